@@ -1,0 +1,275 @@
+using Lumvale.Engine.Text;
+using SkiaSharp;
+
+namespace Lumvale.Engine.Tests.Text;
+
+public sealed class TextLayoutTests
+{
+    private static TextLayout Layout(
+        string text,
+        float width = float.PositiveInfinity,
+        float size = 20
+    ) =>
+        new()
+        {
+            Font = Fixtures.Regular,
+            Text = text,
+            FontSize = size,
+            Width = width,
+        };
+
+    [Theory]
+    [InlineData(
+        "one two three four five six",
+        120,
+        new[] { "one two ", "three four ", "five six" }
+    )]
+    [InlineData("first\nsecond", 1000, new[] { "first\n", "second" })]
+    [InlineData(
+        "Привет мир, как дела у тебя",
+        110,
+        new[] { "Привет ", "мир, как ", "дела у тебя" }
+    )]
+    [InlineData("Supercalifragilistic", 60, new[] { "Super", "califra", "gilistic" })]
+    [InlineData("a\n\nb", 1000, new[] { "a\n", "\n", "b" })]
+    public void Wraps_at_spaces_and_breaks_long_words(string text, float width, string[] expected)
+    {
+        var layout = Layout(text, width);
+
+        var lines = layout
+            .Lines.Select(l => text.Substring(l.FirstCharacter, l.CharacterCount))
+            .ToArray();
+
+        Assert.Equal(expected, lines);
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= width));
+        // Greedy: the next line's first character would not have fitted on the line before.
+        for (var i = 1; i < layout.Lines.Count; i++)
+        {
+            var previous = layout.Lines[i - 1];
+            if (text[previous.EndCharacter - 1] == '\n')
+                continue;
+            var nextStart = layout.GetCharacterRect(layout.Lines[i].FirstCharacter);
+            Assert.True(
+                previous.Width + nextStart.Width > width || text[previous.EndCharacter - 1] == ' '
+            );
+        }
+    }
+
+    [Fact]
+    public void Cyrillic_text_is_shaped_with_real_glyphs()
+    {
+        var layout = Layout("Ёжик в тумане");
+
+        Assert.True(Fixtures.Regular.HasCharacter('Ё'));
+        Assert.InRange(layout.PreferredWidth, 80, 200);
+    }
+
+    [Fact]
+    public void Best_fit_takes_the_largest_size_that_fits_the_box()
+    {
+        var layout = Layout("A fairly long sentence that has to fit", width: 200);
+        layout.Height = 60;
+        layout.BestFit = true;
+        layout.MinSize = 8;
+        layout.MaxSize = 60;
+
+        var used = layout.UsedFontSize;
+
+        Assert.InRange(used, 8, 59);
+        Assert.True(layout.PreferredHeight <= 60);
+        var bigger = Layout(layout.Text, 200, used + 1);
+        Assert.True(bigger.PreferredHeight > 60 || bigger.PreferredWidth > 200 && !bigger.Wrap);
+    }
+
+    [Fact]
+    public void Best_fit_keeps_the_minimum_when_nothing_fits_and_the_maximum_when_all_fits()
+    {
+        var crowded = Layout("word word word word word word", width: 50);
+        crowded.Height = 5;
+        crowded.BestFit = true;
+        crowded.MinSize = 10;
+        crowded.MaxSize = 40;
+        var roomy = Layout("hi", width: 500);
+        roomy.Height = 500;
+        roomy.BestFit = true;
+        roomy.MinSize = 10;
+        roomy.MaxSize = 40;
+
+        Assert.Equal(10, crowded.UsedFontSize);
+        Assert.Equal(40, roomy.UsedFontSize);
+    }
+
+    [Fact]
+    public void Preferred_width_ignores_wrapping_and_preferred_height_follows_it()
+    {
+        var layout = Layout("one two three four", width: 60);
+
+        var wide = Layout("one two three four");
+
+        Assert.Equal(wide.PreferredWidth, layout.PreferredWidth, 0.01f);
+        Assert.True(layout.PreferredHeight > wide.PreferredHeight * 2);
+    }
+
+    [Fact]
+    public void Rich_text_tags_are_removed_and_styles_kept()
+    {
+        var layout = Layout(
+            "<b>Big</b> <size=40>news</size> <color=#ff0000>red</color> <link=\"home\">go home</link>"
+        );
+
+        Assert.Equal("Big news red go home", layout.PlainText);
+        var link = Assert.Single(layout.Links);
+        Assert.Equal(new TextLink("home", 13, 7), link);
+        Assert.True(layout.Lines[0].Height > Layout("Big").Lines[0].Height * 1.5f);
+    }
+
+    [Theory]
+    [InlineData("a < b", "a < b")]
+    [InlineData("<i>x</i>", "<i>x</i>")]
+    [InlineData("<size=abc>x", "<size=abc>x")]
+    [InlineData("<color=nope>x</color>", "<color=nope>x")]
+    [InlineData("<link=a>open", "open")]
+    public void Unknown_or_broken_tags_stay_text(string text, string plain)
+    {
+        Assert.Equal(plain, Layout(text).PlainText);
+    }
+
+    [Fact]
+    public void Link_and_word_hit_tests_find_what_is_under_the_point()
+    {
+        var layout = Layout("Read <link=\"rules\">the rules</link> now", width: 400);
+        var rules = layout.GetCharacterRect(
+            layout.PlainText.IndexOf("rules", StringComparison.Ordinal)
+        );
+        var now = layout.GetCharacterRect(
+            layout.PlainText.IndexOf("now", StringComparison.Ordinal)
+        );
+        var gap = layout.GetCharacterRect(4);
+
+        Assert.Equal("rules", layout.FindLinkAt(new SKPoint(rules.MidX, rules.MidY))?.Id);
+        Assert.Null(layout.FindLinkAt(new SKPoint(now.MidX, now.MidY)));
+        Assert.Equal("now", layout.FindWordAt(new SKPoint(now.MidX, now.MidY))?.Text);
+        Assert.Null(layout.FindWordAt(new SKPoint(gap.MidX, gap.MidY)));
+        Assert.Null(layout.FindWordAt(new SKPoint(-5, rules.MidY)));
+        Assert.Null(layout.FindLinkAt(new SKPoint(rules.MidX, rules.MidY + 500)));
+    }
+
+    [Fact]
+    public void Lines_report_their_last_visible_character()
+    {
+        var layout = Layout("ab cd", width: 30);
+
+        Assert.Equal([1, 4], layout.Lines.Select(l => l.LastVisibleCharacter));
+    }
+
+    [Theory]
+    [InlineData(HorizontalAlignment.Left, 0)]
+    [InlineData(HorizontalAlignment.Center, 0.5f)]
+    [InlineData(HorizontalAlignment.Right, 1)]
+    public void Alignment_places_lines_in_the_box(HorizontalAlignment alignment, float share)
+    {
+        var layout = Layout("hello", width: 300);
+        layout.HorizontalAlignment = alignment;
+        layout.VerticalAlignment = VerticalAlignment.Bottom;
+        layout.Height = 100;
+
+        var line = layout.Lines[0];
+
+        Assert.Equal((300 - line.Width) * share, line.X, 0.01f);
+        Assert.Equal(100, line.Top + line.Height, 0.01f);
+    }
+
+    [Fact]
+    public void Layout_is_recomputed_only_when_text_size_or_box_change()
+    {
+        var layout = Layout("cache me", width: 100);
+        _ = layout.Lines;
+        var version = layout.LayoutVersion;
+
+        layout.Text = "cache me";
+        layout.Width = 100;
+        layout.Color = SKColors.Red;
+        layout.MaxVisibleCharacters = 3;
+        _ = layout.Lines;
+        Assert.Equal(version, layout.LayoutVersion);
+
+        layout.FontSize = 30;
+        _ = layout.Lines;
+        Assert.Equal(version + 1, layout.LayoutVersion);
+    }
+
+    [Fact]
+    public void Visible_character_count_limits_what_is_drawn()
+    {
+        var layout = Layout("WWWWWW", size: 40);
+        using var all = Render(layout);
+        layout.MaxVisibleCharacters = 2;
+        using var two = Render(layout);
+        layout.MaxVisibleCharacters = 0;
+        using var none = Render(layout);
+
+        var cut = (int)layout.GetCharacterRect(2).Left + 2;
+        Assert.True(InkIn(all, cut, all.Width) > 0);
+        Assert.Equal(0, InkIn(two, cut, two.Width));
+        Assert.True(InkIn(two, 0, cut) > 0);
+        Assert.Equal(0, InkIn(none, 0, none.Width));
+    }
+
+    [Fact]
+    public void Renders_latin_cyrillic_bold_colour_size_and_outline()
+    {
+        var layout = new TextLayout
+        {
+            Font = Fixtures.Regular,
+            Text =
+                "Hello <b>bold</b> <color=#ffd000>gold</color> <size=44>big</size>\nПривет, <b>мир</b>! <link=x><color=#60c0ff>ссылка</color></link>",
+            FontSize = 28,
+            Width = 380,
+            Height = 150,
+            HorizontalAlignment = HorizontalAlignment.Center,
+            VerticalAlignment = VerticalAlignment.Middle,
+            OutlineColor = new SKColor(40, 20, 60),
+            OutlineWidth = 2,
+        };
+        using var bitmap = new SKBitmap(400, 170);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(new SKColor(90, 140, 110));
+            using var box = new SKPaint
+            {
+                Color = new SKColor(255, 255, 255, 60),
+                Style = SKPaintStyle.Stroke,
+            };
+            canvas.DrawRect(10, 10, 380, 150, box);
+            layout.Draw(canvas, 10, 10);
+        }
+        Fixtures.SavePng(bitmap, "text-styles");
+
+        Assert.Equal(2, layout.LineCount);
+        Assert.True(InkIn(bitmap, 0, bitmap.Width) > 500);
+    }
+
+    private static SKBitmap Render(TextLayout layout)
+    {
+        var bitmap = new SKBitmap(400, 80);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        layout.Draw(canvas, 0, 0);
+        return bitmap;
+    }
+
+    private static int InkIn(SKBitmap bitmap, int fromX, int toX)
+    {
+        var ink = 0;
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            for (var x = Math.Max(0, fromX); x < Math.Min(toX, bitmap.Width); x++)
+            {
+                var p = bitmap.GetPixel(x, y);
+                if (p.Alpha > 0 && p != new SKColor(90, 140, 110))
+                    ink++;
+            }
+        }
+        return ink;
+    }
+}
