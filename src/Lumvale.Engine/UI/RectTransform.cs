@@ -107,7 +107,11 @@ public sealed class RectTransform : Transform
         set
         {
             Sync();
-            if (_anchored == value && LocalPosition.X == _lastLocal.X && LocalPosition.Y == _lastLocal.Y)
+            if (
+                _anchored == value
+                && LocalPosition.X == _lastLocal.X
+                && LocalPosition.Y == _lastLocal.Y
+            )
                 return;
             _anchored = value;
             WritePosition();
@@ -176,7 +180,13 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Sets anchors, pivot, size delta and anchored position in one go.</summary>
-    public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
+    public void Set(
+        Vector2 anchorMin,
+        Vector2 anchorMax,
+        Vector2 pivot,
+        Vector2 sizeDelta,
+        Vector2 anchoredPosition
+    )
     {
         Sync();
         _anchorMin = anchorMin;
@@ -197,7 +207,11 @@ public sealed class RectTransform : Transform
         Sync();
         var i = (int)axis;
         var delta = _sizeDelta;
-        delta = With(delta, i, size - Get(_parentRect.Size, i) * (Get(_anchorMax, i) - Get(_anchorMin, i)));
+        delta = With(
+            delta,
+            i,
+            size - Get(_parentRect.Size, i) * (Get(_anchorMax, i) - Get(_anchorMin, i))
+        );
         SizeDelta = delta;
     }
 
@@ -246,12 +260,20 @@ public sealed class RectTransform : Transform
     public bool ContainsWorldPoint(Vector2 world) => Rect.Contains(InverseTransformPoint(world));
 
     /// <summary>Where the pivot sits for a given anchored position within the parent's rectangle.</summary>
-    public static Vector2 AnchorReference(Rect parentRect, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot) =>
-        parentRect.Min + Vector2.Lerp(anchorMin, anchorMax, pivot) * parentRect.Size;
+    public static Vector2 AnchorReference(
+        Rect parentRect,
+        Vector2 anchorMin,
+        Vector2 anchorMax,
+        Vector2 pivot
+    ) => parentRect.Min + Vector2.Lerp(anchorMin, anchorMax, pivot) * parentRect.Size;
 
     /// <summary>The rectangle's size inside a parent rectangle of the given size.</summary>
-    public static Vector2 SizeIn(Vector2 parentSize, Vector2 anchorMin, Vector2 anchorMax, Vector2 sizeDelta) =>
-        (anchorMax - anchorMin) * parentSize + sizeDelta;
+    public static Vector2 SizeIn(
+        Vector2 parentSize,
+        Vector2 anchorMin,
+        Vector2 anchorMax,
+        Vector2 sizeDelta
+    ) => (anchorMax - anchorMin) * parentSize + sizeDelta;
 
     protected override void OnChanged()
     {
@@ -295,7 +317,8 @@ public sealed class RectTransform : Transform
         if (_node is null)
             return;
         var parent = Parent;
-        var keptLocal = _bound && LocalPosition.X == _lastLocal.X && LocalPosition.Y == _lastLocal.Y;
+        var keptLocal =
+            _bound && LocalPosition.X == _lastLocal.X && LocalPosition.Y == _lastLocal.Y;
         _rectParent = parent;
         _bound = true;
         _parentRect = parent is RectTransform rect ? rect.Rect : Rect.Zero;
@@ -352,5 +375,6 @@ public sealed class RectTransform : Transform
 
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
-    private static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? v with { X = value } : v with { Y = value };
+    private static Vector2 With(Vector2 v, int axis, float value) =>
+        axis == 0 ? v with { X = value } : v with { Y = value };
 }

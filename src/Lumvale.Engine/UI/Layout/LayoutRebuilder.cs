@@ -15,7 +15,10 @@ public static class LayoutRebuilder
         public readonly List<RectTransform> Working = [];
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineLoop, Queue> Queues = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
+        EngineLoop,
+        Queue
+    > Queues = new();
     private static readonly List<Component> Scratch = [];
     private static bool _rebuilding;
 
@@ -116,7 +119,10 @@ public static class LayoutRebuilder
         var components = rect.Node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ILayoutElement element || components[i] is Behaviour { IsActiveAndEnabled: false })
+            if (
+                components[i] is not ILayoutElement element
+                || components[i] is Behaviour { IsActiveAndEnabled: false }
+            )
                 continue;
             if (horizontal)
                 element.CalculateLayoutInputHorizontal();
@@ -139,7 +145,10 @@ public static class LayoutRebuilder
             {
                 for (var i = start; i < end; i++)
                 {
-                    if (Scratch[i] is not ILayoutController controller || Scratch[i] is Behaviour { IsActiveAndEnabled: false })
+                    if (
+                        Scratch[i] is not ILayoutController controller
+                        || Scratch[i] is Behaviour { IsActiveAndEnabled: false }
+                    )
                         continue;
                     if (controller is ILayoutSelfController != (pass == 0))
                         continue;

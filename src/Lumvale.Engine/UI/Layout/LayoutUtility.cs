@@ -5,7 +5,8 @@ namespace Lumvale.Engine.UI;
 /// <summary>Reads the combined layout sizes of a node from its enabled layout elements.</summary>
 public static class LayoutUtility
 {
-    public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
+    public static float GetMinSize(RectTransform rect, int axis) =>
+        axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
 
     public static float GetPreferredSize(RectTransform rect, int axis) =>
         axis == 0 ? GetPreferredWidth(rect) : GetPreferredHeight(rect);
@@ -24,9 +25,11 @@ public static class LayoutUtility
     public static float GetPreferredHeight(RectTransform rect) =>
         MathF.Max(Read(rect, Property.MinHeight, 0f), Read(rect, Property.PreferredHeight, 0f));
 
-    public static float GetFlexibleWidth(RectTransform rect) => Read(rect, Property.FlexibleWidth, 0f);
+    public static float GetFlexibleWidth(RectTransform rect) =>
+        Read(rect, Property.FlexibleWidth, 0f);
 
-    public static float GetFlexibleHeight(RectTransform rect) => Read(rect, Property.FlexibleHeight, 0f);
+    public static float GetFlexibleHeight(RectTransform rect) =>
+        Read(rect, Property.FlexibleHeight, 0f);
 
     /// <summary>Whether layout groups skip this node.</summary>
     public static bool IsIgnored(RectTransform rect)
@@ -34,7 +37,11 @@ public static class LayoutUtility
         var components = rect.Node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ILayoutIgnorer { IgnoreLayout: true } and Behaviour { IsActiveAndEnabled: true })
+            if (
+                components[i]
+                is ILayoutIgnorer { IgnoreLayout: true }
+                    and Behaviour { IsActiveAndEnabled: true }
+            )
                 return true;
         }
         return false;
@@ -57,7 +64,10 @@ public static class LayoutUtility
         var components = rect.Node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ILayoutElement element || components[i] is Behaviour { IsActiveAndEnabled: false })
+            if (
+                components[i] is not ILayoutElement element
+                || components[i] is Behaviour { IsActiveAndEnabled: false }
+            )
                 continue;
             var candidate = property switch
             {
