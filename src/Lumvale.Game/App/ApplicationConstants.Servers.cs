@@ -15,10 +15,12 @@ public static partial class ApplicationConstants
     public static string ACTIVE_LIVE_CLUSTER_EDITOR_ONLY { get; set; } = "live";
 
     /// <summary>The content-delivery host's list of active clusters.</summary>
-    public static string ACTIVE_CLUSTERS_CONFIG_URL { get; set; } = "https://cdn.lumvale.test/live/cluster/path.json";
+    public static string ACTIVE_CLUSTERS_CONFIG_URL { get; set; } =
+        "https://cdn.lumvale.test/live/cluster/path.json";
 
     /// <summary>{0}: cluster, {1}: environment part.</summary>
-    public static string CONFIG_SERVER_URL_TEMPLATE { get; set; } = "https://{0}.lumvale.test/config{1}";
+    public static string CONFIG_SERVER_URL_TEMPLATE { get; set; } =
+        "https://{0}.lumvale.test/config{1}";
 
     public static string CONFIGS_CDN_URL_TEMPLATE
     {
@@ -27,14 +29,16 @@ public static partial class ApplicationConstants
     }
 
     /// <summary>{0}: cluster, {1}: environment part.</summary>
-    public static string TRACKING_URL_TEMPLATE { get; set; } = "https://{0}.lumvale.test/tracking{1}/";
+    public static string TRACKING_URL_TEMPLATE { get; set; } =
+        "https://{0}.lumvale.test/tracking{1}/";
 
     /// <summary>{0}: environment part.</summary>
     public static string AUTH_SERVER_URL { get; set; } = "https://auth.lumvale.test/auth{0}";
 
     public static string ANDROID_STORE_URL { get; set; } = "https://lumvale.test/store/android";
     public static string AMAZON_STORE_URL { get; set; } = "https://lumvale.test/store/amazon";
-    public static string SAMSUNG_GALAXY_STORE_URL { get; set; } = "https://lumvale.test/store/galaxy";
+    public static string SAMSUNG_GALAXY_STORE_URL { get; set; } =
+        "https://lumvale.test/store/galaxy";
     public static string IOS_STORE_URL { get; set; } = "https://lumvale.test/store/ios";
     public static string WEB_STORE_URL { get; set; } = "https://lumvale.test/store/web";
     public static string SMART_INVITE_LINK { get; set; } = "https://lumvale.test/invite";
@@ -42,12 +46,17 @@ public static partial class ApplicationConstants
     public static string CONTACT_US_URL { get; set; } = "https://lumvale.test/contact";
 
     public static string GetConfigServerURL() =>
-        Fill(CONFIG_SERVER_URL_TEMPLATE, ACTIVE_CLUSTER, ApplicationInfo.GetUrlEnvironmentPart(false));
+        Fill(
+            CONFIG_SERVER_URL_TEMPLATE,
+            ACTIVE_CLUSTER,
+            ApplicationInfo.GetUrlEnvironmentPart(false)
+        );
 
     public static string GetTrackingURL() =>
         Fill(TRACKING_URL_TEMPLATE, ACTIVE_CLUSTER, ApplicationInfo.GetUrlEnvironmentPart(false));
 
-    public static string GetAuthServerURL() => Fill(AUTH_SERVER_URL, ApplicationInfo.GetUrlEnvironmentPart(false));
+    public static string GetAuthServerURL() =>
+        Fill(AUTH_SERVER_URL, ApplicationInfo.GetUrlEnvironmentPart(false));
 
     internal static string Fill(string template, params object[] parts) =>
         string.Format(CultureInfo.InvariantCulture, template, parts);

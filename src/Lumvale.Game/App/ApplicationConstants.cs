@@ -133,7 +133,8 @@ public static partial class ApplicationConstants
     public static string GetAssetsGrayscaleShaderName() =>
         USE_URP_SHADERS ? URP_SHADER_SPRITES_LUMVALE_GRAYSCALE : SHADER_SPRITES_LUMVALE_GRAYSCALE;
 
-    public static string GetSpineShaderName() => USE_URP_SHADERS ? URP_SHADER_SPINE_SKELETON : SHADER_SPINE_SKELETON_DEFAULT;
+    public static string GetSpineShaderName() =>
+        USE_URP_SHADERS ? URP_SHADER_SPINE_SKELETON : SHADER_SPINE_SKELETON_DEFAULT;
 
     public static string GetSpineGrayscaleShaderName() =>
         USE_URP_SHADERS ? URP_SHADER_SPINE_SKELETON_GRAYSCALE : SHADER_SPINE_SKELETON_GRAYSCALE;

@@ -7,7 +7,10 @@ namespace Lumvale.Game.App;
 public static class ApplicationInfo
 {
     public static string version = ApplicationConstants.DEFAULT_APPLICATION_VERSION;
-    public static string buildTimestamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
+    public static string buildTimestamp = DateTime.UtcNow.ToString(
+        "yyyy-MM-dd'T'HH:mm:ss",
+        CultureInfo.InvariantCulture
+    );
     public static bool needCheckMaintenance = true;
     private static SocialNetworkType _currentSocialNetwork = SocialNetworkType.FACEBOOK;
     private static EnvironmentType _currentEnvironment = EnvironmentType.DEV;
@@ -63,13 +66,16 @@ public static class ApplicationInfo
     public static bool useMobileBehaviourForUI => _gameStore != GameStoreType.GOOGLE_PLAY_ON_PC;
 
     /// <summary>Staff-only features: open to all in development, otherwise to staff.</summary>
-    public static bool isCanShowLockedLogic => _currentEnvironment == EnvironmentType.DEV || MagicUtil.IS_MAGIC;
+    public static bool isCanShowLockedLogic =>
+        _currentEnvironment == EnvironmentType.DEV || MagicUtil.IS_MAGIC;
 
     public static bool IsCanUseStatistics => true;
 
-    public static void SetSocialNetwork(SocialNetworkType network) => _currentSocialNetwork = network;
+    public static void SetSocialNetwork(SocialNetworkType network) =>
+        _currentSocialNetwork = network;
 
-    public static void SetCurrentEnvironment(EnvironmentType environment) => _currentEnvironment = environment;
+    public static void SetCurrentEnvironment(EnvironmentType environment) =>
+        _currentEnvironment = environment;
 
     public static void SetIOSATTStatus(int status) => _iosATTStatus = status;
 

@@ -28,7 +28,8 @@ public sealed class ApplicationModel
 
     public static GeneralGameContexts PreviousGeneralContext => _previousAttachedContext;
 
-    public static bool isApplicationWantToReloadSTATIC => _instance?.isApplicationWantToReload == true;
+    public static bool isApplicationWantToReloadSTATIC =>
+        _instance?.isApplicationWantToReload == true;
 
     public bool isApplicationWantToReload { get; set; }
 

@@ -4,7 +4,8 @@ namespace Lumvale.Game.App;
 public static class AvatarSeverConstants
 {
     /// <summary>{0}: cluster, {1}: environment part. A setting of the build.</summary>
-    public static string AVATAR_SERVER_URL_TEMPLATE { get; set; } = "https://{0}.lumvale.test/orvo{1}";
+    public static string AVATAR_SERVER_URL_TEMPLATE { get; set; } =
+        "https://{0}.lumvale.test/orvo{1}";
 
     public const string PROJECT_ID = "lv2";
 

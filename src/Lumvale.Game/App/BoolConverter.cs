@@ -7,11 +7,19 @@ public sealed class BoolConverter : JsonConverter
 {
     public override bool CanConvert(Type objectType) => objectType == typeof(bool);
 
-    public override object ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+    public override object ReadJson(
+        JsonReader reader,
+        Type objectType,
+        object? existingValue,
+        JsonSerializer serializer
+    )
     {
         if (reader.TokenType == JsonToken.Boolean)
             return (bool)reader.Value!;
-        return System.Convert.ToString(reader.Value, System.Globalization.CultureInfo.InvariantCulture) == "1";
+        return System.Convert.ToString(
+                reader.Value,
+                System.Globalization.CultureInfo.InvariantCulture
+            ) == "1";
     }
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>

@@ -10,7 +10,12 @@ public sealed class ListToSingleObjectConverter : JsonConverter
 
     public override bool CanWrite => false;
 
-    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+    public override object? ReadJson(
+        JsonReader reader,
+        Type objectType,
+        object? existingValue,
+        JsonSerializer serializer
+    )
     {
         var token = JToken.Load(reader);
         if (token is JArray array)

@@ -26,7 +26,14 @@ public static class PetIDConvertUtil
             return upper.Length == 0 ? 0 : ALPHABET.IndexOf(upper[0], StringComparison.Ordinal);
         var b = ALPHABET.IndexOf(upper[0], StringComparison.Ordinal);
         var a = ALPHABET.IndexOf(upper[1], StringComparison.Ordinal);
-        if (!int.TryParse(upper[2..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        if (
+            !int.TryParse(
+                upper[2..],
+                NumberStyles.AllowLeadingSign,
+                CultureInfo.InvariantCulture,
+                out var n
+            )
+        )
             return 0;
         return unchecked(b + MULTIPLIER * (a + n * MULTIPLIER));
     }

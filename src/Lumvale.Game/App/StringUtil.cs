@@ -8,14 +8,18 @@ namespace Lumvale.Game.App;
 /// <summary>Text and Base64 helpers.</summary>
 public static partial class StringUtil
 {
-    private const string RandomAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+    private const string RandomAlphabet =
+        "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
     private static readonly TextInfo EnglishText = CultureInfo.GetCultureInfo("en-US").TextInfo;
 
-    public static string ToCamelCase(string text) => EnglishText.ToTitleCase(text.ToLower(CultureInfo.GetCultureInfo("en-US")));
+    public static string ToCamelCase(string text) =>
+        EnglishText.ToTitleCase(text.ToLower(CultureInfo.GetCultureInfo("en-US")));
 
-    public static string Base64Encode(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+    public static string Base64Encode(string text) =>
+        Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
-    public static string Base64Decode(string text) => Encoding.UTF8.GetString(Convert.FromBase64String(text));
+    public static string Base64Decode(string text) =>
+        Encoding.UTF8.GetString(Convert.FromBase64String(text));
 
     /// <summary>Reads URL-safe Base64 (as in the social network's signed login token).</summary>
     public static string Base64_URL_Decode(string text)
