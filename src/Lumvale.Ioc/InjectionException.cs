@@ -1,0 +1,3 @@
+namespace Lumvale.Ioc;
+
+public sealed class InjectionException(string message) : Exception(message);
