@@ -66,7 +66,12 @@ public sealed class Camera : Behaviour
             var center = Center;
             var halfHeight = OrthographicSize;
             var halfWidth = halfHeight * Aspect;
-            return new Rect(center.X - halfWidth, center.Y - halfHeight, halfWidth * 2, halfHeight * 2);
+            return new Rect(
+                center.X - halfWidth,
+                center.Y - halfHeight,
+                halfWidth * 2,
+                halfHeight * 2
+            );
         }
     }
 
@@ -96,7 +101,10 @@ public sealed class Camera : Behaviour
     {
         var k = PixelsPerUnit;
         var center = Center;
-        return new Vector2((world.X - center.X) * k + PixelWidth / 2f, (world.Y - center.Y) * k + PixelHeight / 2f);
+        return new Vector2(
+            (world.X - center.X) * k + PixelWidth / 2f,
+            (world.Y - center.Y) * k + PixelHeight / 2f
+        );
     }
 
     /// <summary>World units (y up) to target pixels (y down).</summary>
@@ -104,15 +112,29 @@ public sealed class Camera : Behaviour
     {
         var k = height / (2f * OrthographicSize);
         var center = Center;
-        return new SKMatrix(k, 0, width / 2f - center.X * k, 0, -k, height / 2f + center.Y * k, 0, 0, 1);
+        return new SKMatrix(
+            k,
+            0,
+            width / 2f - center.X * k,
+            0,
+            -k,
+            height / 2f + center.Y * k,
+            0,
+            0,
+            1
+        );
     }
 
     /// <summary>Draws the camera's view into its target texture now.</summary>
     public void Render()
     {
-        var pipeline = Pipeline ?? throw new InvalidOperationException("The camera is not in a running engine.");
+        var pipeline =
+            Pipeline
+            ?? throw new InvalidOperationException("The camera is not in a running engine.");
         if (TargetTexture is null)
-            throw new InvalidOperationException("Render() draws into a target texture; the screen is drawn by the frame.");
+            throw new InvalidOperationException(
+                "Render() draws into a target texture; the screen is drawn by the frame."
+            );
         pipeline.RenderCamera(this, TargetTexture);
     }
 

@@ -26,7 +26,14 @@ public sealed class DrawContext
     /// <summary>A paint reset before every drawable, so that drawing allocates no paint per frame.</summary>
     public SKPaint Paint { get; } = new() { IsAntialias = true };
 
-    internal void Begin(SKCanvas canvas, SKMatrix view, Camera? camera, int width, int height, float pixelsPerUnit)
+    internal void Begin(
+        SKCanvas canvas,
+        SKMatrix view,
+        Camera? camera,
+        int width,
+        int height,
+        float pixelsPerUnit
+    )
     {
         Canvas = canvas;
         View = view;
@@ -43,13 +50,19 @@ public sealed class DrawContext
     }
 
     /// <summary>Draws from now on in the space of a node's local coordinates (units, y up).</summary>
-    public void SetLocalToWorld(Matrix3x2 localToWorld) => Canvas.SetMatrix(View.PreConcat(ToSkia(localToWorld)));
+    public void SetLocalToWorld(Matrix3x2 localToWorld) =>
+        Canvas.SetMatrix(View.PreConcat(ToSkia(localToWorld)));
 
     /// <summary>
     /// Draws from now on in sprite pixels around a node's origin: x right, y down, one pixel being
     /// 1/<paramref name="pixelsPerUnit"/> of a unit.
     /// </summary>
-    public void SetPixelSpace(Matrix3x2 localToWorld, float pixelsPerUnit, bool flipX = false, bool flipY = false)
+    public void SetPixelSpace(
+        Matrix3x2 localToWorld,
+        float pixelsPerUnit,
+        bool flipX = false,
+        bool flipY = false
+    )
     {
         var k = 1f / pixelsPerUnit;
         var pixels = SKMatrix.CreateScale(flipX ? -k : k, flipY ? k : -k);

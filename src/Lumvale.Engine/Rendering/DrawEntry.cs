@@ -14,7 +14,6 @@ internal sealed class DrawEntry(IDrawable drawable, long sequence)
     public int SeenLayerId;
     public int SeenOrder;
     public double Depth;
-    public int[] TreePath = [];
     public bool Visible;
     public Bounds2 Bounds;
     public bool HasBounds;

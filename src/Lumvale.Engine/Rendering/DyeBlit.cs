@@ -26,13 +26,20 @@ internal static class DyeBlit
         Color tint
     )
     {
-        var main = MaterialPaint.TextureOf(material, block, MaterialProperties.MainTexture) ?? fallbackMain;
+        var main =
+            MaterialPaint.TextureOf(material, block, MaterialProperties.MainTexture)
+            ?? fallbackMain;
         if (main is null || main.IsDisposed)
             return;
         if (!ReferenceEquals(main, fallbackMain))
             mainSource = SKRect.Create(0, 0, main.Width, main.Height);
         using var paint = new SKPaint { IsAntialias = true };
-        var baseColor = MaterialPaint.ColorOf(material, block, MaterialProperties.MainTextureColor, Color.White);
+        var baseColor = MaterialPaint.ColorOf(
+            material,
+            block,
+            MaterialProperties.MainTextureColor,
+            Color.White
+        );
         DrawTinted(canvas, paint, main, mainSource, destination, baseColor * tint);
         foreach (var (textureName, colorName) in Layers)
         {
@@ -40,11 +47,25 @@ internal static class DyeBlit
             if (layer is null || layer.IsDisposed)
                 continue;
             var color = MaterialPaint.ColorOf(material, block, colorName, Color.White);
-            DrawTinted(canvas, paint, layer, SourceFor(layer, main, mainSource), destination, color * tint);
+            DrawTinted(
+                canvas,
+                paint,
+                layer,
+                SourceFor(layer, main, mainSource),
+                destination,
+                color * tint
+            );
         }
         var overlay = MaterialPaint.TextureOf(material, block, MaterialProperties.OverlayTexture);
         if (overlay is { IsDisposed: false })
-            DrawTinted(canvas, paint, overlay, SourceFor(overlay, main, mainSource), destination, tint);
+            DrawTinted(
+                canvas,
+                paint,
+                overlay,
+                SourceFor(overlay, main, mainSource),
+                destination,
+                tint
+            );
     }
 
     /// <summary>Renders the effect of a material into a new texture of the given size; the caller owns it.</summary>
@@ -57,7 +78,15 @@ internal static class DyeBlit
             canvas.Clear(SKColors.Transparent);
             var main = material.GetTexture(MaterialProperties.MainTexture);
             var source = main is null ? SKRect.Empty : SKRect.Create(0, 0, main.Width, main.Height);
-            Draw(canvas, material, null, main, source, SKRect.Create(0, 0, width, height), Color.White);
+            Draw(
+                canvas,
+                material,
+                null,
+                main,
+                source,
+                SKRect.Create(0, 0, width, height),
+                Color.White
+            );
         }
         texture.Replace(bitmap.Copy());
         return texture;
@@ -69,10 +98,21 @@ internal static class DyeBlit
             ? mainSource
             : SKRect.Create(0, 0, layer.Width, layer.Height);
 
-    private static void DrawTinted(SKCanvas canvas, SKPaint paint, Texture texture, SKRect source, SKRect destination, Color color)
+    private static void DrawTinted(
+        SKCanvas canvas,
+        SKPaint paint,
+        Texture texture,
+        SKRect source,
+        SKRect destination,
+        Color color
+    )
     {
         using var filter =
-            color == Color.White ? null : SKColorFilter.CreateColorMatrix(MaterialPaint.Matrix(color, false, 0, Color.White));
+            color == Color.White
+                ? null
+                : SKColorFilter.CreateColorMatrix(
+                    MaterialPaint.Matrix(color, false, 0, Color.White)
+                );
         paint.ColorFilter = filter;
         canvas.DrawImage(texture.Image, source, destination, texture.Sampling, paint);
         paint.ColorFilter = null;

@@ -9,7 +9,8 @@ public class Material
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 
-    public Material(Shader shader) => Shader = shader ?? throw new ArgumentNullException(nameof(shader));
+    public Material(Shader shader) =>
+        Shader = shader ?? throw new ArgumentNullException(nameof(shader));
 
     /// <summary>A copy with the same shader and values.</summary>
     public Material(Material source)
@@ -49,7 +50,8 @@ public class Material
         Version++;
     }
 
-    public float GetFloat(string name, float fallback = 0) => _floats.GetValueOrDefault(name, fallback);
+    public float GetFloat(string name, float fallback = 0) =>
+        _floats.GetValueOrDefault(name, fallback);
 
     public Color GetColor(string name) => GetColor(name, Color.White);
 
@@ -69,7 +71,8 @@ public class Material
 
     internal bool TryGetColor(string name, out Color value) => _colors.TryGetValue(name, out value);
 
-    internal bool TryGetTexture(string name, out Texture? value) => _textures.TryGetValue(name, out value);
+    internal bool TryGetTexture(string name, out Texture? value) =>
+        _textures.TryGetValue(name, out value);
 
     /// <summary>The shared default for sprites.</summary>
     public static Material Default { get; } = new(Shader.Sprite) { Name = "Default" };

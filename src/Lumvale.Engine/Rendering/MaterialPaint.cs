@@ -15,7 +15,14 @@ internal sealed class MaterialPaint : IDisposable
 
     private SKColorFilter? _colorFilter;
     private SKImageFilter? _outlineFilter;
-    private (Color Tint, Material Material, int MaterialVersion, MaterialPropertyBlock? Block, int BlockVersion, float Scale) _key;
+    private (
+        Color Tint,
+        Material Material,
+        int MaterialVersion,
+        MaterialPropertyBlock? Block,
+        int BlockVersion,
+        float Scale
+    ) _key;
     private bool _built;
 
     public SKColorFilter? ColorFilter => _colorFilter;
@@ -23,7 +30,12 @@ internal sealed class MaterialPaint : IDisposable
     /// <summary>The rim drawn under the picture by the outline effect, or null.</summary>
     public SKImageFilter? OutlineFilter => _outlineFilter;
 
-    public void Update(Color tint, Material material, MaterialPropertyBlock? block, float pixelsPerUnit)
+    public void Update(
+        Color tint,
+        Material material,
+        MaterialPropertyBlock? block,
+        float pixelsPerUnit
+    )
     {
         var key = (tint, material, material.Version, block, block?.Version ?? 0, pixelsPerUnit);
         if (_built && key == _key)
@@ -32,19 +44,43 @@ internal sealed class MaterialPaint : IDisposable
         _key = key;
         Dispose();
         _colorFilter = BuildColorFilter(tint, material, block);
-        _outlineFilter = material.Shader.Effect == ShaderEffect.Outline ? BuildOutline(material, block, pixelsPerUnit) : null;
+        _outlineFilter =
+            material.Shader.Effect == ShaderEffect.Outline
+                ? BuildOutline(material, block, pixelsPerUnit)
+                : null;
     }
 
-    public static float Float(Material material, MaterialPropertyBlock? block, string name, float fallback = 0) =>
-        block is not null && block.TryGetFloat(name, out var v) ? v : material.GetFloat(name, fallback);
+    public static float Float(
+        Material material,
+        MaterialPropertyBlock? block,
+        string name,
+        float fallback = 0
+    ) =>
+        block is not null && block.TryGetFloat(name, out var v)
+            ? v
+            : material.GetFloat(name, fallback);
 
-    public static Color ColorOf(Material material, MaterialPropertyBlock? block, string name, Color fallback) =>
-        block is not null && block.TryGetColor(name, out var v) ? v : material.GetColor(name, fallback);
+    public static Color ColorOf(
+        Material material,
+        MaterialPropertyBlock? block,
+        string name,
+        Color fallback
+    ) =>
+        block is not null && block.TryGetColor(name, out var v)
+            ? v
+            : material.GetColor(name, fallback);
 
-    public static Texture? TextureOf(Material material, MaterialPropertyBlock? block, string name) =>
-        block is not null && block.TryGetTexture(name, out var v) ? v : material.GetTexture(name);
+    public static Texture? TextureOf(
+        Material material,
+        MaterialPropertyBlock? block,
+        string name
+    ) => block is not null && block.TryGetTexture(name, out var v) ? v : material.GetTexture(name);
 
-    private static SKColorFilter? BuildColorFilter(Color tint, Material material, MaterialPropertyBlock? block)
+    private static SKColorFilter? BuildColorFilter(
+        Color tint,
+        Material material,
+        MaterialPropertyBlock? block
+    )
     {
         var gray = material.Shader.Effect == ShaderEffect.Grayscale;
         var glow = Float(material, block, MaterialProperties.GlowStrength);
@@ -62,10 +98,26 @@ internal sealed class MaterialPaint : IDisposable
         {
             m =
             [
-                LumaRed, LumaGreen, LumaBlue, 0, 0,
-                LumaRed, LumaGreen, LumaBlue, 0, 0,
-                LumaRed, LumaGreen, LumaBlue, 0, 0,
-                0, 0, 0, 1, 0,
+                LumaRed,
+                LumaGreen,
+                LumaBlue,
+                0,
+                0,
+                LumaRed,
+                LumaGreen,
+                LumaBlue,
+                0,
+                0,
+                LumaRed,
+                LumaGreen,
+                LumaBlue,
+                0,
+                0,
+                0,
+                0,
+                0,
+                1,
+                0,
             ];
         }
         else
@@ -85,7 +137,11 @@ internal sealed class MaterialPaint : IDisposable
     }
 
     /// <summary>The outline width is in world units, so the rim keeps its size with the camera's zoom.</summary>
-    private static SKImageFilter? BuildOutline(Material material, MaterialPropertyBlock? block, float pixelsPerUnit)
+    private static SKImageFilter? BuildOutline(
+        Material material,
+        MaterialPropertyBlock? block,
+        float pixelsPerUnit
+    )
     {
         var width = Float(material, block, MaterialProperties.OutlineWidth);
         var color = ColorOf(material, block, MaterialProperties.OutlineColor, Color.White);
@@ -93,7 +149,10 @@ internal sealed class MaterialPaint : IDisposable
         if (radius <= 0 || color.A <= 0)
             return null;
         using var dilate = SKImageFilter.CreateDilate(radius, radius);
-        using var paintRim = SKColorFilter.CreateBlendMode(Texture.ToSkColor(color), SKBlendMode.SrcIn);
+        using var paintRim = SKColorFilter.CreateBlendMode(
+            Texture.ToSkColor(color),
+            SKBlendMode.SrcIn
+        );
         return SKImageFilter.CreateColorFilter(paintRim, dilate);
     }
 

@@ -39,5 +39,6 @@ public sealed class MaterialPropertyBlock
 
     internal bool TryGetColor(string name, out Color value) => _values.TryGetColor(name, out value);
 
-    internal bool TryGetTexture(string name, out Texture? value) => _values.TryGetTexture(name, out value);
+    internal bool TryGetTexture(string name, out Texture? value) =>
+        _values.TryGetTexture(name, out value);
 }

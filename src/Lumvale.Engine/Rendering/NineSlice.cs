@@ -37,7 +37,12 @@ public static class NineSlice
             {
                 var source = new SKRect(sx[column], sy[row], sx[column + 1], sy[row + 1]);
                 var destination = new SKRect(dx[column], dy[row], dx[column + 1], dy[row + 1]);
-                if (source.Width <= 0 || source.Height <= 0 || destination.Width <= 0 || destination.Height <= 0)
+                if (
+                    source.Width <= 0
+                    || source.Height <= 0
+                    || destination.Width <= 0
+                    || destination.Height <= 0
+                )
                     continue;
                 pieces[count++] = new SlicePiece(source, destination, column, row);
             }

@@ -41,6 +41,16 @@ public sealed partial class RenderPipeline
         DrawOverlay(canvas, width, height);
     }
 
+    private void RenderTargetsOnly()
+    {
+        UpdateOrder();
+        foreach (var camera in _cameras)
+        {
+            if (camera.IsActiveAndEnabled && camera.TargetTexture is { IsDisposed: false } target)
+                RenderCamera(camera, target);
+        }
+    }
+
     internal void RenderCamera(Camera camera, RenderTexture target)
     {
         UpdateOrder();
@@ -56,7 +66,14 @@ public sealed partial class RenderPipeline
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
             canvas.Clear(Texture.ToSkColor(camera.BackgroundColor));
         var view = camera.ViewMatrix(width, height);
-        _context.Begin(canvas, view, camera, width, height, height / (2f * camera.OrthographicSize));
+        _context.Begin(
+            canvas,
+            view,
+            camera,
+            width,
+            height,
+            height / (2f * camera.OrthographicSize)
+        );
         var visible = camera.ViewRect;
         foreach (var entry in _drawOrder)
         {
@@ -72,7 +89,10 @@ public sealed partial class RenderPipeline
 
     // Edges count as inside, so a line of zero width on the view is still drawn.
     private static bool Intersects(Rect view, Bounds2 bounds) =>
-        bounds.Max.X >= view.XMin && bounds.Min.X <= view.XMax && bounds.Max.Y >= view.YMin && bounds.Min.Y <= view.YMax;
+        bounds.Max.X >= view.XMin
+        && bounds.Min.X <= view.XMax
+        && bounds.Max.Y >= view.YMin
+        && bounds.Min.Y <= view.YMax;
 
     private void DrawOverlay(SKCanvas canvas, int width, int height)
     {
@@ -94,7 +114,8 @@ public sealed partial class RenderPipeline
         var drawable = entry.Drawable;
         _context.ResetPaint();
         var interaction = drawable.MaskInteraction;
-        var masking = interaction == MaskInteraction.None ? MaskState.Plain : BeginMasked(entry, interaction);
+        var masking =
+            interaction == MaskInteraction.None ? MaskState.Plain : BeginMasked(entry, interaction);
         if (masking == MaskState.Hidden)
             return;
         entry.Visible = true;

@@ -34,7 +34,9 @@ public sealed partial class RenderPipeline
                 _activeMasks.Add(mask);
         }
         if (_activeMasks.Count == 0)
-            return interaction == MaskInteraction.VisibleInsideMask ? MaskState.Hidden : MaskState.Plain;
+            return interaction == MaskInteraction.VisibleInsideMask
+                ? MaskState.Hidden
+                : MaskState.Plain;
         _context.Canvas.SaveLayer();
         return MaskState.Layered;
     }

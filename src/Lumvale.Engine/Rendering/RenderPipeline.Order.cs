@@ -7,9 +7,13 @@ public sealed partial class RenderPipeline
 {
     private readonly List<DrawEntry> _drawOrder = [];
     private readonly List<Transform> _chain = [];
-    private readonly Dictionary<SortingGroup, GroupUnit> _groupUnits = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SortingGroup, GroupUnit> _groupUnits = new(
+        ReferenceEqualityComparer.Instance
+    );
     private readonly List<Unit> _topUnits = [];
-    private readonly Dictionary<SortingGroup, int> _seenGroupChanges = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SortingGroup, int> _seenGroupChanges = new(
+        ReferenceEqualityComparer.Instance
+    );
 
     /// <summary>The drawables in draw order (back first), sorted if anything changed.</summary>
     public IReadOnlyList<IDrawable> GetDrawOrder()
@@ -36,7 +40,10 @@ public sealed partial class RenderPipeline
         }
         foreach (var group in _groups)
         {
-            var change = group.Transform.ChangeCount ^ (group.SortingLayerId * 397) ^ (group.SortingOrder * 7919);
+            var change =
+                group.Transform.ChangeCount
+                ^ (group.SortingLayerId * 397)
+                ^ (group.SortingOrder * 7919);
             if (!_seenGroupChanges.TryGetValue(group, out var seen) || seen != change)
             {
                 _seenGroupChanges[group] = change;
@@ -54,7 +61,10 @@ public sealed partial class RenderPipeline
     {
         var drawable = entry.Drawable;
         var changed = false;
-        if (entry.SeenLayerId != drawable.SortingLayerId || entry.SeenOrder != drawable.SortingOrder)
+        if (
+            entry.SeenLayerId != drawable.SortingLayerId
+            || entry.SeenOrder != drawable.SortingOrder
+        )
         {
             entry.SeenLayerId = drawable.SortingLayerId;
             entry.SeenOrder = drawable.SortingOrder;
@@ -95,8 +105,14 @@ public sealed partial class RenderPipeline
         _topUnits.Clear();
         foreach (var entry in _registered)
         {
-            entry.TreePath = TreePathOf(entry.Drawable.Node);
-            var unit = new Unit(entry, null, entry.SeenLayerId, entry.SeenOrder, entry.Depth, entry.TreePath, entry.Sequence);
+            var unit = new Unit(
+                entry,
+                null,
+                entry.Drawable.Node,
+                SortingLayers.ValueOf(entry.SeenLayerId),
+                entry.SeenOrder,
+                entry.Depth
+            );
             AddToParent(unit, NearestGroup(entry.Drawable.Node, includeSelf: true));
         }
         _drawOrder.Clear();
@@ -120,9 +136,18 @@ public sealed partial class RenderPipeline
         var created = new GroupUnit();
         _groupUnits.Add(group, created);
         var node = group.Node;
-        var path = TreePathOf(node);
-        var unit = new Unit(null, created, group.SortingLayerId, group.SortingOrder, DepthOf(node.Transform), path, -1);
-        AddToParent(unit, node.Parent is { } parent ? NearestGroup(parent, includeSelf: true) : null);
+        var unit = new Unit(
+            null,
+            created,
+            node,
+            SortingLayers.ValueOf(group.SortingLayerId),
+            group.SortingOrder,
+            DepthOf(node.Transform)
+        );
+        AddToParent(
+            unit,
+            node.Parent is { } parent ? NearestGroup(parent, includeSelf: true) : null
+        );
         return created;
     }
 
@@ -151,7 +176,7 @@ public sealed partial class RenderPipeline
 
     private static int CompareUnits(Unit a, Unit b)
     {
-        var c = SortingLayers.ValueOf(a.LayerId).CompareTo(SortingLayers.ValueOf(b.LayerId));
+        var c = a.LayerValue.CompareTo(b.LayerValue);
         if (c != 0)
             return c;
         c = a.Order.CompareTo(b.Order);
@@ -161,6 +186,7 @@ public sealed partial class RenderPipeline
         c = b.Depth.CompareTo(a.Depth);
         if (c != 0)
             return c;
+        // Ties are rare, so the tree paths are read only for them.
         return CompareTreePaths(a.TreePath, b.TreePath);
     }
 
@@ -189,15 +215,24 @@ public sealed partial class RenderPipeline
         return path;
     }
 
-    private sealed record Unit(
-        DrawEntry? Entry,
-        GroupUnit? Group,
-        int LayerId,
-        int Order,
-        double Depth,
-        int[] TreePath,
-        long Sequence
-    );
+    private sealed class Unit(
+        DrawEntry? entry,
+        GroupUnit? group,
+        Node node,
+        int layerValue,
+        int order,
+        double depth
+    )
+    {
+        private int[]? _treePath;
+
+        public DrawEntry? Entry { get; } = entry;
+        public GroupUnit? Group { get; } = group;
+        public int LayerValue { get; } = layerValue;
+        public int Order { get; } = order;
+        public double Depth { get; } = depth;
+        public int[] TreePath => _treePath ??= TreePathOf(node);
+    }
 
     private sealed class GroupUnit
     {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Lumvale.Engine.Scenes;
+using SkiaSharp;
 
 namespace Lumvale.Engine.Rendering;
 
@@ -12,7 +13,9 @@ public sealed partial class RenderPipeline
 {
     private static readonly ConditionalWeakTable<EngineLoop, RenderPipeline> ByLoop = new();
 
-    private readonly Dictionary<IDrawable, DrawEntry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<IDrawable, DrawEntry> _entries = new(
+        ReferenceEqualityComparer.Instance
+    );
     private readonly List<DrawEntry> _registered = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<SortingGroup> _groups = [];
@@ -25,7 +28,38 @@ public sealed partial class RenderPipeline
     /// <summary>The pipeline of the running engine loop, or null outside one.</summary>
     public static RenderPipeline? Current => EngineLoop.Current is { } loop ? For(loop) : null;
 
-    public static RenderPipeline For(EngineLoop loop) => ByLoop.GetValue(loop, _ => new RenderPipeline());
+    /// <summary>The pipeline of a loop, made on first use; it draws in the loop's render phase.</summary>
+    public static RenderPipeline For(EngineLoop loop) => ByLoop.GetValue(loop, Create);
+
+    private static RenderPipeline Create(EngineLoop loop)
+    {
+        var pipeline = new RenderPipeline { _loop = loop };
+        loop.AddPhaseHandler(FramePhase.Render, pipeline.OnRenderPhase);
+        return pipeline;
+    }
+
+    private EngineLoop? _loop;
+
+    /// <summary>
+    /// Where the render phase draws the frame: the host's window surface. Without one, the phase
+    /// still sorts and fills target textures, and <see cref="Screenshot"/> draws on demand.
+    /// </summary>
+    public SKCanvas? ScreenCanvas { get; set; }
+
+    private void OnRenderPhase()
+    {
+        if (_loop?.Host?.Screen is { } screen)
+        {
+            ScreenWidth = Math.Max(1, screen.Width);
+            ScreenHeight = Math.Max(1, screen.Height);
+        }
+        if (ScreenCanvas is { } canvas)
+        {
+            RenderFrame(canvas, ScreenWidth, ScreenHeight);
+            return;
+        }
+        RenderTargetsOnly();
+    }
 
     /// <summary>Counts the times the order was sorted, so that tests can see nothing is sorted when idle.</summary>
     public int SortCount { get; private set; }
@@ -63,7 +97,8 @@ public sealed partial class RenderPipeline
     public bool IsRegistered(IDrawable drawable) => _entries.ContainsKey(drawable);
 
     /// <summary>True when the drawable was drawn by some camera in the last frame.</summary>
-    public bool WasVisible(IDrawable drawable) => _entries.TryGetValue(drawable, out var entry) && entry.Visible;
+    public bool WasVisible(IDrawable drawable) =>
+        _entries.TryGetValue(drawable, out var entry) && entry.Visible;
 
     /// <summary>Asks for a new sort before the next frame (for changes the pipeline cannot see, such as sibling order).</summary>
     public void MarkOrderDirty() => _orderDirty = true;

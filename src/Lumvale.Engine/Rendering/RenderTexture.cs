@@ -9,7 +9,10 @@ public sealed class RenderTexture : IDisposable
     public RenderTexture(int width, int height)
     {
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), "A render texture needs a positive size.");
+            throw new ArgumentOutOfRangeException(
+                nameof(width),
+                "A render texture needs a positive size."
+            );
         Width = width;
         Height = height;
         Bitmap = Texture.NewBitmap(width, height);
@@ -29,7 +32,9 @@ public sealed class RenderTexture : IDisposable
     internal SKCanvas OpenCanvas() => new(Bitmap);
 
     public Color GetPixel(int x, int y) =>
-        Texture.ToColor(Bitmap.GetPixel(Math.Clamp(x, 0, Width - 1), Height - 1 - Math.Clamp(y, 0, Height - 1)));
+        Texture.ToColor(
+            Bitmap.GetPixel(Math.Clamp(x, 0, Width - 1), Height - 1 - Math.Clamp(y, 0, Height - 1))
+        );
 
     /// <summary>A new texture with a copy of the pixels; the caller owns it.</summary>
     public Texture ReadPixels() => Texture.FromBitmap(Bitmap);
@@ -39,7 +44,10 @@ public sealed class RenderTexture : IDisposable
     {
         ArgumentNullException.ThrowIfNull(destination);
         if (destination.Width != Width || destination.Height != Height)
-            throw new ArgumentException("The texture's size differs from the render texture's.", nameof(destination));
+            throw new ArgumentException(
+                "The texture's size differs from the render texture's.",
+                nameof(destination)
+            );
         destination.Replace(Bitmap.Copy());
     }
 

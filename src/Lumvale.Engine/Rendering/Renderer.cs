@@ -81,7 +81,10 @@ public abstract class Renderer : Behaviour, IDrawable
     {
         if (!TryGetLocalBounds(out var local))
         {
-            bounds = new Bounds2(new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.Zero);
+            bounds = new Bounds2(
+                new Vector2(Transform.Position.X, Transform.Position.Y),
+                Vector2.Zero
+            );
             return true;
         }
         bounds = TransformBounds(local, Transform.LocalToWorld);
@@ -96,7 +99,10 @@ public abstract class Renderer : Behaviour, IDrawable
         var b = Vector2.Transform(local.Max, m);
         var c = Vector2.Transform(new Vector2(local.Min.X, local.Max.Y), m);
         var d = Vector2.Transform(new Vector2(local.Max.X, local.Min.Y), m);
-        return Bounds2.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        return Bounds2.FromMinMax(
+            Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
+            Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))
+        );
     }
 
     /// <summary>The pipeline this renderer is registered with, or null while disabled.</summary>

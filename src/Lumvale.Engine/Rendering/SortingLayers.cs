@@ -47,7 +47,9 @@ public static class SortingLayers
     {
         lock (Gate)
         {
-            var names = backToFront.Contains(DefaultName) ? backToFront : [DefaultName, .. backToFront];
+            var names = backToFront.Contains(DefaultName)
+                ? backToFront
+                : [DefaultName, .. backToFront];
             var result = new List<SortingLayer>();
             foreach (var name in names.Distinct(StringComparer.Ordinal))
             {

@@ -62,9 +62,20 @@ public sealed class Sprite
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (rect.Width <= 0 || rect.Height <= 0)
-            throw new ArgumentException("A sprite needs a rectangle of positive size.", nameof(rect));
-        if (rect.XMin < 0 || rect.YMin < 0 || rect.XMax > texture.Width || rect.YMax > texture.Height)
-            throw new ArgumentException("The sprite rectangle lies outside its texture.", nameof(rect));
+            throw new ArgumentException(
+                "A sprite needs a rectangle of positive size.",
+                nameof(rect)
+            );
+        if (
+            rect.XMin < 0
+            || rect.YMin < 0
+            || rect.XMax > texture.Width
+            || rect.YMax > texture.Height
+        )
+            throw new ArgumentException(
+                "The sprite rectangle lies outside its texture.",
+                nameof(rect)
+            );
         if (pixelsPerUnit <= 0)
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
         border = Vector4.Max(border, Vector4.Zero);
@@ -72,8 +83,11 @@ public sealed class Sprite
     }
 
     /// <summary>A sprite of the whole texture.</summary>
-    public static Sprite Create(Texture texture, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit) =>
-        Create(texture, new Rect(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit);
+    public static Sprite Create(
+        Texture texture,
+        Vector2 pivot,
+        float pixelsPerUnit = DefaultPixelsPerUnit
+    ) => Create(texture, new Rect(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit);
 
     /// <summary>The rectangle in Skia's image space (top-left origin).</summary>
     internal SKRect SourceRect =>

@@ -38,7 +38,10 @@ public sealed class SpriteMask : Behaviour
     /// <summary>Replaces the shape with triangles; null or empty arrays go back to the picture.</summary>
     public void OverrideGeometry(Vector2[]? vertices, ushort[]? triangles)
     {
-        var valid = vertices is { Length: > 0 } && triangles is { Length: >= 3 } && triangles.All(t => t < vertices.Length);
+        var valid =
+            vertices is { Length: > 0 }
+            && triangles is { Length: >= 3 }
+            && triangles.All(t => t < vertices.Length);
         Vertices = valid ? vertices : null;
         Triangles = valid ? triangles : null;
     }
@@ -69,25 +72,32 @@ public sealed class SpriteMask : Behaviour
         }
         paint.ColorFilter = CutoffFilter();
         var src = sprite.SourceRect;
-        var dst = SKRect.Create(-sprite.Pivot.X, sprite.Pivot.Y - sprite.Rect.Height, src.Width, src.Height);
+        var dst = SKRect.Create(
+            -sprite.Pivot.X,
+            sprite.Pivot.Y - sprite.Rect.Height,
+            src.Width,
+            src.Height
+        );
         canvas.DrawImage(sprite.Texture.Image, src, dst, sprite.Texture.Sampling, paint);
     }
 
     private void DrawTriangles(SKCanvas canvas, Sprite sprite, SKPaint paint)
     {
-        using var path = new SKPath();
+        using var builder = new SKPathBuilder();
         var t = Triangles!;
         for (var i = 0; i + 2 < t.Length; i += 3)
         {
-            path.MoveTo(ToPixel(Vertices![t[i]], sprite));
-            path.LineTo(ToPixel(Vertices[t[i + 1]], sprite));
-            path.LineTo(ToPixel(Vertices[t[i + 2]], sprite));
-            path.Close();
+            builder.MoveTo(ToPixel(Vertices![t[i]], sprite));
+            builder.LineTo(ToPixel(Vertices[t[i + 1]], sprite));
+            builder.LineTo(ToPixel(Vertices[t[i + 2]], sprite));
+            builder.Close();
         }
+        using var path = builder.Detach();
         canvas.DrawPath(path, paint);
     }
 
-    private static SKPoint ToPixel(Vector2 v, Sprite sprite) => new(v.X - sprite.Pivot.X, sprite.Pivot.Y - v.Y);
+    private static SKPoint ToPixel(Vector2 v, Sprite sprite) =>
+        new(v.X - sprite.Pivot.X, sprite.Pivot.Y - v.Y);
 
     private SKColorFilter CutoffFilter()
     {

@@ -45,11 +45,22 @@ public sealed partial class SpriteRenderer
 
     private static int WholePiece(Sprite sprite, SKRect box, Span<SlicePiece> pieces)
     {
-        pieces[0] = new SlicePiece(sprite.SourceRect, SKRect.Create(0, 0, box.Width, box.Height), 1, 1);
+        pieces[0] = new SlicePiece(
+            sprite.SourceRect,
+            SKRect.Create(0, 0, box.Width, box.Height),
+            1,
+            1
+        );
         return 1;
     }
 
-    private SKShader TileShader(int slot, SKImage image, Sprite sprite, SlicePiece piece, SKRect dst)
+    private SKShader TileShader(
+        int slot,
+        SKImage image,
+        Sprite sprite,
+        SlicePiece piece,
+        SKRect dst
+    )
     {
         if (_tileShaders[slot] is { } cached)
             return cached;
@@ -59,8 +70,15 @@ public sealed partial class SpriteRenderer
         // Edges repeat only along their length; across it they stretch to the border's drawn size.
         var scaleX = piece.Column == 1 || !sprite.HasBorder ? 1 : dst.Width / source.Width;
         var scaleY = piece.Row == 1 || !sprite.HasBorder ? 1 : dst.Height / source.Height;
-        var matrix = SKMatrix.CreateScale(scaleX, scaleY).PostConcat(SKMatrix.CreateTranslation(dst.Left, dst.Bottom - source.Height * scaleY));
-        var shader = tile.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, sprite.Texture.Sampling, matrix);
+        var matrix = SKMatrix
+            .CreateScale(scaleX, scaleY)
+            .PostConcat(SKMatrix.CreateTranslation(dst.Left, dst.Bottom - source.Height * scaleY));
+        var shader = tile.ToShader(
+            SKShaderTileMode.Repeat,
+            SKShaderTileMode.Repeat,
+            sprite.Texture.Sampling,
+            matrix
+        );
         _tileShaders[slot] = shader;
         return shader;
     }

@@ -48,9 +48,15 @@ public sealed partial class SpriteRenderer : Renderer
         var box = Bounds2.FromMinMax(min, min + size);
         // Flipping mirrors about the node's origin.
         if (FlipX)
-            box = Bounds2.FromMinMax(new Vector2(-box.Max.X, box.Min.Y), new Vector2(-box.Min.X, box.Max.Y));
+            box = Bounds2.FromMinMax(
+                new Vector2(-box.Max.X, box.Min.Y),
+                new Vector2(-box.Min.X, box.Max.Y)
+            );
         if (FlipY)
-            box = Bounds2.FromMinMax(new Vector2(box.Min.X, -box.Max.Y), new Vector2(box.Max.X, -box.Min.Y));
+            box = Bounds2.FromMinMax(
+                new Vector2(box.Min.X, -box.Max.Y),
+                new Vector2(box.Max.X, -box.Min.Y)
+            );
         bounds = box;
         return true;
     }
@@ -108,7 +114,13 @@ public sealed partial class SpriteRenderer : Renderer
         }
     }
 
-    private static void DrawSliced(SKCanvas canvas, Sprite sprite, SKImage image, SKRect box, SKPaint paint)
+    private static void DrawSliced(
+        SKCanvas canvas,
+        Sprite sprite,
+        SKImage image,
+        SKRect box,
+        SKPaint paint
+    )
     {
         Span<SlicePiece> pieces = stackalloc SlicePiece[9];
         var count = NineSlice.Compute(sprite, new Vector2(box.Width, box.Height), pieces);

@@ -21,7 +21,10 @@ public sealed class Texture : IDisposable
     public Texture(int width, int height)
     {
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+            throw new ArgumentOutOfRangeException(
+                nameof(width),
+                "A texture needs a positive size."
+            );
         _bitmap = NewBitmap(width, height);
         _bitmap.Erase(SKColors.Transparent);
     }
@@ -65,7 +68,7 @@ public sealed class Texture : IDisposable
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.DrawBitmap(source, 0, 0);
+            canvas.DrawBitmap(source, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null);
         }
         return new Texture(bitmap);
     }
@@ -112,7 +115,10 @@ public sealed class Texture : IDisposable
     public void SetPixels(ReadOnlySpan<Color> pixels)
     {
         if (pixels.Length != Width * Height)
-            throw new ArgumentException($"Expected {Width * Height} pixels, got {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException(
+                $"Expected {Width * Height} pixels, got {pixels.Length}.",
+                nameof(pixels)
+            );
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
@@ -125,7 +131,8 @@ public sealed class Texture : IDisposable
 
     public byte[] EncodeToPng() => Encode(SKEncodedImageFormat.Png, 100);
 
-    public byte[] EncodeToJpeg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+    public byte[] EncodeToJpeg(int quality = 75) =>
+        Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
     /// <summary>A copy of the pixels as a bitmap (top row first, as Skia keeps them).</summary>
     public SKBitmap ToBitmap() => _bitmap.Copy();
