@@ -1,10 +1,57 @@
+using Lumvale.Desktop.Backend;
+using Lumvale.Desktop.Options;
+using Lumvale.Desktop.Window;
+
 namespace Lumvale.Desktop;
 
 public static class Program
 {
+    private const int ExitBadOption = 2;
+    private const int ExitFailure = 1;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Lumvale: the desktop host is not built yet.");
-        return 1;
+        DesktopOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"Lumvale: {e.Message}");
+            Console.Error.WriteLine("Try 'Lumvale --help' for the options.");
+            return ExitBadOption;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(OptionParser.Usage);
+            return 0;
+        }
+
+        try
+        {
+            using var game = DesktopGame.Start(options);
+            return game.Run();
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"Lumvale: no display to open a window on ({e.Message}).");
+            return ExitFailure;
+        }
+        catch (BackendException e)
+        {
+            Console.Error.WriteLine($"Lumvale: {e.Message}");
+            return ExitFailure;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Lumvale: {e.Message}");
+            return ExitFailure;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"Lumvale: {e.Message}");
+            return ExitFailure;
+        }
     }
 }

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Lumvale.Desktop.Backend;
+
+/// <summary>
+/// The local backend as a child process. It announces its address on standard output and ends with the
+/// game: killed here on a normal exit, and on its own when this process dies (it watches our pid).
+/// </summary>
+public sealed class LocalBackend : IDisposable
+{
+    private const string FolderName = "backend";
+    private const string AssemblyFile = "Lumvale.Backend.dll";
+    private const int KeptLogLines = 40;
+    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(3);
+
+    private readonly Process _process;
+    private readonly TaskCompletionSource<Uri> _address = new(
+        TaskCreationOptions.RunContinuationsAsynchronously
+    );
+    private readonly Queue<string> _lastLines = new();
+    private readonly StreamWriter? _log;
+
+    private LocalBackend(Process process, StreamWriter? log)
+    {
+        _process = process;
+        _log = log;
+    }
+
+    /// <summary>The backend's files, copied next to the game when it is built.</summary>
+    public static string DefaultAssembly =>
+        Path.Combine(AppContext.BaseDirectory, FolderName, AssemblyFile);
+
+    public int ProcessId => _process.Id;
+
+    /// <summary>Starts the backend at <paramref name="assembly"/> with the given data and pack folders.</summary>
+    public static LocalBackend Start(
+        string assembly,
+        string dataFolder,
+        string? packFolder,
+        string? logFile
+    )
+    {
+        if (!File.Exists(assembly))
+            throw new BackendException(
+                $"the local server is missing ({assembly}); build the game again"
+            );
+        var start = StartInfo(assembly, dataFolder, packFolder);
+        var log = logFile is null ? null : OpenLog(logFile);
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        var backend = new LocalBackend(process, log);
+        process.OutputDataReceived += (_, e) => backend.OnLine(e.Data, fromOutput: true);
+        process.ErrorDataReceived += (_, e) => backend.OnLine(e.Data, fromOutput: false);
+        process.Exited += (_, _) => backend.OnExited();
+        if (!process.Start())
+            throw new BackendException("the local server did not start");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return backend;
+    }
+
+    /// <summary>Waits for the announced address; throws with the backend's last words if it never comes.</summary>
+    public Uri WaitForAddress(TimeSpan timeout)
+    {
+        if (_address.Task.Wait(timeout))
+            return _address.Task.Result;
+        throw new BackendException(
+            $"the local server did not answer within {timeout.TotalSeconds:0} s{LastWords()}"
+        );
+    }
+
+    private static ProcessStartInfo StartInfo(
+        string assembly,
+        string dataFolder,
+        string? packFolder
+    )
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(assembly)!,
+        };
+        // On Linux the kernel ends the child when we die, even by SIGKILL; the backend's own watch of
+        // --parent-pid covers the platforms without it.
+        if (OperatingSystem.IsLinux() && File.Exists(LinuxDeathSignal.Tool))
+        {
+            start.FileName = LinuxDeathSignal.Tool;
+            foreach (var arg in LinuxDeathSignal.Arguments)
+                start.ArgumentList.Add(arg);
+            start.ArgumentList.Add(DotnetHost());
+        }
+        else
+        {
+            start.FileName = DotnetHost();
+        }
+        start.ArgumentList.Add(assembly);
+        Add(start, "--data", dataFolder);
+        if (packFolder is not null)
+            Add(start, "--pack", packFolder);
+        Add(start, "--port", "0");
+        Add(
+            start,
+            "--parent-pid",
+            Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        );
+        return start;
+    }
+
+    private static void Add(ProcessStartInfo start, string name, string value)
+    {
+        start.ArgumentList.Add(name);
+        start.ArgumentList.Add(value);
+    }
+
+    // The runtime that runs us lives under the dotnet root, whose host runs the backend too.
+    private static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
+            return fromSdk;
+        var name = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
+        var root = Path.GetFullPath(
+            Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..")
+        );
+        var host = Path.Combine(root, name);
+        return File.Exists(host) ? host : name;
+    }
+
+    private static StreamWriter? OpenLog(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void OnLine(string? line, bool fromOutput)
+    {
+        if (line is null)
+            return;
+        lock (_lastLines)
+        {
+            _lastLines.Enqueue(line);
+            if (_lastLines.Count > KeptLogLines)
+                _lastLines.Dequeue();
+            _log?.WriteLine(line);
+        }
+        if (fromOutput && !_address.Task.IsCompleted && BackendAddress.Find(line) is { } address)
+            _address.TrySetResult(address);
+    }
+
+    private void OnExited()
+    {
+        var code = _process.ExitCode;
+        _address.TrySetException(
+            new BackendException($"the local server stopped (exit code {code}){LastWords()}")
+        );
+    }
+
+    private string LastWords()
+    {
+        lock (_lastLines)
+            return _lastLines.Count == 0
+                ? ""
+                : Environment.NewLine + string.Join(Environment.NewLine, _lastLines);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                // A terminate signal lets it finish writing; the kill is for a backend that ignores it.
+                Signals.Terminate(_process.Id);
+                if (!_process.WaitForExit(StopWait))
+                    _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(StopWait);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Never started or already reaped.
+        }
+        _process.Dispose();
+        lock (_lastLines)
+            _log?.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+namespace Lumvale.Desktop;
+
+/// <summary>The per-user folder for saves, caches and the local server's data.</summary>
+public static class DataFolder
+{
+    private const string AppFolder = "Lumvale";
+
+    /// <summary>
+    /// The platform's per-user data folder: XDG_DATA_HOME (or ~/.local/share) on Linux, Application Support on
+    /// macOS, LocalAppData on Windows.
+    /// </summary>
+    public static string Default()
+    {
+        var root = Environment.GetFolderPath(
+            Environment.SpecialFolder.LocalApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify
+        );
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+                ".local",
+                "share"
+            );
+        return Path.Combine(root, AppFolder);
+    }
+
+    /// <summary>The chosen folder as a full path, created if it does not exist.</summary>
+    public static string Prepare(string? chosen)
+    {
+        var path = Path.GetFullPath(chosen ?? Default());
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

@@ -1,0 +1,120 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Lumvale.Desktop.Window;
+
+/// <summary>The game's one window and the surface it is drawn on.</summary>
+internal sealed unsafe class DesktopWindow : IDisposable
+{
+    private const int MinimumWidth = 640;
+    private const int MinimumHeight = 360;
+
+    private SDL_Window* _handle;
+
+    private DesktopWindow(SDL_Window* handle, IDrawSurface surface)
+    {
+        _handle = handle;
+        Surface = surface;
+    }
+
+    public SDL_Window* Handle => _handle;
+    public IDrawSurface Surface { get; }
+
+    /// <summary>Why GL was not used, when the surface is software.</summary>
+    public string? GlFailure { get; private init; }
+
+    /// <summary>Opens a window of the given size in window units; GL when it works, else software.</summary>
+    public static DesktopWindow Open(string title, int width, int height, bool software)
+    {
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new DisplayUnavailableException(SDL_GetError() ?? "no video device");
+
+        string? glFailure = "turned off on the command line";
+        if (!software)
+        {
+            GlDrawSurface.RequestAttributes();
+            var glWindow = Create(title, width, height, SDL_WindowFlags.SDL_WINDOW_OPENGL);
+            if (glWindow is not null)
+            {
+                var gl = GlDrawSurface.TryCreate(glWindow, out var failure);
+                if (gl is not null)
+                    return Shown(new DesktopWindow(glWindow, gl));
+                SDL_DestroyWindow(glWindow);
+                glFailure = failure;
+            }
+            else
+            {
+                glFailure = $"no OpenGL window ({SDL_GetError()})";
+            }
+        }
+
+        var handle = Create(title, width, height, 0);
+        if (handle is null)
+            throw new DisplayUnavailableException(SDL_GetError() ?? "no window");
+        return Shown(
+            new DesktopWindow(handle, new SoftwareDrawSurface(handle)) { GlFailure = glFailure }
+        );
+    }
+
+    private static SDL_Window* Create(string title, int width, int height, SDL_WindowFlags extra)
+    {
+        var flags =
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+            | SDL_WindowFlags.SDL_WINDOW_HIDDEN
+            | extra;
+        var window = SDL_CreateWindow(title, width, height, flags);
+        if (window is not null)
+            SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+        return window;
+    }
+
+    private static DesktopWindow Shown(DesktopWindow window)
+    {
+        SDL_ShowWindow(window._handle);
+        return window;
+    }
+
+    /// <summary>The drawable size in pixels (window size times pixel density).</summary>
+    public (int Width, int Height) PixelSize
+    {
+        get
+        {
+            int w,
+                h;
+            SDL_GetWindowSizeInPixels(_handle, &w, &h);
+            return (w, h);
+        }
+    }
+
+    /// <summary>Pixels per window unit: 2 on a doubled high-DPI screen.</summary>
+    public float PixelDensity
+    {
+        get
+        {
+            var density = SDL_GetWindowPixelDensity(_handle);
+            return density > 0 ? density : 1f;
+        }
+    }
+
+    /// <summary>The display's own scale factor, which high-DPI desktops set to enlarge everything.</summary>
+    public float DisplayScale
+    {
+        get
+        {
+            var scale = SDL_GetDisplayContentScale(SDL_GetDisplayForWindow(_handle));
+            return scale > 0 ? scale : 1f;
+        }
+    }
+
+    public SDL_WindowID Id => SDL_GetWindowID(_handle);
+
+    public void Dispose()
+    {
+        if (_handle is null)
+            return;
+        Surface.Dispose();
+        SDL_DestroyWindow(_handle);
+        _handle = null;
+    }
+}

@@ -1,0 +1,115 @@
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Lumvale.Desktop.Window;
+
+/// <summary>Skia drawing straight into the window's OpenGL framebuffer.</summary>
+internal sealed unsafe class GlDrawSurface : IDrawSurface
+{
+    private const int StencilBits = 8;
+    private const int GlFramebuffer = 0;
+
+    private readonly SDL_Window* _window;
+    private readonly SDL_GLContextState* _context;
+    private readonly GRGlInterface _gl;
+    private readonly GRContext _gr;
+    private GRBackendRenderTarget? _target;
+    private SKSurface? _surface;
+    private int _width;
+    private int _height;
+
+    private GlDrawSurface(
+        SDL_Window* window,
+        SDL_GLContextState* context,
+        GRGlInterface gl,
+        GRContext gr
+    )
+    {
+        _window = window;
+        _context = context;
+        _gl = gl;
+        _gr = gr;
+    }
+
+    public string Kind => "OpenGL";
+
+    /// <summary>Asks for the GL attributes; call before the window is made.</summary>
+    public static void RequestAttributes()
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(
+            SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK,
+            (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE
+        );
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+    }
+
+    /// <summary>A GL surface for the window, or null with the reason when GL cannot be used.</summary>
+    public static GlDrawSurface? TryCreate(SDL_Window* window, out string failure)
+    {
+        var context = SDL_GL_CreateContext(window);
+        if (context is null)
+        {
+            failure = $"no OpenGL context ({SDL_GetError()})";
+            return null;
+        }
+        SDL_GL_MakeCurrent(window, context);
+        SDL_GL_SetSwapInterval(1);
+        var gl = GRGlInterface.CreateOpenGl(LookUp);
+        var gr = gl is null ? null : GRContext.CreateGl(gl);
+        if (gl is null || gr is null)
+        {
+            gl?.Dispose();
+            SDL_GL_DestroyContext(context);
+            failure = "Skia could not use the OpenGL context";
+            return null;
+        }
+        failure = "";
+        return new GlDrawSurface(window, context, gl, gr);
+    }
+
+    // Under X11 the loader must not hand out EGL entry points, or Skia takes the context for EGL and fails.
+    private static IntPtr LookUp(string name) =>
+        name.StartsWith("egl", StringComparison.Ordinal)
+            ? IntPtr.Zero
+            : SDL_GL_GetProcAddress(name);
+
+    public SKCanvas BeginFrame(int pixelWidth, int pixelHeight)
+    {
+        if (_surface is null || pixelWidth != _width || pixelHeight != _height)
+            Recreate(pixelWidth, pixelHeight);
+        return _surface!.Canvas;
+    }
+
+    public void EndFrame()
+    {
+        _surface!.Flush();
+        _gr.Flush();
+        SDL_GL_SwapWindow(_window);
+    }
+
+    private void Recreate(int width, int height)
+    {
+        _surface?.Dispose();
+        _target?.Dispose();
+        _width = Math.Max(width, 1);
+        _height = Math.Max(height, 1);
+        var info = new GRGlFramebufferInfo(GlFramebuffer, SKColorType.Rgba8888.ToGlSizedFormat());
+        _target = new GRBackendRenderTarget(_width, _height, 0, StencilBits, info);
+        _surface = SKSurface.Create(_gr, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+    }
+
+    public void Dispose()
+    {
+        _surface?.Dispose();
+        _target?.Dispose();
+        _gr.AbandonContext(true);
+        _gr.Dispose();
+        _gl.Dispose();
+        SDL_GL_DestroyContext(_context);
+    }
+}

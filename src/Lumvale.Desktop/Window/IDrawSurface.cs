@@ -1,0 +1,16 @@
+using SkiaSharp;
+
+namespace Lumvale.Desktop.Window;
+
+/// <summary>Where a frame is drawn: the window's GL framebuffer or a raster copy of it.</summary>
+internal interface IDrawSurface : IDisposable
+{
+    /// <summary>"OpenGL" or "software", for the start-up log.</summary>
+    string Kind { get; }
+
+    /// <summary>A canvas of the window's size in pixels, cleared by the caller.</summary>
+    SKCanvas BeginFrame(int pixelWidth, int pixelHeight);
+
+    /// <summary>Shows what was drawn since <see cref="BeginFrame"/>.</summary>
+    void EndFrame();
+}
