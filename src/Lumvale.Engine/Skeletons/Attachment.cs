@@ -1,3 +1,5 @@
+using Lumvale.Engine.Mathematics;
+
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>What a slot shows. <see cref="Path"/> names the sprite it is drawn from.</summary>
@@ -7,7 +9,7 @@ public abstract class Attachment(string name, string path)
 
     public string Path { get; set; } = path;
 
-    public SlotColor Color { get; set; } = SlotColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>The image: where in its texture the sprite lies, and how big it is.</summary>
     public AttachmentRegion Region { get; set; } = AttachmentRegion.Whole;

@@ -4,7 +4,13 @@ namespace Lumvale.Engine.Skeletons;
 /// Where an attachment's image lies in its texture, as normalised coordinates (v down), plus the
 /// texture it lies in. <see cref="Image"/> is whatever the renderer draws with, set when the sprite is bound.
 /// </summary>
-public readonly record struct AttachmentRegion(float U, float V, float U2, float V2, object? Image = null)
+public readonly record struct AttachmentRegion(
+    float U,
+    float V,
+    float U2,
+    float V2,
+    object? Image = null
+)
 {
     public static readonly AttachmentRegion Whole = new(0f, 0f, 1f, 1f);
 

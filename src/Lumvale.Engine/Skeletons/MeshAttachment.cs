@@ -1,3 +1,5 @@
+using Lumvale.Engine.Mathematics;
+
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Lumvale.Engine.Mathematics;
+
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>A rectangle of the sprite, placed relative to the slot's bone.</summary>

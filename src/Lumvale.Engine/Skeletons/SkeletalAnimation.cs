@@ -1,7 +1,11 @@
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>Keyed changes to a skeleton over time.</summary>
-public sealed class SkeletalAnimation(string name, IReadOnlyList<SkeletalTrack> tracks, float duration)
+public sealed class SkeletalAnimation(
+    string name,
+    IReadOnlyList<SkeletalTrack> tracks,
+    float duration
+)
 {
     public string Name { get; } = name;
 
@@ -14,7 +18,14 @@ public sealed class SkeletalAnimation(string name, IReadOnlyList<SkeletalTrack> 
     /// Events between <paramref name="lastTime"/> (exclusive) and <paramref name="time"/> are added to
     /// <paramref name="events"/>; a looping animation counts its wraps. A negative last time means "just started".
     /// </summary>
-    public void Apply(Skeleton skeleton, float lastTime, float time, bool loop, List<SkeletonEvent>? events, float alpha = 1f)
+    public void Apply(
+        Skeleton skeleton,
+        float lastTime,
+        float time,
+        bool loop,
+        List<SkeletonEvent>? events,
+        float alpha = 1f
+    )
     {
         if (loop && Duration > 0f)
         {

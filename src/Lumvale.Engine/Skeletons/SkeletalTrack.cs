@@ -1,3 +1,5 @@
+using Lumvale.Engine.Mathematics;
+
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>How a key moves on to the next.</summary>
@@ -33,7 +35,13 @@ public abstract class SkeletalTrack
 }
 
 /// <summary>The curve from a key to the next, as a Bezier over 0..1 of time and value.</summary>
-public readonly record struct KeyShape(KeyCurve Curve, float Cx1 = 0f, float Cy1 = 0f, float Cx2 = 1f, float Cy2 = 1f)
+public readonly record struct KeyShape(
+    KeyCurve Curve,
+    float Cx1 = 0f,
+    float Cy1 = 0f,
+    float Cx2 = 1f,
+    float Cy2 = 1f
+)
 {
     public static readonly KeyShape Linear = new(KeyCurve.Linear);
 
@@ -71,7 +79,8 @@ public readonly record struct KeyShape(KeyCurve Curve, float Cx1 = 0f, float Cy1
 }
 
 /// <summary>Rotation keys in degrees, added to the setup rotation.</summary>
-public sealed class RotateTrack(int boneIndex, float[] times, float[] angles, KeyShape[] shapes) : SkeletalTrack
+public sealed class RotateTrack(int boneIndex, float[] times, float[] angles, KeyShape[] shapes)
+    : SkeletalTrack
 {
     public int BoneIndex { get; } = boneIndex;
 
@@ -102,8 +111,14 @@ public sealed class RotateTrack(int boneIndex, float[] times, float[] angles, Ke
 }
 
 /// <summary>Translate (offset from setup) or scale (multiplier of setup) keys of a bone.</summary>
-public sealed class VectorTrack(int boneIndex, bool isScale, float[] times, float[] xs, float[] ys, KeyShape[] shapes)
-    : SkeletalTrack
+public sealed class VectorTrack(
+    int boneIndex,
+    bool isScale,
+    float[] times,
+    float[] xs,
+    float[] ys,
+    KeyShape[] shapes
+) : SkeletalTrack
 {
     public int BoneIndex { get; } = boneIndex;
 
@@ -141,7 +156,8 @@ public sealed class VectorTrack(int boneIndex, bool isScale, float[] times, floa
 }
 
 /// <summary>Tint keys of a slot.</summary>
-public sealed class ColorTrack(int slotIndex, float[] times, SlotColor[] colors, KeyShape[] shapes) : SkeletalTrack
+public sealed class ColorTrack(int slotIndex, float[] times, Color[] colors, KeyShape[] shapes)
+    : SkeletalTrack
 {
     public int SlotIndex { get; } = slotIndex;
 
@@ -153,14 +169,18 @@ public sealed class ColorTrack(int slotIndex, float[] times, SlotColor[] colors,
             return;
         var slot = skeleton.Slots[SlotIndex];
         var i = FrameIndex(times, time);
-        SlotColor color;
+        Color color;
         if (i < 0)
             color = colors[0];
         else if (i >= times.Length - 1)
             color = colors[^1];
         else
-            color = SlotColor.Lerp(colors[i], colors[i + 1], shapes[i].Evaluate((time - times[i]) / (times[i + 1] - times[i])));
-        slot.Color = alpha >= 1f ? color : SlotColor.Lerp(slot.Color, color, alpha);
+            color = Color.Lerp(
+                colors[i],
+                colors[i + 1],
+                shapes[i].Evaluate((time - times[i]) / (times[i + 1] - times[i]))
+            );
+        slot.Color = alpha >= 1f ? color : Color.Lerp(slot.Color, color, alpha);
     }
 }
 

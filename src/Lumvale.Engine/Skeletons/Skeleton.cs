@@ -1,3 +1,5 @@
+using Lumvale.Engine.Mathematics;
+
 namespace Lumvale.Engine.Skeletons;
 
 /// <summary>
@@ -17,7 +19,13 @@ public sealed class Skeleton
         Skin = data.DefaultSkin;
         _bones = new List<Bone>(data.Bones.Count);
         foreach (var boneData in data.Bones)
-            _bones.Add(new Bone(boneData, this, boneData.Parent is null ? null : _bones[boneData.Parent.Index]));
+            _bones.Add(
+                new Bone(
+                    boneData,
+                    this,
+                    boneData.Parent is null ? null : _bones[boneData.Parent.Index]
+                )
+            );
         _slots = new List<Slot>(data.Slots.Count);
         foreach (var slotData in data.Slots)
             _slots.Add(new Slot(slotData, this, _bones[slotData.Bone.Index]));
@@ -123,7 +131,10 @@ public sealed class Skeleton
             var name = slot.Data.Attachment;
             if (old is null && name is not null)
                 slot.Attachment = GetAttachment(slot.Data.Index, name) ?? slot.Attachment;
-            else if (slot.Attachment is { } current && skin.GetAttachment(slot.Data.Index, current.Name) is { } swapped)
+            else if (
+                slot.Attachment is { } current
+                && skin.GetAttachment(slot.Data.Index, current.Name) is { } swapped
+            )
                 slot.Attachment = swapped;
         }
     }

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Mathematics;
 using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Engine.Skeletons;
@@ -40,7 +41,12 @@ public static class SkeletonJson
     /// Builds one animation for <paramref name="data"/> from JSON text: either the animation object itself
     /// or a file whose "animations" holds it (the first one is taken). Bones and slots the rig lacks are skipped.
     /// </summary>
-    public static SkeletalAnimation ReadAnimation(string json, SkeletonData data, string name, float scale = DefaultScale)
+    public static SkeletalAnimation ReadAnimation(
+        string json,
+        SkeletonData data,
+        string name,
+        float scale = DefaultScale
+    )
     {
         JObject root;
         try
@@ -51,7 +57,10 @@ public static class SkeletonJson
         {
             throw new FormatException($"Animation '{name}' is not JSON: " + e.Message, e);
         }
-        if (root["animations"] is JObject nested && nested.Properties().FirstOrDefault()?.Value is JObject first)
+        if (
+            root["animations"] is JObject nested
+            && nested.Properties().FirstOrDefault()?.Value is JObject first
+        )
             root = first;
         return ReadAnimation(root, data, name, scale);
     }
@@ -64,7 +73,11 @@ public static class SkeletonJson
             var parentName = Text(b, "parent");
             BoneData? parent = null;
             if (parentName is not null)
-                parent = data.FindBone(parentName) ?? throw new FormatException($"Bone '{name}': parent '{parentName}' must come before it.");
+                parent =
+                    data.FindBone(parentName)
+                    ?? throw new FormatException(
+                        $"Bone '{name}': parent '{parentName}' must come before it."
+                    );
             data.Bones.Add(
                 new BoneData(data.Bones.Count, name, parent)
                 {
@@ -84,12 +97,15 @@ public static class SkeletonJson
         foreach (var s in Array(root, "slots").OfType<JObject>())
         {
             var name = Text(s, "name") ?? throw new FormatException("A slot has no name.");
-            var boneName = Text(s, "bone") ?? throw new FormatException($"Slot '{name}' has no bone.");
-            var bone = data.FindBone(boneName) ?? throw new FormatException($"Slot '{name}': no bone '{boneName}'.");
+            var boneName =
+                Text(s, "bone") ?? throw new FormatException($"Slot '{name}' has no bone.");
+            var bone =
+                data.FindBone(boneName)
+                ?? throw new FormatException($"Slot '{name}': no bone '{boneName}'.");
             data.Slots.Add(
                 new SlotData(data.Slots.Count, name, bone)
                 {
-                    Color = SlotColor.Parse(Text(s, "color")),
+                    Color = ParseColor(Text(s, "color")),
                     Attachment = Text(s, "attachment"),
                     Additive = Text(s, "blend") == "additive",
                 }
@@ -113,7 +129,18 @@ public static class SkeletonJson
                         continue;
                     foreach (var (attachmentName, value) in attachments)
                         if (value is JObject a)
-                            skin.SetAttachment(slotIndex, attachmentName, ReadAttachment(a, attachmentName, scale, skin.Name, slotIndex, linked));
+                            skin.SetAttachment(
+                                slotIndex,
+                                attachmentName,
+                                ReadAttachment(
+                                    a,
+                                    attachmentName,
+                                    scale,
+                                    skin.Name,
+                                    slotIndex,
+                                    linked
+                                )
+                            );
                 }
             data.Skins.Add(skin);
             if (skin.Name == "default")
@@ -122,7 +149,9 @@ public static class SkeletonJson
         data.DefaultSkin ??= data.Skins.Count > 0 ? data.Skins[0] : null;
         foreach (var (mesh, skinName, slot, parentName) in linked)
         {
-            var skin = data.FindSkin(skinName) ?? throw new FormatException($"Linked mesh '{mesh.Name}': no skin '{skinName}'.");
+            var skin =
+                data.FindSkin(skinName)
+                ?? throw new FormatException($"Linked mesh '{mesh.Name}': no skin '{skinName}'.");
             if (skin.GetAttachment(slot, parentName) is not MeshAttachment parent)
                 throw new FormatException($"Linked mesh '{mesh.Name}': no mesh '{parentName}'.");
             var built = parent.NewLinkedMesh(mesh.Name);
@@ -144,7 +173,7 @@ public static class SkeletonJson
     )
     {
         var path = Text(a, "sprite") ?? Text(a, "path") ?? name;
-        var color = SlotColor.Parse(Text(a, "color"));
+        var color = ParseColor(Text(a, "color"));
         switch (Text(a, "type") ?? "region")
         {
             case "region":
@@ -165,14 +194,30 @@ public static class SkeletonJson
                 return ReadMesh(a, name, path, color, scale);
             case "linkedmesh":
                 var placeholder = new MeshAttachment(name, path) { Color = color };
-                linked.Add((placeholder, Text(a, "skin") ?? skin, slot, Text(a, "parent") ?? throw new FormatException($"Linked mesh '{name}' has no parent.")));
+                linked.Add(
+                    (
+                        placeholder,
+                        Text(a, "skin") ?? skin,
+                        slot,
+                        Text(a, "parent")
+                            ?? throw new FormatException($"Linked mesh '{name}' has no parent.")
+                    )
+                );
                 return placeholder;
             default:
-                throw new FormatException($"Attachment '{name}': unknown type '{Text(a, "type")}'.");
+                throw new FormatException(
+                    $"Attachment '{name}': unknown type '{Text(a, "type")}'."
+                );
         }
     }
 
-    private static MeshAttachment ReadMesh(JObject a, string name, string path, SlotColor color, float scale)
+    private static MeshAttachment ReadMesh(
+        JObject a,
+        string name,
+        string path,
+        Color color,
+        float scale
+    )
     {
         var uvs = Floats(a, "uvs");
         var triangles = Array(a, "triangles").Select(t => t.Value<int>()).ToArray();
@@ -223,11 +268,23 @@ public static class SkeletonJson
         foreach (var (name, value) in events)
         {
             var e = value as JObject ?? [];
-            data.Events.Add(new EventData(name, (int)Float(e, "int", 0f), Float(e, "float", 0f), Text(e, "string") ?? ""));
+            data.Events.Add(
+                new EventData(
+                    name,
+                    (int)Float(e, "int", 0f),
+                    Float(e, "float", 0f),
+                    Text(e, "string") ?? ""
+                )
+            );
         }
     }
 
-    private static SkeletalAnimation ReadAnimation(JObject root, SkeletonData data, string name, float scale)
+    private static SkeletalAnimation ReadAnimation(
+        JObject root,
+        SkeletonData data,
+        string name,
+        float scale
+    )
     {
         var tracks = new List<SkeletalTrack>();
         if (root["bones"] is JObject bones)
@@ -237,11 +294,36 @@ public static class SkeletonJson
                 if (bone is null || value is not JObject keys)
                     continue;
                 if (keys["rotate"] is JArray rotate)
-                    tracks.Add(new RotateTrack(bone.Index, Times(rotate), Values(rotate, "value", 0f, 1f), Shapes(rotate)));
+                    tracks.Add(
+                        new RotateTrack(
+                            bone.Index,
+                            Times(rotate),
+                            Values(rotate, "value", 0f, 1f),
+                            Shapes(rotate)
+                        )
+                    );
                 if (keys["translate"] is JArray translate)
-                    tracks.Add(new VectorTrack(bone.Index, false, Times(translate), Values(translate, "x", 0f, scale), Values(translate, "y", 0f, scale), Shapes(translate)));
+                    tracks.Add(
+                        new VectorTrack(
+                            bone.Index,
+                            false,
+                            Times(translate),
+                            Values(translate, "x", 0f, scale),
+                            Values(translate, "y", 0f, scale),
+                            Shapes(translate)
+                        )
+                    );
                 if (keys["scale"] is JArray scaleKeys)
-                    tracks.Add(new VectorTrack(bone.Index, true, Times(scaleKeys), Values(scaleKeys, "x", 1f, 1f), Values(scaleKeys, "y", 1f, 1f), Shapes(scaleKeys)));
+                    tracks.Add(
+                        new VectorTrack(
+                            bone.Index,
+                            true,
+                            Times(scaleKeys),
+                            Values(scaleKeys, "x", 1f, 1f),
+                            Values(scaleKeys, "y", 1f, 1f),
+                            Shapes(scaleKeys)
+                        )
+                    );
             }
         if (root["slots"] is JObject slots)
             foreach (var (slotName, value) in slots)
@@ -250,12 +332,30 @@ public static class SkeletonJson
                 if (slot < 0 || value is not JObject keys)
                     continue;
                 if (keys["color"] is JArray color)
-                    tracks.Add(new ColorTrack(slot, Times(color), [.. Sorted(color).Select(k => SlotColor.Parse(Text(k, "color")))], Shapes(color)));
+                    tracks.Add(
+                        new ColorTrack(
+                            slot,
+                            Times(color),
+                            [.. Sorted(color).Select(k => ParseColor(Text(k, "color")))],
+                            Shapes(color)
+                        )
+                    );
                 if (keys["attachment"] is JArray attachment)
-                    tracks.Add(new AttachmentTrack(slot, Times(attachment), [.. Sorted(attachment).Select(k => Text(k, "name"))]));
+                    tracks.Add(
+                        new AttachmentTrack(
+                            slot,
+                            Times(attachment),
+                            [.. Sorted(attachment).Select(k => Text(k, "name"))]
+                        )
+                    );
             }
         if (root["drawOrder"] is JArray drawOrder)
-            tracks.Add(new DrawOrderTrack(Times(drawOrder), [.. Sorted(drawOrder).Select(k => DrawOrder(k, data))]));
+            tracks.Add(
+                new DrawOrderTrack(
+                    Times(drawOrder),
+                    [.. Sorted(drawOrder).Select(k => DrawOrder(k, data))]
+                )
+            );
         if (root["events"] is JArray events)
         {
             var fired = new List<SkeletonEvent>();
@@ -264,7 +364,15 @@ public static class SkeletonJson
                 var eventData = data.FindEvent(Text(k, "name") ?? "");
                 if (eventData is null)
                     continue;
-                fired.Add(new SkeletonEvent(eventData, Float(k, "time", 0f), (int)Float(k, "int", eventData.Int), Float(k, "float", eventData.Float), Text(k, "string") ?? eventData.String));
+                fired.Add(
+                    new SkeletonEvent(
+                        eventData,
+                        Float(k, "time", 0f),
+                        (int)Float(k, "int", eventData.Int),
+                        Float(k, "float", eventData.Float),
+                        Text(k, "string") ?? eventData.String
+                    )
+                );
             }
             tracks.Add(new EventTrack([.. fired]));
         }
@@ -290,7 +398,9 @@ public static class SkeletonJson
                 unchanged.Add(original++);
             var at = original + (int)Float(o, "offset", 0f);
             if (at < 0 || at >= count || order[at] != -1)
-                throw new FormatException($"Draw order key at {Float(key, "time", 0f)}: slot '{Text(o, "slot")}' moves out of range.");
+                throw new FormatException(
+                    $"Draw order key at {Float(key, "time", 0f)}: slot '{Text(o, "slot")}' moves out of range."
+                );
             order[at] = original++;
         }
         while (original < count)
@@ -302,9 +412,14 @@ public static class SkeletonJson
         return order;
     }
 
-    private static IEnumerable<JObject> Sorted(JArray keys) => keys.OfType<JObject>().OrderBy(k => Float(k, "time", 0f));
+    private static Color ParseColor(string? hex) =>
+        Color.TryParseHex(hex, out var color) ? color : Color.White;
 
-    private static float[] Times(JArray keys) => [.. Sorted(keys).Select(k => Float(k, "time", 0f))];
+    private static IEnumerable<JObject> Sorted(JArray keys) =>
+        keys.OfType<JObject>().OrderBy(k => Float(k, "time", 0f));
+
+    private static float[] Times(JArray keys) =>
+        [.. Sorted(keys).Select(k => Float(k, "time", 0f))];
 
     private static float[] Values(JArray keys, string name, float fallback, float scale) =>
         [.. Sorted(keys).Select(k => Float(k, name, fallback) * scale)];
@@ -315,18 +430,27 @@ public static class SkeletonJson
                 .Select(k =>
                     k["curve"] switch
                     {
-                        JValue { Type: JTokenType.String } v when v.ToString() == "stepped" => new KeyShape(KeyCurve.Stepped),
-                        JArray { Count: 4 } c => new KeyShape(KeyCurve.Bezier, c[0].Value<float>(), c[1].Value<float>(), c[2].Value<float>(), c[3].Value<float>()),
+                        JValue { Type: JTokenType.String } v when v.ToString() == "stepped" =>
+                            new KeyShape(KeyCurve.Stepped),
+                        JArray { Count: 4 } c => new KeyShape(
+                            KeyCurve.Bezier,
+                            c[0].Value<float>(),
+                            c[1].Value<float>(),
+                            c[2].Value<float>(),
+                            c[3].Value<float>()
+                        ),
                         _ => KeyShape.Linear,
                     }
                 ),
         ];
 
-    private static float[] Floats(JObject o, string name) => [.. Array(o, name).Select(t => t.Value<float>())];
+    private static float[] Floats(JObject o, string name) =>
+        [.. Array(o, name).Select(t => t.Value<float>())];
 
     private static JArray Array(JObject o, string name) => o[name] as JArray ?? [];
 
-    private static string? Text(JObject o, string name) => o[name] is { Type: not JTokenType.Null } v ? v.ToString() : null;
+    private static string? Text(JObject o, string name) =>
+        o[name] is { Type: not JTokenType.Null } v ? v.ToString() : null;
 
     private static float Float(JObject o, string name, float fallback) =>
         o[name] is { Type: JTokenType.Float or JTokenType.Integer } v ? v.Value<float>() : fallback;

@@ -12,7 +12,8 @@ public sealed class Skin(string name)
     public void SetAttachment(int slotIndex, string name, Attachment attachment) =>
         _attachments[(slotIndex, name)] = attachment;
 
-    public bool RemoveAttachment(int slotIndex, string name) => _attachments.Remove((slotIndex, name));
+    public bool RemoveAttachment(int slotIndex, string name) =>
+        _attachments.Remove((slotIndex, name));
 
     public Attachment? GetAttachment(int slotIndex, string name) =>
         _attachments.GetValueOrDefault((slotIndex, name));

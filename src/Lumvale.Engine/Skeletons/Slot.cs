@@ -1,3 +1,5 @@
+using Lumvale.Engine.Mathematics;
+
 namespace Lumvale.Engine.Skeletons;
 
 public sealed class Slot
@@ -21,7 +23,7 @@ public sealed class Slot
 
     public string Name => Data.Name;
 
-    public SlotColor Color { get; set; }
+    public Color Color { get; set; }
 
     public Attachment? Attachment
     {
@@ -41,7 +43,9 @@ public sealed class Slot
     public void SetToSetupPose()
     {
         Color = Data.Color;
-        Attachment = Data.Attachment is null ? null : Skeleton.GetAttachment(Data.Index, Data.Attachment);
+        Attachment = Data.Attachment is null
+            ? null
+            : Skeleton.GetAttachment(Data.Index, Data.Attachment);
     }
 
     public override string ToString() => Name;

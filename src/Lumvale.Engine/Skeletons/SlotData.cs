@@ -1,3 +1,5 @@
+using Lumvale.Engine.Mathematics;
+
 namespace Lumvale.Engine.Skeletons;
 
 public sealed class SlotData(int index, string name, BoneData bone)
@@ -8,7 +10,7 @@ public sealed class SlotData(int index, string name, BoneData bone)
 
     public BoneData Bone { get; } = bone;
 
-    public SlotColor Color { get; set; } = SlotColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>The attachment shown in the setup pose, or null for none.</summary>
     public string? Attachment { get; set; }
