@@ -109,7 +109,10 @@ public sealed class Canvas : Behaviour, IDrawable
 
     public RenderMode EffectiveRenderMode => RootCanvas._renderMode;
 
-    DrawSpace IDrawable.Space => EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? DrawSpace.ScreenOverlay : DrawSpace.World;
+    DrawSpace IDrawable.Space =>
+        EffectiveRenderMode == RenderMode.ScreenSpaceOverlay
+            ? DrawSpace.ScreenOverlay
+            : DrawSpace.World;
 
     MaskInteraction IDrawable.MaskInteraction => MaskInteraction.None;
 
@@ -212,13 +215,18 @@ public sealed class Canvas : Behaviour, IDrawable
     /// <summary>Sizes and places a root screen-space canvas to fill the screen or its camera's view.</summary>
     internal void UpdateRootPlacement(int screenWidth, int screenHeight)
     {
-        if (!IsRootCanvas || _renderMode == RenderMode.WorldSpace || Node.Transform is not RectTransform rect)
+        if (
+            !IsRootCanvas
+            || _renderMode == RenderMode.WorldSpace
+            || Node.Transform is not RectTransform rect
+        )
             return;
         if (GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler)
             ScaleFactor = scaler.ComputeScaleFactor(screenWidth, screenHeight);
         var scale = MathF.Max(ScaleFactor, 0.0001f);
         var size = new Vector2(screenWidth, screenHeight);
-        var camera = _renderMode == RenderMode.ScreenSpaceCamera ? WorldCamera ?? Camera.Main : null;
+        var camera =
+            _renderMode == RenderMode.ScreenSpaceCamera ? WorldCamera ?? Camera.Main : null;
         if (camera is not null)
         {
             size = new Vector2(camera.PixelWidth, camera.PixelHeight);

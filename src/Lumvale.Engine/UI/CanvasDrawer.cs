@@ -63,7 +63,8 @@ internal static class CanvasDrawer
         {
             switch (components[i])
             {
-                case Canvas { IsActiveAndEnabled: true, IsSortingUnit: true } nested when !ReferenceEquals(nested, unit):
+                case Canvas { IsActiveAndEnabled: true, IsSortingUnit: true } nested
+                    when !ReferenceEquals(nested, unit):
                     return;
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
@@ -95,7 +96,15 @@ internal static class CanvasDrawer
         }
         var layered = mask is not null;
         if (layered)
+        {
+            // The shape pass only touches pixels under the graphic, so nothing may show outside its rectangle.
+            context.SetLocalToWorld(localToWorld);
+            sk.ClipRect(
+                ToSkia(node.Transform is RectTransform own ? own.Rect : default),
+                antialias: true
+            );
             sk.SaveLayer();
+        }
         for (var i = 0; i < node.ChildCount; i++)
             DrawNode(node.GetChild(i), unit, context, alpha);
         if (layered)
@@ -118,7 +127,12 @@ internal static class CanvasDrawer
         sk.RestoreToCount(saved);
     }
 
-    private static void DrawGraphic(Graphic graphic, DrawContext context, System.Numerics.Matrix3x2 localToWorld, float alpha)
+    private static void DrawGraphic(
+        Graphic graphic,
+        DrawContext context,
+        System.Numerics.Matrix3x2 localToWorld,
+        float alpha
+    )
     {
         if (alpha <= 0f)
             return;

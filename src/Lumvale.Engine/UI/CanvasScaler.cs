@@ -48,7 +48,14 @@ public sealed class CanvasScaler : Scenes.Behaviour
         {
             ScreenMatchMode.Expand => MathF.Min(byWidth, byHeight),
             ScreenMatchMode.Shrink => MathF.Max(byWidth, byHeight),
-            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
+            _ => MathF.Pow(
+                2f,
+                float.Lerp(
+                    MathF.Log2(byWidth),
+                    MathF.Log2(byHeight),
+                    Math.Clamp(MatchWidthOrHeight, 0f, 1f)
+                )
+            ),
         };
     }
 }

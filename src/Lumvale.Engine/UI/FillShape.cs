@@ -5,28 +5,49 @@ namespace Lumvale.Engine.UI;
 /// <summary>The clip of a filled image: a strip for straight fills, a wedge for radial ones. Boxes are y down.</summary>
 internal static class FillShape
 {
-    public static SKPath Build(FillMethod method, int origin, float amount, bool clockwise, SKRect box)
+    public static SKPath Build(
+        FillMethod method,
+        int origin,
+        float amount,
+        bool clockwise,
+        SKRect box
+    )
     {
-        var path = new SKPath();
+        using var path = new SKPathBuilder();
         switch (method)
         {
             case FillMethod.Horizontal:
                 var width = box.Width * amount;
-                path.AddRect(origin == 1 ? new SKRect(box.Right - width, box.Top, box.Right, box.Bottom) : new SKRect(box.Left, box.Top, box.Left + width, box.Bottom));
+                path.AddRect(
+                    origin == 1
+                        ? new SKRect(box.Right - width, box.Top, box.Right, box.Bottom)
+                        : new SKRect(box.Left, box.Top, box.Left + width, box.Bottom)
+                );
                 break;
             case FillMethod.Vertical:
                 var height = box.Height * amount;
                 // Origin 0 is the bottom, which is the larger y here.
-                path.AddRect(origin == 1 ? new SKRect(box.Left, box.Top, box.Right, box.Top + height) : new SKRect(box.Left, box.Bottom - height, box.Right, box.Bottom));
+                path.AddRect(
+                    origin == 1
+                        ? new SKRect(box.Left, box.Top, box.Right, box.Top + height)
+                        : new SKRect(box.Left, box.Bottom - height, box.Right, box.Bottom)
+                );
                 break;
             default:
                 AddWedge(path, method, origin, amount, clockwise, box);
                 break;
         }
-        return path;
+        return path.Detach();
     }
 
-    private static void AddWedge(SKPath path, FillMethod method, int origin, float amount, bool clockwise, SKRect box)
+    private static void AddWedge(
+        SKPathBuilder path,
+        FillMethod method,
+        int origin,
+        float amount,
+        bool clockwise,
+        SKRect box
+    )
     {
         var (center, startDegrees, sweepTotal) = method switch
         {
@@ -47,7 +68,17 @@ internal static class FillShape
                 _ => (new SKPoint(box.MidX, box.Bottom), 180f, 180f),
             },
             // Start direction: 0 down, 1 right, 2 up, 3 left (Skia angles grow clockwise on screen).
-            _ => (new SKPoint(box.MidX, box.MidY), origin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f }, 360f),
+            _ => (
+                new SKPoint(box.MidX, box.MidY),
+                origin switch
+                {
+                    1 => 0f,
+                    2 => 270f,
+                    3 => 180f,
+                    _ => 90f,
+                },
+                360f
+            ),
         };
         var sweep = sweepTotal * amount;
         if (!clockwise)
@@ -58,7 +89,12 @@ internal static class FillShape
             sweep = -sweep;
         }
         var radius = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) * 2f;
-        var oval = new SKRect(center.X - radius, center.Y - radius, center.X + radius, center.Y + radius);
+        var oval = new SKRect(
+            center.X - radius,
+            center.Y - radius,
+            center.X + radius,
+            center.Y + radius
+        );
         path.MoveTo(center);
         path.ArcTo(oval, startDegrees, sweep, forceMoveTo: false);
         path.Close();

@@ -54,7 +54,12 @@ public abstract class Graphic : Behaviour, IRectChangeHandler
     }
 
     /// <summary>Fades the tint to a colour; alpha only when <paramref name="useAlpha"/>.</summary>
-    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha = true)
+    public void CrossFadeColor(
+        Color target,
+        float duration,
+        bool ignoreTimeScale,
+        bool useAlpha = true
+    )
     {
         var current = CurrentTint;
         if (!useAlpha)
@@ -75,7 +80,10 @@ public abstract class Graphic : Behaviour, IRectChangeHandler
     {
         var rect = RectTransform.Rect;
         var pad = RaycastPadding;
-        var hit = Rect.FromMinMax(rect.Min + new Vector2(pad.X, pad.Y), rect.Max - new Vector2(pad.Z, pad.W));
+        var hit = Rect.FromMinMax(
+            rect.Min + new Vector2(pad.X, pad.Y),
+            rect.Max - new Vector2(pad.Z, pad.W)
+        );
         return hit.Contains(local) && HitsShape(local);
     }
 
@@ -115,7 +123,12 @@ public abstract class Graphic : Behaviour, IRectChangeHandler
     internal void PreparePaint(SKPaint paint, Color color)
     {
         _materialPaint ??= new MaterialPaint();
-        _materialPaint.Update(color, Material ?? Material.Default, null, Canvas.DefaultReferencePixelsPerUnit);
+        _materialPaint.Update(
+            color,
+            Material ?? Material.Default,
+            null,
+            Canvas.DefaultReferencePixelsPerUnit
+        );
         paint.Color = SKColors.White;
         paint.ColorFilter = _materialPaint.ColorFilter;
         paint.ImageFilter = _materialPaint.OutlineFilter;

@@ -33,7 +33,14 @@ public sealed class GraphicRaycaster : Behaviour, IRaycaster
         Walk(Node, canvas.SortingCanvas, screenPosition, world, blocks: true, results);
     }
 
-    private void Walk(Node node, Canvas unit, Vector2 screen, Vector2 world, bool blocks, List<RaycastResult> results)
+    private void Walk(
+        Node node,
+        Canvas unit,
+        Vector2 screen,
+        Vector2 world,
+        bool blocks,
+        List<RaycastResult> results
+    )
     {
         if (!node.ActiveInHierarchy)
             return;
@@ -42,21 +49,27 @@ public sealed class GraphicRaycaster : Behaviour, IRaycaster
         {
             switch (components[i])
             {
-                case Canvas { IsActiveAndEnabled: true } nested when !ReferenceEquals(nested.Node, Node):
+                case Canvas { IsActiveAndEnabled: true } nested
+                    when !ReferenceEquals(nested.Node, Node):
                     if (nested.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true })
                         return;
                     if (nested.IsSortingUnit)
                         unit = nested;
                     break;
                 case CanvasGroup { IsActiveAndEnabled: true } group:
-                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    blocks = group.IgnoreParentGroups
+                        ? group.BlocksRaycasts
+                        : blocks && group.BlocksRaycasts;
                     break;
                 case RectMask2D { IsActiveAndEnabled: true } clip:
                     if (!clip.ClipRect.Contains(node.Transform.InverseTransformPoint(world)))
                         return;
                     break;
                 case Mask { IsActiveAndEnabled: true } mask:
-                    if (mask.Graphic is { } shape && !shape.Raycast(node.Transform.InverseTransformPoint(world)))
+                    if (
+                        mask.Graphic is { } shape
+                        && !shape.Raycast(node.Transform.InverseTransformPoint(world))
+                    )
                         return;
                     break;
             }
@@ -65,7 +78,10 @@ public sealed class GraphicRaycaster : Behaviour, IRaycaster
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is not Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic)
+                if (
+                    components[i]
+                    is not Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic
+                )
                     continue;
                 var index = _drawIndex++;
                 if (!graphic.Raycast(node.Transform.InverseTransformPoint(world)))
@@ -77,12 +93,27 @@ public sealed class GraphicRaycaster : Behaviour, IRaycaster
             Walk(node.GetChild(i), unit, screen, world, blocks, results);
     }
 
-    private RaycastResult Hit(Graphic graphic, Canvas unit, int index, Vector2 screen, Vector2 world)
+    private RaycastResult Hit(
+        Graphic graphic,
+        Canvas unit,
+        int index,
+        Vector2 screen,
+        Vector2 world
+    )
     {
         var overlay = unit.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay;
         var layer = overlay ? OverlaySortingLayerValue : SortingLayers.ValueOf(unit.SortingLayerId);
         var depth = overlay ? 0.0 : unit.Transform.Position.Z;
-        return new RaycastResult(graphic.Node, this, layer, unit.SortingOrder, depth, index, screen, world);
+        return new RaycastResult(
+            graphic.Node,
+            this,
+            layer,
+            unit.SortingOrder,
+            depth,
+            index,
+            screen,
+            world
+        );
     }
 
     protected internal override void OnEnable()

@@ -172,7 +172,13 @@ public sealed class Image : Graphic, ILayoutElement
                     DrawFilled(canvas, paint, sprite, dst);
                     break;
                 default:
-                    canvas.DrawImage(sprite.Texture.Image, sprite.SourceRect, dst, sprite.Texture.Sampling, paint);
+                    canvas.DrawImage(
+                        sprite.Texture.Image,
+                        sprite.SourceRect,
+                        dst,
+                        sprite.Texture.Sampling,
+                        paint
+                    );
                     break;
             }
         }
@@ -200,7 +206,8 @@ public sealed class Image : Graphic, ILayoutElement
         return new Rect(rect.X + (rect.Width - width) * pivot.X, rect.Y, width, rect.Height);
     }
 
-    private float SpritePixelsPerInterfaceUnit => PixelsPerUnit * MathF.Max(0.0001f, PixelsPerUnitMultiplier);
+    private float SpritePixelsPerInterfaceUnit =>
+        PixelsPerUnit * MathF.Max(0.0001f, PixelsPerUnitMultiplier);
 
     private void DrawSliced(SKCanvas canvas, SKPaint paint, Sprite sprite, SKRect dst)
     {
@@ -213,8 +220,19 @@ public sealed class Image : Graphic, ILayoutElement
             if (!FillCenter && piece.Column == 1 && piece.Row == 1)
                 continue;
             var d = piece.Destination;
-            var target = new SKRect(dst.Left + d.Left / k, dst.Top + d.Top / k, dst.Left + d.Right / k, dst.Top + d.Bottom / k);
-            canvas.DrawImage(sprite.Texture.Image, piece.Source, target, sprite.Texture.Sampling, paint);
+            var target = new SKRect(
+                dst.Left + d.Left / k,
+                dst.Top + d.Top / k,
+                dst.Left + d.Right / k,
+                dst.Top + d.Bottom / k
+            );
+            canvas.DrawImage(
+                sprite.Texture.Image,
+                piece.Source,
+                target,
+                sprite.Texture.Sampling,
+                paint
+            );
         }
     }
 
@@ -231,8 +249,15 @@ public sealed class Image : Graphic, ILayoutElement
         if (_tileShader is null || key != _tileKey)
         {
             _tileShader?.Dispose();
-            var subset = sprite.Texture.Image.Subset(SKRectI.Round(sprite.SourceRect)) ?? sprite.Texture.Image;
-            _tileShader = subset.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, sprite.Texture.Sampling, SKMatrix.CreateScale(1f / k, 1f / k));
+            var subset =
+                sprite.Texture.Image.Subset(SKRectI.Round(sprite.SourceRect))
+                ?? sprite.Texture.Image;
+            _tileShader = subset.ToShader(
+                SKShaderTileMode.Repeat,
+                SKShaderTileMode.Repeat,
+                sprite.Texture.Sampling,
+                SKMatrix.CreateScale(1f / k, 1f / k)
+            );
             _tileKey = key;
         }
         // Tiles start at the lower-left corner, so a taller rectangle only adds tiles at the top.
@@ -251,10 +276,22 @@ public sealed class Image : Graphic, ILayoutElement
         canvas.Save();
         if (_fillAmount < 1f)
         {
-            using var path = FillShape.Build(FillMethod, FillOrigin, _fillAmount, FillClockwise, dst);
+            using var path = FillShape.Build(
+                FillMethod,
+                FillOrigin,
+                _fillAmount,
+                FillClockwise,
+                dst
+            );
             canvas.ClipPath(path, antialias: true);
         }
-        canvas.DrawImage(sprite.Texture.Image, sprite.SourceRect, dst, sprite.Texture.Sampling, paint);
+        canvas.DrawImage(
+            sprite.Texture.Image,
+            sprite.SourceRect,
+            dst,
+            sprite.Texture.Sampling,
+            paint
+        );
         canvas.Restore();
     }
 

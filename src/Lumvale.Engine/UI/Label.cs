@@ -167,7 +167,10 @@ public sealed class Label : Graphic, ILayoutElement
         if (r.IsEmpty)
             return Rect.Zero;
         var rect = RectTransform.Rect;
-        return Rect.FromMinMax(new Vector2(rect.XMin + r.Left, rect.YMax - r.Bottom), new Vector2(rect.XMin + r.Right, rect.YMax - r.Top));
+        return Rect.FromMinMax(
+            new Vector2(rect.XMin + r.Left, rect.YMax - r.Bottom),
+            new Vector2(rect.XMin + r.Right, rect.YMax - r.Top)
+        );
     }
 
     /// <summary>A point of local space (y up) as a point of the text box (y down from its top-left corner).</summary>

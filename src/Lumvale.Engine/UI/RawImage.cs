@@ -18,7 +18,10 @@ public sealed class RawImage : Graphic
             return;
         var rect = RectTransform;
         rect.AnchorMax = rect.AnchorMin;
-        rect.SizeDelta = new System.Numerics.Vector2(Texture.Width * UvRect.Width, Texture.Height * UvRect.Height);
+        rect.SizeDelta = new System.Numerics.Vector2(
+            Texture.Width * UvRect.Width,
+            Texture.Height * UvRect.Height
+        );
     }
 
     internal override void Draw(SKCanvas canvas, SKPaint paint, float groupAlpha)

@@ -14,7 +14,10 @@ public sealed class RectMask2D : Behaviour
         get
         {
             var rect = this.Rect().Rect;
-            return Mathematics.Rect.FromMinMax(rect.Min + new Vector2(Padding.X, Padding.Y), rect.Max - new Vector2(Padding.Z, Padding.W));
+            return Mathematics.Rect.FromMinMax(
+                rect.Min + new Vector2(Padding.X, Padding.Y),
+                rect.Max - new Vector2(Padding.Z, Padding.W)
+            );
         }
     }
 }

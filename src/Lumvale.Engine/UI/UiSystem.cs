@@ -21,7 +21,8 @@ internal sealed class UiSystem
         loop.AddPhaseHandler(FramePhase.Layout, UpdateCanvases, order: -100);
     }
 
-    public static UiSystem For(EngineLoop loop) => ByLoop.GetValue(loop, static l => new UiSystem(l));
+    public static UiSystem For(EngineLoop loop) =>
+        ByLoop.GetValue(loop, static l => new UiSystem(l));
 
     public void Add(Canvas canvas)
     {
