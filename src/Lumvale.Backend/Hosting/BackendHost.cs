@@ -1,0 +1,104 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using Lumvale.Backend.ConfigServer;
+using Lumvale.Backend.Content;
+using Lumvale.Backend.Security;
+using Lumvale.Backend.TestControls;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Lumvale.Backend.Hosting;
+
+/// <summary>The running backend: every server of the game on one loopback TLS port.</summary>
+public sealed class BackendHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private BackendHost(WebApplication app, string baseAddress, X509Certificate2 certificate)
+    {
+        _app = app;
+        BaseAddress = baseAddress;
+        Certificate = certificate;
+    }
+
+    /// <summary>For example "https://127.0.0.1:5123", without a closing slash.</summary>
+    public string BaseAddress { get; }
+
+    public X509Certificate2 Certificate { get; }
+
+    public IServiceProvider Services => _app.Services;
+
+    public static async Task<BackendHost> StartAsync(
+        BackendOptions options,
+        TimeProvider? time = null
+    )
+    {
+        PrivateFiles.EnsureFolder(options.DataDir);
+        var certificate = LoopbackCertificate.LoadOrCreate(options.DataDir);
+        var secrets = InstallSecrets.LoadOrCreate(options.DataDir);
+
+        var builder = WebApplication.CreateSlimBuilder(
+            new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory }
+        );
+        ConfigureLogging(builder.Logging);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+            kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.UseHttps(certificate))
+        );
+        var services = builder.Services;
+        services.AddSingleton(options);
+        services.AddSingleton(secrets);
+        services.AddSingleton(time ?? TimeProvider.System);
+        services.AddSingleton(sp => new GameClock(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new Database(
+            options.DataDir,
+            sp.GetServices<IDatabaseSchema>()
+        ));
+        services.AddSingleton(new ContentPack(options.PackDir));
+        services.AddSingleton<ServerSwitches>();
+        if (options.ParentPid is { } parent)
+        {
+            services.AddHostedService(sp => new ParentProcessWatch(
+                parent,
+                sp.GetRequiredService<IHostApplicationLifetime>(),
+                sp.GetRequiredService<ILogger<ParentProcessWatch>>()
+            ));
+        }
+        Features.Add(services);
+
+        var app = builder.Build();
+        app.UseWebSockets();
+        ConfigServerEndpoints.Map(app);
+        ContentEndpoints.Map(app);
+        Features.Map(app);
+        if (options.TestControls)
+            TestEndpoints.Map(app);
+
+        // Opening the database here makes a broken data folder fail the start, not the first request.
+        _ = app.Services.GetRequiredService<Database>();
+        await app.StartAsync();
+        var address = app
+            .Services.GetRequiredService<IServer>()
+            .Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
+        return new BackendHost(app, address.TrimEnd('/'), certificate);
+    }
+
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        Certificate.Dispose();
+    }
+
+    /// <summary>Logs go to standard error; standard output carries only the address line.</summary>
+    private static void ConfigureLogging(ILoggingBuilder logging)
+    {
+        logging.ClearProviders();
+        logging.AddSimpleConsole(console => console.SingleLine = true);
+        logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
+        logging.SetMinimumLevel(LogLevel.Information);
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Lumvale.Engine.Input;
+
+/// <summary>Something pointers can hit: interface graphics, colliders.</summary>
+public interface IRaycaster
+{
+    /// <summary>False while the raycaster should be skipped (its node inactive, say).</summary>
+    bool IsRaycasting { get; }
+
+    /// <summary>Appends every hit under a screen position (pixels, origin bottom-left).</summary>
+    void Raycast(Vector2 screenPosition, List<RaycastResult> results);
+}

@@ -1,0 +1,30 @@
+namespace Lumvale.Engine.Platform;
+
+/// <summary>A host with no window or devices, driven by hand: tests move its clock and feed its input.</summary>
+public sealed class HeadlessHost : IHost
+{
+    public HeadlessHost(string dataFolder, int seed = 1, int width = 1600, int height = 900)
+    {
+        Files = new FixedFileSystem(dataFolder);
+        Random = new SeededRandom(seed);
+        Screen = new HeadlessScreen { Width = width, Height = height };
+    }
+
+    public ManualClock Clock { get; } = new();
+    public SeededRandom Random { get; }
+    public HeadlessScreen Screen { get; }
+    public QueuedInputSource Input { get; } = new();
+    public SilentAudioOutput Audio { get; } = new();
+    public MemoryClipboard Clipboard { get; } = new();
+    public FixedFileSystem Files { get; }
+    public RecordingBrowser Browser { get; } = new();
+
+    IClock IHost.Clock => Clock;
+    IRandom IHost.Random => Random;
+    IScreen IHost.Screen => Screen;
+    IInputSource IHost.Input => Input;
+    IAudioOutput IHost.Audio => Audio;
+    IClipboard IHost.Clipboard => Clipboard;
+    IFileSystem IHost.Files => Files;
+    ISystemBrowser IHost.Browser => Browser;
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using Lumvale.Backend.Hosting;
+using Lumvale.Backend.Security;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Hosting;
+
+public sealed class HostingTests
+{
+    [Theory]
+    [InlineData("--pack p")]
+    [InlineData("--data d --port 70000")]
+    [InlineData("--data d --port x")]
+    [InlineData("--data d --bogus")]
+    [InlineData("--data")]
+    public void Bad_command_lines_are_refused(string line)
+    {
+        Assert.Throws<ArgumentException>(() => BackendOptions.Parse(line.Split(' ')));
+    }
+
+    [Fact]
+    public void A_full_command_line_is_read()
+    {
+        var options = BackendOptions.Parse([
+            "--data",
+            "d",
+            "--pack",
+            "p",
+            "--port",
+            "0",
+            "--parent-pid",
+            "42",
+            "--test-controls",
+        ]);
+        Assert.Equal(Path.GetFullPath("d"), options.DataDir);
+        Assert.Equal(Path.GetFullPath("p"), options.PackDir);
+        Assert.Equal(42, options.ParentPid);
+        Assert.True(options.TestControls);
+    }
+
+    [Fact]
+    public async Task Secrets_and_certificate_are_private_and_survive_a_restart()
+    {
+        var root = Path.Combine(
+            Path.GetTempPath(),
+            "lumvale-backend-" + Guid.NewGuid().ToString("N")
+        );
+        string thumbprint;
+        string salt;
+        var options = new BackendOptions { DataDir = root };
+        await using (var first = await BackendHost.StartAsync(options))
+        {
+            thumbprint = first.Certificate.Thumbprint;
+            salt = first.Services.GetRequiredService<InstallSecrets>().RequestSalt;
+            Assert.Equal(InstallSecrets.RequestSaltLength, salt.Length);
+            if (!OperatingSystem.IsWindows())
+            {
+                foreach (
+                    var name in new[]
+                    {
+                        InstallSecrets.SharedFileName,
+                        InstallSecrets.ServerFileName,
+                        LoopbackCertificate.PrivateFileName,
+                        Database.FileName,
+                    }
+                )
+                {
+                    var mode = File.GetUnixFileMode(Path.Combine(root, name));
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
+                }
+            }
+        }
+        await using var second = await BackendHost.StartAsync(options);
+        Assert.Equal(thumbprint, second.Certificate.Thumbprint);
+        Assert.Equal(salt, second.Services.GetRequiredService<InstallSecrets>().RequestSalt);
+    }
+
+    [Fact]
+    public async Task Only_a_client_that_trusts_this_install_can_connect()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var other = await TestBackend.StartAsync();
+        using var strict = new HttpClient();
+        await Assert.ThrowsAsync<HttpRequestException>(() =>
+            strict.GetAsync(backend.Address + "/config-stage/init")
+        );
+        using var wrongTrust = TestBackend.NewClient(other.Host.Certificate);
+        await Assert.ThrowsAsync<HttpRequestException>(() =>
+            wrongTrust.GetAsync(backend.Address + "/config-stage/init")
+        );
+        var init = await backend.GetJsonAsync(
+            "/config-stage/init?version=1.0&platform=android_pc&t=1"
+        );
+        Assert.Equal(1, init.GetProperty("r").GetInt32());
+        var pem = await File.ReadAllTextAsync(
+            Path.Combine(backend.DataDir, LoopbackCertificate.PublicFileName)
+        );
+        Assert.DoesNotContain("PRIVATE", pem);
+    }
+
+    [Fact]
+    public async Task The_clock_moves_only_through_the_test_controls()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var before = (await backend.GetJsonAsync("/test/clock"))
+            .GetProperty("unixSeconds")
+            .GetInt64();
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 86400 });
+        var clock = backend.Host.Services.GetRequiredService<GameClock>();
+        Assert.InRange(clock.UnixSeconds - before, 86400, 86400 + 60);
+
+        await using var plain = await TestBackend.StartAsync(testControls: false);
+        using var response = await plain.Http.PostAsJsonAsync(
+            plain.Address + "/test/clock",
+            new { offsetSeconds = 86400 }
+        );
+        Assert.False(response.IsSuccessStatusCode);
+    }
+
+    [Fact]
+    public void A_game_day_begins_at_the_players_midnight()
+    {
+        var time = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(
+            DateTimeOffset.Parse("2026-03-01T21:59:59Z")
+        );
+        var clock = new GameClock(time);
+        var day = clock.DayOf(7200);
+        time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(day + 1, clock.DayOf(7200));
+        Assert.Equal(clock.DayOf(0), clock.DayOf(-3600));
+    }
+
+    [Fact]
+    public async Task The_backend_ends_with_the_process_that_started_it()
+    {
+        using var parent = Process.Start(
+            new ProcessStartInfo("sleep", "1") { UseShellExecute = false }
+        )!;
+        var root = Path.Combine(
+            Path.GetTempPath(),
+            "lumvale-backend-" + Guid.NewGuid().ToString("N")
+        );
+        await using var host = await BackendHost.StartAsync(
+            new BackendOptions { DataDir = root, ParentPid = parent.Id }
+        );
+        var stopped = host.WaitForShutdownAsync();
+        var finished = await Task.WhenAny(stopped, Task.Delay(TimeSpan.FromSeconds(15)));
+        Assert.Same(stopped, finished);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+using System.Text.Json;
+using Lumvale.Backend.Hosting;
+
+namespace Lumvale.Backend.Tests.Support;
+
+/// <summary>A backend on a free loopback port with its own data and pack folders.</summary>
+public sealed class TestBackend : IAsyncDisposable
+{
+    private TestBackend(BackendHost host, string root)
+    {
+        Host = host;
+        Root = root;
+        Http = NewClient(host.Certificate);
+    }
+
+    public BackendHost Host { get; }
+    public string Root { get; }
+    public string DataDir => Path.Combine(Root, "data");
+    public string PackDir => Path.Combine(Root, "pack");
+    public HttpClient Http { get; }
+    public string Address => Host.BaseAddress;
+
+    public static async Task<TestBackend> StartAsync(
+        Action<string>? fillPack = null,
+        bool testControls = true,
+        string? root = null
+    )
+    {
+        root ??= Path.Combine(
+            Path.GetTempPath(),
+            "lumvale-backend-" + Guid.NewGuid().ToString("N")
+        );
+        Directory.CreateDirectory(Path.Combine(root, "pack"));
+        fillPack?.Invoke(Path.Combine(root, "pack"));
+        var host = await BackendHost.StartAsync(
+            new BackendOptions
+            {
+                DataDir = Path.Combine(root, "data"),
+                PackDir = Path.Combine(root, "pack"),
+                TestControls = testControls,
+            }
+        );
+        return new TestBackend(host, root);
+    }
+
+    /// <summary>Trusts exactly the backend's own certificate, as the game does.</summary>
+    public static HttpClient NewClient(X509Certificate2 trusted)
+    {
+        var handler = new SocketsHttpHandler
+        {
+            SslOptions = new SslClientAuthenticationOptions
+            {
+                RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+                    TrustsOnly(trusted, certificate, errors),
+            },
+        };
+        return new HttpClient(handler);
+    }
+
+    public static bool TrustsOnly(
+        X509Certificate2 trusted,
+        X509Certificate? presented,
+        SslPolicyErrors errors
+    )
+    {
+        if (presented is null || (errors & SslPolicyErrors.RemoteCertificateNameMismatch) != 0)
+            return false;
+        using var chain = new X509Chain();
+        chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+        chain.ChainPolicy.CustomTrustStore.Add(trusted);
+        chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+        return chain.Build(new X509Certificate2(presented));
+    }
+
+    public async Task<JsonElement> GetJsonAsync(string path)
+    {
+        using var response = await Http.GetAsync(Address + path);
+        response.EnsureSuccessStatusCode();
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+    }
+
+    public async Task PostJsonAsync(string path, object body)
+    {
+        using var response = await Http.PostAsync(
+            Address + path,
+            new StringContent(
+                JsonSerializer.Serialize(body),
+                System.Text.Encoding.UTF8,
+                "application/json"
+            )
+        );
+        response.EnsureSuccessStatusCode();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Host.DisposeAsync();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException) { }
+    }
+}
