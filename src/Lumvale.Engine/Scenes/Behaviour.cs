@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool _enabledActive;
     internal int[] _hookSlots = [-1, -1, -1, -1];
     internal HookMask _hooks;
+    internal int _routineCount;
 
     /// <summary>Setting it runs OnEnable or OnDisable at once when the node is active.</summary>
     public bool Enabled
@@ -75,10 +76,13 @@ public abstract class Behaviour : Component
                 return;
             active = _node.ActiveInHierarchy && !_destroying;
         }
+        var loop = EngineLoop.Current;
+        // Routines stop with the node, not with the enabled flag.
+        if (!active && _routineCount > 0)
+            loop?.Routines.StopAllOwnedBy(this);
         var want = active && _enabled;
         if (want == _enabledActive)
             return;
-        var loop = EngineLoop.Current;
         if (want)
         {
             _enabledActive = true;
@@ -88,8 +92,6 @@ public abstract class Behaviour : Component
         }
         _enabledActive = false;
         loop?.Behaviours.Remove(this);
-        if (!active)
-            loop?.Routines.StopAllOwnedBy(this);
         HookRunner.Run(this, HookKind.OnDisable);
     }
 
@@ -101,7 +103,8 @@ public abstract class Behaviour : Component
 
     internal override void RunDestroyHook()
     {
-        EngineLoop.Current?.Routines.StopAllOwnedBy(this);
+        if (_routineCount > 0)
+            EngineLoop.Current?.Routines.StopAllOwnedBy(this);
         if (_awoken)
             HookRunner.Run(this, HookKind.OnDestroy);
     }
@@ -112,6 +115,7 @@ public abstract class Behaviour : Component
         _awoken = false;
         _started = false;
         _enabledActive = false;
+        _routineCount = 0;
         // The slot array must not be shared with the original.
         _hookSlots = [-1, -1, -1, -1];
     }

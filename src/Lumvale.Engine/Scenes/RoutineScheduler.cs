@@ -43,7 +43,7 @@ public sealed class RoutineScheduler
             Log.Warning($"Routine not started: the node of {owner} is inactive.");
             return RoutineHandle.Finished();
         }
-        var handle = new RoutineHandle(routine, owner);
+        var handle = Create(routine, owner);
         Step(handle);
         return handle;
     }
@@ -164,6 +164,12 @@ public sealed class RoutineScheduler
             // The routine may have stopped itself (or been stopped) during the step.
             if (routine.IsDone)
                 return;
+            if (routine.Owner is { } owner && (!owner.IsAlive() || !owner.Node.ActiveInHierarchy))
+            {
+                routine.WasStopped = true;
+                Finish(routine);
+                return;
+            }
             if (!moved)
             {
                 Finish(routine);
@@ -218,7 +224,7 @@ public sealed class RoutineScheduler
                 WaitFor(routine, other);
                 return false;
             case IEnumerator nested:
-                var child = new RoutineHandle(nested, routine.Owner);
+                var child = Create(nested, routine.Owner);
                 Step(child);
                 if (child.IsDone)
                     return true;
@@ -230,6 +236,13 @@ public sealed class RoutineScheduler
         }
         EnsureListed(routine);
         return false;
+    }
+
+    private static RoutineHandle Create(IEnumerator enumerator, Behaviour? owner)
+    {
+        if (owner is not null)
+            owner._routineCount++;
+        return new RoutineHandle(enumerator, owner);
     }
 
     private void WaitFor(RoutineHandle routine, RoutineHandle other)
@@ -253,6 +266,8 @@ public sealed class RoutineScheduler
         if (routine.IsDone)
             return;
         routine.IsDone = true;
+        if (routine.Owner is { } owner)
+            owner._routineCount--;
         if (routine.Wait == RoutineWait.EndOfFrame)
             _endOfFrame.Remove(routine);
         var waiters = routine.Waiters;

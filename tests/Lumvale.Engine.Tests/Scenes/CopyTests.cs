@@ -1,0 +1,127 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.Tests.Scenes;
+
+public sealed class CopyTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void A_template_is_inert_and_its_copies_run()
+    {
+        var journal = new List<string>();
+        var template = Templates.Create("Popup");
+        var body = new Node("Body", template);
+        body.AddComponent(new Recorder { Journal = journal });
+        body.Transform.LocalPosition = new Vector3(1, 2, 3);
+        _engine.Frame();
+        Assert.Empty(journal);
+        Assert.True(body.IsInert);
+        Assert.NotNull(template.GetComponentInChildren<Recorder>());
+
+        var parent = new Node("Canvas");
+        var copy = Node.Instantiate(template, parent);
+
+        // Lists are copied with the tree, so the copy writes to a journal of its own.
+        Assert.Empty(journal);
+        Assert.Equal(["r.Awake", "r.OnEnable"], copy.GetComponentInChildren<Recorder>()!.Journal);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Find("Body")!.Transform.LocalPosition);
+        Assert.Same(parent, copy.Parent);
+        Assert.False(copy.IsInert);
+        Assert.True(body.IsInert);
+    }
+
+    [Fact]
+    public void References_into_the_copied_tree_point_to_the_copies_and_others_stay()
+    {
+        var outside = new Node("Outside").AddComponent<Linker>();
+        var template = Templates.Create("Row");
+        var icon = new Node("Icon", template);
+        var linker = template.AddComponent<Linker>();
+        var iconLinker = icon.AddComponent<Linker>();
+        linker.Target = icon;
+        linker.Peer = iconLinker;
+        linker.Handler = iconLinker;
+        linker.Outside = outside;
+        linker.Peers = [iconLinker, outside];
+        linker.Clicked = iconLinker.OnClicked;
+        linker.Numbers.Add(7);
+
+        var copy = Node.Instantiate(template);
+        var copied = copy.GetComponent<Linker>()!;
+        var copiedIcon = copy.Find("Icon")!;
+        var copiedIconLinker = copiedIcon.GetComponent<Linker>()!;
+
+        Assert.Same(copiedIcon, copied.Target);
+        Assert.Same(copiedIconLinker, copied.Peer);
+        Assert.Same(copiedIconLinker, copied.Handler);
+        Assert.Same(outside, copied.Outside);
+        Assert.Equal([copiedIconLinker, outside], copied.Peers);
+        Assert.NotSame(linker.Peers, copied.Peers);
+        Assert.NotSame(linker.Numbers, copied.Numbers);
+        copied.Clicked!();
+        Assert.Equal(1, copiedIconLinker.Clicks);
+        Assert.Equal(0, iconLinker.Clicks);
+        Assert.Same(copied, copied.CopiedFrom == linker ? copied : null);
+    }
+
+    [Fact]
+    public void Copying_a_component_returns_the_matching_component_of_the_copy()
+    {
+        var node = new Node("Live");
+        node.AddComponent<Linker>();
+        var second = node.AddComponent<Linker>();
+
+        var copy = Node.Instantiate(second);
+
+        Assert.NotSame(second, copy);
+        Assert.Same(copy.Node.Components[2], copy);
+    }
+
+    [Fact]
+    public void The_library_returns_null_for_a_missing_path_and_builds_once()
+    {
+        var library = _engine.Loop.Templates;
+        var builds = 0;
+        library.Register(
+            "UI/Row",
+            () =>
+            {
+                builds++;
+                return Templates.Create("Row");
+            }
+        );
+
+        Assert.Null(library.Get("UI/Missing"));
+        Assert.Null(library.Instantiate("UI/Missing"));
+        Assert.Same(library.Get("UI/Row"), library.Get("UI/Row"));
+        Assert.Equal(1, builds);
+        Assert.Equal("Row", library.Instantiate("UI/Row")!.Name);
+    }
+
+    public interface IClickHandler
+    {
+        void OnClicked();
+    }
+
+    private sealed class Linker : Behaviour, IClickHandler
+    {
+        public Node? Target;
+        public Linker? Peer;
+        public IClickHandler? Handler;
+        public Linker? Outside;
+        public Linker[] Peers = [];
+        public Action? Clicked;
+        public readonly List<int> Numbers = [];
+        public int Clicks;
+        public Linker? CopiedFrom;
+
+        public void OnClicked() => Clicks++;
+
+        protected internal override void OnCopied(Component original, IReferenceMap map) =>
+            CopiedFrom = (Linker)original;
+    }
+}

@@ -1,0 +1,96 @@
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.Tests.Scenes;
+
+public sealed class FrameTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Phases_run_in_frame_order_with_registered_work_between_the_hooks()
+    {
+        var journal = new List<string>();
+        var loop = _engine.Loop;
+        loop.AddPhaseHandler(FramePhase.Render, () => journal.Add("render"));
+        loop.AddPhaseHandler(FramePhase.Layout, () => journal.Add("layout"));
+        loop.AddPhaseHandler(FramePhase.Animation, () => journal.Add("animation late"), order: 10);
+        loop.AddPhaseHandler(FramePhase.Animation, () => journal.Add("animation"));
+        new Node("n").AddComponent(new Recorder { Journal = journal });
+        journal.Clear();
+
+        _engine.Frame();
+
+        Assert.Equal(
+            [
+                "r.Start",
+                "r.Update",
+                "animation",
+                "animation late",
+                "r.OnAfterAnimation",
+                "r.LateUpdate",
+                "layout",
+                "render",
+                "r.OnEndOfFrame",
+            ],
+            journal
+        );
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_scaled_time_only()
+    {
+        _engine.Frame(0.5);
+        Time.TimeScale = 0f;
+        _engine.Frame(0.25);
+
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(0.25f, Time.UnscaledDeltaTime);
+        Assert.Equal(0.5 * 2 / 3, Time.ElapsedTime, 6);
+        Assert.Equal(0.75, Time.UnscaledTime, 6);
+        Assert.Equal(0.75, Time.RealtimeSinceStartup, 6);
+        Assert.Equal(2, Time.FrameCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
+    }
+
+    [Fact]
+    public async Task Work_posted_to_the_main_thread_runs_in_the_next_frame()
+    {
+        var ranOn = -1;
+        await Task.Run(() => _engine.Loop.SyncContext.Post(_ => ranOn = Time.FrameCount, null));
+        Assert.Equal(-1, ranOn);
+
+        _engine.Frame();
+        Assert.Equal(1, ranOn);
+    }
+
+    [Fact]
+    public void An_idle_frame_allocates_nothing()
+    {
+        var root = new Node("room");
+        for (var i = 0; i < 200; i++)
+        {
+            var item = new Node($"item{i}", root);
+            item.AddComponent<Idle>();
+            item.Transform.LocalPosition = new System.Numerics.Vector3(i, 0, 0);
+        }
+        _engine.Loop.AddPhaseHandler(FramePhase.Render, static () => { });
+        _engine.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Frames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Idle : Behaviour
+    {
+        private float _sum;
+
+        protected internal override void Update() => _sum += Transform.Position.X * Time.DeltaTime;
+
+        protected internal override void LateUpdate() => _sum -= 1f;
+    }
+}
