@@ -105,11 +105,15 @@ public sealed class SpriteMask : Behaviour
             return _cutoffFilter;
         _cutoffFilter?.Dispose();
         _filterCutoff = AlphaCutoff;
-        var table = new byte[256];
+        var alpha = new byte[256];
+        var same = new byte[256];
         var threshold = AlphaCutoff * 255f;
-        for (var i = 0; i < table.Length; i++)
-            table[i] = i > threshold ? (byte)255 : (byte)0;
-        _cutoffFilter = SKColorFilter.CreateTable(table, null, null, null);
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = i > threshold ? (byte)255 : (byte)0;
+            same[i] = (byte)i;
+        }
+        _cutoffFilter = SKColorFilter.CreateTable(alpha, same, same, same);
         return _cutoffFilter;
     }
 
