@@ -1,3 +1,5 @@
+using Lumvale.Engine.Scenes;
+
 namespace Lumvale.Ioc;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Lumvale.Ioc;
 /// </summary>
 public class Context
 {
+    private readonly List<View> _waitingViews = [];
     private ContextFamily _family = null!;
 
     /// <param name="contextView">The object that owns the context (usually its <c>ContextView</c>).</param>
@@ -52,6 +55,8 @@ public class Context
 
     public CommandBinder CommandBinder { get; private set; } = null!;
 
+    public MediationBinder MediationBinder { get; private set; } = null!;
+
     public CrossContextBridge CrossContextBridge => _family.Bridge;
 
     /// <summary>The injector shared by the family: cross-context bindings live here.</summary>
@@ -65,6 +70,7 @@ public class Context
         IsStarted = true;
         MapBindings();
         PostBindings();
+        MediateWaitingViews();
         if (AutoMap)
             Launch();
         return this;
@@ -116,12 +122,53 @@ public class Context
         InjectionBinder = new InjectionBinder(_family.CrossContextInjector);
         Dispatcher = new EventDispatcher { Family = _family };
         CommandBinder = new CommandBinder(InjectionBinder);
+        MediationBinder = new MediationBinder();
         Dispatcher.Commands = CommandBinder;
         InjectionBinder.Bind<IEventDispatcher>().ToValue(Dispatcher);
         InjectionBinder.Bind<EventDispatcher>().ToValue(Dispatcher);
         InjectionBinder.Bind<Context>().ToValue(this);
         if (GetType() != typeof(Context))
             InjectionBinder.Bind(GetType()).ToValue(this);
+    }
+
+    /// <summary>
+    /// Pairs a registering view with its mediators: those of this context's binding, else of the root's,
+    /// else of any attached context's, so that a view in another scene meets its feature's mediator.
+    /// </summary>
+    public void AddView(View view)
+    {
+        if (!IsStarted)
+        {
+            _waitingViews.Add(view);
+            return;
+        }
+        var owner = FindMediationOwner(view.GetType(), out var binding);
+        if (owner is null || binding is null)
+            return;
+        foreach (var make in binding.Mediators)
+            owner.Mediate(view, make);
+    }
+
+    /// <summary>Takes the view's mediators from it; with <paramref name="destroyMediators"/> their components go too.</summary>
+    public void RemoveView(View view, bool destroyMediators = false)
+    {
+        _waitingViews.Remove(view);
+        foreach (var mediator in view._mediators.ToArray())
+        {
+            try
+            {
+                mediator.Remove();
+            }
+            catch (Exception e)
+            {
+                IocLog.Exception($"{mediator.GetType().Name}.OnRemove() failed", e);
+            }
+            if (destroyMediators)
+                Node.Destroy(mediator);
+        }
+        if (!destroyMediators)
+            view._mediators.Clear();
+        view.Unregistered();
     }
 
     /// <summary>Where a derived context makes its bindings.</summary>
@@ -132,4 +179,47 @@ public class Context
 
     /// <summary>Runs when the context is removed, before it leaves its family.</summary>
     protected virtual void OnRemoving() { }
+
+    private Context? FindMediationOwner(Type viewType, out MediationBinding? binding)
+    {
+        binding = MediationBinder.Find(viewType);
+        if (binding is not null)
+            return this;
+        foreach (var member in _family.Members)
+        {
+            if (member == this || member.IsRemoved)
+                continue;
+            binding = member.MediationBinder.Find(viewType);
+            if (binding is not null)
+                return member;
+        }
+        return null;
+    }
+
+    private void Mediate(View view, Func<Mediator> make)
+    {
+        try
+        {
+            var mediator = make();
+            mediator.Context = this;
+            mediator.ViewComponent = view;
+            InjectionBinder.Inject(mediator, view.GetType(), view);
+            view._mediators.Add(mediator);
+            view.Node.AddComponent(mediator);
+            mediator.Register();
+        }
+        catch (Exception e)
+        {
+            IocLog.Exception($"Mediating {view.GetType().Name} failed", e);
+        }
+    }
+
+    private void MediateWaitingViews()
+    {
+        var waiting = _waitingViews.ToArray();
+        _waitingViews.Clear();
+        foreach (var view in waiting)
+            if (view.IsAlive())
+                AddView(view);
+    }
 }

@@ -7,5 +7,6 @@ internal static class IocLog
 {
     public static void Error(string message) => Log.Error(message);
 
-    public static void Exception(string message, Exception exception) => Log.Exception(exception, message);
+    public static void Exception(string message, Exception exception) =>
+        Log.Exception(exception, message);
 }

@@ -73,7 +73,7 @@ public abstract class ContextTest : IDisposable
 {
     protected ContextTest() => Context.FirstContext?.OnRemove();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Context.FirstContext?.OnRemove();
         GC.SuppressFinalize(this);

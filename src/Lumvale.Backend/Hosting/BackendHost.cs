@@ -28,9 +28,11 @@ public sealed class BackendHost : IAsyncDisposable
 
     public IServiceProvider Services => _app.Services;
 
+    /// <param name="addServices">Adds to or replaces the backend's services; tests use it for probes.</param>
     public static async Task<BackendHost> StartAsync(
         BackendOptions options,
-        TimeProvider? time = null
+        TimeProvider? time = null,
+        Action<IServiceCollection>? addServices = null
     )
     {
         PrivateFiles.EnsureFolder(options.DataDir);
@@ -64,6 +66,7 @@ public sealed class BackendHost : IAsyncDisposable
             ));
         }
         Features.Add(services);
+        addServices?.Invoke(services);
 
         var app = builder.Build();
         app.UseWebSockets();

@@ -1,12 +1,30 @@
+using Lumvale.Backend.Accounts;
+using Lumvale.Backend.GameServer;
+
 namespace Lumvale.Backend.Hosting;
 
 /// <summary>
 /// Where each feature folder adds its services, tables, socket actions and endpoints.
-/// A new feature adds one line to each list.
+/// A new feature adds one line to each list; tables are made in this order.
 /// </summary>
 public static class Features
 {
-    public static void Add(IServiceCollection services) { }
+    public static void Add(IServiceCollection services)
+    {
+        AccountsFeature.Add(services);
+        GameServerFeature.Add(services);
+        // TODO(Pets): add the avatar cache (/cached, /upload, /get) from the Avatars folder.
+    }
 
-    public static void Map(IEndpointRouteBuilder app) { }
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        AccountsFeature.Map(app);
+        GameServerFeature.Map(app);
+    }
+
+    /// <summary>Test-only endpoints of the features, under "/test", opened by --test-controls.</summary>
+    public static void MapTest(RouteGroupBuilder test)
+    {
+        GameServerFeature.MapTest(test);
+    }
 }

@@ -1,4 +1,7 @@
+using System.Text.Json;
 using Lumvale.Backend.ConfigServer;
+using Lumvale.Backend.GameServer;
+using Lumvale.Backend.GameServer.Frames;
 using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.TestControls;
@@ -28,9 +31,27 @@ public static class TestEndpoints
         );
         test.MapPost(
             "/maintenance",
-            (MaintenanceRequest request, ServerSwitches switches) =>
+            async (
+                MaintenanceRequest request,
+                ServerSwitches switches,
+                SessionDirectory sessions
+            ) =>
             {
                 switches.SetMaintenance(request.On, request.Message);
+                if (request.On)
+                {
+                    var push = JsonSerializer.SerializeToUtf8Bytes(
+                        new
+                        {
+                            id = (int)PushType.Maintenance,
+                            s = true,
+                            t = 0,
+                            m = request.Message ?? "",
+                        }
+                    );
+                    foreach (var session in sessions.All())
+                        await session.PushAsync(push);
+                }
                 return Results.NoContent();
             }
         );
@@ -42,7 +63,7 @@ public static class TestEndpoints
                 return Results.NoContent();
             }
         );
-        TestHooks.MapAll(test);
+        Features.MapTest(test);
     }
 
     public sealed record ClockRequest(double OffsetSeconds);
@@ -50,25 +71,4 @@ public static class TestEndpoints
     public sealed record MaintenanceRequest(bool On, string? Message);
 
     public sealed record MinimumVersionRequest(string? Version);
-}
-
-/// <summary>Test endpoints that features add for their own state.</summary>
-public static class TestHooks
-{
-    private static readonly List<Action<RouteGroupBuilder>> Hooks = [];
-
-    public static void Add(Action<RouteGroupBuilder> map)
-    {
-        lock (Hooks)
-            Hooks.Add(map);
-    }
-
-    internal static void MapAll(RouteGroupBuilder group)
-    {
-        lock (Hooks)
-        {
-            foreach (var map in Hooks)
-                map(group);
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 
 namespace Lumvale.Engine.Tweens;
 
@@ -37,4 +38,14 @@ public readonly struct Vector3Value : ITweenValue<Vector3>
     public static Vector3 Add(Vector3 a, Vector3 b) => a + b;
 
     public static Vector3 Subtract(Vector3 a, Vector3 b) => a - b;
+}
+
+public readonly struct ColorValue : ITweenValue<Color>
+{
+    public static Color Lerp(Color from, Color to, float t) => Color.LerpUnclamped(from, to, t);
+
+    public static Color Add(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+
+    public static Color Subtract(Color a, Color b) =>
+        new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.Tweens;
 
@@ -8,7 +11,22 @@ public static class Tweens
     /// <summary>The ease a tween gets when none is set.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
+    private static EngineLoop? _hookedLoop;
+
     public static TweenRunner Runner { get; set; } = new();
+
+    /// <summary>Makes the running engine loop step the runner in its animation phase; done on the first tween.</summary>
+    public static void Hook(EngineLoop loop)
+    {
+        if (ReferenceEquals(_hookedLoop, loop))
+            return;
+        _hookedLoop = loop;
+        loop.AddPhaseHandler(
+            FramePhase.Animation,
+            () => Runner.Update(loop.FrameTime.DeltaTime, loop.FrameTime.UnscaledDeltaTime),
+            AnimationOrder.Tweens
+        );
+    }
 
     public static Tweener<float, FloatValue> To(
         Func<float> getter,
@@ -30,6 +48,13 @@ public static class Tweens
         Vector3 end,
         float duration
     ) => Start(new Tweener<Vector3, Vector3Value>(getter, setter, end, duration));
+
+    public static Tweener<Color, ColorValue> To(
+        Func<Color> getter,
+        Action<Color> setter,
+        Color end,
+        float duration
+    ) => Start(new Tweener<Color, ColorValue>(getter, setter, end, duration));
 
     /// <summary>Tweens a number that lives nowhere; <paramref name="onValue"/> receives each value.</summary>
     public static Tweener<float, FloatValue> Number(
@@ -95,6 +120,8 @@ public static class Tweens
     private static T Start<T>(T tween)
         where T : Tween
     {
+        if (EngineLoop.Current is { } loop)
+            Hook(loop);
         Runner.Add(tween);
         return tween;
     }

@@ -22,10 +22,14 @@ public sealed class TestBackend : IAsyncDisposable
     public HttpClient Http { get; }
     public string Address => Host.BaseAddress;
 
+    public string Salt =>
+        Host.Services.GetRequiredService<Lumvale.Backend.Security.InstallSecrets>().RequestSalt;
+
     public static async Task<TestBackend> StartAsync(
         Action<string>? fillPack = null,
         bool testControls = true,
-        string? root = null
+        string? root = null,
+        Action<IServiceCollection>? addServices = null
     )
     {
         root ??= Path.Combine(
@@ -40,7 +44,8 @@ public sealed class TestBackend : IAsyncDisposable
                 DataDir = Path.Combine(root, "data"),
                 PackDir = Path.Combine(root, "pack"),
                 TestControls = testControls,
-            }
+            },
+            addServices: addServices
         );
         return new TestBackend(host, root);
     }

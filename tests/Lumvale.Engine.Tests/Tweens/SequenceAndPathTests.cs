@@ -4,7 +4,7 @@ using T = Lumvale.Engine.Tweens.Tweens;
 
 namespace Lumvale.Engine.Tests.Tweens;
 
-[Collection("Tweens")]
+[Collection(LoopCollection.Name)]
 public sealed class SequenceAndPathTests
 {
     private readonly TweenRunner _runner = new();

@@ -4,7 +4,7 @@ using Lumvale.Engine.Tweens;
 
 namespace Lumvale.Engine.Tests.Tweens;
 
-[Collection("Tweens")]
+[Collection(LoopCollection.Name)]
 public sealed class TweenTimingTests
 {
     private readonly TweenRunner _runner = new();

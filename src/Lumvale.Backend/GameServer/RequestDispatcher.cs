@@ -1,0 +1,153 @@
+using System.Text.Json;
+using Lumvale.Backend.ConfigServer;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.GameServer.Frames;
+using Lumvale.Backend.Hosting;
+using Microsoft.Data.Sqlite;
+
+namespace Lumvale.Backend.GameServer;
+
+/// <summary>
+/// Turns one request frame into its reply: checks the signature, answers a repeated request from
+/// the stored reply, otherwise runs the action in one transaction with the stored reply.
+/// </summary>
+public sealed class RequestDispatcher(
+    ActionRegistry actions,
+    Database database,
+    GameClock clock,
+    ContentPack pack,
+    ILogger<RequestDispatcher> logger
+)
+{
+    private const string ActionSavepoint = "action";
+
+    public sealed record Outcome(byte[] Reply, IReadOnlyList<Func<Task>> AfterReply);
+
+    /// <summary>Nothing when the frame cannot be read or is not signed with this session's key.</summary>
+    public Outcome? Handle(GameSession session, byte[] frame)
+    {
+        var request = FrameCodec.ReadRequest(frame);
+        if (request is null)
+        {
+            logger.LogWarning("Dropped an unreadable frame of {Length} bytes", frame.Length);
+            return null;
+        }
+        // Frames built before a reconnect arrive signed with the old key; the game sends them again
+        // with the new one once it has the connection record.
+        if (!FrameCodec.IsSignedWith(request, session.KeyBytes, session.Salt))
+        {
+            logger.LogInformation(
+                "Dropped request {Counter} (action {Action}): not signed with this connection's key",
+                request.Counter,
+                request.Action
+            );
+            return null;
+        }
+        var (type, payload, after) = database.Transact(
+            (connection, transaction) => Answer(session, request, connection, transaction)
+        );
+        var reply = FrameCodec.WriteReply(
+            type,
+            request.Counter,
+            request.Action,
+            payload,
+            session.KeyBytes,
+            session.Salt
+        );
+        return new Outcome(reply, after);
+    }
+
+    private (ResponseType, byte[], IReadOnlyList<Func<Task>>) Answer(
+        GameSession session,
+        RequestFrame request,
+        SqliteConnection connection,
+        SqliteTransaction transaction
+    )
+    {
+        if (ReplyStore.Find(connection, transaction, session.Line, request) is { } stored)
+        {
+            logger.LogInformation(
+                "Request {Counter} came again; answered from its stored reply",
+                request.Counter
+            );
+            return (stored.Type, stored.Payload, []);
+        }
+        var (result, after, keep) = Run(session, request, connection, transaction);
+        var type = result.IsSuccess ? ResponseType.Success : ResponseType.Error;
+        if (keep)
+            ReplyStore.Keep(
+                connection,
+                transaction,
+                session.Line,
+                session.AccountId,
+                request,
+                type,
+                result.Payload
+            );
+        return (type, result.Payload, after);
+    }
+
+    private (ActionResult Result, IReadOnlyList<Func<Task>> After, bool Keep) Run(
+        GameSession session,
+        RequestFrame request,
+        SqliteConnection connection,
+        SqliteTransaction transaction
+    )
+    {
+        var action = actions.Find(request.Action);
+        if (action is null)
+            return (
+                ActionResult.Fail(ErrorCodes.UnknownAction, $"unknown action {request.Action}"),
+                [],
+                true
+            );
+        JsonElement? payload = null;
+        if (request.HasPayload)
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(request.Payload);
+                payload = document.RootElement.Clone();
+            }
+            catch (JsonException)
+            {
+                return (ActionResult.Fail(ErrorCodes.BadPayload, "payload is not JSON"), [], true);
+            }
+        }
+        var context = new ActionContext
+        {
+            AccountId = session.AccountId,
+            TimezoneOffset = session.Timezone,
+            Payload = payload,
+            Connection = connection,
+            Transaction = transaction,
+            Clock = clock,
+            ContentPack = pack,
+            Session = session,
+        };
+        transaction.Save(ActionSavepoint);
+        try
+        {
+            var result = action.Handle(context);
+            if (result.IsSuccess)
+            {
+                transaction.Release(ActionSavepoint);
+                return (result, context.AfterReply, true);
+            }
+            transaction.Rollback(ActionSavepoint);
+            return (result, [], true);
+        }
+        catch (BadPayloadException error)
+        {
+            transaction.Rollback(ActionSavepoint);
+            return (ActionResult.Fail(ErrorCodes.BadPayload, error.Message), [], true);
+        }
+        catch (Exception error)
+        {
+            // Not kept: the game may send the request again once the fault is gone.
+            transaction.Rollback(ActionSavepoint);
+            logger.LogError(error, "Action {Action} failed", request.Action);
+            return (ActionResult.Fail(ErrorCodes.Internal, "internal error"), [], false);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Lumvale.Engine.Mathematics;
+
+namespace Lumvale.Engine.Rendering;
+
+/// <summary>What the pipeline remembers of one registered drawable between frames.</summary>
+internal sealed class DrawEntry(IDrawable drawable, long sequence)
+{
+    public IDrawable Drawable { get; } = drawable;
+
+    /// <summary>Registration number; a last resort for ties between nodes of different scenes.</summary>
+    public long Sequence { get; } = sequence;
+
+    public int SeenChangeCount = int.MinValue;
+    public int SeenLayerId;
+    public int SeenOrder;
+    public double Depth;
+    public bool Visible;
+    public Bounds2 Bounds;
+    public bool HasBounds;
+
+    public override string ToString() => Drawable.Node.Name;
+}

@@ -1,0 +1,8 @@
+namespace Lumvale.Engine.Rendering;
+
+public enum MaskInteraction
+{
+    None,
+    VisibleInsideMask,
+    VisibleOutsideMask,
+}

@@ -1,0 +1,20 @@
+namespace Lumvale.Engine.Rendering;
+
+/// <summary>The property names the built-in effects read.</summary>
+public static class MaterialProperties
+{
+    public const string MainTexture = "_MainTex";
+    public const string Color = "_Color";
+    public const string OutlineColor = "_OutlineColor";
+    public const string OutlineWidth = "_OutlineWidth";
+    public const string GlowStrength = "_glowMult";
+    public const string GlowColor = "_glowColor";
+    public const string MainTextureColor = "_MainTexColor";
+    public const string Layer1Texture = "_Layer1Tex";
+    public const string Layer2Texture = "_Layer2Tex";
+    public const string Layer3Texture = "_Layer3Tex";
+    public const string OverlayTexture = "_OverlayTex";
+    public const string Layer1Color = "_Layer1Color";
+    public const string Layer2Color = "_Layer2Color";
+    public const string Layer3Color = "_Layer3Color";
+}

@@ -1,0 +1,241 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.Rendering;
+
+public sealed partial class RenderPipeline
+{
+    private readonly List<DrawEntry> _drawOrder = [];
+    private readonly List<Transform> _chain = [];
+    private readonly Dictionary<SortingGroup, GroupUnit> _groupUnits = new(
+        ReferenceEqualityComparer.Instance
+    );
+    private readonly List<Unit> _topUnits = [];
+    private readonly Dictionary<SortingGroup, int> _seenGroupChanges = new(
+        ReferenceEqualityComparer.Instance
+    );
+
+    /// <summary>The drawables in draw order (back first), sorted if anything changed.</summary>
+    public IReadOnlyList<IDrawable> GetDrawOrder()
+    {
+        UpdateOrder();
+        var result = new List<IDrawable>(_drawOrder.Count);
+        foreach (var entry in _drawOrder)
+            result.Add(entry.Drawable);
+        return result;
+    }
+
+    /// <summary>Looks for changes that decide the order and sorts again when there are any.</summary>
+    internal void UpdateOrder()
+    {
+        if (_seenLayersVersion != SortingLayers.Version)
+        {
+            _seenLayersVersion = SortingLayers.Version;
+            _orderDirty = true;
+        }
+        foreach (var entry in _registered)
+        {
+            if (Refresh(entry))
+                _orderDirty = true;
+        }
+        foreach (var group in _groups)
+        {
+            var change =
+                group.Transform.ChangeCount
+                ^ (group.SortingLayerId * 397)
+                ^ (group.SortingOrder * 7919);
+            if (!_seenGroupChanges.TryGetValue(group, out var seen) || seen != change)
+            {
+                _seenGroupChanges[group] = change;
+                _orderDirty = true;
+            }
+        }
+        if (!_orderDirty)
+            return;
+        _orderDirty = false;
+        Sort();
+    }
+
+    /// <summary>Reads what decides the entry's place; true when any of it changed.</summary>
+    private bool Refresh(DrawEntry entry)
+    {
+        var drawable = entry.Drawable;
+        var changed = false;
+        if (
+            entry.SeenLayerId != drawable.SortingLayerId
+            || entry.SeenOrder != drawable.SortingOrder
+        )
+        {
+            entry.SeenLayerId = drawable.SortingLayerId;
+            entry.SeenOrder = drawable.SortingOrder;
+            changed = true;
+        }
+        var transform = drawable.Node.Transform;
+        if (entry.SeenChangeCount != transform.ChangeCount)
+        {
+            entry.SeenChangeCount = transform.ChangeCount;
+            // A change of pose may also be a change of parent, which moves the tree order.
+            changed = true;
+            entry.Depth = DepthOf(transform);
+        }
+        return changed;
+    }
+
+    /// <summary>World depth summed in double, so that steps of 0.00001 survive near 900.</summary>
+    internal double DepthOf(Transform transform)
+    {
+        _chain.Clear();
+        for (var t = transform; t is not null; t = t.Parent)
+            _chain.Add(t);
+        double depth = 0,
+            scale = 1;
+        for (var i = _chain.Count - 1; i >= 0; i--)
+        {
+            var t = _chain[i];
+            depth += scale * t.LocalPosition.Z;
+            scale *= t.LocalScale.Z;
+        }
+        return depth;
+    }
+
+    private void Sort()
+    {
+        SortCount++;
+        _groupUnits.Clear();
+        _topUnits.Clear();
+        foreach (var entry in _registered)
+        {
+            var unit = new Unit(
+                entry,
+                null,
+                entry.Drawable.Node,
+                SortingLayers.ValueOf(entry.SeenLayerId),
+                entry.SeenOrder,
+                entry.Depth
+            );
+            AddToParent(unit, NearestGroup(entry.Drawable.Node, includeSelf: true));
+        }
+        _drawOrder.Clear();
+        Flatten(_topUnits);
+    }
+
+    private void AddToParent(Unit unit, SortingGroup? group)
+    {
+        if (group is null)
+        {
+            _topUnits.Add(unit);
+            return;
+        }
+        GroupFor(group).Members.Add(unit);
+    }
+
+    private GroupUnit GroupFor(SortingGroup group)
+    {
+        if (_groupUnits.TryGetValue(group, out var existing))
+            return existing;
+        var created = new GroupUnit();
+        _groupUnits.Add(group, created);
+        var node = group.Node;
+        var unit = new Unit(
+            null,
+            created,
+            node,
+            SortingLayers.ValueOf(group.SortingLayerId),
+            group.SortingOrder,
+            DepthOf(node.Transform)
+        );
+        AddToParent(
+            unit,
+            node.Parent is { } parent ? NearestGroup(parent, includeSelf: true) : null
+        );
+        return created;
+    }
+
+    private SortingGroup? NearestGroup(Node node, bool includeSelf)
+    {
+        for (var n = includeSelf ? node : node.Parent; n is not null; n = n.Parent)
+        {
+            var group = n.GetComponent<SortingGroup>();
+            if (group is not null && group.IsActiveAndEnabled)
+                return group;
+        }
+        return null;
+    }
+
+    private void Flatten(List<Unit> units)
+    {
+        StableSort.Sort(units, CompareUnits);
+        foreach (var unit in units)
+        {
+            if (unit.Entry is not null)
+                _drawOrder.Add(unit.Entry);
+            else
+                Flatten(unit.Group!.Members);
+        }
+    }
+
+    private static int CompareUnits(Unit a, Unit b)
+    {
+        var c = a.LayerValue.CompareTo(b.LayerValue);
+        if (c != 0)
+            return c;
+        c = a.Order.CompareTo(b.Order);
+        if (c != 0)
+            return c;
+        // Smaller depth is nearer, so it comes later.
+        c = b.Depth.CompareTo(a.Depth);
+        if (c != 0)
+            return c;
+        // Ties are rare, so the tree paths are read only for them.
+        return CompareTreePaths(a.TreePath, b.TreePath);
+    }
+
+    internal static int CompareTreePaths(int[] a, int[] b)
+    {
+        var n = Math.Min(a.Length, b.Length);
+        for (var i = 0; i < n; i++)
+        {
+            var c = a[i].CompareTo(b[i]);
+            if (c != 0)
+                return c;
+        }
+        // A parent draws before its children.
+        return a.Length.CompareTo(b.Length);
+    }
+
+    private static int[] TreePathOf(Node node)
+    {
+        var depth = 0;
+        for (var n = node; n is not null; n = n.Parent)
+            depth++;
+        var path = new int[depth];
+        var i = depth - 1;
+        for (var n = node; n is not null; n = n.Parent)
+            path[i--] = n.GetSiblingIndex();
+        return path;
+    }
+
+    private sealed class Unit(
+        DrawEntry? entry,
+        GroupUnit? group,
+        Node node,
+        int layerValue,
+        int order,
+        double depth
+    )
+    {
+        private int[]? _treePath;
+
+        public DrawEntry? Entry { get; } = entry;
+        public GroupUnit? Group { get; } = group;
+        public int LayerValue { get; } = layerValue;
+        public int Order { get; } = order;
+        public double Depth { get; } = depth;
+        public int[] TreePath => _treePath ??= TreePathOf(node);
+    }
+
+    private sealed class GroupUnit
+    {
+        public List<Unit> Members { get; } = [];
+    }
+}

@@ -1,0 +1,134 @@
+using System.Runtime.CompilerServices;
+using Lumvale.Engine.Scenes;
+using SkiaSharp;
+
+namespace Lumvale.Engine.Rendering;
+
+/// <summary>
+/// Draws everything in one order. Drawables, cameras, sorting groups and sprite masks register
+/// here while they are enabled. The order is sorted again only when something that decides it
+/// changed: a registration, a sorting layer or order, a depth, a parent, or the layers themselves.
+/// </summary>
+public sealed partial class RenderPipeline
+{
+    private static readonly ConditionalWeakTable<EngineLoop, RenderPipeline> ByLoop = new();
+
+    private readonly Dictionary<IDrawable, DrawEntry> _entries = new(
+        ReferenceEqualityComparer.Instance
+    );
+    private readonly List<DrawEntry> _registered = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<SortingGroup> _groups = [];
+    private readonly List<SpriteMask> _masks = [];
+    private readonly DrawContext _context = new();
+    private long _sequence;
+    private bool _orderDirty = true;
+    private int _seenLayersVersion = -1;
+
+    /// <summary>The pipeline of the running engine loop, or null outside one.</summary>
+    public static RenderPipeline? Current => EngineLoop.Current is { } loop ? For(loop) : null;
+
+    /// <summary>The pipeline of a loop, made on first use; it draws in the loop's render phase.</summary>
+    public static RenderPipeline For(EngineLoop loop) => ByLoop.GetValue(loop, Create);
+
+    private static RenderPipeline Create(EngineLoop loop)
+    {
+        var pipeline = new RenderPipeline { _loop = loop };
+        loop.AddPhaseHandler(FramePhase.Render, pipeline.OnRenderPhase);
+        return pipeline;
+    }
+
+    private EngineLoop? _loop;
+
+    /// <summary>
+    /// Where the render phase draws the frame: the host's window surface. Without one, the phase
+    /// still sorts and fills target textures, and <see cref="Screenshot"/> draws on demand.
+    /// </summary>
+    public SKCanvas? ScreenCanvas { get; set; }
+
+    private void OnRenderPhase()
+    {
+        if (_loop?.Host?.Screen is { } screen)
+        {
+            ScreenWidth = Math.Max(1, screen.Width);
+            ScreenHeight = Math.Max(1, screen.Height);
+        }
+        if (ScreenCanvas is { } canvas)
+        {
+            RenderFrame(canvas, ScreenWidth, ScreenHeight);
+            return;
+        }
+        RenderTargetsOnly();
+    }
+
+    /// <summary>Counts the times the order was sorted, so that tests can see nothing is sorted when idle.</summary>
+    public int SortCount { get; private set; }
+
+    /// <summary>Drawables drawn in the last frame, over all cameras.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Screen size in pixels for cameras that draw to the screen.</summary>
+    public int ScreenWidth { get; set; } = 1600;
+
+    public int ScreenHeight { get; set; } = 900;
+
+    public void Register(IDrawable drawable)
+    {
+        ArgumentNullException.ThrowIfNull(drawable);
+        if (_entries.ContainsKey(drawable))
+            return;
+        var entry = new DrawEntry(drawable, _sequence++);
+        _entries.Add(drawable, entry);
+        _registered.Add(entry);
+        _orderDirty = true;
+    }
+
+    public void Unregister(IDrawable drawable)
+    {
+        if (!_entries.Remove(drawable, out var entry))
+            return;
+        _registered.Remove(entry);
+        _drawOrder.Remove(entry);
+        _orderDirty = true;
+    }
+
+    public bool IsRegistered(IDrawable drawable) => _entries.ContainsKey(drawable);
+
+    /// <summary>True when the drawable was drawn by some camera in the last frame.</summary>
+    public bool WasVisible(IDrawable drawable) =>
+        _entries.TryGetValue(drawable, out var entry) && entry.Visible;
+
+    /// <summary>Asks for a new sort before the next frame (for changes the pipeline cannot see, such as sibling order).</summary>
+    public void MarkOrderDirty() => _orderDirty = true;
+
+    internal void Add(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+            _cameras.Add(camera);
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(SortingGroup group)
+    {
+        if (!_groups.Contains(group))
+            _groups.Add(group);
+        _orderDirty = true;
+    }
+
+    internal void Remove(SortingGroup group)
+    {
+        _groups.Remove(group);
+        _orderDirty = true;
+    }
+
+    internal void Add(SpriteMask mask)
+    {
+        if (!_masks.Contains(mask))
+            _masks.Add(mask);
+    }
+
+    internal void Remove(SpriteMask mask) => _masks.Remove(mask);
+}

@@ -1,0 +1,195 @@
+using Lumvale.Engine.Mathematics;
+using SkiaSharp;
+
+namespace Lumvale.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}
+
+/// <summary>
+/// A picture in memory with readable and writable pixels. Pixel (0, 0) is the lower-left corner,
+/// as everywhere in the engine; writes show after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture : IDisposable
+{
+    private SKBitmap _bitmap;
+    private SKImage? _image;
+
+    public Texture(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(
+                nameof(width),
+                "A texture needs a positive size."
+            );
+        _bitmap = NewBitmap(width, height);
+        _bitmap.Erase(SKColors.Transparent);
+    }
+
+    private Texture(SKBitmap bitmap) => _bitmap = bitmap;
+
+    public string Name { get; set; } = "";
+
+    public int Width => _bitmap.Width;
+
+    public int Height => _bitmap.Height;
+
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Counts content changes, so that cached pieces (nine-slice subsets, tiles) know to refresh.</summary>
+    public int Version { get; private set; }
+
+    internal SKBitmap Bitmap => _bitmap;
+
+    internal SKImage Image => _image ??= SKImage.FromBitmap(_bitmap);
+
+    internal SKSamplingOptions Sampling =>
+        FilterMode == FilterMode.Point
+            ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
+            : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+
+    /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture.</summary>
+    public static Texture? Decode(ReadOnlySpan<byte> bytes)
+    {
+        var bitmap = DecodeBitmap(bytes);
+        return bitmap is null ? null : new Texture(bitmap);
+    }
+
+    /// <summary>Takes a copy of a bitmap's pixels.</summary>
+    public static Texture FromBitmap(SKBitmap source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var bitmap = NewBitmap(source.Width, source.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawBitmap(source, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null);
+        }
+        return new Texture(bitmap);
+    }
+
+    /// <summary>Replaces the content with decoded PNG or JPEG bytes; false (content kept) when they are not a picture.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> bytes)
+    {
+        var bitmap = DecodeBitmap(bytes);
+        if (bitmap is null)
+            return false;
+        _bitmap.Dispose();
+        _bitmap = bitmap;
+        Invalidate();
+        return true;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        return ToColor(_bitmap.GetPixel(x, Height - 1 - y));
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height)
+            return;
+        _bitmap.SetPixel(x, Height - 1 - y, ToSkColor(color));
+    }
+
+    /// <summary>All pixels, row by row from the bottom row up.</summary>
+    public Color[] GetPixels()
+    {
+        var pixels = new Color[Width * Height];
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+                pixels[y * Width + x] = ToColor(_bitmap.GetPixel(x, Height - 1 - y));
+        }
+        return pixels;
+    }
+
+    /// <summary>Writes all pixels, row by row from the bottom row up.</summary>
+    public void SetPixels(ReadOnlySpan<Color> pixels)
+    {
+        if (pixels.Length != Width * Height)
+            throw new ArgumentException(
+                $"Expected {Width * Height} pixels, got {pixels.Length}.",
+                nameof(pixels)
+            );
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+                _bitmap.SetPixel(x, Height - 1 - y, ToSkColor(pixels[y * Width + x]));
+        }
+    }
+
+    /// <summary>Makes pixel writes visible to drawing.</summary>
+    public void Apply() => Invalidate();
+
+    public byte[] EncodeToPng() => Encode(SKEncodedImageFormat.Png, 100);
+
+    public byte[] EncodeToJpeg(int quality = 75) =>
+        Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+
+    /// <summary>A copy of the pixels as a bitmap (top row first, as Skia keeps them).</summary>
+    public SKBitmap ToBitmap() => _bitmap.Copy();
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        _image?.Dispose();
+        _bitmap.Dispose();
+    }
+
+    internal void Replace(SKBitmap bitmap)
+    {
+        _bitmap.Dispose();
+        _bitmap = bitmap;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        _image?.Dispose();
+        _image = null;
+        Version++;
+    }
+
+    private byte[] Encode(SKEncodedImageFormat format, int quality)
+    {
+        using var image = SKImage.FromBitmap(_bitmap);
+        using var data = image.Encode(format, quality);
+        return data.ToArray();
+    }
+
+    private static SKBitmap? DecodeBitmap(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty)
+            return null;
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+            return null;
+        var bitmap = NewBitmap(codec.Info.Width, codec.Info.Height);
+        var result = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
+        if (result is SKCodecResult.Success or SKCodecResult.IncompleteInput)
+            return bitmap;
+        bitmap.Dispose();
+        return null;
+    }
+
+    internal static SKBitmap NewBitmap(int width, int height) =>
+        new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+    internal static Color ToColor(SKColor c) => Color.FromBytes(c.Red, c.Green, c.Blue, c.Alpha);
+
+    internal static SKColor ToSkColor(Color c) =>
+        new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

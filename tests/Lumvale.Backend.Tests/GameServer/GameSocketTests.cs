@@ -1,0 +1,216 @@
+using System.Net.WebSockets;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.GameServer;
+
+public sealed class GameSocketTests
+{
+    private const ushort AppInit = 1;
+    private const ushort GetUnixTimestamp = 76;
+    private const ushort ProbeCode = 60000;
+
+    /// <summary>Counts its runs in a table, and fails after writing when asked to.</summary>
+    private sealed class ProbeAction : IGameAction, IDatabaseSchema
+    {
+        public ushort Code => ProbeCode;
+        public string CreateSql =>
+            "CREATE TABLE IF NOT EXISTS probe (account_id INTEGER PRIMARY KEY, runs INTEGER);";
+
+        public ActionResult Handle(ActionContext context)
+        {
+            context.Execute(
+                "INSERT INTO probe (account_id, runs) VALUES ($a, 1) ON CONFLICT(account_id) DO UPDATE SET runs = runs + 1",
+                ("$a", context.AccountId)
+            );
+            var runs = Convert.ToInt32(
+                context.Scalar(
+                    "SELECT runs FROM probe WHERE account_id = $a",
+                    ("$a", context.AccountId)
+                )
+            );
+            var request = context.Read<ProbeRequest>();
+            return request.Fail
+                ? ActionResult.Fail(ErrorCodes.LimitReached, "probe refused")
+                : ActionResult.Ok(new { runs });
+        }
+    }
+
+    private sealed record ProbeRequest(bool Fail);
+
+    private static Task<TestBackend> StartAsync() =>
+        TestBackend.StartAsync(addServices: services =>
+        {
+            var probe = new ProbeAction();
+            services.AddSingleton<IGameAction>(probe);
+            services.AddSingleton<IDatabaseSchema>(probe);
+        });
+
+    private static string Guest() => "guest+/" + Guid.NewGuid().ToString("N");
+
+    [Fact]
+    public async Task A_guest_gets_a_signed_session_with_the_configuration_version()
+    {
+        await using var backend = await StartAsync();
+        var token = Guest();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token)
+        );
+        Assert.Equal(2, client.FirstType);
+        var version = (await backend.GetJsonAsync("/config-stage/configsVersion"))
+            .GetProperty("d")
+            .GetProperty("version");
+        Assert.Equal(version.GetString(), client.Record.GetProperty("c").GetString());
+        Assert.True(client.Record.GetProperty("u").GetInt32() > 0);
+        Assert.True(client.Record.GetProperty("t").GetInt64() > 1_700_000_000);
+
+        var init = await client.RequestAsync(1, AppInit);
+        Assert.Equal((1, 1, AppInit), (init.Type, init.Counter, init.Action));
+        Assert.Equal(backend.Address + "/cdn", init.Json.GetProperty("cdn").GetString());
+        var time = await client.RequestAsync(2, GetUnixTimestamp);
+        Assert.InRange(
+            time.Json.GetProperty("timestamp").GetInt64()
+                - client.Record.GetProperty("t").GetInt64(),
+            0,
+            5
+        );
+
+        // The same guest token is the same account next time.
+        await using var again = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token)
+        );
+        Assert.Equal(
+            client.Record.GetProperty("u").GetInt32(),
+            again.Record.GetProperty("u").GetInt32()
+        );
+    }
+
+    [Fact]
+    public async Task Bad_requests_get_errors_that_change_nothing_and_unsigned_ones_are_dropped()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+
+        var unknown = await client.RequestAsync(1, 59999, "{}");
+        Assert.Equal(0, unknown.Type);
+        Assert.Equal(ErrorCodes.UnknownAction, unknown.Json.GetProperty("c").GetInt32());
+        var notJson = await client.RequestAsync(2, ProbeCode, "{oops");
+        Assert.Equal(ErrorCodes.BadPayload, notJson.Json.GetProperty("c").GetInt32());
+        var noPayload = await client.RequestAsync(3, ProbeCode);
+        Assert.Equal(ErrorCodes.BadPayload, noPayload.Json.GetProperty("c").GetInt32());
+        var refused = await client.RequestAsync(4, ProbeCode, """{"Fail":true}""");
+        Assert.Equal(ErrorCodes.LimitReached, refused.Json.GetProperty("c").GetInt32());
+
+        // Signed with another key, then too short: no reply; the next good request is answered.
+        await client.SendAsync(client.Frame(5, ProbeCode, "{}", key: "stale key"));
+        await client.SendAsync(client.Frame(6, ProbeCode, "{}")[..20]);
+        var good = await client.RequestAsync(7, ProbeCode, "{}");
+        Assert.Equal(7, good.Counter);
+        Assert.Equal(1, good.Json.GetProperty("runs").GetInt32());
+    }
+
+    [Fact]
+    public async Task A_request_sent_again_after_a_reconnect_is_answered_from_its_stored_reply()
+    {
+        await using var backend = await StartAsync();
+        var token = Guest();
+        var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+        var once = await first.RequestAsync(41, ProbeCode, "{}");
+        var time = await first.RequestAsync(42, GetUnixTimestamp);
+        await first.DisposeAsync();
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 5000 });
+
+        await using var resumed = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token, first.Key)
+        );
+        Assert.NotEqual(first.Key, resumed.Key);
+        var again = await resumed.RequestAsync(41, ProbeCode, "{}");
+        Assert.Equal(once.Text, again.Text);
+        Assert.Equal(time.Text, (await resumed.RequestAsync(42, GetUnixTimestamp)).Text);
+        var next = await resumed.RequestAsync(43, ProbeCode, "{}");
+        Assert.Equal(2, next.Json.GetProperty("runs").GetInt32());
+
+        // A client that does not carry the last key starts a line of its own.
+        await using var fresh = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token)
+        );
+        var newLine = await fresh.RequestAsync(41, ProbeCode, "{}");
+        Assert.Equal(3, newLine.Json.GetProperty("runs").GetInt32());
+    }
+
+    [Fact]
+    public async Task A_second_login_sends_the_first_away()
+    {
+        await using var backend = await StartAsync();
+        var token = Guest();
+        await using var first = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token)
+        );
+        await using var second = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token)
+        );
+        var push = await first.ReceiveAsync();
+        Assert.Equal(3, push.Type);
+        Assert.Equal(5, push.Json.GetProperty("id").GetInt32());
+        Assert.True(await first.IsClosedByServerAsync());
+        Assert.Equal(
+            1,
+            (await second.RequestAsync(1, ProbeCode, "{}")).Json.GetProperty("runs").GetInt32()
+        );
+    }
+
+    [Fact]
+    public async Task Unsigned_addresses_and_logins_during_maintenance_are_refused()
+    {
+        await using var backend = await StartAsync();
+        using var socket = new ClientWebSocket();
+        socket.Options.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+            TestBackend.TrustsOnly(backend.Host.Certificate, certificate, errors);
+        var forged = WireClient.Address(
+            backend,
+            WireClient.GuestRecord(Guest()),
+            signSalt: "not the salt..."
+        );
+        await Assert.ThrowsAsync<WebSocketException>(() =>
+            socket.ConnectAsync(new Uri(forged), CancellationToken.None)
+        );
+
+        await using var playing = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+        await backend.PostJsonAsync("/test/maintenance", new { on = true, message = "soon" });
+        var push = await playing.ReceiveAsync();
+        Assert.Equal(3, push.Json.GetProperty("id").GetInt32());
+        Assert.True(push.Json.GetProperty("s").GetBoolean());
+
+        await using var late = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+        Assert.Equal(0, late.FirstType);
+        Assert.Equal(ErrorCodes.Maintenance, late.Record.GetProperty("c").GetInt32());
+        Assert.True(await late.IsClosedByServerAsync());
+    }
+
+    [Fact]
+    public async Task Logins_this_backend_does_not_offer_are_refused_with_a_reason()
+    {
+        await using var backend = await StartAsync();
+        var social =
+            """{"format":1,"platform":"fb","token":"123","access_token":"x","timezone":0}""";
+        await using var client = await WireClient.ConnectAsync(backend, social);
+        Assert.Equal(0, client.FirstType);
+        Assert.Equal(ErrorCodes.UnsupportedLogin, client.Record.GetProperty("c").GetInt32());
+    }
+}

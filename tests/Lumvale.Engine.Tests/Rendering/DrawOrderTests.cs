@@ -1,0 +1,158 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using SkiaSharp;
+
+namespace Lumvale.Engine.Tests.Rendering;
+
+public sealed class DrawOrderTests
+{
+    static DrawOrderTests()
+    {
+        SortingLayers.Add("Back");
+        SortingLayers.Add("Front");
+    }
+
+    public sealed record Side(string Layer, int Order, float Z);
+
+    public static TheoryData<string, Side, Side, string> Cases =>
+        new()
+        {
+            // name, first in tree, second in tree, expected on top
+            { "layer beats order", new("Front", -50, 0), new("Back", 50, 0), "first" },
+            { "order beats depth", new("Default", 2, 5), new("Default", 1, -5), "first" },
+            { "nearer depth on top", new("Default", 0, -1), new("Default", 0, 1), "first" },
+            { "farther depth below", new("Default", 0, 3), new("Default", 0, 2), "second" },
+            { "tie keeps tree order", new("Default", 0, 0), new("Default", 0, 0), "second" },
+            { "unknown layer is default", new("Nowhere", 1, 0), new("Default", 0, 0), "first" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Sorts_by_layer_order_depth_then_tree(
+        string name,
+        Side first,
+        Side second,
+        string expected
+    )
+    {
+        using var scene = new RenderScene();
+        var a = scene.AddSprite(
+            "first",
+            TestArt.Solid(100, 100, SKColors.Red),
+            new Vector3(0, 0, first.Z)
+        );
+        var b = scene.AddSprite(
+            "second",
+            TestArt.Solid(100, 100, SKColors.Blue),
+            new Vector3(0, 0, second.Z)
+        );
+        (a.SortingLayerName, a.SortingOrder) = (first.Layer, first.Order);
+        (b.SortingLayerName, b.SortingOrder) = (second.Layer, second.Order);
+
+        using var picture = scene.Render();
+
+        var top = scene.PixelAt(picture, 0, 0) == SKColors.Red ? "first" : "second";
+        Assert.True(expected == top, name);
+        Assert.Equal(expected == "first" ? a : b, scene.Pipeline.GetDrawOrder()[^1]);
+    }
+
+    [Fact]
+    public void Depth_steps_of_a_hundred_thousandth_count_near_900()
+    {
+        using var scene = new RenderScene();
+        var room = new Node("Room");
+        room.Transform.LocalPosition = new Vector3(0, 0, 900);
+        var nearer = scene.AddSprite(
+            "nearer",
+            TestArt.Solid(50, 50, SKColors.Red),
+            new Vector3(0, 0, -0.00001f),
+            room
+        );
+        var farther = scene.AddSprite(
+            "farther",
+            TestArt.Solid(50, 50, SKColors.Blue),
+            Vector3.Zero,
+            room
+        );
+
+        Assert.Equal([farther, nearer], scene.Pipeline.GetDrawOrder());
+    }
+
+    [Fact]
+    public void A_sorting_group_sorts_its_subtree_as_one_unit()
+    {
+        using var scene = new RenderScene();
+        var groupNode = new Node("Pet");
+        var group = groupNode.AddComponent<SortingGroup>();
+        group.SortingOrder = 5;
+        var body = scene.AddSprite(
+            "body",
+            TestArt.Solid(50, 50, SKColors.Red),
+            Vector3.Zero,
+            groupNode
+        );
+        var hat = scene.AddSprite(
+            "hat",
+            TestArt.Solid(50, 50, SKColors.Red),
+            Vector3.Zero,
+            groupNode
+        );
+        body.SortingOrder = 2;
+        hat.SortingOrder = -100;
+        var wall = scene.AddSprite("wall", TestArt.Solid(50, 50, SKColors.Blue), Vector3.Zero);
+        wall.SortingOrder = 4;
+
+        Assert.Equal([wall, hat, body], scene.Pipeline.GetDrawOrder());
+
+        group.Enabled = false;
+        Assert.Equal([hat, body, wall], scene.Pipeline.GetDrawOrder());
+    }
+
+    [Fact]
+    public void The_order_is_sorted_again_only_after_a_change()
+    {
+        using var scene = new RenderScene();
+        var a = scene.AddSprite("a", TestArt.Solid(10, 10, SKColors.Red), Vector3.Zero);
+        scene.AddSprite("b", TestArt.Solid(10, 10, SKColors.Red), Vector3.Zero);
+        scene.Pipeline.GetDrawOrder();
+        var sorts = scene.Pipeline.SortCount;
+
+        for (var i = 0; i < 5; i++)
+            scene.Loop.Tick(1 / 60.0);
+        Assert.Equal(sorts, scene.Pipeline.SortCount);
+
+        a.SortingOrder = 3;
+        scene.Loop.Tick(1 / 60.0);
+        a.Transform.LocalPosition = new Vector3(0, 0, 1);
+        scene.Loop.Tick(1 / 60.0);
+        a.Enabled = false;
+        scene.Loop.Tick(1 / 60.0);
+        Assert.Equal(sorts + 3, scene.Pipeline.SortCount);
+    }
+
+    [Fact]
+    public void An_idle_frame_of_many_sprites_allocates_nothing()
+    {
+        using var scene = new RenderScene(800, 450, 4.5f);
+        var texture = TestArt.Disc(40, SKColors.Orange);
+        for (var i = 0; i < 200; i++)
+            scene.AddSprite(
+                "s" + i,
+                texture,
+                new Vector3(i % 20 * 0.4f - 4, i / 20 * 0.4f - 2, i * 0.001f)
+            );
+        using var bitmap = new SKBitmap(800, 450);
+        using var canvas = new SKCanvas(bitmap);
+        scene.Pipeline.RenderFrame(canvas, 800, 450);
+        scene.Pipeline.RenderFrame(canvas, 800, 450);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            scene.Pipeline.RenderFrame(canvas, 800, 450);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, scene.Pipeline.DrawnLastFrame);
+        Assert.Equal(0, allocated);
+    }
+}
