@@ -13,7 +13,11 @@ public static class AlphaOutline
     public const float DefaultTolerance = 1f;
 
     /// <summary>Closed paths in pixel coordinates (corners of pixels; origin bottom-left).</summary>
-    public static List<Vector2[]> Trace(IAlphaSource source, float alphaThreshold = DefaultAlphaThreshold, float tolerance = DefaultTolerance)
+    public static List<Vector2[]> Trace(
+        IAlphaSource source,
+        float alphaThreshold = DefaultAlphaThreshold,
+        float tolerance = DefaultTolerance
+    )
     {
         var width = source.Width;
         var height = source.Height;
@@ -23,7 +27,8 @@ public static class AlphaOutline
             for (var x = 0; x < width; x++)
                 solid[y * width + x] = source.GetAlpha(x, y) > alphaThreshold;
         }
-        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < width && y < height && solid[y * width + x];
+        bool Solid(int x, int y) =>
+            x >= 0 && y >= 0 && x < width && y < height && solid[y * width + x];
 
         // Outgoing boundary edges by their start corner.
         var edges = new Dictionary<(int, int), List<(int, int)>>();
@@ -80,7 +85,11 @@ public static class AlphaOutline
     /// Takes the next edge from a corner. Where two outlines touch at a corner, turn left first so that
     /// diagonal neighbours stay separate outlines.
     /// </summary>
-    private static (int, int) Take(Dictionary<(int, int), List<(int, int)>> edges, (int, int) from, (int, int)? direction)
+    private static (int, int) Take(
+        Dictionary<(int, int), List<(int, int)>> edges,
+        (int, int) from,
+        (int, int)? direction
+    )
     {
         var list = edges[from];
         var index = 0;
@@ -140,7 +149,13 @@ public static class AlphaOutline
         return [.. result];
     }
 
-    private static void Reduce(List<Vector2> loop, int first, int last, float tolerance, bool[] keep)
+    private static void Reduce(
+        List<Vector2> loop,
+        int first,
+        int last,
+        float tolerance,
+        bool[] keep
+    )
     {
         if (last - first < 2)
             return;

@@ -27,6 +27,11 @@ public sealed class BoxCollider2D : Collider2D
     {
         var half = _size * 0.5f;
         var c = Offset;
-        into.Add([c + new Vector2(-half.X, -half.Y), c + new Vector2(half.X, -half.Y), c + new Vector2(half.X, half.Y), c + new Vector2(-half.X, half.Y)]);
+        into.Add([
+            c + new Vector2(-half.X, -half.Y),
+            c + new Vector2(half.X, -half.Y),
+            c + new Vector2(half.X, half.Y),
+            c + new Vector2(-half.X, half.Y),
+        ]);
     }
 }

@@ -101,7 +101,11 @@ public abstract class Collider2D : Behaviour
     private void Refresh()
     {
         var transform = Transform;
-        if (transform == _seenTransform && transform.ChangeCount == _seenTransformChange && _shapeVersion == _seenShapeVersion)
+        if (
+            transform == _seenTransform
+            && transform.ChangeCount == _seenTransformChange
+            && _shapeVersion == _seenShapeVersion
+        )
             return;
         _seenTransform = transform;
         _seenTransformChange = transform.ChangeCount;
@@ -132,6 +136,8 @@ public abstract class Collider2D : Behaviour
             }
             _worldPaths[p] = world;
         }
-        _bounds = float.IsPositiveInfinity(min.X) ? new Bounds2(matrix.Translation, Vector2.Zero) : Bounds2.FromMinMax(min, max);
+        _bounds = float.IsPositiveInfinity(min.X)
+            ? new Bounds2(matrix.Translation, Vector2.Zero)
+            : Bounds2.FromMinMax(min, max);
     }
 }

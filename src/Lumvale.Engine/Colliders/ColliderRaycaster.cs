@@ -39,11 +39,23 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
             var renderer = collider.GetComponent<Renderer>();
             var layer = renderer is null ? 0 : SortingLayers.ValueOf(renderer.SortingLayerId);
             var order = renderer?.SortingOrder ?? 0;
-            results.Add(new RaycastResult(collider.Node, this, layer, order, collider.Transform.Position.Z, -i, screenPosition, point));
+            results.Add(
+                new RaycastResult(
+                    collider.Node,
+                    this,
+                    layer,
+                    order,
+                    collider.Transform.Position.Z,
+                    -i,
+                    screenPosition,
+                    point
+                )
+            );
         }
     }
 
     protected internal override void OnEnable() => EngineLoop.Current?.Events.AddRaycaster(this);
 
-    protected internal override void OnDisable() => EngineLoop.Current?.Events.RemoveRaycaster(this);
+    protected internal override void OnDisable() =>
+        EngineLoop.Current?.Events.RemoveRaycaster(this);
 }

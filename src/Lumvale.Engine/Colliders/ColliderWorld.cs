@@ -69,14 +69,21 @@ public sealed class ColliderWorld
     /// The first collider along the ray within distance. A ray that starts inside a collider hits it at
     /// its origin with distance 0.
     /// </summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    public RaycastHit2D Raycast(
+        Vector2 origin,
+        Vector2 direction,
+        float distance = float.PositiveInfinity,
+        int layerMask = AllLayers
+    )
     {
         var best = default(RaycastHit2D);
         if (!TryNormalize(direction, out var unit))
             return best;
         foreach (var collider in _colliders)
         {
-            if (!InMask(collider, layerMask) || !Cast(collider, origin, unit, distance, out var hit))
+            if (
+                !InMask(collider, layerMask) || !Cast(collider, origin, unit, distance, out var hit)
+            )
                 continue;
             if (best.Collider is null || hit.Distance < best.Distance)
                 best = hit;
@@ -85,7 +92,12 @@ public sealed class ColliderWorld
     }
 
     /// <summary>Every collider along the ray within distance, nearest first.</summary>
-    public List<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    public List<RaycastHit2D> RaycastAll(
+        Vector2 origin,
+        Vector2 direction,
+        float distance = float.PositiveInfinity,
+        int layerMask = AllLayers
+    )
     {
         var hits = new List<RaycastHit2D>();
         if (!TryNormalize(direction, out var unit))
@@ -99,14 +111,25 @@ public sealed class ColliderWorld
         return hits;
     }
 
-    public Collider2D? OverlapBox(Vector2 center, Vector2 size, float angleDegrees = 0f, int layerMask = AllLayers)
+    public Collider2D? OverlapBox(
+        Vector2 center,
+        Vector2 size,
+        float angleDegrees = 0f,
+        int layerMask = AllLayers
+    )
     {
         var results = new List<Collider2D>();
         OverlapBoxAll(center, size, angleDegrees, results, layerMask);
         return results.Count > 0 ? results[0] : null;
     }
 
-    public int OverlapBoxAll(Vector2 center, Vector2 size, float angleDegrees, List<Collider2D> results, int layerMask = AllLayers)
+    public int OverlapBoxAll(
+        Vector2 center,
+        Vector2 size,
+        float angleDegrees,
+        List<Collider2D> results,
+        int layerMask = AllLayers
+    )
     {
         var box = _queryPaths[0];
         var half = size * 0.5f;
@@ -114,7 +137,10 @@ public sealed class ColliderWorld
         box[1] = center + VectorMath.Rotate(new Vector2(half.X, -half.Y), angleDegrees);
         box[2] = center + VectorMath.Rotate(new Vector2(half.X, half.Y), angleDegrees);
         box[3] = center + VectorMath.Rotate(new Vector2(-half.X, half.Y), angleDegrees);
-        var bounds = Bounds2.FromMinMax(Vector2.Min(Vector2.Min(box[0], box[1]), Vector2.Min(box[2], box[3])), Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3])));
+        var bounds = Bounds2.FromMinMax(
+            Vector2.Min(Vector2.Min(box[0], box[1]), Vector2.Min(box[2], box[3])),
+            Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3]))
+        );
         _sortBuffer.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -122,7 +148,11 @@ public sealed class ColliderWorld
             if (!InMask(collider, layerMask) || !collider.Bounds.Intersects(bounds))
                 continue;
             var overlaps = collider.IsCircle
-                ? Geometry2D.PathsOverlapCircle(_queryPaths, collider.WorldCenter, collider.WorldRadius)
+                ? Geometry2D.PathsOverlapCircle(
+                    _queryPaths,
+                    collider.WorldCenter,
+                    collider.WorldRadius
+                )
                 : Geometry2D.PathsOverlapPaths(_queryPaths, collider.WorldPaths);
             if (overlaps)
                 _sortBuffer.Add((collider, collider.Transform.Position.Z, i));
@@ -134,8 +164,12 @@ public sealed class ColliderWorld
     public Collider2D? OverlapArea(Vector2 a, Vector2 b, int layerMask = AllLayers) =>
         OverlapBox((a + b) * 0.5f, Vector2.Abs(b - a), 0f, layerMask);
 
-    public int OverlapAreaAll(Vector2 a, Vector2 b, List<Collider2D> results, int layerMask = AllLayers) =>
-        OverlapBoxAll((a + b) * 0.5f, Vector2.Abs(b - a), 0f, results, layerMask);
+    public int OverlapAreaAll(
+        Vector2 a,
+        Vector2 b,
+        List<Collider2D> results,
+        int layerMask = AllLayers
+    ) => OverlapBoxAll((a + b) * 0.5f, Vector2.Abs(b - a), 0f, results, layerMask);
 
     public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers)
     {
@@ -144,7 +178,12 @@ public sealed class ColliderWorld
         return results.Count > 0 ? results[0] : null;
     }
 
-    public int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers)
+    public int OverlapCircleAll(
+        Vector2 center,
+        float radius,
+        List<Collider2D> results,
+        int layerMask = AllLayers
+    )
     {
         var bounds = new Bounds2(center, new Vector2(radius));
         _sortBuffer.Clear();
@@ -162,7 +201,8 @@ public sealed class ColliderWorld
         return FlushSorted(results);
     }
 
-    private static bool InMask(Collider2D collider, int layerMask) => (layerMask & (1 << collider.Node.Layer)) != 0;
+    private static bool InMask(Collider2D collider, int layerMask) =>
+        (layerMask & (1 << collider.Node.Layer)) != 0;
 
     private static bool TryNormalize(Vector2 direction, out Vector2 unit)
     {
@@ -171,7 +211,13 @@ public sealed class ColliderWorld
         return length > 0f;
     }
 
-    private static bool Cast(Collider2D collider, Vector2 origin, Vector2 direction, float maxDistance, out RaycastHit2D hit)
+    private static bool Cast(
+        Collider2D collider,
+        Vector2 origin,
+        Vector2 direction,
+        float maxDistance,
+        out RaycastHit2D hit
+    )
     {
         hit = default;
         if (collider.OverlapPoint(origin))
@@ -183,7 +229,13 @@ public sealed class ColliderWorld
         var bestNormal = Vector2.Zero;
         if (collider.IsCircle)
         {
-            best = Geometry2D.RayCircle(origin, direction, collider.WorldCenter, collider.WorldRadius, out bestNormal);
+            best = Geometry2D.RayCircle(
+                origin,
+                direction,
+                collider.WorldCenter,
+                collider.WorldRadius,
+                out bestNormal
+            );
         }
         else
         {
@@ -191,7 +243,13 @@ public sealed class ColliderWorld
             {
                 for (int i = 0, j = path.Length - 1; i < path.Length; j = i++)
                 {
-                    var t = Geometry2D.RaySegment(origin, direction, path[j], path[i], out var normal);
+                    var t = Geometry2D.RaySegment(
+                        origin,
+                        direction,
+                        path[j],
+                        path[i],
+                        out var normal
+                    );
                     if (t is { } value && (best is null || value < best))
                     {
                         best = value;
@@ -203,13 +261,22 @@ public sealed class ColliderWorld
         if (best is not { } distance || distance > maxDistance)
             return false;
         var fraction = float.IsPositiveInfinity(maxDistance) ? 0f : distance / maxDistance;
-        hit = new RaycastHit2D(collider, origin + direction * distance, bestNormal, distance, fraction);
+        hit = new RaycastHit2D(
+            collider,
+            origin + direction * distance,
+            bestNormal,
+            distance,
+            fraction
+        );
         return true;
     }
 
     private int FlushSorted(List<Collider2D> results)
     {
-        StableSort.Sort(_sortBuffer, static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
+        StableSort.Sort(
+            _sortBuffer,
+            static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index)
+        );
         foreach (var entry in _sortBuffer)
             results.Add(entry.Collider);
         var count = _sortBuffer.Count;

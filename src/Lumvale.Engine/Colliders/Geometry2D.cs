@@ -15,7 +15,10 @@ internal static class Geometry2D
             {
                 var a = path[i];
                 var b = path[j];
-                if ((a.Y > point.Y) != (b.Y > point.Y) && point.X < (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X)
+                if (
+                    (a.Y > point.Y) != (b.Y > point.Y)
+                    && point.X < (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X
+                )
                     inside = !inside;
             }
         }
@@ -23,7 +26,13 @@ internal static class Geometry2D
     }
 
     /// <summary>Distance along the ray to the segment, or null; also the segment's normal facing the ray.</summary>
-    public static float? RaySegment(Vector2 origin, Vector2 direction, Vector2 a, Vector2 b, out Vector2 normal)
+    public static float? RaySegment(
+        Vector2 origin,
+        Vector2 direction,
+        Vector2 a,
+        Vector2 b,
+        out Vector2 normal
+    )
     {
         normal = default;
         var edge = b - a;
@@ -41,7 +50,13 @@ internal static class Geometry2D
         return t;
     }
 
-    public static float? RayCircle(Vector2 origin, Vector2 direction, Vector2 center, float radius, out Vector2 normal)
+    public static float? RayCircle(
+        Vector2 origin,
+        Vector2 direction,
+        Vector2 center,
+        float radius,
+        out Vector2 normal
+    )
     {
         normal = default;
         var offset = origin - center;
@@ -64,7 +79,9 @@ internal static class Geometry2D
         var d2 = Cross(d - c, b - c);
         var d3 = Cross(b - a, c - a);
         var d4 = Cross(b - a, d - a);
-        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0)))
+        if (
+            ((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))
+        )
             return true;
         return (d1 == 0 && OnSegment(c, d, a))
             || (d2 == 0 && OnSegment(c, d, b))
@@ -76,11 +93,17 @@ internal static class Geometry2D
     {
         var edge = b - a;
         var lengthSquared = edge.LengthSquared();
-        var t = lengthSquared == 0f ? 0f : Math.Clamp(Vector2.Dot(point - a, edge) / lengthSquared, 0f, 1f);
+        var t =
+            lengthSquared == 0f
+                ? 0f
+                : Math.Clamp(Vector2.Dot(point - a, edge) / lengthSquared, 0f, 1f);
         return Vector2.Distance(point, a + edge * t);
     }
 
-    public static bool PathsOverlapPaths(IReadOnlyList<Vector2[]> first, IReadOnlyList<Vector2[]> second)
+    public static bool PathsOverlapPaths(
+        IReadOnlyList<Vector2[]> first,
+        IReadOnlyList<Vector2[]> second
+    )
     {
         foreach (var p in first)
         {
@@ -95,7 +118,11 @@ internal static class Geometry2D
             || (second.Count > 0 && second[0].Length > 0 && PathsContain(first, second[0][0]));
     }
 
-    public static bool PathsOverlapCircle(IReadOnlyList<Vector2[]> paths, Vector2 center, float radius)
+    public static bool PathsOverlapCircle(
+        IReadOnlyList<Vector2[]> paths,
+        Vector2 center,
+        float radius
+    )
     {
         if (PathsContain(paths, center))
             return true;
@@ -124,7 +151,10 @@ internal static class Geometry2D
     }
 
     private static bool OnSegment(Vector2 a, Vector2 b, Vector2 p) =>
-        p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
+        p.X >= MathF.Min(a.X, b.X)
+        && p.X <= MathF.Max(a.X, b.X)
+        && p.Y >= MathF.Min(a.Y, b.Y)
+        && p.Y <= MathF.Max(a.Y, b.Y);
 
     public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -36,7 +36,11 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>Outlines the sprite's opaque pixels (alpha above the threshold), in the sprite's units.</summary>
-    public void SetFromSprite(Sprite sprite, float alphaThreshold = AlphaOutline.DefaultAlphaThreshold, float tolerancePixels = AlphaOutline.DefaultTolerance)
+    public void SetFromSprite(
+        Sprite sprite,
+        float alphaThreshold = AlphaOutline.DefaultAlphaThreshold,
+        float tolerancePixels = AlphaOutline.DefaultTolerance
+    )
     {
         var source = new SpriteAlphaSource(sprite);
         var outlines = AlphaOutline.Trace(source, alphaThreshold, tolerancePixels);
@@ -63,6 +67,8 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    protected internal override void OnCopied(Scenes.Component original, Scenes.IReferenceMap map) =>
-        _paths = _paths.Select(p => (Vector2[])p.Clone()).ToList();
+    protected internal override void OnCopied(
+        Scenes.Component original,
+        Scenes.IReferenceMap map
+    ) => _paths = _paths.Select(p => (Vector2[])p.Clone()).ToList();
 }

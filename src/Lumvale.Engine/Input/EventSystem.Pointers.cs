@@ -22,7 +22,8 @@ public sealed partial class EventSystem
     }
 
     /// <summary>True when the pointer (the mouse when -1) is over something that raycasters hit.</summary>
-    public bool IsPointerOverNode(int pointerId = MouseLeftId) => GetPointerData(pointerId)?.PointerEnter is { } node && node.IsAlive();
+    public bool IsPointerOverNode(int pointerId = MouseLeftId) =>
+        GetPointerData(pointerId)?.PointerEnter is { } node && node.IsAlive();
 
     private void ProcessMouse(InputState input)
     {
@@ -38,7 +39,11 @@ public sealed partial class EventSystem
         var target = _hits.Count > 0 ? _hits[0].Node : null;
         for (var button = 0; button < InputState.MouseButtonCount; button++)
         {
-            var data = _mouse[button] ??= new PointerEventData(this) { PointerId = -button - 1, Button = (PointerButton)button };
+            var data = _mouse[button] ??= new PointerEventData(this)
+            {
+                PointerId = -button - 1,
+                Button = (PointerButton)button,
+            };
             data.Reset();
             data.Delta = position - data.Position;
             data.Position = position;
@@ -64,7 +69,11 @@ public sealed partial class EventSystem
             var touch = input.GetTouch(i);
             if (!_touches.TryGetValue(touch.FingerId, out var data))
             {
-                data = new PointerEventData(this) { PointerId = touch.FingerId, Button = PointerButton.Left };
+                data = new PointerEventData(this)
+                {
+                    PointerId = touch.FingerId,
+                    Button = PointerButton.Left,
+                };
                 _touches[touch.FingerId] = data;
             }
             data.Reset();
@@ -91,7 +100,13 @@ public sealed partial class EventSystem
         _endedTouches.Clear();
     }
 
-    private void ProcessPress(PointerEventData data, Node? target, bool pressed, bool released, bool isTouch)
+    private void ProcessPress(
+        PointerEventData data,
+        Node? target,
+        bool pressed,
+        bool released,
+        bool isTouch
+    )
     {
         if (pressed)
             Press(data, target, isTouch);
@@ -112,11 +127,19 @@ public sealed partial class EventSystem
         if (isTouch)
             HandleEnterAndExit(data, target);
 
-        var pressHandler = ExecuteEvents.ExecuteHierarchy(target, data, ExecuteEvents.PointerDownHandler);
+        var pressHandler = ExecuteEvents.ExecuteHierarchy(
+            target,
+            data,
+            ExecuteEvents.PointerDownHandler
+        );
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(target);
         pressHandler ??= clickHandler;
         var now = _loop.FrameTime.UnscaledTime;
-        if (pressHandler is not null && pressHandler == data.LastPress && now - data.ClickTime < MultiClickSeconds)
+        if (
+            pressHandler is not null
+            && pressHandler == data.LastPress
+            && now - data.ClickTime < MultiClickSeconds
+        )
             data.ClickCount++;
         else
             data.ClickCount = 1;
@@ -127,14 +150,22 @@ public sealed partial class EventSystem
         data.LastPress = pressHandler;
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(target);
         if (data.PointerDrag is not null)
-            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitializePotentialDragHandler);
+            ExecuteEvents.Execute(
+                data.PointerDrag,
+                data,
+                ExecuteEvents.InitializePotentialDragHandler
+            );
     }
 
     private void Release(PointerEventData data, Node? target, bool isTouch)
     {
         ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUpHandler);
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(target);
-        if (data.EligibleForClick && data.PointerClick is not null && data.PointerClick == clickHandler)
+        if (
+            data.EligibleForClick
+            && data.PointerClick is not null
+            && data.PointerClick == clickHandler
+        )
             ExecuteEvents.Execute(data.PointerClick, data, ExecuteEvents.PointerClickHandler);
         var wasDragging = data.Dragging && data.PointerDrag is not null;
         if (wasDragging)
@@ -182,6 +213,12 @@ public sealed partial class EventSystem
     {
         if (target is null || data.PointerEnter is null || !data.PointerEnter.IsAlive())
         {
+            // Innermost first: up from the hovered node, then whatever is left of a chain that was torn apart.
+            for (var node = data.PointerEnter; node is not null; node = node.Parent)
+            {
+                if (data.Hovered.Remove(node))
+                    ExecuteEvents.Execute(node, data, ExecuteEvents.PointerExitHandler);
+            }
             for (var i = 0; i < data.Hovered.Count; i++)
                 ExecuteEvents.Execute(data.Hovered[i], data, ExecuteEvents.PointerExitHandler);
             data.Hovered.Clear();

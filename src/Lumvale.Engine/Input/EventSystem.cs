@@ -64,7 +64,11 @@ public sealed partial class EventSystem
         }
         if (results.Count > _sortScratch.Length)
             _sortScratch = new RaycastResult[Math.Max(results.Count, _sortScratch.Length * 2)];
-        StableSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results), TopFirst, _sortScratch);
+        StableSort.Sort(
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results),
+            TopFirst,
+            _sortScratch
+        );
     }
 
     public List<RaycastResult> RaycastAll(Vector2 screenPosition)

@@ -10,23 +10,44 @@ public static class ExecuteEvents
 {
     public delegate void EventFunction<in T>(T handler, BaseEventData eventData);
 
-    public static readonly EventFunction<IPointerEnterHandler> PointerEnterHandler = static (h, d) => h.OnPointerEnter(Pointer(d));
-    public static readonly EventFunction<IPointerExitHandler> PointerExitHandler = static (h, d) => h.OnPointerExit(Pointer(d));
-    public static readonly EventFunction<IPointerDownHandler> PointerDownHandler = static (h, d) => h.OnPointerDown(Pointer(d));
-    public static readonly EventFunction<IPointerUpHandler> PointerUpHandler = static (h, d) => h.OnPointerUp(Pointer(d));
-    public static readonly EventFunction<IPointerClickHandler> PointerClickHandler = static (h, d) => h.OnPointerClick(Pointer(d));
-    public static readonly EventFunction<IInitializePotentialDragHandler> InitializePotentialDragHandler = static (h, d) =>
-        h.OnInitializePotentialDrag(Pointer(d));
-    public static readonly EventFunction<IBeginDragHandler> BeginDragHandler = static (h, d) => h.OnBeginDrag(Pointer(d));
-    public static readonly EventFunction<IDragHandler> DragHandler = static (h, d) => h.OnDrag(Pointer(d));
-    public static readonly EventFunction<IEndDragHandler> EndDragHandler = static (h, d) => h.OnEndDrag(Pointer(d));
-    public static readonly EventFunction<IDropHandler> DropHandler = static (h, d) => h.OnDrop(Pointer(d));
-    public static readonly EventFunction<IScrollHandler> ScrollHandler = static (h, d) => h.OnScroll(Pointer(d));
-    public static readonly EventFunction<ISelectHandler> SelectHandler = static (h, d) => h.OnSelect(d);
-    public static readonly EventFunction<IDeselectHandler> DeselectHandler = static (h, d) => h.OnDeselect(d);
-    public static readonly EventFunction<IUpdateSelectedHandler> UpdateSelectedHandler = static (h, d) => h.OnUpdateSelected(d);
-    public static readonly EventFunction<ISubmitHandler> SubmitHandler = static (h, d) => h.OnSubmit(d);
-    public static readonly EventFunction<ICancelHandler> CancelHandler = static (h, d) => h.OnCancel(d);
+    public static readonly EventFunction<IPointerEnterHandler> PointerEnterHandler = static (
+        h,
+        d
+    ) => h.OnPointerEnter(Pointer(d));
+    public static readonly EventFunction<IPointerExitHandler> PointerExitHandler = static (h, d) =>
+        h.OnPointerExit(Pointer(d));
+    public static readonly EventFunction<IPointerDownHandler> PointerDownHandler = static (h, d) =>
+        h.OnPointerDown(Pointer(d));
+    public static readonly EventFunction<IPointerUpHandler> PointerUpHandler = static (h, d) =>
+        h.OnPointerUp(Pointer(d));
+    public static readonly EventFunction<IPointerClickHandler> PointerClickHandler = static (
+        h,
+        d
+    ) => h.OnPointerClick(Pointer(d));
+    public static readonly EventFunction<IInitializePotentialDragHandler> InitializePotentialDragHandler =
+        static (h, d) => h.OnInitializePotentialDrag(Pointer(d));
+    public static readonly EventFunction<IBeginDragHandler> BeginDragHandler = static (h, d) =>
+        h.OnBeginDrag(Pointer(d));
+    public static readonly EventFunction<IDragHandler> DragHandler = static (h, d) =>
+        h.OnDrag(Pointer(d));
+    public static readonly EventFunction<IEndDragHandler> EndDragHandler = static (h, d) =>
+        h.OnEndDrag(Pointer(d));
+    public static readonly EventFunction<IDropHandler> DropHandler = static (h, d) =>
+        h.OnDrop(Pointer(d));
+    public static readonly EventFunction<IScrollHandler> ScrollHandler = static (h, d) =>
+        h.OnScroll(Pointer(d));
+    public static readonly EventFunction<ISelectHandler> SelectHandler = static (h, d) =>
+        h.OnSelect(d);
+    public static readonly EventFunction<IDeselectHandler> DeselectHandler = static (h, d) =>
+        h.OnDeselect(d);
+    public static readonly EventFunction<IUpdateSelectedHandler> UpdateSelectedHandler = static (
+        h,
+        d
+    ) => h.OnUpdateSelected(d);
+    public static readonly EventFunction<ISubmitHandler> SubmitHandler = static (h, d) =>
+        h.OnSubmit(d);
+    public static readonly EventFunction<ICancelHandler> CancelHandler = static (h, d) =>
+        h.OnCancel(d);
 
     /// <summary>Calls every live handler of type T on the node itself. True when there was at least one.</summary>
     public static bool Execute<T>(Node? target, BaseEventData eventData, EventFunction<T> function)
@@ -57,7 +78,11 @@ public static class ExecuteEvents
     }
 
     /// <summary>Sends the event to the nearest node from root upwards that handles it; returns that node.</summary>
-    public static Node? ExecuteHierarchy<T>(Node? root, BaseEventData eventData, EventFunction<T> function)
+    public static Node? ExecuteHierarchy<T>(
+        Node? root,
+        BaseEventData eventData,
+        EventFunction<T> function
+    )
         where T : class
     {
         var handler = GetEventHandler<T>(root);
@@ -94,8 +119,10 @@ public static class ExecuteEvents
     }
 
     private static bool IsLive(Component component) =>
-        !component.IsDestroyed && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled);
+        !component.IsDestroyed
+        && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled);
 
     private static PointerEventData Pointer(BaseEventData data) =>
-        data as PointerEventData ?? throw new ArgumentException("A pointer event needs pointer data.", nameof(data));
+        data as PointerEventData
+        ?? throw new ArgumentException("A pointer event needs pointer data.", nameof(data));
 }

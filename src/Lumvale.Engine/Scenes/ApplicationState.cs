@@ -56,9 +56,14 @@ public sealed class ApplicationState
     /// <summary>Opens an http or https address in the system's browser; other schemes are refused.</summary>
     public bool OpenUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (
+            !Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        )
         {
-            Log.Warning($"Refused to open '{address}': only http and https addresses open outside the game.");
+            Log.Warning(
+                $"Refused to open '{address}': only http and https addresses open outside the game."
+            );
             return false;
         }
         if (_loop.Host is null)

@@ -34,7 +34,9 @@ public sealed class EngineLoop : IDisposable
         Scenes = new SceneManager(this);
         Events = new EventSystem(this);
         Application = new ApplicationState(this);
-        Preferences = new Preferences(host is null ? null : Path.Combine(host.Files.DataFolder, Preferences.FileName));
+        Preferences = new Preferences(
+            host is null ? null : Path.Combine(host.Files.DataFolder, Preferences.FileName)
+        );
     }
 
     /// <summary>The running loop, or null before one is made.</summary>

@@ -34,10 +34,14 @@ public sealed class Preferences
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    public void SetFloat(string key, float value) =>
+        Set(key, new Entry(Kind.Float, 0, value, null));
 
     public void SetString(string key, string value) =>
-        Set(key, new Entry(Kind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value))));
+        Set(
+            key,
+            new Entry(Kind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value)))
+        );
 
     public void DeleteKey(string key) => _changed |= Entries.Remove(key);
 
@@ -114,9 +118,20 @@ public sealed class Preferences
             var root = document.RootElement;
             ReadSection(root, "int", entries, e => new Entry(Kind.Int, e.GetInt32(), 0f, null));
             ReadSection(root, "float", entries, e => new Entry(Kind.Float, 0, e.GetSingle(), null));
-            ReadSection(root, "string", entries, e => new Entry(Kind.String, 0, 0f, e.GetString() ?? ""));
+            ReadSection(
+                root,
+                "string",
+                entries,
+                e => new Entry(Kind.String, 0, 0f, e.GetString() ?? "")
+            );
         }
-        catch (Exception exception) when (exception is JsonException or IOException or FormatException or InvalidOperationException)
+        catch (Exception exception)
+            when (exception
+                    is JsonException
+                        or IOException
+                        or FormatException
+                        or InvalidOperationException
+            )
         {
             Log.Warning($"Preferences file is damaged and was ignored: {exception.Message}");
             entries.Clear();
@@ -124,9 +139,18 @@ public sealed class Preferences
         return entries;
     }
 
-    private static void ReadSection(JsonElement root, string name, Dictionary<string, Entry> into, Func<JsonElement, Entry> read)
+    private static void ReadSection(
+        JsonElement root,
+        string name,
+        Dictionary<string, Entry> into,
+        Func<JsonElement, Entry> read
+    )
     {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(name, out var section) || section.ValueKind != JsonValueKind.Object)
+        if (
+            root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty(name, out var section)
+            || section.ValueKind != JsonValueKind.Object
+        )
             return;
         foreach (var property in section.EnumerateObject())
             into[property.Name] = read(property.Value);

@@ -18,5 +18,6 @@ public static class Screen
     public static Rect SafeArea => Host?.SafeArea ?? new Rect(0, 0, Width, Height);
 
     public static ScreenOrientation Orientation =>
-        Host?.Orientation ?? (Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape);
+        Host?.Orientation
+        ?? (Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape);
 }
