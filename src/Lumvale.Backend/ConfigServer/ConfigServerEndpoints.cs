@@ -47,24 +47,11 @@ public static class ConfigServerEndpoints
         });
     }
 
-    private static IResult List(ContentPack pack)
-    {
-        var snapshot = pack.Read();
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("r", Success);
-            writer.WritePropertyName("d");
-            ConfigList.WritePayload(writer, snapshot);
-            writer.WriteEndObject();
-        }
-        return Results.Bytes(buffer.ToArray(), Json);
-    }
+    private static IResult List(ContentPack pack) => Raw(pack.Read().ListPayload);
 
     private static IResult Version(ContentPack pack)
     {
-        var version = ConfigList.VersionOf(pack.Read());
+        var version = pack.Read().ConfigsVersion;
         return Envelope(writer => writer.WriteString("version", version));
     }
 
@@ -100,11 +87,20 @@ public static class ConfigServerEndpoints
     }
 
     /// <summary>
-    /// The file goes out byte for byte inside the envelope: re-encoding it would turn the raw line
-    /// feeds of the localisation texts into escapes.
+    /// The file goes out byte for byte, as the packer's envelope or inside ours: re-encoding it would
+    /// turn the raw line feeds of the localisation texts into escapes.
     /// </summary>
-    private static IResult FileEnvelope(ConfigEntry entry) =>
-        Raw(Encoding.UTF8.GetString(System.IO.File.ReadAllBytes(entry.Path)));
+    private static IResult FileEnvelope(ConfigEntry entry)
+    {
+        if (!System.IO.File.Exists(entry.Path))
+            return ErrorEnvelope(
+                StatusCodes.Status404NotFound,
+                $"configuration {entry.Name} is missing"
+            );
+        if (entry.IsEnvelope)
+            return Results.File(entry.Path, Json);
+        return Raw(Encoding.UTF8.GetString(System.IO.File.ReadAllBytes(entry.Path)));
+    }
 
     private static IResult Raw(string payload) =>
         Results.Text($"{{\"r\":{Success},\"d\":{payload.TrimStart('\uFEFF')}}}", Json);

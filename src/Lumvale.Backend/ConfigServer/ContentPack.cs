@@ -6,10 +6,10 @@ using System.Text.RegularExpressions;
 namespace Lumvale.Backend.ConfigServer;
 
 /// <summary>
-/// Reads the content pack: configuration files, the groups configuration, loading-screen pictures
-/// and the content-delivery tree. With a <c>manifest.json</c> the pack names its files itself;
-/// without one, the folders are read by convention (see docs/pack.md).
-/// The pack is read again whenever it changes on disk, so a rebuilt pack shows up at the next list.
+/// Reads the content pack. The packer's <c>manifest.json</c> carries the configuration list, the
+/// version of the whole set and where each file lies (docs/content.md); without a manifest the
+/// folders are read by convention (docs/backend.md). The pack is read again when it changes on disk,
+/// so a rebuilt pack shows up at the next list.
 /// </summary>
 public sealed partial class ContentPack(string? root)
 {
@@ -36,95 +36,106 @@ public sealed partial class ContentPack(string? root)
         string,
         (long Length, DateTime Written, int Version)
     > _versions = new();
+    private readonly Lock _manifestLock = new();
+    private (long Length, DateTime Written, PackSnapshot Snapshot)? _manifestSnapshot;
 
     public string? Root => root;
 
-    /// <summary>The content-delivery tree, served as it lies.</summary>
-    public string? CdnFolder =>
-        root is null ? null : Path.Combine(root, ReadManifest()?.Cdn ?? "cdn");
+    /// <summary>Item bundles, below "Assets/" in the pack, as the content host serves them.</summary>
+    public string? AssetsFolder => root is null ? null : Path.Combine(root, "Assets");
 
     public PackSnapshot Read()
     {
         if (root is null || !Directory.Exists(root))
-            return PackSnapshot.Empty;
-        var manifest = ReadManifest();
-        var files = manifest is null ? ScanConventional() : FromManifest(manifest);
-        var entries = new List<ConfigEntry>();
-        foreach (var (key, paths, isList) in files)
-        {
-            foreach (var path in paths)
-            {
-                if (!File.Exists(path))
-                    continue;
-                var name = isList ? $"{key}-{Path.GetFileNameWithoutExtension(path)}" : key;
-                if (!SafeName().IsMatch(name))
-                    continue;
-                entries.Add(new ConfigEntry(key, name, path, VersionOf(path), isList));
-            }
-        }
-        var pictures = ReadPictures(manifest);
-        return new PackSnapshot(entries, pictures);
+            return PackSnapshot.Build([], Pictures(null));
+        var manifest = new FileInfo(Path.Combine(root, ManifestFileName));
+        return manifest.Exists ? FromManifest(manifest) : Conventional();
     }
 
-    private Manifest? ReadManifest()
+    private PackSnapshot FromManifest(FileInfo file)
     {
-        if (root is null)
-            return null;
-        var path = Path.Combine(root, ManifestFileName);
-        if (!File.Exists(path))
-            return null;
+        lock (_manifestLock)
+        {
+            if (
+                _manifestSnapshot is { } known
+                && known.Length == file.Length
+                && known.Written == file.LastWriteTimeUtc
+            )
+                return known.Snapshot;
+        }
+        var snapshot = ReadManifest(file.FullName) ?? Conventional();
+        lock (_manifestLock)
+            _manifestSnapshot = (file.Length, file.LastWriteTimeUtc, snapshot);
+        return snapshot;
+    }
+
+    private PackSnapshot? ReadManifest(string path)
+    {
+        Manifest? manifest;
         try
         {
-            return JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(path), ManifestJson);
+            manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(path), ManifestJson);
         }
-        catch (JsonException)
+        catch (Exception error) when (error is JsonException or IOException)
         {
             return null;
         }
-    }
-
-    private IEnumerable<(string Key, IReadOnlyList<string> Paths, bool IsList)> ScanConventional()
-    {
-        var folder = Path.Combine(root!, "configs");
-        if (!Directory.Exists(folder))
-            yield break;
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-            yield return (Path.GetFileNameWithoutExtension(file), [file], false);
-        foreach (var dir in Directory.GetDirectories(folder).Order(StringComparer.Ordinal))
+        if (
+            manifest?.List is not { ValueKind: JsonValueKind.Object } list
+            || manifest.ConfigsVersion is null
+        )
+            return null;
+        var entries = new List<ConfigEntry>();
+        foreach (var (name, file) in manifest.Configs ?? [])
         {
-            var files = Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal).ToList();
-            yield return (Path.GetFileName(dir), files, true);
+            if (!SafeName().IsMatch(name) || file.Path is null || Inside(file.Path) is not { } full)
+                continue;
+            entries.Add(
+                new ConfigEntry(name, name, full, file.Version, IsList: false, IsEnvelope: true)
+            );
         }
+        return new PackSnapshot(
+            entries,
+            Pictures(manifest),
+            list.GetRawText(),
+            manifest.ConfigsVersion
+        );
     }
 
-    private IEnumerable<(string Key, IReadOnlyList<string> Paths, bool IsList)> FromManifest(
-        Manifest manifest
-    )
+    private PackSnapshot Conventional()
     {
-        foreach (var (key, value) in manifest.Configs ?? [])
+        var entries = new List<ConfigEntry>();
+        var folder = Path.Combine(root!, "configs");
+        if (Directory.Exists(folder))
         {
-            switch (value.ValueKind)
+            foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+                Add(entries, Path.GetFileNameWithoutExtension(file), file, isList: false);
+            foreach (var dir in Directory.GetDirectories(folder).Order(StringComparer.Ordinal))
             {
-                case JsonValueKind.String:
-                    if (Inside(value.GetString()!) is { } single)
-                        yield return (key, [single], false);
-                    break;
-                case JsonValueKind.Array:
-                    var paths = value
-                        .EnumerateArray()
-                        .Where(item => item.ValueKind == JsonValueKind.String)
-                        .Select(item => Inside(item.GetString()!))
-                        .OfType<string>()
-                        .ToList();
-                    yield return (key, paths, true);
-                    break;
+                var key = Path.GetFileName(dir);
+                foreach (
+                    var file in Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal)
+                )
+                    Add(entries, key, file, isList: true);
             }
         }
+        return PackSnapshot.Build(entries, Pictures(null));
     }
 
-    private Dictionary<string, string> ReadPictures(Manifest? manifest)
+    private void Add(List<ConfigEntry> entries, string key, string path, bool isList)
+    {
+        var name = isList ? $"{key}-{Path.GetFileNameWithoutExtension(path)}" : key;
+        if (SafeName().IsMatch(name))
+            entries.Add(
+                new ConfigEntry(key, name, path, VersionOf(path), isList, IsEnvelope: false)
+            );
+    }
+
+    private Dictionary<string, string> Pictures(Manifest? manifest)
     {
         var pictures = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (root is null)
+            return pictures;
         if (manifest?.Preloader is { } named)
         {
             foreach (var (kind, path) in named)
@@ -134,7 +145,7 @@ public sealed partial class ContentPack(string? root)
             }
             return pictures;
         }
-        var folder = Path.Combine(root!, "preloader");
+        var folder = Path.Combine(root, "preloader");
         if (!Directory.Exists(folder))
             return pictures;
         foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
@@ -181,24 +192,47 @@ public sealed partial class ContentPack(string? root)
 
     private sealed record Manifest
     {
-        public Dictionary<string, JsonElement>? Configs { get; init; }
+        public string? ConfigsVersion { get; init; }
+        public JsonElement List { get; init; }
+        public Dictionary<string, ManifestConfig>? Configs { get; init; }
         public Dictionary<string, string>? Preloader { get; init; }
-        public string? Cdn { get; init; }
+    }
+
+    private sealed record ManifestConfig
+    {
+        public string? Path { get; init; }
+        public int Version { get; init; }
     }
 }
 
-/// <summary>One configuration file: its list key, the name in its address, and its version.</summary>
-public sealed record ConfigEntry(string Key, string Name, string Path, int Version, bool IsList)
+/// <summary>
+/// One configuration file: its list key, the name in its address, its version, and whether the file
+/// already is a whole reply envelope or only the payload.
+/// </summary>
+public sealed record ConfigEntry(
+    string Key,
+    string Name,
+    string Path,
+    int Version,
+    bool IsList,
+    bool IsEnvelope
+)
 {
     public string RelativeAddress => $"{Name}?{Version}";
 }
 
+/// <summary>The pack as read at one moment: the list payload, the set's version and the files.</summary>
 public sealed record PackSnapshot(
     IReadOnlyList<ConfigEntry> Configs,
-    IReadOnlyDictionary<string, string> Pictures
+    IReadOnlyDictionary<string, string> Pictures,
+    string ListPayload,
+    string ConfigsVersion
 )
 {
-    public static readonly PackSnapshot Empty = new([], new Dictionary<string, string>());
-
     public ConfigEntry? Find(string name) => Configs.FirstOrDefault(entry => entry.Name == name);
+
+    public static PackSnapshot Build(
+        IReadOnlyList<ConfigEntry> configs,
+        IReadOnlyDictionary<string, string> pictures
+    ) => new(configs, pictures, ConfigList.PayloadOf(configs), ConfigList.VersionOf(configs));
 }

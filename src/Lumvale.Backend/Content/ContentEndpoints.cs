@@ -27,7 +27,7 @@ public static class ContentEndpoints
                 )
         );
         cdn.MapGet($"/{{env}}/{PicturesFolder}/{{a}}/{{b}}/{{c}}/{{name}}", Picture);
-        cdn.MapGet("/{env}/{**path}", Delivery);
+        cdn.MapGet("/{env}/Assets/{**path}", Bundle);
     }
 
     private static IResult Picture(
@@ -47,10 +47,10 @@ public static class ContentEndpoints
         return Results.File(path, ContentTypeOf(name));
     }
 
-    /// <summary>The file provider refuses paths that climb out of the delivery folder.</summary>
-    private static IResult Delivery(string env, string path, ContentPack pack)
+    /// <summary>The file provider refuses paths that climb out of the bundle folder.</summary>
+    private static IResult Bundle(string env, string path, ContentPack pack)
     {
-        var folder = pack.CdnFolder;
+        var folder = pack.AssetsFolder;
         if (!GameEnvironments.IsKnown(env) || folder is null || !Directory.Exists(folder))
             return Results.NotFound();
         using var files = new PhysicalFileProvider(folder);

@@ -119,7 +119,7 @@ public sealed class GameSocketEndpoint(
             writer.WriteString("s", key);
             writer.WriteNumber("t", clock.UnixSeconds);
             writer.WriteString("h", ServerVersion);
-            writer.WriteString("c", ConfigList.VersionOf(pack.Read()));
+            writer.WriteString("c", pack.Read().ConfigsVersion);
             writer.WriteString("n", NodeName);
             writer.WriteNumber("u", outcome.AccountId);
             writer.WriteNumber("install_date", outcome.InstallDate);

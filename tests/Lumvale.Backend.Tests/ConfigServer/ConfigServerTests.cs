@@ -94,21 +94,41 @@ public sealed class ConfigServerTests
     }
 
     [Fact]
-    public async Task A_manifest_names_the_files_and_cannot_reach_outside_the_pack()
+    public async Task The_packers_manifest_gives_the_list_the_set_version_and_the_files()
     {
         await using var backend = await TestBackend.StartAsync(pack =>
         {
-            File.WriteAllText(Path.Combine(pack, "..", "secret.json"), """{"x":1}""");
-            File.WriteAllText(Path.Combine(pack, "misc-file.json"), """{"m":1}""");
+            Directory.CreateDirectory(Path.Combine(pack, "config"));
+            File.WriteAllText(Path.Combine(pack, "..", "secret.json"), """{"r":1,"d":"secret"}""");
+            File.WriteAllText(
+                Path.Combine(pack, "config", "rooms.json"),
+                "{\"r\":1,\"m\":\"\",\"d\":{\"t\":\"a\nb\"}}"
+            );
             File.WriteAllText(
                 Path.Combine(pack, "manifest.json"),
-                """{"configs":{"misc":"misc-file.json","rooms":"../secret.json","assetsClothes":["misc-file.json"]}}"""
+                """
+                {"format":1,"configsVersion":"1f3a9c20",
+                 "list":{"rooms":"rooms?18","misc":"misc?3","assetsFurniture":[],"assetUi":[]},
+                 "configs":{"rooms":{"path":"config/rooms.json","version":18},
+                            "misc":{"path":"../secret.json","version":3}}}
+                """
             );
         });
-        var d = (await backend.GetJsonAsync("/config-stage/config")).GetProperty("d");
-        Assert.StartsWith("misc?", d.GetProperty("misc").GetString());
-        Assert.False(d.TryGetProperty("rooms", out _));
-        Assert.Equal(1, d.GetProperty("assetsClothes").GetArrayLength());
+        var list = await backend.GetJsonAsync("/config-stage/config");
+        Assert.Equal("rooms?18", list.GetProperty("d").GetProperty("rooms").GetString());
+        var version = await backend.GetJsonAsync("/config-stage/configsVersion");
+        Assert.Equal("1f3a9c20", version.GetProperty("d").GetProperty("version").GetString());
+
+        var rooms = await backend.Http.GetStringAsync(
+            backend.Address + "/config-stage/config/rooms?18"
+        );
+        Assert.Equal("{\"r\":1,\"m\":\"\",\"d\":{\"t\":\"a\nb\"}}", rooms);
+        using var outside = await backend.Http.GetAsync(
+            backend.Address + "/config-stage/config/misc?3"
+        );
+        Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
+        var groups = await backend.GetJsonAsync("/config-stage/groupsConfig");
+        Assert.Equal(0, groups.GetProperty("d").GetArrayLength());
     }
 
     [Fact]
@@ -146,7 +166,6 @@ public sealed class ConfigServerTests
             File.WriteAllBytes(Path.Combine(pack, "preloader", "banner.png"), [1, 2, 3]);
             var bundle = Path.Combine(
                 pack,
-                "cdn",
                 "Assets",
                 "furniture",
                 "Android",
@@ -174,7 +193,8 @@ public sealed class ConfigServerTests
             var path in new[]
             {
                 "/cdn/stage/settings/second_preloader_images/00/00/00/banner.png",
-                "/cdn/stage/..%2F..%2Fdata%2Fserver-secrets.json",
+                "/cdn/stage/Assets/..%2F..%2Fdata%2Fserver-secrets.json",
+                "/cdn/stage/manifest.json",
                 "/cdn/elsewhere/Assets/furniture/Android/HD/f3/47/9e/1234_5",
             }
         )
