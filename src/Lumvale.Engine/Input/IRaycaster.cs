@@ -12,7 +12,7 @@ public interface IRaycaster
     /// Compared before anything else, higher first: an overlay interface sits above every world hit
     /// whatever their sorting layers. World raycasters use 0.
     /// </summary>
-    int SortPriority { get; }
+    int SortPriority => 0;
 
     /// <summary>Appends every hit under a screen position (pixels, origin bottom-left).</summary>
     void Raycast(Vector2 screenPosition, List<RaycastResult> results);
