@@ -2,6 +2,7 @@
 """Small X helpers for the window check, on the standard library alone.
 
   xtool.py png SHOT.xwd OUT.png   converts an xwd dump to PNG and prints how varied it is
+  xtool.py pixel SHOT.xwd X Y     prints the colour at a point (from the top-left) as "r g b"
   xtool.py close WINDOW           asks the window to close, as a window manager's close button does
 """
 import ctypes
@@ -103,6 +104,12 @@ def main(args):
         write_png(args[2], width, height, rows)
         colours, share = variety(width, height, rows)
         print(f"{width}x{height} {colours} {share:.3f}")
+    elif len(args) == 4 and args[0] == "pixel":
+        width, height, rows = read_xwd(args[1])
+        x, y = int(args[2]), int(args[3])
+        if not (0 <= x < width and 0 <= y < height):
+            raise SystemExit(f"({x}, {y}) is outside the {width}x{height} picture")
+        print(*rows[y][x * 3 : x * 3 + 3])
     elif len(args) == 2 and args[0] == "close":
         close(int(args[1], 0))
     else:

@@ -1,125 +1,135 @@
-using System.Diagnostics;
 using Lumvale.Desktop.Backend;
 using Lumvale.Desktop.Options;
+using Lumvale.Desktop.Platform;
+using Lumvale.Desktop.Scene;
 using Lumvale.Desktop.Window;
-using SDL;
-using SkiaSharp;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
 using static SDL.SDL3;
 
 namespace Lumvale.Desktop;
 
-/// <summary>The running game on the desktop: window, local backend and the frame loop.</summary>
-internal sealed unsafe class DesktopGame : IDisposable
+/// <summary>The running game on the desktop: window, devices, local backend and the frame loop.</summary>
+internal sealed unsafe partial class DesktopGame : IDisposable
 {
-    private const int WindowWidth = 1600;
-    private const int WindowHeight = 900;
-    private const double DefaultFrameRate = 60;
+    private const string Title = "Lumvale";
     private static readonly TimeSpan BackendStartLimit = TimeSpan.FromSeconds(60);
 
-    private readonly DesktopOptions _options;
     private readonly DesktopWindow _window;
+    private readonly SdlAudioOutput? _audio;
     private readonly LocalBackend? _backend;
-    private readonly Uri _server;
-    private bool _quit;
+    private readonly DesktopHost _host;
+    private readonly EngineLoop _loop;
+    private readonly SdlInputTranslator _input;
+    private LogFile? _log;
+    private bool _quitRequested;
 
     private DesktopGame(
-        DesktopOptions options,
         DesktopWindow window,
+        SdlAudioOutput? audio,
         LocalBackend? backend,
-        Uri server
+        DesktopHost host,
+        EngineLoop loop
     )
     {
-        _options = options;
         _window = window;
+        _audio = audio;
         _backend = backend;
-        _server = server;
+        _host = host;
+        _loop = loop;
+        _input = new SdlInputTranslator(host.Input, mouseIsFinger: host.Device.IsTouch);
     }
+
+    public Uri Server { get; private init; } = null!;
 
     public static DesktopGame Start(DesktopOptions options)
     {
         var data = DataFolder.Prepare(options.DataFolder);
-        SDL_SetHint("SDL_APP_NAME", "Lumvale");
-        var window = DesktopWindow.Open("Lumvale", WindowWidth, WindowHeight, options.Software);
+        var log = new LogFile(Path.Combine(data, "logs", "game.log"));
+        SDL_SetHint("SDL_APP_NAME", Title);
+        var device = options.Device;
+        var (width, height) = WindowSize(device);
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(Title, width, height, options.Software);
+        }
+        catch
+        {
+            log.Dispose();
+            throw;
+        }
+        SdlAudioOutput? audio = null;
         LocalBackend? backend = null;
         try
         {
             Console.Out.WriteLine(
-                $"Lumvale: drawing with {window.Surface.Kind}" + Reason(window.GlFailure)
+                $"Lumvale: drawing with {window.Surface.Kind}{Reason(window.GlFailure)}"
             );
+            audio = SdlAudioOutput.TryOpen(out var audioFailure);
+            if (audio is null)
+                Console.Out.WriteLine($"Lumvale: no sound ({audioFailure})");
             var server = options.Server;
+            var serverData = Path.Combine(data, "server");
             if (server is null)
             {
                 backend = LocalBackend.Start(
                     LocalBackend.DefaultAssembly,
-                    Path.Combine(data, "server"),
-                    packFolder: null,
+                    serverData,
+                    PackFolder.Find(),
                     Path.Combine(data, "logs", "backend.log")
                 );
                 server = backend.WaitForAddress(BackendStartLimit);
             }
             Console.Out.WriteLine($"Lumvale: server at {server}");
-            return new DesktopGame(options, window, backend, server);
+
+            var host = new DesktopHost(
+                device,
+                data,
+                audio ?? (IAudioOutput)new SilentAudioOutput()
+            );
+            var loop = new EngineLoop(host);
+            loop.InputState.MouseAsTouch = device.IsTouch;
+            // TODO(App): start the game here with the server address, its data folder (certificate and
+            // salts), the pack folder, the device (store and layout) and options.Link; until then the
+            // window shows the engine's scene.
+            HostScene.Build();
+            return new DesktopGame(window, audio, backend, host, loop)
+            {
+                Server = server,
+                _log = log,
+            };
         }
         catch
         {
             backend?.Dispose();
+            audio?.Dispose();
             window.Dispose();
+            log.Dispose();
             throw;
         }
     }
 
+    /// <summary>1600x900 for the pc; a touch device's own shape, scaled to fit that box.</summary>
+    private static (int Width, int Height) WindowSize(DeviceProfile device)
+    {
+        const int boxWidth = 1600;
+        const int boxHeight = 900;
+        var scale = Math.Min(boxWidth / (float)device.Width, boxHeight / (float)device.Height);
+        return device == DeviceProfile.Pc
+            ? (boxWidth, boxHeight)
+            : ((int)MathF.Round(device.Width * scale), (int)MathF.Round(device.Height * scale));
+    }
+
     private static string Reason(string? failure) => failure is null ? "" : $" ({failure})";
-
-    public int Run()
-    {
-        var clock = Stopwatch.StartNew();
-        var frameTime = TimeSpan.FromSeconds(1 / DefaultFrameRate);
-        var next = clock.Elapsed;
-        while (!_quit)
-        {
-            PumpEvents();
-            if (_quit)
-                break;
-            DrawFrame();
-            next += frameTime;
-            var wait = next - clock.Elapsed;
-            if (wait > TimeSpan.Zero)
-                SDL_DelayNS((ulong)(wait.Ticks * 100));
-            else
-                next = clock.Elapsed;
-        }
-        return 0;
-    }
-
-    private void PumpEvents()
-    {
-        SDL_Event e;
-        while (SDL_PollEvent(&e))
-        {
-            switch ((SDL_EventType)e.type)
-            {
-                case SDL_EventType.SDL_EVENT_QUIT:
-                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
-                    _quit = true;
-                    break;
-            }
-        }
-    }
-
-    private void DrawFrame()
-    {
-        var (width, height) = _window.PixelSize;
-        var canvas = _window.Surface.BeginFrame(width, height);
-        canvas.Clear(new SKColor(0x2B, 0x3A, 0x55));
-        using var paint = new SKPaint { Color = new SKColor(0xF2, 0xB8, 0x4B), IsAntialias = true };
-        canvas.DrawCircle(width / 2f, height / 2f, Math.Min(width, height) / 4f, paint);
-        _window.Surface.EndFrame();
-    }
 
     public void Dispose()
     {
+        _loop.Dispose();
         _backend?.Dispose();
+        _audio?.Dispose();
         _window.Dispose();
+        _log?.Dispose();
         SDL_Quit();
     }
 }

@@ -62,8 +62,15 @@ public sealed class LocalBackend : IDisposable
     /// <summary>Waits for the announced address; throws with the backend's last words if it never comes.</summary>
     public Uri WaitForAddress(TimeSpan timeout)
     {
-        if (_address.Task.Wait(timeout))
-            return _address.Task.Result;
+        try
+        {
+            if (_address.Task.Wait(timeout))
+                return _address.Task.Result;
+        }
+        catch (AggregateException e) when (e.InnerException is BackendException inner)
+        {
+            throw inner;
+        }
         throw new BackendException(
             $"the local server did not answer within {timeout.TotalSeconds:0} s{LastWords()}"
         );

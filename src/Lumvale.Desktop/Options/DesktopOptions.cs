@@ -1,10 +1,12 @@
+using Lumvale.Engine.Platform;
+
 namespace Lumvale.Desktop.Options;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
     public string? DataFolder { get; init; }
-    public DeviceKind Device { get; init; } = DeviceKind.Pc;
+    public DeviceProfile Device { get; init; } = DeviceProfile.Pc;
     public string? Link { get; init; }
     public Uri? Server { get; init; }
     public bool Software { get; init; }

@@ -1,3 +1,5 @@
+using Lumvale.Engine.Platform;
+
 namespace Lumvale.Desktop.Options;
 
 /// <summary>Reads the command line; a bad option throws <see cref="OptionException"/> with a message fit for the user.</summary>
@@ -22,6 +24,8 @@ public static class OptionParser
         for (var i = 0; i < args.Count; i++)
         {
             var (name, inlineValue) = Split(args[i]);
+            if (inlineValue is not null && name is "--help" or "-h" or "--software")
+                throw new OptionException($"option '{name}' takes no value");
             string Value() => inlineValue ?? TakeNext(args, ref i, name);
             options = name switch
             {
@@ -33,8 +37,6 @@ public static class OptionParser
                 "--server" => options with { Server = ParseServer(Value()) },
                 _ => throw new OptionException($"unknown option '{args[i]}'"),
             };
-            if (inlineValue is not null && name is "--help" or "-h" or "--software")
-                throw new OptionException($"option '{name}' takes no value");
         }
         return options;
     }
@@ -57,16 +59,9 @@ public static class OptionParser
     private static string NotEmpty(string name, string value) =>
         value.Length > 0 ? value : throw new OptionException($"option '{name}' needs a value");
 
-    private static DeviceKind ParseDevice(string value) =>
-        value.ToLowerInvariant() switch
-        {
-            "pc" => DeviceKind.Pc,
-            "tablet" => DeviceKind.Tablet,
-            "phone" => DeviceKind.Phone,
-            _ => throw new OptionException(
-                $"unknown device '{value}' (expected pc, tablet or phone)"
-            ),
-        };
+    private static DeviceProfile ParseDevice(string value) =>
+        DeviceProfile.Find(value)
+        ?? throw new OptionException($"unknown device '{value}' (expected pc, tablet or phone)");
 
     private static string ParseLink(string value)
     {

@@ -8,7 +8,20 @@ public sealed class HeadlessHost : IHost
         Files = new FixedFileSystem(dataFolder);
         Random = new SeededRandom(seed);
         Screen = new HeadlessScreen { Width = width, Height = height };
+        Device = DeviceProfile.Pc;
     }
+
+    /// <summary>A host that presents as the device: its screen metrics, and touch for touch devices.</summary>
+    public HeadlessHost(string dataFolder, DeviceProfile device, int seed = 1)
+    {
+        Files = new FixedFileSystem(dataFolder);
+        Random = new SeededRandom(seed);
+        Screen = new HeadlessScreen(device);
+        Device = device;
+    }
+
+    /// <summary>The device this host stands for; touch devices report the mouse as a finger.</summary>
+    public DeviceProfile Device { get; }
 
     public ManualClock Clock { get; } = new();
     public SeededRandom Random { get; }

@@ -24,7 +24,7 @@ public sealed class DrawContext
     public float PixelsPerUnit { get; private set; }
 
     /// <summary>A paint reset before every drawable, so that drawing allocates no paint per frame.</summary>
-    public SKPaint Paint { get; } = new() { IsAntialias = true };
+    public SKPaint Paint { get; } = new() { IsAntialias = false };
 
     internal void Begin(
         SKCanvas canvas,
@@ -46,7 +46,7 @@ public sealed class DrawContext
     internal void ResetPaint()
     {
         Paint.Reset();
-        Paint.IsAntialias = true;
+        Paint.IsAntialias = false;
     }
 
     /// <summary>Draws from now on in the space of a node's local coordinates (units, y up).</summary>
@@ -68,6 +68,28 @@ public sealed class DrawContext
         var pixels = SKMatrix.CreateScale(flipX ? -k : k, flipY ? k : -k);
         Canvas.SetMatrix(View.PreConcat(ToSkia(localToWorld)).PreConcat(pixels));
     }
+
+    /// <summary>
+    /// When the canvas draws at one pixel per pixel (flips allowed, no rotation), moves the rectangle
+    /// onto whole target pixels. Such pictures then copy without filtering, which is much faster
+    /// and keeps them sharp; scaled or turned pictures keep their filtering.
+    /// </summary>
+    public void SnapToPixels(SKRect rect)
+    {
+        var m = Canvas.TotalMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || !IsUnit(m.ScaleX) || !IsUnit(m.ScaleY) || m.Persp2 != 1)
+            return;
+        var device = m.MapRect(rect);
+        var dx = MathF.Round(device.Left) - device.Left;
+        var dy = MathF.Round(device.Top) - device.Top;
+        if (dx == 0 && dy == 0)
+            return;
+        Canvas.SetMatrix(m.PostConcat(SKMatrix.CreateTranslation(dx, dy)));
+    }
+
+    private const float UnitTolerance = 1e-4f;
+
+    private static bool IsUnit(float scale) => MathF.Abs(MathF.Abs(scale) - 1) < UnitTolerance;
 
     public static SKMatrix ToSkia(Matrix3x2 m) =>
         new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);

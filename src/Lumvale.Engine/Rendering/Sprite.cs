@@ -93,6 +93,32 @@ public sealed class Sprite
     internal SKRect SourceRect =>
         new(Rect.XMin, Texture.Height - Rect.YMax, Rect.XMax, Texture.Height - Rect.YMin);
 
+    private readonly Dictionary<SKRectI, SKImage> _pieces = [];
+    private int _piecesVersion = -1;
+
+    /// <summary>
+    /// A piece of the texture as its own image, so that filtering at its edges does not bleed in
+    /// the neighbouring pixels (nine-slice pieces). Kept until the texture changes.
+    /// </summary>
+    internal SKImage Piece(SKRect source)
+    {
+        var key = SKRectI.Round(source);
+        if (_piecesVersion != Texture.Version)
+        {
+            foreach (var image in _pieces.Values)
+                image.Dispose();
+            _pieces.Clear();
+            _piecesVersion = Texture.Version;
+        }
+        if (_pieces.TryGetValue(key, out var cached))
+            return cached;
+        var piece = Texture.Image.Subset(key);
+        if (piece is null)
+            return Texture.Image;
+        _pieces[key] = piece;
+        return piece;
+    }
+
     /// <summary>Alpha of the sprite at a point in its own units; 0 outside.</summary>
     public float AlphaAt(Vector2 local)
     {

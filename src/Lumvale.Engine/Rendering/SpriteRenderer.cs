@@ -70,6 +70,8 @@ public sealed partial class SpriteRenderer : Renderer
         _paint.Update(Color, material, PropertyBlock, context.PixelsPerUnit);
         context.SetPixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit, FlipX, FlipY);
         var paint = context.Paint;
+        if (DrawMode == SpriteDrawMode.Simple)
+            context.SnapToPixels(PixelBox(sprite));
         if (material.Shader.Effect == ShaderEffect.Dye)
         {
             DrawDyed(context, sprite, material);
@@ -128,7 +130,7 @@ public sealed partial class SpriteRenderer : Renderer
         {
             var dst = pieces[i].Destination;
             dst.Offset(box.Left, box.Top);
-            canvas.DrawImage(image, pieces[i].Source, dst, sprite.Texture.Sampling, paint);
+            canvas.DrawImage(sprite.Piece(pieces[i].Source), dst, sprite.Texture.Sampling, paint);
         }
     }
 

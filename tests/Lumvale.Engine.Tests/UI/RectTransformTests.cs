@@ -7,7 +7,7 @@ namespace Lumvale.Engine.Tests.UI;
 
 public sealed class RectTransformTests : IDisposable
 {
-    private readonly UiFixture _ui = new();
+    private readonly EngineFixture _ui = new();
     private readonly RectTransform _parent;
 
     public RectTransformTests()

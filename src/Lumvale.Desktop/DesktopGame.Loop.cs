@@ -1,0 +1,142 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using SDL;
+using static SDL.SDL3;
+
+namespace Lumvale.Desktop;
+
+internal sealed unsafe partial class DesktopGame
+{
+    // Frames keep going this long after a quit, so that the game's exit work (saving, closing the session)
+    // can finish; a game that needs longer loses the rest rather than hanging the close.
+    private static readonly TimeSpan QuitFlushLimit = TimeSpan.FromSeconds(2);
+    private const double PausedFrameRate = 10;
+
+    private bool _minimised;
+    private bool _focused = true;
+
+    /// <summary>Runs frames until the window is closed; returns the exit code.</summary>
+    public int Run()
+    {
+        SDL_StartTextInput(_window.Handle);
+        UpdateGeometry();
+        var last = _host.Clock.Seconds;
+        double? quitAt = null;
+        while (true)
+        {
+            PumpEvents();
+            if (_quitRequested && quitAt is null)
+            {
+                quitAt = _host.Clock.Seconds;
+                OnQuit();
+            }
+            if (
+                quitAt is { } start
+                && (_host.Clock.Seconds - start >= QuitFlushLimit.TotalSeconds || GameDone())
+            )
+                break;
+            var now = _host.Clock.Seconds;
+            Frame(now - last);
+            last = now;
+            WaitForNextFrame(now);
+        }
+        SDL_StopTextInput(_window.Handle);
+        return 0;
+    }
+
+    private void Frame(double delta)
+    {
+        var (width, height) = _window.PixelSize;
+        var pipeline = RenderPipeline.For(_loop);
+        pipeline.ScreenCanvas = _window.Surface.BeginFrame(width, height);
+        _loop.Tick(delta);
+        pipeline.ScreenCanvas = null;
+        _window.Surface.EndFrame();
+    }
+
+    private void WaitForNextFrame(double frameStart)
+    {
+        var target = _minimised ? PausedFrameRate : _loop.FrameTime.TargetFrameRate;
+        if (target <= 0)
+            target = PausedFrameRate;
+        var wait = frameStart + 1.0 / target - _host.Clock.Seconds;
+        if (wait > 0)
+            SDL_DelayNS((ulong)(wait * 1e9));
+    }
+
+    // TODO(App): true once the game's exit sequence has finished its work.
+    private static bool GameDone() => true;
+
+    private void PumpEvents()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            if (_input.Handle(e))
+                continue;
+            switch ((SDL_EventType)e.type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    _quitRequested = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                    UpdateGeometry();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    SetFocus(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                    SetFocus(false);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                    SetMinimised(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                    SetMinimised(false);
+                    break;
+                case SDL_EventType.SDL_EVENT_LOW_MEMORY:
+                    OnLowMemory();
+                    break;
+            }
+        }
+    }
+
+    private void UpdateGeometry()
+    {
+        var (width, height) = _window.PixelSize;
+        _host.Screen.Update(width, height, _window.DisplayScale);
+        _input.SetGeometry(width, height, _window.PixelDensity);
+    }
+
+    private void SetFocus(bool focused)
+    {
+        if (focused == _focused)
+            return;
+        _focused = focused;
+        // TODO(Scenes): report the focus change to the engine's application events.
+        Log.Info($"Window focus {(focused ? "gained" : "lost")}");
+    }
+
+    private void SetMinimised(bool minimised)
+    {
+        if (minimised == _minimised)
+            return;
+        _minimised = minimised;
+        // TODO(Scenes): report the pause (minimised) or resume to the engine's application events.
+        Log.Info($"Window {(minimised ? "minimised" : "restored")}");
+    }
+
+    private void OnQuit()
+    {
+        // TODO(Scenes): report the quit to the engine's application events.
+        Log.Info("Window closed");
+    }
+
+    private static void OnLowMemory()
+    {
+        // TODO(Scenes): report low memory to the engine's application events.
+        Log.Warning("The system is low on memory");
+    }
+}

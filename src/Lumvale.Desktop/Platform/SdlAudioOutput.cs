@@ -1,0 +1,80 @@
+using Lumvale.Engine.Platform;
+using SDL;
+using static SDL.SDL3;
+
+namespace Lumvale.Desktop.Platform;
+
+/// <summary>
+/// The default playback device. The mixer writes on the main thread; SDL plays from its queue on its own
+/// thread, so nothing of the engine is touched off the main thread.
+/// </summary>
+internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
+{
+    private const int Rate = 48000;
+    private const int ChannelCount = 2;
+
+    // More than this much queued means the mixer ran ahead (after a stall, say); dropping keeps sound in step.
+    private const float MaximumQueuedSeconds = 0.25f;
+
+    private SDL_AudioStream* _stream;
+
+    private SdlAudioOutput(SDL_AudioStream* stream) => _stream = stream;
+
+    public int SampleRate => Rate;
+    public int Channels => ChannelCount;
+
+    /// <summary>The device's output, or null with the reason when there is no device.</summary>
+    public static SdlAudioOutput? TryOpen(out string failure)
+    {
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+        {
+            failure = SDL_GetError() ?? "no audio";
+            return null;
+        }
+        var spec = new SDL_AudioSpec
+        {
+            format = SDL_AudioFormat.SDL_AUDIO_F32LE,
+            channels = ChannelCount,
+            freq = Rate,
+        };
+        var stream = SDL_OpenAudioDeviceStream(
+            SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK,
+            &spec,
+            null,
+            IntPtr.Zero
+        );
+        if (stream is null)
+        {
+            failure = SDL_GetError() ?? "no audio device";
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            return null;
+        }
+        SDL_ResumeAudioStreamDevice(stream);
+        failure = "";
+        return new SdlAudioOutput(stream);
+    }
+
+    public void Write(ReadOnlySpan<float> interleavedSamples)
+    {
+        if (_stream is null || interleavedSamples.IsEmpty)
+            return;
+        var queued = SDL_GetAudioStreamQueued(_stream);
+        if (queued > MaximumQueuedSeconds * Rate * ChannelCount * sizeof(float))
+            return;
+        fixed (float* samples = interleavedSamples)
+            SDL_PutAudioStreamData(
+                _stream,
+                (IntPtr)samples,
+                interleavedSamples.Length * sizeof(float)
+            );
+    }
+
+    public void Dispose()
+    {
+        if (_stream is null)
+            return;
+        SDL_DestroyAudioStream(_stream);
+        _stream = null;
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Text;
+using SkiaSharp;
+
+namespace Lumvale.Engine.UI;
+
+/// <summary>
+/// Interface text: a shaped, wrapped (rich) text in the rectangle. Its preferred width is the unwrapped
+/// text's, its preferred height that of the text wrapped at the current width.
+/// </summary>
+public sealed class Label : Graphic, ILayoutElement
+{
+    private TextLayout _layout = new();
+    private Font? _font;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+
+    /// <summary>The font of labels that name none; the game sets it once from its pack.</summary>
+    public static Font? DefaultFont { get; set; }
+
+    public string Text
+    {
+        get => _layout.Text;
+        set
+        {
+            if (string.Equals(_layout.Text, value ?? "", StringComparison.Ordinal))
+                return;
+            _layout.Text = value ?? "";
+            SetLayoutDirty();
+        }
+    }
+
+    public Font? Font
+    {
+        get => _font;
+        set
+        {
+            _font = value;
+            SetLayoutDirty();
+        }
+    }
+
+    public float FontSize
+    {
+        get => _layout.FontSize;
+        set => SetLayoutValue(() => _layout.FontSize = value);
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set
+        {
+            _alignment = value;
+            var column = (int)value % 3;
+            var row = (int)value / 3;
+            _layout.HorizontalAlignment = (HorizontalAlignment)column;
+            _layout.VerticalAlignment = (VerticalAlignment)row;
+        }
+    }
+
+    public bool RichText
+    {
+        get => _layout.RichText;
+        set => SetLayoutValue(() => _layout.RichText = value);
+    }
+
+    /// <summary>Wraps at the rectangle's width when on; one line per paragraph when off.</summary>
+    public bool Wrap
+    {
+        get => _layout.Wrap;
+        set => SetLayoutValue(() => _layout.Wrap = value);
+    }
+
+    public bool BestFit
+    {
+        get => _layout.BestFit;
+        set => SetLayoutValue(() => _layout.BestFit = value);
+    }
+
+    public float MinSize
+    {
+        get => _layout.MinSize;
+        set => _layout.MinSize = value;
+    }
+
+    public float MaxSize
+    {
+        get => _layout.MaxSize;
+        set => _layout.MaxSize = value;
+    }
+
+    public float LineSpacing
+    {
+        get => _layout.LineSpacing;
+        set => SetLayoutValue(() => _layout.LineSpacing = value);
+    }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    public float OutlineWidth { get; set; }
+
+    /// <summary>Characters shown, counted from the start (for typing effects).</summary>
+    public int MaxVisibleCharacters
+    {
+        get => _layout.MaxVisibleCharacters;
+        set => _layout.MaxVisibleCharacters = value;
+    }
+
+    /// <summary>The laid-out text at the rectangle's size: lines, links, the size best fit chose.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            Sync();
+            return _layout;
+        }
+    }
+
+    public int LineCount => Layout.LineCount;
+
+    public string PlainText => Layout.PlainText;
+
+    public float MinWidth => 0f;
+    public float MinHeight => 0f;
+    public float FlexibleWidth => -1f;
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            Sync();
+            return MathF.Ceiling(_layout.PreferredWidth);
+        }
+    }
+
+    public float PreferredHeight
+    {
+        get
+        {
+            Sync();
+            return MathF.Ceiling(_layout.PreferredHeight);
+        }
+    }
+
+    public void CalculateLayoutInputHorizontal() { }
+
+    public void CalculateLayoutInputVertical() { }
+
+    /// <summary>Lays the text out now (it would be on the next read anyway).</summary>
+    public void ForceLayout() => _layout.Update();
+
+    /// <summary>The link under a point of this node's local space, or null.</summary>
+    public TextLink? FindLinkAt(Vector2 local) => Layout.FindLinkAt(ToBox(local));
+
+    public TextWord? FindWordAt(Vector2 local) => Layout.FindWordAt(ToBox(local));
+
+    /// <summary>The plain-text character under a local point, or -1.</summary>
+    public int FindCharacterAt(Vector2 local) => Layout.FindCharacterAt(ToBox(local));
+
+    /// <summary>A character's box in local space (y up).</summary>
+    public Rect GetCharacterRect(int character)
+    {
+        var r = Layout.GetCharacterRect(character);
+        if (r.IsEmpty)
+            return Rect.Zero;
+        var rect = RectTransform.Rect;
+        return Rect.FromMinMax(
+            new Vector2(rect.XMin + r.Left, rect.YMax - r.Bottom),
+            new Vector2(rect.XMin + r.Right, rect.YMax - r.Top)
+        );
+    }
+
+    /// <summary>A point of local space (y up) as a point of the text box (y down from its top-left corner).</summary>
+    public SKPoint ToBox(Vector2 local)
+    {
+        var rect = RectTransform.Rect;
+        return new SKPoint(local.X - rect.XMin, rect.YMax - local.Y);
+    }
+
+    public override void OnRectChanged()
+    {
+        Sync();
+        if (BestFit)
+            SetLayoutDirty();
+    }
+
+    internal override void Draw(SKCanvas canvas, SKPaint paint, float groupAlpha)
+    {
+        var color = DrawColor(groupAlpha);
+        if (color.A <= 0f)
+            return;
+        Sync();
+        var rect = RectTransform.Rect;
+        _layout.Color = ToSk(color with { A = 1f });
+        _layout.OutlineColor = ToSk(OutlineColor);
+        _layout.OutlineWidth = OutlineWidth;
+        canvas.Save();
+        canvas.Scale(1, -1);
+        _layout.Draw(canvas, rect.XMin, -rect.YMax, color.A);
+        canvas.Restore();
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        var source = _layout;
+        _layout = new TextLayout
+        {
+            Text = source.Text,
+            FontSize = source.FontSize,
+            RichText = source.RichText,
+            Wrap = source.Wrap,
+            HorizontalAlignment = source.HorizontalAlignment,
+            VerticalAlignment = source.VerticalAlignment,
+            LineSpacing = source.LineSpacing,
+            BestFit = source.BestFit,
+            MinSize = source.MinSize,
+            MaxSize = source.MaxSize,
+            MaxVisibleCharacters = source.MaxVisibleCharacters,
+        };
+    }
+
+    private void Sync()
+    {
+        _layout.Font = _font ?? DefaultFont;
+        if (_node?.Transform is not RectTransform rect)
+            return;
+        var size = rect.Rect.Size;
+        _layout.Width = size.X;
+        _layout.Height = size.Y;
+    }
+
+    private void SetLayoutValue(Action set)
+    {
+        set();
+        SetLayoutDirty();
+    }
+}

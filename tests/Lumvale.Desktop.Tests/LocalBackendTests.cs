@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Lumvale.Desktop.Backend;
+
+namespace Lumvale.Desktop.Tests;
+
+public sealed class LocalBackendTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("lumvale-backend-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_backend_announces_a_loopback_address_and_ends_with_the_game()
+    {
+        int pid;
+        using (
+            var backend = LocalBackend.Start(
+                LocalBackend.DefaultAssembly,
+                Path.Combine(_folder, "server"),
+                null,
+                null
+            )
+        )
+        {
+            pid = backend.ProcessId;
+            var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
+
+            Assert.Equal("127.0.0.1", address.Host);
+            Assert.NotEqual(0, address.Port);
+        }
+
+        Assert.True(HasEnded(pid));
+    }
+
+    [Fact]
+    public void A_missing_backend_is_reported_before_anything_starts()
+    {
+        var error = Assert.Throws<BackendException>(() =>
+            LocalBackend.Start(Path.Combine(_folder, "nothing.dll"), _folder, null, null)
+        );
+        Assert.Contains("missing", error.Message);
+    }
+
+    [Fact]
+    public void A_backend_that_stops_early_is_reported_with_its_last_words()
+    {
+        // An assembly that is not one: the host prints why and exits at once.
+        var fake = Path.Combine(_folder, "Lumvale.Backend.dll");
+        File.WriteAllText(fake, "not an assembly");
+        using var backend = LocalBackend.Start(fake, _folder, null, null);
+
+        var error = Assert.Throws<BackendException>(() =>
+            backend.WaitForAddress(TimeSpan.FromSeconds(30))
+        );
+        Assert.Contains("stopped", error.Message);
+    }
+
+    private static bool HasEnded(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
+}

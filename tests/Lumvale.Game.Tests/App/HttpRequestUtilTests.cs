@@ -1,0 +1,208 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using static Lumvale.Game.Tests.App.LoopbackServer;
+
+namespace Lumvale.Game.Tests.App;
+
+public sealed class HttpRequestUtilTests : EngineFixture
+{
+    public static TheoryData<string, uint, int, int> GiveUps =>
+        new()
+        {
+            // what fails, override, attempts until the error callback, unused
+            { "http", 0, 5, 0 },
+            { "broken body", 0, 3, 0 },
+            { "http", 5, 5, 0 },
+            { "broken body", 5, 5, 0 },
+            { "http", 2, 2, 0 },
+        };
+
+    [Theory]
+    [MemberData(nameof(GiveUps))]
+    public void A_get_gives_up_at_its_limit_and_tells_its_error_callback_once(
+        string failure,
+        uint overrideCount,
+        int attempts,
+        int unused
+    )
+    {
+        _ = unused;
+        using var server = new LoopbackServer(_ =>
+            failure == "http" ? Status(500) : new Answer(Kind.Truncate, 200, "part")
+        );
+        var errors = new List<string>();
+        var successes = 0;
+
+        HTTPRequestUtil.SendGetRequest(server.Url, _ => successes++, errors.Add, overrideCount);
+        var started = Loop.FrameTime.UnscaledTime;
+
+        Assert.True(RunUntil(() => errors.Count > 0));
+        RunUntil(() => false, maxFrames: 20);
+        Assert.Equal(attempts, server.Count);
+        Assert.Single(errors);
+        Assert.Equal(0, successes);
+        // One second of waiting before each retry.
+        Assert.InRange(Loop.FrameTime.UnscaledTime - started, attempts - 1, attempts + 60);
+    }
+
+    [Fact]
+    public void A_get_that_succeeds_after_failures_hands_over_the_text()
+    {
+        using var server = new LoopbackServer(n =>
+            n < 4 ? Status(503) : Status(200, "{\"ok\":true}")
+        );
+        string? text = null;
+
+        HTTPRequestUtil.SendGetRequest(server.Url, t => text = t, _ => Assert.Fail("gave up"));
+
+        Assert.True(RunUntil(() => text is not null));
+        Assert.Equal("{\"ok\":true}", text);
+        Assert.Equal(4, server.Count);
+    }
+
+    [Fact]
+    public void Counts_are_carried_across_retries_and_kinds()
+    {
+        // Four protocol errors, a time-out (a network error), then the fifth protocol error ends it.
+        HTTPRequestUtil.AttemptTimeoutSeconds = 1;
+        try
+        {
+            using var server = new LoopbackServer(n =>
+                n == 5 ? new Answer(Kind.Hang, 0, "") : Status(404)
+            );
+            var errors = new List<string>();
+
+            HTTPRequestUtil.SendGetRequest(server.Url, _ => { }, errors.Add);
+
+            Assert.True(RunUntil(() => errors.Count > 0));
+            Assert.Equal(6, server.Count);
+        }
+        finally
+        {
+            HTTPRequestUtil.AttemptTimeoutSeconds = ApplicationConstants.OTHER_REQUEST_TIMEOUT;
+        }
+    }
+
+    [Fact]
+    public void Only_connection_errors_take_six_hundred_attempts()
+    {
+        var url = $"http://127.0.0.1:{FreePort()}/";
+        var errors = new List<string>();
+        var attempts = 0;
+        LogHandler count = (_, message, _) =>
+        {
+            if (
+                message.EndsWith(url, StringComparison.Ordinal)
+                && !message.Contains("failed", StringComparison.Ordinal)
+            )
+                attempts++;
+        };
+        Log.MessageLogged += count;
+        try
+        {
+            HTTPRequestUtil.SendGetRequest(url, _ => { }, errors.Add);
+            var started = Loop.FrameTime.UnscaledTime;
+
+            Assert.True(RunUntil(() => errors.Count > 0, maxFrames: 100_000));
+            RunUntil(() => false, maxFrames: 20);
+            Assert.Equal(ApplicationConstants.MAX_NETWORK_ERROR_COUNT, attempts);
+            Assert.Single(errors);
+            Assert.True(Loop.FrameTime.UnscaledTime - started >= 599);
+        }
+        finally
+        {
+            Log.MessageLogged -= count;
+        }
+    }
+
+    [Fact]
+    public void A_post_retries_with_the_same_body_and_reports_when_it_gives_up()
+    {
+        using var server = new LoopbackServer(_ => Status(500));
+        var errors = new List<string>();
+        const string json = "{\"action\":\"check_account\",\"name\":\"A & B\"}";
+
+        HTTPRequestUtil.SendPostRequest(
+            server.Url,
+            json,
+            _ => Assert.Fail("no success"),
+            errors.Add
+        );
+
+        Assert.True(RunUntil(() => errors.Count > 0));
+        Assert.Equal(5, server.Count);
+        Assert.All(server.Bodies, b => Assert.Equal(json, System.Net.WebUtility.UrlDecode(b)));
+        Assert.Contains("500", Assert.Single(errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Only_the_pinned_certificate_is_trusted_besides_the_platforms_own()
+    {
+        using var certificate = MakeCertificate();
+        using var server = new LoopbackServer(_ => Status(200, "trusted"), certificate);
+
+        var unpinned = WebRequest.Get(server.Url).Send();
+        Assert.True(RunUntil(() => unpinned.IsDone));
+        Assert.Equal(WebRequestResult.ConnectionError, unpinned.Result);
+
+        CertificateTrust.Pin(certificate);
+        try
+        {
+            var pinned = WebRequest.Get(server.Url).Send();
+            Assert.True(RunUntil(() => pinned.IsDone));
+            Assert.Equal(WebRequestResult.Success, pinned.Result);
+            Assert.Equal("trusted", pinned.Text);
+        }
+        finally
+        {
+            CertificateTrust.ClearPins();
+        }
+        using var stranger = MakeCertificate();
+        using var impostor = new LoopbackServer(_ => Status(200, "impostor"), stranger);
+        CertificateTrust.Pin(certificate);
+        try
+        {
+            var other = WebRequest.Get(impostor.Url).Send();
+            Assert.True(RunUntil(() => other.IsDone));
+            Assert.Equal(WebRequestResult.ConnectionError, other.Result);
+        }
+        finally
+        {
+            CertificateTrust.ClearPins();
+        }
+    }
+
+    [Fact]
+    public void Pings_while_a_probe_runs_share_its_result_and_a_later_ping_probes_again()
+    {
+        using var server = new LoopbackServer(_ => Status(200));
+        HTTPRequestUtil.PING_URL = server.Url;
+        try
+        {
+            var answers = new List<string>();
+            HTTPRequestUtil.Ping(ok => answers.Add($"a {ok}"));
+            HTTPRequestUtil.Ping(ok => answers.Add($"b {ok}"));
+            Assert.True(RunUntil(() => answers.Count == 2));
+            Assert.Equal(1, server.Count);
+
+            HTTPRequestUtil.PING_URL = $"http://127.0.0.1:{FreePort()}/";
+            HTTPRequestUtil.Ping(ok => answers.Add($"c {ok}"));
+            Assert.True(RunUntil(() => answers.Count == 3));
+
+            Assert.Equal(["a True", "b True", "c False"], answers);
+        }
+        finally
+        {
+            HTTPRequestUtil.PING_URL = null;
+        }
+    }
+
+    private static int FreePort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+}
