@@ -104,7 +104,13 @@ public sealed partial class PackBuilder
         var w = Math.Min(target.Width, Math.Max(image.Width * 1.8f, l + r + 8));
         var h = Math.Min(target.Height, Math.Max(image.Height * 1.3f, t + b + 8));
         var dst = SKRect.Create(target.MidX - w / 2, target.MidY - h / 2, w, h);
-        if (l + r >= image.Width || t + b >= image.Height || l + r + t + b == 0)
+        if (l + r + t + b == 0)
+        {
+            // Not sliced: shown whole, larger.
+            ContactSheet.Fit(canvas, image, target, allowUp: true);
+            return;
+        }
+        if (l + r >= image.Width || t + b >= image.Height)
         {
             canvas.DrawImage(image, dst, new SKSamplingOptions(SKFilterMode.Linear));
             return;
