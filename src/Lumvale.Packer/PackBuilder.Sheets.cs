@@ -7,6 +7,9 @@ public sealed partial class PackBuilder
 {
     private const int ThumbnailSize = 80;
 
+    // Bump when the sheets are drawn differently; sheets never change a bundle or its version.
+    private const string SheetTag = "sheets-2";
+
     private SKTypeface? _typeface;
 
     private SKTypeface Typeface =>
@@ -52,7 +55,7 @@ public sealed partial class PackBuilder
             return;
         var parts = new List<byte[]>
         {
-            System.Text.Encoding.UTF8.GetBytes(FormatTag + JsonConvert.SerializeObject(sprites)),
+            System.Text.Encoding.UTF8.GetBytes(SheetTag + JsonConvert.SerializeObject(sprites)),
         };
         parts.AddRange(sprites.Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
         _output.Produce(
