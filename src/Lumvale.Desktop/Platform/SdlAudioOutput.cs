@@ -20,7 +20,9 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     // absorbs the jitter between frames so the device never runs dry in between.
     private const float CushionSeconds = 0.05f;
 
-    private static readonly float[] Cushion = new float[(int)(CushionSeconds * Rate) * ChannelCount];
+    private static readonly float[] Cushion = new float[
+        (int)(CushionSeconds * Rate) * ChannelCount
+    ];
 
     private SDL_AudioStream* _stream;
 
