@@ -26,7 +26,8 @@ public sealed class AccountSchema : IDatabaseSchema
             CREATE TABLE IF NOT EXISTS email_accounts (
                 email TEXT PRIMARY KEY,
                 password_hash TEXT NOT NULL,
-                created INTEGER NOT NULL
+                created INTEGER NOT NULL,
+                account_id INTEGER REFERENCES accounts(id) ON DELETE CASCADE
             );
             CREATE TABLE IF NOT EXISTS email_codes (
                 email TEXT NOT NULL,

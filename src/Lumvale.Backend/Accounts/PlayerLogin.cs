@@ -38,7 +38,22 @@ public sealed class PlayerLogin(GameClock clock) : IPlayerLogin
                     )
                 )
                     return LoginOutcome.Refused(ErrorCodes.LoginRefused, "access token expired");
-                return Enter(LoginPlatforms.Email, email, record.Timezone, connection, transaction);
+                var outcome = Enter(
+                    LoginPlatforms.Email,
+                    email,
+                    record.Timezone,
+                    connection,
+                    transaction
+                );
+                // Deleting the game account then takes the e-mail account with it.
+                Sql.Execute(
+                    connection,
+                    transaction,
+                    "UPDATE email_accounts SET account_id = $account WHERE email = $email",
+                    ("$account", outcome.AccountId),
+                    ("$email", email)
+                );
+                return outcome;
             default:
                 return LoginOutcome.Refused(
                     ErrorCodes.UnsupportedLogin,

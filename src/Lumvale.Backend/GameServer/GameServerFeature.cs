@@ -9,6 +9,7 @@ public static class GameServerFeature
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<IDatabaseSchema, ReplyStore>();
+        services.AddSingleton<IDatabaseSchema, DailyLimits>();
         services.AddSingleton<SessionDirectory>();
         services.AddSingleton<ActionRegistry>();
         services.AddSingleton<RequestDispatcher>();

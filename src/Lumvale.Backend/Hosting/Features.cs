@@ -1,5 +1,6 @@
 using Lumvale.Backend.Accounts;
 using Lumvale.Backend.GameServer;
+using Lumvale.Backend.Sinks;
 
 namespace Lumvale.Backend.Hosting;
 
@@ -13,6 +14,7 @@ public static class Features
     {
         AccountsFeature.Add(services);
         GameServerFeature.Add(services);
+        SinksFeature.Add(services);
         // TODO(Pets): add the avatar cache (/cached, /upload, /get) from the Avatars folder.
     }
 
@@ -20,11 +22,13 @@ public static class Features
     {
         AccountsFeature.Map(app);
         GameServerFeature.Map(app);
+        SinksFeature.Map(app);
     }
 
     /// <summary>Test-only endpoints of the features, under "/test", opened by --test-controls.</summary>
     public static void MapTest(RouteGroupBuilder test)
     {
         GameServerFeature.MapTest(test);
+        SinksFeature.MapTest(test);
     }
 }

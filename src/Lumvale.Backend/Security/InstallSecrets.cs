@@ -16,6 +16,8 @@ public sealed class InstallSecrets
     public const int RequestSaltLength = 15;
     public const int AvatarSaltLength = 14;
     public const int OfferSaltLength = 10;
+    public const int TrackingSaltLength = 14;
+    public const int CrashKeyLength = 32;
     private const string SaltAlphabet =
         "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
@@ -30,17 +32,18 @@ public sealed class InstallSecrets
     {
         var sharedPath = Path.Combine(dataDir, SharedFileName);
         var serverPath = Path.Combine(dataDir, ServerFileName);
-        var shared = Read<SharedSecrets>(sharedPath);
-        if (shared is null || !shared.IsComplete)
+        var read = Read<SharedSecrets>(sharedPath) ?? new SharedSecrets();
+        // Only what is missing is made, so a salt the game already signs with stays as it was.
+        var shared = read with
         {
-            shared = new SharedSecrets
-            {
-                RequestSalt = NewSalt(RequestSaltLength),
-                AvatarSalt = NewSalt(AvatarSaltLength),
-                OfferSalt = NewSalt(OfferSaltLength),
-            };
+            RequestSalt = Keep(read.RequestSalt, RequestSaltLength, SaltAlphabet),
+            AvatarSalt = Keep(read.AvatarSalt, AvatarSaltLength, SaltAlphabet),
+            OfferSalt = Keep(read.OfferSalt, OfferSaltLength, SaltAlphabet),
+            TrackingSalt = Keep(read.TrackingSalt, TrackingSaltLength, SaltAlphabet),
+            CrashKey = Keep(read.CrashKey, CrashKeyLength, HexAlphabet),
+        };
+        if (shared != read)
             PrivateFiles.Write(sharedPath, JsonSerializer.SerializeToUtf8Bytes(shared));
-        }
         var server = Read<ServerSecrets>(serverPath);
         if (server is null || string.IsNullOrEmpty(server.TokenKey))
         {
@@ -72,8 +75,10 @@ public sealed class InstallSecrets
         }
     }
 
-    private static string NewSalt(int length) =>
-        RandomNumberGenerator.GetString(SaltAlphabet, length);
+    private const string HexAlphabet = "0123456789abcdef";
+
+    private static string Keep(string value, int length, string alphabet) =>
+        value.Length == length ? value : RandomNumberGenerator.GetString(alphabet, length);
 
     public sealed record SharedSecrets
     {
@@ -86,11 +91,13 @@ public sealed class InstallSecrets
         [JsonPropertyName("offerSalt")]
         public string OfferSalt { get; init; } = "";
 
-        [JsonIgnore]
-        public bool IsComplete =>
-            RequestSalt.Length == RequestSaltLength
-            && AvatarSalt.Length == AvatarSaltLength
-            && OfferSalt.Length == OfferSaltLength;
+        /// <summary>Signs the posts to the tracking server.</summary>
+        [JsonPropertyName("trackingSalt")]
+        public string TrackingSalt { get; init; } = "";
+
+        /// <summary>The public key of the crash-report address.</summary>
+        [JsonPropertyName("crashKey")]
+        public string CrashKey { get; init; } = "";
     }
 
     private sealed record ServerSecrets

@@ -5,7 +5,7 @@ namespace Lumvale.Engine.Rendering;
 
 /// <summary>
 /// Draws the dye effect: the base picture times its colour, then each colour layer times its own
-/// colour over it, then the overlay as it is; everything times the renderer's tint.
+/// colour and the overlay as it is, both only where the base is opaque; everything times the tint.
 /// </summary>
 internal static class DyeBlit
 {
@@ -40,7 +40,10 @@ internal static class DyeBlit
             MaterialProperties.MainTextureColor,
             Color.White
         );
+        canvas.SaveLayer();
         DrawTinted(canvas, paint, main, mainSource, destination, baseColor * tint);
+        // Layers keep to the base's shape.
+        paint.BlendMode = SKBlendMode.SrcATop;
         foreach (var (textureName, colorName) in Layers)
         {
             var layer = MaterialPaint.TextureOf(material, block, textureName);
@@ -66,30 +69,7 @@ internal static class DyeBlit
                 destination,
                 tint
             );
-    }
-
-    /// <summary>Renders the effect of a material into a new texture of the given size; the caller owns it.</summary>
-    public static Texture ToTexture(Material material, int width, int height)
-    {
-        var texture = new Texture(width, height);
-        using var bitmap = Texture.NewBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            var main = material.GetTexture(MaterialProperties.MainTexture);
-            var source = main is null ? SKRect.Empty : SKRect.Create(0, 0, main.Width, main.Height);
-            Draw(
-                canvas,
-                material,
-                null,
-                main,
-                source,
-                SKRect.Create(0, 0, width, height),
-                Color.White
-            );
-        }
-        texture.Replace(bitmap.Copy());
-        return texture;
+        canvas.Restore();
     }
 
     // Layers made for the whole base texture use the same piece of it as the sprite.

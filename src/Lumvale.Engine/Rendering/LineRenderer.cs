@@ -7,11 +7,10 @@ namespace Lumvale.Engine.Rendering;
 /// <summary>A line through points, its width and colour going from the start values to the end values.</summary>
 public sealed class LineRenderer : Renderer
 {
+    private readonly LineStrip _strip = new();
+    private Vector2[] _flat = [];
     private Vector3[] _positions = [];
-    private SKPoint[] _strip = [];
-    private SKColor[] _stripColors = [];
-    private SKVertices? _vertices;
-    private int _builtHash;
+    private int _builtHash = -1;
 
     /// <summary>World points when <see cref="UseWorldSpace"/> is on, else points in the node's own units.</summary>
     public Vector3[] Positions
@@ -73,7 +72,7 @@ public sealed class LineRenderer : Renderer
         if (_positions.Length < 2 || Color.A <= 0)
             return;
         BuildStrip();
-        if (_vertices is null)
+        if (_strip.Vertices is not { } vertices)
             return;
         if (UseWorldSpace)
             context.Canvas.SetMatrix(context.View);
@@ -81,62 +80,29 @@ public sealed class LineRenderer : Renderer
             context.SetLocalToWorld(Transform.LocalToWorld);
         var paint = context.Paint;
         paint.Color = Texture.ToSkColor(Color);
-        context.Canvas.DrawVertices(_vertices, SKBlendMode.Modulate, paint);
+        context.Canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
     }
 
-    /// <summary>Two vertices per point, offset along the mitred normal, built again only when an input changed.</summary>
+    /// <summary>Built again only when a point, a width or a colour changed.</summary>
     private void BuildStrip()
     {
-        var hash = HashCode.Combine(StartWidth, EndWidth, StartColor, EndColor, Loop, Color);
+        var hash = HashCode.Combine(StartWidth, EndWidth, StartColor, EndColor, Loop);
         foreach (var p in _positions)
             hash = HashCode.Combine(hash, p);
-        if (_vertices is not null && hash == _builtHash)
+        if (_strip.Vertices is not null && hash == _builtHash)
             return;
         _builtHash = hash;
-        _vertices?.Dispose();
-        var count = _positions.Length + (Loop ? 1 : 0);
-        if (_strip.Length != count * 2)
-        {
-            _strip = new SKPoint[count * 2];
-            _stripColors = new SKColor[count * 2];
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var t = count == 1 ? 0 : i / (float)(count - 1);
-            var p = Point(i);
-            var normal = Normal(i, count);
-            var half = MathUtil.LerpUnclamped(StartWidth, EndWidth, t) / 2;
-            _strip[i * 2] = new SKPoint(p.X + normal.X * half, p.Y + normal.Y * half);
-            _strip[i * 2 + 1] = new SKPoint(p.X - normal.X * half, p.Y - normal.Y * half);
-            var color = Texture.ToSkColor(Color.LerpUnclamped(StartColor, EndColor, t));
-            _stripColors[i * 2] = color;
-            _stripColors[i * 2 + 1] = color;
-        }
-        _vertices = SKVertices.CreateCopy(SKVertexMode.TriangleStrip, _strip, null, _stripColors);
+        if (_flat.Length != _positions.Length)
+            _flat = new Vector2[_positions.Length];
+        for (var i = 0; i < _positions.Length; i++)
+            _flat[i] = new Vector2(_positions[i].X, _positions[i].Y);
+        _strip.Build(
+            _flat,
+            Loop,
+            t => MathUtil.LerpUnclamped(StartWidth, EndWidth, t),
+            t => Color.LerpUnclamped(StartColor, EndColor, t)
+        );
     }
 
-    private Vector2 Point(int i)
-    {
-        var p = _positions[i % _positions.Length];
-        return new Vector2(p.X, p.Y);
-    }
-
-    private Vector2 Normal(int i, int count)
-    {
-        var prev =
-            i > 0 ? Point(i - 1)
-            : Loop ? Point(_positions.Length - 1)
-            : Point(i);
-        var next =
-            i < count - 1 ? Point(i + 1)
-            : Loop ? Point(1)
-            : Point(i);
-        var direction = next - prev;
-        if (direction.LengthSquared() < 1e-12f)
-            direction = Vector2.UnitX;
-        direction = Vector2.Normalize(direction);
-        return new Vector2(-direction.Y, direction.X);
-    }
-
-    protected internal override void OnDestroy() => _vertices?.Dispose();
+    protected internal override void OnDestroy() => _strip.Dispose();
 }

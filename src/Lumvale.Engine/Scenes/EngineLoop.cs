@@ -1,3 +1,4 @@
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Platform;
 
@@ -32,6 +33,10 @@ public sealed class EngineLoop : IDisposable
         _current = this;
         Scenes = new SceneManager(this);
         Events = new EventSystem(this);
+        Application = new ApplicationState(this);
+        Preferences = new Preferences(
+            host is null ? null : Path.Combine(host.Files.DataFolder, Preferences.FileName)
+        );
     }
 
     /// <summary>The running loop, or null before one is made.</summary>
@@ -48,6 +53,9 @@ public sealed class EngineLoop : IDisposable
     public EventSystem Events { get; }
     public MainThreadContext SyncContext { get; }
     public TemplateLibrary Templates { get; } = new();
+    public ApplicationState Application { get; }
+    public ColliderWorld Colliders { get; } = new();
+    public Preferences Preferences { get; }
 
     /// <summary>True while a frame runs.</summary>
     public bool InFrame { get; private set; }

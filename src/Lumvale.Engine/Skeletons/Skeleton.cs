@@ -54,6 +54,9 @@ public sealed class Skeleton
 
     public float ScaleY { get; set; } = 1f;
 
+    /// <summary>True once a bone of another skeleton was put in; such a skeleton poses after its lenders.</summary>
+    public bool BorrowsBones { get; private set; }
+
     public Bone? RootBone => _bones.Count > 0 ? _bones[0] : null;
 
     public Bone? FindBone(string name)
@@ -94,6 +97,33 @@ public sealed class Skeleton
         foreach (var bone in _bones)
             if (ReferenceEquals(bone.Skeleton, this))
                 bone.UpdateWorldTransform();
+    }
+
+    /// <summary>Takes another skeleton's pose of the same rig: bones, slot colours, attachments, draw order and skin.</summary>
+    public void CopyPose(Skeleton other)
+    {
+        Skin = other.Skin;
+        (X, Y, ScaleX, ScaleY) = (other.X, other.Y, other.ScaleX, other.ScaleY);
+        for (var i = 0; i < _bones.Count && i < other._bones.Count; i++)
+        {
+            var (to, from) = (_bones[i], other._bones[i]);
+            (to.X, to.Y, to.Rotation, to.ScaleX, to.ScaleY) = (
+                from.X,
+                from.Y,
+                from.Rotation,
+                from.ScaleX,
+                from.ScaleY
+            );
+        }
+        for (var i = 0; i < _slots.Count && i < other._slots.Count; i++)
+        {
+            _slots[i].Color = other._slots[i].Color;
+            _slots[i].Attachment = other._slots[i].Attachment;
+        }
+        _drawOrder.Clear();
+        foreach (var slot in other._drawOrder)
+            _drawOrder.Add(_slots[slot.Data.Index]);
+        UpdateWorldTransform();
     }
 
     public void SetToSetupPose()
@@ -183,6 +213,7 @@ public sealed class Skeleton
     {
         var old = _bones[index];
         _bones[index] = replacement;
+        BorrowsBones |= !ReferenceEquals(replacement.Skeleton, this);
         foreach (var bone in _bones)
             if (ReferenceEquals(bone.Parent, old) && ReferenceEquals(bone.Skeleton, this))
                 bone.Parent = replacement;

@@ -5,7 +5,6 @@ using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.Tests.Animation;
 
-[Collection(LoopCollection.Name)]
 public sealed class AnimatorBehaviourTests : IDisposable
 {
     private const string Controller = """

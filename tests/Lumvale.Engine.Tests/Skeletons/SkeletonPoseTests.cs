@@ -41,7 +41,7 @@ public sealed class SkeletonPoseTests
         Assert.Equal("arm", skeleton.FindSlot("arm_R")!.Attachment!.Name);
 
         wave.Apply(skeleton, 0.25f, 0.6f, loop: false, events: null);
-        Near(1.5f, body.ScaleX);
+        Near(1.1f, body.ScaleX);
         Assert.Equal("fist", skeleton.FindSlot("arm_R")!.Attachment!.Name);
         Assert.Equal(
             ["body", "--M", "head", "arm_L", "arm_R"],

@@ -42,7 +42,7 @@ internal static class TestRig
               "bones": {
                 "arm_R": { "rotate": [ { "time": 0, "value": 0 }, { "time": 0.5, "value": 90 }, { "time": 1, "value": 0 } ] },
                 "body": { "translate": [ { "time": 0, "x": 0, "y": 0 }, { "time": 1, "x": 0, "y": 20 } ],
-                          "scale": [ { "time": 0, "x": 1, "y": 1, "curve": "stepped" }, { "time": 0.5, "x": 1.5, "y": 1 } ] }
+                          "scale": [ { "time": 0, "x": 1, "y": 1, "curve": "stepped" }, { "time": 0.5, "x": 1.1, "y": 1 } ] }
               },
               "slots": {
                 "arm_L": { "color": [ { "time": 0, "color": "ffffffff" }, { "time": 1, "color": "ffffff00" } ] },

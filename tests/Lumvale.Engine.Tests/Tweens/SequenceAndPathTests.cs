@@ -4,7 +4,6 @@ using T = Lumvale.Engine.Tweens.Tweens;
 
 namespace Lumvale.Engine.Tests.Tweens;
 
-[Collection(LoopCollection.Name)]
 public sealed class SequenceAndPathTests
 {
     private readonly TweenRunner _runner = new();

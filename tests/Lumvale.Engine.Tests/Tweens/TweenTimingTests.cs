@@ -4,7 +4,6 @@ using Lumvale.Engine.Tweens;
 
 namespace Lumvale.Engine.Tests.Tweens;
 
-[Collection(LoopCollection.Name)]
 public sealed class TweenTimingTests
 {
     private readonly TweenRunner _runner = new();

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.Colliders;
+
+/// <summary>
+/// Lets pointers hit colliders seen by the camera on the same node. A hit sorts by the sorting layer and
+/// order of a renderer on the collider's node (none counts as the default layer, order 0), then by depth.
+/// </summary>
+public sealed class ColliderRaycaster : Behaviour, IRaycaster
+{
+    private readonly List<Collider2D> _found = [];
+    private Camera? _camera;
+
+    /// <summary>Only these node layers are hit (and only those the camera draws).</summary>
+    public int EventMask { get; set; } = ColliderWorld.AllLayers;
+
+    public bool IsRaycasting => IsActiveAndEnabled && Camera is not null;
+
+    public int SortPriority => 0;
+
+    private Camera? Camera => _camera.IsAlive() ? _camera : _camera = GetComponent<Camera>();
+
+    public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        var camera = Camera;
+        var loop = EngineLoop.Current;
+        if (camera is null || loop is null)
+            return;
+        var world = camera.ScreenToWorld(screenPosition);
+        var point = new Vector2(world.X, world.Y);
+        _found.Clear();
+        loop.Colliders.OverlapPointAll(point, _found, EventMask & camera.CullingMask);
+        for (var i = 0; i < _found.Count; i++)
+        {
+            var collider = _found[i];
+            var renderer = collider.GetComponent<Renderer>();
+            var layer = renderer is null ? 0 : SortingLayers.ValueOf(renderer.SortingLayerId);
+            var order = renderer?.SortingOrder ?? 0;
+            results.Add(
+                new RaycastResult(
+                    collider.Node,
+                    this,
+                    layer,
+                    order,
+                    collider.Transform.Position.Z,
+                    -i,
+                    screenPosition,
+                    point
+                )
+            );
+        }
+    }
+
+    protected internal override void OnEnable() => EngineLoop.Current?.Events.AddRaycaster(this);
+
+    protected internal override void OnDisable() =>
+        EngineLoop.Current?.Events.RemoveRaycaster(this);
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.Colliders;
+
+/// <summary>
+/// The enabled colliders of a loop and the queries over them. Every query takes a layer mask (bit n for
+/// node layer n). Lists come back nearest first: by depth for point and overlap queries, by distance for rays.
+/// </summary>
+public sealed class ColliderWorld
+{
+    public const int AllLayers = -1;
+
+    private readonly List<Collider2D> _colliders = [];
+    private readonly List<(Collider2D Collider, float Key, int Index)> _sortBuffer = [];
+    private readonly List<Vector2[]> _queryPaths = [new Vector2[4]];
+
+    public int Count => _colliders.Count;
+
+    internal void Add(Collider2D collider)
+    {
+        if (!_colliders.Contains(collider))
+            _colliders.Add(collider);
+    }
+
+    internal void Remove(Collider2D collider) => _colliders.Remove(collider);
+
+    /// <summary>The nearest collider (smallest depth) containing the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        Collider2D? best = null;
+        var bestDepth = float.PositiveInfinity;
+        foreach (var collider in _colliders)
+        {
+            if (!InMask(collider, layerMask) || !collider.OverlapPoint(point))
+                continue;
+            var depth = collider.Transform.Position.Z;
+            if (depth < bestDepth)
+            {
+                best = collider;
+                bestDepth = depth;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Every collider containing the point, nearest first, appended to results; returns how many.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = AllLayers)
+    {
+        _sortBuffer.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (InMask(collider, layerMask) && collider.OverlapPoint(point))
+                _sortBuffer.Add((collider, collider.Transform.Position.Z, i));
+        }
+        return FlushSorted(results);
+    }
+
+    public List<Collider2D> OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    {
+        var results = new List<Collider2D>();
+        OverlapPointAll(point, results, layerMask);
+        return results;
+    }
+
+    /// <summary>
+    /// The first collider along the ray within distance. A ray that starts inside a collider hits it at
+    /// its origin with distance 0.
+    /// </summary>
+    public RaycastHit2D Raycast(
+        Vector2 origin,
+        Vector2 direction,
+        float distance = float.PositiveInfinity,
+        int layerMask = AllLayers
+    )
+    {
+        var best = default(RaycastHit2D);
+        if (!TryNormalize(direction, out var unit))
+            return best;
+        foreach (var collider in _colliders)
+        {
+            if (
+                !InMask(collider, layerMask) || !Cast(collider, origin, unit, distance, out var hit)
+            )
+                continue;
+            if (best.Collider is null || hit.Distance < best.Distance)
+                best = hit;
+        }
+        return best;
+    }
+
+    /// <summary>Every collider along the ray within distance, nearest first.</summary>
+    public List<RaycastHit2D> RaycastAll(
+        Vector2 origin,
+        Vector2 direction,
+        float distance = float.PositiveInfinity,
+        int layerMask = AllLayers
+    )
+    {
+        var hits = new List<RaycastHit2D>();
+        if (!TryNormalize(direction, out var unit))
+            return hits;
+        foreach (var collider in _colliders)
+        {
+            if (InMask(collider, layerMask) && Cast(collider, origin, unit, distance, out var hit))
+                hits.Add(hit);
+        }
+        StableSort.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
+
+    public Collider2D? OverlapBox(
+        Vector2 center,
+        Vector2 size,
+        float angleDegrees = 0f,
+        int layerMask = AllLayers
+    )
+    {
+        var results = new List<Collider2D>();
+        OverlapBoxAll(center, size, angleDegrees, results, layerMask);
+        return results.Count > 0 ? results[0] : null;
+    }
+
+    public int OverlapBoxAll(
+        Vector2 center,
+        Vector2 size,
+        float angleDegrees,
+        List<Collider2D> results,
+        int layerMask = AllLayers
+    )
+    {
+        var box = _queryPaths[0];
+        var half = size * 0.5f;
+        box[0] = center + VectorMath.Rotate(new Vector2(-half.X, -half.Y), angleDegrees);
+        box[1] = center + VectorMath.Rotate(new Vector2(half.X, -half.Y), angleDegrees);
+        box[2] = center + VectorMath.Rotate(new Vector2(half.X, half.Y), angleDegrees);
+        box[3] = center + VectorMath.Rotate(new Vector2(-half.X, half.Y), angleDegrees);
+        var bounds = Bounds2.FromMinMax(
+            Vector2.Min(Vector2.Min(box[0], box[1]), Vector2.Min(box[2], box[3])),
+            Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3]))
+        );
+        _sortBuffer.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!InMask(collider, layerMask) || !collider.Bounds.Intersects(bounds))
+                continue;
+            var overlaps = collider.IsCircle
+                ? Geometry2D.PathsOverlapCircle(
+                    _queryPaths,
+                    collider.WorldCenter,
+                    collider.WorldRadius
+                )
+                : Geometry2D.PathsOverlapPaths(_queryPaths, collider.WorldPaths);
+            if (overlaps)
+                _sortBuffer.Add((collider, collider.Transform.Position.Z, i));
+        }
+        return FlushSorted(results);
+    }
+
+    /// <summary>The axis-aligned box with corners a and b.</summary>
+    public Collider2D? OverlapArea(Vector2 a, Vector2 b, int layerMask = AllLayers) =>
+        OverlapBox((a + b) * 0.5f, Vector2.Abs(b - a), 0f, layerMask);
+
+    public int OverlapAreaAll(
+        Vector2 a,
+        Vector2 b,
+        List<Collider2D> results,
+        int layerMask = AllLayers
+    ) => OverlapBoxAll((a + b) * 0.5f, Vector2.Abs(b - a), 0f, results, layerMask);
+
+    public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = AllLayers)
+    {
+        var results = new List<Collider2D>();
+        OverlapCircleAll(center, radius, results, layerMask);
+        return results.Count > 0 ? results[0] : null;
+    }
+
+    public int OverlapCircleAll(
+        Vector2 center,
+        float radius,
+        List<Collider2D> results,
+        int layerMask = AllLayers
+    )
+    {
+        var bounds = new Bounds2(center, new Vector2(radius));
+        _sortBuffer.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!InMask(collider, layerMask) || !collider.Bounds.Intersects(bounds))
+                continue;
+            var overlaps = collider.IsCircle
+                ? Vector2.Distance(center, collider.WorldCenter) <= radius + collider.WorldRadius
+                : Geometry2D.PathsOverlapCircle(collider.WorldPaths, center, radius);
+            if (overlaps)
+                _sortBuffer.Add((collider, collider.Transform.Position.Z, i));
+        }
+        return FlushSorted(results);
+    }
+
+    private static bool InMask(Collider2D collider, int layerMask) =>
+        (layerMask & (1 << collider.Node.Layer)) != 0;
+
+    private static bool TryNormalize(Vector2 direction, out Vector2 unit)
+    {
+        var length = direction.Length();
+        unit = length > 0f ? direction / length : Vector2.Zero;
+        return length > 0f;
+    }
+
+    private static bool Cast(
+        Collider2D collider,
+        Vector2 origin,
+        Vector2 direction,
+        float maxDistance,
+        out RaycastHit2D hit
+    )
+    {
+        hit = default;
+        if (collider.OverlapPoint(origin))
+        {
+            hit = new RaycastHit2D(collider, origin, -direction, 0f, 0f);
+            return true;
+        }
+        float? best = null;
+        var bestNormal = Vector2.Zero;
+        if (collider.IsCircle)
+        {
+            best = Geometry2D.RayCircle(
+                origin,
+                direction,
+                collider.WorldCenter,
+                collider.WorldRadius,
+                out bestNormal
+            );
+        }
+        else
+        {
+            foreach (var path in collider.WorldPaths)
+            {
+                for (int i = 0, j = path.Length - 1; i < path.Length; j = i++)
+                {
+                    var t = Geometry2D.RaySegment(
+                        origin,
+                        direction,
+                        path[j],
+                        path[i],
+                        out var normal
+                    );
+                    if (t is { } value && (best is null || value < best))
+                    {
+                        best = value;
+                        bestNormal = normal;
+                    }
+                }
+            }
+        }
+        if (best is not { } distance || distance > maxDistance)
+            return false;
+        var fraction = float.IsPositiveInfinity(maxDistance) ? 0f : distance / maxDistance;
+        hit = new RaycastHit2D(
+            collider,
+            origin + direction * distance,
+            bestNormal,
+            distance,
+            fraction
+        );
+        return true;
+    }
+
+    private int FlushSorted(List<Collider2D> results)
+    {
+        StableSort.Sort(
+            _sortBuffer,
+            static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index)
+        );
+        foreach (var entry in _sortBuffer)
+            results.Add(entry.Collider);
+        var count = _sortBuffer.Count;
+        _sortBuffer.Clear();
+        return count;
+    }
+}

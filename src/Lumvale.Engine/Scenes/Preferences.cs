@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Lumvale.Engine.Scenes;
+
+/// <summary>
+/// Small typed settings kept in one JSON file. A key holds one kind of value: setting it as another kind
+/// replaces it, and reading it as another kind gives the default. A damaged file starts empty.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    private readonly string? _path;
+    private Dictionary<string, Entry>? _entries;
+    private bool _changed;
+
+    public Preferences(string? path) => _path = path;
+
+    public static Preferences Current => EngineLoop.RequireCurrent().Preferences;
+
+    private Dictionary<string, Entry> Entries => _entries ??= Load();
+
+    public bool HasKey(string key) => Entries.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) =>
+        Set(key, new Entry(Kind.Float, 0, value, null));
+
+    public void SetString(string key, string value) =>
+        Set(
+            key,
+            new Entry(Kind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value)))
+        );
+
+    public void DeleteKey(string key) => _changed |= Entries.Remove(key);
+
+    public void DeleteAll()
+    {
+        _changed |= Entries.Count > 0;
+        Entries.Clear();
+    }
+
+    /// <summary>Writes the file (through a temporary file, so a crash never leaves half of one).</summary>
+    public void Save()
+    {
+        if (_path is null)
+            return;
+        var document = new Dictionary<string, Dictionary<string, object>>
+        {
+            ["int"] = [],
+            ["float"] = [],
+            ["string"] = [],
+        };
+        foreach (var (key, entry) in Entries)
+        {
+            switch (entry.Kind)
+            {
+                case Kind.Int:
+                    document["int"][key] = entry.Int;
+                    break;
+                case Kind.Float:
+                    document["float"][key] = entry.Float;
+                    break;
+                default:
+                    document["string"][key] = entry.Text!;
+                    break;
+            }
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+        var temporary = _path + ".tmp";
+        File.WriteAllText(temporary, JsonSerializer.Serialize(document));
+        File.Move(temporary, _path, overwrite: true);
+        _changed = false;
+    }
+
+    internal void SaveIfChanged()
+    {
+        if (!_changed)
+            return;
+        try
+        {
+            Save();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(exception, "Saving preferences");
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Entries.TryGetValue(key, out var old) && old == entry)
+            return;
+        Entries[key] = entry;
+        _changed = true;
+    }
+
+    private Dictionary<string, Entry> Load()
+    {
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (_path is null || !File.Exists(_path))
+            return entries;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(_path));
+            var root = document.RootElement;
+            ReadSection(root, "int", entries, e => new Entry(Kind.Int, e.GetInt32(), 0f, null));
+            ReadSection(root, "float", entries, e => new Entry(Kind.Float, 0, e.GetSingle(), null));
+            ReadSection(
+                root,
+                "string",
+                entries,
+                e => new Entry(Kind.String, 0, 0f, e.GetString() ?? "")
+            );
+        }
+        catch (Exception exception)
+            when (exception
+                    is JsonException
+                        or IOException
+                        or FormatException
+                        or InvalidOperationException
+            )
+        {
+            Log.Warning($"Preferences file is damaged and was ignored: {exception.Message}");
+            entries.Clear();
+        }
+        return entries;
+    }
+
+    private static void ReadSection(
+        JsonElement root,
+        string name,
+        Dictionary<string, Entry> into,
+        Func<JsonElement, Entry> read
+    )
+    {
+        if (
+            root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty(name, out var section)
+            || section.ValueKind != JsonValueKind.Object
+        )
+            return;
+        foreach (var property in section.EnumerateObject())
+            into[property.Name] = read(property.Value);
+    }
+
+    private enum Kind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text)
+    {
+        public override string ToString() =>
+            Kind switch
+            {
+                Kind.Int => Int.ToString(CultureInfo.InvariantCulture),
+                Kind.Float => Float.ToString(CultureInfo.InvariantCulture),
+                _ => Text ?? "",
+            };
+    }
+}

@@ -1,0 +1,181 @@
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Packer;
+
+public sealed partial class ContentChecker
+{
+    private static readonly HashSet<string> NeedsTemplate =
+    [
+        "furniture",
+        "clothes",
+        "linked",
+        "body_part",
+    ];
+
+    private void CheckItems()
+    {
+        var seen = new Dictionary<uint, string>();
+        var furnitureSubtypes = Subtypes(CatalogueKeys.FurniturePatterns);
+        var clothesSubtypes = Subtypes(CatalogueKeys.ClothesPatterns);
+        var behaviours = Subtypes(CatalogueKeys.BehaviourPatterns, "id");
+        foreach (var item in set.Items)
+        {
+            if (!seen.TryAdd(item.Id, item.File))
+                errors.Add(item.File, "id", $"{item.Id} is also the id of {seen[item.Id]}");
+            CheckRecord(item, furnitureSubtypes, clothesSubtypes, behaviours);
+            foreach (var rig in item.Rigs)
+                CheckReference("rig", rig, item.File, "rigs", item);
+            var spriteNames = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var sprite in item.Sprites)
+            {
+                if (!spriteNames.Add(sprite.Name))
+                    errors.Add(item.File, $"sprites.{sprite.Name}", "appears twice");
+                if (!File.Exists(set.PathOf(sprite.Svg)))
+                    errors.Add(item.File, $"sprites.{sprite.Name}.svg", $"no file {sprite.Svg}");
+            }
+            if (item.Template is null)
+            {
+                if (NeedsTemplate.Contains(item.Kind.Folder))
+                    errors.Add(
+                        item.File,
+                        "template",
+                        "missing: the client looks for a view template in every bundle of this kind"
+                    );
+                continue;
+            }
+            CheckNode(item, item.Template, "template");
+        }
+    }
+
+    private HashSet<string> Subtypes(string patternKey, string key = "s") =>
+        set.Patterns.TryGetValue(patternKey, out var patterns)
+            ? patterns
+                .Payload.Children<JObject>()
+                .Select(p => p[key]?.ToString())
+                .OfType<string>()
+                .ToHashSet()
+            : [];
+
+    private void CheckRecord(
+        ItemTemplate item,
+        HashSet<string> furniture,
+        HashSet<string> clothes,
+        HashSet<string> behaviours
+    )
+    {
+        CheckKeys(item.Record, RecordKeys.For(item.Kind), item.File, "record");
+        if (item.Record["i"] is { } i && i.ToString() != item.Id.ToString())
+            errors.Add(item.File, "record.i", "differs from id; leave it out");
+        if (item.Record["v"] is not null)
+            errors.Add(
+                item.File,
+                "record.v",
+                "is made by the packer from the item's sources; leave it out"
+            );
+        if (item.Record["n"] is null)
+            errors.Add(item.File, "record.n", "every item needs a name");
+        var subtype = item.Record["s"]?.ToString() ?? "0";
+        // The client drops an item whose subtype has no pattern, without a word to the player.
+        if (item.Kind.IsFurniture && !furniture.Contains(subtype))
+            errors.Add(item.File, "record.s", $"no furniture pattern has subtype {subtype}");
+        if (item.Kind.IsClothes && !clothes.Contains(subtype))
+            errors.Add(item.File, "record.s", $"no clothes pattern has subtype {subtype}");
+        if (
+            item.Record["at"] is JObject behaviour
+            && behaviour["id"] is { } behaviourId
+            && !behaviours.Contains(behaviourId.ToString())
+        )
+            errors.Add(item.File, "record.at.id", $"unknown behaviour pattern {behaviourId}");
+    }
+
+    private void CheckNode(ItemTemplate item, JObject node, string field)
+    {
+        if (node["name"]?.Type != JTokenType.String)
+            errors.Add(item.File, $"{field}.name", "every node needs a name");
+        if (node["components"] is JArray components)
+            for (var c = 0; c < components.Count; c++)
+                CheckComponent(item, components[c] as JObject, $"{field}.components[{c}]");
+        if (node["children"] is JArray children)
+            for (var c = 0; c < children.Count; c++)
+            {
+                if (children[c] is JObject child)
+                    CheckNode(item, child, $"{field}.children[{c}]");
+                else
+                    errors.Add(item.File, $"{field}.children[{c}]", "must be a node");
+            }
+        foreach (var property in node.Properties())
+            if (
+                property.Name
+                is not (
+                    "name"
+                    or "components"
+                    or "children"
+                    or "active"
+                    or "position"
+                    or "rotation"
+                    or "scale"
+                    or "layer"
+                    or "tag"
+                )
+            )
+                errors.Add(item.File, $"{field}.{property.Name}", "not a node field");
+    }
+
+    private void CheckComponent(ItemTemplate item, JObject? component, string field)
+    {
+        var type = component?["type"]?.Value<string>();
+        if (component is null || type is null)
+        {
+            errors.Add(item.File, $"{field}.type", "every component needs a type");
+            return;
+        }
+        if (!set.Components.TryGetValue(type, out var fields))
+        {
+            var hint =
+                type.Contains('.') || type.Contains(',')
+                    ? "; templates name registry components, never code types"
+                    : "";
+            errors.Add(item.File, $"{field}.type", $"unknown component '{type}'{hint}");
+            return;
+        }
+        foreach (var property in component.Properties())
+        {
+            if (property.Name == "type")
+                continue;
+            if (!fields.TryGetValue(property.Name, out var kind))
+            {
+                errors.Add(
+                    item.File,
+                    $"{field}.{property.Name}",
+                    $"{type} has no field '{property.Name}'"
+                );
+                continue;
+            }
+            IEnumerable<JToken> values = property.Value is JArray array
+                ? array.Children()
+                : [property.Value];
+            foreach (var value in values)
+                CheckReference(kind, value, item.File, $"{field}.{property.Name}", item);
+        }
+    }
+
+    private void CheckArt()
+    {
+        var palette = set.Palette.Values.Concat(["#ffffff", "#5e3b52"]).ToHashSet();
+        var svgs = set
+            .Items.SelectMany(i => i.Sprites.Select(s => (i.File, s)))
+            .Concat(set.ThemeSprites.Select(s => ("ui/theme.json", s)))
+            .Concat(set.Icons.Concat(set.Loading).Select(s => (s.Svg, s)));
+        foreach (var svg in svgs.Select(x => x.s.Svg).Distinct())
+        {
+            var path = set.PathOf(svg);
+            if (!File.Exists(path))
+            {
+                errors.Add(svg, "(file)", "missing");
+                continue;
+            }
+            foreach (var (where, colour) in SvgArt.OffPalette(path, palette))
+                errors.Add(svg, where, $"colour {colour} is not in palette.json");
+        }
+    }
+}

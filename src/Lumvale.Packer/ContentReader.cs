@@ -1,0 +1,266 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Packer;
+
+/// <summary>Reads content/ into a <see cref="ContentSet"/>. A file that does not read is an error, not a crash.</summary>
+public static class ContentReader
+{
+    public static ContentSet Read(string root, ContentErrors errors)
+    {
+        var set = new ContentSet { Root = Path.GetFullPath(root) };
+        ReadPalette(set, errors);
+        ReadComponents(set, errors);
+        set.Refs = ReadJson("refs.json", set, errors, optional: true) as JObject;
+        ReadConfigs(set, errors);
+        ReadPatterns(set, errors);
+        ReadTexts(set, errors);
+        ReadRigs(set, errors);
+        ReadItems(set, errors);
+        ReadTheme(set, errors);
+        ReadFolderSprites(set, "art/icons", set.Icons);
+        ReadFolderSprites(set, "art/loading", set.Loading);
+        return set;
+    }
+
+    internal static JToken? ReadJson(
+        string relative,
+        ContentSet set,
+        ContentErrors errors,
+        bool optional = false
+    )
+    {
+        var path = set.PathOf(relative);
+        if (!File.Exists(path))
+        {
+            if (!optional)
+                errors.Add(relative, "(file)", "missing");
+            return null;
+        }
+        try
+        {
+            using var reader = new JsonTextReader(new StreamReader(path))
+            {
+                DateParseHandling = DateParseHandling.None,
+            };
+            return JToken.ReadFrom(
+                reader,
+                new JsonLoadSettings
+                {
+                    DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
+                }
+            );
+        }
+        catch (JsonException e)
+        {
+            errors.Add(relative, "(file)", $"not valid JSON: {e.Message}");
+            return null;
+        }
+    }
+
+    internal static string Relative(ContentSet set, string path) =>
+        Path.GetRelativePath(set.Root, path).Replace('\\', '/');
+
+    private static IEnumerable<string> Files(
+        ContentSet set,
+        string folder,
+        string pattern,
+        bool recursive = false
+    )
+    {
+        var path = set.PathOf(folder);
+        if (!Directory.Exists(path))
+            return [];
+        return Directory
+            .EnumerateFiles(
+                path,
+                pattern,
+                recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly
+            )
+            .Select(f => Relative(set, f))
+            .Order(StringComparer.Ordinal);
+    }
+
+    private static void ReadPalette(ContentSet set, ContentErrors errors)
+    {
+        if (ReadJson("palette.json", set, errors) is not JObject palette)
+            return;
+        foreach (var (name, value) in palette)
+        {
+            var hex =
+                value?.Type == JTokenType.String ? value.Value<string>()!.ToLowerInvariant() : "";
+            if (hex.Length != 7 || hex[0] != '#' || !hex[1..].All(Uri.IsHexDigit))
+                errors.Add("palette.json", name, $"'{value}' is not a colour like #5e3b52");
+            else
+                set.Palette[name] = hex;
+        }
+    }
+
+    private static void ReadComponents(ContentSet set, ContentErrors errors)
+    {
+        if (ReadJson("components.json", set, errors) is not JObject components)
+            return;
+        foreach (var (name, fields) in components)
+        {
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (fields is JObject fieldObject)
+                foreach (var (field, kind) in fieldObject)
+                    table[field] = kind?.Value<string>() ?? "value";
+            set.Components[name] = table;
+        }
+    }
+
+    private static void ReadConfigs(ContentSet set, ContentErrors errors)
+    {
+        foreach (var file in Files(set, "configs", "*.json"))
+        {
+            var token = ReadJson(file, set, errors);
+            if (token is not null)
+                set.Configs[Path.GetFileNameWithoutExtension(file)] = (file, token);
+        }
+    }
+
+    private static void ReadPatterns(ContentSet set, ContentErrors errors)
+    {
+        foreach (var key in CatalogueKeys.Patterns)
+        {
+            var file = $"catalogue/{key}.json";
+            var token = ReadJson(file, set, errors);
+            if (token is JArray array)
+                set.Patterns[key] = (file, array);
+            else if (token is not null)
+                errors.Add(file, "(file)", "must be an array of records");
+        }
+    }
+
+    private static void ReadTexts(ContentSet set, ContentErrors errors)
+    {
+        const string file = "texts/en.json";
+        if (ReadJson(file, set, errors) is not JObject texts)
+            return;
+        foreach (var (key, value) in texts)
+        {
+            if (value?.Type != JTokenType.String)
+                errors.Add(file, key, "must be a text");
+            else
+                set.Texts[key] = value.Value<string>()!;
+        }
+    }
+
+    private static void ReadRigs(ContentSet set, ContentErrors errors)
+    {
+        foreach (var file in Files(set, "rigs", "*.json"))
+        {
+            if (ReadJson(file, set, errors) is not JObject rig)
+                continue;
+            var slots = rig["slots"] is JArray s
+                ? s.Select(x => x["name"]?.Value<string>()).OfType<string>()
+                : [];
+            var clips = rig["animations"] is JObject a ? a.Properties().Select(p => p.Name) : [];
+            set.Rigs[Path.GetFileNameWithoutExtension(file)] = new Rig(
+                file,
+                slots.ToHashSet(),
+                clips.ToHashSet()
+            );
+        }
+    }
+
+    private static void ReadItems(ContentSet set, ContentErrors errors)
+    {
+        foreach (var file in Files(set, "items", "*.json", recursive: true))
+        {
+            var folder = file.Split('/')[1];
+            var kind = ItemKind.ByFolder(folder);
+            if (kind is null)
+            {
+                errors.Add(
+                    file,
+                    "(folder)",
+                    $"'{folder}' is not an item kind ({string.Join(", ", ItemKind.All.Select(k => k.Folder))})"
+                );
+                continue;
+            }
+            if (ReadJson(file, set, errors) is not JObject item)
+                continue;
+            var id = item["id"];
+            if (id?.Type != JTokenType.Integer || id.Value<long>() is < 1 or > uint.MaxValue)
+            {
+                errors.Add(file, "id", "must be a whole number from 1");
+                continue;
+            }
+            var record = item["record"] as JObject ?? [];
+            var sprites = ReadSprites(item["sprites"] as JObject, file, "sprites", errors);
+            var rigs = item["rigs"] is JArray r
+                ? r.Select(x => x.Value<string>()).OfType<string>().ToList()
+                : [];
+            set.Items.Add(
+                new ItemTemplate(
+                    file,
+                    kind,
+                    id.Value<uint>(),
+                    record,
+                    sprites,
+                    item["template"] as JObject,
+                    rigs
+                )
+            );
+        }
+    }
+
+    internal static List<SpriteSource> ReadSprites(
+        JObject? sprites,
+        string file,
+        string field,
+        ContentErrors errors
+    )
+    {
+        var list = new List<SpriteSource>();
+        if (sprites is null)
+            return list;
+        foreach (var (name, value) in sprites)
+        {
+            var svg = value?["svg"]?.Value<string>();
+            if (svg is null)
+            {
+                errors.Add(file, $"{field}.{name}.svg", "missing");
+                continue;
+            }
+            var pivot = value!["pivot"]?.ToObject<float[]>() ?? [0.5f, 0.5f];
+            var border = value["border"]?.ToObject<int[]>() ?? [0, 0, 0, 0];
+            if (pivot.Length != 2)
+                errors.Add(file, $"{field}.{name}.pivot", "must be [x, y]");
+            if (border.Length != 4 || border.Any(b => b < 0))
+                errors.Add(
+                    file,
+                    $"{field}.{name}.border",
+                    "must be [left, bottom, right, top], none negative"
+                );
+            list.Add(new SpriteSource(name, svg, pivot, border));
+        }
+        return list;
+    }
+
+    private static void ReadTheme(ContentSet set, ContentErrors errors)
+    {
+        const string file = "ui/theme.json";
+        if (ReadJson(file, set, errors, optional: true) is not JObject theme)
+            return;
+        set.ThemeSprites.AddRange(
+            ReadSprites(theme["sprites"] as JObject, file, "sprites", errors)
+        );
+        set.ThemeControls = theme["controls"] as JObject;
+    }
+
+    private static void ReadFolderSprites(ContentSet set, string folder, List<SpriteSource> into)
+    {
+        foreach (var file in Files(set, folder, "*.svg"))
+            into.Add(
+                new SpriteSource(
+                    Path.GetFileNameWithoutExtension(file),
+                    file,
+                    [0.5f, 0.5f],
+                    [0, 0, 0, 0]
+                )
+            );
+    }
+}

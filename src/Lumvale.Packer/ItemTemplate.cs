@@ -1,0 +1,20 @@
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Packer;
+
+/// <summary>A sprite of an item or of the interface: drawn from one SVG, with its pivot and nine-slice border.</summary>
+public sealed record SpriteSource(string Name, string Svg, float[] Pivot, int[] Border);
+
+/// <summary>One item template file of content/items.</summary>
+public sealed record ItemTemplate(
+    string File,
+    ItemKind Kind,
+    uint Id,
+    JObject Record,
+    IReadOnlyList<SpriteSource> Sprites,
+    JObject? Template,
+    IReadOnlyList<string> Rigs
+)
+{
+    public string Name => Record.Value<string>("n") ?? Path.GetFileNameWithoutExtension(File);
+}

@@ -1,0 +1,83 @@
+using Lumvale.Engine.Bundles;
+using Newtonsoft.Json;
+
+namespace Lumvale.Packer;
+
+public sealed partial class PackBuilder
+{
+    // Interface art is rendered at twice its drawn size, with pixels per unit to match, so it stays sharp
+    // on large screens and keeps its size everywhere.
+    internal const float LocalScale = 2f;
+
+    private void WriteLocal()
+    {
+        WriteLocalBundle(
+            "theme",
+            _set.ThemeSprites,
+            writer =>
+            {
+                if (_set.ThemeControls is not null)
+                    writer.AddText(
+                        "theme",
+                        BundleAssetKind.Data,
+                        _set.ThemeControls.ToString(Formatting.None)
+                    );
+            }
+        );
+        WriteLocalBundle("icons", _set.Icons, _ => { });
+        WriteLocalBundle("loading", _set.Loading, _ => { });
+        CopyFonts();
+    }
+
+    private void WriteLocalBundle(
+        string name,
+        IReadOnlyList<SpriteSource> sprites,
+        Action<BundleWriter> extra
+    )
+    {
+        if (sprites.Count == 0)
+            return;
+        var parts = new List<byte[]>
+        {
+            System.Text.Encoding.UTF8.GetBytes(FormatTag + JsonConvert.SerializeObject(sprites)),
+        };
+        parts.AddRange(sprites.Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
+        if (name == "theme" && _set.ThemeControls is not null)
+            parts.Add(System.Text.Encoding.UTF8.GetBytes(_set.ThemeControls.ToString()));
+        var relative = $"local/{name}.lvb";
+        _output.Produce(
+            "pack/" + relative,
+            Digest.Of([.. parts]),
+            () =>
+            {
+                var writer = new BundleWriter();
+                AddSprites(
+                    writer,
+                    sprites,
+                    LocalScale,
+                    BundleSprite.DefaultPixelsPerUnit * LocalScale
+                );
+                extra(writer);
+                return writer.ToArray();
+            }
+        );
+        _manifest.Local.Bundles.Add(relative);
+    }
+
+    private void CopyFonts()
+    {
+        if (!Directory.Exists(fontsFolder))
+            throw new DirectoryNotFoundException($"no fonts at {fontsFolder}");
+        foreach (
+            var font in Directory
+                .EnumerateFiles(fontsFolder, "OpenSans-*.ttf")
+                .Order(StringComparer.Ordinal)
+        )
+        {
+            var bytes = File.ReadAllBytes(font);
+            var relative = $"local/fonts/{Path.GetFileName(font)}";
+            _output.Produce("pack/" + relative, Digest.Of(bytes), () => bytes);
+            _manifest.Local.Fonts.Add(relative);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using Newtonsoft.Json;
+using SkiaSharp;
+
+namespace Lumvale.Packer;
+
+public sealed partial class PackBuilder
+{
+    private const int ThumbnailSize = 80;
+
+    private SKTypeface? _typeface;
+
+    private SKTypeface Typeface =>
+        _typeface ??=
+            SKTypeface.FromFile(Path.Combine(fontsFolder, "OpenSans-SemiBold.ttf"))
+            ?? throw new FileNotFoundException(
+                "OpenSans-SemiBold.ttf is needed to label the sheets"
+            );
+
+    private void DrawSheets()
+    {
+        DrawSpriteSheet("sheets/icons.png", _set.Icons, 300, 150, 6, DrawIcon);
+        DrawSpriteSheet("sheets/theme.png", _set.ThemeSprites, 420, 170, 4, DrawNineSlice);
+        DrawSpriteSheet(
+            "sheets/loading.png",
+            _set.Loading,
+            660,
+            380,
+            2,
+            (c, a, s) => DrawScaled(c, a, s, 0.5f)
+        );
+        foreach (var group in _set.Items.GroupBy(i => i.Kind.Folder))
+        {
+            var sprites = group
+                .SelectMany(i =>
+                    i.Sprites.Select(s => s with { Name = $"{i.Id} {i.Name}: {s.Name}" })
+                )
+                .ToList();
+            DrawSpriteSheet($"sheets/items-{group.Key}.png", sprites, 520, 300, 4, DrawItem);
+        }
+    }
+
+    private void DrawSpriteSheet(
+        string relative,
+        IReadOnlyList<SpriteSource> sprites,
+        int width,
+        int height,
+        int columns,
+        Action<SKCanvas, SKRect, SpriteSource> draw
+    )
+    {
+        if (sprites.Count == 0)
+            return;
+        var parts = new List<byte[]>
+        {
+            System.Text.Encoding.UTF8.GetBytes(FormatTag + JsonConvert.SerializeObject(sprites)),
+        };
+        parts.AddRange(sprites.Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
+        _output.Produce(
+            relative,
+            Digest.Of([.. parts]),
+            () =>
+            {
+                using var sheet = new ContactSheet(sprites.Count, width, height, columns, Typeface);
+                for (var i = 0; i < sprites.Count; i++)
+                {
+                    var sprite = sprites[i];
+                    sheet.Cell(i, sprite.Name, (canvas, area) => draw(canvas, area, sprite));
+                }
+                return sheet.ToPng();
+            }
+        );
+    }
+
+    private void DrawIcon(SKCanvas canvas, SKRect area, SpriteSource sprite)
+    {
+        using var big = SKImage.FromBitmap(RenderSprite(sprite, 1f));
+        using var small = SKImage.FromBitmap(RenderSprite(sprite, 0.25f));
+        ContactSheet.Fit(
+            canvas,
+            big,
+            new SKRect(area.Left, area.Top, area.Left + 140, area.Bottom)
+        );
+        ContactSheet.Fit(
+            canvas,
+            small,
+            new SKRect(area.Left + 150, area.Top, area.Right, area.Bottom)
+        );
+    }
+
+    private void DrawScaled(SKCanvas canvas, SKRect area, SpriteSource sprite, float scale)
+    {
+        using var image = SKImage.FromBitmap(RenderSprite(sprite, scale));
+        ContactSheet.Fit(canvas, image, area);
+    }
+
+    /// <summary>A theme sprite at its own size, then stretched by its nine-slice border, as controls will use it.</summary>
+    private void DrawNineSlice(SKCanvas canvas, SKRect area, SpriteSource sprite)
+    {
+        using var image = SKImage.FromBitmap(RenderSprite(sprite, 1f));
+        var left = new SKRect(area.Left, area.Top, area.Left + area.Width * 0.38f, area.Bottom);
+        ContactSheet.Fit(canvas, image, left);
+        var (l, b, r, t) = (sprite.Border[0], sprite.Border[1], sprite.Border[2], sprite.Border[3]);
+        var target = new SKRect(left.Right + 10, area.Top, area.Right, area.Bottom);
+        var w = Math.Min(target.Width, Math.Max(image.Width * 1.8f, l + r + 8));
+        var h = Math.Min(target.Height, Math.Max(image.Height * 1.3f, t + b + 8));
+        var dst = SKRect.Create(target.MidX - w / 2, target.MidY - h / 2, w, h);
+        if (l + r >= image.Width || t + b >= image.Height || l + r + t + b == 0)
+        {
+            canvas.DrawImage(image, dst, new SKSamplingOptions(SKFilterMode.Linear));
+            return;
+        }
+        NineSlice(canvas, image, l, t, r, b, dst);
+    }
+
+    private void DrawItem(SKCanvas canvas, SKRect area, SpriteSource sprite)
+    {
+        using var full = SKImage.FromBitmap(RenderSprite(sprite, 1f));
+        var scale = (float)ThumbnailSize / Math.Max(full.Width, full.Height);
+        using var thumb = SKImage.FromBitmap(RenderSprite(sprite, scale));
+        ContactSheet.Fit(
+            canvas,
+            thumb,
+            new SKRect(area.Left, area.Top, area.Left + ThumbnailSize + 10, area.Bottom)
+        );
+        ContactSheet.Fit(
+            canvas,
+            full,
+            new SKRect(area.Left + ThumbnailSize + 20, area.Top, area.Right, area.Bottom)
+        );
+    }
+
+    /// <summary>Corners kept, edges stretched one way, the middle both ways.</summary>
+    internal static void NineSlice(
+        SKCanvas canvas,
+        SKImage image,
+        int l,
+        int t,
+        int r,
+        int b,
+        SKRect dst
+    )
+    {
+        float[] sx = [0, l, image.Width - r, image.Width];
+        float[] sy = [0, t, image.Height - b, image.Height];
+        float[] dx = [dst.Left, dst.Left + l, dst.Right - r, dst.Right];
+        float[] dy = [dst.Top, dst.Top + t, dst.Bottom - b, dst.Bottom];
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        for (var i = 0; i < 3; i++)
+        for (var j = 0; j < 3; j++)
+        {
+            var src = new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]);
+            var to = new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]);
+            if (src.Width > 0 && src.Height > 0 && to.Width > 0 && to.Height > 0)
+                canvas.DrawImage(image, src, to, sampling);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.Tests.Colliders;
+
+public sealed class ColliderQueryTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private static BoxCollider2D Box(string name, Vector3 position, Vector2 size, int layer = 0)
+    {
+        var node = new Node(name) { Layer = layer };
+        node.Transform.LocalPosition = position;
+        var box = node.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        return box;
+    }
+
+    [Fact]
+    public void Point_queries_follow_the_node_at_once_through_rotation_and_scale()
+    {
+        var box = Box("table", new Vector3(2, 0, 0), new Vector2(2, 1));
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(2.9f, 0.4f)));
+
+        box.Transform.LocalRotation = 90;
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2.9f, 0.4f)));
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(2.4f, 0.9f)));
+
+        box.Node.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(2.9f, 1.9f)));
+
+        box.Offset = new Vector2(10, 0);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2.9f, 1.9f)));
+    }
+
+    [Fact]
+    public void Layer_masks_inactive_nodes_and_disabled_colliders_filter_every_query()
+    {
+        var asset = Box("asset", new Vector3(0, 0, 0), Vector2.One, layer: 8);
+        var pet = Box("pet", new Vector3(0, 0, -1), Vector2.One, layer: 9);
+        var hidden = Box("hidden", new Vector3(0, 0, -2), Vector2.One);
+        hidden.Node.SetActive(false);
+        var off = Box("off", new Vector3(0, 0, -3), Vector2.One);
+        off.Enabled = false;
+
+        Assert.Equal([pet, asset], Physics2D.OverlapPointAll(Vector2.Zero));
+        Assert.Same(asset, Physics2D.OverlapPoint(Vector2.Zero, 1 << 8));
+        Assert.Same(
+            pet,
+            Physics2D.Raycast(new Vector2(-5, 0), Vector2.UnitX, layerMask: 1 << 9).Collider
+        );
+        Assert.Empty(Physics2D.OverlapCircleAll(Vector2.Zero, 3f, 1 << 3));
+
+        Node.DestroyImmediate(pet.Node);
+        Assert.Equal([asset], Physics2D.OverlapPointAll(Vector2.Zero));
+    }
+
+    [Fact]
+    public void Rays_report_the_nearest_surface_and_start_inside_at_distance_zero()
+    {
+        var near = Box("near", new Vector3(3, 0, 0), new Vector2(2, 2));
+        var circleNode = new Node("ball");
+        circleNode.Transform.LocalPosition = new Vector3(8, 0, 0);
+        var circle = circleNode.AddComponent<CircleCollider2D>();
+        circle.Radius = 1;
+
+        var hit = Physics2D.Raycast(Vector2.Zero, new Vector2(5, 0));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(2f, hit.Distance, 4);
+        Assert.Equal(new Vector2(-1, 0), hit.Normal);
+
+        Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, distance: 1.5f).Hit);
+        var all = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX);
+        Assert.Equal([near, circle], all.Select(h => h.Collider));
+        Assert.Equal(7f, all[1].Distance, 4);
+
+        var inside = Physics2D.Raycast(new Vector2(3, 0), Vector2.UnitY);
+        Assert.Same(near, inside.Collider);
+        Assert.Equal(0f, inside.Distance);
+    }
+
+    [Fact]
+    public void Overlap_box_circle_and_area_find_touching_shapes_only()
+    {
+        var box = Box("box", Vector3.Zero, new Vector2(2, 2));
+        var ballNode = new Node("ball");
+        ballNode.Transform.LocalPosition = new Vector3(5, 0, 0);
+        var ball = ballNode.AddComponent<CircleCollider2D>();
+
+        Assert.Same(box, Physics2D.OverlapCircle(new Vector2(1.4f, 0), 0.5f));
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(1.6f, 1.6f), 0.5f));
+        Assert.Same(ball, Physics2D.OverlapCircle(new Vector2(5.9f, 0), 0.5f));
+        Assert.Same(box, Physics2D.OverlapBox(new Vector2(1.3f, 1.3f), new Vector2(1, 1), 45f));
+        Assert.Null(Physics2D.OverlapBox(new Vector2(1.8f, 1.8f), new Vector2(0.5f, 0.5f), 45f));
+        Assert.Equal(
+            [box, ball],
+            Physics2D.OverlapAreaAll(new Vector2(-5, -0.1f), new Vector2(10, 0.1f))
+        );
+        Assert.Same(box, Physics2D.OverlapArea(new Vector2(-10, -10), new Vector2(10, 10)));
+    }
+
+    [Fact]
+    public void A_polygon_path_inside_another_is_a_hole()
+    {
+        var polygon = new Node("frame").AddComponent<PolygonCollider2D>();
+        polygon.SetPath(0, [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)]);
+        polygon.SetPath(1, [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)]);
+
+        Assert.True(polygon.OverlapPoint(new Vector2(1.5f, 0)));
+        Assert.False(polygon.OverlapPoint(Vector2.Zero));
+        Assert.Same(polygon, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Collider);
+        Assert.Equal(1f, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Distance, 4);
+    }
+}

@@ -1,0 +1,83 @@
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.Tests.Scenes;
+
+public sealed class ApplicationTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private string PreferencesPath =>
+        Path.Combine(_engine.Host.Files.DataFolder, Preferences.FileName);
+
+    [Fact]
+    public void Preferences_keep_one_kind_per_key_and_are_saved_when_the_game_goes_to_the_background()
+    {
+        var preferences = Preferences.Current;
+        preferences.SetInt("music", 3);
+        preferences.SetFloat("volume", 0.5f);
+        preferences.SetString("volume", "loud");
+        Assert.Equal(0f, preferences.GetFloat("volume"));
+        Assert.Equal("loud", preferences.GetString("volume"));
+        Assert.Equal(7, preferences.GetInt("missing", 7));
+        Assert.False(File.Exists(PreferencesPath));
+
+        _engine.Loop.Application.NotifyPause(true);
+
+        var reloaded = new Preferences(PreferencesPath);
+        Assert.Equal(3, reloaded.GetInt("music"));
+        Assert.Equal("loud", reloaded.GetString("volume"));
+        reloaded.DeleteKey("music");
+        Assert.False(reloaded.HasKey("music"));
+    }
+
+    [Fact]
+    public void A_damaged_preferences_file_starts_empty_with_a_warning()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PreferencesPath)!);
+        File.WriteAllText(PreferencesPath, "{ not json");
+
+        var preferences = new Preferences(PreferencesPath);
+
+        Assert.False(preferences.HasKey("anything"));
+        Assert.Contains(
+            _engine.Logged,
+            l =>
+                l.Kind == LogKind.Warning && l.Message.Contains("damaged", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
+    public void Application_callbacks_reach_every_listener_even_when_one_throws()
+    {
+        var seen = new List<string>();
+        var app = _engine.Loop.Application;
+        app.FocusChanged += _ => throw new InvalidOperationException("listener broke");
+        app.FocusChanged += focused => seen.Add($"focus {focused}");
+        app.PauseChanged += paused => seen.Add($"pause {paused}");
+        app.LowMemory += () => seen.Add("low memory");
+        app.Quitting += () => seen.Add("quit");
+
+        app.NotifyFocus(false);
+        app.NotifyFocus(false);
+        app.NotifyPause(true);
+        app.NotifyLowMemory();
+        app.NotifyQuitting();
+
+        Assert.Equal(["focus False", "pause True", "low memory", "quit"], seen);
+        Assert.Single(_engine.Errors);
+    }
+
+    [Fact]
+    public void Only_web_addresses_are_opened_outside_the_game()
+    {
+        Assert.True(Application.OpenUrl("https://example.org/help"));
+        Assert.False(Application.OpenUrl("file:///etc/passwd"));
+        Assert.False(Application.OpenUrl("not an address"));
+        Assert.Equal(
+            ["https://example.org/help"],
+            _engine.Host.Browser.Opened.Select(u => u.ToString())
+        );
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Engine.Tests.Rendering;
+using SkiaSharp;
+
+namespace Lumvale.Engine.Tests.Skeletons;
+
+public sealed class SkeletonRenderTests : IDisposable
+{
+    private static readonly SKColor BodyColor = new(80, 160, 220);
+    private static readonly SKColor HeadColor = new(240, 200, 120);
+    private static readonly SKColor ArmColor = new(200, 90, 90);
+    private static readonly SKColor FistColor = new(250, 250, 250);
+    private static readonly SKColor HatColor = new(40, 200, 60);
+
+    private readonly RenderScene _scene = new(640, 400, orthographicSize: 2f);
+    private readonly Dictionary<string, Sprite> _sprites;
+
+    public SkeletonRenderTests()
+    {
+        _sprites = new()
+        {
+            ["doll/body"] = Sprite.Create(
+                TestArt.Solid(120, 160, BodyColor),
+                new Vector2(0.5f, 0.5f)
+            ),
+            ["doll/head"] = Sprite.Create(TestArt.Disc(100, HeadColor), new Vector2(0.5f, 0.5f)),
+            ["doll/arm"] = Sprite.Create(TestArt.Solid(24, 70, ArmColor), new Vector2(0.5f, 0.5f)),
+            ["doll/fist"] = Sprite.Create(TestArt.Disc(30, FistColor), new Vector2(0.5f, 0.5f)),
+        };
+        _scene.Camera.Transform.LocalPosition = new Vector3(0f, 1.3f, -10f);
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    private SkeletonRenderer Doll(string name, float x)
+    {
+        var node = new Node(name);
+        node.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        var renderer = node.AddComponent<SkeletonRenderer>();
+        renderer.Initialize(
+            SkeletonJson.ReadSkeletonData(TestRig.Json),
+            _sprites.GetValueOrDefault
+        );
+        return renderer;
+    }
+
+    [Fact]
+    public void A_skeleton_draws_its_attachments_posed_by_an_animation_in_draw_order()
+    {
+        var still = Doll("Still", -2.2f);
+        var waving = Doll("Waving", 0f);
+        var mirrored = Doll("Mirrored", 2.2f);
+        mirrored.FlipX = true;
+        var wave = waving.Node.AddComponent<SkeletonAnimation>();
+        wave.SetAnimation("wave", loop: true);
+        var mirroredWave = mirrored.Node.AddComponent<SkeletonAnimation>();
+        mirroredWave.SetAnimation("wave", loop: true);
+        for (var i = 0; i < 6; i++)
+            _scene.Loop.Tick(0.1);
+
+        using var bitmap = _scene.Render();
+        Fixtures.SavePng(bitmap, "skeleton-poses");
+
+        Assert.Equal(HeadColor, _scene.PixelAt(bitmap, -2.2f, 2.4f));
+        Assert.Equal(BodyColor, _scene.PixelAt(bitmap, -2.2f, 1.0f));
+        // Waving: the right arm swapped to a fist raised beside the head.
+        Assert.Equal(
+            FistColor,
+            Near(bitmap, waving.Skeleton!.FindBone("arm_R")!, 0f, -0.55f, waving.Transform)
+        );
+        // Mirrored: the raised fist is on the left.
+        var fist = mirrored.Skeleton!.FindBone("arm_R")!.LocalToWorld(0f, -0.55f);
+        Assert.True(fist.X < 0f);
+        Assert.Equal(FistColor, _scene.PixelAt(bitmap, 2.2f + fist.X, fist.Y));
+    }
+
+    [Fact]
+    public void Parts_split_at_separators_sort_on_their_own_so_others_fit_between()
+    {
+        var doll = Doll("Doll", 0f);
+        var separator = doll.Node.AddComponent<SkeletonRenderSeparator>();
+        separator.Setup(["--M"], partCount: 3);
+        Assert.Equal(
+            [(0, 2), (2, 5), (5, 5)],
+            separator.PartsRenderers.Select(p => (p.StartIndex, p.EndIndex))
+        );
+
+        // A hat between body (part 0) and head (part 1): a depth between the two parts' depths.
+        separator.PartsRenderers[0].Transform.LocalPosition = new Vector3(0f, 0f, 0.002f);
+        separator.PartsRenderers[1].Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        var hat = _scene.AddSprite(
+            "Hat",
+            TestArt.Solid(160, 60, HatColor),
+            new Vector3(0f, 1.9f, 0.001f)
+        );
+        _scene.Loop.Tick(0.1);
+
+        using var bitmap = _scene.Render();
+        Fixtures.SavePng(bitmap, "skeleton-parts");
+
+        Assert.Equal(HeadColor, _scene.PixelAt(bitmap, 0f, 2.1f));
+        Assert.Equal(HatColor, _scene.PixelAt(bitmap, 0f, 1.7f));
+
+        // Drawn whole at its own depth, the skeleton covers the hat behind it.
+        separator.Enabled = false;
+        _scene.Loop.Tick(0.1);
+        using var whole = _scene.Render();
+        Assert.Equal(BodyColor, _scene.PixelAt(whole, 0f, 1.7f));
+        Assert.Equal(HatColor, _scene.PixelAt(whole, 0.7f, 1.9f));
+        Assert.True(hat.IsAlive());
+    }
+
+    [Fact]
+    public void An_animator_drives_the_skeleton_through_registered_clip_names_and_a_follower_tracks_a_bone()
+    {
+        var doll = Doll("Doll", 0f);
+        var animator = doll.Node.AddComponent<Animator>();
+        animator.Controller = AnimationJson.ReadController(
+            """{ "layers": [ { "name": "Base", "states": [ { "name": "ACTION", "clip": "TempAction" } ] } ], "clips": [ { "name": "TempAction", "length": 1, "loop": true } ] }"""
+        );
+        var bridge = doll.Node.AddComponent<SkeletonAnimator>();
+        var overrides = new AnimatorOverrideController(animator.Controller, "OVERRIDED_CONTROLLER");
+        var action = new AnimationClip("PetWave", 1f, loop: true);
+        overrides["TempAction"] = action;
+        animator.Controller = overrides;
+        Assert.True(bridge.RegisterAnimation("PetWave", doll.SkeletonData!.FindAnimation("wave")!));
+        Assert.False(
+            bridge.RegisterAnimation("PetWave", doll.SkeletonData!.FindAnimation("wave")!)
+        );
+        var follower = new Node("Badge").AddComponent<BoneFollower>();
+        follower.BoneName = "arm_R";
+        follower.SkeletonRenderer = doll;
+
+        _scene.Loop.Tick(0.25);
+
+        var arm = doll.Skeleton!.FindBone("arm_R")!;
+        Assert.Equal(30f + 45f, arm.Rotation, 3);
+        Assert.Equal(arm.WorldX, follower.Transform.Position.X, 4);
+        Assert.Equal(arm.WorldY, follower.Transform.Position.Y, 4);
+        Assert.Equal(arm.WorldRotationX, follower.Transform.Rotation, 3);
+
+        bridge.Paused = true;
+        _scene.Loop.Tick(0.25);
+        Assert.Equal(30f + 45f, arm.Rotation, 3);
+    }
+
+    private SKColor Near(SKBitmap bitmap, Bone bone, float x, float y, Transform node)
+    {
+        var (wx, wy) = bone.LocalToWorld(x, y);
+        var world = node.TransformPoint(new Vector2(wx, wy));
+        return _scene.PixelAt(bitmap, world.X, world.Y);
+    }
+}

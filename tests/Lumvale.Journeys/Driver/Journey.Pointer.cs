@@ -1,0 +1,154 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Journeys.Driver;
+
+public sealed partial class Journey
+{
+    private const int DragSteps = 8;
+
+    /// <summary>Clicks the middle of the named element, which must be on screen and on top there.</summary>
+    public void Click(string name) => ClickAt(ReachablePoint(Find(name)));
+
+    /// <summary>Clicks a screen point (pixels, origin bottom-left).</summary>
+    public void ClickAt(Vector2 point)
+    {
+        Host.Input.MouseMoved(point);
+        Host.Input.MouseButton(0, down: true);
+        Frames();
+        Host.Input.MouseButton(0, down: false);
+        Frames();
+    }
+
+    /// <summary>Moves the pointer over the named element and lets a frame see it.</summary>
+    public void Hover(string name)
+    {
+        Host.Input.MouseMoved(ReachablePoint(Find(name)));
+        Frames();
+    }
+
+    /// <summary>Presses on one element, moves over several frames and lets go over the other.</summary>
+    public void Drag(string from, string to) =>
+        DragBetween(ReachablePoint(Find(from)), PointOf(Find(to)));
+
+    /// <summary>Presses at one screen point, moves over several frames and lets go at the other.</summary>
+    public void DragBetween(Vector2 from, Vector2 to)
+    {
+        RequireOnScreen(from, "the drag's start");
+        RequireOnScreen(to, "the drag's end");
+        Host.Input.MouseMoved(from);
+        Host.Input.MouseButton(0, down: true);
+        Frames();
+        for (var step = 1; step <= DragSteps; step++)
+        {
+            Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)DragSteps));
+            Frames();
+        }
+        Host.Input.MouseButton(0, down: false);
+        Frames();
+    }
+
+    /// <summary>The one active node of that name; fails when there is none or more than one.</summary>
+    public Node Find(string name)
+    {
+        var found = new List<Node>();
+        foreach (var scene in Loop.Scenes.LoadedScenesAndKept)
+        {
+            foreach (var root in scene.RootNodes)
+                Collect(root, name, found);
+        }
+        return found.Count switch
+        {
+            1 => found[0],
+            0 => throw Fail($"nothing named '{name}' is on screen"),
+            _ => throw Fail($"{found.Count} things are named '{name}'"),
+        };
+    }
+
+    /// <summary>True when an active node of that name exists.</summary>
+    public bool Exists(string name)
+    {
+        var found = new List<Node>();
+        foreach (var scene in Loop.Scenes.LoadedScenesAndKept)
+        {
+            foreach (var root in scene.RootNodes)
+                Collect(root, name, found);
+        }
+        return found.Count > 0;
+    }
+
+    private static void Collect(Node node, string name, List<Node> found)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        if (node.Name == name)
+            found.Add(node);
+        for (var i = 0; i < node.ChildCount; i++)
+            Collect(node.GetChild(i), name, found);
+    }
+
+    /// <summary>The element's middle on screen, after checking a click there would reach it.</summary>
+    private Vector2 ReachablePoint(Node node)
+    {
+        var point = PointOf(node);
+        RequireOnScreen(point, $"'{node.Name}'");
+        var hits = HitsAt(point);
+        if (hits.Count == 0)
+            throw Fail($"'{node.Name}' at {Format(point)} does not take clicks");
+        var top = hits[0].Node;
+        if (top != node && !top.IsDescendantOf(node))
+            throw Fail($"'{node.Name}' at {Format(point)} is covered by '{top.Name}'");
+        return point;
+    }
+
+    private void RequireOnScreen(Vector2 point, string what)
+    {
+        if (point.X < 0 || point.Y < 0 || point.X >= Width || point.Y >= Height)
+            throw Fail($"{what} is off screen at {Format(point)} (screen {Width}x{Height})");
+    }
+
+    /// <summary>Where a player would aim: the middle of its rectangle, its drawing or its position.</summary>
+    public Vector2 PointOf(Node node)
+    {
+        if (node.Transform is RectTransform rect && Canvas.FindCanvas(node) is { } canvas)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            return canvas.WorldToScreen((corners[0] + corners[2]) / 2);
+        }
+        var camera = Camera.Main ?? throw Fail($"no camera shows '{node.Name}'");
+        var renderer = node.GetComponent<Renderer>();
+        if (renderer is not null && renderer.TryGetWorldBounds(out var bounds))
+            return camera.WorldToScreen(new Vector3(bounds.Center, node.Transform.Position.Z));
+        return camera.WorldToScreen(node.Transform.Position);
+    }
+
+    /// <summary>Everything under a screen point, the topmost first.</summary>
+    public List<RaycastResult> HitsAt(Vector2 point)
+    {
+        // TODO(Input): use EventSystem.RaycastAll once it sorts hits itself.
+        var hits = new List<RaycastResult>();
+        foreach (var raycaster in Loop.Events.Raycasters)
+        {
+            if (raycaster.IsRaycasting)
+                raycaster.Raycast(point, hits);
+        }
+        hits.Sort(
+            static (a, b) =>
+            {
+                var order = b.SortingLayerValue.CompareTo(a.SortingLayerValue);
+                if (order == 0)
+                    order = b.SortingOrder.CompareTo(a.SortingOrder);
+                if (order == 0)
+                    order = a.Depth.CompareTo(b.Depth);
+                return order != 0 ? order : b.DrawIndex.CompareTo(a.DrawIndex);
+            }
+        );
+        return hits;
+    }
+
+    private static string Format(Vector2 point) => $"({point.X:0}, {point.Y:0})";
+}

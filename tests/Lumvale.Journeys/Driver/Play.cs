@@ -1,0 +1,55 @@
+using System.Reflection;
+using Lumvale.Engine.Platform;
+
+namespace Lumvale.Journeys.Driver;
+
+/// <summary>How a journey starts. Each runs in its own load context, so static state never leaks across.</summary>
+public static class Play
+{
+    /// <summary>
+    /// Runs the body on a fresh engine in its own load context. The body must be a static lambda: it gets
+    /// a started journey, builds what it needs and plays.
+    /// </summary>
+    public static void Engine(string name, Action<Journey> body, string device = "pc")
+    {
+        if (Isolation.Captures(body))
+            throw new ArgumentException(
+                "A journey's body must not capture variables; mark it static.",
+                nameof(body)
+            );
+        if (Isolation.IsIsolated)
+            Inside(name, body, device);
+        else
+            Isolation.Run((Action<string, Delegate, string>)Inside, name, body, device);
+    }
+
+    // Runs in the journey's context, where the body is rebuilt from its method.
+    private static void Inside(string name, Delegate body, string device)
+    {
+        var profile =
+            DeviceProfile.Find(device) ?? throw new ArgumentException($"unknown device '{device}'");
+        var act = Rebind(body);
+        using var journey = Journey.Start(name, profile);
+        act(journey);
+    }
+
+    private static Action<Journey> Rebind(Delegate body)
+    {
+        if (body is Action<Journey> same)
+            return same;
+        var method =
+            typeof(Play).Assembly.ManifestModule.ResolveMethod(body.Method.MetadataToken)
+                as MethodInfo
+            ?? throw new InvalidOperationException(
+                "The journey's body has no copy in its context."
+            );
+        var target = method.IsStatic
+            ? null
+            : Activator.CreateInstance(method.DeclaringType!, nonPublic: true);
+        return method.CreateDelegate<Action<Journey>>(target);
+    }
+
+    // TODO(App): Play.As(account): start the game against a fresh local backend, logged in as the account.
+    // TODO(App): Journey.Restart(): stop the game and start it again on the same data folder and backend.
+    // TODO(App): advance the server's day through the backend's test controls.
+}

@@ -1,0 +1,233 @@
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Packer.Tests;
+
+public sealed class ContentCheckerTests : IDisposable
+{
+    private readonly ContentFixture _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    private const string Sofa = "items/furniture/sofa.json";
+
+    public static TheoryData<string, string, string, Action<ContentFixture>> Broken =>
+        new()
+        {
+            {
+                Sofa,
+                "template.components[0].type",
+                "unknown component 'Sprite'",
+                c => c.Edit(Sofa, t => t["template"]!["components"]![0]!["type"] = "Sprite")
+            },
+            {
+                Sofa,
+                "template.components[0].type",
+                "never code types",
+                c =>
+                    c.Edit(
+                        Sofa,
+                        t =>
+                            t["template"]!["components"]![0]!["type"] =
+                                "Lumvale.Engine.Rendering.SpriteRenderer, Lumvale.Engine"
+                    )
+            },
+            {
+                Sofa,
+                "template.components[0].colour",
+                "no field",
+                c => c.Edit(Sofa, t => t["template"]!["components"]![0]!["colour"] = "red")
+            },
+            {
+                Sofa,
+                "template.components[0].sprite",
+                "unknown sprite 'couch'",
+                c => c.Edit(Sofa, t => t["template"]!["components"]![0]!["sprite"] = "couch")
+            },
+            {
+                Sofa,
+                "template.components[1].award",
+                "unknown award 8",
+                c => c.Edit(Sofa, t => t["template"]!["components"]![1]!["award"] = 8)
+            },
+            {
+                Sofa,
+                "template.children[0].components[0].key",
+                "unknown text key 'SOFA'",
+                c =>
+                    c.Edit(
+                        Sofa,
+                        t => t["template"]!["children"]![0]!["components"]![0]!["key"] = "SOFA"
+                    )
+            },
+            {
+                Sofa,
+                "template.children[1].components[0].animation",
+                "unknown clip 'dance'",
+                c =>
+                    c.Edit(
+                        Sofa,
+                        t =>
+                            t["template"]!["children"]![1]!["components"]![0]!["animation"] =
+                                "dance"
+                    )
+            },
+            {
+                Sofa,
+                "template.children[1].components[1].separatorSlots",
+                "unknown slot 'tail'",
+                c =>
+                    c.Edit(
+                        Sofa,
+                        t =>
+                            t["template"]!["children"]![1]!["components"]![1]!["separatorSlots"] =
+                                new JArray("head", "tail")
+                    )
+            },
+            {
+                Sofa,
+                "rigs",
+                "unknown rig 'cat'",
+                c => c.Edit(Sofa, t => t["rigs"] = new JArray("cat"))
+            },
+            {
+                Sofa,
+                "template.children[0].components[0].sound",
+                "unknown item 99",
+                c =>
+                    c.Edit(
+                        Sofa,
+                        t =>
+                            t["template"]!["children"]![0]!["components"] = JArray.Parse(
+                                """[{ "type": "SoundAssetComponent", "sound": 99 }]"""
+                            )
+                    )
+            },
+            {
+                Sofa,
+                "sprites.sofa.svg",
+                "no file",
+                c => c.Edit(Sofa, t => t["sprites"]!["sofa"]!["svg"] = "art/items/none.svg")
+            },
+            {
+                Sofa,
+                "record.s",
+                "no furniture pattern has subtype 4",
+                c => c.Edit(Sofa, t => t["record"]!["s"] = 4)
+            },
+            {
+                Sofa,
+                "record.v",
+                "made by the packer",
+                c => c.Edit(Sofa, t => t["record"]!["v"] = 3)
+            },
+            {
+                Sofa,
+                "record.price",
+                "not a key",
+                c => c.Edit(Sofa, t => t["record"]!["price"] = 3)
+            },
+            {
+                Sofa,
+                "template",
+                "missing",
+                c => c.Edit(Sofa, t => ((JObject)t).Remove("template"))
+            },
+            {
+                "items/furniture/sofa2.json",
+                "id",
+                "also the id",
+                c => c.Write("items/furniture/sofa2.json", ContentFixture.SofaJson().ToString())
+            },
+            {
+                "catalogue/assetsFurnitureAttributePattern.json",
+                "[0].u",
+                "makes ignoreTouches true",
+                c =>
+                    c.Edit(
+                        "catalogue/assetsFurnitureAttributePattern.json",
+                        t => ((JObject)t[0]!).Remove("u")
+                    )
+            },
+            {
+                "catalogue/assetsFurnitureAttributePattern.json",
+                "[0].po",
+                "makes putOnIt true",
+                c =>
+                    c.Edit(
+                        "catalogue/assetsFurnitureAttributePattern.json",
+                        t => ((JObject)t[0]!).Remove("po")
+                    )
+            },
+            {
+                "configs/initialUser.json",
+                "[0].assetId",
+                "unknown item 2002",
+                c => c.Write("configs/initialUser.json", """[ { "assetId": 2002 } ]""")
+            },
+            {
+                "configs/roms.json",
+                "(file name)",
+                "not a configuration-list key",
+                c => c.Write("configs/roms.json", "[]")
+            },
+            {
+                "configs/List.json",
+                "(file name)",
+                "cache index",
+                c => c.Write("configs/List.json", "[]")
+            },
+            {
+                "texts/en.json",
+                "ESCAPED",
+                "backslash followed by n",
+                c => c.Write("texts/en.json", """{ "SOFA_LABEL": "A sofa", "ESCAPED": "a\\nb" }""")
+            },
+            {
+                "art/items/sofa.svg",
+                "<rect> fill",
+                "not in palette",
+                c => c.Write("art/items/sofa.svg", ContentFixture.Svg.Replace("#f9bf4b", "#ff0000"))
+            },
+            {
+                "art/icons/coins.svg",
+                "<rect> stroke",
+                "not in palette",
+                c =>
+                    c.Write(
+                        "art/icons/coins.svg",
+                        ContentFixture.Svg.Replace("stroke=\"#5e3b52\"", "stroke=\"black\"")
+                    )
+            },
+            {
+                "items/toys/ball.json",
+                "(folder)",
+                "not an item kind",
+                c => c.Write("items/toys/ball.json", "{}")
+            },
+            { "palette.json", "(file)", "not valid JSON", c => c.Write("palette.json", "{ nope") },
+        };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_reference_is_named_by_file_and_field(
+        string file,
+        string field,
+        string message,
+        Action<ContentFixture> breakIt
+    )
+    {
+        breakIt(_content);
+        var builder = _content.Builder();
+
+        Assert.False(builder.Check());
+        var error = Assert.Single(builder.Errors, e => e.File == file && e.Field == field);
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void The_fixture_itself_is_clean()
+    {
+        var builder = _content.Builder();
+        Assert.True(builder.Check(), string.Join("\n", builder.Errors));
+    }
+}
