@@ -22,8 +22,17 @@ internal sealed class InputCaret : Graphic
         canvas.Scale(1, -1);
         if (field.SelectionStart != field.SelectionEnd)
         {
-            paint.Color = ToSk(field.SelectionColor with { A = field.SelectionColor.A * groupAlpha });
-            for (var i = field.SelectionStart; i < field.SelectionEnd && i < layout.CharacterCount; i++)
+            paint.Color = ToSk(
+                field.SelectionColor with
+                {
+                    A = field.SelectionColor.A * groupAlpha,
+                }
+            );
+            for (
+                var i = field.SelectionStart;
+                i < field.SelectionEnd && i < layout.CharacterCount;
+                i++
+            )
             {
                 var r = layout.GetCharacterRect(i);
                 if (!r.IsEmpty)
@@ -47,7 +56,15 @@ internal sealed class InputCaret : Graphic
             }
             var x = field.CaretX(field.CaretPosition);
             paint.Color = ToSk(field.CaretColor with { A = field.CaretColor.A * groupAlpha });
-            canvas.DrawRect(new SKRect(x - field.CaretWidth * 0.5f, top, x + field.CaretWidth * 0.5f, top + height), paint);
+            canvas.DrawRect(
+                new SKRect(
+                    x - field.CaretWidth * 0.5f,
+                    top,
+                    x + field.CaretWidth * 0.5f,
+                    top + height
+                ),
+                paint
+            );
         }
         canvas.Restore();
     }

@@ -28,9 +28,13 @@ public sealed partial class InputField
     }
 
     private static bool Ctrl(InputState input) =>
-        input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl) || input.GetKey(Key.LeftCommand) || input.GetKey(Key.RightCommand);
+        input.GetKey(Key.LeftControl)
+        || input.GetKey(Key.RightControl)
+        || input.GetKey(Key.LeftCommand)
+        || input.GetKey(Key.RightCommand);
 
-    private static bool Shift(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+    private static bool Shift(InputState input) =>
+        input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
 
     private void HandleKeys(InputState input, EngineLoop loop)
     {
@@ -174,7 +178,9 @@ public sealed partial class InputField
         var line = lineList[target];
         var index = line.FirstCharacter;
         var position = line.X;
-        while (index < line.EndCharacter && index < _model.Text.Length && _model.Text[index] != '\n')
+        while (
+            index < line.EndCharacter && index < _model.Text.Length && _model.Text[index] != '\n'
+        )
         {
             var width = layout.GetCharacterRect(index).Width;
             if (position + width * 0.5f > x)
@@ -214,18 +220,20 @@ public sealed partial class InputField
         if (caret < line.EndCharacter && caret >= line.FirstCharacter)
             return layout.GetCharacterRect(caret).Left;
         var last = Math.Min(line.EndCharacter, _model.Text.Length) - 1;
-        while (last >= line.FirstCharacter && last < _model.Text.Length && _model.Text[last] == '\n')
+        while (
+            last >= line.FirstCharacter && last < _model.Text.Length && _model.Text[last] == '\n'
+        )
             last--;
         return last >= line.FirstCharacter ? layout.GetCharacterRect(last).Right : line.X;
     }
 
-    private float AlignedEmptyX(Text.TextLayout layout)
+    private float AlignedEmptyX(Lumvale.Engine.Text.TextLayout layout)
     {
         var width = _textComponent!.RectTransform.Rect.Width;
         return layout.HorizontalAlignment switch
         {
-            Text.HorizontalAlignment.Center => width * 0.5f,
-            Text.HorizontalAlignment.Right => width,
+            Lumvale.Engine.Text.HorizontalAlignment.Center => width * 0.5f,
+            Lumvale.Engine.Text.HorizontalAlignment.Right => width,
             _ => 0f,
         };
     }

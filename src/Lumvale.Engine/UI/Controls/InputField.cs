@@ -173,7 +173,10 @@ public sealed partial class InputField
     }
 
     /// <summary>What the label shows: the text, or asterisks for a password.</summary>
-    public string DisplayText => _inputType == InputType.Password ? new string(AsteriskChar, _model.Text.Length) : _model.Text;
+    public string DisplayText =>
+        _inputType == InputType.Password
+            ? new string(AsteriskChar, _model.Text.Length)
+            : _model.Text;
 
     public void SetTextWithoutNotify(string? value) => SetText(value, notify: false);
 
@@ -292,7 +295,13 @@ public sealed partial class InputField
         _caret.RaycastTarget = false;
         var textRect = _textComponent.RectTransform;
         var caretRect = node.Rect();
-        caretRect.Set(textRect.AnchorMin, textRect.AnchorMax, textRect.Pivot, textRect.SizeDelta, textRect.AnchoredPosition);
+        caretRect.Set(
+            textRect.AnchorMin,
+            textRect.AnchorMax,
+            textRect.Pivot,
+            textRect.SizeDelta,
+            textRect.AnchoredPosition
+        );
     }
 
     private static double Now() => EngineLoop.Current?.FrameTime.UnscaledTime ?? 0;

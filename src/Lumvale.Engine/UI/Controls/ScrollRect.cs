@@ -22,7 +22,13 @@ public enum MovementType
 /// pulled past its edges (elastic) or held inside them (clamped), and scrolled by the wheel.
 /// Normalized positions run 0..1; vertically 1 is the top of the content.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollRect
+    : Behaviour,
+        IInitializePotentialDragHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IEndDragHandler,
+        IScrollHandler
 {
     private RectTransform? _content;
     private RectTransform? _viewport;
@@ -158,7 +164,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!_dragging || eventData.Button != PointerButton.Left || !IsActiveAndEnabled || _content is null)
+        if (
+            !_dragging
+            || eventData.Button != PointerButton.Left
+            || !IsActiveAndEnabled
+            || _content is null
+        )
             return;
         UpdateBounds();
         var cursor = RectTransformUtility.ScreenToLocal(ViewRect, eventData.Position);
@@ -242,7 +253,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             var speed = (_content.AnchoredPosition - _previousPosition) / deltaTime;
             _velocity = Vector2.Lerp(_velocity, speed, MathF.Min(1f, deltaTime * 10f));
         }
-        if (!_hasPrevious || _viewBounds != _previousViewBounds || _contentBounds != _previousContentBounds || _content.AnchoredPosition != _previousPosition)
+        if (
+            !_hasPrevious
+            || _viewBounds != _previousViewBounds
+            || _contentBounds != _previousContentBounds
+            || _content.AnchoredPosition != _previousPosition
+        )
         {
             UpdateScrollbars();
             if (_hasPrevious)
@@ -258,7 +274,13 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         {
             // Wheel scrolling springs back more gently than a released drag.
             var smoothTime = _scrolling ? Elasticity * 3f : Elasticity;
-            var result = ScrollMotion.SmoothDamp(position, position + offset, ref velocity, smoothTime, deltaTime);
+            var result = ScrollMotion.SmoothDamp(
+                position,
+                position + offset,
+                ref velocity,
+                smoothTime,
+                deltaTime
+            );
             if (MathF.Abs(velocity) < ScrollMotion.RestSpeed)
                 velocity = 0f;
             return result;
@@ -339,9 +361,21 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return Vector2.Zero;
         var offset = Vector2.Zero;
         if (Horizontal)
-            offset.X = ScrollMotion.OutOfBounds(_viewBounds.XMin, _viewBounds.XMax, _contentBounds.XMin + delta.X, _contentBounds.XMax + delta.X, preferMax: false);
+            offset.X = ScrollMotion.OutOfBounds(
+                _viewBounds.XMin,
+                _viewBounds.XMax,
+                _contentBounds.XMin + delta.X,
+                _contentBounds.XMax + delta.X,
+                preferMax: false
+            );
         if (Vertical)
-            offset.Y = ScrollMotion.OutOfBounds(_viewBounds.YMin, _viewBounds.YMax, _contentBounds.YMin + delta.Y, _contentBounds.YMax + delta.Y, preferMax: true);
+            offset.Y = ScrollMotion.OutOfBounds(
+                _viewBounds.YMin,
+                _viewBounds.YMax,
+                _contentBounds.YMin + delta.Y,
+                _contentBounds.YMax + delta.Y,
+                preferMax: true
+            );
         return offset;
     }
 
@@ -350,7 +384,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         UpdateBounds();
         var contentMin = axis == 0 ? _contentBounds.XMin : _contentBounds.YMin;
         var viewMin = axis == 0 ? _viewBounds.XMin : _viewBounds.YMin;
-        var hidden = (axis == 0 ? _contentBounds.Width - _viewBounds.Width : _contentBounds.Height - _viewBounds.Height);
+        var hidden = (
+            axis == 0
+                ? _contentBounds.Width - _viewBounds.Width
+                : _contentBounds.Height - _viewBounds.Height
+        );
         if (hidden <= 0f)
             return viewMin > contentMin ? 1f : 0f;
         return (viewMin - contentMin) / hidden;
@@ -361,7 +399,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (_content is null)
             return;
         UpdateBounds();
-        var hidden = axis == 0 ? _contentBounds.Width - _viewBounds.Width : _contentBounds.Height - _viewBounds.Height;
+        var hidden =
+            axis == 0
+                ? _contentBounds.Width - _viewBounds.Width
+                : _contentBounds.Height - _viewBounds.Height;
         var viewMin = axis == 0 ? _viewBounds.XMin : _viewBounds.YMin;
         var contentMin = axis == 0 ? _contentBounds.XMin : _contentBounds.YMin;
         var targetMin = viewMin - value * hidden;
@@ -386,12 +427,18 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         {
             if (_horizontalScrollbar is not null)
             {
-                _horizontalScrollbar.Size = _contentBounds.Width > 0 ? Math.Clamp(_viewBounds.Width / _contentBounds.Width, 0f, 1f) : 1f;
+                _horizontalScrollbar.Size =
+                    _contentBounds.Width > 0
+                        ? Math.Clamp(_viewBounds.Width / _contentBounds.Width, 0f, 1f)
+                        : 1f;
                 _horizontalScrollbar.Value = HorizontalNormalizedPosition;
             }
             if (_verticalScrollbar is not null)
             {
-                _verticalScrollbar.Size = _contentBounds.Height > 0 ? Math.Clamp(_viewBounds.Height / _contentBounds.Height, 0f, 1f) : 1f;
+                _verticalScrollbar.Size =
+                    _contentBounds.Height > 0
+                        ? Math.Clamp(_viewBounds.Height / _contentBounds.Height, 0f, 1f)
+                        : 1f;
                 _verticalScrollbar.Value = VerticalNormalizedPosition;
             }
         }

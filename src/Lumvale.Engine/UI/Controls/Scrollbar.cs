@@ -8,7 +8,11 @@ namespace Lumvale.Engine.UI;
 /// Bottom-to-top is the default direction, so for a vertical bar 1 is the top. It takes begin-drag and
 /// drag events, real or forwarded, and a press on the track pages towards the pointer.
 /// </summary>
-public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
+public sealed class Scrollbar
+    : Selectable,
+        IBeginDragHandler,
+        IDragHandler,
+        IInitializePotentialDragHandler
 {
     private float _value;
     private float _size = 0.2f;
@@ -78,7 +82,12 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable() || _handleRect is null)
+        if (
+            eventData.Button != PointerButton.Left
+            || !IsActiveAndEnabled
+            || !IsInteractable()
+            || _handleRect is null
+        )
             return;
         if (RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.Position))
             return;
@@ -89,13 +98,22 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         Value = Math.Clamp(Value + (towardsEnd ? _size : -_size), 0f, 1f);
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnInitializePotentialDrag(PointerEventData eventData) =>
+        eventData.UseDragThreshold = false;
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable() || _handleRect is null)
+        if (
+            eventData.Button != PointerButton.Left
+            || !IsActiveAndEnabled
+            || !IsInteractable()
+            || _handleRect is null
+        )
             return;
-        _grabOffset = RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.PressPosition)
+        _grabOffset = RectTransformUtility.RectangleContainsScreenPoint(
+            _handleRect,
+            eventData.PressPosition
+        )
             ? RectTransformUtility.ScreenToLocal(_handleRect, eventData.PressPosition)
             : Vector2.Zero;
     }
@@ -113,7 +131,8 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         if (remaining <= 0f)
             return;
         // The handle's lower corner follows the pointer, less where the handle was grabbed.
-        var corner = (Axis == 0 ? local.X - rect.XMin : local.Y - rect.YMin) - length * _size * 0.5f;
+        var corner =
+            (Axis == 0 ? local.X - rect.XMin : local.Y - rect.YMin) - length * _size * 0.5f;
         var t = Math.Clamp(corner / remaining, 0f, 1f);
         Value = Reversed ? 1f - t : t;
     }
@@ -124,9 +143,11 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         UpdateVisuals();
     }
 
-    private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    private int Axis =>
+        _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
 
-    private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Reversed =>
+        _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
     private void Set(float input, bool notify)
     {

@@ -34,7 +34,7 @@ public abstract class Selectable
         ISelectHandler,
         IDeselectHandler
 {
-    private static readonly List<Selectable> Enabled = [];
+    private static readonly List<Selectable> EnabledSelectables = [];
 
     private bool _interactable = true;
     private Transition _transition = Transition.ColorTint;
@@ -46,7 +46,7 @@ public abstract class Selectable
     private bool _groupsAllow = true;
 
     /// <summary>The enabled controls, in the order they were enabled.</summary>
-    public static IReadOnlyList<Selectable> AllSelectables => Enabled;
+    public static IReadOnlyList<Selectable> AllSelectables => EnabledSelectables;
 
     public bool Interactable
     {
@@ -188,7 +188,7 @@ public abstract class Selectable
 
     protected internal override void OnEnable()
     {
-        Enabled.Add(this);
+        EnabledSelectables.Add(this);
         _seenGroupVersion = -1;
         if (EventSystem.Current?.CurrentSelected == _node)
             HasSelection = true;
@@ -197,7 +197,7 @@ public abstract class Selectable
 
     protected internal override void OnDisable()
     {
-        Enabled.Remove(this);
+        EnabledSelectables.Remove(this);
         IsPointerDown = false;
         IsPointerInside = false;
         HasSelection = false;
@@ -238,7 +238,11 @@ public abstract class Selectable
                     SelectionState.Disabled => _colors.Disabled,
                     _ => _colors.Normal,
                 };
-                graphic.CrossFadeColor(color * _colors.ColorMultiplier, instant ? 0f : _colors.FadeDuration, ignoreTimeScale: true);
+                graphic.CrossFadeColor(
+                    color * _colors.ColorMultiplier,
+                    instant ? 0f : _colors.FadeDuration,
+                    ignoreTimeScale: true
+                );
                 break;
             case Transition.SpriteSwap when graphic is Image image:
                 image.OverrideSprite = state switch
@@ -256,14 +260,23 @@ public abstract class Selectable
     /// <summary>The first enabled, interactable control after (or before) this one in enable order, wrapping round.</summary>
     public Selectable? FindNext(bool backwards, Func<Selectable, bool>? accept = null)
     {
-        var index = Enabled.IndexOf(this);
+        var index = EnabledSelectables.IndexOf(this);
         if (index < 0)
             return null;
-        for (var step = 1; step < Enabled.Count; step++)
+        for (var step = 1; step < EnabledSelectables.Count; step++)
         {
-            var i = ((backwards ? index - step : index + step) % Enabled.Count + Enabled.Count) % Enabled.Count;
-            var candidate = Enabled[i];
-            if (candidate.IsAlive() && candidate.IsActiveAndEnabled && candidate.IsInteractable() && (accept is null || accept(candidate)))
+            var i =
+                (
+                    (backwards ? index - step : index + step) % EnabledSelectables.Count
+                    + EnabledSelectables.Count
+                ) % EnabledSelectables.Count;
+            var candidate = EnabledSelectables[i];
+            if (
+                candidate.IsAlive()
+                && candidate.IsActiveAndEnabled
+                && candidate.IsInteractable()
+                && (accept is null || accept(candidate))
+            )
                 return candidate;
         }
         return null;

@@ -61,7 +61,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public float NormalizedValue
     {
-        get => _maxValue == _minValue ? 0f : Math.Clamp((Value - _minValue) / (_maxValue - _minValue), 0f, 1f);
+        get =>
+            _maxValue == _minValue
+                ? 0f
+                : Math.Clamp((Value - _minValue) / (_maxValue - _minValue), 0f, 1f);
         set => Value = float.Lerp(_minValue, _maxValue, Math.Clamp(value, 0f, 1f));
     }
 
@@ -106,7 +109,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             return;
         _grabOffset = Vector2.Zero;
         // Grabbing the handle keeps it where it was grabbed; anywhere else the handle jumps to the pointer.
-        if (_handleRect is not null && RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.Position))
+        if (
+            _handleRect is not null
+            && RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.Position)
+        )
             _grabOffset = RectTransformUtility.ScreenToLocal(_handleRect, eventData.Position);
         else
             UpdateDrag(eventData.Position);
@@ -120,7 +126,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             OnReleased.Invoke(Value);
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnInitializePotentialDrag(PointerEventData eventData) =>
+        eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -136,9 +143,11 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         UpdateVisuals();
     }
 
-    private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    private int Axis =>
+        _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
 
-    private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Reversed =>
+        _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
     private void UpdateDrag(Vector2 screen)
     {
@@ -150,13 +159,21 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         var length = Axis == 0 ? rect.Width : rect.Height;
         if (length <= 0f)
             return;
-        var t = Math.Clamp(((Axis == 0 ? local.X - rect.XMin : local.Y - rect.YMin)) / length, 0f, 1f);
+        var t = Math.Clamp(
+            ((Axis == 0 ? local.X - rect.XMin : local.Y - rect.YMin)) / length,
+            0f,
+            1f
+        );
         NormalizedValue = Reversed ? 1f - t : t;
     }
 
     private void Set(float input, bool notify)
     {
-        var value = Math.Clamp(input, MathF.Min(_minValue, _maxValue), MathF.Max(_minValue, _maxValue));
+        var value = Math.Clamp(
+            input,
+            MathF.Min(_minValue, _maxValue),
+            MathF.Max(_minValue, _maxValue)
+        );
         if (_wholeNumbers)
             value = MathF.Round(value);
         var changed = _value != value;

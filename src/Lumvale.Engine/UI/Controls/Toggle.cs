@@ -90,7 +90,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         if (_isOn == value)
             return;
         // A group that cannot be empty keeps its last toggle on.
-        if (!value && _group is { AllowSwitchOff: false, IsActiveAndEnabled: true } && IsActiveAndEnabled && !_group.AnyOtherOn(this))
+        if (
+            !value
+            && _group is { AllowSwitchOff: false, IsActiveAndEnabled: true }
+            && IsActiveAndEnabled
+            && !_group.AnyOtherOn(this)
+        )
             return;
         _isOn = value;
         if (value && _group is { IsActiveAndEnabled: true } && IsActiveAndEnabled)

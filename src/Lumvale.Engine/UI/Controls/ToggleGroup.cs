@@ -17,7 +17,8 @@ public sealed class ToggleGroup : Behaviour
 
     public bool AnyTogglesOn() => _toggles.Exists(t => t.IsOn);
 
-    internal bool AnyOtherOn(Toggle toggle) => _toggles.Exists(t => t.IsOn && !ReferenceEquals(t, toggle));
+    internal bool AnyOtherOn(Toggle toggle) =>
+        _toggles.Exists(t => t.IsOn && !ReferenceEquals(t, toggle));
 
     public void RegisterToggle(Toggle toggle)
     {
