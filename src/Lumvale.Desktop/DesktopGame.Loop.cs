@@ -25,6 +25,8 @@ internal sealed unsafe partial class DesktopGame
         while (true)
         {
             PumpEvents();
+            if (_loop.Application.QuitRequested)
+                _quitRequested = true;
             if (_quitRequested && quitAt is null)
             {
                 quitAt = _host.Clock.Seconds;
@@ -99,6 +101,12 @@ internal sealed unsafe partial class DesktopGame
                 case SDL_EventType.SDL_EVENT_LOW_MEMORY:
                     OnLowMemory();
                     break;
+                case SDL_EventType.SDL_EVENT_WILL_ENTER_BACKGROUND:
+                    SetMinimised(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_DID_ENTER_FOREGROUND:
+                    SetMinimised(false);
+                    break;
             }
         }
     }
@@ -115,8 +123,7 @@ internal sealed unsafe partial class DesktopGame
         if (focused == _focused)
             return;
         _focused = focused;
-        // TODO(Scenes): report the focus change to the engine's application events.
-        Log.Info($"Window focus {(focused ? "gained" : "lost")}");
+        _loop.Application.NotifyFocus(focused);
     }
 
     private void SetMinimised(bool minimised)
@@ -124,19 +131,11 @@ internal sealed unsafe partial class DesktopGame
         if (minimised == _minimised)
             return;
         _minimised = minimised;
-        // TODO(Scenes): report the pause (minimised) or resume to the engine's application events.
-        Log.Info($"Window {(minimised ? "minimised" : "restored")}");
+        // A minimised window is the desktop's "sent to the background".
+        _loop.Application.NotifyPause(minimised);
     }
 
-    private void OnQuit()
-    {
-        // TODO(Scenes): report the quit to the engine's application events.
-        Log.Info("Window closed");
-    }
+    private void OnQuit() => _loop.Application.NotifyQuitting();
 
-    private static void OnLowMemory()
-    {
-        // TODO(Scenes): report low memory to the engine's application events.
-        Log.Warning("The system is low on memory");
-    }
+    private void OnLowMemory() => _loop.Application.NotifyLowMemory();
 }

@@ -16,6 +16,14 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     // More than this much queued means the mixer ran ahead (after a stall, say); dropping keeps sound in step.
     private const float MaximumQueuedSeconds = 0.25f;
 
+    // The mixer hands over one frame's worth at a time; this much silence in front of an empty queue
+    // absorbs the jitter between frames so the device never runs dry in between.
+    private const float CushionSeconds = 0.05f;
+
+    private static readonly float[] Cushion = new float[
+        (int)(CushionSeconds * Rate) * ChannelCount
+    ];
+
     private SDL_AudioStream* _stream;
 
     private SdlAudioOutput(SDL_AudioStream* stream) => _stream = stream;
@@ -61,6 +69,13 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         var queued = SDL_GetAudioStreamQueued(_stream);
         if (queued > MaximumQueuedSeconds * Rate * ChannelCount * sizeof(float))
             return;
+        if (queued == 0)
+            Put(Cushion);
+        Put(interleavedSamples);
+    }
+
+    private void Put(ReadOnlySpan<float> interleavedSamples)
+    {
         fixed (float* samples = interleavedSamples)
             SDL_PutAudioStreamData(
                 _stream,

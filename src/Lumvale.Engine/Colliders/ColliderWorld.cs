@@ -67,7 +67,7 @@ public sealed class ColliderWorld
 
     /// <summary>
     /// The first collider along the ray within distance. A ray that starts inside a collider hits it at
-    /// its origin with distance 0.
+    /// its origin with distance 0; a ray with a zero direction finds the nearest collider at its origin.
     /// </summary>
     public RaycastHit2D Raycast(
         Vector2 origin,
@@ -78,7 +78,11 @@ public sealed class ColliderWorld
     {
         var best = default(RaycastHit2D);
         if (!TryNormalize(direction, out var unit))
-            return best;
+        {
+            // A ray with no direction asks what is at its origin.
+            var there = OverlapPoint(origin, layerMask);
+            return there is null ? best : new RaycastHit2D(there, origin, Vector2.Zero, 0f, 0f);
+        }
         foreach (var collider in _colliders)
         {
             if (
@@ -101,7 +105,11 @@ public sealed class ColliderWorld
     {
         var hits = new List<RaycastHit2D>();
         if (!TryNormalize(direction, out var unit))
+        {
+            foreach (var collider in OverlapPointAll(origin, layerMask))
+                hits.Add(new RaycastHit2D(collider, origin, Vector2.Zero, 0f, 0f));
             return hits;
+        }
         foreach (var collider in _colliders)
         {
             if (InMask(collider, layerMask) && Cast(collider, origin, unit, distance, out var hit))

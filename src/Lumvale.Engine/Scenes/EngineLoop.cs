@@ -23,6 +23,7 @@ public sealed class EngineLoop : IDisposable
     private List<object> _destroyQueue = [];
     private List<object> _destroying = [];
     private int _handlerSequence;
+    private double? _lastClockSeconds;
 
     public EngineLoop(IHost? host = null)
     {
@@ -78,6 +79,17 @@ public sealed class EngineLoop : IDisposable
         var index = list.FindIndex(h => h.Handler == handler);
         if (index >= 0)
             list.RemoveAt(index);
+    }
+
+    /// <summary>Runs one frame as long as the host's clock says passed since the last one.</summary>
+    public void TickFromClock()
+    {
+        var clock =
+            Host?.Clock ?? throw new InvalidOperationException("The loop has no host clock.");
+        var now = clock.Seconds;
+        var delta = _lastClockSeconds is { } last ? Math.Max(0, now - last) : 0;
+        _lastClockSeconds = now;
+        Tick(delta);
     }
 
     /// <summary>Runs one frame that lasted the given real seconds.</summary>

@@ -117,6 +117,10 @@ public sealed partial class Node
         RefreshState(_parent?._activeChain ?? true, _scene);
     }
 
+    /// <summary>Keeps the node's root through scene loads.</summary>
+    public static void DontDestroyOnLoad(Node node) =>
+        EngineLoop.RequireCurrent().Scenes.DontDestroyOnLoad(node);
+
     public int GetSiblingIndex() =>
         _parent is not null ? _parent._children.IndexOf(this) : _scene?.IndexOfRoot(this) ?? 0;
 

@@ -114,4 +114,29 @@ public sealed class ColliderQueryTests : IDisposable
         Assert.Same(polygon, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Collider);
         Assert.Equal(1f, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Distance, 4);
     }
+
+    [Fact]
+    public void A_ray_with_no_direction_finds_what_is_at_its_point_on_a_named_layer()
+    {
+        Layers.Define(8, "Assets");
+        Layers.Define(9, "Pet");
+        var zone = Box(
+            "zone",
+            new Vector3(0, 0, 0),
+            Vector2.One,
+            layer: Layers.NameToLayer("Assets")
+        );
+        Box("tool", new Vector3(0, 0, -1), Vector2.One, layer: 9);
+
+        var hit = Physics2D.Raycast(
+            new Vector2(0.2f, 0.2f),
+            Vector2.Zero,
+            layerMask: Layers.GetMask("Assets")
+        );
+
+        Assert.Same(zone, hit.Collider);
+        Assert.Equal(2, Physics2D.RaycastAll(Vector2.Zero, Vector2.Zero).Count);
+        Assert.False(Physics2D.Raycast(new Vector2(3, 3), Vector2.Zero).Hit);
+        Assert.Equal(0, Layers.GetMask("Nowhere"));
+    }
 }

@@ -1,0 +1,13 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Game.App;
+
+/// <summary>The host's random generator, so that a run can be replayed; the library's outside a running loop.</summary>
+internal static class GameRandom
+{
+    public static int Range(int min, int maxExclusive) =>
+        EngineLoop.Current?.Host?.Random is IRandom random
+            ? random.Range(min, maxExclusive)
+            : Random.Shared.Next(min, Math.Max(min, maxExclusive));
+}

@@ -1,0 +1,37 @@
+namespace Lumvale.Journeys.Driver;
+
+public sealed partial class Journey
+{
+    /// <summary>Another window takes the focus, as when the player clicks elsewhere.</summary>
+    public void LoseFocus()
+    {
+        Loop.Application.NotifyFocus(false);
+        Frames();
+    }
+
+    public void RegainFocus()
+    {
+        Loop.Application.NotifyFocus(true);
+        Frames();
+    }
+
+    /// <summary>The window is minimised for the given game seconds, with the focus lost first, as the desktop reports it.</summary>
+    public void Minimise(double seconds)
+    {
+        Loop.Application.NotifyFocus(false);
+        Loop.Application.NotifyPause(true);
+        Frames();
+        // The clock goes on while the game is away, at the desktop's slow background pace.
+        Host.Clock.Advance(seconds);
+        Loop.Application.NotifyPause(false);
+        Loop.Application.NotifyFocus(true);
+        Frames();
+    }
+
+    /// <summary>The player closes the window: the game is told and gets the desktop's two seconds to finish.</summary>
+    public void CloseWindow()
+    {
+        Loop.Application.NotifyQuitting();
+        Wait(2);
+    }
+}
