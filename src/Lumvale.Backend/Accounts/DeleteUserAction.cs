@@ -4,8 +4,8 @@ using Lumvale.Backend.GameServer.Actions;
 namespace Lumvale.Backend.Accounts;
 
 /// <summary>
-/// Deletes the player's account with everything that refers to it, answers, and then ends the
-/// session; nothing can reconnect into it afterwards.
+/// Deletes the player's account with everything that refers to it (its logins, e-mail account and
+/// connection line go with it, so nothing can reconnect into it), answers, and then ends the session.
 /// </summary>
 public sealed class DeleteUserAction(SessionDirectory sessions) : IGameAction
 {
@@ -23,7 +23,7 @@ public sealed class DeleteUserAction(SessionDirectory sessions) : IGameAction
         var session = context.Session;
         context.AfterReplySent(async () =>
         {
-            sessions.Forget(session.AccountId);
+            sessions.Close(session);
             await session.CloseAsync("account deleted");
         });
         return ActionResult.Ok();

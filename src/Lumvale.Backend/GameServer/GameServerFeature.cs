@@ -10,10 +10,12 @@ public static class GameServerFeature
     {
         services.AddSingleton<IDatabaseSchema, ReplyStore>();
         services.AddSingleton<IDatabaseSchema, DailyLimits>();
+        services.AddSingleton<IDatabaseSchema, SocketLines>();
         services.AddSingleton<SessionDirectory>();
         services.AddSingleton<ActionRegistry>();
         services.AddSingleton<RequestDispatcher>();
         services.AddSingleton<GameSocketEndpoint>();
+        services.AddHostedService<ConfigPushNotifier>();
         services.AddGameAction<AppInitAction>();
         services.AddGameAction<GetUnixTimestampAction>();
     }

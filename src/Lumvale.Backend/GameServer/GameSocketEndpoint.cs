@@ -65,10 +65,24 @@ public sealed class GameSocketEndpoint(
             await RefuseAsync(socket, salt, ErrorCodes.Maintenance, "maintenance");
             return;
         }
-        var outcome = database.Transact(
-            (connection, transaction) => login.Login(record, connection, transaction)
+        var key = RandomNumberGenerator.GetString(KeyAlphabet, KeyLength);
+        var (outcome, line) = database.Transact(
+            (connection, transaction) =>
+            {
+                var outcome = login.Login(record, connection, transaction);
+                if (outcome.IsRefused)
+                    return (outcome, (SocketLines.Resolved?)null);
+                var line = SocketLines.Open(
+                    connection,
+                    transaction,
+                    outcome.AccountId,
+                    record.PreviousKey,
+                    key
+                );
+                return (outcome, (SocketLines.Resolved?)line);
+            }
         );
-        if (outcome.IsRefused)
+        if (line is null)
         {
             logger.LogInformation(
                 "Refused a {Platform} login: {Reason}",
@@ -78,7 +92,6 @@ public sealed class GameSocketEndpoint(
             await RefuseAsync(socket, salt, outcome.ErrorCode, outcome.ErrorMessage ?? "refused");
             return;
         }
-        var key = RandomNumberGenerator.GetString(KeyAlphabet, KeyLength);
         var session = new GameSession(
             socket,
             key,
@@ -86,18 +99,21 @@ public sealed class GameSocketEndpoint(
             outcome.AccountId,
             record.Timezone,
             http.Request.Host.ToString()
-        );
-        var claim = sessions.Open(session, record.PreviousKey);
-        if (claim.Previous is { } previous)
+        )
         {
-            if (!claim.IsReconnect)
+            Line = line.Line,
+        };
+        if (sessions.Open(session) is { } previous)
+        {
+            // The same client coming back needs no telling; another one is sent away.
+            if (!line.IsReconnect)
                 await previous.PushAsync(PushType.OldSession);
-            await previous.CloseAsync(claim.IsReconnect ? "reconnected" : "signed in elsewhere");
+            await previous.CloseAsync(line.IsReconnect ? "reconnected" : "signed in elsewhere");
         }
         logger.LogInformation(
             "Player {Account} connected ({Kind})",
             outcome.AccountId,
-            claim.IsReconnect ? "reconnect" : "new session"
+            line.IsReconnect ? "reconnect" : "new session"
         );
         try
         {

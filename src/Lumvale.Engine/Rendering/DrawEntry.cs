@@ -15,6 +15,9 @@ internal sealed class DrawEntry(IDrawable drawable, long sequence)
     public int SeenOrder;
     public double Depth;
     public bool Visible;
+
+    /// <summary>Place in the last sorted order; -1 before the first sort.</summary>
+    public int Index = -1;
     public Bounds2 Bounds;
     public bool HasBounds;
 

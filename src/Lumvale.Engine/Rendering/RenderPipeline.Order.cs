@@ -25,6 +25,18 @@ public sealed partial class RenderPipeline
         return result;
     }
 
+    /// <summary>
+    /// The drawable's place in the draw order (higher draws later, so it is in front), for ordering
+    /// pointer hits like the picture; -1 when it is not registered.
+    /// </summary>
+    public int DrawIndexOf(IDrawable drawable)
+    {
+        if (!_entries.TryGetValue(drawable, out var entry))
+            return -1;
+        UpdateOrder();
+        return entry.Index;
+    }
+
     /// <summary>Looks for changes that decide the order and sorts again when there are any.</summary>
     internal void UpdateOrder()
     {
@@ -168,7 +180,10 @@ public sealed partial class RenderPipeline
         foreach (var unit in units)
         {
             if (unit.Entry is not null)
+            {
+                unit.Entry.Index = _drawOrder.Count;
                 _drawOrder.Add(unit.Entry);
+            }
             else
                 Flatten(unit.Group!.Members);
         }

@@ -48,8 +48,11 @@ public static class ApplicationInfo
     public static bool needReloadApp;
     public static GameSetupConfig? config;
 
+    /// <summary>The system feature by which an Android device reports the game runtime on a PC.</summary>
+    public const string PC_RUNTIME_FEATURE = "com.google.android.play.feature.HPE_EXPERIENCE";
+
     /// <summary>
-    /// The host's answer to whether this device runs the PC edition of the Android game runtime; a host
+    /// The host's answer to whether this device has <see cref="PC_RUNTIME_FEATURE"/>; a host
     /// without such a query leaves it unset.
     /// </summary>
     public static Func<bool>? PcRuntimeFeatureQuery { get; set; }

@@ -122,6 +122,26 @@ public sealed partial class EmailAccountTests
         Assert.Equal(2, fresh.FirstType);
     }
 
+    [Fact]
+    public async Task Deleting_the_game_account_deletes_the_e_mail_account()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await SignUp(backend, Password);
+        await Forms.PostAsync(
+            backend,
+            "/auth-stage/signup",
+            Confirm(Password, LatestCode(backend))
+        );
+        var token = await TokenOf(backend, Password);
+        await using (var client = await WireClient.ConnectAsync(backend, MailRecord(token)))
+            Assert.Equal(1, (await client.RequestAsync(1, 97)).Type);
+
+        Assert.Equal(401, (await SignIn(backend, Password)).Status);
+        await using var gone = await WireClient.ConnectAsync(backend, MailRecord(token));
+        Assert.Equal(0, gone.FirstType);
+        Assert.Equal(200, (await SignUp(backend, Password)).Status);
+    }
+
     [Theory]
     [InlineData("""{"email":"not an address","passwordhash":"PASSWORD"}""")]
     [InlineData("""{"email":"a@example.org","passwordhash":"hunter2"}""")]

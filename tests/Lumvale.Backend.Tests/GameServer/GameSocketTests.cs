@@ -147,6 +147,49 @@ public sealed class GameSocketTests
     }
 
     [Fact]
+    public async Task A_reconnect_is_recognised_after_the_backend_restarted()
+    {
+        var backend = await StartAsync();
+        var token = Guest();
+        var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+        var once = await first.RequestAsync(9, ProbeCode, "{}");
+        await first.DisposeAsync();
+
+        await using var restarted = await backend.RestartAsync();
+        await using var resumed = await WireClient.ConnectAsync(
+            restarted,
+            WireClient.GuestRecord(token, first.Key)
+        );
+        Assert.Equal(once.Text, (await resumed.RequestAsync(9, ProbeCode, "{}")).Text);
+    }
+
+    [Fact]
+    public async Task A_changed_pack_is_pushed_to_the_players_with_its_new_version()
+    {
+        await using var backend = await TestBackend.StartAsync(pack =>
+        {
+            Directory.CreateDirectory(Path.Combine(pack, "configs"));
+            File.WriteAllText(Path.Combine(pack, "configs", "misc.json"), "{}");
+        });
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+        File.WriteAllText(
+            Path.Combine(backend.PackDir, "configs", "misc.json"),
+            """{"changed":1}"""
+        );
+
+        var push = await client.ReceiveAsync();
+        Assert.Equal((3, 2), (push.Type, push.Json.GetProperty("id").GetInt32()));
+        var version = (await backend.GetJsonAsync("/config-stage/configsVersion"))
+            .GetProperty("d")
+            .GetProperty("version");
+        Assert.Equal(version.GetString(), push.Json.GetProperty("config_version").GetString());
+        Assert.NotEqual(client.Record.GetProperty("c").GetString(), version.GetString());
+    }
+
+    [Fact]
     public async Task A_second_login_sends_the_first_away()
     {
         await using var backend = await StartAsync();

@@ -8,11 +8,14 @@ namespace Lumvale.Backend.Tests.Support;
 /// <summary>A backend on a free loopback port with its own data and pack folders.</summary>
 public sealed class TestBackend : IAsyncDisposable
 {
-    private TestBackend(BackendHost host, string root)
+    private readonly Action<IServiceCollection>? _addServices;
+
+    private TestBackend(BackendHost host, string root, Action<IServiceCollection>? addServices)
     {
         Host = host;
         Root = root;
         Http = NewClient(host.Certificate);
+        _addServices = addServices;
     }
 
     public BackendHost Host { get; }
@@ -38,7 +41,27 @@ public sealed class TestBackend : IAsyncDisposable
         );
         Directory.CreateDirectory(Path.Combine(root, "pack"));
         fillPack?.Invoke(Path.Combine(root, "pack"));
-        var host = await BackendHost.StartAsync(
+        return new TestBackend(
+            await StartHostAsync(root, testControls, addServices),
+            root,
+            addServices
+        );
+    }
+
+    /// <summary>Stops this backend and starts a new one on the same data and pack.</summary>
+    public async Task<TestBackend> RestartAsync()
+    {
+        Http.Dispose();
+        await Host.DisposeAsync();
+        return new TestBackend(await StartHostAsync(Root, true, _addServices), Root, _addServices);
+    }
+
+    private static Task<BackendHost> StartHostAsync(
+        string root,
+        bool testControls,
+        Action<IServiceCollection>? addServices
+    ) =>
+        BackendHost.StartAsync(
             new BackendOptions
             {
                 DataDir = Path.Combine(root, "data"),
@@ -47,8 +70,6 @@ public sealed class TestBackend : IAsyncDisposable
             },
             addServices: addServices
         );
-        return new TestBackend(host, root);
-    }
 
     /// <summary>Trusts exactly the backend's own certificate, as the game does.</summary>
     public static HttpClient NewClient(X509Certificate2 trusted)

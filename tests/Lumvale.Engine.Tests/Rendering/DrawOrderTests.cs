@@ -104,6 +104,7 @@ public sealed class DrawOrderTests
         wall.SortingOrder = 4;
 
         Assert.Equal([wall, hat, body], scene.Pipeline.GetDrawOrder());
+        Assert.Equal(2, scene.Pipeline.DrawIndexOf(body));
 
         group.Enabled = false;
         Assert.Equal([hat, body, wall], scene.Pipeline.GetDrawOrder());
