@@ -7,6 +7,9 @@ public sealed partial class PackBuilder
 {
     private const int ThumbnailSize = 80;
 
+    // Bump when the sheets are drawn differently; sheets never change a bundle or its version.
+    private const string SheetTag = "sheets-2";
+
     private SKTypeface? _typeface;
 
     private SKTypeface Typeface =>
@@ -52,7 +55,7 @@ public sealed partial class PackBuilder
             return;
         var parts = new List<byte[]>
         {
-            System.Text.Encoding.UTF8.GetBytes(FormatTag + JsonConvert.SerializeObject(sprites)),
+            System.Text.Encoding.UTF8.GetBytes(SheetTag + JsonConvert.SerializeObject(sprites)),
         };
         parts.AddRange(sprites.Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
         _output.Produce(
@@ -104,7 +107,13 @@ public sealed partial class PackBuilder
         var w = Math.Min(target.Width, Math.Max(image.Width * 1.8f, l + r + 8));
         var h = Math.Min(target.Height, Math.Max(image.Height * 1.3f, t + b + 8));
         var dst = SKRect.Create(target.MidX - w / 2, target.MidY - h / 2, w, h);
-        if (l + r >= image.Width || t + b >= image.Height || l + r + t + b == 0)
+        if (l + r + t + b == 0)
+        {
+            // Not sliced: shown whole, larger.
+            ContactSheet.Fit(canvas, image, target, allowUp: true);
+            return;
+        }
+        if (l + r >= image.Width || t + b >= image.Height)
         {
             canvas.DrawImage(image, dst, new SKSamplingOptions(SKFilterMode.Linear));
             return;
