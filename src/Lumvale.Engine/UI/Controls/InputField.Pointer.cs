@@ -19,13 +19,17 @@ public sealed partial class InputField
         // The first press that focuses the field keeps the focus selection; later presses place the caret.
         if (wasFocused || !SelectAllOnFocus)
             _model.MoveCaret(index, shift);
-        if (eventData.ClickCount >= 2)
-            _model.SelectWordAt(index);
         RestartBlink();
         eventData.Use();
     }
 
-    public void OnPointerClick(PointerEventData eventData) => eventData.Use();
+    // The press count is settled by the time the click arrives, so a double click is read here.
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Left && _focused && eventData.ClickCount >= 2)
+            _model.SelectWordAt(_model.Caret);
+        eventData.Use();
+    }
 
     public void OnBeginDrag(PointerEventData eventData)
     {

@@ -258,12 +258,9 @@ public sealed partial class InputField
 
     private void AfterEdit(string before, bool notify)
     {
-        RestartBlink();
         if (string.Equals(before, _model.Text, StringComparison.Ordinal))
-        {
-            UpdateLabel();
             return;
-        }
+        RestartBlink();
         UpdateLabel();
         if (notify)
             OnValueChanged.Invoke(_model.Text);

@@ -90,13 +90,21 @@ public sealed class ScrollRect
     public Scrollbar? HorizontalScrollbar
     {
         get => _horizontalScrollbar;
-        set => Link(ref _horizontalScrollbar, value, OnHorizontalScrollbar);
+        set
+        {
+            Link(ref _horizontalScrollbar, value, OnHorizontalScrollbar);
+            RefreshScrollbars();
+        }
     }
 
     public Scrollbar? VerticalScrollbar
     {
         get => _verticalScrollbar;
-        set => Link(ref _verticalScrollbar, value, OnVerticalScrollbar);
+        set
+        {
+            Link(ref _verticalScrollbar, value, OnVerticalScrollbar);
+            RefreshScrollbars();
+        }
     }
 
     public RectTransform ViewRect => _viewport ?? this.Rect();
@@ -418,6 +426,14 @@ public sealed class ScrollRect
             _velocity = axis == 0 ? _velocity with { X = 0f } : _velocity with { Y = 0f };
             UpdateBounds();
         }
+    }
+
+    private void RefreshScrollbars()
+    {
+        if (_content is null)
+            return;
+        UpdateBounds();
+        UpdateScrollbars();
     }
 
     private void UpdateScrollbars()
