@@ -11,7 +11,11 @@ namespace Lumvale.Engine.Rendering;
 /// </summary>
 public sealed class SpriteMask : Behaviour
 {
+    private readonly SKPaint _paint = new() { IsAntialias = true, Color = SKColors.White };
     private RenderPipeline? _pipeline;
+    private SKPath? _path;
+    private Sprite? _pathSprite;
+    private Vector2[]? _pathVertices;
     private SKColorFilter? _cutoffFilter;
     private float _filterCutoff = -1;
 
@@ -64,7 +68,8 @@ public sealed class SpriteMask : Behaviour
         var sprite = Sprite!;
         context.SetPixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit);
         var canvas = context.Canvas;
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        var paint = _paint;
+        paint.ColorFilter = null;
         if (Vertices is not null && Triangles is not null)
         {
             DrawTriangles(canvas, sprite, paint);
@@ -83,6 +88,22 @@ public sealed class SpriteMask : Behaviour
 
     private void DrawTriangles(SKCanvas canvas, Sprite sprite, SKPaint paint)
     {
+        if (
+            _path is null
+            || !ReferenceEquals(_pathSprite, sprite)
+            || !ReferenceEquals(_pathVertices, Vertices)
+        )
+        {
+            _path?.Dispose();
+            _path = BuildPath(sprite);
+            _pathSprite = sprite;
+            _pathVertices = Vertices;
+        }
+        canvas.DrawPath(_path, paint);
+    }
+
+    private SKPath BuildPath(Sprite sprite)
+    {
         using var builder = new SKPathBuilder();
         var t = Triangles!;
         for (var i = 0; i + 2 < t.Length; i += 3)
@@ -92,8 +113,7 @@ public sealed class SpriteMask : Behaviour
             builder.LineTo(ToPixel(Vertices[t[i + 2]], sprite));
             builder.Close();
         }
-        using var path = builder.Detach();
-        canvas.DrawPath(path, paint);
+        return builder.Detach();
     }
 
     private static SKPoint ToPixel(Vector2 v, Sprite sprite) =>
@@ -133,5 +153,8 @@ public sealed class SpriteMask : Behaviour
     {
         _cutoffFilter?.Dispose();
         _cutoffFilter = null;
+        _paint.Dispose();
+        _path?.Dispose();
+        _path = null;
     }
 }

@@ -67,16 +67,13 @@ public sealed partial class SpriteRenderer : Renderer
         if (sprite is null || sprite.Texture.IsDisposed || Color.A <= 0)
             return;
         var material = SharedMaterial;
+        if (material.Shader.Effect == ShaderEffect.Dye)
+            sprite = DyedSprite(sprite, material);
         _paint.Update(Color, material, PropertyBlock, context.PixelsPerUnit);
         context.SetPixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit, FlipX, FlipY);
         var paint = context.Paint;
         if (DrawMode == SpriteDrawMode.Simple)
             context.SnapToPixels(PixelBox(sprite));
-        if (material.Shader.Effect == ShaderEffect.Dye)
-        {
-            DrawDyed(context, sprite, material);
-            return;
-        }
         if (_paint.OutlineFilter is { } outline)
         {
             paint.ImageFilter = outline;
@@ -138,5 +135,6 @@ public sealed partial class SpriteRenderer : Renderer
     {
         _paint.Dispose();
         DisposeTiles();
+        DisposeDye();
     }
 }

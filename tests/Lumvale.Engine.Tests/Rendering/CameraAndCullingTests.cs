@@ -130,4 +130,29 @@ public sealed class CameraAndCullingTests
         Assert.Equal(SKColors.Black, scene.PixelAt(picture, 0, 0));
         Assert.False(sprite.IsVisible);
     }
+
+    [Fact]
+    public void A_material_stencil_comparison_makes_a_renderer_obey_masks()
+    {
+        using var scene = new RenderScene();
+        var part = scene.AddSprite(
+            "skeleton part",
+            TestArt.Solid(100, 100, SKColors.Red),
+            Vector3.Zero
+        );
+        part.Material.SetFloat(
+            MaterialProperties.StencilComparison,
+            MaterialProperties.StencilInsideMask
+        );
+
+        using var hidden = scene.Render();
+        part.Material.SetFloat(
+            MaterialProperties.StencilComparison,
+            MaterialProperties.StencilAlways
+        );
+        using var shown = scene.Render();
+
+        Assert.Equal(SKColors.Black, scene.PixelAt(hidden, 0, 0));
+        Assert.Equal(SKColors.Red, scene.PixelAt(shown, 0, 0));
+    }
 }
