@@ -59,6 +59,7 @@ public sealed partial class SpriteRenderer
             sprite.PixelsPerUnit,
             sprite.Border
         );
+        _dyedSprite.OverrideGeometry(sprite.Vertices, sprite.Triangles);
         return _dyedSprite;
     }
 

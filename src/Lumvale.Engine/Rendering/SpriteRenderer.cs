@@ -73,7 +73,11 @@ public sealed partial class SpriteRenderer : Renderer
         context.SetPixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit, FlipX, FlipY);
         var paint = context.Paint;
         if (DrawMode == SpriteDrawMode.Simple)
+        {
             context.SnapToPixels(PixelBox(sprite));
+            if (sprite.GeometryPath is { } shape)
+                context.Canvas.ClipPath(shape, antialias: true);
+        }
         if (_paint.OutlineFilter is { } outline)
         {
             paint.ImageFilter = outline;
