@@ -255,5 +255,10 @@ public sealed class GameSocketTests
         await using var client = await WireClient.ConnectAsync(backend, social);
         Assert.Equal(0, client.FirstType);
         Assert.Equal(ErrorCodes.UnsupportedLogin, client.Record.GetProperty("c").GetInt32());
+
+        var impersonating =
+            """{"format":1,"platform":"droid","token":"t1","god_mode":5,"ro":true,"timezone":0}""";
+        await using var staff = await WireClient.ConnectAsync(backend, impersonating);
+        Assert.Equal(ErrorCodes.NotAllowed, staff.Record.GetProperty("c").GetInt32());
     }
 }
