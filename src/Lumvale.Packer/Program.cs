@@ -3,10 +3,19 @@ namespace Lumvale.Packer;
 public static class Program
 {
     private const string Usage =
-        "usage: Lumvale.Packer --content DIR --out DIR [--fonts DIR] [--check]";
+        "usage: Lumvale.Packer --content DIR --out DIR [--fonts DIR] [--check]\n"
+        + "       Lumvale.Packer --render FILE.svg OUT.png [SCALE]";
 
     public static int Main(string[] args)
     {
+        if (args is ["--render", var svg, var png, ..])
+            return Render(
+                svg,
+                png,
+                args.Length > 3
+                    ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture)
+                    : 1f
+            );
         string? content = null,
             output = null,
             fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
@@ -43,5 +52,13 @@ public static class Program
         foreach (var error in builder.Errors)
             Console.Error.WriteLine(error.ToBuildMessage(content));
         return ok ? 0 : 1;
+    }
+
+    // One drawing at any size, for a close look while drawing it.
+    private static int Render(string svg, string png, float scale)
+    {
+        using var bitmap = SvgArt.Render(svg, scale);
+        File.WriteAllBytes(png, SvgArt.EncodePng(bitmap));
+        return 0;
     }
 }

@@ -19,6 +19,12 @@ public sealed class PlayerLogin(GameClock clock) : IPlayerLogin
     )
     {
         var token = record.Token;
+        // No account here has the staff role that opening another player's game needs.
+        if (record.GodMode is not null)
+            return LoginOutcome.Refused(
+                ErrorCodes.NotAllowed,
+                "opening another player's game is not allowed"
+            );
         switch (record.Platform)
         {
             case LoginPlatforms.DeviceGuest or LoginPlatforms.DesktopGuest:

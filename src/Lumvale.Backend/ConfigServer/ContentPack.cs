@@ -229,7 +229,12 @@ public sealed record PackSnapshot(
     string ConfigsVersion
 )
 {
+    private ConfigReader? _reader;
+
     public ConfigEntry? Find(string name) => Configs.FirstOrDefault(entry => entry.Name == name);
+
+    /// <summary>The configurations' contents, read on first use.</summary>
+    public ConfigReader Reader => _reader ??= new ConfigReader(this);
 
     public static PackSnapshot Build(
         IReadOnlyList<ConfigEntry> configs,

@@ -41,8 +41,17 @@ public sealed record ConnectionRecord
     [JsonPropertyName("sc")]
     public string? PreviousKey { get; init; }
 
+    /// <summary>Offsets beyond the world's time zones are cut to them.</summary>
     [JsonPropertyName("timezone")]
-    public int Timezone { get; init; }
+    public int Timezone
+    {
+        get => _timezone;
+        init => _timezone = Math.Clamp(value, MinTimezoneSeconds, MaxTimezoneSeconds);
+    }
+
+    public const int MinTimezoneSeconds = -12 * 3600;
+    public const int MaxTimezoneSeconds = 14 * 3600;
+    private readonly int _timezone;
 
     [JsonPropertyName("ip")]
     public string? Ip { get; init; }

@@ -15,7 +15,7 @@ public static class Features
         AccountsFeature.Add(services);
         GameServerFeature.Add(services);
         SinksFeature.Add(services);
-        // TODO(Pets): add the avatar cache (/cached, /upload, /get) from the Avatars folder.
+        // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 
     public static void Map(IEndpointRouteBuilder app)

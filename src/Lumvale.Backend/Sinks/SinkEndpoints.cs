@@ -8,7 +8,7 @@ namespace Lumvale.Backend.Sinks;
 
 /// <summary>
 /// The tracking server ("/tracking-ENV/ENDPOINT": a Base64 form body signed with the tracking salt)
-/// and the crash-report store ("/api/PROJECT/store/", with the install's key in X-Sentry-Auth).
+/// and the crash-report store ("/api/PROJECT/store/", with the install's key in the auth header).
 /// </summary>
 public sealed partial class SinkEndpoints(
     Database database,
@@ -74,7 +74,7 @@ public sealed partial class SinkEndpoints(
     private async Task<IResult> CrashAsync(string project, HttpContext http)
     {
         var auth = http.Request.Headers["X-Sentry-Auth"].ToString();
-        var key = SentryKey().Match(auth);
+        var key = CrashKeyInHeader().Match(auth);
         if (!key.Success || !Hex.EqualsConstantTime(secrets.Shared.CrashKey, key.Groups[1].Value))
             return Results.Unauthorized();
         var body = await ReadTextAsync(http);
@@ -108,5 +108,5 @@ public sealed partial class SinkEndpoints(
     private static partial Regex EndpointName();
 
     [GeneratedRegex("sentry_key=([0-9a-f]+)")]
-    private static partial Regex SentryKey();
+    private static partial Regex CrashKeyInHeader();
 }

@@ -20,6 +20,7 @@ public sealed class LocalBackend : IDisposable
     );
     private readonly Queue<string> _lastLines = new();
     private readonly StreamWriter? _log;
+    private volatile bool _stopping;
 
     private LocalBackend(Process process, StreamWriter? log)
     {
@@ -171,9 +172,12 @@ public sealed class LocalBackend : IDisposable
     private void OnExited()
     {
         var code = _process.ExitCode;
-        _address.TrySetException(
-            new BackendException($"the local server stopped (exit code {code}){LastWords()}")
+        var stopped = new BackendException(
+            $"the local server stopped (exit code {code}){LastWords()}"
         );
+        // Before the address it is a failed start, which WaitForAddress reports; later the game lost it.
+        if (!_address.TrySetException(stopped) && !_stopping)
+            Console.Error.WriteLine($"Lumvale: {stopped.Message}");
     }
 
     private string LastWords()
@@ -186,6 +190,7 @@ public sealed class LocalBackend : IDisposable
 
     public void Dispose()
     {
+        _stopping = true;
         try
         {
             if (!_process.HasExited)

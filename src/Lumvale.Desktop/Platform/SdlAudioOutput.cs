@@ -62,6 +62,12 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         return new SdlAudioOutput(stream);
     }
 
+    /// <summary>Sound handed over but not yet played.</summary>
+    public double QueuedSeconds =>
+        _stream is null
+            ? 0
+            : SDL_GetAudioStreamQueued(_stream) / (double)(Rate * ChannelCount * sizeof(float));
+
     public void Write(ReadOnlySpan<float> interleavedSamples)
     {
         if (_stream is null || interleavedSamples.IsEmpty)

@@ -34,6 +34,7 @@ public static class AnimationProperties
             "active",
             n => new AnimatedProperty(() => n.ActiveSelf ? 1f : 0f, v => n.SetActive(v >= 0.5f))
         );
+        DrawingProperties.RegisterAll();
     }
 
     public static void Register(string property, Func<Node, AnimatedProperty?> bind) =>

@@ -120,11 +120,14 @@ public sealed class InputState : IInputSink
             return;
         }
         var record = _fingers[index];
-        var newPhase =
-            record.Phase == TouchPhase.Began && record.FrameSeen && phase == TouchPhase.Moved
-                ? TouchPhase.Began
-                : phase;
-        _fingers[index] = record with { Position = position, Phase = newPhase, FrameSeen = true };
+        if (record.Phase == TouchPhase.Began && record.FrameSeen)
+        {
+            // A finger that went down this frame is reported as down; a lift in the same frame waits a frame.
+            var ends = phase is TouchPhase.Ended or TouchPhase.Canceled;
+            _fingers[index] = record with { Position = position, PendingEnd = ends ? phase : null };
+            return;
+        }
+        _fingers[index] = record with { Position = position, Phase = phase, FrameSeen = true };
     }
 
     void IInputSink.MouseLeft() => MousePresent = false;
@@ -136,9 +139,9 @@ public sealed class InputState : IInputSink
         var sink = (IInputSink)this;
         if (_buttonDown[0])
             sink.TouchChanged(MouseTouchId, TouchPhase.Began, MousePosition);
-        else if (_buttonUp[0])
+        if (_buttonUp[0])
             sink.TouchChanged(MouseTouchId, TouchPhase.Ended, MousePosition);
-        else if (_buttonHeld[0] && MouseDelta != Vector2.Zero)
+        else if (!_buttonDown[0] && _buttonHeld[0] && MouseDelta != Vector2.Zero)
             sink.TouchChanged(MouseTouchId, TouchPhase.Moved, MousePosition);
     }
 
@@ -155,8 +158,9 @@ public sealed class InputState : IInputSink
             _fingers[i] = record with
             {
                 LastPosition = record.Position,
-                Phase = TouchPhase.Stationary,
-                FrameSeen = false,
+                Phase = record.PendingEnd ?? TouchPhase.Stationary,
+                PendingEnd = null,
+                FrameSeen = record.PendingEnd is not null,
             };
         }
     }
@@ -190,6 +194,7 @@ public sealed class InputState : IInputSink
         Vector2 Position,
         Vector2 LastPosition,
         TouchPhase Phase,
-        bool FrameSeen
+        bool FrameSeen,
+        TouchPhase? PendingEnd = null
     );
 }

@@ -17,4 +17,11 @@ public static class MaterialProperties
     public const string Layer1Color = "_Layer1Color";
     public const string Layer2Color = "_Layer2Color";
     public const string Layer3Color = "_Layer3Color";
+
+    /// <summary>Stencil comparison of mask-aware materials: 4 shows inside masks, 5 outside, 8 ignores masks.</summary>
+    public const string StencilComparison = "_StencilComp";
+
+    public const float StencilInsideMask = 4;
+    public const float StencilOutsideMask = 5;
+    public const float StencilAlways = 8;
 }

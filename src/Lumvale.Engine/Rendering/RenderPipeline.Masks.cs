@@ -4,6 +4,8 @@ namespace Lumvale.Engine.Rendering;
 
 public sealed partial class RenderPipeline
 {
+    private const float LayerPadding = 2;
+
     private readonly List<SpriteMask> _activeMasks = [];
     private readonly SKPaint _inside = new() { BlendMode = SKBlendMode.DstIn };
     private readonly SKPaint _outside = new() { BlendMode = SKBlendMode.DstOut };
@@ -37,7 +39,17 @@ public sealed partial class RenderPipeline
             return interaction == MaskInteraction.VisibleInsideMask
                 ? MaskState.Hidden
                 : MaskState.Plain;
-        _context.Canvas.SaveLayer();
+        // The layer covers only the drawable, so that a masked sprite costs its own size, not the screen's.
+        if (entry.Drawable.TryGetWorldBounds(out var bounds))
+        {
+            var device = _context.View.MapRect(
+                new SKRect(bounds.Min.X, bounds.Min.Y, bounds.Max.X, bounds.Max.Y)
+            );
+            device.Inflate(LayerPadding, LayerPadding);
+            _context.Canvas.SaveLayer(device, null);
+        }
+        else
+            _context.Canvas.SaveLayer();
         return MaskState.Layered;
     }
 

@@ -34,6 +34,7 @@ public sealed partial class RenderPipeline
     private static RenderPipeline Create(EngineLoop loop)
     {
         var pipeline = new RenderPipeline { _loop = loop };
+        pipeline.ReadScreenSize();
         loop.AddPhaseHandler(FramePhase.Render, pipeline.OnRenderPhase);
         return pipeline;
     }
@@ -46,13 +47,17 @@ public sealed partial class RenderPipeline
     /// </summary>
     public SKCanvas? ScreenCanvas { get; set; }
 
+    private void ReadScreenSize()
+    {
+        if (_loop?.Host?.Screen is not { } screen)
+            return;
+        ScreenWidth = Math.Max(1, screen.Width);
+        ScreenHeight = Math.Max(1, screen.Height);
+    }
+
     private void OnRenderPhase()
     {
-        if (_loop?.Host?.Screen is { } screen)
-        {
-            ScreenWidth = Math.Max(1, screen.Width);
-            ScreenHeight = Math.Max(1, screen.Height);
-        }
+        ReadScreenSize();
         if (ScreenCanvas is { } canvas)
         {
             RenderFrame(canvas, ScreenWidth, ScreenHeight);

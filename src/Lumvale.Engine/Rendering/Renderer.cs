@@ -30,6 +30,31 @@ public abstract class Renderer : Behaviour, IDrawable
 
     public MaskInteraction MaskInteraction { get; set; }
 
+    /// <summary>The renderer's own setting, else what its material's stencil comparison asks for.</summary>
+    MaskInteraction IDrawable.MaskInteraction
+    {
+        get
+        {
+            if (MaskInteraction != MaskInteraction.None)
+                return MaskInteraction;
+            var material = SharedMaterial;
+            var stencil =
+                _block is not null
+                && _block.TryGetFloat(MaterialProperties.StencilComparison, out var v)
+                    ? v
+                    : material.GetFloat(
+                        MaterialProperties.StencilComparison,
+                        MaterialProperties.StencilAlways
+                    );
+            return stencil switch
+            {
+                MaterialProperties.StencilInsideMask => MaskInteraction.VisibleInsideMask,
+                MaterialProperties.StencilOutsideMask => MaskInteraction.VisibleOutsideMask,
+                _ => MaskInteraction.None,
+            };
+        }
+    }
+
     public virtual DrawSpace Space => DrawSpace.World;
 
     /// <summary>The material shared with other renderers; setting it drops this renderer's own copy.</summary>

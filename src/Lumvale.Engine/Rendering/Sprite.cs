@@ -93,6 +93,53 @@ public sealed class Sprite
     internal SKRect SourceRect =>
         new(Rect.XMin, Texture.Height - Rect.YMax, Rect.XMax, Texture.Height - Rect.YMin);
 
+    private SKPath? _geometryPath;
+
+    /// <summary>Triangles in pixels from the rectangle's lower-left corner that replace the rectangle's shape; null for none.</summary>
+    public Vector2[]? Vertices { get; private set; }
+
+    public ushort[]? Triangles { get; private set; }
+
+    /// <summary>
+    /// Replaces the sprite's shape with triangles (a mask takes exactly this shape, a renderer
+    /// draws only inside it). Null, empty or out-of-range arrays go back to the rectangle.
+    /// </summary>
+    public void OverrideGeometry(Vector2[]? vertices, ushort[]? triangles)
+    {
+        var valid =
+            vertices is { Length: > 0 }
+            && triangles is { Length: >= 3 }
+            && triangles.All(t => t < vertices.Length);
+        Vertices = valid ? vertices : null;
+        Triangles = valid ? triangles![..(triangles.Length - triangles.Length % 3)] : null;
+        _geometryPath?.Dispose();
+        _geometryPath = null;
+    }
+
+    /// <summary>The overriding triangles as one path in sprite pixels around the pivot, y down; null without them.</summary>
+    internal SKPath? GeometryPath
+    {
+        get
+        {
+            if (Vertices is null || Triangles is null)
+                return null;
+            if (_geometryPath is not null)
+                return _geometryPath;
+            using var builder = new SKPathBuilder();
+            for (var i = 0; i + 2 < Triangles.Length; i += 3)
+            {
+                builder.MoveTo(ToPixel(Vertices[Triangles[i]]));
+                builder.LineTo(ToPixel(Vertices[Triangles[i + 1]]));
+                builder.LineTo(ToPixel(Vertices[Triangles[i + 2]]));
+                builder.Close();
+            }
+            _geometryPath = builder.Detach();
+            return _geometryPath;
+        }
+    }
+
+    private SKPoint ToPixel(Vector2 v) => new(v.X - Pivot.X, Pivot.Y - v.Y);
+
     private readonly Dictionary<SKRectI, SKImage> _pieces = [];
     private int _piecesVersion = -1;
 

@@ -5,12 +5,13 @@ using SkiaSharp;
 namespace Lumvale.Engine.Rendering;
 
 /// <summary>
-/// A shape, taken from a sprite's opaque pixels, that renderers with a mask interaction show
+/// A shape, taken from a sprite's opaque pixels (or its overriding triangles), that renderers with a mask interaction show
 /// inside or hide. With a custom range it acts only on renderers whose (layer, order) lies above
 /// the back end and at most at the front end.
 /// </summary>
 public sealed class SpriteMask : Behaviour
 {
+    private readonly SKPaint _paint = new() { IsAntialias = true, Color = SKColors.White };
     private RenderPipeline? _pipeline;
     private SKColorFilter? _cutoffFilter;
     private float _filterCutoff = -1;
@@ -30,22 +31,6 @@ public sealed class SpriteMask : Behaviour
 
     public int BackSortingOrder { get; set; }
 
-    /// <summary>Mask shape as triangles in sprite pixels (from the rectangle's lower-left corner) in place of the picture.</summary>
-    public Vector2[]? Vertices { get; private set; }
-
-    public ushort[]? Triangles { get; private set; }
-
-    /// <summary>Replaces the shape with triangles; null or empty arrays go back to the picture.</summary>
-    public void OverrideGeometry(Vector2[]? vertices, ushort[]? triangles)
-    {
-        var valid =
-            vertices is { Length: > 0 }
-            && triangles is { Length: >= 3 }
-            && triangles.All(t => t < vertices.Length);
-        Vertices = valid ? vertices : null;
-        Triangles = valid ? triangles : null;
-    }
-
     internal bool Covers(int layerValue, int order)
     {
         if (!IsCustomRangeActive)
@@ -64,10 +49,11 @@ public sealed class SpriteMask : Behaviour
         var sprite = Sprite!;
         context.SetPixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit);
         var canvas = context.Canvas;
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        if (Vertices is not null && Triangles is not null)
+        var paint = _paint;
+        paint.ColorFilter = null;
+        if (sprite.GeometryPath is { } path)
         {
-            DrawTriangles(canvas, sprite, paint);
+            canvas.DrawPath(path, paint);
             return;
         }
         paint.ColorFilter = CutoffFilter();
@@ -80,24 +66,6 @@ public sealed class SpriteMask : Behaviour
         );
         canvas.DrawImage(sprite.Texture.Image, src, dst, sprite.Texture.Sampling, paint);
     }
-
-    private void DrawTriangles(SKCanvas canvas, Sprite sprite, SKPaint paint)
-    {
-        using var builder = new SKPathBuilder();
-        var t = Triangles!;
-        for (var i = 0; i + 2 < t.Length; i += 3)
-        {
-            builder.MoveTo(ToPixel(Vertices![t[i]], sprite));
-            builder.LineTo(ToPixel(Vertices[t[i + 1]], sprite));
-            builder.LineTo(ToPixel(Vertices[t[i + 2]], sprite));
-            builder.Close();
-        }
-        using var path = builder.Detach();
-        canvas.DrawPath(path, paint);
-    }
-
-    private static SKPoint ToPixel(Vector2 v, Sprite sprite) =>
-        new(v.X - sprite.Pivot.X, sprite.Pivot.Y - v.Y);
 
     private SKColorFilter CutoffFilter()
     {
@@ -133,5 +101,6 @@ public sealed class SpriteMask : Behaviour
     {
         _cutoffFilter?.Dispose();
         _cutoffFilter = null;
+        _paint.Dispose();
     }
 }

@@ -67,15 +67,16 @@ public sealed partial class SpriteRenderer : Renderer
         if (sprite is null || sprite.Texture.IsDisposed || Color.A <= 0)
             return;
         var material = SharedMaterial;
+        if (material.Shader.Effect == ShaderEffect.Dye)
+            sprite = DyedSprite(sprite, material);
         _paint.Update(Color, material, PropertyBlock, context.PixelsPerUnit);
         context.SetPixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit, FlipX, FlipY);
         var paint = context.Paint;
         if (DrawMode == SpriteDrawMode.Simple)
-            context.SnapToPixels(PixelBox(sprite));
-        if (material.Shader.Effect == ShaderEffect.Dye)
         {
-            DrawDyed(context, sprite, material);
-            return;
+            context.SnapToPixels(PixelBox(sprite));
+            if (sprite.GeometryPath is { } shape)
+                context.Canvas.ClipPath(shape, antialias: true);
         }
         if (_paint.OutlineFilter is { } outline)
         {
@@ -138,5 +139,6 @@ public sealed partial class SpriteRenderer : Renderer
     {
         _paint.Dispose();
         DisposeTiles();
+        DisposeDye();
     }
 }

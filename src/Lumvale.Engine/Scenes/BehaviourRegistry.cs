@@ -2,7 +2,7 @@ namespace Lumvale.Engine.Scenes;
 
 /// <summary>
 /// The enabled behaviours, one list per per-frame hook, so that a frame touches only behaviours that do
-/// something in it. Removal leaves a hole that is closed after the pass, so lists may change while a pass runs.
+/// something in it. Removal leaves a hole that the next pass closes, so lists may change while a pass runs.
 /// </summary>
 internal sealed class BehaviourRegistry
 {
@@ -74,6 +74,8 @@ internal sealed class BehaviourRegistry
 
         public void Add(Behaviour behaviour)
         {
+            if (_count == _items.Length && _holes > 0 && _running == 0)
+                Compact();
             if (_count == _items.Length)
                 Array.Resize(ref _items, _items.Length * 2);
             behaviour._hookSlots[slot] = _count;
@@ -88,12 +90,13 @@ internal sealed class BehaviourRegistry
             _items[index] = null;
             behaviour._hookSlots[slot] = -1;
             _holes++;
-            if (_running == 0)
-                Compact();
         }
 
         public void Run()
         {
+            // Holes are closed once per pass, not per removal, so tearing down a big tree stays linear.
+            if (_running == 0 && _holes > 0)
+                Compact();
             _running++;
             try
             {
@@ -111,8 +114,6 @@ internal sealed class BehaviourRegistry
             {
                 _running--;
             }
-            if (_running == 0 && _holes > 0)
-                Compact();
         }
 
         private void Compact()

@@ -6,6 +6,10 @@ public interface IReferenceMap
     /// <summary>The copy when the reference points into the copied tree, else the reference itself.</summary>
     T? Map<T>(T? reference)
         where T : class;
+
+    /// <summary>The callback with every target inside the copied tree replaced by its copy.</summary>
+    TDelegate MapDelegate<TDelegate>(TDelegate callback)
+        where TDelegate : Delegate;
 }
 
 /// <summary>

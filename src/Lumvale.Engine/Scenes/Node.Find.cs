@@ -75,7 +75,7 @@ public sealed partial class Node
         return null;
     }
 
-    public static Node? FindWithTag(string tag)
+    public static Node? FindWithTag(string tag, bool includeInactive = false)
     {
         var scenes = EngineLoop.Current?.Scenes;
         if (scenes is null)
@@ -84,7 +84,7 @@ public sealed partial class Node
         {
             foreach (var root in scene.RootNodes)
             {
-                var found = root.FirstWithTag(tag);
+                var found = root.FirstWithTag(tag, includeInactive);
                 if (found is not null)
                     return found;
             }
@@ -92,7 +92,7 @@ public sealed partial class Node
         return null;
     }
 
-    public static List<Node> FindAllWithTag(string tag)
+    public static List<Node> FindAllWithTag(string tag, bool includeInactive = false)
     {
         var results = new List<Node>();
         var scenes = EngineLoop.Current?.Scenes;
@@ -101,7 +101,7 @@ public sealed partial class Node
         foreach (var scene in scenes.LoadedScenesAndKept)
         {
             foreach (var root in scene.RootNodes)
-                root.CollectWithTag(tag, results);
+                root.CollectWithTag(tag, results, includeInactive);
         }
         return results;
     }
@@ -159,28 +159,28 @@ public sealed partial class Node
         return null;
     }
 
-    private Node? FirstWithTag(string tag)
+    private Node? FirstWithTag(string tag, bool includeInactive)
     {
-        if (!ActiveInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return null;
         if (Tag == tag)
             return this;
         foreach (var child in _children)
         {
-            var found = child.FirstWithTag(tag);
+            var found = child.FirstWithTag(tag, includeInactive);
             if (found is not null)
                 return found;
         }
         return null;
     }
 
-    private void CollectWithTag(string tag, List<Node> results)
+    private void CollectWithTag(string tag, List<Node> results, bool includeInactive)
     {
-        if (!ActiveInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return;
         if (Tag == tag)
             results.Add(this);
         foreach (var child in _children)
-            child.CollectWithTag(tag, results);
+            child.CollectWithTag(tag, results, includeInactive);
     }
 }

@@ -121,6 +121,9 @@ internal sealed class NodeCopier : IReferenceMap
         }
     }
 
+    public TDelegate MapDelegate<TDelegate>(TDelegate callback)
+        where TDelegate : Delegate => (TDelegate)MapDelegate((Delegate)callback);
+
     private Delegate MapDelegate(Delegate callback)
     {
         Delegate? result = null;

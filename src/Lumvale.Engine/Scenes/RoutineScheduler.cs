@@ -112,9 +112,9 @@ public sealed class RoutineScheduler
         _endOfFrameRunning.Clear();
     }
 
-    private bool IsReady(RoutineHandle routine)
+    private bool IsReady(RoutineHandle routine, bool ignoreFrame = false)
     {
-        if (_time.FrameCount < routine.ResumeFrame)
+        if (!ignoreFrame && _time.FrameCount < routine.ResumeFrame)
             return false;
         switch (routine.Wait)
         {
@@ -211,10 +211,15 @@ public sealed class RoutineScheduler
                 EnsureListed(routine);
                 return false;
             case CustomWait custom:
+                // Asked at once: a wait that is already over does not cost a frame.
                 routine.Wait = RoutineWait.Custom;
                 routine.Custom = custom;
-                break;
+                if (!IsReady(routine, ignoreFrame: true))
+                    break;
+                return !routine.IsDone;
             case Task task:
+                if (task.IsCompleted)
+                    return true;
                 routine.Wait = RoutineWait.Task;
                 routine.Task = task;
                 break;

@@ -25,8 +25,9 @@ public sealed class WaitEndOfFrame
 }
 
 /// <summary>
-/// A wait asked once per frame, from the frame after the yield, whether it should go on waiting.
-/// An exception thrown by the query ends the waiting routine and is logged.
+/// A wait asked at the yield and then once per frame whether it should go on waiting; one that is already
+/// over lets the routine go on in the same step. An exception thrown by the query ends the waiting routine
+/// and is logged.
 /// </summary>
 public abstract class CustomWait
 {

@@ -5,6 +5,9 @@ namespace Lumvale.Engine.Text;
 public sealed partial class TextLayout
 {
     private readonly List<DrawRun> _runs = [];
+
+    // Kept between draws so that drawing text allocates nothing per frame.
+    private readonly SKPaint _paint = new();
     private bool _blobsDirty = true;
     private int _blobsVisibleLimit = -1;
 
@@ -24,7 +27,9 @@ public sealed partial class TextLayout
         if (_font is null || _glyphs.Count == 0 || opacity <= 0)
             return;
         EnsureRuns();
-        using var paint = new SKPaint { IsAntialias = true };
+        var paint = _paint;
+        paint.Reset();
+        paint.IsAntialias = true;
         if (OutlineWidth > 0)
         {
             paint.Style = SKPaintStyle.Stroke;

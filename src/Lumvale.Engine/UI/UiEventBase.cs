@@ -1,10 +1,13 @@
+using Lumvale.Engine.Scenes;
+
 namespace Lumvale.Engine.UI;
 
 /// <summary>
 /// A list of listeners. Invoking walks a snapshot, so a listener may add or remove listeners
 /// (itself included) without disturbing the call in progress, and invoking allocates nothing.
+/// A copied node tree gets its own lists, with listeners on the copied components moved to their copies.
 /// </summary>
-public abstract class UiEventBase<TDelegate>
+public abstract class UiEventBase<TDelegate> : ICopyableValue
     where TDelegate : Delegate
 {
     private TDelegate[] _listeners = [];
@@ -35,4 +38,11 @@ public abstract class UiEventBase<TDelegate>
     public void RemoveAllListeners() => _listeners = [];
 
     protected TDelegate[] Snapshot => _listeners;
+
+    object ICopyableValue.CopyFor(IReferenceMap map)
+    {
+        var copy = (UiEventBase<TDelegate>)MemberwiseClone();
+        copy._listeners = Array.ConvertAll(_listeners, map.MapDelegate);
+        return copy;
+    }
 }

@@ -87,6 +87,12 @@ public sealed class ConfigServerTests
         var groups = await backend.GetJsonAsync("/config-stage/groupsConfig");
         Assert.Equal("g", groups.GetProperty("d")[0].GetProperty("groupName").GetString());
 
+        var fetched = await backend.Http.PostAsync(backend.Address + "/test/config-fetches", null);
+        Assert.Equal(
+            """["localizationEn","groupsConfig"]""",
+            await fetched.Content.ReadAsStringAsync()
+        );
+
         using var missing = await backend.Http.GetAsync(
             backend.Address + "/config-stage/config/nothing?1"
         );
@@ -129,6 +135,38 @@ public sealed class ConfigServerTests
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
         var groups = await backend.GetJsonAsync("/config-stage/groupsConfig");
         Assert.Equal(0, groups.GetProperty("d").GetArrayLength());
+    }
+
+    [Fact]
+    public void Actions_read_the_same_configurations_the_game_gets()
+    {
+        var conventional = new ContentPack(NewPack(SmallPack)).Read().Reader;
+        Assert.Equal(1, conventional.Payload("rooms")!.Value.GetProperty("rooms")[0].GetInt32());
+        Assert.Equal([1, 2], conventional.Payloads("assetsFurniture").Select(p => p[0].GetInt32()));
+        Assert.Null(conventional.Payload("nothing"));
+
+        var packed = new ContentPack(
+            NewPack(pack =>
+            {
+                Directory.CreateDirectory(Path.Combine(pack, "config"));
+                File.WriteAllText(
+                    Path.Combine(pack, "config", "levels.json"),
+                    """{"r":1,"m":"","d":[{"xp":10}]}"""
+                );
+                File.WriteAllText(
+                    Path.Combine(pack, "manifest.json"),
+                    """{"configsVersion":"7","list":{"levels":"levels?5"},"configs":{"levels":{"path":"config/levels.json","version":5}}}"""
+                );
+            })
+        ).Read().Reader;
+        Assert.Equal(10, packed.Payload("levels")!.Value[0].GetProperty("xp").GetInt32());
+    }
+
+    private static string NewPack(Action<string> fill)
+    {
+        var pack = Directory.CreateTempSubdirectory("lumvale-pack-").FullName;
+        fill(pack);
+        return pack;
     }
 
     [Fact]

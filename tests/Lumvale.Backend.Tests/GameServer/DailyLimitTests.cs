@@ -28,26 +28,28 @@ public sealed class DailyLimitTests
         // Stand one minute before the player's midnight (the guest record says UTC+1).
         var toMidnight = 86400 - ((now + 3600) % 86400) - 60;
         await backend.PostJsonAsync("/test/clock", new { offsetSeconds = toMidnight });
+        var token = "g-" + Guid.NewGuid();
         await using var client = await WireClient.ConnectAsync(
             backend,
-            WireClient.GuestRecord("g-" + Guid.NewGuid())
+            WireClient.GuestRecord(token)
         );
-
-        Assert.Equal(
-            1,
-            (await client.RequestAsync(1, GiftCode)).Json.GetProperty("left").GetInt32()
-        );
-        Assert.Equal(
-            0,
-            (await client.RequestAsync(2, GiftCode)).Json.GetProperty("left").GetInt32()
-        );
+        Assert.Equal(1, await Left(client, 1));
+        Assert.Equal(0, await Left(client, 2));
         var refused = await client.RequestAsync(3, GiftCode);
         Assert.Equal(ErrorCodes.LimitReached, refused.Json.GetProperty("c").GetInt32());
 
         await backend.PostJsonAsync("/test/clock", new { offsetSeconds = toMidnight + 120 });
-        Assert.Equal(
-            1,
-            (await client.RequestAsync(4, GiftCode)).Json.GetProperty("left").GetInt32()
+        Assert.Equal(1, await Left(client, 4));
+        Assert.Equal(0, await Left(client, 5));
+
+        // Moving the time zone back to where it is still yesterday buys no fresh day.
+        await using var west = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token, timezone: -12 * 3600)
         );
+        Assert.Equal(0, (await west.RequestAsync(1, GiftCode)).Type);
     }
+
+    private static async Task<int> Left(WireClient client, ushort counter) =>
+        (await client.RequestAsync(counter, GiftCode)).Json.GetProperty("left").GetInt32();
 }

@@ -15,7 +15,7 @@ public sealed class ProcessTests
             "lumvale-backend-" + Guid.NewGuid().ToString("N")
         );
         using var game = Process.Start(
-            new ProcessStartInfo("sleep", "4") { UseShellExecute = false }
+            new ProcessStartInfo("sleep", "120") { UseShellExecute = false }
         )!;
         var start = new ProcessStartInfo("dotnet")
         {
@@ -57,12 +57,14 @@ public sealed class ProcessTests
             );
             Assert.Contains("\"api_url\":\"wss://127.0.0.1:", init);
 
+            game.Kill();
             await backend.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
-            Assert.True(game.HasExited);
             Assert.Null(await backend.StandardOutput.ReadLineAsync());
         }
         finally
         {
+            if (!game.HasExited)
+                game.Kill();
             if (!backend.HasExited)
                 backend.Kill();
             await errors;

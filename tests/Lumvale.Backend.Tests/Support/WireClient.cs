@@ -33,7 +33,11 @@ public sealed class WireClient : IAsyncDisposable
         return $"wss://{new Uri(backend.Address).Authority}/game?data={data}&sign={sign}";
     }
 
-    public static string GuestRecord(string token, string? previousKey = null) =>
+    public static string GuestRecord(
+        string token,
+        string? previousKey = null,
+        int timezone = 3600
+    ) =>
         JsonSerializer.Serialize(
             new Dictionary<string, object>
             {
@@ -41,7 +45,7 @@ public sealed class WireClient : IAsyncDisposable
                 ["platform"] = "droid",
                 ["token"] = token,
                 ["fp"] = token,
-                ["timezone"] = 3600,
+                ["timezone"] = timezone,
             }
                 .Concat(
                     previousKey is null ? [] : [new KeyValuePair<string, object>("sc", previousKey)]

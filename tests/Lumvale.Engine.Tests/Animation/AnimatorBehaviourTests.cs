@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Engine.Tests.Animation;
@@ -93,6 +94,45 @@ public sealed class AnimatorBehaviourTests : IDisposable
         _loop.Tick(0.25);
         Time.TimeScale = 1f;
         Assert.Equal(0.25f, head.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Clips_key_renderer_colour_and_sprite_frames_by_name()
+    {
+        var blink = new Node("Blink");
+        var eye = new Node("Eye", blink).AddComponent<SpriteRenderer>();
+        var frames = new Dictionary<string, Sprite>
+        {
+            ["open"] = Sprite.Create(
+                Rendering.TestArt.Solid(4, 4, SkiaSharp.SKColors.White),
+                new Vector2(0.5f, 0.5f)
+            ),
+            ["shut"] = Sprite.Create(
+                Rendering.TestArt.Solid(4, 2, SkiaSharp.SKColors.White),
+                new Vector2(0.5f, 0.5f)
+            ),
+        };
+        DrawingProperties.SpriteSource = frames.GetValueOrDefault;
+        var animator = blink.AddComponent<Animator>();
+        animator.Controller = AnimationJson.ReadController(
+            """
+            { "layers": [ { "name": "Base", "states": [ { "name": "BLINK", "clip": "Blink" } ] } ],
+              "clips": [ { "name": "Blink", "length": 1, "loop": true,
+                "curves": [ { "path": "Eye", "property": "color.a", "keys": [[0, 1], [1, 0]] } ],
+                "references": [ { "path": "Eye", "property": "sprite", "keys": [[0, "open"], [0.5, "shut"]] } ] } ] }
+            """
+        );
+
+        _loop.Tick(0.25);
+        Assert.Single(animator.Samples);
+        Assert.Single(animator.Samples[0].Clip.References);
+        Assert.Equal("open", animator.Samples[0].Clip.References[0].Evaluate(0.25f));
+        Assert.NotNull(eye.Sprite);
+        Assert.Equal((0.75f, "open"), (MathF.Round(eye.Color.A, 3), Name(eye.Sprite)));
+        _loop.Tick(0.3);
+        Assert.Equal((0.45f, "shut"), (MathF.Round(eye.Color.A, 3), Name(eye.Sprite)));
+
+        string Name(Sprite? sprite) => frames.First(f => f.Value == sprite).Key;
     }
 
     [Fact]

@@ -130,4 +130,46 @@ public sealed class CameraAndCullingTests
         Assert.Equal(SKColors.Black, scene.PixelAt(picture, 0, 0));
         Assert.False(sprite.IsVisible);
     }
+
+    [Fact]
+    public void A_material_stencil_comparison_makes_a_renderer_obey_masks()
+    {
+        using var scene = new RenderScene();
+        var part = scene.AddSprite(
+            "skeleton part",
+            TestArt.Solid(100, 100, SKColors.Red),
+            Vector3.Zero
+        );
+        part.Material.SetFloat(
+            MaterialProperties.StencilComparison,
+            MaterialProperties.StencilInsideMask
+        );
+
+        using var hidden = scene.Render();
+        part.Material.SetFloat(
+            MaterialProperties.StencilComparison,
+            MaterialProperties.StencilAlways
+        );
+        using var shown = scene.Render();
+
+        Assert.Equal(SKColors.Black, scene.PixelAt(hidden, 0, 0));
+        Assert.Equal(SKColors.Red, scene.PixelAt(shown, 0, 0));
+    }
+
+    [Fact]
+    public void A_sprite_whose_geometry_is_overridden_masks_with_its_triangles()
+    {
+        using var scene = new RenderScene();
+        var shape = Sprite.Create(TestArt.Solid(100, 100, SKColors.White), new Vector2(0.5f, 0.5f));
+        // The lower-left half of the square.
+        shape.OverrideGeometry([new(0, 0), new(100, 0), new(0, 100)], [0, 1, 2]);
+        new Node("mask").AddComponent<SpriteMask>().Sprite = shape;
+        var inside = scene.AddSprite("inside", TestArt.Solid(100, 100, SKColors.Red), Vector3.Zero);
+        inside.MaskInteraction = MaskInteraction.VisibleInsideMask;
+
+        using var picture = scene.Render();
+
+        Assert.Equal(SKColors.Red, scene.PixelAt(picture, -0.3f, -0.3f));
+        Assert.Equal(SKColors.Black, scene.PixelAt(picture, 0.3f, 0.3f));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using SkiaSharp;
@@ -154,6 +155,66 @@ public sealed class DrawOrderTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(200, scene.Pipeline.DrawnLastFrame);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_idle_frame_of_every_kind_of_drawing_allocates_nothing()
+    {
+        using var scene = new RenderScene(400, 300);
+        var panel = scene.AddSprite("sliced", TestArt.Panel(), new Vector3(-1, 0.5f, 0));
+        panel.Sprite = Sprite.Create(
+            panel.Sprite!.Texture,
+            new Rect(0, 0, 40, 40),
+            new Vector2(0.5f, 0.5f),
+            100,
+            new Vector4(10)
+        );
+        panel.DrawMode = SpriteDrawMode.Sliced;
+        panel.Size = new Vector2(1, 0.6f);
+        var tiled = scene.AddSprite("tiled", TestArt.Tile(), new Vector3(0, 0.5f, 0));
+        tiled.DrawMode = SpriteDrawMode.Tiled;
+        tiled.Size = new Vector2(0.8f, 0.5f);
+        var dyed = scene.AddSprite(
+            "dyed",
+            TestArt.Solid(40, 40, SKColors.White),
+            new Vector3(1, 0.5f, 0)
+        );
+        dyed.Material = new Material(Shader.Dye);
+        dyed.Material.SetColor(MaterialProperties.MainTextureColor, new Color(0.2f, 0.5f, 0.9f));
+        var outlined = scene.AddSprite(
+            "outlined",
+            TestArt.Disc(40, SKColors.Red),
+            new Vector3(-1, -0.5f, 0)
+        );
+        outlined.Material = new Material(Shader.Outline);
+        outlined.Material.SetFloat(MaterialProperties.OutlineWidth, 0.03f);
+        var masked = scene.AddSprite(
+            "masked",
+            TestArt.Solid(40, 40, SKColors.Blue),
+            new Vector3(0, -0.5f, 0)
+        );
+        masked.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        var mask = new Node("mask").AddComponent<SpriteMask>();
+        mask.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        mask.Sprite = Sprite.Create(TestArt.Disc(40, SKColors.White), new Vector2(0.5f, 0.5f));
+        var text = new Node("text").AddComponent<TextRenderer>();
+        text.Transform.LocalPosition = new Vector3(1, -0.5f, 0);
+        text.Font = Fixtures.Regular;
+        text.Text = "<b>idle</b> text";
+        var line = new Node("line").AddComponent<LineRenderer>();
+        line.Positions = [new(-1.5f, -1, 0), new(1.5f, -1, 0)];
+        using var bitmap = new SKBitmap(400, 300);
+        using var canvas = new SKCanvas(bitmap);
+        scene.Pipeline.RenderFrame(canvas, 400, 300);
+        scene.Pipeline.RenderFrame(canvas, 400, 300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            scene.Pipeline.RenderFrame(canvas, 400, 300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(7, scene.Pipeline.DrawnLastFrame);
         Assert.Equal(0, allocated);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 
 namespace Lumvale.Engine.Tests.Scenes;
 
@@ -49,6 +50,7 @@ public sealed class CopyTests : IDisposable
         linker.Peers = [iconLinker, outside];
         linker.Clicked = iconLinker.OnClicked;
         linker.Numbers.Add(7);
+        linker.Pressed.AddListener(iconLinker.OnClicked);
 
         var copy = Node.Instantiate(template);
         var copied = copy.GetComponent<Linker>()!;
@@ -63,7 +65,11 @@ public sealed class CopyTests : IDisposable
         Assert.NotSame(linker.Peers, copied.Peers);
         Assert.NotSame(linker.Numbers, copied.Numbers);
         copied.Clicked!();
-        Assert.Equal(1, copiedIconLinker.Clicks);
+        copied.Pressed.Invoke();
+        Assert.Equal(2, copiedIconLinker.Clicks);
+        Assert.Equal(1, linker.Pressed.ListenerCount);
+        copied.Pressed.AddListener(() => { });
+        Assert.Equal(1, linker.Pressed.ListenerCount);
         Assert.Equal(0, iconLinker.Clicks);
         Assert.Same(copied, copied.CopiedFrom == linker ? copied : null);
     }
@@ -115,6 +121,7 @@ public sealed class CopyTests : IDisposable
         public Linker? Outside;
         public Linker[] Peers = [];
         public Action? Clicked;
+        public readonly UiEvent Pressed = new();
         public readonly List<int> Numbers = [];
         public int Clicks;
         public Linker? CopiedFrom;

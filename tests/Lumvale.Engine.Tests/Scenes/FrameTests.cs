@@ -76,7 +76,17 @@ public sealed class FrameTests : IDisposable
             item.Transform.LocalPosition = new System.Numerics.Vector3(i, 0, 0);
         }
         _engine.Loop.AddPhaseHandler(FramePhase.Render, static () => { });
+        // A pointer resting over something that takes events is still an idle frame.
+        var raycaster = new Input.RectRaycaster();
+        var hovered = new Node("hovered", root);
+        hovered.AddComponent<Input.EventJournal>();
+        raycaster.Targets.Add(
+            (hovered, new Lumvale.Engine.Mathematics.Rect(0, 0, 100, 100), 0, 0, 0)
+        );
+        _engine.Loop.Events.AddRaycaster(raycaster);
+        _engine.Host.Input.MouseMoved(new System.Numerics.Vector2(50, 50));
         _engine.Frames(5);
+        Assert.True(_engine.Loop.Events.IsPointerOverNode());
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         _engine.Frames(100);

@@ -211,6 +211,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(root.GetComponentInChildren<IMarker>(includeInactive: true));
         Assert.Same(deep, root.Find("hidden/deep"));
         Assert.Null(Node.FindWithTag("Deep"));
+        Assert.Same(deep, Node.FindWithTag("Deep", includeInactive: true));
         Assert.Null(Node.FindInScenes("deep"));
         Assert.Same(deep, Node.FindInScenes("deep", includeInactive: true));
         Assert.Same(deep, Node.FindInScenes("root/hidden/deep", includeInactive: true));

@@ -112,13 +112,20 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Custom_waits_are_asked_from_the_next_frame_and_end_of_frame_waits_run_after_rendering()
+    public void Custom_waits_are_asked_at_once_then_every_frame_and_end_of_frame_waits_run_after_rendering()
     {
         var ready = false;
+        var asked = 0;
         _engine.Loop.AddPhaseHandler(FramePhase.Render, () => _journal.Add($"render@{Frame}"));
         IEnumerator Waiting()
         {
-            yield return new WaitUntil(() => ready);
+            yield return new WaitUntil(() => true);
+            _journal.Add($"no wait@{Frame}");
+            yield return new WaitUntil(() =>
+            {
+                asked++;
+                return ready;
+            });
             _journal.Add($"ready@{Frame}");
             yield return WaitEndOfFrame.Instance;
             _journal.Add($"end of frame@{Frame}");
@@ -127,7 +134,26 @@ public sealed class RoutineTests : IDisposable
         _engine.Frame();
         ready = true;
         _engine.Frame();
-        Assert.Equal(["render@1", "ready@2", "render@2", "end of frame@2"], _journal);
+        Assert.Equal(["no wait@0", "render@1", "ready@2", "render@2", "end of frame@2"], _journal);
+        Assert.Equal(3, asked);
+    }
+
+    [Fact]
+    public void Tasks_are_waited_for_and_a_finished_one_costs_no_frame()
+    {
+        var source = new TaskCompletionSource();
+        IEnumerator Waiting()
+        {
+            yield return Task.CompletedTask;
+            _journal.Add($"done at once@{Frame}");
+            yield return source.Task;
+            _journal.Add($"task done@{Frame}");
+        }
+        Routines.Start(Waiting());
+        _engine.Frames(2);
+        source.SetResult();
+        _engine.Frame();
+        Assert.Equal(["done at once@0", "task done@3"], _journal);
     }
 
     [Fact]

@@ -186,6 +186,28 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
+    public void A_tween_dies_quietly_with_its_node_and_kill_by_transform_reaches_it()
+    {
+        using var loop = new Lumvale.Engine.Scenes.EngineLoop(
+            new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath())
+        );
+        var node = new Lumvale.Engine.Scenes.Node("Coin");
+        var sprite = node.AddComponent<Lumvale.Engine.Rendering.SpriteRenderer>();
+        sprite.TweenFade(0f, 1f);
+        var move = node.Transform.TweenMoveX(5f, 1f).SetEase(Ease.Linear);
+        _runner.Update(0.5f, 0.5f);
+        Assert.Equal(2.5f, node.Transform.Position.X, 3);
+
+        Assert.Equal(1, node.Transform.KillTweens(complete: true));
+        Assert.Equal(5f, node.Transform.Position.X, 3);
+        Lumvale.Engine.Scenes.Node.DestroyImmediate(node);
+        _runner.Update(0.5f, 0.5f);
+
+        Assert.False(move.IsActive);
+        Assert.Equal(0, _runner.ActiveCount);
+    }
+
+    [Fact]
     public void Tweens_started_inside_a_callback_run_from_the_next_frame()
     {
         float a = 0f,

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 
 namespace Lumvale.Engine.Tests.UI;
@@ -128,6 +130,211 @@ public sealed class LookTests : IDisposable
         // The faded panel mixes with the background.
         var faded = UiKit.PixelAt(bitmap, 200, 600 - 520);
         Assert.InRange(faded.Blue, 160, 230);
+        Assert.True(File.Exists(path));
+    }
+}
+
+public sealed class ControlLookTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+    private readonly UiInput _input;
+
+    public ControlLookTests()
+    {
+        _engine.Host.Screen.Width = 800;
+        _engine.Host.Screen.Height = 600;
+        _input = new UiInput(_engine);
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Buttons_in_their_states_a_scroll_view_an_input_field_with_a_selection_and_a_grid()
+    {
+        var canvas = UiKit.OverlayCanvas();
+        var root = canvas.Node;
+        var sprite = UiKit.RoundedSprite();
+        UiKit
+            .Panel(root, "Background", Vector2.Zero, Vector2.Zero, new Color(0.93f, 0.95f, 0.98f))
+            .Rect()
+            .Stretch();
+
+        string[] states = ["Normal", "Highlighted", "Pressed", "Selected", "Disabled"];
+        var buttons = states
+            .Select((s, i) => UiKit.Button(root, s, s, new(20, -20 - i * 60), new(180, 50), sprite))
+            .ToArray();
+        buttons[4].Interactable = false;
+
+        // A scroll view of twelve rows in a column that sizes itself, with a scroll bar.
+        var view = UiKit.Panel(
+            root,
+            "ScrollView",
+            new(230, -20),
+            new(260, 290),
+            new Color(1f, 1f, 1f),
+            sprite
+        );
+        var viewport = UiKit.Box(view.Node, "Viewport", new(6, -6), new(228, 278));
+        viewport.Node.AddComponent<RectMask2D>();
+        var content = UiNode.Create("Content", viewport.Node).Rect();
+        content.Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, 0), Vector2.Zero);
+        var column = content.Node.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6;
+        column.Padding = RectOffset.All(6);
+        column.ChildForceExpandHeight = false;
+        content.Node.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 12; i++)
+        {
+            var row = UiKit.Panel(
+                content.Node,
+                "Row" + i,
+                Vector2.Zero,
+                new(0, 0),
+                i % 2 == 0 ? new Color(0.85f, 0.92f, 1f) : new Color(0.95f, 0.9f, 1f),
+                sprite
+            );
+            row.Node.AddComponent<LayoutElement>().PreferredHeight = 40;
+            var text = UiKit.Text(
+                row.Node,
+                "Text",
+                $"Row {i + 1}",
+                Vector2.Zero,
+                Vector2.Zero,
+                20,
+                TextAnchor.MiddleLeft
+            );
+            text.Rect().Set(Vector2.Zero, Vector2.One, new(0.5f), new(-24, 0), Vector2.Zero);
+        }
+        var scroll = view.Node.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        var bar = UiKit.Panel(
+            view.Node,
+            "Scrollbar",
+            new(238, -6),
+            new(16, 278),
+            new Color(0.88f, 0.9f, 0.93f),
+            sprite
+        );
+        var scrollbar = bar.Node.AddComponent<Scrollbar>();
+        var handle = UiKit
+            .Panel(
+                bar.Node,
+                "Handle",
+                Vector2.Zero,
+                Vector2.Zero,
+                new Color(0.55f, 0.6f, 0.7f),
+                sprite
+            )
+            .Rect();
+        scrollbar.HandleRect = handle;
+        scroll.VerticalScrollbar = scrollbar;
+
+        // An input field with part of its text selected.
+        var fieldBox = UiKit.Panel(
+            root,
+            "Field",
+            new(230, -330),
+            new(260, 50),
+            Color.White,
+            sprite
+        );
+        var fieldText = UiKit.Text(
+            fieldBox.Node,
+            "Text",
+            "",
+            new(12, 0),
+            new(236, 50),
+            22,
+            TextAnchor.MiddleLeft
+        );
+        var field = fieldBox.Node.AddComponent<InputField>();
+        field.TextComponent = fieldText;
+        var placeholderBox = UiKit.Panel(
+            root,
+            "Empty",
+            new(230, -390),
+            new(260, 50),
+            Color.White,
+            sprite
+        );
+        var placeholder = UiKit.Text(
+            placeholderBox.Node,
+            "Placeholder",
+            "Type a name...",
+            new(12, 0),
+            new(236, 50),
+            22,
+            TextAnchor.MiddleLeft
+        );
+        placeholder.Color = new Color(0.6f, 0.6f, 0.65f);
+        var emptyField = placeholderBox.Node.AddComponent<InputField>();
+        emptyField.TextComponent = UiKit.Text(
+            placeholderBox.Node,
+            "Text",
+            "",
+            new(12, 0),
+            new(236, 50),
+            22,
+            TextAnchor.MiddleLeft
+        );
+        emptyField.Placeholder = placeholder;
+
+        // A grid of cells.
+        var gridBox = UiKit.Panel(
+            root,
+            "Grid",
+            new(520, -20),
+            new(260, 370),
+            new Color(1f, 0.97f, 0.9f),
+            sprite
+        );
+        var grid = UiKit
+            .Box(gridBox.Node, "Cells", new(0, 0), new(260, 370))
+            .Node.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(70, 70);
+        grid.Spacing = new Vector2(10, 10);
+        grid.Padding = RectOffset.All(15);
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        for (var i = 0; i < 10; i++)
+        {
+            var cell = UiKit.Panel(
+                grid.Node,
+                "Cell" + i,
+                Vector2.Zero,
+                Vector2.Zero,
+                Color.FromHex(
+                    i % 3 == 0 ? "#F6A57B"
+                    : i % 3 == 1 ? "#8CCF9A"
+                    : "#9AB8F0"
+                ),
+                sprite
+            );
+            UiKit.Text(cell.Node, "N", (i + 1).ToString(), Vector2.Zero, new(70, 70), 26).Color =
+                Color.White;
+        }
+
+        _engine.Frame();
+        _input.Wheel(350, 450, -3);
+        _engine.Frames(5);
+        _input.Down(110, 600 - 165);
+        buttons[3].Select();
+        UiKit.Look(_engine, "controls-pressed");
+        Assert.Equal(SelectionState.Pressed, buttons[2].CurrentState);
+        Assert.Equal(SelectionState.Selected, buttons[3].CurrentState);
+        _input.Up(110, 600 - 165);
+
+        _input.Click(360, 600 - 355);
+        _input.Type("Pumpkin Biscuit");
+        _input.Keys(Key.LeftShift, Key.LeftControl, Key.LeftArrow);
+        _input.Move(110, 600 - 105);
+        var path = UiKit.Look(_engine, "controls");
+
+        Assert.Equal(SelectionState.Highlighted, buttons[1].CurrentState);
+        Assert.Equal("Biscuit", field.SelectedText);
+        Assert.True(scrollbar.Value < 1f);
+        Assert.Equal(3, grid.ColumnCount);
         Assert.True(File.Exists(path));
     }
 }

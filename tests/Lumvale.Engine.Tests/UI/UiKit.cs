@@ -70,6 +70,30 @@ internal static class UiKit
         return label;
     }
 
+    public static Button Button(
+        Node parent,
+        string name,
+        string text,
+        Vector2 position,
+        Vector2 size,
+        Sprite sprite
+    )
+    {
+        var image = Panel(parent, name, position, size, new Color(0.35f, 0.62f, 0.95f), sprite);
+        var button = image.Node.AddComponent<Button>();
+        button.Colors = ColorBlock.Default with
+        {
+            Highlighted = new Color(1.15f, 1.15f, 1.15f),
+            Pressed = new Color(0.7f, 0.7f, 0.75f),
+            Selected = new Color(1.05f, 1.05f, 0.8f),
+            FadeDuration = 0f,
+        };
+        var label = Text(image.Node, "Label", text, Vector2.Zero, size, 22);
+        label.Color = Color.White;
+        label.RaycastTarget = false;
+        return button;
+    }
+
     /// <summary>A white rounded box with a darker rim, sliced by its corners.</summary>
     public static Sprite RoundedSprite(int size = 48, int radius = 14)
     {

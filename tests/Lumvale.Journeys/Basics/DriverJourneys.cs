@@ -26,8 +26,11 @@ public class DriverJourneys
                 var log = canvas.Node.AddComponent<PointerLog>();
                 game.Frames();
 
+                game.Hover("PlayButton");
+                var hovered = game.Loop.InputState.MousePosition;
                 game.Click("PlayButton");
 
+                Assert.Equal(new Vector2(300, 200), hovered);
                 Assert.Equal([new Vector2(300, 200)], log.Downs);
                 Assert.Equal([new Vector2(300, 200)], log.Ups);
             }
@@ -146,9 +149,10 @@ public class DriverJourneys
 
                 game.Type("Мурка 7");
                 game.Key(Key.Backspace, Key.Enter);
+                game.Chord(Key.LeftControl, Key.V);
 
                 Assert.Equal("Мурка 7", log.Typed);
-                Assert.Equal([Key.Backspace, Key.Enter], log.Keys);
+                Assert.Equal([Key.Backspace, Key.Enter, Key.V, Key.LeftControl], log.Keys);
             }
         );
 

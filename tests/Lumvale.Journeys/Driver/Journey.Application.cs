@@ -23,6 +23,7 @@ public sealed partial class Journey
         Frames();
         // The clock goes on while the game is away, at the desktop's slow background pace.
         Host.Clock.Advance(seconds);
+        FollowClock();
         Loop.Application.NotifyPause(false);
         Loop.Application.NotifyFocus(true);
         Frames();

@@ -57,6 +57,7 @@ public sealed partial class Journey : IDisposable
         for (var i = 0; i < count; i++)
         {
             Host.Clock.Advance(FrameSeconds);
+            FollowClock();
             try
             {
                 Loop.Tick(FrameSeconds);
@@ -153,6 +154,7 @@ public sealed partial class Journey : IDisposable
     {
         Log.MessageLogged -= OnLog;
         Loop.Dispose();
+        _backend?.Dispose();
         try
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -49,7 +49,6 @@ public static class Play
         return method.CreateDelegate<Action<Journey>>(target);
     }
 
-    // TODO(App): Play.As(account): start the game against a fresh local backend, logged in as the account.
+    // TODO(App): Play.As(account): start the game against Journey.StartBackend(), logged in as the account.
     // TODO(App): Journey.Restart(): stop the game and start it again on the same data folder and backend.
-    // TODO(App): advance the server's day through the backend's test controls.
 }

@@ -32,6 +32,9 @@ public sealed class ActionContext
     /// <summary>The configurations as the game gets them right now.</summary>
     public PackSnapshot Pack => _pack ??= ContentPack.Read();
 
+    /// <summary>The payload of a configuration by its list key, for prices and limits.</summary>
+    public JsonElement? Config(string listKey) => Pack.Reader.Payload(listKey);
+
     public long Now => Clock.UnixSeconds;
 
     public long Today => Clock.DayOf(TimezoneOffset);

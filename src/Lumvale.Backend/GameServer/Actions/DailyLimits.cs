@@ -4,7 +4,8 @@ namespace Lumvale.Backend.GameServer.Actions;
 
 /// <summary>
 /// Counts that start again each game day at the player's midnight, for actions limited per day.
-/// A count left from an earlier day reads as zero.
+/// A count left from an earlier day reads as zero; one from a later day (the player moved their time
+/// zone back) still counts, so changing zones cannot buy a fresh day.
 /// </summary>
 public sealed class DailyLimits : IDatabaseSchema
 {
@@ -29,7 +30,7 @@ public sealed class DailyLimits : IDatabaseSchema
             ("$name", name)
         );
         using var reader = command.ExecuteReader();
-        if (!reader.Read() || reader.GetInt64(0) != context.Today)
+        if (!reader.Read() || reader.GetInt64(0) < context.Today)
             return 0;
         return reader.GetInt32(1);
     }
@@ -43,7 +44,7 @@ public sealed class DailyLimits : IDatabaseSchema
         context.Execute(
             """
             INSERT INTO daily_counts (account_id, name, day, used) VALUES ($account, $name, $day, $used)
-            ON CONFLICT(account_id, name) DO UPDATE SET day = $day, used = $used
+            ON CONFLICT(account_id, name) DO UPDATE SET day = max(day, $day), used = $used
             """,
             ("$account", context.AccountId),
             ("$name", name),

@@ -1,0 +1,240 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Engine.UI;
+
+public sealed partial class InputField
+{
+    public void OnUpdateSelected(BaseEventData eventData)
+    {
+        if (!_focused)
+            return;
+        var loop = EngineLoop.Current;
+        if (loop is null)
+            return;
+        var input = loop.InputState;
+        var before = _model.Text;
+        var caretBefore = (_model.Caret, _model.Anchor);
+        HandleKeys(input, loop);
+        if (!_focused)
+            return;
+        var typed = input.InputString;
+        if (typed.Length > 0 && !ReadOnly && !Ctrl(input))
+            Type(typed);
+        if ((_model.Caret, _model.Anchor) != caretBefore)
+            RestartBlink();
+        AfterEdit(before, notify: true);
+        eventData.Use();
+    }
+
+    private static bool Ctrl(InputState input) =>
+        input.GetKey(Key.LeftControl)
+        || input.GetKey(Key.RightControl)
+        || input.GetKey(Key.LeftCommand)
+        || input.GetKey(Key.RightCommand);
+
+    private static bool Shift(InputState input) =>
+        input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+
+    private void HandleKeys(InputState input, EngineLoop loop)
+    {
+        var ctrl = Ctrl(input);
+        var shift = Shift(input);
+        if (input.GetKeyDown(Key.Escape))
+        {
+            _wasCanceled = true;
+            DeactivateInputField();
+            return;
+        }
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
+        {
+            if (_model.LineType == LineType.MultiLineNewline && !ReadOnly)
+            {
+                Type("\n");
+                return;
+            }
+            Submit();
+            return;
+        }
+        if (input.GetKeyDown(Key.Tab))
+        {
+            if (_model.LineType == LineType.MultiLineNewline && !ReadOnly && !ctrl)
+            {
+                Type("\t");
+                return;
+            }
+            MoveFocus(shift);
+            return;
+        }
+        if (ctrl)
+        {
+            if (input.GetKeyDown(Key.A))
+                _model.SelectAll();
+            if (input.GetKeyDown(Key.C))
+                Copy(loop);
+            if (input.GetKeyDown(Key.X))
+                Cut(loop);
+            if (input.GetKeyDown(Key.V))
+                Paste(loop);
+        }
+        if (input.GetKeyDown(Key.Backspace) && !ReadOnly)
+            _model.Backspace(ctrl);
+        if (input.GetKeyDown(Key.Delete) && !ReadOnly)
+            _model.DeleteForward(ctrl);
+        if (input.GetKeyDown(Key.LeftArrow))
+            _model.MoveLeft(shift, ctrl);
+        if (input.GetKeyDown(Key.RightArrow))
+            _model.MoveRight(shift, ctrl);
+        if (input.GetKeyDown(Key.Home))
+            _model.MoveCaret(ctrl ? 0 : _model.LineStart(_model.Caret), shift);
+        if (input.GetKeyDown(Key.End))
+            _model.MoveCaret(ctrl ? _model.Text.Length : _model.LineEnd(_model.Caret), shift);
+        if (input.GetKeyDown(Key.UpArrow))
+            MoveVertically(-1, shift);
+        if (input.GetKeyDown(Key.DownArrow))
+            MoveVertically(1, shift);
+    }
+
+    private void Type(string typed)
+    {
+        if (OnValidateInput is null)
+        {
+            _model.Insert(typed);
+            return;
+        }
+        foreach (var raw in typed)
+        {
+            var ch = OnValidateInput(_model.Text, _model.SelectionStart, raw);
+            if (ch != '\0')
+                _model.InsertOne(ch);
+        }
+    }
+
+    private void Submit()
+    {
+        var text = _model.Text;
+        OnSubmitText.Invoke(text);
+        DeactivateInputField();
+        if (EventSystem.Current is { } events && events.CurrentSelected == Node)
+            events.SetSelected(null);
+    }
+
+    // Tab goes to the next field (Shift-Tab the one before) in the order the fields were enabled.
+    private void MoveFocus(bool backwards)
+    {
+        var next = FindNext(backwards, static s => s is InputField);
+        if (next is null)
+            return;
+        next.Select();
+        if (next is InputField field)
+        {
+            field.Focus();
+            field._model.SelectAll();
+        }
+    }
+
+    private void Copy(EngineLoop loop)
+    {
+        // A password never leaves the field.
+        if (_inputType == InputType.Password || !_model.HasSelection)
+            return;
+        loop.Host?.Clipboard.SetText(_model.SelectedText);
+    }
+
+    private void Cut(EngineLoop loop)
+    {
+        if (_inputType == InputType.Password || !_model.HasSelection || ReadOnly)
+            return;
+        loop.Host?.Clipboard.SetText(_model.SelectedText);
+        _model.DeleteSelection();
+    }
+
+    private void Paste(EngineLoop loop)
+    {
+        if (ReadOnly || loop.Host is null)
+            return;
+        var text = loop.Host.Clipboard.GetText();
+        if (!string.IsNullOrEmpty(text))
+            Type(text);
+    }
+
+    private void MoveVertically(int lines, bool extend)
+    {
+        if (!_model.IsMultiLine || _textComponent is null)
+        {
+            _model.MoveCaret(lines < 0 ? 0 : _model.Text.Length, extend);
+            return;
+        }
+        var layout = _textComponent.Layout;
+        var lineList = layout.Lines;
+        var current = LineOf(_model.Caret);
+        var target = current + lines;
+        if (current < 0 || target < 0 || target >= lineList.Count)
+        {
+            _model.MoveCaret(lines < 0 ? 0 : _model.Text.Length, extend);
+            return;
+        }
+        var x = CaretX(_model.Caret);
+        var line = lineList[target];
+        var index = line.FirstCharacter;
+        var position = line.X;
+        while (
+            index < line.EndCharacter && index < _model.Text.Length && _model.Text[index] != '\n'
+        )
+        {
+            var width = layout.GetCharacterRect(index).Width;
+            if (position + width * 0.5f > x)
+                break;
+            position += width;
+            index++;
+        }
+        _model.MoveCaret(index, extend);
+    }
+
+    /// <summary>The line that holds a caret index, or -1 without a layout.</summary>
+    internal int LineOf(int caret)
+    {
+        if (_textComponent is null)
+            return -1;
+        var lines = _textComponent.Layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (caret < line.EndCharacter || i == lines.Count - 1)
+                return caret >= line.FirstCharacter || i == 0 ? i : i - 1;
+        }
+        return lines.Count > 0 ? lines.Count - 1 : -1;
+    }
+
+    /// <summary>The caret's x in the label's text box (from its left edge).</summary>
+    internal float CaretX(int caret)
+    {
+        if (_textComponent is null)
+            return 0f;
+        var layout = _textComponent.Layout;
+        var lines = layout.Lines;
+        var lineIndex = LineOf(caret);
+        if (lineIndex < 0)
+            return AlignedEmptyX(layout);
+        var line = lines[lineIndex];
+        if (caret < line.EndCharacter && caret >= line.FirstCharacter)
+            return layout.GetCharacterRect(caret).Left;
+        var last = Math.Min(line.EndCharacter, _model.Text.Length) - 1;
+        while (
+            last >= line.FirstCharacter && last < _model.Text.Length && _model.Text[last] == '\n'
+        )
+            last--;
+        return last >= line.FirstCharacter ? layout.GetCharacterRect(last).Right : line.X;
+    }
+
+    private float AlignedEmptyX(Lumvale.Engine.Text.TextLayout layout)
+    {
+        var width = _textComponent!.RectTransform.Rect.Width;
+        return layout.HorizontalAlignment switch
+        {
+            Lumvale.Engine.Text.HorizontalAlignment.Center => width * 0.5f,
+            Lumvale.Engine.Text.HorizontalAlignment.Right => width,
+            _ => 0f,
+        };
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Engine.Tests.UI;
+
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+    private readonly UiInput _input;
+    private readonly Canvas _canvas;
+    private readonly List<string> _heard = [];
+
+    public InputFieldTests()
+    {
+        _engine.Host.Screen.Width = 800;
+        _engine.Host.Screen.Height = 600;
+        _input = new UiInput(_engine);
+        _canvas = UiKit.OverlayCanvas();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    // A 300 x 50 field whose top-left corner is (100, 100 + 80 * row) from the screen's top-left.
+    private InputField Field(int row = 0)
+    {
+        var background = UiKit.Panel(
+            _canvas.Node,
+            "Field" + row,
+            new(100, -100 - 80 * row),
+            new(300, 50),
+            Color.White
+        );
+        var label = UiKit.Text(
+            background.Node,
+            "Text",
+            "",
+            new(10, 0),
+            new(280, 50),
+            24,
+            TextAnchor.MiddleLeft
+        );
+        var field = background.Node.AddComponent<InputField>();
+        field.TextComponent = label;
+        field.OnValueChanged.AddListener(t => _heard.Add("changed " + t));
+        field.OnEndEdit.AddListener(t => _heard.Add("end " + t));
+        field.OnSubmitText.AddListener(t => _heard.Add("submit " + t));
+        return field;
+    }
+
+    private void ClickInto(int row = 0) => _input.Click(390, 600 - 125 - 80 * row);
+
+    [Fact]
+    public void Typed_text_goes_in_at_the_caret_and_enter_submits_and_ends()
+    {
+        var field = Field();
+        ClickInto();
+        Assert.True(field.IsFocused);
+        _input.Type("Hello");
+        _input.Keys(Key.LeftArrow);
+        _input.Type("!");
+
+        Assert.Equal("Hell!o", field.Text);
+        Assert.Equal("Hell!o", field.TextComponent!.Text);
+        _input.Keys(Key.Enter);
+        Assert.False(field.IsFocused);
+        Assert.Equal(["changed Hello", "changed Hell!o", "submit Hell!o", "end Hell!o"], _heard);
+    }
+
+    [Fact]
+    public void Shift_arrows_select_and_the_clipboard_copies_cuts_and_pastes()
+    {
+        var field = Field();
+        ClickInto();
+        _input.Type("one two");
+        _input.Keys(Key.LeftShift, Key.LeftControl, Key.LeftArrow);
+        Assert.Equal("two", field.SelectedText);
+        _input.Keys(Key.LeftControl, Key.X);
+        Assert.Equal("two", _engine.Host.Clipboard.GetText());
+        Assert.Equal("one ", field.Text);
+        _input.Keys(Key.Home);
+        _input.Keys(Key.LeftControl, Key.V);
+        Assert.Equal("twoone ", field.Text);
+        _input.Keys(Key.LeftShift, Key.Home);
+        _input.Keys(Key.Backspace);
+        Assert.Equal("one ", field.Text);
+    }
+
+    [Fact]
+    public void A_password_shows_asterisks_and_never_reaches_the_clipboard()
+    {
+        var field = Field();
+        field.InputType = InputType.Password;
+        _engine.Host.Clipboard.SetText("kept");
+        ClickInto();
+        _input.Type("secret");
+        _input.Keys(Key.LeftControl, Key.A);
+        _input.Keys(Key.LeftControl, Key.C);
+        Assert.Equal("******", field.TextComponent!.Text);
+        Assert.Equal("kept", _engine.Host.Clipboard.GetText());
+    }
+
+    [Fact]
+    public void Limit_and_filter_apply_to_typing_and_pasting_and_code_sets_notify_only_on_change()
+    {
+        var field = Field();
+        field.CharacterValidation = CharacterValidation.Integer;
+        field.CharacterLimit = 4;
+        _engine.Host.Clipboard.SetText("12x345");
+        ClickInto();
+        _input.Keys(Key.LeftControl, Key.V);
+        Assert.Equal("1234", field.Text);
+
+        _heard.Clear();
+        field.Text = "1234";
+        field.SetTextWithoutNotify("9");
+        field.Text = "77";
+        Assert.Equal(["changed 77"], _heard);
+    }
+
+    [Fact]
+    public void Escape_puts_the_text_back_and_tab_moves_to_the_next_field()
+    {
+        var first = Field(0);
+        var second = Field(1);
+        first.Text = "keep";
+        ClickInto(0);
+        _input.Type(" more");
+        _input.Keys(Key.Escape);
+        Assert.Equal("keep", first.Text);
+        Assert.False(first.IsFocused);
+
+        ClickInto(0);
+        _input.Keys(Key.Tab);
+        Assert.False(first.IsFocused);
+        Assert.True(second.IsFocused);
+        _input.Type("x");
+        Assert.Equal("x", second.Text);
+    }
+
+    [Fact]
+    public void A_press_places_the_caret_a_drag_selects_a_double_click_takes_the_word_and_the_caret_blinks()
+    {
+        var field = Field();
+        field.Text = "abcdefgh";
+        ClickInto();
+        _engine.Frames(30);
+        var label = field.TextComponent!;
+        var start = ScreenOf(label, label.GetCharacterRect(2).Min.X);
+        var end = ScreenOf(label, label.GetCharacterRect(5).Min.X);
+
+        _input.Click(start, 475);
+        Assert.Equal(2, field.CaretPosition);
+        _engine.Frames(30); // not a double click, which would select the word
+        _input.Drag(new(start, 475), new(end, 475), steps: 3);
+        Assert.Equal("cde", field.SelectedText);
+
+        _engine.Frames(30);
+        _input.Click(start, 475);
+        _input.Click(start, 475);
+        Assert.Equal("abcdefgh", field.SelectedText);
+
+        _input.Keys(Key.RightArrow);
+        var lit = Enumerable
+            .Range(0, 60)
+            .Select(_ =>
+            {
+                _engine.Frame();
+                return field.CaretVisible;
+            })
+            .ToList();
+        Assert.Contains(true, lit);
+        Assert.Contains(false, lit);
+    }
+
+    private static float ScreenOf(Label label, float localX) =>
+        label.RectTransform.TransformPoint(new Vector2(localX + 1, 0)).X;
+}

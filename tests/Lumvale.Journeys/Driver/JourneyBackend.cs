@@ -1,0 +1,85 @@
+using System.Net.Http.Json;
+using System.Security.Cryptography.X509Certificates;
+using Lumvale.Backend.Hosting;
+
+namespace Lumvale.Journeys.Driver;
+
+/// <summary>
+/// The real backend, in the journey's process and on the journey's clock, with its test controls open.
+/// Requests trust exactly the certificate it made, as the game does.
+/// </summary>
+public sealed class JourneyBackend : IDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+
+    private readonly BackendHost _host;
+    private readonly JourneyTime _time;
+    private readonly HttpClient _http;
+
+    private JourneyBackend(BackendHost host, JourneyTime time, string dataFolder)
+    {
+        _host = host;
+        _time = time;
+        DataFolder = dataFolder;
+        Address = new Uri(host.BaseAddress);
+        var handler = new HttpClientHandler
+        {
+            ServerCertificateCustomValidationCallback = (_, presented, _, _) =>
+                presented is not null
+                && presented.RawDataMemory.Span.SequenceEqual(host.Certificate.RawDataMemory.Span),
+        };
+        _http = new HttpClient(handler) { BaseAddress = Address, Timeout = StartLimit };
+    }
+
+    public Uri Address { get; }
+    public string DataFolder { get; }
+
+    /// <summary>The public part of the backend's certificate, which the game trusts.</summary>
+    public X509Certificate2 Certificate => _host.Certificate;
+
+    internal static JourneyBackend Start(string dataFolder, string? packFolder, DateTimeOffset now)
+    {
+        var time = new JourneyTime(now);
+        var options = new BackendOptions
+        {
+            DataDir = dataFolder,
+            PackDir = packFolder,
+            Port = 0,
+            TestControls = true,
+        };
+        // Off the test's own context: the runner's context would wait on itself.
+        var host = Task.Run(() => BackendHost.StartAsync(options, time))
+            .WaitAsync(StartLimit)
+            .GetAwaiter()
+            .GetResult();
+        return new JourneyBackend(host, time, dataFolder);
+    }
+
+    internal void FollowClock(DateTimeOffset now) => _time.Set(now);
+
+    /// <summary>The server's time, as its test controls report it.</summary>
+    public long ServerUnixSeconds() =>
+        Call(() => _http.GetFromJsonAsync<ClockReply>("test/clock"))!.UnixSeconds;
+
+    /// <summary>Moves the server's clock ahead of the journey's (and so of the device's) by the given span.</summary>
+    public void ShiftClock(TimeSpan offset) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/clock",
+                new { offsetSeconds = offset.TotalSeconds }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
+    private static T Call<T>(Func<Task<T>> request) => Task.Run(request).GetAwaiter().GetResult();
+
+    public void Dispose()
+    {
+        _http.Dispose();
+        Task.Run(async () => await _host.DisposeAsync()).GetAwaiter().GetResult();
+    }
+
+    private sealed record ClockReply(long UnixSeconds);
+}
