@@ -87,6 +87,12 @@ public sealed class ConfigServerTests
         var groups = await backend.GetJsonAsync("/config-stage/groupsConfig");
         Assert.Equal("g", groups.GetProperty("d")[0].GetProperty("groupName").GetString());
 
+        var fetched = await backend.Http.PostAsync(backend.Address + "/test/config-fetches", null);
+        Assert.Equal(
+            """["localizationEn","groupsConfig"]""",
+            await fetched.Content.ReadAsStringAsync()
+        );
+
         using var missing = await backend.Http.GetAsync(
             backend.Address + "/config-stage/config/nothing?1"
         );
@@ -129,6 +135,14 @@ public sealed class ConfigServerTests
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
         var groups = await backend.GetJsonAsync("/config-stage/groupsConfig");
         Assert.Equal(0, groups.GetProperty("d").GetArrayLength());
+
+        // A manifest caught while the packer writes it leaves the last good one in force.
+        File.WriteAllText(
+            Path.Combine(backend.PackDir, "manifest.json"),
+            """{"format":1,"configsVers"""
+        );
+        var during = await backend.GetJsonAsync("/config-stage/configsVersion");
+        Assert.Equal("1f3a9c20", during.GetProperty("d").GetProperty("version").GetString());
     }
 
     [Fact]
