@@ -21,6 +21,8 @@ public sealed class SkeletonAnimator : Behaviour, IAnimatorListener
 
     public SkeletonRenderer? Renderer => Node.GetComponent<SkeletonRenderer>();
 
+    public Skeleton? Skeleton => Renderer?.Skeleton;
+
     /// <summary>Registers the skeletal animation for a clip name; a name already present keeps its entry.</summary>
     public bool RegisterAnimation(string clipName, SkeletalAnimation animation)
     {
@@ -52,8 +54,10 @@ public sealed class SkeletonAnimator : Behaviour, IAnimatorListener
         var layer = -1;
         var layerWeight = 0f;
         _events.Clear();
-        foreach (var sample in animator.Samples)
+        var samples = animator.Samples;
+        for (var i = 0; i < samples.Count; i++)
         {
+            var sample = samples[i];
             if (sample.Layer != layer)
             {
                 layer = sample.Layer;
