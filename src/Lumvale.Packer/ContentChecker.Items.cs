@@ -25,6 +25,8 @@ public sealed partial class ContentChecker
             CheckRecord(item, furnitureSubtypes, clothesSubtypes, behaviours);
             foreach (var rig in item.Rigs)
                 CheckReference("rig", rig, item.File, "rigs", item);
+            foreach (var sound in item.Sounds)
+                CheckReference("sound", sound, item.File, "sounds", item);
             var spriteNames = new HashSet<string>(StringComparer.Ordinal);
             foreach (var sprite in item.Sprites)
             {

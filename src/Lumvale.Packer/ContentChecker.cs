@@ -166,6 +166,10 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
                 if (item is null || item.Sprites.All(s => s.Name != text))
                     errors.Add(file, field, $"unknown sprite '{text}'");
                 break;
+            case "sound":
+                if (!set.Sounds.ContainsKey(text))
+                    errors.Add(file, field, $"unknown sound '{text}'");
+                break;
             case "rig":
                 if (!set.Rigs.ContainsKey(text))
                     errors.Add(file, field, $"unknown rig '{text}'");

@@ -16,6 +16,7 @@ public static class ContentReader
         ReadPatterns(set, errors);
         ReadTexts(set, errors);
         ReadRigs(set, errors);
+        ReadSounds(set, errors);
         ReadItems(set, errors);
         ReadTheme(set, errors);
         ReadFolderSprites(set, "art/icons", set.Icons);
@@ -190,9 +191,8 @@ public static class ContentReader
             }
             var record = item["record"] as JObject ?? [];
             var sprites = ReadSprites(item["sprites"] as JObject, file, "sprites", errors);
-            var rigs = item["rigs"] is JArray r
-                ? r.Select(x => x.Value<string>()).OfType<string>().ToList()
-                : [];
+            var rigs = Names(item["rigs"]);
+            var sounds = Names(item["sounds"]);
             set.Items.Add(
                 new ItemTemplate(
                     file,
@@ -201,9 +201,25 @@ public static class ContentReader
                     record,
                     sprites,
                     item["template"] as JObject,
-                    rigs
+                    rigs,
+                    sounds
                 )
             );
+        }
+    }
+
+    private static List<string> Names(JToken? token) =>
+        token is JArray array ? array.Select(x => x.Value<string>()).OfType<string>().ToList() : [];
+
+    private static void ReadSounds(ContentSet set, ContentErrors errors)
+    {
+        foreach (var file in Files(set, "sounds", "*.json"))
+        {
+            if (ReadJson(file, set, errors) is not JObject json)
+                continue;
+            var recipe = Sounds.SoundRecipe.Read(json, file, errors);
+            if (recipe is not null)
+                set.Sounds[Path.GetFileNameWithoutExtension(file)] = (file, recipe);
         }
     }
 

@@ -13,7 +13,8 @@ public sealed record ItemTemplate(
     JObject Record,
     IReadOnlyList<SpriteSource> Sprites,
     JObject? Template,
-    IReadOnlyList<string> Rigs
+    IReadOnlyList<string> Rigs,
+    IReadOnlyList<string> Sounds
 )
 {
     public string Name => Record.Value<string>("n") ?? Path.GetFileNameWithoutExtension(File);

@@ -61,6 +61,9 @@ public sealed partial class PackBuilder
         };
         parts.AddRange(item.Sprites.Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
         parts.AddRange(item.Rigs.Select(r => File.ReadAllBytes(_set.PathOf(_set.Rigs[r].File))));
+        parts.AddRange(
+            item.Sounds.Select(s => File.ReadAllBytes(_set.PathOf(_set.Sounds[s].File)))
+        );
         return Digest.Of([.. parts]);
     }
 
@@ -80,6 +83,8 @@ public sealed partial class PackBuilder
                 BundleAssetKind.Data,
                 File.ReadAllBytes(_set.PathOf(_set.Rigs[rig].File))
             );
+        foreach (var sound in item.Sounds)
+            writer.Add($"{sound}.wav", BundleAssetKind.Sound, Synthesise(sound));
         return writer.ToArray();
     }
 

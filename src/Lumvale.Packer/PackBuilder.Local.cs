@@ -26,6 +26,7 @@ public sealed partial class PackBuilder
         );
         WriteLocalBundle("icons", _set.Icons, _ => { });
         WriteLocalBundle("loading", _set.Loading, _ => { });
+        WriteLocalSounds();
         CopyFonts();
     }
 
@@ -62,6 +63,36 @@ public sealed partial class PackBuilder
             }
         );
         _manifest.Local.Bundles.Add(relative);
+    }
+
+    /// <summary>Every recipe, synthesised, for the interface's own sounds; items carry theirs in their bundles.</summary>
+    private void WriteLocalSounds()
+    {
+        if (_set.Sounds.Count == 0)
+            return;
+        var parts = _set.Sounds.Select(s =>
+            System.Text.Encoding.UTF8.GetBytes(s.Key + File.ReadAllText(_set.PathOf(s.Value.File)))
+        );
+        const string relative = "local/sounds.lvb";
+        _output.Produce(
+            "pack/" + relative,
+            Digest.Of([System.Text.Encoding.UTF8.GetBytes(FormatTag), .. parts]),
+            () =>
+            {
+                var writer = new BundleWriter();
+                foreach (var name in _set.Sounds.Keys)
+                    writer.Add(name + ".wav", BundleAssetKind.Sound, Synthesise(name));
+                return writer.ToArray();
+            }
+        );
+        _manifest.Local.Bundles.Add(relative);
+    }
+
+    /// <summary>The noise of a sound is seeded by its name, so a recipe always gives the same file.</summary>
+    private byte[] Synthesise(string name)
+    {
+        var seed = Convert.ToUInt32(Digest.OfText(name)[..8], 16);
+        return Sounds.SoundSynth.ToWav(Sounds.SoundSynth.Render(_set.Sounds[name].Recipe, seed));
     }
 
     private void CopyFonts()

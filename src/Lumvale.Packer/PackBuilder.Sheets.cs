@@ -31,6 +31,7 @@ public sealed partial class PackBuilder
             2,
             (c, a, s) => DrawScaled(c, a, s, 0.5f)
         );
+        DrawSoundSheet();
         foreach (var group in _set.Items.GroupBy(i => i.Kind.Folder))
         {
             var sprites = group
@@ -161,6 +162,79 @@ public sealed partial class PackBuilder
             var to = new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]);
             if (src.Width > 0 && src.Height > 0 && to.Width > 0 && to.Height > 0)
                 canvas.DrawImage(image, src, to, sampling);
+        }
+    }
+
+    /// <summary>Every sound as a waveform against full scale, to see levels and clicks at a glance.</summary>
+    private void DrawSoundSheet()
+    {
+        if (_set.Sounds.Count == 0)
+            return;
+        var sounds = _set.Sounds.ToList();
+        var parts = sounds.Select(s =>
+            System.Text.Encoding.UTF8.GetBytes(s.Key + File.ReadAllText(_set.PathOf(s.Value.File)))
+        );
+        _output.Produce(
+            "sheets/sounds.png",
+            Digest.Of([System.Text.Encoding.UTF8.GetBytes(SheetTag), .. parts]),
+            () =>
+            {
+                using var sheet = new ContactSheet(sounds.Count, 420, 120, 3, Typeface);
+                for (var i = 0; i < sounds.Count; i++)
+                {
+                    var (name, (_, recipe)) = sounds[i];
+                    var samples = Sounds.SoundSynth.Render(
+                        recipe,
+                        Convert.ToUInt32(Digest.OfText(name)[..8], 16)
+                    );
+                    sheet.Cell(
+                        i,
+                        $"{name}: {recipe.Length:0.00} s, peak {recipe.PeakDecibels} dB",
+                        (canvas, area) => DrawWave(canvas, area, samples)
+                    );
+                }
+                return sheet.ToPng();
+            }
+        );
+    }
+
+    private static void DrawWave(SKCanvas canvas, SKRect area, float[] samples)
+    {
+        using var frame = new SKPaint
+        {
+            Color = SKColor.Parse("#dcb98a"),
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 1,
+        };
+        using var wave = new SKPaint
+        {
+            Color = SKColor.Parse("#4a8fc7"),
+            IsAntialias = false,
+            StrokeWidth = 1,
+        };
+        canvas.DrawLine(area.Left, area.Top, area.Right, area.Top, frame);
+        canvas.DrawLine(area.Left, area.Bottom, area.Right, area.Bottom, frame);
+        canvas.DrawLine(area.Left, area.MidY, area.Right, area.MidY, frame);
+        var columns = (int)area.Width;
+        for (var x = 0; x < columns; x++)
+        {
+            var from = (int)((long)x * samples.Length / columns);
+            var to = Math.Max(from + 1, (int)((long)(x + 1) * samples.Length / columns));
+            float min = 0,
+                max = 0;
+            for (var i = from; i < to && i < samples.Length; i++)
+            {
+                min = Math.Min(min, samples[i]);
+                max = Math.Max(max, samples[i]);
+            }
+            canvas.DrawLine(
+                area.Left + x,
+                area.MidY - max * area.Height / 2,
+                area.Left + x,
+                area.MidY - min * area.Height / 2,
+                wave
+            );
         }
     }
 }

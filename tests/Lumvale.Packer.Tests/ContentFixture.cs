@@ -47,6 +47,10 @@ public sealed class ContentFixture : IDisposable
         );
         Write("art/items/sofa.svg", Svg);
         Write("art/icons/coins.svg", Svg);
+        Write(
+            "sounds/ding.json",
+            """{ "length": 0.1, "layers": [ { "wave": "sine", "frequency": 880 } ] }"""
+        );
         Write("items/furniture/sofa.json", SofaJson().ToString());
     }
 
@@ -63,6 +67,7 @@ public sealed class ContentFixture : IDisposable
               "id": 2001,
               "record": { "s": 3, "n": "Cosy sofa", "p2": 250 },
               "rigs": ["pet"],
+              "sounds": ["ding"],
               "sprites": { "sofa": { "svg": "art/items/sofa.svg", "pivot": [0.5, 0.1] } },
               "template": {
                 "name": "Sofa",

@@ -98,6 +98,7 @@ public sealed class PackBuilderTests : IDisposable
         var sdSprite = Assert.Single(BundleSprite.ReadAll(sd.GetAsset("sprites")));
         Assert.Equal(50f, sdSprite.PixelsPerUnit);
         Assert.True(hd.Contains("pet.rig"));
+        Assert.Equal(BundleAssetKind.Sound, hd.GetKind("ding.wav"));
     }
 
     [Fact]
@@ -157,6 +158,8 @@ public sealed class PackBuilderTests : IDisposable
         var sprite = Assert.Single(BundleSprite.ReadAll(icons.GetAsset("sprites")));
         Assert.Equal("coins", sprite.Name);
         Assert.Equal(80, sprite.Rect[2]);
+        var sounds = Bundle.Open(File.ReadAllBytes(Pack("local/sounds.lvb")), "sounds");
+        Assert.Equal(["ding.wav"], sounds.AssetNames);
         Assert.True(File.Exists(Path.Combine(_content.Artifacts, "sheets", "icons.png")));
         Assert.True(File.Exists(Path.Combine(_content.Artifacts, "sheets", "items-furniture.png")));
     }

@@ -55,14 +55,16 @@ public static class ConfigServerEndpoints
         return Envelope(writer => writer.WriteString("version", version));
     }
 
-    private static IResult Groups(ContentPack pack)
+    private static IResult Groups(ContentPack pack, ConfigFetchLog fetches)
     {
+        fetches.Add(ContentPack.GroupsConfigKey);
         var entry = pack.Read().Find(ContentPack.GroupsConfigKey);
         return entry is null ? Raw("[]") : FileEnvelope(entry);
     }
 
-    private static IResult File(string name, ContentPack pack)
+    private static IResult File(string name, ContentPack pack, ConfigFetchLog fetches)
     {
+        fetches.Add(name);
         var entry = pack.Read().Find(name);
         if (entry is null || entry.Key == ContentPack.GroupsConfigKey)
             return ErrorEnvelope(StatusCodes.Status404NotFound, $"no configuration {name}");

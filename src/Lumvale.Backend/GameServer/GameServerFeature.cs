@@ -22,8 +22,26 @@ public static class GameServerFeature
 
     public static void Map(IEndpointRouteBuilder app) => GameSocketEndpoint.Map(app);
 
-    /// <summary>Sends a push payload to one player, or to every connected player.</summary>
-    public static void MapTest(RouteGroupBuilder test) =>
+    /// <summary>
+    /// "/test/push" sends a push payload to one player or to all; "/test/drop" drops a player's
+    /// connection now, or, with {"afterNextRequest":true}, once the next request is done but before
+    /// its reply leaves.
+    /// </summary>
+    public static void MapTest(RouteGroupBuilder test)
+    {
+        test.MapPost(
+            "/drop",
+            (DropRequest request, SessionDirectory sessions) =>
+            {
+                if (sessions.Find(request.AccountId) is not { } session)
+                    return Results.NotFound();
+                if (request.AfterNextRequest)
+                    session.LoseNextReply = true;
+                else
+                    session.Drop();
+                return Results.NoContent();
+            }
+        );
         test.MapPost(
             "/push",
             async (PushRequest request, SessionDirectory sessions) =>
@@ -39,6 +57,9 @@ public static class GameServerFeature
                 return Results.Json(new { sent = targets.Count });
             }
         );
+    }
+
+    public sealed record DropRequest(int AccountId, bool AfterNextRequest);
 
     public sealed record PushRequest(int? AccountId, System.Text.Json.JsonElement Payload);
 }

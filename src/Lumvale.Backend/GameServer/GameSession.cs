@@ -32,6 +32,15 @@ public sealed class GameSession(
 
     public bool IsOpen => socket.State == WebSocketState.Open;
 
+    /// <summary>
+    /// Set by the test controls: the next reply is kept but never sent, and the connection drops as a
+    /// network would, so a journey can lose a reply on purpose.
+    /// </summary>
+    public bool LoseNextReply { get; set; }
+
+    /// <summary>Drops the connection without a closing handshake, as a lost network does.</summary>
+    public void Drop() => socket.Abort();
+
     public async Task SendAsync(byte[] frame)
     {
         await _sending.WaitAsync();

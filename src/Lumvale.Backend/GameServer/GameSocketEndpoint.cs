@@ -199,6 +199,12 @@ public sealed class GameSocketEndpoint(
         }
         if (outcome is null)
             return;
+        if (session.LoseNextReply)
+        {
+            session.LoseNextReply = false;
+            session.Drop();
+            return;
+        }
         await session.SendAsync(outcome.Reply);
         foreach (var work in outcome.AfterReply)
             await work();

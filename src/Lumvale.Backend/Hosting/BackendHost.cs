@@ -57,6 +57,7 @@ public sealed class BackendHost : IAsyncDisposable
         ));
         services.AddSingleton(new ContentPack(options.PackDir));
         services.AddSingleton<ServerSwitches>();
+        services.AddSingleton<ConfigFetchLog>();
         if (options.ParentPid is { } parent)
         {
             services.AddHostedService(sp => new ParentProcessWatch(

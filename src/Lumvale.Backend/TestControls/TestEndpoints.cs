@@ -63,6 +63,10 @@ public static class TestEndpoints
                 return Results.NoContent();
             }
         );
+        test.MapPost(
+            "/config-fetches",
+            (ConfigFetchLog fetches) => Results.Json(fetches.TakeAll())
+        );
         Features.MapTest(test);
     }
 

@@ -27,11 +27,23 @@ namespace Lumvale.Engine.Animation;
 /// </summary>
 public static class AnimationJson
 {
-    public static AnimationClip ReadClip(string json) => ReadClip(JObject.Parse(json));
+    public static AnimationClip ReadClip(string json) => ReadClip(Parse(json, "clip"));
+
+    private static JObject Parse(string json, string what)
+    {
+        try
+        {
+            return JObject.Parse(json);
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            throw new FormatException($"The animation {what} is not JSON: {e.Message}", e);
+        }
+    }
 
     public static AnimatorController ReadController(string json)
     {
-        var root = JObject.Parse(json);
+        var root = Parse(json, "controller");
         var parameters = Array(root, "parameters").OfType<JObject>().Select(ReadParameter).ToList();
         var layers = Array(root, "layers").OfType<JObject>().Select(ReadLayer).ToList();
         var clips = Array(root, "clips").OfType<JObject>().Select(ReadClip).ToList();

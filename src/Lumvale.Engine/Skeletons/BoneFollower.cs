@@ -11,6 +11,7 @@ namespace Lumvale.Engine.Skeletons;
 public class BoneFollower : Behaviour
 {
     private SkeletonRenderer? _renderer;
+    private Skeleton? _boundSkeleton;
     private string _boneName = "";
 
     public SkeletonRenderer? SkeletonRenderer
@@ -68,6 +69,7 @@ public class BoneFollower : Behaviour
             return false;
         _boneName = name;
         Bone = bone;
+        _boundSkeleton = _renderer!.Skeleton;
         return true;
     }
 
@@ -85,6 +87,9 @@ public class BoneFollower : Behaviour
     {
         if (!Valid)
             return;
+        // A rebuilt or copied skeleton has new bones; bind again by name.
+        if (!ReferenceEquals(_boundSkeleton, _renderer!.Skeleton))
+            Bone = null;
         if (Bone is null && (_boneName.Length == 0 || !SetBone(_boneName)))
             return;
         var bone = Bone!;
@@ -131,10 +136,9 @@ public class BoneFollower : Behaviour
 
     protected internal override void OnCopied(Component original, IReferenceMap map)
     {
-        var renderer = _renderer;
-        _renderer = null;
+        // The renderer's copy may not have made its skeleton yet, and clears its notices: bind on the first follow.
         Bone = null;
-        SkeletonRenderer = renderer;
+        _boundSkeleton = null;
     }
 
     private void OnRebuilt(SkeletonRenderer _) => Initialize();

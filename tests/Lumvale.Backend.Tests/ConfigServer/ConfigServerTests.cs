@@ -87,6 +87,12 @@ public sealed class ConfigServerTests
         var groups = await backend.GetJsonAsync("/config-stage/groupsConfig");
         Assert.Equal("g", groups.GetProperty("d")[0].GetProperty("groupName").GetString());
 
+        var fetched = await backend.Http.PostAsync(backend.Address + "/test/config-fetches", null);
+        Assert.Equal(
+            """["localizationEn","groupsConfig"]""",
+            await fetched.Content.ReadAsStringAsync()
+        );
+
         using var missing = await backend.Http.GetAsync(
             backend.Address + "/config-stage/config/nothing?1"
         );

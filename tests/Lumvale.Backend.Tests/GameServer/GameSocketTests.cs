@@ -147,6 +147,35 @@ public sealed class GameSocketTests
     }
 
     [Fact]
+    public async Task A_reply_lost_with_the_connection_is_given_again_and_the_work_is_done_once()
+    {
+        await using var backend = await StartAsync();
+        var token = Guest();
+        var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+        var account = first.Record.GetProperty("u").GetInt32();
+        await backend.PostJsonAsync(
+            "/test/drop",
+            new { accountId = account, afterNextRequest = true }
+        );
+        await first.SendAsync(first.Frame(1, ProbeCode, "{}"));
+        Assert.True(await first.IsClosedByServerAsync());
+
+        await using var back = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token, first.Key)
+        );
+        Assert.Equal(
+            1,
+            (await back.RequestAsync(1, ProbeCode, "{}")).Json.GetProperty("runs").GetInt32()
+        );
+        Assert.Equal(
+            2,
+            (await back.RequestAsync(2, ProbeCode, "{}")).Json.GetProperty("runs").GetInt32()
+        );
+        await first.DisposeAsync();
+    }
+
+    [Fact]
     public async Task A_reconnect_is_recognised_after_the_backend_restarted()
     {
         var backend = await StartAsync();

@@ -196,4 +196,29 @@ public sealed class AnimatorPlaybackTests
         Assert.False(_animator.IsInTransition(0));
         Assert.Equal("SLEEP", Current.Name);
     }
+
+    [Fact]
+    public void A_controller_check_names_what_points_nowhere()
+    {
+        Assert.Empty(((AnimatorController)_animator.Controller!).FindProblems());
+        var broken = AnimationJson.ReadController(
+            """
+            { "parameters": [ { "name": "state", "kind": "int" } ],
+              "layers": [ { "name": "Base", "default": "NOPE", "states": [
+                { "name": "IDLE", "clip": "Idle", "transitions": [ { "to": "GONE", "conditions": [ { "parameter": "mood", "mode": "if" } ] } ] } ] } ],
+              "clips": [ { "name": "Other", "curves": [ { "path": "", "property": "wobble", "keys": [[0, 0]] } ] } ] }
+            """
+        );
+        Assert.Equal(
+            [
+                "Layer 'Base': default state 'NOPE' does not exist.",
+                "State 'Base.IDLE': no clip 'Idle'.",
+                "Layer 'Base': 'IDLE' goes to missing state 'GONE'.",
+                "Layer 'Base': 'IDLE' tests missing parameter 'mood'.",
+                "Clip 'Other': unknown property 'wobble'.",
+            ],
+            broken.FindProblems()
+        );
+        Assert.Throws<FormatException>(() => AnimationJson.ReadController("{ not json"));
+    }
 }

@@ -149,6 +149,33 @@ public sealed class SkeletonRenderTests : IDisposable
         Assert.Equal(30f + 45f, arm.Rotation, 3);
     }
 
+    [Fact]
+    public void A_copied_rig_gets_its_own_skeleton_parts_and_followers()
+    {
+        var template = Doll("Pet", 0f);
+        template.Skeleton!.FindSlot("head")!.Color = new Color(1f, 0f, 0f);
+        template.Node.AddComponent<SkeletonRenderSeparator>().Setup(["--M"], partCount: 2);
+        var badge = new Node("Badge", template.Node).AddComponent<BoneFollower>();
+        badge.BoneName = "head";
+        badge.SkeletonRenderer = template;
+
+        var copy = Node.Instantiate(template.Node).GetComponent<SkeletonRenderer>()!;
+        copy.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        copy.Skeleton!.FindBone("body")!.Rotation = 90f;
+        _scene.Loop.Tick(0.1);
+
+        Assert.NotSame(template.Skeleton, copy.Skeleton);
+        Assert.Equal(new Color(1f, 0f, 0f), copy.Skeleton.FindSlot("head")!.Color);
+        Assert.Equal(0f, template.Skeleton.FindBone("body")!.Rotation);
+        var parts = copy.Node.GetComponent<SkeletonRenderSeparator>()!.PartsRenderers;
+        Assert.All(parts, p => Assert.Same(copy, p.Source));
+        Assert.All(parts, p => Assert.True(p.Node.IsDescendantOf(copy.Node)));
+        var copiedBadge = copy.Node.Find("Badge")!.GetComponent<BoneFollower>()!;
+        Assert.Same(copy.Skeleton.FindBone("head"), copiedBadge.Bone);
+        Assert.Equal(-0.9f, copiedBadge.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, badge.Transform.LocalPosition.X, 3);
+    }
+
     private SKColor Near(SKBitmap bitmap, Bone bone, float x, float y, Transform node)
     {
         var (wx, wy) = bone.LocalToWorld(x, y);

@@ -57,3 +57,28 @@ internal sealed class PointerLog : Behaviour
         }
     }
 }
+
+/// <summary>Counts the pointer events the engine delivers to its node, as a button or a drop target would.</summary>
+internal sealed class EventLog
+    : Behaviour,
+        IPointerClickHandler,
+        IPointerEnterHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IDropHandler
+{
+    public int Clicks { get; private set; }
+    public int Enters { get; private set; }
+    public int DragsBegun { get; private set; }
+    public int Drops { get; private set; }
+
+    public void OnPointerClick(PointerEventData eventData) => Clicks++;
+
+    public void OnPointerEnter(PointerEventData eventData) => Enters++;
+
+    public void OnBeginDrag(PointerEventData eventData) => DragsBegun++;
+
+    public void OnDrag(PointerEventData eventData) { }
+
+    public void OnDrop(PointerEventData eventData) => Drops++;
+}

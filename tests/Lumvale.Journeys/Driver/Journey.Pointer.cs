@@ -127,28 +127,7 @@ public sealed partial class Journey
     }
 
     /// <summary>Everything under a screen point, the topmost first.</summary>
-    public List<RaycastResult> HitsAt(Vector2 point)
-    {
-        // TODO(Input): use EventSystem.RaycastAll once it sorts hits itself.
-        var hits = new List<RaycastResult>();
-        foreach (var raycaster in Loop.Events.Raycasters)
-        {
-            if (raycaster.IsRaycasting)
-                raycaster.Raycast(point, hits);
-        }
-        hits.Sort(
-            static (a, b) =>
-            {
-                var order = b.SortingLayerValue.CompareTo(a.SortingLayerValue);
-                if (order == 0)
-                    order = b.SortingOrder.CompareTo(a.SortingOrder);
-                if (order == 0)
-                    order = a.Depth.CompareTo(b.Depth);
-                return order != 0 ? order : b.DrawIndex.CompareTo(a.DrawIndex);
-            }
-        );
-        return hits;
-    }
+    public List<RaycastResult> HitsAt(Vector2 point) => Loop.Events.RaycastAll(point);
 
     private static string Format(Vector2 point) => $"({point.X:0}, {point.Y:0})";
 }
