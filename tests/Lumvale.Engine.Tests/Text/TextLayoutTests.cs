@@ -249,6 +249,66 @@ public sealed class TextLayoutTests
         Assert.True(InkIn(bitmap, 0, bitmap.Width) > 500);
     }
 
+    [Fact]
+    public void Wrapped_and_best_fit_boxes_stay_inside_their_frames()
+    {
+        var boxes = new[]
+        {
+            (
+                "Left, wrapped at the box: the quick brown fox jumps over the lazy dog.",
+                HorizontalAlignment.Left,
+                false
+            ),
+            ("Центр: съешь же ещё этих мягких булок.", HorizontalAlignment.Center, false),
+            (
+                "Best fit shrinks this rather long sentence until every line fits the box.",
+                HorizontalAlignment.Right,
+                true
+            ),
+        };
+        using var bitmap = new SKBitmap(660, 160);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(new SKColor(30, 34, 40));
+        using var frame = new SKPaint
+        {
+            Color = new SKColor(255, 255, 255, 90),
+            Style = SKPaintStyle.Stroke,
+        };
+        var layouts = new List<TextLayout>();
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var (text, alignment, fit) = boxes[i];
+            var layout = new TextLayout
+            {
+                Font = Fixtures.Regular,
+                Text = text,
+                FontSize = 22,
+                Width = 200,
+                Height = 140,
+                HorizontalAlignment = alignment,
+                VerticalAlignment = VerticalAlignment.Middle,
+                BestFit = fit,
+                MinSize = 8,
+                MaxSize = 40,
+            };
+            var x = 10 + i * 215;
+            canvas.DrawRect(x, 10, 200, 140, frame);
+            layout.Draw(canvas, x, 10);
+            layouts.Add(layout);
+        }
+        Fixtures.SavePng(bitmap, "text-boxes");
+
+        Assert.All(
+            layouts,
+            l =>
+                Assert.True(
+                    l.PreferredHeight <= 140
+                        && l.Lines.All(line => line.X >= 0 && line.X + line.Width <= 200.01f)
+                )
+        );
+        Assert.InRange(layouts[2].UsedFontSize, 12, 40);
+    }
+
     private static SKBitmap Render(TextLayout layout)
     {
         var bitmap = new SKBitmap(400, 80);
