@@ -39,7 +39,7 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
             failure = SDL_GetError() ?? "no audio";
             return null;
         }
-        var spec = new SDL_AudioSpec
+        var format = new SDL_AudioSpec
         {
             format = SDL_AudioFormat.SDL_AUDIO_F32LE,
             channels = ChannelCount,
@@ -47,7 +47,7 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         };
         var stream = SDL_OpenAudioDeviceStream(
             SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK,
-            &spec,
+            &format,
             null,
             IntPtr.Zero
         );

@@ -28,6 +28,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
     {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DisplayUnavailableException(SDL_GetError() ?? "no video device");
+        (width, height) = FitToDisplay(width, height);
 
         string? glFailure = "turned off on the command line";
         if (!software)
@@ -53,6 +54,20 @@ internal sealed unsafe class DesktopWindow : IDisposable
             throw new DisplayUnavailableException(SDL_GetError() ?? "no window");
         return Shown(
             new DesktopWindow(handle, new SoftwareDrawSurface(handle)) { GlFailure = glFailure }
+        );
+    }
+
+    private static (int Width, int Height) FitToDisplay(int width, int height)
+    {
+        var display = SDL_GetPrimaryDisplay();
+        SDL_Rect usable;
+        var known = SDL_GetDisplayUsableBounds(display, &usable);
+        return WindowFit.Fit(
+            width,
+            height,
+            SDL_GetDisplayContentScale(display),
+            known ? usable.w : 0,
+            known ? usable.h : 0
         );
     }
 
