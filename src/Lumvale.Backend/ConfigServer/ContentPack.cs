@@ -63,9 +63,14 @@ public sealed partial class ContentPack(string? root)
             )
                 return known.Snapshot;
         }
-        var snapshot = ReadManifest(file.FullName) ?? Conventional();
+        var snapshot = ReadManifest(file.FullName);
         lock (_manifestLock)
+        {
+            // A manifest caught half-written keeps the last good one, so no client sees a false change.
+            if (snapshot is null)
+                return _manifestSnapshot?.Snapshot ?? PackSnapshot.Build([], Pictures(null));
             _manifestSnapshot = (file.Length, file.LastWriteTimeUtc, snapshot);
+        }
         return snapshot;
     }
 

@@ -135,6 +135,14 @@ public sealed class ConfigServerTests
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
         var groups = await backend.GetJsonAsync("/config-stage/groupsConfig");
         Assert.Equal(0, groups.GetProperty("d").GetArrayLength());
+
+        // A manifest caught while the packer writes it leaves the last good one in force.
+        File.WriteAllText(
+            Path.Combine(backend.PackDir, "manifest.json"),
+            """{"format":1,"configsVers"""
+        );
+        var during = await backend.GetJsonAsync("/config-stage/configsVersion");
+        Assert.Equal("1f3a9c20", during.GetProperty("d").GetProperty("version").GetString());
     }
 
     [Fact]
