@@ -49,10 +49,9 @@ internal sealed unsafe partial class DesktopGame
     private void Frame(double delta)
     {
         var (width, height) = _window.PixelSize;
-        var pipeline = RenderPipeline.For(_loop);
-        pipeline.ScreenCanvas = _window.Surface.BeginFrame(width, height);
+        _pipeline.ScreenCanvas = _window.Surface.BeginFrame(width, height);
         _loop.Tick(delta);
-        pipeline.ScreenCanvas = null;
+        _pipeline.ScreenCanvas = null;
         _window.Surface.EndFrame();
     }
 

@@ -4,6 +4,7 @@ using Lumvale.Desktop.Platform;
 using Lumvale.Desktop.Scene;
 using Lumvale.Desktop.Window;
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using static SDL.SDL3;
 
@@ -21,6 +22,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
     private readonly DesktopHost _host;
     private readonly EngineLoop _loop;
     private readonly SdlInputTranslator _input;
+    private readonly RenderPipeline _pipeline;
     private LogFile? _log;
     private bool _quitRequested;
 
@@ -38,6 +40,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
         _host = host;
         _loop = loop;
         _input = new SdlInputTranslator(host.Input, mouseIsFinger: host.Device.IsTouch);
+        _pipeline = RenderPipeline.For(loop);
     }
 
     public Uri Server { get; private init; } = null!;
