@@ -19,6 +19,7 @@ public static class ContentReader
         ReadSounds(set, errors);
         ReadItems(set, errors);
         ReadTheme(set, errors);
+        ReadPreloader(set, errors);
         ReadFolderSprites(set, "art/icons", set.Icons);
         ReadFolderSprites(set, "art/loading", set.Loading);
         return set;
@@ -254,6 +255,28 @@ public static class ContentReader
             list.Add(new SpriteSource(name, svg, pivot, border));
         }
         return list;
+    }
+
+    private static readonly string[] PreloaderKinds = ["logo", "banner", "main"];
+
+    private static void ReadPreloader(ContentSet set, ContentErrors errors)
+    {
+        const string file = "preloader.json";
+        if (ReadJson(file, set, errors, optional: true) is not JObject pictures)
+            return;
+        foreach (var (kind, value) in pictures)
+        {
+            var svg = value?["svg"]?.Value<string>();
+            var scale = value?["scale"]?.Value<float>() ?? 1f;
+            if (!PreloaderKinds.Contains(kind))
+                errors.Add(file, kind, "a loading-screen picture is logo, banner or main");
+            else if (svg is null || !File.Exists(set.PathOf(svg)))
+                errors.Add(file, $"{kind}.svg", $"no file {svg}");
+            else if (scale is <= 0 or > 4)
+                errors.Add(file, $"{kind}.scale", "must be above 0 and at most 4");
+            else
+                set.Preloader[kind] = (svg, scale);
+        }
     }
 
     private static void ReadTheme(ContentSet set, ContentErrors errors)

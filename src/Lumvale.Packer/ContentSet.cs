@@ -21,6 +21,8 @@ public sealed class ContentSet
     public List<SpriteSource> Loading { get; } = [];
     public Dictionary<string, Rig> Rigs { get; } = new(StringComparer.Ordinal);
     public JObject? Refs { get; set; }
+    public SortedDictionary<string, (string Svg, float Scale)> Preloader { get; } =
+        new(StringComparer.Ordinal);
     public SortedDictionary<string, (string File, Sounds.SoundRecipe Recipe)> Sounds { get; } =
         new(StringComparer.Ordinal);
 

@@ -25,6 +25,10 @@ public sealed class Manifest
     [JsonProperty("bundles")]
     public List<ManifestBundle> Bundles { get; set; } = [];
 
+    /// <summary>The loading-screen pictures the configuration server lists: "logo", "banner", "main".</summary>
+    [JsonProperty("preloader")]
+    public SortedDictionary<string, string> Preloader { get; set; } = new(StringComparer.Ordinal);
+
     [JsonProperty("local")]
     public ManifestLocal Local { get; set; } = new();
 

@@ -27,6 +27,7 @@ public sealed partial class PackBuilder
         WriteLocalBundle("icons", _set.Icons, _ => { });
         WriteLocalBundle("loading", _set.Loading, _ => { });
         WriteLocalSounds();
+        WritePreloader();
         CopyFonts();
     }
 
@@ -93,6 +94,29 @@ public sealed partial class PackBuilder
     {
         var seed = Convert.ToUInt32(Digest.OfText(name)[..8], 16);
         return Sounds.SoundSynth.ToWav(Sounds.SoundSynth.Render(_set.Sounds[name].Recipe, seed));
+    }
+
+    /// <summary>The pictures the server hands to the loading screen, as PNG files.</summary>
+    private void WritePreloader()
+    {
+        foreach (var (kind, (svg, scale)) in _set.Preloader)
+        {
+            var relative = $"preloader/{kind}.png";
+            var digest = Digest.Of(
+                System.Text.Encoding.UTF8.GetBytes($"{FormatTag}{scale}"),
+                File.ReadAllBytes(_set.PathOf(svg))
+            );
+            _output.Produce(
+                "pack/" + relative,
+                digest,
+                () =>
+                {
+                    using var bitmap = SvgArt.Render(_set.PathOf(svg), scale);
+                    return SvgArt.EncodePng(bitmap);
+                }
+            );
+            _manifest.Preloader[kind] = relative;
+        }
     }
 
     private void CopyFonts()

@@ -204,6 +204,12 @@ public sealed class ContentCheckerTests : IDisposable
                 "not an item kind",
                 c => c.Write("items/toys/ball.json", "{}")
             },
+            {
+                "preloader.json",
+                "splash",
+                "logo, banner or main",
+                c => c.Write("preloader.json", """{ "splash": { "svg": "art/items/sofa.svg" } }""")
+            },
             { "palette.json", "(file)", "not valid JSON", c => c.Write("palette.json", "{ nope") },
         };
 

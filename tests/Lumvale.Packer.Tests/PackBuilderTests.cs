@@ -145,8 +145,12 @@ public sealed class PackBuilderTests : IDisposable
     }
 
     [Fact]
-    public void Local_bundles_fonts_and_sheets_are_written()
+    public void Local_bundles_fonts_pictures_and_sheets_are_written()
     {
+        _content.Write(
+            "preloader.json",
+            """{ "logo": { "svg": "art/icons/coins.svg", "scale": 2 } }"""
+        );
         _content.Build();
         var manifest = ReadManifest();
 
@@ -158,6 +162,9 @@ public sealed class PackBuilderTests : IDisposable
         var sprite = Assert.Single(BundleSprite.ReadAll(icons.GetAsset("sprites")));
         Assert.Equal("coins", sprite.Name);
         Assert.Equal(80, sprite.Rect[2]);
+        Assert.Equal("preloader/logo.png", manifest["preloader"]!["logo"]!.Value<string>());
+        using (var logo = SKBitmap.Decode(Pack("preloader/logo.png")))
+            Assert.Equal(80, logo.Width);
         var sounds = Bundle.Open(File.ReadAllBytes(Pack("local/sounds.lvb")), "sounds");
         Assert.Equal(["ding.wav"], sounds.AssetNames);
         Assert.True(File.Exists(Path.Combine(_content.Artifacts, "sheets", "icons.png")));
