@@ -18,6 +18,7 @@ public abstract class Collider2D : Behaviour
     private int _seenShapeVersion = -1;
     private Transform? _seenTransform;
     private Bounds2 _bounds;
+    private ColliderWorld? _world;
     private Vector2 _worldCenter;
     private float _worldRadius;
 
@@ -94,9 +95,17 @@ public abstract class Collider2D : Behaviour
 
     protected void ShapeChanged() => _shapeVersion++;
 
-    protected internal override void OnEnable() => EngineLoop.Current?.Colliders.Add(this);
+    protected internal override void OnEnable()
+    {
+        _world = Node.Loop?.Colliders;
+        _world?.Add(this);
+    }
 
-    protected internal override void OnDisable() => EngineLoop.Current?.Colliders.Remove(this);
+    protected internal override void OnDisable()
+    {
+        _world?.Remove(this);
+        _world = null;
+    }
 
     private void Refresh()
     {

@@ -13,6 +13,7 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
 {
     private readonly List<Collider2D> _found = [];
     private Camera? _camera;
+    private EventSystem? _events;
 
     /// <summary>Only these node layers are hit (and only those the camera draws).</summary>
     public int EventMask { get; set; } = ColliderWorld.AllLayers;
@@ -26,7 +27,7 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
         var camera = Camera;
-        var loop = EngineLoop.Current;
+        var loop = Node.Loop;
         if (camera is null || loop is null)
             return;
         var world = camera.ScreenToWorld(screenPosition);
@@ -54,8 +55,15 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
         }
     }
 
-    protected internal override void OnEnable() => EngineLoop.Current?.Events.AddRaycaster(this);
+    protected internal override void OnEnable()
+    {
+        _events = Node.Loop?.Events;
+        _events?.AddRaycaster(this);
+    }
 
-    protected internal override void OnDisable() =>
-        EngineLoop.Current?.Events.RemoveRaycaster(this);
+    protected internal override void OnDisable()
+    {
+        _events?.RemoveRaycaster(this);
+        _events = null;
+    }
 }

@@ -135,8 +135,8 @@ public abstract class Renderer : Behaviour, IDrawable
 
     protected internal override void OnEnable()
     {
-        _pipeline = RenderPipeline.Current;
-        // TODO(Scenes): a renderer enabled outside a running loop draws nowhere until it is enabled again.
+        // The node's own loop, so a renderer enabled while another loop is current still draws in its own.
+        _pipeline = Node.Loop is { } loop ? RenderPipeline.For(loop) : RenderPipeline.Current;
         _pipeline?.Register(this);
     }
 

@@ -17,6 +17,9 @@ public abstract class Behaviour : Component
     internal HookMask _hooks;
     internal int _routineCount;
 
+    // The loop this behaviour is listed in or runs routines on; a node moved into a template has none.
+    internal EngineLoop? _loop;
+
     /// <summary>Setting it runs OnEnable or OnDisable at once when the node is active.</summary>
     public bool Enabled
     {
@@ -54,12 +57,18 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Starts a routine owned by this behaviour; it stops when the node is deactivated or destroyed.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) =>
-        EngineLoop.RequireCurrent().Routines.Start(routine, this);
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        var loop = Node.Loop ?? EngineLoop.RequireCurrent();
+        _loop = loop;
+        return loop.Routines.Start(routine, this);
+    }
 
-    public void StopRoutine(RoutineHandle? handle) => EngineLoop.Current?.Routines.Stop(handle);
+    public void StopRoutine(RoutineHandle? handle) => OwnLoop?.Routines.Stop(handle);
 
-    public void StopAllRoutines() => EngineLoop.Current?.Routines.StopAllOwnedBy(this);
+    public void StopAllRoutines() => OwnLoop?.Routines.StopAllOwnedBy(this);
+
+    private EngineLoop? OwnLoop => _loop ?? _node?.Loop ?? EngineLoop.Current;
 
     internal override void OnAttached() => SyncState();
 
@@ -76,22 +85,22 @@ public abstract class Behaviour : Component
                 return;
             active = _node.ActiveInHierarchy && !_destroying;
         }
-        var loop = EngineLoop.Current;
         // Routines stop with the node, not with the enabled flag.
         if (!active && _routineCount > 0)
-            loop?.Routines.StopAllOwnedBy(this);
+            OwnLoop?.Routines.StopAllOwnedBy(this);
         var want = active && _enabled;
         if (want == _enabledActive)
             return;
         if (want)
         {
             _enabledActive = true;
-            loop?.Behaviours.Add(this);
+            _loop = _node.Loop;
+            _loop?.Behaviours.Add(this);
             HookRunner.Run(this, HookKind.OnEnable);
             return;
         }
         _enabledActive = false;
-        loop?.Behaviours.Remove(this);
+        _loop?.Behaviours.Remove(this);
         HookRunner.Run(this, HookKind.OnDisable);
     }
 
@@ -104,7 +113,7 @@ public abstract class Behaviour : Component
     internal override void RunDestroyHook()
     {
         if (_routineCount > 0)
-            EngineLoop.Current?.Routines.StopAllOwnedBy(this);
+            OwnLoop?.Routines.StopAllOwnedBy(this);
         if (_awoken)
             HookRunner.Run(this, HookKind.OnDestroy);
     }
@@ -116,6 +125,7 @@ public abstract class Behaviour : Component
         _started = false;
         _enabledActive = false;
         _routineCount = 0;
+        _loop = null;
         // The slot array must not be shared with the original.
         _hookSlots = [-1, -1, -1, -1];
     }

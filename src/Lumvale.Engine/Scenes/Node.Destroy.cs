@@ -10,7 +10,7 @@ public sealed partial class Node
     {
         if (!node.IsAlive() || node._destroyQueued)
             return;
-        var loop = EngineLoop.Current;
+        var loop = node.Loop ?? EngineLoop.Current;
         if (loop is null)
         {
             DestroyImmediate(node);
@@ -27,7 +27,7 @@ public sealed partial class Node
             return;
         if (component is Transform)
             throw new InvalidOperationException("A transform goes only with its node.");
-        var loop = EngineLoop.Current;
+        var loop = component.Node.Loop ?? EngineLoop.Current;
         if (loop is null)
         {
             DestroyImmediate(component);

@@ -78,6 +78,9 @@ public sealed partial class Node
     /// <summary>The scene this node lives in; null for template nodes.</summary>
     public Scene? Scene => _scene;
 
+    /// <summary>The loop of the node's scene; null for template nodes.</summary>
+    public EngineLoop? Loop => _scene?.Loop;
+
     /// <summary>True when the node is part of a template (or otherwise outside every scene).</summary>
     public bool IsInert => _scene is null;
 

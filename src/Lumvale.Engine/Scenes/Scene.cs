@@ -5,11 +5,15 @@ public sealed class Scene
 {
     private readonly List<Node> _roots = [];
 
-    internal Scene(string name, int handle)
+    internal Scene(string name, int handle, EngineLoop loop)
     {
         Name = name;
         Handle = handle;
+        Loop = loop;
     }
+
+    /// <summary>The loop this scene belongs to.</summary>
+    public EngineLoop Loop { get; }
 
     public string Name { get; }
 

@@ -20,8 +20,8 @@ public sealed class SceneManager
     internal SceneManager(EngineLoop loop)
     {
         _loop = loop;
-        Kept = new Scene(KeptSceneName, _nextHandle++) { IsLoaded = true };
-        var start = new Scene(StartSceneName, _nextHandle++) { IsLoaded = true };
+        Kept = new Scene(KeptSceneName, _nextHandle++, _loop) { IsLoaded = true };
+        var start = new Scene(StartSceneName, _nextHandle++, _loop) { IsLoaded = true };
         _loaded.Add(start);
         ActiveScene = start;
     }
@@ -122,7 +122,7 @@ public sealed class SceneManager
     )
     {
         yield return null;
-        var scene = new Scene(operation.SceneName, _nextHandle++);
+        var scene = new Scene(operation.SceneName, _nextHandle++, _loop);
         operation.Scene = scene;
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single)
@@ -222,7 +222,7 @@ public sealed class SceneManager
     private Scene CreateEmptyScene()
     {
         // There is always somewhere for new root nodes to go.
-        var scene = new Scene(StartSceneName, _nextHandle++) { IsLoaded = true };
+        var scene = new Scene(StartSceneName, _nextHandle++, _loop) { IsLoaded = true };
         _loaded.Add(scene);
         return scene;
     }

@@ -36,7 +36,8 @@ public static class LumvaleLog
             _initialized = true;
         }
         Log.MessageLogged += Capture;
-        // TODO(Scenes): subscribe OnLowMemory to the engine's low-memory warning once it has one.
+        if (EngineLoop.Current is { } loop)
+            loop.Application.LowMemory += OnLowMemory;
     }
 
     /// <summary>The captured lines, oldest first, each followed by a carriage return.</summary>

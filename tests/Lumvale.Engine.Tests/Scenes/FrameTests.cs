@@ -95,6 +95,25 @@ public sealed class FrameTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Objects_belong_to_the_loop_of_their_scene_whichever_loop_is_current()
+    {
+        var node = new Node("in first loop");
+        using var second = new EngineLoop();
+        Assert.Same(second, EngineLoop.Current);
+
+        var journal = new List<string>();
+        node.AddComponent(new Recorder { Journal = journal });
+        var collider = node.AddComponent<Lumvale.Engine.Colliders.BoxCollider2D>();
+        Node.Destroy(new Node("doomed", node));
+
+        Assert.Equal(0, second.Colliders.Count);
+        Assert.Same(collider, _engine.Loop.Colliders.OverlapPoint(System.Numerics.Vector2.Zero));
+        _engine.Frame();
+        Assert.Contains("r.Update", journal);
+        Assert.Equal(0, node.ChildCount);
+    }
+
     private sealed class Idle : Behaviour
     {
         private float _sum;

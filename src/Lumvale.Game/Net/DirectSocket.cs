@@ -1,0 +1,250 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>
+/// The working transport: a TLS WebSocket client that trusts the platform's authorities and exactly the
+/// pinned certificate of the local backend, nothing else.
+/// </summary>
+public class DirectSocket : Socket
+{
+    private const string ErrorPrefix = "DirectSocket.OnErrorHandler ";
+    private const int ReceiveBufferBytes = 64 * 1024;
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
+    private Client? _socketInstance;
+    private bool _currentConnectionStatus;
+    private ConcurrentQueue<string> errorMessage = new();
+
+    protected override void CreateSocket()
+    {
+        errorMessage = new ConcurrentQueue<string>();
+        if (_socketInstance is not null)
+        {
+            LumvaleLog.Error("Socket already created!");
+            DropClient();
+        }
+        _socketInstance = new Client(this);
+    }
+
+    public override void Reinitialize(Uri url)
+    {
+        DropClient();
+        Initialize(url);
+    }
+
+    public override void Connection()
+    {
+        if (_socketInstance is null || _url is null)
+        {
+            LumvaleLog.Error("call CreateSocket before!");
+            return;
+        }
+        _socketInstance.Start(_url);
+    }
+
+    public override bool Ping() => _socketInstance?.IsOpen ?? false;
+
+    public override void Send(byte[] bytes)
+    {
+        if (!_hasConnection || _socketInstance is null)
+        {
+            LumvaleLog.Error("socket not inited!");
+            return;
+        }
+        _socketInstance.Send(bytes);
+    }
+
+    public override void Disconnect()
+    {
+        _hasConnection = false;
+        _socketInstance?.CloseAsync();
+    }
+
+    protected override void Update()
+    {
+        if (errorMessage.TryDequeue(out var error))
+        {
+            OnConnectionError?.Invoke(error);
+            return;
+        }
+        var connected = hasConnection;
+        if (connected == _currentConnectionStatus)
+            return;
+        _currentConnectionStatus = connected;
+        if (connected)
+            OnConnectionOpen?.Invoke();
+        else
+            OnConnectionClose?.Invoke(string.Empty);
+    }
+
+    protected override void OnDestroy() => DropClient();
+
+    /// <summary>A replaced client is closed at once and reports nothing more.</summary>
+    private void DropClient()
+    {
+        var client = _socketInstance;
+        _socketInstance = null;
+        client?.Abandon();
+    }
+
+    private void OnOpen(Client client)
+    {
+        if (client == _socketInstance)
+            _hasConnection = true;
+    }
+
+    private void OnClose(Client client)
+    {
+        if (client == _socketInstance)
+            _hasConnection = false;
+    }
+
+    private void OnError(Client client, string message)
+    {
+        if (client == _socketInstance)
+            errorMessage.Enqueue(ErrorPrefix + message);
+    }
+
+    private void OnMessage(Client client, byte[] bytes)
+    {
+        if (client == _socketInstance)
+            receiveDataDelegate?.Invoke(bytes);
+    }
+
+    /// <summary>One connection attempt and its receive loop, on the thread pool.</summary>
+    private sealed class Client(DirectSocket owner)
+    {
+        private readonly ClientWebSocket _socket = NewSocket();
+        private readonly CancellationTokenSource _stop = new();
+        private readonly SemaphoreSlim _sendGate = new(1, 1);
+        private volatile bool _abandoned;
+
+        public bool IsOpen => _socket.State == WebSocketState.Open;
+
+        public void Start(Uri url) => _ = RunAsync(url);
+
+        /// <summary>Sends one whole binary message; sends do not overlap.</summary>
+        public void Send(byte[] bytes)
+        {
+            try
+            {
+                _sendGate.Wait(_stop.Token);
+                try
+                {
+                    _socket
+                        .SendAsync(bytes, WebSocketMessageType.Binary, true, _stop.Token)
+                        .GetAwaiter()
+                        .GetResult();
+                }
+                finally
+                {
+                    _sendGate.Release();
+                }
+            }
+            catch (Exception e) when (IsSocketFailure(e))
+            {
+                Report(e);
+            }
+        }
+
+        public void CloseAsync() =>
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    using var limit = new CancellationTokenSource(CloseLimit);
+                    await _socket
+                        .CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", limit.Token)
+                        .ConfigureAwait(false);
+                }
+                catch (Exception e) when (IsSocketFailure(e)) { }
+                finally
+                {
+                    _stop.Cancel();
+                }
+            });
+
+        public void Abandon()
+        {
+            _abandoned = true;
+            _stop.Cancel();
+            _socket.Abort();
+            _socket.Dispose();
+        }
+
+        private static ClientWebSocket NewSocket()
+        {
+            var socket = new ClientWebSocket();
+            socket.Options.RemoteCertificateValidationCallback = CertificateTrust.Validate;
+            return socket;
+        }
+
+        private async Task RunAsync(Uri url)
+        {
+            try
+            {
+                await _socket.ConnectAsync(url, _stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (IsSocketFailure(e))
+            {
+                Report(e);
+                return;
+            }
+            if (_abandoned)
+                return;
+            owner.OnOpen(this);
+            await ReceiveAsync().ConfigureAwait(false);
+            if (!_abandoned)
+                owner.OnClose(this);
+        }
+
+        private async Task ReceiveAsync()
+        {
+            var buffer = new byte[ReceiveBufferBytes];
+            using var message = new MemoryStream();
+            while (!_abandoned)
+            {
+                WebSocketReceiveResult received;
+                try
+                {
+                    received = await _socket
+                        .ReceiveAsync(buffer, _stop.Token)
+                        .ConfigureAwait(false);
+                }
+                catch (Exception e) when (IsSocketFailure(e))
+                {
+                    if (!_stop.IsCancellationRequested)
+                        Report(e);
+                    return;
+                }
+                if (received.MessageType == WebSocketMessageType.Close)
+                    return;
+                message.Write(buffer, 0, received.Count);
+                if (!received.EndOfMessage)
+                    continue;
+                var bytes = message.ToArray();
+                message.SetLength(0);
+                if (received.MessageType == WebSocketMessageType.Binary && !_abandoned)
+                    owner.OnMessage(this, bytes);
+            }
+        }
+
+        private void Report(Exception e)
+        {
+            if (!_abandoned)
+                owner.OnError(this, e.GetOriginalException().Message);
+        }
+
+        private static bool IsSocketFailure(Exception e) =>
+            e
+                is WebSocketException
+                    or OperationCanceledException
+                    or ObjectDisposedException
+                    or InvalidOperationException
+                    or IOException
+                    or System.Net.Http.HttpRequestException;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Text;
+using Lumvale.Game.App;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>A reply or push frame as read from the socket, shared read-only by whoever gets it.</summary>
+public class ResponseObject
+{
+    private static readonly byte[] EmptyJson = "{}"u8.ToArray();
+
+    // Large replies are read on a worker with member names as declared.
+    private static readonly JsonSerializerSettings WorkerSettings = new()
+    {
+        Formatting = Formatting.None,
+        NullValueHandling = NullValueHandling.Ignore,
+        ContractResolver = new DefaultContractResolver(),
+        Error = (_, args) => args.ErrorContext.Handled = true,
+    };
+
+    private static SynchronizationContext? _syncContext;
+
+    public ResponseType responseType;
+    public RequestActionType action;
+    public ushort counter;
+    public FormatType formatType;
+    private byte[] _data = EmptyJson;
+    private object? _dataFromRequest;
+    private bool _dataInited;
+
+    public ResponseObject(
+        ResponseType responseType,
+        RequestActionType action,
+        ushort counter,
+        FormatType formatType
+    )
+    {
+        this.responseType = responseType;
+        this.action = action;
+        this.counter = counter;
+        this.formatType = formatType;
+    }
+
+    public byte[] data => _data;
+
+    public object? dataFromRequest => _dataFromRequest;
+
+    public void SetData(byte[] bytes)
+    {
+        _data = bytes;
+        _dataInited = true;
+    }
+
+    public void SetDataFromRequest(object? payload) => _dataFromRequest = payload;
+
+    public string GetDataAsString()
+    {
+        if (_dataInited)
+            return Encoding.UTF8.GetString(_data);
+        LumvaleLog.Error("ResponseObject data not inited!");
+        return string.Empty;
+    }
+
+    public string GetErrorMessage() => " " + action + " rawError: " + GetDataAsString();
+
+    public ErrorResponseStruct? GetErrorStruct() => GetDataAs<ErrorResponseStruct>();
+
+    public T? GetDataAs<T>()
+    {
+        if (!_dataInited)
+        {
+            LumvaleLog.Error("ResponseObject data not inited!");
+            return default;
+        }
+        if (!IsJsonFormat)
+        {
+            LumvaleLog.Error("ResponseObject.GetDataAs Not Supported format! " + formatType);
+            return default;
+        }
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(
+                Encoding.UTF8.GetString(_data),
+                ApplicationConstants.jsonSerializerSettings
+            );
+        }
+        catch (JsonException e)
+        {
+            LumvaleLog.Error("ResponseObject.GetDataAs " + action + " " + e.Message);
+            return default;
+        }
+    }
+
+    /// <summary>Reads the payload on a worker and calls back on the main thread; the first call must come from it.</summary>
+    public void AsyncGetDataAs<T>(OnParseCompleteDelegate<T>? callback)
+    {
+        if (!_dataInited)
+        {
+            LumvaleLog.Error("ResponseObject AsyncGetDataAs data not inited!");
+            callback?.Invoke(default, this);
+            return;
+        }
+        if (!IsJsonFormat)
+        {
+            LumvaleLog.Error("ResponseObject.AsyncGetDataAs Not Supported format!");
+            return;
+        }
+        _syncContext ??= SynchronizationContext.Current;
+        var target = _syncContext;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            T? parsed = default;
+            try
+            {
+                parsed = JsonConvert.DeserializeObject<T>(
+                    Encoding.UTF8.GetString(_data),
+                    WorkerSettings
+                );
+            }
+            catch (JsonException e)
+            {
+                LumvaleLog.Error("ResponseObject.AsyncGetDataAs " + action + " " + e.Message);
+            }
+            OnParsedInThread(new AsyncParseResult<T>(parsed, callback), target);
+        });
+    }
+
+    public override string ToString() =>
+        "[" + action + " : " + responseType + ", coun: " + counter + "]";
+
+    private bool IsJsonFormat =>
+        formatType is FormatType.DEFAULT_JSON_MD5 or FormatType.DEFAULT_JSON_SHA256;
+
+    private void OnParsedInThread<T>(AsyncParseResult<T> result, SynchronizationContext? target)
+    {
+        void Deliver(object? _) => result.callback?.Invoke(result.parsed, this);
+        if (target is null)
+            Deliver(null);
+        else
+            target.Post(Deliver, null);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Lumvale.Game.Net;
+
+/// <summary>The social network's SDK as the game uses it; every request is answered through its callback.</summary>
+public interface ISocialNetworkSdk
+{
+    bool IsInitialized { get; }
+
+    bool IsLoggedIn { get; }
+
+    SocialAccessToken? CurrentAccessToken { get; }
+
+    string GraphApiVersion { get; set; }
+
+    /// <summary>Each environment has its own application registration.</summary>
+    int SelectedAppIndex { get; set; }
+
+    void Init(Action onInitComplete);
+
+    void ActivateApp();
+
+    void LogInWithReadPermissions(
+        IReadOnlyList<string> permissions,
+        Action<SocialLoginResult> callback
+    );
+
+    void LogOut();
+
+    void RefreshCurrentAccessToken(Action<SocialLoginResult> callback);
+}

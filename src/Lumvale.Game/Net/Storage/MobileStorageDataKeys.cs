@@ -1,0 +1,28 @@
+namespace Lumvale.Game.Net;
+
+/// <summary>The entries of the device settings file; the values, not the order, bind.</summary>
+public enum MobileStorageDataKeys
+{
+    DEVICE_ID = 0,
+    WAS_LOGGED_TO_FB = 1,
+    WAS_LOGOUT_FROM_FB = 2,
+    WAS_GUEST_PET = 3,
+    WAS_LOGGED_TO_APPLE = 4,
+    WAS_LOGOUT_FROM_APPLE = 5,
+    FIRST_INSTALL = 6,
+    FB_ID = 7,
+    SIGN_IN_WITH_APPLE_USER_ID = 8,
+    IOS_ASA_TOKEN_TRACKED = 9,
+    IOS_ATTRIBUTION_TRACKED_TO_SKAN = 10,
+    WAS_LOGGED_TO_EMAIL = 12,
+    WAS_LOGOUT_FROM_EMAIL = 13,
+    FIREBASE_REMOTE_PUSH_TOKEN = 11,
+    ACTIONS_AFTER_START = 14,
+    RAW_INSTALL_TRACKED = 15,
+    LIMITED_AUTHENTIFICATION_FB_TOKEN = 16,
+    FB_ID_FROM_LIMITED_LOGIN = 17,
+    DEBUG_ENABLE_LIMITED_LOGIN = 18,
+    AI_CONVERSATION_ORIENTATION_HINT_SHOWN = 19,
+    FIREBASE_PSEUDO_USER_ID = 20,
+    ANDROID_INSTALL_REFERRER = 21,
+}

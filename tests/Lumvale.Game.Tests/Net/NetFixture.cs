@@ -1,0 +1,121 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Net;
+
+/// <summary>A headless loop whose clock moves with each frame, and a session service made as the root context makes it.</summary>
+public abstract class NetFixture : IDisposable
+{
+    private readonly List<Node> _made = [];
+
+    protected NetFixture()
+    {
+        Host = new HeadlessHost(Directory.CreateTempSubdirectory("lumvale-net-").FullName);
+        Loop = new EngineLoop(Host);
+        ApplicationModel.isApplicationInitSequenceComplete = false;
+        MagicUtil.ReInitApplication();
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected EngineLoop Loop { get; }
+
+    protected EventDispatcher Dispatcher { get; } = new();
+
+    /// <summary>Every event raised on the dispatcher, in order.</summary>
+    protected List<(object Key, object? Data)> Heard { get; } = [];
+
+    protected ApplicationService NewService(
+        FacebookManager? facebook = null,
+        Func<Socket>? transport = null
+    )
+    {
+        var node = new Node(ApplicationService.ObjectName);
+        _made.Add(node);
+        var service = node.AddComponent<ApplicationService>();
+        service.dispatcher = Dispatcher;
+        service.facebookManager = facebook ?? new FacebookManager();
+        if (transport is not null)
+            service.CreateTransport = transport;
+        service.Initialize();
+        return service;
+    }
+
+    protected void Listen<TEnum>(params TEnum[] members)
+        where TEnum : struct, Enum
+    {
+        foreach (var member in members)
+            Dispatcher.AddListener(member, e => Heard.Add((member, e.Data)));
+    }
+
+    protected bool Saw<TEnum>(TEnum member)
+        where TEnum : struct, Enum => Heard.Exists(h => h.Key.Equals(member));
+
+    protected void Frame(double seconds = 0.05)
+    {
+        Host.Clock.Advance(seconds);
+        Loop.Tick(seconds);
+    }
+
+    protected bool RunUntil(Func<bool> condition, double seconds = 20, double step = 0.05)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition())
+                return true;
+            Frame(step);
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    public virtual void Dispose()
+    {
+        foreach (var node in _made)
+            if (node.IsAlive())
+                Node.DestroyImmediate(node);
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        ApplicationModel.isApplicationInitSequenceComplete = false;
+        MagicUtil.ReInitApplication();
+        Loop.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A transport that records what is sent and opens or closes when told.</summary>
+internal sealed class FakeSocket : Lumvale.Game.Net.Socket
+{
+    public List<byte[]> Sent { get; } = [];
+
+    public int Connects { get; private set; }
+
+    public bool Connected
+    {
+        get => _hasConnection;
+        set => _hasConnection = value;
+    }
+
+    public override void Connection() => Connects++;
+
+    public override void Send(byte[] bytes) => Sent.Add(bytes);
+
+    public override void Disconnect() => _hasConnection = false;
+
+    private bool _reported;
+
+    protected override void Update()
+    {
+        if (_reported == _hasConnection)
+            return;
+        _reported = _hasConnection;
+        if (_reported)
+            OnConnectionOpen?.Invoke();
+        else
+            OnConnectionClose?.Invoke(string.Empty);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Buffers.Binary;
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.Tests.Net;
+
+/// <summary>Numbering, ordering, queuing, routing and reconnects of the session over a scripted transport.</summary>
+public sealed class SessionTests : NetFixture
+{
+    private const string Salt = "saltsaltsalt123";
+    private readonly FakeSocket _socket = new();
+    private readonly ApplicationService _service;
+
+    public SessionTests()
+    {
+        ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
+        ApplicationInfo.needCheckMaintenance = false;
+        ApplicationServiceURLCreator.Salt = Salt;
+        _service = NewService(transport: () => _socket);
+        Listen(
+            ResponseActionType.USER_DATA,
+            ResponseActionType.SEARCH_NEIGHBOR_DATA,
+            ResponseActionType.PUSH,
+            ResponseActionType.TIMESTAMP
+        );
+        Listen(ServiceEvents.CONNECT, ServiceEvents.DISCONNECT);
+        Listen(ApplicationEvents.FATAL_ERROR);
+        _service.CreateSocketConnection(null, ConnectType.DEVICE);
+    }
+
+    private void Open(string key = "key1")
+    {
+        _socket.Connected = true;
+        Frame();
+        _service.Response(
+            Reply(
+                ResponseType.CONNECTION,
+                RequestActionType.CONNECTION_INIT,
+                0,
+                $"{{\"s\":\"{key}\",\"t\":5,\"c\":\"v1\"}}"
+            )
+        );
+    }
+
+    private static ResponseObject Reply(
+        ResponseType type,
+        RequestActionType action,
+        ushort counter,
+        string json = "{}"
+    )
+    {
+        var reply = new ResponseObject(type, action, counter, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        return reply;
+    }
+
+    private static ushort CounterOf(byte[] frame) =>
+        BinaryPrimitives.ReadUInt16LittleEndian(frame.AsSpan(1));
+
+    [Fact]
+    public void Frames_finished_out_of_order_leave_in_counter_order_and_across_the_wrap()
+    {
+        Open();
+        _service.OnCreateAsyncBytes([3], 3);
+        _service.OnCreateAsyncBytes([1], 1);
+        Assert.Single(_socket.Sent);
+        _service.OnCreateAsyncBytes([2], 2);
+        Assert.Equal([1, 2, 3], _socket.Sent.Select(f => (int)f[0]));
+
+        _socket.Sent.Clear();
+        _service.LastCounter = 65534;
+        _service.Request(new RequestObject(RequestActionType.GET_USER_DATA));
+        _service.Request(new RequestObject(RequestActionType.GET_USER_DATA));
+        _service.Request(new RequestObject(RequestActionType.GET_USER_DATA));
+        Assert.True(RunUntil(() => _socket.Sent.Count == 3));
+        Assert.Equal([65535, 1, 2], _socket.Sent.Select(f => (int)CounterOf(f)));
+    }
+
+    [Fact]
+    public void Requests_made_without_a_key_wait_unnumbered_then_leave_one_per_frame()
+    {
+        var requests = Enumerable
+            .Range(0, 10)
+            .Select(_ => new RequestObject(RequestActionType.GET_UNIX_TIMESTAMP))
+            .ToList();
+        requests.ForEach(r => _service.Request(r));
+        Assert.Equal(10, _service.WaitingRequestCount);
+        Assert.All(requests, r => Assert.Equal(0, r.counter));
+
+        Open();
+        for (var left = 9; left >= 0; left--)
+        {
+            Frame();
+            Assert.Equal(left, _service.WaitingRequestCount);
+        }
+        Assert.Equal(Enumerable.Range(1, 10), requests.Select(r => (int)r.counter));
+    }
+
+    [Fact]
+    public void A_read_only_impersonation_drops_changes_unnumbered_and_lets_reads_through()
+    {
+        Open();
+        MagicUtil.SetGodMode();
+        var save = new RequestObject(RequestActionType.SAVE_USER_SETTING);
+        var news = new RequestObject(RequestActionType.GET_NEWS);
+        _service.Request(save);
+        _service.Request(news);
+        Assert.Equal(0, save.counter);
+        Assert.Equal(1, news.counter);
+        Assert.Equal(0, _service.WaitingRequestCount);
+    }
+
+    [Fact]
+    public void Replies_are_routed_matched_and_pushes_leave_pending_requests_alone()
+    {
+        Open();
+        var answered = new List<string>();
+        var user = new RequestObject(RequestActionType.GET_USER_DATA, new { id = 1 });
+        user.SetupCallback(r => answered.Add("user " + Saw(ResponseActionType.USER_DATA)));
+        _service.Request(user);
+
+        _service.Response(
+            Reply(ResponseType.PUSH, RequestActionType.CONNECTION_INIT, user.counter, "{\"id\":5}")
+        );
+        Assert.Single(_service.PendingRequests);
+        Assert.True(Saw(ResponseActionType.PUSH));
+
+        var success = Reply(ResponseType.SUCCESS, RequestActionType.GET_USER_DATA, user.counter);
+        _service.Response(success);
+        Assert.Equal(["user True"], answered);
+        Assert.NotNull(success.dataFromRequest);
+        Assert.Empty(_service.PendingRequests);
+
+        _service.Response(Reply(ResponseType.SUCCESS, RequestActionType.SEARCH_NEIGHBORS, 99));
+        Assert.True(Saw(ResponseActionType.SEARCH_NEIGHBOR_DATA));
+    }
+
+    [Fact]
+    public void A_default_handled_error_keeps_the_request_and_is_reported_only_during_start_up()
+    {
+        Open();
+        var calls = 0;
+        var user = new RequestObject(RequestActionType.GET_USER_DATA);
+        user.SetupCallback(_ => calls++);
+        _service.Request(user);
+        Heard.Clear();
+
+        _service.Response(
+            Reply(
+                ResponseType.ERROR,
+                RequestActionType.GET_USER_DATA,
+                user.counter,
+                "{\"m\":\"boom\",\"c\":500}"
+            )
+        );
+        Assert.Equal(0, calls);
+        Assert.False(Saw(ResponseActionType.USER_DATA));
+        Assert.Single(_service.PendingRequests);
+        var fatal = Assert.IsType<ApplicationErrorStruct>(
+            Heard.Single(h => h.Key.Equals(ApplicationEvents.FATAL_ERROR)).Data
+        );
+        Assert.Equal(ApplicationErrorType.RESPONSE_ERROR, fatal.type);
+
+        Heard.Clear();
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        _service.Response(
+            Reply(ResponseType.ERROR, RequestActionType.GET_USER_DATA, user.counter, "{\"c\":500}")
+        );
+        Assert.False(Saw(ApplicationEvents.FATAL_ERROR));
+
+        // An error to an action without default handling reaches its callback.
+        var buy = new RequestObject(RequestActionType.BUY_ASSET);
+        buy.SetupCallback(r => calls += r.responseType == ResponseType.ERROR ? 10 : 0);
+        _service.Request(buy);
+        _service.Response(
+            Reply(ResponseType.ERROR, RequestActionType.BUY_ASSET, buy.counter, "{\"c\":402}")
+        );
+        Assert.Equal(10, calls);
+    }
+
+    [Fact]
+    public void After_a_reconnect_pending_requests_leave_again_with_their_counters_and_the_new_key()
+    {
+        Open("key1");
+        var request = new RequestObject(RequestActionType.BUY_ASSET, new { asset_id = 7 });
+        _service.Request(request);
+        Assert.True(RunUntil(() => _socket.Sent.Count == 1));
+        _socket.Sent.Clear();
+
+        _socket.Connected = false;
+        Frame();
+        Assert.True(Saw(ServiceEvents.DISCONNECT));
+        var connects = _socket.Connects;
+        Frame(0.3);
+        Assert.Equal(connects, _socket.Connects);
+        Frame(0.3);
+        Assert.Equal(connects + 1, _socket.Connects);
+
+        Open("key2");
+        var resent = Assert.Single(_socket.Sent);
+        var expected = ServiceFramesAccess.Build(
+            request.counter,
+            RequestActionType.BUY_ASSET,
+            "{\"asset_id\":7}"u8.ToArray(),
+            "key2"u8.ToArray(),
+            Encoding.UTF8.GetBytes(Salt)
+        );
+        Assert.Equal(expected, resent);
+    }
+
+    [Fact]
+    public void Closing_for_good_stops_reconnects_until_an_explicit_reconnect()
+    {
+        Open();
+        _service.CloseConnection(true);
+        Frame();
+        var connects = _socket.Connects;
+        RunUntil(() => false, seconds: 0.2, step: 0.5);
+        _service.ManualReconnect(false, false);
+        Assert.Equal(connects, _socket.Connects);
+        Assert.True(ApplicationService.absolutelyClosetConnection);
+
+        _service.Reconnect();
+        Assert.Equal(connects + 1, _socket.Connects);
+        Assert.False(ApplicationService.absolutelyClosetConnection);
+    }
+
+    [Fact]
+    public void A_later_connection_record_with_another_configuration_version_leaves_no_key()
+    {
+        Open();
+        Listen(ResponseActionType.PUSH_CONFIGS);
+        _socket.Connected = false;
+        Frame();
+        _socket.Connected = true;
+        Frame();
+        _service.Response(
+            Reply(
+                ResponseType.CONNECTION,
+                RequestActionType.CONNECTION_INIT,
+                0,
+                "{\"s\":\"k\",\"c\":\"v2\"}"
+            )
+        );
+        Assert.Equal("v2", Heard.Single(h => h.Key.Equals(ResponseActionType.PUSH_CONFIGS)).Data);
+        Assert.False(_service.IsAvailableSocketNow());
+    }
+}
