@@ -73,7 +73,10 @@ public class DriverJourneys
 
                 Assert.Contains("'Chest' at (300, 200) is covered by 'Popup'", covered.Message);
                 Assert.Contains("'Far' is off screen at (5000, 200)", away.Message);
-                Assert.Contains("nothing named 'Nothing'", missing.Message);
+                Assert.Contains(
+                    "nothing named 'Nothing' is on screen; there are 'Canvas', 'Chest', 'Far'",
+                    missing.Message
+                );
                 Assert.Empty(log.Downs);
             }
         );

@@ -63,7 +63,7 @@ public sealed partial class Journey
         return found.Count switch
         {
             1 => found[0],
-            0 => throw Fail($"nothing named '{name}' is on screen"),
+            0 => throw Fail($"nothing named '{name}' is on screen; there are {ActiveNames()}"),
             _ => throw Fail($"{found.Count} things are named '{name}'"),
         };
     }
@@ -78,6 +78,30 @@ public sealed partial class Journey
                 Collect(root, name, found);
         }
         return found.Count > 0;
+    }
+
+    private const int NamesShown = 20;
+
+    /// <summary>Some active names, so a failure shows what the player could have meant.</summary>
+    private string ActiveNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var scene in Loop.Scenes.LoadedScenesAndKept)
+        {
+            foreach (var root in scene.RootNodes)
+                CollectNames(root, names);
+        }
+        var shown = string.Join(", ", names.Take(NamesShown).Select(n => $"'{n}'"));
+        return names.Count > NamesShown ? $"{shown} and {names.Count - NamesShown} more" : shown;
+    }
+
+    private static void CollectNames(Node node, SortedSet<string> names)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        names.Add(node.Name);
+        for (var i = 0; i < node.ChildCount; i++)
+            CollectNames(node.GetChild(i), names);
     }
 
     private static void Collect(Node node, string name, List<Node> found)
