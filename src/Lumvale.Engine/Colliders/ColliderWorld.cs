@@ -281,8 +281,8 @@ public sealed class ColliderWorld
 
     private int FlushSorted(List<Collider2D> results)
     {
-        StableSort.Sort(
-            _sortBuffer,
+        // The index breaks every tie, so the plain in-place sort is stable here and allocates nothing.
+        _sortBuffer.Sort(
             static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index)
         );
         foreach (var entry in _sortBuffer)
