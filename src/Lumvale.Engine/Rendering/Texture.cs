@@ -15,6 +15,9 @@ public enum FilterMode
 /// </summary>
 public sealed class Texture : IDisposable
 {
+    /// <summary>Pictures decoded from outside bytes may be at most this wide and high, so that a forged header cannot exhaust memory.</summary>
+    public const int MaxDecodedSide = 8192;
+
     private SKBitmap _bitmap;
     private SKImage? _image;
 
@@ -175,9 +178,18 @@ public sealed class Texture : IDisposable
         using var codec = SKCodec.Create(data);
         if (codec is null)
             return null;
+        var info = codec.Info;
+        if (
+            info.Width <= 0
+            || info.Height <= 0
+            || info.Width > MaxDecodedSide
+            || info.Height > MaxDecodedSide
+        )
+            return null;
         var bitmap = NewBitmap(codec.Info.Width, codec.Info.Height);
         var result = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
-        if (result is SKCodecResult.Success or SKCodecResult.IncompleteInput)
+        // A cut-off download is refused rather than shown half drawn.
+        if (result == SKCodecResult.Success)
             return bitmap;
         bitmap.Dispose();
         return null;

@@ -70,6 +70,15 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_cut_off_picture_is_refused()
+    {
+        using var texture = Gradient();
+        var bytes = texture.EncodeToPng();
+
+        Assert.Null(Texture.Decode(bytes.AsSpan(0, bytes.Length / 2)));
+    }
+
+    [Fact]
     public void A_name_trailer_after_the_png_end_still_decodes()
     {
         using var texture = Gradient();
@@ -93,5 +102,38 @@ public sealed class TextureTests
         private bool Close(float a, float b) => Math.Abs(a * 255 - b * 255) <= tolerance + 0.5f;
 
         public int GetHashCode(Color obj) => 0;
+    }
+
+    [Fact]
+    public void A_png_that_claims_a_huge_size_is_refused_without_allocating_it()
+    {
+        using var texture = Gradient();
+        var bytes = texture.EncodeToPng();
+        // IHDR data starts at byte 16: width and height, big-endian; its CRC follows the 13 data bytes.
+        WriteBigEndian(bytes, 16, 9_000);
+        WriteBigEndian(bytes, 20, 9_000);
+        WriteBigEndian(bytes, 29, Crc32(bytes.AsSpan(12, 17)));
+
+        Assert.Null(Texture.Decode(bytes));
+    }
+
+    private static void WriteBigEndian(byte[] bytes, int at, uint value)
+    {
+        bytes[at] = (byte)(value >> 24);
+        bytes[at + 1] = (byte)(value >> 16);
+        bytes[at + 2] = (byte)(value >> 8);
+        bytes[at + 3] = (byte)value;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
     }
 }
