@@ -46,6 +46,11 @@ internal static class Isolation
         {
             ExceptionDispatchInfo.Throw(e.InnerException);
         }
+        finally
+        {
+            // The copy goes once nothing refers to it, so a long run of journeys does not pile up code.
+            context.Unload();
+        }
     }
 
     /// <summary>True when the delegate carries state: a closure or an object with fields of its own.</summary>
@@ -59,7 +64,7 @@ internal static class Isolation
 
 /// <summary>Loads the project's own assemblies afresh and shares the framework and the test runner.</summary>
 internal sealed class JourneyLoadContext(string folder)
-    : AssemblyLoadContext($"journey {Guid.NewGuid():N}")
+    : AssemblyLoadContext($"journey {Guid.NewGuid():N}", isCollectible: true)
 {
     protected override Assembly? Load(AssemblyName name)
     {
