@@ -16,9 +16,10 @@ public sealed class AnimatorLayer
 
     public AnimatorState? FindState(string name)
     {
-        foreach (var state in States)
-            if (state.Name == name)
-                return state;
+        // Indexed: transitions look states up during play, and enumerating would allocate.
+        for (var i = 0; i < States.Count; i++)
+            if (States[i].Name == name)
+                return States[i];
         return null;
     }
 

@@ -28,15 +28,21 @@ public sealed partial class AnimatorPlayback
 
     private AnimatorTransition? FindTransition(LayerRun run, float previous)
     {
-        foreach (var t in run.Layer.AnyStateTransitions)
+        // Indexed loops: these run every frame, and enumerating a read-only list would allocate.
+        var any = run.Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if (
                 (t.CanTransitionToSelf || t.Destination != run.Current!.Name)
                 && Allows(t, previous, run.Time)
             )
                 return t;
-        foreach (var t in run.Current!.Transitions)
-            if (Allows(t, previous, run.Time))
-                return t;
+        }
+        var own = run.Current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Allows(own[i], previous, run.Time))
+                return own[i];
         return null;
     }
 
@@ -46,8 +52,9 @@ public sealed partial class AnimatorPlayback
             return false;
         if (!transition.HasExitTime && transition.Conditions.Count == 0)
             return false;
-        foreach (var condition in transition.Conditions)
-            if (!Holds(condition))
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i]))
                 return false;
         return true;
     }

@@ -38,8 +38,9 @@ public sealed class SkeletalAnimation(
         {
             time = MathF.Min(time, Duration);
         }
-        foreach (var track in Tracks)
+        for (var i = 0; i < Tracks.Count; i++)
         {
+            var track = Tracks[i];
             if (track is EventTrack eventTrack)
             {
                 if (events is not null)
@@ -54,9 +55,9 @@ public sealed class SkeletalAnimation(
     {
         if (time <= lastTime)
             return;
-        foreach (var track in Tracks)
+        for (var i = 0; i < Tracks.Count; i++)
         {
-            if (track is not EventTrack eventTrack)
+            if (Tracks[i] is not EventTrack eventTrack)
                 continue;
             // A long step can cross many loops; events beyond a few are not worth replaying.
             const int maxCycles = 4;
@@ -64,12 +65,7 @@ public sealed class SkeletalAnimation(
             for (var n = 0; n < maxCycles && cycle * Duration <= time; n++, cycle++)
             {
                 var start = cycle * Duration;
-                foreach (var e in eventTrack.Events)
-                {
-                    var at = start + e.Time;
-                    if (at > lastTime && at <= time)
-                        events.Add(e);
-                }
+                eventTrack.Collect(lastTime - start, time - start, events);
             }
         }
     }

@@ -52,8 +52,10 @@ public sealed class SkeletonAnimator : Behaviour, IAnimatorListener
         var layer = -1;
         var layerWeight = 0f;
         _events.Clear();
-        foreach (var sample in animator.Samples)
+        var samples = animator.Samples;
+        for (var i = 0; i < samples.Count; i++)
         {
+            var sample = samples[i];
             if (sample.Layer != layer)
             {
                 layer = sample.Layer;

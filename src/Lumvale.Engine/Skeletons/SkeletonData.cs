@@ -18,15 +18,32 @@ public sealed class SkeletonData
 
     public List<SkeletalAnimation> Animations { get; } = [];
 
-    public BoneData? FindBone(string name) => Bones.Find(b => b.Name == name);
+    // Plain loops: these are asked during play, and a predicate would allocate its closure each time.
+    public BoneData? FindBone(string name) => Find(Bones, name, static b => b.Name);
 
-    public SlotData? FindSlot(string name) => Slots.Find(s => s.Name == name);
+    public SlotData? FindSlot(string name) => Find(Slots, name, static s => s.Name);
 
-    public int FindSlotIndex(string name) => Slots.FindIndex(s => s.Name == name);
+    public int FindSlotIndex(string name)
+    {
+        for (var i = 0; i < Slots.Count; i++)
+            if (Slots[i].Name == name)
+                return i;
+        return -1;
+    }
 
-    public Skin? FindSkin(string name) => Skins.Find(s => s.Name == name);
+    public Skin? FindSkin(string name) => Find(Skins, name, static s => s.Name);
 
-    public EventData? FindEvent(string name) => Events.Find(e => e.Name == name);
+    public EventData? FindEvent(string name) => Find(Events, name, static e => e.Name);
 
-    public SkeletalAnimation? FindAnimation(string name) => Animations.Find(a => a.Name == name);
+    public SkeletalAnimation? FindAnimation(string name) =>
+        Find(Animations, name, static a => a.Name);
+
+    private static T? Find<T>(List<T> items, string name, Func<T, string> nameOf)
+        where T : class
+    {
+        foreach (var item in items)
+            if (nameOf(item) == name)
+                return item;
+        return null;
+    }
 }
