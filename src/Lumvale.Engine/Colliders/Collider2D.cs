@@ -11,7 +11,7 @@ namespace Lumvale.Engine.Colliders;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    private readonly List<Vector2[]> _worldPaths = [];
+    private List<Vector2[]> _worldPaths = [];
     private Vector2 _offset;
     private int _seenTransformChange = -1;
     private int _shapeVersion;
@@ -19,6 +19,7 @@ public abstract class Collider2D : Behaviour
     private Transform? _seenTransform;
     private Bounds2 _bounds;
     private ColliderWorld? _world;
+    internal int _worldSlot = -1;
     private Vector2 _worldCenter;
     private float _worldRadius;
 
@@ -94,6 +95,17 @@ public abstract class Collider2D : Behaviour
     }
 
     protected void ShapeChanged() => _shapeVersion++;
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _worldPaths = [];
+        _world = null;
+        _worldSlot = -1;
+        _seenTransform = null;
+        _seenTransformChange = -1;
+        _seenShapeVersion = -1;
+    }
 
     protected internal override void OnEnable()
     {

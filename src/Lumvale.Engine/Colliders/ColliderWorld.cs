@@ -12,26 +12,68 @@ public sealed class ColliderWorld
 {
     public const int AllLayers = -1;
 
+    // Removal leaves a hole that the next query closes, so that switching off a whole room stays linear.
+    private readonly List<Collider2D?> _slots = [];
     private readonly List<Collider2D> _colliders = [];
+    private int _holes;
     private readonly List<(Collider2D Collider, float Key, int Index)> _sortBuffer = [];
     private readonly List<Vector2[]> _queryPaths = [new Vector2[4]];
 
-    public int Count => _colliders.Count;
+    public int Count => _slots.Count - _holes;
 
     internal void Add(Collider2D collider)
     {
-        if (!_colliders.Contains(collider))
-            _colliders.Add(collider);
+        if (collider._worldSlot >= 0)
+            return;
+        collider._worldSlot = _slots.Count;
+        _slots.Add(collider);
     }
 
-    internal void Remove(Collider2D collider) => _colliders.Remove(collider);
+    internal void Remove(Collider2D collider)
+    {
+        var slot = collider._worldSlot;
+        if (slot < 0 || slot >= _slots.Count || _slots[slot] != collider)
+            return;
+        _slots[slot] = null;
+        collider._worldSlot = -1;
+        _holes++;
+    }
+
+    /// <summary>The live colliders in the order they were enabled.</summary>
+    private List<Collider2D> Live
+    {
+        get
+        {
+            if (_holes > 0 || _colliders.Count != _slots.Count)
+                Rebuild();
+            return _colliders;
+        }
+    }
+
+    private void Rebuild()
+    {
+        var write = 0;
+        for (var read = 0; read < _slots.Count; read++)
+        {
+            var collider = _slots[read];
+            if (collider is null)
+                continue;
+            collider._worldSlot = write;
+            _slots[write++] = collider;
+        }
+        _slots.RemoveRange(write, _slots.Count - write);
+        _holes = 0;
+        _colliders.Clear();
+        foreach (var collider in _slots)
+            _colliders.Add(collider!);
+    }
 
     /// <summary>The nearest collider (smallest depth) containing the point, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         Collider2D? best = null;
         var bestDepth = float.PositiveInfinity;
-        foreach (var collider in _colliders)
+        foreach (var collider in Live)
         {
             if (!InMask(collider, layerMask) || !collider.OverlapPoint(point))
                 continue;
@@ -49,9 +91,10 @@ public sealed class ColliderWorld
     public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = AllLayers)
     {
         _sortBuffer.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        var live = Live;
+        for (var i = 0; i < live.Count; i++)
         {
-            var collider = _colliders[i];
+            var collider = live[i];
             if (InMask(collider, layerMask) && collider.OverlapPoint(point))
                 _sortBuffer.Add((collider, collider.Transform.Position.Z, i));
         }
@@ -83,7 +126,7 @@ public sealed class ColliderWorld
             var there = OverlapPoint(origin, layerMask);
             return there is null ? best : new RaycastHit2D(there, origin, Vector2.Zero, 0f, 0f);
         }
-        foreach (var collider in _colliders)
+        foreach (var collider in Live)
         {
             if (
                 !InMask(collider, layerMask) || !Cast(collider, origin, unit, distance, out var hit)
@@ -110,7 +153,7 @@ public sealed class ColliderWorld
                 hits.Add(new RaycastHit2D(collider, origin, Vector2.Zero, 0f, 0f));
             return hits;
         }
-        foreach (var collider in _colliders)
+        foreach (var collider in Live)
         {
             if (InMask(collider, layerMask) && Cast(collider, origin, unit, distance, out var hit))
                 hits.Add(hit);
@@ -150,9 +193,10 @@ public sealed class ColliderWorld
             Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3]))
         );
         _sortBuffer.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        var live = Live;
+        for (var i = 0; i < live.Count; i++)
         {
-            var collider = _colliders[i];
+            var collider = live[i];
             if (!InMask(collider, layerMask) || !collider.Bounds.Intersects(bounds))
                 continue;
             var overlaps = collider.IsCircle
@@ -195,9 +239,10 @@ public sealed class ColliderWorld
     {
         var bounds = new Bounds2(center, new Vector2(radius));
         _sortBuffer.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        var live = Live;
+        for (var i = 0; i < live.Count; i++)
         {
-            var collider = _colliders[i];
+            var collider = live[i];
             if (!InMask(collider, layerMask) || !collider.Bounds.Intersects(bounds))
                 continue;
             var overlaps = collider.IsCircle

@@ -139,4 +139,25 @@ public sealed class ColliderQueryTests : IDisposable
         Assert.False(Physics2D.Raycast(new Vector2(3, 3), Vector2.Zero).Hit);
         Assert.Equal(0, Layers.GetMask("Nowhere"));
     }
+
+    [Fact]
+    public void Copies_of_a_collider_are_queried_on_their_own_and_switching_many_off_and_on_keeps_them_all()
+    {
+        var template = Lumvale.Engine.Scenes.Templates.Create("chair");
+        template.AddComponent<BoxCollider2D>();
+        var first = Node.Instantiate(template);
+        var second = Node.Instantiate(template);
+        second.Transform.LocalPosition = new Vector3(5, 0, 0);
+
+        Assert.Same(first, Physics2D.OverlapPoint(Vector2.Zero)?.Node);
+        Assert.Same(second, Physics2D.OverlapPoint(new Vector2(5, 0))?.Node);
+
+        var room = new Node("room");
+        for (var i = 0; i < 50; i++)
+            new Node($"item{i}", room).AddComponent<BoxCollider2D>();
+        room.SetActive(false);
+        Assert.Single(Physics2D.OverlapPointAll(Vector2.Zero));
+        room.SetActive(true);
+        Assert.Equal(51, Physics2D.OverlapPointAll(Vector2.Zero).Count);
+    }
 }
