@@ -78,6 +78,13 @@ public sealed partial class TextLayout
         {
             // Clusters count from the buffer's start; AddUtf16 with an offset keeps them relative to the whole text.
             var character = (int)infos[i].Cluster;
+            if (character >= 0 && character < plain.Length && char.IsControl(plain[character]))
+            {
+                // Control characters draw nothing; a tab takes the room of a few spaces.
+                if (plain[character] == '\t' && character < _charEms.Length)
+                    _charEms[character] = TabSpaces * SpaceEms(face);
+                continue;
+            }
             var glyph = new ShapedGlyph
             {
                 Id = (ushort)infos[i].Codepoint,
@@ -92,6 +99,13 @@ public sealed partial class TextLayout
                 _charEms[character] += glyph.AdvanceEms;
         }
     }
+
+    private const int TabSpaces = 4;
+
+    private static float SpaceEms(Font face) =>
+        face.Shaper.TryGetGlyph(' ', out var space)
+            ? face.Shaper.GetHorizontalGlyphAdvance(space) / (float)face.UnitsPerEm
+            : 0.25f;
 
     private Font FaceFor(StyleSpan span) => span.Bold && _font!.Bold is { } bold ? bold : _font!;
 

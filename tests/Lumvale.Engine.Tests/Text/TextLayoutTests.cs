@@ -56,6 +56,18 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void Carriage_returns_draw_nothing_and_tabs_take_room()
+    {
+        var windows = Layout("ab\r\ncd");
+        var tabbed = Layout("a\tb");
+
+        Assert.Equal(2, windows.LineCount);
+        Assert.Equal(Layout("ab").Lines[0].Width, windows.Lines[0].Width, 0.01f);
+        Assert.Equal(0, windows.GetCharacterRect(2).Width);
+        Assert.True(tabbed.PreferredWidth > Layout("a    b").PreferredWidth * 0.9f);
+    }
+
+    [Fact]
     public void Cyrillic_text_is_shaped_with_real_glyphs()
     {
         var layout = Layout("Ёжик в тумане");

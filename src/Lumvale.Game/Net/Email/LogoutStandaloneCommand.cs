@@ -1,0 +1,20 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>Records the end of an e-mail session.</summary>
+public sealed class LogoutStandaloneCommand : Command
+{
+    [Inject]
+    public StandaloneAuthentificationManager authentificationManager { get; set; } = null!;
+
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
+    public override void Execute()
+    {
+        // TODO(Services): raise LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+        LumvaleLog.Info(ColorLog.Colorize("LogoutStandaloneCommand.Execute()", LogColor.GREEN));
+    }
+}

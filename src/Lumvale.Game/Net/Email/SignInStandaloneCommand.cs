@@ -1,0 +1,62 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>Signs in and keeps the access token; in play it reconnects the session, else it starts the e-mail login again.</summary>
+public sealed class SignInStandaloneCommand : StandaloneExchangeCommand<SignInStandaloneCommand>
+{
+    [Inject]
+    public ApplicationService applicationService { get; set; } = null!;
+
+    protected override float DDOS_PROTECT_TIMEOUT => 5;
+
+    protected override string Name => nameof(SignInStandaloneCommand);
+
+    protected override string StartText => "Start SignIn POST: ";
+
+    protected override string CompleteText => "Complete SignIn";
+
+    public override void Execute()
+    {
+        LumvaleLog.Info(ColorLog.Colorize("SignInStandaloneCommand.Execute()", LogColor.GREEN));
+        if (Data is not ValueTuple<string, string>(var email, var password))
+            return;
+        _loginData = authentificationManager.GetCurrentLoginData();
+        _loginData.email = email;
+        _loginData.hash = SHA256Util.GetHashFromString(password);
+        Post("/signin", new SignInRequestData { email = email, passwordhash = _loginData.hash });
+    }
+
+    protected override void OnSuccess(string body)
+    {
+        var reply = ReadRecord<SignInResponseData>(body);
+        _loginData.acessToken = reply?.token;
+        authentificationManager.SaveLoginData();
+        // The token is never logged.
+        LumvaleLog.Info("SignInStandaloneCommand Success");
+        if (ApplicationModel.isApplicationInitSequenceComplete)
+        {
+            applicationService.OnReloginAndGetNewTokenComplete();
+            applicationService.ManualReconnect(true, true);
+        }
+        else
+            dispatcher.Dispatch(
+                ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL,
+                ConnectType.EMAIL
+            );
+        dispatcher.Dispatch(StandaloneEmailLoginFormEvent.SIGN_IN_SUCCESS);
+    }
+
+    protected override void OnGiveUp(WebRequest request)
+    {
+        _loginData.countWrongSignInAttempts++;
+        var message = ReadRecord<SignInErrorResponseData>(request.Text)?.message;
+        if (string.IsNullOrEmpty(message))
+        {
+            LumvaleLog.Error(UnreadableErrorLine(request));
+            message = "error";
+        }
+        dispatcher.Dispatch(StandaloneEmailLoginFormEvent.SIGN_IN_ERROR, (message, _loginData));
+    }
+}

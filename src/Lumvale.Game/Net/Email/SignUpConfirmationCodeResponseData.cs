@@ -1,0 +1,9 @@
+namespace Lumvale.Game.Net;
+
+/// <summary>The authentication server's error record.</summary>
+public class SignUpConfirmationCodeResponseData
+{
+    public int code;
+
+    public string? message;
+}
