@@ -43,8 +43,6 @@ internal sealed unsafe partial class DesktopGame : IDisposable
         _pipeline = RenderPipeline.For(loop);
     }
 
-    public Uri Server { get; private init; } = null!;
-
     public static DesktopGame Start(DesktopOptions options)
     {
         var data = DataFolder.Prepare(options.DataFolder);
@@ -97,11 +95,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             // salts), the pack folder, the device (store and layout) and options.Link; until then the
             // window shows the engine's scene.
             HostScene.Build();
-            return new DesktopGame(window, audio, backend, host, loop)
-            {
-                Server = server,
-                _log = log,
-            };
+            return new DesktopGame(window, audio, backend, host, loop) { _log = log };
         }
         catch
         {

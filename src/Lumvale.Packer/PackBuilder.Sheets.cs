@@ -8,7 +8,7 @@ public sealed partial class PackBuilder
     private const int ThumbnailSize = 80;
 
     // Bump when the sheets are drawn differently; sheets never change a bundle or its version.
-    private const string SheetTag = "sheets-2";
+    private const string SheetTag = "sheets-4";
 
     private SKTypeface? _typeface;
 
@@ -32,6 +32,7 @@ public sealed partial class PackBuilder
             (c, a, s) => DrawScaled(c, a, s, 0.5f)
         );
         DrawSoundSheet();
+        DrawKitPreview();
         foreach (var group in _set.Items.GroupBy(i => i.Kind.Folder))
         {
             var sprites = group

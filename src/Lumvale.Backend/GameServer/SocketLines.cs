@@ -5,18 +5,21 @@ using Microsoft.Data.Sqlite;
 namespace Lumvale.Backend.GameServer;
 
 /// <summary>
-/// The line of connections of each player's game client: a connection that carries the key of the
-/// player's last connection is the same client coming back and keeps the line, and with it the stored
-/// replies. Kept in the database, so a restarted backend still recognises a reconnect. Only the
-/// key's digest is kept.
+/// The line of connections of each player's game client: a connection that carries the key of one of
+/// the player's recent connections is the same client coming back and keeps the line, and with it the
+/// stored replies. Several recent keys count, because a connection can drop before its record
+/// reaches the game, which then still holds the key before it. Kept in the database, so a restarted
+/// backend still recognises a reconnect. Only the keys' digests are kept.
 /// </summary>
 public sealed class SocketLines : IDatabaseSchema
 {
+    public const int KeptKeysPerAccount = 4;
+
     public string CreateSql =>
         """
-            CREATE TABLE IF NOT EXISTS socket_lines (
-                account_id INTEGER PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
-                key_digest TEXT NOT NULL,
+            CREATE TABLE IF NOT EXISTS socket_keys (
+                key_digest TEXT PRIMARY KEY,
+                account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
                 line TEXT NOT NULL
             );
             """;
@@ -31,40 +34,34 @@ public sealed class SocketLines : IDatabaseSchema
         string newKey
     )
     {
-        string? knownDigest = null;
-        string? knownLine = null;
-        using (
-            var command = Sql.Command(
+        var known = previousKey is null
+            ? null
+            : Sql.Scalar(
                 connection,
                 transaction,
-                "SELECT key_digest, line FROM socket_lines WHERE account_id = $account",
+                "SELECT line FROM socket_keys WHERE key_digest = $digest AND account_id = $account",
+                ("$digest", Hex.Sha256(previousKey)),
                 ("$account", accountId)
-            )
-        )
-        using (var reader = command.ExecuteReader())
-        {
-            if (reader.Read())
-            {
-                knownDigest = reader.GetString(0);
-                knownLine = reader.GetString(1);
-            }
-        }
-        var reconnect =
-            previousKey is not null
-            && knownDigest is not null
-            && Hex.EqualsConstantTime(knownDigest, Hex.Sha256(previousKey));
-        var line = reconnect ? knownLine! : Guid.NewGuid().ToString("N");
+            ) as string;
+        var line = known ?? Guid.NewGuid().ToString("N");
+        Sql.Execute(
+            connection,
+            transaction,
+            "INSERT INTO socket_keys (key_digest, account_id, line) VALUES ($digest, $account, $line)",
+            ("$digest", Hex.Sha256(newKey)),
+            ("$account", accountId),
+            ("$line", line)
+        );
         Sql.Execute(
             connection,
             transaction,
             """
-            INSERT INTO socket_lines (account_id, key_digest, line) VALUES ($account, $digest, $line)
-            ON CONFLICT(account_id) DO UPDATE SET key_digest = $digest, line = $line
+            DELETE FROM socket_keys WHERE account_id = $account AND rowid NOT IN (
+                SELECT rowid FROM socket_keys WHERE account_id = $account ORDER BY rowid DESC LIMIT $kept)
             """,
             ("$account", accountId),
-            ("$digest", Hex.Sha256(newKey)),
-            ("$line", line)
+            ("$kept", KeptKeysPerAccount)
         );
-        return new Resolved(line, reconnect);
+        return new Resolved(line, known is not null);
     }
 }

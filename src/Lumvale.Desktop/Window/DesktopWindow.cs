@@ -112,12 +112,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>The display's own scale factor, which high-DPI desktops set to enlarge everything.</summary>
+    /// <summary>
+    /// How much larger than at 96 dpi content should look: the pixel density times the display's own scale
+    /// setting (2 on a doubled screen, 1.5 at 150 %).
+    /// </summary>
     public float DisplayScale
     {
         get
         {
-            var scale = SDL_GetDisplayContentScale(SDL_GetDisplayForWindow(_handle));
+            var scale = SDL_GetWindowDisplayScale(_handle);
             return scale > 0 ? scale : 1f;
         }
     }

@@ -140,7 +140,7 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
-        _pipeline = RenderPipeline.Current;
+        _pipeline = RenderPipeline.Of(Node);
         _pipeline?.Add(this);
     }
 

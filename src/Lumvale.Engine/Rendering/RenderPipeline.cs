@@ -28,6 +28,9 @@ public sealed partial class RenderPipeline
     /// <summary>The pipeline of the running engine loop, or null outside one.</summary>
     public static RenderPipeline? Current => EngineLoop.Current is { } loop ? For(loop) : null;
 
+    /// <summary>The pipeline of the loop that runs a node's scene (else the current one).</summary>
+    public static RenderPipeline? Of(Node node) => node.Loop is { } loop ? For(loop) : Current;
+
     /// <summary>The pipeline of a loop, made on first use; it draws in the loop's render phase.</summary>
     public static RenderPipeline For(EngineLoop loop) => ByLoop.GetValue(loop, Create);
 

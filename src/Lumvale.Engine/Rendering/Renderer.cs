@@ -136,7 +136,7 @@ public abstract class Renderer : Behaviour, IDrawable
     protected internal override void OnEnable()
     {
         // The node's own loop, so a renderer enabled while another loop is current still draws in its own.
-        _pipeline = Node.Loop is { } loop ? RenderPipeline.For(loop) : RenderPipeline.Current;
+        _pipeline = RenderPipeline.Of(Node);
         _pipeline?.Register(this);
     }
 

@@ -32,7 +32,7 @@ public sealed class SortingGroup : Behaviour
 
     protected internal override void OnEnable()
     {
-        _pipeline = RenderPipeline.Current;
+        _pipeline = RenderPipeline.Of(Node);
         _pipeline?.Add(this);
     }
 

@@ -87,7 +87,7 @@ public sealed class SpriteMask : Behaviour
 
     protected internal override void OnEnable()
     {
-        _pipeline = RenderPipeline.Current;
+        _pipeline = RenderPipeline.Of(Node);
         _pipeline?.Add(this);
     }
 

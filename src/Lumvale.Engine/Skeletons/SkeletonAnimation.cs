@@ -24,6 +24,8 @@ public sealed class SkeletonAnimation : Behaviour
 
     public SkeletonRenderer? Renderer => Node.GetComponent<SkeletonRenderer>();
 
+    public Skeleton? Skeleton => Renderer?.Skeleton;
+
     public SkeletalAnimation? Current { get; private set; }
 
     public bool Loop { get; private set; }

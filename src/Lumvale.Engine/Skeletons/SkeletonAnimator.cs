@@ -21,6 +21,8 @@ public sealed class SkeletonAnimator : Behaviour, IAnimatorListener
 
     public SkeletonRenderer? Renderer => Node.GetComponent<SkeletonRenderer>();
 
+    public Skeleton? Skeleton => Renderer?.Skeleton;
+
     /// <summary>Registers the skeletal animation for a clip name; a name already present keeps its entry.</summary>
     public bool RegisterAnimation(string clipName, SkeletalAnimation animation)
     {

@@ -176,6 +176,26 @@ public sealed class GameSocketTests
     }
 
     [Fact]
+    public async Task A_reconnect_whose_record_never_arrived_still_keeps_the_line()
+    {
+        await using var backend = await StartAsync();
+        var token = Guest();
+        var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+        var once = await first.RequestAsync(3, ProbeCode, "{}");
+        await first.DisposeAsync();
+        // This connection's record is "lost": the game never learns its key.
+        await using (
+            await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token, first.Key))
+        ) { }
+
+        await using var back = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token, first.Key)
+        );
+        Assert.Equal(once.Text, (await back.RequestAsync(3, ProbeCode, "{}")).Text);
+    }
+
+    [Fact]
     public async Task A_reconnect_is_recognised_after_the_backend_restarted()
     {
         var backend = await StartAsync();
