@@ -138,7 +138,8 @@ public static class SkeletonJson
                                     scale,
                                     skin.Name,
                                     slotIndex,
-                                    linked
+                                    linked,
+                                    data.Bones.Count
                                 )
                             );
                 }
@@ -169,7 +170,8 @@ public static class SkeletonJson
         float scale,
         string skin,
         int slot,
-        List<(MeshAttachment, string, int, string)> linked
+        List<(MeshAttachment, string, int, string)> linked,
+        int boneCount
     )
     {
         var path = Text(a, "sprite") ?? Text(a, "path") ?? name;
@@ -191,7 +193,7 @@ public static class SkeletonJson
                 region.UpdateOffset();
                 return region;
             case "mesh":
-                return ReadMesh(a, name, path, color, scale);
+                return ReadMesh(a, name, path, color, scale, boneCount);
             case "linkedmesh":
                 var placeholder = new MeshAttachment(name, path) { Color = color };
                 linked.Add(
@@ -216,7 +218,8 @@ public static class SkeletonJson
         string name,
         string path,
         Color color,
-        float scale
+        float scale,
+        int boneCount
     )
     {
         var uvs = Floats(a, "uvs");
@@ -225,6 +228,8 @@ public static class SkeletonJson
         var vertexCount = uvs.Length / 2;
         if (triangles.Any(t => t < 0 || t >= vertexCount))
             throw new FormatException($"Mesh '{name}': a triangle names a vertex it lacks.");
+        if (triangles.Length % 3 != 0 || uvs.Length % 2 != 0)
+            throw new FormatException($"Mesh '{name}': triangles come in threes and uvs in pairs.");
         var mesh = new MeshAttachment(name, path)
         {
             Color = color,
@@ -250,6 +255,10 @@ public static class SkeletonJson
             {
                 if (i + 3 >= raw.Length)
                     throw new FormatException($"Mesh '{name}': weighted vertices end early.");
+                if (raw[i] < 0 || raw[i] >= boneCount)
+                    throw new FormatException(
+                        $"Mesh '{name}': a vertex is weighted to bone {raw[i]}, which the rig lacks."
+                    );
                 bones.Add((int)raw[i]);
                 weights.Add(raw[i + 1] * scale);
                 weights.Add(raw[i + 2] * scale);

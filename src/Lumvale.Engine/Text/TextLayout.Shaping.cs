@@ -71,7 +71,7 @@ public sealed partial class TextLayout
         buffer.ClearContents();
         buffer.AddUtf16(plain.AsSpan(), start, length);
         buffer.GuessSegmentProperties();
-        face.Shaper.Shape(buffer);
+        face.Shaper.Shape(buffer, NoLigatures);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
         for (var i = 0; i < infos.Length; i++)
@@ -101,6 +101,13 @@ public sealed partial class TextLayout
     }
 
     private const int TabSpaces = 4;
+
+    // One glyph per character keeps hit tests, caret positions and the typing reveal exact.
+    private static readonly HarfBuzzSharp.Feature[] NoLigatures =
+    [
+        HarfBuzzSharp.Feature.Parse("liga=0"),
+        HarfBuzzSharp.Feature.Parse("clig=0"),
+    ];
 
     private static float SpaceEms(Font face) =>
         face.Shaper.TryGetGlyph(' ', out var space)

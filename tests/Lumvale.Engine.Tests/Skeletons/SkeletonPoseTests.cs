@@ -156,6 +156,10 @@ public sealed class SkeletonPoseTests
         "names a vertex"
     )]
     [InlineData("not json", "not JSON")]
+    [InlineData(
+        """{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "a" } ], "skins": [ { "name": "default", "attachments": { "s": { "m": { "type": "mesh", "uvs": [0,0, 1,0, 1,1], "vertices": [1, 0, 0, 0, 1, 1, 5, 1, 0, 1, 1, 0, 1, 0, 0, 1, 1], "triangles": [0, 1, 2] } } } } ] }""",
+        "bone 5"
+    )]
     public void A_broken_file_names_what_is_broken(string json, string message)
     {
         var error = Assert.Throws<FormatException>(() => SkeletonJson.ReadSkeletonData(json));

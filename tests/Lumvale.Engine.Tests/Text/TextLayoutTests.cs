@@ -56,6 +56,14 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void Every_character_keeps_its_own_width()
+    {
+        var layout = Layout("office");
+
+        Assert.All(Enumerable.Range(0, 6), i => Assert.True(layout.GetCharacterRect(i).Width > 0));
+    }
+
+    [Fact]
     public void Carriage_returns_draw_nothing_and_tabs_take_room()
     {
         var windows = Layout("ab\r\ncd");

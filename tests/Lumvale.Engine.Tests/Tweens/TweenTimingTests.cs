@@ -208,6 +208,30 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
+    public void A_routine_waits_for_a_tween_driven_by_the_loop()
+    {
+        using var loop = new Lumvale.Engine.Scenes.EngineLoop(
+            new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath())
+        );
+        var value = 0f;
+        var done = false;
+        IEnumerator<object?> Wait()
+        {
+            yield return Lumvale
+                .Engine.Tweens.Tweens.To(() => value, v => value = v, 1f, 0.5f)
+                .WaitForCompletion();
+            done = true;
+        }
+        loop.Routines.Start(Wait(), null);
+        loop.Tick(0.25);
+        Assert.False(done);
+        loop.Tick(0.25);
+        loop.Tick(0.01);
+        Assert.True(done);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
     public void Tweens_started_inside_a_callback_run_from_the_next_frame()
     {
         float a = 0f,
