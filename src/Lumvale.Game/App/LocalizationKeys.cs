@@ -319,4 +319,15 @@ public enum LocalizationKeys
     WEB_ROOM_PANEL_STAR_DESC = 2099,
     WISH_LIST_CONTENT_HEADER = 2100,
     YOU_ARE_AWESOME = 2101,
+
+    // The interface kit and the application's own popups.
+    BTN_OK = 6100,
+    BTN_CLOSE = 6101,
+    BTN_CONTACT_SUPPORT = 6102,
+    KIT_SAMPLE_HEADER = 6103,
+    KIT_SAMPLE_TAB_ITEMS = 6104,
+    KIT_SAMPLE_TAB_CLOTHES = 6105,
+    KIT_SAMPLE_QUANTITY = 6106,
+    KIT_SAMPLE_FIELD_HINT = 6107,
+    KIT_SAMPLE_MUSIC = 6108,
 }
