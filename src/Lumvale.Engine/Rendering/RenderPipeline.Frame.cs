@@ -80,6 +80,11 @@ public sealed partial class RenderPipeline
             var drawable = entry.Drawable;
             if (drawable.Space != DrawSpace.World || !camera.DrawsLayer(drawable.Node.Layer))
                 continue;
+            if (
+                drawable is ICameraDrawable { TargetCamera: { } owner }
+                && !ReferenceEquals(owner, camera)
+            )
+                continue;
             if (drawable.TryGetWorldBounds(out var bounds) && !Intersects(visible, bounds))
                 continue;
             DrawEntry(entry);

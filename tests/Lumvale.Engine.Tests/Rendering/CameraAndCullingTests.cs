@@ -172,4 +172,41 @@ public sealed class CameraAndCullingTests
         Assert.Equal(SKColors.Red, scene.PixelAt(picture, -0.3f, -0.3f));
         Assert.Equal(SKColors.Black, scene.PixelAt(picture, 0.3f, 0.3f));
     }
+
+    [Fact]
+    public void A_drawable_bound_to_a_camera_is_drawn_by_that_camera_only()
+    {
+        using var scene = new RenderScene();
+        var photo = new Node("Photo").AddComponent<Camera>();
+        photo.OrthographicSize = 1.5f;
+        using var target = new RenderTexture(40, 30);
+        photo.TargetTexture = target;
+        var popup = new Node("popup").AddComponent<CameraBoundSquare>();
+        popup.Owner = photo;
+
+        using var screen = scene.Render();
+
+        Assert.Equal(SKColors.Black, scene.PixelAt(screen, 0, 0));
+        Assert.Equal(Color.Red, target.GetPixel(20, 15));
+    }
+
+    private sealed class CameraBoundSquare : Renderer, ICameraDrawable
+    {
+        public Camera? Owner { get; set; }
+
+        public Camera? TargetCamera => Owner;
+
+        public override bool TryGetLocalBounds(out Bounds2 bounds)
+        {
+            bounds = new Bounds2(Vector2.Zero, Vector2.One);
+            return true;
+        }
+
+        public override void Draw(DrawContext context)
+        {
+            context.SetLocalToWorld(Transform.LocalToWorld);
+            context.Paint.Color = SKColors.Red;
+            context.Canvas.DrawRect(-1, -1, 2, 2, context.Paint);
+        }
+    }
 }

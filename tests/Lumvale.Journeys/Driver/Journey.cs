@@ -109,7 +109,7 @@ public sealed partial class Journey : IDisposable
     }
 
     /// <summary>The journey's failure: the reason, the last log lines and a screenshot of the moment.</summary>
-    public JourneyFailedException Fail(string reason)
+    public JourneyFailedException Fail(string reason, Exception? cause = null)
     {
         var message = $"Journey '{_name}' failed at {Seconds:0.00} s: {reason}";
         if (!_failed)
@@ -130,7 +130,7 @@ public sealed partial class Journey : IDisposable
                 message +=
                     $"{Environment.NewLine}Last log lines:{Environment.NewLine}{string.Join(Environment.NewLine, _logLines)}";
         }
-        return new JourneyFailedException(message);
+        return new JourneyFailedException(message, cause);
     }
 
     private void OnLog(LogKind kind, string message, string? stackTrace)

@@ -30,7 +30,15 @@ public static class Play
             DeviceProfile.Find(device) ?? throw new ArgumentException($"unknown device '{device}'");
         var act = Rebind(body);
         using var journey = Journey.Start(name, profile);
-        act(journey);
+        try
+        {
+            act(journey);
+        }
+        catch (Exception e) when (e is not JourneyFailedException)
+        {
+            // A failed check in the body is a failed journey too: show the moment and the log.
+            throw journey.Fail($"{e.GetType().Name}: {e.Message}", e);
+        }
     }
 
     private static Action<Journey> Rebind(Delegate body)
