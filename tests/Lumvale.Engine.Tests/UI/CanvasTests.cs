@@ -1,0 +1,162 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Engine.Tests.UI;
+
+public sealed class CanvasTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+    private readonly UiInput _input;
+
+    public CanvasTests()
+    {
+        _engine.Host.Screen.Width = 800;
+        _engine.Host.Screen.Height = 450;
+        _input = new UiInput(_engine);
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(ScaleMode.ConstantPixelSize, ScreenMatchMode.MatchWidthOrHeight, 0f, 800, 450, 2f)]
+    [InlineData(
+        ScaleMode.ScaleWithScreenSize,
+        ScreenMatchMode.MatchWidthOrHeight,
+        0f,
+        800,
+        450,
+        0.5f
+    )]
+    [InlineData(
+        ScaleMode.ScaleWithScreenSize,
+        ScreenMatchMode.MatchWidthOrHeight,
+        1f,
+        800,
+        900,
+        1f
+    )]
+    [InlineData(
+        ScaleMode.ScaleWithScreenSize,
+        ScreenMatchMode.MatchWidthOrHeight,
+        0.5f,
+        3200,
+        450,
+        1f
+    )]
+    [InlineData(ScaleMode.ScaleWithScreenSize, ScreenMatchMode.Expand, 0f, 800, 900, 0.5f)]
+    [InlineData(ScaleMode.ScaleWithScreenSize, ScreenMatchMode.Shrink, 0f, 800, 900, 1f)]
+    public void The_scaler_sets_the_scale_factor_and_the_root_rectangle_follows(
+        ScaleMode mode,
+        ScreenMatchMode match,
+        float weight,
+        int width,
+        int height,
+        float expected
+    )
+    {
+        _engine.Host.Screen.Width = width;
+        _engine.Host.Screen.Height = height;
+        var canvas = UiKit.OverlayCanvas();
+        var scaler = canvas.Node.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = mode;
+        scaler.ScaleFactor = 2f;
+        scaler.ReferenceResolution = new Vector2(1600, 900);
+        scaler.ScreenMatchMode = match;
+        scaler.MatchWidthOrHeight = weight;
+
+        _engine.Frame();
+
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(width, height) / expected, canvas.Rect().Rect.Size);
+        Assert.Equal(new Vector3(width / 2f, height / 2f, 0), canvas.Transform.Position);
+    }
+
+    [Fact]
+    public void A_camera_canvas_fills_the_camera_view_and_its_buttons_answer_at_their_screen_place()
+    {
+        var cameraNode = new Node("Camera");
+        cameraNode.Transform.Position = new Vector3(3, 1, -10);
+        var camera = cameraNode.AddComponent<Camera>();
+        var canvas = UiNode.Create<Canvas>("Canvas");
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.Node.AddComponent<GraphicRaycaster>();
+        var button = UiKit.Panel(canvas.Node, "Button", new(0, 0), new(100, 100), Color.White);
+        button.Rect().SetAnchors(new(1, 0), new(1, 0));
+        button.Rect().Pivot = new(1, 0);
+        var clicks = 0;
+        button.Node.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+        _engine.Frame();
+
+        Assert.Equal(new Vector2(800, 450), canvas.Rect().Rect.Size);
+        Assert.Equal(new Vector3(3, 1, 0), canvas.Transform.Position);
+        // 450 pixels show 9 units, so a pixel is 0.02 units.
+        Assert.Equal(0.02f, canvas.Transform.LossyScale.X, 5);
+        _input.Click(750, 50);
+        _input.Click(650, 50);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_nested_canvas_with_override_sorting_draws_and_is_hit_above_later_siblings()
+    {
+        var canvas = UiKit.OverlayCanvas();
+        var raised = UiKit.Panel(canvas.Node, "Raised", new(100, -100), new(200, 200), Color.Red);
+        var nested = raised.Node.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 5;
+        raised.Node.AddComponent<GraphicRaycaster>();
+        var later = UiKit.Panel(canvas.Node, "Later", new(150, -150), new(200, 200), Color.Blue);
+
+        using var bitmap = UiKit.Render(_engine, 800, 450);
+
+        Assert.True(
+            UiKit.Near(UiKit.PixelAt(bitmap, 200, 450 - 200), new SkiaSharp.SKColor(255, 0, 0))
+        );
+        Assert.True(
+            UiKit.Near(UiKit.PixelAt(bitmap, 320, 450 - 320), new SkiaSharp.SKColor(0, 0, 255))
+        );
+        var hits = Lumvale.Engine.Input.EventSystem.Current!.RaycastAll(
+            new Vector2(200, 450 - 200)
+        );
+        Assert.Equal(["Raised", "Later"], hits.Select(h => h.Node.Name));
+
+        nested.OverrideSorting = false;
+        using var flat = UiKit.Render(_engine, 800, 450);
+        Assert.True(
+            UiKit.Near(UiKit.PixelAt(flat, 200, 450 - 200), new SkiaSharp.SKColor(0, 0, 255))
+        );
+        Assert.Equal(
+            later.Node,
+            Lumvale
+                .Engine.Input.EventSystem.Current!.RaycastAll(new Vector2(200, 450 - 200))[0]
+                .Node
+        );
+    }
+
+    [Fact]
+    public void The_safe_area_fitter_keeps_its_rectangle_clear_of_the_notch_and_follows_a_turn()
+    {
+        _engine.Host.Screen.SafeArea = new Rect(60, 0, 700, 450);
+        var canvas = UiKit.OverlayCanvas();
+        var safe = UiNode.Create("Safe", canvas.Node);
+        var fitter = safe.AddComponent<SafeAreaFitter>();
+        fitter.ApplyDelaySeconds = 0.1f;
+        _engine.Frame();
+        Assert.Equal(new Vector2(700, 450), safe.Rect().Rect.Size);
+
+        _engine.Host.Screen.Width = 450;
+        _engine.Host.Screen.Height = 800;
+        _engine.Host.Screen.SafeArea = new Rect(0, 40, 450, 700);
+        _engine.Frame();
+        // The turn is applied once the delay has passed; until then the old fractions hold.
+        Assert.Equal(new Vector2(60f / 800f, 0), safe.Rect().AnchorMin);
+        _engine.Frames(10);
+        Assert.Equal(new Vector2(450, 700), safe.Rect().Rect.Size);
+        Assert.Equal(new Vector2(0, 40f / 800f), safe.Rect().AnchorMin);
+    }
+}
