@@ -172,7 +172,8 @@ public sealed partial class Node
                     $"Cannot put '{Name}' under its own descendant '{parent.Name}'."
                 );
         }
-        var worldPosition = Transform.Position;
+        var worldMatrix = Transform.LocalToWorld;
+        var worldZ = Transform.Position.Z;
         var worldRotation = Transform.Rotation;
         var worldScale = Transform.LossyScale;
         if (_parent is not null)
@@ -192,7 +193,13 @@ public sealed partial class Node
             newScene?.AddRoot(this);
         }
         if (keepWorldPose)
-            Transform.KeepWorldPose(worldPosition, worldRotation, worldScale, parent?.Transform);
+            Transform.KeepWorldPose(
+                worldMatrix,
+                worldZ,
+                worldRotation,
+                worldScale,
+                parent?.Transform
+            );
         else
             Transform.MarkChanged();
         RefreshState(parent?._activeChain ?? true, newScene);

@@ -178,35 +178,58 @@ public class Transform : Component
     /// <summary>Told after any change of the world pose (own or inherited).</summary>
     protected virtual void OnChanged() { }
 
-    /// <summary>Sets the local pose so that the world pose stays what it was before a move to a new parent.</summary>
+    /// <summary>
+    /// Sets the local pose so that the world pose stays what it was before a move to a new parent. The local
+    /// matrix is taken apart into scale, rotation and position; of the two equal ways to write a mirrored
+    /// pose, the one whose x scale has the sign of world scale over parent scale is kept, so that a node
+    /// that faced left still has a negative x scale.
+    /// </summary>
     internal void KeepWorldPose(
-        Vector3 worldPosition,
+        Matrix3x2 world,
+        float worldZ,
         float worldRotation,
         Vector3 worldScale,
         Transform? newParent
     )
     {
-        if (newParent is null)
+        var parentMatrix = newParent?.LocalToWorld ?? Matrix3x2.Identity;
+        var parentScale = newParent?.LossyScale ?? Vector3.One;
+        var parentRotation = newParent?.Rotation ?? 0f;
+        var parentZ = newParent?.Position.Z ?? 0f;
+        var expectedScaleX = Divide(worldScale.X, parentScale.X);
+        var expectedRotation = worldRotation - parentRotation;
+        var scaleZ = Divide(worldScale.Z, parentScale.Z);
+        var z = parentScale.Z == 0f ? worldZ : (worldZ - parentZ) / parentScale.Z;
+        if (!Matrix3x2.Invert(parentMatrix, out var inverse))
         {
-            _localPosition = worldPosition;
-            _localRotation = worldRotation;
-            _localScale = worldScale;
+            _localPosition = new Vector3(world.Translation, z);
+            _localRotation = expectedRotation;
+            _localScale = new Vector3(expectedScaleX, Divide(worldScale.Y, parentScale.Y), scaleZ);
             MarkChanged();
             return;
         }
-        var parentScale = newParent.LossyScale;
-        var local = newParent.InverseTransformPoint(new Vector2(worldPosition.X, worldPosition.Y));
-        var z =
-            parentScale.Z == 0f
-                ? worldPosition.Z
-                : (worldPosition.Z - newParent.Position.Z) / parentScale.Z;
-        _localPosition = new Vector3(local, z);
-        _localRotation = worldRotation - newParent.Rotation;
-        _localScale = new Vector3(
-            Divide(worldScale.X, parentScale.X),
-            Divide(worldScale.Y, parentScale.Y),
-            Divide(worldScale.Z, parentScale.Z)
-        );
+        var local = world * inverse;
+        var scaleX = MathF.Sqrt(local.M11 * local.M11 + local.M12 * local.M12);
+        var rotation = MathF.Atan2(local.M12, local.M11) * MathUtil.Rad2Deg;
+        var determinant = local.M11 * local.M22 - local.M12 * local.M21;
+        var scaleY = scaleX == 0f ? worldScale.Y : determinant / scaleX;
+        if (
+            scaleX != 0f
+            && MathF.Sign(scaleX) != MathF.Sign(expectedScaleX)
+            && expectedScaleX != 0f
+        )
+        {
+            scaleX = -scaleX;
+            scaleY = -scaleY;
+            rotation += 180f;
+        }
+        if (scaleX == 0f)
+            rotation = expectedRotation;
+        // Of the angles that draw the same, keep the one nearest to what the plain difference gives.
+        rotation = expectedRotation + MathUtil.DeltaAngle(expectedRotation, rotation);
+        _localPosition = new Vector3(local.Translation, z);
+        _localRotation = rotation;
+        _localScale = new Vector3(scaleX, scaleY, scaleZ);
         MarkChanged();
     }
 

@@ -65,6 +65,49 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(local, item.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(-1f, 1f, 0f, 30f)]
+    [InlineData(-1f, 1f, 45f, -20f)]
+    [InlineData(2f, 0.5f, 0f, 90f)]
+    [InlineData(1f, -1f, 10f, 0f)]
+    public void Reparenting_under_mirrored_or_scaled_parents_keeps_what_is_drawn(
+        float parentScaleX,
+        float parentScaleY,
+        float parentRotation,
+        float childRotation
+    )
+    {
+        var parent = new Node("shelf");
+        parent.Transform.LocalPosition = new Vector3(3, 1, 0);
+        parent.Transform.LocalRotation = parentRotation;
+        parent.Transform.LocalScale = new Vector3(parentScaleX, parentScaleY, 1);
+        var item = new Node("vase");
+        item.Transform.LocalPosition = new Vector3(-2, 4, 0);
+        item.Transform.LocalRotation = childRotation;
+        var probes = new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY };
+        var before = probes.Select(item.Transform.TransformPoint).ToArray();
+
+        item.SetParent(parent);
+        var after = probes.Select(item.Transform.TransformPoint).ToArray();
+        var facesLeft = item.Transform.LocalScale.X < 0;
+        item.SetParent(null);
+        var back = probes.Select(item.Transform.TransformPoint).ToArray();
+
+        for (var i = 0; i < probes.Length; i++)
+        {
+            Assert.True(
+                Vector2.Distance(before[i], after[i]) < Tolerance,
+                $"under the parent: {before[i]} became {after[i]}"
+            );
+            Assert.True(
+                Vector2.Distance(before[i], back[i]) < Tolerance,
+                $"back at the root: {before[i]} became {back[i]}"
+            );
+        }
+        Assert.Equal(parentScaleX < 0, facesLeft);
+        Assert.True(item.Transform.LocalScale.X > 0);
+    }
+
     [Fact]
     public void Change_counters_move_on_own_and_ancestor_changes_only()
     {
