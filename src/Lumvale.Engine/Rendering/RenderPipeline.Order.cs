@@ -11,9 +11,10 @@ public sealed partial class RenderPipeline
         ReferenceEqualityComparer.Instance
     );
     private readonly List<Unit> _topUnits = [];
-    private readonly Dictionary<SortingGroup, int> _seenGroupChanges = new(
-        ReferenceEqualityComparer.Instance
-    );
+    private readonly Dictionary<
+        SortingGroup,
+        (int Change, int Layer, int Order)
+    > _seenGroupChanges = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The drawables in draw order (back first), sorted if anything changed.</summary>
     public IReadOnlyList<IDrawable> GetDrawOrder()
@@ -52,10 +53,7 @@ public sealed partial class RenderPipeline
         }
         foreach (var group in _groups)
         {
-            var change =
-                group.Transform.ChangeCount
-                ^ (group.SortingLayerId * 397)
-                ^ (group.SortingOrder * 7919);
+            var change = (group.Transform.ChangeCount, group.SortingLayerId, group.SortingOrder);
             if (!_seenGroupChanges.TryGetValue(group, out var seen) || seen != change)
             {
                 _seenGroupChanges[group] = change;

@@ -129,6 +129,7 @@ public sealed partial class RenderPipeline
     internal void Remove(SortingGroup group)
     {
         _groups.Remove(group);
+        _seenGroupChanges.Remove(group);
         _orderDirty = true;
     }
 
