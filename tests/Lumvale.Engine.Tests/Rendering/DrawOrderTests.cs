@@ -156,6 +156,18 @@ public sealed class DrawOrderTests
 
         Assert.Equal(200, scene.Pipeline.DrawnLastFrame);
         Assert.Equal(0, allocated);
+
+        // Moving sprites sort the order again, still without allocating.
+        var order = scene.Pipeline.GetDrawOrder();
+        var sorts = scene.Pipeline.SortCount;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            ((Renderer)order[i]).Transform.LocalPosition += new Vector3(0.01f, 0, 0.5f);
+            scene.Pipeline.RenderFrame(canvas, 800, 450);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(sorts + 10, scene.Pipeline.SortCount);
     }
 
     [Fact]
