@@ -29,7 +29,19 @@ public sealed class Canvas : Behaviour, IDrawable
         {
             if (_renderMode == value)
                 return;
+            var wasOnScreen = _renderMode != RenderMode.WorldSpace;
             _renderMode = value;
+            // The screen placement was the canvas's own doing; a world canvas starts from a plain rectangle.
+            if (
+                wasOnScreen
+                && value == RenderMode.WorldSpace
+                && IsRootCanvas
+                && _node?.Transform is RectTransform rect
+            )
+            {
+                rect.Set(new(0.5f), new(0.5f), new(0.5f), new(100f), Vector2.Zero);
+                rect.LocalScale = Vector3.One;
+            }
             Reregister();
         }
     }
