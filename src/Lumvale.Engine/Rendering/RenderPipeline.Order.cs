@@ -51,8 +51,15 @@ public sealed partial class RenderPipeline
             _seenLayersVersion = SortingLayers.Version;
             _orderDirty = true;
         }
-        foreach (var entry in _registered)
+        for (var i = _registered.Count - 1; i >= 0; i--)
         {
+            var entry = _registered[i];
+            // A destroyed component that was never unregistered must not break the frame for all others.
+            if (entry.Drawable is Component { IsDestroyed: true })
+            {
+                Unregister(entry.Drawable);
+                continue;
+            }
             if (Refresh(entry))
                 _orderDirty = true;
         }
