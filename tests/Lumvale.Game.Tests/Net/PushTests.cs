@@ -20,6 +20,8 @@ public sealed class PushTests : NetFixture
         ApplicationInfo.needCheckMaintenance = false;
         _service = NewService(transport: () => new FakeSocket());
         _service.CreateSocketConnection(null, ConnectType.DEVICE);
+        // Other tests may leave a scene attached; pushes here arrive before any.
+        _model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         _context = new PushContext(_service, _model);
         _context.Start();
         _service.dispatcher = _context.Dispatcher;
