@@ -195,6 +195,28 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(field.Text.Length - 1, label.FindCharacterAt(last.Center));
     }
 
+    [Fact]
+    public void A_multi_line_field_takes_line_breaks_and_moves_between_lines()
+    {
+        var field = Field();
+        field.LineType = LineType.MultiLineNewline;
+        field.TextComponent!.RectTransform.SizeDelta = new Vector2(280, 120);
+        ClickInto();
+        _input.Type("first");
+        _input.Keys(Key.Enter);
+        _input.Type("second");
+        Assert.Equal("first\nsecond", field.Text);
+        Assert.True(field.IsFocused);
+        Assert.Equal(2, field.TextComponent.LineCount);
+
+        // Up from the end of the longer line stops at the end of the shorter one; shift-down selects back
+        // to about the same place on the second line.
+        _input.Keys(Key.UpArrow);
+        Assert.Equal(5, field.CaretPosition);
+        _input.Keys(Key.LeftShift, Key.DownArrow);
+        Assert.StartsWith("\nseco", field.SelectedText);
+    }
+
     private static float ScreenOf(Label label, float localX) =>
         label.RectTransform.TransformPoint(new Vector2(localX + 1, 0)).X;
 }

@@ -57,5 +57,12 @@ public sealed class WorldOrderTests : IDisposable
         // The sign is 4 units right of the centre (50 pixels a unit) and one unit wide.
         Assert.True(UiKit.Near(UiKit.PixelAt(above, 600, 225), new SKColor(0, 255, 0)));
         Assert.True(UiKit.Near(UiKit.PixelAt(above, 660, 225), new SKColor(255, 0, 0)));
+
+        // Moved out of the camera's view, the world canvas is not drawn at all.
+        var pipeline = RenderPipeline.For(_engine.Loop);
+        Assert.True(pipeline.WasVisible(world));
+        sign.Transform.Position = new Vector3(40, 0, 0);
+        using var away = UiKit.Render(_engine, 800, 450);
+        Assert.False(pipeline.WasVisible(world));
     }
 }
