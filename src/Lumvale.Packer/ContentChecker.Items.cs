@@ -125,7 +125,7 @@ public sealed partial class ContentChecker
 
     private void CheckComponent(ItemTemplate item, JObject? component, string field)
     {
-        var type = component?["type"]?.Value<string>();
+        var type = component?["type"] is { Type: JTokenType.String } t ? t.Value<string>() : null;
         if (component is null || type is null)
         {
             errors.Add(item.File, $"{field}.type", "every component needs a type");

@@ -209,6 +209,18 @@ public static class ContentReader
         }
     }
 
+    /// <summary>An array of numbers, an empty array when the token is something else (so the length check names it), or null when absent.</summary>
+    private static T[]? Numbers<T>(JToken? token) =>
+        token switch
+        {
+            null => null,
+            JArray array when array.All(x => x.Type is JTokenType.Integer or JTokenType.Float) =>
+            [
+                .. array.Select(x => x.Value<T>()!),
+            ],
+            _ => [],
+        };
+
     private static List<string> Names(JToken? token) =>
         token is JArray array ? array.Select(x => x.Value<string>()).OfType<string>().ToList() : [];
 
@@ -242,8 +254,8 @@ public static class ContentReader
                 errors.Add(file, $"{field}.{name}.svg", "missing");
                 continue;
             }
-            var pivot = value!["pivot"]?.ToObject<float[]>() ?? [0.5f, 0.5f];
-            var border = value["border"]?.ToObject<int[]>() ?? [0, 0, 0, 0];
+            var pivot = Numbers<float>(value!["pivot"]) ?? [0.5f, 0.5f];
+            var border = Numbers<int>(value["border"]) ?? [0, 0, 0, 0];
             if (pivot.Length != 2)
                 errors.Add(file, $"{field}.{name}.pivot", "must be [x, y]");
             if (border.Length != 4 || border.Any(b => b < 0))
@@ -267,7 +279,11 @@ public static class ContentReader
         foreach (var (kind, value) in pictures)
         {
             var svg = value?["svg"]?.Value<string>();
-            var scale = value?["scale"]?.Value<float>() ?? 1f;
+            var scale =
+                value?["scale"] is { Type: JTokenType.Integer or JTokenType.Float } s
+                    ? s.Value<float>()
+                : value?["scale"] is null ? 1f
+                : -1f;
             if (!PreloaderKinds.Contains(kind))
                 errors.Add(file, kind, "a loading-screen picture is logo, banner or main");
             else if (svg is null || !File.Exists(set.PathOf(svg)))

@@ -36,6 +36,7 @@ public sealed partial class PackBuilder
         foreach (var group in _set.Items.GroupBy(i => i.Kind.Folder))
         {
             var sprites = group
+                .OrderBy(i => i.Id)
                 .SelectMany(i =>
                     i.Sprites.Select(s => s with { Name = $"{i.Id} {i.Name}: {s.Name}" })
                 )

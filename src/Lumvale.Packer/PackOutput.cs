@@ -41,7 +41,10 @@ public sealed class PackOutput
         }
         var path = PathOf(relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, produce());
+        // Written aside and moved, so an interrupted run never leaves half a file that a later run trusts.
+        var partial = path + ".partial";
+        File.WriteAllBytes(partial, produce());
+        File.Move(partial, path, overwrite: true);
         _written.Add(relative);
         return true;
     }

@@ -43,5 +43,7 @@ public sealed class EngineFixture : IDisposable
     {
         Log.MessageLogged -= _handler;
         Loop.Dispose();
+        if (Directory.Exists(Host.Files.DataFolder))
+            Directory.Delete(Host.Files.DataFolder, recursive: true);
     }
 }

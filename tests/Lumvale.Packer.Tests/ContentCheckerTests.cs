@@ -15,6 +15,18 @@ public sealed class ContentCheckerTests : IDisposable
         {
             {
                 Sofa,
+                "sprites.sofa.pivot",
+                "must be [x, y]",
+                c => c.Edit(Sofa, t => t["sprites"]!["sofa"]!["pivot"] = "middle")
+            },
+            {
+                Sofa,
+                "template.components[0].type",
+                "needs a type",
+                c => c.Edit(Sofa, t => t["template"]!["components"]![0]!["type"] = new JObject())
+            },
+            {
+                Sofa,
                 "template.components[0].type",
                 "unknown component 'Sprite'",
                 c => c.Edit(Sofa, t => t["template"]!["components"]![0]!["type"] = "Sprite")

@@ -19,7 +19,7 @@ public sealed class LocalBackend : IDisposable
         TaskCreationOptions.RunContinuationsAsynchronously
     );
     private readonly Queue<string> _lastLines = new();
-    private readonly StreamWriter? _log;
+    private StreamWriter? _log;
     private volatile bool _stopping;
 
     private LocalBackend(Process process, StreamWriter? log)
@@ -163,10 +163,36 @@ public sealed class LocalBackend : IDisposable
             _lastLines.Enqueue(line);
             if (_lastLines.Count > KeptLogLines)
                 _lastLines.Dequeue();
-            _log?.WriteLine(line);
+            WriteLog(line);
         }
         if (fromOutput && !_address.Task.IsCompleted && BackendAddress.Find(line) is { } address)
             _address.TrySetResult(address);
+    }
+
+    // Called under the lock. A full disk must not take the game down: the log just stops.
+    private void WriteLog(string line)
+    {
+        try
+        {
+            _log?.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            DropLog();
+        }
+    }
+
+    private void DropLog()
+    {
+        try
+        {
+            _log?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What was buffered is lost with the disk space.
+        }
+        _log = null;
     }
 
     private void OnExited()
@@ -208,6 +234,6 @@ public sealed class LocalBackend : IDisposable
         }
         _process.Dispose();
         lock (_lastLines)
-            _log?.Dispose();
+            DropLog();
     }
 }

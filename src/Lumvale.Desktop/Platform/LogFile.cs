@@ -6,7 +6,7 @@ namespace Lumvale.Desktop.Platform;
 /// <summary>Writes the engine's log to a file in the data folder, and problems to standard error as well.</summary>
 internal sealed class LogFile : IDisposable
 {
-    private readonly StreamWriter? _writer;
+    private StreamWriter? _writer;
     private readonly object _gate = new();
 
     public LogFile(string path)
@@ -30,18 +30,40 @@ internal sealed class LogFile : IDisposable
         var problem = kind is LogKind.Error or LogKind.Exception or LogKind.Assert;
         lock (_gate)
         {
-            _writer?.WriteLine(line);
-            if (problem && stackTrace is not null)
-                _writer?.WriteLine(stackTrace);
+            try
+            {
+                _writer?.WriteLine(line);
+                if (problem && stackTrace is not null)
+                    _writer?.WriteLine(stackTrace);
+            }
+            catch (IOException e)
+            {
+                // A full disk must not take the game down: the log just stops, once, with a word why.
+                Console.Error.WriteLine($"Lumvale: the log stopped ({e.Message})");
+                Close();
+            }
         }
         if (problem || kind == LogKind.Warning)
             Console.Error.WriteLine(line);
+    }
+
+    private void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What was buffered is lost with the disk space.
+        }
+        _writer = null;
     }
 
     public void Dispose()
     {
         Log.MessageLogged -= OnMessage;
         lock (_gate)
-            _writer?.Dispose();
+            Close();
     }
 }

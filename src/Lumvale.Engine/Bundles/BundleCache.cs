@@ -114,7 +114,6 @@ public sealed class BundleCache
                     return BundleCacheResult.Fail($"cached bundle {name} is over the size limit");
                 }
                 bytes = File.ReadAllBytes(path);
-                File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -127,6 +126,7 @@ public sealed class BundleCache
                     $"cached bundle {name} is damaged and was removed: {problem}"
                 );
             }
+            Touch(path);
             return new BundleCacheResult(bundle, null, true, 0);
         }
     }
@@ -187,7 +187,9 @@ public sealed class BundleCache
         byte[] bytes;
         try
         {
-            bytes = await download(cancellation).ConfigureAwait(false);
+            bytes =
+                await download(cancellation).ConfigureAwait(false)
+                ?? throw new InvalidDataException("nothing was downloaded");
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -249,6 +251,16 @@ public sealed class BundleCache
             version.ToString(CultureInfo.InvariantCulture) + BundleCacheNames.FileExtension
         );
         return true;
+    }
+
+    // The disk budget evicts the least recently used bundle first; a read counts as a use.
+    private static void Touch(string path)
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static bool TryParseVersion(string text, out uint version) =>

@@ -11,6 +11,11 @@ public sealed partial class RenderPipeline
         ReferenceEqualityComparer.Instance
     );
     private readonly List<Unit> _topUnits = [];
+    private readonly List<Unit> _unitPool = [];
+    private readonly List<GroupUnit> _groupPool = [];
+    private Unit[] _scratch = [];
+    private int _unitsUsed;
+    private int _groupsUsed;
     private readonly Dictionary<
         SortingGroup,
         (int Change, int Layer, int Order)
@@ -46,8 +51,15 @@ public sealed partial class RenderPipeline
             _seenLayersVersion = SortingLayers.Version;
             _orderDirty = true;
         }
-        foreach (var entry in _registered)
+        for (var i = _registered.Count - 1; i >= 0; i--)
         {
+            var entry = _registered[i];
+            // A destroyed component that was never unregistered must not break the frame for all others.
+            if (entry.Drawable is Component { IsDestroyed: true })
+            {
+                Unregister(entry.Drawable);
+                continue;
+            }
             if (Refresh(entry))
                 _orderDirty = true;
         }
@@ -111,22 +123,45 @@ public sealed partial class RenderPipeline
     private void Sort()
     {
         SortCount++;
+        _unitsUsed = 0;
+        _groupsUsed = 0;
         _groupUnits.Clear();
         _topUnits.Clear();
         foreach (var entry in _registered)
         {
-            var unit = new Unit(
+            var node = entry.Drawable.Node;
+            var unit = RentUnit(
                 entry,
                 null,
-                entry.Drawable.Node,
+                node,
                 SortingLayers.ValueOf(entry.SeenLayerId),
                 entry.SeenOrder,
                 entry.Depth
             );
-            AddToParent(unit, NearestGroup(entry.Drawable.Node, includeSelf: true));
+            AddToParent(unit, NearestGroup(node, includeSelf: true));
         }
         _drawOrder.Clear();
         Flatten(_topUnits);
+        // Spare units must not keep destroyed nodes alive.
+        for (var i = _unitsUsed; i < _unitPool.Count; i++)
+            _unitPool[i].Clear();
+    }
+
+    // Units and group lists are kept between sorts, so that a frame in which things move allocates little.
+    private Unit RentUnit(
+        DrawEntry? entry,
+        GroupUnit? group,
+        Node node,
+        int layerValue,
+        int order,
+        double depth
+    )
+    {
+        if (_unitsUsed == _unitPool.Count)
+            _unitPool.Add(new Unit());
+        var unit = _unitPool[_unitsUsed++];
+        unit.Set(entry, group, node, layerValue, order, depth);
+        return unit;
     }
 
     private void AddToParent(Unit unit, SortingGroup? group)
@@ -143,10 +178,13 @@ public sealed partial class RenderPipeline
     {
         if (_groupUnits.TryGetValue(group, out var existing))
             return existing;
-        var created = new GroupUnit();
+        if (_groupsUsed == _groupPool.Count)
+            _groupPool.Add(new GroupUnit());
+        var created = _groupPool[_groupsUsed++];
+        created.Members.Clear();
         _groupUnits.Add(group, created);
         var node = group.Node;
-        var unit = new Unit(
+        var unit = RentUnit(
             null,
             created,
             node,
@@ -174,7 +212,13 @@ public sealed partial class RenderPipeline
 
     private void Flatten(List<Unit> units)
     {
-        StableSort.Sort(units, CompareUnits);
+        if (_scratch.Length < units.Count)
+            _scratch = new Unit[Math.Max(units.Count, _scratch.Length * 2)];
+        StableSort.Sort(
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units),
+            CompareUnits,
+            _scratch
+        );
         foreach (var unit in units)
         {
             if (unit.Entry is not null)
@@ -203,7 +247,7 @@ public sealed partial class RenderPipeline
         return CompareTreePaths(a.TreePath, b.TreePath);
     }
 
-    internal static int CompareTreePaths(int[] a, int[] b)
+    internal static int CompareTreePaths(ReadOnlySpan<int> a, ReadOnlySpan<int> b)
     {
         var n = Math.Min(a.Length, b.Length);
         for (var i = 0; i < n; i++)
@@ -216,35 +260,66 @@ public sealed partial class RenderPipeline
         return a.Length.CompareTo(b.Length);
     }
 
-    private static int[] TreePathOf(Node node)
+    /// <summary>Sibling indexes from the root down to the node, into a buffer that is grown when needed.</summary>
+    private static int TreePathOf(Node node, ref int[] buffer)
     {
         var depth = 0;
         for (var n = node; n is not null; n = n.Parent)
             depth++;
-        var path = new int[depth];
+        if (buffer.Length < depth)
+            buffer = new int[Math.Max(depth, buffer.Length * 2)];
         var i = depth - 1;
         for (var n = node; n is not null; n = n.Parent)
-            path[i--] = n.GetSiblingIndex();
-        return path;
+            buffer[i--] = n.GetSiblingIndex();
+        return depth;
     }
 
-    private sealed class Unit(
-        DrawEntry? entry,
-        GroupUnit? group,
-        Node node,
-        int layerValue,
-        int order,
-        double depth
-    )
+    private sealed class Unit
     {
-        private int[]? _treePath;
+        private Node _node = null!;
+        private int[] _path = new int[8];
+        private int _pathLength = -1;
 
-        public DrawEntry? Entry { get; } = entry;
-        public GroupUnit? Group { get; } = group;
-        public int LayerValue { get; } = layerValue;
-        public int Order { get; } = order;
-        public double Depth { get; } = depth;
-        public int[] TreePath => _treePath ??= TreePathOf(node);
+        public DrawEntry? Entry { get; private set; }
+        public GroupUnit? Group { get; private set; }
+        public int LayerValue { get; private set; }
+        public int Order { get; private set; }
+        public double Depth { get; private set; }
+
+        public ReadOnlySpan<int> TreePath
+        {
+            get
+            {
+                if (_pathLength < 0)
+                    _pathLength = TreePathOf(_node, ref _path);
+                return _path.AsSpan(0, _pathLength);
+            }
+        }
+
+        public void Set(
+            DrawEntry? entry,
+            GroupUnit? group,
+            Node node,
+            int layerValue,
+            int order,
+            double depth
+        )
+        {
+            Entry = entry;
+            Group = group;
+            _node = node;
+            LayerValue = layerValue;
+            Order = order;
+            Depth = depth;
+            _pathLength = -1;
+        }
+
+        public void Clear()
+        {
+            Entry = null;
+            Group = null;
+            _node = null!;
+        }
     }
 
     private sealed class GroupUnit

@@ -105,11 +105,14 @@ public sealed class Texture : IDisposable
     /// <summary>All pixels, row by row from the bottom row up.</summary>
     public Color[] GetPixels()
     {
+        // One read of the whole bitmap: a call per pixel would cross into Skia a million times for a large picture.
+        var source = _bitmap.Pixels;
         var pixels = new Color[Width * Height];
         for (var y = 0; y < Height; y++)
         {
+            var row = (Height - 1 - y) * Width;
             for (var x = 0; x < Width; x++)
-                pixels[y * Width + x] = ToColor(_bitmap.GetPixel(x, Height - 1 - y));
+                pixels[y * Width + x] = ToColor(source[row + x]);
         }
         return pixels;
     }
@@ -122,11 +125,14 @@ public sealed class Texture : IDisposable
                 $"Expected {Width * Height} pixels, got {pixels.Length}.",
                 nameof(pixels)
             );
+        var target = new SKColor[Width * Height];
         for (var y = 0; y < Height; y++)
         {
+            var row = (Height - 1 - y) * Width;
             for (var x = 0; x < Width; x++)
-                _bitmap.SetPixel(x, Height - 1 - y, ToSkColor(pixels[y * Width + x]));
+                target[row + x] = ToSkColor(pixels[y * Width + x]);
         }
+        _bitmap.Pixels = target;
     }
 
     /// <summary>Makes pixel writes visible to drawing.</summary>

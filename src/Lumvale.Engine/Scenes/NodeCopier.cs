@@ -100,6 +100,9 @@ internal sealed class NodeCopier : IReferenceMap
                 return copyable.CopyFor(this);
             case Array array:
                 var arrayCopy = (Array)array.Clone();
+                var elementType = array.GetType().GetElementType()!;
+                if (elementType.IsValueType || elementType == typeof(string))
+                    return arrayCopy;
                 for (var i = 0; i < arrayCopy.Length; i++)
                 {
                     var element = arrayCopy.GetValue(i);

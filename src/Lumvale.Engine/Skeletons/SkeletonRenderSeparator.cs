@@ -33,7 +33,7 @@ public sealed class SkeletonRenderSeparator : Behaviour
 
     /// <summary>
     /// Binds to the node's skeleton renderer and makes <paramref name="partCount"/> part renderers
-    /// (children named "Part 0"...), keeping any that exist.
+    /// (children named "Part0", "Part1"...), keeping any that exist.
     /// </summary>
     public void Setup(IEnumerable<string> separatorSlotNames, int partCount)
     {
@@ -41,7 +41,7 @@ public sealed class SkeletonRenderSeparator : Behaviour
         Bind();
         while (_parts.Count < partCount)
         {
-            var node = new Node("Part " + _parts.Count, Node);
+            var node = new Node("Part" + _parts.Count, Node);
             var part = node.AddComponent<SkeletonPartRenderer>();
             part.PartIndex = _parts.Count;
             part.Source = _renderer;

@@ -29,7 +29,19 @@ public sealed class Canvas : Behaviour, IDrawable
         {
             if (_renderMode == value)
                 return;
+            var wasOnScreen = _renderMode != RenderMode.WorldSpace;
             _renderMode = value;
+            // The screen placement was the canvas's own doing; a world canvas starts from a plain rectangle.
+            if (
+                wasOnScreen
+                && value == RenderMode.WorldSpace
+                && IsRootCanvas
+                && _node?.Transform is RectTransform rect
+            )
+            {
+                rect.Set(new(0.5f), new(0.5f), new(0.5f), new(100f), Vector2.Zero);
+                rect.LocalScale = Vector3.One;
+            }
             Reregister();
         }
     }
@@ -152,10 +164,42 @@ public sealed class Canvas : Behaviour, IDrawable
         return camera?.WorldToScreen(world) ?? new Vector2(world.X, world.Y);
     }
 
+    // Screen canvases always face their camera; a world canvas is culled by the rectangles it holds.
     bool IDrawable.TryGetWorldBounds(out Bounds2 bounds)
     {
         bounds = default;
-        return false;
+        if (EffectiveRenderMode != RenderMode.WorldSpace)
+            return false;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Encapsulate(Node, ref min, ref max);
+        if (min.X > max.X)
+            return false;
+        bounds = Bounds2.FromMinMax(min, max);
+        return true;
+    }
+
+    private void Encapsulate(Node node, ref Vector2 min, ref Vector2 max)
+    {
+        if (!node.ActiveInHierarchy)
+            return;
+        if (
+            !ReferenceEquals(node, Node)
+            && node.GetComponent<Canvas>() is { IsActiveAndEnabled: true, IsSortingUnit: true }
+        )
+            return;
+        if (node.Transform is RectTransform rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+                max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+            }
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+            Encapsulate(node.GetChild(i), ref min, ref max);
     }
 
     void IDrawable.Draw(DrawContext context) => CanvasDrawer.Draw(this, context);

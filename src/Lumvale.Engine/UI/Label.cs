@@ -167,9 +167,10 @@ public sealed class Label : Graphic, ILayoutElement
         if (r.IsEmpty)
             return Rect.Zero;
         var rect = RectTransform.Rect;
+        var left = rect.XMin - ScrollX;
         return Rect.FromMinMax(
-            new Vector2(rect.XMin + r.Left, rect.YMax - r.Bottom),
-            new Vector2(rect.XMin + r.Right, rect.YMax - r.Top)
+            new Vector2(left + r.Left, rect.YMax - r.Bottom),
+            new Vector2(left + r.Right, rect.YMax - r.Top)
         );
     }
 
@@ -177,8 +178,14 @@ public sealed class Label : Graphic, ILayoutElement
     public SKPoint ToBox(Vector2 local)
     {
         var rect = RectTransform.Rect;
-        return new SKPoint(local.X - rect.XMin, rect.YMax - local.Y);
+        return new SKPoint(local.X - rect.XMin + ScrollX, rect.YMax - local.Y);
     }
+
+    /// <summary>How far the text is shifted left inside its rectangle (an input field keeps its caret in view so).</summary>
+    internal float ScrollX { get; set; }
+
+    /// <summary>Cuts the text at the rectangle's edges, for text that is scrolled inside it.</summary>
+    internal bool ClipToRect { get; set; }
 
     public override void OnRectChanged()
     {
@@ -199,7 +206,12 @@ public sealed class Label : Graphic, ILayoutElement
         _layout.OutlineWidth = OutlineWidth;
         canvas.Save();
         canvas.Scale(1, -1);
-        _layout.Draw(canvas, rect.XMin, -rect.YMax, color.A);
+        if (ClipToRect)
+            canvas.ClipRect(
+                new SKRect(rect.XMin, -rect.YMax, rect.XMax, -rect.YMin),
+                antialias: true
+            );
+        _layout.Draw(canvas, rect.XMin - ScrollX, -rect.YMax, color.A);
         canvas.Restore();
     }
 

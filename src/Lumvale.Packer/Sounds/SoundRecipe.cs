@@ -38,14 +38,16 @@ public sealed record SoundRecipe(
             errors.Add(file, "layers", "a sound needs at least one layer");
         else
             for (var i = 0; i < array.Count; i++)
-                if (array[i] is JObject layer)
+                if (array[i] is JObject { } melody && melody["notes"] is not null)
+                    layers.AddRange(Melody.Expand(melody, file, $"layers[{i}].", length, errors));
+                else if (array[i] is JObject layer)
                     layers.Add(ReadLayer(layer, file, $"layers[{i}].", length, errors));
                 else
                     errors.Add(file, $"layers[{i}]", "must be an object");
         return errors.All.Count == before ? new SoundRecipe(length, peak, layers) : null;
     }
 
-    private static SoundLayer ReadLayer(
+    internal static SoundLayer ReadLayer(
         JObject layer,
         string file,
         string at,

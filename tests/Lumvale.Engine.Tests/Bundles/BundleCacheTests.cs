@@ -134,6 +134,8 @@ public sealed class BundleCacheTests : IDisposable
 
         Assert.Contains("refused", garbage.Error);
         Assert.Contains("404", failed.Error);
+        var empty = await cache.GetAsync("d", 1, _ => Task.FromResult<byte[]>(null!));
+        Assert.Contains("nothing was downloaded", empty.Error);
         Assert.False(cache.IsCached("b", 1));
         Assert.False(cache.IsCached("c", 1));
     }

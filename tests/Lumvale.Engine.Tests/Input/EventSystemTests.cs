@@ -122,11 +122,7 @@ public sealed class EventSystemTests : IDisposable
                 "area.drop",
                 "area.end",
             ],
-            _journal.Where(j =>
-                !j.EndsWith("exit", StringComparison.Ordinal)
-                    && !j.EndsWith("enter", StringComparison.Ordinal)
-                || j == "area.enter"
-            )
+            _journal
         );
     }
 

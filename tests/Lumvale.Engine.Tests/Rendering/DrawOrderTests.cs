@@ -112,6 +112,22 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void A_destroyed_drawable_left_registered_is_dropped_and_the_rest_still_draw()
+    {
+        using var scene = new RenderScene();
+        var kept = scene.AddSprite("kept", TestArt.Solid(50, 50, SKColors.Red), Vector3.Zero);
+        var stray = new Node("stray").AddComponent<SpriteRenderer>();
+        Node.DestroyImmediate(stray.Node);
+        scene.Pipeline.Register(stray);
+
+        using var picture = scene.Render();
+
+        Assert.Equal(SKColors.Red, scene.PixelAt(picture, 0, 0));
+        Assert.False(scene.Pipeline.IsRegistered(stray));
+        Assert.Equal([kept], scene.Pipeline.GetDrawOrder());
+    }
+
+    [Fact]
     public void The_order_is_sorted_again_only_after_a_change()
     {
         using var scene = new RenderScene();
@@ -156,6 +172,18 @@ public sealed class DrawOrderTests
 
         Assert.Equal(200, scene.Pipeline.DrawnLastFrame);
         Assert.Equal(0, allocated);
+
+        // Moving sprites sort the order again, still without allocating.
+        var order = scene.Pipeline.GetDrawOrder();
+        var sorts = scene.Pipeline.SortCount;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            ((Renderer)order[i]).Transform.LocalPosition += new Vector3(0.01f, 0, 0.5f);
+            scene.Pipeline.RenderFrame(canvas, 800, 450);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(sorts + 10, scene.Pipeline.SortCount);
     }
 
     [Fact]

@@ -30,6 +30,31 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void Whole_picture_reads_and_writes_agree_with_single_pixels()
+    {
+        using var texture = new Texture(5, 3);
+        var pixels = Enumerable
+            .Range(0, 15)
+            .Select(i =>
+                Color.FromBytes(
+                    (byte)(i * 17),
+                    (byte)(255 - i * 10),
+                    90,
+                    (byte)(i % 3 == 0 ? 255 : 128)
+                )
+            )
+            .ToArray();
+
+        texture.SetPixels(pixels);
+
+        var comparer = new ByteColorComparer(tolerance: 1);
+        Assert.Equal(pixels, texture.GetPixels(), comparer);
+        Assert.Equal(pixels[2 * 5 + 4], texture.GetPixel(4, 2), comparer);
+        texture.SetPixel(1, 0, Color.Red);
+        Assert.Equal(Color.Red, texture.GetPixels()[1]);
+    }
+
+    [Fact]
     public void Jpeg_round_trip_is_close()
     {
         using var texture = Gradient();

@@ -174,6 +174,49 @@ public sealed class InputFieldTests : IDisposable
         Assert.Contains(false, lit);
     }
 
+    [Fact]
+    public void A_long_single_line_slides_to_keep_the_caret_in_the_box_and_home_brings_it_back()
+    {
+        var field = Field();
+        ClickInto();
+        _input.Type("A name far too long to fit inside this little field");
+        var label = field.TextComponent!;
+        var caretX =
+            label.RectTransform.Rect.XMin + field.CaretX(field.CaretPosition) - label.ScrollX;
+        Assert.True(label.ScrollX > 0f);
+        Assert.InRange(caretX, label.RectTransform.Rect.XMin, label.RectTransform.Rect.XMax + 0.5f);
+        UiKit.Look(_engine, "input-long");
+
+        _input.Keys(Key.Home);
+        Assert.Equal(0f, label.ScrollX);
+        // Hit tests read the slid text: the last character is found where it is drawn now.
+        _input.Keys(Key.End);
+        var last = label.GetCharacterRect(field.Text.Length - 1);
+        Assert.Equal(field.Text.Length - 1, label.FindCharacterAt(last.Center));
+    }
+
+    [Fact]
+    public void A_multi_line_field_takes_line_breaks_and_moves_between_lines()
+    {
+        var field = Field();
+        field.LineType = LineType.MultiLineNewline;
+        field.TextComponent!.RectTransform.SizeDelta = new Vector2(280, 120);
+        ClickInto();
+        _input.Type("first");
+        _input.Keys(Key.Enter);
+        _input.Type("second");
+        Assert.Equal("first\nsecond", field.Text);
+        Assert.True(field.IsFocused);
+        Assert.Equal(2, field.TextComponent.LineCount);
+
+        // Up from the end of the longer line stops at the end of the shorter one; shift-down selects back
+        // to about the same place on the second line.
+        _input.Keys(Key.UpArrow);
+        Assert.Equal(5, field.CaretPosition);
+        _input.Keys(Key.LeftShift, Key.DownArrow);
+        Assert.StartsWith("\nseco", field.SelectedText);
+    }
+
     private static float ScreenOf(Label label, float localX) =>
         label.RectTransform.TransformPoint(new Vector2(localX + 1, 0)).X;
 }

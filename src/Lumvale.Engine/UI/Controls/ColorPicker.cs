@@ -25,6 +25,8 @@ public sealed class ColorPicker : Behaviour
     private Slider? _blueSlider;
     private Slider? _alphaSlider;
     private bool _wired;
+    private Dictionary<Slider, Rendering.Texture> _tracks = [];
+    private const int TrackResolution = 64;
 
     private enum Channel
     {
@@ -117,6 +119,14 @@ public sealed class ColorPicker : Behaviour
         _wired = false;
         Wire();
         ShowSliders();
+        PaintTracks();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var texture in _tracks.Values)
+            texture.Dispose();
+        _tracks.Clear();
     }
 
     private void SetColor(Color value, bool notify)
@@ -136,6 +146,7 @@ public sealed class ColorPicker : Behaviour
     private void Changed(Color before, bool notify)
     {
         ShowSliders();
+        PaintTracks();
         if (Preview is not null)
             Preview.Color = _color;
         if (notify && before != _color)
@@ -236,6 +247,40 @@ public sealed class ColorPicker : Behaviour
         _alphaSlider?.SetValueWithoutNotify(_color.A);
     }
 
+    // A slider whose own graphic is a raw image gets its channel's gradient at the current colour.
+    private void PaintTracks()
+    {
+        for (var i = 0; i <= (int)Channel.Alpha; i++)
+        {
+            var channel = (Channel)i;
+            var slider = SliderOf(channel);
+            if (slider?.GetComponent<RawImage>() is not { } track)
+                continue;
+            if (!_tracks.TryGetValue(slider, out var texture) || texture.IsDisposed)
+            {
+                texture = new Rendering.Texture(TrackResolution, 1);
+                _tracks[slider] = texture;
+            }
+            for (var x = 0; x < TrackResolution; x++)
+                texture.SetPixel(x, 0, TrackColor(channel, x / (TrackResolution - 1f)));
+            texture.Apply();
+            track.Texture = texture;
+            track.Color = Color.White;
+        }
+    }
+
+    private Color TrackColor(Channel channel, float t) =>
+        channel switch
+        {
+            Channel.Hue => Color.HsvToRgb(t, 1f, 1f),
+            Channel.Saturation => Color.HsvToRgb(_hue, t, _brightness),
+            Channel.Brightness => Color.HsvToRgb(_hue, _saturation, t),
+            Channel.Red => _color with { R = t, A = 1f },
+            Channel.Green => _color with { G = t, A = 1f },
+            Channel.Blue => _color with { B = t, A = 1f },
+            _ => _color with { A = t },
+        };
+
     private Slider? SliderOf(Channel channel) =>
         channel switch
         {
@@ -254,5 +299,6 @@ public sealed class ColorPicker : Behaviour
         OnColorChanged = new UiEvent<Color>();
         OnReleased = new UiEvent<Color>();
         _wired = false;
+        _tracks = [];
     }
 }

@@ -18,7 +18,15 @@ internal sealed class InputCaret : Graphic
         var rect = label.RectTransform.Rect;
         // The text box is y down from the label's top-left corner; flip into it.
         canvas.Save();
-        canvas.Translate(rect.XMin, rect.YMax);
+        canvas.ClipRect(
+            new SKRect(
+                rect.XMin - field.CaretWidth,
+                rect.YMin,
+                rect.XMax + field.CaretWidth,
+                rect.YMax
+            )
+        );
+        canvas.Translate(rect.XMin - label.ScrollX, rect.YMax);
         canvas.Scale(1, -1);
         if (field.SelectionStart != field.SelectionEnd)
         {

@@ -24,6 +24,7 @@ public sealed partial class InputField
         if ((_model.Caret, _model.Anchor) != caretBefore)
             RestartBlink();
         AfterEdit(before, notify: true);
+        KeepCaretInView();
         eventData.Use();
     }
 

@@ -43,6 +43,7 @@ public sealed partial class InputField
             return;
         _model.MoveCaret(IndexAt(eventData.Position), extend: true);
         RestartBlink();
+        KeepCaretInView();
     }
 
     public void OnEndDrag(PointerEventData eventData) { }

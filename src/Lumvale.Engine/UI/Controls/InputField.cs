@@ -50,7 +50,10 @@ public sealed partial class InputField
         {
             _textComponent = value;
             if (value is not null)
+            {
                 value.RichText = false;
+                value.Wrap = _model.IsMultiLine;
+            }
             _caret = null;
             UpdateLabel();
         }
@@ -268,12 +271,41 @@ public sealed partial class InputField
 
     private void RestartBlink() => _blinkStart = Now();
 
+    // A single line longer than its box slides sideways so that the caret stays in view.
+    private void KeepCaretInView()
+    {
+        var label = _textComponent;
+        if (label is null)
+            return;
+        label.ClipToRect = !_model.IsMultiLine;
+        if (_model.IsMultiLine)
+        {
+            label.ScrollX = 0f;
+            return;
+        }
+        var width = label.RectTransform.Rect.Width;
+        var content = label.Layout.PreferredWidth;
+        if (content <= width)
+        {
+            label.ScrollX = 0f;
+            return;
+        }
+        var x = CaretX(_model.Caret);
+        var scroll = Math.Clamp(label.ScrollX, 0f, content - width);
+        if (x - scroll > width)
+            scroll = x - width;
+        else if (x < scroll)
+            scroll = x;
+        label.ScrollX = scroll;
+    }
+
     private void UpdateLabel()
     {
         if (_textComponent is not null)
         {
             _textComponent.Text = DisplayText;
             EnsureCaret();
+            KeepCaretInView();
         }
         if (_placeholder is not null)
             _placeholder.Enabled = _model.Text.Length == 0;

@@ -67,6 +67,8 @@ public sealed class FacebookManager
         if (_retryWait is { IsRunning: true })
             CoroutineUtil.StopCor(_retryWait);
         Sdk.GraphApiVersion = GRAPH_API_VERSION;
+        // The runner calls queued callbacks only once it exists.
+        _ = CoroutineUtil.instance;
         CoroutineUtil.CallInNextUpdate(TryInitialize);
     }
 

@@ -1,0 +1,3 @@
+using Lumvale.Bench;
+
+return FrameCost.Run(args);

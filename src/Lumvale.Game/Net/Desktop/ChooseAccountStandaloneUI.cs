@@ -1,0 +1,30 @@
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>The choice between the social account's game and the guest's, on the desktop.</summary>
+public sealed class ChooseAccountStandaloneUI
+{
+    private Action? _onFb;
+    private Action? _onAnonim;
+
+    // TODO(UI): the popup's two buttons from the interface kit.
+
+    public void Initialize(Action? onFb, Action? onAnonim)
+    {
+        _onFb = onFb;
+        _onAnonim = onAnonim;
+    }
+
+    public void OnChooseFacebookButtonClick()
+    {
+        LumvaleLog.Info("OnChooseFacebookButtonClick");
+        _onFb?.Invoke();
+    }
+
+    public void OnChooseGuestButtonClick()
+    {
+        LumvaleLog.Info("OnChooseGuestButtonClick");
+        _onAnonim?.Invoke();
+    }
+}

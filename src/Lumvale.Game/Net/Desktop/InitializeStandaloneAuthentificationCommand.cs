@@ -1,0 +1,117 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>
+/// The login decision of the desktop: goes on with a kind chosen in an earlier run, or shows the lobby
+/// and waits for the player.
+/// </summary>
+public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCommand
+{
+    private static StandaloneLobbySelectLoginTypeUI? _selectLoginLobby;
+    private static bool _indexedDBNotAllowed;
+
+    [Inject]
+    public StandaloneAuthentificationManager standaloneAuthentificationManager { get; set; } =
+        null!;
+
+    public static bool waitUserReaction { get; private set; }
+
+    public static StandaloneLobbySelectLoginTypeUI? selectLoginLobby => _selectLoginLobby;
+
+    /// <summary>The web host's storage refuses to remember a guest start.</summary>
+    public static void SetIndexedDBNotAllowed(bool value) => _indexedDBNotAllowed = value;
+
+    public override void Execute()
+    {
+        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitializeStandaloneAuthentificationCommand)).
+        var kind = standaloneAuthentificationManager.GetSelectedLoginType();
+        LumvaleLog.Info("InitializeStandaloneAuthentificationCommand loginType: " + kind);
+        waitUserReaction = false;
+        switch (kind)
+        {
+            case StandaloneAuthentificationManager.SELECT_ANONIM:
+                StartForEvents();
+                dispatcher.Dispatch(
+                    ApplicationInitEvent.STANDALONE_ANONIM_LOGIN,
+                    ConnectType.WEB_ANONIM
+                );
+                return;
+            case StandaloneAuthentificationManager.SELECT_FB:
+                StartInitFacebook();
+                return;
+        }
+        Retain();
+        _selectLoginLobby = new StandaloneLobbySelectLoginTypeUI();
+        _selectLoginLobby.Initialize(
+            OnEmail,
+            OnFacebook,
+            OnGuest,
+            standaloneAuthentificationManager.GetAnonimToken(false) is not null,
+            EngineLoop.Current?.Host?.Screen.Width
+                ?? StandaloneLobbySelectLoginTypeUI.MIN_WIDTH_SCREEN
+        );
+        if (_indexedDBNotAllowed)
+            _selectLoginLobby.AnonimModeNotAllowed();
+        waitUserReaction = true;
+    }
+
+    protected override void OnInitComplete(bool success)
+    {
+        if (!success)
+        {
+            LumvaleLog.Error("InitializeStandaloneAuthentificationCommand error init FacebookSDK");
+            return;
+        }
+        _initComplete = true;
+    }
+
+    private void OnEmail()
+    {
+        StartForEvents();
+        standaloneAuthentificationManager.GetCurrentLoginData();
+        dispatcher.Dispatch(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL, ConnectType.EMAIL);
+        HideLobby();
+        Release();
+    }
+
+    private void OnFacebook()
+    {
+        standaloneAuthentificationManager.SetSelectedLoginType(
+            StandaloneAuthentificationManager.SELECT_FB
+        );
+        StartInitFacebook();
+        HideLobby();
+        Release();
+    }
+
+    private void OnGuest()
+    {
+        standaloneAuthentificationManager.SetSelectedLoginType(
+            StandaloneAuthentificationManager.SELECT_ANONIM
+        );
+        var remembered = _indexedDBNotAllowed
+            ? null
+            : standaloneAuthentificationManager.GetSelectedLoginType();
+        if (remembered != StandaloneAuthentificationManager.SELECT_ANONIM)
+        {
+            _selectLoginLobby?.ShowIncognitoModeInfo();
+            return;
+        }
+        StartForEvents();
+        dispatcher.Dispatch(ApplicationInitEvent.STANDALONE_ANONIM_LOGIN, ConnectType.WEB_ANONIM);
+        HideLobby();
+        Release();
+    }
+
+    /// <summary>The social network starts for its analytics events only; a failure just logs.</summary>
+    private void StartForEvents() => StartInitFacebook();
+
+    private static void HideLobby()
+    {
+        _selectLoginLobby = null;
+        waitUserReaction = false;
+    }
+}

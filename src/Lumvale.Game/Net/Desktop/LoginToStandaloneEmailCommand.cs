@@ -1,0 +1,60 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>
+/// The first step of the e-mail login chain: goes on with a stored login, reconnects a session already
+/// made for the same player, or opens the form and stops the chain until the player has signed in.
+/// </summary>
+public sealed class LoginToStandaloneEmailCommand : Command
+{
+    [Inject]
+    public StandaloneAuthentificationManager standaloneAuthentificationManager { get; set; } =
+        null!;
+
+    [Inject]
+    public ApplicationService applicationService { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info(
+            ColorLog.Colorize("LoginToStandaloneEmailCommand.Execute()", LogColor.GREEN)
+        );
+        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed and the crash-report breadcrumb.
+        // TODO(UI): create the form from "Prefabs/UI/Standalone/EmailLoginFormUI" when EmailLoginFormUI.isExist is false, two frames before going on.
+        if (ApplicationModel.isApplicationInitSequenceComplete)
+        {
+            LumvaleLog.Error(
+                "LoginToStandaloneEmailCommand.Execute() ApplicationModel.isApplicationInitSequenceComplete"
+            );
+            Fail();
+            return;
+        }
+        var manager = standaloneAuthentificationManager;
+        if (!manager.IsLoggedIn)
+        {
+            LumvaleLog.Info("LoginToStandaloneEmailCommand SHOW_EMAIL_LOGIN_FORM ");
+            dispatcher.Dispatch(StandaloneEmailLoginFormEvent.SHOW_EMAIL_LOGIN_FORM);
+            Fail();
+            return;
+        }
+        var data = manager.GetCurrentLoginData();
+        if (
+            !string.IsNullOrEmpty(data.alreadyWasCreatedConnectionForUser)
+            && data.alreadyWasCreatedConnectionForUser == data.email
+        )
+        {
+            applicationService.OnReloginAndGetNewTokenComplete();
+            applicationService.ManualReconnect(true, true);
+            Fail();
+            return;
+        }
+        LumvaleLog.Info("LoginToStandaloneEmailCommand FetchStandaloneProfile ");
+        // TODO(Services): LoadTrackingModel platformID "mail", platformToken the address; crash reporter account id; LOAD_TRACKING PLATFORM_TOKEN_RECEIVED.
+        applicationService.standaloneAuthentificationManager = manager;
+    }
+}

@@ -1,0 +1,83 @@
+namespace Lumvale.Game.Net;
+
+/// <summary>
+/// The desktop lobby: e-mail, social network or guest. This is its behaviour and layout state; the
+/// visible parts follow it.
+/// </summary>
+public sealed class StandaloneLobbySelectLoginTypeUI
+{
+    public const int MIN_WIDTH_SCREEN = 1200;
+    public const string GUEST_BUTTON_CONTINUE_TEXT = "Continue";
+    public const string GUEST_BUTTON_CREATE_TEXT = "Create New Pet";
+    public const float LAYOUT_ANIMATION_SEC = 0.3f;
+
+    private Action? _onFb;
+    private Action? _onEmail;
+    private Action? _onAnonim;
+    private bool _inited;
+    private bool _anonimNotAllowed;
+
+    // TODO(UI): the lobby's tree from the interface kit (logo, pets, banners, texts, the three buttons,
+    // the information panel), with the two layouts below tweened over LAYOUT_ANIMATION_SEC, in-circ.
+
+    public enum LobbySize
+    {
+        DEFAULT = 0,
+        SMALL = 1,
+    }
+
+    public string guestButtonText { get; private set; } = GUEST_BUTTON_CREATE_TEXT;
+
+    public bool isInfoPopupShown { get; private set; }
+
+    public LobbySize size { get; private set; } = LobbySize.DEFAULT;
+
+    public void Initialize(
+        Action? onEmail,
+        Action? onFb,
+        Action? onAnonim,
+        bool guestTokenExists,
+        int screenWidth
+    )
+    {
+        _onEmail = onEmail;
+        _onFb = onFb;
+        _onAnonim = onAnonim;
+        guestButtonText = guestTokenExists ? GUEST_BUTTON_CONTINUE_TEXT : GUEST_BUTTON_CREATE_TEXT;
+        isInfoPopupShown = false;
+        size = screenWidth < MIN_WIDTH_SCREEN ? LobbySize.SMALL : LobbySize.DEFAULT;
+        _inited = true;
+    }
+
+    /// <summary>Once per frame: the layout follows the screen width, switching once per crossing.</summary>
+    public bool SetSize(int screenWidth)
+    {
+        if (!_inited)
+            return false;
+        var wanted = screenWidth < MIN_WIDTH_SCREEN ? LobbySize.SMALL : LobbySize.DEFAULT;
+        if (wanted == size)
+            return false;
+        size = wanted;
+        return true;
+    }
+
+    public void AnonimModeNotAllowed() => _anonimNotAllowed = true;
+
+    public void ShowIncognitoModeInfo() => isInfoPopupShown = true;
+
+    public void OnEmailLoginButtonHandler() => _onEmail?.Invoke();
+
+    public void OnFBLoginButtonHandler() => _onFb?.Invoke();
+
+    public void OnAnonimLoginButtonHandler()
+    {
+        if (_anonimNotAllowed)
+        {
+            ShowIncognitoModeInfo();
+            return;
+        }
+        _onAnonim?.Invoke();
+    }
+
+    public void OnOKInfoPopupClickHandler() => isInfoPopupShown = false;
+}

@@ -1,0 +1,169 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>
+/// The lobby panel of touch devices: the login choice (guest, social network, Apple, e-mail) and the
+/// choice between two accounts after a social login. This is its behaviour; the visible parts follow
+/// the flags below.
+/// </summary>
+public sealed class LobbyViewContainer
+{
+    public const string GUEST_BUTTON_CONTINUE_TEXT = "Continue";
+    public const string GUEST_BUTTON_CREATE_TEXT = "Create New Pet";
+
+    private IEventDispatcher? _dispatcher;
+    private MobileStorageDataManager? _dataManager;
+    private bool _destroyed;
+
+    // TODO(UI): build the panel from the interface kit: login buttons in a column, the account choice
+    // with its two buttons, the out-of-storage panel, all bound to the flags and handlers here.
+
+    /// <summary>Run when the panel asks to be destroyed.</summary>
+    public event Action? DestroyAction;
+
+    public bool isShown { get; private set; }
+
+    public bool isLobbyShown { get; private set; }
+
+    public bool isChoosePopupShown { get; private set; }
+
+    public bool isAppleButtonShown { get; private set; }
+
+    public bool isEmailButtonShown { get; private set; }
+
+    public bool isMemoryErrorShown { get; private set; }
+
+    public string guestButtonText { get; private set; } = GUEST_BUTTON_CREATE_TEXT;
+
+    public bool isDestroyed => _destroyed;
+
+    /// <summary>The panel on screen, if any.</summary>
+    public static LobbyViewContainer? Current { get; private set; }
+
+    public void Initialize(IEventDispatcher dispatcher, MobileStorageDataManager dataManager)
+    {
+        _dispatcher = dispatcher;
+        _dataManager = dataManager;
+        Current = this;
+        isAppleButtonShown = SignInWithAppleManager.SupportSignInWithApple;
+        isEmailButtonShown = false;
+    }
+
+    public void ShowLobbyOnPreloadPhase()
+    {
+        if (_destroyed)
+            return;
+        isChoosePopupShown = false;
+        isShown = true;
+        guestButtonText = _dataManager!.GetBool(MobileStorageDataKeys.WAS_GUEST_PET)
+            ? GUEST_BUTTON_CONTINUE_TEXT
+            : GUEST_BUTTON_CREATE_TEXT;
+        isLobbyShown = true;
+        // TODO(Services): LumvaleLoadingBreadcrumbs.PauseInLobby().
+    }
+
+    public void ShowChoosePopup()
+    {
+        isLobbyShown = false;
+        isShown = true;
+        isChoosePopupShown = true;
+    }
+
+    public void Hide()
+    {
+        isLobbyShown = false;
+        isShown = false;
+        RunDestroy();
+    }
+
+    public void ShowMemoryErrorPopup() => isMemoryErrorShown = true;
+
+    public void OnGuestClick()
+    {
+        _dispatcher!.Dispatch(MobileEvents.LOGIN_ANONYME);
+        Hide();
+    }
+
+    public void OnFacebookClick()
+    {
+        CheckAnonymeLogout();
+        _dataManager!.SaveData(MobileStorageDataKeys.DEVICE_ID, ApplicationInfo.deviceID, false);
+        _dispatcher!.Dispatch(
+            MobileEvents.LOGIN_TO_FACEBOOK,
+            ValueTuple.Create<Action<bool>?>(null)
+        );
+        _dataManager.SaveData(MobileStorageDataKeys.FIRST_INSTALL, false, false);
+        _dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_APPLE, false, false);
+        _dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_APPLE, false, false);
+        _dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_FB, false, true);
+        Hide();
+    }
+
+    public void OnAppleClick()
+    {
+        CheckAnonymeLogout();
+        _dispatcher!.Dispatch(MobileEvents.LOGIN_TO_APPLE_SIGN_IN);
+        Hide();
+    }
+
+    public void OnEmailClick()
+    {
+        _dispatcher!.Dispatch(MobileEvents.LOGIN_TO_EMAIL);
+        Hide();
+    }
+
+    public void OnChooseLoadPetClick()
+    {
+        CheckAnonymeLogout();
+        var store = _dataManager!;
+        if (ApplicationInfo.needReloadApp || ApplicationInfo.loadedFirstContext)
+        {
+            ApplicationInfo.needReloadApp = false;
+            ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
+            // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+            store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, true, true);
+            _dispatcher!.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
+        }
+        else
+        {
+            store.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_APPLE, false, false);
+            store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_APPLE, false, false);
+            store.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_FB, false, false);
+            store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, true, true);
+            _dispatcher!.Dispatch(MobileEvents.CONNECT_TO_SERVER, ConnectType.FB);
+        }
+        isChoosePopupShown = false;
+        isShown = false;
+        RunDestroy();
+    }
+
+    public void OnChooseAnotherFacebookClick()
+    {
+        ApplicationInfo.needReloadApp = false;
+        _dataManager!.SaveData(MobileStorageDataKeys.WAS_GUEST_PET, true, true);
+        isChoosePopupShown = false;
+        isShown = false;
+        _dispatcher!.Dispatch(MobileEvents.LOGOUT_FACEBOOK, false);
+    }
+
+    /// <summary>A guest who picks another login first logs the guest account out on the server.</summary>
+    private void CheckAnonymeLogout()
+    {
+        if (!_dataManager!.GetBool(MobileStorageDataKeys.WAS_GUEST_PET))
+            return;
+        _dispatcher!.Dispatch(
+            ServiceEvents.SERVICE_REQUEST,
+            new RequestObject(RequestActionType.LOGOUT_FROM_ACCOUNT)
+        );
+    }
+
+    private void RunDestroy()
+    {
+        _destroyed = true;
+        if (Current == this)
+            Current = null;
+        DestroyAction?.Invoke();
+    }
+}

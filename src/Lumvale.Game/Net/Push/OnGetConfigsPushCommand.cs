@@ -1,0 +1,59 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>The configurations changed under the running game: end the session, or let a tester decide.</summary>
+public class OnGetConfigsPushCommand : Command
+{
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationService appService { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute() => OnConfigsChanged();
+
+    protected void OnConfigsChanged()
+    {
+        if (
+            !MagicUtil.IS_MAGIC
+            || ApplicationInfo.currentEnvironment == EnvironmentType.LIVE
+            || applicationModel.GetCurrentGeneralContext() == GeneralGameContexts.NONE
+        )
+        {
+            StopGameAfterUpdateConfigs(true);
+            return;
+        }
+        dispatcher.Dispatch(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS);
+        // TODO(UI): SHOW_POPUP "GameConfigsUpdatedContent" with (CONFIGS, the event data) and
+        // stopGameAction StopGameAfterUpdateConfigs, so the tester decides.
+    }
+
+    public void StopGameAfterUpdateConfigs(bool showPopup)
+    {
+        ApplicationInfo.sessionEndType = SessionEndType.CONFIGS;
+        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE, and tell the load telemetry a configuration push came.
+        if (showPopup)
+            ShowPopupConfigUpdated(PushType.CONFIGS, null);
+        // TODO(Tutorial): hide the tutorial.
+        appService.CloseConnection(true);
+        // TODO(Assets): empty the item manager's loading queue.
+    }
+
+    protected void ShowPopupConfigUpdated(PushType kind, object? data)
+    {
+        if (applicationModel.GetCurrentGeneralContext() != GeneralGameContexts.NONE)
+        {
+            // TODO(UI): SHOW_POPUP "GameConfigsUpdatedContent" in the Popup queue with (kind, data).
+            _ = kind;
+            _ = data;
+            return;
+        }
+        applicationModel.SetupFlagForApplicationReloading();
+        dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
+    }
+}

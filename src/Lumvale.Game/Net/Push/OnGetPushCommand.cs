@@ -1,0 +1,208 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>
+/// A push from the game server: fetch fresh data, end the session (configurations, caches, maintenance,
+/// another device), update neighbours or news, or keep a renewed social network token.
+/// </summary>
+public sealed class OnGetPushCommand : OnGetConfigsPushCommand
+{
+    private static readonly List<RequestActionType> _ignoredPushActions = [];
+
+    private static readonly HashSet<RequestActionType> SupportedActions =
+    [
+        RequestActionType.GET_USER_DATA,
+        RequestActionType.GET_PET_DATA,
+        RequestActionType.GET_USER_REPOSITORIES,
+        RequestActionType.GET_USER_ROOMS,
+        RequestActionType.GET_ASSETS_BY_PLACEMENT,
+        RequestActionType.GET_USER_RESOURCES,
+        RequestActionType.GET_NEWS,
+        RequestActionType.GET_USER_FEATURES,
+    ];
+
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
+    // TODO(Player): inject collectionsModel and awardManager; TODO(Assets): assetManager; TODO(Config): configsModel.
+
+    public static void AddIgnoredPushAction(RequestActionType action) =>
+        _ignoredPushActions.Add(action);
+
+    public static void RemoveIgnoredPushAction(RequestActionType action) =>
+        _ignoredPushActions.Remove(action);
+
+    public static bool IsIgnoredPushAction(RequestActionType action) =>
+        _ignoredPushActions.Contains(action);
+
+    public override void Execute()
+    {
+        if (Data is not ResponseObject response)
+            return;
+        var push = response.GetDataAs<BasePushDataStruct>();
+        switch (push?.type)
+        {
+            case PushType.ACTIONS:
+                OnActions(response);
+                break;
+            case PushType.CONFIGS:
+                if (
+                    response.GetDataAs<ConfigsUpdatedPushDataStruct>()?.newConfigVersion
+                    != ApplicationInfo.configServerVersion
+                )
+                    OnConfigsChanged();
+                break;
+            case PushType.MAINTENANCE:
+                OnMaintenance(response);
+                break;
+            case PushType.CACHE_UPDATED:
+                EndForCache();
+                break;
+            case PushType.OLD_SESSION:
+                OnOldSession();
+                break;
+            case PushType.NEIGHBOR_REQUEST_ACCEPTED
+                when ApplicationModel.isApplicationInitSequenceComplete:
+                if (ReadNeighbor(response) is { } accepted)
+                    dispatcher.Dispatch(
+                        ServiceEvents.SERVICE_REQUEST,
+                        new RequestObject(
+                            RequestActionType.SEARCH_NEIGHBORS,
+                            new SearchNeighborRequestData((int)accepted.neighborID)
+                            {
+                                searchAfterNewNeighborAcceptionPush = true,
+                            }
+                        )
+                    );
+                break;
+            case PushType.NEWS_UPDATED when ApplicationModel.isApplicationInitSequenceComplete:
+                // TODO(News): raise GET_PUSH_UPDATE_NEWS_DATA (37005) with the response.
+                break;
+            case PushType.NEIGHBOR_REMOVED when ApplicationModel.isApplicationInitSequenceComplete:
+                // TODO(Neighbors): raise DELETE_NEIGHBOR (14001) with the neighbour, from a push.
+                _ = ReadNeighbor(response);
+                break;
+            case PushType.FB_LONG_LIVING_TOKEN:
+                OnLongLivingToken(response);
+                break;
+            case PushType.USER_WAS_REMOVED:
+                if (facebookManager.IsLoggedIn())
+                    facebookManager.LogOut();
+                EndForCache();
+                break;
+        }
+    }
+
+    private void OnActions(ResponseObject response)
+    {
+        if (!ApplicationModel.isApplicationInitSequenceComplete)
+            return;
+        var push = response.GetDataAs<ActionPushDataStruct>();
+        if (push is null)
+        {
+            LumvaleLog.Error("OnGetPushCommand can not convert data: " + response);
+            return;
+        }
+        foreach (var code in push.actions ?? [])
+        {
+            var action = (RequestActionType)code;
+            if (!SupportedActions.Contains(action) || IsIgnoredPushAction(action))
+            {
+                LumvaleLog.Warning(
+                    "OnGetPushCommand.Execute() push action : "
+                        + action
+                        + " isn't supported on client side"
+                );
+                continue;
+            }
+            switch (action)
+            {
+                case RequestActionType.GET_ASSETS_BY_PLACEMENT:
+                    dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS);
+                    break;
+                case RequestActionType.GET_NEWS:
+                    // TODO(News): raise the news event GET_NEWS (37000).
+                    break;
+                default:
+                    dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, new RequestObject(action));
+                    break;
+            }
+        }
+        // TODO(Player): awardManager.CheckToGetCollectionItemOrRandomAwards(push.randomAwards, push.counter, collectionsModel, false).
+    }
+
+    private void OnMaintenance(ResponseObject response)
+    {
+        var push =
+            response.GetDataAs<MaintenancePushDataStruct>() ?? new MaintenancePushDataStruct();
+        LumvaleLog.Warning(
+            "OnGetPushCommand.ProcessMaintenancePush(). isMaintenanceStarted = "
+                + push.isMaintenanceStarted
+        );
+        if (push.isMaintenanceStarted)
+        {
+            ApplicationInfo.sessionEndType = SessionEndType.MAINTENANCE;
+            // TODO(Services): LOAD_TRACKING with CLOSE_PAGE.
+            appService.CloseConnection(true);
+        }
+        ShowPopupConfigUpdated(PushType.MAINTENANCE, push);
+        // TODO(Tutorial): hide the tutorial.
+    }
+
+    private void EndForCache()
+    {
+        ApplicationInfo.sessionEndType = SessionEndType.CACHE_UPDATED;
+        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE.
+        ShowPopupConfigUpdated(PushType.CACHE_UPDATED, null);
+        appService.CloseConnection(true);
+        // TODO(Tutorial): hide the tutorial.
+    }
+
+    private void OnOldSession()
+    {
+        if (MagicUtil.IS_GOD_MODE_NOW && MagicUtil.GOD_MODE_TYPE == GodModeType.READ_ONLY)
+            return;
+        ApplicationInfo.sessionEndType = SessionEndType.OLD_SESSION;
+        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE; silence all sounds. TODO(Tutorial): hide it. TODO(Care): reset the lullaby view.
+        LumvaleLog.Info("old session");
+        appService.CloseConnection(true);
+        // TODO(Assets): empty the item manager's loading queue.
+        // TODO(UI): show "UI/OldSessionCanvas/OldSessionInfoCanvas"; its reconnect calls OnOldSessionReconnect.
+        WebGLGameControlService.MarkAsOldSession();
+    }
+
+    /// <summary>The old-session screen's reconnect: start over.</summary>
+    public void OnOldSessionReconnect()
+    {
+        WebGLGameControlService.UnMarkAsOldSession();
+        ApplicationInfo.sessionEndType = SessionEndType.OLD_SESSION;
+        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE.
+        dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
+    }
+
+    private void OnLongLivingToken(ResponseObject response)
+    {
+        var push = response.GetDataAs<LongLivingTokenPushDataStruct>();
+        if (push is null)
+        {
+            LumvaleLog.Error(
+                "OnGetPushCommand ApplyLongLivingToken can not convert data: " + response
+            );
+            return;
+        }
+        if (push.userID == ApplicationInfo.userID)
+            facebookManager.SetLongLivingToken(push.token);
+        else
+            LumvaleLog.Info("OnGetPushCommand ApplyLongLivingToken wrong userID " + push.userID);
+    }
+
+    private static NeighborRequestPushDataStruct? ReadNeighbor(ResponseObject response)
+    {
+        var push = response.GetDataAs<NeighborRequestPushDataStruct>();
+        if (push is null)
+            LumvaleLog.Error("OnGetPushCommand can not convert data: " + response);
+        return push;
+    }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Net;
+
+/// <summary>Saving item instances.</summary>
+public class AssetsRequest<T>
+{
+    [JsonProperty("assets")]
+    public T? assets;
+}

@@ -1,0 +1,7 @@
+namespace Lumvale.Game.Net;
+
+public class BuyPlacementResponse<T>
+{
+    public T? placement;
+    public UserDataShortResponse? user;
+}

@@ -1,0 +1,12 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Net;
+
+public class GiftLinkResponseData
+{
+    [JsonProperty("award_id")]
+    public uint awardID;
+
+    [JsonProperty("message")]
+    public string? description;
+}

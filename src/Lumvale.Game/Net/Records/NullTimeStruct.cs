@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Net;
+
+public class NullTimeStruct
+{
+    public uint Time;
+
+    public bool Valid;
+}

@@ -1,0 +1,7 @@
+namespace Lumvale.Game.Net;
+
+public enum RoomSizeType
+{
+    COMMON = 0,
+    EXTENDED = 1,
+}

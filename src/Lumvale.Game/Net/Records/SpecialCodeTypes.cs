@@ -1,0 +1,6 @@
+namespace Lumvale.Game.Net;
+
+public enum SpecialCodeTypes : byte
+{
+    MYSTERY_BOX = 0,
+}

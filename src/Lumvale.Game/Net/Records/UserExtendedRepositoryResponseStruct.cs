@@ -1,0 +1,8 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Net;
+
+public class UserExtendedRepositoryResponseStruct
+{
+    public List<UserExtendedRepositoryVO>? placements;
+}

@@ -1,0 +1,8 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Net;
+
+public class UserRoomsResponseStruct
+{
+    public List<UserRoomRepositoryVO>? rooms;
+}

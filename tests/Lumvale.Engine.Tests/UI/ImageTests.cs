@@ -1,0 +1,75 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.UI;
+using SkiaSharp;
+
+namespace Lumvale.Engine.Tests.UI;
+
+public sealed class ImageTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    // A 200 x 100 sprite whose right half is transparent.
+    private static Sprite HalfSprite()
+    {
+        using var bitmap = new SKBitmap(200, 100, SKColorType.Rgba8888, SKAlphaType.Premul);
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = SKColors.White })
+            canvas.DrawRect(0, 0, 100, 100, paint);
+        return Sprite.Create(Texture.FromBitmap(bitmap), new Vector2(0.5f));
+    }
+
+    [Fact]
+    public void Preserve_aspect_draws_the_sprite_in_the_largest_box_of_its_shape_and_native_size_takes_its_pixels()
+    {
+        _engine.Host.Screen.Width = 800;
+        _engine.Host.Screen.Height = 600;
+        var canvas = UiKit.OverlayCanvas();
+        var image = UiKit.Panel(
+            canvas.Node,
+            "Picture",
+            new(100, -100),
+            new(300, 300),
+            Color.Red,
+            HalfSprite()
+        );
+        image.PreserveAspect = true;
+
+        using var bitmap = UiKit.Render(_engine, 800, 600);
+
+        // 300 wide makes the box 150 high, placed by the pivot (the top here): rows 100..250 from the top.
+        Assert.True(UiKit.Near(UiKit.PixelAt(bitmap, 150, 600 - 175), new SKColor(255, 0, 0)));
+        Assert.Equal(0, UiKit.PixelAt(bitmap, 150, 600 - 300).Red);
+        Assert.Equal(new Vector2(300, 300), image.RectTransform.Rect.Size);
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(200, 100), image.RectTransform.Rect.Size);
+        Assert.Equal((200f, 100f), (image.PreferredWidth, image.PreferredHeight));
+        var screen = RectTransformUtility.ScreenRect(image.RectTransform);
+        Assert.Equal(new Vector2(200, 100), screen.Size);
+    }
+
+    [Fact]
+    public void An_alpha_threshold_lets_clicks_through_the_transparent_part()
+    {
+        var canvas = UiKit.OverlayCanvas();
+        var image = UiKit.Panel(
+            canvas.Node,
+            "Picture",
+            Vector2.Zero,
+            new(200, 100),
+            Color.White,
+            HalfSprite()
+        );
+        image.RectTransform.Pivot = new Vector2(0.5f);
+        Assert.True(image.Raycast(new Vector2(50, 0)));
+        image.AlphaHitTestMinimumThreshold = 0.5f;
+        Assert.True(image.Raycast(new Vector2(-50, 0)));
+        Assert.False(image.Raycast(new Vector2(50, 0)));
+        image.RaycastPadding = new Vector4(60, 0, 0, 0);
+        Assert.False(image.Raycast(new Vector2(-50, 0)));
+    }
+}

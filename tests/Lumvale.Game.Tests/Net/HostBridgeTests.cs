@@ -1,0 +1,79 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.Tests.Net;
+
+/// <summary>Focus, pause and quit as the host reports them, and the page's facts.</summary>
+public sealed class HostBridgeTests : NetFixture
+{
+    private readonly WebGLGameControlService _bridge;
+
+    public HostBridgeTests()
+    {
+        WebGLGameControlService.applicationHasFocus = true;
+        WebGLGameControlService.dispatcherLink = Dispatcher;
+        Listen(
+            ApplicationEvents.PAUSE_APPLICATION,
+            ApplicationEvents.EXIT_APPLICATION,
+            ApplicationEvents.SYNCHRONIZE_TIMER
+        );
+        _bridge = new Node("WebGLGameControlService").AddComponent<WebGLGameControlService>();
+        Frame();
+    }
+
+    [Fact]
+    public void A_phone_pause_reports_twice_stops_game_time_and_the_resume_restores_it()
+    {
+        var service = NewService(transport: () => new FakeSocket());
+        Loop.Application.NotifyFocus(false);
+        var lostAt = WebGLGameControlService.lastFocusChangeTimestamp;
+        Frame();
+        Loop.Application.NotifyPause(true);
+        Assert.Equal(2, Heard.Count(h => h.Key.Equals(ApplicationEvents.PAUSE_APPLICATION)));
+        Assert.Equal(lostAt, WebGLGameControlService.lastFocusChangeTimestamp);
+        Assert.Equal(0, Time.TimeScale);
+
+        Loop.Application.NotifyPause(false);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.True(WebGLGameControlService.applicationHasFocus);
+        Assert.Equal(60, Loop.FrameTime.TargetFrameRate);
+        // The session heard that focus came back: with no socket yet it resynchronises the clock.
+        Assert.Single(Heard, h => h.Key.Equals(ApplicationEvents.SYNCHRONIZE_TIMER));
+        _ = service;
+    }
+
+    [Fact]
+    public void A_hidden_tab_is_a_loss_of_focus_at_30_frames_and_quit_raises_the_exit()
+    {
+        _bridge.IsActiveTabChange(0);
+        Assert.False(WebGLGameControlService.applicationHasFocus);
+        Assert.Equal(30, Loop.FrameTime.TargetFrameRate);
+        _bridge.FocusCanvas("");
+        Assert.True(WebGLGameControlService.applicationHasFocus);
+
+        Loop.Application.NotifyQuitting();
+        Assert.True(Saw(ApplicationEvents.EXIT_APPLICATION));
+    }
+
+    [Theory]
+    [InlineData("Mozilla/5.0 Chrome/120 Safari/537", USER_AGENTS.CHROME)]
+    [InlineData("Mozilla/5.0 Chrome/120 Edge/120", USER_AGENTS.EDGE)]
+    [InlineData("Mozilla/5.0 Firefox/121 Chrome", USER_AGENTS.FIREFOX)]
+    [InlineData("Mozilla/5.0 Version/17 Safari/605", USER_AGENTS.SAFARI)]
+    [InlineData("curl/8", USER_AGENTS.UNKNOWN)]
+    public void The_browser_kind_is_the_first_engine_named(string agent, USER_AGENTS kind)
+    {
+        WebGLGameControlService.SetUserAgent(agent);
+        Assert.Equal(kind, WebGLGameControlService.USER_AGENT);
+    }
+
+    public override void Dispose()
+    {
+        Node.DestroyImmediate(_bridge.Node);
+        WebGLGameControlService.dispatcherLink = null;
+        WebGLGameControlService.applicationHasFocus = true;
+        Time.TimeScale = 1;
+        base.Dispose();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Net;
+
+/// <summary>Server pushes and the shared records on the wire.</summary>
+public sealed class PushTests : NetFixture
+{
+    private readonly ApplicationService _service;
+    private readonly PushContext _context;
+    private readonly ApplicationModel _model = new();
+
+    public PushTests()
+    {
+        Context.FirstContext?.OnRemove();
+        ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
+        ApplicationInfo.needCheckMaintenance = false;
+        _service = NewService(transport: () => new FakeSocket());
+        _service.CreateSocketConnection(null, ConnectType.DEVICE);
+        // Other tests may leave a scene attached; pushes here arrive before any.
+        _model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        _context = new PushContext(_service, _model);
+        _context.Start();
+        _service.dispatcher = _context.Dispatcher;
+        foreach (
+            var member in new object[]
+            {
+                ServiceEvents.SERVICE_REQUEST,
+                ApplicationEvents.UPDATE_PLACEMENTS,
+                ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
+            }
+        )
+            _context.Dispatcher.AddListener(
+                EventKey.Of((Enum)member),
+                e => Heard.Add((member, e.Data))
+            );
+    }
+
+    private void Push(string json)
+    {
+        var push = new ResponseObject(
+            ResponseType.PUSH,
+            RequestActionType.CONNECTION_INIT,
+            0,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        push.SetData(Encoding.UTF8.GetBytes(json));
+        _service.Response(push);
+    }
+
+    [Fact]
+    public void Action_pushes_wait_for_the_start_and_skip_unsupported_and_ignored_actions()
+    {
+        Push("{\"id\":1,\"actions\":[2,25]}");
+        Assert.Empty(Heard);
+
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        OnGetPushCommand.AddIgnoredPushAction(RequestActionType.GET_USER_DATA);
+        try
+        {
+            Push("{\"id\":1,\"actions\":[2,25,10,29]}");
+        }
+        finally
+        {
+            OnGetPushCommand.RemoveIgnoredPushAction(RequestActionType.GET_USER_DATA);
+        }
+        var request = Assert.IsType<RequestObject>(
+            Assert.Single(Heard, h => h.Key.Equals(ServiceEvents.SERVICE_REQUEST)).Data
+        );
+        Assert.Equal(RequestActionType.GET_USER_RESOURCES, request.action);
+        Assert.True(Saw(ApplicationEvents.UPDATE_PLACEMENTS));
+    }
+
+    [Theory]
+    [InlineData("{\"id\":5}", true)]
+    [InlineData("{\"id\":3,\"s\":\"1\",\"t\":0}", true)]
+    [InlineData("{\"id\":3,\"s\":false,\"t\":60}", false)]
+    [InlineData("{\"id\":4}", true)]
+    [InlineData("{\"id\":99}", false)]
+    [InlineData("{\"id\":8}", false)]
+    public void Session_ending_pushes_close_the_session_for_good(string json, bool closes)
+    {
+        Push(json);
+        Assert.Equal(closes, ApplicationService.absolutelyClosetConnection);
+    }
+
+    [Fact]
+    public void A_configuration_push_with_the_loaded_version_does_nothing_and_another_ends_the_session()
+    {
+        ApplicationInfo.configServerVersion = "v1";
+        Push("{\"id\":2,\"config_version\":\"v1\"}");
+        Assert.False(ApplicationService.absolutelyClosetConnection);
+        Push("{\"id\":2,\"config_version\":\"v2\"}");
+        Assert.True(ApplicationService.absolutelyClosetConnection);
+        // Before any scene the game reloads instead of showing a popup.
+        Assert.True(Saw(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK));
+    }
+
+    [Fact]
+    public void The_old_session_push_marks_the_bridge()
+    {
+        Push("{\"id\":5}");
+        Assert.True(WebGLGameControlService.isMarkedAsOldSession);
+        WebGLGameControlService.UnMarkAsOldSession();
+    }
+
+    [Fact]
+    public void Shared_records_leave_out_what_they_must()
+    {
+        string Json(object o) =>
+            JsonConvert.SerializeObject(o, ApplicationConstants.jsonSerializerSettings);
+        Assert.Equal(
+            "{\"neighbor_id\":7}",
+            Json(new SearchNeighborRequestData(7) { searchAfterNewNeighborAcceptionPush = true })
+        );
+        Assert.Equal("{\"neighbor_id\":3}", Json(new UseNeighborActivityRequestData(3, [])));
+        Assert.Contains("\"user_id\":9", Json(new GetNeighborAssetsByPlacementRequest(9, 1, 0)));
+        Assert.Contains(
+            "\"ignore_transform\":false",
+            Json(new GetNeighborAssetsByPlacementRequest(9, 1, 0))
+        );
+        var user = JsonConvert.DeserializeObject<UserDataResponse>(
+            "{\"id\":4}",
+            ApplicationConstants.jsonSerializerSettings
+        )!;
+        Assert.Equal(1, user.role);
+        Assert.Null(user.birthday);
+    }
+
+    public override void Dispose()
+    {
+        _context.OnRemove();
+        base.Dispose();
+    }
+
+    private sealed class PushContext(ApplicationService service, ApplicationModel model)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<ApplicationService>().ToValue(service);
+            InjectionBinder.Bind<ApplicationModel>().ToValue(model);
+            InjectionBinder.Bind<FacebookManager>().ToValue(new FacebookManager());
+            CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
+            CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();
+        }
+    }
+}
