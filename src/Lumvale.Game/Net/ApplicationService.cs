@@ -32,7 +32,9 @@ public sealed partial class ApplicationService : Behaviour
     private static ApplicationService? _instance;
     private static bool _hasInstance;
     private static readonly object _lockObject = new();
-    private static SynchronizationContext? _syncContext;
+
+    // Outside a running loop (tools) the frames come back on the worker.
+    private static readonly SynchronizationContext? _syncContext = null;
     private static float _lastSocketActivityTimestamp;
 
     public bool GO_TO_MAIN_THREAD = true;

@@ -97,6 +97,43 @@ public sealed class BackendSessionTests : NetFixture
         Assert.False(service.HasConnectionNow());
     }
 
+    [Fact]
+    public async Task Maintenance_found_before_a_reconnect_ends_the_session_for_good()
+    {
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+        using (
+            var http = new HttpClient(
+                new SocketsHttpHandler
+                {
+                    SslOptions =
+                    {
+                        RemoteCertificateValidationCallback = CertificateTrust.Validate,
+                    },
+                }
+            )
+        )
+        {
+            using var body = new StringContent(
+                "{\"on\":true,\"message\":\"soon back\"}",
+                System.Text.Encoding.UTF8,
+                "application/json"
+            );
+            (
+                await http.PostAsync(_backend.Address + "/test/maintenance", body)
+            ).EnsureSuccessStatusCode();
+        }
+        Heard.Clear();
+        service.DebugDisconnect();
+
+        Assert.True(RunUntil(() => ApplicationService.absolutelyClosetConnection));
+        Assert.True(Saw(ServiceEvents.CONNECT));
+        RunUntil(() => false, seconds: 1);
+        Assert.False(service.HasConnectionNow());
+        Assert.False(Saw(ApplicationEvents.FATAL_ERROR));
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -227,6 +227,29 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void A_large_reply_is_read_on_a_worker_and_handed_back_on_the_main_thread()
+    {
+        var reply = Reply(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_USER_REPOSITORIES,
+            1,
+            "{\"placements\":[{\"p\":3,\"o\":1,\"n\":\"Den\"}]}"
+        );
+        int? thread = null;
+        UserRepositoriesResponseStruct? parsed = null;
+        reply.AsyncGetDataAs<UserRepositoriesResponseStruct>(
+            (p, _) =>
+            {
+                parsed = p;
+                thread = Environment.CurrentManagedThreadId;
+            }
+        );
+        Assert.True(RunUntil(() => thread is not null));
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+        Assert.Equal("Den", parsed!.placements![0].name);
+    }
+
+    [Fact]
     public void A_later_connection_record_with_another_configuration_version_leaves_no_key()
     {
         Open();
