@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -17,7 +18,7 @@ public sealed partial class ApplicationContext
         // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
         // TODO(Closet): BindShared GeneralClosetModel.
         // TODO(Config): BindShared ApplicationConfigsModel.
-        // TODO(UI): BindShared ApplicationPopupModel.
+        BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
 
@@ -40,7 +41,7 @@ public sealed partial class ApplicationContext
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
         // TODO(Home): BindShared RoomViewSaveUtil.
         // TODO(Services): BindShared SnapshotModel.
-        // TODO(UI): BindShared AutomaticallyOpeningPopupManager.
+        BindShared<AutomaticallyOpeningPopupManager>();
         // TODO(AI): BindShared AIBrain.
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.

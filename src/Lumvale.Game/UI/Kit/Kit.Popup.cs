@@ -26,6 +26,23 @@ public static partial class Kit
         return Fit(panel);
     }
 
+    /// <summary>
+    /// A popup content's tree: header ribbon and body in a padded column, as large as what it holds. The
+    /// frame draws the panel behind it and the close cross on its corner.
+    /// </summary>
+    public static Node PopupContent(string name, LocalizationKeys header, params Node[] body)
+    {
+        var pad = Theme.Padding("popup.padding");
+        var column = Column(name, 22, [PopupHeader(header), .. body]);
+        column.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(
+            pad.X,
+            pad.Z,
+            pad.Y,
+            pad.W
+        );
+        return Fit(column);
+    }
+
     /// <summary>The ribbon that carries a popup's title; its "HeaderText" label is filled by the content.</summary>
     public static Node PopupHeader(LocalizationKeys key = 0)
     {

@@ -195,7 +195,7 @@ public static partial class Kit
         return node;
     }
 
-    internal static Image Sliced(Node node, Sprite? sprite)
+    public static Image Sliced(Node node, Sprite? sprite)
     {
         var image = node.GetComponent<Image>() ?? node.AddComponent<Image>();
         image.Sprite = sprite;
