@@ -134,6 +134,29 @@ public sealed class BackendSessionTests : NetFixture
         Assert.False(Saw(ApplicationEvents.FATAL_ERROR));
     }
 
+    [Fact]
+    public async Task A_second_login_of_the_same_player_sends_the_first_the_old_session_push()
+    {
+        Listen(ResponseActionType.PUSH);
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+
+        var address = new ApplicationServiceURLCreator();
+        address.Initialize();
+        using var second = new System.Net.WebSockets.ClientWebSocket();
+        second.Options.RemoteCertificateValidationCallback = CertificateTrust.Validate;
+        await second.ConnectAsync(
+            new Uri(address.CreateConnectionURL(ConnectType.DEVICE, null)!),
+            CancellationToken.None
+        );
+
+        Assert.True(RunUntil(() => Saw(ResponseActionType.PUSH)));
+        var push = (ResponseObject)Heard.First(h => h.Key.Equals(ResponseActionType.PUSH)).Data!;
+        Assert.Equal(PushType.OLD_SESSION, push.GetDataAs<BasePushDataStruct>()!.type);
+        Assert.True(RunUntil(() => !service.HasConnectionNow()));
+    }
+
     public override void Dispose()
     {
         base.Dispose();

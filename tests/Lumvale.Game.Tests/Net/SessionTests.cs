@@ -250,6 +250,37 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void A_refused_login_with_code_463_logs_a_social_player_in_again_and_a_guest_only_reports_it()
+    {
+        Open();
+        _service.Response(
+            Reply(
+                ResponseType.ERROR,
+                RequestActionType.CONNECTION_INIT,
+                0,
+                "{\"m\":\"again\",\"c\":463}"
+            )
+        );
+        Assert.True(Saw(ApplicationEvents.FATAL_ERROR));
+        Assert.True(_socket.Connected);
+
+        var sdk = new ScriptedSocialSdk
+        {
+            IsLoggedIn = true,
+            CurrentAccessToken = new("42", "t", DateTime.UtcNow.AddHours(1)),
+        };
+        _service.facebookManager = new FacebookManager(sdk);
+        ApplicationService.currentConnectType = ConnectType.FB;
+        var connects = _socket.Connects;
+        _service.Response(
+            Reply(ResponseType.ERROR, RequestActionType.CONNECTION_INIT, 0, "{\"c\":463}")
+        );
+        Assert.False(_socket.Connected);
+        Assert.Equal(1, sdk.Logins);
+        Assert.Equal(connects + 1, _socket.Connects);
+    }
+
+    [Fact]
     public void A_later_connection_record_with_another_configuration_version_leaves_no_key()
     {
         Open();
