@@ -26,6 +26,9 @@ public sealed partial class AssetManager
 
     public static AssetManager? instance { get; private set; }
 
+    /// <summary>Forgets the single manager, so that a test starts without one.</summary>
+    internal static void ResetForTests() => instance = null;
+
     public IEventDispatcher? dispatcher { get; private set; }
 
     [Inject]

@@ -68,6 +68,7 @@ public sealed class CatalogueLoadingTests : IDisposable
         StopLoop();
         _listener.Close();
         LumvaleMobileConfigCaching.ResetForTests();
+        AssetManager.ResetForTests();
         Directory.Delete(_data, true);
     }
 
