@@ -201,7 +201,12 @@ public sealed partial class ApplicationService
             return;
         }
         if (ApplyConnectionRecord(record))
+        {
             FinishConnectionRecord(record);
+            // Lets a later sign-in of the same e-mail player reconnect this session.
+            if (currentConnectType == ConnectType.EMAIL)
+                standaloneAuthentificationManager?.ConnectionWasCreatedForUser();
+        }
         StoreUserFacts(record);
         ResendPendingRequests();
     }

@@ -1,0 +1,100 @@
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+public sealed partial class ApplicationContext
+{
+    private void InitializationCommandBinding()
+    {
+        StartChainBinding();
+        LoginChainBindings();
+        ModelChainBindings();
+        SingleInitializationBindings();
+    }
+
+    private void StartChainBinding()
+    {
+        // Ten steps, once: start, update check, init and maintenance, SDKs, loading-screen content,
+        // developer console, loading screen, early configurations, connection address, login decision.
+        CommandBinder
+            .Bind(ContextEvent.START)
+            .To<ApplicationStartCommand>()
+            .To<CheckMobileMandatoryUpdateCommand>()
+            .To<ApplicationInitAndCheckMaintenanceCommand>()
+            .To<InitializeSDKCommand>()
+            .To<ApplicationPreloaderLoadingCommand>()
+            // TODO(Services): CheckCreateConsoleCommand here.
+            .To<ShowPreloaderCommand>()
+            .To<EarlyStartLoadingsConfigsCommand>()
+            .To<InitializeConnectionURLCommand>()
+            // TODO(Net): MobileInitializeCommand, the login decision, as the last step.
+            .InSequence()
+            .Once();
+
+        // TODO(Config): LOADING_CONFIGS in sequence, once: InitializeApplicationConfigURLsCommand,
+        // LoadConfigsVersionCommand, ApplicationLoadAllConfigsCommand.
+    }
+
+    private void LoginChainBindings()
+    {
+        CommandBinder
+            .Bind(MobileEvents.CONNECT_TO_SERVER)
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+
+        // TODO(Net): LOGIN_TO_FACEBOOK in sequence, once: LoginToFacebookCommand, then the three above.
+        // TODO(Net): CHECK_FB_ACCOUNT in sequence: MobileCheckAccountCommand, MobileLinkDeviceToFBCommand.
+    }
+
+    private void ModelChainBindings()
+    {
+        // TODO(Care): INITIALIZE_IMPORTANT_MODELS in sequence, once, 34 steps, from FoodModelInitializeCommand
+        // through UserModelInitializeCommand (Player), HomeModelInitializeCommand (Home) and the others
+        // to InitializeOtherModelsCommand and ModelsInitializationCompleteCommand, each by its area.
+        // TODO(Player): INIT_MANAGERS_AND_SUB_CONTEXTS in sequence, once: DetectOpeningByNotificationCommand,
+        // InitializeAwardManagerCommand, UpdateGraphicsQualityCommand, AttachApplicationSubContextsCommand,
+        // CheckQualityAutomaticSetCommand (UI), CheckAvailableRoomsCountCommand (Home),
+        // AdditionalStatisticDataSendCommand (Services), ApplyGiftLinkCommand, DebugInitCommand,
+        // ApplicationModuleLoadedCommand, InitializeCashbackDataCommand (Shop), CheckApplicationDeeplinkCommand,
+        // HidePreloaderCommand.
+        // TODO(UI): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
+        // TODO(App): RE_INIT_APPLICATION in sequence: GotoReInitSceneCommand, DestroyApplicationModelsCommand,
+        // DestroyApplicationObjectsCommand.
+    }
+
+    private void SingleInitializationBindings()
+    {
+        // TODO(Net): SHOW_FB_LINK_CONTENT, SHOW_FB_SAVE_YOUR_PET_CONTENT, LOGIN_TO_FACEBOOK, LOGOUT_FACEBOOK,
+        // LOGIN_ANONYME, LOGIN_TO_EMAIL, ON_REVOKE_SIGN_IN_WITH_APPLE_TOKEN, LOGIN_TO_APPLE_SIGN_IN,
+        // LOGOUT_FROM_APPLE and CONFIRM_LOGOUT to their login commands.
+        // TODO(App): RE_INIT_APPLICATION_BY_CLICK -> ReInitByClickApplicationCommand,
+        // OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
+        // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT, TRY_TO_TRACK_CLICK_POINT_EVENT, TUTORIAL_TRACK,
+        // TRACK_DAY_ZERO, LOAD_TRACKING, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
+        CommandBinder
+            .Bind(StandaloneEmailLoginFormEvent.SIGN_IN)
+            .To<SignInStandaloneCommand>();
+        CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_UP).To<SignUpStandaloneCommand>();
+        CommandBinder
+            .Bind(StandaloneEmailLoginFormEvent.SIGN_UP_SEND_CONFIRMATION_CODE)
+            .To<ConfirmationCodeSignUpStandaloneCommand>();
+        CommandBinder
+            .Bind(StandaloneEmailLoginFormEvent.RESTORE_PASS)
+            .To<RestorePassStandaloneCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.STANDALONE_ACCESS_TOKEN_EXPIRED)
+            .To<OnStandaloneAuthentificationAccessTokenExpiredCommand>();
+        // TODO(Player): UPDATE_USER_NICKNAME, UPDATE_USER_NAME, UPDATE_WC_USER_LIMITS, SAVE_USER_SETTINGS_TO_SERVER
+        // and SAVE_TUTORIAL_COMPLETE_TO_API to their user commands.
+        // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.
+        CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD)
+            .To<ReloadGameAfterChangeFCDCommand>();
+        // TODO(MiniGames): HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS -> GetActiveHiddenObjectQuestsCommand.
+    }
+}
