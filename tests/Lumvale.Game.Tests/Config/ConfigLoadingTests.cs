@@ -134,6 +134,92 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.DoesNotContain("/config-dev/config/localizationEn", _asked.Skip(before));
     }
 
+    [Fact]
+    public void A_changed_text_file_is_taken_over_silently_and_a_changed_level_file_needs_a_restart()
+    {
+        var registry = Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+        var texts = registry.GetConfigByType<LocalizationConfig>(ConfigType.LOCALIZATION_CONFIG)!;
+        var context = Context.FirstContext!;
+        context
+            .CommandBinder.Bind(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS)
+            .To<LoadNewConfigsVersionsAfterPushCommand>();
+        context
+            .CommandBinder.Bind(ApplicationEvents.PERFORM_SILENT_UPDATE)
+            .To<SilentUpdateConfigsCommand>();
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        try
+        {
+            _files["/config-dev/config"] = _files["/config-dev/config"]
+                .Replace("localizationEn?3", "localizationEn?4");
+            _files["/config-dev/config/localizationEn"] = _files[
+                "/config-dev/config/localizationEn"
+            ]
+                .Replace("Hi", "Hello");
+            context.Dispatcher.Dispatch(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS);
+            Assert.True(RunUntil(() => registry.GetConfigUrlsToLoad() is { Count: 1 }), Log());
+
+            context.Dispatcher.Dispatch(ApplicationEvents.PERFORM_SILENT_UPDATE);
+            Assert.True(
+                RunUntil(() => LocalizationUtil.GetStringByKey("HELLO") == "Hello\nthere"),
+                Log()
+            );
+            Assert.Same(
+                texts,
+                registry.GetConfigByType<LocalizationConfig>(ConfigType.LOCALIZATION_CONFIG)
+            );
+            Assert.Equal(4, texts.version);
+            Assert.True(RunUntil(() => !SilentUpdateConfigsCommand.IsLoadingInProgress));
+            Assert.Null(registry.GetConfigUrlsToLoad());
+        }
+        finally
+        {
+            ApplicationModel.isApplicationInitSequenceComplete = false;
+            new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+            SilentUpdateConfigsCommand.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void The_update_report_and_decision_follow_what_changed()
+    {
+        var texts = new LocalizationConfig();
+        var levels = new FeatureTestingConfig(null);
+        Assert.True(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(new Dictionary<BaseConfig, int>(), [])
+        );
+        Assert.True(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(
+                new Dictionary<BaseConfig, int> { [texts] = 2 },
+                []
+            )
+        );
+        Assert.False(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(
+                new Dictionary<BaseConfig, int> { [levels] = 2 },
+                []
+            )
+        );
+        Assert.False(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(
+                new Dictionary<BaseConfig, int> { [texts] = 2 },
+                ["ASSET_FURNITURE"]
+            )
+        );
+        Assert.Equal(
+            "No updated configs\n",
+            LoadNewConfigsVersionsAfterPushCommand.MakeDebugTextAboutConfigs(null, ["ASSET_UI"])
+        );
+        Assert.Equal(
+            "Updated configs: \nAssets config: ASSET_UI\n\nLOCALIZATION_CONFIG\n",
+            LoadNewConfigsVersionsAfterPushCommand.MakeDebugTextAboutConfigs(
+                new Dictionary<BaseConfig, int> { [texts] = 2 },
+                ["ASSET_UI"]
+            )
+        );
+    }
+
     private ApplicationConfigsModel Start()
     {
         var context = new Context(null, false);

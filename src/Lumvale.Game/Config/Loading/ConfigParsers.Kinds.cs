@@ -1,3 +1,5 @@
+using Lumvale.Game.Config.Customization;
+
 namespace Lumvale.Game.Config.Loading;
 
 public static partial class ConfigParsers
@@ -16,6 +18,22 @@ public static partial class ConfigParsers
             false,
             payload => new FeatureTestingConfig(payload)
         );
+        Register<List<DyeData>>(ConfigType.DYES_CONFIG, false, payload => new DyesConfig(payload));
+        Register<DyesBottleData[]>(
+            ConfigType.DYES_BOTTLE_CONFIG,
+            false,
+            payload => new DyesBottleConfig(payload)
+        );
+        Register<List<PotionData>>(
+            ConfigType.POTIONS_CONFIG,
+            false,
+            payload => new PotionsConfig(payload)
+        );
+        Register<List<MakeupKit>>(
+            ConfigType.MAKEUP_KITS_CONFIG,
+            false,
+            payload => new MakeupKitsConfig(payload)
+        );
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
         // placements, pet AI, neighbours, mini games, texts, shops) as their records are built.
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
@@ -23,7 +41,7 @@ public static partial class ConfigParsers
         // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
         // TODO(Player): LEVELS_CONFIG (main thread), AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
         // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
-        // TODO(Stylist): STYLIST_CONFIG (main thread), MAKEUP_KITS_CONFIG, PREDEFINED_LOOKS_CONFIG.
+        // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
         // LULLABIES_CONFIG.
         // TODO(Pets): PETS_CONFIG (main thread), DEFAULT_PET_NAMES_CONFIG, DEFAULT_PET_APPEARANCE, BLANKETS_CONFIG.
