@@ -1,3 +1,4 @@
+using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
 
 namespace Lumvale.Game.Config.Loading;
@@ -33,6 +34,41 @@ public static partial class ConfigParsers
             ConfigType.MAKEUP_KITS_CONFIG,
             false,
             payload => new MakeupKitsConfig(payload)
+        );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_TIME_ASSETS,
+            false,
+            payload => new ChangingByTimeAssetsConfig(payload)
+        );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_DELTA_TIME_ASSETS,
+            false,
+            payload => new ChangingByDeltaTimeAssetsConfig(payload)
+        );
+        Register<List<SlottedRandomBehaviourAssetVO>>(
+            ConfigType.SLOTTED_RANDOM_BEHAVIOUR_CONFIG,
+            false,
+            payload => new SlottedRandomBehaviourConfig(payload)
+        );
+        Register<List<LoopersConfig.LoopersConfigItem>>(
+            ConfigType.LOOPERS_CONFIG,
+            false,
+            payload => new LoopersConfig(payload)
+        );
+        Register<TriggerAnimationAssetsConfigItem[]>(
+            ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG,
+            false,
+            payload => new TriggerAnimationAssetsConfig(payload)
+        );
+        Register<List<LightReactionAssetsConfig.LightReactionVO>>(
+            ConfigType.LIGHT_REACTION_ASSETS,
+            false,
+            payload => new LightReactionAssetsConfig(payload)
+        );
+        Register<EffectSwitchersConfig.EffectSwitchersConfigItem[]>(
+            ConfigType.EFFECT_SWITCHERS_CONFIG,
+            false,
+            payload => new EffectSwitchersConfig(payload)
         );
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
         // placements, pet AI, neighbours, mini games, texts, shops) as their records are built.
