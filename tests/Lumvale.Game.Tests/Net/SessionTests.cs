@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Net;
 
@@ -281,6 +282,21 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void A_request_raised_long_after_the_connection_went_offers_a_reconnect()
+    {
+        Listen(ServiceEvents.REQUEST_CONNECTION_ERROR);
+        var command = new ServiceRequestCommandProbe(_service);
+        ApplicationService.lastSocketActivityTimestamp = NetTime.Realtime;
+        command.Send(new RequestObject(RequestActionType.GET_USER_DATA));
+        Assert.False(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
+        for (var i = 0; i < 35; i++)
+            Frame(0.3);
+        command.Send(new RequestObject(RequestActionType.GET_USER_DATA));
+        Assert.True(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
+        Assert.Equal(2, _service.WaitingRequestCount);
+    }
+
+    [Fact]
     public void A_later_connection_record_with_another_configuration_version_leaves_no_key()
     {
         Open();
@@ -299,5 +315,19 @@ public sealed class SessionTests : NetFixture
         );
         Assert.Equal("v2", Heard.Single(h => h.Key.Equals(ResponseActionType.PUSH_CONFIGS)).Data);
         Assert.False(_service.IsAvailableSocketNow());
+    }
+}
+
+/// <summary>Runs the request command as its binding does.</summary>
+internal sealed class ServiceRequestCommandProbe(ApplicationService service)
+{
+    public void Send(RequestObject request)
+    {
+        Lumvale.Ioc.Context.FirstContext?.OnRemove();
+        var context = new Lumvale.Ioc.Context(null, true).Start();
+        context.InjectionBinder.Bind<ApplicationService>().ToValue(service);
+        context.CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<ServiceRequestCommand>();
+        context.Dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        context.OnRemove();
     }
 }

@@ -1,3 +1,5 @@
+using Lumvale.Game.Config.Behaviours;
+using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Player.Levels;
 
 namespace Lumvale.Game.Config.Loading;
@@ -18,6 +20,57 @@ public static partial class ConfigParsers
             false,
             payload => new FeatureTestingConfig(payload)
         );
+        Register<List<DyeData>>(ConfigType.DYES_CONFIG, false, payload => new DyesConfig(payload));
+        Register<DyesBottleData[]>(
+            ConfigType.DYES_BOTTLE_CONFIG,
+            false,
+            payload => new DyesBottleConfig(payload)
+        );
+        Register<List<PotionData>>(
+            ConfigType.POTIONS_CONFIG,
+            false,
+            payload => new PotionsConfig(payload)
+        );
+        Register<List<MakeupKit>>(
+            ConfigType.MAKEUP_KITS_CONFIG,
+            false,
+            payload => new MakeupKitsConfig(payload)
+        );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_TIME_ASSETS,
+            false,
+            payload => new ChangingByTimeAssetsConfig(payload)
+        );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_DELTA_TIME_ASSETS,
+            false,
+            payload => new ChangingByDeltaTimeAssetsConfig(payload)
+        );
+        Register<List<SlottedRandomBehaviourAssetVO>>(
+            ConfigType.SLOTTED_RANDOM_BEHAVIOUR_CONFIG,
+            false,
+            payload => new SlottedRandomBehaviourConfig(payload)
+        );
+        Register<List<LoopersConfig.LoopersConfigItem>>(
+            ConfigType.LOOPERS_CONFIG,
+            false,
+            payload => new LoopersConfig(payload)
+        );
+        Register<TriggerAnimationAssetsConfigItem[]>(
+            ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG,
+            false,
+            payload => new TriggerAnimationAssetsConfig(payload)
+        );
+        Register<List<LightReactionAssetsConfig.LightReactionVO>>(
+            ConfigType.LIGHT_REACTION_ASSETS,
+            false,
+            payload => new LightReactionAssetsConfig(payload)
+        );
+        Register<EffectSwitchersConfig.EffectSwitchersConfigItem[]>(
+            ConfigType.EFFECT_SWITCHERS_CONFIG,
+            false,
+            payload => new EffectSwitchersConfig(payload)
+        );
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
         // placements, pet AI, neighbours, mini games, texts, shops) as their records are built.
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
@@ -30,7 +83,7 @@ public static partial class ConfigParsers
         );
         // TODO(Player): AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
         // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
-        // TODO(Stylist): STYLIST_CONFIG (main thread), MAKEUP_KITS_CONFIG, PREDEFINED_LOOKS_CONFIG.
+        // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
         // LULLABIES_CONFIG.
         // TODO(Pets): PETS_CONFIG (main thread), DEFAULT_PET_NAMES_CONFIG, DEFAULT_PET_APPEARANCE, BLANKETS_CONFIG.

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -40,7 +41,7 @@ public class InitFacebookCommand : Command
 
     protected virtual void OnInitComplete(bool success)
     {
-        // TODO(Services): breadcrumb "InitFacebookCommand " + success.
+        LumvaleSentrySDK.AddBreadcrumb("InitFacebookCommand " + success);
         if (success && !_initComplete)
         {
             _initComplete = true;
