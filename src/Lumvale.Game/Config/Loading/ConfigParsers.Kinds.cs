@@ -1,5 +1,6 @@
 using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.Config.Loading;
 
@@ -70,6 +71,18 @@ public static partial class ConfigParsers
             false,
             payload => new EffectSwitchersConfig(payload)
         );
+        Register<AiAnimationsConfigVO>(
+            ConfigType.AI_ANIMATIONS_CONFIG_FCD,
+            false,
+            payload => new AIAnimationsConfig(payload)
+        );
+        Register<List<AICookiesConfigItem>>(
+            ConfigType.AI_COOKIES_CONFIG,
+            false,
+            payload => new AICookiesConfig(payload)
+        );
+        // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
+        // from the first element of their JSON arrays).
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
         // placements, pet AI, neighbours, mini games, texts, shops) as their records are built.
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
