@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -18,7 +19,7 @@ public sealed partial class ApplicationContext
         // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
         // TODO(Closet): BindShared GeneralClosetModel.
         BindShared<ApplicationConfigsModel>();
-        // TODO(UI): BindShared ApplicationPopupModel.
+        BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
@@ -42,7 +43,7 @@ public sealed partial class ApplicationContext
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
         // TODO(Home): BindShared RoomViewSaveUtil.
         // TODO(Services): BindShared SnapshotModel.
-        // TODO(UI): BindShared AutomaticallyOpeningPopupManager.
+        BindShared<AutomaticallyOpeningPopupManager>();
         // TODO(AI): BindShared AIBrain.
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.
