@@ -1,6 +1,8 @@
 using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Player.Levels;
 
 namespace Lumvale.Game.Config.Loading;
 
@@ -81,6 +83,46 @@ public static partial class ConfigParsers
             false,
             payload => new AICookiesConfig(payload)
         );
+        Register<CustomizableAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableAssetsConfig(payload)
+        );
+        Register<CustomizableBehaviorAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_BEHAVIOR_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableBehaviorAssetsConfig(payload)
+        );
+        Register<CustomizableSoundAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_SOUND_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableSoundAssetsConfig(payload)
+        );
+        Register<List<TextTickerVO>>(
+            ConfigType.TEXT_TICKERS_CONFIG,
+            false,
+            payload => new TextTickersConfig(payload?.ToArray())
+        );
+        Register<PortalsConfig.PortalsConfigItem[]>(
+            ConfigType.PORTALS_CONFIG,
+            false,
+            payload => new PortalsConfig(payload)
+        );
+        Register<HabitatBackgroundAssetsConfig.HabitatBackroundAssetsConfigItem[]>(
+            ConfigType.HABITAT_WALLPAPERS_AND_FLOORS_CONFIG,
+            false,
+            payload => new HabitatBackgroundAssetsConfig(payload)
+        );
+        Register<List<RawCMSAssetData>>(
+            ConfigType.NON_NLA,
+            false,
+            payload => new NonNLAAssetsConfig(payload)
+        );
+        Register<List<FollowerData>>(
+            ConfigType.FOLLOWERS_CONFIG,
+            false,
+            payload => new FollowersConfig(payload)
+        );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
@@ -88,7 +130,12 @@ public static partial class ConfigParsers
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
         // TODO(Storage): STORAGES_CONFIG (main thread, list of StorageConfigVO).
         // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
-        // TODO(Player): LEVELS_CONFIG (main thread), AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
+        Register<List<LevelVO>>(
+            ConfigType.LEVELS_CONFIG,
+            true,
+            payload => new LevelsConfig(payload)
+        );
+        // TODO(Player): AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
         // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
