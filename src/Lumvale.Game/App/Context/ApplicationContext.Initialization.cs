@@ -28,7 +28,7 @@ public sealed partial class ApplicationContext
             .To<ShowPreloaderCommand>()
             .To<EarlyStartLoadingsConfigsCommand>()
             .To<InitializeConnectionURLCommand>()
-            // TODO(Net): MobileInitializeCommand, the login decision, as the last step.
+            .To<LoginDecisionCommand>()
             .InSequence()
             .Once();
 
@@ -46,8 +46,42 @@ public sealed partial class ApplicationContext
             .InSequence()
             .Once();
 
-        // TODO(Net): LOGIN_TO_FACEBOOK in sequence, once: LoginToFacebookCommand, then the three above.
-        // TODO(Net): CHECK_FB_ACCOUNT in sequence: MobileCheckAccountCommand, MobileLinkDeviceToFBCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.LOGIN_TO_FACEBOOK)
+            .To<LoginToFacebookCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+        CommandBinder
+            .Bind(MobileEvents.CHECK_FB_ACCOUNT)
+            .To<MobileCheckAccountCommand>()
+            .To<MobileLinkDeviceToFBCommand>()
+            .InSequence();
+
+        // The desktop's logins: a guest under its kept token, or an e-mail player once signed in (a
+        // chain stopped for the form stays bound, so the sign-in runs it again).
+        CommandBinder.Bind(LoginDecisionEvent.MOBILE).To<MobileInitializeCommand>();
+        CommandBinder
+            .Bind(LoginDecisionEvent.STANDALONE)
+            .To<InitializeStandaloneAuthentificationCommand>();
+        CommandBinder
+            .Bind(ApplicationInitEvent.STANDALONE_ANONIM_LOGIN)
+            .To<StandaloneLoginAnonymeCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+        CommandBinder
+            .Bind(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL)
+            .To<LoginToStandaloneEmailCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
     }
 
     private void ModelChainBindings()
@@ -68,16 +102,22 @@ public sealed partial class ApplicationContext
 
     private void SingleInitializationBindings()
     {
-        // TODO(Net): SHOW_FB_LINK_CONTENT, SHOW_FB_SAVE_YOUR_PET_CONTENT, LOGIN_TO_FACEBOOK, LOGOUT_FACEBOOK,
-        // LOGIN_ANONYME, LOGIN_TO_EMAIL, ON_REVOKE_SIGN_IN_WITH_APPLE_TOKEN, LOGIN_TO_APPLE_SIGN_IN,
-        // LOGOUT_FROM_APPLE and CONFIRM_LOGOUT to their login commands.
+        // TODO(Net): SHOW_FB_LINK_CONTENT and SHOW_FB_SAVE_YOUR_PET_CONTENT to their prompt commands.
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_FACEBOOK).To<MobileLoginToFacebookCommand>();
+        CommandBinder.Bind(MobileEvents.LOGOUT_FACEBOOK).To<MobileLogoutFacebookCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_ANONYME).To<MobileLoginAnonymeCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_EMAIL).To<MobileLoginEmailCommand>();
+        CommandBinder
+            .Bind(MobileEvents.ON_REVOKE_SIGN_IN_WITH_APPLE_TOKEN)
+            .To<OnRevokeSignInWithAppleTokenCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_APPLE_SIGN_IN).To<SignInWithAppleCommand>();
+        CommandBinder.Bind(MobileEvents.LOGOUT_FROM_APPLE).To<MobileLogoutAppleCommand>();
+        CommandBinder.Bind(MobileEvents.CONFIRM_LOGOUT).To<ConfirmMobileLogoutCommand>();
         // TODO(App): RE_INIT_APPLICATION_BY_CLICK -> ReInitByClickApplicationCommand,
         // OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
         // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT, TRY_TO_TRACK_CLICK_POINT_EVENT, TUTORIAL_TRACK,
         // TRACK_DAY_ZERO, LOAD_TRACKING, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
-        CommandBinder
-            .Bind(StandaloneEmailLoginFormEvent.SIGN_IN)
-            .To<SignInStandaloneCommand>();
+        CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_IN).To<SignInStandaloneCommand>();
         CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_UP).To<SignUpStandaloneCommand>();
         CommandBinder
             .Bind(StandaloneEmailLoginFormEvent.SIGN_UP_SEND_CONFIRMATION_CODE)

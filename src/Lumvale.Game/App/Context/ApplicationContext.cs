@@ -16,7 +16,7 @@ public sealed partial class ApplicationContext : CoreContext
 
     protected override void MapBindings()
     {
-        // TODO(Net): give WebGLGameControlService this context's dispatcher as its dispatcher link.
+        Lumvale.Game.Net.WebGLGameControlService.dispatcherLink = Dispatcher;
         ApplicationInfo.ResetSessionFacts((float)Time.RealtimeSinceStartup);
         InjectionBinding();
         InitializationCommandBinding();

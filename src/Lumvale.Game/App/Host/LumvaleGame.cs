@@ -26,6 +26,9 @@ public static class LumvaleGame
         // TODO(Services): hand options.Link to MobileDeepLinkHandler once it exists.
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
         BuildCamera();
+        new Node(
+            Net.WebGLGameControlService.ObjectName
+        ).AddComponent<Net.WebGLGameControlService>();
         return new Node(ApplicationContextView.ObjectName)
             .AddComponent<ApplicationContextView>()
             .Node;

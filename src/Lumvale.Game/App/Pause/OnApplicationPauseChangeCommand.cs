@@ -34,8 +34,7 @@ public sealed class OnApplicationPauseChangeCommand : Command
 
     public override void Execute()
     {
-        // TODO(Net): read WebGLGameControlService.applicationHasFocus once the web host bridge exists.
-        var hasFocus = Data is bool focus ? focus : Application.IsFocused;
+        var hasFocus = Data is bool focus ? focus : Net.WebGLGameControlService.applicationHasFocus;
         if (!hasFocus)
         {
             _lastPauseTime = Now();
