@@ -99,4 +99,12 @@ public sealed partial class ApplicationContext
         InitializeEmailLoginForm();
         // TODO(Services): DebugUIView -> DebugUIMediator.
     }
+
+    // TODO(UI): the lobby canvas drawn from PATH_TO_LOBBY_VIEW, named "MobileLobbyCanvas" and kept across loads.
+    private void InitializeLobbyView()
+    {
+        var lobby = new MobileLobbyView();
+        BindSharedInstance(lobby);
+        lobby.Initialize();
+    }
 }

@@ -1,3 +1,5 @@
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
 
@@ -28,12 +30,23 @@ public sealed partial class ApplicationContext
             .To<ShowPreloaderCommand>()
             .To<EarlyStartLoadingsConfigsCommand>()
             .To<InitializeConnectionURLCommand>()
-            .To<LoginDecisionCommand>()
             .InSequence()
             .Once();
+        // The login decision ends the chain: the desktop's lobby with a pointer, the phone's with touch.
+        if (LumvaleGame.UsesStandaloneLogin)
+            CommandBinder
+                .Bind(ContextEvent.START)
+                .To<InitializeStandaloneAuthentificationCommand>();
+        else
+            CommandBinder.Bind(ContextEvent.START).To<MobileInitializeCommand>();
 
-        // TODO(Config): LOADING_CONFIGS in sequence, once: InitializeApplicationConfigURLsCommand,
-        // LoadConfigsVersionCommand, ApplicationLoadAllConfigsCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.LOADING_CONFIGS)
+            .To<InitializeApplicationConfigURLsCommand>()
+            .To<LoadConfigsVersionCommand>()
+            .To<ApplicationLoadAllConfigsCommand>()
+            .InSequence()
+            .Once();
     }
 
     private void LoginChainBindings()
@@ -60,12 +73,7 @@ public sealed partial class ApplicationContext
             .To<MobileLinkDeviceToFBCommand>()
             .InSequence();
 
-        // The desktop's logins: a guest under its kept token, or an e-mail player once signed in (a
-        // chain stopped for the form stays bound, so the sign-in runs it again).
-        CommandBinder.Bind(LoginDecisionEvent.MOBILE).To<MobileInitializeCommand>();
-        CommandBinder
-            .Bind(LoginDecisionEvent.STANDALONE)
-            .To<InitializeStandaloneAuthentificationCommand>();
+        // The desktop's two login kinds, each followed by the connection as the others are.
         CommandBinder
             .Bind(ApplicationInitEvent.STANDALONE_ANONIM_LOGIN)
             .To<StandaloneLoginAnonymeCommand>()
@@ -102,7 +110,8 @@ public sealed partial class ApplicationContext
 
     private void SingleInitializationBindings()
     {
-        // TODO(Net): SHOW_FB_LINK_CONTENT and SHOW_FB_SAVE_YOUR_PET_CONTENT to their prompt commands.
+        // TODO(Net): SHOW_FB_LINK_CONTENT -> ShowFBLinkContentCommand, SHOW_FB_SAVE_YOUR_PET_CONTENT ->
+        // ShowFBSaveYourPetContentCommand.
         CommandBinder.Bind(MobileEvents.LOGIN_TO_FACEBOOK).To<MobileLoginToFacebookCommand>();
         CommandBinder.Bind(MobileEvents.LOGOUT_FACEBOOK).To<MobileLogoutFacebookCommand>();
         CommandBinder.Bind(MobileEvents.LOGIN_ANONYME).To<MobileLoginAnonymeCommand>();

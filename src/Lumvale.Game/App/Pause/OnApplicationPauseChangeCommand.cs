@@ -1,4 +1,4 @@
-using Lumvale.Engine.Scenes;
+using Lumvale.Game.Net;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
@@ -34,7 +34,7 @@ public sealed class OnApplicationPauseChangeCommand : Command
 
     public override void Execute()
     {
-        var hasFocus = Data is bool focus ? focus : Net.WebGLGameControlService.applicationHasFocus;
+        var hasFocus = WebGLGameControlService.applicationHasFocus;
         if (!hasFocus)
         {
             _lastPauseTime = Now();

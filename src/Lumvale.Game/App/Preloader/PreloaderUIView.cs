@@ -181,7 +181,7 @@ public sealed partial class PreloaderUIView : EventView
 
     private void WatchStall(float delta)
     {
-        if (!Net.WebGLGameControlService.applicationHasFocus || Net.EmailLoginFormUI.isShowed)
+        if (!WebGLGameControlService.applicationHasFocus || EmailLoginFormUI.isShowed)
             return;
         _deltaTimeFromLastUpdatePreloader += MathF.Min(delta, MaxStallDelta);
         if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)

@@ -16,7 +16,6 @@ public sealed class WebGLGameControlService : Behaviour
     public const int REGULAR_FRAMERATE = 60;
     public const int SHORT_NOT_IN_FOCUS_FRAMERATE = 30;
     public const float SEND_TO_SENTRY_DELAY_SEC = 10;
-    public const string ObjectName = "WebGLGameControlService";
 
     public static string FINGER_PRINT = string.Empty;
     public static USER_AGENTS USER_AGENT = USER_AGENTS.UNKNOWN;
@@ -51,9 +50,6 @@ public sealed class WebGLGameControlService : Behaviour
     {
         if (EngineLoop.Current is not { } loop)
             return;
-        // The pause and quit handling depend on its reports for the whole run.
-        if (Node.Scene is not null)
-            loop.Scenes.DontDestroyOnLoad(Node);
         loop.Application.FocusChanged += OnApplicationFocus;
         loop.Application.PauseChanged += OnApplicationPause;
         loop.Application.Quitting += InformApplicationAboutQuit;
@@ -119,7 +115,7 @@ public sealed class WebGLGameControlService : Behaviour
             if (focus)
             {
                 SetFramerate(REGULAR_FRAMERATE);
-                // TODO(App): ApplicationConnectToServer.CheckWaitConnection().
+                ApplicationConnectToServer.CheckWaitConnection();
             }
             else if (!IsConversationActive())
                 SetFramerate(SHORT_NOT_IN_FOCUS_FRAMERATE);
