@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -10,7 +11,7 @@ public sealed partial class ApplicationContext
     {
         BindShared<ApplicationModel>();
         // TODO(Services): BindShared LoadTrackingModel, DisconnectTrackingModel, UACampaignModel.
-        // TODO(Player): BindShared UserModel.
+        BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         // TODO(Pets): BindShared GeneralPetModel.
@@ -18,7 +19,7 @@ public sealed partial class ApplicationContext
         // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
         // TODO(Closet): BindShared GeneralClosetModel.
         BindShared<ApplicationConfigsModel>();
-        // TODO(UI): BindShared ApplicationPopupModel.
+        BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
@@ -42,7 +43,7 @@ public sealed partial class ApplicationContext
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
         // TODO(Home): BindShared RoomViewSaveUtil.
         // TODO(Services): BindShared SnapshotModel.
-        // TODO(UI): BindShared AutomaticallyOpeningPopupManager.
+        BindShared<AutomaticallyOpeningPopupManager>();
         // TODO(AI): BindShared AIBrain.
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.
