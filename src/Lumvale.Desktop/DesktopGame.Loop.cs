@@ -1,5 +1,6 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using SDL;
 using static SDL.SDL3;
 
@@ -65,8 +66,7 @@ internal sealed unsafe partial class DesktopGame
             SDL_DelayNS((ulong)(wait * 1e9));
     }
 
-    // TODO(App): true once the game's exit sequence has finished its work.
-    private static bool GameDone() => true;
+    private static bool GameDone() => LumvaleGame.ExitFinished;
 
     private void PumpEvents()
     {

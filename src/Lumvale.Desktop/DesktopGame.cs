@@ -1,11 +1,11 @@
 using Lumvale.Desktop.Backend;
 using Lumvale.Desktop.Options;
 using Lumvale.Desktop.Platform;
-using Lumvale.Desktop.Scene;
 using Lumvale.Desktop.Window;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using static SDL.SDL3;
 
 namespace Lumvale.Desktop;
@@ -91,10 +91,15 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             );
             var loop = new EngineLoop(host);
             loop.InputState.MouseAsTouch = device.IsTouch;
-            // TODO(App): start the game here with the server address, its data folder (certificate and
-            // salts), the pack folder, the device (store and layout) and options.Link; until then the
-            // window shows the engine's scene.
-            HostScene.Build();
+            // The backend's certificate and shared salts: ours, or those of the one this window joins,
+            // which a first window started from the same data folder.
+            LumvaleGame.Start(
+                loop,
+                new GameStartOptions(server, serverData, PackFolder.Find(), data, options.Link)
+                {
+                    UsesStandaloneLogin = !device.IsTouch,
+                }
+            );
             return new DesktopGame(window, audio, backend, host, loop) { _log = log };
         }
         catch

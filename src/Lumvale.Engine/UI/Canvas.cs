@@ -128,6 +128,13 @@ public sealed class Canvas : Behaviour, IDrawable
 
     MaskInteraction IDrawable.MaskInteraction => MaskInteraction.None;
 
+    /// <summary>Brings every canvas and marked layout up to date now, for code that reads sizes in the same frame.</summary>
+    public static void ForceUpdateCanvases()
+    {
+        if (EngineLoop.Current is { } loop)
+            UiSystem.For(loop).UpdateNow();
+    }
+
     /// <summary>The nearest enabled canvas at or above a node.</summary>
     public static Canvas? FindCanvas(Node? node)
     {

@@ -33,6 +33,13 @@ internal sealed class UiSystem
 
     public void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Places the root canvases and rebuilds marked layouts now, as the layout phase would.</summary>
+    public void UpdateNow()
+    {
+        UpdateCanvases();
+        LayoutRebuilder.RebuildMarked(_loop);
+    }
+
     private void UpdateCanvases()
     {
         for (var i = 0; i < _canvases.Count; i++)

@@ -48,7 +48,12 @@ public sealed class CoroutineUtil : Behaviour
     }
 
     /// <summary>Queues a callback; the runner calls at most one per frame, in queuing order.</summary>
-    public static void CallInNextUpdate(Action? callback) => _updateCallbacks.Enqueue(callback);
+    public static void CallInNextUpdate(Action? callback)
+    {
+        // Only a runner calls them: make sure there is one.
+        _ = instance;
+        _updateCallbacks.Enqueue(callback);
+    }
 
     protected override void Awake()
     {

@@ -101,7 +101,7 @@ public static class HTTPRequestUtil
             "HTTPRequestUtil.RequestGet() failed with message " + request.Error + " url : " + url
         );
         errorCallback?.Invoke(request.Error);
-        // TODO(Services): LumvaleDebug's web-request error report with "HTTPRequestUtil", the request and the address.
+        LumvaleDebug.LogWebRequestError("HTTPRequestUtil", request, url);
     }
 
     public static IEnumerator RequestPost(

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Net;
@@ -12,8 +13,8 @@ public sealed partial class ApplicationService
     /// <summary>Builds the request frame on a worker and hands it back to the main thread with its counter.</summary>
     public void AsyncCreateBytesToSend(RequestObject request, Action<byte[], ushort> callback)
     {
-        _syncContext ??= SynchronizationContext.Current;
-        var target = _syncContext;
+        // The loop's own context: the frame comes back on the main thread whoever asked.
+        var target = EngineLoop.Current?.SyncContext ?? _syncContext;
         var key = _publicSecretKey;
         var salt = _saltBytes;
         ThreadPool.QueueUserWorkItem(_ =>

@@ -86,6 +86,15 @@ public sealed partial class ApplicationService
             LogVerbose("wait to Request " + requestObject);
     }
 
+    /// <summary>
+    /// Requests numbered but not yet on the socket (still being built or waiting for their turn), or queued
+    /// while the connection can take them: what an exit must let go out before it closes.
+    /// </summary>
+    public bool HasUnsentRequests =>
+        _counterRequests != _lastSendedCounter
+        || _preparedToSendCache.Count > 0
+        || (_waitToRequest.Count > 0 && IsAvailableSocketNow());
+
     public static bool CanSendAction(RequestActionType action) =>
         !MagicUtil.IS_GOD_MODE_NOW
         || MagicUtil.GOD_MODE_TYPE != GodModeType.READ_ONLY

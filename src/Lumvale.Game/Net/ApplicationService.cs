@@ -32,7 +32,9 @@ public sealed partial class ApplicationService : Behaviour
     private static ApplicationService? _instance;
     private static bool _hasInstance;
     private static readonly object _lockObject = new();
-    private static SynchronizationContext? _syncContext;
+
+    // Outside a running loop (tools) the frames come back on the worker.
+    private static readonly SynchronizationContext? _syncContext = null;
     private static float _lastSocketActivityTimestamp;
 
     public bool GO_TO_MAIN_THREAD = true;
@@ -111,6 +113,8 @@ public sealed partial class ApplicationService : Behaviour
     internal int WaitingRequestCount => _waitToRequest.Count;
 
     internal Socket? Transport => _socket;
+
+    internal string? SessionKey => _publicSecretKeyString;
 
     /// <summary>The last counter given out; the next request gets the one after it.</summary>
     internal ushort LastCounter

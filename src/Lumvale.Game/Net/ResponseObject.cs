@@ -1,4 +1,5 @@
 using System.Text;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -106,7 +107,8 @@ public class ResponseObject
             LumvaleLog.Error("ResponseObject.AsyncGetDataAs Not Supported format!");
             return;
         }
-        _syncContext ??= SynchronizationContext.Current;
+        _syncContext =
+            EngineLoop.Current?.SyncContext ?? _syncContext ?? SynchronizationContext.Current;
         var target = _syncContext;
         ThreadPool.QueueUserWorkItem(_ =>
         {

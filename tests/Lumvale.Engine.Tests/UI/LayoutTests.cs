@@ -131,6 +131,8 @@ public sealed class LayoutTests : IDisposable
 
         a.Node.GetComponent<LayoutElement>()!.PreferredHeight = 60;
         Assert.Equal(30f, Cell(b).Top);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(60f, Cell(b).Top);
         _engine.Frame();
 
         Assert.Equal(60f, Cell(b).Top);

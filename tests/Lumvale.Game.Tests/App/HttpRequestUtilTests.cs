@@ -94,6 +94,7 @@ public sealed class HttpRequestUtilTests : EngineFixture
             if (
                 message.EndsWith(url, StringComparison.Ordinal)
                 && !message.Contains("failed", StringComparison.Ordinal)
+                && !message.StartsWith("UWR_E", StringComparison.Ordinal)
             )
                 attempts++;
         };

@@ -30,7 +30,33 @@ public sealed class BackendSessionTests : NetFixture
     [Fact]
     public void A_guest_connects_gets_its_key_and_its_replies()
     {
-        var service = NewService();
+        var lines = new List<string>();
+        void Capture(LogKind kind, string message, string? stack) => lines.Add(message);
+        Log.MessageLogged += Capture;
+        try
+        {
+            Connect();
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+        }
+        // The guest's credential, the session key and the signed address never reach the log.
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(
+            lines,
+            l =>
+                l.Contains(ApplicationInfo.deviceID!)
+                || l.Contains(Service!.SessionKey!)
+                || l.Contains("data=")
+        );
+    }
+
+    private ApplicationService? Service { get; set; }
+
+    private void Connect()
+    {
+        var service = Service = NewService();
         service.CreateSocketConnection(null, ConnectType.DEVICE);
         Assert.True(RunUntil(service.IsAvailableSocketNow));
         Assert.True(Saw(ResponseActionType.TIMESTAMP));
@@ -95,6 +121,66 @@ public sealed class BackendSessionTests : NetFixture
         Assert.False(Saw(ApplicationEvents.FATAL_ERROR));
         RunUntil(() => false, seconds: 1.5, step: 0.25);
         Assert.False(service.HasConnectionNow());
+    }
+
+    [Fact]
+    public async Task Maintenance_found_before_a_reconnect_ends_the_session_for_good()
+    {
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+        using (
+            var http = new HttpClient(
+                new SocketsHttpHandler
+                {
+                    SslOptions =
+                    {
+                        RemoteCertificateValidationCallback = CertificateTrust.Validate,
+                    },
+                }
+            )
+        )
+        {
+            using var body = new StringContent(
+                "{\"on\":true,\"message\":\"soon back\"}",
+                System.Text.Encoding.UTF8,
+                "application/json"
+            );
+            (
+                await http.PostAsync(_backend.Address + "/test/maintenance", body)
+            ).EnsureSuccessStatusCode();
+        }
+        Heard.Clear();
+        service.DebugDisconnect();
+
+        Assert.True(RunUntil(() => ApplicationService.absolutelyClosetConnection));
+        Assert.True(Saw(ServiceEvents.CONNECT));
+        RunUntil(() => false, seconds: 1);
+        Assert.False(service.HasConnectionNow());
+        Assert.False(Saw(ApplicationEvents.FATAL_ERROR));
+    }
+
+    [Fact]
+    public async Task A_second_login_of_the_same_player_sends_the_first_the_old_session_push()
+    {
+        Listen(ResponseActionType.PUSH);
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+
+        var address = new ApplicationServiceURLCreator();
+        address.Initialize();
+        using var second = new System.Net.WebSockets.ClientWebSocket();
+        second.Options.RemoteCertificateValidationCallback = CertificateTrust.Validate;
+        await second.ConnectAsync(
+            new Uri(address.CreateConnectionURL(ConnectType.DEVICE, null)!),
+            CancellationToken.None
+        );
+
+        Assert.True(RunUntil(() => Saw(ResponseActionType.PUSH)));
+        var push = (ResponseObject)Heard.First(h => h.Key.Equals(ResponseActionType.PUSH)).Data!;
+        Assert.Equal(PushType.OLD_SESSION, push.GetDataAs<BasePushDataStruct>()!.type);
+        Assert.True(RunUntil(() => !service.HasConnectionNow()));
     }
 
     public override void Dispose()

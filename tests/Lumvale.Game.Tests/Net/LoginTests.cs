@@ -188,6 +188,26 @@ public sealed class LoginTests : NetFixture
         }
     }
 
+    [Theory]
+    [InlineData(-31 * 86400 - 60, false)]
+    [InlineData(-29 * 86400, true)]
+    [InlineData(3600, true)]
+    public void A_limited_login_token_is_good_for_thirty_days_past_its_expiry(
+        long offset,
+        bool valid
+    )
+    {
+        var exp = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + offset;
+        var payload = Convert
+            .ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"exp\":" + exp + "}"))
+            .TrimEnd('=')
+            .Replace('+', '-')
+            .Replace('/', '_');
+        Assert.Equal(valid, FacebookManager.IsValidLimitedLoginOIDCToken("h." + payload + ".s"));
+        Assert.True(FacebookManager.IsValidLimitedLoginOIDCToken("h.!!!.s"));
+        Assert.True(FacebookManager.IsValidLimitedLoginOIDCToken("no-dots"));
+    }
+
     [Fact]
     public void The_account_command_address_is_signed_over_action_body_and_salt()
     {

@@ -57,6 +57,48 @@ public static class Play
         return method.CreateDelegate<Action<Journey>>(target);
     }
 
-    // TODO(App): Play.As(account): start the game against Journey.StartBackend(), logged in as the account.
-    // TODO(App): Journey.Restart(): stop the game and start it again on the same data folder and backend.
+    /// <summary>
+    /// Runs the body with the real game started against a real backend, as the account. The body must be a
+    /// static lambda, as for <see cref="Engine"/>.
+    /// </summary>
+    public static void As(Account account, string name, Action<Journey> body, string device = "pc")
+    {
+        if (Isolation.Captures(body))
+            throw new ArgumentException(
+                "A journey's body must not capture variables; mark it static.",
+                nameof(body)
+            );
+        if (Isolation.IsIsolated)
+            InsideGame(account.Name, account.IsNew, name, body, device);
+        else
+            Isolation.Run(
+                (Action<string, bool, string, Delegate, string>)InsideGame,
+                account.Name,
+                account.IsNew,
+                name,
+                body,
+                device
+            );
+    }
+
+    private static void InsideGame(
+        string accountName,
+        bool isNew,
+        string name,
+        Delegate body,
+        string device
+    )
+    {
+        var account = new Account(accountName, isNew);
+        var act = Rebind(body);
+        Action<Journey> withGame = journey =>
+        {
+            journey.StartGame(account);
+            act(journey);
+        };
+        Inside(name, withGame, device);
+    }
+
+    // TODO(App): Journey.Restart(): stop the game and start it again on the same data folder and backend,
+    // once the re-initialisation teardown exists to clear the game's static state.
 }

@@ -72,6 +72,14 @@ public sealed class StandaloneAuthentificationManager
         _store.Save();
     }
 
+    /// <summary>Forgets the guest token of this environment, so that the next guest login is a new player.</summary>
+    public void RemoveAnonimToken()
+    {
+        if (_store.HasKey(AnonimTokenKey))
+            _store.DeleteKey(AnonimTokenKey);
+        _store.Save();
+    }
+
     public string? GetUserToken() => GetCurrentLoginData().email;
 
     public string? GetAccessToken() => GetCurrentLoginData().acessToken;

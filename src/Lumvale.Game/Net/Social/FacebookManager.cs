@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -41,6 +42,50 @@ public sealed class FacebookManager
 
     public static string? limitedFBID => _limitedFBID;
 
+    /// <summary>The instant-games player id; empty where there are no instant games.</summary>
+    public string InstantPlayerID => string.Empty;
+
+    /// <summary>
+    /// Whether a limited-login token has not expired yet (30 days of grace). A token that cannot be
+    /// decoded counts as valid, as the login that made it already checked it.
+    /// </summary>
+    public static bool IsValidLimitedLoginOIDCToken(string token)
+    {
+        var parts = token.Split('.');
+        if (parts.Length != 3)
+            return true;
+        try
+        {
+            var payload = parts[1].Replace('-', '+').Replace('_', '/');
+            payload = payload.PadRight(payload.Length + (4 - payload.Length % 4) % 4, '=');
+            var data = Newtonsoft.Json.JsonConvert.DeserializeObject<PayloadData>(
+                System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(payload))
+            );
+            if (data is null)
+                return true;
+            if (
+                DateTimeOffset.UtcNow.ToUnixTimeSeconds()
+                <= data.expirationTime + LIMITED_LOGIN_EXPIRATION_OFFSET
+            )
+                return true;
+            Breadcrumb("FacebookManager_IsValidLimitedLoginOIDCToken Expired ");
+            LumvaleLog.Info("FacebookManager_IsValidLimitedLoginOIDCToken Expired ");
+            return false;
+        }
+        catch (Exception e) when (e is FormatException or Newtonsoft.Json.JsonException)
+        {
+            LumvaleLog.Error("FacebookManager OIDCToken Base64Decode error " + e.Message);
+            return true;
+        }
+    }
+
+    /// <summary>The part of a limited-login token the game reads.</summary>
+    public sealed class PayloadData
+    {
+        [Newtonsoft.Json.JsonProperty("exp")]
+        public long expirationTime;
+    }
+
     public void SetDispatcher(IEventDispatcher dispatcher) => _dispatcher = dispatcher;
 
     public void InitStorageManager(MobileStorageDataManager store)
@@ -67,8 +112,6 @@ public sealed class FacebookManager
         if (_retryWait is { IsRunning: true })
             CoroutineUtil.StopCor(_retryWait);
         Sdk.GraphApiVersion = GRAPH_API_VERSION;
-        // The runner calls queued callbacks only once it exists.
-        _ = CoroutineUtil.instance;
         CoroutineUtil.CallInNextUpdate(TryInitialize);
     }
 
@@ -262,8 +305,7 @@ public sealed class FacebookManager
 
     private static void Breadcrumb(string text)
     {
-        // TODO(Services): LumvaleSentrySDK.AddBreadcrumb(text).
-        _ = text;
+        LumvaleSentrySDK.AddBreadcrumb(text);
     }
 
     internal static void ResetForTests()

@@ -1,0 +1,62 @@
+using Lumvale.Game.Net;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.App;
+
+public sealed partial class ApplicationContext
+{
+    private void CommandBinding()
+    {
+        ApplicationCommandBindings();
+        ServiceCommandBindings();
+        // TODO(Player): UserEvents, PurchaseEvents, CollectionEventType and AwardEvents to their commands.
+        // TODO(Assets): AssetManagerEvent (once each) and AssetEvent to their commands.
+        // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
+        // TODO(Care): VazaradosEvent and FoodEvents to their commands.
+        // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
+        // TODO(Closet): ClosetEvents to their commands.
+        // TODO(Services): DebugEvent to the debug commands.
+        // TODO(Tutorial): TutorialEvents.GET_AWARD -> GetTutorialAwardCommand.
+        // TODO(AssetViews): LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP -> ShowLockedBoxConfirmPopupCommand.
+        // TODO(Stylist): PetCrossContextEvents.UPDATE_PET_APPEARANCE, the five appearance commands in sequence.
+        // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
+        // TODO(MiniGames): HiddenObjectQuestEvents to their commands.
+        // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.USER_TOKEN_CHANGE)
+            .To<OnUserTokenChangeCommand>();
+    }
+
+    private void ApplicationCommandBindings()
+    {
+        // TODO(App): ATTACH_CONTEXT, SWITCH_CONTEXT, BLOCK_SWITCH_CONTEXT, UPDATE_GRAPHICS_QUALITY,
+        // SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
+        // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
+        // TODO(UI): SHOW_SURVEY_POPUP -> SurveyShowCommand.
+        CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
+        // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SELL_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
+        // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER)
+            .To<TrackEventToTrackingServerCommand>();
+        // TODO(Services): PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE, MAKE_SNAPSHOT,
+        // MAKE_POPUP_SCREENSHOT (two in sequence).
+        // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
+        // TODO(Tutorial): SHOW_TUTORIAL_CONTENT -> ShowTutorialContentCommand.
+        CommandBinder
+            .Bind(ApplicationEvents.SYNCHRONIZE_TIMER)
+            .To<SynchronizeServerTimeCommand>();
+        CommandBinder.Bind(ApplicationEvents.MAKE_RECONNECT_TO_API).To<MakeReconnectToAPICommand>();
+        CommandBinder.Bind(ApplicationEvents.DELETE_ACCOUNT).To<DeleteAccountCommand>();
+        CommandBinder.Bind(ApplicationEvents.FATAL_ERROR).To<ApplicationFatalError>();
+    }
+
+    private void ServiceCommandBindings()
+    {
+        CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<ServiceRequestCommand>();
+        CommandBinder.Bind(ServiceEvents.MANUAL_RECONNECT).To<ManualReconnectCommand>();
+        CommandBinder.Bind(ServiceEvents.CONNECT_AFTER_PAUSE).To<AfterPauseConnectionCommand>();
+    }
+}

@@ -1,0 +1,110 @@
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.App;
+
+public sealed partial class ApplicationContext
+{
+    // The events any attached context may dispatch and the root hears, and the other way round.
+    private static readonly Enum[] BridgedEvents =
+    [
+        MobileEvents.GO_TO_LOBBY,
+        MobileEvents.SHOW_CHOOSE_POPUP,
+        MobileEvents.LOGIN_TO_FACEBOOK,
+        MobileEvents.LOGOUT_FACEBOOK,
+        MobileEvents.LOGOUT_FROM_APPLE,
+        MobileEvents.SHOW_FB_LINK_CONTENT,
+        MobileEvents.SHOW_FB_SAVE_YOUR_PET_CONTENT,
+        ServiceEvents.SERVICE_REQUEST,
+        ServiceEvents.DISCONNECT,
+        ServiceEvents.CONNECT,
+        ServiceEvents.REQUEST_CONNECTION_ERROR,
+        ServiceEvents.MANUAL_RECONNECT,
+        OfferEvents.OPEN_LINK,
+        OfferEvents.CHECK_LINK_POPUPS,
+        OfferEvents.SHOW_LINK_POPUPS,
+        ApplicationEvents.INITIALIZE_COMPLETE,
+        ApplicationEvents.SWITCH_CONTEXT,
+        ApplicationEvents.BLOCK_SWITCH_CONTEXT,
+        ApplicationEvents.START_SWITCH_CONTEXT,
+        ApplicationEvents.SHOW_POPUP,
+        ApplicationEvents.GO_HOME,
+        ApplicationEvents.UPDATE_PLACEMENTS,
+        ApplicationEvents.SHOW_GAME_SETTINGS_POPUP,
+        ApplicationEvents.GIFT_ITEM,
+        ApplicationEvents.SELL_ITEM,
+        ApplicationEvents.SIMPLE_GIFT_COLLECION_ITEM,
+        ApplicationEvents.TRACK_EVENT_TO_API,
+        ApplicationEvents.PREPARE_SNAPSHOT_DATA,
+        ApplicationEvents.UPDATE_ROOM_PLACEMENT,
+        ApplicationEvents.PREPARE_DYES_BOTTLE_TO_COLORIZE,
+        ApplicationEvents.UPDATE_USER_LIMITS,
+        ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+        ApplicationEvents.LOAD_TRACKING,
+        ApplicationEvents.SHOW_RATE_GAME_POPUP,
+        ApplicationEvents.SHOW_SURVEY_POPUP,
+        ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO,
+        ApplicationEvents.DELETE_ACCOUNT,
+        ApplicationEvents.TRADE_IN,
+        ApplicationEvents.DISCONNECT_TRACKING,
+        ApplicationEvents.SHOW_TUTORIAL_CONTENT,
+        ApplicationEvents.TRACK_MOBILE_RAW_INSTALL,
+        ApplicationEvents.FCD_CHANGE,
+        ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD,
+        ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER,
+        ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE,
+        ApplicationEvents.REACT_TO_BT_PANEL_CLICK,
+        ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
+        ApplicationEvents.PERFORM_SILENT_UPDATE,
+        CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+        ApplicationInitEvent.RE_INIT_APPLICATION,
+        ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
+        ApplicationInitEvent.USER_TOKEN_CHANGE,
+    ];
+
+    private void CrossContextBinding()
+    {
+        foreach (var member in BridgedEvents)
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        // TODO(Services): bridge DebugEvent OPEN_XP_POPUP, RETURN_TO_HOME, DEBUG_MAGIC_RESTORE.
+        // TODO(Closet): bridge ClosetEvents ADD_BOUGHT_ITEMS_TO_CLOSET, TP_AND_PAUSE_PET_FOR_ANIMATION.
+        // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP, TopPanelEvents and BottomPanelEvents members.
+        // TODO(UI): bridge LoaderEvent.EVENT, NotificationEvents.SHOW_ERROR, the CrossContextUIEvents members.
+        // TODO(Home): bridge RepositoryEvent.CURRENT_PLACEMENT_INFO, RoomEvent SHOW_GIFT_BOT_ACTIVATE_POPUP and
+        // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
+        // TODO(Player): bridge PurchaseEvents, CollectionEventType, AwardEvents.SHOW_AWARD_POPUP, UserEvents.
+        // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
+        // TODO(Pets): bridge PetSleepEvents members.
+        // TODO(Care): bridge FoodEvents members and VazaradosEvent.USE_VAZARADO_COMPLETE.
+        // TODO(Neighbors): bridge AddMePoolEvents, NeighborsEvents, BonusesForInviteEvent, NeighborPanelEvents,
+        // NeighborsActivityEvents members.
+        // TODO(Tutorial): bridge TutorialEvents members and SimpleZuvirEvents SHOW_ZUVIR, HIDE_ZUVIR.
+        // TODO(Stylist): bridge PetCrossContextEvents.UPDATE_PET_APPEARANCE.
+        // TODO(MiniGames): bridge CharadesEvents.START_CHARADES and the HiddenObjectQuestEvents members.
+    }
+
+    private void CrossContextUIBindings()
+    {
+        // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand, REACT_TO_BT_PANEL_CLICK (App, once built).
+        // TODO(UI): the CrossContextUIEvents commands marked for the interface step.
+        // TODO(MiniGames): CharadesEvents to the charades commands.
+        InitializeLobbyView();
+        // TODO(Hud): mediators of TopPanelUI, MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
+        // BubbleMessageManagerUIView.
+        // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
+        // TODO(UI): LoaderUIView -> LoaderUIMediator, NotificationView -> NotificationMediator.
+        // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
+        // TODO(Storage): StorageGridView -> StorageGridMediator.
+        // TODO(Home): AssetEditControlUIView -> AssetEditControlMediator.
+        // TODO(Tutorial): SimpleZuvirView -> SimpleZuvirMediator.
+        InitializeEmailLoginForm();
+        // TODO(Services): DebugUIView -> DebugUIMediator.
+    }
+
+    // TODO(UI): the lobby canvas drawn from PATH_TO_LOBBY_VIEW, named "MobileLobbyCanvas" and kept across loads.
+    private void InitializeLobbyView()
+    {
+        var lobby = new MobileLobbyView();
+        BindSharedInstance(lobby);
+        lobby.Initialize();
+    }
+}

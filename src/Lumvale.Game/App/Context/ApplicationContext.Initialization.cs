@@ -1,0 +1,149 @@
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+public sealed partial class ApplicationContext
+{
+    private void InitializationCommandBinding()
+    {
+        StartChainBinding();
+        LoginChainBindings();
+        ModelChainBindings();
+        SingleInitializationBindings();
+    }
+
+    private void StartChainBinding()
+    {
+        // Ten steps, once: start, update check, init and maintenance, SDKs, loading-screen content,
+        // developer console, loading screen, early configurations, connection address, login decision.
+        CommandBinder
+            .Bind(ContextEvent.START)
+            .To<ApplicationStartCommand>()
+            .To<CheckMobileMandatoryUpdateCommand>()
+            .To<ApplicationInitAndCheckMaintenanceCommand>()
+            .To<InitializeSDKCommand>()
+            .To<ApplicationPreloaderLoadingCommand>()
+            // TODO(Services): CheckCreateConsoleCommand here.
+            .To<ShowPreloaderCommand>()
+            .To<EarlyStartLoadingsConfigsCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .InSequence()
+            .Once();
+        // The login decision ends the chain: the desktop's lobby with a pointer, the phone's with touch.
+        if (LumvaleGame.UsesStandaloneLogin)
+            CommandBinder
+                .Bind(ContextEvent.START)
+                .To<InitializeStandaloneAuthentificationCommand>();
+        else
+            CommandBinder.Bind(ContextEvent.START).To<MobileInitializeCommand>();
+
+        CommandBinder
+            .Bind(ApplicationInitEvent.LOADING_CONFIGS)
+            .To<InitializeApplicationConfigURLsCommand>()
+            .To<LoadConfigsVersionCommand>()
+            .To<ApplicationLoadAllConfigsCommand>()
+            .InSequence()
+            .Once();
+    }
+
+    private void LoginChainBindings()
+    {
+        CommandBinder
+            .Bind(MobileEvents.CONNECT_TO_SERVER)
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+
+        CommandBinder
+            .Bind(ApplicationInitEvent.LOGIN_TO_FACEBOOK)
+            .To<LoginToFacebookCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+        CommandBinder
+            .Bind(MobileEvents.CHECK_FB_ACCOUNT)
+            .To<MobileCheckAccountCommand>()
+            .To<MobileLinkDeviceToFBCommand>()
+            .InSequence();
+
+        // The desktop's two login kinds, each followed by the connection as the others are.
+        CommandBinder
+            .Bind(ApplicationInitEvent.STANDALONE_ANONIM_LOGIN)
+            .To<StandaloneLoginAnonymeCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+        CommandBinder
+            .Bind(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL)
+            .To<LoginToStandaloneEmailCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+    }
+
+    private void ModelChainBindings()
+    {
+        // TODO(Care): INITIALIZE_IMPORTANT_MODELS in sequence, once, 34 steps, from FoodModelInitializeCommand
+        // through UserModelInitializeCommand (Player), HomeModelInitializeCommand (Home) and the others
+        // to InitializeOtherModelsCommand and ModelsInitializationCompleteCommand, each by its area.
+        // TODO(Player): INIT_MANAGERS_AND_SUB_CONTEXTS in sequence, once: DetectOpeningByNotificationCommand,
+        // InitializeAwardManagerCommand, UpdateGraphicsQualityCommand, AttachApplicationSubContextsCommand,
+        // CheckQualityAutomaticSetCommand (UI), CheckAvailableRoomsCountCommand (Home),
+        // AdditionalStatisticDataSendCommand (Services), ApplyGiftLinkCommand, DebugInitCommand,
+        // ApplicationModuleLoadedCommand, InitializeCashbackDataCommand (Shop), CheckApplicationDeeplinkCommand,
+        // HidePreloaderCommand.
+        // TODO(UI): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
+        // TODO(App): RE_INIT_APPLICATION in sequence: GotoReInitSceneCommand, DestroyApplicationModelsCommand,
+        // DestroyApplicationObjectsCommand.
+    }
+
+    private void SingleInitializationBindings()
+    {
+        // TODO(Net): SHOW_FB_LINK_CONTENT -> ShowFBLinkContentCommand, SHOW_FB_SAVE_YOUR_PET_CONTENT ->
+        // ShowFBSaveYourPetContentCommand.
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_FACEBOOK).To<MobileLoginToFacebookCommand>();
+        CommandBinder.Bind(MobileEvents.LOGOUT_FACEBOOK).To<MobileLogoutFacebookCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_ANONYME).To<MobileLoginAnonymeCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_EMAIL).To<MobileLoginEmailCommand>();
+        CommandBinder
+            .Bind(MobileEvents.ON_REVOKE_SIGN_IN_WITH_APPLE_TOKEN)
+            .To<OnRevokeSignInWithAppleTokenCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_APPLE_SIGN_IN).To<SignInWithAppleCommand>();
+        CommandBinder.Bind(MobileEvents.LOGOUT_FROM_APPLE).To<MobileLogoutAppleCommand>();
+        CommandBinder.Bind(MobileEvents.CONFIRM_LOGOUT).To<ConfirmMobileLogoutCommand>();
+        // TODO(App): RE_INIT_APPLICATION_BY_CLICK -> ReInitByClickApplicationCommand,
+        // OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
+        // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT, TRY_TO_TRACK_CLICK_POINT_EVENT, TUTORIAL_TRACK,
+        // TRACK_DAY_ZERO, LOAD_TRACKING, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
+        CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_IN).To<SignInStandaloneCommand>();
+        CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_UP).To<SignUpStandaloneCommand>();
+        CommandBinder
+            .Bind(StandaloneEmailLoginFormEvent.SIGN_UP_SEND_CONFIRMATION_CODE)
+            .To<ConfirmationCodeSignUpStandaloneCommand>();
+        CommandBinder
+            .Bind(StandaloneEmailLoginFormEvent.RESTORE_PASS)
+            .To<RestorePassStandaloneCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.STANDALONE_ACCESS_TOKEN_EXPIRED)
+            .To<OnStandaloneAuthentificationAccessTokenExpiredCommand>();
+        // TODO(Player): UPDATE_USER_NICKNAME, UPDATE_USER_NAME, UPDATE_WC_USER_LIMITS, SAVE_USER_SETTINGS_TO_SERVER
+        // and SAVE_TUTORIAL_COMPLETE_TO_API to their user commands.
+        // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.
+        CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD)
+            .To<ReloadGameAfterChangeFCDCommand>();
+        // TODO(MiniGames): HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS -> GetActiveHiddenObjectQuestsCommand.
+    }
+}

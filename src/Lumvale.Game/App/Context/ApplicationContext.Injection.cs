@@ -1,0 +1,88 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.App;
+
+public sealed partial class ApplicationContext
+{
+    private void InjectionBinding()
+    {
+        BindShared<ApplicationModel>();
+        // TODO(Services): BindShared LoadTrackingModel, DisconnectTrackingModel, UACampaignModel.
+        BindShared<Lumvale.Game.Player.UserModel>();
+        // TODO(Care): BindShared FoodModel.
+        // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
+        // TODO(Pets): BindShared GeneralPetModel.
+        // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
+        // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
+        // TODO(Closet): BindShared GeneralClosetModel.
+        BindShared<ApplicationConfigsModel>();
+        BindShared<ApplicationPopupModel>();
+        BindShared<FacebookManager>();
+        CreateAndInjectStandaloneManager();
+        // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
+
+        // TODO(Services): CreateDeepLinkHandler: a "MobileDeepLinkHandler" object, Initialize, not bound.
+        CreateAndInjectMobileStorageManager();
+        // TODO(Services): CreateAndInjectNotificationManager ("LumvaleNotificationManager", QueueAndClear).
+        // TODO(Services): CreateAndInjectNativeShareManager ("LumvaleNativeShare").
+        CreateAndInjectTimerUtil();
+        CreateAndInjectApplicationService();
+        // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
+        // TODO(Assets): CreateAndInjectActionAssetsUtil ("ActionAssetsUtil").
+        // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
+        // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
+
+        // TODO(Storage): BindShared StorageModel, SearchAssetsResultsModel, NavigationToSearchedAssetsModel.
+        // TODO(Stylist): BindShared GeneralStylistModel.
+        // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
+        // TODO(Assets): BindShared AssetManager, AssetsWithTimerModel, AssetsOverridePositionModel.
+        // TODO(Player): BindShared AwardManager, CollectionModel.
+        // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
+        // TODO(Home): BindShared RoomViewSaveUtil.
+        // TODO(Services): BindShared SnapshotModel.
+        BindShared<AutomaticallyOpeningPopupManager>();
+        // TODO(AI): BindShared AIBrain.
+        // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
+        // TODO(Closet): BindShared DressablePalsModel.
+        // TODO(MiniGames): BindShared HiddenObjectQuestModel.
+        // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
+        // TODO(Tutorial): CreateAndInjectTutorialController ("TutorialController", kept, bound).
+    }
+
+    private void CreateAndInjectMobileStorageManager()
+    {
+        var manager = new MobileStorageDataManager();
+        manager.Initialize();
+        BindSharedInstance(manager);
+    }
+
+    // The desktop's e-mail and guest logins keep their data in the engine's preferences.
+    private void CreateAndInjectStandaloneManager()
+    {
+        var manager = new StandaloneAuthentificationManager();
+        manager.Initialize();
+        BindSharedInstance(manager);
+    }
+
+    private void CreateAndInjectTimerUtil()
+    {
+        var timer = CreateManager<LumvaleTimer>(LumvaleTimer.ObjectName);
+        timer.Initialize();
+        if (timer.IsAlive())
+            BindSharedInstance(timer);
+    }
+
+    private void CreateAndInjectApplicationService()
+    {
+        var service = CreateManager<ApplicationService>(ApplicationService.ObjectName);
+        service.Initialize();
+        if (!service.IsAlive())
+            return;
+        BindSharedInstance(service);
+        service.standaloneAuthentificationManager =
+            InjectionBinder.GetInstance<StandaloneAuthentificationManager>();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// A fresh session after the day change: closed for good and reopened after a pause in development and
+/// staging; in the live environment the game's page opens in the browser instead.
+/// </summary>
+public sealed class MakeReconnectToAPICommand : Command
+{
+    public const float RECONNECT_TIMEOUT = 3f;
+
+    /// <summary>The game's page on the social network's web-app platform, a setting of the build.</summary>
+    public static string GAME_PAGE_URL { get; set; } = "https://apps.lumvale.test/lumvale/";
+
+    [Inject]
+    public ApplicationService applicationService { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (ApplicationInfo.currentEnvironment == EnvironmentType.LIVE)
+        {
+            // TODO(Services): with true and the testers' component, fill DEBUG_MAGIC_PART with its god-mode id.
+            Application.OpenUrl(GAME_PAGE_URL);
+            return;
+        }
+        // TODO(UI): LoaderEvent.EVENT with LoaderActionType.SHOW_ALPHA, then HIDE_FADE after the reconnect.
+        applicationService.CloseConnection(true);
+        CoroutineUtil.StartCor(ReconnectLater(applicationService));
+    }
+
+    private static IEnumerator ReconnectLater(ApplicationService service)
+    {
+        yield return new WaitSecondsRealtime(RECONNECT_TIMEOUT);
+        if (service.IsAlive())
+            service.Reconnect();
+    }
+}

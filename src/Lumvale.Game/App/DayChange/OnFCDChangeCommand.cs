@@ -1,0 +1,34 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// The player's midnight has passed: a game that has visited neighbours or played their activities is
+/// reloaded, any other reconnects, and the daily limits are asked for again.
+/// </summary>
+public sealed class OnFCDChangeCommand : Command
+{
+    public const float WAIT_SEC = 5f;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        CoroutineUtil.StartCor(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        yield return new WaitSecondsRealtime(WAIT_SEC);
+        // TODO(Neighbors): with visited neighbours ("OnFCDChangeCommand has visited friends") or a neighbour
+        // activity status other than NOT_COMPLETED ("OnFCDChangeCommand IsInteractedWithActivitiesInNeighbors"),
+        // raise RELOAD_GAME_AFTER_CHANGE_FCD and stop here.
+        dispatcher.Dispatch(ApplicationEvents.MAKE_RECONNECT_TO_API);
+        yield return new WaitSecondsRealtime(WAIT_SEC);
+        // TODO(Player): raise UserEvents.GET_USER_LIMITS; TODO(Fashion): FashionistaPetEvent.UPDATE_VOTING_LIMIT.
+    }
+}

@@ -1,0 +1,35 @@
+using Lumvale.Game.Net;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>A new day in a game whose neighbour state is stale: offer a restart, or reload during start-up.</summary>
+public sealed class ReloadGameAfterChangeFCDCommand : Command
+{
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationService applicationService { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        ApplicationInfo.sessionEndType = SessionEndType.OLD_SESSION;
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
+        if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.NONE)
+        {
+            applicationModel.SetupFlagForApplicationReloading();
+            dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
+            return;
+        }
+        // TODO(UI): "GameConfigsUpdatedContent" in the Popup queue with PushType.NEED_UPDATE_AFTER_CHANGE_FCD.
+        // TODO(Tutorial): hide the tutorial's mask, arrow and narrator.
+        applicationService.CloseConnection(true);
+        // TODO(Assets): empty the bundle queue and check the memory limit without unloading hidden views.
+    }
+}

@@ -1,0 +1,22 @@
+namespace Lumvale.Game.App;
+
+/// <summary>What a host hands the game at start.</summary>
+/// <param name="Server">The backend's base address.</param>
+/// <param name="ServerDataFolder">The backend's folder with its certificate and shared secrets.</param>
+/// <param name="PackFolder">The content pack, for the fonts and local bundles.</param>
+/// <param name="DataFolder">The game's own data folder, where a build-data override may lie.</param>
+/// <param name="Link">A link the game was opened with, if any.</param>
+public sealed record GameStartOptions(
+    Uri Server,
+    string ServerDataFolder,
+    string? PackFolder,
+    string DataFolder,
+    string? Link = null
+)
+{
+    /// <summary>A pointer device logs in through the desktop's lobby; a touch device through the phone's.</summary>
+    public bool UsesStandaloneLogin { get; init; } = true;
+
+    /// <summary>The servers run in this process (the journeys): the start must not cap its worker pool.</summary>
+    public bool SharesProcessWithServer { get; init; }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Lumvale.Engine.Bundles;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Text;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// The part of the content pack shipped with the game: the interface fonts and the local bundles (theme,
+/// loading art), read before anything is downloaded.
+/// </summary>
+public static class LocalPack
+{
+    public const string LoadingBundle = "loading";
+    public const string ThemeBundle = "theme";
+    private const string RegularFont = "local/fonts/OpenSans-Regular.ttf";
+    private const string BoldFont = "local/fonts/OpenSans-Bold.ttf";
+    private const string SpritesAsset = "sprites";
+
+    private static readonly Dictionary<string, Bundle?> _bundles = [];
+    private static readonly Dictionary<(string, string), Sprite?> _sprites = [];
+    private static Font? _regular;
+    private static Font? _bold;
+
+    /// <summary>The pack's folder, set by the host before the start.</summary>
+    public static string? Folder { get; set; }
+
+    public static Font? Regular => _regular ??= LoadFont(RegularFont, BoldFont);
+
+    public static Font? Bold => _bold ??= LoadFont(BoldFont, null);
+
+    /// <summary>A sprite of a local bundle with its nine-slice border, or null when the pack lacks it.</summary>
+    public static Sprite? GetSprite(string bundle, string name)
+    {
+        if (_sprites.TryGetValue((bundle, name), out var known))
+            return known;
+        var sprite = MakeSprite(bundle, name);
+        _sprites[(bundle, name)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Forgets what was read, as a new pack folder or a re-initialisation needs.</summary>
+    public static void Reset()
+    {
+        _bundles.Clear();
+        _sprites.Clear();
+        _regular = null;
+        _bold = null;
+    }
+
+    private static Sprite? MakeSprite(string bundleName, string name)
+    {
+        var bundle = OpenBundle(bundleName);
+        if (bundle is null || !bundle.Contains(SpritesAsset))
+            return null;
+        var row = BundleSprite
+            .ReadAll(bundle.GetAsset(SpritesAsset))
+            .FirstOrDefault(s => s.Name == name);
+        if (row is null || !bundle.Contains(row.Texture))
+            return null;
+        var texture = Texture.Decode(bundle.GetAsset(row.Texture).Data.Span);
+        if (texture is null)
+            return null;
+        // The pack counts rows from the top; the engine from the bottom.
+        var rect = new Rect(
+            row.Rect[0],
+            texture.Height - row.Rect[1] - row.Rect[3],
+            row.Rect[2],
+            row.Rect[3]
+        );
+        var border = new Vector4(row.Border[0], row.Border[1], row.Border[2], row.Border[3]);
+        return Sprite.Create(
+            texture,
+            rect,
+            new Vector2(row.Pivot[0], row.Pivot[1]),
+            row.PixelsPerUnit,
+            border
+        );
+    }
+
+    private static Bundle? OpenBundle(string name)
+    {
+        if (_bundles.TryGetValue(name, out var open))
+            return open;
+        Bundle? bundle = null;
+        var path = Folder is null ? null : Path.Combine(Folder, "local", name + ".lvb");
+        if (
+            path is not null
+            && File.Exists(path)
+            && Bundle.TryOpen(File.ReadAllBytes(path), name, out var read, out _)
+        )
+            bundle = read;
+        else
+            LumvaleLog.Warning("LocalPack: no local bundle " + name);
+        _bundles[name] = bundle;
+        return bundle;
+    }
+
+    private static Font? LoadFont(string path, string? boldPath)
+    {
+        if (Folder is null)
+            return null;
+        var file = Path.Combine(Folder, path);
+        if (!File.Exists(file))
+            return null;
+        var font = Font.Load(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+        if (font is not null && boldPath is not null)
+            font.Bold = Bold;
+        return font;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Security.Cryptography.X509Certificates;
+using System.Text.Json;
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// Points the game at a local backend: trusts exactly the certificate it made, signs with the salts it
+/// shares, and fills the address templates with its base address.
+/// </summary>
+public static class LocalServerLink
+{
+    public const string CertificateFile = "backend-cert.pem";
+    public const string SecretsFile = "shared-secrets.json";
+
+    /// <param name="baseAddress">The backend's announced https address.</param>
+    /// <param name="serverDataFolder">Where the backend keeps its certificate and shared secrets.</param>
+    public static void Apply(Uri baseAddress, string serverDataFolder)
+    {
+        CertificateTrust.Pin(
+            X509Certificate2.CreateFromPem(
+                File.ReadAllText(Path.Combine(serverDataFolder, CertificateFile))
+            )
+        );
+        using (
+            var secrets = JsonDocument.Parse(
+                File.ReadAllText(Path.Combine(serverDataFolder, SecretsFile))
+            )
+        )
+        {
+            var root = secrets.RootElement;
+            ApplicationServiceURLCreator.Salt = Text(root, "requestSalt");
+            AvatarSeverConstants.SALT = Text(root, "avatarSalt");
+            MD5Util.OfferLinkSalt = Text(root, "offerSalt");
+            // TODO(Services): the tracking salt ("trackingSalt") and the crash-report key ("crashKey").
+        }
+        var server = baseAddress.GetLeftPart(UriPartial.Authority);
+        ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = server + "/config{1}";
+        ApplicationConstants.AUTH_SERVER_URL = server + "/auth{0}";
+        ApplicationConstants.TRACKING_URL_TEMPLATE = server + "/tracking{1}/";
+        ApplicationConstants.ACTIVE_CLUSTERS_CONFIG_URL = server + "/cdn/live/cluster/path.json";
+        ApplicationConstants.CONTACT_US_URL = server + "/contact";
+        // Until the session names the content host, the loading-screen pictures come from here.
+        ApplicationInfo.CDN_URL = server + "/cdn";
+    }
+
+    private static string Text(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) ? value.GetString() ?? string.Empty : string.Empty;
+}

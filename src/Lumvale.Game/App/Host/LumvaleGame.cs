@@ -1,0 +1,79 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.App;
+
+/// <summary>How a host starts the game: the first scene with its entry object, and the scenes it loads.</summary>
+public static class LumvaleGame
+{
+    public const string MainCameraName = "Main Camera";
+    private const float CameraHalfHeight = 4.5f;
+    private const int PreloaderSortingOrder = 1000;
+    private static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
+
+    public const string HostBridgeName = "WebGLGameControlService";
+
+    /// <summary>Whether the login decision is the desktop's lobby (pointer) rather than the phone's (touch).</summary>
+    public static bool UsesStandaloneLogin { get; private set; } = true;
+
+    /// <summary>Prepares the game and puts the entry object into the loop's active scene.</summary>
+    public static Node Start(EngineLoop loop, GameStartOptions options)
+    {
+        LocalPack.Folder = options.PackFolder;
+        LocalPack.Reset();
+        Label.DefaultFont = LocalPack.Regular;
+        ApplicationResources.OverrideFolder = options.DataFolder;
+        UsesStandaloneLogin = options.UsesStandaloneLogin;
+        ApplicationStartCommand.CapWorkerPoolAtStart = !options.SharesProcessWithServer;
+        LocalServerLink.Apply(options.Server, options.ServerDataFolder);
+        // TODO(Services): hand options.Link to MobileDeepLinkHandler once it exists.
+        loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
+        BuildCamera();
+        BuildHostBridge();
+        return new Node(ApplicationContextView.ObjectName)
+            .AddComponent<ApplicationContextView>()
+            .Node;
+    }
+
+    /// <summary>The exit has done its work, or there is none running: the host may stop.</summary>
+    public static bool ExitFinished =>
+        ApplicationExitCloseConnectionCommand.IsDone || !ApplicationModel.isApplicationCreated;
+
+    // Focus, pause and quit reach the game only through this bridge, on every host.
+    private static void BuildHostBridge()
+    {
+        var node = new Node(HostBridgeName);
+        node.AddComponent<WebGLGameControlService>();
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
+    }
+
+    private static void BuildCamera()
+    {
+        var node = new Node(MainCameraName) { Tag = "MainCamera" };
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = CameraHalfHeight;
+        camera.BackgroundColor = FirstSceneColor;
+        node.Transform.LocalPosition = new Vector3(0, 0, -10);
+    }
+
+    // New nodes go into the scene being built.
+    private static void BuildPreloaderScene(Scene scene)
+    {
+        var canvas = UiNode.Create<Canvas>(ShowPreloaderCommand.PRELOADER_CANVAS_NAME);
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = PreloaderSortingOrder;
+        var scaler = canvas.Node.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(
+            PreloaderUIView.REFERENCE_WIDTH,
+            PreloaderUIView.REFERENCE_HEIGHT
+        );
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        canvas.Node.AddComponent<GraphicRaycaster>();
+        canvas.Node.AddComponent<PreloaderUIView>();
+    }
+}

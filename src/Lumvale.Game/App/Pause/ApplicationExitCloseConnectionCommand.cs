@@ -1,0 +1,74 @@
+using System.Collections;
+using System.Globalization;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Net;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// Closes the session for good on quit. The saves raised just before are still being built and signed
+/// on workers, so the socket stays open until they are out, for at most <see cref="FLUSH_LIMIT_SEC"/>.
+/// </summary>
+public sealed class ApplicationExitCloseConnectionCommand : Command
+{
+    /// <summary>Below the host's own grace after a quit, so that the close itself still happens.</summary>
+    public const float FLUSH_LIMIT_SEC = 1.5f;
+
+    [Inject]
+    public ApplicationService applicationService { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    /// <summary>The exit has closed the session: the host may end the process.</summary>
+    public static bool IsDone { get; private set; }
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        IsDone = false;
+        if (ApplicationInfo.isFirstSession)
+            LumvaleLog.Info(
+                "First session duration "
+                    + Time.RealtimeSinceStartup.ToString(
+                        "#.##",
+                        CultureInfo.GetCultureInfo("en-US")
+                    )
+            );
+        // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT with FIRST_SESSION_DURATION in the first session.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
+        if (!applicationService.HasUnsentRequests)
+        {
+            Close();
+            return;
+        }
+        Retain();
+        CoroutineUtil.StartCor(FlushThenClose());
+    }
+
+    private IEnumerator FlushThenClose()
+    {
+        var deadline = Time.RealtimeSinceStartup + FLUSH_LIMIT_SEC;
+        while (
+            applicationService.IsAlive()
+            && applicationService.HasUnsentRequests
+            && Time.RealtimeSinceStartup < deadline
+        )
+            yield return null;
+        if (applicationService.IsAlive() && applicationService.HasUnsentRequests)
+            LumvaleLog.Warning(
+                "ApplicationExitCloseConnectionCommand closes with requests still unsent"
+            );
+        Close();
+        Release();
+    }
+
+    private void Close()
+    {
+        if (applicationService.IsAlive())
+            applicationService.CloseConnection(true);
+        IsDone = true;
+    }
+}

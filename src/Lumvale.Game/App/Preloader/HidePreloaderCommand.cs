@@ -1,0 +1,34 @@
+using System.Globalization;
+using Lumvale.Engine.Scenes;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>Takes the loading screen away for good once the home can show.</summary>
+public sealed class HidePreloaderCommand : Command
+{
+    [Inject]
+    public Context context { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        LumvaleLog.PrintMemory(nameof(HidePreloaderCommand));
+        (context as ApplicationContext)?.PreloaderUnBinding();
+        var canvas = Node.FindInScenes(
+            ShowPreloaderCommand.PRELOADER_CANVAS_NAME,
+            includeInactive: true
+        );
+        if (canvas.IsAlive())
+            Node.Destroy(canvas);
+        // TODO(Services): LumvaleFPSUtil.StartCollectFPS.
+        var seconds = Time.RealtimeSinceStartup - ApplicationInfo.realtimeSinceStartup;
+        LumvaleLog.Info(
+            "loading complete, time: " + seconds.ToString("F2", CultureInfo.InvariantCulture)
+        );
+        LumvaleLog.Info(
+            "HidePreloaderCommand "
+                + Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture)
+        );
+    }
+}

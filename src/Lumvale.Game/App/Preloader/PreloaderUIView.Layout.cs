@@ -1,0 +1,268 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Game.App;
+
+public sealed partial class PreloaderUIView
+{
+    public const float REFERENCE_WIDTH = 1600;
+    public const float REFERENCE_HEIGHT = 900;
+    private const float BarWidth = 900;
+    private const float BarHeight = 44;
+    private const float BarBottom = 70;
+    private const float StepTextBottom = 124;
+    private const float LogoTop = -36;
+    private const float LogoHeight = 200;
+    private const float BackdropRatio = 16f / 9f;
+    private const float LogoRatio = 1040f / 340f;
+    private static readonly Color Ink = new(0.29f, 0.18f, 0.25f);
+    private static readonly Color Paper = new(1f, 0.98f, 0.94f);
+    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
+
+    private Image _defaultPicture = null!;
+    private Image _banner = null!;
+    private Image _logo = null!;
+    private Image _defaultLogo = null!;
+    private Slider _slider = null!;
+    private Label _stepText = null!;
+    private Label _percentText = null!;
+    private Image _errorBlock = null!;
+    private Label _errorText = null!;
+    private Button _saveLogButton = null!;
+    private Button _contactButton = null!;
+    private Button _continueButton = null!;
+
+    private void Build()
+    {
+        var root = Node.Rect();
+        root.Stretch();
+        _defaultPicture = Backdrop(
+            "DefaultPicture",
+            LocalPack.GetSprite(LocalPack.LoadingBundle, "background")
+        );
+        _banner = Backdrop("Banner", null);
+        _defaultLogo = Picture("DefaultLogo", LocalPack.GetSprite(LocalPack.LoadingBundle, "logo"));
+        _logo = Picture("Logo", null);
+        _stepText = Text(
+            Node,
+            "StepText",
+            new Vector2(0, StepTextBottom),
+            new Vector2(BarWidth, 40),
+            28
+        );
+        _stepText.OutlineColor = Ink;
+        _stepText.OutlineWidth = 3;
+        _stepText.Color = Paper;
+        _slider = Bar();
+        _percentText = Text(
+            _slider.Node,
+            "PercentText",
+            Vector2.Zero,
+            new Vector2(BarWidth, BarHeight),
+            24
+        );
+        _percentText
+            .Rect()
+            .Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        _percentText.Color = Paper;
+        _percentText.OutlineColor = Ink;
+        _percentText.OutlineWidth = 2;
+        _continueButton = MakeButton(
+            Node,
+            "ContinueButton",
+            "Continue",
+            new Vector2(0, BarBottom + 10),
+            new Vector2(360, 90)
+        );
+        _continueButton.Node.SetActive(false);
+        BuildErrorBlock();
+    }
+
+    /// <summary>The picture behind everything, covering the screen whatever its shape.</summary>
+    private Image Backdrop(string name, Sprite? sprite)
+    {
+        var image = UiNode.Create<Image>(name, Node);
+        image
+            .Rect()
+            .Set(
+                new Vector2(0.5f),
+                new Vector2(0.5f),
+                new Vector2(0.5f),
+                new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT),
+                Vector2.Zero
+            );
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        var fitter = image.Node.AddComponent<AspectRatioFitter>();
+        fitter.AspectMode = AspectMode.EnvelopeParent;
+        fitter.AspectRatio = BackdropRatio;
+        image.Node.SetActive(sprite is not null);
+        return image;
+    }
+
+    private Image Picture(string name, Sprite? sprite)
+    {
+        var image = UiNode.Create<Image>(name, Node);
+        var top = new Vector2(0.5f, 1);
+        image
+            .Rect()
+            .Set(
+                top,
+                top,
+                top,
+                new Vector2(LogoHeight * LogoRatio, LogoHeight),
+                new Vector2(0, LogoTop)
+            );
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Node.SetActive(sprite is not null);
+        return image;
+    }
+
+    private Slider Bar()
+    {
+        var bottom = new Vector2(0.5f, 0);
+        var track = UiNode.Create<Image>("Slider", Node);
+        track
+            .Rect()
+            .Set(
+                bottom,
+                bottom,
+                new Vector2(0.5f, 0),
+                new Vector2(BarWidth, BarHeight),
+                new Vector2(0, BarBottom)
+            );
+        Sliced(track, LocalPack.GetSprite(LocalPack.ThemeBundle, "progress_track"), Shade);
+        var area = UiNode.Create("FillArea", track.Node).Rect();
+        area.Stretch();
+        var fill = UiNode.Create<Image>("Fill", area.Node);
+        fill.Rect().Stretch();
+        Sliced(fill, LocalPack.GetSprite(LocalPack.ThemeBundle, "progress_fill"), Color.White);
+        fill.RaycastTarget = false;
+        var slider = track.Node.AddComponent<Slider>();
+        slider.FillRect = fill.Rect();
+        slider.Interactable = false;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        return slider;
+    }
+
+    private void BuildErrorBlock()
+    {
+        _errorBlock = UiNode.Create<Image>("ErrorBlock", Node);
+        _errorBlock
+            .Rect()
+            .Set(
+                new Vector2(0.5f),
+                new Vector2(0.5f),
+                new Vector2(0.5f),
+                new Vector2(820, 360),
+                new Vector2(0, -40)
+            );
+        Sliced(_errorBlock, LocalPack.GetSprite(LocalPack.ThemeBundle, "panel"), Paper);
+        _errorText = Text(
+            _errorBlock.Node,
+            "ErrorText",
+            new Vector2(0, 70),
+            new Vector2(720, 180),
+            26
+        );
+        _errorText
+            .Rect()
+            .Set(
+                new Vector2(0.5f, 1),
+                new Vector2(0.5f, 1),
+                new Vector2(0.5f, 1),
+                new Vector2(720, 200),
+                new Vector2(0, -40)
+            );
+        _errorText.Color = Ink;
+        _errorText.BestFit = true;
+        _errorText.MinSize = 14;
+        _errorText.MaxSize = 26;
+        _saveLogButton = MakeButton(
+            _errorBlock.Node,
+            "SaveLogButton",
+            "Save log",
+            new Vector2(-170, 0),
+            new Vector2(300, 80)
+        );
+        _contactButton = MakeButton(
+            _errorBlock.Node,
+            "ContactButton",
+            "Contact us",
+            new Vector2(170, 0),
+            new Vector2(300, 80)
+        );
+        foreach (var button in new[] { _saveLogButton, _contactButton })
+        {
+            var bottom = new Vector2(0.5f, 0);
+            var rect = button.Rect();
+            rect.Set(
+                bottom,
+                bottom,
+                bottom,
+                rect.SizeDelta,
+                new Vector2(rect.AnchoredPosition.X, 40)
+            );
+        }
+    }
+
+    private static Button MakeButton(
+        Node parent,
+        string name,
+        string text,
+        Vector2 position,
+        Vector2 size
+    )
+    {
+        var bottom = new Vector2(0.5f, 0);
+        var image = UiNode.Create<Image>(name, parent);
+        image.Rect().Set(bottom, bottom, bottom, size, position);
+        Sliced(
+            image,
+            LocalPack.GetSprite(LocalPack.ThemeBundle, "button_primary_normal"),
+            Color.White
+        );
+        var button = image.Node.AddComponent<Button>();
+        var label = Text(image.Node, "Label", Vector2.Zero, size, 28);
+        label.Rect().Stretch();
+        label.Text = text;
+        label.Color = Paper;
+        label.OutlineColor = Ink;
+        label.OutlineWidth = 2;
+        label.RaycastTarget = false;
+        return button;
+    }
+
+    private static void Sliced(Image image, Sprite? sprite, Color color)
+    {
+        image.Color = color;
+        if (sprite is null)
+            return;
+        image.Sprite = sprite;
+        image.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
+    }
+
+    private static Label Text(
+        Node parent,
+        string name,
+        Vector2 position,
+        Vector2 size,
+        float fontSize
+    )
+    {
+        var bottom = new Vector2(0.5f, 0);
+        var label = UiNode.Create<Label>(name, parent);
+        label.Rect().Set(bottom, bottom, bottom, size, position);
+        label.Font = LocalPack.Regular;
+        label.FontSize = fontSize;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

@@ -1,0 +1,263 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Net;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// The loading screen: the server's pictures (or the packed one), a bar that eases toward the target of
+/// the last start-up step, the step's text, and on a fatal error the message with a save-log button.
+/// </summary>
+public sealed partial class PreloaderUIView : EventView
+{
+    public const float START_SLIDER_VALUE = 0.18f;
+    public const float TIME_BEFORE_SHOW_BUTTON_SEC = 60;
+    public const float TIME_BEFORE_SEND_LOG_ERROR_SEC = 120;
+    public const float MOBILE_BANNER_POSITION = -100;
+    public const float MOBILE_BANNER_SCALE = 1.2f;
+    private const float InitialTarget = 3;
+    private const int CatchUpFrames = 3;
+    private const float CatchUpShare = 0.3f;
+    private const float MaxEaseDelta = 0.05f;
+    private const float EaseFactor = 0.8f;
+    private const float MaxStallDelta = 0.2f;
+
+    private static bool _buttonShowed;
+    private static bool _logsSended;
+
+    private float _currentPercent;
+    private float _targetPercent = InitialTarget;
+    private float _oldTargetPercent;
+    private int _needBoostToOldTargetPercent;
+    private float _sliderMovingRange;
+    private bool _hasError;
+    private NewLoadTrackingType _currentType = NewLoadTrackingType.NONE;
+    private float _deltaTimeFromLastUpdatePreloader;
+    private string _path = string.Empty;
+
+    /// <summary>Downloaded pictures waiting for the screen; each is cleared when the screen takes it.</summary>
+    public static byte[]? logoPreloaderBytes { get; set; }
+
+    public static byte[]? bannerPreloaderBytes { get; set; }
+
+    [Inject]
+    public MobileStorageDataManager storage { get; set; } = null!;
+
+    public float CurrentPercent => _currentPercent;
+
+    public float TargetPercent => _targetPercent;
+
+    public bool HasError => _hasError;
+
+    public string StepText => _stepText?.Text ?? string.Empty;
+
+    public void InitView()
+    {
+        if (Node.Scene is not null)
+            EngineLoop.Current?.Scenes.DontDestroyOnLoad(Node);
+        _sliderMovingRange = 1 - START_SLIDER_VALUE;
+        _saveLogButton.Node.SetActive(false);
+        _saveLogButton.OnClick.AddListener(OnSaveLogClick);
+        _contactButton.OnClick.AddListener(OnContactUsClick);
+        var logo = ShowPicture(_logo, logoPreloaderBytes);
+        logoPreloaderBytes = null;
+        var banner = ShowPicture(_banner, bannerPreloaderBytes);
+        bannerPreloaderBytes = null;
+        _defaultPicture.Node.SetActive(!logo && !banner && _defaultPicture.Sprite is not null);
+        _defaultLogo.Node.SetActive(!logo && !banner && _defaultLogo.Sprite is not null);
+        _errorBlock.Node.SetActive(false);
+        _stepText.Text = "Initialize...";
+        UpdatePercentText();
+        UpdateSlider();
+    }
+
+    public void OnProgress(NewLoadTrackingType step)
+    {
+        _currentType = step;
+        var text = GetStringByType(step);
+        if (text is not null)
+            _stepText.Text = text;
+        UpdateTargetProgress(step);
+    }
+
+    public void UpdateTargetProgress(NewLoadTrackingType step)
+    {
+        _deltaTimeFromLastUpdatePreloader = 0;
+        var target = TargetOf(step);
+        if (target is not { } value || value <= _targetPercent)
+            return;
+        if (_targetPercent > _currentPercent)
+        {
+            _oldTargetPercent = _targetPercent;
+            _needBoostToOldTargetPercent = CatchUpFrames;
+        }
+        _targetPercent = value;
+    }
+
+    public static float? TargetOf(NewLoadTrackingType step) =>
+        step switch
+        {
+            NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED => 7,
+            NewLoadTrackingType.PLATFORM_TOKEN_RECEIVED => 15,
+            NewLoadTrackingType.CONNECT_TO_SERVER_COMPLETED => 35,
+            NewLoadTrackingType.START_LOADING_CONFIGS => 5,
+            NewLoadTrackingType.LOAD_CONFIGS_COMPLETED => 50,
+            NewLoadTrackingType.INIT_USER_COMPLETE => 70,
+            NewLoadTrackingType.START_LOADING_FRIENDS => 95,
+            NewLoadTrackingType.ATTACH_SUBCONTEXT => 100,
+            _ => null,
+        };
+
+    public static string? GetStringByType(NewLoadTrackingType step) =>
+        step switch
+        {
+            NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED => "Post-Initialize...",
+            NewLoadTrackingType.PLATFORM_TOKEN_RECEIVED => "Loading stylist library",
+            NewLoadTrackingType.CONNECT_TO_SERVER_COMPLETED => "Loading Pet`s home",
+            NewLoadTrackingType.START_LOADING_CONFIGS => "Loading animations",
+            NewLoadTrackingType.LOAD_CONFIGS_COMPLETED => "Loading sound effects",
+            NewLoadTrackingType.INIT_USER_COMPLETE => "Loading UI graphics",
+            NewLoadTrackingType.START_LOADING_FRIENDS => "Initializing Lumvale",
+            _ => null,
+        };
+
+    public void ShowFacebookContinueButton()
+    {
+        _continueButton.OnClick.RemoveListener(OnContinueWithFacebookBtnClickHandler);
+        _continueButton.OnClick.AddListener(OnContinueWithFacebookBtnClickHandler);
+        _continueButton.Node.SetActive(true);
+        _slider.Node.SetActive(false);
+    }
+
+    public void onFatalError(string message)
+    {
+        _hasError = true;
+        _saveLogButton.Node.SetActive(true);
+        _errorBlock.Node.SetActive(true);
+        _errorText.Text = message;
+        LumvaleLog.Error("Fatal error on preloader. message: " + message);
+    }
+
+    public void PreDestroyView()
+    {
+        _saveLogButton.OnClick.RemoveListener(OnSaveLogClick);
+        _contactButton.OnClick.RemoveListener(OnContactUsClick);
+        _continueButton.OnClick.RemoveListener(OnContinueWithFacebookBtnClickHandler);
+    }
+
+    public void DestroyView() { }
+
+    protected override void OnAwake() => Build();
+
+    protected override void Update()
+    {
+        if (_hasError)
+            return;
+        var delta = Time.UnscaledDeltaTime;
+        if (_oldTargetPercent > _currentPercent)
+        {
+            if (_needBoostToOldTargetPercent > 0)
+            {
+                _needBoostToOldTargetPercent--;
+                _currentPercent += (_oldTargetPercent - _currentPercent) * CatchUpShare;
+            }
+            else
+            {
+                _currentPercent = _oldTargetPercent;
+            }
+        }
+        else
+        {
+            var factor = Math.Clamp(MathF.Min(delta, MaxEaseDelta) * EaseFactor, 0, 1);
+            _currentPercent += (_targetPercent - _currentPercent) * factor;
+        }
+        UpdatePercentText();
+        UpdateSlider();
+        WatchStall(delta);
+    }
+
+    private void WatchStall(float delta)
+    {
+        if (!WebGLGameControlService.applicationHasFocus || EmailLoginFormUI.isShowed)
+            return;
+        _deltaTimeFromLastUpdatePreloader += MathF.Min(delta, MaxStallDelta);
+        if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)
+        {
+            _buttonShowed = true;
+            _saveLogButton.Node.SetActive(true);
+        }
+        if (
+            _deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SEND_LOG_ERROR_SEC
+            && !_logsSended
+            && ApplicationInfo.sessionEndType == SessionEndType.CLOSE_PAGE_OR_APP
+        )
+        {
+            _logsSended = true;
+            // TODO(Services): LumvaleSentrySDK breadcrumb with the stall and the step.
+            LumvaleLog.Warning(
+                "Preloader too long ("
+                    + (int)_deltaTimeFromLastUpdatePreloader
+                    + "sec) loading after step "
+                    + _currentType
+            );
+        }
+    }
+
+    private void UpdatePercentText() => _percentText.Text = MathF.Round(_currentPercent) + "%";
+
+    private void UpdateSlider() =>
+        _slider.SetValueWithoutNotify(
+            START_SLIDER_VALUE + _sliderMovingRange * _currentPercent / 100
+        );
+
+    private void OnContinueWithFacebookBtnClickHandler()
+    {
+        dispatcher.Dispatch(ApplicationInitEvent.LOGIN_TO_FACEBOOK, ConnectType.FB);
+        _continueButton.Node.SetActive(false);
+        _slider.Node.SetActive(true);
+    }
+
+    private void OnContactUsClick()
+    {
+        var address =
+            ApplicationConstants.CONTACT_US_URL
+            + "/contact_us?project=LV2&app_version="
+            + Uri.EscapeDataString(ApplicationInfo.version)
+            + "&device_id="
+            + Uri.EscapeDataString(
+                storage.GetText(MobileStorageDataKeys.DEVICE_ID) ?? string.Empty
+            );
+        var fbId = storage.GetText(MobileStorageDataKeys.FB_ID);
+        if (!string.IsNullOrEmpty(fbId))
+            address += "&fb_id=" + Uri.EscapeDataString(fbId);
+        if (ApplicationInfo.userID > 0)
+            address += "&user_id=" + ApplicationInfo.userID;
+        Application.OpenUrl(address);
+    }
+
+    private void OnSaveLogClick()
+    {
+        var name =
+            DateTime.Now.ToString(
+                "dd-MM-yyyy--HH-mm-ss",
+                System.Globalization.CultureInfo.InvariantCulture
+            ) + ".txt";
+        _path = Path.Combine(Application.DataPath, name);
+        File.WriteAllText(_path, LumvaleLog.GetFullLog());
+        // TODO(Services): NativeShareController.ShareDebug(_path, ShareDebugCallback).
+        LumvaleLog.Info("PreloaderUIView log saved to " + name);
+    }
+
+    private static bool ShowPicture(Image image, byte[]? bytes)
+    {
+        var texture = bytes is null ? null : Texture.Decode(bytes);
+        image.Node.SetActive(texture is not null);
+        if (texture is null)
+            return false;
+        image.Sprite = Sprite.Create(texture, new System.Numerics.Vector2(0.5f));
+        return true;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>Loads the loading-screen scene beside the first one and removes the first scene's loader.</summary>
+public sealed class ShowPreloaderCommand : Command
+{
+    public const string PRELOADER_SCENE_NAME = "PreloaderScene";
+    public const string PRELOADER_CANVAS_NAME = "PreloaderCanvas";
+    public const string FIRST_SCENE_LOADER_NAME = "LoaderCanvasFirstScene";
+    private const int RegularFrameRate = 60;
+
+    public override void Execute()
+    {
+        Retain();
+        LoadingSteps.Passed(this);
+        CoroutineUtil.StartCor(LoadPreloaderScene());
+    }
+
+    private IEnumerator LoadPreloaderScene()
+    {
+        var loop = EngineLoop.Current;
+        if (loop is not null && loop.Scenes.HasBuilder(PRELOADER_SCENE_NAME))
+        {
+            var operation = loop.Scenes.LoadSceneAsync(
+                PRELOADER_SCENE_NAME,
+                LoadSceneMode.Additive
+            );
+            yield return new WaitUntil(() => operation.IsDone);
+        }
+        var firstLoader = Node.FindInScenes(FIRST_SCENE_LOADER_NAME, includeInactive: true);
+        if (firstLoader.IsAlive())
+            Node.Destroy(firstLoader);
+        yield return new WaitFrames(2);
+        // TODO(Services): LumvaleFPSUtil.SetFramerate(REGULAR) once the frame-rate helper exists.
+        Time.TargetFrameRate = RegularFrameRate;
+        Release();
+    }
+}

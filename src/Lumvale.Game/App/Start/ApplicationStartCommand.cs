@@ -1,0 +1,150 @@
+using System.Globalization;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.App;
+
+/// <summary>The first step of the start: session id, build data, culture and the start of tracking.</summary>
+public sealed class ApplicationStartCommand : Command
+{
+    private const int SessionRandomLength = 5;
+    private const string Culture = "en-US";
+
+    /// <summary>Off where the servers share this process (the journeys), whose threads the cap would starve.</summary>
+    public static bool CapWorkerPoolAtStart { get; set; } = true;
+
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
+    [Inject]
+    public LumvaleTimer timer { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    // TODO(Assets): inject AssetManager and AssetsOverridePositionModel and hand them the dispatcher.
+    // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel; TODO(UI): the popup manager and model.
+
+    public override void Execute()
+    {
+        LumvaleLog.PrintMemory(nameof(ApplicationStartCommand));
+        LoadingSteps.Passed(this);
+        // TODO(AssetViews): AspectRatioUtil.Initialize once the graphics helpers exist.
+        // TODO(Config): LumvaleMobileAssetsCaching.Initialize and LumvaleMobileConfigCaching.Initialize.
+        ApplicationInfo.sessionID = GenerateMD5SessionID();
+        if (CapWorkerPoolAtStart)
+            CapWorkerPool();
+        var culture = CultureInfo.GetCultureInfo(Culture);
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+        if (ApplicationModel.isApplicationCreated)
+        {
+            LumvaleLog.Error(
+                "ApplicationStartCommand.Execute() ApplicationModel.isApplicationCreated = true"
+            );
+            Fail();
+            return;
+        }
+        if (LoadingSteps.RefusedAfterStart(this))
+        {
+            Fail();
+            return;
+        }
+        timer.SetDispatcher(dispatcher);
+        applicationModel.SetDispatcher(dispatcher);
+        InitializeApplicationInfo();
+        // TODO(Services): start LumvaleSentrySDK on a kept object when statistics are allowed, and the tweens.
+        CheckEarlyErrors();
+        // TODO(Services): IPManager.Init(OnGetIPHandler) and the client-info record for tracking and the user.
+        // The advertising id is a phone service; the desktop has none to ask.
+        dispatcher.Dispatch(
+            ApplicationEvents.LOAD_TRACKING,
+            NewLoadTrackingType.ENGINE_INITIALIZED
+        );
+        dispatcher.Dispatch(
+            ApplicationEvents.LOAD_TRACKING,
+            NewLoadTrackingType.ON_GET_FINGERPRINT
+        );
+        ApplicationModel.isApplicationCreated = true;
+        ApplicationInfo.configLoadingComplete = false;
+        // TODO(UI): AutomaticallyOpeningPopupManager.Initialize with the popup model and the dispatcher.
+        // TODO(Services): LumvaleScreenOrientationManager.Initialize(Landscape).
+    }
+
+    public static string GenerateMD5SessionID()
+    {
+        var first = DateTime.UtcNow.ToString("yyyy-MM-ddTHH-mm-ss", CultureInfo.InvariantCulture);
+        var random = StringUtil.RandomString(SessionRandomLength);
+        var millis = DateTime.UtcNow.Millisecond.ToString(CultureInfo.InvariantCulture);
+        return MD5Util.GetHashFromString(first + random + millis);
+    }
+
+    /// <summary>Reads the build-data record into the runtime facts; a missing record keeps the defaults.</summary>
+    public static void InitializeApplicationInfo()
+    {
+        var text = ApplicationResources.LoadText(ApplicationConstants.BUILD_INFO_RESOURCES_PATH);
+        if (text is null)
+        {
+            LumvaleLog.Error(
+                "InitializeApplicationInfo not found "
+                    + ApplicationConstants.BUILD_INFO_RESOURCES_PATH
+            );
+            return;
+        }
+        ApplicationBuildData? data = null;
+        try
+        {
+            data = JsonConvert.DeserializeObject<ApplicationBuildData>(
+                text,
+                ApplicationConstants.jsonSerializerSettings
+            );
+        }
+        catch (JsonException e)
+        {
+            LumvaleLog.Error("InitializeApplicationInfo buildData unreadable: " + e.Message);
+        }
+        if (data is null)
+        {
+            LumvaleLog.Error("InitializeApplicationInfo buildData is Empty");
+            ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+            return;
+        }
+        Apply(data);
+        LumvaleLog.Info("needCheckMaintenance " + (data.needCheckMaintenance ? "True" : "False"));
+    }
+
+    // Addresses the host has set (the local backend's) are kept when the record leaves them out.
+    private static void Apply(ApplicationBuildData data)
+    {
+        ApplicationInfo.version = data.version ?? string.Empty;
+        ApplicationInfo.buildTimestamp = data.buildTimestamp ?? string.Empty;
+        ApplicationInfo.SetCurrentEnvironment(data.environment);
+        ApplicationInfo.needCheckMaintenance = data.needCheckMaintenance;
+        ApplicationInfo.SetGameStore(data.gameStore);
+        if (!string.IsNullOrEmpty(data.authServerUrl))
+            ApplicationConstants.AUTH_SERVER_URL = data.authServerUrl;
+        if (!string.IsNullOrEmpty(data.activeCluster))
+            ApplicationConstants.ACTIVE_CLUSTER = data.activeCluster;
+    }
+
+    private static void CapWorkerPool()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var completion);
+        ThreadPool.SetMaxThreads(workers, completion);
+        LumvaleLog.Info("workerThreads " + workers + " completionPortThreads " + completion);
+    }
+
+    private static void CheckEarlyErrors()
+    {
+        if (string.IsNullOrEmpty(ApplicationInfo.hasGooglePlayOnPCInitializeError))
+            return;
+        LumvaleLog.Error(
+            "hasGooglePlayOnPCInitializeError = " + ApplicationInfo.hasGooglePlayOnPCInitializeError
+        );
+        ApplicationInfo.hasGooglePlayOnPCInitializeError = null;
+    }
+}

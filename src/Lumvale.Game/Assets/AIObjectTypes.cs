@@ -1,0 +1,8 @@
+namespace Lumvale.Game.Assets;
+
+public enum AIObjectTypes : byte
+{
+    UNDEFINED = 0,
+    PET = 1,
+    ASSET = 2,
+}

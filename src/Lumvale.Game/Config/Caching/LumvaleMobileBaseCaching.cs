@@ -1,0 +1,91 @@
+using Lumvale.Game.App;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Config.Caching;
+
+/// <summary>
+/// An index file read whole and written back on a worker, 2,000 ms after its last change, so a burst of
+/// changes costs one write.
+/// </summary>
+public abstract class LumvaleMobileBaseCaching
+{
+    public const int SAVE_DELAY_MS = 2000;
+
+    private CancellationTokenSource? _saveCts;
+    private Task _pendingSave = Task.CompletedTask;
+
+    protected string mainCacheFilePath { get; set; } = string.Empty;
+
+    /// <summary>The last save task; tests wait on it.</summary>
+    internal Task PendingSave => _pendingSave;
+
+    /// <summary>The index file's text, or null when there is none.</summary>
+    public string? GetCacheConfigFile() =>
+        File.Exists(mainCacheFilePath) ? File.ReadAllText(mainCacheFilePath) : null;
+
+    public static bool IsConfigExcludeFromCaching(ConfigType type) =>
+        type == ConfigType.FACEBOOK_GROUPS_CONFIG;
+
+    /// <summary>The number between the first "?" and the first "&amp;" after it; -1 when it is not one.</summary>
+    public static int GetConfigVersion(string url)
+    {
+        var mark = url.IndexOf('?', StringComparison.Ordinal);
+        if (mark < 0)
+            return -1;
+        var end = url.IndexOf('&', mark + 1);
+        var text = end < 0 ? url[(mark + 1)..] : url[(mark + 1)..end];
+        return int.TryParse(text, out var version) ? version : -1;
+    }
+
+    /// <summary>The last path segment before the first "?", or null when there is none.</summary>
+    public static string? GetConfigName(string url)
+    {
+        var mark = url.IndexOf('?', StringComparison.Ordinal);
+        if (mark <= 0)
+            return null;
+        var path = url[..mark];
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        return name.Length == 0 ? null : name;
+    }
+
+    /// <summary>
+    /// Serialises the index on the main thread and writes it later on a worker: the live index may change
+    /// while the write waits, and the worker must not read it then.
+    /// </summary>
+    protected void SaveCacheData(object index)
+    {
+        // TODO(App): skip while DiskFullErrorHandlerCommand.diskFull is set.
+        _saveCts?.Cancel();
+        _saveCts?.Dispose();
+        var cts = new CancellationTokenSource();
+        _saveCts = cts;
+        var json = JsonConvert.SerializeObject(index, ApplicationConstants.jsonSerializerSettings);
+        var path = mainCacheFilePath;
+        _pendingSave = WriteLater(path, json, cts.Token);
+    }
+
+    private static async Task WriteLater(string path, string json, CancellationToken token)
+    {
+        try
+        {
+            await Task.Delay(SAVE_DELAY_MS, token).ConfigureAwait(false);
+            await Task.Run(() => WriteReplacing(path, json, token), token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception exception)
+        {
+            LumvaleLog.Error("LumvaleMobileBaseCaching error: " + exception);
+        }
+    }
+
+    // Written to a side file and moved over the index, so a crash mid-write never leaves half an index.
+    private static async Task WriteReplacing(string path, string json, CancellationToken token)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var temporary = path + ".tmp";
+        await File.WriteAllTextAsync(temporary, json, token).ConfigureAwait(false);
+        File.Move(temporary, path, overwrite: true);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Config.Loading;
+
+/// <summary>
+/// Loads and parses configuration texts: at most one parse starts per frame across every loading command,
+/// large kinds are read on the main thread and the rest on workers, one at a time.
+/// </summary>
+public abstract class BaseLoadingConfigsCommand : Command
+{
+    private static readonly object _lockObject = new();
+    private static int lastParsingFrameCount = -1;
+
+    private readonly Dictionary<ConfigType, WebRequest> _webRequests = [];
+    private SynchronizationContext? _syncContext;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    protected short _loadCounter { get; set; }
+
+    /// <summary>Forgets the frame of the last parse, for a new process-wide start.</summary>
+    internal static void ResetParseGate() => lastParsingFrameCount = -1;
+
+    protected abstract void LoadAndParseConfig(
+        ConfigType type,
+        string url,
+        HTTPRequestUtil.ErrorCounts counts
+    );
+
+    protected abstract void CheckEndLoadingConfigs();
+
+    protected void KeepRequest(ConfigType type, WebRequest request) => _webRequests[type] = request;
+
+    /// <summary>Starts parsing one text in a frame of its own.</summary>
+    protected IEnumerator StartParseConfig(ConfigType type, string url, string text)
+    {
+        yield return WaitForParseSlot();
+        ParseConfig(type, text, url);
+    }
+
+    /// <summary>
+    /// Waits for a frame in which no configuration or catalogue file has been handed to a parser yet, and
+    /// takes it; the item catalogue shares this gate.
+    /// </summary>
+    public static IEnumerator WaitForParseSlot()
+    {
+        while (lastParsingFrameCount == Time.FrameCount)
+            yield return null;
+        lastParsingFrameCount = Time.FrameCount;
+    }
+
+    private void ParseConfig(ConfigType type, string text, string url)
+    {
+        if (type == ConfigType.LOCALIZATION_CONFIG)
+            text = text.Replace("\\\\n", "\n", StringComparison.Ordinal);
+        var parser = ConfigParsers.Get(type);
+        if (parser is null)
+        {
+            LumvaleLog.Error("unsupported config type " + type);
+            // Counted off, so that a kind this build cannot read does not hold the start for ever.
+            FinishKind();
+            return;
+        }
+        if (parser.MainThread)
+        {
+            OnParsedAsyncComplete(type, url, parser.Read(text));
+            return;
+        }
+        _syncContext ??= SynchronizationContext.Current;
+        var context = _syncContext;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            IParsedConfig? parsed;
+            lock (_lockObject)
+                parsed = parser.Read(text);
+            if (context is null)
+                OnParsedAsyncComplete(type, url, parsed);
+            else
+                context.Post(_ => OnParsedAsyncComplete(type, url, parsed), null);
+        });
+    }
+
+    private void OnParsedAsyncComplete(ConfigType type, string url, IParsedConfig? parsed)
+    {
+        _webRequests.Remove(type);
+        if (parsed is null)
+        {
+            // A damaged cached text, or a download that cannot be read, is fetched afresh.
+            LumvaleLog.Error("OnParsedAsyncComplete Config error! " + type);
+            LoadAndParseConfig(type, url, new HTTPRequestUtil.ErrorCounts());
+            return;
+        }
+        if (parsed.r == ResponseType.ERROR)
+            LumvaleLog.Error(
+                "[BrokenSession] ApplicationLoadConfigs ERROR loading config "
+                    + type
+                    + " mesasge: "
+                    + parsed.m
+            );
+        var config = parsed.Build(configsModel);
+        configsModel.SaveConfig(type, config);
+        if (config is LocalizationConfig localization)
+            LocalizationUtil.SetupLocalizationConfig(localization);
+        FinishKind();
+    }
+
+    private void FinishKind()
+    {
+        _loadCounter--;
+        CheckEndLoadingConfigs();
+    }
+}

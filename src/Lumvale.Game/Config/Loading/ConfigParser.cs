@@ -1,0 +1,67 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Config.Loading;
+
+/// <summary>How one configuration kind is read: its payload type, its thread and its builder.</summary>
+public abstract class ConfigParser(ConfigType type, bool mainThread)
+{
+    public ConfigType Type { get; } = type;
+
+    /// <summary>Large kinds that the game reads at once on the main thread rather than on a worker.</summary>
+    public bool MainThread { get; } = mainThread;
+
+    /// <summary>Reads the envelope; null when the text is empty or cannot be read at all.</summary>
+    public abstract IParsedConfig? Read(string text);
+}
+
+/// <summary>A kind whose payload is read as <typeparamref name="TPayload"/>.</summary>
+public sealed class ConfigParser<TPayload>(
+    ConfigType type,
+    bool mainThread,
+    Func<TPayload?, ApplicationConfigsModel, BaseConfig> build
+) : ConfigParser(type, mainThread)
+{
+    // Each parse gets its own settings: no naming strategy, so keys match attribute names or member names.
+    private static JsonSerializerSettings WorkerSettings() =>
+        new()
+        {
+            Formatting = Formatting.None,
+            NullValueHandling = NullValueHandling.Ignore,
+            Error = (_, args) => args.ErrorContext.Handled = true,
+        };
+
+    public override IParsedConfig? Read(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return null;
+        try
+        {
+            var envelope = MainThread
+                ? JsonConvert.DeserializeObject<ConfigResponseStruct<TPayload>>(text)
+                : JsonConvert.DeserializeObject<ConfigResponseStruct<TPayload>>(
+                    text,
+                    WorkerSettings()
+                );
+            return envelope is null ? null : new Parsed(envelope, build);
+        }
+        catch (JsonException exception)
+        {
+            LumvaleLog.Warning("ConfigParser " + Type + " " + exception.Message);
+            return null;
+        }
+    }
+
+    private sealed class Parsed(
+        ConfigResponseStruct<TPayload> envelope,
+        Func<TPayload?, ApplicationConfigsModel, BaseConfig> build
+    ) : IParsedConfig
+    {
+        public ResponseType r => envelope.r;
+
+        public string? m => envelope.m;
+
+        public BaseConfig Build(ApplicationConfigsModel registry) => build(envelope.d, registry);
+    }
+}

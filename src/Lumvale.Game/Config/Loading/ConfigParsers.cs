@@ -1,0 +1,26 @@
+namespace Lumvale.Game.Config.Loading;
+
+/// <summary>
+/// The payload, thread and builder of every configuration kind the loader knows. Each feature registers
+/// its kinds as it is built; a kind listed by the server but unknown here is logged and skipped.
+/// </summary>
+public static partial class ConfigParsers
+{
+    private static readonly Dictionary<ConfigType, ConfigParser> Parsers = [];
+
+    static ConfigParsers() => RegisterBuiltKinds();
+
+    public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);
+
+    public static void Register<TPayload>(
+        ConfigType type,
+        bool mainThread,
+        Func<TPayload?, ApplicationConfigsModel, BaseConfig> build
+    ) => Parsers[type] = new ConfigParser<TPayload>(type, mainThread, build);
+
+    public static void Register<TPayload>(
+        ConfigType type,
+        bool mainThread,
+        Func<TPayload?, BaseConfig> build
+    ) => Register<TPayload>(type, mainThread, (payload, _) => build(payload));
+}

@@ -1,0 +1,25 @@
+namespace Lumvale.Game.Services;
+
+/// <summary>The milestones of a start; the number is what tracking sends.</summary>
+public enum NewLoadTrackingType
+{
+    NONE = 0,
+    GAME_PAGE_IS_OPEN = 1,
+    ON_GET_FINGERPRINT = 2,
+    ON_GET_IP = 3,
+    ENGINE_INITIALIZED = 10,
+    INIT_FACEBOOK_SDK_COMPLETED = 20,
+    PLATFORM_TOKEN_RECEIVED = 30,
+    CONNECT_TO_SERVER_COMPLETED = 40,
+    START_LOADING_CONFIGS = 50,
+    LOAD_CONFIGS_COMPLETED = 60,
+    INIT_USER_COMPLETE = 70,
+    START_LOADING_FRIENDS = 75,
+    ATTACH_SUBCONTEXT = 80,
+    ENTERING_IN_GAME = 90,
+    AGGREGATE_FPS = 220,
+    AVERAGE_ASSETS_LOADING_TIME = 221,
+    AVERAGE_CONFIGS_LOADING_TIME = 222,
+    NOT_SUPPORTED = 254,
+    CLOSE_PAGE = 999,
+}

@@ -1,0 +1,315 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Config.Loading;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Config;
+
+public sealed class ConfigLoadingTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("lumvale-config-").FullName;
+    private readonly HttpListener _listener = new();
+    private readonly ConcurrentQueue<string> _asked = new();
+    private readonly Dictionary<string, string> _files = [];
+    private readonly string _serverTemplate;
+    private readonly string _savedTemplate = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
+    private readonly List<ApplicationErrorStruct> _fatal = [];
+    private EngineLoop _loop;
+
+    public ConfigLoadingTests()
+    {
+        ApplicationInfo.configLoadingComplete = false;
+        var port = FreePort();
+        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        _listener.Start();
+        _ = Task.Run(Serve);
+        _serverTemplate = $"http://127.0.0.1:{port}/config{{1}}";
+        ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _serverTemplate;
+        _loop = new EngineLoop(new HeadlessHost(_data));
+        _files["/config-dev/config"] = """
+            {"r":1,"d":{"localizationEn":"localizationEn?3","featureTesting":"featureTesting?2","misc":"misc?1"}}
+            """;
+        _files["/config-dev/configsVersion"] = """{"r":1,"d":{"version":"v7"}}""";
+        _files["/config-dev/config/localizationEn"] =
+            """{"r":1,"d":{"key_map":{"HELLO":"Hi\\nthere"}}}""";
+        _files["/config-dev/config/featureTesting"] = """
+            {"r":1,"d":[{"feature_name":"CHARADES","mob_android_availability":3}]}
+            """;
+        _files["/config-dev/config/misc"] = """{"r":1,"d":{}}""";
+        _files["/config-dev/groupsConfig"] = """{"r":1,"d":[]}""";
+    }
+
+    public void Dispose()
+    {
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        _loop.Dispose();
+        Context.FirstContext?.OnRemove();
+        _listener.Close();
+        ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _savedTemplate;
+        ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
+        ApplicationInfo.configLoadingComplete = false;
+        ApplicationInfo.configServerVersion = null;
+        LumvaleMobileConfigCaching.ResetForTests();
+        FeatureTestingConfig.ResetForTests();
+        LocalizationUtil.DestroyConfig();
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void Every_listed_configuration_is_loaded_registered_and_cached_and_a_restart_reads_the_cache()
+    {
+        var registry = Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+
+        Assert.Equal("Hi\nthere", LocalizationUtil.GetStringByKey("HELLO"));
+        Assert.True(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES));
+        Assert.Equal(
+            2,
+            registry.GetConfigByType<FeatureTestingConfig>(ConfigType.FEATURE_TESTING)!.version
+        );
+        Assert.True(RunUntil(() => ApplicationInfo.configServerVersion == "v7"));
+        Assert.Empty(_fatal);
+        WaitForIndex();
+
+        // A new start in the same install: only what the cache cannot hold is asked for again.
+        Restart();
+        Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+        var second = _asked.ToArray();
+        Assert.DoesNotContain("/config-dev/config/localizationEn", second);
+        Assert.DoesNotContain("/config-dev/config/featureTesting", second);
+        Assert.Contains("/config-dev/groupsConfig", second);
+        Assert.Equal("Hi\nthere", LocalizationUtil.GetStringByKey("HELLO"));
+    }
+
+    [Fact]
+    public void A_damaged_cached_text_is_fetched_again()
+    {
+        Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+        WaitForIndex();
+        File.WriteAllText(Path.Combine(_data, "ConfigsCache", "featureTesting.json"), "{not json");
+
+        Restart();
+        Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+
+        Assert.Contains("/config-dev/config/featureTesting", _asked);
+        Assert.True(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES));
+    }
+
+    [Fact]
+    public void An_error_envelope_for_the_list_is_a_fatal_parse_error()
+    {
+        _files["/config-dev/config"] = """{"r":0,"m":"timeout"}""";
+        Start();
+        Assert.True(RunUntil(() => _fatal.Count > 0));
+
+        var error = Assert.Single(_fatal);
+        Assert.Equal(ApplicationErrorType.PARSE_CONFIG, error.type);
+        Assert.Equal("ApplicationConfigsStruct is null, error timeout", error.message);
+        Assert.False(ApplicationInfo.configLoadingComplete);
+    }
+
+    [Fact]
+    public void A_second_run_in_one_process_loads_nothing()
+    {
+        Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+        var before = _asked.Count;
+
+        Restart(keepLoadedMark: true);
+        Start();
+        for (var i = 0; i < 50; i++)
+            _loop.Tick(0.05);
+
+        Assert.False(ApplicationInfo.configLoadingComplete);
+        Assert.DoesNotContain("/config-dev/config/localizationEn", _asked.Skip(before));
+    }
+
+    [Fact]
+    public void A_changed_text_file_is_taken_over_silently_and_a_changed_level_file_needs_a_restart()
+    {
+        var registry = Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+        var texts = registry.GetConfigByType<LocalizationConfig>(ConfigType.LOCALIZATION_CONFIG)!;
+        var context = Context.FirstContext!;
+        context
+            .CommandBinder.Bind(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS)
+            .To<LoadNewConfigsVersionsAfterPushCommand>();
+        context
+            .CommandBinder.Bind(ApplicationEvents.PERFORM_SILENT_UPDATE)
+            .To<SilentUpdateConfigsCommand>();
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        try
+        {
+            _files["/config-dev/config"] = _files["/config-dev/config"]
+                .Replace("localizationEn?3", "localizationEn?4");
+            _files["/config-dev/config/localizationEn"] = _files[
+                "/config-dev/config/localizationEn"
+            ]
+                .Replace("Hi", "Hello");
+            context.Dispatcher.Dispatch(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS);
+            Assert.True(RunUntil(() => registry.GetConfigUrlsToLoad() is { Count: 1 }), Log());
+
+            context.Dispatcher.Dispatch(ApplicationEvents.PERFORM_SILENT_UPDATE);
+            Assert.True(
+                RunUntil(() => LocalizationUtil.GetStringByKey("HELLO") == "Hello\nthere"),
+                Log()
+            );
+            Assert.Same(
+                texts,
+                registry.GetConfigByType<LocalizationConfig>(ConfigType.LOCALIZATION_CONFIG)
+            );
+            Assert.Equal(4, texts.version);
+            Assert.True(RunUntil(() => !SilentUpdateConfigsCommand.IsLoadingInProgress));
+            Assert.Null(registry.GetConfigUrlsToLoad());
+        }
+        finally
+        {
+            ApplicationModel.isApplicationInitSequenceComplete = false;
+            new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+            SilentUpdateConfigsCommand.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void The_update_report_and_decision_follow_what_changed()
+    {
+        var texts = new LocalizationConfig();
+        var levels = new FeatureTestingConfig(null);
+        Assert.True(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(new Dictionary<BaseConfig, int>(), [])
+        );
+        Assert.True(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(
+                new Dictionary<BaseConfig, int> { [texts] = 2 },
+                []
+            )
+        );
+        Assert.False(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(
+                new Dictionary<BaseConfig, int> { [levels] = 2 },
+                []
+            )
+        );
+        Assert.False(
+            SilentUpdateConfigsCommand.CanPerformSilentUpdate(
+                new Dictionary<BaseConfig, int> { [texts] = 2 },
+                ["ASSET_FURNITURE"]
+            )
+        );
+        Assert.Equal(
+            "No updated configs\n",
+            LoadNewConfigsVersionsAfterPushCommand.MakeDebugTextAboutConfigs(null, ["ASSET_UI"])
+        );
+        Assert.Equal(
+            "Updated configs: \nAssets config: ASSET_UI\n\nLOCALIZATION_CONFIG\n",
+            LoadNewConfigsVersionsAfterPushCommand.MakeDebugTextAboutConfigs(
+                new Dictionary<BaseConfig, int> { [texts] = 2 },
+                ["ASSET_UI"]
+            )
+        );
+    }
+
+    private ApplicationConfigsModel Start()
+    {
+        var context = new Context(null, false);
+        context.Start();
+        var registry = new ApplicationConfigsModel();
+        var application = new ApplicationModel();
+        context.InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(registry);
+        context.InjectionBinder.Bind<ApplicationModel>().ToValue(application);
+        context
+            .CommandBinder.Bind(ApplicationInitEvent.LOADING_CONFIGS)
+            .To<InitializeApplicationConfigURLsCommand>()
+            .To<LoadConfigsVersionCommand>()
+            .To<ApplicationLoadAllConfigsCommand>()
+            .InSequence()
+            .Once();
+        ApplicationModel.applicationDispatcher = context.Dispatcher;
+        context.Dispatcher.AddListener<ApplicationEvents>(
+            ApplicationEvents.FATAL_ERROR,
+            evt => _fatal.Add((ApplicationErrorStruct)evt.Data!)
+        );
+        LumvaleMobileConfigCaching.instance.Initialize();
+        _loop.Tick(0.016);
+        context.Dispatcher.Dispatch(ApplicationInitEvent.LOADING_CONFIGS);
+        return registry;
+    }
+
+    private void Restart(bool keepLoadedMark = false)
+    {
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        _loop.Dispose();
+        Context.FirstContext?.OnRemove();
+        _loop = new EngineLoop(new HeadlessHost(_data));
+        if (!keepLoadedMark)
+            ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
+        ApplicationInfo.configLoadingComplete = false;
+        LumvaleMobileConfigCaching.ResetForTests();
+        while (_asked.TryDequeue(out _)) { }
+    }
+
+    // The index is written by a worker two seconds after its last change.
+    private static void WaitForIndex()
+    {
+        var save = LumvaleMobileConfigCaching.instance.PendingSave;
+        for (var i = 0; i < 1000 && !save.IsCompleted; i++)
+            Thread.Sleep(10);
+    }
+
+    private bool RunUntil(Func<bool> condition)
+    {
+        for (var i = 0; i < 2000 && !condition(); i++)
+        {
+            _loop.Tick(0.05);
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    private string Log() => "asked: " + string.Join(", ", _asked);
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext request;
+            try
+            {
+                request = await _listener.GetContextAsync();
+            }
+            catch (Exception exception)
+                when (exception is HttpListenerException or ObjectDisposedException)
+            {
+                return;
+            }
+            var path = request.Request.Url!.AbsolutePath;
+            _asked.Enqueue(path);
+            var found = _files.TryGetValue(path, out var body);
+            request.Response.StatusCode = found ? 200 : 404;
+            var bytes = Encoding.UTF8.GetBytes(body ?? "");
+            await request.Response.OutputStream.WriteAsync(bytes);
+            request.Response.Close();
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
