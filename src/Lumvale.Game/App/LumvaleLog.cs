@@ -91,7 +91,7 @@ public static class LumvaleLog
         var used = GC.GetTotalMemory(false) / BytesPerMebibyte;
         var breadcrumb = "lowMemory (used+free): " + reserved + "Mb, used: " + used + "Mb";
         Info(breadcrumb);
-        // TODO(Services): LumvaleSentrySDK.AddBreadcrumb(breadcrumb).
+        Services.LumvaleSentrySDK.AddBreadcrumb(breadcrumb);
         // TODO(Assets): AssetManager forced unload of item resources.
     }
 

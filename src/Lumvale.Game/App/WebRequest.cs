@@ -47,6 +47,9 @@ public sealed class WebRequest
 
     public byte[] Data { get; private set; } = [];
 
+    /// <summary>Extra request headers, set before <see cref="Send"/>.</summary>
+    public Dictionary<string, string> Headers { get; } = [];
+
     public string Text => Encoding.UTF8.GetString(Data);
 
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
@@ -58,6 +61,31 @@ public sealed class WebRequest
             HttpMethod.Post,
             () => new StringContent(WebUtility.UrlEncode(formText), Encoding.UTF8, FormContentType)
         );
+
+    /// <summary>Posts raw bytes with their content type and extra headers.</summary>
+    public static WebRequest PostBody(
+        string url,
+        byte[] body,
+        string contentType,
+        IReadOnlyDictionary<string, string>? headers = null
+    )
+    {
+        var request = new WebRequest(
+            url,
+            HttpMethod.Post,
+            () =>
+            {
+                var content = new ByteArrayContent(body);
+                content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(
+                    contentType
+                );
+                return content;
+            }
+        );
+        foreach (var (name, value) in headers ?? new Dictionary<string, string>())
+            request.Headers[name] = value;
+        return request;
+    }
 
     /// <summary>Posts form fields and files as a multipart body (uploads).</summary>
     public static WebRequest PostForm(
@@ -123,6 +151,8 @@ public sealed class WebRequest
             {
                 Content = _content?.Invoke(),
             };
+            foreach (var (name, value) in Headers)
+                request.Headers.TryAddWithoutValidation(name, value);
             response = await Client
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
                 .ConfigureAwait(false);

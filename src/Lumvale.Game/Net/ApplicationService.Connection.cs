@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -95,7 +96,7 @@ public sealed partial class ApplicationService
         _absolutelyClosetConnection = forGood;
         if (HasConnectionNow())
             _socket!.Disconnect();
-        // TODO(Services): LumvaleSentrySDK.AddBreadcrumb("CloseConnection").
+        LumvaleSentrySDK.AddBreadcrumb("CloseConnection");
     }
 
     public void Reconnect()
@@ -184,7 +185,12 @@ public sealed partial class ApplicationService
             _disconnectOneByOneCounter++;
             _disconnectNow = true;
             _disconnectTimeout = DEFAULT_DISCONNECT_TIMEOUT_SEC;
-            // TODO(Services): breadcrumb "OnConnectionCloseHandler, counter: " + count + " closeCode " + code.
+            LumvaleSentrySDK.AddBreadcrumb(
+                "OnConnectionCloseHandler, counter: "
+                    + _disconnectOneByOneCounter
+                    + " closeCode "
+                    + closeCode
+            );
             if (_disconnectOneByOneCounter > DEFAULT_DISCONNECT_COUNT)
                 _disconnectTimeout = LONG_DISCONNECT_TIMEOUT_SEC;
             if (_disconnectOneByOneCounter > MAX_ONE_BY_ONE_DISCONNECT_COUNT - 1)

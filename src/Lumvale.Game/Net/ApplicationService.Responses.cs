@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -79,7 +80,7 @@ public sealed partial class ApplicationService
                     .Append(elapsed.ToString("F3", CultureInfo.InvariantCulture));
                 if (request.debugInfo is not null)
                     _stringBuilderLog.Append(" debugInfo: ").Append(request.debugInfo);
-                // TODO(Services): LumvaleSentrySDK.AddBreadcrumb(_stringBuilderLog.ToString()).
+                LumvaleSentrySDK.AddBreadcrumb(_stringBuilderLog.ToString());
             }
             if (MagicUtil.IS_MAGIC || ApplicationInfo.currentEnvironment == EnvironmentType.DEV)
                 LumvaleLog.Info(
@@ -91,7 +92,12 @@ public sealed partial class ApplicationService
             response.SetDataFromRequest(request.data);
             request.SetupCallback(null);
         }
-        // TODO(Services): without a match, breadcrumb of four blanks + action + " : " + response type.
+        else
+        {
+            LumvaleSentrySDK.AddBreadcrumb(
+                "    " + response.action + " : " + response.responseType
+            );
+        }
         if (response.action == RequestActionType.CONNECTION_INIT)
         {
             ParseConnectionResponse(response);
@@ -116,7 +122,7 @@ public sealed partial class ApplicationService
 
     private void DefaultErrorHandling(ResponseObject response)
     {
-        // TODO(Services): breadcrumb of four blanks + action + " : " + response type.
+        LumvaleSentrySDK.AddBreadcrumb("    " + response.action + " : " + response.responseType);
         var error = response.GetErrorStruct() ?? new ErrorResponseStruct();
         var message =
             "ApplicationService.Response: "
@@ -271,7 +277,8 @@ public sealed partial class ApplicationService
         {
             LumvaleLog.Info("ApplicationService.CONNECTION_INIT received userID " + record.userID);
             ApplicationInfo.userID = record.userID;
-            // TODO(Services): crash reporter user id and install-attribution customer id.
+            LumvaleSentrySDK.InitializeUserID((uint)record.userID);
+            // TODO(Services): install-attribution customer id once attribution lands.
         }
         if (record.installDate != -1)
             ApplicationInfo.userInstallDate = (uint)record.installDate;

@@ -114,6 +114,8 @@ public sealed partial class ApplicationService : Behaviour
 
     internal Socket? Transport => _socket;
 
+    internal string? SessionKey => _publicSecretKeyString;
+
     /// <summary>The last counter given out; the next request gets the one after it.</summary>
     internal ushort LastCounter
     {

@@ -30,7 +30,33 @@ public sealed class BackendSessionTests : NetFixture
     [Fact]
     public void A_guest_connects_gets_its_key_and_its_replies()
     {
-        var service = NewService();
+        var lines = new List<string>();
+        void Capture(LogKind kind, string message, string? stack) => lines.Add(message);
+        Log.MessageLogged += Capture;
+        try
+        {
+            Connect();
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+        }
+        // The guest's credential, the session key and the signed address never reach the log.
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(
+            lines,
+            l =>
+                l.Contains(ApplicationInfo.deviceID!)
+                || l.Contains(Service!.SessionKey!)
+                || l.Contains("data=")
+        );
+    }
+
+    private ApplicationService? Service { get; set; }
+
+    private void Connect()
+    {
+        var service = Service = NewService();
         service.CreateSocketConnection(null, ConnectType.DEVICE);
         Assert.True(RunUntil(service.IsAvailableSocketNow));
         Assert.True(Saw(ResponseActionType.TIMESTAMP));

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Net;
 
@@ -281,6 +282,52 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void A_request_raised_long_after_the_connection_went_offers_a_reconnect()
+    {
+        Listen(ServiceEvents.REQUEST_CONNECTION_ERROR);
+        var command = new ServiceRequestCommandProbe(_service);
+        ApplicationService.lastSocketActivityTimestamp = NetTime.Realtime;
+        command.Send(new RequestObject(RequestActionType.GET_USER_DATA));
+        Assert.False(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
+        for (var i = 0; i < 35; i++)
+            Frame(0.3);
+        command.Send(new RequestObject(RequestActionType.GET_USER_DATA));
+        Assert.True(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
+        Assert.Equal(2, _service.WaitingRequestCount);
+    }
+
+    [Fact]
+    public void Connect_errors_are_retried_every_five_seconds_twenty_times_then_reported()
+    {
+        Listen(ServiceEvents.COULD_NOT_CONNECT, ServiceEvents.REQUEST_CONNECTION_ERROR);
+        var connects = _socket.Connects;
+        _socket.OnConnectionError!("refused");
+        for (var retry = 1; retry <= ApplicationService.MAX_RECONNECT_AFTER_ERROR_COUNT; retry++)
+        {
+            for (var i = 0; i < 18; i++)
+                Frame(0.3);
+            Assert.Equal(connects + retry, _socket.Connects);
+            _socket.OnConnectionError!("refused again");
+        }
+        for (var i = 0; i < 18; i++)
+            Frame(0.3);
+        var fatal = Assert.IsType<ApplicationErrorStruct>(
+            Heard.Single(h => h.Key.Equals(ApplicationEvents.FATAL_ERROR)).Data
+        );
+        Assert.Equal(ApplicationErrorType.COULD_NOT_CREATE_CONNECTION, fatal.type);
+        Assert.Contains("|refused again|", fatal.message);
+        Assert.True(Saw(ServiceEvents.COULD_NOT_CONNECT));
+        Assert.Equal(connects + 20, _socket.Connects);
+    }
+
+    [Fact]
+    public void A_connect_error_saying_the_connection_is_open_counts_as_an_open()
+    {
+        _socket.OnConnectionError!("socket says: opened connection");
+        Assert.True(Saw(ServiceEvents.CONNECT));
+    }
+
+    [Fact]
     public void A_later_connection_record_with_another_configuration_version_leaves_no_key()
     {
         Open();
@@ -299,5 +346,19 @@ public sealed class SessionTests : NetFixture
         );
         Assert.Equal("v2", Heard.Single(h => h.Key.Equals(ResponseActionType.PUSH_CONFIGS)).Data);
         Assert.False(_service.IsAvailableSocketNow());
+    }
+}
+
+/// <summary>Runs the request command as its binding does.</summary>
+internal sealed class ServiceRequestCommandProbe(ApplicationService service)
+{
+    public void Send(RequestObject request)
+    {
+        Lumvale.Ioc.Context.FirstContext?.OnRemove();
+        var context = new Lumvale.Ioc.Context(null, true).Start();
+        context.InjectionBinder.Bind<ApplicationService>().ToValue(service);
+        context.CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<ServiceRequestCommand>();
+        context.Dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        context.OnRemove();
     }
 }

@@ -1,4 +1,6 @@
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -21,7 +23,9 @@ public sealed partial class ApplicationContext
         // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
         // TODO(MiniGames): HiddenObjectQuestEvents to their commands.
         // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
-        // TODO(Net): ApplicationInitEvent.USER_TOKEN_CHANGE -> OnUserTokenChangeCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.USER_TOKEN_CHANGE)
+            .To<OnUserTokenChangeCommand>();
     }
 
     private void ApplicationCommandBindings()
@@ -29,11 +33,16 @@ public sealed partial class ApplicationContext
         // TODO(App): ATTACH_CONTEXT, SWITCH_CONTEXT, BLOCK_SWITCH_CONTEXT, UPDATE_GRAPHICS_QUALITY,
         // SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
         // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
-        // TODO(UI): SHOW_POPUP -> ShowPopupCommand, SHOW_SURVEY_POPUP -> SurveyShowCommand.
+        // TODO(UI): SHOW_SURVEY_POPUP -> SurveyShowCommand.
+        CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
         // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SELL_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
         // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
-        // TODO(Services): TRACK_EVENT_TO_API, PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE,
-        // MAKE_SNAPSHOT, TRACK_EVENT_TO_TRACKING_SERVER, MAKE_POPUP_SCREENSHOT (two in sequence).
+        CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER)
+            .To<TrackEventToTrackingServerCommand>();
+        // TODO(Services): PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE, MAKE_SNAPSHOT,
+        // MAKE_POPUP_SCREENSHOT (two in sequence).
         // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
         // TODO(Tutorial): SHOW_TUTORIAL_CONTENT -> ShowTutorialContentCommand.
         CommandBinder

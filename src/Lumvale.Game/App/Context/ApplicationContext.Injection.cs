@@ -1,5 +1,7 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Config;
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -9,16 +11,17 @@ public sealed partial class ApplicationContext
     {
         BindShared<ApplicationModel>();
         // TODO(Services): BindShared LoadTrackingModel, DisconnectTrackingModel, UACampaignModel.
-        // TODO(Player): BindShared UserModel.
+        BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         // TODO(Pets): BindShared GeneralPetModel.
         // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
         // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
         // TODO(Closet): BindShared GeneralClosetModel.
-        // TODO(Config): BindShared ApplicationConfigsModel.
-        // TODO(UI): BindShared ApplicationPopupModel.
+        BindShared<ApplicationConfigsModel>();
+        BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
+        CreateAndInjectStandaloneManager();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
 
         // TODO(Services): CreateDeepLinkHandler: a "MobileDeepLinkHandler" object, Initialize, not bound.
@@ -40,7 +43,7 @@ public sealed partial class ApplicationContext
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
         // TODO(Home): BindShared RoomViewSaveUtil.
         // TODO(Services): BindShared SnapshotModel.
-        // TODO(UI): BindShared AutomaticallyOpeningPopupManager.
+        BindShared<AutomaticallyOpeningPopupManager>();
         // TODO(AI): BindShared AIBrain.
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.
@@ -52,6 +55,14 @@ public sealed partial class ApplicationContext
     private void CreateAndInjectMobileStorageManager()
     {
         var manager = new MobileStorageDataManager();
+        manager.Initialize();
+        BindSharedInstance(manager);
+    }
+
+    // The desktop's e-mail and guest logins keep their data in the engine's preferences.
+    private void CreateAndInjectStandaloneManager()
+    {
+        var manager = new StandaloneAuthentificationManager();
         manager.Initialize();
         BindSharedInstance(manager);
     }
@@ -68,7 +79,10 @@ public sealed partial class ApplicationContext
     {
         var service = CreateManager<ApplicationService>(ApplicationService.ObjectName);
         service.Initialize();
-        if (service.IsAlive())
-            BindSharedInstance(service);
+        if (!service.IsAlive())
+            return;
+        BindSharedInstance(service);
+        service.standaloneAuthentificationManager =
+            InjectionBinder.GetInstance<StandaloneAuthentificationManager>();
     }
 }

@@ -1,3 +1,10 @@
+using Lumvale.Game.Config.Behaviours;
+using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Config.Social;
+using Lumvale.Game.Player.Levels;
+
 namespace Lumvale.Game.Config.Loading;
 
 public static partial class ConfigParsers
@@ -16,14 +23,157 @@ public static partial class ConfigParsers
             false,
             payload => new FeatureTestingConfig(payload)
         );
+        Register<List<DyeData>>(ConfigType.DYES_CONFIG, false, payload => new DyesConfig(payload));
+        Register<DyesBottleData[]>(
+            ConfigType.DYES_BOTTLE_CONFIG,
+            false,
+            payload => new DyesBottleConfig(payload)
+        );
+        Register<List<PotionData>>(
+            ConfigType.POTIONS_CONFIG,
+            false,
+            payload => new PotionsConfig(payload)
+        );
+        Register<List<MakeupKit>>(
+            ConfigType.MAKEUP_KITS_CONFIG,
+            false,
+            payload => new MakeupKitsConfig(payload)
+        );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_TIME_ASSETS,
+            false,
+            payload => new ChangingByTimeAssetsConfig(payload)
+        );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_DELTA_TIME_ASSETS,
+            false,
+            payload => new ChangingByDeltaTimeAssetsConfig(payload)
+        );
+        Register<List<SlottedRandomBehaviourAssetVO>>(
+            ConfigType.SLOTTED_RANDOM_BEHAVIOUR_CONFIG,
+            false,
+            payload => new SlottedRandomBehaviourConfig(payload)
+        );
+        Register<List<LoopersConfig.LoopersConfigItem>>(
+            ConfigType.LOOPERS_CONFIG,
+            false,
+            payload => new LoopersConfig(payload)
+        );
+        Register<TriggerAnimationAssetsConfigItem[]>(
+            ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG,
+            false,
+            payload => new TriggerAnimationAssetsConfig(payload)
+        );
+        Register<List<LightReactionAssetsConfig.LightReactionVO>>(
+            ConfigType.LIGHT_REACTION_ASSETS,
+            false,
+            payload => new LightReactionAssetsConfig(payload)
+        );
+        Register<EffectSwitchersConfig.EffectSwitchersConfigItem[]>(
+            ConfigType.EFFECT_SWITCHERS_CONFIG,
+            false,
+            payload => new EffectSwitchersConfig(payload)
+        );
+        Register<AiAnimationsConfigVO>(
+            ConfigType.AI_ANIMATIONS_CONFIG_FCD,
+            false,
+            payload => new AIAnimationsConfig(payload)
+        );
+        Register<List<AICookiesConfigItem>>(
+            ConfigType.AI_COOKIES_CONFIG,
+            false,
+            payload => new AICookiesConfig(payload)
+        );
+        Register<CustomizableAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableAssetsConfig(payload)
+        );
+        Register<CustomizableBehaviorAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_BEHAVIOR_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableBehaviorAssetsConfig(payload)
+        );
+        Register<CustomizableSoundAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_SOUND_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableSoundAssetsConfig(payload)
+        );
+        Register<List<TextTickerVO>>(
+            ConfigType.TEXT_TICKERS_CONFIG,
+            false,
+            payload => new TextTickersConfig(payload?.ToArray())
+        );
+        Register<PortalsConfig.PortalsConfigItem[]>(
+            ConfigType.PORTALS_CONFIG,
+            false,
+            payload => new PortalsConfig(payload)
+        );
+        Register<HabitatBackgroundAssetsConfig.HabitatBackroundAssetsConfigItem[]>(
+            ConfigType.HABITAT_WALLPAPERS_AND_FLOORS_CONFIG,
+            false,
+            payload => new HabitatBackgroundAssetsConfig(payload)
+        );
+        Register<List<RawCMSAssetData>>(
+            ConfigType.NON_NLA,
+            false,
+            payload => new NonNLAAssetsConfig(payload)
+        );
+        Register<List<FollowerData>>(
+            ConfigType.FOLLOWERS_CONFIG,
+            false,
+            payload => new FollowersConfig(payload)
+        );
+        Register<NeighborActivitiesAllConfigData>(
+            ConfigType.NEIGHBORS_ACTIVITY,
+            false,
+            payload => new NeighborActivitiesConfig(payload)
+        );
+        Register<SocialGesturesConfig.SocialGesturesConfigItem[]>(
+            ConfigType.SOCIAL_GESTURES_CONFIG,
+            false,
+            payload => new SocialGesturesConfig(payload)
+        );
+        Register<TickleMeConfig.TickleMeConfigItem[]>(
+            ConfigType.TICKLE_ME_CONFIG,
+            false,
+            payload => new TickleMeConfig(payload)
+        );
+        Register<List<WelcomeCommitteeUserConfigVO>>(
+            ConfigType.WELCOME_COMMITTEE_CONFIG,
+            false,
+            payload => new WelcomeCommitteeConfig(payload)
+        );
+        Register<List<DeceasedPlayerConfigItem>>(
+            ConfigType.DECEASED_PLAYERS_CONFIG,
+            false,
+            payload => new DeceasedPlayersConfig(payload)
+        );
+        Register<BirthdayRemindersConfig.BirthdayReminderVO>(
+            ConfigType.BIRTHDAY_REMINDERS,
+            false,
+            payload => new BirthdayRemindersConfig(payload)
+        );
+        Register<List<FacebookGroupVO>>(
+            ConfigType.FACEBOOK_GROUPS_CONFIG,
+            false,
+            payload => new FacebookGroupsConfig(payload)
+        );
+        // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
+        // from the first element of their JSON arrays).
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
         // placements, pet AI, neighbours, mini games, texts, shops) as their records are built.
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
         // TODO(Storage): STORAGES_CONFIG (main thread, list of StorageConfigVO).
         // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
-        // TODO(Player): LEVELS_CONFIG (main thread), AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
+        Register<List<LevelVO>>(
+            ConfigType.LEVELS_CONFIG,
+            true,
+            payload => new LevelsConfig(payload)
+        );
+        // TODO(Player): AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
         // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
-        // TODO(Stylist): STYLIST_CONFIG (main thread), MAKEUP_KITS_CONFIG, PREDEFINED_LOOKS_CONFIG.
+        // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
         // LULLABIES_CONFIG.
         // TODO(Pets): PETS_CONFIG (main thread), DEFAULT_PET_NAMES_CONFIG, DEFAULT_PET_APPEARANCE, BLANKETS_CONFIG.

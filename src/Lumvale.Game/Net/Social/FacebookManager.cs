@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -304,8 +305,7 @@ public sealed class FacebookManager
 
     private static void Breadcrumb(string text)
     {
-        // TODO(Services): LumvaleSentrySDK.AddBreadcrumb(text).
-        _ = text;
+        LumvaleSentrySDK.AddBreadcrumb(text);
     }
 
     internal static void ResetForTests()

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -40,7 +41,7 @@ public class InitFacebookCommand : Command
 
     protected virtual void OnInitComplete(bool success)
     {
-        // TODO(Services): breadcrumb "InitFacebookCommand " + success.
+        LumvaleSentrySDK.AddBreadcrumb("InitFacebookCommand " + success);
         if (success && !_initComplete)
         {
             _initComplete = true;
@@ -48,7 +49,8 @@ public class InitFacebookCommand : Command
             LumvaleLog.Info("InitFacebookCommand logged in " + facebookManager.IsLoggedIn());
             if (facebookManager.IsLoggedIn())
                 dispatcher.Dispatch(ApplicationInitEvent.LOGIN_TO_FACEBOOK, ConnectType.FB);
-            // TODO(App): else dispatch PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON for the loading screen.
+            else
+                dispatcher.Dispatch(PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON);
         }
         else if (!success)
         {
