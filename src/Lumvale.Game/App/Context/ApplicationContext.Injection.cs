@@ -11,7 +11,7 @@ public sealed partial class ApplicationContext
     {
         BindShared<ApplicationModel>();
         // TODO(Services): BindShared LoadTrackingModel, DisconnectTrackingModel, UACampaignModel.
-        // TODO(Player): BindShared UserModel.
+        BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         // TODO(Pets): BindShared GeneralPetModel.

@@ -2,6 +2,7 @@ using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Player.Levels;
 
 namespace Lumvale.Game.Config.Loading;
 
@@ -129,7 +130,12 @@ public static partial class ConfigParsers
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
         // TODO(Storage): STORAGES_CONFIG (main thread, list of StorageConfigVO).
         // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
-        // TODO(Player): LEVELS_CONFIG (main thread), AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
+        Register<List<LevelVO>>(
+            ConfigType.LEVELS_CONFIG,
+            true,
+            payload => new LevelsConfig(payload)
+        );
+        // TODO(Player): AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
         // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
