@@ -2,6 +2,7 @@ using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Config.Social;
 using Lumvale.Game.Player.Levels;
 
 namespace Lumvale.Game.Config.Loading;
@@ -122,6 +123,41 @@ public static partial class ConfigParsers
             ConfigType.FOLLOWERS_CONFIG,
             false,
             payload => new FollowersConfig(payload)
+        );
+        Register<NeighborActivitiesAllConfigData>(
+            ConfigType.NEIGHBORS_ACTIVITY,
+            false,
+            payload => new NeighborActivitiesConfig(payload)
+        );
+        Register<SocialGesturesConfig.SocialGesturesConfigItem[]>(
+            ConfigType.SOCIAL_GESTURES_CONFIG,
+            false,
+            payload => new SocialGesturesConfig(payload)
+        );
+        Register<TickleMeConfig.TickleMeConfigItem[]>(
+            ConfigType.TICKLE_ME_CONFIG,
+            false,
+            payload => new TickleMeConfig(payload)
+        );
+        Register<List<WelcomeCommitteeUserConfigVO>>(
+            ConfigType.WELCOME_COMMITTEE_CONFIG,
+            false,
+            payload => new WelcomeCommitteeConfig(payload)
+        );
+        Register<List<DeceasedPlayerConfigItem>>(
+            ConfigType.DECEASED_PLAYERS_CONFIG,
+            false,
+            payload => new DeceasedPlayersConfig(payload)
+        );
+        Register<BirthdayRemindersConfig.BirthdayReminderVO>(
+            ConfigType.BIRTHDAY_REMINDERS,
+            false,
+            payload => new BirthdayRemindersConfig(payload)
+        );
+        Register<List<FacebookGroupVO>>(
+            ConfigType.FACEBOOK_GROUPS_CONFIG,
+            false,
+            payload => new FacebookGroupsConfig(payload)
         );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
