@@ -1,4 +1,5 @@
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.App;
 
@@ -32,8 +33,12 @@ public sealed partial class ApplicationContext
         // TODO(UI): SHOW_POPUP -> ShowPopupCommand, SHOW_SURVEY_POPUP -> SurveyShowCommand.
         // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SELL_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
         // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
-        // TODO(Services): TRACK_EVENT_TO_API, PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE,
-        // MAKE_SNAPSHOT, TRACK_EVENT_TO_TRACKING_SERVER, MAKE_POPUP_SCREENSHOT (two in sequence).
+        CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER)
+            .To<TrackEventToTrackingServerCommand>();
+        // TODO(Services): PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE, MAKE_SNAPSHOT,
+        // MAKE_POPUP_SCREENSHOT (two in sequence).
         // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
         // TODO(Tutorial): SHOW_TUTORIAL_CONTENT -> ShowTutorialContentCommand.
         CommandBinder

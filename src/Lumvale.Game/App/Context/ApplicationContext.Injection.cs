@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.App;
 
@@ -8,7 +9,8 @@ public sealed partial class ApplicationContext
     private void InjectionBinding()
     {
         BindShared<ApplicationModel>();
-        // TODO(Services): BindShared LoadTrackingModel, DisconnectTrackingModel, UACampaignModel.
+        BindShared<LoadTrackingModel>();
+        // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
         // TODO(Player): BindShared UserModel.
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
