@@ -96,6 +96,9 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             LumvaleGame.Start(
                 loop,
                 new GameStartOptions(server, serverData, PackFolder.Find(), data, options.Link)
+                {
+                    UsesStandaloneLogin = !device.IsTouch,
+                }
             );
             return new DesktopGame(window, audio, backend, host, loop) { _log = log };
         }

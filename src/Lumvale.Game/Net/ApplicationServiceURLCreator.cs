@@ -45,7 +45,7 @@ public class ApplicationServiceURLCreator
                 + " infos "
                 + zone.DisplayName
         );
-        // TODO(App): LumvaleTimer.SetTimezoneOffset(_timezoneOffset) once the server clock exists.
+        LumvaleTimer.instance?.SetUserTimeZoneOffset(_timezoneOffset);
     }
 
     public void SetupFacebookManager(FacebookManager? manager) => _facebookManager = manager;

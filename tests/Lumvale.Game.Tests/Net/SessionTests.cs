@@ -297,6 +297,37 @@ public sealed class SessionTests : NetFixture
     }
 
     [Fact]
+    public void Connect_errors_are_retried_every_five_seconds_twenty_times_then_reported()
+    {
+        Listen(ServiceEvents.COULD_NOT_CONNECT, ServiceEvents.REQUEST_CONNECTION_ERROR);
+        var connects = _socket.Connects;
+        _socket.OnConnectionError!("refused");
+        for (var retry = 1; retry <= ApplicationService.MAX_RECONNECT_AFTER_ERROR_COUNT; retry++)
+        {
+            for (var i = 0; i < 18; i++)
+                Frame(0.3);
+            Assert.Equal(connects + retry, _socket.Connects);
+            _socket.OnConnectionError!("refused again");
+        }
+        for (var i = 0; i < 18; i++)
+            Frame(0.3);
+        var fatal = Assert.IsType<ApplicationErrorStruct>(
+            Heard.Single(h => h.Key.Equals(ApplicationEvents.FATAL_ERROR)).Data
+        );
+        Assert.Equal(ApplicationErrorType.COULD_NOT_CREATE_CONNECTION, fatal.type);
+        Assert.Contains("|refused again|", fatal.message);
+        Assert.True(Saw(ServiceEvents.COULD_NOT_CONNECT));
+        Assert.Equal(connects + 20, _socket.Connects);
+    }
+
+    [Fact]
+    public void A_connect_error_saying_the_connection_is_open_counts_as_an_open()
+    {
+        _socket.OnConnectionError!("socket says: opened connection");
+        Assert.True(Saw(ServiceEvents.CONNECT));
+    }
+
+    [Fact]
     public void A_later_connection_record_with_another_configuration_version_leaves_no_key()
     {
         Open();

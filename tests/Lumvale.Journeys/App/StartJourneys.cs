@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Net;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.App;
@@ -6,22 +7,32 @@ namespace Lumvale.Journeys.App;
 public sealed class StartJourneys
 {
     [Fact]
-    public void A_first_start_asks_the_server_and_shows_the_loading_screen_with_the_packed_art() =>
+    public void A_new_guest_sees_the_loading_screen_fill_while_the_game_connects_and_loads_its_configurations() =>
         Play.As(
             Accounts.NewGuest,
             "first-start-loading-screen",
             static game =>
             {
                 game.WaitForServer(() => game.LoadingScreenShown, "the loading screen");
-                game.WaitForServer(
-                    () => LoadingSteps.LastPassed == nameof(InitializeConnectionURLCommand),
-                    "the connection address"
-                );
-                Assert.False(string.IsNullOrEmpty(ApplicationInfo.apiUrl));
-                Assert.StartsWith("wss://", ApplicationInfo.apiUrl);
                 Assert.Equal(EnvironmentType.STAGE, ApplicationInfo.currentEnvironment);
                 Assert.Equal(GameStoreType.GOOGLE_PLAY_ON_PC, ApplicationInfo.gameStore);
-                game.Wait(1);
+                Assert.StartsWith("wss://", ApplicationInfo.apiUrl);
+
+                game.WaitForServer(
+                    () => ApplicationService.instance?.IsAvailableSocketNow() == true,
+                    "the game-server session"
+                );
+                game.WaitForServer(
+                    () => ApplicationInfo.configLoadingComplete,
+                    "the configurations"
+                );
+                game.WaitForServer(
+                    () => LoadingSteps.LastPassed == nameof(EmulateCompleteLoadingConfigsCommand),
+                    "the end of the connection chain"
+                );
+                Assert.True(LumvaleTimer.instance?.inited);
+                Assert.StartsWith("https://", ApplicationInfo.CDN_URL);
+                game.Wait(2);
                 game.Screenshot("loading-screen");
             }
         );

@@ -22,7 +22,9 @@ public sealed partial class ApplicationContext
         // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
         // TODO(MiniGames): HiddenObjectQuestEvents to their commands.
         // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
-        // TODO(Net): ApplicationInitEvent.USER_TOKEN_CHANGE -> OnUserTokenChangeCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.USER_TOKEN_CHANGE)
+            .To<OnUserTokenChangeCommand>();
     }
 
     private void ApplicationCommandBindings()

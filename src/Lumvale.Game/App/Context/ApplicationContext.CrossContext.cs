@@ -87,8 +87,7 @@ public sealed partial class ApplicationContext
         // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand, REACT_TO_BT_PANEL_CLICK (App, once built).
         // TODO(UI): the CrossContextUIEvents commands marked for the interface step.
         // TODO(MiniGames): CharadesEvents to the charades commands.
-        // TODO(Net): InitializeLobbyView: instantiate PATH_TO_LOBBY_VIEW as "MobileLobbyCanvas", bind its
-        // MobileLobbyView as a shared instance, inject, Initialize, keep it across scene loads.
+        InitializeLobbyView();
         // TODO(Hud): mediators of TopPanelUI, MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
         // BubbleMessageManagerUIView.
         // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
@@ -99,5 +98,13 @@ public sealed partial class ApplicationContext
         // TODO(Tutorial): SimpleZuvirView -> SimpleZuvirMediator.
         // TODO(Net): EmailLoginFormUI -> EmailLoginFormUIMediator.
         // TODO(Services): DebugUIView -> DebugUIMediator.
+    }
+
+    // TODO(UI): the lobby canvas drawn from PATH_TO_LOBBY_VIEW, named "MobileLobbyCanvas" and kept across loads.
+    private void InitializeLobbyView()
+    {
+        var lobby = new MobileLobbyView();
+        BindSharedInstance(lobby);
+        lobby.Initialize();
     }
 }

@@ -1,3 +1,5 @@
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
@@ -29,12 +31,23 @@ public sealed partial class ApplicationContext
             .To<ShowPreloaderCommand>()
             .To<EarlyStartLoadingsConfigsCommand>()
             .To<InitializeConnectionURLCommand>()
-            // TODO(Net): MobileInitializeCommand, the login decision, as the last step.
             .InSequence()
             .Once();
+        // The login decision ends the chain: the desktop's lobby with a pointer, the phone's with touch.
+        if (LumvaleGame.UsesStandaloneLogin)
+            CommandBinder
+                .Bind(ContextEvent.START)
+                .To<InitializeStandaloneAuthentificationCommand>();
+        else
+            CommandBinder.Bind(ContextEvent.START).To<MobileInitializeCommand>();
 
-        // TODO(Config): LOADING_CONFIGS in sequence, once: InitializeApplicationConfigURLsCommand,
-        // LoadConfigsVersionCommand, ApplicationLoadAllConfigsCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.LOADING_CONFIGS)
+            .To<InitializeApplicationConfigURLsCommand>()
+            .To<LoadConfigsVersionCommand>()
+            .To<ApplicationLoadAllConfigsCommand>()
+            .InSequence()
+            .Once();
     }
 
     private void LoginChainBindings()
@@ -47,8 +60,37 @@ public sealed partial class ApplicationContext
             .InSequence()
             .Once();
 
-        // TODO(Net): LOGIN_TO_FACEBOOK in sequence, once: LoginToFacebookCommand, then the three above.
-        // TODO(Net): CHECK_FB_ACCOUNT in sequence: MobileCheckAccountCommand, MobileLinkDeviceToFBCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.LOGIN_TO_FACEBOOK)
+            .To<LoginToFacebookCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+        CommandBinder
+            .Bind(MobileEvents.CHECK_FB_ACCOUNT)
+            .To<MobileCheckAccountCommand>()
+            .To<MobileLinkDeviceToFBCommand>()
+            .InSequence();
+
+        // The desktop's two login kinds, each followed by the connection as the others are.
+        CommandBinder
+            .Bind(ApplicationInitEvent.STANDALONE_ANONIM_LOGIN)
+            .To<StandaloneLoginAnonymeCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
+        CommandBinder
+            .Bind(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL)
+            .To<LoginToStandaloneEmailCommand>()
+            .To<InitializeConnectionURLCommand>()
+            .To<ApplicationConnectToServer>()
+            .To<EmulateCompleteLoadingConfigsCommand>()
+            .InSequence()
+            .Once();
     }
 
     private void ModelChainBindings()
@@ -69,9 +111,18 @@ public sealed partial class ApplicationContext
 
     private void SingleInitializationBindings()
     {
-        // TODO(Net): SHOW_FB_LINK_CONTENT, SHOW_FB_SAVE_YOUR_PET_CONTENT, LOGIN_TO_FACEBOOK, LOGOUT_FACEBOOK,
-        // LOGIN_ANONYME, LOGIN_TO_EMAIL, ON_REVOKE_SIGN_IN_WITH_APPLE_TOKEN, LOGIN_TO_APPLE_SIGN_IN,
-        // LOGOUT_FROM_APPLE and CONFIRM_LOGOUT to their login commands.
+        // TODO(Net): SHOW_FB_LINK_CONTENT -> ShowFBLinkContentCommand, SHOW_FB_SAVE_YOUR_PET_CONTENT ->
+        // ShowFBSaveYourPetContentCommand.
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_FACEBOOK).To<MobileLoginToFacebookCommand>();
+        CommandBinder.Bind(MobileEvents.LOGOUT_FACEBOOK).To<MobileLogoutFacebookCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_ANONYME).To<MobileLoginAnonymeCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_EMAIL).To<MobileLoginEmailCommand>();
+        CommandBinder
+            .Bind(MobileEvents.ON_REVOKE_SIGN_IN_WITH_APPLE_TOKEN)
+            .To<OnRevokeSignInWithAppleTokenCommand>();
+        CommandBinder.Bind(MobileEvents.LOGIN_TO_APPLE_SIGN_IN).To<SignInWithAppleCommand>();
+        CommandBinder.Bind(MobileEvents.LOGOUT_FROM_APPLE).To<MobileLogoutAppleCommand>();
+        CommandBinder.Bind(MobileEvents.CONFIRM_LOGOUT).To<ConfirmMobileLogoutCommand>();
         // TODO(App): RE_INIT_APPLICATION_BY_CLICK -> ReInitByClickApplicationCommand,
         // OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
         CommandBinder.Bind(ApplicationEvents.LOAD_TRACKING).To<LoadTrackingCommand>();

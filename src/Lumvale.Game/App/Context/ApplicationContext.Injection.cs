@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
 
@@ -18,9 +19,10 @@ public sealed partial class ApplicationContext
         // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
         // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
         // TODO(Closet): BindShared GeneralClosetModel.
-        // TODO(Config): BindShared ApplicationConfigsModel.
+        BindShared<ApplicationConfigsModel>();
         // TODO(UI): BindShared ApplicationPopupModel.
         BindShared<FacebookManager>();
+        CreateAndInjectStandaloneManager();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
 
         // TODO(Services): CreateDeepLinkHandler: a "MobileDeepLinkHandler" object, Initialize, not bound.
@@ -58,6 +60,14 @@ public sealed partial class ApplicationContext
         BindSharedInstance(manager);
     }
 
+    // The desktop's e-mail and guest logins keep their data in the engine's preferences.
+    private void CreateAndInjectStandaloneManager()
+    {
+        var manager = new StandaloneAuthentificationManager();
+        manager.Initialize();
+        BindSharedInstance(manager);
+    }
+
     private void CreateAndInjectTimerUtil()
     {
         var timer = CreateManager<LumvaleTimer>(LumvaleTimer.ObjectName);
@@ -70,7 +80,10 @@ public sealed partial class ApplicationContext
     {
         var service = CreateManager<ApplicationService>(ApplicationService.ObjectName);
         service.Initialize();
-        if (service.IsAlive())
-            BindSharedInstance(service);
+        if (!service.IsAlive())
+            return;
+        BindSharedInstance(service);
+        service.standaloneAuthentificationManager =
+            InjectionBinder.GetInstance<StandaloneAuthentificationManager>();
     }
 }

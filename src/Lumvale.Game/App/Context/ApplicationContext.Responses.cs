@@ -11,7 +11,8 @@ public sealed partial class ApplicationContext
         // MAKEUP_KITS -> OnGetMakeupKitsCommand, USER_RESOURCES -> OnGetResourcesCommand,
         // USER_COLLECTIONS -> OnGetUserCollectionsCommand, USER_FEATURES -> OnGetUserFeaturesCommand.
         // TODO(Storage): USER_REPOSITORIES -> OnGetUserRepositoriesCommand.
-        // TODO(Net): PUSH -> OnGetPushCommand, PUSH_CONFIGS -> OnGetConfigsPushCommand.
+        CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
+        CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();
         // TODO(Neighbors): POSSIBLE_NEIGHBORS_DATA and SEARCH_NEIGHBOR_DATA -> OnGetNeighborsDataCommand.
         // TODO(Config): CHECK_CHANGES_IN_CONFIGS -> LoadNewConfigsVersionsAfterPushCommand,
         // PERFORM_SILENT_UPDATE -> SilentUpdateConfigsCommand.

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Net;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -16,7 +17,7 @@ public sealed partial class ApplicationContext : CoreContext
 
     protected override void MapBindings()
     {
-        // TODO(Net): give WebGLGameControlService this context's dispatcher as its dispatcher link.
+        WebGLGameControlService.dispatcherLink = Dispatcher;
         ApplicationInfo.ResetSessionFacts((float)Time.RealtimeSinceStartup);
         InjectionBinding();
         InitializationCommandBinding();

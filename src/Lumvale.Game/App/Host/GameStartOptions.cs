@@ -14,6 +14,9 @@ public sealed record GameStartOptions(
     string? Link = null
 )
 {
+    /// <summary>A pointer device logs in through the desktop's lobby; a touch device through the phone's.</summary>
+    public bool UsesStandaloneLogin { get; init; } = true;
+
     /// <summary>The servers run in this process (the journeys): the start must not cap its worker pool.</summary>
     public bool SharesProcessWithServer { get; init; }
 }

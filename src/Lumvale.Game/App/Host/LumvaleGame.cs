@@ -3,6 +3,7 @@ using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Net;
 
 namespace Lumvale.Game.App;
 
@@ -14,6 +15,11 @@ public static class LumvaleGame
     private const int PreloaderSortingOrder = 1000;
     private static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
 
+    public const string HostBridgeName = "WebGLGameControlService";
+
+    /// <summary>Whether the login decision is the desktop's lobby (pointer) rather than the phone's (touch).</summary>
+    public static bool UsesStandaloneLogin { get; private set; } = true;
+
     /// <summary>Prepares the game and puts the entry object into the loop's active scene.</summary>
     public static Node Start(EngineLoop loop, GameStartOptions options)
     {
@@ -21,11 +27,13 @@ public static class LumvaleGame
         LocalPack.Reset();
         Label.DefaultFont = LocalPack.Regular;
         ApplicationResources.OverrideFolder = options.DataFolder;
+        UsesStandaloneLogin = options.UsesStandaloneLogin;
         ApplicationStartCommand.CapWorkerPoolAtStart = !options.SharesProcessWithServer;
         LocalServerLink.Apply(options.Server, options.ServerDataFolder);
         // TODO(Services): hand options.Link to MobileDeepLinkHandler once it exists.
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
         BuildCamera();
+        BuildHostBridge();
         return new Node(ApplicationContextView.ObjectName)
             .AddComponent<ApplicationContextView>()
             .Node;
@@ -34,6 +42,14 @@ public static class LumvaleGame
     /// <summary>The exit has done its work, or there is none running: the host may stop.</summary>
     public static bool ExitFinished =>
         ApplicationExitCloseConnectionCommand.IsDone || !ApplicationModel.isApplicationCreated;
+
+    // Focus, pause and quit reach the game only through this bridge, on every host.
+    private static void BuildHostBridge()
+    {
+        var node = new Node(HostBridgeName);
+        node.AddComponent<WebGLGameControlService>();
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
+    }
 
     private static void BuildCamera()
     {

@@ -1,4 +1,4 @@
-using Lumvale.Engine.Scenes;
+using Lumvale.Game.Net;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -8,7 +8,7 @@ public sealed class ApplicationPauseRoomSavingCommand : Command
 {
     public override void Execute()
     {
-        var hasFocus = Data is bool focus ? focus : Application.IsFocused;
+        var hasFocus = WebGLGameControlService.applicationHasFocus;
         if (!ApplicationModel.isApplicationInitSequenceComplete || hasFocus)
             return;
         LoadingSteps.Passed(this);

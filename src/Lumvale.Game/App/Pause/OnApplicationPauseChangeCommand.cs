@@ -1,4 +1,4 @@
-using Lumvale.Engine.Scenes;
+using Lumvale.Game.Net;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
@@ -34,8 +34,7 @@ public sealed class OnApplicationPauseChangeCommand : Command
 
     public override void Execute()
     {
-        // TODO(Net): read WebGLGameControlService.applicationHasFocus once the web host bridge exists.
-        var hasFocus = Data is bool focus ? focus : Application.IsFocused;
+        var hasFocus = WebGLGameControlService.applicationHasFocus;
         if (!hasFocus)
         {
             _lastPauseTime = Now();

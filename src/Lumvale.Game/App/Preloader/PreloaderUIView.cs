@@ -181,8 +181,8 @@ public sealed partial class PreloaderUIView : EventView
 
     private void WatchStall(float delta)
     {
-        // TODO(Net): also only while WebGLGameControlService.applicationHasFocus and no e-mail form is shown.
-        if (!Application.IsFocused)
+        // TODO(Net): also only while no e-mail login form is shown.
+        if (!WebGLGameControlService.applicationHasFocus)
             return;
         _deltaTimeFromLastUpdatePreloader += MathF.Min(delta, MaxStallDelta);
         if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Loading;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Ioc;
 
@@ -20,6 +22,7 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
     private List<float>? _loadedAssetsConfigLoadingTimes;
     private bool _assetManagerReady;
     private bool _complete;
+    private IEventDispatcher? _catalogueDispatcher;
 
     public static float averageLoadingTime { get; private set; }
 
@@ -55,11 +58,65 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
 
     private void StartCatalogue()
     {
-        // TODO(Assets): listen to AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL on the item manager's
-        // dispatcher (calling OnAllAssetLoadedSuccessful with the files' loading times), then call
-        // AssetManager.SetUrlsAndLoad with the AssetsConfig registered under ASSETS_CONFIG. Until the item
-        // manager exists there is no catalogue to wait for.
-        OnAllAssetLoadedSuccessful(null);
+        var manager = AssetManager.instance;
+        var catalogue = configsModel.GetConfigByType<AssetsConfig>(ConfigType.ASSETS_CONFIG);
+        if (manager is null || catalogue is null)
+        {
+            // TODO(App): make the item manager in the root context, so that there is always a catalogue.
+            LumvaleLog.Warning(
+                "ApplicationLoadConfigs: no item manager, the catalogue is not loaded"
+            );
+            OnAllAssetLoadedSuccessful(null);
+            return;
+        }
+        if (manager.dispatcher is null && ApplicationModel.applicationDispatcher is { } root)
+            manager.SetDispatcher(root);
+        _catalogueDispatcher = manager.dispatcher;
+        _catalogueDispatcher?.AddListener(
+            EventKey.Of(AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL),
+            OnCatalogueLoaded
+        );
+        _catalogueDispatcher?.AddListener(
+            EventKey.Of(AssetManagerEvent.FATAL_ERROR_LOADING),
+            OnCatalogueFailed
+        );
+        manager.SetUrlsAndLoad(catalogue);
+    }
+
+    private void OnCatalogueLoaded(IocEvent evt)
+    {
+        StopListeningToCatalogue();
+        var entries = evt.Data as IEnumerable<AssetsConfigLoader.ConfigToLoad>;
+        OnAllAssetLoadedSuccessful(entries?.Select(entry => entry.loadingTime));
+    }
+
+    // The catalogue gave up on a file: the start cannot go on, so it is reported like a configuration
+    // that cannot be loaded.
+    private void OnCatalogueFailed()
+    {
+        StopListeningToCatalogue();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.FATAL_ERROR,
+            new ApplicationErrorStruct(
+                ApplicationErrorType.LOAD_CONFIG,
+                "Can't load the item catalogue"
+            )
+        );
+        if (IsRetained)
+            Fail();
+    }
+
+    private void StopListeningToCatalogue()
+    {
+        _catalogueDispatcher?.RemoveListener(
+            EventKey.Of(AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL),
+            OnCatalogueLoaded
+        );
+        _catalogueDispatcher?.RemoveListener(
+            EventKey.Of(AssetManagerEvent.FATAL_ERROR_LOADING),
+            OnCatalogueFailed
+        );
+        _catalogueDispatcher = null;
     }
 
     private IEnumerator Walk(IReadOnlyList<KeyValuePair<ConfigType, string>> urls)

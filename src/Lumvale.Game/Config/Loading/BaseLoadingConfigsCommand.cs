@@ -39,10 +39,19 @@ public abstract class BaseLoadingConfigsCommand : Command
     /// <summary>Starts parsing one text in a frame of its own.</summary>
     protected IEnumerator StartParseConfig(ConfigType type, string url, string text)
     {
+        yield return WaitForParseSlot();
+        ParseConfig(type, text, url);
+    }
+
+    /// <summary>
+    /// Waits for a frame in which no configuration or catalogue file has been handed to a parser yet, and
+    /// takes it; the item catalogue shares this gate.
+    /// </summary>
+    public static IEnumerator WaitForParseSlot()
+    {
         while (lastParsingFrameCount == Time.FrameCount)
             yield return null;
         lastParsingFrameCount = Time.FrameCount;
-        ParseConfig(type, text, url);
     }
 
     private void ParseConfig(ConfigType type, string text, string url)

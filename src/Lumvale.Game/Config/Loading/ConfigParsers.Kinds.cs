@@ -1,4 +1,7 @@
+using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.Config.Loading;
 
@@ -34,6 +37,93 @@ public static partial class ConfigParsers
             false,
             payload => new MakeupKitsConfig(payload)
         );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_TIME_ASSETS,
+            false,
+            payload => new ChangingByTimeAssetsConfig(payload)
+        );
+        Register<List<ChagingByTimeAssetVO>>(
+            ConfigType.CHANGING_BY_DELTA_TIME_ASSETS,
+            false,
+            payload => new ChangingByDeltaTimeAssetsConfig(payload)
+        );
+        Register<List<SlottedRandomBehaviourAssetVO>>(
+            ConfigType.SLOTTED_RANDOM_BEHAVIOUR_CONFIG,
+            false,
+            payload => new SlottedRandomBehaviourConfig(payload)
+        );
+        Register<List<LoopersConfig.LoopersConfigItem>>(
+            ConfigType.LOOPERS_CONFIG,
+            false,
+            payload => new LoopersConfig(payload)
+        );
+        Register<TriggerAnimationAssetsConfigItem[]>(
+            ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG,
+            false,
+            payload => new TriggerAnimationAssetsConfig(payload)
+        );
+        Register<List<LightReactionAssetsConfig.LightReactionVO>>(
+            ConfigType.LIGHT_REACTION_ASSETS,
+            false,
+            payload => new LightReactionAssetsConfig(payload)
+        );
+        Register<EffectSwitchersConfig.EffectSwitchersConfigItem[]>(
+            ConfigType.EFFECT_SWITCHERS_CONFIG,
+            false,
+            payload => new EffectSwitchersConfig(payload)
+        );
+        Register<AiAnimationsConfigVO>(
+            ConfigType.AI_ANIMATIONS_CONFIG_FCD,
+            false,
+            payload => new AIAnimationsConfig(payload)
+        );
+        Register<List<AICookiesConfigItem>>(
+            ConfigType.AI_COOKIES_CONFIG,
+            false,
+            payload => new AICookiesConfig(payload)
+        );
+        Register<CustomizableAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableAssetsConfig(payload)
+        );
+        Register<CustomizableBehaviorAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_BEHAVIOR_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableBehaviorAssetsConfig(payload)
+        );
+        Register<CustomizableSoundAssetsConfigItem[]>(
+            ConfigType.CUSTOMIZABLE_SOUND_ASSETS_CONFIG,
+            false,
+            payload => new CustomizableSoundAssetsConfig(payload)
+        );
+        Register<List<TextTickerVO>>(
+            ConfigType.TEXT_TICKERS_CONFIG,
+            false,
+            payload => new TextTickersConfig(payload?.ToArray())
+        );
+        Register<PortalsConfig.PortalsConfigItem[]>(
+            ConfigType.PORTALS_CONFIG,
+            false,
+            payload => new PortalsConfig(payload)
+        );
+        Register<HabitatBackgroundAssetsConfig.HabitatBackroundAssetsConfigItem[]>(
+            ConfigType.HABITAT_WALLPAPERS_AND_FLOORS_CONFIG,
+            false,
+            payload => new HabitatBackgroundAssetsConfig(payload)
+        );
+        Register<List<RawCMSAssetData>>(
+            ConfigType.NON_NLA,
+            false,
+            payload => new NonNLAAssetsConfig(payload)
+        );
+        Register<List<FollowerData>>(
+            ConfigType.FOLLOWERS_CONFIG,
+            false,
+            payload => new FollowersConfig(payload)
+        );
+        // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
+        // from the first element of their JSON arrays).
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
         // placements, pet AI, neighbours, mini games, texts, shops) as their records are built.
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).

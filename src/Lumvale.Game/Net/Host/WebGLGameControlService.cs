@@ -115,7 +115,7 @@ public sealed class WebGLGameControlService : Behaviour
             if (focus)
             {
                 SetFramerate(REGULAR_FRAMERATE);
-                // TODO(App): ApplicationConnectToServer.CheckWaitConnection().
+                ApplicationConnectToServer.CheckWaitConnection();
             }
             else if (!IsConversationActive())
                 SetFramerate(SHORT_NOT_IN_FOCUS_FRAMERATE);

@@ -52,7 +52,8 @@ public class InitFacebookCommand : Command
             LumvaleLog.Info("InitFacebookCommand logged in " + facebookManager.IsLoggedIn());
             if (facebookManager.IsLoggedIn())
                 dispatcher.Dispatch(ApplicationInitEvent.LOGIN_TO_FACEBOOK, ConnectType.FB);
-            // TODO(App): else dispatch PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON for the loading screen.
+            else
+                dispatcher.Dispatch(PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON);
         }
         else if (!success)
         {

@@ -14,6 +14,9 @@ public sealed class LoginToFacebookCommand : Command
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.PrintMemory(nameof(LoginToFacebookCommand));
@@ -62,7 +65,7 @@ public sealed class LoginToFacebookCommand : Command
             LumvaleLog.Error(
                 "[BrokenSession] LoginToFacebookCommand OnLoginComplete  ERROR : " + result.Error
             );
-        // TODO(App): dispatch PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON so the loading screen offers it again.
+        dispatcher.Dispatch(PreloaderEvent.SHOW_FACEBOOK_LOGIN_BUTTON);
         facebookManager.LogOut();
         Fail();
     }
