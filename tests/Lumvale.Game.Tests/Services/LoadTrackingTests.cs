@@ -17,6 +17,11 @@ public sealed class LoadTrackingTests : EngineFixture
     public LoadTrackingTests()
     {
         LumvaleLoadingBreadcrumbs.ResetForTests();
+        LumvaleLog.ResetForTests();
+        ApplicationModel.isApplicationInitSequenceComplete = false;
+        ApplicationInfo.needReloadApp = false;
+        WebGLGameControlService.isActiveWebTab = true;
+        EmailLoginFormUI.ResetForTests();
         Loop.Preferences.DeleteAll();
         Restart();
         Log.MessageLogged += Capture;
