@@ -1,5 +1,6 @@
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -32,7 +33,8 @@ public sealed partial class ApplicationContext
         // TODO(App): ATTACH_CONTEXT, SWITCH_CONTEXT, BLOCK_SWITCH_CONTEXT, UPDATE_GRAPHICS_QUALITY,
         // SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
         // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
-        // TODO(UI): SHOW_POPUP -> ShowPopupCommand, SHOW_SURVEY_POPUP -> SurveyShowCommand.
+        // TODO(UI): SHOW_SURVEY_POPUP -> SurveyShowCommand.
+        CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
         // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SELL_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
         // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
         CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();

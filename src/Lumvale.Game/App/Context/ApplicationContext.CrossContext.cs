@@ -96,7 +96,7 @@ public sealed partial class ApplicationContext
         // TODO(Storage): StorageGridView -> StorageGridMediator.
         // TODO(Home): AssetEditControlUIView -> AssetEditControlMediator.
         // TODO(Tutorial): SimpleZuvirView -> SimpleZuvirMediator.
-        // TODO(Net): EmailLoginFormUI -> EmailLoginFormUIMediator.
+        InitializeEmailLoginForm();
         // TODO(Services): DebugUIView -> DebugUIMediator.
     }
 

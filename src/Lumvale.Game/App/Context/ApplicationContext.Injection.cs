@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -12,7 +13,7 @@ public sealed partial class ApplicationContext
         BindShared<ApplicationModel>();
         BindShared<LoadTrackingModel>();
         // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
-        // TODO(Player): BindShared UserModel.
+        BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         // TODO(Pets): BindShared GeneralPetModel.
@@ -20,7 +21,7 @@ public sealed partial class ApplicationContext
         // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
         // TODO(Closet): BindShared GeneralClosetModel.
         BindShared<ApplicationConfigsModel>();
-        // TODO(UI): BindShared ApplicationPopupModel.
+        BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
@@ -44,7 +45,7 @@ public sealed partial class ApplicationContext
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
         // TODO(Home): BindShared RoomViewSaveUtil.
         // TODO(Services): BindShared SnapshotModel.
-        // TODO(UI): BindShared AutomaticallyOpeningPopupManager.
+        BindShared<AutomaticallyOpeningPopupManager>();
         // TODO(AI): BindShared AIBrain.
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.

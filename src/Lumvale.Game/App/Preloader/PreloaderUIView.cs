@@ -181,8 +181,7 @@ public sealed partial class PreloaderUIView : EventView
 
     private void WatchStall(float delta)
     {
-        // TODO(Net): also only while no e-mail login form is shown.
-        if (!WebGLGameControlService.applicationHasFocus)
+        if (!WebGLGameControlService.applicationHasFocus || EmailLoginFormUI.isShowed)
             return;
         _deltaTimeFromLastUpdatePreloader += MathF.Min(delta, MaxStallDelta);
         if (_deltaTimeFromLastUpdatePreloader > TIME_BEFORE_SHOW_BUTTON_SEC && !_buttonShowed)

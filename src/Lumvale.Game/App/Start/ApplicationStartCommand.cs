@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
@@ -32,7 +33,8 @@ public sealed class ApplicationStartCommand : Command
         LumvaleLog.PrintMemory(nameof(ApplicationStartCommand));
         LoadingSteps.Passed(this);
         // TODO(AssetViews): AspectRatioUtil.Initialize once the graphics helpers exist.
-        // TODO(Config): LumvaleMobileAssetsCaching.Initialize and LumvaleMobileConfigCaching.Initialize.
+        // TODO(Assets): LumvaleMobileAssetsCaching.Initialize.
+        LumvaleMobileConfigCaching.instance.Initialize();
         ApplicationInfo.sessionID = GenerateMD5SessionID();
         if (CapWorkerPoolAtStart)
             CapWorkerPool();

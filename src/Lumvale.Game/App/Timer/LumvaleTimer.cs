@@ -92,8 +92,8 @@ public sealed class LumvaleTimer : Behaviour
     {
         WarnIfNotInited();
         var offset = isServerTime ? 0 : _timezoneOffset;
-        var shifted = _currentUnixServerTimeSeconds + offset;
-        return shifted - Mod(shifted, SECONDS_PER_DAY);
+        return _currentUnixServerTimeSeconds
+            - Mod(_currentUnixServerTimeSeconds + offset, SECONDS_PER_DAY);
     }
 
     public long GetNextFCDUnixTime(bool isServerTime) =>

@@ -2,6 +2,8 @@ using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Config.Social;
+using Lumvale.Game.Player.Levels;
 
 namespace Lumvale.Game.Config.Loading;
 
@@ -122,6 +124,41 @@ public static partial class ConfigParsers
             false,
             payload => new FollowersConfig(payload)
         );
+        Register<NeighborActivitiesAllConfigData>(
+            ConfigType.NEIGHBORS_ACTIVITY,
+            false,
+            payload => new NeighborActivitiesConfig(payload)
+        );
+        Register<SocialGesturesConfig.SocialGesturesConfigItem[]>(
+            ConfigType.SOCIAL_GESTURES_CONFIG,
+            false,
+            payload => new SocialGesturesConfig(payload)
+        );
+        Register<TickleMeConfig.TickleMeConfigItem[]>(
+            ConfigType.TICKLE_ME_CONFIG,
+            false,
+            payload => new TickleMeConfig(payload)
+        );
+        Register<List<WelcomeCommitteeUserConfigVO>>(
+            ConfigType.WELCOME_COMMITTEE_CONFIG,
+            false,
+            payload => new WelcomeCommitteeConfig(payload)
+        );
+        Register<List<DeceasedPlayerConfigItem>>(
+            ConfigType.DECEASED_PLAYERS_CONFIG,
+            false,
+            payload => new DeceasedPlayersConfig(payload)
+        );
+        Register<BirthdayRemindersConfig.BirthdayReminderVO>(
+            ConfigType.BIRTHDAY_REMINDERS,
+            false,
+            payload => new BirthdayRemindersConfig(payload)
+        );
+        Register<List<FacebookGroupVO>>(
+            ConfigType.FACEBOOK_GROUPS_CONFIG,
+            false,
+            payload => new FacebookGroupsConfig(payload)
+        );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
@@ -129,7 +166,12 @@ public static partial class ConfigParsers
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
         // TODO(Storage): STORAGES_CONFIG (main thread, list of StorageConfigVO).
         // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
-        // TODO(Player): LEVELS_CONFIG (main thread), AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
+        Register<List<LevelVO>>(
+            ConfigType.LEVELS_CONFIG,
+            true,
+            payload => new LevelsConfig(payload)
+        );
+        // TODO(Player): AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
         // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,

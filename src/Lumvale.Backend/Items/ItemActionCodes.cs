@@ -1,0 +1,7 @@
+namespace Lumvale.Backend.Items;
+
+public static class ItemActionCodes
+{
+    public const ushort GetAssetsByPlacement = 10;
+    public const ushort SaveAssetsData = 11;
+}

@@ -1,0 +1,14 @@
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
+
+namespace Lumvale.Backend.Items;
+
+public static class ItemsFeature
+{
+    public static void Add(IServiceCollection services)
+    {
+        services.AddSingleton<IDatabaseSchema, ItemStore>();
+        services.AddGameAction<GetAssetsByPlacementAction>();
+        services.AddGameAction<SaveAssetsDataAction>();
+    }
+}

@@ -1,0 +1,13 @@
+using Lumvale.Engine.Rendering;
+
+namespace Lumvale.Game.Config.Social;
+
+/// <summary>The group icon sprites, in the order of the groups' icon indexes.</summary>
+public sealed class FacebookGroupIconsConfigSO
+{
+    // TODO(Services): the social groups popup loads it from the pack with the group icon sprites.
+    public Sprite[]? iconsArray { get; set; }
+
+    public Sprite? GetSpriteByIconID(int index) =>
+        iconsArray is null || index < 0 || index >= iconsArray.Length ? null : iconsArray[index];
+}

@@ -1,0 +1,64 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Player.Awards;
+
+/// <summary>One award record of the awards configuration; every key is optional.</summary>
+public sealed class AwardVO
+{
+    [JsonProperty("id")]
+    public uint id;
+
+    [JsonProperty("p1")]
+    public uint cash;
+
+    [JsonProperty("p2")]
+    public uint coins;
+
+    [JsonProperty("p3")]
+    public uint blueTickets;
+
+    [JsonProperty("xp")]
+    public uint expirience;
+
+    [JsonProperty("oap")]
+    public int overrideAssetPosition;
+
+    [JsonProperty("icb")]
+    public bool isChooseBox;
+
+    [JsonProperty("iugm")]
+    public bool isUseGroupMannequin;
+
+    [JsonProperty("haa")]
+    public AwardAppearanceType apperanceType;
+
+    [JsonProperty("x")]
+    public float posX;
+
+    [JsonProperty("y")]
+    public float posY;
+
+    [JsonProperty("a")]
+    public uint[]? assets;
+
+    [JsonProperty("mid")]
+    public uint[]? makeupKits;
+
+    [JsonProperty("rid")]
+    public uint[]? randomAwards;
+
+    [JsonProperty("ing")]
+    public AwardIngredientVO[]? ingredients;
+
+    [JsonProperty("r")]
+    public AwardResourceVO[]? resources;
+
+    [JsonProperty("crp")]
+    public AwardIngredientVO[]? crops;
+
+    [JsonProperty("f")]
+    public AwardFeatureVO[]? features;
+
+    [JsonProperty("msg")]
+    public string? message;
+}

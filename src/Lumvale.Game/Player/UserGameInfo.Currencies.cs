@@ -1,0 +1,140 @@
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.Player;
+
+// Unsigned parts may wrap on their own; their sum stays right.
+public sealed partial class UserGameInfo
+{
+    internal uint _cash;
+    internal uint _coins;
+    internal long _experience;
+    internal uint _cashSpent;
+    internal uint _coinsSpent;
+    internal uint _coinsReceived;
+    internal uint _awardCash;
+    internal uint _awardCoins;
+    internal long _awardExperience;
+    internal uint _blueTickets;
+    internal uint _blueTicketsSpent;
+    internal uint _awardBlueTickets;
+    public uint flyingCash;
+    public uint flyingCoins;
+    public uint flyingBlueTickets;
+
+    public uint GetCash() => unchecked(_cash + _awardCash - _cashSpent - flyingCash);
+
+    public uint GetCoins() =>
+        unchecked(_coins + _awardCoins + _coinsReceived - _coinsSpent - flyingCoins);
+
+    public uint GetBlueTickets() =>
+        unchecked(_blueTickets + _awardBlueTickets - _blueTicketsSpent - flyingBlueTickets);
+
+    public long GetExpirience() => _experience + _awardExperience;
+
+    public void EmulateBuyForCash(uint price) => _cashSpent = unchecked(_cashSpent + price);
+
+    public void EmulateBuyForCoins(uint price) => _coinsSpent = unchecked(_coinsSpent + price);
+
+    public void EmulateBuyForBlueTickets(uint price) =>
+        _blueTicketsSpent = unchecked(_blueTicketsSpent + price);
+
+    public void ApplyEmulatedSpentCash(uint price)
+    {
+        _cashSpent = unchecked(_cashSpent - price);
+        _cash = unchecked(_cash - price);
+    }
+
+    public void ApplyEmulatedSpentCoins(uint price)
+    {
+        _coinsSpent = unchecked(_coinsSpent - price);
+        _coins = unchecked(_coins - price);
+    }
+
+    public void ApplyEmulatedSpentBlueTickets(uint price)
+    {
+        _blueTicketsSpent = unchecked(_blueTicketsSpent - price);
+        _blueTickets = unchecked(_blueTickets - price);
+    }
+
+    public void CancelEmulatedCash(uint price) => _cashSpent = unchecked(_cashSpent - price);
+
+    public void CancelEmulatedCoins(uint price) => _coinsSpent = unchecked(_coinsSpent - price);
+
+    public void CancelEmulatedBlueTickets(uint price) =>
+        _blueTicketsSpent = unchecked(_blueTicketsSpent - price);
+
+    public void EmulateSellForCoins(uint value) =>
+        _coinsReceived = unchecked(_coinsReceived + value);
+
+    public void ApplyEmulatedSellingCoins(uint value)
+    {
+        _coinsReceived = unchecked(_coinsReceived - value);
+        _coins = unchecked(_coins + value);
+    }
+
+    public void CancelEmulatedSellingCoins(uint value) =>
+        _coinsReceived = unchecked(_coinsReceived - value);
+
+    public void EmulatedSellingCash(uint value) => _cash = unchecked(_cash + value);
+
+    public void EmulateAddExp(uint value) => _awardExperience += value;
+
+    public void ApplyEmulatedExp(uint value)
+    {
+        _experience += value;
+        _awardExperience -= value;
+    }
+
+    public void CancelEmulatedExp(uint value) => _awardExperience -= value;
+
+    public void AddTempAward(uint cash, uint coins, uint blueTickets, uint experience)
+    {
+        unchecked
+        {
+            _awardCash += cash;
+            _awardCoins += coins;
+            _awardBlueTickets += blueTickets;
+        }
+        _awardExperience += experience;
+    }
+
+    public void RemoveTempAward(uint cash, uint coins, uint blueTickets, uint experience)
+    {
+        unchecked
+        {
+            _awardCash -= cash;
+            _awardCoins -= coins;
+            _awardBlueTickets -= blueTickets;
+        }
+        _awardExperience -= experience;
+    }
+
+    public void TransferAward(uint cash, uint coins, uint blueTickets, uint experience)
+    {
+        unchecked
+        {
+            _cash += cash;
+            _coins += coins;
+            _blueTickets += blueTickets;
+        }
+        _experience += experience;
+        RemoveTempAward(cash, coins, blueTickets, experience);
+    }
+
+    /// <summary>
+    /// Takes the server's owned amounts. Award parts are reset, since the record counts what the server
+    /// granted. Pending spends and sales are kept: the server answers in order, so a record never holds
+    /// a purchase it has not answered yet, and zeroing them would make the later confirmation wrap.
+    /// </summary>
+    internal void TakeServerAmounts(UserDataShortResponse record)
+    {
+        _cash = record.cash;
+        _coins = record.coins;
+        _blueTickets = record.tickets;
+        _experience = record.xp;
+        _awardCash = 0;
+        _awardCoins = 0;
+        _awardBlueTickets = 0;
+        _awardExperience = 0;
+    }
+}

@@ -1,0 +1,141 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player.Levels;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player;
+
+/// <summary>
+/// The player's account as the client knows it. One instance lives for the whole application; other
+/// features change it only through its operations and follow its change notifications.
+/// </summary>
+public sealed partial class UserModel : UserModelBase
+{
+    private const int MaxCollectionWishListCount = 5;
+    private const string PatchedNamePrefix = "Player ";
+
+    public static UserModel? instance { get; private set; }
+
+    public Action<List<uint>>? OnChangeCollectionsWishlist;
+    public Action<uint>? OnCashChangeAction;
+    public Action<uint>? OnCoinsChangeAction;
+    public Action<uint>? OnBlueTicketsChangeAction;
+    public Action<long>? OnExpChangeAction;
+
+    [Inject]
+    public IEventDispatcher? dispatcher { get; set; }
+
+    // TODO(Shop): cashbackModel and cashbackBTModel with AddCashbackModels, UpdateCashbackData,
+    // GetCashbackModel and SetCashbackAssetData.
+    public UserGameInfo gameInfo = new();
+
+    // TODO(Player): settingsInfo (UserSettingsInfo), resources (ResourceModel) and crops (CropsModel).
+    // TODO(Care): userFood (UserFoodModel).
+    public UserLimitsInfo userLimits = new();
+    private LevelsConfig? _levelsConfig;
+    public bool nameWasPatched;
+
+    public UserModel()
+    {
+        instance = this;
+    }
+
+    public void SetLevelsConfig(LevelsConfig? config) => _levelsConfig = config;
+
+    public void SetNoPatchName() => nameWasPatched = false;
+
+    public void UpdateUserInfo(UserDataResponse record)
+    {
+        UpdateCashCoinsAndExp(record);
+        userID = record.id;
+        UpdateName(record.first_name, record.middle_name, record.last_name);
+        nickname = record.nickname ?? "";
+        if (string.IsNullOrEmpty(record.first_name))
+        {
+            name = PatchedNamePrefix + PetIDConvertUtil.Convert((int)userID);
+            nameWasPatched = true;
+        }
+        gameInfo.UpdateFromSerializable(record);
+    }
+
+    public void UpdateCashCoinsAndExp(UserDataShortResponse record)
+    {
+        var cashChanged = gameInfo.GetCash() != record.cash;
+        var coinsChanged = gameInfo.GetCoins() != record.coins;
+        var experienceChanged = gameInfo.GetExpirience() != record.xp;
+        var oldTickets = gameInfo.GetBlueTickets();
+        gameInfo.TakeServerAmounts(record);
+        if (experienceChanged)
+        {
+            CalculateLevel();
+            AnnounceExperience();
+        }
+        else if (gameInfo.levelNumber == 0)
+        {
+            CalculateLevel();
+        }
+        if (cashChanged)
+            AnnounceCash();
+        if (coinsChanged)
+            AnnounceCoins();
+        // A drop to 0 tickets must reach the counter too.
+        if (record.tickets != 0 || gameInfo.GetBlueTickets() != oldTickets)
+            AnnounceTickets();
+    }
+
+    public void CalculateLevel()
+    {
+        if (_levelsConfig is null)
+        {
+            LumvaleLog.Error("init _levelsConfig before");
+            return;
+        }
+        var oldLevel = gameInfo.levelNumber;
+        var newLevel = _levelsConfig.GetLevelNumberForCurrentExpirience(gameInfo.GetExpirience());
+        if (newLevel <= oldLevel)
+            return;
+        var current = _levelsConfig.GetLevelData(newLevel);
+        var next = _levelsConfig.GetLevelData(newLevel + 1);
+        gameInfo.SetLevelSettings(newLevel, current?.e ?? 0, next?.e ?? 0, current?.n);
+        if (oldLevel == 0)
+            return;
+        dispatcher?.Dispatch(UserEvents.LEVEL_CHANGED, (gameInfo, oldLevel));
+    }
+
+    public bool IsCanAddToCollectionWishlist(uint id) =>
+        collectionItemsWishList is null
+        || (
+            collectionItemsWishList.Count < MaxCollectionWishListCount
+            && !collectionItemsWishList.Contains(id)
+        );
+
+    public void AddToCollectionWishlist(uint id)
+    {
+        collectionItemsWishList ??= [];
+        if (collectionItemsWishList.Contains(id))
+            return;
+        collectionItemsWishList.Add(id);
+        OnChangeCollectionsWishlist?.Invoke(collectionItemsWishList);
+    }
+
+    public void RemoveFromCollectionWishlist(uint id)
+    {
+        if (collectionItemsWishList is null)
+            return;
+        if (!collectionItemsWishList.Remove(id))
+        {
+            LumvaleLog.Error(
+                "UserModel.RemoveFromCollectionWishlist: id not in the wish list " + id
+            );
+            return;
+        }
+        OnChangeCollectionsWishlist?.Invoke(collectionItemsWishList);
+    }
+
+    public void DestroyModel()
+    {
+        gameInfo.Destroy();
+        // TODO(Player): destroy resources and crops; TODO(Care): the food records.
+        _levelsConfig = null;
+    }
+}

@@ -1,0 +1,102 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>The trees of the generic message popups: header, text, and their answer buttons.</summary>
+internal static class MessagePopupTemplates
+{
+    public const float TextWidth = 600;
+    private const string Root = BasePopup.CONTENTS_ROOT_PATH;
+
+    [Template(Root + PopupContentTypes.SIMPLE_MESSAGE_CONTENT)]
+    private static Node SimpleMessage() =>
+        With<SimpleMessageContent>(
+            Kit.PopupContent(
+                "SimpleMessageContent",
+                0,
+                Body(),
+                Kit.Buttons(Kit.Button("ApplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK))
+            )
+        );
+
+    [Template(Root + PopupContentTypes.SIMPLE_MESSAGE_CONTENT_ENABLING_PLAYMATE)]
+    private static Node SimpleMessageEnablingPlaymate() =>
+        With<SimpleMessageContentEnablingPlaymate>(
+            Kit.PopupContent(
+                "SimpleMessageContentEnablingPlaymate",
+                0,
+                Body(),
+                Kit.Buttons(
+                    Kit.Button(
+                        "GuideButton",
+                        ButtonStyle.Secondary,
+                        LocalizationKeys.BTN_SHOW_ME_HOW
+                    ),
+                    Kit.Button("ApplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK)
+                )
+            )
+        );
+
+    [Template(Root + PopupContentTypes.CONFIRM_MESSAGE_CONTENT)]
+    private static Node ConfirmMessage() =>
+        With<ConfirmMessageContent>(
+            Kit.PopupContent(
+                "ConfirmMessageContent",
+                0,
+                Body(),
+                Kit.Buttons(
+                    Kit.Button("CancelButton", ButtonStyle.Neutral, LocalizationKeys.BTN_CANCEL),
+                    Kit.Button("ApplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_YES)
+                )
+            )
+        );
+
+    [Template(Root + PopupContentTypes.OOPS_POPUP)]
+    private static Node Oops() => With<OopsContent>(OopsTree("OopsContent"));
+
+    [Template(Root + PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT)]
+    private static Node OopsWithCallback() =>
+        With<OopsWithCallbackContent>(OopsTree("OopsWithCallbackContent"));
+
+    [Template(Root + PopupContentTypes.UNAVAILABLE_SOFT_LAUNCH_CONTENT)]
+    private static Node UnavailableSoftLaunch() =>
+        With<UnavailableSoftLaunchContent>(
+            Kit.PopupContent(
+                "UnavailableSoftLaunchContent",
+                0,
+                Body(),
+                Kit.Buttons(Kit.Button("ApplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK))
+            )
+        );
+
+    private static Node OopsTree(string name) =>
+        Kit.PopupContent(
+            name,
+            0,
+            Body(),
+            Kit.Buttons(
+                Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK),
+                Kit.Button(
+                    "ContactSupportButton",
+                    ButtonStyle.Secondary,
+                    LocalizationKeys.BTN_CONTACT_SUPPORT
+                )
+            )
+        );
+
+    private static Node Body() =>
+        Kit.Column(
+            "Body",
+            12,
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Field("SelectableText", 0, TextWidth)
+        );
+
+    private static Node With<T>(Node tree)
+        where T : BasePopupContent, new()
+    {
+        tree.AddComponent<T>();
+        return tree;
+    }
+}

@@ -1,0 +1,65 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+public static partial class Kit
+{
+    private const float HeaderMinWidth = 420;
+
+    /// <summary>
+    /// A popup's own panel: the theme's frame with a ribbon header named "Header" and the body below it,
+    /// as large as what it holds. The popup frame adds the shade and the close cross around it.
+    /// </summary>
+    public static Node PopupPanel(string name, LocalizationKeys header, params Node[] body)
+    {
+        var pad = Theme.Padding("popup.padding");
+        var panel = Column(name, 22, [PopupHeader(header), .. body]);
+        Sliced(panel, Theme.Control("popup.frame"));
+        panel.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(
+            pad.X,
+            pad.Z,
+            pad.Y,
+            pad.W
+        );
+        return Fit(panel);
+    }
+
+    /// <summary>
+    /// A popup content's tree: header ribbon and body in a padded column, as large as what it holds. The
+    /// frame draws the panel behind it and the close cross on its corner.
+    /// </summary>
+    public static Node PopupContent(string name, LocalizationKeys header, params Node[] body)
+    {
+        var pad = Theme.Padding("popup.padding");
+        var column = Column(name, 22, [PopupHeader(header), .. body]);
+        column.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(
+            pad.X,
+            pad.Z,
+            pad.Y,
+            pad.W
+        );
+        return Fit(column);
+    }
+
+    /// <summary>The ribbon that carries a popup's title; its "HeaderText" label is filled by the content.</summary>
+    public static Node PopupHeader(LocalizationKeys key = 0)
+    {
+        var text = Text(
+            "HeaderText",
+            key == 0 ? "" : LocalizationUtil.GetStringByKey(key),
+            TextSize.Heading,
+            TextColour.OnHeader
+        );
+        text.GetComponent<Label>()!.Wrap = false;
+        var ribbon = Row("Header", 0, text);
+        Sliced(ribbon, Theme.Control("popup.header"));
+        ribbon.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(56, 56, 12, 20);
+        Size(ribbon, minWidth: HeaderMinWidth, minHeight: 76);
+        return ribbon;
+    }
+
+    /// <summary>A row of the popup's answer buttons, centred under its body.</summary>
+    public static Node Buttons(params Node[] buttons) => Row("Buttons", 24, buttons);
+}

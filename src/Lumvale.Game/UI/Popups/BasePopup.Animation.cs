@@ -1,0 +1,251 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+public sealed partial class BasePopup
+{
+    private const float DefaultOrthographicSize = 4.5f;
+    private const float UnitPixels = 100f;
+    private static readonly Vector2 ReferenceResolution = new(1600, 900);
+    private static readonly Vector2 RoomsManagementSize = new(1210, 860);
+
+    private Tween? _shadeTween;
+    private bool _endAtOnce;
+
+    protected override void LateUpdate()
+    {
+        if (_endAtOnce)
+        {
+            _endAtOnce = false;
+            HidingComplete();
+            return;
+        }
+        // Contents change size as their texts and lists fill in; the view follows.
+        if (content is { } shown && _popupViewRect is not null)
+        {
+            var size = shown.Rect().Size;
+            if (size.X > 0 && size.Y > 0 && size != _popupViewRect.SizeDelta)
+                ResizeBasePopupByContentSize();
+        }
+    }
+
+    /// <summary>Makes the view as large as the content and centres the content in it.</summary>
+    public void ResizeBasePopupByContentSize()
+    {
+        if (content is not { } shown || _popupViewRect is null)
+            return;
+        var rect = shown.Rect();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        if (popupData?.pivotType != PopupContentPivot.BOTTOM)
+        {
+            var size = rect.Size;
+            if (size.X > 0 && size.Y > 0)
+                _popupViewRect.SizeDelta = size;
+            if (
+                _contentParentCenterPivot is not null
+                && shown.Node.Parent != _contentParentCenterPivot.Node
+            )
+                shown.Node.SetParent(_contentParentCenterPivot.Node, false);
+        }
+        rect.AnchoredPosition = Vector2.Zero;
+        CheckFitByAspect();
+    }
+
+    /// <summary>Fits the frame's canvas to the screen: wide popups on narrow screens match the width.</summary>
+    public void CheckFitByAspect()
+    {
+        var scaler = Node.GetComponentInParent<CanvasScaler>(includeInactive: true);
+        if (scaler is null || _popupViewRect is null)
+        {
+            LumvaleLog.Error("not found canvas scaler");
+            return;
+        }
+        var size = _popupViewRect.SizeDelta;
+        if (popupData?.pivotType == PopupContentPivot.BOTTOM)
+        {
+            if (
+                popupData.contentType
+                is PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW
+                    or PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN
+            )
+                size = RoomsManagementSize;
+            else
+                LumvaleLog.Error("not supported content type");
+        }
+        var shown = content;
+        var reference = shown is { needOverrideRefferenceResolution: true }
+            ? shown.overrideRefferenceResolution
+            : ReferenceResolution;
+        scaler.ReferenceResolution = reference;
+        var camera = Camera.Main;
+        var orthographic = camera?.OrthographicSize ?? DefaultOrthographicSize;
+        var aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
+        // TODO(Home): the camera mover's width without zoom, once the room camera exists.
+        var cameraWidth = 2 * orthographic * aspect;
+        var match = MatchFor(size, cameraWidth);
+        scaler.MatchWidthOrHeight = match;
+        if (shown is null)
+            return;
+        float w = Screen.Width;
+        float h = Screen.Height;
+        var blend = w / reference.X + (h / reference.Y - w / reference.X) * Math.Clamp(match, 0, 1);
+        var pixelsPerUnit = h / (2 * orthographic);
+        shown.CanvasScaleUpdate(blend * (UnitPixels / pixelsPerUnit) / UnitPixels);
+    }
+
+    /// <summary>0 matches the width, 1 the height: a popup wider than the screen is fitted by its width.</summary>
+    public static float MatchFor(Vector2 size, float cameraWidthUnits)
+    {
+        if (size.X <= size.Y)
+            return 1;
+        var r = cameraWidthUnits * UnitPixels / (size.X + UnitPixels);
+        if (r > 1)
+            return 1;
+        return (double)r > 0.9 ? r * r * r : 0;
+    }
+
+    private void PlayShowAnimation(BasePopupContent shown, PopupEventData request)
+    {
+        if (shown.isAlreadyHide)
+            return;
+        // TODO(Tutorial): stop the tutorial's icon arrow when the content is the tutorial checklist.
+        shown.SetAnimationStatus(true);
+        SetInteractable(true);
+        FadeShade(0, ShadeAlpha(request.contentType), SHOW_TIME, Ease.OutBack);
+        if (!shown.needDefaultShowHideAnimation)
+        {
+            shown.CustomShowAnimation(ShowingComplete);
+            return;
+        }
+        if (_popupViewRect is null)
+        {
+            ShowingComplete();
+            return;
+        }
+        var view = _popupViewRect.Transform;
+        view.KillTweens();
+        view.LocalScale = new Vector3(ShowStartScale);
+        view.TweenScale(shown.GetTargetScale(), SHOW_TIME)
+            .SetEase(Ease.OutBack)
+            .SetUnscaled()
+            .OnComplete(ShowingComplete);
+        view.LocalPosition = new Vector3(0, StartOffsetY, 0);
+        view.TweenLocalMoveY(request.popupYPosition, SHOW_TIME).SetEase(Ease.OutBack).SetUnscaled();
+    }
+
+    private void ShowingComplete()
+    {
+        if (!this.IsAlive() || content is not { } shown)
+            return;
+        shown.CustomActionsAfterShowing();
+        shown.SetAnimationStatus(false);
+    }
+
+    /// <summary>Starts hiding the shown content; answers and Enter no longer reach it.</summary>
+    public void HidePopup()
+    {
+        var shown = content;
+        if (shown is not null)
+        {
+            if (shown.isAlreadyHide)
+                return;
+            shown.BasePopupClosedAction -= HidePopup;
+            shown.ChangeCloseButtonStateAction -= SetCrossVisible;
+            shown.ChangeCloseButtonInteractionAction -= SetCrossInteractable;
+            shown.ApplyCloseButtonPositionOffset -= MoveCross;
+            shown.isAlreadyHide = true;
+            if (_crossButtonOffset != Vector2.Zero)
+            {
+                MoveCross(-_crossButtonOffset);
+                _crossButtonOffset = Vector2.Zero;
+            }
+            shown.SetAnimationStatus(true);
+        }
+        SetInteractable(false);
+        var from = _blackShadingImage?.Color.A ?? 0;
+        FadeShade(from, 0, FADE_TIME, Ease.OutCirc);
+        if (shown is { needDefaultShowHideAnimation: false })
+            shown.CustomHideAnimation(HidingComplete);
+        else if (_popupViewRect is not null)
+        {
+            var view = _popupViewRect.Transform;
+            view.KillTweens();
+            view.TweenScale(HideEndScale, FADE_TIME)
+                .SetEase(Ease.OutCirc)
+                .SetUnscaled()
+                .OnComplete(HidingComplete);
+            view.TweenLocalMoveY(StartOffsetY, FADE_TIME).SetEase(Ease.OutCirc).SetUnscaled();
+        }
+        else
+            HidingComplete();
+        ApplySorting();
+    }
+
+    private void HidingComplete()
+    {
+        if (!this.IsAlive())
+            return;
+        Node.SetActive(false);
+        if (_popupViewRect is not null)
+        {
+            _popupViewRect.SizeDelta = _defaultRectSettings;
+            _popupViewRect.Transform.LocalScale = Vector3.One;
+        }
+        var hidden = popupData?.OnHideCompleteCallback;
+        if (content is { } shown)
+        {
+            shown.SetAnimationStatus(false);
+            shown.RemoveListeners();
+            shown.DestroyContentElements();
+        }
+        _content = null;
+        _contentInstance = null;
+        hidden?.Invoke();
+        OnPopupHidingAction?.Invoke();
+    }
+
+    private static float ShadeAlpha(string contentType) =>
+        contentType switch
+        {
+            PopupContentTypes.WORLD_MENU_CONTENT => WORLD_MENU_ALPHA,
+            PopupContentTypes.CHARADES_CONTENT => CHARADES_ALPHA,
+            _ => DEFAULT_ALPHA,
+        };
+
+    private void FadeShade(float from, float to, float seconds, Ease ease)
+    {
+        if (!_blackShadingImage.IsAlive())
+            return;
+        _shadeTween?.Kill();
+        var shade = _blackShadingImage;
+        shade.Color = new Color(0, 0, 0, from);
+        _shadeTween = Tweens
+            .To(() => shade.Color.A, a => shade.Color = new Color(0, 0, 0, a), to, seconds)
+            .SetEase(ease)
+            .SetUnscaled()
+            .SetLink(() => shade.IsAlive());
+    }
+
+    private void SetInteractable(bool interactable)
+    {
+        if (_popupViewRect is null)
+            return;
+        var group =
+            _popupViewRect.Node.GetComponent<CanvasGroup>()
+            ?? _popupViewRect.Node.AddComponent<CanvasGroup>();
+        group.Interactable = interactable;
+        group.BlocksRaycasts = interactable;
+    }
+
+    private void KillTweens()
+    {
+        _shadeTween?.Kill();
+        _popupViewRect?.Transform.KillTweens();
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>
+/// One of the two popup frames. Given a request and shown, it loads the content's template, runs the
+/// content's hooks, sorts and fits itself and animates in over a shade; closed, it animates out, tears the
+/// content down, reports the end to the request and hands over to the next one.
+/// </summary>
+public sealed partial class BasePopup : Behaviour
+{
+    public const string CONTENTS_ROOT_PATH = "UI/CrossContext/Popup/Content/";
+    public const string WrapperSuffix = "Wrapper";
+
+    public const float SHOW_TIME = 0.25f;
+    public const float FADE_TIME = 0.15f;
+    public const float DEFAULT_ALPHA = 0.25f;
+    public const float WORLD_MENU_ALPHA = 0.41f;
+    public const float CHARADES_ALPHA = 0.0f;
+    public const float CLOSE_BUTTON_SCALE_MOBILE = 1.18f;
+
+    private const float ShowStartScale = 0.1f;
+    private const float HideEndScale = 0.01f;
+    private const float StartOffsetY = -500f;
+
+    public Image? _blackShadingImage { get; set; }
+    public Image? _backgroundImage { get; set; }
+    public Engine.Rendering.Sprite? _backgroundThickSprite { get; set; }
+    public Engine.UI.Button? _crossCloseButton { get; set; }
+    public RectTransform? _popupViewRect { get; set; }
+    public RectTransform? _contentParentCenterPivot { get; set; }
+    public RectTransform? _contentParentBottomPivot { get; set; }
+    public PopupQueueType _type { get; set; }
+
+    private Vector2 _crossButtonOffset;
+    private BasePopupContent? _content;
+    private Node? _contentInstance;
+    private Vector2 _defaultRectSettings;
+    private bool _isInitialized;
+    private bool _crossWired;
+
+    public PopupEventData? popupData { get; set; }
+    public Action? OnPopupHidingAction { get; set; }
+    public BasePopupContent? content => _content.IsAlive() ? _content : null;
+
+    /// <summary>Showing from the start of the show animation to the end of the hide animation.</summary>
+    public bool IsShowedNow => Node.ActiveSelf;
+
+    /// <summary>Activates the frame; its show sequence runs at once.</summary>
+    public void Show()
+    {
+        if (Node.ActiveSelf)
+            return;
+        Node.SetActive(true);
+    }
+
+    protected override void OnEnable()
+    {
+        WireCross();
+        ShowSequence();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_crossCloseButton.IsAlive())
+            _crossCloseButton.Node.SetActive(true);
+    }
+
+    protected override void OnDestroy() => KillTweens();
+
+    /// <summary>The cross, also used by others to close the shown popup as the player would.</summary>
+    public void ClosePopupClickHandler()
+    {
+        if (_content is { isAlreadyHide: true })
+            return;
+        var shown = content;
+        HidePopup();
+        shown?.OnBaseCloseButtonClickHandler();
+        // TODO(Services): CommonSounds.Click().
+    }
+
+    public void SwitchBlackBackgroundVisibility()
+    {
+        if (_blackShadingImage.IsAlive())
+            _blackShadingImage.Node.SetActive(!_blackShadingImage.Node.ActiveSelf);
+    }
+
+    private void ShowSequence()
+    {
+        ApplySorting();
+        if (!_isInitialized && _popupViewRect is not null)
+        {
+            _defaultRectSettings = _popupViewRect.SizeDelta;
+            _isInitialized = true;
+        }
+        // TODO(Services): CommonSounds.Play(LEVEL_REACHED_POPUP_SHOW for "LevelReachedContent", else POPUP_SHOW).
+        var request = popupData;
+        if (request is null || !LoadContent(request) || _content is null)
+        {
+            // A request without a content would hold its queue for ever: end it on this frame's close.
+            _endAtOnce = true;
+            return;
+        }
+        SetUpContent(_content, request);
+        CheckFitByAspect();
+    }
+
+    private void SetUpContent(BasePopupContent shown, PopupEventData request)
+    {
+        shown.BasePopupClosedAction += HidePopup;
+        shown.ChangeCloseButtonStateAction += SetCrossVisible;
+        shown.ChangeCloseButtonInteractionAction += SetCrossInteractable;
+        shown.ApplyCloseButtonPositionOffset += MoveCross;
+        if (Canvas.FindCanvas(Node) is { } canvas)
+            shown.SetupCanvas(canvas);
+        shown.SetupExternalData(request);
+        shown.PreInitialization();
+        if (_crossCloseButton.IsAlive())
+        {
+            _crossCloseButton.Node.SetActive(shown.needDefaultCloseButton);
+            if (Engine.Input.Input.MouseAsTouch)
+                _crossCloseButton.Transform.LocalScale = new Vector3(CLOSE_BUTTON_SCALE_MOBILE);
+        }
+        ResizeBasePopupByContentSize();
+        if (_backgroundImage.IsAlive())
+        {
+            _backgroundImage.Node.SetActive(shown.needDefaultBackground);
+            if (_backgroundThickSprite is not null)
+                _backgroundImage.Sprite = _backgroundThickSprite;
+        }
+        shown.InitializeContentElements();
+        try
+        {
+            shown.SetupContentData();
+            shown.AddListeners();
+            shown.PostInitActions();
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error(
+                "BasePopup error SetupContentData for " + request.contentType + " e " + e.Message
+            );
+        }
+        // TODO(UI): LoadContent of loadable contents.
+        PlayShowAnimation(shown, request);
+    }
+
+    private bool LoadContent(PopupEventData request)
+    {
+        var library = Node.Loop?.Templates;
+        var parent =
+            request.pivotType == PopupContentPivot.BOTTOM
+                ? _contentParentBottomPivot
+                : _contentParentCenterPivot;
+        if (library is null || parent is null)
+            return false;
+        foreach (var child in parent.Node.Children.ToArray())
+            Node.Destroy(child);
+        var path = CONTENTS_ROOT_PATH + request.contentType;
+        // TODO(UI): a wrapper template (path + "Wrapper") names the content of each device.
+        var instance = library.Instantiate(path, parent.Node);
+        if (instance is null)
+        {
+            LumvaleLog.Error("LoadAndSetupContent contentObject is null " + request.contentType);
+            return false;
+        }
+        _contentInstance = instance;
+        _content = instance.GetComponent<BasePopupContent>();
+        if (_content is null)
+        {
+            LumvaleLog.Error($"BasePopup: the template of {request.contentType} holds no content.");
+            Node.Destroy(instance);
+            return false;
+        }
+        return true;
+    }
+
+    private void ApplySorting()
+    {
+        if (Canvas.FindCanvas(Node) is not { } canvas)
+            return;
+        var request = popupData;
+        canvas.SortingOrder = request is { popupOrderOverride: > 0 }
+            ? request.popupOrderOverride
+            : UIConstants.DefaultOrder(_type);
+        // TODO(Tutorial): raise LevelReached, AssetsAwardInfo and GameConfigsUpdated above the tutorial canvas + 11.
+    }
+
+    private void WireCross()
+    {
+        if (_crossWired || _crossCloseButton is null)
+            return;
+        _crossCloseButton.OnClick.AddListener(ClosePopupClickHandler);
+        _crossWired = true;
+    }
+
+    private void SetCrossVisible(bool visible)
+    {
+        if (_crossCloseButton.IsAlive())
+            _crossCloseButton.Node.SetActive(visible);
+    }
+
+    private void SetCrossInteractable(bool interactable)
+    {
+        if (_crossCloseButton.IsAlive())
+            _crossCloseButton.Interactable = interactable;
+    }
+
+    private void MoveCross(Vector2 offset)
+    {
+        if (!_crossCloseButton.IsAlive())
+            return;
+        _crossButtonOffset = offset;
+        var p = _crossCloseButton.Transform.LocalPosition;
+        _crossCloseButton.Transform.LocalPosition = new Vector3(p.X + offset.X, p.Y + offset.Y, 0);
+    }
+}

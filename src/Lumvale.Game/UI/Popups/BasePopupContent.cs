@@ -1,0 +1,190 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>
+/// One popup's content. The frame runs its hooks in a fixed order (pre-initialisation, elements, data,
+/// listeners, post-initialisation, show; then on closing, listeners off and elements destroyed), and the
+/// content returns the player's answer through the request's callbacks.
+/// </summary>
+public abstract class BasePopupContent : PopupView, IPopupContent
+{
+    public enum PopupOrientation
+    {
+        PORTRAIT = 0,
+        LANDSCAPE = 1,
+    }
+
+    public const string HeaderLabelName = "HeaderText";
+    public const string DescriptionLabelName = "Description";
+
+    private static readonly Vector2 ReferenceResolution = new(1600, 900);
+
+    /// <summary>Optional labels found in the template by name.</summary>
+    public Label? _headerText { get; set; }
+    public Label? _descriptionText { get; set; }
+
+    public bool needOverrideRefferenceResolution { get; set; }
+    public Vector2 overrideRefferenceResolution { get; set; } = ReferenceResolution;
+    public PopupOrientation popupOrientation { get; set; } = PopupOrientation.LANDSCAPE;
+
+    public Action? BasePopupClosedAction { get; set; }
+    public Action<bool>? ChangeCloseButtonStateAction { get; set; }
+    public Action<bool>? ChangeCloseButtonInteractionAction { get; set; }
+    public Action<Vector2>? ApplyCloseButtonPositionOffset { get; set; }
+
+    private bool _needDefaultBackground = true;
+
+    public PopupEventData? popupData { get; set; }
+    public Canvas? popupCanvas { get; private set; }
+    public Label? header { get; protected set; }
+    public Label? description { get; protected set; }
+    public bool showOrHideAnimationNow { get; private set; }
+
+    /// <summary>Set once hiding has begun; from then on no answer of this content counts.</summary>
+    public bool isAlreadyHide { get; set; }
+
+    public virtual void SetupExternalData(PopupEventData request) => popupData = request;
+
+    public virtual bool needDefaultBackground
+    {
+        get => _needDefaultBackground;
+        set => _needDefaultBackground = value;
+    }
+
+    public virtual bool needDefaultCloseButton => true;
+    public virtual bool needDefaultShowHideAnimation => true;
+    public virtual bool needHandleEnterKeyboard => false;
+
+    public abstract LocalizationKeys PopupHeaderKey { get; }
+    public abstract LocalizationKeys DescriptionKey { get; }
+
+    public virtual void AddListeners() { }
+
+    public virtual void RemoveListeners() { }
+
+    public virtual void PreInitialization() { }
+
+    public virtual void CanvasScaleUpdate(float canvasScale) { }
+
+    public virtual void InitializeContentElements()
+    {
+        ChangeCloseButtonInteractionAction?.Invoke(true);
+        _headerText ??= FindLabel(HeaderLabelName);
+        _descriptionText ??= FindLabel(DescriptionLabelName);
+        header = _headerText;
+        description = _descriptionText;
+        // TODO(UI): create the bottom notice (POPUP_NEWS_TEXT_WAS_COPIED, hidden after 2.5 s).
+    }
+
+    public virtual void SetupContentData()
+    {
+        if (header is not null && PopupHeaderKey != LocalizationKeys.EMPTY)
+        {
+            var text = LocalizationUtil.GetStringByKey(PopupHeaderKey);
+            if (string.IsNullOrEmpty(text))
+                return;
+            header.Text = text;
+        }
+        if (description is null || DescriptionKey == LocalizationKeys.EMPTY)
+            return;
+        var descriptionText = LocalizationUtil.GetStringByKey(DescriptionKey);
+        if (!string.IsNullOrEmpty(descriptionText))
+            description.Text = descriptionText;
+    }
+
+    /// <summary>The player's yes: the request's success, then the frame hides.</summary>
+    public virtual void SuccessCallback()
+    {
+        if (isAlreadyHide)
+            return;
+        popupData?.SuccessCallback?.Invoke(null);
+        Close();
+    }
+
+    public virtual void CancelCallback()
+    {
+        if (isAlreadyHide)
+            return;
+        popupData?.CancelCallback?.Invoke();
+        Close();
+    }
+
+    /// <summary>The frame's cross: the frame hides and sounds by itself; only the cancel is told.</summary>
+    public virtual void OnBaseCloseButtonClickHandler() => popupData?.CancelCallback?.Invoke();
+
+    public virtual void DestroyContentElements()
+    {
+        header = null;
+        description = null;
+        ResetPopupData();
+        popupData = null;
+        Node.Destroy(Node);
+    }
+
+    public virtual void CustomShowAnimation(Action onComplete) =>
+        throw new NotImplementedException(
+            $"{GetType().Name} turns the default animation off and must animate itself in."
+        );
+
+    public virtual void CustomHideAnimation(Action onComplete) =>
+        throw new NotImplementedException(
+            $"{GetType().Name} turns the default animation off and must animate itself out."
+        );
+
+    public virtual void OnEnterPressed() { }
+
+    public virtual void CustomActionsAfterShowing() { }
+
+    public virtual void PostInitActions() { }
+
+    public virtual Vector3 GetTargetScale() => Vector3.One;
+
+    public virtual void UpdateSortingIfNeeded() { }
+
+    public void SetupCanvas(Canvas canvas) => popupCanvas = canvas;
+
+    public void SetAnimationStatus(bool animating) => showOrHideAnimationNow = animating;
+
+    /// <summary>Closes through the frame after an answer, then the click.</summary>
+    protected void Close()
+    {
+        BasePopupClosedAction?.Invoke();
+        // TODO(Services): CommonSounds.Click().
+    }
+
+    protected void ResetPopupData()
+    {
+        if (popupData is null)
+            return;
+        popupData.SuccessCallback = null;
+        popupData.CancelCallback = null;
+        popupData.OnHideCompleteCallback = null;
+    }
+
+    protected override void Update()
+    {
+        // Enter while hiding would answer a second time.
+        if (!needHandleEnterKeyboard || isAlreadyHide)
+            return;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+            OnEnterPressed();
+    }
+
+    /// <summary>A button of the template by name, wired to an action; null when the template has none.</summary>
+    protected Engine.UI.Button? Wire(string name, Action action)
+    {
+        var button = Node.FindDescendant(name)?.GetComponent<Engine.UI.Button>();
+        button?.OnClick.AddListener(action);
+        return button;
+    }
+
+    protected static void Unwire(Engine.UI.Button? button, Action action) =>
+        button?.OnClick.RemoveListener(action);
+
+    protected Label? FindLabel(string name) => Node.FindDescendant(name)?.GetComponent<Label>();
+}

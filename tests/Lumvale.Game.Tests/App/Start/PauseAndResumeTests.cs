@@ -1,0 +1,83 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.App.Start;
+
+public sealed class PauseAndResumeTests : RootContextFixture
+{
+    private long _now = 1_800_000_000;
+
+    public PauseAndResumeTests()
+    {
+        OnApplicationPauseChangeCommand.Now = () => _now;
+        OnApplicationPauseChangeCommand.LastPauseTime = 0;
+        Root.CommandBinder.Bind(ApplicationEvents.PAUSE_APPLICATION)
+            .To<OnApplicationPauseChangeCommand>();
+        Hear(
+            ApplicationInitEvent.RE_INIT_APPLICATION,
+            ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK
+        );
+    }
+
+    private void Focus(bool focus, long afterSeconds = 0)
+    {
+        _now += afterSeconds;
+        WebGLGameControlService.applicationHasFocus = focus;
+        Dispatcher.Dispatch(ApplicationEvents.PAUSE_APPLICATION);
+    }
+
+    [Theory]
+    [InlineData(OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME, 0)]
+    [InlineData(OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME + 1, 1)]
+    public void Only_an_absence_longer_than_the_limit_reloads_a_game_still_starting(
+        long away,
+        int reloads
+    )
+    {
+        Focus(false);
+        Focus(true, away);
+        Assert.Equal(reloads, Heard(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK));
+        Assert.Equal(reloads == 1, ApplicationModel.isApplicationWantToReloadSTATIC);
+    }
+
+    [Fact]
+    public void A_long_absence_is_counted_once_however_often_the_focus_returns()
+    {
+        Focus(false);
+        Focus(true, OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME + 60);
+        // A focus report without a loss before it (the desktop sends pause and focus both) measures nothing.
+        Focus(true, 10);
+        Assert.Equal(1, Heard(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK));
+
+        Focus(false, 5);
+        Focus(true, 30);
+        Assert.Equal(1, Heard(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK));
+    }
+
+    [Fact]
+    public void With_a_scene_shown_a_long_absence_re_initialises_as_an_old_session()
+    {
+        var model = Root.InjectionBinder.GetInstance<ApplicationModel>();
+        model.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        try
+        {
+            Focus(false);
+            Focus(true, OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME + 1);
+            Assert.Equal(1, Heard(ApplicationInitEvent.RE_INIT_APPLICATION));
+            Assert.Equal(SessionEndType.OLD_SESSION, ApplicationInfo.sessionEndType);
+        }
+        finally
+        {
+            model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+            ApplicationInfo.sessionEndType = SessionEndType.CLOSE_PAGE_OR_APP;
+        }
+    }
+
+    public override void Dispose()
+    {
+        WebGLGameControlService.applicationHasFocus = true;
+        Root.InjectionBinder.GetInstance<ApplicationModel>().isApplicationWantToReload = false;
+        base.Dispose();
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class PopupQueueTests
+{
+    private const string Message = PopupContentTypes.SIMPLE_MESSAGE_CONTENT;
+    private const string Confirm = PopupContentTypes.CONFIRM_MESSAGE_CONTENT;
+
+    private static SimpleMessagePopupData Text(string text) =>
+        SimpleMessagePopupData.Message(text, "Hello");
+
+    [Fact]
+    public void Queued_requests_follow_in_order_after_the_previous_one_has_hidden()
+    {
+        using var stage = new PopupStage();
+        var steps = new List<string>();
+        var first = stage.Show(Message, PopupQueueType.Dialog, Text("first"));
+        first.SuccessCallback = _ => steps.Add("first success");
+        first.OnHideCompleteCallback = () =>
+        {
+            steps.Add("first hidden");
+            Assert.False(stage.Model.IsDialogShowed(Message));
+        };
+        var second = stage.Show(Confirm, PopupQueueType.Dialog, Text("second"));
+        second.CancelCallback = () => steps.Add("second cancel");
+        stage.Settle();
+
+        Assert.True(stage.Model.IsDialogShowed(Message));
+        Assert.True(stage.Model.IsDialogShowedOrInQueue(Confirm));
+        Assert.False(stage.Model.IsDialogQueueIsEmpty);
+        Assert.True(stage.Model.IsPopupQueueIsEmpty);
+
+        stage.Click("ApplyButton", PopupQueueType.Dialog);
+        Assert.True(stage.Model.ShowedAnyDialogNow);
+        stage.Settle();
+
+        Assert.Equal(["first success", "first hidden"], steps);
+        Assert.True(stage.Model.IsDialogShowed(Confirm));
+        stage.Dialog.ClosePopupClickHandler();
+        stage.Settle();
+
+        Assert.Equal("second cancel", steps[^1]);
+        Assert.False(stage.Model.ShowedAnyDialogNow);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void A_double_click_or_Enter_while_hiding_answers_once()
+    {
+        using var stage = new PopupStage();
+        var successes = 0;
+        var request = stage.Show(Message, data: Text("once"));
+        request.SuccessCallback = _ => successes++;
+        stage.Settle();
+
+        stage.Click("ApplyButton");
+        stage.Click("ApplyButton");
+        stage.PressEnter();
+        stage.Settle();
+
+        Assert.Equal(1, successes);
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
+    [Fact]
+    public void Enter_answers_a_message_and_the_cross_cancels_it()
+    {
+        using var stage = new PopupStage();
+        var answers = new List<string>();
+        var message = stage.Show(Message, data: Text("enter"));
+        message.SuccessCallback = _ => answers.Add("success");
+        stage.Settle();
+        stage.PressEnter();
+        stage.Settle();
+        var oops = stage.Show(
+            PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT,
+            data: ("sorry", (object?)42)
+        );
+        oops.SuccessCallback = value => answers.Add($"oops {value}");
+        stage.Settle();
+        stage.PressEnter();
+        stage.Settle();
+        var confirm = stage.Show(Confirm, data: Text("cross"));
+        confirm.CancelCallback = () => answers.Add("cancel");
+        stage.Settle();
+        stage.Click("CloseButton");
+        stage.Settle();
+
+        Assert.Equal(["success", "oops 42", "cancel"], answers);
+    }
+
+    [Fact]
+    public void A_missing_template_is_logged_and_does_not_hold_up_the_queue()
+    {
+        using var stage = new PopupStage();
+        var hidden = false;
+        var missing = stage.Show("NoSuchContent");
+        missing.OnHideCompleteCallback = () => hidden = true;
+        stage.Show(Message, data: Text("next"));
+        stage.Settle();
+
+        Assert.True(hidden);
+        Assert.True(stage.Model.IsPopupShowed(Message));
+        Assert.Contains(
+            stage.Errors,
+            e => e.Contains("LoadAndSetupContent contentObject is null NoSuchContent")
+        );
+    }
+
+    [Fact]
+    public void Single_instance_requests_are_dropped_only_while_their_own_frame_has_them()
+    {
+        using var stage = new PopupStage();
+        stage.Show(Message, PopupQueueType.Popup, Text("popup"));
+        stage.Show(
+            new PopupEventData(Message, PopupQueueType.Dialog)
+            {
+                data = Text("dialog"),
+                isSingleInstancePerContentType = true,
+            }
+        );
+        stage.Show(
+            new PopupEventData(Message, PopupQueueType.Popup)
+            {
+                data = Text("dropped"),
+                isSingleInstancePerContentType = true,
+            }
+        );
+        stage.Show(Message, PopupQueueType.Popup, Text("queued again"));
+        stage.Settle();
+
+        Assert.True(stage.Model.IsDialogShowed(Message));
+        stage.Click("ApplyButton");
+        stage.Settle();
+        Assert.Equal("queued again", ShownDescription(stage.Popup));
+        stage.Click("ApplyButton");
+        stage.Settle();
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
+    [Fact]
+    public void The_configurations_update_discards_what_waits_and_closes_the_shown_popup()
+    {
+        using var stage = new PopupStage();
+        var cancelled = false;
+        var shown = stage.Show(Message, data: Text("shown"));
+        shown.CancelCallback = () => cancelled = true;
+        var waiting = stage.Show(Confirm, data: Text("waiting"));
+        stage.Settle();
+
+        stage.Show(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT);
+
+        Assert.True(cancelled);
+        Assert.False(stage.Model.IsPopupShowedOrInQueue(Confirm));
+        Assert.True(
+            stage.Model.IsPopupShowedOrInQueue(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT)
+        );
+    }
+
+    [Fact]
+    public void A_request_before_the_frames_exist_is_dropped_with_an_error()
+    {
+        using var stage = new PopupStage();
+        stage.Dialog.Node.Parent!.Tag = "Untagged";
+        Engine.Scenes.Node.DestroyImmediate(stage.Dialog.Node.Parent!);
+        stage.Show(Message, PopupQueueType.Dialog, Text("lost"));
+
+        Assert.Contains(
+            stage.Errors,
+            e => e.StartsWith("ShowPopupCommand: isWeHaveBaseLink = false.")
+        );
+        Assert.False(stage.Model.ShowedAnyDialogNow);
+    }
+
+    [Fact]
+    public void Sorting_follows_the_queue_and_the_override()
+    {
+        using var stage = new PopupStage();
+        stage.Show(
+            new PopupEventData(Message, PopupQueueType.Dialog)
+            {
+                data = Text("a"),
+                popupOrderOverride = 300,
+            }
+        );
+        stage.Show(
+            new PopupEventData(Message, PopupQueueType.Popup)
+            {
+                data = Text("b"),
+                popupOrderOverride = -5,
+            }
+        );
+        stage.Settle();
+
+        Assert.Equal(300, Engine.UI.Canvas.FindCanvas(stage.Dialog.Node)!.SortingOrder);
+        Assert.Equal(
+            UIConstants.POPUP_ORDER,
+            Engine.UI.Canvas.FindCanvas(stage.Popup.Node)!.SortingOrder
+        );
+        Assert.Equal(305, UIConstants.GetOverPetCanvasOrder(PopupQueueType.Popup));
+        Assert.Equal(60, UIConstants.GetFrontMaskOrder(PopupQueueType.Dialog));
+    }
+
+    [Fact]
+    public void After_the_model_is_destroyed_every_query_says_no()
+    {
+        var model = new ApplicationPopupModel();
+        model.AddPopupDataToQueue(new PopupEventData(Message, PopupQueueType.Popup));
+        model.DestroyModel();
+
+        Assert.False(model.IsPopupQueueIsEmpty);
+        Assert.False(model.IsDialogQueueIsEmpty);
+        Assert.False(model.ShowedAnyPopupNow);
+        Assert.False(model.IsPopupShowedOrInQueue(Message));
+    }
+
+    [Theory]
+    [InlineData(1400, 700, 15.0, 1.0)]
+    [InlineData(1400, 700, 13.5, 0.0)]
+    [InlineData(1400, 700, 14.0, 0.8130)]
+    [InlineData(600, 800, 5.0, 1.0)]
+    public void Wide_popups_on_narrow_screens_are_fitted_by_width(
+        float w,
+        float h,
+        float cameraWidth,
+        float match
+    )
+    {
+        Assert.Equal(match, BasePopup.MatchFor(new Vector2(w, h), cameraWidth), 3);
+    }
+
+    private static string ShownDescription(BasePopup frame) =>
+        frame
+            .content!.Node.FindDescendant(BasePopupContent.DescriptionLabelName)!
+            .GetComponent<Engine.UI.Label>()!
+            .Text;
+}

@@ -1,0 +1,71 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+/// <summary>Opens every popup with plausible data on each device and keeps its picture.</summary>
+public sealed class PopupScreens
+{
+    public static TheoryData<string, string> Cases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var device in DeviceProfile.All)
+        foreach (var content in Samples.Keys)
+            cases.Add(device.Name, content);
+        return cases;
+    }
+
+    private static readonly Dictionary<string, Func<object?>> Samples = new()
+    {
+        [PopupContentTypes.SIMPLE_MESSAGE_CONTENT] = () =>
+            SimpleMessagePopupData.Message(
+                "Your parcel has arrived! You will find the new armchair in your storage.",
+                "Delivery"
+            ),
+        [PopupContentTypes.SIMPLE_MESSAGE_CONTENT_ENABLING_PLAYMATE] = () =>
+            SimpleMessagePopupData.Message(
+                "Your pet has no playmate yet. Choose a friend's pet to keep it company.",
+                "No playmate"
+            ),
+        [PopupContentTypes.CONFIRM_MESSAGE_CONTENT] = () =>
+            new SimpleMessagePopupData(
+                "Do you really want to sell the Blue vase for 40 coins?",
+                "Sell item",
+                "Sell it",
+                "Keep it",
+                null,
+                false
+            ),
+        [PopupContentTypes.OOPS_POPUP] = () =>
+            new OopsContentData
+            {
+                descriptionText = "We could not save your room. Please try again in a moment.",
+            },
+        [PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT] = () =>
+            ("The gift could not be sent. Your coins were returned.", (object?)1),
+        [PopupContentTypes.UNAVAILABLE_SOFT_LAUNCH_CONTENT] = () =>
+            Game.App.LocalizationUtil.GetStringByKey(
+                Game.App.LocalizationKeys.UNAVAILABLE_SOFTLAUNCH_FUNCTIONS_DESC
+            ),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_popup_opens_readable_on_every_device(string device, string content)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(content, data: Samples[content]());
+        stage.Settle();
+        stage.Screen.Screenshot("popup-" + content.Replace('/', '-'));
+
+        var shown = stage.Popup.content;
+        Assert.NotNull(shown);
+        foreach (var label in shown.Node.GetComponentsInChildren<Label>())
+            Assert.False(
+                label.Text.StartsWith('<'),
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
+        Assert.Empty(stage.Errors);
+    }
+}

@@ -1,0 +1,89 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.UI;
+
+/// <summary>A screen with both popup frames and a root context that shows popups as the game does.</summary>
+public sealed class PopupStage : IDisposable
+{
+    private readonly StageContext _context;
+    private readonly List<string> _errors = [];
+
+    public PopupStage(DeviceProfile? device = null)
+    {
+        Screen = new UiScreen(device);
+        (Dialog, Popup) = PopupFrames.Create(Screen.Loop.Templates);
+        _context = new StageContext();
+        _context.Start();
+        Model = _context.InjectionBinder.GetInstance<ApplicationPopupModel>();
+        Log.MessageLogged += OnLog;
+    }
+
+    public UiScreen Screen { get; }
+    public BasePopup Dialog { get; }
+    public BasePopup Popup { get; }
+    public ApplicationPopupModel Model { get; }
+    public IReadOnlyList<string> Errors => _errors;
+
+    public PopupEventData Show(
+        string content,
+        PopupQueueType queue = PopupQueueType.Popup,
+        object? data = null
+    )
+    {
+        var request = new PopupEventData(content, queue) { data = data };
+        Show(request);
+        return request;
+    }
+
+    public void Show(PopupEventData request) =>
+        _context.Dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
+
+    /// <summary>Runs long enough for any show or hide animation to end.</summary>
+    public void Settle() => Screen.Wait(0.5);
+
+    public BasePopup Frame(PopupQueueType queue) => queue == PopupQueueType.Dialog ? Dialog : Popup;
+
+    public void Click(string buttonName, PopupQueueType queue = PopupQueueType.Popup)
+    {
+        var button =
+            Frame(queue).Node.FindDescendant(buttonName)?.GetComponent<Engine.UI.Button>()
+            ?? throw new InvalidOperationException($"No button {buttonName} is shown.");
+        button.OnClick.Invoke();
+    }
+
+    public void PressEnter()
+    {
+        Screen.Host.Input.KeyDown(Key.Enter);
+        Screen.Frames(1);
+        Screen.Host.Input.KeyUp(Key.Enter);
+        Screen.Frames(1);
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        _context.OnRemove();
+        Screen.Dispose();
+    }
+
+    private void OnLog(LogKind kind, string message, string? stackTrace)
+    {
+        if (kind is LogKind.Error or LogKind.Exception)
+            _errors.Add(message);
+    }
+
+    private sealed class StageContext() : CoreContext(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<ApplicationPopupModel>().ToSingleton().CrossContext();
+            InjectionBinder.Bind<AutomaticallyOpeningPopupManager>().ToSingleton().CrossContext();
+            CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
+        }
+    }
+}
