@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
@@ -10,7 +11,8 @@ public sealed partial class ApplicationContext
     private void InjectionBinding()
     {
         BindShared<ApplicationModel>();
-        // TODO(Services): BindShared LoadTrackingModel, DisconnectTrackingModel, UACampaignModel.
+        BindShared<LoadTrackingModel>();
+        // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
         BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
