@@ -9,7 +9,8 @@ namespace Lumvale.Game.App;
 
 /// <summary>
 /// Closes the session for good on quit. The saves raised just before are still being built and signed
-/// on workers, so the socket stays open until they are out, for at most <see cref="FLUSH_LIMIT_SEC"/>.
+/// on workers, and a close cuts the server off mid-way, so the socket stays open until they are answered,
+/// for at most <see cref="FLUSH_LIMIT_SEC"/>.
 /// </summary>
 public sealed class ApplicationExitCloseConnectionCommand : Command
 {
@@ -39,7 +40,7 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
             );
         // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT with FIRST_SESSION_DURATION in the first session.
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
-        if (!applicationService.HasUnsentRequests)
+        if (!applicationService.HasRequestsInFlight)
         {
             Close();
             return;
@@ -53,13 +54,13 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
         var deadline = Time.RealtimeSinceStartup + FLUSH_LIMIT_SEC;
         while (
             applicationService.IsAlive()
-            && applicationService.HasUnsentRequests
+            && applicationService.HasRequestsInFlight
             && Time.RealtimeSinceStartup < deadline
         )
             yield return null;
-        if (applicationService.IsAlive() && applicationService.HasUnsentRequests)
+        if (applicationService.IsAlive() && applicationService.HasRequestsInFlight)
             LumvaleLog.Warning(
-                "ApplicationExitCloseConnectionCommand closes with requests still unsent"
+                "ApplicationExitCloseConnectionCommand closes with requests still unanswered"
             );
         Close();
         Release();
