@@ -179,5 +179,6 @@ public sealed partial class ContentChecker
             foreach (var (where, colour) in SvgArt.OffPalette(path, palette))
                 errors.Add(svg, where, $"colour {colour} is not in palette.json");
         }
+        CheckRigs(palette);
     }
 }

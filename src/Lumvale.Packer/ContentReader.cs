@@ -159,12 +159,47 @@ public static class ContentReader
                 ? s.Select(x => x["name"]?.Value<string>()).OfType<string>()
                 : [];
             var clips = rig["animations"] is JObject a ? a.Properties().Select(p => p.Name) : [];
+            var placeholders = Names(rig["placeholders"]).ToHashSet(StringComparer.Ordinal);
             set.Rigs[Path.GetFileNameWithoutExtension(file)] = new Rig(
                 file,
                 slots.ToHashSet(),
                 clips.ToHashSet()
-            );
+            )
+            {
+                Sprites = RigSprites(rig, placeholders),
+                Placeholders = placeholders,
+                ControllerJson = (rig["controller"] as JObject)?.ToString(
+                    Newtonsoft.Json.Formatting.None
+                ),
+                ClipsFor =
+                    rig["clipsFor"]?.Type == JTokenType.String
+                        ? rig.Value<string>("clipsFor")
+                        : null,
+            };
         }
+        if (File.Exists(set.PathOf("pets/looks.json")))
+            set.PetLooks = ReadJson("pets/looks.json", set, errors) as JObject;
+    }
+
+    /// <summary>The drawings every attachment of every skin names, but those of placeholder slots.</summary>
+    private static HashSet<string> RigSprites(JObject rig, HashSet<string> placeholders)
+    {
+        var sprites = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var skin in rig["skins"] as JArray ?? [])
+        {
+            if (skin["attachments"] is not JObject slots)
+                continue;
+            foreach (var (slot, attachments) in slots)
+            {
+                if (placeholders.Contains(slot) || attachments is not JObject named)
+                    continue;
+                foreach (var (name, attachment) in named)
+                    sprites.Add(
+                        attachment?["sprite"]?.ToString() ?? attachment?["path"]?.ToString() ?? name
+                    );
+            }
+        }
+        return sprites;
     }
 
     private static void ReadItems(ContentSet set, ContentErrors errors)

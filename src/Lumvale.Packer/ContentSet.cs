@@ -26,8 +26,29 @@ public sealed class ContentSet
     public SortedDictionary<string, (string File, Sounds.SoundRecipe Recipe)> Sounds { get; } =
         new(StringComparer.Ordinal);
 
+    /// <summary>The pets the sheets show (content/pets/looks.json), when there is such a file.</summary>
+    public JObject? PetLooks { get; set; }
+
     public string PathOf(string relative) => System.IO.Path.Combine(Root, relative);
 }
 
-/// <summary>The names a rig offers to templates: its slots and its clips.</summary>
-public sealed record Rig(string File, IReadOnlySet<string> Slots, IReadOnlySet<string> Clips);
+/// <summary>
+/// The names a rig offers to templates (its slots and its clips), the drawings its attachments name, and the
+/// slots whose attachment only places what items bring.
+/// </summary>
+public sealed record Rig(string File, IReadOnlySet<string> Slots, IReadOnlySet<string> Clips)
+{
+    /// <summary>The rig's drawings live at art/rigs/&lt;sprite&gt;.svg.</summary>
+    public const string ArtFolder = "art/rigs/";
+
+    public IReadOnlySet<string> Sprites { get; init; } = new HashSet<string>();
+
+    public IReadOnlySet<string> Placeholders { get; init; } = new HashSet<string>();
+
+    public string? ControllerJson { get; init; }
+
+    /// <summary>Set on a file of clips only, for the rig it names: furniture adds its own clips to the pet this way.</summary>
+    public string? ClipsFor { get; init; }
+
+    public static string SvgOf(string sprite) => ArtFolder + sprite + ".svg";
+}

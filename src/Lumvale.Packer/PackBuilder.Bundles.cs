@@ -59,7 +59,7 @@ public sealed partial class PackBuilder
             System.Text.Encoding.UTF8.GetBytes(item.Template?.ToString(Formatting.None) ?? ""),
             System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(item.Sprites)),
         };
-        parts.AddRange(item.Sprites.Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
+        parts.AddRange(BundleSprites(item).Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
         parts.AddRange(item.Rigs.Select(r => File.ReadAllBytes(_set.PathOf(_set.Rigs[r].File))));
         parts.AddRange(
             item.Sounds.Select(s => File.ReadAllBytes(_set.PathOf(_set.Sounds[s].File)))
@@ -76,7 +76,7 @@ public sealed partial class PackBuilder
                 BundleAssetKind.Template,
                 item.Template.ToString(Formatting.None)
             );
-        AddSprites(writer, item.Sprites, scale, BundleSprite.DefaultPixelsPerUnit * scale);
+        AddSprites(writer, BundleSprites(item), scale, BundleSprite.DefaultPixelsPerUnit * scale);
         foreach (var rig in item.Rigs)
             writer.Add(
                 $"{rig}.rig",
@@ -86,6 +86,23 @@ public sealed partial class PackBuilder
         foreach (var sound in item.Sounds)
             writer.Add($"{sound}.wav", BundleAssetKind.Sound, Synthesise(sound));
         return writer.ToArray();
+    }
+
+    /// <summary>
+    /// The item's own sprites, then the drawings of each rig it includes (named as the rig's attachments name
+    /// them), so that a piece of furniture holding a pet carries the pet's art with the pet's rig.
+    /// </summary>
+    private List<SpriteSource> BundleSprites(ItemTemplate item)
+    {
+        var sprites = new List<SpriteSource>(item.Sprites);
+        var names = sprites.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var rig in item.Rigs)
+        foreach (var sprite in _set.Rigs[rig].Sprites.Order(StringComparer.Ordinal))
+            if (names.Add(sprite))
+                sprites.Add(
+                    new SpriteSource(sprite, Rig.SvgOf(sprite), [0.5f, 0.5f], [0, 0, 0, 0])
+                );
+        return sprites;
     }
 
     /// <summary>Renders each sprite to its own texture and lists them in one sprites asset.</summary>

@@ -33,6 +33,7 @@ public sealed partial class PackBuilder
         );
         DrawSoundSheet();
         DrawKitPreview();
+        DrawPetSheets();
         foreach (var group in _set.Items.GroupBy(i => i.Kind.Folder))
         {
             var sprites = group

@@ -223,6 +223,38 @@ public sealed class ContentCheckerTests : IDisposable
                 c => c.Write("preloader.json", """{ "splash": { "svg": "art/items/sofa.svg" } }""")
             },
             { "palette.json", "(file)", "not valid JSON", c => c.Write("palette.json", "{ nope") },
+            {
+                "rigs/pet.json",
+                "art/rigs/pet/head.svg",
+                "missing drawing",
+                c => File.Delete(Path.Combine(c.Content, "art/rigs/pet/head.svg"))
+            },
+            {
+                "rigs/pet.json",
+                "controller",
+                "no clip 'walk'",
+                c =>
+                    c.Edit(
+                        "rigs/pet.json",
+                        t => t["controller"]!["layers"]![0]!["states"]![0]!["clip"] = "walk"
+                    )
+            },
+            {
+                "rigs/pet.json",
+                "controller.clips.idle",
+                "is 2 s long but its animation 1 s",
+                c => c.Edit("rigs/pet.json", t => t["controller"]!["clips"]![0]!["length"] = 2)
+            },
+            {
+                "rigs/sofa_pet.json",
+                "animations.nap.bones",
+                "has no bone 'tail'",
+                c =>
+                    c.Write(
+                        "rigs/sofa_pet.json",
+                        """{ "clipsFor": "pet", "animations": { "nap": { "bones": { "tail": {} } } } }"""
+                    )
+            },
         };
 
     [Theory]

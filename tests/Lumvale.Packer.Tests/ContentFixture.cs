@@ -43,8 +43,17 @@ public sealed class ContentFixture : IDisposable
         Write("texts/en.json", """{ "SOFA_LABEL": "A sofa", "TWO_LINES": "first\nsecond" }""");
         Write(
             "rigs/pet.json",
-            """{ "slots": [ { "name": "head" } ], "animations": { "idle": {} } }"""
+            """
+            { "bones": [ { "name": "root" } ],
+              "slots": [ { "name": "head", "bone": "root", "attachment": "head" } ],
+              "skins": [ { "name": "default", "attachments": { "head": { "head": { "sprite": "pet/head", "width": 40, "height": 20 } } } } ],
+              "animations": { "idle": { "bones": { "root": { "rotate": [ { "time": 0, "value": 0 }, { "time": 1, "value": 5 } ] } } } },
+              "controller": { "name": "Pet", "parameters": [ { "name": "state", "kind": "int" } ],
+                "layers": [ { "name": "Base", "default": "IDLE", "states": [ { "name": "IDLE", "clip": "idle" } ] } ],
+                "clips": [ { "name": "idle", "length": 1, "loop": true } ] } }
+            """
         );
+        Write("art/rigs/pet/head.svg", Svg);
         Write("art/items/sofa.svg", Svg);
         Write("art/icons/coins.svg", Svg);
         Write(

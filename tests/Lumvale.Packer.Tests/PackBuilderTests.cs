@@ -95,9 +95,12 @@ public sealed class PackBuilderTests : IDisposable
         using var sdImage = SKBitmap.Decode(sd.GetAsset("sofa.png").Data.ToArray());
         Assert.Equal((40, 20), (hdImage.Width, hdImage.Height));
         Assert.Equal((20, 10), (sdImage.Width, sdImage.Height));
-        var sdSprite = Assert.Single(BundleSprite.ReadAll(sd.GetAsset("sprites")));
-        Assert.Equal(50f, sdSprite.PixelsPerUnit);
+        var sdSprites = BundleSprite.ReadAll(sd.GetAsset("sprites"));
+        Assert.All(sdSprites, s => Assert.Equal(50f, s.PixelsPerUnit));
+        // The included rig brings its drawings, named as its attachments name them.
+        Assert.Equal(["sofa", "pet/head"], sdSprites.Select(s => s.Name));
         Assert.True(hd.Contains("pet.rig"));
+        Assert.True(hd.Contains("pet/head.png"));
         Assert.Equal(BundleAssetKind.Sound, hd.GetKind("ding.wav"));
     }
 

@@ -1,6 +1,7 @@
 using Lumvale.Backend.Accounts;
 using Lumvale.Backend.GameServer;
 using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
 using Lumvale.Backend.Sinks;
 
 namespace Lumvale.Backend.Hosting;
@@ -16,6 +17,7 @@ public static class Features
         AccountsFeature.Add(services);
         GameServerFeature.Add(services);
         ItemsFeature.Add(services);
+        PlayerFeature.Add(services);
         SinksFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }

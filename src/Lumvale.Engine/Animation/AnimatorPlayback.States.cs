@@ -2,8 +2,10 @@ namespace Lumvale.Engine.Animation;
 
 public sealed partial class AnimatorPlayback
 {
-    private const int MaxBlendChildren = 16;
-    private readonly float[] _blendWeights = new float[MaxBlendChildren];
+    private const int InitialBlendChildren = 16;
+
+    // Grows to the largest blend met (once), so a state with many variants never drops the later ones.
+    private float[] _blendWeights = new float[InitialBlendChildren];
 
     private void UpdateLayer(LayerRun run, float delta)
     {
@@ -138,7 +140,9 @@ public sealed partial class AnimatorPlayback
     private int BlendWeights(AnimatorState state)
     {
         var children = state.Blend;
-        var count = Math.Min(children.Count, MaxBlendChildren);
+        var count = children.Count;
+        if (_blendWeights.Length < count)
+            _blendWeights = new float[count];
         Array.Clear(_blendWeights);
         if (count == 0)
             return 0;

@@ -12,8 +12,12 @@ public static partial class ApplicationConstants
     public const bool USE_ASYNC_FOR_RESPONSE_PARSING = true;
     public const bool USE_ASSETS_CACHE = true;
     public const bool USE_CONFIG_CACHE = true;
-    public const uint MAX_NEIGHBORS_COUNT = 1000;
-    public const uint MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = 1;
+
+    /// <summary>The general configuration replaces it when it loads.</summary>
+    public static uint MAX_NEIGHBORS_COUNT { get; set; } = 1000;
+
+    /// <summary>The general configuration replaces it when it loads.</summary>
+    public static uint MAX_NUMBER_OF_GUESTS_IN_SAME_TIME { get; set; } = 1;
     public const uint MAX_FCD_FOR_BOTTOM_PANEL_LOGO = 4;
     public const uint MAX_NEIGHBORS_FOR_BOTTOM_PANEL_LOGO = 3;
     public const uint MAX_COUNT_GIFT_ASSETS = 100;

@@ -1,5 +1,6 @@
 using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Config.General;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Config.Social;
@@ -159,6 +160,22 @@ public static partial class ConfigParsers
             false,
             payload => new FacebookGroupsConfig(payload)
         );
+        Register<MiscConfigItem>(ConfigType.MISC_CONFIG, false, payload => new MiscConfig(payload));
+        Register<MiniBingoConfigRoot>(
+            ConfigType.MINI_BINGO,
+            false,
+            payload => new MiniBingoConfig(payload)
+        );
+        Register<HiddenObjectQuestConfig.ConfigItem>(
+            ConfigType.HIDDEN_OBJECT_QUEST_CONFIG,
+            false,
+            payload => new HiddenObjectQuestConfig(payload)
+        );
+        Register<List<LocalNotificationGroupVO>>(
+            ConfigType.LOCAL_NOTIFICATIONS_CONFIG,
+            false,
+            payload => new LocalNotificationsConfig(payload)
+        );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
@@ -181,7 +198,7 @@ public static partial class ConfigParsers
         // the arrow-on-the-preview kinds.
         // TODO(Neighbors): NEIGHBOR_EVENTS, NPC_ACTIVITY, SUPER_INVITE_CONFIG, BONUSES_FOR_INVITE_CONFIG,
         // SUPER_NEIGHBORS_CONFIG, FEATURE_TESTING_NEIGHBORS_UI.
-        // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread), MINI_BINGO, HIDDEN_OBJECT_QUEST_CONFIG.
+        // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread),
         // TODO(Fashion): the six fashion challenge kinds (FASHIONISTA_LEVELS on the main thread).
         // TODO(Talk): AI_CONVERSATION_CONFIG. TODO(Tutorial): TUTORIAL_CONFIG. TODO(Services): SOUNDS_COMMON_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.

@@ -1,0 +1,55 @@
+using Lumvale.Backend.GameServer.Actions;
+
+namespace Lumvale.Backend.Player;
+
+/// <summary>Today's counts of the player's limited actions.</summary>
+public sealed class GetUserLimitAction : IGameAction
+{
+    // Names of the day counters that the limited actions take from.
+    public const string CropsSold = "crops_sold";
+    public const string CandyEaten = "candy_eaten";
+    public const string MiniBingoPlays = "mini_bingo";
+    public const string CharadesPlays = "charades";
+    public const string FoodAsked = "food_asked";
+    public const string FoodSent = "food_sent";
+
+    public ushort Code => PlayerActionCodes.GetUserLimit;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        PlayerStore.Ensure(context);
+        // TODO(Player): the award-limit counts (sl) once limited awards are granted here.
+        return ActionResult.Ok(
+            new
+            {
+                limits = new Dictionary<string, object>
+                {
+                    ["h"] = DailyLimits.Used(context, FoodAsked),
+                    ["f"] = DailyLimits.Used(context, FoodSent),
+                    ["ul"] = new Dictionary<string, int>(),
+                    ["sl"] = new Dictionary<string, int>(),
+                    ["cl"] = DailyLimits.Used(context, CropsSold),
+                    ["up"] = 0,
+                    ["cdl"] = DailyLimits.Used(context, CandyEaten),
+                    ["iwp"] = DailyLimits.Used(context, MiniBingoPlays),
+                    ["wc_gifts_get_at"] = 0,
+                    ["wc_gifts_received"] = 0,
+                    ["wc_invited_user_ids"] = Array.Empty<int>(),
+                    ["cbi"] = 0,
+                    ["cbr"] = 0,
+                    ["charades_plays_count"] = DailyLimits.Used(context, CharadesPlays),
+                    ["free_resource_restored_at"] = 0,
+                    ["pet_fashionista_used_skips"] = 0,
+                    ["pet_fashionista_vote_awarded"] = false,
+                    ["snat"] = 0,
+                    ["tnat"] = 0,
+                    ["hoqtu"] = 0,
+                    ["cbti"] = 0,
+                    ["cbtr"] = 0,
+                    ["cbttr"] = 0,
+                    ["auto_visit_used"] = false,
+                },
+            }
+        );
+    }
+}

@@ -1,0 +1,28 @@
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
+
+namespace Lumvale.Backend.Player;
+
+/// <summary>The player's account data and the reads the game makes when it starts.</summary>
+public static class PlayerFeature
+{
+    public static void Add(IServiceCollection services)
+    {
+        services.AddSingleton<IDatabaseSchema, PlayerStore>();
+        services.AddGameAction<GetUserDataAction>();
+        services.AddGameAction<GetUserSettingsAction>();
+        services.AddGameAction<SaveUserSettingAction>();
+        services.AddGameAction<GetUserLimitAction>();
+        services.AddGameAction<GetPetDataAction>();
+        services.AddGameAction<GetUserRoomsAction>();
+        services.AddGameAction<GetActiveMealAction>();
+        services.AddGameAction<GetUserResourcesAction>();
+        services.AddGameAction<GetAmpStatusAction>();
+        services.AddGameAction<GetMakeupKitsAction>();
+        services.AddGameAction<GetUserFeaturesAction>();
+        services.AddGameAction<GetSpecialCodesAction>();
+        services.AddGameAction<GetPortalsAction>();
+        services.AddGameAction<GetVazaradosAction>();
+        services.AddGameAction<GetCropsAction>();
+    }
+}

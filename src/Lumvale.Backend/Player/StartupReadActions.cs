@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
+
+namespace Lumvale.Backend.Player;
+
+/// <summary>The player's pets as the game stored them; a new account has its main pet, not yet made.</summary>
+public sealed class GetPetDataAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetPetData;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        PlayerStore.Ensure(context);
+        using var command = Sql.Command(
+            context.Connection,
+            context.Transaction,
+            "SELECT record FROM player_pets WHERE account_id = $a ORDER BY placement_id",
+            ("$a", context.AccountId)
+        );
+        using var reader = command.ExecuteReader();
+        var pets = new List<JsonElement>();
+        while (reader.Read())
+            pets.Add(JsonDocument.Parse(reader.GetString(0)).RootElement);
+        return ActionResult.Ok(new { pets });
+    }
+}
+
+/// <summary>The player's rooms with how many items each holds.</summary>
+public sealed class GetUserRoomsAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetUserRooms;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        PlayerStore.Ensure(context);
+        using var command = Sql.Command(
+            context.Connection,
+            context.Transaction,
+            "SELECT p.id, (SELECT COUNT(*) FROM item_instances i WHERE i.account_id = p.account_id "
+                + "AND i.placement_id = p.id) FROM item_placements p "
+                + "WHERE p.account_id = $a AND p.kind = $k ORDER BY p.id",
+            ("$a", context.AccountId),
+            ("$k", PlacementKinds.Room)
+        );
+        using var reader = command.ExecuteReader();
+        var rooms = new List<object>();
+        var order = 0;
+        while (reader.Read())
+            rooms.Add(
+                new
+                {
+                    p = reader.GetInt32(0),
+                    o = order++,
+                    n = "",
+                    c = reader.GetInt32(1),
+                    s = 0,
+                }
+            );
+        return ActionResult.Ok(new { rooms });
+    }
+}
+
+/// <summary>The active meal; id 0 while the player has served none.</summary>
+public sealed class GetActiveMealAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetActiveMeal;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        PlayerStore.Ensure(context);
+        // TODO(Care): the meal served on the food table once serving is stored.
+        return ActionResult.Ok(
+            new
+            {
+                meal = new
+                {
+                    id = 0,
+                    has_award = false,
+                    date_used = 0,
+                    vazarado_id = 0,
+                },
+            }
+        );
+    }
+}
+
+/// <summary>The player's resources with their restore state.</summary>
+public sealed class GetUserResourcesAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetUserResources;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        PlayerStore.Ensure(context);
+        // TODO(Player): restore timed resources from the resources configuration before answering.
+        using var command = Sql.Command(
+            context.Connection,
+            context.Transaction,
+            "SELECT resource_id, count, last_update_time, autorestores_count FROM player_resources "
+                + "WHERE account_id = $a ORDER BY resource_id",
+            ("$a", context.AccountId)
+        );
+        using var reader = command.ExecuteReader();
+        var resources = new List<object>();
+        while (reader.Read())
+            resources.Add(
+                new
+                {
+                    id = reader.GetInt32(0),
+                    count = reader.GetInt32(1),
+                    last_update_time = reader.GetInt64(2),
+                    autorestores_count = reader.GetInt32(3),
+                }
+            );
+        return ActionResult.Ok(new { resources });
+    }
+}
+
+/// <summary>Whether the player is in the add-me pool.</summary>
+public sealed class GetAmpStatusAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetAmpStatus;
+
+    // TODO(Neighbors): the pool membership once joining is stored.
+    public ActionResult Handle(ActionContext context) =>
+        ActionResult.Ok(new { is_joined = false, is_demo = false });
+}

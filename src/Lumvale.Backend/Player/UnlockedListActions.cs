@@ -1,0 +1,58 @@
+using Lumvale.Backend.GameServer.Actions;
+
+namespace Lumvale.Backend.Player;
+
+// The lists below start empty for every account; awards and features that fill them store them.
+
+public sealed class GetMakeupKitsAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetMakeupKits;
+
+    // TODO(Player): the kits granted by confirmed awards.
+    public ActionResult Handle(ActionContext context) =>
+        ActionResult.Ok(new { makeup_kits = Array.Empty<uint>() });
+}
+
+public sealed class GetUserFeaturesAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetUserFeatures;
+
+    // TODO(Player): the features unlocked by confirmed awards.
+    public ActionResult Handle(ActionContext context) =>
+        ActionResult.Ok(new { features = Array.Empty<object>() });
+}
+
+public sealed class GetSpecialCodesAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetSpecialCodes;
+
+    public ActionResult Handle(ActionContext context) =>
+        ActionResult.Ok(new { redeem_codes = Array.Empty<object>() });
+}
+
+public sealed class GetPortalsAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetPortals;
+
+    // TODO(Home): the portals assigned with ASSIGN_PORTAL.
+    public ActionResult Handle(ActionContext context) =>
+        ActionResult.Ok(new { portals = Array.Empty<object>() });
+}
+
+public sealed class GetVazaradosAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetVazarados;
+
+    // TODO(Care): the care tools' use counts once using them is stored.
+    public ActionResult Handle(ActionContext context) =>
+        ActionResult.Ok(new { vazarados = Array.Empty<object>() });
+}
+
+public sealed class GetCropsAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.GetCrops;
+
+    // TODO(Player): the crop counts once harvests are stored.
+    public ActionResult Handle(ActionContext context) =>
+        ActionResult.Ok(new { crops = Array.Empty<object>() });
+}

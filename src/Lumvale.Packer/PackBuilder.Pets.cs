@@ -1,0 +1,122 @@
+using Lumvale.Engine.Skeletons;
+using SkiaSharp;
+
+namespace Lumvale.Packer;
+
+public sealed partial class PackBuilder
+{
+    private const int PetCellWidth = 300;
+    private const int PetCellHeight = 330;
+    private const int ClipFrames = 6;
+    private const int FrameWidth = 170;
+    private const float SheetPixelsPerUnit = 90f;
+
+    /// <summary>
+    /// The pets of content/pets/looks.json, standing and dressed, and every clip of their rig as a strip of
+    /// frames worn by the first of them, so that a limb that comes apart or clothes that slip show at a glance.
+    /// </summary>
+    private void DrawPetSheets()
+    {
+        if (_set.PetLooks is not { } root || root["rig"]?.ToString() is not { } rigName)
+            return;
+        if (!_set.Rigs.TryGetValue(rigName, out var rig))
+            return;
+        var looks = PetLook.ReadAll(root, _set.Palette);
+        if (looks.Count == 0)
+            return;
+        var data = SkeletonJson.ReadSkeletonData(File.ReadAllText(_set.PathOf(rig.File)));
+        var digest = PetSheetDigest(rig, root);
+        _output.Produce("sheets/pets.png", digest + "looks", () => DrawLooks(data, looks));
+        for (var i = 0; i < data.Animations.Count; i++)
+        {
+            var animation = data.Animations[i];
+            // Take turns with the looks, so that every species' parts are seen moving.
+            var look = looks[i % looks.Count];
+            _output.Produce(
+                $"sheets/pet-clips/{animation.Name}.png",
+                digest + animation.Name,
+                () => DrawClip(data, animation, look)
+            );
+        }
+    }
+
+    private string PetSheetDigest(Rig rig, Newtonsoft.Json.Linq.JObject looks)
+    {
+        var parts = new List<byte[]>
+        {
+            System.Text.Encoding.UTF8.GetBytes(SheetTag + looks.ToString()),
+            File.ReadAllBytes(_set.PathOf(rig.File)),
+        };
+        var art = _set.PathOf(Rig.ArtFolder);
+        if (Directory.Exists(art))
+            foreach (
+                var svg in Directory
+                    .GetFiles(art, "*.svg", SearchOption.AllDirectories)
+                    .Order(StringComparer.Ordinal)
+            )
+                parts.Add(File.ReadAllBytes(svg));
+        return Digest.Of([.. parts]);
+    }
+
+    private PetPainter Painter(SkeletonData data) =>
+        new(
+            data,
+            sprite =>
+                File.Exists(_set.PathOf(Rig.SvgOf(sprite))) ? _set.PathOf(Rig.SvgOf(sprite)) : null
+        );
+
+    private byte[] DrawLooks(SkeletonData data, List<PetLook> looks)
+    {
+        using var painter = Painter(data);
+        using var sheet = new ContactSheet(looks.Count, PetCellWidth, PetCellHeight, 3, Typeface);
+        for (var i = 0; i < looks.Count; i++)
+        {
+            var look = looks[i];
+            sheet.Cell(
+                i,
+                look.Name,
+                (canvas, area) =>
+                {
+                    var pose = painter.Pose(look, "idle", 0.6f);
+                    painter.Paint(
+                        canvas,
+                        pose,
+                        look,
+                        area.MidX,
+                        area.Bottom - 26,
+                        SheetPixelsPerUnit
+                    );
+                }
+            );
+        }
+        return sheet.ToPng();
+    }
+
+    private byte[] DrawClip(SkeletonData data, SkeletalAnimation animation, PetLook look)
+    {
+        using var painter = Painter(data);
+        using var sheet = new ContactSheet(ClipFrames, FrameWidth, 250, ClipFrames, Typeface);
+        for (var f = 0; f < ClipFrames; f++)
+        {
+            var time = animation.Duration * f / (ClipFrames - 1);
+            var label = f == 0 ? $"{animation.Name}, {look.Name}" : $"{time:0.00} s";
+            sheet.Cell(
+                f,
+                label,
+                (canvas, area) =>
+                {
+                    var pose = painter.Pose(look, animation.Name, time);
+                    painter.Paint(
+                        canvas,
+                        pose,
+                        look,
+                        area.MidX,
+                        area.Bottom - 30,
+                        SheetPixelsPerUnit * 0.62f
+                    );
+                }
+            );
+        }
+        return sheet.ToPng();
+    }
+}

@@ -1,0 +1,126 @@
+using Lumvale.Engine.Skeletons;
+using SkiaSharp;
+
+namespace Lumvale.Packer;
+
+/// <summary>
+/// Poses the pet rig with the engine's skeleton and paints each slot's drawing where its bone puts it, so the
+/// sheets show exactly the pose the game computes.
+/// </summary>
+public sealed class PetPainter : IDisposable
+{
+    // The rig's drawings are rendered at twice their size so that a sheet cell stays sharp.
+    private const float ArtScale = 2f;
+    private readonly Func<string, string?> _svgOf;
+    private readonly Dictionary<string, SKImage?> _images = new(StringComparer.Ordinal);
+    private readonly float[] _corners = new float[8];
+
+    public PetPainter(SkeletonData data, Func<string, string?> svgOf)
+    {
+        Data = data;
+        _svgOf = svgOf;
+    }
+
+    public SkeletonData Data { get; }
+
+    /// <summary>The skeleton in its setup pose with <paramref name="look"/> applied, posed by <paramref name="animation"/> at <paramref name="time"/>.</summary>
+    public Skeleton Pose(PetLook look, string? animation, float time)
+    {
+        var skeleton = new Skeleton(Data);
+        skeleton.SetToSetupPose();
+        if (animation is not null && Data.FindAnimation(animation) is { } clip)
+            clip.Apply(skeleton, -1f, time, false, null, 1f);
+        look.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+        return skeleton;
+    }
+
+    /// <summary>Paints the skeleton with its feet at (x, y) of the canvas, <paramref name="pixelsPerUnit"/> to a rig unit.</summary>
+    public void Paint(
+        SKCanvas canvas,
+        Skeleton skeleton,
+        PetLook look,
+        float x,
+        float y,
+        float pixelsPerUnit
+    )
+    {
+        using var shadow = new SKPaint
+        {
+            Color = new SKColor(0x5e, 0x3b, 0x52, 55),
+            IsAntialias = true,
+        };
+        canvas.DrawOval(x, y, 0.55f * pixelsPerUnit, 0.11f * pixelsPerUnit, shadow);
+        using var paint = new SKPaint { IsAntialias = true };
+        foreach (var slot in skeleton.DrawOrder)
+        {
+            if (slot.Attachment is not RegionAttachment region)
+                continue;
+            var image = ImageOf(region.Path);
+            if (image is null)
+                continue;
+            region.ComputeWorldVertices(slot, _corners);
+            // Corners: bottom-left, top-left, top-right; y up in the rig, down on the canvas.
+            var tl = new SKPoint(x + _corners[2] * pixelsPerUnit, y - _corners[3] * pixelsPerUnit);
+            var tr = new SKPoint(x + _corners[4] * pixelsPerUnit, y - _corners[5] * pixelsPerUnit);
+            var bl = new SKPoint(x + _corners[0] * pixelsPerUnit, y - _corners[1] * pixelsPerUnit);
+            var matrix = new SKMatrix(
+                (tr.X - tl.X) / image.Width,
+                (bl.X - tl.X) / image.Height,
+                tl.X,
+                (tr.Y - tl.Y) / image.Width,
+                (bl.Y - tl.Y) / image.Height,
+                tl.Y,
+                0,
+                0,
+                1
+            );
+            var tint = look.TintOf(slot.Data.Name);
+            paint.ColorFilter = tint is { } t
+                ? SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate)
+                : null;
+            canvas.Save();
+            canvas.Concat(in matrix);
+            canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), paint);
+            canvas.Restore();
+            paint.ColorFilter?.Dispose();
+            paint.ColorFilter = null;
+            // The head's pattern and blush are laid over the head's own drawing, as the head generator does.
+            if (slot.Data.Name == "head")
+                foreach (var overlay in look.HeadOverlays)
+                    if (ImageOf(overlay) is { } over)
+                    {
+                        canvas.Save();
+                        canvas.Concat(in matrix);
+                        canvas.DrawImage(
+                            over,
+                            SKRect.Create(image.Width, image.Height),
+                            new SKSamplingOptions(SKFilterMode.Linear)
+                        );
+                        canvas.Restore();
+                    }
+        }
+    }
+
+    private SKImage? ImageOf(string sprite)
+    {
+        if (_images.TryGetValue(sprite, out var known))
+            return known;
+        var svg = _svgOf(sprite);
+        SKImage? image = null;
+        if (svg is not null)
+        {
+            using var bitmap = SvgArt.Render(svg, ArtScale);
+            image = SKImage.FromBitmap(bitmap);
+        }
+        _images[sprite] = image;
+        return image;
+    }
+
+    public void Dispose()
+    {
+        foreach (var image in _images.Values)
+            image?.Dispose();
+        _images.Clear();
+    }
+}
