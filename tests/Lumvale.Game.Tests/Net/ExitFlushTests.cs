@@ -18,6 +18,8 @@ public sealed class ExitFlushTests : NetFixture
     public void The_exit_closes_the_session_only_after_the_last_saves_went_out()
     {
         SaveAction.Runs = 0;
+        // The frames here run faster than the wall clock, on which the server answers.
+        ApplicationExitCloseConnectionCommand.FlushLimitSeconds = 600;
         ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
         var service = NewService();
         service.CreateSocketConnection(null, ConnectType.DEVICE);
@@ -42,6 +44,8 @@ public sealed class ExitFlushTests : NetFixture
 
     public override void Dispose()
     {
+        ApplicationExitCloseConnectionCommand.FlushLimitSeconds =
+            ApplicationExitCloseConnectionCommand.FLUSH_LIMIT_SEC;
         base.Dispose();
         _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }

@@ -23,6 +23,9 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    /// <summary>The flush's bound in the engine's real time; a test whose frames outrun the wall clock widens it.</summary>
+    internal static float FlushLimitSeconds { get; set; } = FLUSH_LIMIT_SEC;
+
     /// <summary>The exit has closed the session: the host may end the process.</summary>
     public static bool IsDone { get; private set; }
 
@@ -51,7 +54,7 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
 
     private IEnumerator FlushThenClose()
     {
-        var deadline = Time.RealtimeSinceStartup + FLUSH_LIMIT_SEC;
+        var deadline = Time.RealtimeSinceStartup + FlushLimitSeconds;
         while (
             applicationService.IsAlive()
             && applicationService.HasRequestsInFlight
