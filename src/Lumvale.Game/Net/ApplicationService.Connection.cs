@@ -4,6 +4,7 @@ using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -295,7 +296,7 @@ public sealed partial class ApplicationService
         var elapsed = NetTime.Realtime - lastSocketActivityTimestamp;
         if (elapsed >= RECONNECT_POPUP_TIMEOUT)
         {
-            if (!IsConfigsUpdatedPopupShownOrQueued())
+            if (!IsConfigsUpdatedPopupShownOrQueued(ApplicationPopupModel.instance))
                 dispatcher.Dispatch(ServiceEvents.REQUEST_CONNECTION_ERROR);
             yield break;
         }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -177,10 +178,11 @@ public sealed partial class ApplicationService : Behaviour
         // TODO(Input): cycle the tester slow-down (off, 0.2 s, 3 s) on left Shift + 1 when MagicUtil.IS_MAGIC.
     }
 
-    /// <summary>The configurations-updated or maintenance popup is shown or queued.</summary>
-    private static bool IsConfigsUpdatedPopupShownOrQueued()
-    {
-        // TODO(UI): ask ApplicationPopupModel whether "GameConfigsUpdatedContent" is shown or queued in either frame.
-        return false;
-    }
+    /// <summary>The configurations-updated or maintenance popup is shown or queued in either frame.</summary>
+    internal static bool IsConfigsUpdatedPopupShownOrQueued(ApplicationPopupModel? popups) =>
+        popups is not null
+        && (
+            popups.IsDialogShowedOrInQueue(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT)
+            || popups.IsPopupShowedOrInQueue(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT)
+        );
 }

@@ -1,3 +1,4 @@
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -10,16 +11,19 @@ public sealed class ServiceRequestCommand : Command
     [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
-    // TODO(UI): inject ApplicationPopupModel to ask whether "GameConfigsUpdatedContent" is shown or queued.
+    [Inject]
+    public ApplicationPopupModel popupModel { get; set; } = null!;
 
     public override void Execute()
     {
         applicationService.Request(Data as RequestObject, false);
         if (applicationService.HasConnectionNow() || ApplicationService.absolutelyClosetConnection)
             return;
+        // The restart popup already tells the player; an offer to reconnect would cover it.
         if (
             NetTime.Realtime - ApplicationService.lastSocketActivityTimestamp
-            > RECONNECT_POPUP_TIMEOUT
+                > RECONNECT_POPUP_TIMEOUT
+            && !ApplicationService.IsConfigsUpdatedPopupShownOrQueued(popupModel)
         )
             applicationService.dispatcher.Dispatch(ServiceEvents.REQUEST_CONNECTION_ERROR);
     }

@@ -296,6 +296,32 @@ public sealed class SessionTests : NetFixture
         Assert.Equal(2, _service.WaitingRequestCount);
     }
 
+    [Theory]
+    [InlineData(Lumvale.Game.UI.PopupQueueType.Popup)]
+    [InlineData(Lumvale.Game.UI.PopupQueueType.Dialog)]
+    public void No_reconnect_offer_covers_a_waiting_restart_popup(
+        Lumvale.Game.UI.PopupQueueType queue
+    )
+    {
+        Listen(ServiceEvents.REQUEST_CONNECTION_ERROR);
+        var popups = new Lumvale.Game.UI.ApplicationPopupModel();
+        var restart = new Lumvale.Game.UI.PopupEventData(
+            Lumvale.Game.UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+            queue
+        );
+        if (queue == Lumvale.Game.UI.PopupQueueType.Popup)
+            popups.AddPopupDataToQueue(restart);
+        else
+            popups.AddDialogDataToQueue(restart);
+        ApplicationService.lastSocketActivityTimestamp = NetTime.Realtime;
+        for (var i = 0; i < 35; i++)
+            Frame(0.3);
+        new ServiceRequestCommandProbe(_service, popups).Send(
+            new RequestObject(RequestActionType.GET_USER_DATA)
+        );
+        Assert.False(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
+    }
+
     [Fact]
     public void Connect_errors_are_retried_every_five_seconds_twenty_times_then_reported()
     {
@@ -350,13 +376,19 @@ public sealed class SessionTests : NetFixture
 }
 
 /// <summary>Runs the request command as its binding does.</summary>
-internal sealed class ServiceRequestCommandProbe(ApplicationService service)
+internal sealed class ServiceRequestCommandProbe(
+    ApplicationService service,
+    Lumvale.Game.UI.ApplicationPopupModel? popups = null
+)
 {
     public void Send(RequestObject request)
     {
         Lumvale.Ioc.Context.FirstContext?.OnRemove();
         var context = new Lumvale.Ioc.Context(null, true).Start();
         context.InjectionBinder.Bind<ApplicationService>().ToValue(service);
+        context
+            .InjectionBinder.Bind<Lumvale.Game.UI.ApplicationPopupModel>()
+            .ToValue(popups ?? new Lumvale.Game.UI.ApplicationPopupModel());
         context.CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<ServiceRequestCommand>();
         context.Dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
         context.OnRemove();
