@@ -77,7 +77,12 @@ public abstract class BaseLoadingConfigsCommand : Command
         LumvaleLog.Error(
             "[BrokenSession] ApplicationLoadConfigs " + request.Error + " url: " + request.Url
         );
-        // TODO(Services): LumvaleDebug's web-request error report with the broken-session mark.
+        LumvaleDebug.LogWebRequestError(
+            "ApplicationLoadConfigs",
+            request,
+            request.Url,
+            isBrokenSession: true
+        );
         OnFailedForGood();
         var error = string.IsNullOrEmpty(request.Error) ? type.ToString() : request.Error;
         ApplicationModel.applicationDispatcher?.Dispatch(
