@@ -76,7 +76,12 @@ public sealed class InitializeApplicationConfigURLsCommand : Command
                 + " url: "
                 + url
         );
-        // TODO(Services): LumvaleDebug's web-request error report with the broken-session mark.
+        LumvaleDebug.LogWebRequestError(
+            nameof(InitializeApplicationConfigURLsCommand),
+            request,
+            url,
+            isBrokenSession: true
+        );
         DispatchFatal(
             ApplicationErrorType.LOAD_CONFIG,
             "Can't load init config " + request.Error + " url: " + url

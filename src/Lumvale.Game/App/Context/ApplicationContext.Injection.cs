@@ -26,7 +26,7 @@ public sealed partial class ApplicationContext
         CreateAndInjectStandaloneManager();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
 
-        // TODO(Services): CreateDeepLinkHandler: a "MobileDeepLinkHandler" object, Initialize, not bound.
+        CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
         // TODO(Services): CreateAndInjectNotificationManager ("LumvaleNotificationManager", QueueAndClear).
         // TODO(Services): CreateAndInjectNativeShareManager ("LumvaleNativeShare").
@@ -53,6 +53,11 @@ public sealed partial class ApplicationContext
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
         // TODO(Tutorial): CreateAndInjectTutorialController ("TutorialController", kept, bound).
     }
+
+    private static void CreateDeepLinkHandler() =>
+        new Node(MobileDeepLinkHandler.ObjectName)
+            .AddComponent<MobileDeepLinkHandler>()
+            .Initialize();
 
     private void CreateAndInjectMobileStorageManager()
     {

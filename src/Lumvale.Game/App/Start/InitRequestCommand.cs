@@ -67,7 +67,7 @@ public abstract class InitRequestCommand : Command
             counts.Count(request.Result);
             if (!counts.MayRetry(0))
             {
-                // TODO(Services): LumvaleDebug's web-request error report under Name, as a broken session.
+                LumvaleDebug.LogWebRequestError(Name, request, url, isBrokenSession: true);
                 Fatal(Name + "(" + request.Error + " (" + request.ResponseCode + ")) url : " + url);
                 yield break;
             }
