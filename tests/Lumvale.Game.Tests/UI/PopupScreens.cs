@@ -55,6 +55,8 @@ public sealed class PopupScreens
                 new Game.Net.MaintenancePushDataStruct { remainTimeToMaintenance = 600 }
             ),
         [PopupContentTypes.USE_NATIVE_APP_CONTENT] = () => null,
+        [PopupContentTypes.NOTIFICATION_CONTENT] = () =>
+            ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };
 
     [Theory]
@@ -96,8 +98,15 @@ public sealed class PopupScreens
         var old = stage.Screen.Show(OldSessionInfoCanvasView.Path);
         stage.Screen.Screenshot("overlay-old-session");
         Node.Destroy(old);
-        stage.Screen.Show(ReloadAppInfoCanvasView.Path);
+        var reload = stage.Screen.Show(ReloadAppInfoCanvasView.Path);
         stage.Screen.Screenshot("overlay-reload");
+        Node.Destroy(reload);
+        var notice = stage.Screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
+        notice.InitView();
+        notice.ShowDisconnectPopup();
+        notice.ShowDisconnectButton();
+        stage.Screen.Wait(0.5);
+        stage.Screen.Screenshot("overlay-disconnect");
         Assert.Empty(stage.Errors);
     }
 }

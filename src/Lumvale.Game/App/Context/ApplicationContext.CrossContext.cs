@@ -70,7 +70,8 @@ public sealed partial class ApplicationContext
         // TODO(Closet): bridge ClosetEvents ADD_BOUGHT_ITEMS_TO_CLOSET, TP_AND_PAUSE_PET_FOR_ANIMATION.
         // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP, TopPanelEvents and BottomPanelEvents members.
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(LoaderEvent.EVENT));
-        // TODO(UI): bridge NotificationEvents.SHOW_ERROR and the CrossContextUIEvents members.
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(NotificationEvents.SHOW_ERROR));
+        // TODO(UI): bridge the CrossContextUIEvents members.
         // TODO(Home): bridge RepositoryEvent.CURRENT_PLACEMENT_INFO, RoomEvent SHOW_GIFT_BOT_ACTIVATE_POPUP and
         // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
         // TODO(Player): bridge PurchaseEvents, CollectionEventType, AwardEvents.SHOW_AWARD_POPUP, UserEvents.
@@ -94,7 +95,7 @@ public sealed partial class ApplicationContext
         // BubbleMessageManagerUIView.
         // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
-        // TODO(UI): NotificationView -> NotificationMediator.
+        MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
         // TODO(Storage): StorageGridView -> StorageGridMediator.
         // TODO(Home): AssetEditControlUIView -> AssetEditControlMediator.

@@ -121,6 +121,61 @@ public static class OverlayTemplates
         return root;
     }
 
+    [Template(NotificationView.Path)]
+    private static Node Notification()
+    {
+        var root = OverlayCanvas("NotificationView", InformationOrder);
+        var dim = Kit.Box("BackBackView");
+        dim.SetParent(root, false);
+        dim.Rect().Stretch();
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.Color = new Color(0, 0, 0, 0);
+        var back = Kit.Box("BackView");
+        back.SetParent(root, false);
+        back.Rect().Stretch();
+
+        var header = Kit.Text("Header", "", TextSize.Heading, TextColour.OnHeader);
+        var description = Kit.Paragraph("Description", PanelTextWidth);
+        var reconnect = Kit.Button(
+            "ReconnectButton",
+            ButtonStyle.Confirm,
+            LocalizationKeys.BTN_RECONNECT
+        );
+        var disconnect = Kit.PopupPanel(
+            "DisconnectPage",
+            0,
+            Kit.Icon("Icon", "neighbours", 110),
+            description,
+            reconnect
+        );
+        ReplaceHeader(disconnect, header);
+        disconnect.SetParent(back, false);
+
+        var errorText = Kit.Paragraph("ErrorDescription", PanelTextWidth);
+        var error = Kit.PopupPanel("ErrorPage", LocalizationKeys.POPUP_OOPS_HEADER, errorText);
+        error.SetParent(back, false);
+
+        var view = root.AddComponent<NotificationView>();
+        view._backView = back;
+        view._backBackView = dim;
+        view._blackBlackBack = dimImage;
+        view._notificationPopup = disconnect;
+        view._header = header.GetComponent<Label>();
+        view._description = description.GetComponent<Label>();
+        view._reconnectButton = reconnect.GetComponent<Engine.UI.Button>();
+        view._errorContent = error;
+        view._errorDescription = errorText.GetComponent<Label>();
+        return root;
+    }
+
+    private static void ReplaceHeader(Node panel, Node label)
+    {
+        var ribbon = panel.FindDescendant("Header")!;
+        Node.DestroyImmediate(ribbon.FindDescendant("HeaderText")!);
+        label.GetComponent<Label>()!.Wrap = false;
+        label.SetParent(ribbon, false);
+    }
+
     /// <summary>A full-screen canvas with a dim shade that takes every click, and a panel in the middle.</summary>
     private static Node InformationCanvas(string name, Node panel)
     {
