@@ -65,7 +65,7 @@ ear('ear_rabbit','M-17 60 Q-22 0 -12 -52 Q0 -64 12 -52 Q22 0 17 60 Z',w=48,h=128
 ear('ear_bear',ell(0,4,26,24),w=60,h=58,inner=ell(0,8,14,12))
 ear('ear_panda',ell(0,4,26,24),w=60,h=58,inner=ell(0,4,26,24),innercol=PLUM)
 # floppy: hung from the top of the head, drooping past the cheek on a canvas centred above the bone
-ear('ear_dog','M8 24 Q30 18 40 32 Q50 60 44 90 Q36 106 22 100 Q8 86 6 60 Q4 38 8 24 Z',w=110,h=220,inner='M18 34 Q30 32 34 44 Q40 66 34 86 Q26 92 20 84 Q14 64 18 34 Z',innercol=P['walnut'])
+ear('ear_dog','M18 10 Q44 4 56 20 Q68 52 60 84 Q50 102 34 96 Q18 80 16 50 Q14 26 18 10 Z',w=150,h=220,inner='M30 22 Q44 20 48 34 Q54 58 48 80 Q40 86 33 78 Q26 56 30 22 Z',innercol=P['walnut'])
 def tail(name,base_d,tip_d,bw,bh,tw,th,tipcol=FUR,tipsh=FURS):
     svg('parts/'+name,bw,bh,form(base_d,FUR,FURS))
     svg('parts/'+name+'_tip',tw,th,form(tip_d,tipcol,tipsh))
