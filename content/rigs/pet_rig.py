@@ -340,9 +340,9 @@ def jump(name,L,up,dx_land):
 jump('jump_up',0.9,60,20); jump('jump_down',0.9,24,-30); jump('jump_in_place',0.7,40,0)
 # sitting: the hips drop, thighs turn towards us (short), feet splay
 SIT_T={'hip':(0,-30)}
-sit_rot={'leg_up_L':20,'leg_up_R':-20,'leg_down_L':-70,'leg_down_R':70,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-18,'arm_down_R':18}
+sit_rot={'leg_up_L':14,'leg_up_R':-14,'leg_down_L':34,'leg_down_R':-34,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-18,'arm_down_R':18}
 L=3.0; s3=[(0,0),(1.5,2),(3,0)]
-anim('sit',L,tr={'hip':[(0,0,-30),(L,0,-30)]},sc={'leg_up_L':[(0,1,0.55),(L,1,0.55)],'leg_up_R':[(0,1,0.55),(L,1,0.55)],'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
+anim('sit',L,tr={'hip':[(0,0,-22),(L,0,-22)]},sc={'leg_up_L':[(0,1,0.55),(L,1,0.55)],'leg_up_R':[(0,1,0.55),(L,1,0.55)],'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
      rot={**{b:[(0,v),(L,v)] for b,v in sit_rot.items()},'head':[(0,0),(1.5,3),(3,0)],**ears_tail(s3,L,ear_amp=2,tail_amp=4)},slot_att=blink_keys([2.2]))
 # lying down: anticipation (sit), then the whole pet tips onto its side, eyes shut at the end
 L=1.4
