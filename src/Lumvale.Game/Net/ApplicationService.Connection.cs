@@ -297,7 +297,7 @@ public sealed partial class ApplicationService
         var elapsed = NetTime.Realtime - lastSocketActivityTimestamp;
         if (elapsed >= RECONNECT_POPUP_TIMEOUT)
         {
-            if (!IsConfigsUpdatedPopupShownOrQueued(ApplicationPopupModel.instance))
+            if (!IsConfigsUpdatedPopupShownOrQueued())
                 dispatcher.Dispatch(ServiceEvents.REQUEST_CONNECTION_ERROR);
             yield break;
         }

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -178,11 +177,12 @@ public sealed partial class ApplicationService : Behaviour
         // TODO(Input): cycle the tester slow-down (off, 0.2 s, 3 s) on left Shift + 1 when MagicUtil.IS_MAGIC.
     }
 
-    /// <summary>The configurations-updated or maintenance popup is shown or queued in either frame.</summary>
-    internal static bool IsConfigsUpdatedPopupShownOrQueued(ApplicationPopupModel? popups) =>
-        popups is not null
-        && (
-            popups.IsDialogShowedOrInQueue(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT)
-            || popups.IsPopupShowedOrInQueue(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT)
-        );
+    /// <summary>The configurations-updated or maintenance popup is shown or queued.</summary>
+    internal static bool IsConfigsUpdatedPopupShownOrQueued()
+    {
+        const string content = UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT;
+        var popups = UI.ApplicationPopupModel.instance;
+        return popups is not null
+            && (popups.IsPopupShowedOrInQueue(content) || popups.IsDialogShowedOrInQueue(content));
+    }
 }

@@ -1,4 +1,3 @@
-using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -11,19 +10,15 @@ public sealed class ServiceRequestCommand : Command
     [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
-    [Inject]
-    public ApplicationPopupModel popupModel { get; set; } = null!;
-
     public override void Execute()
     {
         applicationService.Request(Data as RequestObject, false);
         if (applicationService.HasConnectionNow() || ApplicationService.absolutelyClosetConnection)
             return;
-        // The restart popup already tells the player; an offer to reconnect would cover it.
         if (
             NetTime.Realtime - ApplicationService.lastSocketActivityTimestamp
                 > RECONNECT_POPUP_TIMEOUT
-            && !ApplicationService.IsConfigsUpdatedPopupShownOrQueued(popupModel)
+            && !ApplicationService.IsConfigsUpdatedPopupShownOrQueued()
         )
             applicationService.dispatcher.Dispatch(ServiceEvents.REQUEST_CONNECTION_ERROR);
     }

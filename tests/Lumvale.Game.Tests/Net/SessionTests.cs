@@ -316,7 +316,8 @@ public sealed class SessionTests : NetFixture
         ApplicationService.lastSocketActivityTimestamp = NetTime.Realtime;
         for (var i = 0; i < 35; i++)
             Frame(0.3);
-        new ServiceRequestCommandProbe(_service, popups).Send(
+        // The newest popup model is the one asked.
+        new ServiceRequestCommandProbe(_service).Send(
             new RequestObject(RequestActionType.GET_USER_DATA)
         );
         Assert.False(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
@@ -376,19 +377,13 @@ public sealed class SessionTests : NetFixture
 }
 
 /// <summary>Runs the request command as its binding does.</summary>
-internal sealed class ServiceRequestCommandProbe(
-    ApplicationService service,
-    Lumvale.Game.UI.ApplicationPopupModel? popups = null
-)
+internal sealed class ServiceRequestCommandProbe(ApplicationService service)
 {
     public void Send(RequestObject request)
     {
         Lumvale.Ioc.Context.FirstContext?.OnRemove();
         var context = new Lumvale.Ioc.Context(null, true).Start();
         context.InjectionBinder.Bind<ApplicationService>().ToValue(service);
-        context
-            .InjectionBinder.Bind<Lumvale.Game.UI.ApplicationPopupModel>()
-            .ToValue(popups ?? new Lumvale.Game.UI.ApplicationPopupModel());
         context.CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<ServiceRequestCommand>();
         context.Dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
         context.OnRemove();
