@@ -18,6 +18,8 @@ public sealed class SessionTests : NetFixture
         ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
         ApplicationInfo.needCheckMaintenance = false;
         ApplicationServiceURLCreator.Salt = Salt;
+        // The session asks the newest popup model; start with an empty one.
+        _ = new Lumvale.Game.UI.ApplicationPopupModel();
         _service = NewService(transport: () => _socket);
         Listen(
             ResponseActionType.USER_DATA,
