@@ -4,6 +4,7 @@ using System.Text;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;
@@ -116,6 +117,41 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.Equal(ApplicationErrorType.PARSE_CONFIG, error.type);
         Assert.Equal("ApplicationConfigsStruct is null, error timeout", error.message);
         Assert.False(ApplicationInfo.configLoadingComplete);
+    }
+
+    [Theory]
+    [InlineData("""{"r":1,"d":[{"i":50,"n":"Soup"}]}""", true)]
+    [InlineData("""{"r":1}""", false)]
+    public void The_start_waits_for_the_item_catalogue_and_one_that_cannot_be_read_is_fatal(
+        string mealsFile,
+        bool readable
+    )
+    {
+        _files["/config-dev/config"] = """
+            {"r":1,"d":{"misc":"misc?1","actionTypes":"actions?1","assetsFurnitureAttributePattern":"fp?1",
+            "assetsClothesAttributePattern":"cp?1","assetsFurniture":[],"assetsClothes":[],"assetsMeal":["meals?1"]}}
+            """;
+        _files["/config-dev/config/actions"] = """{"r":1,"d":[]}""";
+        _files["/config-dev/config/fp"] = """{"r":1,"d":[]}""";
+        _files["/config-dev/config/cp"] = """{"r":1,"d":[]}""";
+        _files["/config-dev/config/meals"] = mealsFile;
+        var manager = new AssetManager();
+        try
+        {
+            Start();
+            Assert.True(
+                RunUntil(() => ApplicationInfo.configLoadingComplete || _fatal.Count > 0),
+                Log()
+            );
+
+            Assert.Equal(readable, ApplicationInfo.configLoadingComplete);
+            Assert.Equal(readable ? 0 : 1, _fatal.Count);
+            Assert.Equal(readable ? "Soup" : null, manager.VOById(50)?.name);
+        }
+        finally
+        {
+            AssetManager.ResetForTests();
+        }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Config.ShopPresentation;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Player.Levels;
 
@@ -176,6 +177,16 @@ public static partial class ConfigParsers
             false,
             payload => new LocalNotificationsConfig(payload)
         );
+        Register<List<ShopAssetBannerPreviewConfig.ShopAssetBannerPreviewVO>>(
+            ConfigType.BANNERS_PREVIEW,
+            false,
+            payload => new ShopAssetBannerPreviewConfig(payload)
+        );
+        Register<List<ShopNavigationConfigItem>>(
+            ConfigType.SHOP_NAVIGATION_OBJECTS_CONFIG,
+            false,
+            payload => new ShopNavigationObjectsConfig(payload)
+        );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
         // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
@@ -198,7 +209,7 @@ public static partial class ConfigParsers
         // the arrow-on-the-preview kinds.
         // TODO(Neighbors): NEIGHBOR_EVENTS, NPC_ACTIVITY, SUPER_INVITE_CONFIG, BONUSES_FOR_INVITE_CONFIG,
         // SUPER_NEIGHBORS_CONFIG, FEATURE_TESTING_NEIGHBORS_UI.
-        // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread),
+        // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread).
         // TODO(Fashion): the six fashion challenge kinds (FASHIONISTA_LEVELS on the main thread).
         // TODO(Talk): AI_CONVERSATION_CONFIG. TODO(Tutorial): TUTORIAL_CONFIG. TODO(Services): SOUNDS_COMMON_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.

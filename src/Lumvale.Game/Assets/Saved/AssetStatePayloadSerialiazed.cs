@@ -1,0 +1,33 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Assets.Saved;
+
+/// <summary>The server's payload of a furniture state.</summary>
+public sealed class AssetStatePayloadSerialiazed
+{
+    [JsonProperty("t")]
+    public long timestampUNIX { get; set; }
+
+    [JsonProperty("c")]
+    public string? color { get; set; }
+
+    [JsonProperty("te")]
+    public string? text { get; set; }
+
+    // TODO(Assets): type the gift-wrap and group-event records; carried as they came until then.
+    [JsonProperty("w")]
+    public JToken? wrapData { get; set; }
+
+    [JsonProperty("s")]
+    public string? receivedAsGiftFrom { get; set; }
+
+    [JsonProperty("ge")]
+    public JToken? groupEventData { get; set; }
+
+    [JsonProperty("awid")]
+    public uint awardID { get; set; }
+
+    [JsonProperty("stid")]
+    public int stateID { get; set; } = -1;
+}
