@@ -1,7 +1,9 @@
 using System.Text;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Levels;
 using Lumvale.Game.Player.Startup;
 using Lumvale.Ioc;
 
@@ -42,6 +44,13 @@ public sealed class UserStartupTests : IDisposable
         UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         ApplicationModel.isApplicationInitSequenceComplete = false;
         ApplicationInfo.isFirstSession = false;
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.test");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.LEVELS_CONFIG,
+            new LevelsConfig([new LevelVO { id = 1, n = "One" }, new LevelVO { id = 2, e = 50 }])
+        );
         _context = new StartupContext(_model);
         _context.Start();
         _context.Dispatcher.AddListener(
@@ -89,6 +98,7 @@ public sealed class UserStartupTests : IDisposable
 
         var info = _model.gameInfo;
         Assert.Equal((7u, "Ann", 500u), (_model.userID, _model.name, _model.GetCoins()));
+        Assert.Equal(1, info.levelNumber);
         Assert.Equal(UserAccountStatus.Main, ApplicationInfo.accountStatus);
         Assert.Equal(1000u, ApplicationInfo.userInstallDate);
         Assert.True(ApplicationInfo.isFirstSession);
