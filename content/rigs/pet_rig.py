@@ -64,7 +64,8 @@ ear('ear_fox','M-26 44 Q-28 -8 -6 -44 Q0 -50 6 -44 Q28 -8 26 44 Z',w=64,h=96,inn
 ear('ear_rabbit','M-17 60 Q-22 0 -12 -52 Q0 -64 12 -52 Q22 0 17 60 Z',w=48,h=128,inner='M-8 54 Q-11 0 0 -44 Q11 0 8 54 Z')
 ear('ear_bear',ell(0,4,26,24),w=60,h=58,inner=ell(0,8,14,12))
 ear('ear_panda',ell(0,4,26,24),w=60,h=58,inner=ell(0,4,26,24),innercol=PLUM)
-ear('ear_dog','M-18 -34 Q0 -40 18 -34 Q26 0 18 34 Q4 44 -10 36 Q-24 16 -18 -34 Z',w=52,h=86,inner='M-6 -22 Q6 -20 8 6 Q6 26 -4 26 Q-12 10 -6 -22 Z',innercol=P['walnut'])
+# floppy: hung from the top of the head, drooping past the cheek on a canvas centred above the bone
+ear('ear_dog','M8 24 Q30 18 40 32 Q50 60 44 90 Q36 106 22 100 Q8 86 6 60 Q4 38 8 24 Z',w=110,h=220,inner='M18 34 Q30 32 34 44 Q40 66 34 86 Q26 92 20 84 Q14 64 18 34 Z',innercol=P['walnut'])
 def tail(name,base_d,tip_d,bw,bh,tw,th,tipcol=FUR,tipsh=FURS):
     svg('parts/'+name,bw,bh,form(base_d,FUR,FURS))
     svg('parts/'+name+'_tip',tw,th,form(tip_d,tipcol,tipsh))
@@ -72,7 +73,8 @@ def tail(name,base_d,tip_d,bw,bh,tw,th,tipcol=FUR,tipsh=FURS):
 tail('tail_cat','M-8 28 Q-10 -10 -6 -30 H6 Q10 -10 8 28 Z','M-7 26 Q-10 0 -4 -20 Q4 -30 10 -20 Q10 0 7 26 Z',24,64,26,58)
 tail('tail_fox','M-14 30 Q-22 -8 -12 -32 H12 Q22 -8 14 30 Z','M-14 26 Q-26 -6 -4 -32 Q0 -36 4 -32 Q26 -6 14 26 Z',48,68,56,64,SNOW,P['slate'])
 tail('tail_dog','M-8 20 Q-10 -4 -6 -20 H6 Q10 -4 8 20 Z','M-7 18 Q-10 -2 0 -18 Q10 -2 7 18 Z',22,46,22,42)
-tail('tail_round',ell(0,0,16,16),ell(0,0,6,6),38,38,16,16)
+# a pompom sits at the root of the tail bone (the bottom of its canvas), out to the side
+tail('tail_round',ell(-14,28,16,16),ell(0,0,6,6),70,100,16,16)
 def nose(name,body,w=80,h=60): svg('parts/'+name,w,h,body)
 muz=lambda rx,ry: form(ell(0,4,rx,ry),P['cream'],P['parchment'],dx=-3,dy=-3,sw=3)
 nose('nose_cat',muz(22,14)+form('M-7 -4 H7 Q8 -2 0 6 Q-8 -2 -7 -4 Z',P['rose'],P['rose-shade'],hl=False,sw=3,dx=-1,dy=-1),60,44)
@@ -96,7 +98,8 @@ eyes('eyes_almond','M-16 2 Q-8 -16 8 -12 Q16 -8 16 2 Q8 14 -4 12 Q-16 8 -16 2 Z'
 eyes('eyes_button',ell(0,0,11,12),8,'M-10 1 Q0 8 10 1',32,32)
 svg('parts/brow',30,14,line('M-10 3 Q0 -5 10 1',4))
 svg('parts/whiskers',150,40,line('M-44 -6 L-70 -12 M-44 2 L-72 2 M-44 10 L-68 16 M44 -6 L70 -12 M44 2 L72 2 M44 10 L68 16',3))
-svg('parts/blush',130,30,f'<ellipse cx="-48" cy="0" rx="13" ry="8" fill="{P["rose"]}" fill-opacity="0.8"/><ellipse cx="48" cy="0" rx="13" ry="8" fill="{P["rose"]}" fill-opacity="0.8"/>')
+# blush sits on the head sprite's box, under the eyes
+svg('parts/blush',160,138,f'<ellipse cx="-46" cy="14" rx="12" ry="7" fill="{P["rose"]}" fill-opacity="0.85"/><ellipse cx="46" cy="14" rx="12" ry="7" fill="{P["rose"]}" fill-opacity="0.85"/>')
 # patterns sit on the head sprite's box
 svg('parts/pattern_tabby',160,138,line('M-10 -58 Q-8 -46 -12 -36 M0 -60 V-40 M10 -58 Q8 -46 12 -36 M-68 -2 H-52 M-70 10 H-54 M68 -2 H52 M70 10 H54',5,P['slate-shade'],0.9))
 svg('parts/pattern_panda',160,138,f'<ellipse cx="-30" cy="12" rx="20" ry="24" fill="{PLUM}" transform="rotate(25 -30 12)"/><ellipse cx="30" cy="12" rx="20" ry="24" fill="{PLUM}" transform="rotate(-25 30 12)"/>')
@@ -367,7 +370,8 @@ anim('wake_up',L,loop=False,tr={'hip':[(0,0,-30),(0.5,0,-30),(1.1,0,-6),(1.3,0,4
      slot_att=open_eyes(0.3))
 # held up by the scruff: legs dangle and swing behind the hips
 L=1.2; dang=[(0,6),(0.6,-6),(1.2,6)]
-anim('drag',L,tr={'hip':[(0,0,6),(L,0,6)]},
+# held by the scruff: the swing turns about the head, so the feet move and the head stays put
+anim('drag',L,tr={'hip':[(0,0,6),(L,0,6)],'Pet_root':[(0,26,0),(0.6,-26,0),(1.2,26,0)]},
      rot={'Pet_root':dang,'leg_up_L':lag(dang,0.12,1.8,L),'leg_up_R':lag(dang,0.16,1.8,L),'leg_down_L':lag(dang,0.24,1.5,L),'leg_down_R':lag(dang,0.28,1.5,L),
           'arm_up_L':[(0,60),(0.6,70),(1.2,60)],'arm_up_R':[(0,-60),(0.6,-70),(1.2,-60)],**ears_tail(dang,L,d=0.15,ear_amp=2.2,tail_amp=2.5)},
      slot_att={'mouth':[(0,'mouth_open')]})

@@ -11,6 +11,9 @@ public sealed partial class PackBuilder
     private const int FrameWidth = 170;
     private const float SheetPixelsPerUnit = 90f;
 
+    // Bump when the pets are painted differently.
+    private const string PetSheetTag = "pets-3";
+
     /// <summary>
     /// The pets of content/pets/looks.json, standing and dressed, and every clip of their rig as a strip of
     /// frames worn by the first of them, so that a limb that comes apart or clothes that slip show at a glance.
@@ -44,7 +47,7 @@ public sealed partial class PackBuilder
     {
         var parts = new List<byte[]>
         {
-            System.Text.Encoding.UTF8.GetBytes(SheetTag + looks.ToString()),
+            System.Text.Encoding.UTF8.GetBytes(SheetTag + PetSheetTag + looks.ToString()),
             File.ReadAllBytes(_set.PathOf(rig.File)),
         };
         var art = _set.PathOf(Rig.ArtFolder);

@@ -47,7 +47,10 @@ public sealed class PetLook
     /// Puts each named drawing into its slot, placed as the slot's own template attachment, as the game's slot
     /// attachers do. A slot the pose has emptied or switched to another attachment (a blink, an open mouth) keeps that.
     /// </summary>
-    public void Apply(Lumvale.Engine.Skeletons.Skeleton skeleton)
+    public void Apply(
+        Lumvale.Engine.Skeletons.Skeleton skeleton,
+        Func<string, (float Width, float Height)?> sizeOf
+    )
     {
         foreach (var (slotName, sprite) in Slots)
         {
@@ -71,6 +74,7 @@ public sealed class PetLook
                 is not Lumvale.Engine.Skeletons.RegionAttachment template
             )
                 continue;
+            var size = sizeOf(sprite);
             slot.Attachment = new Lumvale.Engine.Skeletons.RegionAttachment(slotName, sprite)
             {
                 X = template.X,
@@ -78,8 +82,9 @@ public sealed class PetLook
                 Rotation = template.Rotation,
                 ScaleX = template.ScaleX,
                 ScaleY = template.ScaleY,
-                Width = template.Width,
-                Height = template.Height,
+                // A drawing keeps its own size, as the game's attachers make it; only the placement is the slot's.
+                Width = size?.Width ?? template.Width,
+                Height = size?.Height ?? template.Height,
             };
         }
     }

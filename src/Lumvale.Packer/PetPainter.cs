@@ -30,7 +30,7 @@ public sealed class PetPainter : IDisposable
         skeleton.SetToSetupPose();
         if (animation is not null && Data.FindAnimation(animation) is { } clip)
             clip.Apply(skeleton, -1f, time, false, null, 1f);
-        look.Apply(skeleton);
+        look.Apply(skeleton, SizeOf);
         skeleton.UpdateWorldTransform();
         return skeleton;
     }
@@ -101,6 +101,15 @@ public sealed class PetPainter : IDisposable
                     }
         }
     }
+
+    /// <summary>A drawing's size in skeleton units (the rig keeps 100 pixels to the unit), or null when there is none.</summary>
+    public (float Width, float Height)? SizeOf(string sprite) =>
+        ImageOf(sprite) is { } image
+            ? (
+                image.Width / ArtScale * SkeletonJson.DefaultScale,
+                image.Height / ArtScale * SkeletonJson.DefaultScale
+            )
+            : null;
 
     private SKImage? ImageOf(string sprite)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -16,14 +17,17 @@ public sealed class InitializeApplicationConfigURLsCommand : Command
 
     public override void Execute()
     {
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitializeApplicationConfigURLsCommand)).
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitializeApplicationConfigURLsCommand));
         if (applicationModel.isApplicationWantToReload)
         {
             Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
             Fail();
             return;
         }
-        // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.START_LOADING_CONFIGS.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.LOAD_TRACKING,
+            NewLoadTrackingType.START_LOADING_CONFIGS
+        );
         Retain();
         var serverUrl = ApplicationConstants.GetConfigServerURL();
         // The time is taken once, so that every retry repeats the same address.
@@ -72,7 +76,12 @@ public sealed class InitializeApplicationConfigURLsCommand : Command
                 + " url: "
                 + url
         );
-        // TODO(Services): LumvaleDebug's web-request error report with the broken-session mark.
+        LumvaleDebug.LogWebRequestError(
+            nameof(InitializeApplicationConfigURLsCommand),
+            request,
+            url,
+            isBrokenSession: true
+        );
         DispatchFatal(
             ApplicationErrorType.LOAD_CONFIG,
             "Can't load init config " + request.Error + " url: " + url

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -11,7 +12,7 @@ public sealed class LoadConfigsVersionCommand : Command
 {
     public override void Execute()
     {
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(nameof(LoadConfigsVersionCommand)).
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(LoadConfigsVersionCommand));
         var withoutTime =
             ApplicationConstants.GetConfigServerURL() + "/configsVersion" + ConfigRequest.Query();
         CoroutineUtil.StartCor(

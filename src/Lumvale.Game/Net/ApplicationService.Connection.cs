@@ -334,7 +334,7 @@ public sealed partial class ApplicationService
             }
             _maintenanceCheck = null;
             ApplicationInfo.sessionEndType = SessionEndType.MAINTENANCE;
-            // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+            dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
             dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
             yield break;
         }

@@ -87,12 +87,14 @@ public sealed partial class ApplicationService
     }
 
     /// <summary>
-    /// Requests numbered but not yet on the socket (still being built or waiting for their turn), or queued
-    /// while the connection can take them: what an exit must let go out before it closes.
+    /// Requests not yet done by the server: numbered but not yet on the socket (still being built or
+    /// waiting for their turn), queued while the connection can take them, or sent and not yet answered.
+    /// An exit lets them finish before it closes, since a close cuts the server off mid-way.
     /// </summary>
-    public bool HasUnsentRequests =>
+    public bool HasRequestsInFlight =>
         _counterRequests != _lastSendedCounter
         || _preparedToSendCache.Count > 0
+        || _sendedRequests.Count > 0
         || (_waitToRequest.Count > 0 && IsAvailableSocketNow());
 
     public static bool CanSendAction(RequestActionType action) =>

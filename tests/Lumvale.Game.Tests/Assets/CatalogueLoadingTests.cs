@@ -6,9 +6,12 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Loading;
+using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Player;
 using Lumvale.Ioc;
+using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.Assets;
 
@@ -179,6 +182,37 @@ public sealed class CatalogueLoadingTests : IDisposable
                 )
                 .Select(vo => vo.id)
         );
+    }
+
+    [Fact]
+    public void Instances_come_only_from_known_items_and_leave_their_record_when_destroyed()
+    {
+        var manager = Load();
+        Assert.True(RunUntil(() => _loaded.Count > 0));
+        var record = JsonConvert.DeserializeObject<AssetInstanceFullResponseStruct>(
+            """{"a":20,"i":5,"t":[3],"pa":{"awid":9}}"""
+        )!;
+        var form = new ClothesInstanceSerialized();
+        form.FillFromBackendStruct(record);
+        ClothesInstanceSerialized unknown = new() { idCMS = 999, instanceId = 6 };
+
+        var made = manager.GetInstancesFromSerializedData([form, unknown]);
+
+        var wig = Assert.Single(made);
+        Assert.Equal((5u, 3, true), (wig.instanceID, wig.orderInWardrobe, wig.IsGroupMannequin));
+        wig.SetPlacementParams(12, PlacementType.Pet);
+        Assert.Equal(PlacementTypeFlag.Pet, wig.placementFlag);
+        var saved = Assert.IsType<ClothesInstanceSerialized>(wig.GetSerialized());
+        Assert.Equal(
+            (20u, 5u, 3, 0u),
+            (saved.idCMS, saved.instanceId, saved.baseOrder, saved.awardID)
+        );
+        var data = manager.DataById(20)!;
+        Assert.Same(wig, Assert.Single(data.createdInstances));
+        wig.Destroy(true);
+        wig.Destroy(true);
+        Assert.Empty(data.createdInstances);
+        Assert.StartsWith("DESTROYED", wig.ToString());
     }
 
     private AssetManager Load()

@@ -2,6 +2,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Config.Social;
+using Lumvale.Game.Player;
 
 namespace Lumvale.Game.Tests.Config;
 

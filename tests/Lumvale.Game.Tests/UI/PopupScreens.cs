@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.UI;
 
@@ -48,6 +49,14 @@ public sealed class PopupScreens
             Game.App.LocalizationUtil.GetStringByKey(
                 Game.App.LocalizationKeys.UNAVAILABLE_SOFTLAUNCH_FUNCTIONS_DESC
             ),
+        [PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT] = () =>
+            new GameConfigsUpdatedContent.InitData(
+                Game.Net.PushType.MAINTENANCE,
+                new Game.Net.MaintenancePushDataStruct { remainTimeToMaintenance = 600 }
+            ),
+        [PopupContentTypes.USE_NATIVE_APP_CONTENT] = () => null,
+        [PopupContentTypes.NOTIFICATION_CONTENT] = () =>
+            ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };
 
     [Theory]
@@ -66,6 +75,38 @@ public sealed class PopupScreens
                 label.Text.StartsWith('<'),
                 $"{label.Node.Name} shows a raw key: {label.Text}"
             );
+        Assert.Empty(stage.Errors);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_overlays_cover_the_screen_on_every_device(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var loader = stage.Screen.Show(OverlayTemplates.LoaderPath).GetComponent<LoaderUIView>()!;
+        loader.InitView();
+        loader.Show(LoaderActionType.SHOW);
+        stage.Screen.Screenshot("overlay-loader");
+        loader.Hide(LoaderActionType.HIDE);
+        stage.Screen.Frames(2);
+
+        MaintenanceInfoCanvasView.ShowMaintenancePopup("");
+        stage.Screen.Screenshot("overlay-maintenance");
+        MaintenanceInfoCanvasView.HideMaintenancePopup();
+        var old = stage.Screen.Show(OldSessionInfoCanvasView.Path);
+        stage.Screen.Screenshot("overlay-old-session");
+        Node.Destroy(old);
+        var reload = stage.Screen.Show(ReloadAppInfoCanvasView.Path);
+        stage.Screen.Screenshot("overlay-reload");
+        Node.Destroy(reload);
+        var notice = stage.Screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
+        notice.InitView();
+        notice.ShowDisconnectPopup();
+        notice.ShowDisconnectButton();
+        stage.Screen.Wait(0.5);
+        stage.Screen.Screenshot("overlay-disconnect");
         Assert.Empty(stage.Errors);
     }
 }

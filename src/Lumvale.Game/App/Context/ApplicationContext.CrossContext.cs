@@ -1,4 +1,5 @@
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -68,7 +69,9 @@ public sealed partial class ApplicationContext
         // TODO(Services): bridge DebugEvent OPEN_XP_POPUP, RETURN_TO_HOME, DEBUG_MAGIC_RESTORE.
         // TODO(Closet): bridge ClosetEvents ADD_BOUGHT_ITEMS_TO_CLOSET, TP_AND_PAUSE_PET_FOR_ANIMATION.
         // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP, TopPanelEvents and BottomPanelEvents members.
-        // TODO(UI): bridge LoaderEvent.EVENT, NotificationEvents.SHOW_ERROR, the CrossContextUIEvents members.
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(LoaderEvent.EVENT));
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(NotificationEvents.SHOW_ERROR));
+        // TODO(UI): bridge the CrossContextUIEvents members.
         // TODO(Home): bridge RepositoryEvent.CURRENT_PLACEMENT_INFO, RoomEvent SHOW_GIFT_BOT_ACTIVATE_POPUP and
         // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
         // TODO(Player): bridge PurchaseEvents, CollectionEventType, AwardEvents.SHOW_AWARD_POPUP, UserEvents.
@@ -91,7 +94,8 @@ public sealed partial class ApplicationContext
         // TODO(Hud): mediators of TopPanelUI, MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
         // BubbleMessageManagerUIView.
         // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
-        // TODO(UI): LoaderUIView -> LoaderUIMediator, NotificationView -> NotificationMediator.
+        MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
+        MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
         // TODO(Storage): StorageGridView -> StorageGridMediator.
         // TODO(Home): AssetEditControlUIView -> AssetEditControlMediator.

@@ -1,6 +1,7 @@
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -124,8 +125,9 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(MobileEvents.CONFIRM_LOGOUT).To<ConfirmMobileLogoutCommand>();
         // TODO(App): RE_INIT_APPLICATION_BY_CLICK -> ReInitByClickApplicationCommand,
         // OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
+        CommandBinder.Bind(ApplicationEvents.LOAD_TRACKING).To<LoadTrackingCommand>();
         // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT, TRY_TO_TRACK_CLICK_POINT_EVENT, TUTORIAL_TRACK,
-        // TRACK_DAY_ZERO, LOAD_TRACKING, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
+        // TRACK_DAY_ZERO, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
         CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_IN).To<SignInStandaloneCommand>();
         CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_UP).To<SignUpStandaloneCommand>();
         CommandBinder

@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
@@ -10,7 +11,8 @@ public sealed partial class ApplicationContext
     private void InjectionBinding()
     {
         BindShared<ApplicationModel>();
-        // TODO(Services): BindShared LoadTrackingModel, DisconnectTrackingModel, UACampaignModel.
+        BindShared<LoadTrackingModel>();
+        // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
         BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
@@ -24,7 +26,7 @@ public sealed partial class ApplicationContext
         CreateAndInjectStandaloneManager();
         // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
 
-        // TODO(Services): CreateDeepLinkHandler: a "MobileDeepLinkHandler" object, Initialize, not bound.
+        CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
         // TODO(Services): CreateAndInjectNotificationManager ("LumvaleNotificationManager", QueueAndClear).
         // TODO(Services): CreateAndInjectNativeShareManager ("LumvaleNativeShare").
@@ -51,6 +53,11 @@ public sealed partial class ApplicationContext
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
         // TODO(Tutorial): CreateAndInjectTutorialController ("TutorialController", kept, bound).
     }
+
+    private static void CreateDeepLinkHandler() =>
+        new Node(MobileDeepLinkHandler.ObjectName)
+            .AddComponent<MobileDeepLinkHandler>()
+            .Initialize();
 
     private void CreateAndInjectMobileStorageManager()
     {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.App;
 
@@ -32,7 +33,8 @@ public static class LocalServerLink
             ApplicationServiceURLCreator.Salt = Text(root, "requestSalt");
             AvatarSeverConstants.SALT = Text(root, "avatarSalt");
             MD5Util.OfferLinkSalt = Text(root, "offerSalt");
-            // TODO(Services): the tracking salt ("trackingSalt") and the crash-report key ("crashKey").
+            TrackingServerConstants.REST_API_TRACKING_SALT = Text(root, "trackingSalt");
+            CrashKey = Text(root, "crashKey");
         }
         var server = baseAddress.GetLeftPart(UriPartial.Authority);
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = server + "/config{1}";
@@ -40,9 +42,12 @@ public static class LocalServerLink
         ApplicationConstants.TRACKING_URL_TEMPLATE = server + "/tracking{1}/";
         ApplicationConstants.ACTIVE_CLUSTERS_CONFIG_URL = server + "/cdn/live/cluster/path.json";
         ApplicationConstants.CONTACT_US_URL = server + "/contact";
+        SentryConstants.DSN = $"{baseAddress.Scheme}://{CrashKey}@{baseAddress.Authority}/1";
         // Until the session names the content host, the loading-screen pictures come from here.
         ApplicationInfo.CDN_URL = server + "/cdn";
     }
+
+    private static string CrashKey { get; set; } = string.Empty;
 
     private static string Text(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) ? value.GetString() ?? string.Empty : string.Empty;

@@ -4,6 +4,7 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.App;
 
@@ -30,7 +31,7 @@ public static class LumvaleGame
         UsesStandaloneLogin = options.UsesStandaloneLogin;
         ApplicationStartCommand.CapWorkerPoolAtStart = !options.SharesProcessWithServer;
         LocalServerLink.Apply(options.Server, options.ServerDataFolder);
-        // TODO(Services): hand options.Link to MobileDeepLinkHandler once it exists.
+        MobileDeepLinkHandler.LaunchLink = options.Link;
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
         BuildCamera();
         BuildHostBridge();

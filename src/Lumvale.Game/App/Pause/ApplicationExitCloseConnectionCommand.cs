@@ -9,7 +9,8 @@ namespace Lumvale.Game.App;
 
 /// <summary>
 /// Closes the session for good on quit. The saves raised just before are still being built and signed
-/// on workers, so the socket stays open until they are out, for at most <see cref="FLUSH_LIMIT_SEC"/>.
+/// on workers, and a close cuts the server off mid-way, so the socket stays open until they are answered,
+/// for at most <see cref="FLUSH_LIMIT_SEC"/>.
 /// </summary>
 public sealed class ApplicationExitCloseConnectionCommand : Command
 {
@@ -21,6 +22,9 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
+
+    /// <summary>The flush's bound in the engine's real time; a test whose frames outrun the wall clock widens it.</summary>
+    internal static float FlushLimitSeconds { get; set; } = FLUSH_LIMIT_SEC;
 
     /// <summary>The exit has closed the session: the host may end the process.</summary>
     public static bool IsDone { get; private set; }
@@ -39,7 +43,7 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
             );
         // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT with FIRST_SESSION_DURATION in the first session.
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
-        if (!applicationService.HasUnsentRequests)
+        if (!applicationService.HasRequestsInFlight)
         {
             Close();
             return;
@@ -50,16 +54,16 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
 
     private IEnumerator FlushThenClose()
     {
-        var deadline = Time.RealtimeSinceStartup + FLUSH_LIMIT_SEC;
+        var deadline = Time.RealtimeSinceStartup + FlushLimitSeconds;
         while (
             applicationService.IsAlive()
-            && applicationService.HasUnsentRequests
+            && applicationService.HasRequestsInFlight
             && Time.RealtimeSinceStartup < deadline
         )
             yield return null;
-        if (applicationService.IsAlive() && applicationService.HasUnsentRequests)
+        if (applicationService.IsAlive() && applicationService.HasRequestsInFlight)
             LumvaleLog.Warning(
-                "ApplicationExitCloseConnectionCommand closes with requests still unsent"
+                "ApplicationExitCloseConnectionCommand closes with requests still unanswered"
             );
         Close();
         Release();

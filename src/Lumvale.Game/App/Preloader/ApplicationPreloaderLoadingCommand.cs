@@ -126,7 +126,7 @@ public sealed class ApplicationPreloaderLoadingCommand : Command
             CoroutineUtil.StartCor(LoadData(url, isLogo, network, http, data));
             yield break;
         }
-        // TODO(Services): LumvaleDebug's web-request error report under "ApplicationPreloaderLoadingCommand".
+        LumvaleDebug.LogWebRequestError("ApplicationPreloaderLoadingCommand", request, url);
         LumvaleLog.Warning(
             "ApplicationPreloaderLoadingCommand gave up on " + url + ": " + request.Error
         );

@@ -29,7 +29,7 @@ public sealed class ApplicationConnectToServer : Command
     public override void Execute()
     {
         LoadingSteps.Passed(this);
-        // TODO(Services): LumvaleSentrySDK breadcrumb "ConnectToServer".
+        LumvaleSentrySDK.AddBreadcrumb("ConnectToServer");
         Retain();
         var type = Data is ConnectType given ? given : ConnectType.UNKNOWN;
         ApplicationInfo.connectType = type;

@@ -59,7 +59,8 @@ public sealed class ApplicationStartCommand : Command
         timer.SetDispatcher(dispatcher);
         applicationModel.SetDispatcher(dispatcher);
         InitializeApplicationInfo();
-        // TODO(Services): start LumvaleSentrySDK on a kept object when statistics are allowed, and the tweens.
+        StartCrashReporter();
+        // TODO(Tweens): start the tweening library.
         CheckEarlyErrors();
         // TODO(Services): IPManager.Init(OnGetIPHandler) and the client-info record for tracking and the user.
         // The advertising id is a phone service; the desktop has none to ask.
@@ -75,6 +76,16 @@ public sealed class ApplicationStartCommand : Command
         ApplicationInfo.configLoadingComplete = false;
         // TODO(UI): AutomaticallyOpeningPopupManager.Initialize with the popup model and the dispatcher.
         // TODO(Services): LumvaleScreenOrientationManager.Initialize(Landscape).
+    }
+
+    /// <summary>One reporter per run: a re-initialisation keeps the one already listening.</summary>
+    private void StartCrashReporter()
+    {
+        if (!ApplicationInfo.IsCanUseStatistics || LumvaleSentrySDK.Instance is not null)
+            return;
+        var node = new Node("LumvaleSentrySDK");
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
+        node.AddComponent<LumvaleSentrySDK>().Initialize(applicationModel);
     }
 
     public static string GenerateMD5SessionID()

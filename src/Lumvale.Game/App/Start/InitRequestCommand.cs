@@ -3,6 +3,7 @@ using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -66,7 +67,7 @@ public abstract class InitRequestCommand : Command
             counts.Count(request.Result);
             if (!counts.MayRetry(0))
             {
-                // TODO(Services): LumvaleDebug's web-request error report under Name, as a broken session.
+                LumvaleDebug.LogWebRequestError(Name, request, url, isBrokenSession: true);
                 Fatal(Name + "(" + request.Error + " (" + request.ResponseCode + ")) url : " + url);
                 yield break;
             }
@@ -93,7 +94,7 @@ public abstract class InitRequestCommand : Command
         if (ApplicationInfo.needCheckMaintenance && answer.data.isOnMaintenance)
         {
             countTryLoadingMaintenance++;
-            // TODO(UI): MaintenanceInfoCanvasView.ShowMaintenancePopup(answer.data.maintenanceMessage).
+            MaintenanceInfoCanvasView.ShowMaintenancePopup(answer.data.maintenanceMessage);
             LumvaleLog.Info(Name + " maintenance: " + answer.data.maintenanceMessage);
             yield return new WaitSecondsRealtime(MaintenanceWaitSeconds);
             if (TIME_MAINTENANCE_TIMEOUT_SEC * countTryLoadingMaintenance < MAINTENANCE_LIMIT_SEC)
@@ -102,7 +103,7 @@ public abstract class InitRequestCommand : Command
                 GiveUpAfterMaintenance();
             yield break;
         }
-        // TODO(UI): MaintenanceInfoCanvasView.HideMaintenancePopup().
+        MaintenanceInfoCanvasView.HideMaintenancePopup();
         OnSuccess(answer.data);
         var seconds = (Time.RealtimeSinceStartup - started).ToString(
             "F3",
@@ -125,7 +126,7 @@ public abstract class InitRequestCommand : Command
     {
         Fail();
         LumvaleLog.Error(MaintenanceGiveUpMessage);
-        // TODO(UI): MaintenanceInfoCanvasView.HideMaintenancePopup().
+        MaintenanceInfoCanvasView.HideMaintenancePopup();
         ApplicationInfo.sessionEndType = SessionEndType.MAINTENANCE;
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);

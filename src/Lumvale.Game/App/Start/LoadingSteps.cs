@@ -12,7 +12,7 @@ public static class LoadingSteps
     {
         LastPassed = command.GetType().Name;
         LumvaleLog.Info(ColorLog.Colorize(LastPassed + ".Execute()", LogColor.GREEN));
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(LastPassed).
+        Services.LumvaleLoadingBreadcrumbs.CommandPassed(LastPassed);
     }
 
     /// <summary>The refusal of a start-up step once start-up is complete; true when it refused.</summary>

@@ -1,3 +1,4 @@
+using Lumvale.Game.Assets;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Config.Behaviours;
@@ -36,14 +37,6 @@ public sealed class LoopersConfig(IEnumerable<LoopersConfig.LoopersConfigItem>? 
                 ? []
                 : settings.Where(setting => setting.groupID == groupID).ToArray();
     }
-}
-
-public enum LooperType
-{
-    NONE = 0,
-    RIGHT_TO_LEFT = 1,
-    CYRCLE_ALL_ROOM = 2,
-    CUSTOM_ANIMATION = 3,
 }
 
 public sealed class LooperSettingsItem

@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Loading;
 using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Config.Loading;
@@ -31,8 +32,8 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
 
     public override void Execute()
     {
-        // TODO(Services): crash-report breadcrumb "ApplicationLoadConfigs, alreadyCall: " + _alreadyCall, and
-        // LumvaleLoadingBreadcrumbs.CommandPassed(nameof(ApplicationLoadAllConfigsCommand)).
+        LumvaleSentrySDK.AddBreadcrumb("ApplicationLoadConfigs, alreadyCall: " + _alreadyCall);
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(ApplicationLoadAllConfigsCommand));
         if (_alreadyCall)
         {
             LumvaleLog.Info("ApplicationLoadConfigs alreadyCall");
@@ -200,7 +201,12 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
         LumvaleLog.Error(
             "[BrokenSession] ApplicationLoadConfigs " + request.Error + " url: " + request.Url
         );
-        // TODO(Services): LumvaleDebug's web-request error report with the broken-session mark.
+        LumvaleDebug.LogWebRequestError(
+            "ApplicationLoadConfigs",
+            request,
+            request.Url,
+            isBrokenSession: true
+        );
         var error = string.IsNullOrEmpty(request.Error) ? type.ToString() : request.Error;
         ApplicationModel.applicationDispatcher?.Dispatch(
             ApplicationEvents.FATAL_ERROR,

@@ -1,5 +1,6 @@
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 

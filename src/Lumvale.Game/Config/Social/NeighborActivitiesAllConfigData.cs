@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Player;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Config.Social;

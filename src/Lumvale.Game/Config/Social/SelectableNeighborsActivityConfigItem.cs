@@ -1,15 +1,7 @@
+using Lumvale.Game.Player;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Config.Social;
-
-public enum SelectableNeighborsActivityType
-{
-    NONE = 0,
-    TRASH = 1,
-    BALLOONS = 2,
-    BERRY_BASKET = 3,
-    BUBBLE_GAME = 4,
-}
 
 /// <summary>One daily neighbour activity, with its small game's settings and its awards by points.</summary>
 public sealed class SelectableNeighborsActivityConfigItem

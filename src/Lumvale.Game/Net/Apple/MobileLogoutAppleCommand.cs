@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -22,7 +23,7 @@ public sealed class MobileLogoutAppleCommand : Command
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_APPLE, true, false);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_APPLE, false, true);
         ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
-        // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -99,7 +100,7 @@ public sealed class SignInWithAppleCommand : Command
 
     private void CompleteLogin()
     {
-        // TODO(Services): LoadTrackingModel platformID "apl"; LOAD_TRACKING PLATFORM_TOKEN_RECEIVED.
+        LoadTrackingModel.PlatformTokenReceived(dispatcher, "apl", ApplicationInfo.deviceID);
         LumvaleLog.Info("SignInWithAppleCommand");
         dataManager.SaveData(MobileStorageDataKeys.DEVICE_ID, ApplicationInfo.deviceID, false);
         dataManager.SaveData(MobileStorageDataKeys.FIRST_INSTALL, false, false);
@@ -110,7 +111,7 @@ public sealed class SignInWithAppleCommand : Command
         if (ApplicationInfo.loadedFirstContext)
         {
             ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
-            // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+            dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
             dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
         }
         else

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -26,7 +27,9 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
 
     public override void Execute()
     {
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitializeStandaloneAuthentificationCommand)).
+        LumvaleLoadingBreadcrumbs.CommandPassed(
+            nameof(InitializeStandaloneAuthentificationCommand)
+        );
         var kind = standaloneAuthentificationManager.GetSelectedLoginType();
         LumvaleLog.Info("InitializeStandaloneAuthentificationCommand loginType: " + kind);
         waitUserReaction = false;

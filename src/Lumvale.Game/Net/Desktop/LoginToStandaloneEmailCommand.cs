@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -24,7 +25,8 @@ public sealed class LoginToStandaloneEmailCommand : Command
         LumvaleLog.Info(
             ColorLog.Colorize("LoginToStandaloneEmailCommand.Execute()", LogColor.GREEN)
         );
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed and the crash-report breadcrumb.
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(LoginToStandaloneEmailCommand));
+        LumvaleSentrySDK.AddBreadcrumb("LoginToStandaloneEmailCommand");
         // TODO(UI): create the form from "Prefabs/UI/Standalone/EmailLoginFormUI" when EmailLoginFormUI.isExist is false, two frames before going on.
         if (ApplicationModel.isApplicationInitSequenceComplete)
         {
@@ -54,7 +56,8 @@ public sealed class LoginToStandaloneEmailCommand : Command
             return;
         }
         LumvaleLog.Info("LoginToStandaloneEmailCommand FetchStandaloneProfile ");
-        // TODO(Services): LoadTrackingModel platformID "mail", platformToken the address; crash reporter account id; LOAD_TRACKING PLATFORM_TOKEN_RECEIVED.
+        LumvaleSentrySDK.InitializeStandalone(data.email ?? string.Empty);
+        LoadTrackingModel.PlatformTokenReceived(dispatcher, "mail", data.email);
         applicationService.standaloneAuthentificationManager = manager;
     }
 }

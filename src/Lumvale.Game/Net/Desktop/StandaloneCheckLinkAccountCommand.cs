@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -76,7 +77,7 @@ public sealed class StandaloneCheckLinkAccountCommand : Command
         standaloneAuthentificationManager.SetSelectedLoginType(null);
         fbManager.LogOut();
         ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
-        // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         _chooseForm = null;
         dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
         Fail();

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -10,10 +11,13 @@ public sealed class StandaloneLoginAnonymeCommand : Command
     public StandaloneAuthentificationManager standaloneAuthentificationManager { get; set; } =
         null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         var token = standaloneAuthentificationManager.GetAnonimToken(true);
         ApplicationInfo.deviceID = token;
-        // TODO(Services): LoadTrackingModel platformID "std", platformToken the token; LOAD_TRACKING PLATFORM_TOKEN_RECEIVED.
+        LoadTrackingModel.PlatformTokenReceived(dispatcher, "std", token);
     }
 }

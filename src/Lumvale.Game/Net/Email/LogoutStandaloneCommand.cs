@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -12,9 +13,12 @@ public sealed class LogoutStandaloneCommand : Command
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
-        // TODO(Services): raise LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         LumvaleLog.Info(ColorLog.Colorize("LogoutStandaloneCommand.Execute()", LogColor.GREEN));
     }
 }

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -61,7 +62,7 @@ public sealed class LobbyViewContainer
             ? GUEST_BUTTON_CONTINUE_TEXT
             : GUEST_BUTTON_CREATE_TEXT;
         isLobbyShown = true;
-        // TODO(Services): LumvaleLoadingBreadcrumbs.PauseInLobby().
+        LumvaleLoadingBreadcrumbs.PauseInLobby();
     }
 
     public void ShowChoosePopup()
@@ -122,7 +123,7 @@ public sealed class LobbyViewContainer
         {
             ApplicationInfo.needReloadApp = false;
             ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
-            // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+            _dispatcher?.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
             store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, true, true);
             _dispatcher!.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -28,7 +29,7 @@ public sealed class MobileInitializeCommand : Command
 
     public override void Execute()
     {
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(nameof(MobileInitializeCommand)).
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(MobileInitializeCommand));
         LumvaleLog.Info(ColorLog.Colorize("MobileInitializeCommand.Execute()", LogColor.GREEN));
         facebookManager.Sdk.SelectedAppIndex = (int)ApplicationInfo.currentEnvironment;
         facebookManager.SetDispatcher(dispatcher);
@@ -70,7 +71,10 @@ public sealed class MobileInitializeCommand : Command
         if (_alreadyInitedMobile)
             return;
         _alreadyInitedMobile = true;
-        // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED.
+        dispatcher.Dispatch(
+            ApplicationEvents.LOAD_TRACKING,
+            NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED
+        );
         var store = storageDataManager;
         var deviceId = store.GetText(MobileStorageDataKeys.DEVICE_ID);
         var firstInstall = store.GetBool(MobileStorageDataKeys.FIRST_INSTALL);

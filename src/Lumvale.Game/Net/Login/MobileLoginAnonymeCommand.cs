@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -12,8 +13,6 @@ public sealed class MobileLoginAnonymeCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    // TODO(Services): inject LoadTrackingModel: platformID "droid", platformToken the device id.
-
     public override void Execute()
     {
         LumvaleLog.Info(ColorLog.Colorize("MobileLoginAnonymeCommand.Execute()", LogColor.GREEN));
@@ -24,7 +23,7 @@ public sealed class MobileLoginAnonymeCommand : Command
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_APPLE, false, false);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_FB, false, false);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, false, true);
-        // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.PLATFORM_TOKEN_RECEIVED.
+        LoadTrackingModel.PlatformTokenReceived(dispatcher, "droid", ApplicationInfo.deviceID);
         dispatcher.Dispatch(MobileEvents.CONNECT_TO_SERVER, ConnectType.DEVICE);
     }
 }

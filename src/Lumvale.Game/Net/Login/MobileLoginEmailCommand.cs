@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -22,7 +23,7 @@ public sealed class MobileLoginEmailCommand : Command
         if (ApplicationModel.isApplicationInitSequenceComplete)
         {
             ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
-            // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+            dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
             dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_EMAIL, true, true);
             dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
             return;
@@ -35,7 +36,7 @@ public sealed class MobileLoginEmailCommand : Command
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, false, true);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_EMAIL, true, false);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_EMAIL, false, true);
-        // TODO(Services): LoadTrackingModel platformID "mail", platformToken the device id; LOAD_TRACKING PLATFORM_TOKEN_RECEIVED.
+        LoadTrackingModel.PlatformTokenReceived(dispatcher, "mail", ApplicationInfo.deviceID);
         standaloneAuthentificationManager.Initialize();
         dispatcher.Dispatch(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL, ConnectType.EMAIL);
     }

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -36,7 +37,8 @@ public class OnGetConfigsPushCommand : Command
     public void StopGameAfterUpdateConfigs(bool showPopup)
     {
         ApplicationInfo.sessionEndType = SessionEndType.CONFIGS;
-        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE, and tell the load telemetry a configuration push came.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
+        LoadTrackingModel.Current?.OnGetPushConfigUpdated();
         if (showPopup)
             ShowPopupConfigUpdated(PushType.CONFIGS, null);
         // TODO(Tutorial): hide the tutorial.

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -144,7 +145,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         if (push.isMaintenanceStarted)
         {
             ApplicationInfo.sessionEndType = SessionEndType.MAINTENANCE;
-            // TODO(Services): LOAD_TRACKING with CLOSE_PAGE.
+            dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
             appService.CloseConnection(true);
         }
         ShowPopupConfigUpdated(PushType.MAINTENANCE, push);
@@ -154,7 +155,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
     private void EndForCache()
     {
         ApplicationInfo.sessionEndType = SessionEndType.CACHE_UPDATED;
-        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         ShowPopupConfigUpdated(PushType.CACHE_UPDATED, null);
         appService.CloseConnection(true);
         // TODO(Tutorial): hide the tutorial.
@@ -165,7 +166,8 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         if (MagicUtil.IS_GOD_MODE_NOW && MagicUtil.GOD_MODE_TYPE == GodModeType.READ_ONLY)
             return;
         ApplicationInfo.sessionEndType = SessionEndType.OLD_SESSION;
-        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE; silence all sounds. TODO(Tutorial): hide it. TODO(Care): reset the lullaby view.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
+        // TODO(Services): silence all sounds. TODO(Tutorial): hide it. TODO(Care): reset the lullaby view.
         LumvaleLog.Info("old session");
         appService.CloseConnection(true);
         // TODO(Assets): empty the item manager's loading queue.
@@ -178,7 +180,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
     {
         WebGLGameControlService.UnMarkAsOldSession();
         ApplicationInfo.sessionEndType = SessionEndType.OLD_SESSION;
-        // TODO(Services): LOAD_TRACKING with CLOSE_PAGE.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
     }
 

@@ -17,7 +17,7 @@ public class InitFacebookCommand : Command
 
     public override void Execute()
     {
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitFacebookCommand)).
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitFacebookCommand));
         LumvaleLog.Info(ColorLog.Colorize("InitFacebookCommand.Execute()", LogColor.GREEN));
         if (ApplicationModel.isApplicationInitSequenceComplete)
         {
@@ -45,7 +45,10 @@ public class InitFacebookCommand : Command
         if (success && !_initComplete)
         {
             _initComplete = true;
-            // TODO(Services): LOAD_TRACKING with INIT_FACEBOOK_SDK_COMPLETED.
+            dispatcher.Dispatch(
+                ApplicationEvents.LOAD_TRACKING,
+                NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED
+            );
             LumvaleLog.Info("InitFacebookCommand logged in " + facebookManager.IsLoggedIn());
             if (facebookManager.IsLoggedIn())
                 dispatcher.Dispatch(ApplicationInitEvent.LOGIN_TO_FACEBOOK, ConnectType.FB);

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -20,7 +21,10 @@ public sealed class LoginToFacebookCommand : Command
     {
         LumvaleLog.PrintMemory(nameof(LoginToFacebookCommand));
         LumvaleLog.Info(ColorLog.Colorize("LoginToFacebookCommand.Execute()", LogColor.GREEN));
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed; breadcrumb with the logged-in flag.
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(LoginToFacebookCommand));
+        LumvaleSentrySDK.AddBreadcrumb(
+            "LoginToFacebookCommand logged in " + facebookManager.IsLoggedIn()
+        );
         if (ApplicationModel.isApplicationInitSequenceComplete)
         {
             LumvaleLog.Error(
@@ -73,7 +77,8 @@ public sealed class LoginToFacebookCommand : Command
             LumvaleLog.Error(
                 "LoginToFacebookCommand.FetchFBProfile() fbPlayerID IsNullOrEmpty for platformID:fb"
             );
-        // TODO(Services): LoadTrackingModel platformID "fb" and token; crash reporter; LOAD_TRACKING PLATFORM_TOKEN_RECEIVED.
+        LumvaleSentrySDK.InitializeFacebook(id ?? string.Empty);
+        LoadTrackingModel.PlatformTokenReceived(ApplicationModel.applicationDispatcher, "fb", id);
         Release();
     }
 }

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -33,7 +34,7 @@ public sealed class MobileLoginToFacebookCommand : Command
 
     public override void Execute()
     {
-        // TODO(Services): LumvaleLoadingBreadcrumbs.CommandPassed(nameof(MobileLoginToFacebookCommand)).
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(MobileLoginToFacebookCommand));
         _callback = Data is ValueTuple<Action<bool>?> tuple ? tuple.Item1 : null;
         _needCheckAccount =
             dataManager.GetBool(MobileStorageDataKeys.WAS_GUEST_PET)
@@ -162,7 +163,8 @@ public sealed class MobileLoginToFacebookCommand : Command
             CoroutineUtil.StartCor(LobbyAfterFrames());
             return;
         }
-        // TODO(Services): LoadTrackingModel platformID "fb", platformToken the id; crash reporter; LOAD_TRACKING PLATFORM_TOKEN_RECEIVED.
+        LumvaleSentrySDK.InitializeFacebook(id);
+        LoadTrackingModel.PlatformTokenReceived(dispatcher, "fb", id);
         dataManager.SaveData(MobileStorageDataKeys.FB_ID, id, true);
         if (_needCheckAccount)
             dispatcher.Dispatch(MobileEvents.CHECK_FB_ACCOUNT);

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -32,7 +33,7 @@ public sealed class MobileLogoutFacebookCommand : Command
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, false, true);
         fbManager.LogOut();
         ApplicationInfo.sessionEndType = SessionEndType.NEW_MOBILE_SESSION;
-        // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.CLOSE_PAGE.
+        dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
     }
 }

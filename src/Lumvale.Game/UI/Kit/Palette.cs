@@ -31,6 +31,8 @@ public static class Palette
         ["walnut-shade"] = "#86563a",
         ["slate"] = "#a9a3b8",
         ["slate-shade"] = "#7b748c",
+        ["fur"] = "#f2f2f2",
+        ["fur-shade"] = "#c9c9c9",
     };
 
     public static IReadOnlyDictionary<string, string> All => Hex;

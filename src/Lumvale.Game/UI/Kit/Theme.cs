@@ -15,6 +15,7 @@ public sealed class Theme
 {
     private const string ThemeBundle = "local/theme.lvb";
     private const string IconsBundle = "local/icons.lvb";
+    private const string LoadingBundle = "local/loading.lvb";
     private const string ControlsAsset = "theme";
     private const string FontsFolder = "local/fonts";
 
@@ -53,9 +54,12 @@ public sealed class Theme
             LoadFont(packFolder, fonts.Value<string>("heading"))
         );
         result.AddSprites(theme);
-        var icons = Path.Combine(packFolder, IconsBundle);
-        if (File.Exists(icons))
-            result.AddSprites(Bundle.Open(File.ReadAllBytes(icons), "icons"));
+        foreach (var extra in new[] { IconsBundle, LoadingBundle })
+        {
+            var path = Path.Combine(packFolder, extra);
+            if (File.Exists(path))
+                result.AddSprites(Bundle.Open(File.ReadAllBytes(path), extra));
+        }
         return result;
     }
 

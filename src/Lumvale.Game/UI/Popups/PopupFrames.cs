@@ -41,6 +41,7 @@ public static class PopupFrames
     {
         var name = "Base" + queue;
         var root = Kit.Box(name);
+        root.Rect().Stretch();
         root.Tag = name;
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;

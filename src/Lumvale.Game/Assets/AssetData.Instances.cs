@@ -1,0 +1,32 @@
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+
+namespace Lumvale.Game.Assets;
+
+public sealed partial class AssetData
+{
+    private readonly List<BaseAssetInstance> _createdInstances = [];
+
+    /// <summary>Every live instance of this item, in creation order.</summary>
+    public IReadOnlyList<BaseAssetInstance> createdInstances => _createdInstances;
+
+    // TODO(Assets): the furniture and shop kinds once their instances exist.
+    public ClothesInstance CreateInstance(ClothesInstanceSerialized? serialized, uint instanceID) =>
+        Track(new ClothesInstance(this, serialized, instanceID));
+
+    public BodyPartInstance CreateInstance(
+        BodyPartInstanceSerialized? serialized,
+        uint instanceID
+    ) => Track(new BodyPartInstance(this, serialized, instanceID));
+
+    public LinkedObjectInstance CreateInstance() => Track(new LinkedObjectInstance(this));
+
+    public void OnDestroyInstance(BaseAssetInstance instance) => _createdInstances.Remove(instance);
+
+    private T Track<T>(T instance)
+        where T : BaseAssetInstance
+    {
+        _createdInstances.Add(instance);
+        return instance;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Pets;
+
+namespace Lumvale.Game.Assets.Instances;
+
+public sealed class ClothesInstance : AssetInstance<ClothesInstanceSerialized>
+{
+    public ClothesInstance(AssetData data, ClothesInstanceSerialized? serialized, uint instanceID)
+        : base(data, serialized, instanceID) { }
+
+    public int orderInWardrobe { get; set; }
+
+    public Vector3 clothesOnPosition { get; set; }
+
+    public uint awardID { get; private set; }
+
+    public int accessoryOrder { get; set; }
+
+    public bool isUseFakeColorData { get; set; }
+
+    public ClothesColorData? tempColorData { get; set; }
+
+    public ClothesColorData? colorData { get; set; }
+
+    public string receivedAsGiftFrom { get; private set; } = string.Empty;
+
+    /// <summary>An award item that nobody gave stands on a group mannequin.</summary>
+    public bool IsGroupMannequin => awardID != 0 && receivedAsGiftFrom.Length == 0;
+
+    // TODO(AssetViews): a wig whose template has a "beard" child showing a sprite contains it too.
+    public bool IsContainBeardSlot => data.clothesVO?.subtype == ClothesSubtype.BEARD;
+
+    protected override void ReadFromSerialized(ClothesInstanceSerialized serialized)
+    {
+        createdAtTime = serialized.createdAtTime;
+        instanceID = serialized.instanceId;
+        orderInWardrobe = serialized.baseOrder;
+        clothesOnPosition = serialized.clothesOnPetPosition;
+        accessoryOrder = serialized.accessoryOrder;
+        awardID = serialized.awardID;
+        receivedAsGiftFrom = serialized.receivedAsGiftFrom;
+        if (serialized.colorData is not null)
+            colorData = serialized.colorData;
+        customizableData = serialized.customizableData;
+    }
+
+    // The award and the giver stay on the server's record; they are not sent back.
+    public override AssetInstanceSerialized GetSerialized() =>
+        new ClothesInstanceSerialized
+        {
+            idCMS = data.vo.id,
+            instanceId = instanceID,
+            baseOrder = orderInWardrobe,
+            clothesOnPetPosition = clothesOnPosition,
+            accessoryOrder = accessoryOrder,
+            colorData = colorData,
+            customizableData = customizableData,
+        };
+}

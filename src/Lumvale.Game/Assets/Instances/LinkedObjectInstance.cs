@@ -1,0 +1,7 @@
+using Lumvale.Game.Assets.Saved;
+
+namespace Lumvale.Game.Assets.Instances;
+
+/// <summary>A toy or prop the pets play with; it has no saved form of its own.</summary>
+public sealed class LinkedObjectInstance(AssetData data)
+    : AssetInstance<AssetInstanceSerialized>(data, null, 0);

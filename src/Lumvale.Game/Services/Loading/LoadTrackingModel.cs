@@ -1,0 +1,120 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Services;
+
+/// <summary>
+/// What the load milestones need across the start: the login platform and token, the reference time of
+/// the last milestone, the milestones already reported and whether this start follows an update push.
+/// </summary>
+public sealed class LoadTrackingModel
+{
+    public const string STOP_LT_EVENTS_AFTER_PUSH = "STOP_LT_EVENTS_AFTER_PUSH";
+
+    /// <summary>Seconds already spent before the model existed; only a web host page knows any.</summary>
+    public static int deltaTimeFromJS;
+
+    private readonly HashSet<int> _sendedActions = [];
+    private string? _deviceID;
+    private long? _lastTrackingTimestamp;
+    private bool _isSessionAfterConfigUpdated;
+    private bool _wasCheckedPlayerPrefs;
+
+    public LoadTrackingModel()
+    {
+        Current = this;
+        if (deltaTimeFromJS != 0)
+            _lastTrackingTimestamp = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - deltaTimeFromJS;
+    }
+
+    /// <summary>
+    /// The model of the running root context. Login steps reach it here, since they also run in the
+    /// small contexts of their own tests, which bind no telemetry.
+    /// </summary>
+    public static LoadTrackingModel? Current { get; private set; }
+
+    /// <summary>What a login step knows once its platform is decided; milestone 30 follows.</summary>
+    public static void PlatformTokenReceived(
+        IEventDispatcher? dispatcher,
+        string platformId,
+        string? token
+    )
+    {
+        Current?.SetPlatformID(platformId);
+        Current?.SetPlatformToken(token);
+        dispatcher?.Dispatch(
+            ApplicationEvents.LOAD_TRACKING,
+            NewLoadTrackingType.PLATFORM_TOKEN_RECEIVED
+        );
+    }
+
+    /// <summary>Where the after-push flag is kept; the engine's preferences unless a test says otherwise.</summary>
+    internal Func<Preferences?> _preferences { get; set; } = () => EngineLoop.Current?.Preferences;
+
+    /// <summary>The login platform: "droid", "fb", "mail", "apl" or "std".</summary>
+    public string? platformID { get; private set; }
+
+    public string? platformToken { get; set; }
+
+    public string GetDeviceID() => _deviceID ??= ApplicationInfo.deviceID ?? string.Empty;
+
+    public void SetPlatformToken(string? token) => platformToken = token;
+
+    public void SetPlatformID(string? id) => platformID = id;
+
+    public bool AlreadySended(NewLoadTrackingType step) => _sendedActions.Contains((int)step);
+
+    /// <summary>Marks the milestone reported; false when it was already.</summary>
+    public bool MarkSended(NewLoadTrackingType step) => _sendedActions.Add((int)step);
+
+    public static bool NeedTrackStepTime(NewLoadTrackingType step) =>
+        step
+            is not NewLoadTrackingType.AVERAGE_ASSETS_LOADING_TIME
+                and not NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME;
+
+    /// <summary>Whole seconds since the last milestone that carried a step time, and now the new reference.</summary>
+    public long TakeStepTime(long nowUnixSeconds)
+    {
+        var delta = _lastTrackingTimestamp is { } last ? Math.Max(0, nowUnixSeconds - last) : 0;
+        _lastTrackingTimestamp = nowUnixSeconds;
+        return delta;
+    }
+
+    /// <summary>True for exactly the start after an update push; read from the preferences once.</summary>
+    public bool IsSessionAfterConfigsUpdate()
+    {
+        if (_wasCheckedPlayerPrefs)
+            return _isSessionAfterConfigUpdated;
+        try
+        {
+            var preferences = _preferences();
+            if (preferences is null)
+                return false;
+            if (preferences.HasKey(STOP_LT_EVENTS_AFTER_PUSH))
+            {
+                preferences.DeleteKey(STOP_LT_EVENTS_AFTER_PUSH);
+                preferences.Save();
+                _isSessionAfterConfigUpdated = true;
+            }
+            _wasCheckedPlayerPrefs = true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        return _isSessionAfterConfigUpdated;
+    }
+
+    public void OnGetPushConfigUpdated()
+    {
+        try
+        {
+            if (_preferences() is not { } preferences)
+                return;
+            preferences.SetInt(STOP_LT_EVENTS_AFTER_PUSH, 1);
+            preferences.Save();
+        }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,62 @@
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.Tests.Net;
+
+/// <summary>Quitting right after edits: the saves still being signed on workers reach the server first.</summary>
+public sealed class ExitFlushTests : NetFixture
+{
+    private const ushort SaveCode = 4243;
+    private const int Saves = 12;
+
+    private readonly LocalBackend _backend = LocalBackend.Start(services =>
+        services.AddGameAction<SaveAction>()
+    );
+
+    [Fact]
+    public void The_exit_closes_the_session_only_after_the_last_saves_went_out()
+    {
+        SaveAction.Runs = 0;
+        // The frames here run faster than the wall clock, on which the server answers.
+        ApplicationExitCloseConnectionCommand.FlushLimitSeconds = 600;
+        ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+
+        for (var i = 0; i < Saves; i++)
+            service.Request(new RequestObject((RequestActionType)SaveCode, new { n = i }));
+        Assert.True(service.HasRequestsInFlight);
+        var exit = new ApplicationExitCloseConnectionCommand
+        {
+            applicationService = service,
+            dispatcher = Dispatcher,
+        };
+        exit.Execute();
+
+        Assert.True(RunUntil(() => ApplicationExitCloseConnectionCommand.IsDone));
+        Assert.False(service.HasRequestsInFlight);
+        RunUntil(() => Volatile.Read(ref SaveAction.Runs) == Saves, seconds: 10);
+        Assert.Equal(Saves, SaveAction.Runs);
+        Assert.True(ApplicationService.absolutelyClosetConnection);
+    }
+
+    public override void Dispose()
+    {
+        ApplicationExitCloseConnectionCommand.FlushLimitSeconds =
+            ApplicationExitCloseConnectionCommand.FLUSH_LIMIT_SEC;
+        base.Dispose();
+        _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    private sealed class SaveAction : IGameAction
+    {
+        public static int Runs;
+
+        public ushort Code => SaveCode;
+
+        public ActionResult Handle(ActionContext context) =>
+            ActionResult.Ok(new { runs = Interlocked.Increment(ref Runs) });
+    }
+}

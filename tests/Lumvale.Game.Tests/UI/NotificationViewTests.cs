@@ -1,0 +1,67 @@
+using Lumvale.Game.Net;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class NotificationViewTests
+{
+    [Fact]
+    public void The_disconnect_notice_offers_a_reconnect_and_goes_once_connected()
+    {
+        using var screen = new UiScreen();
+        var view = screen.Show(NotificationView.Path).GetComponent<NotificationView>()!;
+        view.InitView();
+        var reconnects = 0;
+        view.dispatcher.AddListener(ServiceEvents.MANUAL_RECONNECT, () => reconnects++);
+
+        view.ShowDisconnectButton();
+        Assert.False(view.IsReconnectOffered);
+        view.ShowDisconnectPopup();
+        view.ShowDisconnectPopup();
+        Assert.Equal(1, view.DisconnectShownCount);
+        Assert.False(view.IsReconnectOffered);
+
+        view.ShowDisconnectButton();
+        Assert.True(view.IsReconnectOffered);
+        Assert.Equal(
+            "We could not reach Lumvale. Please check your internet connection and try again.",
+            view._description!.Text
+        );
+        view.OnReconnectButton();
+        Assert.Equal(1, reconnects);
+        Assert.False(view.IsReconnectOffered);
+        view.ShowDisconnectButton();
+        Assert.True(view.IsReconnectOffered);
+
+        Engine.Scenes.Time.TimeScale = 0;
+        try
+        {
+            view.HideDisconnectPopup();
+            screen.Wait(0.5);
+        }
+        finally
+        {
+            Engine.Scenes.Time.TimeScale = 1;
+        }
+        Assert.False(view.IsDisconnectShown);
+        Assert.False(view._notificationPopup!.ActiveSelf);
+        Assert.False(view._backView!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_notification_closed_with_Enter_cancels_like_its_button()
+    {
+        using var stage = new PopupStage();
+        var cancels = 0;
+        var request = stage.Show(PopupContentTypes.NOTIFICATION_CONTENT, data: ("Hi", "There"));
+        request.CancelCallback = () => cancels++;
+        stage.Settle();
+        stage.PressEnter();
+        stage.Click("ApplyButton");
+        stage.Settle();
+
+        Assert.Equal(1, cancels);
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+}
