@@ -11,7 +11,10 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(ResponseActionType.USER_DATA).To<OnGetUserDataCommand>();
         CommandBinder.Bind(ResponseActionType.MAKEUP_KITS).To<OnGetMakeupKitsCommand>();
         CommandBinder.Bind(ResponseActionType.USER_FEATURES).To<OnGetUserFeaturesCommand>();
-        // TODO(Player): USER_SETTINGS -> OnGetUserSettingsCommand, USER_RESOURCES -> OnGetResourcesCommand,
+        CommandBinder
+            .Bind(ResponseActionType.USER_RESOURCES)
+            .To<Lumvale.Game.Player.Resources.OnGetResourcesCommand>();
+        // TODO(Player): USER_SETTINGS -> OnGetUserSettingsCommand,
         // USER_COLLECTIONS -> OnGetUserCollectionsCommand.
         // TODO(Storage): USER_REPOSITORIES -> OnGetUserRepositoriesCommand.
         CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();

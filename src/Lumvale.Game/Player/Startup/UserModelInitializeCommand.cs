@@ -2,6 +2,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Levels;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -77,7 +78,11 @@ public sealed class UserModelInitializeCommand : Command
         LumvaleLog.Info(
             "user id: " + userModel.userID + " fcdCounter: " + userModel.gameInfo.fcdCounter
         );
-        // TODO(Player): ResourceModel.SetConfig with RESOURCES and this dispatcher.
+        userModel.resources.SetConfig(
+            ApplicationConfigsModel.instance?.GetConfigByType<ResourcesConfig>(ConfigType.RESOURCES),
+            dispatcher,
+            userModel.gameInfo.accountStatus
+        );
         _userInfoLoaded = true;
         Send(RequestActionType.GET_PORTALS, OnGetPortals);
         Send(RequestActionType.GET_USER_SETTINGS, OnUserSettingsHasBeenTaken);
