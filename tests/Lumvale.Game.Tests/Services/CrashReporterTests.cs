@@ -60,10 +60,13 @@ public sealed class CrashReporterTests : EngineFixture
         Loop.Tick(0.6);
         Log.Error("No colon in this one");
 
-        var reports = Reports(2);
-        Assert.Equal(2, reports.Count);
-        var first = reports[0];
-        Assert.Equal("NullReferenceException", first.GetProperty("message").GetString());
+        // Reports are posted side by side, so they may arrive in either order.
+        var reports = Reports(2).ToDictionary(r => r.GetProperty("message").GetString()!);
+        Assert.Equal(
+            ["NullReferenceException", "No colon in this one"],
+            reports.Keys.Order().Reverse()
+        );
+        var first = reports["NullReferenceException"];
         var value = first.GetProperty("exception").GetProperty("values")[0];
         Assert.Equal("Object reference not set", value.GetProperty("value").GetString());
         Assert.Equal(
@@ -77,10 +80,9 @@ public sealed class CrashReporterTests : EngineFixture
         Assert.Equal("77", first.GetProperty("tags").GetProperty("userID").GetString());
         Assert.Equal("dev", first.GetProperty("tags").GetProperty("environment").GetString());
         Assert.Equal(32, first.GetProperty("event_id").GetString()!.Length);
-        Assert.Equal("No colon in this one", reports[1].GetProperty("message").GetString());
         Assert.Equal(
             "No colon in this one",
-            reports[1]
+            reports["No colon in this one"]
                 .GetProperty("exception")
                 .GetProperty("values")[0]
                 .GetProperty("value")

@@ -7,6 +7,7 @@ using Lumvale.Game.Config.ShopPresentation;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Player.Levels;
 using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Config.Loading;
 
@@ -217,7 +218,12 @@ public static partial class ConfigParsers
         // SUPER_NEIGHBORS_CONFIG, FEATURE_TESTING_NEIGHBORS_UI.
         // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread).
         // TODO(Fashion): the six fashion challenge kinds (FASHIONISTA_LEVELS on the main thread).
-        // TODO(Talk): AI_CONVERSATION_CONFIG. TODO(Tutorial): TUTORIAL_CONFIG. TODO(Services): SOUNDS_COMMON_CONFIG.
+        Register<List<SoundsCommonVO>>(
+            ConfigType.SOUNDS_COMMON_CONFIG,
+            false,
+            payload => new SoundsCommonConfig(payload)
+        );
+        // TODO(Talk): AI_CONVERSATION_CONFIG. TODO(Tutorial): TUTORIAL_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.
     }
 }

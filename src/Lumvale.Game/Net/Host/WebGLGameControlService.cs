@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -111,7 +112,7 @@ public sealed class WebGLGameControlService : Behaviour
             if (changed)
                 lastFocusChangeTimestamp = NetTime.Realtime;
             applicationHasFocus = focus;
-            // TODO(Services): LumvaleAudioManager.ChangeFocus(focus).
+            LumvaleAudioManager.ChangeFocus(focus);
             if (focus)
             {
                 SetFramerate(REGULAR_FRAMERATE);

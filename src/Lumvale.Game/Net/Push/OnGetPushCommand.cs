@@ -167,7 +167,8 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
             return;
         ApplicationInfo.sessionEndType = SessionEndType.OLD_SESSION;
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
-        // TODO(Services): silence all sounds. TODO(Tutorial): hide it. TODO(Care): reset the lullaby view.
+        LumvaleAudioManager.DisableAllSounds();
+        // TODO(Tutorial): hide it. TODO(Care): reset the lullaby view.
         LumvaleLog.Info("old session");
         appService.CloseConnection(true);
         // TODO(Assets): empty the item manager's loading queue.

@@ -63,7 +63,7 @@ public sealed partial class LumvaleSentrySDK
             if (!_loadingFsbFailedSended)
             {
                 _loadingFsbFailedSended = true;
-                // TODO(Services): LumvaleAudioManager.SetNotSupportedAudio() once the sound library lands.
+                LumvaleAudioManager.SetNotSupportedAudio();
             }
             return;
         }

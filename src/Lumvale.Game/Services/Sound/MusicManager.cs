@@ -1,0 +1,138 @@
+using Lumvale.Engine.Audio;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Services;
+
+/// <summary>The one looping background track, faded toward its target volume.</summary>
+public sealed class MusicManager : Behaviour
+{
+    public const int MUSIC_ASSET_CMS_ID = 11858;
+    public const float FADE_SPEED_FIRST = 0.1f;
+    public const float FADE_SPEED_DEFAULT = 0.8f;
+    private const float SilentVolume = 0.01f;
+    private const float PercentToScale = 100f;
+
+    private static MusicManager? _instance;
+    private static float _maxVolume = 1f;
+
+    private AudioSource? _audioSource;
+    private bool _musicEnable;
+    private float _targetVolume = 1f;
+    private float _currentVolume = 1f;
+    private bool _needUpdateVolume;
+
+    public float CURRENT_FADE_SPEED { get; private set; } = FADE_SPEED_FIRST;
+
+    public static MusicManager? Instance => _instance.IsAlive() ? _instance : null;
+
+    public static float MaxVolume => _maxVolume;
+
+    public float CurrentVolume => _currentVolume;
+
+    public float TargetVolume => _targetVolume;
+
+    public void Setup(AudioSource source) => _audioSource = source;
+
+    public static void SetConfigData(List<SoundsCommonVO>? config)
+    {
+        if (config is null || config.Count == 0)
+            return;
+        var entry = config.Find(c => c.typeName == CommonSoundType.BACKGROUND_MUSIC);
+        if (entry is null)
+        {
+            LumvaleLog.Info("not found UISoundType.BACKGROUND_MUSIC in config");
+            _maxVolume = 1f;
+            return;
+        }
+        _maxVolume = entry.volumeScale / PercentToScale;
+    }
+
+    public void Initialize()
+    {
+        if (Instance is not null && !ReferenceEquals(Instance, this))
+        {
+            LumvaleLog.Error("Second instance of MusicManager");
+            Node.Destroy(Node);
+            return;
+        }
+        _instance = this;
+        if (_audioSource.IsAlive())
+        {
+            _audioSource.Loop = true;
+            _audioSource.Volume = 0;
+        }
+        _targetVolume = 0;
+        _currentVolume = 0;
+        _musicEnable = LumvaleAudioManager.musicEnable;
+        if (!_musicEnable)
+            return;
+        SetTargetVolume(1);
+        CURRENT_FADE_SPEED = FADE_SPEED_FIRST;
+    }
+
+    public void SetTargetVolume(float volume)
+    {
+        _needUpdateVolume = true;
+        _targetVolume = _maxVolume * volume;
+        PlayMusic();
+        CURRENT_FADE_SPEED = FADE_SPEED_DEFAULT;
+    }
+
+    /// <summary>The clip of the music item's view; whoever loads that item hands it over here.</summary>
+    public void SetMusicAudioSource(AudioClip clip)
+    {
+        if (_audioSource.IsAlive())
+            _audioSource.Clip = clip;
+        PlayMusic();
+    }
+
+    public void PlayMusic()
+    {
+        if (
+            !_audioSource.IsAlive()
+            || _audioSource.IsPlaying
+            || _targetVolume <= 0
+            || !LumvaleAudioManager.supportsAudio
+        )
+            return;
+        if (_audioSource.Clip is null)
+        {
+            // TODO(Assets): load the view of item MUSIC_ASSET_CMS_ID (kept out of the memory budget) and pass
+            // its audio source's clip to SetMusicAudioSource.
+            return;
+        }
+        _audioSource.Play();
+    }
+
+    /// <summary>Forgets the run, as a fresh process has it.</summary>
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        _maxVolume = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (!LumvaleAudioManager.supportsAudio || !_needUpdateVolume || !_audioSource.IsAlive())
+            return;
+        var step = (EngineLoop.Current?.FrameTime.DeltaTime ?? 0f) * CURRENT_FADE_SPEED;
+        if (_currentVolume < _targetVolume)
+            _currentVolume = Math.Min(_currentVolume + step, _targetVolume);
+        else
+            _currentVolume = Math.Max(_currentVolume - step, _targetVolume);
+        if (_currentVolume == _targetVolume)
+        {
+            _needUpdateVolume = false;
+            if (_targetVolume < SilentVolume)
+                _audioSource.Stop();
+        }
+        _audioSource.Volume = _currentVolume;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+}

@@ -1,0 +1,201 @@
+using Lumvale.Engine.Audio;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tests.App;
+
+namespace Lumvale.Game.Tests.Services;
+
+public sealed class SoundTests : EngineFixture
+{
+    private const int Rate = 8000;
+    private readonly AudioMixer _mixer = new();
+    private readonly AudioMixerGroup _effects;
+    private readonly List<AudioClip> _clips = [];
+    private AudioSource _musicSource = null!;
+
+    public SoundTests()
+    {
+        LumvaleAudioManager.ResetForTests();
+        CommonSounds.ResetForTests();
+        MusicManager.ResetForTests();
+        _effects = _mixer.AddGroup("Sounds");
+        _mixer.ExposeVolume(LumvaleAudioManager.EXPOSED_NAME_SOUND, _effects);
+    }
+
+    private AudioSystem Audio => AudioSystem.For(Loop);
+
+    /// <summary>A second of a plain tone, so that a played sound is still playing when counted.</summary>
+    private AudioClip Tone(string name)
+    {
+        var samples = new float[Rate];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = 0.5f * MathF.Sin(2 * MathF.PI * 440 * i / Rate);
+        var clip = AudioClip.Create(name, samples, 1, Rate);
+        _clips.Add(clip);
+        return clip;
+    }
+
+    private LumvaleAudioManager Start(bool withMusic = false)
+    {
+        var node = new Node("Audio");
+        var source = node.AddComponent<AudioSource>();
+        source.OutputGroup = _effects;
+        var sounds = node.AddComponent<CommonSounds>();
+        sounds.Setup(
+            source,
+            [
+                new(CommonSoundType.CLICK, Tone("click")),
+                new(CommonSoundType.COIN_COLLECT, Tone("coin")),
+                new(CommonSoundType.CASH_COLLECT, Tone("cash")),
+                new(CommonSoundType.SELL_ITEM, Tone("sell")),
+            ],
+            []
+        );
+        var music = node.AddComponent<MusicManager>();
+        _musicSource = node.AddComponent<AudioSource>();
+        if (withMusic)
+            _musicSource.Clip = Tone("music");
+        music.Setup(_musicSource);
+        var manager = node.AddComponent<LumvaleAudioManager>();
+        manager.Initialize(_mixer, sounds, music, null);
+        return manager;
+    }
+
+    [Fact]
+    public void Effects_levels_are_kept_in_decibels_and_mute_near_the_floor()
+    {
+        var manager = Start();
+        var changes = 0;
+        manager.SoundStateChangeAction.Add(() => changes++);
+
+        LumvaleAudioManager.SetSFXVolume(0.5f, false);
+        Assert.Equal(-6.0206f, LumvaleAudioManager.SoundsVolumeDecibel, 3);
+        Assert.True(_mixer.GetFloat(LumvaleAudioManager.EXPOSED_NAME_SOUND, out var written));
+        Assert.Equal(-6.0206f, written, 3);
+        var before = changes;
+        LumvaleAudioManager.SetSFXVolume(0.5f, false);
+        Assert.Equal(before, changes);
+
+        LumvaleAudioManager.SetSFXVolume(-79.5f, true);
+        Assert.True(LumvaleAudioManager.MuteSFX);
+        Assert.True(LumvaleAudioManager.soundsEnable);
+
+        LumvaleAudioManager.SetSFXVolume(0, false);
+        Assert.Equal(-80f, LumvaleAudioManager.SoundsVolumeDecibel);
+        Assert.True(CommonSounds.muteSFX);
+        Assert.False(LumvaleAudioManager.soundsEnable);
+    }
+
+    [Fact]
+    public void Frequent_sounds_are_guarded_and_configured_levels_apply()
+    {
+        Start();
+        var warmUp = Audio.PlayingCount;
+        CommonSounds.Click();
+        Assert.Equal(warmUp, Audio.PlayingCount);
+
+        Loop.Tick(0.2);
+        CommonSounds.Click();
+        Loop.Tick(0.1);
+        CommonSounds.Click();
+        CommonSounds.CoinsCollect();
+        // The click is held back; the coin plays and shares its guard with the cash.
+        CommonSounds.CashCollect();
+        Assert.Equal(warmUp + 2, Audio.PlayingCount);
+
+        Loop.Tick(0.2);
+        CommonSounds.CashCollect();
+        Assert.Equal(warmUp + 3, Audio.PlayingCount);
+
+        CommonSounds.SetConfigData([
+            new SoundsCommonVO { typeName = CommonSoundType.SELL_ITEM, volumeScale = 0 },
+        ]);
+        CommonSounds.Play(CommonSoundType.SELL_ITEM);
+        Assert.Equal(warmUp + 3, Audio.PlayingCount);
+        Assert.Equal(1f, CommonSounds.ScaleOf(CommonSoundType.COIN_COLLECT));
+    }
+
+    [Fact]
+    public void Played_sounds_reach_the_mixed_samples_and_muted_ones_do_not()
+    {
+        Start();
+        Loop.Tick(0.2);
+        var output = new float[800];
+        Audio.Mix(output, Rate, 1);
+
+        CommonSounds.Play(CommonSoundType.SELL_ITEM);
+        Audio.Mix(output, Rate, 1);
+        Assert.True(output.Max(MathF.Abs) > 0.1f);
+
+        LumvaleAudioManager.SetSFXVolume(0, false);
+        CommonSounds.Play(CommonSoundType.COIN_COLLECT);
+        Audio.Mix(output, Rate, 1);
+        Audio.Mix(output, Rate, 1);
+        // The sell sound is still sounding, but through the muted effects group.
+        Assert.True(output.Max(MathF.Abs) < 0.01f);
+    }
+
+    [Fact]
+    public void Music_fades_in_slowly_mutes_on_focus_loss_and_returns_faster()
+    {
+        Start(withMusic: true);
+        var music = MusicManager.Instance!;
+        Assert.True(_musicSource.IsPlaying);
+        Tick(seconds: 1);
+        Assert.Equal(0.1f, music.CurrentVolume, 2);
+
+        LumvaleAudioManager.ChangeFocus(false);
+        LumvaleAudioManager.ChangeFocus(false);
+        Tick(seconds: 1);
+        Assert.Equal(0f, music.CurrentVolume);
+        Assert.False(_musicSource.IsPlaying);
+
+        LumvaleAudioManager.ChangeFocus(true);
+        Assert.Equal(MusicManager.FADE_SPEED_DEFAULT, music.CURRENT_FADE_SPEED);
+        Assert.Equal(0f, LumvaleAudioManager.SoundsVolumeDecibel);
+        Tick(seconds: 0.5f);
+        Assert.Equal(0.4f, music.CurrentVolume, 2);
+        Assert.True(_musicSource.IsPlaying);
+    }
+
+    [Fact]
+    public void Music_switched_off_before_start_waits_for_the_switch()
+    {
+        LumvaleAudioManager.SetSaveData(false, true, true, true);
+        Start(withMusic: true);
+        Tick(seconds: 2);
+        Assert.False(_musicSource.IsPlaying);
+
+        LumvaleAudioManager.SetMusicVolume(1);
+        Assert.True(_musicSource.IsPlaying);
+        Assert.Equal(MusicManager.FADE_SPEED_DEFAULT, MusicManager.Instance!.CURRENT_FADE_SPEED);
+    }
+
+    [Fact]
+    public void Without_audio_support_nothing_plays()
+    {
+        Start();
+        Loop.Tick(0.2);
+        var before = Audio.PlayingCount;
+        LumvaleAudioManager.SetNotSupportedAudio();
+
+        CommonSounds.Click();
+        CommonSounds.PlayOneShotAsset(_clips[0], 1);
+
+        Assert.Equal(before, Audio.PlayingCount);
+    }
+
+    private void Tick(float seconds)
+    {
+        for (var i = 0; i < seconds * 10; i++)
+            Loop.Tick(0.1);
+    }
+
+    public override void Dispose()
+    {
+        LumvaleAudioManager.ResetForTests();
+        CommonSounds.ResetForTests();
+        MusicManager.ResetForTests();
+        base.Dispose();
+    }
+}
