@@ -14,14 +14,6 @@ public sealed class BehaviourConfigTests : IDisposable
         EffectSwitchersConfig.ResetForTests();
     }
 
-    private static T Parse<T>(ConfigType type, string payload)
-        where T : BaseConfig =>
-        (T)
-            ConfigParsers
-                .Get(type)!
-                .Read("{\"r\":1,\"d\":" + payload + "}")!
-                .Build(new ApplicationConfigsModel());
-
     [Fact]
     public void Before_their_files_arrive_the_class_wide_lookups_answer_nothing()
     {
@@ -40,7 +32,7 @@ public sealed class BehaviourConfigTests : IDisposable
         int frame
     )
     {
-        Parse<ChangingByTimeAssetsConfig>(
+        ConfigText.Parse<ChangingByTimeAssetsConfig>(
             ConfigType.CHANGING_BY_TIME_ASSETS,
             """[{"aid":5,"f":[{"t":0},{"t":21600},{"t":64800}]},{"aid":6}]"""
         );
@@ -53,14 +45,14 @@ public sealed class BehaviourConfigTests : IDisposable
     [Fact]
     public void Lookups_find_the_first_match_and_defaults_hold()
     {
-        var triggers = Parse<TriggerAnimationAssetsConfig>(
+        var triggers = ConfigText.Parse<TriggerAnimationAssetsConfig>(
             ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG,
             """[{"id":1,"asset_id":9,"assets_list":[3]},{"id":2,"asset_id":3,"assets_list":[9]}]"""
         );
         Assert.Equal(1u, triggers.GetItemByID(9)!.id);
         Assert.Equal(2u, triggers.GetItemByID(3)!.id);
 
-        var loopers = Parse<LoopersConfig>(
+        var loopers = ConfigText.Parse<LoopersConfig>(
             ConfigType.LOOPERS_CONFIG,
             """
             [{"asset_id":4,"type":0,"speeds":[{"speed":1,"group_id":2}]},
@@ -70,13 +62,13 @@ public sealed class BehaviourConfigTests : IDisposable
         Assert.Empty(loopers.GetItemByID(4)!.GetSettingGroups(2));
         Assert.Equal([1f, 3f], loopers.GetItemByID(5)!.GetSettingGroups(2).Select(s => s.speed));
 
-        Parse<EffectSwitchersConfig>(
+        ConfigText.Parse<EffectSwitchersConfig>(
             ConfigType.EFFECT_SWITCHERS_CONFIG,
             """[{"switcher_asset_id":8,"is_sound":true}]"""
         );
         Assert.Equal(100, EffectSwitchersConfig.GetItemBySwitcherAssetID(8)!.volume);
 
-        var lights = Parse<LightReactionAssetsConfig>(
+        var lights = ConfigText.Parse<LightReactionAssetsConfig>(
             ConfigType.LIGHT_REACTION_ASSETS,
             """[{"aid":12}]"""
         );

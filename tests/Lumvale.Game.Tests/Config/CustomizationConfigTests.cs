@@ -7,18 +7,10 @@ namespace Lumvale.Game.Tests.Config;
 
 public sealed class CustomizationConfigTests
 {
-    private static T Parse<T>(ConfigType type, string payload)
-        where T : BaseConfig =>
-        (T)
-            ConfigParsers
-                .Get(type)!
-                .Read("{\"r\":1,\"d\":" + payload + "}")!
-                .Build(new ApplicationConfigsModel());
-
     [Fact]
     public void Dye_colours_fill_the_layers_that_are_given()
     {
-        var dyes = Parse<DyesConfig>(
+        var dyes = ConfigText.Parse<DyesConfig>(
             ConfigType.DYES_CONFIG,
             """
             [{"aid":7,"nm":"Rose","clr":"[\"#ff0000\"]","icd":"1"},
@@ -63,7 +55,7 @@ public sealed class CustomizationConfigTests
     [Fact]
     public void Kits_bottles_and_potions_answer_their_lookups()
     {
-        var kits = Parse<MakeupKitsConfig>(
+        var kits = ConfigText.Parse<MakeupKitsConfig>(
             ConfigType.MAKEUP_KITS_CONFIG,
             """[{"id":1,"name":"Cat","a":[10,11]},{"id":2,"name":"Fox","a":[11,12]}]"""
         );
@@ -71,14 +63,14 @@ public sealed class CustomizationConfigTests
         Assert.Equal(0u, kits.GetMakeupKitIDForAsset(99));
         Assert.Equal("", kits.GetMakeupKitByID(2)!.makeUpIcon);
 
-        var bottles = Parse<DyesBottleConfig>(
+        var bottles = ConfigText.Parse<DyesBottleConfig>(
             ConfigType.DYES_BOTTLE_CONFIG,
             """[{"aid":5,"d":[7,8]}]"""
         );
         Assert.Equal([7u, 8u], bottles.GetDataByID(5)!.supportedDyes!);
         Assert.Null(bottles.GetDataByID(6));
 
-        var potions = Parse<PotionsConfig>(
+        var potions = ConfigText.Parse<PotionsConfig>(
             ConfigType.POTIONS_CONFIG,
             """[{"resource_id":30,"potion_name":"Giant","weight":0.5,"is_for_paymate":true}]"""
         );

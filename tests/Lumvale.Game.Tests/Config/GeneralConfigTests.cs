@@ -14,21 +14,16 @@ public sealed class GeneralConfigTests : IDisposable
         ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = 1;
     }
 
-    private static T Parse<T>(ConfigType type, string payload)
-        where T : BaseConfig =>
-        (T)
-            ConfigParsers
-                .Get(type)!
-                .Read("{\"r\":1,\"d\":" + payload + "}")!
-                .Build(new ApplicationConfigsModel());
-
     [Theory]
     [InlineData(0u, 1u)]
     [InlineData(3u, 3u)]
     [InlineData(35u, 20u)]
     public void The_guest_limit_is_kept_between_one_and_twenty(uint configured, uint used)
     {
-        Parse<MiscConfig>(ConfigType.MISC_CONFIG, "{\"mngst\":" + configured + ",\"mnc\":150}");
+        ConfigText.Parse<MiscConfig>(
+            ConfigType.MISC_CONFIG,
+            "{\"mngst\":" + configured + ",\"mnc\":150}"
+        );
         Assert.Equal(used, ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME);
         Assert.Equal(150u, ApplicationConstants.MAX_NEIGHBORS_COUNT);
     }
@@ -36,20 +31,20 @@ public sealed class GeneralConfigTests : IDisposable
     [Fact]
     public void Special_gifts_and_defaults_come_from_the_record()
     {
-        var misc = Parse<MiscConfig>(ConfigType.MISC_CONFIG, """{"sgal":"101,202"}""");
+        var misc = ConfigText.Parse<MiscConfig>(ConfigType.MISC_CONFIG, """{"sgal":"101,202"}""");
         Assert.True(misc.IsContainsInSpecialGiftList(202));
         Assert.False(misc.IsContainsInSpecialGiftList(303));
         Assert.Equal(24u, MiscConfig.item!.dayZeroTime);
         Assert.Equal(22146u, MiscConfig.item.lumvaleKeyAssetID);
 
-        var plain = Parse<MiscConfig>(ConfigType.MISC_CONFIG, "{}");
+        var plain = ConfigText.Parse<MiscConfig>(ConfigType.MISC_CONFIG, "{}");
         Assert.False(plain.IsContainsInSpecialGiftList(101));
     }
 
     [Fact]
     public void Bingo_awards_and_quests_answer_with_their_defaults()
     {
-        var bingo = Parse<MiniBingoConfig>(
+        var bingo = ConfigText.Parse<MiniBingoConfig>(
             ConfigType.MINI_BINGO,
             """{"game_settings":{"asset_id":5,"icon_id":0},"awards":{"cash_award":3}}"""
         );
@@ -57,7 +52,7 @@ public sealed class GeneralConfigTests : IDisposable
         Assert.False(bingo.awards!.IsValidAward());
         Assert.Equal(1, bingo.awards.openedWinBagIconAssetID);
 
-        var quests = Parse<HiddenObjectQuestConfig>(
+        var quests = ConfigText.Parse<HiddenObjectQuestConfig>(
             ConfigType.HIDDEN_OBJECT_QUEST_CONFIG,
             """{"quests":[{"quest_id":1,"npc":7,"room_id":2,"ticket_id":40}],"assets":[{"asset_id":9,"award":12}]}"""
         );

@@ -14,18 +14,10 @@ public sealed class ItemConfigTests : IDisposable
         FollowersConfig.ResetForTests();
     }
 
-    private static T Parse<T>(ConfigType type, string payload)
-        where T : BaseConfig =>
-        (T)
-            ConfigParsers
-                .Get(type)!
-                .Read("{\"r\":1,\"d\":" + payload + "}")!
-                .Build(new ApplicationConfigsModel());
-
     [Fact]
     public void Only_idle_sound_labels_with_sounds_make_an_item_customizable()
     {
-        var config = Parse<CustomizableSoundAssetsConfig>(
+        var config = ConfigText.Parse<CustomizableSoundAssetsConfig>(
             ConfigType.CUSTOMIZABLE_SOUND_ASSETS_CONFIG,
             """
             [{"asset_id":1,"sounds":[{"lable_name":"idle","assets":[{"asset_id":9,"name":"Purr"}]}]},
@@ -47,27 +39,27 @@ public sealed class ItemConfigTests : IDisposable
     [Fact]
     public void Customizable_items_need_an_id_and_a_group_and_an_empty_file_keeps_the_list()
     {
-        Parse<CustomizableAssetsConfig>(
+        ConfigText.Parse<CustomizableAssetsConfig>(
             ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
             """[{"aid":5,"settings":[{"group_name":"Hat","slots":[{"name":"hat","options":["a","b"]}]}]},{"aid":6}]"""
         );
         Assert.True(CustomizableAssetsConfig.HasAssetID(5));
         Assert.False(CustomizableAssetsConfig.HasAssetID(6));
 
-        Parse<CustomizableAssetsConfig>(ConfigType.CUSTOMIZABLE_ASSETS_CONFIG, "[]");
+        ConfigText.Parse<CustomizableAssetsConfig>(ConfigType.CUSTOMIZABLE_ASSETS_CONFIG, "[]");
         Assert.True(CustomizableAssetsConfig.HasAssetID(5));
     }
 
     [Fact]
     public void Lookups_answer_the_first_match_and_their_defaults()
     {
-        Parse<HabitatBackgroundAssetsConfig>(
+        ConfigText.Parse<HabitatBackgroundAssetsConfig>(
             ConfigType.HABITAT_WALLPAPERS_AND_FLOORS_CONFIG,
             """[{"name":"Walls","list":[{"asset_id":7,"start":1}]},{"name":"Floors","list":[{"asset_id":7,"start":2}]}]"""
         );
         Assert.Equal(1, HabitatBackgroundAssetsConfig.GetItemByID(7)!.startPos);
 
-        Parse<FollowersConfig>(
+        ConfigText.Parse<FollowersConfig>(
             ConfigType.FOLLOWERS_CONFIG,
             """[{"follower_asset_id":20,"anchor_asset_id":21}]"""
         );
@@ -75,11 +67,11 @@ public sealed class ItemConfigTests : IDisposable
         Assert.Equal(20, FollowersConfig.IsAnchor(21));
         Assert.Equal(-1, FollowersConfig.IsFollower(21));
 
-        var nonNla = Parse<NonNLAAssetsConfig>(ConfigType.NON_NLA, "[]");
+        var nonNla = ConfigText.Parse<NonNLAAssetsConfig>(ConfigType.NON_NLA, "[]");
         Assert.Null(nonNla.nonNLAAssetIDs);
         Assert.False(nonNla.IsNonNLAAsset(1));
 
-        var tickers = Parse<TextTickersConfig>(
+        var tickers = ConfigText.Parse<TextTickersConfig>(
             ConfigType.TEXT_TICKERS_CONFIG,
             """[{"ai":3,"ts":40,"cl":"#ffcc00"}]"""
         );

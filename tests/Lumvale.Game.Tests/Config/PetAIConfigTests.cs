@@ -8,14 +8,6 @@ namespace Lumvale.Game.Tests.Config;
 
 public sealed class PetAIConfigTests
 {
-    private static T Parse<T>(ConfigType type, string payload)
-        where T : BaseConfig =>
-        (T)
-            ConfigParsers
-                .Get(type)!
-                .Read("{\"r\":1,\"d\":" + payload + "}")!
-                .Build(new ApplicationConfigsModel());
-
     private const string Lists = """
         {"untilFCD1":3,"untilFCD2":7,
          "default":[{"type":1,"id":100,"animation_data":[{"state_name":"SLEEP","clips_in_state":[{"anim_id":1,"is_playmate":1}]}]}],
@@ -31,14 +23,20 @@ public sealed class PetAIConfigTests
     [InlineData(8u, 100u)]
     public void The_day_counter_picks_the_list(uint day, uint expectedObject)
     {
-        var config = Parse<AIAnimationsConfig>(ConfigType.AI_ANIMATIONS_CONFIG_FCD, Lists);
+        var config = ConfigText.Parse<AIAnimationsConfig>(
+            ConfigType.AI_ANIMATIONS_CONFIG_FCD,
+            Lists
+        );
         Assert.Equal(expectedObject, Assert.Single(config.GetAnimationsListByFCD(day)!).aiObjectID);
     }
 
     [Fact]
     public void States_read_by_name_or_number_and_lenient_flags_read_ones()
     {
-        var config = Parse<AIAnimationsConfig>(ConfigType.AI_ANIMATIONS_CONFIG_FCD, Lists);
+        var config = ConfigText.Parse<AIAnimationsConfig>(
+            ConfigType.AI_ANIMATIONS_CONFIG_FCD,
+            Lists
+        );
         var byName = config.animationDataVO!.defaultAnimationsList![0].animationSettings![0];
         var byNumber = config.animationDataVO.fcd1AnimationsList![0].animationSettings![0];
 
@@ -53,7 +51,7 @@ public sealed class PetAIConfigTests
     [Fact]
     public void An_empty_first_list_falls_back_to_the_default_one()
     {
-        var config = Parse<AIAnimationsConfig>(
+        var config = ConfigText.Parse<AIAnimationsConfig>(
             ConfigType.AI_ANIMATIONS_CONFIG_FCD,
             """{"untilFCD1":3,"untilFCD2":7,"default":[{"id":100}],"fcd1":[]}"""
         );

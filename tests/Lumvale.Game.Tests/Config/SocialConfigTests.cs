@@ -8,21 +8,13 @@ namespace Lumvale.Game.Tests.Config;
 
 public sealed class SocialConfigTests
 {
-    private static T Parse<T>(ConfigType type, string payload)
-        where T : BaseConfig =>
-        (T)
-            ConfigParsers
-                .Get(type)!
-                .Read("{\"r\":1,\"d\":" + payload + "}")!
-                .Build(new ApplicationConfigsModel());
-
     [Theory]
     [InlineData(25u, 20u)]
     [InlineData(5u, 0u)]
     [InlineData(30u, 30u)]
     public void An_activity_pays_the_award_of_the_highest_threshold_reached(uint points, uint award)
     {
-        var config = Parse<NeighborActivitiesConfig>(
+        var config = ConfigText.Parse<NeighborActivitiesConfig>(
             ConfigType.NEIGHBORS_ACTIVITY,
             """
             {"neighbor_selectable_activities":[{"type":4,"awards":[
@@ -43,7 +35,7 @@ public sealed class SocialConfigTests
     [Fact]
     public void Groups_come_forced_first_then_newest_and_only_when_active_and_reached()
     {
-        var config = Parse<FacebookGroupsConfig>(
+        var config = ConfigText.Parse<FacebookGroupsConfig>(
             ConfigType.FACEBOOK_GROUPS_CONFIG,
             """
             [{"name":"a","category":1,"last_activate":100},

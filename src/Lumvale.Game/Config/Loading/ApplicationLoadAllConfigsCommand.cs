@@ -153,34 +153,17 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
         ConfigType type,
         string url,
         HTTPRequestUtil.ErrorCounts counts
-    )
-    {
-        if (!url.Contains("://", StringComparison.Ordinal))
-        {
-            LumvaleLog.Error(
-                "[BrokenSession] ApplicationLoadConfigs.LoadAndParseConfig() incorrect url. url don't contains(://)"
-            );
-            return;
-        }
-        var watch = Stopwatch.StartNew();
-        CoroutineUtil.StartCor(
-            ConfigRequest.Get(
-                () => url,
-                ApplicationConstants.CONFIG_REQUEST_TIMEOUT,
-                request =>
-                    CoroutineUtil.StartCor(
-                        OnDownloaded(type, request, (float)watch.Elapsed.TotalSeconds)
-                    ),
-                request => OnFailedForGood(type, request),
-                counts
-            )
+    ) =>
+        StartNetworkLoad(
+            type,
+            url,
+            counts,
+            (request, seconds) => CoroutineUtil.StartCor(OnDownloaded(type, request, seconds))
         );
-    }
 
     private IEnumerator OnDownloaded(ConfigType type, WebRequest request, float seconds)
     {
         _loadingTimeList.Add(new ConfigLoadedInfo(type, seconds));
-        KeepRequest(type, request);
         var text = request.Text;
         if (!LumvaleMobileBaseCaching.IsConfigExcludeFromCaching(type))
         {
@@ -194,28 +177,6 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
         }
         yield return null;
         yield return StartParseConfig(type, request.Url, text);
-    }
-
-    private void OnFailedForGood(ConfigType type, WebRequest request)
-    {
-        LumvaleLog.Error(
-            "[BrokenSession] ApplicationLoadConfigs " + request.Error + " url: " + request.Url
-        );
-        LumvaleDebug.LogWebRequestError(
-            "ApplicationLoadConfigs",
-            request,
-            request.Url,
-            isBrokenSession: true
-        );
-        var error = string.IsNullOrEmpty(request.Error) ? type.ToString() : request.Error;
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            ApplicationEvents.FATAL_ERROR,
-            new ApplicationErrorStruct(
-                ApplicationErrorType.LOAD_CONFIG,
-                "Can't load config. Type: " + type + " Error :" + error + " url: " + request.Url
-            )
-        );
-        Fail();
     }
 
     protected override void CheckEndLoadingConfigs()

@@ -36,6 +36,65 @@ public abstract class BaseLoadingConfigsCommand : Command
 
     protected void KeepRequest(ConfigType type, WebRequest request) => _webRequests[type] = request;
 
+    /// <summary>
+    /// Downloads one configuration with the standard retries; a failure for good raises the fatal error and
+    /// fails the command. An address without a scheme is logged and dropped.
+    /// </summary>
+    protected void StartNetworkLoad(
+        ConfigType type,
+        string url,
+        HTTPRequestUtil.ErrorCounts counts,
+        Action<WebRequest, float> onDownloaded
+    )
+    {
+        if (!url.Contains("://", StringComparison.Ordinal))
+        {
+            LumvaleLog.Error(
+                "[BrokenSession] ApplicationLoadConfigs.LoadAndParseConfig() incorrect url. url don't contains(://)"
+            );
+            return;
+        }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        CoroutineUtil.StartCor(
+            ConfigRequest.Get(
+                () => url,
+                ApplicationConstants.CONFIG_REQUEST_TIMEOUT,
+                request =>
+                {
+                    KeepRequest(type, request);
+                    onDownloaded(request, (float)watch.Elapsed.TotalSeconds);
+                },
+                request => FailForGood(type, request),
+                counts
+            )
+        );
+    }
+
+    protected virtual void OnFailedForGood() { }
+
+    private void FailForGood(ConfigType type, WebRequest request)
+    {
+        LumvaleLog.Error(
+            "[BrokenSession] ApplicationLoadConfigs " + request.Error + " url: " + request.Url
+        );
+        LumvaleDebug.LogWebRequestError(
+            "ApplicationLoadConfigs",
+            request,
+            request.Url,
+            isBrokenSession: true
+        );
+        OnFailedForGood();
+        var error = string.IsNullOrEmpty(request.Error) ? type.ToString() : request.Error;
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.FATAL_ERROR,
+            new ApplicationErrorStruct(
+                ApplicationErrorType.LOAD_CONFIG,
+                "Can't load config. Type: " + type + " Error :" + error + " url: " + request.Url
+            )
+        );
+        Fail();
+    }
+
     /// <summary>Starts parsing one text in a frame of its own.</summary>
     protected IEnumerator StartParseConfig(ConfigType type, string url, string text)
     {

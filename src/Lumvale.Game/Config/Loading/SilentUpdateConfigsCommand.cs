@@ -77,53 +77,20 @@ public sealed class SilentUpdateConfigsCommand : BaseLoadingConfigsCommand
         ConfigType type,
         string url,
         HTTPRequestUtil.ErrorCounts counts
-    )
-    {
-        if (!url.Contains("://", StringComparison.Ordinal))
-        {
-            LumvaleLog.Error(
-                "[BrokenSession] ApplicationLoadConfigs.LoadAndParseConfig() incorrect url. url don't contains(://)"
-            );
-            return;
-        }
-        var watch = Stopwatch.StartNew();
-        CoroutineUtil.StartCor(
-            ConfigRequest.Get(
-                () => url,
-                ApplicationConstants.CONFIG_REQUEST_TIMEOUT,
-                request =>
-                {
-                    _loadingTimeList.Add((float)watch.Elapsed.TotalSeconds);
-                    KeepRequest(type, request);
-                    CoroutineUtil.StartCor(StartParseConfig(type, request.Url, request.Text));
-                },
-                request => OnFailedForGood(type, request),
-                counts
-            )
+    ) =>
+        StartNetworkLoad(
+            type,
+            url,
+            counts,
+            (request, seconds) =>
+            {
+                _loadingTimeList.Add(seconds);
+                CoroutineUtil.StartCor(StartParseConfig(type, request.Url, request.Text));
+            }
         );
-    }
 
     // The mark is cleared on failure too, so that a later push can try again.
-    private void OnFailedForGood(ConfigType type, WebRequest request)
-    {
-        LumvaleLog.Error(
-            "[BrokenSession] ApplicationLoadConfigs " + request.Error + " url: " + request.Url
-        );
-        _isLoadingInProgress = false;
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            ApplicationEvents.FATAL_ERROR,
-            new ApplicationErrorStruct(
-                ApplicationErrorType.LOAD_CONFIG,
-                "Can't load config. Type: "
-                    + type
-                    + " Error :"
-                    + request.Error
-                    + " url: "
-                    + request.Url
-            )
-        );
-        Fail();
-    }
+    protected override void OnFailedForGood() => _isLoadingInProgress = false;
 
     protected override void CheckEndLoadingConfigs()
     {
