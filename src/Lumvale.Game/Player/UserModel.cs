@@ -32,6 +32,7 @@ public sealed partial class UserModel : UserModelBase
 
     // TODO(Player): settingsInfo (UserSettingsInfo) and crops (CropsModel).
     public ResourceModel resources = new();
+
     // TODO(Care): userFood (UserFoodModel).
     public UserLimitsInfo userLimits = new();
     private LevelsConfig? _levelsConfig;

@@ -15,7 +15,11 @@ public sealed class ResourceModel(IResourceClock? clock = null)
 
     public IReadOnlyList<ResourceData> resources => _resources;
 
-    public void SetConfig(ResourcesConfig? config, IEventDispatcher? dispatcher, UserAccountStatus status)
+    public void SetConfig(
+        ResourcesConfig? config,
+        IEventDispatcher? dispatcher,
+        UserAccountStatus status
+    )
     {
         if (config?.resources is null)
         {

@@ -79,7 +79,9 @@ public sealed class UserModelInitializeCommand : Command
             "user id: " + userModel.userID + " fcdCounter: " + userModel.gameInfo.fcdCounter
         );
         userModel.resources.SetConfig(
-            ApplicationConfigsModel.instance?.GetConfigByType<ResourcesConfig>(ConfigType.RESOURCES),
+            ApplicationConfigsModel.instance?.GetConfigByType<ResourcesConfig>(
+                ConfigType.RESOURCES
+            ),
             dispatcher,
             userModel.gameInfo.accountStatus
         );
