@@ -36,4 +36,36 @@ public sealed class StartJourneys
                 game.Screenshot("loading-screen");
             }
         );
+
+    [Fact]
+    public void A_restart_takes_the_game_apart_and_the_same_guest_comes_back_without_the_lobby() =>
+        Play.As(
+            Accounts.NewGuest,
+            "restart-same-guest",
+            static game =>
+            {
+                game.WaitForServer(
+                    () => ApplicationService.instance?.IsAvailableSocketNow() == true,
+                    "the first session"
+                );
+                var firstPlayer = ApplicationInfo.userID;
+                var firstService = ApplicationService.instance;
+
+                // What a configuration push's restart button raises.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK)
+                );
+                game.WaitForServer(
+                    () => ApplicationService.instance is { } service && service != firstService,
+                    "a new session service"
+                );
+                game.WaitForServer(
+                    () => ApplicationService.instance?.IsAvailableSocketNow() == true,
+                    "the second session"
+                );
+                Assert.Equal(firstPlayer, ApplicationInfo.userID);
+                Assert.Null(InitializeStandaloneAuthentificationCommand.selectLoginLobby);
+                Assert.True(game.LoadingScreenShown);
+            }
+        );
 }

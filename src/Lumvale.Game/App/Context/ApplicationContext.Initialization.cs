@@ -105,8 +105,12 @@ public sealed partial class ApplicationContext
         // ApplicationModuleLoadedCommand, InitializeCashbackDataCommand (Shop), CheckApplicationDeeplinkCommand,
         // HidePreloaderCommand.
         // TODO(UI): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
-        // TODO(App): RE_INIT_APPLICATION in sequence: GotoReInitSceneCommand, DestroyApplicationModelsCommand,
-        // DestroyApplicationObjectsCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.RE_INIT_APPLICATION)
+            .To<GotoReInitSceneCommand>()
+            .To<DestroyApplicationModelsCommand>()
+            .To<DestroyApplicationObjectsCommand>()
+            .InSequence();
     }
 
     private void SingleInitializationBindings()
@@ -123,8 +127,10 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(MobileEvents.LOGIN_TO_APPLE_SIGN_IN).To<SignInWithAppleCommand>();
         CommandBinder.Bind(MobileEvents.LOGOUT_FROM_APPLE).To<MobileLogoutAppleCommand>();
         CommandBinder.Bind(MobileEvents.CONFIRM_LOGOUT).To<ConfirmMobileLogoutCommand>();
-        // TODO(App): RE_INIT_APPLICATION_BY_CLICK -> ReInitByClickApplicationCommand,
-        // OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
+        CommandBinder
+            .Bind(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK)
+            .To<ReInitByClickApplicationCommand>();
+        // TODO(App): OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
         CommandBinder.Bind(ApplicationEvents.LOAD_TRACKING).To<LoadTrackingCommand>();
         // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT, TRY_TO_TRACK_CLICK_POINT_EVENT, TUTORIAL_TRACK,
         // TRACK_DAY_ZERO, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.

@@ -16,6 +16,7 @@ public static class LumvaleGame
     private const int PreloaderSortingOrder = 1000;
     private static readonly Color FirstSceneColor = new(0.99f, 0.93f, 0.82f);
 
+    public const string FIRST_SCENE_NAME = "ApplicationContext";
     public const string HostBridgeName = "WebGLGameControlService";
 
     /// <summary>Whether the login decision is the desktop's lobby (pointer) rather than the phone's (touch).</summary>
@@ -33,11 +34,38 @@ public static class LumvaleGame
         LocalServerLink.Apply(options.Server, options.ServerDataFolder);
         MobileDeepLinkHandler.LaunchLink = options.Link;
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
-        BuildCamera();
+        loop.Scenes.RegisterBuilder(GotoReInitSceneCommand.RE_INIT_SCENE_NAME, BuildReInitScene);
+        loop.Scenes.RegisterBuilder(FIRST_SCENE_NAME, _ => BuildFirstScene());
         BuildHostBridge();
+        return BuildFirstScene();
+    }
+
+    /// <summary>The camera and the entry object; a re-initialisation loads this scene again.</summary>
+    private static Node BuildFirstScene()
+    {
+        BuildCamera();
         return new Node(ApplicationContextView.ObjectName)
             .AddComponent<ApplicationContextView>()
             .Node;
+    }
+
+    // The packed picture covers the screen while the old application is taken apart.
+    private static void BuildReInitScene(Scene scene)
+    {
+        var canvas = UiNode.Create<Canvas>("ApplicationReInitCanvas");
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = PreloaderSortingOrder + 1;
+        var cover = UiNode.Create<Image>("Cover", canvas.Node);
+        cover.Rect().Stretch();
+        cover.Color = FirstSceneColor;
+        var picture = LocalPack.GetSprite(LocalPack.LoadingBundle, "background");
+        if (picture is null)
+            return;
+        cover.Sprite = picture;
+        cover.Color = Color.White;
+        var fitter = cover.Node.AddComponent<AspectRatioFitter>();
+        fitter.AspectMode = AspectMode.EnvelopeParent;
+        fitter.AspectRatio = picture.Rect.Width / picture.Rect.Height;
     }
 
     /// <summary>The exit has done its work, or there is none running: the host may stop.</summary>

@@ -1,0 +1,42 @@
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>Releases the shared models' state, so that the next root context starts from nothing.</summary>
+public sealed class DestroyApplicationModelsCommand : Command
+{
+    [Inject]
+    public ApplicationService applicationService { get; set; } = null!;
+
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        // TODO(AssetViews): empty the effect-loader lists of the room and shop effect managers.
+        applicationService.CloseConnection(true);
+        MagicUtil.ReInitApplication();
+        CoroutineUtil.StopAllCor();
+        applicationModel.DestroyModel();
+        // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
+        // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
+        // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel; TODO(Home): both UserHomeModels;
+        // TODO(Shop): GeneralShopModel; TODO(Assets): AssetsWithTimerModel, AssetsOverridePositionModel;
+        // TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain; TODO(Pets): GeneralPetModel;
+        // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
+        configsModel.DestroyModel();
+        ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
+        // TODO(Player): clear UserModelInitializeCommand's run-once mark; TODO(App): AttachApplicationSubContextsCommand's.
+        // TODO(Home): reset the camera zoom flags and the house navigation panel offset.
+        // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
+        // TODO(Tutorial): clear the tutorial content's shown-once mark.
+        GC.Collect();
+    }
+}

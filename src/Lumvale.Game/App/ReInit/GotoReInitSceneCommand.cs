@@ -1,0 +1,37 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>Covers the screen with the re-init scene while the old application is taken apart.</summary>
+public sealed class GotoReInitSceneCommand : Command
+{
+    public const string RE_INIT_SCENE_NAME = "ApplicationReInitScene";
+    private const float ProgressCheckSeconds = 0.2f;
+    private const float HoldSeconds = 7f;
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        Retain();
+        ApplicationInfo.loadedFirstContext = false;
+        CoroutineUtil.StopAllCor();
+        // TODO(Services): turn a portrait screen back to landscape.
+        CoroutineUtil.StartCor(Cover(Data is true));
+    }
+
+    private IEnumerator Cover(bool hold)
+    {
+        var loop = EngineLoop.Current;
+        if (loop is not null && loop.Scenes.HasBuilder(RE_INIT_SCENE_NAME))
+        {
+            var operation = loop.Scenes.LoadSceneAsync(RE_INIT_SCENE_NAME, LoadSceneMode.Additive);
+            while (!operation.IsDone)
+                yield return new WaitSecondsRealtime(ProgressCheckSeconds);
+        }
+        if (hold)
+            yield return new WaitSecondsRealtime(HoldSeconds);
+        Release();
+    }
+}
