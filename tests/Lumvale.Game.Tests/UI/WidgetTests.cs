@@ -1,0 +1,80 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class WidgetTests
+{
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_middle_row_centres_children_whatever_their_pivot(float pivotY)
+    {
+        using var screen = new UiScreen();
+        var row = UiNode.Create("Row", screen.Canvas.Node);
+        row.Rect().SizeDelta = new Vector2(400, 100);
+        var child = UiNode.Create("Child", row);
+        child.Rect().Pivot = new Vector2(0.5f, pivotY);
+        child.Rect().SizeDelta = new Vector2(60, 40);
+        var other = UiNode.Create("Other", row);
+        other.Rect().SizeDelta = new Vector2(40, 20);
+        var layout = row.AddComponent<SimpleHorizontalLayout>();
+        layout.spacing = 10;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.Rebuild();
+        screen.Frames(1);
+
+        var rect = child.Rect();
+        var centreY = rect.AnchoredPosition.Y + rect.Size.Y * (0.5f - pivotY);
+        Assert.Equal(0, centreY, 3);
+        // 60 + 10 + 40 = 110 wide, centred: the first child starts 55 left of the middle.
+        Assert.Equal(-55 + 30, rect.AnchoredPosition.X, 3);
+        Assert.Equal(-55 + 70 + 20, other.Rect().AnchoredPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(4, 1, 1)]
+    [InlineData(8, 2, 2)]
+    [InlineData(5, 2, 1)]
+    [InlineData(9, 0, 0)]
+    public void Anchors_split_into_column_and_row(int anchor, int column, int row)
+    {
+        Assert.Equal(column, SimpleHorizontalLayout.Horizontal(anchor));
+        Assert.Equal(row, SimpleHorizontalLayout.Vertical(anchor));
+    }
+
+    [Theory]
+    [InlineData("https://lumvale.test/terms", 1)]
+    [InlineData("javascript:alert(1)", 0)]
+    [InlineData("file:///home/player/.ssh/id_rsa", 0)]
+    [InlineData("lumvale://settings", 0)]
+    public void Only_web_links_of_a_text_are_opened(string id, int opened)
+    {
+        using var screen = new UiScreen();
+        var text = UiNode.Create<Label>("Terms", screen.Canvas.Node);
+        var links = text.Node.AddComponent<TextWithLinkComponent>();
+
+        links.OpenLink(id);
+
+        Assert.Equal(opened, screen.Host.Browser.Opened.Count);
+    }
+
+    [Fact]
+    public void An_owner_handler_takes_the_link_instead_of_the_browser()
+    {
+        using var screen = new UiScreen();
+        var text = UiNode.Create<Label>("Terms", screen.Canvas.Node);
+        var links = text.Node.AddComponent<TextWithLinkComponent>();
+        string? taken = null;
+        links.SetupExternalLinkClickEventHandler(id => taken = id);
+
+        links.OpenLink("anything");
+
+        Assert.Equal("anything", taken);
+        Assert.Empty(screen.Host.Browser.Opened);
+    }
+}
