@@ -65,7 +65,7 @@ ear('ear_rabbit','M-17 60 Q-22 0 -12 -52 Q0 -64 12 -52 Q22 0 17 60 Z',w=48,h=128
 ear('ear_bear',ell(0,4,26,24),w=60,h=58,inner=ell(0,8,14,12))
 ear('ear_panda',ell(0,4,26,24),w=60,h=58,inner=ell(0,4,26,24),innercol=PLUM)
 # floppy: hung from the top of the head, drooping past the cheek on a canvas centred above the bone
-ear('ear_dog','M8 24 Q30 18 40 32 Q50 60 44 90 Q36 106 22 100 Q8 86 6 60 Q4 38 8 24 Z',w=110,h=220,inner='M18 34 Q30 32 34 44 Q40 66 34 86 Q26 92 20 84 Q14 64 18 34 Z',innercol=P['walnut'])
+ear('ear_dog','M18 10 Q44 4 56 20 Q68 52 60 84 Q50 102 34 96 Q18 80 16 50 Q14 26 18 10 Z',w=150,h=220,inner='M30 22 Q44 20 48 34 Q54 58 48 80 Q40 86 33 78 Q26 56 30 22 Z',innercol=P['walnut'])
 def tail(name,base_d,tip_d,bw,bh,tw,th,tipcol=FUR,tipsh=FURS):
     svg('parts/'+name,bw,bh,form(base_d,FUR,FURS))
     svg('parts/'+name+'_tip',tw,th,form(tip_d,tipcol,tipsh))
@@ -340,9 +340,9 @@ def jump(name,L,up,dx_land):
 jump('jump_up',0.9,60,20); jump('jump_down',0.9,24,-30); jump('jump_in_place',0.7,40,0)
 # sitting: the hips drop, thighs turn towards us (short), feet splay
 SIT_T={'hip':(0,-30)}
-sit_rot={'leg_up_L':20,'leg_up_R':-20,'leg_down_L':-70,'leg_down_R':70,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-18,'arm_down_R':18}
+sit_rot={'leg_up_L':14,'leg_up_R':-14,'leg_down_L':34,'leg_down_R':-34,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-18,'arm_down_R':18}
 L=3.0; s3=[(0,0),(1.5,2),(3,0)]
-anim('sit',L,tr={'hip':[(0,0,-30),(L,0,-30)]},sc={'leg_up_L':[(0,1,0.55),(L,1,0.55)],'leg_up_R':[(0,1,0.55),(L,1,0.55)],'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
+anim('sit',L,tr={'hip':[(0,0,-22),(L,0,-22)]},sc={'leg_up_L':[(0,1,0.55),(L,1,0.55)],'leg_up_R':[(0,1,0.55),(L,1,0.55)],'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
      rot={**{b:[(0,v),(L,v)] for b,v in sit_rot.items()},'head':[(0,0),(1.5,3),(3,0)],**ears_tail(s3,L,ear_amp=2,tail_amp=4)},slot_att=blink_keys([2.2]))
 # lying down: anticipation (sit), then the whole pet tips onto its side, eyes shut at the end
 L=1.4
@@ -377,14 +377,15 @@ anim('drag',L,tr={'hip':[(0,0,6),(L,0,6)],'Pet_root':[(0,26,0),(0.6,-26,0),(1.2,
      slot_att={'mouth':[(0,'mouth_open')]})
 # falling: arms up, ears streaming upwards
 L=0.6; fl=[(0,0),(0.3,5),(0.6,0)]
-anim('fall',L,rot={'arm_up_L':[(0,150),(0.3,160),(0.6,150)],'arm_up_R':[(0,-150),(0.3,-160),(0.6,-150)],'leg_up_L':[(0,12),(0.3,18),(0.6,12)],'leg_up_R':[(0,-12),(0.3,-18),(0.6,-12)],
+# arms up and out, clear of the head, which would hide them
+anim('fall',L,rot={'arm_up_L':[(0,118),(0.3,128),(0.6,118)],'arm_up_R':[(0,-118),(0.3,-128),(0.6,-118)],'leg_up_L':[(0,12),(0.3,18),(0.6,12)],'leg_up_R':[(0,-12),(0.3,-18),(0.6,-12)],
      'ear_L':[(0,22),(0.3,28),(0.6,22)],'ear_R':[(0,-22),(0.3,-28),(0.6,-22)],'tail':[(0,30),(0.3,38),(0.6,30)]},slot_att={'mouth':[(0,'mouth_open')]})
 # landing: squash, overshoot up, settle; ears and tail bounce after
 L=0.7
 anim('fall_end',L,loop=False,tr={'hip':[(0,0,0),(0.1,0,-18),(0.3,0,6),(0.45,0,0),(0.7,0,0)]},
      sc={'body':[(0,1,1),(0.1,1.14,0.84),(0.3,0.95,1.06),(0.45,1,1),(0.7,1,1)]},
      rot={'leg_up_L':[(0,12),(0.1,24),(0.3,0),(0.7,0)],'leg_up_R':[(0,-12),(0.1,-24),(0.3,0),(0.7,0)],'leg_down_L':[(0,0),(0.1,-30),(0.3,0),(0.7,0)],'leg_down_R':[(0,0),(0.1,30),(0.3,0),(0.7,0)],
-          'arm_up_L':[(0,150),(0.15,40),(0.4,0),(0.7,0)],'arm_up_R':[(0,-150),(0.15,-40),(0.4,0),(0.7,0)],**ears_tail([(0,0),(0.1,-10),(0.3,8),(0.5,-3),(0.7,0)],None,d=0.1,tail_amp=2.5)})
+          'arm_up_L':[(0,118),(0.15,40),(0.4,0),(0.7,0)],'arm_up_R':[(0,-118),(0.15,-40),(0.4,0),(0.7,0)],**ears_tail([(0,0),(0.1,-10),(0.3,8),(0.5,-3),(0.7,0)],None,d=0.1,tail_amp=2.5)})
 # eating: lean in, three bites, chew
 L=2.4
 chew=[(0,1,1)]+[x for i in range(6) for x in ((0.3+i*0.35,1.08,0.55),(0.47+i*0.35,1,1.1))]+[(L,1,1)]

@@ -27,6 +27,7 @@ public sealed partial class ContentChecker
                 CheckReference("rig", rig, item.File, "rigs", item);
             foreach (var sound in item.Sounds)
                 CheckReference("sound", sound, item.File, "sounds", item);
+            CheckPetSlots(item);
             var spriteNames = new HashSet<string>(StringComparer.Ordinal);
             foreach (var sprite in item.Sprites)
             {
@@ -57,6 +58,32 @@ public sealed partial class ContentChecker
                 .OfType<string>()
                 .ToHashSet()
             : [];
+
+    // Head, pattern and blush are combined into one head picture; they fill no slot by their names.
+    private static readonly HashSet<string> HeadPictureSubtypes = ["33", "38", "42"];
+
+    /// <summary>A body part puts each child's sprite into the pet slot of the child's name.</summary>
+    private void CheckPetSlots(ItemTemplate item)
+    {
+        if (item.Kind.Folder != "body_part")
+            return;
+        if (
+            !set.Rigs.TryGetValue(PetRig, out var pet)
+            || item.Template?["children"] is not JArray children
+        )
+            return;
+        if (HeadPictureSubtypes.Contains(item.Record["s"]?.ToString() ?? ""))
+            return;
+        for (var c = 0; c < children.Count; c++)
+            if (children[c]?["name"]?.ToString() is { } name && !pet.Slots.Contains(name))
+                errors.Add(
+                    item.File,
+                    $"template.children[{c}].name",
+                    $"the pet has no slot '{name}'"
+                );
+    }
+
+    private const string PetRig = "pet";
 
     private void CheckRecord(
         ItemTemplate item,

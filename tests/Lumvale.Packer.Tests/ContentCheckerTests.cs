@@ -246,6 +246,19 @@ public sealed class ContentCheckerTests : IDisposable
                 c => c.Edit("rigs/pet.json", t => t["controller"]!["clips"]![0]!["length"] = 2)
             },
             {
+                "items/body_part/ears.json",
+                "template.children[0].name",
+                "the pet has no slot 'ear_left'",
+                c =>
+                    c.Write(
+                        "items/body_part/ears.json",
+                        """
+                        { "id": 4001, "record": { "s": 39, "n": "Ears" }, "sprites": { "ear": { "svg": "art/items/sofa.svg" } },
+                          "template": { "name": "Ears", "children": [ { "name": "ear_left", "components": [ { "type": "SpriteRenderer", "sprite": "ear" } ] } ] } }
+                        """
+                    )
+            },
+            {
                 "rigs/sofa_pet.json",
                 "animations.nap.bones",
                 "has no bone 'tail'",

@@ -246,6 +246,39 @@ public sealed class PetRigTests
     }
 
     [Fact]
+    public void The_eyes_blink_on_their_trigger_and_stay_shut_while_closed()
+    {
+        var animator = new AnimatorPlayback { Controller = Controller() };
+        var eyes = animator.GetLayerIndex("Eyes");
+        animator.Update(0.1f);
+        animator.SetTrigger("blink");
+        animator.Update(0.05f);
+        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Blink"));
+        Assert.Equal("eyelid_L", EyelidAt("eyes_blink", 0.05f));
+        for (var i = 0; i < 10; i++)
+            animator.Update(0.05f);
+        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Open"));
+
+        animator.SetBool("closed", true);
+        for (var i = 0; i < 20; i++)
+            animator.Update(0.1f);
+        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Closed"));
+        Assert.Equal("eyelid_L", EyelidAt("eyes_closed", 0.5f));
+        animator.SetBool("closed", false);
+        animator.Update(0.05f);
+        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Open"));
+        Assert.Null(EyelidAt("eyes_open", 0.5f));
+    }
+
+    private static string? EyelidAt(string animation, float time)
+    {
+        var skeleton = new Skeleton(Data);
+        skeleton.SetToSetupPose();
+        Data.FindAnimation(animation)!.Apply(skeleton, -1f, time, false, null, 1f);
+        return skeleton.FindSlot("eyelid_L")!.Attachment?.Name;
+    }
+
+    [Fact]
     public void Every_clip_plays_with_limbs_on_their_joints_and_clothes_on()
     {
         foreach (var animation in Data.Animations)

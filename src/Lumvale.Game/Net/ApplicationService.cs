@@ -178,9 +178,11 @@ public sealed partial class ApplicationService : Behaviour
     }
 
     /// <summary>The configurations-updated or maintenance popup is shown or queued.</summary>
-    private static bool IsConfigsUpdatedPopupShownOrQueued()
+    internal static bool IsConfigsUpdatedPopupShownOrQueued()
     {
-        // TODO(UI): ask ApplicationPopupModel whether "GameConfigsUpdatedContent" is shown or queued in either frame.
-        return false;
+        const string content = UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT;
+        var popups = UI.ApplicationPopupModel.instance;
+        return popups is not null
+            && (popups.IsPopupShowedOrInQueue(content) || popups.IsDialogShowedOrInQueue(content));
     }
 }

@@ -10,8 +10,6 @@ public sealed class ServiceRequestCommand : Command
     [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
-    // TODO(UI): inject ApplicationPopupModel to ask whether "GameConfigsUpdatedContent" is shown or queued.
-
     public override void Execute()
     {
         applicationService.Request(Data as RequestObject, false);
@@ -19,7 +17,8 @@ public sealed class ServiceRequestCommand : Command
             return;
         if (
             NetTime.Realtime - ApplicationService.lastSocketActivityTimestamp
-            > RECONNECT_POPUP_TIMEOUT
+                > RECONNECT_POPUP_TIMEOUT
+            && !ApplicationService.IsConfigsUpdatedPopupShownOrQueued()
         )
             applicationService.dispatcher.Dispatch(ServiceEvents.REQUEST_CONNECTION_ERROR);
     }

@@ -67,6 +67,8 @@ public sealed class PopupStage : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
+        // The model stays reachable through its class-wide instance; empty it as a re-initialisation does.
+        Model.DestroyModel();
         _context.OnRemove();
         Screen.Dispose();
     }

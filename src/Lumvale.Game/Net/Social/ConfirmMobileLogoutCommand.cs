@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -24,9 +25,17 @@ public sealed class ConfirmMobileLogoutCommand : Command
         LumvaleLog.Info(
             "ConfirmMobileLogoutCommand._confirmMobileAction: " + action + " _confirmData: " + data
         );
-        _ = message;
-        // TODO(UI): open "ConfirmMessageContent" in the popup queue with the message, success
-        // OnConfirmLogoutHandler and cancel OnCancelLogoutHandler; close the storage panel if open.
+        var request = new PopupEventData(
+            PopupContentTypes.CONFIRM_MESSAGE_CONTENT,
+            PopupQueueType.Popup
+        )
+        {
+            data = new SimpleMessagePopupData(message, "", "", "", null, false),
+            SuccessCallback = _ => OnConfirmLogoutHandler(),
+            CancelCallback = OnCancelLogoutHandler,
+        };
+        // TODO(Storage): close the storage panel when it is open.
+        dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
     }
 
     public void OnConfirmLogoutHandler()

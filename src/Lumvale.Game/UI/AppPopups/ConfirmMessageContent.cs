@@ -39,7 +39,11 @@ public sealed class ConfirmMessageContent : BasePopupContent
         }
         _confirmData = data.confirmData;
         if (header is not null)
+        {
             header.Text = data.headerText;
+            // An empty ribbon reads as a fault: a message without a title has none.
+            header.Node.Parent?.SetActive(!string.IsNullOrEmpty(data.headerText));
+        }
         if (description is not null)
         {
             description.Node.SetActive(!string.IsNullOrEmpty(data.descriptionText));

@@ -36,7 +36,11 @@ public class SimpleMessageContent : BasePopupContent
             return;
         }
         if (header is not null)
+        {
             header.Text = data.headerText;
+            // An empty ribbon reads as a fault: a message without a title has none.
+            header.Node.Parent?.SetActive(!string.IsNullOrEmpty(data.headerText));
+        }
         ShowDescription(data.descriptionText, data.isUseSelectableText);
         var accept = string.IsNullOrEmpty(data.buttonAcceptText)
             ? LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_OK)
