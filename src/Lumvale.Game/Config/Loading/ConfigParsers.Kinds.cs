@@ -6,6 +6,7 @@ using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Config.ShopPresentation;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Player.Levels;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Config.Loading;
@@ -200,7 +201,12 @@ public static partial class ConfigParsers
             true,
             payload => new LevelsConfig(payload)
         );
-        // TODO(Player): AWARDS, RESOURCES, COLLECTION_CONFIG, CROPS_CONFIG,
+        Register<List<ResourceVO>>(
+            ConfigType.RESOURCES,
+            false,
+            payload => new ResourcesConfig(payload)
+        );
+        // TODO(Player): AWARDS, COLLECTION_CONFIG, CROPS_CONFIG,
         // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
