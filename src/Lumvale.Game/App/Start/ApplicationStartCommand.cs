@@ -25,7 +25,10 @@ public sealed class ApplicationStartCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    // TODO(Assets): inject AssetManager and AssetsOverridePositionModel and hand them the dispatcher.
+    [Inject]
+    public Lumvale.Game.Assets.AssetManager assetManager { get; set; } = null!;
+
+    // TODO(Assets): inject AssetsOverridePositionModel and hand it the dispatcher.
     // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel; TODO(UI): the popup manager and model.
 
     public override void Execute()
@@ -57,6 +60,7 @@ public sealed class ApplicationStartCommand : Command
             return;
         }
         timer.SetDispatcher(dispatcher);
+        assetManager.SetDispatcher(dispatcher);
         applicationModel.SetDispatcher(dispatcher);
         InitializeApplicationInfo();
         StartCrashReporter();
