@@ -80,7 +80,9 @@ public sealed class ApplicationStartCommand : Command
         ApplicationModel.isApplicationCreated = true;
         ApplicationInfo.configLoadingComplete = false;
         // TODO(UI): AutomaticallyOpeningPopupManager.Initialize with the popup model and the dispatcher.
-        // TODO(Services): LumvaleScreenOrientationManager.Initialize(Landscape).
+        LumvaleScreenOrientationManager.Initialize(
+            LumvaleScreenOrientationManager.Orientation.Landscape
+        );
     }
 
     /// <summary>One reporter per run: a re-initialisation keeps the one already listening.</summary>
