@@ -160,7 +160,8 @@ def leg(s,sx):
 SL('wings','body',None,0,40,tpl_wh=(200,140)); SL('cloak','body',None,0,20,tpl_wh=(120,120))
 SL('--BH','Pet_root')
 # render group 1: tail and what sits behind the neck
-SL('tail','tail','parts/tail_cat',0,26); SL('tail_tip','tail_tip','parts/tail_cat_tip',0,22)
+# the game draws the tail as its own view (rigs/tail_*.json) on these bones; the slots only place it for the sheets
+SL('tail','tail','parts/tail_cat',0,26,show=False); SL('tail_tip','tail_tip','parts/tail_cat_tip',0,22,show=False)
 SL('wig_3','head',None,0,40,tpl_wh=(160,160)); SL('jacket_collar_behind','neck',None,0,-4,tpl_wh=(70,24))
 SL('shirt_collar_behind','neck',None,0,-4,tpl_wh=(70,24)); SL('cloak_collar_behind','neck',None,0,-4,tpl_wh=(80,24))
 SL('--B','Pet_root')
@@ -479,3 +480,15 @@ rig={'skeleton':{'name':'pet','scale':0.01},'bones':bones,'slots':slots,'skins':
      'placeholders':placeholders,'animations':{k:v[0] for k,v in A.items()},'controller':controller}
 open(os.path.join(ROOT,'rigs','pet.json'),'w').write(json.dumps(rig,indent=1))
 print(len(bones),'bones',len(slots),'slots',len(A),'animations',len(placeholders),'placeholders')
+
+# ---------------- tails ----------------
+# A tail is its own small skeleton whose bones carry the pet's bone names, so the pet's bones can drive it.
+TAILS={'cat':True,'dog':True,'fox':True,'round':False}
+by_name={b['name']:b for b in bones}
+for n,tip in TAILS.items():
+    tb=[dict(by_name[b]) for b in ('Pet_root','hip','tail','tail_tip')]
+    ts=[{'name':'tail','bone':'tail','attachment':'tail'}]+([{'name':'tail_tip','bone':'tail_tip','attachment':'tail_tip'}] if tip else [])
+    tskin={'tail':{'tail':{**skin['tail']['tail'],'sprite':f'pet/parts/tail_{n}','width':S[f'parts/tail_{n}'][0],'height':S[f'parts/tail_{n}'][1]}}}
+    if tip: tskin['tail_tip']={'tail_tip':{**skin['tail_tip']['tail_tip'],'sprite':f'pet/parts/tail_{n}_tip','width':S[f'parts/tail_{n}_tip'][0],'height':S[f'parts/tail_{n}_tip'][1]}}
+    t={'skeleton':{'name':'tail_'+n,'scale':0.01},'bones':tb,'slots':ts,'skins':[{'name':'default','attachments':tskin}]}
+    open(os.path.join(ROOT,'rigs',f'tail_{n}.json'),'w').write(json.dumps(t,indent=1))

@@ -20,9 +20,10 @@ public class AssetVO
     protected bool _isForceNonNLAFromConfig;
 
     /// <summary>Server time in unix seconds, without the player's time-zone shift.</summary>
-    // TODO(App): point this at LumvaleTimer's server time once the clock is in.
     public static Func<long> ServerNowSeconds { get; set; } =
-        () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        () =>
+            App.LumvaleTimer.instance?.GetCurrentUnixTime(false)
+            ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public AssetVO(AssetType kind, AssetVOSerializable data)
     {

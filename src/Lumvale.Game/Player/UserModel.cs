@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Levels;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player;
@@ -29,7 +30,9 @@ public sealed partial class UserModel : UserModelBase
     // GetCashbackModel and SetCashbackAssetData.
     public UserGameInfo gameInfo = new();
 
-    // TODO(Player): settingsInfo (UserSettingsInfo), resources (ResourceModel) and crops (CropsModel).
+    // TODO(Player): settingsInfo (UserSettingsInfo) and crops (CropsModel).
+    public ResourceModel resources = new();
+
     // TODO(Care): userFood (UserFoodModel).
     public UserLimitsInfo userLimits = new();
     private LevelsConfig? _levelsConfig;
@@ -135,7 +138,8 @@ public sealed partial class UserModel : UserModelBase
     public void DestroyModel()
     {
         gameInfo.Destroy();
-        // TODO(Player): destroy resources and crops; TODO(Care): the food records.
+        resources.DestroyModel();
+        // TODO(Player): destroy the crops; TODO(Care): the food records.
         _levelsConfig = null;
     }
 }

@@ -71,6 +71,7 @@ public sealed class FurnitureStateDataTests
             saved
         );
         Assert.Equal(3500, data.TickServerTime(1100));
+        var clock = AssetVO.ServerNowSeconds;
         AssetVO.ServerNowSeconds = () => 1100;
         try
         {
@@ -81,7 +82,7 @@ public sealed class FurnitureStateDataTests
         }
         finally
         {
-            AssetVO.ServerNowSeconds = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            AssetVO.ServerNowSeconds = clock;
         }
 
         Assert.Equal(3600 - 100 - 20, data.TickServerTime(1170));

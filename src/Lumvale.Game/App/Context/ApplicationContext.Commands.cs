@@ -11,7 +11,15 @@ public sealed partial class ApplicationContext
         ApplicationCommandBindings();
         ServiceCommandBindings();
         // TODO(Player): UserEvents, PurchaseEvents, CollectionEventType and AwardEvents to their commands.
-        // TODO(Assets): AssetManagerEvent (once each) and AssetEvent to their commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
+            .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()
+            .Once();
+        CommandBinder
+            .Bind(Lumvale.Game.Assets.AssetManagerEvent.FATAL_ERROR_LOADING)
+            .To<Lumvale.Game.Assets.AssetManagerFatalErrorCommand>()
+            .Once();
+        // TODO(Assets): AssetEvent to its commands.
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.

@@ -145,6 +145,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.STANDALONE_ACCESS_TOKEN_EXPIRED)
             .To<OnStandaloneAuthentificationAccessTokenExpiredCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_DATA)
+            .To<Lumvale.Game.Player.Startup.UpdateUserDataCommand>();
         // TODO(Player): UPDATE_USER_NICKNAME, UPDATE_USER_NAME, UPDATE_WC_USER_LIMITS, SAVE_USER_SETTINGS_TO_SERVER
         // and SAVE_TUTORIAL_COMPLETE_TO_API to their user commands.
         // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.

@@ -40,7 +40,8 @@ public sealed partial class ApplicationContext
         // TODO(Storage): BindShared StorageModel, SearchAssetsResultsModel, NavigationToSearchedAssetsModel.
         // TODO(Stylist): BindShared GeneralStylistModel.
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
-        // TODO(Assets): BindShared AssetManager, AssetsWithTimerModel, AssetsOverridePositionModel.
+        BindShared<Lumvale.Game.Assets.AssetManager>();
+        // TODO(Assets): BindShared AssetsWithTimerModel, AssetsOverridePositionModel.
         // TODO(Player): BindShared AwardManager, CollectionModel.
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
         // TODO(Home): BindShared RoomViewSaveUtil.

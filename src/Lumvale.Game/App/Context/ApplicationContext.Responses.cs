@@ -1,4 +1,5 @@
 using Lumvale.Game.Net;
+using Lumvale.Game.Player.Startup;
 
 namespace Lumvale.Game.App;
 
@@ -7,9 +8,14 @@ public sealed partial class ApplicationContext
     private void ResponseCommandBinding()
     {
         CommandBinder.Bind(ResponseActionType.TIMESTAMP).To<OnTimestampGetCommand>();
-        // TODO(Player): USER_DATA -> OnGetUserDataCommand, USER_SETTINGS -> OnGetUserSettingsCommand,
-        // MAKEUP_KITS -> OnGetMakeupKitsCommand, USER_RESOURCES -> OnGetResourcesCommand,
-        // USER_COLLECTIONS -> OnGetUserCollectionsCommand, USER_FEATURES -> OnGetUserFeaturesCommand.
+        CommandBinder.Bind(ResponseActionType.USER_DATA).To<OnGetUserDataCommand>();
+        CommandBinder.Bind(ResponseActionType.MAKEUP_KITS).To<OnGetMakeupKitsCommand>();
+        CommandBinder.Bind(ResponseActionType.USER_FEATURES).To<OnGetUserFeaturesCommand>();
+        CommandBinder
+            .Bind(ResponseActionType.USER_RESOURCES)
+            .To<Lumvale.Game.Player.Resources.OnGetResourcesCommand>();
+        // TODO(Player): USER_SETTINGS -> OnGetUserSettingsCommand,
+        // USER_COLLECTIONS -> OnGetUserCollectionsCommand.
         // TODO(Storage): USER_REPOSITORIES -> OnGetUserRepositoriesCommand.
         CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();

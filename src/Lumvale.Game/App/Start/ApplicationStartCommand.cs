@@ -25,7 +25,10 @@ public sealed class ApplicationStartCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    // TODO(Assets): inject AssetManager and AssetsOverridePositionModel and hand them the dispatcher.
+    [Inject]
+    public Lumvale.Game.Assets.AssetManager assetManager { get; set; } = null!;
+
+    // TODO(Assets): inject AssetsOverridePositionModel and hand it the dispatcher.
     // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel; TODO(UI): the popup manager and model.
 
     public override void Execute()
@@ -57,9 +60,11 @@ public sealed class ApplicationStartCommand : Command
             return;
         }
         timer.SetDispatcher(dispatcher);
+        assetManager.SetDispatcher(dispatcher);
         applicationModel.SetDispatcher(dispatcher);
         InitializeApplicationInfo();
         StartCrashReporter();
+        StartAudio();
         // TODO(Tweens): start the tweening library.
         CheckEarlyErrors();
         // TODO(Services): IPManager.Init(OnGetIPHandler) and the client-info record for tracking and the user.
@@ -75,7 +80,9 @@ public sealed class ApplicationStartCommand : Command
         ApplicationModel.isApplicationCreated = true;
         ApplicationInfo.configLoadingComplete = false;
         // TODO(UI): AutomaticallyOpeningPopupManager.Initialize with the popup model and the dispatcher.
-        // TODO(Services): LumvaleScreenOrientationManager.Initialize(Landscape).
+        LumvaleScreenOrientationManager.Initialize(
+            LumvaleScreenOrientationManager.Orientation.Landscape
+        );
     }
 
     /// <summary>One reporter per run: a re-initialisation keeps the one already listening.</summary>
@@ -86,6 +93,35 @@ public sealed class ApplicationStartCommand : Command
         var node = new Node("LumvaleSentrySDK");
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
         node.AddComponent<LumvaleSentrySDK>().Initialize(applicationModel);
+    }
+
+    /// <summary>The persistent audio object, made once per run before the first sound is wanted.</summary>
+    private static void StartAudio()
+    {
+        if (LumvaleAudioManager.Instance is not null || LocalPack.Folder is not { } folder)
+            return;
+        var mixer = new Lumvale.Engine.Audio.AudioMixer("Game");
+        var effects = mixer.AddGroup("Sounds");
+        var musicGroup = mixer.AddGroup("Music");
+        mixer.ExposeVolume(LumvaleAudioManager.EXPOSED_NAME_SOUND, effects);
+        mixer.ExposeVolume(LumvaleAudioManager.EXPOSED_NAME_MUSIC, musicGroup);
+        var node = new Node("LumvaleAudio");
+        var (ui, pet, musicClip) = SoundLibrary.Load(folder);
+        var effectsSource = node.AddComponent<Lumvale.Engine.Audio.AudioSource>();
+        effectsSource.OutputGroup = effects;
+        var sounds = node.AddComponent<CommonSounds>();
+        sounds.Setup(effectsSource, ui, pet);
+        var musicSource = node.AddComponent<Lumvale.Engine.Audio.AudioSource>();
+        musicSource.OutputGroup = musicGroup;
+        // Until the music item's view comes from the catalogue, the local recipe is the track.
+        musicSource.Clip = musicClip;
+        var music = node.AddComponent<MusicManager>();
+        music.Setup(musicSource);
+        var assetsSource = node.AddComponent<Lumvale.Engine.Audio.AudioSource>();
+        assetsSource.OutputGroup = effects;
+        var assets = node.AddComponent<AssetSoundManager>();
+        assets.Setup(assetsSource);
+        node.AddComponent<LumvaleAudioManager>().Initialize(mixer, sounds, music, assets);
     }
 
     public static string GenerateMD5SessionID()

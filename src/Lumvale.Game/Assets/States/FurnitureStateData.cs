@@ -32,8 +32,8 @@ public sealed class FurnitureStateData
     }
 
     /// <summary>The player's offset from server time in seconds, for states counted in local time.</summary>
-    // TODO(App): point this at LumvaleTimer's time-zone offset once the clock is in.
-    public static Func<int> TimezoneOffsetSeconds { get; set; } = () => 0;
+    public static Func<int> TimezoneOffsetSeconds { get; set; } =
+        () => LumvaleTimer.instance?.GetTimezoneOffset() ?? 0;
 
     /// <summary>Called with the seconds left after every tick.</summary>
     public Action<int>? OnTickTimer { get; set; }

@@ -1,0 +1,7 @@
+namespace Lumvale.Game.Player.Resources;
+
+public enum ResourceCategory
+{
+    COMMON = 0,
+    POTION = 1,
+}

@@ -1,0 +1,199 @@
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Player.Resources;
+
+/// <summary>
+/// One resource of the player: the server's count plus what the client has changed since.
+/// </summary>
+public sealed class ResourceData
+{
+    private const long SecondsPerDay = 86_400;
+    private readonly IResourceClock _clock;
+
+    public Action<int>? ChangeUserCount;
+    public Action? NotifyNoResource;
+    public readonly ResourceCategory category;
+    public readonly uint resourceID;
+    public readonly int autoRestoreLimit;
+    public readonly int restoreTimeSec;
+    public readonly int maxAutorestores;
+    internal int _userCount;
+    internal int _usedCount;
+    internal int _awardedOfGiftedCount;
+    internal int _sendedAsGiftCount;
+    private int _currentAutorestores;
+    private long _endRestoreTimestamp;
+
+    public ResourceData(ResourceVO record, UserAccountStatus status, IResourceClock clock)
+    {
+        _clock = clock;
+        resourceID = record.id;
+        category = record.category;
+        autoRestoreLimit = status switch
+        {
+            UserAccountStatus.Mult => record.limitMult,
+            UserAccountStatus.Alt => record.limitAlt,
+            _ => record.limit,
+        };
+        restoreTimeSec = record.restoreTime;
+        restoreValue = record.restoreValue;
+        restoreType = record.restoreType;
+        maxAutorestores = record.maxAutorestores;
+        isGiftable = category == ResourceCategory.POTION;
+    }
+
+    public long lastUpdateTimestamp { get; private set; }
+
+    public bool waitTickForRestore { get; private set; }
+
+    public bool isGiftable { get; private set; }
+
+    public long endRestoreTimestamp => _endRestoreTimestamp;
+
+    public int currentAutorestores => _currentAutorestores;
+
+    public int restoreValue { get; }
+
+    public RestoreType restoreType { get; }
+
+    public int GetUserCount() =>
+        _userCount + _usedCount + _awardedOfGiftedCount - _sendedAsGiftCount;
+
+    public void MarkAsGiftable() => isGiftable = true;
+
+    public void UseResource(int count)
+    {
+        CheckUpdateLastUpdateTime(count);
+        _usedCount -= count;
+        ChangedAndReplan();
+    }
+
+    public void ReturnResource(int count)
+    {
+        _usedCount += count;
+        ChangedAndReplan();
+    }
+
+    public void AddToAwardedOrAcceptedGiftCount(int count)
+    {
+        _awardedOfGiftedCount += count;
+        ChangedAndReplan();
+    }
+
+    public void RejectAward(int count)
+    {
+        CheckUpdateLastUpdateTime(count);
+        _awardedOfGiftedCount -= count;
+        ChangedAndReplan();
+    }
+
+    public void SendedByGift(int count)
+    {
+        _sendedAsGiftCount += count;
+        Notify();
+    }
+
+    public void ResetUsingResource()
+    {
+        _usedCount = 0;
+        Notify();
+    }
+
+    public void UpdateUserResourceCountFromServer(int count)
+    {
+        _userCount = count;
+        _usedCount = 0;
+        Notify();
+    }
+
+    /// <summary>
+    /// Takes the server's count. That count already has the gifts sent taken off, so the local gift
+    /// amount is cleared with the other local parts instead of being subtracted a second time.
+    /// </summary>
+    public void SetUserData(UserResourceSerializable record, bool synkEmulated)
+    {
+        _userCount = record.count;
+        lastUpdateTimestamp = record.last_update_time;
+        _currentAutorestores = record.autorestores_count;
+        if (synkEmulated)
+            _usedCount = 0;
+        _awardedOfGiftedCount = 0;
+        _sendedAsGiftCount = 0;
+        ChangedAndReplan();
+    }
+
+    public bool IsWaitForFCD()
+    {
+        if (maxAutorestores > 0)
+            return _currentAutorestores == maxAutorestores;
+        LumvaleLog.Warning("maxAutorestores == 0, check config for resourceID " + resourceID);
+        return false;
+    }
+
+    /// <summary>Restores once when due; whether it did.</summary>
+    public bool Tick(long now)
+    {
+        if (!waitTickForRestore || now < _endRestoreTimestamp)
+            return false;
+        _userCount += restoreValue == 0 ? 1 : restoreValue;
+        if (GetUserCount() > autoRestoreLimit)
+            _userCount = autoRestoreLimit - _usedCount - _awardedOfGiftedCount;
+        lastUpdateTimestamp = now;
+        ChangedAndReplan();
+        return true;
+    }
+
+    private void CheckUpdateLastUpdateTime(int decrease)
+    {
+        if (autoRestoreLimit < 1)
+            return;
+        var count = GetUserCount();
+        var starts =
+            restoreType == RestoreType.FCD_PLUS_TIMER
+                ? count == decrease
+                : count >= autoRestoreLimit && count - decrease < autoRestoreLimit;
+        if (starts)
+            lastUpdateTimestamp = _clock.Now;
+    }
+
+    private void ChangedAndReplan()
+    {
+        CheckStartAutorestore();
+        Notify();
+    }
+
+    private void CheckStartAutorestore()
+    {
+        var count = GetUserCount();
+        switch (restoreType)
+        {
+            case RestoreType.NONE:
+                waitTickForRestore = false;
+                break;
+            case RestoreType.TIMER:
+                Schedule(count < autoRestoreLimit, lastUpdateTimestamp + restoreTimeSec);
+                break;
+            case RestoreType.FCD:
+                Schedule(count < autoRestoreLimit, _clock.NextGameDayStart);
+                break;
+            case RestoreType.FCD_PLUS_TIMER:
+                var waitsForDay = maxAutorestores >= 1 && _currentAutorestores == maxAutorestores;
+                Schedule(
+                    count == 0,
+                    waitsForDay
+                        ? _clock.CurrentGameDayStart + SecondsPerDay
+                        : lastUpdateTimestamp + restoreTimeSec
+                );
+                break;
+        }
+    }
+
+    private void Schedule(bool due, long at)
+    {
+        waitTickForRestore = due;
+        if (due)
+            _endRestoreTimestamp = at;
+    }
+
+    private void Notify() => ChangeUserCount?.Invoke(GetUserCount());
+}

@@ -1,0 +1,223 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player.Levels;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Player.Startup;
+
+/// <summary>
+/// Fills the user model from the server at start-up. The sequence waits until the user record, the
+/// settings, the make-up kits, the pets, the features and the special codes are in; the other replies
+/// may land later.
+/// </summary>
+public sealed class UserModelInitializeCommand : Command
+{
+    private static bool _alreadyCall;
+    private bool _userInfoLoaded;
+    private bool _userSettingsLoaded;
+    private bool _userMakeupKitsLoaded;
+    private bool _petDataLoaded;
+    private bool _featuresDataLoaded;
+    private bool _isSpecialCodesLoaded;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
+    public static void ManualUnmarkAlreadyCallFlag() => _alreadyCall = false;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info("UserModelInitializeCommand, alreadyCall: " + _alreadyCall);
+        if (_alreadyCall)
+        {
+            LumvaleLog.Error("UserModelInitializeCommand alreadyCall");
+            Fail();
+            return;
+        }
+        _alreadyCall = true;
+        if (ApplicationModel.isApplicationInitSequenceComplete)
+        {
+            LumvaleLog.Error(
+                "UserModelInitializeCommand.Execute() ApplicationModel.isApplicationInitSequenceComplete"
+            );
+            Fail();
+            return;
+        }
+        Retain();
+        userModel.SetLevelsConfig(
+            ApplicationConfigsModel.instance?.GetConfigByType<LevelsConfig>(
+                ConfigType.LEVELS_CONFIG
+            )
+        );
+        // TODO(Player): CropsModel.SetConfig with CROPS_CONFIG, the misc cropsLimit and the item manager.
+        Send(RequestActionType.GET_USER_DATA, UserDataHasBeenTaken);
+        userModel.SetFacebookID(
+            facebookManager.IsLoggedIn() ? facebookManager.GetFacebookAppScopedUserID() : ""
+        );
+    }
+
+    private void Send(RequestActionType action, Action<ResponseObject>? callback)
+    {
+        var request = new RequestObject(action);
+        request.SetupCallback(callback);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void UserDataHasBeenTaken(ResponseObject response)
+    {
+        LumvaleLog.Info(
+            "user id: " + userModel.userID + " fcdCounter: " + userModel.gameInfo.fcdCounter
+        );
+        userModel.resources.SetConfig(
+            ApplicationConfigsModel.instance?.GetConfigByType<ResourcesConfig>(
+                ConfigType.RESOURCES
+            ),
+            dispatcher,
+            userModel.gameInfo.accountStatus
+        );
+        _userInfoLoaded = true;
+        Send(RequestActionType.GET_PORTALS, OnGetPortals);
+        Send(RequestActionType.GET_USER_SETTINGS, OnUserSettingsHasBeenTaken);
+        Send(RequestActionType.GET_PET_DATA, OnPetDataHasBeenTaken);
+        Send(RequestActionType.GET_USER_AVAILABLE_MAKEUP_KITS, OnMakeupKitsHasBeenTaken);
+        Send(RequestActionType.GET_USER_RESOURCES, null);
+        // TODO(Care): merge the reply with the care-tools configuration into the game info.
+        Send(RequestActionType.GET_VAZARADOS_ACTION, null);
+        // TODO(Care): hand the active meal to the food model and check the star meals.
+        Send(RequestActionType.GET_USER_ACTIVE_MEAL, null);
+        // TODO(Player): hand the crop counts to CropsModel.SetUserData.
+        Send(RequestActionType.GET_CROPS_ACTION, null);
+        Send(RequestActionType.GET_AMP_USER_STATUS, OnGetAMPStatus);
+        Send(RequestActionType.GET_USER_FEATURES, OnFeaturesTaken);
+        Send(RequestActionType.GET_USER_SPECIAL_CODES, OnGetSpecialCodesTaken);
+        // TODO(Shop): AssetsWishListEvents.GET_WISH_LIST with the user id.
+        ApplicationInfo.userInstallDate = userModel.gameInfo.dateCreated;
+    }
+
+    private void OnGetPortals(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error("OnGetPortals error" + response.GetErrorMessage());
+            return;
+        }
+        var portals = response.GetDataAs<UserGetPortalsResponseData>()?.portals;
+        if (portals is null)
+            return;
+        userModel.gameInfo.portals ??= [];
+        foreach (var portal in portals)
+            userModel.gameInfo.portals[portal.instance_id] = portal.placement_id;
+    }
+
+    private void OnUserSettingsHasBeenTaken(ResponseObject response)
+    {
+        _userSettingsLoaded = true;
+        CheckComplete();
+    }
+
+    private void OnMakeupKitsHasBeenTaken(ResponseObject response)
+    {
+        _userMakeupKitsLoaded = true;
+        CheckComplete();
+    }
+
+    private void OnFeaturesTaken(ResponseObject response)
+    {
+        _featuresDataLoaded = true;
+        CheckComplete();
+    }
+
+    private void OnPetDataHasBeenTaken(ResponseObject response)
+    {
+        // TODO(Pets): build a PetModel per stored pet (potions filtered by POTIONS_CONFIG), mark the main
+        // one, SavePetDataToPool and SetPetAsActive; until then only the first-session flag is read here.
+        var pets = response.GetDataAs<JObject>()?["pets"] as JArray;
+        if (pets is null || pets.Count == 0)
+        {
+            LumvaleLog.Error("UserModelInitializeCommand.OnGetPetDataCommand ERROR: no pet data!");
+        }
+        else
+        {
+            var mainPet = pets.OfType<JObject>()
+                .FirstOrDefault(pet =>
+                    (short?)pet["p"] == unchecked((short)userModel.gameInfo.mainPetID)
+                );
+            if (mainPet is not null)
+                ApplicationInfo.isFirstSession = ((int?)mainPet["g"] ?? 0) == 0;
+        }
+        _petDataLoaded = true;
+        CheckComplete();
+    }
+
+    private void OnGetAMPStatus(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error("OnGetAMPStatus error" + response.GetErrorMessage());
+            return;
+        }
+        var status = response.GetDataAs<UserAMPStatus>();
+        if (status is null)
+        {
+            LumvaleLog.Error("OnGetAMPStatus error");
+            return;
+        }
+        userModel.gameInfo.isJoinedToAddMePool = status.isJoined;
+        userModel.gameInfo.isDemoUserInAddMePool = status.isDemoUser;
+    }
+
+    private void OnGetSpecialCodesTaken(ResponseObject response)
+    {
+        _isSpecialCodesLoaded = true;
+        if (response.responseType == ResponseType.SUCCESS)
+        {
+            var codes = response.GetDataAs<UserSpecialCodesResponceData>()?.specialCodes;
+            if (codes is not null)
+                userModel.gameInfo.SetupSpecialCodes(codes);
+        }
+        else
+        {
+            LumvaleLog.Error("OnGetSpecialCodesTaked error" + response.GetErrorMessage());
+        }
+        CheckComplete();
+    }
+
+    private void CheckComplete()
+    {
+        if (
+            !_userInfoLoaded
+            || !_userSettingsLoaded
+            || !_userMakeupKitsLoaded
+            || !_petDataLoaded
+            || !_featuresDataLoaded
+            || !_isSpecialCodesLoaded
+        )
+            return;
+        // TODO(Services): hand the player to the crash reporter, the analytics and the install referrer,
+        // each caught on its own; then LOAD_TRACKING with INIT_USER_COMPLETE.
+        // TODO(Player): ResourceModel.UsePotionResourcesFromPet for each of the player's pets.
+        Release();
+    }
+
+    public sealed class UserGetPortalsResponseData
+    {
+        [JsonProperty("portals")]
+        public List<GetPortalsData>? portals;
+    }
+
+    public sealed class GetPortalsData
+    {
+        public uint placement_id;
+        public uint instance_id;
+    }
+}

@@ -1,0 +1,71 @@
+using Lumvale.Engine.Audio;
+using Lumvale.Engine.Bundles;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Services;
+
+/// <summary>Which synthesised recipe of the local sounds bundle serves which typed sound.</summary>
+public static class SoundLibrary
+{
+    public const string BundleFile = "local/sounds.lvb";
+    public const string MusicRecipe = "home_music";
+
+    /// <summary>Pet sounds play on the pet's own source; all others on the library's.</summary>
+    public static readonly IReadOnlySet<CommonSoundType> PetSounds = new HashSet<CommonSoundType>
+    {
+        CommonSoundType.PET_DRESS_UP,
+        CommonSoundType.PET_STEP,
+        CommonSoundType.PET_END_FALL,
+        CommonSoundType.PET_THROWS_BALL_UP,
+    };
+
+    /// <summary>The recipe of every typed sound, named after it unless an older recipe serves it.</summary>
+    public static string RecipeOf(CommonSoundType type) =>
+        type switch
+        {
+            CommonSoundType.CLICK => "click",
+            CommonSoundType.POPUP_SHOW => "pop",
+            CommonSoundType.BACKGROUND_MUSIC => MusicRecipe,
+            CommonSoundType.LEVEL_REACHED_POPUP_SHOW => "level_up",
+            CommonSoundType.GET_AWARD => "success",
+            CommonSoundType.COIN_COLLECT => "coin",
+            CommonSoundType.BUY_ASSET => "purchase",
+            _ => type.ToString().ToLowerInvariant(),
+        };
+
+    /// <summary>The interface and pet libraries read from the pack; a missing recipe is left out and logged.</summary>
+    public static (List<SoundCommonClip> Ui, List<SoundCommonClip> Pet, AudioClip? Music) Load(
+        string packFolder
+    )
+    {
+        var ui = new List<SoundCommonClip>();
+        var pet = new List<SoundCommonClip>();
+        var path = Path.Combine(packFolder, BundleFile);
+        if (!File.Exists(path))
+        {
+            LumvaleLog.Error("SoundLibrary: no sounds bundle at " + BundleFile);
+            return (ui, pet, null);
+        }
+        var bundle = Bundle.Open(File.ReadAllBytes(path), "sounds");
+        foreach (var type in Enum.GetValues<CommonSoundType>())
+        {
+            if (type == CommonSoundType.BACKGROUND_MUSIC)
+                continue;
+            if (Clip(bundle, RecipeOf(type)) is not { } clip)
+                continue;
+            (PetSounds.Contains(type) ? pet : ui).Add(new SoundCommonClip(type, clip));
+        }
+        return (ui, pet, Clip(bundle, MusicRecipe));
+    }
+
+    private static AudioClip? Clip(Bundle bundle, string recipe)
+    {
+        var asset = recipe + ".wav";
+        if (!bundle.Contains(asset))
+        {
+            LumvaleLog.Error("SoundLibrary: no recipe " + recipe);
+            return null;
+        }
+        return AudioClip.FromWav(recipe, bundle.GetAsset(asset).Data.Span);
+    }
+}

@@ -1,0 +1,152 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Resources;
+
+namespace Lumvale.Game.Tests.Player;
+
+public sealed class ResourceModelTests
+{
+    private sealed class FixedClock : IResourceClock
+    {
+        public long Now { get; set; } = 5_000;
+        public long CurrentGameDayStart { get; set; } = 86_400;
+        public long NextGameDayStart => CurrentGameDayStart + 86_400;
+    }
+
+    private readonly FixedClock _clock = new();
+
+    private ResourceModel Model(params ResourceVO[] records)
+    {
+        var model = new ResourceModel(_clock);
+        model.SetConfig(new ResourcesConfig([.. records]), null, UserAccountStatus.Main);
+        return model;
+    }
+
+    private static ResourceVO Water() =>
+        new()
+        {
+            id = (uint)ResourceType.WATER,
+            limit = 10,
+            limitAlt = 3,
+            restoreTime = 600,
+            restoreValue = 2,
+            restoreType = RestoreType.TIMER,
+        };
+
+    private static UserResourceSerializable Server(uint id, int count, int at = 0) =>
+        new()
+        {
+            id = (int)id,
+            count = count,
+            last_update_time = at,
+        };
+
+    [Fact]
+    public void A_timed_restore_waits_its_time_and_stops_at_the_limit()
+    {
+        const int t = 1_000;
+        var model = Model(Water());
+        model.SetUserResources([Server(1, 9, t)]);
+        var water = model.GetResourceData(ResourceType.WATER)!;
+
+        Assert.False(water.Tick(t + 599));
+        Assert.True(water.Tick(t + 600));
+        Assert.Equal(10, water.GetUserCount());
+        Assert.Equal(t + 600, water.lastUpdateTimestamp);
+        Assert.False(water.waitTickForRestore);
+    }
+
+    [Fact]
+    public void A_sent_gift_is_taken_off_once_even_after_the_server_count_arrives()
+    {
+        var potion = new ResourceVO { id = 70, category = ResourceCategory.POTION };
+        var model = Model(potion);
+        model.SetUserResources([Server(70, 5)]);
+        var data = model.GetResourceData(70)!;
+        Assert.True(data.isGiftable);
+
+        data.SendedByGift(2);
+        Assert.Equal(3, data.GetUserCount());
+        model.SetUserResources([Server(70, 3)]);
+        Assert.Equal(3, data.GetUserCount());
+    }
+
+    [Fact]
+    public void Using_below_the_limit_starts_the_restore_clock_and_a_rejected_award_is_taken_back()
+    {
+        var model = Model(Water());
+        model.SetUserResources([Server(1, 10, 100)]);
+        var water = model.GetResourceData(ResourceType.WATER)!;
+        Assert.False(water.waitTickForRestore);
+
+        water.UseResource(1);
+        Assert.Equal(_clock.Now, water.lastUpdateTimestamp);
+        Assert.Equal(_clock.Now + 600, water.endRestoreTimestamp);
+
+        var award = new AwardVO
+        {
+            resources =
+            [
+                new AwardResourceVO { type = ResourceType.WATER, count = 4 },
+                new() { type = (ResourceType)99, count = 1 },
+            ],
+        };
+        model.TakeAward(award);
+        Assert.Equal(13, water.GetUserCount());
+        model.RejectAward(award);
+        Assert.Equal(9, water.GetUserCount());
+        Assert.True(model.HasResource(ResourceType.WATER, 9));
+        Assert.False(model.HasResource(ResourceType.WATER, 10));
+    }
+
+    [Fact]
+    public void A_choose_box_gives_only_the_chosen_resource_and_limits_follow_the_account()
+    {
+        var model = Model(Water());
+        var chosen = new AwardResourceVO { type = ResourceType.WATER, count = 2 };
+        model.TakeAward(new AwardVO { isChooseBox = true, resources = [chosen, chosen] }, chosen);
+        Assert.Equal(2, model.GetResourceData(ResourceType.WATER)!.GetUserCount());
+
+        var alt = new ResourceModel(_clock);
+        alt.SetConfig(new ResourcesConfig([Water()]), null, UserAccountStatus.Alt);
+        Assert.Equal(3, alt.GetResourceData(ResourceType.WATER)!.autoRestoreLimit);
+    }
+
+    [Fact]
+    public void An_emptied_daily_resource_waits_for_the_next_day_after_its_last_restore()
+    {
+        var record = new ResourceVO
+        {
+            id = 5,
+            limit = 1,
+            restoreTime = 60,
+            restoreType = RestoreType.FCD_PLUS_TIMER,
+            maxAutorestores = 2,
+        };
+        var model = Model(record);
+        model.SetUserResources([
+            new UserResourceSerializable
+            {
+                id = 5,
+                count = 0,
+                last_update_time = 10,
+                autorestores_count = 1,
+            },
+        ]);
+        var data = model.GetResourceData(5)!;
+        Assert.Equal(70, data.endRestoreTimestamp);
+
+        model.SetUserResources([
+            new UserResourceSerializable
+            {
+                id = 5,
+                count = 0,
+                last_update_time = 10,
+                autorestores_count = 2,
+            },
+        ]);
+        Assert.True(data.IsWaitForFCD());
+        Assert.Equal(_clock.CurrentGameDayStart + 86_400, data.endRestoreTimestamp);
+    }
+}
