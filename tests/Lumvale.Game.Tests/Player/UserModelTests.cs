@@ -294,6 +294,27 @@ public sealed class UserModelTests
         Assert.Equal(1, levels.GetLevelNumberForCurrentExpirience(-5));
     }
 
+    [Fact]
+    public void Award_records_are_read_with_their_short_keys_and_looked_up_by_id()
+    {
+        var parsed = ConfigParsers
+            .Get(ConfigType.AWARDS)!
+            .Read(
+                """{"r":1,"d":[{"id":4,"p1":1,"p2":2,"p3":3,"xp":9,"icb":true,"r":[{"i":1,"c":5}],"f":[{"i":2}]}]}"""
+            );
+        var awards = Assert.IsType<AwardsConfig>(parsed!.Build(null!));
+
+        var award = awards.GetAwardByID(4)!;
+        Assert.Equal(
+            (1u, 2u, 3u, 9u),
+            (award.cash, award.coins, award.blueTickets, award.expirience)
+        );
+        Assert.True(award.isChooseBox);
+        Assert.Equal(ResourceType.WATER, Assert.Single(award.resources!).type);
+        Assert.Equal(2, Assert.Single(award.features!).id);
+        Assert.Null(awards.GetAwardByID(5));
+    }
+
     private static (uint coins, uint cash, uint tickets, long xp) Amounts(UserModel model) =>
         (model.GetCoins(), model.GetCash(), model.GetBlueTickets(), model.GetExpirience());
 }

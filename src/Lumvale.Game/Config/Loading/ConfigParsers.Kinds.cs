@@ -5,6 +5,7 @@ using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Config.ShopPresentation;
 using Lumvale.Game.Config.Social;
+using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Levels;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Services;
@@ -206,8 +207,13 @@ public static partial class ConfigParsers
             false,
             payload => new ResourcesConfig(payload)
         );
-        // TODO(Player): AWARDS, COLLECTION_CONFIG, CROPS_CONFIG,
-        // RANDOM_AWARDS, AWARDS_LIMITS (main thread).
+        Register<List<AwardVO>>(ConfigType.AWARDS, false, payload => new AwardsConfig(payload));
+        Register<AwardLimitVO[]>(
+            ConfigType.AWARDS_LIMITS,
+            true,
+            payload => new AwardsLimitsConfig(payload)
+        );
+        // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
         // LULLABIES_CONFIG.
