@@ -4,6 +4,7 @@ using System.Text;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -15,6 +16,7 @@ public sealed partial class ApplicationService
     private const float MAINTENANCE_RETRY_DELAY_SEC = 1;
     private const string AlreadyConnectedError = "connection has already been established";
     private const string OpenedConnectionError = "opened connection";
+    private const string MAINTENANCE_STARTED_MESSAGE = "Maintenance Started";
 
     /// <summary>The first connection of a login.</summary>
     public void CreateSocketConnection(string? godModeUserID, ConnectType type)
@@ -369,7 +371,18 @@ public sealed partial class ApplicationService
         if (HasConnectionNow())
             _socket!.Disconnect();
         LumvaleLog.Info("ApplicationService CheckMaintenance socket Disconnect");
-        // TODO(UI): SHOW_POPUP "GameConfigsUpdatedContent" in the Popup queue with (MAINTENANCE, a
-        // MaintenancePushDataStruct: started, 0 s left, "Maintenance Started").
+        var started = new MaintenancePushDataStruct
+        {
+            isMaintenanceStarted = true,
+            remainTimeToMaintenance = 0,
+            maintenanceMessage = MAINTENANCE_STARTED_MESSAGE,
+        };
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT, PopupQueueType.Popup)
+            {
+                data = new GameConfigsUpdatedContent.InitData(PushType.MAINTENANCE, started),
+            }
+        );
     }
 }

@@ -24,7 +24,11 @@ public sealed class BackendSessionTests : NetFixture
         ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
         Listen(ResponseActionType.TIMESTAMP);
         Listen(ServiceEvents.CONNECT, ServiceEvents.DISCONNECT);
-        Listen(ApplicationEvents.FATAL_ERROR, ApplicationEvents.STANDALONE_ACCESS_TOKEN_EXPIRED);
+        Listen(
+            ApplicationEvents.FATAL_ERROR,
+            ApplicationEvents.STANDALONE_ACCESS_TOKEN_EXPIRED,
+            ApplicationEvents.SHOW_POPUP
+        );
     }
 
     [Fact]
@@ -155,6 +159,19 @@ public sealed class BackendSessionTests : NetFixture
 
         Assert.True(RunUntil(() => ApplicationService.absolutelyClosetConnection));
         Assert.True(Saw(ServiceEvents.CONNECT));
+        var popup = Assert.IsType<Lumvale.Game.UI.PopupEventData>(
+            Heard.Single(h => h.Key.Equals(ApplicationEvents.SHOW_POPUP)).Data
+        );
+        Assert.Equal(
+            Lumvale.Game.UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+            popup.contentType
+        );
+        Assert.Equal(Lumvale.Game.UI.PopupQueueType.Popup, popup.queueType);
+        var shown = Assert.IsType<Lumvale.Game.UI.GameConfigsUpdatedContent.InitData>(popup.data);
+        Assert.Equal(PushType.MAINTENANCE, shown.pushType);
+        var started = Assert.IsType<MaintenancePushDataStruct>(shown.data);
+        Assert.True(started.isMaintenanceStarted);
+        Assert.Equal("Maintenance Started", started.maintenanceMessage);
         RunUntil(() => false, seconds: 1);
         Assert.False(service.HasConnectionNow());
         Assert.False(Saw(ApplicationEvents.FATAL_ERROR));

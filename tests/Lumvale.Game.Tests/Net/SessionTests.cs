@@ -18,6 +18,8 @@ public sealed class SessionTests : NetFixture
         ApplicationInfo.apiUrl = "wss://127.0.0.1:9/game";
         ApplicationInfo.needCheckMaintenance = false;
         ApplicationServiceURLCreator.Salt = Salt;
+        // The session asks the newest popup model; start with an empty one.
+        _ = new Lumvale.Game.UI.ApplicationPopupModel();
         _service = NewService(transport: () => _socket);
         Listen(
             ResponseActionType.USER_DATA,
@@ -294,6 +296,33 @@ public sealed class SessionTests : NetFixture
         command.Send(new RequestObject(RequestActionType.GET_USER_DATA));
         Assert.True(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
         Assert.Equal(2, _service.WaitingRequestCount);
+    }
+
+    [Theory]
+    [InlineData(Lumvale.Game.UI.PopupQueueType.Popup)]
+    [InlineData(Lumvale.Game.UI.PopupQueueType.Dialog)]
+    public void No_reconnect_offer_covers_a_waiting_restart_popup(
+        Lumvale.Game.UI.PopupQueueType queue
+    )
+    {
+        Listen(ServiceEvents.REQUEST_CONNECTION_ERROR);
+        var popups = new Lumvale.Game.UI.ApplicationPopupModel();
+        var restart = new Lumvale.Game.UI.PopupEventData(
+            Lumvale.Game.UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+            queue
+        );
+        if (queue == Lumvale.Game.UI.PopupQueueType.Popup)
+            popups.AddPopupDataToQueue(restart);
+        else
+            popups.AddDialogDataToQueue(restart);
+        ApplicationService.lastSocketActivityTimestamp = NetTime.Realtime;
+        for (var i = 0; i < 35; i++)
+            Frame(0.3);
+        // The newest popup model is the one asked.
+        new ServiceRequestCommandProbe(_service).Send(
+            new RequestObject(RequestActionType.GET_USER_DATA)
+        );
+        Assert.False(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
     }
 
     [Fact]

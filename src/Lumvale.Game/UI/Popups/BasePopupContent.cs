@@ -127,12 +127,12 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     }
 
     public virtual void CustomShowAnimation(Action onComplete) =>
-        throw new NotImplementedException(
+        throw new InvalidOperationException(
             $"{GetType().Name} turns the default animation off and must animate itself in."
         );
 
     public virtual void CustomHideAnimation(Action onComplete) =>
-        throw new NotImplementedException(
+        throw new InvalidOperationException(
             $"{GetType().Name} turns the default animation off and must animate itself out."
         );
 

@@ -12,6 +12,8 @@ public sealed class PauseAndResumeTests : RootContextFixture
     {
         OnApplicationPauseChangeCommand.Now = () => _now;
         OnApplicationPauseChangeCommand.LastPauseTime = 0;
+        // The attached scene is class-wide; an earlier test may have left one.
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         Root.CommandBinder.Bind(ApplicationEvents.PAUSE_APPLICATION)
             .To<OnApplicationPauseChangeCommand>();
         Hear(
