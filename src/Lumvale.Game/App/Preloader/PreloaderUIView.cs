@@ -196,13 +196,13 @@ public sealed partial class PreloaderUIView : EventView
         )
         {
             _logsSended = true;
-            // TODO(Services): LumvaleSentrySDK breadcrumb with the stall and the step.
-            LumvaleLog.Warning(
+            var stall =
                 "Preloader too long ("
-                    + (int)_deltaTimeFromLastUpdatePreloader
-                    + "sec) loading after step "
-                    + _currentType
-            );
+                + (int)_deltaTimeFromLastUpdatePreloader
+                + "sec) loading after step "
+                + _currentType;
+            LumvaleSentrySDK.AddBreadcrumb(stall);
+            LumvaleLog.Warning(stall);
         }
     }
 

@@ -171,7 +171,7 @@ public sealed class WebGLGameControlService : Behaviour
     public void SetLastTLDeltaTime(int value)
     {
         LumvaleLog.Info("WebGLControlService.SetLastTLDeltaTime: " + value);
-        // TODO(Services): LoadTrackingModel.deltaTimeFromJS = value.
+        LoadTrackingModel.deltaTimeFromJS = value;
     }
 
     public void IsActiveTabChange(int value)
