@@ -1,4 +1,5 @@
 using System.Text;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
@@ -130,11 +131,33 @@ public sealed class PushTests : NetFixture
     }
 
     [Fact]
-    public void The_old_session_push_marks_the_bridge()
+    public void The_old_session_push_shows_its_screen_whose_reconnect_starts_over()
     {
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION),
+            e => Heard.Add((ApplicationInitEvent.RE_INIT_APPLICATION, e.Data))
+        );
+        Loop.Templates.Register(
+            Lumvale.Game.UI.OldSessionInfoCanvasView.Path,
+            () =>
+            {
+                var node = Templates.Create("OldSessionInfoCanvas");
+                node.AddComponent<Lumvale.Game.UI.OldSessionInfoCanvasView>();
+                return node;
+            }
+        );
         Push("{\"id\":5}");
         Assert.True(WebGLGameControlService.isMarkedAsOldSession);
-        WebGLGameControlService.UnMarkAsOldSession();
+        var screen =
+            Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.UI.OldSessionInfoCanvasView>();
+        Assert.NotNull(screen);
+        Assert.False(Saw(ApplicationInitEvent.RE_INIT_APPLICATION));
+
+        screen.OnReconnectClick();
+        Assert.True(Saw(ApplicationInitEvent.RE_INIT_APPLICATION));
+        Assert.False(WebGLGameControlService.isMarkedAsOldSession);
+        Frame();
+        Assert.False(screen.IsAlive());
     }
 
     [Fact]

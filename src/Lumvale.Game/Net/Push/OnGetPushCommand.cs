@@ -1,5 +1,7 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -172,8 +174,26 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         LumvaleLog.Info("old session");
         appService.CloseConnection(true);
         // TODO(Assets): empty the item manager's loading queue.
-        // TODO(UI): show "UI/OldSessionCanvas/OldSessionInfoCanvas"; its reconnect calls OnOldSessionReconnect.
+        ShowOldSessionScreen();
         WebGLGameControlService.MarkAsOldSession();
+    }
+
+    private void ShowOldSessionScreen()
+    {
+        var view = EngineLoop
+            .Current?.Templates.Instantiate(OldSessionInfoCanvasView.Path)
+            ?.GetComponent<OldSessionInfoCanvasView>();
+        if (view is null)
+        {
+            LumvaleLog.Error("OnGetPushCommand can not load " + OldSessionInfoCanvasView.Path);
+            return;
+        }
+        view.OnReconnect = () =>
+        {
+            view.OnReconnect = null;
+            Node.Destroy(view.Node);
+            OnOldSessionReconnect();
+        };
     }
 
     /// <summary>The old-session screen's reconnect: start over.</summary>
