@@ -31,6 +31,7 @@ public sealed class PushTests : NetFixture
                 ServiceEvents.SERVICE_REQUEST,
                 ApplicationEvents.UPDATE_PLACEMENTS,
                 ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
+                ApplicationEvents.SHOW_POPUP,
             }
         )
             _context.Dispatcher.AddListener(
@@ -97,6 +98,35 @@ public sealed class PushTests : NetFixture
         Assert.True(ApplicationService.absolutelyClosetConnection);
         // Before any scene the game reloads instead of showing a popup.
         Assert.True(Saw(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK));
+    }
+
+    [Theory]
+    [InlineData("{\"id\":2,\"config_version\":\"v9\"}", PushType.CONFIGS)]
+    [InlineData("{\"id\":3,\"s\":\"1\",\"t\":0}", PushType.MAINTENANCE)]
+    [InlineData("{\"id\":4}", PushType.CACHE_UPDATED)]
+    public void In_a_scene_a_session_ending_push_shows_the_restart_popup(string json, PushType kind)
+    {
+        ApplicationInfo.configServerVersion = "v1";
+        _model.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        try
+        {
+            Push(json);
+        }
+        finally
+        {
+            _model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        }
+        var popup = Assert.IsType<Lumvale.Game.UI.PopupEventData>(
+            Assert.Single(Heard, h => h.Key.Equals(ApplicationEvents.SHOW_POPUP)).Data
+        );
+        Assert.Equal(
+            Lumvale.Game.UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+            popup.contentType
+        );
+        Assert.Equal(Lumvale.Game.UI.PopupQueueType.Popup, popup.queueType);
+        var shown = Assert.IsType<Lumvale.Game.UI.GameConfigsUpdatedContent.InitData>(popup.data);
+        Assert.Equal(kind, shown.pushType);
+        Assert.False(Saw(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK));
     }
 
     [Fact]

@@ -42,7 +42,8 @@ public sealed partial class ApplicationContext
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();
         // TODO(Assets): BindShared AssetsWithTimerModel, AssetsOverridePositionModel.
-        // TODO(Player): BindShared AwardManager, CollectionModel.
+        BindShared<Lumvale.Game.Player.Awards.AwardManager>();
+        // TODO(Player): BindShared CollectionModel.
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
         // TODO(Home): BindShared RoomViewSaveUtil.
         // TODO(Services): BindShared SnapshotModel.

@@ -1,5 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Net;
@@ -30,8 +31,13 @@ public class OnGetConfigsPushCommand : Command
             return;
         }
         dispatcher.Dispatch(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS);
-        // TODO(UI): SHOW_POPUP "GameConfigsUpdatedContent" with (CONFIGS, the event data) and
-        // stopGameAction StopGameAfterUpdateConfigs, so the tester decides.
+        // The tester decides whether to stop or to go on.
+        ShowConfigsPopup(
+            new GameConfigsUpdatedContent.InitData(PushType.CONFIGS, Data)
+            {
+                stopGameAction = StopGameAfterUpdateConfigs,
+            }
+        );
     }
 
     public void StopGameAfterUpdateConfigs(bool showPopup)
@@ -50,12 +56,19 @@ public class OnGetConfigsPushCommand : Command
     {
         if (applicationModel.GetCurrentGeneralContext() != GeneralGameContexts.NONE)
         {
-            // TODO(UI): SHOW_POPUP "GameConfigsUpdatedContent" in the Popup queue with (kind, data).
-            _ = kind;
-            _ = data;
+            ShowConfigsPopup(new GameConfigsUpdatedContent.InitData(kind, data));
             return;
         }
         applicationModel.SetupFlagForApplicationReloading();
         dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
     }
+
+    private void ShowConfigsPopup(GameConfigsUpdatedContent.InitData data) =>
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT, PopupQueueType.Popup)
+            {
+                data = data,
+            }
+        );
 }

@@ -1,0 +1,123 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Awards;
+
+/// <summary>
+/// The one place where awards reach the player's account: taken at once, then confirmed or rejected
+/// with the server's reply, per owner.
+/// </summary>
+public sealed class AwardManager
+{
+    private readonly List<Award> _awardList = [];
+    private readonly List<Award> _awardWaitingPush = [];
+    private IEventDispatcher? _dispatcher;
+    private UserModel? _userModel;
+
+    public Action<List<uint>>? OnUpdateAwardedAssetList;
+    public List<uint> needToShowInDefaultPopupAwardedAssetIDs = [];
+
+    public void SetupDispatcher(IEventDispatcher? dispatcher) => _dispatcher = dispatcher;
+
+    public void SetupUserModel(UserModel? model) => _userModel = model;
+
+    public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
+
+    /// <summary>Takes an award provisionally; true when it is not simple.</summary>
+    public bool TakeAward(Award? award, bool isShowBubble = true)
+    {
+        if (award is null)
+        {
+            LumvaleLog.Error("AwardManager.TakeAward ERROR award is null");
+            return false;
+        }
+        if (award.vo is null)
+        {
+            LumvaleLog.Error("AwardManager.TakeAward ERROR award.vo is null");
+            return false;
+        }
+        if (award.CanChangeUserInfo)
+            _userModel?.AddTempAward(award.vo);
+        // TODO(Hud): the currency, crop, resource and ingredient drops and bubbles when isShowBubble.
+        var notSimple = !award.IsSimpleAward;
+        if (!notSimple && award.HasResources)
+            _userModel?.resources.TakeAward(award.vo);
+        // TODO(Care): UserFoodModel.TakeAward for the ingredients, and its roll-back on rejection.
+        _awardList.Add(award);
+        if (award.HasRandomAward)
+            _awardWaitingPush.Add(award);
+        // TODO(Services): the award sound unless the award flies to a placement.
+        return notSimple;
+    }
+
+    public void ConfirmAward(int ownerHash)
+    {
+        var awards = _awardList.FindAll(a => a.hash == ownerHash);
+        if (awards.Count == 0)
+        {
+            LumvaleLog.Warning(
+                "AwardManager.ConfirmReward : _awardList doesn't contain hash " + ownerHash
+            );
+            return;
+        }
+        var items = new List<uint>();
+        var defaultPopupItems = new List<uint>();
+        foreach (var award in awards)
+        {
+            // TODO(Hud): a FLY_TO_PLACEMENT award with an emitter flies its currency instead.
+            if (award.CanChangeUserInfo)
+                _userModel?.TransferAwardToUserData(award.vo);
+            // TODO(Player): CropsModel.TakeAward for the crops.
+            if (award.HasResources && !award.IsSimpleAward)
+                _userModel?.resources.TakeAward(award.vo, award.GetRewardedSelectedResource());
+            if (award.GetRewardedAssets() is { Length: > 0 } assets)
+            {
+                items.AddRange(assets);
+                if (award.vo.apperanceType == AwardAppearanceType.DEFAULT && !award.vo.isChooseBox)
+                    defaultPopupItems.AddRange(assets);
+            }
+            _userModel?.AddNewFeatures(award.vo.features);
+            _awardList.Remove(award);
+        }
+        if (items.Count == 0)
+            return;
+        // TODO(Player): UPDATE_PLACEMENTS and SHOW_ASSET_AWARD on _dispatcher once their commands exist.
+        needToShowInDefaultPopupAwardedAssetIDs.AddRange(defaultPopupItems);
+        OnUpdateAwardedAssetList?.Invoke(items);
+    }
+
+    /// <summary>
+    /// Takes back everything the award showed when it was taken, compound or not: a rejected award
+    /// must not leave its coins or experience in the shown amounts.
+    /// </summary>
+    public void RejectAward(int ownerHash)
+    {
+        LumvaleLog.Info("AwardManager.RejectAward " + ownerHash);
+        var awards = _awardList.FindAll(a => a.hash == ownerHash);
+        if (awards.Count == 0)
+        {
+            LumvaleLog.Warning(
+                "AwardManager.RejectAward : _awardList doesn't contain hash " + ownerHash
+            );
+            return;
+        }
+        foreach (var award in awards)
+        {
+            if (award.CanChangeUserInfo)
+                _userModel?.RemoveTempAward(award.vo);
+            if (award.IsSimpleAward && award.HasResources)
+                _userModel?.resources.RejectAward(award.vo);
+            _awardList.Remove(award);
+            _awardWaitingPush.Remove(award);
+        }
+    }
+
+    public void DestroyManager()
+    {
+        _awardList.Clear();
+        _awardWaitingPush.Clear();
+        needToShowInDefaultPopupAwardedAssetIDs.Clear();
+        _dispatcher = null;
+        _userModel = null;
+    }
+}

@@ -1,0 +1,94 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Resources;
+
+namespace Lumvale.Game.Tests.Player;
+
+public sealed class AwardManagerTests
+{
+    private const int Owner = 41;
+    private readonly UserModel _user = new();
+    private readonly AwardManager _manager = new();
+
+    public AwardManagerTests()
+    {
+        _user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = 1, limit = 10 }]),
+            null,
+            UserAccountStatus.Main
+        );
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
+        _manager.SetupUserModel(_user);
+    }
+
+    private static Award Make(AwardVO vo) =>
+        new(vo, RequestActionType.CHANGE_STATE_FURNITURE, Owner);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rejecting_takes_back_the_currencies_of_simple_and_compound_awards(bool withItem)
+    {
+        var vo = new AwardVO
+        {
+            coins = 10,
+            expirience = 5,
+            assets = withItem ? [7u] : null,
+        };
+        Assert.Equal(withItem, _manager.TakeAward(Make(vo)));
+        Assert.Equal((110u, 5L), (_user.GetCoins(), _user.GetExpirience()));
+
+        _manager.RejectAward(Owner);
+
+        Assert.Equal((100u, 0L), (_user.GetCoins(), _user.GetExpirience()));
+        Assert.False(_manager.IsContainAward(Owner));
+    }
+
+    [Fact]
+    public void Confirming_moves_the_award_into_the_account_with_its_items_and_features()
+    {
+        var given = new List<uint>();
+        _manager.OnUpdateAwardedAssetList += given.AddRange;
+        _manager.TakeAward(
+            Make(
+                new AwardVO
+                {
+                    coins = 10,
+                    assets = [7u, 8u],
+                    features = [new AwardFeatureVO { id = (int)FeatureType.LULLABY_1 }],
+                    resources = [new AwardResourceVO { type = ResourceType.WATER, count = 3 }],
+                }
+            )
+        );
+        Assert.Equal(0, _user.resources.GetResourceData(ResourceType.WATER)!.GetUserCount());
+
+        _manager.ConfirmAward(Owner);
+
+        Assert.Equal((110u, 110u), (_user.GetCoins(), _user.gameInfo._coins));
+        Assert.Equal(3, _user.resources.GetResourceData(ResourceType.WATER)!.GetUserCount());
+        Assert.Equal([7u, 8u], given);
+        Assert.Equal([7u, 8u], _manager.needToShowInDefaultPopupAwardedAssetIDs);
+        Assert.True(_user.gameInfo.IsFeatureAvailable(FeatureType.LULLABY_1));
+        _manager.ConfirmAward(Owner);
+        Assert.Equal(110u, _user.GetCoins());
+    }
+
+    [Fact]
+    public void A_simple_resource_award_counts_at_once_and_is_taken_back_on_rejection()
+    {
+        var water = _user.resources.GetResourceData(ResourceType.WATER)!;
+        _manager.TakeAward(
+            Make(
+                new AwardVO
+                {
+                    resources = [new AwardResourceVO { type = ResourceType.WATER, count = 2 }],
+                }
+            )
+        );
+        Assert.Equal(2, water.GetUserCount());
+        _manager.RejectAward(Owner);
+        Assert.Equal(0, water.GetUserCount());
+    }
+}
