@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -17,7 +18,7 @@ public sealed class GotoReInitSceneCommand : Command
         Retain();
         ApplicationInfo.loadedFirstContext = false;
         CoroutineUtil.StopAllCor();
-        // TODO(Services): turn a portrait screen back to landscape.
+        LumvaleScreenOrientationManager.GoToLandscape();
         CoroutineUtil.StartCor(Cover(Data is true));
     }
 

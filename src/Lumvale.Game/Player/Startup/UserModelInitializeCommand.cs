@@ -3,6 +3,7 @@ using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Levels;
 using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -203,8 +204,12 @@ public sealed class UserModelInitializeCommand : Command
             || !_isSpecialCodesLoaded
         )
             return;
-        // TODO(Services): hand the player to the crash reporter, the analytics and the install referrer,
-        // each caught on its own; then LOAD_TRACKING with INIT_USER_COMPLETE.
+        LumvaleSentrySDK.InitializeLumvaleUser(userModel.userID, userModel.gameInfo.accountStatus);
+        // TODO(Services): hand the player to the analytics and the install referrer, each caught on its own.
+        dispatcher.Dispatch(
+            ApplicationEvents.LOAD_TRACKING,
+            NewLoadTrackingType.INIT_USER_COMPLETE
+        );
         // TODO(Player): ResourceModel.UsePotionResourcesFromPet for each of the player's pets.
         Release();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.UI;
 
@@ -79,7 +80,7 @@ public sealed partial class BasePopup : Behaviour
         var shown = content;
         HidePopup();
         shown?.OnBaseCloseButtonClickHandler();
-        // TODO(Services): CommonSounds.Click().
+        CommonSounds.Click();
     }
 
     public void SwitchBlackBackgroundVisibility()

@@ -3,6 +3,7 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.UI;
 
@@ -154,7 +155,7 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     protected void Close()
     {
         BasePopupClosedAction?.Invoke();
-        // TODO(Services): CommonSounds.Click().
+        CommonSounds.Click();
     }
 
     protected void ResetPopupData()

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.UI;
@@ -85,7 +86,7 @@ public sealed class ShowPopupCommand : Command
             return;
         }
         RetainOnce();
-        // TODO(Services): crash-report breadcrumb "Show Dialog " + request.
+        LumvaleSentrySDK.AddBreadcrumb("Show Dialog " + request);
         if (!popupModel.IsDialogQueueIsEmpty)
         {
             if (request is not null)
@@ -132,7 +133,7 @@ public sealed class ShowPopupCommand : Command
         RetainOnce();
         if (request is not null)
             LumvaleLog.Info("ShowPopupCommand.ShowPopup " + request);
-        // TODO(Services): crash-report breadcrumb "Show Popup " + request.
+        LumvaleSentrySDK.AddBreadcrumb("Show Popup " + request);
         if (!popupModel.IsPopupQueueIsEmpty)
         {
             if (request is not null)
@@ -157,13 +158,13 @@ public sealed class ShowPopupCommand : Command
 
     private void OnDialogHidingComplete()
     {
-        // TODO(Services): crash-report breadcrumb "OnDialogHidingComplete " + _started.
+        LumvaleSentrySDK.AddBreadcrumb("OnDialogHidingComplete " + _started);
         ShowDialog(null);
     }
 
     private void OnPopupHidingComplete()
     {
-        // TODO(Services): crash-report breadcrumb "OnPopupHidingComple " + _started.
+        LumvaleSentrySDK.AddBreadcrumb("OnPopupHidingComple " + _started);
         ShowPopup(null);
     }
 
