@@ -5,10 +5,6 @@ using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Config.ShopPresentation;
 using Lumvale.Game.Config.Social;
-using Lumvale.Game.Player.Awards;
-using Lumvale.Game.Player.Levels;
-using Lumvale.Game.Player.Resources;
-using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Config.Loading;
 
@@ -192,27 +188,12 @@ public static partial class ConfigParsers
         );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
-        // TODO(Config): the typed configurations of the game's rules (economy, customization, behaviours,
-        // placements, pet AI, neighbours, mini games, texts, shops) as their records are built.
+        // TODO(Config): the economy configurations still to type: ASSETS_BUYING_LIMIT_CONFIG, NONE_XP_ASSETS,
+        // PLACEMENT_LIMITS_CONFIG, TRADE_IN_CONFIG, GIFT_WRAP_CONFIG, INITIAL_USER_CONFIG.
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
         // TODO(Storage): STORAGES_CONFIG (main thread, list of StorageConfigVO).
         // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
-        Register<List<LevelVO>>(
-            ConfigType.LEVELS_CONFIG,
-            true,
-            payload => new LevelsConfig(payload)
-        );
-        Register<List<ResourceVO>>(
-            ConfigType.RESOURCES,
-            false,
-            payload => new ResourcesConfig(payload)
-        );
-        Register<List<AwardVO>>(ConfigType.AWARDS, false, payload => new AwardsConfig(payload));
-        Register<AwardLimitVO[]>(
-            ConfigType.AWARDS_LIMITS,
-            true,
-            payload => new AwardsLimitsConfig(payload)
-        );
+        // Player and Services register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
@@ -224,11 +205,6 @@ public static partial class ConfigParsers
         // SUPER_NEIGHBORS_CONFIG, FEATURE_TESTING_NEIGHBORS_UI.
         // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread).
         // TODO(Fashion): the six fashion challenge kinds (FASHIONISTA_LEVELS on the main thread).
-        Register<List<SoundsCommonVO>>(
-            ConfigType.SOUNDS_COMMON_CONFIG,
-            false,
-            payload => new SoundsCommonConfig(payload)
-        );
         // TODO(Talk): AI_CONVERSATION_CONFIG. TODO(Tutorial): TUTORIAL_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.
     }

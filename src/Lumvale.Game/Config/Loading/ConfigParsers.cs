@@ -8,7 +8,13 @@ public static partial class ConfigParsers
 {
     private static readonly Dictionary<ConfigType, ConfigParser> Parsers = [];
 
-    static ConfigParsers() => RegisterBuiltKinds();
+    // Each area registers its kinds in its own file, so that areas built side by side do not collide.
+    static ConfigParsers()
+    {
+        RegisterBuiltKinds();
+        RegisterPlayerKinds();
+        RegisterServicesKinds();
+    }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);
 
