@@ -33,6 +33,8 @@ public sealed class PushTests : NetFixture
                 ApplicationEvents.UPDATE_PLACEMENTS,
                 ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
                 ApplicationEvents.SHOW_POPUP,
+                Lumvale.Game.News.NewsEvents.GET_NEWS,
+                Lumvale.Game.News.NewsEvents.GET_PUSH_UPDATE_NEWS_DATA,
             }
         )
             _context.Dispatcher.AddListener(
@@ -74,6 +76,28 @@ public sealed class PushTests : NetFixture
         );
         Assert.Equal(RequestActionType.GET_USER_RESOURCES, request.action);
         Assert.True(Saw(ApplicationEvents.UPDATE_PLACEMENTS));
+    }
+
+    [Fact]
+    public void News_pushes_reach_the_news_feed_once_the_game_has_started()
+    {
+        Push("{\"id\":7}");
+        Push("{\"id\":1,\"actions\":[32]}");
+        Assert.Empty(Heard);
+
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        Push("{\"id\":7}");
+        Push("{\"id\":1,\"actions\":[32]}");
+        Assert.IsType<ResponseObject>(
+            Assert
+                .Single(
+                    Heard,
+                    h => h.Key.Equals(Lumvale.Game.News.NewsEvents.GET_PUSH_UPDATE_NEWS_DATA)
+                )
+                .Data
+        );
+        Assert.True(Saw(Lumvale.Game.News.NewsEvents.GET_NEWS));
+        Assert.False(Saw(ServiceEvents.SERVICE_REQUEST));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.News;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -81,7 +82,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
                     );
                 break;
             case PushType.NEWS_UPDATED when ApplicationModel.isApplicationInitSequenceComplete:
-                // TODO(News): raise GET_PUSH_UPDATE_NEWS_DATA (37005) with the response.
+                dispatcher.Dispatch(NewsEvents.GET_PUSH_UPDATE_NEWS_DATA, response);
                 break;
             case PushType.NEIGHBOR_REMOVED when ApplicationModel.isApplicationInitSequenceComplete:
                 // TODO(Neighbors): raise DELETE_NEIGHBOR (14001) with the neighbour, from a push.
@@ -126,7 +127,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
                     dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS);
                     break;
                 case RequestActionType.GET_NEWS:
-                    // TODO(News): raise the news event GET_NEWS (37000).
+                    dispatcher.Dispatch(NewsEvents.GET_NEWS);
                     break;
                 default:
                     dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, new RequestObject(action));
