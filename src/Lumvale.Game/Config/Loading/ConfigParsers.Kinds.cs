@@ -1,5 +1,7 @@
+using Lumvale.Game.Assets;
 using Lumvale.Game.Config.Behaviours;
 using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Config.PetAI;
@@ -186,10 +188,38 @@ public static partial class ConfigParsers
             false,
             payload => new ShopNavigationObjectsConfig(payload)
         );
+        Register<InitialUserConfigItem[]>(
+            ConfigType.INITIAL_USER_CONFIG,
+            false,
+            payload => new InitialUserConfig(payload)
+        );
+        Register<Dictionary<uint, Dictionary<uint, BuyingLimitVO>>>(
+            ConfigType.ASSETS_BUYING_LIMIT_CONFIG,
+            false,
+            payload => new AssetsBuyingLimitConfig(payload)
+        );
+        Register<List<NoneXPAssetsItem>>(
+            ConfigType.NONE_XP_ASSETS,
+            false,
+            payload => new NoneXPConfig(payload)
+        );
+        Register<PlacementsLimitVO>(
+            ConfigType.PLACEMENT_LIMITS_CONFIG,
+            false,
+            payload => new PlacementLimitsConfig(payload)
+        );
+        Register<TradeInConfigItem[]>(
+            ConfigType.TRADE_IN_CONFIG,
+            false,
+            payload => new TradeInConfig(payload)
+        );
+        Register<List<GiftWrapConfigData>>(
+            ConfigType.GIFT_WRAP_CONFIG,
+            false,
+            payload => new GiftWrapConfig(payload)
+        );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
-        // TODO(Config): the economy configurations still to type: ASSETS_BUYING_LIMIT_CONFIG, NONE_XP_ASSETS,
-        // PLACEMENT_LIMITS_CONFIG, TRADE_IN_CONFIG, GIFT_WRAP_CONFIG, INITIAL_USER_CONFIG.
         // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
         // TODO(Storage): STORAGES_CONFIG (main thread, list of StorageConfigVO).
         // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
