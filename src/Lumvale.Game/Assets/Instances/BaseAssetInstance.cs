@@ -37,8 +37,29 @@ public abstract class BaseAssetInstance
 
     public event Action? OnPlacementChangeAction;
 
-    // TODO(AssetViews): the view container (IAssetViewContainer), CreateView, DestroyView, OnViewDestroy,
-    // SetupLoadedPrefab and OnUnloadAssetBundle once the views exist.
+    /// <summary>Notified each time the item's view template is handed to the instance.</summary>
+    public event Action<BaseAssetInstance>? OnPrefabLoaded;
+
+    // TODO(AssetViews): the view container (IAssetViewContainer), CreateView, GetOrCreateView, DestroyView,
+    // ForgotView and OnViewDestroy once the views exist; hasView and isViewInCameraViewPort then answer
+    // from it.
+    public bool hasView => false;
+
+    public bool isViewInCameraViewPort => false;
+
+    /// <summary>True when the template went to a waiting view of this instance.</summary>
+    public virtual bool SetupLoadedPrefab(object? template)
+    {
+        if (isDestroyed)
+            return false;
+        // TODO(AssetViews): hand the template to the view container (also none) and report true when a
+        // template reached it.
+        OnPrefabLoaded?.Invoke(this);
+        return false;
+    }
+
+    // TODO(AssetViews): pass the news to the view container.
+    public virtual void OnUnloadAssetBundle() { }
 
     public virtual AssetInstanceSerialized? GetSerialized() => null;
 
