@@ -1,6 +1,3 @@
-using System.Collections;
-using Lumvale.Engine.Bundles;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets.Bundles;
 using Lumvale.Game.Player;
 
@@ -8,17 +5,8 @@ namespace Lumvale.Game.Assets;
 
 public sealed partial class AssetData
 {
-    private object? _prefab;
-
-    /// <summary>Notified at every template load, and at once when asked while it is loaded.</summary>
-    public event Action<AssetData>? PrefabLoadedAction;
-
     /// <summary>The template of a furniture item lacked a collider and one was added.</summary>
     public bool hasError { get; private set; }
-
-    public object? prefab => _prefab;
-
-    public bool hasPrefab => _prefab is not null;
 
     /// <summary>The template draws a skeleton, or a sprite with particles.</summary>
     public bool isAnimated { get; set; }
@@ -42,53 +30,10 @@ public sealed partial class AssetData
 
     public bool isTickleAsset { get; private set; }
 
-    public void LoadPrefab(bool immediate)
-    {
-        if (!hasPrefab)
-        {
-            assetManager?.LoadPrefabFromAsset(this, immediate);
-            return;
-        }
-        PrefabLoadedAction?.Invoke(this);
-    }
-
     public void LoadAssetBundleOnly()
     {
         if (!hasPrefab)
             assetManager?.LoadAssetBundleOnly(this);
-    }
-
-    /// <summary>A load ended: with the template, or with none after a failure.</summary>
-    public void OnPrefabLoaded(object? template, Bundle? bundle = null)
-    {
-        if (_prefab is not null)
-            LumvaleLog.Error("rewrite asset prefab. it is normal? " + this);
-        _prefab = template;
-        // TODO(AssetViews): patch renderer materials, add missing colliders (hasError) and read the
-        // render kind and the zone, embedding, tickle and linked-animation flags once templates decode to
-        // node trees with their components.
-        AssetMemoryUtil.FindMemoryAllocation(template, this, bundle);
-        PrefabLoadedAction?.Invoke(this);
-        if (template is null)
-        {
-            foreach (var instance in _createdInstances.ToList())
-                instance?.SetupLoadedPrefab(null);
-            return;
-        }
-        CoroutineUtil.StartCor(HandOverTemplate(template));
-    }
-
-    public void OnUnloadAssetBundle()
-    {
-        if (isNotUnloadedByMemoryLimit)
-        {
-            LumvaleLog.Error("try to unload isNotUnloadedByMemoryLimit asset " + this);
-            return;
-        }
-        (_prefab as IDisposable)?.Dispose();
-        _prefab = null;
-        foreach (var instance in _createdInstances.ToList())
-            instance?.OnUnloadAssetBundle();
     }
 
     public void SetMemoryAllocation(long bytes)
@@ -125,17 +70,5 @@ public sealed partial class AssetData
             inCamera |= instance.isViewInCameraViewPort;
         }
         return someView && (level != UnloadBundleParams.HIDDEN_VIEW_INCLUDE || inCamera);
-    }
-
-    // At most one waiting view receives the template per frame; instances made meanwhile are served too.
-    private IEnumerator HandOverTemplate(object template)
-    {
-        for (var i = 0; i < _createdInstances.Count; i++)
-        {
-            if (_prefab != template)
-                yield break;
-            if (_createdInstances[i].SetupLoadedPrefab(template))
-                yield return null;
-        }
     }
 }

@@ -34,6 +34,8 @@ public sealed class BundleLoadingTests : IDisposable
         _loop = new EngineLoop(_host);
         LumvaleMobileAssetsCaching.ResetForTests();
         LumvaleMobileAssetsCaching.instance.Initialize();
+        // Templates decode to node trees in the game; here a bare node stands for one.
+        BundleDecoders.Default.Register(BundleAssetKind.Template, asset => new Node(asset.Name));
     }
 
     public void Dispose()
@@ -75,11 +77,11 @@ public sealed class BundleLoadingTests : IDisposable
         foreach (var item in items)
         {
             item.PrefabLoadedAction += loaded.Add;
-            item.LoadPrefab(immediate: false);
+            item.LoadPrefab(false);
         }
         var immediate = Item(9);
         immediate.PrefabLoadedAction += loaded.Add;
-        immediate.LoadPrefab(immediate: true);
+        immediate.LoadPrefab(true);
 
         var loader = _manager.assetLoader;
         Assert.Equal((6, 3), (loader.loadingNowCount, loader.queueCount));
@@ -96,7 +98,7 @@ public sealed class BundleLoadingTests : IDisposable
     {
         var item = Item(1);
         item.LoadAssetBundleOnly();
-        item.LoadPrefab(immediate: false);
+        item.LoadPrefab(false);
 
         Assert.True(RunUntil(() => item.hasPrefab));
         Assert.Equal(1, item.counterAttemptsDownload);
@@ -109,7 +111,7 @@ public sealed class BundleLoadingTests : IDisposable
         var told = 0;
         item.PrefabLoadedAction += _ => told++;
 
-        item.LoadPrefab(immediate: false);
+        item.LoadPrefab(false);
 
         Assert.True(RunUntil(() => told == 1, seconds: 1));
         Assert.Equal(3, item.counterAttemptsDownload);
@@ -180,7 +182,7 @@ public sealed class BundleLoadingTests : IDisposable
         );
         _manager.NewAssetBandleLoaded(item, bundle, 3, 0.1f);
 
-        item.OnPrefabLoaded(new object(), bundle);
+        item.OnPrefabLoaded(new Node("template"), bundle);
 
         Assert.Equal(8192 + 3, _manager.loadedBundles[0].GetTotalMemory());
         Assert.True(item.calculatedAllocatedMemory);
@@ -194,7 +196,7 @@ public sealed class BundleLoadingTests : IDisposable
             kilobytes,
             0f
         );
-        item.OnPrefabLoaded(new object());
+        item.OnPrefabLoaded(new Node("template"));
     }
 
     private AssetData Item(uint id, AssetType type = AssetType.FURNITURE, bool loadFiles = true)

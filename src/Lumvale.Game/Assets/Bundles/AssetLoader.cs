@@ -300,7 +300,8 @@ public sealed class AssetLoader
             LumvaleLog.Error("AssetLoader asset ID: " + data.vo.id + " " + error);
         if (complete)
             RemoveFromLoading(data);
-        data.OnPrefabLoaded(load.Asset, bundle);
+        // TODO(AssetViews): register the decoder that turns a template's node tree into a Node.
+        data.OnPrefabLoaded(load.Asset as Node, bundle);
         if (complete)
             CheckQueue();
     }

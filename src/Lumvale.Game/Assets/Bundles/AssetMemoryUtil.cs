@@ -17,7 +17,11 @@ public static class AssetMemoryUtil
     private const int PngHeaderLength = 24;
 
     /// <summary>Reports the estimate to the record once; a view without textures gives none.</summary>
-    public static void FindMemoryAllocation(object? template, AssetData? data, Bundle? bundle)
+    public static void FindMemoryAllocation(
+        Lumvale.Engine.Scenes.Node? template,
+        AssetData? data,
+        Bundle? bundle
+    )
     {
         if (template is null || data is null || data.calculatedAllocatedMemory)
             return;
