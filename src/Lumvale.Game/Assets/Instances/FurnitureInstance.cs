@@ -208,6 +208,9 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
             behaviourRecords = unreadBehaviourRecords,
         };
 
+    public FurnitureInstanceSerialized GetFurnitureSerialized() =>
+        (FurnitureInstanceSerialized)GetSerialized();
+
     // TODO(AssetViews): add the FurnitureViewContainer to the node once it exists.
     protected override bool AddsContainerBeforeParenting => true;
 
@@ -298,6 +301,9 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
     public void SetTextChangingByTime(ChangingByTimeSerialized? record) => changingByTime = record;
 
     public void SetSlottedRandomFrame(uint frame) => slottedRandomFrame = frame;
+
+    public override string ToString() =>
+        base.ToString() + " pos: " + position + " parent: " + parentInstanceID;
 
     private static GroupEventData? ReadGroup(Newtonsoft.Json.Linq.JToken token)
     {
