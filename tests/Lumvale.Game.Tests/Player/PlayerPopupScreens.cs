@@ -17,7 +17,10 @@ public sealed class PlayerPopupScreens
         var shown = stage.Popup.content ?? stage.Dialog.content;
         Assert.NotNull(shown);
         foreach (var label in shown.Node.GetComponentsInChildren<Label>())
-            Assert.False(label.Text.StartsWith('<'), $"{label.Node.Name} shows a raw key: {label.Text}");
+            Assert.False(
+                label.Text.StartsWith('<'),
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
         Assert.Empty(stage.Errors);
     }
 
@@ -46,7 +49,9 @@ public sealed class PlayerPopupScreens
         stage.Settle();
         stage.Screen.Screenshot("popup-LevelReachedContent");
 
-        var view = stage.Popup.Node.FindDescendant("AwardSimpleView")!.GetComponent<AwardSimpleViewUI>()!;
+        var view = stage
+            .Popup.Node.FindDescendant("AwardSimpleView")!
+            .GetComponent<AwardSimpleViewUI>()!;
         Assert.Equal("150", view._coinsText!.Text);
         Assert.Equal("5", view._cashText!.Text);
         Assert.False(view._experience!.ActiveSelf);

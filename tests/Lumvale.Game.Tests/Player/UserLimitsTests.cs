@@ -59,7 +59,10 @@ public sealed class UserLimitsTests
             )
         );
         Assert.True(limits.isFashionistaMaxVotingAwarded && limits.isAutovisitCompletedToday);
-        Assert.Equal(SelectableNeighborsActivityType.BALLOONS, limits.tomorrowNeighborsActivityType);
+        Assert.Equal(
+            SelectableNeighborsActivityType.BALLOONS,
+            limits.tomorrowNeighborsActivityType
+        );
         Assert.Equal([11u, 12u], limits.wcInvitedUserIDs!);
         Assert.Equal((2u, 900L), (limits.wcGiftsReceived, limits.wcGiftGetAt));
         Assert.Equal(3, limits.candyEmulatedEatingLimit);

@@ -8,7 +8,8 @@ namespace Lumvale.Game.Player.Context;
 /// The player's own-data commands. Everything it needs is bound in the root context; its events are bridged
 /// so that they reach these commands from every context.
 /// </summary>
-public sealed class UserContext(object? contextView, bool autoMap) : CoreContext(contextView, autoMap)
+public sealed class UserContext(object? contextView, bool autoMap)
+    : CoreContext(contextView, autoMap)
 {
     private static readonly EventKey[] BridgedEvents =
     [
@@ -42,7 +43,9 @@ public sealed class UserContext(object? contextView, bool autoMap) : CoreContext
         // TODO(Player): ADD_ITEM_TO_COLLECTION_WISHLIST, REMOVE_ITEM_FROM_COLLECTION_WISHLIST and
         // TRADE_IN_COLLECTION to the collection commands.
         // TODO(Care): UserEvents.GET_USER_INGREDIENTS -> GetFoodUserDataCommand.
-        CommandBinder.Bind(UserEvents.UPDATE_ARRIVAL_DATE).To<Profile.UpdateArrivalDateCommand>();
+        CommandBinder
+            .Bind(UserEvents.UPDATE_ARRIVAL_DATE)
+            .To<Profile.UpdateArrivalDateCommand>();
         CommandBinder.Bind(UserEvents.SAVE_FPS_INFO).To<Profile.SaveUserFPSInfoCommand>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);

@@ -25,14 +25,23 @@ public sealed class UserContextStartCommand : Command
         var info = userModel.gameInfo;
         dispatcher.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
-            (SoftKPIEventTypes.FCD, info.fcdCounter.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            (
+                SoftKPIEventTypes.FCD,
+                info.fcdCounter.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            )
         );
         SettleTutorial();
         if (ApplicationInfo.isFirstSession)
         {
             userModel.settingsInfo.needToShowPostStylistAnimation = true;
-            storageDataManager.ClearSaveActionData(ActionAfterStartUserData.Action.OPEN_NEWS_GIFTS, false);
-            storageDataManager.ClearSaveActionData(ActionAfterStartUserData.Action.OPEN_NEWS_INVITES, true);
+            storageDataManager.ClearSaveActionData(
+                ActionAfterStartUserData.Action.OPEN_NEWS_GIFTS,
+                false
+            );
+            storageDataManager.ClearSaveActionData(
+                ActionAfterStartUserData.Action.OPEN_NEWS_INVITES,
+                true
+            );
             SaveSettings();
         }
         var threshold = MiscConfig.item?.autopopupsFCDThreshold ?? 0;

@@ -49,14 +49,12 @@ public sealed class LevelChangedCommand : Command
         // TODO(AssetViews): ParticleManager.PlayPetLevelUp on the active pet's view, and a 1 s delay then.
         var delay = 0f;
         Retain();
-        var request = new PopupEventData(PopupContentTypes.LEVEL_REACHED_CONTENT, PopupQueueType.Popup)
+        var request = new PopupEventData(
+            PopupContentTypes.LEVEL_REACHED_CONTENT,
+            PopupQueueType.Popup
+        )
         {
-            data = new LevelReachedContent.InitData(
-                info.levelNumber,
-                _awardsVO,
-                null,
-                levelName
-            ),
+            data = new LevelReachedContent.InitData(info.levelNumber, _awardsVO, null, levelName),
             OnHideCompleteCallback = OnClosePopup,
             SuccessCallback = view => OnPopupSuccessHandler(view as AwardSimpleViewUI),
         };

@@ -15,7 +15,12 @@ namespace Lumvale.Game.Player.Levels;
 public sealed class LevelReachedContent : BasePopupContent
 {
     /// <summary>The popup's data: the level, the awards of the levels passed, the pet copy and the level's name.</summary>
-    public sealed record InitData(ushort level, List<AwardVO> awards, object? petCopy, string? levelName);
+    public sealed record InitData(
+        ushort level,
+        List<AwardVO> awards,
+        object? petCopy,
+        string? levelName
+    );
 
     private Label? _bonusText;
     private Label? _levelDescription;
@@ -65,13 +70,22 @@ public sealed class LevelReachedContent : BasePopupContent
         var petName = UserModel.instance?.DisplayName ?? "";
         SetText(
             description,
-            StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(LocalizationKeys.REACHED), petName)
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.REACHED),
+                petName
+            )
         );
         SetText(
             _levelDescription,
-            StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(LocalizationKeys.LEVEL), data.level)
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.LEVEL),
+                data.level
+            )
         );
-        SetText(_shareButtonText, LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_COLLECT_DESC));
+        SetText(
+            _shareButtonText,
+            LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_COLLECT_DESC)
+        );
         SetText(_levelNameText, data.levelName ?? "");
     }
 

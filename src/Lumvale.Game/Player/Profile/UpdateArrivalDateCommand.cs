@@ -62,7 +62,9 @@ public sealed class UpdateArrivalDateCommand : Command
         }
         else
         {
-            LumvaleLog.Error("UpdateArrivalDateCommand.Response() ERROR " + reply.GetErrorMessage());
+            LumvaleLog.Error(
+                "UpdateArrivalDateCommand.Response() ERROR " + reply.GetErrorMessage()
+            );
         }
         Release();
     }

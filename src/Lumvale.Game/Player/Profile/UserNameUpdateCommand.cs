@@ -20,8 +20,7 @@ public sealed class UserNameUpdateCommand : Command
         var name = Data as string;
         switch (ApplicationInfo.currentSocialNetwork)
         {
-            case SocialNetworkType.ANONYME
-            or SocialNetworkType.ANONYME_STANDALONE:
+            case SocialNetworkType.ANONYME or SocialNetworkType.ANONYME_STANDALONE:
                 if (!string.IsNullOrEmpty(name))
                     Split(name, user);
                 else if (userModel.nameWasPatched && userModel.lastName.Length == 0)

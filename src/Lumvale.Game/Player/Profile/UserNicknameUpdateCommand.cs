@@ -25,7 +25,8 @@ public sealed class UserNicknameUpdateCommand : Command
         {
             if (reply.responseType == ResponseType.ERROR)
                 LumvaleLog.Error(
-                    "OnSaveUserNicknameResponseHandler ResponseType.ERROR " + reply.GetErrorMessage()
+                    "OnSaveUserNicknameResponseHandler ResponseType.ERROR "
+                        + reply.GetErrorMessage()
                 );
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);

@@ -30,9 +30,8 @@ public class AwardSimpleViewUI : Behaviour
         var cash = Kit.Price(Currency.Cash, "Cash");
         var tickets = Kit.Price(Currency.BlueTickets, "BlueTickets");
         var experience = Kit.Price(Currency.Coins, "Experience");
-        experience.FindDescendant("CurrencyIcon")!.GetComponent<Image>()!.Sprite = Theme.Required.Sprite(
-            "experience"
-        );
+        experience.FindDescendant("CurrencyIcon")!.GetComponent<Image>()!.Sprite =
+            Theme.Required.Sprite("experience");
         var row = Kit.Row(name, 16, cash, coins, tickets, experience);
         var view = row.AddComponent<AwardSimpleViewUI>();
         view._coins = coins;
@@ -114,5 +113,6 @@ public class AwardSimpleViewUI : Behaviour
             text.Text = amount.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static Label Amount(Node strip) => strip.FindDescendant("Amount")!.GetComponent<Label>()!;
+    private static Label Amount(Node strip) =>
+        strip.FindDescendant("Amount")!.GetComponent<Label>()!;
 }
