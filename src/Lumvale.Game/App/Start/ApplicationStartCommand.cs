@@ -36,7 +36,7 @@ public sealed class ApplicationStartCommand : Command
         LumvaleLog.PrintMemory(nameof(ApplicationStartCommand));
         LoadingSteps.Passed(this);
         // TODO(AssetViews): AspectRatioUtil.Initialize once the graphics helpers exist.
-        // TODO(Assets): LumvaleMobileAssetsCaching.Initialize.
+        LumvaleMobileAssetsCaching.instance.Initialize();
         LumvaleMobileConfigCaching.instance.Initialize();
         ApplicationInfo.sessionID = GenerateMD5SessionID();
         if (CapWorkerPoolAtStart)

@@ -220,9 +220,7 @@ public static partial class ConfigParsers
         );
         // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
         // from the first element of their JSON arrays).
-        // TODO(Home): ROOMS_CONFIG (main thread, list of RoomConfigVO).
-        // TODO(Storage): STORAGES_CONFIG (main thread, list of StorageConfigVO).
-        // TODO(Closet): CLOSETS_CONFIG (main thread, list of ClosetConfigVO) and the three dressable pals kinds.
+        // TODO(Closet): the three dressable pals kinds.
         // Player and Services register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
