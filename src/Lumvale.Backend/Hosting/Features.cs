@@ -1,5 +1,6 @@
 using Lumvale.Backend.Accounts;
 using Lumvale.Backend.GameServer;
+using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Sinks;
@@ -17,6 +18,7 @@ public static class Features
         AccountsFeature.Add(services);
         GameServerFeature.Add(services);
         ItemsFeature.Add(services);
+        HomeFeature.Add(services);
         PlayerFeature.Add(services);
         SinksFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.

@@ -148,7 +148,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_DATA)
             .To<Lumvale.Game.Player.Startup.UpdateUserDataCommand>();
-        // TODO(Player): UPDATE_USER_NICKNAME, UPDATE_USER_NAME, UPDATE_WC_USER_LIMITS, SAVE_USER_SETTINGS_TO_SERVER
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER)
+            .To<Lumvale.Game.Player.Settings.SaveUserSettingsToServerInfoCommand>();
+        // TODO(Player): UPDATE_USER_NICKNAME, UPDATE_USER_NAME, UPDATE_WC_USER_LIMITS
         // and SAVE_TUTORIAL_COMPLETE_TO_API to their user commands.
         // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.
         CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
