@@ -1,8 +1,10 @@
 using System.Collections;
+using Lumvale.Engine.Bundles;
 using Lumvale.Engine.Particles;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Bundles;
 using Lumvale.Game.Home;
 using Skeletons = Lumvale.Engine.Skeletons;
 
@@ -27,20 +29,21 @@ public sealed partial class AssetData
             PrefabLoadedAction?.Invoke(this);
             return;
         }
-        _ = first;
-        // TODO(Assets): AssetManager.LoadPrefabFromAsset(this, first), which unpacks or queues the bundle.
+        assetManager?.LoadPrefabFromAsset(this, first);
     }
 
     public AssetViewPreloaderBase? GetPreloaderPrefab(AssetViewType type) =>
         assetManager?.GetPreloader(type);
 
     /// <summary>A load ended: with the template, or with none after a failed download.</summary>
-    public void OnPrefabLoaded(Node? template)
+    public void OnPrefabLoaded(Node? template, Bundle? bundle = null)
     {
         if (_prefab is not null)
             LumvaleLog.Error("rewrite asset prefab. it is normal? " + this);
         _prefab = template;
-        // TODO(Assets): material patching, missing colliders, the memory estimate and the template's settings.
+        // TODO(AssetViews): patch renderer materials, add missing colliders (hasError) and read the zone,
+        // embedding, tickle and linked-animation flags from the template's components.
+        AssetMemoryUtil.FindMemoryAllocation(template, this, bundle);
         SetupAdditionalData();
         PrefabLoadedAction?.Invoke(this);
         if (template is null)
@@ -56,8 +59,13 @@ public sealed partial class AssetData
     private IEnumerator HandOutTemplate(Node template)
     {
         for (var i = 0; i < _createdInstances.Count; i++)
+        {
+            // Unloaded meanwhile: the rest must not get a destroyed template.
+            if (_prefab != template)
+                yield break;
             if (_createdInstances[i].SetupLoadedPrefab(template))
                 yield return null;
+        }
     }
 
     /// <summary>Skeletons and timelines animate; a sprite animates when particles sit with it.</summary>

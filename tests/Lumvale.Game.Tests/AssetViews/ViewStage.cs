@@ -54,6 +54,29 @@ public sealed class ViewStage : IDisposable
         return template;
     }
 
+    /// <summary>An orthographic camera over the given world box, on a soft cream background.</summary>
+    public Camera Camera(Vector2 centre, float halfHeight)
+    {
+        var node = new Node("Camera");
+        node.Transform.Position = new Vector3(centre, -100);
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = halfHeight;
+        camera.BackgroundColor = Engine.Mathematics.Color.FromHex("#fff4e0");
+        return camera;
+    }
+
+    /// <summary>Draws the camera's view and saves it as artifacts/screens/name.png.</summary>
+    public string Screenshot(Camera camera, string name, int width, int height)
+    {
+        Frames(2);
+        using var texture = Engine.Rendering.Screenshot.Capture(camera, width, height);
+        var folder = Path.Combine(UI.UiScreen.RepositoryRoot, "artifacts", "screens");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".png");
+        File.WriteAllBytes(path, texture.EncodeToPng());
+        return path;
+    }
+
     public void Dispose()
     {
         Tweens.KillAll();

@@ -172,7 +172,9 @@ public abstract class AssetViewContainerBase<T> : Behaviour, IAssetViewContainer
         {
             RemovePreloader();
             MakeViewFromPrefab(template);
-            OnViewCreated.Invoke(this);
+            // A kind that found nothing to show makes no view, and nobody hears of one.
+            if (view is not null)
+                OnViewCreated.Invoke(this);
             return;
         }
         preloader?.MarkAsNotLoaded(_assetData?.vo.id ?? 0);

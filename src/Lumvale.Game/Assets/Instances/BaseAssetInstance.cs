@@ -45,6 +45,8 @@ public abstract class BaseAssetInstance
 
     public bool hasView => viewContainer is not null && viewContainer.GetSceneObject().IsAlive();
 
+    public bool isViewInCameraViewPort => hasView && viewContainer!.inCameraViewPort;
+
     public event Action<BaseAssetInstance>? OnViewCreated;
 
     public event Action<BaseAssetInstance>? OnPrefabLoaded;
