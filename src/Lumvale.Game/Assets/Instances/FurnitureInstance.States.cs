@@ -96,7 +96,9 @@ public sealed partial class FurnitureInstance
                 targetViewFrame = state.overrideViewFrame;
                 break;
         }
-        // TODO(AssetViews): FurnitureViewContainer.ShowCurrentFrame.
+        (
+            viewContainer as Lumvale.Game.AssetViews.Containers.FurnitureViewContainer
+        )?.ShowCurrentFrame();
     }
 
     private int DaysSinceStart()

@@ -168,7 +168,11 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
     public FurnitureInstanceSerialized GetFurnitureSerialized() =>
         (FurnitureInstanceSerialized)GetSerialized();
 
-    // TODO(AssetViews): AddViewContainer with a FurnitureViewContainer, parented once it exists.
+    protected override bool AddsContainerBeforeParenting => true;
+
+    protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
+        Lumvale.Engine.Scenes.Node node
+    ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.FurnitureViewContainer>();
 
     public void SetPosition(float x, float y, float z) => position = new Vector3(x, y, z);
 
