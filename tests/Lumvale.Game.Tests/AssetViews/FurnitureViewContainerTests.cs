@@ -42,7 +42,7 @@ public sealed class FurnitureViewContainerTests : IDisposable
     )
     {
         var sofa = PackCatalogue.Placed(Sofa, 1, 4, 2, targetZ);
-        sofa.SetUserOrder(userOrder);
+        sofa.SetUserOrder((byte)userOrder);
         var container = Shown(sofa);
 
         Assert.Equal(z, container.transform.LocalPosition.Z, 3);

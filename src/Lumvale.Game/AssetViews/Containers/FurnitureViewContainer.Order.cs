@@ -11,7 +11,7 @@ public sealed partial class FurnitureViewContainer
 
     public void SetUserOrder(int order)
     {
-        instance.SetUserOrder(order);
+        instance.SetUserOrder((byte)order);
         _realOrder = (short)RealOrderOf(instance);
         ApplyOrder();
     }
