@@ -24,5 +24,9 @@ public static class PlayerFeature
         services.AddGameAction<GetPortalsAction>();
         services.AddGameAction<GetVazaradosAction>();
         services.AddGameAction<GetCropsAction>();
+        services.AddGameAction<SaveUserNameAction>();
+        services.AddGameAction<SaveNicknameAction>();
+        services.AddGameAction<UpdateArrivalDateAction>();
+        services.AddGameAction<SaveTutorialCompleteAction>();
     }
 }

@@ -19,6 +19,11 @@ public sealed partial class AssetData
         uint instanceID
     ) => Track(new BodyPartInstance(this, serialized, instanceID));
 
+    public FurnitureInstance CreateInstance(
+        FurnitureInstanceSerialized? serialized,
+        uint instanceID
+    ) => Track(new FurnitureInstance(this, serialized, instanceID));
+
     public LinkedObjectInstance CreateInstance() => Track(new LinkedObjectInstance(this));
 
     public void OnDestroyInstance(BaseAssetInstance instance) => _createdInstances.Remove(instance);

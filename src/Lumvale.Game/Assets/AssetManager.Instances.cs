@@ -14,6 +14,14 @@ public sealed partial class AssetManager
     public BodyPartInstance? GetInstanceFromSerializedData(BodyPartInstanceSerialized serialized) =>
         DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
 
+    public FurnitureInstance? GetInstanceFromSerializedData(
+        FurnitureInstanceSerialized serialized
+    ) => DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
+
+    public List<FurnitureInstance> GetInstancesFromSerializedData(
+        IEnumerable<FurnitureInstanceSerialized>? forms
+    ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<FurnitureInstance>().ToList();
+
     /// <summary>The instances of the forms in order; unknown ids are left out.</summary>
     public List<ClothesInstance> GetInstancesFromSerializedData(
         IEnumerable<ClothesInstanceSerialized>? forms

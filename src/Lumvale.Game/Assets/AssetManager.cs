@@ -140,7 +140,7 @@ public sealed partial class AssetManager
     {
         dispatcher = null;
         applicationConfigs = null;
-        // TODO(Assets): empty the bundle loader's queue and unload every bundle with its objects.
+        UnloadEveryBundle();
         _assetDataList?.Clear();
         _assetDataList = null;
         _assetConfigLoader = null;
