@@ -18,7 +18,8 @@ public sealed partial class ApplicationContext
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         // TODO(Pets): BindShared GeneralPetModel.
         // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
-        // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
+        BindShared<Lumvale.Game.Home.UserHomeModel>();
+        BindShared<Lumvale.Game.Home.NeighborHomeModel>();
         // TODO(Closet): BindShared GeneralClosetModel.
         BindShared<ApplicationConfigsModel>();
         BindShared<ApplicationPopupModel>();
@@ -45,7 +46,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Player.Awards.AwardManager>();
         // TODO(Player): BindShared CollectionModel.
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
-        // TODO(Home): BindShared RoomViewSaveUtil.
+        BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
         // TODO(Services): BindShared SnapshotModel.
         BindShared<AutomaticallyOpeningPopupManager>();
         // TODO(AI): BindShared AIBrain.
