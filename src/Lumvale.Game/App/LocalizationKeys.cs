@@ -867,6 +867,7 @@ public enum LocalizationKeys
     ITEM_GOES_TO_DRESSABLE_PAL_CLOTHES = 6132,
     PLANT_HINT_READY_TO_HARVEST = 6133,
     SURVEY_SKIP_BTN = 6134,
+    RATE_POPUP_HEADER = 6135,
 
     // Login screens.
     LOBBY_WELCOME = 21000,
