@@ -66,6 +66,11 @@ public sealed class PopupScreens
                 null,
                 null
             ),
+        [PopupContentTypes.GAME_SETTINGS_CONTENT] = () =>
+        {
+            var (user, store) = GameSettingsTests.Account();
+            return ((Game.Player.UserModel?)user, (Game.Net.MobileStorageDataManager?)store);
+        },
         [PopupContentTypes.NOTIFICATION_CONTENT] = () =>
             ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };

@@ -30,7 +30,11 @@ public sealed class RateGameContent : BasePopupScalableContent
     }
 
     /// <summary>The init data: the rate award, the take-award action and the save-answer action.</summary>
-    public sealed record InitData(AwardVO? award, Action? takeAward, Action<RateAnswers>? saveAnswer);
+    public sealed record InitData(
+        AwardVO? award,
+        Action? takeAward,
+        Action<RateAnswers>? saveAnswer
+    );
 
     public Engine.UI.Button? _rateQuestionBtn1 { get; set; }
     public Engine.UI.Button? _rateQuestionBtn2 { get; set; }
@@ -57,7 +61,8 @@ public sealed class RateGameContent : BasePopupScalableContent
     public static Func<Label?, bool> OpenStoreReview { get; set; } =
         notice =>
             StorePages.Open(
-                StorePages.ForStore(ApplicationInfo.gameStore) ?? ApplicationConstants.WEB_STORE_URL,
+                StorePages.ForStore(ApplicationInfo.gameStore)
+                    ?? ApplicationConstants.WEB_STORE_URL,
                 notice
             );
 

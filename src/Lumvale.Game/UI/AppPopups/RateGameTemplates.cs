@@ -23,8 +23,18 @@ internal static class RateGameTemplates
         var later = Kit.Button("MaybeLaterButton", ButtonStyle.Neutral);
         var letsGo = Kit.Button("LetsGoButton", ButtonStyle.Confirm);
         var close = Kit.Button("CloseButton", ButtonStyle.Confirm);
-        var coinsIcon = Kit.Row("Coins", 8, Kit.Icon("Icon", "coins", 48), Kit.Text("Amount", "0", TextSize.Heading));
-        var cashIcon = Kit.Row("Cash", 8, Kit.Icon("Icon", "cash", 48), Kit.Text("Amount", "0", TextSize.Heading));
+        var coinsIcon = Kit.Row(
+            "Coins",
+            8,
+            Kit.Icon("Icon", "coins", 48),
+            Kit.Text("Amount", "0", TextSize.Heading)
+        );
+        var cashIcon = Kit.Row(
+            "Cash",
+            8,
+            Kit.Icon("Icon", "cash", 48),
+            Kit.Text("Amount", "0", TextSize.Heading)
+        );
         var notice = Kit.Paragraph("StoreNotice", 520);
         notice.GetComponent<Label>()!.Color = Theme.Required.TextColour(TextColour.Warning);
         var tree = Kit.PopupContent(
