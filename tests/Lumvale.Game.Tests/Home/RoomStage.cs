@@ -74,6 +74,14 @@ public sealed class RoomStage : IDisposable
 
     public void Frames(int count = 1) => _stage.Frames(count);
 
+    public Engine.Platform.HeadlessHost Host => _stage.Host;
+
+    public Vector2 ScreenOf(Vector2 world) => Camera.WorldToScreen(new Vector3(world, 0));
+
+    public void PointerAt(Vector2 world) => Host.Input.MouseMoved(ScreenOf(world));
+
+    public void Press(bool down) => Host.Input.MouseButton(0, down);
+
     public void Run(float seconds) => Frames((int)Math.Ceiling(seconds / ViewStage.FrameSeconds));
 
     public string Screenshot(string name) =>
