@@ -105,7 +105,9 @@ public sealed partial class FurnitureInstance
                 _targetViewFrame = state.overrideViewFrame;
                 break;
         }
-        // TODO(AssetViews): a furniture view shows its current frame again.
+        (
+            viewContainer as Lumvale.Game.AssetViews.Containers.FurnitureViewContainer
+        )?.ShowCurrentFrame();
     }
 
     private int DaysSinceStart()

@@ -211,8 +211,11 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
     public FurnitureInstanceSerialized GetFurnitureSerialized() =>
         (FurnitureInstanceSerialized)GetSerialized();
 
-    // TODO(AssetViews): add the FurnitureViewContainer to the node once it exists.
     protected override bool AddsContainerBeforeParenting => true;
+
+    protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
+        Lumvale.Engine.Scenes.Node node
+    ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.FurnitureViewContainer>();
 
     public void SetPosition(float x, float y, float z) => position = new Vector3(x, y, z);
 
