@@ -50,6 +50,8 @@ public static class LumvaleGame
         if (packFolder is not null && Theme.Current is null)
             Theme.Current = Theme.Load(packFolder);
         TemplateRegistry.RegisterAll(loop.Templates);
+        if (packFolder is not null)
+            Pets.View.PetViewTemplate.Load(packFolder)?.Register(loop.Templates);
     }
 
     /// <summary>The camera and the entry object; a re-initialisation loads this scene again.</summary>
