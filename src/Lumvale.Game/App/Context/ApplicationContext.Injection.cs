@@ -16,7 +16,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
-        // TODO(Pets): BindShared GeneralPetModel.
+        BindShared<Lumvale.Game.Pets.Model.GeneralPetModel>();
         // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
         BindShared<Lumvale.Game.Home.UserHomeModel>();
         BindShared<Lumvale.Game.Home.NeighborHomeModel>();

@@ -23,6 +23,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     [Inject]
     public Lumvale.Game.Home.NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -35,9 +38,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Assets): AssetsWithTimerModel, AssetsOverridePositionModel;
-        // TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain; TODO(Pets): GeneralPetModel;
+        // TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain;
         // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
         userHomeModel.DestroyModel();
+        generalPetModel.DestroyModel();
         neighborHomeModel.DestroyModel();
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
