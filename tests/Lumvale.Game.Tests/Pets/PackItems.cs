@@ -49,7 +49,7 @@ internal sealed class PackItems
         var data = new AssetData(vo);
         var template = Template(bundle, id);
         _templates[id] = template;
-        data.isAnimated = template.GetComponentInChildren<SkeletonRenderer>(true) is not null;
+        data.OnPrefabLoaded(template);
         _data[id] = data;
         return data;
     }

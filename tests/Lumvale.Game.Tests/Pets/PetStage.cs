@@ -38,8 +38,7 @@ internal sealed class PetStage : IDisposable
         Camera.OrthographicSize = 1.6f;
         Camera.BackgroundColor = Colour("cream");
         cameraNode.Transform.LocalPosition = new Vector3(0, 1.3f, -10);
-        PetItemTemplates.Loaded = Items.TemplateOf;
-        PetItemTemplates.Request = (_, done) => done(null);
+        LoadedTemplate.Value.Register(Loop.Templates);
     }
 
     public HeadlessHost Host { get; }
@@ -96,8 +95,7 @@ internal sealed class PetStage : IDisposable
 
     public void Dispose()
     {
-        PetItemTemplates.Loaded = static _ => null;
-        PetItemTemplates.Request = static (_, _) => { };
+        PetItemTemplates.Reset();
         PetEyesComponent.PointerWorld = PetEyesComponentDefaults.Pointer;
         Tweens.KillAll();
         if (CoroutineUtil.HasInstance)

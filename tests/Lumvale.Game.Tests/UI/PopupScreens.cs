@@ -60,6 +60,17 @@ public sealed class PopupScreens
         [PopupContentTypes.SURVEY_POPUP_CONTENT] = () => null,
         [PopupContentTypes.SURVEY_AWARD_POPUP_CONTENT] = () =>
             new Game.Player.Awards.AwardVO { cash = 5 },
+        [PopupContentTypes.RATE_GAME_CONTENT] = () =>
+            new RateGameContent.InitData(
+                new Game.Player.Awards.AwardVO { coins = 100, cash = 2 },
+                null,
+                null
+            ),
+        [PopupContentTypes.GAME_SETTINGS_CONTENT] = () =>
+        {
+            var (user, store) = GameSettingsTests.Account();
+            return ((Game.Player.UserModel?)user, (Game.Net.MobileStorageDataManager?)store);
+        },
         [PopupContentTypes.NOTIFICATION_CONTENT] = () =>
             ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };

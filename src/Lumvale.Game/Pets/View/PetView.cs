@@ -57,6 +57,9 @@ public sealed partial class PetView : EventView
     /// <summary>Called by the mediator when it registers; without a skeleton the view stays unusable.</summary>
     public void InitView()
     {
+        // The mediator starts the view as it registers; a spawn that also asks must not build it twice.
+        if (IsInitialized)
+            return;
         if (
             Node.GetComponent<SkeletonAnimator>() is null
             || Node.GetComponent<SkeletonRenderer>() is not { IsValid: true } skeleton
