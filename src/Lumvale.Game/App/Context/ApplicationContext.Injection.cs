@@ -34,7 +34,7 @@ public sealed partial class ApplicationContext
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
         // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
-        // TODO(Assets): CreateAndInjectActionAssetsUtil ("ActionAssetsUtil").
+        CreateAndInjectActionAssetsUtil();
         // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
         // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
 
@@ -42,7 +42,8 @@ public sealed partial class ApplicationContext
         // TODO(Stylist): BindShared GeneralStylistModel.
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();
-        // TODO(Assets): BindShared AssetsWithTimerModel, AssetsOverridePositionModel.
+        BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
+        BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Player.Awards.AwardManager>();
         // TODO(Player): BindShared CollectionModel.
         // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
@@ -83,6 +84,16 @@ public sealed partial class ApplicationContext
         timer.Initialize();
         if (timer.IsAlive())
             BindSharedInstance(timer);
+    }
+
+    private void CreateAndInjectActionAssetsUtil()
+    {
+        var util = CreateManager<Lumvale.Game.Assets.Actions.ActionAssetsUtil>(
+            Lumvale.Game.Assets.Actions.ActionAssetsUtil.ObjectName
+        );
+        util.Initialize();
+        if (util.IsAlive())
+            BindSharedInstance(util);
     }
 
     private void CreateAndInjectApplicationService()

@@ -21,6 +21,14 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Home.UserHomeModel userHomeModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Assets.Actions.AssetsWithTimerModel assetsWithTimerModel { get; set; } =
+        null!;
+
+    [Inject]
+    public Lumvale.Game.Assets.Actions.AssetsOverridePositionModel overridePositionModel { get; set; } =
+        null!;
+
+    [Inject]
     public Lumvale.Game.Home.NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
     [Inject]
@@ -37,9 +45,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Shop): GeneralShopModel; TODO(Assets): AssetsWithTimerModel, AssetsOverridePositionModel;
-        // TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain;
+        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain;
         // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
+        assetsWithTimerModel.DestroyModel();
+        overridePositionModel.DestroyModel();
         userHomeModel.DestroyModel();
         generalPetModel.DestroyModel();
         neighborHomeModel.DestroyModel();

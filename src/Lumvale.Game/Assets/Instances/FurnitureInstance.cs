@@ -262,6 +262,9 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public void StartConsume() => isConsumedNow = true;
 
+    /// <summary>The server refused the consumption: the item stays.</summary>
+    public void StopConsume() => isConsumedNow = false;
+
     public void SetFallingState(bool falling) => fallingByGravityNow = falling;
 
     public void SetSleepCompanionForPet(short petPlacementID) =>

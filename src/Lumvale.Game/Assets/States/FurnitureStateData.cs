@@ -210,7 +210,8 @@ public sealed class FurnitureStateData
         if (GetCurrentState() is not { } state)
             return NO_CURRENT_STATE;
         var now = serverNow;
-        if (state.setTimerType is SetTimerType.NOW or SetTimerType.DATE && !state.isServerTime)
+        // A timer from now starts at server time, so only a date is read on the player's clock.
+        if (state.setTimerType == SetTimerType.DATE && !state.isServerTime)
             now += TimezoneOffsetSeconds();
         int left;
         if (state.setTimerType == SetTimerType.DATE)

@@ -106,16 +106,3 @@ public sealed class RoomLoadViewCommand : Command
         );
     }
 }
-
-/// <summary>The request for the items of one placement.</summary>
-public sealed class GetAssetsByPlacementRequest
-{
-    [Newtonsoft.Json.JsonProperty("placement_id")]
-    public int placementId;
-
-    [Newtonsoft.Json.JsonProperty("ignore_transform")]
-    public bool ignoreTransform;
-
-    [Newtonsoft.Json.JsonProperty("since_instance_id")]
-    public uint lastInstanceID;
-}
