@@ -156,4 +156,39 @@ public sealed class RoomViewTests : IDisposable
         Assert.False(thing.fallingByGravityNow);
         Assert.Equal(endY, thing.position.Y, 1);
     }
+
+    [Fact]
+    public void A_room_drag_waits_five_frames_after_a_zoom_then_follows_the_pointer_and_glides_on()
+    {
+        _room.Show();
+        _room.Mover.SetPosition(12, 4.5f);
+        _room.PointerAt(new Vector2(14, 5));
+        _room.Press(true);
+        _room.Frames();
+
+        _room.View.ZoomCamera(-0.01f);
+        _room.View.StartDragRoom();
+        Assert.False(_room.View.isDragRoomNow);
+        _room.Frames(5);
+        _room.View.StartDragRoom();
+        Assert.True(_room.View.isDragRoomNow);
+
+        var before = _room.Mover.xPosition;
+        var grabbed = _room.ScreenOf(new Vector2(14, 5));
+        for (var i = 1; i <= 10; i++)
+        {
+            _room.Host.Input.MouseMoved(grabbed - new Vector2(20 * i, 0));
+            _room.Frames();
+        }
+        var moved = _room.Mover.xPosition - before;
+        _room.Press(false);
+        _room.Frames();
+
+        // 200 pixels are two units; the strip follows the pointer with a little smoothing.
+        Assert.InRange(moved, 1.6f, 2.1f);
+        Assert.False(_room.View.isDragRoomNow);
+        Assert.True(CameraMover.isMoveByInertiaNow);
+        _room.Run(1);
+        Assert.True(_room.Mover.xPosition > before + moved);
+    }
 }
