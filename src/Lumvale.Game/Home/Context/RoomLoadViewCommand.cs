@@ -111,7 +111,10 @@ public sealed class RoomLoadViewCommand : Command
     {
         var followers = _homeModel.followerRoom;
         var room = _currentRoomModel;
-        if (followers?.assets is not { Count: > 0 } waiting || room?.assets is not { Count: > 0 } items)
+        if (
+            followers?.assets is not { Count: > 0 } waiting
+            || room?.assets is not { Count: > 0 } items
+        )
             return;
         var moved = new List<BaseAssetInstance>();
         foreach (var item in items.ToList())
@@ -126,6 +129,11 @@ public sealed class RoomLoadViewCommand : Command
             followers.RemoveAsset(item, true, true);
             room.AddAsset(item, true, true);
         }
-        FollowerSave.Send(dispatcher, moved, room.placementID, "RoomLoadViewCommand MoveFollowersToRoom ERROR: ");
+        FollowerSave.Send(
+            dispatcher,
+            moved,
+            room.placementID,
+            "RoomLoadViewCommand MoveFollowersToRoom ERROR: "
+        );
     }
 }

@@ -33,6 +33,11 @@ public sealed class CheckFollowersForAnchorCommand : Command
             followers.RemoveAsset(item, false, true);
             room.AddAsset(item, true, true);
         }
-        FollowerSave.Send(dispatcher, moved, room.placementID, "CheckFollowersForAnchorCommand OnAssetSaveCallback ERROR: ");
+        FollowerSave.Send(
+            dispatcher,
+            moved,
+            room.placementID,
+            "CheckFollowersForAnchorCommand OnAssetSaveCallback ERROR: "
+        );
     }
 }

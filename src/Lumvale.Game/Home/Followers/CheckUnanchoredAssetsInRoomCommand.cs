@@ -39,6 +39,11 @@ public sealed class CheckUnanchoredAssetsInRoomCommand : Command
                 // TODO(AssetViews): FurnitureViewContainer.UpdateSmartAssetSleepCompanionState(false).
             }
         }
-        FollowerSave.Send(dispatcher, moved, followers.placementID, "CheckUnanchoredAssetsInRoomCommand OnAssetSaveCallback ERROR: ");
+        FollowerSave.Send(
+            dispatcher,
+            moved,
+            followers.placementID,
+            "CheckUnanchoredAssetsInRoomCommand OnAssetSaveCallback ERROR: "
+        );
     }
 }

@@ -264,7 +264,9 @@ public sealed partial class RoomView
         // TODO(AssetViews): the transparency mask leaves its drag state.
         if (FollowersUtils.IsThisNeedsFollowerPlacement(view.instance.data.vo.id, currentRoomModel))
         {
-            view.SetUserOrder(Lumvale.Game.Config.Items.FollowersConfig.DEFAULT_USER_LAYER_FOR_FOLLOWERS);
+            view.SetUserOrder(
+                Lumvale.Game.Config.Items.FollowersConfig.DEFAULT_USER_LAYER_FOR_FOLLOWERS
+            );
             // TODO(Home): AssetEditControlEvent.UPDATE_FRAME with the item edit frame.
         }
         var p = view.GetPosition(true);

@@ -139,7 +139,10 @@ public sealed partial class RoomView
 
     public void CheckUnanchorFollowerAssets(FurnitureInstance asset)
     {
-        if (Lumvale.Game.Config.Items.FollowersConfig.IsAnchor(asset.data.vo.id) >= 0 && currentRoomModel is not null)
+        if (
+            Lumvale.Game.Config.Items.FollowersConfig.IsAnchor(asset.data.vo.id) >= 0
+            && currentRoomModel is not null
+        )
             dispatcher.Dispatch(AssetEvent.CHECK_UNANCHORED_FOLLOWERS, asset.data.vo.id);
     }
 
