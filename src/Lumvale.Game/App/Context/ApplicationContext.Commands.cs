@@ -10,7 +10,16 @@ public sealed partial class ApplicationContext
     {
         ApplicationCommandBindings();
         ServiceCommandBindings();
-        // TODO(Player): UserEvents, PurchaseEvents, CollectionEventType and AwardEvents to their commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.BUY_ASSET)
+            .To<Lumvale.Game.Player.Purchases.BuyAssetCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.ADD_EXP)
+            .To<Lumvale.Game.Player.Purchases.UpdateUserXPAfterPurchaseCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.SHOW_NO_MONEY_POPUP)
+            .To<Lumvale.Game.Player.Purchases.ShowNoMoneyContentCommand>();
+        // TODO(Player): CollectionEventType and AwardEvents to their commands.
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()
@@ -47,7 +56,10 @@ public sealed partial class ApplicationContext
         // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
         CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
-        // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SELL_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
+        CommandBinder
+            .Bind(ApplicationEvents.SELL_ITEM)
+            .To<Lumvale.Game.Player.Selling.SellAssetCommand>();
+        // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
         // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
         CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
         CommandBinder

@@ -226,7 +226,6 @@ public static partial class ConfigParsers
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
         // LULLABIES_CONFIG.
-        // TODO(Pets): PETS_CONFIG (main thread), DEFAULT_PET_NAMES_CONFIG, DEFAULT_PET_APPEARANCE, BLANKETS_CONFIG.
         // TODO(Shop): SHOPS_CONFIG (with the registry's base address), WORLD_MENU_CONFIG, CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.
         // TODO(Neighbors): NEIGHBOR_EVENTS, NPC_ACTIVITY, SUPER_INVITE_CONFIG, BONUSES_FOR_INVITE_CONFIG,

@@ -1,6 +1,8 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Loading;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
@@ -85,12 +87,11 @@ public sealed class RoomLoadViewCommand : Command
             .Cast<BaseAssetInstance>()
             .ToList();
         _currentRoomModel!.RemoveDublicate(instances);
-        // TODO(Assets): LoadFurnitureBaseCommand.CheckToNeedInitStates asks the server to start new states.
-        foreach (var instance in instances)
-            if (instance is FurnitureInstance furniture)
-                furniture.CheckToNeedInitStates();
+        var newStates = LoadFurnitureBaseCommand.InitStates(instances);
+        if (newStates.Count > 0)
+            LoadFurnitureBaseCommand.SendInitStates(dispatcher, newStates, null);
         _currentRoomModel.SetAssets(instances);
-        // TODO(Assets): OnAssetsAddedToPlacement registers timed items and announces them to the actions.
+        LoadFurnitureBaseCommand.RegisterLoaded(instances, AssetsWithTimerModel.instance);
         foreach (var id in noted)
             _processedAssets.Remove(id);
         LoadComplete();

@@ -83,6 +83,12 @@ public sealed class PetContext(object? contextView, bool autoMap)
             .To<PetSaveExtendedDataCommand>();
         CommandBinder.Bind(PetEvents.DESTROY_PET).To<PetViewDestroyCommand>();
         CommandBinder
+            .Bind(PetCrossContextEvents.SET_PLAYMATE_PET_TO_ROOM)
+            .To<PetSettlingToRoomCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.MOVE_OUT_PET_FROM_ROOM)
+            .To<PetMoveOutFromRoomCommand>();
+        CommandBinder
             .Bind(PetCrossContextEvents.PRELOAD_ADDITIONAL_PET_APPEARANCE)
             .To<PreloadPetApperanceCommand>();
         foreach (var key in BridgedEvents)
