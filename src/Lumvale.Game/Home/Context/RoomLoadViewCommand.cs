@@ -100,10 +100,41 @@ public sealed class RoomLoadViewCommand : Command
 
     private void LoadComplete()
     {
-        // TODO(Home): move followers waiting in the followers room next to their anchors (own home only).
+        MoveFollowersToAnchors();
         dispatcher.Dispatch(
             RoomEvent.LOAD_ROOM_ASSETS_COMPLETE,
             new RoomViewInitData(_currentRoomModel!, _homeModel.followerRoom)
+        );
+    }
+
+    // Followers wait in the followers room until a room holds their anchor; this room may.
+    private void MoveFollowersToAnchors()
+    {
+        var followers = _homeModel.followerRoom;
+        var room = _currentRoomModel;
+        if (
+            followers?.assets is not { Count: > 0 } waiting
+            || room?.assets is not { Count: > 0 } items
+        )
+            return;
+        var moved = new List<BaseAssetInstance>();
+        foreach (var item in items.ToList())
+        {
+            var follower = Lumvale.Game.Config.Items.FollowersConfig.IsAnchor(item.data.vo.id);
+            if (follower <= 0)
+                continue;
+            moved.AddRange(waiting.Where(f => f.data.vo.id == follower && !moved.Contains(f)));
+        }
+        foreach (var item in moved)
+        {
+            followers.RemoveAsset(item, true, true);
+            room.AddAsset(item, true, true);
+        }
+        FollowerSave.Send(
+            dispatcher,
+            moved,
+            room.placementID,
+            "RoomLoadViewCommand MoveFollowersToRoom ERROR: "
         );
     }
 }
