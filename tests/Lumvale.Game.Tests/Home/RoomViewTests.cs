@@ -46,20 +46,13 @@ public sealed class RoomViewTests : IDisposable
     private static FurnitureViewContainer ViewOf(FurnitureInstance item) =>
         (FurnitureViewContainer)item.viewContainer!;
 
-    // What the item's touch listener does on a drag start: grab where the pointer is.
+    // Presses on the item; its touch listener begins the drag once the pointer moves.
     private void Grab(FurnitureInstance item, Vector2 at)
     {
+        Assert.True(ViewOf(item).isCreateView);
         _room.PointerAt(at);
         _room.Press(true);
         _room.Frames();
-        var view = ViewOf(item);
-        var position = view.GetPosition(false);
-        _room.View.BeginDragAsset(
-            view.view!,
-            new Vector2(position.X, position.Y) - at,
-            true,
-            default
-        );
     }
 
     private void MoveTo(Vector2 from, Vector2 to, int steps = 12)

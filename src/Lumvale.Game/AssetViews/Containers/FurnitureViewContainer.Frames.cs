@@ -143,10 +143,9 @@ public sealed partial class FurnitureViewContainer
     public static void ChangeState(FurnitureInstance target, int stateID)
     {
         target.SetCurrentState(1, false);
-        // TODO(Assets): the ChangeAssetStateCommandVO payload (instance, next state, no selected item or resource).
         ApplicationModel.applicationDispatcher?.Dispatch(
             AssetEvent.CHANGE_STATE,
-            (target, stateID)
+            new Lumvale.Game.Assets.Actions.ChangeAssetStateCommandVO(target, stateID)
         );
     }
 

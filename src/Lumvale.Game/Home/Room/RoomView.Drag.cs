@@ -262,7 +262,13 @@ public sealed partial class RoomView
         if (!_moveByMouse)
             return;
         // TODO(AssetViews): the transparency mask leaves its drag state.
-        // TODO(Config): a follower whose anchor is not in this room gets user order 30 (FollowersUtils).
+        if (FollowersUtils.IsThisNeedsFollowerPlacement(view.instance.data.vo.id, currentRoomModel))
+        {
+            view.SetUserOrder(
+                Lumvale.Game.Config.Items.FollowersConfig.DEFAULT_USER_LAYER_FOR_FOLLOWERS
+            );
+            // TODO(Home): AssetEditControlEvent.UPDATE_FRAME with the item edit frame.
+        }
         var p = view.GetPosition(true);
         if (_draggedAssetOnStorage)
             _draggedAssetOnStorage = false;
