@@ -1,8 +1,11 @@
 using Lumvale.Backend.Accounts;
 using Lumvale.Backend.GameServer;
+using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
+using Lumvale.Backend.Pets;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Sinks;
+using Lumvale.Backend.Surveys;
 
 namespace Lumvale.Backend.Hosting;
 
@@ -17,8 +20,11 @@ public static class Features
         AccountsFeature.Add(services);
         GameServerFeature.Add(services);
         ItemsFeature.Add(services);
+        HomeFeature.Add(services);
         PlayerFeature.Add(services);
+        PetsFeature.Add(services);
         SinksFeature.Add(services);
+        SurveysFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 

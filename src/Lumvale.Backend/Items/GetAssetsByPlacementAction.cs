@@ -1,9 +1,13 @@
 using System.Text.Json.Serialization;
 using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Home;
 
 namespace Lumvale.Backend.Items;
 
-/// <summary>The items of one of the player's placements, optionally only those newer than an id.</summary>
+/// <summary>
+/// The items of one placement, optionally only those newer than an id: the player's own placements, or
+/// with "user_id" the rooms of another player being visited (never their storage, closets or pets).
+/// </summary>
 public sealed class GetAssetsByPlacementAction : IGameAction
 {
     public ushort Code => ItemActionCodes.GetAssetsByPlacement;
@@ -11,11 +15,16 @@ public sealed class GetAssetsByPlacementAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         var request = context.Read<Request>();
-        // TODO(Neighbors): a visit reads a neighbour's placements through its own action.
-        if (!ItemStore.OwnsPlacement(context, request.PlacementId))
+        var owner =
+            request.UserId is { } userId and > 0 && userId != context.AccountId
+                ? (int)userId
+                : context.AccountId;
+        var kind = ItemStore.KindOf(context, owner, request.PlacementId);
+        if (kind is null || (owner != context.AccountId && (kind & HomeRooms.VisitableKinds) == 0))
             return ActionResult.Fail(ErrorCodes.NotAllowed, "placement not found");
         var records = ItemStore.ByPlacement(
             context,
+            owner,
             request.PlacementId,
             request.SinceInstanceId,
             request.IgnoreTransform
@@ -26,7 +35,8 @@ public sealed class GetAssetsByPlacementAction : IGameAction
     private sealed record Request(
         [property: JsonPropertyName("placement_id")] int PlacementId,
         [property: JsonPropertyName("ignore_transform")] bool IgnoreTransform,
-        [property: JsonPropertyName("since_instance_id")] uint SinceInstanceId
+        [property: JsonPropertyName("since_instance_id")] uint SinceInstanceId,
+        [property: JsonPropertyName("user_id")] uint? UserId
     );
 
     private sealed record Reply([property: JsonPropertyName("assets")] List<ItemRecord> Assets);

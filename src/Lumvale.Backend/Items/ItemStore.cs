@@ -13,14 +13,17 @@ public sealed class ItemStore : IDatabaseSchema
     /// <summary>Instance ids stay below this, so that they fit where the game packs them in 24 bits.</summary>
     public const long InstanceIdLimit = 1 << 24;
 
+    /// <summary>The state of an item that has none yet.</summary>
+    public const int NoState = -1;
+
     public string CreateSql =>
         """
             CREATE TABLE IF NOT EXISTS item_placements (
-                id INTEGER PRIMARY KEY,
                 account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-                kind INTEGER NOT NULL
+                id INTEGER NOT NULL,
+                kind INTEGER NOT NULL,
+                PRIMARY KEY (account_id, id)
             );
-            CREATE INDEX IF NOT EXISTS item_placements_account ON item_placements(account_id);
             CREATE TABLE IF NOT EXISTS item_instances (
                 account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
                 instance_id INTEGER NOT NULL,
@@ -43,23 +46,46 @@ public sealed class ItemStore : IDatabaseSchema
             );
             """;
 
-    public static int CreatePlacement(ActionContext context, int kind)
+    /// <summary>
+    /// Placement ids are the player's own: every player has room 102 when the rooms configuration names
+    /// it. Placements without a configured id are numbered from here, above every configured one.
+    /// </summary>
+    public const int FirstFreePlacementId = 1000;
+
+    /// <summary>A new placement of the player, with the given id or the next free one.</summary>
+    public static int CreatePlacement(ActionContext context, int kind, int? id = null)
     {
+        var placement =
+            id
+            ?? Convert.ToInt32(
+                context.Scalar(
+                    "SELECT MAX(COALESCE(MAX(id) + 1, $f), $f) FROM item_placements WHERE account_id = $a",
+                    ("$f", FirstFreePlacementId),
+                    ("$a", context.AccountId)
+                ) ?? FirstFreePlacementId
+            );
         context.Execute(
-            "INSERT INTO item_placements (account_id, kind) VALUES ($a, $k)",
+            "INSERT INTO item_placements (account_id, id, kind) VALUES ($a, $p, $k)",
             ("$a", context.AccountId),
+            ("$p", placement),
             ("$k", kind)
         );
-        return Convert.ToInt32(context.Scalar("SELECT last_insert_rowid()"));
+        return placement;
     }
 
     public static bool OwnsPlacement(ActionContext context, int placementId) =>
+        KindOf(context, context.AccountId, placementId) is not null;
+
+    /// <summary>The kind of an account's placement; null when the account has no such placement.</summary>
+    public static int? KindOf(ActionContext context, int accountId, int placementId) =>
         context.Scalar(
-            "SELECT 1 FROM item_placements WHERE id = $p AND account_id = $a",
+            "SELECT kind FROM item_placements WHERE id = $p AND account_id = $a",
             ("$p", placementId),
-            ("$a", context.AccountId)
+            ("$a", accountId)
         )
-            is not null;
+            is { } kind
+            ? Convert.ToInt32(kind)
+            : null;
 
     /// <summary>A new item in one of the player's placements; null once the ids are used up.</summary>
     public static uint? Add(
@@ -113,6 +139,15 @@ public sealed class ItemStore : IDatabaseSchema
         int placementId,
         uint sinceInstanceId,
         bool ignoreTransform
+    ) => ByPlacement(context, context.AccountId, placementId, sinceInstanceId, ignoreTransform);
+
+    /// <summary>The items of one account's placement above an instance id, in instance-id order.</summary>
+    public static List<ItemRecord> ByPlacement(
+        ActionContext context,
+        int accountId,
+        int placementId,
+        uint sinceInstanceId,
+        bool ignoreTransform
     )
     {
         using var command = Sql.Command(
@@ -121,7 +156,7 @@ public sealed class ItemStore : IDatabaseSchema
             "SELECT instance_id, update_time, cms_id, data, transform, state_id, payload, history, created_at "
                 + "FROM item_instances WHERE account_id = $a AND placement_id = $p AND instance_id > $s "
                 + "ORDER BY instance_id",
-            ("$a", context.AccountId),
+            ("$a", accountId),
             ("$p", placementId),
             ("$s", sinceInstanceId)
         );
@@ -142,6 +177,21 @@ public sealed class ItemStore : IDatabaseSchema
                 )
             );
         return records;
+    }
+
+    /// <summary>The records of the given items of one placement, in instance-id order.</summary>
+    public static List<ItemRecord> ByIds(
+        ActionContext context,
+        int placementId,
+        IReadOnlyCollection<uint> ids
+    )
+    {
+        if (ids.Count == 0)
+            return [];
+        var wanted = ids.ToHashSet();
+        return ByPlacement(context, placementId, ids.Min() - 1, ignoreTransform: false)
+            .Where(record => wanted.Contains(record.InstanceId))
+            .ToList();
     }
 
     /// <summary>

@@ -45,11 +45,11 @@ public sealed class PlayerStore : IDatabaseSchema
                 settings TEXT NOT NULL
             );
             CREATE TABLE IF NOT EXISTS player_pets (
-                placement_id INTEGER PRIMARY KEY,
+                placement_id INTEGER NOT NULL,
                 account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
-                record TEXT NOT NULL
+                record TEXT NOT NULL,
+                PRIMARY KEY (account_id, placement_id)
             );
-            CREATE INDEX IF NOT EXISTS player_pets_account ON player_pets(account_id);
             CREATE TABLE IF NOT EXISTS player_resources (
                 account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
                 resource_id INTEGER NOT NULL,
@@ -66,7 +66,7 @@ public sealed class PlayerStore : IDatabaseSchema
         var row = Read(context);
         if (row is not null)
             return row;
-        var room = ItemStore.CreatePlacement(context, PlacementKinds.Room);
+        var room = Home.HomeRooms.CreateMainRoom(context);
         var storage = ItemStore.CreatePlacement(context, PlacementKinds.Storage);
         var closet = ItemStore.CreatePlacement(context, PlacementKinds.Closet);
         var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);

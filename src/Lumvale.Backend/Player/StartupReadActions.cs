@@ -38,25 +38,33 @@ public sealed class GetUserRoomsAction : IGameAction
             context.Connection,
             context.Transaction,
             "SELECT p.id, (SELECT COUNT(*) FROM item_instances i WHERE i.account_id = p.account_id "
-                + "AND i.placement_id = p.id) FROM item_placements p "
+                + "AND i.placement_id = p.id), s.user_order, s.name, s.data, COALESCE(s.size, 0) "
+                + "FROM item_placements p LEFT JOIN placement_settings s "
+                + "ON s.account_id = p.account_id AND s.placement_id = p.id "
                 + "WHERE p.account_id = $a AND p.kind = $k ORDER BY p.id",
             ("$a", context.AccountId),
             ("$k", PlacementKinds.Room)
         );
         using var reader = command.ExecuteReader();
         var rooms = new List<object>();
-        var order = 0;
         while (reader.Read())
+        {
+            var id = reader.GetInt32(0);
             rooms.Add(
                 new
                 {
-                    p = reader.GetInt32(0),
-                    o = order++,
-                    n = "",
+                    p = id,
+                    // A room keeps its placement id as order until the player moves it.
+                    o = reader.IsDBNull(2) ? id : reader.GetInt32(2),
+                    n = reader.IsDBNull(3) ? "" : reader.GetString(3),
                     c = reader.GetInt32(1),
-                    s = 0,
+                    s = reader.GetInt32(5),
+                    d = reader.IsDBNull(4)
+                        ? (JsonElement?)null
+                        : JsonDocument.Parse(reader.GetString(4)).RootElement.Clone(),
                 }
             );
+        }
         return ActionResult.Ok(new { rooms });
     }
 }

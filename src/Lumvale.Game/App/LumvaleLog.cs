@@ -92,7 +92,7 @@ public static class LumvaleLog
         var breadcrumb = "lowMemory (used+free): " + reserved + "Mb, used: " + used + "Mb";
         Info(breadcrumb);
         Services.LumvaleSentrySDK.AddBreadcrumb(breadcrumb);
-        // TODO(Assets): AssetManager forced unload of item resources.
+        Assets.AssetManager.instance?.ForceUnloadAssets(force: false);
     }
 
     /// <summary>Forgets the capture and the decided status, as a fresh process would have it.</summary>

@@ -2,6 +2,8 @@ using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Levels;
 using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player;
@@ -30,7 +32,9 @@ public sealed partial class UserModel : UserModelBase
     // GetCashbackModel and SetCashbackAssetData.
     public UserGameInfo gameInfo = new();
 
-    // TODO(Player): settingsInfo (UserSettingsInfo) and crops (CropsModel).
+    public UserSettingsInfo settingsInfo = new();
+
+    // TODO(Player): crops (CropsModel).
     public ResourceModel resources = new();
 
     // TODO(Care): userFood (UserFoodModel).
@@ -103,6 +107,18 @@ public sealed partial class UserModel : UserModelBase
         if (oldLevel == 0)
             return;
         dispatcher?.Dispatch(UserEvents.LEVEL_CHANGED, (gameInfo, oldLevel));
+    }
+
+    public void UpdateUserSettingsInfo(UserSettingsSerializable saved)
+    {
+        settingsInfo.UpdateFromSerializable(saved);
+        dispatcher?.Dispatch(UserEvents.USER_SETTINGS, settingsInfo);
+        LumvaleAudioManager.SetSaveData(
+            saved.musicEnabled,
+            saved.effectsSoundEnabled,
+            saved.potionsSoundEnabled,
+            saved.isItemsSoundEnabled
+        );
     }
 
     public bool IsCanAddToCollectionWishlist(uint id) =>

@@ -83,10 +83,11 @@ public sealed class ItemActionTests
         var first = mine.GetProperty("first").GetUInt32();
         var room = mine.GetProperty("room").GetInt32();
 
+        // Placement ids are per player: one the owner lacks stands for another player's.
         var toForeignPlacement = $$"""
             {"assets":[{"i":{{first}},"t":[5,5,0]},{"i":{{first}},"pl":{{theirs.GetProperty(
-                "room"
-            )}}}]}
+                "storage"
+            ).GetInt32() + 50}}}]}
             """;
         var refused = await owner.RequestAsync(
             2,
@@ -106,7 +107,7 @@ public sealed class ItemActionTests
             3,
             ItemActionCodes.GetAssetsByPlacement,
             $$"""
-            {"placement_id":{{room}},"ignore_transform":false,"since_instance_id":0}
+            {"placement_id":{{room + 50}},"ignore_transform":false,"since_instance_id":0}
             """
         );
         Assert.Equal(0, read.Type);

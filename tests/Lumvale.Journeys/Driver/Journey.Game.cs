@@ -17,6 +17,7 @@ public sealed partial class Journey
         PackFolder ??= JourneyPack.Find();
         // Here the social network is unavailable, as in play on the desktop, and its start says so.
         ExpectError("error init FacebookSDK");
+        ExpectError("OnFacebookInitComplete() FAIL");
         // TODO(Config): drop this once every listed configuration kind has its parser.
         ExpectError("unsupported config type");
         var backend = StartBackend(PackFolder);
@@ -25,22 +26,33 @@ public sealed partial class Journey
             new GameStartOptions(backend.Address, backend.DataFolder, PackFolder, DataFolder)
             {
                 SharesProcessWithServer = true,
+                UsesStandaloneLogin = !Host.Device.IsTouch,
             }
         );
-        if (account.IsNew)
+        if (account.IsNew && !account.ChoosesLogin)
             LogInAsNewGuest();
     }
 
     /// <summary>The one click of a new player: the lobby's guest button.</summary>
     public void LogInAsNewGuest()
     {
-        WaitForServer(
-            () => InitializeStandaloneAuthentificationCommand.selectLoginLobby is not null,
-            "the login lobby"
-        );
-        // TODO(UI): click the lobby's drawn guest button once the lobby has its canvas.
-        InitializeStandaloneAuthentificationCommand.selectLoginLobby!.OnAnonimLoginButtonHandler();
+        WaitForLobby();
+        Click(GuestButton);
         Frames();
+    }
+
+    /// <summary>The guest button of the lobby this device shows.</summary>
+    public string GuestButton =>
+        Host.Device.IsTouch
+            ? LobbyViewContainerView.GUEST_BUTTON
+            : StandaloneLobbyView.GUEST_BUTTON;
+
+    /// <summary>Waits until the lobby is drawn and its buttons take clicks.</summary>
+    public void WaitForLobby()
+    {
+        WaitForServer(() => Exists(GuestButton), "the login lobby");
+        // Let the layout settle, so the first click lands where the button is drawn.
+        Frames(2);
     }
 
     /// <summary>

@@ -69,12 +69,13 @@ public static class Play
                 nameof(body)
             );
         if (Isolation.IsIsolated)
-            InsideGame(account.Name, account.IsNew, name, body, device);
+            InsideGame(account.Name, account.IsNew, account.ChoosesLogin, name, body, device);
         else
             Isolation.Run(
-                (Action<string, bool, string, Delegate, string>)InsideGame,
+                (Action<string, bool, bool, string, Delegate, string>)InsideGame,
                 account.Name,
                 account.IsNew,
+                account.ChoosesLogin,
                 name,
                 body,
                 device
@@ -84,12 +85,13 @@ public static class Play
     private static void InsideGame(
         string accountName,
         bool isNew,
+        bool choosesLogin,
         string name,
         Delegate body,
         string device
     )
     {
-        var account = new Account(accountName, isNew);
+        var account = new Account(accountName, isNew, choosesLogin);
         var act = Rebind(body);
         Action<Journey> withGame = journey =>
         {

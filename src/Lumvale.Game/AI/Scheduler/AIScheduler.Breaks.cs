@@ -1,3 +1,4 @@
+using Lumvale.Game.AssetViews.Components;
 using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;

@@ -1,3 +1,4 @@
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.Config.PetAI;

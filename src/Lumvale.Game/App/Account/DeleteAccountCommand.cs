@@ -24,8 +24,6 @@ public sealed class DeleteAccountCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    // TODO(Player): inject UserModel for needToShowPostStylistAnimation, which picks the popup queue.
-
     public override void Execute()
     {
         // TODO(Config): fail with "DeleteAccountCommand FeatureTestingConfig not allow" when the
@@ -76,8 +74,12 @@ public sealed class DeleteAccountCommand : Command
     {
         LumvaleLog.Info("OnWarningPopupCancelHandler");
         Release();
-        // TODO(Player): the flag is UserModel's needToShowPostStylistAnimation.
-        dispatcher.Dispatch(ApplicationEvents.SHOW_GAME_SETTINGS_POPUP, false);
+        // The post-stylist scene still due picks the popup queue of the settings.
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_GAME_SETTINGS_POPUP,
+            Lumvale.Game.Player.UserModel.instance?.settingsInfo.needToShowPostStylistAnimation
+                ?? false
+        );
     }
 
     private void OnDeleteUserHandler(ResponseObject reply)

@@ -98,6 +98,7 @@ public sealed partial class ApplicationContext
         // TODO(Care): INITIALIZE_IMPORTANT_MODELS in sequence, once, 34 steps, from FoodModelInitializeCommand
         // through UserModelInitializeCommand (Player), HomeModelInitializeCommand (Home) and the others
         // to InitializeOtherModelsCommand and ModelsInitializationCompleteCommand, each by its area.
+        // Assets' steps in that chain: InitAssetsActionUtilCommand and LoadAssetLimitsCommand.
         // TODO(Player): INIT_MANAGERS_AND_SUB_CONTEXTS in sequence, once: DetectOpeningByNotificationCommand,
         // InitializeAwardManagerCommand, UpdateGraphicsQualityCommand, AttachApplicationSubContextsCommand,
         // CheckQualityAutomaticSetCommand (UI), CheckAvailableRoomsCountCommand (Home),
@@ -148,8 +149,24 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_DATA)
             .To<Lumvale.Game.Player.Startup.UpdateUserDataCommand>();
-        // TODO(Player): UPDATE_USER_NICKNAME, UPDATE_USER_NAME, UPDATE_WC_USER_LIMITS, SAVE_USER_SETTINGS_TO_SERVER
-        // and SAVE_TUTORIAL_COMPLETE_TO_API to their user commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER)
+            .To<Lumvale.Game.Player.Settings.SaveUserSettingsToServerInfoCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.GET_USER_LIMITS)
+            .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.UPDATE_WC_USER_LIMITS)
+            .To<Lumvale.Game.Player.Limits.UpdateWCUserLimitsCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_NAME)
+            .To<Lumvale.Game.Player.Profile.UserNameUpdateCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_NICKNAME)
+            .To<Lumvale.Game.Player.Profile.UserNicknameUpdateCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API)
+            .To<Lumvale.Game.Player.Profile.SaveTutorialCompleteToAPICommand>();
         // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.
         CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
         CommandBinder

@@ -14,8 +14,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ResponseActionType.USER_RESOURCES)
             .To<Lumvale.Game.Player.Resources.OnGetResourcesCommand>();
-        // TODO(Player): USER_SETTINGS -> OnGetUserSettingsCommand,
-        // USER_COLLECTIONS -> OnGetUserCollectionsCommand.
+        CommandBinder
+            .Bind(ResponseActionType.USER_SETTINGS)
+            .To<Lumvale.Game.Player.Settings.OnGetUserSettingsCommand>();
+        // TODO(Player): USER_COLLECTIONS -> OnGetUserCollectionsCommand.
         // TODO(Storage): USER_REPOSITORIES -> OnGetUserRepositoriesCommand.
         CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();

@@ -30,6 +30,6 @@ public sealed class ReloadGameAfterChangeFCDCommand : Command
         // TODO(UI): "GameConfigsUpdatedContent" in the Popup queue with PushType.NEED_UPDATE_AFTER_CHANGE_FCD.
         // TODO(Tutorial): hide the tutorial's mask, arrow and narrator.
         applicationService.CloseConnection(true);
-        // TODO(Assets): empty the bundle queue and check the memory limit without unloading hidden views.
+        Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();
     }
 }

@@ -5,6 +5,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 
@@ -33,11 +34,24 @@ public static class LumvaleGame
         ApplicationStartCommand.CapWorkerPoolAtStart = !options.SharesProcessWithServer;
         LocalServerLink.Apply(options.Server, options.ServerDataFolder);
         MobileDeepLinkHandler.LaunchLink = options.Link;
+        PrepareInterface(loop, options.PackFolder);
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
         loop.Scenes.RegisterBuilder(GotoReInitSceneCommand.RE_INIT_SCENE_NAME, BuildReInitScene);
         loop.Scenes.RegisterBuilder(FIRST_SCENE_NAME, _ => BuildFirstScene());
+        loop.Scenes.RegisterBuilder(Home.HomeScene.SCENE_NAME, Home.HomeScene.Build);
+        GameScenes.Register(loop.Scenes);
         BuildHostBridge();
         return BuildFirstScene();
+    }
+
+    // Every screen is built from the kit, so the theme and the templates come before the first scene.
+    private static void PrepareInterface(EngineLoop loop, string? packFolder)
+    {
+        if (packFolder is not null && Theme.Current is null)
+            Theme.Current = Theme.Load(packFolder);
+        TemplateRegistry.RegisterAll(loop.Templates);
+        if (packFolder is not null)
+            Pets.View.PetViewTemplate.Load(packFolder)?.Register(loop.Templates);
     }
 
     /// <summary>The camera and the entry object; a re-initialisation loads this scene again.</summary>

@@ -28,15 +28,20 @@ public sealed class ApplicationStartCommand : Command
     [Inject]
     public Lumvale.Game.Assets.AssetManager assetManager { get; set; } = null!;
 
-    // TODO(Assets): inject AssetsOverridePositionModel and hand it the dispatcher.
-    // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel; TODO(UI): the popup manager and model.
+    [Inject]
+    public Lumvale.Game.UI.ApplicationPopupModel popupModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.UI.AutomaticallyOpeningPopupManager automaticPopups { get; set; } = null!;
+
+    // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel.
 
     public override void Execute()
     {
         LumvaleLog.PrintMemory(nameof(ApplicationStartCommand));
         LoadingSteps.Passed(this);
         // TODO(AssetViews): AspectRatioUtil.Initialize once the graphics helpers exist.
-        // TODO(Assets): LumvaleMobileAssetsCaching.Initialize.
+        LumvaleMobileAssetsCaching.instance.Initialize();
         LumvaleMobileConfigCaching.instance.Initialize();
         ApplicationInfo.sessionID = GenerateMD5SessionID();
         if (CapWorkerPoolAtStart)
@@ -61,6 +66,7 @@ public sealed class ApplicationStartCommand : Command
         }
         timer.SetDispatcher(dispatcher);
         assetManager.SetDispatcher(dispatcher);
+        Lumvale.Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(dispatcher);
         applicationModel.SetDispatcher(dispatcher);
         InitializeApplicationInfo();
         StartCrashReporter();
@@ -79,7 +85,7 @@ public sealed class ApplicationStartCommand : Command
         );
         ApplicationModel.isApplicationCreated = true;
         ApplicationInfo.configLoadingComplete = false;
-        // TODO(UI): AutomaticallyOpeningPopupManager.Initialize with the popup model and the dispatcher.
+        automaticPopups.Initialize(popupModel, dispatcher);
         LumvaleScreenOrientationManager.Initialize(
             LumvaleScreenOrientationManager.Orientation.Landscape
         );

@@ -1,4 +1,7 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Player;
 
 namespace Lumvale.Game.Assets.Instances;
@@ -37,8 +40,114 @@ public abstract class BaseAssetInstance
 
     public event Action? OnPlacementChangeAction;
 
-    // TODO(AssetViews): the view container (IAssetViewContainer), CreateView, DestroyView, OnViewDestroy,
-    // SetupLoadedPrefab and OnUnloadAssetBundle once the views exist.
+    /// <summary>The instance's holder on screen; none until a view has been asked for.</summary>
+    public IAssetViewContainer? viewContainer { get; private set; }
+
+    public bool hasView => viewContainer is not null && viewContainer.GetSceneObject().IsAlive();
+
+    public bool isViewInCameraViewPort => hasView && viewContainer!.inCameraViewPort;
+
+    public event Action<BaseAssetInstance>? OnViewCreated;
+
+    public event Action<BaseAssetInstance>? OnPrefabLoaded;
+
+    /// <summary>Run once the view is made and all of its components are wired.</summary>
+    public event Action<BaseAssetInstance>? OnFullInitializationComplete;
+
+    public void NotifyFullInitializationComplete() => OnFullInitializationComplete?.Invoke(this);
+
+    /// <summary>Furniture parents its container only once the container exists, the other kinds after.</summary>
+    protected virtual bool AddsContainerBeforeParenting => false;
+
+    /// <summary>Adds the holder of this kind to a new scene object.</summary>
+    protected virtual IAssetViewContainer? AddViewContainer(Node node)
+    {
+        LumvaleLog.Error("no view container for " + this);
+        return null;
+    }
+
+    public IAssetViewContainer? CreateView(Node? parent)
+    {
+        if (isDestroyed)
+        {
+            LumvaleLog.Error("Asset Instance already destroy!");
+            return null;
+        }
+        if (viewContainer is not null)
+        {
+            LumvaleLog.Error("viewContainer already created, you really need more?");
+            return viewContainer;
+        }
+        var node = new Node("inst:" + instanceID + data);
+        IAssetViewContainer? container = null;
+        if (AddsContainerBeforeParenting)
+            container = AddViewContainer(node);
+        node.SetParent(parent, false);
+        if (!AddsContainerBeforeParenting)
+            container = AddViewContainer(node);
+        if (container is null)
+        {
+            Node.Destroy(node);
+            return null;
+        }
+        container.SetAssetInstance(this);
+        viewContainer = container;
+        return container;
+    }
+
+    public IAssetViewContainer? GetOrCreateView(Node? parent)
+    {
+        if (viewContainer is null)
+            return CreateView(parent);
+        viewContainer.GetSceneObject().SetParent(parent, false);
+        return viewContainer;
+    }
+
+    /// <summary>Hands a loaded template to the waiting holder; true when both a holder and a template existed.</summary>
+    public bool SetupLoadedPrefab(Node? template)
+    {
+        if (isDestroyed)
+            return false;
+        var container = viewContainer;
+        var handed = false;
+        if (container is not null && template is not null)
+        {
+            container.OnViewCreated -= HandleViewCreated;
+            container.OnViewCreated += HandleViewCreated;
+            container.OnPrefabLoaded(template);
+            handed = true;
+        }
+        else
+            container?.OnPrefabLoaded(template);
+        OnPrefabLoaded?.Invoke(this);
+        return handed;
+    }
+
+    private void HandleViewCreated(IAssetViewContainer container)
+    {
+        container.OnViewCreated -= HandleViewCreated;
+        OnViewCreated?.Invoke(this);
+    }
+
+    public void OnViewDestroy(IAssetViewContainer container)
+    {
+        if (ReferenceEquals(viewContainer, container))
+            viewContainer = null;
+    }
+
+    public void OnUnloadAssetBundle() => viewContainer?.OnUnloadAssetBundle();
+
+    public void DestroyView(bool immediate)
+    {
+        var node = viewContainer?.GetSceneObject();
+        viewContainer = null;
+        if (!node.IsAlive())
+            return;
+        if (immediate)
+            Node.DestroyImmediate(node);
+        else
+            Node.Destroy(node);
+    }
 
     public virtual AssetInstanceSerialized? GetSerialized() => null;
 

@@ -15,6 +15,10 @@ public sealed class BodyPartInstance : AssetInstance<BodyPartInstanceSerialized>
 
     public void SetupMakeUpKitID(uint id) => makeupKitID = id;
 
+    protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
+        Lumvale.Engine.Scenes.Node node
+    ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.BodyPartViewContainer>();
+
     protected override void ReadFromSerialized(BodyPartInstanceSerialized serialized)
     {
         instanceID = serialized.instanceId;

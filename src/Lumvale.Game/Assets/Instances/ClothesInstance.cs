@@ -29,8 +29,22 @@ public sealed class ClothesInstance : AssetInstance<ClothesInstanceSerialized>
     /// <summary>An award item that nobody gave stands on a group mannequin.</summary>
     public bool IsGroupMannequin => awardID != 0 && receivedAsGiftFrom.Length == 0;
 
-    // TODO(AssetViews): a wig whose template has a "beard" child showing a sprite contains it too.
-    public bool IsContainBeardSlot => data.clothesVO?.subtype == ClothesSubtype.BEARD;
+    /// <summary>A beard, or a wig whose template draws a beard of its own.</summary>
+    public bool IsContainBeardSlot =>
+        data.clothesVO?.subtype switch
+        {
+            ClothesSubtype.BEARD => true,
+            ClothesSubtype.WIG => data
+                .prefab?.FindDescendant("beard")
+                ?.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()
+                ?.Sprite
+                is not null,
+            _ => false,
+        };
+
+    protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
+        Lumvale.Engine.Scenes.Node node
+    ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.ClothesViewContainer>();
 
     protected override void ReadFromSerialized(ClothesInstanceSerialized serialized)
     {

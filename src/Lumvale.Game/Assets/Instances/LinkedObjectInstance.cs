@@ -4,4 +4,9 @@ namespace Lumvale.Game.Assets.Instances;
 
 /// <summary>A toy or prop the pets play with; it has no saved form of its own.</summary>
 public sealed class LinkedObjectInstance(AssetData data)
-    : AssetInstance<AssetInstanceSerialized>(data, null, 0);
+    : AssetInstance<AssetInstanceSerialized>(data, null, 0)
+{
+    protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
+        Lumvale.Engine.Scenes.Node node
+    ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.LinkedObjectViewContainer>();
+}

@@ -1,5 +1,7 @@
+using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Levels;
+using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Player.Resources;
 
 namespace Lumvale.Game.Config.Loading;
@@ -23,6 +25,26 @@ public static partial class ConfigParsers
             ConfigType.AWARDS_LIMITS,
             true,
             payload => new AwardsLimitsConfig(payload)
+        );
+        RegisterPlacementKinds();
+    }
+
+    private static void RegisterPlacementKinds()
+    {
+        Register<List<RoomConfigVO>>(
+            ConfigType.ROOMS_CONFIG,
+            true,
+            payload => new RoomsConfig(payload)
+        );
+        Register<List<StorageConfigVO>>(
+            ConfigType.STORAGES_CONFIG,
+            true,
+            payload => new StoragesConfig(payload)
+        );
+        Register<List<ClosetConfigVO>>(
+            ConfigType.CLOSETS_CONFIG,
+            true,
+            payload => new ClosetsConfig(payload)
         );
     }
 }

@@ -14,6 +14,7 @@ public static partial class ConfigParsers
         RegisterBuiltKinds();
         RegisterPlayerKinds();
         RegisterServicesKinds();
+        RegisterPetKinds();
         RegisterAIKinds();
     }
 

@@ -12,6 +12,7 @@ namespace Lumvale.Game.Net;
 public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCommand
 {
     private static StandaloneLobbySelectLoginTypeUI? _selectLoginLobby;
+    private static LoginScreen? _lobbyScreen;
     private static bool _indexedDBNotAllowed;
 
     [Inject]
@@ -58,6 +59,7 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
         );
         if (_indexedDBNotAllowed)
             _selectLoginLobby.AnonimModeNotAllowed();
+        _lobbyScreen = StandaloneLobbyView.Open(_selectLoginLobby);
         waitUserReaction = true;
     }
 
@@ -114,6 +116,8 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
 
     private static void HideLobby()
     {
+        _lobbyScreen?.Close();
+        _lobbyScreen = null;
         _selectLoginLobby = null;
         waitUserReaction = false;
     }

@@ -2,7 +2,7 @@ namespace Lumvale.Game.Net;
 
 /// <summary>
 /// The desktop lobby: e-mail, social network or guest. This is its behaviour and layout state; the
-/// visible parts follow it.
+/// drawn lobby (<see cref="StandaloneLobbyView"/>) follows it.
 /// </summary>
 public sealed class StandaloneLobbySelectLoginTypeUI
 {
@@ -16,9 +16,6 @@ public sealed class StandaloneLobbySelectLoginTypeUI
     private Action? _onAnonim;
     private bool _inited;
     private bool _anonimNotAllowed;
-
-    // TODO(UI): the lobby's tree from the interface kit (logo, pets, banners, texts, the three buttons,
-    // the information panel), with the two layouts below tweened over LAYOUT_ANIMATION_SEC, in-circ.
 
     public enum LobbySize
     {

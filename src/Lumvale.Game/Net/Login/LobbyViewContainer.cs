@@ -6,8 +6,8 @@ namespace Lumvale.Game.Net;
 
 /// <summary>
 /// The lobby panel of touch devices: the login choice (guest, social network, Apple, e-mail) and the
-/// choice between two accounts after a social login. This is its behaviour; the visible parts follow
-/// the flags below.
+/// choice between two accounts after a social login. This is its behaviour; its drawn panel
+/// (<see cref="LobbyViewContainerView"/>) follows the flags below.
 /// </summary>
 public sealed class LobbyViewContainer
 {
@@ -17,9 +17,6 @@ public sealed class LobbyViewContainer
     private IEventDispatcher? _dispatcher;
     private MobileStorageDataManager? _dataManager;
     private bool _destroyed;
-
-    // TODO(UI): build the panel from the interface kit: login buttons in a column, the account choice
-    // with its two buttons, the out-of-storage panel, all bound to the flags and handlers here.
 
     /// <summary>Run when the panel asks to be destroyed.</summary>
     public event Action? DestroyAction;

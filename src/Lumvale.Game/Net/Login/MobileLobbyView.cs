@@ -6,8 +6,13 @@ namespace Lumvale.Game.Net;
 public sealed class MobileLobbyView
 {
     public const int LOBBY_ORDER = 510;
+    public const string CanvasName = "MobileLobbyCanvas";
+
+    // The canvas is over the loading screen, which stays up behind the lobby.
+    private const int OrderAboveLoadingScreen = 1100;
 
     private LobbyViewContainer? _lobbyContainer;
+    private LoginScreen? _screen;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -19,7 +24,6 @@ public sealed class MobileLobbyView
 
     public void Initialize()
     {
-        // TODO(UI): put the canvas on the UI sorting layer at LOBBY_ORDER and hide the panel.
         dispatcher.AddListener(MobileEvents.GO_TO_LOBBY, ShowLobby);
         dispatcher.AddListener(MobileEvents.SHOW_CHOOSE_POPUP, ShowChoose);
     }
@@ -32,10 +36,17 @@ public sealed class MobileLobbyView
     {
         if (_lobbyContainer is not null)
             return _lobbyContainer;
-        _lobbyContainer = new LobbyViewContainer();
-        _lobbyContainer.DestroyAction += OnLobbyNeedToDestroy;
-        _lobbyContainer.Initialize(dispatcher, dataManager);
-        return _lobbyContainer;
+        var panel = new LobbyViewContainer();
+        _lobbyContainer = panel;
+        panel.DestroyAction += OnLobbyNeedToDestroy;
+        panel.Initialize(dispatcher, dataManager);
+        _screen = LoginScreen.Open(
+            CanvasName,
+            LobbyViewContainerView.Path,
+            OrderAboveLoadingScreen,
+            content => content.GetComponent<LobbyViewContainerView>()?.Bind(panel)
+        );
+        return panel;
     }
 
     private void OnLobbyNeedToDestroy()
@@ -43,5 +54,7 @@ public sealed class MobileLobbyView
         if (_lobbyContainer is not null)
             _lobbyContainer.DestroyAction -= OnLobbyNeedToDestroy;
         _lobbyContainer = null;
+        _screen?.Close();
+        _screen = null;
     }
 }

@@ -49,7 +49,7 @@ public class OnGetConfigsPushCommand : Command
             ShowPopupConfigUpdated(PushType.CONFIGS, null);
         // TODO(Tutorial): hide the tutorial.
         appService.CloseConnection(true);
-        // TODO(Assets): empty the item manager's loading queue.
+        Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();
     }
 
     protected void ShowPopupConfigUpdated(PushType kind, object? data)

@@ -30,7 +30,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
-    // TODO(Player): inject collectionsModel and awardManager; TODO(Assets): assetManager; TODO(Config): configsModel.
+    // TODO(Player): inject collectionsModel and awardManager; TODO(Config): configsModel.
 
     public static void AddIgnoredPushAction(RequestActionType action) =>
         _ignoredPushActions.Add(action);
@@ -174,7 +174,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         // TODO(Tutorial): hide it. TODO(Care): reset the lullaby view.
         LumvaleLog.Info("old session");
         appService.CloseConnection(true);
-        // TODO(Assets): empty the item manager's loading queue.
+        Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();
         ShowOldSessionScreen();
         WebGLGameControlService.MarkAsOldSession();
     }

@@ -47,7 +47,10 @@ public sealed class ConfirmMobileLogoutCommand : Command
     public void OnCancelLogoutHandler()
     {
         LumvaleLog.Info("ConfirmMobileLogoutCommand.OnCancelLogoutHandler()");
-        // TODO(Player): the player's needToShowPostStylistAnimation setting as the data.
-        dispatcher.Dispatch(ApplicationEvents.SHOW_GAME_SETTINGS_POPUP);
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_GAME_SETTINGS_POPUP,
+            Lumvale.Game.Player.UserModel.instance?.settingsInfo.needToShowPostStylistAnimation
+                ?? false
+        );
     }
 }

@@ -13,22 +13,25 @@ public static partial class Kit
     private const float BarHeight = 34;
     private const float FieldHeight = 68;
 
-    /// <summary>A minus and plus pair around a value; the counter behaviour is added by its view.</summary>
+    /// <summary>A number field between minus and plus buttons, run by its <see cref="UI.Counter"/>.</summary>
     public static Node Counter(string name = "Counter")
     {
-        var value = Text("Value", "1", TextSize.Heading);
-        var well = Box("ValueBack", value);
-        Sliced(well, Theme.Control("counter.background"));
-        var layout = well.AddComponent<HorizontalLayoutGroup>();
-        Arrange(layout, 0, TextAnchor.MiddleCenter);
-        Size(well, preferredWidth: 120, preferredHeight: 64);
-        return Row(
-            name,
-            10,
-            IconButton("MinusButton", "minus", 52),
-            well,
-            IconButton("PlusButton", "plus", 52)
-        );
+        var field = Field("Value", 0, 120);
+        var label = field.FindDescendant("Text")!.GetComponent<Label>()!;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Font = Theme.Font(TextSize.Heading);
+        label.FontSize = Theme.TextSize(TextSize.Heading);
+        field.GetComponent<InputField>()!.CharacterValidation = CharacterValidation.Integer;
+        field.GetComponent<InputField>()!.Text = "1";
+        Size(field, preferredWidth: 120, preferredHeight: 64);
+        var minus = IconButton("MinusButton", "minus", 52);
+        var plus = IconButton("PlusButton", "plus", 52);
+        var row = Row(name, 10, minus, field, plus);
+        var counter = row.AddComponent<UI.Counter>();
+        counter._decreaseButton = minus.GetComponent<Engine.UI.Button>();
+        counter._increaseButton = plus.GetComponent<Engine.UI.Button>();
+        counter._inputField = field.GetComponent<InputField>();
+        return row;
     }
 
     /// <summary>An amount of a currency on its price strip: icon, then the number.</summary>
@@ -219,6 +222,8 @@ public static partial class Kit
         var thumb = Box("Thumb");
         thumb.SetParent(bar, false);
         Sliced(thumb, Theme.Control("scrollbar.thumb"));
+        // The bar sets the thumb's anchors; a size of its own would widen it past the track.
+        thumb.Rect().Stretch();
         var scrollbar = bar.AddComponent<Scrollbar>();
         scrollbar.HandleRect = thumb.Rect();
         scrollbar.Direction = SliderDirection.BottomToTop;

@@ -125,7 +125,10 @@ public sealed partial class BasePopup : Behaviour
             if (Engine.Input.Input.MouseAsTouch)
                 _crossCloseButton.Transform.LocalScale = new Vector3(CLOSE_BUTTON_SCALE_MOBILE);
         }
-        ResizeBasePopupByContentSize();
+        if (shown is BasePopupScalableContent scalable)
+            scalable.ResizeBaseContentAction = ResizeBasePopupByContentSize;
+        else
+            ResizeBasePopupByContentSize();
         if (_backgroundImage.IsAlive())
         {
             _backgroundImage.Node.SetActive(shown.needDefaultBackground);
@@ -145,7 +148,8 @@ public sealed partial class BasePopup : Behaviour
                 "BasePopup error SetupContentData for " + request.contentType + " e " + e.Message
             );
         }
-        // TODO(UI): LoadContent of loadable contents.
+        if (shown is BasePopupLoadableContent loadable)
+            loadable.LoadContent();
         PlayShowAnimation(shown, request);
     }
 
@@ -160,8 +164,7 @@ public sealed partial class BasePopup : Behaviour
             return false;
         foreach (var child in parent.Node.Children.ToArray())
             Node.Destroy(child);
-        var path = CONTENTS_ROOT_PATH + request.contentType;
-        // TODO(UI): a wrapper template (path + "Wrapper") names the content of each device.
+        var path = ContentPath(library, CONTENTS_ROOT_PATH + request.contentType);
         var instance = library.Instantiate(path, parent.Node);
         if (instance is null)
         {
@@ -177,6 +180,16 @@ public sealed partial class BasePopup : Behaviour
             return false;
         }
         return true;
+    }
+
+    /// <summary>The template of this device when a wrapper names one that exists, else the content's own.</summary>
+    public static string ContentPath(TemplateLibrary library, string path)
+    {
+        var wrapper = library.Get(path + WrapperSuffix)?.GetComponent<MobilePopupWrapper>();
+        if (wrapper is null)
+            return path;
+        var chosen = wrapper.GetContentPath();
+        return !string.IsNullOrEmpty(chosen) && library.Contains(chosen) ? chosen : path;
     }
 
     private void ApplySorting()

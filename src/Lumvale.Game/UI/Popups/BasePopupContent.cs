@@ -22,12 +22,19 @@ public abstract class BasePopupContent : PopupView, IPopupContent
 
     public const string HeaderLabelName = "HeaderText";
     public const string DescriptionLabelName = "Description";
+    public const string NotifyImageName = "NotifyImage";
+    public const string NotifyTextName = "NotifyText";
+    private const float NotifySeconds = 2.5f;
 
     private static readonly Vector2 ReferenceResolution = new(1600, 900);
 
     /// <summary>Optional labels found in the template by name.</summary>
     public Label? _headerText { get; set; }
     public Label? _descriptionText { get; set; }
+    public Image? _notifyImage { get; set; }
+    public Label? _notifyText { get; set; }
+
+    private BottomNotifyView? _bottomNotify;
 
     public bool needOverrideRefferenceResolution { get; set; }
     public Vector2 overrideRefferenceResolution { get; set; } = ReferenceResolution;
@@ -79,8 +86,20 @@ public abstract class BasePopupContent : PopupView, IPopupContent
         _descriptionText ??= FindLabel(DescriptionLabelName);
         header = _headerText;
         description = _descriptionText;
-        // TODO(UI): create the bottom notice (POPUP_NEWS_TEXT_WAS_COPIED, hidden after 2.5 s).
+        _notifyImage ??= Node.FindDescendant(NotifyImageName)?.GetComponent<Image>();
+        _notifyText ??= FindLabel(NotifyTextName);
+        _bottomNotify = new BottomNotifyView(
+            _notifyImage,
+            _notifyText,
+            LocalizationKeys.POPUP_NEWS_TEXT_WAS_COPIED,
+            NotifySeconds
+        );
     }
+
+    /// <summary>Shows the copied-to-clipboard notice at the bottom of the popup.</summary>
+    public void ShowNotify() => _bottomNotify?.ShowNotify();
+
+    public bool IsNotifyShown => _bottomNotify?.IsShown ?? false;
 
     public virtual void SetupContentData()
     {
@@ -120,6 +139,8 @@ public abstract class BasePopupContent : PopupView, IPopupContent
 
     public virtual void DestroyContentElements()
     {
+        _bottomNotify?.Destroy();
+        _bottomNotify = null;
         header = null;
         description = null;
         ResetPopupData();
@@ -188,4 +209,15 @@ public abstract class BasePopupContent : PopupView, IPopupContent
         button?.OnClick.RemoveListener(action);
 
     protected Label? FindLabel(string name) => Node.FindDescendant(name)?.GetComponent<Label>();
+
+    /// <summary>Gives a label the text of a key; a label the template lacks is skipped.</summary>
+    protected static void Localize(Label? label, LocalizationKeys key)
+    {
+        if (label is not null)
+            label.Text = LocalizationUtil.GetStringByKey(key);
+    }
+
+    /// <summary>Gives a button's "Text" label the text of a key.</summary>
+    protected static void Localize(Engine.UI.Button? button, LocalizationKeys key) =>
+        Localize(button?.Node.FindDescendant("Text")?.GetComponent<Label>(), key);
 }

@@ -96,7 +96,7 @@ public sealed class ShowPopupCommand : Command
         if (request is null)
         {
             Release();
-            // TODO(Assets): ask the engine to unload resources nothing references any more.
+            Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
             return;
         }
         Present(frame, request, OnDialogHidingComplete);

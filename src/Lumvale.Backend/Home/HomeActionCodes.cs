@@ -1,0 +1,6 @@
+namespace Lumvale.Backend.Home;
+
+public static class HomeActionCodes
+{
+    public const ushort SaveUserPlacement = 12;
+}

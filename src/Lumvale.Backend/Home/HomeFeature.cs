@@ -1,0 +1,13 @@
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
+
+namespace Lumvale.Backend.Home;
+
+public static class HomeFeature
+{
+    public static void Add(IServiceCollection services)
+    {
+        services.AddSingleton<IDatabaseSchema, PlacementSettingsStore>();
+        services.AddGameAction<SaveUserPlacementAction>();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+
+namespace Lumvale.Backend.Home;
+
+/// <summary>
+/// The player's rooms: their placement ids come from the rooms configuration, and every room the player
+/// gets is furnished with a floor, a wall and a scenery, so that no room is ever shown bare.
+/// </summary>
+public static class HomeRooms
+{
+    public const string RoomsConfigKey = "rooms";
+
+    // Placement types of the rooms configuration ("t").
+    private const int RoomType = 7;
+
+    /// <summary>The room a new player starts in when the configuration names none.</summary>
+    public const int DefaultMainRoomId = 102;
+
+    // The backs every new room gets: a plank floor, a striped wallpaper and the meadow sky.
+    public const uint DefaultFloorId = 2009;
+    public const uint DefaultWallId = 2010;
+    public const uint DefaultSceneryId = 2310;
+
+    // Placement kind bits of the rooms other than the common room.
+    private const int GardenKind = 2;
+    private const int HabitatKind = 4;
+    private const int BasementKind = 8;
+    private const int FollowersKind = 512;
+    private const int PortalKind = 2048;
+
+    /// <summary>The kinds of placement a visitor may look into: rooms, gardens and the like.</summary>
+    public const int VisitableKinds =
+        PlacementKinds.Room | GardenKind | HabitatKind | BasementKind | FollowersKind | PortalKind;
+
+    /// <summary>The first room of type ROOM in the rooms configuration.</summary>
+    public static int MainRoomId(ActionContext context)
+    {
+        if (context.Config(RoomsConfigKey) is not { ValueKind: JsonValueKind.Array } rooms)
+            return DefaultMainRoomId;
+        foreach (var room in rooms.EnumerateArray())
+            if (
+                room.ValueKind == JsonValueKind.Object
+                && room.TryGetProperty("t", out var t)
+                && t.TryGetInt32(out var type)
+                && type == RoomType
+                && room.TryGetProperty("i", out var i)
+                && i.TryGetInt16(out var id)
+            )
+                return id;
+        return DefaultMainRoomId;
+    }
+
+    // A first room the player can start arranging at once: catalogue id and where it stands (x, y).
+    private static readonly (uint CmsId, float X, float Y)[] StarterFurniture =
+    [
+        (2005, 11.5f, 1.9f),
+        (2001, 7f, 2.6f),
+        (2003, 11.5f, 2.2f),
+        (2006, 3.5f, 2.8f),
+        (2007, 16.5f, 3.2f),
+        (2103, 19.5f, 2.5f),
+        (2008, 12f, 6.3f),
+        (2107, 6.5f, 6.4f),
+    ];
+
+    /// <summary>Makes the player's first room, with its backs and a few pieces of furniture.</summary>
+    public static int CreateMainRoom(ActionContext context)
+    {
+        var room = ItemStore.CreatePlacement(context, PlacementKinds.Room, MainRoomId(context));
+        Furnish(context, room);
+        foreach (var (cmsId, x, y) in StarterFurniture)
+        {
+            if (ItemStore.Add(context, cmsId, room) is not { } id)
+                break;
+            var transform = JsonSerializer.Serialize(new[] { x, y, y });
+            ItemStore.Merge(context, id, null, transform, null, 0);
+        }
+        return room;
+    }
+
+    /// <summary>Puts a floor, a wall and a scenery into a room.</summary>
+    public static void Furnish(ActionContext context, int placementId)
+    {
+        foreach (var back in new[] { DefaultFloorId, DefaultWallId, DefaultSceneryId })
+            ItemStore.Add(context, back, placementId);
+    }
+}

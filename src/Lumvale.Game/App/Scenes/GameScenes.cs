@@ -1,0 +1,27 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.App;
+
+/// <summary>The scenes the game loads by name, and the name of each top-level scene.</summary>
+public static class GameScenes
+{
+    /// <summary>Holds nothing; every switch passes through it so that the old scene is gone first.</summary>
+    public const string EMPTY_SCENE = "EmptyScene";
+
+    /// <summary>A top-level scene's name: the member's name in lower case without underscores.</summary>
+    public static string SceneName(GeneralGameContexts context) =>
+        context.ToString().Replace("_", "", StringComparison.Ordinal).ToLowerInvariant();
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.RegisterBuilder(EMPTY_SCENE, static _ => { });
+        scenes.RegisterBuilder(
+            ApplicationExternalScenesNames.CROSS_CONTEXT_UI,
+            CrossContextUIScene.Build
+        );
+        // TODO(Home): register the scene "homecontext" with its HomeContextView.
+        // TODO(Shop): register the scene "shopcontext"; TODO(Closet): "closetcontext";
+        // TODO(Stylist): "stylistcontext".
+    }
+}

@@ -1,0 +1,37 @@
+using Lumvale.Engine.Rendering;
+
+namespace Lumvale.Game.AssetViews;
+
+/// <summary>Gives the engine the shared sorting layers, back to front, named as their members.</summary>
+public static class CoreSortingLayersSetup
+{
+    private static readonly string[] BackToFront =
+    [
+        nameof(CoreSortingLayers.Default),
+        nameof(CoreSortingLayers.Background),
+        nameof(CoreSortingLayers.Wall),
+        nameof(CoreSortingLayers.Floor),
+        nameof(CoreSortingLayers.WallObjects),
+        nameof(CoreSortingLayers.FloorObjects),
+        nameof(CoreSortingLayers.Pet),
+        nameof(CoreSortingLayers.ForegroundObjects),
+        nameof(CoreSortingLayers.BubbleMessage),
+        nameof(CoreSortingLayers.UI),
+        nameof(CoreSortingLayers.UI_OVERLAY),
+        nameof(CoreSortingLayers.UI_SCREENSHOT),
+    ];
+
+    /// <summary>Defines the layers once; later calls only check that they are still there.</summary>
+    public static void EnsureDefined()
+    {
+        if (SortingLayers.Exists(nameof(CoreSortingLayers.UI_SCREENSHOT)))
+            return;
+        SortingLayers.Define(BackToFront);
+    }
+
+    public static string NameOf(CoreSortingLayers layer)
+    {
+        EnsureDefined();
+        return layer.ToString();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.AssetViews.Containers;
+
+namespace Lumvale.Game.AssetViews.Views;
+
+/// <summary>The view of items drawn by sprite renderers; it measures its sprites when no preset data fits.</summary>
+public sealed class AssetSpriteView : AssetViewBase
+{
+    private const float PixelsPerUnit = 100f;
+    private static readonly Color FoundTint = new(0.6f, 1f, 1f, 1f);
+    private const float FoundFlashSeconds = 0.3f;
+    private const int FoundFlashLoops = 6;
+
+    private SpriteRenderer? _spriteRenderer;
+
+    public SpriteRenderer? spriteRenderer => _spriteRenderer.IsAlive() ? _spriteRenderer : null;
+
+    public override void Initialize(IAssetViewContainer container)
+    {
+        base.Initialize(container);
+        _renderer = Node.GetComponent<SpriteRenderer>();
+        if (_renderer is null && Transform.ChildCount > 0)
+        {
+            _rendererFromChild = true;
+            _renderer = Node.GetComponentInChildren<SpriteRenderer>(true);
+        }
+        _spriteRenderer = _renderer as SpriteRenderer;
+    }
+
+    public override void DestroyView()
+    {
+        _spriteRenderer = null;
+        base.DestroyView();
+    }
+
+    /// <summary>The renderers' alpha changes; their colour stays.</summary>
+    public override void SetAlpha(float targetAlpha)
+    {
+        SetRendererAlpha(_renderer, targetAlpha);
+        foreach (var child in childrenRenderer)
+            SetRendererAlpha(child, targetAlpha);
+    }
+
+    private static void SetRendererAlpha(Renderer? renderer, float alpha)
+    {
+        if (!renderer.IsAlive())
+            return;
+        var colour = renderer.Color;
+        renderer.Color = new Color(colour.R, colour.G, colour.B, alpha);
+    }
+
+    public bool IsSimpleAssetWithoutSpecialData() =>
+        assetOriginBounds.size.X == 0 && assetOriginBounds.size.Y == 0;
+
+    public override Vector2 GetSize()
+    {
+        var data = _containerComponent?.assetData;
+        // Furniture is measured in world units everywhere; only other kinds report sprite pixels.
+        if (IsSimpleAssetWithoutSpecialData() && data is { isFurniture: true })
+            return GetSizeFurniture();
+        if (IsSimpleAssetWithoutSpecialData())
+            return CalculateSize();
+        if (data is { isFurniture: true } && IsDressablePalClothesOfChildSprites())
+            return CalculateSize() * AssetScale * ContainerScaleY / PixelsPerUnit;
+        if (data is { isFurniture: true })
+            return GetSizeFurniture();
+        return base.GetSize();
+    }
+
+    public override Vector2 GetPivot()
+    {
+        var data = _containerComponent?.assetData;
+        var k = AssetScale * ContainerScaleY;
+        if (IsSimpleAssetWithoutSpecialData() && data is { isFurniture: true })
+            return CalculatePivot() * k / PixelsPerUnit;
+        if (IsSimpleAssetWithoutSpecialData())
+            return CalculatePivot() * k;
+        if (data is { isFurniture: true } && IsDressablePalClothesOfChildSprites())
+            return CalculatePivot() * k / PixelsPerUnit;
+        if (data?.isAnimated == true)
+            return -GetCenter() * k;
+        return base.GetPivot();
+    }
+
+    private bool IsDressablePalClothesOfChildSprites()
+    {
+        // TODO(Closet): DressablePalsConfig.IsDressablePalClothes(assetData.vo.id).
+        _ = _hasChildSpriteRenderers || _rendererFromChild;
+        return false;
+    }
+
+    public Vector2 GetSizeFurniture()
+    {
+        var sprite = spriteRenderer;
+        if (sprite is null)
+            return Vector2.Zero;
+        var s = ContainerScaleY == 0 ? 1f : ContainerScaleY;
+        Vector2 size;
+        if (_containerComponent?.assetData?.isAnimated == true)
+            size = new Vector2(assetOriginBounds.size.X, assetOriginBounds.size.Y);
+        else if (sprite.Sprite is { } shown)
+            size = shown.Rect.Size / PixelsPerUnit;
+        else
+            size = sprite.Size;
+        return size * AssetScale * s;
+    }
+
+    /// <summary>The box around every sprite and the view's origin, in pixels.</summary>
+    public Vector2 CalculateSize()
+    {
+        float minX = 0,
+            maxX = 0,
+            minY = 0,
+            maxY = 0;
+        foreach (var renderer in Node.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (renderer.Sprite is not { } sprite)
+                continue;
+            var p = GetRealLocalPosition(renderer.Transform);
+            // Sprite pivots count from the sprite's lower-left corner, y up.
+            var left = p.X - sprite.Pivot.X;
+            var bottom = p.Y - sprite.Pivot.Y;
+            minX = MathF.Min(minX, left);
+            maxX = MathF.Max(maxX, left + sprite.Rect.Width);
+            minY = MathF.Min(minY, bottom);
+            maxY = MathF.Max(maxY, bottom + sprite.Rect.Height);
+        }
+        return new Vector2(maxX - minX, maxY - minY);
+    }
+
+    public Vector2 CalculatePivot()
+    {
+        var renderer = Node.GetComponentInChildren<SpriteRenderer>();
+        if (renderer?.Sprite is not { } sprite)
+            return Vector2.Zero;
+        var p = GetRealLocalPosition(renderer.Transform);
+        return new Vector2(MathF.Abs(p.X - sprite.Pivot.X), MathF.Abs(p.Y - sprite.Pivot.Y));
+    }
+
+    /// <summary>Where an object lies relative to the view, in pixels.</summary>
+    public Vector2 GetRealLocalPosition(Transform target)
+    {
+        var sum = Vector2.Zero;
+        for (
+            var current = target;
+            current is not null && current != Transform;
+            current = current.Parent
+        )
+            sum += new Vector2(current.LocalPosition.X, current.LocalPosition.Y);
+        return sum * PixelsPerUnit;
+    }
+
+    public override void SetTileSize(Vector2 size)
+    {
+        var sprite = spriteRenderer;
+        if (sprite is null)
+            return;
+        if (sprite.DrawMode != SpriteDrawMode.Tiled)
+            sprite.DrawMode = SpriteDrawMode.Tiled;
+        sprite.Size = size;
+    }
+
+    public void SetMaskingState(MaskInteraction mask)
+    {
+        if (spriteRenderer is { } sprite)
+            sprite.MaskInteraction = mask;
+    }
+
+    public override void MarkFindedAsset(float delay)
+    {
+        var sprite = spriteRenderer;
+        if (sprite is null)
+            return;
+        sprite
+            .TweenColor(FoundTint, FoundFlashSeconds)
+            .SetEase(Ease.OutCirc)
+            .SetLoops(FoundFlashLoops, LoopType.Yoyo)
+            .SetDelay(delay);
+    }
+}

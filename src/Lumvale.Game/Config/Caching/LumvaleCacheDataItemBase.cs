@@ -1,0 +1,9 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Config.Caching;
+
+public class LumvaleCacheDataItemBase
+{
+    [JsonProperty("v")]
+    public uint version { get; set; }
+}

@@ -1,0 +1,3 @@
+namespace Lumvale.Game.Player.Placements;
+
+public sealed class RepositoryModelSerializable;

@@ -1,0 +1,30 @@
+namespace Lumvale.Game.Services.Tracking;
+
+public enum SoftKPIEventTypes : byte
+{
+    TUTORIAL_COMPLETE = 0,
+    SURVEY_RESULT = 1,
+    AMP_VISIT = 2,
+    AMP_WC_INVITE = 3,
+    GROUP_LIST_OPEN = 4,
+    GROUP_LIST_VISIT_GROUP = 5,
+    OPEN_SHOP = 6,
+    BUY_SHOP_ITEM = 7,
+    VISIT_GARDEN = 8,
+    NEIGHBOR_INVITE = 9,
+    BUY_BANNER_SPECIAL = 10,
+    FCD = 11,
+    JOIN_AMP = 12,
+    AMP_INVITE = 13,
+    TIME_IN_SHOP = 14,
+    STYLIST_OPEN = 16,
+    STYLIST_SAVE = 17,
+    OPEN_NEWS = 18,
+    FIRST_SESSION_DURATION = 19,
+    FB_SHORTCUT_ADD = 20,
+    GIFT_BOT = 21,
+    TUTORIAL_VAZARADO_USE = 22,
+    MOBILE_RATE_GAME = 23,
+    FIRST_SESSION_STYLIST_TIME = 24,
+    AGE_SURVEY_RESULT = 25,
+}

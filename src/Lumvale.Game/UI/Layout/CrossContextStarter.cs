@@ -1,0 +1,51 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>
+/// Builds the parts of the shared interface scene that have contexts of their own, one per frame, when the
+/// scene starts, then removes itself.
+/// </summary>
+public sealed class CrossContextStarter : Behaviour
+{
+    public const string ObjectName = "CrossContextStarter";
+
+    private bool _inited;
+
+    /// <summary>The parts built so far, in order; the journeys and tests read it.</summary>
+    public static List<string> BuiltParts { get; } = [];
+
+    protected override void Awake()
+    {
+        if (_inited)
+            return;
+        _inited = true;
+        BuiltParts.Clear();
+        CoroutineUtil.StartCor(Build(Node));
+    }
+
+    // Runs on the shared runner, so that it goes on after the starter's own object is gone.
+    private static IEnumerator Build(Node starter)
+    {
+        yield return null;
+        // TODO(Storage): instantiate the storage context view and move it into this scene.
+        BuiltParts.Add("storage");
+        yield return null;
+        BuiltParts.Add(NeighborsPanelFor(ApplicationInfo.gameStore));
+        // TODO(Neighbors): instantiate that neighbours context view and move it into this scene.
+        // TODO(UI): CanvasBlockerComponent.AddCanvas with the canvas of its first child.
+        yield return null;
+        var parent = starter.IsAlive() ? starter.Parent : null;
+        var wide = EngineLoop.Current?.Templates.Instantiate(WideScreenCanvas.Path, parent);
+        if (wide is not null)
+            BuiltParts.Add(WideScreenCanvas.Path);
+        if (starter.IsAlive())
+            Node.Destroy(starter);
+    }
+
+    /// <summary>The desktop edition of the Android store has the pointer panel; every other store the touch one.</summary>
+    public static string NeighborsPanelFor(GameStoreType store) =>
+        store == GameStoreType.GOOGLE_PLAY_ON_PC ? "neighbors" : "neighborsMobile";
+}

@@ -1,0 +1,29 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>
+/// The shared interface scene: the popup frames and the panels that stay on screen under every top-level
+/// scene. Its root is kept across scene loads (each switch passes through the empty scene) and is taken
+/// apart with the other kept objects on a re-initialisation.
+/// </summary>
+public static class CrossContextUIScene
+{
+    public const string RootName = "CrossContextUI";
+
+    public static void Build(Scene scene)
+    {
+        var root = new Node(RootName) { Tag = ApplicationConstants.DONT_DESTROY_TAG };
+        var library = EngineLoop.Current?.Templates;
+        if (library is not null)
+        {
+            var (dialog, popup) = PopupFrames.Create(library);
+            dialog.Node.Root.SetParent(root, false);
+            popup.Node.Root.SetParent(root, false);
+        }
+        // TODO(Hud): the top, middle, bottom, buttons and settings panels and the bubble messages.
+        new Node(CrossContextStarter.ObjectName, root).AddComponent<CrossContextStarter>();
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(root);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Lumvale.Game.UI;
+
+/// <summary>The screen shapes that layouts are made for.</summary>
+public enum AspectRatioType : byte
+{
+    Aspect4by3 = 0,
+    Aspect16by9 = 1,
+    Aspect16by10 = 2,
+    Aspect21by9 = 3,
+}
+
+public static class AspectRatioTypes
+{
+    public const AspectRatioType Default = AspectRatioType.Aspect16by9;
+
+    private static readonly (AspectRatioType Type, float Ratio)[] Ratios =
+    [
+        (AspectRatioType.Aspect4by3, 4f / 3),
+        (AspectRatioType.Aspect16by10, 16f / 10),
+        (AspectRatioType.Aspect16by9, 16f / 9),
+        (AspectRatioType.Aspect21by9, 21f / 9),
+    ];
+
+    /// <summary>The shape nearest to a landscape screen of this size.</summary>
+    // TODO(App): read AspectRatioUtil.aspect once the start-up measures it.
+    public static AspectRatioType Of(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            return Default;
+        var ratio = Math.Max(width, height) / (float)Math.Min(width, height);
+        return Ratios.MinBy(r => Math.Abs(r.Ratio - ratio)).Type;
+    }
+
+    public static AspectRatioType Current =>
+        Of(Engine.Scenes.Screen.Width, Engine.Scenes.Screen.Height);
+
+    /// <summary>A phone up to 6.5 inches; a larger touch screen is a tablet.</summary>
+    public static bool IsTablet => Services.DeviceFacts.HandheldType == Services.DeviceFacts.Tablet;
+
+    public static bool IsPhone => Services.DeviceFacts.HandheldType == Services.DeviceFacts.Phone;
+}

@@ -1,0 +1,67 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>
+/// Takes input away from registered canvases while tutorials and special modes run. A blocked canvas stays
+/// visible: only its ray caster is switched off. Blocks are not counted; one unblock undoes them all.
+/// </summary>
+public sealed class CanvasBlockerComponent : Behaviour
+{
+    private const string BottomPanel = "Bottom";
+    private const string Closet = "Closet";
+
+    private readonly List<Canvas> _canvasesForBlock = [];
+
+    /// <summary>The blocker created last.</summary>
+    public static CanvasBlockerComponent? instance { get; private set; }
+
+    public IReadOnlyList<Canvas> canvasesForBlock => _canvasesForBlock;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    public void AddCanvas(Canvas canvas)
+    {
+        if (!_canvasesForBlock.Contains(canvas))
+            _canvasesForBlock.Add(canvas);
+    }
+
+    public void RemoveCanvas(Canvas canvas) => _canvasesForBlock.Remove(canvas);
+
+    public void BlockCanvases() => SetInput(_ => false);
+
+    public void BlockCanvasesExceptBottomPanel() => BlockCanvasesExcept(BottomPanel);
+
+    public void BlockCanvasesExceptBottomPanelAndCloset() =>
+        BlockCanvasesExcept([BottomPanel, Closet]);
+
+    public void BlockCanvasesExcept(string filter) => BlockCanvasesExcept([filter]);
+
+    public void BlockCanvasesExcept(string[]? filters)
+    {
+        if (filters is null || filters.Length == 0)
+            return;
+        SetInput(name => filters.Any(f => name.Contains(f, StringComparison.Ordinal)));
+    }
+
+    public void UnBlockCanvases() => SetInput(_ => true);
+
+    private void SetInput(Func<string, bool> keepsInput)
+    {
+        foreach (var canvas in _canvasesForBlock)
+        {
+            if (!canvas.IsAlive())
+                continue;
+            var caster = canvas.Node.GetComponent<GraphicRaycaster>();
+            if (caster is not null)
+                caster.Enabled = keepsInput(canvas.Node.Name);
+        }
+    }
+}

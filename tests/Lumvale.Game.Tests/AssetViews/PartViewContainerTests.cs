@@ -1,0 +1,176 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+public sealed class PartViewContainerTests : IDisposable
+{
+    private readonly ViewStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private static ClothesInstance Clothes(ClothesSubtype subtype)
+    {
+        var vo = new ClothesVO(
+            new ClothesVOSerializable
+            {
+                i = 3001,
+                n = "Test clothes",
+                s = (short)subtype,
+            },
+            null
+        );
+        return new AssetData(vo).CreateInstance(
+            (Game.Assets.Saved.ClothesInstanceSerialized?)null,
+            11
+        );
+    }
+
+    private static Node ShoesTemplate()
+    {
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(40, 20, new(0.5f, 0)));
+        var sole = new Node("sole", template);
+        sole.Transform.LocalPosition = new Vector3(0.2f, 0.3f, -0.01f);
+        sole.AddComponent<SpriteRenderer>();
+        return template;
+    }
+
+    [Fact]
+    public void Clothes_count_as_on_screen_anywhere_and_show_at_the_pet_scale_once_asked()
+    {
+        var shoes = Clothes(ClothesSubtype.SHOES);
+        var container = (ClothesViewContainer)shoes.CreateView(null)!;
+        container.transform.Position = new Vector3(500, 500, 0);
+        container.ChangeSortingLayerAndOrder("Pet", 4);
+        Assert.True(container.inCameraViewPort);
+
+        container.ShowCreatedView(false);
+        shoes.data.OnPrefabLoaded(ShoesTemplate());
+        _stage.Frames();
+
+        var view = container.view!;
+        Assert.Equal(new Vector3(0.78f), view.Transform.LocalScale);
+        // Static shoes rest a little above the feet; every part of them sits on the same line.
+        Assert.Equal(ClothesViewContainer.STATIC_SHOES_Y_OFFSET, view.Transform.LocalPosition.Y);
+        var sole = view.Node.FindChild("sole")!;
+        Assert.Equal(new Vector3(0.2f, 0, -0.01f), sole.Transform.LocalPosition);
+        // Sorting asked before the view existed was not kept.
+        Assert.All(container.renderers, r => Assert.Equal(0, r.SortingOrder));
+        container.ChangeSortingLayerAndOrder(CoreSortingLayers.Pet, 4);
+        Assert.All(container.renderers, r => Assert.Equal("Pet", r.SortingLayerName));
+    }
+
+    [Fact]
+    public void An_accessory_rests_at_its_origin_but_a_view_child_keeps_its_depth()
+    {
+        var accessory = Clothes(ClothesSubtype.ACCESSORY);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(20, 20, new(0.5f)));
+        template.Transform.LocalPosition = new Vector3(1, 1, 1);
+        var bow = new Node("bow", template);
+        bow.Transform.LocalPosition = new Vector3(0.4f, 0.2f, -0.03f);
+        bow.AddComponent<SpriteRenderer>();
+        var ribbon = new Node("ribbon", template);
+        ribbon.Transform.LocalPosition = new Vector3(0.1f, 0.1f, -0.05f);
+        ribbon.AddComponent<SpriteRenderer>();
+        ribbon.AddComponent<FurnitureViewChild>()._order = 2;
+        var container = (ClothesViewContainer)accessory.CreateView(null)!;
+
+        container.ShowCreatedView(false);
+        accessory.SetupLoadedPrefab(template);
+
+        var view = container.view!;
+        Assert.Equal(Vector3.Zero, view.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, view.Node.FindChild("bow")!.Transform.LocalPosition);
+        var kept = view.Node.FindChild("ribbon")!.Transform.LocalPosition;
+        Assert.Equal(0f, kept.X);
+        Assert.Equal(0f, kept.Y);
+        Assert.Equal(-0.0002f, kept.Z, 6);
+    }
+
+    [Fact]
+    public void Dyed_parts_each_get_their_own_material_and_a_shared_one_forgets_the_last_overlay()
+    {
+        var dress = Clothes(ClothesSubtype.ACCESSORY);
+        dress.colorData = new Game.Config.Customization.ClothesColorData
+        {
+            baseColor = Color.FromHex("#f6a9c0"),
+            layerOneColor = Color.FromHex("#b59be6"),
+        };
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(20, 20, new(0.5f)));
+        var overlay = ViewStage.SolidSprite(20, 20, new(0.5f));
+        var variations = template.AddComponent<Game.AssetViews.Coloring.ClothesColorVariations>();
+        variations.colorizedParts.Add(
+            new()
+            {
+                baseViewContainer = template.GetComponent<SpriteRenderer>(),
+                layers = [ViewStage.SolidSprite(20, 20, new(0.5f))],
+                overlay = overlay,
+            }
+        );
+        var container = (ClothesViewContainer)dress.CreateView(null)!;
+        container.ShowCreatedView(false);
+        dress.SetupLoadedPrefab(template);
+
+        var material = container.view!.rendererView!.SharedMaterial;
+        Assert.Equal(Shader.Dye, material.Shader);
+        Assert.Equal(
+            Color.FromHex("#f6a9c0"),
+            material.GetColor(MaterialProperties.MainTextureColor)
+        );
+        Assert.Same(overlay.Texture, material.GetTexture(MaterialProperties.OverlayTexture));
+        Assert.False(
+            material.HasTexture(MaterialProperties.Layer2Texture)
+                && material.GetTexture(MaterialProperties.Layer2Texture) is not null
+        );
+
+        var plain = new Game.AssetViews.Coloring.ClothesColorVariationItem
+        {
+            baseViewContainer = template.GetComponent<SpriteRenderer>(),
+        };
+        Game.AssetViews.Coloring.AssetColoringUtil.InitializeShaderData(
+            plain,
+            dress.colorData,
+            material
+        );
+        Assert.Null(material.GetTexture(MaterialProperties.OverlayTexture));
+        Assert.Null(material.GetTexture(MaterialProperties.Layer1Texture));
+    }
+
+    [Fact]
+    public void A_skeleton_body_part_reports_in_pet_pixels_a_sprite_one_as_it_is()
+    {
+        var tailId = PackItems
+            .IdsOf("BODY_PART")
+            .First(id =>
+                PackItems.Template(id).GetComponent<Engine.Skeletons.SkeletonRenderer>() is not null
+            );
+        var vo = new BodyPartVO(new BodyPartVOSerializable { i = tailId, n = "tail" });
+        var tail = new AssetData(vo).CreateInstance(
+            (Game.Assets.Saved.BodyPartInstanceSerialized?)null,
+            21
+        );
+        var container = (BodyPartViewContainer)tail.CreateView(null)!;
+        container.ShowCreatedView(false);
+        tail.SetupLoadedPrefab(PackItems.Template(tailId));
+
+        Assert.Equal(100f, container.pixelPetUnitScale);
+        Assert.Equal(container.view!.GetSize() * 100f, container.GetSize());
+
+        var ear = new AssetData(
+            new BodyPartVO(new BodyPartVOSerializable { i = 9, n = "ear" })
+        ).CreateInstance((Game.Assets.Saved.BodyPartInstanceSerialized?)null, 22);
+        var earContainer = (BodyPartViewContainer)ear.CreateView(null)!;
+        earContainer.ShowCreatedView(false);
+        ear.SetupLoadedPrefab(ViewStage.SpriteTemplate(ViewStage.SolidSprite(30, 20, new(0.5f))));
+        Assert.Equal(1f, earContainer.pixelPetUnitScale);
+        Assert.Equal(earContainer.view!.GetSize(), earContainer.GetSize());
+    }
+}

@@ -1,0 +1,269 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Lumvale.Engine.Bundles;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Bundles;
+using Lumvale.Game.Config.Caching;
+
+namespace Lumvale.Game.Tests.Assets;
+
+public sealed class BundleLoadingTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("lumvale-loader-").FullName;
+    private readonly HttpListener _listener = new();
+    private readonly ConcurrentDictionary<string, byte[]> _files = new();
+    private readonly ConcurrentQueue<string> _asked = new();
+    private readonly HeadlessHost _host;
+    private readonly EngineLoop _loop;
+    private readonly AssetManager _manager = new();
+
+    public BundleLoadingTests()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        _listener.Start();
+        _ = Task.Run(Serve);
+        ApplicationInfo.CDN_URL = $"http://127.0.0.1:{port}/cdn";
+        _host = new HeadlessHost(_data);
+        _loop = new EngineLoop(_host);
+        LumvaleMobileAssetsCaching.ResetForTests();
+        LumvaleMobileAssetsCaching.instance.Initialize();
+        // Templates decode to node trees in the game; here a bare node stands for one.
+        BundleDecoders.Default.Register(BundleAssetKind.Template, asset => new Node(asset.Name));
+    }
+
+    public void Dispose()
+    {
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        _loop.Dispose();
+        _listener.Close();
+        AssetLoader.GraphicsQuality = () => GraphicsQualityLevels.MEDIUM;
+        LumvaleMobileAssetsCaching.ResetForTests();
+        AssetManager.ResetForTests();
+        ApplicationInfo.CDN_URL = string.Empty;
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void Addresses_follow_kind_quality_and_the_digest_of_the_name()
+    {
+        var loader = _manager.assetLoader;
+        var root = ApplicationInfo.CDN_URL + "/dev/Assets/";
+
+        Assert.Equal(
+            root + "furniture/Android/HD/f3/47/9e/1234_5",
+            loader.GetBundleUrl(Vo(AssetType.FURNITURE, 1234, 5))
+        );
+        AssetLoader.GraphicsQuality = () => GraphicsQualityLevels.LOW;
+        Assert.StartsWith(
+            root + "clothes/Android/SD/",
+            loader.GetBundleUrl(Vo(AssetType.CLOTHES, 2, 1))
+        );
+        Assert.StartsWith(root + "ui/Android/HD/", loader.GetBundleUrl(Vo(AssetType.UI, 3, 1)));
+    }
+
+    [Fact]
+    public void Six_download_at_once_an_immediate_request_jumps_the_queue_and_all_get_their_template()
+    {
+        var items = Enumerable.Range(1, 8).Select(i => Item((uint)i)).ToList();
+        var loaded = new List<AssetData>();
+        foreach (var item in items)
+        {
+            item.PrefabLoadedAction += loaded.Add;
+            item.LoadPrefab(false);
+        }
+        var immediate = Item(9);
+        immediate.PrefabLoadedAction += loaded.Add;
+        immediate.LoadPrefab(true);
+
+        var loader = _manager.assetLoader;
+        Assert.Equal((6, 3), (loader.loadingNowCount, loader.queueCount));
+        Assert.Same(immediate, loader.queue[0].assetData);
+
+        Assert.True(RunUntil(() => loaded.Count == 9));
+        Assert.All(loaded, item => Assert.True(item.hasPrefab));
+        Assert.Equal(9, _manager.loadedBundles.Count);
+        Assert.True(loader.IsQueueEmpty);
+    }
+
+    [Fact]
+    public void A_bundle_only_request_made_whole_while_it_downloads_hands_over_the_template()
+    {
+        var item = Item(1);
+        item.LoadAssetBundleOnly();
+        item.LoadPrefab(false);
+
+        Assert.True(RunUntil(() => item.hasPrefab));
+        Assert.Equal(1, item.counterAttemptsDownload);
+    }
+
+    [Fact]
+    public void A_missing_bundle_is_tried_three_times_and_then_the_record_gets_no_template()
+    {
+        var item = new AssetData(Vo(AssetType.FURNITURE, 77, 1), _manager);
+        var told = 0;
+        item.PrefabLoadedAction += _ => told++;
+
+        item.LoadPrefab(false);
+
+        Assert.True(RunUntil(() => told == 1, seconds: 1));
+        Assert.Equal(3, item.counterAttemptsDownload);
+        Assert.Equal(3, _asked.Count(path => path.EndsWith("/77_1", StringComparison.Ordinal)));
+        Assert.False(item.hasPrefab);
+        Assert.Equal(0, _manager.assetLoader.loadingNowCount);
+    }
+
+    [Fact]
+    public void A_pass_frees_only_the_excess_oldest_first_and_keeps_what_must_stay()
+    {
+        _manager.SetMemoryLimits(GraphicsQualityLevels.LOW);
+        // 99 bundles of 1,000 KB are over every budget but too few to be checked.
+        var items = new List<AssetData>();
+        for (uint i = 1; i <= 99; i++)
+        {
+            items.Add(Item(i, loadFiles: false));
+            Register(items[^1], kilobytes: 1000);
+        }
+        Assert.Equal(99, _manager.loadedBundles.Count);
+
+        items[0].isNotUnloadedByMemoryLimit = true;
+        var linked = Item(200, AssetType.LINKED_OBJECT, loadFiles: false);
+        Register(linked, kilobytes: 1000);
+        Pass(LoadedBundle.MIN_SECONDS_BEFORE_UNLOAD + 1);
+        var young = Item(300, loadFiles: false);
+        Register(young, kilobytes: 1000);
+
+        // Checked as the 101st arrives: 100,500 KB (the linked object counts 500 KB more) against 81,920,
+        // so the 19 oldest free ones go; the kept one, the linked object and the newest stay.
+        Assert.Equal(82, _manager.loadedBundles.Count);
+        Assert.Equal(1u, _manager.loadedBundles[0].assetData.vo.id);
+        Assert.Equal(21u, _manager.loadedBundles[1].assetData.vo.id);
+        Assert.Contains(_manager.loadedBundles, loaded => loaded.assetData == linked);
+        Assert.Contains(_manager.loadedBundles, loaded => loaded.assetData == young);
+        Assert.False(items[1].hasPrefab);
+        Assert.True(items[20].hasPrefab);
+    }
+
+    [Fact]
+    public void The_low_memory_warning_keeps_view_less_kinds_unless_forced()
+    {
+        var picture = Item(1, AssetType.UI, loadFiles: false);
+        var sofa = Item(2, loadFiles: false);
+        Register(picture, kilobytes: 10);
+        Register(sofa, kilobytes: 10);
+        Pass(LoadedBundle.MIN_SECONDS_BEFORE_UNLOAD + 1);
+
+        _manager.ForceUnloadAssets(force: false);
+        Assert.Equal(picture, Assert.Single(_manager.loadedBundles).assetData);
+        Assert.False(sofa.hasPrefab);
+
+        _manager.ForceUnloadAssets(force: true);
+        Assert.Empty(_manager.loadedBundles);
+    }
+
+    [Fact]
+    public void A_view_is_counted_at_twice_its_distinct_textures()
+    {
+        var item = Item(1, loadFiles: false);
+        var png = Png(1024, 1024);
+        var bundle = Bundle.Open(
+            new BundleWriter()
+                .AddText("1_prefab", BundleAssetKind.Template, "{}")
+                .Add("atlas", BundleAssetKind.Texture, png)
+                .ToArray(),
+            "1_1"
+        );
+        _manager.NewAssetBandleLoaded(item, bundle, 3, 0.1f);
+
+        item.OnPrefabLoaded(new Node("template"), bundle);
+
+        Assert.Equal(8192 + 3, _manager.loadedBundles[0].GetTotalMemory());
+        Assert.True(item.calculatedAllocatedMemory);
+    }
+
+    private void Register(AssetData item, int kilobytes)
+    {
+        _manager.NewAssetBandleLoaded(
+            item,
+            Bundle.Open(BundleBytes(item.vo.id), "b"),
+            kilobytes,
+            0f
+        );
+        item.OnPrefabLoaded(new Node("template"));
+    }
+
+    private AssetData Item(uint id, AssetType type = AssetType.FURNITURE, bool loadFiles = true)
+    {
+        var vo = Vo(type, id, 1);
+        if (loadFiles)
+            _files[new Uri(_manager.assetLoader.GetBundleUrl(vo)).AbsolutePath] = BundleBytes(id);
+        return new AssetData(vo, _manager);
+    }
+
+    private static AssetVO Vo(AssetType type, uint id, ushort version) =>
+        type == AssetType.FURNITURE
+            ? new FurnitureVO(new FurnitureVOSerializable { i = id, v = version }, new())
+            : new AssetVO(type, new AssetVOSerializable { i = id, v = version });
+
+    private void Pass(double seconds)
+    {
+        _host.Clock.Advance(seconds);
+        _loop.Tick(seconds);
+    }
+
+    private static byte[] BundleBytes(uint id) =>
+        new BundleWriter().AddText(id + "_prefab", BundleAssetKind.Template, "{}").ToArray();
+
+    private static byte[] Png(int width, int height)
+    {
+        var header = new byte[24];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(20), height);
+        return header;
+    }
+
+    private bool RunUntil(Func<bool> done, double seconds = 0.02)
+    {
+        for (var i = 0; i < 2000; i++)
+        {
+            if (done())
+                return true;
+            Pass(seconds);
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
+            {
+                return;
+            }
+            var path = context.Request.Url!.AbsolutePath;
+            _asked.Enqueue(path);
+            if (_files.TryGetValue(path, out var body))
+            {
+                context.Response.StatusCode = 200;
+                await context.Response.OutputStream.WriteAsync(body);
+            }
+            else
+                context.Response.StatusCode = 404;
+            context.Response.Close();
+        }
+    }
+}

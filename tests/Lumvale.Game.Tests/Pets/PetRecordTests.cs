@@ -1,0 +1,90 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Pets;
+
+public sealed class PetRecordTests
+{
+    [Fact]
+    public void The_stored_record_uses_the_short_keys_in_order_and_leaves_out_missing_data()
+    {
+        var record = new PetDataSerializable
+        {
+            gender = GenderType.FEMALE,
+            name = "Mo",
+            scale = 95,
+            color = "#ff8000ff",
+            placement_id = 134,
+            living_room_id = 7,
+        };
+        var json = JsonConvert.SerializeObject(record, ApplicationConstants.jsonSerializerSettings);
+        Assert.Equal("""{"g":2,"n":"Mo","s":95,"at":0,"c":"#ff8000ff","p":134,"r":7}""", json);
+
+        record.data = new PetExtendedDataSerializable
+        {
+            sleepData = new PetSleepData { isSleepNow = true, blanketID = 2 },
+            potionsData = [5001],
+            aiCookiesData = [new PetAICookieData(6001, 1_900_000_000)],
+        };
+        json = JsonConvert.SerializeObject(record, ApplicationConstants.jsonSerializerSettings);
+        Assert.Contains("\"aiCookiesData\":[{\"acai\":6001,\"st\":1900000000}]", json);
+        Assert.Contains("\"interactID\":-1", json);
+        Assert.DoesNotContain("OnBlanketChanged", json);
+        Assert.DoesNotContain("sleepView", json);
+
+        var back = JsonConvert.DeserializeObject<PetDataSerializable>(
+            json,
+            ApplicationConstants.jsonSerializerSettings
+        )!;
+        Assert.Equal(134, back.placement_id);
+        Assert.True(back.data!.sleepData!.isSleepNow);
+        Assert.Equal(2u, back.data.sleepData.blanketID);
+        Assert.Equal(6001u, back.data.aiCookiesData![0].aiCookieAssetID);
+    }
+
+    [Fact]
+    public void Waking_keeps_the_blanket_and_lullaby_and_a_blanket_change_is_told_once()
+    {
+        var sleep = new PetSleepData
+        {
+            assetInstanceID = 9,
+            placementID = 3,
+            blanketID = 2,
+            blanketAssetID = 7002,
+            startTime = 10,
+            breakTime = 20,
+            sleepTime = 30,
+            interactID = 1,
+            isSleepNow = true,
+            vazaradoID = 8,
+        };
+        sleep.lullabyData.lullabySoundID = 4;
+        sleep.ResetSleep();
+        Assert.False(sleep.isSleepNow);
+        Assert.Equal(-1, sleep.interactID);
+        Assert.Equal(
+            (0u, 0u, 0L, 0L, 0L, 0u),
+            (
+                sleep.assetInstanceID,
+                sleep.placementID,
+                sleep.startTime,
+                sleep.breakTime,
+                sleep.sleepTime,
+                sleep.vazaradoID
+            )
+        );
+        Assert.Equal(
+            (2u, 7002u, 4u),
+            (sleep.blanketID, sleep.blanketAssetID, sleep.lullabyData.lullabySoundID)
+        );
+
+        var told = 0;
+        sleep.OnBlanketChanged = () => told++;
+        sleep.UpdateBlanket(2);
+        sleep.UpdateBlanket(3);
+        Assert.Equal(1, told);
+        Assert.Equal(3u, sleep.blanketID);
+    }
+}

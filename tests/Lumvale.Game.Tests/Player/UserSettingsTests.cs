@@ -1,0 +1,213 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.Social;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.Player;
+
+public sealed class UserSettingsTests : IDisposable
+{
+    private readonly UserModel _model = new();
+    private readonly SettingsContext _context;
+    private readonly List<RequestObject> _sent = [];
+
+    public UserSettingsTests()
+    {
+        Context.FirstContext?.OnRemove();
+        ApplicationInfo.useChache = UseAssetsCacheType.NOT_OVERRIDE;
+        _context = new SettingsContext(_model);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        ApplicationInfo.useChache = UseAssetsCacheType.NOT_OVERRIDE;
+    }
+
+    private void Receive(string settingsJson)
+    {
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_USER_SETTINGS,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes("""{"settings":""" + settingsJson + "}"));
+        _context.Dispatcher.Dispatch(ResponseActionType.USER_SETTINGS, reply);
+    }
+
+    private static UserSettingsSerializable Read(string json) =>
+        JsonConvert.DeserializeObject<UserSettingsSerializable>(
+            json,
+            ApplicationConstants.jsonSerializerSettings
+        )!;
+
+    [Fact]
+    public void Saves_are_refused_until_the_servers_copy_is_in_then_send_the_whole_record()
+    {
+        _context.Dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+        Assert.Empty(_sent);
+
+        Receive("""{"me":false,"umac":2,"lmtsix":3}""");
+        _model.settingsInfo.SaveSoftKPIValue(
+            Lumvale.Game.Services.Tracking.SoftKPIEventTypes.MOBILE_RATE_GAME,
+            "1"
+        );
+        _context.Dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+
+        var request = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.SAVE_USER_SETTING, request.action);
+        var sent = JObject.FromObject(
+            request.data!,
+            JsonSerializer.Create(ApplicationConstants.jsonSerializerSettings)
+        )["settings"]!;
+        Assert.False((bool)sent["me"]!);
+        Assert.Equal(3, (int)sent["lmtsix"]!);
+        Assert.Equal("1", (string)sent["kpi"]!["23"]!);
+        Assert.Equal(0, (int)sent["umac"]!);
+        Assert.Null(sent["tutn"]);
+        Assert.Equal(UseAssetsCacheType.OVERRIDE_DISABLE, ApplicationInfo.useChache);
+    }
+
+    [Fact]
+    public void A_reply_without_settings_leaves_the_record_uninitialised()
+    {
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            RequestActionType.GET_USER_SETTINGS,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes("{}"));
+        _context.Dispatcher.Dispatch(ResponseActionType.USER_SETTINGS, reply);
+        Assert.False(_model.settingsInfo.isInitialized);
+    }
+
+    [Fact]
+    public void Loading_keeps_the_pet_shown_and_fills_absent_keys_from_the_saved_forms_defaults()
+    {
+        var info = new UserSettingsInfo();
+        Assert.False(info.wigSortingState);
+        Assert.True(info.isMiniBingoAutodaubEnabled);
+        info.SetLastMovingToStorageIndex(2);
+
+        info.UpdateFromSerializable(Read("""{"pv":false,"lmtsix":-1}"""));
+
+        Assert.True(info.isPetVisible);
+        Assert.Equal(2, info.GetLastMovingToStorageIndex());
+        Assert.True(info.wigSortingState);
+        Assert.False(info.isMiniBingoAutodaubEnabled);
+        Assert.True(info.IsAutomaticallyOpeningPopupsPoolForCurrentFCDEmpty());
+        Assert.NotNull(info.automaticallyOpeningPopupsData);
+        Assert.True(info.isInitialized);
+    }
+
+    [Fact]
+    public void Only_a_changed_value_or_a_replaced_container_differs()
+    {
+        var info = new UserSettingsInfo();
+        info.UpdateFromSerializable(Read("{}"));
+        var before = info.GetSerializable();
+        Assert.True(before.ExactlyTheSame(info.GetSerializable()));
+
+        info.AddAutomaticallyOpeningPopupToCurrentFCDPool("RateGameContent");
+        Assert.True(before.ExactlyTheSame(info.GetSerializable()));
+
+        info.SetPetVisible(false);
+        Assert.False(before.ExactlyTheSame(info.GetSerializable()));
+        UserSettingsInfo.isPetShowedNow = true;
+    }
+
+    [Fact]
+    public void Small_stores_keep_their_limits()
+    {
+        var info = new UserSettingsInfo();
+        for (uint i = 0; i < 52; i++)
+            info.AddFPSInfo(60, i);
+        Assert.Equal(51, info.fpsInfo!.Count);
+        Assert.Equal(1u, info.fpsInfo[0].realFPS);
+
+        Assert.False(info.IsFCDReminderShowed(0));
+        info.SaveFCDReminder(0);
+        Assert.True(info.IsFCDReminderShowed(0));
+
+        Assert.False(info.RemoveAllArrowToPreviewExcept(6));
+        info.UpdateArrowToPreview(5);
+        info.UpdateArrowToPreview(5);
+        Assert.Equal(2u, info.arrowOnThePreviewShows![5]);
+        Assert.True(info.RemoveAllArrowToPreviewExcept(6));
+        Assert.Empty(info.arrowOnThePreviewShows);
+        Assert.False(info.RemoveAllArrowToPreviewExcept(6));
+
+        Assert.True(info.IsAllTutorialComplete());
+        Assert.False(info.IsLastTutorialStepComplete());
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void A_used_gesture_comes_back_with_a_new_restore(int restores, bool usable)
+    {
+        var saves = 0;
+        var dispatcher = new EventDispatcher();
+        dispatcher.AddListener(UserEvents.SAVE_USER_SETTINGS_TO_SERVER, () => saves++);
+        var previous = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = dispatcher;
+        try
+        {
+            _model.gameInfo.fcdCounter = 12;
+            var info = new UserSettingsInfo();
+            info.SetNeighborSocialGestures(
+                new SocialGestureNeighborsData
+                {
+                    neighborID = 8,
+                    fcd = 12,
+                    counter = 3,
+                }
+            );
+
+            Assert.Equal(usable, info.IsCanUseSocialGestureForNeighbor(8, restores));
+            Assert.Equal(usable ? 1 : 0, saves);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = previous;
+        }
+    }
+
+    [Fact]
+    public void Slotted_records_sort_their_slots_in_their_text_form()
+    {
+        var info = new UserSettingsInfo();
+        var record = info.GetSlottedDataForAssetID(9);
+        Assert.Same(record, info.GetSlottedDataForAssetID(9));
+        record.slotsData!.AddRange([
+            new() { frame = 3, buysCount = 1 },
+            new() { frame = 1, buysCount = 2 },
+        ]);
+        Assert.Equal("assetID: 9 totalAssetsAffected: 0 slots:[1:2,3:1,]", record.ToString());
+        Assert.Equal(1u, record.slotsData[0].frame);
+    }
+
+    private sealed class SettingsContext(UserModel model) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(model);
+            CommandBinder.Bind(ResponseActionType.USER_SETTINGS).To<OnGetUserSettingsCommand>();
+            CommandBinder
+                .Bind(UserEvents.SAVE_USER_SETTINGS_TO_SERVER)
+                .To<SaveUserSettingsToServerInfoCommand>();
+        }
+    }
+}
