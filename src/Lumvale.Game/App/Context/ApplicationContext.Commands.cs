@@ -35,13 +35,16 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Home.AssetEvent.CHANGE_STATE)
             .To<Lumvale.Game.Assets.Actions.ChangeStateAssetCommand>();
         CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.BINDING_PORTAL)
+            .To<Lumvale.Game.Assets.Actions.PortalBindingCommand>();
+        CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR)
             .To<Lumvale.Game.Home.CheckFollowersForAnchorCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.CHECK_UNANCHORED_FOLLOWERS)
             .To<Lumvale.Game.Home.CheckUnanchoredAssetsInRoomCommand>();
         // TODO(Assets): the other AssetEvent commands (EAT_ASSET, SAVE_ASSETS_ADDITIONAL_DATA,
-        // COMPLETE_OVERRIDE_POSITION_ASSET, CHECK_AND_UPDATE_Z, BINDING_PORTAL, OPEN_CONSUME_MANY_POPUP).
+        // COMPLETE_OVERRIDE_POSITION_ASSET, CHECK_AND_UPDATE_Z, OPEN_CONSUME_MANY_POPUP).
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
