@@ -29,7 +29,9 @@ public sealed class AdaptiveLayoutTests
     {
         using var screen = new UiScreen(DeviceProfile.Find(device));
         var store = ApplicationInfo.gameStore;
-        ApplicationInfo.SetGameStore(pcEdition ? GameStoreType.GOOGLE_PLAY_ON_PC : GameStoreType.GOOGLE_PLAY);
+        ApplicationInfo.SetGameStore(
+            pcEdition ? GameStoreType.GOOGLE_PLAY_ON_PC : GameStoreType.GOOGLE_PLAY
+        );
         try
         {
             var library = screen.Loop.Templates;
@@ -37,17 +39,15 @@ public sealed class AdaptiveLayoutTests
                 library.Register("Test/" + name, () => Kit.Box(name));
             var variants = shapes
                 .Split(' ')
-                .Select(s =>
-                    new AdaptiveUIElement.AspectVariationData(
-                        s switch
-                        {
-                            "43" => AspectRatioType.Aspect4by3,
-                            "169" => AspectRatioType.Aspect16by9,
-                            _ => AspectRatioType.Aspect21by9,
-                        },
-                        "Test/Panel" + s
-                    )
-                )
+                .Select(s => new AdaptiveUIElement.AspectVariationData(
+                    s switch
+                    {
+                        "43" => AspectRatioType.Aspect4by3,
+                        "169" => AspectRatioType.Aspect16by9,
+                        _ => AspectRatioType.Aspect21by9,
+                    },
+                    "Test/Panel" + s
+                ))
                 .ToArray();
             library.Register(
                 Placeholder,

@@ -17,7 +17,13 @@ public sealed class ContentVariantTests
         var wrapper = new Node("Wrapper").AddComponent<MobilePopupWrapper>();
         wrapper.webPath = " web ";
         wrapper.mobilePath = "mobile";
-        wrapper.variations = [.. shapes.Select(s => new MobilePopupWrapper.MobilePopupWrapperElement(s, s.ToString()))];
+        wrapper.variations =
+        [
+            .. shapes.Select(s => new MobilePopupWrapper.MobilePopupWrapperElement(
+                s,
+                s.ToString()
+            )),
+        ];
         return wrapper;
     }
 
@@ -37,7 +43,9 @@ public sealed class ContentVariantTests
     {
         using var screen = new UiScreen(DeviceProfile.Find(device));
         var store = ApplicationInfo.gameStore;
-        ApplicationInfo.SetGameStore(pcEdition ? GameStoreType.GOOGLE_PLAY_ON_PC : GameStoreType.GOOGLE_PLAY);
+        ApplicationInfo.SetGameStore(
+            pcEdition ? GameStoreType.GOOGLE_PLAY_ON_PC : GameStoreType.GOOGLE_PLAY
+        );
         try
         {
             var variations = shapes
@@ -65,7 +73,9 @@ public sealed class ContentVariantTests
     {
         var wrapper = Wrapper(AspectRatioType.Aspect4by3);
         wrapper.portraitModePath = "portrait";
-        LumvaleScreenOrientationManager.Initialize(LumvaleScreenOrientationManager.Orientation.Portrait);
+        LumvaleScreenOrientationManager.Initialize(
+            LumvaleScreenOrientationManager.Orientation.Portrait
+        );
         try
         {
             Assert.Equal("portrait", wrapper.GetMobilePath());
@@ -116,7 +126,12 @@ public sealed class ContentVariantTests
         using var screen = new UiScreen();
         var image = UiNode.Create<Image>("NotifyImage", screen.Canvas.Node);
         var text = UiNode.Create<Label>("NotifyText", image.Node);
-        var notice = new BottomNotifyView(image, text, LocalizationKeys.POPUP_NEWS_TEXT_WAS_COPIED, 2.5f);
+        var notice = new BottomNotifyView(
+            image,
+            text,
+            LocalizationKeys.POPUP_NEWS_TEXT_WAS_COPIED,
+            2.5f
+        );
         screen.Frames(2);
         Assert.False(notice.IsShown);
 

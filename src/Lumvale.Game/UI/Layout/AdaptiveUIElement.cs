@@ -34,7 +34,9 @@ public class AdaptiveUIElement : Behaviour
                 Created = CreateInstance(Find(_mobileVariations, AspectRatioTypes.Default));
                 return;
             }
-            var candidate = Find(_mobileVariations, LookedFor()) ?? Find(_mobileVariations, AspectRatioTypes.Default);
+            var candidate =
+                Find(_mobileVariations, LookedFor())
+                ?? Find(_mobileVariations, AspectRatioTypes.Default);
             if (candidate is not null)
             {
                 Created = CreateInstance(candidate);
@@ -70,7 +72,9 @@ public class AdaptiveUIElement : Behaviour
     protected Node? Instantiate(string? template)
     {
         var library = Node.Loop?.Templates;
-        var instance = string.IsNullOrEmpty(template) ? null : library?.Instantiate(template, Node.Parent);
+        var instance = string.IsNullOrEmpty(template)
+            ? null
+            : library?.Instantiate(template, Node.Parent);
         if (instance is null)
         {
             LumvaleLog.Error("AdaptiveUIElement.Initialize() reference is null." + " " + Node.Name);
@@ -106,7 +110,8 @@ public sealed class StorageAdaptiveUIElement : AdaptiveUIElement
             panel =
                 Find(_mobileVariations, AspectRatioTypes.Current)
                 ?? Find(_mobileVariations, AspectRatioTypes.Default);
-            var overlay = Find(_overlayVariations, AspectRatioTypes.Current) ?? _mobileStorageOverlay;
+            var overlay =
+                Find(_overlayVariations, AspectRatioTypes.Current) ?? _mobileStorageOverlay;
             if (!string.IsNullOrEmpty(_mobileStorageOverlay))
                 Overlay = Instantiate(overlay);
         }

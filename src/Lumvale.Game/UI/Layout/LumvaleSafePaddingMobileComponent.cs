@@ -11,7 +11,8 @@ namespace Lumvale.Game.UI;
 public sealed class LumvaleSafePaddingMobileComponent : Behaviour
 {
     /// <summary>The orientation last seen by any of these components.</summary>
-    public static ScreenOrientation lastOrientation { get; private set; } = ScreenOrientation.Landscape;
+    public static ScreenOrientation lastOrientation { get; private set; } =
+        ScreenOrientation.Landscape;
 
     private ScreenOrientation _seen;
 
