@@ -184,4 +184,55 @@ public sealed class RoomViewTests : IDisposable
         _room.Run(1);
         Assert.True(_room.Mover.xPosition > before + moved);
     }
+
+    [Fact]
+    public void A_nudge_steps_once_then_every_frame_after_a_fifth_of_a_second_and_is_saved_when_it_ends()
+    {
+        var lamp = _room.Add(TableLamp, 6f, 2.5f);
+        _room.Show();
+        var saves = 0;
+        _room.View.dispatcher.AddListener(RoomEvent.SAVE_ASSETS, () => saves++);
+        var view = ViewOf(lamp);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.MOVE_RIGHT, 0, 0)
+        );
+        _room.Frames();
+        Assert.Equal(6.01f, lamp.position.X, 3);
+        _room.Frames(6);
+        Assert.Equal(6.01f, lamp.position.X, 3);
+        _room.Frames(20);
+        Assert.True(lamp.position.X > 6.1f, "x " + lamp.position.X);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.STOP_MOVEMENT, 0, 0)
+        );
+        var stopped = lamp.position;
+        _room.Run(3.5f);
+
+        Assert.Null(RoomView.draggedAsset);
+        Assert.False(view.isDragNow);
+        Assert.Equal(stopped, lamp.position);
+        Assert.Equal(1, saves);
+    }
+
+    [Fact]
+    public void An_item_moved_to_a_chosen_layer_no_longer_falls_and_back_on_the_default_layer_it_does()
+    {
+        var lamp = _room.Add(TableLamp, 6f, 8f);
+        _room.Show();
+        var view = ViewOf(lamp);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.SET_ORDER, 3, 0)
+        );
+        _room.Run(1f);
+        Assert.Equal(8f, lamp.position.Y, 2);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.SET_ORDER, 0, 0)
+        );
+        _room.Run(1.5f);
+        Assert.InRange(lamp.position.Y, 5.0f, 5.41f);
+    }
 }

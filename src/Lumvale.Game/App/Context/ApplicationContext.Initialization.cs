@@ -98,6 +98,7 @@ public sealed partial class ApplicationContext
         // TODO(Care): INITIALIZE_IMPORTANT_MODELS in sequence, once, 34 steps, from FoodModelInitializeCommand
         // through UserModelInitializeCommand (Player), HomeModelInitializeCommand (Home) and the others
         // to InitializeOtherModelsCommand and ModelsInitializationCompleteCommand, each by its area.
+        // Assets' steps in that chain: InitAssetsActionUtilCommand and LoadAssetLimitsCommand.
         // TODO(Player): INIT_MANAGERS_AND_SUB_CONTEXTS in sequence, once: DetectOpeningByNotificationCommand,
         // InitializeAwardManagerCommand, UpdateGraphicsQualityCommand, AttachApplicationSubContextsCommand,
         // CheckQualityAutomaticSetCommand (UI), CheckAvailableRoomsCountCommand (Home),

@@ -49,19 +49,35 @@ public sealed partial class RoomView
 
     public void LongTap(AssetViewBase containerAsset)
     {
-        _ = containerAsset;
-        // TODO(Home): SET_VISIBLE_FRAME with true, then SET_ASSET, with the item edit frame.
+        if (isNeighborRoom || Furniture(containerAsset) is not { } item)
+            return;
+        dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, true);
+        dispatcher.Dispatch(AssetEditControlEvent.SET_ASSET, item);
     }
 
     public void RoomFloorClick(AssetViewBase view, Vector3 position)
     {
         _ = view;
+        CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, position);
+        // TODO(Shop): the shopping-cart purchase of the clicked floor.
     }
 
     public void RoomWallClick(AssetViewBase view, Vector3 position)
     {
         _ = view;
+        CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_WALL_CLICK, position);
+        // TODO(Shop): the shopping-cart purchase of the clicked wall.
+    }
+
+    private void CloseEditFrameOnPhone()
+    {
+        if (
+            ApplicationInfo.useMobileBehaviourForUI
+            && HomeSettingsModel.advancedModeActive
+            && !HomeSettingsModel.storageOpened
+        )
+            dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, false);
     }
 }
