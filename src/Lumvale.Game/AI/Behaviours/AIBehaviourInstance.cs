@@ -200,8 +200,10 @@ public partial class AIBehaviourInstance
                 task.Complete();
                 break;
             case AITaskActions.SHOW:
-                // TODO(Pets): PetView.SwitchPetViewVisibility(true, false) when the view is a pet view.
-                aiView?.Node.SetActive(true);
+                if (aiView is AIViewBehaviourPet { petView: { } petView })
+                    petView.SwitchPetViewVisibility(true, false);
+                else
+                    aiView?.Node.SetActive(true);
                 task.Complete();
                 break;
             case AITaskActions.WAIT_LOADING_PREFAB:

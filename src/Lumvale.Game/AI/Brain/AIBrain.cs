@@ -5,6 +5,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.AI;
@@ -160,7 +161,7 @@ public sealed partial class AIBrain
             pet.positionCalculator.SetupPosition(
                 new Vector3(
                     -20f,
-                    PetFloor.DEFAULT_PET_Y_IN_ROOM,
+                    PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
                     petObject.Transform.LocalPosition.Z
                 )
             );

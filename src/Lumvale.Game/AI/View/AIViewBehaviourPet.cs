@@ -1,4 +1,7 @@
 using Lumvale.Engine.Skeletons;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.AI;
 
@@ -8,10 +11,13 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
     private SkeletonRenderer? _skeletonRenderer;
     private SkeletonRenderSeparator? _renderSeparator;
 
+    private PetView? _petView;
+
     public bool isPauseNow { get; set; }
 
-    // TODO(Pets): petView and petModel (the PetView on this node and its current PetModel), and the
-    // EyesAttacher the eyes mode is forwarded to.
+    public PetView? petView => _petView ??= GetComponent<PetView>();
+
+    public PetModel? petModel => petView?.model;
 
     public override void Initialize(AIBehaviourInstance data)
     {
@@ -52,8 +58,8 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
 
     public void ChangePetEyesWatchingType(bool isWatchAtCursorPosition)
     {
-        // TODO(Pets): EyesAttacher.ChangeEyesWatchingType(isWatchAtCursorPosition).
-        _ = isWatchAtCursorPosition;
+        var eyes = petView?.eyesAttacher ?? GetComponent<Pets.Look.EyesAttacher>();
+        eyes?.ChangeEyesWatchingType(isWatchAtCursorPosition);
     }
 
     /// <summary>The shadow slot shows unless the pet view hides it.</summary>
