@@ -19,7 +19,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.SHOW_NO_MONEY_POPUP)
             .To<Lumvale.Game.Player.Purchases.ShowNoMoneyContentCommand>();
-        // TODO(Player): CollectionEventType and AwardEvents to their commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP)
+            .To<Lumvale.Game.Player.Awards.ShowAwardInfoPopupCommand>();
+        // TODO(Player): CollectionEventType, AwardEvents.CHOOSE_ASSET and NOTIFY_USER_ABOUT_MAKEUP_KIT.
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()
