@@ -194,4 +194,61 @@ public sealed class PlayerPopupScreens
             AssertReadable(stage);
         }
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_award_popup_counts_like_items_and_names_where_they_went(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var sofa = Sofa();
+        var shirt = new AssetData(
+            new ClothesVO(new ClothesVOSerializable { i = 3001, n = "Striped shirt" }, null)
+        );
+        var award = new Award(
+            new AwardVO
+            {
+                coins = 50,
+                expirience = 10,
+                assets = [2001, 2001, 3001],
+            },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        var data = new AwardInfoPopupContent.InitData(
+            award,
+            null,
+            [new Item(sofa), new Item(sofa), new Item(shirt)],
+            3,
+            0
+        );
+        var closed = 0;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = data,
+                SuccessCallback = _ => closed++,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent");
+
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        Assert.Equal([2, 1], content.AssetsWithCount.Select(r => r.count));
+        var sentence = stage
+            .Popup.Node.FindDescendant("YouRewardedText")!
+            .GetComponent<Label>()!
+            .Text;
+        Assert.Contains(
+            Game.App.LocalizationUtil.GetStringByKey(Game.App.LocalizationKeys.CLOSET_NAME)
+                + " and ",
+            sentence
+        );
+        Assert.True(stage.Popup.Node.FindDescendant("Water")!.ActiveSelf);
+        Assert.False(stage.Popup.Node.FindDescendant("SuperWater")!.ActiveSelf);
+        AssertReadable(stage);
+        stage.Click("OkButton");
+        Assert.Equal(1, closed);
+    }
 }

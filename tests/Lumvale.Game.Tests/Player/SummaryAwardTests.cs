@@ -99,4 +99,62 @@ public sealed class SummaryAwardTests
         Assert.Equal([2u, 2u, 4u], merged.assets!);
         Assert.Equal([2u], first.assets!);
     }
+
+    [Theory]
+    [InlineData(new string[0], "")]
+    [InlineData(new[] { "closet" }, "closet")]
+    [InlineData(new[] { "closet", "storage" }, "closet and storage")]
+    [InlineData(new[] { "closet", "storage", "ingredients" }, "closet, storage and ingredients")]
+    public void Places_are_joined_with_commas_and_a_final_and(string[] names, string joined) =>
+        Assert.Equal(
+            joined,
+            Game.Player.Awards.Views.AwardInfoPopupContent.JoinWithCommaAnd(names)
+        );
+
+    [Fact]
+    public void Only_awards_with_something_to_see_open_the_popup()
+    {
+        Context.FirstContext?.OnRemove();
+        var context = new AwardContext();
+        context.Start();
+        try
+        {
+            var shown = new List<object?>();
+            context.Dispatcher.AddListener(
+                Game.App.ApplicationEvents.SHOW_POPUP,
+                e => shown.Add(e.Data)
+            );
+            void Show(AwardVO vo) =>
+                context.Dispatcher.Dispatch(
+                    AwardEvents.SHOW_AWARD_POPUP,
+                    (
+                        (Action?)null,
+                        (Action?)null,
+                        new Award(vo, RequestActionType.AUTO_VISIT_ACTION, 1)
+                    )
+                );
+
+            Show(new AwardVO());
+            Show(new AwardVO { resources = [new() { type = ResourceType.AUTO_VISIT, count = 1 }] });
+            Assert.Empty(shown);
+            Show(new AwardVO { coins = 1 });
+            Show(new AwardVO { resources = [new() { type = ResourceType.WATER, count = 2 }] });
+            Assert.Equal(2, shown.Count);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    private sealed class AwardContext() : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder
+                .Bind<Game.Assets.AssetManager>()
+                .ToValue(new Game.Assets.AssetManager());
+            CommandBinder.Bind(AwardEvents.SHOW_AWARD_POPUP).To<ShowAwardInfoPopupCommand>();
+        }
+    }
 }

@@ -19,7 +19,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.SHOW_NO_MONEY_POPUP)
             .To<Lumvale.Game.Player.Purchases.ShowNoMoneyContentCommand>();
-        // TODO(Player): CollectionEventType and AwardEvents to their commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP)
+            .To<Lumvale.Game.Player.Awards.ShowAwardInfoPopupCommand>();
+        // TODO(Player): CollectionEventType, AwardEvents.CHOOSE_ASSET and NOTIFY_USER_ABOUT_MAKEUP_KIT.
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()
@@ -40,8 +43,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.CHECK_UNANCHORED_FOLLOWERS)
             .To<Lumvale.Game.Home.CheckUnanchoredAssetsInRoomCommand>();
-        // TODO(Assets): the other AssetEvent commands (EAT_ASSET, SAVE_ASSETS_ADDITIONAL_DATA,
-        // COMPLETE_OVERRIDE_POSITION_ASSET, CHECK_AND_UPDATE_Z, OPEN_CONSUME_MANY_POPUP).
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA)
+            .To<Lumvale.Game.Assets.Actions.SaveAssetsAdditionalDataCommand>();
+        // TODO(Assets): the other AssetEvent commands (EAT_ASSET, COMPLETE_OVERRIDE_POSITION_ASSET,
+        // CHECK_AND_UPDATE_Z, OPEN_CONSUME_MANY_POPUP).
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.

@@ -76,7 +76,10 @@ public sealed partial class ApplicationContext
         // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
         foreach (var member in Enum.GetValues<Lumvale.Game.Player.Purchases.PurchaseEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Player): bridge CollectionEventType, AwardEvents.SHOW_AWARD_POPUP, UserEvents.
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP)
+        );
+        // TODO(Player): bridge CollectionEventType and UserEvents.
         // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
         // TODO(Pets): bridge PetSleepEvents members.
         // TODO(Care): bridge FoodEvents members and VazaradosEvent.USE_VAZARADO_COMPLETE.

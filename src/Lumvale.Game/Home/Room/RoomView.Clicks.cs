@@ -15,7 +15,15 @@ public sealed partial class RoomView
             return;
         _moveByMouse = true;
         // TODO(AssetViews): an effect switcher that takes the click stops it here.
-        // TODO(Assets): ActionAssetsUtil.IsSomeHappenedAfterClickInRoom lets the state machine act first.
+        if (
+            !item.instance.isNeighborAsset
+            && !HomeSettingsModel.advancedModeActive
+            && Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.IsSomeHappenedAfterClickInRoom(
+                item.instance
+            ) == true
+        )
+            return;
+        // TODO(Shop): the shopping-cart mode also leaves the click to the room.
         // TODO(AssetViews): a looper item passes the click to its looper instead.
         dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
         // TODO(Shop): the shopping-cart purchase in a neighbour's home. TODO(UI): the phone tap hint.
