@@ -218,10 +218,8 @@ public static partial class ConfigParsers
             false,
             payload => new GiftWrapConfig(payload)
         );
-        // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
-        // from the first element of their JSON arrays).
         // TODO(Closet): the three dressable pals kinds.
-        // Player and Services register theirs in their own files.
+        // Player, Services, Pets and AI register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,

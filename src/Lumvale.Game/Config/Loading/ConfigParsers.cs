@@ -15,6 +15,7 @@ public static partial class ConfigParsers
         RegisterPlayerKinds();
         RegisterServicesKinds();
         RegisterPetKinds();
+        RegisterAIKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);
