@@ -99,12 +99,19 @@ public sealed partial class ApplicationContext
         // through UserModelInitializeCommand (Player), HomeModelInitializeCommand (Home) and the others
         // to InitializeOtherModelsCommand and ModelsInitializationCompleteCommand, each by its area.
         // Assets' steps in that chain: InitAssetsActionUtilCommand and LoadAssetLimitsCommand.
-        // TODO(Player): INIT_MANAGERS_AND_SUB_CONTEXTS in sequence, once: DetectOpeningByNotificationCommand,
-        // InitializeAwardManagerCommand, UpdateGraphicsQualityCommand, AttachApplicationSubContextsCommand,
+        // TODO(App): the other steps of INIT_MANAGERS_AND_SUB_CONTEXTS in their places around the award
+        // manager: DetectOpeningByNotificationCommand before it; then UpdateGraphicsQualityCommand,
+        // AttachApplicationSubContextsCommand (with UserContextView for the user context),
         // CheckQualityAutomaticSetCommand (UI), CheckAvailableRoomsCountCommand (Home),
-        // AdditionalStatisticDataSendCommand (Services), ApplyGiftLinkCommand, DebugInitCommand,
+        // AdditionalStatisticDataSendCommand (Services), ApplyGiftLinkCommand (Player), DebugInitCommand,
         // ApplicationModuleLoadedCommand, InitializeCashbackDataCommand (Shop), CheckApplicationDeeplinkCommand,
-        // HidePreloaderCommand.
+        // then HidePreloaderCommand last.
+        CommandBinder
+            .Bind(ApplicationInitEvent.INIT_MANAGERS_AND_SUB_CONTEXTS)
+            .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
+            .To<HidePreloaderCommand>()
+            .InSequence()
+            .Once();
         // TODO(UI): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
         CommandBinder
             .Bind(ApplicationInitEvent.RE_INIT_APPLICATION)
@@ -164,6 +171,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_NICKNAME)
             .To<Lumvale.Game.Player.Profile.UserNicknameUpdateCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.PRE_CACHE_AVATAR)
+            .To<Lumvale.Game.Player.Profile.PreCacheUserAvatarCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API)
             .To<Lumvale.Game.Player.Profile.SaveTutorialCompleteToAPICommand>();
