@@ -29,11 +29,8 @@ public sealed partial class AIBrain
     private Vector3 _oldCameraPosition;
     private RoutineHandle? _thinkCoroutine;
 
-    [Inject]
+    // Set by the start command: the brain is shared from the root and made before the models it reads.
     public ApplicationModel? applicationModel { get; set; }
-
-    [Inject]
-    public Player.UserModel? userModel { get; set; }
 
     public event Action<bool>? OnFreezeModeChanged;
 

@@ -26,8 +26,12 @@ public sealed class AIContextStartCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
     public override void Execute()
     {
+        aiBrain.applicationModel = applicationModel;
         aiBrain.Initialize();
         aiBrain.SetupAssetManagerLink(assetManager);
         aiBrain.SetupDispatcherLink(dispatcher);
