@@ -63,8 +63,7 @@ public sealed partial class AIBrain
     {
         if (_scheduler is null || _synchronizer is null)
             return;
-        // TODO(Assets): GetFakeInstanceByID = AssetManager.GetFakeInstance(id, type) once it exists.
-        _ = assetManager;
+        _scheduler.GetFakeInstanceByID = assetManager is null ? null : assetManager.GetFakeInstance;
         _scheduler.GetSyncContainer = _synchronizer.GetSyncContainer;
         _scheduler.CreateInteractionBetweenAIObjects = CreateInteractionBetweenAIObjects;
     }
