@@ -310,9 +310,9 @@ public sealed partial class AIBrain
             _sensingData.isPauseAllAIObjects
             || pet.aiViewPet is not { } view
             || !view.Node.ActiveInHierarchy
+            || view.petModel is { petSleepData.isSleepNow: true }
         )
             return;
-        // TODO(Pets): also nothing while the pet's model says it sleeps.
         if (
             _sensingData.pausedAIObjectID != 0
             && _sensingData.pausedAIObjectID == pet.behaviourInstanceID
