@@ -24,7 +24,7 @@ public sealed partial class ApplicationContext
         // TODO(Neighbors): POSSIBLE_NEIGHBORS_DATA and SEARCH_NEIGHBOR_DATA -> OnGetNeighborsDataCommand.
         // TODO(Config): CHECK_CHANGES_IN_CONFIGS -> LoadNewConfigsVersionsAfterPushCommand,
         // PERFORM_SILENT_UPDATE -> SilentUpdateConfigsCommand.
-        // TODO(App): OfferEvents.OPEN_LINK -> OpenNewLinkCommand.
+        CommandBinder.Bind(OfferEvents.OPEN_LINK).To<OpenNewLinkCommand>();
         // TODO(UI): UserEvents.GET_AVATAR -> GetUserAvatarCommand.
     }
 }

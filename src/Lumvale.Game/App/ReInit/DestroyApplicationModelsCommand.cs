@@ -33,7 +33,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
         configsModel.DestroyModel();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
-        // TODO(Player): clear UserModelInitializeCommand's run-once mark; TODO(App): AttachApplicationSubContextsCommand's.
+        Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
+        AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
+        ProfilePictureLoadingUtility.instance?.DestroyUtility();
         // TODO(Home): reset the camera zoom flags and the house navigation panel offset.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         // TODO(Tutorial): clear the tutorial content's shown-once mark.
