@@ -26,6 +26,7 @@ public sealed partial class PackBuilder
         );
         WriteLocalBundle("icons", _set.Icons, _ => { });
         WriteLocalBundle("loading", _set.Loading, _ => { });
+        WritePetBundle();
         WriteLocalSounds();
         WritePreloader();
         CopyFonts();
@@ -34,7 +35,8 @@ public sealed partial class PackBuilder
     private void WriteLocalBundle(
         string name,
         IReadOnlyList<SpriteSource> sprites,
-        Action<BundleWriter> extra
+        Action<BundleWriter> extra,
+        byte[]? extraSource = null
     )
     {
         if (sprites.Count == 0)
@@ -44,6 +46,8 @@ public sealed partial class PackBuilder
             System.Text.Encoding.UTF8.GetBytes(FormatTag + JsonConvert.SerializeObject(sprites)),
         };
         parts.AddRange(sprites.Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
+        if (extraSource is not null)
+            parts.Add(extraSource);
         if (name == "theme" && _set.ThemeControls is not null)
             parts.Add(System.Text.Encoding.UTF8.GetBytes(_set.ThemeControls.ToString()));
         var relative = $"local/{name}.lvb";

@@ -5,6 +5,7 @@ namespace Lumvale.Packer;
 
 public sealed partial class PackBuilder
 {
+    private const string PetRigName = "pet";
     private const int PetCellWidth = 300;
     private const int PetCellHeight = 330;
     private const int ClipFrames = 6;
@@ -41,6 +42,32 @@ public sealed partial class PackBuilder
                 () => DrawClip(data, animation, look)
             );
         }
+    }
+
+    /// <summary>
+    /// The pet's own view: the rig (with its animator controller) and the drawings its skins name, so that the
+    /// game can build a pet before any body part arrives. Sharp at twice the drawn size, like the interface.
+    /// </summary>
+    private void WritePetBundle()
+    {
+        if (!_set.Rigs.TryGetValue(PetRigName, out var rig))
+            return;
+        var sprites = rig
+            .Sprites.Order(StringComparer.Ordinal)
+            .Where(s => File.Exists(_set.PathOf(Rig.SvgOf(s))))
+            .Select(s => new SpriteSource(s, Rig.SvgOf(s), [0.5f, 0.5f], [0, 0, 0, 0]))
+            .ToList();
+        WriteLocalBundle(
+            PetRigName,
+            sprites,
+            writer =>
+                writer.Add(
+                    PetRigName + ".rig",
+                    Lumvale.Engine.Bundles.BundleAssetKind.Data,
+                    File.ReadAllBytes(_set.PathOf(rig.File))
+                ),
+            File.ReadAllBytes(_set.PathOf(rig.File))
+        );
     }
 
     private string PetSheetDigest(Rig rig, Newtonsoft.Json.Linq.JObject looks)

@@ -53,11 +53,31 @@ public static class HomeRooms
         return DefaultMainRoomId;
     }
 
-    /// <summary>Makes the player's first room, with its backs.</summary>
+    // A first room the player can start arranging at once: catalogue id and where it stands (x, y).
+    private static readonly (uint CmsId, float X, float Y)[] StarterFurniture =
+    [
+        (2005, 11.5f, 1.9f),
+        (2001, 7f, 2.6f),
+        (2003, 11.5f, 2.2f),
+        (2006, 3.5f, 2.8f),
+        (2007, 16.5f, 3.2f),
+        (2103, 19.5f, 2.5f),
+        (2008, 12f, 6.3f),
+        (2107, 6.5f, 6.4f),
+    ];
+
+    /// <summary>Makes the player's first room, with its backs and a few pieces of furniture.</summary>
     public static int CreateMainRoom(ActionContext context)
     {
         var room = ItemStore.CreatePlacement(context, PlacementKinds.Room, MainRoomId(context));
         Furnish(context, room);
+        foreach (var (cmsId, x, y) in StarterFurniture)
+        {
+            if (ItemStore.Add(context, cmsId, room) is not { } id)
+                break;
+            var transform = JsonSerializer.Serialize(new[] { x, y, y });
+            ItemStore.Merge(context, id, null, transform, null, 0);
+        }
         return room;
     }
 

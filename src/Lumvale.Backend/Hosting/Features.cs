@@ -4,6 +4,7 @@ using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Sinks;
+using Lumvale.Backend.Surveys;
 
 namespace Lumvale.Backend.Hosting;
 
@@ -21,6 +22,7 @@ public static class Features
         HomeFeature.Add(services);
         PlayerFeature.Add(services);
         SinksFeature.Add(services);
+        SurveysFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 

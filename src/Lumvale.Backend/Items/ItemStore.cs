@@ -13,6 +13,9 @@ public sealed class ItemStore : IDatabaseSchema
     /// <summary>Instance ids stay below this, so that they fit where the game packs them in 24 bits.</summary>
     public const long InstanceIdLimit = 1 << 24;
 
+    /// <summary>The state of an item that has none yet.</summary>
+    public const int NoState = -1;
+
     public string CreateSql =>
         """
             CREATE TABLE IF NOT EXISTS item_placements (
@@ -174,6 +177,21 @@ public sealed class ItemStore : IDatabaseSchema
                 )
             );
         return records;
+    }
+
+    /// <summary>The records of the given items of one placement, in instance-id order.</summary>
+    public static List<ItemRecord> ByIds(
+        ActionContext context,
+        int placementId,
+        IReadOnlyCollection<uint> ids
+    )
+    {
+        if (ids.Count == 0)
+            return [];
+        var wanted = ids.ToHashSet();
+        return ByPlacement(context, placementId, ids.Min() - 1, ignoreTransform: false)
+            .Where(record => wanted.Contains(record.InstanceId))
+            .ToList();
     }
 
     /// <summary>

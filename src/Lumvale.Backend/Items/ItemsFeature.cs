@@ -10,5 +10,7 @@ public static class ItemsFeature
         services.AddSingleton<IDatabaseSchema, ItemStore>();
         services.AddGameAction<GetAssetsByPlacementAction>();
         services.AddGameAction<SaveAssetsDataAction>();
+        services.AddGameAction<States.ChangeStateFurnitureAction>();
+        services.AddGameAction<States.InitStateFurnitureAction>();
     }
 }

@@ -15,6 +15,10 @@ public static class PlayerActionCodes
     public const ushort GetUserLimit = 63;
     public const ushort GetCrops = 65;
     public const ushort GetUserFeatures = 75;
+    public const ushort SaveUserName = 77;
+    public const ushort UpdateArrivalDate = 79;
     public const ushort GetSpecialCodes = 78;
     public const ushort GetPortals = 112;
+    public const ushort SaveTutorialComplete = 117;
+    public const ushort SaveNickname = 193;
 }

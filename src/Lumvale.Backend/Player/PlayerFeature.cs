@@ -9,6 +9,7 @@ public static class PlayerFeature
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<IDatabaseSchema, PlayerStore>();
+        services.AddSingleton<IDatabaseSchema, Economy.BoughtCounts>();
         services.AddGameAction<GetUserDataAction>();
         services.AddGameAction<GetUserSettingsAction>();
         services.AddGameAction<SaveUserSettingAction>();
@@ -24,5 +25,11 @@ public static class PlayerFeature
         services.AddGameAction<GetPortalsAction>();
         services.AddGameAction<GetVazaradosAction>();
         services.AddGameAction<GetCropsAction>();
+        services.AddGameAction<SaveUserNameAction>();
+        services.AddGameAction<SaveNicknameAction>();
+        services.AddGameAction<UpdateArrivalDateAction>();
+        services.AddGameAction<SaveTutorialCompleteAction>();
+        services.AddGameAction<Economy.BuyAssetAction>();
+        services.AddGameAction<Economy.SellAssetAction>();
     }
 }

@@ -10,7 +10,12 @@ public sealed partial class AssetData
     /// <summary>Every live instance of this item, in creation order.</summary>
     public IReadOnlyList<BaseAssetInstance> createdInstances => _createdInstances;
 
-    // TODO(Assets): the furniture and shop kinds once their instances exist.
+    public FurnitureInstance CreateInstance(
+        FurnitureInstanceSerialized? serialized,
+        uint instanceID
+    ) => Track(new FurnitureInstance(this, serialized, instanceID));
+
+    // TODO(Assets): the shop kind once its instance exists.
     public ClothesInstance CreateInstance(ClothesInstanceSerialized? serialized, uint instanceID) =>
         Track(new ClothesInstance(this, serialized, instanceID));
 
@@ -18,11 +23,6 @@ public sealed partial class AssetData
         BodyPartInstanceSerialized? serialized,
         uint instanceID
     ) => Track(new BodyPartInstance(this, serialized, instanceID));
-
-    public FurnitureInstance CreateInstance(
-        FurnitureInstanceSerialized? serialized,
-        uint instanceID
-    ) => Track(new FurnitureInstance(this, serialized, instanceID));
 
     public LinkedObjectInstance CreateInstance() => Track(new LinkedObjectInstance(this));
 

@@ -1,28 +1,37 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Behaviours;
+using Lumvale.Game.Config.Customization;
 
 namespace Lumvale.Game.Assets;
 
 public sealed partial class AssetManager
 {
-    // TODO(Assets): the furniture and shop kinds, with the furniture's extra data, once their instances
-    // exist.
+    private DyesConfig? _dyesConfig;
+    private TriggerAnimationAssetsConfig? _triggerAnimationAssetsConfig;
+
+    // TODO(Assets): the shop kind once its instance exists.
+    public FurnitureInstance? GetInstanceFromSerializedData(FurnitureInstanceSerialized serialized)
+    {
+        var instance = DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
+        if (instance is not null)
+            AddAdditionDataToInstance(instance);
+        return instance;
+    }
+
     public ClothesInstance? GetInstanceFromSerializedData(ClothesInstanceSerialized serialized) =>
         DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
 
     public BodyPartInstance? GetInstanceFromSerializedData(BodyPartInstanceSerialized serialized) =>
         DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
 
-    public FurnitureInstance? GetInstanceFromSerializedData(
-        FurnitureInstanceSerialized serialized
-    ) => DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
-
+    /// <summary>The instances of the forms in order; unknown ids are left out.</summary>
     public List<FurnitureInstance> GetInstancesFromSerializedData(
         IEnumerable<FurnitureInstanceSerialized>? forms
     ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<FurnitureInstance>().ToList();
 
-    /// <summary>The instances of the forms in order; unknown ids are left out.</summary>
     public List<ClothesInstance> GetInstancesFromSerializedData(
         IEnumerable<ClothesInstanceSerialized>? forms
     ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<ClothesInstance>().ToList();
@@ -30,6 +39,88 @@ public sealed partial class AssetManager
     public List<BodyPartInstance> GetInstancesFromSerializedData(
         IEnumerable<BodyPartInstanceSerialized>? forms
     ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<BodyPartInstance>().ToList();
+
+    public BaseAssetInstance? GetFakeInstance(uint id) =>
+        GetOrCreateDataById(id) is { } data ? GetFakeInstance(id, data.vo.type) : null;
+
+    /// <summary>A detached copy for previews, without a saved form.</summary>
+    public BaseAssetInstance? GetFakeInstance(uint id, AssetType type)
+    {
+        var data = GetOrCreateDataById(id);
+        if (data is null)
+            return null;
+        switch (type)
+        {
+            case AssetType.FURNITURE:
+                return data.CreateInstance((FurnitureInstanceSerialized?)null, 0);
+            case AssetType.CLOTHES:
+                return data.CreateInstance((ClothesInstanceSerialized?)null, 0);
+            case AssetType.BODY_PART:
+                return data.CreateInstance((BodyPartInstanceSerialized?)null, 0);
+            case AssetType.COLLECTION_ITEM
+            or AssetType.INGREDIENT
+            or AssetType.MEAL
+            or AssetType.SOUND:
+                LumvaleLog.Error("not supported " + type);
+                break;
+        }
+        return data.CreateInstance();
+    }
+
+    public FurnitureInstance? GetTrashInstance(uint id, uint instanceID) =>
+        GetOrCreateDataById(id)?.CreateInstance((FurnitureInstanceSerialized?)null, instanceID);
+
+    /// <summary>A detached copy of a placed instance, showing what it shows now.</summary>
+    public BaseAssetInstance? GetFakeCopy(BaseAssetInstance placed)
+    {
+        switch (placed)
+        {
+            case FurnitureInstance furniture
+                when furniture.GetSerialized() is FurnitureInstanceSerialized form:
+                var copy = GetInstanceFromSerializedData(form);
+                if (copy is null)
+                    return null;
+                if (furniture.stateData is not null)
+                    copy.SetCurrentState(furniture.currentStateID, addToHistory: false);
+                return copy;
+            case ClothesInstance clothes:
+                var garment = GetInstanceFromSerializedData(
+                    new ClothesInstanceSerialized
+                    {
+                        idCMS = clothes.data.vo.id,
+                        colorData = clothes.colorData,
+                    }
+                );
+                if (garment is not null)
+                    return garment;
+                break;
+            case BodyPartInstance part:
+                return part.data.CreateInstance((BodyPartInstanceSerialized?)null, 0);
+        }
+        return placed.data.CreateInstance();
+    }
+
+    /// <summary>What the dual-behaviour, trigger-animation and dye configurations add to furniture.</summary>
+    public void AddAdditionDataToInstance(BaseAssetInstance instance)
+    {
+        if (instance is not FurnitureInstance furniture)
+            return;
+        _dyesConfig ??= applicationConfigs?.GetConfigByType<DyesConfig>(ConfigType.DYES_CONFIG);
+        _triggerAnimationAssetsConfig ??=
+            applicationConfigs?.GetConfigByType<TriggerAnimationAssetsConfig>(
+                ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG
+            );
+        var id = furniture.data.vo.id;
+        // TODO(AssetViews): isDualBehaviour from DualBehaviourConfig (DUAL_BEHAVIOUR_CONFIG), as main or
+        // second item, once that configuration is parsed.
+        furniture.isTriggerAnimation = _triggerAnimationAssetsConfig?.GetItemByID(id) is not null;
+        if (furniture.colorVO is not { } color)
+            return;
+        if (_dyesConfig?.GetDyeDataByID((int)color.dyeID) is not { } dye)
+            return;
+        color.dyeName = dye.dyeName ?? string.Empty;
+        color.SetColors(dye.colorData.GetSimpleString());
+    }
 
     private AssetData? DataFor(AssetInstanceSerialized serialized)
     {

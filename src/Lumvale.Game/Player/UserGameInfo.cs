@@ -54,6 +54,15 @@ public sealed partial class UserGameInfo
 
     public bool UseLV2Date => _useLV2Date;
 
+    public bool userAlreadySelectArrivalDate => _userAlreadySelectArrivalDate;
+
+    /// <summary>The player's choice of which date counts as the pet's arrival.</summary>
+    public void SelectArrivalDate(bool useCreationDate)
+    {
+        _useLV2Date = useCreationDate;
+        _userAlreadySelectArrivalDate = true;
+    }
+
     public bool IsPollVoted => (_flags & PollVotedMask) != 0;
 
     public bool HasLV1_BirthdayDate =>

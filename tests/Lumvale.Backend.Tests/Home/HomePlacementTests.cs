@@ -20,12 +20,14 @@ public sealed class HomePlacementTests
             var rooms = await Rooms(client, 1);
             var room = Assert.Single(rooms);
             Assert.Equal(HomeRooms.DefaultMainRoomId, room.GetProperty("p").GetInt32());
-            Assert.Equal(3, room.GetProperty("c").GetInt32());
             var items = await Assets(client, 2, HomeRooms.DefaultMainRoomId);
+            Assert.Equal(room.GetProperty("c").GetInt32(), items.Count);
             Assert.Equal(
                 [HomeRooms.DefaultFloorId, HomeRooms.DefaultWallId, HomeRooms.DefaultSceneryId],
-                items.Select(i => i.GetProperty("a").GetUInt32())
+                items.Take(3).Select(i => i.GetProperty("a").GetUInt32())
             );
+            // The furniture stands where it was put; the backs need no place.
+            Assert.All(items.Skip(3), i => Assert.Equal(3, i.GetProperty("t").GetArrayLength()));
         }
     }
 
@@ -123,7 +125,7 @@ public sealed class HomePlacementTests
 
         Assert.Equal(1, seen.Type);
         var items = seen.Json.GetProperty("assets").EnumerateArray().ToList();
-        Assert.Equal(3, items.Count);
+        Assert.Equal(hostItems.Count, items.Count);
         Assert.Equal("[3,4,5]", items[0].GetProperty("t").GetRawText());
         Assert.Equal(0, storage.Type);
     }

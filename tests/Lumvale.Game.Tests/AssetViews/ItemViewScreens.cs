@@ -13,6 +13,44 @@ public sealed class ItemViewScreens : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
+    /// <summary>A corner of a living room: backs tiled, furniture sorted by layer, order and depth, a bowl on the table.</summary>
+    [Fact]
+    public void A_furnished_room_corner_draws_in_layer_order_and_depth()
+    {
+        var wall = Furnished(2010, 1, 6, 1.2f);
+        wall.view!.SetTileSize(new Vector2(12, 5.6f));
+        var floor = Furnished(2009, 2, 6, 1.4f);
+        floor.view!.SetTileSize(new Vector2(12, 1.4f));
+        Furnished(2008, 3, 5.2f, 3.9f);
+        Furnished(2106, 4, 8.4f, 4.6f);
+        Furnished(2005, 5, 6.6f, 0.45f);
+        Furnished(2001, 6, 3.2f, 0.75f);
+        var table = Furnished(2003, 7, 6.6f, 0.5f);
+        Furnished(2004, 8, 9.6f, 0.9f);
+        Furnished(2006, 9, 11.2f, 0.55f);
+        var bowl = Furnished(2207, 10, 6.7f, 1.08f);
+        bowl.PutItOn(true, table, table.GetSceneObject(), true);
+        var camera = _stage.Camera(new Vector2(6, 3.375f), 3.375f);
+
+        _stage.Screenshot(camera, "item-views-room-corner", 1280, 720);
+
+        Assert.True(bowl.transform.Position.Z < table.transform.Position.Z);
+    }
+
+    private static Game.AssetViews.Containers.FurnitureViewContainer Furnished(
+        uint id,
+        uint instanceID,
+        float x,
+        float y
+    )
+    {
+        var instance = PackCatalogue.Placed(id, instanceID, x, y);
+        var container = (Game.AssetViews.Containers.FurnitureViewContainer)
+            instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+        return container;
+    }
+
     [Fact]
     public void Every_furniture_item_is_drawn_from_its_bundle()
     {

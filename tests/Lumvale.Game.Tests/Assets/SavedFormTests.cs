@@ -71,7 +71,7 @@ public sealed class SavedFormTests
     public void A_dyed_item_writes_its_value_members_and_keeps_unknown_records_verbatim()
     {
         var form = Furniture(
-            """{"a":3,"i":8,"s":2,"pa":{"t":500},"h":{"d":{"1":2}},"t":[0,0,0],"d":{"fcd":"12","st":{"p":30,"t":400},"ttv":{"t":"Hi","c":1,"f":2},"zz":[1]}}"""
+            """{"a":3,"i":8,"s":2,"pa":{"t":500},"h":{"d":{"1":2}},"t":[0,0,0],"d":{"fcd":"12","st":{"p":30,"t":400},"ttv":{"t":"Hi","c":"red","f":"sans"},"zz":[1]}}"""
         );
 
         Assert.Equal(
@@ -85,7 +85,7 @@ public sealed class SavedFormTests
         );
         Assert.Equal(2, form.stateData.history![1]);
         SameJson(
-            """{"st":{"p":30,"t":400},"erf":0,"fcd":"12","cbf":0,"lp":false,"sri":0,"aco":0,"ttv":{"t":"Hi","c":1,"f":2},"zz":[1],"tp":0}""",
+            """{"st":{"p":30,"t":400},"erf":0,"fcd":"12","cbf":0,"lp":false,"sri":0,"aco":0,"ttv":{"t":"Hi","c":"red","f":"sans"},"zz":[1],"tp":0}""",
             form.GetAdditionalAssetData()!
         );
     }

@@ -161,6 +161,9 @@ public sealed class UserStartupTests : IDisposable
         {
             InjectionBinder.Bind<UserModel>().ToValue(model);
             InjectionBinder.Bind<FacebookManager>().ToValue(new FacebookManager());
+            InjectionBinder
+                .Bind<Lumvale.Game.Pets.Model.GeneralPetModel>()
+                .ToValue(new Lumvale.Game.Pets.Model.GeneralPetModel());
             CommandBinder
                 .Bind(StartupEvents.START)
                 .To<UserModelInitializeCommand>()

@@ -55,6 +55,22 @@ public sealed class PopupScreens
                 new Game.Net.MaintenancePushDataStruct { remainTimeToMaintenance = 600 }
             ),
         [PopupContentTypes.USE_NATIVE_APP_CONTENT] = () => null,
+        [PopupContentTypes.AGE_SURVEY_POPUP_CONTENT] = () => null,
+        [PopupContentTypes.AGE_SURVEY_THANK_YOU_CONTENT] = () => null,
+        [PopupContentTypes.SURVEY_POPUP_CONTENT] = () => null,
+        [PopupContentTypes.SURVEY_AWARD_POPUP_CONTENT] = () =>
+            new Game.Player.Awards.AwardVO { cash = 5 },
+        [PopupContentTypes.RATE_GAME_CONTENT] = () =>
+            new RateGameContent.InitData(
+                new Game.Player.Awards.AwardVO { coins = 100, cash = 2 },
+                null,
+                null
+            ),
+        [PopupContentTypes.GAME_SETTINGS_CONTENT] = () =>
+        {
+            var (user, store) = GameSettingsTests.Account();
+            return ((Game.Player.UserModel?)user, (Game.Net.MobileStorageDataManager?)store);
+        },
         [PopupContentTypes.NOTIFICATION_CONTENT] = () =>
             ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };

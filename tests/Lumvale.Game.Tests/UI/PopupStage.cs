@@ -24,6 +24,9 @@ public sealed class PopupStage : IDisposable
     }
 
     public UiScreen Screen { get; }
+
+    /// <summary>The root context, for tests that bind the commands and models a popup's flow needs.</summary>
+    public CoreContext Context => _context;
     public BasePopup Dialog { get; }
     public BasePopup Popup { get; }
     public ApplicationPopupModel Model { get; }

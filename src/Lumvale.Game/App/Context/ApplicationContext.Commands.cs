@@ -19,7 +19,11 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.FATAL_ERROR_LOADING)
             .To<Lumvale.Game.Assets.AssetManagerFatalErrorCommand>()
             .Once();
-        // TODO(Assets): AssetEvent to its commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.CHANGE_STATE)
+            .To<Lumvale.Game.Assets.Actions.ChangeStateAssetCommand>();
+        // TODO(Assets): the other AssetEvent commands (EAT_ASSET, SAVE_ASSETS_ADDITIONAL_DATA,
+        // COMPLETE_OVERRIDE_POSITION_ASSET, CHECK_AND_UPDATE_Z, BINDING_PORTAL, OPEN_CONSUME_MANY_POPUP).
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
@@ -48,7 +52,7 @@ public sealed partial class ApplicationContext
             .To<UpdateGraphicsQualityCommand>();
         // TODO(App): SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
         // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
-        // TODO(UI): SHOW_SURVEY_POPUP -> SurveyShowCommand.
+        CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
         // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SELL_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
         // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.

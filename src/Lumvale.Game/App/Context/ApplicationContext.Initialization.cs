@@ -178,8 +178,21 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER)
             .To<Lumvale.Game.Player.Settings.SaveUserSettingsToServerInfoCommand>();
-        // TODO(Player): UPDATE_USER_NICKNAME, UPDATE_USER_NAME, UPDATE_WC_USER_LIMITS
-        // and SAVE_TUTORIAL_COMPLETE_TO_API to their user commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.GET_USER_LIMITS)
+            .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.UPDATE_WC_USER_LIMITS)
+            .To<Lumvale.Game.Player.Limits.UpdateWCUserLimitsCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_NAME)
+            .To<Lumvale.Game.Player.Profile.UserNameUpdateCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_NICKNAME)
+            .To<Lumvale.Game.Player.Profile.UserNicknameUpdateCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API)
+            .To<Lumvale.Game.Player.Profile.SaveTutorialCompleteToAPICommand>();
         // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.
         CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
         CommandBinder

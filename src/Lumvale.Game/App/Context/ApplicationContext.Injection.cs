@@ -18,9 +18,10 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Player.UserModel>();
         // TODO(Care): BindShared FoodModel.
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
-        // TODO(Pets): BindShared GeneralPetModel.
+        BindShared<Lumvale.Game.Pets.Model.GeneralPetModel>();
         // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
-        // TODO(Home): BindShared UserHomeModel, NeighborHomeModel.
+        BindShared<Lumvale.Game.Home.UserHomeModel>();
+        BindShared<Lumvale.Game.Home.NeighborHomeModel>();
         // TODO(Closet): BindShared GeneralClosetModel.
         BindShared<ApplicationConfigsModel>();
         BindShared<ApplicationPopupModel>();
@@ -35,7 +36,7 @@ public sealed partial class ApplicationContext
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
         // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
-        // TODO(Assets): CreateAndInjectActionAssetsUtil ("ActionAssetsUtil").
+        CreateAndInjectActionAssetsUtil();
         // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
         // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
 
@@ -43,12 +44,13 @@ public sealed partial class ApplicationContext
         // TODO(Stylist): BindShared GeneralStylistModel.
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();
-        // TODO(Assets): BindShared AssetsWithTimerModel, AssetsOverridePositionModel.
+        BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
+        BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Player.Awards.AwardManager>();
         // TODO(Player): BindShared CollectionModel.
         BindShared<LinkAccountManager>();
         BindSharedInstance(new ProfilePictureLoadingUtility());
-        // TODO(Home): BindShared RoomViewSaveUtil.
+        BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
         // TODO(Services): BindShared SnapshotModel.
         BindShared<AutomaticallyOpeningPopupManager>();
         // TODO(AI): BindShared AIBrain.
@@ -85,6 +87,16 @@ public sealed partial class ApplicationContext
         timer.Initialize();
         if (timer.IsAlive())
             BindSharedInstance(timer);
+    }
+
+    private void CreateAndInjectActionAssetsUtil()
+    {
+        var util = CreateManager<Lumvale.Game.Assets.Actions.ActionAssetsUtil>(
+            Lumvale.Game.Assets.Actions.ActionAssetsUtil.ObjectName
+        );
+        util.Initialize();
+        if (util.IsAlive())
+            BindSharedInstance(util);
     }
 
     private void CreateAndInjectApplicationService()

@@ -29,6 +29,7 @@ public sealed class OnFCDChangeCommand : Command
         // raise RELOAD_GAME_AFTER_CHANGE_FCD and stop here.
         dispatcher.Dispatch(ApplicationEvents.MAKE_RECONNECT_TO_API);
         yield return new WaitSecondsRealtime(WAIT_SEC);
-        // TODO(Player): raise UserEvents.GET_USER_LIMITS; TODO(Fashion): FashionistaPetEvent.UPDATE_VOTING_LIMIT.
+        dispatcher.Dispatch(Lumvale.Game.Player.UserEvents.GET_USER_LIMITS);
+        // TODO(Fashion): FashionistaPetEvent.UPDATE_VOTING_LIMIT.
     }
 }

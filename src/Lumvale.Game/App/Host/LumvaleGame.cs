@@ -38,6 +38,7 @@ public static class LumvaleGame
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
         loop.Scenes.RegisterBuilder(GotoReInitSceneCommand.RE_INIT_SCENE_NAME, BuildReInitScene);
         loop.Scenes.RegisterBuilder(FIRST_SCENE_NAME, _ => BuildFirstScene());
+        loop.Scenes.RegisterBuilder(Home.HomeScene.SCENE_NAME, Home.HomeScene.Build);
         GameScenes.Register(loop.Scenes);
         BuildHostBridge();
         return BuildFirstScene();
@@ -49,6 +50,8 @@ public static class LumvaleGame
         if (packFolder is not null && Theme.Current is null)
             Theme.Current = Theme.Load(packFolder);
         TemplateRegistry.RegisterAll(loop.Templates);
+        if (packFolder is not null)
+            Pets.View.PetViewTemplate.Load(packFolder)?.Register(loop.Templates);
     }
 
     /// <summary>The camera and the entry object; a re-initialisation loads this scene again.</summary>

@@ -8,6 +8,6 @@ public sealed class ApplicationExitRoomSavingCommand : Command
     public override void Execute()
     {
         LoadingSteps.Passed(this);
-        // TODO(Home): RoomViewSaveUtil.TryToSaveRoomInstantly().
+        Lumvale.Game.Home.RoomViewSaveUtil.instance?.TryToSaveRoomInstantly();
     }
 }

@@ -12,6 +12,6 @@ public sealed class ApplicationPauseRoomSavingCommand : Command
         if (!ApplicationModel.isApplicationInitSequenceComplete || hasFocus)
             return;
         LoadingSteps.Passed(this);
-        // TODO(Home): RoomViewSaveUtil.TryToSaveRoomInstantly().
+        Lumvale.Game.Home.RoomViewSaveUtil.instance?.TryToSaveRoomInstantly();
     }
 }

@@ -17,6 +17,23 @@ public sealed class DestroyApplicationModelsCommand : Command
     [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Home.UserHomeModel userHomeModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.Assets.Actions.AssetsWithTimerModel assetsWithTimerModel { get; set; } =
+        null!;
+
+    [Inject]
+    public Lumvale.Game.Assets.Actions.AssetsOverridePositionModel overridePositionModel { get; set; } =
+        null!;
+
+    [Inject]
+    public Lumvale.Game.Home.NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -27,16 +44,21 @@ public sealed class DestroyApplicationModelsCommand : Command
         applicationModel.DestroyModel();
         // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
-        // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel; TODO(Home): both UserHomeModels;
-        // TODO(Shop): GeneralShopModel; TODO(Assets): AssetsWithTimerModel, AssetsOverridePositionModel;
-        // TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain; TODO(Pets): GeneralPetModel;
+        // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
+        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain;
         // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
+        assetsWithTimerModel.DestroyModel();
+        overridePositionModel.DestroyModel();
+        userHomeModel.DestroyModel();
+        generalPetModel.DestroyModel();
+        neighborHomeModel.DestroyModel();
+        Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
-        // TODO(Home): reset the camera zoom flags and the house navigation panel offset.
+        // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         // TODO(Tutorial): clear the tutorial content's shown-once mark.
         GC.Collect();

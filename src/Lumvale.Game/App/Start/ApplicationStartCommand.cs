@@ -28,7 +28,6 @@ public sealed class ApplicationStartCommand : Command
     [Inject]
     public Lumvale.Game.Assets.AssetManager assetManager { get; set; } = null!;
 
-    // TODO(Assets): inject AssetsOverridePositionModel and hand it the dispatcher.
     // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel; TODO(UI): the popup manager and model.
 
     public override void Execute()
@@ -61,6 +60,7 @@ public sealed class ApplicationStartCommand : Command
         }
         timer.SetDispatcher(dispatcher);
         assetManager.SetDispatcher(dispatcher);
+        Lumvale.Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(dispatcher);
         applicationModel.SetDispatcher(dispatcher);
         InitializeApplicationInfo();
         StartCrashReporter();

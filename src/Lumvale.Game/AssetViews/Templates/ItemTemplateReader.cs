@@ -20,6 +20,12 @@ public static class ItemTemplateReader
             LumvaleLog.Error("no template in bundle " + bundle.Name);
             return null;
         }
+        return Read(bundle, name);
+    }
+
+    /// <summary>The named template of the bundle, or none (logged) when it cannot be read.</summary>
+    public static Node? Read(Bundle bundle, string name)
+    {
         try
         {
             var json = System.Text.Encoding.UTF8.GetString(bundle.GetAsset(name).Data.Span);

@@ -59,6 +59,9 @@ public sealed class AssetSpriteView : AssetViewBase
     public override Vector2 GetSize()
     {
         var data = _containerComponent?.assetData;
+        // Furniture is measured in world units everywhere; only other kinds report sprite pixels.
+        if (IsSimpleAssetWithoutSpecialData() && data is { isFurniture: true })
+            return GetSizeFurniture();
         if (IsSimpleAssetWithoutSpecialData())
             return CalculateSize();
         if (data is { isFurniture: true } && IsDressablePalClothesOfChildSprites())
@@ -72,6 +75,8 @@ public sealed class AssetSpriteView : AssetViewBase
     {
         var data = _containerComponent?.assetData;
         var k = AssetScale * ContainerScaleY;
+        if (IsSimpleAssetWithoutSpecialData() && data is { isFurniture: true })
+            return CalculatePivot() * k / PixelsPerUnit;
         if (IsSimpleAssetWithoutSpecialData())
             return CalculatePivot() * k;
         if (data is { isFurniture: true } && IsDressablePalClothesOfChildSprites())
@@ -116,8 +121,9 @@ public sealed class AssetSpriteView : AssetViewBase
             if (renderer.Sprite is not { } sprite)
                 continue;
             var p = GetRealLocalPosition(renderer.Transform);
+            // Sprite pivots count from the sprite's lower-left corner, y up.
             var left = p.X - sprite.Pivot.X;
-            var bottom = p.Y - (sprite.Rect.Height - sprite.Pivot.Y);
+            var bottom = p.Y - sprite.Pivot.Y;
             minX = MathF.Min(minX, left);
             maxX = MathF.Max(maxX, left + sprite.Rect.Width);
             minY = MathF.Min(minY, bottom);
@@ -132,10 +138,7 @@ public sealed class AssetSpriteView : AssetViewBase
         if (renderer?.Sprite is not { } sprite)
             return Vector2.Zero;
         var p = GetRealLocalPosition(renderer.Transform);
-        return new Vector2(
-            MathF.Abs(p.X - sprite.Pivot.X),
-            MathF.Abs(p.Y - (sprite.Rect.Height - sprite.Pivot.Y))
-        );
+        return new Vector2(MathF.Abs(p.X - sprite.Pivot.X), MathF.Abs(p.Y - sprite.Pivot.Y));
     }
 
     /// <summary>Where an object lies relative to the view, in pixels.</summary>

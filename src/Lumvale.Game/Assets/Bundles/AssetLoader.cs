@@ -300,8 +300,11 @@ public sealed class AssetLoader
             LumvaleLog.Error("AssetLoader asset ID: " + data.vo.id + " " + error);
         if (complete)
             RemoveFromLoading(data);
-        // TODO(AssetViews): register the decoder that turns a template's node tree into a Node.
-        data.OnPrefabLoaded(load.Asset as Node, bundle);
+        // The template's nodes are made here, on the main thread, from the node tree the worker read.
+        var template = load.Error is null
+            ? Lumvale.Game.AssetViews.Templates.ItemTemplateReader.Read(bundle, name)
+            : null;
+        data.OnPrefabLoaded(template, bundle);
         if (complete)
             CheckQueue();
     }

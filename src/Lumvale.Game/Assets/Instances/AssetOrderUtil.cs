@@ -42,10 +42,9 @@ public static class AssetOrderUtil
             ? userOrder * UserOrderStep + START_USER_ORDER
             : OrderOf(type);
 
-    // TODO(Assets): the furniture instance's drawingOrderUserInLayer once furniture instances exist.
     public static int GetRealOrderForAsset(BaseAssetInstance instance) =>
         GetOrderByUserOrder(
-            DEFAULT_USER_ORDER,
+            (instance as FurnitureInstance)?.drawingOrderUserInLayer ?? DEFAULT_USER_ORDER,
             instance.data.furnitureVO?.order ?? AssetOrderViewType.DEFAULT
         );
 

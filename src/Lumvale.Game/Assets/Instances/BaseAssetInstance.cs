@@ -51,6 +51,11 @@ public abstract class BaseAssetInstance
 
     public event Action<BaseAssetInstance>? OnPrefabLoaded;
 
+    /// <summary>Run once the view is made and all of its components are wired.</summary>
+    public event Action<BaseAssetInstance>? OnFullInitializationComplete;
+
+    public void NotifyFullInitializationComplete() => OnFullInitializationComplete?.Invoke(this);
+
     /// <summary>Furniture parents its container only once the container exists, the other kinds after.</summary>
     protected virtual bool AddsContainerBeforeParenting => false;
 

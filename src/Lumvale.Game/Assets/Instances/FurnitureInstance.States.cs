@@ -5,15 +5,14 @@ namespace Lumvale.Game.Assets.Instances;
 
 public sealed partial class FurnitureInstance
 {
-    // Shown as the view's last frame, which the view limits to the frames it has.
-    private const int LastFrame = 100500;
-    private const long SecondsPerDay = 86400;
+    private const int NoState = -1;
+    private const int FirstState = 1;
 
-    public int currentStateID => stateData?.currentStateID ?? -1;
+    public int currentStateID => stateData?.currentStateID ?? NoState;
 
-    public bool timerOfStateIsEnd => stateData is not null && stateData.timerToEndState < 0;
+    public bool timerOfStateIsEnd => stateData is { } state && state.timerToEndState < 0;
 
-    /// <summary>True when the item's states were just made and the server must hear of them.</summary>
+    /// <summary>True when states were made just now; false for items without states or with them already.</summary>
     public override bool CheckToNeedInitStates()
     {
         if (!data.hasStates)
@@ -25,11 +24,11 @@ public sealed partial class FurnitureInstance
         }
         stateData = new FurnitureStateData(data);
         if (stateData.FindInitialState())
-            LockBehaviour(false);
+            LockBehaviour(mark: true);
         return true;
     }
 
-    public void SetCurrentState(int stateID, bool writeHistory)
+    public void SetCurrentState(int stateID, bool addToHistory)
     {
         if (lockedBehaviour)
         {
@@ -39,80 +38,117 @@ public sealed partial class FurnitureInstance
         if (stateData is null)
             return;
         if (stateData.GetCurrentState()?.ignoreNextState == true)
-            CheckAllTimers(stateID, writeHistory);
+            CheckAllTimers(stateID, addToHistory);
         else
-            stateData.SetCurrentState(stateID, writeHistory);
+            stateData.SetCurrentState(stateID, addToHistory);
         UpdateTargetViewFrame();
-        // TODO(AssetViews): the furniture view updates its double-click state.
+        // TODO(AssetViews): let a furniture view update its double-click state.
         OnStateChange?.Invoke(this);
     }
 
     public StateBehaviourVO? GetCurrentState() => stateData?.GetCurrentState();
 
-    public StateBehaviourVO? GetStateByID(int id) => stateData?.GetStateByID(id);
+    public StateBehaviourVO? GetInitialState() => stateData?.GetInitalState();
+
+    public StateBehaviourVO? GetStateByID(int stateID) => stateData?.GetStateByID(stateID);
 
     public int GetNextStateID()
     {
-        var current = stateData?.GetCurrentState();
-        if (stateData is null || current is null)
-            return 1;
+        if (stateData?.GetCurrentState() is not { } state)
+            return FirstState;
         if (
-            current.repeatCount > 0
-            && stateData.NumberOfEntersToState(current.repeatStateID) < current.repeatCount
+            state.repeatCount > 0
+            && stateData.NumberOfEntersToState(state.repeatStateID) < state.repeatCount
         )
-            return current.loopNextStateID;
-        return current.nextStateID;
+            return state.loopNextStateID;
+        return state.nextStateID;
     }
 
     public int TickServerTime(long serverNow) => stateData?.TickServerTime(serverNow) ?? 0;
 
-    private void UpdateTargetViewFrame()
+    protected override void OnPlacementChange()
     {
-        var state = stateData?.GetCurrentState();
-        if (state is null)
+        if (!_placementWasInited)
+        {
+            _placementWasInited = true;
+            return;
+        }
+        stateData?.OnPlacementChange(placementFlag);
+    }
+
+    public void UpdateTargetViewFrame()
+    {
+        if (stateData?.GetCurrentState() is not { } state)
             return;
         switch (state.overrideViewType)
         {
             case OverrideViewType.NOT_OVERRIDE:
-            case OverrideViewType.DISABLE_COLORIZE:
-            case OverrideViewType.ENABLE_COLORIZE:
                 return;
-            case OverrideViewType.CONST:
-            case OverrideViewType.RANDOM_AFTER_CONST_FRAME:
-            case OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD:
-                targetViewFrame = state.overrideViewFrame;
+            case OverrideViewType.CONST
+            or OverrideViewType.RANDOM_AFTER_CONST_FRAME
+            or OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD:
+                _targetViewFrame = state.overrideViewFrame;
                 break;
             case OverrideViewType.CONST_PLUS_COUNT_DAYS_AFTER_START_DATE:
-                targetViewFrame = state.overrideViewFrame + DaysSinceStart();
+                _targetViewFrame = state.overrideViewFrame + DaysSinceStart();
                 break;
             case OverrideViewType.LAST_FRAME:
-                targetViewFrame = LastFrame;
+                _targetViewFrame = LAST_FRAME;
+                break;
+            case OverrideViewType.DISABLE_COLORIZE or OverrideViewType.ENABLE_COLORIZE:
                 break;
             default:
                 LumvaleLog.Error(
                     "UpdateTargetViewFrame, not supported OverrideViewType: "
                         + state.overrideViewType
                 );
-                targetViewFrame = state.overrideViewFrame;
+                _targetViewFrame = state.overrideViewFrame;
                 break;
         }
-        // TODO(AssetViews): FurnitureViewContainer.ShowCurrentFrame.
+        (
+            viewContainer as Lumvale.Game.AssetViews.Containers.FurnitureViewContainer
+        )?.ShowCurrentFrame();
     }
 
     private int DaysSinceStart()
     {
-        var initial = data.furnitureVO?.behaviour?.states?.FirstOrDefault(s => s.initialState);
-        var timer = LumvaleTimer.instance;
-        if (initial is null || timer is null)
+        var initial = GetInitialState();
+        if (initial is null)
             return 0;
-        var now = timer.GetCurrentUnixTime(!initial.isServerTime);
+        var now = AssetVO.ServerNowSeconds();
+        if (!initial.isServerTime)
+            now += FurnitureStateData.TimezoneOffsetSeconds();
         return (int)Math.Max(0, (now - initial.deltaTime) / SecondsPerDay);
     }
 
-    // A state that ignores its next state jumps as far along the timed states as the time spent allows.
-    private void CheckAllTimers(int requested, bool writeHistory)
+    /// <summary>Skips the timed states that ran out since the current one was entered.</summary>
+    private void CheckAllTimers(int requested, bool addToHistory)
     {
-        // TODO(Assets): walk FurnitureStateData.GetStatesWithTimes by the time spent once the state data offers it.
-        stateData!.SetCurrentState(requested, writeHistory);
+        var state = stateData!;
+        var timed = state.GetStatesWithTimes(state.currentStateID);
+        if (timed.Count == 0)
+        {
+            state.SetCurrentState(requested, addToHistory);
+            return;
+        }
+        var now = AssetVO.ServerNowSeconds();
+        if (!timed[0].isServerTime)
+            now += FurnitureStateData.TimezoneOffsetSeconds();
+        var entered = state.GetTimestampEntry();
+        if (entered < 1)
+            return;
+        var reached = state.currentStateID;
+        foreach (var step in timed)
+        {
+            if (step.deltaTime >= now - entered)
+                continue;
+            reached = step.nextStateID;
+            entered += step.deltaTime;
+        }
+        if (state.GetStateByID(reached) is null)
+            return;
+        if (reached != state.currentStateID)
+            requested = reached;
+        state.SetCurrentState(requested, addToHistory);
     }
 }

@@ -2,20 +2,25 @@ using System.Numerics;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Assets.States;
-using Lumvale.Game.Player;
-using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Assets.Instances;
 
 /// <summary>
-/// Furniture: its transform in its placement, the running state of interactive furniture, gift-wrap
-/// contents, dye, the sleep-companion link to a pet and the extra records of its behaviours.
+/// A piece of furniture in a room, garden, habitat or storage: its transform, the running state of
+/// interactive furniture, gift-wrap contents, dye, sleep-companion link and the extra data of its
+/// optional behaviours.
 /// </summary>
 public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceSerialized>
 {
-    public const byte MAX_USER_ORDER = 50;
-    private const int FirstFrame = 1;
+    public const int LAST_FRAME = 100500;
     private const float FullTurn = 360f;
+    private const int SecondsPerDay = 86400;
+
+    private int _targetViewFrame = 1;
+    private bool _placementWasInited;
+
+    public FurnitureInstance(AssetData data, uint instanceID)
+        : this(data, null, instanceID) { }
 
     public FurnitureInstance(
         AssetData data,
@@ -31,13 +36,19 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
         wrapedAssetStateID = serialized.wrapedAssetStateID;
         wrappedAssetsCount = serialized.wrappedAssetsCount;
         if (serialized.colorData.Length > 0 && uint.TryParse(serialized.colorData, out var dye))
-            dyeID = dye;
+            colorVO = new DyeAssetColorVO { dyeID = dye };
         if (serialized.stateData is not null)
             stateData = new FurnitureStateData(data, serialized.stateData);
-        groupData = serialized.groupData;
-        if (serialized.sleepCompanionForPetID is { } pet)
-            sleepCompanionForPetID = pet;
-        changingByTime = serialized.changingByTime;
+        if (serialized.groupData is { } group)
+            groupAdminData = ReadGroup(group);
+        if (serialized.sleepCompanionForPetID is not null)
+            sleepCompanionForPetID = serialized.sleepCompanionForPetID;
+        changingByTime = serialized.changingByTime ?? changingByTime;
+        textTickerData = serialized.textTickerData ?? textTickerData;
+        dualBehaviourData = serialized.dualBehaviourData ?? dualBehaviourData;
+        customisableSoundData = serialized.customizableSoundData ?? customisableSoundData;
+        triggerAnimationData = serialized.triggerAnimationData ?? triggerAnimationData;
+        unreadBehaviourRecords = serialized.behaviourRecords;
         slottedRandomFrame = serialized.slottedRandomFrame;
         customizableBehaviorFrame = serialized.customizableBehaviorFrame;
         isPoof = serialized.isPoof;
@@ -52,7 +63,7 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public byte drawingOrderUserInLayer { get; private set; }
 
-    public bool isDefaultUserOrder => drawingOrderUserInLayer == 0;
+    public bool isDefaultUserOrder => drawingOrderUserInLayer == AssetOrderUtil.DEFAULT_USER_ORDER;
 
     public Vector3 position { get; private set; }
 
@@ -60,9 +71,9 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public float rotation { get; private set; }
 
-    public int targetViewFrame { get; private set; } = FirstFrame;
+    public int targetViewFrame => _targetViewFrame;
 
-    public int customizableBehaviorFrame { get; set; }
+    public int customizableBehaviorFrame { get; private set; }
 
     public FurnitureStateData? stateData { get; private set; }
 
@@ -78,18 +89,15 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public uint wrappedAssetsCount { get; private set; }
 
-    /// <summary>The dye applied; 0 for none.</summary>
-    // TODO(Assets): the dye record DyeAssetColorVO with its name and colours.
-    public uint dyeID { get; private set; }
+    public DyeAssetColorVO? colorVO { get; private set; }
 
     public string receivedAsGiftFrom { get; private set; } = string.Empty;
 
-    // TODO(Assets): the group-event certificate record GroupEventData.
-    public JToken? groupData { get; private set; }
+    public GroupEventData? groupAdminData { get; private set; }
 
     public bool fallingByGravityNow { get; private set; }
 
-    public bool isPoof { get; set; }
+    public bool isPoof { get; private set; }
 
     public bool isDualBehaviour { get; set; }
 
@@ -97,31 +105,48 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public bool isPauseLooper { get; set; }
 
-    public Vector2 endAnimationPosition { get; set; }
+    public Vector2 endAnimationPosition { get; private set; }
 
     public uint sleepCompanionAssetInstanceID { get; set; }
 
     public short? sleepCompanionForPetID { get; private set; }
 
-    public ChangingByTimeSerialized? changingByTime { get; set; }
+    public ChangingByTimeSerialized? changingByTime { get; private set; }
 
-    public uint slottedRandomFrame { get; set; }
+    public uint slottedRandomFrame { get; private set; }
 
-    /// <summary>The extra records of the optional behaviours, kept as the server sent them.</summary>
-    // TODO(Assets): the typed records of the ticker, dual behaviour, trigger animation, sounds, effect
-    // switcher, follower companion and dressable pals.
-    public Dictionary<string, JToken>? behaviourRecords { get; private set; }
+    public TextTickerDataSerialized? textTickerData { get; private set; }
+
+    public DualBehaviourDataSerialized? dualBehaviourData { get; private set; }
+
+    public TriggerAnimationDataSerialized? triggerAnimationData { get; private set; }
+
+    public CustomizableSoundDataSerialized? customisableSoundData { get; set; }
 
     public int portalPlacementID { get; set; } = -1;
 
+    public EffectSwitcherDataSerialized? effectSwitcherData { get; set; }
+
+    public FollowerCompanionDataSerialized? followerCompanionData { get; set; }
+
+    public DressablePalsDataSerialized? dresasblePalDataSerialized { get; set; }
+
+    public DressablePalsClothesDataSerialized? dresasblePalsClothesDataSerialized { get; set; }
+
+    /// <summary>The item was just moved into the room by a move command; the room view clears it.</summary>
     public bool fromMoveCommand { get; set; }
 
-    private bool _placementWasInited;
+    /// <summary>Extra data records this build does not read, saved back as they came.</summary>
+    public Dictionary<string, Newtonsoft.Json.Linq.JToken>? unreadBehaviourRecords
+    {
+        get;
+        private set;
+    }
 
     public bool isSleepCompanion =>
-        data.furnitureVO?.sleepCompanionOffsetType is { } offset && offset != default;
+        data.furnitureVO is { } vo && vo.sleepCompanionOffsetType != SleepCompanionOffsetType.NONE;
 
-    public bool hasSleepCompanionOwner => sleepCompanionForPetID is > 0;
+    public bool hasSleepCompanionOwner => sleepCompanionForPetID > 0;
 
     protected override void ReadFromSerialized(FurnitureInstanceSerialized serialized)
     {
@@ -131,12 +156,18 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
         position = serialized.position;
         scale = serialized.scale;
         rotation = serialized.rotation;
-        drawingOrderUserInLayer = Math.Min(serialized.drawingOrderInLayer, MAX_USER_ORDER);
+        drawingOrderUserInLayer = Math.Min(
+            serialized.drawingOrderInLayer,
+            (byte)AssetOrderUtil.MAX_USER_ORDER
+        );
         parentInstanceID = serialized.parentInstanceID;
         receivedAsGiftFrom = serialized.receivedAsGiftFrom;
         isPauseLooper = serialized.isPauseLooper;
         customizableData = serialized.customizableData;
-        behaviourRecords = serialized.behaviourRecords;
+        effectSwitcherData = serialized.effectSwitcherData;
+        followerCompanionData = serialized.followerCompanionData;
+        dresasblePalDataSerialized = serialized.dresasblePalsData;
+        dresasblePalsClothesDataSerialized = serialized.dresasblePalsClothesData;
     }
 
     public override AssetInstanceSerialized GetSerialized() =>
@@ -152,23 +183,39 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
             isGiftWrap = isGiftWrap,
             receivedAsGiftFrom = receivedAsGiftFrom,
             customizableBehaviorFrame = customizableBehaviorFrame,
-            colorData =
-                dyeID != 0
-                    ? dyeID.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                    : string.Empty,
+            colorData = colorVO is null ? string.Empty : colorVO.dyeID.ToString(),
             stateData = stateData?.GetSerialized(),
             sleepCompanionForPetID = sleepCompanionForPetID,
             changingByTime = changingByTime,
+            textTickerData = textTickerData is null
+                ? null
+                : new TextTickerDataSerialized
+                {
+                    text = textTickerData.text,
+                    color = textTickerData.color,
+                    fontName = textTickerData.fontName,
+                },
+            dualBehaviourData = dualBehaviourData,
+            customizableSoundData = customisableSoundData,
+            triggerAnimationData = triggerAnimationData,
             customizableData = customizableData,
             isPauseLooper = isPauseLooper,
             slottedRandomFrame = slottedRandomFrame,
-            behaviourRecords = behaviourRecords,
+            effectSwitcherData = effectSwitcherData,
+            followerCompanionData = followerCompanionData,
+            dresasblePalsData = dresasblePalDataSerialized,
+            dresasblePalsClothesData = dresasblePalsClothesDataSerialized,
+            behaviourRecords = unreadBehaviourRecords,
         };
 
     public FurnitureInstanceSerialized GetFurnitureSerialized() =>
         (FurnitureInstanceSerialized)GetSerialized();
 
-    // TODO(AssetViews): AddViewContainer with a FurnitureViewContainer, parented once it exists.
+    protected override bool AddsContainerBeforeParenting => true;
+
+    protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
+        Lumvale.Engine.Scenes.Node node
+    ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.FurnitureViewContainer>();
 
     public void SetPosition(float x, float y, float z) => position = new Vector3(x, y, z);
 
@@ -179,7 +226,6 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
         scale = new Vector2(x, y);
     }
 
-    /// <summary>Brought back within one turn once in each direction: 370 becomes 10, 725 becomes 365.</summary>
     public void SetRotation(float degrees)
     {
         if (degrees > FullTurn)
@@ -189,13 +235,13 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
         rotation = degrees;
     }
 
-    public void SetUserOrder(int order) => drawingOrderUserInLayer = (byte)order;
+    public void SetUserOrder(byte order) => drawingOrderUserInLayer = order;
 
-    public void SetParent(uint parentID) => parentInstanceID = parentID;
+    public void SetParent(uint instance) => parentInstanceID = instance;
 
     public void SetParent(FurnitureInstance? parent) => parentInstanceID = parent?.instanceID ?? 0;
 
-    /// <summary>Back to an untransformed item, as it is kept in storage.</summary>
+    /// <summary>An item going into storage loses where and how it stood.</summary>
     public void ResetTransformSettings()
     {
         parentInstanceID = 0;
@@ -205,39 +251,84 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
         position = Vector3.Zero;
     }
 
-    public void SetFallingState(bool falling) => fallingByGravityNow = falling;
+    public void LockBehaviour(bool mark)
+    {
+        lockedBehaviour = true;
+        // TODO(AssetViews): with mark, in the staff diagnostic mode (MagicUtil), mark the view.
+        _ = mark;
+    }
 
     public void StartConsume() => isConsumedNow = true;
 
-    public void LockBehaviour(bool mark)
-    {
-        _ = mark;
-        lockedBehaviour = true;
-        // TODO(AssetViews): in the staff diagnostic mode also mark the view.
-    }
+    /// <summary>The server refused the consumption: the item stays.</summary>
+    public void StopConsume() => isConsumedNow = false;
+
+    public void SetFallingState(bool falling) => fallingByGravityNow = falling;
 
     public void SetSleepCompanionForPet(short petPlacementID) =>
         sleepCompanionForPetID = petPlacementID;
 
+    /// <summary>A value, not absence: the request then carries no companion at all.</summary>
     public void RemoveSleepCompanionFromPet() => sleepCompanionForPetID = 0;
 
+    /// <summary>The giver of a wrapped gift, by which storage stacks such items.</summary>
     public string GetReceivedAsGiftFromStorageStack() =>
         isGiftWrap && receivedAsGiftFrom.Length > 0 ? receivedAsGiftFrom : string.Empty;
 
-    public uint GetColorVODyeID() => dyeID;
+    public uint GetColorVODyeID() => colorVO?.dyeID ?? 0;
 
-    public void SetAssetColor(uint dye) => dyeID = dye;
+    public void SetAssetColor(DyeAssetColorVO? color) => colorVO = color;
 
-    protected override void OnPlacementChange()
-    {
-        if (!_placementWasInited)
+    public void SetTextTickerData(string text, string color, string font) =>
+        textTickerData = new TextTickerDataSerialized
         {
-            _placementWasInited = true;
-            return;
-        }
-        stateData?.OnPlacementChange(placementFlag);
+            text = text,
+            color = color,
+            fontName = font,
+        };
+
+    public void SetDualBehaviourData(uint partner)
+    {
+        dualBehaviourData ??= new DualBehaviourDataSerialized();
+        dualBehaviourData.instanceID = partner;
     }
+
+    public void SetTriggerAnimationData(uint partner, uint interaction)
+    {
+        triggerAnimationData ??= new TriggerAnimationDataSerialized();
+        triggerAnimationData.instanceID = partner;
+        triggerAnimationData.interactID = interaction;
+    }
+
+    public void ResetTriggerAnimationSettings() => triggerAnimationData = null;
+
+    public void SetCustomizableBehaviourData(int frame) => customizableBehaviorFrame = frame;
+
+    public void SetTextChangingByTime(ChangingByTimeSerialized? record) => changingByTime = record;
+
+    public void SetSlottedRandomFrame(uint frame) => slottedRandomFrame = frame;
 
     public override string ToString() =>
         base.ToString() + " pos: " + position + " parent: " + parentInstanceID;
+
+    private static GroupEventData? ReadGroup(Newtonsoft.Json.Linq.JToken token)
+    {
+        try
+        {
+            var record = token.ToObject<AssetGroupEventDataSerialized>();
+            return record is null
+                ? null
+                : new GroupEventData(
+                    record.userName ?? string.Empty,
+                    record.eventName ?? string.Empty,
+                    record.groupName ?? string.Empty,
+                    record.date ?? string.Empty
+                );
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            LumvaleLog.Error("FurnitureInstance group data is not readable: " + token);
+            return null;
+        }
+    }
 }

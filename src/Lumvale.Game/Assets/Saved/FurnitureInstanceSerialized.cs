@@ -1,4 +1,6 @@
 using System.Numerics;
+using Lumvale.Game.App;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Assets.Saved;
@@ -13,6 +15,17 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
     private const int PositionOnly = 3;
     private const int WithScale = 5;
     private const int Full = 8;
+    private const string TickerKey = "ttv";
+    private const string DualKey = "dbd";
+    private const string SoundKey = "csad";
+    private const string TriggerKey = "tads";
+    private const string EffectSwitchKey = "esds";
+    private const string FollowerKey = "fcds";
+    private const string PalKey = "dpd";
+    private const string PalClothesKey = "dpc";
+    private static readonly JsonSerializer Serializer = JsonSerializer.Create(
+        ApplicationConstants.jsonSerializerSettings
+    );
 
     public Vector3 position { get; set; }
 
@@ -54,7 +67,23 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
 
     public short? sleepCompanionForPetID { get; set; }
 
-    /// <summary>The behaviour records of the extra data that this form carries unchanged.</summary>
+    public TextTickerDataSerialized? textTickerData { get; set; }
+
+    public DualBehaviourDataSerialized? dualBehaviourData { get; set; }
+
+    public CustomizableSoundDataSerialized? customizableSoundData { get; set; }
+
+    public TriggerAnimationDataSerialized? triggerAnimationData { get; set; }
+
+    public EffectSwitcherDataSerialized? effectSwitcherData { get; set; }
+
+    public FollowerCompanionDataSerialized? followerCompanionData { get; set; }
+
+    public DressablePalsDataSerialized? dresasblePalsData { get; set; }
+
+    public DressablePalsClothesDataSerialized? dresasblePalsClothesData { get; set; }
+
+    /// <summary>Extra data records this build does not read, carried back unchanged.</summary>
     public Dictionary<string, JToken>? behaviourRecords { get; set; }
 
     public override void FillFrombackendTransformStruct(
@@ -121,7 +150,19 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
         customizableBehaviorFrame = data.customizableBehaviorFrame;
         isPauseLooper = data.isPauseLooper;
         slottedRandomFrame = data.slottedRandomFrame;
-        behaviourRecords = data.behaviourRecords is null ? null : new(data.behaviourRecords);
+        var records = data.behaviourRecords is null
+            ? null
+            : new Dictionary<string, JToken>(data.behaviourRecords);
+        textTickerData = Take<TextTickerDataSerialized>(records, TickerKey);
+        dualBehaviourData = Take<DualBehaviourDataSerialized>(records, DualKey);
+        customizableSoundData = Take<CustomizableSoundDataSerialized>(records, SoundKey);
+        triggerAnimationData = Take<TriggerAnimationDataSerialized>(records, TriggerKey);
+        effectSwitcherData = Take<EffectSwitcherDataSerialized>(records, EffectSwitchKey);
+        followerCompanionData = Take<FollowerCompanionDataSerialized>(records, FollowerKey);
+        dresasblePalsData = Take<DressablePalsDataSerialized>(records, PalKey);
+        dresasblePalsClothesData = Take<DressablePalsClothesDataSerialized>(records, PalClothesKey);
+        records?.Remove(CustomizableKey);
+        behaviourRecords = records is { Count: > 0 } ? records : null;
     }
 
     public override float[]? GetTransformArray()
@@ -169,6 +210,14 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
         if (slottedRandomFrame != 0)
             Data().slottedRandomFrame = slottedRandomFrame;
         var records = new Dictionary<string, JToken>(behaviourRecords ?? []);
+        Put(records, TickerKey, textTickerData);
+        Put(records, DualKey, dualBehaviourData);
+        Put(records, SoundKey, customizableSoundData);
+        Put(records, TriggerKey, triggerAnimationData);
+        Put(records, EffectSwitchKey, effectSwitcherData);
+        Put(records, FollowerKey, followerCompanionData);
+        Put(records, PalKey, dresasblePalsData);
+        Put(records, PalClothesKey, dresasblePalsClothesData);
         if (customizableData is not null)
             records[CustomizableKey] = customizableData;
         if (records.Count > 0)
@@ -186,6 +235,31 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
         && furniture.rotation == rotation
         && furniture.drawingOrderInLayer == drawingOrderInLayer
         && furniture.parentInstanceID == parentInstanceID;
+
+    // A record that cannot be read stays among the unread ones, so a save still carries it.
+    private static T? Take<T>(Dictionary<string, JToken>? records, string key)
+        where T : class
+    {
+        if (records is null || !records.TryGetValue(key, out var token))
+            return null;
+        try
+        {
+            var record = token.ToObject<T>(Serializer);
+            if (record is not null)
+                records.Remove(key);
+            return record;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void Put(Dictionary<string, JToken> records, string key, object? record)
+    {
+        if (record is not null)
+            records[key] = JToken.FromObject(record, Serializer);
+    }
 
     // A wrap's attachments each hold the gift record of one item: its quantity, id and payload.
     private void ReadWrap(JToken wrap)
@@ -217,7 +291,7 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
         {
             return JToken.Parse(token.Value<string>()!) as JObject;
         }
-        catch (Newtonsoft.Json.JsonException)
+        catch (JsonException)
         {
             return null;
         }

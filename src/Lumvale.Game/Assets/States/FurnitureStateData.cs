@@ -12,6 +12,7 @@ public sealed class FurnitureStateData
 {
     public const int NOT_INITED_TOME_TO_END_STATE = 999;
     public const int NO_CURRENT_STATE = 9999;
+    public const bool LOG_ENABLE = false;
     private const int NoSmallestId = int.MaxValue;
 
     private readonly AssetData _owner;
@@ -156,6 +157,32 @@ public sealed class FurnitureStateData
         return duplicate;
     }
 
+    public StateBehaviourVO? GetInitalState()
+    {
+        var states = States;
+        if (states is null || states.Length == 0)
+            return null;
+        if (states.Length == 1)
+            return states[0];
+        return states.FirstOrDefault(state => state.initialState) ?? states[0];
+    }
+
+    /// <summary>From array position stateID - 1 to the end, the states with a length.</summary>
+    public List<StateBehaviourVO> GetStatesWithTimes(int stateID)
+    {
+        var states = States;
+        if (states is null)
+            return [];
+        return states.Skip(Math.Max(0, stateID - 1)).Where(state => state.deltaTime != 0).ToList();
+    }
+
+    public int GetNumberOfPasses(int stateID) => NumberOfEntersToState(stateID);
+
+    public void SaveLastRandomViewState(int frame) => lastRandomViewState = frame;
+
+    public bool HasOnlyGardenPlacement() =>
+        States?.Any(state => state.placement == PlacementTypeFlag.GARDEN) ?? false;
+
     public StateBehaviourVO? GetStateByID(int stateID) =>
         States?.FirstOrDefault(state => state.stateID == stateID);
 
@@ -183,7 +210,8 @@ public sealed class FurnitureStateData
         if (GetCurrentState() is not { } state)
             return NO_CURRENT_STATE;
         var now = serverNow;
-        if (state.setTimerType is SetTimerType.NOW or SetTimerType.DATE && !state.isServerTime)
+        // A timer from now starts at server time, so only a date is read on the player's clock.
+        if (state.setTimerType == SetTimerType.DATE && !state.isServerTime)
             now += TimezoneOffsetSeconds();
         int left;
         if (state.setTimerType == SetTimerType.DATE)

@@ -41,10 +41,12 @@ public class UserHomeModel
     private short _minNotBuyHomeID;
     private short _minNotBuyGardenID;
 
+    /// <summary>The owner's user id, given to every room model that Initialize makes.</summary>
+    public uint ownerUserID { get; set; }
+
     public virtual void Initialize(RoomsConfig config)
     {
-        var userID = 0u;
-        // TODO(Player): the owner's user id from UserModel once the model carries it to the home.
+        var userID = ownerUserID;
         rooms = new RoomModel?[config.rooms.Count];
         for (var i = 0; i < config.rooms.Count; i++)
         {

@@ -17,6 +17,9 @@ public sealed class AwardManager
     public Action<List<uint>>? OnUpdateAwardedAssetList;
     public List<uint> needToShowInDefaultPopupAwardedAssetIDs = [];
 
+    /// <summary>Award id to the times the player received it, as the limits reply counts them.</summary>
+    public Dictionary<uint, uint>? awardLimitsUserData { get; set; }
+
     public void SetupDispatcher(IEventDispatcher? dispatcher) => _dispatcher = dispatcher;
 
     public void SetupUserModel(UserModel? model) => _userModel = model;

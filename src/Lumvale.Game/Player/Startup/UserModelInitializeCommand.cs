@@ -34,6 +34,9 @@ public sealed class UserModelInitializeCommand : Command
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
     public static void ManualUnmarkAlreadyCallFlag() => _alreadyCall = false;
 
     public override void Execute()
@@ -140,24 +143,35 @@ public sealed class UserModelInitializeCommand : Command
 
     private void OnPetDataHasBeenTaken(ResponseObject response)
     {
-        // TODO(Pets): build a PetModel per stored pet (potions filtered by POTIONS_CONFIG), mark the main
-        // one, SavePetDataToPool and SetPetAsActive; until then only the first-session flag is read here.
-        var pets = response.GetDataAs<JObject>()?["pets"] as JArray;
+        var pets = response.GetDataAs<Lumvale.Game.Pets.Model.PetsDataRequestStruct>()?.pets;
         if (pets is null || pets.Count == 0)
-        {
             LumvaleLog.Error("UserModelInitializeCommand.OnGetPetDataCommand ERROR: no pet data!");
-        }
         else
-        {
-            var mainPet = pets.OfType<JObject>()
-                .FirstOrDefault(pet =>
-                    (short?)pet["p"] == unchecked((short)userModel.gameInfo.mainPetID)
-                );
-            if (mainPet is not null)
-                ApplicationInfo.isFirstSession = ((int?)mainPet["g"] ?? 0) == 0;
-        }
+            FillPets(pets);
         _petDataLoaded = true;
         CheckComplete();
+    }
+
+    // TODO(Care): keep only the potions that POTIONS_CONFIG still lists.
+    private void FillPets(List<Lumvale.Game.Pets.Model.PetDataSerializable> records)
+    {
+        var mainID = unchecked((short)userModel.gameInfo.mainPetID);
+        foreach (var record in records)
+        {
+            var pet = new Lumvale.Game.Pets.Model.PetModel(
+                new Placements.PetsConfigVO { i = record.placement_id },
+                userModel.userID,
+                false
+            );
+            pet.UpdateFromSerializable(record);
+            if (record.placement_id == mainID)
+            {
+                pet.MarkPetAsMainForUser();
+                ApplicationInfo.isFirstSession = pet.isNotInitedPet;
+            }
+            generalPetModel.SavePetDataToPool(pet, false);
+        }
+        generalPetModel.SetPetAsActive(mainID);
     }
 
     private void OnGetAMPStatus(ResponseObject response)

@@ -22,6 +22,7 @@ public static partial class Kit
         label.Font = Theme.Font(TextSize.Heading);
         label.FontSize = Theme.TextSize(TextSize.Heading);
         field.GetComponent<InputField>()!.CharacterValidation = CharacterValidation.Integer;
+        field.GetComponent<InputField>()!.Text = "1";
         Size(field, preferredWidth: 120, preferredHeight: 64);
         var minus = IconButton("MinusButton", "minus", 52);
         var plus = IconButton("PlusButton", "plus", 52);

@@ -1,0 +1,126 @@
+using System.Text.Json.Serialization;
+using Lumvale.Backend.GameServer.Actions;
+
+namespace Lumvale.Backend.Player;
+
+/// <summary>The single facts about the player that the game sends: names, arrival date, tutorial done.</summary>
+public static class PlayerFlags
+{
+    public const uint UseCreationDateAsArrival = 1u << 6;
+    public const uint ArrivalDateSelected = 1u << 7;
+    public const uint TutorialComplete = 1u << 9;
+
+    public static void Set(ActionContext context, uint flags, bool on)
+    {
+        PlayerStore.Ensure(context);
+        context.Execute(
+            on
+                ? "UPDATE players SET flags = flags | $f WHERE account_id = $a"
+                : "UPDATE players SET flags = flags & ~$f WHERE account_id = $a",
+            ("$f", flags),
+            ("$a", context.AccountId)
+        );
+    }
+}
+
+public sealed class SaveUserNameAction : IGameAction
+{
+    // A name longer than this is not a name the game can show.
+    private const int MaxPartLength = 64;
+
+    public ushort Code => PlayerActionCodes.SaveUserName;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        var user = context.Read<Request>().user;
+        if (user is null || string.IsNullOrEmpty(user.firstName))
+            return ActionResult.Fail(ErrorCodes.BadPayload, "first name missing");
+        string[] parts = [user.firstName, user.middleName ?? "", user.lastName ?? ""];
+        if (parts.Any(part => part.Length > MaxPartLength))
+            return ActionResult.Fail(ErrorCodes.BadPayload, "name too long");
+        PlayerStore.Ensure(context);
+        context.Execute(
+            "UPDATE players SET first_name = $f, middle_name = $m, last_name = $l WHERE account_id = $a",
+            ("$f", parts[0]),
+            ("$m", parts[1]),
+            ("$l", parts[2]),
+            ("$a", context.AccountId)
+        );
+        return ActionResult.Ok();
+    }
+
+    public sealed class Request
+    {
+        [JsonPropertyName("user")]
+        public Names? user { get; set; }
+    }
+
+    public sealed class Names
+    {
+        [JsonPropertyName("firstName")]
+        public string? firstName { get; set; }
+
+        [JsonPropertyName("middleName")]
+        public string? middleName { get; set; }
+
+        [JsonPropertyName("lastName")]
+        public string? lastName { get; set; }
+    }
+}
+
+public sealed class SaveNicknameAction : IGameAction
+{
+    private const int MaxLength = 64;
+
+    public ushort Code => PlayerActionCodes.SaveNickname;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        var nickname = context.Read<Request>().nickname;
+        if (string.IsNullOrEmpty(nickname) || nickname.Length > MaxLength)
+            return ActionResult.Fail(ErrorCodes.BadPayload, "nickname missing or too long");
+        PlayerStore.Ensure(context);
+        context.Execute(
+            "UPDATE players SET nickname = $n WHERE account_id = $a",
+            ("$n", nickname),
+            ("$a", context.AccountId)
+        );
+        return ActionResult.Ok();
+    }
+
+    public sealed class Request
+    {
+        [JsonPropertyName("nickname")]
+        public string? nickname { get; set; }
+    }
+}
+
+public sealed class UpdateArrivalDateAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.UpdateArrivalDate;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        var useCreationDate = context.Read<Request>().use_lv2_bday;
+        PlayerFlags.Set(context, PlayerFlags.UseCreationDateAsArrival, useCreationDate);
+        PlayerFlags.Set(context, PlayerFlags.ArrivalDateSelected, true);
+        return ActionResult.Ok();
+    }
+
+    public sealed class Request
+    {
+        [JsonPropertyName("use_lv2_bday")]
+        public bool use_lv2_bday { get; set; }
+    }
+}
+
+public sealed class SaveTutorialCompleteAction : IGameAction
+{
+    public ushort Code => PlayerActionCodes.SaveTutorialComplete;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        PlayerFlags.Set(context, PlayerFlags.TutorialComplete, true);
+        return ActionResult.Ok();
+    }
+}

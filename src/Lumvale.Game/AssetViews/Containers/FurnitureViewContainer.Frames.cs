@@ -1,0 +1,250 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Home;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.AssetViews.Containers;
+
+public sealed partial class FurnitureViewContainer
+{
+    private const int MaxRandomFrameDraws = 50;
+    private static readonly Color LockedTint = new(1f, 0f, 0f, 1f);
+    private static readonly Color Vanished = new(1f, 1f, 1f, 0f);
+
+    private Sequence? _poofSequence;
+    private bool _playChangeStateAnimationNow;
+    private Vector3 _originalScale = Vector3.One;
+
+    /// <summary>Draws for random frames; the host's randomness in the game, fixed in tests.</summary>
+    public static Func<int, int, int> RandomRange { get; set; } = GameRandom.Range;
+
+    public void ShowCurrentFrame() => ShowFrame(instance.targetViewFrame);
+
+    public void ShowFrame(int targetFrame)
+    {
+        if (targetFrame == _currentFrame)
+            return;
+        var remembered = -1;
+        if (isAnimatedMultiView && view is { } animated)
+        {
+            if (CustomizableBehaviorAssetsConfig.HasAssetID(assetData!.vo.id))
+            {
+                remembered = Math.Max(1, instance.customizableBehaviorFrame);
+                animated.SetAnimatorInt(FRAME_ANIMATOR_PARAM, remembered);
+            }
+            else
+                animated.SetAnimatorInt(FRAME_ANIMATOR_PARAM, targetFrame);
+        }
+        var framed = isAnimatedMultiView || isMultiView || isAdventCalendar || isGafMultiFrame;
+        if (framed)
+        {
+            if (isMultiView)
+            {
+                targetFrame = ChooseFrame(targetFrame);
+                ActivateFrame();
+            }
+            // TODO(AssetViews): advent calendars and multi-frame timeline clips show their frame here.
+            ApplyAllAttributes();
+        }
+        // TODO(AssetViews): the per-frame collider and the sound component follow the frame.
+        _ = remembered;
+    }
+
+    private int ChooseFrame(int targetFrame)
+    {
+        var frames = _multiViewList!.Count;
+        var state = instance.GetCurrentState();
+        var stateData = instance.stateData;
+        switch (state?.overrideViewType)
+        {
+            case OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD:
+                if (stateData is { lastRandomViewState: >= 1 } slotted)
+                    targetFrame = _currentFrame = slotted.lastRandomViewState;
+                return targetFrame;
+            case OverrideViewType.RANDOM_AFTER_CONST_FRAME when stateData is not null:
+                if (stateData.lastRandomViewState > 0)
+                {
+                    targetFrame = _currentFrame = stateData.lastRandomViewState;
+                    return targetFrame;
+                }
+                _currentFrame = DrawRandomFrame(
+                    state.overrideViewFrame,
+                    frames,
+                    stateData.lastRandomViewState
+                );
+                stateData.lastRandomViewState = _currentFrame;
+                return targetFrame;
+            default:
+                targetFrame = _currentFrame = Math.Max(Math.Min(targetFrame, frames), 1);
+                return targetFrame;
+        }
+    }
+
+    /// <summary>A frame from the first random one up to the last, avoiding the one a negative saved value names.</summary>
+    private static int DrawRandomFrame(int first, int frames, int saved)
+    {
+        var excluded = saved < 0 ? -saved : 0;
+        for (var i = 0; i < MaxRandomFrameDraws; i++)
+        {
+            var frame = RandomRange(first, frames + 1);
+            if (frame != 0 && frame != excluded)
+                return frame;
+        }
+        return 0;
+    }
+
+    private void ActivateFrame()
+    {
+        for (var i = 0; i < _multiViewList!.Count; i++)
+        {
+            var frameView = _multiViewList[i];
+            var shown = i + 1 == _currentFrame;
+            frameView.Node.SetActive(shown);
+            if (shown)
+                _view = frameView;
+        }
+        // TODO(AssetViews): the time-changing frame and the countdown text of the new frame's view start.
+    }
+
+    public void ApplyAllAttributes()
+    {
+        UpdateLayerChildren();
+        UpdateSortingLayerChildren();
+        ApplyScale(false);
+        ApplyRotation(false, DURATION_TWEEN_ROTATE);
+        ApplyOrder();
+        view?.UpdateColliders(true);
+        // TODO(AssetViews): view.AddHintComponent(instance) once hints exist.
+    }
+
+    /// <summary>States that switch a dyed look on or off.</summary>
+    public void CheckStateView()
+    {
+        if (furniture?.GetCurrentState() is not { } state)
+            return;
+        // TODO(AssetViews): the colourised look of ENABLE_COLORIZE and DISABLE_COLORIZE states.
+        _ = state;
+    }
+
+    public void ApplyAdditionalStateBehaviour() => CheckStateView();
+
+    private void OnStateChangeHandler(FurnitureInstance changed) => _ = changed;
+
+    private void OnPlacementChangeHandler() { }
+
+    /// <summary>Back to state 1 at once, and the state-change command told to go on from there.</summary>
+    public static void ChangeState(FurnitureInstance target, int stateID)
+    {
+        target.SetCurrentState(1, false);
+        // TODO(Assets): the ChangeAssetStateCommandVO payload (instance, next state, no selected item or resource).
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            AssetEvent.CHANGE_STATE,
+            (target, stateID)
+        );
+    }
+
+    public void PlayPoofAnimation(Action? onComplete, float delay)
+    {
+        if (view is not { } shown)
+            return;
+        if (shown.rendererView is SpriteRenderer sprite)
+            sprite.TweenColor(Vanished, 0.3f);
+        var s = Transform.LocalScale;
+        Transform.KillTweens();
+        _poofSequence?.Kill(false);
+        var sequence = Tweens.Sequence();
+        sequence.Append(
+            Transform.TweenScale(s * 0.8f, 0.09f).SetEase(Ease.OutCubic).SetDelay(delay)
+        );
+        sequence.Append(Transform.TweenScale(s * 1.1f, 0.21f).SetEase(Ease.OutCubic));
+        if (onComplete is not null)
+            sequence.OnComplete(onComplete);
+        _poofSequence = sequence;
+    }
+
+    /// <summary>The usual end of a poof: the item goes.</summary>
+    public void OnCompletePoofTween()
+    {
+        if (IsDestroyed)
+            return;
+        Transform.KillTweens();
+        Node.Destroy(Node);
+    }
+
+    public void PlayChangeStateAnimation(float coefficient)
+    {
+        if (view is null)
+            return;
+        Transform.KillTweens();
+        if (_playChangeStateAnimationNow)
+            Transform.LocalScale = new Vector3(
+                _originalScale.X,
+                _originalScale.Y,
+                Transform.LocalScale.Z
+            );
+        else
+            _originalScale = Transform.LocalScale;
+        _playChangeStateAnimationNow = true;
+        var scale = Transform.LocalScale;
+        Tweens
+            .To(
+                () => Transform.LocalScale.X,
+                x => Transform.LocalScale = Transform.LocalScale with { X = x },
+                (1 - coefficient) * scale.X,
+                0.1f
+            )
+            .SetTarget(Transform)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(2, LoopType.Yoyo);
+        Tweens
+            .To(
+                () => Transform.LocalScale.Y,
+                y => Transform.LocalScale = Transform.LocalScale with { Y = y },
+                (1 + coefficient) * scale.Y,
+                0.1f
+            )
+            .SetTarget(Transform)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetDelay(0.05f)
+            .OnComplete(() => _playChangeStateAnimationNow = false);
+    }
+
+    /// <summary>Breathes until the server answers and the next tween stops it.</summary>
+    public void PlayWaitResponseAnimation()
+    {
+        if (view is null)
+            return;
+        Transform
+            .TweenScale(Transform.LocalScale * 0.95f, 0.15f)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void MarkLockedBehaviour()
+    {
+        if (view is not { } shown)
+            return;
+        if (shown.rendererView is SpriteRenderer sprite)
+        {
+            sprite.TweenColor(LockedTint, 0.3f).SetLoops(-1, LoopType.Restart);
+            return;
+        }
+        // TODO(AssetViews): a copy of the packaged error sprite under non-sprite views.
+    }
+
+    public void MarkFindedAsset(float delay) => view?.MarkFindedAsset(delay);
+
+    public void StartAssetAnimation() => view?.PlayAssetAnimation();
+
+    public void StopPlayAnimation() => view?.StopAssetAnimation();
+
+    public void PlayAnimationState(int stateID) => view?.PlayAnimationState(stateID);
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Views;
+
+namespace Lumvale.Game.AssetViews.Containers;
+
+public sealed partial class FurnitureViewContainer
+{
+    private RoutineHandle? _animatorInitRoutine;
+
+    /// <summary>A view per frame for multi-frame templates, else one view; wiring waits for a running animator.</summary>
+    protected override void MakeViewFromPrefab(Node template)
+    {
+        if (IsDestroyed)
+            return;
+        var copy = Node.Instantiate(template, Node);
+        if (copy.GetComponent<MultiFrameView>() is { } multiFrame)
+        {
+            _multiFrameComponent = multiFrame;
+            copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            copy.Transform.LocalScale = System.Numerics.Vector3.One;
+            copy.Transform.LocalRotation = 0;
+            if (multiFrame.GetFrames().Count == 0)
+            {
+                LumvaleLog.Error("MultiFrameView not have frames: " + assetData);
+                return;
+            }
+            _multiViewList = [];
+            foreach (var frame in multiFrame.GetFrames())
+            {
+                var frameView = AddComponentView(frame, false);
+                frameView.Initialize(this);
+                _multiViewList.Add(frameView);
+            }
+            _view = _multiViewList[0];
+            for (var i = 1; i < _multiViewList.Count; i++)
+                _multiViewList[i].Node.SetActive(false);
+        }
+        else
+        {
+            _view = AddComponentView(copy, false);
+            _view.Initialize(this);
+            _view.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+        if (!isHiddenView)
+            _view.Node.SetActive(true);
+        CheckStateView();
+        if (_view.animator is { } animator && !animator.IsActiveAndEnabled)
+        {
+            _animatorInitRoutine = CoroutineUtil.StartCor(WaitForLoadingAnimator());
+            return;
+        }
+        FinalizeCreatePrefab();
+    }
+
+    private IEnumerator WaitForLoadingAnimator()
+    {
+        yield return null;
+        while (view?.animator is { IsActiveAndEnabled: false })
+            yield return null;
+        _animatorInitRoutine = null;
+        if (!IsDestroyed && view is not null)
+            FinalizeCreatePrefab();
+    }
+
+    public static bool IsAssetAnimatorContainFrameParameter(Animator animator) =>
+        animator.HasParameter(FRAME_ANIMATOR_PARAM);
+
+    /// <summary>Wires the template's furniture components, in the one order they rely on.</summary>
+    private void FinalizeCreatePrefab()
+    {
+        CheckAssetsErrors();
+        if (view?.animator is { } animator)
+        {
+            isAnimatedMultiView = IsAssetAnimatorContainFrameParameter(animator);
+            // TODO(Assets): ActionAssetsUtil.TryToAddAssetForFrameAnimationEndListening for animator-driven frames.
+        }
+        if (isMultiView || isAnimatedMultiView || isAdventCalendar || isGafMultiFrame)
+            ShowCurrentFrame();
+        else
+            ApplyAllAttributes();
+        // TODO(AssetViews): the optional furniture components (canvases, tickers, creatures, mini-me copies,
+        // portraits, embedded pets, loopers, pairs, randomizers, tickles, customizable looks, sounds, dual
+        // behaviour, time-changing frames, trigger animations, portals) join here as each is built.
+        heldInstance?.NotifyFullInitializationComplete();
+    }
+
+    /// <summary>Testers see a template made for another kind of item, or one that failed its checks, as locked.</summary>
+    private void CheckAssetsErrors()
+    {
+        if (!MagicUtil.IS_MAGIC || view is not { } shown)
+            return;
+        var marker = shown.Node.GetComponent<TypeMarker>();
+        if (marker is not null && !FitsFurniture(marker.currentType))
+        {
+            LumvaleLog.Error(
+                "incorect type! assetID: "
+                    + assetData?.vo.id
+                    + " current type is "
+                    + marker.currentType
+            );
+            MarkLockedBehaviour();
+        }
+        // TODO(Assets): an item record that failed its load-time checks (hasError) is marked locked too.
+    }
+
+    private static bool FitsFurniture(LumvaleAssetTypes type) =>
+        type
+            is LumvaleAssetTypes.FURNITURE
+                or LumvaleAssetTypes.LINKED_OBJECT
+                or LumvaleAssetTypes.SPINE_SMART
+                or LumvaleAssetTypes.TRASH
+                or LumvaleAssetTypes.GAF_FURNITURE;
+}

@@ -1,0 +1,67 @@
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Game.AssetViews.Containers;
+
+public sealed partial class FurnitureViewContainer
+{
+    private const float StorageIconZ = 1000f;
+
+    /// <summary>While dragged out of storage the item draws over the interface, with everything on it.</summary>
+    public void SetStorageDragMode(bool on)
+    {
+        if (IsDestroyed)
+            return;
+        if (on)
+        {
+            SetNewSortingLayer(CoreSortingLayers.UI);
+            view?.SetOrder(ORDER_ON_DRAG_ON_STORAGE, true);
+        }
+        else
+        {
+            UpdateSortingLayerChildren();
+            ApplyOrder();
+        }
+        foreach (var child in children)
+            if (child.IsAlive())
+                child.SetStorageDragMode(on);
+        // TODO(AssetViews): the looper stops while dragged and the mini-me copy switches to popup eyes.
+    }
+
+    /// <summary>An item shown as a storage icon: still, untouchable, at the origin of its slot.</summary>
+    public void SetStorageIconMode(bool on, int orderOffset)
+    {
+        if (on)
+        {
+            _targetZPos = StorageIconZ;
+            UpdateColliders(false);
+            SetPosition(0, 0, true);
+            SetNewSortingLayer(CoreSortingLayers.UI);
+            if (view is { } shown)
+            {
+                shown.SetOrder(orderOffset + ORDER_UI_MODE, true);
+                shown.StopAssetAnimation();
+                // TODO(AssetViews): the hint goes, creatures and randomizers stop, and switcher data is cleared.
+            }
+        }
+        else
+        {
+            UpdateColliders(true);
+            ApplyTransformFromInstance(false);
+            UpdateSortingLayerChildren();
+            view?.PlayAssetAnimation();
+        }
+        SwitchInteractZoneVisibility(!on);
+    }
+
+    public void UpdateColliders(bool enable) => view?.UpdateColliders(enable);
+
+    public void SwitchInteractZoneVisibility(bool visible)
+    {
+        foreach (var zone in interaction)
+        {
+            if (zone.collider is { } collider && collider.IsAlive())
+                collider.Enabled = visible;
+            zone.sceneObject.SetActive(visible);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Home;
+
+namespace Lumvale.Game.AssetViews.Containers;
+
+public sealed partial class FurnitureViewContainer
+{
+    public int GetRealOrder() => _realOrder;
+
+    public int GetUserOrder() => instance.drawingOrderUserInLayer;
+
+    public void SetUserOrder(int order)
+    {
+        instance.SetUserOrder((byte)order);
+        _realOrder = (short)RealOrderOf(instance);
+        ApplyOrder();
+    }
+
+    /// <summary>Previews and banners that sort inside a group give the item their order.</summary>
+    public void InjectSortingOrderFromSortingGroup(int order)
+    {
+        _realOrder = order;
+        ApplyOrder();
+    }
+
+    /// <summary>A stacked item draws with the order of what it stands on.</summary>
+    private int EffectiveOrder => parent?._realOrder ?? _realOrder;
+
+    public void ApplyOrder()
+    {
+        var order = EffectiveOrder;
+        view?.SetOrder(order, true);
+        preloader?.SetOrder(order);
+        // TODO(AssetViews): the canvas, canvas-layering, ticker and mini-me components take the order too.
+    }
+
+    public void SetLayer(CoreLayers layer)
+    {
+        _targetlayer = layer;
+        Node.Layer = (int)layer;
+        UpdateLayerChildren();
+    }
+
+    private void UpdateLayerChildren()
+    {
+        preloader?.SetLayer(_targetlayer);
+        view?.SetLayer(_targetlayer);
+    }
+
+    public void SetSortinglayer(CoreSortingLayers layer)
+    {
+        _targetSortinglayer = layer;
+        UpdateSortingLayerChildren();
+    }
+
+    public CoreSortingLayers GetSortingLayer() => _targetSortinglayer;
+
+    public void UpdateSortingLayerChildren() =>
+        SetNewSortingLayer(parent?._targetSortinglayer ?? _targetSortinglayer);
+
+    public void SetNewSortingLayer(CoreSortingLayers layer)
+    {
+        preloader?.SetSortinglayer(layer);
+        view?.SetSortingLayer(layer);
+        // TODO(AssetViews): canvases, the ticker and the sound component follow the interface mode.
+    }
+
+    public void SetTempLayerAndOrder(CoreSortingLayers layer, int order)
+    {
+        _targetSortinglayer = layer;
+        UpdateSortingLayerChildren();
+        view?.SetOrder(order, true);
+    }
+
+    public void ApplyHalloWeenShader() => view?.SetSortingLayer(_targetSortinglayer);
+
+    public override void MakeDefaultPreloader(AssetViewPreloaderBase? preloaderTemplate)
+    {
+        base.MakeDefaultPreloader(preloaderTemplate);
+        UpdateLayerChildren();
+        UpdateSortingLayerChildren();
+        ApplyOrder();
+    }
+}

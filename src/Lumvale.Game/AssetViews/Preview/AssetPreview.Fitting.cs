@@ -1,0 +1,275 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Settings;
+
+namespace Lumvale.Game.AssetViews.Preview;
+
+public sealed partial class AssetPreview
+{
+    private const float LowQualityClothesCap = 140f;
+    private const float ClothesCap = 180f;
+    private const float BackEnlargement = 3f;
+    private const float ZeroSquared = 1e-10f;
+
+    public void FitInContainer(bool needAnimation)
+    {
+        RemovePreloader();
+        var instance = _currentAssetInstance;
+        if (instance is null)
+            return;
+        if (instance.data.isFurniture)
+        {
+            // TODO(Closet): DressablePalsConfig.IsDressablePal(id) keeps the pal's own mask set-up.
+            if (_useSpecialFitForBack && instance.data.IsBackAsset)
+                FitInContainerBack();
+            // TODO(AssetViews): the sprite customizable fit once sprite-customizable furniture exists.
+            else if (_isNeedUseFitSpine)
+                CoroutineUtil.StartCor(FitFurnitureSpineToContainer(needAnimation));
+            else
+                FurnitureFitInContainer(needAnimation);
+        }
+        else if (instance.data.isClothes && Node.ActiveInHierarchy)
+            ClothesFitInContainer(needAnimation);
+        AddNotSpecificChanges();
+        if (_maskInteraction != MaskInteraction.None)
+            GetAssetView()?.SetMaskSettings(_maskInteraction);
+        if (_needDisableCollider)
+            GetAssetView()?.UpdateColliders(false);
+    }
+
+    private void ApplyFitScale(float s, bool needAnimation, float from)
+    {
+        var transform = ViewContainer!.transform;
+        if (!needAnimation)
+        {
+            transform.LocalScale = new Vector3(s);
+            return;
+        }
+        transform.LocalScale = new Vector3(from);
+        transform.TweenScale(s, ANIMATION_TIME).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Clothes are measured at the pet's scale and capped by the device's quality.</summary>
+    public float ClothesScale(Vector2 size)
+    {
+        var k = PetConstants.DEFAULT_PET_SCALE.X;
+        var (width, height) = (ContainerSize.X, ContainerSize.Y);
+        var s =
+            MathF.Min(
+                width / (size.X * UnitsPerWorldUnit * k),
+                height / (size.Y * UnitsPerWorldUnit * k)
+            ) * UnitsPerWorldUnit;
+        var cap =
+            !_scaleUpAllow ? UnitsPerWorldUnit
+            : UserSettingsInfo.graphicsQualityLevel == GraphicsQualityLevels.LOW
+                ? LowQualityClothesCap
+            : ClothesCap;
+        return MathF.Min(s, cap);
+    }
+
+    private void ClothesFitInContainer(bool needAnimation)
+    {
+        if (GetAssetView() is not { } view)
+            return;
+        ApplyFitScale(ClothesScale(view.GetSize()), needAnimation, 0f);
+        PlaceAtColliderCentre();
+        _wasClothesFit = true;
+        OnFitAssetComplete?.Invoke(_currentAssetInstance!);
+    }
+
+    private void PlaceAtColliderCentre()
+    {
+        if (GetAssetView() is not { touchCollider: { } collider } view)
+            return;
+        var c = collider.Bounds.Center;
+        var p = view.Transform.Position;
+        ViewContainer!.transform.LocalPosition = new Vector3(
+            (p.X - c.X) * UnitsPerWorldUnit,
+            (p.Y - c.Y) * UnitsPerWorldUnit,
+            0
+        );
+    }
+
+    /// <summary>The scale that fits a furniture view of this world size in the rectangle.</summary>
+    public float FurnitureScale(Vector2 size)
+    {
+        var s =
+            MathF.Min(
+                ContainerSize.X / (size.X * UnitsPerWorldUnit),
+                ContainerSize.Y / (size.Y * UnitsPerWorldUnit)
+            ) * UnitsPerWorldUnit;
+        return s > UnitsPerWorldUnit && !_scaleUpAllow ? UnitsPerWorldUnit : s;
+    }
+
+    /// <summary>Where a fitted furniture view goes so that its picture is centred.</summary>
+    public static Vector2 FurniturePlace(
+        float s,
+        Vector2 size,
+        Vector2 pivot,
+        bool animated,
+        bool flipped
+    )
+    {
+        var place = animated
+            ? pivot * s
+            : new Vector2(s * pivot.X - s * size.X * 0.5f, s * pivot.Y - s * size.Y * 0.5f);
+        return flipped ? place with { X = -place.X } : place;
+    }
+
+    private void FurnitureFitInContainer(bool needAnimation)
+    {
+        if (GetAssetView() is not { } view || ViewContainer is not FurnitureViewContainer furniture)
+            return;
+        var s = FurnitureScale(view.GetSize());
+        ApplyFitScale(s, needAnimation, s * _startScaleInAnimation);
+        // TODO(Closet): dressable pal clothes are centred on their collider like clothes.
+        var place = FurniturePlace(
+            s,
+            view.GetSize(),
+            view.GetPivot(),
+            furniture.assetData!.isAnimated,
+            furniture.assetData.furnitureVO!.cmsFlip
+        );
+        furniture.transform.LocalPosition = new Vector3(place, 0);
+        if (_isNeedStopAnimations)
+            furniture.StopPlayAnimation();
+        OnFitAssetComplete?.Invoke(_currentAssetInstance!);
+    }
+
+    /// <summary>Walls and floors fill the rectangle as a tiled background, three times enlarged.</summary>
+    private void FitInContainerBack()
+    {
+        if (GetAssetView() is not { } view || ViewContainer is not FurnitureViewContainer furniture)
+            return;
+        var (width, height) = (ContainerSize.X, ContainerSize.Y);
+        var size = view.GetSize() * UnitsPerWorldUnit;
+        var f = size.X > width || size.Y > height ? MathF.Min(width / size.X, height / size.Y) : 1f;
+        var d = f * UnitsPerWorldUnit * BackEnlargement;
+        var vo = furniture.assetData!.furnitureVO!;
+        var isFloor = vo.sortingLayer == CoreSortingLayers.Floor;
+        var y = isFloor ? height * 0.5f : d * view.GetPivot().Y - height * 0.5f;
+        var x = -width * 0.5f;
+        if (vo.cmsFlip)
+            x = -x;
+        furniture.transform.LocalPosition = new Vector3(x, y, 0);
+        var tile = new Vector2(width / d, height / d);
+        view.SetTileSize(tile);
+        FixColliderSize(
+            view,
+            tile,
+            new Vector2(tile.X * 0.5f, (isFloor ? -tile.Y : tile.Y) * 0.5f)
+        );
+        furniture.transform.LocalScale = new Vector3(d);
+        furniture.scaleCoef = d / UnitsPerWorldUnit;
+        OnFitAssetComplete?.Invoke(_currentAssetInstance!);
+    }
+
+    /// <summary>The view's touch becomes a box of the tiled size.</summary>
+    private static void FixColliderSize(AssetViewBase view, Vector2 size, Vector2 offset)
+    {
+        // TODO(Home): RoomViewUtil.FixColliderSize once the room's helpers exist.
+        if (view.touchCollider is not Engine.Colliders.BoxCollider2D box)
+        {
+            if (view.touchCollider.IsAlive())
+                Node.DestroyImmediate(view.touchCollider);
+            box = view.Node.AddComponent<Engine.Colliders.BoxCollider2D>();
+            view.SetTouchCollider(box);
+        }
+        box.Size = size;
+        box.Offset = offset;
+    }
+
+    /// <summary>Skeletons are measured by their pose, a frame after they are made.</summary>
+    public IEnumerator FitFurnitureSpineToContainer(bool needAnimation)
+    {
+        yield return null;
+        if (
+            IsDestroyed
+            || GetAssetView() is not AssetMeshView view
+            || ViewContainer is not FurnitureViewContainer furniture
+        )
+        {
+            LumvaleLog.Error(
+                "AssetPreview.FitSpineToContainer() Trying to Fit non mesh-based asset"
+            );
+            yield break;
+        }
+        var bounds = view.GetSpineBounds(true);
+        var size = new Vector2(bounds.extents.X, bounds.extents.Y) * 2 * UnitsPerWorldUnit;
+        var centre = new Vector2(bounds.center.X, bounds.center.Y);
+        var changed = (size - _previousSpineAssetSize).LengthSquared() >= ZeroSquared;
+        var change = 0f;
+        if (changed)
+        {
+            if (_previousSpineAssetSize.LengthSquared() >= ZeroSquared)
+                change = MathF.Max(
+                    MathF.Abs(_previousSpineAssetSize.X - size.X) / _previousSpineAssetSize.X * 100,
+                    MathF.Abs(_previousSpineAssetSize.Y - size.Y) / _previousSpineAssetSize.Y * 100
+                );
+            _previousSpineAssetSize = size;
+        }
+        var s = GetScaleForSpineAsset(size);
+        ApplyFitScale(s, needAnimation, s * _startScaleInAnimation);
+        if (changed && (change == 0 || change >= MAX_SPINE_SIZE_VOLATILITY_PERCENT))
+        {
+            var flip = furniture.assetData!.furnitureVO!.cmsFlip;
+            var mirrored = furniture.instance.scale.X > 0 ? flip : !flip;
+            var x = -centre.X * s;
+            furniture.transform.LocalPosition = new Vector3(mirrored ? -x : x, -centre.Y * s, 0);
+        }
+        if (_isNeedStopAnimations)
+            furniture.StopPlayAnimation();
+        OnFitAssetComplete?.Invoke(_currentAssetInstance!);
+    }
+
+    public float GetScaleForSpineAsset(Vector2 assetSize)
+    {
+        var (width, height) = (ContainerSize.X, ContainerSize.Y);
+        if (_showAlwaysInDefaultSize && ViewContainer is FurnitureViewContainer furniture)
+        {
+            var a = 1f / MathF.Abs(furniture.instance.scale.X);
+            if (!(assetSize.X / a < width && assetSize.Y / a < height))
+                a = MathF.Min(width / (assetSize.X / a), height / (assetSize.Y / a));
+            if (_isNeedCompansateCanvasScale)
+                a *= GetCanvasCompensationScale();
+            return a * UnitsPerWorldUnit;
+        }
+        var f = MathF.Min(width / assetSize.X, height / assetSize.Y) * UnitsPerWorldUnit;
+        if (_scaleUpAllow)
+            return f;
+        var cap = _isNeedCompansateCanvasScale
+            ? UnitsPerWorldUnit * GetCanvasCompensationScale()
+            : UnitsPerWorldUnit;
+        return MathF.Min(f, cap);
+    }
+
+    private float GetCanvasCompensationScale()
+    {
+        var canvas = Canvas.FindCanvas(Node);
+        var scale = canvas?.Transform.LocalScale.X ?? 1f;
+        return scale == 0 ? 1f : 0.01f / scale;
+    }
+
+    /// <summary>Adjustments that only previews need: pants draw their parts by depth.</summary>
+    private void AddNotSpecificChanges()
+    {
+        if (GetAssetView() is not { } view || _currentAssetInstance is not { } instance)
+            return;
+        if (instance.data.clothesVO?.subtype == ClothesSubtype.PANTS)
+            foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>())
+                renderer.SortingOrder = (int)
+                    MathF.Ceiling(-100 * renderer.Transform.LocalPosition.Z);
+        // TODO(AssetViews): creatures think again, canvases, tickers, dyed looks and portraits adapt to the panel.
+    }
+}

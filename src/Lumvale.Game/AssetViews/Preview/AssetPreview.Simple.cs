@@ -1,0 +1,115 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+
+namespace Lumvale.Game.AssetViews.Preview;
+
+public sealed partial class AssetPreview
+{
+    /// <summary>A catalogue item without an instance: its template's sprite, scaled into the rectangle.</summary>
+    public void InitializePreviewByAssetData(AssetData assetData)
+    {
+        _assetData = assetData;
+        SetText(assetData.vo.name);
+        if (assetData.hasPrefab)
+        {
+            BuildScaledImage(assetData);
+            return;
+        }
+        _preloader?.Node.SetActive(true);
+        _needAnimation = true;
+        assetData.PrefabLoadedAction += BuildScaledImage;
+        assetData.LoadPrefab(false);
+    }
+
+    private void BuildScaledImage(AssetData data)
+    {
+        data.PrefabLoadedAction -= BuildScaledImage;
+        if (TemplateSprite(data) is not { } sprite)
+            return;
+        DisablePreloader();
+        var image = MakeImage("NonStandartAssetPreview", sprite);
+        _simpleUIAssetObject = image.Node;
+        ApplyGrayscale(false);
+        var size = ContainerSize;
+        var s = MathF.Min(size.X / sprite.Rect.Width, size.Y / sprite.Rect.Height);
+        ((RectTransform)image.Transform).SizeDelta = sprite.Rect.Size * s;
+        Appear(image.Node);
+    }
+
+    /// <summary>A catalogue item as an image as wide as the rectangle allows.</summary>
+    public void InitializeAssetLikeUI(AssetData assetData, bool needAnimation)
+    {
+        SetText(assetData.vo.name);
+        if (assetData.hasPrefab)
+            BuildFullWidthImage(assetData);
+        else
+        {
+            _assetData = assetData;
+            _needAnimation = needAnimation;
+            assetData.PrefabLoadedAction += BuildFullWidthImage;
+            assetData.LoadPrefab(false);
+        }
+        _hiddenAssetIcon?.SetActive(false);
+    }
+
+    private void BuildFullWidthImage(AssetData data)
+    {
+        data.PrefabLoadedAction -= BuildFullWidthImage;
+        if (TemplateSprite(data) is not { } sprite)
+            return;
+        var image = MakeImage("CollectionPreview", sprite);
+        _simpleUIAssetObject = image.Node;
+        var m = MathF.Min(ContainerSize.X, ContainerSize.Y);
+        var (w, h) = (sprite.Rect.Width, sprite.Rect.Height);
+        ((RectTransform)image.Transform).SizeDelta = new Vector2(m, m / (w / h));
+        Appear(image.Node);
+    }
+
+    public void InitializeDefaultAwardIcon()
+    {
+        if (_defaultAwardSprite is null)
+        {
+            LumvaleLog.Error("AssetPreview: no default award picture");
+            return;
+        }
+        var image = MakeImage("AwardPreview", _defaultAwardSprite);
+        ((RectTransform)image.Transform).SizeDelta = _defaultAwardSprite.Rect.Size;
+        image.Transform.LocalScale = Vector3.One;
+        image.Transform.LocalPosition = Vector3.Zero;
+        _hiddenAssetIcon?.SetActive(false);
+    }
+
+    private Sprite? TemplateSprite(AssetData data)
+    {
+        if (IsDestroyed || !assetContainer.IsAlive() || data.prefab is not { } template)
+            return null;
+        if (template.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
+            return sprite;
+        LumvaleLog.Warning("AssetPreview: no sprite on the template of " + data);
+        return null;
+    }
+
+    private Image MakeImage(string name, Sprite sprite)
+    {
+        var image = UiNode.Create<Image>(name, assetContainer!.Node);
+        image.Sprite = sprite;
+        return image;
+    }
+
+    private void Appear(Node node)
+    {
+        node.Transform.LocalPosition = Vector3.Zero;
+        if (!_needAnimation)
+        {
+            node.Transform.LocalScale = Vector3.One;
+            return;
+        }
+        node.Transform.LocalScale = Vector3.Zero;
+        node.Transform.TweenScale(1f, ANIMATION_TIME).SetEase(Ease.Linear);
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
+using Lumvale.Game.Config.Behaviours;
+
+namespace Lumvale.Game.AssetViews.Preview;
+
+/// <summary>
+/// Shows one item inside a rectangle of an interface panel: an instance's real view fitted to the
+/// rectangle, a catalogue item's sprite as an image, or the default award picture.
+/// </summary>
+public sealed partial class AssetPreview : Behaviour
+{
+    public const bool ENABLE_ANIMATION = true;
+    public const float ANIMATION_TIME = 0.08f;
+    public const float MAX_SPINE_SIZE_VOLATILITY_PERCENT = 10f;
+
+    /// <summary>Interface units per world unit: a scale of 100 shows an item at its natural size.</summary>
+    private const float UnitsPerWorldUnit = 100f;
+
+    public event Action<BaseAssetInstance>? OnFitAssetComplete;
+
+    public float _startScaleInAnimation;
+    public RectTransform? assetContainer;
+    public Label? _assetName;
+    public InputField? _selectedAssetName;
+    public SortingGroup? _excludeDisableSortingGroup;
+    public bool _useHiddenAssetIcon;
+    public Node? _hiddenAssetIcon;
+    public Sprite? _defaultAwardSprite;
+    public bool _useSpecialFitForBack;
+    public Material? _grayscaleMaterial;
+    public Image? _preloader;
+    private BaseAssetInstance? _currentAssetInstance;
+    private bool _scaleUpAllow = true;
+    private bool _wasClothesFit;
+    private MaskInteraction _maskInteraction;
+    private Node? _simpleUIAssetObject;
+    private bool _needAnimation;
+    private bool _isUseGrayScale;
+    private bool _isNeedUseFitSpine;
+    private bool _isNeedStopAnimations;
+    private bool _needDisableCollider;
+    private bool _isNeedCompansateCanvasScale;
+    private int _targetLayer = -1;
+    private Vector2 _previousSpineAssetSize;
+    private bool _showAlwaysInDefaultSize;
+    private AssetData? _assetData;
+
+    public BaseAssetInstance? currentAssetInstance => _currentAssetInstance;
+
+    public bool wasClothesFit => _wasClothesFit;
+
+    public Node? simpleUIAssetObject =>
+        _simpleUIAssetObject.IsAlive() ? _simpleUIAssetObject : null;
+
+    private Vector2 ContainerSize => assetContainer?.Size ?? Vector2.Zero;
+
+    private IAssetViewContainer? ViewContainer => _currentAssetInstance?.viewContainer;
+
+    public void DisableCollider() => _needDisableCollider = true;
+
+    public void UseFitSpineToContainer() => _isNeedUseFitSpine = true;
+
+    public void ShowAlwaysInDefaultSize() => _showAlwaysInDefaultSize = true;
+
+    public void IsNeedCompensateCanvasScales() => _isNeedCompansateCanvasScale = true;
+
+    public void SetStartScaleInAnimation(float startScaleInAnimation) =>
+        _startScaleInAnimation = startScaleInAnimation;
+
+    public void SetTargetLayer(CoreLayers layer) => _targetLayer = (int)layer;
+
+    public void IsNeedUseGrayscale(bool value) => _isUseGrayScale = value;
+
+    public void SetMaskParams(MaskInteraction maskInteraction) =>
+        _maskInteraction = maskInteraction;
+
+    public void InitializeView(
+        BaseAssetInstance assetInstance,
+        bool scaleUpAllow,
+        bool isNeedStopAnimations
+    )
+    {
+        _currentAssetInstance = assetInstance;
+        _scaleUpAllow = scaleUpAllow;
+        _isNeedStopAnimations = isNeedStopAnimations;
+        SetText(assetInstance.data.vo.name);
+        if (
+            _useHiddenAssetIcon
+            && SlottedRandomBehaviourConfig.GetDataByAssetId(assetInstance.data.vo.id) is not null
+        )
+        {
+            _hiddenAssetIcon?.SetActive(true);
+            return;
+        }
+        var container =
+            assetInstance.viewContainer ?? assetInstance.CreateView(assetContainer?.Node);
+        if (container is null)
+            return;
+        container.ChangeUIUsingState(true);
+        UpdateSortingGroup();
+        _hiddenAssetIcon?.SetActive(false);
+        assetInstance.OnFullInitializationComplete += OnFullInitializationComplete;
+        if (assetInstance.data.hasPrefab)
+        {
+            container.ShowCreatedView(true);
+            FitInContainer(false);
+            return;
+        }
+        assetInstance.OnViewCreated += OnViewCreated;
+        container.ShowCreatedView(true);
+    }
+
+    private void OnViewCreated(BaseAssetInstance instance)
+    {
+        instance.OnViewCreated -= OnViewCreated;
+        if (IsDestroyed)
+            return;
+        UpdateSortingGroup();
+        UpdateLayer();
+        FitInContainer(true);
+    }
+
+    private void OnFullInitializationComplete(BaseAssetInstance instance)
+    {
+        instance.OnFullInitializationComplete -= OnFullInitializationComplete;
+        if (!IsDestroyed)
+            UpdateSortingGroup();
+    }
+
+    /// <summary>Sorting groups below the preview follow the canvas; furniture draws just above it on the interface layer.</summary>
+    private void UpdateSortingGroup()
+    {
+        var groups = Node.GetComponentsInChildren<SortingGroup>(true);
+        var canvas = Canvas.FindCanvas(Node);
+        var order = canvas?.SortingOrder ?? 0;
+        if (canvas is not null)
+            for (var i = 0; i < groups.Count; i++)
+                groups[i].SortingOrder = order + i + 1;
+        if (ViewContainer is not FurnitureViewContainer furniture)
+        {
+            groups.ForEach(g => g.Enabled = true);
+            return;
+        }
+        foreach (var group in groups)
+            if (!ReferenceEquals(group, _excludeDisableSortingGroup))
+                group.Enabled = false;
+        // TODO(AssetViews): a mini-me copy takes the interface layer and order through its own update.
+        furniture.SetSortinglayer(CoreSortingLayers.UI);
+        furniture.InjectSortingOrderFromSortingGroup(order + 1);
+        if (
+            furniture.instance.GetCurrentState()?.overrideViewType
+            is OverrideViewType.DISABLE_COLORIZE
+                or OverrideViewType.ENABLE_COLORIZE
+        )
+            groups.ForEach(g => g.Enabled = true);
+    }
+
+    private void UpdateLayer()
+    {
+        if (_targetLayer == -1 || ViewContainer is not { view: { } view } container)
+            return;
+        container.GetSceneObject().Layer = _targetLayer;
+        view.Node.Layer = _targetLayer;
+    }
+
+    public void SetAndApplyLayer(CoreSortingLayers layer)
+    {
+        if (_currentAssetInstance is null)
+            return;
+        if (!_currentAssetInstance.data.isClothes)
+        {
+            (ViewContainer as FurnitureViewContainer)?.SetSortinglayer(layer);
+            return;
+        }
+        foreach (var group in Node.GetComponentsInChildren<SortingGroup>(true))
+            group.SortingLayerName = CoreSortingLayersSetup.NameOf(layer);
+    }
+
+    public void ApplyGrayscale(bool isForcedNow)
+    {
+        if (isForcedNow)
+            _isUseGrayScale = true;
+        if (!_isUseGrayScale || _grayscaleMaterial is null)
+            return;
+        if (simpleUIAssetObject?.GetComponent<Image>() is { } image)
+        {
+            image.Material = _grayscaleMaterial;
+            return;
+        }
+        if (GetAssetView()?.Node.GetComponent<SpriteRenderer>() is { } renderer)
+            renderer.SharedMaterial = _grayscaleMaterial;
+    }
+
+    public void DisablePreloader() => _preloader?.Node.SetActive(false);
+
+    public void RemovePreloader()
+    {
+        if (_preloader.IsAlive())
+            Node.Destroy(_preloader.Node);
+        _preloader = null;
+    }
+
+    public void ChangeViewState(bool isVisibleNow)
+    {
+        assetContainer?.Node.SetActive(isVisibleNow);
+        if (isVisibleNow)
+            (ViewContainer as FurnitureViewContainer)?.ShowCurrentFrame();
+    }
+
+    /// <summary>Static furniture follows the maskable flag, everything else the animated one.</summary>
+    public void ChangeViewState(
+        bool isNeedDrawAnimatedPreviewContent,
+        bool isNeedDrawMaskablePreviewContent
+    )
+    {
+        var furniture = ViewContainer as FurnitureViewContainer;
+        if (furniture is not null && _currentAssetInstance?.data.isAnimated == false)
+        {
+            if (
+                assetContainer is { } rect
+                && rect.Node.ActiveSelf != isNeedDrawMaskablePreviewContent
+            )
+                rect.Node.SetActive(isNeedDrawMaskablePreviewContent);
+        }
+        else
+            assetContainer?.Node.SetActive(isNeedDrawAnimatedPreviewContent);
+        if (isNeedDrawAnimatedPreviewContent)
+            furniture?.ShowCurrentFrame();
+    }
+
+    public void SetText(string text)
+    {
+        if (_assetName is not null)
+            _assetName.Text = text;
+        if (_selectedAssetName is not null)
+            _selectedAssetName.Text = text;
+    }
+
+    public AssetViewBase? GetAssetView() => ViewContainer?.view;
+
+    public bool IsEquilAsset(BaseAssetInstance? asset) =>
+        asset is not null
+        && _currentAssetInstance is not null
+        && _currentAssetInstance.instanceID == asset.instanceID;
+
+    public int DisableSortingAndGetOrder()
+    {
+        var groups = Node.GetComponentsInChildren<SortingGroup>(true);
+        var canvas = Canvas.FindCanvas(Node);
+        if (groups.Count == 0 || canvas is null)
+            return 0;
+        foreach (var group in groups)
+            if (!ReferenceEquals(group, _excludeDisableSortingGroup))
+                group.Enabled = false;
+        return canvas.SortingOrder;
+    }
+
+    public void DestroyView()
+    {
+        if (_assetData is not null)
+        {
+            _assetData.PrefabLoadedAction -= BuildScaledImage;
+            _assetData.PrefabLoadedAction -= BuildFullWidthImage;
+            _assetData = null;
+        }
+        if (simpleUIAssetObject is { } simple)
+        {
+            Tweens.Kill(simple.Transform);
+            Node.Destroy(simple);
+        }
+        _simpleUIAssetObject = null;
+        if (_currentAssetInstance is { } instance)
+        {
+            if (ViewContainer is { } container)
+            {
+                container.transform.KillTweens();
+                if (_maskInteraction != MaskInteraction.None)
+                    container.view?.SetMaskSettings(MaskInteraction.None);
+            }
+            instance.OnViewCreated -= OnViewCreated;
+            instance.OnFullInitializationComplete -= OnFullInitializationComplete;
+            instance.DestroyView(false);
+            _currentAssetInstance = null;
+        }
+        _wasClothesFit = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_wasClothesFit && GetAssetView() is not null)
+            PlaceAtColliderCentre();
+    }
+
+    protected override void OnEnable()
+    {
+        if (
+            !_wasClothesFit
+            && _currentAssetInstance is { data.isClothes: true }
+            && GetAssetView() is not null
+        )
+            ClothesFitInContainer(false);
+    }
+
+    protected override void OnDestroy() => DestroyView();
+}

@@ -1,0 +1,394 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.Config;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Actions;
+
+/// <summary>
+/// Decides when interactive furniture leaves its state: told about clicks, moves, arrivals, timer ends
+/// and eating, it checks the state's reason and condition and runs the state's action.
+/// </summary>
+public sealed partial class ActionAssetsUtil : Behaviour
+{
+    public const string ObjectName = "ActionAssetsUtil";
+    public const string FRAME_ANIMATOR_PARAM = "frame";
+    private const string KeepAcrossScenesTag = "DontDestroyOnLoad";
+    private const int NotChosen = -1;
+
+    private static ActionAssetsUtil? _instance;
+    private IEventDispatcher? _crossContextDispatcher;
+    private UserModel? _userModel;
+    private AssetsWithTimerModel? _assetsWithTimer;
+    private ApplicationConfigsModel? _appConfigsModel;
+
+    public static ActionAssetsUtil? instance => _instance.IsAlive() ? _instance : null;
+
+    internal static void ResetForTests() => _instance = null;
+
+    public void Initialize()
+    {
+        if (instance is not null && instance != this)
+        {
+            LumvaleLog.Error(
+                "hmm... second instance of ActionAssetsUtil. do you really want hurt yourself?"
+            );
+            Node.Destroy(Node);
+            return;
+        }
+        _instance = this;
+        Node.Tag = KeepAcrossScenesTag;
+        Node.DontDestroyOnLoad(Node);
+    }
+
+    // TODO(Home): SetRoomInitializer (RoomViewInitializer) for the habitat backgrounds.
+    public void SetDispatcher(IEventDispatcher? dispatcher) => _crossContextDispatcher = dispatcher;
+
+    public void SetUserModel(UserModel? model) => _userModel = model;
+
+    public void SetAssetsWithTimerModel(AssetsWithTimerModel? model) => _assetsWithTimer = model;
+
+    public void SetConfigsModel(ApplicationConfigsModel? model) => _appConfigsModel = model;
+
+    public bool IsAssetReadyToChangeState(FurnitureInstance item) =>
+        item.data.hasStates
+        && !item.lockedBehaviour
+        && !(
+            ChangeStateAssetCommand.NOT_SEND_PROCESSED
+            && ChangeStateAssetCommand.processedAssets.Contains(item.instanceID)
+        );
+
+    public bool IsSomeHappenedAfterClickInRoom(FurnitureInstance item)
+    {
+        if (!IsAssetReadyToChangeState(item))
+            return false;
+        if (item.GetCurrentState() is not { } state)
+        {
+            LumvaleLog.Error(
+                "ActionAssetsUtil.IsSomeHappenedAfterClick currentState is null, assetInstance "
+                    + item
+            );
+            return false;
+        }
+        switch (state.reasonForTransitionType)
+        {
+            case ReasonForTransitionType.CLICK:
+                return OnClick(item, state);
+            case ReasonForTransitionType.CLICK_GARDEN_ONLY:
+                if ((item.placementFlag & PlacementTypeFlag.GARDEN) == 0)
+                {
+                    ShowPopup(
+                        "OopsContent",
+                        PopupQueueType.Popup,
+                        LocalizationUtil.GetStringByKey("GROWN_SEEDS_IN_GARDEN_ONLY"),
+                        single: true
+                    );
+                    return false;
+                }
+                return OnClick(item, state);
+            case ReasonForTransitionType.END_OF_TIMER:
+                if (!item.timerOfStateIsEnd)
+                    ShowStateInfo(item, state.conditionUserInfo);
+                return false;
+            case ReasonForTransitionType.CLICK_WITH_CONFIRM:
+                return RequestConfirmation(item, state);
+            case ReasonForTransitionType.NONE
+            or ReasonForTransitionType.CASHBACK_REACH_LIMIT
+                when state.conditionUserInfo == ConditionUserInfoType.CASHBACK_POPUP:
+                // TODO(Shop): the cash-back popups (ShowCashbackPopup, ShowCashbackExpiredPopup).
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public bool IsSomeHappenedAfterAddToRoom(FurnitureInstance item) =>
+        OnReason(
+            item,
+            ReasonForTransitionType.MOVE_TO_ROOM,
+            "ActionAssetsUtil.IsSomeHappenedAfterAddToRoom currentState is null, assetInstance "
+        );
+
+    public bool IsSomeHappenedAfterAddToStorage(FurnitureInstance item) =>
+        OnReason(
+            item,
+            ReasonForTransitionType.FRAME_ANIMATION_COMPLETE_OR_MOVE_TO_STORAGE,
+            "ActionAssetsUtil.IsSomeHappenedAfterAddToStorage currentState is null, assetInstance "
+        );
+
+    public bool OnReceivedInPlacement(FurnitureInstance? item) =>
+        item is not null && OnReason(item, ReasonForTransitionType.RECEIVED_BY_THE_USER, null);
+
+    public bool OnEndStateTimer(FurnitureInstance item)
+    {
+        if (!IsAssetReadyToChangeState(item))
+            return false;
+        if (item.GetCurrentState() is not { } state)
+        {
+            LumvaleLog.Error(
+                "ActionAssetsUtil.OnEndStateTimer  currentState is null, assetInstance " + item
+            );
+            return false;
+        }
+        _assetsWithTimer?.OnRemoveAsset(item);
+        if (
+            state.reasonForTransitionType != ReasonForTransitionType.END_OF_TIMER
+            || !IsConditionCompleteAndNotAlreadyHasAward(state, item)
+        )
+            return false;
+        return MakeAction(item, state);
+    }
+
+    /// <summary>A pet finished eating the item: no readiness or condition check.</summary>
+    public bool MakeActionAfterEatingComplete(FurnitureInstance item, object? pet)
+    {
+        if (
+            item.GetCurrentState()
+            is not { reasonForTransitionType: ReasonForTransitionType.EATING_COMPLETE } state
+        )
+            return false;
+        MakeAction(item, state);
+        // TODO(Pets): APPLY_AI_COOKIE_EFFECT with the catalogue id and the pet for ADD_AI_COOKIE_ANIMATION.
+        _ = pet;
+        return true;
+    }
+
+    public bool IsConditionCompleteAndNotAlreadyHasAward(
+        StateBehaviourVO state,
+        FurnitureInstance item
+    )
+    {
+        if (state.transitionCostType is TransitionCostType.WATER or TransitionCostType.SUPER_WATER)
+        {
+            var resource = _userModel?.resources.GetResourceData((uint)state.transitionCostType);
+            if (resource is null || resource.GetUserCount() < state.transitionCostValue)
+            {
+                resource?.NotifyNoResource?.Invoke();
+                return false;
+            }
+        }
+        if (state.checkTimer)
+        {
+            if (item.timerOfStateIsEnd)
+                return true;
+            ShowStateInfo(item, state.conditionUserInfo);
+            return false;
+        }
+        if (IsAlreadyHasAward(state) is { } owned)
+        {
+            ShowPopup("OopsContent", PopupQueueType.Popup, owned, single: false);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The text telling that the player owns what the award gives, or none.</summary>
+    public string? IsAlreadyHasAward(StateBehaviourVO state)
+    {
+        if (!state.HasAward || Award(state) is not { } award)
+            return null;
+        // TODO(Stylist): ALREADY_HAS_MAKEUPKIT when the player owns one of the award's make-up kits.
+        foreach (var feature in award.features ?? [])
+            if (_userModel?.gameInfo.IsFeatureAvailable((FeatureType)feature.id) == true)
+                return GetStringByFeatureID(feature.id);
+        return null;
+    }
+
+    public static string GetStringByFeatureID(int feature) =>
+        (FeatureType)feature switch
+        {
+            FeatureType.LULLABY_1 => LocalizationUtil.GetStringByKey(
+                LocalizationKeys.ALREADY_HAS_FEATURE
+            ),
+            FeatureType.ACCOUNT_SEARCH => LocalizationUtil.GetStringByKey(
+                LocalizationKeys.ALREADY_HAS_SEARCH_FEATURE
+            ),
+            _ => Unlocalized(),
+        };
+
+    public bool MakeAction(FurnitureInstance item, StateBehaviourVO state)
+    {
+        if (_crossContextDispatcher is null)
+            LumvaleLog.Error("_crossContextDispatcher not inited!");
+        if (state.HasAward && Award(state) is { } award)
+        {
+            if (
+                award.isChooseBox
+                && (award.assets is { Length: > 0 } || award.resources is { Length: > 0 })
+            )
+            {
+                // TODO(Player): dispatch CHOOSE_ASSET (AwardEvents 13002) with the item, the state, the callback
+                // MakeActionAfterChoose and the award; the award popup calls it with the player's choice.
+                return true;
+            }
+            if (award.features is [{ id: (int)FeatureType.LULLABY_1 }, ..])
+            {
+                // TODO(Care): "ConfirmActivateLullabyFeatureContent" with OnConfirmFeatureClick.
+                OnConfirmFeatureClick(item);
+                return true;
+            }
+        }
+        MakeActionAfterChoose(item, state, NotChosen, NotChosen);
+        return true;
+    }
+
+    public void MakeActionAfterChoose(
+        FurnitureInstance item,
+        StateBehaviourVO state,
+        int selectedAsset,
+        int selectedResource
+    )
+    {
+        TryToRemoveAssetFromAnimationEndWaitinList(item);
+        var next = item.GetNextStateID();
+        _crossContextDispatcher?.Dispatch(
+            AssetEvent.CHANGE_STATE,
+            new ChangeAssetStateCommandVO(item, next, selectedAsset, selectedResource)
+        );
+        if (state.isConsume)
+            return;
+        item.SetCurrentState(next, addToHistory: true);
+        MakePreActions(item);
+    }
+
+    public void OnConfirmFeatureClick(object? item)
+    {
+        if (item is not FurnitureInstance furniture || furniture.GetCurrentState() is not { } state)
+            return;
+        MakeActionAfterChoose(furniture, state, NotChosen, NotChosen);
+        // TODO(UI): "SimpleMessageContent" with LULLABY_CONGRATULATIONS_POPUP_HEADER and its description.
+    }
+
+    /// <summary>Runs the item's current state again, as the confirmations of special actions do.</summary>
+    public void OnConfirmAction(object? item)
+    {
+        if (item is FurnitureInstance furniture && furniture.GetCurrentState() is { } state)
+            MakeAction(furniture, state);
+    }
+
+    public void SimpleSwitchToNextState(object? item) => OnConfirmAction(item);
+
+    public void MakePreActions(FurnitureInstance item)
+    {
+        SetTimerParams(item, firstInit: true);
+        if (item.data.isAnimated)
+            TryToAddAssetForFrameAnimationEndListening(item);
+    }
+
+    public void SetTimerParams(FurnitureInstance item, bool firstInit)
+    {
+        if (item.GetCurrentState() is not { } state)
+        {
+            LumvaleLog.Error("SetTimerParams ERROR currentState is null " + item);
+            return;
+        }
+        if (!AssetsWithTimerModel.NeedStartTimer(state))
+            return;
+        var timer = LumvaleTimer.instance;
+        if (timer is null)
+        {
+            LumvaleLog.Error("can not get server time!");
+            return;
+        }
+        var now = timer.GetCurrentUnixTime(false);
+        var start =
+            state.setTimerType == SetTimerType.FCD
+                ? timer.GetCurrentFCDUnixTime(state.isServerTime)
+                : now + 1;
+        item.stateData!.SetStartTimestamp(start, now);
+        if (firstInit)
+            _assetsWithTimer?.TryToAddToAssets(item);
+    }
+
+    // TODO(AssetViews): wait for the tagged frame animation of an animated multi-view to play through.
+    public void TryToAddAssetForFrameAnimationEndListening(FurnitureInstance item) => _ = item;
+
+    public void TryToRemoveAssetFromAnimationEndWaitinList(FurnitureInstance item) => _ = item;
+
+    private bool OnClick(FurnitureInstance item, StateBehaviourVO state)
+    {
+        // TODO(Pets): PLAY_HAND_INTERACTION_ANIMATION with the item's position for that exit action.
+        // TODO(AssetViews): an ended advent calendar view shows the notification instead.
+        if (!IsConditionCompleteAndNotAlreadyHasAward(state, item))
+            return false;
+        return MakeAction(item, state);
+    }
+
+    private bool OnReason(
+        FurnitureInstance item,
+        ReasonForTransitionType reason,
+        string? missingStateLog
+    )
+    {
+        if (!IsAssetReadyToChangeState(item))
+            return false;
+        if (item.GetCurrentState() is not { } state)
+        {
+            if (missingStateLog is not null)
+                LumvaleLog.Error(missingStateLog + item);
+            return false;
+        }
+        if (
+            state.reasonForTransitionType != reason
+            || !IsConditionCompleteAndNotAlreadyHasAward(state, item)
+        )
+            return false;
+        return MakeAction(item, state);
+    }
+
+    private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
+    {
+        // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
+        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP; TODO(MiniGames): the hidden-object
+        // ticket; TODO(AssetViews): SHOW_CONFIRM_LOCKED_BOX_POPUP. Each calls OnConfirmAction.
+        _ = item;
+        return state.exitAction
+            is ExitActionType.APPLY_COLOR_TO_WIG_FROM_CONFIG
+                or ExitActionType.APPLY_COLOR_TO_BOTTLE_FROM_CONFIG
+                or ExitActionType.SELECT_TIMER_OR_CODE
+                or ExitActionType.START_CASHBACK_REGISTER
+                or ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST
+                or ExitActionType.LOCKED_BOX_CONFIRM;
+    }
+
+    private void ShowStateInfo(FurnitureInstance item, ConditionUserInfoType info)
+    {
+        _ = item;
+        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, "NotificationContent"
+        // for FCD_POPUP; TODO(Shop): the cash-back popup.
+        _ = info;
+    }
+
+    private AwardVO? Award(StateBehaviourVO state) =>
+        _appConfigsModel
+            ?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+            ?.GetAwardByID((uint)state.awardID);
+
+    private void ShowPopup(string content, PopupQueueType queue, object? data, bool single) =>
+        _crossContextDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(content, queue)
+            {
+                data = data,
+                isSingleInstancePerContentType = single,
+            }
+        );
+
+    private static string Unlocalized()
+    {
+        LumvaleLog.Warning("Нужно добавить локализацию!!! ");
+        return string.Empty;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+}

@@ -1,0 +1,180 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Actions;
+
+public sealed partial class ChangeStateAssetCommand
+{
+    public void OnAssetChangeStateUseResponse(ResponseObject reply)
+    {
+        var item = _currentInstanceAsset!;
+        var success = false;
+        ChangeStatesResponse? parsed = null;
+        if (reply.responseType == ResponseType.ERROR)
+            LogError(item, reply);
+        else
+        {
+            parsed = reply.GetDataAs<ChangeStatesResponse>();
+            var element = parsed?.states is null ? null : GetCurrentResponse(parsed.states);
+            if (element is null)
+                // An unreadable answer would leave the item waiting for ever: treat it as a refusal.
+                LumvaleLog.Error(
+                    parsed?.states is null
+                        ? "ChangeStateAssetCommand.OnAssetChangeStateUseResponse response error! todo do something"
+                        : "ChangeStateAssetCommand.OnAssetChangeStateUseResponse not found state data"
+                );
+            else if (element.nextStateID == _nextStateID)
+            {
+                success = true;
+                OnSuccess(item, parsed!, reply);
+            }
+            else
+                LogMismatch(item, element, parsed!);
+        }
+        if (!success)
+            RollBack(item);
+        if (_hasAward && awardManager.IsContainAward(GetHashCode()))
+        {
+            if (success)
+                awardManager.ConfirmAward(GetHashCode());
+            else
+                awardManager.RejectAward(GetHashCode());
+        }
+        if (NOT_SEND_PROCESSED && !processedAssets.Remove(item.instanceID))
+            // TODO(Neighbors): no log for the invite bonuses' welcome gift (BonusesForInviteConfig).
+            LumvaleLog.Error("OnAssetChangeStateUseResponse not contains " + item);
+        if (success && parsed?.resources is { Count: > 0 } resources)
+            SyncWater(resources);
+        Release();
+    }
+
+    private void OnSuccess(
+        FurnitureInstance item,
+        ChangeStatesResponse parsed,
+        ResponseObject reply
+    )
+    {
+        if (
+            overridePositionModel.GetContainsConsumedAsset(item) is not null
+            && parsed.awardStruct is not null
+        )
+            overridePositionModel.AddAwardData(item, parsed.awardStruct);
+        if (parsed.randomAwards is { Count: > 0 })
+            // TODO(Player): the award manager takes the collection items or random awards for reply.counter,
+            // and a CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD state shows overrideViewFrame + the slot number.
+            _ = reply.counter;
+        if (_needDestroyAsset)
+        {
+            if (_awardAfterConfirm || item.isGiftWrap)
+                RemoveAssetAndMakePoof(item);
+            if (item.isGiftWrap)
+            {
+                dispatcher.Dispatch(
+                    ApplicationEvents.UPDATE_PLACEMENTS,
+                    new List<uint> { item.wrapedAssetID }
+                );
+                // TODO(Player): SHOW_WRAP_ASSET (CrossContextUIEvents 19005) with the item, after at least
+                // MinWrapRevealSeconds of the unwrap effect.
+                _ = MinWrapRevealSeconds;
+            }
+            // TODO(MiniGames): EnableHiddenObjectQuestAfterRedeemingTicket.
+            assetsWithTimerModel.OnRemoveAsset(item);
+            item.Destroy(immediate: false);
+            return;
+        }
+        ActionAssetsUtil.instance?.SetTimerParams(item, firstInit: false);
+        // TODO(AssetViews): a RANDOM_AFTER_CONST_FRAME state registers its view for the room's next save.
+    }
+
+    // The server kept the old state: back to it, locked for this instance's life, water given back, and an
+    // item that vanished at once is put back where it was.
+    private void RollBack(FurnitureInstance item)
+    {
+        if (_needDestroyAsset)
+        {
+            // A consumed item never left its state; it only has to come back.
+            item.StopConsume();
+            if (_removedFrom is { } from)
+                from.room.AddAsset(
+                    item,
+                    needValidateIsContains: true,
+                    needSetNeighborStatus: false
+                );
+            // TODO(Storage): an item taken from a storage tab goes back into it.
+        }
+        else
+            item.SetCurrentState(_oldStateID, addToHistory: false);
+        item.LockBehaviour(mark: true);
+        if (_usedWaterCount > 0)
+            userModel.resources.GetResourceData(_usedWaterType)?.ReturnResource(_usedWaterCount);
+    }
+
+    private void SyncWater(List<Player.Resources.UserResourceSerializable> resources)
+    {
+        foreach (var record in resources)
+        {
+            if (record.id != (int)_usedWaterType)
+                continue;
+            var data = userModel.resources.GetResourceData(_usedWaterType);
+            data?.SetUserData(record, synkEmulated: false);
+            // The server's count already holds the use: cancel the pending one.
+            if (_usedWaterCount > 0)
+                data?.ReturnResource(_usedWaterCount);
+        }
+    }
+
+    private void LogError(FurnitureInstance item, ResponseObject reply)
+    {
+        var message = reply.GetErrorStruct()?.message ?? reply.GetErrorMessage();
+        if (
+            item.GetCurrentState()?.overrideViewType
+                == OverrideViewType.CONST_PLUS_COUNT_DAYS_AFTER_START_DATE
+            && message.Contains(NoSlotsText, StringComparison.Ordinal)
+        )
+            message = "please enable in random award Is empty slot allowed option";
+        if (message.Contains(MaxAssetsText, StringComparison.Ordinal))
+        {
+            // TODO(UI): "LimitReachedContent" with STORAGE_OVERFLOW_HEADER, STORAGE_OVERFLOW_DESCRIPTION and
+            // the furniture limit, once the content takes its data.
+            LumvaleLog.Warning(MaxAssetsText + " " + item);
+            return;
+        }
+        LumvaleLog.Error(
+            "STATE NOT CHANGE ResponseType.ERROR " + message + " assetData " + item.data
+        );
+    }
+
+    private void LogMismatch(
+        FurnitureInstance item,
+        ChangeStateRequestData element,
+        ChangeStatesResponse parsed
+    )
+    {
+        string Count(ResourceType type) =>
+            userModel.resources.GetResourceData(type)?.GetUserCount().ToString() ?? string.Empty;
+        LumvaleLog.Error(
+            "STATE NOT CHANGE ResponseType.SUCCESS client instance ID: "
+                + item.instanceID
+                + " server instanceID: "
+                + element.assetInstanceID
+                + " cmsId: "
+                + item.data.vo.id
+                + " client state: "
+                + _nextStateID
+                + " server state: "
+                + element.nextStateID
+                + " oldState: "
+                + _oldStateID
+                + " failReason: "
+                + parsed.failReason
+                + " waterCount: "
+                + Count(ResourceType.WATER)
+                + " superWaterCount: "
+                + Count(ResourceType.SUPER_WATER)
+        );
+    }
+}

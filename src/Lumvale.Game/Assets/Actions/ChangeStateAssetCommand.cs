@@ -1,0 +1,262 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.Config;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Actions;
+
+/// <summary>
+/// Moves one interactive furniture item to its next state with the server's agreement. Water, award and
+/// consumption are applied at once; the reply confirms them or rolls them back and locks the item.
+/// </summary>
+public sealed partial class ChangeStateAssetCommand : Command
+{
+    private const string NoSlotsText = "No slots to distribute";
+    private const string MaxAssetsText = "max assets limit reached";
+    private const float MinWrapRevealSeconds = 0.8f;
+
+    /// <summary>While on, an item whose change is in flight accepts no other.</summary>
+    public static bool NOT_SEND_PROCESSED = true;
+
+    public static readonly List<uint> processedAssets = [];
+
+    private bool _needDestroyAsset;
+    private bool _awardAfterConfirm;
+    private FurnitureInstance? _currentInstanceAsset;
+    private int _nextStateID;
+    private bool _hasAward;
+    private Award? _award;
+    private int _oldStateID;
+    private int _usedWaterCount;
+    private ResourceType _usedWaterType = ResourceType.WATER;
+    private RemovedFrom? _removedFrom;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    [Inject]
+    public AssetsOverridePositionModel overridePositionModel { get; set; } = null!;
+
+    [Inject]
+    public AssetsWithTimerModel assetsWithTimerModel { get; set; } = null!;
+
+    internal static void ResetForTests()
+    {
+        NOT_SEND_PROCESSED = true;
+        processedAssets.Clear();
+    }
+
+    public override void Execute()
+    {
+        if (Data is not ChangeAssetStateCommandVO vo)
+            return;
+        var item = vo.instance;
+        if (item.isDuplicate || item.isConsumedNow)
+            return;
+        if (NOT_SEND_PROCESSED && processedAssets.Contains(item.instanceID))
+        {
+            LumvaleLog.Info("processedAssets.Contains " + item.instanceID);
+            return;
+        }
+        var state = item.GetCurrentState();
+        if (state is null)
+            return;
+        // Both ways out come before anything is charged: a gift that does not fit, or a super-invite item
+        // whose use the player must confirm first (the flow sends this event again, and charges then).
+        if (state.isConsume && item.isGiftWrap && !IsCanOpenWrappedAsset(item))
+            return;
+        if (state.isConsume && IsSuperInviteAsset(item) && !vo.useSuperInviteAsset)
+        {
+            dispatcher.Dispatch(AssetEvent.APPLY_SUPER_INVITE_ASSET, vo);
+            return;
+        }
+        Retain();
+        _currentInstanceAsset = item;
+        _nextStateID = vo.nextStateID;
+        _oldStateID = state.stateID;
+        ChargeWater(state);
+        if (
+            state.overrideViewType == OverrideViewType.RANDOM_AFTER_CONST_FRAME
+            && item.stateData!.lastRandomViewState > 0
+        )
+        {
+            item.stateData.SaveLastRandomViewState(-item.stateData.lastRandomViewState);
+            // TODO(AssetViews): register the furniture view for the room's next save.
+        }
+        if (
+            state.HasAward
+            && (!state.isConsume || !IsSuperInviteAsset(item) || vo.useSuperInviteAsset)
+        )
+        {
+            _awardAfterConfirm = TakeAward(state, item);
+            _hasAward = _award is not null;
+        }
+        if (state.isConsume)
+        {
+            item.StartConsume();
+            _needDestroyAsset = true;
+            if (_awardAfterConfirm)
+                PlayWaitingAnimation(item);
+            else if (!item.isGiftWrap)
+                RemoveAssetAndMakePoof(item);
+            item.LockBehaviour(mark: false);
+        }
+        // TODO(AssetViews): else the furniture view plays its change-state squash with coefficient 0.01.
+        if (NOT_SEND_PROCESSED)
+            processedAssets.Add(item.instanceID);
+        SendRequest(item, vo.nextStateID, vo.selectedAssetID, vo.selectedResourceID);
+    }
+
+    /// <summary>True when the award shows only once the server confirms it.</summary>
+    public bool TakeAward(StateBehaviourVO state, FurnitureInstance item)
+    {
+        var awardID = (uint)state.awardID;
+        // TODO(Player): the award manager's limit substitution for state.awardLimitType.
+        var record = configsModel
+            .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+            ?.GetAwardByID(awardID);
+        if (record is null)
+        {
+            LumvaleLog.Error("ERROR: not found award, id: " + awardID);
+            return false;
+        }
+        _award = new Award(record, RequestActionType.CHANGE_STATE_FURNITURE, GetHashCode());
+        // TODO(AssetViews): the item's view as the award's emitter, and the item as emitter furniture.
+        if (record.overrideAssetPosition == 1)
+        {
+            RoomViewSaveUtil.instance?.EndChange(item);
+            overridePositionModel.StartConsumeAsset(item);
+        }
+        return awardManager.TakeAward(_award);
+    }
+
+    /// <summary>Whether the wrapped items fit where they go.</summary>
+    public bool IsCanOpenWrappedAsset(FurnitureInstance item)
+    {
+        var wrapped = AssetManager.instance?.VOById(item.wrapedAssetID);
+        if (wrapped is null || wrapped.type is not (AssetType.FURNITURE or AssetType.CLOTHES))
+            return true;
+        // TODO(Storage): the main storage tab for furniture; TODO(Closet): the main closet for clothes. When
+        // it is full, or would be after wrappedAssetsCount more, show "LimitReachedContent" with
+        // STORAGE_OVERFLOW_HEADER, STORAGE_OVERFLOW_DESCRIPTION and the asset limit, and answer false.
+        return true;
+    }
+
+    // TODO(AssetViews): the furniture view plays its wait-for-reply animation.
+    public void PlayWaitingAnimation(FurnitureInstance item) => _ = item;
+
+    public void RemoveAssetAndMakePoof(FurnitureInstance item)
+    {
+        var roomLike =
+            PlacementTypeFlag.ROOM
+            | PlacementTypeFlag.GARDEN
+            | PlacementTypeFlag.HABITAT
+            | PlacementTypeFlag.BASEMENT
+            | PlacementTypeFlag.PORTAL;
+        if ((item.placementFlag & ~roomLike) != 0)
+        {
+            if (item.placementType == PlacementType.Storage)
+            {
+                // TODO(Storage): remove the item from its storage tab, and keep the tab for a restore.
+            }
+            else if (item.placementType != PlacementType.NOT_SET)
+                LumvaleLog.Error("where is this asset?! " + item);
+            item.DestroyView(immediate: false);
+        }
+        else if (homeModel?.GetRoomModel(item.placementID) is { } room)
+        {
+            _removedFrom = new RemovedFrom(room, item.placementID, item.placementType);
+            room.RemoveAsset(item, removeView: false, needValidateIsContains: true);
+            // TODO(AssetViews): the view's poof (after 0.15 s) or gift-unwrap effect, or the squash when
+            // the award lands at the item's spot; then the item forgets its view.
+            item.DestroyView(immediate: false);
+        }
+        // TODO(MiniGames): CheckAndAgregateMiniBingoOpenedAwardsCount.
+    }
+
+    public void SendRequest(
+        FurnitureInstance item,
+        int nextStateID,
+        int selectedAsset,
+        int selectedResource
+    )
+    {
+        ChangeStateRequestData element;
+        if (selectedAsset < 0 && selectedResource < 0)
+            element = new ChangeStateRequestData();
+        else
+        {
+            var choice = new ChangeStateAndChooseAssetRequestData();
+            if (selectedAsset >= 0)
+            {
+                choice.selectedAssetIndex = (uint)selectedAsset + 1;
+                _award?.SetSelectedAssetIndex(selectedAsset);
+            }
+            else
+            {
+                choice.selectedResourceIndex = (uint)selectedResource + 1;
+                _award?.SetSelectedAssetIndex(selectedResource);
+            }
+            element = choice;
+        }
+        element.assetInstanceID = item.instanceID;
+        element.nextStateID = nextStateID;
+        var request = new RequestObject(
+            RequestActionType.CHANGE_STATE_FURNITURE,
+            new StatesRequest<List<ChangeStateRequestData>> { states = [element] }
+        )
+        {
+            debugInfo = "inst: " + item.instanceID + " cms:" + item.data.vo.id,
+        };
+        request.SetupCallback(OnAssetChangeStateUseResponse);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        _award?.SetRequestCounter(request.counter);
+    }
+
+    public ChangeStateRequestData? GetCurrentResponse(List<ChangeStateRequestData>? states) =>
+        states?.FirstOrDefault(element =>
+            element.assetInstanceID == _currentInstanceAsset?.instanceID
+        );
+
+    private static bool IsSuperInviteAsset(FurnitureInstance item)
+    {
+        _ = item;
+        // TODO(Neighbors): whether the item is the super-invite item (SuperInviteManager).
+        return false;
+    }
+
+    private void ChargeWater(StateBehaviourVO state)
+    {
+        if (
+            state.transitionCostType
+            is not (TransitionCostType.WATER or TransitionCostType.SUPER_WATER)
+        )
+            return;
+        _usedWaterType = (ResourceType)(uint)state.transitionCostType;
+        _usedWaterCount = state.transitionCostValue;
+        userModel.resources.GetResourceData(_usedWaterType)?.UseResource(_usedWaterCount);
+        // TODO(Hud): the floating message "-" + amount of type WATER or SUPER_WATER at the item's view.
+        // TODO(AssetViews): the watering effect on the furniture view.
+    }
+
+    /// <summary>The room an item consumed at once was taken from, so an error can put it back.</summary>
+    private sealed record RemovedFrom(RoomModel room, int placementID, PlacementType type);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+
+namespace Lumvale.Game.Assets.Actions;
+
+/// <summary>Furniture that gave an award whose items appear where it stood, with those items.</summary>
+public sealed class OverridePositionData(FurnitureInstance emitter)
+{
+    public FurnitureInstance? emitterAssetInstance { get; private set; } = emitter;
+
+    // TODO(AssetViews): emitterViewContainer, the emitter's FurnitureViewContainer at that moment.
+
+    public int placementEmitterAsset { get; } = emitter.placementID;
+
+    public Vector3 positionEmitterAsset { get; } = emitter.position;
+
+    public List<AwardedAssetsData>? awardedAssets { get; set; }
+
+    public bool isDestroyed { get; private set; }
+
+    /// <summary>Gives a flying drop to the first awarded item without one.</summary>
+    public void SetDropItem(object? drop)
+    {
+        var free = awardedAssets?.FirstOrDefault(item => item.dropData is null);
+        if (free is not null)
+            free.dropData = drop;
+    }
+
+    public bool ContainsInAwardedAssets(IEnumerable<uint> cmsIds) =>
+        awardedAssets is not null
+        && cmsIds.Any(id => awardedAssets.Exists(item => item.awardedAsset.cmsID == id));
+
+    public AwardedAssetsData? ContainsInAwardedAssetsInstance(uint instanceID) =>
+        awardedAssets?.FirstOrDefault(item => item.awardedAsset.instance_id == instanceID);
+
+    public void RemoveDataForAsset(uint instanceID) =>
+        awardedAssets?.RemoveAll(item => item.awardedAsset.instance_id == instanceID);
+
+    public void Destroy()
+    {
+        emitterAssetInstance = null;
+        awardedAssets = null;
+        isDestroyed = true;
+    }
+
+    public override string ToString() =>
+        awardedAssets is null
+            ? " empty"
+            : " emitter: " + emitterAssetInstance + ", awardedAssets " + awardedAssets.Count;
+
+    public sealed class AwardedAssetsData(AssetInstanceFullResponseStruct awardedAsset)
+    {
+        public AssetInstanceFullResponseStruct awardedAsset { get; } = awardedAsset;
+
+        // TODO(Hud): the flying drop element once drops exist.
+        public object? dropData { get; set; }
+    }
+}

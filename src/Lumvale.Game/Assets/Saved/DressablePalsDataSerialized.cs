@@ -1,0 +1,38 @@
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Assets.Saved;
+
+/// <summary>The clothes a dressable pal wears.</summary>
+public sealed class DressablePalsDataSerialized
+{
+    private const int HashFactor = 314159;
+
+    [JsonProperty("a")]
+    public List<Asset>? clothes { get; set; }
+
+    /// <summary>A member-by-member copy; both share the clothes list.</summary>
+    public DressablePalsDataSerialized Clone() => (DressablePalsDataSerialized)MemberwiseClone();
+
+    /// <summary>Pals dressed alike, in the same order, stack together in storage.</summary>
+    public int GetClothesHash()
+    {
+        if (clothes is null)
+            return 0;
+        var hash = clothes.Count;
+        foreach (var item in clothes)
+            hash = unchecked(hash * HashFactor + (int)item.cmsID);
+        return hash;
+    }
+
+    public bool IsDressedClothesInstance(uint instanceID) =>
+        clothes?.Any(item => item.instanceID == instanceID) ?? false;
+
+    public sealed class Asset
+    {
+        [JsonProperty("instanceID")]
+        public uint instanceID { get; set; }
+
+        [JsonProperty("cmsID")]
+        public uint cmsID { get; set; }
+    }
+}

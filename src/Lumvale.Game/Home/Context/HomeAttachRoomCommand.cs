@@ -1,0 +1,78 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// Shows the loader, destroys the old room context, waits two frames and attaches the context of the
+/// current room, so the old room's removal has finished before the new one starts.
+/// </summary>
+public sealed class HomeAttachRoomCommand : Command
+{
+    public const string UserHomeObjectName = "UserHomeContext";
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    [Inject]
+    public Context context { get; set; } = null!;
+
+    public override void Execute()
+    {
+        dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
+        var room = ShownHome().GetCurrentRoomModel();
+        if (room?.type == PlacementType.GARDEN)
+        {
+            // TODO(Tutorial): the garden guide (SimpleZuvirEvents.SHOW_ZUVIR) while VISIT_GARDEN is empty.
+            dispatcher.Dispatch(
+                ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+                Lumvale.Game.Services.Tracking.SoftKPIEventTypes.VISIT_GARDEN
+            );
+            dispatcher.Dispatch(
+                Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST,
+                new Lumvale.Game.Net.RequestObject(
+                    Lumvale.Game.Net.RequestActionType.GET_USER_RESOURCES
+                )
+            );
+        }
+        CoroutineUtil.StartCor(Attach());
+    }
+
+    // TODO(Neighbors): the neighbour's home model while a neighbour is visited.
+    private UserHomeModel ShownHome() => userHomeModel;
+
+    private IEnumerator Attach()
+    {
+        if (
+            userHomeModel.currentAttachedRoomContext is Context old
+            && old.ContextView is Component view
+        )
+            Node.Destroy(view.Node);
+        userHomeModel.SetRoomContext(null);
+        yield return null;
+        yield return null;
+        var room = ShownHome().GetCurrentRoomModel();
+        if (room is null || context.ContextView is not Component home || !home.IsAlive())
+            yield break;
+        var node = new Node("[PlacementID:" + room.placementID + "]" + nameof(RoomContextView));
+        node.SetParent(home.Node, false);
+        home.Node.Name = UserHomeObjectName;
+        if (IsRoomType(room.type))
+            userHomeModel.SetRoomContext(node.AddComponent<RoomContextView>().Context);
+    }
+
+    private static bool IsRoomType(PlacementType type) =>
+        type
+            is PlacementType.BASEMENT
+                or PlacementType.GARDEN
+                or PlacementType.ROOM
+                or PlacementType.HABITAT
+                or PlacementType.PORTAL;
+}

@@ -1,0 +1,82 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>The house-level context: hosts one room context at a time and bridges the house events.</summary>
+public sealed class HomeContext(object? contextView) : CoreContext(contextView, true)
+{
+    // The keys this context shares with the others while it lives, and removes exactly when it goes.
+    private static readonly Enum[] CrossContextKeys =
+    [
+        ApplicationEvents.NEED_UPDATE_CACHE,
+        AssetEvent.MOVE_TO_STORAGE,
+        AssetEvent.START_DRAG_FROM_STORAGE,
+        AssetEvent.CREATE_TEMP_ASSET_IN_ROOM,
+        AssetEvent.START_DRAG_ASSET,
+        AssetEvent.END_DRAG_ASSET,
+        AssetEvent.CHANGE_STATE,
+        AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR,
+        AssetEvent.CHECK_UNANCHORED_FOLLOWERS,
+        AssetEvent.END_FALL_ASSET,
+        AssetEvent.DEBUG_RESET_TIMER,
+        RoomEvent.ASSET_CLICKED,
+        RoomEvent.ROOM_FLOOR_CLICK,
+        RoomEvent.ROOM_WALL_CLICK,
+        RoomEvent.SET_DRAGGED_ASSET_IN_STORAGE_CONTAINER,
+        RoomEvent.SET_DRAGGED_ASSET_IN_ROOM_CONTAINER,
+        RoomEvent.PREPARE_ROOM_TO_SNAPSHOT,
+        RoomEvent.ASSET_SELECTED,
+        HomeEvent.BUY_ROOM,
+        HouseNavigationEvent.CHANGE_ROOM,
+        HouseNavigationEvent.CHANGE_USER_ORDERS,
+        HouseNavigationEvent.UPDATE_VIEW,
+        HouseNavigationEvent.SET_LANDING_ROOM,
+        HouseNavigationEvent.SET_GUEST_ROOM,
+        HouseNavigationEvent.SET_PLAYMATE_ROOM,
+        HouseNavigationEvent.START_CHANGE_ROOM,
+        HouseNavigationEvent.LOCK_ROOM,
+        // TODO(Home): AssetEditControlEvent EVENT, SET_ASSET, UPDATE_FRAME, UPDATE_FRAME_POSITION and
+        // RepositoryEvent RENAME, EXPAND, MOVE_TO_ANOTHER_HOUSE once the edit frame and house organisation exist.
+        // TODO(Services): DebugEvent SHOW_INTERACT_ZONES, DUPLICATE_ASSETS, COUNT_ASSET_CHANGE, MOVE_ASSETS.
+        // TODO(Care): VazaradosEvent and FoodEvents members.
+        // TODO(Shop): ShoppingCartEvents members.
+    ];
+
+    protected override void MapBindings()
+    {
+        CommandBindings();
+        foreach (var key in CrossContextKeys)
+            CrossContextBridge.Bind(EventKey.Of(key));
+        // TODO(Home): HouseNavigationUIView -> HouseNavigationUIMediator with the house navigation.
+        // TODO(Shop): ShoppingCartUIView -> ShoppingCartUIMediator.
+    }
+
+    private void CommandBindings()
+    {
+        CommandBinder.Bind(ContextEvent.START).To<HomeContextStartCommand>();
+        CommandBinder.Bind(HomeEvent.ATTACH_CURRENT_ROOM).To<HomeAttachRoomCommand>();
+        // TODO(Home): HomeEvent.BUY_ROOM -> BuyRoomCommand, RepositoryEvent.EXPAND -> ExpandRoomCommand.
+        // TODO(Neighbors): UpdateCurrentNeighborDataCommand first in the CHANGE_ROOM chain.
+        // TODO(Player): LoadFollowerAssetsCommand second in the CHANGE_ROOM chain.
+        CommandBinder
+            .Bind(HouseNavigationEvent.CHANGE_ROOM)
+            .To<ChangeCurrentRoomCommand>()
+            .InSequence();
+        // TODO(Home): SET_LANDING_ROOM, SET_GUEST_ROOM, SET_PLAYMATE_ROOM, CHANGE_USER_ORDERS and the
+        // RepositoryEvent commands of the house organisation.
+        CommandBinder.Bind(HouseNavigationEvent.LOCK_ROOM).To<SetRoomAdditionalDataCommand>();
+        CommandBinder.Bind(HouseNavigationEvent.SET_HAS_PORTAL).To<SetRoomAdditionalDataCommand>();
+        // TODO(Home): AssetEvent.MOVE_TO_STORAGE -> MoveAssetToStorageCommand,
+        // START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand, DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
+        // TODO(Care): FoodEvents SHOW_FOOD_MENU and SERVE_FOOD. TODO(Storage): StorageEvent MOVE_ASSETS_TO_ROOM and
+        // SHOW_MOVE_ASSETS_TO_ROOM_POPUP. TODO(Shop): SHOPPING_CART_MAIN_BUTTON -> ShoppingCartCommand.
+    }
+
+    protected override void OnRemoving()
+    {
+        foreach (var key in CrossContextKeys)
+            CrossContextBridge.Unbind(EventKey.Of(key));
+        base.OnRemoving();
+    }
+}

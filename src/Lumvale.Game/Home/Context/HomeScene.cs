@@ -1,0 +1,34 @@
+using System.Numerics;
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>The home scene: the strip camera with its mover, and the object that carries the home context.</summary>
+public static class HomeScene
+{
+    public const string SCENE_NAME = "homecontext";
+    public const string ContextObjectName = "HomeContextView";
+
+    private static readonly Engine.Mathematics.Color SkyColor = new(0.99f, 0.93f, 0.82f);
+
+    /// <summary>Builds the scene's content; the scene switch loads the scene by its name.</summary>
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var cameraNode = new Node(LumvaleGame.MainCameraName) { Tag = "MainCamera" };
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
+        camera.BackgroundColor = SkyColor;
+        cameraNode.Transform.LocalPosition = new Vector3(
+            CameraMover.X_CAMERA_POS_DEFAULT,
+            CameraMover.Y_CAMERA_POS_DEFAULT,
+            CameraMover.Z_CAMERA_POS
+        );
+        cameraNode.AddComponent<ColliderRaycaster>();
+        cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
+        new Node(ContextObjectName).AddComponent<HomeContextView>();
+    }
+}

@@ -1,0 +1,29 @@
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>The room is on screen: the loader fades and the entry into the game is complete.</summary>
+public sealed class OnCompleteLoadingBackAssetsInRoomCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        var room = userHomeModel.GetCurrentRoomModel();
+        dispatcher.Dispatch(
+            CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+            (GeneralGameContexts.HOME_CONTEXT, room?.placementID ?? 0)
+        );
+        dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
+        // TODO(Storage): the search navigation target (SHOW_FOUNDED_FURNITURE_ASSET or OPEN_STORAGE).
+        // TODO(Home): SHOW_GIFT_LINK_AWARD_POPUP when the user's game data holds gift-link data.
+        // TODO(Services): LOAD_TRACKING ENTERING_IN_GAME, DayZeroTrackManager GAME_LOADED and its timer.
+        // TODO(News): finish the news guide step RETURN_TO_HOME after 0.2 s.
+    }
+}

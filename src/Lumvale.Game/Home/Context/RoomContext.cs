@@ -1,0 +1,66 @@
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>The context of the shown room: loads its items, pairs the room view and runs the room commands.</summary>
+public sealed class RoomContext(object? contextView) : CoreContext(contextView, true)
+{
+    private static readonly Enum[] CrossContextKeys =
+    [
+        RoomEvent.UPDATE_SLEEP_COMPANION_STATUS,
+        RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE,
+        RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY,
+        RoomEvent.CHANGE_ROOM_ZOOM_AVAILABILITY,
+        RoomEvent.IN_ROOM_MISSED_BACK_ASSET,
+        RoomEvent.BUY_SUPER_INVITE_FOR_CURRENT_ROOM,
+        RoomEvent.EXTERNAL_DRAG_END,
+        AssetEvent.CHANGE_ASSET_PLAYER_VALUES,
+        // TODO(UI): CrossContextUIEvents SHOW_FCD_REMINDER and HIDE_FCD_REMINDER.
+        // TODO(Home): RoomLightEvent LIGHT_UPDATED, SHOW_LIGHT_CONTROLLER, UPDATE_LIGHT_REACTION_AFTER_FLASHING,
+        // SWITCH_FURNITURE_STATE with the room lights.
+    ];
+
+    protected override void MapBindings()
+    {
+        foreach (var key in CrossContextKeys)
+            CrossContextBridge.Bind(EventKey.Of(key));
+        MediationBinder.Bind<RoomView>().To<RoomMediator>();
+        // TODO(Home): RoomLightView -> RoomLightMediator with the room lights.
+        CommandBindings();
+    }
+
+    private void CommandBindings()
+    {
+        // TODO(Home): AddLightToRoomCommand, UpdateRoomUIVisibilityCommand after the start command.
+        // TODO(Neighbors): GetCompletedTrashCommand last in the start chain.
+        CommandBinder.Bind(ContextEvent.START).To<RoomContextStartCommand>().InSequence();
+        // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
+        // TODO(MiniGames): ValidateActiveHiddenObjectQuestCommand. TODO(Assets): CheckDuplicateAssetInstanceInModels.
+        CommandBinder
+            .Bind(RoomEvent.LOAD_ROOM_ASSETS)
+            .To<RoomLoadViewCommand>()
+            .To<RoomUpdateUserSettingsCommand>()
+            .InSequence();
+        CommandBinder
+            .Bind(RoomEvent.ROOM_BACK_ASSETS_LOADED)
+            .To<OnCompleteLoadingBackAssetsInRoomCommand>()
+            .InSequence();
+        CommandBinder.Bind(RoomEvent.SAVE_ASSETS).To<RoomSaveCommand>();
+        CommandBinder.Bind(AssetEvent.END_DRAG_ASSET).To<EndDragAssetCommand>();
+        // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
+        // sleep companions.
+        // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
+        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, SHOW_GIFT_LINK_AWARD_POPUP, DOUBLE_CLICK_ON_EDIBLE_ASSET,
+        // the light events and the day-change reminder events to their commands.
+        // TODO(Assets): CHANGE_ASSET_PLAYER_VALUES -> ChangeTextTickerCommand, IN_ROOM_MISSED_BACK_ASSET ->
+        // InRoomMissedBackAssetCommand. TODO(Neighbors): CLICK_ON_NPC_ACTIVITY, BUY_SUPER_INVITE_FOR_CURRENT_ROOM.
+    }
+
+    protected override void OnRemoving()
+    {
+        foreach (var key in CrossContextKeys)
+            CrossContextBridge.Unbind(EventKey.Of(key));
+        base.OnRemoving();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>Creates the room view and asks for the room's items two frames later.</summary>
+public sealed class RoomContextStartCommand : Command
+{
+    public const string DIVIDER = "_";
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    [Inject]
+    public Context context { get; set; } = null!;
+
+    public override void Execute()
+    {
+        // TODO(Neighbors): the neighbour's home model, and SetupNeighborStateAndRole, during a visit.
+        var room = userHomeModel.GetCurrentRoomModel();
+        if (room is null || context.ContextView is not Component owner)
+        {
+            LumvaleLog.Error("RoomContextStartCommand without a room to show");
+            return;
+        }
+        var node = new Node("RoomView" + DIVIDER + room.type + DIVIDER + room.placementID);
+        node.SetParent(owner.Node, false);
+        node.AddComponent<RoomView>();
+        CoroutineUtil.StartCor(LoadAfterTwoFrames());
+        // TODO(Home): RepositoryEvent.CURRENT_PLACEMENT_INFO with the placement id for the developer overlay.
+    }
+
+    private IEnumerator LoadAfterTwoFrames()
+    {
+        yield return null;
+        yield return null;
+        if (!context.IsRemoved)
+            dispatcher.Dispatch(RoomEvent.LOAD_ROOM_ASSETS);
+    }
+}

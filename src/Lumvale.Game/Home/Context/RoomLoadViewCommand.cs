@@ -1,0 +1,108 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// Asks the server for the current room's items unless the room holds them, builds their instances and
+/// hands the room to the room view.
+/// </summary>
+public sealed class RoomLoadViewCommand : Command
+{
+    // Instances being made now; the room and the followers room may load the same one at once.
+    private static readonly HashSet<uint> _processedAssets = [];
+
+    private UserHomeModel _homeModel = null!;
+    private RoomModel? _currentRoomModel;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    public override void Execute()
+    {
+        // TODO(Neighbors): the neighbour's home model and GetNeighborAssetsByPlacementRequest during a visit.
+        _homeModel = userHomeModel;
+        _currentRoomModel = _homeModel.GetCurrentRoomModel();
+        if (_currentRoomModel is null)
+        {
+            LumvaleLog.Error("RoomLoadViewCommand without a current room");
+            Fail();
+            return;
+        }
+        if (_currentRoomModel.IsLoadedAssets)
+        {
+            LoadComplete();
+            return;
+        }
+        Retain();
+        var request = new RequestObject(
+            RequestActionType.GET_ASSETS_BY_PLACEMENT,
+            new GetAssetsByPlacementRequest { placementId = _currentRoomModel.placementID }
+        );
+        request.SetupCallback(DataHasBeenTaked);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void DataHasBeenTaked(ResponseObject response)
+    {
+        _currentRoomModel = _homeModel.GetCurrentRoomModel() ?? _currentRoomModel;
+        if (response.responseType == ResponseType.ERROR)
+        {
+            // The room stays unloaded so that the next visit asks again; the room is still shown.
+            LumvaleLog.Error("RoomLoadViewCommand.DataHasBeenTaked ERROR");
+            LoadComplete();
+            Release();
+            return;
+        }
+        var reply = response.GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>();
+        if (reply?.assets is null)
+            LumvaleLog.Error("RoomLoadViewCommand.DataHasBeenTaked ERROR rawData is null");
+        var forms = new List<FurnitureInstanceSerialized>();
+        var noted = new List<uint>();
+        foreach (var record in reply?.assets ?? [])
+        {
+            if (_processedAssets.Contains(record.instance_id))
+                continue;
+            noted.Add(record.instance_id);
+            var form = new FurnitureInstanceSerialized();
+            form.FillFromBackendStruct(record);
+            forms.Add(form);
+        }
+        foreach (var id in noted)
+            _processedAssets.Add(id);
+        var instances = assetManager
+            .GetInstancesFromSerializedData(forms)
+            .Cast<BaseAssetInstance>()
+            .ToList();
+        _currentRoomModel!.RemoveDublicate(instances);
+        // TODO(Assets): LoadFurnitureBaseCommand.CheckToNeedInitStates asks the server to start new states.
+        foreach (var instance in instances)
+            if (instance is FurnitureInstance furniture)
+                furniture.CheckToNeedInitStates();
+        _currentRoomModel.SetAssets(instances);
+        // TODO(Assets): OnAssetsAddedToPlacement registers timed items and announces them to the actions.
+        foreach (var id in noted)
+            _processedAssets.Remove(id);
+        LoadComplete();
+        Release();
+    }
+
+    private void LoadComplete()
+    {
+        // TODO(Home): move followers waiting in the followers room next to their anchors (own home only).
+        dispatcher.Dispatch(
+            RoomEvent.LOAD_ROOM_ASSETS_COMPLETE,
+            new RoomViewInitData(_currentRoomModel!, _homeModel.followerRoom)
+        );
+    }
+}

@@ -1,0 +1,178 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Net;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// The room view's only link to the room context: it forwards the view's events to the context and calls
+/// the view for the context's events.
+/// </summary>
+public sealed class RoomMediator : CoreMediator
+{
+    // The view's events that the context hears unchanged.
+    private static readonly Enum[] Forwarded =
+    [
+        ApplicationEvents.NEED_UPDATE_CACHE,
+        AssetEvent.MOVE_TO_STORAGE,
+        AssetEvent.START_DRAG_ASSET,
+        AssetEvent.END_DRAG_ASSET,
+        AssetEvent.END_FALL_ASSET,
+        AssetEvent.CHECK_UNANCHORED_FOLLOWERS,
+        RoomEvent.ASSET_CLICKED,
+        RoomEvent.ASSET_SELECTED,
+        RoomEvent.ROOM_FLOOR_CLICK,
+        RoomEvent.ROOM_WALL_CLICK,
+        RoomEvent.SAVE_ASSETS,
+        RoomEvent.SET_DRAGGED_ASSET_IN_STORAGE_CONTAINER,
+        RoomEvent.SET_DRAGGED_ASSET_IN_ROOM_CONTAINER,
+        RoomEvent.IN_ROOM_MISSED_BACK_ASSET,
+        RoomEvent.CLICK_ON_NPC_ACTIVITY,
+        RoomEvent.DOUBLE_CLICK_ON_EDIBLE_ASSET,
+        ApplicationEvents.SHOW_POPUP,
+        // TODO(AI): AICrossContextEvents TAKE_ENVIRONMENT_DATA and REMOVE_ENVIRONMENT_DATA.
+        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE. TODO(Player): PurchaseEvents.BUY_ASSET.
+        // TODO(Home): AssetEditControlEvent SET_ASSET, SET_VISIBLE_FRAME, UPDATE_FRAME_POSITION, UPDATE_FRAME
+        // and RoomLightEvent.SHOW_LIGHT_CONTROLLER. TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT.
+    ];
+
+    [Inject]
+    public RoomView roomView { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    [Inject]
+    public RoomViewSaveUtil saveUtil { get; set; } = null!;
+
+    [Inject]
+    public ApplicationPopupModel popupModel { get; set; } = null!;
+
+    protected override void InitRawView()
+    {
+        roomView.saveUtil = saveUtil;
+        roomView._popupModel = popupModel;
+        // TODO(Neighbors): the neighbour's home model while a neighbour is visited.
+        var room = homeModel.GetCurrentRoomModel();
+        roomView.Initialize(
+            room is not null && room.size != RoomSizeType.COMMON
+                ? RoomConstants.EXTENDED_ROOM_SIZE
+                : RoomConstants.COMMON_ROOM_SIZE
+        );
+    }
+
+    protected override void UpdateEventListeners(bool needAttach)
+    {
+        var view = roomView.dispatcher;
+        foreach (var key in Forwarded)
+            if (needAttach)
+                view.AddListener(EventKey.Of(key), ExternalDispatch);
+            else
+                view.RemoveListener(EventKey.Of(key), ExternalDispatch);
+        view.UpdateListener(needAttach, RoomEvent.ROOM_BACK_ASSETS_LOADED, OnBackLoaded);
+        dispatcher.UpdateListener(
+            needAttach,
+            AssetEvent.CREATE_TEMP_ASSET_IN_ROOM,
+            SetTempAssetFromStorage
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.PREPARE_ROOM_TO_SNAPSHOT,
+            roomView.PrepareRoomToSnapshop
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.LOAD_ROOM_ASSETS_COMPLETE,
+            LoadViewDataComplete
+        );
+        dispatcher.UpdateListener(needAttach, RoomEvent.UPDATE_SETTINGS, OnChandeDragState);
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE,
+            OnChangeClickDragState
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY,
+            OnChangeRoomDragAvailability
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.CHANGE_ROOM_ZOOM_AVAILABILITY,
+            OnChangeRoomZoomAvailability
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.TRY_TO_GRAVITY_FALL_ASSET,
+            TryToFallAssetHandler
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.EXTERNAL_DRAG_END,
+            roomView.ExternalEndDragAsset
+        );
+        // TODO(Home): AssetEditControlEvent.EVENT -> roomView.OnChangeAsset with the item edit frame.
+        // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> roomView.ChangeStorageState.
+        // TODO(Player): UserSettingsEvents.ENABLE_DRAG -> OnChandeDragState.
+        // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and MOVE_ASSETS. TODO(MiniGames): hide the quest items.
+        // TODO(Shop): CashbackEvents.CHECK_CASHBACK_IN_ROOM -> roomView.CheckCashbackInRoom.
+    }
+
+    private void OnBackLoaded()
+    {
+        dispatcher.Dispatch(RoomEvent.ROOM_BACK_ASSETS_LOADED);
+        roomView.OnShowRoom();
+    }
+
+    private void SetTempAssetFromStorage(IocEvent evt)
+    {
+        // TODO(Storage): roomView.SetTempAssetFromStorage with the temporary drag item.
+        _ = evt;
+    }
+
+    private void LoadViewDataComplete(IocEvent evt)
+    {
+        if (evt.Data is not RoomViewInitData data)
+            return;
+        roomView.InitView();
+        roomView.InitModel(data);
+    }
+
+    private void OnChandeDragState(IocEvent evt)
+    {
+        if (evt.Data is bool value)
+            roomView.ChangeDragAssetsState(value);
+    }
+
+    private void OnChangeClickDragState(IocEvent evt)
+    {
+        if (evt.Data is not bool value)
+            return;
+        roomView.ChangeDragAssetsState(value);
+        roomView.ChangeClickAssetState(value);
+    }
+
+    private void OnChangeRoomDragAvailability(IocEvent evt)
+    {
+        if (evt.Data is bool value)
+            roomView.AvailableDragRoom(value);
+    }
+
+    private void OnChangeRoomZoomAvailability(IocEvent evt)
+    {
+        if (evt.Data is bool value)
+            roomView.AvailableZoomRoom(value);
+    }
+
+    private void TryToFallAssetHandler(IocEvent evt)
+    {
+        if (evt.Data is FurnitureInstance instance)
+            roomView.TryToFallByGravityAsset(instance);
+    }
+
+    protected override void PreDestroyView() => roomView.PreDestroyView();
+
+    protected override void DestroyView() => roomView.DestroyView();
+}

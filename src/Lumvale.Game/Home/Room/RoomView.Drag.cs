@@ -1,0 +1,442 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+public sealed partial class RoomView
+{
+    private const float NudgeStep = 0.01f;
+    private const float FastNudgeStep = 0.05f;
+    private const float NudgeRepeatDelay = 0.2f;
+    private const float StorageDragDepth = 100f;
+    private const float StorageAreaPhoneOpen = 263f;
+    private const float StorageAreaPhoneClosed = 130f;
+    private const float PanelUnitsPerWorldUnit = 100f;
+    private const float DraggedAlpha = 0.5f;
+    private const int FollowerWithoutAnchorOrder = 30;
+
+    /// <summary>The item being dragged now, or none; the storage panel and item views read it.</summary>
+    public static FurnitureViewContainer? draggedAsset { get; private set; }
+
+    public Action<FurnitureViewContainer>? AssetMove;
+
+    private Vector3 _startDragPosition;
+    private Vector2 _draggedAssetOffset;
+    private bool _draggedAssetOnStorage;
+    private bool _moveByMouse = true;
+    private float _moveTimeout;
+    private NudgeDirection _nudge;
+
+    /// <summary>The edit frame's arrow that nudges the dragged item now, if any.</summary>
+    public enum NudgeDirection
+    {
+        NONE,
+        LEFT,
+        RIGHT,
+        UP,
+        DOWN,
+    }
+
+    private static FurnitureViewContainer? Furniture(AssetViewBase? view) =>
+        view?.viewContainer as FurnitureViewContainer;
+
+    private void UpdateDraggedAsset()
+    {
+        var pressed = Input.GetMouseButton(0) && Input.TouchCount <= 1;
+        if (!pressed)
+        {
+            if (_nudge != NudgeDirection.NONE)
+                Nudge();
+            else
+            {
+                _moveTimeout = 0;
+                if (draggedAsset is { } released)
+                {
+                    EndDragAsset(released, true);
+                    SetDraggedAsset(null, Vector2.Zero);
+                }
+            }
+        }
+        else if (draggedAsset is { } dragged)
+        {
+            var pointer = CameraMover.PointerWorldPosition();
+            MoveAsset(dragged, pointer + dragged.scaleCoef * _draggedAssetOffset, true);
+        }
+        if (draggedAsset is { } edge && !IsMouseOnStorage() && _cameraMover is not null)
+        {
+            var position = edge.GetPosition(false);
+            _cameraMover.CheckNeedStartDraggAsset(
+                new Vector2(position.X, position.Y),
+                _draggedAssetOffset
+            );
+        }
+    }
+
+    private void Nudge()
+    {
+        if (draggedAsset is { } dragged && (_moveTimeout == 0 || _moveTimeout > NudgeRepeatDelay))
+        {
+            var step = Input.GetKey(Key.LeftShift) ? FastNudgeStep : NudgeStep;
+            var p = dragged.GetPosition(true);
+            var target = _nudge switch
+            {
+                NudgeDirection.LEFT => new Vector2(p.X - step, p.Y),
+                NudgeDirection.RIGHT => new Vector2(p.X + step, p.Y),
+                NudgeDirection.UP => new Vector2(p.X, p.Y + step),
+                _ => new Vector2(p.X, p.Y - step),
+            };
+            MoveAsset(dragged, target, false);
+        }
+        _moveTimeout += Time.DeltaTime;
+    }
+
+    /// <summary>Begins a nudge by the edit frame's arrows, or ends it with NONE.</summary>
+    public void StartNudge(FurnitureViewContainer view, NudgeDirection direction)
+    {
+        if (direction == NudgeDirection.NONE)
+        {
+            EndDragAsset(view, false);
+            return;
+        }
+        _nudge = direction;
+        BeginDragAsset(view, Vector2.Zero, false);
+    }
+
+    public void BeginDragAsset(
+        AssetViewBase view,
+        Vector2 offset,
+        bool moveByMouse,
+        RaycastResult raycastResult
+    )
+    {
+        _ = raycastResult;
+        if (Furniture(view) is { } container)
+            BeginDragAsset(container, offset, moveByMouse);
+    }
+
+    public void BeginDragAsset(FurnitureViewContainer view, Vector2 offset, bool moveByMouse)
+    {
+        if (ApplicationModel.isBlockChangeModule || (!_isCanDragAssets && !_isStorageOpen))
+            return;
+        if (view.instance.isNeighborAsset)
+        {
+            StartDragRoom();
+            return;
+        }
+        _moveByMouse = moveByMouse;
+        if (view.instance.isDestroyed)
+            return;
+        if (!view.IsCanDragNow())
+        {
+            LumvaleLog.Info("can not drag asset " + view);
+            return;
+        }
+        // TODO(AssetViews): a dual-behaviour pair separates, a trigger animation stops (OnDrag).
+        _startDragPosition = view.GetPosition(true);
+        dispatcher.Dispatch(AssetEvent.START_DRAG_ASSET, view);
+        _draggedAssetOnStorage = false;
+        SetDraggedAsset(view, offset);
+        _physics?.StopFallAsset(view);
+        if (view.parent is { } support)
+            view.PutItOn(false, support, _assetsParentTransform.Node, true);
+        if (view.assetData?.furnitureVO?.putItOn == true)
+        {
+            // TODO(Home): a sleep companion with an owner pet enters companion mode instead.
+            view.SetTargetZ(0, true);
+        }
+        if (assetViewContainerList?.Contains(view) == true)
+            saveUtil?.StartChange(view.instance);
+        // TODO(Home): AssetEditControlEvent.SET_ASSET with the item in the advanced edit mode.
+        view.UpdateColliders(false);
+    }
+
+    public void SetDraggedAsset(FurnitureViewContainer? view, Vector2 offset)
+    {
+        if (view == draggedAsset)
+            return;
+        if (view is null && draggedAsset.IsAlive())
+            draggedAsset.isDragNow = false;
+        // TODO(AssetViews): embedded brains, loopers, animation randomizers and dressable-pal hints.
+        _draggedAssetOffset = offset;
+        draggedAsset = view;
+        if (view is not null)
+            view.isDragNow = true;
+    }
+
+    public void MoveAsset(AssetViewBase view, Vector2 newPosition, bool moveByMouse)
+    {
+        if (Furniture(view) is { } container)
+            MoveAsset(container, newPosition, moveByMouse);
+    }
+
+    public void MoveAsset(FurnitureViewContainer view, Vector2 position, bool moveByMouse)
+    {
+        if (
+            moveByMouse != _moveByMouse
+            || (!_isCanDragAssets && !_isStorageOpen)
+            || view.instance.isDestroyed
+        )
+            return;
+        var y = position.Y;
+        if (view.view is { } loaded)
+            y = Math.Min(y, loaded.GetPivot().Y + RoomConstants.MAX_Y_ASSET_POS);
+        else
+            y = Math.Min(y, RoomConstants.MAX_Y_ASSET_POS);
+        y = Math.Max(y, 0);
+        var x = Math.Clamp(position.X, 0, currentRoomSize / 100);
+        if (moveByMouse && IsMouseOnStorage() && (PetDevice.IsPhone() || !ZoomedNow))
+        {
+            // TODO(Storage): the storage panel takes the item: storage drag mode, its rectangle's coordinates.
+        }
+        else
+        {
+            var putsOnOthers = view.assetData?.furnitureVO?.putItOn == true;
+            if (!putsOnOthers)
+                view.SetTargetZ(y, false);
+            if (_draggedAssetOnStorage)
+            {
+                view.SetAlpha(1);
+                _draggedAssetOnStorage = false;
+                view.SetParent(_assetsParentTransform.Node);
+                dispatcher.Dispatch(RoomEvent.SET_DRAGGED_ASSET_IN_ROOM_CONTAINER, view);
+                if (!view.assetData!.IsBackAsset)
+                {
+                    view.scaleCoef = 1;
+                    view.Transform.LocalScale = Vector3.One;
+                    view.SetStorageDragMode(false);
+                }
+            }
+        }
+        view.SetPosition(x, y, true);
+        AssetMove?.Invoke(view);
+    }
+
+    // TODO(Home): ChangeZoomAndUIOffsetsCommand.zoomedNow with the interface zoom.
+    private static bool ZoomedNow => false;
+
+    /// <summary>The pointer is over the bottom strip that the storage panel covers.</summary>
+    public bool IsMouseOnStorage()
+    {
+        var border = PetDevice.IsPhone()
+            ? (HomeSettingsModel.storageOpened ? StorageAreaPhoneOpen : StorageAreaPhoneClosed)
+            : RoomConstants.STORAGE_TOP_BORDER;
+        return Input.MousePosition.Y / Screen.Height < border / MOKUP_HEIGHT;
+    }
+
+    public void EndDragAsset(AssetViewBase view, bool moveByMouse)
+    {
+        if (Furniture(view) is { } container)
+            EndDragAsset(container, moveByMouse);
+    }
+
+    public void EndDragAsset(FurnitureViewContainer? view, bool moveByMouse)
+    {
+        _nudge = NudgeDirection.NONE;
+        if (!view.IsAlive() || view.instance.isDestroyed)
+            return;
+        if (!moveByMouse)
+        {
+            // A nudge ends here: the item stays where the arrows put it, and its change is closed so it is
+            // saved and no longer marked as dragged.
+            view.SetAlpha(1);
+            view.UpdateColliders(true);
+            view.SetSortinglayer(
+                view.assetData?.furnitureVO?.sortingLayer ?? view.targetSortinglayer
+            );
+            SetDraggedAsset(null, Vector2.Zero);
+            saveUtil?.EndChange(view.instance);
+            return;
+        }
+        view.SetAlpha(1);
+        _cameraMover?.CheckNeedStopDragObject();
+        view.UpdateColliders(true);
+        view.SetSortinglayer(view.assetData?.furnitureVO?.sortingLayer ?? view.targetSortinglayer);
+        if (!_moveByMouse)
+            return;
+        // TODO(AssetViews): the transparency mask leaves its drag state.
+        // TODO(Config): a follower whose anchor is not in this room gets user order 30 (FollowersUtils).
+        var p = view.GetPosition(true);
+        if (_draggedAssetOnStorage)
+            _draggedAssetOnStorage = false;
+        if (
+            IsMouseOnStorage()
+            && (PetDevice.IsPhone() || !ZoomedNow)
+            && HomeSettingsModel.storageOpened
+        )
+        {
+            dispatcher.Dispatch(
+                AssetEvent.END_DRAG_ASSET,
+                new EndDragActionData(view, true, false)
+                {
+                    returnAssetToRoomAction = ReturnAssetToRoom,
+                }
+            );
+            return;
+        }
+        var falls = false;
+        if (!isNeighborRoom)
+        {
+            _util?.CheckTopPosAsset(view);
+            _util?.Check_X_AxisPosAsset(view, this);
+            var putOn = false;
+            if (!(_util?.CheckBottomPosAsset(view) ?? false))
+                putOn = CheckPutItOnOrGravity(view, out falls);
+            SetDraggedAsset(null, Vector2.Zero);
+            if (falls)
+            {
+                saveUtil?.StartChange(view.instance);
+            }
+            else
+            {
+                if (!putOn)
+                    SetTargetZForAssetConsideringAnotherAssets(
+                        view,
+                        view.GetPosition(true).Y,
+                        true
+                    );
+                saveUtil?.EndChange(null);
+            }
+        }
+        dispatcher.Dispatch(
+            AssetEvent.END_DRAG_ASSET,
+            new EndDragActionData(view, false, falls)
+            {
+                returnAssetToRoomAction = ReturnAssetToRoom,
+            }
+        );
+        if (!view.instance.isDefaultUserOrder)
+            _physics?.StopFallAsset(view);
+        if (!falls && !isNeighborRoom)
+            AssetAddedToRoom?.Invoke(view.instance);
+    }
+
+    public void ReturnAssetToRoom(FurnitureViewContainer view)
+    {
+        view.SetParent(_assetsParentTransform.Node);
+        view.SetStorageDragMode(false);
+        view.SetPosition(_startDragPosition.X, _startDragPosition.Y, true);
+        view.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Another screen must end the running drag now.</summary>
+    public void ExternalEndDragAsset()
+    {
+        if (draggedAsset is { } dragged)
+            EndDragAsset(dragged, _moveByMouse);
+    }
+
+    /// <summary>Puts the item on the item below it, or lets it fall; true when it was put on one.</summary>
+    public bool CheckPutItOnOrGravity(FurnitureViewContainer view, out bool startFall)
+    {
+        startFall = false;
+        // TODO(Storage): while the storage move feature is on, a temporary drag item neither stands nor falls.
+        if (RoomViewUtil.CanPutItOn(view) || RoomViewUtil.CanPutItOnSpecialAsset(view))
+        {
+            var support = _util?.FindPutOnItAsset(view, assetViewContainerList, false);
+            // TODO(Pets): a sleep companion with an owner looks for the owner's sleep spot.
+            if (support is not null && support != view)
+            {
+                view.PutItOn(true, support, support.Node, true);
+                return true;
+            }
+        }
+        if (_physics is not null && _physics.IsGravityEnableForAsset(view))
+            startFall = _physics.TryToFall(view);
+        return false;
+    }
+
+    public void OnFallAssetEnd(FurnitureViewContainer view, bool wasInteracted)
+    {
+        if (wasInteracted)
+        {
+            CheckPutItOnOrGravity(view, out var fallsAgain);
+            if (fallsAgain)
+                return;
+        }
+        else
+        {
+            var p = view.GetPosition(true);
+            SetTargetZForAssetConsideringAnotherAssets(view, p.Y, false);
+            view.SetPosition(p.X, p.Y, true);
+        }
+        saveUtil?.EndChange(null);
+        dispatcher.Dispatch(AssetEvent.END_FALL_ASSET, view);
+    }
+
+    /// <summary>Lower items stand in front; animated items are spread so that none shares a depth.</summary>
+    public void SetTargetZForAssetConsideringAnotherAssets(
+        FurnitureViewContainer view,
+        float z,
+        bool setPosition
+    )
+    {
+        if (view.assetData?.isAnimated != true)
+        {
+            view.SetTargetZ(z, setPosition);
+            return;
+        }
+        // TODO(AssetViews): mini-me items and dressable pals keep 0.02 apart.
+        var collided = true;
+        while (collided)
+        {
+            collided = false;
+            foreach (var other in assetViewContainerList ?? [])
+            {
+                if (!other.IsAlive() || other == view || other.assetData?.isAnimated != true)
+                    continue;
+                if (z != other.targetZPos)
+                    continue;
+                z -= Z_OFFSET_BETWEEN_DEFAULT_ASSETS;
+                setPosition = true;
+                collided = true;
+                break;
+            }
+        }
+        view.SetTargetZ(z, setPosition);
+    }
+
+    public void UnputFromParent(FurnitureViewContainer view)
+    {
+        if (view.parent is { } support)
+            view.PutItOn(false, support, _assetsParentTransform.Node, true);
+    }
+
+    /// <summary>Takes everything off an item; what nothing holds then falls.</summary>
+    public void UnputAllChildrens(FurnitureViewContainer view)
+    {
+        var taken = new List<FurnitureViewContainer>();
+        while (view.children.Count > 0)
+        {
+            var child = view.children[0];
+            if (!child.IsAlive())
+            {
+                view.RemoveFromChildrenAssets(child);
+                continue;
+            }
+            saveUtil?.StartChange(child.instance);
+            child.PutItOn(false, view, _assetsParentTransform.Node, true);
+            taken.Add(child);
+        }
+        foreach (var child in taken)
+            EndDragAsset(child, true);
+    }
+
+    /// <summary>An item settles under gravity as if the player had picked it up and dropped it.</summary>
+    public void TryToFallByGravityAsset(Assets.Instances.FurnitureInstance instance)
+    {
+        LumvaleLog.Info("RoomView.TryToFallByGravityAsset " + instance.instanceID);
+        if (instance.viewContainer is not FurnitureViewContainer view)
+            return;
+        // TODO(Home): a sleep companion goes through BeginDragEndForSleepCompanion.
+        BeginDragAsset(view, Vector2.Zero, true);
+        EndDragAsset(view, true);
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+public sealed partial class RoomView
+{
+    private const float FollowerLineStart = 0.2f;
+    private const float FollowerLineSpan = 0.7f;
+
+    private RoomViewInitializer? _initializer;
+    private RoomPhysicsBase? _physics;
+    private RoomViewUtil? _util;
+    private uint _firstSessionCount;
+
+    public List<FurnitureViewContainer>? assetViewContainerList { get; private set; }
+
+    public RoomPhysicsBase? physics => _physics;
+
+    public RoomViewInitializer? initializer => _initializer;
+
+    private void InitPhysics()
+    {
+        _physics = new RoomPhysicsBase();
+        _physics.OnFallAssetEnd += OnFallAssetEnd;
+        _util = new RoomViewUtil();
+    }
+
+    private void StepPhysics(float dt) => _physics?.Update(dt);
+
+    public void InitView()
+    {
+        _initializer = new RoomViewInitializer(this, saveUtil, isNeighborRoom);
+        // TODO(Assets): ActionAssetsUtil.roomViewInitializer = the initializer.
+    }
+
+    public void InitModel(RoomViewInitData initData)
+    {
+        if (_initAssets)
+        {
+            LumvaleLog.Error("RoomView ERROR: try to reinit assets.");
+            return;
+        }
+        currentRoomModel = initData.currentRoom;
+        FollowRoom(currentRoomModel, true);
+        followerRoomModel = initData.followerRoom;
+        if (followerRoomModel is not null)
+            FollowRoom(followerRoomModel, true);
+        if (currentRoomModel.assets is not { Count: > 0 } items)
+        {
+            LumvaleLog.Error("RoomView ERROR: assets is empty, never load room");
+            // The room is shown empty rather than behind a loader that never goes.
+            dispatcher.Dispatch(RoomEvent.ROOM_BACK_ASSETS_LOADED);
+            return;
+        }
+        _initAssets = true;
+        if (_initializer is null)
+            InitView();
+        _initializer!.OnBackLoaded += OnBackViewLoaded;
+        _initializer.OnAssetViewLoadedCallback += OnAssetViewLoaded;
+        _initializer.OnAssetViewUnloadedCallback += OnAssetViewUnloaded;
+        _initializer.OnAssetPushedOut += OnAssetPushedOut;
+        if (followerRoomModel?.assets is { } followers)
+            _initializer.InitAssets(items, followers);
+        else
+            _initializer.InitAssets(items);
+        _initializer.CheckAndLoadBacks();
+    }
+
+    private void FollowRoom(RoomModel room, bool follow)
+    {
+        if (follow)
+        {
+            room.OnAssetAddEvent += OnAssetAddHandler;
+            room.OnAssetRemoveEvent += OnAssetRemoveHandler;
+            room.OnRoomSizeChangedEvent += OnUpdateRoomSize;
+            return;
+        }
+        room.OnAssetAddEvent -= OnAssetAddHandler;
+        room.OnAssetRemoveEvent -= OnAssetRemoveHandler;
+        room.OnRoomSizeChangedEvent -= OnUpdateRoomSize;
+    }
+
+    public void OnUpdateRoomSize(RoomSizeType size)
+    {
+        if (!_inited)
+        {
+            LumvaleLog.Error("OnUpdateRoomSize before the room view is initialised");
+            return;
+        }
+        currentRoomSize = RoomConstants.GetRoomSize(size);
+        _initializer?.UpdateRoomSize();
+        _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, false, false);
+        // TODO(AssetViews): the new looper limit and the effects manager's size.
+    }
+
+    public void OnAssetAddHandler(FurnitureInstance? asset)
+    {
+        if (!_inited)
+            return;
+        if (asset is null)
+        {
+            LumvaleLog.Error("OnAssetAddHandler asset is null");
+            return;
+        }
+        var view = _initializer?.OnAddNewAsset(asset, false);
+        if (view is null)
+            return;
+        _initializer!.FindParentAndTryPutItOn(asset, view);
+        if (!asset.data.IsBackAsset)
+            view.SetCameraViewport(_cameraBounds, false, false);
+        if (asset.fromMoveCommand)
+            asset.fromMoveCommand = false;
+        // TODO(AssetViews): a mini-me item or dressable pal spreads its depth from its stored y.
+        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE with the number of item views.
+    }
+
+    public void OnAssetRemoveHandler(FurnitureInstance? asset, bool removeView)
+    {
+        if (!_inited || asset is null)
+            return;
+        if (asset.viewContainer is FurnitureViewContainer view)
+        {
+            AssetRemovedFromRoom?.Invoke(asset);
+            OnRemoveView(view);
+            if (removeView)
+                asset.DestroyView(true);
+        }
+        saveUtil?.OnRemoveAsset(asset);
+        // TODO(Home): CHECK_UNANCHORED_FOLLOWERS when the item anchors followers (FollowersConfig.IsAnchor).
+    }
+
+    public void OnRemoveView(FurnitureViewContainer view)
+    {
+        _physics?.RemoveFromStandZoneCollection(view);
+        _physics?.StopFallAsset(view);
+        _initializer?.OnRemoveAsset(view);
+    }
+
+    public void OnAssetPushedOut(BaseAssetInstance asset)
+    {
+        // TODO(Home): MoveToStorageEventData(a list with the instance, no tab) once moving into storage exists.
+        dispatcher.Dispatch(AssetEvent.MOVE_TO_STORAGE, new List<BaseAssetInstance> { asset });
+    }
+
+    public void OnBackViewLoaded()
+    {
+        if (_initializer is null)
+            return;
+        _initializer.OnBackLoaded -= OnBackViewLoaded;
+        assetViewContainerList = _initializer.assetViewContainerList;
+        foreach (var view in assetViewContainerList ?? [])
+        {
+            if (
+                view.assetData?.furnitureVO?.bottomLineType == BottomLineType.FOLLOWER_BOTTOM_RANDOM
+                && _cameraMover is not null
+            )
+            {
+                var w = _cameraMover.cameraWidthNotApplyZoom;
+                view.SetPosition(
+                    w * FollowerLineStart + w * FollowerLineSpan * RoomViewUtil.Random01(),
+                    RoomConstants.MIN_Y_FOLLOWERS_ASSET_POS,
+                    true
+                );
+            }
+            // TODO(Config): exempt followers (FollowersConfig.IsFollower) from the memory budget.
+        }
+        dispatcher.Dispatch(RoomEvent.ROOM_BACK_ASSETS_LOADED);
+        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE. TODO(AI): AICrossContextEvents.TAKE_ENVIRONMENT_DATA.
+    }
+
+    /// <summary>Items load their pictures right to left as the room is shown.</summary>
+    public void OnShowRoom()
+    {
+        foreach (
+            var view in (assetViewContainerList ?? [])
+                .OrderByDescending(v => v.GetPosition(true).X)
+                .ToList()
+        )
+            view.SetCameraViewport(_cameraBounds, false, false);
+    }
+
+    public override void UpdateAssetsViewport()
+    {
+        foreach (var view in assetViewContainerList ?? [])
+            if (view.IsAlive())
+                view.SetCameraViewport(_cameraBounds, false, false);
+    }
+
+    public void PrepareRoomToSnapshop()
+    {
+        foreach (var view in assetViewContainerList ?? [])
+            if (view.IsAlive())
+                view.SetCameraViewport(_cameraBounds, true, false);
+    }
+
+    public void OnAssetViewLoaded(FurnitureViewContainer? view)
+    {
+        if (view is null)
+            return;
+        var item = view.instance;
+        if (!item.hasParent && _util is not null)
+        {
+            _util.CheckEmptyPos(view, _cameraMover);
+            _util.CheckTopPosAsset(view);
+            _util.Check_X_AxisPosAsset(view, this);
+            _util.CheckBottomPosAsset(view);
+            if (_isFirstSession)
+            {
+                CheckAndFindParentForPutItOn(view);
+                CheckAndFindChildForPutOnIt(view);
+                _firstSessionCount++;
+                if (_firstSessionCount == (assetViewContainerList?.Count ?? 0))
+                    _isFirstSession = false;
+            }
+        }
+        // TODO(Home): the arrival animation along an arc when the item has an end animation position.
+        // TODO(AssetViews): the poof of an item marked isPoof, looper limits, dual-behaviour and trigger-animation pairs, the poof effect.
+        _physics?.CheckToAddStandZoneCollection(view);
+    }
+
+    public void OnAssetViewUnloaded(FurnitureViewContainer view)
+    {
+        _physics?.RemoveFromStandZoneCollection(view);
+        _physics?.StopFallAsset(view);
+    }
+
+    public void CheckAndFindParentForPutItOn(FurnitureViewContainer view)
+    {
+        if (!RoomViewUtil.CanPutItOn(view) && !RoomViewUtil.CanPutItOnSpecialAsset(view))
+            return;
+        var support = _util?.FindPutOnItAsset(view, assetViewContainerList, false);
+        if (support is null || support == view)
+            return;
+        saveUtil?.StartChange(view.instance);
+        view.SetTargetZ(0, true);
+        OnFallAssetEnd(view, true);
+    }
+
+    public void CheckAndFindChildForPutOnIt(FurnitureViewContainer view)
+    {
+        if (view.assetData?.furnitureVO?.putOnIt != true)
+            return;
+        foreach (var other in (assetViewContainerList ?? []).ToList())
+            if (other.IsAlive() && other.instance.instanceID != view.instance.instanceID)
+                CheckAndFindParentForPutItOn(other);
+    }
+
+    public void CheckCashbackInRoom(uint instanceID, Action<FurnitureInstance> callback)
+    {
+        foreach (var view in assetViewContainerList ?? [])
+            if (view.IsAlive() && view.instance.instanceID == instanceID)
+                callback(view.instance);
+    }
+
+    public void ChangeStateForAllLooper(bool isStop)
+    {
+        _ = isStop;
+        // TODO(AssetViews): every looper pauses, or plays unless its instance's looper is paused.
+    }
+
+    private void PreDestroyItems()
+    {
+        SetDraggedAsset(null, Vector2.Zero);
+        // TODO(AssetViews): loopers become save applicants; embedded creature brains stop for good.
+    }
+
+    private void DestroyItems()
+    {
+        if (_physics is not null)
+        {
+            _physics.OnFallAssetEnd -= OnFallAssetEnd;
+            _physics.Destroy();
+            _physics = null;
+        }
+        if (_initializer is not null)
+        {
+            _initializer.OnBackLoaded -= OnBackViewLoaded;
+            _initializer.OnAssetViewLoadedCallback -= OnAssetViewLoaded;
+            _initializer.OnAssetViewUnloadedCallback -= OnAssetViewUnloaded;
+            _initializer.OnAssetPushedOut -= OnAssetPushedOut;
+            _initializer.Destroy();
+            _initializer = null;
+        }
+        _util = null;
+        assetViewContainerList = null;
+    }
+}

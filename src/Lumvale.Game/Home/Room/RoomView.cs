@@ -1,0 +1,131 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// The view of the one room shown in the home scene: it builds the item views, moves dragged items,
+/// drives their fall, decides where a released item goes and raises every outcome on its dispatcher.
+/// </summary>
+public sealed partial class RoomView : RoomViewBase, IAssetViewParent
+{
+    public const float MOKUP_HEIGHT = 900f;
+    public const float Z_POSITION_FOR_DEBUG_VIEW = 0.002f;
+    public const float Z_OFFSET_IN_ASSET_FOR_INTERACT = -0.00001f;
+    public const float Z_OFFSET_BETWEEN_DEFAULT_ASSETS = 0.0001f;
+    public const float Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET = 0.02f;
+    public const float START_Z_OFFSET_IN_ASSET_FOR_PUT_IT_ON = 0.002f;
+    public const float FURNITURE_VIEW_CHILD_ORDER_MULTYPLIER = 0.0001f;
+    public const float SINGLETONE_VIEW_CHILD_ANIMATION_ORDER_MULTYPLIER = 0.001f;
+
+    // The physics is never stepped longer than this, whatever the frame took.
+    private const float MaxPhysicsStep = 1f / 30f;
+
+    public Action<FurnitureInstance>? AssetAddedToRoom;
+    public Action<FurnitureInstance>? AssetRemovedFromRoom;
+
+    public uint currentRoomSize { get; private set; }
+
+    private bool _inited;
+    private bool _initAssets;
+    private Transform _assetsParentTransform = null!;
+
+    public RoomViewSaveUtil? saveUtil { get; set; }
+
+    public RoomModel? currentRoomModel { get; private set; }
+
+    public RoomModel? followerRoomModel { get; private set; }
+
+    private bool _isStorageOpen;
+    private bool _isCanDragAssets = true;
+    private bool _isCanClickAssets = true;
+
+    public bool isNeighborRoom { get; private set; }
+
+    public bool isDestroyed { get; private set; }
+
+    private bool _isFirstSession;
+
+    public bool isInited => _inited;
+
+    public bool isCanDragAssets => _isCanDragAssets;
+
+    public bool isCanClickAssets => _isCanClickAssets;
+
+    public Transform assetsParentTransform => _assetsParentTransform;
+
+    /// <summary>Set-up for a room of the given width in hundredths of a unit.</summary>
+    public void Initialize(uint roomSize)
+    {
+        if (_inited)
+        {
+            LumvaleLog.Error("try to reinit RoomView");
+            return;
+        }
+        _isFirstSession = ApplicationInfo.isFirstSession;
+        InitializeCameraBounds();
+        isDestroyed = false;
+        currentRoomSize = roomSize;
+        _assetsParentTransform = Node.Transform;
+        InitPhysics();
+        // TODO(AssetViews): the room effects manager, initialised with the camera, the actions and the size.
+        saveUtil?.SetDispatcher(dispatcher);
+        _cameraMover?.ResetCameraSize();
+        _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, true, false);
+        _inited = true;
+        // TODO(Config): the CLICK_BY_HOLD_RIGHT_MOUSE switch turns on clicking by holding the right button.
+    }
+
+    protected override void Update()
+    {
+        saveUtil?.Update(Time.DeltaTime);
+        if (!_inited)
+            return;
+        CheckCameraPosition();
+        UpdateDragRoom();
+        UpdateDraggedAsset();
+        StepPhysics(Math.Min(Time.DeltaTime, MaxPhysicsStep));
+        CheckZoom();
+    }
+
+    public void ChangeDragAssetsState(bool isCan) => _isCanDragAssets = isCan;
+
+    public void ChangeClickAssetState(bool isCan) => _isCanClickAssets = isCan;
+
+    public void ChangeStorageState(bool isVisible)
+    {
+        _isStorageOpen = isVisible;
+        // TODO(Tutorial): tutorialController.SetStorageState(isVisible).
+        ChangeStateForAllLooper(_isStorageOpen);
+    }
+
+    public void SetupNeighborStateAndRole(object neighborModel)
+    {
+        _ = neighborModel;
+        // TODO(Neighbors): keep the NeighborModel for the initializer and the NPC activities.
+        isNeighborRoom = true;
+    }
+
+    public override void PreDestroyView()
+    {
+        _inited = false;
+        PreDestroyItems();
+        saveUtil?.OnDestroy(isNeighborRoom);
+        // TODO(AI): AICrossContextEvents.REMOVE_ENVIRONMENT_DATA with this view.
+        base.PreDestroyView();
+    }
+
+    public void DestroyView()
+    {
+        isDestroyed = true;
+        DestroyItems();
+        if (currentRoomModel is not null)
+            FollowRoom(currentRoomModel, false);
+        if (followerRoomModel is not null)
+            FollowRoom(followerRoomModel, false);
+        currentRoomModel = null;
+        followerRoomModel = null;
+        _cameraMover = null;
+    }
+}

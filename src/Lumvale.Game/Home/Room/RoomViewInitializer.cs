@@ -1,0 +1,553 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// Turns the items of a loaded room into views inside the room view: the scenery, wall and floor backs in
+/// their containers sized to the room, every other item under the room view, items hung on the furniture
+/// they were put on, and the room told when its backs are ready.
+/// </summary>
+public sealed class RoomViewInitializer
+{
+    public const string TileCount_PROPERTY = "_TileCount";
+
+    // Parent ids above this cannot be told apart in a single-precision number.
+    private const uint InstanceIdLimit = 1 << 24;
+    private static readonly Vector2 RepairPosition = new(8f, 1.9f);
+    private static readonly Vector2 LostCompanionPosition = new(10f, 5f);
+
+    public event Action? OnBackLoaded;
+    public event Action<FurnitureViewContainer>? OnAssetViewLoadedCallback;
+    public event Action<FurnitureViewContainer>? OnAssetViewUnloadedCallback;
+    public event Action<BaseAssetInstance>? OnAssetPushedOut;
+
+    private RoomView? _roomView;
+    private readonly Node _floorContainer;
+    private readonly Node _wallContainer;
+    private readonly Node _backgroundContainer;
+    private FurnitureViewContainer? _floorView;
+    private FurnitureViewContainer? _wallView;
+    private FurnitureViewContainer? _backgroundView;
+    private bool _firstBackInited;
+    private bool _initAllViewComplete;
+    private readonly RoomViewSaveUtil? _saveUtil;
+    private bool _errorLoadingBack;
+    private readonly bool _isNeighbor;
+    private bool _enabledParallaxForWall;
+    private float _wallParallaxCoef;
+    private bool _enabledParallaxForScenery;
+    private float _sceneryParallaxCoef;
+    private CameraMover? _cameraMover;
+
+    public List<FurnitureViewContainer>? assetViewContainerList { get; private set; } = [];
+
+    public RoomViewInitializer(RoomView roomView, RoomViewSaveUtil? saveUtil, bool isNeighbor)
+    {
+        // TODO(Neighbors): the NPC activity model and the visited neighbour.
+        // TODO(MiniGames): the hidden-object quest model and its patch of the room's items.
+        _roomView = roomView;
+        _saveUtil = saveUtil;
+        _isNeighbor = isNeighbor;
+        _backgroundContainer = Container("BackgroundContainer", RoomConstants.BACKGROUND_POSITION);
+        _wallContainer = Container("WallContainer", RoomConstants.WALL_POSITION);
+        _floorContainer = Container("FloorContainer", RoomConstants.FLOOR_POSITION);
+    }
+
+    private Node Container(string name, Vector3 position)
+    {
+        var node = new Node(name);
+        node.SetParent(_roomView!.Node, false);
+        node.Transform.Position = position;
+        node.Layer = (int)CoreLayers.BACKGROUND;
+        return node;
+    }
+
+    public void InitAssets(
+        List<BaseAssetInstance> roomItems,
+        List<BaseAssetInstance>? followerItems = null
+    )
+    {
+        _errorLoadingBack = false;
+        var working = roomItems.Select(item => item as FurnitureInstance).ToList();
+        if (followerItems is not null)
+            working.AddRange(followerItems.OfType<FurnitureInstance>().Where(BelongsHere));
+        // TODO(Tutorial): the post-stylist patch keeps only the backs and the initial room items.
+        assetViewContainerList = [];
+        foreach (var item in working)
+            if (item is not null)
+                OnAddNewAsset(item, true);
+        _initAllViewComplete = true;
+        CheckBacksComplete();
+        foreach (var item in working)
+        {
+            if (item is null)
+                continue;
+            if (item.viewContainer is FurnitureViewContainer view)
+                FindParentAndTryPutItOn(item, view);
+            else if (!item.data.IsBackAsset && !item.data.IsHabitatBackAsset)
+                LumvaleLog.Error("PlaceAssetsInParent, not found viewContainer: " + item);
+        }
+    }
+
+    // TODO(Pets): a sleep companion of a pet comes along only when that pet sleeps in this room.
+    private static bool BelongsHere(FurnitureInstance item) =>
+        !item.isSleepCompanion || !item.hasSleepCompanionOwner;
+
+    public FurnitureViewContainer? OnAddNewAsset(FurnitureInstance item, bool isFirstLoad)
+    {
+        _ = isFirstLoad;
+        FurnitureViewContainer? view;
+        if (item.data.IsBackAsset)
+        {
+            view = RouteBack(item);
+        }
+        else
+        {
+            view = item.GetOrCreateView(_roomView!.Node) as FurnitureViewContainer;
+            // TODO(Home): TryToSetupHabitatBackground for habitat backs, with the habitat configuration.
+            if (view is not null)
+                PrepareItemView(view);
+        }
+        if (view is not null && item.data.furnitureVO is { } furniture)
+            view.SetSortinglayer(furniture.sortingLayer);
+        return view;
+    }
+
+    private void PrepareItemView(FurnitureViewContainer view)
+    {
+        if (view.assetData?.furnitureVO?.visibilityType == VisibilityAssetType.MY_ROOM_ONLY)
+            view.SetHiddenStatus(_isNeighbor, _isNeighbor);
+        view.isNeighborAsset = _isNeighbor;
+        view.OnViewCreated += OnItemViewCreated;
+        view.OnViewUnloaded += OnItemViewUnloaded;
+        view.SetLayer(CoreLayers.ASSETS);
+        assetViewContainerList!.Add(view);
+        ClampX(view);
+        if (view.isCreateView)
+            OnItemViewCreated(view);
+    }
+
+    private FurnitureViewContainer? RouteBack(FurnitureInstance item)
+    {
+        var furniture = item.data.furnitureVO!;
+        Node? container = furniture.sortingLayer switch
+        {
+            CoreSortingLayers.Floor => _floorContainer,
+            CoreSortingLayers.Wall => _wallContainer,
+            _ when furniture.order == AssetOrderViewType.BACKGROUND_MASK => _backgroundContainer,
+            _ => null,
+        };
+        if (container is null)
+            return null;
+        if (item.GetOrCreateView(container) is not FurnitureViewContainer view)
+            return null;
+        var old =
+            container == _floorContainer ? _floorView
+            : container == _wallContainer ? _wallView
+            : _backgroundView;
+        if (
+            old.IsAlive()
+            && old != view
+            && !view.isNeighborAsset
+            && old.instance.instanceID != item.instanceID
+        )
+        {
+            LumvaleLog.Info("RoomViewInitializer.AssetPushedOut " + old.instance);
+            OnAssetPushedOut?.Invoke(old.instance);
+        }
+        if (container == _floorContainer)
+            _floorView = view;
+        else if (container == _wallContainer)
+            _wallView = view;
+        else
+            _backgroundView = view;
+        view.OnViewCreated += OnBackViewCreated;
+        view.SetLayer(CoreLayers.BACKGROUND);
+        view.Transform.LocalPosition = Vector3.Zero;
+        if (view.isCreateView)
+            OnBackViewCreated(view);
+        else if (!item.data.hasPrefab)
+            item.data.PrefabLoadedAction += OnBackTemplateLoaded;
+        return view;
+    }
+
+    public void CheckAndLoadBacks()
+    {
+        foreach (var back in new[] { _floorView, _wallView, _backgroundView })
+            back?.SetCameraViewport(_roomView!.cameraBounds, true, true);
+        if (_floorView is not null && _wallView is not null && _backgroundView is not null)
+            return;
+        var room = _roomView!.currentRoomModel;
+        _roomView.dispatcher.Dispatch(RoomEvent.IN_ROOM_MISSED_BACK_ASSET, _isNeighbor);
+        LumvaleLog.Error(
+            "in room there is no assets! placementID: "
+                + room?.placementID
+                + " isNeighbor: "
+                + _isNeighbor
+                + " userID: "
+                + room?.userID
+                + " hasFloor:"
+                + (_floorView is not null)
+                + " hasWall:"
+                + (_wallView is not null)
+                + " hasBack:"
+                + (_backgroundView is not null)
+        );
+        CheckBacksComplete();
+    }
+
+    private void OnBackViewCreated(IAssetViewContainer container)
+    {
+        if (container is not FurnitureViewContainer view)
+            return;
+        view.OnViewCreated -= OnBackViewCreated;
+        var width = (_roomView?.currentRoomSize ?? RoomConstants.COMMON_ROOM_SIZE) / 100f;
+        if (view == _floorView)
+            SizeBack(view, new Vector2(width, RoomConstants.FLOOR_HEIGHT), 1);
+        else
+            SizeBack(
+                view,
+                new Vector2(
+                    width,
+                    view == _wallView ? RoomConstants.WALL_HEIGHT : RoomConstants.BACKGROUND_HEIGHT
+                ),
+                -1
+            );
+        view.SetCameraViewport(_roomView!.cameraBounds, true, true);
+        // TODO(AssetViews): the background and wall touch listeners, initialised with the room view.
+        // TODO(Home): the room light reaction component, with the room lights.
+        CheckBacksComplete();
+    }
+
+    private void OnBackTemplateLoaded(AssetData data)
+    {
+        data.PrefabLoadedAction -= OnBackTemplateLoaded;
+        if (_firstBackInited || data.hasPrefab)
+            return;
+        _errorLoadingBack = true;
+        CheckBacksComplete();
+    }
+
+    private static void SizeBack(FurnitureViewContainer view, Vector2 size, float heightFactor)
+    {
+        view.Transform.LocalScale = Vector3.One;
+        if (view.view is not { } loaded)
+            return;
+        loaded.Transform.LocalScale = Vector3.One;
+        loaded.SetTileSize(size);
+        RoomViewUtil.FixColliderSize(
+            loaded,
+            size.X,
+            size.Y,
+            size.X * 0.5f,
+            size.Y * -0.5f * heightFactor
+        );
+    }
+
+    public void UpdateRoomSize()
+    {
+        var width = (_roomView?.currentRoomSize ?? RoomConstants.COMMON_ROOM_SIZE) / 100f;
+        if (_floorView is not null)
+            SizeBack(_floorView, GetSizeForFloor(width), 1);
+        if (_wallView is not null)
+            SizeBack(_wallView, GetSizeForWall(width), -1);
+        if (_backgroundView is not null)
+            SizeBack(_backgroundView, GetSizeForBackground(width), -1);
+    }
+
+    public static Vector2 GetSizeForFloor(float width) => new(width, RoomConstants.FLOOR_HEIGHT);
+
+    public static Vector2 GetSizeForWall(float width) => new(width, RoomConstants.WALL_HEIGHT);
+
+    public static Vector2 GetSizeForBackground(float width) =>
+        new(width, RoomConstants.BACKGROUND_HEIGHT);
+
+    private void CheckBacksComplete()
+    {
+        if (_firstBackInited || !_initAllViewComplete)
+            return;
+        var ready =
+            _floorView is null
+            || _wallView is null
+            || _backgroundView is null
+            || (_floorView.isCreateView && _wallView.isCreateView && _backgroundView.isCreateView)
+            || _errorLoadingBack;
+        if (!ready)
+            return;
+        _firstBackInited = true;
+        OnBackLoaded?.Invoke();
+    }
+
+    private void ClampX(FurnitureViewContainer view)
+    {
+        if (view.instance.hasParent || _roomView is null)
+            return;
+        var position = view.GetPosition(true);
+        var width = _roomView.currentRoomSize / 100f;
+        if (position.X < 0)
+            view.SetPosition(0, position.Y, true);
+        else if (position.X > width)
+            view.SetPosition(width, position.Y, true);
+    }
+
+    /// <summary>Hangs a put-on item on its saved parent, or repairs it where that cannot be.</summary>
+    public void FindParentAndTryPutItOn(FurnitureInstance item, FurnitureViewContainer view)
+    {
+        if (!item.hasParent)
+            return;
+        var parentId = item.parentInstanceID;
+        if (item.data.furnitureVO?.putItOn != true)
+        {
+            if (!_isNeighbor)
+                LumvaleLog.Error(
+                    "FixAsset has parent, but putItOn is false! asset.instanceID: "
+                        + item.instanceID
+                        + " idCms:"
+                        + item.data.vo.id
+                );
+            item.SetParent(0);
+            Repair(view, null);
+            return;
+        }
+        var parent = FindAssetByInstanceID(parentId);
+        if (parent is null)
+        {
+            if (item.isSleepCompanion && item.placementType == Player.PlacementType.FOLLOWERS)
+            {
+                item.SetParent(0);
+                view.SetPosition(LostCompanionPosition.X, LostCompanionPosition.Y, true);
+                return;
+            }
+            Repair(
+                view,
+                "FixAsset parentAsset "
+                    + parentId
+                    + " not found for asset: "
+                    + item.instanceID
+                    + " cms id: "
+                    + item.data.vo.id
+                    + " pos:"
+                    + item.position
+            );
+            return;
+        }
+        if (parent.viewContainer is not FurnitureViewContainer parentView)
+        {
+            Repair(
+                view,
+                "FixAsset parentView "
+                    + parentId
+                    + " not found for asset: "
+                    + item.instanceID
+                    + " cms id: "
+                    + item.data.vo.id
+            );
+            return;
+        }
+        if (parentView == view)
+        {
+            Repair(
+                view,
+                "FixAsset try put it on to himself "
+                    + item.instanceID
+                    + " cms id: "
+                    + item.data.vo.id
+            );
+            return;
+        }
+        if (parent.data.furnitureVO?.putOnIt != true)
+        {
+            Repair(
+                view,
+                (
+                    parentId > InstanceIdLimit
+                        ? "FixAsset 869an76nd try put it on asset ["
+                        : "FixAsset try put it on asset ["
+                )
+                    + item.instanceID
+                    + ",cmsID: "
+                    + item.data.vo.id
+                    + "] to not putOnIt parent ["
+                    + parentId
+                    + ",cmsID: "
+                    + parent.data.vo.id
+                    + "]"
+            );
+            return;
+        }
+        if (
+            parentId > InstanceIdLimit
+            && parentView.isCreateView
+            && parentView.interaction.Length == 0
+        )
+        {
+            Repair(
+                view,
+                "FixAsset 869an76nd possible wrong save parent instance ID. asset ["
+                    + item.instanceID
+                    + ",cmsID: "
+                    + item.data.vo.id
+                    + "] on parent ["
+                    + parentId
+                    + ",cmsID: "
+                    + parent.data.vo.id
+                    + "] who doesnt have interaction zones"
+            );
+            return;
+        }
+        var own = new List<FurnitureViewContainer>();
+        FurnitureViewContainer.GetAllChildren(view, own);
+        if (own.Contains(parentView))
+        {
+            Repair(
+                view,
+                "FixAsset try put it on to chid " + item.instanceID + " cms id: " + item.data.vo.id
+            );
+            return;
+        }
+        var saved = item.position;
+        view.PutItOn(true, parentView, parentView.Node, false);
+        view.SetPosition(saved.X, saved.Y, true);
+    }
+
+    private void Repair(FurnitureViewContainer view, string? error)
+    {
+        view.instance.SetParent(0);
+        view.SetPosition(RepairPosition.X, RepairPosition.Y, true);
+        if (_isNeighbor)
+            return;
+        _saveUtil?.StartChange(view.instance);
+        if (error is not null)
+            LumvaleLog.Error(error);
+    }
+
+    public void OnRemoveAsset(FurnitureViewContainer view)
+    {
+        view.OnViewCreated -= OnItemViewCreated;
+        view.OnViewUnloaded -= OnItemViewUnloaded;
+        assetViewContainerList?.Remove(view);
+    }
+
+    public FurnitureInstance? FindAssetByInstanceID(uint id) =>
+        assetViewContainerList
+            ?.FirstOrDefault(v => v.IsAlive() && v.instance.instanceID == id)
+            ?.instance;
+
+    private void OnItemViewCreated(IAssetViewContainer container)
+    {
+        if (container is not FurnitureViewContainer view || view.view is not { } loaded)
+            return;
+        // TODO(AssetViews): a FurnitureTouchListener on each view of the item, initialised with the room view,
+        // and the transparency mask of transparent furniture.
+        _ = loaded;
+        // TODO(Home): the room light reaction component, with the room lights.
+        OnAssetViewLoadedCallback?.Invoke(view);
+    }
+
+    private void OnItemViewUnloaded(IAssetViewContainer container)
+    {
+        if (container is FurnitureViewContainer view)
+            OnAssetViewUnloadedCallback?.Invoke(view);
+    }
+
+    public void EnableParallaxForWall(float coef) =>
+        EnableParallax(
+            ref _enabledParallaxForWall,
+            ref _wallParallaxCoef,
+            coef,
+            "EnableParallaxForWall "
+        );
+
+    public void EnableParallaxForScenery(float coef) =>
+        EnableParallax(
+            ref _enabledParallaxForScenery,
+            ref _sceneryParallaxCoef,
+            coef,
+            "EnableParallaxForScenery "
+        );
+
+    public void DisableParallaxForWall()
+    {
+        _enabledParallaxForWall = false;
+        DropCameraWhenNoParallax();
+    }
+
+    public void DisableParallaxForScenery()
+    {
+        _enabledParallaxForScenery = false;
+        DropCameraWhenNoParallax();
+    }
+
+    private void EnableParallax(ref bool enabled, ref float factor, float coef, string log)
+    {
+        if (enabled && factor == coef)
+            return;
+        factor = Math.Clamp(coef, 0f, 0.99f);
+        enabled = true;
+        LumvaleLog.Info(log + factor);
+        if (_cameraMover is null)
+        {
+            _cameraMover = CameraMover.Main;
+            if (_cameraMover is not null)
+                _cameraMover.CameraSetPosition += ApplyParallax;
+        }
+        ApplyParallax(Vector3.Zero);
+    }
+
+    private void ApplyParallax(Vector3 cameraPosition)
+    {
+        _ = cameraPosition;
+        if (_cameraMover is null)
+            return;
+        var left = _cameraMover.distanceFromLeftBorder;
+        if (_enabledParallaxForWall)
+            ShiftX(_wallContainer, left * _wallParallaxCoef);
+        if (_enabledParallaxForScenery)
+            ShiftX(_backgroundContainer, left * _sceneryParallaxCoef);
+    }
+
+    private static void ShiftX(Node container, float x)
+    {
+        if (!container.IsAlive())
+            return;
+        var position = container.Transform.Position;
+        container.Transform.Position = position with { X = x };
+    }
+
+    private void DropCameraWhenNoParallax()
+    {
+        if (_enabledParallaxForWall || _enabledParallaxForScenery || _cameraMover is null)
+            return;
+        _cameraMover.CameraSetPosition -= ApplyParallax;
+        _cameraMover = null;
+    }
+
+    public void Destroy()
+    {
+        DisableParallaxForWall();
+        DisableParallaxForScenery();
+        OnBackLoaded = null;
+        OnAssetViewLoadedCallback = null;
+        OnAssetViewUnloadedCallback = null;
+        _roomView = null;
+        foreach (var view in assetViewContainerList ?? [])
+        {
+            if (!view.IsAlive())
+                continue;
+            view.OnViewCreated -= OnItemViewCreated;
+            view.OnViewUnloaded -= OnItemViewUnloaded;
+        }
+        assetViewContainerList?.Clear();
+        assetViewContainerList = null;
+        _floorView = null;
+        _wallView = null;
+        _backgroundView = null;
+    }
+}

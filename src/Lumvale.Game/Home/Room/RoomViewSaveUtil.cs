@@ -1,0 +1,141 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// Collects the changed furniture of the shown room and, three seconds after the last change ended, hands
+/// their saved forms to the room context as one save event; saves at once when the room goes or the
+/// application pauses or quits. One object for the whole application.
+/// </summary>
+public sealed class RoomViewSaveUtil
+{
+    public const float SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET = 3.0f;
+
+    private readonly List<FurnitureInstance> _applicantsToSave = [];
+    private IEventDispatcher? _dispatcher;
+    private bool _timeoutEnable;
+    private float _timeoutAfterClickSec;
+
+    /// <summary>The instance the application's pause and exit commands save through.</summary>
+    public static RoomViewSaveUtil? instance { get; private set; }
+
+    public RoomViewSaveUtil() => instance = this;
+
+    /// <summary>Items of eaten furniture, which must not be saved back; filled by the pets.</summary>
+    // TODO(Pets): PetEatingObjectManager.eatingInstancesIDs.
+    public static Func<uint, bool> IsEatenNow { get; set; } = _ => false;
+
+    public IReadOnlyList<FurnitureInstance> applicants => _applicantsToSave;
+
+    public bool timeoutEnable => _timeoutEnable;
+
+    public void SetDispatcher(IEventDispatcher? dispatcher) => _dispatcher = dispatcher;
+
+    /// <summary>A change of this item begins: it waits to be saved and the countdown pauses.</summary>
+    public void StartChange(FurnitureInstance? item)
+    {
+        if (item is null || item.isDuplicate || item.isNeighborAsset)
+            return;
+        AddToApplicants(item, true);
+        StopTimeoutSave();
+    }
+
+    /// <summary>A change ends: the countdown starts again from 0.</summary>
+    public void EndChange(FurnitureInstance? item)
+    {
+        if (item is not null && (item.isDuplicate || item.isNeighborAsset))
+            return;
+        StartTimeoutSave();
+    }
+
+    public void StartTimeoutSave()
+    {
+        _timeoutEnable = true;
+        _timeoutAfterClickSec = 0;
+    }
+
+    public void StopTimeoutSave()
+    {
+        _timeoutEnable = false;
+        _timeoutAfterClickSec = 0;
+    }
+
+    public void Update(float dt)
+    {
+        if (!_timeoutEnable)
+            return;
+        _timeoutAfterClickSec += dt;
+        if (_timeoutAfterClickSec <= SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET)
+            return;
+        StopTimeoutSave();
+        CheckToNeedSave();
+    }
+
+    /// <summary>The save pass; items still falling or being consumed wait for a later pass.</summary>
+    public bool CheckToNeedSave() => SavePass(includeFalling: false);
+
+    /// <summary>
+    /// Saves now, for a pause, a quit or an item about to be consumed. An item still falling is saved
+    /// where it is: after a quit there is no later pass to wait for.
+    /// </summary>
+    public bool TryToSaveRoomInstantly() => SavePass(includeFalling: true);
+
+    /// <summary>The room view is about to go: saves what waits, unless the room is a neighbour's.</summary>
+    public void OnDestroy(bool isNeighborRoom)
+    {
+        StopTimeoutSave();
+        if (!isNeighborRoom)
+            SavePass(includeFalling: true);
+    }
+
+    public void OnRemoveAsset(FurnitureInstance? item)
+    {
+        if (item is null)
+            return;
+        var index = _applicantsToSave.FindIndex(a => a.instanceID == item.instanceID);
+        if (index >= 0)
+            _applicantsToSave.RemoveAt(index);
+    }
+
+    public void AddToApplicants(FurnitureInstance item, bool ignored)
+    {
+        _ = ignored;
+        if (!AlreadyInApplicants(item))
+            _applicantsToSave.Add(item);
+    }
+
+    public bool AlreadyInApplicants(FurnitureInstance item) =>
+        _applicantsToSave.Exists(a => ReferenceEquals(a, item));
+
+    private bool SavePass(bool includeFalling)
+    {
+        if (_applicantsToSave.Count == 0)
+            return false;
+        var save = new List<FurnitureInstanceSerialized>();
+        for (var i = 0; i < _applicantsToSave.Count; )
+        {
+            var item = _applicantsToSave[i];
+            if ((item.fallingByGravityNow && !includeFalling) || item.isConsumedNow)
+            {
+                i++;
+                continue;
+            }
+            _applicantsToSave.RemoveAt(i);
+            if (item.isDestroyed || IsEatenNow(item.instanceID))
+                continue;
+            save.Add(item.GetFurnitureSerialized());
+        }
+        if (save.Count == 0)
+            return false;
+        if (_dispatcher is null)
+        {
+            Log.Error("RoomViewSaveUtil has no room to save " + save.Count + " items through");
+            return false;
+        }
+        _dispatcher.Dispatch(RoomEvent.SAVE_ASSETS, save);
+        return true;
+    }
+}

@@ -1,0 +1,134 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Pets.Context;
+
+/// <summary>
+/// Asks the server for a pet's items once, builds them into the pet and finishes when every view template
+/// they need has loaded (a template that fails five times counts as done).
+/// </summary>
+public abstract class LoadPetAppearanceBaseCommand : Command
+{
+    public const int MAX_DOWNLOAD_ATTEMPTS = 5;
+
+    private readonly HashSet<AssetData> _awaited = [];
+    protected PetModel? currentPetData;
+    protected List<FurnitureInstanceSerialized> furnitureInstancesSerialized = [];
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    [Inject]
+    public Player.UserModel userModel { get; set; } = null!;
+
+    protected void LoadPetData(PetModel pet)
+    {
+        Retain();
+        object payload = pet.isNeighborRepository
+            ? new GetNeighborAssetsByPlacementRequest(pet.userID, pet.placementID, 0)
+            : new GetAssetsByPlacementRequest(pet.placementID, false, 0);
+        var request = new RequestObject(RequestActionType.GET_ASSETS_BY_PLACEMENT, payload);
+        request.SetupCallback(DataHasBeenTaked);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    protected virtual void DataHasBeenTaked(ResponseObject response)
+    {
+        if (currentPetData is not { } pet)
+        {
+            CheckIsWeCanReleaseCommand();
+            return;
+        }
+        if (response.responseType == ResponseType.ERROR)
+        {
+            LumvaleLog.Error("LoadPetAppearanceCommand.DataHasBeenTaked ERROR");
+            CheckIsWeCanReleaseCommand();
+            return;
+        }
+        var reply = response.GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>();
+        if (reply?.assets is null)
+            LumvaleLog.Error("LoadPetAppearanceCommand.DataHasBeenTaked ERROR rawData is null");
+        var clothes = new List<ClothesInstanceSerialized>();
+        var bodyParts = new List<BodyPartInstanceSerialized>();
+        foreach (var record in reply?.assets ?? [])
+        {
+            if (assetManager.GetOrCreateDataById(record.cmsID) is not { } data)
+                continue;
+            switch (data.vo.type)
+            {
+                case AssetType.FURNITURE:
+                    furnitureInstancesSerialized.Add(Form<FurnitureInstanceSerialized>(record));
+                    break;
+                case AssetType.BODY_PART:
+                    bodyParts.Add(Form<BodyPartInstanceSerialized>(record));
+                    break;
+                case AssetType.CLOTHES:
+                    clothes.Add(Form<ClothesInstanceSerialized>(record));
+                    break;
+            }
+        }
+        if (!pet.IsLoadedAssets)
+        {
+            pet.SetAssets([.. assetManager.GetInstancesFromSerializedData(clothes)]);
+            pet.AddAssets([.. assetManager.GetInstancesFromSerializedData(bodyParts)], true, true);
+        }
+        // TODO(Stylist): a pet of the player's without a head goes through UPDATE_PET_APPEARANCE with a copy.
+        // TODO(Storage): furniture found on one of the player's pets moves to the main storage.
+        LoadTemplates(pet);
+    }
+
+    private static T Form<T>(AssetInstanceFullResponseStruct record)
+        where T : AssetInstanceSerialized, new()
+    {
+        var form = new T();
+        form.FillFromBackendStruct(record);
+        return form;
+    }
+
+    protected void LoadTemplates(PetModel pet)
+    {
+        foreach (var item in pet.assets ?? [])
+            if (!item.data.hasPrefab)
+                _awaited.Add(item.data);
+        foreach (var data in _awaited.ToList())
+        {
+            if (data.hasPrefab)
+            {
+                _awaited.Remove(data);
+                continue;
+            }
+            data.PrefabLoadedAction += OnTemplateLoaded;
+            data.LoadPrefab(false);
+        }
+        CheckIsWeCanReleaseCommand();
+    }
+
+    private void OnTemplateLoaded(AssetData data)
+    {
+        if (!data.hasPrefab && data.counterAttemptsDownload < MAX_DOWNLOAD_ATTEMPTS)
+        {
+            data.LoadPrefab(false);
+            return;
+        }
+        data.PrefabLoadedAction -= OnTemplateLoaded;
+        _awaited.Remove(data);
+        CheckIsWeCanReleaseCommand();
+    }
+
+    protected virtual void CheckIsWeCanReleaseCommand()
+    {
+        if (_awaited.Count > 0)
+            return;
+        // TODO(Home): refresh the playmate mini-me furniture of the remembered rooms.
+        if (IsRetained)
+            Release();
+    }
+}

@@ -1,0 +1,23 @@
+using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Pets.Context;
+
+/// <summary>Once, when the pet context starts: the pets other than the main one load their items ahead.</summary>
+public sealed class PetContextStartCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        // TODO(Pets): give the pets to the sleep manager and initialise the AI cookie manager with them.
+        // TODO(Pets): hand the portrait utility the pet model, the home model and the item manager.
+        foreach (var pet in generalPetModel.myPetsData ?? [])
+            if (!pet.isMainPet)
+                dispatcher.Dispatch(PetCrossContextEvents.PRELOAD_ADDITIONAL_PET_APPEARANCE, pet);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.View;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Pets.Context;
+
+/// <summary>Creates a pet's view at its place in the scene once its items are loaded.</summary>
+public sealed class PetViewSpawnCommand : Command
+{
+    private const float WideEdge = 3f;
+    private const float NarrowEdge = 2f;
+    private const float WideGap = 1.5f;
+    private const float NarrowGap = 1f;
+    private const float FourByThree = 4f / 3f;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Ioc.Context context { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (PetSpawnData.PetOf(Data) is not { } pet)
+            return;
+        var number = PetSpawnData.NumberOf(Data);
+        var scene = ApplicationModel.CurrentGeneralContext;
+        if (!pet.isWantToSpawnNow)
+            return;
+        // A pet already on screen keeps its one view; a second would draw it twice.
+        if (pet.currentPetGameObject.IsAlive())
+        {
+            pet.UnmarkAsWantToSpawn();
+            return;
+        }
+        var (name, position) = Place(pet, number);
+        var parent = (context.ContextView as Component)?.Node;
+        var node = EngineLoop.Current?.Templates.Instantiate(PetViewTemplate.TEMPLATE_PATH, parent);
+        if (node is null)
+        {
+            LumvaleLog.Error("PetViewSpawnCommand no pet view template");
+            pet.UnmarkAsWantToSpawn();
+            return;
+        }
+        node.Name = name;
+        node.Transform.LocalPosition = AdaptToScene(scene, pet, position);
+        var view = node.AddComponent<PetView>();
+        view.InitView();
+        view.SetupPetData(pet, number);
+        if (scene is GeneralGameContexts.HOME_CONTEXT or GeneralGameContexts.CLOSET_CONTEXT)
+            dispatcher.Dispatch(
+                PetEvents.UPDATE_PET_VISIBILITY,
+                (pet, userModel.settingsInfo.isPetVisible)
+            );
+        else if (scene == GeneralGameContexts.SHOP_CONTEXT)
+            // TODO(Shop): hidden while the shop of new releases ("Recent Releases") is shown.
+            dispatcher.Dispatch(
+                PetEvents.UPDATE_PET_VISIBILITY,
+                (pet, userModel.settingsInfo.isPetVisible)
+            );
+        pet.UnmarkAsWantToSpawn();
+        // TODO(AI): INJECT_PET_AS_AI_BEHAVIOUR with (pet, view object) where the scene has the AI.
+        // TODO(Tutorial): PET_GETS_KEY after the stylist when the feature switch and the settings ask for it.
+        // TODO(Care): VazaradosEvent.CHECK_SLEEP_STATE.
+    }
+
+    private static (string Name, Vector3 Position) Place(PetModel pet, int number)
+    {
+        var camera = Camera.Main;
+        var aspect = camera?.Aspect ?? 16f / 9f;
+        var narrow = MathF.Abs(aspect - FourByThree) < 0.05f;
+        var width = camera is null ? 16f : 2f * camera.OrthographicSize * aspect;
+        var cameraX = camera?.Transform.Position.X ?? width / 2f;
+        var edge = narrow ? NarrowEdge : WideEdge;
+        var distance = narrow ? 1f : 1.5f;
+        var room = PetConstants.DEFAULT_PET_POSITION_IN_ROOM;
+        if (pet.isNeighborRepository)
+        {
+            var gap = narrow ? NarrowGap : WideGap;
+            // TODO(Neighbors): the guest limit of an active super invite in the current room.
+            const int guests = 0;
+            var step = MathF.Min(distance, (width - gap - edge - 1f) / Math.Max(1, guests));
+            var x = cameraX + width / 2f - gap - step * number;
+            return (
+                nameof(PetView)
+                    + "[Neighbor userID:"
+                    + pet.userID
+                    + "|placementID:"
+                    + pet.placementID
+                    + "]",
+                new Vector3(x, room.Y, room.Z)
+            );
+        }
+        var ownX = edge + cameraX - width / 2f + (number >= 2 ? distance * number : 0f);
+        return (
+            nameof(PetView) + "[id:" + pet.placementID + "]",
+            new Vector3(ownX, room.Y, room.Z)
+        );
+    }
+
+    private Vector3 AdaptToScene(GeneralGameContexts scene, PetModel pet, Vector3 position)
+    {
+        switch (scene)
+        {
+            case GeneralGameContexts.SHOP_CONTEXT:
+                generalPetModel.SetPetAsActive(pet.placementID);
+                return PetConstants.DEFAULT_PET_POSITION_IN_SHOP;
+            case GeneralGameContexts.CLOSET_CONTEXT:
+                generalPetModel.SetPetAsActive(pet.placementID);
+                return PetConstants.DEFAULT_PET_POSITION_IN_CLOSET;
+            case GeneralGameContexts.STYLIST_CONTEXT:
+                generalPetModel.SetPetAsActive(pet.placementID);
+                return PetConstants.DEFAULT_PET_POSITION_IN_STYLIST;
+            default:
+                return position;
+        }
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Slots;
+
+namespace Lumvale.Game.Pets.Look;
+
+/// <summary>
+/// Dresses a room pet: static clothes in the skeleton's slots, animated clothes as views on the pet's bones,
+/// accessories in containers that follow the head. The jacket always goes on after the shirt, so that its
+/// sleeves win the slots they share.
+/// </summary>
+public sealed class PetViewClothesManager
+{
+    private const float ACCESSORY_ORDER_DEPTH = 0.0001f;
+
+    private ClothesSlotAttacher? _slotAttacher;
+    private readonly SkeletonRenderer _skeletonRenderer;
+    private readonly Node _petObject;
+    private BoneReplacer? _boneReplacer;
+    private HidingBodyPartManager? _hidingBodyPartManager;
+    private ClothesInstance? _dressedJacket;
+    private ClothesInstance? _dressetShirt;
+    private readonly Dictionary<ClothesInstance, Node> _views = [];
+
+    public PetViewClothesManager(SkeletonRenderer skeletonRenderer, Node petObject)
+    {
+        _skeletonRenderer = skeletonRenderer;
+        _petObject = petObject;
+        _slotAttacher = new ClothesSlotAttacher(skeletonRenderer.Skeleton!);
+        _boneReplacer = new BoneReplacer(skeletonRenderer.Skeleton!, petObject);
+        accessoryContainerAboveAll =
+            petObject.Find(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME)
+            ?? Container(
+                PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME,
+                PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z
+            );
+        accessoryContainerBehindCollorAboveWings = Container(
+            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME,
+            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z
+        );
+        if (petObject.Find(PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME) is null)
+        {
+            var root = new Node(PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME, petObject);
+            foreach (var subtype in Enum.GetValues<ClothesSubtype>())
+                _ = new Node(PetStringUtil.SlotName(subtype), root);
+        }
+        _hidingBodyPartManager = new HidingBodyPartManager();
+        _hidingBodyPartManager.Initialize(skeletonRenderer, null, "");
+    }
+
+    public Node accessoryContainerAboveAll { get; }
+
+    public Node accessoryContainerBehindCollorAboveWings { get; }
+
+    public ClothesSlotAttacher? slotAttacher => _slotAttacher;
+
+    public void AttachClothesOnPet(ClothesInstance instance)
+    {
+        switch (instance.data.clothesVO?.subtype)
+        {
+            case ClothesSubtype.JACKET:
+                _dressedJacket = instance;
+                if (_dressetShirt is not null)
+                    StartAttachClothesProcess(ClothesSubtype.SHIRT, _dressetShirt);
+                StartAttachClothesProcess(ClothesSubtype.JACKET, instance);
+                break;
+            case ClothesSubtype.SHIRT:
+                _dressetShirt = instance;
+                StartAttachClothesProcess(ClothesSubtype.SHIRT, instance);
+                if (_dressedJacket is not null)
+                    StartAttachClothesProcess(ClothesSubtype.JACKET, _dressedJacket);
+                break;
+            case { } other:
+                StartAttachClothesProcess(other, instance);
+                break;
+        }
+    }
+
+    public void CleanPetClothesSlot(ClothesSubtype subtype)
+    {
+        if (subtype == ClothesSubtype.JACKET)
+            _dressedJacket = null;
+        else if (subtype == ClothesSubtype.SHIRT)
+            _dressetShirt = null;
+        if (RemoveAnimated(subtype) || subtype == ClothesSubtype.ACCESSORY)
+            return;
+        _slotAttacher?.CleanClothSlot(subtype);
+        if (subtype == ClothesSubtype.JACKET && _dressetShirt is not null)
+            StartAttachClothesProcess(ClothesSubtype.SHIRT, _dressetShirt);
+        else if (subtype == ClothesSubtype.SHIRT && _dressedJacket is not null)
+            StartAttachClothesProcess(ClothesSubtype.JACKET, _dressedJacket);
+    }
+
+    public void RemoveAllAccessories()
+    {
+        foreach (var (instance, view) in _views.ToList())
+            if (instance.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
+            {
+                Node.Destroy(view);
+                _views.Remove(instance);
+            }
+    }
+
+    public void UpdateAccessories(CoreSortingLayers layer, int order)
+    {
+        foreach (
+            var renderer in accessoryContainerAboveAll.GetComponentsInChildren<Engine.Rendering.Renderer>(
+                true
+            )
+        )
+        {
+            renderer.SortingLayerName = layer.ToString();
+            renderer.SortingOrder = order;
+        }
+    }
+
+    public void DisablePetClothesVisivility(ClothesSubtype subtype) =>
+        _slotAttacher?.SetClothSlotAlpha(subtype, 0f);
+
+    public void EnablePetClothesVisivility(ClothesSubtype subtype) =>
+        _slotAttacher?.SetClothSlotAlpha(subtype, 1f);
+
+    public void ChangeClothesSubtypeViewState(ClothesSubtype subtype, bool isNeedHide) =>
+        _slotAttacher?.ChangeClothesSutypeViewState(subtype, isNeedHide);
+
+    public void ChangeClothesSlotsViewState(PetClothesSlotsNames[] slots, bool isNeedHide) =>
+        _slotAttacher?.ChangeClothesSlotsViewState(slots, isNeedHide);
+
+    public void ReturnAllTemporaryAttachments() => _slotAttacher?.ReturnAllTemporaryAttachments();
+
+    public void ChangeBodyPartVisibility(bool isHide, HidingBodypartsType type)
+    {
+        if (
+            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT
+            && type
+                is HidingBodypartsType.HEAD
+                    or HidingBodypartsType.EYES
+                    or HidingBodypartsType.TAIL
+        )
+            return;
+        _hidingBodyPartManager?.ChangeBodyPartVisibility(isHide, type);
+    }
+
+    /// <summary>The view of a garment drawn on its own (accessory or animated), while it is worn.</summary>
+    public Node? ViewOf(ClothesInstance instance) => _views.GetValueOrDefault(instance);
+
+    public void Destroy()
+    {
+        ReturnAllTemporaryAttachments();
+        _hidingBodyPartManager?.Destroy();
+        _hidingBodyPartManager = null;
+        _slotAttacher?.Destroy();
+        _slotAttacher = null;
+        _boneReplacer?.DestroyReplacer();
+        _boneReplacer = null;
+        foreach (var view in _views.Values)
+            Node.Destroy(view);
+        _views.Clear();
+    }
+
+    private Node Container(string name, float z)
+    {
+        // TODO(Pets): the accessory container template with its head bone follower, once accessory items
+        // exist; a plain container under the pet stands in its place.
+        var node = new Node(name, _petObject);
+        node.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        return node;
+    }
+
+    private void StartAttachClothesProcess(ClothesSubtype subtype, ClothesInstance instance)
+    {
+        if (subtype != ClothesSubtype.ACCESSORY)
+        {
+            _slotAttacher?.CleanClothSlot(subtype);
+            if (subtype == ClothesSubtype.WIG && instance.IsContainBeardSlot)
+                _slotAttacher?.CleanClothSlot(ClothesSubtype.BEARD);
+        }
+        PetItemTemplates.WhenLoaded(
+            instance,
+            template => AttachByKind(subtype, instance, template)
+        );
+    }
+
+    private void AttachByKind(ClothesSubtype subtype, ClothesInstance instance, Node template)
+    {
+        if (subtype == ClothesSubtype.ACCESSORY)
+            AttachAccessory(instance, template);
+        else if (instance.data.isAnimated)
+            AttachAnimated(subtype, instance, template);
+        else
+            AttachStaticClothes(subtype, instance, template);
+    }
+
+    private void AttachStaticClothes(
+        ClothesSubtype subtype,
+        ClothesInstance instance,
+        Node template
+    )
+    {
+        if (_slotAttacher is null)
+            return;
+        _slotAttacher.CleanTemporaryClothesSlotData(subtype);
+        // TODO(AssetViews): the coloured map (AssetColoringUtil.ColorizeClothes) for clothes with colour data.
+        foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
+            _slotAttacher.AttachClothesSlot(subtype, slot, sprite, instance.data.vo.id);
+    }
+
+    private void AttachAnimated(ClothesSubtype subtype, ClothesInstance instance, Node template)
+    {
+        RemoveAnimated(subtype);
+        var path = _boneReplacer?.GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype);
+        if (_boneReplacer?.Replace(template, path, instance.data.vo.id) is { } view)
+            _views[instance] = view;
+    }
+
+    private void AttachAccessory(ClothesInstance instance, Node template)
+    {
+        var behind = instance.data.clothesVO?.accessoriesType == AccessoriesType.BEHIND_COLLAR;
+        var container = behind
+            ? accessoryContainerBehindCollorAboveWings
+            : accessoryContainerAboveAll;
+        if (!_views.TryGetValue(instance, out var view) || !view.IsAlive())
+        {
+            _views[instance] = view = Node.Instantiate(template, container);
+            view.SetActive(true);
+        }
+        else
+            view.SetParent(container, false);
+        var at = instance.clothesOnPosition - container.Transform.LocalPosition;
+        view.Transform.LocalPosition = behind
+            ? at
+            : new Vector3(at.X, at.Y, -instance.accessoryOrder * ACCESSORY_ORDER_DEPTH);
+        view.Transform.LocalScale = Vector3.One;
+        var separator = _petObject.GetComponent<SkeletonRenderSeparator>();
+        var parts = separator?.PartsRenderers;
+        var order = parts is { Count: > 2 } ? parts[behind ? 2 : parts.Count - 2].SortingOrder : 0;
+        foreach (var renderer in view.GetComponentsInChildren<Engine.Rendering.Renderer>(true))
+        {
+            renderer.SortingLayerName = CoreSortingLayers.Pet.ToString();
+            renderer.SortingOrder = order;
+        }
+    }
+
+    private bool RemoveAnimated(ClothesSubtype subtype)
+    {
+        var worn = _views.Keys.FirstOrDefault(i =>
+            i.data.clothesVO?.subtype == subtype
+            && i.data.isAnimated
+            && subtype != ClothesSubtype.ACCESSORY
+        );
+        if (worn is null)
+            return false;
+        Node.Destroy(_views[worn]);
+        _views.Remove(worn);
+        return true;
+    }
+}

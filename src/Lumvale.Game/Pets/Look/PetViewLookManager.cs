@@ -1,0 +1,276 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Slots;
+
+namespace Lumvale.Game.Pets.Look;
+
+/// <summary>
+/// Everything of a room pet's look but the clothes: body parts in slots, the painted head, the eyes, the tail
+/// as its own view on the pet's bones, and the skin colour.
+/// </summary>
+public sealed class PetViewLookManager
+{
+    public const string TAIL_CONTAINER = "tail";
+
+    public static readonly IReadOnlyDictionary<BodyPartsSubtypes, float> animatedBopyPartsOffsets =
+        new Dictionary<BodyPartsSubtypes, float> { [BodyPartsSubtypes.TAIL] = -0.0005f };
+
+    /// <summary>The kinds cleaned before a whole look is put on, because a look may lack them.</summary>
+    public static readonly BodyPartsSubtypes[] BODYPARTS_WITH_EMPTY_STATE =
+    [
+        BodyPartsSubtypes.WHISKERS,
+        BodyPartsSubtypes.EARS,
+        BodyPartsSubtypes.PATTERN,
+        BodyPartsSubtypes.NOSE,
+        BodyPartsSubtypes.BLUSH,
+        BodyPartsSubtypes.BROWS,
+    ];
+
+    private readonly SkeletonRenderer _skeletonRef;
+    private readonly Node _parentObject;
+    private BodyPartsSlotAttacher? _slotAttacher;
+    private readonly SlotColorizer _slotColorizer;
+    private EyesAttacher? _eyesAttacher;
+    private BoneReplacer? _boneReplacer;
+    private List<(BodyPartsSubtypes Subtype, Node View)>? _externalBodyParts = [];
+
+    public PetViewLookManager(SkeletonRenderer skeleton, Node petObject)
+    {
+        _skeletonRef = skeleton;
+        _parentObject = petObject;
+        _slotAttacher = new BodyPartsSlotAttacher(skeleton.Skeleton!);
+        _slotColorizer = new SlotColorizer(skeleton.Skeleton!);
+        headPatternUtil = new PetHeadPatternUtil();
+        animatedBodyPartsRoot = new Node(
+            PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME,
+            petObject
+        );
+        _ = new Node(TAIL_CONTAINER, animatedBodyPartsRoot);
+    }
+
+    public PetHeadPatternUtil headPatternUtil { get; }
+
+    public Node animatedBodyPartsRoot { get; }
+
+    public SlotColorizer slotColorizer => _slotColorizer;
+
+    public BodyPartsSlotAttacher? slotAttacher => _slotAttacher;
+
+    public BoneReplacer? boneReplacer =>
+        _boneReplacer ??=
+            _skeletonRef.Skeleton is { } s && _parentObject.IsAlive()
+                ? new BoneReplacer(s, _parentObject)
+                : null;
+
+    public void SetupExternalComponents(EyesAttacher? eyesAttacher) => _eyesAttacher = eyesAttacher;
+
+    public void AttachBodyPartOnPet(BodyPartInstance instance) =>
+        PetItemTemplates.WhenLoaded(instance, template => Attach(instance, template));
+
+    public void CleanBodyPartSlot(BodyPartsSubtypes subtype)
+    {
+        switch (subtype)
+        {
+            case BodyPartsSubtypes.HEAD:
+            case BodyPartsSubtypes.PATTERN:
+            case BodyPartsSubtypes.BLUSH:
+                ChangePetHead(subtype, null);
+                break;
+            case BodyPartsSubtypes.EYES:
+                _eyesAttacher?.ClearContainer(_slotAttacher);
+                _slotAttacher?.CleanBodyPartSlot(subtype, "");
+                break;
+            default:
+                _slotAttacher?.CleanBodyPartSlot(subtype, "");
+                break;
+        }
+        if (GetExternalBodyPartBySubtype(subtype) is { } view)
+        {
+            _externalBodyParts!.RemoveAll(e => e.View == view);
+            Node.Destroy(view);
+        }
+    }
+
+    public void CleanExternalBodyParts()
+    {
+        if (_externalBodyParts is null)
+            return;
+        foreach (var (_, view) in _externalBodyParts)
+            Node.Destroy(view);
+        _externalBodyParts.Clear();
+    }
+
+    public void ChangePetColor(Color color)
+    {
+        _slotColorizer.ChangeColorForAllSkin(color);
+        if (headPatternUtil.isContainHead)
+        {
+            _slotColorizer.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White);
+            ChangePetHead(BodyPartsSubtypes.HEAD, headPatternUtil.currentHeadPrefab);
+        }
+        foreach (var (_, view) in _externalBodyParts ?? [])
+            Tint(view, color);
+    }
+
+    public void ChangeTailViewState(bool isShowTail)
+    {
+        foreach (var (subtype, view) in _externalBodyParts ?? [])
+            if (subtype == BodyPartsSubtypes.TAIL && view.IsAlive())
+                view.SetActive(isShowTail);
+    }
+
+    /// <summary>The tail draws with the pet's second part: behind the body, in front of the far limbs' back.</summary>
+    public void ApplySortingLayerAndOrderFromPet()
+    {
+        if (_parentObject.GetComponent<SkeletonRenderSeparator>() is not { } separator)
+            return;
+        if (separator.PartsRenderers.Count <= PetConstants.TARGET_TAIL_SEPARATOR_OBJECT)
+            return;
+        var part = separator.PartsRenderers[PetConstants.TARGET_TAIL_SEPARATOR_OBJECT];
+        foreach (var (subtype, view) in _externalBodyParts ?? [])
+        {
+            if (subtype != BodyPartsSubtypes.TAIL || !view.IsAlive())
+                continue;
+            foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
+            {
+                renderer.SortingLayerId = part.SortingLayerId;
+                renderer.SortingOrder = part.SortingOrder;
+            }
+        }
+    }
+
+    public Node? GetExternalBodyPartBySubtype(BodyPartsSubtypes subtype) =>
+        _externalBodyParts?.FirstOrDefault(e => e.Subtype == subtype).View;
+
+    public static bool IsBodyPartSettingsSupported(BodyPartsSubtypes subtype) =>
+        subtype != BodyPartsSubtypes.TAIL;
+
+    public void Destroy()
+    {
+        CleanExternalBodyParts();
+        _externalBodyParts = null;
+        _slotAttacher?.Destroy();
+        _slotAttacher = null;
+        _boneReplacer?.DestroyReplacer();
+        _boneReplacer = null;
+    }
+
+    private void Attach(BodyPartInstance instance, Node template)
+    {
+        if (_slotAttacher is null || instance.data.bodyPartVO is not { } vo)
+            return;
+        switch (vo.subtype)
+        {
+            case BodyPartsSubtypes.TAIL:
+                AddTailToPet(instance, template);
+                return;
+            case BodyPartsSubtypes.HEAD:
+            case BodyPartsSubtypes.PATTERN:
+            case BodyPartsSubtypes.BLUSH:
+                ChangePetHead(vo.subtype, template);
+                return;
+            case BodyPartsSubtypes.EYES:
+                _eyesAttacher?.ClearContainer(_slotAttacher);
+                _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, "");
+                if (_eyesAttacher is not null)
+                    _eyesAttacher.AttachEyes(template, _slotAttacher, true);
+                else
+                    AttachSlots(template);
+                return;
+            default:
+                AttachSlots(template);
+                return;
+        }
+    }
+
+    private void AttachSlots(Node template)
+    {
+        foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
+            _slotAttacher!.AttachBodyPartSlot(slot, sprite);
+    }
+
+    private void ChangePetHead(BodyPartsSubtypes subtype, Node? template)
+    {
+        switch (subtype)
+        {
+            case BodyPartsSubtypes.PATTERN:
+                headPatternUtil.currentHeadPatternPrefab = template;
+                break;
+            case BodyPartsSubtypes.BLUSH:
+                headPatternUtil.currentHeadBlushPrefab = template;
+                break;
+            default:
+                headPatternUtil.currentHeadPrefab = template;
+                break;
+        }
+        var color = _slotColorizer.currentColor;
+        if (headPatternUtil.GetHead(color) is not { } sprite)
+            return;
+        if (PetHeadPatternUtil.IsTransparentAtCentre(sprite))
+        {
+            LumvaleLog.Error("Transparent head texture! Try Alternative Generation");
+            return;
+        }
+        _slotAttacher?.Clean(PetStringUtil.SlotName(BodyPartsSubtypes.HEAD));
+        _slotAttacher?.AttachBodyPartSlot(PetStringUtil.SlotName(BodyPartsSubtypes.HEAD), sprite);
+        _slotColorizer.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White);
+    }
+
+    private void AddTailToPet(BodyPartInstance instance, Node template)
+    {
+        if (template.GetComponentInChildren<SkeletonRenderer>(true) is null)
+        {
+            LumvaleLog.Error("PetViewLookManager.ChangePetTail() Not Animated Tails Unsupported");
+            return;
+        }
+        var path = PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME + "/" + TAIL_CONTAINER;
+        if (_parentObject.Find(path) is null)
+        {
+            LumvaleLog.Error("PetViewLookManager.AddTailToPet() tailsParentContainer not found");
+            return;
+        }
+        // TODO(AssetViews): the tail's BodyPartViewContainer (CreateView, pet colour, room light) once it
+        // exists; the template is copied here meanwhile.
+        var view = boneReplacer?.Replace(template, path, instance.data.vo.id);
+        if (view is null)
+            return;
+        SetLayer(view, PetConstants.PET_OBJECT_LAYER);
+        if (
+            _parentObject.GetComponent<SkeletonRenderSeparator>() is { } separator
+            && separator.PartsRenderers.Count > PetConstants.TARGET_TAIL_SEPARATOR_OBJECT
+        )
+        {
+            var part = separator.PartsRenderers[PetConstants.TARGET_TAIL_SEPARATOR_OBJECT];
+            var p = view.Transform.LocalPosition;
+            view.Transform.LocalPosition = new Vector3(
+                p.X,
+                p.Y,
+                part.Transform.LocalPosition.Z + animatedBopyPartsOffsets[BodyPartsSubtypes.TAIL]
+            );
+        }
+        Tint(view, _slotColorizer.currentColor);
+        _externalBodyParts?.Add((BodyPartsSubtypes.TAIL, view));
+        ApplySortingLayerAndOrderFromPet();
+    }
+
+    private static void Tint(Node view, Color color)
+    {
+        foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
+        foreach (var slot in renderer.Skeleton?.Slots ?? [])
+            slot.Color = color;
+    }
+
+    private static void SetLayer(Node node, int layer)
+    {
+        if (layer < 0)
+            return;
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+            SetLayer(node.GetChild(i), layer);
+    }
+}

@@ -1,0 +1,64 @@
+using Lumvale.Game.Assets.Instances;
+
+namespace Lumvale.Game.Pets.Model;
+
+public sealed partial class PetModel
+{
+    /// <summary>Replaces the worn body part of the same kind.</summary>
+    public void SetupBodyPart(BodyPartInstance? bodyPart)
+    {
+        if (bodyPart is null)
+            return;
+        var subtype = bodyPart.data.bodyPartVO?.subtype;
+        var old = assets
+            ?.OfType<BodyPartInstance>()
+            .FirstOrDefault(b => b.data.bodyPartVO is { } vo && vo.subtype == subtype);
+        if (old is not null)
+            RemoveAsset(old, true, true);
+        AddAsset(bodyPart, false, true);
+    }
+
+    /// <summary>Replaces the worn garment of the same kind.</summary>
+    public void SetupClothesAsset(ClothesInstance clothes, bool needValidateIsContains)
+    {
+        if (assets is null)
+            return;
+        // Entries that lost their record cannot be worn or drawn; they are dropped on the way.
+        assets.RemoveAll(a => a.data is null);
+        var subtype = clothes.data.clothesVO?.subtype;
+        var old = assets
+            .OfType<ClothesInstance>()
+            .FirstOrDefault(c => c.data.clothesVO is { } vo && vo.subtype == subtype);
+        if (old is not null)
+            RemoveAsset(old, true, true);
+        AddAsset(clothes, needValidateIsContains, true);
+    }
+
+    public void ClearBodyPart(BodyPartsSubtypes subtype)
+    {
+        var old = assets
+            ?.OfType<BodyPartInstance>()
+            .FirstOrDefault(b => b.data.bodyPartVO?.subtype == subtype);
+        if (old is not null)
+            RemoveAsset(old, true, true);
+    }
+
+    public void ClearAllBodyParts() => RemoveAssets([.. GetBodyParts()]);
+
+    public bool IsContainBodyPart(uint catalogueID) =>
+        assets?.Any(a => a is BodyPartInstance && a.data.vo.id == catalogueID) ?? false;
+
+    public List<BodyPartInstance> GetBodyParts() =>
+        assets?.OfType<BodyPartInstance>().ToList() ?? [];
+
+    public List<ClothesInstance> GetClothes() => assets?.OfType<ClothesInstance>().ToList() ?? [];
+
+    public ClothesInstance? GetClothesBySubtype(ClothesSubtype subtype) =>
+        assets?.OfType<ClothesInstance>().FirstOrDefault(c => c.data.clothesVO?.subtype == subtype);
+
+    public List<ClothesInstance> GetAllClothesBySubtype(ClothesSubtype subtype) =>
+        assets?.OfType<ClothesInstance>().Where(c => c.data.clothesVO?.subtype == subtype).ToList()
+        ?? [];
+
+    // TODO(Stylist): GetBodyPartsForHistory, a StylistBodyPartHistoryItem of each body part's id and settings.
+}

@@ -1,0 +1,117 @@
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Engine.Tweens;
+
+namespace Lumvale.Game.Pets.View;
+
+public sealed partial class PetView
+{
+    private const float BLINK_VALUE = 0.18f;
+    private const float BLINK_SECONDS = 0.15f;
+    private const int BLINK_LOOPS = 2;
+    private const float CLICK_VALUE = 0.25f;
+    private const float CLICK_SECONDS = 0.09f;
+    private const int CLICK_LOOPS = 4;
+
+    private List<Renderer>? _flashRenderers;
+    private Tween? _tween;
+    private float _flashValue;
+    private Color _flashTargetCol = Color.White;
+
+    public float flashValue => _flashValue;
+
+    public void UpdatePetVisibleState(bool visible)
+    {
+        isVisible = visible;
+        Node.SetActive(visible);
+    }
+
+    /// <summary>Hides or shows only the drawing; the object and its AI keep running.</summary>
+    public void SwitchPetViewVisibility(bool visible, bool isNeedAffectTouchObjects)
+    {
+        _ = isNeedAffectTouchObjects;
+        if (!this.IsAlive())
+            return;
+        if (Node.GetComponent<SkeletonRenderSeparator>() is { } separator)
+            foreach (var part in separator.PartsRenderers)
+                part.Enabled = visible;
+        _clothesManager?.accessoryContainerAboveAll.SetActive(visible);
+        _clothesManager?.accessoryContainerBehindCollorAboveWings.SetActive(visible);
+        _lookManager?.animatedBodyPartsRoot.SetActive(visible);
+        // TODO(Pets): the touch zones' colliders follow once the touch manager is on the pet.
+    }
+
+    public void Freeze(bool freeze)
+    {
+        isFreezeNow = freeze;
+        // TODO(AI): the AI view's pause state takes the value.
+        if (Node.GetComponent<Animator>() is { } animator)
+            animator.Speed = freeze ? 0f : 1f;
+        _eyesAttacher?.Freeze(freeze);
+        // TODO(AssetViews): the view containers of the pet's animated items freeze with it.
+    }
+
+    public void PlayBlinkEffect(Color targetColor) =>
+        StartFlash(targetColor, BLINK_VALUE, BLINK_SECONDS, BLINK_LOOPS);
+
+    public void PlayDebugFlashEffect(Color targetColor) => PlayBlinkEffect(targetColor);
+
+    public void PlayFreezePetEffect() => PlayBlinkEffect(FREEZE_COLOR);
+
+    public void PlayActivePetEffect() =>
+        StartFlash(Color.White, CLICK_VALUE, CLICK_SECONDS, CLICK_LOOPS);
+
+    public void RemoveFlashEffect()
+    {
+        _tween?.Kill();
+        _tween = null;
+        _flashValue = 0f;
+        SetRenderersFlashValue(0f);
+        _flashRenderers = null;
+    }
+
+    public void FindAllRenderersForFlashAnimation()
+    {
+        // TODO(AssetViews): the embedding furniture component's renderers while it shows the pet.
+        _flashRenderers = [.. Node.GetComponentsInChildren<Renderer>(true)];
+    }
+
+    /// <summary>Every drawing of the pet glows in the flash colour by the current flash value.</summary>
+    public void SetRenderersFlashValue(float _)
+    {
+        if (_flashRenderers is null)
+            return;
+        foreach (var renderer in _flashRenderers)
+        {
+            if (!renderer.IsAlive())
+                continue;
+            var block = renderer.GetPropertyBlock();
+            block.SetFloat(MaterialProperties.GlowStrength, _flashValue);
+            block.SetColor(MaterialProperties.GlowColor, _flashTargetCol);
+        }
+    }
+
+    private void StartFlash(Color color, float to, float seconds, int loops)
+    {
+        if (_flashValue != 0f)
+            return;
+        FindAllRenderersForFlashAnimation();
+        _tween?.Kill();
+        _flashTargetCol = color;
+        _tween = Tweens
+            .To(() => _flashValue, v => _flashValue = v, to, seconds)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(loops, LoopType.Yoyo)
+            .OnUpdate(() => SetRenderersFlashValue(_flashValue))
+            .OnComplete(() =>
+            {
+                _flashValue = 0f;
+                SetRenderersFlashValue(0f);
+                _flashRenderers = null;
+                // TODO(Home): UPDATE_LIGHT_REACTION_AFTER_FLASHING on the view dispatcher.
+            });
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Pets.Look;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Pets.View;
+
+/// <summary>
+/// A pet shown in a room, the closet, the shop or the stylist: it assembles the look on the pet's skeleton,
+/// keeps it in step with the pet's changes, places the pet in depth and plays its flashes.
+/// </summary>
+public sealed partial class PetView : EventView
+{
+    public static readonly Color FREEZE_COLOR = new(0.6f, 0.95f, 1f, 1f);
+    public const float DELAY_FOR_CLICK = 0.1f;
+    private const int SCALE_DECIMALS = 2;
+
+    private PetModel? _currentPetData;
+    private PetViewClothesManager? _clothesManager;
+    private PetViewLookManager? _lookManager;
+    private EyesAttacher? _eyesAttacher;
+    private SkeletonRenderer? _skeleton;
+    private Dictionary<uint, HidingBodypartsType[]>? _hidingBodypart;
+    private float _originPetZOrder;
+    private float _originInteractPetZOrder;
+
+    public Action<int>? ChangePetLayerAction;
+
+    public int spawnID { get; private set; }
+
+    public bool isVisible { get; private set; } = true;
+
+    public bool isFreezeNow { get; private set; }
+
+    public PetModel? model => _currentPetData;
+
+    public PetViewLookManager? lookManager => _lookManager;
+
+    public PetViewClothesManager? clothesManager => _clothesManager;
+
+    public EyesAttacher? eyesAttacher => _eyesAttacher;
+
+    public SkeletonRenderer? skeletonRenderer => _skeleton;
+
+    public IReadOnlyDictionary<uint, HidingBodypartsType[]> hidingBodypart => _hidingBodypart ?? [];
+
+    /// <summary>Called by the mediator when it registers; without a skeleton the view stays unusable.</summary>
+    public void InitView()
+    {
+        // The mediator starts the view as it registers; a spawn that also asks must not build it twice.
+        if (IsInitialized)
+            return;
+        if (
+            Node.GetComponent<SkeletonAnimator>() is null
+            || Node.GetComponent<SkeletonRenderer>() is not { IsValid: true } skeleton
+        )
+        {
+            LumvaleLog.Error(Node.Name + "InitView() Stopped. Skeleton Animator doesn't founded");
+            return;
+        }
+        _skeleton = skeleton;
+        _eyesAttacher = Node.GetComponent<EyesAttacher>();
+        _clothesManager = new PetViewClothesManager(skeleton, Node);
+        _lookManager = new PetViewLookManager(skeleton, Node);
+        _lookManager.SetupExternalComponents(_eyesAttacher);
+        _hidingBodypart = [];
+        // TODO(AI): take the AIViewBehaviourPet of this object once the AI view exists.
+        // TODO(Home): RoomLightReactionComponent for pets, and the closet's CameraMover hook.
+    }
+
+    public bool IsInitialized => _lookManager is not null;
+
+    public void SetupPetData(PetModel petData, int spawnIndex)
+    {
+        spawnID = spawnIndex;
+        SetupPetData(petData);
+    }
+
+    public void SetupPetData(PetModel petData)
+    {
+        if (!IsInitialized)
+            return;
+        _currentPetData = petData;
+        petData.currentPetGameObject = Node;
+        petData.currentView = this;
+        InitializePetZOrder();
+        UpdatePetSortingLayerAndOrder(CoreSortingLayers.Pet, 0);
+        petData.ScaleChangedAction += ChangeScaleHandler;
+        petData.ColorChangedAction += ChangeColorHandler;
+        petData.BodyPartChangeAction += ChangePetBodyPartsHandler;
+        petData.ClothesChangeAction += ChangePetClothesHandler;
+        ChangeScaleHandler(petData.scale);
+        _lookManager!.ChangePetColor(petData.color);
+        AttachAllPetAppearance();
+    }
+
+    public void RemovePetData()
+    {
+        if (_currentPetData is not { } pet)
+            return;
+        ResetHidingBodyparts();
+        RemoveFlashEffect();
+        pet.ScaleChangedAction -= ChangeScaleHandler;
+        pet.ColorChangedAction -= ChangeColorHandler;
+        pet.BodyPartChangeAction -= ChangePetBodyPartsHandler;
+        pet.ClothesChangeAction -= ChangePetClothesHandler;
+        _currentPetData = null;
+    }
+
+    public void DestroyView()
+    {
+        _hidingBodypart?.Clear();
+        RemoveFlashEffect();
+        RemovePetData();
+        _lookManager?.Destroy();
+        _lookManager = null;
+        _clothesManager?.Destroy();
+        _clothesManager = null;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_currentPetData is { } pet && ReferenceEquals(pet.currentView, this))
+        {
+            pet.currentView = null;
+            pet.currentPetGameObject = null;
+            pet.InformAboutDestroyingView();
+        }
+        DestroyView();
+    }
+
+    public void InitializePetZOrder()
+    {
+        var p = Transform.LocalPosition;
+        var z = _currentPetData is { isNeighborRepository: true }
+            ? p.Z + spawnID
+            : p.Z - PetConstants.ONE_PET_Z_ORDER_RANGE * PetConstants.MAX_PETS_COUNT + spawnID;
+        _originPetZOrder = z;
+        _originInteractPetZOrder = z + PetConstants.PET_Z_INTERACT_ORDER;
+        // TODO(AI): the behaviour instance's default position takes (x, y, z).
+        Transform.LocalPosition = new Vector3(p.X, p.Y, z);
+    }
+
+    public void ApplyInteractZOrder(int additionalOffset) =>
+        SetDepth(_originInteractPetZOrder + additionalOffset);
+
+    public void UpdatePetZOrder(float targetOrder) =>
+        SetDepth(targetOrder == -1f ? _originPetZOrder : targetOrder);
+
+    public void UpdatePetSortingLayerAndOrder(CoreSortingLayers layer, int order)
+    {
+        if (Node.GetComponent<SkeletonRenderSeparator>() is { } separator)
+            for (var i = separator.PartsRenderers.Count - 1; i >= 0; i--)
+            {
+                separator.PartsRenderers[i].SortingLayerName = layer.ToString();
+                separator.PartsRenderers[i].SortingOrder = order;
+            }
+        if (_skeleton is not null)
+        {
+            _skeleton.SortingLayerName = layer.ToString();
+            _skeleton.SortingOrder = order;
+        }
+        _clothesManager?.UpdateAccessories(layer, order);
+        _lookManager?.ApplySortingLayerAndOrderFromPet();
+    }
+
+    public int GetMaxPetPartOrder() =>
+        Node.GetComponent<SkeletonRenderSeparator>() is { PartsRenderers.Count: > 0 } separator
+            ? separator.PartsRenderers.Max(p => p.SortingOrder)
+            : 0;
+
+    public float GetZForAccessory() =>
+        PetConstants.PET_ACCESSORIES_Z_OFFSET
+        * (_currentPetData?.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY).Count ?? 0);
+
+    public void ExternalUpdatePetPosition(Vector3 position)
+    {
+        // TODO(AI): the AI view's position calculator takes the position too.
+        Transform.LocalPosition = position;
+    }
+
+    public void ChangeScaleHandler(float newScale)
+    {
+        var s = (float)
+            Math.Round(
+                PetConstants.DEFAULT_PET_SCALE.X * newScale,
+                SCALE_DECIMALS,
+                MidpointRounding.ToEven
+            );
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    public void ChangeColorHandler(Color newColor) => _lookManager?.ChangePetColor(newColor);
+
+    private void SetDepth(float z)
+    {
+        var p = Transform.LocalPosition;
+        // TODO(AI): the AI view's position calculator takes the new depth too.
+        Transform.LocalPosition = new Vector3(p.X, p.Y, z);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Bundles;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.Pets.Look;
+using Lumvale.Game.Pets.Model;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Pets.View;
+
+/// <summary>
+/// The view template of a pet, made from the pack's pet bundle: the rig with its drawings, split into its
+/// seven parts at the separators, driven by its animator, with the eyes attacher.
+/// </summary>
+public sealed class PetViewTemplate
+{
+    public const string BUNDLE = "local/pet.lvb";
+    public const string RIG_ASSET = "pet.rig";
+    public const string TEMPLATE_PATH = "Prefabs/Pet/PetView";
+    public const string NODE_NAME = "Pet";
+
+    private readonly string _rigJson;
+    private readonly Dictionary<string, Sprite> _sprites;
+    private readonly AnimatorController _controller;
+
+    private PetViewTemplate(string rigJson, Dictionary<string, Sprite> sprites)
+    {
+        _rigJson = rigJson;
+        _sprites = sprites;
+        var controller = JObject.Parse(rigJson)["controller"]?.ToString() ?? "{}";
+        _controller = AnimationJson.ReadController(controller);
+    }
+
+    /// <summary>Reads the pet bundle of a pack folder; none when the pack has no pet.</summary>
+    public static PetViewTemplate? Load(string packFolder)
+    {
+        var path = Path.Combine(packFolder, BUNDLE);
+        if (!File.Exists(path))
+            return null;
+        var bundle = Bundle.Open(File.ReadAllBytes(path), "pet");
+        if (!bundle.Contains(RIG_ASSET))
+            return null;
+        return new PetViewTemplate(bundle.GetAsset(RIG_ASSET).ReadText(), ReadSprites(bundle));
+    }
+
+    public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
+
+    /// <summary>Registers the template so that the spawn commands can make pets by path.</summary>
+    public void Register(TemplateLibrary library) => library.Register(TEMPLATE_PATH, () => Build());
+
+    /// <summary>A new pet view object in its setup pose; each pet gets its own skeleton data to dress.</summary>
+    public Node Build(Node? parent = null)
+    {
+        var node = new Node(NODE_NAME, parent);
+        var renderer = node.AddComponent<SkeletonRenderer>();
+        renderer.Initialize(SkeletonJson.ReadSkeletonData(_rigJson), Sprite);
+        var separator = node.AddComponent<SkeletonRenderSeparator>();
+        separator.Setup(PetConstants.SEPARATORS, PetConstants.RENDERER_PARTS_COUNT);
+        // Later parts are nearer the viewer, a thousandth of a unit apart, so that the tail, clothes and
+        // accessories drawn on their own can sit between two parts by their small depth offsets.
+        for (var i = 0; i < separator.PartsRenderers.Count; i++)
+            separator.PartsRenderers[i].Transform.LocalPosition = new Vector3(0, 0, -PartDepth * i);
+        var animator = node.AddComponent<Animator>();
+        animator.Controller = _controller;
+        node.AddComponent<SkeletonAnimator>();
+        node.AddComponent<EyesAttacher>();
+        return node;
+    }
+
+    private const float PartDepth = 0.001f;
+
+    private static Dictionary<string, Sprite> ReadSprites(Bundle bundle)
+    {
+        var textures = new Dictionary<string, Texture>(StringComparer.Ordinal);
+        foreach (var name in bundle.AssetNames)
+            if (
+                bundle.GetKind(name) == BundleAssetKind.Texture
+                && Texture.Decode(bundle.GetAsset(name).Data.Span) is { } texture
+            )
+                textures[name] = texture;
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var name in bundle.AssetNames)
+        {
+            if (bundle.GetKind(name) != BundleAssetKind.Sprites)
+                continue;
+            foreach (var row in BundleSprite.ReadAll(bundle.GetAsset(name)))
+                if (textures.TryGetValue(row.Texture, out var texture))
+                    sprites[row.Name] = ToSprite(row, texture);
+        }
+        return sprites;
+    }
+
+    // Bundle rectangles count from the top left; sprites count from the bottom left.
+    internal static Sprite ToSprite(BundleSprite row, Texture texture)
+    {
+        var width = row.Rect[2];
+        var height = row.Rect[3];
+        var sprite = Engine.Rendering.Sprite.Create(
+            texture,
+            new Rect(row.Rect[0], texture.Height - row.Rect[1] - height, width, height),
+            new Vector2(row.Pivot[0], row.Pivot[1]),
+            row.PixelsPerUnit
+        );
+        sprite.Name = row.Name;
+        return sprite;
+    }
+}

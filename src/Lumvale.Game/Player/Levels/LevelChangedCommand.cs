@@ -1,0 +1,131 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Levels;
+
+/// <summary>
+/// Shows the level-reached popup with the awards of every level passed and grants them when the popup is
+/// left; the server grants the same awards itself, and the user record asked for afterwards shows it.
+/// </summary>
+public sealed class LevelChangedCommand : Command
+{
+    public const float AwardScale = 1.2f;
+    private const float RefetchDelaySeconds = 2f;
+
+    private uint _oldLevel;
+    private uint _newLevel;
+    private List<AwardVO> _awardsVO = [];
+
+    [Inject]
+    public AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Data is not ValueTuple<UserGameInfo, ushort>(var info, var oldLevel))
+            return;
+        _oldLevel = oldLevel;
+        _newLevel = info.levelNumber;
+        // TODO(UI): the detached copy of the main pet (GetPetModelCopyBaseCommand.CopyPetData(-1, true)),
+        // shown in the popup and destroyed when it hides.
+        var configs = ApplicationConfigsModel.instance;
+        var levels = configs?.GetConfigByType<LevelsConfig>(ConfigType.LEVELS_CONFIG);
+        _awardsVO = CollectAwards(
+            levels,
+            configs?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),
+            _oldLevel,
+            _newLevel
+        );
+        var levelName = levels?.GetLevelData((int)_newLevel)?.n;
+        // TODO(AssetViews): ParticleManager.PlayPetLevelUp on the active pet's view, and a 1 s delay then.
+        var delay = 0f;
+        Retain();
+        var request = new PopupEventData(
+            PopupContentTypes.LEVEL_REACHED_CONTENT,
+            PopupQueueType.Popup
+        )
+        {
+            data = new LevelReachedContent.InitData(info.levelNumber, _awardsVO, null, levelName),
+            OnHideCompleteCallback = OnClosePopup,
+            SuccessCallback = view => OnPopupSuccessHandler(view as AwardSimpleViewUI),
+        };
+        CoroutineUtil.StartCor(ShowAfter(delay, request));
+    }
+
+    /// <summary>The awards of every level after the old one up to the new one, in level order.</summary>
+    public static List<AwardVO> CollectAwards(
+        LevelsConfig? levels,
+        AwardsConfig? awards,
+        uint oldLevel,
+        uint newLevel
+    )
+    {
+        var found = new List<AwardVO>();
+        for (var level = oldLevel + 1; level <= newLevel; level++)
+        {
+            var record = levels?.GetLevelData((int)level);
+            if (record is null || record.aid == 0)
+                continue;
+            if (awards?.GetAwardByID(record.aid) is { } award)
+                found.Add(award);
+        }
+        return found;
+    }
+
+    private IEnumerator ShowAfter(float delay, PopupEventData request)
+    {
+        if (delay > 0)
+            yield return new WaitSecondsRealtime(delay);
+        dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
+    }
+
+    private void OnPopupSuccessHandler(AwardSimpleViewUI? view)
+    {
+        var owner = GetHashCode();
+        var taken = 0;
+        foreach (var vo in _awardsVO)
+        {
+            var award = new Award(vo, RequestActionType.SAVE_USER_DATA, owner);
+            if (view is not null)
+            {
+                // Cash first, then coins: an award with both flies from the coins.
+                if (vo.cash != 0)
+                    vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+                if (vo.coins != 0)
+                    vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+                // TODO(AssetViews): award.SetEmitterGO with view.cashGO, then view.coinsGO, once emitters exist.
+                award.scale = AwardScale;
+                award.movingToStorageTime = 1f;
+            }
+            awardManager.TakeAward(award, false);
+            taken++;
+        }
+        if (taken > 0)
+            awardManager.ConfirmAward(owner);
+        CoroutineUtil.StartCor(RefetchUserData());
+    }
+
+    private IEnumerator RefetchUserData()
+    {
+        yield return new WaitSecondsRealtime(RefetchDelaySeconds);
+        dispatcher.Dispatch(
+            ServiceEvents.SERVICE_REQUEST,
+            new RequestObject(RequestActionType.GET_USER_DATA)
+        );
+        Release();
+    }
+
+    private void OnClosePopup()
+    {
+        // TODO(UI): destroy the pet copy through GetPetModelCopyBaseCommand.OnClosePopup.
+    }
+}

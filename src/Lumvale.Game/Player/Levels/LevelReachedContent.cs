@@ -1,0 +1,158 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Levels;
+
+/// <summary>
+/// The level-reached popup: the new level, the summed currencies of its awards and the pet. Leaving it by
+/// the cross or by the collect button grants the awards, once.
+/// </summary>
+public sealed class LevelReachedContent : BasePopupContent
+{
+    /// <summary>The popup's data: the level, the awards of the levels passed, the pet copy and the level's name.</summary>
+    public sealed record InitData(
+        ushort level,
+        List<AwardVO> awards,
+        object? petCopy,
+        string? levelName
+    );
+
+    private Label? _bonusText;
+    private Label? _levelDescription;
+    private Label? _levelNameText;
+    private Label? _shareButtonText;
+    private AwardSimpleViewUI? _simpleViewUI;
+    private Engine.UI.Button? _shareButton;
+    private Engine.UI.Button? _screenShotButton;
+    private bool _granted;
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    public override bool needDefaultBackground
+    {
+        get => false;
+        set { }
+    }
+
+    public override void InitializeContentElements()
+    {
+        base.InitializeContentElements();
+        _bonusText = Find<Label>("BonusText");
+        _levelDescription = header;
+        _levelNameText = Find<Label>("LevelNameText");
+        _simpleViewUI = Find<AwardSimpleViewUI>("AwardSimpleView");
+        _shareButton = Find<Engine.UI.Button>("ShareButton");
+        _shareButtonText = _shareButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
+        _screenShotButton = Find<Engine.UI.Button>("ScreenShotButton");
+    }
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (popupData?.data is not InitData data)
+            return;
+        var sum = new AwardVO();
+        foreach (var award in data.awards)
+        {
+            sum.coins += award.coins;
+            sum.cash += award.cash;
+            sum.blueTickets += award.blueTickets;
+        }
+        _simpleViewUI?.SetConfig(sum);
+        SetText(_bonusText, LocalizationUtil.GetStringByKey(LocalizationKeys.BONUS));
+        // TODO(Pets): the pet copy's name, and the copy shown masked in UIPetView under "PetContainer".
+        var petName = UserModel.instance?.DisplayName ?? "";
+        SetText(
+            description,
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.REACHED),
+                petName
+            )
+        );
+        SetText(
+            _levelDescription,
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.LEVEL),
+                data.level
+            )
+        );
+        SetText(
+            _shareButtonText,
+            LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_COLLECT_DESC)
+        );
+        SetText(_levelNameText, data.levelName ?? "");
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _shareButton?.OnClick.AddListener(OnShareButtonClick);
+        _screenShotButton?.OnClick.AddListener(OnScreenShotButtonClick);
+    }
+
+    public override void RemoveListeners()
+    {
+        _shareButton?.OnClick.RemoveListener(OnShareButtonClick);
+        _screenShotButton?.OnClick.RemoveListener(OnScreenShotButtonClick);
+        base.RemoveListeners();
+    }
+
+    public override void OnBaseCloseButtonClickHandler()
+    {
+        Grant();
+        base.OnBaseCloseButtonClickHandler();
+    }
+
+    public void OnShareButtonClick()
+    {
+        if (isAlreadyHide)
+            return;
+        Grant();
+        BasePopupClosedAction?.Invoke();
+        // TODO(Services): CommonSounds click sound.
+    }
+
+    public void OnScreenShotButtonClick()
+    {
+        // TODO(Services): move the canvas, masks and pet view to the screenshot layers before and back after.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.MAKE_POPUP_SCREENSHOT,
+            (popupCanvas, (Action)(() => { }))
+        );
+    }
+
+    public override void DestroyContentElements()
+    {
+        _bonusText = null;
+        _levelDescription = null;
+        _levelNameText = null;
+        _shareButtonText = null;
+        _simpleViewUI = null;
+        _shareButton = null;
+        _screenShotButton = null;
+        base.DestroyContentElements();
+    }
+
+    private void Grant()
+    {
+        if (_granted)
+            return;
+        _granted = true;
+        popupData?.SuccessCallback?.Invoke(_simpleViewUI);
+    }
+
+    private T? Find<T>(string name)
+        where T : Component => Node.FindDescendant(name)?.GetComponent<T>();
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+}

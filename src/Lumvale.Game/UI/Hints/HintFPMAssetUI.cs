@@ -1,0 +1,235 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Assets.Instances;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>
+/// The hint of a plant: ready to harvest, growing with a timer, thirsty, or its first look with what it
+/// costs and becomes. On touch screens it goes when the finger moves away or the plant changes.
+/// </summary>
+public sealed class HintFPMAssetUI : ItemHintBase
+{
+    private const float BobTime = 0.4f;
+    private const float ArrowRise = 10;
+    private const float IconDip = -5;
+    private const float FingerSlack = 0.5f;
+
+    public float FADE_TIME { get; set; } = 0.1f;
+    public float TIMEOUT_BEFORE_SHOW { get; set; } = 0.25f;
+
+    public Label? _assetName { get; set; }
+    public RectTransform? _bgTransform { get; set; }
+    public RectTransform? _nameArea { get; set; }
+    public Node? _harvestModeContainer { get; set; }
+    public RectTransform? _harvestArrow { get; set; }
+    public Node? _wateringModeContainer { get; set; }
+    public Label? _wateringCounter { get; set; }
+    public RectTransform? _waterIconContainer { get; set; }
+    public Node? _timerContainer { get; set; }
+    public Label? _timerCounter { get; set; }
+    public Node? _initframeContainer { get; set; }
+    public RectTransform? _initFrameWaterIconContainer { get; set; }
+    public Label? _wateringInitalCounter { get; set; }
+    public Label? _timerInitialCounter { get; set; }
+    public Node? _assetPreview { get; set; }
+    public Sprite? _waterIcon { get; set; }
+    public Sprite? _superWaterIcon { get; set; }
+
+    private string _hintDescription = "";
+    private IHintable? _targetHintable;
+    private BaseAssetInstance? _furnitureInstance;
+    private HintFPMAssetType _type;
+    private Vector3 _startMousePos;
+    private float _timeoutShow;
+    private bool _waitShow;
+
+    public HintFPMAssetType ShownType => _type;
+    public bool IsWaiting => _waitShow;
+    public string TimerText => _timerCounter?.Text ?? "";
+
+    public void Show(
+        IHintable? target,
+        BaseAssetInstance? furniture,
+        HintFPMAssetType type,
+        bool needTimeout
+    )
+    {
+        _targetHintable = target;
+        _furnitureInstance = furniture;
+        _type = type;
+        if (target is null)
+        {
+            Hide(true);
+            return;
+        }
+        if (type == HintFPMAssetType.TIMER)
+            AcceptTimerText(target.GetHintText());
+        if (!needTimeout)
+        {
+            MakeVisible();
+            return;
+        }
+        if (_showed || _waitShow)
+            return;
+        _timeoutShow = 0;
+        _waitShow = true;
+    }
+
+    public void UpdateHintText(IHintable? target)
+    {
+        if (target is not null && ReferenceEquals(target, _targetHintable))
+            AcceptTimerText(target.GetHintText());
+    }
+
+    public void Hide(bool needAnim)
+    {
+        if (_showed)
+        {
+            ScaleTo(0, needAnim ? FADE_TIME : 0);
+            _harvestArrow?.Transform.KillTweens();
+            _waterIconContainer?.Transform.KillTweens();
+            _initFrameWaterIconContainer?.Transform.KillTweens();
+            // TODO(AssetViews): destroy the preview's view and the detached copy made for it.
+        }
+        _showed = false;
+        _waitShow = false;
+    }
+
+    protected override void Update()
+    {
+        if (_showed)
+            PlaceAtPointer();
+        if (_waitShow)
+        {
+            _timeoutShow += Time.DeltaTime;
+            if (_timeoutShow >= TIMEOUT_BEFORE_SHOW)
+            {
+                _waitShow = false;
+                PlaceAtPointer();
+                MakeVisible();
+            }
+            if (HintPlacement.TouchStyle && PlantChanged())
+                Hide(false);
+        }
+        if (HintPlacement.PrimaryPressed)
+        {
+            Hide(true);
+            return;
+        }
+        if (!HintPlacement.TouchStyle || !_showed)
+            return;
+        if (PlantChanged())
+        {
+            Hide(false);
+            return;
+        }
+        if (Vector3.Distance(PointerWorld(), _startMousePos) > FingerSlack)
+            Hide(true);
+    }
+
+    // TODO(Assets): also when the furniture is being consumed, and when its instance id is among the
+    // items whose state change is in flight.
+    private bool PlantChanged() => _furnitureInstance is { isDestroyed: true };
+
+    private void AcceptTimerText(string? text)
+    {
+        _hintDescription = text ?? "";
+        if (_hintDescription.Length > 1)
+        {
+            if (_timerCounter is not null)
+                _timerCounter.Text = _hintDescription;
+            return;
+        }
+        Hide(true);
+    }
+
+    private void MakeVisible()
+    {
+        if (!_showed)
+        {
+            ScaleTo(1, FADE_TIME);
+            if (_assetName is not null && _furnitureInstance is not null)
+                _assetName.Text = _furnitureInstance.data.vo.name;
+            foreach (
+                var mode in new[]
+                {
+                    _harvestModeContainer,
+                    _wateringModeContainer,
+                    _timerContainer,
+                    _initframeContainer,
+                }
+            )
+                mode?.SetActive(false);
+            ShowMode();
+        }
+        _waitShow = false;
+        _showed = true;
+        _startMousePos = PointerWorld();
+    }
+
+    private void ShowMode()
+    {
+        switch (_type)
+        {
+            case HintFPMAssetType.READY_TO_HARVEST:
+                _harvestModeContainer?.SetActive(true);
+                Bob(_harvestArrow, null, ArrowRise);
+                break;
+            case HintFPMAssetType.NEED_WATER:
+                _wateringModeContainer?.SetActive(true);
+                // TODO(Assets): the counter "x" + the current state's transition cost, and the super
+                // water icon when its cost type is SUPER_WATER.
+                SetIcon(_waterIconContainer, _waterIcon);
+                Bob(_waterIconContainer, 0, IconDip);
+                break;
+            case HintFPMAssetType.TIMER:
+                _timerContainer?.SetActive(true);
+                break;
+            case HintFPMAssetType.INITIAL_FRAME:
+                _initframeContainer?.SetActive(true);
+                SetIcon(_initFrameWaterIconContainer, _waterIcon);
+                // TODO(Assets): cost from the current state, the timer of the first state with checkTimer,
+                // and the preview of a copy in the last FINAL_STATE.
+                break;
+        }
+        var (bg, name) = _type switch
+        {
+            HintFPMAssetType.INITIAL_FRAME => (new Vector2(340, 175), new Vector2(350, 50)),
+            HintFPMAssetType.TIMER => (new Vector2(280, 100), new Vector2(280, 50)),
+            _ => (new Vector2(280, 120), new Vector2(280, 50)),
+        };
+        if (_bgTransform is not null)
+            _bgTransform.SizeDelta = bg;
+        if (_nameArea is not null)
+            _nameArea.SizeDelta = name;
+    }
+
+    private static void SetIcon(RectTransform? container, Sprite? sprite)
+    {
+        var image = container?.Node.GetComponentInChildren<Image>();
+        if (image is not null && sprite is not null)
+            image.Sprite = sprite;
+    }
+
+    private static void Bob(RectTransform? target, float? from, float by)
+    {
+        if (target is null)
+            return;
+        target.Transform.KillTweens();
+        var start = from ?? target.Transform.LocalPosition.Y;
+        var p = target.Transform.LocalPosition;
+        target.Transform.LocalPosition = p with { Y = start };
+        target
+            .Transform.TweenLocalMoveY(from.HasValue ? by : start + by, BobTime)
+            .SetEase(Ease.InOutCirc)
+            .SetLoops(Tween.InfiniteLoops, LoopType.Yoyo);
+    }
+
+    private static Vector3 PointerWorld() =>
+        Camera.Main?.ScreenToWorld(Input.MousePosition) ?? new Vector3(Input.MousePosition, 0);
+}

@@ -1,0 +1,40 @@
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>A switch's hint: one key while it is on, another while it is off.</summary>
+public class HintableUISwitcherButton : HintableUI
+{
+    public string _isOnState { get; set; } = "";
+    public Toggle? toggle { get; set; }
+
+    public override string GetHintText()
+    {
+        if (toggle is null)
+            return "";
+        return toggle.IsOn ? Localized(_isOnState) : Localized(_hintText);
+    }
+}
+
+/// <summary>The pets' switch: its hint speaks of pets in the plural when more than one could answer.</summary>
+public sealed class HintableUISwitcherButtonForPet : HintableUISwitcherButton
+{
+    /// <summary>Whether the player visits a neighbour, two pets share the room, or neighbour pets are about.</summary>
+    // TODO(Neighbors): GeneralNeighborsModel.visitNeighborNow and the neighbour pets list.
+    // TODO(Pets): at least two of GeneralPetModel's pets in the current room's placement (RoomModel).
+    public static Func<bool> ManyPets { get; set; } = () => false;
+
+    public override string GetHintText()
+    {
+        var text = base.GetHintText();
+        try
+        {
+            return ManyPets() ? text + "s" : text;
+        }
+        catch (Exception)
+        {
+            // Any doubt reads as one pet.
+            return text;
+        }
+    }
+}

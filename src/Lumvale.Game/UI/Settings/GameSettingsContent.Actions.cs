@@ -1,0 +1,204 @@
+using System.Globalization;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.UI;
+
+public sealed partial class GameSettingsContent
+{
+    private void ShowSoundSwitches(UserSettingsInfo settings)
+    {
+        var audio = LumvaleAudioManager.supportsAudio;
+        _isMusicEnabledToggle?.SetIsOnWithoutNotify(audio && settings.isMusicEnabled);
+        _isEffectsEnabledToggle?.SetIsOnWithoutNotify(audio && settings.isEffectsSoundEnabled);
+        _isPotionsEnabledToggle?.SetIsOnWithoutNotify(audio && settings.isPotionsSoundEnabled);
+        _isItemsEnabledToggle?.SetIsOnWithoutNotify(audio && settings.isItemsSoundEnabled);
+        _isPotionsEnabledToggle?.Node.Parent?.SetActive(true);
+    }
+
+    public void SwitchMusicState(bool on) =>
+        SwitchSound(
+            on,
+            s => s.SetMusicState(on),
+            () =>
+            {
+                if (on)
+                    EnableMusic();
+                else
+                    LumvaleAudioManager.SetMusicVolume(0);
+            }
+        );
+
+    public void SwitchEffectsSoundState(bool on) =>
+        SwitchSound(
+            on,
+            s => s.SetEffectsSoundState(on),
+            () => LumvaleAudioManager.SetSFXVolume(on ? 1 : 0, false)
+        );
+
+    public void SwitchPotionsSoundState(bool on) =>
+        SwitchSound(
+            on,
+            s => s.SetPotionsSoundState(on),
+            () => LumvaleAudioManager.SetPotionsVolume(on ? 1 : 0)
+        );
+
+    public void SwitchItemsSoundState(bool on) =>
+        SwitchSound(
+            on,
+            s => s.SetItemsSoundState(on),
+            () => LumvaleAudioManager.SetAssetsVolume(on ? 1 : 0)
+        );
+
+    private void SwitchSound(bool on, Action<UserSettingsInfo> store, Action apply)
+    {
+        // The set-up sets the switches itself.
+        if (!_inited || _userModel is null || isAlreadyHide)
+            return;
+        if (!LumvaleAudioManager.supportsAudio)
+        {
+            (dispatcherContext ?? Dispatcher)?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                {
+                    data = new OopsContentData
+                    {
+                        descriptionText = Localized(LocalizationKeys.NOT_SUPPORTED_AUDIO),
+                    },
+                }
+            );
+            return;
+        }
+        store(_userModel.settingsInfo);
+        if (SAVE_SOUND_SETTINGS_TO_SERVER)
+            Dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+        apply();
+    }
+
+    public void ChangeQualityToHigh() => ChangeQuality(GraphicsQualityLevels.HIGH);
+
+    public void ChangeQualityToMedium() => ChangeQuality(GraphicsQualityLevels.MEDIUM);
+
+    public void ChangeQualityToLow() => ChangeQuality(GraphicsQualityLevels.LOW);
+
+    private void ChangeQuality(GraphicsQualityLevels level)
+    {
+        if (isAlreadyHide || level == UserSettingsInfo.graphicsQualityLevelAndroid)
+            return;
+        UpdateQualityButtons(level);
+        Dispatcher?.Dispatch(ApplicationEvents.UPDATE_GRAPHICS_QUALITY, level);
+        CommonSounds.Click();
+    }
+
+    /// <summary>Every quality is open except the one in use; the marker shows the recommended one.</summary>
+    public void UpdateQualityButtons(GraphicsQualityLevels level)
+    {
+        if (_highQualityBtn is not null)
+            _highQualityBtn.Interactable = level != GraphicsQualityLevels.HIGH;
+        if (_mediumQualityBtn is not null)
+            _mediumQualityBtn.Interactable = level != GraphicsQualityLevels.MEDIUM;
+        if (_lowQualityBtn is not null)
+            _lowQualityBtn.Interactable = level != GraphicsQualityLevels.LOW;
+        // TODO(App): show the marker on the button of LumvaleQualitySettingsUtil.GetRecommendedQualityLevel
+        // when LumvaleQualitySettingsUtil.isNeedRecommendedButton.
+        _recommendedIconParent?.SetActive(false);
+    }
+
+    public void CopyPetID()
+    {
+        if (isAlreadyHide)
+            return;
+        // TODO(App): CopyToClipboardUtil.CopyPetId once it exists; the host's clipboard meanwhile.
+        Node.Loop?.Host?.Clipboard.SetText(PetCode);
+        ShowNotify();
+        CommonSounds.Click();
+    }
+
+    public void OnFacebookLoginLogoutButtonClick()
+    {
+        if (isAlreadyHide)
+            return;
+        if (_isLoggedFB)
+        {
+            _isLoggedFB = false;
+            Dispatcher?.Dispatch(
+                MobileEvents.CONFIRM_LOGOUT,
+                (
+                    Localized(LocalizationKeys.LOGOUT_CONFIRM_DESCRIPTION),
+                    MobileEvents.LOGOUT_FACEBOOK,
+                    (object?)true
+                )
+            );
+        }
+        else
+        {
+            _isLoggedFB = true;
+            ApplicationInfo.needReloadApp = true;
+            Dispatcher?.Dispatch(MobileEvents.LOGIN_TO_FACEBOOK, new Tuple<Action?>(null));
+        }
+        BasePopupClosedAction?.Invoke();
+    }
+
+    public void OnAppleLogoutButtonClick()
+    {
+        if (isAlreadyHide)
+            return;
+        if (!_isLoggedApple)
+        {
+            LumvaleLog.Warning(
+                "GameSettingsContent OnAppleLogoutButtonClick error not login with apple now"
+            );
+            return;
+        }
+        _isLoggedApple = false;
+        Dispatcher?.Dispatch(
+            MobileEvents.CONFIRM_LOGOUT,
+            (
+                Localized(LocalizationKeys.LOGOUT_APPLE_CONFIRM_DESCRIPTION),
+                MobileEvents.LOGOUT_FROM_APPLE,
+                (object?)null
+            )
+        );
+        BasePopupClosedAction?.Invoke();
+    }
+
+    /// <summary>Saves the game's log as a file and tells the player where it is; the popup stays.</summary>
+    // TODO(Services): hand the file to the share sheet (NativeShareController.ShareDebug) where the device has one.
+    public void OnSaveLogButtonClick()
+    {
+        if (isAlreadyHide)
+            return;
+        var name = DateTime.Now.ToString(LogFileFormat, CultureInfo.InvariantCulture) + ".txt";
+        _path = Path.Combine(Engine.Scenes.Application.DataPath, name);
+        try
+        {
+            File.WriteAllText(_path, LumvaleLog.GetFullLog());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LumvaleLog.Error("GameSettingsContent.OnSaveLogButtonClick " + e.Message);
+            _path = null;
+        }
+        if (_logNotice is null)
+            return;
+        _logNotice.Text = _path is null
+            ? Localized(LocalizationKeys.SETTINGS_LOG_NOT_SAVED)
+            : StringUtil.SafeFormat(Localized(LocalizationKeys.SETTINGS_LOG_SAVED), _path);
+        _logNotice.Node.SetActive(true);
+    }
+
+    public void OnDeleteAccountButtonHandler()
+    {
+        if (isAlreadyHide)
+            return;
+        Dispatcher?.Dispatch(ApplicationEvents.DELETE_ACCOUNT);
+        CancelCallback();
+        CommonSounds.Click();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Items.States;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Items;
+
+public sealed class StateMachineTests
+{
+    private const ushort SeedCode = 60011;
+    private const uint Plant = 300;
+    private const uint Box = 301;
+    private const uint Gnome = 500;
+
+    // A plant: watering (2 water) starts a ten-minute growth whose end gives award 1 and goes back to the
+    // start. A box: a click uses it up for award 2, a gnome.
+    private const string Patterns = """
+        [{"id":1,"st":[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2},
+                       {"i":2,"rt":2,"st":1,"dt":600,"aid":1,"ns":1}]},
+         {"id":2,"st":[{"i":1,"in":1,"rt":1,"cons":1,"aid":2,"ns":2},{"i":2}]}]
+        """;
+    private const string Furniture = """
+        [{"i":300,"n":"Plant","at":{"id":1}},{"i":301,"n":"Box","at":{"id":2,"st":[{"i":1,"aid":3}]}}]
+        """;
+    private const string Awards = """
+        [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500]}]
+        """;
+
+    private sealed class SeedAction : IGameAction
+    {
+        public ushort Code => SeedCode;
+
+        public ActionResult Handle(ActionContext context)
+        {
+            var player = PlayerStore.Ensure(context);
+            StateAwards.AddResource(context, 1, 5);
+            return ActionResult.Ok(
+                new
+                {
+                    plant = ItemStore.Add(context, Plant, player.MainRoomId),
+                    box = ItemStore.Add(context, Box, player.MainRoomId),
+                    storage = player.MainStorageId,
+                }
+            );
+        }
+    }
+
+    [Fact]
+    public async Task Water_timers_awards_and_consumption_follow_the_games_rules()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        var seed = (await client.RequestAsync(1, SeedCode)).Json;
+        var plant = seed.GetProperty("plant").GetUInt32();
+        var box = seed.GetProperty("box").GetUInt32();
+        var init = $$"""{"states":[{"i":{{plant}},"ut":0},{"i":{{box}},"ut":0}]}""";
+        Assert.Equal(
+            1,
+            (await client.RequestAsync(2, ItemActionCodes.InitStateFurniture, init)).Type
+        );
+
+        var watered = await Change(client, 3, plant, 2);
+        Assert.Equal(2, State(watered));
+        var water = Assert.Single(watered.GetProperty("resources").EnumerateArray());
+        Assert.Equal(
+            (1, 3),
+            (water.GetProperty("id").GetInt32(), water.GetProperty("count").GetInt32())
+        );
+
+        // The growth has ten minutes to go, and no other state follows it than the first.
+        var early = await Change(client, 4, plant, 1);
+        Assert.Equal(
+            (2, "timer has not ended"),
+            (State(early), early.GetProperty("fail_reason").GetString())
+        );
+        Assert.Equal(2, State(await Change(client, 5, plant, 3)));
+
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 700 });
+        var grown = await Change(client, 6, plant, 1);
+        Assert.Equal(1, State(grown));
+        var user = (await client.RequestAsync(7, PlayerActionCodes.GetUserData)).Json.GetRawText();
+        Assert.Contains("550", user);
+
+        // The box's own award (3) replaces its pattern's; it is used up and its gnome lands in storage.
+        var opened = await Change(client, 8, box, 2);
+        Assert.Equal(2, State(opened));
+        var gnome = Assert.Single(
+            opened.GetProperty("awards").GetProperty("user_assets").EnumerateArray()
+        );
+        Assert.Equal(Gnome, gnome.GetProperty("a").GetUInt32());
+        var storage = await Assets(client, 9, seed.GetProperty("storage").GetInt32());
+        Assert.Equal(Gnome, Assert.Single(storage).GetProperty("a").GetUInt32());
+        await Change(client, 10, box, 2, expectType: 0);
+
+        // One water is left after a second watering: a third is refused and costs nothing.
+        Assert.Equal(2, State(await Change(client, 11, plant, 2)));
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 1500 });
+        Assert.Equal(1, State(await Change(client, 12, plant, 1)));
+        var dry = await Change(client, 13, plant, 2);
+        Assert.Equal(
+            (1, "not enough water"),
+            (State(dry), dry.GetProperty("fail_reason").GetString())
+        );
+        Assert.False(dry.TryGetProperty("resources", out _));
+    }
+
+    private static int State(JsonElement reply) =>
+        Assert.Single(reply.GetProperty("states").EnumerateArray()).GetProperty("s").GetInt32();
+
+    private static async Task<JsonElement> Change(
+        WireClient client,
+        ushort counter,
+        uint instance,
+        int next,
+        int expectType = 1
+    )
+    {
+        var reply = await client.RequestAsync(
+            counter,
+            ItemActionCodes.ChangeStateFurniture,
+            $$"""{"states":[{"i":{{instance}},"s":{{next}}}]}"""
+        );
+        Assert.Equal(expectType, reply.Type);
+        return expectType == 1 ? reply.Json : default;
+    }
+
+    private static async Task<List<JsonElement>> Assets(
+        WireClient client,
+        ushort counter,
+        int placement
+    )
+    {
+        var reply = await client.RequestAsync(
+            counter,
+            ItemActionCodes.GetAssetsByPlacement,
+            $$"""{"placement_id":{{placement}},"ignore_transform":false,"since_instance_id":0}"""
+        );
+        Assert.Equal(1, reply.Type);
+        return reply.Json.GetProperty("assets").EnumerateArray().ToList();
+    }
+
+    private static Task<TestBackend> StartAsync() =>
+        TestBackend.StartAsync(
+            fillPack: pack =>
+            {
+                Directory.CreateDirectory(Path.Combine(pack, "config"));
+                foreach (
+                    var (name, body) in new[]
+                    {
+                        ("actionTypes", Patterns),
+                        ("furniture0", Furniture),
+                        ("awards", Awards),
+                    }
+                )
+                    File.WriteAllText(
+                        Path.Combine(pack, "config", name + ".json"),
+                        "{\"r\":1,\"d\":" + body + "}"
+                    );
+                File.WriteAllText(
+                    Path.Combine(pack, "manifest.json"),
+                    """
+                    {"format":1,"configsVersion":"1",
+                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","assetsFurniture":["furniture0?1"]},
+                     "configs":{"actionTypes":{"path":"config/actionTypes.json","version":1},
+                                "awards":{"path":"config/awards.json","version":1},
+                                "furniture0":{"path":"config/furniture0.json","version":1}}}
+                    """
+                );
+            },
+            addServices: s => s.AddSingleton<IGameAction, SeedAction>()
+        );
+}

@@ -1,0 +1,165 @@
+using System.Text.Json;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Player.Economy;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Player;
+
+public sealed class EconomyTests
+{
+    private const uint Sofa = 2001;
+    private const uint Lamp = 2105;
+    private const uint Shirt = 3001;
+
+    private static void Pack(string pack)
+    {
+        var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+        File.WriteAllText(
+            Path.Combine(configs, "levels.json"),
+            """[{"id":1,"e":0,"aid":0},{"id":2,"e":10,"aid":7},{"id":3,"e":1000,"aid":7}]"""
+        );
+        File.WriteAllText(Path.Combine(configs, "awards.json"), """[{"id":7,"p2":5,"xp":1}]""");
+        File.WriteAllText(Path.Combine(configs, "assetLimits.json"), """{"2001":{"0":{"lm":4}}}""");
+        var furniture = Directory
+            .CreateDirectory(Path.Combine(configs, "assetsFurniture"))
+            .FullName;
+        File.WriteAllText(
+            Path.Combine(furniture, "a.json"),
+            """[{"i":2001,"p2":100,"ss":1},{"i":2105,"p1":12,"p2":40,"ss":1},{"i":2200,"ss":1},{"i":2300,"p2":5,"ss":2}]"""
+        );
+        var clothes = Directory.CreateDirectory(Path.Combine(configs, "assetsClothes")).FullName;
+        File.WriteAllText(Path.Combine(clothes, "b.json"), """[{"i":3001,"p2":50,"ss":1}]""");
+    }
+
+    private sealed class Player(WireClient client) : IAsyncDisposable
+    {
+        private ushort _counter = 1;
+
+        public Task<WireClient.Reply> Send(ushort action, string? json = null) =>
+            client.RequestAsync(_counter++, action, json);
+
+        public Task<WireClient.Reply> Buy(uint item, int quantity, int reason = 1) =>
+            Send(
+                EconomyActionCodes.BuyAsset,
+                $$"""{"asset_id":{{item}},"quantity":{{quantity}},"reason":{{reason}},"shop_id":1,"cash_back_instance_id":0}"""
+            );
+
+        public async Task<JsonElement> User() => (await Send(PlayerActionCodes.GetUserData)).Json;
+
+        public async Task<List<uint>> Items(int placement)
+        {
+            var reply = await Send(
+                ItemActionCodes.GetAssetsByPlacement,
+                $$"""{"placement_id":{{placement}},"ignore_transform":true,"since_instance_id":0}"""
+            );
+            return
+            [
+                .. reply
+                    .Json.GetProperty("assets")
+                    .EnumerateArray()
+                    .Select(a => a.GetProperty("a").GetUInt32()),
+            ];
+        }
+
+        public ValueTask DisposeAsync() => client.DisposeAsync();
+    }
+
+    private static async Task<Player> Join(TestBackend backend, string device) =>
+        new(await WireClient.ConnectAsync(backend, WireClient.GuestRecord(device)));
+
+    [Fact]
+    public async Task Buying_takes_the_price_files_the_items_and_grants_experience_with_the_level_award()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Join(backend, "g-" + Guid.NewGuid());
+        var before = await player.User();
+
+        var bought = await player.Buy(Sofa, 3);
+        Assert.Equal(1, bought.Type);
+        Assert.Equal(3, bought.Json.GetProperty("instance_ids").GetArrayLength());
+        await player.Buy(Shirt, 1);
+
+        var user = await player.User();
+        // 3 x 100 coins and 50 for the shirt; 12 + 2 points pass level 2, whose award gives 5 coins and 1 point.
+        Assert.Equal(PlayerStore.StartingCoins - 350 + 5, user.GetProperty("coins").GetUInt32());
+        Assert.Equal(15, user.GetProperty("xp").GetInt64());
+        Assert.Equal(
+            [Sofa, Sofa, Sofa],
+            await player.Items(before.GetProperty("main_storage_id").GetInt32())
+        );
+        Assert.Equal([Shirt], await player.Items(before.GetProperty("main_closet_id").GetInt32()));
+
+        // Cash is the price currency when an item has both.
+        Assert.Equal(1, (await player.Buy(Lamp, 1)).Type);
+        user = await player.User();
+        Assert.Equal(PlayerStore.StartingCash - 12, user.GetProperty("cash").GetUInt32());
+        Assert.Equal(PlayerStore.StartingCoins - 345, user.GetProperty("coins").GetUInt32());
+        Assert.Equal(15 + 120, user.GetProperty("xp").GetInt64());
+    }
+
+    [Theory]
+    [InlineData(2001u, 2, 1, "asset limit reached")]
+    [InlineData(2105u, 2, 1, "not enough Cash")]
+    [InlineData(2200u, 1, 1, "asset has no price")]
+    [InlineData(2300u, 1, 1, "asset is not on sale")]
+    [InlineData(2001u, 101, 1, "quantity out of range")]
+    [InlineData(2001u, 1, 4, "not supported purchase reason")]
+    [InlineData(9999u, 1, 1, "asset not found")]
+    public async Task A_refused_purchase_costs_nothing_and_says_why(
+        uint item,
+        int quantity,
+        int reason,
+        string message
+    )
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Join(backend, "g-" + Guid.NewGuid());
+        if (item == Sofa)
+            Assert.Equal(1, (await player.Buy(Sofa, 3)).Type);
+        var before = (await player.User()).GetRawText();
+
+        var reply = await player.Buy(item, quantity, reason);
+
+        Assert.NotEqual(1, reply.Type);
+        Assert.Contains(message, reply.Json.GetProperty("m").GetString());
+        Assert.Equal(before, (await player.User()).GetRawText());
+    }
+
+    [Fact]
+    public async Task Selling_pays_the_shown_price_per_batch_and_the_coins_stay_after_a_restart()
+    {
+        var backend = await TestBackend.StartAsync(Pack);
+        var device = "g-" + Guid.NewGuid();
+        uint coinsAfterSale;
+        await using (var player = await Join(backend, device))
+        {
+            var ids = (await player.Buy(Sofa, 3)).Json.GetProperty("instance_ids");
+            var coins = (await player.User()).GetProperty("coins").GetUInt32();
+
+            var failed = await player.Send(
+                EconomyActionCodes.SellAsset,
+                $$"""{"instance_ids":[{{ids[0]}},999999]}"""
+            );
+            Assert.NotEqual(1, failed.Type);
+            Assert.Equal(coins, (await player.User()).GetProperty("coins").GetUInt32());
+
+            var sold = await player.Send(
+                EconomyActionCodes.SellAsset,
+                $$"""{"instance_ids":[{{ids[0]}},{{ids[1]}}]}"""
+            );
+            Assert.Equal(1, sold.Type);
+            coinsAfterSale = (await player.User()).GetProperty("coins").GetUInt32();
+            Assert.Equal(coins + 2 * 33, coinsAfterSale);
+        }
+
+        backend = await backend.RestartAsync();
+        await using (backend)
+        await using (var player = await Join(backend, device))
+        {
+            var user = await player.User();
+            Assert.Equal(coinsAfterSale, user.GetProperty("coins").GetUInt32());
+            Assert.Single(await player.Items(user.GetProperty("main_storage_id").GetInt32()));
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+public sealed class AssetPreviewTests : IDisposable
+{
+    private readonly UiScreen _screen = new();
+
+    public void Dispose()
+    {
+        UserSettingsInfo.graphicsQualityLevel = GraphicsQualityLevels.HIGH;
+        _screen.Dispose();
+    }
+
+    private AssetPreview Preview(Vector2 size, Node? parent = null)
+    {
+        var rect = UiNode.Create("Preview", parent ?? _screen.Canvas.Node).Rect();
+        rect.SizeDelta = size;
+        var preview = rect.Node.AddComponent<AssetPreview>();
+        preview.assetContainer = rect;
+        return preview;
+    }
+
+    [Theory]
+    [InlineData(1f, true, GraphicsQualityLevels.HIGH, 128.2f)]
+    [InlineData(1f, false, GraphicsQualityLevels.HIGH, 100f)]
+    [InlineData(0.2f, true, GraphicsQualityLevels.LOW, 140f)]
+    [InlineData(0.2f, true, GraphicsQualityLevels.MEDIUM, 180f)]
+    public void Clothes_fit_at_the_pet_scale_under_the_quality_cap(
+        float side,
+        bool scaleUp,
+        GraphicsQualityLevels quality,
+        float expected
+    )
+    {
+        UserSettingsInfo.graphicsQualityLevel = quality;
+        var preview = Preview(new Vector2(100, 100));
+        preview.InitializeView(PackCatalogue.Placed(2001, 1, 0, 0), scaleUp, false);
+
+        Assert.Equal(expected, preview.ClothesScale(new Vector2(side, side)), 1);
+    }
+
+    [Fact]
+    public void Furniture_is_scaled_to_the_rectangle_and_centred_by_its_pivot()
+    {
+        var preview = Preview(new Vector2(100, 100));
+        Assert.Equal(50f, preview.FurnitureScale(new Vector2(2, 1)));
+        Assert.Equal(
+            new Vector2(-25, -25),
+            AssetPreview.FurniturePlace(50, new(2, 1), new(0.5f, 0), false, false)
+        );
+        Assert.Equal(
+            new Vector2(25, -25),
+            AssetPreview.FurniturePlace(50, new(2, 1), new(0.5f, 0), false, true)
+        );
+        Assert.Equal(
+            new Vector2(25, 0),
+            AssetPreview.FurniturePlace(50, new(2, 1), new(0.5f, 0), true, false)
+        );
+    }
+
+    [Fact]
+    public void A_shown_sofa_fits_its_picture_inside_the_rectangle_and_drops_its_view_on_destroy()
+    {
+        var preview = Preview(new Vector2(240, 240));
+        var sofa = PackCatalogue.Placed(2001, 1, 0, 0);
+        var fitted = 0;
+        preview.OnFitAssetComplete += _ => fitted++;
+
+        preview.InitializeView(sofa, true, true);
+        _screen.Frames(2);
+
+        var container = (FurnitureViewContainer)sofa.viewContainer!;
+        var size = container.view!.GetSize() * container.transform.LocalScale.X;
+        Assert.Equal(1, fitted);
+        Assert.True(size.X <= 240.01f && size.Y <= 240.01f);
+        Assert.True(MathF.Max(size.X, size.Y) > 239f);
+        Assert.Equal("UI", container.view.GetSortingLayer());
+        Assert.True(preview.IsEquilAsset(sofa));
+        Assert.False(preview.IsEquilAsset(null));
+
+        preview.DestroyView();
+        _screen.Frames();
+        Assert.Null(sofa.viewContainer);
+        Assert.False(preview.IsEquilAsset(sofa));
+    }
+
+    [Fact]
+    public void A_catalogue_item_without_an_instance_shows_its_sprite_scaled_into_the_rectangle()
+    {
+        var preview = Preview(new Vector2(300, 300));
+        var data = PackCatalogue.Data(2001);
+        data.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(200, 100, new(0.5f))));
+
+        preview.InitializePreviewByAssetData(data);
+
+        var image = preview.simpleUIAssetObject!.Rect();
+        Assert.Equal(new Vector2(300, 150), image.SizeDelta);
+        Assert.Equal(Vector3.One, image.LocalScale);
+    }
+
+    [Fact]
+    public void Previews_of_real_items_sit_in_their_cards()
+    {
+        // Item views are world renderers: the panel's canvas is drawn by a camera, as the game's is.
+        var camera = new Node("UICamera").AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -100);
+        camera.BackgroundColor = Engine.Mathematics.Color.FromHex("#f3ddb8");
+        _screen.Canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        _screen.Canvas.WorldCamera = camera;
+        var items = new uint[] { 2001, 2004, 2101, 2301, 2502 };
+        for (var i = 0; i < items.Length; i++)
+        {
+            var card = Kit.ItemPreview(PreviewSize.Large, "Card" + i);
+            card.SetParent(_screen.Canvas.Node, false);
+            card.Rect().SizeDelta = new Vector2(260, 260);
+            card.Rect().AnchoredPosition = new Vector2((i - 2) * 290, 0);
+            var picture = card.FindChild("Preview")!.Rect();
+            var preview = picture.Node.AddComponent<AssetPreview>();
+            preview.assetContainer = picture;
+            LayoutRebuilder.ForceRebuildLayoutImmediate(card.Rect());
+            preview.InitializeView(PackCatalogue.Placed(items[i], (uint)i + 1, 0, 0), true, true);
+        }
+
+        var path = _screen.Screenshot("asset-previews");
+        var fitted = _screen.Canvas.Node.GetComponentsInChildren<AssetPreview>();
+        Assert.All(fitted, p => Assert.True(p.GetAssetView()!.Transform.LossyScale.X > 0.1f));
+
+        Assert.True(File.Exists(path));
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+public sealed class FurnitureViewContainerTests : IDisposable
+{
+    private const uint Sofa = 2001;
+    private const uint Vase = 2207; // the fruit bowl
+    private const uint Table = 2003;
+
+    private readonly ViewStage _stage = new();
+
+    public void Dispose()
+    {
+        FurnitureViewContainer.RandomRange = Game.App.GameRandom.Range;
+        _stage.Dispose();
+    }
+
+    private static FurnitureViewContainer Shown(FurnitureInstance instance)
+    {
+        var container = (FurnitureViewContainer)instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+        return container;
+    }
+
+    [Theory]
+    [InlineData(0, 3.5f, 763.5f)]
+    [InlineData(1, 3.5f, 693.5f)]
+    [InlineData(5, 1f, 651f)]
+    public void Depth_is_target_z_plus_900_less_the_real_order(
+        int userOrder,
+        float targetZ,
+        float z
+    )
+    {
+        var sofa = PackCatalogue.Placed(Sofa, 1, 4, 2, targetZ);
+        sofa.SetUserOrder((byte)userOrder);
+        var container = Shown(sofa);
+
+        Assert.Equal(z, container.transform.LocalPosition.Z, 3);
+        Assert.Equal(targetZ, sofa.position.Z);
+        Assert.Equal(userOrder == 0 ? 140 : 200 + 10 * userOrder, container.realOrder);
+        Assert.Equal(container.realOrder, container.view!.rendererView!.SortingOrder);
+    }
+
+    [Fact]
+    public void Positions_round_to_even_hundredths_and_an_unsaved_depth_takes_the_height()
+    {
+        var sofa = PackCatalogue.Placed(Sofa, 1, 2.125f, 2.5f);
+        var container = Shown(sofa);
+        Assert.Equal(2.5f, container.targetZPos);
+        Assert.Equal(2.12f, container.transform.LocalPosition.X);
+
+        container.SetPosition(2.375f, 3.14159f, true);
+        Assert.Equal(
+            new Vector2(2.38f, 3.14f),
+            new Vector2(container.transform.LocalPosition.X, container.transform.LocalPosition.Y)
+        );
+        // The instance keeps the target depth, not the drawn one.
+        Assert.Equal(2.5f, sofa.position.Z);
+    }
+
+    [Fact]
+    public void User_scale_is_clamped_kept_mirrored_and_flipping_twice_returns()
+    {
+        var sofa = PackCatalogue.Placed(Sofa, 1, 4, 2);
+        var container = Shown(sofa);
+        var configured = PackCatalogue.Record(Sofa).scale;
+
+        container.SetScale(5, false);
+        Assert.Equal(new Vector2(1, 1), sofa.scale);
+        container.Flip();
+        container.SetScale(0.01f, false);
+        Assert.Equal(new Vector2(-0.1f, 0.1f), sofa.scale);
+        Assert.Equal(-0.1f * configured, container.view!.Transform.LocalScale.X, 4);
+        // Mirroring never changes a measured size.
+        var size = container.view.GetSize();
+        container.Flip();
+        Assert.Equal(size, container.view.GetSize());
+        Assert.Equal(new Vector2(0.1f, 0.1f), sofa.scale);
+    }
+
+    [Fact]
+    public void Stacked_items_step_nearer_in_list_order_and_take_the_parents_order()
+    {
+        var table = PackCatalogue.Placed(Table, 1, 5, 2);
+        var tableView = Shown(table);
+        var items = Enumerable
+            .Range(0, 3)
+            .Select(i => Shown(PackCatalogue.Placed(Vase, (uint)(10 + i), 5 + i * 0.2f, 3)))
+            .ToList();
+
+        foreach (var item in items)
+            item.PutItOn(true, tableView, tableView.GetSceneObject(), true);
+
+        Assert.Equal(
+            new[] { -0.0022f, -0.0023f, -0.0024f },
+            items.Select(i => MathF.Round(i.targetZPos, 5))
+        );
+        Assert.All(items, i => Assert.Equal(table.instanceID, i.instance.parentInstanceID));
+        Assert.All(
+            items,
+            i => Assert.Equal(tableView.realOrder, i.view!.rendererView!.SortingOrder)
+        );
+        // Put on with conversion, the item stays where it was on screen.
+        Assert.Equal(5.2f, items[1].transform.Position.X, 3);
+
+        items[1].PutItOn(false, tableView, new Node("room"), false);
+        Assert.Equal(0u, items[1].instance.parentInstanceID);
+        Assert.Equal(2, tableView.children.Count);
+        Assert.True(tableView.IsContainsAssetWithInstanceID(12));
+        Assert.False(tableView.IsContainsAssetWithInstanceID(11));
+        Assert.Same(tableView, items[2].GetLastParent());
+    }
+
+    private static Node FramesTemplate(int count)
+    {
+        var template = Engine.Scenes.Templates.Create("frames");
+        var frames = template.AddComponent<MultiFrameView>();
+        for (var i = 0; i < count; i++)
+        {
+            var frame = new Node("frame" + i, template);
+            frame.AddComponent<Engine.Rendering.SpriteRenderer>().Sprite = ViewStage.SolidSprite(
+                10,
+                10,
+                new(0.5f)
+            );
+            frames._frames.Add(frame);
+        }
+        return template;
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(2, 2)]
+    [InlineData(9, 3)]
+    public void A_frame_outside_the_range_shows_the_nearest_one(int asked, int shown)
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        data.OnPrefabLoaded(FramesTemplate(3));
+        var container = Shown(instance);
+        Assert.Equal(3, container.maxFrame);
+        Assert.Equal(1, container.currentFrame);
+
+        container.ShowFrame(asked);
+
+        Assert.Equal(shown, container.currentFrame);
+        Assert.Same(container.multiViewList[shown - 1], container.view);
+        Assert.Equal(
+            Enumerable.Range(1, 3).Select(i => i == shown),
+            container.multiViewList.Select(v => v.Node.ActiveSelf)
+        );
+    }
+
+    [Fact]
+    public void A_template_whose_frames_are_missing_makes_no_view_and_no_callbacks()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        var created = 0;
+        instance.OnViewCreated += _ => created++;
+        var wired = 0;
+        instance.OnFullInitializationComplete += _ => wired++;
+        data.OnPrefabLoaded(FramesTemplate(0));
+
+        var container = Shown(instance);
+
+        Assert.Null(container.view);
+        Assert.Equal(0, created);
+        Assert.Equal(0, wired);
+    }
+
+    [Fact]
+    public void Storage_icon_mode_puts_the_item_still_at_its_slot_and_off_gives_back_layer_and_colliders()
+    {
+        var sofa = PackCatalogue.Placed(Sofa, 1, 6, 2);
+        var container = Shown(sofa);
+        var layer = container.view!.GetSortingLayer();
+
+        container.SetStorageIconMode(true, 30);
+
+        Assert.Equal(new Vector3(0, 0, 1000), sofa.position);
+        Assert.Equal("UI", container.view.GetSortingLayer());
+        Assert.Equal(50, container.view.rendererView!.SortingOrder);
+        Assert.False(container.view.touchCollider!.Enabled);
+
+        container.SetStorageIconMode(false, 30);
+
+        Assert.Equal(layer, container.view.GetSortingLayer());
+        Assert.True(container.view.touchCollider.Enabled);
+        Assert.Equal(50, container.view.rendererView.SortingOrder);
+    }
+}

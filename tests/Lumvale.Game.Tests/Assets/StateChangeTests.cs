@@ -1,0 +1,175 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Assets;
+
+public sealed class StateChangeTests : IDisposable
+{
+    private const int Room = 7;
+    private readonly UserModel _user = new();
+    private readonly ApplicationConfigsModel _configs = new();
+    private readonly UserHomeModel _home = new();
+    private readonly List<RequestObject> _sent = [];
+    private readonly StateContext _context;
+
+    public StateChangeTests()
+    {
+        Context.FirstContext?.OnRemove();
+        ChangeStateAssetCommand.ResetForTests();
+        _user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = 1, limit = 10 }]),
+            null,
+            UserAccountStatus.New
+        );
+        _user.resources.SetUserResources([new UserResourceSerializable { id = 1, count = 5 }]);
+        _configs.SaveConfig(
+            ConfigType.AWARDS,
+            new AwardsConfig([new AwardVO { id = 1, coins = 50 }])
+        );
+        _home.Initialize(
+            new Lumvale.Game.Config.Economy.RoomsConfig([
+                new RoomConfigVO { i = Room, t = PlacementType.ROOM },
+            ])
+        );
+        _context = new StateContext(this);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        ChangeStateAssetCommand.ResetForTests();
+    }
+
+    private FurnitureInstance Placed(string states)
+    {
+        var data = new AssetData(
+            new FurnitureVO(
+                JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    "{\"i\":5,\"at\":{\"id\":1,\"st\":" + states + "}}"
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        var item = data.CreateInstance((FurnitureInstanceSerialized?)null, 42);
+        item.CheckToNeedInitStates();
+        _home.GetRoomModel(Room)!.SetAssets([item]);
+        return item;
+    }
+
+    private void Change(FurnitureInstance item, int next) =>
+        _context.Dispatcher.Dispatch(
+            AssetEvent.CHANGE_STATE,
+            new ChangeAssetStateCommandVO(item, next)
+        );
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(
+            type,
+            request.action,
+            request.counter,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
+    private int Water => _user.resources.GetResourceData(ResourceType.WATER)!.GetUserCount();
+
+    [Fact]
+    public void Water_is_charged_at_once_a_second_change_waits_and_an_error_gives_it_back_and_locks()
+    {
+        var plant = Placed("""[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2},{"i":2}]""");
+
+        Change(plant, 2);
+        plant.SetCurrentState(2, addToHistory: true);
+        Change(plant, 1);
+
+        var request = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.CHANGE_STATE_FURNITURE, request.action);
+        Assert.Equal(
+            """{"states":[{"i":42,"s":2}]}""",
+            JsonConvert.SerializeObject(request.data, ApplicationConstants.jsonSerializerSettings)
+        );
+        Assert.Equal(3, Water);
+
+        Answer(request, ResponseType.ERROR, """{"m":"nope","c":400}""");
+
+        Assert.Equal((5, 1, true), (Water, plant.currentStateID, plant.lockedBehaviour));
+        Assert.Empty(ChangeStateAssetCommand.processedAssets);
+    }
+
+    [Fact]
+    public void The_servers_count_replaces_the_pending_use_on_success()
+    {
+        var plant = Placed("""[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2},{"i":2}]""");
+        Change(plant, 2);
+        plant.SetCurrentState(2, addToHistory: true);
+
+        Answer(
+            _sent[0],
+            ResponseType.SUCCESS,
+            """{"states":[{"i":42,"s":2}],"resources":[{"id":1,"count":3}]}"""
+        );
+
+        Assert.Equal((3, 2, false), (Water, plant.currentStateID, plant.lockedBehaviour));
+    }
+
+    [Theory]
+    [InlineData(ResponseType.ERROR, """{"m":"nope"}""")]
+    [InlineData(ResponseType.SUCCESS, """{"unreadable":true}""")]
+    [InlineData(ResponseType.SUCCESS, """{"states":[{"i":42,"s":1}],"fail_reason":"no"}""")]
+    public void A_used_up_item_that_the_server_refuses_comes_back_and_is_released(
+        ResponseType type,
+        string json
+    )
+    {
+        var box = Placed("""[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""");
+        var room = _home.GetRoomModel(Room)!;
+
+        Change(box, 2);
+        Assert.False(room.HasAsset(box));
+        Answer(_sent[0], type, json);
+
+        Assert.True(room.HasAsset(box));
+        Assert.False(box.isConsumedNow);
+        Assert.True(box.lockedBehaviour);
+        Assert.Empty(ChangeStateAssetCommand.processedAssets);
+    }
+
+    private sealed class StateContext(StateChangeTests test) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(test._user);
+            var awards = new AwardManager();
+            awards.SetupUserModel(test._user);
+            InjectionBinder.Bind<AwardManager>().ToValue(awards);
+            InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(test._configs);
+            InjectionBinder.Bind<UserHomeModel>().ToValue(test._home);
+            InjectionBinder
+                .Bind<AssetsOverridePositionModel>()
+                .ToValue(new AssetsOverridePositionModel());
+            InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
+            CommandBinder.Bind(AssetEvent.CHANGE_STATE).To<ChangeStateAssetCommand>();
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+public sealed class RoomViewTests : IDisposable
+{
+    private const uint Sofa = 2001;
+    private const uint Rug = 2005;
+    private const uint CoffeeTable = 2003;
+    private const uint Plant = 2006;
+    private const uint Bookshelf = 2007;
+    private const uint Window = 2008;
+    private const uint TableLamp = 2103;
+    private const uint Picture = 2107;
+
+    private readonly RoomStage _room = new();
+
+    public void Dispose() => _room.Dispose();
+
+    [Fact]
+    public void The_room_shows_its_floor_wall_scenery_and_furniture()
+    {
+        _room.Add(Rug, 11.5f, 1.9f);
+        _room.Add(Sofa, 7f, 2.6f);
+        _room.Add(CoffeeTable, 11.5f, 2.2f);
+        _room.Add(Plant, 3.5f, 2.8f);
+        _room.Add(Bookshelf, 14.5f, 3.2f);
+        _room.Add(Window, 11f, 6.3f);
+        _room.Add(Picture, 5.5f, 6.4f);
+        _room.Show();
+
+        var path = _room.Screenshot("home-room");
+
+        Assert.True(File.Exists(path));
+        Assert.All(
+            _room.Items,
+            item => Assert.True(item.viewContainer is FurnitureViewContainer { isCreateView: true })
+        );
+    }
+
+    private static FurnitureViewContainer ViewOf(FurnitureInstance item) =>
+        (FurnitureViewContainer)item.viewContainer!;
+
+    // What the item's touch listener does on a drag start: grab where the pointer is.
+    private void Grab(FurnitureInstance item, Vector2 at)
+    {
+        _room.PointerAt(at);
+        _room.Press(true);
+        _room.Frames();
+        var view = ViewOf(item);
+        var position = view.GetPosition(false);
+        _room.View.BeginDragAsset(
+            view.view!,
+            new Vector2(position.X, position.Y) - at,
+            true,
+            default
+        );
+    }
+
+    private void MoveTo(Vector2 from, Vector2 to, int steps = 12)
+    {
+        for (var i = 1; i <= steps; i++)
+        {
+            _room.PointerAt(Vector2.Lerp(from, to, i / (float)steps));
+            _room.Frames();
+        }
+    }
+
+    [Fact]
+    public void A_dragged_lamp_follows_the_pointer_falls_when_let_go_high_and_is_saved_three_seconds_later()
+    {
+        var lamp = _room.Add(TableLamp, 5f, 2.5f);
+        _room.Show();
+        var saves = new List<List<FurnitureInstanceSerialized>>();
+        var falls = 0;
+        _room.View.dispatcher.AddListener(
+            RoomEvent.SAVE_ASSETS,
+            e => saves.Add((List<FurnitureInstanceSerialized>)e.Data!)
+        );
+        _room.View.dispatcher.AddListener(AssetEvent.END_FALL_ASSET, () => falls++);
+
+        Grab(lamp, new Vector2(5f, 3f));
+        MoveTo(new Vector2(5f, 3f), new Vector2(9f, 7.5f));
+
+        Assert.Same(ViewOf(lamp), RoomView.draggedAsset);
+        Assert.Equal(9f, lamp.position.X, 1);
+        Assert.Equal(7f, lamp.position.Y, 1);
+        Assert.Empty(saves);
+
+        _room.Press(false);
+        _room.Frames();
+        Assert.Null(RoomView.draggedAsset);
+        Assert.True(lamp.fallingByGravityNow);
+        _room.Run(2f);
+
+        Assert.Equal(1, falls);
+        Assert.False(lamp.fallingByGravityNow);
+        Assert.InRange(lamp.position.Y, 5.0f, 5.41f);
+        Assert.Empty(saves);
+        _room.Run(3.2f);
+        var saved = Assert.Single(Assert.Single(saves));
+        Assert.Equal(lamp.instanceID, saved.instanceId);
+        Assert.Equal(lamp.position, saved.position);
+    }
+
+    [Fact]
+    public void A_fast_fall_bounces_twice_and_ends_once_while_a_slow_one_ends_at_once()
+    {
+        var high = _room.Add(TableLamp, 4f, 8.4f);
+        var low = _room.Add(TableLamp, 8f, 5.5f);
+        _room.Show();
+        var ends = new List<FurnitureViewContainer>();
+        _room.View.physics!.OnFallAssetEnd += (view, _) => ends.Add(view);
+        var heights = new List<float>();
+
+        Assert.True(_room.View.physics.TryToFall(ViewOf(high)));
+        Assert.True(_room.View.physics.TryToFall(ViewOf(low)));
+        for (var i = 0; i < 120; i++)
+        {
+            _room.Frames();
+            heights.Add(high.position.Y);
+        }
+
+        var turns = heights
+            .Skip(1)
+            .Zip(heights.Skip(2), (a, b) => (a, b))
+            .Zip(heights, (ab, prev) => ab.a < prev && ab.b > ab.a)
+            .Count(t => t);
+        Assert.Equal(2, turns);
+        Assert.Equal([ViewOf(low), ViewOf(high)], ends);
+    }
+
+    [Theory]
+    [InlineData(Sofa, 6f, 7f, 7f)]
+    [InlineData(TableLamp, 6f, 0.4f, 1.5f)]
+    public void What_cannot_fall_stays_and_nothing_stays_below_its_lowest_height(
+        uint item,
+        float x,
+        float dropY,
+        float endY
+    )
+    {
+        var thing = _room.Add(item, x, 2.5f);
+        _room.Show();
+
+        Grab(thing, new Vector2(x, 2.6f));
+        MoveTo(new Vector2(x, 2.6f), new Vector2(x, dropY + 0.1f));
+        _room.Press(false);
+        _room.Run(1.5f);
+
+        Assert.False(thing.fallingByGravityNow);
+        Assert.Equal(endY, thing.position.Y, 1);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.View;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>The pet context on a test root: pets of a room appear one per frame and go on a room change.</summary>
+public sealed class PetContextTests : IDisposable
+{
+    private readonly PetStage _stage = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly UserModel _user = new();
+    private readonly RootContext _root;
+    private readonly PetContextView _petContext;
+
+    public PetContextTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _user.gameInfo.mainPetID = 10;
+        _root = new RootContext(_pets, _user);
+        _root.Start();
+        _petContext = new Node("PetContext").AddComponent<PetContextView>();
+    }
+
+    public void Dispose()
+    {
+        _root.OnRemove();
+        _stage.Dispose();
+    }
+
+    private PetModel Pet(short id, short room, bool main = false)
+    {
+        var (_, colour, parts, clothes) = PetLookScreens.Species[
+            id % PetLookScreens.Species.Length
+        ];
+        var pet = _stage.Model(id, colour, parts, clothes);
+        pet.livingRoomID = room;
+        pet.isMainPet = main;
+        _pets.SavePetDataToPool(pet, false);
+        return pet;
+    }
+
+    private List<PetView> Views() => [.. _petContext.Node.GetComponentsInChildren<PetView>(false)];
+
+    [Fact]
+    public void A_room_shows_its_pets_one_per_frame_and_a_room_change_takes_them_down()
+    {
+        var main = Pet(10, 0, main: true);
+        var roomer = Pet(11, 3);
+        Pet(12, 4);
+        _pets.SetPetAsActive(10);
+
+        _root.Dispatcher.Dispatch(
+            CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+            (GeneralGameContexts.HOME_CONTEXT, 3)
+        );
+        Assert.Empty(Views());
+        _stage.Frames(1);
+        Assert.Single(Views());
+        _stage.Frames(1);
+        var views = Views();
+        Assert.Equal(2, views.Count);
+        Assert.Same(main.currentView, views.Single(v => v.model == main));
+        Assert.Equal(2, roomer.currentView!.spawnID);
+        Assert.True(
+            roomer.currentView.Transform.LocalPosition.X
+                > main.currentView!.Transform.LocalPosition.X
+        );
+        Assert.False(main.isWantToSpawnNow);
+        Assert.NotNull(Shown(main.currentView, "ear_L"));
+
+        // A second spawn request for a pet already shown makes no second view.
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (main, 1));
+        Assert.Equal(2, Views().Count);
+
+        _root.Dispatcher.Dispatch(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM);
+        _stage.Frames(1);
+        Assert.Empty(Views());
+        Assert.Null(main.currentPetGameObject);
+    }
+
+    [Fact]
+    public void A_spawn_asked_for_twice_before_its_view_exists_makes_one_view()
+    {
+        var main = Pet(10, 0, main: true);
+        main.currentPetGameObject = null;
+        // The second request comes while the first still waits: the items are not loaded yet.
+        var waiting = new PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 20 },
+            1,
+            false
+        );
+        _pets.SavePetDataToPool(waiting, false);
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (waiting, 1));
+        Assert.True(waiting.isWantToSpawnNow);
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (waiting, 1));
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (main, 1));
+        _stage.Frames(1);
+        Assert.Single(Views());
+
+        // Taking all views down cancels the waiting spawn.
+        _root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
+        Assert.False(waiting.isWantToSpawnNow);
+    }
+
+    private static string? Shown(PetView view, string slot) =>
+        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
+
+    private sealed class RootContext(GeneralPetModel pets, UserModel user) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets).CrossContext();
+            InjectionBinder.Bind<UserModel>().ToValue(user).CrossContext();
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager()).CrossContext();
+            CrossContextBridge.Bind(EventKey.Of(CoreEvents.GENERAL_GAME_CONTEXT_LOADED));
+            CrossContextBridge.Bind(
+                EventKey.Of(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM)
+            );
+            CrossContextBridge.Bind(EventKey.Of(ApplicationEvents.START_SWITCH_CONTEXT));
+        }
+    }
+}

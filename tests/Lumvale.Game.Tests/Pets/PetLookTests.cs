@@ -1,0 +1,153 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Slots;
+using Lumvale.Game.Pets.View;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>The look managers on the real rig with the pack's items.</summary>
+public sealed class PetLookTests
+{
+    private static PetView Cat(PetStage stage)
+    {
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var view = stage.Show(stage.Model(100, colour, parts, clothes), Vector3.Zero);
+        stage.Frames(2);
+        return view;
+    }
+
+    private static string? Shown(PetView view, string slot) =>
+        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
+
+    [Fact]
+    public void Body_parts_and_clothes_fill_their_slots_and_leave_them_when_taken_off()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        foreach (
+            var slot in new[]
+            {
+                "ear_L",
+                "ear_R_gradient",
+                "nose",
+                "whiskers",
+                "brow_L",
+                "pupil_R",
+                "shirt",
+                "sleve_down_L",
+                "pants_up_R",
+                "shoe_L",
+            }
+        )
+            Assert.NotNull(Shown(view, slot));
+        Assert.Equal("CustomHead", Shown(view, "head"));
+        Assert.Equal(Color.White, view.skeletonRenderer!.Skeleton!.FindSlot("head")!.Color);
+        Assert.Equal(pet.color, view.skeletonRenderer.Skeleton.FindSlot("hand_up_L")!.Color);
+        Assert.NotNull(view.lookManager!.GetExternalBodyPartBySubtype(BodyPartsSubtypes.TAIL));
+
+        var shirt = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!;
+        pet.RemoveAsset(shirt, true, true);
+        foreach (var slot in PetSlotDependencies.ClothesSlots(ClothesSubtype.SHIRT))
+            Assert.Null(Shown(view, slot));
+        Assert.NotNull(Shown(view, "pants"));
+
+        var ears = pet.GetBodyParts()
+            .First(b => b.data.bodyPartVO!.subtype == BodyPartsSubtypes.EARS);
+        pet.RemoveAsset(ears, true, true);
+        Assert.Null(Shown(view, "ear_L"));
+
+        pet.SetupColor(new Color(0.5f, 0.8f, 1f));
+        Assert.Equal(Color.White, view.skeletonRenderer.Skeleton.FindSlot("head")!.Color);
+        Assert.Equal(0.5f, view.skeletonRenderer.Skeleton.FindSlot("body")!.Color.R, 3);
+    }
+
+    [Fact]
+    public void A_hat_dressed_while_an_animation_holds_the_hat_appears_when_it_is_put_back()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        var first = view.skeletonRenderer!.Skeleton!.FindSlot("hat")!.Attachment;
+        Assert.NotNull(first);
+
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, true);
+        Assert.Null(Shown(view, "hat"));
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        Assert.Null(Shown(view, "hat"));
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, false);
+        var second = view.skeletonRenderer.Skeleton.FindSlot("hat")!.Attachment;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+
+        // Once put back, a slot taken off on its own must not bring the old hat back later.
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], true);
+        view.PetStateBreak();
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], false);
+        view.PetStateBreak();
+        Assert.Null(Shown(view, "hat"));
+    }
+
+    [Fact]
+    public void What_two_garments_cover_stays_hidden_until_both_are_off()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        ClothesInstance Costume(uint id, string hides) =>
+            new(
+                new AssetData(
+                    new ClothesVO(
+                        new ClothesVOSerializable
+                        {
+                            i = id,
+                            s = 31,
+                            hbp = hides,
+                        },
+                        null
+                    )
+                ),
+                null,
+                id
+            );
+        var robe = Costume(9001, "BODY");
+        var gown = Costume(9002, "BODY,LEGS");
+        float Alpha(string slot) => view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Color.A;
+
+        view.ApplyHiding(false, robe);
+        view.ApplyHiding(false, gown);
+        Assert.Equal((0f, 0f), (Alpha("body"), Alpha("leg_up_L")));
+        view.ApplyHiding(true, gown);
+        Assert.Equal((0f, 1f), (Alpha("body"), Alpha("leg_up_L")));
+        Assert.True(view.IsBodyPartHided(HidingBodypartsType.BODY));
+        view.ApplyHiding(true, robe);
+        Assert.Equal(1f, Alpha("body"));
+        Assert.False(view.IsBodyPartHided(HidingBodypartsType.BODY));
+    }
+
+    [Theory]
+    [InlineData(false, 0, 208f)]
+    [InlineData(false, 1, 209f)]
+    [InlineData(true, 0, 210f)]
+    public void Pets_take_their_depth_from_their_spawn_order(bool neighbour, int spawn, float depth)
+    {
+        using var stage = new PetStage();
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 5 },
+            1,
+            neighbour
+        );
+        pet.scale = 1.3f;
+        var view = stage.Show(pet, new Vector3(3, 2.5f, 210), spawn);
+        Assert.Equal(depth, view.Transform.LocalPosition.Z);
+        Assert.Equal(1.01f, view.Transform.LocalScale.X);
+        view.ApplyInteractZOrder(3);
+        Assert.Equal(depth + 18f, view.Transform.LocalPosition.Z);
+        view.UpdatePetZOrder(-1);
+        Assert.Equal(depth, view.Transform.LocalPosition.Z);
+    }
+}

@@ -1,0 +1,26 @@
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Levels;
+
+namespace Lumvale.Game.Tests.Player;
+
+public sealed class LevelChangeTests
+{
+    [Fact]
+    public void A_jump_collects_the_awards_of_every_level_passed_in_order_and_skips_the_missing()
+    {
+        var levels = new LevelsConfig([
+            new LevelVO { id = 3, aid = 9 },
+            new LevelVO { id = 4, aid = 1 },
+            new LevelVO { id = 5, aid = 0 },
+            new LevelVO { id = 6, aid = 2 },
+            new LevelVO { id = 7, aid = 42 },
+            new LevelVO { id = 8, aid = 1 },
+        ]);
+        var one = new AwardVO { id = 1, coins = 10 };
+        var two = new AwardVO { id = 2, cash = 3 };
+        var awards = new AwardsConfig([one, two, new AwardVO { id = 9 }]);
+
+        Assert.Equal([one, two], LevelChangedCommand.CollectAwards(levels, awards, 3, 7));
+        Assert.Empty(LevelChangedCommand.CollectAwards(levels, awards, 8, 8));
+    }
+}

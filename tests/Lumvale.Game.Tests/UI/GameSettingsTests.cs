@@ -1,0 +1,181 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class GameSettingsTests
+{
+    public static (UserModel, MobileStorageDataManager) Account(
+        bool social = false,
+        bool apple = false,
+        bool email = false
+    )
+    {
+        var user = new UserModel { userID = 48213 };
+        user.gameInfo.dateCreated = 1_700_000_000;
+        var store = new MobileStorageDataManager(
+            Path.Combine(Path.GetTempPath(), "lv-settings-" + Guid.NewGuid())
+        );
+        store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, social, false);
+        store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_APPLE, apple, false);
+        store.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_EMAIL, email, false);
+        return (user, store);
+    }
+
+    private sealed class Recorder
+    {
+        public List<(string Event, object? Data)> Seen { get; } = [];
+
+        public void Listen(IEventDispatcher dispatcher, params Enum[] events)
+        {
+            foreach (var e in events)
+                dispatcher.AddListener(
+                    EventKey.Of(e),
+                    (IocEvent ev) => Seen.Add((e.ToString(), ev.Data))
+                );
+        }
+    }
+
+    private static (PopupStage, GameSettingsContent, UserModel, Recorder) Open(
+        (UserModel, MobileStorageDataManager) account
+    )
+    {
+        var stage = new PopupStage();
+        var recorder = new Recorder();
+        recorder.Listen(
+            stage.Context.Dispatcher,
+            UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+            ApplicationEvents.UPDATE_GRAPHICS_QUALITY,
+            ApplicationEvents.DELETE_ACCOUNT,
+            MobileEvents.CONFIRM_LOGOUT,
+            MobileEvents.LOGIN_TO_FACEBOOK
+        );
+        stage.Show(
+            PopupContentTypes.GAME_SETTINGS_CONTENT,
+            data: ((UserModel?)account.Item1, (MobileStorageDataManager?)account.Item2)
+        );
+        stage.Settle();
+        return (stage, (GameSettingsContent)stage.Popup.content!, account.Item1, recorder);
+    }
+
+    [Theory]
+    [InlineData(true, true, false, "LogoutSocialButton")]
+    [InlineData(false, true, false, "LogoutAppleButton")]
+    [InlineData(false, false, true, null)]
+    [InlineData(false, false, false, "LoginButton")]
+    public void At_most_one_account_button_shows_for_the_way_the_player_signed_in(
+        bool social,
+        bool apple,
+        bool email,
+        string? shown
+    )
+    {
+        var (stage, _, _, _) = Open(Account(social, apple, email));
+        using var _stage = stage;
+        var visible = new[]
+        {
+            "LoginButton",
+            "LogoutSocialButton",
+            "LogoutAppleButton",
+            "LogoutEmailButton",
+        }
+            .Where(name => stage.Popup.Node.FindDescendant(name)!.ActiveSelf)
+            .ToArray();
+        Assert.Equal(shown is null ? [] : [shown], visible);
+    }
+
+    [Fact]
+    public void The_quality_in_use_cannot_be_chosen_again()
+    {
+        var before = UserSettingsInfo.graphicsQualityLevelAndroid;
+        UserSettingsInfo.graphicsQualityLevelAndroid = GraphicsQualityLevels.MEDIUM;
+        try
+        {
+            var (stage, _, _, recorder) = Open(Account());
+            using var _stage = stage;
+            stage.Click("MediumQualityButton");
+            Assert.Empty(recorder.Seen);
+
+            stage.Click("HighQualityButton");
+            Assert.Equal(
+                [("UPDATE_GRAPHICS_QUALITY", (object?)GraphicsQualityLevels.HIGH)],
+                recorder.Seen
+            );
+            Assert.False(
+                stage
+                    .Popup.Node.FindDescendant("HighQualityButton")!
+                    .GetComponent<Engine.UI.Button>()!
+                    .Interactable
+            );
+        }
+        finally
+        {
+            UserSettingsInfo.graphicsQualityLevelAndroid = before;
+        }
+    }
+
+    [Fact]
+    public void Music_off_is_kept_saved_and_silences_the_music()
+    {
+        var (stage, _, user, recorder) = Open(Account());
+        using var _stage = stage;
+        var music = stage.Popup.Node.FindDescendant("MusicToggle")!.GetComponent<Toggle>()!;
+        Assert.True(music.IsOn);
+        Assert.Empty(recorder.Seen);
+
+        music.IsOn = false;
+
+        Assert.False(user.settingsInfo.isMusicEnabled);
+        Assert.Equal(0, Game.Services.LumvaleAudioManager.MusicVolumeScale);
+        Assert.Equal("SAVE_USER_SETTINGS_TO_SERVER", Assert.Single(recorder.Seen).Event);
+        Game.Services.LumvaleAudioManager.SetMusicVolume(1);
+    }
+
+    [Fact]
+    public void The_pet_id_copies_with_a_notice_and_the_log_is_saved_where_the_player_is_told()
+    {
+        var (stage, content, user, _) = Open(Account());
+        using var _stage = stage;
+        stage.Click("CopyPetIdButton");
+        Assert.Equal(
+            PetIDConvertUtil.Convert((int)user.userID),
+            stage.Screen.Host.Clipboard.GetText()
+        );
+        Assert.True(content.IsNotifyShown);
+        stage.Screen.Wait(0.4);
+        stage.Screen.Screenshot("popup-GameSettingsContent-copied");
+        stage.Screen.Wait(2.8);
+        Assert.False(content.IsNotifyShown);
+
+        stage.Click("SaveLogButton");
+        Assert.NotNull(content.SavedLogPath);
+        Assert.True(File.Exists(content.SavedLogPath));
+        var notice = stage.Popup.Node.FindDescendant("LogNotice")!.GetComponent<Label>()!;
+        Assert.Contains(Path.GetFileName(content.SavedLogPath!), notice.Text);
+        Assert.True(stage.Popup.IsShowedNow);
+        File.Delete(content.SavedLogPath!);
+    }
+
+    [Fact]
+    public void Logging_out_asks_for_confirmation_and_closes()
+    {
+        var (stage, _, _, recorder) = Open(Account(social: true));
+        using var _stage = stage;
+        stage.Click("LogoutSocialButton");
+        stage.Click("LogoutSocialButton");
+        stage.Settle();
+
+        var (name, data) = Assert.Single(recorder.Seen);
+        Assert.Equal("CONFIRM_LOGOUT", name);
+        var (_, logout, _) = Assert.IsType<(string, MobileEvents, object?)>(data);
+        Assert.Equal(MobileEvents.LOGOUT_FACEBOOK, logout);
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class HintTests
+{
+    private sealed class Text(string text, bool isStatic = false) : IHintable
+    {
+        public string Value { get; set; } = text;
+
+        public string GetHintText() => Value;
+
+        public bool IsStaticFadeHintable() => isStatic;
+    }
+
+    private sealed class Stage : IDisposable
+    {
+        public Stage(DeviceProfile? device = null)
+        {
+            Screen = new UiScreen(device);
+            // The hint canvas is a root of its own, as in the game.
+            Screen.Loop.Templates.Instantiate(HintTemplates.Path);
+            Screen.Frames(1);
+            Helper = HintHelper.instance!;
+        }
+
+        public UiScreen Screen { get; }
+        public HintHelper Helper { get; }
+        public HintUI Plain => Helper._hintComponent!;
+
+        public void Pointer(float x, float y)
+        {
+            Screen.Host.Input.MouseMoved(new Vector2(x, y));
+            Screen.Frames(1);
+        }
+
+        public void Press()
+        {
+            Screen.Host.Input.MouseButton(0, true);
+            Screen.Frames(1);
+            Screen.Host.Input.MouseButton(0, false);
+            Screen.Frames(1);
+        }
+
+        public Vector2 PlainAt => Plain.Rect().AnchoredPosition;
+
+        public void Dispose()
+        {
+            Node.DestroyImmediate(Helper.Node);
+            Screen.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_hover_hint_waits_its_delay_then_swaps_texts_at_once_and_any_element_hides_it()
+    {
+        using var stage = new Stage();
+        stage.Pointer(400, 300);
+        var sofa = new Text("A soft sofa");
+        HintHelper.ShowHint(sofa);
+        stage.Screen.Wait(0.1);
+        Assert.False(stage.Plain.IsShown);
+        stage.Screen.Wait(0.15);
+        Assert.True(stage.Plain.IsShown);
+
+        HintHelper.ShowHint(new Text("A tall lamp"));
+        stage.Screen.Frames(1);
+        Assert.True(stage.Plain.IsShown);
+        Assert.Equal("A tall lamp", stage.Plain.ShownText);
+
+        HintHelper.HideHint(sofa);
+        Assert.False(stage.Plain.IsShown);
+        Assert.False(stage.Plain.IsWaiting);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("x")]
+    public void A_text_of_less_than_two_letters_is_never_shown(string text)
+    {
+        using var stage = new Stage();
+        HintHelper.ShowHint(new Text(text), 0);
+        stage.Screen.Wait(0.3);
+        Assert.False(stage.Plain.IsShown);
+    }
+
+    [Fact]
+    public void A_static_hint_stays_put_ignores_hiding_and_goes_after_two_seconds()
+    {
+        using var stage = new Stage(DeviceProfile.Tablet);
+        stage.Pointer(500, 500);
+        HintHelper.ShowHint(new Text("Tap to water", isStatic: true));
+        Assert.True(stage.Plain.IsShown);
+        var at = stage.PlainAt;
+
+        stage.Press();
+        HintHelper.HideHint();
+        stage.Pointer(900, 200);
+        Assert.True(stage.Plain.IsShown);
+        Assert.Equal(at, stage.PlainAt);
+
+        stage.Screen.Wait(2.1);
+        Assert.False(stage.Plain.IsShown);
+    }
+
+    [Theory]
+    // pointer x, y on a 1600 x 900 canvas; a hint 200 x 50; right-to-left; touch; expected x, y
+    [InlineData(400, 300, false, false, 403, 304)]
+    [InlineData(1500, 300, false, false, 1300, 304)]
+    [InlineData(400, 300, true, false, 200, 304)]
+    [InlineData(400, 880, false, false, 403, 830)]
+    [InlineData(400, 300, false, true, 403, 354)]
+    public void Hints_flip_at_the_edges_and_rise_above_a_finger(
+        float px,
+        float py,
+        bool rightToLeft,
+        bool touch,
+        float x,
+        float y
+    )
+    {
+        using var screen = new UiScreen();
+        var at = HintPlacement.TextHint(
+            new Vector2(px, py),
+            new Vector2(1600, 900),
+            BaseHintUI.DefaultOffset,
+            new Vector2(200, 50),
+            rightToLeft,
+            touch
+        );
+        Assert.Equal(new Vector2(x, y), at);
+    }
+
+    [Fact]
+    public void After_a_resize_the_hint_still_sits_at_the_pointer()
+    {
+        using var stage = new Stage();
+        stage.Screen.Host.Screen.Width = 1200;
+        stage.Screen.Host.Screen.Height = 900;
+        stage.Screen.Frames(2);
+        stage.Pointer(600, 450);
+        HintHelper.ShowHint(new Text("A soft sofa"), 0);
+        stage.Screen.Frames(2);
+
+        // 1200 pixels show 1200 canvas units at a height match of 900: one unit per pixel.
+        Assert.Equal(603, stage.PlainAt.X, 1);
+        Assert.Equal(454, stage.PlainAt.Y, 1);
+    }
+
+    [Fact]
+    public void A_second_service_is_refused_and_the_first_stays_in_charge()
+    {
+        using var stage = new Stage();
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? _)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        stage.Screen.Loop.Templates.Instantiate(HintTemplates.Path);
+        stage.Screen.Frames(1);
+        Log.MessageLogged -= OnLog;
+
+        Assert.Contains("Error: try to reinit HintHelper", errors);
+        Assert.Same(stage.Helper, HintHelper.instance);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_hints_read_well_on_every_device(string device)
+    {
+        using var stage = new Stage(DeviceProfile.Find(device));
+        stage.Screen.Show(KitSampler.Path);
+        var w = stage.Screen.Host.Screen.Width;
+        var h = stage.Screen.Host.Screen.Height;
+        stage.Pointer(w * 0.3f, h * 0.6f);
+        HintHelper.ShowHint(
+            new Text("Water your plants every day and they will grow into a lovely garden."),
+            0
+        );
+        stage.Screen.Frames(3);
+        var background = stage.Helper._hintWithBackground!;
+        background.SetHintText("Ready in 2h 15m");
+        background.Show();
+        HintPlacement.Place(background.Rect(), new Vector2(1000, 300));
+        stage.Screen.Wait(0.3);
+        stage.Screen.Screenshot("hints");
+        Assert.True(stage.Plain.IsShown);
+        Assert.True(background.IsShown);
+    }
+}

@@ -1,0 +1,73 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class RateGameTests
+{
+    [Theory]
+    [InlineData("Answer1Button", RateGameContent.RateAnswers.FABULOUS, 1)]
+    [InlineData("Answer2Button", RateGameContent.RateAnswers.PRETTY_GOOD, 0)]
+    [InlineData("Answer3Button", RateGameContent.RateAnswers.NOT_SURE, 0)]
+    public void Each_answer_is_saved_once_and_only_the_best_opens_the_store(
+        string button,
+        RateGameContent.RateAnswers answer,
+        int storeVisits
+    )
+    {
+        using var stage = new PopupStage();
+        var saved = new List<RateGameContent.RateAnswers>();
+        var successes = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.RATE_GAME_CONTENT, PopupQueueType.Popup)
+            {
+                data = new RateGameContent.InitData(null, null, saved.Add),
+                SuccessCallback = successes.Add,
+            }
+        );
+        stage.Settle();
+        Assert.False(stage.Popup._crossCloseButton!.Node.ActiveSelf);
+
+        stage.Click(button);
+        stage.Click(button);
+        var rate = (RateGameContent)stage.Popup.content!;
+        Assert.Equal(RateGameContent.RatePopupStates.THANKS, rate.State);
+        stage.Screen.Screenshot("popup-RateGameContent-thanks");
+        stage.Click("CloseButton");
+        stage.Click("CloseButton");
+        stage.Settle();
+
+        Assert.Equal([answer], saved);
+        Assert.Equal(storeVisits, stage.Screen.Host.Browser.Opened.Count);
+        Assert.Equal([null], successes);
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
+    [Fact]
+    public void Without_a_store_page_the_player_is_told_so()
+    {
+        using var stage = new PopupStage(DeviceProfile.Phone);
+        var original = Game.App.ApplicationConstants.WEB_STORE_URL;
+        Game.App.ApplicationConstants.WEB_STORE_URL = "";
+        try
+        {
+            stage.Show(
+                new PopupEventData(PopupContentTypes.RATE_GAME_CONTENT, PopupQueueType.Popup)
+                {
+                    data = new RateGameContent.InitData(null, null, null),
+                }
+            );
+            stage.Settle();
+            stage.Click("Answer1Button");
+            stage.Screen.Screenshot("popup-RateGameContent-nostore");
+
+            var notice = stage.Popup.Node.FindDescendant("StoreNotice")!;
+            Assert.True(notice.ActiveSelf);
+            Assert.Empty(stage.Screen.Host.Browser.Opened);
+        }
+        finally
+        {
+            Game.App.ApplicationConstants.WEB_STORE_URL = original;
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class SurveyTests
+{
+    private static PopupStage NewStage(out UserModel user)
+    {
+        var stage = new PopupStage();
+        RecordedRequests.Sent.Clear();
+        var injection = stage.Context.InjectionBinder;
+        user = new UserModel();
+        injection.Bind<UserModel>().ToValue(user);
+        injection.Bind<ApplicationConfigsModel>().ToValue(new ApplicationConfigsModel());
+        injection.Bind<AwardManager>().ToValue(new AwardManager());
+        stage
+            .Context.CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP)
+            .To<SurveyShowCommand>();
+        stage.Context.CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<RecordedRequests>();
+        return stage;
+    }
+
+    [Theory]
+    [InlineData(
+        "MiddleAgeToggle",
+        "SubmitButton",
+        SurveyShowCommand.AgeAnswers.Over_40_Years,
+        true
+    )]
+    [InlineData("YoungToggle", "SubmitButton", SurveyShowCommand.AgeAnswers.Under_40_Years, true)]
+    [InlineData(null, "NotInterestedButton", SurveyShowCommand.AgeAnswers.Cancelled, false)]
+    public void An_age_answer_is_saved_recorded_and_thanked_for_unless_declined(
+        string? choice,
+        string button,
+        SurveyShowCommand.AgeAnswers saved,
+        bool thanked
+    )
+    {
+        using var stage = NewStage(out var user);
+        stage.Context.Dispatcher.Dispatch(ApplicationEvents.SHOW_SURVEY_POPUP);
+        stage.Settle();
+        var submit = stage
+            .Popup.Node.FindDescendant("SubmitButton")!
+            .GetComponent<Engine.UI.Button>()!;
+        Assert.False(submit.Interactable);
+        if (choice is not null)
+        {
+            stage.Popup.Node.FindDescendant(choice)!.GetComponent<Toggle>()!.IsOn = true;
+            Assert.True(submit.Interactable);
+        }
+
+        stage.Click(button);
+        stage.Click(button);
+        stage.Settle();
+
+        var request = Assert.Single(RecordedRequests.Sent);
+        Assert.Equal(RequestActionType.SAVE_AGE_SURVEY_RESULTS_ACTION, request.action);
+        Assert.Equal(saved, ((SurveyShowCommand.SaveAgeSurveyResultRequestData)request.data!).age);
+        var item = user.settingsInfo.automaticallyOpeningPopupsData?.GetItemByPopupName(
+            PopupContentTypes.AGE_SURVEY_POPUP_CONTENT
+        );
+        Assert.NotNull(item);
+        Assert.Equal(
+            thanked,
+            stage.Model.IsPopupShowed(PopupContentTypes.AGE_SURVEY_THANK_YOU_CONTENT)
+        );
+    }
+
+    [Theory]
+    [InlineData(5, 5, "4")]
+    [InlineData(1, 3, "2")]
+    [InlineData(0, 3, "")]
+    [InlineData(3, 4, "1")]
+    [InlineData(4, 5, "3")]
+    [InlineData(2, 1, "5")]
+    public void Poll_answers_fall_into_their_groups(int first, int second, string group) =>
+        Assert.Equal(group, SurveyShowCommand.UserGroup(first, second));
+
+    [Fact]
+    public void Closing_both_poll_pages_answers_rather_not_say_twice()
+    {
+        using var stage = NewStage(out _);
+        int[]? answers = null;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.SURVEY_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                SuccessCallback = a => answers = a as int[],
+            }
+        );
+        stage.Settle();
+        var poll = (SurveyPopupContent)stage.Popup.content!;
+        Assert.Equal(4, poll.Items.Count);
+        poll.Items[2].Click();
+        poll.Items[2].Click();
+        stage.Screen.Wait(0.7);
+        Assert.Equal(SurveyPopupContent.SurveyQuestionType.SECOND, poll.Page);
+        stage.Click("SkipButton");
+        stage.Screen.Wait(0.7);
+
+        Assert.Equal([3, 5], answers!);
+    }
+}
