@@ -100,18 +100,22 @@ public sealed partial class ApplicationContext
             .Bind(ApplicationInitEvent.INITIALIZE_IMPORTANT_MODELS)
             // TODO(Care): FoodModelInitializeCommand.
             .To<Lumvale.Game.Player.Startup.UserModelInitializeCommand>()
-            // TODO(Player): GetUserLimitsCommand; TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand;
-            // TODO(Assets): LoadAssetLimitsCommand; TODO(Player): SaveUserSystemInfoCommad;
-            // TODO(Stylist): StylistModelInitializeCommand; TODO(Pets): PreloadPetApperanceCommand,
-            // PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand, PreloadShopPreviewCommand;
-            // TODO(Care): GetFoodUserDataCommand; TODO(Neighbors): InitializeNeighborEventsCommand,
-            // GetNeighborEventsUserCommand, InitializeNPCActivityCommand; TODO(App): CheckRepositoryPlacementIDsCommand;
-            // TODO(Home): HomeModelInitializeCommand; TODO(Storage): StorageModelInitializeCommand;
-            // TODO(Closet): GeneralClosetModelInitializeCommand; TODO(Player): UserRepositoriesInitializeCommand,
-            // LoadFollowerAssetsCommand; TODO(Services): CheckSavedDisconnectEventCommand;
-            // TODO(Neighbors): FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
+            .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
+            // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand; TODO(Assets): LoadAssetLimitsCommand;
+            // TODO(Player): SaveUserSystemInfoCommad; TODO(Stylist): StylistModelInitializeCommand.
+            .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
+            // TODO(Pets): PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand,
+            // PreloadShopPreviewCommand; TODO(Care): GetFoodUserDataCommand; TODO(Neighbors):
+            // InitializeNeighborEventsCommand, GetNeighborEventsUserCommand, InitializeNPCActivityCommand;
+            // TODO(App): CheckRepositoryPlacementIDsCommand.
+            .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
+            // TODO(Storage): StorageModelInitializeCommand; TODO(Closet): GeneralClosetModelInitializeCommand;
+            // TODO(Player): UserRepositoriesInitializeCommand, LoadFollowerAssetsCommand;
+            // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
+            // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
             // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;
-            // TODO(Player): CollectionModelInitializeCommand; TODO(Assets): InitAssetsActionUtilCommand;
+            // TODO(Player): CollectionModelInitializeCommand.
+            .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
             // TODO(App): UpdateForcedNonNLACommand; TODO(Home): CheckAndUpdateUserRoomsCommand.
             .To<InitializeOtherModelsCommand>()
             // TODO(Neighbors): CheckSuperNeighborsAvailabilityCommand.

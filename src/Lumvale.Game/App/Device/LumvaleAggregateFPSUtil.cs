@@ -61,7 +61,7 @@ public sealed class LumvaleAggregateFPSUtil : Behaviour
     {
         if (!WebGLGameControlService.applicationHasFocus)
             return;
-        var target = EngineLoop.Current?.FrameTime.TargetFrameRate ?? Time.TargetFrameRate;
+        var target = EngineLoop.Current?.FrameTime.TargetFrameRate ?? 0;
         var counts = _enableCollect && !IsSwitchingScene() && target == targetFPS;
         if (counts != _collectNow)
         {

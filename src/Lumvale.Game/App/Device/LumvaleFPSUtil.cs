@@ -22,13 +22,11 @@ public static class LumvaleFPSUtil
     /// <summary>The engine's target; the host's frame pacing follows it.</summary>
     private static int EngineTarget
     {
-        get => EngineLoop.Current?.FrameTime.TargetFrameRate ?? Time.TargetFrameRate;
+        get => EngineLoop.Current?.FrameTime.TargetFrameRate ?? framrateType;
         set
         {
             if (EngineLoop.Current is { } loop)
                 loop.FrameTime.TargetFrameRate = value;
-            else
-                Time.TargetFrameRate = value;
         }
     }
 

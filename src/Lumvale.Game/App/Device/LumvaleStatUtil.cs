@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
 

@@ -1,3 +1,5 @@
+using Lumvale.Game.UI;
+
 namespace Lumvale.Game.App;
 
 /// <summary>The screen's aspect class, found once at start from the main camera's width over height.</summary>

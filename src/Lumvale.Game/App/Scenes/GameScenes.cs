@@ -20,7 +20,6 @@ public static class GameScenes
             ApplicationExternalScenesNames.CROSS_CONTEXT_UI,
             CrossContextUIScene.Build
         );
-        // TODO(Home): register the scene "homecontext" with its HomeContextView.
         // TODO(Shop): register the scene "shopcontext"; TODO(Closet): "closetcontext";
         // TODO(Stylist): "stylistcontext".
     }
