@@ -2,6 +2,7 @@ using Lumvale.Backend.Accounts;
 using Lumvale.Backend.GameServer;
 using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
+using Lumvale.Backend.Pets;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Sinks;
 using Lumvale.Backend.Surveys;
@@ -21,6 +22,7 @@ public static class Features
         ItemsFeature.Add(services);
         HomeFeature.Add(services);
         PlayerFeature.Add(services);
+        PetsFeature.Add(services);
         SinksFeature.Add(services);
         SurveysFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.

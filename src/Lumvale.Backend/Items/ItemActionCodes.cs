@@ -6,4 +6,5 @@ public static class ItemActionCodes
     public const ushort SaveAssetsData = 11;
     public const ushort ChangeStateFurniture = 22;
     public const ushort InitStateFurniture = 26;
+    public const ushort GetAssetLimits = 62;
 }

@@ -12,5 +12,6 @@ public static class ItemsFeature
         services.AddGameAction<SaveAssetsDataAction>();
         services.AddGameAction<States.ChangeStateFurnitureAction>();
         services.AddGameAction<States.InitStateFurnitureAction>();
+        services.AddGameAction<GetAssetLimitsAction>();
     }
 }

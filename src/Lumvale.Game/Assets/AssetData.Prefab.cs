@@ -41,10 +41,13 @@ public sealed partial class AssetData
         if (_prefab is not null)
             LumvaleLog.Error("rewrite asset prefab. it is normal? " + this);
         _prefab = template;
-        // TODO(AssetViews): patch renderer materials, add missing colliders (hasError) and read the zone,
-        // embedding, tickle and linked-animation flags from the template's components.
+        // Templates name the engine's own materials, so there is nothing to patch.
+        if (template is not null)
+            CreateComponents(template);
         AssetMemoryUtil.FindMemoryAllocation(template, this, bundle);
         SetupAdditionalData();
+        if (template is not null)
+            LoadSettingsFromPrefab(template);
         PrefabLoadedAction?.Invoke(this);
         if (template is null)
         {

@@ -109,6 +109,13 @@ public sealed partial class AssetManager
         return data;
     }
 
+    /// <summary>Gives every item that the buying-limit configuration names its limits per account status.</summary>
+    public void SetAssetLimits(Dictionary<uint, Dictionary<uint, BuyingLimitVO>>? limits)
+    {
+        foreach (var (id, byStatus) in limits ?? [])
+            GetOrCreateDataById(id)?.SetBuyingLimits(byStatus);
+    }
+
     /// <summary>
     /// Appends records made after loading; they stay after the sorted ones, and an id already held keeps
     /// its earlier record.

@@ -36,6 +36,7 @@ public sealed class StateMachineTests
         {
             var player = PlayerStore.Ensure(context);
             StateAwards.AddResource(context, 1, 5);
+            Lumvale.Backend.Player.Economy.BoughtCounts.Add(context, 77, 3);
             return ActionResult.Ok(
                 new
                 {
@@ -107,6 +108,21 @@ public sealed class StateMachineTests
             (State(dry), dry.GetProperty("fail_reason").GetString())
         );
         Assert.False(dry.TryGetProperty("resources", out _));
+    }
+
+    [Fact]
+    public async Task Bought_counts_come_back_in_all_and_for_today()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        await client.RequestAsync(1, SeedCode);
+
+        var limits = (await client.RequestAsync(2, ItemActionCodes.GetAssetLimits)).Json;
+
+        Assert.Equal("""{"limits":[{"assetID":77,"count":3,"fcdCount":3}]}""", limits.GetRawText());
     }
 
     private static int State(JsonElement reply) =>

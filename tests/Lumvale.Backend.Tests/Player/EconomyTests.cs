@@ -20,6 +20,7 @@ public sealed class EconomyTests
             """[{"id":1,"e":0,"aid":0},{"id":2,"e":10,"aid":7},{"id":3,"e":1000,"aid":7}]"""
         );
         File.WriteAllText(Path.Combine(configs, "awards.json"), """[{"id":7,"p2":5,"xp":1}]""");
+        File.WriteAllText(Path.Combine(configs, "nonXpAssets.json"), """[{"aid":3001}]""");
         File.WriteAllText(Path.Combine(configs, "assetLimits.json"), """{"2001":{"0":{"lm":4}}}""");
         var furniture = Directory
             .CreateDirectory(Path.Combine(configs, "assetsFurniture"))
@@ -81,9 +82,10 @@ public sealed class EconomyTests
         await player.Buy(Shirt, 1);
 
         var user = await player.User();
-        // 3 x 100 coins and 50 for the shirt; 12 + 2 points pass level 2, whose award gives 5 coins and 1 point.
+        // 3 x 100 coins give 12 points and pass level 2, whose award gives 5 coins and 1 point; the shirt is
+        // on the no-experience list.
         Assert.Equal(PlayerStore.StartingCoins - 350 + 5, user.GetProperty("coins").GetUInt32());
-        Assert.Equal(15, user.GetProperty("xp").GetInt64());
+        Assert.Equal(13, user.GetProperty("xp").GetInt64());
         Assert.Equal(
             [Sofa, Sofa, Sofa],
             await player.Items(before.GetProperty("main_storage_id").GetInt32())
@@ -95,7 +97,7 @@ public sealed class EconomyTests
         user = await player.User();
         Assert.Equal(PlayerStore.StartingCash - 12, user.GetProperty("cash").GetUInt32());
         Assert.Equal(PlayerStore.StartingCoins - 345, user.GetProperty("coins").GetUInt32());
-        Assert.Equal(15 + 120, user.GetProperty("xp").GetInt64());
+        Assert.Equal(13 + 120, user.GetProperty("xp").GetInt64());
     }
 
     [Theory]

@@ -25,6 +25,8 @@ public sealed class RoomStage : IDisposable
         Camera = cameraNode.AddComponent<Camera>();
         Camera.BackgroundColor = Engine.Mathematics.Color.FromHex("#fff4e0");
         cameraNode.Transform.Position = new Vector3(8, 4.5f, -10);
+        cameraNode.AddComponent<Engine.Colliders.ColliderRaycaster>();
+        Lumvale.Game.AssetViews.Touch.AssetTouchListenerBase.UseTouchStyle = () => false;
         Mover = cameraNode.AddComponent<CameraMover>();
         Mover.InitializeAspectNow();
         Room = new RoomModel(
@@ -94,6 +96,8 @@ public sealed class RoomStage : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.AssetViews.Touch.AssetTouchListenerBase.UseTouchStyle = () =>
+            Lumvale.Game.App.ApplicationInfo.useMobileBehaviourForUI;
         if (View.IsAlive())
         {
             View.PreDestroyView();

@@ -46,20 +46,13 @@ public sealed class RoomViewTests : IDisposable
     private static FurnitureViewContainer ViewOf(FurnitureInstance item) =>
         (FurnitureViewContainer)item.viewContainer!;
 
-    // What the item's touch listener does on a drag start: grab where the pointer is.
+    // Presses on the item; its touch listener begins the drag once the pointer moves.
     private void Grab(FurnitureInstance item, Vector2 at)
     {
+        Assert.True(ViewOf(item).isCreateView);
         _room.PointerAt(at);
         _room.Press(true);
         _room.Frames();
-        var view = ViewOf(item);
-        var position = view.GetPosition(false);
-        _room.View.BeginDragAsset(
-            view.view!,
-            new Vector2(position.X, position.Y) - at,
-            true,
-            default
-        );
     }
 
     private void MoveTo(Vector2 from, Vector2 to, int steps = 12)
@@ -155,5 +148,91 @@ public sealed class RoomViewTests : IDisposable
 
         Assert.False(thing.fallingByGravityNow);
         Assert.Equal(endY, thing.position.Y, 1);
+    }
+
+    [Fact]
+    public void A_room_drag_waits_five_frames_after_a_zoom_then_follows_the_pointer_and_glides_on()
+    {
+        _room.Show();
+        _room.Mover.SetPosition(12, 4.5f);
+        _room.PointerAt(new Vector2(14, 5));
+        _room.Press(true);
+        _room.Frames();
+
+        _room.View.ZoomCamera(-0.01f);
+        _room.View.StartDragRoom();
+        Assert.False(_room.View.isDragRoomNow);
+        _room.Frames(5);
+        _room.View.StartDragRoom();
+        Assert.True(_room.View.isDragRoomNow);
+
+        var before = _room.Mover.xPosition;
+        var grabbed = _room.ScreenOf(new Vector2(14, 5));
+        for (var i = 1; i <= 10; i++)
+        {
+            _room.Host.Input.MouseMoved(grabbed - new Vector2(20 * i, 0));
+            _room.Frames();
+        }
+        var moved = _room.Mover.xPosition - before;
+        _room.Press(false);
+        _room.Frames();
+
+        // 200 pixels are two units; the strip follows the pointer with a little smoothing.
+        Assert.InRange(moved, 1.6f, 2.1f);
+        Assert.False(_room.View.isDragRoomNow);
+        Assert.True(CameraMover.isMoveByInertiaNow);
+        _room.Run(1);
+        Assert.True(_room.Mover.xPosition > before + moved);
+    }
+
+    [Fact]
+    public void A_nudge_steps_once_then_every_frame_after_a_fifth_of_a_second_and_is_saved_when_it_ends()
+    {
+        var lamp = _room.Add(TableLamp, 6f, 2.5f);
+        _room.Show();
+        var saves = 0;
+        _room.View.dispatcher.AddListener(RoomEvent.SAVE_ASSETS, () => saves++);
+        var view = ViewOf(lamp);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.MOVE_RIGHT, 0, 0)
+        );
+        _room.Frames();
+        Assert.Equal(6.01f, lamp.position.X, 3);
+        _room.Frames(6);
+        Assert.Equal(6.01f, lamp.position.X, 3);
+        _room.Frames(20);
+        Assert.True(lamp.position.X > 6.1f, "x " + lamp.position.X);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.STOP_MOVEMENT, 0, 0)
+        );
+        var stopped = lamp.position;
+        _room.Run(3.5f);
+
+        Assert.Null(RoomView.draggedAsset);
+        Assert.False(view.isDragNow);
+        Assert.Equal(stopped, lamp.position);
+        Assert.Equal(1, saves);
+    }
+
+    [Fact]
+    public void An_item_moved_to_a_chosen_layer_no_longer_falls_and_back_on_the_default_layer_it_does()
+    {
+        var lamp = _room.Add(TableLamp, 6f, 8f);
+        _room.Show();
+        var view = ViewOf(lamp);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.SET_ORDER, 3, 0)
+        );
+        _room.Run(1f);
+        Assert.Equal(8f, lamp.position.Y, 2);
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.SET_ORDER, 0, 0)
+        );
+        _room.Run(1.5f);
+        Assert.InRange(lamp.position.Y, 5.0f, 5.41f);
     }
 }

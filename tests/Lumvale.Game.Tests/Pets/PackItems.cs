@@ -70,59 +70,8 @@ internal sealed class PackItems
         throw new FileNotFoundException("item " + id);
     }
 
-    private static Node Template(Bundle bundle, uint id)
-    {
-        var json = JObject.Parse(bundle.GetAsset(id + "_prefab").ReadText());
-        var sprites = Sprites(bundle);
-        var root = Build(json, sprites, bundle, null);
-        // A template is read, never drawn.
-        root.SetActive(false);
-        return root;
-    }
-
-    private static Node Build(
-        JObject json,
-        Dictionary<string, Sprite> sprites,
-        Bundle bundle,
-        Node? parent
-    )
-    {
-        var node = new Node((string?)json["name"] ?? "Node", parent);
-        foreach (var component in json["components"] as JArray ?? [])
-        {
-            switch ((string?)component["type"])
-            {
-                case "SpriteRenderer":
-                    node.AddComponent<SpriteRenderer>().Sprite = sprites.GetValueOrDefault(
-                        (string?)component["sprite"] ?? ""
-                    );
-                    break;
-                case "SkeletonRenderer":
-                    var rig = (string)component["rig"]!;
-                    var data = SkeletonJson.ReadSkeletonData(
-                        bundle.GetAsset(rig + ".rig").ReadText()
-                    );
-                    node.AddComponent<SkeletonRenderer>()
-                        .Initialize(data, n => sprites.GetValueOrDefault(n));
-                    break;
-            }
-        }
-        foreach (var child in json["children"] as JArray ?? [])
-            Build((JObject)child, sprites, bundle, node);
-        return node;
-    }
-
-    private static Dictionary<string, Sprite> Sprites(Bundle bundle)
-    {
-        var textures = new Dictionary<string, Texture>();
-        foreach (var name in bundle.AssetNames)
-            if (bundle.GetKind(name) == BundleAssetKind.Texture)
-                textures[name] = Texture.Decode(bundle.GetAsset(name).Data.Span)!;
-        var result = new Dictionary<string, Sprite>();
-        foreach (var name in bundle.AssetNames)
-            if (bundle.GetKind(name) == BundleAssetKind.Sprites)
-                foreach (var row in BundleSprite.ReadAll(bundle.GetAsset(name)))
-                    result[row.Name] = PetViewTemplate.ToSprite(row, textures[row.Texture]);
-        return result;
-    }
+    // The game's own reader turns the bundle's template into an inert node tree, as the item loader does.
+    private static Node Template(Bundle bundle, uint id) =>
+        Lumvale.Game.AssetViews.Templates.ItemTemplateReader.Read(bundle)
+        ?? throw new InvalidDataException("no template in item " + id);
 }

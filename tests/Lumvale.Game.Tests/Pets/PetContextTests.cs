@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
@@ -109,8 +110,43 @@ public sealed class PetContextTests : IDisposable
         Assert.False(waiting.isWantToSpawnNow);
     }
 
+    [Fact]
+    public void Dressing_freezing_and_drag_blocking_reach_the_shown_pet()
+    {
+        var main = Pet(10, 0, main: true);
+        _pets.SetPetAsActive(10);
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (main, 1));
+        var view = Assert.Single(Views());
+
+        var shirt = _stage.Items.Clothes(3001);
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, shirt);
+        Assert.Same(shirt, Assert.Single(main.GetAllClothesBySubtype(ClothesSubtype.SHIRT)));
+        Assert.NotNull(Shown(view, "shirt"));
+        _root.Dispatcher.Dispatch(
+            PetCrossContextEvents.ATTACH_CLOTHES_ON_PET,
+            _stage.Items.Clothes(3004)
+        );
+        Assert.NotNull(Shown(view, "hat"));
+
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.BLOCK_DRAGGING, true);
+        Assert.True(view.isNeedBlockDrag);
+
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        Assert.True(PetFreezeMode.IsOn());
+        BaseFreezePetCommand.ApplyFreezePet(main, true, true);
+        Assert.True(view.isFreezeNow);
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        Assert.False(PetFreezeMode.IsOn());
+        Assert.False(view.isFreezeNow);
+    }
+
     private static string? Shown(PetView view, string slot) =>
         view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
+
+    private sealed class NoServer : Command
+    {
+        public override void Execute() { }
+    }
 
     private sealed class RootContext(GeneralPetModel pets, UserModel user) : Context(null, true)
     {
@@ -119,6 +155,7 @@ public sealed class PetContextTests : IDisposable
             InjectionBinder.Bind<GeneralPetModel>().ToValue(pets).CrossContext();
             InjectionBinder.Bind<UserModel>().ToValue(user).CrossContext();
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager()).CrossContext();
+            CommandBinder.Bind(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST).To<NoServer>();
             CrossContextBridge.Bind(EventKey.Of(CoreEvents.GENERAL_GAME_CONTEXT_LOADED));
             CrossContextBridge.Bind(
                 EventKey.Of(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM)

@@ -60,4 +60,45 @@ public sealed class PetLookScreens
         var path = stage.Photo("pets-species", 1600, 500);
         Assert.True(File.Exists(path));
     }
+
+    [Fact]
+    public void A_dressed_pet_keeps_together_in_every_state_it_is_driven_to()
+    {
+        using var stage = new PetStage();
+        stage.Camera.OrthographicSize = 1.9f;
+        stage.Camera.Transform.LocalPosition = new Vector3(0, 1.5f, -10);
+        (Lumvale.Game.AI.AIStateTypes State, float Variant)[] states =
+        [
+            (Lumvale.Game.AI.AIStateTypes.WALK, 0),
+            (Lumvale.Game.AI.AIStateTypes.RUN, 0),
+            (Lumvale.Game.AI.AIStateTypes.SIT, 0),
+            (Lumvale.Game.AI.AIStateTypes.JUMP, 0),
+            (Lumvale.Game.AI.AIStateTypes.DRAG, 0),
+            (Lumvale.Game.AI.AIStateTypes.SLEEP, 0),
+        ];
+        var views = new List<Lumvale.Game.Pets.View.PetView>();
+        for (var i = 0; i < states.Length; i++)
+        {
+            var (_, colour, parts, clothes) = Species[i];
+            var view = stage.Show(
+                stage.Model((short)(100 + i), colour, parts, clothes),
+                new Vector3(-5f + 2f * i, 0, 0)
+            );
+            var animator = view.Node.GetComponent<Lumvale.Engine.Animation.Animator>()!;
+            animator.SetFloat("animation", states[i].Variant);
+            animator.SetInteger("state", (int)states[i].State);
+            views.Add(view);
+        }
+        stage.Frames(25);
+        stage.Photo("pets-states", 1600, 500);
+        foreach (var view in views)
+        {
+            var skeleton = view.skeletonRenderer!.Skeleton!;
+            // Clothes ride on the limbs they dress: a shoe stays on its foot's bone wherever it moves.
+            Assert.Same(skeleton.FindSlot("leg_down_L")!.Bone, skeleton.FindSlot("shoe_L")!.Bone);
+            var (_, _, width, height) = skeleton.GetBounds(true);
+            Assert.InRange(width, 0.5f, 4f);
+            Assert.InRange(height, 0.5f, 4f);
+        }
+    }
 }

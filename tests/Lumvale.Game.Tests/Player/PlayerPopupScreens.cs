@@ -1,9 +1,14 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.Player.Levels;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Game.Player.Purchases.Views;
+using Lumvale.Game.Player.Selling;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 
@@ -62,5 +67,188 @@ public sealed class PlayerPopupScreens
         stage.Popup.content?.OnBaseCloseButtonClickHandler();
         Assert.Single(granted);
         Assert.Same(view, granted[0]);
+    }
+
+    private sealed class Item(AssetData data) : BaseAssetInstance(data, 7);
+
+    private static AssetData Sofa(uint cash = 0, uint coins = 450) =>
+        new(
+            new FurnitureVO(
+                new FurnitureVOSerializable
+                {
+                    i = 2001,
+                    n = "Cloud sofa",
+                    p1 = cash,
+                    p2 = coins,
+                },
+                new FurnitureVOSerializable()
+            )
+        );
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_buy_popup_shows_one_currency_and_the_total_and_answers_once(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var purchase = new PurchaseAssetVO(new Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        var bought = 0;
+        stage.Show(
+            PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+            data: new BuyThisItemPopupData(purchase, null) { onBuyAction = () => bought++ }
+        );
+        stage.Settle();
+        var content = (BuyThisItemContent)stage.Popup.content!;
+        stage.Popup.Node.FindDescendant("Counter")!.GetComponent<Counter>()!.UpdateCurrentCount(3);
+        content.OnChangeQty("3");
+        stage.Screen.Screenshot("popup-BuyThisItemContent");
+
+        var root = stage.Popup.Node;
+        Assert.True(root.FindDescendant("CoinsIcon")!.ActiveSelf);
+        Assert.False(root.FindDescendant("CashIcon")!.ActiveSelf);
+        Assert.Equal(
+            "1350",
+            root.FindDescendant("CoinsIcon")!.FindDescendant("Amount")!.GetComponent<Label>()!.Text
+        );
+        AssertReadable(stage);
+
+        content.OnChangeQty("abc");
+        Assert.Equal(1u, content.Quantity);
+        content.OnChangeQty("9999");
+        Assert.Equal(100u, content.Quantity);
+        stage.Click("BuyButton");
+        content.OnBuyClick();
+        Assert.Equal(1, bought);
+        Assert.Equal(100u, purchase.quantity);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_sell_popup_totals_a_third_of_the_coin_price(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var sold = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.SELL_THIS_ITEM_CONTENT, PopupQueueType.Popup)
+            {
+                data = (
+                    new AssetManager(),
+                    (BaseAssetInstance)new Item(Sofa(cash: 3, coins: 100)),
+                    250u
+                ),
+                SuccessCallback = sold.Add,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-SellThisItemContent");
+
+        var content = (SellThisItemContent)stage.Popup.content!;
+        Assert.Equal(100u, content.SellLimit);
+        Assert.Equal(
+            "33",
+            stage
+                .Popup.Node.FindDescendant("Total")!
+                .FindDescendant("Amount")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        Assert.True(stage.Popup.Node.FindDescendant("CashNote")!.ActiveSelf);
+        AssertReadable(stage);
+        stage.Click("SellButton");
+        content.OnSellButtonClicked();
+        Assert.Equal([(object?)1u], sold);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_limit_and_no_money_popups_name_the_place_and_the_currency(string device)
+    {
+        var user = new UserModel();
+        user.UpdateCashCoinsAndExp(new Game.Net.UserDataShortResponse { coins = 10, tickets = 45 });
+        using (var stage = new PopupStage(DeviceProfile.Find(device)))
+        {
+            var limit = new LimitReachedPopupData(
+                Game.App.LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+                Game.App.LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+            );
+            limit.SetupAssetLimit(AssetType.FURNITURE);
+            stage.Show(PopupContentTypes.LIMIT_REACHED_CONTENT, data: limit);
+            stage.Settle();
+            stage.Screen.Screenshot("popup-LimitReachedContent");
+            Assert.Contains("Storage", stage.Popup.content!.description!.Text);
+            AssertReadable(stage);
+        }
+        using (var stage = new PopupStage(DeviceProfile.Find(device)))
+        {
+            stage.Show(
+                PopupContentTypes.NO_MONEY_POPUP_CONTENT,
+                data: new NoMoneyContentData { blueTickets = 30, qty = 2 }
+            );
+            stage.Settle();
+            stage.Screen.Screenshot("popup-NoMoneyPopupContent");
+            var content = (NoMoneyPopupContent)stage.Popup.content!;
+            Assert.True(content.IsBlueTicketsMode);
+            AssertReadable(stage);
+        }
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_award_popup_counts_like_items_and_names_where_they_went(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var sofa = Sofa();
+        var shirt = new AssetData(
+            new ClothesVO(new ClothesVOSerializable { i = 3001, n = "Striped shirt" }, null)
+        );
+        var award = new Award(
+            new AwardVO
+            {
+                coins = 50,
+                expirience = 10,
+                assets = [2001, 2001, 3001],
+            },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        var data = new AwardInfoPopupContent.InitData(
+            award,
+            null,
+            [new Item(sofa), new Item(sofa), new Item(shirt)],
+            3,
+            0
+        );
+        var closed = 0;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = data,
+                SuccessCallback = _ => closed++,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent");
+
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        Assert.Equal([2, 1], content.AssetsWithCount.Select(r => r.count));
+        var sentence = stage
+            .Popup.Node.FindDescendant("YouRewardedText")!
+            .GetComponent<Label>()!
+            .Text;
+        Assert.Contains(
+            Game.App.LocalizationUtil.GetStringByKey(Game.App.LocalizationKeys.CLOSET_NAME)
+                + " and ",
+            sentence
+        );
+        Assert.True(stage.Popup.Node.FindDescendant("Water")!.ActiveSelf);
+        Assert.False(stage.Popup.Node.FindDescendant("SuperWater")!.ActiveSelf);
+        AssertReadable(stage);
+        stage.Click("OkButton");
+        Assert.Equal(1, closed);
     }
 }

@@ -20,4 +20,24 @@ public sealed class ProfileCommandTests
         UserNameUpdateCommand.Split(name, user);
         Assert.Equal((first, middle, last), (user.firstName, user.middleName, user.lastName));
     }
+
+    [Fact]
+    public void The_avatar_cache_address_signs_the_picture_as_received_and_escapes_it()
+    {
+        const string picture = "https://pics.test/a b.png?x=1&y=2";
+        var address = PreCacheUserAvatarCommand.Address(42, picture);
+
+        var sign = Game.App.SHA256Util.GetHashFromString(
+            "42lv2" + picture + Game.App.AvatarSeverConstants.SALT
+        );
+        Assert.EndsWith(
+            "/cache?projectID=lv2&userID=42&imageURL="
+                + Uri.EscapeDataString(picture)
+                + "&sign="
+                + sign
+                + "&ensure=true",
+            address
+        );
+        Assert.DoesNotContain(" ", address);
+    }
 }

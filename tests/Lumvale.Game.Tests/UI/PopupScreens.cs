@@ -71,6 +71,20 @@ public sealed class PopupScreens
             var (user, store) = GameSettingsTests.Account();
             return ((Game.Player.UserModel?)user, (Game.Net.MobileStorageDataManager?)store);
         },
+        [PopupContentTypes.HOW_TO_PLAY_CONTENT] = () => null,
+        [PopupContentTypes.HOW_TO_PLAY_FB_CONTENT] = () => false,
+        [PopupContentTypes.ABOUT_US_CONTENT] = () => null,
+        [PopupContentTypes.CONTACT_DEVELOPERS_CONTENT] = () => null,
+        [PopupContentTypes.PRIVACY_CONTENT] = () => null,
+        [PopupContentTypes.SELECT_ARRIVAL_DATE_CONTENT] = () =>
+        {
+            var user = new Game.Player.UserModel();
+            user.gameInfo.birthday = 1_577_836_800;
+            user.gameInfo.dateCreated = 1_700_000_000;
+            return user;
+        },
+        [PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT] = () => null,
+        [PopupContentTypes.IOS_NOTIFICATIONS_CONTENT] = () => "Biscuit",
         [PopupContentTypes.NOTIFICATION_CONTENT] = () =>
             ("Auto-collect", "Your pets gathered 120 coins and 3 hearts while you were away."),
     };

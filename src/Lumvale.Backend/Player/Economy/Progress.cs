@@ -105,9 +105,10 @@ public static class Progress
         return 0;
     }
 
+    // Like the game, a pack without the no-experience list gives no experience for items at all.
     private static bool IsWithoutExperience(ActionContext context, uint itemId) =>
-        context.Config("nonXpAssets") is { ValueKind: JsonValueKind.Array } list
-        && list.EnumerateArray().Any(entry => Int(entry, "aid") == itemId);
+        context.Config("nonXpAssets") is not { ValueKind: JsonValueKind.Array } list
+        || list.EnumerateArray().Any(entry => Int(entry, "aid") == itemId);
 
     private static void SetExperience(ActionContext context, long xp) =>
         context.Execute(

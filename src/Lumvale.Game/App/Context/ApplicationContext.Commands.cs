@@ -10,7 +10,19 @@ public sealed partial class ApplicationContext
     {
         ApplicationCommandBindings();
         ServiceCommandBindings();
-        // TODO(Player): UserEvents, PurchaseEvents, CollectionEventType and AwardEvents to their commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.BUY_ASSET)
+            .To<Lumvale.Game.Player.Purchases.BuyAssetCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.ADD_EXP)
+            .To<Lumvale.Game.Player.Purchases.UpdateUserXPAfterPurchaseCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.SHOW_NO_MONEY_POPUP)
+            .To<Lumvale.Game.Player.Purchases.ShowNoMoneyContentCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP)
+            .To<Lumvale.Game.Player.Awards.ShowAwardInfoPopupCommand>();
+        // TODO(Player): CollectionEventType, AwardEvents.CHOOSE_ASSET and NOTIFY_USER_ABOUT_MAKEUP_KIT.
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()
@@ -22,8 +34,17 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.CHANGE_STATE)
             .To<Lumvale.Game.Assets.Actions.ChangeStateAssetCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.BINDING_PORTAL)
+            .To<Lumvale.Game.Assets.Actions.PortalBindingCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR)
+            .To<Lumvale.Game.Home.CheckFollowersForAnchorCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.CHECK_UNANCHORED_FOLLOWERS)
+            .To<Lumvale.Game.Home.CheckUnanchoredAssetsInRoomCommand>();
         // TODO(Assets): the other AssetEvent commands (EAT_ASSET, SAVE_ASSETS_ADDITIONAL_DATA,
-        // COMPLETE_OVERRIDE_POSITION_ASSET, CHECK_AND_UPDATE_Z, BINDING_PORTAL, OPEN_CONSUME_MANY_POPUP).
+        // COMPLETE_OVERRIDE_POSITION_ASSET, CHECK_AND_UPDATE_Z, OPEN_CONSUME_MANY_POPUP).
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
@@ -54,7 +75,10 @@ public sealed partial class ApplicationContext
         // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
         CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
-        // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SELL_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
+        CommandBinder
+            .Bind(ApplicationEvents.SELL_ITEM)
+            .To<Lumvale.Game.Player.Selling.SellAssetCommand>();
+        // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
         // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
         CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
         CommandBinder

@@ -75,7 +75,12 @@ public sealed partial class ApplicationContext
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Home): bridge RepositoryEvent.CURRENT_PLACEMENT_INFO, RoomEvent SHOW_GIFT_BOT_ACTIVATE_POPUP and
         // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
-        // TODO(Player): bridge PurchaseEvents, CollectionEventType, AwardEvents.SHOW_AWARD_POPUP, UserEvents.
+        foreach (var member in Enum.GetValues<Lumvale.Game.Player.Purchases.PurchaseEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP)
+        );
+        // TODO(Player): bridge CollectionEventType and UserEvents.
         // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
         // TODO(Pets): bridge PetSleepEvents members.
         // TODO(Care): bridge FoodEvents members and VazaradosEvent.USE_VAZARADO_COMPLETE.

@@ -124,7 +124,8 @@ public sealed partial class ApplicationContext
             .Once();
         CommandBinder
             .Bind(ApplicationInitEvent.INIT_MANAGERS_AND_SUB_CONTEXTS)
-            // TODO(App): DetectOpeningByNotificationCommand; TODO(Player): InitializeAwardManagerCommand.
+            // TODO(App): DetectOpeningByNotificationCommand.
+            .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
             // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
@@ -194,6 +195,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.UPDATE_USER_NICKNAME)
             .To<Lumvale.Game.Player.Profile.UserNicknameUpdateCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.PRE_CACHE_AVATAR)
+            .To<Lumvale.Game.Player.Profile.PreCacheUserAvatarCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API)
             .To<Lumvale.Game.Player.Profile.SaveTutorialCompleteToAPICommand>();

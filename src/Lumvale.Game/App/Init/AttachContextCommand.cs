@@ -16,10 +16,14 @@ public sealed class AttachContextCommand : Command
         (string Name, Func<Node, ContextView>? Add)
     > Views = new()
     {
-        // TODO(Player): node => node.AddComponent<UserContextView>().
-        [ApplicationSubContexts.USER_CONTEXT] = ("UserContextView", null),
-        // TODO(Pets): node => node.AddComponent<PetContextView>().
-        [ApplicationSubContexts.PET_CONTEXT] = ("PetContextView", null),
+        [ApplicationSubContexts.USER_CONTEXT] = (
+            "UserContextView",
+            node => node.AddComponent<Player.Context.UserContextView>()
+        ),
+        [ApplicationSubContexts.PET_CONTEXT] = (
+            "PetContextView",
+            node => node.AddComponent<Pets.Context.PetContextView>()
+        ),
         // TODO(AI): node => node.AddComponent<AIContextView>().
         [ApplicationSubContexts.AI_CONTEXT] = ("AIContextView", null),
         // TODO(News): node => node.AddComponent<NewsContextView>().

@@ -28,7 +28,13 @@ public sealed class ApplicationStartCommand : Command
     [Inject]
     public Lumvale.Game.Assets.AssetManager assetManager { get; set; } = null!;
 
-    // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel; TODO(UI): the popup manager and model.
+    [Inject]
+    public Lumvale.Game.UI.ApplicationPopupModel popupModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.UI.AutomaticallyOpeningPopupManager automaticPopups { get; set; } = null!;
+
+    // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel.
 
     public override void Execute()
     {
@@ -83,7 +89,7 @@ public sealed class ApplicationStartCommand : Command
         );
         ApplicationModel.isApplicationCreated = true;
         ApplicationInfo.configLoadingComplete = false;
-        // TODO(UI): AutomaticallyOpeningPopupManager.Initialize with the popup model and the dispatcher.
+        automaticPopups.Initialize(popupModel, dispatcher);
         LumvaleScreenOrientationManager.Initialize(
             LumvaleScreenOrientationManager.Orientation.Landscape
         );

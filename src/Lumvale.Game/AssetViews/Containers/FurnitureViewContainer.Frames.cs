@@ -121,7 +121,7 @@ public sealed partial class FurnitureViewContainer
         ApplyRotation(false, DURATION_TWEEN_ROTATE);
         ApplyOrder();
         view?.UpdateColliders(true);
-        // TODO(AssetViews): view.AddHintComponent(instance) once hints exist.
+        view?.AddHintComponent(instance);
     }
 
     /// <summary>States that switch a dyed look on or off.</summary>
@@ -143,10 +143,9 @@ public sealed partial class FurnitureViewContainer
     public static void ChangeState(FurnitureInstance target, int stateID)
     {
         target.SetCurrentState(1, false);
-        // TODO(Assets): the ChangeAssetStateCommandVO payload (instance, next state, no selected item or resource).
         ApplicationModel.applicationDispatcher?.Dispatch(
             AssetEvent.CHANGE_STATE,
-            (target, stateID)
+            new Lumvale.Game.Assets.Actions.ChangeAssetStateCommandVO(target, stateID)
         );
     }
 
@@ -241,6 +240,41 @@ public sealed partial class FurnitureViewContainer
     }
 
     public void MarkFindedAsset(float delay) => view?.MarkFindedAsset(delay);
+
+    /// <summary>On the desktop, items whose state waits for a click take single clicks at once.</summary>
+    public void UpdateDoubleClickStatus()
+    {
+        if (view?.Node.GetComponent<Touch.FurnitureTouchListener>() is not { } listener)
+            return;
+        if (ApplicationInfo.useMobileBehaviourForUI)
+            return;
+        listener.ChangeDoubleClickStatus(DoubleClickWanted());
+    }
+
+    private bool DoubleClickWanted()
+    {
+        var state = furniture?.GetCurrentState();
+        if (state is null)
+            return true;
+        if (IsClickReason(state.reasonForTransitionType))
+            return false;
+        if (state.reasonForTransitionType != ReasonForTransitionType.END_OF_TIMER)
+            return true;
+        var next = instance.GetStateByID(instance.GetNextStateID());
+        return next is null || !IsClickReason(next.reasonForTransitionType);
+    }
+
+    private static bool IsClickReason(ReasonForTransitionType reason) =>
+        reason
+            is ReasonForTransitionType.CLICK
+                or ReasonForTransitionType.CLICK_GARDEN_ONLY
+                or ReasonForTransitionType.CLICK_WITH_CONFIRM;
+
+    public void RemoveTouchComponent()
+    {
+        if (view?.Node.GetComponent<Touch.FurnitureTouchListener>() is { } listener)
+            Node.Destroy(listener);
+    }
 
     public void StartAssetAnimation() => view?.PlayAssetAnimation();
 

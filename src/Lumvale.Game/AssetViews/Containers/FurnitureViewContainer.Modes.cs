@@ -40,7 +40,8 @@ public sealed partial class FurnitureViewContainer
             {
                 shown.SetOrder(orderOffset + ORDER_UI_MODE, true);
                 shown.StopAssetAnimation();
-                // TODO(AssetViews): the hint goes, creatures and randomizers stop, and switcher data is cleared.
+                shown.RemoveHintComponent();
+                // TODO(AssetViews): creatures and randomizers stop, and switcher data is cleared.
             }
         }
         else
@@ -49,6 +50,7 @@ public sealed partial class FurnitureViewContainer
             ApplyTransformFromInstance(false);
             UpdateSortingLayerChildren();
             view?.PlayAssetAnimation();
+            view?.AddHintComponent(instance);
         }
         SwitchInteractZoneVisibility(!on);
     }

@@ -6,8 +6,11 @@ using Lumvale.Engine.Particles;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Hints;
 using Lumvale.Game.Home;
 using Lumvale.Ioc;
 
@@ -308,6 +311,74 @@ public abstract partial class AssetViewBase : Behaviour
     {
         if (touchCollider.IsAlive())
             touchCollider.Enabled = enableCollider;
+    }
+
+    /// <summary>The hint that the furniture's current state asks for; at most one hint lives on a view.</summary>
+    public virtual void AddHintComponent(FurnitureInstance instance)
+    {
+        if (
+            _containerComponent is not FurnitureViewContainer furniture
+            || furniture.isNeighborAsset
+        )
+            return;
+        var state = instance.GetCurrentState();
+        if (state is null)
+        {
+            if (instance.receivedAsGiftFrom.Length > 0 && instance.isGiftWrap)
+                Hint<AssetViewHintWrapComponent>().Initialize(instance);
+            return;
+        }
+        switch (state.conditionUserInfo)
+        {
+            case ConditionUserInfoType.HINT_TIMER:
+                Hint<AssetViewHintTimerComponent>().Initialize(instance);
+                break;
+            case ConditionUserInfoType.HINT_CLICK:
+                Hint<AssetViewHintBaseComponent>()
+                    .SetHintText(
+                        LocalizationUtil.GetStringByKey(
+                            state.HasAward
+                                ? LocalizationKeys.CLICK_ON_ASSET_HINT_TO_GET_AWARD
+                                : LocalizationKeys.CLICK_ON_ASSET_HINT_NO_AWARD
+                        )
+                    );
+                break;
+            case ConditionUserInfoType.FPM_TREE:
+                Hint<FPMTreeHintComponent>().Initialize(instance);
+                break;
+            case ConditionUserInfoType.HINT_WITH_COLOR:
+                Hint<ColorAssetViewHintComponent>().Initialize(instance);
+                break;
+            case ConditionUserInfoType.CASHBACK_POPUP when state.setTimerType != SetTimerType.NONE:
+                var cashback = Hint<AssetViewHintTimerComponent>();
+                cashback.UpdateHintSettings(false, true);
+                cashback.Initialize(instance);
+                break;
+            case ConditionUserInfoType.CASHBACK_POPUP:
+                break;
+            default:
+                if (furniture.isAdventCalendar)
+                    Hint<AssetViewHintAdventComponent>().Initialize(instance);
+                break;
+        }
+    }
+
+    /// <summary>The hint of exactly this kind, reused or made after any other kind is removed.</summary>
+    private T Hint<T>()
+        where T : AssetViewHintBaseComponent, new()
+    {
+        var present = Node.GetComponent<AssetViewHintBaseComponent>();
+        if (present is not null && present.GetType() == typeof(T) && !present.IsDestroyed)
+            return (T)present;
+        if (present is not null)
+            Node.DestroyImmediate(present);
+        return Node.AddComponent<T>();
+    }
+
+    public void RemoveHintComponent()
+    {
+        if (Node.GetComponent<AssetViewHintBaseComponent>() is { } hint)
+            Node.DestroyImmediate(hint);
     }
 
     public void SetAnimatorFloat(string name, float value)

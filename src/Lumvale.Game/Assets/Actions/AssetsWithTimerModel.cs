@@ -11,6 +11,11 @@ public sealed class AssetsWithTimerModel
     private List<AssetWithPlacementData>? _assetWithTimer = [];
     private bool _timerInited;
 
+    public AssetsWithTimerModel() => instance = this;
+
+    /// <summary>The last model made, for commands of other contexts that load furniture.</summary>
+    public static AssetsWithTimerModel? instance { get; private set; }
+
     /// <summary>Where an item whose timer ran out goes; the action utility by default.</summary>
     public Func<FurnitureInstance, bool> OnEndStateTimer { get; set; } =
         item => ActionAssetsUtil.instance?.OnEndStateTimer(item) ?? false;

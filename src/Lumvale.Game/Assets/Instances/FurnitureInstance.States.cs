@@ -42,7 +42,9 @@ public sealed partial class FurnitureInstance
         else
             stateData.SetCurrentState(stateID, addToHistory);
         UpdateTargetViewFrame();
-        // TODO(AssetViews): let a furniture view update its double-click state.
+        (
+            viewContainer as Lumvale.Game.AssetViews.Containers.FurnitureViewContainer
+        )?.UpdateDoubleClickStatus();
         OnStateChange?.Invoke(this);
     }
 

@@ -254,8 +254,10 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
     public void LockBehaviour(bool mark)
     {
         lockedBehaviour = true;
-        // TODO(AssetViews): with mark, in the staff diagnostic mode (MagicUtil), mark the view.
-        _ = mark;
+        if (mark && Lumvale.Game.App.MagicUtil.IS_MAGIC)
+            (
+                viewContainer as Lumvale.Game.AssetViews.Containers.FurnitureViewContainer
+            )?.MarkLockedBehaviour();
     }
 
     public void StartConsume() => isConsumedNow = true;

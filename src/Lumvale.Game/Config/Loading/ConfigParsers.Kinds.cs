@@ -218,15 +218,12 @@ public static partial class ConfigParsers
             false,
             payload => new GiftWrapConfig(payload)
         );
-        // TODO(AI): AI_BEHAVIOUR_CONFIG (list of AIBehaviourData; vital_indications and its indicators are read
-        // from the first element of their JSON arrays).
         // TODO(Closet): the three dressable pals kinds.
-        // Player and Services register theirs in their own files.
+        // Player, Services, Pets and AI register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Stylist): STYLIST_CONFIG (main thread), PREDEFINED_LOOKS_CONFIG.
         // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
         // LULLABIES_CONFIG.
-        // TODO(Pets): PETS_CONFIG (main thread), DEFAULT_PET_NAMES_CONFIG, DEFAULT_PET_APPEARANCE, BLANKETS_CONFIG.
         // TODO(Shop): SHOPS_CONFIG (with the registry's base address), WORLD_MENU_CONFIG, CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.
         // TODO(Neighbors): NEIGHBOR_EVENTS, NPC_ACTIVITY, SUPER_INVITE_CONFIG, BONUSES_FOR_INVITE_CONFIG,

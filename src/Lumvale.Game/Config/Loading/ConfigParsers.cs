@@ -14,6 +14,8 @@ public static partial class ConfigParsers
         RegisterBuiltKinds();
         RegisterPlayerKinds();
         RegisterServicesKinds();
+        RegisterPetKinds();
+        RegisterAIKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);

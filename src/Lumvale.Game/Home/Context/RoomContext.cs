@@ -48,11 +48,11 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
             .InSequence();
         CommandBinder.Bind(RoomEvent.SAVE_ASSETS).To<RoomSaveCommand>();
         CommandBinder.Bind(AssetEvent.END_DRAG_ASSET).To<EndDragAssetCommand>();
+        CommandBinder.Bind(RoomEvent.DOUBLE_CLICK_ON_EDIBLE_ASSET).To<DoubleClickOnEdibleCommand>();
         // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
         // sleep companions.
         // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
-        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, SHOW_GIFT_LINK_AWARD_POPUP, DOUBLE_CLICK_ON_EDIBLE_ASSET,
-        // the light events and the day-change reminder events to their commands.
+        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, SHOW_GIFT_LINK_AWARD_POPUP, // the light events and the day-change reminder events to their commands.
         // TODO(Assets): CHANGE_ASSET_PLAYER_VALUES -> ChangeTextTickerCommand, IN_ROOM_MISSED_BACK_ASSET ->
         // InRoomMissedBackAssetCommand. TODO(Neighbors): CLICK_ON_NPC_ACTIVITY, BUY_SUPER_INVITE_FOR_CURRENT_ROOM.
     }

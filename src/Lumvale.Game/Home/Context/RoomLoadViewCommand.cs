@@ -1,6 +1,8 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Loading;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
@@ -85,12 +87,11 @@ public sealed class RoomLoadViewCommand : Command
             .Cast<BaseAssetInstance>()
             .ToList();
         _currentRoomModel!.RemoveDublicate(instances);
-        // TODO(Assets): LoadFurnitureBaseCommand.CheckToNeedInitStates asks the server to start new states.
-        foreach (var instance in instances)
-            if (instance is FurnitureInstance furniture)
-                furniture.CheckToNeedInitStates();
+        var newStates = LoadFurnitureBaseCommand.InitStates(instances);
+        if (newStates.Count > 0)
+            LoadFurnitureBaseCommand.SendInitStates(dispatcher, newStates, null);
         _currentRoomModel.SetAssets(instances);
-        // TODO(Assets): OnAssetsAddedToPlacement registers timed items and announces them to the actions.
+        LoadFurnitureBaseCommand.RegisterLoaded(instances, AssetsWithTimerModel.instance);
         foreach (var id in noted)
             _processedAssets.Remove(id);
         LoadComplete();
@@ -99,10 +100,41 @@ public sealed class RoomLoadViewCommand : Command
 
     private void LoadComplete()
     {
-        // TODO(Home): move followers waiting in the followers room next to their anchors (own home only).
+        MoveFollowersToAnchors();
         dispatcher.Dispatch(
             RoomEvent.LOAD_ROOM_ASSETS_COMPLETE,
             new RoomViewInitData(_currentRoomModel!, _homeModel.followerRoom)
+        );
+    }
+
+    // Followers wait in the followers room until a room holds their anchor; this room may.
+    private void MoveFollowersToAnchors()
+    {
+        var followers = _homeModel.followerRoom;
+        var room = _currentRoomModel;
+        if (
+            followers?.assets is not { Count: > 0 } waiting
+            || room?.assets is not { Count: > 0 } items
+        )
+            return;
+        var moved = new List<BaseAssetInstance>();
+        foreach (var item in items.ToList())
+        {
+            var follower = Lumvale.Game.Config.Items.FollowersConfig.IsAnchor(item.data.vo.id);
+            if (follower <= 0)
+                continue;
+            moved.AddRange(waiting.Where(f => f.data.vo.id == follower && !moved.Contains(f)));
+        }
+        foreach (var item in moved)
+        {
+            followers.RemoveAsset(item, true, true);
+            room.AddAsset(item, true, true);
+        }
+        FollowerSave.Send(
+            dispatcher,
+            moved,
+            room.placementID,
+            "RoomLoadViewCommand MoveFollowersToRoom ERROR: "
         );
     }
 }

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Player;
@@ -87,9 +88,7 @@ public sealed class NeighborHomeModel : UserHomeModel
             return;
         }
         foreach (var item in items)
-        {
-            _ = item;
-            // TODO(Assets): AssetManager.GetFakeCopy(item), then followerRoom.AddAsset(copy, true, true).
-        }
+            if (AssetManager.instance?.GetFakeCopy(item) is { } copy)
+                followerRoom.AddAsset(copy, true, true);
     }
 }

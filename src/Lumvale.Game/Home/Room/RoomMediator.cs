@@ -34,8 +34,11 @@ public sealed class RoomMediator : CoreMediator
         ApplicationEvents.SHOW_POPUP,
         // TODO(AI): AICrossContextEvents TAKE_ENVIRONMENT_DATA and REMOVE_ENVIRONMENT_DATA.
         // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE. TODO(Player): PurchaseEvents.BUY_ASSET.
-        // TODO(Home): AssetEditControlEvent SET_ASSET, SET_VISIBLE_FRAME, UPDATE_FRAME_POSITION, UPDATE_FRAME
-        // and RoomLightEvent.SHOW_LIGHT_CONTROLLER. TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT.
+        AssetEditControlEvent.SET_ASSET,
+        AssetEditControlEvent.SET_VISIBLE_FRAME,
+        AssetEditControlEvent.UPDATE_FRAME_POSITION,
+        AssetEditControlEvent.UPDATE_FRAME,
+        // TODO(Home): RoomLightEvent.SHOW_LIGHT_CONTROLLER with the room lights. TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT.
     ];
 
     [Inject]
@@ -113,11 +116,21 @@ public sealed class RoomMediator : CoreMediator
             RoomEvent.EXTERNAL_DRAG_END,
             roomView.ExternalEndDragAsset
         );
-        // TODO(Home): AssetEditControlEvent.EVENT -> roomView.OnChangeAsset with the item edit frame.
+        dispatcher.UpdateListener(
+            needAttach,
+            AssetEditControlEvent.EVENT,
+            ChangeAssetFromEditPanel
+        );
         // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> roomView.ChangeStorageState.
         // TODO(Player): UserSettingsEvents.ENABLE_DRAG -> OnChandeDragState.
         // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and MOVE_ASSETS. TODO(MiniGames): hide the quest items.
         // TODO(Shop): CashbackEvents.CHECK_CASHBACK_IN_ROOM -> roomView.CheckCashbackInRoom.
+    }
+
+    private void ChangeAssetFromEditPanel(IocEvent evt)
+    {
+        if (evt.Data is ChangeAssetAction action)
+            roomView.OnChangeAsset(action);
     }
 
     private void OnBackLoaded()

@@ -15,7 +15,15 @@ public sealed partial class RoomView
             return;
         _moveByMouse = true;
         // TODO(AssetViews): an effect switcher that takes the click stops it here.
-        // TODO(Assets): ActionAssetsUtil.IsSomeHappenedAfterClickInRoom lets the state machine act first.
+        if (
+            !item.instance.isNeighborAsset
+            && !HomeSettingsModel.advancedModeActive
+            && Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.IsSomeHappenedAfterClickInRoom(
+                item.instance
+            ) == true
+        )
+            return;
+        // TODO(Shop): the shopping-cart mode also leaves the click to the room.
         // TODO(AssetViews): a looper item passes the click to its looper instead.
         dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
         // TODO(Shop): the shopping-cart purchase in a neighbour's home. TODO(UI): the phone tap hint.
@@ -49,19 +57,35 @@ public sealed partial class RoomView
 
     public void LongTap(AssetViewBase containerAsset)
     {
-        _ = containerAsset;
-        // TODO(Home): SET_VISIBLE_FRAME with true, then SET_ASSET, with the item edit frame.
+        if (isNeighborRoom || Furniture(containerAsset) is not { } item)
+            return;
+        dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, true);
+        dispatcher.Dispatch(AssetEditControlEvent.SET_ASSET, item);
     }
 
     public void RoomFloorClick(AssetViewBase view, Vector3 position)
     {
         _ = view;
+        CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, position);
+        // TODO(Shop): the shopping-cart purchase of the clicked floor.
     }
 
     public void RoomWallClick(AssetViewBase view, Vector3 position)
     {
         _ = view;
+        CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_WALL_CLICK, position);
+        // TODO(Shop): the shopping-cart purchase of the clicked wall.
+    }
+
+    private void CloseEditFrameOnPhone()
+    {
+        if (
+            ApplicationInfo.useMobileBehaviourForUI
+            && HomeSettingsModel.advancedModeActive
+            && !HomeSettingsModel.storageOpened
+        )
+            dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, false);
     }
 }

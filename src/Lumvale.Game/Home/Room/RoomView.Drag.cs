@@ -33,17 +33,7 @@ public sealed partial class RoomView
     private bool _draggedAssetOnStorage;
     private bool _moveByMouse = true;
     private float _moveTimeout;
-    private NudgeDirection _nudge;
-
-    /// <summary>The edit frame's arrow that nudges the dragged item now, if any.</summary>
-    public enum NudgeDirection
-    {
-        NONE,
-        LEFT,
-        RIGHT,
-        UP,
-        DOWN,
-    }
+    private AssetEditControlActionType _lastActionType = AssetEditControlActionType.STOP_MOVEMENT;
 
     private static FurnitureViewContainer? Furniture(AssetViewBase? view) =>
         view?.viewContainer as FurnitureViewContainer;
@@ -53,7 +43,7 @@ public sealed partial class RoomView
         var pressed = Input.GetMouseButton(0) && Input.TouchCount <= 1;
         if (!pressed)
         {
-            if (_nudge != NudgeDirection.NONE)
+            if (IsNudge(_lastActionType))
                 Nudge();
             else
             {
@@ -86,11 +76,11 @@ public sealed partial class RoomView
         {
             var step = Input.GetKey(Key.LeftShift) ? FastNudgeStep : NudgeStep;
             var p = dragged.GetPosition(true);
-            var target = _nudge switch
+            var target = _lastActionType switch
             {
-                NudgeDirection.LEFT => new Vector2(p.X - step, p.Y),
-                NudgeDirection.RIGHT => new Vector2(p.X + step, p.Y),
-                NudgeDirection.UP => new Vector2(p.X, p.Y + step),
+                AssetEditControlActionType.MOVE_LEFT => new Vector2(p.X - step, p.Y),
+                AssetEditControlActionType.MOVE_RIGHT => new Vector2(p.X + step, p.Y),
+                AssetEditControlActionType.MOVE_UP => new Vector2(p.X, p.Y + step),
                 _ => new Vector2(p.X, p.Y - step),
             };
             MoveAsset(dragged, target, false);
@@ -98,16 +88,77 @@ public sealed partial class RoomView
         _moveTimeout += Time.DeltaTime;
     }
 
-    /// <summary>Begins a nudge by the edit frame's arrows, or ends it with NONE.</summary>
-    public void StartNudge(FurnitureViewContainer view, NudgeDirection direction)
+    private static bool IsNudge(AssetEditControlActionType action) =>
+        action
+            is AssetEditControlActionType.MOVE_LEFT
+                or AssetEditControlActionType.MOVE_RIGHT
+                or AssetEditControlActionType.MOVE_UP
+                or AssetEditControlActionType.MOVE_DOWN;
+
+    /// <summary>An action of the item edit frame.</summary>
+    public void OnChangeAsset(ChangeAssetAction change)
     {
-        if (direction == NudgeDirection.NONE)
+        var view = change.asset;
+        if (!view.IsAlive() || view.instance.isDestroyed)
+            return;
+        if (!change.IsMoveAction)
         {
-            EndDragAsset(view, false);
+            saveUtil?.StartChange(view.instance);
+            ApplyEdit(view, change);
+            saveUtil?.EndChange(view.instance);
             return;
         }
-        _nudge = direction;
-        BeginDragAsset(view, Vector2.Zero, false);
+        _lastActionType = change.action;
+        switch (change.action)
+        {
+            case AssetEditControlActionType.MOVE_BY_DRAG:
+                var position = view.GetPosition(false);
+                BeginDragAsset(
+                    view,
+                    new Vector2(position.X, position.Y) - CameraMover.PointerWorldPosition(),
+                    true
+                );
+                break;
+            case AssetEditControlActionType.STOP_MOVEMENT:
+                EndDragAsset(view, false);
+                break;
+            default:
+                BeginDragAsset(view, Vector2.Zero, false);
+                break;
+        }
+    }
+
+    private void ApplyEdit(FurnitureViewContainer view, ChangeAssetAction change)
+    {
+        switch (change.action)
+        {
+            case AssetEditControlActionType.FLIP:
+                view.Flip();
+                UnputAllChildrens(view);
+                break;
+            case AssetEditControlActionType.SET_ORDER:
+                view.SetUserOrder((int)change.value);
+                if (view.instance.isDefaultUserOrder)
+                {
+                    _physics?.CheckToAddStandZoneCollection(view);
+                    EndDragAsset(view, true);
+                }
+                else
+                {
+                    _physics?.RemoveFromStandZoneCollection(view);
+                    UnputAllChildrens(view);
+                    UnputFromParent(view);
+                }
+                view.SetPosition(view.instance.position.X, view.instance.position.Y, true);
+                break;
+            case AssetEditControlActionType.SET_SCALE:
+                view.SetScale(change.value, true);
+                UnputAllChildrens(view);
+                break;
+            case AssetEditControlActionType.SET_ROTATION:
+                view.SetRotation(change.value, true, change.tweenTime);
+                break;
+        }
     }
 
     public void BeginDragAsset(
@@ -154,7 +205,8 @@ public sealed partial class RoomView
         }
         if (assetViewContainerList?.Contains(view) == true)
             saveUtil?.StartChange(view.instance);
-        // TODO(Home): AssetEditControlEvent.SET_ASSET with the item in the advanced edit mode.
+        if (view.assetData?.IsBackAsset != true && HomeSettingsModel.advancedModeActive)
+            dispatcher.Dispatch(AssetEditControlEvent.SET_ASSET, view);
         view.UpdateColliders(false);
     }
 
@@ -239,8 +291,11 @@ public sealed partial class RoomView
 
     public void EndDragAsset(FurnitureViewContainer? view, bool moveByMouse)
     {
-        _nudge = NudgeDirection.NONE;
+        _lastActionType = AssetEditControlActionType.STOP_MOVEMENT;
         if (!view.IsAlive() || view.instance.isDestroyed)
+            return;
+        if (!moveByMouse && _moveByMouse)
+            // The edit frame's stop only ends nudging; the frame ends a pointer drag on release.
             return;
         if (!moveByMouse)
         {
@@ -262,7 +317,13 @@ public sealed partial class RoomView
         if (!_moveByMouse)
             return;
         // TODO(AssetViews): the transparency mask leaves its drag state.
-        // TODO(Config): a follower whose anchor is not in this room gets user order 30 (FollowersUtils).
+        if (FollowersUtils.IsThisNeedsFollowerPlacement(view.instance.data.vo.id, currentRoomModel))
+        {
+            view.SetUserOrder(
+                Lumvale.Game.Config.Items.FollowersConfig.DEFAULT_USER_LAYER_FOR_FOLLOWERS
+            );
+            dispatcher.Dispatch(AssetEditControlEvent.UPDATE_FRAME);
+        }
         var p = view.GetPosition(true);
         if (_draggedAssetOnStorage)
             _draggedAssetOnStorage = false;

@@ -133,7 +133,17 @@ public sealed partial class RoomView
                 asset.DestroyView(true);
         }
         saveUtil?.OnRemoveAsset(asset);
-        // TODO(Home): CHECK_UNANCHORED_FOLLOWERS when the item anchors followers (FollowersConfig.IsAnchor).
+        if (!isNeighborRoom)
+            CheckUnanchorFollowerAssets(asset);
+    }
+
+    public void CheckUnanchorFollowerAssets(FurnitureInstance asset)
+    {
+        if (
+            Lumvale.Game.Config.Items.FollowersConfig.IsAnchor(asset.data.vo.id) >= 0
+            && currentRoomModel is not null
+        )
+            dispatcher.Dispatch(AssetEvent.CHECK_UNANCHORED_FOLLOWERS, asset.data.vo.id);
     }
 
     public void OnRemoveView(FurnitureViewContainer view)

@@ -5,6 +5,8 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Touch;
+using Lumvale.Game.AssetViews.Views;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
@@ -221,7 +223,12 @@ public sealed class RoomViewInitializer
                 -1
             );
         view.SetCameraViewport(_roomView!.cameraBounds, true, true);
-        // TODO(AssetViews): the background and wall touch listeners, initialised with the room view.
+        if (view.view is { } loaded && view != _backgroundView)
+            Listen(
+                view == _floorView
+                    ? AddListener<BackgroundTouchListener>(loaded)
+                    : AddListener<WallTouchListener>(loaded)
+            );
         // TODO(Home): the room light reaction component, with the room lights.
         CheckBacksComplete();
     }
@@ -249,6 +256,16 @@ public sealed class RoomViewInitializer
             size.X * 0.5f,
             size.Y * -0.5f * heightFactor
         );
+    }
+
+    private static T AddListener<T>(AssetViewBase view)
+        where T : AssetTouchListenerBase, new() =>
+        view.Node.GetComponent<T>() ?? view.Node.AddComponent<T>();
+
+    private void Listen(AssetTouchListenerBase listener)
+    {
+        if (_roomView is not null)
+            listener.Initialize(_roomView);
     }
 
     public void UpdateRoomSize()
@@ -444,9 +461,9 @@ public sealed class RoomViewInitializer
     {
         if (container is not FurnitureViewContainer view || view.view is not { } loaded)
             return;
-        // TODO(AssetViews): a FurnitureTouchListener on each view of the item, initialised with the room view,
-        // and the transparency mask of transparent furniture.
-        _ = loaded;
+        foreach (var shown in view.isMultiView ? view.multiViewList : [loaded])
+            Listen(AddListener<FurnitureTouchListener>(shown));
+        // TODO(AssetViews): the transparency mask of transparent furniture.
         // TODO(Home): the room light reaction component, with the room lights.
         OnAssetViewLoadedCallback?.Invoke(view);
     }

@@ -104,7 +104,8 @@ public sealed class WebGLGameControlService : Behaviour
                         + " realtimeSinceStartup: "
                         + NetTime.Realtime.ToString("F2", CultureInfo.InvariantCulture)
                 );
-            // TODO(UI): HintHelper.HideHint() when focus is lost.
+            if (!focus)
+                Lumvale.Game.UI.HintHelper.HideHint();
             if (focus && !applicationHasFocus)
                 Node.FindInScenes(ApplicationService.ObjectName)
                     ?.GetComponent<ApplicationService>()

@@ -83,8 +83,32 @@ public sealed class PetContext(object? contextView, bool autoMap)
             .To<PetSaveExtendedDataCommand>();
         CommandBinder.Bind(PetEvents.DESTROY_PET).To<PetViewDestroyCommand>();
         CommandBinder
+            .Bind(PetCrossContextEvents.SET_PLAYMATE_PET_TO_ROOM)
+            .To<PetSettlingToRoomCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.MOVE_OUT_PET_FROM_ROOM)
+            .To<PetMoveOutFromRoomCommand>();
+        CommandBinder
             .Bind(PetCrossContextEvents.PRELOAD_ADDITIONAL_PET_APPEARANCE)
             .To<PreloadPetApperanceCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET)
+            .To<AttachClothesOnPetCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.TAKE_OFF_WIG_FROM_PET)
+            .To<TakeOffWigFromPetCommand>();
+        CommandBinder
+            .Bind(PetEvents.PREPARE_CLOTHES_TO_CLOSET_CONTROLLING)
+            .To<GiveControlOfClothesToClosetCommand>();
+        // TODO(Stylist): COLORIZE_CLOTHES -> ClothesColoringCommand once the dyes and their popup exist.
+        CommandBinder
+            .Bind(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE)
+            .To<ChangeFreezePetsModeCommand>();
+        CommandBinder.Bind(PetCrossContextEvents.UNFREEZE_ALL_PETS).To<UnfreezeAllPetsCommand>();
+        // TODO(AI): UNFREEZE_PET -> UnfreezePetCommand, which takes the pet from its AI behaviour instance.
+        CommandBinder
+            .Bind(PetCrossContextEvents.BLOCK_DRAGGING)
+            .To<UpdateBlockPetDraggingStateCommand>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
         MediationBinder.Bind<PetView>().To<PetViewMediator>();

@@ -8,8 +8,7 @@ public static class PetConstants
 {
     public const bool MOVE_TOUCH_COLLIDERS = true;
 
-    // TODO(AssetViews): CoreLayers.PET once the shared object layers exist.
-    public const int PET_OBJECT_LAYER = 10;
+    public const int PET_OBJECT_LAYER = (int)AssetViews.CoreLayers.PET;
     public const short PLAYMATE_PLACEMENT_ID = 134;
     public const int MAX_PETS_COUNT = 2;
     public const float MAX_WALKING_PET_Y_IN_ROOM = 3.9f;

@@ -32,7 +32,6 @@ public sealed partial class PetView
     /// <summary>Hides or shows only the drawing; the object and its AI keep running.</summary>
     public void SwitchPetViewVisibility(bool visible, bool isNeedAffectTouchObjects)
     {
-        _ = isNeedAffectTouchObjects;
         if (!this.IsAlive())
             return;
         if (Node.GetComponent<SkeletonRenderSeparator>() is { } separator)
@@ -41,7 +40,9 @@ public sealed partial class PetView
         _clothesManager?.accessoryContainerAboveAll.SetActive(visible);
         _clothesManager?.accessoryContainerBehindCollorAboveWings.SetActive(visible);
         _lookManager?.animatedBodyPartsRoot.SetActive(visible);
-        // TODO(Pets): the touch zones' colliders follow once the touch manager is on the pet.
+        _petTouchesManager?.SetActive(visible);
+        if (_petTouchesManager is not null && (isNeedAffectTouchObjects || visible))
+            _petTouchesManager.Node.SetActive(visible);
     }
 
     public void Freeze(bool freeze)

@@ -74,6 +74,7 @@ public sealed partial class PetView : EventView
         _lookManager = new PetViewLookManager(skeleton, Node);
         _lookManager.SetupExternalComponents(_eyesAttacher);
         _hidingBodypart = [];
+        TakeTouches();
         // TODO(AI): take the AIViewBehaviourPet of this object once the AI view exists.
         // TODO(Home): RoomLightReactionComponent for pets, and the closet's CameraMover hook.
     }
@@ -102,6 +103,7 @@ public sealed partial class PetView : EventView
         ChangeScaleHandler(petData.scale);
         _lookManager!.ChangePetColor(petData.color);
         AttachAllPetAppearance();
+        StartTouches(petData);
     }
 
     public void RemovePetData()
@@ -114,6 +116,7 @@ public sealed partial class PetView : EventView
         pet.ColorChangedAction -= ChangeColorHandler;
         pet.BodyPartChangeAction -= ChangePetBodyPartsHandler;
         pet.ClothesChangeAction -= ChangePetClothesHandler;
+        StopTouches();
         _currentPetData = null;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Bundles;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -67,7 +68,64 @@ public sealed class PetViewTemplate
         animator.Controller = _controller;
         node.AddComponent<SkeletonAnimator>();
         node.AddComponent<EyesAttacher>();
+        BuildTouches(node);
         return node;
+    }
+
+    // Zones in skeleton units (the pet stands on y 0, its head near y 2): centre x, centre y, width, height.
+    private static readonly (
+        ClothesSubtype Kind,
+        float X,
+        float Y,
+        float W,
+        float H
+    )[] ClothesZones =
+    [
+        (ClothesSubtype.HAT, 0f, 2.45f, 1.2f, 0.5f),
+        (ClothesSubtype.WIG, 0f, 2.2f, 1.5f, 0.8f),
+        (ClothesSubtype.GLASSES, 0f, 1.9f, 1.2f, 0.3f),
+        (ClothesSubtype.JACKET, 0f, 0.95f, 1.1f, 0.6f),
+        (ClothesSubtype.SHIRT, 0f, 0.95f, 1.0f, 0.55f),
+        (ClothesSubtype.PANTS, 0f, 0.55f, 0.95f, 0.35f),
+        (ClothesSubtype.SHOES, 0f, 0.12f, 0.95f, 0.25f),
+    ];
+
+    // The touch zones: clothes zones lie nearer than the body so that a worn item is found first.
+    private static void BuildTouches(Node pet)
+    {
+        var root = new Node(Touches.PetTouchesManager.OBJECT_NAME, pet);
+        var manager = root.AddComponent<Touches.PetTouchesManager>();
+        var drag = Zone(root, "DragZone", 0f, 1.3f, 1.7f, 2.6f, 0f);
+        var handler = drag.Node.AddComponent<Touches.PetDragTouchHandler>();
+        var top = Zone(root, "DefaultTop", 0f, 0.95f, 1.0f, 0.55f, -0.01f);
+        var middle = Zone(root, "DefaultMiddle", 0f, 0.55f, 0.9f, 0.35f, -0.01f);
+        var bottom = Zone(root, "DefaultBottom", 0f, 0.12f, 0.9f, 0.25f, -0.01f);
+        var clothes = new List<Touches.PetClothesTouchHandler>();
+        foreach (var (kind, x, y, w, h) in ClothesZones)
+        {
+            var zone = Zone(root, Slots.PetStringUtil.SlotName(kind), x, y, w, h, -0.02f);
+            var touch = zone.Node.AddComponent<Touches.PetClothesTouchHandler>();
+            touch.subtype = kind;
+            clothes.Add(touch);
+        }
+        manager.SetupZones(handler, top, middle, bottom, clothes);
+    }
+
+    private static BoxCollider2D Zone(
+        Node parent,
+        string name,
+        float x,
+        float y,
+        float w,
+        float h,
+        float z
+    )
+    {
+        var node = new Node(name, parent) { Layer = PetConstants.PET_OBJECT_LAYER };
+        node.Transform.LocalPosition = new Vector3(x, y, z);
+        var box = node.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(w, h);
+        return box;
     }
 
     private const float PartDepth = 0.001f;

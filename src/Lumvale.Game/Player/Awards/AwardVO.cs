@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace Lumvale.Game.Player.Awards;
 
 /// <summary>One award record of the awards configuration; every key is optional.</summary>
-public sealed class AwardVO
+public sealed partial class AwardVO
 {
     [JsonProperty("id")]
     public uint id;

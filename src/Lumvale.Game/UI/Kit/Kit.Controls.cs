@@ -222,6 +222,8 @@ public static partial class Kit
         var thumb = Box("Thumb");
         thumb.SetParent(bar, false);
         Sliced(thumb, Theme.Control("scrollbar.thumb"));
+        // The bar sets the thumb's anchors; a size of its own would widen it past the track.
+        thumb.Rect().Stretch();
         var scrollbar = bar.AddComponent<Scrollbar>();
         scrollbar.HandleRect = thumb.Rect();
         scrollbar.Direction = SliderDirection.BottomToTop;

@@ -1,10 +1,13 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.UI;
 
 /// <summary>
-/// The popups that open by themselves at home, one at a time, each at most once per game day. A popup the
-/// player opens directly is taken out of the queue and the day's pool, so it does not open again.
+/// The popups that open by themselves at home, one at a time: 6 s after the first arrival, 0.5 s apart
+/// after that, only while nothing else occupies the player, and at most two per stay. A pool in the user
+/// settings keeps each to once per game day, across restarts.
 /// </summary>
 public sealed partial class AutomaticallyOpeningPopupManager
 {
@@ -16,51 +19,71 @@ public sealed partial class AutomaticallyOpeningPopupManager
     private const string NeighborEvents = PopupContentTypes.NEIGHBOR_EVENTS_CONTENT;
 
     private readonly Queue<PopupQueueData> _automaticallyOpeningPopupInHome = new();
-
-    // TODO(Player): the day's pool and the ignore list live in UserSettingsInfo and are saved with
-    // UserEvents.SAVE_USER_SETTINGS_TO_SERVER on every change.
-    private readonly List<string> _dayPool = [];
-    private readonly HashSet<string> _ignored = new(StringComparer.Ordinal);
-
+    private ApplicationPopupModel? _popupModel;
+    private UserModel? _userModel;
+    private IEventDispatcher? _dispatcher;
+    private object? _mainPetModel;
+    private object? _neighborsModel;
     private uint _popupsCountInCurrentRoom;
     private bool _isFirstLoadingInCurrentFCD;
+    private bool _isFirstStart = true;
 
     public sealed record PopupQueueData(string popupType, object? popupData);
 
     public int QueuedCount => _automaticallyOpeningPopupInHome.Count;
     public uint PopupsCountInCurrentRoom => _popupsCountInCurrentRoom;
-    public IReadOnlyList<string> DayPool => _dayPool;
+    public bool IsNewGameDay => _isFirstLoadingInCurrentFCD;
 
-    /// <summary>A new game day empties the pool, and everything queued during this start joins it.</summary>
-    public void StartGameDay(bool isNewDay, IEnumerable<string>? keptPool = null)
+    public void Initialize(ApplicationPopupModel popupModel, IEventDispatcher dispatcher)
     {
-        _isFirstLoadingInCurrentFCD = isNewDay;
-        _dayPool.Clear();
-        if (!isNewDay && keptPool is not null)
-            _dayPool.AddRange(keptPool);
+        _automaticallyOpeningPopupInHome.Clear();
+        _popupModel = popupModel;
+        _dispatcher = dispatcher;
     }
 
-    public void Ignore(string uniqueName) => _ignored.Add(uniqueName);
+    /// <summary>Keeps the player's model, and begins a new game day's pool when the day counter moved on.</summary>
+    public void SetupUserModel(UserModel userModel)
+    {
+        _userModel = userModel;
+        var settings = userModel.settingsInfo;
+        var day = (int)userModel.gameInfo.fcdCounter;
+        if (settings.fcdWhenAutomaticallyOpeningPopupsPoolWasGenerated >= day)
+            return;
+        settings.SetupFCDWhenAutomaticallyOpeningPopupsQueueWasGenerated(day);
+        settings.ResetAutomaticallyOpeningPopupsPoolForCurrentFCD();
+        SaveSettings();
+        _isFirstLoadingInCurrentFCD = true;
+    }
+
+    // TODO(Pets): PetModel of the active pet; its view's AI behaviour drives the busy test.
+    public void SetupPetModel(object? pet) => _mainPetModel = pet;
+
+    // TODO(Neighbors): GeneralNeighborsModel, for visitNeighborNow.
+    public void SetupNeighborsModel(object? model) => _neighborsModel = model;
 
     public void AddAutomaticallyOpeningPopupInQueue(string type, object? data)
     {
         var unique = UniqueName(type, data);
+        var settings = _userModel?.settingsInfo;
+        var inPool = settings?.IsAutomaticallyOpeningPopupPoolContainThisPopup(unique) ?? false;
+        var ignored = settings?.IsNeedIgnoreCurrentAutomaticallyOpeningPopup(unique) ?? false;
         var admitted =
             type == PopupContentTypes.TUTORIAL_CONTENT
-            || (
-                (_isFirstLoadingInCurrentFCD || _dayPool.Contains(unique))
-                && !_ignored.Contains(unique)
-            );
+            || ((_isFirstLoadingInCurrentFCD || inPool) && !ignored);
         if (!admitted)
             return;
         LumvaleLog.Info(
             "AutomaticallyOpeningPopupManager.AddAutomaticallyOpeningPopupInQueue( " + type + ")"
         );
         _automaticallyOpeningPopupInHome.Enqueue(new PopupQueueData(type, data));
-        if (!_isFirstLoadingInCurrentFCD || _dayPool.Contains(unique))
+        if (!_isFirstLoadingInCurrentFCD || inPool || settings is null)
             return;
-        _dayPool.Add(unique);
-        LumvaleLog.Info("Automatic Openings Popups Pool : " + string.Join(", ", _dayPool));
+        settings.AddAutomaticallyOpeningPopupToCurrentFCDPool(unique);
+        SaveSettings();
+        LumvaleLog.Info(
+            "Automatic Openings Popups Pool : "
+                + settings.DebugGetAutomaticallyOpeningPopupsForCurrentFCD()
+        );
     }
 
     public bool HasInQueue(string type, object? data)
@@ -75,10 +98,16 @@ public sealed partial class AutomaticallyOpeningPopupManager
     public void RemoveAutomaticallyOpeningPopupFromQueue(string type, object? data)
     {
         var unique = UniqueName(type, data);
-        if (_automaticallyOpeningPopupInHome.Count == 0 || !_dayPool.Contains(unique))
+        var settings = _userModel?.settingsInfo;
+        if (
+            _automaticallyOpeningPopupInHome.Count == 0
+            || settings is null
+            || !settings.IsAutomaticallyOpeningPopupPoolContainThisPopup(unique)
+        )
             return;
         _popupsCountInCurrentRoom++;
-        _dayPool.Remove(unique);
+        settings.RemovePopupFromAutomaticallyOpeningPopupsPoolForCurrentFCD(unique);
+        SaveSettings();
         var kept = _automaticallyOpeningPopupInHome.ToList();
         var index = kept.FindIndex(e => UniqueName(e.popupType, e.popupData) == unique);
         if (index < 0)
@@ -97,14 +126,16 @@ public sealed partial class AutomaticallyOpeningPopupManager
     /// <summary>A neighbour event is told apart by its event's name; every other content by its own.</summary>
     public static string UniqueName(string type, object? data)
     {
-        // TODO(Neighbors): read the neighbour event configuration's name from the event data.
         if (type == NeighborEvents && data is INamedPopupData named)
             return type + "_" + named.name;
         return type;
     }
+
+    private void SaveSettings() => _dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
 }
 
 /// <summary>Init data that names itself, such as a neighbour event.</summary>
+// TODO(Neighbors): the neighbour event data gives its configuration's name here.
 public interface INamedPopupData
 {
     string name { get; }

@@ -209,4 +209,15 @@ public abstract class BasePopupContent : PopupView, IPopupContent
         button?.OnClick.RemoveListener(action);
 
     protected Label? FindLabel(string name) => Node.FindDescendant(name)?.GetComponent<Label>();
+
+    /// <summary>Gives a label the text of a key; a label the template lacks is skipped.</summary>
+    protected static void Localize(Label? label, LocalizationKeys key)
+    {
+        if (label is not null)
+            label.Text = LocalizationUtil.GetStringByKey(key);
+    }
+
+    /// <summary>Gives a button's "Text" label the text of a key.</summary>
+    protected static void Localize(Engine.UI.Button? button, LocalizationKeys key) =>
+        Localize(button?.Node.FindDescendant("Text")?.GetComponent<Label>(), key);
 }

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Lumvale.Game.Config.PetAI;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>A pet shown in a room: it is dragged, eats, hides and plays with items and other pets.</summary>
+public sealed class AIBehaviourInstancePet : AIBehaviourInstance
+{
+    private bool _forceBlockEyesWatcher;
+
+    public AIBehaviourInstancePet(AIBehaviourData data, AIAnimationSettings[]? animations)
+        : base(data, animations) { }
+
+    // TODO(Home): keep the CameraMover to move the camera with a dragged pet (MoveCameraByPet,
+    // CheckNeedStopDragObject).
+
+    public bool isNeighbor { get; private set; }
+
+    public bool isActivePet { get; private set; }
+
+    public bool isNeedPlayWelcomeAnimation { get; private set; }
+
+    public bool isPetSleep { get; set; }
+
+    public bool isEyesWatcherBlocked => _forceBlockEyesWatcher;
+
+    public AIViewBehaviourPet? aiViewPet => aiView as AIViewBehaviourPet;
+
+    public void MarkAsActivePet() => isActivePet = true;
+
+    public void MarkAsNeighborPet() => isNeighbor = true;
+
+    public void MarkAsPlayableToWelcomeAnimation() => isNeedPlayWelcomeAnimation = true;
+
+    public void PlayWelcomeAnimationAccepted() => isNeedPlayWelcomeAnimation = false;
+
+    public void BlockEyesWatcher() => _forceBlockEyesWatcher = true;
+
+    public void UnblockEyesWatcher() => _forceBlockEyesWatcher = false;
+
+    /// <summary>Dragging goes on while the pet is frozen.</summary>
+    public override void Think()
+    {
+        if (IsCurrentSchedule<PetDragSchedule>() || IsContainSchedule<PetDragSchedule>())
+            MakeDragPet();
+        base.Think();
+    }
+
+    private void MakeDragPet()
+    {
+        positionCalculator.Drag();
+        // TODO(Home): CameraMover.MoveCameraByPet(positionCalculator.objectPosition).
+    }
+
+    /// <summary>True only while walking, and heading the way of the target.</summary>
+    public bool IsPetAlreadyMoveToTargetDirection(float targetX)
+    {
+        if (!IsCurrentSchedule<PetMovingSchedule>())
+            return false;
+        var x = positionCalculator.objectPosition.X;
+        var t = x < targetX ? targetX - 6f : targetX + 6f;
+        return positionCalculator.movingDirection == 1 == (t > x);
+    }
+
+    protected override void ExecuteTask(AITask task)
+    {
+        aiViewPet?.ChangePetEyesWatchingType(!_forceBlockEyesWatcher && task.isEyesWatcherActive);
+        switch (task.action)
+        {
+            case AITaskActions.DRAG:
+                return;
+            case AITaskActions.FALL:
+                ExecuteFall(task);
+                return;
+            case AITaskActions.CHANGE_ANIMATION when task.taskData is SpineClipInfo spine:
+                ExecuteSpineAnimation(task, spine);
+                return;
+            case AITaskActions.HIDE:
+                // TODO(Pets): PetView.SwitchPetViewVisibility(false, sitting) on the listed pet views, sitting
+                // being a sleeping schedule; for now the pet's own node is hidden.
+                aiView?.Node.SetActive(false);
+                task.Complete();
+                return;
+            case AITaskActions.SHOW:
+                ShowPets(task);
+                return;
+            case AITaskActions.TICKLE_ASSET:
+                (task.taskData as Action)?.Invoke();
+                task.Complete();
+                return;
+            case AITaskActions.RESTORE_PET_SHADOW:
+                aiViewPet?.RestoreShadowAlphaFromOriginView();
+                task.Complete();
+                return;
+            case AITaskActions.SETUP_EATING_OBJECT:
+            case AITaskActions.CHANGE_BITE_STATE:
+            case AITaskActions.EATING_COMPLETE:
+                // TODO(Pets): PetView.SetupEatingObject(schedule's item), ChangeBiteMask(data), EatingComplete().
+                task.Complete();
+                return;
+            case AITaskActions.PLAY_EMBEDDED_ANIMATION:
+            case AITaskActions.PLAY_VAZARADO_ANIMATION:
+            case AITaskActions.PLAY_LINKED_ANIMATION:
+            case AITaskActions.PLAY_SIT_TO_SLEEP_VAZARADO_ANIMATION:
+            case AITaskActions.PLAY_SLEEP_VAZARADO_ANIMATION:
+            case AITaskActions.PLAY_WAKE_UP_VAZARADO_ANIMATION:
+            case AITaskActions.PLAY_BINGO_GAME:
+            case AITaskActions.CUSTOMIZE_MANY_PETS:
+            case AITaskActions.CUSTOMIZE_LINKED:
+            case AITaskActions.PLAY_CHARADES:
+                // TODO(AssetViews): the embedded, care-tool, linked and many-pets components' calls;
+                // TODO(MiniGames): BingoComponent.StartGame and CharadesManager.StartGame, then hide the pet.
+                task.Complete();
+                return;
+            case AITaskActions.WAIT_FOR_UI_INTERACTION:
+            case AITaskActions.PLAY_PAIR_ANIMATION:
+            case AITaskActions.WAIT_FOR_MANY_PETS_MANAGER:
+                // These stay open until their component or a break completes them.
+                return;
+            default:
+                base.ExecuteTask(task);
+                return;
+        }
+    }
+
+    private void ExecuteFall(AITask task)
+    {
+        // TODO(Home): CameraMover.CheckNeedStopDragObject().
+        if (positionCalculator.IsCanFall())
+        {
+            positionCalculator.Fall();
+            return;
+        }
+        positionCalculator.EndFall();
+        task.Complete();
+        // TODO(Services): CommonSounds.PlayPet(PET_END_FALL) on the first audio source under the pet view.
+    }
+
+    private void ShowPets(AITask task)
+    {
+        // TODO(Pets): with data, show each listed PetView and complete its owner's WAIT_PAIR task.
+        aiView?.Node.SetActive(true);
+        task.Complete();
+    }
+
+    protected override void MakeCustomLogicWithScheduleBeforeGeneration()
+    {
+        var schedule = currentActiveSchedule;
+        if (schedule is null)
+            return;
+        if (!isActivePet)
+            schedule.isTryToSearchPlaymateClips = true;
+        if (isNeighbor)
+            schedule.isTryToSearchPetNeighborClips = true;
+    }
+
+    protected override void MakeCustomBreakinLogic()
+    {
+        if (IsCurrentSchedule<PetEatingSchedule>())
+        {
+            // TODO(Pets): PetView.EatingComplete().
+        }
+        aiView?.MakeCustomBreakinLogic();
+        if (IsCurrentSchedule<PetDragSchedule>())
+        {
+            positionCalculator.EndDrag();
+            var defaultY = positionCalculator.objectDefaultPosition.Y;
+            if (positionCalculator.objectPosition.Y < defaultY)
+                positionCalculator.AlignY(defaultY);
+        }
+        // TODO(AI): re-enable the mini bingo button and release many-pets schedules once those are built.
+        BreakSchedulesIfNeed();
+    }
+
+    public override void Clear()
+    {
+        if (IsCurrentSchedule<PetEatingSchedule>())
+        {
+            // TODO(Pets): PetView.EatingComplete().
+        }
+        currentActiveSchedule?.Break();
+        ClearAllSchedules();
+    }
+
+    public Vector3 position => positionCalculator.objectPosition;
+}

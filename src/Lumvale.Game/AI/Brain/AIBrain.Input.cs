@@ -1,0 +1,139 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIBrain
+{
+    /// <summary>A tap on the floor walks the selected pet there; a double tap runs.</summary>
+    public void SetupAISensingClickPosition(
+        Vector3 clickPosition,
+        bool isDoubleClick,
+        bool isForceSetup
+    )
+    {
+        var pet = GetSelectedPetAIInstance();
+        if (pet is null || pet.isPetSleep || _sensingData is null || _scheduler is null)
+            return;
+        if (!isForceSetup)
+        {
+            if (_sensingData.isPauseAllAIObjects && !_sensingData.isPauseFromStorage)
+                return;
+            if (
+                _sensingData.pausedAIObjectID != 0
+                && _sensingData.pausedAIObjectID == pet.behaviourInstanceID
+            )
+                return;
+        }
+        if (_synchronizer?.GetSyncContainer(pet)?.containerType == AISyncContainerTypes.VAZARADO)
+            return;
+        DestroySyncInteractionContainer(pet);
+        if (!pet.IsViewEnabled())
+            return;
+        var point = new Vector3(clickPosition.X, PetFloor.DEFAULT_PET_Y_IN_ROOM, clickPosition.Z);
+        _scheduler.InjectMovingSchedule(pet, point, null, false, false, isDoubleClick, true, null);
+    }
+
+    /// <summary>The scheduler's hook: a pet chose an item to use.</summary>
+    public void CreateInteractionBetweenAIObjects(
+        AIBehaviourInstance initiator,
+        BaseAssetInstance target
+    )
+    {
+        if (initiator is not AIBehaviourInstancePet)
+            return;
+        // TODO(AssetViews): worn items go to the embedded clothes entry; room items, unless their view
+        // interacts with a pet, to the item tap (or the many-pets tap when the view has a pair component).
+        _ = target;
+    }
+
+    /// <summary>A pet picked up or let go; picking up a pet already held lets it fall.</summary>
+    public void SetupAISensingPetDragState(uint petID, uint userID, bool isDraggedNow)
+    {
+        var pet = _creator?.GetBehaviourInstancePet(petID, userID);
+        if (pet is null || pet.isBlockInteractAnimations || _scheduler is null)
+            return;
+        var dragged = pet.IsCurrentSchedule<PetDragSchedule>();
+        if (!dragged && !pet.IsCanBreakSchedule())
+            return;
+        if (_synchronizer?.GetSyncContainer(pet)?.containerType == AISyncContainerTypes.VAZARADO)
+            return;
+        DestroySyncInteractionContainer(pet);
+        // TODO(Pets): start the pet-scale routine (SetPetScale) once the pet view offers its model's scale.
+        if (dragged || !isDraggedNow)
+        {
+            pet.endDragCompleteTimestamp = (float)Time.RealtimeSinceStartup;
+            pet.ClearAllSchedules();
+            _scheduler.InjectFallSchedule(pet);
+            return;
+        }
+        if (!pet.IsCanBreakSchedule())
+            return;
+        _scheduler.InjectBreakSchedule(pet, true);
+        _scheduler.InjectDragSchedule(pet);
+    }
+
+    /// <summary>An animated item picked up or let go.</summary>
+    public void SetupAISensingAssetDragState(uint assetID, bool isDraggedNow)
+    {
+        var item = _creator?.GetBehaviourInstance(
+            assetID,
+            AIBehaviourInstance.DEFAULT_ASSET_USER_ID,
+            false
+        );
+        if (item is null || _scheduler is null)
+            return;
+        DestroySyncInteractionContainer(item);
+        if (item.IsCurrentSchedule<AssetDragSchedule>())
+        {
+            _scheduler.InjectBreakSchedule(item, false);
+            _scheduler.InjectFallSchedule(item);
+            return;
+        }
+        if (!isDraggedNow || !item.IsCanBreakSchedule())
+            return;
+        _scheduler.InjectBreakSchedule(item, false);
+        _scheduler.InjectDragSchedule(item);
+    }
+
+    /// <summary>Something to eat was given to the pet; a meal already queued keeps its place.</summary>
+    public void SetupAISensingEatingObject(uint petID, uint userID, BaseAssetInstance food)
+    {
+        var pet = _creator?.GetBehaviourInstancePet(petID, userID);
+        if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule() || pet.IsWaitForEating())
+            return;
+        _scheduler.InjectBreakSchedule(pet, false);
+        _scheduler.InjectEatingSchedule(pet, food);
+    }
+
+    public void SetupAISensingEatingRefuse(uint petID, uint userID)
+    {
+        var pet = _creator?.GetBehaviourInstancePet(petID, userID);
+        if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
+            return;
+        _scheduler.InjectBreakSchedule(pet, false);
+        _scheduler.InjectEatingRefuseSchedule(pet);
+    }
+
+    /// <summary>The player's hand plays with the selected pet at a point.</summary>
+    public void SetupAISensingPlayHandAnimation(uint userID, Vector3 assetPosition)
+    {
+        _ = userID;
+        var pet = GetSelectedPetAIInstance();
+        if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
+            return;
+        _scheduler.InjectBreakSchedule(pet, false);
+        _scheduler.InjectHandInteractionSchedule(pet, assetPosition);
+    }
+
+    /// <summary>The pet is woken.</summary>
+    public void SetupAISensingPetWakeUp(uint petID, uint userID)
+    {
+        _ = userID;
+        // TODO(AI): a pet on a sleep tool (PetSleepVazaradoSchedule) clears the pause, its block and wakes
+        // through UpdateSchedule(none) once that schedule is built.
+        if (_sensingData is not null && _sensingData.pausedAIObjectID == petID)
+            _sensingData.pausedAIObjectID = 0;
+    }
+}

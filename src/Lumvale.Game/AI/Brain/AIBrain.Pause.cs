@@ -1,0 +1,209 @@
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIBrain
+{
+    private const float TeleportMargin = 3.5f;
+
+    public void ChangeAIPausedState(bool isPausedNow, bool forceUpdate, bool isPauseFromStorage)
+    {
+        if (_sensingData is null || isPausedNow == _sensingData.isPauseAllAIObjects)
+            return;
+        _sensingData.isPauseAllAIObjects = isPausedNow;
+        _sensingData.isPauseFromStorage = isPauseFromStorage;
+        if (forceUpdate)
+            AdaptToTheSituation();
+    }
+
+    /// <summary>Pauses or resumes the player's active pet; one pet at a time.</summary>
+    public void ChangePausePetState(bool isPausedNow, bool isNeighborPet, bool isForceBreak)
+    {
+        var pet = _creator?.GetBehaviourInstancePet(true, isNeighborPet, OwnUserID);
+        if (pet is null || _sensingData is null)
+            return;
+        _scheduler?.InjectBreakSchedule(pet, isForceBreak);
+        _sensingData.pausedAIObjectID = isPausedNow ? pet.behaviourInstanceID : 0;
+    }
+
+    public void ChangePetsVisibleState(bool isShowedNow)
+    {
+        BreakAllPets();
+        var pet = GetActivePet();
+        if (pet is null || _sensingData is null)
+            return;
+        _sensingData.isPetsShowed = isShowedNow;
+        // TODO(Care): when hiding, dispatch FoodEvents.REMOVE_FOOD_TABLE through the external dispatch.
+        _scheduler?.InjectBreakSchedule(pet, true);
+        AdaptToTheSituation();
+        _synchronizer?.RemoveSyncContainer(pet);
+    }
+
+    public void BreakAllPets()
+    {
+        foreach (var instance in Instances)
+            instance.ClearAllSchedules();
+    }
+
+    /// <summary>Breaks what the situation asks to break, then lets each object adapt.</summary>
+    public void AdaptToTheSituation()
+    {
+        if (_scheduler is null || _sensingData is null)
+            return;
+        foreach (var instance in Instances.ToList())
+        {
+            if (
+                !instance.IsViewEnabled() || instance is AIBehaviourInstancePet { isPetSleep: true }
+            )
+                continue;
+            if (_scheduler.IsHaveReasonForBreakSchedule(instance, _sensingData))
+                _scheduler.InjectBreakSchedule(
+                    instance,
+                    instance.IsCurrentSchedule<PetMovingSchedule>()
+                );
+            _scheduler.GenerateAdaptationSchedule(instance, _sensingData);
+        }
+    }
+
+    /// <summary>Stops or resumes one pet for an outside reason; false when that is not allowed.</summary>
+    public bool ExternalBreakingAIProcess(
+        (uint petID, uint userID, PetStopAIReason reason) data,
+        bool isPet,
+        bool isBreakedNow
+    )
+    {
+        if (_sensingData is null || _scheduler is null)
+            return false;
+        var instance = _creator?.GetBehaviourInstance(data.petID, data.userID, isPet);
+        switch (data.reason)
+        {
+            case PetStopAIReason.VAZARADO:
+                if (!IsVazaradoCanBreakThisSchedule(instance))
+                    return false;
+                if (isBreakedNow)
+                    PauseAndBreakIfCan(instance, data.petID);
+                else
+                    _sensingData.pausedAIObjectID = 0;
+                return true;
+            case PetStopAIReason.RENDER_SCREENSHOT
+            or PetStopAIReason.SLEEP_VAZARADO
+            or PetStopAIReason.FOOD_PREPARE
+            or PetStopAIReason.MINI_BINGO_AWARD:
+                if (isBreakedNow)
+                    PauseAndBreakIfCan(instance, data.petID);
+                else
+                    _sensingData.pausedAIObjectID = 0;
+                return true;
+            case PetStopAIReason.FOOD:
+                if (!isBreakedNow)
+                {
+                    _sensingData.pausedAIObjectID = 0;
+                    return true;
+                }
+                _sensingData.pausedAIObjectID = data.petID;
+                if (instance is not null)
+                    _scheduler.InjectBreakSchedule(
+                        instance,
+                        instance.IsCurrentSchedule<PetMovingSchedule>()
+                    );
+                return true;
+            case PetStopAIReason.EMBEDDED_CLOTHES or PetStopAIReason.EMBEDDED_FURNITURE:
+                if (isBreakedNow && instance is not null && instance.IsCanBreakSchedule())
+                    _scheduler.InjectBreakSchedule(
+                        instance,
+                        instance.IsCurrentSchedule<PetMovingSchedule>()
+                    );
+                return true;
+            default:
+                // TODO(AI): STOP_PLAYING_CLOTHES_EMBEDDED breaks a PetEmbeddedClothesSchedule once it is built.
+                return true;
+        }
+    }
+
+    private void PauseAndBreakIfCan(AIBehaviourInstance? instance, uint petID)
+    {
+        _sensingData!.pausedAIObjectID = petID;
+        if (instance is not null && instance.IsCanBreakSchedule())
+            _scheduler!.InjectBreakSchedule(instance, false);
+    }
+
+    /// <summary>A care tool may interrupt an idle pet, or one walking on the floor, not one climbing.</summary>
+    private static bool IsVazaradoCanBreakThisSchedule(AIBehaviourInstance? instance)
+    {
+        if (instance is null)
+            return false;
+        if (instance.currentActiveSchedule is PetMovingSchedule walk)
+            return walk.GetEndPosition.Y == PetFloor.DEFAULT_PET_Y_IN_ROOM;
+        return instance.currentActiveSchedule
+            is null
+                or PetIdleSchedule
+                or AnimationSchedule
+                or WaitingSchedule
+                or BreakSchedule;
+    }
+
+    public void WaitForVazarado(bool isBlock)
+    {
+        if (_scheduler is null)
+            return;
+        foreach (var instance in Instances.OfType<AIBehaviourInstancePet>().ToList())
+        {
+            if (!instance.isPetSleep && instance.IsCanBreakSchedule())
+                _scheduler.BlockAnimations(isBlock, instance);
+        }
+    }
+
+    public void ChangePetEyesWatcherState(bool isActive)
+    {
+        var pet = GetActivePet();
+        if (pet is null)
+            return;
+        if (isActive)
+            pet.BlockEyesWatcher();
+        else
+            pet.UnblockEyesWatcher();
+    }
+
+    /// <summary>Brings the active pet just inside the camera's view.</summary>
+    public void TeleportPetToCamera()
+    {
+        var pet = GetActivePet();
+        if (pet is null)
+            return;
+        var p = pet.positionCalculator.objectPosition;
+        if (AICamera.XInCameraViewport(p.X, 0f))
+            return;
+        var c = AICamera.x;
+        var w = AICamera.halfWidth;
+        var x = p.X;
+        if (x < c - w)
+            x = Place(pet, MathF.Max(c - w + TeleportMargin, 0f));
+        if (x > c + w)
+            Place(pet, MathF.Max(c + w - TeleportMargin, 0f));
+        _scheduler?.InjectBreakSchedule(pet, true);
+    }
+
+    private static float Place(AIBehaviourInstance pet, float x)
+    {
+        var placed = pet.positionCalculator.objectPosition with { X = x };
+        pet.positionCalculator.SetupPosition(placed);
+        if (pet.aiView.IsAlive())
+            pet.aiView.Transform.LocalPosition = placed;
+        return x;
+    }
+
+    /// <summary>Releases the instance's joint action when it allows it, and breaks the partner of a pair.</summary>
+    public void DestroySyncInteractionContainer(AIBehaviourInstance instance)
+    {
+        if (_synchronizer is null)
+            return;
+        var container = _synchronizer.GetSyncContainer(instance);
+        if (container is null || !_synchronizer.TryToRemoveInteractionPair(instance, container))
+            return;
+        if (
+            container is AISynchronizedPairContainer pair
+            && pair.GetPairedObject(instance) is { } other
+        )
+            _scheduler?.InjectBreakSchedule(other, false);
+    }
+}

@@ -1,0 +1,94 @@
+namespace Lumvale.Game.AI;
+
+/// <summary>Files the joint actions of AI objects and lets their members meet at numbered steps.</summary>
+public sealed class AISynchronizer
+{
+    private List<AISynchronizationContainer> _aiSyncContainers = [];
+
+    public Action<object, object?>? ExternalDispatchAction { get; set; }
+
+    public IReadOnlyList<AISynchronizationContainer> containers => _aiSyncContainers;
+
+    public T CreateSynchronizedContainer<T>()
+        where T : AISynchronizationContainer, new()
+    {
+        var container = new T();
+        _aiSyncContainers.Add(container);
+        return container;
+    }
+
+    public AISynchronizationContainer? GetSyncContainer(AIBehaviourInstance instance) =>
+        _aiSyncContainers.Find(c => c.IsEquals(instance));
+
+    public AISynchronizedPairContainer? GetSyncInteractionContainer(AIBehaviourInstance instance) =>
+        GetSyncContainerByType<AISynchronizedPairContainer>(instance);
+
+    public T? GetSyncContainerByType<T>(AIBehaviourInstance instance)
+        where T : AISynchronizationContainer =>
+        _aiSyncContainers.Find(c => c is T && c.IsEquals(instance)) as T;
+
+    public T? GetSyncContainerByType<T>(AIBehaviourInstance instance, AISyncContainerTypes type)
+        where T : AISynchronizationContainer =>
+        _aiSyncContainers.Find(c => c is T && c.containerType == type && c.IsEquals(instance)) as T;
+
+    /// <summary>True when the partner waits at the same step.</summary>
+    public bool SynchronizePairedObject(AIBehaviourInstance instance, int syncStateID)
+    {
+        var pair = GetSyncInteractionContainer(instance);
+        if (pair is null)
+            return false;
+        if (pair.firstAIInstanse == instance)
+            return pair.secondAIInstanse?.IsWaitSynchronizationWithPair(syncStateID) ?? false;
+        if (pair.secondAIInstanse == instance)
+            return pair.firstAIInstanse?.IsWaitSynchronizationWithPair(syncStateID) ?? false;
+        return false;
+    }
+
+    /// <summary>Closes the instance's oldest container and sends its end event.</summary>
+    public void SynchronizationComplete(AIBehaviourInstance instance)
+    {
+        var container = GetSyncContainer(instance);
+        if (container is null)
+            return;
+        if (container.callbackType is not null)
+            ExternalDispatchAction?.Invoke(container.callbackType, container.callbackData);
+        _aiSyncContainers.Remove(container);
+    }
+
+    public void RemoveSyncContainer(AIBehaviourInstance instance, AISyncContainerTypes type)
+    {
+        var container = _aiSyncContainers.Find(c =>
+            c.containerType == type && c.IsEquals(instance)
+        );
+        if (container is not null)
+            _aiSyncContainers.Remove(container);
+    }
+
+    public void RemoveSyncContainer(AIBehaviourInstance instance)
+    {
+        var container = GetSyncContainer(instance);
+        if (container is not null)
+            _aiSyncContainers.Remove(container);
+    }
+
+    /// <summary>Removes the container when it allows breaking; true when there is none left.</summary>
+    public bool TryToRemoveInteractionPair(
+        AIBehaviourInstance instance,
+        AISynchronizationContainer? container
+    )
+    {
+        if (container is null)
+            return true;
+        if (!container.IsCanBreakSchedules())
+            return false;
+        _aiSyncContainers.Remove(container);
+        return true;
+    }
+
+    public void Destroy()
+    {
+        ExternalDispatchAction = null;
+        _aiSyncContainers.Clear();
+        _aiSyncContainers = [];
+    }
+}

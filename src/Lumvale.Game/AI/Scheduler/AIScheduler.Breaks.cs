@@ -1,0 +1,323 @@
+using Lumvale.Game.AssetViews.Components;
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIScheduler
+{
+    private const float AdaptationWaitSeconds = 2f;
+    private const float SameTarget = 0.1f;
+    private const float TeleportTrigger = 8f;
+    private const float TeleportLanding = 4f;
+    private const float JumpDownWait = 0.64f;
+
+    /// <summary>Interrupts an object: a way back from where it is, or a plain break schedule.</summary>
+    public void InjectBreakSchedule(AIBehaviourInstance instance, bool forceBreak)
+    {
+        if (instance is AIBehaviourInstancePet { isPetSleep: true })
+            return;
+        // TODO(AI): nothing breaks a care-tool sleep or a care tool with an embedded item, and queued
+        // improved many-pets schedules get their CustomBreak, once those schedules are built.
+        if (forceBreak)
+            instance.ClearAllSchedules();
+        else if (!CreateSchedulesForBreak(instance))
+            return;
+        else
+            instance.ClearAllSchedules();
+        instance.InjectBreakSchedule(new BreakSchedule());
+    }
+
+    /// <summary>Queues the way back (off a seat, down to the floor); true when there was none.</summary>
+    private bool CreateSchedulesForBreak(AIBehaviourInstance instance)
+    {
+        var road = new List<AISchedule>();
+        var calculator = instance.positionCalculator;
+        var floor = PetFloor.DEFAULT_PET_Y_IN_ROOM;
+        switch (instance.currentActiveSchedule)
+        {
+            case PetJumpSchedule jump:
+                instance.ClearAllSchedulesExcludeCurrent();
+                road.Add(new PetIdleSchedule(calculator, instance.animationData));
+                road.Add(
+                    NewJump(
+                        instance,
+                        jump.instance,
+                        new Vector3(jump.interactBounds.Center.X, floor, 0f),
+                        jump.interactBounds,
+                        2,
+                        JumpDownWait
+                    )
+                );
+                road.Add(NewFinalize(instance, null));
+                break;
+            case PetSleepingSchedule sleeping:
+                instance.ClearAllSchedules();
+                road.Add(JumpDown(instance, sleeping.instance, sleeping.interactionComponent));
+                road.Add(NewFinalize(instance, sleeping.interactionComponent));
+                break;
+            case PetSittingSchedule sitting:
+                instance.ClearAllSchedules();
+                road.Add(JumpDown(instance, sitting.instance, sitting.interactionComponent));
+                road.Add(new PetIdleSchedule(calculator, instance.animationData));
+                road.Add(NewFinalize(instance, sitting.interactionComponent));
+                break;
+            case PetWakeUpSchedule wake:
+                instance.ClearAllSchedules();
+                road.Add(JumpDown(instance, wake.instance, wake.interactionComponent));
+                road.Add(NewFinalize(instance, wake.interactionComponent));
+                break;
+            case PetLieDownSchedule lie:
+                instance.ClearAllSchedules();
+                road.Add(JumpDown(instance, lie.instance, lie.interactionComponent));
+                road.Add(NewFinalize(instance, lie.interactionComponent));
+                break;
+            case PetMovingSchedule { instance: not null } walk:
+                // TODO(AssetViews): the item's view is no longer interacting with a pet.
+                walk.ClearAssetData();
+                instance.ClearAllSchedulesExcludeCurrent();
+                var target = walk.GetEndPosition;
+                if (target.Y > floor)
+                {
+                    instance.ClearAllSchedules();
+                    road.Add(
+                        NewMove(
+                            instance,
+                            new Vector3(target.X, floor, target.Z),
+                            null,
+                            false,
+                            false
+                        )
+                    );
+                }
+                road.Add(new PetIdleSchedule(calculator, instance.animationData));
+                break;
+            // TODO(AI): the food-table, embedded and many-pets schedules' roads once they are built.
+        }
+        foreach (var schedule in road)
+            instance.InjectSchedule(schedule);
+        return road.Count == 0;
+    }
+
+    public bool IsHaveReasonForBreakSchedule(AIBehaviourInstance instance, AISensing sensing)
+    {
+        if (instance is AIBehaviourInstancePet { isPetSleep: true })
+            return false;
+        if (sensing.isPauseAllAIObjects)
+            return true;
+        if (instance is AIBehaviourInstancePet && !sensing.isPetsShowed)
+            return true;
+        if (!instance.IsCanBreakSchedule())
+            return false;
+        var hasContainer = GetSyncContainer?.Invoke(instance) is not null;
+        if (instance is AIBehaviourInstancePet pet)
+            return hasContainer
+                || (
+                    pet.aiView.IsAlive()
+                    && !pet.IsPetAlreadyMoveToTargetDirection(AICamera.x)
+                    && !pet.aiView.IsAIViewOnTheFieldOfCameraView(AICamera.x, 0f)
+                );
+        // TODO(AssetViews): an item running its AssetActionSchedule has a reason too.
+        return hasContainer;
+    }
+
+    public void BlockAnimations(bool isBlock, AIBehaviourInstance instance)
+    {
+        instance.isBlockInteractAnimations = isBlock;
+        if (isBlock)
+            InjectBreakSchedule(instance, false);
+    }
+
+    /// <summary>Needs first, then at most one schedule for what the situation asks.</summary>
+    public void GenerateAdaptationSchedule(AIBehaviourInstance instance, AISensing sensing)
+    {
+        UpdateVitalIndicators(instance);
+        var schedule = instance is AIBehaviourInstancePet pet
+            ? GenerateAdaptationScheduleForPet(pet, sensing)
+            : GenerateAdaptationScheduleForAsset(instance, sensing);
+        if (schedule is not null)
+            instance.InjectSchedule(schedule);
+    }
+
+    private AISchedule? GenerateAdaptationScheduleForPet(
+        AIBehaviourInstancePet pet,
+        AISensing sensing
+    )
+    {
+        var container = GetSyncContainer?.Invoke(pet);
+        if (container is { isActive: false })
+        {
+            container.isActive = true;
+            // TODO(AssetViews): INTERACTION gives a PetActionSchedule for the container's item once linked
+            // objects offer their interaction offsets; TODO(AI): VAZARADO, NEIGHBOR_ACTIVITY, FOOD,
+            // SLEEP_VAZARADO, EMBEDDED and EMBEDDED_CLOTHES once their schedules are built.
+        }
+        if (!sensing.isPauseAllAIObjects && sensing.isPetsShowed)
+        {
+            if (!pet.aiView.IsAlive() || pet.aiView.IsAIViewOnTheFieldOfCameraView(AICamera.x, 0f))
+                return null;
+            if (container is not null)
+                return null;
+            var point = GetDestinationPoint(pet.positionCalculator.objectPosition, AICamera.x);
+            if (pet.IsPetAlreadyMoveToTargetDirection(AICamera.x))
+                pet.positionCalculator.UpdateMovingPath(point);
+            else
+                InjectMovingSchedule(pet, point, null, false, false, false, false, null);
+            return null;
+        }
+        if (!sensing.isPetsShowed)
+        {
+            pet.positionCalculator.AlignY(pet.positionCalculator.objectDefaultPosition.Y);
+            pet.aiView?.SetCurrentPositionFromCalculator();
+            if (
+                container is
+                {
+                    isActive: true,
+                    containerType: AISyncContainerTypes.EMBEDDED
+                        or AISyncContainerTypes.EMBEDDED_CLOTHES
+                }
+            )
+                pet.SynchronizationEnd?.Invoke(pet);
+        }
+        if (pet.positionCalculator.objectPosition.Y > PetFloor.DEFAULT_PET_Y_IN_ROOM)
+            InjectMovingSchedule(pet, default, null, false, false, false, false, null);
+        var waiting = new WaitingSchedule(pet.positionCalculator, pet.animationData, true);
+        waiting.SetupExternalData(AdaptationWaitSeconds);
+        return waiting;
+    }
+
+    private static AISchedule? GenerateAdaptationScheduleForAsset(
+        AIBehaviourInstance instance,
+        AISensing sensing
+    )
+    {
+        if (sensing.isPauseAllAIObjects)
+        {
+            var waiting = new WaitingSchedule(
+                instance.positionCalculator,
+                instance.animationData,
+                false
+            );
+            waiting.SetupExternalData(AdaptationWaitSeconds);
+            return waiting;
+        }
+        // TODO(AssetViews): an INTERACTION container gives an AssetActionSchedule given its interactionAsset.
+        return null;
+    }
+
+    private static Vector3 GetDestinationPoint(Vector3 oldPosition, float cameraX) =>
+        new(
+            cameraX + AIRandom.Range(-IN_CAMERA_TARGET_RANGE, IN_CAMERA_TARGET_RANGE),
+            PetFloor.DEFAULT_PET_Y_IN_ROOM,
+            oldPosition.Z
+        );
+
+    public void InjectDragSchedule(AIBehaviourInstance instance)
+    {
+        if (instance is AIBehaviourInstancePet)
+        {
+            instance.positionCalculator.SetupDragOffset();
+            instance.InjectSchedule(
+                new PetDragSchedule(instance.positionCalculator, instance.animationData)
+            );
+            return;
+        }
+        instance.InjectSchedule(
+            new AssetDragSchedule(instance.positionCalculator, instance.animationData)
+        );
+    }
+
+    public void InjectFallSchedule(AIBehaviourInstance instance)
+    {
+        if (instance is AIBehaviourInstancePet && instance.positionCalculator.IsCanFall())
+            instance.InjectSchedule(
+                new PetFallSchedule(instance.positionCalculator, instance.animationData)
+            );
+    }
+
+    public void InjectWelcomeSchedule(AIBehaviourInstance instance) =>
+        instance.InjectSchedule(NewAnimation(instance, AIStateTypes.WELCOME, false));
+
+    public void InjectWaitSchedule(AIBehaviourInstance instance, float waitTimeSec)
+    {
+        if (instance is AIBehaviourInstancePet { isPetSleep: false })
+            InjectWaiting(instance, waitTimeSec, true);
+    }
+
+    public void ClearAllSchedules(AIBehaviourInstance instance) => instance.ClearAllSchedules();
+
+    public void MovePetToFloor(AIBehaviourInstance instance)
+    {
+        var p = instance.positionCalculator.objectPosition;
+        instance.InjectSchedule(
+            NewMove(instance, p with { Y = PetFloor.DEFAULT_PET_Y_IN_ROOM }, null, false, false)
+        );
+    }
+
+    private PetJumpSchedule NewJump(
+        AIBehaviourInstance instance,
+        BaseAssetInstance? item,
+        Vector3 target,
+        Bounds2 bounds,
+        float clip,
+        float waitFirst,
+        float waitSecond = JumpDownWait
+    )
+    {
+        var jump = new PetJumpSchedule(instance.positionCalculator, instance.animationData, item);
+        jump.SetupExternalData((target, bounds, clip, waitFirst, waitSecond));
+        return jump;
+    }
+
+    private PetJumpSchedule JumpDown(
+        AIBehaviourInstance instance,
+        BaseAssetInstance? item,
+        IInteractionZone? zone
+    )
+    {
+        var bounds = zone?.collider?.Bounds ?? default;
+        return NewJump(
+            instance,
+            item,
+            new Vector3(bounds.Center.X, PetFloor.DEFAULT_PET_Y_IN_ROOM, 0f),
+            bounds,
+            1,
+            JumpDownWait
+        );
+    }
+
+    private static PetFinalizeAssetActionSchedule NewFinalize(
+        AIBehaviourInstance instance,
+        IInteractionZone? zone
+    )
+    {
+        var finalize = new PetFinalizeAssetActionSchedule(
+            instance.positionCalculator,
+            instance.animationData
+        );
+        // TODO(Pets): the pet's PetView goes with the zone.
+        finalize.SetupExternalData(zone);
+        return finalize;
+    }
+
+    private PetMovingSchedule NewMove(
+        AIBehaviourInstance instance,
+        Vector3 point,
+        BaseAssetInstance? item,
+        bool isDoubleClick,
+        bool fromUserClick
+    )
+    {
+        var move = new PetMovingSchedule(instance.positionCalculator, instance.animationData, item);
+        move.SetupExternalData(
+            new PetMovingScheduleData(point, point, isDoubleClick, fromUserClick)
+        );
+        return move;
+    }
+
+    internal static void LogInfo(string text) => LumvaleLog.Info(text);
+}

@@ -1,0 +1,140 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config.PetAI;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>
+/// An ordered list of tasks that a behaviour instance works through. Kinds fill the list in
+/// <see cref="Generate"/> when the instance takes the schedule up.
+/// </summary>
+public class AISchedule
+{
+    private readonly List<AITask> _schedule = [];
+    private bool _finalized;
+    private bool _isForceUnbreakable;
+
+    public AISchedule() { }
+
+    public AISchedule(
+        AIObjectPositionCalculator? calculator,
+        AIAnimationSettings[]? settings,
+        BaseAssetInstance? item
+    )
+    {
+        objectPositionCalculator = calculator;
+        animationSettings = settings;
+        instance = item;
+    }
+
+    public AIAnimationSettings[]? animationSettings { get; protected set; }
+
+    public AIObjectPositionCalculator? objectPositionCalculator { get; protected set; }
+
+    public GetFakeInstanceDelegate? GetLinkedObjectInstanceByID { get; private set; }
+
+    /// <summary>The item the schedule uses.</summary>
+    public BaseAssetInstance? instance { get; protected set; }
+
+    public AITask? currentTask { get; private set; }
+
+    public IReadOnlyList<AITask> tasks => _schedule;
+
+    public bool isTryToSearchPetNeighborClips { get; set; }
+
+    public bool isTryToSearchPlaymateClips { get; set; }
+
+    public bool isForceUnbreakable => _isForceUnbreakable;
+
+    public bool isFinalized => _finalized;
+
+    public Action? OnCompleteCallback { get; private set; }
+
+    public void SetupCompleteCallback(Action? callback) => OnCompleteCallback = callback;
+
+    public void SetupGetFakeInstanceDelegate(GetFakeInstanceDelegate? lookup) =>
+        GetLinkedObjectInstanceByID = lookup;
+
+    public void SetupForceUnbreakableStatus() => _isForceUnbreakable = true;
+
+    public void MarkAsPossibleToSearchPetNeighborAnimations() =>
+        isTryToSearchPetNeighborClips = true;
+
+    public void MarkAsPossibleToSearchPlaymateAnimations() => isTryToSearchPlaymateClips = true;
+
+    public virtual void SetupExternalData(object? data) { }
+
+    public virtual void Generate() { }
+
+    /// <summary>Completes every remaining task and the schedule itself.</summary>
+    public virtual void Break()
+    {
+        currentTask?.Complete();
+        while (_schedule.Count > 0)
+            Next()?.Complete();
+        OnComplete();
+    }
+
+    public virtual void FinalizeSchedule() { }
+
+    public virtual void UpdateScheduleData(object? data) { }
+
+    public AITask AddTask(AITaskActions action)
+    {
+        var task = new AITask(action) { GetGetFakeInstanceByID = GetLinkedObjectInstanceByID };
+        task.SetupAnimationSettings(animationSettings);
+        task.MarkAsPossibleToNeighbor(isTryToSearchPetNeighborClips);
+        task.MarkAsPossibleToPlaymate(isTryToSearchPlaymateClips);
+        _schedule.Add(task);
+        return task;
+    }
+
+    /// <summary>A task in front of the others; the instance uses it for the wait that follows a clip.</summary>
+    public AITask InjectTaskAsFirst(AITaskActions action)
+    {
+        var task = new AITask(action);
+        task.SetupAnimationSettings(animationSettings);
+        _schedule.Insert(0, task);
+        return task;
+    }
+
+    public AITask? Next()
+    {
+        if (_schedule.Count == 0)
+        {
+            currentTask = null;
+            LumvaleLog.Error("AISchedule.GetNext() : schedule is empty!");
+            return null;
+        }
+        currentTask = _schedule[0];
+        _schedule.RemoveAt(0);
+        return currentTask;
+    }
+
+    public bool IsEmpty() => _schedule.Count == 0;
+
+    public bool IsCanBreak() =>
+        !_isForceUnbreakable && (currentTask is null || currentTask.isBreakable);
+
+    /// <summary>Runs once: the kind's finalisation, then the completion callback.</summary>
+    public void OnComplete()
+    {
+        if (_finalized)
+            return;
+        _finalized = true;
+        FinalizeSchedule();
+        OnCompleteCallback?.Invoke();
+    }
+
+    /// <summary>A clip task for a state (it waits for its clip unless told not to).</summary>
+    protected AITask AddClipTask(AIStateTypes state, bool isActivateEyes = false) =>
+        AddTask(AITaskActions.CHANGE_ANIMATION)
+            .SwitchEyesWatcherState(isActivateEyes)
+            .WithData(state);
+
+    public override string ToString()
+    {
+        var text = GetType().Name + " [" + string.Join(", ", _schedule) + "]";
+        return instance is null ? text : text + " asset " + instance;
+    }
+}

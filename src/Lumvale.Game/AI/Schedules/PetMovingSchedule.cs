@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config.PetAI;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>Walks or runs along the floor to a point: turn, transition, gait clip, move.</summary>
+public sealed class PetMovingSchedule(
+    AIObjectPositionCalculator? calculator,
+    AIAnimationSettings[]? settings,
+    BaseAssetInstance? item
+) : AISchedule(calculator, settings, item)
+{
+    public const float RUN_TRIGGER_DISTANCE = 6f;
+    private const float AtTarget = 0.02f;
+
+    private Vector3 _pointUnderInteractionPlaceX;
+    private Vector3 _positionUnderInteractionPlaceXAndY;
+    private bool _isDoubleClick;
+    private bool _fromUserClick;
+
+    public Vector3 targetMovingPoint => _positionUnderInteractionPlaceXAndY;
+
+    public Vector3 GetEndPosition => _pointUnderInteractionPlaceX;
+
+    public bool isDoubleClick => _isDoubleClick;
+
+    public void ClearAssetData() => instance = null;
+
+    public override void SetupExternalData(object? data)
+    {
+        if (data is not PetMovingScheduleData move)
+            return;
+        _pointUnderInteractionPlaceX = move.pointUnderInteractionPlaceX;
+        _positionUnderInteractionPlaceXAndY = move.positionUnderInteractionPlaceXAndY;
+        _isDoubleClick = move.isDoubleClick;
+        _fromUserClick = move.fromUserClick;
+    }
+
+    public AIStateTypes GetMovingType()
+    {
+        if (_fromUserClick)
+            return _isDoubleClick ? AIStateTypes.RUN : AIStateTypes.WALK;
+        var x = objectPositionCalculator?.objectPosition.X ?? 0f;
+        return MathF.Abs(_pointUnderInteractionPlaceX.X - x) > RUN_TRIGGER_DISTANCE
+            ? AIStateTypes.RUN
+            : AIStateTypes.WALK;
+    }
+
+    public override void Generate()
+    {
+        var calculator = objectPositionCalculator;
+        if (calculator is null)
+            return;
+        var position = calculator.objectPosition;
+        if (
+            MathF.Abs(position.X - _positionUnderInteractionPlaceXAndY.X) <= AtTarget
+            && MathF.Abs(position.Y - _positionUnderInteractionPlaceXAndY.Y) <= AtTarget
+        )
+        {
+            Break();
+            return;
+        }
+        var gait = GetMovingType();
+        var direction = _positionUnderInteractionPlaceXAndY.X > position.X ? 1 : 0;
+        if (calculator.movingDirection == direction)
+            gait = GaitAfter(calculator.behaviour.currentAnimationClip?.state, gait);
+        else
+        {
+            AddClipTask(AIStateTypes.IDLE);
+            AddTask(AITaskActions.CHANGE_DIRECTION).WithData(direction);
+            AddClipTask(AIStateTypes.MOVING_TRANSITION);
+        }
+        AddClipTask(gait).MissCallback();
+        AddTask(AITaskActions.MOVE).WithData(_pointUnderInteractionPlaceX);
+    }
+
+    /// <summary>The gait clip given the clip playing now: a change of gait plays its transition.</summary>
+    private AIStateTypes GaitAfter(AIStateTypes? playing, AIStateTypes gait)
+    {
+        switch (playing)
+        {
+            case null or AIStateTypes.IDLE:
+                return gait;
+            case AIStateTypes.WALK when gait == AIStateTypes.RUN:
+                return AIStateTypes.WALK_TO_RUN;
+            case AIStateTypes.RUN when gait == AIStateTypes.WALK:
+                return AIStateTypes.RUN_TO_WALK;
+            case AIStateTypes.WALK or AIStateTypes.RUN:
+                return gait;
+            default:
+                AddClipTask(AIStateTypes.IDLE);
+                return gait;
+        }
+    }
+
+    public override void Break()
+    {
+        // TODO(AssetViews): clear the item's FurnitureViewContainer.isInteractWithPetNow and restart its
+        // embedded smart brain (StartAnimations).
+        base.Break();
+    }
+}

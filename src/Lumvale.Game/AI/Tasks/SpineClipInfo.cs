@@ -1,0 +1,54 @@
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>A clip played by a linked object on the skeleton, with the animations built for each target.</summary>
+public sealed class SpineClipInfo(
+    BaseAssetInstance? item,
+    AIStateTypes state,
+    float clipID,
+    float length,
+    bool isLoopAnimations
+) : ClipInfoWithAsset(item, state, clipID, length)
+{
+    private Dictionary<LinkedObjectDataTarget, SkeletalAnimation> _createdSpineAnimations = [];
+
+    public bool isLoop { get; } = isLoopAnimations;
+
+    public LinkedObjectType spineClipType { get; private set; }
+
+    // TODO(AssetViews): linkedObjectDataList (LinkedObjectData of LinkedObjectDataContainer), with
+    // AddLinkedObjectData and GetDataByTarget, once the linked-object container exists.
+
+    public IReadOnlyDictionary<LinkedObjectDataTarget, SkeletalAnimation> createdSpineAnimations =>
+        _createdSpineAnimations;
+
+    public void SetupSpineClipType(LinkedObjectType type) => spineClipType = type;
+
+    public void AddCreatedAnimationForTarget(
+        LinkedObjectDataTarget target,
+        SkeletalAnimation animation
+    )
+    {
+        if (_createdSpineAnimations.ContainsKey(target))
+            LumvaleLog.Warning(
+                "SpineClipInfo state "
+                    + state
+                    + " ID "
+                    + clipID
+                    + ".AddCreatedAnimationForTarget() rewrite target animation "
+                    + target
+            );
+        _createdSpineAnimations[target] = animation;
+    }
+
+    public SkeletalAnimation? GetCreatedAnimationByTarget(LinkedObjectDataTarget target) =>
+        _createdSpineAnimations.GetValueOrDefault(target);
+
+    public void InjectCreatesSpineAnimatrionFromLibrary(
+        Dictionary<LinkedObjectDataTarget, SkeletalAnimation> map
+    ) => _createdSpineAnimations = map;
+}

@@ -1,0 +1,79 @@
+using Lumvale.Engine.Skeletons;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>The view side of a pet: the pet's own node moves, and interaction clips play on its skeleton.</summary>
+public sealed class AIViewBehaviourPet : AIViewBehaviour
+{
+    private SkeletonRenderer? _skeletonRenderer;
+    private SkeletonRenderSeparator? _renderSeparator;
+
+    public bool isPauseNow { get; set; }
+
+    // TODO(Pets): petView and petModel (the PetView on this node and its current PetModel), and the
+    // EyesAttacher the eyes mode is forwarded to.
+
+    public override void Initialize(AIBehaviourInstance data)
+    {
+        base.Initialize(data);
+        _skeletonRenderer = GetComponent<SkeletonRenderer>();
+        _renderSeparator = GetComponent<SkeletonRenderSeparator>();
+    }
+
+    public void SetPauseState(bool pause) => isPauseNow = pause;
+
+    protected override void Step()
+    {
+        if (isPauseNow || behaviourDataInstance is not { } instance)
+            return;
+        if (instance.currentAnimationClip is SpineClipInfo)
+        {
+            // TODO(AI): the pet interaction clips with furniture, clothes and linked objects.
+            SwitchClipIfChanged(instance);
+            return;
+        }
+        base.Step();
+    }
+
+    /// <summary>The pet's own node moves; the skip test reads its parent, so a turn in place still reaches the animator.</summary>
+    protected override void ApplyPosition()
+    {
+        var calculator = behaviourDataInstance!.positionCalculator;
+        var reference = Node.Parent?.Transform.LocalPosition ?? default;
+        if (AIObjectPositionCalculator.AreSame(calculator.objectPosition, reference))
+            return;
+        animationSwitcherComponent?.ChangeSpeed(calculator.movingSpeed);
+        Transform.LocalPosition = calculator.objectPosition;
+        animationSwitcherComponent?.ChangeDirection(calculator.movingDirection);
+        // Facing: the rig looks right; the renderer mirrors it to look left.
+        if (_skeletonRenderer is not null)
+            _skeletonRenderer.FlipX = calculator.movingDirection == 0;
+    }
+
+    public void ChangePetEyesWatchingType(bool isWatchAtCursorPosition)
+    {
+        // TODO(Pets): EyesAttacher.ChangeEyesWatchingType(isWatchAtCursorPosition).
+        _ = isWatchAtCursorPosition;
+    }
+
+    /// <summary>The shadow slot shows unless the pet view hides it.</summary>
+    public void RestoreShadowAlphaFromOriginView()
+    {
+        var slot = _skeletonRenderer?.Skeleton?.FindSlot("shadow");
+        if (slot is null)
+            return;
+        // TODO(Pets): alpha 0 when PetView.IsBodyPartHided(SHADOW).
+        slot.Color = slot.Color with
+        {
+            A = 1f,
+        };
+    }
+
+    public void ChangePetSortingLayer(string layer)
+    {
+        if (_renderSeparator is null)
+            return;
+        foreach (var part in _renderSeparator.PartsRenderers)
+            part.SortingLayerName = layer;
+    }
+}

@@ -1,0 +1,18 @@
+using Lumvale.Engine.Input;
+using Lumvale.Game.Home;
+
+namespace Lumvale.Game.AssetViews.Touch;
+
+/// <summary>The shop wall only scrolls the shop room.</summary>
+public sealed class WallShopTouchListener
+    : AssetTouchListenerBase,
+        IPointerDownHandler,
+        IBeginDragHandler,
+        IDragHandler
+{
+    public void OnPointerDown(PointerEventData eventData) => StopsGlidingCamera();
+
+    public void OnBeginDrag(PointerEventData eventData) => _parentRoom?.StartDragRoom();
+
+    public void OnDrag(PointerEventData eventData) { }
+}

@@ -1,0 +1,52 @@
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Components;
+
+namespace Lumvale.Game.Assets;
+
+public sealed partial class AssetData
+{
+    /// <summary>Furniture needs something to touch: a template without a collider gets an outline, and is flagged.</summary>
+    private void CreateComponents(Node template)
+    {
+        if (!isFurniture || IsBackAsset)
+            return;
+        if (template.GetComponent<MultiFrameView>() is { } frames)
+        {
+            foreach (var frame in frames.GetFrames())
+                CheckAndAddCollider(frame);
+            return;
+        }
+        if (template.GetComponentInChildren<Collider2D>() is null)
+            CheckAndAddCollider(template);
+    }
+
+    private void CheckAndAddCollider(Node target)
+    {
+        if (target.GetComponent<Collider2D>() is not null)
+            return;
+        LumvaleLog.Error("asset " + this + " no have collider! create not optimized collider");
+        hasError = true;
+        var polygon = target.AddComponent<PolygonCollider2D>();
+        polygon.IsTrigger = true;
+        if (target.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite is { } sprite)
+            polygon.SetFromSprite(sprite);
+    }
+
+    /// <summary>What the template offers: zones for pets, items and animations.</summary>
+    private void LoadSettingsFromPrefab(Node template)
+    {
+        if (!isFurniture)
+            return;
+        foreach (var zone in template.GetComponentsInChildren<IInteractionZone>())
+        {
+            zone.AddCollider();
+            hasInteractForPet |= zone.availableForPet;
+            hasStandZoneForAsset |= zone.availableForAsset;
+            hasAnimationZone |= zone.availableForAnimation;
+        }
+        // TODO(AssetViews): the tickle, embedded-pet, smart-creature and linked-animation flags once those
+        // components exist.
+    }
+}

@@ -1,0 +1,212 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Loading;
+
+/// <summary>
+/// The base of every command that turns the server's list of placed items into instances of a
+/// placement: no instance is made twice while another load of it runs, new interactive furniture gets
+/// its first state from the server, and loaded items join the timers and the furniture actions.
+/// </summary>
+public abstract class LoadFurnitureBaseCommand : Command
+{
+    /// <summary>A save request carries at most this many records.</summary>
+    public const int MAX_RECORDS_PER_SAVE = 51;
+
+    /// <summary>At most this many server records become saved forms in one frame.</summary>
+    public const int FORMS_PER_FRAME = 501;
+
+    private static readonly List<uint> _assetsInProcessNow = [];
+    private Action? _onInitCompleteAction;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    [Inject]
+    public AssetsWithTimerModel assetsWithTimerModel { get; set; } = null!;
+
+    // TODO(Closet): inject DressablePalsModel; TODO(Storage): StorageModel and the storage tab being
+    // filled, with InitCurrentSubStorageModel, FullStorageDataHasBeenTaked and LoadComplete.
+
+    protected List<BaseAssetInstance> _addedAssets = [];
+
+    public static IReadOnlyList<uint> assetsInProcessNow => _assetsInProcessNow;
+
+    public static void SortProcessedAssets() => _assetsInProcessNow.Sort();
+
+    /// <summary>Any position counts, the first one too.</summary>
+    public static bool IsAlreadyProcessed(uint instanceID) =>
+        _assetsInProcessNow.BinarySearch(instanceID) >= 0;
+
+    public static void AddToProcessedAssets(IEnumerable<uint> ids) =>
+        _assetsInProcessNow.AddRange(ids);
+
+    public static void CompleteProcessedAssets(IEnumerable<uint> ids)
+    {
+        var done = ids.ToHashSet();
+        var left = _assetsInProcessNow.Distinct().Where(id => !done.Contains(id)).ToList();
+        _assetsInProcessNow.Clear();
+        _assetsInProcessNow.AddRange(left);
+    }
+
+    public static void CompleteProcessedAssets(IEnumerable<BaseAssetInstance> instances) =>
+        CompleteProcessedAssets(instances.Select(instance => instance.instanceID));
+
+    internal static void ResetForTests() => _assetsInProcessNow.Clear();
+
+    /// <summary>The saved forms of the records that no other load is turning into instances now.</summary>
+    public static List<T>? GetAssets<T>(ResponseObject? reply)
+        where T : AssetInstanceSerialized, new()
+    {
+        if (reply is null)
+        {
+            LumvaleLog.Error("UpdatePlacementsCommand.DataHasBeenTaked ERROR responseData is null");
+            return null;
+        }
+        var records = reply
+            .GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>()
+            ?.assets;
+        if (records is not { Count: > 0 })
+            return null;
+        return Convert<T>(records);
+    }
+
+    /// <summary>Forms of the records not in process; their ids are noted as in process.</summary>
+    public static List<T> Convert<T>(IEnumerable<AssetInstanceFullResponseStruct> records)
+        where T : AssetInstanceSerialized, new()
+    {
+        SortProcessedAssets();
+        var forms = new List<T>();
+        var noted = new List<uint>();
+        foreach (var record in records)
+        {
+            if (IsAlreadyProcessed(record.instance_id) || noted.Contains(record.instance_id))
+                continue;
+            noted.Add(record.instance_id);
+            var form = new T();
+            form.FillFromBackendStruct(record);
+            forms.Add(form);
+        }
+        AddToProcessedAssets(noted);
+        return forms;
+    }
+
+    /// <summary>
+    /// Lets new interactive furniture choose its first state and tells the server in one request; the
+    /// completion runs when it answers, whatever it answers, or at once when nothing was new.
+    /// </summary>
+    public void CheckToNeedInitStates(IEnumerable<BaseAssetInstance> instances, Action completion)
+    {
+        var ids = InitStates(instances);
+        if (ids.Count == 0 || IsReadOnlyView())
+        {
+            completion();
+            return;
+        }
+        _onInitCompleteAction = completion;
+        SendInitStates(dispatcher, ids, OnInitStateCompleteHandler);
+    }
+
+    public void OnInitStateCompleteHandler(ResponseObject reply)
+    {
+        _ = reply;
+        var completion = _onInitCompleteAction;
+        _onInitCompleteAction = null;
+        completion?.Invoke();
+    }
+
+    /// <summary>Loaded furniture joins the timed items and may act on its arrival.</summary>
+    public void OnAssetsAddedToPlacement(IEnumerable<BaseAssetInstance> instances) =>
+        RegisterLoaded(instances, assetsWithTimerModel);
+
+    public void SaveChangedAssets(IEnumerable<FurnitureInstance> changed) =>
+        SaveChanged(dispatcher, changed);
+
+    /// <summary>The ids of the instances that chose their first state just now.</summary>
+    public static List<uint> InitStates(IEnumerable<BaseAssetInstance> instances) =>
+        instances
+            .Where(instance => instance.data.hasStates && instance.CheckToNeedInitStates())
+            .Select(instance => instance.instanceID)
+            .ToList();
+
+    public static void SendInitStates(
+        IEventDispatcher dispatcher,
+        IReadOnlyCollection<uint> ids,
+        Action<ResponseObject>? onReply
+    )
+    {
+        var request = new RequestObject(
+            RequestActionType.INIT_STATE_FURNITURE,
+            new StatesRequest<List<AssetInstanceBaseStruct>>
+            {
+                states = ids.Select(id => new AssetInstanceBaseStruct { instance_id = id })
+                    .ToList(),
+            }
+        );
+        request.SetupCallback(onReply);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    public static void RegisterLoaded(
+        IEnumerable<BaseAssetInstance> instances,
+        AssetsWithTimerModel? timers
+    )
+    {
+        foreach (var instance in instances.ToList())
+        {
+            var furniture = instance as FurnitureInstance;
+            timers?.TryToAddToAssets(furniture);
+            ActionAssetsUtil.instance?.OnReceivedInPlacement(furniture);
+        }
+    }
+
+    /// <summary>Saves the extra data of the items, 51 records per request.</summary>
+    public static void SaveChanged(
+        IEventDispatcher dispatcher,
+        IEnumerable<FurnitureInstance> changed
+    )
+    {
+        var batch = new List<AssetRequestStructFull>();
+        foreach (var item in changed)
+        {
+            var record = item.GetSerialized().GetFullRequestStruct(item.placementID);
+            record.updateTime = item.updateTime;
+            batch.Add(record);
+            if (batch.Count < MAX_RECORDS_PER_SAVE)
+                continue;
+            SendToServer(dispatcher, batch);
+            batch = [];
+        }
+        SendToServer(dispatcher, batch);
+    }
+
+    public static void SendToServer(
+        IEventDispatcher dispatcher,
+        List<AssetRequestStructFull> records
+    )
+    {
+        if (records.Count == 0)
+            return;
+        var request = new RequestObject(
+            RequestActionType.SAVE_ASSETS_DATA,
+            new AssetsRequest<List<AssetRequestStructFull>> { assets = records }
+        );
+        request.SetupCallback(reply =>
+        {
+            if (reply.responseType == ResponseType.ERROR)
+                LumvaleLog.Error("LoadFurnitureBaseCommand ERROR: " + reply.GetErrorMessage());
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    // TODO(Home): also a test room forced by the start parameters (UserHomeModel.HOT_ROOM above 0).
+    private static bool IsReadOnlyView() =>
+        MagicUtil.IS_GOD_MODE_NOW && MagicUtil.GOD_MODE_TYPE == GodModeType.READ_ONLY;
+}

@@ -1,0 +1,113 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Pets.Context;
+
+/// <summary>
+/// Puts a garment on a pet: what it replaces comes off (a new beard takes off a wig with a beard and a new
+/// wig the beards), and the change is saved when anything came off or the item is an accessory.
+/// </summary>
+public sealed class AttachClothesOnPetCommand : Command
+{
+    private const int NOT_FROM_CLOSET = -1;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        var pet = generalPetModel.currentActivePetData;
+        ClothesInstance? item = null;
+        switch (Data)
+        {
+            case ClothesInstance clothes:
+                item = clothes;
+                break;
+            case ValueTuple<PetModel, ClothesInstance>(var target, var clothes):
+                item = clothes;
+                pet =
+                    generalPetModel.myPetsData?.Find(p => p.placementID == target.placementID)
+                    ?? pet;
+                break;
+        }
+        if (pet is null || item?.data.clothesVO is not { } vo)
+            return;
+        // TODO(Closet): an item of the selected closet leaves it, and its wardrobe order is kept.
+        var order = NOT_FROM_CLOSET;
+        var save = vo.subtype == ClothesSubtype.ACCESSORY;
+        if (save && MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("DRESS ACCESSORY Position: " + item.clothesOnPosition);
+        if (!save)
+        {
+            save = RemoveAssetsWithSubtype(pet, vo.subtype, order);
+            if (item.IsContainBeardSlot && vo.subtype == ClothesSubtype.BEARD)
+                foreach (
+                    var wig in pet.GetAllClothesBySubtype(ClothesSubtype.WIG)
+                        .Where(w => w.IsContainBeardSlot)
+                )
+                {
+                    pet.RemoveAsset(wig, true, true);
+                    TakeOffClothesFromPet(wig, order);
+                    save = true;
+                }
+            else if (vo.subtype == ClothesSubtype.WIG && item.IsContainBeardSlot)
+                save |= RemoveAssetsWithSubtype(pet, ClothesSubtype.BEARD, order);
+        }
+        pet.AddAsset(item, true, true);
+        if (save)
+            Save(pet, item);
+        // TODO(Services): the pet sound PET_DRESS_UP on the pet's sound source.
+        // TODO(Neighbors): UPDATE_MY_PET_CARD when the garment is worn on the head.
+    }
+
+    /// <summary>Takes every garment of a kind off and hands it back to the closet; true when any came off.</summary>
+    public static bool RemoveAssetsWithSubtype(
+        PetModel pet,
+        ClothesSubtype subtype,
+        int orderInWardrobe
+    )
+    {
+        var worn = pet.GetAllClothesBySubtype(subtype);
+        foreach (var old in worn)
+        {
+            pet.RemoveAsset(old, true, true);
+            TakeOffClothesFromPet(old, orderInWardrobe);
+        }
+        return worn.Count > 0;
+    }
+
+    // TODO(Closet): ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET with (item, order), so that the
+    // closet takes the item back.
+    public static void TakeOffClothesFromPet(ClothesInstance item, int orderInWardrobe) =>
+        _ = (item, orderInWardrobe);
+
+    private void Save(PetModel pet, ClothesInstance item)
+    {
+        if (item.GetSerialized() is not { } form)
+            return;
+        var record = form.GetFullRequestStruct(pet.placementID);
+        if (item.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
+            record.transform =
+            [
+                MathF.Round(item.clothesOnPosition.X, 2),
+                MathF.Round(item.clothesOnPosition.Y, 2),
+            ];
+        var request = new RequestObject(
+            RequestActionType.SAVE_ASSETS_DATA,
+            new AssetsRequest<List<AssetRequestStructFull>> { assets = [record] }
+        );
+        request.SetupCallback(response =>
+        {
+            if (response.responseType == ResponseType.ERROR)
+                LumvaleLog.Error("AttachClothesOnPetCommand ERROR: " + response.GetErrorMessage());
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+}

@@ -1,0 +1,25 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Pets.Context;
+
+/// <summary>What freezing and unfreezing one pet does, shared by the freeze commands and the AI's click.</summary>
+public abstract class BaseFreezePetCommand : Command
+{
+    /// <summary>Stops or restarts a pet where it stands, with its freeze flash.</summary>
+    public static void ApplyFreezePet(PetModel pet, bool freeze, bool checkPartners)
+    {
+        var line = "FreezePet " + (freeze ? "True" : "False") + " " + pet;
+        LumvaleLog.Info(line);
+        // TODO(Services): the same line as a crash-report breadcrumb.
+        // TODO(AssetViews): the furniture components that show the pet (embedded, paired, mini-me) freeze too.
+        if (pet.currentView is not { } view)
+            return;
+        view.Freeze(freeze);
+        view.PlayFreezePetEffect();
+        // TODO(AI): the pet's behaviour instance freezes, and with checkPartners the partners of its joint
+        // schedules (social gesture, waiting for a pair, many-pets actions) follow.
+        _ = checkPartners;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Lumvale.Game.Pets.Context;
+
+/// <summary>Whether tapping a pet freezes it now.</summary>
+public static class PetFreezeMode
+{
+    private static bool _on;
+
+    // TODO(AI): AIBrain.freezePetsModeNow and SetFreezeMode, whose listener the freeze button follows.
+    public static Func<bool> IsOn { get; set; } = static () => _on;
+
+    public static Action<bool> Set { get; set; } = static value => _on = value;
+}

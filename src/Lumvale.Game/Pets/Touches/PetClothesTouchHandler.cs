@@ -1,0 +1,79 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Game.Pets.Touches;
+
+/// <summary>The touch zone of one clothes kind: clicks, drag starts and releases on a worn item.</summary>
+public class PetClothesTouchHandler
+    : Behaviour,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IPointerClickHandler,
+        IBeginDragHandler,
+        IDragHandler
+{
+    private bool _isDrag;
+    private Vector3 _initialPosition;
+
+    public event Action<ClothesSubtype>? ClothesClickDownAction;
+
+    public event Action<ClothesSubtype>? ClothesClickCompleteAction;
+
+    public event Action<bool, ClothesSubtype>? ClothesClickUpAction;
+
+    public ClothesSubtype subtype { get; set; }
+
+    public bool isInitialized { get; private set; }
+
+    /// <summary>Whether the press stopped the camera's inertial scroll; such a press is no click.</summary>
+    public static Func<bool> StopCameraInertia { get; set; } = static () => false;
+
+    protected bool touchInterruptedInertia { get; set; }
+
+    public void Initialize()
+    {
+        if (isInitialized)
+            return;
+        _initialPosition = Transform.LocalPosition;
+        isInitialized = true;
+    }
+
+    public void RestoreInitialPosition() => Transform.LocalPosition = _initialPosition;
+
+    public void SetupYPos(float yPos)
+    {
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, yPos, p.Z);
+    }
+
+    // TODO(Home): CameraMover.isMoveByInertiaNow and its stop, through StopCameraInertia.
+    public virtual void OnPointerDown(PointerEventData eventData) =>
+        touchInterruptedInertia = StopCameraInertia();
+
+    public virtual void OnBeginDrag(PointerEventData eventData)
+    {
+        _isDrag = true;
+        if (eventData.TouchCount > 1)
+            return;
+        ClothesClickDownAction?.Invoke(subtype);
+    }
+
+    public void OnDrag(PointerEventData eventData) { }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (touchInterruptedInertia)
+        {
+            touchInterruptedInertia = false;
+            return;
+        }
+        ClothesClickCompleteAction?.Invoke(subtype);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        ClothesClickUpAction?.Invoke(_isDrag, subtype);
+        _isDrag = false;
+    }
+}

@@ -1,0 +1,36 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Awards;
+
+/// <summary>Sets the award manager up once per start, before any context can hand it an award.</summary>
+public sealed class InitializeAwardManagerCommand : Command
+{
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitializeAwardManagerCommand));
+        if (ApplicationModel.isApplicationInitSequenceComplete)
+        {
+            LumvaleLog.Error(
+                "InitializeAwardManagerCommand.Execute() ApplicationModel.isApplicationInitSequenceComplete"
+            );
+            Fail();
+            return;
+        }
+        awardManager.SetupDispatcher(dispatcher);
+        awardManager.SetupUserModel(userModel);
+        // TODO(Care): the food model; TODO(Neighbors): the neighbours model.
+        // TODO(Player): SetConfigs with the AWARDS_LIMITS entries, AWARDS and RANDOM_AWARDS once award limits
+        // and random awards are checked here.
+    }
+}

@@ -1,0 +1,86 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Awards;
+
+/// <summary>Opens the award popup when the award gives something the player can see.</summary>
+public sealed class ShowAwardInfoPopupCommand : Command
+{
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info(ColorLog.Colorize("ShowAwardInfoPopupCommand.Execute()", LogColor.GREEN));
+        if (Data is not ValueTuple<Action?, Action?, Award>(var success, var cancel, var award))
+            return;
+        var data = Build(award, assetManager);
+        if (!IsWorthShowing(award, data))
+            return;
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = data,
+                SuccessCallback = _ => success?.Invoke(),
+                CancelCallback = cancel,
+                // TODO(Tutorial): TutorialController.CheckAndStartTutorial(STORAGE, STORAGE_OPEN) on hide.
+            }
+        );
+    }
+
+    public static AwardInfoPopupContent.InitData Build(Award award, AssetManager? assets)
+    {
+        var resources = award.vo.resources ?? [];
+        var water = resources.Where(r => r.type == ResourceType.WATER).Sum(r => r.count);
+        var superWater = resources.Where(r => r.type == ResourceType.SUPER_WATER).Sum(r => r.count);
+        // TODO(Care): one IngredientUIData per ingredient the food catalogue knows (FoodModel.GetIngredientByID).
+        var previews = new List<BaseAssetInstance>();
+        foreach (var id in award.GetRewardedAssets() ?? [])
+            if (Preview(award, id, assets) is { } preview)
+                previews.Add(preview);
+        return new AwardInfoPopupContent.InitData(award, null, previews, water, superWater);
+    }
+
+    private static BaseAssetInstance? Preview(Award award, uint id, AssetManager? assets)
+    {
+        var data = assets?.GetOrCreateDataById(id);
+        if (data is null)
+            return null;
+        if (data.vo.type == AssetType.FURNITURE && !ChangesOnReceipt(data))
+            return assets!.GetFakeInstance(id, AssetType.FURNITURE);
+        if (data.vo.type == AssetType.CLOTHES)
+            return assets!.GetFakeInstance(id, AssetType.CLOTHES);
+        if (data.vo.type != AssetType.FURNITURE && MagicUtil.IS_MAGIC)
+            LumvaleLog.Error(
+                "ShowAwardInfoPopupCommand. Someone Added Non-Furniture or Non-Clothes Asset To Award. AwardID : "
+                    + award.vo.id
+                    + " AssetID : "
+                    + id
+            );
+        return null;
+    }
+
+    /// <summary>Furniture whose first state moves on when the player receives it is shown by its own popup.</summary>
+    public static bool ChangesOnReceipt(AssetData data) =>
+        data.hasStates
+        && data.furnitureVO?.behaviour?.states?[0].reasonForTransitionType
+            == ReasonForTransitionType.RECEIVED_BY_THE_USER;
+
+    private static bool IsWorthShowing(Award award, AwardInfoPopupContent.InitData data) =>
+        data.assets.Count > 0
+        || data.ingredients is { Count: > 0 }
+        // TODO(Player): or received collection items (Award.HasReceivedCollections) once collections exist.
+        || data.water > 0
+        || data.superWater > 0
+        || award.CanChangeUserInfo
+        || (award.HasResources && (award.vo.message is not null || award.vo.isChooseBox));
+}

@@ -1,0 +1,326 @@
+using System.Globalization;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Services;
+using Lumvale.Game.Services.Tracking;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Purchases;
+
+/// <summary>
+/// Buys one catalogue item: the buy popup, the limits, the money check, the optimistic reservation, the
+/// request, and on its reply the confirmation with experience, or the refund with the reason shown.
+/// </summary>
+public sealed partial class BuyAssetCommand : Command
+{
+    public enum AssetLimitType
+    {
+        BY_COUNT = 0,
+        BY_LEVEL = 1,
+        BY_FCD = 2,
+    }
+
+    /// <summary>The server's refusal text for a full placement; "placement 3" names the storage.</summary>
+    public const string MaxAssetsLimitMessage = "max assets limit reached";
+    public const string StoragePlacementMessage = "placement 3";
+
+    private PurchaseVOBase? _purchaseVO;
+    private bool _needToUpdateLimits;
+    private bool _ended;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    private PurchaseAssetVO? Purchase => _purchaseVO as PurchaseAssetVO;
+
+    public override void Execute()
+    {
+        Retain();
+        _purchaseVO = Data as PurchaseVOBase;
+        ChooseFlow();
+    }
+
+    private void ChooseFlow()
+    {
+        switch (_purchaseVO?.reason)
+        {
+            case PurchaseReason.PURCHASE_FROM_SHOP
+            or PurchaseReason.PURCHASE_FROM_SHOP_WORLD_MENU
+            or PurchaseReason.PURCHASE_FROM_SHOPPING_CART
+            or PurchaseReason.PURCHASE_FROM_WISHLIST:
+                ShowBuyPopup();
+                break;
+            case PurchaseReason.PURCHASE_FROM_STYLIST:
+                BuyFromStylist();
+                break;
+            default:
+                LumvaleLog.Error("not supported purchaise");
+                OnCommandComplete();
+                break;
+        }
+    }
+
+    private void ShowBuyPopup()
+    {
+        var purchase = Purchase;
+        if (purchase is null || ShowLimitIfReached(purchase))
+        {
+            OnCommandComplete();
+            return;
+        }
+        var queue = purchase.reason
+            is PurchaseReason.PURCHASE_FROM_SHOP
+                or PurchaseReason.PURCHASE_FROM_WISHLIST
+            ? PopupQueueType.Dialog
+            : PopupQueueType.Popup;
+        purchase.fakeAsset ??= MakePreview(purchase.asset.data);
+        // TODO(UI): a copy of the active pet wearing the garment (GetPetModelCopyBaseCommand.CopyPetData) for
+        // clothes other than accessories.
+        var data = new BuyThisItemPopupData(purchase, null)
+        {
+            onBuyAction = OnBuyAssetClickInPopup,
+            onGiftAction = OnGiftAssetCallback,
+            onAddToWishlistAction = OnAddToWishList,
+            onCloseAction = OnCommandComplete,
+            isBuyAsGiftBtnEnabled = true,
+        };
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.BUY_THIS_ITEM_CONTENT, queue) { data = data }
+        );
+    }
+
+    private BaseAssetInstance? MakePreview(AssetData data) =>
+        data.vo.type is AssetType.FURNITURE or AssetType.CLOTHES
+            ? assetManager.GetFakeInstance(data.vo.id, data.vo.type)
+            : null;
+
+    private void OnBuyAssetClickInPopup()
+    {
+        var purchase = Purchase!;
+        var vo = purchase.asset.data.vo;
+        var currency = PriceCurrency.Of(vo);
+        var total = PriceCurrency.UnitPrice(vo) * purchase.quantity;
+        if (!PriceCurrency.CanPay(userModel, currency, total))
+        {
+            ShowNoMoney(
+                purchase,
+                () =>
+                {
+                    LumvaleLog.Info("NoMoneyCancelCallback");
+                    purchase.quantity = 1;
+                    ChooseFlow();
+                }
+            );
+            return;
+        }
+        if (IsTargetPlacementOverflow(purchase))
+        {
+            ShowStorageOverflow(vo.type);
+            OnCommandComplete();
+            return;
+        }
+        PriceCurrency.Reserve(userModel, currency, total);
+        MakeAssetRequest();
+    }
+
+    // Stylist purchases skip the popup and the checks; the price is still reserved so that the reply's
+    // confirmation or refund balances it.
+    private void BuyFromStylist()
+    {
+        if (Purchase is not { } purchase)
+        {
+            OnCommandComplete();
+            return;
+        }
+        var vo = purchase.asset.data.vo;
+        PriceCurrency.Reserve(
+            userModel,
+            PriceCurrency.Of(vo),
+            PriceCurrency.UnitPrice(vo) * purchase.quantity
+        );
+        MakeAssetRequest();
+    }
+
+    private void OnGiftAssetCallback()
+    {
+        var purchase = Purchase!;
+        var vo = purchase.asset.data.vo;
+        var total = PriceCurrency.UnitPrice(vo) * purchase.quantity;
+        if (!PriceCurrency.CanPay(userModel, PriceCurrency.Of(vo), total))
+        {
+            ShowNoMoney(
+                purchase,
+                () =>
+                {
+                    LumvaleLog.Info("NoMoneyGiftCancelCallback");
+                    ChooseFlow();
+                }
+            );
+            return;
+        }
+        // TODO(Player): ApplicationEvents.GIFT_ITEM with a GiftData (giftOwner SHOP, absoluteCount = quantity,
+        // the wish-list receiver and shop) once gifting to neighbours is built; the gift command pays itself.
+        LumvaleLog.Warning("BuyAssetCommand: gifting is not available yet");
+        OnCommandComplete();
+    }
+
+    private void OnAddToWishList()
+    {
+        // TODO(Shop): AssetsWishListEvents.ADD_TO_WISHLIST with the item's runtime record.
+        OnCommandComplete();
+    }
+
+    private void ShowNoMoney(PurchaseAssetVO purchase, Action cancel)
+    {
+        var vo = purchase.asset.data.vo;
+        dispatcher.Dispatch(
+            PurchaseEvents.SHOW_NO_MONEY_POPUP,
+            new NoMoneyCommandData
+            {
+                cashPrice = vo.cash,
+                coinsPrice = vo.coins,
+                blueTicketsPrice = vo.blueTickets,
+                qty = purchase.quantity,
+                queueType =
+                    purchase.reason == PurchaseReason.PURCHASE_FROM_SHOP
+                        ? PopupQueueType.Dialog
+                        : PopupQueueType.Popup,
+                cancelCallback = cancel,
+            }
+        );
+    }
+
+    private void MakeAssetRequest()
+    {
+        var purchase = Purchase!;
+        var vo = purchase.asset.data.vo;
+        var cashBack = GetCashBackInstance(vo);
+        _needToUpdateLimits = cashBack != 0;
+        var request = new RequestObject(
+            RequestActionType.BUY_ASSET,
+            new BuyAssetRequestStruct
+            {
+                asset_id = vo.id,
+                quantity = purchase.quantity,
+                reason = (int)purchase.reason,
+                shop_id = purchase.shopID,
+                cash_back_instance_id = cashBack,
+            }
+        );
+        request.SetupCallback(AssetDataHasBeenTaken);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        if (vo.type != AssetType.BODY_PART)
+            CommonSounds.Play(CommonSoundType.BUY_ASSET);
+    }
+
+    private static uint GetCashBackInstance(AssetVO vo)
+    {
+        // TODO(Shop): the active cash-back item's instance id for cash or blue-ticket items when the player's
+        // cash-back model and its configuration exist and do not exclude the item.
+        return 0;
+    }
+
+    private void AssetDataHasBeenTaken(ResponseObject reply)
+    {
+        var purchase = Purchase!;
+        LumvaleSentrySDK.AddBreadcrumb(
+            "BuyAssetCommand.AssetDataHasBeenTaken() "
+                + purchase
+                + " responseType "
+                + reply.responseType
+        );
+        var vo = purchase.asset.data.vo;
+        var currency = PriceCurrency.Of(vo);
+        var total = PriceCurrency.UnitPrice(vo) * purchase.quantity;
+        if (reply.responseType == ResponseType.SUCCESS)
+            OnBought(purchase, currency, total);
+        else
+            OnRefused(reply, vo, currency, total);
+        OnCommandComplete();
+    }
+
+    private void OnBought(PurchaseAssetVO purchase, PriceCurrencyType currency, uint total)
+    {
+        var vo = purchase.asset.data.vo;
+        PriceCurrency.Confirm(userModel, currency, total);
+        if (
+            purchase.reason
+            is not (PurchaseReason.PURCHASE_FROM_WISHLIST or PurchaseReason.PURCHASE_FROM_STYLIST)
+        )
+            dispatcher.Dispatch(
+                PurchaseEvents.ADD_EXP,
+                new UserAddXpAfterPurchaseCommandVO
+                {
+                    id = vo.id,
+                    qty = purchase.quantity,
+                    cash = vo.cash,
+                    coins = vo.coins,
+                    blueTickets = vo.blueTickets,
+                }
+            );
+        purchase.asset.data.OnBuyThisAsset(purchase.quantity);
+        purchase.asset.data.OnBuyThisAssetByFCD(purchase.quantity);
+        dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, new List<uint> { vo.id });
+        if ((int)purchase.reason <= (int)PurchaseReason.PURCHASE_FROM_SHOPPING_CART)
+            dispatcher.Dispatch(
+                ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+                (SoftKPIEventTypes.BUY_SHOP_ITEM, "")
+            );
+        if (_needToUpdateLimits)
+            dispatcher.Dispatch(UserEvents.GET_USER_LIMITS);
+    }
+
+    private void OnRefused(ResponseObject reply, AssetVO vo, PriceCurrencyType currency, uint total)
+    {
+        var error = reply.GetErrorMessage();
+        LumvaleLog.Error("BuyAssetCommand.DataHasBeenTaked ERROR : " + error);
+        if (currency == PriceCurrencyType.NONE)
+            return;
+        PriceCurrency.Cancel(userModel, currency, total);
+        if (error.Contains(MaxAssetsLimitMessage, StringComparison.Ordinal))
+            ShowStorageOverflow(
+                error.Contains(StoragePlacementMessage, StringComparison.Ordinal)
+                    ? AssetType.FURNITURE
+                    : AssetType.CLOTHES
+            );
+        var message = StringUtil.SafeFormat(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.BUY_ASSET_ERROR_DESCRIPTION),
+            total.ToString(CultureInfo.InvariantCulture),
+            LocalizationUtil.GetStringByKey(CurrencyName(currency))
+        );
+        ShowOops(message);
+    }
+
+    private static LocalizationKeys CurrencyName(PriceCurrencyType currency) =>
+        currency switch
+        {
+            PriceCurrencyType.CASH => LocalizationKeys.GREEN_CASH,
+            PriceCurrencyType.COINS => LocalizationKeys.PET_COINS,
+            _ => LocalizationKeys.PET_BLUE_TICKETS,
+        };
+
+    private void OnCommandComplete()
+    {
+        if (_ended)
+            return;
+        _ended = true;
+        Release();
+        if (Purchase?.fakeAsset is { } preview)
+        {
+            preview.Destroy(true);
+            Purchase.fakeAsset = null;
+        }
+        // TODO(UI): destroy the pet copy.
+    }
+}

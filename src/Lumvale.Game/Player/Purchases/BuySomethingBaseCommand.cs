@@ -1,0 +1,104 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Purchases;
+
+/// <summary>
+/// The base of the commands that buy a placement or a feature for currency. Cash wins over coins; the
+/// base ignores the blue-ticket price.
+/// </summary>
+public abstract class BuySomethingBaseCommand : Command
+{
+    protected RepositoryModel? _buyingModel;
+    protected uint _cashPrice;
+    protected uint _coinsPrice;
+    protected uint _blueTicketsPrice;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute() => LumvaleLog.Error("need override");
+
+    /// <summary>Shows the subclass's own confirmation popup; confirming calls <see cref="CheckPrice"/>.</summary>
+    public virtual void ShowOffer() { }
+
+    public virtual void MakeRequest() =>
+        throw new NotImplementedException(GetType().Name + " must send its own request");
+
+    public virtual bool CanBuy()
+    {
+        if (_cashPrice != 0)
+            return userModel.CanBuyForCash(_cashPrice);
+        if (_coinsPrice != 0)
+            return userModel.CanBuyForCoins(_coinsPrice);
+        return false;
+    }
+
+    public void CheckPrice()
+    {
+        if (CanBuy())
+            MakeRequest();
+        else
+            ShowNoMoneyPopup();
+    }
+
+    public void ShowNoMoneyPopup() =>
+        dispatcher.Dispatch(
+            PurchaseEvents.SHOW_NO_MONEY_POPUP,
+            new NoMoneyCommandData
+            {
+                cashPrice = _cashPrice,
+                coinsPrice = _coinsPrice,
+                blueTicketsPrice = _blueTicketsPrice,
+                qty = 1,
+                // TODO(UI): destroy the pet copy before the offer shows again.
+                cancelCallback = ShowOffer,
+            }
+        );
+
+    public void EmulatePurchase()
+    {
+        if (_buyingModel is not null)
+            RepositoryCommandUtil.EmulateUserPurchase(_cashPrice, _coinsPrice, userModel);
+    }
+
+    public void EmulateApplyPurchase()
+    {
+        if (_buyingModel is null)
+            return;
+        if (_cashPrice != 0)
+            userModel.ApplyEmulatedSpentCash(_cashPrice);
+        else if (_coinsPrice != 0)
+            userModel.ApplyEmulatedSpentCoins(_coinsPrice);
+    }
+
+    public void EmulateCancelPurchase()
+    {
+        if (_buyingModel is null)
+            return;
+        if (_cashPrice != 0)
+            userModel.CancelEmulatedCash(_cashPrice);
+        else if (_coinsPrice != 0)
+            userModel.CancelEmulatedCoins(_coinsPrice);
+    }
+
+    public void ApplyXP()
+    {
+        if (_cashPrice == 0 && _coinsPrice == 0)
+            return;
+        dispatcher.Dispatch(
+            PurchaseEvents.ADD_EXP,
+            new UserAddXpAfterPurchaseCommandVO
+            {
+                id = 0,
+                qty = 1,
+                cash = _cashPrice,
+                coins = _coinsPrice,
+            }
+        );
+    }
+}

@@ -1,0 +1,27 @@
+using Lumvale.Game.Assets.Instances;
+
+namespace Lumvale.Game.Player.Purchases;
+
+/// <summary>The purchase of one catalogue item; callers pass quantity 1 and the popup changes it.</summary>
+public sealed class PurchaseAssetVO(BaseAssetInstance asset, PurchaseReason reason, uint quantity)
+    : PurchaseVOBase(reason, quantity)
+{
+    public BaseAssetInstance asset = asset;
+
+    /// <summary>The detached preview made for the popup; destroyed when the purchase ends.</summary>
+    public BaseAssetInstance? fakeAsset;
+    public uint predefinedGiftReceiverID;
+
+    public void SetupPredefinedGiftReceiver(uint neighborID) =>
+        predefinedGiftReceiverID = neighborID;
+
+    public override string ToString() =>
+        "PurchaseAssetVO, reason: "
+        + reason
+        + " assetID:"
+        + asset.data.vo.id
+        + " quantity:"
+        + quantity
+        + " shopID:"
+        + shopID;
+}

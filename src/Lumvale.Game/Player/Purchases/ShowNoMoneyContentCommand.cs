@@ -1,0 +1,36 @@
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Purchases;
+
+/// <summary>Shows which currency the player lacks; closing it hands back to the buyer's cancel path.</summary>
+public sealed class ShowNoMoneyContentCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info(ColorLog.Colorize("ShopNoMoneyContentCommand.Execute()", LogColor.GREEN));
+        if (Data is not NoMoneyCommandData command)
+            return;
+        // TODO(UI): a copy of the main pet (GetPetModelCopyBaseCommand.CopyPetData), destroyed on cancel.
+        var data = new NoMoneyContentData
+        {
+            cash = command.cashPrice,
+            coins = command.coinsPrice,
+            blueTickets = command.blueTicketsPrice,
+            qty = command.qty,
+        };
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.NO_MONEY_POPUP_CONTENT, command.queueType)
+            {
+                data = data,
+                dispatcherLink = dispatcher,
+                CancelCallback = () => command.cancelCallback?.Invoke(),
+            }
+        );
+    }
+}

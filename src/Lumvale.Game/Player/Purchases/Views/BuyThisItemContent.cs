@@ -1,0 +1,280 @@
+using System.Globalization;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Player.Purchases.Views;
+
+/// <summary>
+/// Confirms a purchase: the item, its unit price in its one currency, the total for the chosen quantity and
+/// where it goes. It spends nothing: it writes the quantity into the purchase and calls back once.
+/// </summary>
+public sealed class BuyThisItemContent : BasePopupContent
+{
+    public const uint MAX_QTY = 100;
+    public const uint MIN_QTY = 1;
+
+    private uint _qty = MIN_QTY;
+    private uint _price;
+    private int _currentMaxLimit = (int)MAX_QTY;
+    private bool _actionStarted;
+    private BuyThisItemPopupData? _data;
+
+    private Counter? _counter;
+    private Engine.UI.Button? _buyButton;
+    private Engine.UI.Button? _giftButton;
+    private Engine.UI.Button? _wishlistButton;
+    private Label[] _priceValues = [];
+    private Node? _cashIcon;
+    private Node? _coinsIcon;
+    private Node? _blueTicketsIcon;
+    private Label? _itemName;
+    private Label? _giftLockText;
+    private GoesToComponent? _goesTo;
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.POPUP_BUY_THIS_ITEM_HEADER;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    public uint Quantity => _qty;
+    public int MaxQuantity => _currentMaxLimit;
+
+    public override void InitializeContentElements()
+    {
+        base.InitializeContentElements();
+        _counter = Find<Counter>("Counter");
+        _buyButton = Find<Engine.UI.Button>("BuyButton");
+        _giftButton = Find<Engine.UI.Button>("GiftButton");
+        _wishlistButton = Find<Engine.UI.Button>("WishlistButton");
+        _priceValues =
+            Node.FindDescendant("PriceRow")
+                ?.GetComponentsInChildren<Label>()
+                .Where(label => label.Node.Name == "Amount")
+                .ToArray()
+            ?? [];
+        _cashIcon = Node.FindDescendant("CashIcon");
+        _coinsIcon = Node.FindDescendant("CoinsIcon");
+        _blueTicketsIcon = Node.FindDescendant("BlueTicketsIcon");
+        _itemName = Find<Label>("ItemName");
+        _giftLockText = Find<Label>("GiftLockText");
+        _goesTo = Find<GoesToComponent>("GoesTo");
+    }
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (popupData?.data is not BuyThisItemPopupData { purchaseVO: not null } data)
+        {
+            BasePopupClosedAction?.Invoke();
+            return;
+        }
+        _data = data;
+        var assetData = data.purchaseVO.asset.data;
+        _currentMaxLimit = CalculateAssetLimit(
+            assetData,
+            UserModel.instance?.gameInfo.accountStatus ?? UserAccountStatus.New,
+            data.maxBuyingCount
+        );
+        _counter?.Initialize((int)MIN_QTY, _currentMaxLimit);
+        SetupGiftState(data);
+        SetupBuyButton(data, assetData);
+        _goesTo?.SetAsset(assetData.isFurniture, false, (int)assetData.vo.id);
+        InitializeAsset(data, assetData);
+    }
+
+    /// <summary>What may be bought at once: the limits left, capped by the opener's own cap.</summary>
+    public static int CalculateAssetLimit(
+        AssetData data,
+        UserAccountStatus status,
+        int maxBuyingCount
+    )
+    {
+        var limit = (int)MAX_QTY;
+        if (data.GetLimits((uint)status) is { } limits)
+        {
+            var totalLeft = (int)limits.totalLimit - (int)data.quantityBoughtTotal;
+            var dayLeft = (int)limits.fcdLimit - (int)data.quantityBoughtInCurrentFCD;
+            var fromLimits =
+                limits.totalLimit != 0
+                    ? (limits.fcdLimit != 0 ? Math.Min(totalLeft, dayLeft) : totalLeft)
+                : limits.fcdLimit != 0 ? dayLeft
+                : (int?)null;
+            if (fromLimits is { } left)
+            {
+                if (left < 1)
+                    LumvaleLog.Error("_currentMaxLimit < 1");
+                limit = Math.Max(1, left);
+            }
+        }
+        if (maxBuyingCount > 0 && maxBuyingCount < limit)
+            limit = maxBuyingCount;
+        return limit;
+    }
+
+    private void SetupGiftState(BuyThisItemPopupData data)
+    {
+        if (_giftButton is not null)
+            _giftButton.Interactable = data.isBuyAsGiftBtnEnabled;
+        if (_giftLockText is null)
+            return;
+        var text = data.isBuyAsGiftBtnEnabled
+            ? ""
+            : data.lockGiftReason switch
+            {
+                LockGiftingReason.LEVEL => StringUtil.SafeFormat(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.GIFTING_UNLOCKED_AT),
+                    data.minGiftLevel
+                ),
+                LockGiftingReason.FCD => StringUtil.SafeFormat(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.GIFTING_UNLOCKED_AT_FCD),
+                    data.minGiftFCD + 1
+                ),
+                _ => "",
+            };
+        _giftLockText.Text = text;
+        _giftLockText.Node.SetActive(text.Length > 0);
+    }
+
+    private void SetupBuyButton(BuyThisItemPopupData data, AssetData assetData)
+    {
+        if (_buyButton is null)
+            return;
+        if (data.purchaseVO.reason == PurchaseReason.PURCHASE_FROM_WISHLIST)
+        {
+            _buyButton.Node.SetActive(false);
+            return;
+        }
+        _buyButton.Interactable =
+            assetData.furnitureVO?.canBuy
+                is not (CanBuyConditions.NOT_BUY or CanBuyConditions.CAN_BUY_FOR_OTHER);
+    }
+
+    private void InitializeAsset(BuyThisItemPopupData data, AssetData assetData)
+    {
+        var vo = assetData.vo;
+        // TODO(AssetViews): show data.purchaseVO.fakeAsset in the AssetPreview under "Preview", and for
+        // clothes other than accessories the pet copy wearing it in the shared UIPetView (TODO(Pets)).
+        PreviewPlaceholder.Show(Node, assetData);
+        if (_itemName is not null)
+            _itemName.Text = vo.name;
+        _cashIcon?.SetActive(false);
+        _coinsIcon?.SetActive(false);
+        _blueTicketsIcon?.SetActive(false);
+        var currency = PriceCurrency.Of(vo);
+        (
+            currency switch
+            {
+                PriceCurrencyType.CASH => _cashIcon,
+                PriceCurrencyType.COINS => _coinsIcon,
+                PriceCurrencyType.BLUE_TICKETS => _blueTicketsIcon,
+                _ => null,
+            }
+        )?.SetActive(true);
+        _price = PriceCurrency.UnitPrice(vo);
+        if (currency == PriceCurrencyType.NONE)
+        {
+            LumvaleLog.Error("Asset ID " + vo.id + " price is zero! ");
+            if (_buyButton is not null)
+                _buyButton.Interactable = false;
+            if (_giftButton is not null)
+                _giftButton.Interactable = false;
+        }
+        _qty = Math.Max(MIN_QTY, data.purchaseVO.quantity);
+        if (_qty > 1)
+            _counter?.UpdateCurrentCount((int)_qty);
+        UpdatePrice();
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _giftButton?.OnClick.AddListener(OnGiftClick);
+        _wishlistButton?.OnClick.AddListener(OnAddToWishlistClick);
+        _buyButton?.OnClick.AddListener(OnBuyClick);
+        if (_counter is not null)
+            _counter.CounterValueChanged += OnCounterChanged;
+    }
+
+    public override void RemoveListeners()
+    {
+        base.RemoveListeners();
+        _giftButton?.OnClick.RemoveListener(OnGiftClick);
+        _wishlistButton?.OnClick.RemoveListener(OnAddToWishlistClick);
+        _buyButton?.OnClick.RemoveListener(OnBuyClick);
+        if (_counter is not null)
+            _counter.CounterValueChanged -= OnCounterChanged;
+    }
+
+    private void OnCounterChanged() =>
+        OnChangeQty(_counter!.GetCount().ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A typed quantity: empty is 1, no number is 1, and it stays within 1 and the limit.</summary>
+    public void OnChangeQty(string text)
+    {
+        var value =
+            string.IsNullOrEmpty(text) ? 1
+            : int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var typed)
+                ? typed
+            : 0;
+        _qty = (uint)Math.Clamp(value, 1, _currentMaxLimit);
+        UpdatePrice();
+    }
+
+    public void IncreaseQty()
+    {
+        _qty = (uint)Math.Min((int)_qty + 1, _currentMaxLimit);
+        UpdatePrice();
+        CommonSounds.Click();
+    }
+
+    public void DecreaseQty()
+    {
+        _qty = Math.Max(MIN_QTY, _qty - 1);
+        UpdatePrice();
+        CommonSounds.Click();
+    }
+
+    public void OnBuyClick() => Choose(_data?.onBuyAction, writeQuantity: true);
+
+    public void OnGiftClick() => Choose(_data?.onGiftAction, writeQuantity: true);
+
+    public void OnAddToWishlistClick() =>
+        Choose(_data?.onAddToWishlistAction, writeQuantity: false);
+
+    public override void OnBaseCloseButtonClickHandler()
+    {
+        _data?.onCloseAction?.Invoke();
+        popupData?.CancelCallback?.Invoke();
+    }
+
+    private void Choose(Action? action, bool writeQuantity)
+    {
+        if (_actionStarted || _data is null)
+            return;
+        _actionStarted = true;
+        CommonSounds.Click();
+        if (writeQuantity)
+            _data.purchaseVO.quantity = _qty;
+        action?.Invoke();
+        BasePopupClosedAction?.Invoke();
+    }
+
+    private void UpdatePrice()
+    {
+        var total = (_price * _qty).ToString(CultureInfo.InvariantCulture);
+        foreach (var label in _priceValues)
+            label.Text = total;
+    }
+
+    public override void DestroyContentElements()
+    {
+        _data = null;
+        base.DestroyContentElements();
+    }
+
+    private T? Find<T>(string name)
+        where T : Component => Node.FindDescendant(name)?.GetComponent<T>();
+}

@@ -1,0 +1,147 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player.Selling;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Player.Purchases.Views;
+
+/// <summary>The trees of the buying and selling popups.</summary>
+internal static class EconomyPopupTemplates
+{
+    private const string Root = BasePopup.CONTENTS_ROOT_PATH;
+    private const float TextWidth = 560;
+    private const float IconSize = 44;
+
+    [Template(Root + PopupContentTypes.BUY_THIS_ITEM_CONTENT)]
+    private static Node BuyThisItem()
+    {
+        var tree = Kit.PopupContent(
+            "BuyThisItemContent",
+            0,
+            Kit.Row(
+                "Item",
+                28,
+                Kit.ItemPreview(PreviewSize.Large),
+                Kit.Column(
+                    "Details",
+                    16,
+                    Kit.Text("ItemName", "", TextSize.Heading),
+                    Kit.Row(
+                        "QuantityRow",
+                        16,
+                        Kit.Label(LocalizationKeys.LABEL_QUANTITY),
+                        Kit.Counter()
+                    ),
+                    PriceRow(),
+                    GoesTo()
+                )
+            ),
+            Kit.Text("GiftLockText", "", TextSize.Small, TextColour.Muted),
+            Kit.Buttons(
+                Kit.Button(
+                    "WishlistButton",
+                    ButtonStyle.Neutral,
+                    LocalizationKeys.BTN_ADD_TO_WISHLIST
+                ),
+                Kit.Button("GiftButton", ButtonStyle.Secondary, LocalizationKeys.BTN_BUY_AS_GIFT),
+                Kit.Button("BuyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_BUY)
+            )
+        );
+        tree.AddComponent<BuyThisItemContent>();
+        return tree;
+    }
+
+    [Template(Root + PopupContentTypes.SELL_THIS_ITEM_CONTENT)]
+    private static Node SellThisItem()
+    {
+        var coins = Kit.Price(Currency.Coins, "Total");
+        var tree = Kit.PopupContent(
+            "SellThisItemContent",
+            0,
+            Kit.Row(
+                "Item",
+                28,
+                Kit.ItemPreview(PreviewSize.Large),
+                Kit.Column(
+                    "Details",
+                    16,
+                    Kit.Text("ItemName", "", TextSize.Heading),
+                    Kit.Row(
+                        "QuantityRow",
+                        16,
+                        Kit.Label(LocalizationKeys.LABEL_QUANTITY),
+                        Kit.Counter()
+                    ),
+                    Kit.Row(
+                        "SellForRow",
+                        16,
+                        Kit.Label(LocalizationKeys.POPUP_SELL_THIS_ITEM_SELL_FOR_DESC),
+                        coins
+                    )
+                )
+            ),
+            Kit.Paragraph("CashNote", TextWidth),
+            Kit.Paragraph("PalHint", TextWidth),
+            Kit.Buttons(Kit.Button("SellButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SELL))
+        );
+        tree.AddComponent<SellThisItemContent>();
+        return tree;
+    }
+
+    [Template(Root + PopupContentTypes.NO_MONEY_POPUP_CONTENT)]
+    private static Node NoMoney()
+    {
+        var tree = Kit.PopupContent(
+            "NoMoneyPopupContent",
+            0,
+            // TODO(Pets): the pet copy stands beside the bags in "PetHolder".
+            Kit.Row(
+                "PetHolder",
+                12,
+                Kit.Icon("BagsCash", "cash", 110),
+                Kit.Icon("BagsCoins", "coins", 110),
+                Kit.Icon("BagsBlueTickets", "blue_tickets", 110)
+            ),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth)
+        );
+        tree.AddComponent<NoMoneyPopupContent>();
+        return tree;
+    }
+
+    [Template(Root + PopupContentTypes.LIMIT_REACHED_CONTENT)]
+    private static Node LimitReached()
+    {
+        var tree = Kit.PopupContent(
+            "LimitReachedContent",
+            0,
+            Kit.Icon("LimitIcon", "storage", 120),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Buttons(
+                Kit.Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT)
+            )
+        );
+        tree.AddComponent<LimitReachedContent>();
+        return tree;
+    }
+
+    // One price strip per currency; the popup shows the one the item is sold for.
+    private static Node PriceRow() =>
+        Kit.Row(
+            "PriceRow",
+            0,
+            Kit.Price(Currency.Cash, "CashIcon"),
+            Kit.Price(Currency.Coins, "CoinsIcon"),
+            Kit.Price(Currency.BlueTickets, "BlueTicketsIcon")
+        );
+
+    private static Node GoesTo()
+    {
+        var icon = Kit.Icon("GoesToIcon", "storage", IconSize);
+        var text = Kit.Text("GoesToText", "", TextSize.Small, TextColour.Muted);
+        var row = Kit.Row("GoesTo", 10, icon, text);
+        var goes = row.AddComponent<GoesToComponent>();
+        goes._goesText = text.GetComponent<Label>();
+        return row;
+    }
+}

@@ -1,0 +1,96 @@
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Purchases.Views;
+
+/// <summary>Tells which currency the player lacks; it has no action of its own beyond closing.</summary>
+public sealed class NoMoneyPopupContent : BasePopupContent
+{
+    private bool _cashMode;
+    private bool _coinsMode;
+    private bool _blueTicketsMode;
+    private NoMoneyContentData? _contentData;
+
+    public override LocalizationKeys PopupHeaderKey =>
+        _coinsMode ? LocalizationKeys.POPUP_NOT_ENOUGH_COINS_HEADER
+        : _blueTicketsMode ? LocalizationKeys.POPUP_NOT_ENOUGH_BLUE_TICKETS_HEADER
+        : LocalizationKeys.POPUP_NOT_ENOUGH_CASH_HEADER;
+
+    public override LocalizationKeys DescriptionKey =>
+        _blueTicketsMode
+            ? LocalizationKeys.POPUP_NOT_ENOUGH_BLUE_TICKETS_DESC
+            : LocalizationKeys.POPUP_NOT_ENOUGH_MONEY_DESC;
+
+    public bool IsCashMode => _cashMode;
+    public bool IsCoinsMode => _coinsMode;
+    public bool IsBlueTicketsMode => _blueTicketsMode;
+
+    public override void SetupContentData()
+    {
+        // TODO(UI): a popup without its pet copy closes at once, once the no-money command makes the copy.
+        if (popupData?.data is not NoMoneyContentData data)
+        {
+            BasePopupClosedAction?.Invoke();
+            return;
+        }
+        _contentData = data;
+        var user = UserModel.instance;
+        if (user is not null && !SetMode(data, user))
+            return;
+        // TODO(Pets): the pet copy in UIPetView beside the bags, at (0, -130) scaled 0.85 in blue-ticket mode.
+        ShowBags("BagsCash", _cashMode || !(_coinsMode || _blueTicketsMode));
+        ShowBags("BagsCoins", _coinsMode);
+        ShowBags("BagsBlueTickets", _blueTicketsMode);
+        // The header and description follow the mode, so the base setup runs last.
+        base.SetupContentData();
+    }
+
+    /// <summary>
+    /// Picks the currency by the first nonzero price. A player who can pay after all means the client's
+    /// figures are off: the popup gives way to an error and a fresh user record.
+    /// </summary>
+    private bool SetMode(NoMoneyContentData data, UserModel user)
+    {
+        var (owned, price, name) =
+            data.cash != 0 ? (user.GetCash(), data.cash, "cash")
+            : data.coins != 0 ? (user.GetCoins(), data.coins, "coins")
+            : data.blueTickets != 0 ? (user.GetBlueTickets(), data.blueTickets, "blue tickets")
+            : (0u, 0u, "");
+        if (name.Length == 0)
+            return true;
+        if ((ulong)owned > (ulong)price * data.qty)
+        {
+            LumvaleLog.Error(
+                $"NoMoneyPopupContent: the player has enough {name}; has cash {user.GetCash()} coins "
+                    + $"{user.GetCoins()} blue tickets {user.GetBlueTickets()}, prices cash {data.cash} "
+                    + $"coins {data.coins} blue tickets {data.blueTickets}"
+            );
+            BasePopupClosedAction?.Invoke();
+            var dispatcher = popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher;
+            dispatcher?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                {
+                    data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                }
+            );
+            dispatcher?.Dispatch(UserEvents.UPDATE_USER_DATA);
+            return false;
+        }
+        _cashMode = data.cash != 0;
+        _coinsMode = !_cashMode && data.coins != 0;
+        _blueTicketsMode = !_cashMode && !_coinsMode;
+        return true;
+    }
+
+    private void ShowBags(string name, bool shown) => Node.FindDescendant(name)?.SetActive(shown);
+
+    public override void DestroyContentElements()
+    {
+        if (_contentData is not null)
+            _contentData.petModel = null;
+        _contentData = null;
+        base.DestroyContentElements();
+    }
+}

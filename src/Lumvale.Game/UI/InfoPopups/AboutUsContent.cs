@@ -1,0 +1,31 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>The game's team, with their photo once it has loaded.</summary>
+public sealed class AboutUsContent : BasePopupContent
+{
+    public Image? _teamPhotoContainer { get; set; }
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.ABOUT_US_POPUP_HEADER;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.ABOUT_US_POPUP_DESC;
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (_teamPhotoContainer is not null)
+            _teamPhotoContainer.Color = new Color(1, 1, 1, 0);
+        // TODO(Assets): the UI item MiscConfig.aboutUsPopupTeamPhotoID as a detached AssetType.UI instance; once
+        // its view is loaded, take its sprite renderer's sprite, size the photo natively scaled by the parent's
+        // width over the texture's, and fade it in over 0.2 s (out-circ).
+    }
+
+    public override void DestroyContentElements()
+    {
+        if (_teamPhotoContainer is not null)
+            Engine.Tweens.Tweens.Kill(_teamPhotoContainer);
+        base.DestroyContentElements();
+    }
+}

@@ -1,0 +1,65 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>Asks a player who is not signed in with the social network to sign in, showing the pet.</summary>
+public sealed class FBSaveYourPetContent : BasePopupContent
+{
+    public Engine.UI.Button? _loginFB { get; set; }
+    public Image? _awardDescImage { get; set; }
+
+    // TODO(Pets): the PetModel copy of the init data, shown in a UIPetView (InitializeView with the queue
+    // type, true, false; then the UI pose AIAnimationPoseInUI.POINT_TO_RIGHT).
+    private object? _petModel;
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.SAVE_YOUR_PET_HEADER;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        _petModel = popupData?.data;
+        Localize(_loginFB, LocalizationKeys.LOGIN_TO_FB);
+        Localize(description, LocalizationKeys.SAVE_YOUR_PET_DESC);
+        if (
+            _awardDescImage is not null
+            && MiscConfig.item is { linkDeviceToFBAwardDescAssetID: not 0 }
+        )
+        {
+            _awardDescImage.Color = new Color(1, 1, 1, 0);
+            // TODO(Assets): load the UI item linkDeviceToFBAwardDescAssetID as the about-us photo is loaded,
+            // scaled by the image's own width over the texture's.
+        }
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _loginFB?.OnClick.AddListener(OnFBLoginClick);
+    }
+
+    public override void RemoveListeners()
+    {
+        _loginFB?.OnClick.RemoveListener(OnFBLoginClick);
+        CommonSounds.Click();
+        base.RemoveListeners();
+    }
+
+    public void OnFBLoginClick() => SuccessCallback();
+
+    public override void DestroyContentElements()
+    {
+        if (_awardDescImage is not null)
+            Engine.Tweens.Tweens.Kill(_awardDescImage);
+        _petModel = null;
+        base.DestroyContentElements();
+    }
+
+    /// <summary>The home offers it to a player not signed in, on day counters below 10 or even ones.</summary>
+    public static bool IsOfferedOnDay(bool signedInSocially, int dayCounter) =>
+        !signedInSocially && (dayCounter < 10 || dayCounter % 2 == 0);
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.UI;
+
+public sealed partial class AutomaticallyOpeningPopupManager
+{
+    private RoutineHandle? _openingRoutine;
+    private RoutineHandle? _waitingRoutine;
+
+    public bool IsOpening => _openingRoutine is not null;
+    public bool IsWaiting => _waitingRoutine is not null;
+
+    /// <summary>The scene is about to switch: nothing opens until the next one runs.</summary>
+    public void ContextWillSwitched() => StopRoutines();
+
+    /// <summary>A new stay begins; at home the popups start opening.</summary>
+    public void ContextSwitched(GeneralGameContexts next)
+    {
+        _popupsCountInCurrentRoom = 0;
+        StopRoutines();
+        if (IsVisitingNeighbor() || next != GeneralGameContexts.HOME_CONTEXT)
+            return;
+        _openingRoutine = CoroutineUtil.StartCor(Opening());
+    }
+
+    /// <summary>True while anything else occupies the player.</summary>
+    public bool IsAutomaticallyPopupsBlockedNow(object? petBehaviour, bool onBehalfOfTutorial)
+    {
+        if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT)
+            return true;
+        // TODO(Tutorial): SimpleZuvirView.isShow (the guide-character popup).
+        if (IsVisitingNeighbor())
+            return true;
+        if (CheckIsPetBusy(petBehaviour))
+            return true;
+        if (
+            _popupModel is { } popups
+            && (
+                popups.ShowedAnyDialogNow
+                || popups.ShowedAnyPopupNow
+                || !popups.IsDialogQueueIsEmpty
+                || !popups.IsPopupQueueIsEmpty
+            )
+        )
+            return true;
+        // TODO(Tutorial): unless onBehalfOfTutorial, TutorialController.WAIT_FOR_TUTORIAL is not NONE or a
+        // finished group's completion sequence is pending.
+        // TODO(Home): HomeSettingsModel.storageOpened.
+        if (_userModel?.settingsInfo.needToShowPostStylistAnimation ?? false)
+            return true;
+        // TODO(News): NewsGuideController.IsGuideLogicActive.
+        // TODO(Talk): AIConversationModel.conversationState is not INACTIVE.
+        return false;
+    }
+
+    /// <summary>The main pet's AI behaviour, when its view has one.</summary>
+    // TODO(AI): the AIBehaviourInstance on the main pet's current view.
+    public object? GetPetAI() => null;
+
+    // TODO(AI): busy with a mini-bingo or charades schedule, or on a current schedule that cannot be broken
+    // (AISchedule.IsCanBreak); a sleeping pet is not busy.
+    private static bool CheckIsPetBusy(object? petBehaviour) => false;
+
+    // TODO(Neighbors): GeneralNeighborsModel.visitNeighborNow.
+    private bool IsVisitingNeighbor() => false;
+
+    private void StopRoutines()
+    {
+        CoroutineUtil.StopCor(_openingRoutine);
+        CoroutineUtil.StopCor(_waitingRoutine);
+        _openingRoutine = null;
+        _waitingRoutine = null;
+    }
+
+    private IEnumerator Opening()
+    {
+        if (
+            _automaticallyOpeningPopupInHome.Count == 0
+            || _popupsCountInCurrentRoom >= MAX_POPUPS_COUNT_PER_ROOM_ENTERING
+        )
+        {
+            _openingRoutine = null;
+            yield break;
+        }
+        yield return new WaitSeconds(_isFirstStart ? FIRST_POPUP_DELAY : BEFORE_POPUP_DELAY);
+        _isFirstStart = false;
+        _openingRoutine = null;
+        if (_automaticallyOpeningPopupInHome.Count == 0)
+            yield break;
+        if (!IsAutomaticallyPopupsBlockedNow(GetPetAI(), false))
+            OpenNext();
+        _waitingRoutine = CoroutineUtil.StartCor(Waiting());
+    }
+
+    private IEnumerator Waiting()
+    {
+        var pet = GetPetAI();
+        while (IsAutomaticallyPopupsBlockedNow(pet, false))
+            yield return new WaitSeconds(WAITING_BLOCK_DELAY);
+        _waitingRoutine = null;
+        _openingRoutine = CoroutineUtil.StartCor(Opening());
+    }
+
+    private void OpenNext()
+    {
+        var next = _automaticallyOpeningPopupInHome.Dequeue();
+        _popupsCountInCurrentRoom++;
+        var settings = _userModel?.settingsInfo;
+        var unique = UniqueName(next.popupType, next.popupData);
+        if (
+            settings is not null
+            && settings.IsAutomaticallyOpeningPopupPoolContainThisPopup(unique)
+        )
+        {
+            settings.RemovePopupFromAutomaticallyOpeningPopupsPoolForCurrentFCD(unique);
+            SaveSettings();
+        }
+        Open(next);
+    }
+
+    private void Open(PopupQueueData entry)
+    {
+        var dispatcher = _dispatcher;
+        if (dispatcher is null)
+            return;
+        switch (entry.popupType)
+        {
+            case PopupContentTypes.TUTORIAL_CONTENT:
+                dispatcher.Dispatch(
+                    ApplicationEvents.SHOW_TUTORIAL_CONTENT,
+                    (PopupQueueType.Dialog, false)
+                );
+                break;
+            case PopupContentTypes.AGE_SURVEY_POPUP_CONTENT:
+                dispatcher.Dispatch(ApplicationEvents.SHOW_SURVEY_POPUP);
+                break;
+            case PopupContentTypes.RATE_GAME_CONTENT:
+                dispatcher.Dispatch(ApplicationEvents.SHOW_RATE_GAME_POPUP, false);
+                break;
+            case PopupContentTypes.NEIGHBOR_EVENTS_CONTENT:
+                // TODO(UI): CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP with entry.popupData, once the
+                // interface scene's event enumeration exists.
+                break;
+            case PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT:
+                dispatcher.Dispatch(MobileEvents.SHOW_FB_SAVE_YOUR_PET_CONTENT);
+                break;
+            case PopupContentTypes.FB_LINK_CONTENT:
+                dispatcher.Dispatch(MobileEvents.SHOW_FB_LINK_CONTENT, entry.popupData);
+                break;
+            case PopupContentTypes.MINI_BINGO_START_CONTENT:
+                // TODO(UI): CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP, once the enumeration exists.
+                break;
+            case PopupContentTypes.BINGO_SPECIALS_CONTENT:
+                dispatcher.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    new PopupEventData(
+                        PopupContentTypes.BINGO_SPECIALS_CONTENT,
+                        PopupQueueType.Dialog
+                    )
+                    {
+                        data = entry.popupData,
+                    }
+                );
+                break;
+            default:
+                // Used up and counted, showing nothing.
+                break;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Game.UI;
+
+/// <summary>Lets children that take pointer events themselves (cards, fields) pass their drags to the scroll view.</summary>
+public sealed class ScrollRectHelper : Behaviour, IPointerClickHandler
+{
+    public ScrollRect? scrollRect { get; private set; }
+    public bool isDragNow { get; private set; }
+
+    public event Action<PointerEventData>? OnClick;
+
+    protected override void Start() => scrollRect = GetComponent<ScrollRect>();
+
+    private ScrollRect? View => scrollRect ??= GetComponent<ScrollRect>();
+
+    public void OnStartDrag(PointerEventData eventData)
+    {
+        isDragNow = true;
+        View?.OnInitializePotentialDrag(eventData);
+        View?.OnBeginDrag(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData) => View?.OnDrag(eventData);
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        View?.OnEndDrag(eventData);
+        isDragNow = false;
+    }
+
+    public void OnScroll(PointerEventData eventData) => View?.OnScroll(eventData);
+
+    public void OnPointerClick(PointerEventData eventData) => OnClick?.Invoke(eventData);
+}

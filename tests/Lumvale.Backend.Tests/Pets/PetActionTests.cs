@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Lumvale.Backend.Pets;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Pets;
+
+public sealed class PetActionTests
+{
+    private static Task<WireClient> Guest(TestBackend backend) =>
+        WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
+
+    private static async Task<JsonElement> MainPet(WireClient client, ushort counter) =>
+        (await client.RequestAsync(counter, PlayerActionCodes.GetPetData)).Json.GetProperty("pets")[
+            0
+        ];
+
+    [Fact]
+    public async Task A_saved_pet_comes_back_as_sent_with_the_servers_creation_time()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var client = await Guest(backend);
+        var pet = await MainPet(client, 1);
+        var id = pet.GetProperty("p").GetInt32();
+        var created = pet.GetProperty("at").GetInt64();
+        var save = """
+            {"g":2,"n":"Mo","s":95,"at":0,"c":"#ff8000ff","p":PET,"r":0,
+             "a":{"sleepData":{"isSleepNow":true,"blanketID":2},"potionsData":[5],"aiCookiesData":[]}}
+            """.Replace("PET", id.ToString());
+        Assert.Equal(1, (await client.RequestAsync(2, PetActionCodes.SavePetData, save)).Type);
+        var back = await MainPet(client, 3);
+        Assert.Equal("Mo", back.GetProperty("n").GetString());
+        Assert.Equal(created, back.GetProperty("at").GetInt64());
+        Assert.True(
+            back.GetProperty("a").GetProperty("sleepData").GetProperty("isSleepNow").GetBoolean()
+        );
+    }
+
+    [Theory]
+    [InlineData("""{"g":2,"n":"Mo","s":95,"c":"#ff8000ff","p":PET,"r":0}""", 1)]
+    [InlineData("""{"g":2,"n":"Mo","s":95,"c":"#ff8000ff","p":999,"r":0}""", 0)]
+    [InlineData("""{"g":7,"n":"Mo","s":95,"c":"#ff8000ff","p":PET,"r":0}""", 0)]
+    [InlineData("""{"g":2,"n":"Mo","s":250,"c":"#ff8000ff","p":PET,"r":0}""", 0)]
+    [InlineData("""{"g":2,"n":"Mo","s":95,"c":"red; drop","p":PET,"r":0}""", 0)]
+    [InlineData("""{"g":2,"n":"Mo","s":95,"c":"#ff8000ff","p":PET,"r":31000}""", 0)]
+    public async Task Only_the_players_own_pet_with_sound_values_is_stored(string record, byte type)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var client = await Guest(backend);
+        var id = (await MainPet(client, 1)).GetProperty("p").GetInt32();
+        var reply = await client.RequestAsync(
+            2,
+            PetActionCodes.SavePetData,
+            record.Replace("PET", id.ToString())
+        );
+        Assert.Equal(type, reply.Type);
+        var stored = await MainPet(client, 3);
+        Assert.Equal(type == 1 ? "Mo" : "", stored.GetProperty("n").GetString());
+    }
+
+    [Fact]
+    public async Task A_playmate_is_given_once_at_a_free_placement()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var client = await Guest(backend);
+        await MainPet(client, 1);
+        var added = await client.RequestAsync(
+            2,
+            PetActionCodes.AddNewsPets,
+            """{"pet_ids":[134],"gender":2}"""
+        );
+        Assert.Equal(1, added.Type);
+        var playmate = Assert.Single(added.Json.GetProperty("pets").EnumerateArray());
+        Assert.Equal(134, playmate.GetProperty("p").GetInt32());
+        Assert.Equal(2, playmate.GetProperty("g").GetInt32());
+
+        var again = await client.RequestAsync(
+            3,
+            PetActionCodes.AddNewsPets,
+            """{"pet_ids":[135],"gender":1}"""
+        );
+        Assert.Equal(0, again.Type);
+        var pets = (await client.RequestAsync(4, PlayerActionCodes.GetPetData)).Json.GetProperty(
+            "pets"
+        );
+        Assert.Equal(2, pets.GetArrayLength());
+
+        // The playmate is now one of the player's pets and can be saved.
+        var save = """{"g":2,"n":"Pip","s":90,"c":"#f6a9c0ff","p":134,"r":0}""";
+        Assert.Equal(1, (await client.RequestAsync(5, PetActionCodes.SavePetData, save)).Type);
+    }
+}

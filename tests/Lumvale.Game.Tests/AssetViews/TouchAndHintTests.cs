@@ -1,0 +1,224 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Hints;
+using Lumvale.Game.AssetViews.Touch;
+using Lumvale.Game.Home;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+public sealed class TouchAndHintTests : IDisposable
+{
+    private readonly ViewStage _stage = new();
+    private readonly RecordingRoom _room = new();
+
+    public void Dispose()
+    {
+        AssetTouchListenerBase.UseTouchStyle = () =>
+            Game.App.ApplicationInfo.useMobileBehaviourForUI;
+        HomeSettingsModel.advancedModeActive = false;
+        _stage.Dispose();
+    }
+
+    private sealed class RecordingRoom : IAssetViewParent
+    {
+        public List<string> calls = [];
+
+        public void BeginDragAsset(
+            Game.AssetViews.Views.AssetViewBase c,
+            Vector2 o,
+            bool m,
+            RaycastResult r
+        ) => calls.Add("drag");
+
+        public void MoveAsset(Game.AssetViews.Views.AssetViewBase c, Vector2 p, bool m) =>
+            calls.Add("move");
+
+        public void EndDragAsset(Game.AssetViews.Views.AssetViewBase c, bool m) => calls.Add("end");
+
+        public void SelectAsset(Game.AssetViews.Views.AssetViewBase c) => calls.Add("select");
+
+        public void AssetClicked(Game.AssetViews.Views.AssetViewBase c, Vector3 w) =>
+            calls.Add("click");
+
+        public void AssetDoubleClicked(Game.AssetViews.Views.AssetViewBase c, Vector3 w) =>
+            calls.Add("double");
+
+        public void StartDragRoom() => calls.Add("room");
+
+        public void RoomFloorClick(Game.AssetViews.Views.AssetViewBase c, Vector3 w) =>
+            calls.Add("floor");
+
+        public void RoomWallClick(Game.AssetViews.Views.AssetViewBase c, Vector3 w) =>
+            calls.Add("wall");
+
+        public void LongTap(Game.AssetViews.Views.AssetViewBase c) => calls.Add("long");
+    }
+
+    private sealed class CountingHint : AssetViewHintBaseComponent
+    {
+        public List<bool> taps = [];
+
+        public override void EmulateMobileMobileShowHint(bool isShortTap) => taps.Add(isShortTap);
+    }
+
+    private (FurnitureTouchListener Listener, FurnitureViewContainer Container) Listened(bool touch)
+    {
+        AssetTouchListenerBase.UseTouchStyle = () => touch;
+        var container = (FurnitureViewContainer)
+            PackCatalogue.Placed(2001, 1, 3, 1).CreateView(null)!;
+        container.ShowCreatedView(false);
+        var listener = container.view!.Node.AddComponent<FurnitureTouchListener>();
+        listener.Initialize(_room);
+        return (listener, container);
+    }
+
+    private static PointerEventData Press() => new(null) { Position = new Vector2(3, 1) };
+
+    private void Wait(double seconds) =>
+        _stage.Frames((int)Math.Ceiling(seconds / ViewStage.FrameSeconds));
+
+    [Theory]
+    [InlineData(0.3, "select double")]
+    [InlineData(0.5, "click click")]
+    public void Desktop_double_click_within_the_delay_selects_and_double_clicks(
+        double gap,
+        string calls
+    )
+    {
+        var (listener, _) = Listened(touch: false);
+        listener.ChangeDoubleClickStatus(true);
+
+        listener.OnPointerClick(Press());
+        Wait(gap);
+        listener.OnPointerClick(Press());
+        Wait(0.5);
+
+        Assert.Equal(calls, string.Join(' ', _room.calls));
+    }
+
+    [Fact]
+    public void Desktop_advanced_mode_takes_every_click_at_once()
+    {
+        var (listener, _) = Listened(touch: false);
+        listener.ChangeDoubleClickStatus(true);
+        HomeSettingsModel.advancedModeActive = true;
+
+        listener.OnPointerClick(Press());
+
+        Assert.Equal(["click"], _room.calls);
+    }
+
+    [Theory]
+    [InlineData(0.1, "click", "short")]
+    [InlineData(0.27, "select click", "short")]
+    [InlineData(0.5, "select click", "long")]
+    public void Touch_presses_select_after_a_long_tap_and_show_the_fitting_hint(
+        double held,
+        string calls,
+        string hints
+    )
+    {
+        var (listener, _) = Listened(touch: true);
+        var hint = listener.Node.AddComponent<CountingHint>();
+
+        listener.OnPointerDown(Press());
+        Wait(held);
+        listener.OnPointerUp(Press());
+        listener.OnPointerClick(Press());
+
+        Assert.Equal(calls, string.Join(' ', _room.calls));
+        Assert.Equal(hints, string.Join(' ', hint.taps.Select(s => s ? "short" : "long")));
+    }
+
+    [Fact]
+    public void A_touch_drag_before_the_long_tap_scrolls_the_room_after_it_drags_the_item()
+    {
+        var (listener, _) = Listened(touch: true);
+        listener.OnPointerDown(Press());
+        listener.OnBeginDrag(Press());
+        listener.OnPointerDown(Press());
+        Wait(0.3);
+        listener.OnBeginDrag(Press());
+
+        Assert.Equal("room select drag", string.Join(' ', _room.calls));
+    }
+
+    private static FurnitureInstance Stateful(string states)
+    {
+        var record = JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+            """{"i":2106,"s":13,"n":"Cat-ear wall clock","at":{"id":1,"st":""" + states + "}}"
+        )!;
+        var pattern = JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+            """{"s":13,"n":"Wall decoration"}"""
+        )!;
+        var data = new AssetData(new FurnitureVO(record, pattern));
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 5);
+        instance.CheckToNeedInitStates();
+        data.OnPrefabLoaded(PackItems.Template(2106));
+        return instance;
+    }
+
+    [Fact]
+    public void A_view_keeps_one_hint_of_the_kind_its_state_asks_for()
+    {
+        var clock = Stateful("""[{"i":1,"in":1,"cui":3,"aid":7,"ns":2},{"i":2,"cui":1,"ns":1}]""");
+        var container = (FurnitureViewContainer)clock.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var view = container.view!;
+
+        var click = Assert.Single(view.Node.GetComponents<AssetViewHintBaseComponent>());
+        Assert.Equal(typeof(AssetViewHintBaseComponent), click.GetType());
+        Assert.Equal(
+            Game.App.LocalizationUtil.GetStringByKey(
+                Game.App.LocalizationKeys.CLICK_ON_ASSET_HINT_TO_GET_AWARD
+            ),
+            click.GetHintText()
+        );
+
+        clock.SetCurrentState(2, false);
+        view.AddHintComponent(clock);
+        Assert.IsType<AssetViewHintTimerComponent>(
+            Assert.Single(view.Node.GetComponents<AssetViewHintBaseComponent>())
+        );
+
+        clock.SetCurrentState(1, false);
+        view.AddHintComponent(clock);
+        Assert.Equal(
+            typeof(AssetViewHintBaseComponent),
+            Assert.Single(view.Node.GetComponents<AssetViewHintBaseComponent>()).GetType()
+        );
+    }
+
+    [Theory]
+    [InlineData(90061, "1d 1h")]
+    [InlineData(3661, "1h 1m")]
+    [InlineData(61, "01:01")]
+    public void A_timer_hint_shows_the_time_left_and_the_awards_left_of_the_state_before(
+        int seconds,
+        string time
+    )
+    {
+        var clock = Stateful(
+            """[{"i":1,"in":1,"aid":7,"rc":5,"rsid":1,"ns":2},{"i":2,"cui":1,"ns":1}]"""
+        );
+        clock.SetCurrentState(2, false);
+        clock.SetCurrentState(1, true);
+        clock.SetCurrentState(1, true);
+        clock.SetCurrentState(2, false);
+        var hint = new Engine.Scenes.Node("hint").AddComponent<AssetViewHintTimerComponent>();
+        hint.Initialize(clock);
+
+        hint.OnTickTimerHandler(seconds);
+
+        var entered = clock.stateData!.NumberOfEntersToState(1);
+        var left = Game.App.LocalizationUtil.GetStringByKey(
+            Game.App.LocalizationKeys.ASSET_HINT_TIMER_AWARDS_LEFT
+        );
+        Assert.Equal($"{time}\n{5 - entered} {left}", hint.GetHintText());
+        Assert.Equal(2, entered);
+    }
+}

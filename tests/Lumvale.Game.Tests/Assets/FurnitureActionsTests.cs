@@ -1,0 +1,165 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Loading;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Assets;
+
+public sealed class FurnitureActionsTests : IDisposable
+{
+    private const long Now = 1_800_000_000;
+    private readonly EngineLoop _loop = new(new HeadlessHost(Path.GetTempPath()));
+    private readonly EventDispatcher _dispatcher = new();
+    private readonly List<object?> _changes = [];
+    private readonly List<RequestObject> _sent = [];
+    private readonly UserModel _user = new();
+    private readonly AssetsWithTimerModel _timers = new();
+    private readonly ActionAssetsUtil _util;
+
+    public FurnitureActionsTests()
+    {
+        AssetVO.ServerNowSeconds = () => Now;
+        ChangeStateAssetCommand.ResetForTests();
+        LoadFurnitureBaseCommand.ResetForTests();
+        _util = new Node(ActionAssetsUtil.ObjectName).AddComponent<ActionAssetsUtil>();
+        _util.Initialize();
+        _util.SetDispatcher(_dispatcher);
+        _util.SetUserModel(_user);
+        _util.SetAssetsWithTimerModel(_timers);
+        _timers.OnEndStateTimer = _util.OnEndStateTimer;
+        _user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = 1, limit = 10 }]),
+            null,
+            UserAccountStatus.New
+        );
+        _user.resources.SetUserResources([new UserResourceSerializable { id = 1, count = 2 }]);
+        _dispatcher.AddListener(EventKey.Of(AssetEvent.CHANGE_STATE), e => _changes.Add(e.Data));
+        _dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        Node.DestroyImmediate(_util.Node);
+        ActionAssetsUtil.ResetForTests();
+        _loop.Dispose();
+        ChangeStateAssetCommand.ResetForTests();
+        LoadFurnitureBaseCommand.ResetForTests();
+        AssetVO.ServerNowSeconds = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    }
+
+    private static FurnitureInstance Item(
+        string states,
+        uint instance = 42,
+        PlacementType where = PlacementType.ROOM
+    )
+    {
+        var data = new AssetData(
+            new FurnitureVO(
+                JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    "{\"i\":5,\"at\":{\"id\":1,\"st\":" + states + "}}"
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        var item = data.CreateInstance((FurnitureInstanceSerialized?)null, instance);
+        item.CheckToNeedInitStates();
+        item.SetPlacementParams(7, where);
+        return item;
+    }
+
+    [Fact]
+    public void A_click_acts_only_on_a_ready_item_with_the_water_it_costs()
+    {
+        var plant = Item("""[{"i":1,"in":1,"rt":1,"tc":1,"tcv":3,"ns":2},{"i":2}]""");
+        var dry = 0;
+        _user.resources.GetResourceData(ResourceType.WATER)!.NotifyNoResource = () => dry++;
+
+        Assert.False(_util.IsSomeHappenedAfterClickInRoom(plant));
+        Assert.Equal((1, 1), (dry, plant.currentStateID));
+
+        _user
+            .resources.GetResourceData(ResourceType.WATER)!
+            .SetUserData(new UserResourceSerializable { id = 1, count = 3 }, false);
+        ChangeStateAssetCommand.processedAssets.Add(plant.instanceID);
+        Assert.False(_util.IsSomeHappenedAfterClickInRoom(plant));
+        ChangeStateAssetCommand.processedAssets.Clear();
+
+        Assert.True(_util.IsSomeHappenedAfterClickInRoom(plant));
+        var change = Assert.IsType<ChangeAssetStateCommandVO>(Assert.Single(_changes));
+        Assert.Equal((2, 2), (change.nextStateID, plant.currentStateID));
+    }
+
+    [Fact]
+    public void A_timer_runs_only_in_its_placements_and_its_end_changes_the_state_once_ready()
+    {
+        var plant = Item(
+            """[{"i":1,"in":1,"rt":2,"st":1,"dt":60,"cpl":1,"ns":2},{"i":2}]""",
+            where: PlacementType.Storage
+        );
+        plant.stateData!.SetStartTimestamp(Now - 600, Now - 600);
+        _timers.TryToAddToAssets(plant);
+        _timers.Tick(Now);
+        Assert.Empty(_changes);
+
+        plant.SetPlacementParams(7, PlacementType.ROOM);
+        ChangeStateAssetCommand.processedAssets.Add(plant.instanceID);
+        _timers.Tick(Now + 61);
+        Assert.Empty(_changes);
+        Assert.Single(_timers.assets);
+
+        ChangeStateAssetCommand.processedAssets.Clear();
+        _timers.Tick(Now + 62);
+        Assert.Single(_changes);
+        Assert.Equal(2, plant.currentStateID);
+        Assert.Empty(_timers.assets);
+    }
+
+    [Fact]
+    public void Loads_skip_items_in_process_and_save_in_batches_of_fifty_one()
+    {
+        LoadFurnitureBaseCommand.AddToProcessedAssets([9, 3, 5]);
+        var forms = LoadFurnitureBaseCommand.Convert<FurnitureInstanceSerialized>(
+            new uint[] { 3, 4, 9, 4 }.Select(id => new AssetInstanceFullResponseStruct
+            {
+                instance_id = id,
+                cmsID = 5,
+            })
+        );
+        Assert.Equal([4u], forms.Select(form => form.instanceId));
+        Assert.True(LoadFurnitureBaseCommand.IsAlreadyProcessed(3));
+        LoadFurnitureBaseCommand.CompleteProcessedAssets([3u, 4u]);
+        Assert.Equal([5u, 9u], LoadFurnitureBaseCommand.assetsInProcessNow.Order());
+
+        var items = Enumerable.Range(1, 120).Select(i => Item("[]", (uint)i)).ToList();
+        LoadFurnitureBaseCommand.SaveChanged(_dispatcher, items);
+        Assert.Equal(
+            [51, 51, 18],
+            _sent.Select(request =>
+                ((AssetsRequest<List<AssetRequestStructFull>>)request.data!).assets!.Count
+            )
+        );
+        Assert.All(
+            _sent,
+            request => Assert.Equal(RequestActionType.SAVE_ASSETS_DATA, request.action)
+        );
+
+        var plain = Item("[]", 500);
+        Assert.Empty(LoadFurnitureBaseCommand.InitStates([plain]));
+        var fresh = Item("""[{"i":1,"in":1}]""", 501)
+            .data.CreateInstance((FurnitureInstanceSerialized?)null, 502);
+        Assert.Equal([502u], LoadFurnitureBaseCommand.InitStates([fresh]));
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Home;
+using Lumvale.Game.Tests.AssetViews;
+
+namespace Lumvale.Game.Tests.Home;
+
+public sealed class CameraMoverTests : IDisposable
+{
+    private readonly ViewStage _stage = new();
+    private readonly CameraMover _mover;
+    private readonly Camera _camera;
+
+    public CameraMoverTests()
+    {
+        var node = new Node("Main Camera") { Tag = "MainCamera" };
+        _camera = node.AddComponent<Camera>();
+        _mover = node.AddComponent<CameraMover>();
+        _mover.InitializeAspectNow();
+        _mover.SetMoveRange(0, 39, true, false);
+    }
+
+    public void Dispose()
+    {
+        CameraMover.isMoveByInertiaNow = false;
+        _stage.Dispose();
+    }
+
+    [Fact]
+    public void A_room_narrower_than_the_view_does_not_scroll_and_its_right_end_is_raised_to_the_view()
+    {
+        _mover.SetMoveRange(0, 5, true, false);
+
+        Assert.Equal(_mover.cameraWidth, _mover.maxX, 3);
+        _mover.MoveRightStart(false);
+        _stage.Frames(30);
+        Assert.Equal(_mover.cameraWidth / 2, _camera.Node.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_glide_starts_one_tenth_faster_than_the_drag_loses_speed_and_stops_at_the_end()
+    {
+        _mover.SetPosition(20, 4.5f);
+        _mover.MoveByInertia(0.9f);
+        Assert.False(CameraMover.isMoveByInertiaNow);
+
+        _mover.MoveByInertia(40);
+        Assert.True(CameraMover.isMoveByInertiaNow);
+        Assert.Equal(CameraMoveDirectionType.LEFT, CameraMover.currentDirection);
+        var start = _mover.xPosition;
+        _stage.Frames(120);
+
+        Assert.False(CameraMover.isMoveByInertiaNow);
+        Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+        // 44 units a second losing 50 a second glides about 19 units, stopped here by the left end.
+        Assert.Equal(_mover.cameraWidth / 2, _mover.xPosition, 2);
+        Assert.True(start - _mover.xPosition > 10);
+    }
+
+    [Theory]
+    [InlineData(10f, CameraMover.ORTHOGRAPHIC_SIZE_MIN)]
+    [InlineData(-10f, 4.5f)]
+    [InlineData(1f, 3.5f)]
+    public void Zoom_stays_between_the_deepest_and_the_default_size(float increment, float size)
+    {
+        _mover.ZoomCamera(increment);
+
+        Assert.Equal(size, _camera.OrthographicSize, 3);
+        Assert.Equal(_mover.cameraHeight, 2 * size, 3);
+    }
+
+    [Fact]
+    public void Zoom_is_ignored_while_the_camera_moves()
+    {
+        _mover.MoveRightStart(false);
+        _mover.ZoomCamera(1);
+
+        Assert.Equal(CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT, _camera.OrthographicSize, 3);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 20f, 0f, 0f)]
+    [InlineData(12000f, 300.456f, 10000f, 300.46f)]
+    public void Unusable_pointer_positions_become_safe(float x, float y, float safeX, float safeY)
+    {
+        _stage.Host.Input.MouseMoved(new Vector2(x, y));
+        _stage.Frames();
+
+        var safe = CameraMover.SafeInputMousePosition;
+
+        Assert.Equal(new Vector2(safeX, safeY), new Vector2(safe.X, safe.Y));
+    }
+}

@@ -1,0 +1,112 @@
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+public sealed class FollowerTests : IDisposable
+{
+    private const uint Kennel = 3001;
+    private const uint Puppy = 3002;
+    private readonly Context _context;
+    private readonly UserHomeModel _home = new();
+    private readonly List<RequestObject> _sent = [];
+    private uint _nextId = 1;
+
+    public FollowerTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _ = new FollowersConfig([
+            new FollowerData { anchorAssetID = Kennel, followerAssetID = Puppy },
+        ]);
+        _home.Initialize(
+            new RoomsConfig([
+                new RoomConfigVO
+                {
+                    i = 102,
+                    n = "Living room",
+                    t = PlacementType.ROOM,
+                },
+                new RoomConfigVO
+                {
+                    i = 501,
+                    n = "Followers",
+                    t = PlacementType.FOLLOWERS,
+                },
+            ])
+        );
+        _home.SetGuestAndLandingRoomPlacementId(102, 102);
+        _context = new Context(null, false);
+        _context.Start();
+        _context.InjectionBinder.Bind<UserHomeModel>().ToValue(_home);
+        _context
+            .CommandBinder.Bind(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR)
+            .To<CheckFollowersForAnchorCommand>();
+        _context
+            .CommandBinder.Bind(AssetEvent.CHECK_UNANCHORED_FOLLOWERS)
+            .To<CheckUnanchoredAssetsInRoomCommand>();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        FollowersConfig.ResetForTests();
+        Context.FirstContext?.OnRemove();
+        UserHomeModel.SetInstance(null);
+    }
+
+    private FurnitureInstance Item(uint cms)
+    {
+        var data = new AssetData(
+            new FurnitureVO(new FurnitureVOSerializable { i = cms }, new FurnitureVOSerializable())
+        );
+        var id = _nextId++;
+        return data.CreateInstance(
+            new FurnitureInstanceSerialized { idCMS = cms, instanceId = id },
+            id
+        );
+    }
+
+    private List<AssetRequestStructFull> Records(RequestObject request) =>
+        ((AssetsRequest<List<AssetRequestStructFull>>)request.data!).assets!;
+
+    [Fact]
+    public void Followers_come_with_their_anchor_and_go_back_when_the_last_anchor_leaves()
+    {
+        var room = _home.GetRoomModel(102)!;
+        var followers = _home.followerRoom!;
+        var kennels = new[] { Item(Kennel), Item(Kennel) };
+        var puppy = Item(Puppy);
+        var copy = Item(Puppy);
+        copy.SetDuplicate(true);
+        room.SetAssets([.. kennels]);
+        followers.SetAssets([puppy, copy]);
+
+        _context.Dispatcher.Dispatch(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR, Kennel);
+
+        Assert.Equal([kennels[0], kennels[1], puppy, copy], room.assets!);
+        Assert.Empty(followers.assets!);
+        var moved = Assert.Single(Records(Assert.Single(_sent)));
+        Assert.Equal((puppy.instanceID, 102), (moved.instance_id, moved.placement_id));
+
+        // One kennel leaving keeps the puppies; the last one sends them back.
+        room.RemoveAsset(kennels[0], true, true);
+        _context.Dispatcher.Dispatch(AssetEvent.CHECK_UNANCHORED_FOLLOWERS, Kennel);
+        Assert.Single(_sent);
+        room.RemoveAsset(kennels[1], true, true);
+        _context.Dispatcher.Dispatch(AssetEvent.CHECK_UNANCHORED_FOLLOWERS, Kennel);
+
+        Assert.Equal([puppy, copy], followers.assets!);
+        Assert.Equal(501, Assert.Single(Records(_sent[1])).placement_id);
+    }
+}

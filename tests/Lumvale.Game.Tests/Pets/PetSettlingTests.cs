@@ -1,0 +1,160 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>Settling pets into rooms and out of them against a server that answers as told.</summary>
+public sealed class PetSettlingTests : IDisposable
+{
+    private static readonly List<RequestObject> Sent = [];
+    private static ResponseType Answer = ResponseType.SUCCESS;
+    private readonly PetStage _stage = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly UserHomeModel _home = new();
+    private readonly Root _root;
+
+    public PetSettlingTests()
+    {
+        Context.FirstContext?.OnRemove();
+        Sent.Clear();
+        Answer = ResponseType.SUCCESS;
+        _home.Initialize(
+            new RoomsConfig([
+                new RoomConfigVO { i = 5, t = PlacementType.ROOM },
+                new RoomConfigVO { i = 7, t = PlacementType.ROOM },
+            ])
+        );
+        _root = new Root(_pets, _home);
+        _root.Start();
+        _ = new Lumvale.Engine.Scenes.Node("PetContext").AddComponent<PetContextView>();
+    }
+
+    public void Dispose()
+    {
+        _root.OnRemove();
+        _stage.Dispose();
+    }
+
+    private PetModel Pet(short id, short room, bool main = false)
+    {
+        var pet = new PetModel(new PetsConfigVO { i = id }, 1, false)
+        {
+            livingRoomID = room,
+            isMainPet = main,
+        };
+        _pets.SavePetDataToPool(pet, false);
+        return pet;
+    }
+
+    private int Settle(short room)
+    {
+        var called = 0;
+        _root.Dispatcher.Dispatch(
+            PetCrossContextEvents.SET_PLAYMATE_PET_TO_ROOM,
+            ((Action?)(() => called++), room)
+        );
+        return called;
+    }
+
+    [Fact]
+    public void The_pet_without_a_room_settles_and_is_saved_with_its_new_room()
+    {
+        Pet(100, 0, main: true);
+        var free = Pet(134, 0);
+        Pet(200, 5);
+        Assert.Equal(1, Settle(7));
+        Assert.Equal(7, free.livingRoomID);
+        Assert.True(_home.GetRoomModel(7)!.hasPlaymate);
+        var saved = Assert.Single(Sent, r => r.action == RequestActionType.SAVE_PET_DATA);
+        // Not shown now: it only loads its items ahead.
+        Assert.Contains(Sent, r => r.action == RequestActionType.GET_ASSETS_BY_PLACEMENT);
+        Assert.Equal(7, ((PetDataSerializable)saved.data!).living_room_id);
+    }
+
+    [Fact]
+    public void A_refused_settling_leaves_neither_the_room_nor_the_rooms_playmate_flag()
+    {
+        Pet(100, 0, main: true);
+        var free = Pet(134, 0);
+        Answer = ResponseType.ERROR;
+        Assert.Equal(1, Settle(7));
+        Assert.Equal(0, free.livingRoomID);
+        Assert.False(_home.GetRoomModel(7)!.hasPlaymate);
+    }
+
+    [Fact]
+    public void A_refused_move_out_puts_the_pet_back_and_a_granted_one_clears_the_flag()
+    {
+        Pet(100, 0, main: true);
+        var resident = Pet(134, 5);
+        _home.GetRoomModel(5)!.SetPlaymate(true);
+        var called = 0;
+        Answer = ResponseType.ERROR;
+        _root.Dispatcher.Dispatch(
+            PetCrossContextEvents.MOVE_OUT_PET_FROM_ROOM,
+            ((Action?)(() => called++), (short)5)
+        );
+        Assert.Equal((1, 5), (called, (int)resident.livingRoomID));
+        Assert.True(_home.GetRoomModel(5)!.hasPlaymate);
+
+        Answer = ResponseType.SUCCESS;
+        _root.Dispatcher.Dispatch(
+            PetCrossContextEvents.MOVE_OUT_PET_FROM_ROOM,
+            ((Action?)(() => called++), (short)5)
+        );
+        Assert.Equal((2, 0), (called, (int)resident.livingRoomID));
+        Assert.False(_home.GetRoomModel(5)!.hasPlaymate);
+    }
+
+    [Fact]
+    public void With_every_pet_housed_and_no_configuration_the_playmate_is_moved_over()
+    {
+        Pet(100, 0, main: true);
+        var resident = Pet(134, 5);
+        Assert.Equal(1, Settle(7));
+        Assert.Equal(7, resident.livingRoomID);
+        // Saved twice: out of its room, then into the new one.
+        Assert.Equal(2, Sent.Count(r => r.action == RequestActionType.SAVE_PET_DATA));
+    }
+
+    private sealed class FakeServer : Command
+    {
+        public override void Execute()
+        {
+            var request = (RequestObject)Data!;
+            Sent.Add(request);
+            var reply = new ResponseObject(
+                Answer,
+                request.action,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(Encoding.UTF8.GetBytes("{}"));
+            request.GetCallback()?.Invoke(reply);
+        }
+    }
+
+    private sealed class Root(GeneralPetModel pets, UserHomeModel home) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets).CrossContext();
+            InjectionBinder.Bind<UserHomeModel>().ToValue(home).CrossContext();
+            InjectionBinder.Bind<UserModel>().ToValue(new UserModel()).CrossContext();
+            InjectionBinder
+                .Bind<Lumvale.Game.Assets.AssetManager>()
+                .ToValue(new Lumvale.Game.Assets.AssetManager())
+                .CrossContext();
+            CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<FakeServer>();
+            CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
+        }
+    }
+}

@@ -1,0 +1,277 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Game.Player.Purchases.Views;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Player;
+
+/// <summary>The buy command against a scripted popup and server.</summary>
+public sealed class PurchaseTests : IDisposable
+{
+    private readonly UserModel _user = new();
+    private readonly BuyContext _context;
+    private readonly List<RequestObject> _sent = [];
+    private readonly List<PopupEventData> _popups = [];
+    private readonly List<UserAddXpAfterPurchaseCommandVO> _experience = [];
+    private readonly List<object?> _updates = [];
+
+    public PurchaseTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _user.UpdateCashCoinsAndExp(
+            new UserDataShortResponse
+            {
+                coins = 500,
+                cash = 20,
+                tickets = 5,
+            }
+        );
+        _context = new BuyContext(_user);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+        _context.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => _popups.Add((PopupEventData)e.Data!)
+        );
+        _context.Dispatcher.AddListener(
+            PurchaseEvents.ADD_EXP,
+            e => _experience.Add((UserAddXpAfterPurchaseCommandVO)e.Data!)
+        );
+        _context.Dispatcher.AddListener(
+            ApplicationEvents.UPDATE_PLACEMENTS,
+            e => _updates.Add(e.Data)
+        );
+    }
+
+    public void Dispose() => _context.OnRemove();
+
+    private sealed class Item(AssetData data) : BaseAssetInstance(data, 0);
+
+    private static AssetData Furniture(string record) =>
+        new(
+            new FurnitureVO(
+                JsonConvert.DeserializeObject<FurnitureVOSerializable>(record)!,
+                new FurnitureVOSerializable()
+            )
+        );
+
+    private PurchaseAssetVO Open(
+        AssetData data,
+        PurchaseReason reason = PurchaseReason.PURCHASE_FROM_SHOP
+    )
+    {
+        var purchase = new PurchaseAssetVO(new Item(data), reason, 1);
+        _context.Dispatcher.Dispatch(PurchaseEvents.BUY_ASSET, purchase);
+        return purchase;
+    }
+
+    private BuyThisItemPopupData BuyPopup() =>
+        (BuyThisItemPopupData)
+            _popups.Last(p => p.contentType == PopupContentTypes.BUY_THIS_ITEM_CONTENT).data!;
+
+    private void Reply(bool success, string error = "")
+    {
+        var request = _sent.Last();
+        var reply = new ResponseObject(
+            success ? ResponseType.SUCCESS : ResponseType.ERROR,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes(success ? "{}" : $$"""{"m":"{{error}}","c":409}"""));
+        request.GetCallback()!.Invoke(reply);
+    }
+
+    [Fact]
+    public void Three_bought_reserve_at_once_then_confirm_count_and_give_experience()
+    {
+        var chair = Furniture("""{"i":2001,"p2":100}""");
+        var purchase = Open(chair);
+        purchase.quantity = 3;
+        BuyPopup().onBuyAction!();
+
+        Assert.Equal(200u, _user.GetCoins());
+        var body = JsonConvert.SerializeObject(_sent.Single().data);
+        Assert.Equal(
+            """{"asset_id":2001,"quantity":3,"reason":1,"shop_id":0,"cash_back_instance_id":0}""",
+            body
+        );
+        Reply(success: true);
+
+        Assert.Equal(200u, _user.GetCoins());
+        Assert.Equal((3u, 3u), (chair.quantityBoughtTotal, chair.quantityBoughtInCurrentFCD));
+        var xp = Assert.Single(_experience);
+        Assert.Equal(12u, UpdateUserXPAfterPurchaseCommand.CountXP(xp, new NoneXPConfig([])));
+        Assert.Equal([2001u], (List<uint>)_updates.Single()!);
+    }
+
+    [Theory]
+    [InlineData("max assets limit reached placement 3", AssetType.FURNITURE)]
+    [InlineData("max assets limit reached placement 4", AssetType.CLOTHES)]
+    [InlineData("not enough Coins", null)]
+    public void A_refused_purchase_refunds_and_says_why(string error, AssetType? overflow)
+    {
+        Open(Furniture("""{"i":2001,"p2":100}""")).quantity = 2;
+        BuyPopup().onBuyAction!();
+        Reply(success: false, error);
+
+        Assert.Equal(500u, _user.GetCoins());
+        Assert.Empty(_experience);
+        var shown = _popups.Skip(1).ToList();
+        if (overflow is { } type)
+            Assert.Equal(type, ((LimitReachedPopupData)shown[0].data!).assetType);
+        var oops = Assert.Single(shown, p => p.contentType == PopupContentTypes.OOPS_POPUP);
+        var expected = StringUtil.SafeFormat(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.BUY_ASSET_ERROR_DESCRIPTION),
+            "200",
+            LocalizationUtil.GetStringByKey(LocalizationKeys.PET_COINS)
+        );
+        Assert.Equal(expected, ((OopsContentData)oops.data!).descriptionText);
+    }
+
+    [Fact]
+    public void Too_poor_shows_the_missing_currency_and_closing_it_reopens_the_buy_popup_with_one()
+    {
+        var missing = new List<NoMoneyCommandData>();
+        _context.Dispatcher.AddListener(
+            PurchaseEvents.SHOW_NO_MONEY_POPUP,
+            e => missing.Add((NoMoneyCommandData)e.Data!)
+        );
+        var purchase = Open(Furniture("""{"i":2105,"p1":12,"p2":40}"""));
+        purchase.quantity = 2;
+        BuyPopup().onBuyAction!();
+
+        Assert.Empty(_sent);
+        var data = Assert.Single(missing);
+        Assert.Equal((12u, 40u, 2u), (data.cashPrice, data.coinsPrice, data.qty));
+        data.cancelCallback!();
+        Assert.Equal(1u, purchase.quantity);
+        Assert.Equal(
+            2,
+            _popups.Count(p => p.contentType == PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+        );
+    }
+
+    [Fact]
+    public void A_reached_limit_shows_its_text_before_any_popup_and_sends_nothing()
+    {
+        var lamp = Furniture("""{"i":2001,"p2":100}""");
+        lamp.SetBuyingLimits(
+            new()
+            {
+                [0] = new BuyingLimitVO { level = 20, totalLimit = 1 },
+            }
+        );
+        lamp.OnBuyThisAsset(1);
+        Open(lamp);
+
+        var oops = Assert.Single(_popups);
+        var expected = StringUtil.SafeFormat(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.ASSET_LIMIT_REACHED_MIN_LEVEL),
+            20u
+        );
+        Assert.Equal(expected, ((OopsContentData)oops.data!).descriptionText);
+        Assert.Empty(_sent);
+
+        Open(Furniture("{}"), PurchaseReason.PURCHASE_FROM_USER_ROOM);
+        Assert.Single(_popups);
+    }
+
+    [Theory]
+    [InlineData(1u, 0u, 24u, 0u, 0u)]
+    [InlineData(1u, 0u, 25u, 0u, 1u)]
+    [InlineData(1u, 0u, 49u, 0u, 1u)]
+    [InlineData(1u, 0u, 50u, 0u, 2u)]
+    [InlineData(1u, 0u, 1250u, 0u, 50u)]
+    [InlineData(1u, 5u, 300u, 0u, 50u)]
+    [InlineData(1u, 0u, 0u, 2u, 20u)]
+    [InlineData(2u, 0u, 0u, 0u, 0u)]
+    public void Experience_follows_the_first_priced_currency(
+        uint qty,
+        uint cash,
+        uint coins,
+        uint tickets,
+        uint xp
+    ) =>
+        Assert.Equal(
+            xp,
+            UpdateUserXPAfterPurchaseCommand.CountXP(
+                new()
+                {
+                    id = 1,
+                    qty = qty,
+                    cash = cash,
+                    coins = coins,
+                    blueTickets = tickets,
+                },
+                new NoneXPConfig([])
+            )
+        );
+
+    [Fact]
+    public void Items_on_the_no_experience_list_or_without_the_list_give_none()
+    {
+        var vo = new UserAddXpAfterPurchaseCommandVO
+        {
+            id = 7,
+            qty = 1,
+            coins = 100,
+        };
+        Assert.Equal(
+            0u,
+            UpdateUserXPAfterPurchaseCommand.CountXP(vo, new NoneXPConfig([new() { aid = 7 }]))
+        );
+        Assert.Equal(0u, UpdateUserXPAfterPurchaseCommand.CountXP(vo, null));
+    }
+
+    [Theory]
+    [InlineData(5u, 2u, 4u, 3u, -1, 1)]
+    [InlineData(5u, 2u, 4u, 4u, -1, 1)]
+    [InlineData(500u, 0u, 0u, 0u, -1, 500)]
+    [InlineData(500u, 0u, 0u, 0u, 20, 20)]
+    [InlineData(0u, 0u, 0u, 0u, -1, 100)]
+    public void The_popup_offers_what_the_limits_leave(
+        uint total,
+        uint bought,
+        uint daily,
+        uint boughtToday,
+        int cap,
+        int expected
+    )
+    {
+        var data = Furniture("{}");
+        data.SetBuyingLimits(
+            new()
+            {
+                [1] = new BuyingLimitVO { totalLimit = total, fcdLimit = daily },
+            }
+        );
+        data.OnBuyThisAsset(bought);
+        data.OnBuyThisAssetByFCD(boughtToday);
+        Assert.Equal(
+            expected,
+            BuyThisItemContent.CalculateAssetLimit(data, UserAccountStatus.Main, cap)
+        );
+    }
+
+    private sealed class BuyContext(UserModel model) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(model);
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            CommandBinder.Bind(PurchaseEvents.BUY_ASSET).To<BuyAssetCommand>();
+        }
+    }
+}

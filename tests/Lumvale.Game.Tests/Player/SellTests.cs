@@ -1,0 +1,138 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Player.Selling;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Player;
+
+public sealed class SellTests : IDisposable
+{
+    private readonly UserModel _user = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly SellContext _context;
+    private readonly List<RequestObject> _sent = [];
+    private readonly List<PopupEventData> _popups = [];
+    private readonly PetModel _pet = new(new PetsConfigVO { i = 4 }, 1, false);
+
+    public SellTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500 });
+        _pets.SavePetDataToPool(_pet, false);
+        _pets.SetPetAsActive(4);
+        _context = new SellContext(_user);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+        _context.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => _popups.Add((PopupEventData)e.Data!)
+        );
+    }
+
+    public void Dispose() => _context.OnRemove();
+
+    private static AssetData Shirt() =>
+        new(new ClothesVO(new ClothesVOSerializable { i = 3001, p2 = 30 }, null));
+
+    private void Reply(int index, bool success)
+    {
+        var request = _sent[index];
+        var reply = new ResponseObject(
+            success ? ResponseType.SUCCESS : ResponseType.ERROR,
+            request.action,
+            (ushort)(index + 1),
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes(success ? "{}" : """{"m":"no","c":404}"""));
+        request.GetCallback()!.Invoke(reply);
+    }
+
+    [Fact]
+    public void Coins_come_at_once_and_each_batch_settles_its_own_share()
+    {
+        var shirt = Shirt();
+        _pet.SetAssets([
+            .. Enumerable
+                .Range(1, 60)
+                .Select(id =>
+                    (BaseAssetInstance)
+                        shirt.CreateInstance(
+                            (Lumvale.Game.Assets.Saved.ClothesInstanceSerialized?)null,
+                            (uint)id
+                        )
+                ),
+        ]);
+        var cancelled = 0;
+        var sold = 0;
+        var sale = new SellData(_pet.assets![0], SellItemOriginOwners.PET)
+        {
+            SellCancelAction = () => cancelled++,
+            SellSuccessAction = _ => sold++,
+        };
+        _context.Dispatcher.Dispatch(ApplicationEvents.SELL_ITEM, sale);
+
+        var popup = Assert.Single(_popups);
+        var (_, _, most) = ((AssetManager, BaseAssetInstance, uint))popup.data!;
+        Assert.Equal(60u, most);
+        popup.SuccessCallback!(60u);
+
+        // 30 coins sell for 9 each.
+        Assert.Equal(500u + 60 * 9, _user.GetCoins());
+        Assert.Equal([51, 9], _sent.Select(r => ((SellItemRequestData)r.data!).instances!.Count));
+        Reply(0, success: true);
+        Reply(1, success: false);
+
+        Assert.Equal(500u + 51 * 9, _user.GetCoins());
+        Assert.Equal((1, 0), (cancelled, sold));
+        Assert.Single(_popups, p => p.contentType == PopupContentTypes.OOPS_POPUP);
+    }
+
+    [Fact]
+    public void Like_furniture_is_counted_with_the_picked_item()
+    {
+        var data = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 2001, p2 = 100 },
+                new FurnitureVOSerializable()
+            )
+        );
+        var room = new RepositoryModel(new RepositoryVO { i = 102 }, PlacementType.ROOM, 1, false)
+        {
+            allowedAssetType = AssetType.FURNITURE,
+        };
+        var chairs = Enumerable
+            .Range(1, 3)
+            .Select(id =>
+                (BaseAssetInstance)
+                    data.CreateInstance(
+                        (Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                        (uint)id
+                    )
+            )
+            .ToList();
+        room.SetAssets([.. chairs]);
+
+        Assert.Equal(3, SellAssetCommand.CountLikeItems(chairs[0], room));
+        Assert.True(SellAssetCommand.IsLike(chairs[0], chairs[1]));
+    }
+
+    private sealed class SellContext(UserModel model) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(model);
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            CommandBinder.Bind(ApplicationEvents.SELL_ITEM).To<SellAssetCommand>();
+        }
+    }
+}

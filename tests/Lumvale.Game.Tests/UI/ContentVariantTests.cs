@@ -1,0 +1,232 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class ContentVariantTests
+{
+    private static MobilePopupWrapper Wrapper(params AspectRatioType[] shapes)
+    {
+        var wrapper = new Node("Wrapper").AddComponent<MobilePopupWrapper>();
+        wrapper.webPath = " web ";
+        wrapper.mobilePath = "mobile";
+        wrapper.variations =
+        [
+            .. shapes.Select(s => new MobilePopupWrapper.MobilePopupWrapperElement(
+                s,
+                s.ToString()
+            )),
+        ];
+        return wrapper;
+    }
+
+    [Theory]
+    // device, store is the PC edition, variations, expected path
+    [InlineData("tablet", false, "43 1610", "Aspect4by3")]
+    [InlineData("phone", false, "43 169", "mobile")]
+    [InlineData("phone", false, "219", "Aspect21by9")]
+    [InlineData("phone", false, "", "mobile")]
+    [InlineData("pc", true, "43 169", "web")]
+    public void The_wrapper_picks_the_template_of_the_device(
+        string device,
+        bool pcEdition,
+        string shapes,
+        string expected
+    )
+    {
+        using var screen = new UiScreen(DeviceProfile.Find(device));
+        var store = ApplicationInfo.gameStore;
+        ApplicationInfo.SetGameStore(
+            pcEdition ? GameStoreType.GOOGLE_PLAY_ON_PC : GameStoreType.GOOGLE_PLAY
+        );
+        try
+        {
+            var variations = shapes
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select(s =>
+                    s switch
+                    {
+                        "43" => AspectRatioType.Aspect4by3,
+                        "1610" => AspectRatioType.Aspect16by10,
+                        "169" => AspectRatioType.Aspect16by9,
+                        _ => AspectRatioType.Aspect21by9,
+                    }
+                )
+                .ToArray();
+            Assert.Equal(expected, Wrapper(variations).GetContentPath());
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(store);
+        }
+    }
+
+    [Fact]
+    public void In_portrait_the_portrait_template_wins()
+    {
+        var wrapper = Wrapper(AspectRatioType.Aspect4by3);
+        wrapper.portraitModePath = "portrait";
+        LumvaleScreenOrientationManager.Initialize(
+            LumvaleScreenOrientationManager.Orientation.Portrait
+        );
+        try
+        {
+            Assert.Equal("portrait", wrapper.GetMobilePath());
+        }
+        finally
+        {
+            LumvaleScreenOrientationManager.Initialize();
+        }
+    }
+
+    private sealed class Steps : BasePopupScalableContent
+    {
+        public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+        public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+    }
+
+    [Fact]
+    public void A_step_beyond_the_last_is_refused_and_the_size_stays()
+    {
+        using var screen = new UiScreen();
+        var content = UiNode.Create("Steps", screen.Canvas.Node).AddComponent<Steps>();
+        var resized = 0;
+        content.ResizeBaseContentAction = () => resized++;
+        content.InjectScalingSteps([new(400, 300), new(500, 300), new(600, 400)]);
+        content.currentScalingStepIndex = 1;
+        content.ChangeContentSizeByInputData();
+        Assert.Equal(new Vector2(500, 300), content.Rect().SizeDelta);
+
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? _)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        content.currentScalingStepIndex = 3;
+        content.ChangeContentSizeByInputData();
+        Log.MessageLogged -= OnLog;
+
+        Assert.Equal(new Vector2(500, 300), content.Rect().SizeDelta);
+        Assert.Equal(1, resized);
+        Assert.Contains("You try to resize to 3 step", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void A_second_notice_within_its_time_keeps_it_for_the_full_time_again()
+    {
+        using var screen = new UiScreen();
+        var image = UiNode.Create<Image>("NotifyImage", screen.Canvas.Node);
+        var text = UiNode.Create<Label>("NotifyText", image.Node);
+        var notice = new BottomNotifyView(
+            image,
+            text,
+            LocalizationKeys.POPUP_NEWS_TEXT_WAS_COPIED,
+            2.5f
+        );
+        screen.Frames(2);
+        Assert.False(notice.IsShown);
+
+        notice.ShowNotify();
+        screen.Wait(2);
+        notice.ShowNotify();
+        screen.Wait(2);
+        Assert.True(notice.IsShown);
+        screen.Wait(1.2);
+        Assert.False(notice.IsShown);
+        Assert.False(string.IsNullOrEmpty(text.Text));
+    }
+
+    [Fact]
+    public void A_batch_with_a_failed_file_still_reports_once_with_the_others()
+    {
+        using var screen = new UiScreen();
+        using var server = new TinyFileServer(("a.txt", "first"), ("c.txt", "third"));
+        var loader = new ContentLoader();
+        var reports = 0;
+        loader.AllContentLoaded += () => reports++;
+
+        loader.Load(
+            new Dictionary<string, string>
+            {
+                ["a"] = "a.txt",
+                ["b"] = "missing.txt",
+                ["c"] = "c.txt",
+            },
+            server.Address
+        );
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (reports == 0 && DateTime.UtcNow < deadline)
+        {
+            screen.Frames(1);
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(1, reports);
+        Assert.Equal(["a", "c"], loader.loadedData.Keys.Order());
+        Assert.Equal("third", System.Text.Encoding.UTF8.GetString(loader.loadedData["c"]));
+    }
+
+    /// <summary>A local web server with a few files; anything else is not found.</summary>
+    private sealed class TinyFileServer : IDisposable
+    {
+        private readonly HttpListener _listener = new();
+        private readonly Dictionary<string, string> _files;
+
+        public TinyFileServer(params (string Name, string Text)[] files)
+        {
+            _files = files.ToDictionary(f => "/" + f.Name, f => f.Text);
+            var port = FreePort();
+            Address = $"http://127.0.0.1:{port}/";
+            _listener.Prefixes.Add(Address);
+            _listener.Start();
+            _ = Serve();
+        }
+
+        public string Address { get; }
+
+        private async Task Serve()
+        {
+            while (_listener.IsListening)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await _listener.GetContextAsync();
+                }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
+                {
+                    return;
+                }
+                var path = context.Request.Url?.AbsolutePath ?? "";
+                if (_files.TryGetValue(path, out var text))
+                {
+                    var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+                    await context.Response.OutputStream.WriteAsync(bytes);
+                }
+                else
+                    context.Response.StatusCode = 404;
+                context.Response.Close();
+            }
+        }
+
+        private static int FreePort()
+        {
+            var socket = new TcpListener(IPAddress.Loopback, 0);
+            socket.Start();
+            var port = ((IPEndPoint)socket.LocalEndpoint).Port;
+            socket.Stop();
+            return port;
+        }
+
+        public void Dispose() => _listener.Close();
+    }
+}

@@ -1,0 +1,119 @@
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class InfoPopupTests
+{
+    [Fact]
+    public void The_web_address_shows_without_its_scheme_and_copies_whole()
+    {
+        using var stage = new PopupStage();
+        stage.Show(PopupContentTypes.HOW_TO_PLAY_CONTENT, PopupQueueType.Dialog);
+        stage.Settle();
+        ApplicationModel.applicationDispatcher = null;
+        stage.Click("DesktopButton", PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.True(stage.Model.IsPopupShowed(PopupContentTypes.HOW_TO_PLAY_FB_CONTENT));
+
+        var link = stage.Popup.Node.FindDescendant("Link")!.GetComponent<Label>()!;
+        Assert.Contains(
+            HowToPlayFBContent.ShownAddress(ApplicationConstants.WEB_STORE_URL),
+            link.Text
+        );
+        Assert.DoesNotContain("https://", link.Text);
+        stage.Click("CopyButton");
+        Assert.Equal(ApplicationConstants.WEB_STORE_URL, stage.Screen.Host.Clipboard.GetText());
+    }
+
+    [Theory]
+    [InlineData("FirstDateButton", false)]
+    [InlineData("SecondDateButton", true)]
+    public void The_arrival_day_buttons_show_both_days_and_answer_which_counts(
+        string button,
+        bool creation
+    )
+    {
+        using var stage = new PopupStage();
+        var user = new UserModel();
+        user.gameInfo.birthday = 1_577_836_800;
+        user.gameInfo.dateCreated = 1_700_000_000;
+        var answers = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.SELECT_ARRIVAL_DATE_CONTENT, PopupQueueType.Popup)
+            {
+                data = user,
+                SuccessCallback = answers.Add,
+            }
+        );
+        stage.Settle();
+        string Text(string name) =>
+            stage.Popup.Node.FindDescendant(name)!.FindChild("Text")!.GetComponent<Label>()!.Text;
+        Assert.Contains("01/01/2020", Text("FirstDateButton"));
+        Assert.Contains("11/14/2023", Text("SecondDateButton"));
+
+        stage.Click(button);
+        stage.Click(button);
+
+        Assert.Equal([(object?)creation], answers);
+    }
+
+    [Fact]
+    public void The_privacy_statement_closes_only_by_accepting()
+    {
+        using var stage = new PopupStage();
+        var accepted = 0;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.PRIVACY_CONTENT, PopupQueueType.Popup)
+            {
+                SuccessCallback = _ => accepted++,
+                popupOrderOverride = 1000,
+            }
+        );
+        stage.Settle();
+        Assert.False(stage.Popup._crossCloseButton!.Node.ActiveSelf);
+        stage.PressEnter();
+        Assert.True(stage.Popup.IsShowedNow);
+
+        stage.Click("AcceptButton");
+        stage.Settle();
+        Assert.Equal(1, accepted);
+        Assert.False(stage.Popup.IsShowedNow);
+    }
+
+    [Fact]
+    public void Without_a_contact_page_the_player_is_told_so()
+    {
+        using var stage = new PopupStage();
+        var page = ApplicationConstants.CONTACT_US_FB;
+        ApplicationConstants.CONTACT_US_FB = "";
+        try
+        {
+            stage.Show(PopupContentTypes.CONTACT_DEVELOPERS_CONTENT);
+            stage.Settle();
+            stage.Click("GoButton");
+            Assert.True(stage.Popup.Node.FindDescendant("Notice")!.ActiveSelf);
+            Assert.True(stage.Popup.IsShowedNow);
+            Assert.Empty(stage.Screen.Host.Browser.Opened);
+        }
+        finally
+        {
+            ApplicationConstants.CONTACT_US_FB = page;
+        }
+        stage.Click("GoButton");
+        Assert.Equal(page, Assert.Single(stage.Screen.Host.Browser.Opened).ToString());
+    }
+
+    [Theory]
+    [InlineData(false, 9, true)]
+    [InlineData(false, 11, false)]
+    [InlineData(false, 12, true)]
+    [InlineData(true, 4, false)]
+    public void Save_your_pet_is_offered_on_early_and_even_days_to_players_not_signed_in(
+        bool signedIn,
+        int day,
+        bool offered
+    ) => Assert.Equal(offered, FBSaveYourPetContent.IsOfferedOnDay(signedIn, day));
+}

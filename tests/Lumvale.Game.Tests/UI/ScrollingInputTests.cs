@@ -1,0 +1,76 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class ScrollingInputTests
+{
+    [Theory]
+    // seconds held, pixels moved while held, copied
+    [InlineData(1.3, 0, true)]
+    [InlineData(1.3, 10, true)]
+    [InlineData(1.3, 11, false)]
+    [InlineData(1.0, 0, false)]
+    public void A_long_still_press_copies_the_text_without_its_markup(
+        double seconds,
+        float moved,
+        bool copied
+    )
+    {
+        using var screen = new UiScreen();
+        var field = Kit.Field("NewsText");
+        field.SetParent(screen.Canvas.Node, false);
+        field.GetComponent<InputField>()!.Text = "A <b>lovely</b> gift for you";
+        var helper = field.AddComponent<LumvaleInputTextScrollHelper>();
+        helper.Initialize(null);
+        var input = screen.Host.Input;
+        input.MouseMoved(new Vector2(800, 450));
+        input.MouseButton(0, true);
+        screen.Frames(1);
+        helper.OnPointerDown(new PointerEventData(null));
+        input.MouseMoved(new Vector2(800 + moved, 450));
+        screen.Wait(seconds);
+        input.MouseButton(0, false);
+        screen.Frames(1);
+
+        Assert.Equal(copied ? "A lovely gift for you" : "", screen.Host.Clipboard.GetText());
+    }
+
+    private sealed class Pages : BaseScrollerComponent<string>
+    {
+        protected override void UpdateViewForOneContainer(int index, string item, Node container) =>
+            container.GetComponent<Label>()!.Text = item;
+    }
+
+    [Fact]
+    public void A_paged_grid_shows_a_page_at_a_time_and_its_buttons_follow()
+    {
+        using var screen = new UiScreen();
+        screen.Loop.Templates.Register("Test/Cell", () => Kit.Text("Cell"));
+        var next = Kit.IconButton("Next", "arrow_right");
+        var prev = Kit.IconButton("Prev", "arrow_left");
+        var grid = UiNode.Create("Grid", screen.Canvas.Node).AddComponent<Pages>();
+        grid.scrollNextBtn = next.GetComponent<Engine.UI.Button>();
+        grid.scrollPrevBtn = prev.GetComponent<Engine.UI.Button>();
+        grid.contentElement = "Test/Cell";
+        grid.columnsOnPage = 2;
+        grid.rowsOnPage = 2;
+        grid.Initialize();
+        grid.SetupContentForShowing(["a", "b", "c", "d", "e"], true);
+        Assert.Equal(4, grid.Cells.Count);
+        Assert.False(grid.scrollPrevBtn!.Interactable);
+
+        grid.scrollNextBtn!.OnClick.Invoke();
+
+        Assert.Equal(1, grid.currentPage);
+        Assert.Equal(
+            ["e"],
+            grid.Cells.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Label>()!.Text)
+        );
+        Assert.False(grid.scrollNextBtn.Interactable);
+        Assert.True(grid.scrollPrevBtn.Interactable);
+    }
+}
