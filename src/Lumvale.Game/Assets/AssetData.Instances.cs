@@ -15,7 +15,11 @@ public sealed partial class AssetData
         uint instanceID
     ) => Track(new FurnitureInstance(this, serialized, instanceID));
 
-    // TODO(Assets): the shop kind once its instance exists.
+    public ShopAssetInstance CreateInstance(
+        ShopAssetInstanceSerialized? serialized,
+        uint instanceID
+    ) => Track(new ShopAssetInstance(this, serialized, instanceID));
+
     public ClothesInstance CreateInstance(ClothesInstanceSerialized? serialized, uint instanceID) =>
         Track(new ClothesInstance(this, serialized, instanceID));
 

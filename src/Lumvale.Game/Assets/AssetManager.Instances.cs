@@ -12,7 +12,14 @@ public sealed partial class AssetManager
     private DyesConfig? _dyesConfig;
     private TriggerAnimationAssetsConfig? _triggerAnimationAssetsConfig;
 
-    // TODO(Assets): the shop kind once its instance exists.
+    public ShopAssetInstance? GetInstanceFromSerializedData(
+        ShopAssetInstanceSerialized serialized
+    ) => DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);
+
+    public List<ShopAssetInstance> GetInstancesFromSerializedData(
+        IEnumerable<ShopAssetInstanceSerialized>? forms
+    ) => (forms ?? []).Select(GetInstanceFromSerializedData).OfType<ShopAssetInstance>().ToList();
+
     public FurnitureInstance? GetInstanceFromSerializedData(FurnitureInstanceSerialized serialized)
     {
         var instance = DataFor(serialized)?.CreateInstance(serialized, serialized.instanceId);

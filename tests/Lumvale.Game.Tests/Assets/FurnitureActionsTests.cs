@@ -162,4 +162,22 @@ public sealed class FurnitureActionsTests : IDisposable
             .data.CreateInstance((FurnitureInstanceSerialized?)null, 502);
         Assert.Equal([502u], LoadFurnitureBaseCommand.InitStates([fresh]));
     }
+
+    [Fact]
+    public void A_repeated_id_is_found_but_copies_and_destroyed_items_do_not_count()
+    {
+        var first = Item("[]", 1);
+        var copy = Item("[]", 1);
+        copy.SetDuplicate(true);
+        var gone = Item("[]", 2);
+        gone.Destroy(immediate: true);
+        Assert.Null(
+            CheckDuplicateAssetInstanceInModels.FindDuplicate([first, copy, gone, Item("[]", 2)])
+        );
+
+        Assert.Equal(
+            3u,
+            CheckDuplicateAssetInstanceInModels.FindDuplicate([Item("[]", 3), first, Item("[]", 3)])
+        );
+    }
 }

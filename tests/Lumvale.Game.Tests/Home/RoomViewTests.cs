@@ -235,4 +235,23 @@ public sealed class RoomViewTests : IDisposable
         _room.Run(1.5f);
         Assert.InRange(lamp.position.Y, 5.0f, 5.41f);
     }
+
+    [Fact]
+    public void An_arriving_item_flies_on_an_arc_bulging_away_from_a_centre_below_left_and_ends_at_its_place()
+    {
+        var start = new Vector3(2, 8, 900);
+        var end = new Vector3(12, 3, 900);
+
+        var path = RoomView.SlerpPatn(start, end, 100);
+
+        Assert.Equal(101, path.Length);
+        Assert.Equal(start, path[0]);
+        Assert.Equal(end, path[^1]);
+        var middle = path[50];
+        var onLine = Vector3.Lerp(start, end, 0.5f);
+        Assert.True(
+            middle.X > onLine.X && middle.Y > onLine.Y,
+            "the arc bulges away from the centre"
+        );
+    }
 }

@@ -1,5 +1,5 @@
-using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.AI;

@@ -1,6 +1,6 @@
-using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.AI;

@@ -43,8 +43,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.CHECK_UNANCHORED_FOLLOWERS)
             .To<Lumvale.Game.Home.CheckUnanchoredAssetsInRoomCommand>();
-        // TODO(Assets): the other AssetEvent commands (EAT_ASSET, SAVE_ASSETS_ADDITIONAL_DATA,
-        // COMPLETE_OVERRIDE_POSITION_ASSET, CHECK_AND_UPDATE_Z, OPEN_CONSUME_MANY_POPUP).
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA)
+            .To<Lumvale.Game.Assets.Actions.SaveAssetsAdditionalDataCommand>();
+        // TODO(Assets): the other AssetEvent commands (EAT_ASSET, COMPLETE_OVERRIDE_POSITION_ASSET,
+        // CHECK_AND_UPDATE_Z, OPEN_CONSUME_MANY_POPUP).
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.

@@ -11,7 +11,23 @@ public static partial class ViewComponentRegistry
     )
     {
         ["InteractionZone"] = AddInteractionZone,
+        ["AnalogWatch"] = AddAnalogWatch,
     };
+
+    /// <summary>A clock whose hands are child nodes named by the template.</summary>
+    private static void AddAnalogWatch(ComponentSpec spec)
+    {
+        var watch = spec.node.AddComponent<AnalogWatchComponent>();
+        watch._hoursHand = Hand(spec, "hoursHand");
+        watch._minutesHand = Hand(spec, "minutesHand");
+        watch._secondsHand = Hand(spec, "secondsHand");
+        watch._timeZone = (TimeZones)spec.Int("timeZone", (int)TimeZones.LOCAL);
+    }
+
+    private static Engine.Rendering.SpriteRenderer? Hand(ComponentSpec spec, string field) =>
+        spec.String(field) is { } name
+            ? spec.node.FindDescendant(name)?.GetComponent<Engine.Rendering.SpriteRenderer>()
+            : null;
 
     /// <summary>A box zone; who may use it follows from its three switches.</summary>
     private static void AddInteractionZone(ComponentSpec spec)

@@ -142,7 +142,7 @@ public sealed partial class ChangeStateAssetCommand : Command
         // TODO(AssetViews): the item's view as the award's emitter, and the item as emitter furniture.
         if (record.overrideAssetPosition == 1)
         {
-            RoomViewSaveUtil.instance?.EndChange(item);
+            RoomViewSaveUtil.instance?.TryToSaveRoomInstantly();
             overridePositionModel.StartConsumeAsset(item);
         }
         return awardManager.TakeAward(_award);

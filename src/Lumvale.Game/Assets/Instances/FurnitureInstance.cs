@@ -107,6 +107,9 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public Vector2 endAnimationPosition { get; private set; }
 
+    /// <summary>The item has arrived where it flew to.</summary>
+    public void ClearEndAnimationPosition() => endAnimationPosition = Vector2.Zero;
+
     public uint sleepCompanionAssetInstanceID { get; set; }
 
     public short? sleepCompanionForPetID { get; private set; }

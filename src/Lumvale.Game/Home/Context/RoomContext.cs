@@ -36,11 +36,12 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         // TODO(Neighbors): GetCompletedTrashCommand last in the start chain.
         CommandBinder.Bind(ContextEvent.START).To<RoomContextStartCommand>().InSequence();
         // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
-        // TODO(MiniGames): ValidateActiveHiddenObjectQuestCommand. TODO(Assets): CheckDuplicateAssetInstanceInModels.
+        // TODO(MiniGames): ValidateActiveHiddenObjectQuestCommand.
         CommandBinder
             .Bind(RoomEvent.LOAD_ROOM_ASSETS)
             .To<RoomLoadViewCommand>()
             .To<RoomUpdateUserSettingsCommand>()
+            .To<Lumvale.Game.Assets.Actions.CheckDuplicateAssetInstanceInModels>()
             .InSequence();
         CommandBinder
             .Bind(RoomEvent.ROOM_BACK_ASSETS_LOADED)
@@ -52,9 +53,15 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
         // sleep companions.
         // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
-        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, SHOW_GIFT_LINK_AWARD_POPUP, // the light events and the day-change reminder events to their commands.
-        // TODO(Assets): CHANGE_ASSET_PLAYER_VALUES -> ChangeTextTickerCommand, IN_ROOM_MISSED_BACK_ASSET ->
-        // InRoomMissedBackAssetCommand. TODO(Neighbors): CLICK_ON_NPC_ACTIVITY, BUY_SUPER_INVITE_FOR_CURRENT_ROOM.
+        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, SHOW_GIFT_LINK_AWARD_POPUP, the light events and the
+        // day-change reminder events to their commands.
+        CommandBinder
+            .Bind(AssetEvent.CHANGE_ASSET_PLAYER_VALUES)
+            .To<Lumvale.Game.Assets.Actions.ChangeTextTickerCommand>();
+        CommandBinder
+            .Bind(RoomEvent.IN_ROOM_MISSED_BACK_ASSET)
+            .To<Lumvale.Game.Assets.Actions.InRoomMissedBackAssetCommand>();
+        // TODO(Neighbors): CLICK_ON_NPC_ACTIVITY, BUY_SUPER_INVITE_FOR_CURRENT_ROOM.
     }
 
     protected override void OnRemoving()

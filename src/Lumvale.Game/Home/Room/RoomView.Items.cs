@@ -230,7 +230,8 @@ public sealed partial class RoomView
                     _isFirstSession = false;
             }
         }
-        // TODO(Home): the arrival animation along an arc when the item has an end animation position.
+        if (item.endAnimationPosition != Vector2.Zero)
+            StartArrivalAnimation(view);
         // TODO(AssetViews): the poof of an item marked isPoof, looper limits, dual-behaviour and trigger-animation pairs, the poof effect.
         _physics?.CheckToAddStandZoneCollection(view);
     }

@@ -28,11 +28,18 @@ public sealed class PetViewClothesManager
     private ClothesInstance? _dressetShirt;
     private readonly Dictionary<ClothesInstance, Node> _views = [];
 
-    public PetViewClothesManager(SkeletonRenderer skeletonRenderer, Node petObject)
+    private readonly string _suffix;
+
+    public PetViewClothesManager(
+        SkeletonRenderer skeletonRenderer,
+        Node petObject,
+        string suffix = ""
+    )
     {
         _skeletonRenderer = skeletonRenderer;
         _petObject = petObject;
-        _slotAttacher = new ClothesSlotAttacher(skeletonRenderer.Skeleton!);
+        _suffix = suffix;
+        _slotAttacher = new ClothesSlotAttacher(skeletonRenderer.Skeleton!, suffix);
         _boneReplacer = new BoneReplacer(skeletonRenderer.Skeleton!, petObject);
         accessoryContainerAboveAll =
             petObject.Find(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME)
@@ -51,7 +58,7 @@ public sealed class PetViewClothesManager
                 _ = new Node(PetStringUtil.SlotName(subtype), root);
         }
         _hidingBodyPartManager = new HidingBodyPartManager();
-        _hidingBodyPartManager.Initialize(skeletonRenderer, null, "");
+        _hidingBodyPartManager.Initialize(skeletonRenderer, null, suffix);
     }
 
     public Node accessoryContainerAboveAll { get; }
@@ -90,7 +97,7 @@ public sealed class PetViewClothesManager
             _dressetShirt = null;
         if (RemoveAnimated(subtype) || subtype == ClothesSubtype.ACCESSORY)
             return;
-        _slotAttacher?.CleanClothSlot(subtype);
+        _slotAttacher?.CleanClothSlot(subtype, _suffix);
         if (subtype == ClothesSubtype.JACKET && _dressetShirt is not null)
             StartAttachClothesProcess(ClothesSubtype.SHIRT, _dressetShirt);
         else if (subtype == ClothesSubtype.SHIRT && _dressedJacket is not null)
@@ -133,6 +140,9 @@ public sealed class PetViewClothesManager
         _slotAttacher?.ChangeClothesSlotsViewState(slots, isNeedHide);
 
     public void ReturnAllTemporaryAttachments() => _slotAttacher?.ReturnAllTemporaryAttachments();
+
+    /// <summary>Raised once a garment has been handled, put on or not.</summary>
+    public event Action<ClothesInstance>? OnAddClothesToSlot;
 
     public void ChangeBodyPartVisibility(bool isHide, HidingBodypartsType type)
     {
@@ -177,9 +187,9 @@ public sealed class PetViewClothesManager
     {
         if (subtype != ClothesSubtype.ACCESSORY)
         {
-            _slotAttacher?.CleanClothSlot(subtype);
+            _slotAttacher?.CleanClothSlot(subtype, _suffix);
             if (subtype == ClothesSubtype.WIG && instance.IsContainBeardSlot)
-                _slotAttacher?.CleanClothSlot(ClothesSubtype.BEARD);
+                _slotAttacher?.CleanClothSlot(ClothesSubtype.BEARD, _suffix);
         }
         PetItemTemplates.WhenLoaded(
             instance,
@@ -195,6 +205,7 @@ public sealed class PetViewClothesManager
             AttachAnimated(subtype, instance, template);
         else
             AttachStaticClothes(subtype, instance, template);
+        OnAddClothesToSlot?.Invoke(instance);
     }
 
     private void AttachStaticClothes(
@@ -208,7 +219,7 @@ public sealed class PetViewClothesManager
         _slotAttacher.CleanTemporaryClothesSlotData(subtype);
         // TODO(AssetViews): the coloured map (AssetColoringUtil.ColorizeClothes) for clothes with colour data.
         foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
-            _slotAttacher.AttachClothesSlot(subtype, slot, sprite, instance.data.vo.id);
+            _slotAttacher.AttachClothesSlot(subtype, slot + _suffix, sprite, instance.data.vo.id);
     }
 
     private void AttachAnimated(ClothesSubtype subtype, ClothesInstance instance, Node template)

@@ -39,11 +39,14 @@ public sealed class PetViewLookManager
     private BoneReplacer? _boneReplacer;
     private List<(BodyPartsSubtypes Subtype, Node View)>? _externalBodyParts = [];
 
-    public PetViewLookManager(SkeletonRenderer skeleton, Node petObject)
+    private readonly string _suffix;
+
+    public PetViewLookManager(SkeletonRenderer skeleton, Node petObject, string suffix = "")
     {
         _skeletonRef = skeleton;
         _parentObject = petObject;
-        _slotAttacher = new BodyPartsSlotAttacher(skeleton.Skeleton!);
+        _suffix = suffix;
+        _slotAttacher = new BodyPartsSlotAttacher(skeleton.Skeleton!, suffix);
         _slotColorizer = new SlotColorizer(skeleton.Skeleton!);
         headPatternUtil = new PetHeadPatternUtil();
         animatedBodyPartsRoot = new Node(
@@ -83,10 +86,10 @@ public sealed class PetViewLookManager
                 break;
             case BodyPartsSubtypes.EYES:
                 _eyesAttacher?.ClearContainer(_slotAttacher);
-                _slotAttacher?.CleanBodyPartSlot(subtype, "");
+                _slotAttacher?.CleanBodyPartSlot(subtype, _suffix);
                 break;
             default:
-                _slotAttacher?.CleanBodyPartSlot(subtype, "");
+                _slotAttacher?.CleanBodyPartSlot(subtype, _suffix);
                 break;
         }
         if (GetExternalBodyPartBySubtype(subtype) is { } view)
@@ -107,10 +110,10 @@ public sealed class PetViewLookManager
 
     public void ChangePetColor(Color color)
     {
-        _slotColorizer.ChangeColorForAllSkin(color);
+        _slotColorizer.ChangeColorForAllSkin(color, _suffix);
         if (headPatternUtil.isContainHead)
         {
-            _slotColorizer.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White);
+            _slotColorizer.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White, _suffix);
             ChangePetHead(BodyPartsSubtypes.HEAD, headPatternUtil.currentHeadPrefab);
         }
         foreach (var (_, view) in _externalBodyParts ?? [])
@@ -176,7 +179,7 @@ public sealed class PetViewLookManager
                 return;
             case BodyPartsSubtypes.EYES:
                 _eyesAttacher?.ClearContainer(_slotAttacher);
-                _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, "");
+                _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, _suffix);
                 if (_eyesAttacher is not null)
                     _eyesAttacher.AttachEyes(template, _slotAttacher, true);
                 else
@@ -191,7 +194,7 @@ public sealed class PetViewLookManager
     private void AttachSlots(Node template)
     {
         foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
-            _slotAttacher!.AttachBodyPartSlot(slot, sprite);
+            _slotAttacher!.AttachBodyPartSlot(slot + _suffix, sprite);
     }
 
     private void ChangePetHead(BodyPartsSubtypes subtype, Node? template)
@@ -216,9 +219,12 @@ public sealed class PetViewLookManager
             LumvaleLog.Error("Transparent head texture! Try Alternative Generation");
             return;
         }
-        _slotAttacher?.Clean(PetStringUtil.SlotName(BodyPartsSubtypes.HEAD));
-        _slotAttacher?.AttachBodyPartSlot(PetStringUtil.SlotName(BodyPartsSubtypes.HEAD), sprite);
-        _slotColorizer.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White);
+        _slotAttacher?.Clean(PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, _suffix));
+        _slotAttacher?.AttachBodyPartSlot(
+            PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, _suffix),
+            sprite
+        );
+        _slotColorizer.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White, _suffix);
     }
 
     private void AddTailToPet(BodyPartInstance instance, Node template)

@@ -1,0 +1,70 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Actions;
+
+/// <summary>Lets the player edit a text ticker item and saves what they chose.</summary>
+public sealed class ChangeTextTickerCommand : Command
+{
+    public const string TEXT_ONLY_CONTENT = "TextTicker/TextTickerChangeContent Variant Text";
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info(ColorLog.Colorize("ChangeTextTickerCommand.Execute()", LogColor.GREEN));
+        // TODO(Neighbors): nothing is edited while the player visits a neighbour.
+        if (Data is not FurnitureInstance item)
+            return;
+        Retain();
+        // TODO(AssetViews): the ticker component chooses "... Full", "... Variant Font" or "... Variant Color"
+        // by its fonts and colour picker.
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(TEXT_ONLY_CONTENT, PopupQueueType.Popup)
+            {
+                data = item,
+                SuccessCallback = result =>
+                    OnSuccessShortcutAddCallback(item, result as TextTickerDataSerialized),
+                CancelCallback = Release,
+            }
+        );
+    }
+
+    /// <summary>The popup's answer: the text, colour and font the player chose.</summary>
+    public void OnSuccessShortcutAddCallback(
+        FurnitureInstance item,
+        TextTickerDataSerialized? chosen
+    )
+    {
+        if (chosen is null)
+        {
+            Release();
+            return;
+        }
+        item.SetTextTickerData(
+            chosen.text ?? string.Empty,
+            chosen.color ?? string.Empty,
+            chosen.fontName ?? string.Empty
+        );
+        var request = new RequestObject(
+            RequestActionType.SAVE_ASSETS_DATA,
+            new AssetsRequest<List<AssetRequestStructNoPlacement>>
+            {
+                assets = [item.GetSerialized().GetRequestStructNoPlacement()],
+            }
+        );
+        request.SetupCallback(reply =>
+        {
+            if (reply.responseType == ResponseType.ERROR)
+                LumvaleLog.Error("ChangeTextTickerCommand ERROR: " + reply.GetErrorMessage());
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        Release();
+    }
+}

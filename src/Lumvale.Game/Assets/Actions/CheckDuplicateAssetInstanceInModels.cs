@@ -1,0 +1,43 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Home;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Actions;
+
+/// <summary>
+/// After a load, looks for an instance id held twice across the loaded placements; one means the server's
+/// cached data of the player is wrong, and it is asked to rebuild it.
+/// </summary>
+public sealed class CheckDuplicateAssetInstanceInModels : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        // TODO(Neighbors): no check while the player visits a neighbour.
+        // TODO(Storage): every loaded storage tab first; TODO(Closet): every loaded closet after the rooms.
+        var placed = (homeModel.rooms ?? [])
+            .Where(room => room is { IsLoadedAssets: true })
+            .SelectMany(room => room!.assets ?? []);
+        if (FindDuplicate(placed) is { } id)
+        {
+            LumvaleLog.Warning("WARNING find duplicate asset instance id: " + id);
+            dispatcher.Dispatch(ApplicationEvents.NEED_UPDATE_CACHE);
+        }
+    }
+
+    /// <summary>The first id met twice among live, original instances; none when every id is single.</summary>
+    public static uint? FindDuplicate(IEnumerable<BaseAssetInstance> instances)
+    {
+        var seen = new HashSet<uint>();
+        foreach (var instance in instances)
+            if (!instance.isDuplicate && !instance.isDestroyed && !seen.Add(instance.instanceID))
+                return instance.instanceID;
+        return null;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Lumvale.Game.Pets.UI;
+
+/// <summary>The poses an interface pet can hold, by the animator's "animation" number.</summary>
+public enum AIAnimationPoseInUI
+{
+    POINT_TO_RIGHT = 0,
+    SHY_1 = 1,
+    GREETING = 2,
+    ENTHUSIASTIC = 3,
+    SHY_2 = 4,
+    THOUGHTFUL = 5,
+    FASHION_1 = 6,
+    FASHION_2 = 7,
+    FASHION_3 = 8,
+    FASHION_4 = 9,
+    FASHION_5 = 10,
+    FASHION_6 = 11,
+    FASHION_7 = 12,
+}

@@ -1,0 +1,262 @@
+using System.Collections;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Pets.Look;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Pets.UI;
+
+/// <summary>
+/// A pet in an interface screen: dressed like the pet, sorted above the popup that holds it, holding a
+/// pose. It follows only the pet's clothes and reports once they have all loaded.
+/// </summary>
+public sealed class UIPetView : Behaviour
+{
+    public const float ACCESSORY_Y_POSITION = 2.0349f;
+    private const int TUTORIAL_ORDER_RAISE = 11;
+
+    public enum ACESSORY_ORDER_TYPE
+    {
+        DEFAULT_USE_ORDER = 0,
+        ONLY_Z_POSITION = 1,
+    }
+
+    private PetModel? _model;
+    private UIPetViewLookManager? _uiPetViewLookManager;
+    private UIPetViewClothesManager? _clothesManager;
+    private readonly HashSet<ClothesInstance> _loading = [];
+    private PopupQueueType _queueType;
+
+    public event Action? uiPetViewInitializeComplete;
+
+    public UIPetViewType type { get; set; } = UIPetViewType.USE_IN_UI;
+
+    public ACESSORY_ORDER_TYPE acessoryOrderType { get; private set; }
+
+    public bool isInitialized { get; private set; }
+
+    public int eyesOffset { get; set; } = 1;
+
+    public SkeletonRenderer? petRenderer => Node.GetComponent<SkeletonRenderer>();
+
+    public PetModel? model => _model;
+
+    // TODO(Tutorial): TutorialController's shown state raises the pet above the tutorial's dimming.
+    public static Func<bool> IsTutorialShown { get; set; } = static () => false;
+
+    public void SetAcessoryOrderType(ACESSORY_ORDER_TYPE orderType) =>
+        acessoryOrderType = orderType;
+
+    public void InitializeView(
+        PetModel pet,
+        PopupQueueType queueType,
+        bool isMask = false,
+        bool useMaskShaderForEyes = false
+    )
+    {
+        _ = (isMask, useMaskShaderForEyes);
+        // TODO(AssetViews): drawing inside a mask (SkeletonMaskComponent) for the fashion cards.
+        _queueType = queueType;
+        StopFollowing();
+        _model = pet;
+        if (petRenderer is not { IsValid: true } skeleton)
+            return;
+        if (_uiPetViewLookManager is null)
+        {
+            _uiPetViewLookManager = new UIPetViewLookManager();
+            _uiPetViewLookManager.Initialize(skeleton, Node, "");
+            _uiPetViewLookManager.SetupExternalComponents(Node.GetComponent<EyesAttacher>());
+        }
+        if (_clothesManager is null)
+        {
+            _clothesManager = new UIPetViewClothesManager(skeleton, Node, "", acessoryOrderType);
+            _clothesManager.SetupPopupQueueType(queueType);
+        }
+        ChangeOrders();
+        pet.ClothesChangeAction += ChangePetClothesHandler;
+        AttachAllPetAppearance();
+        isInitialized = true;
+    }
+
+    public void UpdateView(PetModel pet)
+    {
+        StopFollowing();
+        ChangeOrders();
+        _model = pet;
+        AttachAllPetAppearance();
+    }
+
+    /// <summary>Each render part takes its fixed order of the popup frame, the eyes ride with the head.</summary>
+    public void ChangeOrders()
+    {
+        var table =
+            _queueType == PopupQueueType.Popup
+                ? UIConstants.PET_UI_PARTS_POPUP_ORDERS
+                : UIConstants.PET_UI_PARTS_DIALOG_ORDERS;
+        var raise = IsTutorialShown() ? TUTORIAL_ORDER_RAISE : 0;
+        if (Node.GetComponent<SkeletonRenderSeparator>() is { } separator)
+            for (var i = 0; i < separator.PartsRenderers.Count && i < table.Length; i++)
+            {
+                separator.PartsRenderers[i].SortingLayerName = CoreSortingLayers.UI.ToString();
+                separator.PartsRenderers[i].SortingOrder = table[i] + raise;
+            }
+        if (petRenderer is { } renderer)
+        {
+            renderer.SortingLayerName = CoreSortingLayers.UI.ToString();
+            renderer.SortingOrder = table[0] - 1 + raise;
+        }
+        _uiPetViewLookManager?.look?.ApplySortingLayerAndOrderFromPet();
+    }
+
+    public void SetLayerForAllChildren(string layer)
+    {
+        foreach (var renderer in Node.GetComponentsInChildren<Engine.Rendering.Renderer>(true))
+            renderer.SortingLayerName = layer;
+    }
+
+    public void AttachAllPetAppearance()
+    {
+        if (_clothesManager is null || _uiPetViewLookManager is null || _model is not { } pet)
+            return;
+        foreach (var subtype in Enum.GetValues<ClothesSubtype>())
+            if (subtype != ClothesSubtype.ACCESSORY)
+                _clothesManager.CleanPetClothesSlot(subtype);
+        foreach (var subtype in Enum.GetValues<BodyPartsSubtypes>())
+            _uiPetViewLookManager.CleanBodyPartSlot(subtype);
+        _uiPetViewLookManager.look?.CleanExternalBodyParts();
+        LoadPetData(pet);
+    }
+
+    private void LoadPetData(PetModel pet)
+    {
+        _uiPetViewLookManager!.ChangePetColor(pet.color);
+        if (pet.assets is not { Count: > 0 } items)
+        {
+            LumvaleLog.Warning("Can't load UI Pet View. Pet doesn't has assets!!!");
+            return;
+        }
+        _clothesManager!.OnAddClothesToSlot -= OnAddClothesToSlot;
+        _clothesManager.OnAddClothesToSlot += OnAddClothesToSlot;
+        _loading.Clear();
+        _loading.UnionWith(items.OfType<ClothesInstance>());
+        var wearsNothing = _loading.Count == 0;
+        _clothesManager.ClearAccessories();
+        foreach (var item in items.ToList())
+        {
+            if (item is ClothesInstance clothes)
+            {
+                _clothesManager.AttachClothesOnPet(clothes);
+                ApplyHiding(clothes);
+            }
+            else if (item is BodyPartInstance bodyPart)
+                _uiPetViewLookManager.AttachBodyPartOnPet(bodyPart);
+        }
+        if (wearsNothing)
+            ClothesLoadingComplete();
+    }
+
+    public void ChangePetClothesHandler(BaseAssetInstance item, bool isRemove)
+    {
+        if (
+            item is not ClothesInstance { data.clothesVO: { } vo } clothes
+            || _clothesManager is null
+        )
+            return;
+        if (isRemove)
+            _clothesManager.CleanPetClothesSlot(vo.subtype);
+        else
+            _clothesManager.AttachClothesOnPet(clothes);
+    }
+
+    /// <summary>What a garment covers goes out of sight; coming off later does not bring it back here.</summary>
+    public void ApplyHiding(ClothesInstance item)
+    {
+        foreach (var type in item.data.clothesVO?.hidingBodyparts ?? [])
+        {
+            _clothesManager?.ChangeBodyPartVisibility(true, type);
+            if (type == HidingBodypartsType.ALL)
+                break;
+        }
+    }
+
+    public List<ClothesInstance> GetAnimatedClothes() =>
+        _model?.GetClothes().Where(c => c.data.isAnimated).ToList() ?? [];
+
+    public int GetClothesCount() => _model?.GetClothes().Count ?? 0;
+
+    /// <summary>Holds a pose; the eyes then neither follow the pointer nor blink.</summary>
+    public void SetUIPose(AIAnimationPoseInUI pose)
+    {
+        if (Node.GetComponent<Animator>() is not { } animator)
+            return;
+        animator.SetInteger("state", (int)AIStateTypes.UI_POSE);
+        animator.SetFloat("animation", (float)pose);
+        var eyes = Node.GetComponent<EyesAttacher>();
+        eyes?.ChangeEyesWatchingType(false);
+        eyes?.ChangeEyesBlinkingState(false);
+    }
+
+    public void ChangeEyesWatchingType(bool follow) =>
+        Node.GetComponent<EyesAttacher>()?.ChangeEyesWatchingType(follow);
+
+    public void ChangeEyesBlinkingState(bool blink) =>
+        Node.GetComponent<EyesAttacher>()?.ChangeEyesBlinkingState(blink);
+
+    /// <summary>One frame on, every animator below the view but its own stands still.</summary>
+    public void Freeze() => CoroutineUtil.StartCor(FreezePetAnimations());
+
+    private IEnumerator FreezePetAnimations()
+    {
+        yield return null;
+        if (!this.IsAlive())
+            yield break;
+        var own = Node.GetComponent<Animator>();
+        foreach (var animator in Node.GetComponentsInChildren<Animator>(true))
+            if (!ReferenceEquals(animator, own))
+                animator.Speed = 0f;
+    }
+
+    // TODO(Fashion): PlayFashionistaLoopAnimation and StopFashionistaLoopAnimation with the fashion challenge's
+    // animation configuration.
+
+    public void ManualDestroy() => Release();
+
+    protected override void OnDestroy() => Release();
+
+    private void OnAddClothesToSlot(ClothesInstance item)
+    {
+        if (!_loading.Remove(item) || _loading.Count > 0)
+            return;
+        ClothesLoadingComplete();
+    }
+
+    private void ClothesLoadingComplete()
+    {
+        if (_clothesManager is not null)
+            _clothesManager.OnAddClothesToSlot -= OnAddClothesToSlot;
+        uiPetViewInitializeComplete?.Invoke();
+    }
+
+    private void StopFollowing()
+    {
+        if (_model is not null)
+            _model.ClothesChangeAction -= ChangePetClothesHandler;
+    }
+
+    private void Release()
+    {
+        StopFollowing();
+        _model = null;
+        _uiPetViewLookManager?.Destroy();
+        _uiPetViewLookManager = null;
+        _clothesManager?.DestroyManager();
+        _clothesManager = null;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Pets.UI;
+using Lumvale.Game.Pets.View;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>A dressed pet inside a popup card, drawn by its own camera into the card.</summary>
+public sealed class UIPetViewTests
+{
+    [Fact]
+    public void A_pet_in_a_popup_card_is_dressed_posed_and_reports_when_its_clothes_are_on()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[4];
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+            1,
+            false
+        )
+        {
+            color = Lumvale.Engine.Mathematics.Color.FromHex("#f2765e"),
+        };
+        pet.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        var card = Kit.Card("PetCard");
+        card.SetParent(screen.Canvas.Node, false);
+        card.Rect().SizeDelta = new Vector2(420, 460);
+        var complete = 0;
+        var stage = UIPetStage.Create(card, new Vector2(360, 420))!;
+        stage.petView!.uiPetViewInitializeComplete += () => complete++;
+        stage.petView.InitializeView(pet, PopupQueueType.Dialog);
+        stage.petView.SetUIPose(AIAnimationPoseInUI.GREETING);
+        screen.Frames(40);
+        screen.Screenshot("ui-pet-card");
+        Assert.Equal(1, complete);
+        Assert.Equal(
+            140,
+            stage
+                .petView.Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderSeparator>()!
+                .PartsRenderers[0]
+                .SortingOrder
+        );
+        Assert.NotNull(stage.petView.petRenderer!.Skeleton!.FindSlot("hat")!.Attachment);
+        _ = colour;
+    }
+}

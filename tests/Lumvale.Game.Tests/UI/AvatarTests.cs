@@ -1,0 +1,72 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.UI;
+
+public sealed class AvatarTests
+{
+    [Fact]
+    public void A_bare_file_name_of_an_anonymous_player_lies_in_the_content_hosts_folder()
+    {
+        var cdn = ApplicationInfo.CDN_URL;
+        ApplicationInfo.CDN_URL = "https://cdn.lumvale.test";
+        try
+        {
+            var address = GetUserAvatarCommand.AvatarAddress("p123.png", "");
+            Assert.Equal(
+                "https://cdn.lumvale.test/dev/settings/anonym_user_avatars/"
+                    + MD5Util.GetSubFolderByMD5("p123.png")
+                    + "p123.png",
+                address
+            );
+            Assert.Equal(
+                "https://a.test/x.png",
+                GetUserAvatarCommand.AvatarAddress("https://a.test/x.png", "")
+            );
+            Assert.Equal("p123.png", GetUserAvatarCommand.AvatarAddress("p123.png", "10"));
+        }
+        finally
+        {
+            ApplicationInfo.CDN_URL = cdn;
+        }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://cdn.lumvale.test/a.png")]
+    public void An_address_that_is_not_a_web_address_is_not_fetched(string url)
+    {
+        using var stage = new PopupStage();
+        stage.Context.InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
+        stage.Context.CommandBinder.Bind(UserEvents.GET_AVATAR).To<GetUserAvatarCommand>();
+        var info = new ProfilePictureInfo("", 5);
+        info.SetTextureURL(url);
+        var answers = 0;
+        info.OnProfileLoaded.Add(i => answers++);
+        info.loadingNow = true;
+
+        stage.Context.Dispatcher.Dispatch(UserEvents.GET_AVATAR, info);
+
+        Assert.Equal(1, answers);
+        Assert.Null(info.pictureTexture);
+        Assert.False(info.loadingNow);
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_picture_give_none()
+    {
+        Assert.Null(GetUserAvatarCommand.Decode([]));
+        Assert.Null(GetUserAvatarCommand.Decode("not a picture"u8.ToArray()));
+    }
+
+    [Fact]
+    public void A_copy_of_a_player_shares_the_players_picture_record_id()
+    {
+        var info = new ProfilePictureInfo("10_copy_2", 0);
+        Assert.Equal("10", info.facebookID);
+    }
+}
