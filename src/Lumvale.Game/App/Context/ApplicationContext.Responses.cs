@@ -25,8 +25,6 @@ public sealed partial class ApplicationContext
         // TODO(Config): CHECK_CHANGES_IN_CONFIGS -> LoadNewConfigsVersionsAfterPushCommand,
         // PERFORM_SILENT_UPDATE -> SilentUpdateConfigsCommand.
         CommandBinder.Bind(OfferEvents.OPEN_LINK).To<OpenNewLinkCommand>();
-        CommandBinder
-            .Bind(Lumvale.Game.Player.UserEvents.GET_AVATAR)
-            .To<UI.GetUserAvatarCommand>();
+        CommandBinder.Bind(Lumvale.Game.Player.UserEvents.GET_AVATAR).To<UI.GetUserAvatarCommand>();
     }
 }

@@ -86,7 +86,13 @@ public sealed class ProfilePictureLoadingUtility
         string? facebookID,
         uint userID,
         Action<ProfilePictureInfo>? callback
-    ) => GetPictureInfoByProfileID(facebookID, userID).LetGo(callback);
+    )
+    {
+        var info = GetPictureInfoByProfileID(facebookID, userID);
+        if (callback is not null)
+            info.OnProfileLoaded.Remove(callback);
+        info.usagesCount = Math.Max(0, info.usagesCount - 1);
+    }
 
     public ProfilePictureInfo GetPictureInfoByProfileID(string? facebookID, uint userID)
     {
