@@ -200,8 +200,8 @@ public partial class AIBehaviourInstance
                 task.Complete();
                 break;
             case AITaskActions.SHOW:
-                // TODO(Pets): PetView.SwitchPetViewVisibility(true, false) when the view is a pet view.
                 aiView?.Node.SetActive(true);
+                aiView?.GetComponent<Pets.View.PetView>()?.SwitchPetViewVisibility(true, false);
                 task.Complete();
                 break;
             case AITaskActions.WAIT_LOADING_PREFAB:

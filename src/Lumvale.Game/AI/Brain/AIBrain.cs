@@ -63,8 +63,7 @@ public sealed partial class AIBrain
     {
         if (_scheduler is null || _synchronizer is null)
             return;
-        // TODO(Assets): GetFakeInstanceByID = AssetManager.GetFakeInstance(id, type) once it exists.
-        _ = assetManager;
+        _scheduler.GetFakeInstanceByID = assetManager is null ? null : assetManager.GetFakeInstance;
         _scheduler.GetSyncContainer = _synchronizer.GetSyncContainer;
         _scheduler.CreateInteractionBetweenAIObjects = CreateInteractionBetweenAIObjects;
     }
@@ -311,9 +310,9 @@ public sealed partial class AIBrain
             _sensingData.isPauseAllAIObjects
             || pet.aiViewPet is not { } view
             || !view.Node.ActiveInHierarchy
+            || view.petModel is { petSleepData.isSleepNow: true }
         )
             return;
-        // TODO(Pets): also nothing while the pet's model says it sleeps.
         if (
             _sensingData.pausedAIObjectID != 0
             && _sensingData.pausedAIObjectID == pet.behaviourInstanceID

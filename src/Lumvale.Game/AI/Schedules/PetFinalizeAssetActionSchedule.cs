@@ -31,8 +31,14 @@ public sealed class PetFinalizeAssetActionSchedule(
     {
         _interactionComponent?.MarkInteractWithPet(false);
         _interactionComponent = null;
-        // TODO(Pets): PetView.UpdatePetSortingLayerAndOrder(Pet, 0) and UpdatePetZOrder(-1).
-        if (objectPositionCalculator?.behaviour is AIBehaviourInstancePet pet)
-            pet.isPetSleep = false;
+        if (objectPositionCalculator?.behaviour is not AIBehaviourInstancePet pet)
+            return;
+        pet.isPetSleep = false;
+        // Back from the furniture: the pet's own layer and resting depth.
+        if (pet.aiViewPet?.petView is { } view)
+        {
+            view.UpdatePetSortingLayerAndOrder(AssetViews.CoreSortingLayers.Pet, 0);
+            view.UpdatePetZOrder(-1);
+        }
     }
 }

@@ -10,8 +10,10 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
 
     public bool isPauseNow { get; set; }
 
-    // TODO(Pets): petView and petModel (the PetView on this node and its current PetModel), and the
-    // EyesAttacher the eyes mode is forwarded to.
+    /// <summary>The pet's room view on the same node, and the pet it shows.</summary>
+    public Pets.View.PetView? petView => GetComponent<Pets.View.PetView>();
+
+    public Pets.Model.PetModel? petModel => petView?.model;
 
     public override void Initialize(AIBehaviourInstance data)
     {
@@ -52,8 +54,7 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
 
     public void ChangePetEyesWatchingType(bool isWatchAtCursorPosition)
     {
-        // TODO(Pets): EyesAttacher.ChangeEyesWatchingType(isWatchAtCursorPosition).
-        _ = isWatchAtCursorPosition;
+        petView?.eyesAttacher?.ChangeEyesWatchingType(isWatchAtCursorPosition);
     }
 
     /// <summary>The shadow slot shows unless the pet view hides it.</summary>
@@ -62,11 +63,8 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
         var slot = _skeletonRenderer?.Skeleton?.FindSlot("shadow");
         if (slot is null)
             return;
-        // TODO(Pets): alpha 0 when PetView.IsBodyPartHided(SHADOW).
-        slot.Color = slot.Color with
-        {
-            A = 1f,
-        };
+        var hidden = petView?.IsBodyPartHided(Assets.HidingBodypartsType.SHADOW) ?? false;
+        slot.Color = slot.Color with { A = hidden ? 0f : 1f };
     }
 
     public void ChangePetSortingLayer(string layer)

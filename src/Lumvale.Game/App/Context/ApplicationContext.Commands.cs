@@ -81,7 +81,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.SELL_ITEM)
             .To<Lumvale.Game.Player.Selling.SellAssetCommand>();
-        // TODO(Player): UPDATE_PLACEMENTS, GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
+        CommandBinder
+            .Bind(ApplicationEvents.UPDATE_PLACEMENTS)
+            .To<Lumvale.Game.Player.Placements.UpdatePlacementsCommand>();
+        // TODO(Player): GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
         // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
         CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
         CommandBinder

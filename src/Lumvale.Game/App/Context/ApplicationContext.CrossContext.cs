@@ -82,7 +82,8 @@ public sealed partial class ApplicationContext
         );
         // TODO(Player): bridge CollectionEventType and UserEvents.
         // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
-        // TODO(Pets): bridge PetSleepEvents members.
+        foreach (var member in Enum.GetValues<Pets.Context.PetSleepEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Care): bridge FoodEvents members and VazaradosEvent.USE_VAZARADO_COMPLETE.
         // TODO(Neighbors): bridge AddMePoolEvents, NeighborsEvents, BonusesForInviteEvent, NeighborPanelEvents,
         // NeighborsActivityEvents members.

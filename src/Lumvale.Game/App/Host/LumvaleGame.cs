@@ -38,7 +38,6 @@ public static class LumvaleGame
         loop.Scenes.RegisterBuilder(ShowPreloaderCommand.PRELOADER_SCENE_NAME, BuildPreloaderScene);
         loop.Scenes.RegisterBuilder(GotoReInitSceneCommand.RE_INIT_SCENE_NAME, BuildReInitScene);
         loop.Scenes.RegisterBuilder(FIRST_SCENE_NAME, _ => BuildFirstScene());
-        loop.Scenes.RegisterBuilder(Home.HomeScene.SCENE_NAME, Home.HomeScene.Build);
         GameScenes.Register(loop.Scenes);
         BuildHostBridge();
         return BuildFirstScene();

@@ -20,6 +20,7 @@ public static class GameScenes
             ApplicationExternalScenesNames.CROSS_CONTEXT_UI,
             CrossContextUIScene.Build
         );
+        scenes.RegisterBuilder(Home.HomeScene.SCENE_NAME, Home.HomeScene.Build);
         // TODO(Shop): register the scene "shopcontext"; TODO(Closet): "closetcontext";
         // TODO(Stylist): "stylistcontext".
     }

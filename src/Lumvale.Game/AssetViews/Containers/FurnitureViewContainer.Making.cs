@@ -104,7 +104,8 @@ public sealed partial class FurnitureViewContainer
             );
             MarkLockedBehaviour();
         }
-        // TODO(Assets): an item record that failed its load-time checks (hasError) is marked locked too.
+        if (assetData?.hasError == true)
+            MarkLockedBehaviour();
     }
 
     private static bool FitsFurniture(LumvaleAssetTypes type) =>

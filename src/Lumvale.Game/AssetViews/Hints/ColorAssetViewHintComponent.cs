@@ -9,8 +9,12 @@ public class ColorAssetViewHintComponent : AssetViewHintBaseComponent
 {
     public virtual void Initialize(FurnitureInstance instance)
     {
-        // TODO(Assets): append " with " and the dye's name (colorVO.dyeName) once the dye record is on the instance.
-        SetHintText(instance.data.vo.name);
+        var dye = instance.colorVO?.dyeName;
+        SetHintText(
+            string.IsNullOrEmpty(dye)
+                ? instance.data.vo.name
+                : instance.data.vo.name + " with " + dye
+        );
     }
 
     public override void OnPointerEnter(PointerEventData eventData)

@@ -21,6 +21,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
     public const string FRAME_ANIMATOR_PARAM = "frame";
     private const string KeepAcrossScenesTag = "DontDestroyOnLoad";
     private const int NotChosen = -1;
+    private const long SecondsPerDay = 86400;
 
     private static ActionAssetsUtil? _instance;
     private IEventDispatcher? _crossContextDispatcher;
@@ -211,6 +212,19 @@ public sealed partial class ActionAssetsUtil : Behaviour
             ),
             _ => Unlocalized(),
         };
+
+    /// <summary>
+    /// One state per day from the start date of the initial state: the calendar is over once its last day,
+    /// the repeat count less one days after the start, has begun.
+    /// </summary>
+    public static bool isEndAdvent(FurnitureInstance item)
+    {
+        if (item.GetInitialState() is not { } initial)
+            return false;
+        var repeats = item.GetStateByID(initial.nextStateID)?.repeatCount ?? 0;
+        var lastDay = (long)initial.deltaTime + (long)repeats * SecondsPerDay - SecondsPerDay;
+        return lastDay < AssetVO.ServerNowSeconds() + FurnitureStateData.TimezoneOffsetSeconds();
+    }
 
     public bool MakeAction(FurnitureInstance item, StateBehaviourVO state)
     {

@@ -132,7 +132,11 @@ public sealed class ShopAssetInstance : AssetInstance<ShopAssetInstanceSerialize
     }
 
     // TODO(AssetViews): UpdateFromSerialized moves the shop view to the form's place, depth, scale and
-    // rotation; CreateView adds a ShopAssetViewContainer.
+    // rotation.
+
+    protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
+        Lumvale.Engine.Scenes.Node node
+    ) => node.AddComponent<Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer>();
 
     public bool IsSellableAsset() =>
         !isBackAsset && !isDontSell && data.furnitureVO?.canBuy != CanBuyConditions.NOT_BUY;

@@ -22,7 +22,7 @@ public sealed class ChangeCurrentRoomCommand : Command
             LumvaleLog.Warning("ChangeCurrentRoomCommand change room blocked!!!");
             return;
         }
-        // TODO(Pets): PetCrossContextEvents.CHANGE_FREEZE_PET_MODE with false.
+        dispatcher.Dispatch(Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE, false);
         dispatcher.Dispatch(HouseNavigationEvent.START_CHANGE_ROOM);
         var target = Data switch
         {

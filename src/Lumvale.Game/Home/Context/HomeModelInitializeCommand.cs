@@ -15,6 +15,9 @@ public sealed class HomeModelInitializeCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -27,6 +30,10 @@ public sealed class HomeModelInitializeCommand : Command
             userModel.gameInfo.landingRoomID,
             userModel.gameInfo.guestRoomID
         );
-        // TODO(Pets): SetPlaymateRooms with the living rooms of the player's pets that are not the main pet.
+        userHomeModel.SetPlaymateRooms(
+            (generalPetModel.myPetsData ?? [])
+                .Where(pet => !pet.isMainPet && pet.livingRoomID > 0)
+                .Select(pet => (int)pet.livingRoomID)
+        );
     }
 }

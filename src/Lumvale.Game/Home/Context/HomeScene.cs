@@ -9,7 +9,8 @@ namespace Lumvale.Game.Home;
 /// <summary>The home scene: the strip camera with its mover, and the object that carries the home context.</summary>
 public static class HomeScene
 {
-    public const string SCENE_NAME = "homecontext";
+    /// <summary>The scene the switch to the home context loads.</summary>
+    public static readonly string SCENE_NAME = GameScenes.SceneName(GeneralGameContexts.HOME_CONTEXT);
     public const string ContextObjectName = "HomeContextView";
 
     private static readonly Engine.Mathematics.Color SkyColor = new(0.99f, 0.93f, 0.82f);

@@ -7,6 +7,8 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Touch;
 using Lumvale.Game.AssetViews.Views;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
@@ -113,7 +115,8 @@ public sealed class RoomViewInitializer
         else
         {
             view = item.GetOrCreateView(_roomView!.Node) as FurnitureViewContainer;
-            // TODO(Home): TryToSetupHabitatBackground for habitat backs, with the habitat configuration.
+            if (view is not null && item.data.IsHabitatBackAsset)
+                TryToSetupHabitatBackground(view);
             if (view is not null)
                 PrepareItemView(view);
         }
@@ -178,6 +181,59 @@ public sealed class RoomViewInitializer
         else if (!item.data.hasPrefab)
             item.data.PrefabLoadedAction += OnBackTemplateLoaded;
         return view;
+    }
+
+    /// <summary>Places a habitat wallpaper or floor at its configured span, or refuses one that does not fit.</summary>
+    public void TryToSetupHabitatBackground(FurnitureViewContainer view)
+    {
+        if (view.habitatItem is not HabitatBackroundAssetItem habitat)
+        {
+            var found = HabitatBackgroundAssetsConfig.GetItemByID(view.instance.data.vo.id);
+            if (found is null)
+            {
+                LumvaleLog.Error("Can't find item habitat config. ID: " + view.instance.data.vo.id + "Check config please");
+                return;
+            }
+            view.SetHabitatItem(found);
+            habitat = found;
+        }
+        var width = (int)(_roomView?.currentRoomSize ?? RoomConstants.COMMON_ROOM_SIZE);
+        if (habitat.startPos < width)
+        {
+            view.SetPosition(habitat.startPos / 100f, RoomConstants.FLOOR_Y, true);
+            PushOutOverlappingHabitats(view, habitat);
+            return;
+        }
+        var instance = view.instance;
+        _roomView?.dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT, PopupQueueType.Popup)
+            {
+                data = (LocalizationUtil.GetStringByKey(LocalizationKeys.OOPS_HABITAT_BACKGROUND_ERROR), instance),
+                SuccessCallback = _ => OnAssetPushedOut?.Invoke(instance),
+            }
+        );
+    }
+
+    // Two wallpapers, or two floors, never share a stretch of the room.
+    private void PushOutOverlappingHabitats(FurnitureViewContainer view, HabitatBackroundAssetItem placed)
+    {
+        var room = _roomView?.currentRoomModel;
+        if (room is null)
+            return;
+        var isFloor = view.instance.data.IsHabitatFloor;
+        foreach (var other in room.habitatAssets.ToList())
+        {
+            if (other.instanceID == view.instance.instanceID || other.data.IsHabitatFloor != isFloor)
+                continue;
+            if (HabitatBackgroundAssetsConfig.GetItemByID(other.data.vo.id) is not { } span)
+                continue;
+            var overlaps =
+                (span.startPos >= placed.startPos && span.startPos < placed.endPos)
+                || (placed.startPos >= span.startPos && placed.startPos < span.endPos);
+            if (overlaps)
+                OnAssetPushedOut?.Invoke(other);
+        }
     }
 
     public void CheckAndLoadBacks()

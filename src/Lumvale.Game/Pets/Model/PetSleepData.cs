@@ -36,9 +36,8 @@ public sealed class PetSleepData
     public Action? OnBlanketChanged { get; set; }
 
     /// <summary>The view of the furniture the pet sleeps on, while shown.</summary>
-    // TODO(AssetViews): FurnitureViewContainer once it exists.
     [JsonIgnore]
-    public object? sleepView { get; set; }
+    public Lumvale.Game.AssetViews.Containers.FurnitureViewContainer? sleepView { get; set; }
 
     // TODO(Care): the sleep tool's panel item.
     [JsonIgnore]

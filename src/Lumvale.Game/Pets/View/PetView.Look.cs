@@ -85,13 +85,16 @@ public sealed partial class PetView
     {
         if (instance.GetSerialized() is not { } serialized)
             return;
-        // TODO(Assets): the request record without placement (AssetsRequest of AssetRequestStructNoPlacement)
-        // once the saved forms offer it; the saved form goes as it is meanwhile.
         App.ApplicationModel.applicationDispatcher?.Dispatch(
             ServiceEvents.SERVICE_REQUEST,
             new RequestObject(
                 RequestActionType.SAVE_ASSETS_DATA,
-                new { assets = new[] { serialized } }
+                new Lumvale.Game.Assets.Saved.AssetsRequest<
+                    List<Lumvale.Game.Assets.Saved.AssetRequestStructNoPlacement>
+                >
+                {
+                    assets = [serialized.GetRequestStructNoPlacement()],
+                }
             )
         );
     }

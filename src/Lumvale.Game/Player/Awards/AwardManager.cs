@@ -84,7 +84,8 @@ public sealed class AwardManager
         }
         if (items.Count == 0)
             return;
-        // TODO(Player): UPDATE_PLACEMENTS and SHOW_ASSET_AWARD on _dispatcher once their commands exist.
+        _dispatcher?.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, items);
+        // TODO(UI): CrossContextUIEvents.SHOW_ASSET_AWARD on _dispatcher, which opens the awarded-items popup.
         needToShowInDefaultPopupAwardedAssetIDs.AddRange(defaultPopupItems);
         OnUpdateAwardedAssetList?.Invoke(items);
     }

@@ -122,7 +122,9 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
                 break;
             if (item == picked || !IsLike(picked, item))
                 continue;
-            // TODO(Assets): AssetsWithTimerModel.OnRemoveAsset for sold furniture.
+            Lumvale.Game.Assets.Actions.AssetsWithTimerModel.instance?.OnRemoveAsset(
+                item as Lumvale.Game.Assets.Instances.FurnitureInstance
+            );
             _sold.Add(item);
         }
     }

@@ -1,0 +1,362 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Views;
+using Lumvale.Game.Home;
+using Skeletons = Lumvale.Engine.Skeletons;
+
+namespace Lumvale.Game.AssetViews.Containers;
+
+/// <summary>
+/// An item standing in a shop room: placed by the shop's layout, drawn in the order its depth gives,
+/// with one view per frame for multi-frame items and clothes shown as they hang.
+/// </summary>
+public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetInstance>
+{
+    public const short DECORATION_SUBTYPE = 29;
+    public const float MAX_SCALE = 2.5f;
+    public const float MIN_SCALE = 0.1f;
+    private const float ShopDepth = 900f;
+    private const float DepthPerOrder = 0.01f;
+    private static readonly Color LockedTint = new(1f, 0f, 0f, 1f);
+
+    public int shopID;
+    public bool isSelected;
+    public bool isNeedToUsePricetag;
+    private CoreLayers _targetlayer = CoreLayers.ASSETS;
+    private CoreSortingLayers _targetSortinglayer = CoreSortingLayers.Floor;
+    private MultiFrameView? _multiFrameComponent;
+    private List<AssetViewBase> _multiViewList = [];
+    private int _currentFrame = -1;
+    private float _targetZPos;
+    private short _realOrder;
+    public bool isBlockUnload;
+
+    public bool isAnimatedMultiView { get; set; }
+
+    public bool isMultiView => _multiFrameComponent is not null && _multiViewList.Count > 0;
+
+    public IReadOnlyList<AssetViewBase> multiViewList => _multiViewList;
+
+    public int currentFrame => _currentFrame;
+
+    public int maxFrame => isMultiView ? _multiViewList.Count : 1;
+
+    private ShopAssetInstance? shopInstance => heldInstance as ShopAssetInstance;
+
+    public override void SetAssetInstance(BaseAssetInstance inst)
+    {
+        base.SetAssetInstance(inst);
+        if (shopInstance is not { } placed)
+            return;
+        SetTargetZ(placed.position.Z, true);
+        SetPosition(placed.position.X, placed.position.Y, true);
+    }
+
+    public void SetShopID(int id) => shopID = id;
+
+    public void SetLayer(CoreLayers layer)
+    {
+        _targetlayer = layer;
+        Node.Layer = (int)layer;
+        UpdateLayerChildren();
+    }
+
+    public void SetSortinglayer(CoreSortingLayers layer)
+    {
+        _targetSortinglayer = layer;
+        UpdatesortingLayerChildren();
+    }
+
+    public CoreLayers GetLayer() => _targetlayer;
+
+    public CoreSortingLayers GetSortingLayer() => _targetSortinglayer;
+
+    public void SetTargetZ(float z, bool setPosition)
+    {
+        _targetZPos = z;
+        SetOrder();
+        if (setPosition)
+            SetPosition(instance.position.X, instance.position.Y, true);
+    }
+
+    /// <summary>Shop items are ordered by their depth: a hundredth of a unit is one step of order.</summary>
+    private void SetOrder()
+    {
+        _realOrder = (short)Math.Round(_targetZPos / DepthPerOrder, MidpointRounding.ToEven);
+        ApplyOrder();
+    }
+
+    private void ApplyOrder()
+    {
+        view?.SetOrder(_realOrder, true);
+        preloader?.SetOrder(_realOrder);
+        // TODO(Shop): the shop canvas draws one above the item (ShopAssetCanvas.SetOrder).
+    }
+
+    public void SetPosition(float x, float y, bool roundPos)
+    {
+        var z = instance.isBackAsset ? 0f : ShopDepth - _targetZPos;
+        if (roundPos)
+        {
+            x = (float)Math.Round((double)x, 2, MidpointRounding.ToEven);
+            y = (float)Math.Round((double)y, 2, MidpointRounding.ToEven);
+        }
+        Transform.LocalPosition = new Vector3(x, y, z);
+        instance.SetPosition(new Vector3(x, y, _targetZPos));
+    }
+
+    public Vector3 GetPosition(bool localPos) =>
+        localPos ? Transform.LocalPosition : Transform.Position;
+
+    public float GetZ() => _targetZPos;
+
+    public int GetRealOrder() => _realOrder;
+
+    public override Vector2 GetScale() => shopInstance?.scale ?? Vector2.One;
+
+    public void SetScale(float s)
+    {
+        if (float.IsNaN(s))
+        {
+            LumvaleLog.Error("scale is nan!");
+            s = 1;
+        }
+        s = Math.Max(Math.Min(s, MAX_SCALE), MIN_SCALE);
+        instance.SetScale(new Vector2(IsFlipped() ? -s : s, s));
+        ApplyScale();
+    }
+
+    public bool IsFlipped() => instance.scale.X < 0;
+
+    public void Flip()
+    {
+        var scale = instance.scale;
+        instance.SetScale(scale with { X = -scale.X });
+        ApplyScale();
+    }
+
+    private void ApplyScale()
+    {
+        if (view is not { } shown)
+            return;
+        var vo = assetData?.furnitureVO;
+        var a = vo?.scale ?? 1f;
+        if (a < MIN_SCALE)
+            LumvaleLog.Error("check scale in cms for asset id: " + assetData?.vo.id);
+        var (sx, sy) = (instance.scale.X, instance.scale.Y);
+        // The catalogue decides which way shop furniture faces.
+        if (vo is not null)
+            sx = vo.cmsFlip ? -MathF.Abs(sx) : MathF.Abs(sx);
+        if (sx == 0 || sy == 0)
+        {
+            LumvaleLog.Error(
+                "shop item scale is zero, check its layout; instanceID:" + instance.instanceID
+            );
+            instance.SetScale(Vector2.One);
+            shown.Transform.LocalScale = new Vector3(a, a, 1);
+            return;
+        }
+        shown.Transform.LocalScale = new Vector3(a * sx, a * sy, 1);
+    }
+
+    public float GetRotationDegrees() => instance.rotation;
+
+    public float GetAssetRotation()
+    {
+        var rotation = instance.rotation;
+        if (float.IsNaN(rotation))
+        {
+            LumvaleLog.Error("rotation is nan!");
+            rotation = 0;
+        }
+        return rotation - (assetData?.vo.rotation ?? 0f);
+    }
+
+    public void SetRotation(float degrees)
+    {
+        instance.SetRotation(degrees);
+        ApplyRotation();
+    }
+
+    private void ApplyRotation()
+    {
+        var r = GetAssetRotation();
+        Transform.LocalRotation = r;
+        if (preloader is { } shownPreloader)
+            shownPreloader.Transform.LocalRotation = -r;
+    }
+
+    public void ApplyAllAttributes()
+    {
+        UpdateLayerChildren();
+        UpdatesortingLayerChildren();
+        ApplyScale();
+        ApplyRotation();
+        ApplyOrder();
+    }
+
+    private void UpdateLayerChildren()
+    {
+        preloader?.SetLayer(_targetlayer);
+        view?.SetLayer(_targetlayer);
+    }
+
+    private void UpdatesortingLayerChildren()
+    {
+        preloader?.SetSortinglayer(_targetSortinglayer);
+        view?.SetSortingLayer(_targetSortinglayer);
+    }
+
+    public override void MakeDefaultPreloader(AssetViewPreloaderBase? preloaderTemplate)
+    {
+        base.MakeDefaultPreloader(preloaderTemplate);
+        preloader?.SetSortinglayer(_targetSortinglayer);
+        preloader?.SetOrder(_realOrder);
+    }
+
+    public override void SetCameraViewport(
+        Rect cameraBounds,
+        bool alwaysVisible,
+        bool immediateLoad
+    )
+    {
+        // TODO(AssetViews): also while the embedded creature is animating.
+        base.SetCameraViewport(cameraBounds, alwaysVisible || isBlockUnload, immediateLoad);
+    }
+
+    protected override void MakeViewFromPrefab(Node template)
+    {
+        if (IsDestroyed)
+            return;
+        var copy = Node.Instantiate(template, Node);
+        if (assetData?.isClothes == true)
+        {
+            if (AddComponentToClothes(copy) is not { } clothes)
+                return;
+            _view = clothes;
+            _view.Initialize(this);
+            _view.Node.SetActive(true);
+            return;
+        }
+        if (copy.GetComponent<MultiFrameView>() is { } frames)
+        {
+            _multiFrameComponent = frames;
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.Transform.LocalScale = Vector3.One;
+            copy.Transform.LocalRotation = 0;
+            if (frames.GetFrames().Count == 0)
+            {
+                LumvaleLog.Error("MultiFrameView not have frames: " + assetData);
+                return;
+            }
+            foreach (var frame in frames.GetFrames())
+            {
+                var frameView = AddComponentView(frame, false);
+                frameView.Initialize(this);
+                _multiViewList.Add(frameView);
+            }
+            _view = _multiViewList[0];
+        }
+        else
+        {
+            _view = AddComponentView(copy, false);
+            _view.Initialize(this);
+            _view.Transform.LocalPosition = Vector3.Zero;
+        }
+        _view.Node.SetActive(true);
+        if (_view.animator is { } animator)
+            isAnimatedMultiView = animator.HasParameter(
+                FurnitureViewContainer.FRAME_ANIMATOR_PARAM
+            );
+        if (isMultiView || isAnimatedMultiView)
+            ShowCurrentFrame();
+        else
+            ApplyAllAttributes();
+        _view.Transform.LocalPosition = Vector3.Zero;
+        // TODO(AssetViews): the shop's portrait, mini-me, creature, mannequin, special buttons, labels and
+        // canvas layering are wired here as those components are built.
+    }
+
+    /// <summary>Clothes hang in the shop as they are drawn: a sprite, a skeleton, or a timeline clip.</summary>
+    private AssetViewBase? AddComponentToClothes(Node copy)
+    {
+        var renderer = copy.GetComponent<Renderer>() ?? copy.GetComponentInChildren<Renderer>();
+        var clip = copy.GetComponentInChildren<Engine.Timelines.TimelinePlayer>();
+        switch (renderer)
+        {
+            case SpriteRenderer:
+                return copy.AddComponent<AssetSpriteView>();
+            case MeshRenderer or Skeletons.SkeletonRenderer when clip is not null:
+                return copy.AddComponent<AssetGafView>();
+            case MeshRenderer or Skeletons.SkeletonRenderer:
+                return copy.AddComponent<AssetMeshView>();
+            default:
+                LumvaleLog.Error(
+                    "ShopAssetViewContainer.MakeViewFromPrefab: no view for " + heldInstance
+                );
+                return null;
+        }
+    }
+
+    public void ShowCurrentFrame()
+    {
+        var target = instance.targetViewFrame;
+        if (target == _currentFrame)
+            return;
+        if (isMultiView && !isAnimatedMultiView)
+        {
+            _currentFrame = Math.Max(Math.Min(target, _multiViewList.Count), 1);
+            for (var i = 0; i < _multiViewList.Count; i++)
+            {
+                var shown = i + 1 == _currentFrame;
+                _multiViewList[i].Node.SetActive(shown);
+                if (shown)
+                    _view = _multiViewList[i];
+            }
+            ApplyAllAttributes();
+        }
+        else if (isAnimatedMultiView)
+        {
+            view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, target);
+            ApplyAllAttributes();
+        }
+    }
+
+    /// <summary>Whether a shop x lies over the item's sprite, both edges included.</summary>
+    public bool IsIntersect(float x) =>
+        view?.rendererView is SpriteRenderer sprite
+        && x >= Transform.LocalPosition.X
+        && x <= Transform.LocalPosition.X + sprite.Size.X;
+
+    public void StopPlayAnimation() => view?.StopAssetAnimation();
+
+    public void ResetTransform()
+    {
+        Transform.LocalScale = Vector3.One;
+        Transform.Position = Vector3.Zero;
+        instance.ResetTransformSettings();
+    }
+
+    public void SwitchViewContainerVisibility(bool visible) => Node.SetActive(visible);
+
+    public void MarkLockedBehaviour()
+    {
+        if (view?.rendererView is SpriteRenderer sprite)
+            sprite.TweenColor(LockedTint, 0.3f).SetLoops(-1, LoopType.Restart);
+        // TODO(AssetViews): a copy of the packaged error marker under views that are not sprites.
+    }
+
+    public override string ToString()
+    {
+        if (IsDestroyed || heldInstance is null)
+            return "disposed ShopAssetViewContainer";
+        var p = Transform.LocalPosition;
+        return $"[view:{heldInstance.instanceID}, pos:({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})]";
+    }
+}

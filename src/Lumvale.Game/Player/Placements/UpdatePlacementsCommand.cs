@@ -1,0 +1,122 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Loading;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Placements;
+
+/// <summary>
+/// Fetches the new items of the placements that bought or awarded items went to: a room named by the
+/// position overrides, else the main storage tab for furniture, the main closet for clothes and the stylist
+/// for body parts. Each asks only for instance ids above the highest it holds.
+/// </summary>
+public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
+{
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    [Inject]
+    public AssetsOverridePositionModel assetsOverridePositionModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Data is not List<uint> { Count: > 0 } ids)
+        {
+            UpdateMainStorage();
+            UpdateMainCloset();
+            return;
+        }
+        var kinds = ids.Select(id => assetManager.GetOrCreateDataById(id)?.vo.type).ToList();
+        var room = assetsOverridePositionModel.NeedLoadInRoom(ids);
+        if (room < 1 && kinds.Contains(AssetType.FURNITURE))
+            UpdateMainStorage();
+        else if (room >= 1)
+            UpdateRoom(room);
+        if (kinds.Contains(AssetType.CLOTHES))
+            UpdateMainCloset();
+        // TODO(Stylist): request GeneralStylistModel.stylist since its highest instance id when body parts
+        // are among the ids, add them (AddAssets without the contains test) and dispatch
+        // StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA.
+        // TODO(Closet): AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES when dressable-pal clothes are among the ids.
+    }
+
+    private void UpdateMainStorage()
+    {
+        // TODO(Storage): the main tab (StorageModel.GetSubStorageModel(mainStoragePlacementId)): loaded, ask
+        // for its new items; not loaded, load it whole and run again afterwards; loading, run again after.
+    }
+
+    private void UpdateMainCloset()
+    {
+        // TODO(Closet): the first closet of GeneralClosetModel, one update at a time, each instance with
+        // orderInWardrobe 0, then ClosetEvents SAVE_CHANGED_ASSETS_ORDERS and ADD_BOUGHT_ITEMS_TO_CLOSET.
+    }
+
+    private void UpdateRoom(int placementID)
+    {
+        var room = homeModel.GetRoomModel(placementID);
+        if (room is null || !room.IsLoadedAssets)
+        {
+            LumvaleLog.Error("UpdatePlacementsCommand warning not supported");
+            return;
+        }
+        Retain();
+        Request(room, reply => RoomDataHasBeenTaked(reply, room));
+    }
+
+    private void Request(RepositoryModel placement, Action<ResponseObject> callback)
+    {
+        var request = new RequestObject(
+            RequestActionType.GET_ASSETS_BY_PLACEMENT,
+            new GetAssetsByPlacementRequest(
+                placement.placementID,
+                false,
+                placement.GetLastInstanceID()
+            )
+        );
+        request.SetupCallback(callback);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void RoomDataHasBeenTaked(ResponseObject reply, RepositoryModel room)
+    {
+        if (reply.responseType == ResponseType.ERROR)
+        {
+            LumvaleLog.Error("RoomDataHasBeenTaked ERROR");
+            Release();
+            return;
+        }
+        var forms = GetAssets<FurnitureInstanceSerialized>(reply);
+        if (forms is null)
+        {
+            Release();
+            return;
+        }
+        var instances = assetManager
+            .GetInstancesFromSerializedData(forms)
+            .Cast<BaseAssetInstance>()
+            .ToList();
+        room.RemoveDublicate(instances);
+        if (instances.Count == 0)
+        {
+            CompleteProcessedAssets(forms.Select(form => form.instanceId));
+            Release();
+            return;
+        }
+        CheckToNeedInitStates(
+            instances,
+            () =>
+            {
+                room.AddAssets(instances, true, true);
+                OnAssetsAddedToPlacement(instances);
+                CompleteProcessedAssets(forms.Select(form => form.instanceId));
+                Release();
+            }
+        );
+    }
+}

@@ -1,0 +1,104 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Home;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+public sealed class HabitatTests : IDisposable
+{
+    private const uint OldFloor = 4001;
+    private const uint NewFloor = 4002;
+    private const uint Wallpaper = 4003;
+    private const uint TooFar = 4004;
+    private readonly RoomStage _room = new();
+    private readonly List<object?> _pushed = [];
+
+    public HabitatTests() =>
+        _ = new HabitatBackgroundAssetsConfig([
+            new HabitatBackgroundAssetsConfig.HabitatBackroundAssetsConfigItem
+            {
+                groupName = "meadow",
+                habitatBackroundAssetItems =
+                [
+                    new()
+                    {
+                        assetID = OldFloor,
+                        startPos = 600,
+                        endPos = 1800,
+                    },
+                    new()
+                    {
+                        assetID = NewFloor,
+                        startPos = 0,
+                        endPos = 1200,
+                    },
+                    new()
+                    {
+                        assetID = Wallpaper,
+                        startPos = 0,
+                        endPos = 2400,
+                    },
+                    new()
+                    {
+                        assetID = TooFar,
+                        startPos = 2400,
+                        endPos = 3600,
+                    },
+                ],
+            },
+        ]);
+
+    public void Dispose()
+    {
+        HabitatBackgroundAssetsConfig.ResetForTests();
+        _room.Dispose();
+    }
+
+    private FurnitureInstance Habitat(uint id, short subtype)
+    {
+        var data = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = id, s = subtype },
+                new FurnitureVOSerializable()
+            )
+        );
+        var item = data.CreateInstance(
+            new FurnitureInstanceSerialized { idCMS = id, instanceId = id },
+            id
+        );
+        _room.Items.Add(item);
+        return item;
+    }
+
+    [Fact]
+    public void A_habitat_floor_takes_its_span_and_pushes_out_an_overlapping_floor_but_not_a_wallpaper()
+    {
+        var old = Habitat(OldFloor, AssetDataConstants.HABITAT_FLOOR_SUBTYPE);
+        Habitat(Wallpaper, AssetDataConstants.HABITAT_WALL_SUBTYPE);
+        var popups = new List<PopupEventData>();
+        _room.View.dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+        _room.Show();
+        _room.View.dispatcher.AddListener(AssetEvent.MOVE_TO_STORAGE, e => _pushed.Add(e.Data));
+
+        var fresh = Habitat(NewFloor, AssetDataConstants.HABITAT_FLOOR_SUBTYPE);
+        _room.Room.AddAsset(fresh, true, true);
+        var refused = Habitat(TooFar, AssetDataConstants.HABITAT_FLOOR_SUBTYPE);
+        _room.Room.AddAsset(refused, true, true);
+
+        Assert.Equal((0f, 4f), (fresh.position.X, fresh.position.Y));
+        var pushed = Assert.Single(_pushed);
+        Assert.Same(old, Assert.Single((List<BaseAssetInstance>)pushed!));
+        var popup = Assert.Single(popups);
+        Assert.Equal(PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT, popup.contentType);
+        popup.SuccessCallback!(null);
+        Assert.Same(refused, Assert.Single((List<BaseAssetInstance>)_pushed[1]!));
+    }
+}
