@@ -10,7 +10,9 @@ namespace Lumvale.Game.Home;
 public static class HomeScene
 {
     /// <summary>The scene the switch to the home context loads.</summary>
-    public static readonly string SCENE_NAME = GameScenes.SceneName(GeneralGameContexts.HOME_CONTEXT);
+    public static readonly string SCENE_NAME = GameScenes.SceneName(
+        GeneralGameContexts.HOME_CONTEXT
+    );
     public const string ContextObjectName = "HomeContextView";
 
     private static readonly Engine.Mathematics.Color SkyColor = new(0.99f, 0.93f, 0.82f);

@@ -191,7 +191,11 @@ public sealed class RoomViewInitializer
             var found = HabitatBackgroundAssetsConfig.GetItemByID(view.instance.data.vo.id);
             if (found is null)
             {
-                LumvaleLog.Error("Can't find item habitat config. ID: " + view.instance.data.vo.id + "Check config please");
+                LumvaleLog.Error(
+                    "Can't find item habitat config. ID: "
+                        + view.instance.data.vo.id
+                        + "Check config please"
+                );
                 return;
             }
             view.SetHabitatItem(found);
@@ -209,14 +213,20 @@ public sealed class RoomViewInitializer
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT, PopupQueueType.Popup)
             {
-                data = (LocalizationUtil.GetStringByKey(LocalizationKeys.OOPS_HABITAT_BACKGROUND_ERROR), instance),
+                data = (
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.OOPS_HABITAT_BACKGROUND_ERROR),
+                    instance
+                ),
                 SuccessCallback = _ => OnAssetPushedOut?.Invoke(instance),
             }
         );
     }
 
     // Two wallpapers, or two floors, never share a stretch of the room.
-    private void PushOutOverlappingHabitats(FurnitureViewContainer view, HabitatBackroundAssetItem placed)
+    private void PushOutOverlappingHabitats(
+        FurnitureViewContainer view,
+        HabitatBackroundAssetItem placed
+    )
     {
         var room = _roomView?.currentRoomModel;
         if (room is null)
@@ -224,7 +234,10 @@ public sealed class RoomViewInitializer
         var isFloor = view.instance.data.IsHabitatFloor;
         foreach (var other in room.habitatAssets.ToList())
         {
-            if (other.instanceID == view.instance.instanceID || other.data.IsHabitatFloor != isFloor)
+            if (
+                other.instanceID == view.instance.instanceID
+                || other.data.IsHabitatFloor != isFloor
+            )
                 continue;
             if (HabitatBackgroundAssetsConfig.GetItemByID(other.data.vo.id) is not { } span)
                 continue;
