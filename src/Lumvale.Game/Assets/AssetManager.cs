@@ -47,8 +47,10 @@ public sealed partial class AssetManager
         _assetConfigLoader = new AssetsConfigLoader(config);
         _assetConfigLoader.SetCallbacks(OnCatalogueLoaded, OnCatalogueFatalError);
         _assetConfigLoader.StartLoadingConfigs();
-        // TODO(AssetViews): load the placeholder templates "AssetPrefabs/defaultPreloader/preloaderPrefab"
-        // and "AssetPrefabs/defaultPreloader/assetPreloaderUI" once their views exist.
+        SetPreloaders(
+            AssetViews.Templates.AssetPreloaderTemplates.Room(),
+            AssetViews.Templates.AssetPreloaderTemplates.Interface()
+        );
     }
 
     private void OnCatalogueLoaded(AssetsConfigLoader loader)

@@ -52,6 +52,41 @@ public sealed class ItemViewScreens : IDisposable
     }
 
     [Fact]
+    public void An_item_still_loading_shows_the_parcel_on_the_items_layer_until_its_view_arrives()
+    {
+        Game.App.LocalPack.Folder = Path.Combine(UI.UiScreen.RepositoryRoot, "artifacts", "pack");
+        try
+        {
+            var waiting = PackCatalogue
+                .Data(2004)
+                .CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+            waiting.SetPosition(2, 0.4f, 0);
+            var container = (Game.AssetViews.Containers.FurnitureViewContainer)
+                waiting.CreateView(null)!;
+            container.MakeDefaultPreloader(
+                Game.AssetViews.Templates.AssetPreloaderTemplates.Room()
+            );
+            container.ShowCreatedView(true);
+            var shown = Furnished(2001, 2, 4.6f, 0.4f);
+            var parcel = Assert.IsType<Game.Home.AssetViewPreloader>(container.preloader);
+            Assert.NotNull(parcel._spriteRenderer!.Sprite);
+            Assert.Equal("FloorObjects", parcel._spriteRenderer.SortingLayerName);
+            var camera = _stage.Camera(new Vector2(3.4f, 1.1f), 1.4f);
+            _stage.Screenshot(camera, "item-views-loading", 800, 440);
+
+            waiting.SetupLoadedPrefab(PackItems.Template(2004));
+            Assert.Null(container.preloader);
+            Assert.NotNull(container.view);
+            Assert.NotNull(shown.view);
+        }
+        finally
+        {
+            Game.App.LocalPack.Folder = null;
+            Game.App.LocalPack.Reset();
+        }
+    }
+
+    [Fact]
     public void Every_furniture_item_is_drawn_from_its_bundle()
     {
         var ids = PackItems.IdsOf("FURNITURE").ToList();

@@ -152,4 +152,21 @@ public sealed class PetModelTests
         model.ClearNeighborPetData(Pet(90, neighbor: true, user: 8));
         Assert.Empty(model.neighborPetsData!);
     }
+
+    [Fact]
+    public void The_cookie_manager_ends_only_the_effects_whose_time_is_up()
+    {
+        using var stage = new PetStage();
+        var pet = Pet(7);
+        pet.AddAICookieEffect(9, 100);
+        pet.AddAICookieEffect(9, 300);
+        pet.AddAICookieEffect(4, 150);
+        var manager = new Lumvale.Engine.Scenes.Node(
+            "cookies"
+        ).AddComponent<Lumvale.Game.Pets.Context.PetAICookiesManager>();
+        manager.Initialize([pet]);
+        manager.Tick(150);
+        Assert.Equal([300L], pet.activeAICookies.Select(c => c.endTime));
+        manager.DestroyManager();
+    }
 }

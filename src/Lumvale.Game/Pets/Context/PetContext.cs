@@ -59,7 +59,8 @@ public sealed class PetContext(object? contextView, bool autoMap)
 
     protected override void MapBindings()
     {
-        // TODO(Pets): the sleep manager and the AI cookie manager on their kept objects.
+        // TODO(Pets): the sleep manager on its kept object.
+        InjectPetAICookiesManager();
         CommandBinder.Bind(ContextEvent.START).To<PetContextStartCommand>().Once();
         CommandBinder
             .Bind(CoreEvents.GENERAL_GAME_CONTEXT_LOADED)
@@ -107,11 +108,26 @@ public sealed class PetContext(object? contextView, bool autoMap)
         CommandBinder.Bind(PetCrossContextEvents.UNFREEZE_ALL_PETS).To<UnfreezeAllPetsCommand>();
         // TODO(AI): UNFREEZE_PET -> UnfreezePetCommand, which takes the pet from its AI behaviour instance.
         CommandBinder
+            .Bind(PetCrossContextEvents.APPLY_AI_COOKIE_EFFECT)
+            .To<ApplyAICookieEffectCommand>();
+        CommandBinder
             .Bind(PetCrossContextEvents.BLOCK_DRAGGING)
             .To<UpdateBlockPetDraggingStateCommand>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
         MediationBinder.Bind<PetView>().To<PetViewMediator>();
+    }
+
+    // The manager lives on its own kept object; the start command gives it the player's pets.
+    private void InjectPetAICookiesManager()
+    {
+        var node = new Lumvale.Engine.Scenes.Node(PetAICookiesManager.OBJECT_NAME)
+        {
+            Tag = "DontDestroyOnLoad",
+        };
+        Lumvale.Engine.Scenes.Node.DontDestroyOnLoad(node);
+        var manager = node.AddComponent<PetAICookiesManager>();
+        InjectionBinder.Bind<PetAICookiesManager>().ToValue(manager).CrossContext();
     }
 
     protected override void OnRemoving()

@@ -12,9 +12,13 @@ public sealed class PetContextStartCommand : Command
     [Inject]
     public GeneralPetModel generalPetModel { get; set; } = null!;
 
+    [Inject]
+    public PetAICookiesManager cookiesManager { get; set; } = null!;
+
     public override void Execute()
     {
-        // TODO(Pets): give the pets to the sleep manager and initialise the AI cookie manager with them.
+        // TODO(Pets): give the pets to the sleep manager.
+        cookiesManager.Initialize(generalPetModel.myPetsData);
         // TODO(Pets): hand the portrait utility the pet model, the home model and the item manager.
         foreach (var pet in generalPetModel.myPetsData ?? [])
             if (!pet.isMainPet)

@@ -145,6 +145,7 @@ public sealed partial class BasePopup
             return;
         shown.CustomActionsAfterShowing();
         shown.SetAnimationStatus(false);
+        Decorate(webs => webs.Show());
     }
 
     /// <summary>Starts hiding the shown content; answers and Enter no longer reach it.</summary>
@@ -168,6 +169,7 @@ public sealed partial class BasePopup
             shown.SetAnimationStatus(true);
         }
         SetInteractable(false);
+        Decorate(webs => webs.Hide());
         var from = _blackShadingImage?.Color.A ?? 0;
         FadeShade(from, 0, FADE_TIME, Ease.OutCirc);
         if (shown is { needDefaultShowHideAnimation: false })

@@ -201,6 +201,32 @@ public sealed partial class BasePopup : Behaviour
             ? request.popupOrderOverride
             : UIConstants.DefaultOrder(_type);
         // TODO(Tutorial): raise LevelReached, AssetsAwardInfo and GameConfigsUpdated above the tutorial canvas + 11.
+        Decorate(c => c.SetOrder(canvas.SortingOrder - CobwebOrderBelow));
+    }
+
+    private const int CobwebOrderBelow = 2;
+
+    /// <summary>The switch of the seasonal webs; the feature configuration unless a test sets it.</summary>
+    public static Func<bool> CobwebEnabled { get; set; } =
+        () => Config.FeatureTestingConfig.IsCanShow(Config.FeatureTestingTypes.COBWEB);
+
+    // The decoration must never break a popup: whatever it throws is dropped.
+    private void Decorate(Action<SpiderWebEmittersController> action)
+    {
+        try
+        {
+            if (!CobwebEnabled())
+                return;
+            var webs = Node.GetComponentInChildren<SpiderWebEmittersController>(
+                includeInactive: true
+            );
+            if (webs is not null)
+                action(webs);
+        }
+        catch (Exception)
+        {
+            // Ignored on purpose.
+        }
     }
 
     private void WireCross()
