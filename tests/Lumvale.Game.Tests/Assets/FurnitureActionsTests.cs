@@ -180,4 +180,64 @@ public sealed class FurnitureActionsTests : IDisposable
             CheckDuplicateAssetInstanceInModels.FindDuplicate([Item("[]", 3), first, Item("[]", 3)])
         );
     }
+
+    [Fact]
+    public void Many_items_go_in_one_request_and_their_awards_are_merged()
+    {
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://c.test");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.AWARDS,
+            new Lumvale.Game.Player.Awards.AwardsConfig([
+                new Lumvale.Game.Player.Awards.AwardVO { id = 1, coins = 10 },
+            ])
+        );
+        var boxes = Enumerable
+            .Range(1, 3)
+            .Select(i =>
+                Item(
+                    """[{"i":1,"in":1,"rt":1,"cons":1,"aid":1,"ns":2},{"i":2}]""",
+                    (uint)i,
+                    PlacementType.Storage
+                )
+            )
+            .ToList();
+        var updates = new List<object?>();
+        _dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.UPDATE_PLACEMENTS),
+            e => updates.Add(e.Data)
+        );
+        var command = new ConsumeManyAssetsCommand
+        {
+            dispatcher = _dispatcher,
+            userModel = _user,
+            configsModel = configs,
+        };
+        var coins = _user.gameInfo.GetCoins();
+
+        command.Consume(boxes);
+
+        var request = Assert.Single(_sent);
+        Assert.Equal(
+            """{"states":[{"i":1,"s":2},{"i":2,"s":2},{"i":3,"s":2}]}""",
+            JsonConvert.SerializeObject(request.data, ApplicationConstants.jsonSerializerSettings)
+        );
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(
+            System.Text.Encoding.UTF8.GetBytes(
+                """{"states":[{"i":1,"s":2},{"i":2,"s":2},{"i":3,"s":2}]}"""
+            )
+        );
+        request.GetCallback()!(reply);
+
+        Assert.Equal([5u, 5u, 5u], Assert.IsType<List<uint>>(Assert.Single(updates)));
+        Assert.All(boxes, box => Assert.True(box.isDestroyed));
+        Assert.Equal(coins + 30, _user.gameInfo.GetCoins());
+    }
 }

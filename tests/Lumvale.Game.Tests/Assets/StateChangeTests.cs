@@ -35,6 +35,8 @@ public sealed class StateChangeTests : IDisposable
             UserAccountStatus.New
         );
         _user.resources.SetUserResources([new UserResourceSerializable { id = 1, count = 5 }]);
+        _configs.InitParentUrl("https://c.test");
+        _configs.InitConfigs(new ApplicationConfigsStruct());
         _configs.SaveConfig(
             ConfigType.AWARDS,
             new AwardsConfig([new AwardVO { id = 1, coins = 50 }])

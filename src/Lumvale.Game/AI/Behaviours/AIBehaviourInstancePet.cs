@@ -93,9 +93,17 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 task.Complete();
                 return;
             case AITaskActions.SETUP_EATING_OBJECT:
+                aiViewPet?.petView?.SetupEatingObject(
+                    currentActiveSchedule?.instance as Assets.Instances.FurnitureInstance
+                );
+                task.Complete();
+                return;
             case AITaskActions.CHANGE_BITE_STATE:
+                aiViewPet?.petView?.ChangeBiteMask(task.taskData is int bite ? bite : 0);
+                task.Complete();
+                return;
             case AITaskActions.EATING_COMPLETE:
-                // TODO(Pets): PetView.SetupEatingObject(schedule's item), ChangeBiteMask(data), EatingComplete().
+                aiViewPet?.petView?.EatingComplete();
                 task.Complete();
                 return;
             case AITaskActions.PLAY_EMBEDDED_ANIMATION:
@@ -157,9 +165,7 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
     protected override void MakeCustomBreakinLogic()
     {
         if (IsCurrentSchedule<PetEatingSchedule>())
-        {
-            // TODO(Pets): PetView.EatingComplete().
-        }
+            aiViewPet?.petView?.EatingComplete();
         aiView?.MakeCustomBreakinLogic();
         if (IsCurrentSchedule<PetDragSchedule>())
         {
@@ -175,9 +181,7 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
     public override void Clear()
     {
         if (IsCurrentSchedule<PetEatingSchedule>())
-        {
-            // TODO(Pets): PetView.EatingComplete().
-        }
+            aiViewPet?.petView?.EatingComplete();
         currentActiveSchedule?.Break();
         ClearAllSchedules();
     }

@@ -46,8 +46,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA)
             .To<Lumvale.Game.Assets.Actions.SaveAssetsAdditionalDataCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP)
+            .To<Lumvale.Game.Assets.Actions.ConsumeManyAssetsCommand>();
         // TODO(Assets): the other AssetEvent commands (EAT_ASSET, COMPLETE_OVERRIDE_POSITION_ASSET,
-        // CHECK_AND_UPDATE_Z, OPEN_CONSUME_MANY_POPUP).
+        // CHECK_AND_UPDATE_Z).
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.

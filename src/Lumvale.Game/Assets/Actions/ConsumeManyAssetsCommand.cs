@@ -1,0 +1,166 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Actions;
+
+/// <summary>
+/// Uses up many equal items of a storage stack in one request (opening a pile of boxes, eating candy),
+/// with their awards merged into one.
+/// </summary>
+public sealed class ConsumeManyAssetsCommand : Command
+{
+    public const int MAX_ASSETS_TO_CONSUME = 100;
+    private const string MaxAssetsText = "max assets limit reached";
+
+    private FurnitureInstance? _asset;
+    private readonly List<uint> _assetsToUpdatePlacement = [];
+    private readonly List<FurnitureInstance> _assetsToDeleteFromPlacement = [];
+    private AwardVO? _mergedAward;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Data is not FurnitureInstance item)
+            return;
+        _asset = item;
+        // TODO(Storage): the stack of the item in the current storage tab (FindPack by catalogue id, state,
+        // giver, dye 0 and pal hash 0); GetPosibleAssetsCountForConsume of its count; then a detached copy
+        // (GetFakeCopy) in "ConsumeManyContent" of the dialog queue with at most MAX_ASSETS_TO_CONSUME,
+        // whose choice takes that many instances of the stack into Consume.
+    }
+
+    /// <summary>How many may be used up: the stack, and for candy what is left of today's limit; -1 when none.</summary>
+    public int GetPosibleAssetsCountForConsume(FurnitureInstance item, int stackCount)
+    {
+        if (!IsCandy(item))
+            return stackCount;
+        var limits = userModel.userLimits;
+        var left =
+            (long)(MiscConfig.item?.candyEatingLimit ?? 0)
+            - limits.candyEatingLimit
+            - limits.candyEmulatedEatingLimit;
+        if (left > 0)
+            return (int)Math.Min(left, stackCount);
+        // TODO(Pets): EAT_REFUSE (PetCrossContextEvents 34123) with the main pet's id and the player's id.
+        return -1;
+    }
+
+    /// <summary>Sends one state change for all chosen items; each state's award joins one merged award.</summary>
+    public void Consume(IReadOnlyList<FurnitureInstance> chosen)
+    {
+        if (chosen.Count == 0)
+            return;
+        _asset ??= chosen[0];
+        var awards = new List<AwardVO>();
+        var next = 0;
+        foreach (var item in chosen)
+        {
+            if (item.GetCurrentState() is { } state && GetAward(state) is { } award)
+                awards.Add(award);
+            _assetsToUpdatePlacement.Add(item.data.vo.id);
+            _assetsToDeleteFromPlacement.Add(item);
+            next = item.GetNextStateID();
+        }
+        _mergedAward = AwardVO.MergeAwards(awards);
+        Retain();
+        SendRequest(chosen, next);
+    }
+
+    public AwardVO? GetAward(StateBehaviourVO state)
+    {
+        if (!state.HasAward)
+            return null;
+        // TODO(Player): the limit's award id when state.awardLimitType is over its limit.
+        var award = configsModel
+            .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+            ?.GetAwardByID((uint)state.awardID);
+        if (award is null)
+            LumvaleLog.Error("ERROR: not found award, id: " + state.awardID);
+        return award;
+    }
+
+    public void SendRequest(IEnumerable<FurnitureInstance> items, int nextStateID)
+    {
+        var request = new RequestObject(
+            RequestActionType.CHANGE_STATE_FURNITURE,
+            new StatesRequest<List<ChangeStateRequestData>>
+            {
+                states = items
+                    .Select(item => new ChangeStateRequestData
+                    {
+                        assetInstanceID = item.instanceID,
+                        nextStateID = nextStateID,
+                    })
+                    .ToList(),
+            }
+        );
+        request.SetupCallback(OnAssetsChangeStateUseResponse);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    public void OnAssetsChangeStateUseResponse(ResponseObject reply)
+    {
+        if (reply.responseType == ResponseType.ERROR)
+        {
+            var message = reply.GetErrorStruct()?.message ?? reply.GetErrorMessage();
+            // TODO(UI): "LimitReachedContent" with STORAGE_OVERFLOW_HEADER and its description when full.
+            LumvaleLog.Error(
+                message.Contains(MaxAssetsText, StringComparison.Ordinal)
+                    ? MaxAssetsText
+                    : "STATE NOT CHANGE ResponseType.ERROR " + message
+            );
+            Release();
+            return;
+        }
+        var parsed = reply.GetDataAs<ChangeStatesResponse>();
+        if (parsed?.states is null)
+        {
+            LumvaleLog.Error(
+                "ChangeStateAssetCommand.OnAssetChangeStateUseResponse response error! todo do something"
+            );
+            Release();
+            return;
+        }
+        // TODO(Player): the random-award slots and collection items of parsed.randomAwards, merged into the
+        // award and taken by the award manager for reply.counter.
+        dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, _assetsToUpdatePlacement.ToList());
+        foreach (var item in _assetsToDeleteFromPlacement)
+            item.Destroy(immediate: false);
+        // TODO(Storage): remove the consumed instances from the current storage tab.
+        if (_mergedAward is { } award)
+        {
+            var summary = new ParseSummaryAwardUtil(dispatcher, userModel);
+            summary.UpdateUser(award, needUpdateCollections: false, resourceCallback: null);
+            summary.ShowAward(award);
+        }
+        // TODO(MiniGames): count the mini bingo's win bags among the consumed items.
+        if (_asset is not null && IsCandy(_asset))
+        {
+            userModel.userLimits.candyEatingLimit += (uint)_assetsToDeleteFromPlacement.Count;
+            dispatcher.Dispatch(ApplicationEvents.UPDATE_USER_LIMITS);
+        }
+        Release();
+    }
+
+    private static bool IsCandy(FurnitureInstance item) =>
+        item.GetCurrentState()
+            is {
+                reasonForTransitionType: ReasonForTransitionType.EATING_COMPLETE,
+                additionalParams: not AdditionalParams.MAGIC_COOKIES,
+            };
+}
