@@ -61,7 +61,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         configsModel.DestroyModel();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
-        // TODO(App): clear AttachApplicationSubContextsCommand's run-once mark.
+        AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
+        ProfilePictureLoadingUtility.instance?.DestroyUtility();
         // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         // TODO(Tutorial): clear the tutorial content's shown-once mark.
