@@ -9,6 +9,9 @@ namespace Lumvale.Game.App;
 public sealed class DestroyApplicationModelsCommand : Command
 {
     [Inject]
+    public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     [Inject]
@@ -45,8 +48,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain;
+        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
+        aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();
         overridePositionModel.DestroyModel();
         userHomeModel.DestroyModel();
