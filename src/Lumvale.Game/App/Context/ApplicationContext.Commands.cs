@@ -72,8 +72,15 @@ public sealed partial class ApplicationContext
 
     private void ApplicationCommandBindings()
     {
-        // TODO(App): ATTACH_CONTEXT, SWITCH_CONTEXT, BLOCK_SWITCH_CONTEXT, UPDATE_GRAPHICS_QUALITY,
-        // SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
+        CommandBinder.Bind(ApplicationEvents.ATTACH_CONTEXT).To<AttachContextCommand>();
+        CommandBinder.Bind(ApplicationEvents.SWITCH_CONTEXT).To<SwitchContextCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.BLOCK_SWITCH_CONTEXT)
+            .To<ChangeAbilityToSwitchContextCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.UPDATE_GRAPHICS_QUALITY)
+            .To<UpdateGraphicsQualityCommand>();
+        // TODO(App): SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
         // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
         CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();

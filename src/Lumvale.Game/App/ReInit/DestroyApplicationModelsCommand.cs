@@ -59,7 +59,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
-        // TODO(Player): clear UserModelInitializeCommand's run-once mark; TODO(App): AttachApplicationSubContextsCommand's.
+        Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
+        AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
+        ProfilePictureLoadingUtility.instance?.DestroyUtility();
         // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         // TODO(Tutorial): clear the tutorial content's shown-once mark.
