@@ -25,7 +25,11 @@ public sealed class StateMachineTests
         [{"i":300,"n":"Plant","at":{"id":1}},{"i":301,"n":"Box","at":{"id":2,"st":[{"i":1,"aid":3}]}}]
         """;
     private const string Awards = """
-        [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500]}]
+        [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500],"rid":[9]}]
+        """;
+
+    private const string RandomAwards = """
+        [{"id":9,"s":[{"id":91,"aid":1}]}]
         """;
 
     private sealed class SeedAction : IGameAction
@@ -90,6 +94,7 @@ public sealed class StateMachineTests
         // The box's own award (3) replaces its pattern's; it is used up and its gnome lands in storage.
         var opened = await Change(client, 8, box, 2);
         Assert.Equal(2, State(opened));
+        Assert.Equal("[91]", opened.GetProperty("random_awards").GetRawText());
         var gnome = Assert.Single(
             opened.GetProperty("awards").GetProperty("user_assets").EnumerateArray()
         );
@@ -123,6 +128,26 @@ public sealed class StateMachineTests
         var limits = (await client.RequestAsync(2, ItemActionCodes.GetAssetLimits)).Json;
 
         Assert.Equal("""{"limits":[{"assetID":77,"count":3,"fcdCount":3}]}""", limits.GetRawText());
+    }
+
+    [Fact]
+    public async Task A_portal_gets_the_first_free_portal_room_and_then_there_is_none()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        var plant = (await client.RequestAsync(1, SeedCode)).Json.GetProperty("plant").GetUInt32();
+        var ask = $$"""{"instanceID":{{plant}}}""";
+
+        var bound = await client.RequestAsync(2, ItemActionCodes.AssignPortal, ask);
+        Assert.Equal(601, bound.Json.GetProperty("portalPlacement").GetProperty("p").GetInt32());
+        Assert.Equal(3, (await Assets(client, 3, 601)).Count);
+
+        var none = await client.RequestAsync(4, ItemActionCodes.AssignPortal, ask);
+        Assert.Equal(0, none.Type);
+        Assert.Contains(AssignPortalAction.NoEmptyPortals, none.Json.GetRawText());
     }
 
     private static int State(JsonElement reply) =>
@@ -171,6 +196,8 @@ public sealed class StateMachineTests
                         ("actionTypes", Patterns),
                         ("furniture0", Furniture),
                         ("awards", Awards),
+                        ("randomAwards", RandomAwards),
+                        ("rooms", """[{"i":102,"t":7},{"i":601,"t":11}]"""),
                     }
                 )
                     File.WriteAllText(
@@ -181,9 +208,11 @@ public sealed class StateMachineTests
                     Path.Combine(pack, "manifest.json"),
                     """
                     {"format":1,"configsVersion":"1",
-                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","assetsFurniture":["furniture0?1"]},
+                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","randomAwards":"randomAwards?1","rooms":"rooms?1","assetsFurniture":["furniture0?1"]},
                      "configs":{"actionTypes":{"path":"config/actionTypes.json","version":1},
                                 "awards":{"path":"config/awards.json","version":1},
+                                "randomAwards":{"path":"config/randomAwards.json","version":1},
+                                "rooms":{"path":"config/rooms.json","version":1},
                                 "furniture0":{"path":"config/furniture0.json","version":1}}}
                     """
                 );

@@ -70,3 +70,73 @@ public sealed class AvatarTests
         Assert.Equal("10", info.facebookID);
     }
 }
+
+public sealed class AvatarWidgetTests
+{
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_widget_spins_while_loading_and_shows_the_picture_or_the_default_icon(
+        string device
+    )
+    {
+        using var screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
+        var row = Kit.Fit(Kit.Row("Avatars", 40));
+        row.SetParent(screen.Canvas.Node, false);
+        AvatarUserComponent Make(string social)
+        {
+            var node = screen.Show(AvatarTemplates.Path, row);
+            var widget = node.GetComponent<AvatarUserComponent>()!;
+            widget.Initialize(social, "Mira", 42, "test", true);
+            return widget;
+        }
+        var loading = Make("777");
+        var anonymous = Make("");
+        var pictured = Make("888");
+        loading.CreateAvatar();
+        anonymous.CreateAvatar();
+        pictured.CreateAvatar();
+        screen.Wait(0.5);
+
+        anonymous.ProfilePictureUpdateHandler(new ProfilePictureInfo("", 42));
+        var info = new ProfilePictureInfo("888", 43);
+        info.SetTexture(Theme.Required.Sprite("hearts")!.Texture);
+        pictured.ProfilePictureUpdateHandler(info);
+        screen.Wait(0.5);
+        screen.Screenshot("widget-avatar");
+
+        Assert.False(loading.IsShown);
+        Assert.True(loading.IsRequested);
+        Assert.True(anonymous.IsShown);
+        Assert.True(pictured.IsShown);
+        Assert.Equal(1, info.usagesCount);
+
+        pictured.RemoveAvatar();
+        Assert.False(pictured.IsShown);
+    }
+
+    [Theory]
+    [InlineData("10", false, true)]
+    [InlineData("55", true, false)]
+    [InlineData("99", false, false)]
+    public void Welcome_committee_and_npc_accounts_are_told_apart(
+        string social,
+        bool committee,
+        bool npc
+    )
+    {
+        AvatarUserComponent.SetWelcomeCommitteeUsersList([new() { userID = 55, token = "55" }]);
+        try
+        {
+            using var screen = new UiScreen();
+            var widget = screen.Show(AvatarTemplates.Path).GetComponent<AvatarUserComponent>()!;
+            widget.InitializeAndCheckHardcodeAvatar(social, "Someone", -1, true);
+            Assert.Equal(committee, widget.IsWelcomeCommittee);
+            Assert.Equal(npc, widget.IsNpc);
+        }
+        finally
+        {
+            AvatarUserComponent.SetWelcomeCommitteeUsersList(null);
+        }
+    }
+}
