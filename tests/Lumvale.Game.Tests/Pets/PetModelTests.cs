@@ -157,6 +157,7 @@ public sealed class PetModelTests
     public void The_cookie_manager_ends_only_the_effects_whose_time_is_up()
     {
         using var stage = new PetStage();
+        Lumvale.Game.Pets.Context.PetAICookiesManager.instance?.DestroyManager();
         var pet = Pet(7);
         pet.AddAICookieEffect(9, 100);
         pet.AddAICookieEffect(9, 300);

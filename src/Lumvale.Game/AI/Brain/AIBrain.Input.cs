@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -31,7 +32,11 @@ public sealed partial class AIBrain
         DestroySyncInteractionContainer(pet);
         if (!pet.IsViewEnabled())
             return;
-        var point = new Vector3(clickPosition.X, PetFloor.DEFAULT_PET_Y_IN_ROOM, clickPosition.Z);
+        var point = new Vector3(
+            clickPosition.X,
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+            clickPosition.Z
+        );
         _scheduler.InjectMovingSchedule(pet, point, null, false, false, isDoubleClick, true, null);
     }
 

@@ -50,7 +50,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
         // TODO(Services): BindShared SnapshotModel.
         BindShared<AutomaticallyOpeningPopupManager>();
-        // TODO(AI): BindShared AIBrain.
+        BindShared<Lumvale.Game.AI.AIBrain>();
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.

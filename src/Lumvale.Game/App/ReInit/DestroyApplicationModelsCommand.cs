@@ -12,6 +12,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.UI.ApplicationPopupModel popupModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     [Inject]
@@ -48,9 +51,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain;
+        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         popupModel.DestroyModel();
+        aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();
         overridePositionModel.DestroyModel();
         userHomeModel.DestroyModel();

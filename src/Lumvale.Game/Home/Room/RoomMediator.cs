@@ -32,7 +32,8 @@ public sealed class RoomMediator : CoreMediator
         RoomEvent.CLICK_ON_NPC_ACTIVITY,
         RoomEvent.DOUBLE_CLICK_ON_EDIBLE_ASSET,
         ApplicationEvents.SHOW_POPUP,
-        // TODO(AI): AICrossContextEvents TAKE_ENVIRONMENT_DATA and REMOVE_ENVIRONMENT_DATA.
+        AI.AICrossContextEvents.TAKE_ENVIRONMENT_DATA,
+        AI.AICrossContextEvents.REMOVE_ENVIRONMENT_DATA,
         // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE. TODO(Player): PurchaseEvents.BUY_ASSET.
         AssetEditControlEvent.SET_ASSET,
         AssetEditControlEvent.SET_VISIBLE_FRAME,

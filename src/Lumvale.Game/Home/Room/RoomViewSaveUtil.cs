@@ -25,8 +25,8 @@ public sealed class RoomViewSaveUtil
     public RoomViewSaveUtil() => instance = this;
 
     /// <summary>Items of eaten furniture, which must not be saved back; filled by the pets.</summary>
-    // TODO(Pets): PetEatingObjectManager.eatingInstancesIDs.
-    public static Func<uint, bool> IsEatenNow { get; set; } = _ => false;
+    public static Func<uint, bool> IsEatenNow { get; set; } =
+        Pets.Eating.PetEatingObjectManager.IsEatenNow;
 
     public IReadOnlyList<FurnitureInstance> applicants => _applicantsToSave;
 

@@ -33,6 +33,7 @@ public sealed partial class PetView : EventView
     private Dictionary<uint, HidingBodypartsType[]>? _hidingBodypart;
     private float _originPetZOrder;
     private float _originInteractPetZOrder;
+    private Eating.PetEatingObjectManager? _eagingManager;
 
     public Action<int>? ChangePetLayerAction;
 
@@ -75,6 +76,8 @@ public sealed partial class PetView : EventView
         _lookManager.SetupExternalComponents(_eyesAttacher);
         _hidingBodypart = [];
         TakeTouches();
+        _eagingManager = Node.GetComponentInChildren<Eating.PetEatingObjectManager>(true);
+        _eagingManager?.Initialize();
         // TODO(AI): take the AIViewBehaviourPet of this object once the AI view exists.
         // TODO(Home): RoomLightReactionComponent for pets, and the closet's CameraMover hook.
     }
@@ -210,5 +213,28 @@ public sealed partial class PetView : EventView
         var p = Transform.LocalPosition;
         // TODO(AI): the AI view's position calculator takes the new depth too.
         Transform.LocalPosition = new Vector3(p.X, p.Y, z);
+    }
+
+    public void SetupEatingObject(Assets.Instances.FurnitureInstance? item)
+    {
+        if (_currentPetData is { } pet)
+            _eagingManager?.SetupEatingObject(item, pet);
+    }
+
+    public void ChangeBiteMask(int maskIndex) => _eagingManager?.ChangeBiteMask(maskIndex);
+
+    public bool IsEatingThisItem(uint instanceID) =>
+        _eagingManager?.currentEatingInstance?.instanceID == instanceID;
+
+    /// <summary>The eating animation ended: a magic cookie is always eaten, a candy only within the limit.</summary>
+    public void EatingComplete()
+    {
+        if (_eagingManager?.currentEatingInstance is not { } item)
+            return;
+        // TODO(Assets): a current state carrying AdditionalParams MAGIC_COOKIES completes without the limit.
+        // TODO(Player): candyEmulatedEatingLimit and candyEatingLimit of the user limits, then
+        // UPDATE_USER_LIMITS on the view dispatcher; until they exist the eating always completes.
+        _ = item;
+        _eagingManager.EatingComplete();
     }
 }

@@ -69,6 +69,13 @@ public sealed class PetViewTemplate
         node.AddComponent<SkeletonAnimator>();
         node.AddComponent<EyesAttacher>();
         BuildTouches(node);
+        // Where an item the pet eats is held: before the mouth.
+        var eating = new Node(Eating.PetEatingObjectManager.OBJECT_NAME, node)
+        {
+            Layer = PetConstants.PET_OBJECT_LAYER,
+        };
+        eating.Transform.LocalPosition = new Vector3(0.3f, 1.35f, -0.01f);
+        eating.AddComponent<Eating.PetEatingObjectManager>();
         return node;
     }
 

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets.Eating;
+using Lumvale.Game.Tests.AssetViews;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>A pet eating a piece of furniture at its mouth, and the room saves that leave it out meanwhile.</summary>
+public sealed class PetEatingTests
+{
+    [Fact]
+    public void An_item_is_eaten_bite_by_bite_and_kept_out_of_room_saves_only_while_it_is_eaten()
+    {
+        using var stage = new PetStage();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var view = stage.Show(stage.Model(100, colour, parts, clothes), Vector3.Zero);
+        var item = PackCatalogue.Placed(2003, 77, 1, 0);
+        var container = (FurnitureViewContainer)item.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var room = container.GetSceneObject().Parent;
+        var size = container.GetSceneObject().Transform.LocalScale;
+
+        view.SetupEatingObject(item);
+        Assert.True(view.IsEatingThisItem(77));
+        Assert.True(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
+        Assert.True(container.isEatItNow);
+        view.ChangeBiteMask(0);
+        var first = container.GetSceneObject().Transform.LocalScale.X;
+        view.ChangeBiteMask(2);
+        Assert.True(container.GetSceneObject().Transform.LocalScale.X < first && first < size.X);
+
+        // Taken from the pet mid-meal, the item goes back whole and is saved again.
+        Lumvale.Engine.Scenes.Node.DestroyImmediate(view.Node);
+        Assert.False(PetEatingObjectManager.IsEatenNow(77));
+        Assert.Same(room, container.GetSceneObject().Parent);
+        Assert.Equal(size, container.GetSceneObject().Transform.LocalScale);
+
+        var second = stage.Show(stage.Model(101, colour, parts, clothes), Vector3.Zero);
+        second.SetupEatingObject(item);
+        second.EatingComplete();
+        Assert.False(second.IsEatingThisItem(77));
+        Assert.False(PetEatingObjectManager.IsEatenNow(77));
+    }
+}
