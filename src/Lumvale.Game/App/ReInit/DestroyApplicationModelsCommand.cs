@@ -48,7 +48,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         MagicUtil.ReInitApplication();
         CoroutineUtil.StopAllCor();
         applicationModel.DestroyModel();
-        // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
+        Lumvale.Game.Player.UserModel.instance?.DestroyModel();
+        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
@@ -63,7 +64,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
-        // TODO(Player): clear UserModelInitializeCommand's run-once mark; TODO(App): AttachApplicationSubContextsCommand's.
+        Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
+        AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
+        ProfilePictureLoadingUtility.instance?.DestroyUtility();
         // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         // TODO(Tutorial): clear the tutorial content's shown-once mark.
