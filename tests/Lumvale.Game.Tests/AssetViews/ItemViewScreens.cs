@@ -54,6 +54,7 @@ public sealed class ItemViewScreens : IDisposable
     [Fact]
     public void An_item_still_loading_shows_the_parcel_on_the_items_layer_until_its_view_arrives()
     {
+        Game.App.LocalPack.Reset();
         Game.App.LocalPack.Folder = Path.Combine(UI.UiScreen.RepositoryRoot, "artifacts", "pack");
         try
         {

@@ -240,4 +240,21 @@ public sealed class FurnitureActionsTests : IDisposable
         Assert.All(boxes, box => Assert.True(box.isDestroyed));
         Assert.Equal(coins + 30, _user.gameInfo.GetCoins());
     }
+
+    [Theory]
+    [InlineData(new float[] { 0.9f }, null)]
+    [InlineData(new float[] { 0.51f, 0.9f }, 0.52f)]
+    [InlineData(new float[] { 0.49f, 0.51f, 0.55f }, 0.52f)]
+    [InlineData(new float[] { 0.49f, 0.51f }, 0.52f)]
+    public void A_pet_holder_is_lifted_just_above_the_items_it_overlaps(
+        float[] others,
+        float? lifted
+    )
+    {
+        var depth = CheckAndUpdateAssetZCommand.FindNewDepth(0.5f, others);
+
+        Assert.Equal(lifted is null, depth is null);
+        if (lifted is { } expected)
+            Assert.Equal(expected, depth!.Value, 3);
+    }
 }

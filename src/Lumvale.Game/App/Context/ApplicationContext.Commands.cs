@@ -49,8 +49,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP)
             .To<Lumvale.Game.Assets.Actions.ConsumeManyAssetsCommand>();
-        // TODO(Assets): the other AssetEvent commands (EAT_ASSET, COMPLETE_OVERRIDE_POSITION_ASSET,
-        // CHECK_AND_UPDATE_Z).
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.CHECK_AND_UPDATE_Z)
+            .To<Lumvale.Game.Assets.Actions.CheckAndUpdateAssetZCommand>();
+        // TODO(Assets): EAT_ASSET -> EatAssetCommand and COMPLETE_OVERRIDE_POSITION_ASSET ->
+        // CompleteOverridePositionAssetCommand, once storage, pets and drops exist.
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.

@@ -45,7 +45,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         MagicUtil.ReInitApplication();
         CoroutineUtil.StopAllCor();
         applicationModel.DestroyModel();
-        // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
+        Lumvale.Game.Player.UserModel.instance?.DestroyModel();
+        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;

@@ -123,7 +123,11 @@ public sealed class RoomMediator : CoreMediator
             ChangeAssetFromEditPanel
         );
         // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> roomView.ChangeStorageState.
-        // TODO(Player): UserSettingsEvents.ENABLE_DRAG -> OnChandeDragState.
+        dispatcher.UpdateListener(
+            needAttach,
+            Lumvale.Game.Player.Settings.UserSettingsEvents.ENABLE_DRAG,
+            OnChandeDragState
+        );
         // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and MOVE_ASSETS. TODO(MiniGames): hide the quest items.
         // TODO(Shop): CashbackEvents.CHECK_CASHBACK_IN_ROOM -> roomView.CheckCashbackInRoom.
     }
