@@ -52,5 +52,8 @@ public sealed class AIContextStartCommand : Command
         if (Camera.Main is { } camera)
             aiBrain.SetupAISensingCameraPosition(camera.Transform.Position);
         aiBrain.StartThinkCoroutine();
+        // The pets' freeze button and taps read and set the brain's freeze mode.
+        Pets.Context.PetFreezeMode.IsOn = () => aiBrain.freezePetsModeNow;
+        Pets.Context.PetFreezeMode.Set = aiBrain.SetFreezeMode;
     }
 }

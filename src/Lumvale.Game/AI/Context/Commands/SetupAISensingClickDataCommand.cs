@@ -57,8 +57,14 @@ public sealed class SetupAISensingClickDataCommand : Command
     private void ItemClick(FurnitureViewContainer view, Vector3 click)
     {
         var data = view.instance.data;
-        // TODO(AssetViews): items the pet can act on (action for pets, place for pets, embedded) go to the
-        // brain's item tap; a text ticker, a portal and an eaten item have their own handling.
+        if (data.hasActionForPet || data.hasInteractForPet || data.isEmbeddedAsset)
+        {
+            // TODO(AssetViews): smart embedded items need an awake brain; pair items go to the many-pets tap.
+            if (!view.isInteractWithPetNow)
+                aiBrain.SetupAISensingClickInstance(view.instance, null);
+            return;
+        }
+        // TODO(AssetViews): a text ticker, a portal and an eaten item have their own handling.
         var order = data.furnitureVO?.order;
         if (order is Assets.AssetOrderViewType.CARPET or Assets.AssetOrderViewType.HABITAT_FLOOR)
         {
