@@ -25,7 +25,11 @@ public sealed class StateMachineTests
         [{"i":300,"n":"Plant","at":{"id":1}},{"i":301,"n":"Box","at":{"id":2,"st":[{"i":1,"aid":3}]}}]
         """;
     private const string Awards = """
-        [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500]}]
+        [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500],"rid":[9]}]
+        """;
+
+    private const string RandomAwards = """
+        [{"id":9,"s":[{"id":91,"aid":1}]}]
         """;
 
     private sealed class SeedAction : IGameAction
@@ -90,6 +94,7 @@ public sealed class StateMachineTests
         // The box's own award (3) replaces its pattern's; it is used up and its gnome lands in storage.
         var opened = await Change(client, 8, box, 2);
         Assert.Equal(2, State(opened));
+        Assert.Equal("[91]", opened.GetProperty("random_awards").GetRawText());
         var gnome = Assert.Single(
             opened.GetProperty("awards").GetProperty("user_assets").EnumerateArray()
         );
@@ -171,6 +176,7 @@ public sealed class StateMachineTests
                         ("actionTypes", Patterns),
                         ("furniture0", Furniture),
                         ("awards", Awards),
+                        ("randomAwards", RandomAwards),
                     }
                 )
                     File.WriteAllText(
@@ -181,9 +187,10 @@ public sealed class StateMachineTests
                     Path.Combine(pack, "manifest.json"),
                     """
                     {"format":1,"configsVersion":"1",
-                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","assetsFurniture":["furniture0?1"]},
+                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","randomAwards":"randomAwards?1","assetsFurniture":["furniture0?1"]},
                      "configs":{"actionTypes":{"path":"config/actionTypes.json","version":1},
                                 "awards":{"path":"config/awards.json","version":1},
+                                "randomAwards":{"path":"config/randomAwards.json","version":1},
                                 "furniture0":{"path":"config/furniture0.json","version":1}}}
                     """
                 );

@@ -25,13 +25,15 @@ public sealed class RoomViewTests : IDisposable
     [Fact]
     public void The_room_shows_its_floor_wall_scenery_and_furniture()
     {
+        // A new player's first room.
         _room.Add(Rug, 11.5f, 1.9f);
         _room.Add(Sofa, 7f, 2.6f);
         _room.Add(CoffeeTable, 11.5f, 2.2f);
         _room.Add(Plant, 3.5f, 2.8f);
-        _room.Add(Bookshelf, 14.5f, 3.2f);
-        _room.Add(Window, 11f, 6.3f);
-        _room.Add(Picture, 5.5f, 6.4f);
+        _room.Add(Bookshelf, 18.5f, 3.2f);
+        _room.Add(TableLamp, 14.5f, 2.5f);
+        _room.Add(Window, 12f, 6.3f);
+        _room.Add(Picture, 6.5f, 6.4f);
         _room.Show();
 
         var path = _room.Screenshot("home-room");

@@ -25,6 +25,7 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         var states = new List<StateReply>();
         var created = new List<ItemRecord>();
         var resources = new Dictionary<long, object>();
+        var drawn = new List<uint>();
         string? failReason = null;
         foreach (var change in changes)
         {
@@ -33,7 +34,7 @@ public sealed class ChangeStateFurnitureAction : IGameAction
                     ErrorCodes.NotFound,
                     "asset not found " + change.InstanceId
                 );
-            var outcome = Change(context, row, change, created, resources);
+            var outcome = Change(context, row, change, created, resources, drawn);
             states.Add(new StateReply(row.InstanceId, outcome.State));
             failReason ??= outcome.FailReason;
         }
@@ -43,7 +44,7 @@ public sealed class ChangeStateFurnitureAction : IGameAction
                 failReason,
                 resources.Count > 0 ? [.. resources.Values] : null,
                 created.Count > 0 ? new AwardReply(created) : null,
-                []
+                drawn
             )
         );
     }
@@ -53,7 +54,8 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         ItemStateRow row,
         StateChange change,
         List<ItemRecord> created,
-        Dictionary<long, object> resources
+        Dictionary<long, object> resources,
+        List<uint> drawn
     )
     {
         var rules = FurnitureBehaviours.ForItem(context.Pack.Reader, row.CmsId);
@@ -84,7 +86,10 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         }
         if (award is { } record)
         {
-            if (StateAwards.Grant(context, record, chosenAsset, chosenResource) is not { } made)
+            if (
+                StateAwards.Grant(context, record, chosenAsset, chosenResource, drawn)
+                is not { } made
+            )
                 throw new BadPayloadException("the chosen award item is not there");
             created.AddRange(ItemStore.ByIds(context, player.MainStorageId, made));
             if (record.TryGetProperty("r", out _))

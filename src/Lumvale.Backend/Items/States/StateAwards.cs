@@ -11,6 +11,7 @@ namespace Lumvale.Backend.Items.States;
 public static class StateAwards
 {
     private const string AwardsKey = "awards";
+    private const string RandomAwardsKey = "randomAwards";
 
     public static JsonElement? Find(ActionContext context, int awardId) =>
         context.Config(AwardsKey) is { ValueKind: JsonValueKind.Array } awards
@@ -20,12 +21,16 @@ public static class StateAwards
                 .FirstOrDefault(a => Uint(a!.Value, "id") == awardId)
             : null;
 
-    /// <summary>The records of the items made; null when the award names a choice that is not there.</summary>
+    /// <summary>
+    /// The ids of the items made; null when the award names a choice that is not there. Each random award
+    /// draws one of its slots, whose own award is granted too; the drawn slot ids are added to the list.
+    /// </summary>
     public static List<uint>? Grant(
         ActionContext context,
         JsonElement award,
         int chosenAsset,
-        int chosenResource
+        int chosenResource,
+        List<uint>? drawnSlots = null
     )
     {
         var player = PlayerStore.Ensure(context);
@@ -70,8 +75,35 @@ public static class StateAwards
         foreach (var cmsId in assets)
             if (ItemStore.Add(context, cmsId, player.MainStorageId) is { } id)
                 made.Add(id);
-        // TODO(Player): random-award slots ("rid"), make-up kits, ingredients, crops and features.
+        foreach (var random in Array(award, "rid"))
+        {
+            var slot = DrawSlot(context, random.TryGetUInt32(out var id) ? id : 0);
+            drawnSlots?.Add((uint)Uint(slot, "id"));
+            if (
+                Uint(slot, "aid") is var slotAward and > 0
+                && Find(context, (int)slotAward) is { } granted
+            )
+                made.AddRange(Grant(context, granted, -1, -1) ?? []);
+        }
+        // TODO(Player): make-up kits, ingredients, crops and features.
         return made;
+    }
+
+    // The game treats a random award without slots as a mistake of the configuration and says so.
+    private static JsonElement DrawSlot(ActionContext context, uint randomAwardId)
+    {
+        var slots = context.Config(RandomAwardsKey) is { ValueKind: JsonValueKind.Array } awards
+            ? awards
+                .EnumerateArray()
+                .Where(a => Uint(a, "id") == randomAwardId)
+                .SelectMany(a => Array(a, "s"))
+                .ToList()
+            : [];
+        if (slots.Count == 0)
+            throw new BadPayloadException(
+                "No slots to distribute in random award " + randomAwardId
+            );
+        return slots[Random.Shared.Next(slots.Count)];
     }
 
     public static void AddResource(ActionContext context, long id, long count) =>
