@@ -7,4 +7,5 @@ public static class ItemActionCodes
     public const ushort ChangeStateFurniture = 22;
     public const ushort InitStateFurniture = 26;
     public const ushort GetAssetLimits = 62;
+    public const ushort AssignPortal = 113;
 }

@@ -13,5 +13,6 @@ public static class ItemsFeature
         services.AddGameAction<States.ChangeStateFurnitureAction>();
         services.AddGameAction<States.InitStateFurnitureAction>();
         services.AddGameAction<GetAssetLimitsAction>();
+        services.AddGameAction<AssignPortalAction>();
     }
 }

@@ -67,8 +67,31 @@ public static class TestEndpoints
             "/config-fetches",
             (ConfigFetchLog fetches) => Results.Json(fetches.TakeAll())
         );
+        test.MapPost(
+            "/pet-made",
+            (PetMadeRequest request, Database database) =>
+            {
+                // What the stylist's first save does: the pets have a look, so the first session is over.
+                var changed = database.Transact(
+                    (connection, transaction) =>
+                    {
+                        using var command = Sql.Command(
+                            connection,
+                            transaction,
+                            "UPDATE player_pets SET record = json_set(record, '$.g', 1) "
+                                + "WHERE account_id = $a AND json_extract(record, '$.g') = 0",
+                            ("$a", request.AccountId)
+                        );
+                        return command.ExecuteNonQuery();
+                    }
+                );
+                return Results.Json(new { changed });
+            }
+        );
         Features.MapTest(test);
     }
+
+    public sealed record PetMadeRequest(long AccountId);
 
     public sealed record ClockRequest(double OffsetSeconds);
 

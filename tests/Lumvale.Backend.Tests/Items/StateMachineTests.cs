@@ -130,6 +130,26 @@ public sealed class StateMachineTests
         Assert.Equal("""{"limits":[{"assetID":77,"count":3,"fcdCount":3}]}""", limits.GetRawText());
     }
 
+    [Fact]
+    public async Task A_portal_gets_the_first_free_portal_room_and_then_there_is_none()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        var plant = (await client.RequestAsync(1, SeedCode)).Json.GetProperty("plant").GetUInt32();
+        var ask = $$"""{"instanceID":{{plant}}}""";
+
+        var bound = await client.RequestAsync(2, ItemActionCodes.AssignPortal, ask);
+        Assert.Equal(601, bound.Json.GetProperty("portalPlacement").GetProperty("p").GetInt32());
+        Assert.Equal(3, (await Assets(client, 3, 601)).Count);
+
+        var none = await client.RequestAsync(4, ItemActionCodes.AssignPortal, ask);
+        Assert.Equal(0, none.Type);
+        Assert.Contains(AssignPortalAction.NoEmptyPortals, none.Json.GetRawText());
+    }
+
     private static int State(JsonElement reply) =>
         Assert.Single(reply.GetProperty("states").EnumerateArray()).GetProperty("s").GetInt32();
 
@@ -177,6 +197,7 @@ public sealed class StateMachineTests
                         ("furniture0", Furniture),
                         ("awards", Awards),
                         ("randomAwards", RandomAwards),
+                        ("rooms", """[{"i":102,"t":7},{"i":601,"t":11}]"""),
                     }
                 )
                     File.WriteAllText(
@@ -187,10 +208,11 @@ public sealed class StateMachineTests
                     Path.Combine(pack, "manifest.json"),
                     """
                     {"format":1,"configsVersion":"1",
-                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","randomAwards":"randomAwards?1","assetsFurniture":["furniture0?1"]},
+                     "list":{"actionTypes":"actionTypes?1","awards":"awards?1","randomAwards":"randomAwards?1","rooms":"rooms?1","assetsFurniture":["furniture0?1"]},
                      "configs":{"actionTypes":{"path":"config/actionTypes.json","version":1},
                                 "awards":{"path":"config/awards.json","version":1},
                                 "randomAwards":{"path":"config/randomAwards.json","version":1},
+                                "rooms":{"path":"config/rooms.json","version":1},
                                 "furniture0":{"path":"config/furniture0.json","version":1}}}
                     """
                 );

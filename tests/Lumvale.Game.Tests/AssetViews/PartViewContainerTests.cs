@@ -145,6 +145,34 @@ public sealed class PartViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_dyed_picture_is_drawn_into_a_new_sprite_of_the_base_texture()
+    {
+        var baseSprite = Sprite.Create(
+            ViewStage.SolidSprite(64, 32, new(0.5f)).Texture,
+            new Rect(0, 0, 64, 32),
+            new Vector2(0.5f, 0)
+        );
+        var part = new Game.AssetViews.Coloring.ClothesColorVariationItem
+        {
+            baseViewContainer = new Node("base").AddComponent<SpriteRenderer>(),
+        };
+        part.baseViewContainer.Sprite = baseSprite;
+        var colours = new Game.Config.Customization.ClothesColorData
+        {
+            baseColor = Color.FromHex("#7cc4ef"),
+        };
+
+        var dyed = Game.AssetViews.Coloring.AssetColoringUtil.ColorizeClothes(part, colours)!;
+
+        Assert.Equal(new Vector2(64, 32), dyed.Rect.Size);
+        Assert.Equal(new Vector2(32, 0), dyed.Pivot);
+        var middle = dyed.Texture.GetPixel(32, 16);
+        Assert.Equal(Color.FromHex("#7cc4ef").B, middle.B, 1);
+        Assert.Equal(0.01f, dyed.Texture.GetPixel(1, 1).A, 2);
+        Assert.Null(Game.AssetViews.Coloring.AssetColoringUtil.ColorizeClothes(new(), colours));
+    }
+
+    [Fact]
     public void A_skeleton_body_part_reports_in_pet_pixels_a_sprite_one_as_it_is()
     {
         var tailId = PackItems

@@ -4,6 +4,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Home;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Tests.AssetViews;
@@ -49,6 +50,7 @@ public sealed class HomeSceneTests : IDisposable
         Share(new UserModel());
         Share(new AssetManager());
         _root.CrossContextBridge.Bind(EventKey.Of(LoaderEvent.EVENT));
+        _root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         _root.Dispatcher.AddListener(
             LoaderEvent.EVENT,
             e => _loader.Add((LoaderActionType)e.Data!)
@@ -116,5 +118,43 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
         Assert.Equal(4, _loader.Count);
         Assert.Contains(_errors, e => e.StartsWith("RoomView ERROR: assets is empty"));
+    }
+
+    [Fact]
+    public void A_room_whose_items_fail_to_load_is_shown_empty_the_loader_goes_and_the_next_visit_asks_again()
+    {
+        _home.GetRoomModel(102)!.SetAssets(Furnished(2001));
+        var asked = new List<RequestObject>();
+        _root.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e =>
+            {
+                var request = (RequestObject)e.Data!;
+                asked.Add(request);
+                var reply = new ResponseObject(
+                    ResponseType.ERROR,
+                    request.action,
+                    1,
+                    FormatType.DEFAULT_JSON_SHA256
+                );
+                reply.SetData("{\"m\":\"down\"}"u8.ToArray());
+                request.GetCallback()?.Invoke(reply);
+            }
+        );
+        HomeScene.Build(_stage.Loop.Scenes.ActiveScene);
+        _stage.Frames(10);
+
+        _root.Dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, _home.GetRoomModel(103));
+        _stage.Frames(10);
+        _root.Dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, _home.GetRoomModel(102));
+        _stage.Frames(10);
+        _root.Dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, _home.GetRoomModel(103));
+        _stage.Frames(10);
+
+        Assert.False(_home.GetRoomModel(103)!.IsLoadedAssets);
+        Assert.Equal(2, asked.Count(r => r.action == RequestActionType.GET_ASSETS_BY_PLACEMENT));
+        Assert.Equal(LoaderActionType.HIDE_FADE, _loader[^1]);
+        Assert.Equal(8, _loader.Count);
+        Assert.Contains(_errors, e => e == "RoomLoadViewCommand.DataHasBeenTaked ERROR");
     }
 }

@@ -32,4 +32,81 @@ public sealed class LobbyJourneys
             },
             device
         );
+
+    [Fact]
+    public void A_new_guest_goes_from_the_lobby_through_the_models_to_the_privacy_notice() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "new-guest-enters",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForLobby();
+                game.Click(game.GuestButton);
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the end of the initialisation",
+                    60
+                );
+                Assert.True(ApplicationInfo.isFirstSession);
+                Assert.Equal(
+                    [
+                        ApplicationSubContexts.USER_CONTEXT,
+                        ApplicationSubContexts.PET_CONTEXT,
+                        ApplicationSubContexts.AI_CONTEXT,
+                        ApplicationSubContexts.WORLD_MENU_CONTEXT,
+                        ApplicationSubContexts.NEWS_CONTEXT,
+                        ApplicationSubContexts.FASHIONISTA_PET,
+                    ],
+                    AttachContextCommand.Attached
+                );
+                game.WaitUntil(() => !game.LoadingScreenShown, 5, "the loading screen to go");
+                // A first session waits for the privacy notice; no scene is entered before it is accepted.
+                Assert.Equal(GeneralGameContexts.NONE, ApplicationModel.CurrentGeneralContext);
+                Assert.True(game.Exists(Lumvale.Game.UI.CrossContextUIScene.RootName));
+                // TODO(UI): accept the privacy notice by its button, then the stylist scene is requested.
+                game.Wait(1);
+                game.Screenshot("new-guest-privacy");
+            }
+        );
+
+    [Fact]
+    public void A_returning_player_restarts_and_goes_straight_home_without_the_lobby() =>
+        Play.As(
+            Accounts.NewGuest,
+            "returning-player",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var player = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(player);
+
+                game.Restart();
+
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the second start",
+                    60
+                );
+                Assert.False(game.Exists(game.GuestButton));
+                Assert.Equal(player, ApplicationInfo.userID);
+                Assert.False(ApplicationInfo.isFirstSession);
+                Assert.Equal(
+                    GeneralGameContexts.HOME_CONTEXT,
+                    ApplicationModel.CurrentGeneralContext
+                );
+                game.WaitUntil(
+                    () => !SwitchContextCommand.switchContextNow,
+                    10,
+                    "the switch into the home"
+                );
+                Assert.Contains("homecontext", SwitchContextCommand.LoadedScenes);
+                game.Screenshot("returning-player-home");
+            }
+        );
 }

@@ -33,6 +33,16 @@ public sealed partial class Journey
             LogInAsNewGuest();
     }
 
+    /// <summary>
+    /// The screens that other areas have not drawn yet are logged as missing when the game reaches them;
+    /// a journey that goes past them says so.
+    /// </summary>
+    public void ExpectMissingScreens()
+    {
+        // TODO(UI): drop once the privacy notice's content is drawn.
+        ExpectError("contentObject is null PrivacyContent");
+    }
+
     /// <summary>The one click of a new player: the lobby's guest button.</summary>
     public void LogInAsNewGuest()
     {
@@ -53,6 +63,23 @@ public sealed partial class Journey
         WaitForServer(() => Exists(GuestButton), "the login lobby");
         // Let the layout settle, so the first click lands where the button is drawn.
         Frames(2);
+    }
+
+    /// <summary>
+    /// Stops the game as closing its window does, then starts it again on the same data folder and
+    /// backend. The re-initialisation's teardown clears the game's static state as a new process finds it.
+    /// </summary>
+    public void Restart()
+    {
+        var dispatcher =
+            ApplicationModel.applicationDispatcher ?? throw Fail("there is no game to restart");
+        var before = Lumvale.Ioc.Context.FirstContext;
+        CloseWindow();
+        dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION));
+        WaitForServer(
+            () => Lumvale.Ioc.Context.FirstContext is { IsStarted: true } root && root != before,
+            "the game to start again"
+        );
     }
 
     /// <summary>

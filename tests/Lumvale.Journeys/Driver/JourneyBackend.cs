@@ -73,6 +73,15 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Gives the account's new pets a look, as the stylist's first save would.</summary>
+    public void MarkPetMade(long accountId) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync("test/pet-made", new { accountId });
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     private static T Call<T>(Func<Task<T>> request) => Task.Run(request).GetAwaiter().GetResult();
 
     public void Dispose()

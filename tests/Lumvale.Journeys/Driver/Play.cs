@@ -100,7 +100,4 @@ public static class Play
         };
         Inside(name, withGame, device);
     }
-
-    // TODO(App): Journey.Restart(): stop the game and start it again on the same data folder and backend,
-    // once the re-initialisation teardown exists to clear the game's static state.
 }

@@ -200,8 +200,10 @@ public partial class AIBehaviourInstance
                 task.Complete();
                 break;
             case AITaskActions.SHOW:
-                aiView?.Node.SetActive(true);
-                aiView?.GetComponent<Pets.View.PetView>()?.SwitchPetViewVisibility(true, false);
+                if (aiView is AIViewBehaviourPet { petView: { } petView })
+                    petView.SwitchPetViewVisibility(true, false);
+                else
+                    aiView?.Node.SetActive(true);
                 task.Complete();
                 break;
             case AITaskActions.WAIT_LOADING_PREFAB:

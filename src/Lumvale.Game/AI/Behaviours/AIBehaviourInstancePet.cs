@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.AI;
 
@@ -10,9 +12,6 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
 
     public AIBehaviourInstancePet(AIBehaviourData data, AIAnimationSettings[]? animations)
         : base(data, animations) { }
-
-    // TODO(Home): keep the CameraMover to move the camera with a dragged pet (MoveCameraByPet,
-    // CheckNeedStopDragObject).
 
     public bool isNeighbor { get; private set; }
 
@@ -49,7 +48,8 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
     private void MakeDragPet()
     {
         positionCalculator.Drag();
-        // TODO(Home): CameraMover.MoveCameraByPet(positionCalculator.objectPosition).
+        var p = positionCalculator.objectPosition;
+        CameraMover.Main?.MoveCameraByPet(new Vector2(p.X, p.Y));
     }
 
     /// <summary>True only while walking, and heading the way of the target.</summary>
@@ -76,10 +76,7 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 ExecuteSpineAnimation(task, spine);
                 return;
             case AITaskActions.HIDE:
-                // TODO(Pets): PetView.SwitchPetViewVisibility(false, sitting) on the listed pet views, sitting
-                // being a sleeping schedule; for now the pet's own node is hidden.
-                aiView?.Node.SetActive(false);
-                task.Complete();
+                HidePets(task);
                 return;
             case AITaskActions.SHOW:
                 ShowPets(task);
@@ -133,7 +130,7 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
 
     private void ExecuteFall(AITask task)
     {
-        // TODO(Home): CameraMover.CheckNeedStopDragObject().
+        CameraMover.Main?.CheckNeedStopDragObject();
         if (positionCalculator.IsCanFall())
         {
             positionCalculator.Fall();
@@ -144,10 +141,31 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
         // TODO(Services): CommonSounds.PlayPet(PET_END_FALL) on the first audio source under the pet view.
     }
 
+    private void HidePets(AITask task)
+    {
+        var sitting = IsCurrentSchedule<PetSleepingSchedule>();
+        if (task.taskData is PetView[] views)
+            foreach (var view in views)
+                view.SwitchPetViewVisibility(false, sitting);
+        else
+            aiViewPet?.petView?.SwitchPetViewVisibility(false, sitting);
+        task.Complete();
+    }
+
     private void ShowPets(AITask task)
     {
-        // TODO(Pets): with data, show each listed PetView and complete its owner's WAIT_PAIR task.
-        aiView?.Node.SetActive(true);
+        if (task.taskData is PetView[] views)
+        {
+            foreach (var view in views)
+            {
+                view.SwitchPetViewVisibility(true, false);
+                var owner = view.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance;
+                if (owner?.executableTask is { action: AITaskActions.WAIT_PAIR } wait)
+                    wait.Complete();
+            }
+        }
+        else
+            aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
         task.Complete();
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -31,7 +33,11 @@ public sealed partial class AIBrain
         DestroySyncInteractionContainer(pet);
         if (!pet.IsViewEnabled())
             return;
-        var point = new Vector3(clickPosition.X, PetFloor.DEFAULT_PET_Y_IN_ROOM, clickPosition.Z);
+        var point = new Vector3(
+            clickPosition.X,
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+            clickPosition.Z
+        );
         _scheduler.InjectMovingSchedule(pet, point, null, false, false, isDoubleClick, true, null);
     }
 
@@ -43,9 +49,48 @@ public sealed partial class AIBrain
     {
         if (initiator is not AIBehaviourInstancePet)
             return;
-        // TODO(AssetViews): worn items go to the embedded clothes entry; room items, unless their view
-        // interacts with a pet, to the item tap (or the many-pets tap when the view has a pair component).
-        _ = target;
+        // TODO(AI): worn embedded items go to the embedded clothes entry once its schedule is built.
+        if (target is ClothesInstance)
+            return;
+        if (target.viewContainer is FurnitureViewContainer { isInteractWithPetNow: true })
+            return;
+        // TODO(AssetViews): a view with a pair animation component goes to the many-pets tap.
+        SetupAISensingClickInstance(target, initiator);
+    }
+
+    /// <summary>A tap on an item, or the AI's own choice of one: the pet uses it when it can.</summary>
+    public void SetupAISensingClickInstance(
+        BaseAssetInstance? clickedInstance,
+        AIBehaviourInstance? petInstance
+    )
+    {
+        if (
+            clickedInstance is null
+            || _sensingData is null
+            || _sensingData.isPauseAllAIObjects
+            || _scheduler is null
+        )
+            return;
+        var pet = petInstance as AIBehaviourInstancePet ?? GetSelectedPetAIInstance();
+        if (pet is null || !pet.IsViewEnabled() || pet.isPetSleep || pet.isBlockInteractAnimations)
+            return;
+        var data = clickedInstance.data;
+        if (data.hasActionForPet)
+        {
+            // TODO(AssetViews): the pair INTERACTION container with the item's own instance, or the
+            // embedded container for an embedded item, once linked objects and embedded schedules exist.
+            return;
+        }
+        if (
+            pet.IsCanBreakSchedule()
+            && data.hasInteractForPet
+            && data.furnitureVO is { petInteraction: not 0 }
+        )
+        {
+            // The pet comes down from where it is, then walks to the seat.
+            _scheduler.InjectBreakSchedule(pet, true);
+            _scheduler.InjectSittingSchedule(pet, [clickedInstance]);
+        }
     }
 
     /// <summary>A pet picked up or let go; picking up a pet already held lets it fall.</summary>

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -133,7 +134,7 @@ public sealed partial class AIBrain
         if (instance is null)
             return false;
         if (instance.currentActiveSchedule is PetMovingSchedule walk)
-            return walk.GetEndPosition.Y == PetFloor.DEFAULT_PET_Y_IN_ROOM;
+            return walk.GetEndPosition.Y == PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
         return instance.currentActiveSchedule
             is null
                 or PetIdleSchedule

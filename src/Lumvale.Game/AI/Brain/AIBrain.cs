@@ -5,6 +5,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.AI;
@@ -28,11 +29,8 @@ public sealed partial class AIBrain
     private Vector3 _oldCameraPosition;
     private RoutineHandle? _thinkCoroutine;
 
-    [Inject]
+    // Set by the start command: the brain is shared from the root and made before the models it reads.
     public ApplicationModel? applicationModel { get; set; }
-
-    [Inject]
-    public Player.UserModel? userModel { get; set; }
 
     public event Action<bool>? OnFreezeModeChanged;
 
@@ -159,7 +157,7 @@ public sealed partial class AIBrain
             pet.positionCalculator.SetupPosition(
                 new Vector3(
                     -20f,
-                    PetFloor.DEFAULT_PET_Y_IN_ROOM,
+                    PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
                     petObject.Transform.LocalPosition.Z
                 )
             );

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Home;
 
 namespace Lumvale.Game.AI;
 
@@ -16,8 +19,7 @@ public sealed class AISensing(bool isPetsShowed)
 
     public Vector3 cameraPosition { get; set; }
 
-    // TODO(Home): the RoomView (roomReference) whose assetViewContainerList the four item lists read.
-    public object? roomReference { get; set; }
+    public RoomView? roomReference { get; set; }
 
     public void ClearSensingData() => roomReference = null;
 
@@ -39,11 +41,32 @@ public sealed class AISensing(bool isPetsShowed)
     )
     {
         var result = new List<BaseAssetInstance>();
-        if (roomReference is null)
+        var room = roomReference;
+        if (room is null)
             return result;
-        // TODO(Home): walk the room's furniture views in order, skipping dead views and items without data,
-        // and add them by hasActionForPet (but smart embedded items whose brain sleeps for ever),
-        // hasStandZoneForAsset, hasInteractForPet and a tickle item whose TickleMeComponent is not playing.
+        if (room.isDestroyed || !room.IsAlive())
+        {
+            LumvaleLog.Error("RoomView already destroyed");
+            return result;
+        }
+        foreach (var view in room.assetViewContainerList ?? [])
+        {
+            if (!view.IsAlive() || view.instance is not { data: { } data } item)
+                continue;
+            if (byActionData && data.hasActionForPet)
+            {
+                // TODO(AssetViews): a smart embedded item counts only with an awake embedded smart brain.
+                if (!data.isSmartEmbededAsset)
+                    result.Add(item);
+                continue;
+            }
+            if (
+                (byStandZones && data.hasStandZoneForAsset)
+                || (byInteractForPetZones && data.hasInteractForPet)
+            )
+                result.Add(item);
+            // TODO(AssetViews): tickle items with a TickleMeComponent that is not playing.
+        }
         return result;
     }
 }

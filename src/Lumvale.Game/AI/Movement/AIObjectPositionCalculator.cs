@@ -3,6 +3,8 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -23,7 +25,10 @@ public sealed partial class AIObjectPositionCalculator
     private Vector3 _currentMovingPoint;
     private Vector2 _dragOffset;
     private float _fallSpeed;
-    private Vector2 _draggedTargetSize = new(PetFloor.X_DRAG_OFFSET, PetFloor.Y_DRAG_OFFSET);
+    private Vector2 _draggedTargetSize = new(
+        PetConstants.X_DRAG_OFFSET,
+        PetConstants.Y_DRAG_OFFSET
+    );
     private float _petScale = 1f;
     private float _timeLeft;
 
@@ -51,7 +56,7 @@ public sealed partial class AIObjectPositionCalculator
     public bool hasMovingPath => _hasPath;
 
     /// <summary>The floor row for falls; the room's unless a test or a scene sets another.</summary>
-    public float floorY { get; set; } = PetFloor.DEFAULT_PET_Y_IN_ROOM;
+    public float floorY { get; set; } = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
 
     public void SetupDefaultPosition(Vector3 position)
     {
@@ -71,7 +76,7 @@ public sealed partial class AIObjectPositionCalculator
 
     public void UpdateDragOffset() =>
         _draggedTargetSize =
-            new Vector2(PetFloor.X_DRAG_OFFSET, PetFloor.Y_DRAG_OFFSET) * _petScale;
+            new Vector2(PetConstants.X_DRAG_OFFSET, PetConstants.Y_DRAG_OFFSET) * _petScale;
 
     public void SetupSortingParam(CoreSortingLayers layer, int order)
     {
@@ -184,7 +189,11 @@ public sealed partial class AIObjectPositionCalculator
     {
         var pointer = PointerWorld();
         var target = new Vector2(pointer.X, pointer.Y) + _dragOffset;
-        // TODO(Home): clamp x to the CameraMover's [_minX + half width, _maxX - half width] once it exists.
+        if (CameraMover.Main is { } mover)
+        {
+            target.X = MathF.Min(target.X, mover.maxX - _draggedTargetSize.X);
+            target.X = MathF.Max(target.X, mover.minX + _draggedTargetSize.X);
+        }
         target.Y = MathF.Max(MathF.Min(target.Y, MAX_Y_DRAG - _draggedTargetSize.Y), MIN_Y_DRAG);
         var p = objectPosition;
         var k = PET_DRAG_SPEED * Time.DeltaTime;
@@ -201,7 +210,10 @@ public sealed partial class AIObjectPositionCalculator
         var dt = Time.DeltaTime;
         var y = MathF.Max(objectPosition.Y + _fallSpeed * dt, floorY);
         objectPosition = objectPosition with { Y = y };
-        _fallSpeed = MathF.Max(_fallSpeed + PetFloor.GRAVITY_ACCEL * dt, PetFloor.MAX_FALL_SPEED);
+        _fallSpeed = MathF.Max(
+            _fallSpeed + PetConstants.GRAVITY_ACCEL * dt,
+            PetConstants.MAX_FALL_SPEED
+        );
     }
 
     public void EndFall() => _fallSpeed = 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -70,7 +71,7 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
             x = GetRandomPosition(others, cameraX, AICamera.halfWidth);
             z = destinationPoint.Z;
         }
-        return new Vector3(x, PetFloor.DEFAULT_PET_Y_IN_ROOM, z);
+        return new Vector3(x, PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false), z);
     }
 
     /// <summary>Where the other pets stand, or are going when they walk.</summary>

@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -37,7 +38,7 @@ public sealed partial class AIScheduler
     {
         var road = new List<AISchedule>();
         var calculator = instance.positionCalculator;
-        var floor = PetFloor.DEFAULT_PET_Y_IN_ROOM;
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
         switch (instance.currentActiveSchedule)
         {
             case PetJumpSchedule jump:
@@ -183,7 +184,10 @@ public sealed partial class AIScheduler
             )
                 pet.SynchronizationEnd?.Invoke(pet);
         }
-        if (pet.positionCalculator.objectPosition.Y > PetFloor.DEFAULT_PET_Y_IN_ROOM)
+        if (
+            pet.positionCalculator.objectPosition.Y
+            > PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false)
+        )
             InjectMovingSchedule(pet, default, null, false, false, false, false, null);
         var waiting = new WaitingSchedule(pet.positionCalculator, pet.animationData, true);
         waiting.SetupExternalData(AdaptationWaitSeconds);
@@ -212,7 +216,7 @@ public sealed partial class AIScheduler
     private static Vector3 GetDestinationPoint(Vector3 oldPosition, float cameraX) =>
         new(
             cameraX + AIRandom.Range(-IN_CAMERA_TARGET_RANGE, IN_CAMERA_TARGET_RANGE),
-            PetFloor.DEFAULT_PET_Y_IN_ROOM,
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
             oldPosition.Z
         );
 
@@ -254,7 +258,16 @@ public sealed partial class AIScheduler
     {
         var p = instance.positionCalculator.objectPosition;
         instance.InjectSchedule(
-            NewMove(instance, p with { Y = PetFloor.DEFAULT_PET_Y_IN_ROOM }, null, false, false)
+            NewMove(
+                instance,
+                p with
+                {
+                    Y = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+                },
+                null,
+                false,
+                false
+            )
         );
     }
 
@@ -283,7 +296,7 @@ public sealed partial class AIScheduler
         return NewJump(
             instance,
             item,
-            new Vector3(bounds.Center.X, PetFloor.DEFAULT_PET_Y_IN_ROOM, 0f),
+            new Vector3(bounds.Center.X, PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false), 0f),
             bounds,
             1,
             JumpDownWait
@@ -299,8 +312,7 @@ public sealed partial class AIScheduler
             instance.positionCalculator,
             instance.animationData
         );
-        // TODO(Pets): the pet's PetView goes with the zone.
-        finalize.SetupExternalData(zone);
+        finalize.SetupExternalData((zone, (instance.aiView as AIViewBehaviourPet)?.petView));
         return finalize;
     }
 

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -8,6 +14,53 @@ public sealed partial class AIScheduler
 {
     public const float ROTATION_LIMIT = 30f;
     private const float TickleStandOff = 1.5f;
+
+    private const float WalkThreshold = 0.05f;
+    private const float LowestBaseBelowFloor = 0.5f;
+    private const float JumpShortWait = 0.32f;
+    private const float JumpLongWait = 0.64f;
+
+    /// <summary>A random furniture item, upright enough and not dragged, with a free zone and the flags.</summary>
+    public static BaseAssetInstance? FindFreeAssetForRelax(
+        List<BaseAssetInstance>? items,
+        PetInteractionFlag flags
+    )
+    {
+        var candidates = new List<BaseAssetInstance>();
+        foreach (var item in items ?? [])
+        {
+            if (
+                item is not FurnitureInstance furniture
+                || item.viewContainer is not FurnitureViewContainer view
+            )
+                continue;
+            if (
+                !view.IsAlive()
+                || view.isDragNow
+                || MathF.Abs(view.GetAssetRotation()) > ROTATION_LIMIT
+            )
+                continue;
+            if (furniture.data.furnitureVO is not { } vo || (vo.petInteraction & flags) != flags)
+                continue;
+            if (view.interaction.Any(IsFreeZone))
+                candidates.Add(item);
+        }
+        return AIRandom.Element(candidates);
+    }
+
+    /// <summary>The free zone at the index, or a random free one.</summary>
+    public static IInteractionZone? FindInteractionZone(FurnitureViewContainer? view, int index)
+    {
+        if (!view.IsAlive())
+            return null;
+        var free = view.interaction.Where(IsFreeZone).ToList();
+        if (free.Count == 0)
+            return null;
+        return index >= 0 && index < free.Count ? free[index] : AIRandom.Element(free);
+    }
+
+    private static bool IsFreeZone(IInteractionZone zone) =>
+        zone is InteractionComponent { availableForPet: true, interactWithPetNow: false };
 
     /// <summary>A free seat among the items, walked to and jumped on; an idle schedule without one.</summary>
     public bool InjectSittingSchedule(
@@ -17,13 +70,17 @@ public sealed partial class AIScheduler
     {
         if (instance is not AIBehaviourInstancePet)
             return false;
-        // TODO(AssetViews): FindFreeAssetForRelax(sittingTargetAssets, SIT) and FindInteractionZone(view, -1)
-        // over the furniture views' interaction zones; with both, the seat geometry, then walk, step up,
-        // jump on, PetSittingSchedule, jump off, idle, jump to floor and finalize.
-        _ = sittingTargetAssets;
-        instance.InjectSchedule(
-            new PetIdleSchedule(instance.positionCalculator, instance.animationData)
+        if (!TakeSeat(instance, sittingTargetAssets, PetInteractionFlag.SIT, out var seat))
+            return true;
+        ClimbOn(instance, seat);
+        var sitting = new PetSittingSchedule(
+            instance.positionCalculator,
+            instance.animationData,
+            seat.item
         );
+        sitting.SetupExternalData(seat.zone);
+        instance.InjectSchedule(sitting);
+        ClimbOff(instance, seat);
         return true;
     }
 
@@ -35,13 +92,139 @@ public sealed partial class AIScheduler
     {
         if (instance is not AIBehaviourInstancePet)
             return false;
-        // TODO(AssetViews): as sitting with the SLEEP flag and PetLieDownSchedule, PetSleepingSchedule and
-        // PetWakeUpSchedule on the zone.
-        _ = targetAssets;
+        if (!TakeSeat(instance, targetAssets, PetInteractionFlag.SLEEP, out var seat))
+            return true;
+        ClimbOn(instance, seat);
+        AISchedule[] sleep =
+        [
+            new PetLieDownSchedule(instance.positionCalculator, instance.animationData, seat.item),
+            new PetSleepingSchedule(instance.positionCalculator, instance.animationData, seat.item),
+            new PetWakeUpSchedule(instance.positionCalculator, instance.animationData, seat.item),
+        ];
+        foreach (var schedule in sleep)
+        {
+            schedule.SetupExternalData(seat.zone);
+            instance.InjectSchedule(schedule);
+        }
+        ClimbOff(instance, seat);
+        return true;
+    }
+
+    private readonly record struct Seat(
+        BaseAssetInstance item,
+        IInteractionZone zone,
+        Bounds2 bounds,
+        float baseY
+    );
+
+    /// <summary>Chooses and takes a seat; without one the pet idles.</summary>
+    private bool TakeSeat(
+        AIBehaviourInstance instance,
+        List<BaseAssetInstance>? items,
+        PetInteractionFlag flag,
+        out Seat seat
+    )
+    {
+        seat = default;
+        var item = FindFreeAssetForRelax(items, flag);
+        var view = item?.viewContainer as FurnitureViewContainer;
+        var zone = FindInteractionZone(view, -1);
+        if (item is null || view is null || zone?.collider is not { } collider)
+        {
+            instance.InjectSchedule(
+                new PetIdleSchedule(instance.positionCalculator, instance.animationData)
+            );
+            return false;
+        }
+        zone.MarkInteractWithPet(true);
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        var size = view.view?.GetSize() ?? Vector2.Zero;
+        var pivot = view.view?.GetPivot() ?? Vector2.Zero;
+        var baseY = view.GetPosition(true).Y - size.Y * pivot.Y;
+        baseY = MathF.Min(baseY, PetConstants.MAX_WALKING_PET_Y_IN_ROOM);
+        baseY = MathF.Max(baseY, floor - LowestBaseBelowFloor);
+        seat = new Seat(item, zone, collider.Bounds, baseY);
+        return true;
+    }
+
+    /// <summary>Walk under the seat, step up to its base when it is higher, jump on.</summary>
+    private void ClimbOn(AIBehaviourInstance instance, Seat seat)
+    {
+        var calculator = instance.positionCalculator;
+        var centre = seat.bounds.Center;
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        if (MathF.Abs(centre.X - calculator.objectPosition.X) > WalkThreshold)
+        {
+            var walk = new PetMovingSchedule(calculator, instance.animationData, seat.item);
+            walk.SetupExternalData(
+                new PetMovingScheduleData(
+                    new Vector3(centre.X, floor, 0f),
+                    new Vector3(centre.X, seat.baseY, 0f),
+                    false,
+                    false
+                )
+            );
+            instance.InjectSchedule(walk);
+        }
+        if (seat.baseY > calculator.objectPosition.Y)
+        {
+            instance.InjectSchedule(
+                NewJump(
+                    instance,
+                    seat.item,
+                    new Vector3(centre.X, seat.baseY, 0f),
+                    seat.bounds,
+                    2,
+                    JumpShortWait,
+                    JumpLongWait
+                )
+            );
+            instance.InjectSchedule(new PetIdleSchedule(calculator, instance.animationData));
+        }
+        instance.InjectSchedule(
+            NewJump(
+                instance,
+                seat.item,
+                new Vector3(centre.X, centre.Y, 0f),
+                seat.bounds,
+                0,
+                JumpShortWait,
+                JumpLongWait
+            )
+        );
+    }
+
+    /// <summary>Jump off to the base, idle, down to the floor, and give the zone back.</summary>
+    private void ClimbOff(AIBehaviourInstance instance, Seat seat)
+    {
+        var centre = seat.bounds.Center;
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        instance.InjectSchedule(
+            NewJump(
+                instance,
+                seat.item,
+                new Vector3(centre.X, seat.baseY, 0f),
+                seat.bounds,
+                1,
+                JumpLongWait,
+                JumpLongWait
+            )
+        );
         instance.InjectSchedule(
             new PetIdleSchedule(instance.positionCalculator, instance.animationData)
         );
-        return true;
+        instance.InjectSchedule(
+            NewJump(
+                instance,
+                seat.item,
+                new Vector3(centre.X, floor, 0f),
+                seat.bounds,
+                2,
+                JumpShortWait,
+                JumpLongWait
+            )
+        );
+        instance.InjectSchedule(NewFinalize(instance, seat.zone));
     }
 
     /// <summary>Walks up to a tickle item, tickles it and walks back to the floor.</summary>
@@ -82,7 +265,7 @@ public sealed partial class AIScheduler
         instance.InjectSchedule(tickle);
         InjectMovingSchedule(
             instance,
-            new Vector3(stand.X, PetFloor.DEFAULT_PET_Y_IN_ROOM, itemPosition.Z),
+            new Vector3(stand.X, PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false), itemPosition.Z),
             null,
             false,
             true,

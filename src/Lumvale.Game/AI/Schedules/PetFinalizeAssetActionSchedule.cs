@@ -1,6 +1,8 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.AI;
 
@@ -11,14 +13,13 @@ public sealed class PetFinalizeAssetActionSchedule(
 ) : AISchedule(calculator, settings, null)
 {
     private IInteractionZone? _interactionComponent;
+    private PetView? _petView;
 
     public override void SetupExternalData(object? data)
     {
-        // The pet view of the pair is the Pets area's; only the zone is kept here.
-        if (data is ValueTuple<IInteractionZone?, object?> pair)
-            _interactionComponent = pair.Item1;
-        else
-            _interactionComponent = data as IInteractionZone;
+        if (data is not ValueTuple<IInteractionZone?, PetView?> pair)
+            return;
+        (_interactionComponent, _petView) = pair;
     }
 
     public override void Generate()
@@ -31,14 +32,12 @@ public sealed class PetFinalizeAssetActionSchedule(
     {
         _interactionComponent?.MarkInteractWithPet(false);
         _interactionComponent = null;
-        if (objectPositionCalculator?.behaviour is not AIBehaviourInstancePet pet)
-            return;
-        pet.isPetSleep = false;
-        // Back from the furniture: the pet's own layer and resting depth.
-        if (pet.aiViewPet?.petView is { } view)
+        if (_petView.IsAlive())
         {
-            view.UpdatePetSortingLayerAndOrder(AssetViews.CoreSortingLayers.Pet, 0);
-            view.UpdatePetZOrder(-1);
+            _petView.UpdatePetSortingLayerAndOrder(CoreSortingLayers.Pet, 0);
+            _petView.UpdatePetZOrder(-1f);
         }
+        if (objectPositionCalculator?.behaviour is AIBehaviourInstancePet pet)
+            pet.isPetSleep = false;
     }
 }

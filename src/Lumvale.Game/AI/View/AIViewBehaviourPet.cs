@@ -1,4 +1,7 @@
 using Lumvale.Engine.Skeletons;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.AI;
 
@@ -8,12 +11,13 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
     private SkeletonRenderer? _skeletonRenderer;
     private SkeletonRenderSeparator? _renderSeparator;
 
+    private PetView? _petView;
+
     public bool isPauseNow { get; set; }
 
-    /// <summary>The pet's room view on the same node, and the pet it shows.</summary>
-    public Pets.View.PetView? petView => GetComponent<Pets.View.PetView>();
+    public PetView? petView => _petView ??= GetComponent<PetView>();
 
-    public Pets.Model.PetModel? petModel => petView?.model;
+    public PetModel? petModel => petView?.model;
 
     public override void Initialize(AIBehaviourInstance data)
     {
@@ -54,7 +58,8 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
 
     public void ChangePetEyesWatchingType(bool isWatchAtCursorPosition)
     {
-        petView?.eyesAttacher?.ChangeEyesWatchingType(isWatchAtCursorPosition);
+        var eyes = petView?.eyesAttacher ?? GetComponent<Pets.Look.EyesAttacher>();
+        eyes?.ChangeEyesWatchingType(isWatchAtCursorPosition);
     }
 
     /// <summary>The shadow slot shows unless the pet view hides it.</summary>
@@ -63,8 +68,11 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
         var slot = _skeletonRenderer?.Skeleton?.FindSlot("shadow");
         if (slot is null)
             return;
-        var hidden = petView?.IsBodyPartHided(Assets.HidingBodypartsType.SHADOW) ?? false;
-        slot.Color = slot.Color with { A = hidden ? 0f : 1f };
+        // TODO(Pets): alpha 0 when PetView.IsBodyPartHided(SHADOW).
+        slot.Color = slot.Color with
+        {
+            A = 1f,
+        };
     }
 
     public void ChangePetSortingLayer(string layer)

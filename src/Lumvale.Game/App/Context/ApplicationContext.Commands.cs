@@ -49,8 +49,13 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP)
             .To<Lumvale.Game.Assets.Actions.ConsumeManyAssetsCommand>();
-        // TODO(Assets): the other AssetEvent commands (EAT_ASSET, COMPLETE_OVERRIDE_POSITION_ASSET,
-        // CHECK_AND_UPDATE_Z).
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.CHECK_AND_UPDATE_Z)
+            .To<Lumvale.Game.Assets.Actions.CheckAndUpdateAssetZCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET)
+            .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
+        // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
@@ -69,8 +74,15 @@ public sealed partial class ApplicationContext
 
     private void ApplicationCommandBindings()
     {
-        // TODO(App): ATTACH_CONTEXT, SWITCH_CONTEXT, BLOCK_SWITCH_CONTEXT, UPDATE_GRAPHICS_QUALITY,
-        // SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
+        CommandBinder.Bind(ApplicationEvents.ATTACH_CONTEXT).To<AttachContextCommand>();
+        CommandBinder.Bind(ApplicationEvents.SWITCH_CONTEXT).To<SwitchContextCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.BLOCK_SWITCH_CONTEXT)
+            .To<ChangeAbilityToSwitchContextCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.UPDATE_GRAPHICS_QUALITY)
+            .To<UpdateGraphicsQualityCommand>();
+        // TODO(App): SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
         // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
         CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();

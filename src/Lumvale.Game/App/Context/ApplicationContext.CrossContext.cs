@@ -71,7 +71,8 @@ public sealed partial class ApplicationContext
         // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP, TopPanelEvents and BottomPanelEvents members.
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(LoaderEvent.EVENT));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(NotificationEvents.SHOW_ERROR));
-        // TODO(UI): bridge the CrossContextUIEvents members.
+        foreach (var member in Enum.GetValues<CrossContextUIEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Home): bridge RepositoryEvent.CURRENT_PLACEMENT_INFO, RoomEvent SHOW_GIFT_BOT_ACTIVATE_POPUP and
         // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
         foreach (var member in Enum.GetValues<Lumvale.Game.Player.Purchases.PurchaseEvents>())
@@ -94,7 +95,10 @@ public sealed partial class ApplicationContext
     private void CrossContextUIBindings()
     {
         // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand, REACT_TO_BT_PANEL_CLICK (App, once built).
-        // TODO(UI): the CrossContextUIEvents commands marked for the interface step.
+        CommandBinder
+            .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
+            .To<UpdateAllUIVisibilityCommand>();
+        // TODO(UI): the other CrossContextUIEvents commands marked for the interface step.
         // TODO(MiniGames): CharadesEvents to the charades commands.
         InitializeLobbyView();
         // TODO(Hud): mediators of TopPanelUI, MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
@@ -110,7 +114,7 @@ public sealed partial class ApplicationContext
         // TODO(Services): DebugUIView -> DebugUIMediator.
     }
 
-    // TODO(UI): the lobby canvas drawn from PATH_TO_LOBBY_VIEW, named "MobileLobbyCanvas" and kept across loads.
+    // The lobby's canvas is made when the lobby is first asked for, named "MobileLobbyCanvas", kept across loads.
     private void InitializeLobbyView()
     {
         var lobby = new MobileLobbyView();

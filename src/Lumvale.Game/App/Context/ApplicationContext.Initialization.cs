@@ -95,24 +95,47 @@ public sealed partial class ApplicationContext
 
     private void ModelChainBindings()
     {
-        // TODO(Care): INITIALIZE_IMPORTANT_MODELS in sequence, once, 34 steps, from FoodModelInitializeCommand
-        // through UserModelInitializeCommand (Player), HomeModelInitializeCommand (Home) and the others
-        // to InitializeOtherModelsCommand and ModelsInitializationCompleteCommand, each by its area.
-        // Assets' steps in that chain: InitAssetsActionUtilCommand and LoadAssetLimitsCommand.
-        // TODO(App): the other steps of INIT_MANAGERS_AND_SUB_CONTEXTS in their places around the award
-        // manager: DetectOpeningByNotificationCommand before it; then UpdateGraphicsQualityCommand,
-        // AttachApplicationSubContextsCommand (with UserContextView for the user context),
-        // CheckQualityAutomaticSetCommand (UI), CheckAvailableRoomsCountCommand (Home),
-        // AdditionalStatisticDataSendCommand (Services), ApplyGiftLinkCommand (Player), DebugInitCommand,
-        // ApplicationModuleLoadedCommand, InitializeCashbackDataCommand (Shop), CheckApplicationDeeplinkCommand,
-        // then HidePreloaderCommand last.
+        // The 34 steps of the model chain, each owned by its area; the missing ones join in their place.
+        CommandBinder
+            .Bind(ApplicationInitEvent.INITIALIZE_IMPORTANT_MODELS)
+            // TODO(Care): FoodModelInitializeCommand.
+            .To<Lumvale.Game.Player.Startup.UserModelInitializeCommand>()
+            .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
+            // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand; TODO(Assets): LoadAssetLimitsCommand;
+            // TODO(Player): SaveUserSystemInfoCommad; TODO(Stylist): StylistModelInitializeCommand.
+            .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
+            // TODO(Pets): PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand,
+            // PreloadShopPreviewCommand; TODO(Care): GetFoodUserDataCommand; TODO(Neighbors):
+            // InitializeNeighborEventsCommand, GetNeighborEventsUserCommand, InitializeNPCActivityCommand;
+            // TODO(App): CheckRepositoryPlacementIDsCommand.
+            .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
+            // TODO(Storage): StorageModelInitializeCommand; TODO(Closet): GeneralClosetModelInitializeCommand;
+            // TODO(Player): UserRepositoriesInitializeCommand, LoadFollowerAssetsCommand;
+            // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
+            // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
+            // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;
+            // TODO(Player): CollectionModelInitializeCommand.
+            .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
+            // TODO(App): UpdateForcedNonNLACommand; TODO(Home): CheckAndUpdateUserRoomsCommand.
+            .To<InitializeOtherModelsCommand>()
+            // TODO(Neighbors): CheckSuperNeighborsAvailabilityCommand.
+            .To<ModelsInitializationCompleteCommand>()
+            .InSequence()
+            .Once();
         CommandBinder
             .Bind(ApplicationInitEvent.INIT_MANAGERS_AND_SUB_CONTEXTS)
+            // TODO(App): DetectOpeningByNotificationCommand.
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
+            .To<UpdateGraphicsQualityCommand>()
+            .To<AttachApplicationSubContextsCommand>()
+            // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
+            // TODO(Services): AdditionalStatisticDataSendCommand; TODO(App): ApplyGiftLinkCommand, DebugInitCommand.
+            .To<ApplicationModuleLoadedCommand>()
+            // TODO(Shop): InitializeCashbackDataCommand; TODO(App): CheckApplicationDeeplinkCommand.
             .To<HidePreloaderCommand>()
             .InSequence()
             .Once();
-        // TODO(UI): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
+        // TODO(App): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
         CommandBinder
             .Bind(ApplicationInitEvent.RE_INIT_APPLICATION)
             .To<GotoReInitSceneCommand>()
@@ -138,7 +161,8 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK)
             .To<ReInitByClickApplicationCommand>();
-        // TODO(App): OfferEvents.CHECK_LINK_POPUPS -> CheckLinkAccountCommand, UPDATE_USER_LIMITS -> UpdateLimitsCommand.
+        CommandBinder.Bind(OfferEvents.CHECK_LINK_POPUPS).To<CheckLinkAccountCommand>();
+        CommandBinder.Bind(ApplicationEvents.UPDATE_USER_LIMITS).To<UpdateLimitsCommand>();
         CommandBinder.Bind(ApplicationEvents.LOAD_TRACKING).To<LoadTrackingCommand>();
         // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT, TRY_TO_TRACK_CLICK_POINT_EVENT, TUTORIAL_TRACK,
         // TRACK_DAY_ZERO, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.

@@ -10,6 +10,8 @@ public sealed partial class ApplicationContext
 {
     private void InjectionBinding()
     {
+        // The shared singletons are made by the family's injector; the root's dispatcher is theirs.
+        CrossContextInjector.Bind<Lumvale.Ioc.IEventDispatcher>().ToValue(Dispatcher);
         BindShared<ApplicationModel>();
         BindShared<LoadTrackingModel>();
         // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
@@ -46,11 +48,12 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Player.Awards.AwardManager>();
         // TODO(Player): BindShared CollectionModel.
-        // TODO(App): BindShared LinkAccountManager and ProfilePictureLoadingUtility once they are built.
+        BindShared<LinkAccountManager>();
+        BindSharedInstance(new ProfilePictureLoadingUtility());
         BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
         // TODO(Services): BindShared SnapshotModel.
         BindShared<AutomaticallyOpeningPopupManager>();
-        // TODO(AI): BindShared AIBrain.
+        BindShared<Lumvale.Game.AI.AIBrain>();
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.

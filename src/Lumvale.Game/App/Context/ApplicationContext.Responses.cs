@@ -24,9 +24,7 @@ public sealed partial class ApplicationContext
         // TODO(Neighbors): POSSIBLE_NEIGHBORS_DATA and SEARCH_NEIGHBOR_DATA -> OnGetNeighborsDataCommand.
         // TODO(Config): CHECK_CHANGES_IN_CONFIGS -> LoadNewConfigsVersionsAfterPushCommand,
         // PERFORM_SILENT_UPDATE -> SilentUpdateConfigsCommand.
-        // TODO(App): OfferEvents.OPEN_LINK -> OpenNewLinkCommand.
-        CommandBinder
-            .Bind(Lumvale.Game.Player.UserEvents.GET_AVATAR)
-            .To<UI.GetUserAvatarCommand>();
+        CommandBinder.Bind(OfferEvents.OPEN_LINK).To<OpenNewLinkCommand>();
+        CommandBinder.Bind(Lumvale.Game.Player.UserEvents.GET_AVATAR).To<UI.GetUserAvatarCommand>();
     }
 }

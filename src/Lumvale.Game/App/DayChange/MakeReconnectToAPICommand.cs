@@ -27,7 +27,10 @@ public sealed class MakeReconnectToAPICommand : Command
             Application.OpenUrl(GAME_PAGE_URL);
             return;
         }
-        // TODO(UI): LoaderEvent.EVENT with LoaderActionType.SHOW_ALPHA, then HIDE_FADE after the reconnect.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.SHOW_ALPHA
+        );
         applicationService.CloseConnection(true);
         CoroutineUtil.StartCor(ReconnectLater(applicationService));
     }
@@ -37,5 +40,9 @@ public sealed class MakeReconnectToAPICommand : Command
         yield return new WaitSecondsRealtime(RECONNECT_TIMEOUT);
         if (service.IsAlive())
             service.Reconnect();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.HIDE_FADE
+        );
     }
 }

@@ -10,6 +10,9 @@ public sealed class HidePreloaderCommand : Command
     [Inject]
     public Context context { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -21,7 +24,7 @@ public sealed class HidePreloaderCommand : Command
         );
         if (canvas.IsAlive())
             Node.Destroy(canvas);
-        // TODO(Services): LumvaleFPSUtil.StartCollectFPS.
+        LumvaleFPSUtil.StartCollectFPS(dispatcher);
         var seconds = Time.RealtimeSinceStartup - ApplicationInfo.realtimeSinceStartup;
         LumvaleLog.Info(
             "loading complete, time: " + seconds.ToString("F2", CultureInfo.InvariantCulture)

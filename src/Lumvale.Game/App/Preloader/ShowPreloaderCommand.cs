@@ -10,7 +10,6 @@ public sealed class ShowPreloaderCommand : Command
     public const string PRELOADER_SCENE_NAME = "PreloaderScene";
     public const string PRELOADER_CANVAS_NAME = "PreloaderCanvas";
     public const string FIRST_SCENE_LOADER_NAME = "LoaderCanvasFirstScene";
-    private const int RegularFrameRate = 60;
 
     public override void Execute()
     {
@@ -34,8 +33,7 @@ public sealed class ShowPreloaderCommand : Command
         if (firstLoader.IsAlive())
             Node.Destroy(firstLoader);
         yield return new WaitFrames(2);
-        // TODO(Services): LumvaleFPSUtil.SetFramerate(REGULAR) once the frame-rate helper exists.
-        Time.TargetFrameRate = RegularFrameRate;
+        LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
         Release();
     }
 }

@@ -9,6 +9,12 @@ namespace Lumvale.Game.App;
 public sealed class DestroyApplicationModelsCommand : Command
 {
     [Inject]
+    public Lumvale.Game.UI.ApplicationPopupModel popupModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     [Inject]
@@ -42,11 +48,14 @@ public sealed class DestroyApplicationModelsCommand : Command
         MagicUtil.ReInitApplication();
         CoroutineUtil.StopAllCor();
         applicationModel.DestroyModel();
-        // TODO(Player): UserModel, CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
+        Lumvale.Game.Player.UserModel.instance?.DestroyModel();
+        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model; TODO(AI): AIBrain;
-        // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
+        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
+        // TODO(Stylist): the preview repository — each its DestroyModel.
+        popupModel.DestroyModel();
+        aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();
         overridePositionModel.DestroyModel();
         userHomeModel.DestroyModel();
@@ -55,7 +64,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
-        // TODO(Player): clear UserModelInitializeCommand's run-once mark; TODO(App): AttachApplicationSubContextsCommand's.
+        Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
+        AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
+        ProfilePictureLoadingUtility.instance?.DestroyUtility();
         // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         // TODO(Tutorial): clear the tutorial content's shown-once mark.

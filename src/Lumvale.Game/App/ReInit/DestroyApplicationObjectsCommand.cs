@@ -28,8 +28,8 @@ public sealed class DestroyApplicationObjectsCommand : Command
         var shown = ApplicationModel.CurrentGeneralContext;
         if (shown != GeneralGameContexts.NONE)
         {
-            // TODO(App): unload the shown top-level scene by its name once scene switching exists.
             LumvaleLog.Info("UnloadGeneralGameContext from Destroy ApplicationCommand " + shown);
+            EngineLoop.Current?.Scenes.UnloadSceneAsync(GameScenes.SceneName(shown));
             model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         }
         else

@@ -69,6 +69,10 @@ public sealed class ApplicationStartCommand : Command
         Lumvale.Game.Assets.Actions.AssetsOverridePositionModel.SetDispatcher(dispatcher);
         applicationModel.SetDispatcher(dispatcher);
         InitializeApplicationInfo();
+        AspectRatioUtil.Initialize(
+            Math.Max(Screen.Width, Screen.Height),
+            Math.Min(Screen.Width, Screen.Height)
+        );
         StartCrashReporter();
         StartAudio();
         // TODO(Tweens): start the tweening library.

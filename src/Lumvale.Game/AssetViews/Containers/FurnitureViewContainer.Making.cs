@@ -76,7 +76,10 @@ public sealed partial class FurnitureViewContainer
         if (view?.animator is { } animator)
         {
             isAnimatedMultiView = IsAssetAnimatorContainFrameParameter(animator);
-            // TODO(Assets): ActionAssetsUtil.TryToAddAssetForFrameAnimationEndListening for animator-driven frames.
+            if (isAnimatedMultiView && furniture is { } placed)
+                Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.TryToAddAssetForFrameAnimationEndListening(
+                    placed
+                );
         }
         if (isMultiView || isAnimatedMultiView || isAdventCalendar || isGafMultiFrame)
             ShowCurrentFrame();

@@ -222,7 +222,10 @@ public sealed partial class FurnitureViewContainer
             placed.OnPlacementChangeAction -= OnPlacementChangeHandler;
             placed.SetFallingState(false);
         }
-        // TODO(Assets): ActionAssetsUtil.TryToRemoveAssetFromAnimationEndWaitinList for animator-driven frames.
+        if (furniture is { } leaving)
+            Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.TryToRemoveAssetFromAnimationEndWaitinList(
+                leaving
+            );
         base.OnDestroy();
         if (_animatorInitRoutine is not null)
             CoroutineUtil.StopCor(_animatorInitRoutine);

@@ -320,11 +320,6 @@ public sealed partial class ActionAssetsUtil : Behaviour
             _assetsWithTimer?.TryToAddToAssets(item);
     }
 
-    // TODO(AssetViews): wait for the tagged frame animation of an animated multi-view to play through.
-    public void TryToAddAssetForFrameAnimationEndListening(FurnitureInstance item) => _ = item;
-
-    public void TryToRemoveAssetFromAnimationEndWaitinList(FurnitureInstance item) => _ = item;
-
     private bool OnClick(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Pets): PLAY_HAND_INTERACTION_ANIMATION with the item's position for that exit action.
@@ -402,6 +397,8 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     protected override void OnDestroy()
     {
+        CoroutineUtil.StopCor(_animationEndHandleRoutine);
+        _animationEndHandleRoutine = null;
         if (_instance == this)
             _instance = null;
     }

@@ -40,9 +40,8 @@ public sealed class AssetLoader
     public AssetLoader(AssetManager assetManager) => _assetManager = assetManager;
 
     /// <summary>The player's graphics quality; low quality fetches the smaller pictures.</summary>
-    // TODO(Player): answer from the player's graphics quality setting of this platform.
     public static Func<GraphicsQualityLevels> GraphicsQuality { get; set; } =
-        () => GraphicsQualityLevels.MEDIUM;
+        () => Lumvale.Game.Player.Settings.UserSettingsInfo.graphicsQualityLevel;
 
     /// <summary>Makes the request of one bundle; tests put a local server behind it.</summary>
     internal Func<string, AssetData, string, AssetBundleRequest> requestFactory { get; set; } =

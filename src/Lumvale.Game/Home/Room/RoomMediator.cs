@@ -32,7 +32,8 @@ public sealed class RoomMediator : CoreMediator
         RoomEvent.CLICK_ON_NPC_ACTIVITY,
         RoomEvent.DOUBLE_CLICK_ON_EDIBLE_ASSET,
         ApplicationEvents.SHOW_POPUP,
-        // TODO(AI): AICrossContextEvents TAKE_ENVIRONMENT_DATA and REMOVE_ENVIRONMENT_DATA.
+        AI.AICrossContextEvents.TAKE_ENVIRONMENT_DATA,
+        AI.AICrossContextEvents.REMOVE_ENVIRONMENT_DATA,
         // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE. TODO(Player): PurchaseEvents.BUY_ASSET.
         AssetEditControlEvent.SET_ASSET,
         AssetEditControlEvent.SET_VISIBLE_FRAME,
@@ -122,7 +123,11 @@ public sealed class RoomMediator : CoreMediator
             ChangeAssetFromEditPanel
         );
         // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> roomView.ChangeStorageState.
-        // TODO(Player): UserSettingsEvents.ENABLE_DRAG -> OnChandeDragState.
+        dispatcher.UpdateListener(
+            needAttach,
+            Lumvale.Game.Player.Settings.UserSettingsEvents.ENABLE_DRAG,
+            OnChandeDragState
+        );
         // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and MOVE_ASSETS. TODO(MiniGames): hide the quest items.
         // TODO(Shop): CashbackEvents.CHECK_CASHBACK_IN_ROOM -> roomView.CheckCashbackInRoom.
     }

@@ -182,7 +182,8 @@ public sealed partial class RoomView
             // TODO(Config): exempt followers (FollowersConfig.IsFollower) from the memory budget.
         }
         dispatcher.Dispatch(RoomEvent.ROOM_BACK_ASSETS_LOADED);
-        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE. TODO(AI): AICrossContextEvents.TAKE_ENVIRONMENT_DATA.
+        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE.
+        dispatcher.Dispatch(AI.AICrossContextEvents.TAKE_ENVIRONMENT_DATA, this);
     }
 
     /// <summary>Items load their pictures right to left as the room is shown.</summary>

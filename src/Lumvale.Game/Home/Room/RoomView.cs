@@ -112,7 +112,10 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         _inited = false;
         PreDestroyItems();
         saveUtil?.OnDestroy(isNeighborRoom);
-        // TODO(AI): AICrossContextEvents.REMOVE_ENVIRONMENT_DATA with this view.
+        dispatcher.Dispatch(
+            Lumvale.Ioc.EventKey.Of(AI.AICrossContextEvents.REMOVE_ENVIRONMENT_DATA),
+            this
+        );
         base.PreDestroyView();
     }
 

@@ -6,7 +6,7 @@ namespace Lumvale.Game.Net;
 /// <summary>
 /// The e-mail login form of the desktop: create an account, sign in, set a new password, type the code.
 /// It checks address and password locally and raises the player's requests on its own dispatcher. This
-/// is its behaviour; the visible parts follow the state below.
+/// is its behaviour; its drawn form (<see cref="EmailLoginFormView"/>) follows the state below.
 /// </summary>
 public sealed class EmailLoginFormUI
 {
@@ -20,8 +20,8 @@ public sealed class EmailLoginFormUI
     private readonly StringBuilder _passHintText = new();
     private EmailLoginData? _loginData;
 
-    // TODO(UI): the form's template from the interface kit (fields, buttons, eye, loader with RotationLoader,
-    // notification), bound to the state here; the pulse of NotifyNeedFill as the kit's scale tween.
+    // TODO(UI): the pulse of NotifyNeedFill as the kit's scale tween on the field, and the RotationLoader
+    // beside the waiting text.
 
     public static bool isExist { get; private set; }
 

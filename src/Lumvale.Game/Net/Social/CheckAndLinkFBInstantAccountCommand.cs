@@ -13,11 +13,12 @@ public sealed class CheckAndLinkFBInstantAccountCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    // TODO(Player): inject UserModel and stop when its game info says isLinkedWithNewFBInstantID.
+    [Inject]
+    public Lumvale.Game.Player.UserModel userModel { get; set; } = null!;
 
     public override void Execute()
     {
-        if (MagicUtil.IS_GOD_MODE_NOW)
+        if (MagicUtil.IS_GOD_MODE_NOW || userModel.gameInfo.isLinkedWithNewFBInstantID)
             return;
         LumvaleLog.Info(
             ColorLog.Colorize("CheckAndLinkFBInstantAccountCommand.Execute()", LogColor.GREEN)

@@ -122,7 +122,21 @@ public sealed class MobileLoginToFacebookCommand : Command
         }
         if (ApplicationModel.isApplicationInitSequenceComplete)
         {
-            // TODO(UI): open "OopsContent" in the popup queue with OUT_OF_SPACE_TEXT.
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new Lumvale.Game.UI.PopupEventData(
+                    Lumvale.Game.UI.PopupContentTypes.OOPS_POPUP,
+                    Lumvale.Game.UI.PopupQueueType.Popup
+                )
+                {
+                    data = new Lumvale.Game.UI.OopsContentData
+                    {
+                        descriptionText = LocalizationUtil.GetStringByKey(
+                            LocalizationKeys.OUT_OF_SPACE_TEXT
+                        ),
+                    },
+                }
+            );
             return;
         }
         LumvaleLog.Error(

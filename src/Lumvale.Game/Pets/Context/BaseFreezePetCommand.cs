@@ -18,8 +18,9 @@ public abstract class BaseFreezePetCommand : Command
             return;
         view.Freeze(freeze);
         view.PlayFreezePetEffect();
-        // TODO(AI): the pet's behaviour instance freezes, and with checkPartners the partners of its joint
-        // schedules (social gesture, waiting for a pair, many-pets actions) follow.
+        view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance?.Freeze(freeze);
+        // TODO(AI): with checkPartners the partners of its joint schedules (social gesture, waiting for a
+        // pair, many-pets actions) follow, once those schedules are built.
         _ = checkPartners;
     }
 }

@@ -5,7 +5,7 @@ public static class PetFreezeMode
 {
     private static bool _on;
 
-    // TODO(AI): AIBrain.freezePetsModeNow and SetFreezeMode, whose listener the freeze button follows.
+    // The AI's start points these at AIBrain.freezePetsModeNow and SetFreezeMode.
     public static Func<bool> IsOn { get; set; } = static () => _on;
 
     public static Action<bool> Set { get; set; } = static value => _on = value;

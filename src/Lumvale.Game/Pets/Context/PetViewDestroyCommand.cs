@@ -24,7 +24,7 @@ public sealed class PetViewDestroyCommand : Command
         yield return null;
         while (pet.isWantToSpawnNow && pet.currentPetGameObject is null)
             yield return null;
-        // TODO(AI): REMOVE_PET_FROM_AI_BEHAVIOUR with the pet, then a frame.
+        dispatcher.Dispatch(AI.AICrossContextEvents.REMOVE_PET_FROM_AI_BEHAVIOUR, pet);
         yield return null;
         dispatcher.Dispatch(PetEvents.DESTROY_PET_VIEW, pet);
         pet.InformAboutDestroyingView();

@@ -70,7 +70,7 @@ public sealed class PetViewSpawnCommand : Command
                 (pet, userModel.settingsInfo.isPetVisible)
             );
         pet.UnmarkAsWantToSpawn();
-        // TODO(AI): INJECT_PET_AS_AI_BEHAVIOUR with (pet, view object) where the scene has the AI.
+        dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
         // TODO(Tutorial): PET_GETS_KEY after the stylist when the feature switch and the settings ask for it.
         // TODO(Care): VazaradosEvent.CHECK_SLEEP_STATE.
     }

@@ -48,7 +48,7 @@ public sealed partial class PetView
     public void Freeze(bool freeze)
     {
         isFreezeNow = freeze;
-        // TODO(AI): the AI view's pause state takes the value.
+        Node.GetComponent<AI.AIViewBehaviourPet>()?.SetPauseState(freeze);
         if (Node.GetComponent<Animator>() is { } animator)
             animator.Speed = freeze ? 0f : 1f;
         _eyesAttacher?.Freeze(freeze);

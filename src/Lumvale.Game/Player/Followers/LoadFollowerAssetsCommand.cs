@@ -32,7 +32,7 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
         _followerRoomModel = homeModel.followerRoom;
         if (_followerRoomModel is null || _followerRoomModel.IsLoadedAssets)
             return;
-        Retain();
+        // Not retained: the sequence goes on at once and the reply is handled whenever it comes.
         var request = new RequestObject(
             RequestActionType.GET_ASSETS_BY_PLACEMENT,
             new GetAssetsByPlacementRequest(_followerRoomModel.placementID, false, 0)
@@ -48,7 +48,6 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
         if (reply.responseType == ResponseType.ERROR)
         {
             LumvaleLog.Error("LoadUserFollowerAssetsCommand.DataHasBeenTaked ERROR");
-            Release();
             return;
         }
         var records = reply
@@ -59,7 +58,6 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
             LumvaleLog.Error(
                 "LoadUserFollowerAssetsCommand.DataHasBeenTaked ERROR rawData is null"
             );
-            Release();
             return;
         }
         var forms = Convert<FurnitureInstanceSerialized>(records);
@@ -82,6 +80,5 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
         _followerRoomModel!.SetAssets(instances);
         OnAssetsAddedToPlacement(instances);
         CompleteProcessedAssets(ids);
-        Release();
     }
 }

@@ -13,11 +13,12 @@ public sealed class SaveUserFPSInfoCommand : Command
 
     public override void Execute()
     {
-        // TODO(App): read the frame-rate aggregator's class-wide targetFPS and aggregateFPS once it exists;
-        // until then the aggregator hands them over as the event's data.
-        if (Data is not ValueTuple<uint, uint>(var target, var measured))
+        if (!App.LumvaleAggregateFPSUtil.collectComplete)
             return;
-        userModel.settingsInfo.AddFPSInfo(target, measured);
+        userModel.settingsInfo.AddFPSInfo(
+            App.LumvaleAggregateFPSUtil.targetFPS,
+            App.LumvaleAggregateFPSUtil.aggregateFPS
+        );
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
 }

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
 
@@ -20,6 +21,8 @@ public sealed class OnGetUserSettingsCommand : Command
         }
         userModel.UpdateUserSettingsInfo(settings);
         ApplicationInfo.useChache = settings.useAssetsCacheType;
-        // TODO(Config): LumvaleMobileAssetsCaching.instance.CheckCacheConflict(UserSettingsInfo.graphicsQualityLevel).
+        LumvaleMobileAssetsCaching.instance.CheckCacheConflict(
+            UserSettingsInfo.graphicsQualityLevel
+        );
     }
 }

@@ -132,9 +132,16 @@ public sealed class HintFPMAssetUI : ItemHintBase
             Hide(true);
     }
 
-    // TODO(Assets): also when the furniture is being consumed, and when its instance id is among the
-    // items whose state change is in flight.
-    private bool PlantChanged() => _furnitureInstance is { isDestroyed: true };
+    private bool PlantChanged() =>
+        _furnitureInstance is { isDestroyed: true }
+        || _furnitureInstance
+            is Lumvale.Game.Assets.Instances.FurnitureInstance { isConsumedNow: true }
+        || (
+            _furnitureInstance is { } plant
+            && Lumvale.Game.Assets.Actions.ChangeStateAssetCommand.processedAssets.Contains(
+                plant.instanceID
+            )
+        );
 
     private void AcceptTimerText(string? text)
     {

@@ -21,6 +21,9 @@ public static class CrossContextUIScene
             var (dialog, popup) = PopupFrames.Create(library);
             dialog.Node.Root.SetParent(root, false);
             popup.Node.Root.SetParent(root, false);
+            // The overlays that sit above every popup; their views find the root context's mediators.
+            library.Instantiate(OverlayTemplates.LoaderPath, root);
+            library.Instantiate(NotificationView.Path, root);
         }
         // TODO(Hud): the top, middle, bottom, buttons and settings panels and the bubble messages.
         new Node(CrossContextStarter.ObjectName, root).AddComponent<CrossContextStarter>();

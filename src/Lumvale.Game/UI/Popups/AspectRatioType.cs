@@ -22,7 +22,6 @@ public static class AspectRatioTypes
     ];
 
     /// <summary>The shape nearest to a landscape screen of this size.</summary>
-    // TODO(App): read AspectRatioUtil.aspect once the start-up measures it.
     public static AspectRatioType Of(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -31,8 +30,12 @@ public static class AspectRatioTypes
         return Ratios.MinBy(r => Math.Abs(r.Ratio - ratio)).Type;
     }
 
+    /// <summary>The screen's class by the start-up's rules, taken again so that a resized window counts.</summary>
     public static AspectRatioType Current =>
-        Of(Engine.Scenes.Screen.Width, Engine.Scenes.Screen.Height);
+        App.AspectRatioUtil.Classify(
+            Math.Max(Engine.Scenes.Screen.Width, Engine.Scenes.Screen.Height),
+            Math.Min(Engine.Scenes.Screen.Width, Engine.Scenes.Screen.Height)
+        );
 
     /// <summary>A phone up to 6.5 inches; a larger touch screen is a tablet.</summary>
     public static bool IsTablet => Services.DeviceFacts.HandheldType == Services.DeviceFacts.Tablet;

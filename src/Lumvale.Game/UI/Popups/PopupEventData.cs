@@ -36,7 +36,8 @@ public sealed class PopupEventData(string contentType, PopupQueueType queueType)
 
     public override string ToString()
     {
-        // TODO(Player): append " assetID " and the catalogue id of the item in a buy-confirmation request.
+        if (data is Lumvale.Game.Player.Purchases.BuyThisItemPopupData buy)
+            return contentType + " assetID " + buy.purchaseVO.asset.data.vo.id;
         return contentType;
     }
 }

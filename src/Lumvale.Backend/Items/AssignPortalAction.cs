@@ -1,0 +1,64 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Home;
+
+namespace Lumvale.Backend.Items;
+
+/// <summary>
+/// Makes the room a portal leads to: the first portal room of the rooms configuration the player does not
+/// have yet, furnished with its backs.
+/// </summary>
+public sealed class AssignPortalAction : IGameAction
+{
+    public const string NoEmptyPortals = "No available empty portals found";
+    private const int PortalType = 11;
+    private const int PortalKind = 2048;
+
+    public ushort Code => ItemActionCodes.AssignPortal;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        var request = context.Read<Request>();
+        if (request.InstanceId <= 0 || !ItemStore.Owns(context, (uint)request.InstanceId))
+            return ActionResult.Fail(ErrorCodes.NotFound, "asset not found " + request.InstanceId);
+        if (FreePortalRoom(context) is not { } room)
+            return ActionResult.Fail(ErrorCodes.LimitReached, NoEmptyPortals);
+        var placement = ItemStore.CreatePlacement(context, PortalKind, room);
+        HomeRooms.Furnish(context, placement);
+        return ActionResult.Ok(new Reply(new Placement(placement, placement, "", 0)));
+    }
+
+    private static int? FreePortalRoom(ActionContext context)
+    {
+        if (
+            context.Config(HomeRooms.RoomsConfigKey) is not { ValueKind: JsonValueKind.Array } rooms
+        )
+            return null;
+        foreach (var room in rooms.EnumerateArray())
+            if (
+                room.ValueKind == JsonValueKind.Object
+                && room.TryGetProperty("t", out var t)
+                && t.TryGetInt32(out var type)
+                && type == PortalType
+                && room.TryGetProperty("i", out var i)
+                && i.TryGetInt16(out var id)
+                && !ItemStore.OwnsPlacement(context, id)
+            )
+                return id;
+        return null;
+    }
+
+    private sealed record Request([property: JsonPropertyName("instanceID")] int InstanceId);
+
+    private sealed record Placement(
+        [property: JsonPropertyName("p")] int PlacementId,
+        [property: JsonPropertyName("o")] int Order,
+        [property: JsonPropertyName("n")] string Name,
+        [property: JsonPropertyName("c")] int Count
+    );
+
+    private sealed record Reply(
+        [property: JsonPropertyName("portalPlacement")] Placement PortalPlacement
+    );
+}

@@ -1,0 +1,101 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Context;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIBrain
+{
+    /// <summary>Takes the shown room as the AI's environment and registers its animated items.</summary>
+    public void SetupRoomAsSensingData(RoomView room)
+    {
+        if (_sensingData is null)
+            return;
+        room.AssetRemovedFromRoom += AssetRemovedFromRoomHandler;
+        room.AssetAddedToRoom += AssetAddedToRoomHandler;
+        room.AssetMove += AssetMoveHandler;
+        _sensingData.roomReference = room;
+        foreach (var view in room.assetViewContainerList ?? [])
+            if (view.IsAlive() && IsAIItem(view.instance))
+                AddAssetAsAIBehaviour(view);
+    }
+
+    public void RemoveRoomAsSensingData(RoomView room)
+    {
+        room.AssetRemovedFromRoom -= AssetRemovedFromRoomHandler;
+        room.AssetAddedToRoom -= AssetAddedToRoomHandler;
+        room.AssetMove -= AssetMoveHandler;
+        _sensingData?.ClearSensingData();
+        foreach (var view in room.assetViewContainerList ?? [])
+            if (view.IsAlive() && IsAIItem(view.instance))
+                RemoveAssetAsAIBehaviour(view.instance.instanceID);
+    }
+
+    /// <summary>An item whose view exists joins at once; otherwise when its view is made.</summary>
+    // TODO(AssetViews): wait for the view container's OnViewCreated when the view is not made yet.
+    public AIBehaviourInstance? AddAssetAsAIBehaviour(FurnitureViewContainer view)
+    {
+        if (view.view is not { } loaded)
+            return null;
+        var instance = AddAssetAsAIBehaviour(
+            view.instance.data.vo.id,
+            view.instance.instanceID,
+            loaded.Node
+        );
+        instance?.SetupDefaultPosition(view.Transform.Position);
+        return instance;
+    }
+
+    private static bool IsAIItem(FurnitureInstance? item) =>
+        item?.data.furnitureVO is { aiType: not AIObjectTypes.UNDEFINED };
+
+    private void AssetAddedToRoomHandler(FurnitureInstance item)
+    {
+        if (IsAIItem(item) && item.viewContainer is FurnitureViewContainer view)
+            AddAssetAsAIBehaviour(view);
+    }
+
+    private void AssetRemovedFromRoomHandler(FurnitureInstance item)
+    {
+        if (IsAIItem(item))
+            _creator?.RemoveBehaviourInstance(
+                item.instanceID,
+                AIBehaviourInstance.DEFAULT_ASSET_USER_ID
+            );
+    }
+
+    private void AssetMoveHandler(FurnitureViewContainer view) => CheckIsAssetParticipatesIn(view);
+
+    /// <summary>A pet using the moved item is broken off it; others forget their plans with it.</summary>
+    public void CheckIsAssetParticipatesIn(FurnitureViewContainer view)
+    {
+        if (_creator is null || _scheduler is null)
+            return;
+        foreach (var pet in _creator.aiBehaviourInstances.OfType<AIBehaviourInstancePet>().ToList())
+        {
+            if (pet.currentActiveSchedule is not { } schedule)
+                continue;
+            if (schedule.instance is { } target && Uses(view, target))
+            {
+                if (pet.isFreezeNow)
+                    _dispatcher?.Dispatch(Ioc.EventKey.Of(PetCrossContextEvents.UNFREEZE_PET), pet);
+                _scheduler.InjectBreakSchedule(pet, false);
+            }
+            else
+                pet.DeleteSchedulesIfUseAsset(view.instance.instanceID);
+        }
+    }
+
+    private static bool Uses(FurnitureViewContainer view, BaseAssetInstance target)
+    {
+        var id = target.instanceID;
+        if (view.instance.instanceID == id)
+            return true;
+        return view.parent is { } parent
+            ? parent.IsContainsAssetWithInstanceID(id)
+            : view.hasChildren && view.IsContainsAssetWithInstanceID(id);
+    }
+}

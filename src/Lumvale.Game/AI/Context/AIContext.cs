@@ -1,0 +1,80 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>The pet AI's context: it feeds room clicks, drags, pauses and the pets' coming and going to the brain.</summary>
+public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(contextView, autoMap)
+{
+    public static readonly EventKey[] BridgedEvents =
+    [
+        EventKey.Of(AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR),
+        EventKey.Of(AICrossContextEvents.REMOVE_PET_FROM_AI_BEHAVIOUR),
+        EventKey.Of(AICrossContextEvents.TAKE_ENVIRONMENT_DATA),
+        EventKey.Of(AICrossContextEvents.REMOVE_ENVIRONMENT_DATA),
+        // TODO(Talk): the conversation events START_CONVERSATION, SHOW_AI_CONVERSATION_SETTINGS,
+        // SEND_AI_CONVERSATION_REPORT and the two debug events, with their commands.
+    ];
+
+    protected override void MapBindings()
+    {
+        CommandBinder.Bind(ContextEvent.START).To<AIContextStartCommand>().Once();
+        CommandBinder
+            .Bind(AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR)
+            .To<InjectPetAsAIBehaviourCommand>();
+        CommandBinder
+            .Bind(AICrossContextEvents.REMOVE_PET_FROM_AI_BEHAVIOUR)
+            .To<RemovePetFromAIBehaviourCommand>();
+        CommandBinder
+            .Bind(AICrossContextEvents.TAKE_ENVIRONMENT_DATA)
+            .To<TakeRoomViewAsSensingDataCommand>();
+        CommandBinder
+            .Bind(AICrossContextEvents.REMOVE_ENVIRONMENT_DATA)
+            .To<RemoveRoomAsSensingDataCommand>();
+        CommandBinder.Bind(ApplicationEvents.START_SWITCH_CONTEXT).To<ClearAIBehavioursCommand>();
+        CommandBinder.Bind(HouseNavigationEvent.START_CHANGE_ROOM).To<ClearAIBehavioursCommand>();
+        CommandBinder.Bind(UserSettingsEvents.PAUSE_PET).To<UpdateAIPauseStatusCommand>();
+        CommandBinder.Bind(UserSettingsEvents.HIDE_PET).To<UpdateAIPetVisibleChangeCommand>();
+        CommandBinder.Bind(RoomEvent.ROOM_FLOOR_CLICK).To<SetupAISensingClickDataCommand>();
+        CommandBinder.Bind(RoomEvent.ASSET_CLICKED).To<SetupAISensingClickDataCommand>();
+        CommandBinder.Bind(PetCrossContextEvents.PET_DRAG_STATE).To<SetupAISensingPetDragState>();
+        CommandBinder.Bind(AssetEvent.START_DRAG_ASSET).To<SetupAISensingAssetDragState>();
+        CommandBinder.Bind(AssetEvent.END_DRAG_ASSET).To<SetupAISensingAssetDragState>();
+        CommandBinder.Bind(AssetEvent.END_FALL_ASSET).To<SetupAISensingAssetDragState>();
+        CommandBinder.Bind(PetCrossContextEvents.PAUSE_PET).To<StopPetAICommand>();
+        CommandBinder.Bind(PetCrossContextEvents.UNPAUSE_PET).To<UnStopPetAICommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.LISTEN_VAZARADOS_AI)
+            .To<UpdateAIBreakStatusCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.EAT_THIS_ITEM)
+            .To<SetupAISensingEatingObjectCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.EAT_REFUSE)
+            .To<SetupAISensingEatingRefuseCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.PLAY_HAND_INTERACTION_ANIMATION)
+            .To<PlayPetHandInteractionAnimationCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.MOVE_PET_TO_POSITION)
+            .To<MovePetToPositionCommand>();
+        // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> UpdateAIPauseStatusFromStorageCommand.
+        // TODO(Closet): ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN -> UpdateAIPauseStatusCommand.
+        // TODO(Pets): PET_CLICK -> OnPetClickCommand once the selected pet and the active pet switch exist.
+        // TODO(Neighbors): PLAY_NEIGHBOR_ACTIVITY, PLAY_SOCIAL_GESTURE_ANIMATION, GET_SOCIAL_GESTURE_AWARD.
+        // TODO(Care): USE_VAZARADO, START_SLEEP, ADD_FOOD_TABLE and the sleep events' commands.
+        // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW. TODO(MiniGames): START_MINI_BINGO.
+        foreach (var key in BridgedEvents)
+            CrossContextBridge.Bind(key);
+    }
+
+    protected override void OnRemoving()
+    {
+        foreach (var key in BridgedEvents)
+            CrossContextBridge.Unbind(key);
+        base.OnRemoving();
+    }
+}

@@ -1,0 +1,30 @@
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>An animated item is picked up, let go, or has landed.</summary>
+public sealed class SetupAISensingAssetDragState : Command
+{
+    [Inject]
+    public AIBrain aiBrain { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Event.Is(AssetEvent.START_DRAG_ASSET) && Data is FurnitureViewContainer started)
+            aiBrain.SetupAISensingAssetDragState(started.instance.instanceID, true);
+        else if (Event.Is(AssetEvent.END_DRAG_ASSET) && Data is EndDragActionData ended)
+        {
+            // An item going into storage keeps its drag state in the AI.
+            if (!ended.moveToStorage)
+                aiBrain.SetupAISensingAssetDragState(ended.assetView.instance.instanceID, false);
+        }
+        else if (Event.Is(AssetEvent.END_FALL_ASSET) && Data is FurnitureViewContainer landed)
+        {
+            aiBrain.SetupAISensingAssetDragState(landed.instance.instanceID, false);
+            if (landed.instance.isSleepCompanion && landed.instance.hasSleepCompanionOwner)
+                landed.UpdateSleepCompanionOrder();
+        }
+    }
+}

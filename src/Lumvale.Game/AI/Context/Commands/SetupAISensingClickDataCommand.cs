@@ -1,0 +1,86 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>
+/// A tap on the floor walks the pet there (a second tap close by, soon after, runs); a tap on an item the
+/// pet can use hands the item to the brain.
+/// </summary>
+public sealed class SetupAISensingClickDataCommand : Command
+{
+    public const float DOUBLE_CLICK_SECONDS = 0.3f;
+    public const float DOUBLE_CLICK_DISTANCE = 0.25f;
+
+    // Shared by every execution: the last recorded click point and when it happened.
+    private static (Vector3 point, float time)? _lastClickPosAndTime;
+
+    [Inject]
+    public AIBrain aiBrain { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    public static void ResetLastClick() => _lastClickPosAndTime = null;
+
+    public override void Execute()
+    {
+        if (HomeSettingsModel.advancedModeActive)
+            return;
+        if (Data is Vector3 floor)
+        {
+            FloorClick(floor);
+            return;
+        }
+        if (Data is ValueTuple<FurnitureViewContainer, Vector3> item)
+            ItemClick(item.Item1, item.Item2);
+    }
+
+    private void FloorClick(Vector3 click)
+    {
+        // TODO(Closet): in the closet while the accessory arrow pauses the pet, hide the arrow and force.
+        if (userModel.settingsInfo.isPausePet)
+        {
+            Record(Vector3.Zero);
+            return;
+        }
+        var point = click with { Y = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false) };
+        aiBrain.SetupAISensingClickPosition(point, IsDoubleClick(point), true);
+        Record(point);
+    }
+
+    private void ItemClick(FurnitureViewContainer view, Vector3 click)
+    {
+        var data = view.instance.data;
+        if (data.hasActionForPet || data.hasInteractForPet || data.isEmbeddedAsset)
+        {
+            // TODO(AssetViews): smart embedded items need an awake brain; pair items go to the many-pets tap.
+            if (!view.isInteractWithPetNow)
+                aiBrain.SetupAISensingClickInstance(view.instance, null);
+            return;
+        }
+        // TODO(AssetViews): a text ticker, a portal and an eaten item have their own handling.
+        var order = data.furnitureVO?.order;
+        if (order is Assets.AssetOrderViewType.CARPET or Assets.AssetOrderViewType.HABITAT_FLOOR)
+        {
+            var point = click with { Y = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false) };
+            aiBrain.SetupAISensingClickPosition(point, IsDoubleClick(point), false);
+            Record(point);
+            return;
+        }
+        Record(click);
+    }
+
+    private static bool IsDoubleClick(Vector3 point) =>
+        _lastClickPosAndTime is { } last
+        && Time.RealtimeSinceStartup - last.time <= DOUBLE_CLICK_SECONDS
+        && MathF.Abs(point.X - last.point.X) <= DOUBLE_CLICK_DISTANCE;
+
+    private static void Record(Vector3 point) =>
+        _lastClickPosAndTime = (point, (float)Time.RealtimeSinceStartup);
+}

@@ -1,0 +1,9 @@
+namespace Lumvale.Game.App;
+
+public enum AndroidWindowClassSize
+{
+    UNDEFINED = 0,
+    COMPACT = 1,
+    MEDIUM = 2,
+    EXPANDED = 3,
+}

@@ -1,0 +1,37 @@
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// Ends the initialisation once every registered module is loaded: the first scene switch and the
+/// automatic popups start, or a wanted reload takes over before the loading screen goes.
+/// </summary>
+public sealed class ApplicationModuleLoadedCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        if (Data is string module && module.Length > 0)
+            applicationModel.SetModule(module);
+        if (!applicationModel.IsAllModulesLoaded())
+            return;
+        dispatcher.Dispatch(ApplicationEvents.INITIALIZE_COMPLETE);
+        if (applicationModel.isApplicationWantToReload)
+        {
+            dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
+            Fail();
+            return;
+        }
+        dispatcher.Dispatch(OfferEvents.CHECK_LINK_POPUPS);
+        dispatcher.Dispatch(ApplicationInitEvent.FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE);
+        // TODO(Services): in tester mode (MagicUtil.IS_MAGIC) the memory-statistics overlay
+        // "WebGLMemoryStatsObject" with its DontDestroyComponent.
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+    }
+}

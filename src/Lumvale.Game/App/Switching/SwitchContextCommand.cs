@@ -1,0 +1,137 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Home;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// Moves the game from one top-level scene to another under the loading overlay: the old scene is
+/// cleared, memory is freed and the new scene loads through the empty scene, one step per frame.
+/// </summary>
+public sealed class SwitchContextCommand : Command
+{
+    private static bool _wasLoadedHomeContextFirst;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
+    private CameraMover? _cameraMover;
+
+    /// <summary>True from the start of a switch until its last step.</summary>
+    public static bool switchContextNow { get; private set; }
+
+    /// <summary>The scene names loaded by switches in this process, in order; the journeys read it.</summary>
+    public static List<string> LoadedScenes { get; } = [];
+
+    public override void Execute()
+    {
+        if (ApplicationModel.isBlockChangeModule)
+        {
+            LumvaleLog.Warning("SwitchContextCommand change room blocked!!!");
+            return;
+        }
+        if (Data is not GeneralGameContexts target)
+        {
+            LumvaleLog.Error("SwitchContextCommand no target scene");
+            return;
+        }
+        var previous = ApplicationModel.CurrentGeneralContext;
+        Retain();
+        switchContextNow = true;
+        _cameraMover = CameraMover.Main;
+        AnnounceStart(target);
+        _cameraMover?.ResetCameraSize();
+        // TODO(Pets): clear PetsAssetsConnectionUtility's mini-me list.
+        // TODO(AI): clear the brain's selected pet unless it is the player's own and the target is the
+        // shop, closet or stylist.
+        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene will switch.
+        // TODO(Shop): leaving the shop for another scene sets the shops configuration's current shop to 0.
+        // TODO(Closet): entering the closet from anything but the closet or the stylist records the
+        // previous scene as the closet's last visited one.
+        // TODO(Tutorial): start the tutorial's completion routine for the own home, else stop it.
+        LumvaleLog.Info(
+            ColorLog.Colorize(
+                "SwitchContextCommand.Execute() old context Name: "
+                    + previous
+                    + " new context Name: "
+                    + target,
+                LogColor.GREEN
+            )
+        );
+        LumvaleSentrySDK.AddBreadcrumb("SwitchContext " + target);
+        applicationModel.SetupCurrentGeneralContext(target);
+        // TODO(Neighbors): the camera zoom of the phone and the other devices (HIDE_AND_ZOOM_CAMERA with a
+        // ChangeZoomData) once the neighbour panel's events exist.
+        dispatcher.Dispatch(ApplicationEvents.PREPARE_TO_SWITCH_CONTEXT);
+        // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE and TODO(Storage): StorageEvent.VISIBLE_STORAGE_VIEW,
+        // both true exactly for the home and the shop; TODO(Shop): SHOPPING_CART_DEACTIVATED_EXTERNALLY;
+        // TODO(Neighbors): the super-neighbours icon update.
+        CoroutineUtil.StartCor(Load(previous, target));
+    }
+
+    private void AnnounceStart(GeneralGameContexts target)
+    {
+        // TODO(Pets): PetCrossContextEvents.CHANGE_FREEZE_PET_MODE false.
+        // TODO(Neighbors): NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS.
+        dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT, target);
+        dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
+    }
+
+    // One action per frame, so that no frame carries all of the unloading.
+    private IEnumerator Load(GeneralGameContexts previous, GeneralGameContexts target)
+    {
+        var scenes = EngineLoop.Current?.Scenes;
+        if (previous != GeneralGameContexts.NONE)
+            ClearScene(scenes?.GetSceneByName(GameScenes.SceneName(previous)));
+        var sceneName = GameScenes.SceneName(target);
+        yield return null;
+        // TODO(Pets): PetsAssetsConnectionUtility.CleanCache, then the body parts worn by every shown pet
+        // kept and AssetManager's memory check with hidden views allowed to go.
+        yield return null;
+        Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
+        yield return null;
+        GC.Collect();
+        yield return null;
+        if (scenes is not null)
+        {
+            var empty = scenes.LoadSceneAsync(GameScenes.EMPTY_SCENE);
+            while (!empty.IsDone)
+                yield return null;
+            var next = scenes.LoadSceneAsync(sceneName);
+            while (!next.IsDone)
+                yield return null;
+            if (next.Error is null)
+                LoadedScenes.Add(sceneName);
+        }
+        Finish(target);
+    }
+
+    private static void ClearScene(Scene? scene)
+    {
+        if (scene is null || !scene.IsLoaded)
+            return;
+        foreach (var root in scene.RootNodes.ToArray())
+        foreach (var child in root.Children.ToArray())
+            Node.Destroy(child);
+    }
+
+    private void Finish(GeneralGameContexts target)
+    {
+        if (!_wasLoadedHomeContextFirst && target == GeneralGameContexts.HOME_CONTEXT)
+        {
+            _wasLoadedHomeContextFirst = true;
+            dispatcher.Dispatch(ApplicationInitEvent.ROOM_LOADED);
+        }
+        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene switched to the target.
+        CameraMover.Main?.ResetCameraSize();
+        LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
+        switchContextNow = false;
+        Release();
+    }
+}

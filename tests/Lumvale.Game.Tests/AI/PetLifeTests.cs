@@ -1,0 +1,128 @@
+using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Tests.Pets;
+using Lumvale.Game.Tests.UI;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.AI;
+
+/// <summary>A dressed pet on the real rig, driven by the shipped behaviour, seen headless.</summary>
+public sealed class PetLifeTests : IDisposable
+{
+    private const uint Me = 1;
+    private readonly PetStage _stage = new();
+    private readonly AIBrain _brain = new();
+    private readonly int _userID = ApplicationInfo.userID;
+
+    public PetLifeTests()
+    {
+        ApplicationInfo.userID = (int)Me;
+        _brain.Initialize();
+        var root = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
+        var behaviours = JsonConvert.DeserializeObject<List<AIBehaviourData>>(
+            File.ReadAllText(Path.Combine(root, "aiBehaviour.json"))
+        );
+        var clips = JsonConvert.DeserializeObject<AiAnimationsConfigVO>(
+            File.ReadAllText(Path.Combine(root, "aiAnimationFcd.json"))
+        );
+        _brain.SetupAIConfigData(
+            behaviours,
+            new AIAnimationsConfig(clips).GetAnimationsListByFCD(1)
+        );
+        _stage.Camera.OrthographicSize = 2.4f;
+        _stage.Camera.Transform.LocalPosition = new Vector3(0f, 3.9f, -10f);
+    }
+
+    public void Dispose()
+    {
+        _brain.Destroy();
+        ApplicationInfo.userID = _userID;
+        _stage.Dispose();
+    }
+
+    private AIBehaviourInstancePet Spawn(float x)
+    {
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var model = _stage.Model(7, colour, parts, clothes);
+        var view = _stage.Show(model, new Vector3(x, 2.5f, 0f));
+        var pet = _brain.AddPetAsAIBehaviour(7, Me, view.Node, true, false, false, false)!;
+        _stage.Frames(2);
+        return pet;
+    }
+
+    private void Think(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _brain.ThinkOnce();
+            _stage.Frames();
+        }
+    }
+
+    [Fact]
+    public void A_tap_on_the_floor_walks_the_pet_there_facing_its_way_and_the_animator_walks_too()
+    {
+        var pet = Spawn(-3f);
+        Think(10);
+        _stage.Photo("ai-pet-before-walk", 960, 480);
+
+        // Facing left at first, it idles, turns and plays the transition before it walks.
+        _brain.SetupAISensingClickPosition(new Vector3(3f, 0f, 0f), false, false);
+        var walking = 0;
+        while (pet.currentAnimationClip?.state != AIStateTypes.WALK && walking++ < 60 * 6)
+            Think(1);
+        Think(20);
+        var animator = pet.aiView!.GetComponent<Animator>()!;
+        Assert.IsType<PetMovingSchedule>(pet.currentActiveSchedule);
+        Assert.Equal("WALK", animator.GetCurrentStateInfo(0).Name);
+        Assert.False(pet.aiView.GetComponent<SkeletonRenderer>()!.FlipX);
+        var x = pet.aiView.Transform.LocalPosition.X;
+        Assert.InRange(x, -2.9f, 2.9f);
+        _stage.Photo("ai-pet-walking", 960, 480);
+
+        Think(60 * 5);
+        Assert.Equal(3f, pet.positionCalculator.objectPosition.X, 0.05f);
+        Assert.Equal(2.5f, pet.aiView.Transform.LocalPosition.Y, 0.001f);
+        _stage.Photo("ai-pet-arrived", 960, 480);
+    }
+
+    [Fact]
+    public void Left_alone_for_two_minutes_the_pet_keeps_choosing_and_never_stalls()
+    {
+        var pet = Spawn(0f);
+        var states = new HashSet<AIStateTypes>();
+        var kinds = new HashSet<string>();
+        var idleFrames = 0;
+        var longestIdle = 0;
+        var minX = 0f;
+        var maxX = 0f;
+        for (var i = 0; i < 60 * 120; i++)
+        {
+            Think(1);
+            if (pet.currentAnimationClip is { } clip)
+                states.Add(clip.state);
+            if (pet.currentActiveSchedule is { } schedule)
+            {
+                kinds.Add(schedule.GetType().Name);
+                idleFrames = 0;
+            }
+            else
+                longestIdle = Math.Max(longestIdle, ++idleFrames);
+            var p = pet.positionCalculator.objectPosition;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            // Never below the floor, never out of the room's row while walking on it.
+            Assert.InRange(p.Y, 2.5f - 1e-4f, 3.9f);
+        }
+        Assert.True(longestIdle <= 2, $"went {longestIdle} frames without a schedule");
+        Assert.Contains(AIStateTypes.WALK, states);
+        Assert.Contains(AIStateTypes.IDLE, states);
+        Assert.True(kinds.Count >= 3, string.Join(", ", kinds));
+        Assert.True(maxX - minX > 2f, $"moved only between {minX} and {maxX}");
+        Assert.All(states, s => Assert.True(Enum.IsDefined(s)));
+    }
+}
