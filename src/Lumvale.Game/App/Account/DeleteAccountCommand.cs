@@ -29,7 +29,7 @@ public sealed class DeleteAccountCommand : Command
         // TODO(Config): fail with "DeleteAccountCommand FeatureTestingConfig not allow" when the
         // DELETE_ACCOUNT_FEATURE switch is off (FeatureTestingConfig.IsCanShow).
         Retain();
-        // TODO(UI): LoaderEvent.EVENT with LoaderActionType.SHOW_ALPHA while the request runs.
+        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.SHOW_ALPHA);
         var request = new RequestObject(RequestActionType.GET_USER_STATS_ACTION);
         request.SetupCallback(OnGetInfoRequestHandler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
@@ -41,7 +41,7 @@ public sealed class DeleteAccountCommand : Command
 
     private void OnGetInfoRequestHandler(ResponseObject reply)
     {
-        // TODO(UI): LoaderEvent.EVENT with LoaderActionType.HIDE_FADE.
+        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.HIDE_FADE);
         if (reply.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("OnGetInfoRequestHandler error" + reply.GetErrorMessage());
@@ -67,7 +67,7 @@ public sealed class DeleteAccountCommand : Command
         var request = new RequestObject(RequestActionType.DELETE_USER_ACTION);
         request.SetupCallback(OnDeleteUserHandler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
-        // TODO(UI): LoaderEvent.EVENT with LoaderActionType.SHOW_ALPHA.
+        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.SHOW_ALPHA);
     }
 
     public void OnWarningPopupCancelHandler()
@@ -84,7 +84,7 @@ public sealed class DeleteAccountCommand : Command
 
     private void OnDeleteUserHandler(ResponseObject reply)
     {
-        // TODO(UI): LoaderEvent.EVENT with LoaderActionType.HIDE_FADE.
+        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.HIDE_FADE);
         if (reply.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("OnDeleteUserHandlerError" + reply.GetErrorMessage());
@@ -151,7 +151,18 @@ public sealed class DeleteAccountCommand : Command
 
     private void ShowErrorAndRelease()
     {
-        // TODO(UI): "OopsContent" in the Popup queue with LocalizationUtil's SOMETHING_WENT_WRONG.
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new UI.PopupEventData(UI.PopupContentTypes.OOPS_POPUP, UI.PopupQueueType.Popup)
+            {
+                data = new UI.OopsContentData
+                {
+                    descriptionText = LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.SOMETHING_WENT_WRONG
+                    ),
+                },
+            }
+        );
         Release();
     }
 

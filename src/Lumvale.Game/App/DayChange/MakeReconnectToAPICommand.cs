@@ -17,6 +17,9 @@ public sealed class MakeReconnectToAPICommand : Command
     public static string GAME_PAGE_URL { get; set; } = "https://apps.lumvale.test/lumvale/";
 
     [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     public override void Execute()
@@ -27,15 +30,16 @@ public sealed class MakeReconnectToAPICommand : Command
             Application.OpenUrl(GAME_PAGE_URL);
             return;
         }
-        // TODO(UI): LoaderEvent.EVENT with LoaderActionType.SHOW_ALPHA, then HIDE_FADE after the reconnect.
+        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.SHOW_ALPHA);
         applicationService.CloseConnection(true);
-        CoroutineUtil.StartCor(ReconnectLater(applicationService));
+        CoroutineUtil.StartCor(ReconnectLater(applicationService, dispatcher));
     }
 
-    private static IEnumerator ReconnectLater(ApplicationService service)
+    private static IEnumerator ReconnectLater(ApplicationService service, IEventDispatcher root)
     {
         yield return new WaitSecondsRealtime(RECONNECT_TIMEOUT);
         if (service.IsAlive())
             service.Reconnect();
+        root.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.HIDE_FADE);
     }
 }

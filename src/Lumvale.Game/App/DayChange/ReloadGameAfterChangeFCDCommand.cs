@@ -27,7 +27,19 @@ public sealed class ReloadGameAfterChangeFCDCommand : Command
             dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK);
             return;
         }
-        // TODO(UI): "GameConfigsUpdatedContent" in the Popup queue with PushType.NEED_UPDATE_AFTER_CHANGE_FCD.
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new UI.PopupEventData(
+                UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+                UI.PopupQueueType.Popup
+            )
+            {
+                data = new UI.GameConfigsUpdatedContent.InitData(
+                    Net.PushType.NEED_UPDATE_AFTER_CHANGE_FCD,
+                    null
+                ),
+            }
+        );
         // TODO(Tutorial): hide the tutorial's mask, arrow and narrator.
         applicationService.CloseConnection(true);
         Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();

@@ -122,7 +122,18 @@ public sealed class MobileLoginToFacebookCommand : Command
         }
         if (ApplicationModel.isApplicationInitSequenceComplete)
         {
-            // TODO(UI): open "OopsContent" in the popup queue with OUT_OF_SPACE_TEXT.
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new UI.PopupEventData(UI.PopupContentTypes.OOPS_POPUP, UI.PopupQueueType.Popup)
+                {
+                    data = new UI.OopsContentData
+                    {
+                        descriptionText = LocalizationUtil.GetStringByKey(
+                            LocalizationKeys.OUT_OF_SPACE_TEXT
+                        ),
+                    },
+                }
+            );
             return;
         }
         LumvaleLog.Error(
