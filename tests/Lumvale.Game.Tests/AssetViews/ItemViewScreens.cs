@@ -54,6 +54,7 @@ public sealed class ItemViewScreens : IDisposable
     [Fact]
     public void An_item_still_loading_shows_the_parcel_on_the_items_layer_until_its_view_arrives()
     {
+        var folder = Game.App.LocalPack.Folder;
         Game.App.LocalPack.Reset();
         Game.App.LocalPack.Folder = Path.Combine(UI.UiScreen.RepositoryRoot, "artifacts", "pack");
         try
@@ -82,8 +83,8 @@ public sealed class ItemViewScreens : IDisposable
         }
         finally
         {
-            Game.App.LocalPack.Folder = null;
             Game.App.LocalPack.Reset();
+            Game.App.LocalPack.Folder = folder;
         }
     }
 

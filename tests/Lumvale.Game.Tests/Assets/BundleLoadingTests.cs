@@ -19,6 +19,10 @@ public sealed class BundleLoadingTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly EngineLoop _loop;
     private readonly AssetManager _manager = new();
+    private static readonly BundleDecoders Decoders = new BundleDecoders().Register(
+        BundleAssetKind.Template,
+        asset => new Node(asset.Name)
+    );
 
     public BundleLoadingTests()
     {
@@ -34,8 +38,10 @@ public sealed class BundleLoadingTests : IDisposable
         _loop = new EngineLoop(_host);
         LumvaleMobileAssetsCaching.ResetForTests();
         LumvaleMobileAssetsCaching.instance.Initialize();
-        // Templates decode to node trees in the game; here a bare node stands for one.
-        BundleDecoders.Default.Register(BundleAssetKind.Template, asset => new Node(asset.Name));
+        // Templates decode to node trees in the game; here a bare node stands for one, in decoders of this
+        // test's own so that no other test sees them.
+        _manager.assetLoader.requestFactory = (path, data, name) =>
+            new AssetBundleRequest(path, null, name, data.vo.version, Decoders);
     }
 
     public void Dispose()

@@ -98,7 +98,7 @@ public sealed class AvatarWidgetTests
         pictured.CreateAvatar();
         screen.Wait(0.5);
 
-        anonymous.ProfilePictureUpdateHandler(new ProfilePictureInfo("", 42));
+        anonymous.OnPicture(new ProfilePictureInfo("", 42));
         var info = new ProfilePictureInfo("888", 43);
         info.SetTexture(Theme.Required.Sprite("hearts")!.Texture);
         pictured.ProfilePictureUpdateHandler(info);

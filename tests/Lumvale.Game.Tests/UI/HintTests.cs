@@ -196,4 +196,26 @@ public sealed class HintTests
         Assert.True(stage.Plain.IsShown);
         Assert.True(background.IsShown);
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_item_hints_read_well(string device)
+    {
+        using var stage = new Stage(DeviceProfile.Find(device));
+        var w = stage.Screen.Host.Screen.Width;
+        var h = stage.Screen.Host.Screen.Height;
+        stage.Pointer(w * 0.15f, h * 0.5f);
+        HintHelper.ShowFPMHint(new Text("2h 15m"), null, HintFPMAssetType.TIMER, false);
+        stage.Helper._hintMobileDragComponent!.Show(true);
+        HintPlacement.Place(stage.Helper._hintMobileDragComponent.Rect(), new Vector2(900, 600));
+        stage.Screen.Wait(0.3);
+        HintPlacement.Place(stage.Helper._hintMobileDragComponent.Rect(), new Vector2(900, 600));
+        stage.Screen.Screenshot("hints-items");
+
+        var plant = stage.Helper._hintFpmComponent!;
+        Assert.True(plant.IsShown);
+        Assert.Equal("2h 15m", plant.TimerText);
+        Assert.Equal(HintFPMAssetType.TIMER, plant.ShownType);
+    }
 }

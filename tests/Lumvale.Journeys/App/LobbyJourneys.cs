@@ -105,9 +105,7 @@ public sealed class LobbyJourneys
                     10,
                     "the switch into the home"
                 );
-                // TODO(Home): make this unconditional once the home scene has its builder.
-                if (game.Loop.Scenes.HasBuilder("homecontext"))
-                    Assert.Contains("homecontext", SwitchContextCommand.LoadedScenes);
+                Assert.Contains("homecontext", SwitchContextCommand.LoadedScenes);
                 game.Screenshot("returning-player-home");
             }
         );

@@ -41,8 +41,6 @@ public sealed partial class Journey
     {
         // TODO(UI): drop once the privacy notice's content is drawn.
         ExpectError("contentObject is null PrivacyContent");
-        // TODO(Home): drop once the home scene has its builder.
-        ExpectError("Scene 'homecontext' has no builder");
     }
 
     /// <summary>The one click of a new player: the lobby's guest button.</summary>

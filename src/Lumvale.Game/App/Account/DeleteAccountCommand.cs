@@ -29,7 +29,10 @@ public sealed class DeleteAccountCommand : Command
         // TODO(Config): fail with "DeleteAccountCommand FeatureTestingConfig not allow" when the
         // DELETE_ACCOUNT_FEATURE switch is off (FeatureTestingConfig.IsCanShow).
         Retain();
-        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.SHOW_ALPHA);
+        dispatcher.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.SHOW_ALPHA
+        );
         var request = new RequestObject(RequestActionType.GET_USER_STATS_ACTION);
         request.SetupCallback(OnGetInfoRequestHandler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
@@ -41,7 +44,10 @@ public sealed class DeleteAccountCommand : Command
 
     private void OnGetInfoRequestHandler(ResponseObject reply)
     {
-        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.HIDE_FADE);
+        dispatcher.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.HIDE_FADE
+        );
         if (reply.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("OnGetInfoRequestHandler error" + reply.GetErrorMessage());
@@ -67,7 +73,10 @@ public sealed class DeleteAccountCommand : Command
         var request = new RequestObject(RequestActionType.DELETE_USER_ACTION);
         request.SetupCallback(OnDeleteUserHandler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
-        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.SHOW_ALPHA);
+        dispatcher.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.SHOW_ALPHA
+        );
     }
 
     public void OnWarningPopupCancelHandler()
@@ -84,7 +93,10 @@ public sealed class DeleteAccountCommand : Command
 
     private void OnDeleteUserHandler(ResponseObject reply)
     {
-        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.HIDE_FADE);
+        dispatcher.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.HIDE_FADE
+        );
         if (reply.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("OnDeleteUserHandlerError" + reply.GetErrorMessage());
@@ -153,9 +165,12 @@ public sealed class DeleteAccountCommand : Command
     {
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new UI.PopupEventData(UI.PopupContentTypes.OOPS_POPUP, UI.PopupQueueType.Popup)
+            new Lumvale.Game.UI.PopupEventData(
+                Lumvale.Game.UI.PopupContentTypes.OOPS_POPUP,
+                Lumvale.Game.UI.PopupQueueType.Popup
+            )
             {
-                data = new UI.OopsContentData
+                data = new Lumvale.Game.UI.OopsContentData
                 {
                     descriptionText = LocalizationUtil.GetStringByKey(
                         LocalizationKeys.SOMETHING_WENT_WRONG

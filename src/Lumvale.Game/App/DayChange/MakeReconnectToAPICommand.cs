@@ -17,9 +17,6 @@ public sealed class MakeReconnectToAPICommand : Command
     public static string GAME_PAGE_URL { get; set; } = "https://apps.lumvale.test/lumvale/";
 
     [Inject]
-    public IEventDispatcher dispatcher { get; set; } = null!;
-
-    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     public override void Execute()
@@ -30,16 +27,22 @@ public sealed class MakeReconnectToAPICommand : Command
             Application.OpenUrl(GAME_PAGE_URL);
             return;
         }
-        dispatcher.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.SHOW_ALPHA);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.SHOW_ALPHA
+        );
         applicationService.CloseConnection(true);
-        CoroutineUtil.StartCor(ReconnectLater(applicationService, dispatcher));
+        CoroutineUtil.StartCor(ReconnectLater(applicationService));
     }
 
-    private static IEnumerator ReconnectLater(ApplicationService service, IEventDispatcher root)
+    private static IEnumerator ReconnectLater(ApplicationService service)
     {
         yield return new WaitSecondsRealtime(RECONNECT_TIMEOUT);
         if (service.IsAlive())
             service.Reconnect();
-        root.Dispatch(UI.LoaderEvent.EVENT, UI.LoaderActionType.HIDE_FADE);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Lumvale.Game.UI.LoaderEvent.EVENT,
+            Lumvale.Game.UI.LoaderActionType.HIDE_FADE
+        );
     }
 }

@@ -29,13 +29,13 @@ public sealed class ReloadGameAfterChangeFCDCommand : Command
         }
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new UI.PopupEventData(
-                UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
-                UI.PopupQueueType.Popup
+            new Lumvale.Game.UI.PopupEventData(
+                Lumvale.Game.UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+                Lumvale.Game.UI.PopupQueueType.Popup
             )
             {
-                data = new UI.GameConfigsUpdatedContent.InitData(
-                    Net.PushType.NEED_UPDATE_AFTER_CHANGE_FCD,
+                data = new Lumvale.Game.UI.GameConfigsUpdatedContent.InitData(
+                    PushType.NEED_UPDATE_AFTER_CHANGE_FCD,
                     null
                 ),
             }

@@ -24,8 +24,10 @@ public sealed class AttachContextCommand : Command
             "PetContextView",
             node => node.AddComponent<Pets.Context.PetContextView>()
         ),
-        // TODO(AI): node => node.AddComponent<AIContextView>().
-        [ApplicationSubContexts.AI_CONTEXT] = ("AIContextView", null),
+        [ApplicationSubContexts.AI_CONTEXT] = (
+            "AIContextView",
+            node => node.AddComponent<AI.AIContextView>()
+        ),
         // TODO(News): node => node.AddComponent<NewsContextView>().
         [ApplicationSubContexts.NEWS_CONTEXT] = ("NewsContextView", null),
         // TODO(Shop): node => node.AddComponent<WorldMenuContextView>().

@@ -9,6 +9,9 @@ namespace Lumvale.Game.App;
 public sealed class DestroyApplicationModelsCommand : Command
 {
     [Inject]
+    public Lumvale.Game.UI.ApplicationPopupModel popupModel { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
 
     [Inject]
@@ -50,7 +53,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
-        // TODO(Stylist): the preview repository; TODO(UI): ApplicationPopupModel — each its DestroyModel.
+        // TODO(Stylist): the preview repository — each its DestroyModel.
+        popupModel.DestroyModel();
         aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();
         overridePositionModel.DestroyModel();

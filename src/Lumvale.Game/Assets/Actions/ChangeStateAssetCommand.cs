@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
@@ -20,6 +21,8 @@ public sealed partial class ChangeStateAssetCommand : Command
     private const string NoSlotsText = "No slots to distribute";
     private const string MaxAssetsText = "max assets limit reached";
     private const float MinWrapRevealSeconds = 0.8f;
+    private const float SquashCoefficient = 0.01f;
+    private const float PoofDelaySeconds = 0.15f;
 
     /// <summary>While on, an item whose change is in flight accepts no other.</summary>
     public static bool NOT_SEND_PROCESSED = true;
@@ -119,7 +122,8 @@ public sealed partial class ChangeStateAssetCommand : Command
                 RemoveAssetAndMakePoof(item);
             item.LockBehaviour(mark: false);
         }
-        // TODO(AssetViews): else the furniture view plays its change-state squash with coefficient 0.01.
+        else
+            View(item)?.PlayChangeStateAnimation(SquashCoefficient);
         if (NOT_SEND_PROCESSED)
             processedAssets.Add(item.instanceID);
         SendRequest(item, vo.nextStateID, vo.selectedAssetID, vo.selectedResourceID);
@@ -160,8 +164,8 @@ public sealed partial class ChangeStateAssetCommand : Command
         return true;
     }
 
-    // TODO(AssetViews): the furniture view plays its wait-for-reply animation.
-    public void PlayWaitingAnimation(FurnitureInstance item) => _ = item;
+    public void PlayWaitingAnimation(FurnitureInstance item) =>
+        View(item)?.PlayWaitResponseAnimation();
 
     public void RemoveAssetAndMakePoof(FurnitureInstance item)
     {
@@ -185,9 +189,7 @@ public sealed partial class ChangeStateAssetCommand : Command
         {
             _removedFrom = new RemovedFrom(room, item.placementID, item.placementType);
             room.RemoveAsset(item, removeView: false, needValidateIsContains: true);
-            // TODO(AssetViews): the view's poof (after 0.15 s) or gift-unwrap effect, or the squash when
-            // the award lands at the item's spot; then the item forgets its view.
-            item.DestroyView(immediate: false);
+            Vanish(item);
         }
         // TODO(MiniGames): CheckAndAgregateMiniBingoOpenedAwardsCount.
     }
@@ -235,6 +237,29 @@ public sealed partial class ChangeStateAssetCommand : Command
         states?.FirstOrDefault(element =>
             element.assetInstanceID == _currentInstanceAsset?.instanceID
         );
+
+    private static FurnitureViewContainer? View(FurnitureInstance item) =>
+        item.hasView ? item.viewContainer as FurnitureViewContainer : null;
+
+    // The view ends by itself after its effect; the item lets go of it at once.
+    private void Vanish(FurnitureInstance item)
+    {
+        if (View(item) is not { } view)
+        {
+            LumvaleLog.Error(
+                "ChangeStateAssetCommand.RemoveAssetAndMakePoof ERROR not found viewContainer"
+            );
+            return;
+        }
+        view.RemoveTouchComponent();
+        var award = overridePositionModel.GetContainsConsumedAsset(item) is not null;
+        if (award && _award?.vo.apperanceType != AwardAppearanceType.ASSETS_ON_FLOOR)
+            view.PlayChangeStateAnimation(SquashCoefficient);
+        else
+            // TODO(AssetViews): the gift-unwrap effect of a wrap, or the poof particles of any other item.
+            view.PlayPoofAnimation(view.OnCompletePoofTween, PoofDelaySeconds);
+        item.ForgotView();
+    }
 
     private static bool IsSuperInviteAsset(FurnitureInstance item)
     {

@@ -137,6 +137,9 @@ public abstract class BaseAssetInstance
 
     public void OnUnloadAssetBundle() => viewContainer?.OnUnloadAssetBundle();
 
+    /// <summary>Lets go of the view without destroying it: it ends by itself, after an effect.</summary>
+    public void ForgotView() => viewContainer = null;
+
     public void DestroyView(bool immediate)
     {
         var node = viewContainer?.GetSceneObject();

@@ -15,14 +15,23 @@ public sealed class AssetBundleRequest
     private readonly BundleCache? _cache;
     private readonly string _bundleName;
     private readonly uint _version;
+    private readonly BundleDecoders? _decoders;
     private volatile bool _isDone;
 
-    public AssetBundleRequest(string url, BundleCache? cache, string bundleName, uint version)
+    /// <summary>Without a cache the bundle opens with the given decoders, else the default ones.</summary>
+    public AssetBundleRequest(
+        string url,
+        BundleCache? cache,
+        string bundleName,
+        uint version,
+        BundleDecoders? decoders = null
+    )
     {
         Url = url;
         _cache = cache;
         _bundleName = bundleName;
         _version = version;
+        _decoders = decoders;
     }
 
     public string Url { get; }
@@ -105,7 +114,7 @@ public sealed class AssetBundleRequest
                 Refuse(stored.Error ?? "bundle refused");
             return;
         }
-        if (Bundle.TryOpen(bytes, _bundleName, out var bundle, out var problem))
+        if (Bundle.TryOpen(bytes, _bundleName, out var bundle, out var problem, _decoders))
             End(WebRequestResult.Success, string.Empty, bundle);
         else
             Refuse(problem ?? "bundle refused");

@@ -107,8 +107,13 @@ public sealed class LoadNewConfigsVersionsAfterPushCommand : Command
 
     private static void Report(string text, bool silent)
     {
-        // TODO(UI): when ApplicationPopupModel.IsPopupShowed(POPUP_CONTENT), call that content's
-        // DebugInformAboutUpdatedConfigs(text, silent).
+        var shown = Lumvale.Game.UI.ApplicationPopupModel.instance;
+        if (
+            shown is not null
+            && shown.IsPopupShowed(Lumvale.Game.UI.PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT)
+            && shown.basePopup?.content is Lumvale.Game.UI.GameConfigsUpdatedContent content
+        )
+            content.DebugInformAboutUpdatedConfigs(text, silent);
         LumvaleLog.Info(text + (silent ? "silent update possible" : "restart needed"));
     }
 

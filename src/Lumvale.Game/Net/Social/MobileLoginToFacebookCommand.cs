@@ -124,9 +124,12 @@ public sealed class MobileLoginToFacebookCommand : Command
         {
             ApplicationModel.applicationDispatcher?.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
-                new UI.PopupEventData(UI.PopupContentTypes.OOPS_POPUP, UI.PopupQueueType.Popup)
+                new Lumvale.Game.UI.PopupEventData(
+                    Lumvale.Game.UI.PopupContentTypes.OOPS_POPUP,
+                    Lumvale.Game.UI.PopupQueueType.Popup
+                )
                 {
-                    data = new UI.OopsContentData
+                    data = new Lumvale.Game.UI.OopsContentData
                     {
                         descriptionText = LocalizationUtil.GetStringByKey(
                             LocalizationKeys.OUT_OF_SPACE_TEXT

@@ -46,8 +46,16 @@ public sealed class LevelChangedCommand : Command
             _newLevel
         );
         var levelName = levels?.GetLevelData((int)_newLevel)?.n;
-        // TODO(AssetViews): ParticleManager.PlayPetLevelUp on the active pet's view, and a 1 s delay then.
         var delay = 0f;
+        // The pet celebrates first; the popup follows a second later.
+        if (
+            AssetViews.Effects.ParticleManager.instance is not null
+            && Pets.Model.GeneralPetModel.instance?.currentActivePetData?.currentView is { } petView
+        )
+        {
+            AssetViews.Effects.ParticleManager.PlayPetLevelUp(petView);
+            delay = 1f;
+        }
         Retain();
         var request = new PopupEventData(
             PopupContentTypes.LEVEL_REACHED_CONTENT,

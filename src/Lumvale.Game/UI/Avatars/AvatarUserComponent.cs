@@ -154,9 +154,15 @@ public sealed partial class AvatarUserComponent : Behaviour
         if (_avatarRequested)
             return;
         _avatarRequested = true;
-        // TODO(App): ProfilePictureLoadingUtility.TakeProfilePictureByID(social id, game id,
-        // ProfilePictureUpdateHandler, name); start the spin only when it does not answer at once.
-        StartLoaderSpin();
+        var answered =
+            ProfilePictureLoadingUtility.instance?.TakeProfilePictureByID(
+                _facebookID,
+                _userID,
+                ProfilePictureUpdateHandler,
+                _userName
+            ) ?? false;
+        if (!answered)
+            StartLoaderSpin();
     }
 
     // TODO(Pets): the head icon of the neighbour's active pet through UIPetHeadIconUtility, then PopNpcHead.
@@ -167,7 +173,9 @@ public sealed partial class AvatarUserComponent : Behaviour
     }
 
     /// <summary>The cache's answer: a picture, or none.</summary>
-    public void ProfilePictureUpdateHandler(ProfilePictureInfo? info)
+    public void ProfilePictureUpdateHandler(ProfilePictureInfo info) => OnPicture(info);
+
+    public void OnPicture(ProfilePictureInfo? info)
     {
         if (_destroyed)
             return;
@@ -199,8 +207,12 @@ public sealed partial class AvatarUserComponent : Behaviour
             Tweens.Kill(_avatarImage);
         if (_avatarWasCreated)
         {
-            // TODO(App): ProfilePictureLoadingUtility.TakeOffProfilePicture with the same handler when the
-            // social id is not empty.
+            if (_facebookID.Length > 0)
+                ProfilePictureLoadingUtility.instance?.TakeOffProfilePicture(
+                    _facebookID,
+                    _userID,
+                    ProfilePictureUpdateHandler
+                );
             if (_avatarImage is { Sprite: not null })
             {
                 _avatarImage.Sprite = null;

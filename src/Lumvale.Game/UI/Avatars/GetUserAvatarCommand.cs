@@ -45,9 +45,6 @@ public sealed class GetUserAvatarCommand : Command
         public string? url;
     }
 
-    /// <summary>The picture size asked for, in pixels; the cache sets it by graphics quality.</summary>
-    public static int currentAwatarSize { get; set; } = 120;
-
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
@@ -73,7 +70,9 @@ public sealed class GetUserAvatarCommand : Command
             {
                 fbID = info.facebookID,
                 userID = info.userID,
-                size = currentAwatarSize.ToString(CultureInfo.InvariantCulture),
+                size = ProfilePictureLoadingUtility.currentAwatarSize.ToString(
+                    CultureInfo.InvariantCulture
+                ),
                 usePublicURL = false,
             }
         );

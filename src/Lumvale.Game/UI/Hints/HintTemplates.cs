@@ -107,7 +107,7 @@ public static class HintTemplates
         var waterIcon = Kit.Box("WaterIcon", Kit.Icon("Icon", "water", 40));
         var watering = Kit.Row("Watering", 8, waterIcon, waterCount);
         var timerText = Kit.Text("Timer", "", TextSize.Button);
-        var timer = Kit.Row("TimerMode", 8, Kit.Icon("Clock", "energy", 36), timerText);
+        var timer = Kit.Row("TimerMode", 8, timerText);
         var initWaterIcon = Kit.Box("WaterIcon", Kit.Icon("Icon", "water", 36));
         var initWater = Kit.Text("WaterCount", "", TextSize.Small);
         var initTimer = Kit.Text("Timer", "", TextSize.Small);
@@ -119,6 +119,7 @@ public static class HintTemplates
             preview
         );
         var background = Kit.Card("HintPlant", nameArea, harvest, watering, timer, initial);
+        Kit.Sliced(background, Theme.Required.Control("panel.normal"));
         Corner(background);
         var hint = background.AddComponent<HintFPMAssetUI>();
         hint._assetName = name.GetComponent<Label>();

@@ -51,7 +51,7 @@ public sealed class HintWrapAssetUI : ItemHintBase
         if (_showed)
         {
             ScaleTo(0, FADE_TIME);
-            // TODO(AssetViews): destroy the AssetPreview's view under _assetPreview.
+            Preview()?.DestroyView();
         }
         _showed = false;
         _waitShow = false;
@@ -86,10 +86,23 @@ public sealed class HintWrapAssetUI : ItemHintBase
                     _assetName.Text = instance.data.vo.name;
                 if (_assetCount is not null)
                     _assetCount.Text = " x" + _quantity.ToString(CultureInfo.InvariantCulture);
-                // TODO(AssetViews): AssetPreview under _assetPreview showing the instance, not scaled up, animations stopped.
+                Preview()?.InitializeView(instance, false, true);
             }
         }
         _showed = true;
         _waitShow = false;
+    }
+
+    /// <summary>The item preview of the hint's picture box, made on first use.</summary>
+    private AssetViews.Preview.AssetPreview? Preview()
+    {
+        if (!_assetPreview.IsAlive())
+            return null;
+        var preview = _assetPreview.GetComponent<AssetViews.Preview.AssetPreview>();
+        if (preview is not null)
+            return preview;
+        preview = _assetPreview.AddComponent<AssetViews.Preview.AssetPreview>();
+        preview.assetContainer = _assetPreview.GetComponent<RectTransform>();
+        return preview;
     }
 }

@@ -12,9 +12,9 @@ public sealed class FBSaveYourPetContent : BasePopupContent
     public Engine.UI.Button? _loginFB { get; set; }
     public Image? _awardDescImage { get; set; }
 
-    // TODO(Pets): the PetModel copy of the init data, shown in a UIPetView (InitializeView with the queue
-    // type, true, false; then the UI pose AIAnimationPoseInUI.POINT_TO_RIGHT).
-    private object? _petModel;
+    public Pets.UI.UIPetView? _petView { get; set; }
+
+    private Pets.Model.PetModel? _petModel;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.SAVE_YOUR_PET_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
@@ -22,7 +22,13 @@ public sealed class FBSaveYourPetContent : BasePopupContent
     public override void SetupContentData()
     {
         base.SetupContentData();
-        _petModel = popupData?.data;
+        _petModel = popupData?.data as Pets.Model.PetModel;
+        if (_petView is not null && _petModel is not null && popupData is not null)
+        {
+            _petView.InitializeView(_petModel, popupData.queueType, true, false);
+            _petView.SetUIPose(Pets.UI.AIAnimationPoseInUI.POINT_TO_RIGHT);
+        }
+        // TODO(Pets): a UIPetView on the pet's rig in this popup's template, in place of the picture.
         Localize(_loginFB, LocalizationKeys.LOGIN_TO_FB);
         Localize(description, LocalizationKeys.SAVE_YOUR_PET_DESC);
         if (

@@ -142,8 +142,10 @@ public sealed partial class AutomaticallyOpeningPopupManager
                 dispatcher.Dispatch(ApplicationEvents.SHOW_RATE_GAME_POPUP, false);
                 break;
             case PopupContentTypes.NEIGHBOR_EVENTS_CONTENT:
-                // TODO(UI): CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP with entry.popupData, once the
-                // interface scene's event enumeration exists.
+                dispatcher.Dispatch(
+                    CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
+                    entry.popupData
+                );
                 break;
             case PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT:
                 dispatcher.Dispatch(MobileEvents.SHOW_FB_SAVE_YOUR_PET_CONTENT);
@@ -152,7 +154,7 @@ public sealed partial class AutomaticallyOpeningPopupManager
                 dispatcher.Dispatch(MobileEvents.SHOW_FB_LINK_CONTENT, entry.popupData);
                 break;
             case PopupContentTypes.MINI_BINGO_START_CONTENT:
-                // TODO(UI): CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP, once the enumeration exists.
+                dispatcher.Dispatch(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP);
                 break;
             case PopupContentTypes.BINGO_SPECIALS_CONTENT:
                 dispatcher.Dispatch(

@@ -105,9 +105,31 @@ public sealed partial class GameSettingsContent
             _mediumQualityBtn.Interactable = level != GraphicsQualityLevels.MEDIUM;
         if (_lowQualityBtn is not null)
             _lowQualityBtn.Interactable = level != GraphicsQualityLevels.LOW;
-        // TODO(App): show the marker on the button of LumvaleQualitySettingsUtil.GetRecommendedQualityLevel
-        // when LumvaleQualitySettingsUtil.isNeedRecommendedButton.
-        _recommendedIconParent?.SetActive(false);
+        if (_recommendedIconParent is null)
+            return;
+        if (!LumvaleQualitySettingsUtil.isNeedRecommendedButton)
+        {
+            _recommendedIconParent.SetActive(false);
+            return;
+        }
+        var recommended = LumvaleQualitySettingsUtil.GetRecommendedQualityLevel() switch
+        {
+            GraphicsQualityLevels.HIGH => _highQualityBtn,
+            GraphicsQualityLevels.MEDIUM => _mediumQualityBtn,
+            _ => _lowQualityBtn,
+        };
+        _recommendedIconParent.SetActive(recommended is not null);
+        if (recommended is null)
+            return;
+        // The marker sits on the top edge of the recommended button, outside its layout.
+        _recommendedIconParent.SetParent(recommended.Node, false);
+        var element =
+            _recommendedIconParent.GetComponent<LayoutElement>()
+            ?? _recommendedIconParent.AddComponent<LayoutElement>();
+        element.IgnoreLayout = true;
+        var rect = _recommendedIconParent.Rect();
+        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 1);
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, 4);
     }
 
     public void CopyPetID()

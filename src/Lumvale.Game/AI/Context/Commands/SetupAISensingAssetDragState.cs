@@ -23,7 +23,8 @@ public sealed class SetupAISensingAssetDragState : Command
         else if (Event.Is(AssetEvent.END_FALL_ASSET) && Data is FurnitureViewContainer landed)
         {
             aiBrain.SetupAISensingAssetDragState(landed.instance.instanceID, false);
-            // TODO(AssetViews): a sleep companion with an owner reorders itself (UpdateSleepCompanionOrder).
+            if (landed.instance.isSleepCompanion && landed.instance.hasSleepCompanionOwner)
+                landed.UpdateSleepCompanionOrder();
         }
     }
 }

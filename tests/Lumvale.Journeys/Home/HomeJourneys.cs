@@ -1,0 +1,78 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Home;
+
+public class HomeJourneys
+{
+    // The mint table lamp of a new player's first room.
+    private const uint TableLamp = 2103;
+
+    [Fact]
+    public void A_returning_player_drags_the_lamp_across_the_room_and_finds_it_there_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-drag-lamp",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                var lamp = WaitForLamp(game);
+                game.Screenshot("home-before-drag");
+
+                var view = (FurnitureViewContainer)lamp.viewContainer!;
+                var grab = Screen(game, view.GetPosition(false) + new Vector3(0, 0.4f, 0));
+                var drop = grab + new Vector2(-600, 0);
+                game.DragBetween(grab, drop);
+                game.WaitUntil(() => !lamp.fallingByGravityNow, 5, "the lamp to come to rest");
+                var placed = lamp.position;
+                game.Screenshot("home-after-drag");
+
+                Assert.InRange(placed.X, 7.5f, 9.5f);
+                // The debounced save goes three seconds after the drag; the restart must find it.
+                game.Wait(4);
+                game.Restart();
+                var again = WaitForLamp(game);
+
+                Assert.Equal(placed.X, again.position.X, 2);
+                Assert.Equal(placed.Y, again.position.Y, 2);
+            }
+        );
+
+    private static FurnitureInstance WaitForLamp(Journey game)
+    {
+        FurnitureInstance? lamp = null;
+        game.WaitForServer(
+            () =>
+            {
+                lamp = UserHomeModel
+                    .instance?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .FirstOrDefault(i =>
+                        i.data.vo.id == TableLamp
+                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                    );
+                return lamp is not null;
+            },
+            "the lamp in the home",
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.Wait(2);
+        return lamp!;
+    }
+
+    private static Vector2 Screen(Journey game, Vector3 world) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);
+}
