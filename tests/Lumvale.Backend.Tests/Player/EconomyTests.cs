@@ -19,7 +19,10 @@ public sealed class EconomyTests
             Path.Combine(configs, "levels.json"),
             """[{"id":1,"e":0,"aid":0},{"id":2,"e":10,"aid":7},{"id":3,"e":1000,"aid":7}]"""
         );
-        File.WriteAllText(Path.Combine(configs, "awards.json"), """[{"id":7,"p2":5,"xp":1}]""");
+        File.WriteAllText(
+            Path.Combine(configs, "awards.json"),
+            """[{"id":7,"p2":5,"xp":1,"a":[3001]}]"""
+        );
         File.WriteAllText(Path.Combine(configs, "nonXpAssets.json"), """[{"aid":3001}]""");
         File.WriteAllText(Path.Combine(configs, "assetLimits.json"), """{"2001":{"0":{"lm":4}}}""");
         var furniture = Directory
@@ -90,7 +93,11 @@ public sealed class EconomyTests
             [Sofa, Sofa, Sofa],
             await player.Items(before.GetProperty("main_storage_id").GetInt32())
         );
-        Assert.Equal([Shirt], await player.Items(before.GetProperty("main_closet_id").GetInt32()));
+        // The level award gives a shirt too.
+        Assert.Equal(
+            [Shirt, Shirt],
+            await player.Items(before.GetProperty("main_closet_id").GetInt32())
+        );
 
         // Cash is the price currency when an item has both.
         Assert.Equal(1, (await player.Buy(Lamp, 1)).Type);

@@ -99,13 +99,29 @@ public static class Progress
             Wallet.Add(context, Currency.Cash, Int(award, "p1"));
             Wallet.Add(context, Currency.Coins, Int(award, "p2"));
             Wallet.Add(context, Currency.Tickets, Int(award, "p3"));
-            // TODO(Player): the items, resources, kits and features of a level award.
+            GrantItems(context, award);
+            // TODO(Player): the resources, kits and features of a level award.
             return Math.Max(0, Int(award, "xp"));
         }
         return 0;
     }
 
     // Like the game, a pack without the no-experience list gives no experience for items at all.
+    // The game fetches awarded items from the main storage tab or the main closet once it confirms the award.
+    private static void GrantItems(ActionContext context, JsonElement award)
+    {
+        if (!award.TryGetProperty("a", out var items) || items.ValueKind != JsonValueKind.Array)
+            return;
+        var row = PlayerStore.Ensure(context);
+        foreach (var entry in items.EnumerateArray())
+        {
+            if (!entry.TryGetUInt32(out var id) || Catalogue.Find(context, id) is not { } item)
+                continue;
+            var placement = item.Kind == ItemKind.Clothes ? row.MainClosetId : row.MainStorageId;
+            Lumvale.Backend.Items.ItemStore.Add(context, id, placement);
+        }
+    }
+
     private static bool IsWithoutExperience(ActionContext context, uint itemId) =>
         context.Config("nonXpAssets") is not { ValueKind: JsonValueKind.Array } list
         || list.EnumerateArray().Any(entry => Int(entry, "aid") == itemId);
