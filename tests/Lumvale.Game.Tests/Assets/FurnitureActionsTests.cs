@@ -257,4 +257,44 @@ public sealed class FurnitureActionsTests : IDisposable
         if (lifted is { } expected)
             Assert.Equal(expected, depth!.Value, 3);
     }
+
+    [Fact]
+    public void An_emitters_award_items_are_found_by_id_get_their_drops_in_order_and_finish_the_record()
+    {
+        var model = new AssetsOverridePositionModel();
+        var emitter = Item("[]", 10);
+        model.StartConsumeAsset(emitter);
+        Assert.Equal(-1, model.NeedLoadInRoom([300u]));
+        model.AddAwardData(
+            emitter,
+            new ChangeStateAwardResponseStruct
+            {
+                userAssets =
+                [
+                    new AssetInstanceFullResponseStruct { instance_id = 21, cmsID = 300 },
+                    new AssetInstanceFullResponseStruct { instance_id = 22, cmsID = 301 },
+                ],
+            }
+        );
+        var entry = model.GetContainsConsumedAsset(emitter)!;
+        entry.SetDropItem("first");
+        entry.SetDropItem("second");
+        entry.SetDropItem("third");
+        Assert.Equal(["first", "second"], entry.awardedAssets!.Select(a => a.dropData));
+        Assert.Equal(7, model.NeedLoadInRoom([301u]));
+
+        var completed = new List<object?>();
+        _dispatcher.AddListener(
+            EventKey.Of(AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET),
+            e => completed.Add(e.Data)
+        );
+        AssetsOverridePositionModel.SetDispatcher(_dispatcher);
+        model.CheckLoadedAsset(Item("[]", 22));
+        Assert.Same(entry, Assert.Single(completed));
+        AssetsOverridePositionModel.SetDispatcher(null);
+
+        model.CompleteOverrideAssets(entry);
+        Assert.True(entry.isDestroyed);
+        Assert.Empty(model.assetsData);
+    }
 }

@@ -55,8 +55,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.CHECK_AND_UPDATE_Z)
             .To<Lumvale.Game.Assets.Actions.CheckAndUpdateAssetZCommand>();
-        // TODO(Assets): EAT_ASSET -> EatAssetCommand and COMPLETE_OVERRIDE_POSITION_ASSET ->
-        // CompleteOverridePositionAssetCommand, once storage, pets and drops exist.
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET)
+            .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
+        // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
         // TODO(Care): VazaradosEvent and FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.

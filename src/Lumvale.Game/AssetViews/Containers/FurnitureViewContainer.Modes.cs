@@ -57,6 +57,18 @@ public sealed partial class FurnitureViewContainer
 
     public void UpdateColliders(bool enable) => view?.UpdateColliders(enable);
 
+    /// <summary>The developer overlay: zones and pivot drawn over the item, which keeps its own sorting.</summary>
+    public void ShowDebugInteract(bool show)
+    {
+        if (view is not { } shown)
+            return;
+        shown.ShowDebugInfo(show);
+        if (!show)
+            return;
+        shown.SetSortingLayer(_targetSortinglayer);
+        shown.SetOrder(_realOrder, true);
+    }
+
     public void SwitchInteractZoneVisibility(bool visible)
     {
         foreach (var zone in interaction)

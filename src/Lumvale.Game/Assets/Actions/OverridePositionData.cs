@@ -9,7 +9,15 @@ public sealed class OverridePositionData(FurnitureInstance emitter)
 {
     public FurnitureInstance? emitterAssetInstance { get; private set; } = emitter;
 
-    // TODO(AssetViews): emitterViewContainer, the emitter's FurnitureViewContainer at that moment.
+    /// <summary>The emitter's view at that moment, kept while the emitter itself lets go of it.</summary>
+    public Lumvale.Game.AssetViews.Containers.FurnitureViewContainer? emitterViewContainer
+    {
+        get;
+        private set;
+    } =
+        emitter.hasView
+            ? emitter.viewContainer as Lumvale.Game.AssetViews.Containers.FurnitureViewContainer
+            : null;
 
     public int placementEmitterAsset { get; } = emitter.placementID;
 
@@ -40,6 +48,7 @@ public sealed class OverridePositionData(FurnitureInstance emitter)
     public void Destroy()
     {
         emitterAssetInstance = null;
+        emitterViewContainer = null;
         awardedAssets = null;
         isDestroyed = true;
     }

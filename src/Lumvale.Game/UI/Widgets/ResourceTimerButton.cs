@@ -66,12 +66,42 @@ public class ResourceTimerButton : Behaviour
             _targetResourceData.ChangeUserCount += OnResourceCountChanged;
     }
 
+    /// <summary>Takes the look from the template of the item; the button stays off until it has loaded.</summary>
     public virtual void SetupView(uint assetID)
     {
-        // TODO(Assets): look up AssetManager.DataById(assetID); when its view template is loaded call
-        // ApplyLook with the template's InteractionWithPlayerButtonUISettings, else switch this object off,
-        // subscribe to the record's template-loaded event and ask it to load (not ahead of the queue); a
-        // missing template logs "ResourceTimerButton.OnTemplateLoaded <id>" and switches the button off.
+        var data = Assets.AssetManager.instance?.DataById(assetID);
+        if (data is null)
+            return;
+        if (data.hasPrefab)
+        {
+            OnTemplateLoaded(data);
+            return;
+        }
+        Node.SetActive(false);
+        _waitingData = data;
+        data.PrefabLoadedAction += OnTemplateLoaded;
+        data.LoadPrefab(false);
+    }
+
+    private Assets.AssetData? _waitingData;
+
+    private void OnTemplateLoaded(Assets.AssetData data)
+    {
+        data.PrefabLoadedAction -= OnTemplateLoaded;
+        _waitingData = null;
+        if (!this.IsAlive())
+            return;
+        if (data.prefab is not { } template)
+        {
+            LumvaleLog.Error("ResourceTimerButton.OnTemplateLoaded " + data.vo.id);
+            Node.SetActive(false);
+            return;
+        }
+        ApplyLook(
+            template.GetComponentInChildren<InteractionWithPlayerButtonUISettings>(
+                includeInactive: true
+            )
+        );
     }
 
     /// <summary>The look from the item's template has arrived.</summary>
@@ -141,6 +171,9 @@ public class ResourceTimerButton : Behaviour
 
     public virtual void Destroy()
     {
+        if (_waitingData is not null)
+            _waitingData.PrefabLoadedAction -= OnTemplateLoaded;
+        _waitingData = null;
         if (_clock is not null)
             _clock.Tick -= TimerTickHandler;
         _clock = null;
