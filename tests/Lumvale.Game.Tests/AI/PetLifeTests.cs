@@ -125,4 +125,22 @@ public sealed class PetLifeTests : IDisposable
         Assert.True(maxX - minX > 2f, $"moved only between {minX} and {maxX}");
         Assert.All(states, s => Assert.True(Enum.IsDefined(s)));
     }
+
+    [Fact]
+    public void A_camera_move_of_more_than_a_unit_brings_a_pet_out_of_view_back_into_it()
+    {
+        var pet = Spawn(-7.8f);
+        Think(3);
+        pet.ClearAllSchedules();
+        _brain.CameraMoveHandler(new Vector3(0.9f, 3.9f, -10f));
+        Assert.DoesNotContain(pet.schedules, s => s is PetMovingSchedule);
+
+        _stage.Camera.Transform.LocalPosition = new Vector3(2f, 3.9f, -10f);
+        _brain.CameraMoveHandler(new Vector3(2f, 3.9f, -10f));
+        var walk = Assert.IsType<PetMovingSchedule>(
+            pet.schedules.Find(s => s is PetMovingSchedule)
+        );
+        // It heads for a spot a quarter of the view in from the camera's left.
+        Assert.InRange(walk.GetEndPosition.X, 2f - 4f - 0.3f, 2f - 4f + 0.3f);
+    }
 }

@@ -34,5 +34,8 @@ public sealed partial class Journey
     {
         Loop.Application.NotifyQuitting();
         Wait(2);
+        // The desktop's two seconds are real ones; here frames outrun the clock, so the exit's last
+        // requests get the real time they would have had.
+        WaitForServer(() => Lumvale.Game.App.LumvaleGame.ExitFinished, "the exit to finish", 3);
     }
 }

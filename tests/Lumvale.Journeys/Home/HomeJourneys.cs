@@ -14,7 +14,7 @@ public class HomeJourneys
     private const uint TableLamp = 2103;
 
     [Fact]
-    public void A_returning_player_drags_the_lamp_across_the_room_and_finds_it_there_after_a_restart() =>
+    public void A_returning_player_drags_the_lamp_across_the_room_quits_at_once_and_finds_it_there() =>
         Play.As(
             Accounts.NewGuest,
             "home-drag-lamp",
@@ -40,13 +40,52 @@ public class HomeJourneys
                 game.Screenshot("home-after-drag");
 
                 Assert.InRange(placed.X, 7.5f, 9.5f);
-                // The debounced save goes three seconds after the drag; the restart must find it.
-                game.Wait(4);
+                // Quitting at once: the save that waits for its debounce goes with the quit.
                 game.Restart();
                 var again = WaitForLamp(game);
 
                 Assert.Equal(placed.X, again.position.X, 2);
                 Assert.Equal(placed.Y, again.position.Y, 2);
+            }
+        );
+
+    [Fact]
+    public void The_room_strip_follows_a_drag_on_the_floor_glides_on_and_zooms_with_the_wheel() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-drag-room",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                WaitForLamp(game);
+                var mover = CameraMover.Main!;
+                var start = mover.xPosition;
+
+                game.DragBetween(new Vector2(950, 170), new Vector2(350, 170));
+                var afterDrag = mover.xPosition;
+                game.Wait(1);
+
+                Assert.True(afterDrag > start + 3, "the strip follows the pointer");
+                Assert.True(mover.xPosition > afterDrag, "the strip glides on");
+                game.Screenshot("home-room-dragged");
+
+                var size = Lumvale.Engine.Rendering.Camera.Main!.OrthographicSize;
+                game.Host.Input.MouseMoved(new Vector2(800, 450));
+                game.Host.Input.MouseWheel(new Vector2(0, 5));
+                game.Frames(2);
+
+                Assert.True(
+                    Lumvale.Engine.Rendering.Camera.Main!.OrthographicSize < size,
+                    "the wheel zooms in"
+                );
+                game.Screenshot("home-room-zoomed");
             }
         );
 

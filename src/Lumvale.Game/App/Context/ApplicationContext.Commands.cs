@@ -22,7 +22,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP)
             .To<Lumvale.Game.Player.Awards.ShowAwardInfoPopupCommand>();
-        // TODO(Player): CollectionEventType, AwardEvents.CHOOSE_ASSET and NOTIFY_USER_ABOUT_MAKEUP_KIT.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
+            .To<Lumvale.Game.Player.Awards.ChooseAssetInAwardCommand>();
+        // TODO(Player): CollectionEventType and AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT.
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()

@@ -69,7 +69,7 @@ public static class ItemTemplateReader
                 )
                     ViewComponentRegistry.Add(
                         type,
-                        new ComponentSpec(node, component, assets, $"{where}.components[{i}]")
+                        new ComponentEntry(node, component, assets, $"{where}.components[{i}]")
                     );
     }
 

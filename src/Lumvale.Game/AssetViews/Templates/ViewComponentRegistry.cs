@@ -13,7 +13,7 @@ namespace Lumvale.Game.AssetViews.Templates;
 /// </summary>
 public static partial class ViewComponentRegistry
 {
-    private static readonly Dictionary<string, Action<ComponentSpec>> Builders = new(
+    private static readonly Dictionary<string, Action<ComponentEntry>> Builders = new(
         StringComparer.Ordinal
     )
     {
@@ -32,73 +32,73 @@ public static partial class ViewComponentRegistry
     public static bool Contains(string name) =>
         Builders.ContainsKey(name) || GameBuilders.ContainsKey(name);
 
-    /// <summary>Adds the named component to the spec's node; an unknown name is logged and skipped.</summary>
-    public static bool Add(string name, ComponentSpec spec)
+    /// <summary>Adds the named component to the entry's node; an unknown name is logged and skipped.</summary>
+    public static bool Add(string name, ComponentEntry entry)
     {
         if (
             !Builders.TryGetValue(name, out var build) && !GameBuilders.TryGetValue(name, out build)
         )
         {
-            LumvaleLog.Error($"{spec.assets.owner}: unknown component '{name}' at {spec.where}");
+            LumvaleLog.Error($"{entry.assets.owner}: unknown component '{name}' at {entry.where}");
             return false;
         }
-        build(spec);
+        build(entry);
         return true;
     }
 
-    private static void AddSpriteRenderer(ComponentSpec spec)
+    private static void AddSpriteRenderer(ComponentEntry entry)
     {
-        var renderer = spec.node.AddComponent<SpriteRenderer>();
-        renderer.Sprite = SpriteOf(spec, "sprite");
-        renderer.Color = spec.Colour("color", renderer.Color);
-        if (spec.String("sortingLayer") is { } layer)
+        var renderer = entry.node.AddComponent<SpriteRenderer>();
+        renderer.Sprite = SpriteOf(entry, "sprite");
+        renderer.Color = entry.Colour("color", renderer.Color);
+        if (entry.String("sortingLayer") is { } layer)
             renderer.SortingLayerName = layer;
-        renderer.SortingOrder = spec.Int("sortingOrder", 0);
-        renderer.FlipX = spec.Bool("flipX", false);
-        renderer.FlipY = spec.Bool("flipY", false);
-        if (Enum.TryParse<SpriteDrawMode>(spec.String("drawMode"), true, out var mode))
+        renderer.SortingOrder = entry.Int("sortingOrder", 0);
+        renderer.FlipX = entry.Bool("flipX", false);
+        renderer.FlipY = entry.Bool("flipY", false);
+        if (Enum.TryParse<SpriteDrawMode>(entry.String("drawMode"), true, out var mode))
             renderer.DrawMode = mode;
-        if (spec.Has("size"))
-            renderer.Size = spec.Vector("size", renderer.Size);
+        if (entry.Has("size"))
+            renderer.Size = entry.Vector("size", renderer.Size);
     }
 
-    private static void AddSortingGroup(ComponentSpec spec)
+    private static void AddSortingGroup(ComponentEntry entry)
     {
-        var group = spec.node.AddComponent<SortingGroup>();
-        if (spec.String("sortingLayer") is { } layer)
+        var group = entry.node.AddComponent<SortingGroup>();
+        if (entry.String("sortingLayer") is { } layer)
             group.SortingLayerName = layer;
-        group.SortingOrder = spec.Int("sortingOrder", 0);
+        group.SortingOrder = entry.Int("sortingOrder", 0);
     }
 
-    private static void AddBoxCollider(ComponentSpec spec)
+    private static void AddBoxCollider(ComponentEntry entry)
     {
-        var box = spec.node.AddComponent<BoxCollider2D>();
-        box.Size = spec.Vector("size", box.Size);
-        box.Offset = spec.Vector("offset", Vector2.Zero);
-        box.IsTrigger = spec.Bool("isTrigger", false);
+        var box = entry.node.AddComponent<BoxCollider2D>();
+        box.Size = entry.Vector("size", box.Size);
+        box.Offset = entry.Vector("offset", Vector2.Zero);
+        box.IsTrigger = entry.Bool("isTrigger", false);
     }
 
-    private static void AddCircleCollider(ComponentSpec spec)
+    private static void AddCircleCollider(ComponentEntry entry)
     {
-        var circle = spec.node.AddComponent<CircleCollider2D>();
-        circle.Radius = spec.Float("radius", circle.Radius);
-        circle.Offset = spec.Vector("offset", Vector2.Zero);
-        circle.IsTrigger = spec.Bool("isTrigger", false);
+        var circle = entry.node.AddComponent<CircleCollider2D>();
+        circle.Radius = entry.Float("radius", circle.Radius);
+        circle.Offset = entry.Vector("offset", Vector2.Zero);
+        circle.IsTrigger = entry.Bool("isTrigger", false);
     }
 
-    private static void AddPolygonCollider(ComponentSpec spec)
+    private static void AddPolygonCollider(ComponentEntry entry)
     {
-        var polygon = spec.node.AddComponent<PolygonCollider2D>();
-        polygon.IsTrigger = spec.Bool("isTrigger", false);
-        if (spec.String("fromSprite") is { } name)
+        var polygon = entry.node.AddComponent<PolygonCollider2D>();
+        polygon.IsTrigger = entry.Bool("isTrigger", false);
+        if (entry.String("fromSprite") is { } name)
         {
-            if (spec.assets.Sprite(name) is { } sprite)
+            if (entry.assets.Sprite(name) is { } sprite)
                 polygon.SetFromSprite(sprite);
             else
-                LumvaleLog.Error($"{spec.assets.owner}: no sprite '{name}' at {spec.where}");
+                LumvaleLog.Error($"{entry.assets.owner}: no sprite '{name}' at {entry.where}");
             return;
         }
-        if (spec.Raw("paths") is Newtonsoft.Json.Linq.JArray paths)
+        if (entry.Raw("paths") is Newtonsoft.Json.Linq.JArray paths)
             polygon.SetPaths(
                 paths
                     .OfType<Newtonsoft.Json.Linq.JArray>()
@@ -110,69 +110,69 @@ public static partial class ViewComponentRegistry
             );
     }
 
-    private static void AddSkeletonRenderer(ComponentSpec spec)
+    private static void AddSkeletonRenderer(ComponentEntry entry)
     {
-        var renderer = spec.node.AddComponent<SkeletonRenderer>();
-        var rig = spec.String("rig");
-        if (rig is null || spec.assets.Rig(rig) is not { } data)
+        var renderer = entry.node.AddComponent<SkeletonRenderer>();
+        var rig = entry.String("rig");
+        if (rig is null || entry.assets.Rig(rig) is not { } data)
         {
-            LumvaleLog.Error($"{spec.assets.owner}: no rig '{rig}' at {spec.where}");
+            LumvaleLog.Error($"{entry.assets.owner}: no rig '{rig}' at {entry.where}");
             return;
         }
-        renderer.Initialize(data, spec.assets.Sprite);
-        var separators = spec.Strings("separatorSlots");
+        renderer.Initialize(data, entry.assets.Sprite);
+        var separators = entry.Strings("separatorSlots");
         if (separators.Count == 0)
             return;
-        var separator = spec.node.AddComponent<SkeletonRenderSeparator>();
+        var separator = entry.node.AddComponent<SkeletonRenderSeparator>();
         separator.Setup(separators, separators.Count + 1);
     }
 
-    private static void AddSkeletonAnimation(ComponentSpec spec)
+    private static void AddSkeletonAnimation(ComponentEntry entry)
     {
-        if (spec.node.GetComponent<SkeletonRenderer>() is null)
-            AddSkeletonRenderer(spec);
-        var animation = spec.node.AddComponent<SkeletonAnimation>();
-        animation.TimeScale = spec.Float("timeScale", 1f);
-        if (spec.String("animation") is { } clip)
-            animation.SetAnimation(clip, spec.Bool("loop", true));
+        if (entry.node.GetComponent<SkeletonRenderer>() is null)
+            AddSkeletonRenderer(entry);
+        var animation = entry.node.AddComponent<SkeletonAnimation>();
+        animation.TimeScale = entry.Float("timeScale", 1f);
+        if (entry.String("animation") is { } clip)
+            animation.SetAnimation(clip, entry.Bool("loop", true));
     }
 
-    private static void AddBoneFollower(ComponentSpec spec)
+    private static void AddBoneFollower(ComponentEntry entry)
     {
-        var follower = spec.node.AddComponent<BoneFollower>();
-        follower.SkeletonRenderer = spec.node.GetComponentInParent<SkeletonRenderer>(true);
-        if (spec.String("bone") is { } bone)
+        var follower = entry.node.AddComponent<BoneFollower>();
+        follower.SkeletonRenderer = entry.node.GetComponentInParent<SkeletonRenderer>(true);
+        if (entry.String("bone") is { } bone)
             follower.BoneName = bone;
     }
 
-    private static void AddTextRenderer(ComponentSpec spec)
+    private static void AddTextRenderer(ComponentEntry entry)
     {
-        var text = spec.node.AddComponent<TextRenderer>();
-        text.FontSize = spec.Float("fontSize", text.FontSize);
-        text.Color = spec.Colour("color", text.Color);
-        if (spec.String("key") is { } key)
+        var text = entry.node.AddComponent<TextRenderer>();
+        text.FontSize = entry.Float("fontSize", text.FontSize);
+        text.Color = entry.Colour("color", text.Color);
+        if (entry.String("key") is { } key)
             text.Text = LocalizationUtil.GetStringByKey(key);
         // TODO(UI): the main font of the interface's font holder, once one is shared with world text.
     }
 
-    private static void AddParticleSystem(ComponentSpec spec)
+    private static void AddParticleSystem(ComponentEntry entry)
     {
-        var particles = spec.node.AddComponent<ParticleSystem>();
-        particles.Sprite = SpriteOf(spec, "sprite");
-        particles.EmissionRate = spec.Float("rate", particles.EmissionRate);
-        particles.StartLifetime = spec.Range("lifetime", particles.StartLifetime);
-        particles.StartSpeed = spec.Range("speed", particles.StartSpeed);
-        particles.StartSize = spec.Range("size", particles.StartSize);
-        particles.StartColor = spec.Colour("color", particles.StartColor);
+        var particles = entry.node.AddComponent<ParticleSystem>();
+        particles.Sprite = SpriteOf(entry, "sprite");
+        particles.EmissionRate = entry.Float("rate", particles.EmissionRate);
+        particles.StartLifetime = entry.Range("lifetime", particles.StartLifetime);
+        particles.StartSpeed = entry.Range("speed", particles.StartSpeed);
+        particles.StartSize = entry.Range("size", particles.StartSize);
+        particles.StartColor = entry.Colour("color", particles.StartColor);
     }
 
-    private static Sprite? SpriteOf(ComponentSpec spec, string field)
+    private static Sprite? SpriteOf(ComponentEntry entry, string field)
     {
-        if (spec.String(field) is not { } name)
+        if (entry.String(field) is not { } name)
             return null;
-        var sprite = spec.assets.Sprite(name);
+        var sprite = entry.assets.Sprite(name);
         if (sprite is null)
-            LumvaleLog.Error($"{spec.assets.owner}: no sprite '{name}' at {spec.where}");
+            LumvaleLog.Error($"{entry.assets.owner}: no sprite '{name}' at {entry.where}");
         return sprite;
     }
 }

@@ -245,8 +245,15 @@ public sealed partial class ActionAssetsUtil : Behaviour
                 && (award.assets is { Length: > 0 } || award.resources is { Length: > 0 })
             )
             {
-                // TODO(Player): dispatch CHOOSE_ASSET (AwardEvents 13002) with the item, the state, the callback
-                // MakeActionAfterChoose and the award; the award popup calls it with the player's choice.
+                _crossContextDispatcher?.Dispatch(
+                    Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET,
+                    new Lumvale.Game.Player.Awards.ChooseAssetEventData(
+                        item,
+                        state,
+                        MakeActionAfterChoose,
+                        award
+                    )
+                );
                 return true;
             }
             if (award.features is [{ id: (int)FeatureType.LULLABY_1 }, ..])

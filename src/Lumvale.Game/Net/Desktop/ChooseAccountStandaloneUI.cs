@@ -2,13 +2,14 @@ using Lumvale.Game.App;
 
 namespace Lumvale.Game.Net;
 
-/// <summary>The choice between the social account's game and the guest's, on the desktop.</summary>
+/// <summary>
+/// The choice between the social account's game and the guest's, on the desktop; drawn by
+/// <see cref="ChooseAccountStandaloneView"/>.
+/// </summary>
 public sealed class ChooseAccountStandaloneUI
 {
     private Action? _onFb;
     private Action? _onAnonim;
-
-    // TODO(UI): the popup's two buttons from the interface kit.
 
     public void Initialize(Action? onFb, Action? onAnonim)
     {

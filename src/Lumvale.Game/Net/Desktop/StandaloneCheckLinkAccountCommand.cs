@@ -63,6 +63,7 @@ public sealed class StandaloneCheckLinkAccountCommand : Command
         }
         _chooseForm = new ChooseAccountStandaloneUI();
         _chooseForm.Initialize(OnChooseFacebook, OnChooseGuest);
+        ChooseAccountStandaloneView.Open(_chooseForm);
     }
 
     private void OnChooseFacebook()

@@ -6,7 +6,7 @@ using Newtonsoft.Json.Linq;
 namespace Lumvale.Game.AssetViews.Templates;
 
 /// <summary>One component entry of a template node, with typed readers of its fields.</summary>
-public sealed class ComponentSpec(Node node, JObject fields, TemplateAssets assets, string where)
+public sealed class ComponentEntry(Node node, JObject fields, TemplateAssets assets, string where)
 {
     public Node node { get; } = node;
 

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.Pets;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.AI;
+
+/// <summary>The AI context on a test root: it starts the brain once, takes pets in and turns floor taps into walks.</summary>
+public sealed class AIContextTests : IDisposable
+{
+    private const uint Me = 1;
+    private readonly PetStage _stage = new();
+    private readonly AIBrain _brain = new();
+    private readonly UserModel _user = new();
+    private readonly RootContext _root;
+    private readonly int _userID = ApplicationInfo.userID;
+
+    public AIContextTests()
+    {
+        ApplicationInfo.userID = (int)Me;
+        Context.FirstContext?.OnRemove();
+        SetupAISensingClickDataCommand.ResetLastClick();
+        _root = new RootContext(_brain, _user, Configs());
+        _root.Start();
+        _ = new Node("AIContext").AddComponent<AIContextView>();
+    }
+
+    public void Dispose()
+    {
+        _brain.Destroy();
+        _root.OnRemove();
+        ApplicationInfo.userID = _userID;
+        _stage.Dispose();
+    }
+
+    private static ApplicationConfigsModel Configs()
+    {
+        var root = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.AI_BEHAVIOUR_CONFIG,
+            new AIBehaviourConfig(
+                JsonConvert.DeserializeObject<List<AIBehaviourData>>(
+                    File.ReadAllText(Path.Combine(root, "aiBehaviour.json"))
+                )
+            )
+        );
+        configs.SaveConfig(
+            ConfigType.AI_ANIMATIONS_CONFIG_FCD,
+            new AIAnimationsConfig(
+                JsonConvert.DeserializeObject<AiAnimationsConfigVO>(
+                    File.ReadAllText(Path.Combine(root, "aiAnimationFcd.json"))
+                )
+            )
+        );
+        return configs;
+    }
+
+    [Fact]
+    public void The_started_brain_takes_the_pet_in_walks_it_on_a_tap_runs_it_on_a_double_tap_and_forgets_it_on_a_switch()
+    {
+        Assert.True(_brain.isThinking);
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var model = _stage.Model(7, colour, parts, clothes);
+        model.isActivePet = true;
+        var view = _stage.Show(model, new Vector3(0f, 2.5f, 0f));
+        _root.Dispatcher.Dispatch(
+            AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR,
+            (model, view.Node)
+        );
+        var pet = _brain.GetActivePet()!;
+        Assert.True(model.isPlayWelcomeAnimationInSession);
+        Assert.Equal(
+            AIStateTypes.WELCOME,
+            Assert.IsType<AnimationSchedule>(pet.schedules[0]).state
+        );
+
+        _stage.Frames(10);
+        _root.Dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, new Vector3(4f, 1f, 0f));
+        var walk = Assert.IsType<PetMovingSchedule>(
+            pet.schedules.Find(s => s is PetMovingSchedule)
+        );
+        Assert.False(walk.isDoubleClick);
+        Assert.Equal(new Vector3(4f, 2.5f, 0f), walk.GetEndPosition);
+
+        _stage.Frames(6);
+        _root.Dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, new Vector3(-4.1f, 1f, 0f));
+        _stage.Frames(6);
+        _root.Dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, new Vector3(-4f, 1f, 0f));
+        Assert.Contains(
+            pet.schedules.Prepend(pet.currentActiveSchedule),
+            s => s is PetMovingSchedule { isDoubleClick: true }
+        );
+
+        _root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
+        Assert.Null(_brain.GetActivePet());
+    }
+
+    private sealed class RootContext(AIBrain brain, UserModel user, ApplicationConfigsModel configs)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<AIBrain>().ToValue(brain).CrossContext();
+            InjectionBinder.Bind<UserModel>().ToValue(user).CrossContext();
+            InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs).CrossContext();
+            InjectionBinder.Bind<ApplicationModel>().ToValue(new ApplicationModel()).CrossContext();
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager()).CrossContext();
+            CrossContextBridge.Bind(EventKey.Of(RoomEvent.ROOM_FLOOR_CLICK));
+            CrossContextBridge.Bind(EventKey.Of(ApplicationEvents.START_SWITCH_CONTEXT));
+        }
+    }
+}
