@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
@@ -28,6 +29,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private UserModel? _userModel;
     private AssetsWithTimerModel? _assetsWithTimer;
     private ApplicationConfigsModel? _appConfigsModel;
+    private RoomViewInitializer? _roomViewInitializer;
 
     public static ActionAssetsUtil? instance => _instance.IsAlive() ? _instance : null;
 
@@ -48,7 +50,13 @@ public sealed partial class ActionAssetsUtil : Behaviour
         Node.DontDestroyOnLoad(Node);
     }
 
-    // TODO(Home): SetRoomInitializer (RoomViewInitializer) for the habitat backgrounds.
+    public void SetRoomInitializer(RoomViewInitializer? initializer) =>
+        _roomViewInitializer = initializer;
+
+    /// <summary>A habitat item's view sets up the room's habitat background.</summary>
+    public void TryToSetuptHabitatBackround(FurnitureViewContainer view) =>
+        _roomViewInitializer?.TryToSetupHabitatBackground(view);
+
     public void SetDispatcher(IEventDispatcher? dispatcher) => _crossContextDispatcher = dispatcher;
 
     public void SetUserModel(UserModel? model) => _userModel = model;
@@ -237,8 +245,15 @@ public sealed partial class ActionAssetsUtil : Behaviour
                 && (award.assets is { Length: > 0 } || award.resources is { Length: > 0 })
             )
             {
-                // TODO(Player): dispatch CHOOSE_ASSET (AwardEvents 13002) with the item, the state, the callback
-                // MakeActionAfterChoose and the award; the award popup calls it with the player's choice.
+                _crossContextDispatcher?.Dispatch(
+                    Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET,
+                    new Lumvale.Game.Player.Awards.ChooseAssetEventData(
+                        item,
+                        state,
+                        MakeActionAfterChoose,
+                        award
+                    )
+                );
                 return true;
             }
             if (award.features is [{ id: (int)FeatureType.LULLABY_1 }, ..])
