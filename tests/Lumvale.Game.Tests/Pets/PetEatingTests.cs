@@ -11,6 +11,22 @@ public sealed class PetEatingTests
     [Fact]
     public void An_item_is_eaten_bite_by_bite_and_kept_out_of_room_saves_only_while_it_is_eaten()
     {
+        // Furniture views take their loading parcel from the local pack, which caches what it finds.
+        var folder = Lumvale.Game.App.LocalPack.Folder;
+        Lumvale.Game.App.LocalPack.Folder = PetRig.PackPath;
+        try
+        {
+            Eat();
+        }
+        finally
+        {
+            Lumvale.Game.App.LocalPack.Folder = folder;
+            Lumvale.Game.App.LocalPack.Reset();
+        }
+    }
+
+    private static void Eat()
+    {
         using var stage = new PetStage();
         var (_, colour, parts, clothes) = PetLookScreens.Species[0];
         var view = stage.Show(stage.Model(100, colour, parts, clothes), Vector3.Zero);
@@ -22,7 +38,7 @@ public sealed class PetEatingTests
 
         view.SetupEatingObject(item);
         Assert.True(view.IsEatingThisItem(77));
-        Assert.True(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
+        Assert.True(PetEatingObjectManager.IsEatenNow(77));
         Assert.True(container.isEatItNow);
         view.ChangeBiteMask(0);
         var first = container.GetSceneObject().Transform.LocalScale.X;

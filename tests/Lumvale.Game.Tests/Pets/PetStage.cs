@@ -97,6 +97,8 @@ internal sealed class PetStage : IDisposable
     public void Dispose()
     {
         PetItemTemplates.Reset();
+        // Views made here may have asked the local pack for pictures while it had no folder.
+        LocalPack.Reset();
         PetEyesComponent.PointerWorld = PetEyesComponentDefaults.Pointer;
         Tweens.KillAll();
         if (CoroutineUtil.HasInstance)

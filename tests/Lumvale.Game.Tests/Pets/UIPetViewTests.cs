@@ -48,4 +48,21 @@ public sealed class UIPetViewTests
         Assert.NotNull(stage.petView.petRenderer!.Skeleton!.FindSlot("hat")!.Attachment);
         _ = colour;
     }
+
+    [Fact]
+    public void The_loading_screen_has_a_pet_walking_beside_the_logo()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var loader = screen.Show(OverlayTemplates.LoaderPath).GetComponent<LoaderUIView>()!;
+        loader.InitView();
+        loader.Show(LoaderActionType.SHOW);
+        screen.Frames(30);
+        screen.Screenshot("loader-walking-pet");
+        var walker = loader.Node.GetComponentInChildren<LoaderWalkingPet>(true)!;
+        var animator = walker
+            .Node.GetComponentInChildren<UIPetStage>(true)!
+            .petView!.Node.GetComponent<Lumvale.Engine.Animation.Animator>()!;
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("WALK"));
+    }
 }

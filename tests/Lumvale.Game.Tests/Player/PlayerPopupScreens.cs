@@ -251,4 +251,42 @@ public sealed class PlayerPopupScreens
         stage.Click("OkButton");
         Assert.Equal(1, closed);
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_choose_box_allows_one_offer_and_answers_with_its_place(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var shirt = new AssetData(
+            new ClothesVO(new ClothesVOSerializable { i = 3001, n = "Striped shirt" }, null)
+        );
+        var chosen = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = (
+                    new AwardVO { isChooseBox = true, message = "Pick one present!" },
+                    new List<BaseAssetInstance> { new Item(Sofa()), new Item(shirt) }
+                ),
+                SuccessCallback = chosen.Add,
+            }
+        );
+        stage.Settle();
+        var content = (ChooseBoxPopupContent)stage.Popup.content!;
+        Assert.False(content.CanCollect);
+        content.OnSelectItem(0);
+        content.OnSelectItem(1);
+        stage.Screen.Screenshot("popup-ChooseBoxPopupContent");
+        Assert.Equal(1, content.SelectedIndex);
+        content.OnSelectItem(1);
+        Assert.False(content.CanCollect);
+        content.OnEnterPressed();
+        Assert.Empty(chosen);
+        AssertReadable(stage);
+
+        content.OnSelectItem(1);
+        stage.Click("CollectButton");
+        Assert.Equal([(object?)1], chosen);
+    }
 }

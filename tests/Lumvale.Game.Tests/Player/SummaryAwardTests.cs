@@ -147,6 +147,15 @@ public sealed class SummaryAwardTests
         }
     }
 
+    [Fact]
+    public void A_chosen_potion_after_items_maps_to_its_resource_not_to_an_item()
+    {
+        List<(int, int)> offers = [(0, -1), (1, -1), (-1, 0), (-1, 1)];
+        Assert.Equal((1, -1), ChooseAssetInAwardCommand.MapChoice(offers, 1));
+        Assert.Equal((-1, 1), ChooseAssetInAwardCommand.MapChoice(offers, 3));
+        Assert.Equal((-1, -1), ChooseAssetInAwardCommand.MapChoice(offers, 4));
+    }
+
     private sealed class AwardContext() : Context(null, true)
     {
         protected override void MapBindings()

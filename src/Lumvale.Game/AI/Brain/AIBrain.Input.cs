@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
@@ -105,7 +106,7 @@ public sealed partial class AIBrain
         if (_synchronizer?.GetSyncContainer(pet)?.containerType == AISyncContainerTypes.VAZARADO)
             return;
         DestroySyncInteractionContainer(pet);
-        // TODO(Pets): start the pet-scale routine (SetPetScale) once the pet view offers its model's scale.
+        CoroutineUtil.StartCor(SetPetScale(pet, 0));
         if (dragged || !isDraggedNow)
         {
             pet.endDragCompleteTimestamp = (float)Time.RealtimeSinceStartup;
@@ -117,6 +118,28 @@ public sealed partial class AIBrain
             return;
         _scheduler.InjectBreakSchedule(pet, true);
         _scheduler.InjectDragSchedule(pet);
+    }
+
+    /// <summary>Gives the calculator the pet's scale for its drag limits, trying for a few frames.</summary>
+    private static System.Collections.IEnumerator SetPetScale(
+        AIBehaviourInstancePet pet,
+        int tryCount
+    )
+    {
+        const int MaxTries = 5;
+        while (true)
+        {
+            tryCount++;
+            if (pet.aiViewPet?.petModel is { } model)
+            {
+                pet.positionCalculator.SetPetScale(model.scale);
+                yield return null;
+                yield break;
+            }
+            if (tryCount >= MaxTries)
+                yield break;
+            yield return null;
+        }
     }
 
     /// <summary>An animated item picked up or let go.</summary>

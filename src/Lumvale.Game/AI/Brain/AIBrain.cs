@@ -4,7 +4,9 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Config;
 using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Ioc;
 
@@ -28,6 +30,8 @@ public sealed partial class AIBrain
     private AISensing? _sensingData;
     private Vector3 _oldCameraPosition;
     private RoutineHandle? _thinkCoroutine;
+    private CameraMover? _cameraMover;
+    private PetModel? _lastClickOnCurrentPet;
 
     // Set by the start command: the brain is shared from the root and made before the models it reads.
     public ApplicationModel? applicationModel { get; set; }
@@ -54,7 +58,9 @@ public sealed partial class AIBrain
         _creator = new AICreator();
         _scheduler = new AIScheduler();
         _synchronizer = new AISynchronizer();
-        // TODO(Home): subscribe CameraMoveHandler to the main camera's CameraMover.CameraSetPosition.
+        _cameraMover = CameraMover.Main;
+        if (_cameraMover is not null)
+            _cameraMover.CameraSetPosition += CameraMoveHandler;
     }
 
     public void SetupAssetManagerLink(AssetManager? assetManager)
@@ -123,6 +129,9 @@ public sealed partial class AIBrain
         _synchronizer = null;
         _creator?.Destroy();
         _creator = null;
+        if (_cameraMover.IsAlive())
+            _cameraMover.CameraSetPosition -= CameraMoveHandler;
+        _cameraMover = null;
     }
 
     public AIBehaviourInstancePet? AddPetAsAIBehaviour(
@@ -274,9 +283,24 @@ public sealed partial class AIBrain
     public AIBehaviourInstancePet? GetPetAIBehaviour(uint petID, uint userID) =>
         _creator?.GetBehaviourInstancePet(petID, userID);
 
-    /// <summary>The pet the player works with.</summary>
-    // TODO(Pets): with ACTIVE_PET_FEATURE on and a pet selected by click, the instance of that PetModel.
-    public AIBehaviourInstancePet? GetSelectedPetAIInstance() => GetActivePet();
+    /// <summary>The pet the player works with: the one tapped last when the feature is on, else the active pet.</summary>
+    public AIBehaviourInstancePet? GetSelectedPetAIInstance()
+    {
+        if (GetSelectedPetModel() is { } selected)
+        {
+            var pet = GetPetAIBehaviour((uint)(ushort)selected.placementID, selected.userID);
+            if (pet is not null)
+                return pet;
+        }
+        return GetActivePet();
+    }
+
+    public PetModel? GetSelectedPetModel() =>
+        FeatureTestingConfig.IsCanShow(FeatureTestingTypes.ACTIVE_PET_FEATURE)
+            ? _lastClickOnCurrentPet
+            : null;
+
+    public void SetSelectedPetByClick(PetModel? pet) => _lastClickOnCurrentPet = pet;
 
     public void SetFreezeMode(bool freeze)
     {

@@ -80,6 +80,9 @@ public sealed partial class ApplicationContext
         CrossContextBridge.Bind(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.SHOW_AWARD_POPUP)
         );
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
+        );
         // TODO(Player): bridge CollectionEventType and UserEvents.
         // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
         foreach (var member in Enum.GetValues<Pets.Context.PetSleepEvents>())
@@ -94,7 +97,7 @@ public sealed partial class ApplicationContext
 
     private void CrossContextUIBindings()
     {
-        // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand, REACT_TO_BT_PANEL_CLICK (App, once built).
+        // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand.
         CommandBinder
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();

@@ -13,6 +13,9 @@ public sealed class OnCompleteLoadingBackAssetsInRoomCommand : Command
     [Inject]
     public UserHomeModel userHomeModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Player.UserModel userModel { get; set; } = null!;
+
     public override void Execute()
     {
         var room = userHomeModel.GetCurrentRoomModel();
@@ -22,7 +25,9 @@ public sealed class OnCompleteLoadingBackAssetsInRoomCommand : Command
         );
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
         // TODO(Storage): the search navigation target (SHOW_FOUNDED_FURNITURE_ASSET or OPEN_STORAGE).
-        // TODO(Home): SHOW_GIFT_LINK_AWARD_POPUP when the user's game data holds gift-link data.
+        // TODO(Neighbors): only in the own home.
+        if (userModel.gameInfo.giftLinkData is not null)
+            dispatcher.Dispatch(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP);
         // TODO(Services): LOAD_TRACKING ENTERING_IN_GAME, DayZeroTrackManager GAME_LOADED and its timer.
         // TODO(News): finish the news guide step RETURN_TO_HOME after 0.2 s.
     }

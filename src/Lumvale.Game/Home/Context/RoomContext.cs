@@ -50,10 +50,13 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         CommandBinder.Bind(RoomEvent.SAVE_ASSETS).To<RoomSaveCommand>();
         CommandBinder.Bind(AssetEvent.END_DRAG_ASSET).To<EndDragAssetCommand>();
         CommandBinder.Bind(RoomEvent.DOUBLE_CLICK_ON_EDIBLE_ASSET).To<DoubleClickOnEdibleCommand>();
+        CommandBinder
+            .Bind(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP)
+            .To<ShowGiftLinkAwardPopupCommand>();
         // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
         // sleep companions.
         // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
-        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, SHOW_GIFT_LINK_AWARD_POPUP, the light events and the
+        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, the light events and the
         // day-change reminder events to their commands.
         CommandBinder
             .Bind(AssetEvent.CHANGE_ASSET_PLAYER_VALUES)

@@ -48,7 +48,7 @@ public sealed class LoaderUIView : EventView
             return;
         }
         _rootCanvas.SortingOrder = _targetSortingOrder;
-        // TODO(Pets): the walking pet's skeleton renderer sorts at LOADER_PET_ORDER.
+        // The walking pet is drawn by its own camera into an image of this canvas, so it sorts with it.
         _infoText?.Node.SetActive(false);
         _inited = true;
     }

@@ -36,7 +36,14 @@ public static class OverlayTemplates
         pet.SetParent(view, false);
         Kit.Fit(pet);
         var group = pet.AddComponent<CanvasGroup>();
-        // TODO(Pets): the walking pet on its skeleton under "WalkingPet", beside the logo.
+        var walker = Kit.Size(
+            Kit.Box("Pet"),
+            preferredWidth: Pets.UI.LoaderWalkingPet.WIDTH,
+            preferredHeight: Pets.UI.LoaderWalkingPet.HEIGHT
+        );
+        walker.AddComponent<Pets.UI.LoaderWalkingPet>();
+        walker.SetParent(pet, false);
+        walker.SetSiblingIndex(0);
         var info = Kit.Text("InfoText", "", TextSize.Small, TextColour.Muted);
         info.SetParent(view, false);
         info.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(900, 60), new(0, 60));

@@ -1,0 +1,44 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Player.Awards.Views;
+
+internal static class ChooseBoxTemplates
+{
+    public static void ShowSelected(Image card, bool selected) =>
+        card.Sprite = Theme.Required.Control(selected ? "card.selected" : "card.normal");
+
+    private const float TextWidth = 560;
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT)]
+    private static Node ChooseBox()
+    {
+        var tree = Kit.PopupContent(
+            "ChooseBoxPopupContent",
+            0,
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Row("Cells", 16),
+            Kit.Paragraph("BottomText", TextWidth),
+            Kit.Buttons(
+                Kit.Button("CollectButton", ButtonStyle.Confirm, LocalizationKeys.BTN_COLLECT_DESC)
+            )
+        );
+        tree.AddComponent<ChooseBoxPopupContent>();
+        return tree;
+    }
+
+    /// <summary>One offer: its card is the button, and the selected card look shows the choice.</summary>
+    public static (Node node, Engine.UI.Button button, Image card) Cell(BaseAssetInstance asset)
+    {
+        var cell = AwardInfoPopupTemplates.Cell(asset, 1);
+        var card = cell.FindDescendant("Cell")!;
+        var image = card.GetComponent<Image>()!;
+        image.RaycastTarget = true;
+        var button = card.AddComponent<Engine.UI.Button>();
+        button.TargetGraphic = image;
+        return (cell, button, image);
+    }
+}
