@@ -85,8 +85,16 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.UPDATE_GRAPHICS_QUALITY)
             .To<UpdateGraphicsQualityCommand>();
-        // TODO(App): SHOW_GAME_SETTINGS_POPUP, PREPARE_DYES_BOTTLE_TO_COLORIZE, SHOW_RATE_GAME_POPUP,
-        // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE, DISK_FULL, MEMORY_ERROR.
+        CommandBinder.Bind(ApplicationEvents.DISK_FULL).To<DiskFullErrorHandlerCommand>();
+        CommandBinder.Bind(ApplicationEvents.MEMORY_ERROR).To<ApplicationMemoryErrorCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.SHOW_GAME_SETTINGS_POPUP)
+            .To<ShowGameSettingsCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.REACT_TO_BT_PANEL_CLICK)
+            .To<ReactToBlueTicketsPanelClickCommand>();
+        // TODO(App): SHOW_RATE_GAME_POPUP -> RateGameCommand, PREPARE_DYES_BOTTLE_TO_COLORIZE,
+        // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE.
         CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
         CommandBinder

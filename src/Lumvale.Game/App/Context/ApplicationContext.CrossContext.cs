@@ -97,7 +97,7 @@ public sealed partial class ApplicationContext
 
     private void CrossContextUIBindings()
     {
-        // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand, REACT_TO_BT_PANEL_CLICK (App, once built).
+        // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand.
         CommandBinder
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();

@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
@@ -28,6 +29,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private UserModel? _userModel;
     private AssetsWithTimerModel? _assetsWithTimer;
     private ApplicationConfigsModel? _appConfigsModel;
+    private RoomViewInitializer? _roomViewInitializer;
 
     public static ActionAssetsUtil? instance => _instance.IsAlive() ? _instance : null;
 
@@ -48,7 +50,13 @@ public sealed partial class ActionAssetsUtil : Behaviour
         Node.DontDestroyOnLoad(Node);
     }
 
-    // TODO(Home): SetRoomInitializer (RoomViewInitializer) for the habitat backgrounds.
+    public void SetRoomInitializer(RoomViewInitializer? initializer) =>
+        _roomViewInitializer = initializer;
+
+    /// <summary>A habitat item's view sets up the room's habitat background.</summary>
+    public void TryToSetuptHabitatBackround(FurnitureViewContainer view) =>
+        _roomViewInitializer?.TryToSetupHabitatBackground(view);
+
     public void SetDispatcher(IEventDispatcher? dispatcher) => _crossContextDispatcher = dispatcher;
 
     public void SetUserModel(UserModel? model) => _userModel = model;

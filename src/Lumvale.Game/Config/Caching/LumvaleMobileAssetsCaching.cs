@@ -91,7 +91,8 @@ public sealed class LumvaleMobileAssetsCaching : LumvaleMobileBaseCaching
 
     public void SaveCacheData()
     {
-        // TODO(App): skip while DiskFullErrorHandlerCommand.diskFull is set.
+        if (App.DiskFullErrorHandlerCommand.diskFull)
+            return;
         if (_isSaveCacheFileProcessStarted)
         {
             _isNeedAdditionalSave = true;

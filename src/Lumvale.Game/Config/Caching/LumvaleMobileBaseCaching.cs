@@ -54,7 +54,8 @@ public abstract class LumvaleMobileBaseCaching
     /// </summary>
     protected void SaveCacheData(object index)
     {
-        // TODO(App): skip while DiskFullErrorHandlerCommand.diskFull is set.
+        if (App.DiskFullErrorHandlerCommand.diskFull)
+            return;
         _saveCts?.Cancel();
         _saveCts?.Dispose();
         var cts = new CancellationTokenSource();

@@ -1,0 +1,64 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.App.Init;
+
+public sealed class ErrorCommandTests : RootContextFixture
+{
+    private readonly uint _crashes = UserSettingsInfo.countCrashesByMemory;
+    private int _notices;
+
+    public ErrorCommandTests()
+    {
+        Root.InjectionBinder.Bind<ApplicationPopupModel>().ToSingleton();
+        Root.CommandBinder.Bind(ApplicationEvents.DISK_FULL).To<DiskFullErrorHandlerCommand>();
+        Root.CommandBinder.Bind(ApplicationEvents.MEMORY_ERROR).To<ApplicationMemoryErrorCommand>();
+        Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            (IocEvent e) =>
+            {
+                if (e.Data is PopupEventData { contentType: PopupContentTypes.OOPS_POPUP })
+                    _notices++;
+            }
+        );
+        Hear(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+        DiskFullErrorHandlerCommand.ResetForTests();
+    }
+
+    [Fact]
+    public void A_full_disk_is_told_once_to_the_game_but_again_for_the_players_own_action()
+    {
+        ApplicationModel.isApplicationInitSequenceComplete = false;
+        Dispatcher.Dispatch(ApplicationEvents.DISK_FULL, false);
+        Assert.Equal(0, _notices);
+        Assert.False(DiskFullErrorHandlerCommand.diskFull);
+
+        ApplicationModel.isApplicationInitSequenceComplete = true;
+        Dispatcher.Dispatch(ApplicationEvents.DISK_FULL, false);
+        Dispatcher.Dispatch(ApplicationEvents.DISK_FULL, false);
+        Assert.Equal(1, _notices);
+        Assert.True(DiskFullErrorHandlerCommand.diskFull);
+
+        Dispatcher.Dispatch(ApplicationEvents.DISK_FULL, true);
+        Assert.Equal(2, _notices);
+    }
+
+    [Fact]
+    public void A_memory_crash_is_counted_and_saved()
+    {
+        Dispatcher.Dispatch(ApplicationEvents.MEMORY_ERROR);
+        Assert.Equal(_crashes + 1, UserSettingsInfo.countCrashesByMemory);
+        Assert.Equal(1, Heard(UserEvents.SAVE_USER_SETTINGS_TO_SERVER));
+    }
+
+    public override void Dispose()
+    {
+        UserSettingsInfo.countCrashesByMemory = _crashes;
+        DiskFullErrorHandlerCommand.ResetForTests();
+        ApplicationModel.isApplicationInitSequenceComplete = false;
+        base.Dispose();
+    }
+}
