@@ -23,6 +23,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private const string KeepAcrossScenesTag = "DontDestroyOnLoad";
     private const int NotChosen = -1;
     private const long SecondsPerDay = 86400;
+    private const string FcdPopupText = "fcd_asset_popup_desc";
 
     private static ActionAssetsUtil? _instance;
     private IEventDispatcher? _crossContextDispatcher;
@@ -338,7 +339,14 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool OnClick(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Pets): PLAY_HAND_INTERACTION_ANIMATION with the item's position for that exit action.
-        // TODO(AssetViews): an ended advent calendar view shows the notification instead.
+        if (
+            item.viewContainer is FurnitureViewContainer { isAdventCalendar: true }
+            && isEndAdvent(item)
+        )
+        {
+            ShowFCDPopup(item);
+            return false;
+        }
         if (!IsConditionCompleteAndNotAlreadyHasAward(state, item))
             return false;
         return MakeAction(item, state);
@@ -383,10 +391,34 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     private void ShowStateInfo(FurnitureInstance item, ConditionUserInfoType info)
     {
-        _ = item;
-        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, "NotificationContent"
-        // for FCD_POPUP; TODO(Shop): the cash-back popup.
-        _ = info;
+        if (info == ConditionUserInfoType.FCD_POPUP)
+            ShowFCDPopup(item);
+        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, once it exists;
+        // TODO(Shop): the cash-back popup for CASHBACK_POPUP.
+    }
+
+    /// <summary>What today's item gives is taken; an advent calendar that is over says so.</summary>
+    public void ShowFCDPopup(FurnitureInstance item)
+    {
+        var over =
+            item.GetCurrentState()?.overrideViewType == OverrideViewType.LAST_FRAME
+            || isEndAdvent(item);
+        var text = over
+            ? LocalizationUtil.GetStringByKey(
+                LocalizationKeys.ADVENT_CALENDAR_ALREADY_RECEIVED_ALL_AWARDS
+            )
+            : LocalizationUtil.GetStringByKey(FcdPopupText);
+        ShowPopup(
+            PopupContentTypes.NOTIFICATION_CONTENT,
+            PopupQueueType.Popup,
+            (
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.NOTIFICATION_POPUP_ACTION_ASSET_HEADER
+                ),
+                text
+            ),
+            single: true
+        );
     }
 
     private AwardVO? Award(StateBehaviourVO state) =>
