@@ -101,7 +101,8 @@ public sealed partial class ApplicationContext
             // TODO(Care): FoodModelInitializeCommand.
             .To<Lumvale.Game.Player.Startup.UserModelInitializeCommand>()
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
-            // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand; TODO(Assets): LoadAssetLimitsCommand;
+            // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand.
+            .To<Lumvale.Game.Assets.Actions.LoadAssetLimitsCommand>()
             // TODO(Player): SaveUserSystemInfoCommad; TODO(Stylist): StylistModelInitializeCommand.
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
             // TODO(Pets): PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand,
