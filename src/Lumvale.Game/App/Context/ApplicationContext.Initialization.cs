@@ -130,7 +130,8 @@ public sealed partial class ApplicationContext
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
             // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
-            // TODO(Services): AdditionalStatisticDataSendCommand; TODO(App): ApplyGiftLinkCommand, DebugInitCommand.
+            // TODO(Services): AdditionalStatisticDataSendCommand; TODO(App): ApplyGiftLinkCommand.
+            .To<DebugInitCommand>()
             .To<ApplicationModuleLoadedCommand>()
             // TODO(Shop): InitializeCashbackDataCommand; TODO(App): CheckApplicationDeeplinkCommand.
             .To<HidePreloaderCommand>()
