@@ -21,6 +21,7 @@ public sealed class ConfigLoadingTests : IDisposable
     private readonly string _serverTemplate;
     private readonly string _savedTemplate = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
     private readonly List<ApplicationErrorStruct> _fatal = [];
+    private readonly List<object?> _tracked = [];
     private EngineLoop _loop;
 
     public ConfigLoadingTests()
@@ -183,6 +184,12 @@ public sealed class ConfigLoadingTests : IDisposable
             Assert.Equal(readable, ApplicationInfo.configLoadingComplete);
             Assert.Equal(readable ? 0 : 1, _fatal.Count);
             Assert.Equal(readable ? "Soup" : null, manager.VOById(50)?.name);
+            Assert.Equal(
+                readable,
+                _tracked.Contains(
+                    Lumvale.Game.Services.NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME
+                )
+            );
         }
         finally
         {
@@ -311,6 +318,10 @@ public sealed class ConfigLoadingTests : IDisposable
         context.Dispatcher.AddListener<ApplicationEvents>(
             ApplicationEvents.FATAL_ERROR,
             evt => _fatal.Add((ApplicationErrorStruct)evt.Data!)
+        );
+        context.Dispatcher.AddListener<ApplicationEvents>(
+            ApplicationEvents.LOAD_TRACKING,
+            evt => _tracked.Add(evt.Data)
         );
         LumvaleMobileConfigCaching.instance.Initialize();
         _loop.Tick(0.016);
