@@ -102,7 +102,8 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Startup.UserModelInitializeCommand>()
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
             // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand; TODO(Assets): LoadAssetLimitsCommand;
-            // TODO(Player): SaveUserSystemInfoCommad; TODO(Stylist): StylistModelInitializeCommand.
+            // TODO(Player): SaveUserSystemInfoCommad.
+            .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
             // TODO(Pets): PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand,
             // PreloadShopPreviewCommand; TODO(Care): GetFoodUserDataCommand; TODO(Neighbors):

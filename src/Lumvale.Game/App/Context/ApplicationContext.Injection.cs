@@ -41,7 +41,7 @@ public sealed partial class ApplicationContext
         // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
 
         // TODO(Storage): BindShared StorageModel, SearchAssetsResultsModel, NavigationToSearchedAssetsModel.
-        // TODO(Stylist): BindShared GeneralStylistModel.
+        BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();

@@ -40,6 +40,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     [Inject]
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Stylist.GeneralStylistModel generalStylistModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -54,6 +57,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
+        generalStylistModel.stylist?.Destroy();
         popupModel.DestroyModel();
         aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();
