@@ -15,7 +15,7 @@ public abstract class BaseConfig
 
     /// <summary>Takes over the content of a newly built configuration of the same kind.</summary>
     public virtual void UpdateSilently(BaseConfig? newConfig) =>
-        throw new InvalidOperationException("UpdateSilently not implemented " + type);
+        throw new NotImplementedException("UpdateSilently not implemented " + type);
 
     public virtual void Dispose() { }
 }

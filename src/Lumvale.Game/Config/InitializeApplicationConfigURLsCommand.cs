@@ -70,12 +70,6 @@ public sealed class InitializeApplicationConfigURLsCommand : Command
 
     private void OnListFailed(WebRequest request, string url)
     {
-        LumvaleLog.Error(
-            "[BrokenSession] InitializeApplicationConfigURLsCommand "
-                + request.Error
-                + " url: "
-                + url
-        );
         LumvaleDebug.LogWebRequestError(
             nameof(InitializeApplicationConfigURLsCommand),
             request,

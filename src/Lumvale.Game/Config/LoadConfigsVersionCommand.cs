@@ -21,8 +21,10 @@ public sealed class LoadConfigsVersionCommand : Command
                 ApplicationConstants.CONFIG_REQUEST_TIMEOUT,
                 request => OnVersion(request.Text),
                 request =>
-                    LumvaleLog.Warning(
-                        "LoadConfigsVersionCommand " + request.Error + " url: " + request.Url
+                    LumvaleDebug.LogWebRequestError(
+                        nameof(LoadConfigsVersionCommand),
+                        request,
+                        request.Url
                     )
             )
         );

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
@@ -44,12 +45,22 @@ public sealed class PetLifeTests : IDisposable
         _stage.Dispose();
     }
 
-    private AIBehaviourInstancePet Spawn(float x)
+    private AIBehaviourInstancePet Spawn(float x, short id = 7, bool active = true)
     {
-        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
-        var model = _stage.Model(7, colour, parts, clothes);
-        var view = _stage.Show(model, new Vector3(x, 2.5f, 0f));
-        var pet = _brain.AddPetAsAIBehaviour(7, Me, view.Node, true, false, false, false)!;
+        var (_, colour, parts, clothes) = PetLookScreens.Species[
+            id % PetLookScreens.Species.Length
+        ];
+        var model = _stage.Model(id, colour, parts, clothes);
+        var view = _stage.Show(model, new Vector3(x, 2.5f, 0f), active ? 0 : 1);
+        var pet = _brain.AddPetAsAIBehaviour(
+            (uint)id,
+            Me,
+            view.Node,
+            active,
+            false,
+            !active,
+            false
+        )!;
         _stage.Frames(2);
         return pet;
     }
@@ -142,5 +153,39 @@ public sealed class PetLifeTests : IDisposable
         );
         // It heads for a spot a quarter of the view in from the camera's left.
         Assert.InRange(walk.GetEndPosition.X, 2f - 4f - 0.3f, 2f - 4f + 0.3f);
+    }
+
+    [Fact]
+    public void Two_pets_left_for_ten_minutes_keep_going_in_view_and_log_no_error()
+    {
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message, string? _)
+        {
+            if (kind is LogKind.Error or LogKind.Exception)
+                errors.Add(message);
+        }
+        Log.MessageLogged += Listen;
+        try
+        {
+            var pets = new[] { Spawn(-2f), Spawn(2f, 8, active: false) };
+            var stalled = new int[2];
+            for (var i = 0; i < 60 * 600; i++)
+            {
+                Think(1);
+                for (var p = 0; p < pets.Length; p++)
+                {
+                    stalled[p] = pets[p].currentActiveSchedule is null ? stalled[p] + 1 : 0;
+                    Assert.True(stalled[p] <= 2, $"pet {p} stalled at frame {i}");
+                    var at = pets[p].positionCalculator.objectPosition;
+                    Assert.InRange(at.X, -8f, 8f);
+                    Assert.InRange(at.Y, 2.5f - 1e-4f, 3.9f);
+                }
+            }
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+        Assert.Empty(errors);
     }
 }

@@ -10,6 +10,7 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Resources;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
 
@@ -296,5 +297,29 @@ public sealed class FurnitureActionsTests : IDisposable
         model.CompleteOverrideAssets(entry);
         Assert.True(entry.isDestroyed);
         Assert.Empty(model.assetsData);
+    }
+
+    [Fact]
+    public void A_click_before_a_days_timer_ends_tells_the_player_to_come_back()
+    {
+        var popups = new List<PopupEventData>();
+        _dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+        var calendar = Item(
+            """[{"i":1,"in":1,"rt":2,"cui":4,"st":1,"dt":86400,"ist":1,"ns":2},{"i":2}]"""
+        );
+        calendar.stateData!.SetStartTimestamp(Now, Now);
+        calendar.TickServerTime(Now);
+
+        Assert.False(_util.IsSomeHappenedAfterClickInRoom(calendar));
+
+        var popup = Assert.Single(popups);
+        Assert.Equal(
+            (PopupContentTypes.NOTIFICATION_CONTENT, true),
+            (popup.contentType, popup.isSingleInstancePerContentType)
+        );
+        Assert.Empty(_changes);
     }
 }

@@ -21,6 +21,7 @@ public sealed class ConfigLoadingTests : IDisposable
     private readonly string _serverTemplate;
     private readonly string _savedTemplate = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
     private readonly List<ApplicationErrorStruct> _fatal = [];
+    private readonly List<object?> _tracked = [];
     private EngineLoop _loop;
 
     public ConfigLoadingTests()
@@ -107,6 +108,42 @@ public sealed class ConfigLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_download_that_cannot_be_read_is_tried_three_times_then_fatal_and_never_cached()
+    {
+        _files["/config-dev/config/featureTesting"] = "{not json";
+        Start();
+        Assert.True(RunUntil(() => _fatal.Count > 0), Log());
+        for (var i = 0; i < 60; i++)
+            _loop.Tick(0.05);
+
+        Assert.Equal(3, _asked.Count(path => path == "/config-dev/config/featureTesting"));
+        var error = Assert.Single(_fatal);
+        Assert.Equal(ApplicationErrorType.LOAD_CONFIG, error.type);
+        Assert.StartsWith("Can't load config. Type: FEATURE_TESTING", error.message);
+        Assert.False(ApplicationInfo.configLoadingComplete);
+        Assert.False(File.Exists(Path.Combine(_data, "ConfigsCache", "featureTesting.json")));
+    }
+
+    [Fact]
+    public void An_error_envelope_is_still_registered_but_is_fetched_again_on_the_next_start()
+    {
+        _files["/config-dev/config/featureTesting"] = """
+            {"r":0,"m":"busy","d":[{"feature_name":"CHARADES","mob_android_availability":3}]}
+            """;
+        Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+        Assert.True(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES));
+        WaitForIndex();
+
+        Restart();
+        Start();
+        Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
+
+        Assert.Contains("/config-dev/config/featureTesting", _asked);
+        Assert.DoesNotContain("/config-dev/config/localizationEn", _asked);
+    }
+
+    [Fact]
     public void An_error_envelope_for_the_list_is_a_fatal_parse_error()
     {
         _files["/config-dev/config"] = """{"r":0,"m":"timeout"}""";
@@ -147,6 +184,12 @@ public sealed class ConfigLoadingTests : IDisposable
             Assert.Equal(readable, ApplicationInfo.configLoadingComplete);
             Assert.Equal(readable ? 0 : 1, _fatal.Count);
             Assert.Equal(readable ? "Soup" : null, manager.VOById(50)?.name);
+            Assert.Equal(
+                readable,
+                _tracked.Contains(
+                    Lumvale.Game.Services.NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME
+                )
+            );
         }
         finally
         {
@@ -275,6 +318,10 @@ public sealed class ConfigLoadingTests : IDisposable
         context.Dispatcher.AddListener<ApplicationEvents>(
             ApplicationEvents.FATAL_ERROR,
             evt => _fatal.Add((ApplicationErrorStruct)evt.Data!)
+        );
+        context.Dispatcher.AddListener<ApplicationEvents>(
+            ApplicationEvents.LOAD_TRACKING,
+            evt => _tracked.Add(evt.Data)
         );
         LumvaleMobileConfigCaching.instance.Initialize();
         _loop.Tick(0.016);

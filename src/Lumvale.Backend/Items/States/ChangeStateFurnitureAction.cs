@@ -34,7 +34,15 @@ public sealed class ChangeStateFurnitureAction : IGameAction
                     ErrorCodes.NotFound,
                     "asset not found " + change.InstanceId
                 );
-            var outcome = Change(context, row, change, created, resources, drawn);
+            (int State, string? FailReason) outcome;
+            try
+            {
+                outcome = Change(context, row, change, created, resources, drawn);
+            }
+            catch (PlacementFullException full)
+            {
+                return ActionResult.Fail(ErrorCodes.LimitReached, full.Message);
+            }
             states.Add(new StateReply(row.InstanceId, outcome.State));
             failReason ??= outcome.FailReason;
         }
@@ -91,7 +99,7 @@ public sealed class ChangeStateFurnitureAction : IGameAction
                 is not { } made
             )
                 throw new BadPayloadException("the chosen award item is not there");
-            created.AddRange(ItemStore.ByIds(context, player.MainStorageId, made));
+            created.AddRange(Records(context, player, made));
             if (record.TryGetProperty("r", out _))
                 foreach (var id in AwardedResources(record))
                     resources[id] = ResourceRecord(context, id);
@@ -115,7 +123,7 @@ public sealed class ChangeStateFurnitureAction : IGameAction
     }
 
     // A wrap's attachments each hold the gift record of one item: its quantity and id.
-    private static List<ItemRecord> Unwrap(
+    private static IEnumerable<ItemRecord> Unwrap(
         ActionContext context,
         ItemStateRow row,
         PlayerRow player
@@ -137,11 +145,20 @@ public sealed class ChangeStateFurnitureAction : IGameAction
                 continue;
             var quantity = Math.Max(1, gift["q"]?.GetValue<int>() ?? 1);
             for (var i = 0; i < quantity; i++)
-                if (ItemStore.Add(context, cmsId, player.MainStorageId) is { } id)
-                    made.Add(id);
+                made.Add(AwardPlacements.Add(context, player, cmsId));
         }
-        return ItemStore.ByIds(context, player.MainStorageId, made);
+        return Records(context, player, made);
     }
+
+    private static IEnumerable<ItemRecord> Records(
+        ActionContext context,
+        PlayerRow player,
+        List<uint> made
+    ) =>
+        ItemStore
+            .ByIds(context, player.MainStorageId, made)
+            .Concat(ItemStore.ByIds(context, player.MainClosetId, made))
+            .OrderBy(record => record.InstanceId);
 
     private static IEnumerable<long> AwardedResources(JsonElement award) =>
         award.GetProperty("r").ValueKind == JsonValueKind.Array

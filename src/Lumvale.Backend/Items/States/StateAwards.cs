@@ -73,8 +73,7 @@ public static class StateAwards
             AddResource(context, Uint(resource, "i"), Uint(resource, "c"));
         var made = new List<uint>();
         foreach (var cmsId in assets)
-            if (ItemStore.Add(context, cmsId, player.MainStorageId) is { } id)
-                made.Add(id);
+            made.Add(AwardPlacements.Add(context, player, cmsId));
         foreach (var random in Array(award, "rid"))
         {
             var slot = DrawSlot(context, random.TryGetUInt32(out var id) ? id : 0);

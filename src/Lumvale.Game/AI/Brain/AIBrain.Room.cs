@@ -18,9 +18,6 @@ public sealed partial class AIBrain
         room.AssetAddedToRoom += AssetAddedToRoomHandler;
         room.AssetMove += AssetMoveHandler;
         _sensingData.roomReference = room;
-        foreach (var view in room.assetViewContainerList ?? [])
-            if (view.IsAlive() && IsAIItem(view.instance))
-                AddAssetAsAIBehaviour(view);
     }
 
     public void RemoveRoomAsSensingData(RoomView room)
@@ -34,8 +31,7 @@ public sealed partial class AIBrain
                 RemoveAssetAsAIBehaviour(view.instance.instanceID);
     }
 
-    /// <summary>An item whose view exists joins at once; otherwise when its view is made.</summary>
-    // TODO(AssetViews): wait for the view container's OnViewCreated when the view is not made yet.
+    /// <summary>An item with a loaded view joins the AI; one without a view is left out.</summary>
     public AIBehaviourInstance? AddAssetAsAIBehaviour(FurnitureViewContainer view)
     {
         if (view.view is not { } loaded)
@@ -49,7 +45,7 @@ public sealed partial class AIBrain
         return instance;
     }
 
-    private static bool IsAIItem(FurnitureInstance? item) =>
+    public static bool IsAIItem(FurnitureInstance? item) =>
         item?.data.furnitureVO is { aiType: not AIObjectTypes.UNDEFINED };
 
     private void AssetAddedToRoomHandler(FurnitureInstance item)

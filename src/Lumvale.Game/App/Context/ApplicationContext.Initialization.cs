@@ -101,7 +101,8 @@ public sealed partial class ApplicationContext
             // TODO(Care): FoodModelInitializeCommand.
             .To<Lumvale.Game.Player.Startup.UserModelInitializeCommand>()
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
-            // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand; TODO(Assets): LoadAssetLimitsCommand;
+            // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand.
+            .To<Lumvale.Game.Assets.Actions.LoadAssetLimitsCommand>()
             // TODO(Player): SaveUserSystemInfoCommad.
             .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
@@ -125,14 +126,17 @@ public sealed partial class ApplicationContext
             .Once();
         CommandBinder
             .Bind(ApplicationInitEvent.INIT_MANAGERS_AND_SUB_CONTEXTS)
-            // TODO(App): DetectOpeningByNotificationCommand.
+            .To<DetectOpeningByNotificationCommand>()
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
             // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
-            // TODO(Services): AdditionalStatisticDataSendCommand; TODO(App): ApplyGiftLinkCommand, DebugInitCommand.
+            // TODO(Services): AdditionalStatisticDataSendCommand.
+            .To<ApplyGiftLinkCommand>()
+            .To<DebugInitCommand>()
             .To<ApplicationModuleLoadedCommand>()
-            // TODO(Shop): InitializeCashbackDataCommand; TODO(App): CheckApplicationDeeplinkCommand.
+            // TODO(Shop): InitializeCashbackDataCommand.
+            .To<CheckApplicationDeeplinkCommand>()
             .To<HidePreloaderCommand>()
             .InSequence()
             .Once();

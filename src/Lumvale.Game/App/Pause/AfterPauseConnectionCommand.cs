@@ -1,4 +1,5 @@
 using Lumvale.Game.Net;
+using Lumvale.Game.News;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -17,7 +18,7 @@ public sealed class AfterPauseConnectionCommand : Command
                 ServiceEvents.SERVICE_REQUEST,
                 new RequestObject(RequestActionType.GET_USER_DATA)
             );
-        // TODO(News): raise NewsEvents.GET_NEWS with true for a short refresh.
+        dispatcher.Dispatch(NewsEvents.GET_NEWS, true);
         dispatcher.Dispatch(ApplicationEvents.SYNCHRONIZE_TIMER);
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services;
+using Lumvale.Game.Services.Tracking;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -34,14 +35,13 @@ public sealed class ApplicationExitCloseConnectionCommand : Command
         LoadingSteps.Passed(this);
         IsDone = false;
         if (ApplicationInfo.isFirstSession)
-            LumvaleLog.Info(
-                "First session duration "
-                    + Time.RealtimeSinceStartup.ToString(
-                        "#.##",
-                        CultureInfo.GetCultureInfo("en-US")
-                    )
+            dispatcher.Dispatch(
+                ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+                (
+                    SoftKPIEventTypes.FIRST_SESSION_DURATION,
+                    Time.RealtimeSinceStartup.ToString("#.##", CultureInfo.GetCultureInfo("en-US"))
+                )
             );
-        // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT with FIRST_SESSION_DURATION in the first session.
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         if (!applicationService.HasRequestsInFlight)
         {

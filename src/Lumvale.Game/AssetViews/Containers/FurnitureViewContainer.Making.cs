@@ -85,10 +85,34 @@ public sealed partial class FurnitureViewContainer
             ShowCurrentFrame();
         else
             ApplyAllAttributes();
-        // TODO(AssetViews): the optional furniture components (canvases, tickers, creatures, mini-me copies,
+        CollectCanvasLayering();
+        // TODO(AssetViews): the optional furniture components (interface canvases, tickers, creatures, mini-me copies,
         // portraits, embedded pets, loopers, pairs, randomizers, tickles, customizable looks, sounds, dual
         // behaviour, time-changing frames, trigger animations, portals) join here as each is built.
         heldInstance?.NotifyFullInitializationComplete();
+    }
+
+    /// <summary>Canvases inside the view keep the item's layer, order and facing.</summary>
+    private void CollectCanvasLayering()
+    {
+        if (canvasLayeringComponents is null)
+        {
+            var found = isMultiView
+                ? multiViewList
+                    .SelectMany(v => v.Node.GetComponentsInChildren<CanvasLayeringComponent>(true))
+                    .ToList()
+                : view?.Node.GetComponentsInChildren<CanvasLayeringComponent>(true) ?? [];
+            if (found.Count > 0)
+                canvasLayeringComponents = [.. found];
+        }
+        foreach (var layering in canvasLayeringComponents ?? [])
+        {
+            layering.Initialize(instance.scale.X);
+            layering.SetupSortingOrderAndLayer(
+                CoreSortingLayersSetup.NameOf(_targetSortinglayer),
+                EffectiveOrder
+            );
+        }
     }
 
     /// <summary>Testers see a template made for another kind of item, or one that failed its checks, as locked.</summary>

@@ -31,7 +31,10 @@ public sealed partial class FurnitureViewContainer
         var order = EffectiveOrder;
         view?.SetOrder(order, true);
         preloader?.SetOrder(order);
-        // TODO(AssetViews): the canvas, canvas-layering, ticker and mini-me components take the order too.
+        foreach (var layering in canvasLayeringComponents ?? [])
+            if (layering.IsAlive())
+                layering.SetupOrder(order);
+        // TODO(AssetViews): the interface canvas, ticker and mini-me components take the order too.
     }
 
     public void SetLayer(CoreLayers layer)
@@ -62,7 +65,15 @@ public sealed partial class FurnitureViewContainer
     {
         preloader?.SetSortinglayer(layer);
         view?.SetSortingLayer(layer);
-        // TODO(AssetViews): canvases, the ticker and the sound component follow the interface mode.
+        var renderer = view?.rendererView;
+        foreach (var layering in canvasLayeringComponents ?? [])
+        {
+            if (!layering.IsAlive() || renderer is null)
+                continue;
+            layering.SetupCanvasOverrideSortingMode(layer == CoreSortingLayers.UI);
+            layering.SetupSortingOrderAndLayer(renderer.SortingLayerName, renderer.SortingOrder);
+        }
+        // TODO(AssetViews): the interface canvas, the ticker and the sound component follow the interface mode.
     }
 
     public void SetTempLayerAndOrder(CoreSortingLayers layer, int order)

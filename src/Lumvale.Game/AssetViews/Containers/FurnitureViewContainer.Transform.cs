@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
@@ -31,7 +32,10 @@ public sealed partial class FurnitureViewContainer
         var scale = instance.scale;
         instance.SetScale(-scale.X, scale.Y);
         ApplyScale(false);
-        // TODO(AssetViews): canvas-layering components hear of the flip, and a looper that is not paused starts.
+        foreach (var layering in canvasLayeringComponents ?? [])
+            if (layering.IsAlive())
+                layering.OnFlipAsset(instance.scale.X);
+        // TODO(AssetViews): a looper that is not paused starts.
     }
 
     public void ApplyScale(bool needTween)

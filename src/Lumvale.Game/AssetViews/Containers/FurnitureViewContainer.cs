@@ -42,6 +42,7 @@ public sealed partial class FurnitureViewContainer
     private List<FurnitureViewContainer>? _children;
     private int _currentFrame = -1;
     public bool isDragNow;
+    public CanvasLayeringComponent[]? canvasLayeringComponents;
     public bool isInteractWithPetNow;
     public float scaleCoef = 1f;
     private float _oldZ;

@@ -23,7 +23,8 @@ public sealed class AssetViewHintAdventComponent : AssetViewHintTimerComponent
     {
         if (_furnitureInstance?.stateData is null)
             return string.Empty;
-        // TODO(Assets): ActionAssetsUtil.isEndAdvent answers the calendar-over text first.
+        if (Lumvale.Game.Assets.Actions.ActionAssetsUtil.isEndAdvent(_furnitureInstance))
+            return _hintText = GetStringForLastState();
         var state = _furnitureInstance.GetCurrentState();
         _hintText = (state?.conditionUserInfo, state?.reasonForTransitionType) switch
         {

@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
@@ -22,12 +23,14 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private const string KeepAcrossScenesTag = "DontDestroyOnLoad";
     private const int NotChosen = -1;
     private const long SecondsPerDay = 86400;
+    private const string FcdPopupText = "fcd_asset_popup_desc";
 
     private static ActionAssetsUtil? _instance;
     private IEventDispatcher? _crossContextDispatcher;
     private UserModel? _userModel;
     private AssetsWithTimerModel? _assetsWithTimer;
     private ApplicationConfigsModel? _appConfigsModel;
+    private RoomViewInitializer? _roomViewInitializer;
 
     public static ActionAssetsUtil? instance => _instance.IsAlive() ? _instance : null;
 
@@ -48,7 +51,13 @@ public sealed partial class ActionAssetsUtil : Behaviour
         Node.DontDestroyOnLoad(Node);
     }
 
-    // TODO(Home): SetRoomInitializer (RoomViewInitializer) for the habitat backgrounds.
+    public void SetRoomInitializer(RoomViewInitializer? initializer) =>
+        _roomViewInitializer = initializer;
+
+    /// <summary>A habitat item's view sets up the room's habitat background.</summary>
+    public void TryToSetuptHabitatBackround(FurnitureViewContainer view) =>
+        _roomViewInitializer?.TryToSetupHabitatBackground(view);
+
     public void SetDispatcher(IEventDispatcher? dispatcher) => _crossContextDispatcher = dispatcher;
 
     public void SetUserModel(UserModel? model) => _userModel = model;
@@ -330,7 +339,14 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool OnClick(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Pets): PLAY_HAND_INTERACTION_ANIMATION with the item's position for that exit action.
-        // TODO(AssetViews): an ended advent calendar view shows the notification instead.
+        if (
+            item.viewContainer is FurnitureViewContainer { isAdventCalendar: true }
+            && isEndAdvent(item)
+        )
+        {
+            ShowFCDPopup(item);
+            return false;
+        }
         if (!IsConditionCompleteAndNotAlreadyHasAward(state, item))
             return false;
         return MakeAction(item, state);
@@ -375,10 +391,34 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     private void ShowStateInfo(FurnitureInstance item, ConditionUserInfoType info)
     {
-        _ = item;
-        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, "NotificationContent"
-        // for FCD_POPUP; TODO(Shop): the cash-back popup.
-        _ = info;
+        if (info == ConditionUserInfoType.FCD_POPUP)
+            ShowFCDPopup(item);
+        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, once it exists;
+        // TODO(Shop): the cash-back popup for CASHBACK_POPUP.
+    }
+
+    /// <summary>What today's item gives is taken; an advent calendar that is over says so.</summary>
+    public void ShowFCDPopup(FurnitureInstance item)
+    {
+        var over =
+            item.GetCurrentState()?.overrideViewType == OverrideViewType.LAST_FRAME
+            || isEndAdvent(item);
+        var text = over
+            ? LocalizationUtil.GetStringByKey(
+                LocalizationKeys.ADVENT_CALENDAR_ALREADY_RECEIVED_ALL_AWARDS
+            )
+            : LocalizationUtil.GetStringByKey(FcdPopupText);
+        ShowPopup(
+            PopupContentTypes.NOTIFICATION_CONTENT,
+            PopupQueueType.Popup,
+            (
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.NOTIFICATION_POPUP_ACTION_ASSET_HEADER
+                ),
+                text
+            ),
+            single: true
+        );
     }
 
     private AwardVO? Award(StateBehaviourVO state) =>

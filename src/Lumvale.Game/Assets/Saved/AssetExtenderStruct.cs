@@ -43,9 +43,8 @@ public sealed class AssetExtenderStruct : AssetExtenderBaseStruct
     [JsonProperty("aco")]
     public int accessoryOrder { get; set; }
 
-    // TODO(Assets): type the ticker, dual-behaviour, customisation, sound, trigger, effect-switch,
-    // follower and dressable-pal records ("ttv", "dbd", "cad", "csad", "tads", "esds", "fcds", "dpd",
-    // "dpc"); until then they are carried here unchanged.
+    // The behaviour records ("ttv", "dbd", "cad", "csad", "tads", "esds", "fcds", "dpd", "dpc") travel here
+    // as JSON; the furniture's saved form types those it reads and passes the rest on unchanged.
     [JsonExtensionData]
     public IDictionary<string, JToken>? behaviourRecords { get; set; }
 }

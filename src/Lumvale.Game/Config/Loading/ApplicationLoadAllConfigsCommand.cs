@@ -164,19 +164,21 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
     private IEnumerator OnDownloaded(ConfigType type, WebRequest request, float seconds)
     {
         _loadingTimeList.Add(new ConfigLoadedInfo(type, seconds));
-        var text = request.Text;
-        if (!LumvaleMobileBaseCaching.IsConfigExcludeFromCaching(type))
-        {
-            var name = LumvaleMobileBaseCaching.GetConfigName(request.Url);
-            if (name is not null)
-                LumvaleMobileConfigCaching.instance.SaveConfigToCache(
-                    name,
-                    LumvaleMobileBaseCaching.GetConfigVersion(request.Url),
-                    text
-                );
-        }
         yield return null;
-        yield return StartParseConfig(type, request.Url, text);
+        yield return StartParseConfig(type, request.Url, request.Text);
+    }
+
+    protected override void OnDownloadAccepted(ConfigType type, WebRequest request)
+    {
+        if (LumvaleMobileBaseCaching.IsConfigExcludeFromCaching(type))
+            return;
+        var name = LumvaleMobileBaseCaching.GetConfigName(request.Url);
+        if (name is not null)
+            LumvaleMobileConfigCaching.instance.SaveConfigToCache(
+                name,
+                LumvaleMobileBaseCaching.GetConfigVersion(request.Url),
+                request.Text
+            );
     }
 
     protected override void CheckEndLoadingConfigs()
@@ -210,7 +212,10 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
                     + averageLoadingTime.ToString("F3", CultureInfo.InvariantCulture)
                     + " sec"
             );
-            // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME.
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationEvents.LOAD_TRACKING,
+                NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME
+            );
         }
         catch (Exception exception)
         {

@@ -15,7 +15,7 @@ public abstract class BaseLoadingConfigsCommand : Command
     private static readonly object _lockObject = new();
     private static int lastParsingFrameCount = -1;
 
-    private readonly Dictionary<ConfigType, WebRequest> _webRequests = [];
+    private readonly Dictionary<ConfigType, Download> _webRequests = [];
     private SynchronizationContext? _syncContext;
 
     [Inject]
@@ -34,7 +34,11 @@ public abstract class BaseLoadingConfigsCommand : Command
 
     protected abstract void CheckEndLoadingConfigs();
 
-    protected void KeepRequest(ConfigType type, WebRequest request) => _webRequests[type] = request;
+    /// <summary>
+    /// A downloaded text that was read and is not an error envelope; the start-up load caches it here, so
+    /// that neither a damaged file nor a server error is served from the cache on the next start.
+    /// </summary>
+    protected virtual void OnDownloadAccepted(ConfigType type, WebRequest request) { }
 
     /// <summary>
     /// Downloads one configuration with the standard retries; a failure for good raises the fatal error and
@@ -61,7 +65,7 @@ public abstract class BaseLoadingConfigsCommand : Command
                 ApplicationConstants.CONFIG_REQUEST_TIMEOUT,
                 request =>
                 {
-                    KeepRequest(type, request);
+                    _webRequests[type] = new Download(request, counts);
                     onDownloaded(request, (float)watch.Elapsed.TotalSeconds);
                 },
                 request => FailForGood(type, request),
@@ -146,12 +150,11 @@ public abstract class BaseLoadingConfigsCommand : Command
 
     private void OnParsedAsyncComplete(ConfigType type, string url, IParsedConfig? parsed)
     {
-        _webRequests.Remove(type);
+        _webRequests.Remove(type, out var download);
         if (parsed is null)
         {
-            // A damaged cached text, or a download that cannot be read, is fetched afresh.
             LumvaleLog.Error("OnParsedAsyncComplete Config error! " + type);
-            LoadAndParseConfig(type, url, new HTTPRequestUtil.ErrorCounts());
+            RetryUnreadable(type, url, download);
             return;
         }
         if (parsed.r == ResponseType.ERROR)
@@ -161,12 +164,42 @@ public abstract class BaseLoadingConfigsCommand : Command
                     + " mesasge: "
                     + parsed.m
             );
+        else if (download is not null)
+            OnDownloadAccepted(type, download.Request);
         var config = parsed.Build(configsModel);
         configsModel.SaveConfig(type, config);
         if (config is LocalizationConfig localization)
             LocalizationUtil.SetupLocalizationConfig(localization);
         FinishKind();
     }
+
+    // A damaged cached text is fetched afresh. A download that cannot be read counts as a data-processing
+    // error of that load, so that a server sending a broken file ends in the fatal error and is not asked
+    // again and again without a pause.
+    private void RetryUnreadable(ConfigType type, string url, Download? download)
+    {
+        if (download is null)
+        {
+            LoadAndParseConfig(type, url, new HTTPRequestUtil.ErrorCounts());
+            return;
+        }
+        download.Counts.Count(WebRequestResult.DataProcessingError);
+        if (!download.Counts.MayRetry(0))
+        {
+            FailForGood(type, download.Request);
+            return;
+        }
+        CoroutineUtil.StartCor(RetryLater(type, url, download.Counts));
+    }
+
+    private IEnumerator RetryLater(ConfigType type, string url, HTTPRequestUtil.ErrorCounts counts)
+    {
+        yield return new WaitSecondsRealtime(ConfigRequest.RETRY_DELAY_SECONDS);
+        if (!IsFailed)
+            LoadAndParseConfig(type, url, counts);
+    }
+
+    private sealed record Download(WebRequest Request, HTTPRequestUtil.ErrorCounts Counts);
 
     private void FinishKind()
     {

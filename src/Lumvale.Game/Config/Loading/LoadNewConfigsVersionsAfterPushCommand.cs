@@ -81,13 +81,16 @@ public sealed class LoadNewConfigsVersionsAfterPushCommand : Command
             var response = JsonConvert.DeserializeObject<
                 ConfigResponseStruct<ApplicationConfigsStruct>
             >(text, ApplicationConstants.jsonSerializerSettings);
-            if (response is null || response.d is null)
+            if (response is null)
                 return;
+            // An error envelope usually carries no payload, so it is told apart first.
             if (!response.IsSuccess)
             {
                 LumvaleLog.Error("LoadNewConfigsVersionsAfterPushCommand error");
                 return;
             }
+            if (response.d is null)
+                return;
             var catalogue = configsModel.GetConfigByType<AssetsConfig>(ConfigType.ASSETS_CONFIG);
             var changedCatalogue = catalogue?.CompareVersions(response.d) ?? [];
             var changed = configsModel.CompareWithExistenConfigs(response.d) ?? [];

@@ -122,7 +122,8 @@ public sealed class RoomModel : RepositoryModel
 
     public void SetPortal(bool value)
     {
-        // TODO(App): log the warning "RoomModel.SetPortal " + value while the tester mode switch is on.
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Warning("RoomModel.SetPortal " + value);
         if (hasPortal == value)
             return;
         hasPortal = value;

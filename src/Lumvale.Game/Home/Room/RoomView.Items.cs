@@ -37,7 +37,7 @@ public sealed partial class RoomView
     public void InitView()
     {
         _initializer = new RoomViewInitializer(this, saveUtil, isNeighborRoom);
-        // TODO(Assets): ActionAssetsUtil.roomViewInitializer = the initializer.
+        Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.SetRoomInitializer(_initializer);
     }
 
     public void InitModel(RoomViewInitData initData)

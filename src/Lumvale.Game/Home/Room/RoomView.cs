@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
 
@@ -89,7 +90,19 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         CheckZoom();
     }
 
-    public void ChangeDragAssetsState(bool isCan) => _isCanDragAssets = isCan;
+    public void ChangeDragAssetsState(bool isCan)
+    {
+        _isCanDragAssets = isCan;
+        // On a phone a selection only serves a drag, so it goes with the drags.
+        if (!isCan && ApplicationInfo.useMobileBehaviourForUI)
+            dispatcher.Dispatch(
+                RoomEvent.ASSET_SELECTED,
+                (
+                    (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer?)null,
+                    System.Numerics.Vector3.Zero
+                )
+            );
+    }
 
     public void ChangeClickAssetState(bool isCan) => _isCanClickAssets = isCan;
 

@@ -11,13 +11,10 @@ public static class SlotDependencyResolver
     /// <summary>
     /// The sprites of an item's loaded view template; empty while it is not loaded.
     /// </summary>
-    public static Dictionary<string, Sprite> ResolveDependency(BaseAssetInstance instance)
-    {
-        _ = instance;
-        // TODO(Assets): the item's loaded view template (AssetData's template), with a customizable-item
-        // component initialised with the instance before reading and reset after.
-        return [];
-    }
+    public static Dictionary<string, Sprite> ResolveDependency(BaseAssetInstance instance) =>
+        // TODO(AssetViews): a customizable-item component on the template is initialised with the instance
+        // before reading and reset after, so that the chosen variant is read.
+        ResolveDependency(instance.data.prefab);
 
     /// <summary>
     /// Children that draw a sprite, in child order; a template without children offers its own sprite under

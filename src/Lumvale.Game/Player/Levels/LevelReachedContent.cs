@@ -66,8 +66,11 @@ public sealed class LevelReachedContent : BasePopupContent
         }
         _simpleViewUI?.SetConfig(sum);
         SetText(_bonusText, LocalizationUtil.GetStringByKey(LocalizationKeys.BONUS));
-        // TODO(Pets): the pet copy's name, and the copy shown masked in UIPetView under "PetContainer".
-        var petName = UserModel.instance?.DisplayName ?? "";
+        var pet = Pets.Model.GeneralPetModel.instance?.currentActivePetData;
+        ShowPet(pet);
+        var petName = pet is { name.Length: > 0 }
+            ? pet.name
+            : UserModel.instance?.DisplayName ?? "";
         SetText(
             description,
             StringUtil.SafeFormat(
@@ -154,5 +157,28 @@ public sealed class LevelReachedContent : BasePopupContent
     {
         if (label is not null)
             label.Text = text;
+    }
+
+    // The active pet, dressed as it is, stands where the level badge stands; the badge stays without one.
+    private void ShowPet(Pets.Model.PetModel? pet)
+    {
+        if (
+            pet is not { assets.Count: > 0 }
+            || Node.FindDescendant("PetContainer") is not { } container
+        )
+            return;
+        if (container.GetComponentInChildren<Pets.UI.UIPetStage>(true) is not null)
+            return;
+        var size = container.Rect().SizeDelta;
+        var side = Math.Max(size.X, size.Y) > 0 ? Math.Max(size.X, size.Y) : 220f;
+        if (
+            Pets.UI.UIPetStage.Create(container, new System.Numerics.Vector2(side, side))
+            is not { } stage
+        )
+            return;
+        // TODO(Stylist): a detached copy of the pet (GetPetModelCopyBaseCommand), drawn masked.
+        stage.petView!.InitializeView(pet, popupData?.queueType ?? PopupQueueType.Popup);
+        stage.petView.SetUIPose(Pets.UI.AIAnimationPoseInUI.ENTHUSIASTIC);
+        container.FindDescendant("LevelIcon")?.SetActive(false);
     }
 }

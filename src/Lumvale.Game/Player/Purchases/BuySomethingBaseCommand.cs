@@ -26,8 +26,8 @@ public abstract class BuySomethingBaseCommand : Command
     /// <summary>Shows the subclass's own confirmation popup; confirming calls <see cref="CheckPrice"/>.</summary>
     public virtual void ShowOffer() { }
 
-    public virtual void MakeRequest() =>
-        throw new NotImplementedException(GetType().Name + " must send its own request");
+    /// <summary>Each kind of purchase sends its own request.</summary>
+    public abstract void MakeRequest();
 
     public virtual bool CanBuy()
     {

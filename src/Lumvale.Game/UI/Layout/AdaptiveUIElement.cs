@@ -80,7 +80,8 @@ public class AdaptiveUIElement : Behaviour
             LumvaleLog.Error("AdaptiveUIElement.Initialize() reference is null." + " " + Node.Name);
             return null;
         }
-        // TODO(App): with no parent, put it under the root context's object.
+        if (Node.Parent is null && ApplicationContextView.applicationContextObject is { } entry)
+            instance.SetParent(entry, false);
         instance.Name = instance.Name.Replace("(Clone)", "", StringComparison.Ordinal);
         if (_blockForTutorial && instance.GetComponent<Canvas>() is { } canvas)
             CanvasBlockerComponent.instance?.AddCanvas(canvas);

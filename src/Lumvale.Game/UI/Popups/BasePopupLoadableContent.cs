@@ -52,10 +52,7 @@ public abstract class BasePopupLoadableContent : BasePopupContent
     }
 
     /// <summary>Takes the fetched files from <see cref="ContentLoader.loadedData"/>.</summary>
-    public virtual void SetupLoadedDataInContainers() =>
-        throw new NotImplementedException(
-            $"{GetType().Name} must place its loaded files in its containers."
-        );
+    public abstract void SetupLoadedDataInContainers();
 
     public override void DestroyContentElements()
     {

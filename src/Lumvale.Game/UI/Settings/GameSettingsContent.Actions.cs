@@ -136,8 +136,7 @@ public sealed partial class GameSettingsContent
     {
         if (isAlreadyHide)
             return;
-        // TODO(App): CopyToClipboardUtil.CopyPetId once it exists; the host's clipboard meanwhile.
-        Node.Loop?.Host?.Clipboard.SetText(PetCode);
+        CopyToClipboardUtil.Copy(PetCode);
         ShowNotify();
         CommonSounds.Click();
     }

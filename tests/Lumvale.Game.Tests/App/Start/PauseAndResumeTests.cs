@@ -1,5 +1,8 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Game.News;
+using Lumvale.Game.Services.Tracking;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.App.Start;
@@ -73,6 +76,81 @@ public sealed class PauseAndResumeTests : RootContextFixture
         {
             model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
             ApplicationInfo.sessionEndType = SessionEndType.CLOSE_PAGE_OR_APP;
+        }
+    }
+
+    [Theory]
+    [InlineData(GeneralGameContexts.NONE, 0)]
+    [InlineData(GeneralGameContexts.HOME_CONTEXT, 1)]
+    public void A_reconnect_after_a_pause_refreshes_news_and_time_and_with_a_scene_the_player(
+        GeneralGameContexts scene,
+        int userDataRequests
+    )
+    {
+        var model = Root.InjectionBinder.GetInstance<ApplicationModel>();
+        model.SetupCurrentGeneralContext(scene);
+        Root.CommandBinder.Bind(ServiceEvents.CONNECT_AFTER_PAUSE)
+            .To<AfterPauseConnectionCommand>();
+        var requests = new List<RequestActionType>();
+        var news = new List<object?>();
+        Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            evt => requests.Add(((RequestObject)evt.Data!).action)
+        );
+        Dispatcher.AddListener(NewsEvents.GET_NEWS, evt => news.Add(evt.Data));
+        Hear(ApplicationEvents.SYNCHRONIZE_TIMER);
+        try
+        {
+            Dispatcher.Dispatch(ServiceEvents.CONNECT_AFTER_PAUSE);
+            Assert.Equal(
+                Enumerable.Repeat(RequestActionType.GET_USER_DATA, userDataRequests),
+                requests
+            );
+            Assert.Equal([true], news);
+            Assert.Equal(1, Heard(ApplicationEvents.SYNCHRONIZE_TIMER));
+        }
+        finally
+        {
+            model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Quitting_in_the_first_session_reports_its_length_before_closing(
+        bool firstSession,
+        int reports
+    )
+    {
+        var kpis = new List<object?>();
+        Dispatcher.AddListener(
+            ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+            evt => kpis.Add(evt.Data)
+        );
+        var node = new Node(ApplicationService.ObjectName);
+        ApplicationInfo.isFirstSession = firstSession;
+        try
+        {
+            var exit = new ApplicationExitCloseConnectionCommand
+            {
+                applicationService = node.AddComponent<ApplicationService>(),
+                dispatcher = Dispatcher,
+            };
+            exit.Execute();
+            Assert.True(ApplicationExitCloseConnectionCommand.IsDone);
+            Assert.Equal(reports, kpis.Count);
+            if (reports == 1)
+            {
+                var (type, seconds) = Assert.IsType<(SoftKPIEventTypes, string)>(kpis[0]);
+                Assert.Equal(SoftKPIEventTypes.FIRST_SESSION_DURATION, type);
+                Assert.DoesNotContain(",", seconds);
+            }
+        }
+        finally
+        {
+            ApplicationInfo.isFirstSession = false;
+            Node.Destroy(node);
         }
     }
 

@@ -1,0 +1,57 @@
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.UI;
+using Lumvale.Game.Pets.View;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Levels;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Pets;
+
+/// <summary>Popups that show the player's pet.</summary>
+public sealed class PetPopupTests
+{
+    [Fact]
+    public void The_level_popup_shows_the_active_pet_dressed_and_names_it()
+    {
+        using var stage = new PopupStage();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(stage.Screen.Loop.Templates);
+        var items = new PackItems();
+        var pets = new GeneralPetModel();
+        var (_, _, parts, clothes) = PetLookScreens.Species[2];
+        var pet = new PetModel(new Lumvale.Game.Player.Placements.PetsConfigVO { i = 4 }, 1, false)
+        {
+            color = Lumvale.Engine.Mathematics.Color.FromHex("#f6a9c0"),
+        };
+        pet.SetupName("Pip");
+        pet.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        pets.SavePetDataToPool(pet, false);
+        pets.SetPetAsActive(4);
+        stage.Show(
+            new PopupEventData(PopupContentTypes.LEVEL_REACHED_CONTENT, PopupQueueType.Popup)
+            {
+                data = new LevelReachedContent.InitData(
+                    6,
+                    [new AwardVO { coins = 100 }],
+                    null,
+                    "Stylist"
+                ),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-LevelReachedContent-pet");
+        var shown = stage.Popup.Node.GetComponentInChildren<UIPetStage>(true);
+        Assert.NotNull(shown);
+        Assert.Same(pet, shown.petView!.model);
+        Assert.False(stage.Popup.Node.FindDescendant("LevelIcon")!.ActiveSelf);
+        Assert.Contains(
+            "Pip",
+            stage
+                .Popup.Node.FindDescendant(BasePopupContent.DescriptionLabelName)!
+                .GetComponent<Lumvale.Engine.UI.Label>()!
+                .Text
+        );
+        // The holder of the pets is one per run: the next test starts without this pet.
+        _ = new GeneralPetModel();
+    }
+}
