@@ -41,6 +41,12 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Player.Awards.AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.Stylist.GeneralStylistModel generalStylistModel { get; set; } = null!;
 
     public override void Execute()
@@ -67,6 +73,11 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborHomeModel.DestroyModel();
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
+        LocalizationUtil.DestroyConfig();
+        awardManager.DestroyManager();
+        facebookManager.DestroyManager();
+        // Unloads every content bundle; the next root context makes its own manager.
+        Lumvale.Game.Assets.AssetManager.instance?.DestroyManager();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
