@@ -46,9 +46,6 @@ public sealed class DestroyApplicationModelsCommand : Command
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
-    [Inject]
-    public Lumvale.Game.Stylist.GeneralStylistModel generalStylistModel { get; set; } = null!;
-
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -63,7 +60,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
-        generalStylistModel.stylist?.Destroy();
+        Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();
         aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();
