@@ -103,7 +103,8 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
             // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand.
             .To<Lumvale.Game.Assets.Actions.LoadAssetLimitsCommand>()
-            // TODO(Player): SaveUserSystemInfoCommad; TODO(Stylist): StylistModelInitializeCommand.
+            // TODO(Player): SaveUserSystemInfoCommad.
+            .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
             // TODO(Pets): PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand,
             // PreloadShopPreviewCommand; TODO(Care): GetFoodUserDataCommand; TODO(Neighbors):
