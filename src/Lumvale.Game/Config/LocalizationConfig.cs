@@ -43,9 +43,9 @@ public sealed class LocalizationConfig : BaseConfig, ILocalizedTextSource
         {
             LumvaleLog.Error(
                 "LocalizationConfig.UpdateSilently not correct type: "
-                    + newConfig?.GetType().Name
+                    + newConfig?.type
                     + " need: "
-                    + nameof(LocalizationConfig)
+                    + type
             );
             return;
         }

@@ -21,6 +21,7 @@ public sealed class ConfigLoadingTests : IDisposable
     private readonly string _serverTemplate;
     private readonly string _savedTemplate = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
     private readonly List<ApplicationErrorStruct> _fatal = [];
+    private readonly List<object?> _tracked = [];
     private EngineLoop _loop;
 
     public ConfigLoadingTests()
@@ -43,7 +44,8 @@ public sealed class ConfigLoadingTests : IDisposable
             {"r":1,"d":[{"feature_name":"CHARADES","mob_android_availability":3}]}
             """;
         _files["/config-dev/config/misc"] = """{"r":1,"d":{}}""";
-        _files["/config-dev/groupsConfig"] = """{"r":1,"d":[]}""";
+        // Development builds read the social groups from the live server.
+        _files["/config-live/groupsConfig"] = """{"r":1,"d":[]}""";
     }
 
     public void Dispose()
@@ -86,7 +88,7 @@ public sealed class ConfigLoadingTests : IDisposable
         var second = _asked.ToArray();
         Assert.DoesNotContain("/config-dev/config/localizationEn", second);
         Assert.DoesNotContain("/config-dev/config/featureTesting", second);
-        Assert.Contains("/config-dev/groupsConfig", second);
+        Assert.Contains("/config-live/groupsConfig", second);
         Assert.Equal("Hi\nthere", LocalizationUtil.GetStringByKey("HELLO"));
     }
 
@@ -183,6 +185,12 @@ public sealed class ConfigLoadingTests : IDisposable
             Assert.Equal(readable, ApplicationInfo.configLoadingComplete);
             Assert.Equal(readable ? 0 : 1, _fatal.Count);
             Assert.Equal(readable ? "Soup" : null, manager.VOById(50)?.name);
+            Assert.Equal(
+                readable,
+                _tracked.Contains(
+                    Lumvale.Game.Services.NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME
+                )
+            );
         }
         finally
         {
@@ -311,6 +319,10 @@ public sealed class ConfigLoadingTests : IDisposable
         context.Dispatcher.AddListener<ApplicationEvents>(
             ApplicationEvents.FATAL_ERROR,
             evt => _fatal.Add((ApplicationErrorStruct)evt.Data!)
+        );
+        context.Dispatcher.AddListener<ApplicationEvents>(
+            ApplicationEvents.LOAD_TRACKING,
+            evt => _tracked.Add(evt.Data)
         );
         LumvaleMobileConfigCaching.instance.Initialize();
         _loop.Tick(0.016);

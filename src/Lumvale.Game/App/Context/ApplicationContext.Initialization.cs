@@ -110,7 +110,8 @@ public sealed partial class ApplicationContext
             // InitializeNeighborEventsCommand, GetNeighborEventsUserCommand, InitializeNPCActivityCommand;
             // TODO(App): CheckRepositoryPlacementIDsCommand.
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
-            // TODO(Storage): StorageModelInitializeCommand; TODO(Closet): GeneralClosetModelInitializeCommand;
+            .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
+            // TODO(Closet): GeneralClosetModelInitializeCommand;
             // TODO(Player): UserRepositoriesInitializeCommand, LoadFollowerAssetsCommand;
             // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
             // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
@@ -125,15 +126,17 @@ public sealed partial class ApplicationContext
             .Once();
         CommandBinder
             .Bind(ApplicationInitEvent.INIT_MANAGERS_AND_SUB_CONTEXTS)
-            // TODO(App): DetectOpeningByNotificationCommand.
+            .To<DetectOpeningByNotificationCommand>()
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
             // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
-            // TODO(Services): AdditionalStatisticDataSendCommand; TODO(App): ApplyGiftLinkCommand.
+            // TODO(Services): AdditionalStatisticDataSendCommand.
+            .To<ApplyGiftLinkCommand>()
             .To<DebugInitCommand>()
             .To<ApplicationModuleLoadedCommand>()
-            // TODO(Shop): InitializeCashbackDataCommand; TODO(App): CheckApplicationDeeplinkCommand.
+            // TODO(Shop): InitializeCashbackDataCommand.
+            .To<CheckApplicationDeeplinkCommand>()
             .To<HidePreloaderCommand>()
             .InSequence()
             .Once();

@@ -18,12 +18,18 @@ public sealed partial class ApplicationContext
             .Bind(ResponseActionType.USER_SETTINGS)
             .To<Lumvale.Game.Player.Settings.OnGetUserSettingsCommand>();
         // TODO(Player): USER_COLLECTIONS -> OnGetUserCollectionsCommand.
-        // TODO(Storage): USER_REPOSITORIES -> OnGetUserRepositoriesCommand.
+        CommandBinder
+            .Bind(ResponseActionType.USER_REPOSITORIES)
+            .To<Lumvale.Game.Storage.OnGetUserRepositoriesCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();
         // TODO(Neighbors): POSSIBLE_NEIGHBORS_DATA and SEARCH_NEIGHBOR_DATA -> OnGetNeighborsDataCommand.
-        // TODO(Config): CHECK_CHANGES_IN_CONFIGS -> LoadNewConfigsVersionsAfterPushCommand,
-        // PERFORM_SILENT_UPDATE -> SilentUpdateConfigsCommand.
+        CommandBinder
+            .Bind(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS)
+            .To<Lumvale.Game.Config.Loading.LoadNewConfigsVersionsAfterPushCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.PERFORM_SILENT_UPDATE)
+            .To<Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand>();
         CommandBinder.Bind(OfferEvents.OPEN_LINK).To<OpenNewLinkCommand>();
         CommandBinder.Bind(Lumvale.Game.Player.UserEvents.GET_AVATAR).To<UI.GetUserAvatarCommand>();
     }

@@ -38,7 +38,16 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Home.NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.Player.Awards.AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
 
     public override void Execute()
     {
@@ -49,8 +58,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         CoroutineUtil.StopAllCor();
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
-        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
-        // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
+        storageModel.DestroyModel();
+        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
+        // TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
@@ -63,6 +73,11 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborHomeModel.DestroyModel();
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
+        LocalizationUtil.DestroyConfig();
+        awardManager.DestroyManager();
+        facebookManager.DestroyManager();
+        // Unloads every content bundle; the next root context makes its own manager.
+        Lumvale.Game.Assets.AssetManager.instance?.DestroyManager();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();

@@ -212,7 +212,10 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
                     + averageLoadingTime.ToString("F3", CultureInfo.InvariantCulture)
                     + " sec"
             );
-            // TODO(Services): LOAD_TRACKING with NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME.
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationEvents.LOAD_TRACKING,
+                NewLoadTrackingType.AVERAGE_CONFIGS_LOADING_TIME
+            );
         }
         catch (Exception exception)
         {
