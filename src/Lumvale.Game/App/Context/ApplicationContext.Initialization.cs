@@ -141,7 +141,12 @@ public sealed partial class ApplicationContext
             .To<HidePreloaderCommand>()
             .InSequence()
             .Once();
-        // TODO(App): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
+        CommandBinder
+            .Bind(ApplicationInitEvent.FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE)
+            .To<FillAutomaticallyOpenedEventAndOffersPopupsQueueCommand>()
+            .To<FillAutomaticallyOpenedCommonPopupsQueueCommand>()
+            .InSequence()
+            .Once();
         CommandBinder
             .Bind(ApplicationInitEvent.RE_INIT_APPLICATION)
             .To<GotoReInitSceneCommand>()
