@@ -24,6 +24,7 @@ public static class Features
         HomeFeature.Add(services);
         PlayerFeature.Add(services);
         PetsFeature.Add(services);
+        Stylist.StylistFeature.Add(services);
         SinksFeature.Add(services);
         SurveysFeature.Add(services);
         LimitsFeature.Add(services);

@@ -144,12 +144,21 @@ public sealed class TopPanelTests
     {
         using var stage = new HudStage();
         var panel = stage.ShowTopPanel();
+        var bar = panel._animationContainer!.GetComponent<Engine.UI.RectTransform>()!;
+        var shown = bar.AnchoredPosition.Y;
+        stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
+        stage.Screen.Wait(0.6);
+        Assert.Equal(shown, bar.AnchoredPosition.Y);
+
         stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, false);
         stage.Screen.Wait(0.5);
         Assert.False(panel.Node.ActiveSelf);
+        Assert.Equal(shown + TopPanelUI.HiddenOffset, bar.AnchoredPosition.Y, 2);
 
         stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
         Assert.True(panel.Node.ActiveSelf);
+        stage.Screen.Wait(0.6);
+        Assert.Equal(shown, bar.AnchoredPosition.Y, 2);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed partial class TopPanelUI
     public const float ShowDelay = 0.1f;
 
     private float _startingYPanelPosition = -1;
+    private bool _hasShownPosition;
     private uint _newsCount;
 
     /// <summary>Shows exactly the listed elements; the water counters follow the room instead.</summary>
@@ -53,6 +54,7 @@ public sealed partial class TopPanelUI
             _blueTicketsPanel?.Hide();
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
+        // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
         // TODO(MiniGames): refresh the mini-bingo button and the mini-game icons panel.
         // TODO(Tutorial): TutorialController.SetupIconArrow on the tutorial button while it shows.
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
@@ -117,8 +119,12 @@ public sealed partial class TopPanelUI
         Node.SetActive(true);
         if (_animationContainer?.GetComponent<RectTransform>() is not { } rect)
             return;
-        if (_startingYPanelPosition < 0)
-            _startingYPanelPosition = rect.SizeDelta.Y;
+        // The shown place is the container's own anchored height: its size would park it off screen.
+        if (!_hasShownPosition)
+        {
+            _startingYPanelPosition = rect.AnchoredPosition.Y;
+            _hasShownPosition = true;
+        }
         Tweens.Kill(rect);
         var to = rect.AnchoredPosition with { Y = _startingYPanelPosition + HiddenOffset };
         rect.TweenAnchorPosition(to, HideTime)
@@ -132,6 +138,9 @@ public sealed partial class TopPanelUI
         if (_animationContainer?.GetComponent<RectTransform>() is not { } rect)
             return;
         Tweens.Kill(rect);
+        // Never hidden: the bar is already where it belongs.
+        if (!_hasShownPosition)
+            return;
         var to = rect.AnchoredPosition with { Y = _startingYPanelPosition };
         rect.TweenAnchorPosition(to, ShowTime).SetEase(Ease.OutQuad).SetDelay(delay);
     }
