@@ -20,8 +20,13 @@ public sealed partial class ApplicationConfigsModel
 
     public static ApplicationConfigsModel? instance { get; private set; }
 
-    /// <summary>The groups configuration's live address, used by development builds; a setting.</summary>
+    /// <summary>
+    /// The groups configuration's address on the live configuration server, which development builds use;
+    /// a setting. When unset it is the live environment's configuration address on the current host.
+    /// </summary>
     public static string LiveGroupsConfigUrl { get; set; } = string.Empty;
+
+    private const string LiveEnvironmentPart = "-live";
 
     public bool IsInited => _configInited;
 
@@ -184,10 +189,19 @@ public sealed partial class ApplicationConfigsModel
         registered.SetVersion(GetVersionFromURLPart(urlPart));
     }
 
-    private static string GroupsConfigUrl() =>
-        ApplicationInfo.currentEnvironment == EnvironmentType.DEV && LiveGroupsConfigUrl.Length > 0
-            ? LiveGroupsConfigUrl
-            : ApplicationConstants.GetConfigServerURL() + GROUP_CONFIG;
+    private static string GroupsConfigUrl()
+    {
+        if (ApplicationInfo.currentEnvironment != EnvironmentType.DEV)
+            return ApplicationConstants.GetConfigServerURL() + GROUP_CONFIG;
+        if (LiveGroupsConfigUrl.Length > 0)
+            return LiveGroupsConfigUrl;
+        return string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE,
+                ApplicationConstants.ACTIVE_CLUSTER,
+                LiveEnvironmentPart
+            ) + GROUP_CONFIG;
+    }
 
     private static string? UnknownType(ConfigType type)
     {

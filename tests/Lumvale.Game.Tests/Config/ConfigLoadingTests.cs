@@ -44,7 +44,8 @@ public sealed class ConfigLoadingTests : IDisposable
             {"r":1,"d":[{"feature_name":"CHARADES","mob_android_availability":3}]}
             """;
         _files["/config-dev/config/misc"] = """{"r":1,"d":{}}""";
-        _files["/config-dev/groupsConfig"] = """{"r":1,"d":[]}""";
+        // Development builds read the social groups from the live server.
+        _files["/config-live/groupsConfig"] = """{"r":1,"d":[]}""";
     }
 
     public void Dispose()
@@ -87,7 +88,7 @@ public sealed class ConfigLoadingTests : IDisposable
         var second = _asked.ToArray();
         Assert.DoesNotContain("/config-dev/config/localizationEn", second);
         Assert.DoesNotContain("/config-dev/config/featureTesting", second);
-        Assert.Contains("/config-dev/groupsConfig", second);
+        Assert.Contains("/config-live/groupsConfig", second);
         Assert.Equal("Hi\nthere", LocalizationUtil.GetStringByKey("HELLO"));
     }
 

@@ -77,6 +77,34 @@ public sealed class ConfigRegistryTests : IDisposable
         Assert.NotNull(model.GetConfigByType<AssetsConfig>(ConfigType.ASSETS_CONFIG));
     }
 
+    [Theory]
+    [InlineData(EnvironmentType.DEV, "https://dev.config.test/config-live/groupsConfig")]
+    [InlineData(EnvironmentType.STAGE, "https://dev.config.test/config-stage/groupsConfig")]
+    [InlineData(EnvironmentType.LIVE, "https://dev.config.test/config-live/groupsConfig")]
+    public void Development_builds_take_the_groups_configuration_from_the_live_server(
+        EnvironmentType environment,
+        string expected
+    )
+    {
+        var template = ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE;
+        var cluster = ApplicationConstants.ACTIVE_CLUSTER;
+        try
+        {
+            ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = "https://{0}.config.test/config{1}";
+            ApplicationConstants.ACTIVE_CLUSTER = "dev";
+            ApplicationInfo.SetCurrentEnvironment(environment);
+
+            var urls = Inited("{}").GetConfigUrlsToLoad()!;
+
+            Assert.Equal(expected, Assert.Single(urls).Value);
+        }
+        finally
+        {
+            ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = template;
+            ApplicationConstants.ACTIVE_CLUSTER = cluster;
+        }
+    }
+
     [Fact]
     public void Without_a_base_address_nothing_is_initialised_and_lookups_give_nothing()
     {

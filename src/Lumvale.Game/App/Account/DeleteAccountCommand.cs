@@ -1,3 +1,4 @@
+using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Ioc;
 using Newtonsoft.Json;
@@ -26,8 +27,12 @@ public sealed class DeleteAccountCommand : Command
 
     public override void Execute()
     {
-        // TODO(Config): fail with "DeleteAccountCommand FeatureTestingConfig not allow" when the
-        // DELETE_ACCOUNT_FEATURE switch is off (FeatureTestingConfig.IsCanShow).
+        if (!FeatureTestingConfig.IsCanShow(FeatureTestingTypes.DELETE_ACCOUNT_FEATURE))
+        {
+            LumvaleLog.Error("DeleteAccountCommand FeatureTestingConfig not allow");
+            Fail();
+            return;
+        }
         Retain();
         dispatcher.Dispatch(
             Lumvale.Game.UI.LoaderEvent.EVENT,

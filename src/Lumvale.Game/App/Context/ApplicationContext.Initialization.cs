@@ -125,15 +125,17 @@ public sealed partial class ApplicationContext
             .Once();
         CommandBinder
             .Bind(ApplicationInitEvent.INIT_MANAGERS_AND_SUB_CONTEXTS)
-            // TODO(App): DetectOpeningByNotificationCommand.
+            .To<DetectOpeningByNotificationCommand>()
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
             // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
-            // TODO(Services): AdditionalStatisticDataSendCommand; TODO(App): ApplyGiftLinkCommand.
+            // TODO(Services): AdditionalStatisticDataSendCommand.
+            .To<ApplyGiftLinkCommand>()
             .To<DebugInitCommand>()
             .To<ApplicationModuleLoadedCommand>()
-            // TODO(Shop): InitializeCashbackDataCommand; TODO(App): CheckApplicationDeeplinkCommand.
+            // TODO(Shop): InitializeCashbackDataCommand.
+            .To<CheckApplicationDeeplinkCommand>()
             .To<HidePreloaderCommand>()
             .InSequence()
             .Once();

@@ -40,6 +40,12 @@ public sealed class DestroyApplicationModelsCommand : Command
     [Inject]
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Player.Awards.AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public FacebookManager facebookManager { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -63,6 +69,11 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborHomeModel.DestroyModel();
         Lumvale.Game.Home.HomeSettingsModel.Reset();
         configsModel.DestroyModel();
+        LocalizationUtil.DestroyConfig();
+        awardManager.DestroyManager();
+        facebookManager.DestroyManager();
+        // Unloads every content bundle; the next root context makes its own manager.
+        Lumvale.Game.Assets.AssetManager.instance?.DestroyManager();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();

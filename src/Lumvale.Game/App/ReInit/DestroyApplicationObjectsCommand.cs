@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -24,7 +25,8 @@ public sealed class DestroyApplicationObjectsCommand : Command
 
     private static IEnumerator Teardown(Context context, ApplicationModel model)
     {
-        // TODO(Tutorial): reset the tutorial controller; TODO(Services): stop every running tween.
+        // TODO(Tutorial): reset the tutorial controller.
+        Tweens.Runner.KillAll();
         var shown = ApplicationModel.CurrentGeneralContext;
         if (shown != GeneralGameContexts.NONE)
         {

@@ -1,0 +1,102 @@
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// Sends the gift code of the link that opened the game and keeps its award for the home to show. The
+/// start waits for the reply; a link without a code lets it go on at once.
+/// </summary>
+public sealed class ApplyGiftLinkCommand : Command
+{
+    private const string NoCode = "None";
+
+    private static readonly Dictionary<int, LocalizationKeys> ErrorTexts = new()
+    {
+        [1] = LocalizationKeys.GIFT_LINK_WRONG_ACCOUNT_TYPE,
+        [2] = LocalizationKeys.GIFT_LINK_USED_GIFT_CODE,
+        [3] = LocalizationKeys.GIFT_LINK_NOT_SUBSCRIBED_TO_BOT,
+    };
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(ApplyGiftLinkCommand));
+        LumvaleLog.Info(ColorLog.Colorize("ApplyGiftLinkCommand.Execute()", LogColor.GREEN));
+        var code = MobileDeepLinkHandler.Instance?.GetCachedParameter(
+            MobileDeepLinkHandler.GIFT_LINK_PARAM
+        );
+        if (string.IsNullOrEmpty(code) || code == NoCode)
+            return;
+        Retain();
+        var request = new RequestObject(
+            RequestActionType.APPLY_GIFT_LINK,
+            new GiftLinkRequestData { codeValue = code }
+        );
+        request.SetupCallback(GiftLinkApplyResponseHandler);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void GiftLinkApplyResponseHandler(ResponseObject reply)
+    {
+        if (reply.responseType == ResponseType.ERROR)
+            OnError(reply);
+        else if (reply.responseType == ResponseType.SUCCESS)
+            OnSuccess(reply.GetDataAs<GiftLinkResponseData>());
+        Release();
+    }
+
+    private void OnError(ResponseObject reply)
+    {
+        LumvaleLog.Error(
+            "ApplyGiftLinkCommand.GiftLinkApplyResponseHandler() responseType Error. Error Message : "
+                + reply.GetErrorMessage()
+        );
+        if (
+            reply.GetErrorStruct() is not { } error
+            || !ErrorTexts.TryGetValue(error.code, out var key)
+        )
+            return;
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.GIFT_LINK_ERROR_INFO_CONTENT, PopupQueueType.Popup)
+            {
+                data = LocalizationUtil.GetStringByKey(key),
+            }
+        );
+    }
+
+    private void OnSuccess(GiftLinkResponseData? data)
+    {
+        if (data is null)
+        {
+            LumvaleLog.Error(
+                "ApplyGiftLinkCommand.GiftLinkApplyResponseHandler() response data is null. Code already applyed ?"
+            );
+            return;
+        }
+        if (data.awardID == 0)
+        {
+            LumvaleLog.Error(
+                "ApplyGiftLinkCommand.GiftLinkApplyResponseHandler() Code already applyed ? awardID = 0 ( or it's default value ) "
+            );
+            return;
+        }
+        userModel.gameInfo.UpdateGiftLinkData(
+            new GiftLinkData(data.awardID, data.description ?? "")
+        );
+        LumvaleLog.Info(
+            "ApplyGiftLinkCommand.GiftLinkApplyResponseHandler() Gift Link Award("
+                + data.awardID
+                + ") Successfully Taked! Save To User Data For Showing Award Popup"
+        );
+    }
+}

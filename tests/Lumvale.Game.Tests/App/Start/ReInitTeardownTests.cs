@@ -1,0 +1,76 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Net;
+
+namespace Lumvale.Game.Tests.App.Start;
+
+/// <summary>A re-initialisation leaves nothing of the old run that the new one would read.</summary>
+public sealed class ReInitTeardownTests : RootContextFixture
+{
+    [Fact]
+    public void Releasing_the_models_drops_the_texts_and_the_loaded_content()
+    {
+        var texts = new Texts();
+        LocalizationUtil.SetupLocalizationConfig(texts);
+        var assets = new AssetManager();
+        var node = new Node(ApplicationService.ObjectName);
+        try
+        {
+            var command = new DestroyApplicationModelsCommand
+            {
+                popupModel = new Lumvale.Game.UI.ApplicationPopupModel(),
+                aiBrain = new Lumvale.Game.AI.AIBrain(),
+                applicationService = node.AddComponent<ApplicationService>(),
+                applicationModel = new ApplicationModel(),
+                configsModel = new Lumvale.Game.Config.ApplicationConfigsModel(),
+                userHomeModel = new Lumvale.Game.Home.UserHomeModel(),
+                assetsWithTimerModel = new Lumvale.Game.Assets.Actions.AssetsWithTimerModel(),
+                overridePositionModel =
+                    new Lumvale.Game.Assets.Actions.AssetsOverridePositionModel(),
+                neighborHomeModel = new Lumvale.Game.Home.NeighborHomeModel(),
+                generalPetModel = new Lumvale.Game.Pets.Model.GeneralPetModel(),
+                awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
+                facebookManager = new FacebookManager(),
+            };
+            command.Execute();
+
+            Assert.True(texts.Cleared);
+            Assert.False(LocalizationUtil.IsInited);
+            Assert.Equal("HELLO", LocalizationUtil.GetStringByKey("HELLO"));
+            Assert.True(assets.isDestroyed);
+        }
+        finally
+        {
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
+    [Fact]
+    public void Taking_the_objects_apart_stops_every_running_tween()
+    {
+        var tween = Tweens.Number(0, 1, 10, _ => { });
+        var command = new DestroyApplicationObjectsCommand
+        {
+            context = Root,
+            applicationModel = new ApplicationModel(),
+        };
+        command.Execute();
+        Loop.Tick(0.01);
+        CoroutineUtil.StopAllCor();
+
+        Assert.False(tween.IsActive);
+    }
+
+    private sealed class Texts : ILocalizedTextSource
+    {
+        public bool Cleared { get; private set; }
+
+        public string GetString(string key) => "<" + key + ">";
+
+        public void Clear() => Cleared = true;
+    }
+}
