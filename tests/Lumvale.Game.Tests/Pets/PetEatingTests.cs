@@ -13,6 +13,7 @@ public sealed class PetEatingTests
     {
         // Furniture views take their loading parcel from the local pack, which caches what it finds.
         var folder = Lumvale.Game.App.LocalPack.Folder;
+        Lumvale.Game.App.LocalPack.Reset();
         Lumvale.Game.App.LocalPack.Folder = PetRig.PackPath;
         try
         {
