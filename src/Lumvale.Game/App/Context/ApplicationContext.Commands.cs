@@ -93,8 +93,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.REACT_TO_BT_PANEL_CLICK)
             .To<ReactToBlueTicketsPanelClickCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE)
+            .To<SwitchUIAndAIBrainStateCommand>();
         // TODO(App): SHOW_RATE_GAME_POPUP -> RateGameCommand, PREPARE_DYES_BOTTLE_TO_COLORIZE,
-        // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN, SWITCH_UI_AND_AI_BRAIN_STATE.
+        // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN.
         CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
         CommandBinder

@@ -1,0 +1,82 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>
+/// Puts the interface and the player's pet into the reduced state of the charades and the talk-to-pet
+/// conversation, and back out of it, in two steps apart.
+/// </summary>
+public sealed class SwitchUIAndAIBrainStateCommand : Command
+{
+    public const float ADDITIONAL_TIME = 0.75f;
+    private const float EnterPause = ADDITIONAL_TIME + 0.2f;
+    private const float LeavePause = 0.4f;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public AIBrain aiBrain { get; set; } = null!;
+
+    public override void Execute()
+    {
+        var enter = Data is true;
+        LumvaleLog.Info(
+            ColorLog.Colorize(
+                "SwitchUIAndAIBrainStateCommand.Execute()  isEnterToSpecificGameState: " + enter,
+                LogColor.GREEN
+            )
+        );
+        CoroutineUtil.StartCor(enter ? Enter() : Leave());
+    }
+
+    private IEnumerator Enter()
+    {
+        aiBrain.ChangePausePetState(true, false, true);
+        SetInterface(false);
+        // TODO(UI): block the interface canvases with CanvasBlockerComponent.
+        // TODO(AI): ignore clicks on sleeping pets.
+        // TODO(Storage): StorageEvent.CLOSE_STORAGE.
+        if (!IsPhone())
+        {
+            // TODO(Neighbors): HIDE_AND_ZOOM_CAMERA with needZoom; TODO(Hud): the room scroll buttons off.
+        }
+        // TODO(Home): only while the room's advanced edit mode is on, once the room keeps that mode.
+        if (!HomeSettingsModel.storageOpened)
+            dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, false);
+        // TODO(Neighbors): on a phone NeighborPanelEvents.SET_VISIBLE false.
+        yield return new WaitSeconds(EnterPause);
+        // TODO(Hud): BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE false on the application dispatcher.
+    }
+
+    private IEnumerator Leave()
+    {
+        // TODO(Hud): BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE true on the application dispatcher.
+        yield return new WaitSeconds(LeavePause);
+        aiBrain.ChangePausePetState(false, false, true);
+        SetInterface(true);
+        // TODO(UI): unblock the canvases; TODO(AI): stop ignoring clicks on sleeping pets.
+        // TODO(Neighbors): when not a phone, HIDE_AND_ZOOM_CAMERA with every flag off and the scroll buttons on.
+    }
+
+    // The room, the pets' dragging and the heads-up panels follow the state together.
+    private void SetInterface(bool on)
+    {
+        dispatcher.Dispatch(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE, on);
+        dispatcher.Dispatch(RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, on);
+        dispatcher.Dispatch(PetCrossContextEvents.BLOCK_DRAGGING, !on);
+        dispatcher.Dispatch(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO, !on);
+        // TODO(Hud): CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE with (on, ChangeBottomPanelView.ALL).
+        dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, on);
+    }
+
+    private static bool IsPhone() =>
+        LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+        == LVHandheldType.Phone;
+}
