@@ -5,6 +5,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Player.Purchases.Views;
 using Lumvale.Game.UI;
@@ -17,6 +18,7 @@ namespace Lumvale.Game.Tests.Player;
 public sealed class PurchaseTests : IDisposable
 {
     private readonly UserModel _user = new();
+    private readonly Lumvale.Game.Storage.StorageModel _storage = new();
     private readonly BuyContext _context;
     private readonly List<RequestObject> _sent = [];
     private readonly List<PopupEventData> _popups = [];
@@ -34,7 +36,7 @@ public sealed class PurchaseTests : IDisposable
                 tickets = 5,
             }
         );
-        _context = new BuyContext(_user);
+        _context = new BuyContext(_user, _storage);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -265,12 +267,35 @@ public sealed class PurchaseTests : IDisposable
         );
     }
 
-    private sealed class BuyContext(UserModel model) : Context(null, true)
+    [Fact]
+    public void Furniture_bought_into_a_full_main_storage_tab_is_refused_before_any_request()
+    {
+        _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 0, 1);
+        _storage.SetAvailableSubStorages([
+            new Lumvale.Game.Player.Placements.UserRepositoryVO
+            {
+                p = 3,
+                c = ApplicationConstants.ASSETS_LIMIT_IN_PLACEMENTS - 1,
+            },
+        ]);
+
+        Open(Furniture("""{"i":2001,"p2":100}""")).quantity = 2;
+        BuyPopup().onBuyAction!();
+
+        var limit = (LimitReachedPopupData)_popups.Last().data!;
+        Assert.Equal(AssetType.FURNITURE, limit.assetType);
+        Assert.Empty(_sent);
+        Assert.Equal(500u, _user.GetCoins());
+    }
+
+    private sealed class BuyContext(UserModel model, Lumvale.Game.Storage.StorageModel storage)
+        : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<UserModel>().ToValue(model);
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>().ToValue(storage);
             CommandBinder.Bind(PurchaseEvents.BUY_ASSET).To<BuyAssetCommand>();
         }
     }

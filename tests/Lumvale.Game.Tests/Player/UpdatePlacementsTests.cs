@@ -93,6 +93,9 @@ public sealed class UpdatePlacementsTests : IDisposable
             InjectionBinder.Bind<UserHomeModel>().ToValue(home);
             InjectionBinder.Bind<AssetsOverridePositionModel>().ToValue(overrides);
             InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
+            InjectionBinder
+                .Bind<Game.Storage.StorageModel>()
+                .ToValue(new Game.Storage.StorageModel());
             CommandBinder.Bind(ApplicationEvents.UPDATE_PLACEMENTS).To<UpdatePlacementsCommand>();
         }
     }

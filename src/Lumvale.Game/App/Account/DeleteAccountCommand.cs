@@ -66,11 +66,34 @@ public sealed class DeleteAccountCommand : Command
             ShowErrorAndRelease();
             return;
         }
-        // TODO(UI): show "DeleteAccount/DeleteAccountContent" with DeleteAccountContentInitData(stats.assets_count,
-        // hint callback) in the Popup queue when needToShowPostStylistAnimation, else Dialog; its success is
-        // OnWarningPopupSuccessHandler, its cancel OnWarningPopupCancelHandler.
-        LumvaleLog.Info("DeleteAccountCommand items " + info.stats.assets_count);
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new Lumvale.Game.UI.PopupEventData(
+                Lumvale.Game.UI.PopupContentTypes.DELETE_ACCOUNT_CONTENT,
+                NeedToShowPostStylistAnimation()
+                    ? Lumvale.Game.UI.PopupQueueType.Popup
+                    : Lumvale.Game.UI.PopupQueueType.Dialog
+            )
+            {
+                data = new DeleteAccountContentInitData(info.stats.assets_count, ShowInfoPopup),
+                SuccessCallback = _ => OnWarningPopupSuccessHandler(),
+                CancelCallback = OnWarningPopupCancelHandler,
+            }
+        );
     }
+
+    private static bool NeedToShowPostStylistAnimation() =>
+        Lumvale.Game.Player.UserModel.instance?.settingsInfo.needToShowPostStylistAnimation
+        ?? false;
+
+    private void ShowInfoPopup() =>
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new Lumvale.Game.UI.PopupEventData(
+                Lumvale.Game.UI.PopupContentTypes.DELETE_ACCOUNT_CONFIRM_INFO_CONTENT,
+                Lumvale.Game.UI.PopupQueueType.Popup
+            )
+        );
 
     /// <summary>The player typed the word and confirmed.</summary>
     public void OnWarningPopupSuccessHandler()
@@ -91,8 +114,7 @@ public sealed class DeleteAccountCommand : Command
         // The post-stylist scene still due picks the popup queue of the settings.
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_GAME_SETTINGS_POPUP,
-            Lumvale.Game.Player.UserModel.instance?.settingsInfo.needToShowPostStylistAnimation
-                ?? false
+            NeedToShowPostStylistAnimation()
         );
     }
 

@@ -110,7 +110,8 @@ public sealed partial class ApplicationContext
             // InitializeNeighborEventsCommand, GetNeighborEventsUserCommand, InitializeNPCActivityCommand;
             // TODO(App): CheckRepositoryPlacementIDsCommand.
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
-            // TODO(Storage): StorageModelInitializeCommand; TODO(Closet): GeneralClosetModelInitializeCommand;
+            .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
+            // TODO(Closet): GeneralClosetModelInitializeCommand;
             // TODO(Player): UserRepositoriesInitializeCommand, LoadFollowerAssetsCommand;
             // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
             // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,

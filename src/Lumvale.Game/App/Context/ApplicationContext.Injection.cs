@@ -40,7 +40,8 @@ public sealed partial class ApplicationContext
         // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
         // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
 
-        // TODO(Storage): BindShared StorageModel, SearchAssetsResultsModel, NavigationToSearchedAssetsModel.
+        BindShared<Lumvale.Game.Storage.StorageModel>();
+        // TODO(Storage): BindShared SearchAssetsResultsModel, NavigationToSearchedAssetsModel.
         // TODO(Stylist): BindShared GeneralStylistModel.
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();

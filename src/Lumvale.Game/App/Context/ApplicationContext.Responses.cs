@@ -18,7 +18,9 @@ public sealed partial class ApplicationContext
             .Bind(ResponseActionType.USER_SETTINGS)
             .To<Lumvale.Game.Player.Settings.OnGetUserSettingsCommand>();
         // TODO(Player): USER_COLLECTIONS -> OnGetUserCollectionsCommand.
-        // TODO(Storage): USER_REPOSITORIES -> OnGetUserRepositoriesCommand.
+        CommandBinder
+            .Bind(ResponseActionType.USER_REPOSITORIES)
+            .To<Lumvale.Game.Storage.OnGetUserRepositoriesCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();
         // TODO(Neighbors): POSSIBLE_NEIGHBORS_DATA and SEARCH_NEIGHBOR_DATA -> OnGetNeighborsDataCommand.

@@ -38,6 +38,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Home.NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
     [Inject]
@@ -55,8 +58,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         CoroutineUtil.StopAllCor();
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
-        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): StorageModel and the
-        // search result; TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
+        storageModel.DestroyModel();
+        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
+        // TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.

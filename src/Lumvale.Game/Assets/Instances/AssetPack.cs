@@ -3,7 +3,7 @@ using Lumvale.Game.App;
 namespace Lumvale.Game.Assets.Instances;
 
 /// <summary>Instances of one item kept together, as a storage pack or a closet stack.</summary>
-public sealed class AssetPack<T>(uint cmsId, int order)
+public class AssetPack<T>(uint cmsId, int order)
     where T : BaseAssetInstance
 {
     public event Action<bool>? OnAssetsCountChangeEvent;
@@ -14,7 +14,7 @@ public sealed class AssetPack<T>(uint cmsId, int order)
 
     public List<T> assets { get; } = [];
 
-    public void AddAsset(T instance)
+    public virtual void AddAsset(T instance)
     {
         assets.Add(instance);
         OnAssetsCountChangeEvent?.Invoke(true);

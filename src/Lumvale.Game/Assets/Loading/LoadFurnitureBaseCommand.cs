@@ -12,7 +12,7 @@ namespace Lumvale.Game.Assets.Loading;
 /// placement: no instance is made twice while another load of it runs, new interactive furniture gets
 /// its first state from the server, and loaded items join the timers and the furniture actions.
 /// </summary>
-public abstract class LoadFurnitureBaseCommand : Command
+public abstract partial class LoadFurnitureBaseCommand : Command
 {
     /// <summary>A save request carries at most this many records.</summary>
     public const int MAX_RECORDS_PER_SAVE = 51;
@@ -32,8 +32,7 @@ public abstract class LoadFurnitureBaseCommand : Command
     [Inject]
     public AssetsWithTimerModel assetsWithTimerModel { get; set; } = null!;
 
-    // TODO(Closet): inject DressablePalsModel; TODO(Storage): StorageModel and the storage tab being
-    // filled, with InitCurrentSubStorageModel, FullStorageDataHasBeenTaked and LoadComplete.
+    // TODO(Closet): inject DressablePalsModel.
 
     protected List<BaseAssetInstance> _addedAssets = [];
 

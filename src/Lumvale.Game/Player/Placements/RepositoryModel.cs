@@ -50,6 +50,9 @@ public class RepositoryModel
 
     public void StartLoadingNow() => _loadingNow = true;
 
+    /// <summary>A failed load gives the placement back to the next load instead of leaving it loading.</summary>
+    public void StopLoadingNow() => _loadingNow = false;
+
     public int GetCountAssets() =>
         _loadedAssets ? assets?.Count ?? 0 : _assetsCount + (_temporaryAssets?.Count ?? 0);
 

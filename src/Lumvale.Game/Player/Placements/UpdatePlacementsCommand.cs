@@ -1,3 +1,5 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
@@ -6,6 +8,7 @@ using Lumvale.Game.Assets.Loading;
 using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
+using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Placements;
@@ -22,6 +25,12 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
 
     [Inject]
     public AssetsOverridePositionModel assetsOverridePositionModel { get; set; } = null!;
+
+    [Inject]
+    public StorageModel storageModel { get; set; } = null!;
+
+    private const float LoadPollSeconds = 0.1f;
+    private const float LoadWaitLimitSeconds = 60f;
 
     public override void Execute()
     {
@@ -47,8 +56,47 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
 
     private void UpdateMainStorage()
     {
-        // TODO(Storage): the main tab (StorageModel.GetSubStorageModel(mainStoragePlacementId)): loaded, ask
-        // for its new items; not loaded, load it whole and run again afterwards; loading, run again after.
+        var tab = storageModel.GetMainSubStorageModel();
+        if (tab is null)
+            return;
+        Retain();
+        UpdateStorageTab(tab);
+    }
+
+    private void UpdateStorageTab(SubStorageModel tab)
+    {
+        if (tab.IsLoadedAssets)
+        {
+            Request(tab, reply => RoomDataHasBeenTaked(reply, tab));
+            return;
+        }
+        if (tab.IsLoadingNow)
+        {
+            CoroutineUtil.StartCor(UpdateAfterLoading(tab));
+            return;
+        }
+        // A whole load brings the new items with the rest.
+        LoadStorageTab(tab, _ => Release(), Release);
+    }
+
+    // The running load may have been asked for before the new items existed.
+    private IEnumerator UpdateAfterLoading(SubStorageModel tab)
+    {
+        var waited = 0f;
+        while (tab.IsLoadingNow)
+        {
+            if (waited > LoadWaitLimitSeconds)
+            {
+                LumvaleLog.Error(
+                    "UpdatePlacementsCommand storage tab still loading: " + tab.placementID
+                );
+                Release();
+                yield break;
+            }
+            yield return new WaitSeconds(LoadPollSeconds);
+            waited += LoadPollSeconds;
+        }
+        UpdateStorageTab(tab);
     }
 
     private void UpdateMainCloset()

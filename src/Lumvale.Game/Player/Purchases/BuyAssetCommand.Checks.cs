@@ -58,10 +58,12 @@ public sealed partial class BuyAssetCommand
     {
         if ((int)purchase.reason > (int)PurchaseReason.PURCHASE_FROM_USER_ROOM)
             return false;
-        // TODO(Storage): the main storage tab (StorageModel.GetSubStorageModel(mainStoragePlacementId)) for
-        // furniture; TODO(Closet): the main closet for clothes; either is full when IsFull() or
-        // IsFullAfterAddAssets(quantity). The server refuses the purchase with the same limit meanwhile.
-        return false;
+        // TODO(Closet): the main closet for clothes, by the same test.
+        if (purchase.asset.data.vo.type != AssetType.FURNITURE)
+            return false;
+        var tab = storageModel.GetMainSubStorageModel();
+        return tab is not null
+            && (tab.IsFull() || tab.IsFullAfterAddAssets((int)purchase.quantity));
     }
 
     private void ShowStorageOverflow(AssetType type)

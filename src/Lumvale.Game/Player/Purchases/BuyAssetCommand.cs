@@ -39,6 +39,9 @@ public sealed partial class BuyAssetCommand : Command
     public AssetManager assetManager { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
+
+    [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
     private PurchaseAssetVO? Purchase => _purchaseVO as PurchaseAssetVO;

@@ -30,6 +30,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
                 overridePositionModel =
                     new Lumvale.Game.Assets.Actions.AssetsOverridePositionModel(),
                 neighborHomeModel = new Lumvale.Game.Home.NeighborHomeModel(),
+                storageModel = new Lumvale.Game.Storage.StorageModel(),
                 generalPetModel = new Lumvale.Game.Pets.Model.GeneralPetModel(),
                 awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
                 facebookManager = new FacebookManager(),

@@ -1,0 +1,62 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Game.Storage;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Assets.Loading;
+
+public abstract partial class LoadFurnitureBaseCommand
+{
+    /// <summary>
+    /// Loads all items of a storage tab; the tab files them into packs, and the items whose update time
+    /// their pack aligned are saved after the completion.
+    /// </summary>
+    protected void LoadStorageTab(
+        SubStorageModel tab,
+        Action<SubStorageModel> onLoaded,
+        Action onFailed
+    )
+    {
+        tab.StartLoadingNow();
+        var request = new RequestObject(
+            RequestActionType.GET_ASSETS_BY_PLACEMENT,
+            new GetAssetsByPlacementRequest(tab.placementID, true, 0)
+        );
+        request.SetupCallback(reply => FullStorageDataHasBeenTaked(reply, tab, onLoaded, onFailed));
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void FullStorageDataHasBeenTaked(
+        ResponseObject reply,
+        SubStorageModel tab,
+        Action<SubStorageModel> onLoaded,
+        Action onFailed
+    )
+    {
+        if (reply.responseType == ResponseType.ERROR)
+        {
+            LumvaleLog.Error(GetType().Name + ".DataHasBeenTaked ERROR " + reply.GetErrorMessage());
+            tab.StopLoadingNow();
+            onFailed();
+            return;
+        }
+        var forms = GetAssets<FurnitureInstanceSerialized>(reply) ?? [];
+        var instances = assetManager
+            .GetInstancesFromSerializedData(forms)
+            .Cast<BaseAssetInstance>()
+            .ToList();
+        CheckToNeedInitStates(
+            instances,
+            () =>
+            {
+                tab.SetAssets(instances);
+                OnAssetsAddedToPlacement(instances);
+                CompleteProcessedAssets(forms.Select(form => form.instanceId));
+                onLoaded(tab);
+                SaveChangedAssets(tab.GetChangedAsset());
+            }
+        );
+    }
+}

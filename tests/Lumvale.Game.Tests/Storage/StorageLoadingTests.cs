@@ -1,0 +1,117 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Loading;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Storage;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Storage;
+
+/// <summary>Bought items reaching the main tab, against a scripted server.</summary>
+public sealed class StorageLoadingTests : IDisposable
+{
+    private const short Main = 3;
+    private readonly StorageModel _storage = new();
+    private readonly LoadingContext _context;
+    private readonly List<RequestObject> _sent = [];
+
+    public StorageLoadingTests()
+    {
+        Context.FirstContext?.OnRemove();
+        SubStorageModel.ResetForTests();
+        LoadFurnitureBaseCommand.ResetForTests();
+        _storage.Initialize(
+            [new StorageConfigVO { i = Main, n = "Main" }, new StorageConfigVO { i = 4, n = "B" }],
+            0,
+            2
+        );
+        _storage.SetAvailableSubStorages([
+            new Lumvale.Game.Player.Placements.UserRepositoryVO
+            {
+                p = Main,
+                o = Main,
+                c = 2,
+            },
+        ]);
+        _context = new LoadingContext(_storage);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        SubStorageModel.ResetForTests();
+        LoadFurnitureBaseCommand.ResetForTests();
+    }
+
+    private SubStorageModel MainTab => _storage.GetSubStorageModel(Main)!;
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
+    private void BuyFurniture() =>
+        _context.Dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, (object?)null);
+
+    [Fact]
+    public void An_unloaded_main_tab_is_loaded_whole_and_a_failed_load_can_be_tried_again()
+    {
+        BuyFurniture();
+
+        var request = Assert.Single(_sent);
+        var payload = (GetAssetsByPlacementRequest)request.data!;
+        Assert.Equal(
+            (Main, true, 0u),
+            (payload.placementId, payload.ignoreTransform, payload.lastInstanceID)
+        );
+        Assert.True(MainTab.IsLoadingNow);
+
+        Answer(request, ResponseType.ERROR, "{}");
+        Assert.False(MainTab.IsLoadingNow);
+        Assert.False(MainTab.IsLoadedAssets);
+
+        BuyFurniture();
+        Answer(_sent[^1], ResponseType.SUCCESS, """{"assets":[]}""");
+        Assert.True(MainTab.IsLoadedAssets);
+        Assert.False(MainTab.IsLoadingNow);
+        Assert.Equal(2, _sent.Count);
+    }
+
+    [Fact]
+    public void A_loaded_main_tab_asks_only_for_items_after_its_last_one()
+    {
+        BuyFurniture();
+        Answer(_sent[0], ResponseType.SUCCESS, """{"assets":[]}""");
+
+        BuyFurniture();
+
+        var payload = (GetAssetsByPlacementRequest)_sent[1].data!;
+        Assert.Equal((Main, 0u), (payload.placementId, payload.lastInstanceID));
+    }
+
+    private sealed class LoadingContext(StorageModel storage) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder.Bind<UserHomeModel>().ToValue(new UserHomeModel());
+            InjectionBinder
+                .Bind<AssetsOverridePositionModel>()
+                .ToValue(new AssetsOverridePositionModel());
+            InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
+            InjectionBinder.Bind<StorageModel>().ToValue(storage);
+            CommandBinder.Bind(ApplicationEvents.UPDATE_PLACEMENTS).To<UpdatePlacementsCommand>();
+        }
+    }
+}
