@@ -69,21 +69,17 @@ public static class TestEndpoints
         );
         test.MapPost(
             "/pet-made",
-            (PetMadeRequest request, Database database) =>
+            (PetMadeRequest request, Database database, GameClock clock) =>
             {
                 // What the stylist's first save does: the pets have a look, so the first session is over.
                 var changed = database.Transact(
                     (connection, transaction) =>
-                    {
-                        using var command = Sql.Command(
+                        MadePetLook.Apply(
                             connection,
                             transaction,
-                            "UPDATE player_pets SET record = json_set(record, '$.g', 1) "
-                                + "WHERE account_id = $a AND json_extract(record, '$.g') = 0",
-                            ("$a", request.AccountId)
-                        );
-                        return command.ExecuteNonQuery();
-                    }
+                            request.AccountId,
+                            clock.UnixSeconds
+                        )
                 );
                 return Results.Json(new { changed });
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Pets.UI;
@@ -64,5 +65,37 @@ public sealed class UIPetViewTests
             .Node.GetComponentInChildren<UIPetStage>(true)!
             .petView!.Node.GetComponent<Lumvale.Engine.Animation.Animator>()!;
         Assert.True(animator.GetCurrentStateInfo(0).IsName("WALK"));
+    }
+
+    [Fact]
+    public void An_interface_pet_is_drawn_by_its_own_camera_only_and_no_template_pet_stands_in_the_scene()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var stage = UIPetStage.Create(screen.Canvas.Node, new Vector2(190, 220))!;
+        screen.Frames(5);
+
+        var pets = Node.FindObjectsOfType<Lumvale.Engine.Skeletons.SkeletonRenderer>(true)
+            .Where(r => r.Node.Name == PetViewTemplate.NODE_NAME)
+            .ToList();
+        Assert.Equal([stage.petView!.Node], pets.Select(r => r.Node));
+
+        // A room camera looking straight at the stage sees nothing; one drawing every layer sees the pet.
+        var at = stage.petView.Node.Parent!.Transform.Position + new Vector3(0, 0.8f, -10);
+        Assert.Equal(0, CoveredPixels(at, Lumvale.Game.Home.HomeScene.RoomCullingMask));
+        Assert.True(CoveredPixels(at, Camera.EverythingMask) > 100);
+    }
+
+    private static int CoveredPixels(Vector3 at, int mask)
+    {
+        var node = new Node("Look");
+        node.Transform.Position = at;
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = 1.5f;
+        camera.CullingMask = mask;
+        camera.BackgroundColor = new Lumvale.Engine.Mathematics.Color(0, 0, 0, 0);
+        using var shot = Lumvale.Engine.Rendering.Screenshot.Capture(camera, 64, 64);
+        Node.Destroy(node);
+        return shot.GetPixels().Count(p => p.A > 0);
     }
 }

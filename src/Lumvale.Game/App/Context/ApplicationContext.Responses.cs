@@ -24,8 +24,12 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();
         // TODO(Neighbors): POSSIBLE_NEIGHBORS_DATA and SEARCH_NEIGHBOR_DATA -> OnGetNeighborsDataCommand.
-        // TODO(Config): CHECK_CHANGES_IN_CONFIGS -> LoadNewConfigsVersionsAfterPushCommand,
-        // PERFORM_SILENT_UPDATE -> SilentUpdateConfigsCommand.
+        CommandBinder
+            .Bind(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS)
+            .To<Lumvale.Game.Config.Loading.LoadNewConfigsVersionsAfterPushCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.PERFORM_SILENT_UPDATE)
+            .To<Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand>();
         CommandBinder.Bind(OfferEvents.OPEN_LINK).To<OpenNewLinkCommand>();
         CommandBinder.Bind(Lumvale.Game.Player.UserEvents.GET_AVATAR).To<UI.GetUserAvatarCommand>();
     }

@@ -14,6 +14,7 @@ public static class LocalPack
 {
     public const string LoadingBundle = "loading";
     public const string ThemeBundle = "theme";
+    public const string IconsBundle = "icons";
     private const string RegularFont = "local/fonts/OpenSans-Regular.ttf";
     private const string BoldFont = "local/fonts/OpenSans-Bold.ttf";
     private const string SpritesAsset = "sprites";

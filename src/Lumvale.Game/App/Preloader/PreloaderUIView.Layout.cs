@@ -15,6 +15,9 @@ public sealed partial class PreloaderUIView
     private const float BarBottom = 70;
     private const float StepTextBottom = 124;
     private const float LogoTop = -36;
+    private const float ArrowSize = 64;
+    private const float ContinueBottom = 10;
+    private const float ArrowGap = 50;
     private const float LogoHeight = 200;
     private const float BackdropRatio = 16f / 9f;
     private const float LogoRatio = 1040f / 340f;
@@ -34,6 +37,7 @@ public sealed partial class PreloaderUIView
     private Button _saveLogButton = null!;
     private Button _contactButton = null!;
     private Button _continueButton = null!;
+    private PreloaderArrowMover _arrow = null!;
 
     private void Build()
     {
@@ -74,10 +78,12 @@ public sealed partial class PreloaderUIView
             Node,
             "ContinueButton",
             "Continue",
-            new Vector2(0, BarBottom + 10),
+            // Below the step text, which stays readable while the bar gives way to the button.
+            new Vector2(0, ContinueBottom),
             new Vector2(360, 90)
         );
         _continueButton.Node.SetActive(false);
+        _arrow = Arrow(_continueButton.Node);
         BuildErrorBlock();
     }
 
@@ -210,6 +216,23 @@ public sealed partial class PreloaderUIView
                 new Vector2(rect.AnchoredPosition.X, 40)
             );
         }
+    }
+
+    /// <summary>An arrow above the button pointing down at it; it shows and hides with the button.</summary>
+    private static PreloaderArrowMover Arrow(Node button)
+    {
+        var top = new Vector2(0.5f, 1);
+        var image = UiNode.Create<Image>("Arrow", button);
+        image
+            .Rect()
+            .Set(top, top, new Vector2(0.5f), new Vector2(ArrowSize), new Vector2(0, ArrowGap));
+        image.Sprite = LocalPack.GetSprite(LocalPack.IconsBundle, "arrow_right");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        // The pack has the right-pointing arrow only; turned a quarter clockwise it points down.
+        image.Node.Transform.LocalRotation = -90;
+        image.Node.SetActive(image.Sprite is not null);
+        return image.Node.AddComponent<PreloaderArrowMover>();
     }
 
     private static Button MakeButton(

@@ -70,6 +70,7 @@ public sealed partial class PreloaderUIView : EventView
         _defaultLogo.Node.SetActive(!logo && !banner && _defaultLogo.Sprite is not null);
         _errorBlock.Node.SetActive(false);
         _stepText.Text = "Initialize...";
+        _continueButton.Node.SetActive(false);
         UpdatePercentText();
         UpdateSlider();
     }
@@ -129,6 +130,7 @@ public sealed partial class PreloaderUIView : EventView
         _continueButton.OnClick.RemoveListener(OnContinueWithFacebookBtnClickHandler);
         _continueButton.OnClick.AddListener(OnContinueWithFacebookBtnClickHandler);
         _continueButton.Node.SetActive(true);
+        _arrow.Animate();
         _slider.Node.SetActive(false);
     }
 
@@ -146,9 +148,10 @@ public sealed partial class PreloaderUIView : EventView
         _saveLogButton.OnClick.RemoveListener(OnSaveLogClick);
         _contactButton.OnClick.RemoveListener(OnContactUsClick);
         _continueButton.OnClick.RemoveListener(OnContinueWithFacebookBtnClickHandler);
+        _arrow.Stop();
     }
 
-    public void DestroyView() { }
+    public void DestroyView() => _arrow.Stop();
 
     protected override void OnAwake() => Build();
 
@@ -217,6 +220,7 @@ public sealed partial class PreloaderUIView : EventView
     {
         dispatcher.Dispatch(ApplicationInitEvent.LOGIN_TO_FACEBOOK, ConnectType.FB);
         _continueButton.Node.SetActive(false);
+        _arrow.Stop();
         _slider.Node.SetActive(true);
     }
 

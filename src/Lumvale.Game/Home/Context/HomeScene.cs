@@ -3,6 +3,7 @@ using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
 
 namespace Lumvale.Game.Home;
 
@@ -15,6 +16,12 @@ public static class HomeScene
     );
     public const string ContextObjectName = "HomeContextView";
 
+    /// <summary>
+    /// Everything but the off-screen stages of interface pictures (interface pets, colouring), which their
+    /// own cameras draw into textures.
+    /// </summary>
+    public const int RoomCullingMask = ~(1 << (int)CoreLayers.UI_SCREENSHOT);
+
     private static readonly Engine.Mathematics.Color SkyColor = new(0.99f, 0.93f, 0.82f);
 
     /// <summary>Builds the scene's content; the scene switch loads the scene by its name.</summary>
@@ -25,6 +32,7 @@ public static class HomeScene
         var camera = cameraNode.AddComponent<Camera>();
         camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
         camera.BackgroundColor = SkyColor;
+        camera.CullingMask = RoomCullingMask;
         cameraNode.Transform.LocalPosition = new Vector3(
             CameraMover.X_CAMERA_POS_DEFAULT,
             CameraMover.Y_CAMERA_POS_DEFAULT,

@@ -49,13 +49,18 @@ public sealed class PetViewTemplate
 
     public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
 
-    /// <summary>Registers the template so that the spawn commands can make pets by path.</summary>
-    public void Register(TemplateLibrary library) => library.Register(TEMPLATE_PATH, () => Build());
+    /// <summary>
+    /// Registers the template so that the spawn commands can make pets by path.
+    /// The registered tree stays outside every scene: a live one would stand in the room as a pet of its own.
+    /// </summary>
+    public void Register(TemplateLibrary library) =>
+        library.Register(TEMPLATE_PATH, () => Dress(Templates.Create(NODE_NAME)));
 
     /// <summary>A new pet view object in its setup pose; each pet gets its own skeleton data to dress.</summary>
-    public Node Build(Node? parent = null)
+    public Node Build(Node? parent = null) => Dress(new Node(NODE_NAME, parent));
+
+    private Node Dress(Node node)
     {
-        var node = new Node(NODE_NAME, parent);
         var renderer = node.AddComponent<SkeletonRenderer>();
         renderer.Initialize(SkeletonJson.ReadSkeletonData(_rigJson), Sprite);
         var separator = node.AddComponent<SkeletonRenderSeparator>();

@@ -1,0 +1,83 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.App.Start;
+
+public sealed class LoadingScreenTests : IDisposable
+{
+    private readonly UiScreen _screen;
+    private readonly PreloaderUIView _view;
+
+    public LoadingScreenTests()
+    {
+        LocalPack.Folder = Path.Combine(UiScreen.RepositoryRoot, "artifacts", "pack");
+        LocalPack.Reset();
+        _screen = new UiScreen();
+        _view = _screen.Canvas.Node.AddComponent<PreloaderUIView>();
+        _view.InitView();
+        _screen.Frames(1);
+    }
+
+    [Fact]
+    public void A_step_behind_the_bar_is_caught_up_in_three_steps_then_the_bar_eases_on()
+    {
+        Assert.Equal(3, _view.TargetPercent);
+        _view.OnProgress(NewLoadTrackingType.PLATFORM_TOKEN_RECEIVED);
+        Assert.Equal(15, _view.TargetPercent);
+        Assert.Equal("Loading stylist library", _view.StepText);
+
+        var shown = new List<float>();
+        for (var i = 0; i < 6; i++)
+        {
+            _screen.Frames(1);
+            shown.Add(_view.CurrentPercent);
+        }
+        var jump = shown.IndexOf(3);
+        Assert.True(jump >= 0, string.Join(", ", shown));
+        Assert.All(shown.Take(jump), value => Assert.InRange(value, 0.01f, 2.99f));
+        Assert.All(shown.Skip(jump + 1), value => Assert.InRange(value, 3.01f, 15));
+    }
+
+    [Fact]
+    public void Steps_below_the_target_or_outside_the_table_leave_the_target()
+    {
+        _view.OnProgress(NewLoadTrackingType.CONNECT_TO_SERVER_COMPLETED);
+        _view.OnProgress(NewLoadTrackingType.START_LOADING_CONFIGS);
+        Assert.Equal(35, _view.TargetPercent);
+        Assert.Equal("Loading animations", _view.StepText);
+
+        _view.OnProgress(NewLoadTrackingType.ENGINE_INITIALIZED);
+        Assert.Equal(35, _view.TargetPercent);
+        Assert.Equal("Loading animations", _view.StepText);
+    }
+
+    [Fact]
+    public void The_continue_button_shows_with_a_bobbing_arrow_that_stops_on_the_click()
+    {
+        var button = _screen.Canvas.Node.FindDescendant("ContinueButton")!;
+        var arrow = button.FindDescendant("Arrow")!;
+        Assert.False(button.ActiveSelf);
+        var rest = arrow.Transform.LocalPosition.Y;
+
+        _view.ShowFacebookContinueButton();
+        _screen.Wait(0.5);
+        _screen.Screenshot("loading-continue");
+        Assert.True(button.ActiveSelf);
+        Assert.InRange(arrow.Transform.LocalPosition.Y, rest + 1, rest + PreloaderArrowMover.RISE);
+
+        button.GetComponent<Button>()!.OnClick.Invoke();
+        var stopped = arrow.Transform.LocalPosition.Y;
+        _screen.Wait(0.5);
+        Assert.False(button.ActiveSelf);
+        Assert.Equal(stopped, arrow.Transform.LocalPosition.Y);
+    }
+
+    public void Dispose()
+    {
+        _screen.Dispose();
+        LocalPack.Reset();
+    }
+}
