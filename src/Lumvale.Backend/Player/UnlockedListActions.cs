@@ -8,9 +8,9 @@ public sealed class GetMakeupKitsAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetMakeupKits;
 
-    // TODO(Player): the kits granted by confirmed awards.
+    // TODO(Player): add the kits granted by confirmed awards to the starter kits.
     public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { makeup_kits = Array.Empty<uint>() });
+        ActionResult.Ok(new { makeup_kits = Lumvale.Backend.Stylist.StylistStarterKits.Ids });
 }
 
 public sealed class GetUserFeaturesAction : IGameAction

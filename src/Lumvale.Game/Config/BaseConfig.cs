@@ -13,9 +13,9 @@ public abstract class BaseConfig
 
     public void SetVersion(int newVersion) => version = newVersion;
 
-    /// <summary>Takes over the content of a newly built configuration of the same kind.</summary>
+    /// <summary>Takes over the content of a newly built configuration of the same kind; kinds that cannot fail.</summary>
     public virtual void UpdateSilently(BaseConfig? newConfig) =>
-        throw new NotImplementedException("UpdateSilently not implemented " + type);
+        throw new NotSupportedException("UpdateSilently not implemented " + type);
 
     public virtual void Dispose() { }
 }

@@ -103,7 +103,8 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
             // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand.
             .To<Lumvale.Game.Assets.Actions.LoadAssetLimitsCommand>()
-            // TODO(Player): SaveUserSystemInfoCommad; TODO(Stylist): StylistModelInitializeCommand.
+            // TODO(Player): SaveUserSystemInfoCommad.
+            .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
             // TODO(Pets): PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand,
             // PreloadShopPreviewCommand; TODO(Care): GetFoodUserDataCommand; TODO(Neighbors):
@@ -140,7 +141,12 @@ public sealed partial class ApplicationContext
             .To<HidePreloaderCommand>()
             .InSequence()
             .Once();
-        // TODO(App): FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE in sequence, once: the two queue-filling commands.
+        CommandBinder
+            .Bind(ApplicationInitEvent.FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE)
+            .To<FillAutomaticallyOpenedEventAndOffersPopupsQueueCommand>()
+            .To<FillAutomaticallyOpenedCommonPopupsQueueCommand>()
+            .InSequence()
+            .Once();
         CommandBinder
             .Bind(ApplicationInitEvent.RE_INIT_APPLICATION)
             .To<GotoReInitSceneCommand>()

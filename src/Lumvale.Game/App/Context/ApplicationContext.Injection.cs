@@ -42,7 +42,7 @@ public sealed partial class ApplicationContext
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
         // TODO(Storage): BindShared SearchAssetsResultsModel, NavigationToSearchedAssetsModel.
-        // TODO(Stylist): BindShared GeneralStylistModel.
+        BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();

@@ -64,6 +64,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
+        Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();
         aiBrain.Destroy();
         assetsWithTimerModel.DestroyModel();

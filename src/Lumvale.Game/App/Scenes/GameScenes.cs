@@ -21,7 +21,7 @@ public static class GameScenes
             CrossContextUIScene.Build
         );
         scenes.RegisterBuilder(Home.HomeScene.SCENE_NAME, Home.HomeScene.Build);
-        // TODO(Shop): register the scene "shopcontext"; TODO(Closet): "closetcontext";
-        // TODO(Stylist): "stylistcontext".
+        scenes.RegisterBuilder(Stylist.StylistScene.SCENE_NAME, Stylist.StylistScene.Build);
+        // TODO(Shop): register the scene "shopcontext"; TODO(Closet): "closetcontext".
     }
 }

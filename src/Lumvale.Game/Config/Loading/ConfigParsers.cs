@@ -16,6 +16,7 @@ public static partial class ConfigParsers
         RegisterServicesKinds();
         RegisterPetKinds();
         RegisterAIKinds();
+        RegisterStylistKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);

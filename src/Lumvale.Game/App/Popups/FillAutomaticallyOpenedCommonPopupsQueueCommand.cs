@@ -1,0 +1,61 @@
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.App;
+
+/// <summary>Offers the popup that asks the player to keep the pet by signing in with the social network.</summary>
+public sealed class FillAutomaticallyOpenedCommonPopupsQueueCommand : Command
+{
+    // Every day at first, then every second day.
+    private const uint DailyOfferDays = 10;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public AutomaticallyOpeningPopupManager automaticallyOpeningPopupManager { get; set; } = null!;
+
+    [Inject]
+    public MobileStorageDataManager dataManager { get; set; } = null!;
+
+    private AwardsConfig? _awardsConfig;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info(
+            ColorLog.Colorize(
+                "FillAutomaticallyOpenedCommonPopupsQueueCommand.Execute()",
+                LogColor.GREEN
+            )
+        );
+        _awardsConfig = configsModel.GetConfigByType<AwardsConfig>(ConfigType.AWARDS);
+        if (_awardsConfig is null)
+        {
+            LumvaleLog.Error(
+                "FillAutomaticallyOpenedCommonPopupsQueueCommand.Execure() _misc or _awards configs is null"
+            );
+            return;
+        }
+        AddLinkedToFBPopup();
+    }
+
+    private void AddLinkedToFBPopup()
+    {
+        if (dataManager.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_FB))
+            return;
+        var fcd = userModel.gameInfo.fcdCounter;
+        if (fcd >= DailyOfferDays && fcd % 2 != 0)
+            return;
+        automaticallyOpeningPopupManager.AddAutomaticallyOpeningPopupInQueue(
+            PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT,
+            null
+        );
+    }
+}

@@ -1,0 +1,62 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>The stylist scene's context: prepares the previews, answers the screen, saves on leaving.</summary>
+public sealed class StylistContext(object? contextView) : CoreContext(contextView, true)
+{
+    // Raised in other contexts and wanted here while the stylist lives.
+    private static readonly Enum[] CrossContextKeys =
+    [
+        StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA,
+        // TODO(Closet): ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET, bound to TakeOffClothesFromPetCommand.
+    ];
+
+    protected override void MapBindings()
+    {
+        CommandBindings();
+        foreach (var key in CrossContextKeys)
+            CrossContextBridge.Bind(EventKey.Of(key));
+        MediationBinder.Bind<StylistView>().To<StylistViewMediator>();
+        // TODO(Hud): PetIconsPanelUI -> PetIconsPanelUIMediator, the head icons that switch the preview.
+    }
+
+    private void CommandBindings()
+    {
+        CommandBinder
+            .Bind(ContextEvent.START)
+            .To<StylistContextStartCommand>()
+            .To<UpdateStylistUIVisibilityCommand>()
+            .To<LoadAssetsToStylistModelCommand>()
+            // TODO(Stylist): LoadMakeupIconsCommand (the kit icons from the content host).
+            // TODO(Closet): LoadClosetClothesCommand on the main closet.
+            // TODO(Stylist): PreloadClothesForFirstSessionCommand once the main closet exists.
+            .To<PrepareStylistDataCommand>()
+            .To<PreparePreviewPetData>()
+            .InSequence()
+            .Once();
+        CommandBinder
+            .Bind(PetCrossContextEvents.PET_VIEW_MEDIATOR_CREATED)
+            .To<StylistContextReadyCommand>()
+            .Once();
+        // TODO(Stylist): CHANGE_PET_WIG, REQUEST_RANDOMIZED_PET_NAME, REQUEST_RANDOMIZED_PET_BODY_PARTS,
+        // FIRST_SESSION_CHANGE_GENDER, GET_PREDEFINED_LOOK_CLOTHES, PET_ICON_CLICK, the history and scale
+        // popups and PRELOAD_PREDEFINED_LOOK_BUNDLES to their editing commands.
+        CommandBinder
+            .Bind(StylistEvents.EXIT_STYLIST)
+            .To<SaveStylistAssetsSettingsCommand>()
+            // TODO(Stylist): GetPredefinedLooksClothesFromApiCommand once the looks panel chooses looks.
+            // TODO(Stylist): SaveNewAppearanceForPetsCommand and StylistLoadNewPetBodyPartsCommand.
+            .To<ExitStylistCommand>()
+            .InSequence();
+    }
+
+    protected override void OnRemoving()
+    {
+        foreach (var key in CrossContextKeys)
+            CrossContextBridge.Unbind(EventKey.Of(key));
+        base.OnRemoving();
+    }
+}

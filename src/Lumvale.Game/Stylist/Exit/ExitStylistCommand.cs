@@ -1,0 +1,52 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>Goes back where the player came from (the home when nowhere) and finishes the bookkeeping.</summary>
+public sealed class ExitStylistCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralStylistModel generalStylistModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationModel applicationModel { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        var stylist = generalStylistModel.stylist;
+        var needCard = stylist?.isNeedUpdateMyNeighborCardAfterExit == true;
+        LumvaleLog.Info(
+            "ExitStylistCommand.Execute() isNeedUpdateMyNeighborCardAfterExit "
+                + (needCard ? "True" : "False")
+        );
+        var target = TargetOf(applicationModel.GetPreviousGeneralContext());
+        // TODO(Shop): with SHOP_CONTEXT, set the shops configuration's current shop to its last visited one.
+        dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, target);
+        if (stylist is null)
+            return;
+        if (needCard)
+        {
+            // TODO(Neighbors): NeighborPanelEvents.UPDATE_MY_PET_CARD.
+            stylist.UnmarkInitMyNeighborCardAfterExit();
+            userModel.settingsInfo.currentRandomPetViewOrder = stylist.currentRandomPetViewOrder;
+            userModel.dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+        }
+        stylist.SetCurrentRandomPetViewOrder(StylistModel.RandomOrderNotSet);
+        // TODO(Closet): in the first session destroy the main closet's model so that it loads again.
+        // TODO(Services): DayZeroTrackManager TIME_SPENT_IN_STYLIST (14).
+    }
+
+    /// <summary>The scene to return to: the one before the stylist, or the home.</summary>
+    public static GeneralGameContexts TargetOf(GeneralGameContexts previous) =>
+        previous is GeneralGameContexts.NONE or GeneralGameContexts.STYLIST_CONTEXT
+            ? GeneralGameContexts.HOME_CONTEXT
+            : previous;
+}

@@ -1,0 +1,100 @@
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Config;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>
+/// Makes the preview copies the screen edits (the main pet and the pets living in rooms), active one
+/// first, and spawns it. A new pet gets the first-session defaults.
+/// </summary>
+public sealed class PreparePreviewPetData : GetPetModelCopyBaseCommand
+{
+    public const string FirstSessionColor = "#cd9260ff";
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public AIBrain aiBrain { get; set; } = null!;
+
+    public override void Execute()
+    {
+        // The screen and the exit sequence destroy the previews.
+        IS_DESTROY_MANUALY_IN_OTHER_PLACE = true;
+        var chosen = aiBrain.GetSelectedPetModel();
+        var sources = (generalPetModel.myPetsData ?? [])
+            .Where(pet => pet.isMainPet || pet.livingRoomID != 0)
+            .ToList();
+        if (chosen is not null && !sources.Contains(chosen))
+            chosen = null;
+        var active = generalPetModel.currentActivePetData;
+        var previews = new List<PetModel>();
+        var firstSessionDefaultsGiven = false;
+        var firstSession = false;
+        foreach (var source in sources)
+        {
+            if (MakeCopyFromAnotherModel(source) is not { } copy)
+                continue;
+            if (source.gender == GenderType.NO_DATA && !firstSessionDefaultsGiven)
+            {
+                GiveFirstSessionDefaults(copy);
+                if (source == active && ApplicationInfo.isFirstSession)
+                {
+                    firstSession = true;
+                    firstSessionDefaultsGiven = true;
+                }
+            }
+            copy.isMainPet = source.isMainPet;
+            var isActive = chosen is not null ? source == chosen : source == active;
+            if (isActive)
+                copy.SetPetAsActive();
+            else
+                copy.ResetPetFromActive();
+            if (isActive)
+                previews.Insert(0, copy);
+            else
+                previews.Add(copy);
+        }
+        if (previews.Count == 0)
+        {
+            LumvaleLog.Error("PreparePreviewPetData: the player has no pet to preview");
+            return;
+        }
+        Hand(previews, firstSession);
+        dispatcher.Dispatch(StylistEvents.ON_PET_INITED_IN_STYLIST);
+    }
+
+    private void Hand(List<PetModel> previews, bool firstSession)
+    {
+        if (firstSession)
+        {
+            dispatcher.Dispatch(StylistEvents.SETUP_FIRST_SESSION_PREVIEW_PET_DATA, previews[0]);
+            dispatcher.Dispatch(PetEvents.SPAWN_PET, PetSpawnData.Of(previews[0], 0));
+            return;
+        }
+        dispatcher.Dispatch(StylistEvents.SETUP_PREVIEW_PET_DATA, previews);
+        dispatcher.Dispatch(PetEvents.SPAWN_PET, PetSpawnData.Of(previews[0], 0));
+        if (previews.Count > 1)
+            dispatcher.Dispatch(PetCrossContextEvents.INITIALIZE_PET_ICON_PANEL, previews);
+    }
+
+    private static void GiveFirstSessionDefaults(PetModel copy)
+    {
+        copy.gender = GenderType.FEMALE;
+        var names = ApplicationConfigsModel.instance?.GetConfigByType<DefaultPetNamesConfig>(
+            ConfigType.DEFAULT_PET_NAMES_CONFIG
+        );
+        copy.name =
+            names?.GetRandomNameByGender(GenderType.FEMALE) ?? DefaultPetNamesConfig.DEFAULT_NAME;
+        if (HtmlColor.TryParse(FirstSessionColor, out var color))
+            copy.color = color;
+    }
+}

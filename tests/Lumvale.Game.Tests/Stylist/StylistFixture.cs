@@ -1,0 +1,29 @@
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.Stylist;
+
+/// <summary>Body parts made from bare records: a catalogue id, a subtype and a stylist order.</summary>
+internal static class StylistFixture
+{
+    public static BodyPartInstance Part(
+        uint id,
+        BodyPartsSubtypes subtype,
+        uint instanceID = 0,
+        int order = 0,
+        string settings = ""
+    )
+    {
+        var record = new JObject
+        {
+            ["i"] = id,
+            ["s"] = (int)subtype,
+            ["o"] = order,
+            ["n"] = "part " + id,
+        };
+        var vo = new BodyPartVO(record.ToObject<BodyPartVOSerializable>()!);
+        return new BodyPartInstance(new AssetData(vo), null, instanceID) { settings = settings };
+    }
+}
