@@ -11,6 +11,7 @@ namespace Lumvale.Game.UI;
 public sealed class CrossContextStarter : Behaviour
 {
     public const string ObjectName = "CrossContextStarter";
+    public const string StorageContextObjectName = "StorageContext";
 
     private bool _inited;
 
@@ -30,7 +31,10 @@ public sealed class CrossContextStarter : Behaviour
     private static IEnumerator Build(Node starter)
     {
         yield return null;
-        // TODO(Storage): instantiate the storage context view and move it into this scene.
+        var storage = new Node(StorageContextObjectName);
+        storage.SetParent(starter.IsAlive() ? starter.Parent : null, false);
+        storage.AddComponent<Lumvale.Game.Storage.StorageContextView>();
+        // TODO(Storage): the storage panel (StorageControlUIView) under this object, once it is built.
         BuiltParts.Add("storage");
         yield return null;
         BuiltParts.Add(NeighborsPanelFor(ApplicationInfo.gameStore));

@@ -1,0 +1,248 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Loading;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+using PlacementRecord = Lumvale.Game.Player.Placements.UserRepositoryVO;
+using RepositoryOrderBackendStruct = Lumvale.Game.Player.Placements.RepositoryOrderBackendStruct;
+
+namespace Lumvale.Game.Tests.Storage;
+
+/// <summary>The tab commands against a scripted popup and server.</summary>
+public sealed class StorageTabCommandTests : IDisposable
+{
+    private readonly StorageModel _storage = new();
+    private readonly UserModel _user = new();
+    private readonly TabContext _context;
+    private readonly List<RequestObject> _sent = [];
+    private readonly List<PopupEventData> _popups = [];
+    private readonly List<object?> _locks = [];
+    private readonly List<object?> _loaded = [];
+    private readonly List<UserAddXpAfterPurchaseCommandVO> _experience = [];
+
+    public StorageTabCommandTests()
+    {
+        Context.FirstContext?.OnRemove();
+        SubStorageModel.ResetForTests();
+        BuyStorageCommand.ResetForTests();
+        LoadFurnitureBaseCommand.ResetForTests();
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500, cash = 20 });
+        _storage.Initialize(
+            [
+                new StorageConfigVO { i = 3, n = "Main" },
+                new StorageConfigVO
+                {
+                    i = 4,
+                    p2 = 200,
+                    n = "Second",
+                },
+                new StorageConfigVO
+                {
+                    i = 5,
+                    p1 = 15,
+                    n = "Third",
+                },
+            ],
+            0,
+            3
+        );
+        _storage.SetAvailableSubStorages([new PlacementRecord { p = 3, o = 3 }]);
+        _context = new TabContext(_storage, _user);
+        _context.Start();
+        Listen(ServiceEvents.SERVICE_REQUEST, e => _sent.Add((RequestObject)e!));
+        Listen(ApplicationEvents.SHOW_POPUP, e => _popups.Add((PopupEventData)e!));
+        Listen(StorageEvent.LOCK_UI, _locks.Add);
+        Listen(StorageEvent.LOAD_STORAGE_ASSET_DATA_COMPLETE, _loaded.Add);
+        Listen(PurchaseEvents.ADD_EXP, e => _experience.Add((UserAddXpAfterPurchaseCommandVO)e!));
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        SubStorageModel.ResetForTests();
+        BuyStorageCommand.ResetForTests();
+        LoadFurnitureBaseCommand.ResetForTests();
+    }
+
+    private void Listen(Enum key, Action<object?> handler) =>
+        _context.Dispatcher.AddListener(EventKey.Of(key), e => handler(e.Data));
+
+    private SubStorageModel Tab(int id) => _storage.GetSubStorageModel(id)!;
+
+    private void Click(int id) =>
+        _context.Dispatcher.Dispatch(StorageEvent.CHANGE_CURRENT_MODEL, Tab(id));
+
+    private void LoadCurrent() =>
+        _context.Dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA);
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
+    [Fact]
+    public void Clicking_the_current_tab_does_nothing_and_a_tab_for_sale_offers_the_lowest_one()
+    {
+        var reported = new List<SubStorageModel?>();
+        _storage.OnChangeCurrentSubStorageEvent += reported.Add;
+
+        Click(3);
+        Assert.Empty(reported);
+        Assert.Empty(_popups);
+
+        Click(5);
+        var offer = Assert.Single(_popups);
+        Assert.Equal(PopupContentTypes.BUY_NEW_STORAGE_POPUP_CONTENT, offer.contentType);
+        Assert.Same(Tab(4), offer.data);
+        Assert.Equal(3, _storage.currentStoragePlacementId);
+    }
+
+    [Fact]
+    public void A_bought_tab_is_owned_charged_and_gives_experience_and_a_second_purchase_waits()
+    {
+        Click(4);
+        _popups[0].SuccessCallback!(null);
+
+        Assert.Equal([true], _locks);
+        Assert.Equal(300u, _user.GetCoins());
+        var request = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.BUY_PLACEMENT, request.action);
+        Assert.Equal(
+            """{"placement_id":4,"use_resource":0}""",
+            JsonConvert.SerializeObject(request.data)
+        );
+
+        Click(4);
+        _popups[1].SuccessCallback!(null);
+        Assert.Single(_sent);
+
+        Answer(request, ResponseType.SUCCESS, """{"placement":{"p":4,"o":9,"n":"Mine","c":0}}""");
+
+        Assert.True(Tab(4).isAvailable);
+        Assert.Equal(("Mine", 9), (Tab(4).GetName(), (int)Tab(4).userOrder));
+        Assert.Equal([true, false], _locks);
+        Assert.Equal(300u, _user.GetCoins());
+        Assert.Equal(200u, Assert.Single(_experience).coins);
+        Assert.Equal(5, _storage.GetNotAvailableWithMinId()!.placementID);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_purchase_gives_back_exactly_the_price_in_its_currency(bool cashTab)
+    {
+        if (cashTab)
+            _storage.AddNewAvailableStorage(new PlacementRecord { p = 4, o = 4 });
+        Click(cashTab ? 5 : 4);
+        _popups[0].SuccessCallback!(null);
+        Assert.Equal(
+            cashTab ? (20u - 15u, 500u) : (20u, 300u),
+            (_user.GetCash(), _user.GetCoins())
+        );
+
+        Answer(_sent[0], ResponseType.ERROR, """{"error":"no"}""");
+
+        Assert.Equal((20u, 500u), (_user.GetCash(), _user.GetCoins()));
+        Assert.False(Tab(cashTab ? 5 : 4).isAvailable);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
+        Assert.Equal([true, false], _locks);
+        Assert.Empty(_experience);
+    }
+
+    [Fact]
+    public void Too_little_money_sends_nothing()
+    {
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100, cash = 0 });
+        Click(4);
+        _popups[0].SuccessCallback!(null);
+
+        Assert.Empty(_sent);
+        Assert.Empty(_locks);
+    }
+
+    [Fact]
+    public void A_loaded_tab_completes_at_once_and_a_failed_load_frees_the_tab_for_the_next_try()
+    {
+        LoadCurrent();
+        var first = Assert.Single(_sent);
+        Answer(first, ResponseType.ERROR, "{}");
+        Assert.False(Tab(3).IsLoadingNow);
+        Assert.Empty(_loaded);
+
+        LoadCurrent();
+        Answer(_sent[1], ResponseType.SUCCESS, """{"assets":[]}""");
+        Assert.Same(Tab(3), Assert.Single(_loaded));
+
+        LoadCurrent();
+        Assert.Equal(2, _sent.Count);
+        Assert.Equal(2, _loaded.Count);
+    }
+
+    [Fact]
+    public void A_tab_left_while_loading_completes_silently()
+    {
+        _storage.AddNewAvailableStorage(new PlacementRecord { p = 4, o = 4 });
+        LoadCurrent();
+        Click(4);
+
+        Answer(_sent[0], ResponseType.SUCCESS, """{"assets":[]}""");
+
+        Assert.True(Tab(3).IsLoadedAssets);
+        Assert.Empty(_loaded);
+    }
+
+    [Fact]
+    public void New_tab_orders_are_saved_in_one_request_and_an_empty_list_sends_nothing()
+    {
+        _context.Dispatcher.Dispatch(
+            StorageEvent.SWAP_TABS,
+            new List<RepositoryOrderBackendStruct>()
+        );
+        Assert.Empty(_sent);
+
+        _context.Dispatcher.Dispatch(
+            StorageEvent.SWAP_TABS,
+            new List<RepositoryOrderBackendStruct>
+            {
+                new() { p = 4, o = 7 },
+                new() { p = 5, o = 6 },
+            }
+        );
+
+        var request = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.SAVE_USER_PLACEMENT, request.action);
+        Assert.Equal(
+            """{"placements":[{"p":4,"o":7},{"p":5,"o":6}]}""",
+            JsonConvert.SerializeObject(request.data)
+        );
+    }
+
+    private sealed class TabContext(StorageModel storage, UserModel user) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<StorageModel>().ToValue(storage);
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
+            CommandBinder
+                .Bind(StorageEvent.LOAD_STORAGE_ASSET_DATA)
+                .To<LoadStorageAssetDataCommand>();
+            CommandBinder
+                .Bind(StorageEvent.CHANGE_CURRENT_MODEL)
+                .To<ChangeCurrentSubStorageCommand>();
+            CommandBinder.Bind(StorageEvent.BUY_STORAGE).To<BuyStorageCommand>();
+            CommandBinder.Bind(StorageEvent.SWAP_TABS).To<OnChangeOrderSubStoragesCommand>();
+        }
+    }
+}
