@@ -1,5 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.App;
@@ -106,6 +107,9 @@ public sealed class LobbyJourneys
                     "the switch into the home"
                 );
                 Assert.Contains("homecontext", SwitchContextCommand.LoadedScenes);
+                // The loader stays until the room's backs are on screen.
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.Wait(LoaderUIView.FADE_TIME + 0.5f);
                 game.Screenshot("returning-player-home");
             }
         );

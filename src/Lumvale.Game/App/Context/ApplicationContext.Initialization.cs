@@ -106,10 +106,12 @@ public sealed partial class ApplicationContext
             // TODO(Player): SaveUserSystemInfoCommad.
             .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
-            // TODO(Pets): PreloadPlaymateApperanceCommand; TODO(App): PreloadLinkedObjectPrefabsCommand,
-            // PreloadShopPreviewCommand; TODO(Care): GetFoodUserDataCommand; TODO(Neighbors):
-            // InitializeNeighborEventsCommand, GetNeighborEventsUserCommand, InitializeNPCActivityCommand;
-            // TODO(App): CheckRepositoryPlacementIDsCommand.
+            // TODO(Pets): PreloadPlaymateApperanceCommand.
+            .To<PreloadLinkedObjectPrefabsCommand>()
+            .To<PreloadShopPreviewCommand>()
+            // TODO(Care): GetFoodUserDataCommand; TODO(Neighbors): InitializeNeighborEventsCommand,
+            // GetNeighborEventsUserCommand, InitializeNPCActivityCommand.
+            .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
             // TODO(Closet): GeneralClosetModelInitializeCommand;
@@ -119,7 +121,8 @@ public sealed partial class ApplicationContext
             // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;
             // TODO(Player): CollectionModelInitializeCommand.
             .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
-            // TODO(App): UpdateForcedNonNLACommand; TODO(Home): CheckAndUpdateUserRoomsCommand.
+            .To<UpdateForcedNonNLACommand>()
+            // TODO(Home): CheckAndUpdateUserRoomsCommand.
             .To<InitializeOtherModelsCommand>()
             // TODO(Neighbors): CheckSuperNeighborsAvailabilityCommand.
             .To<ModelsInitializationCompleteCommand>()
