@@ -23,6 +23,7 @@ public static class Features
         HomeFeature.Add(services);
         PlayerFeature.Add(services);
         PetsFeature.Add(services);
+        Stylist.StylistFeature.Add(services);
         SinksFeature.Add(services);
         SurveysFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.

@@ -68,7 +68,9 @@ public sealed partial class ApplicationContext
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Services): bridge DebugEvent OPEN_XP_POPUP, RETURN_TO_HOME, DEBUG_MAGIC_RESTORE.
         // TODO(Closet): bridge ClosetEvents ADD_BOUGHT_ITEMS_TO_CLOSET, TP_AND_PAUSE_PET_FOR_ANIMATION.
-        // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP, TopPanelEvents and BottomPanelEvents members.
+        foreach (var member in Enum.GetValues<Hud.TopPanelEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP and the BottomPanelEvents members.
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(LoaderEvent.EVENT));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(NotificationEvents.SHOW_ERROR));
         foreach (var member in Enum.GetValues<CrossContextUIEvents>())
@@ -104,7 +106,8 @@ public sealed partial class ApplicationContext
         // TODO(UI): the other CrossContextUIEvents commands marked for the interface step.
         // TODO(MiniGames): CharadesEvents to the charades commands.
         InitializeLobbyView();
-        // TODO(Hud): mediators of TopPanelUI, MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
+        MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();
+        // TODO(Hud): mediators of MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
         // BubbleMessageManagerUIView.
         // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();

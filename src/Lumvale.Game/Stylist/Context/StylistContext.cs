@@ -48,7 +48,8 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
             .Bind(StylistEvents.EXIT_STYLIST)
             .To<SaveStylistAssetsSettingsCommand>()
             // TODO(Stylist): GetPredefinedLooksClothesFromApiCommand once the looks panel chooses looks.
-            // TODO(Stylist): SaveNewAppearanceForPetsCommand and StylistLoadNewPetBodyPartsCommand.
+            .To<SaveNewAppearanceForPetsCommand>()
+            .To<StylistLoadNewPetBodyPartsCommand>()
             .To<ExitStylistCommand>()
             .InSequence();
     }

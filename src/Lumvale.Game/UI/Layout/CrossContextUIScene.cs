@@ -24,8 +24,9 @@ public static class CrossContextUIScene
             // The overlays that sit above every popup; their views find the root context's mediators.
             library.Instantiate(OverlayTemplates.LoaderPath, root);
             library.Instantiate(NotificationView.Path, root);
+            library.Instantiate(Hud.TopPanelUI.Path, root);
         }
-        // TODO(Hud): the top, middle, bottom, buttons and settings panels and the bubble messages.
+        // TODO(Hud): the middle, bottom, buttons and settings panels and the bubble messages.
         new Node(CrossContextStarter.ObjectName, root).AddComponent<CrossContextStarter>();
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(root);
     }

@@ -1,0 +1,75 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Pets;
+using Lumvale.Backend.Player.Economy;
+
+namespace Lumvale.Backend.Stylist;
+
+/// <summary>
+/// Replaces the body parts of the player's pets with those chosen in the stylist. Only the player's own
+/// pets and catalogue body parts are taken; one wrong entry refuses the whole request.
+/// </summary>
+public sealed class SavePetBodyPartsAction : IGameAction
+{
+    public const int MaxPartsPerPet = 32;
+
+    public ushort Code => StylistActionCodes.SavePetBodyParts;
+
+    public ActionResult Handle(ActionContext context)
+    {
+        var request = context.Read<Request>();
+        if (request?.Pets is not { Count: > 0 } pets)
+            return ActionResult.Fail(ErrorCodes.BadPayload, "pets missing");
+        foreach (var pet in pets)
+            if (Refusal(context, pet) is { } error)
+                return ActionResult.Fail(ErrorCodes.BadPayload, error);
+        foreach (var pet in pets)
+            Replace(context, pet);
+        return ActionResult.Ok();
+    }
+
+    private static string? Refusal(ActionContext context, PetParts pet)
+    {
+        if (PetRecords.Read(context, (int)pet.PetId) is null)
+            return "pet not found " + pet.PetId;
+        if (pet.Assets is not { Count: > 0 and <= MaxPartsPerPet } parts)
+            return "body parts missing";
+        foreach (var part in parts)
+            if (Catalogue.Find(context, part.AssetId)?.Kind != ItemKind.BodyPart)
+                return "not a body part " + part.AssetId;
+        return null;
+    }
+
+    private static void Replace(ActionContext context, PetParts pet)
+    {
+        var placement = (int)pet.PetId;
+        foreach (var old in ItemStore.ByPlacement(context, context.AccountId, placement, 0, true))
+            if (Catalogue.Find(context, old.CmsId)?.Kind == ItemKind.BodyPart)
+                context.Execute(
+                    "DELETE FROM item_instances WHERE account_id = $a AND instance_id = $i",
+                    ("$a", context.AccountId),
+                    ("$i", old.InstanceId)
+                );
+        foreach (var part in pet.Assets!.DistinctBy(p => p.AssetId))
+        {
+            if (ItemStore.Add(context, part.AssetId, placement) is not { } id)
+                return;
+            if (part.Data is { ValueKind: JsonValueKind.Object } data)
+                ItemStore.Merge(context, id, null, null, data.GetRawText(), 0);
+        }
+    }
+
+    private sealed record Request([property: JsonPropertyName("pets")] List<PetParts>? Pets);
+
+    private sealed record PetParts(
+        [property: JsonPropertyName("pet_id")] uint PetId,
+        [property: JsonPropertyName("assets")] List<Part>? Assets
+    );
+
+    private sealed record Part(
+        [property: JsonPropertyName("asset_id")] uint AssetId,
+        [property: JsonPropertyName("data")] JsonElement? Data
+    );
+}

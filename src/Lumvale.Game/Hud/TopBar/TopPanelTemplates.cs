@@ -1,0 +1,213 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>The tree of the top bar: the level on the left, the currencies and water on the right.</summary>
+public static class TopPanelTemplates
+{
+    /// <summary>Under every popup: a dialog or popup always covers the bar.</summary>
+    public const int SortingOrder = 10;
+
+    private const float BarHeight = 96;
+    private const float EdgePadding = 24;
+    private const float HeartSize = 76;
+    private const float LevelBarWidth = 240;
+    private const float WaterBarWidth = 110;
+    private const float ButtonSize = 64;
+    private const float CurrencyIconSize = 44;
+    private const float LevelBarHeight = 34;
+    private const float LevelNameHeight = 28;
+    private const float SlotHeight = 60;
+    private const float SlotWidth = 180;
+    private const float WaterSlotWidth = 260;
+
+    [Template(TopPanelUI.Path)]
+    private static Node TopPanel()
+    {
+        var root = Kit.ScreenCanvas("TopPanelUI", SortingOrder);
+        var view = root.AddComponent<TopPanelUI>();
+        view._canvas = root.GetComponent<Canvas>();
+
+        var level = LevelPanel();
+        var news = Kit.IconButton("NewsButton", "news", ButtonSize);
+        var newsCounter = Kit.Badge("NewsCounter", "0");
+        newsCounter.SetParent(news, false);
+        newsCounter.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(40, 40), new(-6, -6));
+        var groups = Kit.IconButton("GroupsButton", "neighbours", ButtonSize);
+        var petInfo = Kit.Size(
+            Kit.Box("PetInfoPanel", level.Node),
+            preferredWidth: LevelBarWidth + HeartSize / 2,
+            preferredHeight: BarHeight
+        );
+        level
+            .Node.Rect()
+            .Set(
+                new(1, 0.5f),
+                new(1, 0.5f),
+                new(1, 0.5f),
+                new(LevelBarWidth, LevelBarHeight),
+                new(0, -LevelNameHeight / 2)
+            );
+        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups);
+
+        var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
+        var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");
+        var tickets = Currency(
+            "BlueTicketsPanel",
+            Kit.Price(Game.UI.Currency.BlueTickets),
+            "IconBlueTickets"
+        );
+        var water = WaterPanel(view);
+        var superWater = SuperWaterPanel(view);
+
+        var container = Kit.Row(
+            TopPanelUI.ContainerName,
+            16,
+            zone,
+            Kit.Size(Kit.Box("Gap"), flexibleWidth: 1),
+            Slot(water.Node, WaterSlotWidth),
+            Slot(superWater.Node, SlotWidth),
+            Slot(tickets, SlotWidth),
+            coins,
+            cash
+        );
+        container.SetParent(root, false);
+        container
+            .Rect()
+            .Set(new(0, 1), new(1, 1), new(0.5f, 1), new(-2 * EdgePadding, BarHeight), new(0, -8));
+        var row = container.GetComponent<HorizontalLayoutGroup>()!;
+        row.ChildControlWidth = true;
+
+        var ticketsView = tickets.AddComponent<BlueTicketsPanelUI>();
+        ticketsView._countText = tickets.Find("Value")!.GetComponent<Label>();
+        ticketsView._iconTransform = tickets.Find("IconBlueTickets")!.Transform;
+        Clickable(tickets).OnClick.AddListener(view.OnBlueTicketsPanelPress);
+        news.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(view.NewsButtonClicked);
+
+        view._animationContainer = container;
+        view._levelPanel = level;
+        view._blueTicketsPanel = ticketsView;
+        view._waterPanel = water;
+        view._superWaterPanel = superWater;
+        view._newsCounterText = newsCounter.Find("Text")!.GetComponent<Label>();
+        view._newsCounterBg = newsCounter.GetComponent<Image>();
+        view._newsSpriteEnable = view._newsCounterBg!.Sprite;
+        view._newsSpriteDisable = view._newsCounterBg.Sprite;
+        // TODO(Hud): the settings side panel, the left icon column and its overflow row, the tutorial
+        // and social-link buttons and the version label.
+        return root;
+    }
+
+    // The experience bar is the panel itself, so that its number and heart sit at fixed paths in it.
+    private static LevelPanelUI LevelPanel()
+    {
+        var bar = Kit.ProgressBar("LevelPanel", "experience", LevelBarWidth);
+        bar.Find("Value")!.Name = LevelPanelUI.ExperienceTextPath;
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = bar.Find("Fill")!.Rect();
+        slider.Interactable = false;
+        slider.Transition = Transition.None;
+        var heart = Kit.Icon("IconHeart", "level", HeartSize);
+        heart.SetParent(bar, false);
+        heart
+            .Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0.5f, 0.5f),
+                new(HeartSize, HeartSize),
+                Vector2.Zero
+            );
+        var number = Kit.Text("Value", "", TextSize.Button);
+        number.SetParent(heart, false);
+        number.Rect().Stretch();
+        var name = Kit.Text("LevelName", "", TextSize.Small);
+        name.SetParent(bar, false);
+        name.Rect()
+            .Set(
+                new(0, 1),
+                new(1, 1),
+                new(0.5f, 0),
+                new(0, LevelNameHeight),
+                new(HeartSize / 4, 2)
+            );
+        var view = bar.AddComponent<LevelPanelUI>();
+        view._heartIconTransform = heart.Transform;
+        view._levelName = name.GetComponent<Label>();
+        return view;
+    }
+
+    private static WaterPanelUI WaterPanel(TopPanelUI top)
+    {
+        var bar = Kit.ProgressBar("Bar", "fill", WaterBarWidth);
+        var count = bar.Find("Value")!;
+        count.Name = "Count";
+        count.GetComponent<Label>()!.Wrap = false;
+        Kit.Size(count, minWidth: CurrencyIconSize * 1.5f);
+        var icon = Kit.Icon("IconWater", "water", CurrencyIconSize);
+        var buy = Kit.IconButton("BuyButton", "plus", 40);
+        // The count stands beside the bar: over it, the fill's edge would cut through the digits.
+        var node = Kit.Row("WaterPanel", 6, icon, bar, count, buy);
+        var slider = node.AddComponent<Slider>();
+        slider.FillRect = bar.Find("Fill")!.Rect();
+        slider.Interactable = false;
+        slider.Transition = Transition.None;
+        var view = node.AddComponent<WaterPanelUI>();
+        view._countText = count.GetComponent<Label>();
+        view._waterIconTransform = icon.Transform;
+        view._buyGreenButton = buy;
+        buy.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(top.OnWaterPanelPress);
+        return view;
+    }
+
+    private static SuperWaterPanelUI SuperWaterPanel(TopPanelUI top)
+    {
+        var node = Currency("SuperWaterPanel", Kit.Price(Game.UI.Currency.Coins), "IconSuperWater");
+        node.Find("IconSuperWater")!.GetComponent<Image>()!.Sprite = Theme.Required.Sprite(
+            "super_water"
+        );
+        var view = node.AddComponent<SuperWaterPanelUI>();
+        view._counterTextTMP = node.Find("Value")!.GetComponent<Label>();
+        view._waterIconTransform = node.Find("IconSuperWater")!.Transform;
+        Clickable(node).OnClick.AddListener(top.OnSuperWaterPanelPress);
+        return view;
+    }
+
+    // Counters that drop in or hide sit in a slot of their own, so that the bar's row keeps its place
+    // for them and their own position is free to move.
+    private static Node Slot(Node counter, float width)
+    {
+        var slot = Kit.Size(
+            Kit.Box(counter.Name + "Slot"),
+            preferredWidth: width,
+            preferredHeight: SlotHeight
+        );
+        counter.SetParent(slot, false);
+        counter.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return slot;
+    }
+
+    // A kit price strip renamed to the paths the panel looks for.
+    private static Node Currency(string name, Node strip, string iconName)
+    {
+        strip.Name = name;
+        strip.Find("CurrencyIcon")!.Name = iconName;
+        strip.Find("Amount")!.Name = "Value";
+        var value = strip.Find("Value")!.GetComponent<Label>()!;
+        value.Wrap = false;
+        Kit.Size(strip.Find("Value")!, minWidth: CurrencyIconSize * 2);
+        return strip;
+    }
+
+    private static Engine.UI.Button Clickable(Node node)
+    {
+        var image = node.GetComponent<Image>()!;
+        image.RaycastTarget = true;
+        var button = node.AddComponent<Engine.UI.Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+}

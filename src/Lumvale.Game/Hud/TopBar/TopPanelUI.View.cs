@@ -1,0 +1,147 @@
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Hud;
+
+public sealed partial class TopPanelUI
+{
+    public const float HiddenOffset = 350;
+    public const int NewsCountCap = 99;
+    private const float HideTime = 0.2f;
+    private const float ShowTime = 0.4f;
+    public const float ShowDelay = 0.1f;
+
+    private float _startingYPanelPosition = -1;
+    private bool _hasShownPosition;
+    private uint _newsCount;
+
+    /// <summary>Shows exactly the listed elements; the water counters follow the room instead.</summary>
+    public void ChangeView(TopPanelUINames[]? names)
+    {
+        var listed = new HashSet<TopPanelUINames>(names ?? []);
+        foreach (var name in _registrationOrder)
+        {
+            switch (name)
+            {
+                case TopPanelUINames.BLUE_TICKETS_PANEL:
+                case TopPanelUINames.WATER_PANEL:
+                case TopPanelUINames.SUPER_WATER_PANEL:
+                    break;
+                default:
+                    _uiItemsList[name].SetActive(listed.Contains(name));
+                    break;
+            }
+        }
+        if (IsWaterShown())
+        {
+            _waterPanel?.Show();
+            _superWaterPanel?.Show();
+        }
+        else
+        {
+            _waterPanel?.Hide();
+            _superWaterPanel?.Hide();
+        }
+        if (listed.Contains(TopPanelUINames.BLUE_TICKETS_PANEL))
+            _blueTicketsPanel?.Show();
+        else
+            _blueTicketsPanel?.Hide();
+        if (_canvas is not null)
+            CanvasBlockerComponent.instance?.AddCanvas(_canvas);
+        // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
+        // TODO(MiniGames): refresh the mini-bingo button and the mini-game icons panel.
+        // TODO(Tutorial): TutorialController.SetupIconArrow on the tutorial button while it shows.
+        // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
+    }
+
+    public void UpdatePanelVisibility(bool visible)
+    {
+        if (visible)
+            PlayShowAnimation(ShowDelay);
+        else
+            PlayHideAnimation();
+    }
+
+    // TODO(News): StartHandlingUpdateNews(NewsModel): show 0 and subscribe NewsCountChangedHandler to the
+    // model's NewNewsTotalCountChangedAction.
+
+    public void NewsCountChangedHandler(uint count)
+    {
+        if (count > _newsCount)
+            CounterAnimations.Pulse(_newsCounterBg?.Transform, true, 0);
+        _newsCount = count;
+        if (_newsCounterText is not null)
+            _newsCounterText.Text = count > NewsCountCap ? NewsCountCap + "+" : count.ToString();
+        if (_newsCounterBg is not null)
+            _newsCounterBg.Sprite = count > 0 ? _newsSpriteEnable : _newsSpriteDisable;
+    }
+
+    public void OnWaterPanelPress() =>
+        ClickThen(nameof(OnWaterPanelPress), CrossContextUIEvents.SHOW_BUY_WATER_ASSET, null);
+
+    public void OnBlueTicketsPanelPress() =>
+        ClickThen(nameof(OnBlueTicketsPanelPress), ApplicationEvents.REACT_TO_BT_PANEL_CLICK, null);
+
+    public void OnSuperWaterPanelPress() =>
+        ClickThen(
+            nameof(OnSuperWaterPanelPress),
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData("SuperWaterInfoContent", PopupQueueType.Popup)
+        );
+
+    public void NewsButtonClicked()
+    {
+        ClickThen(nameof(NewsButtonClicked), NewsEvents.SHOW_NEWS_POPUP, null);
+        // TODO(Tutorial): complete the tutorial step GROUP_LIST_OPEN of the group GROUP_LIST.
+        // TODO(Home): HIDE_FCD_REMINDER with the news button's reminder target.
+    }
+
+    private void ClickThen(string member, Enum evt, object? data)
+    {
+        dispatcher.Dispatch(ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT, member);
+        CommonSounds.Click();
+        dispatcher.Dispatch(EventKey.Of(evt), data);
+    }
+
+    private bool IsWaterShown() =>
+        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+        && !Pets.Context.PetNeighbourVisit.IsVisitingNow()
+        && homeModel?.GetCurrentRoomModel()?.type == PlacementType.GARDEN;
+
+    private void PlayHideAnimation()
+    {
+        Node.SetActive(true);
+        if (_animationContainer?.GetComponent<RectTransform>() is not { } rect)
+            return;
+        // The shown place is the container's own anchored height: its size would park it off screen.
+        if (!_hasShownPosition)
+        {
+            _startingYPanelPosition = rect.AnchoredPosition.Y;
+            _hasShownPosition = true;
+        }
+        Tweens.Kill(rect);
+        var to = rect.AnchoredPosition with { Y = _startingYPanelPosition + HiddenOffset };
+        rect.TweenAnchorPosition(to, HideTime)
+            .SetEase(Ease.InCirc)
+            .OnComplete(() => Node.SetActive(false));
+    }
+
+    private void PlayShowAnimation(float delay)
+    {
+        Node.SetActive(true);
+        if (_animationContainer?.GetComponent<RectTransform>() is not { } rect)
+            return;
+        Tweens.Kill(rect);
+        // Never hidden: the bar is already where it belongs.
+        if (!_hasShownPosition)
+            return;
+        var to = rect.AnchoredPosition with { Y = _startingYPanelPosition };
+        rect.TweenAnchorPosition(to, ShowTime).SetEase(Ease.OutQuad).SetDelay(delay);
+    }
+}

@@ -1,0 +1,213 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>
+/// The bar across the top of every scene: currencies, level, water and the feature buttons. It decides
+/// nothing about game state; it shows what the models report and what each scene's list asks for.
+/// </summary>
+public sealed partial class TopPanelUI : EventView
+{
+    public const string Path = "UI/Hud/TopPanelUI";
+    public const string ContainerName = "ContainerForAnimation";
+    public const string CoinsPath = ContainerName + "/CoinsPanel";
+    public const string CashPath = ContainerName + "/CashPanel";
+    public const string PetInfoPath = ContainerName + "/ResizableZone/PetInfoPanel";
+    public const string NewsPath = ContainerName + "/ResizableZone/NewsButton";
+    public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
+    public const float CurrencyShrinkSize = 0.5f;
+
+    // Handed over by the mediator, which the context injects.
+    public UserModel userModel { get; set; } = null!;
+    public UserHomeModel? homeModel { get; set; }
+
+    public Node? _settingsPanel { get; set; }
+    public Canvas? _canvas { get; set; }
+    public Label? _newsCounterText { get; set; }
+    public Image? _newsCounterBg { get; set; }
+    public Sprite? _newsSpriteEnable { get; set; }
+    public Sprite? _newsSpriteDisable { get; set; }
+    public WaterPanelUI? _waterPanel { get; set; }
+    public SuperWaterPanelUI? _superWaterPanel { get; set; }
+    public LevelPanelUI? _levelPanel { get; set; }
+    public BlueTicketsPanelUI? _blueTicketsPanel { get; set; }
+    public Node? _animationContainer { get; set; }
+
+    private readonly Dictionary<TopPanelUINames, Node> _uiItemsList = [];
+    private readonly List<TopPanelUINames> _registrationOrder = [];
+    private Transform? _coinsIconTransform;
+    private Transform? _cashIconTransform;
+    private Label? _userCoins;
+    private Label? _userCash;
+    private long _coinsOldValue = -1;
+    private long _cashOldValue = -1;
+    private uint _newCoinsValue;
+    private uint _newCashValue;
+    private Color _defaultCoinsColor = Color.White;
+    private Color _defaultCashColor = Color.White;
+    private bool _inited;
+
+    /// <summary>The registered elements, in registration order.</summary>
+    public IReadOnlyList<TopPanelUINames> RegisteredElements => _registrationOrder;
+
+    public Node? Element(TopPanelUINames name) => _uiItemsList.GetValueOrDefault(name);
+
+    public string CoinsText => _userCoins?.Text ?? "";
+
+    public string CashText => _userCash?.Text ?? "";
+
+    public void InitView()
+    {
+        if (_inited)
+            return;
+        _inited = true;
+        FindCurrencies();
+        RegisterAlways();
+        // TODO(Tutorial): the tutorial button and its icon from the miscellaneous configuration's tutorialIconID.
+        // TODO(Hud): the social-link button, the left icon column's spacing and the version label.
+        if (_userCoins is not null)
+            _defaultCoinsColor = _userCoins.Color;
+        if (_userCash is not null)
+            _defaultCashColor = _userCash.Color;
+        InitCounters();
+        // TODO(Neighbors): the neighbour events panel and its hide and show callbacks for the left icons.
+        // TODO(MiniGames): the mini-game icons panel and the mini-bingo button.
+        // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
+        userModel.OnCashChangeAction += UpdateCashValue;
+        _newCashValue = userModel.GetCash();
+        userModel.OnExpChangeAction += UpdateExpValue;
+        UpdateExpValue(userModel.GetExpirience());
+        userModel.OnCoinsChangeAction += UpdateCoinsValue;
+        _newCoinsValue = userModel.GetCoins();
+    }
+
+    public void UpdateLevelValue(UserGameInfo info) => _levelPanel?.UpdateLevelValue(info);
+
+    public void UpdateExpValue(long experience) => _levelPanel?.UpdateExpValue(experience);
+
+    public void UpdateCoinsValue(uint value) => _newCoinsValue = value;
+
+    public void UpdateCashValue(uint value) => _newCashValue = value;
+
+    public void PlayNoCoinsAnimation() =>
+        CounterAnimations.FlashRed(_userCoins, _defaultCoinsColor);
+
+    public void PlayNoCashAnimation() => CounterAnimations.FlashRed(_userCash, _defaultCashColor);
+
+    public void ForceShowBlueTicketsPanel()
+    {
+        _blueTicketsPanel?.Show();
+        _waterPanel?.Hide();
+        _superWaterPanel?.Hide();
+    }
+
+    public static void PlayIconAnimation(Transform? icon, bool isIncrement, float shrinkSize) =>
+        CounterAnimations.Pulse(icon, isIncrement, shrinkSize);
+
+    public void PreDestroyView()
+    {
+        if (userModel is null)
+            return;
+        userModel.OnExpChangeAction -= UpdateExpValue;
+        userModel.OnCashChangeAction -= UpdateCashValue;
+        userModel.OnCoinsChangeAction -= UpdateCoinsValue;
+        if (_blueTicketsPanel is not null)
+            userModel.OnBlueTicketsChangeAction -= _blueTicketsPanel.UpdateValue;
+        // TODO(Neighbors): let the neighbour events panel and the neighbour-activity button destroy their elements.
+    }
+
+    public void DestroyView()
+    {
+        // TODO(Hud): clear the left-icon list and drop the mini-game icons panel once they exist.
+    }
+
+    protected override void Update()
+    {
+        if (!_inited)
+            return;
+        UpdateCurrency(_userCoins, _coinsIconTransform, _newCoinsValue, ref _coinsOldValue);
+        UpdateCurrency(_userCash, _cashIconTransform, _newCashValue, ref _cashOldValue);
+    }
+
+    private static void UpdateCurrency(Label? text, Transform? icon, uint value, ref long shown)
+    {
+        if (value == shown)
+            return;
+        if (shown >= 0)
+            CounterAnimations.Pulse(icon, value > shown, CurrencyShrinkSize);
+        if (text is not null)
+            text.Text = value.ToString();
+        shown = value;
+    }
+
+    private void FindCurrencies()
+    {
+        var coins = Node.Find(CoinsPath);
+        var cash = Node.Find(CashPath);
+        _coinsIconTransform = coins?.Find("IconCoin")?.Transform;
+        _cashIconTransform = cash?.Find("IconCash")?.Transform;
+        _userCoins = coins?.Find("Value")?.GetComponent<Label>();
+        _userCash = cash?.Find("Value")?.GetComponent<Label>();
+    }
+
+    private void RegisterAlways()
+    {
+        Register(TopPanelUINames.COINS_PANEL, Node.Find(CoinsPath));
+        Register(TopPanelUINames.CASH_PANEL, Node.Find(CashPath));
+        Register(TopPanelUINames.PET_INFO_PANEL, Node.Find(PetInfoPath));
+        Register(TopPanelUINames.SETTING_PANEL, _settingsPanel);
+        Register(TopPanelUINames.BLUE_TICKETS_PANEL, _blueTicketsPanel?.Node);
+        Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
+        Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
+        // TODO(Care): register VAZARADOS with the care tools panel.
+        // TODO(Neighbors): register SOCIAL_GESTURES, OPEN_SELECT_NA_TYPE_POPUP and EVENTS_AND_ANNONCEMENTS.
+    }
+
+    private void InitCounters()
+    {
+        if (_waterPanel is null)
+            LumvaleLog.Error("_waterPanel is null");
+        else
+        {
+            _waterPanel.Initialize(userModel.resources.GetResourceData(ResourceType.WATER));
+            if (_waterPanel.IsAlive())
+                Register(TopPanelUINames.WATER_PANEL, _waterPanel.Node);
+        }
+        if (_superWaterPanel is null)
+            LumvaleLog.Error("_superWaterPanel is null");
+        else if (userModel.resources.GetResourceData(ResourceType.SUPER_WATER) is { } superWater)
+        {
+            _superWaterPanel.Initialize(superWater);
+            Register(TopPanelUINames.SUPER_WATER_PANEL, _superWaterPanel.Node);
+        }
+        if (_levelPanel is null)
+            LumvaleLog.Error("_levelPanel is null");
+        else
+            _levelPanel.Initialize(userModel);
+        if (_blueTicketsPanel is null)
+        {
+            LumvaleLog.Error("_blueTicketsPanel is null");
+            return;
+        }
+        _blueTicketsPanel.Initialize(userModel);
+        _blueTicketsPanel.Hide();
+        userModel.OnBlueTicketsChangeAction += _blueTicketsPanel.UpdateValue;
+    }
+
+    private void Register(TopPanelUINames name, Node? element)
+    {
+        if (element is null || _uiItemsList.ContainsKey(name))
+            return;
+        _uiItemsList[name] = element;
+        _registrationOrder.Add(name);
+    }
+}

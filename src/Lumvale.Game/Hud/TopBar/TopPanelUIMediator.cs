@@ -1,0 +1,99 @@
+using System.Runtime.CompilerServices;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Hud;
+
+public sealed class TopPanelUIMediator : CoreMediator
+{
+    // What the panel raises on its own dispatcher and the context must hear.
+    private static readonly Enum[] Forwarded =
+    [
+        NewsEvents.SHOW_NEWS_POPUP,
+        ApplicationEvents.SHOW_POPUP,
+        ApplicationEvents.SHOW_TUTORIAL_CONTENT,
+        CrossContextUIEvents.SHOW_BUY_WATER_ASSET,
+        CrossContextUIEvents.HIDE_FCD_REMINDER,
+        MobileEvents.SHOW_FB_LINK_CONTENT,
+        MobileEvents.SHOW_FB_SAVE_YOUR_PET_CONTENT,
+        ApplicationEvents.REACT_TO_BT_PANEL_CLICK,
+        ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
+        // TODO(MiniGames): PetCrossContextEvents.START_MINI_BINGO, SHOW_MINI_BINGO_START_POPUP,
+        // FashionistaPetEvent.SHOW_ENTRY_POPUP, CharadesEvents.START_CHARADES.
+        // TODO(Neighbors): SHOW_ANNOUNCEMENT_OR_EVENT_POPUP, NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
+        // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
+        // TODO(Talk): AIConversationEvents.START_CONVERSATION.
+    ];
+
+    [Inject]
+    public TopPanelUI panelView { get; set; } = null!;
+
+    protected override void UpdateEventListeners(bool needAttach)
+    {
+        dispatcher.UpdateListener(needAttach, UserEvents.NO_ENOUGH_COINS, OnNoCoins);
+        dispatcher.UpdateListener(needAttach, UserEvents.NO_ENOUGH_CASH, OnNoCash);
+        dispatcher.UpdateListener(needAttach, UserEvents.LEVEL_CHANGED, OnLevelChanged);
+        dispatcher.UpdateListener(needAttach, TopPanelEvents.CHANGE_VIEW, OnChangeView);
+        dispatcher.UpdateListener(
+            needAttach,
+            TopPanelEvents.FORCE_SHOW_BLUE_TIKETS_PANEL,
+            OnForceShowBlueTickets
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
+            OnSwitchVisibility
+        );
+        // TODO(Hud): the mini-bingo, tutorial, storage, settings, shopping-cart and care-tool listeners.
+        foreach (var member in Forwarded)
+        {
+            if (needAttach)
+                panelView.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
+            else
+                panelView.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
+        }
+    }
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public Home.UserHomeModel homeModel { get; set; } = null!;
+
+    protected override void InitRawView()
+    {
+        panelView.userModel = userModel;
+        panelView.homeModel = homeModel;
+        panelView.InitView();
+    }
+
+    protected override void PreDestroyView() => panelView.PreDestroyView();
+
+    protected override void DestroyView() => panelView.DestroyView();
+
+    private void OnNoCoins(IocEvent evt) => panelView.PlayNoCoinsAnimation();
+
+    private void OnNoCash(IocEvent evt) => panelView.PlayNoCashAnimation();
+
+    private void OnLevelChanged(IocEvent evt)
+    {
+        if (evt.Data is ITuple { Length: > 0 } pair && pair[0] is UserGameInfo info)
+            panelView.UpdateLevelValue(info);
+        else if (evt.Data is UserGameInfo direct)
+            panelView.UpdateLevelValue(direct);
+    }
+
+    private void OnChangeView(IocEvent evt) => panelView.ChangeView(evt.Data as TopPanelUINames[]);
+
+    private void OnForceShowBlueTickets(IocEvent evt) => panelView.ForceShowBlueTicketsPanel();
+
+    private void OnSwitchVisibility(IocEvent evt)
+    {
+        if (evt.Data is bool visible)
+            panelView.UpdatePanelVisibility(visible);
+    }
+}

@@ -1,0 +1,147 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Services.Tracking;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>
+/// Copies each changed preview onto its real pet and saves it: the pet record when its looks changed,
+/// its body parts when they did. Leaving without a save only marks the neighbour card.
+/// </summary>
+public sealed class SaveNewAppearanceForPetsCommand : Command
+{
+    private const float ColorEpsilon = 9.9999994e-11f;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralStylistModel generalStylistModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info("SaveNewAppearanceForPetsCommand.Execute()");
+        var sentBodyParts = false;
+        if (Data is ValueTuple<List<PetModel>, bool>(var previews, var isNewUser))
+        {
+            foreach (var preview in previews)
+            {
+                // TODO(Closet): with isNewUser in the first session, dress the real pet from the main closet.
+                _ = isNewUser;
+                sentBodyParts |= TransferAndSave(preview);
+                // TODO(Closet): the preview's wig from the main closet (ATTACH_CLOTHES_ON_PET), or
+                // TAKE_OFF_WIG_FROM_PET when it wears none.
+                preview.Destroy();
+            }
+            dispatcher.Dispatch(
+                ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+                SoftKPIEventTypes.STYLIST_SAVE
+            );
+        }
+        if (generalStylistModel.stylist is { } stylist)
+            stylist.isNeedUpdateMyNeighborCardAfterExit = true;
+        if (sentBodyParts)
+            Retain();
+    }
+
+    /// <summary>True when a body-part save went out, which the command then waits for.</summary>
+    private bool TransferAndSave(PetModel preview)
+    {
+        var request = new SavePetsBodyPartsRequestStruct();
+        foreach (var pet in generalPetModel.myPetsData ?? [])
+        {
+            if (pet.placementID != preview.placementID || ReferenceEquals(pet, preview))
+                continue;
+            if (IsBasePropertiesChanged(preview, pet))
+            {
+                pet.UpdateFromSerializable(preview.GetSerializable());
+                dispatcher.Dispatch(
+                    ServiceEvents.SERVICE_REQUEST,
+                    new RequestObject(RequestActionType.SAVE_PET_DATA, pet.GetSerializable())
+                );
+                // TODO(Pets): UIPetHeadIconUtility.ForceUploadMyPetAvatar.
+            }
+            if (!IsBodyPartsChanged(preview, pet))
+                continue;
+            request.data.Add(
+                new PetBodyPartsResponceObject
+                {
+                    petID = unchecked((uint)pet.placementID),
+                    assets = BodyPartsOf(preview),
+                }
+            );
+            generalStylistModel.stylist?.AddPetIDForUpdate(unchecked((uint)pet.placementID));
+        }
+        if (request.data.Count == 0)
+            return false;
+        var save = new RequestObject(RequestActionType.SAVE_PET_BODY_PARTS, request);
+        save.SetupCallback(SavePetBodyPartsSuccessHandler);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, save);
+        return true;
+    }
+
+    private void SavePetBodyPartsSuccessHandler(ResponseObject response)
+    {
+        if (response.responseType == ResponseType.ERROR)
+            LumvaleLog.Error("SavePetBodyPartsSuccessHandler ERROR: " + response.GetErrorMessage());
+        // TODO(Pets): UIPetHeadIconUtility.ForceUploadMyPetAvatar.
+        if (IsRetained)
+            Release();
+    }
+
+    public static bool IsBasePropertiesChanged(PetModel preview, PetModel pet) =>
+        StylistView.DistanceSquared(preview.color, pet.color) >= ColorEpsilon
+        || preview.gender != pet.gender
+        || preview.scale != pet.scale
+        || preview.name != pet.name;
+
+    public static bool IsBodyPartsChanged(PetModel preview, PetModel pet)
+    {
+        if ((preview.assets?.Count ?? 0) != (pet.assets?.Count ?? 0))
+            return true;
+        var real = pet.GetBodyParts();
+        foreach (var part in preview.GetBodyParts())
+        {
+            var subtype = part.data.bodyPartVO?.subtype;
+            var same = real.Where(r => r.data.bodyPartVO?.subtype == subtype).ToList();
+            if (same.Count == 0)
+                return true;
+            if (same.Any(r => r.data.vo.id != part.data.vo.id || r.settings != part.settings))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first part of each subtype; a second one of a subtype is a fault and is left out.</summary>
+    public static List<PetBodyPartsExtendedRequestObject> BodyPartsOf(PetModel preview)
+    {
+        var seen = new HashSet<Pets.BodyPartsSubtypes>();
+        var list = new List<PetBodyPartsExtendedRequestObject>();
+        foreach (var part in preview.GetBodyParts())
+        {
+            if (part.data.bodyPartVO is { } vo && !seen.Add(vo.subtype))
+            {
+                LumvaleLog.Error(
+                    "SaveNewAppearanceForPets.ValidatePetBodyParts() Duplicate Finded : " + vo.id
+                );
+                continue;
+            }
+            list.Add(
+                new PetBodyPartsExtendedRequestObject
+                {
+                    assetID = part.data.vo.id,
+                    assetSetting =
+                        part.GetSerialized().GetAdditionalAssetData() as AssetExtenderStruct,
+                }
+            );
+        }
+        return list;
+    }
+}

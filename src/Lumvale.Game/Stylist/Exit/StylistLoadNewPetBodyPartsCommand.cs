@@ -1,0 +1,87 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>Reloads from the server the body parts of every pet whose parts were saved, one pet at a time.</summary>
+public sealed class StylistLoadNewPetBodyPartsCommand : Command
+{
+    private const string ErrorLine = "StylistLoadNewPetBodyPartsCommand.DataHasBeenTaked ERROR";
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralStylistModel generalStylistModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info("StylistLoadNewPetBodyPartsCommand.Execute()");
+        if (generalStylistModel.stylist is not { } stylist || stylist.IsPetIDsListEmpty())
+            return;
+        Retain();
+        LoadNext(stylist);
+    }
+
+    private void LoadNext(StylistModel stylist)
+    {
+        while (!stylist.IsPetIDsListEmpty())
+        {
+            var id = (int)stylist.GetPetIDForUpdate();
+            if (generalPetModel.GetPetDataByID(id, false) is not { } pet)
+                continue;
+            var request = new RequestObject(
+                RequestActionType.GET_ASSETS_BY_PLACEMENT,
+                new GetAssetsByPlacementRequest(pet.placementID, false, 0)
+            );
+            request.SetupCallback(reply => DataHasBeenTaked(reply, pet, stylist));
+            dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+            return;
+        }
+        // TODO(Neighbors): NeighborPanelEvents.UPDATE_MY_PET_CARD.
+        Release();
+    }
+
+    private void DataHasBeenTaked(ResponseObject response, PetModel pet, StylistModel stylist)
+    {
+        var reply =
+            response.responseType == ResponseType.ERROR
+                ? null
+                : response.GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>();
+        if (reply is null)
+            LumvaleLog.Error(ErrorLine + " responseData is null");
+        else if (reply.assets is null)
+            LumvaleLog.Error(ErrorLine + " rawData is null");
+        else
+            Replace(pet, reply.assets);
+        // TODO(Pets): load the visuals of the new parts (five attempts each) before going on.
+        LoadNext(stylist);
+    }
+
+    // Without a usable reply the pet keeps the parts it has, so it is never left without a head.
+    private void Replace(PetModel pet, List<AssetInstanceFullResponseStruct> records)
+    {
+        var forms = new List<BodyPartInstanceSerialized>();
+        foreach (var record in records)
+        {
+            if (assetManager.GetOrCreateDataById(record.cmsID)?.vo.type != AssetType.BODY_PART)
+                continue;
+            var form = new BodyPartInstanceSerialized();
+            form.FillFromBackendStruct(record);
+            forms.Add(form);
+        }
+        pet.ClearAllBodyParts();
+        pet.AddAssets([.. assetManager.GetInstancesFromSerializedData(forms)], true, true);
+    }
+}

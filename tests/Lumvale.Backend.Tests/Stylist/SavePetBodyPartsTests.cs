@@ -1,0 +1,109 @@
+using System.Text.Json;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Stylist;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Stylist;
+
+public sealed class SavePetBodyPartsTests
+{
+    private const uint RoundEyes = 4021;
+    private const uint CatEars = 4005;
+
+    // A pack whose catalogue holds the two body parts.
+    private static Task<TestBackend> StartAsync() =>
+        TestBackend.StartAsync(fillPack: pack =>
+        {
+            Directory.CreateDirectory(Path.Combine(pack, "config"));
+            File.WriteAllText(
+                Path.Combine(pack, "config", "bodyParts0.json"),
+                $$"""{"r":1,"d":[{"i":{{RoundEyes}},"s":37},{"i":{{CatEars}},"s":39}]}"""
+            );
+            File.WriteAllText(
+                Path.Combine(pack, "manifest.json"),
+                """
+                {"format":1,"configsVersion":"1","list":{"assetsBodyPart":["bodyParts0?1"]},
+                 "configs":{"bodyParts0":{"path":"config/bodyParts0.json","version":1}}}
+                """
+            );
+        });
+
+    private static async Task<(WireClient Client, int Pet)> GuestWithPet(TestBackend backend)
+    {
+        var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        var pets = (await client.RequestAsync(1, PlayerActionCodes.GetPetData)).Json;
+        return (client, pets.GetProperty("pets")[0].GetProperty("p").GetInt32());
+    }
+
+    private static async Task<List<JsonElement>> Items(
+        WireClient client,
+        ushort counter,
+        int pet
+    ) =>
+        [
+            .. (
+                await client.RequestAsync(
+                    counter,
+                    ItemActionCodes.GetAssetsByPlacement,
+                    $$"""{"placement_id":{{pet}},"ignore_transform":false,"since_instance_id":0}"""
+                )
+            )
+                .Json.GetProperty("assets")
+                .EnumerateArray(),
+        ];
+
+    [Fact]
+    public async Task Saved_parts_replace_the_old_ones_and_come_back_with_their_variation()
+    {
+        await using var backend = await StartAsync();
+        var (client, pet) = await GuestWithPet(backend);
+        await using var _ = client;
+        var save = $$$"""
+            {"pets":[{"pet_id":{{{pet}}},"assets":[
+              {"asset_id":{{{RoundEyes}}},"data":{"setttings":"2."}},{"asset_id":{{{CatEars}}}}]}]}
+            """;
+
+        var first = await client.RequestAsync(2, StylistActionCodes.SavePetBodyParts, save);
+        Assert.True(first.Type == 1, first.Text);
+        Assert.Equal(
+            1,
+            (await client.RequestAsync(3, StylistActionCodes.SavePetBodyParts, save)).Type
+        );
+
+        var items = await Items(client, 4, pet);
+        Assert.Equal(
+            [CatEars, RoundEyes],
+            items.Select(i => i.GetProperty("a").GetUInt32()).Order()
+        );
+        var eyes = items.Single(i => i.GetProperty("a").GetUInt32() == RoundEyes);
+        Assert.Equal("2.", eyes.GetProperty("d").GetProperty("setttings").GetString());
+    }
+
+    [Theory]
+    [InlineData("""{"pets":[{"pet_id":999,"assets":[{"asset_id":4021}]}]}""")]
+    [InlineData("""{"pets":[{"pet_id":PET,"assets":[{"asset_id":4021},{"asset_id":123456}]}]}""")]
+    [InlineData("""{"pets":[{"pet_id":PET,"assets":[]}]}""")]
+    [InlineData("""{"pets":[]}""")]
+    public async Task Another_players_pet_or_an_item_that_is_no_body_part_changes_nothing(
+        string body
+    )
+    {
+        await using var backend = await StartAsync();
+        var (client, pet) = await GuestWithPet(backend);
+        await using var _ = client;
+        var before = (await Items(client, 2, pet)).Count;
+
+        var reply = await client.RequestAsync(
+            3,
+            StylistActionCodes.SavePetBodyParts,
+            body.Replace("PET", pet.ToString())
+        );
+
+        Assert.Equal(0, reply.Type);
+        Assert.Equal(before, (await Items(client, 4, pet)).Count);
+    }
+}

@@ -1,0 +1,208 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Hud;
+
+public sealed class TopPanelTests
+{
+    private static readonly TopPanelUINames[] GardenList =
+    [
+        TopPanelUINames.COINS_PANEL,
+        TopPanelUINames.CASH_PANEL,
+        TopPanelUINames.PET_INFO_PANEL,
+        TopPanelUINames.NEWS,
+        TopPanelUINames.FACEBOOK_GROUPS,
+    ];
+
+    private static string Text(Node panel, string path) =>
+        panel.Find(path)!.GetComponent<Engine.UI.Label>()!.Text;
+
+    public static TheoryData<string> Devices() => ["pc", "tablet", "phone"];
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Over_the_home_garden_the_bar_shows_money_level_and_water(string device)
+    {
+        using var stage = new HudStage(DeviceProfile.Find(device));
+        stage.Furnish(HudStage.Garden, 2001, 2003);
+        stage.Furnish(HudStage.LivingRoom);
+        stage.EnterHome();
+        HomeScene.Build(stage.Screen.Loop.Scenes.ActiveScene);
+        stage.Screen.Frames(10);
+        var panel = stage.ShowTopPanel();
+        stage.Root.Dispatcher.Dispatch(TopPanelEvents.CHANGE_VIEW, GardenList);
+        stage.Screen.Wait(1);
+
+        Assert.Equal("1250", panel.CoinsText);
+        Assert.Equal("35", panel.CashText);
+        Assert.Equal("7", Text(panel._levelPanel!.Node, LevelPanelUI.LevelTextPath));
+        Assert.Equal("1500", Text(panel._levelPanel.Node, LevelPanelUI.ExperienceTextPath));
+        Assert.Equal("Rising star", panel._levelPanel._levelName!.Text);
+        Assert.Equal(0.5f, panel._levelPanel._userExperienceSlider!.NormalizedValue, 3);
+        Assert.True(panel._waterPanel!.Node.ActiveInHierarchy);
+        Assert.Equal("20/50", Text(panel._waterPanel.Node, "Count"));
+        Assert.Equal("3", panel._superWaterPanel!._counterTextTMP!.Text);
+        Assert.False(panel._blueTicketsPanel!.Node.ActiveSelf);
+        Assert.Empty(stage.Errors);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-top-panel-garden")));
+
+        stage.Root.Dispatcher.Dispatch(
+            HouseNavigationEvent.CHANGE_ROOM,
+            stage.Home.GetRoomModel(HudStage.LivingRoom)
+        );
+        stage.Screen.Frames(10);
+        stage.Root.Dispatcher.Dispatch(TopPanelEvents.CHANGE_VIEW, GardenList);
+        Assert.False(panel._waterPanel.Node.ActiveSelf);
+        Assert.False(panel._superWaterPanel.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Five_collected_coin_pieces_raise_the_counter_in_five_steps_each_a_frame_apart()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        var icon = panel.Node.Find(TopPanelUI.CoinsPath + "/IconCoin")!.Transform;
+        stage.User.ChangeFlyingCoins(50, add: true);
+        stage.Screen.Frames(1);
+        Assert.Equal("1200", panel.CoinsText);
+        stage.Screen.Wait(0.5);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            stage.User.ChangeFlyingCoins(10, add: false);
+            stage.Screen.Frames(1);
+            seen.Add(panel.CoinsText);
+        }
+
+        Assert.Equal(["1210", "1220", "1230", "1240", "1250"], seen);
+        stage.Screen.Wait(0.15);
+        Assert.True(icon.LocalScale.X > 1, "a rise grows the icon");
+    }
+
+    [Fact]
+    public void Changes_within_one_frame_make_one_text_change_and_a_fall_shrinks_the_icon()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        var icon = panel.Node.Find(TopPanelUI.CashPath + "/IconCash")!.Transform;
+        panel.UpdateCashValue(40);
+        panel.UpdateCashValue(20);
+        Assert.Equal("35", panel.CashText);
+        stage.Screen.Wait(0.15);
+
+        Assert.Equal("20", panel.CashText);
+        Assert.True(icon.LocalScale.X < 1, "a fall shrinks the icon towards half its size");
+        stage.Screen.Wait(1);
+        Assert.Equal(1f, icon.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void An_empty_list_hides_the_listed_elements_and_the_water_follows_the_room()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        panel.ChangeView([]);
+        foreach (var name in panel.RegisteredElements)
+            if (name is not (TopPanelUINames.WATER_PANEL or TopPanelUINames.SUPER_WATER_PANEL))
+                Assert.False(panel.Element(name)!.ActiveSelf, $"{name} still shows");
+        // Outside the home the water never shows, whatever the list says.
+        Assert.False(panel._waterPanel!.Node.ActiveSelf);
+
+        panel.ChangeView([TopPanelUINames.BLUE_TICKETS_PANEL, TopPanelUINames.WATER_PANEL]);
+        Assert.True(panel._blueTicketsPanel!.Node.ActiveSelf);
+        Assert.False(panel._waterPanel.Node.ActiveSelf);
+        Assert.Equal("4", panel._blueTicketsPanel._countText!.Text);
+    }
+
+    [Fact]
+    public void No_coins_flashes_the_coin_text_red_and_it_ends_in_its_own_colour()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        var label = panel
+            .Node.Find(TopPanelUI.CoinsPath + "/Value")!
+            .GetComponent<Engine.UI.Label>()!;
+        var own = label.Color;
+        stage.Root.Dispatcher.Dispatch(UserEvents.NO_ENOUGH_COINS);
+        stage.Screen.Wait(0.1);
+        Assert.True(label.Color.G < own.G || label.Color.R > own.R, "the text turns red");
+        stage.Screen.Wait(1);
+        Assert.Equal(own.R, label.Color.R, 4);
+        Assert.Equal(own.G, label.Color.G, 4);
+    }
+
+    [Fact]
+    public void Hiding_the_bar_slides_it_up_and_deactivates_it_and_showing_brings_it_back()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        var bar = panel._animationContainer!.GetComponent<Engine.UI.RectTransform>()!;
+        var shown = bar.AnchoredPosition.Y;
+        stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
+        stage.Screen.Wait(0.6);
+        Assert.Equal(shown, bar.AnchoredPosition.Y);
+
+        stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, false);
+        stage.Screen.Wait(0.5);
+        Assert.False(panel.Node.ActiveSelf);
+        Assert.Equal(shown + TopPanelUI.HiddenOffset, bar.AnchoredPosition.Y, 2);
+
+        stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
+        Assert.True(panel.Node.ActiveSelf);
+        stage.Screen.Wait(0.6);
+        Assert.Equal(shown, bar.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void The_bar_forwards_its_clicks_to_the_context()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        var heard = new List<object>();
+        stage.Root.Dispatcher.AddListener(
+            CrossContextUIEvents.SHOW_BUY_WATER_ASSET,
+            () => heard.Add(CrossContextUIEvents.SHOW_BUY_WATER_ASSET)
+        );
+        stage.Root.Dispatcher.AddListener(
+            ApplicationEvents.REACT_TO_BT_PANEL_CLICK,
+            () => heard.Add(ApplicationEvents.REACT_TO_BT_PANEL_CLICK)
+        );
+        stage.Root.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => heard.Add(((Game.UI.PopupEventData)e.Data!).contentType)
+        );
+
+        panel.OnWaterPanelPress();
+        panel.OnBlueTicketsPanelPress();
+        panel.OnSuperWaterPanelPress();
+
+        Assert.Equal(
+            [
+                CrossContextUIEvents.SHOW_BUY_WATER_ASSET,
+                ApplicationEvents.REACT_TO_BT_PANEL_CLICK,
+                "SuperWaterInfoContent",
+            ],
+            heard
+        );
+    }
+
+    [Fact]
+    public void The_news_counter_caps_at_99_plus()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        foreach (var (count, text) in new[] { (99u, "99"), (100u, "99+"), (0u, "0") })
+        {
+            panel.NewsCountChangedHandler(count);
+            Assert.Equal(text, panel._newsCounterText!.Text);
+        }
+    }
+}
