@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -17,6 +18,7 @@ public sealed partial class TopPanelUI
     private const float ShowTime = 0.4f;
     public const float ShowDelay = 0.1f;
 
+    public const string SlotSuffix = "Slot";
     private float _startingYPanelPosition = -1;
     private bool _hasShownPosition;
     private uint _newsCount;
@@ -52,12 +54,23 @@ public sealed partial class TopPanelUI
             _blueTicketsPanel?.Show();
         else
             _blueTicketsPanel?.Hide();
+        SyncCounterSlots();
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
         // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
         // TODO(MiniGames): refresh the mini-bingo button and the mini-game icons panel.
         // TODO(Tutorial): TutorialController.SetupIconArrow on the tutorial button while it shows.
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
+    }
+
+    // A hidden counter gives its place in the row back, so that the bar shows no gap.
+    private void SyncCounterSlots()
+    {
+        foreach (
+            var counter in new Behaviour?[] { _waterPanel, _superWaterPanel, _blueTicketsPanel }
+        )
+            if (counter.IsAlive() && counter!.Node.Parent?.Name == counter.Node.Name + SlotSuffix)
+                counter.Node.Parent.SetActive(counter.Node.ActiveSelf);
     }
 
     public void UpdatePanelVisibility(bool visible)
