@@ -73,7 +73,6 @@ public sealed class HudStage : IDisposable
         Root = new Context(null, false);
         Root.Start();
         Share(Home);
-        Share(new Lumvale.Game.Storage.StorageModel());
         Share(User);
         Share(new RoomViewSaveUtil());
         Share(new ApplicationPopupModel());
