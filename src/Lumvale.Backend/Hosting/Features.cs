@@ -2,6 +2,7 @@ using Lumvale.Backend.Accounts;
 using Lumvale.Backend.GameServer;
 using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
+using Lumvale.Backend.Limits;
 using Lumvale.Backend.Pets;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Sinks;
@@ -26,6 +27,7 @@ public static class Features
         Stylist.StylistFeature.Add(services);
         SinksFeature.Add(services);
         SurveysFeature.Add(services);
+        LimitsFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 

@@ -18,6 +18,7 @@ public sealed class GetUserLimitAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         PlayerStore.Ensure(context);
+        var choices = Limits.LimitChoices.Read(context);
         // TODO(Player): the award-limit counts (sl) once limited awards are granted here.
         return ActionResult.Ok(
             new
@@ -29,7 +30,7 @@ public sealed class GetUserLimitAction : IGameAction
                     ["ul"] = new Dictionary<string, int>(),
                     ["sl"] = new Dictionary<string, int>(),
                     ["cl"] = DailyLimits.Used(context, CropsSold),
-                    ["up"] = 0,
+                    ["up"] = choices.UpdatePopups,
                     ["cdl"] = DailyLimits.Used(context, CandyEaten),
                     ["iwp"] = DailyLimits.Used(context, MiniBingoPlays),
                     ["wc_gifts_get_at"] = 0,
@@ -41,8 +42,8 @@ public sealed class GetUserLimitAction : IGameAction
                     ["free_resource_restored_at"] = 0,
                     ["pet_fashionista_used_skips"] = 0,
                     ["pet_fashionista_vote_awarded"] = false,
-                    ["snat"] = 0,
-                    ["tnat"] = 0,
+                    ["snat"] = choices.Selected,
+                    ["tnat"] = choices.Tomorrow,
                     ["hoqtu"] = 0,
                     ["cbti"] = 0,
                     ["cbtr"] = 0,

@@ -168,6 +168,9 @@ public sealed class StateChangeTests : IDisposable
             InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(test._configs);
             InjectionBinder.Bind<UserHomeModel>().ToValue(test._home);
             InjectionBinder
+                .Bind<Lumvale.Game.Storage.StorageModel>()
+                .ToValue(new Lumvale.Game.Storage.StorageModel());
+            InjectionBinder
                 .Bind<AssetsOverridePositionModel>()
                 .ToValue(new AssetsOverridePositionModel());
             InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());

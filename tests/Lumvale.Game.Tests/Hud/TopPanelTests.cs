@@ -50,6 +50,7 @@ public sealed class TopPanelTests
         Assert.Equal("20/50", Text(panel._waterPanel.Node, "Count"));
         Assert.Equal("3", panel._superWaterPanel!._counterTextTMP!.Text);
         Assert.False(panel._blueTicketsPanel!.Node.ActiveSelf);
+        Assert.False(panel._blueTicketsPanel.Node.Parent!.ActiveSelf);
         Assert.Empty(stage.Errors);
         Assert.True(File.Exists(stage.Screen.Screenshot("hud-top-panel-garden")));
 
@@ -117,8 +118,13 @@ public sealed class TopPanelTests
         Assert.False(panel._waterPanel!.Node.ActiveSelf);
 
         panel.ChangeView([TopPanelUINames.BLUE_TICKETS_PANEL, TopPanelUINames.WATER_PANEL]);
-        Assert.True(panel._blueTicketsPanel!.Node.ActiveSelf);
+        Assert.True(panel._blueTicketsPanel!.Node.ActiveInHierarchy);
         Assert.False(panel._waterPanel.Node.ActiveSelf);
+        // The hidden water leaves no empty place in the bar.
+        Assert.False(panel._waterPanel.Node.Parent!.ActiveSelf);
+
+        stage.Root.Dispatcher.Dispatch(TopPanelEvents.FORCE_SHOW_BLUE_TIKETS_PANEL);
+        Assert.True(panel._blueTicketsPanel.Node.ActiveInHierarchy);
         Assert.Equal("4", panel._blueTicketsPanel._countText!.Text);
     }
 
@@ -144,12 +150,21 @@ public sealed class TopPanelTests
     {
         using var stage = new HudStage();
         var panel = stage.ShowTopPanel();
+        var bar = panel._animationContainer!.GetComponent<Engine.UI.RectTransform>()!;
+        var shown = bar.AnchoredPosition.Y;
+        stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
+        stage.Screen.Wait(0.6);
+        Assert.Equal(shown, bar.AnchoredPosition.Y);
+
         stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, false);
         stage.Screen.Wait(0.5);
         Assert.False(panel.Node.ActiveSelf);
+        Assert.Equal(shown + TopPanelUI.HiddenOffset, bar.AnchoredPosition.Y, 2);
 
         stage.Root.Dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
         Assert.True(panel.Node.ActiveSelf);
+        stage.Screen.Wait(0.6);
+        Assert.Equal(shown, bar.AnchoredPosition.Y, 2);
     }
 
     [Fact]

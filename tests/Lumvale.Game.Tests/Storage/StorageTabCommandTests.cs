@@ -227,8 +227,45 @@ public sealed class StorageTabCommandTests : IDisposable
         );
     }
 
+    [Fact]
+    public void An_item_both_in_a_loaded_tab_and_a_room_asks_for_a_cache_refresh()
+    {
+        var vase = new AssetData(
+            new FurnitureVO(new FurnitureVOSerializable { i = 5 }, new FurnitureVOSerializable())
+        );
+        Tab(3)
+            .SetAssets([
+                vase.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 40),
+            ]);
+        _context.home.Initialize(
+            new Game.Config.Economy.RoomsConfig([
+                new RoomConfigVO { i = 102, t = PlacementType.ROOM },
+            ])
+        );
+        var refreshes = 0;
+        Listen(ApplicationEvents.NEED_UPDATE_CACHE, _ => refreshes++);
+
+        _context.Dispatcher.Dispatch(AssetEvent.CHECK_DUPLICATES);
+        Assert.Equal(0, refreshes);
+
+        _context
+            .home.GetRoomModel(102)!
+            .SetAssets([
+                vase.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 40),
+            ]);
+        _context.Dispatcher.Dispatch(AssetEvent.CHECK_DUPLICATES);
+        Assert.Equal(1, refreshes);
+    }
+
+    private enum AssetEvent
+    {
+        CHECK_DUPLICATES,
+    }
+
     private sealed class TabContext(StorageModel storage, UserModel user) : Context(null, true)
     {
+        public readonly Game.Home.UserHomeModel home = new();
+
         protected override void MapBindings()
         {
             InjectionBinder.Bind<StorageModel>().ToValue(storage);
@@ -243,6 +280,10 @@ public sealed class StorageTabCommandTests : IDisposable
                 .To<ChangeCurrentSubStorageCommand>();
             CommandBinder.Bind(StorageEvent.BUY_STORAGE).To<BuyStorageCommand>();
             CommandBinder.Bind(StorageEvent.SWAP_TABS).To<OnChangeOrderSubStoragesCommand>();
+            InjectionBinder.Bind<Game.Home.UserHomeModel>().ToValue(home);
+            CommandBinder
+                .Bind(AssetEvent.CHECK_DUPLICATES)
+                .To<CheckDuplicateAssetInstanceInModels>();
         }
     }
 }

@@ -104,7 +104,6 @@ public sealed partial class ChangeStateAssetCommand
                     needValidateIsContains: true,
                     needSetNeighborStatus: false
                 );
-            // TODO(Storage): an item taken from a storage tab goes back into it.
         }
         else
             item.SetCurrentState(_oldStateID, addToHistory: false);

@@ -7,7 +7,9 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Player.Resources;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Assets.Actions;
@@ -60,6 +62,9 @@ public sealed partial class ChangeStateAssetCommand : Command
 
     [Inject]
     public AssetsWithTimerModel assetsWithTimerModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
 
     internal static void ResetForTests()
     {
@@ -158,10 +163,28 @@ public sealed partial class ChangeStateAssetCommand : Command
         var wrapped = AssetManager.instance?.VOById(item.wrapedAssetID);
         if (wrapped is null || wrapped.type is not (AssetType.FURNITURE or AssetType.CLOTHES))
             return true;
-        // TODO(Storage): the main storage tab for furniture; TODO(Closet): the main closet for clothes. When
-        // it is full, or would be after wrappedAssetsCount more, show "LimitReachedContent" with
-        // STORAGE_OVERFLOW_HEADER, STORAGE_OVERFLOW_DESCRIPTION and the asset limit, and answer false.
-        return true;
+        // TODO(Closet): the main closet for clothes, by the same test.
+        if (wrapped.type != AssetType.FURNITURE)
+            return true;
+        var tab = storageModel?.GetMainSubStorageModel();
+        if (
+            tab is null
+            || !(tab.IsFull() || tab.IsFullAfterAddAssets((int)item.wrappedAssetsCount))
+        )
+            return true;
+        var data = new LimitReachedPopupData(
+            LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+            LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+        );
+        data.SetupAssetLimit(AssetType.FURNITURE);
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
+            {
+                data = data,
+            }
+        );
+        return false;
     }
 
     public void PlayWaitingAnimation(FurnitureInstance item) =>
@@ -179,7 +202,11 @@ public sealed partial class ChangeStateAssetCommand : Command
         {
             if (item.placementType == PlacementType.Storage)
             {
-                // TODO(Storage): remove the item from its storage tab, and keep the tab for a restore.
+                if (storageModel?.GetSubStorageModel(item.placementID) is { } tab)
+                {
+                    _removedFrom = new RemovedFrom(tab, item.placementID, item.placementType);
+                    tab.RemoveAsset(item, removeView: true, needValidateIsContains: true);
+                }
             }
             else if (item.placementType != PlacementType.NOT_SET)
                 LumvaleLog.Error("where is this asset?! " + item);
@@ -283,5 +310,9 @@ public sealed partial class ChangeStateAssetCommand : Command
     }
 
     /// <summary>The room an item consumed at once was taken from, so an error can put it back.</summary>
-    private sealed record RemovedFrom(RoomModel room, int placementID, PlacementType type);
+    private sealed record RemovedFrom(
+        Lumvale.Game.Player.Placements.RepositoryModel room,
+        int placementID,
+        PlacementType type
+    );
 }

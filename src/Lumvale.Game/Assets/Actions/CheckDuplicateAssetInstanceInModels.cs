@@ -17,13 +17,21 @@ public sealed class CheckDuplicateAssetInstanceInModels : Command
     [Inject]
     public UserHomeModel homeModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
+
     public override void Execute()
     {
         // TODO(Neighbors): no check while the player visits a neighbour.
-        // TODO(Storage): every loaded storage tab first; TODO(Closet): every loaded closet after the rooms.
-        var placed = (homeModel.rooms ?? [])
-            .Where(room => room is { IsLoadedAssets: true })
-            .SelectMany(room => room!.assets ?? []);
+        // TODO(Closet): every loaded closet after the rooms.
+        var stored = (storageModel.storages ?? [])
+            .Where(tab => tab.IsLoadedAssets)
+            .SelectMany(tab => tab.assets ?? []);
+        var placed = stored.Concat(
+            (homeModel.rooms ?? [])
+                .Where(room => room is { IsLoadedAssets: true })
+                .SelectMany(room => room!.assets ?? [])
+        );
         if (FindDuplicate(placed) is { } id)
         {
             LumvaleLog.Warning("WARNING find duplicate asset instance id: " + id);

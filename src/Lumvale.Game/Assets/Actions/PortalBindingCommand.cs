@@ -72,7 +72,7 @@ public sealed class PortalBindingCommand : Command
         if (userModel.gameInfo.portals is { } portals)
             portals[portal.instanceID] = (uint)placement.placementId;
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
-        // TODO(Storage): CLOSE_STORAGE (StorageEvent 35002).
+        dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (room is not null)
             dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
     }

@@ -181,7 +181,7 @@ public static class TopPanelTemplates
     private static Node Slot(Node counter, float width)
     {
         var slot = Kit.Size(
-            Kit.Box(counter.Name + "Slot"),
+            Kit.Box(counter.Name + TopPanelUI.SlotSuffix),
             preferredWidth: width,
             preferredHeight: SlotHeight
         );

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -17,7 +18,9 @@ public sealed partial class TopPanelUI
     private const float ShowTime = 0.4f;
     public const float ShowDelay = 0.1f;
 
+    public const string SlotSuffix = "Slot";
     private float _startingYPanelPosition = -1;
+    private bool _hasShownPosition;
     private uint _newsCount;
 
     /// <summary>Shows exactly the listed elements; the water counters follow the room instead.</summary>
@@ -51,11 +54,23 @@ public sealed partial class TopPanelUI
             _blueTicketsPanel?.Show();
         else
             _blueTicketsPanel?.Hide();
+        SyncCounterSlots();
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
+        // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
         // TODO(MiniGames): refresh the mini-bingo button and the mini-game icons panel.
         // TODO(Tutorial): TutorialController.SetupIconArrow on the tutorial button while it shows.
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
+    }
+
+    // A hidden counter gives its place in the row back, so that the bar shows no gap.
+    private void SyncCounterSlots()
+    {
+        foreach (
+            var counter in new Behaviour?[] { _waterPanel, _superWaterPanel, _blueTicketsPanel }
+        )
+            if (counter.IsAlive() && counter!.Node.Parent?.Name == counter.Node.Name + SlotSuffix)
+                counter.Node.Parent.SetActive(counter.Node.ActiveSelf);
     }
 
     public void UpdatePanelVisibility(bool visible)
@@ -117,8 +132,12 @@ public sealed partial class TopPanelUI
         Node.SetActive(true);
         if (_animationContainer?.GetComponent<RectTransform>() is not { } rect)
             return;
-        if (_startingYPanelPosition < 0)
-            _startingYPanelPosition = rect.SizeDelta.Y;
+        // The shown place is the container's own anchored height: its size would park it off screen.
+        if (!_hasShownPosition)
+        {
+            _startingYPanelPosition = rect.AnchoredPosition.Y;
+            _hasShownPosition = true;
+        }
         Tweens.Kill(rect);
         var to = rect.AnchoredPosition with { Y = _startingYPanelPosition + HiddenOffset };
         rect.TweenAnchorPosition(to, HideTime)
@@ -132,6 +151,9 @@ public sealed partial class TopPanelUI
         if (_animationContainer?.GetComponent<RectTransform>() is not { } rect)
             return;
         Tweens.Kill(rect);
+        // Never hidden: the bar is already where it belongs.
+        if (!_hasShownPosition)
+            return;
         var to = rect.AnchoredPosition with { Y = _startingYPanelPosition };
         rect.TweenAnchorPosition(to, ShowTime).SetEase(Ease.OutQuad).SetDelay(delay);
     }

@@ -108,6 +108,7 @@ public sealed partial class TopPanelUI : EventView
         _blueTicketsPanel?.Show();
         _waterPanel?.Hide();
         _superWaterPanel?.Hide();
+        SyncCounterSlots();
     }
 
     public static void PlayIconAnimation(Transform? icon, bool isIncrement, float shrinkSize) =>
