@@ -69,6 +69,14 @@ public sealed class EconomyTests
         public ValueTask DisposeAsync() => client.DisposeAsync();
     }
 
+    /// <summary>The account record but its read time, which moves on a slow run.</summary>
+    private static List<string> Owned(JsonElement user) =>
+        [
+            .. user.EnumerateObject()
+                .Where(p => p.Name != "last_visit")
+                .Select(p => p.Name + "=" + p.Value.GetRawText()),
+        ];
+
     private static async Task<Player> Join(TestBackend backend, string device) =>
         new(await WireClient.ConnectAsync(backend, WireClient.GuestRecord(device)));
 
@@ -126,13 +134,13 @@ public sealed class EconomyTests
         await using var player = await Join(backend, "g-" + Guid.NewGuid());
         if (item == Sofa)
             Assert.Equal(1, (await player.Buy(Sofa, 3)).Type);
-        var before = (await player.User()).GetRawText();
+        var before = Owned(await player.User());
 
         var reply = await player.Buy(item, quantity, reason);
 
         Assert.NotEqual(1, reply.Type);
         Assert.Contains(message, reply.Json.GetProperty("m").GetString());
-        Assert.Equal(before, (await player.User()).GetRawText());
+        Assert.Equal(before, Owned(await player.User()));
     }
 
     [Fact]

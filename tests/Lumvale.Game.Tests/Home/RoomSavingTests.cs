@@ -86,6 +86,7 @@ public sealed class RoomSavingTests : IDisposable
         neighbours.SetNeighbor(true);
         var destroyed = Vase(6);
         var eaten = Vase(7);
+        var isEatenNow = RoomViewSaveUtil.IsEatenNow;
         RoomViewSaveUtil.IsEatenNow = id => id == 7;
         try
         {
@@ -98,7 +99,8 @@ public sealed class RoomSavingTests : IDisposable
         }
         finally
         {
-            RoomViewSaveUtil.IsEatenNow = _ => false;
+            // Later tests need the pets' own answer back.
+            RoomViewSaveUtil.IsEatenNow = isEatenNow;
         }
         _save.StartChange(Vase(8));
         _save.OnDestroy(isNeighborRoom: true);

@@ -77,6 +77,8 @@ public sealed class HudStage : IDisposable
         Share(new RoomViewSaveUtil());
         Share(new ApplicationPopupModel());
         Share(new AssetManager());
+        // The room's load checks the storage for repeated items too.
+        Share(new Lumvale.Game.Storage.StorageModel());
         Root.CrossContextBridge.Bind(EventKey.Of(LoaderEvent.EVENT));
         Root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         Root.MediationBinder.Bind<TopPanelUI>().To<TopPanelUIMediator>();

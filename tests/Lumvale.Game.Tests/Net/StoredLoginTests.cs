@@ -8,6 +8,9 @@ namespace Lumvale.Game.Tests.Net;
 /// <summary>The stored-token cipher and the e-mail account service's stored values.</summary>
 public sealed class StoredLoginTests : NetFixture
 {
+    private const string StoredText =
+        "2Gw/NAZDIAd2lKeVfA5wBWqgo6XttwUP3wylnbZeuJXzh5un5ywNw7p+NuFokKq53KCTnDYvfZ+sarhq7YsA8qrOFHSfR0ddNzI/IxlhOsajRo8jpAM2NcV6LVRLTKN5";
+
     [Theory]
     [InlineData("", 96)]
     [InlineData("0123456789012345678901234567890", 96)]
@@ -26,7 +29,12 @@ public sealed class StoredLoginTests : NetFixture
         var one = StringCipher.Encrypt(text, "phrase");
         Assert.NotEqual(one, StringCipher.Encrypt(text, "phrase"));
         Assert.Equal(text, StringCipher.Decrypt(one, "phrase"));
-        Assert.Throws<CryptographicException>(() => StringCipher.Decrypt(one, "other phrase"));
+        // The record carries no check of its own: a wrong phrase passes the padding test for about one
+        // record in 256, so the refusal is shown on a fixed record, which also pins the stored format.
+        Assert.Equal(text, StringCipher.Decrypt(StoredText, "phrase"));
+        Assert.Throws<CryptographicException>(() =>
+            StringCipher.Decrypt(StoredText, "other phrase")
+        );
         Assert.Throws<CryptographicException>(() => StringCipher.Decrypt("not base64!", "phrase"));
         Assert.Throws<CryptographicException>(() =>
             StringCipher.Decrypt(Convert.ToBase64String(new byte[64]), "phrase")

@@ -13,6 +13,7 @@ public sealed class PetEatingTests
     {
         // Furniture views take their loading parcel from the local pack, which caches what it finds.
         var folder = Lumvale.Game.App.LocalPack.Folder;
+        Lumvale.Game.App.LocalPack.Reset();
         Lumvale.Game.App.LocalPack.Folder = PetRig.PackPath;
         try
         {
@@ -39,6 +40,7 @@ public sealed class PetEatingTests
         view.SetupEatingObject(item);
         Assert.True(view.IsEatingThisItem(77));
         Assert.True(PetEatingObjectManager.IsEatenNow(77));
+        Assert.True(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
         Assert.True(container.isEatItNow);
         view.ChangeBiteMask(0);
         var first = container.GetSceneObject().Transform.LocalScale.X;
@@ -48,6 +50,7 @@ public sealed class PetEatingTests
         // Taken from the pet mid-meal, the item goes back whole and is saved again.
         Lumvale.Engine.Scenes.Node.DestroyImmediate(view.Node);
         Assert.False(PetEatingObjectManager.IsEatenNow(77));
+        Assert.False(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
         Assert.Same(room, container.GetSceneObject().Parent);
         Assert.Equal(size, container.GetSceneObject().Transform.LocalScale);
 
