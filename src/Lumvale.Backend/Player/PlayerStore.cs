@@ -70,6 +70,7 @@ public sealed class PlayerStore : IDatabaseSchema
         var storage = ItemStore.CreatePlacement(context, PlacementKinds.Storage);
         var closet = ItemStore.CreatePlacement(context, PlacementKinds.Closet);
         var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);
+        Stylist.StylistPlacement.Ensure(context);
         context.Execute(
             "INSERT INTO players (account_id, cash, coins, tickets, main_room_id, guest_room_id, "
                 + "main_storage_id, main_closet_id, main_pet_id, created) "

@@ -78,14 +78,7 @@ public sealed class BuyAssetAction : IGameAction
         };
 
     private static int StylistPlacement(ActionContext context) =>
-        context.Scalar(
-            "SELECT id FROM item_placements WHERE account_id = $a AND kind = $k ORDER BY id LIMIT 1",
-            ("$a", context.AccountId),
-            ("$k", StylistPlacementKind)
-        )
-            is { } id
-            ? Convert.ToInt32(id)
-            : ItemStore.CreatePlacement(context, StylistPlacementKind);
+        Lumvale.Backend.Stylist.StylistPlacement.Ensure(context);
 
     private static long Count(ActionContext context, int placement) =>
         Convert.ToInt64(

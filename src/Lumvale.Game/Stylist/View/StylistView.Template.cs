@@ -26,6 +26,9 @@ public sealed partial class StylistView
     private const float GridHeight = 420;
     private const float SideMargin = 40;
 
+    // Below the top bar's height, for as long as the heads-up display stays up in the stylist.
+    private const float PetPanelTop = 130;
+
     /// <summary>Every category with its button, in the order the buttons stand.</summary>
     public static readonly BodyPartsSubtypes[] Categories = Enum.GetValues<BodyPartsSubtypes>();
 
@@ -55,7 +58,7 @@ public sealed partial class StylistView
                 Kit.Radio(FEMALE_BUTTON, LocalizationKeys.STYLIST_GENDER_FEMALE)
             )
         );
-        Anchor(pet, new Vector2(0, 1), new Vector2(SideMargin, -SideMargin));
+        Anchor(pet, new Vector2(0, 1), new Vector2(SideMargin, -PetPanelTop));
         pet.SetParent(root, false);
         var buttons = Kit.Buttons(
             Kit.Button(CANCEL_BUTTON, ButtonStyle.Secondary, LocalizationKeys.BTN_CANCEL),
