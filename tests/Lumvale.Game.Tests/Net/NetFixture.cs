@@ -16,6 +16,8 @@ public abstract class NetFixture : IDisposable
         Host = new HeadlessHost(Directory.CreateTempSubdirectory("lumvale-net-").FullName);
         Loop = new EngineLoop(Host);
         ApplicationModel.isApplicationInitSequenceComplete = false;
+        // Some fixtures skip the maintenance check; the next test must not inherit that.
+        ApplicationInfo.needCheckMaintenance = true;
         MagicUtil.ReInitApplication();
     }
 

@@ -25,6 +25,7 @@ public sealed class InitAndMaintenanceTests : RootContextFixture
         TemplateRegistry.RegisterAll(Loop.Templates);
         InitRequestCommand.MaintenanceWaitSeconds = 0.01f;
         ApplicationInfo.apiUrl = string.Empty;
+        ApplicationInfo.needCheckMaintenance = true;
         foreach (
             var key in new[]
             {
