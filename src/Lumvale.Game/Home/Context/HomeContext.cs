@@ -58,7 +58,7 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         CommandBindings();
         foreach (var key in CrossContextKeys)
             CrossContextBridge.Bind(EventKey.Of(key));
-        // TODO(Home): HouseNavigationUIView -> HouseNavigationUIMediator with the house navigation.
+        MediationBinder.Bind<HouseNavigationUIView>().To<HouseNavigationUIMediator>();
         // TODO(Shop): ShoppingCartUIView -> ShoppingCartUIMediator.
     }
 
