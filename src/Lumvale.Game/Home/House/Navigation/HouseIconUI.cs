@@ -4,11 +4,17 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Home;
 
 /// <summary>One numbered house icon of the house panel.</summary>
-public sealed class HouseIconUI : Behaviour, IBeginDragHandler, IPointerUpHandler, IDragHandler, IEndDragHandler
+public sealed class HouseIconUI
+    : Behaviour,
+        IBeginDragHandler,
+        IPointerUpHandler,
+        IDragHandler,
+        IEndDragHandler
 {
     public Label? _houseNumber { get; set; }
     public Engine.UI.Button? _button { get; set; }

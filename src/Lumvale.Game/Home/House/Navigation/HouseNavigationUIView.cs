@@ -5,6 +5,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -125,7 +126,10 @@ public sealed class HouseNavigationUIView : EventView
         var x = _defaultPosition.X;
         if (isShown)
         {
-            container.AnchoredPosition = new Vector2(x + X_HIDE_OFFSET, _defaultPosition.Y - _yOffset);
+            container.AnchoredPosition = new Vector2(
+                x + X_HIDE_OFFSET,
+                _defaultPosition.Y - _yOffset
+            );
             container
                 .TweenAnchorPosition(new Vector2(x, _defaultPosition.Y - _yOffset), ShowTime)
                 .SetEase(Ease.OutQuad);
@@ -158,11 +162,13 @@ public sealed class HouseNavigationUIView : EventView
     /// <summary>Follows the bottom panel's background as it slides away or back.</summary>
     public void SetYOffset(bool backgroundShown, float seconds)
     {
-        var target = !backgroundShown
-            ? _defaultPosition.Y - ChangeZoomAndUIOffsetsCommand.GetHouseNaviagionOffset()
-            : LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES) == LVHandheldType.Phone
+        var target =
+            !backgroundShown
+                ? _defaultPosition.Y - ChangeZoomAndUIOffsetsCommand.GetHouseNaviagionOffset()
+            : LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Phone
                 ? _defaultPosition.Y - PhoneBackgroundY
-                : 0;
+            : 0;
         _tween?.Kill();
         _tween = Tweens
             .To(() => _yOffset, v => _yOffset = v, target, seconds)

@@ -3,6 +3,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Home;
 
@@ -51,7 +52,12 @@ public sealed class HousePanel : Behaviour
     public int maxScrollIndex => _maxScrollIndex;
     public int currentStartIndex => _currentStartIndex;
 
-    public void Initialize(List<RoomModel> rooms, uint houseSize, int selectedPlacementId, bool groupByHouse)
+    public void Initialize(
+        List<RoomModel> rooms,
+        uint houseSize,
+        int selectedPlacementId,
+        bool groupByHouse
+    )
     {
         _rooms = rooms.OrderBy(r => r.userOrder).ToList();
         _houseSize = houseSize;
@@ -82,11 +88,17 @@ public sealed class HousePanel : Behaviour
             .FirstOrDefault(h => h.roomsList.Any(r => r.placementID == selectedPlacementId))
             ?.houseIcon?.SelectIcon();
         _maxIconsInRow = MAX_ICONS_IN_ROW;
-        if (LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES) == LVHandheldType.Tablet)
+        if (
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Tablet
+        )
         {
             _maxIconsInRow = MAX_ICONS_IN_ROW_TABLET;
             if (Node.GetComponent<RectTransform>() is { } rect)
-                rect.SizeDelta -= new System.Numerics.Vector2(DESCREASE_PANEL_WIDHT_TABLET_VALUE, 0);
+                rect.SizeDelta -= new System.Numerics.Vector2(
+                    DESCREASE_PANEL_WIDHT_TABLET_VALUE,
+                    0
+                );
         }
         InitializeHouseScrollElements();
     }
