@@ -24,9 +24,6 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     [Inject]
     public UserHomeModel userHomeModel { get; set; } = null!;
 
-    [Inject]
-    public NeighborHomeModel? neighborHomeModel { get; set; }
-
     protected override void UpdateEventListeners(bool needAttach)
     {
         dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, OnStorageVisibleChange);
@@ -58,8 +55,7 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     protected override void InitRawView()
     {
         view.userHomeModel = userHomeModel;
-        view.neighborHomeModel = neighborHomeModel;
-        // TODO(Neighbors): GeneralNeighborsModel.visitNeighborNow picks the neighbour's home.
+        // TODO(Neighbors): during a visit (GeneralNeighborsModel.visitNeighborNow) the neighbour's home model.
         view.visitNeighborNow = false;
         view.InitView();
         view.SetEnable(!HomeSettingsModel.storageOpened);
