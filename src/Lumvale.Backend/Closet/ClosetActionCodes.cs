@@ -3,5 +3,4 @@ namespace Lumvale.Backend.Closet;
 public static class ClosetActionCodes
 {
     public const ushort GetUserRepositories = 8;
-    public const ushort BuyPlacement = 13;
 }

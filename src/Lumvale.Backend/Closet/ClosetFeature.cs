@@ -8,6 +8,6 @@ public static class ClosetFeature
     public static void Add(IServiceCollection services)
     {
         services.AddGameAction<GetUserRepositoriesAction>();
-        services.AddGameAction<BuyPlacementAction>();
+        services.AddSingleton<Home.IPlacementPurchase, ClosetPurchase>();
     }
 }

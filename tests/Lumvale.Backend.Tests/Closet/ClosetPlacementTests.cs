@@ -30,10 +30,10 @@ public sealed class ClosetPlacementTests
         var coins = user.GetProperty("coins").GetUInt32();
         var cash = user.GetProperty("cash").GetUInt32();
 
-        var chest = await client.RequestAsync(2, ClosetActionCodes.BuyPlacement, Buy(34));
-        var party = await client.RequestAsync(3, ClosetActionCodes.BuyPlacement, Buy(35));
-        var overLimit = await client.RequestAsync(4, ClosetActionCodes.BuyPlacement, Buy(36));
-        var again = await client.RequestAsync(5, ClosetActionCodes.BuyPlacement, Buy(34));
+        var chest = await client.RequestAsync(2, HomeActionCodes.BuyPlacement, Buy(34));
+        var party = await client.RequestAsync(3, HomeActionCodes.BuyPlacement, Buy(35));
+        var overLimit = await client.RequestAsync(4, HomeActionCodes.BuyPlacement, Buy(36));
+        var again = await client.RequestAsync(5, HomeActionCodes.BuyPlacement, Buy(34));
 
         Assert.Equal(1, chest.Type);
         Assert.Equal(34, chest.Json.GetProperty("placement").GetProperty("p").GetInt32());
@@ -65,9 +65,9 @@ public sealed class ClosetPlacementTests
         await using var client = await Guest(backend);
         await client.RequestAsync(1, PlayerActionCodes.GetUserData);
 
-        var dear = await client.RequestAsync(2, ClosetActionCodes.BuyPlacement, Buy(34));
-        var unknown = await client.RequestAsync(3, ClosetActionCodes.BuyPlacement, Buy(50));
-        var room = await client.RequestAsync(4, ClosetActionCodes.BuyPlacement, Buy(102));
+        var dear = await client.RequestAsync(2, HomeActionCodes.BuyPlacement, Buy(34));
+        var unknown = await client.RequestAsync(3, HomeActionCodes.BuyPlacement, Buy(50));
+        var room = await client.RequestAsync(4, HomeActionCodes.BuyPlacement, Buy(102));
 
         Assert.All([dear, unknown, room], reply => Assert.Equal(0, reply.Type));
         Assert.DoesNotContain(
@@ -82,7 +82,7 @@ public sealed class ClosetPlacementTests
         await using var backend = await TestBackend.StartAsync(Pack);
         await using var client = await Guest(backend);
         await client.RequestAsync(1, PlayerActionCodes.GetUserData);
-        await client.RequestAsync(2, ClosetActionCodes.BuyPlacement, Buy(34));
+        await client.RequestAsync(2, HomeActionCodes.BuyPlacement, Buy(34));
         var rooms = await client.RequestAsync(3, PlayerActionCodes.GetUserRooms);
         var furniture = (
             await client.RequestAsync(
