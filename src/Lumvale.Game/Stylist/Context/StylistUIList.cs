@@ -8,7 +8,8 @@ public static class StylistUIList
     public static readonly IReadOnlyList<KeyValuePair<Enum, object?>> ui =
     [
         new(TopPanelEvents.CHANGE_VIEW, Array.Empty<TopPanelUINames>()),
-        // TODO(Hud): MiddlePanelEvents.CHANGE_BUTTON_VIEW, BottomPanelEvents.CHANGE_PANEL_VIEW and
-        // CHANGE_BUTTON_VIEW, each with an empty array of its names.
+        new(MiddlePanelEvents.CHANGE_BUTTON_VIEW, Array.Empty<MiddlePanelUINames>()),
+        new(BottomPanelEvents.CHANGE_PANEL_VIEW, Array.Empty<BottomPanelUINames>()),
+        new(BottomPanelEvents.CHANGE_BUTTON_VIEW, Array.Empty<ButtonPanelUINames>()),
     ];
 }
