@@ -70,7 +70,28 @@ public sealed class StylistJourneys
                 game.Wait(0.5f);
                 game.Screenshot("stylist-styled");
 
+                // Next comes the outfit step: a whole look is put on and taken off again by its icon.
                 game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
+                game.Wait(1);
+                game.Screenshot("stylist-looks-notice");
+                game.Click("OkButton");
+                game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+                game.Wait(1);
+                Assert.Equal(StylistViewState.NEW_USER_CLOTHES, view.currentState);
+                Assert.False(view.petContainer!.saveButton!.Interactable);
+                game.Click("Look1");
+                game.WaitUntil(() => pet.GetClothes().Count == 4, 10, "the look's four clothes");
+                game.Click("Look1");
+                Assert.Empty(pet.GetClothes());
+                game.Click("Look1");
+                game.WaitUntil(() => pet.GetClothes().Count == 4, 10, "the look again");
+                game.Wait(1);
+                game.Screenshot("stylist-looks");
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
+                game.Wait(1);
+                game.Click("OkButton");
 
                 game.WaitUntil(
                     () =>

@@ -82,6 +82,7 @@ public sealed partial class StylistPetContainer : Behaviour
                 changeWigBtn?.Node.SetActive(false);
                 petScaleSlider?.Node.SetActive(false);
                 petScaleSliderStateButton?.Node.SetActive(false);
+                petScaleSliderValueText?.Node.SetActive(false);
                 break;
             case StylistViewState.NEW_USER_BODYPARTS:
                 _cancelButton?.Node.SetActive(false);

@@ -26,6 +26,7 @@ public sealed partial class StylistView
     private const float GridWidth = 760;
     private const float GridHeight = 470;
     private const float SideMargin = 40;
+    private const float LooksHeight = 520;
 
     /// <summary>Every category with its button, in the order the buttons stand.</summary>
     public static readonly BodyPartsSubtypes[] Categories = Enum.GetValues<BodyPartsSubtypes>();
@@ -42,7 +43,8 @@ public sealed partial class StylistView
             false,
             CategoryButtons(),
             StylistTouchScrollerComponent.Build(GRID, GridWidth, GridHeight),
-            ColorPickerPanel()
+            ColorPickerPanel(),
+            PredefinedLooksView.Build(GridWidth, LooksHeight)
         );
         Kit.Fit(editor);
         editor

@@ -67,6 +67,7 @@ public sealed partial class StylistView : EventView
     private Node? _scrollerRect;
     private ColorPicker? _colorPickerControl;
     private StylistPetContainer? _petContainer;
+    private PredefinedLooksView? _predefinedLooksView;
 
     public StylistViewState currentState { get; private set; } = StylistViewState.DEFAULT;
 
@@ -87,6 +88,8 @@ public sealed partial class StylistView : EventView
 
     public StylistTouchScrollerComponent? scroller => _scroller;
 
+    public PredefinedLooksView? predefinedLooksView => _predefinedLooksView;
+
     /// <summary>The grid's cards, in grid order; position 0 is the empty card where there is one.</summary>
     public IReadOnlyList<Node> gridCards =>
         _scroller?.cards.Select(card => card.Node).ToList() ?? [];
@@ -103,6 +106,8 @@ public sealed partial class StylistView : EventView
         _scrollerRect = Node.FindDescendant(GRID);
         _scroller = _scrollerRect?.GetComponent<StylistTouchScrollerComponent>();
         _colorPickerControl = Node.FindDescendant(COLOR_PICKER)?.GetComponent<ColorPicker>();
+        _predefinedLooksView = Node.FindDescendant(PredefinedLooksView.PANEL)
+            ?.GetComponent<PredefinedLooksView>();
         var template = IsTablet() ? StylistPetContainer.TabletPath : StylistPetContainer.PhonePath;
         _petContainer = EngineLoop
             .Current?.Templates?.Instantiate(template, Node)
@@ -126,7 +131,11 @@ public sealed partial class StylistView : EventView
         _petContainer.AddListeners(this);
         WireCategories();
         CheckWigButtonVisibility();
-        // TODO(Stylist): the predefined looks panel, once its looks have previews to show.
+        if (_predefinedLooksView is not null)
+        {
+            _predefinedLooksView.Initialize(ApplicationConfigsModel.instance);
+            _predefinedLooksView.OnLookSelectedAction = OnPredefinedLookSelectedHandler;
+        }
         _timeEnteredToStylist = Now;
         if (EngineLoop.Current is { } loop)
             loop.Application.FocusChanged += OnFocusChanged;
@@ -180,8 +189,14 @@ public sealed partial class StylistView : EventView
         var editing = state != StylistViewState.NEW_USER_CLOTHES;
         _categoriesGO?.SetActive(editing);
         _scrollerRect?.SetActive(editing && _currentContent != BodyPartsSubtypes.COLOR);
-        if (!editing)
-            OnPredefinedLookSelectedHandler(null);
+        _colorPickerControl?.Node.SetActive(editing && _currentContent == BodyPartsSubtypes.COLOR);
+        if (editing)
+        {
+            _predefinedLooksView?.Hide();
+            return;
+        }
+        _predefinedLooksView?.Show();
+        OnPredefinedLookSelectedHandler(null);
     }
 
     public void SetupBodyPartsForShowing(
@@ -539,7 +554,7 @@ public sealed partial class StylistView : EventView
         if (_currentPetData is not { } pet)
             return;
         var gender = male ? GenderType.MALE : GenderType.FEMALE;
-        // TODO(Stylist): the predefined looks panel takes the gender and rebuilds its icons when shown.
+        _predefinedLooksView?.SetGender(gender);
         pet.gender = gender;
         _petContainer?.UpdateGenderButtons(pet);
         dispatcher.Dispatch(StylistEvents.REQUEST_RANDOMIZED_PET_NAME, gender);
@@ -824,6 +839,12 @@ public sealed partial class StylistView : EventView
             _colorPickerControl.OnColorChanged.RemoveAllListeners();
             _colorPickerControl.OnReleased.RemoveAllListeners();
             _colorPickerControl = null;
+        }
+        if (_predefinedLooksView is not null)
+        {
+            _predefinedLooksView.OnLookSelectedAction = null;
+            _predefinedLooksView.DestroyContent();
+            _predefinedLooksView = null;
         }
         if (_scroller is not null)
         {
