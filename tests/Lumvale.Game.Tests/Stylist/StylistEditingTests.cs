@@ -67,7 +67,7 @@ public sealed class StylistEditingTests : IDisposable
         var closet = new[] { Wig(10, 2), worn, Wig(30, 1) };
         var pet = Pet(1);
         var other = Pet(2);
-        other.AddAsset(Wig(30, 1), false, false);
+        other.SetAssets([Wig(30, 1)]);
 
         var cycle = ChangePetWigStylistCommand.WigCycle(closet, pet, [pet, other], null);
 
@@ -80,8 +80,7 @@ public sealed class StylistEditingTests : IDisposable
     public void Detached_clothes_get_the_smallest_ids_that_nothing_else_uses()
     {
         var pet = Pet(1);
-        pet.AddAsset(Wig(10, 1), false, false);
-        pet.AddAsset(Wig(11, 2), false, false);
+        pet.SetAssets([Wig(10, 1), Wig(11, 2)]);
 
         Assert.Equal(3u, StylistGetFakeClothesBaseCommand.GetNotUsedInstanceID(pet, []));
         Assert.Equal(5u, StylistGetFakeClothesBaseCommand.GetNotUsedInstanceID(pet, [3, 4]));
