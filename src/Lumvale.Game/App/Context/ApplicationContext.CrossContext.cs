@@ -110,7 +110,7 @@ public sealed partial class ApplicationContext
         MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();
         // TODO(Hud): mediators of MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
         // BubbleMessageManagerUIView.
-        // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
+        MediationBinder.Bind<Care.VazaradosUIView>().To<Care.VazaradosUIMediator>();
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.

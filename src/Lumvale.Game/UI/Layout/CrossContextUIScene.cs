@@ -25,6 +25,7 @@ public static class CrossContextUIScene
             library.Instantiate(OverlayTemplates.LoaderPath, root);
             library.Instantiate(NotificationView.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
+            library.Instantiate(Care.VazaradosUIView.Path, root);
         }
         // TODO(Hud): the middle, bottom, buttons and settings panels and the bubble messages.
         new Node(CrossContextStarter.ObjectName, root).AddComponent<CrossContextStarter>();
