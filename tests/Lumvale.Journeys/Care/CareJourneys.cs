@@ -43,6 +43,10 @@ public class CareJourneys
                     feet + new Vector3(0, 1.0f, 0)
                 );
                 game.DragBetween(game.PointOf(brush.Node), target);
+                game.Wait(1.2);
+                Assert.True(panel.bar!.isPlay, "the bar fills while the brush plays");
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                game.Screenshot("care-brush-playing");
                 game.WaitForServer(
                     () => UserModel.instance!.GetCoins() > coins,
                     "the brush's coins",
@@ -51,7 +55,12 @@ public class CareJourneys
                 var tool = UserModel.instance!.gameInfo.GetVazaradoByID(Brush)!;
                 Assert.NotEqual(0, tool.lastUsedTime);
                 Assert.Equal(1u, tool.useCount);
-                game.Wait(1);
+                // The reply confirms the coins and brings the server's own time of the use.
+                game.WaitForServer(
+                    () => UserModel.instance!.gameInfo._awardCoins == 0,
+                    "the server to confirm the brush",
+                    30
+                );
                 game.Screenshot("care-brush-used");
 
                 var usedAt = tool.lastUsedTime;

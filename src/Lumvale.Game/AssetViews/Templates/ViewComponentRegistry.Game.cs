@@ -16,6 +16,7 @@ public static partial class ViewComponentRegistry
             AddFrames(entry, entry.node.AddComponent<ChangingByTimeAssetComponent>()),
         ["TimedFrames"] = AddTimedFrames,
         ["RandomSlotFrames"] = AddRandomSlotFrames,
+        ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
     };
 
     /// <summary>Frames named by child nodes, or animator states when the template says it is animated.</summary>

@@ -27,7 +27,9 @@ public static class VazaradosUITemplates
 
         var panel = Kit.Box("Panel");
         panel.SetParent(root, false);
-        panel.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(ButtonSize, ButtonSize), new(24, -112));
+        panel
+            .Rect()
+            .Set(new(0, 1), new(0, 1), new(0, 1), new(ButtonSize, ButtonSize), new(24, -176));
         panel.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
 
         var background = Kit.Box("Background");
@@ -38,7 +40,10 @@ public static class VazaradosUITemplates
                 new(0, 0.5f),
                 new(0, 0.5f),
                 new(0, 0.5f),
-                new(VazaradosUIView.DefaultSizeX + VazaradosUIView.OFFSET_X, 2 * VazaradosUIView.DefaultSizeX + 10),
+                new(
+                    VazaradosUIView.DefaultSizeX + VazaradosUIView.OFFSET_X,
+                    2 * VazaradosUIView.DefaultSizeX + 10
+                ),
                 new(ButtonSize * 0.5f, -VazaradosUIView.DefaultSizeX + ButtonSize * 0.5f - 5)
             );
         view._backgroundImage = Kit.Sliced(background, Theme.Required.Control("panel.inset"));
@@ -64,12 +69,20 @@ public static class VazaradosUITemplates
 
         var button = Kit.IconButton("PanelButton", "care", ButtonSize);
         button.SetParent(panel, false);
-        button.Rect().Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(ButtonSize, ButtonSize), Vector2.Zero);
+        button
+            .Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(ButtonSize, ButtonSize),
+                Vector2.Zero
+            );
         button.AddComponent<VazaradosPanelButton>().view = view;
         view._panelButton = button;
 
         // TODO(Care): the meal image and its check box beside the button, once meals are served.
-        var bubble = Kit.Tooltip("TimerBack", 140);
+        var bubble = Kit.Tooltip("TimerBack", 64);
         bubble.SetParent(panel, false);
         bubble.Rect().Pivot = new Vector2(0.5f, 0f);
         view.timerBack = bubble;
@@ -93,7 +106,14 @@ public static class VazaradosUITemplates
     private static VazaradoProgressBar ProgressBar()
     {
         var node = Kit.Box("VazaradoProgressBar");
-        node.Rect().Set(Vector2.Zero, Vector2.Zero, new(0.5f, 0.5f), new(BarWidth, BarHeight), Vector2.Zero);
+        node.Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                new(0.5f, 0.5f),
+                new(BarWidth, BarHeight),
+                Vector2.Zero
+            );
         Kit.Sliced(node, Theme.Required.Control("progress.track")).RaycastTarget = false;
         var fill = Kit.Box("Fill");
         fill.SetParent(node, false);
@@ -103,7 +123,14 @@ public static class VazaradosUITemplates
         Kit.Sliced(fill, Theme.Required.Control("progress.love")).RaycastTarget = false;
         var icon = Kit.Icon("Icon", "care", VazaradoProgressBar.ICON_SIZE);
         icon.SetParent(node, false);
-        icon.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0f), new(VazaradoProgressBar.ICON_SIZE, VazaradoProgressBar.ICON_SIZE), new(0, VazaradoProgressBar.Y_POS - BarHeight / 2));
+        icon.Rect()
+            .Set(
+                new(0.5f, 1),
+                new(0.5f, 1),
+                new(0.5f, 0f),
+                new(VazaradoProgressBar.ICON_SIZE, VazaradoProgressBar.ICON_SIZE),
+                new(0, VazaradoProgressBar.Y_POS - BarHeight / 2)
+            );
         var bar = node.AddComponent<VazaradoProgressBar>();
         bar.redContainer = fill.Rect();
         bar.vazaradoIcon = icon.GetComponent<Image>();

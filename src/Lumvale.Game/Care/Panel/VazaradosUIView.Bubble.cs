@@ -16,13 +16,11 @@ public sealed partial class VazaradosUIView
         SetBubbleText(tool);
         timerBack.SetActive(true);
         LayoutRebuilder.ForceRebuildLayoutImmediate(timerBack.Rect());
-        var icon = item.Node.Rect();
-        var bubble = timerBack.Rect();
-        var half = bubble.Rect.Width / 2f;
-        var position = icon.AnchoredPosition + new System.Numerics.Vector2(0, icon.Rect.Height);
-        if (position.X < half)
-            position.X = half + BUBBLE_OFFSET_X;
-        bubble.AnchoredPosition = position;
+        // Overlay canvases are in screen pixels: the bubble stands on the icon's top edge, kept on screen.
+        var icon = RectTransformUtility.ScreenRect(item.Node.Rect());
+        var bubble = RectTransformUtility.ScreenRect(timerBack.Rect());
+        var x = Math.Max(icon.Center.X, bubble.Width / 2f + BUBBLE_OFFSET_X);
+        timerBack.Transform.Position = new System.Numerics.Vector3(x, icon.YMax, 0f);
     }
 
     private void SetBubbleText(VazaradoUserDataItem tool)

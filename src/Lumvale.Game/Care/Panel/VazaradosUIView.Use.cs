@@ -241,7 +241,14 @@ public sealed partial class VazaradosUIView
         var tool = item.vazaradoUserData!;
         if (!item.isReadyToUse)
         {
-            // TODO(AssetViews): load the animation template and try again once it is there.
+            MeasureClipLength(
+                item,
+                () =>
+                {
+                    if (item.isReadyToUse)
+                        UseTool(item, screen, isDrop);
+                }
+            );
             return;
         }
         if (isDrop && IsPointerOverBackground(screen))

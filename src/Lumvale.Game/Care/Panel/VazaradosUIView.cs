@@ -41,6 +41,8 @@ public sealed partial class VazaradosUIView : EventView
 
     // Set by the template.
     internal VazaradoProgressBar? progressBar;
+
+    public VazaradoProgressBar? bar => progressBar;
     internal Node? _mealImage;
     internal Node? _mealCheckBox;
     internal Image? _backgroundImage;
@@ -123,6 +125,7 @@ public sealed partial class VazaradosUIView : EventView
         var item = node?.GetComponent<VazaradoUIItem>();
         if (item is null)
             return null;
+        node!.Name = "Vazarado_" + tool.vazaradoID;
         item.Initialize(tool, MakeAnimationCopy(tool), null);
         MeasureClipLength(item);
         LoadIcon(item, tool);
@@ -141,7 +144,8 @@ public sealed partial class VazaradosUIView : EventView
     {
         if (tool.vazaradoAssetID == 0 || assetManager is null)
             return null;
-        var furniture = tool.type
+        var furniture =
+            tool.type
             is VazaradoItemType.EMBEDDED
                 or VazaradoItemType.SLEEP
                 or VazaradoItemType.SLEEP_PLAYMATE;
@@ -151,13 +155,43 @@ public sealed partial class VazaradosUIView : EventView
             ?? assetManager.GetFakeInstance(tool.vazaradoAssetID, AssetType.FURNITURE);
     }
 
-    private static void MeasureClipLength(VazaradoUIItem item)
+    /// <summary>The tool's clip length, once its animation template is there; asks for the template otherwise.</summary>
+    private static void MeasureClipLength(VazaradoUIItem item, Action? whenReady = null)
     {
-        if (item.defaultClipLength == 0f)
+        if (item.defaultClipLength == 0f || item.animationItem?.data is not { } data)
+        {
+            whenReady?.Invoke();
             return;
-        // TODO(AssetViews): the default clip length of the linked data container, or of the tool
-        // animation component on a furniture template; until they exist the tool plays at once.
-        item.defaultClipLength = 0f;
+        }
+        if (data.prefab is { } template)
+        {
+            item.defaultClipLength = ClipLengthOf(item, template);
+            whenReady?.Invoke();
+            return;
+        }
+        void OnLoaded(AssetData loaded)
+        {
+            loaded.PrefabLoadedAction -= OnLoaded;
+            if (!item.IsAlive())
+                return;
+            if (loaded.prefab is { } arrived)
+                item.defaultClipLength = ClipLengthOf(item, arrived);
+            whenReady?.Invoke();
+        }
+        data.PrefabLoadedAction += OnLoaded;
+        data.LoadPrefab(false);
+    }
+
+    private static float ClipLengthOf(VazaradoUIItem item, Node template)
+    {
+        if (item.vazaradoLinkedObjectRef is not null)
+            return template
+                    .GetComponentInChildren<AssetViews.LinkedObjectDataContainer>(true)
+                    ?.GetDefaultClipLength()
+                ?? 0f;
+        // TODO(AssetViews): the default clip length of the tool animation component on a furniture template.
+        LumvaleLog.Error("not found VazaradoComponent in " + item.vazaradoUserData);
+        return 0f;
     }
 
     private void LoadIcon(VazaradoUIItem item, VazaradoUserDataItem tool)
