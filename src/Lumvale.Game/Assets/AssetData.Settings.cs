@@ -18,6 +18,16 @@ public sealed partial class AssetData
                 CheckAndAddCollider(frame);
             return;
         }
+        // Frame-switching items mirror the collider of the frame they show onto their root.
+        if (
+            template.GetComponent<ChangingByTimeBaseComponent>() is { animated: false } switching
+            && switching.GetFrames().Count > 0
+        )
+        {
+            foreach (var frame in switching.GetFrames())
+                CheckAndAddCollider(frame);
+            return;
+        }
         if (template.GetComponentInChildren<Collider2D>() is null)
             CheckAndAddCollider(template);
     }
