@@ -61,7 +61,11 @@ public sealed partial class AssetData
             || template.GetComponent<SoundAssetComponent>() is not null
         )
             isTickleAsset = true;
-        // TODO(AssetViews): the embedded-pet, smart-creature and linked-animation flags once those
-        // components exist.
+        if (template.GetComponent<Pets.Embedded.EmbeddedComponent>() is not null)
+        {
+            isEmbeddedAsset = true;
+            hasActionForPet = true;
+        }
+        // TODO(AssetViews): the smart-creature and linked-animation flags once those components exist.
     }
 }

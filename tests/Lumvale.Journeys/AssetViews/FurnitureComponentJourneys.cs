@@ -4,6 +4,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Embedded;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.AssetViews;
@@ -12,6 +13,7 @@ public class FurnitureComponentJourneys
 {
     private const uint MoonLamp = 2801;
     private const uint JellyToy = 2802;
+    private const uint CloudBed = 2803;
 
     // The moon lamp's looks by the player's hour: night until 07:00, day until 19:00, then evening.
     private static int LampFrameAt(long playerSeconds) =>
@@ -63,6 +65,41 @@ public class FurnitureComponentJourneys
                 );
                 game.Screenshot("assetviews-toy-tickled");
                 game.WaitUntil(() => !tickle.isPlayNow, 5, "the toy to finish its tickle");
+            }
+        );
+
+    [Fact]
+    public void A_returning_player_taps_the_cloud_bed_and_the_pet_naps_inside_dressed_as_itself() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-cloud-bed",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f));
+                game.Restart();
+                var bed = WaitForView(game, CloudBed);
+                var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var copy = embedded.embeddedSkeletonRenderer!.Node;
+                Assert.False(copy.ActiveInHierarchy);
+
+                game.ClickAt(Screen(game, bed.GetPosition(false) + new Vector3(0, 0.8f, 0)));
+                game.WaitUntil(() => copy.ActiveInHierarchy, 20, "the pet to lie down in the bed");
+                game.Wait(3);
+                game.Screenshot("assetviews-pet-in-bed");
+
+                Assert.True(bed.isInteractWithPetNow);
+                Assert.NotNull(embedded.lastCustomizationPet);
+                game.WaitUntil(() => !copy.ActiveInHierarchy, 15, "the pet to get up again");
+                game.Frames(2);
+                Assert.False(bed.isInteractWithPetNow);
+                game.Screenshot("assetviews-pet-up-again");
             }
         );
 
