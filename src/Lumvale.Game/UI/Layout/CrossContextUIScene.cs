@@ -28,7 +28,7 @@ public static class CrossContextUIScene
             library.Instantiate(Hud.MiddlePanelUI.Path, root);
             library.Instantiate(Hud.BottomPanelUI.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
-            // TODO(Hud): the floating messages and drops.
+            library.Instantiate(Hud.BubbleMessageManagerUIView.Path, root);
         }
         // Until the manager exists every shared puff and burst is silently skipped.
         AssetViews.Effects.ParticleTemplates.CreateManager().Node.SetParent(root, false);
