@@ -1,7 +1,10 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;
@@ -15,6 +18,7 @@ public class HouseJourneys
     private const short Kitchen = 104;
     private const short Bathroom = 105;
     private const short Playroom = 106;
+    private const uint TableLamp = 2103;
 
     [Fact]
     public void A_player_goes_between_rooms_buys_one_and_sets_up_the_house_and_it_stays_after_a_restart() =>
@@ -103,6 +107,72 @@ public class HouseJourneys
                 Assert.Equal(Bathroom, home.GetRoomModel(Living)!.userOrder);
             }
         );
+
+    [Fact]
+    public void A_player_dims_the_room_with_the_lamp_and_the_room_stays_dim_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-room-lights",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                WaitForRoom(game, Living);
+                var lamp = Lamp();
+                var lampView = (FurnitureViewContainer)lamp.viewContainer!;
+                var reaction = lampView.view!.Node.GetComponent<RoomLightReactionComponent>()!;
+                Assert.True(reaction.isInitialized);
+
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(
+                        lampView.GetPosition(false) + new Vector3(0, 0.5f, 0)
+                    )
+                );
+                game.WaitUntil(() => game.Exists("LightSlider"), 5, "the light slider");
+                var slider = game.Find("LightSlider");
+                var rect = slider.GetComponent<RectTransform>()!;
+                var left =
+                    game.PointOf(slider)
+                    - new Vector2(RectTransformUtility.ScreenRect(rect).Width / 2 - 4, 0);
+                game.DragBetween(
+                    left,
+                    game.PointOf(slider)
+                        + new Vector2(RectTransformUtility.ScreenRect(rect).Width * 0.15f, 0)
+                );
+                game.Wait(0.5);
+                game.Screenshot("home-room-dimmed");
+
+                var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
+                Assert.InRange(room.lightValue, 0.5f, 0.8f);
+                Assert.Equal(room.lightValue, RoomLightView.currentLightValue, 2);
+                var dimmed = lampView.view.Node.GetComponentInChildren<SpriteRenderer>()!.Color;
+                Assert.True(dimmed.R < 0.8f, "the lamp is drawn darker");
+                var saved = room.lightValue;
+                game.Wait(4);
+                Assert.False(game.Exists("LightSlider"));
+
+                game.Restart();
+                WaitForRoom(game, Living);
+                Assert.Equal(saved, UserHomeModel.instance!.GetCurrentRoomModel()!.lightValue, 2);
+                Assert.Equal(saved, RoomLightView.currentLightValue, 2);
+                game.Screenshot("home-room-dim-after-restart");
+            }
+        );
+
+    private static FurnitureInstance Lamp() =>
+        UserHomeModel
+            .instance!.GetCurrentRoomModel()!
+            .assets!.OfType<FurnitureInstance>()
+            .First(i =>
+                i.data.vo.id == TableLamp
+                && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+            );
 
     private static void OpenRooms(Journey game)
     {

@@ -17,8 +17,10 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         RoomEvent.EXTERNAL_DRAG_END,
         AssetEvent.CHANGE_ASSET_PLAYER_VALUES,
         // TODO(UI): CrossContextUIEvents SHOW_FCD_REMINDER and HIDE_FCD_REMINDER.
-        // TODO(Home): RoomLightEvent LIGHT_UPDATED, SHOW_LIGHT_CONTROLLER, UPDATE_LIGHT_REACTION_AFTER_FLASHING,
-        // SWITCH_FURNITURE_STATE with the room lights.
+        RoomLightEvent.LIGHT_UPDATED,
+        RoomLightEvent.SHOW_LIGHT_CONTROLLER,
+        RoomLightEvent.UPDATE_LIGHT_REACTION_AFTER_FLASHING,
+        RoomLightEvent.SWITCH_FURNITURE_STATE,
     ];
 
     protected override void MapBindings()
@@ -26,17 +28,17 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         foreach (var key in CrossContextKeys)
             CrossContextBridge.Bind(EventKey.Of(key));
         MediationBinder.Bind<RoomView>().To<RoomMediator>();
-        // TODO(Home): RoomLightView -> RoomLightMediator with the room lights.
+        MediationBinder.Bind<RoomLightView>().To<RoomLightMediator>();
         CommandBindings();
     }
 
     private void CommandBindings()
     {
-        // TODO(Home): AddLightToRoomCommand between the start command and the interface lists.
         // TODO(Neighbors): GetCompletedTrashCommand last in the start chain.
         CommandBinder
             .Bind(ContextEvent.START)
             .To<RoomContextStartCommand>()
+            .To<AddLightToRoomCommand>()
             .To<UpdateRoomUIVisibilityCommand>()
             .InSequence();
         // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
@@ -60,8 +62,11 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
         // sleep companions.
         // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
-        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS, the light events and the
-        // day-change reminder events to their commands.
+        CommandBinder.Bind(RoomLightEvent.LIGHT_UPDATED).To<RoomLightUpdateHandleCommand>();
+        CommandBinder
+            .Bind(RoomLightEvent.SWITCH_FURNITURE_STATE)
+            .To<SwitchFurnitureStateAsLightReactionCommand>();
+        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS and the day-change reminder events to their commands.
         CommandBinder
             .Bind(AssetEvent.CHANGE_ASSET_PLAYER_VALUES)
             .To<Lumvale.Game.Assets.Actions.ChangeTextTickerCommand>();

@@ -39,7 +39,8 @@ public sealed class RoomMediator : CoreMediator
         AssetEditControlEvent.SET_VISIBLE_FRAME,
         AssetEditControlEvent.UPDATE_FRAME_POSITION,
         AssetEditControlEvent.UPDATE_FRAME,
-        // TODO(Home): RoomLightEvent.SHOW_LIGHT_CONTROLLER with the room lights. TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT.
+        RoomLightEvent.SHOW_LIGHT_CONTROLLER,
+        // TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT.
     ];
 
     [Inject]

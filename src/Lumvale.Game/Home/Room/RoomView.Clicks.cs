@@ -27,7 +27,8 @@ public sealed partial class RoomView
         // TODO(AssetViews): a looper item passes the click to its looper instead.
         dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
         // TODO(Shop): the shopping-cart purchase in a neighbour's home. TODO(UI): the phone tap hint.
-        // TODO(Home): a light controller raises RoomLightEvent.SHOW_LIGHT_CONTROLLER with the room lights.
+        if (item.instance.data.furnitureVO?.isLightController == true)
+            dispatcher.Dispatch(RoomLightEvent.SHOW_LIGHT_CONTROLLER, item.instance);
     }
 
     public void AssetDoubleClicked(AssetViewBase view, Vector3 mouseClickPosition)

@@ -298,7 +298,7 @@ public sealed class RoomViewInitializer
                     ? AddListener<BackgroundTouchListener>(loaded)
                     : AddListener<WallTouchListener>(loaded)
             );
-        // TODO(Home): the room light reaction component, with the room lights.
+        AddLightReaction(view);
         CheckBacksComplete();
     }
 
@@ -533,8 +533,18 @@ public sealed class RoomViewInitializer
         foreach (var shown in view.isMultiView ? view.multiViewList : [loaded])
             Listen(AddListener<FurnitureTouchListener>(shown));
         // TODO(AssetViews): the transparency mask of transparent furniture.
-        // TODO(Home): the room light reaction component, with the room lights.
+        AddLightReaction(view);
         OnAssetViewLoadedCallback?.Invoke(view);
+    }
+
+    // Items follow the room's light; one component per view, however often the view is shown.
+    private static void AddLightReaction(IAssetViewContainer container)
+    {
+        if (container is not FurnitureViewContainer { view: { } loaded })
+            return;
+        if (loaded.Node.GetComponent<RoomLightReactionComponent>() is not null)
+            return;
+        loaded.Node.AddComponent<RoomLightReactionComponent>().InitializeAsset();
     }
 
     private void OnItemViewUnloaded(IAssetViewContainer container)

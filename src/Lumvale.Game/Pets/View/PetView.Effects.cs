@@ -112,7 +112,10 @@ public sealed partial class PetView
                 _flashValue = 0f;
                 SetRenderersFlashValue(0f);
                 _flashRenderers = null;
-                // TODO(Home): UPDATE_LIGHT_REACTION_AFTER_FLASHING on the view dispatcher.
+                // The flash wrote over the light's tint; the light puts it back.
+                Home.RoomLightView.OnLightChangeAction?.Invoke(
+                    Home.RoomLightView.currentLightValue
+                );
             });
     }
 }

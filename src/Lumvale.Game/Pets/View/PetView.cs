@@ -79,7 +79,10 @@ public sealed partial class PetView : EventView
         _eagingManager = Node.GetComponentInChildren<Eating.PetEatingObjectManager>(true);
         _eagingManager?.Initialize();
         // TODO(AI): take the AIViewBehaviourPet of this object once the AI view exists.
-        // TODO(Home): RoomLightReactionComponent for pets, and the closet's CameraMover hook.
+        // Pets in the home follow the room's light like its furniture.
+        if (Node.GetComponent<Home.RoomLightReactionComponent>() is null)
+            Node.AddComponent<Home.RoomLightReactionComponent>().InitializePet();
+        // TODO(Closet): the closet's CameraMover hook.
     }
 
     public bool IsInitialized => _lookManager is not null;

@@ -1,0 +1,76 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Home;
+
+public sealed class RoomLightTests : IDisposable
+{
+    public void Dispose()
+    {
+        UserHomeModel.SetInstance(null);
+        RoomLightView.ResetForTests();
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 0.6627451f)]
+    [InlineData(1f, 83 / 255f)]
+    [InlineData(1.5f, 83 / 255f)]
+    public void The_tint_goes_from_white_to_the_dark_grey_with_the_light_value(
+        float value,
+        float channel
+    )
+    {
+        var tint = RoomLightReactionComponent.TintFor(value, Color.FromHex("#535353"));
+
+        Assert.Equal(channel, tint.R, 4);
+        Assert.Equal(channel, tint.B, 4);
+        Assert.Equal(1f, tint.A);
+    }
+
+    [Fact]
+    public void A_new_light_value_is_kept_by_the_shown_room_and_saved_with_its_data()
+    {
+        var home = new UserHomeModel();
+        home.Initialize(
+            new RoomsConfig([
+                new RoomConfigVO { i = 102, t = PlacementType.ROOM },
+                new RoomConfigVO { i = 103, t = PlacementType.ROOM },
+            ])
+        );
+        home.SetAvailableRooms([new UserRoomRepositoryVO { placementId = 102, order = 5 }]);
+        home.SetGuestAndLandingRoomPlacementId(102, 102);
+        Context.FirstContext?.OnRemove();
+        var context = new LightContext(home);
+        context.Start();
+        var sent = new List<RequestObject>();
+        context.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+
+        context.Dispatcher.Dispatch(EventKey.Of(RoomLightEvent.LIGHT_UPDATED), 0.65f);
+        context.OnRemove();
+
+        Assert.Equal(0.65f, home.GetRoomModel(102)!.lightValue);
+        Assert.Equal(
+            """{"placements":[{"p":102,"o":5,"d":{"l":false,"hp":false,"lv":0.65}}]}""",
+            JsonConvert.SerializeObject(Assert.Single(sent).data)
+        );
+    }
+
+    private sealed class LightContext(UserHomeModel home) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserHomeModel>().ToValue(home);
+            CommandBinder.Bind(RoomLightEvent.LIGHT_UPDATED).To<RoomLightUpdateHandleCommand>();
+        }
+    }
+}
