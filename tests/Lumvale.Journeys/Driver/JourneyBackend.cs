@@ -82,6 +82,15 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
+    public void MarkTutorialDone(long accountId) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync("test/tutorial-done", new { accountId });
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     private static T Call<T>(Func<Task<T>> request) => Task.Run(request).GetAwaiter().GetResult();
 
     public void Dispose()

@@ -85,7 +85,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
         // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
-        // TODO(Tutorial): clear the tutorial content's shown-once mark.
+        Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
         GC.Collect();
     }
 }

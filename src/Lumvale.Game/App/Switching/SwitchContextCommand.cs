@@ -54,7 +54,11 @@ public sealed class SwitchContextCommand : Command
         // TODO(Shop): leaving the shop for another scene sets the shops configuration's current shop to 0.
         // TODO(Closet): entering the closet from anything but the closet or the stylist records the
         // previous scene as the closet's last visited one.
-        // TODO(Tutorial): start the tutorial's completion routine for the own home, else stop it.
+        // TODO(Neighbors): and only while no neighbour is visited.
+        if (target == GeneralGameContexts.HOME_CONTEXT)
+            Lumvale.Game.Tutorial.TutorialController.instance?.StartCompleteTutorialCoroutine();
+        else
+            Lumvale.Game.Tutorial.TutorialController.instance?.StopCompleteTutorialCoroutine();
         LumvaleLog.Info(
             ColorLog.Colorize(
                 "SwitchContextCommand.Execute() old context Name: "
