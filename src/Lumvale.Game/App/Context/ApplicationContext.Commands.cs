@@ -60,9 +60,17 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
         // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
-        // TODO(Care): VazaradosEvent and FoodEvents to their commands.
+        CommandBinder
+            .Bind(Care.VazaradosEvent.USE_VAZARADO_COMPLETE)
+            .To<Care.UseVazaradoCompleteCommand>();
+        // TODO(Care): FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
-        // TODO(Closet): ClosetEvents to their commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
+            .To<Lumvale.Game.Closet.AddNewItemsToClosetCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
+            .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();
         // TODO(Services): DebugEvent to the debug commands.
         CommandBinder
             .Bind(Lumvale.Game.Tutorial.TutorialEvents.GET_AWARD)

@@ -67,10 +67,20 @@ public sealed partial class ApplicationContext
         foreach (var member in BridgedEvents)
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Services): bridge DebugEvent OPEN_XP_POPUP, RETURN_TO_HOME, DEBUG_MAGIC_RESTORE.
-        // TODO(Closet): bridge ClosetEvents ADD_BOUGHT_ITEMS_TO_CLOSET, TP_AND_PAUSE_PET_FOR_ANIMATION.
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
+        );
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
+        );
         foreach (var member in Enum.GetValues<Hud.TopPanelEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP and the BottomPanelEvents members.
+        foreach (var member in Enum.GetValues<Hud.BubbleMessageEvent>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        foreach (var member in Enum.GetValues<Hud.BottomPanelEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        foreach (var member in Enum.GetValues<Hud.MiddlePanelEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(LoaderEvent.EVENT));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(NotificationEvents.SHOW_ERROR));
         foreach (var member in Enum.GetValues<CrossContextUIEvents>())
@@ -89,7 +99,8 @@ public sealed partial class ApplicationContext
         // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
         foreach (var member in Enum.GetValues<Pets.Context.PetSleepEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Care): bridge FoodEvents members and VazaradosEvent.USE_VAZARADO_COMPLETE.
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(Care.VazaradosEvent.USE_VAZARADO_COMPLETE));
+        // TODO(Care): bridge FoodEvents members.
         // TODO(Neighbors): bridge AddMePoolEvents, NeighborsEvents, BonusesForInviteEvent, NeighborPanelEvents,
         // NeighborsActivityEvents members.
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.TutorialEvents>())
@@ -106,11 +117,18 @@ public sealed partial class ApplicationContext
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();
         // TODO(UI): the other CrossContextUIEvents commands marked for the interface step.
+        // TODO(Neighbors): the neighbours context takes this binding over once it is built.
+        CommandBinder
+            .Bind(Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
+            .To<Home.ChangeZoomAndUIOffsetsCommand>();
         // TODO(MiniGames): CharadesEvents to the charades commands.
         InitializeLobbyView();
         MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();
-        // TODO(Hud): mediators of MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
-        // BubbleMessageManagerUIView.
+        MediationBinder.Bind<Hud.MiddlePanelUI>().To<Hud.MiddlePanelUIMediator>();
+        MediationBinder.Bind<Hud.BottomPanelUI>().To<Hud.BottomPanelUIMediator>();
+        MediationBinder.Bind<Hud.ButtonsPanelUI>().To<Hud.ButtonsPanelUIMediator>();
+        MediationBinder.Bind<Hud.SettingsPanelUI>().To<Hud.SettingsPanelUIMediator>();
+        // TODO(Hud): BubbleMessageManagerUIView -> BubbleMessageManagerUIMediator.
         // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();

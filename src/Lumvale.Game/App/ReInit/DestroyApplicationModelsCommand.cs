@@ -60,7 +60,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
-        // TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
+        Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
+        // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
@@ -83,7 +84,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
-        // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
+        Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+        // TODO(Home): reset the house navigation panel's offset.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
         GC.Collect();

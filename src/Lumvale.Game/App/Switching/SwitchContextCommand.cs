@@ -21,6 +21,9 @@ public sealed class SwitchContextCommand : Command
     [Inject]
     public ApplicationModel applicationModel { get; set; } = null!;
 
+    [Inject]
+    public AutomaticallyOpeningPopupManager automaticPopups { get; set; } = null!;
+
     private CameraMover? _cameraMover;
 
     /// <summary>True from the start of a switch until its last step.</summary>
@@ -50,10 +53,14 @@ public sealed class SwitchContextCommand : Command
         // TODO(Pets): clear PetsAssetsConnectionUtility's mini-me list.
         // TODO(AI): clear the brain's selected pet unless it is the player's own and the target is the
         // shop, closet or stylist.
-        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene will switch.
+        automaticPopups.ContextWillSwitched();
         // TODO(Shop): leaving the shop for another scene sets the shops configuration's current shop to 0.
-        // TODO(Closet): entering the closet from anything but the closet or the stylist records the
-        // previous scene as the closet's last visited one.
+        if (
+            target == GeneralGameContexts.CLOSET_CONTEXT
+            && previous
+                is not (GeneralGameContexts.CLOSET_CONTEXT or GeneralGameContexts.STYLIST_CONTEXT)
+        )
+            Lumvale.Game.Closet.GeneralClosetModel.instance?.SetLastVisitedContext(previous);
         // TODO(Neighbors): and only while no neighbour is visited.
         if (target == GeneralGameContexts.HOME_CONTEXT)
             Lumvale.Game.Tutorial.TutorialController.instance?.StartCompleteTutorialCoroutine();
@@ -132,7 +139,7 @@ public sealed class SwitchContextCommand : Command
             _wasLoadedHomeContextFirst = true;
             dispatcher.Dispatch(ApplicationInitEvent.ROOM_LOADED);
         }
-        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene switched to the target.
+        automaticPopups.ContextSwitched(target);
         CameraMover.Main?.ResetCameraSize();
         LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
         switchContextNow = false;
