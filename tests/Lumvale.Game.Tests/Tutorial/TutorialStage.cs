@@ -20,6 +20,8 @@ internal sealed class TutorialStage : IDisposable
     public TutorialStage(bool phone = false, bool initialise = true)
     {
         TutorialController.ResetForTests();
+        // Another test's catalogue must not answer for this one: the prize row shows no item here.
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         TutorialController.IsPhone = () => phone;
         Stage = new PopupStage();
         ApplicationModel.applicationDispatcher = Stage.Context.Dispatcher;
