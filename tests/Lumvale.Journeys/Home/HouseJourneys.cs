@@ -19,6 +19,7 @@ public class HouseJourneys
     private const short Bathroom = 105;
     private const short Playroom = 106;
     private const uint TableLamp = 2103;
+    private const uint Sofa = 2001;
 
     [Fact]
     public void A_player_goes_between_rooms_buys_one_and_sets_up_the_house_and_it_stays_after_a_restart() =>
@@ -164,6 +165,85 @@ public class HouseJourneys
                 game.Screenshot("home-room-dim-after-restart");
             }
         );
+
+    [Fact]
+    public void A_player_edits_the_sofa_in_the_edit_frame_and_finds_it_so_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "home-edit-frame",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                WaitForRoom(game, Living);
+                var sofa = Item(Sofa);
+                var view = (FurnitureViewContainer)sofa.viewContainer!;
+                var point = Camera.Main!.WorldToScreen(
+                    view.GetPosition(false) + new Vector3(0, 0.6f, 0)
+                );
+
+                // A double click selects the sofa; the switch on its frame opens the edit panel.
+                game.ClickAt(point);
+                game.Frames(2);
+                game.ClickAt(point);
+                game.Wait(0.5);
+                Assert.Same(view, AssetEditControlUIView.ExternalGetCurrentAsset());
+                game.WaitUntil(() => game.Exists("AdvancedModeButton"), 5, "the edit frame");
+                game.Click("AdvancedModeButton");
+                game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");
+                game.Wait(0.5);
+                Assert.Same(view, AssetEditControlUIView.ExternalGetCurrentAsset());
+                Assert.Equal(
+                    sofa.data.vo.name,
+                    game.Find("EditAssetName").GetComponent<Label>()!.Text
+                );
+                var scale = sofa.scale.Y;
+                var x = sofa.position.X;
+
+                game.Click("ScaleMinusButton");
+                game.Click("ScaleMinusButton");
+                game.Click("RotateLeftButton");
+                game.Click("LayerUpButton");
+                game.Host.Input.KeyDown(Key.LeftArrow);
+                game.Frames(20);
+                game.Host.Input.KeyUp(Key.LeftArrow);
+                game.Frames(2);
+                game.Screenshot("home-edit-frame");
+
+                Assert.Equal(scale - 0.04f, sofa.scale.Y, 2);
+                Assert.Equal(5f, sofa.rotation, 1);
+                Assert.Equal(1, sofa.drawingOrderUserInLayer);
+                Assert.True(sofa.position.X < x, "the arrow key nudges the sofa left");
+                Assert.Equal("Layer 1", game.Find("EditLayerText").GetComponent<Label>()!.Text);
+                var moved = sofa.position.X;
+                // The room saves its changes a moment after the last one.
+                game.Wait(4);
+
+                game.Restart();
+                WaitForRoom(game, Living);
+                var again = Item(Sofa);
+                Assert.Equal(scale - 0.04f, again.scale.Y, 2);
+                Assert.Equal(5f, again.rotation, 1);
+                Assert.Equal(1, again.drawingOrderUserInLayer);
+                Assert.Equal(moved, again.position.X, 2);
+                Assert.False(game.Exists("EditPanel"));
+            }
+        );
+
+    private static FurnitureInstance Item(uint id) =>
+        UserHomeModel
+            .instance!.GetCurrentRoomModel()!
+            .assets!.OfType<FurnitureInstance>()
+            .First(i =>
+                i.data.vo.id == id
+                && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+            );
 
     private static FurnitureInstance Lamp() =>
         UserHomeModel

@@ -136,7 +136,7 @@ public sealed partial class ApplicationContext
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
         // TODO(Storage): StorageGridView -> StorageGridMediator.
-        // TODO(Home): AssetEditControlUIView -> AssetEditControlMediator.
+        MediationBinder.Bind<Home.AssetEditControlUIView>().To<Home.AssetEditControlMediator>();
         // TODO(Tutorial): SimpleZuvirView -> SimpleZuvirMediator.
         InitializeEmailLoginForm();
         // TODO(Services): DebugUIView -> DebugUIMediator.

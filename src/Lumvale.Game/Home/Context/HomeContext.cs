@@ -39,8 +39,11 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         RepositoryEvent.RENAME,
         RepositoryEvent.EXPAND,
         RepositoryEvent.MOVE_TO_ANOTHER_HOUSE,
-        // TODO(Home): AssetEditControlEvent EVENT, SET_ASSET, UPDATE_FRAME, UPDATE_FRAME_POSITION once the
-        // edit frame exists.
+        AssetEditControlEvent.EVENT,
+        AssetEditControlEvent.SET_ASSET,
+        AssetEditControlEvent.SET_VISIBLE_FRAME,
+        AssetEditControlEvent.UPDATE_FRAME,
+        AssetEditControlEvent.UPDATE_FRAME_POSITION,
         // TODO(Services): DebugEvent SHOW_INTERACT_ZONES, DUPLICATE_ASSETS, COUNT_ASSET_CHANGE, MOVE_ASSETS.
         Care.VazaradosEvent.USE_VAZARADO,
         Care.VazaradosEvent.SHOW_PROGRESS_BAR,

@@ -532,6 +532,8 @@ public sealed class RoomViewInitializer
             return;
         foreach (var shown in view.isMultiView ? view.multiViewList : [loaded])
             Listen(AddListener<FurnitureTouchListener>(shown));
+        // A new listener takes single clicks only; items that wait for no click take double clicks too.
+        view.UpdateDoubleClickStatus();
         // TODO(AssetViews): the transparency mask of transparent furniture.
         AddLightReaction(view);
         OnAssetViewLoadedCallback?.Invoke(view);

@@ -27,6 +27,7 @@ public static class CrossContextUIScene
             library.Instantiate(HintTemplates.Path, root);
             library.Instantiate(Hud.MiddlePanelUI.Path, root);
             library.Instantiate(Hud.BottomPanelUI.Path, root);
+            library.Instantiate(Home.AssetEditControlUIView.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
             library.Instantiate(Hud.BubbleMessageManagerUIView.Path, root);
             library.Instantiate(Care.VazaradosUIView.Path, root);
