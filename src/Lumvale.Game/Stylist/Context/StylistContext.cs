@@ -63,7 +63,7 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
         CommandBinder
             .Bind(StylistEvents.EXIT_STYLIST)
             .To<SaveStylistAssetsSettingsCommand>()
-            // TODO(Stylist): GetPredefinedLooksClothesFromApiCommand once the looks panel chooses looks.
+            .To<GetPredefinedLooksClothesFromApiCommand>()
             .To<SaveNewAppearanceForPetsCommand>()
             .To<StylistLoadNewPetBodyPartsCommand>()
             .To<ExitStylistCommand>()
