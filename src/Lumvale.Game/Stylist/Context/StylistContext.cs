@@ -58,8 +58,13 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
         CommandBinder
             .Bind(PetCrossContextEvents.PET_ICON_CLICK)
             .To<PetIconClickFromStylistCommand>();
-        // TODO(Stylist): SHOW_STYLIST_HISTORY_POPUP, SHOW_STYLIST_SCALE_PET_POPUP and
-        // PRELOAD_PREDEFINED_LOOK_BUNDLES to their commands.
+        CommandBinder
+            .Bind(StylistEvents.SHOW_STYLIST_HISTORY_POPUP)
+            .To<ShowStylistHistoryPopupCommand>();
+        CommandBinder
+            .Bind(StylistEvents.SHOW_STYLIST_SCALE_PET_POPUP)
+            .To<ShowStylistScalePetPopupCommand>();
+        // TODO(Stylist): PRELOAD_PREDEFINED_LOOK_BUNDLES to PreloadPredefinedLooksBundlesCommand.
         CommandBinder
             .Bind(StylistEvents.EXIT_STYLIST)
             .To<SaveStylistAssetsSettingsCommand>()
