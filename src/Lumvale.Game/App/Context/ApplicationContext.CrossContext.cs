@@ -126,7 +126,9 @@ public sealed partial class ApplicationContext
         MediationBinder.Bind<Hud.BottomPanelUI>().To<Hud.BottomPanelUIMediator>();
         MediationBinder.Bind<Hud.ButtonsPanelUI>().To<Hud.ButtonsPanelUIMediator>();
         MediationBinder.Bind<Hud.SettingsPanelUI>().To<Hud.SettingsPanelUIMediator>();
-        // TODO(Hud): BubbleMessageManagerUIView -> BubbleMessageManagerUIMediator.
+        MediationBinder
+            .Bind<Hud.BubbleMessageManagerUIView>()
+            .To<Hud.BubbleMessageManagerUIMediator>();
         MediationBinder.Bind<Care.VazaradosUIView>().To<Care.VazaradosUIMediator>();
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
