@@ -30,9 +30,9 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
             .To<StylistContextStartCommand>()
             .To<UpdateStylistUIVisibilityCommand>()
             .To<LoadAssetsToStylistModelCommand>()
-            // TODO(Stylist): LoadMakeupIconsCommand (the kit icons from the content host).
+            .To<LoadMakeupIconsCommand>()
             .To<Closet.LoadClosetClothesCommand>()
-            // TODO(Stylist): PreloadClothesForFirstSessionCommand once the main closet exists.
+            .To<PreloadClothesForFirstSessionCommand>()
             .To<PrepareStylistDataCommand>()
             .To<PreparePreviewPetData>()
             .InSequence()
@@ -64,7 +64,9 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
         CommandBinder
             .Bind(StylistEvents.SHOW_STYLIST_SCALE_PET_POPUP)
             .To<ShowStylistScalePetPopupCommand>();
-        // TODO(Stylist): PRELOAD_PREDEFINED_LOOK_BUNDLES to PreloadPredefinedLooksBundlesCommand.
+        CommandBinder
+            .Bind(StylistEvents.PRELOAD_PREDEFINED_LOOK_BUNDLES)
+            .To<PreloadPredefinedLooksBundlesCommand>();
         CommandBinder
             .Bind(StylistEvents.EXIT_STYLIST)
             .To<SaveStylistAssetsSettingsCommand>()
