@@ -207,7 +207,8 @@ public sealed class HouseNavigationUIView : EventView
 
     private void OpenRoomsManagement()
     {
-        // TODO(Tutorial): SimpleZuvirEvents.HIDE_ZUVIR first, which closes the guide character.
+        // The guide character makes way for the popup.
+        dispatcher.Dispatch(Tutorial.SimpleZuvirEvents.HIDE_ZUVIR);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(
