@@ -85,7 +85,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
-        // TODO(Home): reset the house navigation panel's offset.
+        Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
         GC.Collect();

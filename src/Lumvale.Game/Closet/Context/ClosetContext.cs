@@ -24,7 +24,8 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         EventKey.Of(ClosetEvents.REMOVE_EMPTY_WARDROBE),
         EventKey.Of(ClosetEvents.FILL_GAPS),
         EventKey.Of(ClosetEvents.APPLY_ASSETS_FROM_MANNEQUIN),
-        // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and COUNT_ASSET_CHANGE. TODO(Home): RepositoryEvent.RENAME.
+        // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and COUNT_ASSET_CHANGE.
+        EventKey.Of(Home.RepositoryEvent.RENAME),
         EventKey.Of(ClosetEvents.CLEAR_UNSORTED_PACK),
         EventKey.Of(ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE),
         EventKey.Of(ClosetEvents.SETUP_NEW_PACK_LIKE_LUMVALE_ONE_AFTER_PET_TAKE_OFF),
@@ -87,7 +88,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         CommandBinder
             .Bind(PetCrossContextEvents.PET_ICON_CLICK)
             .To<PetIconClickFromClosetCommand>();
-        // TODO(Home): RepositoryEvent.RENAME -> RenameRepositoryCommand.
+        CommandBinder.Bind(Home.RepositoryEvent.RENAME).To<Home.RenameRepositoryCommand>();
     }
 
     protected override void OnRemoving()

@@ -275,8 +275,7 @@ public sealed partial class RoomView
         AssetMove?.Invoke(view);
     }
 
-    // TODO(Home): ChangeZoomAndUIOffsetsCommand.zoomedNow with the interface zoom.
-    private static bool ZoomedNow => false;
+    private static bool ZoomedNow => ChangeZoomAndUIOffsetsCommand.zoomedNow;
 
     /// <summary>The pointer is over the bottom strip that the storage panel covers.</summary>
     public bool IsMouseOnStorage()

@@ -66,7 +66,13 @@ public sealed class PetEatingObjectManager : Behaviour
         }
         if (item is null)
             return;
-        // TODO(Home): the item edit frame lets go of the item when it holds it.
+        // The edit frame lets go of an item the pet starts to eat.
+        if (Home.AssetEditControlUIView.ExternalGetCurrentAsset()?.instance == item)
+        {
+            Home.AssetEditControlUIView.ExternalSetAsset(null);
+            Home.HomeSettingsModel.SetAdvancedModeActive(false);
+            Home.AssetEditControlUIView.ExternalForceSetVisible(false);
+        }
         _eatingInstancesIDs.Add(item.instanceID);
         if (currentEatingInstance is not null)
         {
