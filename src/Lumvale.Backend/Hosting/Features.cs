@@ -45,5 +45,6 @@ public static class Features
     {
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
+        Closet.ClosetFeature.MapTest(test);
     }
 }

@@ -82,6 +82,18 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Puts new clothes into the account's main closet, as purchases would.</summary>
+    public void GiveClosetClothes(long accountId, params uint[] ids) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/closet-clothes",
+                new { accountId, ids }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     private static T Call<T>(Func<Task<T>> request) => Task.Run(request).GetAwaiter().GetResult();
 
     public void Dispose()

@@ -60,7 +60,8 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             .To<LoadClosetClothesCommand>()
             .To<CheckDuplicateAssetInstanceInModels>()
             .To<SeparateClothesInWardrobesCommand>()
-            // TODO(Closet): GenerateWardrobesCommand, GenerateMannequinsCommand, GenerateGroupMannequinsCommand.
+            .To<GenerateWardrobesCommand>()
+            // TODO(Closet): GenerateMannequinsCommand, GenerateGroupMannequinsCommand once mannequins stand.
             .To<InitializeClosetPanelCommand>()
             .To<ClosetContextReadyCommand>()
             .InSequence();
@@ -73,6 +74,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         CommandBinder
             .Bind(ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET)
             .To<TakeOffClothesFromPetCommand>();
+        CommandBinder.Bind(ClosetEvents.GENERATE_NEW_WARDROBE).To<GenerateNewWardrobeCommand>();
         CommandBinder.Bind(ClosetEvents.GOTO_OTHER_CLOSET).To<GotoOtherClosetCommand>();
         CommandBinder.Bind(ClosetEvents.BUY_CLOSET).To<BuyClosetCommand>();
         // TODO(Storage): SHOW_CLOSET_ASSET_MOVING_POPUP -> PrepareClosetMovingPopupDataCommand, once the
