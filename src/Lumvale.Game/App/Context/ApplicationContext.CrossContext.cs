@@ -122,9 +122,12 @@ public sealed partial class ApplicationContext
         // TODO(MiniGames): CharadesEvents to the charades commands.
         InitializeLobbyView();
         MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();
-        // TODO(Hud): mediators of MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
-        // BubbleMessageManagerUIView.
-        // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
+        MediationBinder.Bind<Hud.MiddlePanelUI>().To<Hud.MiddlePanelUIMediator>();
+        MediationBinder.Bind<Hud.BottomPanelUI>().To<Hud.BottomPanelUIMediator>();
+        MediationBinder.Bind<Hud.ButtonsPanelUI>().To<Hud.ButtonsPanelUIMediator>();
+        MediationBinder.Bind<Hud.SettingsPanelUI>().To<Hud.SettingsPanelUIMediator>();
+        // TODO(Hud): BubbleMessageManagerUIView -> BubbleMessageManagerUIMediator.
+        MediationBinder.Bind<Care.VazaradosUIView>().To<Care.VazaradosUIMediator>();
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
