@@ -7,7 +7,6 @@ using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.UI;
-using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Closet;
@@ -82,7 +81,16 @@ public sealed class ClosetJourneys
                     closet.GetWardrobeAssetPack(ClothesSubtype.SHOES, GardenShoes, false)
                 );
 
-                game.Wait(2);
+                game.Click("GoHomeButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home again",
+                    60
+                );
+                game.Wait(1);
+                game.Screenshot("closet-home-dressed");
                 game.Restart();
                 OpenCloset(game);
                 var again = GeneralPetModel.instance!.currentActivePetData!;
@@ -108,11 +116,8 @@ public sealed class ClosetJourneys
             "the home",
             60
         );
-        // TODO(Hud): the bottom bar's closet button, once the bar stands.
-        ApplicationModel.applicationDispatcher!.Dispatch(
-            ApplicationEvents.SWITCH_CONTEXT,
-            GeneralGameContexts.CLOSET_CONTEXT
-        );
+        game.Wait(1);
+        game.Click("ClosetButton");
         game.WaitForServer(
             () =>
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT

@@ -46,6 +46,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             _added.Add(key);
         }
         MediationBinder.Bind<ClosetView>().To<ClosetViewMediator>();
+        MediationBinder.Bind<ClosetBottomPanelUI>().To<ClosetBottomPanelUIMediator>();
         // TODO(Hud): PetIconsPanelUI -> PetIconsPanelUIMediator.
     }
 

@@ -1,3 +1,5 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Closet;
@@ -8,6 +10,8 @@ namespace Lumvale.Game.Closet;
 /// </summary>
 public sealed class ClosetContextView : ContextView
 {
+    public const int PanelsOrder = 10;
+
     private bool _inited;
 
     protected override void Awake()
@@ -16,7 +20,16 @@ public sealed class ClosetContextView : ContextView
             return;
         Context = new ClosetContext(this);
         ClosetView.Create(Node);
+        OpenPanels();
         Context.Start();
         _inited = true;
+    }
+
+    private void OpenPanels()
+    {
+        if (EngineLoop.Current?.Templates is not { } library || Theme.Current is null)
+            return;
+        var canvas = Node.Instantiate(Kit.ScreenCanvas("ClosetCanvas", PanelsOrder), Node);
+        library.Instantiate(ClosetBottomPanelUI.Path, canvas);
     }
 }
