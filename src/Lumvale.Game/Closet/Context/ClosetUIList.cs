@@ -1,6 +1,4 @@
 using Lumvale.Game.Hud;
-using static Lumvale.Game.Hud.ButtonPanelUINames;
-using static Lumvale.Game.Hud.TopPanelUINames;
 
 namespace Lumvale.Game.Closet;
 
@@ -9,11 +7,11 @@ public static class ClosetUIList
 {
     private static readonly TopPanelUINames[] TopBar =
     [
-        COINS_PANEL,
-        CASH_PANEL,
-        PET_INFO_PANEL,
-        SETTING_PANEL,
-        NEWS,
+        TopPanelUINames.COINS_PANEL,
+        TopPanelUINames.CASH_PANEL,
+        TopPanelUINames.PET_INFO_PANEL,
+        TopPanelUINames.SETTING_PANEL,
+        TopPanelUINames.NEWS,
     ];
 
     private static readonly SettingsPanelUINames[] Settings =
@@ -29,49 +27,47 @@ public static class ClosetUIList
     [
         MiddlePanelUINames.SCROLL_LEFT,
         MiddlePanelUINames.SCROLL_RIGHT,
-        MiddlePanelUINames.SCROLL_END,
         MiddlePanelUINames.SCROLL_START,
+        MiddlePanelUINames.SCROLL_END,
     ];
 
-    private static readonly BottomPanelUINames[] Strip =
+    private static readonly BottomPanelUINames[] Bottom =
     [
         BottomPanelUINames.BACK,
         BottomPanelUINames.SWITCHER,
         BottomPanelUINames.SWITCHER_ZOOM,
     ];
 
-    private static readonly ButtonPanelUINames[] Bar =
-    [
-        GO_HOME,
-        EXIT_CLOSET,
-        WORLD_MENU,
-        STYLIST,
-        SNAPSHOT_PARENT,
-        SNAPSHOT_,
-        MORE_OPTIONS,
-        INFO_BUTTON,
-    ];
-
-    private static readonly ButtonPanelUINames[] MoreOptions = [SEARCH_ASSETS];
-
     public static readonly IReadOnlyList<KeyValuePair<Enum, object?>> ui =
     [
         new(TopPanelEvents.CHANGE_VIEW, TopBar),
         new(TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW, Settings),
         new(MiddlePanelEvents.CHANGE_BUTTON_VIEW, Scroll),
-        new(BottomPanelEvents.CHANGE_PANEL_VIEW, Strip),
-        new(BottomPanelEvents.CHANGE_BUTTON_VIEW, Bar),
-        new(BottomPanelEvents.CHANGE_MORE_OPTIONS_VIEW, MoreOptions),
+        new(BottomPanelEvents.CHANGE_PANEL_VIEW, Bottom),
+        new(
+            BottomPanelEvents.CHANGE_BUTTON_VIEW,
+            new[]
+            {
+                ButtonPanelUINames.GO_HOME,
+                ButtonPanelUINames.EXIT_CLOSET,
+                ButtonPanelUINames.WORLD_MENU,
+                ButtonPanelUINames.STYLIST,
+                ButtonPanelUINames.SNAPSHOT_PARENT,
+                ButtonPanelUINames.SNAPSHOT_,
+                ButtonPanelUINames.MORE_OPTIONS,
+                ButtonPanelUINames.INFO_BUTTON,
+            }
+        ),
+        new(BottomPanelEvents.CHANGE_MORE_OPTIONS_VIEW, new[] { ButtonPanelUINames.SEARCH_ASSETS }),
     ];
 
-    /// <summary>While the closet tutorial is awaited the bar keeps only the way out.</summary>
     public static readonly IReadOnlyList<KeyValuePair<Enum, object?>> tutorial =
     [
         new(TopPanelEvents.CHANGE_VIEW, TopBar),
         new(TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW, Settings),
         new(MiddlePanelEvents.CHANGE_BUTTON_VIEW, Scroll),
-        new(BottomPanelEvents.CHANGE_PANEL_VIEW, Strip),
-        new(BottomPanelEvents.CHANGE_BUTTON_VIEW, new[] { EXIT_CLOSET }),
-        new(BottomPanelEvents.CHANGE_MORE_OPTIONS_VIEW, MoreOptions),
+        new(BottomPanelEvents.CHANGE_PANEL_VIEW, Bottom),
+        new(BottomPanelEvents.CHANGE_BUTTON_VIEW, new[] { ButtonPanelUINames.EXIT_CLOSET }),
+        new(BottomPanelEvents.CHANGE_MORE_OPTIONS_VIEW, new[] { ButtonPanelUINames.SEARCH_ASSETS }),
     ];
 }
