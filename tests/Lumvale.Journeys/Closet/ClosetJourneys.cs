@@ -20,6 +20,9 @@ public sealed class ClosetJourneys
     private const uint Beanie = 3009;
     private const uint RoundSpecs = 3011;
     private const uint PuddleBoots = 3008;
+    private const uint StarGlasses = 3012;
+    private const uint Pearls = 3013;
+    private const uint Wings = 3014;
 
     [Fact]
     public void A_returning_player_dresses_the_pet_from_the_closet_and_finds_it_dressed_after_a_restart() =>
@@ -42,11 +45,21 @@ public sealed class ClosetJourneys
                     SunHat,
                     Beanie,
                     RoundSpecs,
-                    PuddleBoots
+                    PuddleBoots,
+                    StarGlasses,
+                    Pearls,
+                    Wings
                 );
                 game.Restart();
                 OpenCloset(game);
                 game.Screenshot("closet-opened");
+                // The strip scrolls on to the hats, trinkets and wings.
+                game.DragBetween(new Vector2(1300, 250), new Vector2(200, 250));
+                game.Wait(2);
+                game.Screenshot("closet-scrolled");
+                game.DragBetween(new Vector2(200, 250), new Vector2(1500, 250));
+                game.DragBetween(new Vector2(200, 250), new Vector2(1500, 250));
+                game.Wait(2);
                 var pet = GeneralPetModel.instance!.currentActivePetData!;
                 Assert.NotNull(pet.GetClothesBySubtype(ClothesSubtype.SHOES));
                 var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id;

@@ -62,7 +62,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             .To<CheckDuplicateAssetInstanceInModels>()
             .To<SeparateClothesInWardrobesCommand>()
             .To<GenerateWardrobesCommand>()
-            // TODO(Closet): GenerateMannequinsCommand, GenerateGroupMannequinsCommand once mannequins stand.
+            // Mannequins are not built yet: no generation of collection or group mannequins here.
             .To<InitializeClosetPanelCommand>()
             .To<ClosetContextReadyCommand>()
             .InSequence();

@@ -101,7 +101,11 @@ public sealed partial class ClosetAssetMover : Behaviour
         );
         _currentMovingInstance = item;
         if (item.GetOrCreateView(_movingObjectParent) is not ClothesViewContainer container)
+        {
+            // Nothing to carry: the garment goes back where it was taken from, not lost.
+            GiveBackUnshown(item);
             return;
+        }
         container.ShowCreatedView(false);
         StopPickUpTween();
         _movingObject = container.Node;
@@ -115,6 +119,21 @@ public sealed partial class ClosetAssetMover : Behaviour
         PlayStartDragAnimation();
         MoveParent(PointerWorld() - _mouseClickOffset, false);
         // TODO(Services): CommonSounds MOVE_CLOTHES.
+    }
+
+    private void GiveBackUnshown(ClothesInstance item)
+    {
+        LumvaleLog.Error("ClosetAssetMover no view for " + item);
+        if (_currentMovingPack is { } origin)
+        {
+            if (origin.assetPack is { } pack && !pack.assets.Contains(item))
+                pack.AddAsset(item);
+        }
+        else
+        {
+            ExternalDispatchAction?.Invoke(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, item);
+        }
+        ClearDataAfterMoving();
     }
 
     // On touch screens the garment rides above the finger, small ones at their size, the rest doubled.

@@ -61,7 +61,7 @@ public sealed partial class ClosetView : RoomViewBase
         _wardrobesManager = Node.AddComponent<WardrobesManager>();
         _wardrobesManager.OnStartDrag = StartDragRoom;
         InitializeWardrobeManager(_wardrobesManager);
-        // TODO(Closet): the mannequin manager, prepared the same way, once mannequins stand.
+        // A mannequin manager would be prepared the same way; there are no mannequins yet.
         _assetMover.RemoveEmptyWardrobesPromise = RemoveEmptyWardrobes;
         _floorTouchHandler = Node.GetComponentInChildren<ClosetFloorTouchHandler>(true);
         _wallTouchHandler = Node.GetComponentInChildren<ClosetWallTouchHandler>(true);
@@ -134,7 +134,7 @@ public sealed partial class ClosetView : RoomViewBase
     {
         if (!pack.isGroupMannequin && pack.generalizingID == ClosetConstants.DEFAULT_GENERALIZED_ID)
             _wardrobesManager?.SetupNewPackToWardrobe(pack);
-        // TODO(Closet): collection and group packs go to the mannequin manager.
+        // Collection and group packs would stand on mannequins, which are not built yet.
     }
 
     public void RemoveEmptyWardrobes()
@@ -276,7 +276,7 @@ public sealed partial class ClosetView : RoomViewBase
         _cameraMover?.SetMoveRange(0f, width, resetCamera, false);
     }
 
-    // TODO(Closet): the accessory guide arrow (SHOW_ACCESSORY_ARROW) with its pet pause and tweens.
+    // The accessory guide arrow is not built yet; a drag start would end it here.
     private void OnCompleteArrowTween() { }
 
     public void ShowDebugInfo() => _wardrobesManager?.ShowDebugInfo();

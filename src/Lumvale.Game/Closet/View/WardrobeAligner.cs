@@ -43,7 +43,7 @@ public sealed class WardrobeAligner : Behaviour
 
     public bool isPetIconsPanelEnabled => _isPetIconsPanelEnabled;
 
-    // TODO(Closet): the mannequin table once mannequins stand at the strip's left end.
+    // Mannequins, once built, stand before the shelves; only shelf tables are laid out now.
     public void AlignReferences(object references)
     {
         if (references is IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>> wardrobes)
