@@ -46,7 +46,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             _added.Add(key);
         }
         MediationBinder.Bind<ClosetView>().To<ClosetViewMediator>();
-        // TODO(Hud): PetIconsPanelUI -> PetIconsPanelUIMediator.
+        MediationBinder.Bind<Hud.PetIconsPanelUI>().To<Hud.PetIconsPanelUIMediator>();
     }
 
     private void CommandBindings()

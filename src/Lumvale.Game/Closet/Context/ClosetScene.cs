@@ -35,5 +35,6 @@ public static class ClosetScene
         var context = new Node(ContextObjectName);
         ClosetView.Create(context);
         context.AddComponent<ClosetContextView>();
+        EngineLoop.Current?.Templates.Instantiate(Hud.PetIconsPanelUI.CanvasPath, context);
     }
 }
