@@ -103,7 +103,9 @@ public sealed partial class ApplicationContext
         // TODO(Care): bridge FoodEvents members.
         // TODO(Neighbors): bridge AddMePoolEvents, NeighborsEvents, BonusesForInviteEvent, NeighborPanelEvents,
         // NeighborsActivityEvents members.
-        // TODO(Tutorial): bridge TutorialEvents members and SimpleZuvirEvents SHOW_ZUVIR, HIDE_ZUVIR.
+        foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.TutorialEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        // TODO(Tutorial): bridge SimpleZuvirEvents SHOW_ZUVIR, HIDE_ZUVIR.
         // TODO(Stylist): bridge PetCrossContextEvents.UPDATE_PET_APPEARANCE.
         // TODO(MiniGames): bridge CharadesEvents.START_CHARADES and the HiddenObjectQuestEvents members.
     }
