@@ -24,6 +24,8 @@ public sealed class HudJourneys
                     60
                 );
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
+                // A player past the tutorial: its buttons hide the snapshot, wish list and more options.
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Restart();
                 game.WaitForServer(
                     () =>

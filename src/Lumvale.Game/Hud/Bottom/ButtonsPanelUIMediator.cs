@@ -34,7 +34,7 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
         NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL,
         // TODO(Shop): WorldMenuEvents.OPEN_WORLD_MENU, AssetsWishListEvents.PREPARE_WISH_LIST,
         // ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON.
-        // TODO(Care): FoodEvents.SHOW_SEND_FREE_GIFT_POPUP.
+        Care.FoodEvents.SHOW_SEND_FREE_GIFT_POPUP,
     ];
 
     [Inject]
@@ -99,7 +99,10 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
                 EventKey.Of(CrossContextUIEvents.UPDATE_SWITCHR_ICONS_INDICATIONS),
                 _ => panelView.UpdateSwitcherIconsIndicationsExt()
             ),
-            // TODO(Tutorial): TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY -> SwitchTutorialButtonVisibility.
+            (
+                EventKey.Of(Tutorial.TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY),
+                e => WithBool(e, panelView.SwitchTutorialButtonVisibility)
+            ),
         ];
 
     private (EventKey Key, Action<IocEvent> Handler)[]? _listeners;

@@ -277,7 +277,7 @@ public sealed class TutorialContent : BasePopupContent
         }
         else
         {
-            // TODO(Hud): BottomPanelEvents.CLICK_ON_ZOOM_BUTTON.
+            AppDispatcher?.Dispatch(Hud.BottomPanelEvents.CLICK_ON_ZOOM_BUTTON);
         }
         TutorialController.DelayedCheckAndStartTutorial(item.group, first, PhonePanelWait);
     }
