@@ -108,8 +108,7 @@ public static class TopPanelTemplates
         view._newsCounterBg = newsCounter.GetComponent<Image>();
         view._newsSpriteEnable = view._newsCounterBg!.Sprite;
         view._newsSpriteDisable = view._newsCounterBg.Sprite;
-        // TODO(Hud): the left icon column and its overflow row, the tutorial and social-link buttons and
-        // the version label.
+        // TODO(Hud): the left icon column and its overflow row, and the tutorial button.
         return root;
     }
 
