@@ -33,7 +33,6 @@ public static class ClosetScene
         cameraNode.AddComponent<ColliderRaycaster>();
         cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
         var context = new Node(ContextObjectName);
-        ClosetView.Create(context);
         context.AddComponent<ClosetContextView>();
         EngineLoop.Current?.Templates.Instantiate(Hud.PetIconsPanelUI.CanvasPath, context);
     }
