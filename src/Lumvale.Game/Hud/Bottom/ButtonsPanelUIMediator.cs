@@ -100,7 +100,7 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
                 _ => panelView.UpdateSwitcherIconsIndicationsExt()
             ),
             (
-                EventKey.Of(Tutorial.TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY),
+                EventKey.Of(Lumvale.Game.Tutorial.TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY),
                 e => WithBool(e, panelView.SwitchTutorialButtonVisibility)
             ),
         ];
