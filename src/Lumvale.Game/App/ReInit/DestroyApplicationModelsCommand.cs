@@ -21,6 +21,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     public ApplicationModel applicationModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Care.FoodModel foodModel { get; set; } = null!;
+
+    [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
 
     [Inject]
@@ -59,7 +62,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
-        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
+        foodModel.DestroyModel();
+        // TODO(Player): CollectionModel; TODO(Storage): the search result;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;

@@ -45,7 +45,8 @@ public sealed class AwardManager
         var notSimple = !award.IsSimpleAward;
         if (!notSimple && award.HasResources)
             _userModel?.resources.TakeAward(award.vo);
-        // TODO(Care): UserFoodModel.TakeAward for the ingredients, and its roll-back on rejection.
+        if (award.HasIngredients)
+            _userModel?.userFood.TakeAward(award);
         _awardList.Add(award);
         if (award.HasRandomAward)
             _awardWaitingPush.Add(award);
@@ -111,6 +112,8 @@ public sealed class AwardManager
                 _userModel?.RemoveTempAward(award.vo);
             if (award.IsSimpleAward && award.HasResources)
                 _userModel?.resources.RejectAward(award.vo);
+            if (award.HasIngredients)
+                _userModel?.userFood.RejectAward(award.vo.ingredients);
             _awardList.Remove(award);
             _awardWaitingPush.Remove(award);
         }
