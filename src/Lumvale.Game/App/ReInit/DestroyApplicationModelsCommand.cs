@@ -21,9 +21,6 @@ public sealed class DestroyApplicationModelsCommand : Command
     public ApplicationModel applicationModel { get; set; } = null!;
 
     [Inject]
-    public Lumvale.Game.Care.FoodModel foodModel { get; set; } = null!;
-
-    [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
 
     [Inject]
@@ -62,7 +59,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
-        foodModel.DestroyModel();
+        Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel; TODO(Storage): the search result;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,

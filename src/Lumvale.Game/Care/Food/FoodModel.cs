@@ -6,6 +6,11 @@ namespace Lumvale.Game.Care;
 /// <summary>The food catalogue: meals with their recipes, ingredients, packs and the asking limits.</summary>
 public sealed class FoodModel
 {
+    public FoodModel() => instance = this;
+
+    /// <summary>The catalogue of the running game, for the start-up reads that are not injected with it.</summary>
+    public static FoodModel? instance { get; private set; }
+
     public uint askLimit { get; private set; }
 
     public uint sendLimit { get; private set; }

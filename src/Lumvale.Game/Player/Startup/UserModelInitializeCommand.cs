@@ -125,9 +125,6 @@ public sealed class UserModelInitializeCommand : Command
         );
     }
 
-    [Inject]
-    public Care.FoodModel foodModel { get; set; } = null!;
-
     // The running meal: the food tool's clock shows it; star-meal dialogs open once their meal is known.
     private void OnActiveMealTaken(ResponseObject response)
     {
@@ -139,7 +136,7 @@ public sealed class UserModelInitializeCommand : Command
             ActivateStarMeals();
             return;
         }
-        if (foodModel.GetMealByID(meal.mealID) is not { } known)
+        if (Care.FoodModel.instance?.GetMealByID(meal.mealID) is not { } known)
         {
             LumvaleLog.Warning(
                 "Finded null active Food in user Data. Someone delete food from Config??? "
@@ -166,7 +163,7 @@ public sealed class UserModelInitializeCommand : Command
                 LumvaleLog.Error(
                     "Vazarado " + tool.vazaradoID + " has incorect settings - assetID or mealID"
                 );
-            else if (foodModel.GetMealByID(dialog.mealID) is null)
+            else if (Care.FoodModel.instance?.GetMealByID(dialog.mealID) is null)
                 LumvaleLog.Error(
                     "Vazarado "
                         + tool.vazaradoID
