@@ -46,5 +46,6 @@ public static class Features
     {
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
+        Closet.ClosetFeature.MapTest(test);
     }
 }
