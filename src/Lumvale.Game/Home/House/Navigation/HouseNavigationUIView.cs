@@ -207,8 +207,7 @@ public sealed class HouseNavigationUIView : EventView
 
     private void OpenRoomsManagement()
     {
-        // The guide character makes way for the popup.
-        dispatcher.Dispatch(Tutorial.SimpleZuvirEvents.HIDE_ZUVIR);
+        dispatcher.Dispatch(Lumvale.Game.Tutorial.SimpleZuvirEvents.HIDE_ZUVIR);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(
