@@ -32,6 +32,7 @@ public sealed class StorageMoveTests : IDisposable
     private readonly List<RequestObject> _sent = [];
     private readonly List<PopupEventData> _popups = [];
     private const long Now = 1_800_000_000;
+    private readonly LumvaleTimer _timer;
     private uint _nextId = 500;
 
     public StorageMoveTests()
@@ -68,9 +69,9 @@ public sealed class StorageMoveTests : IDisposable
         var camera = new Node("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(8, 4.5f, -10);
-        var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
-        timer.Initialize();
-        timer.SetServerUnixTimestamp(Now);
+        _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        _timer.Initialize();
+        _timer.SetServerUnixTimestamp(Now);
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
         _context = new MovesContext(_storage, _home);
         _context.Start();
@@ -91,6 +92,7 @@ public sealed class StorageMoveTests : IDisposable
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
         UserHomeModel.SetInstance(null);
+        Node.DestroyImmediate(_timer.Node);
         _stage.Dispose();
     }
 
