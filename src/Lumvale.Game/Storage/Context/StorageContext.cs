@@ -50,7 +50,7 @@ public sealed class StorageContext(object? contextView, bool autoMap)
             .To<RedeemCurrencyFromStorageCommand>();
         // TODO(Home): VISIBLE_CHANGE -> CheckDisableZoomCommand.
         // TODO(App): AssetEditControlEvent.SHOW_CUSTOMIZATION -> ShowCustomizableSpecialPopupCommand.
-        // TODO(Storage): StorageControlUIView -> StorageControlUIMediator.
+        MediationBinder.Bind<StorageControlUIView>().To<StorageControlUIMediator>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

@@ -9,6 +9,9 @@ public static class StorageTabHelperUtil
 
     public static void SetCurrentTab(int placementId) => _currentSelectedTabId = placementId;
 
+    public static void SetCurrentTab(SubStorageModel? tab) =>
+        _currentSelectedTabId = tab?.placementID ?? NONE;
+
     public static int GetCurrentSelectedTabId() => _currentSelectedTabId;
 
     /// <summary>The owned tab under the pointer, else the current tab.</summary>

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Storage;
+
+/// <summary>The storage panel on each device, with real items of the catalogue in its tab.</summary>
+public sealed class StoragePanelScreens : IDisposable
+{
+    // A lamp, a sofa, a plant, a rug, a table and a picture of the catalogue, some of them twice.
+    private static readonly uint[] Items = [2103, 2103, 2001, 2004, 2101, 2301, 2502, 2502, 2502];
+
+    private UiScreen? _screen;
+
+    private readonly StorageModel _storage = new();
+
+    public void Dispose()
+    {
+        _storage.DestroyModel();
+        SubStorageModel.ResetForTests();
+        StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
+        _screen?.Dispose();
+    }
+
+    private StorageControlUIView Open(DeviceProfile device)
+    {
+        SubStorageModel.ResetForTests();
+        _screen = new UiScreen(device);
+        var camera = new Node("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().BackgroundColor = Engine.Mathematics.Color.FromHex("#fff4e0");
+        camera.Transform.Position = new Vector3(8, 4.5f, -10);
+        _storage.Initialize(
+            [
+                new StorageConfigVO { i = 3, n = "Main storage" },
+                new StorageConfigVO { i = 4, n = "Garden things" },
+                new StorageConfigVO
+                {
+                    i = 5,
+                    p2 = 500,
+                    n = "Third",
+                },
+            ],
+            0,
+            3
+        );
+        _storage.SetAvailableSubStorages([
+            new UserRepositoryVO { p = 3, o = 3 },
+            new UserRepositoryVO { p = 4, o = 4 },
+        ]);
+        var id = 1u;
+        _storage
+            .GetSubStorageModel(3)!
+            .SetAssets(
+                Items
+                    .Select(item => (BaseAssetInstance)PackCatalogue.Placed(item, id++, 0, 0))
+                    .ToList()
+            );
+        var host = new Node("StorageContext");
+        StoragePanelPlacement.Place(host);
+        var view = host.GetComponentInChildren<StorageControlUIView>(true)!;
+        view.InitView();
+        view.InitStorageModel(_storage);
+        view.SetVisible(true, true);
+        _screen.Wait(1.5);
+        return view;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_open_panel_shows_the_tabs_and_the_items_of_the_current_tab(string device)
+    {
+        var view = Open(DeviceProfile.Find(device)!);
+
+        var scroller = view.assetPageScroller!;
+        Assert.Equal(device == "phone", scroller is MobileStorageAssetPageScroller);
+        // Six packs: the lamps, the pictures and four single items.
+        Assert.Equal(6, scroller.icons.Count);
+        Assert.All(scroller.icons, icon => Assert.True(icon.currentView?.view is not null));
+        Assert.Equal(
+            ["Main storage", "Garden things", "Click to buy"],
+            view.tabControl!.tabs.Select(tab => tab.nameText)
+        );
+        Assert.True(File.Exists(_screen!.Screenshot("storage-panel")));
+    }
+}
