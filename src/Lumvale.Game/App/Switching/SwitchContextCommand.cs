@@ -21,6 +21,9 @@ public sealed class SwitchContextCommand : Command
     [Inject]
     public ApplicationModel applicationModel { get; set; } = null!;
 
+    [Inject]
+    public AutomaticallyOpeningPopupManager automaticPopups { get; set; } = null!;
+
     private CameraMover? _cameraMover;
 
     /// <summary>True from the start of a switch until its last step.</summary>
@@ -50,7 +53,7 @@ public sealed class SwitchContextCommand : Command
         // TODO(Pets): clear PetsAssetsConnectionUtility's mini-me list.
         // TODO(AI): clear the brain's selected pet unless it is the player's own and the target is the
         // shop, closet or stylist.
-        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene will switch.
+        automaticPopups.ContextWillSwitched();
         // TODO(Shop): leaving the shop for another scene sets the shops configuration's current shop to 0.
         // TODO(Closet): entering the closet from anything but the closet or the stylist records the
         // previous scene as the closet's last visited one.
@@ -132,7 +135,7 @@ public sealed class SwitchContextCommand : Command
             _wasLoadedHomeContextFirst = true;
             dispatcher.Dispatch(ApplicationInitEvent.ROOM_LOADED);
         }
-        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene switched to the target.
+        automaticPopups.ContextSwitched(target);
         CameraMover.Main?.ResetCameraSize();
         LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
         switchContextNow = false;
