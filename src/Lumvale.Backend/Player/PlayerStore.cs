@@ -67,7 +67,11 @@ public sealed class PlayerStore : IDatabaseSchema
         if (row is not null)
             return row;
         var room = Home.HomeRooms.CreateMainRoom(context);
-        var storage = ItemStore.CreatePlacement(context, PlacementKinds.Storage);
+        var storage = ItemStore.CreatePlacement(
+            context,
+            PlacementKinds.Storage,
+            Storage.StorageTabs.MainStorageId(context)
+        );
         var closet = ItemStore.CreatePlacement(context, PlacementKinds.Closet);
         var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);
         Stylist.StylistPlacement.Ensure(context);
