@@ -91,4 +91,55 @@ public sealed class StoragePanelScreens : IDisposable
         );
         Assert.True(File.Exists(_screen!.Screenshot("storage-panel")));
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_buy_tab_popup_shows_the_price_the_tab_is_charged_at(string device)
+    {
+        SubStorageModel.ResetForTests();
+        var tab = new SubStorageModel(
+            new StorageConfigVO
+            {
+                i = 5,
+                p1 = 15,
+                p2 = 900,
+                n = "Third",
+            },
+            1,
+            false
+        );
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var bought = new List<object?>();
+        stage.Show(
+            new PopupEventData(
+                PopupContentTypes.BUY_NEW_STORAGE_POPUP_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = tab,
+                SuccessCallback = bought.Add,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-BuyNewStoragePopupContent");
+
+        var content = stage.Popup.content!.Node;
+        Assert.False(content.FindDescendant("CoinsPrice")!.ActiveSelf);
+        Assert.Equal(
+            "15",
+            content
+                .FindDescendant("CashPrice")!
+                .FindDescendant("Amount")!
+                .GetComponent<Engine.UI.Label>()!
+                .Text
+        );
+        foreach (var label in content.GetComponentsInChildren<Engine.UI.Label>())
+            Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
+        stage.Screen.Frames(1);
+        stage.Click(BuyNewStoragePopupContent.BUY_BUTTON);
+        Assert.Single(bought);
+        Assert.Empty(stage.Errors);
+    }
 }

@@ -114,8 +114,9 @@ public sealed partial class ApplicationContext
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
-            // TODO(Closet): GeneralClosetModelInitializeCommand;
-            // TODO(Player): UserRepositoriesInitializeCommand, LoadFollowerAssetsCommand;
+            // TODO(Closet): GeneralClosetModelInitializeCommand, before the placements are read.
+            .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
+            // TODO(Player): LoadFollowerAssetsCommand;
             // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
             // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
             // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;

@@ -25,6 +25,7 @@ public class AssetStorageIcon
         IHintable
 {
     public const string X_CHAR = "x";
+    public const string ICON_NAME = "StorageIcon";
     public const float DRAG_TIMEOUT = 0.2f;
     public const int ORDER_OFFSET_MINI_ME = 4;
     public const int ASSET_ORDER_OFFSET = -5;
@@ -91,6 +92,7 @@ public class AssetStorageIcon
         _scroller = scroller;
         _itemContainerSize = scroller.itemContainerSize;
         currentPack = pack;
+        Node.Name = ICON_NAME + pack.cmsId;
         pack.OnAssetsCountChangeEvent += OnAssetsCountCahgeHandler;
         OnAssetsCountCahgeHandler(true);
         UpdateBg();
@@ -352,7 +354,9 @@ public class AssetStorageIcon
             return;
         if (Engine.Input.Input.GetMouseButton(0))
             _scroller?.OnAssetMouseDown(_currentInstance, true);
-        StartRoutine(Lock(() => _justStartDrag = true, () => _justStartDrag = false));
+        // The icon of a pack's last item goes with the item.
+        if (!IsDestroyed)
+            StartRoutine(Lock(() => _justStartDrag = true, () => _justStartDrag = false));
     }
 
     protected void CheckClick()
@@ -361,7 +365,8 @@ public class AssetStorageIcon
         if (_justStartDrag || _currentInstance is null)
             return;
         _scroller?.OnAssetMouseDown(_currentInstance, false);
-        StartRoutine(Lock(() => _justClicked = true, () => _justClicked = false));
+        if (!IsDestroyed)
+            StartRoutine(Lock(() => _justClicked = true, () => _justClicked = false));
     }
 
     private static IEnumerator Lock(Action on, Action off)

@@ -52,7 +52,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
     public override void Initialize(StorageControlUIView view)
     {
         base.Initialize(view);
-        if (Node.GetComponentInParent<CanvasScaler>() is { } scaler)
+        if (Node.GetComponentInParent<CanvasScaler>(true) is { } scaler)
             MOKUP_HEIGHT = scaler.ReferenceResolution.Y;
         _currentItemIndex = 0;
         if (string.IsNullOrEmpty(_assetIconPrefab))
@@ -71,7 +71,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
 
     public override void CheckFitByAspect()
     {
-        if (Node.GetComponentInParent<CanvasScaler>() is null)
+        if (Node.GetComponentInParent<CanvasScaler>(true) is null)
         {
             LumvaleLog.Error("not found canvas scaler");
             return;

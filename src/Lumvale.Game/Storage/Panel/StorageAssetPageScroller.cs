@@ -80,7 +80,7 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
     {
         if (_assetIconsParent?.Node.GetComponent<GridLayoutGroup>() is not { } grid)
             return;
-        if (Node.GetComponentInParent<CanvasScaler>() is null)
+        if (Node.GetComponentInParent<CanvasScaler>(true) is null)
         {
             LumvaleLog.Error("not found canvas scaler");
             return;

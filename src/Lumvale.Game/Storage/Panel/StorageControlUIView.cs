@@ -150,7 +150,9 @@ public sealed partial class StorageControlUIView : EventView
             if (_buttonsCanvas is not null)
             {
                 _buttonsCanvas.OverrideSorting = true;
-                _buttonsCanvas.SortingLayerName = CoreSortingLayers.UI.ToString();
+                _buttonsCanvas.SortingLayerName = CoreSortingLayersSetup.NameOf(
+                    CoreSortingLayers.UI
+                );
                 _buttonsCanvas.SortingOrder = _buttonsCanvasSortingOrder;
             }
         }
@@ -300,8 +302,9 @@ public sealed partial class StorageControlUIView : EventView
         )
             return;
         // TODO(AssetViews): a back item's sprite mask is switched off while dragged.
-        dispatcher.Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, asset);
+        // Into the drag container first: the icon, which is the view's parent, goes with its pack.
         PlaceInMoveContainer(view);
+        dispatcher.Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, asset);
         var s = view.scaleCoef * UnitsPerWorldUnit;
         view.Transform.LocalScale = new Vector3(s, s, s);
     }

@@ -19,6 +19,8 @@ public class StorageTabControlUIView : Behaviour
     public const float MOBILE_TABS_OFFSET = 244;
     public const float SCROLL_TIMEOUT = 0.25f;
     public const float NARROW_SCREEN = 1500;
+    public const string TAB_NAME = "StorageTab";
+    public const string LOCKED_TAB_NAME = "StorageLockedTab";
 
     private const int LastSibling = 100500;
     private const float SearchStackOffset = 65;
@@ -87,7 +89,7 @@ public class StorageTabControlUIView : Behaviour
         _closeSearchAssetButton?.OnClick.AddListener(OnCloseSearchButtonClickHandler);
         var canvas = Node.GetComponent<Canvas>() ?? Node.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
-        canvas.SortingLayerName = CoreSortingLayers.UI.ToString();
+        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
         canvas.SortingOrder = StorageControlUIView.TABS_SORTING_ORDER;
         if (Node.GetComponent<GraphicRaycaster>() is null)
             Node.AddComponent<GraphicRaycaster>();
@@ -179,6 +181,7 @@ public class StorageTabControlUIView : Behaviour
 
     protected virtual void InitializeTab(StorageTabUI tab, SubStorageModel model)
     {
+        tab.Node.Name = (model.isAvailable ? TAB_NAME : LOCKED_TAB_NAME) + model.placementID;
         tab.Initialize(model);
         tab.OnTabClick += OnTabClick;
         tab.OnRenameButtonAction += OnRenameTabClick;

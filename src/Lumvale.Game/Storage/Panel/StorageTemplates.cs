@@ -78,7 +78,7 @@ public static class StorageTemplates
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.PlaneDistance = 1;
-        canvas.SortingLayerName = CoreSortingLayers.UI.ToString();
+        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
         canvas.SortingOrder = StorageControlUIView.PANEL_SORTING_ORDER;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
@@ -382,7 +382,7 @@ public static class StorageTemplates
         badges.Rect().Stretch();
         var badgeCanvas = badges.AddComponent<Canvas>();
         badgeCanvas.OverrideSorting = true;
-        badgeCanvas.SortingLayerName = CoreSortingLayers.UI.ToString();
+        badgeCanvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
         badgeCanvas.SortingOrder = StorageControlUIView.BADGES_SORTING_ORDER;
         var count = Kit.Badge("Count", "", pill: true);
         count.SetParent(badges, false);
@@ -440,7 +440,9 @@ public static class StorageTemplates
         name.Rect().OffsetMax = new Vector2(locked && phone ? -14 : -40, 0);
         var nameLabel = name.GetComponent<Label>()!;
         nameLabel.Wrap = false;
+        // Long names shrink to fit; short ones keep the theme's size.
         nameLabel.BestFit = true;
+        nameLabel.MaxSize = nameLabel.FontSize;
         if (phone || locked)
         {
             var count = Kit.Text(StorageTabUI.COUNT_TEXT, "", TextSize.Small, TextColour.OnButton);

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Storage;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Storage;
+
+public class StorageJourneys
+{
+    // The mint table lamp of a new player's first room.
+    private const uint TableLamp = 2103;
+
+    // Screen y grows upwards: the strip the storage panel covers is at the bottom.
+    private const float StorageStripY = 100;
+
+    [Fact]
+    public void A_lamp_put_into_storage_comes_back_out_into_the_room_and_stays_there_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-lamp-round-trip",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                var lamp = WaitForItemInRoom(game, TableLamp);
+
+                // A room item dragged down over the storage strip opens the panel and drops in.
+                var grab = Screen(lamp) + new Vector2(0, -40);
+                game.DragBetween(grab, new Vector2(grab.X, StorageStripY));
+                var main = MainTab();
+                game.WaitForServer(
+                    () => main.GetAssetByInstanceID(lamp.instanceID) is not null,
+                    "the lamp in the main storage tab"
+                );
+                Assert.DoesNotContain(lamp, Room().assets!);
+                Assert.True(StorageControlUIView.instance!.isVisible);
+                game.Wait(1);
+                game.Screenshot("storage-lamp-stored");
+
+                // A second tab, bought from the strip's buy tab, is empty; the main tab still has the lamp.
+                var second = BuyNextTab(game);
+                game.Click(StorageTabControlUIView.TAB_NAME + second.placementID);
+                game.WaitForServer(() => second.IsLoadedAssets, "the new tab to load");
+                game.Wait(1);
+                Assert.False(game.Exists(AssetStorageIcon.ICON_NAME + TableLamp));
+                game.Screenshot("storage-second-tab");
+                game.Click(StorageTabControlUIView.TAB_NAME + main.placementID);
+                game.Wait(1);
+
+                // Out of its icon and up into the room, where it stays and is saved at once.
+                var icon = game.Find(AssetStorageIcon.ICON_NAME + TableLamp);
+                var drop = new Vector2(500, 420);
+                HoldAndDrag(game, game.PointOf(icon), drop);
+                game.WaitForServer(
+                    () => Room().assets!.Contains(lamp) && !lamp.fallingByGravityNow,
+                    "the lamp back in the room"
+                );
+                Assert.Null(main.GetAssetByInstanceID(lamp.instanceID));
+                var placed = lamp.position;
+                game.Wait(1);
+                game.Screenshot("storage-lamp-placed");
+
+                game.Restart();
+                var again = WaitForItemInRoom(game, TableLamp);
+                Assert.Equal(placed.X, again.position.X, 1);
+                Assert.Equal(placed.Y, again.position.Y, 1);
+            }
+        );
+
+    private static SubStorageModel BuyNextTab(Journey game)
+    {
+        var storage = StorageControlUIView.instance!;
+        var locked = storage.tabControl!.tabs.Single(tab => !tab.isAvailableWhenInited);
+        var model = locked.currentModel!;
+        game.Click(locked.Node.Name);
+        game.Wait(1);
+        game.Screenshot("storage-buy-tab");
+        game.Click(BuyNewStoragePopupContent.BUY_BUTTON);
+        game.WaitForServer(() => model.isAvailable, "the tab to be bought");
+        game.Wait(1);
+        return model;
+    }
+
+    // A press held long enough to pick the item up, then a slow move and a release.
+    private static void HoldAndDrag(Journey game, Vector2 from, Vector2 to)
+    {
+        game.Host.Input.MouseMoved(from);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(0.3);
+        const int steps = 20;
+        for (var step = 1; step <= steps; step++)
+        {
+            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)steps));
+            game.Frames();
+        }
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames(2);
+    }
+
+    private static RoomModel Room() => UserHomeModel.instance!.GetCurrentRoomModel()!;
+
+    private static SubStorageModel MainTab()
+    {
+        var storage = StorageControlUIView.instance!;
+        return storage.assetPageScroller!.storageModel
+            ?? throw new InvalidOperationException("no storage tab is shown");
+    }
+
+    private static FurnitureInstance WaitForItemInRoom(Journey game, uint cmsId)
+    {
+        FurnitureInstance? item = null;
+        game.WaitForServer(
+            () =>
+            {
+                item = UserHomeModel
+                    .instance?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .FirstOrDefault(i =>
+                        i.data.vo.id == cmsId
+                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                    );
+                return item is not null;
+            },
+            "the item in the home",
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.Wait(2);
+        return item!;
+    }
+
+    private static Vector2 Screen(FurnitureInstance item) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+            ((FurnitureViewContainer)item.viewContainer!).GetPosition(false)
+                + new Vector3(0, 0.4f, 0)
+        );
+}
