@@ -70,9 +70,13 @@ public sealed class PlayerStore : IDatabaseSchema
         var storage = ItemStore.CreatePlacement(
             context,
             PlacementKinds.Storage,
-            Storage.StorageTabs.MainStorageId(context)
+            Closet.PlacementOffers.First(context, PlacementKinds.Storage)
         );
-        var closet = ItemStore.CreatePlacement(context, PlacementKinds.Closet);
+        var closet = ItemStore.CreatePlacement(
+            context,
+            PlacementKinds.Closet,
+            Closet.PlacementOffers.First(context, PlacementKinds.Closet)
+        );
         var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);
         Stylist.StylistPlacement.Ensure(context);
         context.Execute(

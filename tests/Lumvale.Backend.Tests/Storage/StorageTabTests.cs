@@ -2,7 +2,7 @@ using System.Text.Json;
 using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
-using Lumvale.Backend.Storage;
+using Lumvale.Backend.Closet;
 using Lumvale.Backend.Tests.Support;
 
 namespace Lumvale.Backend.Tests.Storage;
@@ -22,6 +22,7 @@ public sealed class StorageTabTests
              {"i":303,"n":"C","p1":25,"p2":0}]
             """
         );
+        File.WriteAllText(Path.Combine(configs, "placementLimits.json"), """{"storage":3}""");
     }
 
     private sealed class Player(WireClient client) : IAsyncDisposable
@@ -37,7 +38,7 @@ public sealed class StorageTabTests
         public async Task<JsonElement> User() => (await Send(PlayerActionCodes.GetUserData)).Json;
 
         public async Task<List<(int p, int c)>> Tabs() =>
-            (await Send(StorageActionCodes.GetUserRepositories))
+            (await Send(ClosetActionCodes.GetUserRepositories))
                 .Json.GetProperty("placements")
                 .EnumerateArray()
                 .Select(e => (e.GetProperty("p").GetInt32(), e.GetProperty("c").GetInt32()))

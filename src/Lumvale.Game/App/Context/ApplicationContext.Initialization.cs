@@ -114,7 +114,7 @@ public sealed partial class ApplicationContext
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
-            // TODO(Closet): GeneralClosetModelInitializeCommand, before the placements are read.
+            .To<Lumvale.Game.Closet.GeneralClosetModelInitializeCommand>()
             .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
             // TODO(Player): LoadFollowerAssetsCommand;
             // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
@@ -123,7 +123,7 @@ public sealed partial class ApplicationContext
             // TODO(Player): CollectionModelInitializeCommand.
             .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
             .To<UpdateForcedNonNLACommand>()
-            // TODO(Home): CheckAndUpdateUserRoomsCommand.
+            .To<Lumvale.Game.Home.CheckAndUpdateUserRoomsCommand>()
             .To<InitializeOtherModelsCommand>()
             // TODO(Neighbors): CheckSuperNeighborsAvailabilityCommand.
             .To<ModelsInitializationCompleteCommand>()
@@ -135,7 +135,8 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
-            // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
+            // TODO(UI): CheckQualityAutomaticSetCommand.
+            .To<Lumvale.Game.Home.CheckAvailableRoomsCountCommand>()
             // TODO(Services): AdditionalStatisticDataSendCommand.
             .To<ApplyGiftLinkCommand>()
             .To<DebugInitCommand>()

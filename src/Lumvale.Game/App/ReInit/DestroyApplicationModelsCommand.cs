@@ -60,7 +60,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
-        // TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
+        Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
+        // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.

@@ -55,8 +55,12 @@ public sealed class SwitchContextCommand : Command
         // shop, closet or stylist.
         automaticPopups.ContextWillSwitched();
         // TODO(Shop): leaving the shop for another scene sets the shops configuration's current shop to 0.
-        // TODO(Closet): entering the closet from anything but the closet or the stylist records the
-        // previous scene as the closet's last visited one.
+        if (
+            target == GeneralGameContexts.CLOSET_CONTEXT
+            && previous
+                is not (GeneralGameContexts.CLOSET_CONTEXT or GeneralGameContexts.STYLIST_CONTEXT)
+        )
+            Lumvale.Game.Closet.GeneralClosetModel.instance?.SetLastVisitedContext(previous);
         // TODO(Tutorial): start the tutorial's completion routine for the own home, else stop it.
         LumvaleLog.Info(
             ColorLog.Colorize(

@@ -8,38 +8,42 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Player.Startup;
 
 /// <summary>
-/// Reads the player's placements and rooms at start-up and holds the model chain until both are in; the
-/// placements reach their models through the response command before the callback.
+/// Asks for the player's placements (storage tabs and closets, filled by the repositories reply's own
+/// command) and rooms, and holds the start-up until both are in.
 /// </summary>
 public sealed class UserRepositoriesInitializeCommand : Command
 {
-    private const float WatchdogSeconds = 30;
+    private const float WatchdogSeconds = 30f;
 
     private bool _placementsDataWasRecived;
     private bool _roomsDataWasRecived;
     private RoutineHandle? _watchdog;
 
     [Inject]
-    public UserHomeModel homeModel { get; set; } = null!;
+    public IEventDispatcher dispatcher { get; set; } = null!;
 
     [Inject]
-    public IEventDispatcher dispatcher { get; set; } = null!;
+    public UserHomeModel homeModel { get; set; } = null!;
 
     public override void Execute()
     {
         LoadingSteps.Passed(this);
         Retain();
         _watchdog = CoroutineUtil.StartCor(Watchdog());
-        var placements = new RequestObject(RequestActionType.GET_USER_REPOSITORIES);
-        placements.SetupCallback(PlacementsDataHasBeenTaked);
-        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, placements);
-        var rooms = new RequestObject(RequestActionType.GET_USER_ROOMS);
-        rooms.SetupCallback(RoomsDataHasBeenTaked);
-        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, rooms);
+        Send(RequestActionType.GET_USER_REPOSITORIES, PlacementsDataHasBeenTaked);
+        Send(RequestActionType.GET_USER_ROOMS, RoomsDataHasBeenTaked);
+    }
+
+    private void Send(RequestActionType action, Action<ResponseObject> callback)
+    {
+        var request = new RequestObject(action, null);
+        request.SetupCallback(callback);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
     private void PlacementsDataHasBeenTaked(ResponseObject reply)
     {
+        _ = reply;
         _placementsDataWasRecived = true;
         CheckComplete();
     }
@@ -47,7 +51,8 @@ public sealed class UserRepositoriesInitializeCommand : Command
     private void RoomsDataHasBeenTaked(ResponseObject reply)
     {
         _roomsDataWasRecived = true;
-        homeModel.SetAvailableRooms(reply.GetDataAs<UserRoomsResponseStruct>()?.rooms);
+        if (reply.responseType != ResponseType.ERROR)
+            homeModel.SetAvailableRooms(reply.GetDataAs<UserRoomsResponseStruct>()?.rooms);
         CheckComplete();
     }
 
@@ -60,11 +65,9 @@ public sealed class UserRepositoriesInitializeCommand : Command
         Release();
     }
 
-    // Only reports: the chain goes on waiting for the replies.
     private IEnumerator Watchdog()
     {
-        yield return new WaitSecondsRealtime(WatchdogSeconds);
-        _watchdog = null;
+        yield return new WaitSeconds(WatchdogSeconds);
         LumvaleLog.Error(
             "not complete command UserRepositoriesInitializeCommand _roomsDataWasRecived "
                 + _roomsDataWasRecived

@@ -2,19 +2,20 @@ using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Player;
 
-namespace Lumvale.Backend.Storage;
+namespace Lumvale.Backend.Closet;
 
-/// <summary>The player's storage tabs and closets as the game reads them: id, order, name and item count.</summary>
-public static class StoragePlacements
+/// <summary>The player's storage tabs and closets, with their order, name and number of items.</summary>
+public sealed class GetUserRepositoriesAction : IGameAction
 {
-    public const int Kinds = PlacementKinds.Storage | PlacementKinds.Closet;
+    public ushort Code => ClosetActionCodes.GetUserRepositories;
 
-    public static List<object> All(ActionContext context) => Read(context, null);
+    public ActionResult Handle(ActionContext context)
+    {
+        PlayerStore.Ensure(context);
+        return ActionResult.Ok(new { placements = Read(context) });
+    }
 
-    public static object? Record(ActionContext context, int placementId) =>
-        Read(context, placementId).FirstOrDefault();
-
-    private static List<object> Read(ActionContext context, int? placementId)
+    public static List<object> Read(ActionContext context, int? onlyId = null)
     {
         using var command = Sql.Command(
             context.Connection,
@@ -23,11 +24,12 @@ public static class StoragePlacements
                 + "AND i.placement_id = p.id), s.user_order, s.name "
                 + "FROM item_placements p LEFT JOIN placement_settings s "
                 + "ON s.account_id = p.account_id AND s.placement_id = p.id "
-                + "WHERE p.account_id = $a AND (p.kind & $k) != 0 AND ($p IS NULL OR p.id = $p) "
+                + "WHERE p.account_id = $a AND p.kind IN ($s, $c) AND ($only IS NULL OR p.id = $only) "
                 + "ORDER BY p.id",
             ("$a", context.AccountId),
-            ("$k", Kinds),
-            ("$p", placementId)
+            ("$s", PlacementKinds.Storage),
+            ("$c", PlacementKinds.Closet),
+            ("$only", onlyId)
         );
         using var reader = command.ExecuteReader();
         var placements = new List<object>();
@@ -38,7 +40,7 @@ public static class StoragePlacements
                 new
                 {
                     p = id,
-                    // A tab keeps its placement id as order until the player moves it.
+                    // A placement keeps its id as order until the player moves it.
                     o = reader.IsDBNull(2) ? id : reader.GetInt32(2),
                     n = reader.IsDBNull(3) ? "" : reader.GetString(3),
                     c = reader.GetInt32(1),
