@@ -1,8 +1,8 @@
 using System.Text.Json;
+using Lumvale.Backend.Closet;
 using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
-using Lumvale.Backend.Closet;
 using Lumvale.Backend.Tests.Support;
 
 namespace Lumvale.Backend.Tests.Storage;

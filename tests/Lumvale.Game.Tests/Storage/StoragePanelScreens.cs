@@ -90,6 +90,16 @@ public sealed class StoragePanelScreens : IDisposable
             view.tabControl!.tabs.Select(tab => tab.nameText)
         );
         Assert.True(File.Exists(_screen!.Screenshot("storage-panel")));
+
+        var lamps = scroller.icons.Single(icon => icon.currentPack!.cmsId == 2103);
+        view.OnAssetMouseDown(lamps.currentInstance!, false);
+        _screen.Wait(0.5);
+        Assert.True(StorageControlUIView.IsPreviewShowed());
+        Assert.Equal("Mint table lamp", view.assetPreview!._nameText!.Text);
+        _screen.Screenshot("storage-preview");
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+        Assert.False(StorageControlUIView.IsPreviewShowed());
     }
 
     [Theory]

@@ -36,6 +36,11 @@ public class StorageJourneys
                 // A room item dragged down over the storage strip opens the panel and drops in.
                 var grab = Screen(lamp) + new Vector2(0, -40);
                 game.DragBetween(grab, new Vector2(grab.X, StorageStripY));
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel is not null,
+                    "the storage panel to show its tab"
+                );
                 var main = MainTab();
                 game.WaitForServer(
                     () => main.GetAssetByInstanceID(lamp.instanceID) is not null,
@@ -55,6 +60,16 @@ public class StorageJourneys
                 game.Screenshot("storage-second-tab");
                 game.Click(StorageTabControlUIView.TAB_NAME + main.placementID);
                 game.Wait(1);
+
+                // A click shows the lamp's preview with what can be done with it.
+                game.Click(AssetStorageIcon.ICON_NAME + TableLamp);
+                game.Wait(1);
+                Assert.True(StorageControlUIView.IsPreviewShowed());
+                Assert.True(game.Exists(StorageAssetPreviewPanel.SELL_BUTTON));
+                game.Screenshot("storage-lamp-preview");
+                game.Click(StorageAssetPreviewPanel.CLOSE_BUTTON);
+                game.Wait(1);
+                Assert.False(StorageControlUIView.IsPreviewShowed());
 
                 // Out of its icon and up into the room, where it stays and is saved at once.
                 var icon = game.Find(AssetStorageIcon.ICON_NAME + TableLamp);

@@ -101,6 +101,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         if (evt.Data is not bool visible)
             return;
         HomeSettingsModel.SetStorageOpened(visible);
+        // TODO(Hud): the bottom buttons bar, drawn over the panel's strip, steps aside while it is open.
         dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, visible);
     }
 

@@ -38,6 +38,7 @@ public sealed partial class StorageControlUIView : EventView
 
     public BaseStorageAssetPageScroller? _assetPageScroller { get; set; }
     public StorageTabControlUIView? _tabControl { get; set; }
+    public StorageAssetPreviewPanel? _assetPreview { get; set; }
     public Canvas? _buttonsCanvas { get; set; }
     public RectTransform? _buttonsParent { get; set; }
     public RectTransform? _panelRect { get; set; }
@@ -78,8 +79,10 @@ public sealed partial class StorageControlUIView : EventView
 
     public StorageOverlayUIView? mobileOverlay => _mobileOverlay;
 
-    // TODO(Storage): true while an item preview panel is open, once the preview panels exist.
-    public static bool IsPreviewShowed() => false;
+    // TODO(Storage): the customizable item's preview, with its settings groups, counts here too.
+    public static bool IsPreviewShowed() => instance?._assetPreview?.isShown == true;
+
+    public StorageAssetPreviewPanel? assetPreview => _assetPreview;
 
     public void InitView()
     {
@@ -101,6 +104,7 @@ public sealed partial class StorageControlUIView : EventView
         _tabControl.OnTabsSwap += OnTabsSwap;
         Node.SetActive(isVisible);
         _assetPageScroller.Initialize(this);
+        _assetPreview?.Initialize(dispatcher);
         if (homeModel is not null)
         {
             homeModel.OnCurrentRoomChange += OnCurrentRoomChangeHandler;
@@ -162,6 +166,7 @@ public sealed partial class StorageControlUIView : EventView
             _tabControl.OnRenameTabButtonClick -= OnRenameTabButtonClick;
             _tabControl.HideSearchObject(true);
             _gridVisible = false;
+            HidePreviews();
             PlayHideAnimation();
             SwitchAdvancedMode(false);
         }
@@ -268,6 +273,7 @@ public sealed partial class StorageControlUIView : EventView
             _assetPageScroller?.SetLoadingMode(true);
             dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA);
         }
+        HidePreviews();
     }
 
     public void SetCurrentSubStorageModel(SubStorageModel tab)
@@ -293,9 +299,14 @@ public sealed partial class StorageControlUIView : EventView
             if (RoomView.draggedAsset is not null)
                 return;
             CommonSounds.Click();
-            // TODO(Storage): the item preview panel with its sell, gift, move and redeem buttons.
+            var wasOpen = _assetPreview?.isShown == true;
+            // TODO(Neighbors): the neighbour flag while a neighbour's home is visited.
+            _assetPreview?.SetAsset(asset, false);
+            _assetPreview?.Show(!wasOpen);
+            // TODO(Storage): the redeem block for an item whose only award is one currency.
             return;
         }
+        HidePreviews();
         if (
             _storageModel?.tempDragAsset is not null
             || asset.viewContainer is not FurnitureViewContainer view
@@ -331,10 +342,9 @@ public sealed partial class StorageControlUIView : EventView
         }
     }
 
-    public void OnRoomViewClicked()
-    {
-        // TODO(Storage): hide both preview panels with animation.
-    }
+    public void OnRoomViewClicked() => HidePreviews();
+
+    private void HidePreviews() => _assetPreview?.Hide(true);
 
     public void SetNavigationData(SearchAssetsPlacementsResult? result) =>
         _assetPageScroller?.SetNavigationData(result);

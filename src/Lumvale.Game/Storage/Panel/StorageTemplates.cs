@@ -109,7 +109,54 @@ public static class StorageTemplates
         view._assetMoveContainer = drag.Rect();
 
         Buttons(root, view, height);
+        view._assetPreview = Preview(root, height);
         return root;
+    }
+
+    private static StorageAssetPreviewPanel Preview(Node root, float height)
+    {
+        var name = Kit.Text("PreviewName", "", TextSize.Heading);
+        Kit.Size(name, preferredWidth: 300);
+        var close = Kit.IconButton(StorageAssetPreviewPanel.CLOSE_BUTTON, "close", SmallButton);
+        var picture = Kit.ItemPreview(PreviewSize.Medium, "PreviewCard");
+        Node Action(string buttonName, string key)
+        {
+            var button = Kit.Button(buttonName, ButtonStyle.Primary);
+            button.FindChild("Text")!.GetComponent<Label>()!.Text = LocalizationUtil.GetStringByKey(
+                key
+            );
+            Kit.Size(button, minWidth: 150, minHeight: 60);
+            return button;
+        }
+        var sell = Kit.Button(
+            StorageAssetPreviewPanel.SELL_BUTTON,
+            ButtonStyle.Secondary,
+            LocalizationKeys.BTN_SELL
+        );
+        Kit.Size(sell, minWidth: 150, minHeight: 60);
+        var toRoom = Action(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON, "STORAGE_PANEL_TO_ROOM");
+        var toTab = Action(StorageAssetPreviewPanel.MOVE_TO_TAB_BUTTON, "STORAGE_PANEL_TO_TAB");
+        var panel = Kit.Panel(
+            "StorageAssetPreviewPanel",
+            false,
+            Kit.Row("Header", 12, name, close),
+            picture,
+            Kit.Row("Actions", 12, sell, toRoom, toTab)
+        );
+        panel.SetParent(root, false);
+        Kit.Fit(panel);
+        panel.Rect().Set(new(0, 0), new(0, 0), new(0, 0), Vector2.Zero, new(16, height + 8));
+        var preview = panel.AddComponent<StorageAssetPreviewPanel>();
+        var area = picture.FindChild("Preview")!;
+        var assetPreview = area.AddComponent<AssetViews.Preview.AssetPreview>();
+        assetPreview.assetContainer = area.Rect();
+        preview._preview = assetPreview;
+        preview._nameText = name.GetComponent<Label>();
+        preview._closeButton = close.GetComponent<Button>();
+        preview._sellButton = sell.GetComponent<Button>();
+        preview._moveToRoomButton = toRoom.GetComponent<Button>();
+        preview._changePlacementButton = toTab.GetComponent<Button>();
+        return preview;
     }
 
     private static StorageTabControlUIView TabStrip(Node panel, float height)
