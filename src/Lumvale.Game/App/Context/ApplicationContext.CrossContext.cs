@@ -127,7 +127,7 @@ public sealed partial class ApplicationContext
         MediationBinder.Bind<Hud.ButtonsPanelUI>().To<Hud.ButtonsPanelUIMediator>();
         MediationBinder.Bind<Hud.SettingsPanelUI>().To<Hud.SettingsPanelUIMediator>();
         // TODO(Hud): BubbleMessageManagerUIView -> BubbleMessageManagerUIMediator.
-        // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
+        MediationBinder.Bind<Care.VazaradosUIView>().To<Care.VazaradosUIMediator>();
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.

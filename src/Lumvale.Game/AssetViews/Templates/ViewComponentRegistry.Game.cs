@@ -23,6 +23,7 @@ public static partial class ViewComponentRegistry
                 "range",
                 0
             ),
+        ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
     };
 
     /// <summary>The sounds the item's clips start by index, from the sounds its bundle carries.</summary>

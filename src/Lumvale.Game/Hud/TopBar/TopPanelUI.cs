@@ -170,7 +170,7 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.BLUE_TICKETS_PANEL, _blueTicketsPanel?.Node);
         Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
-        // TODO(Care): register VAZARADOS with the care tools panel.
+        Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
         // TODO(Neighbors): register SOCIAL_GESTURES, OPEN_SELECT_NA_TYPE_POPUP and EVENTS_AND_ANNONCEMENTS.
     }
 
