@@ -41,6 +41,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Storage.SearchAssetsResultsModel searchModel { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
     [Inject]
@@ -59,7 +62,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
-        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
+        searchModel.CleanCachedResult();
+        // TODO(Player): CollectionModel; TODO(Care): FoodModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
