@@ -13,6 +13,9 @@ public class StorageJourneys
     // The mint table lamp of a new player's first room.
     private const uint TableLamp = 2103;
 
+    // The pet portrait frame on the first room's wall.
+    private const uint Portrait = 2107;
+
     // Screen y grows upwards: the strip the storage panel covers is at the bottom.
     private const float StorageStripY = 100;
 
@@ -88,6 +91,93 @@ public class StorageJourneys
                 var again = WaitForItemInRoom(game, TableLamp);
                 Assert.Equal(placed.X, again.position.X, 1);
                 Assert.Equal(placed.Y, again.position.Y, 1);
+            }
+        );
+
+    [Fact]
+    public void A_portrait_found_by_the_search_opens_its_storage_tab_and_sold_from_there_is_gone_for_good() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-search-and-sell",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                // The portrait hangs on the wall, where the pet never stands in the way.
+                var portrait = WaitForItemInRoom(game, Portrait);
+
+                // The storage button opens the panel; the portrait dropped on it goes into the main tab.
+                game.Click("StorageButton");
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel is not null,
+                    "the storage panel to show its tab"
+                );
+                var main = MainTab();
+                var grab = game.PointOf(
+                    ((FurnitureViewContainer)portrait.viewContainer!).view!.Node
+                );
+                game.DragBetween(grab, new Vector2(grab.X, StorageStripY));
+                game.WaitForServer(
+                    () => main.GetAssetByInstanceID(portrait.instanceID) is not null,
+                    "the portrait in the main storage tab"
+                );
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.Wait(1);
+                Assert.False(StorageControlUIView.instance!.isVisible);
+
+                // The search finds it in the main tab and goes there.
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("SearchAssetsButton");
+                game.Wait(1);
+                game.Click(SearchAssetsInMyAccountContent.SEARCH_INPUT);
+                game.Type("portrait");
+                game.Click(SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+                var go =
+                    SearchAssetsInMyAccountContent.GO_BUTTON
+                    + "_"
+                    + main.placementID
+                    + "_"
+                    + Portrait;
+                game.WaitForServer(() => game.Exists(go), "the portrait among the search results");
+                game.Wait(0.5);
+                game.Screenshot("storage-search-results");
+                game.Click(go);
+                game.WaitForServer(
+                    () => game.Exists(AssetStorageIcon.ICON_NAME + Portrait),
+                    "the storage open on the portrait's tab"
+                );
+                game.Wait(1);
+                game.Screenshot("storage-search-found");
+
+                // Sold from its preview: the coins go up and the portrait is gone, after a restart too.
+                var coins = Lumvale.Game.Player.UserModel.instance!.gameInfo.GetCoins();
+                game.Click(AssetStorageIcon.ICON_NAME + Portrait);
+                game.Wait(1);
+                game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
+                game.Wait(1);
+                game.Screenshot("storage-sell-popup");
+                game.Click("SellButton");
+                game.WaitForServer(
+                    () => main.GetAssetByInstanceID(portrait.instanceID) is null,
+                    "the portrait sold"
+                );
+                game.Wait(2);
+                Assert.True(Lumvale.Game.Player.UserModel.instance!.gameInfo.GetCoins() > coins);
+
+                game.Restart();
+                WaitForItemInRoom(game, 2001);
+                Assert.DoesNotContain(
+                    Room().assets!.OfType<FurnitureInstance>(),
+                    item => item.data.vo.id == Portrait
+                );
             }
         );
 

@@ -42,7 +42,7 @@ public sealed partial class ApplicationContext
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
         BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
-        // TODO(Storage): BindShared NavigationToSearchedAssetsModel.
+        BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
         // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();

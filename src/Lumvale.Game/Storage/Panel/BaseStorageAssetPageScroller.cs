@@ -36,6 +36,7 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
     protected string _assetFilterValue = "";
     protected bool _isAssetFilterModeNow;
     protected RoutineHandle? _routine;
+    private RoutineHandle? _destroyRoutine;
     protected SearchAssetsPlacementsResult? _searchAssetsPlacements;
 
     public SubStorageModel? storageModel => _storageModel;
@@ -157,6 +158,9 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
     protected void StartIconRoutine(IEnumerator routine)
     {
         StopRunningRoutine();
+        // A hidden panel makes its icons when it is shown again.
+        if (!Node.ActiveInHierarchy)
+            return;
         _routine = StartRoutine(Tracked(routine));
     }
 
@@ -172,6 +176,8 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
         if (_routine is { } running)
             StopRoutine(running);
         _routine = null;
+        CoroutineUtil.StopCor(_destroyRoutine);
+        _destroyRoutine = null;
     }
 
     /// <summary>The packs this layout shows, in list order, with the item filter applied.</summary>
@@ -207,9 +213,11 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
             return;
         if (oneByFrame)
         {
-            var copy = _storageContainers.ToList();
-            _storageContainers.Clear();
-            _routine = StartRoutine(DestroyIconsOneByFrame(copy));
+            // The list keeps the icons not destroyed yet, so a reopened panel reuses or removes them.
+            // On the shared runner: the panel's object is already hidden when it closes.
+            _destroyRoutine = CoroutineUtil.StartCor(
+                DestroyIconsOneByFrame(_storageContainers.ToList())
+            );
             return;
         }
         foreach (var icon in _storageContainers)
@@ -225,6 +233,7 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
     {
         foreach (var icon in copy)
         {
+            _storageContainers?.Remove(icon);
             if (icon.IsAlive())
             {
                 icon.Destroy();
@@ -232,7 +241,7 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
             }
             yield return null;
         }
-        _routine = null;
+        _destroyRoutine = null;
     }
 
     protected void DestroyIcon(AssetStorageIcon icon)

@@ -24,7 +24,7 @@ public static class StorageTemplates
     public const string PHONE_TAB = "Prefabs/UI/Storage/PhoneStorageTabUI";
     public const string PHONE_LOCKED_TAB = "Prefabs/UI/Storage/PhoneStorageLockedTabUI";
 
-    public const string CLOSE_BUTTON = "CloseButton";
+    public const string CLOSE_BUTTON = "StorageCloseButton";
     public const string EMPTY_ROOM_BUTTON = "EmptyRoomButton";
     public const string ADVANCED_MODE_BUTTON = "AdvancedModeButton";
     public const string GRID_BUTTON = "GridButton";
