@@ -181,7 +181,12 @@ public abstract class RoomViewBase : EventView
             return;
         if (Lumvale.Game.Storage.StorageControlUIView.IsPreviewShowed())
             return;
-        // TODO(Tutorial): TutorialController.IsAllTutorialComplete(), delayedNow and showedNow block zoom.
+        if (
+            !Tutorial.TutorialController.IsAllTutorialComplete()
+            || Tutorial.TutorialController.delayedNow
+            || Tutorial.TutorialController.showedNow
+        )
+            return;
         _frameZoom = Time.FrameCount;
         _cameraMover?.ZoomCamera(increment);
     }
