@@ -29,7 +29,9 @@ public sealed class StoragePanelScreens : IDisposable
         _screen?.Dispose();
     }
 
-    private StorageControlUIView Open(DeviceProfile device)
+    private StorageControlUIView Open(DeviceProfile device) => Open(device, Items);
+
+    private StorageControlUIView Open(DeviceProfile device, uint[] items)
     {
         SubStorageModel.ResetForTests();
         _screen = new UiScreen(device);
@@ -58,7 +60,7 @@ public sealed class StoragePanelScreens : IDisposable
         _storage
             .GetSubStorageModel(3)!
             .SetAssets(
-                Items
+                items
                     .Select(item => (BaseAssetInstance)PackCatalogue.Placed(item, id++, 0, 0))
                     .ToList()
             );
@@ -151,5 +153,55 @@ public sealed class StoragePanelScreens : IDisposable
         stage.Click(BuyNewStoragePopupContent.BUY_BUTTON);
         Assert.Single(bought);
         Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void Tabs_tell_their_counts_and_the_buy_tab_the_price_it_is_charged_at()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var tabs = view.tabControl!.tabs;
+
+        Assert.Equal(["9 items", "Empty"], tabs.Take(2).Select(tab => tab.GetHintText()));
+        Assert.Equal("price: 500 coins", tabs[2].GetHintText());
+        Assert.Equal("opened 2 from 3", OpenedText(tabs[2]));
+        // A tab that costs cash says so, and not its coin price.
+        var cashTab = _storage.GetSubStorageModel(5)!;
+        cashTab.priceCash = 15;
+        Assert.Equal("price: 15 cash", tabs[2].GetHintText());
+    }
+
+    private static string OpenedText(StorageTabUI tab) =>
+        tab.Node.FindDescendant(StorageTabUI.COUNT_TEXT)!.GetComponent<Engine.UI.Label>()!.Text;
+
+    [Fact]
+    public void Many_packs_fill_pages_that_the_page_buttons_turn_and_the_name_filter_narrows()
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 9).Select(i => (uint)(2201 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .Append(2502u)
+            .ToArray();
+        var view = Open(DeviceProfile.Pc, ids);
+        var pages = (StorageAssetPageScroller)view.assetPageScroller!;
+        var perPage = pages.itemsOnPage;
+
+        Assert.Equal(perPage, pages.icons.Count);
+        Assert.Equal((ids.Length + perPage - 1) / perPage, pages.pagesCount);
+        pages.scrollEndButton!.OnClick.Invoke();
+        _screen!.Wait(1);
+        Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
+        Assert.Equal(ids.Length - perPage * (pages.pagesCount - 1), pages.icons.Count);
+        _screen.Screenshot("storage-panel-last-page");
+
+        pages.FilterAssetsByName("teddy", false);
+        _screen.Wait(1);
+        var bear = Assert.Single(pages.icons);
+        Assert.Equal("Teddy bear", bear.currentInstance!.data.vo.name);
+        pages.FilterAssetsByName("", true);
+        _screen.Wait(1);
+        Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
     }
 }

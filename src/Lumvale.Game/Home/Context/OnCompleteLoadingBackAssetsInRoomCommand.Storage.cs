@@ -8,12 +8,12 @@ namespace Lumvale.Game.Home;
 // A found item that waited for this room to load is shown now.
 public sealed partial class OnCompleteLoadingBackAssetsInRoomCommand
 {
-    [Inject]
-    public NavigationToSearchedAssetsModel navigationModel { get; set; } = null!;
-
     private void ShowNavigationTarget()
     {
-        if (navigationModel.navigationData is not { } row)
+        if (
+            NavigationToSearchedAssetsModel.instance
+            is not { navigationData: { } row } navigationModel
+        )
             return;
         if (row.type == PlacementType.Storage)
         {

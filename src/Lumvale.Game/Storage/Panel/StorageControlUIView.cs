@@ -367,7 +367,10 @@ public sealed partial class StorageControlUIView : EventView
     private void OnClosetStorageButtonClick()
     {
         SetVisible(false, true);
-        // TODO(Tutorial): TutorialController.CompleteTutorialStep(STORAGE, STORAGE_CLOSE).
+        Tutorial.TutorialController.CompleteTutorial(
+            Tutorial.TutorialGroups.STORAGE,
+            Tutorial.TutorialSteps.STORAGE_CLOSE
+        );
         CommonSounds.Click();
     }
 
