@@ -203,6 +203,11 @@ public class AssetStorageIcon
     {
         if (IsDestroyed || view.view is not { } shown)
             return;
+        if (view.assetData?.IsBackAsset == true)
+        {
+            FitInContainerBack(view, shown);
+            return;
+        }
         view.Transform.LocalScale = Vector3.One;
         var size = shown.GetSize() * UnitsPerWorldUnit;
         var pivot = shown.GetPivot();
@@ -222,6 +227,32 @@ public class AssetStorageIcon
         view.Transform.LocalPosition = new Vector3(x, y, 0);
         ApplyScale(view, scale);
         UpdateZPositionBySiblingIndex();
+    }
+
+    // A floor, wall or scenery shows a tile of itself filling the cell, at three times the usual scale.
+    private void FitInContainerBack(
+        FurnitureViewContainer view,
+        AssetViews.Views.AssetViewBase shown
+    )
+    {
+        const float BackScale = 3 * UnitsPerWorldUnit;
+        view.Transform.LocalScale = Vector3.One;
+        var size = shown.GetSize() * UnitsPerWorldUnit;
+        var w = _itemContainerSize.X;
+        var h = _itemContainerSize.Y;
+        var b =
+            size.X <= w && size.Y <= h
+                ? BackScale
+                : BackScale * MathF.Min(w / MathF.Max(size.X, 1), h / MathF.Max(size.Y, 1));
+        var onFloor =
+            view.assetData?.furnitureVO?.sortingLayer == AssetViews.CoreSortingLayers.Floor;
+        var y = onFloor ? h / 2 : b * shown.GetPivot().Y - h / 2;
+        view.Transform.LocalPosition = new Vector3(-w / 2, y, 0);
+        shown.SetTileSize(new Vector2(w / b, h / b));
+        // The tile is cut to the cell by its size; no frame is drawn around it.
+        _needShowAnim = false;
+        _currentScaleTarget = b;
+        view.Transform.LocalScale = new Vector3(b, b, 1);
     }
 
     private void ApplyScale(FurnitureViewContainer view, float scale)
