@@ -77,8 +77,8 @@ public sealed partial class FurnitureViewContainer
 
     public bool isGafMultiFrame { get; set; }
 
-    /// <summary>Smart creatures walk inside their container; none are wired yet, so none holds a brain.</summary>
-    public bool hasSmartBrain => false;
+    /// <summary>A smart creature's view walks inside its container.</summary>
+    public bool hasSmartBrain => smartBrain is not null;
 
     private FurnitureVO? furnitureVO => assetData?.furnitureVO;
 
@@ -179,8 +179,11 @@ public sealed partial class FurnitureViewContainer
         bool immediateLoad
     )
     {
-        // TODO(AssetViews): also while the embedded pet component is animating.
-        base.SetCameraViewport(cameraBounds, alwaysVisible, immediateLoad);
+        // A pet playing inside the item must not vanish with the item's view.
+        var petInside =
+            view?.Node.GetComponent<Pets.Embedded.AssetPetCustomizationComponent>()?.animatedNow
+            == true;
+        base.SetCameraViewport(cameraBounds, alwaysVisible || petInside, immediateLoad);
     }
 
     public override void OnEnableAfterHide()
