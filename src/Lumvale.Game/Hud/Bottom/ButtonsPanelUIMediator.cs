@@ -34,7 +34,7 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
         NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL,
         // TODO(Shop): WorldMenuEvents.OPEN_WORLD_MENU, AssetsWishListEvents.PREPARE_WISH_LIST,
         // ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON.
-        // TODO(Care): FoodEvents.SHOW_SEND_FREE_GIFT_POPUP.
+        Care.FoodEvents.SHOW_SEND_FREE_GIFT_POPUP,
     ];
 
     [Inject]
