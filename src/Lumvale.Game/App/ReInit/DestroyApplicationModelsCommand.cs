@@ -63,7 +63,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         searchModel.CleanCachedResult();
-        // TODO(Player): CollectionModel; TODO(Care): FoodModel;
+        Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
+        // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;

@@ -49,7 +49,8 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         Care.VazaradosEvent.STOP_VAZARADO_BAR,
         Care.VazaradosEvent.CHECK_SLEEP_STATE,
         Care.VazaradosEvent.CHECK_FOOD_STATE,
-        // TODO(Care): FoodEvents members.
+        Care.FoodEvents.SHOW_FOOD_MENU,
+        Care.FoodEvents.SERVE_FOOD,
         // TODO(Shop): ShoppingCartEvents members.
     ];
 
@@ -85,7 +86,8 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         CommandBinder.Bind(HouseNavigationEvent.LOCK_ROOM).To<SetRoomAdditionalDataCommand>();
         CommandBinder.Bind(HouseNavigationEvent.SET_HAS_PORTAL).To<SetRoomAdditionalDataCommand>();
         // TODO(Home): DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
-        // TODO(Care): FoodEvents SHOW_FOOD_MENU and SERVE_FOOD.
+        CommandBinder.Bind(Care.FoodEvents.SERVE_FOOD).To<Care.ServeFoodCommand>();
+        // TODO(Care): SHOW_FOOD_MENU -> ShowFoodMenuCommand, once the meal menu (FoodContent) exists.
         // TODO(Shop): SHOPPING_CART_MAIN_BUTTON -> ShoppingCartCommand.
         StorageBindings();
     }
