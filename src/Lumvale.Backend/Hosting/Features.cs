@@ -29,6 +29,7 @@ public static class Features
         SurveysFeature.Add(services);
         LimitsFeature.Add(services);
         Closet.ClosetFeature.Add(services);
+        Storage.StorageFeature.Add(services);
         Care.CareFeature.Add(services);
         Tutorial.TutorialFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.

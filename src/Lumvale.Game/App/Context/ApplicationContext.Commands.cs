@@ -10,6 +10,7 @@ public sealed partial class ApplicationContext
     {
         ApplicationCommandBindings();
         ServiceCommandBindings();
+        StorageSearchBindings();
         CommandBinder
             .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.BUY_ASSET)
             .To<Lumvale.Game.Player.Purchases.BuyAssetCommand>();

@@ -41,6 +41,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Storage.SearchAssetsResultsModel searchModel { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
     [Inject]
@@ -59,8 +62,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
+        searchModel.CleanCachedResult();
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
-        // TODO(Player): CollectionModel; TODO(Storage): the search result;
+        // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;

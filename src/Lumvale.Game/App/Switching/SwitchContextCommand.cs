@@ -80,8 +80,12 @@ public sealed class SwitchContextCommand : Command
         // TODO(Neighbors): the camera zoom of the phone and the other devices (HIDE_AND_ZOOM_CAMERA with a
         // ChangeZoomData) once the neighbour panel's events exist.
         dispatcher.Dispatch(ApplicationEvents.PREPARE_TO_SWITCH_CONTEXT);
-        // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE and TODO(Storage): StorageEvent.VISIBLE_STORAGE_VIEW,
-        // both true exactly for the home and the shop; TODO(Shop): SHOPPING_CART_DEACTIVATED_EXTERNALLY;
+        dispatcher.Dispatch(
+            Lumvale.Game.Storage.StorageEvent.VISIBLE_STORAGE_VIEW,
+            target is GeneralGameContexts.HOME_CONTEXT or GeneralGameContexts.SHOP_CONTEXT
+        );
+        // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE, true exactly for the home and the shop;
+        // TODO(Shop): SHOPPING_CART_DEACTIVATED_EXTERNALLY;
         // TODO(Neighbors): the super-neighbours icon update.
         CoroutineUtil.StartCor(Load(previous, target));
     }

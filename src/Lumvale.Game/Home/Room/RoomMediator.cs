@@ -122,7 +122,11 @@ public sealed class RoomMediator : CoreMediator
             AssetEditControlEvent.EVENT,
             ChangeAssetFromEditPanel
         );
-        // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> roomView.ChangeStorageState.
+        dispatcher.UpdateListener(
+            needAttach,
+            Storage.StorageEvent.VISIBLE_CHANGE,
+            OnStorageVisible
+        );
         dispatcher.UpdateListener(
             needAttach,
             Lumvale.Game.Player.Settings.UserSettingsEvents.ENABLE_DRAG,
@@ -146,8 +150,14 @@ public sealed class RoomMediator : CoreMediator
 
     private void SetTempAssetFromStorage(IocEvent evt)
     {
-        // TODO(Storage): roomView.SetTempAssetFromStorage with the temporary drag item.
-        _ = evt;
+        if (evt.Data is FurnitureInstance item)
+            roomView.SetTempAssetFromStorage(item);
+    }
+
+    private void OnStorageVisible(IocEvent evt)
+    {
+        if (evt.Data is bool visible)
+            roomView.ChangeStorageState(visible);
     }
 
     private void LoadViewDataComplete(IocEvent evt)

@@ -25,11 +25,12 @@ public static class CrossContextUIScene
             library.Instantiate(OverlayTemplates.LoaderPath, root);
             library.Instantiate(NotificationView.Path, root);
             library.Instantiate(HintTemplates.Path, root);
+            // The care tools panel comes before the top bar, which looks it up to show and hide it.
+            library.Instantiate(Care.VazaradosUIView.Path, root);
             library.Instantiate(Hud.MiddlePanelUI.Path, root);
             library.Instantiate(Hud.BottomPanelUI.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
             library.Instantiate(Hud.BubbleMessageManagerUIView.Path, root);
-            library.Instantiate(Care.VazaradosUIView.Path, root);
         }
         // Until the manager exists every shared puff and burst is silently skipped.
         AssetViews.Effects.ParticleTemplates.CreateManager().Node.SetParent(root, false);
