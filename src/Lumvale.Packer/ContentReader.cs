@@ -13,6 +13,7 @@ public static class ContentReader
         ReadComponents(set, errors);
         set.Refs = ReadJson("refs.json", set, errors, optional: true) as JObject;
         ReadConfigs(set, errors);
+        ReadShopLayouts(set, errors);
         ReadPatterns(set, errors);
         ReadTexts(set, errors);
         ReadRigs(set, errors);
@@ -119,6 +120,16 @@ public static class ContentReader
             var token = ReadJson(file, set, errors);
             if (token is not null)
                 set.Configs[Path.GetFileNameWithoutExtension(file)] = (file, token);
+        }
+    }
+
+    private static void ReadShopLayouts(ContentSet set, ContentErrors errors)
+    {
+        foreach (var file in Files(set, "shops", "*.json"))
+        {
+            var token = ReadJson(file, set, errors);
+            if (token is not null)
+                set.ShopLayouts[Path.GetFileNameWithoutExtension(file)] = (file, token);
         }
     }
 

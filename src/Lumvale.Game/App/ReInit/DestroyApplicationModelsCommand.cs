@@ -47,6 +47,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Player.Awards.AwardManager awardManager { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Shop.GeneralShopModel generalShopModel { get; set; } = null!;
+
+    [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
     public override void Execute()
@@ -59,10 +62,11 @@ public sealed class DestroyApplicationModelsCommand : Command
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
+        generalShopModel.DestroyModel();
         // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
         // TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
+        // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();

@@ -17,6 +17,7 @@ public static partial class ConfigParsers
         RegisterPetKinds();
         RegisterAIKinds();
         RegisterStylistKinds();
+        RegisterShopKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);
