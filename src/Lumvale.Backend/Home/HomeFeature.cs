@@ -9,5 +9,9 @@ public static class HomeFeature
     {
         services.AddSingleton<IDatabaseSchema, PlacementSettingsStore>();
         services.AddGameAction<SaveUserPlacementAction>();
+        services.AddSingleton<IPlacementPurchase, RoomPurchase>();
+        services.AddGameAction<BuyPlacementAction>();
+        services.AddGameAction<BuyRoomExpandAction>();
+        services.AddGameAction<SaveUserDataAction>();
     }
 }

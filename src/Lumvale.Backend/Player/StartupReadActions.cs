@@ -26,7 +26,7 @@ public sealed class GetPetDataAction : IGameAction
     }
 }
 
-/// <summary>The player's rooms with how many items each holds.</summary>
+/// <summary>The player's rooms of every kind with how many items each holds.</summary>
 public sealed class GetUserRoomsAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetUserRooms;
@@ -41,9 +41,10 @@ public sealed class GetUserRoomsAction : IGameAction
                 + "AND i.placement_id = p.id), s.user_order, s.name, s.data, COALESCE(s.size, 0) "
                 + "FROM item_placements p LEFT JOIN placement_settings s "
                 + "ON s.account_id = p.account_id AND s.placement_id = p.id "
-                + "WHERE p.account_id = $a AND p.kind = $k ORDER BY p.id",
+                + "WHERE p.account_id = $a AND (p.kind & $k) != 0 ORDER BY p.id",
             ("$a", context.AccountId),
-            ("$k", PlacementKinds.Room)
+            // Gardens, basements and habitats are rooms the player bought too.
+            ("$k", Home.RoomOffer.RoomKinds)
         );
         using var reader = command.ExecuteReader();
         var rooms = new List<object>();

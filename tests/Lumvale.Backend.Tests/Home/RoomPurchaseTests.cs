@@ -1,0 +1,260 @@
+using System.Text.Json;
+using Lumvale.Backend.Home;
+using Lumvale.Backend.Hosting;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Lumvale.Backend.Tests.Home;
+
+public sealed class RoomPurchaseTests
+{
+    private const int CertificateRoom = 106;
+    private const int PurchaseCertificate = 4;
+
+    private static void Pack(string pack)
+    {
+        var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+        File.WriteAllText(
+            Path.Combine(configs, "rooms.json"),
+            """
+            [{"i":102,"t":7,"p1":0,"p2":0,"ep1":0,"ep2":300},
+             {"i":103,"t":7,"p1":0,"p2":0,"ep1":15,"ep2":1500},
+             {"i":104,"t":7,"p1":20,"p2":1000,"ep1":0,"ep2":0},
+             {"i":105,"t":7,"p1":25,"p2":0},
+             {"i":106,"t":7,"p1":90,"p2":0,"tr":4,"pr":2},
+             {"i":201,"t":6,"p1":0,"p2":400},
+             {"i":501,"t":10}]
+            """
+        );
+    }
+
+    private sealed class Player(WireClient client) : IAsyncDisposable
+    {
+        private ushort _counter = 1;
+
+        public Task<WireClient.Reply> Send(ushort action, string? json = null) =>
+            client.RequestAsync(_counter++, action, json);
+
+        public Task<WireClient.Reply> Buy(int room, int resource = 0) =>
+            Send(
+                HomeActionCodes.BuyPlacement,
+                $$"""{"placement_id":{{room}},"use_resource":{{resource}}}"""
+            );
+
+        public Task<WireClient.Reply> Expand(int room, int resource = 0) =>
+            Send(
+                HomeActionCodes.BuyRoomExpand,
+                $$"""{"placement_id":{{room}},"use_resource":{{resource}}}"""
+            );
+
+        public async Task<JsonElement> User() => (await Send(PlayerActionCodes.GetUserData)).Json;
+
+        public async Task<List<JsonElement>> Rooms() =>
+            (await Send(PlayerActionCodes.GetUserRooms))
+                .Json.GetProperty("rooms")
+                .EnumerateArray()
+                .ToList();
+
+        public ValueTask DisposeAsync() => client.DisposeAsync();
+    }
+
+    private static async Task<Player> Guest(TestBackend backend)
+    {
+        var player = new Player(
+            await WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()))
+        );
+        await player.User();
+        return player;
+    }
+
+    private static void GiveCertificates(TestBackend backend, int count)
+    {
+        using var db = new SqliteConnection(
+            "Data Source=" + Path.Combine(backend.DataDir, Database.FileName)
+        );
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText =
+            "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) "
+            + "SELECT account_id, $r, $c, 0 FROM players";
+        command.Parameters.AddWithValue("$r", PurchaseCertificate);
+        command.Parameters.AddWithValue("$c", count);
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public async Task A_bought_room_costs_its_cash_price_gives_experience_and_comes_furnished()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        var before = await player.User();
+
+        var reply = await player.Buy(104);
+
+        Assert.Equal(1, reply.Type);
+        var user = reply.Json.GetProperty("user");
+        // Cash wins over coins, and a unit of cash is worth ten experience points.
+        Assert.Equal(0u, user.GetProperty("cash").GetUInt32());
+        Assert.Equal(
+            before.GetProperty("coins").GetUInt32(),
+            user.GetProperty("coins").GetUInt32()
+        );
+        Assert.Equal(before.GetProperty("xp").GetInt64() + 200, user.GetProperty("xp").GetInt64());
+        var placement = reply.Json.GetProperty("placement");
+        Assert.Equal(104, placement.GetProperty("p").GetInt32());
+        Assert.Equal(104, placement.GetProperty("o").GetInt32());
+        Assert.Equal(3, placement.GetProperty("c").GetInt32());
+        var room = Assert.Single(await player.Rooms(), r => r.GetProperty("p").GetInt32() == 104);
+        Assert.Equal(3, room.GetProperty("c").GetInt32());
+    }
+
+    [Fact]
+    public async Task Purchases_that_cannot_be_paid_or_are_not_on_sale_change_nothing()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        await player.Buy(104);
+        var before = await player.User();
+
+        // Out of cash, already owned, a kind never sold, not in the configuration, a certificate not asked for.
+        foreach (
+            var (room, resource, code) in new[]
+            {
+                (105, 0, 402),
+                (104, 0, 403),
+                (102, 0, 403),
+                (501, 0, 403),
+                (777, 0, 404),
+                (105, PurchaseCertificate, 403),
+            }
+        )
+        {
+            var reply = await player.Buy(room, resource);
+            Assert.Equal(0, reply.Type);
+            Assert.Contains(code.ToString(), reply.Json.GetRawText());
+        }
+
+        var after = await player.User();
+        Assert.Equal(
+            before.GetProperty("cash").GetRawText(),
+            after.GetProperty("cash").GetRawText()
+        );
+        Assert.Equal(before.GetProperty("xp").GetRawText(), after.GetProperty("xp").GetRawText());
+        Assert.Equal([102, 104], (await player.Rooms()).Select(r => r.GetProperty("p").GetInt32()));
+    }
+
+    [Fact]
+    public async Task A_garden_is_bought_for_coins_and_listed_with_the_rooms()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        var before = await player.User();
+
+        var reply = await player.Buy(201);
+
+        Assert.Equal(1, reply.Type);
+        var user = reply.Json.GetProperty("user");
+        Assert.Equal(
+            before.GetProperty("coins").GetUInt32() - 400,
+            user.GetProperty("coins").GetUInt32()
+        );
+        // 0.04 experience points per coin.
+        Assert.Equal(before.GetProperty("xp").GetInt64() + 16, user.GetProperty("xp").GetInt64());
+        Assert.Contains(await player.Rooms(), r => r.GetProperty("p").GetInt32() == 201);
+    }
+
+    [Fact]
+    public async Task A_certificate_purchase_uses_the_certificates_and_no_currency()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        GiveCertificates(backend, 3);
+        var before = await player.User();
+
+        var bought = await player.Buy(CertificateRoom, PurchaseCertificate);
+
+        Assert.Equal(1, bought.Type);
+        var user = bought.Json.GetProperty("user");
+        Assert.Equal(before.GetProperty("cash").GetUInt32(), user.GetProperty("cash").GetUInt32());
+        Assert.Equal(before.GetProperty("xp").GetInt64(), user.GetProperty("xp").GetInt64());
+        var resources = (await player.Send(PlayerActionCodes.GetUserResources))
+            .Json.GetProperty("resources")
+            .EnumerateArray();
+        Assert.Equal(
+            1,
+            resources
+                .Single(r => r.GetProperty("id").GetInt32() == PurchaseCertificate)
+                .GetProperty("count")
+                .GetInt32()
+        );
+    }
+
+    [Fact]
+    public async Task Too_few_certificates_refuse_the_purchase()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        GiveCertificates(backend, 1);
+
+        var reply = await player.Buy(CertificateRoom, PurchaseCertificate);
+
+        Assert.Equal(0, reply.Type);
+        Assert.DoesNotContain(
+            await player.Rooms(),
+            r => r.GetProperty("p").GetInt32() == CertificateRoom
+        );
+    }
+
+    [Fact]
+    public async Task An_owned_room_expands_once_for_its_expansion_price()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        var before = await player.User();
+
+        var expanded = await player.Expand(102);
+        var again = await player.Expand(102);
+        var notOwned = await player.Expand(103);
+        await player.Buy(104);
+        var noPrice = await player.Expand(104);
+
+        Assert.Equal(1, expanded.Type);
+        Assert.Equal(1, expanded.Json.GetProperty("placement").GetProperty("s").GetInt32());
+        Assert.Equal(
+            before.GetProperty("coins").GetUInt32() - 300,
+            expanded.Json.GetProperty("user").GetProperty("coins").GetUInt32()
+        );
+        Assert.Equal(
+            [0, 0, 0],
+            new[] { again.Type, notOwned.Type, noPrice.Type }.Select(t => (int)t)
+        );
+        var room = (await player.Rooms()).Single(r => r.GetProperty("p").GetInt32() == 102);
+        Assert.Equal(1, room.GetProperty("s").GetInt32());
+    }
+
+    [Fact]
+    public async Task Landing_and_guest_rooms_must_be_owned_rooms()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        await player.Buy(103);
+
+        var saved = await player.Send(
+            HomeActionCodes.SaveUserData,
+            """{"main_room_id":103,"guest_room_id":102}"""
+        );
+        var storage = (await player.User()).GetProperty("main_storage_id").GetInt32();
+        var refused = await player.Send(
+            HomeActionCodes.SaveUserData,
+            $$"""{"main_room_id":{{storage}},"guest_room_id":102}"""
+        );
+
+        Assert.Equal(1, saved.Type);
+        Assert.Equal(0, refused.Type);
+        var user = await player.User();
+        Assert.Equal(103, user.GetProperty("main_room_id").GetInt32());
+        Assert.Equal(102, user.GetProperty("guest_room_id").GetInt32());
+    }
+}
