@@ -74,4 +74,25 @@ public sealed class FeatureSwitchTests : IDisposable
         Switches(("FREEZE_PET", audience, null));
         Assert.Equal(shown, FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FREEZE_PET));
     }
+
+    [Fact]
+    public void The_shipped_switches_name_only_known_features_and_turn_on_account_deletion()
+    {
+        var file = Path.Combine(
+            Lumvale.Game.Tests.UI.UiScreen.RepositoryRoot,
+            "content",
+            "configs",
+            "featureTesting.json"
+        );
+        var entries = Newtonsoft.Json.JsonConvert.DeserializeObject<List<FeatureTestingData>>(
+            File.ReadAllText(file)
+        )!;
+        Assert.All(
+            entries,
+            entry =>
+                Assert.True(Enum.IsDefined(Enum.Parse<FeatureTestingTypes>(entry.featureName!)))
+        );
+        _ = new FeatureTestingConfig(entries);
+        Assert.True(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.DELETE_ACCOUNT_FEATURE));
+    }
 }
