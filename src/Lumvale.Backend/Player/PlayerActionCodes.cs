@@ -10,7 +10,6 @@ public static class PlayerActionCodes
     public const ushort GetUserRooms = 9;
     public const ushort GetAmpStatus = 23;
     public const ushort GetUserResources = 25;
-    public const ushort GetVazarados = 42;
     public const ushort GetActiveMeal = 51;
     public const ushort GetUserLimit = 63;
     public const ushort GetCrops = 65;

@@ -23,7 +23,6 @@ public static class PlayerFeature
         services.AddGameAction<GetUserFeaturesAction>();
         services.AddGameAction<GetSpecialCodesAction>();
         services.AddGameAction<GetPortalsAction>();
-        services.AddGameAction<GetVazaradosAction>();
         services.AddGameAction<GetCropsAction>();
         services.AddGameAction<SaveUserNameAction>();
         services.AddGameAction<SaveNicknameAction>();

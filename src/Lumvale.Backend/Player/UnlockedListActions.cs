@@ -39,15 +39,6 @@ public sealed class GetPortalsAction : IGameAction
         ActionResult.Ok(new { portals = Array.Empty<object>() });
 }
 
-public sealed class GetVazaradosAction : IGameAction
-{
-    public ushort Code => PlayerActionCodes.GetVazarados;
-
-    // TODO(Care): the care tools' use counts once using them is stored.
-    public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { vazarados = Array.Empty<object>() });
-}
-
 public sealed class GetCropsAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetCrops;

@@ -36,8 +36,6 @@ public sealed partial class UserGameInfo
     public List<uint>? availabledMakeupKits;
     public List<FeatureType>? availabledFeatures;
 
-    // TODO(Care): vazaradosItems (VazaradoUserDataItem) with GetVazaradoByID, GetFoodVazarado,
-    // GetStarVazarados, SetVazaradoData and DebugResetVazaradosTimers once the care tools exist.
     public uint fcdCounter;
     public bool isNeedShowAutopopupsToggle;
     public bool isJoinedToAddMePool;
@@ -169,7 +167,7 @@ public sealed partial class UserGameInfo
 
     public void Destroy()
     {
-        // TODO(Care): empty and drop the care-tool list.
+        DestroyVazarados();
     }
 
     private bool HasFlag(int bit) => (_flags & (1u << bit)) != 0;

@@ -15,7 +15,7 @@ public sealed class StartupReadTests
         PlayerActionCodes.GetPetData,
         PlayerActionCodes.GetMakeupKits,
         PlayerActionCodes.GetUserResources,
-        PlayerActionCodes.GetVazarados,
+        Lumvale.Backend.Care.CareActionCodes.GetVazarados,
         PlayerActionCodes.GetActiveMeal,
         PlayerActionCodes.GetCrops,
         PlayerActionCodes.GetAmpStatus,

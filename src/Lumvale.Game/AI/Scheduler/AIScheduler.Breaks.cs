@@ -153,9 +153,11 @@ public sealed partial class AIScheduler
         if (container is { isActive: false })
         {
             container.isActive = true;
+            if (ServeContainer(pet, container) is { } served)
+                return served;
             // TODO(AssetViews): INTERACTION gives a PetActionSchedule for the container's item once linked
-            // objects offer their interaction offsets; TODO(AI): VAZARADO, NEIGHBOR_ACTIVITY, FOOD,
-            // SLEEP_VAZARADO, EMBEDDED and EMBEDDED_CLOTHES once their schedules are built.
+            // objects offer their interaction offsets; EMBEDDED and EMBEDDED_CLOTHES their injections.
+            // TODO(AI): NEIGHBOR_ACTIVITY, FOOD and SLEEP_VAZARADO once their schedules are built.
         }
         if (!sensing.isPauseAllAIObjects && sensing.isPetsShowed)
         {

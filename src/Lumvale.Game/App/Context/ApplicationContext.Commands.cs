@@ -60,7 +60,10 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
         // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
         // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
-        // TODO(Care): VazaradosEvent and FoodEvents to their commands.
+        CommandBinder
+            .Bind(Care.VazaradosEvent.USE_VAZARADO_COMPLETE)
+            .To<Care.UseVazaradoCompleteCommand>();
+        // TODO(Care): FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
         // TODO(Closet): ClosetEvents to their commands.
         // TODO(Services): DebugEvent to the debug commands.

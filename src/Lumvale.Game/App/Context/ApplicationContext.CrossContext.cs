@@ -89,7 +89,8 @@ public sealed partial class ApplicationContext
         // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
         foreach (var member in Enum.GetValues<Pets.Context.PetSleepEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Care): bridge FoodEvents members and VazaradosEvent.USE_VAZARADO_COMPLETE.
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(Care.VazaradosEvent.USE_VAZARADO_COMPLETE));
+        // TODO(Care): bridge FoodEvents members.
         // TODO(Neighbors): bridge AddMePoolEvents, NeighborsEvents, BonusesForInviteEvent, NeighborPanelEvents,
         // NeighborsActivityEvents members.
         // TODO(Tutorial): bridge TutorialEvents members and SimpleZuvirEvents SHOW_ZUVIR, HIDE_ZUVIR.

@@ -30,7 +30,13 @@ public sealed class PreloadLinkedObjectPrefabsCommand : Command
         var collected = new List<AssetData>();
         var seen = new HashSet<uint>();
         CollectAnimationLinks(collected, seen);
-        // TODO(Care): add vazaradoAssetID and iconAssetID of every care tool in UserGameInfo.vazaradosItems.
+        foreach (var tool in userModel.gameInfo.vazaradosItems ?? [])
+        {
+            if (tool.vazaradoAssetID != 0)
+                Collect(tool.vazaradoAssetID, collected, seen);
+            if (tool.iconAssetID != 0)
+                Collect(tool.iconAssetID, collected, seen);
+        }
         foreach (var data in collected)
             data.isNotUnloadedByMemoryLimit = true;
         LumvaleLog.Info(

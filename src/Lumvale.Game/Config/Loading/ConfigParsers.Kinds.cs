@@ -221,7 +221,7 @@ public static partial class ConfigParsers
         // TODO(Closet): the three dressable pals kinds.
         // Player, Services, Pets and AI register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
-        // TODO(Care): VAZARADOS_CONFIG (main thread), MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
+        // TODO(Care): MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
         // LULLABIES_CONFIG.
         // TODO(Shop): SHOPS_CONFIG (with the registry's base address), WORLD_MENU_CONFIG, CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.

@@ -18,6 +18,7 @@ public static partial class ConfigParsers
         RegisterAIKinds();
         RegisterStylistKinds();
         RegisterShopKinds();
+        RegisterCareKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);

@@ -39,7 +39,14 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         // TODO(Home): AssetEditControlEvent EVENT, SET_ASSET, UPDATE_FRAME, UPDATE_FRAME_POSITION and
         // RepositoryEvent RENAME, EXPAND, MOVE_TO_ANOTHER_HOUSE once the edit frame and house organisation exist.
         // TODO(Services): DebugEvent SHOW_INTERACT_ZONES, DUPLICATE_ASSETS, COUNT_ASSET_CHANGE, MOVE_ASSETS.
-        // TODO(Care): VazaradosEvent and FoodEvents members.
+        Care.VazaradosEvent.USE_VAZARADO,
+        Care.VazaradosEvent.SHOW_PROGRESS_BAR,
+        Care.VazaradosEvent.HIDE_PROGRESS_BAR,
+        Care.VazaradosEvent.PLAY_VAZARADO_BAR,
+        Care.VazaradosEvent.STOP_VAZARADO_BAR,
+        Care.VazaradosEvent.CHECK_SLEEP_STATE,
+        Care.VazaradosEvent.CHECK_FOOD_STATE,
+        // TODO(Care): FoodEvents members.
         // TODO(Shop): ShoppingCartEvents members.
     ];
 

@@ -95,8 +95,7 @@ public sealed class UserModelInitializeCommand : Command
         Send(RequestActionType.GET_PET_DATA, OnPetDataHasBeenTaken);
         Send(RequestActionType.GET_USER_AVAILABLE_MAKEUP_KITS, OnMakeupKitsHasBeenTaken);
         Send(RequestActionType.GET_USER_RESOURCES, null);
-        // TODO(Care): merge the reply with the care-tools configuration into the game info.
-        Send(RequestActionType.GET_VAZARADOS_ACTION, null);
+        Send(RequestActionType.GET_VAZARADOS_ACTION, OnVazaradosTaken);
         // TODO(Care): hand the active meal to the food model and check the star meals.
         Send(RequestActionType.GET_USER_ACTIVE_MEAL, null);
         // TODO(Player): hand the crop counts to CropsModel.SetUserData.
@@ -106,6 +105,25 @@ public sealed class UserModelInitializeCommand : Command
         Send(RequestActionType.GET_USER_SPECIAL_CODES, OnGetSpecialCodesTaken);
         // TODO(Shop): AssetsWishListEvents.GET_WISH_LIST with the user id.
         ApplicationInfo.userInstallDate = userModel.gameInfo.dateCreated;
+    }
+
+    private void OnVazaradosTaken(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error(
+                "GetVazaradosUserDataCommand.Response() ERROR " + response.GetErrorMessage()
+            );
+            return;
+        }
+        // The configuration stays loaded: a re-initialisation merges the list again.
+        var config = ApplicationConfigsModel.instance?.GetConfigByType<Care.VazaradosConfig>(
+            ConfigType.VAZARADOS_CONFIG
+        );
+        userModel.gameInfo.SetVazaradoData(
+            response.GetDataAs<Care.VazaradosUserDataResponse>()?.vazarados,
+            config?.vazaradoItems
+        );
     }
 
     private void OnGetPortals(ResponseObject response)

@@ -8,11 +8,21 @@ public sealed class UnStopPetAICommand : Command
     [Inject]
     public AIBrain aiBrain { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
     public override void Execute()
     {
         if (Data is not ValueTuple<uint, uint, PetStopAIReason> data)
             return;
         aiBrain.ExternalBreakingAIProcess(data, true, false);
-        // TODO(Care): for VAZARADO, VazaradosEvent.HIDE_PROGRESS_BAR with the player's pet of that id.
+        if (
+            data.Item3 == PetStopAIReason.VAZARADO
+            && generalPetModel.myPetsData?.Find(p => (uint)p.placementID == data.Item1) is { } pet
+        )
+            dispatcher.Dispatch(Care.VazaradosEvent.HIDE_PROGRESS_BAR, pet);
     }
 }

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+
+namespace Lumvale.Backend.Care;
+
+/// <summary>The care tools as the configuration lists them, read with the game's short keys.</summary>
+public static class CareTools
+{
+    private const string ListKey = "vazarado";
+
+    public const int FoodMenu = 2;
+    public const int Sleep = 3;
+    public const int SleepPlaymate = 5;
+
+    public sealed record Tool(uint Id, int Type, uint Cooldown, uint AwardId, bool Enabled)
+    {
+        public bool IsSleep => Type is Sleep or SleepPlaymate;
+    }
+
+    public static Tool? Find(ActionContext context, uint id)
+    {
+        if (context.Config(ListKey) is not { ValueKind: JsonValueKind.Array } tools)
+            return null;
+        foreach (var tool in tools.EnumerateArray())
+        {
+            if (Uint(tool, "id") != id)
+                continue;
+            return new Tool(
+                id,
+                (int)Uint(tool, "t"),
+                Uint(tool, "cd"),
+                Uint(tool, "cai"),
+                tool.TryGetProperty("enabled", out var enabled)
+                    && enabled.ValueKind == JsonValueKind.True
+            );
+        }
+        return null;
+    }
+
+    private static uint Uint(JsonElement record, string key) =>
+        record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
+            ? number
+            : 0;
+}

@@ -1,0 +1,29 @@
+using Lumvale.Game.Care;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIScheduler
+{
+    /// <summary>The schedule a care tool's container asks for; none for the kinds served elsewhere.</summary>
+    private static AISchedule? ServeContainer(
+        AIBehaviourInstancePet pet,
+        AISynchronizationContainer container
+    )
+    {
+        if (
+            container.containerType != AISyncContainerTypes.VAZARADO
+            || container.callbackData is not ValueTuple<VazaradoUIItem, uint> data
+        )
+            return null;
+        var tool = data.Item1;
+        if (tool.vazaradoUserData?.type == VazaradoItemType.EMBEDDED)
+            // TODO(AI): PetVazaradoEmbeddedSchedule with the tool's vazaradoEmbeddedRef, once the tool
+            // animation component exists (AssetViews); until then the use ends at once.
+            return new PetVazaradoSchedule(pet.positionCalculator, pet.animationData, null);
+        return new PetVazaradoSchedule(
+            pet.positionCalculator,
+            pet.animationData,
+            tool.vazaradoLinkedObjectRef
+        );
+    }
+}

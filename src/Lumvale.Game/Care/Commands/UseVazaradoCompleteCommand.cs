@@ -1,0 +1,164 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Care;
+
+/// <summary>
+/// Ends a care tool's use: counts it, starts its cooldown, gives the award at once and lets the server's
+/// reply confirm or withdraw it. A refused use leaves the tool usable again at the next tick.
+/// </summary>
+public sealed class UseVazaradoCompleteCommand : Command
+{
+    // A last use of 1 ends the cooldown at the next clock tick.
+    private const long UsableAgain = 1;
+
+    private VazaradoUIItem? _vazaradoItem;
+    private PetModel? _targetPet;
+    private readonly List<Award> _awardList = [];
+    private long _offset;
+    private long _clientVazaradoTimestamp;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Data is not ValueTuple<VazaradoUIItem, uint> data || data.Item1 is null)
+            return;
+        _vazaradoItem = data.Item1;
+        _targetPet = generalPetModel.myPetsData?.Find(p => (uint)p.placementID == data.Item2);
+        var tool = _vazaradoItem.vazaradoUserData;
+        if (tool is null)
+            return;
+        Retain();
+        TakeAward(tool);
+        MakeRequest(tool);
+        LumvaleLog.Info("UseVazaradoCompleteCommand: " + tool);
+    }
+
+    private static long Now => LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;
+
+    private void TakeAward(VazaradoUserDataItem tool)
+    {
+        tool.useCount++;
+        var now = Now;
+        _offset = 0;
+        if (tool.isSleepTool && _targetPet?.petSleepData is { startTime: >= 1 } sleep)
+        {
+            var overrun = Math.Max(0, now - sleep.startTime - tool.fullDuration);
+            tool.lastUsedTime = now - overrun;
+            _offset = -overrun;
+        }
+        else
+            tool.lastUsedTime = now;
+        _clientVazaradoTimestamp = tool.lastUsedTime;
+        var record = configsModel
+            .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+            ?.GetAwardByID(tool.awardID);
+        if (record is null)
+            LumvaleLog.Error("UseVazaradoCompleteCommand not found award, id: " + tool.awardID);
+        else
+        {
+            var award = new Award(record, RequestActionType.USE_VAZARADOS_ACTION, GetHashCode());
+            // TODO(Hud): the pet's view as the point the award's drops fly from.
+            awardManager.TakeAward(award);
+            _awardList.Add(award);
+        }
+        // TODO(Tutorial): TutorialController.CheckStartPetCareAwardPopup.
+        if (_targetPet is not null)
+            _targetPet.blockedByVazarado = false;
+        dispatcher.Dispatch(VazaradosEvent.STOP_VAZARADO_BAR, _vazaradoItem);
+        dispatcher.Dispatch(ApplicationEvents.BLOCK_SWITCH_CONTEXT, false);
+    }
+
+    private void MakeRequest(VazaradoUserDataItem tool)
+    {
+        var request = new RequestObject(
+            RequestActionType.USE_VAZARADOS_ACTION,
+            new UseVazaradoRequestdata { vazarado_id = tool.vazaradoID, time_addition = _offset }
+        );
+        request.SetupCallback(OnResponse);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        foreach (var award in _awardList)
+            award.SetRequestCounter(request.counter);
+        _awardList.Clear();
+    }
+
+    private void OnResponse(ResponseObject response)
+    {
+        var tool = _vazaradoItem?.vazaradoUserData;
+        if (response.responseType != ResponseType.SUCCESS || tool is null)
+        {
+            OnError(response, tool);
+            Release();
+            return;
+        }
+        awardManager.ConfirmAward(GetHashCode());
+        var reply = response.GetDataAs<UseVazaradoResponsedata>();
+        if (reply?.vazarado is { } state)
+            tool.lastUsedTime = state.date_used;
+        if (reply is { timestamp: not 0 })
+            LumvaleTimer.instance?.SetServerUnixTimestamp(reply.timestamp);
+        if (_targetPet?.petSleepData is { } sleep && sleep.vazaradoID == tool.vazaradoID)
+        {
+            // TODO(Pets): PetSleepManager.UseSleepVazaradoCompleteHandler with the pet ends its sleep.
+        }
+        // TODO(Services): first-day telemetry PET_CARE_DONE and the PET_CARE analytics event.
+        Release();
+    }
+
+    private void OnError(ResponseObject response, VazaradoUserDataItem? tool)
+    {
+        awardManager.RejectAward(GetHashCode());
+        if (tool is null)
+            return;
+        var sleep = _targetPet?.petSleepData;
+        LumvaleLog.Error(
+            "UseVazaradoCompleteCommand error!    _vazaradoItem.vazaradoID: "
+                + tool.vazaradoID
+                + " _vazaradoItem.lastUsedTime: "
+                + _clientVazaradoTimestamp
+                + " petSleepData ["
+                + (
+                    sleep is null
+                        ? ""
+                        : " startTime: "
+                            + sleep.startTime
+                            + " breakTime: "
+                            + sleep.breakTime
+                            + " sleepTime: "
+                            + sleep.sleepTime
+                )
+                + "] LumvaleTimer.CurrentUnixTime: "
+                + Now
+                + " API Message: "
+                + response.GetErrorMessage()
+        );
+        tool.lastUsedTime = UsableAgain;
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = LocalizationUtil.GetStringByKey("ERROR_USE_VAZARADO"),
+            }
+        );
+    }
+}
