@@ -45,6 +45,48 @@ public sealed partial class ContentChecker
         }
     }
 
+    private static readonly string[] DepartmentPictureKeys =
+    [
+        "web_department_url",
+        "mob_department_url",
+        "us",
+    ];
+
+    private static readonly string[] BannerPictureKeys =
+    [
+        "web_default_url",
+        "web_default_long_url",
+        "web_with_text_url",
+        "web_with_bt_url",
+        "mobile_url",
+    ];
+
+    /// <summary>Every picture the world menu names is drawn: a missing one would fail its download.</summary>
+    private void CheckWorldMenuPictures()
+    {
+        if (!set.Configs.TryGetValue("shopDepartments", out var menu))
+            return;
+        var drawn = set.WorldMenuPictures.Select(p => (p.Folder, p.Name)).ToHashSet();
+        void Check(JToken? items, string folder, string[] keys, string field)
+        {
+            if (items is not JArray array)
+                return;
+            for (var i = 0; i < array.Count; i++)
+                foreach (var key in keys)
+                    if (
+                        array[i].Value<string>(key) is { Length: > 0 } name
+                        && !drawn.Contains((folder, name))
+                    )
+                        errors.Add(
+                            menu.File,
+                            $"{field}[{i}].{key}",
+                            $"no picture art/worldmenu/{folder}/{Path.GetFileNameWithoutExtension(name)}.svg"
+                        );
+        }
+        Check(menu.Payload["departments"], "shop_department", DepartmentPictureKeys, "departments");
+        Check(menu.Payload["banners"], "banners", BannerPictureKeys, "banners");
+    }
+
     private void CheckShopLayout(string name, string file, JToken payload)
     {
         if (payload is not JArray items)

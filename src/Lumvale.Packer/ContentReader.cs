@@ -14,6 +14,7 @@ public static class ContentReader
         set.Refs = ReadJson("refs.json", set, errors, optional: true) as JObject;
         ReadConfigs(set, errors);
         ReadShopLayouts(set, errors);
+        ReadWorldMenuPictures(set);
         ReadPatterns(set, errors);
         ReadTexts(set, errors);
         ReadRigs(set, errors);
@@ -131,6 +132,15 @@ public static class ContentReader
             if (token is not null)
                 set.ShopLayouts[Path.GetFileNameWithoutExtension(file)] = (file, token);
         }
+    }
+
+    private static void ReadWorldMenuPictures(ContentSet set)
+    {
+        foreach (var folder in new[] { "shop_department", "banners" })
+        foreach (var file in Files(set, $"art/worldmenu/{folder}", "*.svg"))
+            set.WorldMenuPictures.Add(
+                (folder, Path.GetFileNameWithoutExtension(file) + ".png", file)
+            );
     }
 
     private static void ReadPatterns(ContentSet set, ContentErrors errors)

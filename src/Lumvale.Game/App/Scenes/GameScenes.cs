@@ -22,6 +22,7 @@ public static class GameScenes
         );
         scenes.RegisterBuilder(Home.HomeScene.SCENE_NAME, Home.HomeScene.Build);
         scenes.RegisterBuilder(Stylist.StylistScene.SCENE_NAME, Stylist.StylistScene.Build);
-        // TODO(Shop): register the scene "shopcontext"; TODO(Closet): "closetcontext".
+        scenes.RegisterBuilder(Shop.ShopScene.SCENE_NAME, Shop.ShopScene.Build);
+        // TODO(Closet): register the scene "closetcontext".
     }
 }
