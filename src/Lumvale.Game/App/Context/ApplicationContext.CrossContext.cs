@@ -70,7 +70,12 @@ public sealed partial class ApplicationContext
         // TODO(Closet): bridge ClosetEvents ADD_BOUGHT_ITEMS_TO_CLOSET, TP_AND_PAUSE_PET_FOR_ANIMATION.
         foreach (var member in Enum.GetValues<Hud.TopPanelEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Hud): bridge BubbleMessageEvent SHOW and DROP and the BottomPanelEvents members.
+        foreach (var member in Enum.GetValues<Hud.BubbleMessageEvent>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        foreach (var member in Enum.GetValues<Hud.BottomPanelEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        foreach (var member in Enum.GetValues<Hud.MiddlePanelEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(LoaderEvent.EVENT));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(NotificationEvents.SHOW_ERROR));
         foreach (var member in Enum.GetValues<CrossContextUIEvents>())
@@ -105,6 +110,10 @@ public sealed partial class ApplicationContext
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();
         // TODO(UI): the other CrossContextUIEvents commands marked for the interface step.
+        // TODO(Neighbors): the neighbours context takes this binding over once it is built.
+        CommandBinder
+            .Bind(Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
+            .To<Home.ChangeZoomAndUIOffsetsCommand>();
         // TODO(MiniGames): CharadesEvents to the charades commands.
         InitializeLobbyView();
         MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();

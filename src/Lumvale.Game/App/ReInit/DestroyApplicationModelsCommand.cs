@@ -87,7 +87,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
-        // TODO(Home): reset the interface zoom flags and the house navigation panel offset with the zoom command.
+        Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+        // TODO(Home): reset the house navigation panel's offset.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
         // TODO(Tutorial): clear the tutorial content's shown-once mark.
         GC.Collect();

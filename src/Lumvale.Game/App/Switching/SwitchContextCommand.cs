@@ -21,6 +21,9 @@ public sealed class SwitchContextCommand : Command
     [Inject]
     public ApplicationModel applicationModel { get; set; } = null!;
 
+    [Inject]
+    public AutomaticallyOpeningPopupManager automaticPopups { get; set; } = null!;
+
     private CameraMover? _cameraMover;
 
     /// <summary>True from the start of a switch until its last step.</summary>
@@ -50,7 +53,7 @@ public sealed class SwitchContextCommand : Command
         // TODO(Pets): clear PetsAssetsConnectionUtility's mini-me list.
         // TODO(AI): clear the brain's selected pet unless it is the player's own and the target is the
         // shop, closet or stylist.
-        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene will switch.
+        automaticPopups.ContextWillSwitched();
         if (
             previous == GeneralGameContexts.SHOP_CONTEXT
             && target != GeneralGameContexts.SHOP_CONTEXT
@@ -135,7 +138,7 @@ public sealed class SwitchContextCommand : Command
             _wasLoadedHomeContextFirst = true;
             dispatcher.Dispatch(ApplicationInitEvent.ROOM_LOADED);
         }
-        // TODO(UI): tell AutomaticallyOpeningPopupManager that the scene switched to the target.
+        automaticPopups.ContextSwitched(target);
         CameraMover.Main?.ResetCameraSize();
         LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
         switchContextNow = false;

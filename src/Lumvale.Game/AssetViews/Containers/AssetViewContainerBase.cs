@@ -52,7 +52,7 @@ public abstract class AssetViewContainerBase<T> : Behaviour, IAssetViewContainer
             $"{GetType().Name} holds {_instance?.GetType().Name ?? "no instance"}, not {typeof(T).Name}"
         );
 
-    protected BaseAssetInstance? heldInstance => _instance;
+    public BaseAssetInstance? heldInstance => _instance;
 
     public AssetViewPreloaderBase? preloader => _preloader.IsAlive() ? _preloader : null;
 

@@ -110,7 +110,9 @@ public sealed partial class FurnitureViewContainer
             if (shown)
                 _view = frameView;
         }
-        // TODO(AssetViews): the time-changing frame and the countdown text of the new frame's view start.
+        if (_view is { } current)
+            InitializeChangingByTime(current.Node);
+        // TODO(AssetViews): the countdown text of the new frame's view starts.
     }
 
     public void ApplyAllAttributes()

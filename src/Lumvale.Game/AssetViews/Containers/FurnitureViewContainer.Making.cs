@@ -31,6 +31,7 @@ public sealed partial class FurnitureViewContainer
             _multiViewList = [];
             foreach (var frame in multiFrame.GetFrames())
             {
+                PreInitComponents(frame);
                 var frameView = AddComponentView(frame, false);
                 frameView.Initialize(this);
                 _multiViewList.Add(frameView);
@@ -41,6 +42,7 @@ public sealed partial class FurnitureViewContainer
         }
         else
         {
+            PreInitComponents(copy);
             _view = AddComponentView(copy, false);
             _view.Initialize(this);
             _view.Transform.LocalPosition = System.Numerics.Vector3.Zero;
@@ -86,9 +88,10 @@ public sealed partial class FurnitureViewContainer
         else
             ApplyAllAttributes();
         CollectCanvasLayering();
+        InitializeComponents();
         // TODO(AssetViews): the optional furniture components (interface canvases, tickers, creatures, mini-me copies,
-        // portraits, embedded pets, loopers, pairs, randomizers, tickles, customizable looks, sounds, dual
-        // behaviour, time-changing frames, trigger animations, portals) join here as each is built.
+        // portraits, embedded pets, loopers, pairs, randomizers, customizable looks, dual
+        // behaviour, trigger animations, portals) join here as each is built.
         heldInstance?.NotifyFullInitializationComplete();
     }
 

@@ -257,6 +257,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             }
             foreach (var frame in frames.GetFrames())
             {
+                frame.GetComponent<Components.ChangingByTimeBaseComponent>()?.PreInit(assetData);
                 var frameView = AddComponentView(frame, false);
                 frameView.Initialize(this);
                 _multiViewList.Add(frameView);
@@ -265,6 +266,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         }
         else
         {
+            copy.GetComponent<Components.ChangingByTimeBaseComponent>()?.PreInit(assetData);
             _view = AddComponentView(copy, false);
             _view.Initialize(this);
             _view.Transform.LocalPosition = Vector3.Zero;
@@ -279,6 +281,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         else
             ApplyAllAttributes();
         _view.Transform.LocalPosition = Vector3.Zero;
+        _view.Node.GetComponent<Components.ChangingByTimeBaseComponent>()?.InitializeShop(this);
         // TODO(AssetViews): the shop's portrait, mini-me, creature, mannequin, special buttons, labels and
         // canvas layering are wired here as those components are built.
     }

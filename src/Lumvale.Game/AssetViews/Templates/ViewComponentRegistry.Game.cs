@@ -12,7 +12,41 @@ public static partial class ViewComponentRegistry
     {
         ["InteractionZone"] = AddInteractionZone,
         ["AnalogWatch"] = AddAnalogWatch,
+        ["TimeOfDayFrames"] = entry =>
+            AddFrames(entry, entry.node.AddComponent<ChangingByTimeAssetComponent>()),
+        ["TimedFrames"] = AddTimedFrames,
+        ["RandomSlotFrames"] = AddRandomSlotFrames,
     };
+
+    /// <summary>Frames named by child nodes, or animator states when the template says it is animated.</summary>
+    private static void AddFrames(ComponentEntry entry, ChangingByTimeBaseComponent frames)
+    {
+        frames.animated = entry.Bool("animated", false);
+        foreach (var name in entry.Strings("frames"))
+        {
+            if (entry.node.FindDescendant(name) is { } frame)
+                frames._frames.Add(frame);
+            else
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no frame node '{name}' at {entry.where}"
+                );
+        }
+    }
+
+    private static void AddTimedFrames(ComponentEntry entry)
+    {
+        var frames = entry.node.AddComponent<ChangingByDeltaTimeAssetComponent>();
+        frames.isSpecialGardenSeedsColorChanging = entry.Bool("gated", false);
+        frames.animatedFrames = entry.Int("animatedFrames", frames.animatedFrames);
+        AddFrames(entry, frames);
+    }
+
+    private static void AddRandomSlotFrames(ComponentEntry entry)
+    {
+        var frames = entry.node.AddComponent<SlottedRandomComponent>();
+        frames.isFPM_Plant = entry.Bool("gated", false);
+        AddFrames(entry, frames);
+    }
 
     /// <summary>A clock whose hands are child nodes named by the template.</summary>
     private static void AddAnalogWatch(ComponentEntry entry)

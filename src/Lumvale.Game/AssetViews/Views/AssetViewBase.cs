@@ -86,7 +86,7 @@ public abstract partial class AssetViewBase : Behaviour
         }
     }
 
-    private void FindBounds()
+    public void FindBounds()
     {
         if (Node.GetComponent<PresetDataComponent>() is { } preset)
         {

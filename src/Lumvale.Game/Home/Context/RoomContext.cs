@@ -32,9 +32,13 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
 
     private void CommandBindings()
     {
-        // TODO(Home): AddLightToRoomCommand, UpdateRoomUIVisibilityCommand after the start command.
+        // TODO(Home): AddLightToRoomCommand between the start command and the interface lists.
         // TODO(Neighbors): GetCompletedTrashCommand last in the start chain.
-        CommandBinder.Bind(ContextEvent.START).To<RoomContextStartCommand>().InSequence();
+        CommandBinder
+            .Bind(ContextEvent.START)
+            .To<RoomContextStartCommand>()
+            .To<UpdateRoomUIVisibilityCommand>()
+            .InSequence();
         // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
         // TODO(MiniGames): ValidateActiveHiddenObjectQuestCommand.
         CommandBinder

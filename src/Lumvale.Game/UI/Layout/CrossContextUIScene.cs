@@ -24,9 +24,11 @@ public static class CrossContextUIScene
             // The overlays that sit above every popup; their views find the root context's mediators.
             library.Instantiate(OverlayTemplates.LoaderPath, root);
             library.Instantiate(NotificationView.Path, root);
+            library.Instantiate(HintTemplates.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
         }
-        // TODO(Hud): the middle, bottom, buttons and settings panels and the bubble messages.
+        // Until the manager exists every shared puff and burst is silently skipped.
+        AssetViews.Effects.ParticleTemplates.CreateManager().Node.SetParent(root, false);
         new Node(CrossContextStarter.ObjectName, root).AddComponent<CrossContextStarter>();
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(root);
     }

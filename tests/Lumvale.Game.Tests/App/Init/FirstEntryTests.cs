@@ -64,6 +64,8 @@ public sealed class FirstEntryTests : RootContextFixture
     public void A_blocked_switch_only_warns_and_leaves_the_scene_as_it_was()
     {
         Root.InjectionBinder.Bind<IEventDispatcher>().ToValue(Dispatcher);
+        Root.InjectionBinder.Bind<AutomaticallyOpeningPopupManager>()
+            .ToValue(new AutomaticallyOpeningPopupManager());
         Root.CommandBinder.Bind(ApplicationEvents.SWITCH_CONTEXT).To<SwitchContextCommand>();
         Root.CommandBinder.Bind(ApplicationEvents.BLOCK_SWITCH_CONTEXT)
             .To<ChangeAbilityToSwitchContextCommand>();

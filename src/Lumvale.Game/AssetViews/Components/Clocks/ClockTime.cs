@@ -17,6 +17,17 @@ public static class ClockTime
     public static Func<long> PlayerNow { get; set; } =
         () => LumvaleTimer.instance?.GetCurrentUnixTime(true) ?? 0;
 
+    /// <summary>The player's time-zone offset in seconds, as the server gave it.</summary>
+    public static Func<int> ZoneOffset { get; set; } =
+        () => LumvaleTimer.instance?.GetTimezoneOffset() ?? 0;
+
+    /// <summary>Seconds since midnight of a unix time.</summary>
+    public static uint SecondOfDay(long unixSeconds)
+    {
+        var time = DateOf(unixSeconds);
+        return (uint)(time.Second + 60 * time.Minute + 3600 * time.Hour);
+    }
+
     public static long TimeIn(TimeZones zone, long serverSeconds)
     {
         if (zone == TimeZones.LOCAL)

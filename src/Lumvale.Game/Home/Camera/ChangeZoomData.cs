@@ -1,0 +1,20 @@
+namespace Lumvale.Game.Home;
+
+/// <summary>A request to hide the panels and enlarge the scene, or to bring them back.</summary>
+public sealed class ChangeZoomData(
+    bool needZoom,
+    bool needZoomSmall,
+    bool instantly,
+    Action? onZoomComplete = null
+)
+{
+    public bool needZoom { get; } = needZoom;
+    public bool needZoomSmall { get; } = needZoomSmall;
+    public bool instantly { get; } = instantly;
+    public Action? onZoomComplete { get; } = onZoomComplete;
+    public bool isRecentShop { get; set; }
+    public bool needResetZoomValuesBeforeExecution { get; private set; }
+
+    public void MarkAsNeedResetZoomValuesBeforeExecution() =>
+        needResetZoomValuesBeforeExecution = true;
+}
