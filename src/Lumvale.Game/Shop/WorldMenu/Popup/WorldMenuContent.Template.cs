@@ -13,6 +13,7 @@ public sealed partial class WorldMenuContent
     public const string CASH_TOGGLE = "CashToggle";
     public const string COINS_TOGGLE = "CoinsToggle";
     public const string BLUE_TICKETS_TOGGLE = "BlueTicketsToggle";
+    public const string BODY = "Body";
     public const string MIDDLE_PANEL = "MiddlePanel";
     public const string DEPARTMENTS = "DepartmentItems";
     public const string SEARCH_PANEL = "SearchPanel";
@@ -29,7 +30,7 @@ public sealed partial class WorldMenuContent
     public const float DepartmentWidth = 280;
     public const float DepartmentHeight = 175;
     private const float PanelWidth = 1240;
-    private const float PanelHeight = 420;
+    private const float PanelHeight = 440;
     private const float ResultWidth = 1160;
     private const float CurrencyIconSize = 36;
     private const int DepartmentsPerRow = 4;
@@ -38,7 +39,6 @@ public sealed partial class WorldMenuContent
     private static Node Build()
     {
         var middle = Kit.Box(MIDDLE_PANEL, Kit.Column(DEPARTMENTS, 24));
-        Kit.Size(middle, preferredWidth: PanelWidth, preferredHeight: PanelHeight);
         middle.Find(DEPARTMENTS)!.Rect().Stretch();
         var search = Kit.Column(
             SEARCH_PANEL,
@@ -50,8 +50,14 @@ public sealed partial class WorldMenuContent
                 Kit.Button(SHOW_NEXT_BUTTON, ButtonStyle.Secondary, LocalizationKeys.BTN_SHOW_NEXT),
                 Kit.IconButton(CLEAN_BUTTON, "close", 56)
             ),
-            Kit.ScrollList(RESULTS, PanelWidth, PanelHeight - 80)
+            Kit.ScrollList(RESULTS, PanelWidth, PanelHeight - 90)
         );
+        // Departments and results take turns in one place, so the popup keeps its size.
+        var body = Kit.Box(BODY, middle, search);
+        Kit.Size(body, preferredWidth: PanelWidth, preferredHeight: PanelHeight);
+        middle.Rect().Stretch();
+        search.Rect().Stretch();
+        search.SetActive(false);
         var tree = Kit.PopupContent(
             "WorldMenuContent",
             LocalizationKeys.WORLD_MENU_MOB_SHOPS_LABEL,
@@ -64,21 +70,15 @@ public sealed partial class WorldMenuContent
                 CurrencyToggle(COINS_TOGGLE, "coins"),
                 CurrencyToggle(BLUE_TICKETS_TOGGLE, "blue_tickets")
             ),
-            middle,
-            search
+            body
         );
         tree.AddComponent<WorldMenuContent>();
         return tree;
     }
 
-    private static Node CurrencyToggle(string name, string icon)
-    {
-        var toggle = Kit.Checkbox(name);
-        var label = toggle.Find("Text")!;
-        Node.DestroyImmediate(label);
-        Kit.Icon("Currency", icon, CurrencyIconSize).SetParent(toggle, false);
-        return toggle;
-    }
+    /// <summary>A currency filter of the search: the currency's icon beside its check box.</summary>
+    private static Node CurrencyToggle(string name, string icon) =>
+        Kit.Row(name + "Row", 4, Kit.Checkbox(name), Kit.Icon("Currency", icon, CurrencyIconSize));
 
     /// <summary>One department: its picture over its name.</summary>
     public static Node DepartmentButton(string name, string title)
@@ -139,7 +139,9 @@ public sealed partial class WorldMenuContent
         image.Color = Engine.Mathematics.Color.Clear;
         Kit.Size(preview, preferredWidth: 72, preferredHeight: 72);
         var priceRow = Kit.Price(currency);
-        priceRow.Find("Amount")!.GetComponent<Label>()!.Text = price;
+        var amount = priceRow.Find("Amount")!.GetComponent<Label>()!;
+        amount.Text = price;
+        amount.Wrap = false;
         var title = Kit.Text("AssetName", name, TextSize.Button);
         Kit.Size(title, preferredWidth: 380);
         title.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;

@@ -26,6 +26,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
     public const string WM_DEPARTMENT_ = "WM_DEPARTMENT_";
     public const string WM_SEARCH = "WM_SEARCH";
     private const float GroupOffset = 16;
+    private const float GroupMargin = 24;
 
     /// <summary>The text last typed into the search, kept between openings.</summary>
     public static string _searchText { get; private set; } = string.Empty;
@@ -43,6 +44,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
     private int _currentOffsetIndex;
     private Node? _departmentsGroup;
 
+    private Node? _body;
     private Node? _middlePanel;
     private Node? _departmentItemsParent;
     private Node? _searchPanel;
@@ -77,6 +79,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
+        _body = Node.FindDescendant(BODY);
         _middlePanel = Node.FindDescendant(MIDDLE_PANEL);
         _departmentItemsParent = Node.FindDescendant(DEPARTMENTS);
         _searchPanel = Node.FindDescendant(SEARCH_PANEL);
@@ -234,9 +237,10 @@ public sealed partial class WorldMenuContent : BasePopupContent
             return;
         }
         CloseDepartmentGroup();
+        // Under the body, which lays nothing out, so the open group never resizes the popup.
         var group = Node.Instantiate(
             ShopGroup(department.shops, (uint)Math.Max(0, _shopsConfig?.currentShopID ?? 0)),
-            Node
+            _body ?? Node
         );
         foreach (var shop in department.shops)
             group
@@ -251,24 +255,33 @@ public sealed partial class WorldMenuContent : BasePopupContent
         _departmentsGroup = group;
     }
 
-    /// <summary>The group opens beside its button, towards the middle of the popup.</summary>
+    /// <summary>The group opens beside its button, towards the middle, and stays inside the popup.</summary>
     private void PlaceGroup(Node group, Node button)
     {
         LayoutRebuilder.ForceRebuildLayoutImmediate(group.Rect());
         var rect = group.Rect();
         var buttonRect = button.Rect();
-        var centre = buttonRect.Node.Transform.Position;
-        var own = Node.Transform.Position;
-        var toRight = centre.X < own.X;
-        var scale = Node.Transform.LossyScale.X == 0 ? 1 : Node.Transform.LossyScale.X;
+        var centre = button.Transform.Position;
+        var parent = group.Parent ?? Node;
+        var own = parent.Transform.Position;
+        var scale = parent.Transform.LossyScale.X == 0 ? 1 : parent.Transform.LossyScale.X;
         var local = new Vector2(centre.X - own.X, centre.Y - own.Y) / scale;
+        var bounds = parent.Rect().Rect;
+        var toRight = local.X < bounds.Center.X;
         var halfButton = buttonRect.Size.X / 2 + GroupOffset;
+        var x = local.X + (toRight ? halfButton : -halfButton);
+        var half = rect.Size.Y / 2 + GroupMargin;
+        var y = Math.Clamp(
+            local.Y,
+            bounds.YMin + half,
+            Math.Max(bounds.YMin + half, bounds.YMax - half)
+        );
         rect.Set(
             new Vector2(0.5f),
             new Vector2(0.5f),
             new Vector2(toRight ? 0 : 1, 0.5f),
             rect.SizeDelta,
-            local + new Vector2(toRight ? halfButton : -halfButton, 0)
+            new Vector2(x, y) - bounds.Center
         );
         group.SetAsLastSibling();
     }
