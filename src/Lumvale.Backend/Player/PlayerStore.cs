@@ -67,8 +67,16 @@ public sealed class PlayerStore : IDatabaseSchema
         if (row is not null)
             return row;
         var room = Home.HomeRooms.CreateMainRoom(context);
-        var storage = ItemStore.CreatePlacement(context, PlacementKinds.Storage);
-        var closet = ItemStore.CreatePlacement(context, PlacementKinds.Closet);
+        var storage = ItemStore.CreatePlacement(
+            context,
+            PlacementKinds.Storage,
+            Closet.PlacementOffers.First(context, PlacementKinds.Storage)
+        );
+        var closet = ItemStore.CreatePlacement(
+            context,
+            PlacementKinds.Closet,
+            Closet.PlacementOffers.First(context, PlacementKinds.Closet)
+        );
         var pet = ItemStore.CreatePlacement(context, PlacementKinds.Pet);
         Stylist.StylistPlacement.Ensure(context);
         context.Execute(

@@ -46,7 +46,12 @@ public sealed partial class AssetData
             hasStandZoneForAsset |= zone.availableForAsset;
             hasAnimationZone |= zone.availableForAnimation;
         }
-        // TODO(AssetViews): the tickle, embedded-pet, smart-creature and linked-animation flags once those
+        if (
+            template.GetComponent<TickleMeComponent>() is not null
+            || template.GetComponent<SoundAssetComponent>() is not null
+        )
+            isTickleAsset = true;
+        // TODO(AssetViews): the embedded-pet, smart-creature and linked-animation flags once those
         // components exist.
     }
 }

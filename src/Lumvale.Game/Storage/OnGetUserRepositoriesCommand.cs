@@ -10,6 +10,12 @@ public sealed class OnGetUserRepositoriesCommand : Command
     [Inject]
     public StorageModel storageModel { get; set; } = null!;
 
+    [Inject]
+    public Closet.GeneralClosetModel generalClosetModel { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         if (Data is not ResponseObject reply)
@@ -26,10 +32,14 @@ public sealed class OnGetUserRepositoriesCommand : Command
 
     private void OnParsed(List<UserExtendedRepositoryVO> placements)
     {
-        storageModel.SetAvailableSubStorages(placements.Select(ToPlacementRecord).ToList());
-        // TODO(Closet): GeneralClosetModel.SetAvailableClosets with the same placements, then
-        // FixMainClosetOrder: when it gives records, send them with SAVE_USER_PLACEMENT (no reply handling),
-        // re-sort the closets by order and mark the first as the main closet.
+        var records = placements.Select(ToPlacementRecord).ToList();
+        storageModel.SetAvailableSubStorages(records);
+        generalClosetModel.SetAvailableClosets(records);
+        if (generalClosetModel.FixMainClosetOrder() is not { Count: > 0 } fixes)
+            return;
+        Closet.ChangeClosetsOrdersCommand.Send(dispatcher, fixes, "OnGetUserRepositoriesCommand ");
+        generalClosetModel.SortModelsByOrder();
+        generalClosetModel.MarkMainClosetModel();
     }
 
     public static UserRepositoryVO ToPlacementRecord(Net.UserRepositoryVO record) =>

@@ -81,7 +81,12 @@ public sealed class HudStage : IDisposable
         Share(new Lumvale.Game.Storage.StorageModel());
         Root.CrossContextBridge.Bind(EventKey.Of(LoaderEvent.EVENT));
         Root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
+        Share(new NeighborHomeModel());
         Root.MediationBinder.Bind<TopPanelUI>().To<TopPanelUIMediator>();
+        Root.MediationBinder.Bind<SettingsPanelUI>().To<SettingsPanelUIMediator>();
+        Root.MediationBinder.Bind<BottomPanelUI>().To<BottomPanelUIMediator>();
+        Root.MediationBinder.Bind<ButtonsPanelUI>().To<ButtonsPanelUIMediator>();
+        Root.MediationBinder.Bind<MiddlePanelUI>().To<MiddlePanelUIMediator>();
         Log.MessageLogged += Capture;
     }
 
@@ -97,6 +102,30 @@ public sealed class HudStage : IDisposable
         var node = Screen.Loop.Templates.Instantiate(TopPanelUI.Path)!;
         Screen.Frames(2);
         return node.GetComponent<TopPanelUI>()!;
+    }
+
+    /// <summary>The bottom strip with its buttons bar, as the shared interface scene makes it.</summary>
+    public BottomPanelUI ShowBottomPanel()
+    {
+        var node = Screen.Loop.Templates.Instantiate(BottomPanelUI.Path)!;
+        Screen.Frames(2);
+        return node.GetComponent<BottomPanelUI>()!;
+    }
+
+    public MiddlePanelUI ShowMiddlePanel()
+    {
+        var node = Screen.Loop.Templates.Instantiate(MiddlePanelUI.Path)!;
+        Screen.Frames(2);
+        return node.GetComponent<MiddlePanelUI>()!;
+    }
+
+    /// <summary>Every event of a kind that reaches the root, in order.</summary>
+    public List<(Enum Event, object? Data)> Hear(params Enum[] events)
+    {
+        var heard = new List<(Enum, object?)>();
+        foreach (var evt in events)
+            Root.Dispatcher.AddListener(EventKey.Of(evt), e => heard.Add((evt, e.Data)));
+        return heard;
     }
 
     /// <summary>The home as the current top-level scene, as its context's start declares it.</summary>

@@ -65,7 +65,17 @@ public sealed class AISensing(bool isPetsShowed)
                 || (byInteractForPetZones && data.hasInteractForPet)
             )
                 result.Add(item);
-            // TODO(AssetViews): tickle items with a TickleMeComponent that is not playing.
+            else if (
+                byTickleData
+                && data.isTickleAsset
+                && view
+                    is Lumvale.Game.AssetViews.Containers.FurnitureViewContainer
+                    {
+                        tickle: var tickle
+                    }
+                && tickle?.isPlayNow != true
+            )
+                result.Add(item);
         }
         return result;
     }

@@ -62,7 +62,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(PetCrossContextEvents.MOVE_PET_TO_POSITION)
             .To<MovePetToPositionCommand>();
         // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> UpdateAIPauseStatusFromStorageCommand.
-        // TODO(Closet): ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN -> UpdateAIPauseStatusCommand.
+        CommandBinder
+            .Bind(Lumvale.Game.Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN)
+            .To<UpdateAIPauseStatusCommand>();
         // TODO(Pets): PET_CLICK -> OnPetClickCommand once the selected pet and the active pet switch exist.
         // TODO(Neighbors): PLAY_NEIGHBOR_ACTIVITY, PLAY_SOCIAL_GESTURE_ANIMATION, GET_SOCIAL_GESTURE_AWARD.
         CommandBinder.Bind(Care.VazaradosEvent.USE_VAZARADO).To<Care.UseVazaradoCommand>();

@@ -246,8 +246,13 @@ public sealed partial class AIScheduler
         var item = AIRandom.Element(tickleAssetsList);
         if (item is null)
             return false;
-        // TODO(AssetViews): the item's position comes from its view; until then it is the pet's own.
-        var itemPosition = instance.positionCalculator.objectPosition;
+        var itemPosition = item.viewContainer
+            is Lumvale.Game.AssetViews.Containers.FurnitureViewContainer view
+            ? view.GetPosition(false) with
+            {
+                Z = instance.positionCalculator.objectPosition.Z,
+            }
+            : instance.positionCalculator.objectPosition;
         var x = instance.positionCalculator.objectPosition.X;
         var stand = itemPosition with
         {

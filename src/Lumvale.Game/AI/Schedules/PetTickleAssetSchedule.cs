@@ -1,4 +1,7 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.AI;
@@ -16,9 +19,23 @@ public sealed class PetTickleAssetSchedule(
 
     public override void Generate()
     {
-        // TODO(AssetViews): face the item (its view's x), then TICKLE_ASSET tasks with the view's
-        // SoundAssetComponent.ExternalPetClick and TickleMeComponent.ExternalPetClick.
-        AddClipTask(AIStateTypes.TICKLE);
+        if (_tickleInstance?.viewContainer is FurnitureViewContainer { view: { } shown } item)
+        {
+            var itemX = item.GetPosition(false).X;
+            var ownX = objectPositionCalculator?.objectPosition.X ?? itemX;
+            AddTask(AITaskActions.CHANGE_DIRECTION).WithData(itemX >= ownX ? 1 : -1);
+            AddClipTask(AIStateTypes.TICKLE);
+            AddTask(AITaskActions.TICKLE_ASSET)
+                .WithData(() =>
+                {
+                    if (!shown.IsAlive())
+                        return;
+                    shown.Node.GetComponent<SoundAssetComponent>()?.ExternalPetClick();
+                    item.tickle?.ExternalPetClick();
+                });
+        }
+        else
+            AddClipTask(AIStateTypes.TICKLE);
         AddClipTask(AIStateTypes.IDLE).MissCallback();
         AddTask(AITaskActions.TASK_COMPLETE);
     }

@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.Config.PetAI;
 
 namespace Lumvale.Game.AI;
@@ -179,9 +180,21 @@ public sealed class AITask(AITaskActions action)
 
     private static void FinalizeSpineClipInfo(SpineClipInfo clip)
     {
-        // TODO(AssetViews): take the LinkedObjectDataContainer (the linked instance's linkedData, the
-        // item's linkedDataContainer, or the one on its view template's root), copy its dataType into
-        // SetupSpineClipType and its data into the clip, the first entry's action clip setting the length.
-        LumvaleLog.Error("AITask.FinalizeSpineClipInfo() : dataContainer is Wrong " + clip.state);
+        // TODO(AssetViews): the linked instance's own linkedData and the furniture's linkedDataContainer
+        // come first once the instances carry them; the view template's container serves until then.
+        var container =
+            clip.interactionObjectInstance?.data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(
+                true
+            );
+        if (container is null)
+        {
+            LumvaleLog.Error(
+                "AITask.FinalizeSpineClipInfo() : dataContainer is Wrong " + clip.state
+            );
+            return;
+        }
+        clip.SetupSpineClipType(container.dataType);
+        clip.AddLinkedObjectData(container.data);
+        clip.InjectClipLength(container.GetDefaultClipLength());
     }
 }

@@ -20,8 +20,15 @@ public sealed class SpineClipInfo(
 
     public LinkedObjectType spineClipType { get; private set; }
 
-    // TODO(AssetViews): linkedObjectDataList (LinkedObjectData of LinkedObjectDataContainer), with
-    // AddLinkedObjectData and GetDataByTarget, once the linked-object container exists.
+    private readonly List<LinkedObjectData> _linkedObjectDataList = [];
+
+    public IReadOnlyList<LinkedObjectData> linkedObjectDataList => _linkedObjectDataList;
+
+    public void AddLinkedObjectData(IEnumerable<LinkedObjectData> data) =>
+        _linkedObjectDataList.AddRange(data);
+
+    public LinkedObjectData? GetDataByTarget(LinkedObjectDataTarget target) =>
+        _linkedObjectDataList.Find(d => d.target == target);
 
     public IReadOnlyDictionary<LinkedObjectDataTarget, SkeletalAnimation> createdSpineAnimations =>
         _createdSpineAnimations;

@@ -6,7 +6,7 @@ using Lumvale.Game.Pets.View;
 namespace Lumvale.Game.AI;
 
 /// <summary>The view side of a pet: the pet's own node moves, and interaction clips play on its skeleton.</summary>
-public sealed class AIViewBehaviourPet : AIViewBehaviour
+public sealed partial class AIViewBehaviourPet : AIViewBehaviour
 {
     private SkeletonRenderer? _skeletonRenderer;
     private SkeletonRenderSeparator? _renderSeparator;
@@ -32,10 +32,13 @@ public sealed class AIViewBehaviourPet : AIViewBehaviour
     {
         if (isPauseNow || behaviourDataInstance is not { } instance)
             return;
-        if (instance.currentAnimationClip is SpineClipInfo)
+        if (instance.currentAnimationClip is SpineClipInfo spine)
         {
-            // TODO(AI): the pet interaction clips with furniture, clothes and linked objects.
-            SwitchClipIfChanged(instance);
+            if (!ReferenceEquals(spine, cachedClip))
+            {
+                SwitchClipIfChanged(instance);
+                StartInteraction(spine);
+            }
             return;
         }
         base.Step();

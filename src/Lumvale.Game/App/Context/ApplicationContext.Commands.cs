@@ -65,7 +65,12 @@ public sealed partial class ApplicationContext
             .To<Care.UseVazaradoCompleteCommand>();
         // TODO(Care): FoodEvents to their commands.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
-        // TODO(Closet): ClosetEvents to their commands.
+        CommandBinder
+            .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
+            .To<Lumvale.Game.Closet.AddNewItemsToClosetCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
+            .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();
         // TODO(Services): DebugEvent to the debug commands.
         // TODO(Tutorial): TutorialEvents.GET_AWARD -> GetTutorialAwardCommand.
         // TODO(AssetViews): LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP -> ShowLockedBoxConfirmPopupCommand.

@@ -67,7 +67,12 @@ public sealed partial class ApplicationContext
         foreach (var member in BridgedEvents)
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Services): bridge DebugEvent OPEN_XP_POPUP, RETURN_TO_HOME, DEBUG_MAGIC_RESTORE.
-        // TODO(Closet): bridge ClosetEvents ADD_BOUGHT_ITEMS_TO_CLOSET, TP_AND_PAUSE_PET_FOR_ANIMATION.
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
+        );
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
+        );
         foreach (var member in Enum.GetValues<Hud.TopPanelEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Hud.BubbleMessageEvent>())
@@ -117,9 +122,12 @@ public sealed partial class ApplicationContext
         // TODO(MiniGames): CharadesEvents to the charades commands.
         InitializeLobbyView();
         MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();
-        // TODO(Hud): mediators of MiddlePanelUI, BottomPanelUI, ButtonsPanelUI, SettingsPanelUI,
-        // BubbleMessageManagerUIView.
-        // TODO(Care): VazaradosUIView -> VazaradosUIMediator.
+        MediationBinder.Bind<Hud.MiddlePanelUI>().To<Hud.MiddlePanelUIMediator>();
+        MediationBinder.Bind<Hud.BottomPanelUI>().To<Hud.BottomPanelUIMediator>();
+        MediationBinder.Bind<Hud.ButtonsPanelUI>().To<Hud.ButtonsPanelUIMediator>();
+        MediationBinder.Bind<Hud.SettingsPanelUI>().To<Hud.SettingsPanelUIMediator>();
+        // TODO(Hud): BubbleMessageManagerUIView -> BubbleMessageManagerUIMediator.
+        MediationBinder.Bind<Care.VazaradosUIView>().To<Care.VazaradosUIMediator>();
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.

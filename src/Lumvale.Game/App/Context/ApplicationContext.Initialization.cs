@@ -114,15 +114,16 @@ public sealed partial class ApplicationContext
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
-            // TODO(Closet): GeneralClosetModelInitializeCommand;
-            // TODO(Player): UserRepositoriesInitializeCommand, LoadFollowerAssetsCommand;
+            .To<Lumvale.Game.Closet.GeneralClosetModelInitializeCommand>()
+            .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
+            // TODO(Player): LoadFollowerAssetsCommand;
             // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
             // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
             // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;
             // TODO(Player): CollectionModelInitializeCommand.
             .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
             .To<UpdateForcedNonNLACommand>()
-            // TODO(Home): CheckAndUpdateUserRoomsCommand.
+            .To<Lumvale.Game.Home.CheckAndUpdateUserRoomsCommand>()
             .To<InitializeOtherModelsCommand>()
             // TODO(Neighbors): CheckSuperNeighborsAvailabilityCommand.
             .To<ModelsInitializationCompleteCommand>()
@@ -134,7 +135,8 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
-            // TODO(UI): CheckQualityAutomaticSetCommand; TODO(Home): CheckAvailableRoomsCountCommand;
+            // TODO(UI): CheckQualityAutomaticSetCommand.
+            .To<Lumvale.Game.Home.CheckAvailableRoomsCountCommand>()
             // TODO(Services): AdditionalStatisticDataSendCommand.
             .To<ApplyGiftLinkCommand>()
             .To<DebugInitCommand>()

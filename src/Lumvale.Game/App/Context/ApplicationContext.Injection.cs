@@ -22,7 +22,7 @@ public sealed partial class ApplicationContext
         // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
         BindShared<Lumvale.Game.Home.UserHomeModel>();
         BindShared<Lumvale.Game.Home.NeighborHomeModel>();
-        // TODO(Closet): BindShared GeneralClosetModel.
+        BindShared<Lumvale.Game.Closet.GeneralClosetModel>();
         BindShared<ApplicationConfigsModel>();
         BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();

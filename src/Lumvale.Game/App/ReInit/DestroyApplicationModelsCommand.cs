@@ -64,7 +64,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         storageModel.DestroyModel();
         generalShopModel.DestroyModel();
         // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
-        // TODO(Closet): GeneralClosetModel; TODO(Neighbors): GeneralNeighborsModel,
+        Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
+        // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.

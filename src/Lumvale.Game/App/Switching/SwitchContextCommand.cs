@@ -59,8 +59,12 @@ public sealed class SwitchContextCommand : Command
             && target != GeneralGameContexts.SHOP_CONTEXT
         )
             Lumvale.Game.Shop.ShopsConfig.Current?.SetCurrentShopID(0);
-        // TODO(Closet): entering the closet from anything but the closet or the stylist records the
-        // previous scene as the closet's last visited one.
+        if (
+            target == GeneralGameContexts.CLOSET_CONTEXT
+            && previous
+                is not (GeneralGameContexts.CLOSET_CONTEXT or GeneralGameContexts.STYLIST_CONTEXT)
+        )
+            Lumvale.Game.Closet.GeneralClosetModel.instance?.SetLastVisitedContext(previous);
         // TODO(Tutorial): start the tutorial's completion routine for the own home, else stop it.
         LumvaleLog.Info(
             ColorLog.Colorize(

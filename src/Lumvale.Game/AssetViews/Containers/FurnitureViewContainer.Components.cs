@@ -7,6 +7,10 @@ namespace Lumvale.Game.AssetViews.Containers;
 public sealed partial class FurnitureViewContainer
 {
     private ChangingByTimeBaseComponent? _changingByTime;
+    private TickleMeComponent? _tickle;
+
+    /// <summary>The tickle component of the view shown, if its template has one.</summary>
+    public TickleMeComponent? tickle => _tickle.IsAlive() ? _tickle : null;
 
     public ChangingByTimeBaseComponent? changingByTime =>
         _changingByTime.IsAlive() ? _changingByTime : null;
@@ -24,6 +28,10 @@ public sealed partial class FurnitureViewContainer
         if (view is not { } shown)
             return;
         InitializeChangingByTime(shown.Node);
+        _tickle = shown.Node.GetComponent<TickleMeComponent>();
+        _tickle?.InjectConfigItem(
+            assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
+        );
     }
 
     private void InitializeChangingByTime(Node viewNode)

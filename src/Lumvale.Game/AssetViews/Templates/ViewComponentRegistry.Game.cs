@@ -16,7 +16,69 @@ public static partial class ViewComponentRegistry
             AddFrames(entry, entry.node.AddComponent<ChangingByTimeAssetComponent>()),
         ["TimedFrames"] = AddTimedFrames,
         ["RandomSlotFrames"] = AddRandomSlotFrames,
+        ["AnimationSounds"] = AddAnimationSounds,
+        ["TickleMe"] = AddTickleMe,
+        ["TapAnimation"] = entry =>
+            entry.node.AddComponent<SoundAssetComponent>()._animationRandomizetionRange = entry.Int(
+                "range",
+                0
+            ),
+        ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
     };
+
+    /// <summary>The sounds the item's clips start by index, from the sounds its bundle carries.</summary>
+    private static void AddAnimationSounds(ComponentEntry entry)
+    {
+        var handler = entry.node.AddComponent<AssetSoundEventHandler>();
+        if (entry.Raw("sounds") is not Newtonsoft.Json.Linq.JArray sounds)
+            return;
+        foreach (var sound in sounds)
+        {
+            var name = sound is Newtonsoft.Json.Linq.JObject o
+                ? o.Value<string>("sound")
+                : sound.ToString();
+            var clip = name is null ? null : entry.assets.Sound(name);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no sound '{name}' at {entry.where}"
+                );
+            handler._soundClips.Add(
+                new AssetSoundClip
+                {
+                    clip = clip,
+                    volume = sound is Newtonsoft.Json.Linq.JObject v
+                        ? v.Value<float?>("volume") ?? 1f
+                        : 1f,
+                }
+            );
+        }
+    }
+
+    /// <summary>The tickle clips are the animator's own clips, named by the template; the animator comes first.</summary>
+    private static void AddTickleMe(ComponentEntry entry)
+    {
+        var animator = entry.node.GetComponent<Engine.Animation.Animator>();
+        var tickle = entry.node.AddComponent<TickleMeComponent>();
+        tickle._animator = animator;
+        if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
+            return;
+        foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
+        {
+            var name = each.Value<string>("clip");
+            var clip = name is null ? null : animator?.Controller?.ResolveClip(name);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no animator clip '{name}' at {entry.where}"
+                );
+            tickle._actions.Add(
+                new TickleMeClipSettings
+                {
+                    clip = clip,
+                    weight = each.Value<float?>("weight") ?? 1f,
+                }
+            );
+        }
+    }
 
     /// <summary>Frames named by child nodes, or animator states when the template says it is animated.</summary>
     private static void AddFrames(ComponentEntry entry, ChangingByTimeBaseComponent frames)

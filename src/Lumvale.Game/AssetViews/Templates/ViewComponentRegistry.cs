@@ -27,6 +27,7 @@ public static partial class ViewComponentRegistry
         ["BoneFollower"] = AddBoneFollower,
         ["TextRenderer"] = AddTextRenderer,
         ["ParticleSystem"] = AddParticleSystem,
+        ["Animator"] = AddAnimator,
     };
 
     public static bool Contains(string name) =>
@@ -164,6 +165,29 @@ public static partial class ViewComponentRegistry
         particles.StartSpeed = entry.Range("speed", particles.StartSpeed);
         particles.StartSize = entry.Range("size", particles.StartSize);
         particles.StartColor = entry.Colour("color", particles.StartColor);
+    }
+
+    /// <summary>An animator whose controller, with its clips, is written in the template itself.</summary>
+    private static void AddAnimator(ComponentEntry entry)
+    {
+        var animator = entry.node.AddComponent<Engine.Animation.Animator>();
+        if (entry.Raw("controller") is not Newtonsoft.Json.Linq.JObject controller)
+        {
+            LumvaleLog.Error(
+                $"{entry.assets.owner}: an animator needs a controller at {entry.where}"
+            );
+            return;
+        }
+        try
+        {
+            animator.Controller = Engine.Animation.AnimationJson.ReadController(
+                controller.ToString(Newtonsoft.Json.Formatting.None)
+            );
+        }
+        catch (FormatException e)
+        {
+            LumvaleLog.Error($"{entry.assets.owner}: {e.Message} at {entry.where}");
+        }
     }
 
     private static Sprite? SpriteOf(ComponentEntry entry, string field)

@@ -29,6 +29,7 @@ public sealed class AssetSpriteView : AssetViewBase
             _renderer = Node.GetComponentInChildren<SpriteRenderer>(true);
         }
         _spriteRenderer = _renderer as SpriteRenderer;
+        _animator = Node.GetComponent<Engine.Animation.Animator>();
     }
 
     public override void DestroyView()

@@ -23,7 +23,6 @@ public sealed class CheckDuplicateAssetInstanceInModels : Command
     public override void Execute()
     {
         // TODO(Neighbors): no check while the player visits a neighbour.
-        // TODO(Closet): every loaded closet after the rooms.
         var stored = (storageModel.storages ?? [])
             .Where(tab => tab.IsLoadedAssets)
             .SelectMany(tab => tab.assets ?? []);
@@ -32,7 +31,10 @@ public sealed class CheckDuplicateAssetInstanceInModels : Command
                 .Where(room => room is { IsLoadedAssets: true })
                 .SelectMany(room => room!.assets ?? [])
         );
-        if (FindDuplicate(placed) is { } id)
+        var closets = (Closet.GeneralClosetModel.instance?.closets ?? [])
+            .Where(closet => closet.IsLoadedAssets)
+            .SelectMany(closet => closet.assets ?? []);
+        if (FindDuplicate(placed.Concat(closets)) is { } id)
         {
             LumvaleLog.Warning("WARNING find duplicate asset instance id: " + id);
             dispatcher.Dispatch(ApplicationEvents.NEED_UPDATE_CACHE);

@@ -17,10 +17,13 @@ public class AssetPack<T>(uint cmsId, int order)
     public virtual void AddAsset(T instance)
     {
         assets.Add(instance);
-        OnAssetsCountChangeEvent?.Invoke(true);
+        RaiseCountChange(true);
     }
 
-    public void RemoveAsset(T instance, bool removeView)
+    protected void RaiseCountChange(bool removeView) =>
+        OnAssetsCountChangeEvent?.Invoke(removeView);
+
+    public virtual void RemoveAsset(T instance, bool removeView)
     {
         if (!assets.Remove(instance))
         {
@@ -30,7 +33,7 @@ public class AssetPack<T>(uint cmsId, int order)
         OnAssetsCountChangeEvent?.Invoke(removeView);
     }
 
-    public void ChangeOrder(int newOrder) => order = newOrder;
+    public virtual void ChangeOrder(int newOrder) => order = newOrder;
 
     public int CountAssets() => assets.Count;
 

@@ -36,8 +36,11 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         HouseNavigationEvent.SET_PLAYMATE_ROOM,
         HouseNavigationEvent.START_CHANGE_ROOM,
         HouseNavigationEvent.LOCK_ROOM,
-        // TODO(Home): AssetEditControlEvent EVENT, SET_ASSET, UPDATE_FRAME, UPDATE_FRAME_POSITION and
-        // RepositoryEvent RENAME, EXPAND, MOVE_TO_ANOTHER_HOUSE once the edit frame and house organisation exist.
+        RepositoryEvent.RENAME,
+        RepositoryEvent.EXPAND,
+        RepositoryEvent.MOVE_TO_ANOTHER_HOUSE,
+        // TODO(Home): AssetEditControlEvent EVENT, SET_ASSET, UPDATE_FRAME, UPDATE_FRAME_POSITION once the
+        // edit frame exists.
         // TODO(Services): DebugEvent SHOW_INTERACT_ZONES, DUPLICATE_ASSETS, COUNT_ASSET_CHANGE, MOVE_ASSETS.
         Care.VazaradosEvent.USE_VAZARADO,
         Care.VazaradosEvent.SHOW_PROGRESS_BAR,
@@ -55,7 +58,7 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         CommandBindings();
         foreach (var key in CrossContextKeys)
             CrossContextBridge.Bind(EventKey.Of(key));
-        // TODO(Home): HouseNavigationUIView -> HouseNavigationUIMediator with the house navigation.
+        MediationBinder.Bind<HouseNavigationUIView>().To<HouseNavigationUIMediator>();
         // TODO(Shop): ShoppingCartUIView -> ShoppingCartUIMediator.
     }
 
@@ -63,15 +66,22 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
     {
         CommandBinder.Bind(ContextEvent.START).To<HomeContextStartCommand>();
         CommandBinder.Bind(HomeEvent.ATTACH_CURRENT_ROOM).To<HomeAttachRoomCommand>();
-        // TODO(Home): HomeEvent.BUY_ROOM -> BuyRoomCommand, RepositoryEvent.EXPAND -> ExpandRoomCommand.
+        CommandBinder.Bind(HomeEvent.BUY_ROOM).To<BuyRoomCommand>();
+        CommandBinder.Bind(RepositoryEvent.EXPAND).To<ExpandRoomCommand>();
         // TODO(Neighbors): UpdateCurrentNeighborDataCommand first in the CHANGE_ROOM chain.
         // TODO(Player): LoadFollowerAssetsCommand second in the CHANGE_ROOM chain.
         CommandBinder
             .Bind(HouseNavigationEvent.CHANGE_ROOM)
             .To<ChangeCurrentRoomCommand>()
             .InSequence();
-        // TODO(Home): SET_LANDING_ROOM, SET_GUEST_ROOM, SET_PLAYMATE_ROOM, CHANGE_USER_ORDERS and the
-        // RepositoryEvent commands of the house organisation.
+        CommandBinder.Bind(HouseNavigationEvent.SET_LANDING_ROOM).To<SetLandingRoomCommand>();
+        CommandBinder.Bind(HouseNavigationEvent.SET_GUEST_ROOM).To<SetGuestRoomCommand>();
+        CommandBinder.Bind(HouseNavigationEvent.SET_PLAYMATE_ROOM).To<SetPlaymateRoomCommand>();
+        CommandBinder.Bind(HouseNavigationEvent.CHANGE_USER_ORDERS).To<SaveRoomsDataCommand>();
+        CommandBinder.Bind(RepositoryEvent.RENAME).To<RenameRepositoryCommand>();
+        CommandBinder
+            .Bind(RepositoryEvent.MOVE_TO_ANOTHER_HOUSE)
+            .To<MoveRoomToAnotherHouseCommand>();
         CommandBinder.Bind(HouseNavigationEvent.LOCK_ROOM).To<SetRoomAdditionalDataCommand>();
         CommandBinder.Bind(HouseNavigationEvent.SET_HAS_PORTAL).To<SetRoomAdditionalDataCommand>();
         // TODO(Home): AssetEvent.MOVE_TO_STORAGE -> MoveAssetToStorageCommand,

@@ -40,6 +40,9 @@ public static class HomeScene
         );
         cameraNode.AddComponent<ColliderRaycaster>();
         cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
-        new Node(ContextObjectName).AddComponent<HomeContextView>();
+        var contextNode = new Node(ContextObjectName);
+        contextNode.AddComponent<HomeContextView>();
+        // Under the context view, so that the buttons meet the home context's mediator.
+        EngineLoop.Current?.Templates.Instantiate(HouseNavigationUIView.Path, contextNode);
     }
 }

@@ -62,6 +62,7 @@ public static class TopPanelTemplates
         );
         var water = WaterPanel(view);
         var superWater = SuperWaterPanel(view);
+        var settings = SettingsPanelTemplates.Build();
 
         var container = Kit.Row(
             TopPanelUI.ContainerName,
@@ -72,7 +73,8 @@ public static class TopPanelTemplates
             Slot(superWater.Node, SlotWidth),
             Slot(tickets, SlotWidth),
             coins,
-            cash
+            cash,
+            settings
         );
         container.SetParent(root, false);
         container
@@ -84,11 +86,11 @@ public static class TopPanelTemplates
         var ticketsView = tickets.AddComponent<BlueTicketsPanelUI>();
         ticketsView._countText = tickets.Find("Value")!.GetComponent<Label>();
         ticketsView._iconTransform = tickets.Find("IconBlueTickets")!.Transform;
-        Clickable(tickets).OnClick.AddListener(view.OnBlueTicketsPanelPress);
-        news.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(view.NewsButtonClicked);
+        Clickable(tickets);
 
         view._animationContainer = container;
         view._levelPanel = level;
+        view._settingsPanel = settings;
         view._blueTicketsPanel = ticketsView;
         view._waterPanel = water;
         view._superWaterPanel = superWater;
@@ -96,8 +98,8 @@ public static class TopPanelTemplates
         view._newsCounterBg = newsCounter.GetComponent<Image>();
         view._newsSpriteEnable = view._newsCounterBg!.Sprite;
         view._newsSpriteDisable = view._newsCounterBg.Sprite;
-        // TODO(Hud): the settings side panel, the left icon column and its overflow row, the tutorial
-        // and social-link buttons and the version label.
+        // TODO(Hud): the left icon column and its overflow row, the tutorial and social-link buttons and
+        // the version label.
         return root;
     }
 
@@ -159,7 +161,6 @@ public static class TopPanelTemplates
         view._countText = count.GetComponent<Label>();
         view._waterIconTransform = icon.Transform;
         view._buyGreenButton = buy;
-        buy.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(top.OnWaterPanelPress);
         return view;
     }
 
@@ -172,7 +173,7 @@ public static class TopPanelTemplates
         var view = node.AddComponent<SuperWaterPanelUI>();
         view._counterTextTMP = node.Find("Value")!.GetComponent<Label>();
         view._waterIconTransform = node.Find("IconSuperWater")!.Transform;
-        Clickable(node).OnClick.AddListener(top.OnSuperWaterPanelPress);
+        Clickable(node);
         return view;
     }
 

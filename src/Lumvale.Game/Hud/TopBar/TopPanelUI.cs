@@ -79,6 +79,7 @@ public sealed partial class TopPanelUI : EventView
         if (_userCash is not null)
             _defaultCashColor = _userCash.Color;
         InitCounters();
+        WireClicks();
         // TODO(Neighbors): the neighbour events panel and its hide and show callbacks for the left icons.
         // TODO(MiniGames): the mini-game icons panel and the mini-bingo button.
         // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
@@ -169,8 +170,17 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.BLUE_TICKETS_PANEL, _blueTicketsPanel?.Node);
         Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
-        // TODO(Care): register VAZARADOS with the care tools panel.
+        Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
         // TODO(Neighbors): register SOCIAL_GESTURES, OPEN_SELECT_NA_TYPE_POPUP and EVENTS_AND_ANNONCEMENTS.
+    }
+
+    // A copy of the template starts without listeners, so the live bar connects its own.
+    private void WireClicks()
+    {
+        HudWiring.OnClick(_blueTicketsPanel?.Node, OnBlueTicketsPanelPress);
+        HudWiring.OnClick(Node.Find(NewsPath), NewsButtonClicked);
+        HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
+        HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);
     }
 
     private void InitCounters()

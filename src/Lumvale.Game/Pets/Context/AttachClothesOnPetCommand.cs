@@ -39,8 +39,15 @@ public sealed class AttachClothesOnPetCommand : Command
         }
         if (pet is null || item?.data.clothesVO is not { } vo)
             return;
-        // TODO(Closet): an item of the selected closet leaves it, and its wardrobe order is kept.
         var order = NOT_FROM_CLOSET;
+        var closet = Closet.GeneralClosetModel.instance?.currentSelectedModel;
+        if (closet is not null && closet.IsContainClothesInstance(item))
+        {
+            // What comes off takes the shelf place the new garment leaves.
+            order = item.orderInWardrobe;
+            closet.RemoveAsset(item, true, true);
+            item.orderInWardrobe = order;
+        }
         var save = vo.subtype == ClothesSubtype.ACCESSORY;
         if (save && MagicUtil.IS_MAGIC)
             LumvaleLog.Info("DRESS ACCESSORY Position: " + item.clothesOnPosition);
@@ -83,10 +90,12 @@ public sealed class AttachClothesOnPetCommand : Command
         return worn.Count > 0;
     }
 
-    // TODO(Closet): ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET with (item, order), so that the
-    // closet takes the item back.
+    /// <summary>Hands a garment that came off back to the closet, which files it near the given shelf order.</summary>
     public static void TakeOffClothesFromPet(ClothesInstance item, int orderInWardrobe) =>
-        _ = (item, orderInWardrobe);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Closet.ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET,
+            (item, orderInWardrobe)
+        );
 
     private void Save(PetModel pet, ClothesInstance item)
     {

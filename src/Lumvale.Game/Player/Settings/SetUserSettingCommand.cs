@@ -34,7 +34,10 @@ public sealed class SetUserSettingCommand : Command
                 break;
             case UserSettingsEvents.WARDROBES_SORTING_STATE:
                 settings.wardrobesSortingState = value;
-                // TODO(Closet): dispatch ClosetCrossContextEvents.CHANGE_WARDROBES_ALIGN_MODE (15102) with the value.
+                dispatcher.Dispatch(
+                    Lumvale.Game.Closet.ClosetCrossContextEvents.CHANGE_WARDROBES_ALIGN_MODE,
+                    value
+                );
                 break;
             case UserSettingsEvents.WIG_SORTING_STATE:
                 settings.wigSortingState = value;

@@ -11,7 +11,7 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
     private static readonly Enum[] CrossContextKeys =
     [
         StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA,
-        // TODO(Closet): ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET, bound to TakeOffClothesFromPetCommand.
+        Closet.ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET,
     ];
 
     protected override void MapBindings()
@@ -31,12 +31,15 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
             .To<UpdateStylistUIVisibilityCommand>()
             .To<LoadAssetsToStylistModelCommand>()
             // TODO(Stylist): LoadMakeupIconsCommand (the kit icons from the content host).
-            // TODO(Closet): LoadClosetClothesCommand on the main closet.
+            .To<Closet.LoadClosetClothesCommand>()
             // TODO(Stylist): PreloadClothesForFirstSessionCommand once the main closet exists.
             .To<PrepareStylistDataCommand>()
             .To<PreparePreviewPetData>()
             .InSequence()
             .Once();
+        CommandBinder
+            .Bind(Closet.ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET)
+            .To<Closet.TakeOffClothesFromPetCommand>();
         CommandBinder
             .Bind(PetCrossContextEvents.PET_VIEW_MEDIATOR_CREATED)
             .To<StylistContextReadyCommand>()

@@ -1,0 +1,6 @@
+namespace Lumvale.Backend.Closet;
+
+public static class ClosetActionCodes
+{
+    public const ushort GetUserRepositories = 8;
+}

@@ -1,0 +1,7 @@
+namespace Lumvale.Game.Care;
+
+public enum HelpRequestTypes
+{
+    ASK = 0,
+    SEND = 1,
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Care;
+
+/// <summary>The tree of the care tools panel, its tool icon and the progress bar beside a pet.</summary>
+public static class VazaradosUITemplates
+{
+    // Just above the top bar, so a dragged tool passes over it; every popup stays above.
+    public const int SortingOrder = 11;
+
+    // The panel is laid out in the small units of its column width and drawn larger on this canvas.
+    private const float PanelScale = 1.4f;
+    private const float ButtonSize = 72;
+    private const float IconCell = 54;
+    private const float GridPadding = 5;
+    private const float BarWidth = 36;
+    private const float BarHeight = 96;
+
+    [Template(VazaradosUIView.Path)]
+    private static Node Panel()
+    {
+        var root = Kit.ScreenCanvas(VazaradosUIView.ObjectName, SortingOrder);
+        var view = root.AddComponent<VazaradosUIView>();
+
+        var panel = Kit.Box("Panel");
+        panel.SetParent(root, false);
+        panel
+            .Rect()
+            .Set(new(0, 1), new(0, 1), new(0, 1), new(ButtonSize, ButtonSize), new(24, -176));
+        panel.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
+
+        var background = Kit.Box("Background");
+        background.SetParent(panel, false);
+        background
+            .Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(
+                    VazaradosUIView.DefaultSizeX + VazaradosUIView.OFFSET_X,
+                    2 * VazaradosUIView.DefaultSizeX + 10
+                ),
+                new(ButtonSize * 0.5f, -VazaradosUIView.DefaultSizeX + ButtonSize * 0.5f - 5)
+            );
+        view._backgroundImage = Kit.Sliced(background, Theme.Required.Control("panel.inset"));
+        view._backgroundImage.RaycastTarget = true;
+
+        var grid = Kit.Box("Grid");
+        grid.SetParent(background, false);
+        grid.Rect().Set(Vector2.Zero, Vector2.One, new(0, 1), Vector2.Zero, Vector2.Zero);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(IconCell, IconCell);
+        layout.Spacing = new Vector2(VazaradosUIView.DefaultSizeX - IconCell, 6);
+        layout.StartAxis = GridAxis.Vertical;
+        layout.Constraint = GridConstraint.FixedRowCount;
+        layout.ConstraintCount = 2;
+        layout.Padding = new RectOffset(
+            (int)(ButtonSize * 0.5f + GridPadding),
+            (int)GridPadding,
+            (int)GridPadding,
+            (int)GridPadding
+        );
+        view.gridTransform = grid;
+        view._grid = layout;
+
+        var button = Kit.IconButton("PanelButton", "care", ButtonSize);
+        button.SetParent(panel, false);
+        button
+            .Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(ButtonSize, ButtonSize),
+                Vector2.Zero
+            );
+        button.AddComponent<VazaradosPanelButton>().view = view;
+        view._panelButton = button;
+
+        // TODO(Care): the meal image and its check box beside the button, once meals are served.
+        var bubble = Kit.Tooltip("TimerBack", 64);
+        bubble.SetParent(panel, false);
+        bubble.Rect().Pivot = new Vector2(0.5f, 0f);
+        view.timerBack = bubble;
+        view.timerText = bubble.Find("Text")?.GetComponent<Label>();
+
+        var placeholder = Kit.Box("TempGridObject");
+        placeholder.SetActive(false);
+        var drag = Kit.Box("DragContainer");
+        drag.SetParent(root, false);
+        drag.Rect().Stretch();
+        placeholder.SetParent(drag, false);
+        view.dragContainer = drag;
+        view.tempGridObject = placeholder;
+
+        var bar = ProgressBar();
+        bar.Node.SetParent(root, false);
+        view.progressBar = bar;
+        return root;
+    }
+
+    private static VazaradoProgressBar ProgressBar()
+    {
+        var node = Kit.Box("VazaradoProgressBar");
+        node.Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                new(0.5f, 0.5f),
+                new(BarWidth, BarHeight),
+                Vector2.Zero
+            );
+        Kit.Sliced(node, Theme.Required.Control("progress.track")).RaycastTarget = false;
+        var fill = Kit.Box("Fill");
+        fill.SetParent(node, false);
+        fill.Rect().Set(Vector2.Zero, Vector2.One, new(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        fill.Rect().OffsetMin = new Vector2(4, 4);
+        fill.Rect().OffsetMax = new Vector2(-4, VazaradoProgressBar.EMPTY_TOP);
+        Kit.Sliced(fill, Theme.Required.Control("progress.love")).RaycastTarget = false;
+        var icon = Kit.Icon("Icon", "care", VazaradoProgressBar.ICON_SIZE);
+        icon.SetParent(node, false);
+        icon.Rect()
+            .Set(
+                new(0.5f, 1),
+                new(0.5f, 1),
+                new(0.5f, 0f),
+                new(VazaradoProgressBar.ICON_SIZE, VazaradoProgressBar.ICON_SIZE),
+                new(0, VazaradoProgressBar.Y_POS - BarHeight / 2)
+            );
+        var bar = node.AddComponent<VazaradoProgressBar>();
+        bar.redContainer = fill.Rect();
+        bar.vazaradoIcon = icon.GetComponent<Image>();
+        node.SetActive(false);
+        return bar;
+    }
+}
+
+/// <summary>One tool's icon: its picture, the cooldown clock and a fade of its own.</summary>
+public static class VazaradoUIItemTemplate
+{
+    public const string Path = "UI/Care/VazaradoUIItem";
+
+    private const float Size = 54;
+    private const float ClockSize = 26;
+
+    [Template(Path)]
+    private static Node Icon()
+    {
+        var node = Kit.IconButton("VazaradoUIItem", "care", Size);
+        node.AddComponent<CanvasGroup>();
+        var item = node.AddComponent<VazaradoUIItem>();
+        item._iconImage = node.GetComponent<Image>();
+        item._button = node.GetComponent<Button>();
+        var clock = Kit.Icon("Clock", "clock", ClockSize);
+        clock.SetParent(node, false);
+        clock.Rect().Set(new(1, 0), new(1, 0), new(1, 0), new(ClockSize, ClockSize), new(4, -4));
+        clock.SetActive(false);
+        item.clockImage = clock;
+        return node;
+    }
+}

@@ -1,0 +1,344 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Care;
+
+public sealed partial class VazaradosUIView
+{
+    /// <summary>A click on the panel's own button opens it; a click while open closes it.</summary>
+    public void OnPanelClick()
+    {
+        // TODO(Care): a shown meal check box takes the meal's award instead.
+        _lastClick = Time.UnscaledTime;
+        if (Time.UnscaledTime - _lastInputTimestamp <= ClickGuard)
+            return;
+        if (_isShowItemsNow)
+            ClosePanel();
+        else
+            OpenPanel();
+    }
+
+    /// <summary>A horizontal drag on the button: right opens, left closes.</summary>
+    public void OnPanelDrag(float dx)
+    {
+        if (Time.UnscaledTime - _lastInputTimestamp <= DragOpenGuard)
+            return;
+        if (!_isShowItemsNow && dx > 0)
+            OpenPanel();
+        else if (_isShowItemsNow && dx < 0)
+            ClosePanel();
+    }
+
+    public void OpenPanel()
+    {
+        if (_isDrag || _isShowItemsNow)
+            return;
+        gridTransform?.SetActive(true);
+        _backgroundImage?.Node.SetActive(true);
+        _isShowItemsNow = true;
+        foreach (var item in _uiItems)
+            Fade(item, 1f, FADE_DELAY);
+        if (_backgroundImage is null)
+        {
+            _lastInputTimestamp = Time.UnscaledTime;
+            return;
+        }
+        _backgroundImage.Color = _backgroundImage.Color with { A = 0f };
+        _backgroundImage
+            .TweenFade(1f, FADE_DELAY)
+            .OnComplete(() => _lastInputTimestamp = Time.UnscaledTime);
+        // TODO(Tutorial): complete PET_CARE/PET_CARE_HOVER and FOOD/PET_CARE_HOVER, start their APPLY steps.
+    }
+
+    public void ClosePanel()
+    {
+        if (!_isShowItemsNow)
+            return;
+        StopBubbleTimer();
+        StopDelayedClose();
+        dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS, false);
+        dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS_AI, false);
+        _isShowItemsNow = false;
+        foreach (var item in _uiItems)
+            Fade(item, 0f, CloseFade);
+        if (_backgroundImage is null)
+        {
+            ShowClosed();
+            return;
+        }
+        _backgroundImage
+            .TweenFade(0f, CloseFade)
+            .OnComplete(() =>
+            {
+                if (_isShowItemsNow)
+                    return;
+                ShowClosed();
+                _lastInputTimestamp = Time.UnscaledTime;
+            });
+    }
+
+    private void ShowClosed()
+    {
+        gridTransform?.SetActive(false);
+        _backgroundImage?.Node.SetActive(false);
+        HideBubble();
+    }
+
+    private static void Fade(VazaradoUIItem item, float to, float seconds)
+    {
+        if (item.GetComponent<CanvasGroup>() is { } group)
+            group.TweenFade(to, seconds);
+    }
+
+    /// <summary>The top bar's button column has slid in: a free animation tool opens the panel for a while.</summary>
+    public void OnShowLeftButtonsPanel()
+    {
+        foreach (var item in _uiItems)
+        {
+            if (
+                !item.isVisible
+                || item.vazaradoUserData?.type
+                    is not (VazaradoItemType.SIMPLE or VazaradoItemType.EMBEDDED)
+            )
+                continue;
+            Tick(item, _currentTime);
+            if (!item.isCanUse)
+                continue;
+            OpenPanel();
+            CloseLater(HIDE_DELAY_TIME_AFTER_AUTO_OPEN);
+            return;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!_isShowItemsNow || !Input.GetMouseButtonUp(0))
+            return;
+        // TODO(Tutorial): not while the FOOD or PET_CARE tutorial group is active.
+        if (_lastClick <= -1 || Time.UnscaledTime - _lastClick <= ClickGuard)
+            return;
+        if (_preventAutoClosingPanelByClickOnce)
+            _lastClick = Time.UnscaledTime;
+        else if (!IsPointerOverBackground(Input.MousePosition))
+        {
+            _lastClick = -1;
+            ClosePanel();
+        }
+        _preventAutoClosingPanelByClickOnce = false;
+    }
+
+    private bool IsPointerOverBackground(Vector2 screen) =>
+        (_backgroundImage?.Node.ActiveInHierarchy ?? false)
+            && RectTransformUtility.RectangleContainsScreenPoint(
+                _backgroundImage.Node.Rect(),
+                screen
+            )
+        || (
+            _panelButton is not null
+            && RectTransformUtility.RectangleContainsScreenPoint(_panelButton.Rect(), screen)
+        );
+
+    private void OnIconClick(VazaradoUIItem item, PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left || _isDrag)
+            return;
+        var tool = item.vazaradoUserData;
+        if (tool is null)
+            return;
+        if (item.isCanUse && Time.UnscaledTime - _pointerDownTime < QuickClick)
+            _preventAutoClosingPanelByClickOnce = true;
+        if (tool.isSleepTool)
+        {
+            // TODO(Care): the help arrow that shows how to drag a sleep tool onto furniture.
+            return;
+        }
+        if (item.isCanUse && !item.block)
+        {
+            UseTool(item, eventData.Position, false);
+            return;
+        }
+        if (tool.type == VazaradoItemType.FOOD_MENU)
+        {
+            dispatcher.Dispatch(FoodEvents.SHOW_FOOD_MENU);
+            return;
+        }
+        if (!item.isCanUse)
+        {
+            ShowBubble(item);
+            RestartBubbleTimer();
+            // TODO(Care): a tool whose dialog's meal is the running meal raises CREATE_FOOD_TABLE.
+        }
+    }
+
+    private void OnStartDrag(VazaradoUIItem item, PointerEventData eventData)
+    {
+        if (dragContainer is null)
+            return;
+        if (_grid is not null)
+            _grid.Enabled = false;
+        if (tempGridObject is not null)
+        {
+            tempGridObject.SetParent(gridTransform, false);
+            tempGridObject.SetSiblingIndex(item.Node.GetSiblingIndex());
+            tempGridObject.Rect().AnchoredPosition = item.Node.Rect().AnchoredPosition;
+            tempGridObject.SetActive(true);
+        }
+        item.Node.SetParent(dragContainer, true);
+        _isDrag = true;
+        // TODO(Tutorial): stop the tutorial arrow while the PET_CARE or FOOD group is active.
+        if (item.vazaradoUserData?.type is VazaradoItemType.SIMPLE or VazaradoItemType.EMBEDDED)
+        {
+            progressBar?.Prepare(item.icon, item.defaultClipLength);
+            dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS, true);
+        }
+        dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS_AI, true);
+    }
+
+    private static void OnDrag(VazaradoUIItem item, PointerEventData eventData) =>
+        item.Transform.Position = new Vector3(eventData.Position, 0f);
+
+    private void OnEndDrag(VazaradoUIItem item, PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left)
+            return;
+        _lastDraggedItem = item;
+        UseTool(item, eventData.Position, true);
+        PutBack(item);
+    }
+
+    private void PutBack(VazaradoUIItem item)
+    {
+        if (gridTransform is not null)
+        {
+            var index = tempGridObject?.GetSiblingIndex() ?? -1;
+            item.Node.SetParent(gridTransform, false);
+            if (index >= 0)
+                item.Node.SetSiblingIndex(index);
+        }
+        tempGridObject?.SetParent(dragContainer, false);
+        tempGridObject?.SetActive(false);
+        if (_grid is not null)
+            _grid.Enabled = true;
+        _isDrag = false;
+        item.Node.SetActive(item.isVisible);
+        _lastDraggedItem = null;
+    }
+
+    /// <summary>A click or a drop of a usable tool: the pet gets it, or the panel explains why not.</summary>
+    private void UseTool(VazaradoUIItem item, Vector2 screen, bool isDrop)
+    {
+        var tool = item.vazaradoUserData!;
+        if (!item.isReadyToUse)
+        {
+            MeasureClipLength(
+                item,
+                () =>
+                {
+                    if (item.isReadyToUse)
+                        UseTool(item, screen, isDrop);
+                }
+            );
+            return;
+        }
+        if (isDrop && IsPointerOverBackground(screen))
+        {
+            _preventAutoClosingPanelByClickOnce = true;
+            dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS, false);
+            dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS_AI, false);
+            return;
+        }
+        if (tool.isSleepTool)
+        {
+            dispatcher.Dispatch(PetSleepEvents.START_SLEEP, item);
+            return;
+        }
+        var pet = FindTargetPet();
+        if (pet is null)
+            return;
+        // TODO(Tutorial): complete FOOD/FOOD_APPLY or PET_CARE/PET_CARE_APPLY and show the tutorial arrow.
+        if (tool.dialog is null)
+        {
+            if (tool.type == VazaradoItemType.FOOD_MENU)
+                dispatcher.Dispatch(FoodEvents.SHOW_FOOD_MENU);
+            else
+            {
+                if (isDrop || CanInterrupt(pet))
+                    progressBar?.Prepare(item.icon, item.defaultClipLength);
+                dispatcher.Dispatch(VazaradosEvent.USE_VAZARADO, (item, (PetModel?)pet));
+                dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS, false);
+                ClosePanel();
+            }
+        }
+        else if (tool.dialog.isActive)
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData("StarMealContent", PopupQueueType.Dialog) { data = tool.dialog }
+            );
+        dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS_AI, false);
+        CloseLater(HIDE_DELAY_TIME);
+    }
+
+    private PetModel? FindTargetPet()
+    {
+        foreach (var pet in genaralPetModel.myPetsData ?? [])
+        {
+            if (
+                pet.currentView.IsAlive()
+                && !pet.petSleepData.isSleepNow
+                && pet.currentView!.IsPointOverPet()
+            )
+                return pet;
+        }
+        var selected = aiBrain.GetSelectedPetAIInstance();
+        if (
+            selected is { isNeighbor: false }
+            && selected.aiView is AIViewBehaviourPet { petModel: { } model }
+            && selected.IsCanBreakSchedule()
+        )
+            return model;
+        var active = genaralPetModel.currentActivePetData;
+        if (
+            active?.currentView.IsAlive() == true
+            && active.currentView!.Transform.LocalPosition.Y
+                == PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false)
+            && CanInterrupt(active)
+        )
+            return active;
+        return null;
+    }
+
+    private bool CanInterrupt(PetModel pet) =>
+        aiBrain.GetPetAIBehaviour((uint)pet.placementID, userModel.userID)?.IsCanBreakSchedule()
+        ?? false;
+
+    private void CloseLater(float seconds)
+    {
+        StopDelayedClose();
+        _delayedClose = StartRoutine(CloseAfter(seconds));
+    }
+
+    private IEnumerator CloseAfter(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        _delayedClose = null;
+        ClosePanel();
+    }
+
+    private void StopDelayedClose()
+    {
+        if (_delayedClose is not null)
+            StopRoutine(_delayedClose);
+        _delayedClose = null;
+    }
+}

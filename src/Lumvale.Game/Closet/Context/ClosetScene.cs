@@ -1,0 +1,39 @@
+using System.Numerics;
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+
+namespace Lumvale.Game.Closet;
+
+/// <summary>The closet scene: the strip camera with its mover, the closet view and the context object.</summary>
+public static class ClosetScene
+{
+    public static readonly string SCENE_NAME = GameScenes.SceneName(
+        GeneralGameContexts.CLOSET_CONTEXT
+    );
+    public const string ContextObjectName = "ClosetContextView";
+
+    private static readonly Engine.Mathematics.Color BackdropColor = new(0.99f, 0.93f, 0.82f);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var cameraNode = new Node(LumvaleGame.MainCameraName) { Tag = "MainCamera" };
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.OrthographicSize = CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT;
+        camera.BackgroundColor = BackdropColor;
+        camera.CullingMask = HomeScene.RoomCullingMask;
+        cameraNode.Transform.LocalPosition = new Vector3(
+            CameraMover.X_CAMERA_POS_DEFAULT,
+            CameraMover.Y_CAMERA_POS_DEFAULT,
+            CameraMover.Z_CAMERA_POS
+        );
+        cameraNode.AddComponent<ColliderRaycaster>();
+        cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
+        var context = new Node(ContextObjectName);
+        ClosetView.Create(context);
+        context.AddComponent<ClosetContextView>();
+    }
+}

@@ -1,0 +1,86 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>Pairs the house navigation with the home context; passes nothing on while the home is locked.</summary>
+public sealed class HouseNavigationUIMediator : CoreMediator
+{
+    private static readonly Enum[] Forwarded =
+    [
+        HouseNavigationEvent.CHANGE_ROOM,
+        ApplicationEvents.SHOW_POPUP,
+        HomeEvent.BUY_ROOM,
+        // TODO(Tutorial): SimpleZuvirEvents.HIDE_ZUVIR.
+    ];
+
+    private bool _isLock;
+
+    [Inject]
+    public HouseNavigationUIView view { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    protected override void UpdateEventListeners(bool needAttach)
+    {
+        dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, OnStorageVisibleChange);
+        dispatcher.UpdateListener(needAttach, HomeEvent.LOCK_UI, OnLockUI);
+        dispatcher.UpdateListener(
+            needAttach,
+            CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
+            OnSwitchPanelVisibility
+        );
+        // TODO(Hud): BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW -> view.SetYOffset(shown, seconds).
+        // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> view.SetEnable(!active).
+        // TODO(Neighbors): NeighborPanelEvents SHOW_CELLPHONE_NEIGHBOR_PANEL -> view.SetEnable(false),
+        // CELLPHONE_NEIGHBOR_PANEL_CLOSED -> view.ShowButtonsAfterNeighborPanelClose().
+        foreach (var member in Forwarded)
+        {
+            if (needAttach)
+                view.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
+            else
+                view.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
+        }
+    }
+
+    protected override void ExternalDispatch(IocEvent evt)
+    {
+        if (!_isLock)
+            base.ExternalDispatch(evt);
+    }
+
+    protected override void InitRawView()
+    {
+        view.userHomeModel = userHomeModel;
+        // TODO(Neighbors): during a visit (GeneralNeighborsModel.visitNeighborNow) the neighbour's home model.
+        view.visitNeighborNow = false;
+        view.InitView();
+        view.SetEnable(!HomeSettingsModel.storageOpened);
+    }
+
+    protected override void DestroyView() => view.DestroyView();
+
+    private void OnStorageVisibleChange(IocEvent evt)
+    {
+        if (evt.Data is bool shown)
+            view.SetEnable(!shown);
+    }
+
+    private void OnLockUI(IocEvent evt)
+    {
+        var needLock = evt.Data is true;
+        LumvaleLog.Info(
+            "HouseNavigationUIMediator.OnLockUI, needLock : " + (needLock ? "True" : "False")
+        );
+        _isLock = needLock;
+    }
+
+    private void OnSwitchPanelVisibility(IocEvent evt)
+    {
+        if (evt.Data is bool visible)
+            view.SetPanelVisible(visible);
+    }
+}

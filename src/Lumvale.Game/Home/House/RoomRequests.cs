@@ -1,0 +1,57 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>The placement saves the house commands send: orders and room data, names.</summary>
+public static class RoomRequests
+{
+    public static RepositoryDataBackendStruct Entry(RoomModel room) =>
+        Entry(room.placementID, room.userOrder, room.isLock, room.hasPortal, room.lightValue);
+
+    public static RepositoryDataBackendStruct Entry(
+        short placementId,
+        short order,
+        bool isLock,
+        bool hasPortal,
+        float lightValue
+    ) =>
+        new()
+        {
+            placementId = placementId,
+            order = order,
+            data = new DataRepositoryStruct
+            {
+                isLock = isLock,
+                hasPortal = hasPortal,
+                lightValue = lightValue,
+            },
+        };
+
+    /// <summary>Sends one save of the entries; an empty list sends nothing. Errors are only logged.</summary>
+    public static void SavePlacements(
+        IEventDispatcher dispatcher,
+        List<RepositoryDataBackendStruct> entries,
+        string errorPrefix
+    )
+    {
+        if (entries.Count == 0)
+            return;
+        var request = new RequestObject(
+            RequestActionType.SAVE_USER_PLACEMENT,
+            new UserRepositoriesRequestStruct<RepositoryDataBackendStruct> { placements = entries }
+        );
+        request.SetupCallback(reply => LogError(reply, errorPrefix));
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    public static void LogError(ResponseObject reply, string errorPrefix)
+    {
+        if (reply.responseType == ResponseType.ERROR)
+            LumvaleLog.Error(errorPrefix + reply.GetErrorMessage());
+    }
+
+    public static void LogStart(string text) =>
+        LumvaleLog.Info(ColorLog.Colorize(text, LogColor.GREEN));
+}

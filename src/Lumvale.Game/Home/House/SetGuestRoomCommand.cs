@@ -1,0 +1,61 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>Makes a room the one visitors arrive in; the mark moves at once and is saved afterwards.</summary>
+public sealed class SetGuestRoomCommand : Command
+{
+    private static bool _isWaitingResponse;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    internal static void ResetForTests() => _isWaitingResponse = false;
+
+    public override void Execute()
+    {
+        if (_isWaitingResponse)
+        {
+            LumvaleLog.Error("SetGuestRoomCommand isWaitingResponse now, try later");
+            return;
+        }
+        if (Data is not RoomModel room)
+            return;
+        Retain();
+        _isWaitingResponse = true;
+        homeModel.GetRoomModel((int)userModel.gameInfo.guestRoomID)?.SetGuest(false);
+        room.SetGuest(true);
+        dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+        userModel.gameInfo.UpdateGuestRoomID((uint)room.placementID);
+        dispatcher.Dispatch(HouseNavigationEvent.UPDATE_VIEW);
+        var request = new RequestObject(
+            RequestActionType.SAVE_USER_DATA,
+            userModel.gameInfo.GetSerializable()
+        );
+        request.SetupCallback(DataHasBeenTaked);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void DataHasBeenTaked(ResponseObject? reply)
+    {
+        if (reply is null)
+            LumvaleLog.Error("SetGuestRoomCommand.DataHasBeenTaked ERROR responseData is null");
+        else if (reply.responseType != ResponseType.SUCCESS)
+            LumvaleLog.Error(
+                "SetGuestRoomCommand.DataHasBeenTaked ERROR" + reply.GetErrorMessage()
+            );
+        dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+        _isWaitingResponse = false;
+        Release();
+    }
+}

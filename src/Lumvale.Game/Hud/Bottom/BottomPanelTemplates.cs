@@ -1,0 +1,257 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+using static Lumvale.Game.Hud.ButtonPanelUINames;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>
+/// The bottom strip and the buttons bar on it: the plate, the fold and zoom switchers at the left edge,
+/// then the bar of feature buttons with the more-options column folding out above its button.
+/// </summary>
+public static class BottomPanelTemplates
+{
+    /// <summary>Under every popup, above the room.</summary>
+    public const int SortingOrder = 12;
+
+    private const float BackHeight = 116;
+    private const float ContainerHeight = 120;
+    private const float ContainerLeft = 34;
+    private const float BarY = 14;
+    private const float ButtonSize = 84;
+    private const float FoldOutButtonSize = 72;
+    private const float BarSpacing = 10;
+    private const float SwitcherX = 12;
+    private const float SwitcherWidth = 44;
+    private const float ZoomSize = 58;
+    private const float ZoomWidth = 62;
+    private const float BadgeSize = 36;
+
+    [Template(BottomPanelUI.Path)]
+    private static Node BottomPanel()
+    {
+        var root = Kit.ScreenCanvas("BottomPanelUI", SortingOrder);
+        var view = root.AddComponent<BottomPanelUI>();
+        view._canvas = root.GetComponent<Canvas>();
+
+        var back = Kit.Panel(BottomPanelUI.BackPath, false);
+        back.SetParent(root, false);
+        back.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(0, BackHeight), Vector2.Zero);
+
+        var container = Kit.Box("ButtonsContainer");
+        container.SetParent(root, false);
+        container
+            .Rect()
+            .Set(
+                new(0, 0),
+                new(1, 0),
+                new(0, 0),
+                new(-ContainerLeft, ContainerHeight),
+                new(ContainerLeft, 0)
+            );
+        var bar = ButtonsPanel();
+        bar.SetParent(container, false);
+        var buttons = bar.GetComponent<ButtonsPanelUI>()!;
+
+        var switcher = Kit.Box(BottomPanelUI.SwitcherPath);
+        switcher.SetParent(root, false);
+        Place(switcher, new(SwitcherWidth, ButtonSize), new(SwitcherX, BarY));
+        var switcherImage = switcher.AddComponent<Image>();
+        switcherImage.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        var switcherButton = switcher.AddComponent<Engine.UI.Button>();
+        switcherButton.TargetGraphic = switcherImage;
+        var arrows = Kit.Icon("Arrows", "arrow_right", SwitcherWidth);
+        arrows.SetParent(switcher, false);
+        arrows
+            .Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(SwitcherWidth, SwitcherWidth),
+                Vector2.Zero
+            );
+        arrows.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Hint(switcher, "HUD_HINT_FOLD");
+
+        var zoom = Kit.IconButton("SwitcherZoom", "zoom", ZoomSize);
+        zoom.SetParent(root, false);
+        Place(zoom, new(ZoomWidth, ButtonSize), new(SwitcherX, BarY));
+        zoom.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        var magnifier = Kit.Icon("Magnifier", "zoom", ZoomSize);
+        magnifier.SetParent(zoom, false);
+        magnifier
+            .Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(ZoomSize, ZoomSize),
+                Vector2.Zero
+            );
+        magnifier.Transform.LocalRotation = -90;
+        Hint(zoom, "HUD_HINT_ZOOM");
+
+        var logo = Kit.Box("Logo");
+        logo.SetParent(root, false);
+        logo.SetActive(false);
+        var superNeighbors = Kit.IconButton("SuperNeighborsIcon", "neighbours", ButtonSize);
+        superNeighbors.SetParent(root, false);
+        Place(superNeighbors, new(ButtonSize, ButtonSize), new(SwitcherX, BackHeight + BarY));
+        superNeighbors.SetActive(false);
+
+        view._buttonsPanel = buttons;
+        view._switcherZoom = zoom;
+        view._logo = logo;
+        view._superNeighborsIcon = superNeighbors;
+        buttons._switcherArrows = arrows;
+        buttons._magnifierPlusIcon = magnifier.Rect();
+        return root;
+    }
+
+    private static Node ButtonsPanel()
+    {
+        var bar = Kit.Row("ButtonsPanel", BarSpacing);
+        var row = bar.GetComponent<HorizontalLayoutGroup>()!;
+        row.ChildAlignment = TextAnchor.LowerLeft;
+        Kit.Fit(bar);
+        bar.Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                Vector2.Zero,
+                new(ButtonSize, ButtonSize),
+                new(ButtonsPanelUI.X_SHOW_POS, BarY)
+            );
+        var view = bar.AddComponent<ButtonsPanelUI>();
+
+        Bar(bar, "ToWorldMenuButton", "shop", "HUD_HINT_WORLD_MENU");
+        Bar(bar, "StorageButton", "storage", "HUD_HINT_STORAGE");
+        Bar(bar, "StorageGiftButton", "gift", "HUD_HINT_STORAGE_GIFT");
+        Bar(bar, "ClosetButton", "closet", "HUD_HINT_CLOSET");
+        Bar(bar, "StylistButton", "stylist", "HUD_HINT_STYLIST");
+        Bar(bar, "GoHomeButton", "home", "HUD_HINT_EXIT_CLOSET");
+        Bar(bar, "ExitNeighborGoHome", "home", "HUD_HINT_GO_HOME");
+        Bar(bar, "CollectionButton", "collections", "HUD_HINT_COLLECTIONS");
+        var collectionWishes = Bar(
+            bar,
+            "CollectionWishlistButton",
+            "wishlist",
+            "HUD_HINT_COLLECTIONS_WISHLIST"
+        );
+        view._collectionWishListCount = Badge(collectionWishes);
+        Bar(bar, "SendMessageToNeighborButton", "letter", "HUD_HINT_SEND_MESSAGE");
+        var snapshot = Bar(bar, "SnapshotButton", "camera", "HUD_HINT_SNAPSHOT");
+        SnapshotFoldOut(snapshot);
+        var more = Bar(bar, "MoreOptionsButton", "more", "HUD_HINT_MORE");
+        MoreOptionsFoldOut(more);
+        Bar(bar, "FreeGiftButton", "gift", "HUD_HINT_FREE_GIFT");
+        Bar(bar, "PortalBackButton", "back", "HUD_HINT_PORTAL_BACK");
+        var assetWishes = Bar(bar, "AssetWishListButton", "wishlist", "HUD_HINT_ASSET_WISHLIST");
+        view._assetWishListCount = Badge(assetWishes);
+        Bar(bar, "NeighborsCellPhoneBtn", "neighbours", "HUD_HINT_NEIGHBOURS").SetActive(false);
+        return bar;
+    }
+
+    private static void SnapshotFoldOut(Node snapshot)
+    {
+        var bg = Kit.Panel("bg", false);
+        bg.SetParent(snapshot, false);
+        AboveButton(bg);
+        var inner = Kit.IconButton("SnapshotButton", "camera", FoldOutButtonSize);
+        inner.SetParent(bg, false);
+        bg.SetActive(false);
+        var component = snapshot.AddComponent<MoreOptionsButtonComponent>();
+        component._backGround = bg;
+    }
+
+    private static void MoreOptionsFoldOut(Node more)
+    {
+        var first = Kit.Column("1", 8);
+        var second = Kit.Column("2", 8);
+        var bg = Kit.Row("bg", 8, second, first);
+        Kit.Sliced(bg, Theme.Required.Control("panel.normal"));
+        bg.GetComponent<HorizontalLayoutGroup>()!.Padding = RectOffset.All(14);
+        bg.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.LowerRight;
+        Kit.Fit(bg);
+        bg.SetParent(more, false);
+        AboveButton(bg);
+
+        FoldOut(first, "DressablePalsButton", "pals", "HUD_HINT_DRESSABLE_PALS");
+        FoldOut(first, "PotionsButton", "potion", "HUD_HINT_POTIONS");
+        FoldOut(first, "AutoCollectButton", "magnet", "HUD_HINT_AUTO_COLLECT");
+        FoldOut(first, "SearchAssetsButton", "search", "HUD_HINT_SEARCH");
+        FoldOut(first, "InfoButton", "book", "HUD_HINT_INFO");
+        FoldOut(first, "CropsStorageButton", "crops", "HUD_HINT_CROPS");
+        FoldOut(first, "ShoppingCartButton", "cart", "HUD_HINT_SHOPPING_CART");
+        var freeze = FoldOut(first, "FreezeButton", "freeze_off", null);
+        var freezeView = freeze.AddComponent<FreezePetButtonComponent>();
+        freezeView._buttonIcon = freeze.GetComponent<Image>();
+        freezeView._enabled = Theme.Required.Sprite("freeze");
+        freezeView._disabled = Theme.Required.Sprite("freeze_off");
+        FoldOut(first, "AutoVisitButton", "auto_visit", "HUD_HINT_AUTO_VISIT");
+        second.SetActive(false);
+
+        var corner = Kit.Box("TopCorner");
+        corner.SetParent(bg, false);
+        Kit.Size(corner).GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        corner.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(2, 2), Vector2.Zero);
+        bg.SetActive(false);
+
+        var component = more.AddComponent<MoreOptionsButtonComponent>();
+        component._backGround = bg;
+        component._column_1 = first;
+        component._column_2 = second;
+        component._topCornerObject = corner.Rect();
+    }
+
+    // A fold-out hangs above its button, its right edge on the button's right edge.
+    private static void AboveButton(Node bg)
+    {
+        Kit.Size(bg).GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        bg.Rect()
+            .Set(
+                new(1, 1),
+                new(1, 1),
+                new(1, 0),
+                new(FoldOutButtonSize + 28, FoldOutButtonSize + 28),
+                new(0, 8)
+            );
+    }
+
+    private static Node Bar(Node bar, string name, string icon, string? hint)
+    {
+        var button = Kit.IconButton(name, icon, ButtonSize);
+        button.SetParent(bar, false);
+        if (hint is not null)
+            Hint(button, hint);
+        return button;
+    }
+
+    private static Node FoldOut(Node column, string name, string icon, string? hint)
+    {
+        var button = Kit.IconButton(name, icon, FoldOutButtonSize);
+        button.SetParent(column, false);
+        if (hint is not null)
+            Hint(button, hint);
+        return button;
+    }
+
+    private static void Hint(Node node, string key) =>
+        node.AddComponent<HintableUIWithCustomization>()._hintText = key;
+
+    private static Label Badge(Node button)
+    {
+        var badge = Kit.Badge("Badge", "0");
+        badge.SetParent(button, false);
+        badge
+            .Rect()
+            .Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(BadgeSize, BadgeSize), new(-8, -8));
+        badge.SetActive(false);
+        return badge.Find("Text")!.GetComponent<Label>()!;
+    }
+
+    private static void Place(Node node, Vector2 size, Vector2 position) =>
+        node.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, size, position);
+}

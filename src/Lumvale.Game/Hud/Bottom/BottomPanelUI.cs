@@ -1,0 +1,186 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>
+/// The strip under the buttons: the background plate, the fold switcher and the zoom switcher. It shows
+/// what each scene lists, slides the plate away while the camera zooms and the switchers away while a
+/// feature takes over the screen, and tells the buttons panel how much room the zoom switcher needs.
+/// </summary>
+public sealed class BottomPanelUI : EventView
+{
+    public const string Path = "UI/Hud/BottomPanelUI";
+    public const string BackPath = "Back";
+    public const string SwitcherPath = "Switcher";
+    public const float BackgroundHiddenY = -155;
+    private const float SwitcherHideOffset = 200;
+    private const float SwitcherShowTime = 0.3f;
+    private const float SwitcherHideTime = 0.2f;
+    private const float BackgroundHideShortening = 0.1f;
+
+    public Canvas? _canvas { get; set; }
+    public ButtonsPanelUI? _buttonsPanel { get; set; }
+    public Node? _switcherZoom { get; set; }
+    public Node? _logo { get; set; }
+    public Node? _superNeighborsIcon { get; set; }
+
+    private readonly Dictionary<BottomPanelUINames, Node?> _uiItemsList = [];
+    private RectTransform? _background;
+    private RectTransform? _switcher;
+    private bool _needSwitcherZoom;
+    private float _defaultSwitcherStartX;
+    private float _zoomSwitcherStartX;
+
+    public Node? Element(BottomPanelUINames name) => _uiItemsList.GetValueOrDefault(name);
+
+    public void InitView()
+    {
+        // TODO(Neighbors): SuperNeighborsManager.SetIcon(_superNeighborsIcon), which wires it while the offer lasts.
+        _superNeighborsIcon?.SetActive(false);
+        _background = Node.Find(BackPath)?.GetComponent<RectTransform>();
+        _switcher = Node.Find(SwitcherPath)?.GetComponent<RectTransform>();
+        _uiItemsList[BottomPanelUINames.BACK] = _background?.Node;
+        _uiItemsList[BottomPanelUINames.SWITCHER] = _switcher?.Node;
+        _uiItemsList[BottomPanelUINames.SWITCHER_ZOOM] = _switcherZoom;
+        _defaultSwitcherStartX = _switcher?.AnchoredPosition.X ?? 0;
+        _zoomSwitcherStartX = ZoomRect()?.AnchoredPosition.X ?? 0;
+        if (_buttonsPanel is not null)
+        {
+            HudWiring.OnClick(_switcher?.Node, _buttonsPanel.OnSwitcherClick);
+            HudWiring.OnClick(_switcherZoom, _buttonsPanel.OnSwitcherZoomClick);
+        }
+        HudWiring.OnClick(_switcherZoom, OnZoomClick);
+        // TODO(MiniGames): initialise the hidden-object quest counter with its model and hide it.
+    }
+
+    public void ChangeView(BottomPanelUINames[]? names)
+    {
+        if (names is null)
+            return;
+        foreach (var (name, element) in _uiItemsList)
+        {
+            var shown = names.Contains(name);
+            element?.SetActive(shown);
+            if (name != BottomPanelUINames.SWITCHER_ZOOM)
+                continue;
+            _needSwitcherZoom = shown;
+            UpdateSwitcherZoom(shown);
+        }
+        if (_canvas is not null)
+            CanvasBlockerComponent.instance?.AddCanvas(_canvas);
+        // TODO(Tutorial): on a phone during the closet tutorial, the CLOSET_ASSET_CELLPHONE_ZOOM and
+        // _SHOW_ME markers on the two switchers.
+        TryToHideLogo();
+        // TODO(MiniGames): hide the hidden-object quest counter.
+    }
+
+    public void UpdateSwitcherZoom(bool shown) => _buttonsPanel?.SetSwitcherZoomVisible(shown);
+
+    public void UpdateVisibleStorage(bool storageVisible) =>
+        UpdateSwitcherZoom(_needSwitcherZoom && !storageVisible);
+
+    public void PlayShowAnimation(float time)
+    {
+        if (_background is null)
+            return;
+        Tweens.Kill(_background);
+        SlideY(_background, 0, time, Ease.OutQuad);
+    }
+
+    public void PlayHideAnimation(float time)
+    {
+        if (_background is null)
+            return;
+        Tweens.Kill(_background);
+        SlideY(_background, BackgroundHiddenY, time - BackgroundHideShortening, Ease.OutCirc);
+    }
+
+    public void AnimatedSetPositionBackgroundImage(bool visible, float time)
+    {
+        if (visible)
+            PlayShowAnimation(time);
+        else
+            PlayHideAnimation(time);
+    }
+
+    // A change of no time (the instant zoom sends 0.01 s) lands at once.
+    private static void SlideY(RectTransform rect, float y, float time, Ease ease)
+    {
+        if (time <= 0)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+            return;
+        }
+        Tweens
+            .Number(
+                rect.AnchoredPosition.Y,
+                y,
+                time,
+                value => rect.AnchoredPosition = rect.AnchoredPosition with { Y = value }
+            )
+            .SetTarget(rect)
+            .SetEase(ease);
+    }
+
+    public void UpdateSwitcherButtonInteractable(bool interactable)
+    {
+        if (_switcher?.Node.GetComponent<Engine.UI.Button>() is { } button)
+            button.Interactable = interactable;
+    }
+
+    /// <summary>Slides both switchers out of the way while a feature takes over the screen, and back.</summary>
+    public void ChangeSwitchersButtonsViewState(bool shown)
+    {
+        var zoom = ZoomRect();
+        if (!shown)
+        {
+            if (_switcher is not null && _switcher.AnchoredPosition.X != _defaultSwitcherStartX)
+                _defaultSwitcherStartX = _switcher.AnchoredPosition.X;
+            if (zoom is not null && zoom.AnchoredPosition.X != _zoomSwitcherStartX)
+                _zoomSwitcherStartX = zoom.AnchoredPosition.X;
+        }
+        var offset = shown ? 0 : SwitcherHideOffset;
+        var time = shown ? SwitcherShowTime : SwitcherHideTime;
+        _switcher?.Node.SetActive(shown);
+        SlideX(_switcher, _defaultSwitcherStartX - offset, time);
+        SlideX(zoom, _zoomSwitcherStartX - offset, time);
+    }
+
+    private static void SlideX(RectTransform? rect, float x, float time)
+    {
+        if (rect is null)
+            return;
+        Tweens.Kill(rect);
+        Tweens
+            .Number(
+                rect.AnchoredPosition.X,
+                x,
+                time,
+                value => rect.AnchoredPosition = rect.AnchoredPosition with { X = value }
+            )
+            .SetTarget(rect);
+    }
+
+    public void OnZoomClick()
+    {
+        // TODO(Tutorial): on a phone during the closet tutorial, the zoom switcher's marker for CLOSET_ASSET_CELLPHONE_UNZOOM.
+        // TODO(MiniGames): HiddenObjectQuestCounter.ReactToZoomClick.
+    }
+
+    // TODO(MiniGames): ShowHiddenObjectQuestCounter and SwitchHOQCounterVisibility with the quest counter.
+
+    public void SwitchLogoVisibility() => _logo?.SetActive(false);
+
+    public void TryToHideLogo() => _logo?.SetActive(false);
+
+    public void PreDestroyView() { }
+
+    public void DestroyView() { }
+
+    private RectTransform? ZoomRect() => _switcherZoom?.GetComponent<RectTransform>();
+}

@@ -1,0 +1,63 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Storage;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Hud;
+
+public sealed class BottomPanelUIMediator : CoreMediator
+{
+    [Inject]
+    public BottomPanelUI panelView { get; set; } = null!;
+
+    private (EventKey Key, Action<IocEvent> Handler)[]? _listeners;
+
+    // Made once, so that the very same handlers are removed as were added.
+    private (EventKey Key, Action<IocEvent> Handler)[] Listeners() =>
+        _listeners ??= [
+            (
+                EventKey.Of(BottomPanelEvents.CHANGE_PANEL_VIEW),
+                e => panelView.ChangeView(e.Data as BottomPanelUINames[])
+            ),
+            (EventKey.Of(BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW), OnBackground),
+            (
+                EventKey.Of(BottomPanelEvents.CHANGE_SWITCH_BUTTON_INTERACTABLE_STATUS),
+                e => WithBool(e, panelView.UpdateSwitcherButtonInteractable)
+            ),
+            (
+                EventKey.Of(BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
+                e => WithBool(e, panelView.ChangeSwitchersButtonsViewState)
+            ),
+            (
+                EventKey.Of(StorageEvent.VISIBLE_CHANGE),
+                e => WithBool(e, panelView.UpdateVisibleStorage)
+            ),
+            (EventKey.Of(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA), _ => panelView.TryToHideLogo()),
+            // TODO(MiniGames): SHOW_HIDDEN_OBJECT_QUEST_COUNTER and SWITCH_VISIBILITY_HOQ_COUNTER_FOR_GAME.
+        ];
+
+    protected override void UpdateEventListeners(bool needAttach)
+    {
+        foreach (var (key, handler) in Listeners())
+        {
+            if (needAttach)
+                dispatcher.AddListener(key, handler);
+            else
+                dispatcher.RemoveListener(key, handler);
+        }
+    }
+
+    private static void WithBool(IocEvent evt, Action<bool> action)
+    {
+        if (evt.Data is bool value)
+            action(value);
+    }
+
+    private void OnBackground(IocEvent evt)
+    {
+        if (evt.Data is ValueTuple<bool, float> pair)
+            panelView.AnimatedSetPositionBackgroundImage(pair.Item1, pair.Item2);
+    }
+
+    protected override void InitRawView() => panelView.InitView();
+}

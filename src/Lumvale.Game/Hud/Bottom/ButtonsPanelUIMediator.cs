@@ -1,0 +1,154 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Collections;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Hud;
+
+public sealed class ButtonsPanelUIMediator : CoreMediator
+{
+    // What a click raises on the panel's own dispatcher and the context must hear.
+    private static readonly Enum[] Forwarded =
+    [
+        StorageEvent.OPEN_STORAGE,
+        ApplicationEvents.SHOW_POPUP,
+        ApplicationEvents.SWITCH_CONTEXT,
+        ApplicationEvents.PREPARE_SNAPSHOT_DATA,
+        ApplicationEvents.AUTOCOLLECT_LIGHT,
+        ApplicationEvents.GO_HOME,
+        CollectionEventType.SHOW_USER_COLLECTION_POPUP,
+        CollectionEventType.SHOW_NEIGHBOUR_COLLECTION_WISHLIST_POPUP,
+        NeighborsEvents.SEND_MESSAGE,
+        NeighborsEvents.AUTO_VISIT,
+        CrossContextUIEvents.SHOW_CROP_POPUP,
+        CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
+        CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP,
+        CrossContextUIEvents.SHOW_POTION_MANAGEMENT_POPUP,
+        Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE,
+        NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
+        HouseNavigationEvent.CHANGE_ROOM,
+        NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL,
+        // TODO(Shop): WorldMenuEvents.OPEN_WORLD_MENU, AssetsWishListEvents.PREPARE_WISH_LIST,
+        // ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON.
+        // TODO(Care): FoodEvents.SHOW_SEND_FREE_GIFT_POPUP.
+    ];
+
+    [Inject]
+    public ButtonsPanelUI panelView { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
+    // Made once, so that the very same handlers are removed as were added.
+    private (EventKey Key, Action<IocEvent> Handler)[] Listeners() =>
+        _listeners ??= [
+            (EventKey.Of(BottomPanelEvents.CHANGE_PANEL_VIEW), _ => panelView.SetVisible(true)),
+            (
+                EventKey.Of(BottomPanelEvents.CHANGE_BUTTON_VIEW),
+                e => panelView.ChangeView(e.Data as ButtonPanelUINames[])
+            ),
+            (
+                EventKey.Of(BottomPanelEvents.CHANGE_MORE_OPTIONS_VIEW),
+                e => panelView.ChangeMoreOptionsView(e.Data as ButtonPanelUINames[])
+            ),
+            (EventKey.Of(BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW), OnBackground),
+            (
+                EventKey.Of(BottomPanelEvents.SWITCH_NEIGHBOR_STORAGE_VISIBILITY),
+                e => WithBool(e, panelView.SwitchNeighborStorageVisibility)
+            ),
+            (
+                EventKey.Of(BottomPanelEvents.CLICK_ON_ZOOM_BUTTON),
+                _ => panelView.OnSwitcherZoomClick()
+            ),
+            (
+                EventKey.Of(BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES),
+                e => panelView.AdaptUIForCellPhones(e.Data as bool? ?? true)
+            ),
+            (
+                EventKey.Of(BottomPanelEvents.CLICK_CELLPHONE_NEIGHBOR_BUTTON),
+                _ => panelView.OnNeighborsCellPhoneButtonClick()
+            ),
+            (
+                EventKey.Of(NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED),
+                _ => panelView.OnCellPhonePanelClosedHandler()
+            ),
+            (
+                EventKey.Of(StorageEvent.VISIBLE_CHANGE),
+                e => WithBool(e, v => panelView.SetVisible(!v))
+            ),
+            // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> SetVisible with the opposite value.
+            (
+                EventKey.Of(CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE),
+                OnFoldRequest
+            ),
+            (
+                EventKey.Of(CrossContextUIEvents.SWITCH_BOTTOM_ARROW_BUTTONS_VISIBILITY),
+                e => WithBool(e, panelView.ChangeArrowButtonVisibility)
+            ),
+            (
+                EventKey.Of(CrossContextUIEvents.UPDATE_SWITCHR_ICONS_INDICATIONS),
+                _ => panelView.UpdateSwitcherIconsIndicationsExt()
+            ),
+            // TODO(Tutorial): TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY -> SwitchTutorialButtonVisibility.
+        ];
+
+    private (EventKey Key, Action<IocEvent> Handler)[]? _listeners;
+
+    protected override void UpdateEventListeners(bool needAttach)
+    {
+        foreach (var (key, handler) in Listeners())
+        {
+            if (needAttach)
+                dispatcher.AddListener(key, handler);
+            else
+                dispatcher.RemoveListener(key, handler);
+        }
+        foreach (var member in Forwarded)
+        {
+            if (needAttach)
+                panelView.dispatcher.AddListener(EventKey.Of(member), ExternalDispatch);
+            else
+                panelView.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
+        }
+    }
+
+    private static void WithBool(IocEvent evt, Action<bool> action)
+    {
+        if (evt.Data is bool value)
+            action(value);
+    }
+
+    private void OnBackground(IocEvent evt)
+    {
+        if (evt.Data is ValueTuple<bool, float> pair)
+            panelView.SetYOffset(pair.Item1, pair.Item2);
+    }
+
+    private void OnFoldRequest(IocEvent evt)
+    {
+        if (evt.Data is ValueTuple<bool, ChangeBottomPanelView> pair)
+            panelView.ChangeButtonPanelViewState(pair.Item1, pair.Item2);
+    }
+
+    protected override void InitRawView()
+    {
+        panelView.userModel = userModel;
+        panelView.userHomeModel = userHomeModel;
+        panelView.neighborHomeModel = neighborHomeModel;
+        panelView.InitView();
+    }
+
+    protected override void PreDestroyView() => panelView.PreDestroyView();
+
+    protected override void DestroyView() => panelView.DestroyView();
+}

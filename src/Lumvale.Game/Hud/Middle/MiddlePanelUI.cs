@@ -1,0 +1,302 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using static Lumvale.Game.Hud.MiddlePanelUINames;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>
+/// The room scroll controls at the screen's edges and the arrow keys: they start and stop the camera
+/// mover's moves while scrolling is allowed, and slide away while a game takes over the screen.
+/// </summary>
+public sealed class MiddlePanelUI : EventView
+{
+    public const string Path = "UI/Hud/MiddlePanelUI";
+    public const float HIDE_TIME = 0.2f;
+    public const float SHOW_TIME = 0.3f;
+    public const float SHOP_STORAGE_BUTTONS_OFFSET_Y = 50;
+    public const float SHOP_STORAGE_FAST_BUTTONS_OFFSET_X = 70;
+    public const float SHOP_STORAGE_FAST_BUTTONS_OFFSET_Y = 39;
+    private const float SlideOffset = 100;
+
+    // Handed over by the mediator.
+    public ApplicationPopupModel? popupModel { get; set; }
+
+    public Engine.UI.Button? _leftButton { get; set; }
+    public Engine.UI.Button? _rightButton { get; set; }
+    public Engine.UI.Button? _toStartButton { get; set; }
+    public Engine.UI.Button? _toEndButton { get; set; }
+    public Engine.UI.Button? _fastLeftButton { get; set; }
+    public Engine.UI.Button? _fastRightButton { get; set; }
+    public RectTransform? _leftButtonsContainer { get; set; }
+    public RectTransform? _rightButtonsContainer { get; set; }
+    public RectTransform? _fastButtonsContainer { get; set; }
+
+    private Dictionary<MiddlePanelUINames, Node?> _uiButtonsList = [];
+    private Dictionary<MiddlePanelUINames, Node?> _uiPanelsList = [];
+    private CameraMover? _cameraMover;
+    private bool _moveLeftNow;
+    private bool _moveRightNow;
+    private bool _movingAvailable = true;
+    private float _leftStartX;
+    private float _rightStartX;
+
+    public bool movingAvailable => _movingAvailable;
+
+    public Node? Element(MiddlePanelUINames name) => _uiButtonsList.GetValueOrDefault(name);
+
+    public void InitView()
+    {
+        _cameraMover = CameraMover.Main;
+        AttachMover();
+        _uiButtonsList = new()
+        {
+            [SCROLL_LEFT] = _leftButton?.Node,
+            [SCROLL_RIGHT] = _rightButton?.Node,
+            [SCROLL_START] = _toStartButton?.Node,
+            [SCROLL_END] = _toEndButton?.Node,
+            [SCROLL_FAST_LEFT] = _fastLeftButton?.Node,
+            [SCROLL_FAST_RIGHT] = _fastRightButton?.Node,
+        };
+        _leftStartX = _leftButtonsContainer?.AnchoredPosition.X ?? 0;
+        _rightStartX = _rightButtonsContainer?.AnchoredPosition.X ?? 0;
+        HudWiring.OnHold(_leftButton?.Node, OnLeftClickStart, OnLeftClickEnd);
+        HudWiring.OnHold(_rightButton?.Node, OnRightClickStart, OnRightClickEnd);
+        HudWiring.OnHold(_fastLeftButton?.Node, OnFastLeftButtonDown, OnFastLeftButtonUp);
+        HudWiring.OnHold(_fastRightButton?.Node, OnFastRightButtonDown, OnFastRightButtonUp);
+        HudWiring.OnClick(_toStartButton?.Node, OnStartButtonClick);
+        HudWiring.OnClick(_toEndButton?.Node, OnEndButtonClick);
+    }
+
+    // Each scene's camera has its own mover; the panel follows the one that is main now.
+    private CameraMover? Mover()
+    {
+        var main = CameraMover.Main;
+        if (!ReferenceEquals(main, _cameraMover) && main is not null)
+        {
+            _cameraMover = main;
+            AttachMover();
+        }
+        return _cameraMover.IsAlive() ? _cameraMover : null;
+    }
+
+    private void AttachMover()
+    {
+        if (_cameraMover is null)
+            return;
+        _cameraMover.ChangeLeftButtonViewState = ChangeLeftButtonStateHandler;
+        _cameraMover.ChangeRightButtonViewState = ChangeRightButtonStateHandler;
+    }
+
+    /// <summary>Only the shop shows controls, its jumps to either end; elsewhere the keys scroll.</summary>
+    public void ChangeView(MiddlePanelUINames[]? names)
+    {
+        var shop = ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT;
+        Element(SCROLL_LEFT)?.SetActive(false);
+        Element(SCROLL_RIGHT)?.SetActive(false);
+        Element(SCROLL_FAST_LEFT)?.SetActive(false);
+        Element(SCROLL_FAST_RIGHT)?.SetActive(false);
+        Element(SCROLL_START)?.SetActive(shop);
+        Element(SCROLL_END)?.SetActive(shop);
+    }
+
+    public void ChangePanelsView(MiddlePanelUINames[]? names)
+    {
+        if (names is null)
+            return;
+        foreach (var (name, panel) in _uiPanelsList)
+            panel?.SetActive(names.Contains(name));
+    }
+
+    public void AvailableDragRoom(bool available)
+    {
+        _movingAvailable = available;
+        foreach (var button in AllButtons())
+            if (button is not null)
+                button.Interactable = available;
+    }
+
+    private IEnumerable<Engine.UI.Button?> AllButtons() =>
+        [
+            _leftButton,
+            _rightButton,
+            _toStartButton,
+            _toEndButton,
+            _fastLeftButton,
+            _fastRightButton,
+        ];
+
+    public void ChangeRoomScrollButtonViewState(bool shown)
+    {
+        Slide(_leftButtonsContainer, shown ? _leftStartX : _leftStartX - SlideOffset, shown);
+        Slide(_rightButtonsContainer, shown ? _rightStartX : _rightStartX + SlideOffset, shown);
+    }
+
+    private static void Slide(RectTransform? rect, float x, bool shown)
+    {
+        if (rect is null)
+            return;
+        Engine.Tweens.Tweens.Kill(rect);
+        Engine
+            .Tweens.Tweens.Number(
+                rect.AnchoredPosition.X,
+                x,
+                shown ? SHOW_TIME : HIDE_TIME,
+                value => rect.AnchoredPosition = rect.AnchoredPosition with { X = value }
+            )
+            .SetTarget(rect);
+    }
+
+    /// <summary>In the shop the controls step up out of the way of the storage panel, and back.</summary>
+    public void OnStorageChangeVisibility(bool visible)
+    {
+        if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.SHOP_CONTEXT)
+            return;
+        var s = visible ? 1 : -1;
+        Shift(_leftButtonsContainer, 0, s * SHOP_STORAGE_BUTTONS_OFFSET_Y);
+        Shift(_rightButtonsContainer, 0, s * SHOP_STORAGE_BUTTONS_OFFSET_Y);
+        Shift(
+            _fastButtonsContainer,
+            -s * SHOP_STORAGE_FAST_BUTTONS_OFFSET_X,
+            s * SHOP_STORAGE_FAST_BUTTONS_OFFSET_Y
+        );
+    }
+
+    private static void Shift(RectTransform? rect, float x, float y)
+    {
+        if (rect is not null)
+            rect.AnchoredPosition += new System.Numerics.Vector2(x, y);
+    }
+
+    public void OnLeftClickStart() => Press(_leftButton, mover => mover.MoveLeftStart(false));
+
+    public void OnLeftClickEnd() => Release(mover => mover.MoveLeftEnd());
+
+    public void OnRightClickStart() => Press(_rightButton, mover => mover.MoveRightStart(false));
+
+    public void OnRightClickEnd() => Release(mover => mover.MoveRightEnd());
+
+    public void OnFastLeftButtonDown() =>
+        Press(_fastLeftButton, mover => mover.MoveLeftStart(true));
+
+    public void OnFastLeftButtonUp() => Release(mover => mover.MoveLeftEnd());
+
+    public void OnFastRightButtonDown() =>
+        Press(_fastRightButton, mover => mover.MoveRightStart(true));
+
+    public void OnFastRightButtonUp() => Release(mover => mover.MoveRightEnd());
+
+    public void OnStartButtonClick() => Press(_toStartButton, mover => mover.MoveToStart());
+
+    public void OnEndButtonClick() => Press(_toEndButton, mover => mover.MoveToEnd());
+
+    private void Press(Engine.UI.Button? button, Action<CameraMover> move)
+    {
+        if (!_movingAvailable)
+            return;
+        if (button is { Interactable: true })
+            CommonSounds.Click();
+        if (Mover() is { } mover)
+            move(mover);
+    }
+
+    private void Release(Action<CameraMover> move)
+    {
+        if (_movingAvailable && Mover() is { } mover)
+            move(mover);
+    }
+
+    protected override void Update()
+    {
+        if (!_movingAvailable)
+            return;
+        if (!IsAvailableMoveByButtonsNow())
+        {
+            EndKeyMoves();
+            return;
+        }
+        var left = Input.GetKey(Key.LeftArrow);
+        if (left && !_moveLeftNow)
+        {
+            _moveLeftNow = true;
+            OnLeftClickStart();
+        }
+        else if (!left && _moveLeftNow)
+        {
+            _moveLeftNow = false;
+            OnLeftClickEnd();
+        }
+        var right = Input.GetKey(Key.RightArrow);
+        if (right && !_moveRightNow)
+        {
+            _moveRightNow = true;
+            OnRightClickStart();
+        }
+        else if (!right && _moveRightNow)
+        {
+            _moveRightNow = false;
+            OnRightClickEnd();
+        }
+    }
+
+    private void EndKeyMoves()
+    {
+        if (_moveLeftNow)
+        {
+            _moveLeftNow = false;
+            OnLeftClickEnd();
+        }
+        if (_moveRightNow)
+        {
+            _moveRightNow = false;
+            OnRightClickEnd();
+        }
+    }
+
+    /// <summary>Scrolling by the controls and keys: nothing else may hold the player's attention.</summary>
+    public bool IsAvailableMoveByButtonsNow()
+    {
+        // TODO(Tutorial): TutorialController.GetCurrentOrNextTutorialGroup must answer NONE.
+        if (
+            !_movingAvailable
+            || HomeSettingsModel.advancedModeActive
+            || HomeSettingsModel.storageOpened
+        )
+            return false;
+        if (popupModel is { } popups && (popups.ShowedAnyDialogNow || popups.ShowedAnyPopupNow))
+            return false;
+        return Mover() is { isDragObjectNow: false };
+    }
+
+    public void ChangeLeftButtonStateHandler(bool canMove)
+    {
+        if (!_movingAvailable || _leftButton is null || _leftButton.Interactable == canMove)
+            return;
+        SetInteractable(canMove, _fastLeftButton, _toStartButton, _leftButton);
+    }
+
+    public void ChangeRightButtonStateHandler(bool canMove)
+    {
+        if (!_movingAvailable || _rightButton is null || _rightButton.Interactable == canMove)
+            return;
+        SetInteractable(canMove, _fastRightButton, _toEndButton, _rightButton);
+    }
+
+    private static void SetInteractable(bool on, params Engine.UI.Button?[] buttons)
+    {
+        foreach (var button in buttons)
+            if (button is not null)
+                button.Interactable = on;
+    }
+
+    public void DestroyView()
+    {
+        _uiButtonsList.Clear();
+        _uiPanelsList.Clear();
+    }
+}

@@ -1,0 +1,223 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+/// <summary>The room popups, opened with plausible data on each device, kept as pictures and answered.</summary>
+public sealed class RoomPopupScreens : IDisposable
+{
+    private readonly UserHomeModel _home = new();
+    private readonly UserModel _user = new();
+
+    public RoomPopupScreens()
+    {
+        _home.Initialize(
+            new RoomsConfig([
+                Room(102, PlacementType.ROOM),
+                Room(103, PlacementType.ROOM),
+                Room(104, PlacementType.ROOM, coins: 1000),
+                Room(201, PlacementType.GARDEN, cash: 20),
+            ])
+        );
+        _home.SetAvailableRooms([
+            new UserRoomRepositoryVO
+            {
+                placementId = 102,
+                order = 102,
+                name = "Sunny den",
+            },
+            new UserRoomRepositoryVO { placementId = 103, order = 103 },
+        ]);
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 5000, cash = 100 });
+        _user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = 3 }, new ResourceVO { id = 4 }]),
+            null,
+            default
+        );
+        _user.resources.SetUserResources([
+            new UserResourceSerializable { id = 3, count = 2 },
+            new UserResourceSerializable { id = 4, count = 1 },
+        ]);
+    }
+
+    public void Dispose() => UserHomeModel.SetInstance(null);
+
+    private static RoomConfigVO Room(
+        short id,
+        PlacementType type,
+        ushort cash = 0,
+        ushort coins = 0
+    ) =>
+        new()
+        {
+            i = id,
+            n = type == PlacementType.GARDEN ? "Front garden" : "Room " + id,
+            t = type,
+            p1 = cash,
+            p2 = coins,
+            ep1 = 0,
+            ep2 = 1500,
+            tr = (ResourceType)4,
+            pr = 1,
+            etr = (ResourceType)3,
+            epr = 1,
+        };
+
+    private static void AssertReadable(PopupStage stage)
+    {
+        var shown = stage.Popup.content ?? stage.Dialog.content;
+        Assert.NotNull(shown);
+        foreach (var label in shown.Node.GetComponentsInChildren<Label>())
+            Assert.False(
+                label.Text.StartsWith('<'),
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
+        Assert.Empty(stage.Errors);
+    }
+
+    public static TheoryData<string> Devices() => ["pc", "tablet", "phone"];
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_purchase_popup_shows_the_coin_price_and_the_certificate_and_answers_the_choice(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var answers = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.BUY_NEW_ROOM_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = (_home.GetRoomModel(104), _user),
+                SuccessCallback = answers.Add,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-BuyNewRoomPopupContent");
+
+        var popup = stage.Popup.Node;
+        Assert.False(popup.FindDescendant("CashPrice")!.ActiveInHierarchy);
+        Assert.Equal(
+            "1000",
+            popup
+                .FindDescendant("CoinsPrice")!
+                .FindDescendant("Amount")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        Assert.True(popup.FindDescendant("CertificateOffer")!.ActiveInHierarchy);
+        AssertReadable(stage);
+
+        stage.Click("CertificateButton");
+        Assert.Equal([BuyRoomCurrencyType.CERTIFICATE], answers.Cast<BuyRoomCurrencyType>());
+    }
+
+    [Fact]
+    public void The_expansion_popup_offers_the_certificates_the_player_holds()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var answers = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.ROOM_EXPAND_CONTENT, PopupQueueType.Popup)
+            {
+                data = (_user, _home.GetRoomModel(102)),
+                SuccessCallback = answers.Add,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-RoomExpandContent");
+
+        var popup = stage.Popup.Node;
+        Assert.Equal("2", popup.FindDescendant("CertificateCount")!.GetComponent<Label>()!.Text);
+        Assert.Equal("1500", popup.FindDescendant("PriceText")!.GetComponent<Label>()!.Text);
+        Assert.False(popup.FindDescendant("CashIcon")!.ActiveInHierarchy);
+        AssertReadable(stage);
+
+        stage.Click("CurrencyButton");
+        Assert.Equal(
+            [ExpandRoomCurrencyType.CASH_OR_COINS],
+            answers.Cast<ExpandRoomCurrencyType>()
+        );
+    }
+
+    [Fact]
+    public void Renaming_a_room_sends_the_new_name_and_offers_the_move()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var renamed = new List<object?>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(RepositoryEvent.RENAME),
+            e => renamed.Add(e.Data)
+        );
+        var room = _home.GetRoomModel(102)!;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.ROOM_CHANGE_NAME_CONTENT, PopupQueueType.Popup)
+            {
+                data = new RoomChangeNameContent.RepositoryChangeNameContentData
+                {
+                    model = room,
+                    houses = [1],
+                },
+            }
+        );
+        stage.Settle();
+        var field = stage.Popup.Node.FindDescendant("NameField")!.GetComponent<InputField>()!;
+        Assert.Equal("Sunny den", field.Text);
+        field.Text = new string('a', 31);
+        Assert.Equal(30, field.Text.Length);
+        field.Text = "Reading nook";
+        stage.Screen.Screenshot("popup-RoomChangeNameContent");
+        AssertReadable(stage);
+
+        stage.Click("ApplyButton");
+
+        var (model, name) = ((RepositoryModel, string))Assert.Single(renamed)!;
+        Assert.Same(room, model);
+        Assert.Equal("Reading nook", name);
+    }
+
+    [Fact]
+    public void The_move_popup_lists_the_houses_from_one_and_moves_the_chosen_room()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Context.InjectionBinder.Bind<UserHomeModel>().ToValue(_home);
+        var moved = new List<object?>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(RepositoryEvent.MOVE_TO_ANOTHER_HOUSE),
+            e => moved.Add(e.Data)
+        );
+        CheckAndUpdateUserRoomsCommand.NumberHouses(_home.GetRoomsByType(PlacementType.ROOM), 5);
+        var room = _home.GetRoomModel(103)!;
+        stage.Show(
+            PopupContentTypes.MOVE_ROOM_CONTENT,
+            data: (new List<uint> { 1, 2 }, room, (Action<int>?)null)
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-MoveRoomContent");
+
+        var houses = stage.Popup.Node.FindDescendant("HouseOptions")!;
+        Assert.Equal(
+            ["House2", "House3"],
+            houses
+                .GetComponentsInChildren<Toggle>()
+                .Select(t => t.Node.FindDescendant("Text")!.GetComponent<Label>()!.Text)
+        );
+        AssertReadable(stage);
+        houses.FindDescendant("Option1")!.GetComponent<Toggle>()!.IsOn = true;
+
+        stage.Click("MoveButton");
+
+        var (what, house, _) = ((RoomModel, uint, Action<int>?))Assert.Single(moved)!;
+        Assert.Same(room, what);
+        Assert.Equal(3u, house);
+    }
+}

@@ -1,0 +1,264 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Player.Collections;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using static Lumvale.Game.Hud.ButtonPanelUINames;
+
+namespace Lumvale.Game.Tests.Hud;
+
+public sealed class ButtonsPanelTests
+{
+    public static TheoryData<string> Devices() => ["pc", "tablet", "phone"];
+
+    private static ButtonPanelUINames[] Shown(ButtonsPanelUI bar) =>
+        [
+            .. bar
+                .Node.Children.Where(child => child.ActiveSelf)
+                .Select(child =>
+                    Enum.GetValues<ButtonPanelUINames>().First(name => bar.Button(name) == child)
+                ),
+        ];
+
+    private static (HudStage Stage, BottomPanelUI Bottom, ButtonsPanelUI Bar) Home(
+        string device = "pc"
+    )
+    {
+        var stage = new HudStage(DeviceProfile.Find(device));
+        stage.Root.InjectionBinder.Bind<IEventDispatcher>().ToValue(stage.Root.Dispatcher);
+        stage
+            .Root.CommandBinder.Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
+            .To<UpdateAllUIVisibilityCommand>();
+        stage.Root.CrossContextBridge.Bind(
+            EventKey.Of(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
+        );
+        stage.Furnish(HudStage.Garden, 2001, 2003);
+        stage.Furnish(HudStage.LivingRoom);
+        stage.EnterHome();
+        stage.ShowTopPanel();
+        stage.ShowMiddlePanel();
+        var bottom = stage.ShowBottomPanel();
+        HomeScene.Build(stage.Screen.Loop.Scenes.ActiveScene);
+        stage.Screen.Frames(10);
+        return (stage, bottom, bottom._buttonsPanel!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_room_of_the_home_shows_its_buttons_in_the_list_order_and_hides_what_does_not_apply(
+        string device
+    )
+    {
+        var (stage, bottom, bar) = Home(device);
+        using var _ = stage;
+        stage.Screen.Wait(1);
+
+        ButtonPanelUINames[] expected =
+        [
+            WORLD_MENU,
+            STORAGE,
+            CLOSET,
+            STYLIST,
+            COLLECTIONS,
+            SNAPSHOT_PARENT,
+            ASSET_WISHLIST,
+            MORE_OPTIONS,
+            .. device == "phone" ? [CELLPHONE_NEIGHBORS] : Array.Empty<ButtonPanelUINames>(),
+        ];
+        // The garden is no portal, so the step back through one hides.
+        Assert.Equal(expected, Shown(bar));
+        Assert.True(bottom.Element(BottomPanelUINames.BACK)!.ActiveSelf);
+        Assert.True(bottom.Element(BottomPanelUINames.SWITCHER_ZOOM)!.ActiveSelf);
+        Assert.Equal(ChangeZoomAndUIOffsetsCommand.ZOOM_BUTTON_OFFSET, bar.xSwitcherOffset);
+        Assert.Empty(stage.Errors);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-home")));
+
+        bar.moreOptions!.OnMoreButtonClick();
+        stage.Screen.Frames(4);
+        Assert.True(bar.moreOptions.isVisible);
+        // No feature switches arrived, so freeze and pals stay away.
+        Assert.False(bar.Button(FREEZE_PET)!.ActiveSelf);
+        Assert.True(bar.Button(SEARCH_ASSETS)!.ActiveInHierarchy);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-more-options")));
+        stage.Screen.Wait(HudSeconds.AutoClose);
+        Assert.False(bar.moreOptions.isVisible);
+    }
+
+    [Fact]
+    public void Every_button_raises_its_own_event_and_a_covered_bar_ignores_all_but_a_few()
+    {
+        var (stage, _, bar) = Home();
+        using var __ = stage;
+        var heard = stage.Hear(
+            StorageEvent.OPEN_STORAGE,
+            ApplicationEvents.SWITCH_CONTEXT,
+            ApplicationEvents.GO_HOME,
+            CollectionEventType.SHOW_USER_COLLECTION_POPUP,
+            ApplicationEvents.PREPARE_SNAPSHOT_DATA,
+            Game.Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE,
+            CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP,
+            ApplicationEvents.SHOW_POPUP
+        );
+        var clicks = new (Action Click, Enum Event, object? Data)[]
+        {
+            (bar.StorageButtonClick, StorageEvent.OPEN_STORAGE, null),
+            (
+                bar.ClosetButtonsClick,
+                ApplicationEvents.SWITCH_CONTEXT,
+                GeneralGameContexts.CLOSET_CONTEXT
+            ),
+            (
+                bar.StylistButtonClick,
+                ApplicationEvents.SWITCH_CONTEXT,
+                GeneralGameContexts.STYLIST_CONTEXT
+            ),
+            (bar.GoHomeButtonClick, ApplicationEvents.GO_HOME, null),
+            (bar.ExitNeighborGoHomeButtonClick, ApplicationEvents.GO_HOME, true),
+            (bar.OnCollectionButtonClick, CollectionEventType.SHOW_USER_COLLECTION_POPUP, null),
+            (bar.OnSnapshotParentButtonClick, ApplicationEvents.PREPARE_SNAPSHOT_DATA, null),
+            (
+                bar.OnFreezePetButtonClick,
+                Game.Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE,
+                null
+            ),
+            (bar.OnSearchAssetsButtonClick, CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP, null),
+        };
+        foreach (var (click, evt, data) in clicks)
+        {
+            heard.Clear();
+            click();
+            Assert.Equal([(evt, data)], heard);
+        }
+        bar.OnInfoButtonClick();
+        Assert.Equal(
+            PopupContentTypes.HOW_TO_PLAY_CONTENT,
+            ((PopupEventData)heard.Last().Data!).contentType
+        );
+
+        // Storage covers the bar: it slides away and only the always-buttons still act.
+        stage.Root.Dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, true);
+        heard.Clear();
+        bar.StorageButtonClick();
+        bar.ClosetButtonsClick();
+        bar.OnSnapshotParentButtonClick();
+        bar.OnFreezePetButtonClick();
+        Assert.Equal(
+            [(Game.Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE, (object?)null)],
+            heard
+        );
+        stage.Screen.Wait(1);
+        Assert.False(bar.Node.ActiveSelf);
+        stage.Root.Dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, false);
+        stage.Screen.Wait(1);
+        Assert.True(bar.Node.ActiveSelf);
+        Assert.Equal(
+            ButtonsPanelUI.X_SHOW_POS + bar.xSwitcherOffset,
+            bar.Node.Rect().AnchoredPosition.X,
+            2
+        );
+    }
+
+    [Fact]
+    public void A_slide_out_cut_short_by_a_slide_in_is_not_started_again_when_the_zoom_switcher_changes()
+    {
+        var (stage, bottom, bar) = Home();
+        using var _ = stage;
+        stage.Screen.Wait(1);
+        bar.SetVisible(false);
+        stage.Screen.Frames(3);
+        bar.SetVisible(true);
+        stage.Screen.Wait(1);
+        bottom.UpdateSwitcherZoom(false);
+        stage.Screen.Wait(1);
+
+        Assert.True(bar.Node.ActiveSelf);
+        Assert.Equal(ButtonsPanelUI.X_SHOW_POS, bar.Node.Rect().AnchoredPosition.X, 2);
+    }
+
+    [Fact]
+    public void A_screenshot_fold_keeps_only_the_snapshot_and_unfolding_brings_the_rest_back()
+    {
+        var (stage, _, bar) = Home();
+        using var __ = stage;
+        var before = Shown(bar);
+        var x = bar.Node.Rect().AnchoredPosition.X;
+
+        bar.ChangeButtonPanelViewState(false, ChangeBottomPanelView.EXCEPT_SCREENSHOT);
+        Assert.Equal([SNAPSHOT_PARENT], Shown(bar));
+        stage.Screen.Wait(0.5);
+        Assert.Equal(x, bar.Node.Rect().AnchoredPosition.X);
+
+        bar.ChangeButtonPanelViewState(true, ChangeBottomPanelView.ALL);
+        Assert.Equal(before, Shown(bar));
+
+        // Folding by the switcher slides the bar out and asks for the small zoom.
+        var zoom = stage.Hear(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA);
+        bar.OnSwitcherClick();
+        stage.Screen.Wait(0.5);
+        Assert.False(bar.Node.ActiveSelf);
+        Assert.True(((ChangeZoomData)zoom.Single().Data!).needZoomSmall);
+    }
+
+    [Fact]
+    public void The_fold_out_ignores_a_close_within_a_fifth_of_a_second_of_opening()
+    {
+        var (stage, _, bar) = Home();
+        using var __ = stage;
+        var more = bar.moreOptions!;
+        more.OnMoreButtonClick();
+        stage.Screen.Wait(0.1);
+        more.OnMoreButtonClick();
+        Assert.True(more.isVisible);
+        stage.Screen.Wait(0.2);
+        more.OnMoreButtonClick();
+        Assert.False(more.isVisible);
+    }
+
+    [Fact]
+    public void The_zoom_hides_the_panels_unless_the_storage_is_open_and_unzooming_brings_them_back()
+    {
+        var (stage, bottom, bar) = Home();
+        using var _ = stage;
+        stage
+            .Root.CommandBinder.Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
+            .To<ChangeZoomAndUIOffsetsCommand>();
+        ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+        var back = bottom.Element(BottomPanelUINames.BACK)!.Rect();
+        try
+        {
+            HomeSettingsModel.SetStorageOpened(true);
+            bar.HideAndZoomEntryPoint(true, false, false);
+            Assert.False(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            HomeSettingsModel.SetStorageOpened(false);
+
+            bar.HideAndZoomEntryPoint(true, false, false);
+            stage.Screen.Wait(1.5);
+            Assert.True(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            Assert.Equal(BottomPanelUI.BackgroundHiddenY, back.AnchoredPosition.Y, 1);
+            Assert.True(bar.yOffset > 0, "the bar is lowered out of sight");
+
+            bar.HideAndZoomEntryPoint(false, true, false);
+            stage.Screen.Frames(3);
+            Assert.False(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            Assert.Equal(0, back.AnchoredPosition.Y, 1);
+            Assert.Equal(0, bar.yOffset, 1);
+        }
+        finally
+        {
+            ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+            HomeSettingsModel.Reset();
+        }
+    }
+}
+
+/// <summary>Waits that outlast the panels' own timers.</summary>
+internal static class HudSeconds
+{
+    public const double AutoClose = MoreOptionsButtonComponent.HIDE_DELAY + 0.5;
+}

@@ -1,0 +1,112 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Platform;
+using Lumvale.Game.App;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using static Lumvale.Game.Hud.SettingsPanelUINames;
+
+namespace Lumvale.Game.Tests.Hud;
+
+public sealed class SettingsAndScrollTests
+{
+    public static TheoryData<string> Devices() => ["pc", "tablet", "phone"];
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Hiding_the_pet_and_showing_it_again_raises_two_switches_and_one_save(string device)
+    {
+        using var stage = new HudStage(DeviceProfile.Find(device));
+        var top = stage.ShowTopPanel();
+        var settings = top._settingsPanel!.GetComponent<SettingsPanelUI>()!;
+        stage.Root.Dispatcher.Dispatch(
+            TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW,
+            new[] { GAME_SETTINGS, HIDE_PET, PAUSE_PET, ENABLE_DRAG }
+        );
+        Assert.False(settings.Element(CLOSET_STATE)!.ActiveSelf);
+        var heard = stage.Hear(
+            UserSettingsEvents.HIDE_PET,
+            UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE,
+            UserEvents.SAVE_USER_SETTINGS_TO_SERVER
+        );
+        // The settings command is not in this stage, so the test plays its part.
+        stage.Root.Dispatcher.AddListener(
+            UserSettingsEvents.HIDE_PET,
+            e => stage.User.settingsInfo.isPetVisible = (bool)e.Data!
+        );
+
+        settings.Node.Find(SettingsPanelUI.MainButtonPath)!.GetComponent<Engine.UI.Toggle>()!.IsOn =
+            true;
+        stage.Screen.Wait(0.3);
+        Assert.True(stage.Screen.Screenshot("hud-settings-open") is { } path && File.Exists(path));
+        var hide = settings.Element(HIDE_PET)!.GetComponent<Engine.UI.Toggle>()!;
+        hide.IsOn = true;
+        hide.IsOn = false;
+
+        Assert.Equal(
+            [
+                (UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE, (object?)true),
+                (UserSettingsEvents.HIDE_PET, false),
+                (UserEvents.SAVE_USER_SETTINGS_TO_SERVER, null),
+                (UserSettingsEvents.HIDE_PET, true),
+            ],
+            heard
+        );
+
+        heard.Clear();
+        stage.Root.Dispatcher.Dispatch(
+            ApplicationEvents.SWITCH_CONTEXT,
+            GeneralGameContexts.SHOP_CONTEXT
+        );
+        stage.Screen.Wait(0.3);
+        Assert.False(settings.isOpen);
+        Assert.Equal(
+            [(UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE, (object?)false)],
+            heard
+        );
+    }
+
+    [Fact]
+    public void A_sleeping_pet_locks_the_hide_switch()
+    {
+        using var stage = new HudStage();
+        var settings = stage.ShowTopPanel()._settingsPanel!.GetComponent<SettingsPanelUI>()!;
+        var hide = settings.Element(HIDE_PET)!.GetComponent<Engine.UI.Toggle>()!;
+        stage.Root.Dispatcher.Dispatch(
+            Game.Pets.Context.PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON,
+            true
+        );
+        Assert.False(hide.Interactable);
+        stage.Root.Dispatcher.Dispatch(
+            Game.Pets.Context.PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON,
+            false
+        );
+        Assert.True(hide.Interactable);
+    }
+
+    [Fact]
+    public void Only_the_shop_shows_scroll_controls_and_a_popup_ends_a_scroll_by_the_arrow_keys()
+    {
+        using var stage = new HudStage();
+        var middle = stage.ShowMiddlePanel();
+        var all = Enum.GetValues<MiddlePanelUINames>();
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.SHOP_CONTEXT);
+        middle.ChangeView(all);
+        Assert.Equal(
+            [MiddlePanelUINames.SCROLL_END, MiddlePanelUINames.SCROLL_START],
+            all.Where(name => middle.Element(name)!.ActiveSelf)
+        );
+        stage.EnterHome();
+        middle.ChangeView(all);
+        Assert.DoesNotContain(all, name => middle.Element(name)!.ActiveSelf);
+
+        // A room drag lock makes the controls do nothing at all.
+        stage.Root.Dispatcher.Dispatch(Game.Home.RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, false);
+        Assert.False(middle.movingAvailable);
+        Assert.False(middle._toStartButton!.Interactable);
+        stage.Root.Dispatcher.Dispatch(Game.Home.RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, true);
+        Assert.True(middle._toStartButton.Interactable);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Care;
+
+public class CareJourneys
+{
+    private const uint Brush = 1;
+
+    [Fact]
+    public void A_brush_dragged_onto_the_pet_pays_its_coins_and_its_cooldown_survives_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-brush",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                var pet = WaitForPetAndPanel(game);
+                var coins = UserModel.instance!.GetCoins();
+                game.Screenshot("care-panel-closed");
+
+                game.Click("PanelButton");
+                game.Wait(1);
+                var panel = Panel(game);
+                Assert.True(panel.isOpen);
+                game.Screenshot("care-panel-open");
+
+                var brush = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Brush);
+                var feet = pet.currentView!.Transform.Position;
+                var target = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+                    feet + new Vector3(0, 1.0f, 0)
+                );
+                game.DragBetween(game.PointOf(brush.Node), target);
+                game.Wait(1.2);
+                Assert.True(panel.bar!.isPlay, "the bar fills while the brush plays");
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                game.Screenshot("care-brush-playing");
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > coins,
+                    "the brush's coins",
+                    30
+                );
+                var tool = UserModel.instance!.gameInfo.GetVazaradoByID(Brush)!;
+                Assert.NotEqual(0, tool.lastUsedTime);
+                Assert.Equal(1u, tool.useCount);
+                // The reply confirms the coins and brings the server's own time of the use.
+                game.WaitForServer(
+                    () => UserModel.instance!.gameInfo._awardCoins == 0,
+                    "the server to confirm the brush",
+                    30
+                );
+                game.Screenshot("care-brush-used");
+
+                var usedAt = tool.lastUsedTime;
+                game.Restart();
+                WaitForPetAndPanel(game);
+                var again = UserModel.instance!.gameInfo.GetVazaradoByID(Brush)!;
+                Assert.Equal(usedAt, again.lastUsedTime);
+                var icon = Panel(game).uiItems.First(i => i.vazaradoUserData!.vazaradoID == Brush);
+                Assert.False(icon.isCanUse);
+
+                game.Click("PanelButton");
+                game.Wait(1);
+                game.Hover(icon.Node.Name);
+                game.Screenshot("care-brush-cooling-down");
+            }
+        );
+
+    private static VazaradosUIView Panel(Journey game) =>
+        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+
+    private static PetModel WaitForPetAndPanel(Journey game)
+    {
+        PetModel? pet = null;
+        game.WaitForServer(
+            () =>
+            {
+                pet = GeneralPetModel.instance?.GetMainPetData();
+                return pet?.currentView.IsAlive() == true
+                    && game.Exists(VazaradosUIView.ObjectName)
+                    && Panel(game).isInited;
+            },
+            "the pet in the home and the care panel",
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.Wait(3);
+        return pet!;
+    }
+}
