@@ -69,14 +69,14 @@ public sealed partial class ButtonsPanelUI
         if (!Clicked(WORLD_MENU))
             return;
         // TODO(Tutorial): complete WORLD_MENU_OPEN of the groups WORLD_MENU and WORLD_MENU_FASHION.
-        // TODO(Shop): Raise(WorldMenuEvents.OPEN_WORLD_MENU) once the world menu's events are on main.
+        Raise(Shop.WorldMenu.WorldMenuEvents.OPEN_WORLD_MENU);
     }
 
     public void AssetWishListClick()
     {
         if (!Clicked(ASSET_WISHLIST))
             return;
-        // TODO(Shop): Raise(AssetsWishListEvents.PREPARE_WISH_LIST).
+        Raise(Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST);
     }
 
     public void OnCollectionButtonClick()
@@ -136,7 +136,7 @@ public sealed partial class ButtonsPanelUI
     {
         if (!Clicked(SHOPPING_CART))
             return;
-        // TODO(Shop): Raise(ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON, true).
+        Raise(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON, true);
     }
 
     public void OnCropsStorageButtonClick()

@@ -213,7 +213,11 @@ public sealed partial class ButtonsPanelUI
         var data = new ChangeZoomData(zoomIn, false, instantly);
         if (resetFirst)
             data.MarkAsNeedResetZoomValuesBeforeExecution();
-        // TODO(Shop): in the shop, isRecentShop when the current shop's configuration is "Recent Releases".
+        data.isRecentShop =
+            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+            && Shop.ShopsConfig.Current is { } shops
+            && shops.HasShop(shops.currentShopID)
+            && shops.GetShopByID(shops.currentShopID)!.name == Shop.ShopModel.RECENT_SHOP;
         Raise(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA, data);
         if (
             IsPhone()
