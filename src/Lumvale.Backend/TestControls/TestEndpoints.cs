@@ -84,8 +84,29 @@ public static class TestEndpoints
                 return Results.Json(new { changed });
             }
         );
+        test.MapPost(
+            "/room-items",
+            (RoomItemsRequest request, Database database, GameClock clock) =>
+                Results.Json(
+                    new
+                    {
+                        added = database.Transact(
+                            (connection, transaction) =>
+                                RoomItems.Add(
+                                    connection,
+                                    transaction,
+                                    request.AccountId,
+                                    request.Items,
+                                    clock.UnixSeconds
+                                )
+                        ),
+                    }
+                )
+        );
         Features.MapTest(test);
     }
+
+    public sealed record RoomItemsRequest(long AccountId, List<RoomItems.Item> Items);
 
     public sealed record PetMadeRequest(long AccountId);
 

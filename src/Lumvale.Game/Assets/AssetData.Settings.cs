@@ -18,6 +18,16 @@ public sealed partial class AssetData
                 CheckAndAddCollider(frame);
             return;
         }
+        // Frame-switching items mirror the collider of the frame they show onto their root.
+        if (
+            template.GetComponent<ChangingByTimeBaseComponent>() is { animated: false } switching
+            && switching.GetFrames().Count > 0
+        )
+        {
+            foreach (var frame in switching.GetFrames())
+                CheckAndAddCollider(frame);
+            return;
+        }
         if (template.GetComponentInChildren<Collider2D>() is null)
             CheckAndAddCollider(template);
     }
@@ -51,7 +61,11 @@ public sealed partial class AssetData
             || template.GetComponent<SoundAssetComponent>() is not null
         )
             isTickleAsset = true;
-        // TODO(AssetViews): the embedded-pet, smart-creature and linked-animation flags once those
-        // components exist.
+        if (template.GetComponent<Pets.Embedded.EmbeddedComponent>() is not null)
+        {
+            isEmbeddedAsset = true;
+            hasActionForPet = true;
+        }
+        // TODO(AssetViews): the smart-creature and linked-animation flags once those components exist.
     }
 }

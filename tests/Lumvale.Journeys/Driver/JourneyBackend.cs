@@ -108,6 +108,27 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
+    /// <summary>Puts furniture (catalogue id, x, y) into the account's first room.</summary>
+    public void AddRoomItems(long accountId, params (uint CmsId, float X, float Y)[] items) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/room-items",
+                new
+                {
+                    accountId,
+                    items = items.Select(i => new
+                    {
+                        cmsId = i.CmsId,
+                        x = i.X,
+                        y = i.Y,
+                    }),
+                }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     private static T Call<T>(Func<Task<T>> request) => Task.Run(request).GetAwaiter().GetResult();
 
     public void Dispose()

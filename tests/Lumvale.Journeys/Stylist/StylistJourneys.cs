@@ -1,4 +1,7 @@
+using Lumvale.Engine.Input;
 using Lumvale.Game.App;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -7,8 +10,10 @@ namespace Lumvale.Journeys.Stylist;
 
 public sealed class StylistJourneys
 {
+    private const string NewName = "Nutmeg";
+
     [Fact]
-    public void A_new_guest_accepts_the_privacy_notice_styles_the_pet_and_saves_into_the_home() =>
+    public void A_new_guest_styles_the_pet_by_pointer_and_keys_and_takes_it_home() =>
         Play.As(
             Accounts.AtTheLobby,
             "new-guest-stylist",
@@ -36,17 +41,81 @@ public sealed class StylistJourneys
                 game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
                 game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
                 game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+                var view = game.Find("StylistView").GetComponent<StylistView>()!;
+                var pet = view.currentPet!;
+                // A new pet starts whole, with a name from the list, and the top bar is gone.
+                Assert.Contains(pet.GetBodyParts(), p => Subtype(p) == BodyPartsSubtypes.EARS);
+                Assert.Contains(pet.GetBodyParts(), p => Subtype(p) == BodyPartsSubtypes.NOSE);
+                Assert.NotEqual("DEFAULT", pet.name);
+                Assert.False(game.Exists("CoinsPanel"), "the top bar stays up in the stylist");
                 game.Screenshot("stylist-first-session");
 
+                // The empty card takes the nose off.
+                game.Click("noseBtn");
+                game.Wait(0.5f);
+                game.Click("Card0");
+                Assert.Null(PartOf(pet, BodyPartsSubtypes.NOSE));
+
+                game.Click("colorBtn");
+                Assert.True(game.Exists(StylistView.COLOR_PICKER));
+                var before = pet.color;
+                game.Click("Hue");
+                Assert.NotEqual(before, pet.color);
+                var colour = pet.color;
+
+                game.Click(StylistView.PET_NAME_INPUT);
+                game.Chord(Key.LeftControl, Key.A);
+                game.Type(NewName);
+                Assert.Equal(NewName, pet.name);
+                game.Wait(0.5f);
+                game.Screenshot("stylist-styled");
+
+                // Next comes the outfit step: a whole look is put on and taken off again by its icon.
                 game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
+                game.Wait(1);
+                game.Screenshot("stylist-looks-notice");
+                game.Click("OkButton");
+                game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+                game.Wait(1);
+                Assert.Equal(StylistViewState.NEW_USER_CLOTHES, view.currentState);
+                Assert.False(view.petContainer!.saveButton!.Interactable);
+                game.Click("Look1");
+                game.WaitUntil(() => pet.GetClothes().Count == 4, 10, "the look's four clothes");
+                game.Click("Look1");
+                Assert.Empty(pet.GetClothes());
+                game.Click("Look1");
+                game.WaitUntil(() => pet.GetClothes().Count == 4, 10, "the look again");
+                game.Wait(1);
+                game.Screenshot("stylist-looks");
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
+                game.Wait(1);
+                game.Click("OkButton");
 
                 game.WaitUntil(
                     () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT,
-                    30,
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    40,
                     "the home after saving"
                 );
                 Assert.False(game.Exists(StylistView.SAVE_BUTTON));
+                var home = GeneralPetModel.instance!.GetMainPetData()!;
+                Assert.Equal(NewName, home.name);
+                Assert.Equal(GenderType.FEMALE, home.gender);
+                Assert.NotNull(PartOf(home, BodyPartsSubtypes.EARS));
+                Assert.Null(PartOf(home, BodyPartsSubtypes.NOSE));
+                Assert.Contains(home.GetBodyParts(), p => Subtype(p) == BodyPartsSubtypes.WHISKERS);
+                Assert.True(StylistView.DistanceSquared(colour, home.color) < 1e-4f);
+                game.Wait(2);
+                game.Screenshot("home-with-styled-pet");
             }
         );
+
+    private static BodyPartsSubtypes? Subtype(Game.Assets.Instances.BodyPartInstance part) =>
+        part.data.bodyPartVO?.subtype;
+
+    private static uint? PartOf(PetModel pet, BodyPartsSubtypes subtype) =>
+        pet.GetBodyParts().FirstOrDefault(p => Subtype(p) == subtype)?.data.vo.id;
 }

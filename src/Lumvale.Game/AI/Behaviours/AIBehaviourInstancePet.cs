@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.View;
@@ -103,6 +104,15 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 aiViewPet?.petView?.EatingComplete();
                 task.Complete();
                 return;
+            case AITaskActions.PLAY_EMBEDDED_ANIMATION
+                when task.taskData is EmbeddedAnimationComponent embedded:
+                if (embedded.IsAlive())
+                {
+                    embedded.CustomizeEmbeddedPet();
+                    embedded.PlayAnimation();
+                }
+                task.Complete();
+                return;
             case AITaskActions.PLAY_EMBEDDED_ANIMATION:
             case AITaskActions.PLAY_VAZARADO_ANIMATION:
             case AITaskActions.PLAY_LINKED_ANIMATION:
@@ -113,7 +123,7 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.CUSTOMIZE_MANY_PETS:
             case AITaskActions.CUSTOMIZE_LINKED:
             case AITaskActions.PLAY_CHARADES:
-                // TODO(AssetViews): the embedded, care-tool, linked and many-pets components' calls;
+                // TODO(AssetViews): the care-tool, linked and many-pets components' calls;
                 // TODO(MiniGames): BingoComponent.StartGame and CharadesManager.StartGame, then hide the pet.
                 task.Complete();
                 return;

@@ -78,8 +78,13 @@ public sealed partial class AIBrain
         var data = clickedInstance.data;
         if (data.hasActionForPet)
         {
-            // TODO(AssetViews): the pair INTERACTION container with the item's own instance, or the
-            // embedded container for an embedded item, once linked objects and embedded schedules exist.
+            if (data.isEmbeddedAsset && pet.IsCanBreakSchedule())
+            {
+                _scheduler.InjectBreakSchedule(pet, true);
+                _scheduler.InjectEmbeddedSchedule(pet, clickedInstance);
+            }
+            // TODO(AssetViews): the pair INTERACTION container with the item's own instance, once linked
+            // objects exist.
             return;
         }
         if (

@@ -227,6 +227,42 @@ public sealed partial class AIScheduler
         instance.InjectSchedule(NewFinalize(instance, seat.zone));
     }
 
+    /// <summary>Walks to an item that holds a pet copy and plays inside it, hidden meanwhile.</summary>
+    public bool InjectEmbeddedSchedule(AIBehaviourInstance instance, BaseAssetInstance item)
+    {
+        if (
+            instance is not AIBehaviourInstancePet
+            || item.viewContainer
+                is not Lumvale.Game.AssetViews.Containers.FurnitureViewContainer view
+            || !view.isCreateView
+            || view.isInteractWithPetNow
+        )
+            return false;
+        var itemPosition = view.GetPosition(false);
+        InjectMovingSchedule(
+            instance,
+            new Vector3(
+                itemPosition.X,
+                PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+                instance.positionCalculator.objectPosition.Z
+            ),
+            null,
+            false,
+            false,
+            false,
+            false,
+            null
+        );
+        var embedded = new PetSingletoneEmbeddedSchedule(
+            instance.positionCalculator,
+            instance.animationData,
+            item
+        );
+        embedded.SetBehaviour(instance);
+        instance.InjectSchedule(embedded);
+        return true;
+    }
+
     /// <summary>Walks up to a tickle item, tickles it and walks back to the floor.</summary>
     public bool InjectTickleAssetSchedule(
         AIBehaviourInstance instance,

@@ -18,6 +18,7 @@ public static partial class ViewComponentRegistry
         ["RandomSlotFrames"] = AddRandomSlotFrames,
         ["AnimationSounds"] = AddAnimationSounds,
         ["TickleMe"] = AddTickleMe,
+        ["EmbeddedPet"] = AddEmbeddedPet,
         ["TapAnimation"] = entry =>
             entry.node.AddComponent<SoundAssetComponent>()._animationRandomizetionRange = entry.Int(
                 "range",
@@ -52,6 +53,53 @@ public static partial class ViewComponentRegistry
                 }
             );
         }
+    }
+
+    /// <summary>
+    /// A pet copy inside the item: the child skeleton named by "pet", which carries the animator whose clips
+    /// "clips" names, one clip or a sequence per entry.
+    /// </summary>
+    private static void AddEmbeddedPet(ComponentEntry entry)
+    {
+        var embedded = entry.node.AddComponent<Pets.Embedded.EmbeddedComponent>();
+        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
+        embedded.embeddedSkeletonRenderer = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
+        if (embedded.embeddedSkeletonRenderer is null)
+        {
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
+            );
+            return;
+        }
+        embedded.overrideStateActionID = entry.Int("stateAction", embedded.overrideStateActionID);
+        embedded.overrideReturnStateID = entry.Int("stateReturn", embedded.overrideReturnStateID);
+        var controller = pet!.GetComponent<Engine.Animation.Animator>()?.Controller;
+        Engine.Animation.AnimationClip? Clip(string? clipName)
+        {
+            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
+                );
+            return clip;
+        }
+        if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
+            return;
+        foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
+            embedded._clips.Add(
+                new Pets.Embedded.EmbeddedClipSettings
+                {
+                    clip = each.Value<string>("clip") is { } single ? Clip(single) : null,
+                    complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
+                        ? sequence
+                            .Select(c => Clip(c.ToString()))
+                            .OfType<Engine.Animation.AnimationClip>()
+                            .ToArray()
+                        : null,
+                    weight = each.Value<float?>("weight") ?? 1f,
+                    isBreakable = each.Value<bool?>("breakable") ?? true,
+                }
+            );
     }
 
     /// <summary>The tickle clips are the animator's own clips, named by the template; the animator comes first.</summary>

@@ -28,6 +28,7 @@ public static partial class ViewComponentRegistry
         ["TextRenderer"] = AddTextRenderer,
         ["ParticleSystem"] = AddParticleSystem,
         ["Animator"] = AddAnimator,
+        ["SkeletonAnimator"] = AddSkeletonAnimator,
     };
 
     public static bool Contains(string name) =>
@@ -188,6 +189,39 @@ public static partial class ViewComponentRegistry
         {
             LumvaleLog.Error($"{entry.assets.owner}: {e.Message} at {entry.where}");
         }
+    }
+
+    /// <summary>
+    /// Lets the node's animator drive its skeleton; a file of clips for the rig (named by "clips") adds
+    /// its animations under their own names.
+    /// </summary>
+    private static void AddSkeletonAnimator(ComponentEntry entry)
+    {
+        var animator = entry.node.AddComponent<SkeletonAnimator>();
+        if (entry.String("clips") is not { } clips)
+            return;
+        var data = entry.node.GetComponent<SkeletonRenderer>()?.SkeletonData;
+        if (entry.assets.RigText(clips) is not { } text || data is null)
+        {
+            LumvaleLog.Error(
+                $"{entry.assets.owner}: no clips '{clips}' for the skeleton at {entry.where}"
+            );
+            return;
+        }
+        if (
+            Newtonsoft.Json.Linq.JObject.Parse(text)["animations"]
+            is not Newtonsoft.Json.Linq.JObject animations
+        )
+            return;
+        foreach (var animation in animations.Properties())
+            animator.RegisterAnimation(
+                animation.Name,
+                SkeletonJson.ReadAnimation(
+                    animation.Value.ToString(Newtonsoft.Json.Formatting.None),
+                    data,
+                    animation.Name
+                )
+            );
     }
 
     private static Sprite? SpriteOf(ComponentEntry entry, string field)

@@ -48,9 +48,8 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
             UpdateRoom(room);
         if (kinds.Contains(AssetType.CLOTHES))
             UpdateMainCloset();
-        // TODO(Stylist): request GeneralStylistModel.stylist since its highest instance id when body parts
-        // are among the ids, add them (AddAssets without the contains test) and dispatch
-        // StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA.
+        if (kinds.Contains(AssetType.BODY_PART))
+            UpdateStylist();
         // TODO(Closet): AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES when dressable-pal clothes are among the ids.
     }
 
@@ -97,6 +96,45 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
             waited += LoadPollSeconds;
         }
         UpdateStorageTab(tab);
+    }
+
+    // Bought body parts go to the stylist placement, and an open stylist takes them from there.
+    private void UpdateStylist()
+    {
+        if (Stylist.GeneralStylistModel.instance?.stylist is not { IsLoadedAssets: true } stylist)
+            return;
+        Request(
+            stylist,
+            reply =>
+            {
+                var records =
+                    reply.responseType == ResponseType.ERROR
+                        ? null
+                        : reply
+                            .GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>()
+                            ?.assets;
+                if (records is null)
+                {
+                    LumvaleLog.Error("UpdatePlacementsCommand stylist reply without items");
+                    return;
+                }
+                var forms = records.Select(record =>
+                {
+                    var form = new BodyPartInstanceSerialized();
+                    form.FillFromBackendStruct(record);
+                    return form;
+                });
+                var parts = assetManager
+                    .GetInstancesFromSerializedData(forms)
+                    .Cast<BaseAssetInstance>()
+                    .ToList();
+                stylist.AddAssets(parts, false, true);
+                dispatcher.Dispatch(
+                    Stylist.StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA,
+                    parts
+                );
+            }
+        );
     }
 
     private void UpdateMainCloset()

@@ -253,7 +253,10 @@ public sealed partial class BuyAssetCommand : Command
         if (reply.responseType == ResponseType.SUCCESS)
             OnBought(purchase, currency, total);
         else
+        {
             OnRefused(reply, vo, currency, total);
+            purchase.onRefusedAction?.Invoke();
+        }
         OnCommandComplete();
     }
 

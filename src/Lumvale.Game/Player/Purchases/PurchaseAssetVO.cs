@@ -12,6 +12,9 @@ public sealed class PurchaseAssetVO(BaseAssetInstance asset, PurchaseReason reas
     public BaseAssetInstance? fakeAsset;
     public uint predefinedGiftReceiverID;
 
+    /// <summary>Called when the server refuses the purchase, for callers that wait for the item.</summary>
+    public Action? onRefusedAction;
+
     public void SetupPredefinedGiftReceiver(uint neighborID) =>
         predefinedGiftReceiverID = neighborID;
 

@@ -44,9 +44,22 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
             .Bind(PetCrossContextEvents.PET_VIEW_MEDIATOR_CREATED)
             .To<StylistContextReadyCommand>()
             .Once();
-        // TODO(Stylist): CHANGE_PET_WIG, REQUEST_RANDOMIZED_PET_NAME, REQUEST_RANDOMIZED_PET_BODY_PARTS,
-        // FIRST_SESSION_CHANGE_GENDER, GET_PREDEFINED_LOOK_CLOTHES, PET_ICON_CLICK, the history and scale
-        // popups and PRELOAD_PREDEFINED_LOOK_BUNDLES to their editing commands.
+        CommandBinder.Bind(StylistEvents.CHANGE_PET_WIG).To<ChangePetWigStylistCommand>();
+        CommandBinder.Bind(StylistEvents.REQUEST_RANDOMIZED_PET_NAME).To<RandomizePetNameCommand>();
+        CommandBinder
+            .Bind(StylistEvents.REQUEST_RANDOMIZED_PET_BODY_PARTS)
+            .To<RandomizePetBodyPartsCommand>();
+        CommandBinder
+            .Bind(StylistEvents.FIRST_SESSION_CHANGE_GENDER)
+            .To<StylistUpdateClothesByGenderCommand>();
+        CommandBinder
+            .Bind(StylistEvents.GET_PREDEFINED_LOOK_CLOTHES)
+            .To<StylistGetPredefinedLookClothesCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.PET_ICON_CLICK)
+            .To<PetIconClickFromStylistCommand>();
+        // TODO(Stylist): SHOW_STYLIST_HISTORY_POPUP, SHOW_STYLIST_SCALE_PET_POPUP and
+        // PRELOAD_PREDEFINED_LOOK_BUNDLES to their commands.
         CommandBinder
             .Bind(StylistEvents.EXIT_STYLIST)
             .To<SaveStylistAssetsSettingsCommand>()

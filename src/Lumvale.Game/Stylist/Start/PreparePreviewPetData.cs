@@ -1,5 +1,7 @@
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Pets;
@@ -86,9 +88,10 @@ public sealed class PreparePreviewPetData : GetPetModelCopyBaseCommand
             dispatcher.Dispatch(PetCrossContextEvents.INITIALIZE_PET_ICON_PANEL, previews);
     }
 
-    private static void GiveFirstSessionDefaults(PetModel copy)
+    private void GiveFirstSessionDefaults(PetModel copy)
     {
         copy.gender = GenderType.FEMALE;
+        GiveFirstLook(copy);
         var names = ApplicationConfigsModel.instance?.GetConfigByType<DefaultPetNamesConfig>(
             ConfigType.DEFAULT_PET_NAMES_CONFIG
         );
@@ -96,5 +99,23 @@ public sealed class PreparePreviewPetData : GetPetModelCopyBaseCommand
             names?.GetRandomNameByGender(GenderType.FEMALE) ?? DefaultPetNamesConfig.DEFAULT_NAME;
         if (HtmlColor.TryParse(FirstSessionColor, out var color))
             copy.color = color;
+    }
+
+    // A pet that was never made comes with no body parts; it starts from the gender's first default look,
+    // so the player shapes a whole pet and saving gives the real pet every part.
+    private void GiveFirstLook(PetModel copy)
+    {
+        if (copy.GetBodyParts().Count > 0)
+            return;
+        var looks = ApplicationConfigsModel.instance?.GetConfigByType<DefaultPetAppearanceConfig>(
+            ConfigType.DEFAULT_PET_APPEARANCE
+        );
+        var order = StylistModel.RandomOrderNotSet;
+        foreach (var part in looks?.GetPetBodyPartsByOrder(copy.gender, ref order) ?? [])
+            if (
+                assetManager.GetFakeInstance(part.assetID, AssetType.BODY_PART)
+                is BodyPartInstance bodyPart
+            )
+                copy.SetupBodyPart(bodyPart);
     }
 }

@@ -1,4 +1,5 @@
-using Lumvale.Engine.Mathematics;
+using System.Globalization;
+using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
@@ -8,20 +9,27 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Customization;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
+using Lumvale.Game.Services.Tracking;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
+using Color = Lumvale.Engine.Mathematics.Color;
 
 namespace Lumvale.Game.Stylist;
 
 /// <summary>
-/// The stylist's one screen: the categories, the body-part grid or the colour picker, the pet's name and
-/// gender, save and cancel. Every edit changes only the preview pets; leaving with a save hands them on.
+/// The stylist's one screen: the categories, the body-part grid or the colour picker, the pet panel, save
+/// and cancel. Every edit changes only the preview pets; leaving with a save hands them on.
 /// </summary>
 public sealed partial class StylistView : EventView
 {
+    public const bool SCALE_PET_POPUP = true;
+    public const bool USE_PET_SCALER = true;
+
     public static float ExtraScaleForPet => 1.2f;
 
     // Categories whose grid starts with an empty card that takes the part off.
@@ -37,6 +45,7 @@ public sealed partial class StylistView : EventView
     ];
 
     private const float ColorEpsilon = 1e-10f;
+    private const float RandomArrowDelay = 2f;
 
     private List<PetModel> _previewPetsData = [];
     private PetModel? _currentPetData;
@@ -44,25 +53,29 @@ public sealed partial class StylistView : EventView
     private Dictionary<uint, Sprite>? _makeupIcons;
     private BodyPartsSubtypes _currentContent = BodyPartsSubtypes.HEAD;
     private bool _isLockExitFromStylist;
-    private readonly List<uint> _waitLoadingBodyPartsIDs = [];
+    private List<uint> _waitLoadingBodyPartsIDs = [];
     private MakeupKitsConfig? _makeupKitsConfig;
+    private float _timeEnteredToStylist;
+    private float _totalTimeInStylist;
     private PredefinedLooksConfig.PredefinedLookVO? _selectedVO;
+    private readonly List<BaseAssetInstance> _defaultEquipedClothesInstances = [];
+    private List<ClothesInstance>? _lastSetedPredefinedLookClothes;
+    private RoutineHandle? _placementRoutine;
 
-    private Node? _categories;
-    private Node? _gridFrame;
-    private Node? _gridContent;
-    private ColorPicker? _colorPicker;
-    private InputField? _petNameInput;
-    private Toggle? _maleButton;
-    private Toggle? _femaleButton;
-    private Button? _saveButton;
-    private Button? _cancelButton;
+    private Node? _categoriesGO;
+    private StylistTouchScrollerComponent? _scroller;
+    private Node? _scrollerRect;
+    private ColorPicker? _colorPickerControl;
+    private StylistPetContainer? _petContainer;
+    private PredefinedLooksView? _predefinedLooksView;
 
     public StylistViewState currentState { get; private set; } = StylistViewState.DEFAULT;
 
     public bool isFirstSessionStylist => currentState != StylistViewState.DEFAULT;
 
     public PetModel? currentPet => _currentPetData;
+
+    public IReadOnlyList<PetModel> previewPets => _previewPetsData;
 
     public IReadOnlyDictionary<BodyPartsSubtypes, List<BodyPartInstance>> stylistData =>
         _stylistData;
@@ -71,68 +84,130 @@ public sealed partial class StylistView : EventView
 
     public bool isExitLocked => _isLockExitFromStylist;
 
+    public StylistPetContainer? petContainer => _petContainer;
+
+    public StylistTouchScrollerComponent? scroller => _scroller;
+
+    public PredefinedLooksView? predefinedLooksView => _predefinedLooksView;
+
     /// <summary>The grid's cards, in grid order; position 0 is the empty card where there is one.</summary>
-    public IReadOnlyList<Node> gridCards => _gridContent?.Children ?? [];
+    public IReadOnlyList<Node> gridCards =>
+        _scroller?.cards.Select(card => card.Node).ToList() ?? [];
 
     public void InitView()
     {
         _makeupKitsConfig = ApplicationConfigsModel.instance?.GetConfigByType<MakeupKitsConfig>(
             ConfigType.MAKEUP_KITS_CONFIG
         );
-        FindLayout();
+        _previewPetsData = [];
+        _stylistData = [];
+        _waitLoadingBodyPartsIDs = [];
+        _categoriesGO = Node.FindDescendant(CATEGORIES);
+        _scrollerRect = Node.FindDescendant(GRID);
+        _scroller = _scrollerRect?.GetComponent<StylistTouchScrollerComponent>();
+        _colorPickerControl = Node.FindDescendant(COLOR_PICKER)?.GetComponent<ColorPicker>();
+        _predefinedLooksView = Node.FindDescendant(PredefinedLooksView.PANEL)
+            ?.GetComponent<PredefinedLooksView>();
+        var template = IsTablet() ? StylistPetContainer.TabletPath : StylistPetContainer.PhonePath;
+        _petContainer = EngineLoop
+            .Current?.Templates?.Instantiate(template, Node)
+            ?.GetComponent<StylistPetContainer>();
+        if (_petContainer is null)
+        {
+            LumvaleLog.Error("_pet container is null!!!");
+            return;
+        }
         SetCurrentState(StylistViewState.DEFAULT);
-        WireControls();
-        // TODO(Stylist): the user-name field and its arrow, the random-name, random-look, wig and scale
-        // buttons of the pet panel, the history category and the predefined looks panel.
+        if (UserModel.instance is { } user)
+            _petContainer.InitUserAndPetName(user);
+        if (_scroller is not null)
+        {
+            _scroller.Initialize(_makeupKitsConfig);
+            _scroller.ContentClickAction = ContentClickHandler;
+            _scroller.VariationChangeAction = VariationChangeHandler;
+        }
+        _colorPickerControl?.OnColorChanged.AddListener(_ => ChangePetColor());
+        _colorPickerControl?.OnReleased.AddListener(_ => ChangePetIconsColor());
+        _petContainer.AddListeners(this);
+        WireCategories();
+        CheckWigButtonVisibility();
+        if (_predefinedLooksView is not null)
+        {
+            _predefinedLooksView.Initialize(ApplicationConfigsModel.instance);
+            _predefinedLooksView.OnLookSelectedAction = OnPredefinedLookSelectedHandler;
+        }
+        _timeEnteredToStylist = Now;
+        if (EngineLoop.Current is { } loop)
+            loop.Application.FocusChanged += OnFocusChanged;
     }
 
-    private void FindLayout()
-    {
-        _categories = Node.FindDescendant(CATEGORIES);
-        _gridFrame = Node.FindDescendant(GRID);
-        _gridContent = _gridFrame?.FindDescendant("Content");
-        _colorPicker = Node.FindDescendant(COLOR_PICKER)?.GetComponent<ColorPicker>();
-        _petNameInput = Node.FindDescendant(PET_NAME_INPUT)?.GetComponent<InputField>();
-        _maleButton = Node.FindDescendant(MALE_BUTTON)?.GetComponent<Toggle>();
-        _femaleButton = Node.FindDescendant(FEMALE_BUTTON)?.GetComponent<Toggle>();
-        _saveButton = Node.FindDescendant(SAVE_BUTTON)?.GetComponent<Button>();
-        _cancelButton = Node.FindDescendant(CANCEL_BUTTON)?.GetComponent<Button>();
-    }
+    private static bool IsTablet() =>
+        LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+        == LVHandheldType.Tablet;
 
-    private void WireControls()
+    private void WireCategories()
     {
         foreach (var category in Categories)
-            CategoryButtonOf(category)
-                ?.OnClick.AddListener(() =>
-                {
-                    ChangeContent(category, false);
-                    CommonSounds.Click();
-                });
-        _colorPicker?.OnColorChanged.AddListener(_ => ChangePetColor());
-        _petNameInput?.OnValueChanged.AddListener(PetNameHasBeenChanged);
-        _maleButton?.OnValueChanged.AddListener(on => OnGenderToggle(on, true));
-        _femaleButton?.OnValueChanged.AddListener(on => OnGenderToggle(on, false));
-        _saveButton?.OnClick.AddListener(OnSaveButtonClick);
-        _cancelButton?.OnClick.AddListener(ExitStylist);
+        {
+            if (CategoryButtonOf(category) is not { } button)
+                continue;
+            Describe(button.Node, CategoryName(category));
+            button.OnClick.AddListener(() => OnCategoryClick(category));
+        }
+        if (CategoryButton(HISTORY) is { } history)
+        {
+            Describe(history.Node, HISTORY);
+            history.OnClick.AddListener(ShowHistoryPopup);
+        }
+    }
+
+    private static void Describe(Node button, string name)
+    {
+        if (button.FindDescendant("Description")?.GetComponent<Label>() is { } label)
+            label.Text = LocalizationUtil.GetStringByKey("BTN_" + name.ToUpperInvariant());
+    }
+
+    private void OnCategoryClick(BodyPartsSubtypes category)
+    {
+        ChangeContent(category, false);
+        _petContainer?.DeactivateRandomButtonArrow();
+        if (category == BodyPartsSubtypes.COLOR)
+            _petContainer?.UpdateMakeUpKidFields(null, 0);
+        CommonSounds.Click();
     }
 
     private Button? CategoryButtonOf(BodyPartsSubtypes category) =>
-        _categories
-            ?.FindDescendant(string.Format(CATEGORY_PATH, CategoryName(category)))
-            ?.GetComponent<Button>();
+        CategoryButton(CategoryName(category));
+
+    private Button? CategoryButton(string name) =>
+        _categoriesGO?.FindDescendant(string.Format(CATEGORY_PATH, name))?.GetComponent<Button>();
 
     public void SetCurrentState(StylistViewState state)
     {
         currentState = state;
-        // TODO(Stylist): NEW_USER_CLOTHES hides the categories and grid and shows the looks panel.
-        _categories?.SetActive(true);
+        _petContainer?.SetCurrentState(state);
+        var editing = state != StylistViewState.NEW_USER_CLOTHES;
+        _categoriesGO?.SetActive(editing);
+        _scrollerRect?.SetActive(editing && _currentContent != BodyPartsSubtypes.COLOR);
+        _colorPickerControl?.Node.SetActive(editing && _currentContent == BodyPartsSubtypes.COLOR);
+        if (editing)
+        {
+            _predefinedLooksView?.Hide();
+            return;
+        }
+        _predefinedLooksView?.Show();
+        OnPredefinedLookSelectedHandler(null);
     }
 
     public void SetupBodyPartsForShowing(
         Dictionary<BodyPartsSubtypes, List<BodyPartInstance>>? data
     ) => _stylistData = data ?? [];
 
-    public void SetupMakeupIcons(Dictionary<uint, Sprite>? icons) => _makeupIcons = icons;
+    public void SetupMakeupIcons(Dictionary<uint, Sprite>? icons)
+    {
+        _makeupIcons = icons;
+        _scroller?.SetupMakeupIconsRefs(icons);
+    }
 
     public void SetupPetsPreviewData(List<PetModel> pets)
     {
@@ -140,6 +215,8 @@ public sealed partial class StylistView : EventView
         _currentPetData = pets.Count > 0 ? pets[0] : null;
         UpdatePetValuesFromCurrentData();
         ChangeContent(BodyPartsSubtypes.EYES, true);
+        ScalePet(_currentPetData?.scale ?? 1f);
+        CheckWigButtonVisibility();
     }
 
     public void SetupFirstSessionPetData(PetModel pet)
@@ -152,25 +229,78 @@ public sealed partial class StylistView : EventView
         UpdatePetValuesFromCurrentData();
         ChangePetColor();
         ChangeContent(BodyPartsSubtypes.EYES, true);
+        if (
+            _petContainer?.userNameInputField is { } userName
+            && ApplicationInfo.currentSocialNetwork != SocialNetworkType.APPLE_SIGN_IN
+        )
+            userName.Text = "";
+        _petContainer?.AnimateArrowForRandomPetBtn(RandomArrowDelay);
+        CheckWigButtonVisibility();
+        ScalePet(pet.scale);
     }
 
     public void SetupPetPreviewByID(short placementID)
     {
-        var pet = _previewPetsData.LastOrDefault(p => p.placementID == placementID);
-        if (pet is null)
-            return;
-        _currentPetData = pet;
+        _petWigIndex = -1;
+        if (_previewPetsData.LastOrDefault(p => p.placementID == placementID) is { } pet)
+            _currentPetData = pet;
         UpdatePetValuesFromCurrentData();
         UpdatePetPosition();
+        CheckWigButtonVisibility();
+        ScalePet(_currentPetData?.scale ?? 1f);
     }
 
-    public void OnPetInited() => ScalePet(_currentPetData?.scale ?? 1f);
+    public void OnPetInited()
+    {
+        _petContainer?.OnPetIconsInited();
+        ScalePet(_currentPetData?.scale ?? 1f);
+    }
 
-    /// <summary>The pet stands where the stylist puts it; the screen leaves that side free.</summary>
+    /// <summary>Moves the pet onto the panel's placeholder once its view exists.</summary>
     public void UpdatePetPosition()
     {
-        // TODO(Stylist): move the pet to the pet panel's placeholder once the pet panel has one.
-        ScalePet(_currentPetData?.scale ?? 1f);
+        if (_placementRoutine is not null)
+            StopRoutine(_placementRoutine);
+        _placementRoutine = StartRoutine(PlacePet());
+    }
+
+    private IEnumerator<object?> PlacePet()
+    {
+        // The spawn puts the pet at its default place after its view is made; this comes after that.
+        Node? view;
+        do yield return null;
+        while ((view = _currentPetData?.currentPetGameObject) is null || !view.IsAlive());
+        _placementRoutine = null;
+        if (
+            _petContainer?.petPositionPlaceholder is not { } placeholder
+            || Camera.Main is not { } camera
+        )
+            yield break;
+        if (ScreenPointOf(placeholder, camera) is not { } screen)
+            yield break;
+        var world = camera.ScreenToWorld(screen);
+        // Only across the screen: the pet keeps its depth in the scene.
+        // TODO(Stylist): the move hides the pet; find why before placing it on the placeholder.
+        _ = world;
+    }
+
+    // The placeholder's place as a share of its canvas, which covers the screen, in camera pixels.
+    private static Vector2? ScreenPointOf(Transform placeholder, Camera camera)
+    {
+        if (
+            placeholder.Node.GetComponentInParent<Canvas>()?.RootCanvas.Node.Rect()
+            is not { } canvas
+        )
+            return null;
+        var corners = canvas.GetWorldCorners();
+        var (min, max) = (corners[0], corners[2]);
+        if (MathF.Abs(max.X - min.X) < 1 || MathF.Abs(max.Y - min.Y) < 1)
+            return null;
+        var at = placeholder.Position;
+        return new Vector2(
+            (at.X - min.X) / (max.X - min.X) * camera.PixelWidth,
+            (at.Y - min.Y) / (max.Y - min.Y) * camera.PixelHeight
+        );
     }
 
     public void ScalePet(float value)
@@ -178,20 +308,39 @@ public sealed partial class StylistView : EventView
         if (_currentPetData is not { } pet)
             return;
         pet.SetupScale(value);
+        _petContainer?.UpdatePetSliderPercents(value);
         // Set outright rather than multiplied, so that placing the pet again does not grow it.
         if (pet.currentPetGameObject is { } view && view.IsAlive())
             view.Transform.LocalScale =
                 PetConstants.DEFAULT_PET_SCALE * MathF.Round(value, 2) * ExtraScaleForPet;
     }
 
+    public void ChangeScaleSliderViewState()
+    {
+        CommonSounds.Click();
+        if (_currentPetData is { } pet)
+            dispatcher.Dispatch(
+                StylistEvents.SHOW_STYLIST_SCALE_PET_POPUP,
+                ((Action<float>)ScalePet, pet)
+            );
+    }
+
     private void UpdatePetValuesFromCurrentData()
     {
         if (_currentPetData is not { } pet)
             return;
-        if (_colorPicker is not null)
-            _colorPicker.Color = pet.color;
-        _petNameInput?.SetTextWithoutNotify(pet.name);
-        UpdateGenderButtons(pet.gender);
+        if (_colorPickerControl is not null)
+            _colorPickerControl.Color = pet.color;
+        _petContainer?.petNameInputField?.SetTextWithoutNotify(pet.name);
+        _petContainer?.UpdateGenderButtons(pet);
+        _petContainer?.petScaleSliderStateButton?.Node.SetActive(true);
+        if (_petContainer?.petScaleSlider is { } slider)
+        {
+            slider.MaxValue = PetModel.MAX_SCALE_PET;
+            slider.MinValue = PetModel.MIN_SCALE_PET;
+            slider.SetValueWithoutNotify(pet.scale);
+        }
+        _petContainer?.UpdatePetSliderPercents(pet.scale);
         ChangeContent(_currentContent, true);
         UpdateSaveButtonAwailability();
     }
@@ -200,51 +349,33 @@ public sealed partial class StylistView : EventView
     {
         if (category == _currentContent && !forced)
             return;
+        var changed = category != _currentContent;
         if (CategoryButtonOf(_currentContent) is { } old)
             old.Interactable = true;
         _currentContent = category;
         if (CategoryButtonOf(category) is { } now)
             now.Interactable = false;
+        if (!changed)
+            _scroller?.ResetScrollbar();
+        _scroller?.ClearView();
         var isColor = category == BodyPartsSubtypes.COLOR;
-        _colorPicker?.Node.SetActive(isColor);
-        _gridFrame?.SetActive(!isColor);
-        ClearGrid();
+        _colorPickerControl?.Node.SetActive(isColor);
+        _scrollerRect?.SetActive(!isColor && currentState != StylistViewState.NEW_USER_CLOTHES);
         if (!_stylistData.TryGetValue(category, out var entries) || entries.Count == 0)
             return;
-        FillGrid(entries);
+        if (
+            category is BodyPartsSubtypes.HEAD or BodyPartsSubtypes.TAIL
+            && _currentPetData is { } pet
+        )
+            _scroller?.SetupPetColor(pet.color, false);
+        // The grid is made anew for every showing, so a forced refresh fills it as a change does.
+        _scroller?.SetupContentForShowing(entries, IsCurrentContentContainEmptyCard());
         SelectCurrentPart(entries);
     }
 
     private bool IsCurrentContentContainEmptyCard() => WithEmptyCard.Contains(_currentContent);
 
     private int Shift => IsCurrentContentContainEmptyCard() ? 1 : 0;
-
-    private void ClearGrid()
-    {
-        if (_gridContent is null)
-            return;
-        foreach (var card in _gridContent.Children.ToList())
-            Node.Destroy(card);
-    }
-
-    private void FillGrid(List<BodyPartInstance> entries)
-    {
-        if (_gridContent is null)
-            return;
-        // TODO(Stylist): the body-part cards with their pictures, kit icons, prices and variations bubble.
-        if (IsCurrentContentContainEmptyCard())
-            AddCard(0, LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_CANCEL));
-        for (var i = 0; i < entries.Count; i++)
-            AddCard(i + Shift, entries[i].data.vo.name);
-    }
-
-    private void AddCard(int position, string title)
-    {
-        var card = Node.Instantiate(BodyPartCard(), _gridContent);
-        card.Name = "Card" + position;
-        card.FindDescendant("Title")!.GetComponent<Label>()!.Text = title;
-        card.GetComponent<Button>()!.OnClick.AddListener(() => ContentClickHandler(position));
-    }
 
     private void SelectCurrentPart(List<BodyPartInstance> entries)
     {
@@ -253,16 +384,9 @@ public sealed partial class StylistView : EventView
             .FirstOrDefault(p => p.data.bodyPartVO?.subtype == _currentContent);
         var index = part is null ? -1 : entries.FindIndex(e => e.data.vo.id == part.data.vo.id);
         if (index >= 0)
-            Select(index + Shift);
+            _scroller?.SelectContentItem(index + Shift, part!.settings ?? "");
         else if (IsCurrentContentContainEmptyCard())
-            Select(0);
-    }
-
-    private void Select(int position)
-    {
-        for (var i = 0; i < gridCards.Count; i++)
-            if (gridCards[i].GetComponent<Button>() is { } button)
-                button.Interactable = i != position;
+            _scroller?.SelectContentItem(0, "");
     }
 
     public void ContentClickHandler(int position)
@@ -272,7 +396,7 @@ public sealed partial class StylistView : EventView
         if (IsCurrentContentContainEmptyCard() && position == 0)
         {
             pet.ClearBodyPart(_currentContent);
-            Select(0);
+            _petContainer?.DeactivateRandomButtonArrow();
             CommonSounds.Click();
             return;
         }
@@ -282,37 +406,44 @@ public sealed partial class StylistView : EventView
         if (index < 0 || index >= entries.Count)
             return;
         var entry = entries[index];
-        if (entry.instanceID == 0)
-        {
-            BuyBodyPart(entry);
-            CommonSounds.Click();
+        if (AssetManager.instance?.GetFakeCopy(entry) is not BodyPartInstance copy)
             return;
-        }
-        if (AssetManager.instance?.GetFakeCopy(entry) is BodyPartInstance copy)
-        {
-            copy.settings = entry.settings;
+        copy.settings = entry.settings;
+        if (entry.instanceID != 0)
             pet.SetupBodyPart(copy);
-        }
-        Select(position);
+        else
+            BuyBodyPart(entry, copy);
+        _petContainer?.DeactivateRandomButtonArrow();
         CommonSounds.Click();
     }
 
-    private void BuyBodyPart(BodyPartInstance entry)
+    private void BuyBodyPart(BodyPartInstance entry, BodyPartInstance copy)
     {
         if (!_isLockExitFromStylist)
         {
             _isLockExitFromStylist = true;
             UpdateExitButtons();
         }
-        if (_waitLoadingBodyPartsIDs.Contains(entry.data.vo.id))
+        var id = entry.data.vo.id;
+        if (_waitLoadingBodyPartsIDs.Contains(id))
             return;
-        _waitLoadingBodyPartsIDs.Add(entry.data.vo.id);
-        if (AssetManager.instance?.GetFakeCopy(entry) is not { } copy)
-            return;
+        _waitLoadingBodyPartsIDs.Add(id);
         dispatcher.Dispatch(
             PurchaseEvents.BUY_ASSET,
             new PurchaseAssetVO(copy, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
+            {
+                onRefusedAction = () => OnBodyPartPurchaseRefused(id),
+            }
         );
+    }
+
+    // A refused purchase brings no body part, so it must not keep save and cancel locked.
+    public void OnBodyPartPurchaseRefused(uint id)
+    {
+        _waitLoadingBodyPartsIDs.Remove(id);
+        UnlockExitWhenNothingAwaited();
+        if (_currentPetData is not null)
+            ChangeContent(_currentContent, true);
     }
 
     /// <summary>A bought body part arrived: it replaces its entry and is put on the pet.</summary>
@@ -334,6 +465,13 @@ public sealed partial class StylistView : EventView
                 _currentPetData?.SetupBodyPart(copy);
         }
         _waitLoadingBodyPartsIDs.Remove(vo.id);
+        UnlockExitWhenNothingAwaited();
+        if (vo.subtype == _currentContent)
+            ChangeContent(_currentContent, true);
+    }
+
+    private void UnlockExitWhenNothingAwaited()
+    {
         if (_waitLoadingBodyPartsIDs.Count > 0 || !_isLockExitFromStylist)
             return;
         _isLockExitFromStylist = false;
@@ -342,29 +480,55 @@ public sealed partial class StylistView : EventView
 
     private void UpdateExitButtons()
     {
-        if (_cancelButton is not null)
-            _cancelButton.Interactable = !_isLockExitFromStylist;
+        _petContainer?.UpdateExitButtons(_isLockExitFromStylist);
         UpdateSaveButtonAwailability();
     }
 
     private void UpdateSaveButtonAwailability()
     {
-        if (_saveButton is null)
+        if (_petContainer?.saveButton is not { } save)
             return;
-        _saveButton.Interactable =
+        save.Interactable =
             (currentState != StylistViewState.NEW_USER_CLOTHES || _selectedVO is not null)
             && !_isLockExitFromStylist
-            && !string.IsNullOrEmpty(_petNameInput?.Text ?? _currentPetData?.name);
+            && !string.IsNullOrEmpty(
+                _petContainer.petNameInputField?.Text ?? _currentPetData?.name
+            );
+    }
+
+    public void VariationChangeHandler(int position, string settings)
+    {
+        if (!_stylistData.TryGetValue(_currentContent, out var entries))
+            return;
+        var index = position - Shift;
+        if (index < 0 || index >= entries.Count)
+            return;
+        entries[index].settings = settings;
+        if (AssetManager.instance?.GetFakeCopy(entries[index]) is BodyPartInstance copy)
+        {
+            copy.settings = settings;
+            _currentPetData?.SetupBodyPart(copy);
+        }
     }
 
     public void ChangePetColor()
     {
-        if (_currentPetData is not { } pet || _colorPicker is null)
+        if (_currentPetData is not { } pet || _colorPickerControl is null)
             return;
-        var next = _colorPicker.Color;
+        var next = _colorPickerControl.Color;
         if (DistanceSquared(next, pet.color) < ColorEpsilon)
             return;
         pet.SetupColor(next);
+    }
+
+    public void ChangePetIconsColor()
+    {
+        if (_currentPetData is not { } pet || _colorPickerControl is null)
+            return;
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            PetCrossContextEvents.APPLY_COLOR_FOR_PET_ICON_IN_STYLIST,
+            (unchecked((uint)pet.placementID), _colorPickerControl.Color)
+        );
     }
 
     public static float DistanceSquared(Color a, Color b)
@@ -373,11 +537,15 @@ public sealed partial class StylistView : EventView
         return r * r + g * g + bl * bl + al * al;
     }
 
-    private void OnGenderToggle(bool on, bool male)
+    public void SetMaleGenderButtonHandler()
     {
-        if (!on)
-            return;
-        ChangeGender(male);
+        ChangeGender(true);
+        CommonSounds.Click();
+    }
+
+    public void SetFemaleGenderButtonHandler()
+    {
+        ChangeGender(false);
         CommonSounds.Click();
     }
 
@@ -386,16 +554,39 @@ public sealed partial class StylistView : EventView
         if (_currentPetData is not { } pet)
             return;
         var gender = male ? GenderType.MALE : GenderType.FEMALE;
+        _predefinedLooksView?.SetGender(gender);
         pet.gender = gender;
-        UpdateGenderButtons(gender);
+        _petContainer?.UpdateGenderButtons(pet);
         dispatcher.Dispatch(StylistEvents.REQUEST_RANDOMIZED_PET_NAME, gender);
-        // TODO(Stylist): FIRST_SESSION_CHANGE_GENDER in the first two states, and a random look.
+        if (isFirstSessionStylist)
+            dispatcher.Dispatch(
+                StylistEvents.FIRST_SESSION_CHANGE_GENDER,
+                new StylistUpdateClothesByGenderCommand.ByGenderEventData(
+                    gender,
+                    pet,
+                    FakeClothesVisualizationCallback
+                )
+            );
+        if (pet.currentPetGameObject.IsAlive())
+            RandomizePetBodyParts();
+        CheckWigButtonVisibility();
     }
 
-    private void UpdateGenderButtons(GenderType gender)
+    public void FakeClothesVisualizationCallback(List<ClothesInstance> clothes)
     {
-        _maleButton?.SetIsOnWithoutNotify(gender == GenderType.MALE);
-        _femaleButton?.SetIsOnWithoutNotify(gender == GenderType.FEMALE);
+        if (_currentPetData is not { } pet)
+            return;
+        foreach (var item in clothes)
+        {
+            var subtype = item.data.clothesVO?.subtype;
+            foreach (
+                var worn in pet.GetClothes()
+                    .Where(c => c.data.clothesVO?.subtype == subtype)
+                    .ToList()
+            )
+                pet.RemoveAsset(worn, true, false);
+            pet.AddAsset(item, true, true);
+        }
     }
 
     public void PetNameHasBeenChanged(string text)
@@ -405,11 +596,58 @@ public sealed partial class StylistView : EventView
         UpdateSaveButtonAwailability();
     }
 
+    public void RandomizePetName()
+    {
+        if (_currentPetData is { } pet)
+            dispatcher.Dispatch(StylistEvents.REQUEST_RANDOMIZED_PET_NAME, pet.gender);
+        CommonSounds.Click();
+    }
+
     public void SetupRandomizedPetName(string name)
     {
         _currentPetData?.SetupName(name);
-        _petNameInput?.SetTextWithoutNotify(_currentPetData?.name ?? name);
+        _petContainer?.petNameInputField?.SetTextWithoutNotify(_currentPetData?.name ?? name);
         UpdateSaveButtonAwailability();
+    }
+
+    public void ShowHistoryPopup()
+    {
+        if (_currentPetData is { } pet)
+            dispatcher.Dispatch(StylistEvents.SHOW_STYLIST_HISTORY_POPUP, pet);
+        CommonSounds.Click();
+    }
+
+    public void HistoryPopupApplyAppearanceToPet(StylistHistoryItem? look)
+    {
+        if (look is null || _currentPetData is not { } pet)
+            return;
+        pet.ClearAllBodyParts();
+        foreach (var saved in look.bodyParts ?? [])
+        {
+            if (
+                AssetManager.instance?.GetFakeInstance(saved.assetID, AssetType.BODY_PART)
+                is not BodyPartInstance part
+            )
+                continue;
+            part.settings = saved.settings ?? "";
+            SelectHistoryInstanceFromStylist(part, saved.settings);
+            pet.SetupBodyPart(part);
+        }
+        if (HtmlColor.TryParse("#" + look.color, out var color) && _colorPickerControl is not null)
+            _colorPickerControl.Color = color;
+        ChangePetColor();
+        ChangeContent(_currentContent, true);
+    }
+
+    private void SelectHistoryInstanceFromStylist(BodyPartInstance part, string? settings)
+    {
+        if (
+            part.data.bodyPartVO?.subtype is not { } subtype
+            || !_stylistData.TryGetValue(subtype, out var entries)
+        )
+            return;
+        foreach (var entry in entries.Where(e => e.data.vo.id == part.data.vo.id))
+            entry.settings = settings ?? "";
     }
 
     /// <summary>The looks panel's choice (none clears it).</summary>
@@ -417,37 +655,202 @@ public sealed partial class StylistView : EventView
     {
         _selectedVO = look;
         UpdateSaveButtonAwailability();
-        // TODO(Stylist): GET_PREDEFINED_LOOK_CLOTHES in the first two states, or the default outfit back.
+        if (look is not null)
+        {
+            if (isFirstSessionStylist && _currentPetData is { } pet)
+                dispatcher.Dispatch(
+                    StylistEvents.GET_PREDEFINED_LOOK_CLOTHES,
+                    new StylistGetPredefinedLookClothesCommand.ByVOEventData(
+                        look,
+                        pet,
+                        PredefinedLooksFakeClothesVisualizationCallback
+                    )
+                );
+            return;
+        }
+        if (_currentPetData is not { } current)
+            return;
+        UndressAllClothes();
+        foreach (var item in _defaultEquipedClothesInstances)
+            if (current.GetInstanceByID(item.instanceID) is null)
+                current.AddAsset(item, true, true);
+    }
+
+    public void PredefinedLooksFakeClothesVisualizationCallback(List<ClothesInstance> clothes)
+    {
+        if (_currentPetData is not { } pet)
+            return;
+        UndressAllClothes();
+        var ordered = clothes
+            .Where(c => c.data.clothesVO?.subtype != ClothesSubtype.JACKET)
+            .Concat(clothes.Where(c => c.data.clothesVO?.subtype == ClothesSubtype.JACKET))
+            .ToList();
+        foreach (var item in ordered)
+            pet.AddAsset(item, true, true);
+        _lastSetedPredefinedLookClothes = ordered;
+    }
+
+    private void UndressAllClothes()
+    {
+        if (_currentPetData is not { } pet)
+            return;
+        foreach (var item in _lastSetedPredefinedLookClothes ?? [])
+        {
+            pet.RemoveAsset(item, true, false);
+            item.Destroy(true);
+        }
+        foreach (
+            var worn in pet.GetClothes()
+                .Where(c => c.data.clothesVO?.subtype != ClothesSubtype.WIG)
+                .ToList()
+        )
+            pet.RemoveAsset(worn, true, false);
+    }
+
+    private void SaveDefaultEquipedClothesInstances()
+    {
+        _defaultEquipedClothesInstances.Clear();
+        if (_currentPetData is { } pet)
+            _defaultEquipedClothesInstances.AddRange(pet.GetClothes());
     }
 
     public void OnSaveButtonClick()
     {
         var state = currentState;
+        _petContainer?.DeactivateRandomButtonArrow();
         GeneralStylistModel.instance?.SetSelectedLook(_selectedVO);
-        // TODO(Stylist): the user-name check, the predefined looks step of the first session and the
-        // first-session time tracking.
+        var saveData = (_previewPetsData, state != StylistViewState.DEFAULT);
+        if (_petContainer is { isEnabledUserNameFields: true } panel && !CheckUserName(panel))
+            return;
+        _petContainer?.DeactivateUserNameArrow();
         CommonSounds.Click();
-        dispatcher.Dispatch(
-            StylistEvents.EXIT_STYLIST,
-            (_previewPetsData, state != StylistViewState.DEFAULT)
-        );
+        if (
+            state == StylistViewState.NEW_USER_BODYPARTS
+            && StylistPetContainer.IsPredefinedLooksOn()
+        )
+        {
+            ShowPopup(
+                PredefinedLookPopups.INFO_CONTENT,
+                _ => SetCurrentState(StylistViewState.NEW_USER_CLOTHES)
+            );
+            SaveDefaultEquipedClothesInstances();
+            if (_currentPetData is { } pet)
+                dispatcher.Dispatch(StylistEvents.PRELOAD_PREDEFINED_LOOK_BUNDLES, pet.gender);
+            return;
+        }
+        if (state == StylistViewState.NEW_USER_CLOTHES)
+        {
+            ShowPopup(
+                PredefinedLookPopups.CONFIRM_CONTENT,
+                _ =>
+                {
+                    TrackStylistSoftKPITime();
+                    dispatcher.Dispatch(StylistEvents.EXIT_STYLIST, saveData);
+                }
+            );
+            return;
+        }
+        TrackStylistSoftKPITime();
+        dispatcher.Dispatch(StylistEvents.EXIT_STYLIST, saveData);
     }
+
+    // True when the save may go on: a new user name is sent, a missing one is asked for with the arrow.
+    private bool CheckUserName(StylistPetContainer panel)
+    {
+        var entered = panel.userName;
+        var current = UserModel.instance?.DisplayNameFull ?? "";
+        if (!string.IsNullOrWhiteSpace(entered) && entered != current)
+        {
+            // TODO(Neighbors): UPDATE_USER_NICKNAME instead when the new neighbour interface is on.
+            dispatcher.Dispatch(UserEvents.UPDATE_USER_NAME, entered);
+            return true;
+        }
+        if (string.IsNullOrEmpty(current) || string.IsNullOrWhiteSpace(entered))
+        {
+            if (panel.userNameArrow is null)
+                return true;
+            panel.ShowUserNameArrow();
+            return false;
+        }
+        return true;
+    }
+
+    private void ShowPopup(string content, Action<object?> success) =>
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(content, PopupQueueType.Popup) { SuccessCallback = success }
+        );
 
     public void ExitStylist()
     {
         foreach (var pet in _previewPetsData)
             pet.Destroy();
         _previewPetsData = [];
+        // Leaving without a save grants no look, whatever was chosen before.
+        GeneralStylistModel.instance?.SetSelectedLook(null);
+        TrackStylistSoftKPITime();
         dispatcher.Dispatch(StylistEvents.EXIT_STYLIST);
         CommonSounds.Click();
     }
 
-    public void PreDestroyView() { }
+    private void OnFocusChanged(bool focus)
+    {
+        if (!ApplicationInfo.isFirstSession)
+            return;
+        if (focus)
+            _timeEnteredToStylist = Now;
+        else
+            _totalTimeInStylist += Now - _timeEnteredToStylist;
+    }
+
+    private static float Now => (float)Time.RealtimeSinceStartup;
+
+    private void TrackStylistSoftKPITime()
+    {
+        if (!ApplicationInfo.isFirstSession)
+            return;
+        _totalTimeInStylist += Now - _timeEnteredToStylist;
+        _timeEnteredToStylist = Now;
+        dispatcher.Dispatch(
+            ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+            (SoftKPIEventTypes.FIRST_SESSION_STYLIST_TIME, SecondsText(_totalTimeInStylist))
+        );
+    }
+
+    /// <summary>Seconds with at most two decimals and no leading zero: 12.5 is "12.5", 0.25 is ".25".</summary>
+    public static string SecondsText(float seconds) =>
+        seconds.ToString("#.##", CultureInfo.GetCultureInfo("en-US"));
+
+    public void PreDestroyView()
+    {
+        _petContainer?.RemoveListener(this);
+        _petContainer?.StopAllTweens();
+        _petContainer?.DeactivateUserNameArrow();
+    }
 
     public void DestroyView()
     {
-        _colorPicker?.OnColorChanged.RemoveAllListeners();
-        _colorPicker = null;
-        _gridContent = null;
+        if (EngineLoop.Current is { } loop)
+            loop.Application.FocusChanged -= OnFocusChanged;
+        if (_petContainer.IsAlive())
+            Node.Destroy(_petContainer!.Node);
+        if (_colorPickerControl is not null)
+        {
+            _colorPickerControl.OnColorChanged.RemoveAllListeners();
+            _colorPickerControl.OnReleased.RemoveAllListeners();
+            _colorPickerControl = null;
+        }
+        if (_predefinedLooksView is not null)
+        {
+            _predefinedLooksView.OnLookSelectedAction = null;
+            _predefinedLooksView.DestroyContent();
+            _predefinedLooksView = null;
+        }
+        if (_scroller is not null)
+        {
+            _scroller.ContentClickAction = null;
+            _scroller.VariationChangeAction = null;
+            _scroller = null;
+        }
     }
 }

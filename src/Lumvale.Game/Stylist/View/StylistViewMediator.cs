@@ -45,7 +45,8 @@ public sealed class StylistViewMediator : CoreMediator
         Listen(needAttach, StylistEvents.SETUP_MAKEUP_ICONS_DATA, OnMakeupIcons);
         Listen(needAttach, StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA, OnNewBodyParts);
         Listen(needAttach, StylistEvents.RESPONCE_RANDOMIZED_PET_NAME, OnRandomName);
-        // TODO(Stylist): APPLY_HISTORY_APPEARANCE_TO_PET and RESPONSE_RANDOMIZED_PET_BODY_PARTS.
+        Listen(needAttach, StylistEvents.APPLY_HISTORY_APPEARANCE_TO_PET, OnHistoryLook);
+        Listen(needAttach, StylistEvents.RESPONSE_RANDOMIZED_PET_BODY_PARTS, OnRandomLook);
         foreach (var key in Forwarded)
         {
             if (needAttach)
@@ -105,6 +106,20 @@ public sealed class StylistViewMediator : CoreMediator
             return;
         foreach (var item in items)
             stylistView.SetupNewBodyPart(item as BodyPartInstance);
+    }
+
+    private void OnHistoryLook(IocEvent evt) =>
+        stylistView.HistoryPopupApplyAppearanceToPet(evt.Data as StylistHistoryItem);
+
+    private void OnRandomLook(IocEvent evt)
+    {
+        if (
+            evt.Data is ValueTuple<Engine.Mathematics.Color, List<BaseAssetInstance>>(
+                var color,
+                var parts
+            )
+        )
+            stylistView.SetupRandomizedPetBodyParts(color, parts);
     }
 
     private void OnRandomName(IocEvent evt)

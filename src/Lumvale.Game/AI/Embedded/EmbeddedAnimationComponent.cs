@@ -1,0 +1,194 @@
+using System.Collections;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Embedded;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>
+/// Plays an item's animation once with the pet inside: dresses the item's pet copy like the pet, plays
+/// the clips through the placeholder "TempAction", times them and puts the item back as it was.
+/// </summary>
+public sealed class EmbeddedAnimationComponent : Behaviour
+{
+    public const string READY = "ready";
+    public const string STATE_PARAM_NAME = "state";
+    public const string ACTION_STATE_ANIMATION = "TempAction";
+    public const string OVERIIDED_CONTROLLER = "OVERRIDED_CONTROLLER";
+
+    private Animator? _animator;
+    private SkeletonAnimator? _skeletonAnimator;
+    private AnimatorOverrideController? _overrideAnimationController;
+    private AnimationClip[] _clips = [];
+    private Action<bool>? _callback;
+    private RoutineHandle? _animationCallbackRoutine;
+    private AIBehaviourInstance? _behaviour;
+    private EmbeddedComponent? _embeddedComponent;
+    private bool _freeze;
+    private bool _initialized;
+
+    public bool freezeNow => _freeze;
+
+    public bool isPlaying => _animationCallbackRoutine is not null;
+
+    public EmbeddedComponent? embeddedComponent => _embeddedComponent;
+
+    public void Initialize()
+    {
+        _embeddedComponent = Node.GetComponent<EmbeddedComponent>();
+        // The animator drives the pet copy: on the copy's own skeleton, else on the item's view.
+        var animated = _embeddedComponent?.embeddedSkeletonRenderer?.Node ?? Node;
+        _animator = animated.GetComponent<Animator>();
+        if (_animator is null)
+        {
+            LumvaleLog.Error("Embedded Asset can't find Animator on GO!!! " + Node.Name);
+            return;
+        }
+        _skeletonAnimator = animated.GetComponent<SkeletonAnimator>();
+        if (_skeletonAnimator is null)
+        {
+            LumvaleLog.Error("Embedded Asset can't find Skeleton Animator on GO!!! " + Node.Name);
+            return;
+        }
+        _overrideAnimationController =
+            _animator.Controller as AnimatorOverrideController
+            ?? (
+                _animator.Controller is { } controller
+                    ? new AnimatorOverrideController(controller, OVERIIDED_CONTROLLER)
+                    : null
+            );
+        if (_overrideAnimationController is not null)
+            _animator.Controller = _overrideAnimationController;
+        _initialized = true;
+    }
+
+    public void SetAnimation(AnimationClip clip, Action<bool> callback) =>
+        SetAnimation([clip], callback);
+
+    public void SetAnimation(AnimationClip[] clips, Action<bool> callback)
+    {
+        _clips = clips;
+        _callback = callback;
+    }
+
+    public void SetAIBehaviour(AIBehaviourInstance behaviour) => _behaviour = behaviour;
+
+    /// <summary>Whether the item's animator stands in its ready state; an item without a pet copy starts at once.</summary>
+    public bool IsReady()
+    {
+        if (!_initialized || !_animator.IsAlive())
+            return false;
+        // The copy is shown (and so its animator runs) only from here on.
+        _embeddedComponent?.ChangeEmbeddedPetViewState(true);
+        if (!_animator!.GetCurrentStateInfo(0).IsTag(READY) && _animator.IsActiveAndEnabled)
+            return false;
+        if (_embeddedComponent is null)
+            PlayAnimation();
+        return true;
+    }
+
+    /// <summary>Dresses the pet copy like the pet of the behaviour that plays it.</summary>
+    public void CustomizeEmbeddedPet()
+    {
+        if (
+            _embeddedComponent is null
+            || _behaviour is not AIBehaviourInstancePet { aiViewPet: { } view }
+            || view.petModel is not { } pet
+        )
+            return;
+        _embeddedComponent.CustomizeEmbeddedPet(pet, view.petView?.skeletonRenderer);
+        _embeddedComponent.ChangeEmbeddedPetViewState(true);
+    }
+
+    public void PlayAnimation()
+    {
+        if (!_initialized)
+        {
+            Finish(false);
+            return;
+        }
+        _embeddedComponent?.ChangeEmbeddedPetViewState(true);
+        _animationCallbackRoutine = CoroutineUtil.StartCor(PlayClips());
+    }
+
+    private IEnumerator PlayClips()
+    {
+        foreach (var clip in _clips)
+        {
+            if (!this.IsAlive())
+                yield break;
+            if (_animator.IsAlive())
+            {
+                if (_overrideAnimationController is not null)
+                    _overrideAnimationController[ACTION_STATE_ANIMATION] = clip;
+                var state = _embeddedComponent?.overrideStateActionID ?? 1;
+                if (_animator!.HasParameter(STATE_PARAM_NAME))
+                    _animator.SetInteger(STATE_PARAM_NAME, state);
+            }
+            // Frozen, the countdown stands still.
+            var left = clip.Length;
+            while (left > 0)
+            {
+                yield return null;
+                if (!this.IsAlive())
+                    yield break;
+                if (!_freeze)
+                    left -= Time.DeltaTime;
+            }
+        }
+        _animationCallbackRoutine = null;
+        Finish(false);
+    }
+
+    private void Finish(bool forced)
+    {
+        BreakAnimation();
+        var callback = _callback;
+        _callback = null;
+        callback?.Invoke(forced);
+    }
+
+    /// <summary>Back to the item's own controller and state; the pet copy goes out of sight.</summary>
+    public void BreakAnimation()
+    {
+        if (_animator.IsAlive())
+        {
+            if (_animator!.HasParameter(STATE_PARAM_NAME))
+                _animator.SetInteger(
+                    STATE_PARAM_NAME,
+                    _embeddedComponent?.overrideReturnStateID ?? 0
+                );
+            var state = _animator.HasParameter(STATE_PARAM_NAME)
+                ? _animator.GetInteger(STATE_PARAM_NAME)
+                : 0;
+            if (_overrideAnimationController is { BaseController: { } original })
+                _animator.Controller = original;
+            if (_animator.HasParameter(STATE_PARAM_NAME))
+                _animator.SetInteger(STATE_PARAM_NAME, state);
+        }
+        _overrideAnimationController = null;
+        _embeddedComponent?.ChangeEmbeddedPetViewState(false);
+        if (_animationCallbackRoutine is not null)
+            CoroutineUtil.StopCor(_animationCallbackRoutine);
+        _animationCallbackRoutine = null;
+    }
+
+    public void ForceStop() => Finish(true);
+
+    public void Freeze(bool freeze)
+    {
+        _freeze = freeze;
+        if (_animator.IsAlive())
+            _animator!.Speed = freeze ? 0f : 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_animationCallbackRoutine is not null)
+            CoroutineUtil.StopCor(_animationCallbackRoutine);
+        _animationCallbackRoutine = null;
+        _callback = null;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets;
+using Lumvale.Game.UI;
+using Color = Lumvale.Engine.Mathematics.Color;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>
+/// One card of the body-part grid: the part's drawing fitted into the card (heads and tails in the pet's
+/// colour), an outline while selected, frame colours by selection and the part's gender, the kit icon.
+/// </summary>
+public sealed class BodyPartPreview : Behaviour
+{
+    public enum PreivewState
+    {
+        NORMAL = 0,
+        SELECTED = 1,
+    }
+
+    // Card padding around the drawing, in interface units.
+    private const float Inset = 22;
+    private const float MaxEnlargement = 2.5f;
+
+    public Action<BodyPartPreview>? PreviewHasBeenClicked;
+    public List<BodyPartPreviewColorizedPart> colorizedParts = [];
+    public Image? _makeupIcon;
+    public Node? _loaderIcon;
+    public BodyPartInstance? bodyPart;
+    private Node? _bodyPartView;
+    private PreivewState _currentState = PreivewState.NORMAL;
+    private Node? _outline;
+    private RectTransform? _rectTransform;
+    private Color _petColor = Color.White;
+    private bool _isNeedShowBodyPart;
+
+    public PreivewState currentState => _currentState;
+
+    public Node? bodyPartView => _bodyPartView.IsAlive() ? _bodyPartView : null;
+
+    public void Initialize(BodyPartInstance? part)
+    {
+        bodyPart = part;
+        _outline = Node.FindChild("Outline");
+        _rectTransform = Node.Rect();
+        UpdateColorizedParts();
+    }
+
+    public void ChangeBodyPartViewState(bool show)
+    {
+        _isNeedShowBodyPart = show;
+        UpdateView(false);
+        bodyPartView?.SetActive(show);
+        _makeupIcon?.Node.SetActive(show && _makeupIcon.Sprite is not null);
+    }
+
+    public void UpdateView(bool forced)
+    {
+        if (bodyPart is not { } part || part.isDestroyed)
+            return;
+        if (forced && bodyPartView is { } old)
+        {
+            Node.Destroy(old);
+            _bodyPartView = null;
+        }
+        if (bodyPartView is not null || !_isNeedShowBodyPart)
+            return;
+        var data = part.data;
+        if (!data.hasPrefab)
+        {
+            _loaderIcon?.SetActive(true);
+            data.PrefabLoadedAction -= OnPrefabLoaded;
+            data.PrefabLoadedAction += OnPrefabLoaded;
+            data.LoadPrefab(false);
+            return;
+        }
+        if (_loaderIcon.IsAlive())
+            Node.Destroy(_loaderIcon);
+        _loaderIcon = null;
+        _bodyPartView = BuildDrawing(part, data.prefab!);
+        UpdateColorizedParts();
+    }
+
+    private void OnPrefabLoaded(Assets.AssetData data)
+    {
+        data.PrefabLoadedAction -= OnPrefabLoaded;
+        if (data.hasPrefab && Node.IsAlive())
+            UpdateView(false);
+    }
+
+    // The part's sprites laid over one another as one side of the pet wears them: the left one of a pair,
+    // the masks left out, fitted into the card.
+    private Node BuildDrawing(BodyPartInstance part, Node template)
+    {
+        var view = Kit.Box("BodyPartView");
+        view.SetParent(Node, false);
+        view.Rect()
+            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var sprites = template
+            .GetComponentsInChildren<SpriteRenderer>(true)
+            .Where(r => r.Sprite is not null && IsShownPiece(r.Node.Name))
+            .Select(r => (r.Node.Name, Sprite: r.Sprite!))
+            .ToList();
+        if (sprites.Count == 0)
+            return view;
+        var card =
+            (_rectTransform?.Size ?? new Vector2(150, 150)) - new Vector2(Inset * 2, Inset * 2);
+        var widest = sprites.Max(s => s.Sprite.Rect.Width);
+        var tallest = sprites.Max(s => s.Sprite.Rect.Height);
+        // Small parts (an eye, a nose) are drawn larger, so that every card reads at a glance.
+        var scale = MathF.Min(MaxEnlargement, MathF.Min(card.X / widest, card.Y / tallest));
+        var tinted =
+            part.data.bodyPartVO?.subtype is BodyPartsSubtypes.HEAD or BodyPartsSubtypes.TAIL;
+        foreach (var (name, sprite) in sprites)
+        {
+            var piece = Kit.Box(name);
+            piece.SetParent(view, false);
+            var image = piece.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+            if (tinted && IsBodyColoured(name))
+                image.Color = _petColor;
+            piece
+                .Rect()
+                .Set(
+                    new(0.5f, 0.5f),
+                    new(0.5f, 0.5f),
+                    new(0.5f, 0.5f),
+                    sprite.Rect.Size * scale,
+                    Vector2.Zero
+                );
+        }
+        return view;
+    }
+
+    private static bool IsShownPiece(string name) =>
+        !name.Contains("mask", StringComparison.OrdinalIgnoreCase)
+        && !name.EndsWith("_R", StringComparison.Ordinal);
+
+    // Tips, gradients and other accents keep their own colours.
+    private static bool IsBodyColoured(string name) =>
+        !name.Contains("tip", StringComparison.OrdinalIgnoreCase)
+        && !name.Contains("gradient", StringComparison.OrdinalIgnoreCase);
+
+    public void ApplySettings(string settings)
+    {
+        if (bodyPart is null)
+            return;
+        bodyPart.settings = settings;
+        UpdateView(true);
+    }
+
+    public void SetupPetColor(Color color, bool forced)
+    {
+        _petColor = color;
+        if (forced)
+            UpdateView(true);
+    }
+
+    public void SetupMakeupIcon(Sprite? sprite)
+    {
+        if (_makeupIcon is null)
+            return;
+        _makeupIcon.Sprite = sprite;
+        _makeupIcon.Node.SetActive(sprite is not null && _isNeedShowBodyPart);
+    }
+
+    public void Select()
+    {
+        _outline?.SetActive(true);
+        _currentState = PreivewState.SELECTED;
+        UpdateColorizedParts();
+    }
+
+    public void Unselect()
+    {
+        _outline?.SetActive(false);
+        _currentState = PreivewState.NORMAL;
+        UpdateColorizedParts();
+    }
+
+    public void BodyPartClicked() => PreviewHasBeenClicked?.Invoke(this);
+
+    private void UpdateColorizedParts()
+    {
+        var gender = bodyPart?.data.bodyPartVO?.gender ?? GenderType.NO_DATA;
+        foreach (var part in colorizedParts)
+        {
+            if (part.part is null)
+                continue;
+            part.part.Color =
+                _currentState == PreivewState.SELECTED ? part.selectedColor
+                : gender == GenderType.FEMALE ? part.normalGirlColor
+                : gender == GenderType.MALE ? part.normalBoyColor
+                : part.normalBaseColor;
+        }
+    }
+
+    public void Destroy()
+    {
+        if (bodyPart is not null)
+            bodyPart.data.PrefabLoadedAction -= OnPrefabLoaded;
+        if (bodyPartView is { } view)
+            Node.Destroy(view);
+        _bodyPartView = null;
+    }
+}
+
+/// <summary>A frame part of a card, tinted by the card's selection and its part's gender.</summary>
+public sealed class BodyPartPreviewColorizedPart
+{
+    public Image? part;
+    public Color selectedColor = Color.White;
+    public Color normalBaseColor = Color.White;
+    public Color normalGirlColor = Color.White;
+    public Color normalBoyColor = Color.White;
+}

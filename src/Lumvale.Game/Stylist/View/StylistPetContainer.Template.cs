@@ -1,0 +1,174 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Stylist;
+
+public sealed partial class StylistPetContainer
+{
+    public const string PhonePath = "Prefabs/UI/Stylist/StylistPetContainerMobile";
+    public const string TabletPath = "Prefabs/UI/Stylist/StylistPetContainerTablet";
+    public const string SAVE_BUTTON = "SaveButton";
+    public const string CANCEL_BUTTON = "CancelButton";
+    public const string RANDOM_LOOK_BUTTON = "RandomLookButton";
+    public const string RANDOM_NAME_BUTTON = "RandomNameButton";
+    public const string WIG_BUTTON = "WigButton";
+    public const string SCALE_BUTTON = "ScaleButton";
+    public const string MALE_BUTTON = "MaleButton";
+    public const string FEMALE_BUTTON = "FemaleButton";
+    public const string PET_NAME_INPUT = "PetNameInput";
+    public const string USER_NAME_INPUT = "UserNameInput";
+    public const string PLACEHOLDER = "PetPlaceholder";
+
+    private const float Margin = 40;
+    private const float NameFieldWidth = 330;
+    private const float RoundButton = 92;
+
+    // Where the pet's feet stand, in the free space left of the editor.
+    private static readonly Vector2 PetFeet = new(340, 120);
+    private static readonly Vector2 UserNameArrowAt = new(530, -136);
+
+    [Template(PhonePath)]
+    private static Node BuildPhone() => Build(false);
+
+    [Template(TabletPath)]
+    private static Node BuildTablet() => Build(true);
+
+    private static Node Build(bool tablet)
+    {
+        var root = Kit.Box("StylistPetContainer");
+        root.Rect().Stretch();
+        var panel = root.AddComponent<StylistPetContainer>();
+        NamePanel(panel, tablet).SetParent(root, false);
+        LeftButtons(panel).SetParent(root, false);
+        Placeholder(panel).SetParent(root, false);
+        ExitButtons(panel).SetParent(root, false);
+        // Points at the user-name field when a save needs a name first.
+        var arrow = Kit.Icon("UserNameArrow", "arrow_left", 64);
+        arrow
+            .Rect()
+            .Set(
+                new Vector2(0, 1),
+                new Vector2(0, 1),
+                new Vector2(0, 0.5f),
+                Vector2.Zero,
+                UserNameArrowAt
+            );
+        arrow.SetActive(false);
+        arrow.SetParent(root, false);
+        panel.userNameArrow = arrow.Transform;
+        return root;
+    }
+
+    private static Node NamePanel(StylistPetContainer panel, bool tablet)
+    {
+        var userLabel = Kit.Label(LocalizationKeys.STYLIST_USER_NAME);
+        userLabel.Name = "UserNameText";
+        var userField = Kit.Field(
+            USER_NAME_INPUT,
+            LocalizationKeys.STYLIST_USER_NAME,
+            NameFieldWidth + 84
+        );
+        var petLabel = Kit.Label(LocalizationKeys.STYLIST_PET_NAME);
+        petLabel.Name = "PetNameText";
+        var petField = Kit.Field(PET_NAME_INPUT, LocalizationKeys.STYLIST_PET_NAME, NameFieldWidth);
+        var randomName = Kit.IconButton(RANDOM_NAME_BUTTON, "dice", 72);
+        var male = GenderButton(MALE_BUTTON, LocalizationKeys.STYLIST_GENDER_MALE);
+        var female = GenderButton(FEMALE_BUTTON, LocalizationKeys.STYLIST_GENDER_FEMALE);
+        var group = Kit.Column(
+            "NameGroup",
+            tablet ? 14 : 10,
+            userLabel,
+            userField,
+            petLabel,
+            Kit.Row("PetNameRow", 12, petField, randomName),
+            Kit.Row("GenderRow", 20, male, female)
+        );
+        var box = Kit.Panel("PetPanel", false, group);
+        Anchor(box, new Vector2(0, 1), new Vector2(Margin, -Margin));
+        panel.verticalGroupParent = group.GetComponent<VerticalLayoutGroup>();
+        panel.userNameText = userLabel.GetComponent<Label>();
+        panel.userNameInputField = userField.GetComponent<InputField>();
+        panel.petNameText = petLabel.GetComponent<Label>();
+        panel.petNameInputField = petField.GetComponent<InputField>();
+        panel.randomizePetName = randomName.GetComponent<Button>();
+        panel.changeMaleGender = male.GetComponent<Button>();
+        panel.changeFemaleGender = female.GetComponent<Button>();
+        panel.petMaleGenderCheckmark = male.FindDescendant("Checkmark")?.GetComponent<Image>();
+        panel.petFemaleGenderCheckmark = female.FindDescendant("Checkmark")?.GetComponent<Image>();
+        return box;
+    }
+
+    // A gender button: its mark shows which one the pet is.
+    private static Node GenderButton(string name, LocalizationKeys key)
+    {
+        var button = Kit.Button(name, ButtonStyle.Neutral, key);
+        Kit.Icon("Checkmark", "confirm", 40).SetParent(button, false);
+        Kit.Size(button, minWidth: 150, minHeight: 60);
+        return button;
+    }
+
+    private static Node LeftButtons(StylistPetContainer panel)
+    {
+        var randomLook = Kit.IconButton(RANDOM_LOOK_BUTTON, "dice", RoundButton);
+        var arrow = Kit.Icon("RandomArrow", "arrow_left", 56);
+        arrow.SetParent(randomLook, false);
+        arrow
+            .Rect()
+            .Set(
+                new Vector2(1, 0.5f),
+                new Vector2(1, 0.5f),
+                new Vector2(0, 0.5f),
+                Vector2.Zero,
+                new Vector2(6, 0)
+            );
+        arrow.SetActive(false);
+        var wig = Kit.IconButton(WIG_BUTTON, "wig", RoundButton);
+        wig.SetActive(false);
+        var scale = Kit.IconButton(SCALE_BUTTON, "scale", RoundButton);
+        var percent = Kit.Text("ScaleValue", "100%", TextSize.Button);
+        var kitName = Kit.Text("MakeupKitName", "", TextSize.Small);
+        kitName.SetActive(false);
+        var icons = Kit.Column("PetIcons", 12);
+        var column = Kit.Column("LeftButtons", 18, icons, randomLook, wig, scale, percent, kitName);
+        Anchor(column, new Vector2(0, 0), new Vector2(Margin, 150));
+        panel._leftButtonsContainer = column.GetComponent<VerticalLayoutGroup>();
+        panel._petIconsPanelUI = icons;
+        // TODO(Hud): a PetIconsPanelUI under "PetIcons", the head icons that switch the previewed pet.
+        panel.randomizePetLookBtn = randomLook.GetComponent<Button>();
+        panel.randomBtnArrow = arrow.Transform;
+        panel.changeWigBtn = wig.GetComponent<Button>();
+        panel.petScaleSliderStateButton = scale.GetComponent<Button>();
+        panel.petScaleSliderValueText = percent.GetComponent<Label>();
+        panel.makeupKitName = kitName.GetComponent<Label>();
+        return column;
+    }
+
+    private static Node Placeholder(StylistPetContainer panel)
+    {
+        var node = Kit.Box(PLACEHOLDER);
+        node.Rect().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, PetFeet);
+        panel.petPositionPlaceholder = node.Transform;
+        return node;
+    }
+
+    private static Node ExitButtons(StylistPetContainer panel)
+    {
+        var cancel = Kit.Button(CANCEL_BUTTON, ButtonStyle.Secondary, LocalizationKeys.BTN_CANCEL);
+        var save = Kit.Button(SAVE_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_SAVE);
+        var buttons = Kit.Buttons(cancel, save);
+        Anchor(buttons, new Vector2(1, 0), new Vector2(-Margin, Margin));
+        panel._cancelButton = cancel.GetComponent<Button>();
+        panel.saveButton = save.GetComponent<Button>();
+        panel._saveButtonText = save.FindDescendant("Text")?.GetComponent<Label>();
+        return buttons;
+    }
+
+    private static void Anchor(Node node, Vector2 corner, Vector2 offset)
+    {
+        Kit.Fit(node);
+        node.Rect().Set(corner, corner, corner, Vector2.Zero, offset);
+    }
+}

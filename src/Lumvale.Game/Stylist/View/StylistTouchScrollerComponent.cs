@@ -1,0 +1,392 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Color = Lumvale.Engine.Mathematics.Color;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>
+/// The stylist's body-part grid: three cards a row in a vertical scroll view, one of them selected. Card
+/// drawings are made only for cards in or near the view.
+/// </summary>
+public sealed class StylistTouchScrollerComponent : Behaviour
+{
+    public const int Columns = 3;
+    public const string EmptySettings = "0.0.0.0";
+
+    private const float CellWidth = 232;
+    private const float CellHeight = 146;
+    private const float CellSpacing = 12;
+    private const float ScrollTime = 0.25f;
+    private const float RowSlack = 0.05f;
+    private const float VisibilityDelay = 0.1f;
+
+    public Action<int>? ContentClickAction;
+    public Action<int, string>? VariationChangeAction;
+    public Node? contentParent;
+    public Node? bodyPartVariationBubbleParent;
+    public Scrollbar? scrollbar;
+    public ScrollRect? scrollRect;
+    public Button? _scrollTopBtn;
+    public Button? _scrollDownBtn;
+    private float _maxShowingOffset;
+    private float _scrollerClickOffset = 1;
+    private int _visibleElementsCount = 9;
+    private int _fullVisibleElementsCount = 9;
+    private readonly List<BodyPartPreview> _bodyPartsPreview = [];
+    private BodyPartPreview? _currentSelectedPreview;
+    private Color _petColor = new(0, 0, 0, 0);
+    private bool _isNeedCreateEmptyCard;
+    private Dictionary<uint, Sprite>? _makeupKitIcons;
+    private bool _isInitialized;
+    private bool _blockSelection;
+    private MakeupKitsConfig? _makeupKitsConfig;
+    private RoutineHandle? _visibilityRoutine;
+
+    public IReadOnlyList<BodyPartPreview> cards => _bodyPartsPreview;
+
+    public BodyPartPreview? selected => _currentSelectedPreview;
+
+    public bool isSelectionBlocked => _blockSelection;
+
+    public float scrollerClickOffset => _scrollerClickOffset;
+
+    public static Node Build(string name, float width, float height)
+    {
+        var list = Kit.ScrollList(name, width, height);
+        var content = list.FindDescendant("Content")!;
+        // The kit's list stacks rows; the grid puts three cards in each.
+        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(CellWidth, CellHeight);
+        grid.Spacing = new Vector2(CellSpacing, CellSpacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        var scroller = list.AddComponent<StylistTouchScrollerComponent>();
+        scroller.contentParent = content;
+        scroller.bodyPartVariationBubbleParent = list;
+        scroller.scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
+        scroller.scrollRect = list.GetComponent<ScrollRect>();
+        return list;
+    }
+
+    public void Initialize(MakeupKitsConfig? config)
+    {
+        _makeupKitsConfig = config;
+        if (contentParent is null || bodyPartVariationBubbleParent is null)
+        {
+            LumvaleLog.Warning(
+                "StylistTouchScrollerComponent : contentElement or bodyPartVariationBubblePrefab is null"
+            );
+            return;
+        }
+        // TODO(Pets): the variations bubble over the selected card, once body parts carry variation components.
+        if (contentParent.GetComponent<GridLayoutGroup>() is { } grid)
+            _maxShowingOffset = -0.5f * grid.CellSize.Y;
+        scrollRect?.OnValueChanged.AddListener(OnScrollRectChangeValue);
+        _scrollTopBtn?.OnClick.AddListener(() => OnScrollButtonClicked(false));
+        _scrollDownBtn?.OnClick.AddListener(() => OnScrollButtonClicked(true));
+        _isInitialized = true;
+    }
+
+    public void SetupContentForShowing(List<BodyPartInstance> entries, bool withEmptyCard)
+    {
+        if (!_isInitialized || contentParent is null)
+            return;
+        _isNeedCreateEmptyCard = withEmptyCard;
+        if (withEmptyCard)
+            AddCard(null, true);
+        _currentSelectedPreview?.Unselect();
+        _currentSelectedPreview = null;
+        contentParent.SetActive(false);
+        var shift = withEmptyCard ? 1 : 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.isDestroyed)
+                entry =
+                    (
+                        entry.GetSerialized() is BodyPartInstanceSerialized form
+                            ? AssetManager.instance?.GetInstanceFromSerializedData(form)
+                            : null
+                    ) ?? entry;
+            var card = AddCard(entry, i < _fullVisibleElementsCount - shift);
+            if (
+                entry.makeupKitID != 0
+                && _makeupKitIcons?.TryGetValue(entry.makeupKitID, out var icon) == true
+            )
+                card.SetupMakeupIcon(icon);
+        }
+        if (_bodyPartsPreview.Count > _visibleElementsCount)
+            _scrollerClickOffset = 1f / (_bodyPartsPreview.Count - _visibleElementsCount);
+        if (_visibilityRoutine is not null)
+            StopRoutine(_visibilityRoutine);
+        _visibilityRoutine = StartRoutine(UpdateViewLater());
+        UpdateScrollBtnStates();
+        contentParent.SetActive(true);
+    }
+
+    private BodyPartPreview AddCard(BodyPartInstance? part, bool showNow)
+    {
+        var node = Card(part);
+        node.SetParent(contentParent, false);
+        node.Name = "Card" + _bodyPartsPreview.Count;
+        var card = node.GetComponent<BodyPartPreview>()!;
+        card.Initialize(part);
+        card.SetupPetColor(_petColor, false);
+        card.PreviewHasBeenClicked = OnContentClickHandler;
+        node.GetComponent<Button>()!.OnClick.AddListener(card.BodyPartClicked);
+        _bodyPartsPreview.Add(card);
+        card.ChangeBodyPartViewState(showNow);
+        return card;
+    }
+
+    private static Node Card(BodyPartInstance? part)
+    {
+        var node = Kit.Box("Card");
+        var frame = Kit.Sliced(node, Theme.Required.Control("card.normal"));
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        var outline = Kit.Box("Outline");
+        outline.SetParent(node, false);
+        outline.Rect().Stretch();
+        Kit.Sliced(outline, Theme.Required.Control("card.selected")).RaycastTarget = false;
+        outline.SetActive(false);
+        var card = node.AddComponent<BodyPartPreview>();
+        card.colorizedParts.Add(
+            new BodyPartPreviewColorizedPart
+            {
+                part = frame,
+                selectedColor = Palette.Get("honey"),
+                normalBaseColor = Color.White,
+                normalGirlColor = Palette.Get("rose"),
+                normalBoyColor = Palette.Get("sky"),
+            }
+        );
+        if (part is null)
+            Corner(node, Kit.Icon("Empty", "close", 64), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        else if (part.instanceID == 0 && PriceOf(part) is { } price)
+            Corner(node, price, new Vector2(1, 0), new Vector2(-8, 8));
+        var kit = Kit.Icon("MakeupIcon", "stylist", 40);
+        Corner(kit, kit, new Vector2(0, 1), new Vector2(8, -8));
+        kit.SetParent(node, false);
+        card._makeupIcon = kit.GetComponent<Image>();
+        card._makeupIcon!.Sprite = null;
+        kit.SetActive(false);
+        var loader = Kit.Icon("Loader", "item_loading", 56);
+        Corner(node, loader, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        loader.SetActive(false);
+        card._loaderIcon = loader;
+        return node;
+    }
+
+    // The price of a part not owned yet, on a strip in the card's corner; free parts show none.
+    private static Node? PriceOf(BodyPartInstance part)
+    {
+        var vo = part.data.vo;
+        var (currency, amount) =
+            vo.cash > 0 ? (Currency.Cash, vo.cash)
+            : vo.blueTickets > 0 ? (Currency.BlueTickets, vo.blueTickets)
+            : (Currency.Coins, vo.coins);
+        if (amount == 0)
+            return null;
+        var price = Kit.Price(currency);
+        Kit.Size(price, minHeight: 40);
+        price.FindDescendant("Amount")!.GetComponent<Label>()!.Text = amount.ToString(
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+        Kit.Fit(price);
+        return price;
+    }
+
+    private static void Corner(Node parent, Node child, Vector2 corner, Vector2 offset)
+    {
+        if (child != parent)
+            child.SetParent(parent, false);
+        child.Rect().Set(corner, corner, corner, child.Rect().SizeDelta, offset);
+        if (child.GetComponent<Graphic>() is { } graphic)
+            graphic.RaycastTarget = false;
+    }
+
+    private IEnumerator<object?> UpdateViewLater()
+    {
+        yield return new WaitSeconds(VisibilityDelay);
+        _visibilityRoutine = null;
+        UpdateContentView();
+    }
+
+    // A card shows its drawing while its centre lies within half a cell of the view.
+    public void UpdateContentView()
+    {
+        if (scrollRect?.Viewport is { } viewport)
+        {
+            var corners = viewport.GetWorldCorners();
+            var top = corners.Max(c => c.Y);
+            var bottom = corners.Min(c => c.Y);
+            var scale = viewport.LossyScale.Y;
+            var slack = -_maxShowingOffset * scale;
+            foreach (var card in _bodyPartsPreview)
+            {
+                var y = card.Transform.Position.Y;
+                card.ChangeBodyPartViewState(y < top + slack && y >= bottom - slack);
+            }
+        }
+        UpdateScrollBtnStates();
+    }
+
+    public void OnScrollRectChangeValue(Vector2 position)
+    {
+        if (_isInitialized)
+            UpdateContentView();
+    }
+
+    public void OnScrollButtonClicked(bool down)
+    {
+        if (scrollbar is null)
+            return;
+        scrollbar.Value = down
+            ? MathF.Max(0, scrollbar.Value - _scrollerClickOffset)
+            : MathF.Min(1, scrollbar.Value + _scrollerClickOffset);
+        CommonSounds.Click();
+        UpdateScrollBtnStates();
+    }
+
+    public void UpdateScrollBtnStates()
+    {
+        var value = scrollbar?.Value ?? 1;
+        if (_scrollTopBtn is not null)
+            _scrollTopBtn.Interactable = value < 1;
+        if (_scrollDownBtn is not null)
+            _scrollDownBtn.Interactable = value >= 0.001f;
+    }
+
+    public void ResetScrollbar()
+    {
+        if (scrollbar is not null)
+            scrollbar.Value = 1;
+    }
+
+    public void SelectContentItem(int position, string settings)
+    {
+        _currentSelectedPreview?.Unselect();
+        _currentSelectedPreview = null;
+        if (position < 0 || position >= _bodyPartsPreview.Count)
+            return;
+        var card = _bodyPartsPreview[position];
+        card.Select();
+        _currentSelectedPreview = card;
+        if (card.bodyPart is not null)
+            card.ApplySettings(string.IsNullOrEmpty(settings) ? EmptySettings : settings);
+        ScrollToEnsureItemVisible(position);
+    }
+
+    /// <summary>The scrollbar value that brings a card's row into view, or null when it is in view already.</summary>
+    public static float? ScrollTarget(int position, int cards, int visible, float value)
+    {
+        if (cards <= visible)
+            return null;
+        var rows = (cards + Columns - 1) / Columns;
+        var visibleRows = (visible + Columns - 1) / Columns;
+        var scrollRows = rows - visibleRows;
+        if (scrollRows <= 0)
+            return null;
+        var top = (1 - value) * scrollRows;
+        var row = position / Columns;
+        float target;
+        if (top - RowSlack > row)
+            target = row;
+        else if (row > top + visibleRows - 1 + RowSlack)
+            target = row - visibleRows + 1;
+        else
+            return null;
+        return Math.Clamp(1 - target / scrollRows, 0, 1);
+    }
+
+    public void ScrollToEnsureItemVisible(int position)
+    {
+        if (scrollbar is not { } bar)
+            return;
+        if (
+            ScrollTarget(position, _bodyPartsPreview.Count, _visibleElementsCount, bar.Value)
+            is not { } to
+        )
+            return;
+        Tweens.Kill(bar);
+        Tweens
+            .To(() => bar.Value, v => bar.Value = v, to, ScrollTime)
+            .SetEase(Ease.OutQuad)
+            .SetTarget(bar);
+    }
+
+    public void OnContentClickHandler(BodyPartPreview card)
+    {
+        if (_blockSelection)
+            return;
+        var position = _bodyPartsPreview.IndexOf(card);
+        if (card != _currentSelectedPreview)
+        {
+            _currentSelectedPreview?.Unselect();
+            card.Select();
+            _currentSelectedPreview = card;
+            ContentClickAction?.Invoke(position);
+        }
+        if (position != -1)
+            ScrollToEnsureItemVisible(position);
+    }
+
+    public void SetupPetColor(Color color, bool rebuild)
+    {
+        _petColor = color;
+        if (!rebuild)
+            return;
+        foreach (var card in _bodyPartsPreview)
+            card.SetupPetColor(color, true);
+    }
+
+    public void ChangeBlockSelectionStatus(bool blocked)
+    {
+        LumvaleLog.Info(
+            "ChangeBlockSelectionStatus isSelectionBlockedNow " + (blocked ? "True" : "False")
+        );
+        _blockSelection = blocked;
+    }
+
+    public void SetupMakeupIconsRefs(Dictionary<uint, Sprite>? icons) => _makeupKitIcons = icons;
+
+    public Sprite? GetMakeUpIcon(uint kitID) =>
+        _makeupKitIcons?.TryGetValue(kitID, out var icon) == true ? icon : null;
+
+    public MakeupKit? KitOf(BodyPartPreview? card) =>
+        card?.bodyPart is { } part ? _makeupKitsConfig?.GetMakeupKitByID(part.makeupKitID) : null;
+
+    public void ClearView()
+    {
+        foreach (var card in _bodyPartsPreview)
+        {
+            if (!card.IsAlive())
+                continue;
+            card.PreviewHasBeenClicked = null;
+            card.Node.GetComponent<Button>()?.OnClick.RemoveAllListeners();
+            card.Destroy();
+            Node.Destroy(card.Node);
+        }
+        _currentSelectedPreview = null;
+        ResetScrollbar();
+        _bodyPartsPreview.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        ClearView();
+        scrollRect?.OnValueChanged.RemoveListener(OnScrollRectChangeValue);
+    }
+}

@@ -1,0 +1,278 @@
+using Lumvale.Engine.Particles;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Effects;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+using Color = Lumvale.Engine.Mathematics.Color;
+
+namespace Lumvale.Game.Stylist;
+
+// The random look and the wig change: the pet hides behind an effect while its new parts arrive.
+public sealed partial class StylistView
+{
+    private const float EffectPause = 0.15f;
+    private const float WigWatchStep = 0.1f;
+    private const float WigWatchLimit = 4f;
+
+    private bool _waitForRandomizeCollectAssets;
+    private RoutineHandle? _checkEndLoadingClothes;
+    private RoutineHandle? _showRoutine;
+    private int _petWigIndex = -1;
+    private ClothesInstance? _realPetWig;
+    private ClothesInstance? _realPlaymateWig;
+
+    public bool isRandomizing => _showRoutine is not null;
+
+    public int petWigIndex => _petWigIndex;
+
+    private void DisableInteractableRandomizeButtons()
+    {
+        SetInteractable(_petContainer?.randomizePetLookBtn, false);
+        SetInteractable(_petContainer?.changeWigBtn, false);
+        SetInteractable(_petContainer?.changeMaleGender, false);
+        SetInteractable(_petContainer?.changeFemaleGender, false);
+        _scroller?.ChangeBlockSelectionStatus(true);
+    }
+
+    private void EnableInteractableRandomizeButtons()
+    {
+        SetInteractable(_petContainer?.randomizePetLookBtn, true);
+        SetInteractable(_petContainer?.changeWigBtn, true);
+        if (_currentPetData is { } pet)
+            _petContainer?.UpdateGenderButtons(pet);
+        _scroller?.ChangeBlockSelectionStatus(false);
+    }
+
+    private static void SetInteractable(Engine.UI.Button? button, bool on)
+    {
+        if (button is not null)
+            button.Interactable = on;
+    }
+
+    public void RandomizePetBodyParts()
+    {
+        if (_currentPetData is not { } pet)
+            return;
+        if (IsCurrentContentContainEmptyCard())
+            _scroller?.SelectContentItem(0, "");
+        _petContainer?.DeactivateRandomButtonArrow();
+        _waitLoadingBodyPartsIDs.Clear();
+        DisableInteractableRandomizeButtons();
+        SetPetShown(false);
+        PlayEffect(_petContainer?.petRandomizeParticleEffectStart);
+        _waitForRandomizeCollectAssets = false;
+        if (_showRoutine is not null)
+            StopRoutine(_showRoutine);
+        _showRoutine = StartRoutine(TryToShowRandomizedPet());
+        dispatcher.Dispatch(StylistEvents.REQUEST_RANDOMIZED_PET_BODY_PARTS, pet.gender);
+        CommonSounds.Click();
+    }
+
+    public void SetupRandomizedPetBodyParts(Color color, List<BaseAssetInstance> parts)
+    {
+        if (_currentPetData is not { } pet)
+            return;
+        if (_colorPickerControl is not null)
+            _colorPickerControl.Color = color;
+        _scroller?.SetupPetColor(color, true);
+        ChangePetColor();
+        var subtypes = parts
+            .OfType<BodyPartInstance>()
+            .Select(p => p.data.bodyPartVO?.subtype)
+            .ToHashSet();
+        foreach (
+            var worn in pet.GetBodyParts()
+                .Where(p => !subtypes.Contains(p.data.bodyPartVO?.subtype))
+                .ToList()
+        )
+            pet.RemoveAsset(worn, true, true);
+        foreach (var part in parts.OfType<BodyPartInstance>())
+        {
+            if (
+                part.data.bodyPartVO?.subtype is not { } subtype
+                || !_stylistData.TryGetValue(subtype, out var entries)
+            )
+                continue;
+            var index = entries.FindIndex(e => e.data.vo.id == part.data.vo.id);
+            if (index < 0)
+                continue;
+            var entry = entries[index];
+            if (subtype == _currentContent)
+                _scroller?.SelectContentItem(index + Shift, "");
+            if (entry.instanceID != 0)
+            {
+                pet.SetupBodyPart(entry);
+                continue;
+            }
+            if (!_isLockExitFromStylist)
+            {
+                _isLockExitFromStylist = true;
+                UpdateExitButtons();
+            }
+            var id = entry.data.vo.id;
+            _waitLoadingBodyPartsIDs.Add(id);
+            dispatcher.Dispatch(
+                PurchaseEvents.BUY_ASSET,
+                new PurchaseAssetVO(entry, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
+                {
+                    onRefusedAction = () => OnBodyPartPurchaseRefused(id),
+                }
+            );
+        }
+        _waitForRandomizeCollectAssets = true;
+    }
+
+    private IEnumerator<object?> TryToShowRandomizedPet()
+    {
+        while (!_waitForRandomizeCollectAssets)
+            yield return null;
+        while (_waitLoadingBodyPartsIDs.Count > 0)
+            yield return null;
+        if (!Node.IsAlive())
+            yield break;
+        StopEffect(_petContainer?.petRandomizeParticleEffectStart);
+        PlayEffect(_petContainer?.petRandomizeParticleEffectEnd);
+        yield return new WaitSeconds(EffectPause);
+        SetPetShown(true);
+        yield return new WaitSeconds(EffectPause);
+        StopEffect(_petContainer?.petRandomizeParticleEffectEnd);
+        EnableInteractableRandomizeButtons();
+        _showRoutine = null;
+    }
+
+    public void ChangePetWig()
+    {
+        if (_currentPetData is not { } pet)
+            return;
+        _petContainer?.DeactivateRandomButtonArrow();
+        pet.ClothesChangeAction -= OnClothesChangeHandler;
+        pet.ClothesChangeAction += OnClothesChangeHandler;
+        DisableInteractableRandomizeButtons();
+        SetPetShown(false);
+        PlayEffect(_petContainer?.petRandomizeParticleEffectStart);
+        if (_checkEndLoadingClothes is not null)
+            StopRoutine(_checkEndLoadingClothes);
+        _checkEndLoadingClothes = StartRoutine(CheckEndLoadingClothes());
+        if (_realPetWig is null && pet.isMainPet)
+            _realPetWig = pet.GetClothesBySubtype(ClothesSubtype.WIG);
+        if (_realPlaymateWig is null && !pet.isMainPet)
+            _realPlaymateWig = pet.GetClothesBySubtype(ClothesSubtype.WIG);
+        dispatcher.Dispatch(
+            StylistEvents.CHANGE_PET_WIG,
+            new ChangePetWigStylistCommand.ChangePetWigCommandData
+            {
+                copyPetModelInStylist = pet,
+                allPetPreview = _previewPetsData,
+                onChangeWigCancel = OnChangeWigCancel,
+                onChangeWigCompleted = OnChangeWigCompleted,
+                petWigIndex = _petWigIndex,
+                prevRealWig = pet.isMainPet ? _realPetWig : _realPlaymateWig,
+            }
+        );
+        CommonSounds.Click();
+    }
+
+    public void OnChangeWigCompleted(int index) => _petWigIndex = index;
+
+    public void OnChangeWigCancel() => StopChangeWigAnimation(null);
+
+    public void OnClothesChangeHandler(BaseAssetInstance item, bool removed)
+    {
+        if (removed)
+            return;
+        if (item.data.hasPrefab)
+        {
+            StopChangeWigAnimation(null);
+            return;
+        }
+        item.data.PrefabLoadedAction -= StopChangeWigAnimation;
+        item.data.PrefabLoadedAction += StopChangeWigAnimation;
+    }
+
+    private IEnumerator<object?> CheckEndLoadingClothes()
+    {
+        yield return null;
+        var waited = 0f;
+        while (true)
+        {
+            if (AssetManager.instance?.IsAssetLoaderQueueEmpty() != false)
+                break;
+            waited += WigWatchStep;
+            if (waited > WigWatchLimit)
+                break;
+            yield return new WaitSeconds(WigWatchStep);
+        }
+        _checkEndLoadingClothes = null;
+        StopChangeWigAnimation(null);
+    }
+
+    public void StopChangeWigAnimation(AssetData? data)
+    {
+        if (data is not null)
+            data.PrefabLoadedAction -= StopChangeWigAnimation;
+        if (_checkEndLoadingClothes is not null)
+        {
+            StopRoutine(_checkEndLoadingClothes);
+            _checkEndLoadingClothes = null;
+        }
+        if (_currentPetData is not { } pet)
+            return;
+        pet.ClothesChangeAction -= OnClothesChangeHandler;
+        StartRoutine(EndWigAnimation());
+    }
+
+    private IEnumerator<object?> EndWigAnimation()
+    {
+        StopEffect(_petContainer?.petRandomizeParticleEffectStart);
+        PlayEffect(_petContainer?.petRandomizeParticleEffectEnd);
+        yield return new WaitSeconds(EffectPause);
+        if (!Node.IsAlive())
+            yield break;
+        SetPetShown(true);
+        EnableInteractableRandomizeButtons();
+    }
+
+    /// <summary>The wig button is offered only when the main closet holds a starting wig of the pet's gender.</summary>
+    public void CheckWigButtonVisibility()
+    {
+        // TODO(Closet): GeneralClosetModel.GetClosetModelByPlacementID(mainClosetPlacementID); without it log
+        // "subClosetModel is null"; while its items load (or LoadClosetClothesCommand is processing it)
+        // subscribe OnTotalAssetsCountChangeHandler to OnTotalAssetsCountChangeEvent; otherwise show the
+        // button when a WIG item's id is InitialUserConfig.HasAssetIDInInitList for the pet's gender.
+        SetVisibleChangeWigButton(false);
+    }
+
+    public void OnTotalAssetsCountChangeHandler(int count) => CheckWigButtonVisibility();
+
+    private void SetVisibleChangeWigButton(bool visible)
+    {
+        if (_petContainer?.changeWigBtn is not { } button)
+        {
+            LumvaleLog.Error("petContainer.changeWigBtn is null");
+            return;
+        }
+        button.Node.SetActive(visible);
+    }
+
+    private void SetPetShown(bool shown)
+    {
+        if (_currentPetData?.currentPetGameObject is { } view && view.IsAlive())
+            view.SetActive(shown);
+    }
+
+    // The panel's own effect when it has one; otherwise the shared puff around the pet.
+    private void PlayEffect(Node? effect)
+    {
+        if (effect?.GetComponent<ParticleSystem>() is { } particles)
+            particles.Play();
+        else if (effect is null)
+            ParticleManager.PlayPoofForPet(_currentPetData?.currentView);
+    }
+
+    private static void StopEffect(Node? effect) => effect?.GetComponent<ParticleSystem>()?.Stop();
+}

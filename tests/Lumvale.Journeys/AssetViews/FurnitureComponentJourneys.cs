@@ -1,0 +1,131 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Embedded;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.AssetViews;
+
+public class FurnitureComponentJourneys
+{
+    private const uint MoonLamp = 2801;
+    private const uint JellyToy = 2802;
+    private const uint CloudBed = 2803;
+
+    // The moon lamp's looks by the player's hour: night until 07:00, day until 19:00, then evening.
+    private static int LampFrameAt(long playerSeconds) =>
+        (playerSeconds % 86400) switch
+        {
+            < 25200 => 0,
+            < 68400 => 1,
+            _ => 2,
+        };
+
+    [Fact]
+    public void A_returning_player_tickles_the_jelly_toy_and_finds_the_moon_lamp_lit_for_the_hour() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-tickle-and-lamp",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(
+                    ApplicationInfo.userID,
+                    (MoonLamp, 9.4f, 2.5f),
+                    (JellyToy, 13.3f, 1.6f)
+                );
+                game.Restart();
+                var lamp = WaitForView(game, MoonLamp);
+                var toy = WaitForView(game, JellyToy);
+                game.Screenshot("assetviews-room-before");
+
+                var frames = Assert.IsType<ChangingByTimeAssetComponent>(lamp.changingByTime);
+                var playerNow = LumvaleTimer.instance!.GetCurrentUnixTime(true);
+                Assert.Equal(LampFrameAt(playerNow), frames.currentFrameIndex);
+
+                var tickle = Assert.IsType<TickleMeComponent>(toy.tickle);
+                var top = toy.view!.Node.FindDescendant("Top")!;
+                game.ClickAt(Screen(game, toy.GetPosition(false) + new Vector3(0, 1.3f, 0)));
+                game.WaitUntil(() => tickle.isPlayNow, 2, "the toy to start its tickle");
+                game.WaitUntil(
+                    () =>
+                        Math.Abs(top.Transform.LocalRotation) > 5
+                        || top.Transform.LocalPosition.Y > 1.1f,
+                    2,
+                    "the toy to wobble or bounce"
+                );
+                game.Screenshot("assetviews-toy-tickled");
+                game.WaitUntil(() => !tickle.isPlayNow, 5, "the toy to finish its tickle");
+            }
+        );
+
+    [Fact]
+    public void A_returning_player_taps_the_cloud_bed_and_the_pet_naps_inside_dressed_as_itself() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-cloud-bed",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f));
+                game.Restart();
+                var bed = WaitForView(game, CloudBed);
+                var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var copy = embedded.embeddedSkeletonRenderer!.Node;
+                Assert.False(copy.ActiveInHierarchy);
+
+                game.ClickAt(Screen(game, bed.GetPosition(false) + new Vector3(0, 0.8f, 0)));
+                game.WaitUntil(() => copy.ActiveInHierarchy, 20, "the pet to lie down in the bed");
+                game.Wait(3);
+                game.Screenshot("assetviews-pet-in-bed");
+
+                Assert.True(bed.isInteractWithPetNow);
+                Assert.NotNull(embedded.lastCustomizationPet);
+                game.WaitUntil(() => !copy.ActiveInHierarchy, 15, "the pet to get up again");
+                game.Frames(2);
+                Assert.False(bed.isInteractWithPetNow);
+                game.Screenshot("assetviews-pet-up-again");
+            }
+        );
+
+    private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
+    {
+        FurnitureViewContainer? found = null;
+        game.WaitForServer(
+            () =>
+            {
+                found = UserHomeModel
+                    .instance?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .Where(i => i.data.vo.id == cmsId)
+                    .Select(i => i.viewContainer)
+                    .OfType<FurnitureViewContainer>()
+                    .FirstOrDefault(v => v.isCreateView);
+                return found is not null;
+            },
+            "item " + cmsId + " in the room",
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.Wait(2);
+        return found!;
+    }
+
+    private static Vector2 Screen(Journey game, Vector3 world) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);
+}
