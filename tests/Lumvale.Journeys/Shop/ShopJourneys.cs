@@ -16,6 +16,8 @@ public class ShopJourneys
     private const uint CoffeeTablePrice = 220;
     private const uint Sofa = 2001;
     private const string CosyLiving = "ShopButton_2";
+    private const string WorldMenuButton = "ToWorldMenuButton";
+    private const string WishListButton = "AssetWishListButton";
 
     [Fact]
     public void A_returning_player_buys_a_coffee_table_in_a_shop_and_keeps_it_after_a_restart() =>
@@ -140,6 +142,45 @@ public class ShopJourneys
             }
         );
 
+    [Fact]
+    public void An_item_wished_for_from_the_buy_popup_is_on_the_wish_list_until_it_is_taken_off() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-wish-list",
+            static game =>
+            {
+                ReturnHome(game);
+                GoToShop(game, 2);
+                var table = WaitForShopItem(game, CoffeeTable);
+                game.ClickAt(PointOn(game, table));
+                WaitForBuyPopup(game);
+                game.Click("WishlistButton");
+                game.WaitForServer(
+                    () => UserModel.instance!.IsAlreadyHasInAssetWishList(CoffeeTable),
+                    "the coffee table on the wish list"
+                );
+                game.Wait(1);
+
+                game.Click(WishListButton);
+                game.WaitUntil(
+                    () => game.Exists(Lumvale.Game.UI.PopupContentTypes.ASSET_WISH_LIST_CONTENT),
+                    5,
+                    "the wish list"
+                );
+                game.Wait(1);
+                game.Screenshot("wish-list");
+                var slot = game.Find("WishSlot_0");
+                game.ClickAt(game.PointOf(slot.FindDescendant("RemoveButton")!));
+                game.WaitForServer(
+                    () => !UserModel.instance!.IsAlreadyHasInAssetWishList(CoffeeTable),
+                    "the coffee table off the wish list"
+                );
+                game.Screenshot("wish-list-removed");
+
+                Assert.Empty(UserModel.instance!.assetsWishList ?? []);
+            }
+        );
+
     private static void ReturnHome(Journey game)
     {
         game.ExpectMissingScreens();
@@ -160,12 +201,9 @@ public class ShopJourneys
         game.Wait(2);
     }
 
-    // TODO(Hud): click the bottom bar's world-menu button once it raises OPEN_WORLD_MENU.
     private static void OpenWorldMenu(Journey game)
     {
-        ApplicationModel.applicationDispatcher!.Dispatch(
-            Lumvale.Ioc.EventKey.Of(WorldMenuEvents.OPEN_WORLD_MENU)
-        );
+        game.Click(WorldMenuButton);
         game.WaitUntil(
             () => game.Exists(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home"),
             5,

@@ -50,7 +50,8 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         Care.VazaradosEvent.CHECK_SLEEP_STATE,
         Care.VazaradosEvent.CHECK_FOOD_STATE,
         // TODO(Care): FoodEvents members.
-        // TODO(Shop): ShoppingCartEvents members.
+        Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON,
+        Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
     ];
 
     protected override void MapBindings()
@@ -87,7 +88,10 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         // TODO(Home): AssetEvent.MOVE_TO_STORAGE -> MoveAssetToStorageCommand,
         // START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand, DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
         // TODO(Care): FoodEvents SHOW_FOOD_MENU and SERVE_FOOD. TODO(Storage): StorageEvent MOVE_ASSETS_TO_ROOM and
-        // SHOW_MOVE_ASSETS_TO_ROOM_POPUP. TODO(Shop): SHOPPING_CART_MAIN_BUTTON -> ShoppingCartCommand.
+        // SHOW_MOVE_ASSETS_TO_ROOM_POPUP.
+        CommandBinder
+            .Bind(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON)
+            .To<Shop.ShoppingCartCommand>();
     }
 
     protected override void OnRemoving()
