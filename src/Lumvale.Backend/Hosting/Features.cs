@@ -31,6 +31,7 @@ public static class Features
         Shop.ShopFeature.Add(services);
         Closet.ClosetFeature.Add(services);
         Care.CareFeature.Add(services);
+        Tutorial.TutorialFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 

@@ -85,6 +85,29 @@ public static class TestEndpoints
             }
         );
         test.MapPost(
+            "/tutorial-done",
+            (PetMadeRequest request, Database database) =>
+            {
+                // A player who has finished the new player's checklist: the game starts no tutorial.
+                var changed = database.Transact(
+                    (connection, transaction) =>
+                    {
+                        using var command = connection.CreateCommand();
+                        command.Transaction = transaction;
+                        command.CommandText =
+                            "UPDATE players SET flags = flags | $f WHERE account_id = $a";
+                        command.Parameters.AddWithValue(
+                            "$f",
+                            (long)Player.PlayerFlags.TutorialComplete
+                        );
+                        command.Parameters.AddWithValue("$a", request.AccountId);
+                        return command.ExecuteNonQuery();
+                    }
+                );
+                return Results.Json(new { changed });
+            }
+        );
+        test.MapPost(
             "/room-items",
             (RoomItemsRequest request, Database database, GameClock clock) =>
                 Results.Json(

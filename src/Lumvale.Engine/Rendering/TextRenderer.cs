@@ -8,7 +8,9 @@ namespace Lumvale.Engine.Rendering;
 /// <summary>Text standing in the world, laid out in pixels at 100 to the unit and sorted like any renderer.</summary>
 public sealed class TextRenderer : Renderer
 {
-    public TextLayout Layout { get; } = new();
+    private TextLayout _layout = new();
+
+    public TextLayout Layout => _layout;
 
     public string Text
     {
@@ -46,6 +48,30 @@ public sealed class TextRenderer : Renderer
 
     /// <summary>Where the node's origin lies in the box: (0, 0) its lower-left corner, (0.5, 0.5) its centre.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    // A copy lays out its own text; sharing the original's layout would make every copy show one text.
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        var source = _layout;
+        _layout = new TextLayout
+        {
+            Font = source.Font,
+            Text = source.Text,
+            FontSize = source.FontSize,
+            RichText = source.RichText,
+            Wrap = source.Wrap,
+            HorizontalAlignment = source.HorizontalAlignment,
+            VerticalAlignment = source.VerticalAlignment,
+            LineSpacing = source.LineSpacing,
+            BestFit = source.BestFit,
+            MinSize = source.MinSize,
+            MaxSize = source.MaxSize,
+            MaxVisibleCharacters = source.MaxVisibleCharacters,
+            Width = source.Width,
+            Height = source.Height,
+        };
+    }
 
     public override bool TryGetLocalBounds(out Bounds2 bounds)
     {

@@ -86,11 +86,29 @@ public sealed class GraphicRaycaster : Behaviour, IRaycaster
                 var index = _drawIndex++;
                 if (!graphic.Raycast(node.Transform.InverseTransformPoint(world)))
                     continue;
+                if (!PassesFilters(components, screen, unit))
+                    continue;
                 results.Add(Hit(graphic, unit, index, screen, world));
             }
         }
         for (var i = 0; i < node.ChildCount; i++)
             Walk(node.GetChild(i), unit, screen, world, blocks, results);
+    }
+
+    private static bool PassesFilters(
+        IReadOnlyList<Component> components,
+        Vector2 screen,
+        Canvas unit
+    )
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (
+                components[i] is ICanvasRaycastFilter filter
+                && components[i] is not Behaviour { IsActiveAndEnabled: false }
+                && !filter.IsRaycastLocationValid(screen, unit.WorldCamera)
+            )
+                return false;
+        return true;
     }
 
     private RaycastResult Hit(

@@ -49,7 +49,11 @@ public sealed class RoomPopupScreens : IDisposable
         ]);
     }
 
-    public void Dispose() => UserHomeModel.SetInstance(null);
+    public void Dispose()
+    {
+        UserHomeModel.SetInstance(null);
+        Game.Config.General.MiscConfig.ResetForTests();
+    }
 
     private static RoomConfigVO Room(
         short id,
@@ -183,6 +187,60 @@ public sealed class RoomPopupScreens : IDisposable
         var (model, name) = ((RepositoryModel, string))Assert.Single(renamed)!;
         Assert.Same(room, model);
         Assert.Equal("Reading nook", name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_rooms_management_popup_shows_the_house_and_keeps_both_houses_after_a_purchase(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var home = new UserHomeModel();
+        home.Initialize(
+            new RoomsConfig(
+                Enumerable.Range(102, 10).Select(i => Room((short)i, PlacementType.ROOM)).ToList()
+            )
+        );
+        home.SetAvailableRooms(
+            Enumerable
+                .Range(102, 4)
+                .Select(i => new UserRoomRepositoryVO { placementId = (short)i, order = (short)i })
+                .ToList()
+        );
+        home.SetGuestAndLandingRoomPlacementId(102, 103);
+        CheckAndUpdateUserRoomsCommand.NumberHouses(home.GetRoomsByType(PlacementType.ROOM), 5);
+        home.MarkAsPatchedRoomsHouseIDs();
+        _ = new Game.Config.General.MiscConfig(
+            new Game.Config.General.MiscConfigItem { houseSize = 5, gardenSize = 3 }
+        );
+        stage.Show(
+            new PopupEventData(
+                PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                PopupQueueType.Dialog
+            )
+            {
+                pivotType = PopupContentPivot.BOTTOM,
+                data = (PlacementType.ROOM, (UserHomeModel?)home),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Wait(1);
+        stage.Screen.Screenshot("popup-RoomsManagementContentNew");
+        var panel = stage.Dialog.Node.FindDescendant("HousePanel")!.GetComponent<HousePanel>()!;
+        Assert.Equal([true, false], panel.houses.Select(h => h.isActive));
+
+        home.AddNewAvailableRoom(new UserRoomRepositoryVO { placementId = 106, order = 106 });
+        stage.Screen.Wait(0.5);
+        stage.Screen.Screenshot("popup-RoomsManagementContentNew-bought");
+
+        Assert.Equal([true, true], panel.houses.Select(h => h.isActive));
+        Assert.True(panel.houses[0].houseIcon!.Node.ActiveInHierarchy);
+        var x0 = panel.houses[0].houseIcon!.Node.Transform.Position.X;
+        var x1 = panel.houses[1].houseIcon!.Node.Transform.Position.X;
+        Assert.True(x1 > x0 + 50, $"house icons at {x0} and {x1}");
+        Assert.Same(panel.houses[0], panel.selectedHouse);
+        Assert.Empty(stage.Errors);
     }
 
     [Fact]

@@ -262,3 +262,51 @@ internal static class HudSeconds
 {
     public const double AutoClose = MoreOptionsButtonComponent.HIDE_DELAY + 0.5;
 }
+
+public sealed class HudListsTests
+{
+    [Fact]
+    public void After_folding_and_unfolding_the_stylist_list_still_hides_the_top_bar()
+    {
+        using var stage = new HudStage();
+        stage.Root.InjectionBinder.Bind<IEventDispatcher>().ToValue(stage.Root.Dispatcher);
+        stage
+            .Root.CommandBinder.Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
+            .To<UpdateAllUIVisibilityCommand>();
+        var top = stage.ShowTopPanel();
+        var bar = stage.ShowBottomPanel()._buttonsPanel!;
+        stage.Root.Dispatcher.Dispatch(
+            CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY,
+            RoomUIList.ui
+        );
+        bar.OnSwitcherClick();
+        stage.Screen.Wait(1);
+        bar.OnSwitcherClick();
+        stage.Screen.Wait(1);
+        stage.Root.Dispatcher.Dispatch(
+            CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY,
+            Game.Stylist.StylistUIList.ui
+        );
+        stage.Screen.Wait(1);
+        Assert.False(top.Element(TopPanelUINames.COINS_PANEL)!.ActiveInHierarchy);
+    }
+}
+
+public sealed class HudCopiesTests
+{
+    [Fact]
+    public void A_second_copy_of_the_bars_registers_its_own_elements()
+    {
+        using var stage = new HudStage();
+        var first = stage.ShowTopPanel();
+        Node.DestroyImmediate(first.Node);
+        var second = stage.ShowTopPanel();
+        var bottom = stage.ShowBottomPanel();
+        var again = stage.ShowBottomPanel();
+
+        Assert.NotEmpty(second.RegisteredElements);
+        Assert.True(second.Element(TopPanelUINames.COINS_PANEL)!.IsDescendantOf(second.Node));
+        Assert.True(again.Element(BottomPanelUINames.BACK)!.IsDescendantOf(again.Node));
+        Assert.True(bottom.Element(BottomPanelUINames.BACK)!.IsDescendantOf(bottom.Node));
+    }
+}

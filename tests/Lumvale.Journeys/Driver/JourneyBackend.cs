@@ -108,6 +108,15 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
+    /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
+    public void MarkTutorialDone(long accountId) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync("test/tutorial-done", new { accountId });
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>Puts furniture (catalogue id, x, y) into the account's first room.</summary>
     public void AddRoomItems(long accountId, params (uint CmsId, float X, float Y)[] items) =>
         Call(async () =>

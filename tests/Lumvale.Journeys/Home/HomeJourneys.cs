@@ -63,6 +63,8 @@ public class HomeJourneys
                     60
                 );
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
+                // The room does not zoom while the new player's tutorial runs.
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Restart();
                 WaitForLamp(game);
                 var mover = CameraMover.Main!;

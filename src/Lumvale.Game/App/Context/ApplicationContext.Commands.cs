@@ -84,7 +84,9 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
             .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();
         // TODO(Services): DebugEvent to the debug commands.
-        // TODO(Tutorial): TutorialEvents.GET_AWARD -> GetTutorialAwardCommand.
+        CommandBinder
+            .Bind(Lumvale.Game.Tutorial.TutorialEvents.GET_AWARD)
+            .To<Lumvale.Game.Tutorial.GetTutorialAwardCommand>();
         // TODO(AssetViews): LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP -> ShowLockedBoxConfirmPopupCommand.
         // TODO(Stylist): PetCrossContextEvents.UPDATE_PET_APPEARANCE, the five appearance commands in sequence.
         // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
@@ -135,10 +137,10 @@ public sealed partial class ApplicationContext
         // TODO(Services): PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE, MAKE_SNAPSHOT,
         // MAKE_POPUP_SCREENSHOT (two in sequence).
         // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
-        // TODO(Tutorial): SHOW_TUTORIAL_CONTENT -> ShowTutorialContentCommand.
         CommandBinder
-            .Bind(ApplicationEvents.SYNCHRONIZE_TIMER)
-            .To<SynchronizeServerTimeCommand>();
+            .Bind(ApplicationEvents.SHOW_TUTORIAL_CONTENT)
+            .To<Lumvale.Game.Tutorial.ShowTutorialContentCommand>();
+        CommandBinder.Bind(ApplicationEvents.SYNCHRONIZE_TIMER).To<SynchronizeServerTimeCommand>();
         CommandBinder.Bind(ApplicationEvents.MAKE_RECONNECT_TO_API).To<MakeReconnectToAPICommand>();
         CommandBinder.Bind(ApplicationEvents.DELETE_ACCOUNT).To<DeleteAccountCommand>();
         CommandBinder.Bind(ApplicationEvents.FATAL_ERROR).To<ApplicationFatalError>();

@@ -60,7 +60,17 @@ public sealed partial class ApplicationContext
         // TODO(Closet): BindShared DressablePalsModel.
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
-        // TODO(Tutorial): CreateAndInjectTutorialController ("TutorialController", kept, bound).
+        CreateAndInjectTutorialController();
+    }
+
+    private void CreateAndInjectTutorialController()
+    {
+        var controller = CreateManager<Lumvale.Game.Tutorial.TutorialController>(
+            Lumvale.Game.Tutorial.TutorialController.ObjectName
+        );
+        controller.Node.Tag = "DontDestroyOnLoad";
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(controller.Node);
+        BindSharedInstance(controller);
     }
 
     private static void CreateDeepLinkHandler() =>

@@ -40,7 +40,7 @@ public sealed class ReloadGameAfterChangeFCDCommand : Command
                 ),
             }
         );
-        // TODO(Tutorial): hide the tutorial's mask, arrow and narrator.
+        Lumvale.Game.Tutorial.TutorialController.Hide();
         applicationService.CloseConnection(true);
         Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();
     }

@@ -61,9 +61,8 @@ public sealed class FillAutomaticallyOpenedEventAndOffersPopupsQueueCommand : Co
     private AutomaticPopupUserData? DontShowAgain =>
         userModel.settingsInfo.automaticallyOpeningPopupsData;
 
-    private bool IsTutorialComplete() =>
-        // TODO(Tutorial): TutorialController.IsAllTutorialComplete once the controller is built.
-        userModel.settingsInfo.IsAllTutorialComplete();
+    private static bool IsTutorialComplete() =>
+        Lumvale.Game.Tutorial.TutorialController.IsAllTutorialComplete();
 
     private void AddNewPlayerQuestPopup()
     {

@@ -91,7 +91,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
         // TODO(Home): reset the house navigation panel's offset.
         // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
-        // TODO(Tutorial): clear the tutorial content's shown-once mark.
+        Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
         GC.Collect();
     }
 }

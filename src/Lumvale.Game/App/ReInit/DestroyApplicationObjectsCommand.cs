@@ -25,7 +25,7 @@ public sealed class DestroyApplicationObjectsCommand : Command
 
     private static IEnumerator Teardown(Context context, ApplicationModel model)
     {
-        // TODO(Tutorial): reset the tutorial controller.
+        Lumvale.Game.Tutorial.TutorialController.ResetAll();
         Tweens.Runner.KillAll();
         var shown = ApplicationModel.CurrentGeneralContext;
         if (shown != GeneralGameContexts.NONE)

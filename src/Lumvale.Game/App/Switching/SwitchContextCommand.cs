@@ -65,7 +65,11 @@ public sealed class SwitchContextCommand : Command
                 is not (GeneralGameContexts.CLOSET_CONTEXT or GeneralGameContexts.STYLIST_CONTEXT)
         )
             Lumvale.Game.Closet.GeneralClosetModel.instance?.SetLastVisitedContext(previous);
-        // TODO(Tutorial): start the tutorial's completion routine for the own home, else stop it.
+        // TODO(Neighbors): and only while no neighbour is visited.
+        if (target == GeneralGameContexts.HOME_CONTEXT)
+            Lumvale.Game.Tutorial.TutorialController.instance?.StartCompleteTutorialCoroutine();
+        else
+            Lumvale.Game.Tutorial.TutorialController.instance?.StopCompleteTutorialCoroutine();
         LumvaleLog.Info(
             ColorLog.Colorize(
                 "SwitchContextCommand.Execute() old context Name: "

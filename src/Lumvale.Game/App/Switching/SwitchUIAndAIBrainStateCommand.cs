@@ -45,24 +45,33 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         // TODO(Storage): StorageEvent.CLOSE_STORAGE.
         if (!IsPhone())
         {
-            // TODO(Neighbors): HIDE_AND_ZOOM_CAMERA with needZoom; TODO(Hud): the room scroll buttons off.
+            // TODO(Neighbors): HIDE_AND_ZOOM_CAMERA with needZoom.
+            dispatcher.Dispatch(Hud.MiddlePanelEvents.CHANGE_ROOM_SCROLL_BUTTON_VIEW_STATE, false);
         }
         // TODO(Home): only while the room's advanced edit mode is on, once the room keeps that mode.
         if (!HomeSettingsModel.storageOpened)
             dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, false);
         // TODO(Neighbors): on a phone NeighborPanelEvents.SET_VISIBLE false.
         yield return new WaitSeconds(EnterPause);
-        // TODO(Hud): BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE false on the application dispatcher.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Lumvale.Ioc.EventKey.Of(Hud.BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
+            false
+        );
     }
 
     private IEnumerator Leave()
     {
-        // TODO(Hud): BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE true on the application dispatcher.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Lumvale.Ioc.EventKey.Of(Hud.BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
+            true
+        );
         yield return new WaitSeconds(LeavePause);
         aiBrain.ChangePausePetState(false, false, true);
         SetInterface(true);
         // TODO(UI): unblock the canvases; TODO(AI): stop ignoring clicks on sleeping pets.
-        // TODO(Neighbors): when not a phone, HIDE_AND_ZOOM_CAMERA with every flag off and the scroll buttons on.
+        // TODO(Neighbors): when not a phone, HIDE_AND_ZOOM_CAMERA with every flag off.
+        if (!IsPhone())
+            dispatcher.Dispatch(Hud.MiddlePanelEvents.CHANGE_ROOM_SCROLL_BUTTON_VIEW_STATE, true);
     }
 
     // The room, the pets' dragging and the heads-up panels follow the state together.
@@ -72,7 +81,10 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         dispatcher.Dispatch(RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY, on);
         dispatcher.Dispatch(PetCrossContextEvents.BLOCK_DRAGGING, !on);
         dispatcher.Dispatch(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO, !on);
-        // TODO(Hud): CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE with (on, ChangeBottomPanelView.ALL).
+        dispatcher.Dispatch(
+            CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE,
+            (on, Hud.ChangeBottomPanelView.ALL)
+        );
         dispatcher.Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, on);
     }
 

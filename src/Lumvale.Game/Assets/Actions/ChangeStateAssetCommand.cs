@@ -305,7 +305,19 @@ public sealed partial class ChangeStateAssetCommand : Command
         _usedWaterType = (ResourceType)(uint)state.transitionCostType;
         _usedWaterCount = state.transitionCostValue;
         userModel.resources.GetResourceData(_usedWaterType)?.UseResource(_usedWaterCount);
-        // TODO(Hud): the floating message "-" + amount of type WATER or SUPER_WATER at the item's view.
+        var source = (
+            _currentInstanceAsset?.viewContainer as Lumvale.Engine.Scenes.Component
+        )?.Node;
+        dispatcher.Dispatch(
+            Hud.BubbleMessageEvent.SHOW,
+            new Hud.BubbleMessageEventData(
+                _usedWaterType == ResourceType.SUPER_WATER
+                    ? Hud.BubbleMessageType.SUPER_WATER
+                    : Hud.BubbleMessageType.WATER,
+                "-" + _usedWaterCount,
+                source
+            )
+        );
         // TODO(AssetViews): the watering effect on the furniture view.
     }
 

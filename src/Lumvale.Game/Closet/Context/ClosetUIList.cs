@@ -5,11 +5,6 @@ namespace Lumvale.Game.Closet;
 /// <summary>The heads-up-display elements that stay visible in the closet, normally and in its tutorial.</summary>
 public static class ClosetUIList
 {
-    // TODO(Hud): TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW (GAME_SETTINGS, HIDE_PET, PAUSE_PET,
-    // CLOSET_STATE, WIG_STATE), MiddlePanelEvents.CHANGE_BUTTON_VIEW (the four scroll buttons),
-    // BottomPanelEvents.CHANGE_PANEL_VIEW (BACK, SWITCHER, SWITCHER_ZOOM), CHANGE_BUTTON_VIEW (GO_HOME,
-    // EXIT_CLOSET, WORLD_MENU, STYLIST, SNAPSHOT_PARENT, SNAPSHOT_, MORE_OPTIONS, INFO_BUTTON; only
-    // EXIT_CLOSET in the tutorial) and CHANGE_MORE_OPTIONS_VIEW (SEARCH_ASSETS), once their names exist.
     private static readonly TopPanelUINames[] TopBar =
     [
         TopPanelUINames.COINS_PANEL,
@@ -19,13 +14,60 @@ public static class ClosetUIList
         TopPanelUINames.NEWS,
     ];
 
+    private static readonly SettingsPanelUINames[] Settings =
+    [
+        SettingsPanelUINames.GAME_SETTINGS,
+        SettingsPanelUINames.HIDE_PET,
+        SettingsPanelUINames.PAUSE_PET,
+        SettingsPanelUINames.CLOSET_STATE,
+        SettingsPanelUINames.WIG_STATE,
+    ];
+
+    private static readonly MiddlePanelUINames[] Scroll =
+    [
+        MiddlePanelUINames.SCROLL_LEFT,
+        MiddlePanelUINames.SCROLL_RIGHT,
+        MiddlePanelUINames.SCROLL_START,
+        MiddlePanelUINames.SCROLL_END,
+    ];
+
+    private static readonly BottomPanelUINames[] Bottom =
+    [
+        BottomPanelUINames.BACK,
+        BottomPanelUINames.SWITCHER,
+        BottomPanelUINames.SWITCHER_ZOOM,
+    ];
+
     public static readonly IReadOnlyList<KeyValuePair<Enum, object?>> ui =
     [
         new(TopPanelEvents.CHANGE_VIEW, TopBar),
+        new(TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW, Settings),
+        new(MiddlePanelEvents.CHANGE_BUTTON_VIEW, Scroll),
+        new(BottomPanelEvents.CHANGE_PANEL_VIEW, Bottom),
+        new(
+            BottomPanelEvents.CHANGE_BUTTON_VIEW,
+            new[]
+            {
+                ButtonPanelUINames.GO_HOME,
+                ButtonPanelUINames.EXIT_CLOSET,
+                ButtonPanelUINames.WORLD_MENU,
+                ButtonPanelUINames.STYLIST,
+                ButtonPanelUINames.SNAPSHOT_PARENT,
+                ButtonPanelUINames.SNAPSHOT_,
+                ButtonPanelUINames.MORE_OPTIONS,
+                ButtonPanelUINames.INFO_BUTTON,
+            }
+        ),
+        new(BottomPanelEvents.CHANGE_MORE_OPTIONS_VIEW, new[] { ButtonPanelUINames.SEARCH_ASSETS }),
     ];
 
     public static readonly IReadOnlyList<KeyValuePair<Enum, object?>> tutorial =
     [
         new(TopPanelEvents.CHANGE_VIEW, TopBar),
+        new(TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW, Settings),
+        new(MiddlePanelEvents.CHANGE_BUTTON_VIEW, Scroll),
+        new(BottomPanelEvents.CHANGE_PANEL_VIEW, Bottom),
+        new(BottomPanelEvents.CHANGE_BUTTON_VIEW, new[] { ButtonPanelUINames.EXIT_CLOSET }),
+        new(BottomPanelEvents.CHANGE_MORE_OPTIONS_VIEW, new[] { ButtonPanelUINames.SEARCH_ASSETS }),
     ];
 }

@@ -229,7 +229,7 @@ public static partial class ConfigParsers
         // SUPER_NEIGHBORS_CONFIG, FEATURE_TESTING_NEIGHBORS_UI.
         // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread).
         // TODO(Fashion): the six fashion challenge kinds (FASHIONISTA_LEVELS on the main thread).
-        // TODO(Talk): AI_CONVERSATION_CONFIG. TODO(Tutorial): TUTORIAL_CONFIG.
+        // TODO(Talk): AI_CONVERSATION_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.
     }
 }

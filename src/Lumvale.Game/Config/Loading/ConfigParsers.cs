@@ -18,6 +18,7 @@ public static partial class ConfigParsers
         RegisterAIKinds();
         RegisterStylistKinds();
         RegisterShopKinds();
+        RegisterTutorialKinds();
         RegisterCareKinds();
     }
 

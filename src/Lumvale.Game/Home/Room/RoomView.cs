@@ -109,7 +109,7 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
     public void ChangeStorageState(bool isVisible)
     {
         _isStorageOpen = isVisible;
-        // TODO(Tutorial): tutorialController.SetStorageState(isVisible).
+        Tutorial.TutorialController.instance?.SetStorageState(isVisible);
         ChangeStateForAllLooper(_isStorageOpen);
     }
 

@@ -180,7 +180,12 @@ public abstract class RoomViewBase : EventView
         if (_popupModel is { ShowedAnyDialogNow: true } or { ShowedAnyPopupNow: true })
             return;
         // TODO(Storage): StorageControlUIView.IsPreviewShowed() blocks zoom.
-        // TODO(Tutorial): TutorialController.IsAllTutorialComplete(), delayedNow and showedNow block zoom.
+        if (
+            !Tutorial.TutorialController.IsAllTutorialComplete()
+            || Tutorial.TutorialController.delayedNow
+            || Tutorial.TutorialController.showedNow
+        )
+            return;
         _frameZoom = Time.FrameCount;
         _cameraMover?.ZoomCamera(increment);
     }

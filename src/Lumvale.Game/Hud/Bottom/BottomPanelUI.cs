@@ -29,7 +29,7 @@ public sealed class BottomPanelUI : EventView
     public Node? _logo { get; set; }
     public Node? _superNeighborsIcon { get; set; }
 
-    private readonly Dictionary<BottomPanelUINames, Node?> _uiItemsList = [];
+    private Dictionary<BottomPanelUINames, Node?> _uiItemsList = [];
     private RectTransform? _background;
     private RectTransform? _switcher;
     private bool _needSwitcherZoom;
@@ -42,6 +42,8 @@ public sealed class BottomPanelUI : EventView
     {
         // TODO(Neighbors): SuperNeighborsManager.SetIcon(_superNeighborsIcon), which wires it while the offer lasts.
         _superNeighborsIcon?.SetActive(false);
+        // Made here: a copy of the template would otherwise share the template's map.
+        _uiItemsList = [];
         _background = Node.Find(BackPath)?.GetComponent<RectTransform>();
         _switcher = Node.Find(SwitcherPath)?.GetComponent<RectTransform>();
         _uiItemsList[BottomPanelUINames.BACK] = _background?.Node;

@@ -42,8 +42,9 @@ public sealed partial class TopPanelUI : EventView
     public BlueTicketsPanelUI? _blueTicketsPanel { get; set; }
     public Node? _animationContainer { get; set; }
 
-    private readonly Dictionary<TopPanelUINames, Node> _uiItemsList = [];
-    private readonly List<TopPanelUINames> _registrationOrder = [];
+    // Made when the view starts: a copy of the template would otherwise share the template's map.
+    private Dictionary<TopPanelUINames, Node> _uiItemsList = [];
+    private List<TopPanelUINames> _registrationOrder = [];
     private Transform? _coinsIconTransform;
     private Transform? _cashIconTransform;
     private Label? _userCoins;
@@ -70,6 +71,8 @@ public sealed partial class TopPanelUI : EventView
         if (_inited)
             return;
         _inited = true;
+        _uiItemsList = [];
+        _registrationOrder = [];
         FindCurrencies();
         RegisterAlways();
         // TODO(Tutorial): the tutorial button and its icon from the miscellaneous configuration's tutorialIconID.

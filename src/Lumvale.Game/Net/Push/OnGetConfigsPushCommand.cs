@@ -47,7 +47,7 @@ public class OnGetConfigsPushCommand : Command
         LoadTrackingModel.Current?.OnGetPushConfigUpdated();
         if (showPopup)
             ShowPopupConfigUpdated(PushType.CONFIGS, null);
-        // TODO(Tutorial): hide the tutorial.
+        Lumvale.Game.Tutorial.TutorialController.Hide();
         appService.CloseConnection(true);
         Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();
     }

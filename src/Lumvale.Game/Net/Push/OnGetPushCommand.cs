@@ -152,7 +152,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
             appService.CloseConnection(true);
         }
         ShowPopupConfigUpdated(PushType.MAINTENANCE, push);
-        // TODO(Tutorial): hide the tutorial.
+        Lumvale.Game.Tutorial.TutorialController.Hide();
     }
 
     private void EndForCache()
@@ -161,7 +161,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         ShowPopupConfigUpdated(PushType.CACHE_UPDATED, null);
         appService.CloseConnection(true);
-        // TODO(Tutorial): hide the tutorial.
+        Lumvale.Game.Tutorial.TutorialController.Hide();
     }
 
     private void OnOldSession()
@@ -171,7 +171,8 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         ApplicationInfo.sessionEndType = SessionEndType.OLD_SESSION;
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         LumvaleAudioManager.DisableAllSounds();
-        // TODO(Tutorial): hide it. TODO(Care): reset the lullaby view.
+        Lumvale.Game.Tutorial.TutorialController.Hide();
+        // TODO(Care): reset the lullaby view.
         LumvaleLog.Info("old session");
         appService.CloseConnection(true);
         Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();

@@ -48,8 +48,9 @@ public sealed class UIPetView : Behaviour
 
     public PetModel? model => _model;
 
-    // TODO(Tutorial): TutorialController's shown state raises the pet above the tutorial's dimming.
-    public static Func<bool> IsTutorialShown { get; set; } = static () => false;
+    /// <summary>While a tutorial step is shown, the pet is raised above the tutorial's dimming.</summary>
+    public static Func<bool> IsTutorialShown { get; set; } =
+        static () => Tutorial.TutorialController.showedNow;
 
     public void SetAcessoryOrderType(ACESSORY_ORDER_TYPE orderType) =>
         acessoryOrderType = orderType;

@@ -7,7 +7,7 @@ namespace Lumvale.Game.Player.Awards;
 /// The one place where awards reach the player's account: taken at once, then confirmed or rejected
 /// with the server's reply, per owner.
 /// </summary>
-public sealed class AwardManager
+public sealed partial class AwardManager
 {
     private readonly List<Award> _awardList = [];
     private readonly List<Award> _awardWaitingPush = [];
@@ -40,11 +40,20 @@ public sealed class AwardManager
             return false;
         }
         if (award.CanChangeUserInfo)
+        {
             _userModel?.AddTempAward(award.vo);
-        // TODO(Hud): the currency, crop, resource and ingredient drops and bubbles when isShowBubble.
+            if (isShowBubble)
+                ShowCurrencyDrops(award);
+        }
+        // TODO(Player): the crop drops, one piece per unit, once the crops model exists.
         var notSimple = !award.IsSimpleAward;
         if (!notSimple && award.HasResources)
+        {
             _userModel?.resources.TakeAward(award.vo);
+            if (isShowBubble)
+                ShowResourceBubbles(award);
+        }
+        // TODO(Care): the ingredient drops, with the food catalogue.
         // TODO(Care): UserFoodModel.TakeAward for the ingredients, and its roll-back on rejection.
         _awardList.Add(award);
         if (award.HasRandomAward)
@@ -67,12 +76,16 @@ public sealed class AwardManager
         var defaultPopupItems = new List<uint>();
         foreach (var award in awards)
         {
-            // TODO(Hud): a FLY_TO_PLACEMENT award with an emitter flies its currency instead.
+            // TODO(AssetViews): once awards carry their emitter, a FLY_TO_PLACEMENT award with one dispatches
+            // a flying drop (cash, else coins; MarkAsFlyingToPlacement) and keeps the temporary totals.
             if (award.CanChangeUserInfo)
                 _userModel?.TransferAwardToUserData(award.vo);
             // TODO(Player): CropsModel.TakeAward for the crops.
             if (award.HasResources && !award.IsSimpleAward)
+            {
                 _userModel?.resources.TakeAward(award.vo, award.GetRewardedSelectedResource());
+                ShowResourceBubbles(award);
+            }
             if (award.GetRewardedAssets() is { Length: > 0 } assets)
             {
                 items.AddRange(assets);

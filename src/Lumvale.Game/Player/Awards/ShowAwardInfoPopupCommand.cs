@@ -32,7 +32,11 @@ public sealed class ShowAwardInfoPopupCommand : Command
                 data = data,
                 SuccessCallback = _ => success?.Invoke(),
                 CancelCallback = cancel,
-                // TODO(Tutorial): TutorialController.CheckAndStartTutorial(STORAGE, STORAGE_OPEN) on hide.
+                OnHideCompleteCallback = () =>
+                    Tutorial.TutorialController.CheckAndStartTutorial(
+                        Tutorial.TutorialGroups.STORAGE,
+                        Tutorial.TutorialSteps.STORAGE_OPEN
+                    ),
             }
         );
     }

@@ -3,6 +3,7 @@ using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
 using Lumvale.Game.Services.Tracking;
+using Lumvale.Game.Tutorial;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Context;
@@ -18,6 +19,16 @@ public sealed class UserContextStartCommand : Command
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public TutorialController tutorialController { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.UI.AutomaticallyOpeningPopupManager automaticallyOpeningPopupManager { get; set; } =
+        null!;
 
     public override void Execute()
     {
@@ -91,8 +102,11 @@ public sealed class UserContextStartCommand : Command
             dispatcher.Dispatch(UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API);
             return;
         }
-        // TODO(Tutorial): TutorialController initialised with TUTORIAL_CONFIG, then the player's data, then
-        // the automatically-opening-popup manager.
+        tutorialController.Initialize(
+            configsModel.GetConfigByType<TutorialConfig>(ConfigType.TUTORIAL_CONFIG)
+        );
+        tutorialController.InitializeUserData();
+        tutorialController.automaticallyOpeningPopupManagerLink = automaticallyOpeningPopupManager;
     }
 
     private void SaveSettings() => dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);

@@ -11,6 +11,9 @@ public sealed class UpdateUserXPAfterPurchaseCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         if (Data is not UserAddXpAfterPurchaseCommandVO vo)
@@ -25,8 +28,13 @@ public sealed class UpdateUserXPAfterPurchaseCommand : Command
             return;
         userModel.EmulateAddExp(xp);
         userModel.ApplyEmulatedExp(xp);
-        // TODO(Hud): BubbleMessageEvent.SHOW of kind EXPIRIENCE with "+" and the points over the active pet
-        // when vo.isAddBubble.
+        if (!vo.isAddBubble)
+            return;
+        // TODO(Pets): the active pet's view as the message's source; until then it rises mid-view.
+        dispatcher.Dispatch(
+            Hud.BubbleMessageEvent.SHOW,
+            new Hud.BubbleMessageEventData(Hud.BubbleMessageType.EXPIRIENCE, "+" + xp, null)
+        );
     }
 
     public static uint CountXP(UserAddXpAfterPurchaseCommandVO vo, NoneXPConfig? noneXP)

@@ -28,8 +28,8 @@ public static class CrossContextUIScene
             library.Instantiate(Hud.MiddlePanelUI.Path, root);
             library.Instantiate(Hud.BottomPanelUI.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
+            library.Instantiate(Hud.BubbleMessageManagerUIView.Path, root);
             library.Instantiate(Care.VazaradosUIView.Path, root);
-            // TODO(Hud): the floating messages and drops.
         }
         // Until the manager exists every shared puff and burst is silently skipped.
         AssetViews.Effects.ParticleTemplates.CreateManager().Node.SetParent(root, false);

@@ -47,8 +47,14 @@ public sealed partial class AutomaticallyOpeningPopupManager
             )
         )
             return true;
-        // TODO(Tutorial): unless onBehalfOfTutorial, TutorialController.WAIT_FOR_TUTORIAL is not NONE or a
-        // finished group's completion sequence is pending.
+        if (
+            !onBehalfOfTutorial
+            && (
+                Tutorial.TutorialController.WAIT_FOR_TUTORIAL != Tutorial.TutorialGroups.NONE
+                || Tutorial.TutorialController.NEED_START_COMPLETE_COROUTINE
+            )
+        )
+            return true;
         // TODO(Home): HomeSettingsModel.storageOpened.
         if (_userModel?.settingsInfo.needToShowPostStylistAnimation ?? false)
             return true;

@@ -114,7 +114,8 @@ public sealed partial class BasePopup
     {
         if (shown.isAlreadyHide)
             return;
-        // TODO(Tutorial): stop the tutorial's icon arrow when the content is the tutorial checklist.
+        if (shown is Tutorial.TutorialContent)
+            Tutorial.TutorialController.instance?.StopIconArrow();
         shown.SetAnimationStatus(true);
         SetInteractable(true);
         FadeShade(0, ShadeAlpha(request.contentType), SHOW_TIME, Ease.OutBack);

@@ -200,8 +200,59 @@ public sealed partial class BasePopup : Behaviour
         canvas.SortingOrder = request is { popupOrderOverride: > 0 }
             ? request.popupOrderOverride
             : UIConstants.DefaultOrder(_type);
-        // TODO(Tutorial): raise LevelReached, AssetsAwardInfo and GameConfigsUpdated above the tutorial canvas + 11.
+        RaiseAboveTutorial(canvas);
         Decorate(c => c.SetOrder(canvas.SortingOrder - CobwebOrderBelow));
+    }
+
+    // These popups must stay readable while a tutorial step dims the screen.
+    private static readonly HashSet<string> AboveTutorialContents =
+    [
+        PopupContentTypes.LEVEL_REACHED_CONTENT,
+        PopupContentTypes.AWARDED_ASSETS_INFO_POPUP_CONTENT,
+        PopupContentTypes.GAME_CONFIGS_UPDATED_CONTENT,
+    ];
+
+    private const int AboveTutorialOrder = 11;
+
+    /// <summary>Re-checks this frame's order against the tutorial canvas.</summary>
+    public void CheckTutorial()
+    {
+        if (Canvas.FindCanvas(Node) is { } canvas)
+            RaiseAboveTutorial(canvas);
+    }
+
+    // Steps during which the popups stay under the tutorial.
+    private static readonly HashSet<Tutorial.TutorialSteps> StepsKeepingOrder =
+    [
+        Tutorial.TutorialSteps.NONE,
+        Tutorial.TutorialSteps.FOOD_SERVE,
+        Tutorial.TutorialSteps.AMP_VISIT,
+        Tutorial.TutorialSteps.GROUP_LIST_OPEN,
+        Tutorial.TutorialSteps.WORLD_MENU_FASHION_OPEN,
+        Tutorial.TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE,
+    ];
+
+    private void RaiseAboveTutorial(Canvas canvas)
+    {
+        if (!Tutorial.TutorialController.showedNow || Tutorial.TutorialController.delayedNow)
+            return;
+        // TODO(Home): and the day-change reminder is not shown (FCDReminderCanvas.IS_SHOW_NOW).
+        if (StepsKeepingOrder.Contains(Tutorial.TutorialController.GetCurrentActiveStep()))
+            return;
+        if (popupData?.contentType is not { } type || !AboveTutorialContents.Contains(type))
+            return;
+        canvas.SortingOrder =
+            Tutorial.TutorialController.GetCanvasSortingOrder() + AboveTutorialOrder;
+        content?.UpdateSortingIfNeeded();
+    }
+
+    /// <summary>The two frames, when they are on screen.</summary>
+    public static IEnumerable<BasePopup> AllShown()
+    {
+        var model = ApplicationPopupModel.instance;
+        foreach (var frame in new[] { model?.baseDialog, model?.basePopup })
+            if (frame.IsAlive() && frame!.IsShowedNow)
+                yield return frame;
     }
 
     private const int CobwebOrderBelow = 2;

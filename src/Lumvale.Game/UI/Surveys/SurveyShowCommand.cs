@@ -165,7 +165,10 @@ public sealed class SurveyShowCommand : Command
         {
             _userAccept = true;
             TryTakeAward();
-            // TODO(Tutorial): TutorialController.CompleteTutorial(TutorialGroups.SURVEY, TutorialSteps.SURVEY_OPEN).
+            Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+                Lumvale.Game.Tutorial.TutorialGroups.SURVEY,
+                Lumvale.Game.Tutorial.TutorialSteps.SURVEY_OPEN
+            );
         }
         ShowPopup(PopupContentTypes.SURVEY_AWARD_POPUP_CONTENT, _ => Accepted(), Accepted, award);
     }

@@ -64,8 +64,18 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
         ]);
     }
 
-    private void IncompleteTutorial() =>
-        _user.settingsInfo.SetTutorial([new TutorialSaveItem { isComplete = false }]);
+    // The queue asks the tutorial controller, which exists only while the tutorial runs.
+    private void IncompleteTutorial()
+    {
+        var controller = new Lumvale.Engine.Scenes.Node(
+            TutorialController.ObjectName
+        ).AddComponent<TutorialController>();
+        controller.dispatcher = Dispatcher;
+        controller.userModel = _user;
+        controller.petModel = new GeneralPetModel();
+        controller.Initialize(null);
+        controller.InitializeUserData();
+    }
 
     private void GiveReplayCertificate()
     {
@@ -240,6 +250,7 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
     {
         _ = new FeatureTestingConfig([]);
         MiscConfig.ResetForTests();
+        TutorialController.ResetForTests();
         Directory.Delete(_folder, true);
         base.Dispose();
     }

@@ -33,7 +33,11 @@ public sealed class HouseNavigationUIMediator : CoreMediator
             CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
             OnSwitchPanelVisibility
         );
-        // TODO(Hud): BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW -> view.SetYOffset(shown, seconds).
+        dispatcher.UpdateListener(
+            needAttach,
+            Hud.BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW,
+            OnBackgroundChange
+        );
         // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> view.SetEnable(!active).
         // TODO(Neighbors): NeighborPanelEvents SHOW_CELLPHONE_NEIGHBOR_PANEL -> view.SetEnable(false),
         // CELLPHONE_NEIGHBOR_PANEL_CLOSED -> view.ShowButtonsAfterNeighborPanelClose().
@@ -44,6 +48,12 @@ public sealed class HouseNavigationUIMediator : CoreMediator
             else
                 view.dispatcher.RemoveListener(EventKey.Of(member), ExternalDispatch);
         }
+    }
+
+    private void OnBackgroundChange(IocEvent evt)
+    {
+        if (evt.Data is ValueTuple<bool, float> pair)
+            view.SetYOffset(pair.Item1, pair.Item2);
     }
 
     protected override void ExternalDispatch(IocEvent evt)

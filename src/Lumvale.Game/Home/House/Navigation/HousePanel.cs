@@ -74,6 +74,9 @@ public sealed class HousePanel : Behaviour
             {
                 var node = Node.Instantiate(_iconTemplate, _iconsGridRectTransform.Node);
                 node.Name = "HouseIcon" + (i + 1);
+                // The template stays out of the strip's layout; its copies take part in the grid.
+                foreach (var element in node.GetComponents<LayoutElement>())
+                    element.IgnoreLayout = false;
                 node.SetActive(true);
                 icon = node.GetComponent<HouseIconUI>();
                 icon?._button?.OnClick.AddListener(icon.SelectIconIfFree);
@@ -163,6 +166,8 @@ public sealed class HousePanel : Behaviour
             if (house.CheckIsActive() && !was && !_isScrollAllowed)
                 InitializeHouseScrollElements();
         }
+        if (_iconsGridRectTransform is not null)
+            LayoutRebuilder.MarkLayoutForRebuild(_iconsGridRectTransform);
     }
 
     public List<RoomModel> GetSelectedHouseRoomModels()

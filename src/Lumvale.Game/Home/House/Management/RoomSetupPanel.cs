@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>The small panel over a room icon in edit mode: landing, guest, playmate, lock, rename, expand.</summary>
+public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerExitHandler
+{
+    public const float SHOW_TIME = 0.25f;
+    public const float HIDE_DELAY = 1.0f;
+    private const float HideTime = 0.15f;
+    private const float Raise = 60;
+
+    public Engine.UI.Button? _guestButton { get; set; }
+    public Engine.UI.Button? _landingButton { get; set; }
+    public Engine.UI.Button? _renameButton { get; set; }
+    public Engine.UI.Button? _playmateButton { get; set; }
+    public Engine.UI.Button? _lockButton { get; set; }
+    public Engine.UI.Button? _extendButton { get; set; }
+
+    public Action<RoomSetupActionVO>? OnPanelClick;
+
+    private RoomModel? _currentRoom;
+    private bool _isVisible;
+    private RoutineHandle? _delayedHide;
+    private bool _wired;
+
+    public bool isVisible => _isVisible;
+    public RoomModel? currentRoom => _currentRoom;
+
+    public void Show(RoomIconUI icon)
+    {
+        if (_isVisible && _currentRoom == icon.roomModel)
+            return;
+        if (_isVisible)
+            Hide(false);
+        _isVisible = true;
+        if (
+            Node.GetComponent<RectTransform>() is { } rect
+            && Node.Parent?.GetComponent<RectTransform>() is { } parent
+        )
+        {
+            var world = icon.Node.Transform.Position;
+            var local = parent.InverseTransformPoint(new Vector2(world.X, world.Y));
+            rect.AnchoredPosition = new Vector2(local.X, local.Y + Raise) - parent.Rect.Center;
+        }
+        Node.SetActive(true);
+        Wire(true);
+        _currentRoom = icon.roomModel;
+        UpdateButtons();
+        Tweens.Kill(Node.Transform);
+        Node.Transform.LocalScale = Vector3.Zero;
+        Node.Transform.TweenScale(Vector3.One, SHOW_TIME)
+            .SetEase(Ease.OutBack)
+            .OnComplete(CancelDelayedHide);
+        CancelDelayedHide();
+    }
+
+    private void UpdateButtons()
+    {
+        if (_currentRoom is not { } room)
+            return;
+        _renameButton?.Node.SetActive(true);
+        _playmateButton?.Node.SetActive(true);
+        _landingButton?.Node.SetActive(!room.isLanding);
+        _guestButton?.Node.SetActive(!room.isGuest && !room.isLock);
+        _lockButton?.Node.SetActive(!room.isGuest);
+        _extendButton?.Node.SetActive(
+            room.type != PlacementType.HABITAT && room.size != RoomSizeType.EXTENDED
+        );
+        SetHint(
+            _landingButton,
+            room.isLanding,
+            "WEB_ROOM_PANEL_GREEN_STAR_DESC",
+            "MOB_ROOM_PANEL_GREEN_STAR_DESC",
+            "ROOM_PANEL_GREEN_STAR_ACTIVE_DESC"
+        );
+        SetHint(
+            _guestButton,
+            room.isGuest,
+            "WEB_ROOM_PANEL_STAR_DESC",
+            "MOB_ROOM_PANEL_STAR_DESC",
+            "ROOM_PANEL_STAR__ACTIVE_DESC"
+        );
+        SetHint(
+            _playmateButton,
+            room.hasPlaymate,
+            "WEB_ROOM_PANEL_HEART_DESC",
+            "MOB_ROOM_PANEL_HEART_DESC",
+            "ROOM_PANEL_HEART_ACTIVE_DESC"
+        );
+        SetHint(
+            _lockButton,
+            room.isLock,
+            "WEB_ROOM_PANEL_LOCK_DESC",
+            "MOB_ROOM_PANEL_LOCK_DESC",
+            "ROOM_PANEL_LOCK_ACTIVE_DESC"
+        );
+        SetHint(
+            _renameButton,
+            false,
+            "WEB_ROOM_PANEL_PENCIL_DESC",
+            "MOB_ROOM_PANEL_PENCIL_DESC",
+            "EMPTY"
+        );
+        SetHint(
+            _extendButton,
+            room.size == RoomSizeType.EXTENDED,
+            "WEB_ROOM_PANEL_PLUS_DESC",
+            "MOB_ROOM_PANEL_PLUS_DESC",
+            "ROOM_PANEL_PLUS_ACTIVE_DESC"
+        );
+    }
+
+    // The hint under each button: the "active" text while the room's flag holds, else the device's own.
+    private static void SetHint(
+        Engine.UI.Button? button,
+        bool active,
+        string web,
+        string mobile,
+        string activeKey
+    )
+    {
+        if (button?.Node.FindDescendant("Hint")?.GetComponent<Label>() is not { } hint)
+            return;
+        var key =
+            active ? activeKey
+            : ApplicationInfo.useMobileBehaviourForUI ? mobile
+            : web;
+        hint.Text = key == "EMPTY" ? "" : LocalizationUtil.GetStringByKey(key);
+    }
+
+    public void Hide(bool force)
+    {
+        if (force)
+        {
+            Node.SetActive(false);
+            _isVisible = false;
+            Wire(false);
+            return;
+        }
+        if (!_isVisible)
+            return;
+        _isVisible = false;
+        Tweens.Kill(Node.Transform);
+        Node.Transform.LocalScale = Vector3.One;
+        Node.Transform.TweenScale(Vector3.Zero, HideTime)
+            .SetEase(Ease.InCirc)
+            .OnComplete(() =>
+            {
+                if (Node.IsAlive() && !_isVisible)
+                {
+                    Node.SetActive(false);
+                    Wire(false);
+                }
+            });
+    }
+
+    private void Wire(bool on)
+    {
+        if (_wired == on)
+            return;
+        _wired = on;
+        Bind(_guestButton, OnGuest, on);
+        Bind(_landingButton, OnLanding, on);
+        Bind(_renameButton, OnRename, on);
+        Bind(_playmateButton, OnPlaymate, on);
+        Bind(_lockButton, OnLock, on);
+        Bind(_extendButton, OnExtend, on);
+    }
+
+    private static void Bind(Engine.UI.Button? button, Action action, bool on)
+    {
+        if (on)
+            button?.OnClick.AddListener(action);
+        else
+            button?.OnClick.RemoveListener(action);
+    }
+
+    private void OnGuest() => Press(RoomSetupActionType.GUEST, true);
+
+    private void OnLanding() => Press(RoomSetupActionType.LANDING, true);
+
+    private void OnRename() => Press(RoomSetupActionType.RENAME, false);
+
+    private void OnPlaymate() => Press(RoomSetupActionType.PLAYMATE, true);
+
+    private void OnLock() => Press(RoomSetupActionType.LOCK, true);
+
+    private void OnExtend() => Press(RoomSetupActionType.EXPAND, false);
+
+    private void Press(RoomSetupActionType action, bool hide)
+    {
+        if (_currentRoom is null)
+            return;
+        OnPanelClick?.Invoke(new RoomSetupActionVO(action, _currentRoom));
+        if (hide)
+            Hide(false);
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        // TODO(News): not while a news guide runs.
+        CancelDelayedHide();
+        _delayedHide = CoroutineUtil.StartCor(HideLater());
+    }
+
+    public void OnPointerEnter(PointerEventData eventData) => CancelDelayedHide();
+
+    private IEnumerator HideLater()
+    {
+        yield return new WaitSeconds(HIDE_DELAY);
+        _delayedHide = null;
+        if (Node.IsAlive())
+            Hide(false);
+    }
+
+    private void CancelDelayedHide()
+    {
+        CoroutineUtil.StopCor(_delayedHide);
+        _delayedHide = null;
+    }
+}

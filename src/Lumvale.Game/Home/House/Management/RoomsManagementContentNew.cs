@@ -1,0 +1,483 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// The rooms of one house (or of the garden) as a grid of icons above the house panel. Tap a room to go
+/// there or to buy it; in edit mode open a room's setup panel or drag rooms into a new order. Every
+/// change is an event for the home context's commands.
+/// </summary>
+public sealed class RoomsManagementContentNew : BasePopupContent
+{
+    public const float CLOSE_BUTTON_SCALE_MOBILE = 1.3f;
+    private const float ModeFade = 0.3f;
+    private const float ShowTime = 0.45f;
+    private const float HideTime = 0.4f;
+    private const int IconsInRow = 5;
+    private const int VisibleIcons = 25;
+    private const int RowsKept = 6;
+
+    public List<PopupElementsAnimationProperties> showAnimList { get; set; } = [];
+    public List<PopupElementsAnimationProperties> hideAnimList { get; set; } = [];
+    public RectTransform? _roofTransform { get; set; }
+    public RectTransform? _contentTransform { get; set; }
+    public Node? _closeButtonBgTransform { get; set; }
+    public ScrollRect? _scrollRect { get; set; }
+    public RoomsManagementScroller? _scroller { get; set; }
+    public Engine.UI.Button? _scrollUpButton { get; set; }
+    public Engine.UI.Button? _scrollDownButton { get; set; }
+    public RoomSetupPanel? _editPanel { get; set; }
+    public HousePanel? _housePanel { get; set; }
+    public Label? _topDescription { get; set; }
+    public Label? _editButtonText { get; set; }
+    public Label? _saveButtonText { get; set; }
+    public Engine.UI.Button? _closeButton { get; set; }
+    public Engine.UI.Button? _editButton { get; set; }
+    public Engine.UI.Button? _saveButton { get; set; }
+
+    private PlacementType _roomType = PlacementType.ROOM;
+    private UserHomeModel? _homeModel;
+    private uint _houseSize;
+    private RoomManagementMode _mode;
+
+    public override bool needDefaultBackground => false;
+    public override bool needDefaultCloseButton => false;
+    public override bool needDefaultShowHideAnimation => false;
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    public RoomManagementMode mode => _mode;
+    public UserHomeModel? homeModel => _homeModel;
+    public PlacementType roomType => _roomType;
+
+    private IEventDispatcher? Dispatcher => popupData?.dispatcherLink;
+
+    private bool IsNeighborHome => _homeModel is NeighborHomeModel;
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (popupData?.data is ValueTuple<PlacementType, UserHomeModel?>(var type, var home))
+            (_roomType, _homeModel) = (type, home);
+        _homeModel ??= UserHomeModel.instance;
+        _houseSize = _roomType switch
+        {
+            PlacementType.GARDEN => MiscConfig.item?.gardenSize ?? 0,
+            PlacementType.ROOM => MiscConfig.item?.houseSize ?? 0,
+            _ => 0,
+        };
+        Initialize();
+        Localize(_topDescription, LocalizationKeys.POPUP_ROOMS_MANAGEMENT_DESCRIPTION);
+        Localize(
+            _editButtonText,
+            _roomType == PlacementType.GARDEN
+                ? LocalizationKeys.EDIT_GARDEN
+                : LocalizationKeys.EDIT_HOME
+        );
+        Localize(_saveButtonText, LocalizationKeys.BTN_SAVE);
+        var scale = new Vector3(CLOSE_BUTTON_SCALE_MOBILE, CLOSE_BUTTON_SCALE_MOBILE, 1);
+        if (_closeButton is not null)
+            _closeButton.Node.Transform.LocalScale = scale;
+        if (_closeButtonBgTransform is not null)
+            _closeButtonBgTransform.Transform.LocalScale = scale;
+    }
+
+    private void Initialize()
+    {
+        var rooms = _homeModel?.GetRoomsByType(_roomType) ?? [];
+        var current = _homeModel?.GetCurrentRoomModel();
+        if (_housePanel is not null)
+        {
+            _housePanel.Initialize(
+                rooms,
+                _houseSize,
+                current?.placementID ?? 0,
+                _homeModel?.isRoomsHouseIDPatched ?? false
+            );
+            _housePanel.OnChangeSelected += OnHouseChanged;
+            if (_scroller is not null)
+            {
+                _scroller.SetPopupLink(this);
+                _scroller.Initialize(IconsInRow, VisibleIcons, RowsKept);
+                _scroller.SetupContentForShowing(
+                    _housePanel.GetSelectedHouseRoomModels().ToList(),
+                    IsNeighborHome
+                );
+                _scroller.UpdateSelected(current?.placementID ?? 0);
+            }
+            else
+            {
+                LumvaleLog.Error("_scroller not found");
+            }
+        }
+        else
+        {
+            LumvaleLog.Error("_housePanel not found");
+        }
+        SetMode(RoomManagementMode.DEFAULT, false);
+        if (_homeModel is not null)
+            _homeModel.OnBuyNewRoomEvent += OnRoomBought;
+        _editPanel?.Hide(true);
+        if (_editPanel is not null)
+            _editPanel.OnPanelClick += OnRoomPanelClickHandler;
+    }
+
+    private void OnHouseChanged()
+    {
+        if (_scroller is null || _housePanel is null)
+            return;
+        _scroller.SetupContentForShowing(
+            _housePanel.GetSelectedHouseRoomModels().ToList(),
+            IsNeighborHome
+        );
+        _scroller.UpdateSelected(_homeModel?.GetCurrentRoomModel()?.placementID ?? 0);
+    }
+
+    private void OnRoomBought(RoomModel bought, RoomModel offered)
+    {
+        _scroller?.UpdateRooms([bought, offered]);
+        _housePanel?.CheckIsActive();
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _scrollRect?.OnValueChanged.AddListener(OnScrollChanged);
+        _editButton?.OnClick.AddListener(OnEditClick);
+        _saveButton?.OnClick.AddListener(OnSaveClick);
+        _closeButton?.OnClick.AddListener(OnCloseClick);
+        _scrollUpButton?.OnClick.AddListener(OnScrollUp);
+        _scrollDownButton?.OnClick.AddListener(OnScrollDown);
+    }
+
+    public override void RemoveListeners()
+    {
+        _scrollRect?.OnValueChanged.RemoveListener(OnScrollChanged);
+        _editButton?.OnClick.RemoveListener(OnEditClick);
+        _saveButton?.OnClick.RemoveListener(OnSaveClick);
+        _closeButton?.OnClick.RemoveListener(OnCloseClick);
+        _scrollUpButton?.OnClick.RemoveListener(OnScrollUp);
+        _scrollDownButton?.OnClick.RemoveListener(OnScrollDown);
+        base.RemoveListeners();
+    }
+
+    private void OnScrollChanged(Vector2 value) => _scroller?.OnScrollRectChangeValue(value);
+
+    private void OnScrollUp() => _scroller?.OnScrollButtonClicked(false);
+
+    private void OnScrollDown() => _scroller?.OnScrollButtonClicked(true);
+
+    private void OnCloseClick() => CancelCallback();
+
+    private void OnEditClick()
+    {
+        // TODO(News): finish the guide step HOUSE_NAVIGATION_EDIT_CLICK.
+        SetMode(RoomManagementMode.EDIT, true);
+        CommonSounds.Click();
+    }
+
+    private void OnSaveClick()
+    {
+        // TODO(News): finish the guide step HOUSE_NAVIGATION_SAVE_CLICK.
+        SetMode(RoomManagementMode.DEFAULT, true);
+        CommonSounds.Click();
+    }
+
+    public void HideEditRect() => _editPanel?.Hide(false);
+
+    public void OnRoomIconClick(RoomIconUI icon)
+    {
+        if (icon.roomModel is not { } room)
+            return;
+        if (_mode == RoomManagementMode.DEFAULT)
+        {
+            if (room.isAvailable)
+            {
+                if (room == _homeModel?.GetCurrentRoomModel())
+                    return;
+                Dispatcher?.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
+                CancelCallback();
+                return;
+            }
+            if (IsNeighborHome)
+                return;
+            Dispatcher?.Dispatch(HomeEvent.BUY_ROOM, room);
+            CommonSounds.Click();
+            return;
+        }
+        if (room.isAvailable)
+        {
+            // TODO(News): finish HOUSE_NAVIGATION_ROOM_CLICK with a 0.5 s delay before the next step.
+            _editPanel?.Show(icon);
+            return;
+        }
+        Dispatcher?.Dispatch(HomeEvent.BUY_ROOM, room);
+        CommonSounds.Click();
+    }
+
+    private void OnRoomPanelClickHandler(RoomSetupActionVO request)
+    {
+        CommonSounds.Click();
+        if (request.action is RoomSetupActionType.RENAME or RoomSetupActionType.EXPAND)
+        {
+            OnConfirmAction(request);
+            return;
+        }
+        // TODO(UI): the small confirmation (SmallConfirmMessageContent) once it is built.
+        // TODO(News): PLAYMATE first finishes HOUSE_NAVIGATION_ROOM_HEART_CLICK, waiting for the next step.
+        var key = request.action switch
+        {
+            RoomSetupActionType.LANDING => LocalizationKeys.LANDING_ROOM_HINT_DESCRIPTION,
+            RoomSetupActionType.PLAYMATE => LocalizationKeys.PLAYMATE_ROOM_HINT_DESCRIPTION,
+            RoomSetupActionType.LOCK => LocalizationKeys.LOCK_ROOM_HINT_DESCRIPTION,
+            _ => LocalizationKeys.GUEST_ROOM_HINT_DESCRIPTION,
+        };
+        Dispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.CONFIRM_MESSAGE_CONTENT, PopupQueueType.Popup)
+            {
+                SuccessCallback = OnConfirmAction,
+                data = new SimpleMessagePopupData(
+                    LocalizationUtil.GetStringByKey(key),
+                    "",
+                    "",
+                    "",
+                    request,
+                    false
+                ),
+            }
+        );
+    }
+
+    /// <summary>Carries out a setup request once confirmed; anything else is ignored.</summary>
+    public void OnConfirmAction(object? payload)
+    {
+        if (payload is not RoomSetupActionVO { roomModel: var room } request)
+            return;
+        switch (request.action)
+        {
+            case RoomSetupActionType.LANDING:
+                Dispatcher?.Dispatch(HouseNavigationEvent.SET_LANDING_ROOM, room);
+                break;
+            case RoomSetupActionType.RENAME:
+                var houses = _housePanel?.GetHousesForMoving() ?? [];
+                houses.Remove(room.houseNumber - 1);
+                Dispatcher?.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    new PopupEventData(
+                        PopupContentTypes.ROOM_CHANGE_NAME_CONTENT,
+                        PopupQueueType.Popup
+                    )
+                    {
+                        data = new RoomChangeNameContent.RepositoryChangeNameContentData
+                        {
+                            model = room,
+                            houses = houses,
+                            moveCallback = OnRoomMoved,
+                        },
+                    }
+                );
+                break;
+            case RoomSetupActionType.PLAYMATE:
+                Dispatcher?.Dispatch(HouseNavigationEvent.SET_PLAYMATE_ROOM, room);
+                break;
+            case RoomSetupActionType.LOCK:
+                room.SetRoomLock(!room.isLock);
+                Dispatcher?.Dispatch(HouseNavigationEvent.LOCK_ROOM, room);
+                break;
+            case RoomSetupActionType.EXPAND:
+                Dispatcher?.Dispatch(RepositoryEvent.EXPAND, room);
+                break;
+            case RoomSetupActionType.GUEST:
+                Dispatcher?.Dispatch(HouseNavigationEvent.SET_GUEST_ROOM, room);
+                break;
+        }
+    }
+
+    private void OnRoomMoved(int houseNumber)
+    {
+        TearDown();
+        if (_scrollRect?.VerticalScrollbar is { } bar)
+            bar.Value = 0;
+        _housePanel?.ResetSelected();
+        Initialize();
+        SetMode(RoomManagementMode.DEFAULT, true);
+        _housePanel?.SelectHouse(houseNumber);
+    }
+
+    public void ChangeOrders(List<RoomIconMovingVO> moves)
+    {
+        Dispatcher?.Dispatch(HouseNavigationEvent.CHANGE_USER_ORDERS, moves);
+        _housePanel?.SortModelsByOrder();
+    }
+
+    public void SetMode(RoomManagementMode mode, bool animated)
+    {
+        if (_scroller?.lockedByAnimation == true)
+            return;
+        _mode = mode;
+        _scroller?.UpdateMode(mode);
+        var close = _closeButton?.Node;
+        if (mode == RoomManagementMode.DEFAULT)
+        {
+            _editButton?.Node.SetActive(!IsNeighborHome);
+            _saveButton?.Node.SetActive(false);
+            close?.SetActive(true);
+            _closeButtonBgTransform?.SetActive(true);
+            _editPanel?.Hide(true);
+            if (!animated)
+            {
+                ModeComplete();
+                return;
+            }
+            Fade(1, 0);
+            ScaleClose(0, CLOSE_BUTTON_SCALE_MOBILE, Ease.OutBack);
+            return;
+        }
+        _saveButton?.Node.SetActive(true);
+        _topDescription?.Node.SetActive(true);
+        _editButton?.Node.SetActive(false);
+        if (!animated)
+        {
+            ModeComplete();
+            return;
+        }
+        Fade(0, 1);
+        ScaleClose(1, 0, Ease.InCirc);
+    }
+
+    private void Fade(float from, float to)
+    {
+        if (_topDescription is not { } label)
+        {
+            ModeComplete();
+            return;
+        }
+        label.Color = label.Color with { A = from };
+        label.TweenFade(to, ModeFade).SetEase(Ease.OutBack).SetUnscaled().OnComplete(ModeComplete);
+    }
+
+    private void ScaleClose(float from, float to, Ease ease)
+    {
+        foreach (var node in new[] { _closeButton?.Node, _closeButtonBgTransform })
+        {
+            if (node is null)
+                continue;
+            Tweens.Kill(node.Transform);
+            node.Transform.LocalScale = new Vector3(from, from, 1);
+            node.Transform.TweenScale(new Vector3(to, to, 1), ModeFade).SetEase(ease).SetUnscaled();
+        }
+    }
+
+    private void ModeComplete()
+    {
+        var edit = _mode == RoomManagementMode.EDIT;
+        _closeButton?.Node.SetActive(!edit);
+        _closeButtonBgTransform?.SetActive(!edit);
+        _topDescription?.Node.SetActive(edit);
+        if (_topDescription is not null)
+            _topDescription.Color = _topDescription.Color with { A = 1 };
+    }
+
+    public override void DestroyContentElements()
+    {
+        TearDown();
+        _housePanel = null;
+        base.DestroyContentElements();
+    }
+
+    private void TearDown()
+    {
+        if (_homeModel is not null)
+            _homeModel.OnBuyNewRoomEvent -= OnRoomBought;
+        if (_housePanel is not null)
+        {
+            _housePanel.OnChangeSelected -= OnHouseChanged;
+            _housePanel.DestroyView();
+        }
+        _scroller?.ClearView();
+        _scroller?.DropRooms();
+        if (_editPanel is not null)
+            _editPanel.OnPanelClick -= OnRoomPanelClickHandler;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // The wheel never scrolls the grid.
+        if (Engine.Input.Input.MouseScrollDelta.Y != 0)
+            _scrollRect?.StopMovement();
+    }
+
+    public override void CustomShowAnimation(Action onComplete)
+    {
+        if (showAnimList.Count == 0)
+        {
+            LumvaleLog.Error("showAnimList empty");
+            onComplete();
+            return;
+        }
+        foreach (var entry in showAnimList)
+        {
+            if (entry.element is not { } element)
+                continue;
+            Tweens.Kill(element);
+            var start = element.AnchoredPosition;
+            element.AnchoredPosition = start - new Vector2(0, entry.offset);
+            element
+                .TweenAnchorPosition(start, ShowTime)
+                .SetEase(entry.easing)
+                .SetDelay(entry.delay * ShowTime)
+                .SetUnscaled();
+        }
+        if (_contentTransform is not { } body)
+        {
+            onComplete();
+            return;
+        }
+        var scale = body.Node.Transform.LocalScale;
+        body.Node.Transform.LocalScale = scale * 0.9f;
+        body.Node.Transform.TweenScale(scale, ShowTime)
+            .SetEase(Ease.InCubic)
+            .SetUnscaled()
+            .OnComplete(onComplete);
+    }
+
+    public override void CustomHideAnimation(Action onComplete)
+    {
+        if (hideAnimList.Count == 0)
+        {
+            LumvaleLog.Error("hideAnimList empty");
+            onComplete();
+            return;
+        }
+        var first = true;
+        foreach (var entry in hideAnimList)
+        {
+            if (entry.element is not { } element)
+                continue;
+            Tweens.Kill(element);
+            var time = entry.delay > 0 ? (1 - entry.delay) * HideTime : HideTime;
+            var tween = element
+                .TweenAnchorPosition(element.AnchoredPosition - new Vector2(0, entry.offset), time)
+                .SetEase(entry.easing)
+                .SetDelay(entry.delay * HideTime)
+                .SetUnscaled();
+            if (first)
+                tween.OnComplete(onComplete);
+            first = false;
+        }
+        if (first)
+            onComplete();
+    }
+}

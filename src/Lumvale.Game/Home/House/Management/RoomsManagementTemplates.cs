@@ -1,0 +1,314 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// The trees of the rooms management popup: the grid of room icons, the house strip, the setup panel and
+/// the icons themselves, for houses and for the garden.
+/// </summary>
+internal static class RoomsManagementTemplates
+{
+    private const string Root = BasePopup.CONTENTS_ROOT_PATH;
+    private static readonly Vector2 Cell = new(188, 132);
+    private const float CellSpacing = 12;
+    private const float GridWidth = 5 * 188 + 4 * CellSpacing + 28;
+    private const float GridHeight = 2 * 132 + CellSpacing + 8;
+    private const float FlagSize = 30;
+    private const float SetupButton = 64;
+    private const float RoofLift = 7;
+
+    [Template(Root + PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW)]
+    private static Node Houses() => Popup("RoomsManagementContentNew", "home");
+
+    [Template(Root + PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN)]
+    private static Node Gardens() => Popup("RoomsManagementContentGarden", "garden");
+
+    private static Node Popup(string name, string roofIcon)
+    {
+        var roof = Kit.Icon("Roof", roofIcon, 112);
+        var description = Kit.Paragraph("TopDescription", GridWidth);
+        var scroll = Kit.ScrollList("Scroll", GridWidth, GridHeight);
+        var content = scroll.FindDescendant("Content")!;
+        var grid = Kit.Box("Grid");
+        grid.SetParent(content, false);
+        var gridLayout = grid.AddComponent<GridLayoutGroup>();
+        gridLayout.CellSize = Cell;
+        gridLayout.Spacing = new Vector2(CellSpacing, CellSpacing);
+        gridLayout.Constraint = GridConstraint.FixedColumnCount;
+        gridLayout.ConstraintCount = 5;
+        gridLayout.Padding = new RectOffset(4, 4, 4, 4);
+        var up = Kit.IconButton("ScrollUpButton", "arrow_left", 56);
+        var down = Kit.IconButton("ScrollDownButton", "arrow_right", 56);
+        up.Transform.LocalRotation = -90;
+        down.Transform.LocalRotation = -90;
+        var gridRow = Kit.Row("GridRow", 12, scroll, Kit.Column("ScrollButtons", 16, up, down));
+        var housePanel = HouseStrip();
+        var edit = Kit.Button("EditButton", ButtonStyle.Secondary, LocalizationKeys.EDIT_HOME);
+        var save = Kit.Button("SaveButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SAVE);
+        var body = Kit.Column(
+            "Body",
+            16,
+            description,
+            gridRow,
+            housePanel,
+            Kit.Row("ModeButtons", 24, edit, save)
+        );
+        var panel = Kit.Panel("Content", false, body);
+        panel.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(36, 36, 56, 28);
+        Kit.Fit(panel);
+        var close = Kit.IconButton("CloseButton", "close", 56);
+        close.SetParent(panel, false);
+        close.IgnoreLayout();
+        close.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(56, 56), new(-12, -12));
+        var drag = Kit.Box("DragLayer");
+        var setup = SetupPanel();
+        var rootNode = Kit.Column(name, 0, panel);
+        rootNode.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(0, 0, 64, 0);
+        // The roof sits over the panel's top edge and is drawn above it.
+        roof.SetParent(rootNode, false);
+        roof.IgnoreLayout();
+        roof.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(112, 112), new(0, RoofLift));
+        drag.SetParent(rootNode, false);
+        drag.IgnoreLayout();
+        drag.Rect().Stretch();
+        setup.SetParent(rootNode, false);
+        setup.IgnoreLayout();
+        Kit.Fit(rootNode);
+        // The frame holds this popup by its bottom edge.
+        rootNode.Rect().Pivot = new Vector2(0.5f, 0);
+
+        var slot = Kit.Box("SlotTemplate");
+        slot.AddComponent<RoomIconUIContainer>();
+        slot.SetParent(rootNode, false);
+        slot.SetActive(false);
+        var roomIcon = Icon("RoomIconTemplate", "home");
+        roomIcon.SetParent(rootNode, false);
+        roomIcon.SetActive(false);
+        var gardenIcon = Icon("GardenIconTemplate", "garden");
+        gardenIcon.SetParent(rootNode, false);
+        gardenIcon.SetActive(false);
+
+        var scroller = scroll.AddComponent<RoomsManagementScroller>();
+        scroller._scrollRect = scroll.GetComponent<ScrollRect>();
+        scroller._grid = gridLayout;
+        scroller._dragTransform = drag.Rect();
+        scroller._slotTemplate = slot;
+        scroller._roomIconTemplate = roomIcon;
+        scroller._gardenIconTemplate = gardenIcon;
+
+        var view = rootNode.AddComponent<RoomsManagementContentNew>();
+        view._roofTransform = roof.Rect();
+        view._contentTransform = panel.Rect();
+        view._scrollRect = scroll.GetComponent<ScrollRect>();
+        view._scroller = scroller;
+        view._scrollUpButton = up.GetComponent<Engine.UI.Button>();
+        view._scrollDownButton = down.GetComponent<Engine.UI.Button>();
+        view._editPanel = setup.GetComponent<RoomSetupPanel>();
+        view._housePanel = housePanel.GetComponent<HousePanel>();
+        view._topDescription = description.GetComponent<Label>();
+        view._editButtonText = edit.FindDescendant("Text")!.GetComponent<Label>();
+        view._saveButtonText = save.FindDescendant("Text")!.GetComponent<Label>();
+        view._closeButton = close.GetComponent<Engine.UI.Button>();
+        view._editButton = edit.GetComponent<Engine.UI.Button>();
+        view._saveButton = save.GetComponent<Engine.UI.Button>();
+        view.showAnimList =
+        [
+            new()
+            {
+                element = roof.Rect(),
+                offset = 60,
+                delay = 0.2f,
+                easing = Ease.OutBack,
+            },
+            new()
+            {
+                element = housePanel.Rect(),
+                offset = 30,
+                delay = 0.4f,
+                easing = Ease.OutQuad,
+            },
+        ];
+        view.hideAnimList =
+        [
+            new()
+            {
+                element = roof.Rect(),
+                offset = -40,
+                delay = 0,
+                easing = Ease.InQuad,
+            },
+            new()
+            {
+                element = housePanel.Rect(),
+                offset = -20,
+                delay = 0.3f,
+                easing = Ease.InQuad,
+            },
+        ];
+        return rootNode;
+    }
+
+    private static Node HouseStrip()
+    {
+        var left = Kit.IconButton("ScrollLeftButton", "arrow_left", 48);
+        var right = Kit.IconButton("ScrollRightButton", "arrow_right", 48);
+        var icons = Kit.Box("HouseIcons");
+        var layout = icons.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(64, 64);
+        layout.Spacing = new Vector2(10, 0);
+        layout.Constraint = GridConstraint.FixedRowCount;
+        layout.ConstraintCount = 1;
+        var mask = Kit.Box("HouseIconsMask", icons);
+        mask.AddComponent<RectMask2D>();
+        Kit.Size(mask, preferredWidth: 17 * 74, preferredHeight: 76);
+        icons.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(17 * 74, 64), Vector2.Zero);
+        var template = HouseIcon();
+        var strip = Kit.Row("HousePanel", 10, left, mask, right);
+        template.SetParent(strip, false);
+        template.IgnoreLayout();
+        template.SetActive(false);
+        var panel = strip.AddComponent<HousePanel>();
+        panel._iconTemplate = template;
+        panel._iconsGridLayoutGroup = layout;
+        panel._iconsGridRectTransform = icons.Rect();
+        panel._scrollLeftBtn = left.GetComponent<Engine.UI.Button>();
+        panel._scrollRightBtn = right.GetComponent<Engine.UI.Button>();
+        foreach (var (button, isRight) in new[] { (left, false), (right, true) })
+        {
+            var hold = button.AddComponent<HouseScrollButton>();
+            hold.panel = panel;
+            hold.right = isRight;
+        }
+        return strip;
+    }
+
+    private static Node HouseIcon()
+    {
+        var button = Kit.Button("HouseIcon", ButtonStyle.Neutral);
+        var label = button.FindDescendant("Text")!.GetComponent<Label>()!;
+        var icon = button.AddComponent<HouseIconUI>();
+        icon._houseNumber = label;
+        icon._button = button.GetComponent<Engine.UI.Button>();
+        // The icon shows its own selected and plain sprites; the selected one takes no clicks.
+        icon._button!.Transition = Transition.None;
+        icon._selectedSprite = Theme.Required.Control("tab.active");
+        icon._unselectedSprite = Theme.Required.Control("tab.inactive");
+        Kit.Size(button, minWidth: 64, minHeight: 64);
+        return button;
+    }
+
+    private static Node Icon(string name, string picture)
+    {
+        var card = Kit.Box("Card");
+        var bg = card.AddComponent<Image>();
+        bg.Sprite = Theme.Required.Control("card.normal");
+        bg.Type = ImageType.Sliced;
+        card.Rect().Stretch();
+        // Clicks land on this see-through layer in both modes; a drag rises from it to the card.
+        var hit = Kit.Box("RaycastBG");
+        var hitImage = hit.AddComponent<Image>();
+        hitImage.Color = Color.Clear;
+        hitImage.RaycastTarget = true;
+        var button = hit.AddComponent<Engine.UI.Button>();
+        button.TargetGraphic = bg;
+        var bgIcon = Kit.Icon("BgIcon", picture, 76);
+        bgIcon.SetParent(card, false);
+        bgIcon
+            .Rect()
+            .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(76, 76), new(0, 8));
+        var block = Kit.Icon("BlockIcon", "lock", 56);
+        block.GetComponent<Image>()!.Color = Palette.Get("slate");
+        block.SetParent(card, false);
+        block.Rect().Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(56, 56), new(0, 6));
+        var flags = Kit.Row(
+            "Flags",
+            2,
+            Flag("HammerIcon", "hammer"),
+            Flag("LandingIcon", "star"),
+            Flag("NeighbourIcon", "neighbours"),
+            Flag("PortalIcon", "portal"),
+            Flag("PlaymateIcon", "hearts"),
+            Flag("LockIcon", "lock"),
+            Flag("ExtendIcon", "plus")
+        );
+        flags.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
+        flags.SetParent(card, false);
+        flags.Rect().Set(new(0, 1), new(1, 1), new(0, 1), new(-16, FlagSize), new(8, -6));
+        var nameLabel = Kit.Text("RoomName", "", TextSize.Small);
+        nameLabel.GetComponent<Label>()!.Wrap = false;
+        // Long names and the developer's ids shrink to fit the card.
+        nameLabel.GetComponent<Label>()!.BestFit = true;
+        nameLabel.GetComponent<Label>()!.MinSize = 10;
+        nameLabel.SetParent(card, false);
+        nameLabel.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-12, 30), new(0, 6));
+        hit.SetParent(card, false);
+        hit.Rect().Stretch();
+        var root = Kit.Box(name, card);
+        root.Rect().Stretch();
+        var input = card.AddComponent<RoomIconInputHelper>();
+        var icon = root.AddComponent<RoomIconUI>();
+        input.icon = icon;
+        icon.contentGameObj = card;
+        icon._buttonComponent = button;
+        icon._bg = bg;
+        icon._raycastBG = hitImage;
+        icon._spriteBgDefault = Theme.Required.Control("card.normal");
+        icon._spriteBgSelected = Theme.Required.Control("card.selected");
+        icon._bgIcon = bgIcon.GetComponent<Image>();
+        icon._blockIcon = block;
+        icon._hammerIcon = flags.FindDescendant("HammerIcon");
+        icon._landingIcon = flags.FindDescendant("LandingIcon");
+        icon._neighbourIcon = flags.FindDescendant("NeighbourIcon");
+        icon._portalIcon = flags.FindDescendant("PortalIcon");
+        icon._playmateIcon = flags.FindDescendant("PlaymateIcon");
+        icon._lockIcon = flags.FindDescendant("LockIcon");
+        icon._extendRoomIcon = flags.FindDescendant("ExtendIcon");
+        icon._roomName = nameLabel.GetComponent<Label>();
+        return root;
+    }
+
+    private static void IgnoreLayout(this Node node) =>
+        (node.GetComponent<LayoutElement>() ?? node.AddComponent<LayoutElement>()).IgnoreLayout =
+            true;
+
+    private static Node Flag(string name, string picture) => Kit.Icon(name, picture, FlagSize);
+
+    private static Node SetupPanel()
+    {
+        var buttons = new[]
+        {
+            SetupButtonNode("LandingButton", "star"),
+            SetupButtonNode("GuestButton", "neighbours"),
+            SetupButtonNode("PlaymateButton", "hearts"),
+            SetupButtonNode("LockButton", "lock"),
+            SetupButtonNode("RenameButton", "edit"),
+            SetupButtonNode("ExtendButton", "plus"),
+        };
+        var row = Kit.Row("RoomSetupPanel", 6, buttons);
+        var back = row.AddComponent<Image>();
+        back.Sprite = Theme.Required.Control("tooltip.background");
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = true;
+        row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(14, 14, 10, 12);
+        Kit.Fit(row);
+        var panel = row.AddComponent<RoomSetupPanel>();
+        panel._landingButton = buttons[0].GetComponent<Engine.UI.Button>();
+        panel._guestButton = buttons[1].GetComponent<Engine.UI.Button>();
+        panel._playmateButton = buttons[2].GetComponent<Engine.UI.Button>();
+        panel._lockButton = buttons[3].GetComponent<Engine.UI.Button>();
+        panel._renameButton = buttons[4].GetComponent<Engine.UI.Button>();
+        panel._extendButton = buttons[5].GetComponent<Engine.UI.Button>();
+        return row;
+    }
+
+    private static Node SetupButtonNode(string name, string picture) =>
+        Kit.IconButton(name, picture, SetupButton);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>One floating message: it grows in, rises, then drifts up and fades away.</summary>
+public sealed class BubbleMessage : Behaviour
+{
+    public const float Y_OFFSET_BETWEEN_MESSAGES_FROM_SOME_POSITION = 0.5f;
+    private const float StartScale = 0.1f;
+    private const float GrowTime = 0.3f;
+    private const float RiseTime = 1.2f;
+    private const float FadeTime = 2f;
+    private const float StaggerDelay = 0.1f;
+
+    public TextRenderer? _text { get; set; }
+    public SpriteRenderer? _icon { get; set; }
+
+    private Renderer? _meshRenderer;
+    private bool _inialized;
+    private bool _isDestroyed;
+
+    public Vector2 startPositionCashed { get; private set; }
+    public double startTime { get; private set; }
+    public string text => _text?.Text ?? "";
+
+    public void Initialize(BubbleMessageEventData data)
+    {
+        _meshRenderer = _text;
+        if (_text is not null)
+            _text.Text = data.message;
+        if (_meshRenderer is not null)
+            _meshRenderer.SortingLayerId = (int)CoreSortingLayers.BubbleMessage;
+        if (_icon is not null)
+            _icon.SortingLayerId = (int)CoreSortingLayers.BubbleMessage;
+        _inialized = true;
+        // TODO(Player): the collection item's and crop's pictures on the icon, from their catalogue records.
+        // TODO(Care): the ingredient's picture, likewise.
+    }
+
+    public void SetStartPositionAndMove(float x, float y, float z, int n)
+    {
+        if (!_inialized)
+        {
+            LumvaleLog.Error("must be inited!");
+            return;
+        }
+        startPositionCashed = new Vector2(x, y);
+        startTime = Time.ElapsedTime;
+        if (n > 0)
+        {
+            y += n * Y_OFFSET_BETWEEN_MESSAGES_FROM_SOME_POSITION;
+            x += n + HudRandom.Range(0.2f, 0.5f);
+        }
+        Transform.Position = new Vector3(x, y, z);
+        Transform.LocalScale = new Vector3(StartScale, StartScale, StartScale);
+        var delay = n * StaggerDelay;
+        Transform.TweenScale(1, GrowTime).SetEase(Ease.OutCubic).SetDelay(delay);
+        Transform.TweenMoveY(y + 1, GrowTime).SetEase(Ease.OutCubic).SetDelay(delay);
+        Transform
+            .TweenMoveY(y + 1.5f, RiseTime)
+            .SetEase(Ease.InOutQuad)
+            .SetDelay(delay + GrowTime)
+            .OnComplete(FloatAway);
+    }
+
+    private void FloatAway()
+    {
+        if (_isDestroyed || !Node.IsAlive())
+            return;
+        Transform.KillTweens();
+        if (_icon is not null)
+            _icon.TweenFade(0, FadeTime).SetEase(Ease.InCubic);
+        if (_text is not null)
+        {
+            Tweens.Kill(_text);
+            _text.TweenFade(0, FadeTime).SetEase(Ease.InCubic);
+        }
+        Transform
+            .TweenMoveY(Transform.Position.Y + 1.5f, FadeTime)
+            .SetEase(Ease.InCubic)
+            .OnComplete(() =>
+            {
+                BubbleMessageManagerUIView.OnMessageDestroy(this);
+                StopTweens();
+                Node.Destroy(Node);
+            });
+    }
+
+    public void StopTweens()
+    {
+        if (!Node.IsAlive())
+            return;
+        Transform.KillTweens();
+        if (_icon is not null)
+            Tweens.Kill(_icon);
+        if (_text is not null)
+            Tweens.Kill(_text);
+    }
+
+    protected override void OnDestroy()
+    {
+        _isDestroyed = true;
+        StopTweens();
+        BubbleMessageManagerUIView.OnMessageDestroy(this);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>A floating message: its text as shown, its kind, and where it rises from.</summary>
+public sealed class BubbleMessageEventData(BubbleMessageType iconType, string message, Node? target)
+{
+    public string message { get; } = message;
+    public Node? target { get; } = target;
+    public BubbleMessageType iconType { get; } = iconType;
+
+    // TODO(Player): collectionItem and cropData, whose pictures become the icon, once those records exist.
+    // TODO(Care): ingredientItem, likewise.
+
+    public Vector3 transformPosition { get; private set; }
+    public bool wasSetPosition { get; private set; }
+
+    public void SetPosition(float x, float y, float z)
+    {
+        transformPosition = new Vector3(x, y, z);
+        wasSetPosition = true;
+    }
+}

@@ -1,0 +1,194 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.View;
+using Lumvale.Game.Player;
+
+namespace Lumvale.Game.Hud;
+
+// The collectable drops: pieces that hop onto the floor or fly to their counter, with the amounts they
+// carry held in flight in the player's model until they arrive.
+public sealed partial class BubbleMessageManagerUIView
+{
+    private static readonly List<IBaseDropElement> _droppedElementsList = [];
+    private static readonly int[] PieceCounts = [5, 4, 3];
+
+    public Node? _coinsDropBubbleElement { get; set; }
+    public Node? _cashDropPrefab { get; set; }
+    public Node? _blueTicketsDropPrefab { get; set; }
+    public Node? _coinsFlyDropPrefab { get; set; }
+    public Node? _cashFlyDropPrefab { get; set; }
+
+    // TODO(Player): the collection item and crop piece templates once their records exist.
+    // TODO(Care): the ingredient piece template, likewise.
+    // TODO(AssetViews): the item piece (an item preview with a loader icon) that flies to the furniture,
+    // storage or closet marker.
+
+    // Handed over by the mediator.
+    public UserModel? userModel { get; set; }
+
+    public static IReadOnlyList<IBaseDropElement> droppedElements => _droppedElementsList;
+
+    /// <summary>How many pieces a reward of n comes in when it does not fly as one.</summary>
+    public static int PieceCount(int n, bool oneFlyingPiece, bool skipChunking)
+    {
+        if (oneFlyingPiece || skipChunking || n == 1)
+            return 1;
+        foreach (var pieces in PieceCounts)
+            if (n % pieces == 0)
+                return pieces;
+        return 2;
+    }
+
+    public void OnDropResource(DropActionEventData data)
+    {
+        if (data.iconType == BubbleMessageType.COINS && !data.isNeedFlyToPlacement)
+        {
+            ShowCoinsBubble(data);
+            return;
+        }
+        var prefab = data.iconType switch
+        {
+            BubbleMessageType.COINS => _coinsFlyDropPrefab,
+            BubbleMessageType.CASH => data.isNeedFlyToPlacement
+                ? _cashFlyDropPrefab
+                : _cashDropPrefab,
+            BubbleMessageType.BLUE_TICKET => _blueTicketsDropPrefab,
+            _ => null,
+        };
+        if (prefab is null)
+        {
+            LumvaleLog.Error("can not find prefab for " + data.iconType);
+            return;
+        }
+        var n = data.countResources;
+        var pieces = PieceCount(n, data.isNeedFlyToPlacement, data.isNeedSkipDropChunking);
+        var perPiece = data.isNeedFlyToPlacement ? n : n / pieces;
+        var mover = _cameraMover.IsAlive() ? _cameraMover : CameraMover.Main;
+        var (minX, maxX) = mover is null
+            ? (float.MinValue, float.MaxValue)
+            : (mover.minX, mover.maxX);
+        for (var i = 0; i < pieces; i++)
+        {
+            var node = Node.Instantiate(prefab, _itemsContainer ?? Node);
+            node.SetActive(true);
+            var element = node.GetComponent<BaseDropElement>()!;
+            element.Setup(data, perPiece);
+            var (layer, order) = FindTargetProperties(data.target);
+            element.SetLayerAndOrder(layer, order);
+            element.LoadElements();
+            element.StartMove(i, GetPositionInMiddleOfCamera(), minX, maxX);
+            _droppedElementsList.Add(element);
+            // TODO(Assets): an ASSETS_ON_FLOOR award whose emitting item has an override-position entry
+            // hands this piece to that entry (OverridePositionData.SetDropItem).
+            NotifyModelsAboutDroppedItems(element, true);
+        }
+    }
+
+    private static (int Layer, int Order) FindTargetProperties(Node? target)
+    {
+        if (target.IsAlive())
+        {
+            if (target!.GetComponent<FurnitureViewContainer>() is { } furniture)
+                return ((int)furniture.targetSortinglayer, furniture.GetRealOrder());
+            if (target.GetComponent<PetView>() is { } pet)
+                return (
+                    (int)CoreSortingLayers.Pet,
+                    pet.GetMaxPetPartOrder() + BaseDropElement.PET_OFFSET
+                );
+        }
+        return ((int)CoreSortingLayers.UI, 0);
+    }
+
+    private void ShowCoinsBubble(DropActionEventData data)
+    {
+        if (_coinsDropBubbleElement is null)
+        {
+            LumvaleLog.Error("GetDropBubbleElement unsupported type: " + data.iconType);
+            return;
+        }
+        var node = Node.Instantiate(_coinsDropBubbleElement, _itemsContainer ?? Node);
+        node.SetActive(true);
+        var bubble = node.GetComponent<CoinsDropBubbleElement>()!;
+        bubble.Initialize(data);
+        var start = data.target.IsAlive()
+            ? data.target!.Transform.Position
+            : GetPositionInMiddleOfCamera();
+        start.Z = 100 - _droppedElementsList.Count / 100f;
+        var n = GetCountDropBubbleMessagesInThisPosition(start.X, start.Y, Time.ElapsedTime, true);
+        bubble.Start(start, n);
+        _droppedElementsList.Add(bubble);
+        NotifyModelsAboutDroppedItems(bubble, true);
+    }
+
+    /// <summary>Finishes a piece: off the list, its "+" message, its amount no longer in flight.</summary>
+    public static void OnDropElementCollect(IBaseDropElement element, bool showMessage, bool force)
+    {
+        if (_droppedElementsList.Contains(element) || force)
+        {
+            if (!force)
+                _droppedElementsList.Remove(element);
+            if (instance is { } view)
+            {
+                var flying = element.data?.isNeedFlyToPlacement ?? false;
+                if (showMessage && !flying && element.data is { } data)
+                    view.ShowMessage(
+                        new BubbleMessageEventData(
+                            data.iconType,
+                            "+" + element.countResourcePerItem,
+                            element.gameObject
+                        )
+                    );
+                view.NotifyModelsAboutDroppedItems(element, false);
+            }
+        }
+        element.SetAsCompleted();
+    }
+
+    public void NotifyModelsAboutDroppedItems(IBaseDropElement element, bool add)
+    {
+        var user = userModel ?? UserModel.instance;
+        if (user is null || element.data is not { } data)
+            return;
+        var amount = (uint)Math.Max(0, element.countResourcePerItem);
+        switch (data.iconType)
+        {
+            case BubbleMessageType.COINS:
+                user.ChangeFlyingCoins(amount, add);
+                break;
+            case BubbleMessageType.CASH:
+                user.ChangeFlyingCash(amount, add);
+                break;
+            case BubbleMessageType.BLUE_TICKET:
+                user.ChangeFlyingBlueTickets(amount, add);
+                break;
+            // TODO(Player): COLLECTION_ITEM: CollectionModel.TryAwardCollection when flying, else
+            // ChangeFlyingElement with the item, amount, add flag and collectionCanvasOrder.
+        }
+    }
+
+    /// <summary>A room change or scene switch takes every piece away at once, with no message.</summary>
+    public static void RemoveAllDropElements()
+    {
+        if (_droppedElementsList.Count == 0)
+            return;
+        var copy = _droppedElementsList.ToArray();
+        _droppedElementsList.Clear();
+        try
+        {
+            foreach (var element in copy)
+            {
+                element.StopAndRemove(false);
+                if (element.gameObject.IsAlive())
+                    Node.Destroy(element.gameObject);
+            }
+        }
+        catch (Exception e)
+        {
+            // A piece torn down with its scene may fail on the way; the rest of the clear-up goes on.
+            LumvaleLog.Warning("RemoveAllDropElements " + e.Message);
+        }
+    }
+}

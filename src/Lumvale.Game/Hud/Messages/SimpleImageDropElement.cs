@@ -1,0 +1,96 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Player.Awards;
+
+namespace Lumvale.Game.Hud;
+
+/// <summary>A piece that is a picture: coins or cash flying to their counter, or an item's picture.</summary>
+public sealed class SimpleImageDropElement : BaseDropElement
+{
+    private const float BounceHeight = 0.06f;
+    private const float BounceTime = 0.1f;
+    private const float FadeTime = 0.2f;
+    private const float Growth = 1.2f;
+    private const int FlyingOrder = 301;
+
+    public SpriteRenderer? _renderer { get; set; }
+
+    public override void LoadElements()
+    {
+        // TODO(Player): the collection item's and crop's pictures from their catalogue records.
+        // TODO(Care): the ingredient's picture, likewise.
+    }
+
+    public override void FindEndPosition(float lo, float hi)
+    {
+        if (data is not { isNeedFlyToPlacement: true } drop)
+        {
+            base.FindEndPosition(lo, hi);
+            return;
+        }
+        var target = drop.iconType switch
+        {
+            BubbleMessageType.COINS => AwardFlyTargetType.COINS,
+            BubbleMessageType.CASH => AwardFlyTargetType.GREEN_CASH,
+            BubbleMessageType.COLLECTION_ITEM => AwardFlyTargetType.COLLECTIONS,
+            _ => AwardFlyTargetType.NONE,
+        };
+        if (target == AwardFlyTargetType.NONE)
+        {
+            LumvaleLog.Warning(
+                "SimpleImageDropElement. IsNeedFlyToPlacement = true try to fly to unsupported type. Icon Type : "
+                    + drop.iconType
+            );
+            _endPosition = default;
+            return;
+        }
+        flyMarker = AwardFlyMarker.Find(target);
+        _endPosition = flyMarker?.WorldPosition() ?? default;
+        flyMarker?.MakeAccent();
+        SetLayerAndOrder((int)CoreSortingLayers.UI, FlyingOrder);
+    }
+
+    public override void OnCompleteMoveTween()
+    {
+        var flying = data?.isNeedFlyToPlacement ?? false;
+        Transform
+            .TweenMoveY(Transform.Position.Y + BounceHeight, BounceTime)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(2, LoopType.Yoyo);
+        if (flying)
+            CollectItem();
+        else
+            base.OnCompleteMoveTween();
+    }
+
+    public override void CollectItem()
+    {
+        if (!isCollected && !_isDestroyed)
+        {
+            RemoveTweens();
+            _renderer?.TweenFade(0, FadeTime).SetEase(Ease.InCubic);
+            Transform
+                .TweenScale(Transform.LocalScale * Growth, FadeTime)
+                .SetEase(Ease.InCubic)
+                .OnComplete(() =>
+                {
+                    if (data?.isNeedFlyToPlacement ?? false)
+                        flyMarker?.RemoveAccent();
+                    RemoveTweens();
+                    if (Node.IsAlive())
+                        Node.Destroy(Node);
+                });
+        }
+        base.CollectItem();
+    }
+
+    public override void RemoveTweens()
+    {
+        base.RemoveTweens();
+        if (_renderer.IsAlive())
+            Tweens.Kill(_renderer!);
+    }
+}

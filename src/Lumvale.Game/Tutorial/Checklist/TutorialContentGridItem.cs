@@ -1,0 +1,237 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Config;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tutorial;
+
+/// <summary>
+/// One row of the checklist: the group's text and tick, and a start button (not done), an award button
+/// (done, award waiting) or nothing (awarded). The final prize's row shows the prize and a collect button.
+/// </summary>
+public sealed class TutorialContentGridItem : Behaviour
+{
+    public const float PulseScale = 1.12f;
+    public const float PulseTime = 0.5f;
+
+    public Label? _text;
+    public Toggle? _toggle;
+    public Button? _startButton;
+    public Button? getAwardButton;
+    public Button? _collectButton;
+    public Label? _megaText;
+    public AssetPreview? assetPreview;
+    public TutorialArrowView? _arrowView;
+
+    public Action<TutorialContentGridItem>? OnStartClickAction;
+    public Action<TutorialContentGridItem>? OnGetAwardClickAction;
+
+    private readonly List<(Button button, Tween tween)> _pulses = [];
+
+    public TutorialItem? item { get; private set; }
+
+    public bool isGetAwardState { get; private set; }
+
+    public bool isComplete => item?.saveItem?.isComplete ?? false;
+
+    public bool isCompleteAndAwarded => item?.saveItem is { isComplete: true, isGotAward: true };
+
+    public bool waitsForAward => item?.saveItem is { isComplete: true, isGotAward: false };
+
+    public void Initialize(TutorialItem tutorialItem)
+    {
+        _arrowView?.Node.SetActive(false);
+        _startButton?.OnClick.AddListener(OnStart);
+        getAwardButton?.OnClick.AddListener(OnGetAward);
+        _collectButton?.OnClick.AddListener(OnCollect);
+        item = tutorialItem;
+        var text = tutorialItem.configItem?.popupText ?? string.Empty;
+        if (tutorialItem.group == TutorialGroups.MEGA_PRIZE)
+        {
+            if (_megaText is { } mega)
+                mega.Text = text;
+            _startButton?.Node.SetActive(false);
+            getAwardButton?.Node.SetActive(false);
+            _toggle?.Node.SetActive(false);
+            _text?.Node.SetActive(false);
+            return;
+        }
+        _collectButton?.Node.SetActive(false);
+        assetPreview?.Node.SetActive(false);
+        _megaText?.Node.SetActive(false);
+        if (_text is { } label)
+            label.Text = text;
+        var save = tutorialItem.saveItem;
+        if (save is not { isComplete: true })
+        {
+            _startButton?.Node.SetActive(true);
+            getAwardButton?.Node.SetActive(false);
+            SetTick(false);
+        }
+        else if (!save.isGotAward)
+        {
+            _startButton?.Node.SetActive(false);
+            getAwardButton?.Node.SetActive(true);
+            SetTick(true);
+            isGetAwardState = true;
+        }
+        else
+        {
+            _startButton?.Node.SetActive(false);
+            getAwardButton?.Node.SetActive(false);
+            if (getAwardButton is { } award)
+                award.Interactable = false;
+            SetTick(true);
+        }
+    }
+
+    /// <summary>Shows the prize item; the collect button only once the prize group is complete.</summary>
+    public void InitializeMegaPrize(AssetManager? assetManager, AwardsConfig? awards)
+    {
+        var award = awards?.GetAwardByID(item?.configItem?.awardID ?? 0);
+        if (award?.assets is not { Length: > 0 } items)
+        {
+            LumvaleLog.Error(
+                "Tutorial Mega Prize initialization error! award assets is null or empty! Check New Player Checklist config"
+            );
+            _collectButton?.Node.SetActive(isComplete);
+            return;
+        }
+        if (assetPreview is { } preview && assetManager?.GetFakeInstance(items[0]) is { } instance)
+        {
+            preview.Node.SetActive(true);
+            preview.InitializeView(instance, true, true);
+        }
+        _collectButton?.Node.SetActive(isComplete);
+    }
+
+    /// <summary>The prize can be collected: its button pulses and the group counts as complete.</summary>
+    public void SetCollectState()
+    {
+        if (_collectButton is { } collect)
+            Pulse(collect);
+        if (item?.saveItem is { } save)
+            save.isComplete = true;
+        _collectButton?.Node.SetActive(true);
+    }
+
+    /// <summary>A row waiting for its award keeps its state; others take the block on their start button.</summary>
+    public void Block(bool isBlock)
+    {
+        if (isBlock && isGetAwardState)
+            return;
+        if (_startButton is { } start)
+            start.Interactable = !isBlock;
+    }
+
+    public void PulseStartButton()
+    {
+        if (_startButton is { } start)
+            Pulse(start);
+    }
+
+    public void PulseAwardButton()
+    {
+        if (getAwardButton is { } award)
+            Pulse(award);
+    }
+
+    public void SetStartUsable(bool usable)
+    {
+        if (_startButton is { } start)
+            start.Interactable = usable;
+    }
+
+    /// <summary>Points the row's arrow at its button.</summary>
+    public void ActivateArrow(PopupQueueType queue, bool isFirst)
+    {
+        if (_arrowView is not { } arrow)
+            return;
+        var current = arrow.viewRect.AnchoredPosition;
+        arrow.SetupAnimationPosition(current.X, 85);
+        if (isFirst)
+            arrow.SetupScale(1.15f);
+        arrow.Activate();
+        if (arrow.Node.GetComponent<Canvas>() is { } canvas)
+            canvas.SortingOrder = queue == PopupQueueType.Popup ? 251 : 51;
+    }
+
+    public void RemoveArrow()
+    {
+        if (_arrowView is { } arrow)
+        {
+            arrow.Deactivate();
+            arrow.Node.SetActive(false);
+        }
+    }
+
+    public void DestroyView()
+    {
+        _startButton?.OnClick.RemoveListener(OnStart);
+        getAwardButton?.OnClick.RemoveListener(OnGetAward);
+        _collectButton?.OnClick.RemoveListener(OnCollect);
+        foreach (var (button, tween) in _pulses)
+        {
+            tween.Kill();
+            button.Node.Transform.LocalScale = Vector3.One;
+        }
+        _pulses.Clear();
+        RemoveArrow();
+        assetPreview?.currentAssetInstance?.DestroyView(true);
+        item = null;
+    }
+
+    private void OnStart() => OnStartClickAction?.Invoke(this);
+
+    private void OnGetAward()
+    {
+        StopPulse(getAwardButton);
+        if (getAwardButton is { } award)
+            award.Interactable = false;
+        RemoveArrow();
+        OnGetAwardClickAction?.Invoke(this);
+    }
+
+    private void OnCollect()
+    {
+        StopPulse(_collectButton);
+        if (_collectButton is { } collect)
+            collect.Interactable = false;
+        OnGetAwardClickAction?.Invoke(this);
+    }
+
+    private void SetTick(bool on)
+    {
+        if (_toggle is { } tick)
+            tick.IsOn = on;
+    }
+
+    private void Pulse(Button button)
+    {
+        StopPulse(button);
+        var tween = button
+            .Node.Transform.TweenScale(PulseScale, PulseTime)
+            .SetLoops(Tween.InfiniteLoops, LoopType.Yoyo);
+        _pulses.Add((button, tween));
+    }
+
+    private void StopPulse(Button? button)
+    {
+        if (button is null)
+            return;
+        for (var i = _pulses.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_pulses[i].button, button))
+                continue;
+            _pulses[i].tween.Kill();
+            _pulses.RemoveAt(i);
+        }
+        button.Node.Transform.LocalScale = Vector3.One;
+    }
+}

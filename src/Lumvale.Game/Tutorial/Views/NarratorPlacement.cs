@@ -1,0 +1,139 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tutorial;
+
+/// <summary>Where the narrator's box stands for each step, in canvas units.</summary>
+public static class NarratorPlacement
+{
+    private const float TopLimit = 900;
+    private const float DefaultBottom = 320;
+    private const float FourByThreeRight = 755;
+
+    /// <param name="textStep">the step whose text is shown</param>
+    /// <param name="markerStep">the marker's own step (for the placement beside it)</param>
+    /// <param name="s">the marker's point</param>
+    /// <param name="half">half the box's size</param>
+    /// <param name="cw">the camera's width × 100</param>
+    /// <param name="ch">the camera's height × 100</param>
+    /// <param name="screenHeightPixels">the screen's height in pixels</param>
+    /// <param name="keepAmpLimit">receives the x limit of the visit steps</param>
+    public static Vector2 Place(
+        TutorialSteps textStep,
+        TutorialSteps markerStep,
+        Vector2 s,
+        Vector2 half,
+        float cw,
+        float ch,
+        AspectRatioType aspect,
+        bool phone,
+        bool tablet,
+        int screenHeightPixels,
+        Action<float>? keepAmpLimit = null
+    )
+    {
+        var fourByThree = aspect == AspectRatioType.Aspect4by3;
+        var hw = half.X;
+        var hh = half.Y;
+        var right = fourByThree ? FourByThreeRight : cw - 1.2f * hw;
+        var top = TopLimit - 1.25f * hh;
+        var bottom = DefaultBottom;
+        float x,
+            y;
+        switch (textStep)
+        {
+            case TutorialSteps.PET_CARE_HOVER
+            or TutorialSteps.PET_CARE_APPLY
+            or TutorialSteps.FOOD_APPLY:
+                (x, y) = (1000, 550);
+                break;
+            case TutorialSteps.STORAGE_OPEN
+            or TutorialSteps.CLOSET_OPEN
+            or TutorialSteps.AMP_OPEN_CONTENT
+            or TutorialSteps.WORLD_MENU_OPEN
+            or TutorialSteps.SURVEY_CHECK_OPEN:
+                (x, y) = phone ? (1000, 550) : (800, 475);
+                break;
+            case TutorialSteps.NPC_OPEN:
+                (x, y) = (950, 350);
+                break;
+            case TutorialSteps.NPC_TRASH:
+                (x, y) = (800, 535);
+                break;
+            case TutorialSteps.FOOD_SERVE:
+                (x, y) = (1100, screenHeightPixels / 2 + 150);
+                break;
+            case TutorialSteps.AMP_VISIT
+            or TutorialSteps.AMP_INVITE_QUESTION
+            or TutorialSteps.AMP_INVITE_REJECT
+            or TutorialSteps.AMP_INVITE_SENT:
+            {
+                var nearRight =
+                    textStep is TutorialSteps.AMP_VISIT or TutorialSteps.AMP_INVITE_QUESTION;
+                x =
+                    s.X >= cw / 2 ? s.X - 0.25f * hw
+                    : nearRight ? s.X + 0.5f * hw
+                    : s.X;
+                var limit = fourByThree ? 480f : 850f;
+                keepAmpLimit?.Invoke(limit);
+                x = MathF.Min(x, limit);
+                y = TutorialNarrator.AMP_VISIT_Y_POS;
+                bottom = 50;
+                break;
+            }
+            case TutorialSteps.GROUP_LIST_OPEN:
+                (x, y) = (fourByThree ? 1100 : right - 190, 570);
+                break;
+            case TutorialSteps.GROUP_LIST_OK:
+                (x, y) = (cw / 2, 450);
+                break;
+            case TutorialSteps.WORLD_MENU_POPUP:
+                (x, y) = tablet ? (cw / 2 + 150, ch / 2 + 150) : (cw / 2 + 100, 500);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_OPEN:
+                (x, y) =
+                    aspect == AspectRatioType.Aspect21by9
+                        ? (s.X + hw, s.Y + hh)
+                        : (cw / 2 + 150, ch / 2 + 150);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_ACTION
+            or TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK:
+                (x, y) = (cw / 2, ch / 2);
+                break;
+            case TutorialSteps.CLOSET_ASSET_ZUVIR:
+                (x, y) = (cw / 2, top);
+                break;
+            case TutorialSteps.NEIGHBORS_ICON_CLICK:
+                (x, y) = (cw / 2, ch / 2 + 50);
+                break;
+            default:
+                (x, y) = Beside(markerStep, s, hw, hh, cw, top);
+                break;
+        }
+        x = x < hw ? hw : MathF.Min(x, right);
+        y = y < bottom ? bottom : MathF.Min(y, top);
+        return new Vector2(x, y);
+    }
+
+    private static (float, float) Beside(
+        TutorialSteps markerStep,
+        Vector2 s,
+        float hw,
+        float hh,
+        float cw,
+        float top
+    )
+    {
+        var (gap, lift) = markerStep switch
+        {
+            TutorialSteps.AMP_TRASH or TutorialSteps.NPC_TRASH => (50f, 150f),
+            TutorialSteps.AMP_VISIT => (30f, 200f),
+            _ => (175f, 0f),
+        };
+        var x = s.X < cw / 2 ? s.X + hw + gap : s.X - hw - gap;
+        var y = s.Y + hh + lift;
+        y = y < DefaultBottom ? DefaultBottom : MathF.Min(y, top);
+        return (x, y);
+    }
+}

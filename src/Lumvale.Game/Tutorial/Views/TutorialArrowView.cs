@@ -1,0 +1,653 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tutorial;
+
+/// <summary>
+/// The animated pointer that bobs beside an element to show where to tap, optionally with an item beside
+/// it. Setters return the arrow so that callers chain them and end with <see cref="Activate"/>.
+/// </summary>
+public sealed class TutorialArrowView : Behaviour
+{
+    public const float INCREASE_SCALE = 1.35f;
+    public const float CELL_PHONE_SPEC_SCALE = 0.9f;
+    public const float DefaultTime = 1f;
+    public const float ParkedX = -2000f;
+
+    public Sprite? _handArrowSprite;
+    public Sprite? _defaultArrowSprite;
+    public Node? arrowGO;
+    public Image? _arrowView;
+    public AssetPreview? assetPreview;
+
+    public event Action? OnCompleteAnimationAction;
+
+    public float SHOW_ARROW_DELAY { get; set; } = 120f;
+
+    private float _time = DefaultTime;
+    private float _xPos;
+    private float _yPos;
+    private LoopType _loopType = LoopType.Yoyo;
+    private int _loopCount = -1;
+    private Ease _ease = Ease.OutCubic;
+    private bool _isFade;
+    private Tween? _mainTween;
+    private Tween? _arrowTween;
+    private Tween? _assetTween;
+    private Tween? _scaleTween;
+    private readonly List<Tween> _assetTweens = [];
+    private TutorialComponent? _component;
+    private TutorialSteps _step = TutorialSteps.NONE;
+    private RoutineHandle? _reShowRoutine;
+
+    public RectTransform viewRect => this.Rect();
+
+    public RectTransform? arrowRect => arrowGO?.Transform as RectTransform;
+
+    public RectTransform? assetRect => assetPreview?.Node.Transform as RectTransform;
+
+    public TutorialComponent? component => _component;
+
+    public TutorialSteps step => _step;
+
+    public float time => _time;
+
+    public Vector2 target => new(_xPos, _yPos);
+
+    // Flash curves without oscillations are straight lines; the in-form starts slowly.
+    private static Ease Flash => Ease.Linear;
+    private static Ease InFlash => Ease.InQuad;
+
+    public TutorialArrowView SetParent(Transform? parent, bool keepWorldPosition)
+    {
+        if (parent is null)
+            return this;
+        Node.Transform.SetParent(parent, keepWorldPosition);
+        var position = Node.Transform.Position;
+        Node.Transform.Position = new Vector3(position.X, position.Y, 0);
+        viewRect.AnchoredPosition = Vector2.Zero;
+        if (arrowRect is { } arrow)
+        {
+            arrow.AnchoredPosition = Vector2.Zero;
+            arrow.LocalRotation = 0;
+        }
+        if (assetRect is { } asset)
+            asset.AnchoredPosition = Vector2.Zero;
+        Node.Transform.LocalScale = Vector3.One;
+        return this;
+    }
+
+    public TutorialArrowView SetupScale(float scale)
+    {
+        Node.Transform.LocalScale = new Vector3(scale, scale, 1);
+        return this;
+    }
+
+    public TutorialArrowView SetupObjectPosition(float x, float y)
+    {
+        viewRect.AnchoredPosition = new Vector2(x, y);
+        return this;
+    }
+
+    public TutorialArrowView SetupArrowPosition(float x, float y)
+    {
+        if (arrowRect is { } arrow)
+            arrow.AnchoredPosition = new Vector2(x, y);
+        return this;
+    }
+
+    public TutorialArrowView SetupArrowScale(float scale)
+    {
+        if (arrowRect is { } arrow)
+            arrow.LocalScale = new Vector3(scale, scale, 0);
+        return this;
+    }
+
+    public TutorialArrowView SetupAssetPosition(float x, float y)
+    {
+        if (assetRect is { } asset)
+            asset.AnchoredPosition = new Vector2(x, y);
+        return this;
+    }
+
+    public TutorialArrowView SetupAnimationPosition(float x, float y)
+    {
+        _xPos = x;
+        _yPos = y;
+        return this;
+    }
+
+    public TutorialArrowView SetupRotation(float degrees)
+    {
+        if (arrowRect is { } arrow)
+            arrow.LocalRotation = degrees;
+        return this;
+    }
+
+    public TutorialArrowView SetupAnimationTime(float seconds)
+    {
+        _time = seconds;
+        return this;
+    }
+
+    public TutorialArrowView SetupMovingParameters(
+        LoopType loopType,
+        Ease ease,
+        bool fade,
+        int loops
+    )
+    {
+        _loopType = loopType;
+        _ease = ease;
+        _isFade = fade;
+        _loopCount = loops;
+        return this;
+    }
+
+    public TutorialArrowView SetSkin(Sprite? sprite)
+    {
+        if (_arrowView is { } image)
+            image.Sprite = sprite;
+        return this;
+    }
+
+    public TutorialArrowView SetupAsset(BaseAssetInstance? instance, bool updateScale)
+    {
+        if (instance is null || assetPreview is not { } preview)
+            return this;
+        preview.InitializeView(instance, true, true);
+        var scale = 1f;
+        if (updateScale)
+        {
+            scale = _step == TutorialSteps.FOOD_APPLY ? 75f : 100f;
+            if (_step == TutorialSteps.PET_CARE_APPLY)
+            {
+                var own = preview.Node.Transform.LocalScale;
+                preview.Node.Transform.LocalScale = new Vector3(
+                    100f + 100f * own.X,
+                    100f + 100f * own.Y,
+                    1
+                );
+                scale = -1f;
+            }
+        }
+        if (scale > 0)
+            preview.Node.Transform.LocalScale = new Vector3(scale, scale, 1);
+        if (preview.Node.GetComponent<SortingGroup>() is { } previewGroup)
+        {
+            previewGroup.SortingOrder = 14999;
+            previewGroup.Enabled = true;
+        }
+        if (arrowGO?.GetComponent<SortingGroup>() is { } arrowGroup)
+            arrowGroup.SortingOrder = 15000;
+        if (
+            instance.viewContainer?.view?.Node.GetComponent<Lumvale.Engine.Colliders.Collider2D>() is
+            { } collider
+        )
+            collider.Enabled = false;
+        return this;
+    }
+
+    public TutorialArrowView SetupClothes()
+    {
+        if (assetPreview is not { } preview)
+            return this;
+        foreach (var renderer in preview.Node.GetComponentsInChildren<SpriteRenderer>(true))
+            renderer.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        if (preview.Node.GetComponent<SortingGroup>() is { } group)
+            group.Enabled = false;
+        return this;
+    }
+
+    public void Activate()
+    {
+        arrowGO?.SetActive(true);
+        Node.SetActive(true);
+        ResetFades();
+        _mainTween?.Kill();
+        _mainTween = viewRect
+            .TweenAnchorPosition(new Vector2(_xPos, _yPos), _time)
+            .SetEase(_ease)
+            .SetLoops(_loopCount, _loopType);
+        if (_loopCount != -1)
+            _mainTween.OnComplete(() => OnCompleteAnimationAction?.Invoke());
+        if (!_isFade)
+            return;
+        if (_arrowView is { } image)
+            _arrowTween = image.TweenFade(0, _time).SetEase(_ease).SetLoops(_loopCount, _loopType);
+        FadePreview();
+    }
+
+    public void SafeActivate(TutorialGroups group)
+    {
+        if (group == TutorialGroups.NONE)
+            return;
+        if (group == TutorialGroups.FOOD)
+        {
+            SetupObjectPosition(80, 0).SetupRotation(-90).SetupAnimationPosition(110, 0);
+        }
+        else if (group == TutorialGroups.PET_CARE)
+        {
+            SetupArrowPosition(40, 40).SetupRotation(-45).SetupAnimationPosition(220, -300);
+        }
+        Activate();
+        Node.SetActive(true);
+    }
+
+    public void Deactivate()
+    {
+        if (arrowRect is { } arrow)
+            arrow.LocalScale = Vector3.One;
+        SetSkin(_defaultArrowSprite);
+        viewRect.AnchoredPosition = new Vector2(ParkedX, 0);
+        DestroyPreviewView();
+        _xPos = 0;
+        _yPos = 0;
+        _loopType = LoopType.Yoyo;
+        _time = DefaultTime;
+        _isFade = false;
+        _ease = Ease.OutCubic;
+        _scaleTween?.Kill();
+        _mainTween?.Kill();
+        ResetFades();
+    }
+
+    public void SafeDeactivate()
+    {
+        if (arrowRect is { } arrow)
+            arrow.LocalScale = Vector3.One;
+        SetSkin(_defaultArrowSprite);
+        _mainTween?.Kill();
+        _scaleTween?.Kill();
+        ResetFades();
+        Node.SetActive(false);
+    }
+
+    public void DeactivateWithFade()
+    {
+        _mainTween?.Kill();
+        for (var i = 0; i < Node.ChildCount; i++)
+        {
+            var child = Node.GetChild(i);
+            if (child.GetComponent<Image>() is not { } image)
+                continue;
+            image
+                .TweenFade(0, 0.35f)
+                .OnComplete(() =>
+                {
+                    Tweens.Kill(image);
+                    Node.SetActive(false);
+                });
+            return;
+        }
+    }
+
+    public void DisableArrowAndShowAfterDelay()
+    {
+        Deactivate();
+        StopCoroutine();
+        _reShowRoutine = CoroutineUtil.StartCor(ShowAgainLater());
+    }
+
+    private IEnumerator ShowAgainLater()
+    {
+        yield return new WaitSeconds(SHOW_ARROW_DELAY);
+        if (_component.IsAlive())
+        {
+            switch (_step)
+            {
+                case TutorialSteps.WORLD_MENU_FASHION_CLOSE or TutorialSteps.WORLD_MENU_CLOSE:
+                    ActivateWorldMenuArrow(_component!, _step);
+                    break;
+                case TutorialSteps.CLOSET_CLOSE:
+                    ActivateClosetArrow(_component!, _step);
+                    break;
+            }
+        }
+        _reShowRoutine = null;
+    }
+
+    /// <summary>Cancels a pending re-show.</summary>
+    public void StopCoroutine()
+    {
+        if (_reShowRoutine is null)
+            return;
+        CoroutineUtil.StopCor(_reShowRoutine);
+        _reShowRoutine = null;
+    }
+
+    public void ActivateStartArrow() =>
+        SetupObjectPosition(145, -12).SetupScale(1.2f).SetupAnimationPosition(110, -12).Activate();
+
+    public void ActivatePetCareArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        Prepare(marker, useTransform: false);
+        if (step == TutorialSteps.PET_CARE_HOVER)
+            SetupObjectPosition(120, 0).SetupRotation(-90).SetupAnimationPosition(90, 0);
+        else
+            SetupObjectPosition(50, 50)
+                .SetupRotation(-45)
+                .SetupAnimationPosition(40, 40)
+                .SetupMovingParameters(LoopType.Yoyo, Flash, false, -1);
+        Activate();
+    }
+
+    public void ActivateStorageArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        Prepare(marker, useTransform: false);
+        var fourByThree = AspectRatioUtil.aspect == AspectRatioType.Aspect4by3;
+        switch (step)
+        {
+            case TutorialSteps.STORAGE_OPEN:
+                SetupObjectPosition(0, 140).SetupScale(1.1f).SetupAnimationPosition(0, 90);
+                break;
+            case TutorialSteps.STORAGE_ASSET:
+                SetupObjectPosition(0, 0)
+                    .SetupArrowPosition(0, 110)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(fourByThree ? 370 : 45, fourByThree ? 650 : 550)
+                    .SetupAnimationTime(2)
+                    .SetupMovingParameters(LoopType.Restart, InFlash, true, -1)
+                    .SetupAsset(marker.GetAssetInstance(), false);
+                break;
+            case TutorialSteps.STORAGE_ASSET_2:
+                SetupObjectPosition(0, 0)
+                    .SetupArrowPosition(0, 110)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, fourByThree ? 575 : 500)
+                    .SetupAnimationTime(2)
+                    .SetupMovingParameters(LoopType.Restart, Flash, true, -1)
+                    .SetupAsset(marker.GetAssetInstance(), false);
+                break;
+            default:
+                SetupObjectPosition(0, 160)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, 120);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateClosetArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        if (step is TutorialSteps.CLOSET_ASSET or TutorialSteps.CLOSET_ASSET_CELLPHONE_1)
+        {
+            Prepare(marker, useTransform: true);
+            SetupAnimationPosition(220, -300)
+                .SetupAnimationTime(2.5f)
+                .SetupAsset(marker.GetAssetInstance(), false)
+                .SetupClothes()
+                .SetSkin(_handArrowSprite);
+            if (step == TutorialSteps.CLOSET_ASSET)
+                PlayDrag();
+            else
+                PlayTap();
+            return;
+        }
+        Prepare(marker, useTransform: false);
+        SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+        Activate();
+    }
+
+    public void ActivateNPCArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        switch (step)
+        {
+            case TutorialSteps.NPC_TRASH:
+                Prepare(marker, useTransform: true);
+                SetupObjectPosition(0, 1.5f).SetupScale(0.01f).SetupAnimationPosition(0, 1.25f);
+                break;
+            case TutorialSteps.NPC_OPEN:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 155).SetupAnimationPosition(0, 135);
+                break;
+            default:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateFoodArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        Prepare(marker, useTransform: false);
+        switch (step)
+        {
+            case TutorialSteps.FOOD_APPLY:
+                SetupObjectPosition(50, -50)
+                    .SetupRotation(-135)
+                    .SetupAnimationPosition(40, -40)
+                    .SetupMovingParameters(LoopType.Yoyo, Flash, false, -1);
+                break;
+            case TutorialSteps.PET_CARE_HOVER:
+                SetupObjectPosition(110, 0).SetupRotation(-90).SetupAnimationPosition(95, 0);
+                break;
+            default:
+                SetupObjectPosition(0, -100).SetupRotation(-180).SetupAnimationPosition(0, -80);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateAMPArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        var phone = TutorialController.IsPhone();
+        switch (step)
+        {
+            case TutorialSteps.AMP_OPEN_CONTENT:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, phone ? 130 : 160)
+                    .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE)
+                    .SetupAnimationPosition(0, phone ? 90 : 120);
+                break;
+            case TutorialSteps.AMP_VISIT:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 160)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, 120);
+                break;
+            case TutorialSteps.AMP_TRASH:
+                Prepare(marker, useTransform: true);
+                SetupObjectPosition(0, 1.7f).SetupScale(0.0135f).SetupAnimationPosition(0, 1.5f);
+                break;
+            default:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+        }
+        Activate();
+    }
+
+    public void ActivateWorldMenuArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        var phone = TutorialController.IsPhone();
+        switch (step)
+        {
+            case TutorialSteps.WORLD_MENU_OPEN
+            or TutorialSteps.WORLD_MENU_CLOSE
+            or TutorialSteps.WORLD_MENU_FASHION_CLOSE:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+            case TutorialSteps.WORLD_MENU_POPUP:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupScale(1.1f).SetupAnimationPosition(0, 90);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_OPEN:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 170).SetupScale(1.4f).SetupAnimationPosition(0, 120);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, phone ? -100 : 100)
+                    .SetupRotation(phone ? 180 : 0)
+                    .SetupScale(1.4f)
+                    .SetupAnimationPosition(0, phone ? -70 : 70);
+                break;
+            default:
+                return;
+        }
+        Activate();
+    }
+
+    public void ActivateGroupListArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        if (step != TutorialSteps.GROUP_LIST_OPEN)
+            return;
+        Prepare(marker, useTransform: false);
+        SetupObjectPosition(0, -140).SetupRotation(-180).SetupAnimationPosition(0, -90);
+        Activate();
+    }
+
+    public void ActivateAMPInviteArrow(TutorialComponent marker, TutorialSteps step)
+    {
+        Record(marker, step);
+        var phone = TutorialController.IsPhone();
+        switch (step)
+        {
+            case TutorialSteps.AMP_OPEN_CONTENT:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, phone ? 130 : 160)
+                    .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE)
+                    .SetupAnimationPosition(0, phone ? 90 : 120);
+                break;
+            case TutorialSteps.AMP_INVITE_QUESTION or TutorialSteps.AMP_INVITE_CLICK:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 130)
+                    .SetupScale(INCREASE_SCALE)
+                    .SetupAnimationPosition(0, 100);
+                break;
+            case TutorialSteps.NEIGHBORS_ICON_CLICK:
+                Prepare(marker, useTransform: false);
+                SetupObjectPosition(0, 140).SetupAnimationPosition(0, 90);
+                break;
+            default:
+                return;
+        }
+        Activate();
+    }
+
+    private void Record(TutorialComponent marker, TutorialSteps step)
+    {
+        _component = marker;
+        _step = step;
+    }
+
+    // Every preset starts from the same defaults, under the marker.
+    private void Prepare(TutorialComponent marker, bool useTransform)
+    {
+        var parent = useTransform
+            ? marker.Node.Transform
+            : marker.rectTransform ?? marker.Node.Transform;
+        SetParent(parent, false);
+        SetupRotation(0);
+        SetupAnimationPosition(0, 0);
+        SetupMovingParameters(LoopType.Yoyo, Ease.OutCubic, false, -1);
+    }
+
+    private void PlayDrag()
+    {
+        if (arrowRect is not { } arrow || _arrowView is not { } image)
+            return;
+        Node.SetActive(true);
+        arrowGO?.SetActive(true);
+        KillAll();
+        image.Color = Color.White;
+        viewRect.AnchoredPosition = Vector2.Zero;
+        arrow.AnchoredPosition = new Vector2(60, -80);
+        arrow.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        var press = Tweens.Sequence();
+        press.Append(arrow.TweenScale(0.95f, 0.5f));
+        press.Join(arrow.TweenAnchorPosition(new Vector2(40, -60), 0.5f));
+        press.Append(arrow.TweenScale(1f, 0.2f));
+        press.Append(image.TweenFade(0, 2.5f).SetEase(Ease.InExpo));
+        press.Join(viewRect.TweenAnchorPosition(new Vector2(_xPos, _yPos), _time).SetEase(InFlash));
+        press.OnComplete(PlayDrag);
+        _scaleTween = press;
+    }
+
+    private void PlayTap()
+    {
+        if (arrowRect is not { } arrow || _arrowView is not { } image)
+            return;
+        Node.SetActive(true);
+        arrowGO?.SetActive(true);
+        KillAll();
+        image.Color = Color.White;
+        viewRect.AnchoredPosition = Vector2.Zero;
+        arrow.AnchoredPosition = new Vector2(40, -60);
+        arrow.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        _scaleTween = arrow.TweenScale(0.95f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void KillAll()
+    {
+        _mainTween?.Kill();
+        _scaleTween?.Kill();
+        ResetFades();
+    }
+
+    private void FadePreview()
+    {
+        if (assetPreview?.currentAssetInstance?.viewContainer?.view is not { } view)
+            return;
+        var main = view.Node.GetComponent<Renderer>();
+        if (main is null)
+        {
+            if (view.Node.GetComponent<SpriteRenderer>() is { } own)
+                _assetTween = own.TweenFade(0, _time).SetLoops(_loopCount, _loopType);
+            return;
+        }
+        if (main is not SpriteRenderer)
+            return;
+        foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>(true))
+            _assetTweens.Add(
+                renderer.TweenFade(0, _time).SetEase(_ease).SetLoops(_loopCount, _loopType)
+            );
+    }
+
+    private void ResetFades()
+    {
+        foreach (var tween in _assetTweens)
+            tween.Kill();
+        _assetTweens.Clear();
+        _assetTween?.Kill();
+        _arrowTween?.Kill();
+        if (_arrowView is { } image)
+            image.Color = Color.White;
+        if (assetPreview?.currentAssetInstance?.viewContainer?.view is not { } view)
+            return;
+        if (view.Node.GetComponent<Renderer>() is null)
+        {
+            if (view.Node.GetComponent<SpriteRenderer>() is { } own)
+                own.Color = Color.White;
+            return;
+        }
+        foreach (var renderer in view.Node.GetComponents<SpriteRenderer>())
+            renderer.Color = Color.White;
+    }
+
+    private void DestroyPreviewView()
+    {
+        assetPreview?.currentAssetInstance?.DestroyView(true);
+    }
+}

@@ -1,0 +1,370 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tutorial;
+
+/// <summary>
+/// The tutorial's talking box: the pet's face and a speech bubble for the current step, with up to three
+/// buttons, placed per step and animated in and out. Its OK button moves some steps on by itself.
+/// </summary>
+public sealed class TutorialNarrator : Behaviour
+{
+    public const float AMP_VISIT_Y_POS = 200;
+    public const string TextKeyPrefix = "MOBILE_TUTORIAL_";
+
+    private const float ReferenceHeight = 900;
+    private const float DefaultBottomBound = 320;
+    private const float ShowTime = 0.25f;
+    private const float HideTime = 0.15f;
+    private const float EntryDelay = 0.075f;
+    private const float SlideOffset = 100;
+
+    public Label? _text;
+    public Image? _petIconImage;
+    public Button? _okButton;
+    public Label? _okButtonDescription;
+    public Button? _noButton;
+    public Button? _maybeLaterButton;
+    public Node? _emptyButton;
+    public RectTransform? _textContainerTransform;
+    public ContentSizeFitter? _sizeFitter;
+    public ContentSizeFitter? _sizeFitter2;
+
+    public float AMP_VISIT_X_LIMIT_POS { get; private set; } = 960;
+
+    private Vector2 _textContainerStartPosition;
+    private bool _showedNow = true;
+    private PetModel? _petModel;
+    private TutorialSteps _step = TutorialSteps.NONE;
+
+    public bool showedNow => _showedNow;
+
+    public TutorialSteps step => _step;
+
+    public string? text => _text?.Text;
+
+    protected override void Awake()
+    {
+        _okButton?.OnClick.AddListener(OnOkButtonClick);
+        _noButton?.OnClick.AddListener(OnNoButtonClick);
+    }
+
+    public void Initialize(PetModel? petModel)
+    {
+        _petModel = petModel;
+        if (_textContainerTransform is { } bubble)
+            _textContainerStartPosition = bubble.AnchoredPosition;
+        HideButtons();
+        if (_okButtonDescription is { } label)
+            label.Text = "OK";
+        // TODO(Pets): the pet's head icon (UIPetHeadIconUtil) in _petIconImage; the kit's pet face stands in.
+    }
+
+    public void Show(
+        TutorialComponent? marker,
+        TutorialSteps currentActiveStep,
+        TutorialSteps addStep
+    )
+    {
+        if (marker is null)
+            return;
+        _step = addStep != TutorialSteps.NONE ? addStep : marker.step;
+        SetCurrentText(Text(_step, TutorialController.GetCurrentActiveGroup()));
+        SetupButtons(currentActiveStep);
+        this.Rect().AnchoredPosition = Position(marker, _step);
+        var wasShown = _showedNow && Node.ActiveSelf;
+        Node.SetActive(true);
+        if (!wasShown)
+            PlayEntry();
+        RebuildLayout();
+        _showedNow = true;
+    }
+
+    public void Hide(bool animated)
+    {
+        _step = TutorialSteps.NONE;
+        HideButtons();
+        _showedNow = false;
+        if (!animated || _textContainerTransform is not { } bubble)
+        {
+            Node.SetActive(false);
+            return;
+        }
+        Tweens.Kill(bubble);
+        bubble
+            .TweenAnchorPosition(
+                _textContainerStartPosition - new Vector2(SlideOffset, 0),
+                HideTime
+            )
+            .SetEase(Ease.InCirc);
+        bubble
+            .TweenScale(new Vector3(0.2f, bubble.LocalScale.Y, bubble.LocalScale.Z), HideTime)
+            .SetEase(Ease.InCirc)
+            .OnComplete(() => bubble.Node.SetActive(false));
+        if (_petIconImage is { } icon)
+            icon.TweenFade(0, HideTime)
+                .SetDelay(HideTime)
+                .SetEase(Ease.InCirc)
+                .OnComplete(() => Node.SetActive(false));
+        else
+            Node.SetActive(false);
+    }
+
+    public void SetCurrentText(string text)
+    {
+        if (_text is { } label)
+            label.Text = text;
+    }
+
+    /// <summary>The localised text of a step, with the pet's name.</summary>
+    public string Text(TutorialSteps textStep, TutorialGroups activeGroup)
+    {
+        var suffix =
+            activeGroup == TutorialGroups.AMP_INVITE
+            && textStep is TutorialSteps.NEIGHBORS_ICON_CLICK or TutorialSteps.AMP_OPEN_CONTENT
+                ? "_INVITE"
+                : string.Empty;
+        var template = LocalizationUtil.GetStringByKey(TextKeyPrefix + textStep + suffix);
+        return StringUtil.SafeFormat(template, _petModel?.name ?? string.Empty);
+    }
+
+    private void SetupButtons(TutorialSteps active)
+    {
+        if (_okButton?.Node.GetComponent<Image>()?.RectTransform is { } okImage)
+            okImage.SizeDelta = new Vector2(100, okImage.SizeDelta.Y);
+        switch (active)
+        {
+            case TutorialSteps.CLOSET_CLOSE
+            or TutorialSteps.WORLD_MENU_CLOSE
+            or TutorialSteps.GROUP_LIST_OK
+            or TutorialSteps.WORLD_MENU_FASHION_CLOSE:
+                Buttons("Ok", null, false, 0, 100);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_ACTION
+            or TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK:
+                Buttons(
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.TUTORIAL_CASH_BUTTON_DESCRIPTION
+                    ),
+                    null,
+                    false,
+                    0,
+                    280
+                );
+                break;
+            case TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME:
+                Buttons("Show me", null, false, 0, 150);
+                break;
+            case TutorialSteps.SURVEY_CHECK_OPEN:
+                Buttons("Yes", false, true, -120, 100);
+                break;
+            case TutorialSteps.AMP_INVITE_REJECT:
+                Buttons("OK", false, false, 10, 100);
+                break;
+            case TutorialSteps.AMP_INVITE_SENT:
+                Buttons("OK", false, false, 0, 100);
+                break;
+        }
+    }
+
+    private void Buttons(string ok, bool? no, bool maybeLater, float okX, float okWidth)
+    {
+        if (_okButtonDescription is { } label)
+            label.Text = ok;
+        _okButton?.Node.SetActive(true);
+        if (no is { } showNo)
+            _noButton?.Node.SetActive(showNo);
+        _maybeLaterButton?.Node.SetActive(maybeLater);
+        _emptyButton?.SetActive(true);
+        if (_okButton?.Node.Transform is RectTransform okRect)
+            okRect.AnchoredPosition = new Vector2(okX, okRect.AnchoredPosition.Y);
+        if (_okButton?.Node.GetComponent<Image>()?.RectTransform is { } okImage)
+            okImage.SizeDelta = new Vector2(okWidth, okImage.SizeDelta.Y);
+    }
+
+    private void HideButtons()
+    {
+        _okButton?.Node.SetActive(false);
+        _noButton?.Node.SetActive(false);
+        _maybeLaterButton?.Node.SetActive(false);
+        _emptyButton?.SetActive(false);
+    }
+
+    /// <summary>Where the box stands for a step, in canvas units, clamped to the screen.</summary>
+    internal Vector2 Position(TutorialComponent marker, TutorialSteps textStep)
+    {
+        var rect = this.Rect();
+        var half = rect.Rect.Size / 2f;
+        var screen = MarkerCanvasPoint(marker);
+        var mover = CameraMover.Main;
+        var cw = (mover?.cameraWidth ?? 16f) * 100f;
+        var ch = (mover?.cameraHeight ?? 9f) * 100f;
+        var type = LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES);
+        return NarratorPlacement.Place(
+            textStep,
+            marker.step,
+            screen,
+            half,
+            cw,
+            ch,
+            AspectRatioUtil.aspect,
+            type == LVHandheldType.Phone,
+            type == LVHandheldType.Tablet,
+            Camera.Main?.PixelHeight ?? (int)ReferenceHeight,
+            AmpLimit
+        );
+    }
+
+    private void AmpLimit(float limit) => AMP_VISIT_X_LIMIT_POS = limit;
+
+    // The marker's point in this box's canvas units.
+    private Vector2 MarkerCanvasPoint(TutorialComponent marker)
+    {
+        var world = marker.Node.Transform.Position;
+        Vector2 screen;
+        if (Canvas.FindCanvas(marker.Node) is { } markerCanvas)
+            screen = markerCanvas.WorldToScreen(world);
+        else if (Camera.Main is { } camera)
+            screen = camera.WorldToScreen(world);
+        else
+            return new Vector2(world.X, world.Y);
+        var own = Canvas.FindCanvas(Node);
+        var scale = own?.ScaleFactor ?? 1f;
+        return scale > 0 ? screen / scale : screen;
+    }
+
+    public void OnOkButtonClick()
+    {
+        var dispatcher = ApplicationContextDispatcher();
+        switch (_step)
+        {
+            case TutorialSteps.CLOSET_CLOSE:
+                Hide(true);
+                CanvasBlockerComponent.instance?.UnBlockCanvases();
+                CanvasBlockerComponent.instance?.BlockCanvasesExceptBottomPanelAndCloset();
+                TutorialController.DisableArrowAndShowAfterDelay();
+                break;
+            case TutorialSteps.WORLD_MENU_CLOSE or TutorialSteps.WORLD_MENU_FASHION_CLOSE:
+                Hide(true);
+                CanvasBlockerComponent.instance?.UnBlockCanvases();
+                CanvasBlockerComponent.instance?.BlockCanvasesExceptBottomPanel();
+                TutorialController.DisableArrowAndShowAfterDelay();
+                break;
+            case TutorialSteps.GROUP_LIST_OK:
+                TutorialController.CompleteTutorial(
+                    TutorialGroups.GROUP_LIST,
+                    TutorialSteps.GROUP_LIST_OK
+                );
+                TutorialController.CheckAndStartTutorial(
+                    TutorialGroups.GROUP_LIST,
+                    TutorialSteps.GROUP_LIST_CLOSE
+                );
+                break;
+            case TutorialSteps.AMP_INVITE_REJECT:
+                TutorialController.CompleteSpecialStep(
+                    TutorialGroups.AMP_INVITE,
+                    TutorialSteps.AMP_INVITE_REJECT
+                );
+                break;
+            case TutorialSteps.AMP_INVITE_SENT:
+                Hide(true);
+                TutorialController.CompleteSpecialStep(
+                    TutorialGroups.AMP_INVITE,
+                    TutorialSteps.AMP_INVITE_SENT
+                );
+                break;
+            case TutorialSteps.WORLD_MENU_POPUP:
+                Hide(true);
+                break;
+            case TutorialSteps.WORLD_MENU_FASHION_ACTION:
+                Hide(true);
+                TutorialController.CompleteTutorial(
+                    TutorialGroups.WORLD_MENU_FASHION,
+                    TutorialSteps.WORLD_MENU_FASHION_ACTION
+                );
+                TutorialController.DelayedCheckAndStartTutorial(
+                    TutorialGroups.WORLD_MENU_FASHION,
+                    TutorialSteps.WORLD_MENU_FASHION_CLOSE,
+                    2f
+                );
+                dispatcher?.Dispatch(UserSettingsEvents.PAUSE_PET, false);
+                break;
+            case TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME:
+                Hide(true);
+                TutorialController.CompleteTutorial(
+                    TutorialGroups.CLOSET,
+                    TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME
+                );
+                TutorialController.CheckAndStartTutorial(
+                    TutorialGroups.CLOSET,
+                    TutorialSteps.CLOSET_ASSET_CELLPHONE_1
+                );
+                break;
+            case TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK:
+                Hide(true);
+                TutorialController.CompleteTutorial(
+                    TutorialGroups.WORLD_MENU,
+                    TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK
+                );
+                TutorialController.DelayedCheckAndStartTutorial(
+                    TutorialGroups.WORLD_MENU,
+                    TutorialSteps.WORLD_MENU_CLOSE,
+                    2f
+                );
+                break;
+        }
+    }
+
+    public void OnNoButtonClick()
+    {
+        if (_step == TutorialSteps.SURVEY_CHECK_OPEN)
+            Hide(true);
+    }
+
+    private static IEventDispatcher? ApplicationContextDispatcher() =>
+        TutorialController.instance?.dispatcher;
+
+    private void PlayEntry()
+    {
+        if (_petIconImage is { } icon)
+        {
+            icon.Color = icon.Color.WithAlpha(0);
+            icon.TweenFade(1, ShowTime).SetDelay(EntryDelay).SetEase(Ease.OutBack);
+            icon.Node.Transform.LocalScale = Vector3.Zero;
+        }
+        _textContainerTransform?.Node.SetActive(false);
+        var grow = (_petIconImage?.Node.Transform ?? Node.Transform)
+            .TweenScale(1f, ShowTime)
+            .SetDelay(EntryDelay)
+            .SetEase(Ease.OutBack);
+        grow.OnComplete(SlideBubbleIn);
+    }
+
+    private void SlideBubbleIn()
+    {
+        if (_textContainerTransform is not { } bubble)
+            return;
+        bubble.Node.SetActive(true);
+        bubble.AnchoredPosition = _textContainerStartPosition - new Vector2(SlideOffset, 0);
+        bubble.LocalScale = new Vector3(0.2f, 1.3f, 1.3f);
+        bubble.TweenAnchorPosition(_textContainerStartPosition, ShowTime).SetEase(Ease.OutBack);
+        bubble.TweenScale(new Vector3(1.3f, 1.3f, 1.3f), ShowTime).SetEase(Ease.OutBack);
+    }
+
+    private void RebuildLayout()
+    {
+        foreach (var fitter in new[] { _sizeFitter, _sizeFitter2 })
+            if (fitter?.Node.Transform is RectTransform rect)
+                LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+}

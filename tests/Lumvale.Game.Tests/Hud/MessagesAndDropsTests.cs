@@ -1,0 +1,164 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Hud;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Hud;
+
+public sealed class MessagesAndDropsTests
+{
+    public static TheoryData<string> Devices() => ["pc", "tablet", "phone"];
+
+    private static (HudStage Stage, BubbleMessageManagerUIView View) Stage(string device = "pc")
+    {
+        var stage = new HudStage(DeviceProfile.Find(device));
+        BubbleMessageManagerUIView.RemoveAllDropElements();
+        BubbleMessageManagerUIView.RemoveAllMessages();
+        stage
+            .Root.MediationBinder.Bind<BubbleMessageManagerUIView>()
+            .To<BubbleMessageManagerUIMediator>();
+        stage.Furnish(HudStage.Garden, 2001, 2003);
+        stage.Furnish(HudStage.LivingRoom);
+        stage.EnterHome();
+        stage.ShowTopPanel();
+        var node = stage.Screen.Loop.Templates.Instantiate(BubbleMessageManagerUIView.Path)!;
+        HomeScene.Build(stage.Screen.Loop.Scenes.ActiveScene);
+        stage.Screen.Frames(10);
+        return (stage, node.GetComponent<BubbleMessageManagerUIView>()!);
+    }
+
+    [Theory]
+    [InlineData(12, false, 4, 3)]
+    [InlineData(10, false, 5, 2)]
+    [InlineData(9, false, 3, 3)]
+    [InlineData(7, false, 2, 3)]
+    [InlineData(2, false, 2, 1)]
+    [InlineData(1, false, 1, 1)]
+    [InlineData(10, true, 1, 10)]
+    public void A_cash_reward_falls_in_pieces_that_divide_it(
+        int n,
+        bool oneBlock,
+        int pieces,
+        int each
+    )
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var cash = stage.User.GetCash();
+        var drop = new DropActionEventData(BubbleMessageType.CASH, n, null);
+        if (oneBlock)
+            drop.SetupSkipDropChunking();
+        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+
+        var dropped = BubbleMessageManagerUIView.droppedElements;
+        Assert.Equal(pieces, dropped.Count);
+        Assert.All(dropped, piece => Assert.Equal(each, piece.countResourcePerItem));
+        Assert.Equal(cash - (uint)(pieces * each), stage.User.GetCash());
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Pieces_land_on_the_floor_are_collected_by_themselves_and_the_cash_arrives(
+        string device
+    )
+    {
+        var (stage, _) = Stage(device);
+        using var _ = stage;
+        var cash = stage.User.GetCash();
+        var source = new Node("Chest");
+        source.Transform.Position = new System.Numerics.Vector3(6, 5, 0);
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.CASH, 12, source)
+        );
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.SHOW,
+            new BubbleMessageEventData(BubbleMessageType.EXPIRIENCE, "+5", source)
+        );
+        stage.Screen.Wait(0.8);
+        var pieces = BubbleMessageManagerUIView.droppedElements.OfType<BaseDropElement>().ToArray();
+        Assert.All(pieces, piece => Assert.InRange(piece.endPosition.Y, 3.4f, 4f));
+        Assert.All(pieces, piece => Assert.InRange(piece.endPosition.X, 6 - 2.25f, 6 + 2.25f));
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-drops")));
+
+        stage.Screen.Wait(BaseDropElement.SelfCollectDelay + 0.5);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Equal(cash, stage.User.GetCash());
+        // Each piece said "+3" where it lay, beside the experience message.
+        Assert.Equal(4, BubbleMessageManagerUIView.activeMessages.Count(m => m.text == "+3"));
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-drops-collected")));
+    }
+
+    [Fact]
+    public void Coins_that_do_not_fly_show_one_bubble_and_a_second_one_soon_after_stands_higher()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var coins = stage.User.GetCoins();
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.COINS, 250, null)
+        );
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.COINS, 10, null)
+        );
+        var bubbles = BubbleMessageManagerUIView
+            .droppedElements.OfType<CoinsDropBubbleElement>()
+            .ToArray();
+        Assert.Equal(2, bubbles.Length);
+        Assert.False(ReferenceEquals(bubbles[0], bubbles[1]), "distinct bubbles");
+        Assert.False(ReferenceEquals(bubbles[0]._text, bubbles[1]._text), "distinct texts");
+        Assert.Equal(["+250", "+10"], bubbles.Select(b => b.text));
+        Assert.Equal(coins - 260, stage.User.GetCoins());
+        Assert.Equal(0.75f, bubbles[1].Transform.Position.Y - bubbles[0].Transform.Position.Y, 3);
+        stage.Screen.Wait(0.4);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-coin-bubbles")));
+
+        stage.Screen.Wait(3);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Equal(coins, stage.User.GetCoins());
+    }
+
+    [Fact]
+    public void A_room_change_clears_pieces_and_messages_at_once_and_releases_what_was_in_flight()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var cash = stage.User.GetCash();
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.CASH, 10, null)
+        );
+        for (var i = 0; i < 3; i++)
+            stage.Root.Dispatcher.Dispatch(
+                BubbleMessageEvent.SHOW,
+                new BubbleMessageEventData(BubbleMessageType.WATER, "-1", null)
+            );
+        var messages = BubbleMessageManagerUIView.activeMessages.ToArray();
+        // Messages from one spot at one moment climb half a unit each.
+        Assert.Equal(3, messages.Length);
+        stage.Screen.Wait(1);
+
+        stage.Root.Dispatcher.Dispatch(
+            HouseNavigationEvent.CHANGE_ROOM,
+            stage.Home.GetRoomModel(HudStage.LivingRoom)
+        );
+        stage.Screen.Frames(2);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Empty(BubbleMessageManagerUIView.activeMessages);
+        Assert.Equal(cash, stage.User.GetCash());
+        Assert.DoesNotContain(messages, message => message.IsAlive());
+    }
+
+    [Fact]
+    public void A_kind_without_a_template_is_refused_by_name()
+    {
+        var (stage, view) = Stage();
+        using var _ = stage;
+        view.ShowMessage(new BubbleMessageEventData(BubbleMessageType.ASSET, "+1", null));
+        Assert.Contains("can not find prefab for ASSET", stage.Errors);
+    }
+}

@@ -1,0 +1,132 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Tutorial;
+
+public sealed class TutorialScreenTests
+{
+    private static Button Target(TutorialStage stage, TutorialGroups group, TutorialSteps step)
+    {
+        var node = Kit.Button("StorageButton", ButtonStyle.Primary, LocalizationKeys.BTN_OK);
+        var shown = Node.Instantiate(node, stage.Stage.Screen.Canvas.Node);
+        shown.Rect().AnchoredPosition = new System.Numerics.Vector2(-500, -300);
+        TutorialComponent.Attach(shown, group, step);
+        return shown.GetComponent<Button>()!;
+    }
+
+    [Fact]
+    public void A_shown_step_lays_the_mask_arrow_and_narrator_over_its_marker()
+    {
+        using var stage = new TutorialStage();
+        TutorialController.SHOW_MASK_FOR_DEBUG = true;
+        Target(stage, TutorialGroups.STORAGE, TutorialSteps.STORAGE_OPEN);
+        stage.Stage.Screen.Frames(2);
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.STORAGE;
+
+        TutorialController.CheckAndStartTutorial(
+            TutorialGroups.STORAGE,
+            TutorialSteps.STORAGE_OPEN
+        );
+        stage.Stage.Screen.Wait(1);
+
+        Assert.True(TutorialController.showedNow);
+        Assert.Equal(TutorialSteps.STORAGE_OPEN, TutorialController.lastStep);
+        var mask = stage.Controller.Node.GetComponentInChildren<TutorialMaskView>()!;
+        Assert.True(mask._maskImageContainer!.Node.ActiveInHierarchy);
+        var narrator = stage.Controller.Node.GetComponentInChildren<TutorialNarrator>()!;
+        Assert.True(narrator.showedNow);
+        Assert.Contains("storage", narrator.text!, StringComparison.OrdinalIgnoreCase);
+        stage.Stage.Screen.Screenshot("tutorial-storage-open");
+
+        TutorialController.Hide();
+        Assert.False(TutorialController.showedNow);
+        Assert.False(mask._maskImageContainer.Node.ActiveInHierarchy);
+        Assert.Equal(TutorialGroups.STORAGE, TutorialController.WAIT_FOR_TUTORIAL);
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    [Fact]
+    public void A_step_without_a_marker_stays_active_and_unseen()
+    {
+        using var stage = new TutorialStage();
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.CLOSET;
+        TutorialController.CheckAndStartTutorial(TutorialGroups.CLOSET, TutorialSteps.CLOSET_OPEN);
+        Assert.False(TutorialController.showedNow);
+        Assert.Equal(TutorialSteps.CLOSET_OPEN, TutorialController.GetCurrentActiveStep());
+        TutorialController.CompleteTutorial(TutorialGroups.CLOSET, TutorialSteps.CLOSET_OPEN);
+        Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
+    }
+
+    [Fact]
+    public void The_first_checklist_lets_only_the_news_row_start()
+    {
+        using var stage = new TutorialStage();
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Popup,
+            (true, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
+        Assert.Equal(10, content.gridItems.Count);
+        var usable = content
+            .gridItems.Where(r => r._startButton!.Interactable && r._startButton.Node.ActiveSelf)
+            .ToList();
+        Assert.Equal(TutorialGroups.GROUP_LIST, Assert.Single(usable).item!.group);
+        Assert.False(content._closeButton!.Node.ActiveSelf);
+        stage.Stage.Screen.Screenshot("tutorial-checklist-first");
+
+        usable[0]._startButton!.OnClick.Invoke();
+        stage.Stage.Settle();
+        Assert.Equal(TutorialGroups.GROUP_LIST, TutorialController.WAIT_FOR_TUTORIAL);
+        Assert.Equal(TutorialSteps.GROUP_LIST_OPEN, TutorialController.GetCurrentActiveStep());
+        Assert.False(stage.Stage.Popup.IsShowedNow);
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    [Fact]
+    public void A_waiting_award_blocks_every_start_and_heads_the_checklist()
+    {
+        using var stage = new TutorialStage(initialise: false);
+        stage.User.settingsInfo.tutorialNew =
+        [
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.CLOSET,
+                isComplete = true,
+                completeTimestamp = 50,
+            },
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.STORAGE,
+                isComplete = true,
+                completeTimestamp = 90,
+            },
+        ];
+        stage.Initialise();
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Dialog,
+            (false, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Dialog.content);
+        Assert.All(
+            content.gridItems.Where(r =>
+                r.item!.group != TutorialGroups.MEGA_PRIZE && !r.isComplete
+            ),
+            r => Assert.False(r._startButton!.Interactable)
+        );
+        Assert.Contains("Do STORAGE", content.header!.Text);
+        Assert.True(content.gridItems[1].getAwardButton!.Node.ActiveSelf);
+        stage.Stage.Screen.Screenshot("tutorial-checklist-award");
+        Assert.Empty(stage.Stage.Errors);
+    }
+}

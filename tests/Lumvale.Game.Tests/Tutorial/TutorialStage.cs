@@ -1,0 +1,106 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.Tutorial;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Tutorial;
+
+/// <summary>A screen with popup frames, a controller wired to the stage's dispatcher, and what it sent.</summary>
+internal sealed class TutorialStage : IDisposable
+{
+    private readonly ApplicationModel _application = new();
+    private readonly Func<bool> _phone = TutorialController.IsPhone;
+
+    public TutorialStage(bool phone = false, bool initialise = true)
+    {
+        TutorialController.ResetForTests();
+        // Another test's catalogue must not answer for this one: the prize row shows no item here.
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        TutorialController.IsPhone = () => phone;
+        Stage = new PopupStage();
+        ApplicationModel.applicationDispatcher = Stage.Context.Dispatcher;
+        _application.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        Controller = new Node(TutorialController.ObjectName).AddComponent<TutorialController>();
+        Controller.dispatcher = Stage.Context.Dispatcher;
+        Controller.userModel = User;
+        Controller.petModel = new GeneralPetModel();
+        var dispatcher = Stage.Context.Dispatcher;
+        dispatcher.AddListener(UserEvents.SAVE_USER_SETTINGS_TO_SERVER, _ => Saves++);
+        dispatcher.AddListener(
+            ApplicationEvents.TUTORIAL_TRACK,
+            e => Statistics.Add((TutorialStatisticsTrackData)e.Data!)
+        );
+        dispatcher.AddListener(UserSettingsEvents.PAUSE_PET, e => Pauses.Add((bool)e.Data!));
+        Configs.InitParentUrl("https://configs.test");
+        Configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        Configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.AWARDS,
+            new AwardsConfig([
+                .. Enumerable
+                    .Range(100, 10)
+                    .Select(id => new AwardVO
+                    {
+                        id = (uint)id,
+                        coins = 45,
+                        cash = 2,
+                        assets = [2501],
+                    }),
+            ])
+        );
+        if (initialise)
+            Initialise();
+    }
+
+    /// <summary>The configurations the views read through the class-wide registry.</summary>
+    public Lumvale.Game.Config.ApplicationConfigsModel Configs { get; } = new();
+
+    public PopupStage Stage { get; }
+    public UserModel User { get; } = new();
+    public TutorialController Controller { get; }
+    public int Saves { get; set; }
+    public List<TutorialStatisticsTrackData> Statistics { get; } = [];
+    public List<bool> Pauses { get; } = [];
+
+    public static TutorialConfig TutorialConfig() =>
+        new([
+            .. Enum.GetValues<TutorialGroups>()
+                .Where(g =>
+                    g is not (TutorialGroups.NONE or TutorialGroups.NPC or TutorialGroups.SURVEY)
+                )
+                .Select(
+                    (group, index) =>
+                        new TutorialConfigItem
+                        {
+                            name = group.ToString(),
+                            id = (uint)(index + 1),
+                            awardID = (uint)(100 + index),
+                            popupText = "Do " + group,
+                        }
+                ),
+        ]);
+
+    public void Initialise()
+    {
+        Controller.Initialize(TutorialConfig());
+        Controller.InitializeUserData();
+    }
+
+    public TutorialSaveItem Saved(TutorialGroups group) =>
+        User.settingsInfo.tutorialNew!.Single(s => s.group == group);
+
+    public void Dispose()
+    {
+        TutorialController.ResetForTests();
+        TutorialController.IsPhone = _phone;
+        _application.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        ApplicationModel.applicationDispatcher = null;
+        Configs.DestroyModel();
+        Stage.Dispose();
+    }
+}

@@ -1,0 +1,95 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Hud;
+
+public sealed class HudJourneys
+{
+    [Fact]
+    public void A_returning_player_uses_the_bars_over_the_home_and_the_stylist_hides_them() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-returning",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && game.Exists("StorageButton"),
+                    "the home with its buttons",
+                    60
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.Screenshot("hud-home");
+
+                // What a returning player sees: the money, the home's buttons, no neighbour's ones.
+                var coins = game.Find("CoinsPanel").FindDescendant("Value")!.GetComponent<Label>()!;
+                Assert.Equal(UserModel.instance!.GetCoins().ToString(), coins.Text);
+                Assert.True(game.Exists("ClosetButton") && game.Exists("StylistButton"));
+                Assert.False(game.Exists("ExitNeighborGoHome"));
+                Assert.False(game.Exists("SendMessageToNeighborButton"));
+
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                Assert.True(game.Exists("SearchAssetsButton"), "the fold-out opened");
+                game.Screenshot("hud-more-options");
+                game.Click("InfoButton");
+                game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play popup");
+                Assert.False(game.Exists("SearchAssetsButton"), "a button closes the fold-out");
+                game.Wait(1);
+                game.Screenshot("hud-how-to-play");
+                game.Click("CloseButton");
+                game.WaitUntil(() => !game.Exists("HowToPlayContent"), 5, "the popup to close");
+
+                game.Click(SettingsPanelUI.MainButtonPath);
+                game.Wait(0.5);
+                game.Screenshot("hud-settings");
+                game.Click("HidePetButton");
+                game.Wait(0.5);
+                Assert.False(UserModel.instance!.settingsInfo.isPetVisible, "the pet hides");
+                game.Click("HidePetButton");
+                game.Wait(0.5);
+                Assert.True(UserModel.instance!.settingsInfo.isPetVisible, "the pet is back");
+                game.Click(SettingsPanelUI.MainButtonPath);
+                game.Wait(0.5);
+                Assert.False(game.Exists("HidePetButton"), "the settings column closed");
+
+                // Folding tucks the bar away; unfolding brings it back.
+                game.Click(BottomPanelUI.SwitcherPath);
+                game.Wait(1);
+                Assert.False(game.Exists("StorageButton"));
+                game.Screenshot("hud-folded");
+                game.Click(BottomPanelUI.SwitcherPath);
+                game.Wait(1);
+                Assert.True(game.Exists("StorageButton"));
+
+                game.Click("StylistButton");
+                game.WaitUntil(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext
+                        == GeneralGameContexts.STYLIST_CONTEXT,
+                    30,
+                    "the stylist"
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+                Assert.False(game.Exists("StorageButton"), "the stylist shows no bottom buttons");
+                Assert.False(game.Exists("CoinsPanel"), "nor the money");
+                game.Screenshot("hud-stylist");
+            }
+        );
+}
