@@ -190,6 +190,8 @@ public class ShopJourneys
             60
         );
         game.Backend.MarkPetMade(ApplicationInfo.userID);
+        // A returning player: the new player's tutorial would lead the way instead.
+        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
         game.Restart();
         game.WaitForServer(
             () =>
