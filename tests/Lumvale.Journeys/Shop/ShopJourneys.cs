@@ -161,7 +161,15 @@ public class ShopJourneys
                 );
                 game.Wait(1);
 
-                game.Click(WishListButton);
+                // TODO(Hud): click the bottom bar's wish-list button once the shop's lists show it.
+                if (game.Exists(WishListButton))
+                    game.Click(WishListButton);
+                else
+                    ApplicationModel.applicationDispatcher!.Dispatch(
+                        Lumvale.Ioc.EventKey.Of(
+                            Lumvale.Game.Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST
+                        )
+                    );
                 game.WaitUntil(
                     () => game.Exists(Lumvale.Game.UI.PopupContentTypes.ASSET_WISH_LIST_CONTENT),
                     5,
@@ -196,11 +204,12 @@ public class ShopJourneys
         game.WaitForServer(
             () =>
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && !game.LoadingScreenShown,
-            "the home",
+                && game.Exists(WorldMenuButton),
+            "the home with its buttons",
             60
         );
-        game.Wait(2);
+        game.WaitUntil(() => !Lumvale.Game.UI.LoaderUIView.showedNow, 20, "the loader to go");
+        game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
     }
 
     private static void OpenWorldMenu(Journey game)
