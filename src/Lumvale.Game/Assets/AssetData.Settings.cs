@@ -66,6 +66,8 @@ public sealed partial class AssetData
             isEmbeddedAsset = true;
             hasActionForPet = true;
         }
-        // TODO(AssetViews): the smart-creature and linked-animation flags once those components exist.
+        if (template.GetComponent<EmbededSmartBrain>() is not null)
+            isSmartEmbededAsset = true;
+        // TODO(AssetViews): the linked-animation flag once that component exists.
     }
 }

@@ -14,6 +14,7 @@ public class FurnitureComponentJourneys
     private const uint MoonLamp = 2801;
     private const uint JellyToy = 2802;
     private const uint CloudBed = 2803;
+    private const uint Duckling = 2804;
 
     // The moon lamp's looks by the player's hour: night until 07:00, day until 19:00, then evening.
     private static int LampFrameAt(long playerSeconds) =>
@@ -41,7 +42,8 @@ public class FurnitureComponentJourneys
                 game.Backend.AddRoomItems(
                     ApplicationInfo.userID,
                     (MoonLamp, 9.4f, 2.5f),
-                    (JellyToy, 13.3f, 1.6f)
+                    (JellyToy, 13.3f, 1.6f),
+                    (Duckling, 4.6f, 1.3f)
                 );
                 game.Restart();
                 var lamp = WaitForView(game, MoonLamp);
@@ -65,6 +67,17 @@ public class FurnitureComponentJourneys
                 );
                 game.Screenshot("assetviews-toy-tickled");
                 game.WaitUntil(() => !tickle.isPlayNow, 5, "the toy to finish its tickle");
+
+                // The duckling lives on its own: it waddles a little way from where it was put.
+                var duckling = WaitForView(game, Duckling);
+                var start = duckling.view!.Transform.Position.X;
+                game.WaitUntil(
+                    () => Math.Abs(duckling.view!.Transform.Position.X - start) > 0.3f,
+                    60,
+                    "the duckling to take a walk"
+                );
+                game.Screenshot("assetviews-duckling-walking");
+                Assert.InRange(duckling.view!.Transform.Position.X, 4.6f - 1.61f, 4.6f + 1.61f);
             }
         );
 

@@ -8,6 +8,13 @@ public sealed partial class FurnitureViewContainer
 {
     private ChangingByTimeBaseComponent? _changingByTime;
     private TickleMeComponent? _tickle;
+    private EmbededSmartBrain? _smartBrain;
+
+    /// <summary>The brain of the creature the view is, if it is one.</summary>
+    public EmbededSmartBrain? smartBrain => _smartBrain.IsAlive() ? _smartBrain : null;
+
+    /// <summary>How far a creature may walk when no room gives its width: this many units either side.</summary>
+    private const float CreatureLimitWithoutRoom = 3f;
 
     /// <summary>The tickle component of the view shown, if its template has one.</summary>
     public TickleMeComponent? tickle => _tickle.IsAlive() ? _tickle : null;
@@ -28,10 +35,53 @@ public sealed partial class FurnitureViewContainer
         if (view is not { } shown)
             return;
         InitializeChangingByTime(shown.Node);
+        InitializeSmartBrain(shown.Node);
         _tickle = shown.Node.GetComponent<TickleMeComponent>();
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
         );
+    }
+
+    /// <summary>A creature thinks from where it stands, within the room's width.</summary>
+    private void InitializeSmartBrain(Node viewNode)
+    {
+        _smartBrain = viewNode.GetComponent<EmbededSmartBrain>();
+        if (_smartBrain is null)
+            return;
+        _smartBrain.UpdateOriginXPosition();
+        if (Node.GetComponentInParent<Home.RoomView>() is { } room && room.currentRoomSize > 0)
+            _smartBrain.SetupMovingLimits(0, room.currentRoomSize);
+        else
+        {
+            var x = viewNode.Transform.Position.X;
+            _smartBrain.movingComponent?.SetupMovingLimits(
+                new System.Numerics.Vector2(
+                    x - CreatureLimitWithoutRoom,
+                    x + CreatureLimitWithoutRoom
+                )
+            );
+        }
+        _smartBrain.StartAnimations();
+    }
+
+    /// <summary>A creature held, stored or shown in a panel stands still.</summary>
+    public void StopSmartCreature()
+    {
+        if (smartBrain is not { } brain)
+            return;
+        brain.BreakMoving();
+        brain.GotoDefaultState();
+        brain.ChangeThinkingState(true);
+    }
+
+    /// <summary>After a drag a creature thinks again from its new place.</summary>
+    public void RestartSmartCreature()
+    {
+        if (smartBrain is not { } brain)
+            return;
+        brain.UpdateOriginXPosition();
+        brain.BreakMoving();
+        brain.StartAnimations();
     }
 
     private void InitializeChangingByTime(Node viewNode)

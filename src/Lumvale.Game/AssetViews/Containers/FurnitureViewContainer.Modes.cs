@@ -41,7 +41,8 @@ public sealed partial class FurnitureViewContainer
                 shown.SetOrder(orderOffset + ORDER_UI_MODE, true);
                 shown.StopAssetAnimation();
                 shown.RemoveHintComponent();
-                // TODO(AssetViews): creatures and randomizers stop, and switcher data is cleared.
+                StopSmartCreature();
+                // TODO(AssetViews): randomizers stop, and switcher data is cleared.
             }
         }
         else

@@ -77,8 +77,8 @@ public sealed partial class FurnitureViewContainer
 
     public bool isGafMultiFrame { get; set; }
 
-    /// <summary>Smart creatures walk inside their container; none are wired yet, so none holds a brain.</summary>
-    public bool hasSmartBrain => false;
+    /// <summary>A smart creature's view walks inside its container.</summary>
+    public bool hasSmartBrain => smartBrain is not null;
 
     private FurnitureVO? furnitureVO => assetData?.furnitureVO;
 

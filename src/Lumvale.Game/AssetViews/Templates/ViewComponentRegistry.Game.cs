@@ -19,6 +19,7 @@ public static partial class ViewComponentRegistry
         ["AnimationSounds"] = AddAnimationSounds,
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
+        ["SmartCreature"] = AddSmartCreature,
         ["TapAnimation"] = entry =>
             entry.node.AddComponent<SoundAssetComponent>()._animationRandomizetionRange = entry.Int(
                 "range",
@@ -100,6 +101,72 @@ public static partial class ViewComponentRegistry
                     isBreakable = each.Value<bool?>("breakable") ?? true,
                 }
             );
+    }
+
+    /// <summary>
+    /// A creature that lives on its own: its authored states and clips ("states"), its walks ("walks") and
+    /// how far it may go ("range"). The animator comes first on the same node.
+    /// </summary>
+    private static void AddSmartCreature(ComponentEntry entry)
+    {
+        var thinking = entry.node.AddComponent<EmbededSmartAnimationComponent>();
+        var moving = entry.node.AddComponent<EmbededSmartMovingComponent>();
+        var brain = entry.node.AddComponent<EmbededSmartBrain>();
+        brain.isCanSleepOnStandZones = entry.Bool("sleepOnStandZones", false);
+        moving.xMovingRange = entry.Float("range", 0);
+        moving.originDirection =
+            entry.String("origin") == "right" ? SmartDirections.RIGHT : SmartDirections.LEFT;
+        foreach (
+            var walk in (
+                entry.Raw("walks") as Newtonsoft.Json.Linq.JArray ?? []
+            ).OfType<Newtonsoft.Json.Linq.JObject>()
+        )
+            moving.movingData.Add(
+                new EmbededSmartMovingData(walk.Value<string>("name") ?? "")
+                {
+                    tag = walk.Value<string>("tag") ?? "",
+                    transitionWeight = walk.Value<float?>("weight") ?? 1f,
+                    movingSpeed = walk.Value<float?>("speed") ?? 0.1f,
+                }
+            );
+        foreach (
+            var each in (
+                entry.Raw("states") as Newtonsoft.Json.Linq.JArray ?? []
+            ).OfType<Newtonsoft.Json.Linq.JObject>()
+        )
+        {
+            var state = new EmbededStateData(each.Value<string>("name") ?? "")
+            {
+                transitionWeight = each.Value<float?>("weight") ?? 1f,
+                chanceToStay = each.Value<float?>("stay") ?? 0f,
+                tag = each.Value<string>("tag") ?? "",
+            };
+            foreach (
+                var c in (
+                    each["clips"] as Newtonsoft.Json.Linq.JArray ?? []
+                ).OfType<Newtonsoft.Json.Linq.JObject>()
+            )
+            {
+                var clip = new EmbededSmartClipData(c.Value<string>("name") ?? "")
+                {
+                    transitionWeight = c.Value<float?>("weight") ?? 1f,
+                    tag = c.Value<string>("tag") ?? "",
+                    clipTime = c.Value<float?>("time") ?? 0f,
+                };
+                foreach (
+                    var t in (
+                        c["triggers"] as Newtonsoft.Json.Linq.JArray ?? []
+                    ).OfType<Newtonsoft.Json.Linq.JObject>()
+                )
+                    clip.AddTransitionData(
+                        t.Value<string>("name") ?? "",
+                        t.Value<float?>("state") ?? 0f,
+                        t.Value<float?>("clip") ?? -1f
+                    );
+                state.AddSubAnimation(clip);
+            }
+            thinking.animationData.Add(state);
+        }
     }
 
     /// <summary>The tickle clips are the animator's own clips, named by the template; the animator comes first.</summary>

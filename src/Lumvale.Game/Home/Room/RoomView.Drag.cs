@@ -216,7 +216,11 @@ public sealed partial class RoomView
             return;
         if (view is null && draggedAsset.IsAlive())
             draggedAsset.isDragNow = false;
-        // TODO(AssetViews): embedded brains, loopers, animation randomizers and dressable-pal hints.
+        // A creature stands still while it is held and thinks again where it is let go.
+        if (draggedAsset.IsAlive())
+            draggedAsset!.RestartSmartCreature();
+        view?.StopSmartCreature();
+        // TODO(AssetViews): loopers, animation randomizers and dressable-pal hints.
         _draggedAssetOffset = offset;
         draggedAsset = view;
         if (view is not null)

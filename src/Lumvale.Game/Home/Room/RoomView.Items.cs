@@ -280,7 +280,10 @@ public sealed partial class RoomView
     private void PreDestroyItems()
     {
         SetDraggedAsset(null, Vector2.Zero);
-        // TODO(AssetViews): loopers become save applicants; embedded creature brains stop for good.
+        foreach (var item in assetViewContainerList ?? [])
+            if (item.IsAlive())
+                item.smartBrain?.BreakMoving();
+        // TODO(AssetViews): loopers become save applicants.
     }
 
     private void DestroyItems()

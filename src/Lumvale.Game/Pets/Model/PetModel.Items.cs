@@ -60,5 +60,14 @@ public sealed partial class PetModel
         assets?.OfType<ClothesInstance>().Where(c => c.data.clothesVO?.subtype == subtype).ToList()
         ?? [];
 
-    // TODO(Stylist): GetBodyPartsForHistory, a StylistBodyPartHistoryItem of each body part's id and settings.
+    /// <summary>Each body part's catalogue id and settings, in the pet's item order, for a saved look.</summary>
+    public List<Stylist.StylistBodyPartHistoryItem> GetBodyPartsForHistory() =>
+        [
+            .. GetBodyParts()
+                .Select(part => new Stylist.StylistBodyPartHistoryItem
+                {
+                    assetID = part.data.vo.id,
+                    settings = part.settings,
+                }),
+        ];
 }

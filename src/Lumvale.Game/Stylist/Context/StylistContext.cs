@@ -30,9 +30,9 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
             .To<StylistContextStartCommand>()
             .To<UpdateStylistUIVisibilityCommand>()
             .To<LoadAssetsToStylistModelCommand>()
-            // TODO(Stylist): LoadMakeupIconsCommand (the kit icons from the content host).
+            .To<LoadMakeupIconsCommand>()
             .To<Closet.LoadClosetClothesCommand>()
-            // TODO(Stylist): PreloadClothesForFirstSessionCommand once the main closet exists.
+            .To<PreloadClothesForFirstSessionCommand>()
             .To<PrepareStylistDataCommand>()
             .To<PreparePreviewPetData>()
             .InSequence()
@@ -58,12 +58,19 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
         CommandBinder
             .Bind(PetCrossContextEvents.PET_ICON_CLICK)
             .To<PetIconClickFromStylistCommand>();
-        // TODO(Stylist): SHOW_STYLIST_HISTORY_POPUP, SHOW_STYLIST_SCALE_PET_POPUP and
-        // PRELOAD_PREDEFINED_LOOK_BUNDLES to their commands.
+        CommandBinder
+            .Bind(StylistEvents.SHOW_STYLIST_HISTORY_POPUP)
+            .To<ShowStylistHistoryPopupCommand>();
+        CommandBinder
+            .Bind(StylistEvents.SHOW_STYLIST_SCALE_PET_POPUP)
+            .To<ShowStylistScalePetPopupCommand>();
+        CommandBinder
+            .Bind(StylistEvents.PRELOAD_PREDEFINED_LOOK_BUNDLES)
+            .To<PreloadPredefinedLooksBundlesCommand>();
         CommandBinder
             .Bind(StylistEvents.EXIT_STYLIST)
             .To<SaveStylistAssetsSettingsCommand>()
-            // TODO(Stylist): GetPredefinedLooksClothesFromApiCommand once the looks panel chooses looks.
+            .To<GetPredefinedLooksClothesFromApiCommand>()
             .To<SaveNewAppearanceForPetsCommand>()
             .To<StylistLoadNewPetBodyPartsCommand>()
             .To<ExitStylistCommand>()

@@ -1,7 +1,10 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Closet;
 using Lumvale.Game.Net;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services.Tracking;
 using Lumvale.Ioc;
@@ -25,19 +28,22 @@ public sealed class SaveNewAppearanceForPetsCommand : Command
     [Inject]
     public GeneralStylistModel generalStylistModel { get; set; } = null!;
 
+    [Inject]
+    public GeneralClosetModel generalClosetModel { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.Info("SaveNewAppearanceForPetsCommand.Execute()");
         var sentBodyParts = false;
         if (Data is ValueTuple<List<PetModel>, bool>(var previews, var isNewUser))
         {
+            var closet = MainCloset();
             foreach (var preview in previews)
             {
-                // TODO(Closet): with isNewUser in the first session, dress the real pet from the main closet.
-                _ = isNewUser;
+                if (isNewUser && ApplicationInfo.isFirstSession && closet is not null)
+                    DressFromCloset(preview, closet);
                 sentBodyParts |= TransferAndSave(preview);
-                // TODO(Closet): the preview's wig from the main closet (ATTACH_CLOTHES_ON_PET), or
-                // TAKE_OFF_WIG_FROM_PET when it wears none.
+                SaveWig(preview, closet);
                 preview.Destroy();
             }
             dispatcher.Dispatch(
@@ -49,6 +55,41 @@ public sealed class SaveNewAppearanceForPetsCommand : Command
             stylist.isNeedUpdateMyNeighborCardAfterExit = true;
         if (sentBodyParts)
             Retain();
+    }
+
+    private ClosetModel? MainCloset() =>
+        generalClosetModel.GetClosetModelByPlacementID(generalClosetModel.mainClosetPlacementID);
+
+    // A new pet wears the closet's own copies of what its preview wore, each copy once.
+    private void DressFromCloset(PetModel preview, ClosetModel closet)
+    {
+        var used = new List<uint>();
+        foreach (var worn in preview.GetClothes())
+        {
+            if (worn.data.clothesVO is not { } vo)
+                continue;
+            if (
+                closet.GetAssetBySubtypeCMSId(vo.subtype, vo.id, vo.collectionID, used)
+                is not { } own
+            )
+                continue;
+            if (vo.subtype == ClothesSubtype.ACCESSORY)
+                own.clothesOnPosition = worn.clothesOnPosition;
+            used.Add(own.instanceID);
+            dispatcher.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, own);
+        }
+    }
+
+    // The closet's wig goes on the real pet; the pet's own wig stays; no wig takes it off.
+    private void SaveWig(PetModel preview, ClosetModel? closet)
+    {
+        if (preview.GetClothesBySubtype(ClothesSubtype.WIG) is not { } wig)
+        {
+            dispatcher.Dispatch(PetCrossContextEvents.TAKE_OFF_WIG_FROM_PET, preview);
+            return;
+        }
+        if (closet?.GetInstanceByID(wig.instanceID) is ClothesInstance own)
+            dispatcher.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, (preview, own));
     }
 
     /// <summary>True when a body-part save went out, which the command then waits for.</summary>

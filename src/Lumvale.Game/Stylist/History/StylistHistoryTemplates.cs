@@ -1,0 +1,109 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Stylist;
+
+/// <summary>The trees of the saved looks and pet scale popups.</summary>
+internal static class StylistHistoryTemplates
+{
+    private const string Root = BasePopup.CONTENTS_ROOT_PATH;
+    private const int SlotsPerRow = 4;
+    private const float SlotWidth = 210;
+    private const float SlotHeight = 72;
+
+    [Template(Root + PopupContentTypes.STYLIST_HISTORY_CONTENT)]
+    private static Node History()
+    {
+        var grid = Kit.Box("Slots");
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(SlotWidth, SlotHeight);
+        layout.Spacing = new Vector2(14, 14);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = SlotsPerRow;
+        Kit.Fit(grid);
+        var tree = Kit.PopupContent(
+            "StylistHistoryContent",
+            LocalizationKeys.POPUP_STYLIST_HISTORY_HEADER,
+            grid
+        );
+        var content = tree.AddComponent<StylistHistoryContent>();
+        content._gridParent = grid;
+        content._historyButtonPrefab = Slot;
+        return tree;
+    }
+
+    private static Node Slot()
+    {
+        var slot = Kit.Button("Slot", ButtonStyle.Neutral);
+        var button = slot.AddComponent<StylistHistoryButton>();
+        button._button = slot.GetComponent<Button>();
+        button._description = slot.FindDescendant("Text")?.GetComponent<Label>();
+        return slot;
+    }
+
+    [Template(Root + PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT)]
+    private static Node Preview()
+    {
+        var name = Kit.Text("LookName", "", TextSize.Heading);
+        var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
+        var delete = Kit.Button("DeleteButton", ButtonStyle.Danger);
+        var load = Kit.Button("LoadButton", ButtonStyle.Confirm);
+        var tree = Kit.PopupContent(
+            "PreviewStylistHistorySlotContent",
+            LocalizationKeys.POPUP_PREVIEW_STYLIST_HISTORY_HEADER,
+            Kit.Icon("Picture", "stylist", 120),
+            name,
+            Kit.Buttons(cancel, delete, load)
+        );
+        var content = tree.AddComponent<PreviewStylistHistorySlotContent>();
+        content._lookName = name.GetComponent<Label>();
+        content._cancelButton = cancel.GetComponent<Button>();
+        content._deleteButton = delete.GetComponent<Button>();
+        content._loadButton = load.GetComponent<Button>();
+        return tree;
+    }
+
+    [Template(Root + PopupContentTypes.SAVE_STYLIST_HISTORY_SLOT_CONTENT)]
+    private static Node Save()
+    {
+        var field = Kit.Field("NameField", LocalizationKeys.POPUP_SAVE_STYLIST_HISTORY_HEADER, 480);
+        var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
+        var save = Kit.Button("SaveButton", ButtonStyle.Confirm);
+        var tree = Kit.PopupContent(
+            "SaveStylistHistorySlotContent",
+            LocalizationKeys.POPUP_SAVE_STYLIST_HISTORY_HEADER,
+            field,
+            Kit.Buttons(cancel, save)
+        );
+        var content = tree.AddComponent<SaveStylistHistorySlotContent>();
+        content._nameField = field.GetComponent<InputField>();
+        content._cancelButton = cancel.GetComponent<Button>();
+        content._saveButton = save.GetComponent<Button>();
+        return tree;
+    }
+
+    [Template(Root + PopupContentTypes.STYLIST_PET_SCALE_CONTENT)]
+    private static Node Scale()
+    {
+        var slider = Kit.Slider("ScaleSlider", 1);
+        var value = Kit.Text("ScaleValue", "100%", TextSize.Heading);
+        var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
+        var apply = Kit.Button("ApplyButton", ButtonStyle.Confirm);
+        var tree = Kit.PopupContent(
+            "StylistPetScaleContent",
+            LocalizationKeys.STYLIST_SCALE_POPUP_HEADER,
+            Kit.Icon("Picture", "scale", 110),
+            Kit.Row("SliderRow", 20, slider, value),
+            Kit.Buttons(cancel, apply)
+        );
+        var content = tree.AddComponent<StylistPetScaleContent>();
+        content._slider = slider.GetComponent<Slider>();
+        content._valueText = value.GetComponent<Label>();
+        content._applyButton = apply.GetComponent<Button>();
+        content._cancelButton = cancel.GetComponent<Button>();
+        return tree;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Stylist;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Stylist;
+
+public sealed class PredefinedLookClothesTests
+{
+    private const uint Shirt = 3001;
+    private const uint Shoes = 3003;
+
+    // A pack with two clothes, one look of both and one naming a body part.
+    private static Task<TestBackend> StartAsync() =>
+        TestBackend.StartAsync(fillPack: pack =>
+        {
+            Directory.CreateDirectory(Path.Combine(pack, "config"));
+            File.WriteAllText(
+                Path.Combine(pack, "config", "clothes0.json"),
+                $$"""{"r":1,"d":[{"i":{{Shirt}},"s":12},{"i":{{Shoes}},"s":17}]}"""
+            );
+            File.WriteAllText(
+                Path.Combine(pack, "config", "bodyParts0.json"),
+                """{"r":1,"d":[{"i":4021,"s":37}]}"""
+            );
+            File.WriteAllText(
+                Path.Combine(pack, "config", "looks.json"),
+                $$"""
+                {"r":1,"d":[{"id":1,"a":[{"id":{{Shirt}}},{"id":{{Shoes}}}]},{"id":2,"a":[{"id":4021}]}]}
+                """
+            );
+            File.WriteAllText(
+                Path.Combine(pack, "manifest.json"),
+                """
+                {"format":1,"configsVersion":"1","list":{"assetsClothes":["clothes0?1"],
+                 "assetsBodyPart":["bodyParts0?1"],"stylistPredefinedLooks":"looks?1"},
+                 "configs":{"clothes0":{"path":"config/clothes0.json","version":1},
+                  "bodyParts0":{"path":"config/bodyParts0.json","version":1},
+                  "looks":{"path":"config/looks.json","version":1}}}
+                """
+            );
+        });
+
+    private static async Task<List<uint>> ClosetItems(WireClient client, ushort counter)
+    {
+        var user = (await client.RequestAsync(counter, PlayerActionCodes.GetUserData)).Json;
+        var closet = user.GetProperty("main_closet_id").GetInt32();
+        var reply = await client.RequestAsync(
+            (ushort)(counter + 1),
+            ItemActionCodes.GetAssetsByPlacement,
+            $$"""{"placement_id":{{closet}},"ignore_transform":false,"since_instance_id":0}"""
+        );
+        return
+        [
+            .. reply
+                .Json.GetProperty("assets")
+                .EnumerateArray()
+                .Select(i => i.GetProperty("a").GetUInt32()),
+        ];
+    }
+
+    [Fact]
+    public async Task A_look_gives_its_clothes_into_the_main_closet_once()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+
+        var first = await client.RequestAsync(
+            1,
+            StylistActionCodes.GetPredefinedLookClothes,
+            """{"look_id":1}"""
+        );
+        var again = await client.RequestAsync(
+            2,
+            StylistActionCodes.GetPredefinedLookClothes,
+            """{"look_id":1}"""
+        );
+
+        Assert.True(first.Type == 1, first.Text);
+        var ids = first
+            .Json.GetProperty("instance_ids")
+            .EnumerateArray()
+            .Select(i => i.GetUInt32())
+            .ToList();
+        Assert.Equal(2, ids.Count);
+        Assert.Equal(
+            ids,
+            again.Json.GetProperty("instance_ids").EnumerateArray().Select(i => i.GetUInt32())
+        );
+        Assert.Equal([Shirt, Shoes], (await ClosetItems(client, 3)).Order());
+    }
+
+    [Theory]
+    [InlineData("""{"look_id":9}""")] // no such look
+    [InlineData("""{"look_id":2}""")] // a look naming a body part
+    [InlineData("""{}""")]
+    public async Task A_look_that_cannot_be_given_is_refused_and_gives_nothing(string payload)
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+
+        var reply = await client.RequestAsync(
+            1,
+            StylistActionCodes.GetPredefinedLookClothes,
+            payload
+        );
+
+        Assert.NotEqual(1, reply.Type);
+        Assert.Empty(await ClosetItems(client, 2));
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+public sealed class SmartCreatureTests : IDisposable
+{
+    private const uint Duckling = 2804;
+
+    private readonly ViewStage _stage = new();
+
+    public void Dispose()
+    {
+        EmbededSmartAnimationComponent.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
+        EmbededSmartMovingComponent.DrawOffset = range =>
+            (float)(Random.Shared.NextDouble() * 2 - 1) * range;
+        _stage.Dispose();
+    }
+
+    private sealed class Weighted(float weight) : IEmbededSmartData
+    {
+        public float weight { get; } = weight;
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 0)]
+    [InlineData(1.01f, 2)]
+    [InlineData(4f, 2)]
+    public void The_creatures_weighted_choice_takes_the_first_entry_whose_sum_reaches_the_draw(
+        float r,
+        int index
+    )
+    {
+        EmbededSmartAnimationComponent.Draw = _ => r;
+        Weighted[] list = [new(1), new(0), new(3)];
+
+        Assert.Equal(index, EmbededSmartAnimationComponent.GetDataIndex(list));
+        Assert.Equal(-1, EmbededSmartAnimationComponent.GetDataIndex(Array.Empty<Weighted>()));
+    }
+
+    private FurnitureViewContainer Creature(float x = 10)
+    {
+        var instance = PackCatalogue.Placed(Duckling, 1, x, 0.3f);
+        var container = (FurnitureViewContainer)instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+        _stage.Frames(2);
+        return container;
+    }
+
+    [Fact]
+    public void A_walk_target_stays_in_its_limits_and_is_drawn_again_when_too_near()
+    {
+        var moving = Creature(10).smartBrain!.movingComponent!;
+        moving.SetupMovingLimits(new Vector2(9.5f, 30));
+
+        EmbededSmartMovingComponent.DrawOffset = _ => -1.5f;
+        Assert.Equal(9.5f, moving.ChooseTarget(), 3);
+        EmbededSmartMovingComponent.DrawOffset = _ => 0.05f;
+        Assert.Equal(9.95f, moving.ChooseTarget(), 3);
+    }
+
+    [Fact]
+    public void No_state_tagged_moving_is_chosen_while_the_no_walk_window_is_open()
+    {
+        var thinking = Creature().smartBrain!.animationComponent!;
+        Assert.True(thinking.isNoMoveWindowOpen);
+        EmbededSmartAnimationComponent.Draw = bound => bound;
+
+        for (var i = 0; i < 20; i++)
+            Assert.NotEqual(SmartTags.MOVING_TAG, thinking.FindNewState()!.tag);
+    }
+
+    [Fact]
+    public void The_creature_thinks_walks_within_range_and_stands_still_when_stored()
+    {
+        var creature = Creature(10);
+        var brain = creature.smartBrain!;
+        Assert.True(creature.assetData!.isSmartEmbededAsset);
+        Assert.True(brain.animationComponent!.isThinking);
+
+        var xs = new List<float>();
+        var walked = false;
+        for (var i = 0; i < 60 * 40 && !walked; i++)
+        {
+            _stage.Frames(1);
+            xs.Add(brain.Transform.Position.X);
+            walked |= brain.isMoveNow;
+        }
+        _stage.Frames(60 * 6);
+
+        Assert.True(walked, "the creature takes a walk within forty seconds");
+        Assert.All(xs, x => Assert.InRange(x, 10 - 1.61f, 10 + 1.61f));
+        creature.StopSmartCreature();
+        var still = brain.Transform.Position.X;
+        _stage.Frames(60 * 5);
+        Assert.Equal(still, brain.Transform.Position.X);
+        Assert.True(brain.IsAnimationSelectionLogicLocked());
+    }
+
+    [Fact]
+    public void Ducklings_standing_and_walking_are_drawn()
+    {
+        Creature(1.2f);
+        var walking = PackCatalogue.Placed(Duckling, 2, 3.2f, 0.3f);
+        var view = (FurnitureViewContainer)walking.CreateView(null)!;
+        view.ShowCreatedView(false);
+        _stage.Frames(2);
+        view.smartBrain!.movingComponent!.ChangeDirectionParameter(SmartDirections.RIGHT);
+        view.view!.animator!.SetInteger("state", (int)SmartStates.MOVING);
+        view.smartBrain.ChangeThinkingState(true);
+        _stage.Frames(20);
+
+        var camera = _stage.Camera(new(2.2f, 0.8f), 0.9f);
+        _stage.Screenshot(camera, "item-views-duckling", 420, 240);
+    }
+}

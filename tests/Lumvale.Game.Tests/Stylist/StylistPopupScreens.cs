@@ -1,0 +1,171 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Color = Lumvale.Engine.Mathematics.Color;
+
+namespace Lumvale.Game.Tests.Stylist;
+
+/// <summary>The stylist's popups on each device, kept as pictures, with their answers.</summary>
+public sealed class StylistPopupScreens
+{
+    private static PetModel Pet(bool main = true) =>
+        new(new RepositoryVO { i = 1002 }, 7, false)
+        {
+            name = "Clover",
+            isMainPet = main,
+            gender = GenderType.FEMALE,
+            scale = 0.625f,
+            color = new Color(0.8f, 0.5f, 0.3f),
+        };
+
+    private static void AssertReadable(PopupStage stage, BasePopup frame)
+    {
+        Assert.NotNull(frame.content);
+        foreach (var label in frame.content!.Node.GetComponentsInChildren<Label>())
+            Assert.False(
+                label.Text.StartsWith('<'),
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
+        Assert.Empty(stage.Errors);
+    }
+
+    private static PopupStage Stage(string device)
+    {
+        var stage = new PopupStage(DeviceProfile.Find(device));
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        return stage;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Saved_looks_fill_their_slots_and_a_free_slot_saves_the_pets_look(string device)
+    {
+        var user = new UserModel();
+        user.settingsInfo.AddStylistHistoryItem(
+            1002,
+            new StylistHistoryItem
+            {
+                index = 2,
+                name = "Sunday best",
+                color = "FF0000FF",
+            }
+        );
+        user.settingsInfo.AddStylistHistoryItem(
+            1002,
+            new StylistHistoryItem { index = 14, name = "Never shown" }
+        );
+        using var stage = Stage(device);
+        var pet = Pet(main: false);
+        stage.Show(PopupContentTypes.STYLIST_HISTORY_CONTENT, PopupQueueType.Dialog, (user, pet));
+        stage.Settle();
+        stage.Screen.Screenshot("popup-StylistHistoryContent");
+
+        var history = (StylistHistoryContent)stage.Dialog.content!;
+        Assert.Equal(12, history.historyButtons.Count);
+        Assert.Equal("Sunday best", history.historyButtons[2].containedHistoryItem?.name);
+        Assert.StartsWith("Playmate ", history.header!.Text);
+        AssertReadable(stage, stage.Dialog);
+
+        // A free slot asks for a name; spaces alone save nothing, a name saves the look.
+        stage.Click("HistorySlot0", PopupQueueType.Dialog);
+        stage.Settle();
+        var save = (SaveStylistHistorySlotContent)stage.Popup.content!;
+        stage.Screen.Screenshot("popup-SaveStylistHistorySlotContent");
+        save._nameField!.Text = "   ";
+        stage.Click("SaveButton");
+        Assert.Null(history.historyButtons[0].containedHistoryItem);
+        save._nameField.Text = " Party ";
+        stage.Click("SaveButton");
+        Assert.Equal(" Party ", history.historyButtons[0].containedHistoryItem?.name);
+        Assert.Equal(
+            "CC804CFF",
+            user.settingsInfo.stylistHistory![1002].Single(l => l.index == 0).color
+        );
+    }
+
+    [Fact]
+    public void Previewing_a_look_leaves_the_look_a_later_save_takes_untouched()
+    {
+        var user = new UserModel();
+        var saved = new StylistHistoryItem
+        {
+            index = 1,
+            name = "Blue",
+            color = "0000FFFF",
+        };
+        user.settingsInfo.AddStylistHistoryItem(1002, saved);
+        using var stage = Stage("pc");
+        var pet = Pet();
+        var chosen = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.STYLIST_HISTORY_CONTENT, PopupQueueType.Dialog)
+            {
+                data = (user, pet),
+                SuccessCallback = chosen.Add,
+            }
+        );
+        stage.Settle();
+        stage.Click("HistorySlot1", PopupQueueType.Dialog);
+        stage.Settle();
+        stage.Screen.Screenshot("popup-PreviewStylistHistorySlotContent");
+        var preview = (PreviewStylistHistorySlotContent)stage.Popup.content!;
+        Assert.NotSame(pet, preview.petModel);
+        Assert.Equal(new Color(0, 0, 1), preview.petModel!.color);
+        AssertReadable(stage, stage.Popup);
+        stage.Click("CancelButton");
+        stage.Settle();
+
+        stage.Click("HistorySlot0", PopupQueueType.Dialog);
+        stage.Settle();
+        ((SaveStylistHistorySlotContent)stage.Popup.content!)._nameField!.Text = "Mine";
+        stage.Click("SaveButton");
+
+        Assert.Equal(
+            pet.color.ToHex(),
+            user.settingsInfo.stylistHistory![1002].Single(l => l.index == 0).color
+        );
+        Assert.Empty(chosen);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_scale_popup_shows_the_percentage_and_answers_the_chosen_scale(string device)
+    {
+        using var stage = Stage(device);
+        var chosen = new List<object?>();
+        stage.Show(
+            new PopupEventData(StylistPetScaleContent.CONTENT, PopupQueueType.Popup)
+            {
+                data = Pet(),
+                SuccessCallback = chosen.Add,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-StylistPetScaleContent");
+        var content = (StylistPetScaleContent)stage.Popup.content!;
+        Assert.Equal("62%", content._valueText!.Text);
+        Assert.Equal("How big is Clover?", content.header!.Text);
+        AssertReadable(stage, stage.Popup);
+
+        content._slider!.Value = 0.3f;
+        Assert.Equal("30%", content._valueText.Text);
+        stage.Click("ApplyButton");
+        Assert.Equal([0.3f], chosen);
+    }
+
+    [Theory]
+    [InlineData(1f, 94f)]
+    [InlineData(0.5f, 47f)]
+    public void The_scale_popups_pet_is_drawn_at_the_stylists_size(float scale, float view) =>
+        Assert.Equal(view, StylistPetScaleContent.ViewScale(scale), 3);
+}
