@@ -215,9 +215,7 @@ public sealed partial class ButtonsPanelUI
             data.MarkAsNeedResetZoomValuesBeforeExecution();
         data.isRecentShop =
             ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
-            && Shop.ShopsConfig.Current is { } shops
-            && shops.HasShop(shops.currentShopID)
-            && shops.GetShopByID(shops.currentShopID)!.name == Shop.ShopModel.RECENT_SHOP;
+            && Shop.ShopsConfig.IsRecentShopShown();
         Raise(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA, data);
         if (
             IsPhone()

@@ -49,6 +49,12 @@ public sealed class ShopsConfig : BaseConfig
             lastVisitedShopID = id;
     }
 
+    /// <summary>Whether the shop scene shows the new-releases shop now.</summary>
+    public static bool IsRecentShopShown() =>
+        Current is { } shops
+        && shops.HasShop(shops.currentShopID)
+        && shops.GetShopByID(shops.currentShopID)!.name == ShopModel.RECENT_SHOP;
+
     /// <summary>The closet and the stylist return to the shop the player came from.</summary>
     public void ReturnToLastVisited() => SetCurrentShopID(lastVisitedShopID);
 

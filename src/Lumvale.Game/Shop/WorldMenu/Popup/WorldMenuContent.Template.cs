@@ -14,6 +14,11 @@ public sealed partial class WorldMenuContent
     public const string COINS_TOGGLE = "CoinsToggle";
     public const string BLUE_TICKETS_TOGGLE = "BlueTicketsToggle";
     public const string BODY = "Body";
+    public const string BANNERS = "Banners";
+    public const string BANNER_PREFIX = "Banner_";
+    public const float BannerHeight = 110;
+    public const float ShortBannerWidth = 380;
+    public const float LongBannerWidth = 760;
     public const string MIDDLE_PANEL = "MiddlePanel";
     public const string DEPARTMENTS = "DepartmentItems";
     public const string SEARCH_PANEL = "SearchPanel";
@@ -27,10 +32,10 @@ public sealed partial class WorldMenuContent
     public const string RESULT_BUY_BUTTON = "BuyButton";
     public const string RESULT_SHOP_BUTTON = "GoToShopButton";
 
-    public const float DepartmentWidth = 280;
-    public const float DepartmentHeight = 175;
+    public const float DepartmentWidth = 224;
+    public const float DepartmentHeight = 140;
     private const float PanelWidth = 1240;
-    private const float PanelHeight = 440;
+    private const float PanelHeight = 520;
     private const float ResultWidth = 1160;
     private const float CurrencyIconSize = 36;
     private const int DepartmentsPerRow = 4;
@@ -38,8 +43,12 @@ public sealed partial class WorldMenuContent
     [Template(BasePopup.CONTENTS_ROOT_PATH + WorldMenuOpenPopupCommand.CONTENT)]
     private static Node Build()
     {
-        var middle = Kit.Box(MIDDLE_PANEL, Kit.Column(DEPARTMENTS, 24));
-        middle.Find(DEPARTMENTS)!.Rect().Stretch();
+        var middle = Kit.Column(
+            MIDDLE_PANEL,
+            20,
+            Kit.Row(BANNERS, 24),
+            Kit.Column(DEPARTMENTS, 20)
+        );
         var search = Kit.Column(
             SEARCH_PANEL,
             12,
@@ -99,6 +108,19 @@ public sealed partial class WorldMenuContent
         var component = button.AddComponent<Engine.UI.Button>();
         component.TargetGraphic = image;
         return button;
+    }
+
+    /// <summary>One banner: its picture, which leads to its shop.</summary>
+    public static Node BannerButton(WorldMenuBannerPositionType position, bool isLong)
+    {
+        var banner = Kit.Box(BANNER_PREFIX + position);
+        var image = banner.AddComponent<Image>();
+        image.PreserveAspect = true;
+        var width = isLong ? LongBannerWidth : ShortBannerWidth;
+        Kit.Size(banner, preferredWidth: width, preferredHeight: BannerHeight);
+        var button = banner.AddComponent<Engine.UI.Button>();
+        button.TargetGraphic = image;
+        return banner;
     }
 
     /// <summary>A row of department buttons; the popup fills up to two rows of four.</summary>

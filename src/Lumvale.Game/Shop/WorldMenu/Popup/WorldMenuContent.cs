@@ -38,6 +38,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
     private int _currentShopTargetAsset;
     private DepartmentsState _currentDepartmentsState;
     private readonly List<(Node Button, WorldMenuDepartmentItem Department)> _wmUIDepartments = [];
+    private readonly List<(Node Node, WorldMenuBannerItem Banner)> _banners = [];
     private readonly List<(Node Row, AssetVO Vo, BaseAssetInstance? Instance)> _results = [];
     private List<AssetVO>? _assetsVO;
     private string _oldSearchValue = string.Empty;
@@ -115,7 +116,8 @@ public sealed partial class WorldMenuContent : BasePopupContent
                 ? DepartmentsState.EARLY_SHOPS
                 : DepartmentsState.DEFAULT;
         ShowDepartments();
-        // TODO(Shop): the banners panel, the early-shops switch and the staff shop picker.
+        // TODO(Shop): the early-shops switch, the staff shop picker and the banners' timed changes.
+        InitializeBanners();
         BuildDepartmentButtons();
     }
 
@@ -169,6 +171,63 @@ public sealed partial class WorldMenuContent : BasePopupContent
         _searchText = string.Empty;
         _searchInput?.SetTextWithoutNotify(string.Empty);
         base.OnBaseCloseButtonClickHandler();
+    }
+
+    public const string WM_BANNER_ = "WM_BANNER_";
+
+    /// <summary>Up to three banners, the one that started last at each place, sized for the device.</summary>
+    private void InitializeBanners()
+    {
+        var parent = Node.FindDescendant(BANNERS);
+        if (parent is null || _worldMenuConfig is null)
+            return;
+        var now = LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;
+        var left = WorldMenuConfig.GetBannerForActivate(_worldMenuConfig.GetLeftBanners(), now);
+        var middle = WorldMenuConfig.GetBannerForActivate(_worldMenuConfig.GetMiddleBanners(), now);
+        var right = WorldMenuConfig.GetBannerForActivate(_worldMenuConfig.GetRightBanners(), now);
+        var isPhone = WorldMenuDevice.IsPhone();
+        WorldMenuConfig.MarkBlueTicketHolder(left, middle, right);
+        WorldMenuConfig.ActualizeWebBannerSizes(left, middle, right, null, isPhone);
+        foreach (var banner in new[] { left, middle, right })
+        {
+            if (banner is null)
+                continue;
+            var isLong = banner.webBannerSizeType == WorldMenuBannerItem.WebBannerSizeType.LONG;
+            var node = Node.Instantiate(BannerButton(banner.position, isLong), parent);
+            if (banner.CreateTexture(DestinationTextureType.MAIN) is { } texture)
+                node.GetComponent<Image>()!.Sprite = Sprite.Create(texture, new Vector2(0.5f));
+            node.GetComponent<Button>()?.OnClick.AddListener(() => OnBannerClick(banner));
+            _banners.Add((node, banner));
+        }
+        parent.SetActive(_banners.Count > 0);
+    }
+
+    private void OnBannerClick(WorldMenuBannerItem banner)
+    {
+        if (banner.shopID == 0)
+            return;
+        CommonSounds.Click();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
+            WM_BANNER_ + banner.shopID
+        );
+        if ((int)banner.shopID != (_shopsConfig?.currentShopID ?? 0))
+            Dispatcher?.Dispatch(
+                WorldMenuEvents.GO_TO_SHOP,
+                new WorldMenuEventData(banner.shopID, -1, banner.xPosition)
+            );
+        Close();
+    }
+
+    private void DestroyBanners()
+    {
+        foreach (var (node, banner) in _banners)
+        {
+            node.GetComponent<Button>()?.OnClick.RemoveAllListeners();
+            if (banner.IsTextureDataPreloaded(DestinationTextureType.MAIN))
+                banner.ReleaseTexture(DestinationTextureType.MAIN);
+        }
+        _banners.Clear();
     }
 
     private IReadOnlyList<WorldMenuDepartmentItem> CurrentSet() =>
@@ -487,6 +546,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
         _assetsVO = null;
         ClearDepartmentButtons();
         CloseDepartmentGroup();
+        DestroyBanners();
         base.DestroyContentElements();
     }
 }
