@@ -92,7 +92,7 @@ public sealed class SmartCreatureTests : IDisposable
 
         Assert.True(walked, "the creature takes a walk within forty seconds");
         Assert.All(xs, x => Assert.InRange(x, 10 - 1.61f, 10 + 1.61f));
-        creature.StopSmartCreature();
+        creature.StopOwnAnimations();
         var still = brain.Transform.Position.X;
         _stage.Frames(60 * 5);
         Assert.Equal(still, brain.Transform.Position.X);

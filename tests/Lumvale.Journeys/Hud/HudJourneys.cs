@@ -24,6 +24,8 @@ public sealed class HudJourneys
                     60
                 );
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
+                // A returning player has finished the checklist; during it some buttons stay away.
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Restart();
                 game.WaitForServer(
                     () =>

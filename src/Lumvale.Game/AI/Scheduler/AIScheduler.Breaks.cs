@@ -78,7 +78,11 @@ public sealed partial class AIScheduler
                 road.Add(NewFinalize(instance, lie.interactionComponent));
                 break;
             case PetMovingSchedule { instance: not null } walk:
-                // TODO(AssetViews): the item's view is no longer interacting with a pet.
+                if (
+                    walk.instance?.viewContainer
+                    is Lumvale.Game.AssetViews.Containers.FurnitureViewContainer item
+                )
+                    item.isInteractWithPetNow = false;
                 walk.ClearAssetData();
                 instance.ClearAllSchedulesExcludeCurrent();
                 var target = walk.GetEndPosition;

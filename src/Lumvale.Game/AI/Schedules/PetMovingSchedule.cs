@@ -96,8 +96,11 @@ public sealed class PetMovingSchedule(
 
     public override void Break()
     {
-        // TODO(AssetViews): clear the item's FurnitureViewContainer.isInteractWithPetNow and restart its
-        // embedded smart brain (StartAnimations).
+        if (instance?.viewContainer is AssetViews.Containers.FurnitureViewContainer item)
+        {
+            item.isInteractWithPetNow = false;
+            item.smartBrain?.StartAnimations();
+        }
         base.Break();
     }
 }

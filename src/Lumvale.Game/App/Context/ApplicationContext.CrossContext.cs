@@ -107,7 +107,8 @@ public sealed partial class ApplicationContext
         // NeighborsActivityEvents members.
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.TutorialEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Tutorial): bridge SimpleZuvirEvents SHOW_ZUVIR, HIDE_ZUVIR.
+        foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.SimpleZuvirEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Stylist): bridge PetCrossContextEvents.UPDATE_PET_APPEARANCE.
         // TODO(MiniGames): bridge CharadesEvents.START_CHARADES and the HiddenObjectQuestEvents members.
     }
@@ -139,7 +140,9 @@ public sealed partial class ApplicationContext
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
         // TODO(Storage): StorageGridView -> StorageGridMediator.
         // TODO(Home): AssetEditControlUIView -> AssetEditControlMediator.
-        // TODO(Tutorial): SimpleZuvirView -> SimpleZuvirMediator.
+        MediationBinder
+            .Bind<Lumvale.Game.Tutorial.SimpleZuvirView>()
+            .To<Lumvale.Game.Tutorial.SimpleZuvirMediator>();
         InitializeEmailLoginForm();
         // TODO(Services): DebugUIView -> DebugUIMediator.
     }

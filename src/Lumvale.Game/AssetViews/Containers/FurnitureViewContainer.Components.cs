@@ -9,6 +9,10 @@ public sealed partial class FurnitureViewContainer
     private ChangingByTimeBaseComponent? _changingByTime;
     private TickleMeComponent? _tickle;
     private EmbededSmartBrain? _smartBrain;
+    private AnimationRandomizer? _randomizer;
+
+    /// <summary>The randomizer that keeps the view's animation going, if its template has one.</summary>
+    public AnimationRandomizer? randomizer => _randomizer.IsAlive() ? _randomizer : null;
 
     /// <summary>The brain of the creature the view is, if it is one.</summary>
     public EmbededSmartBrain? smartBrain => _smartBrain.IsAlive() ? _smartBrain : null;
@@ -36,6 +40,7 @@ public sealed partial class FurnitureViewContainer
             return;
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
+        _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
         _tickle = shown.Node.GetComponent<TickleMeComponent>();
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
@@ -64,9 +69,10 @@ public sealed partial class FurnitureViewContainer
         _smartBrain.StartAnimations();
     }
 
-    /// <summary>A creature held, stored or shown in a panel stands still.</summary>
-    public void StopSmartCreature()
+    /// <summary>A creature held, stored or shown in a panel stands still, and random clips stop.</summary>
+    public void StopOwnAnimations()
     {
+        randomizer?.StopPlaying();
         if (smartBrain is not { } brain)
             return;
         brain.BreakMoving();
@@ -74,9 +80,10 @@ public sealed partial class FurnitureViewContainer
         brain.ChangeThinkingState(true);
     }
 
-    /// <summary>After a drag a creature thinks again from its new place.</summary>
-    public void RestartSmartCreature()
+    /// <summary>After a drag a creature thinks again from its new place, and random clips go on.</summary>
+    public void RestartOwnAnimations()
     {
+        randomizer?.StartPlaying();
         if (smartBrain is not { } brain)
             return;
         brain.UpdateOriginXPosition();

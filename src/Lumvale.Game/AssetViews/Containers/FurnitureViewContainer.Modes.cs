@@ -41,8 +41,8 @@ public sealed partial class FurnitureViewContainer
                 shown.SetOrder(orderOffset + ORDER_UI_MODE, true);
                 shown.StopAssetAnimation();
                 shown.RemoveHintComponent();
-                StopSmartCreature();
-                // TODO(AssetViews): randomizers stop, and switcher data is cleared.
+                StopOwnAnimations();
+                // TODO(AssetViews): switcher data is cleared.
             }
         }
         else

@@ -179,8 +179,11 @@ public sealed partial class FurnitureViewContainer
         bool immediateLoad
     )
     {
-        // TODO(AssetViews): also while the embedded pet component is animating.
-        base.SetCameraViewport(cameraBounds, alwaysVisible, immediateLoad);
+        // A pet playing inside the item must not vanish with the item's view.
+        var petInside =
+            view?.Node.GetComponent<Pets.Embedded.AssetPetCustomizationComponent>()?.animatedNow
+            == true;
+        base.SetCameraViewport(cameraBounds, alwaysVisible || petInside, immediateLoad);
     }
 
     public override void OnEnableAfterHide()

@@ -20,6 +20,7 @@ public static partial class ViewComponentRegistry
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
         ["SmartCreature"] = AddSmartCreature,
+        ["AnimationRandomizer"] = AddAnimationRandomizer,
         ["TapAnimation"] = entry =>
             entry.node.AddComponent<SoundAssetComponent>()._animationRandomizetionRange = entry.Int(
                 "range",
@@ -167,6 +168,38 @@ public static partial class ViewComponentRegistry
             }
             thinking.animationData.Add(state);
         }
+    }
+
+    /// <summary>
+    /// Plays the animator's clips one after another through the slot of "defaultClip": by weight, or in
+    /// list order when "inOrder" is set. The animator comes first on the same node.
+    /// </summary>
+    private static void AddAnimationRandomizer(ComponentEntry entry)
+    {
+        var controller = entry.node.GetComponent<Engine.Animation.Animator>()?.Controller;
+        Engine.Animation.AnimationClip? Clip(string? name) =>
+            name is null ? null : controller?.ResolveClip(name);
+        var randomizer = entry.node.AddComponent<AnimationRandomizer>();
+        randomizer._disableRandom = entry.Bool("inOrder", false);
+        randomizer._defaultClip = Clip(entry.String("defaultClip"));
+        foreach (
+            var each in (
+                entry.Raw("clips") as Newtonsoft.Json.Linq.JArray ?? []
+            ).OfType<Newtonsoft.Json.Linq.JObject>()
+        )
+            randomizer._clipsData.Add(
+                new AnimationRandomClipData
+                {
+                    clip = Clip(each.Value<string>("clip")),
+                    complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
+                        ? sequence
+                            .Select(c => Clip(c.ToString()))
+                            .OfType<Engine.Animation.AnimationClip>()
+                            .ToArray()
+                        : null,
+                    weight = each.Value<float?>("weight") ?? 1f,
+                }
+            );
     }
 
     /// <summary>The tickle clips are the animator's own clips, named by the template; the animator comes first.</summary>

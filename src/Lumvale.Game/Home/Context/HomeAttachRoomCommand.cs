@@ -30,7 +30,15 @@ public sealed class HomeAttachRoomCommand : Command
         var room = ShownHome().GetCurrentRoomModel();
         if (room?.type == PlacementType.GARDEN)
         {
-            // TODO(Tutorial): the garden guide (SimpleZuvirEvents.SHOW_ZUVIR) while VISIT_GARDEN is empty.
+            var garden = Lumvale.Game.Services.Tracking.SoftKPIEventTypes.VISIT_GARDEN;
+            if (UserModel.instance?.settingsInfo.GetSoftKPIValue(garden) is "")
+                dispatcher.Dispatch(
+                    Lumvale.Game.Tutorial.SimpleZuvirEvents.SHOW_ZUVIR,
+                    new Lumvale.Game.Tutorial.SimpleZuvirData(
+                        Lumvale.Game.Tutorial.HelpZuvirType.GARDEN,
+                        Lumvale.Game.Tutorial.ArrowMarkerComponentTypes.NONE
+                    )
+                );
             dispatcher.Dispatch(
                 ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
                 Lumvale.Game.Services.Tracking.SoftKPIEventTypes.VISIT_GARDEN

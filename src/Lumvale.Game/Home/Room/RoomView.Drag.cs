@@ -218,9 +218,9 @@ public sealed partial class RoomView
             draggedAsset.isDragNow = false;
         // A creature stands still while it is held and thinks again where it is let go.
         if (draggedAsset.IsAlive())
-            draggedAsset!.RestartSmartCreature();
-        view?.StopSmartCreature();
-        // TODO(AssetViews): loopers, animation randomizers and dressable-pal hints.
+            draggedAsset!.RestartOwnAnimations();
+        view?.StopOwnAnimations();
+        // TODO(AssetViews): loopers and dressable-pal hints.
         _draggedAssetOffset = offset;
         draggedAsset = view;
         if (view is not null)

@@ -233,8 +233,7 @@ public sealed partial class ButtonsPanelUI : EventView
     /// <summary>Until the tutorial is done, the snapshot, wish-list and more-options buttons stay away.</summary>
     public void UpdateButtonsDuringNPQ()
     {
-        // TODO(Tutorial): TutorialController.IsAllTutorialCompleteAndGotAward.
-        if (userModel?.settingsInfo.IsAllTutorialComplete() ?? true)
+        if (Tutorial.TutorialController.IsAllTutorialCompleteAndGotAward())
         {
             _buttonsWhichHidedForTutorial.Clear();
             return;

@@ -13,9 +13,15 @@ public abstract class BaseFreezePetCommand : Command
         var line = "FreezePet " + (freeze ? "True" : "False") + " " + pet;
         LumvaleLog.Info(line);
         // TODO(Services): the same line as a crash-report breadcrumb.
-        // TODO(AssetViews): the furniture components that show the pet (embedded, paired, mini-me) freeze too.
+        // TODO(AssetViews): the paired and mini-me components freeze too, once they exist.
         if (pet.currentView is not { } view)
             return;
+        // An item playing this pet inside it stops with the pet.
+        if (
+            view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance?.currentActiveSchedule
+            is AI.PetSingletoneEmbeddedSchedule { embeddedAnimation: { } embedded }
+        )
+            embedded.Freeze(freeze);
         view.Freeze(freeze);
         view.PlayFreezePetEffect();
         view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance?.Freeze(freeze);

@@ -108,6 +108,58 @@ internal static class TutorialTemplates
         return root;
     }
 
+    [Template(SimpleZuvirView.PopupPath)]
+    private static Node GuidePopup()
+    {
+        var root = Kit.ScreenCanvas("SimpleZuvirPopup", (int)SimpleZuvirPopup.SortingOrder);
+        var maskNode = Kit.Box("Mask");
+        maskNode.SetParent(root, false);
+        maskNode.Rect().Stretch();
+        var maskImage = maskNode.AddComponent<Image>();
+        maskImage.RaycastTarget = true;
+        maskNode.AddComponent<TutorialMaskRaycastFilter>();
+        maskNode.SetActive(false);
+        var mask = maskNode.AddComponent<TutorialMaskView>();
+        mask._maskImageContainer = maskImage;
+        mask._maskColor = Palette.Get("plum");
+
+        var text = Kit.Paragraph("Text", NarratorTextWidth);
+        var ok = Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
+        var empty = Kit.Space(8, 8);
+        empty.Name = "Empty";
+        var bubble = Kit.Column("Bubble", 12, text, Kit.Row("Buttons", 16, ok, empty));
+        Kit.Sliced(
+            bubble,
+            Theme.Required.Control("tooltip.box") ?? Theme.Required.Control("panel.normal")
+        );
+        bubble.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(28, 28, 22, 22);
+        Kit.Fit(bubble);
+        var icon = Kit.Icon("GuideIcon", "guide_face", IconSide);
+        var box = Kit.Box("Box", icon, bubble);
+        box.SetParent(root, false);
+        var boxRect = box.Rect();
+        boxRect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        boxRect.SizeDelta = new Vector2(IconSide + 8 + NarratorTextWidth + 56, 170);
+        var iconRect = icon.Rect();
+        iconRect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        iconRect.Pivot = new Vector2(0, 0.5f);
+        var bubbleRect = bubble.Rect();
+        bubbleRect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        bubbleRect.Pivot = new Vector2(0, 0.5f);
+        bubbleRect.AnchoredPosition = new Vector2(IconSide + 8, 0);
+
+        var popup = root.AddComponent<SimpleZuvirPopup>();
+        popup._canvas = root.GetComponent<Canvas>();
+        popup._text = text.GetComponent<Label>();
+        popup._petIconImage = icon.GetComponent<Image>();
+        popup._okButton = ok.GetComponent<Button>();
+        popup._empty = empty;
+        popup._textContainerTransform = bubbleRect;
+        popup._tutorialMask = mask;
+        popup._box = boxRect;
+        return root;
+    }
+
     [Template(BasePopup.CONTENTS_ROOT_PATH + TutorialController.ContentName)]
     private static Node Checklist()
     {

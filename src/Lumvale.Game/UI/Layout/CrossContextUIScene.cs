@@ -33,6 +33,7 @@ public static class CrossContextUIScene
         }
         // Until the manager exists every shared puff and burst is silently skipped.
         AssetViews.Effects.ParticleTemplates.CreateManager().Node.SetParent(root, false);
+        new Node("SimpleZuvirView", root).AddComponent<Tutorial.SimpleZuvirView>();
         new Node(CrossContextStarter.ObjectName, root).AddComponent<CrossContextStarter>();
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(root);
     }

@@ -32,7 +32,8 @@ public sealed partial class AutomaticallyOpeningPopupManager
     {
         if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT)
             return true;
-        // TODO(Tutorial): SimpleZuvirView.isShow (the guide-character popup).
+        if (Tutorial.SimpleZuvirView.isShow)
+            return true;
         if (IsVisitingNeighbor())
             return true;
         if (CheckIsPetBusy(petBehaviour))

@@ -1,0 +1,56 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Tutorial;
+
+public sealed class GuidePopupTests
+{
+    [Fact]
+    public void The_garden_guide_speaks_with_an_ok_button_and_goes_when_it_is_pressed()
+    {
+        using var stage = new TutorialStage(initialise: false);
+        var view = new Node("SimpleZuvirView").AddComponent<SimpleZuvirView>();
+
+        view.ShowZuvirPopup(
+            new SimpleZuvirData(HelpZuvirType.GARDEN, ArrowMarkerComponentTypes.NONE)
+        );
+        stage.Stage.Screen.Wait(1);
+
+        Assert.True(SimpleZuvirView.isShow);
+        var popup = view.popup!;
+        Assert.Contains("garden", popup.text!, StringComparison.OrdinalIgnoreCase);
+        Assert.True(popup._okButton!.Node.ActiveSelf);
+        stage.Stage.Screen.Screenshot("tutorial-guide-garden");
+
+        popup.OnOkClick();
+        stage.Stage.Screen.Wait(1);
+        Assert.False(SimpleZuvirView.isShow);
+        Assert.Null(view.popup);
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    [Fact]
+    public void The_room_guide_points_at_the_house_icon_and_waits_to_be_hidden()
+    {
+        using var stage = new TutorialStage(initialise: false);
+        var view = new Node("SimpleZuvirView").AddComponent<SimpleZuvirView>();
+        var icon = Node.Instantiate(
+            Kit.IconButton("HouseIcon", "home"),
+            stage.Stage.Screen.Canvas.Node
+        );
+        icon.AddComponent<ArrowMarkerComponent>().types.Add(ArrowMarkerComponentTypes.HOUSE_ICON);
+
+        view.ShowZuvirPopup(
+            new SimpleZuvirData(HelpZuvirType.ROOM_EXTENTION, ArrowMarkerComponentTypes.HOUSE_ICON)
+        );
+        stage.Stage.Screen.Wait(1);
+
+        Assert.False(view.popup!._okButton!.Node.ActiveSelf);
+        Assert.NotNull(view.arrow);
+        Assert.True(view.arrow!.Node.IsDescendantOf(icon));
+        view.HideZuvirPopup();
+        Assert.False(SimpleZuvirView.isShow);
+        Assert.Empty(stage.Stage.Errors);
+    }
+}
