@@ -10,4 +10,6 @@ public static class ClosetFeature
         services.AddGameAction<GetUserRepositoriesAction>();
         services.AddSingleton<Home.IPlacementPurchase, ClosetPurchase>();
     }
+
+    public static void MapTest(RouteGroupBuilder test) => ClosetTestControls.Map(test);
 }

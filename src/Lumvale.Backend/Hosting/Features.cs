@@ -47,5 +47,6 @@ public static class Features
     {
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
+        Closet.ClosetFeature.MapTest(test);
     }
 }

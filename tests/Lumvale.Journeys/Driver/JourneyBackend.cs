@@ -108,6 +108,18 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
+    /// <summary>Puts new clothes into the account's main closet, as purchases would.</summary>
+    public void GiveClosetClothes(long accountId, params uint[] ids) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/closet-clothes",
+                new { accountId, ids }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     public void MarkTutorialDone(long accountId) =>
         Call(async () =>

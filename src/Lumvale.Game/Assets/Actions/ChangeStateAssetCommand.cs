@@ -163,10 +163,12 @@ public sealed partial class ChangeStateAssetCommand : Command
         var wrapped = AssetManager.instance?.VOById(item.wrapedAssetID);
         if (wrapped is null || wrapped.type is not (AssetType.FURNITURE or AssetType.CLOTHES))
             return true;
-        // TODO(Closet): the main closet for clothes, by the same test.
-        if (wrapped.type != AssetType.FURNITURE)
-            return true;
-        var tab = storageModel?.GetMainSubStorageModel();
+        var tab =
+            wrapped.type == AssetType.FURNITURE
+                ? (Player.Placements.RepositoryModel?)storageModel?.GetMainSubStorageModel()
+            : Closet.GeneralClosetModel.instance is { } closets
+                ? closets.GetClosetModelByPlacementID(closets.mainClosetPlacementID)
+            : null;
         if (
             tab is null
             || !(tab.IsFull() || tab.IsFullAfterAddAssets((int)item.wrappedAssetsCount))
@@ -176,7 +178,7 @@ public sealed partial class ChangeStateAssetCommand : Command
             LocalizationKeys.STORAGE_OVERFLOW_HEADER,
             LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
         );
-        data.SetupAssetLimit(AssetType.FURNITURE);
+        data.SetupAssetLimit(wrapped.type);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)

@@ -96,8 +96,6 @@ public sealed class TakeOffClothesFromPetCommand : Command
         };
         ClosetSaves.Send(dispatcher, [record], 1, "TakeOffClothesFromPetCommand ERROR: ");
         if (onHead)
-        {
-            // TODO(Neighbors): NeighborPanelEvents.UPDATE_MY_PET_CARD once the neighbours bar exists.
-        }
+            dispatcher.Dispatch(Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
     }
 }

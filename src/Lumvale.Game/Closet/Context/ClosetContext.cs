@@ -46,6 +46,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             _added.Add(key);
         }
         MediationBinder.Bind<ClosetView>().To<ClosetViewMediator>();
+        MediationBinder.Bind<ClosetBottomPanelUI>().To<ClosetBottomPanelUIMediator>();
         // TODO(Hud): PetIconsPanelUI -> PetIconsPanelUIMediator.
     }
 
@@ -60,7 +61,8 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             .To<LoadClosetClothesCommand>()
             .To<CheckDuplicateAssetInstanceInModels>()
             .To<SeparateClothesInWardrobesCommand>()
-            // TODO(Closet): GenerateWardrobesCommand, GenerateMannequinsCommand, GenerateGroupMannequinsCommand.
+            .To<GenerateWardrobesCommand>()
+            // Mannequins are not built yet: no generation of collection or group mannequins here.
             .To<InitializeClosetPanelCommand>()
             .To<ClosetContextReadyCommand>()
             .InSequence();
@@ -73,6 +75,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         CommandBinder
             .Bind(ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET)
             .To<TakeOffClothesFromPetCommand>();
+        CommandBinder.Bind(ClosetEvents.GENERATE_NEW_WARDROBE).To<GenerateNewWardrobeCommand>();
         CommandBinder.Bind(ClosetEvents.GOTO_OTHER_CLOSET).To<GotoOtherClosetCommand>();
         CommandBinder.Bind(ClosetEvents.BUY_CLOSET).To<BuyClosetCommand>();
         // TODO(Storage): SHOW_CLOSET_ASSET_MOVING_POPUP -> PrepareClosetMovingPopupDataCommand, once the

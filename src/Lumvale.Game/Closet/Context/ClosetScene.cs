@@ -32,8 +32,6 @@ public static class ClosetScene
         );
         cameraNode.AddComponent<ColliderRaycaster>();
         cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
-        var context = new Node(ContextObjectName);
-        ClosetView.Create(context);
-        context.AddComponent<ClosetContextView>();
+        new Node(ContextObjectName).AddComponent<ClosetContextView>();
     }
 }

@@ -19,6 +19,12 @@ public sealed partial class ClosetView
     private const float WallHeight = 9f;
     private const float FloorTile = 4f;
 
+    // Behind the shelves (which stand at depth 3), so that a touch meets a shelf's place first.
+    private const float SceneryDepth = 10f;
+
+    // The floor runs on below the strip's bottom edge, which a zoomed-out camera can show.
+    private const float FloorBottom = -2f;
+
     /// <summary>The wall and floor that the strip stands on, with their touch areas.</summary>
     private static void BuildScenery(Node view)
     {
@@ -33,29 +39,41 @@ public sealed partial class ClosetView
             FLOOR_TOP + WallHeight / 2f
         );
         wall.AddComponent<ClosetWallTouchHandler>();
-        var floor = Area(view, "Floor", new Vector2(StripLength, FLOOR_TOP), FLOOR_TOP / 2f);
+        var floorHeight = FLOOR_TOP - FloorBottom;
+        var floor = Area(
+            view,
+            "Floor",
+            new Vector2(StripLength, floorHeight),
+            FloorBottom + floorHeight / 2f
+        );
         floor.AddComponent<ClosetFloorTouchHandler>();
-        Tile(wall, "closet_wall", WallTile, WallHeight / 2f, CoreSortingLayers.Wall);
-        Tile(floor, "closet_floor", FloorTile, FLOOR_TOP / 2f, CoreSortingLayers.Floor);
+        Tile(wall, "closet_wall", WallTile, 0f, CoreSortingLayers.Wall);
+        // Planks from the wall down; the picture repeats downwards where the floor is deeper than it.
+        for (
+            var y = floorHeight / 2f - FloorPictureHeight / 2f;
+            y > -floorHeight / 2f - FloorPictureHeight / 2f;
+            y -= FloorPictureHeight
+        )
+            Tile(floor, "closet_floor", FloorTile, y, CoreSortingLayers.Floor);
     }
 
     private static Node Area(Node parent, string name, Vector2 size, float centreY)
     {
         var node = new Node(name);
         node.SetParent(parent, false);
-        node.Transform.LocalPosition = new Vector3(StripLength / 2f - WallTile, centreY, 0);
+        node.Transform.LocalPosition = new Vector3(
+            StripLength / 2f - WallTile,
+            centreY,
+            SceneryDepth
+        );
         node.AddComponent<BoxCollider2D>().Size = size;
         return node;
     }
 
+    private const float FloorPictureHeight = 2.2f;
+
     // Tiles from the left edge of the area, each sprite centred in its own cell.
-    private static void Tile(
-        Node area,
-        string sprite,
-        float tile,
-        float halfHeight,
-        CoreSortingLayers layer
-    )
+    private static void Tile(Node area, string sprite, float tile, float y, CoreSortingLayers layer)
     {
         var picture = Theme.Current?.Sprite(sprite);
         if (picture is null)
@@ -65,7 +83,7 @@ public sealed partial class ClosetView
         {
             var cell = new Node(sprite);
             cell.SetParent(area, false);
-            cell.Transform.LocalPosition = new Vector3(x + tile / 2f, halfHeight - halfHeight, 0);
+            cell.Transform.LocalPosition = new Vector3(x + tile / 2f, y, 0);
             var renderer = cell.AddComponent<SpriteRenderer>();
             renderer.Sprite = picture;
             renderer.SortingLayerName = layer.ToString();

@@ -1,25 +1,36 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Home;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Closet;
 
 /// <summary>
-/// The closet's strip: the shelves over a wall and a floor, scrolled by its camera. The pet walks where
-/// the floor is tapped unless the closet holds it paused.
+/// The closet's strip: shelves laid out over a wall and a floor and scrolled by the camera. It is the one
+/// way the closet's commands reach the scene, and its parts (aligner, mover, shelf manager) reach the
+/// context only through it.
 /// </summary>
 public sealed partial class ClosetView : RoomViewBase
 {
     public const string NODE_NAME = "ClosetView";
-    public const float FLOOR_TOP = 2.2f;
+    public const float FLOOR_TOP = 3.2f;
+    public static readonly Vector3 START_PET_POSITION = new(8, 0, 0);
 
     private ClosetFloorTouchHandler? _floorTouchHandler;
     private ClosetWallTouchHandler? _wallTouchHandler;
+    private ClosetAssetMover? _assetMover;
+    private WardrobesManager? _wardrobesManager;
+    private WardrobeAligner? _wardrobeAligner;
     private ClosetModel? _currentModel;
     private bool _isPetPausedNow;
+    private bool _isViewportUpdateLocked;
 
-    /// <summary>The view's object under the context object, made before the context, so its mediator meets it.</summary>
+    /// <summary>The view's object under the context object, made before the context so its mediator meets it.</summary>
     public static ClosetView Create(Node parent)
     {
         var node = new Node(NODE_NAME);
@@ -32,9 +43,26 @@ public sealed partial class ClosetView : RoomViewBase
 
     public bool isPetPausedNow => _isPetPausedNow;
 
-    public void InitView()
+    public ClosetAssetMover? assetMover => _assetMover;
+
+    public WardrobesManager? wardrobesManager => _wardrobesManager;
+
+    public void InitView(GeneralPetModel pets, UserModel user)
     {
+        _isViewportUpdateLocked = true;
         InitializeCameraBounds();
+        _wardrobeAligner = Node.AddComponent<WardrobeAligner>();
+        _assetMover = Node.AddComponent<ClosetAssetMover>();
+        _assetMover.Initialize();
+        _assetMover.ExternalDispatchAction = ExternalDispatchHandler;
+        _assetMover.StartMovingAsset = OnCompleteArrowTween;
+        _assetMover.UpdatePackPositionsAfterSwapAction = UpdateAssetPositionsListLumvaleOne;
+        _assetMover.FillTheGapsInTheCloset = FillThesGapsInTheCloset;
+        _wardrobesManager = Node.AddComponent<WardrobesManager>();
+        _wardrobesManager.OnStartDrag = StartDragRoom;
+        InitializeWardrobeManager(_wardrobesManager);
+        // A mannequin manager would be prepared the same way; there are no mannequins yet.
+        _assetMover.RemoveEmptyWardrobesPromise = RemoveEmptyWardrobes;
         _floorTouchHandler = Node.GetComponentInChildren<ClosetFloorTouchHandler>(true);
         _wallTouchHandler = Node.GetComponentInChildren<ClosetWallTouchHandler>(true);
         if (_floorTouchHandler is not null)
@@ -45,12 +73,156 @@ public sealed partial class ClosetView : RoomViewBase
         if (_wallTouchHandler is not null)
             _wallTouchHandler.OnStartDrag += StartDragRoom;
         ApplyWidth(true);
+        _wardrobeAligner.ChangePetIconsPanelValue(
+            ClosetContextReadyCommand.SwitchablePets(pets, user).Count > 1
+        );
+    }
+
+    private void InitializeWardrobeManager(BaseWardrobeManager manager)
+    {
+        var handlers = _assetMover!.CreateNewMovingHandlers();
+        manager.Initialize();
+        manager.SetupMovingHandlers(handlers);
+        manager.ExternalDispatchAction = ExternalDispatchHandler;
+        manager.AlignAction = AlignAction;
+    }
+
+    private void ExternalDispatchHandler(Enum type, object? data) =>
+        dispatcher.Dispatch(EventKey.Of(type), data);
+
+    private void AlignAction()
+    {
+        if (_wardrobesManager is not null)
+            _wardrobeAligner?.AlignReferences(_wardrobesManager.wardrobeInstances);
+        if (!_isViewportUpdateLocked)
+            UpdateAssetsViewport();
     }
 
     public void SetModel(GeneralClosetModel model)
     {
+        if (_currentModel is not null)
+            _currentModel.OnTotalAssetsCountChangeEvent -= OnModelChangeCount;
         _currentModel = model.currentSelectedModel;
         ApplyWidth(false);
+        if (_currentModel is not null)
+            _currentModel.OnTotalAssetsCountChangeEvent += OnModelChangeCount;
+    }
+
+    // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE with the number of items shown.
+    private void OnModelChangeCount(int count) => _ = count;
+
+    public void SaveGeneratedWardrobes(object? data)
+    {
+        switch (data)
+        {
+            case Wardrobe one:
+                _wardrobesManager?.SaveGeneratedWardrobes(one);
+                break;
+            case Dictionary<WardrobeTypes, List<Wardrobe>> all:
+                _wardrobesManager?.SaveGeneratedWardrobes(all);
+                dispatcher.Dispatch(
+                    ClosetMiddlePanelEvents.SELECT_NAVIGATION_BUTTON,
+                    WardrobeTypes.COMMON
+                );
+                break;
+        }
+        AlignAction();
+        ApplyWidth(false);
+    }
+
+    public void SetupNewPackToWardrobe(ClosetAssetPack pack)
+    {
+        if (!pack.isGroupMannequin && pack.generalizingID == ClosetConstants.DEFAULT_GENERALIZED_ID)
+            _wardrobesManager?.SetupNewPackToWardrobe(pack);
+        // Collection and group packs would stand on mannequins, which are not built yet.
+    }
+
+    public void RemoveEmptyWardrobes()
+    {
+        _wardrobesManager?.RemoveEmptyWardrobes();
+        ApplyWidth(false);
+    }
+
+    public void ClearChangedPacks(ClothesInstance item)
+    {
+        if (item.data.clothesVO is { collectionID: ClosetConstants.DEFAULT_GENERALIZED_ID } vo)
+            _wardrobesManager?.ClearChangedPacks(vo.subtype);
+    }
+
+    public void ChangeWardrobesSortingState(bool isLoopSortingMode)
+    {
+        if (_wardrobeAligner is null)
+            return;
+        _wardrobeAligner.currentAlignMode = isLoopSortingMode
+            ? WardrobeAligner.AlignMode.LOOPED
+            : WardrobeAligner.AlignMode.DIRECT;
+        UpdateAssetsViewport();
+        ApplyWidth(false);
+    }
+
+    public void FillThesGapsInTheCloset(ClothesSubtype subtype, int startOrder) =>
+        SaveOrders(_wardrobesManager?.FillTheGapInWardrobes(subtype, startOrder));
+
+    public void UpdateAssetPositionsListLumvaleOne(
+        ClosetAssetPack moving,
+        ClosetAssetPack target,
+        bool takedOffFromPet
+    )
+    {
+        if (MagicUtil.IS_MAGIC)
+        {
+            LumvaleLog.Info("UpdatePositionLikeLumvaleOneRoutine movingPack " + moving);
+            LumvaleLog.Info("UpdatePositionLikeLumvaleOneRoutine targetPack " + target);
+            LumvaleLog.Info(
+                "UpdatePositionLikeLumvaleOneRoutine takedOffFromPet " + takedOffFromPet
+            );
+        }
+        SaveOrders(
+            _wardrobesManager?.UpdatePositionLikeLumvaleOne(moving, target, takedOffFromPet)
+        );
+    }
+
+    private void SaveOrders(List<ClothesInstance>? changed)
+    {
+        if (changed is { Count: > 0 })
+            dispatcher.Dispatch(ClosetEvents.SAVE_CHANGED_ASSETS_ORDERS, changed);
+    }
+
+    public void ChangeCameraPositionByNavigationClick(object? data)
+    {
+        if (_cameraMover is null || _wardrobeAligner is null)
+            return;
+        switch (data)
+        {
+            case MannequinTypes:
+                _cameraMover.SetPosition(0f, CameraMover.Y_CAMERA_POS_DEFAULT);
+                _wardrobeAligner.ResetWardroveNavigationValues();
+                break;
+            case WardrobeTypes type:
+                var atEnd =
+                    _cameraMover.xPosition + _cameraMover.cameraWidth / 2f
+                    >= _cameraMover.maxX - 0.01f;
+                var x = _wardrobeAligner.GetNavigationWardrobePosition(type, atEnd);
+                _cameraMover.SetPosition(
+                    x + _cameraMover.cameraWidth / 2f,
+                    CameraMover.Y_CAMERA_POS_DEFAULT
+                );
+                break;
+            default:
+                LumvaleLog.Error(
+                    "ClosetView.ChangeCameraPositionByNaviagationClick() Something Wrong!"
+                );
+                break;
+        }
+    }
+
+    public void SearchAssetsInClosetByRawName(string key)
+    {
+        if (_wardrobesManager is null)
+            return;
+        _wardrobeAligner?.AlignReferences(_wardrobesManager.FilterWardrobesByKey(key));
+        UpdateAssetsViewport();
+        ApplyWidth(true);
     }
 
     public void ChangePetPauseMode(bool paused) => _isPetPausedNow = paused;
@@ -62,8 +234,40 @@ public sealed partial class ClosetView : RoomViewBase
         dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, point);
     }
 
-    // TODO(Closet): the aligner's right end of the laid-out strip once wardrobes stand.
-    private float GetMaxWardrobePosition() => _cameraMover?.cameraWidth ?? 16f;
+    public void GiveClothesControlFromPet(ClothesInstance item) =>
+        _assetMover?.SetupMovingInstance(item);
+
+    /// <summary>The pet takes the garment back: it goes on again, an accessory at its new place.</summary>
+    public void ReturnClothesControlToPet()
+    {
+        if (_assetMover?.RemoveMovingInstance() is { } result)
+            dispatcher.Dispatch(
+                Pets.Context.PetCrossContextEvents.ATTACH_CLOTHES_ON_PET,
+                result.Item1
+            );
+    }
+
+    /// <summary>The garment comes off the pet into the closet, onto the pack under the pointer if any.</summary>
+    public void TakeOffClothesFromPetPromise()
+    {
+        if (_assetMover?.RemoveMovingInstance() is { } result)
+            dispatcher.Dispatch(ClosetEvents.TAKE_OFF_CLOTHES_FROM_PET, result);
+    }
+
+    /// <summary>Construction done: empty shelves go, the orders that moved are saved, the shelves show.</summary>
+    public void UnlockClothesReactionsToViewportChange()
+    {
+        SaveOrders(_wardrobesManager?.RemoveEmptyWardrobesAndGetUpdatedInstances());
+        _isViewportUpdateLocked = false;
+        UpdateAssetsViewport();
+        ApplyWidth(false);
+    }
+
+    public override void UpdateAssetsViewport() =>
+        _wardrobesManager?.SetCameraViewport(_cameraBounds);
+
+    private float GetMaxWardrobePosition() =>
+        Math.Max(_wardrobeAligner?.GetMaxWardrobePosition() ?? 0f, _cameraMover?.cameraWidth ?? 0f);
 
     private void ApplyWidth(bool resetCamera)
     {
@@ -71,6 +275,11 @@ public sealed partial class ClosetView : RoomViewBase
         _currentModel?.SetupClosetViewWidth(width);
         _cameraMover?.SetMoveRange(0f, width, resetCamera, false);
     }
+
+    // The accessory guide arrow is not built yet; a drag start would end it here.
+    private void OnCompleteArrowTween() { }
+
+    public void ShowDebugInfo() => _wardrobesManager?.ShowDebugInfo();
 
     protected override void Update()
     {
@@ -81,6 +290,9 @@ public sealed partial class ClosetView : RoomViewBase
 
     public void DestroyView()
     {
+        OnCompleteArrowTween();
+        if (_currentModel is not null)
+            _currentModel.OnTotalAssetsCountChangeEvent -= OnModelChangeCount;
         if (_floorTouchHandler is not null)
         {
             _floorTouchHandler.FloorClicked -= GeneratePetMovingAction;
@@ -88,7 +300,11 @@ public sealed partial class ClosetView : RoomViewBase
         }
         if (_wallTouchHandler is not null)
             _wallTouchHandler.OnStartDrag -= StartDragRoom;
+        _assetMover?.Destroy();
+        _wardrobesManager?.Destroy();
         _floorTouchHandler = null;
         _wallTouchHandler = null;
+        _assetMover = null;
+        _wardrobesManager = null;
     }
 }

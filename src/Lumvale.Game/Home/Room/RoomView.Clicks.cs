@@ -91,7 +91,10 @@ public sealed partial class RoomView
         if (!isShoppingCartMode() || !isNeighborRoom)
             return;
         var vo = item.instance.data.vo;
-        if (item.instance.data.furnitureVO?.canBuy == CanBuyConditions.NOT_BUY || !vo.IsOnSale)
+        if (
+            item.instance.data.furnitureVO?.canBuy == Assets.CanBuyConditions.NOT_BUY
+            || !vo.IsOnSale
+        )
         {
             // TODO(Home): the popup that says why this item cannot be bought.
             return;

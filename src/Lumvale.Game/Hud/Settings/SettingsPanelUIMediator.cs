@@ -40,7 +40,10 @@ public sealed class SettingsPanelUIMediator : CoreMediator
                 e => WithBool(e, settingsView.SwitchPetVisibleExternalCall)
             ),
             (EventKey.Of(UserEvents.USER_SETTINGS), OnUserSettings),
-            // TODO(Closet): ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN -> SetPauseButtonState.
+            (
+                EventKey.Of(Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN),
+                e => WithBool(e, settingsView.SetPauseButtonState)
+            ),
             (
                 EventKey.Of(Pets.Context.PetCrossContextEvents.BLOCK_PET_INTERACTIVE_BUTTON),
                 e => WithBool(e, settingsView.BlockInteractivePetButton)

@@ -55,6 +55,13 @@ public sealed class PetViewSpawnCommand : Command
         }
         node.Name = name;
         node.Transform.LocalPosition = AdaptToScene(scene, pet, position);
+        // In the closet a touched garment goes to the closet; elsewhere touches click or drag the pet.
+        node.GetComponentInChildren<Touches.PetTouchesManager>(true)
+            ?.SetupManagerMode(
+                scene == GeneralGameContexts.CLOSET_CONTEXT
+                    ? Touches.PetTouchesManager.Mode.INTERACTIVE
+                    : Touches.PetTouchesManager.Mode.SIMPLE
+            );
         var view = node.AddComponent<PetView>();
         view.InitView();
         view.SetupPetData(pet, number);

@@ -54,7 +54,17 @@ public sealed class PetViewMediator : CoreMediator
             OnSetupPreviewPetData,
             needAttach
         );
-        // TODO(Care): LISTEN_VAZARADOS -> ListenVazarados; TODO(Closet): CLOSET_ASSET_MOVING_START/END.
+        // TODO(Care): LISTEN_VAZARADOS -> ListenVazarados.
+        Listen(
+            EventKey.Of(Closet.ClosetCrossContextEvents.CLOSET_ASSET_MOVING_START),
+            OnClosetMovingStart,
+            needAttach
+        );
+        Listen(
+            EventKey.Of(Closet.ClosetCrossContextEvents.CLOSET_ASSET_MOVING_END),
+            OnClosetMovingEnd,
+            needAttach
+        );
         foreach (var key in AlwaysForwarded)
             Forward(key, needAttach);
     }
@@ -102,6 +112,15 @@ public sealed class PetViewMediator : CoreMediator
         if (evt.Data is PetModel pet && IsMine(pet))
             Node.Destroy(pet.currentPetGameObject);
     }
+
+    // While a garment is dragged only the zones it could replace take touches.
+    private void OnClosetMovingStart(IocEvent evt)
+    {
+        if (evt.Data is ClothesSubtype subtype)
+            petView.UpdateTouchZonesByMovedClothesSubtype(subtype);
+    }
+
+    private void OnClosetMovingEnd(IocEvent evt) => petView.UpdateTouchZonesByPetData();
 
     private void OnSetupPreviewPetData(IocEvent evt)
     {

@@ -137,10 +137,44 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
         );
     }
 
+    // A closet that was never opened loads its new clothes with the rest when it first opens.
     private void UpdateMainCloset()
     {
-        // TODO(Closet): the first closet of GeneralClosetModel, one update at a time, each instance with
-        // orderInWardrobe 0, then ClosetEvents SAVE_CHANGED_ASSETS_ORDERS and ADD_BOUGHT_ITEMS_TO_CLOSET.
+        var closets = Closet.GeneralClosetModel.instance;
+        var main = closets?.GetClosetModelByPlacementID(closets.mainClosetPlacementID);
+        if (main is not { IsLoadedAssets: true } || main.IsLoadingNow)
+            return;
+        main.StartLoadingNow();
+        Request(main, reply => ClosetDataHasBeenTaked(reply, main));
+    }
+
+    private void ClosetDataHasBeenTaked(ResponseObject reply, Closet.ClosetModel closet)
+    {
+        closet.StopLoadingNow();
+        if (reply.responseType == ResponseType.ERROR)
+        {
+            LumvaleLog.Error("UpdatePlacementsCommand closet ERROR");
+            return;
+        }
+        var forms = GetAssets<ClothesInstanceSerialized>(reply);
+        if (forms is null)
+            return;
+        var items = assetManager.GetInstancesFromSerializedData(forms);
+        var fresh = new List<ClothesInstance>();
+        foreach (var item in items)
+        {
+            if (closet.GetInstanceByID(item.instanceID) is not null)
+                continue;
+            // New clothes stand first on their shelves; the closet renumbers the rest after them.
+            item.orderInWardrobe = 0;
+            closet.AddAsset(item, true, true);
+            fresh.Add(item);
+        }
+        CompleteProcessedAssets(forms.Select(form => form.instanceId));
+        if (fresh.Count == 0)
+            return;
+        dispatcher.Dispatch(Closet.ClosetEvents.SAVE_CHANGED_ASSETS_ORDERS, fresh);
+        dispatcher.Dispatch(Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET, fresh);
     }
 
     private void UpdateRoom(int placementID)

@@ -58,10 +58,15 @@ public sealed partial class BuyAssetCommand
     {
         if ((int)purchase.reason > (int)PurchaseReason.PURCHASE_FROM_USER_ROOM)
             return false;
-        // TODO(Closet): the main closet for clothes, by the same test.
-        if (purchase.asset.data.vo.type != AssetType.FURNITURE)
-            return false;
-        var tab = storageModel.GetMainSubStorageModel();
+        var tab = purchase.asset.data.vo.type switch
+        {
+            AssetType.FURNITURE => (Player.Placements.RepositoryModel?)
+                storageModel.GetMainSubStorageModel(),
+            AssetType.CLOTHES => Closet.GeneralClosetModel.instance is { } closets
+                ? closets.GetClosetModelByPlacementID(closets.mainClosetPlacementID)
+                : null,
+            _ => null,
+        };
         return tab is not null
             && (tab.IsFull() || tab.IsFullAfterAddAssets((int)purchase.quantity));
     }

@@ -41,7 +41,9 @@ public sealed class ExitStylistCommand : Command
             userModel.dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         }
         stylist.SetCurrentRandomPetViewOrder(StylistModel.RandomOrderNotSet);
-        // TODO(Closet): in the first session destroy the main closet's model so that it loads again.
+        // The first session's clothes were filed while the stylist dressed the pet; the closet reads them afresh.
+        if (ApplicationInfo.isFirstSession && Closet.GeneralClosetModel.instance is { } closets)
+            closets.GetClosetModelByPlacementID(closets.mainClosetPlacementID)?.Destroy();
         // TODO(Services): DayZeroTrackManager TIME_SPENT_IN_STYLIST (14).
     }
 

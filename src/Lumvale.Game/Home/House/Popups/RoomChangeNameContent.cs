@@ -132,9 +132,9 @@ public sealed class RoomChangeNameContent : BasePopupContent
     {
         if (isAlreadyHide)
             return;
-        // TODO(Closet): the main closet keeps its name too (ClosetModel.isMainCloset).
         if (
             _model is SubStorageModel { isMainStorage: true }
+            || _model is Closet.ClosetModel { isMainCloset: true }
             || _model is null
             || string.IsNullOrWhiteSpace(_newName)
         )

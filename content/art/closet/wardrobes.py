@@ -1,0 +1,73 @@
+"""Writes the closet's shelf drawings: one cabinet per kind of shelf, in the house style.
+
+Run with python3 from this folder; the SVG files it writes are what the packer reads.
+"""
+P = {
+    'plum': '#5e3b52', 'snow': '#ffffff', 'cream': '#fff4e0', 'parchment': '#f3ddb8',
+    'parchment-shade': '#dcb98a', 'walnut': '#b67d55', 'walnut-shade': '#86563a',
+    'honey': '#f9bf4b', 'honey-shade': '#dc8d2c', 'sage': '#a8c98a', 'sage-shade': '#6c9958',
+    'lilac': '#b59be6', 'lilac-shade': '#8468c2', 'rose': '#f6a9c0', 'rose-shade': '#d97596',
+    'sky': '#7cc4ef', 'sky-shade': '#4a8fc7',
+}
+PLUM = P['plum']
+
+
+def cabinet(name, width, shelves, trim, hooks=False):
+    """A cabinet `width` px wide and 620 tall: crown, body, open back with shelves, plinth and feet."""
+    h = 620
+    w = width
+    out = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{w + 20}" height="{h + 20}" '
+           f'viewBox="-10 -10 {w + 20} {h + 20}">']
+    # contact shadow under the feet
+    out.append(f'<ellipse cx="{w / 2}" cy="{h + 2}" rx="{w / 2 - 10}" ry="10" fill="{PLUM}" fill-opacity="0.22"/>')
+    # feet
+    for x in (30, w - 70):
+        out.append(f'<rect x="{x}" y="{h - 36}" width="40" height="34" rx="8" fill="{P["walnut-shade"]}" '
+                   f'stroke="{PLUM}" stroke-width="4"/>')
+    # body
+    out.append(f'<rect x="8" y="40" width="{w - 16}" height="{h - 80}" rx="18" fill="{P["walnut"]}" '
+               f'stroke="{PLUM}" stroke-width="4" stroke-linejoin="round"/>')
+    # shade along the right and highlight along the left
+    out.append(f'<rect x="{w - 34}" y="52" width="16" height="{h - 104}" rx="8" fill="{P["walnut-shade"]}"/>')
+    out.append(f'<rect x="18" y="52" width="10" height="{h - 104}" rx="5" fill="{P["snow"]}" fill-opacity="0.28"/>')
+    # open back
+    top, bottom = 96, h - 70
+    out.append(f'<rect x="40" y="{top}" width="{w - 80}" height="{bottom - top}" rx="12" fill="{P["parchment"]}" '
+               f'stroke="{PLUM}" stroke-width="3"/>')
+    out.append(f'<rect x="{w - 64}" y="{top + 6}" width="18" height="{bottom - top - 12}" rx="8" '
+               f'fill="{P["parchment-shade"]}"/>')
+    # shelves: a plank under each row, with a lip
+    step = (bottom - top) / shelves
+    for i in range(1, shelves + 1):
+        y = top + step * i - 14
+        out.append(f'<rect x="34" y="{y:.0f}" width="{w - 68}" height="18" rx="7" fill="{trim[0]}" '
+                   f'stroke="{PLUM}" stroke-width="4"/>')
+        out.append(f'<rect x="42" y="{y + 3:.0f}" width="{w - 84}" height="5" rx="2" fill="{P["snow"]}" '
+                   f'fill-opacity="0.45"/>')
+        if hooks:
+            cx = w / 2
+            hy = top + step * (i - 1) + 20
+            out.append(f'<path d="M{cx - 30} {hy:.0f} Q{cx} {hy - 16:.0f} {cx + 30} {hy:.0f}" fill="none" '
+                       f'stroke="{PLUM}" stroke-width="4" stroke-linecap="round"/>')
+    # crown with its lip, and the name plate
+    out.append(f'<rect x="-2" y="14" width="{w + 4}" height="44" rx="16" fill="{P["walnut"]}" '
+               f'stroke="{PLUM}" stroke-width="4"/>')
+    out.append(f'<rect x="8" y="20" width="{w - 16}" height="8" rx="4" fill="{P["snow"]}" fill-opacity="0.35"/>')
+    out.append(f'<rect x="{w / 2 - 110}" y="4" width="220" height="62" rx="16" fill="{trim[0]}" '
+               f'stroke="{PLUM}" stroke-width="4"/>')
+    out.append(f'<rect x="{w / 2 - 98}" y="10" width="196" height="10" rx="5" fill="{P["snow"]}" fill-opacity="0.45"/>')
+    out.append(f'<rect x="{w / 2 - 98}" y="50" width="196" height="8" rx="4" fill="{trim[1]}"/>')
+    # plinth
+    out.append(f'<rect x="0" y="{h - 62}" width="{w}" height="34" rx="12" fill="{P["walnut"]}" '
+               f'stroke="{PLUM}" stroke-width="4"/>')
+    out.append(f'<rect x="{w - 40}" y="{h - 56}" width="28" height="22" rx="8" fill="{P["walnut-shade"]}"/>')
+    out.append('</svg>')
+    with open(name + '.svg', 'w') as f:
+        f.write('\n'.join(out) + '\n')
+
+
+cabinet('wardrobe_common', 560, 3, (P['honey'], P['honey-shade']))
+cabinet('wardrobe_shoes', 560, 3, (P['sage'], P['sage-shade']))
+cabinet('wardrobe_hats', 320, 3, (P['lilac'], P['lilac-shade']))
+cabinet('wardrobe_accessories', 360, 3, (P['rose'], P['rose-shade']))
+cabinet('wardrobe_wings', 320, 2, (P['sky'], P['sky-shade']), hooks=True)

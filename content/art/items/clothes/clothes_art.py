@@ -1,0 +1,112 @@
+#!/usr/bin/env python3
+"""Writes the closet's clothes drawings, in the pet rig's shapes and the house palette.
+
+Each garment fills the pet slots of its kind (shirt, collar and sleeves; trousers and legs; shoes; hat;
+glasses; necklace; wings). Run with python3 from this folder and commit what it writes.
+"""
+import json, os
+HERE = os.path.dirname(os.path.abspath(__file__))
+P = json.load(open(os.path.join(HERE, '../../../palette.json')))
+PLUM = P['plum']; SNOW = P['snow']
+uid = [0]
+
+
+def svg(name, w, h, body):
+    s = f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="{-w/2} {-h/2} {w} {h}">\n{body}\n</svg>\n'
+    path = os.path.join(HERE, name + '.svg')
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    open(path, 'w').write(s)
+
+
+def form(d, fill, shade, dx=-5, dy=-6, sw=4):
+    """Shade underneath, the fill shifted up-left inside it, a highlight, the plum outline."""
+    uid[0] += 1
+    c = f'k{uid[0]}'
+    return (f'<defs><clipPath id="{c}"><path d="{d}"/></clipPath></defs>'
+            f'<g clip-path="url(#{c})"><path d="{d}" fill="{shade}"/><path d="{d}" fill="{fill}" transform="translate({dx} {dy})"/>'
+            f'<path d="{d}" fill="none" stroke="{SNOW}" stroke-opacity="0.55" stroke-width="10" transform="translate(5 5)" stroke-dasharray="40 400"/></g>'
+            f'<path d="{d}" fill="none" stroke="{PLUM}" stroke-width="{sw}" stroke-linejoin="round" stroke-linecap="round"/>')
+
+
+def line(d, w=3, col=PLUM, op=1):
+    return f'<path d="{d}" fill="none" stroke="{col}" stroke-width="{w}" stroke-linecap="round" stroke-linejoin="round" stroke-opacity="{op}"/>'
+
+
+def cap(w, h, r=None):
+    r = r or w / 2; x = w / 2; y = h / 2
+    return f'M{-x} {-y+r} Q{-x} {-y} {-x+r} {-y} H{x-r} Q{x} {-y} {x} {-y+r} V{y-r} Q{x} {y} {x-r} {y} H{-x+r} Q{-x} {y} {-x} {y-r} Z'
+
+
+def col(name):
+    return P[name], P[name + '-shade']
+
+
+def shirt(folder, colour, trim, pattern=''):
+    c, s = col(colour)
+    t = P[trim]
+    svg(f'{folder}/shirt', 100, 78, form('M-34 -36 Q-18 -30 0 -30 Q18 -30 34 -36 Q42 -8 44 22 Q44 36 20 38 H-20 Q-44 36 -44 22 Q-42 -8 -34 -36 Z', c, s)
+        + pattern + line('M-42 22 Q0 30 42 22', 3)
+        + f'<circle cx="0" cy="-8" r="4" fill="{t}" stroke="{PLUM}" stroke-width="2"/><circle cx="0" cy="8" r="4" fill="{t}" stroke="{PLUM}" stroke-width="2"/>')
+    svg(f'{folder}/shirt_collar', 64, 26, form('M-28 -8 Q0 6 28 -8 L22 8 Q0 14 -22 8 Z', SNOW, P['slate']))
+    svg(f'{folder}/sleve_up', 32, 34, form(cap(30, 30, 10), c, s, dx=-3, dy=-3) + line('M-13 13 H13', 3))
+    svg(f'{folder}/sleve_down', 34, 24, form(cap(32, 20, 8), c, s, dx=-3, dy=-3))
+
+
+def trousers(folder, colour):
+    c, s = col(colour)
+    svg(f'{folder}/pants', 94, 40, form('M-42 -16 H42 Q44 4 40 16 H-40 Q-44 4 -42 -16 Z', c, s) + line('M0 -14 V14', 3))
+    svg(f'{folder}/pants_up', 36, 36, form(cap(34, 32, 10), c, s, dx=-3, dy=-3))
+    svg(f'{folder}/pants_down', 38, 22, form(cap(36, 18, 7), c, s, dx=-3, dy=-3) + line('M-15 0 H15', 3, SNOW, 0.6))
+
+
+def shoe(folder, colour, lace):
+    c, s = col(colour)
+    svg(f'{folder}/shoe', 50, 28, form('M-16 -10 Q-14 -12 10 -12 Q22 -10 23 2 Q24 11 12 11 H-17 Q-23 11 -22 2 Q-21 -8 -16 -10 Z', c, s, dx=-3, dy=-3)
+        + f'<path d="M-22 6 H23" stroke="{P[lace]}" stroke-width="4" stroke-opacity="0.9"/>' + line('M-22 11 H20', 3)
+        + line('M-6 -10 L0 -4 M2 -11 L8 -5', 3))
+
+
+# Tops
+shirt('rose', 'rose', 'honey', f'<path d="M-30 -14 H30 M-34 0 H34" stroke="{SNOW}" stroke-width="6" stroke-opacity="0.5"/>')
+shirt('mint', 'mint', 'coral', f'<circle cx="-20" cy="-14" r="5" fill="{SNOW}" fill-opacity="0.6"/><circle cx="22" cy="4" r="5" fill="{SNOW}" fill-opacity="0.6"/><circle cx="-16" cy="18" r="5" fill="{SNOW}" fill-opacity="0.6"/>')
+# Trousers
+trousers('lilac', 'lilac')
+# Shoes
+shoe('boots', 'sky', 'cream')
+# Hats
+c, s = col('coral')
+svg('beanie/hat', 96, 64, form('M-36 16 Q-38 -22 0 -24 Q38 -22 36 16 Z', c, s)
+    + form('M-40 8 H40 Q42 14 40 20 H-40 Q-42 14 -40 8 Z', P['cream'], P['parchment-shade'])
+    + form('M-10 -30 Q0 -40 10 -30 Q12 -20 0 -20 Q-12 -20 -10 -30 Z', P['cream'], P['parchment-shade'], dx=-2, dy=-2)
+    + line('M-20 -8 Q0 -14 20 -8', 3, SNOW, 0.6))
+c, s = col('honey')
+svg('crown/hat', 96, 64, form('M-34 18 L-36 -16 L-18 0 L0 -24 L18 0 L36 -16 L34 18 Q0 24 -34 18 Z', c, s)
+    + f'<circle cx="0" cy="6" r="6" fill="{P["coral"]}" stroke="{PLUM}" stroke-width="3"/>'
+    + f'<circle cx="-20" cy="10" r="4" fill="{P["sky"]}" stroke="{PLUM}" stroke-width="2.5"/><circle cx="20" cy="10" r="4" fill="{P["mint"]}" stroke="{PLUM}" stroke-width="2.5"/>')
+# Glasses
+def glasses(folder, frame, lens, shape):
+    fc, fs = col(frame)
+    body = ''
+    for x in (-30, 30):
+        if shape == 'round':
+            d = f'M{x-22} 0 A22 18 0 1 0 {x+22} 0 A22 18 0 1 0 {x-22} 0 Z'
+        else:
+            d = f'M{x} -20 L{x+6} -7 L{x+21} -6 L{x+10} 4 L{x+13} 18 L{x} 11 L{x-13} 18 L{x-10} 4 L{x-21} -6 L{x-6} -7 Z'
+        body += f'<path d="{d}" fill="{P[lens]}" fill-opacity="0.75" stroke="{fc}" stroke-width="8" stroke-linejoin="round"/>'
+        body += f'<path d="{d}" fill="none" stroke="{PLUM}" stroke-width="3" stroke-linejoin="round"/>'
+        body += f'<path d="M{x-12} -6 Q{x-6} -12 {x} -12" fill="none" stroke="{SNOW}" stroke-width="4" stroke-linecap="round" stroke-opacity="0.8"/>'
+    body += line('M-8 -4 Q0 -10 8 -4', 6, fc) + line('M-8 -4 Q0 -10 8 -4', 2)
+    svg(f'{folder}/glasses', 120, 44, body)
+glasses('round_glasses', 'walnut', 'sky', 'round')
+glasses('star_glasses', 'coral', 'honey', 'star')
+# Necklace
+beads = ''.join(f'<circle cx="{x}" cy="{y}" r="6" fill="{SNOW}" stroke="{PLUM}" stroke-width="2.5"/>'
+                for x, y in [(-22, -10), (-15, -2), (-8, 4), (8, 4), (15, -2), (22, -10)])
+svg('pearls/necklace', 60, 40, line('M-24 -14 Q0 14 24 -14', 3) + beads
+    + form('M-8 4 Q0 -2 8 4 Q10 14 0 18 Q-10 14 -8 4 Z', P['rose'], P['rose-shade'], dx=-2, dy=-2))
+# Wings
+def wing(sx):
+    return form(f'M0 0 Q{sx*40} -64 {sx*92} -48 Q{sx*100} -14 {sx*56} 6 Q{sx*96} 22 {sx*80} 52 Q{sx*40} 62 0 10 Z', P['lilac'], P['lilac-shade'])
+svg('butterfly/wings', 200, 140, wing(-1) + wing(1)
+    + f'<circle cx="-52" cy="-22" r="10" fill="{P["rose"]}" stroke="{PLUM}" stroke-width="3"/><circle cx="52" cy="-22" r="10" fill="{P["rose"]}" stroke="{PLUM}" stroke-width="3"/>'
+    + f'<circle cx="-46" cy="30" r="7" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="3"/><circle cx="46" cy="30" r="7" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="3"/>')

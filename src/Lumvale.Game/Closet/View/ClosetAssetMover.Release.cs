@@ -1,0 +1,429 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.View;
+using Lumvale.Game.Player.Selling;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Closet;
+
+public sealed partial class ClosetAssetMover
+{
+    private const float HeadDistance = 0.7f;
+
+    private bool FromPack => _currentMovingPack is not null;
+
+    /// <summary>A release on a pack place: a click opens the item panel, a drop decides the outcome.</summary>
+    public void ClosetAssetPackClickUpHandler(bool isUpAfterDrag, ClosetAssetPackView place)
+    {
+        CoroutineUtil.StopCor(_cardPopupRoutine);
+        _cardPopupRoutine = null;
+        if (_currentMovingPack is { isMannequinPack: true } origin)
+            origin.ChangeMannequinPackFreeStatus(false);
+        _isOpenAssetMovePopup = false;
+        if (!isUpAfterDrag)
+        {
+            if (place.isMannequinPack)
+                place.ChangeMannequinPackFreeStatus(false);
+            // TODO(Tutorial): nothing more on a tablet or desktop while the closet tutorial is awaited.
+            ExternalDispatchAction?.Invoke(ClosetEvents.SHOW_ASSET_PANEL, place);
+            return;
+        }
+        DropFromPack();
+    }
+
+    private void DropFromPack()
+    {
+        if (!_movingObject.IsAlive() || _currentMovingInstance?.data.clothesVO is not { } vo)
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info(
+                    "ClosetView.ClosetAssetPackClickUpHandler() : " + _currentMovingInstance
+                );
+            return;
+        }
+        var item = _currentMovingInstance;
+        var pointer = PointerWorld();
+        var viewPosition = ViewPosition();
+        var origin = ApplicationInfo.useMobileBehaviourForUI
+            ? viewPosition
+            : pointer - _mouseClickOffset;
+        var atOrigin = TryToGetPetLocalAssetPosition(item, origin);
+        var atPointer = TryToGetPetLocalAssetPosition(item, pointer);
+        var target = _assetTargetData ?? PackUnder(pointer);
+        DestroyMovingView();
+        LiftOriginPack(item);
+        if (IsPointOver(pointer, sellButton: true))
+        {
+            // TODO(Tutorial): during the closet tutorial group the item goes back instead.
+            TryToSellClothes(false);
+            return;
+        }
+        // TODO(Player): the gift zone, with GiftData and GiftToNeighborCommand, before the sale.
+        if (_closetCardTargetData is { currentModel: { } closet })
+        {
+            _previousOrder = item.orderInWardrobe;
+            ExternalDispatchAction?.Invoke(
+                ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET,
+                (closet, item, _removedPackFromContainer?.CountAssets() ?? 1)
+            );
+            MovingPopupSuccessCallback(null);
+            FinishRelease();
+            return;
+        }
+        // On touch screens the finger hides the drop point: the garment's own place counts.
+        var test = ApplicationInfo.useMobileBehaviourForUI ? viewPosition : pointer;
+        var over = IsPointOver(test, pet: true);
+        var onPet = atPointer.X == 0 && atPointer.Y == 0 ? atOrigin : atPointer;
+        if (!over || (vo.subtype == ClothesSubtype.ACCESSORY && onPet.X == 0 && onPet.Y == 0))
+        {
+            ReturnAssetToCloset(target);
+            FinishRelease();
+            return;
+        }
+        DressPet(item, vo, onPet);
+        FinishRelease();
+    }
+
+    private void DressPet(ClothesInstance item, ClothesVO vo, Vector3 onPet)
+    {
+        var pack = _removedPackFromContainer;
+        if (pack is not null && pack.CountAssets() > 1)
+            _currentMovingPack?.AddAssetPackToContainerWithoutUpdate(pack);
+        else if (
+            vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID
+            && !item.IsGroupMannequin
+        )
+            FillTheGapsInTheCloset?.Invoke(vo.subtype, item.orderInWardrobe);
+        if (vo.subtype == ClothesSubtype.ACCESSORY)
+            item.clothesOnPosition = onPet;
+        ExternalDispatchAction?.Invoke(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, item);
+        RemoveEmptyWardrobesPromise?.Invoke();
+        ClearDataAfterMoving();
+        // TODO(Tutorial): the cellphone steps of the closet tutorial complete here.
+    }
+
+    // TODO(Tutorial): complete CLOSET_ASSET, or the closet group without playing it.
+    private void FinishRelease() =>
+        ExternalDispatchAction?.Invoke(ClosetCrossContextEvents.CLOSET_ASSET_MOVING_END, null);
+
+    /// <summary>The per-frame release check, for a release the pack place never saw.</summary>
+    private void HandleStrangeMouseUp(bool isClickRMBorMMB)
+    {
+        if (FromPack)
+        {
+            if (!isClickRMBorMMB)
+            {
+                DropFromPack();
+                return;
+            }
+            var item = _currentMovingInstance;
+            DestroyMovingView();
+            if (item is not null)
+                LiftOriginPack(item);
+            if (_removedPackFromContainer is { } pack)
+                _currentMovingPack?.AddAssetPackToContainerWithoutUpdate(pack);
+            ClearDataAfterMoving();
+            return;
+        }
+        var pointer = PointerWorld();
+        if (IsPointOver(pointer, pet: true) || IsPointOver(pointer, sellButton: true))
+            return;
+        if (
+            _currentMovingInstance?.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY
+            && IsPointOver(pointer - _mouseClickOffset, pet: true)
+        )
+            return;
+        if (RemoveMovingInstance() is { } result)
+            ExternalDispatchAction?.Invoke(ClosetEvents.TAKE_OFF_CLOTHES_FROM_PET, result);
+    }
+
+    /// <summary>Ends the drag of a garment from the pet: what it was dropped on, or null when settled here.</summary>
+    public (ClothesInstance, ClosetAssetPack?)? RemoveMovingInstance()
+    {
+        if (_isOpenAssetMovePopup)
+        {
+            _isOpenAssetMovePopup = false;
+            return null;
+        }
+        if (_currentMovingInstance is not { } item)
+            return null;
+        ExternalDispatchAction?.Invoke(ClosetCrossContextEvents.CLOSET_ASSET_MOVING_END, null);
+        var pointer = PointerWorld();
+        var position = item.clothesOnPosition;
+        if (item.hasView)
+        {
+            position = TryToGetPetLocalAssetPosition(item, pointer - _mouseClickOffset);
+            if (position.X == 0 && position.Y == 0)
+                position = TryToGetPetLocalAssetPosition(item, pointer);
+        }
+        var target = _assetTargetData?.View ?? PackUnder(pointer)?.View;
+        DestroyMovingView();
+        if (_closetCardTargetData is { currentModel: { } closet })
+        {
+            ExternalDispatchAction?.Invoke(
+                ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET,
+                (closet, item, 1)
+            );
+            RemoveEmptyWardrobesPromise?.Invoke();
+            ClearDataAfterMoving();
+            return null;
+        }
+        if (IsPointOver(pointer, sellButton: true))
+        {
+            TryToSellClothes(true);
+            return null;
+        }
+        if (item.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
+            item.clothesOnPosition = position;
+        var result = (item, target?.assetPack);
+        ClearDataAfterMoving();
+        return result;
+    }
+
+    private void ReturnAssetToCloset((object Kind, ClosetAssetPackView View)? target)
+    {
+        StopPickUpTween();
+        var lifted = _removedPackFromContainer;
+        var origin = _currentMovingPack;
+        if (
+            lifted is not null
+            && target is { } t
+            && t.View != origin
+            && IsCanPlaceAssetPackToThisContainer(t.Kind, lifted)
+        )
+        {
+            var other = t.View.RemoveAssetPackFromContainer();
+            origin?.Clear();
+            if (other is not null)
+            {
+                origin?.AddAssetPackToContainer(other, true);
+                t.View.AddAssetPackToContainer(lifted, true);
+                UpdatePackPositionsAfterSwapAction?.Invoke(lifted, other, false);
+            }
+            else
+            {
+                origin?.AddAssetPackToContainer(lifted, true);
+            }
+        }
+        else if (lifted is not null)
+        {
+            origin?.AddAssetPackToContainer(lifted, true);
+        }
+        RemoveEmptyWardrobesPromise?.Invoke();
+        ClearDataAfterMoving();
+    }
+
+    private static bool IsCanPlaceAssetPackToThisContainer(object kind, ClosetAssetPack pack)
+    {
+        var subtype = pack.assets.Count > 0 ? pack.assets[0].data.clothesVO?.subtype : null;
+        switch (kind)
+        {
+            case WardrobeTypes type:
+                if (
+                    pack.isGroupMannequin
+                    || pack.generalizingID != ClosetConstants.DEFAULT_GENERALIZED_ID
+                )
+                    return false;
+                var subtypes = WardrobeDependencyMap.SubtypesOf(type);
+                if (subtypes.Length == 0)
+                {
+                    LumvaleLog.Error(
+                        "ClosetAssetMover.IsCanPlaceAssetPackToThisContainer() isNonMannequinAsset wardrobe for subtype "
+                            + subtype
+                            + " not founded"
+                    );
+                    return false;
+                }
+                return subtype is { } s && Array.IndexOf(subtypes, s) >= 0;
+            case MannequinTypes:
+                return false;
+            default:
+                LumvaleLog.Error(
+                    subtype is null
+                        ? "ClosetAssetMover.IsCanPlaceAssetPackToThisContainer() Undefined Error"
+                        : "ClosetAssetMover.IsCanPlaceAssetPackToThisContainer() "
+                            + subtype
+                            + " is not WardrobeTypes and MannequinTypes"
+                );
+                return false;
+        }
+    }
+
+    // The dragged item goes back into its pack, which stays off its place until the outcome decides.
+    private void LiftOriginPack(ClothesInstance item)
+    {
+        if (_currentMovingPack is not { } origin)
+            return;
+        _removedPackFromContainer =
+            origin.RemoveAssetPackFromContainer() ?? _removedPackFromContainer;
+        if (_removedPackFromContainer is { } pack && !pack.assets.Contains(item))
+            pack.AddAsset(item);
+    }
+
+    private void DestroyMovingView()
+    {
+        StopPickUpTween();
+        _currentMovingInstance?.DestroyView(true);
+        _movingObject = null;
+        _cameraMover?.CheckNeedStopDragObject();
+    }
+
+    private Vector2 ViewPosition()
+    {
+        var p = _movingObject.IsAlive() ? _movingObject!.Transform.Position : Vector3.Zero;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void TryToSellClothes(bool isForPetMovingInstance)
+    {
+        if (_currentMovingInstance is not { } item)
+            return;
+        var sale = new SellData(
+            item,
+            isForPetMovingInstance ? SellItemOriginOwners.PET : SellItemOriginOwners.CLOSET
+        )
+        {
+            absoluteCount = isForPetMovingInstance ? 1 : -1,
+        };
+        if (isForPetMovingInstance)
+        {
+            sale.SellSuccessAction = PetMovingPopupSuccessCallback;
+            sale.SellCancelAction = PetMovingPopupCancelCallback;
+        }
+        else
+        {
+            sale.SellSuccessAction = MovingPopupSuccessCallback;
+            sale.SellCancelAction = MovingPopupCancelCallback;
+        }
+        ExternalDispatchAction?.Invoke(ApplicationEvents.SELL_ITEM, sale);
+    }
+
+    private void MovingPopupSuccessCallback(object? result)
+    {
+        _ = result;
+        if (_removedPackFromContainer is { } pack && pack.CountAssets() > 0)
+            _currentMovingPack?.AddAssetPackToContainerWithoutUpdate(pack);
+        if (
+            _currentMovingInstance?.data.clothesVO is { } vo
+            && vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID
+            && !_currentMovingInstance.IsGroupMannequin
+        )
+            FillTheGapsInTheCloset?.Invoke(vo.subtype, _previousOrder);
+        RemoveEmptyWardrobesPromise?.Invoke();
+        ClearDataAfterMoving();
+    }
+
+    private void MovingPopupCancelCallback()
+    {
+        _previousOrder = -1;
+        if (_removedPackFromContainer is { } pack)
+            _currentMovingPack?.AddAssetPackToContainerWithoutUpdate(pack);
+        ClearDataAfterMoving();
+    }
+
+    private void PetMovingPopupSuccessCallback(object? result)
+    {
+        _ = result;
+        RemoveEmptyWardrobesPromise?.Invoke();
+        ClearDataAfterMoving();
+    }
+
+    private void PetMovingPopupCancelCallback()
+    {
+        if (_currentMovingInstance is { } item)
+            ExternalDispatchAction?.Invoke(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, item);
+        ClearDataAfterMoving();
+    }
+
+    private void ClearDataAfterMoving()
+    {
+        StopPickUpTween();
+        ExternalDispatchAction?.Invoke(ClosetCrossContextEvents.CLOSET_ASSET_MOVING_END, null);
+        if (_currentMovingPack is { isMannequinPack: true } origin)
+            origin.ChangeMannequinPackFreeStatus(true);
+        _previousOrder = -1;
+        _currentMovingPack = null;
+        _assetTargetData = null;
+        _removedPackFromContainer = null;
+        _currentMovingInstance = null;
+        _movingObject = null;
+    }
+
+    private static (object Kind, ClosetAssetPackView View)? PackUnder(Vector2 point)
+    {
+        foreach (var hit in Physics2D.OverlapPointAll(point))
+            if (hit.Node.GetComponent<ClosetAssetPackView>() is { } place)
+                return (
+                    place.Node.GetComponentInParent<Wardrobe>()?.currentType
+                        ?? (object)MannequinTypes.BASE,
+                    place
+                );
+        return null;
+    }
+
+    /// <summary>Whether the point lies on the pet (not on an accessory worn around it) or on a sell zone.</summary>
+    private static bool IsPointOver(Vector2 point, bool pet = false, bool sellButton = false)
+    {
+        foreach (var hit in Physics2D.OverlapPointAll(point))
+        {
+            if (pet)
+            {
+                if (hit.Node.Parent is not { } parent)
+                    continue;
+                if (
+                    parent.GetComponent<ClothesViewContainer>() is { } worn
+                    && worn.assetData?.clothesVO?.subtype == ClothesSubtype.ACCESSORY
+                )
+                    continue;
+                if (hit.Node.GetComponentInParent<PetView>() is not null)
+                    return true;
+                continue;
+            }
+            if (hit.Node.GetComponent<TriggerButtonUI>() is { } button)
+                return sellButton && button.triggerButtonType == CoreTriggerButtons.SELL;
+        }
+        return false;
+    }
+
+    private static bool IsClickUpOverHead(Vector2 center)
+    {
+        foreach (var hit in Physics2D.OverlapPointAll(center))
+            if (hit.Node.Name == "head" && hit is PolygonCollider2D polygon)
+                return Vector2.Distance(polygon.Bounds.Center, center) < HeadDistance;
+        return false;
+    }
+
+    /// <summary>Where the garment lands on the pet, in the pet's space; zero when no pet is there.</summary>
+    private static Vector3 TryToGetPetLocalAssetPosition(ClothesInstance item, Vector2 point)
+    {
+        PetView? pet = null;
+        foreach (var hit in Physics2D.OverlapPointAll(point))
+            if ((pet = hit.Node.GetComponentInParent<PetView>()) is not null)
+                break;
+        if (pet is null)
+            return Vector3.Zero;
+        if (item.data.clothesVO?.subtype != ClothesSubtype.ACCESSORY)
+            return new Vector3(pet.Transform.InverseTransformPoint(point), 0);
+        var name = item.data.clothesVO.accessoriesType switch
+        {
+            AccessoriesType.BEHIND_COLLAR => PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME,
+            AccessoriesType.ABOVE_ALL or (AccessoriesType)(-1) =>
+                PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME,
+            _ => null,
+        };
+        if (name is null || pet.Node.Find(name) is not { } container)
+            return Vector3.Zero;
+        var own = container.Transform.LocalPosition;
+        var local = container.Transform.InverseTransformPoint(point) + new Vector2(own.X, own.Y);
+        return new Vector3(local.X, local.Y, pet.GetZForAccessory());
+    }
+}

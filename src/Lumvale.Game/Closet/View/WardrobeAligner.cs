@@ -1,0 +1,162 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Closet;
+
+/// <summary>
+/// Lays the closet strip out from the left: mannequins first, then the shelves, kind after kind
+/// (direct) or one shelf of each kind in turn (looped).
+/// </summary>
+public sealed class WardrobeAligner : Behaviour
+{
+    public enum AlignMode
+    {
+        DIRECT = 0,
+        LOOPED = 1,
+    }
+
+    public const float DEFAULT_Z_OFFSET = 3.0f;
+    public const float OFFSET_X = 0.1f;
+    public const float OFFSET_Z = 0.03f;
+    public const float LEFT_X_ICONS_OFFSET_WEB = 0.9f;
+    public const float LEFT_X_ICONS_OFFSET_MOB = 1.5f;
+    public const float WARDROBES_Y_POSITION = 5.0f;
+    private const float EndGap = 1.0f;
+
+    private AlignMode _currentAlignMode = AlignMode.DIRECT;
+    private Vector3 _wardrobePosition;
+    private IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>>? _wardrobeReferences;
+    private bool _isPetIconsPanelEnabled;
+    private WardrobeTypes _lastNavigatedWardrobeType = WardrobeTypes.NONE;
+    private int _lastNavigatedWardrobeIndex = -1;
+
+    public AlignMode currentAlignMode
+    {
+        get => _currentAlignMode;
+        set
+        {
+            _currentAlignMode = value;
+            Align();
+        }
+    }
+
+    public bool isPetIconsPanelEnabled => _isPetIconsPanelEnabled;
+
+    // Mannequins, once built, stand before the shelves; only shelf tables are laid out now.
+    public void AlignReferences(object references)
+    {
+        if (references is IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>> wardrobes)
+            _wardrobeReferences = wardrobes;
+        ResetWardroveNavigationValues();
+        Align();
+    }
+
+    public void ChangePetIconsPanelValue(bool enabled) => _isPetIconsPanelEnabled = enabled;
+
+    private static float LeftMargin =>
+        ApplicationInfo.useMobileBehaviourForUI
+            ? GetMobileSafeOffset() + LEFT_X_ICONS_OFFSET_MOB
+            : LEFT_X_ICONS_OFFSET_WEB;
+
+    // TODO(UI): the left edge of the screen's safe area, once the host reports it.
+    private static float GetMobileSafeOffset() => 0f;
+
+    public float GetMaxWardrobePosition() =>
+        _wardrobePosition.X
+        + (ApplicationInfo.useMobileBehaviourForUI ? GetMobileSafeOffset() : OFFSET_X);
+
+    public Dictionary<WardrobeTypes, float> GetWardrobeStartPositions()
+    {
+        var starts = new Dictionary<WardrobeTypes, float>();
+        if (_wardrobeReferences is null)
+            return starts;
+        foreach (var (type, list) in _wardrobeReferences)
+            if (list.Count > 0)
+                starts[type] = list[0].Transform.LocalPosition.X;
+        return starts;
+    }
+
+    /// <summary>Where to scroll for a kind's button: its next shelf in turn, from the first after the end.</summary>
+    public float GetNavigationWardrobePosition(
+        WardrobeTypes type,
+        bool isCameraAlreadyInMaxRightPos
+    )
+    {
+        if (type != _lastNavigatedWardrobeType)
+        {
+            _lastNavigatedWardrobeType = type;
+            _lastNavigatedWardrobeIndex = -1;
+        }
+        if (isCameraAlreadyInMaxRightPos)
+            _lastNavigatedWardrobeIndex = -1;
+        var x = 0f;
+        if (_wardrobeReferences?.TryGetValue(type, out var list) == true && list.Count > 0)
+        {
+            _lastNavigatedWardrobeIndex = (_lastNavigatedWardrobeIndex + 1) % list.Count;
+            x = list[_lastNavigatedWardrobeIndex].Transform.LocalPosition.X;
+        }
+        return x - LeftMargin;
+    }
+
+    public void ResetWardroveNavigationValues()
+    {
+        _lastNavigatedWardrobeType = WardrobeTypes.NONE;
+        _lastNavigatedWardrobeIndex = -1;
+    }
+
+    private void Align()
+    {
+        _wardrobePosition = new Vector3(
+            LeftMargin + OFFSET_X,
+            WARDROBES_Y_POSITION,
+            DEFAULT_Z_OFFSET
+        );
+        if (_wardrobeReferences is null)
+            return;
+        if (_currentAlignMode == AlignMode.DIRECT)
+            DirectAlign(_wardrobeReferences);
+        else
+            LoopedAlign(_wardrobeReferences);
+        _wardrobePosition.X += EndGap;
+    }
+
+    private void DirectAlign(IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>> table)
+    {
+        foreach (var list in table.Values)
+        foreach (var wardrobe in list)
+            Put(wardrobe);
+    }
+
+    private void LoopedAlign(IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>> table)
+    {
+        var placed = new Dictionary<WardrobeTypes, int>();
+        var more = true;
+        while (more)
+        {
+            more = false;
+            foreach (var type in Enum.GetValues<WardrobeTypes>())
+            {
+                if (!table.TryGetValue(type, out var list))
+                    continue;
+                var count = placed.GetValueOrDefault(type);
+                if (count >= list.Count)
+                    continue;
+                Put(list[count]);
+                placed[type] = ++count;
+                more |= count < list.Count;
+            }
+        }
+    }
+
+    // Positions are the shelves' centres; the running x is the left edge of the next one.
+    private void Put(Wardrobe wardrobe)
+    {
+        var width = wardrobe.GetWidth();
+        wardrobe.Transform.LocalPosition = _wardrobePosition with
+        {
+            X = _wardrobePosition.X + width / 2f,
+        };
+        _wardrobePosition.X += width + OFFSET_X;
+    }
+}

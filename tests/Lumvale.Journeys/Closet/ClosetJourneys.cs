@@ -1,0 +1,177 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Closet;
+
+public sealed class ClosetJourneys
+{
+    private const uint SkyShirt = 3001;
+    private const uint GardenShoes = 3003;
+    private const uint RoseShirt = 3005;
+    private const uint SunHat = 3004;
+    private const uint Beanie = 3009;
+    private const uint RoundSpecs = 3011;
+    private const uint PuddleBoots = 3008;
+    private const uint StarGlasses = 3012;
+    private const uint Pearls = 3013;
+    private const uint Wings = 3014;
+
+    [Fact]
+    public void A_returning_player_dresses_the_pet_from_the_closet_and_finds_it_dressed_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-dress",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.GiveClosetClothes(
+                    ApplicationInfo.userID,
+                    SkyShirt,
+                    RoseShirt,
+                    SunHat,
+                    Beanie,
+                    RoundSpecs,
+                    PuddleBoots,
+                    StarGlasses,
+                    Pearls,
+                    Wings
+                );
+                game.Restart();
+                OpenCloset(game);
+                game.Screenshot("closet-opened");
+                // The strip scrolls on to the hats, trinkets and wings.
+                game.DragBetween(new Vector2(1300, 250), new Vector2(200, 250));
+                game.Wait(2);
+                game.Screenshot("closet-scrolled");
+                game.DragBetween(new Vector2(200, 250), new Vector2(1500, 250));
+                game.DragBetween(new Vector2(200, 250), new Vector2(1500, 250));
+                game.Wait(2);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                Assert.NotNull(pet.GetClothesBySubtype(ClothesSubtype.SHOES));
+                var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id;
+
+                game.DragBetween(PlaceOf(game, RoseShirt), PetBody(game, pet, 1.0f));
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id == RoseShirt,
+                    5,
+                    "the pet to wear the rose shirt"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-rose-shirt-on");
+
+                // The shirt that came off stands on its shelf again.
+                var closet = GeneralClosetModel.instance!.currentSelectedModel!;
+                if (worn is { } old)
+                    Assert.True(
+                        closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, old, false) is not null,
+                        "the old shirt's pack " + old
+                    );
+                Assert.Null(closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, RoseShirt, false));
+
+                DragOffThePet(game, PetBody(game, pet, 0.1f), new Vector2(800, 120));
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.SHOES) is null,
+                    5,
+                    "the shoes to come off"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-shoes-off");
+                Assert.NotNull(
+                    closet.GetWardrobeAssetPack(ClothesSubtype.SHOES, GardenShoes, false)
+                );
+
+                game.Click("GoHomeButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home again",
+                    60
+                );
+                game.Wait(1);
+                game.Screenshot("closet-home-dressed");
+                game.Restart();
+                OpenCloset(game);
+                var again = GeneralPetModel.instance!.currentActivePetData!;
+                Assert.Equal(
+                    RoseShirt,
+                    again.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id
+                );
+                Assert.Null(again.GetClothesBySubtype(ClothesSubtype.SHOES));
+                var shelves = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.NotNull(
+                    shelves.GetWardrobeAssetPack(ClothesSubtype.SHOES, GardenShoes, false)
+                );
+                game.Screenshot("closet-after-restart");
+            }
+        );
+
+    private static void OpenCloset(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home",
+            60
+        );
+        game.Wait(1);
+        game.Click("ClosetButton");
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                && !LoaderUIView.showedNow
+                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
+            "the closet and its pet",
+            60
+        );
+        game.Wait(2);
+    }
+
+    private static Vector2 PlaceOf(Journey game, uint cmsId)
+    {
+        var place = game.Find(ClosetScene.ContextObjectName)
+            .GetComponentsInChildren<ClosetAssetPackView>()
+            .FirstOrDefault(p => p.assetPack?.cmsId == cmsId);
+        Assert.True(place is not null, "a place showing " + cmsId);
+        return Camera.Main!.WorldToScreen(place.Transform.Position);
+    }
+
+    // A point on the pet, the given height above its feet.
+    private static Vector2 PetBody(Journey game, PetModel pet, float height) =>
+        Camera.Main!.WorldToScreen(
+            pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
+        );
+
+    // A worn garment comes off only after the finger rests on it a moment.
+    private static void DragOffThePet(Journey game, Vector2 from, Vector2 to)
+    {
+        var input = game.Host.Input;
+        input.MouseMoved(from);
+        input.MouseButton(0, down: true);
+        game.Frames();
+        input.MouseMoved(from + new Vector2(12, -12));
+        game.Wait(0.4f);
+        for (var step = 1; step <= 12; step++)
+        {
+            input.MouseMoved(Vector2.Lerp(from, to, step / 12f));
+            game.Frames();
+        }
+        input.MouseButton(0, down: false);
+        game.Frames();
+    }
+}
