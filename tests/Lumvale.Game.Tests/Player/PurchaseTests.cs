@@ -142,6 +142,26 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(expected, ((OopsContentData)oops.data!).descriptionText);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_stylist_purchase_tells_its_caller_only_of_a_refusal(bool success, int told)
+    {
+        var refusals = 0;
+        var purchase = new PurchaseAssetVO(
+            new Item(Furniture("""{"i":2001,"p2":100}""")),
+            PurchaseReason.PURCHASE_FROM_STYLIST,
+            1
+        )
+        {
+            onRefusedAction = () => refusals++,
+        };
+        _context.Dispatcher.Dispatch(PurchaseEvents.BUY_ASSET, purchase);
+        Reply(success, "not enough Coins");
+
+        Assert.Equal(told, refusals);
+    }
+
     [Fact]
     public void Too_poor_shows_the_missing_currency_and_closing_it_reopens_the_buy_popup_with_one()
     {

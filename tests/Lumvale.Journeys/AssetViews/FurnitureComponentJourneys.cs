@@ -15,6 +15,7 @@ public class FurnitureComponentJourneys
     private const uint JellyToy = 2802;
     private const uint CloudBed = 2803;
     private const uint Duckling = 2804;
+    private const uint MessageSign = 2805;
 
     // The moon lamp's looks by the player's hour: night until 07:00, day until 19:00, then evening.
     private static int LampFrameAt(long playerSeconds) =>
@@ -43,7 +44,8 @@ public class FurnitureComponentJourneys
                     ApplicationInfo.userID,
                     (MoonLamp, 9.4f, 2.5f),
                     (JellyToy, 13.3f, 1.6f),
-                    (Duckling, 4.6f, 1.3f)
+                    (Duckling, 4.6f, 1.3f),
+                    (MessageSign, 1.9f, 3.1f)
                 );
                 game.Restart();
                 var lamp = WaitForView(game, MoonLamp);
@@ -78,6 +80,25 @@ public class FurnitureComponentJourneys
                 );
                 game.Screenshot("assetviews-duckling-walking");
                 Assert.InRange(duckling.view!.Transform.Position.X, 4.6f - 1.61f, 4.6f + 1.61f);
+
+                // The sign waits for its lettering, then scrolls what the edit popup hands it.
+                var sign = WaitForView(game, MessageSign);
+                var ticker = sign.ticker!;
+                game.WaitUntil(
+                    () =>
+                        ticker.ActualFonts.Length == 2
+                        && ticker.ActualFonts.All(f => f is not null),
+                    20,
+                    "the sign's lettering to arrive"
+                );
+                ticker.ApplyData("Welcome to our cosy home!", "#f9bf4b", null);
+                var from = ticker.Text!.Transform.LocalPosition.X;
+                game.Wait(1.5);
+                game.Screenshot("assetviews-message-sign");
+                Assert.True(
+                    ticker.Text.Transform.LocalPosition.X < from - 0.5f,
+                    "the message scrolls"
+                );
             }
         );
 

@@ -10,6 +10,10 @@ public sealed partial class FurnitureViewContainer
     private TickleMeComponent? _tickle;
     private EmbededSmartBrain? _smartBrain;
     private AnimationRandomizer? _randomizer;
+    private TextTickerComponent? _ticker;
+
+    /// <summary>The scrolling sign of the view, if its template has one.</summary>
+    public TextTickerComponent? ticker => _ticker.IsAlive() ? _ticker : null;
 
     /// <summary>The randomizer that keeps the view's animation going, if its template has one.</summary>
     public AnimationRandomizer? randomizer => _randomizer.IsAlive() ? _randomizer : null;
@@ -41,6 +45,8 @@ public sealed partial class FurnitureViewContainer
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
+        _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
+        _ticker?.Initialize(this);
         _tickle = shown.Node.GetComponent<TickleMeComponent>();
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
@@ -73,6 +79,7 @@ public sealed partial class FurnitureViewContainer
     public void StopOwnAnimations()
     {
         randomizer?.StopPlaying();
+        ticker?.StopTickerAnimation();
         if (smartBrain is not { } brain)
             return;
         brain.BreakMoving();
@@ -84,6 +91,7 @@ public sealed partial class FurnitureViewContainer
     public void RestartOwnAnimations()
     {
         randomizer?.StartPlaying();
+        ticker?.PlayTickerAnimation();
         if (smartBrain is not { } brain)
             return;
         brain.UpdateOriginXPosition();

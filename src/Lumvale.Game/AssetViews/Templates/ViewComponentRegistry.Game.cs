@@ -20,6 +20,7 @@ public static partial class ViewComponentRegistry
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
         ["SmartCreature"] = AddSmartCreature,
+        ["TextTicker"] = AddTextTicker,
         ["AnimationRandomizer"] = AddAnimationRandomizer,
         ["TapAnimation"] = entry =>
             entry.node.AddComponent<SoundAssetComponent>()._animationRandomizetionRange = entry.Int(
@@ -199,6 +200,20 @@ public static partial class ViewComponentRegistry
                         : null,
                     weight = each.Value<float?>("weight") ?? 1f,
                 }
+            );
+    }
+
+    /// <summary>A sign whose text (the child named by "text") scrolls through a window "width" units wide.</summary>
+    private static void AddTextTicker(ComponentEntry entry)
+    {
+        var ticker = entry.node.AddComponent<TextTickerComponent>();
+        ticker._windowWidth = entry.Float("width", ticker._windowWidth);
+        ticker._text = entry.String("text") is { } name
+            ? entry.node.FindDescendant(name)?.GetComponent<Engine.Rendering.TextRenderer>()
+            : null;
+        if (ticker._text is null)
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no ticker text at {entry.where}"
             );
     }
 

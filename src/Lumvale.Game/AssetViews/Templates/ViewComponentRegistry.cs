@@ -29,6 +29,7 @@ public static partial class ViewComponentRegistry
         ["ParticleSystem"] = AddParticleSystem,
         ["Animator"] = AddAnimator,
         ["SkeletonAnimator"] = AddSkeletonAnimator,
+        ["SpriteMask"] = AddSpriteMask,
     };
 
     public static bool Contains(string name) =>
@@ -154,8 +155,23 @@ public static partial class ViewComponentRegistry
         text.Color = entry.Colour("color", text.Color);
         if (entry.String("key") is { } key)
             text.Text = LocalizationUtil.GetStringByKey(key);
+        // A font by its part in the interface's theme: "regular", "bold" or "heading".
+        text.Font = entry.String("font") switch
+        {
+            "bold" => UI.Theme.Current?.Bold,
+            "heading" => UI.Theme.Current?.Heading,
+            "regular" => UI.Theme.Current?.Regular,
+            _ => text.Font,
+        };
+        if (entry.Has("pivot"))
+            text.Pivot = entry.Vector("pivot", text.Pivot);
+        if (entry.Bool("insideMask", false))
+            text.MaskInteraction = MaskInteraction.VisibleInsideMask;
         // TODO(UI): the main font of the interface's font holder, once one is shared with world text.
     }
+
+    private static void AddSpriteMask(ComponentEntry entry) =>
+        entry.node.AddComponent<SpriteMask>().Sprite = SpriteOf(entry, "sprite");
 
     private static void AddParticleSystem(ComponentEntry entry)
     {

@@ -11,6 +11,9 @@ namespace Lumvale.Game.Assets.Actions;
 public sealed class ChangeTextTickerCommand : Command
 {
     public const string TEXT_ONLY_CONTENT = "TextTicker/TextTickerChangeContent Variant Text";
+    public const string FULL_CONTENT = "TextTicker/TextTickerChangeContent Full";
+    public const string FONT_CONTENT = "TextTicker/TextTickerChangeContent Variant Font";
+    public const string COLOR_CONTENT = "TextTicker/TextTickerChangeContent Variant Color";
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -22,11 +25,16 @@ public sealed class ChangeTextTickerCommand : Command
         if (Data is not FurnitureInstance item)
             return;
         Retain();
-        // TODO(AssetViews): the ticker component chooses "... Full", "... Variant Font" or "... Variant Color"
-        // by its fonts and colour picker.
+        var ticker = (item.viewContainer as AssetViews.Containers.FurnitureViewContainer)?.ticker;
+        var content =
+            ticker is null ? TEXT_ONLY_CONTENT
+            : ticker.IsFullState() ? FULL_CONTENT
+            : ticker.IsFontState() ? FONT_CONTENT
+            : ticker.IsColorState() ? COLOR_CONTENT
+            : TEXT_ONLY_CONTENT;
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(TEXT_ONLY_CONTENT, PopupQueueType.Popup)
+            new PopupEventData(content, PopupQueueType.Popup)
             {
                 data = item,
                 SuccessCallback = result =>
@@ -51,6 +59,11 @@ public sealed class ChangeTextTickerCommand : Command
             chosen.text ?? string.Empty,
             chosen.color ?? string.Empty,
             chosen.fontName ?? string.Empty
+        );
+        (item.viewContainer as AssetViews.Containers.FurnitureViewContainer)?.ticker?.ApplyData(
+            chosen.text ?? string.Empty,
+            chosen.color,
+            chosen.fontName
         );
         var request = new RequestObject(
             RequestActionType.SAVE_ASSETS_DATA,

@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Pets;
@@ -28,9 +29,89 @@ public sealed class ChangePetWigStylistCommand : Command
         LumvaleLog.Info("ChangePetWigStylistCommand");
         if (Data is not ChangePetWigCommandData request)
             return;
-        // TODO(Closet): the main closet's items (GeneralClosetModel, mainClosetPlacementID); then
-        // Change(request, items) and, for a wig whose content is not loaded, wait for PrefabLoadedAction.
-        request.onChangeWigCancel?.Invoke();
+        var closet = generalClosetModel.GetClosetModelByPlacementID(
+            generalClosetModel.mainClosetPlacementID
+        );
+        if (request.copyPetModelInStylist is not { } pet || closet?.assets is not { } items)
+        {
+            request.onChangeWigCancel?.Invoke();
+            return;
+        }
+        var cycle = WigCycle(
+            items.OfType<ClothesInstance>(),
+            pet,
+            request.allPetPreview,
+            request.prevRealWig
+        );
+        var current = pet.GetClothesBySubtype(ClothesSubtype.WIG);
+        request.petWigIndex = NextIndex(cycle, request.petWigIndex, current);
+        if (cycle[request.petWigIndex] is not { } wig)
+        {
+            TakeOff(pet, current);
+            request.onChangeWigCompleted?.Invoke(request.petWigIndex);
+            return;
+        }
+        if (assetManager.GetFakeCopy(wig) is not ClothesInstance copy)
+        {
+            request.onChangeWigCancel?.Invoke();
+            return;
+        }
+        Retain();
+        _request = request;
+        _copy = copy;
+        if (copy.data.hasPrefab)
+            PutOn();
+        else
+        {
+            copy.data.PrefabLoadedAction += OnWigLoaded;
+            copy.data.LoadPrefab(false);
+        }
+    }
+
+    [Inject]
+    public Closet.GeneralClosetModel generalClosetModel { get; set; } = null!;
+
+    [Inject]
+    public Assets.AssetManager assetManager { get; set; } = null!;
+
+    private ChangePetWigCommandData? _request;
+    private ClothesInstance? _copy;
+
+    private void OnWigLoaded(Assets.AssetData data)
+    {
+        data.PrefabLoadedAction -= OnWigLoaded;
+        PutOn();
+    }
+
+    // The wig replaces the worn one; a beard and a wig drawing a beard do not go together.
+    private void PutOn()
+    {
+        if (_request?.copyPetModelInStylist is { } pet && _copy is { } wig)
+        {
+            TakeOff(pet, pet.GetClothesBySubtype(ClothesSubtype.WIG));
+            if (wig.IsContainBeardSlot)
+                foreach (
+                    var beard in pet.GetClothes()
+                        .Where(c => c.data.clothesVO?.subtype == ClothesSubtype.BEARD)
+                        .ToList()
+                )
+                    TakeOff(pet, beard);
+            if (pet.GetInstanceByID(wig.instanceID) is not null)
+                _request.onChangeWigCancel?.Invoke();
+            else
+            {
+                pet.AddAsset(wig, false, true);
+                _request.onChangeWigCompleted?.Invoke(_request.petWigIndex);
+            }
+        }
+        if (IsRetained)
+            Release();
+    }
+
+    private static void TakeOff(PetModel pet, ClothesInstance? worn)
+    {
+        if (worn is not null)
+            pet.RemoveAsset(worn, true, false);
     }
 
     /// <summary>

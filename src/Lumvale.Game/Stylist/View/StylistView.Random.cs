@@ -25,6 +25,7 @@ public sealed partial class StylistView
     private int _petWigIndex = -1;
     private ClothesInstance? _realPetWig;
     private ClothesInstance? _realPlaymateWig;
+    private Closet.ClosetModel? _waitingCloset;
 
     public bool isRandomizing => _showRoutine is not null;
 
@@ -240,14 +241,56 @@ public sealed partial class StylistView
     /// <summary>The wig button is offered only when the main closet holds a starting wig of the pet's gender.</summary>
     public void CheckWigButtonVisibility()
     {
-        // TODO(Closet): GeneralClosetModel.GetClosetModelByPlacementID(mainClosetPlacementID); without it log
-        // "subClosetModel is null"; while its items load (or LoadClosetClothesCommand is processing it)
-        // subscribe OnTotalAssetsCountChangeHandler to OnTotalAssetsCountChangeEvent; otherwise show the
-        // button when a WIG item's id is InitialUserConfig.HasAssetIDInInitList for the pet's gender.
-        SetVisibleChangeWigButton(false);
+        var closets = Closet.GeneralClosetModel.instance;
+        if (closets?.GetClosetModelByPlacementID(closets.mainClosetPlacementID) is not { } closet)
+        {
+            LumvaleLog.Error("subClosetModel is null");
+            SetVisibleChangeWigButton(false);
+            return;
+        }
+        if (
+            closet.assets is null
+            || Closet.LoadClosetClothesCommand.currentTimeProcessedAssetsPlacementID
+                == closet.placementID
+        )
+        {
+            _waitingCloset = closet;
+            closet.OnTotalAssetsCountChangeEvent -= OnTotalAssetsCountChangeHandler;
+            closet.OnTotalAssetsCountChangeEvent += OnTotalAssetsCountChangeHandler;
+            SetVisibleChangeWigButton(false);
+            return;
+        }
+        if (_currentPetData is not { } pet)
+        {
+            SetVisibleChangeWigButton(false);
+            return;
+        }
+        SetVisibleChangeWigButton(
+            closet
+                .assets.OfType<ClothesInstance>()
+                .Any(c =>
+                    c.data.clothesVO?.subtype == ClothesSubtype.WIG
+                    && Config.Economy.InitialUserConfig.HasAssetIDInInitList(
+                        c.data.vo.id,
+                        pet.gender
+                    )
+                )
+        );
     }
 
-    public void OnTotalAssetsCountChangeHandler(int count) => CheckWigButtonVisibility();
+    public void OnTotalAssetsCountChangeHandler(int count)
+    {
+        if (_waitingCloset is not { } closet)
+            return;
+        if (
+            Closet.LoadClosetClothesCommand.currentTimeProcessedAssetsPlacementID
+            == closet.placementID
+        )
+            return;
+        closet.OnTotalAssetsCountChangeEvent -= OnTotalAssetsCountChangeHandler;
+        _waitingCloset = null;
+        CheckWigButtonVisibility();
+    }
 
     private void SetVisibleChangeWigButton(bool visible)
     {

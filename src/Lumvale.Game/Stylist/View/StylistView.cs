@@ -280,8 +280,19 @@ public sealed partial class StylistView : EventView
             yield break;
         var world = camera.ScreenToWorld(screen);
         // Only across the screen: the pet keeps its depth in the scene.
-        // TODO(Stylist): the move hides the pet; find why before placing it on the placeholder.
-        _ = world;
+        // The pet's brain holds its place from frame to frame, so the place is given to the brain too.
+        var local = view.Transform.LocalPosition with
+        {
+            X = world.X,
+            Y = world.Y,
+        };
+        if (view.Parent?.Transform.Position is { } origin)
+            local = local with { X = world.X - origin.X, Y = world.Y - origin.Y };
+        view.GetComponent<AI.AIViewBehaviour>()
+            ?.behaviourDataInstance?.positionCalculator.SetupPosition(local);
+        view.Transform.LocalPosition = local;
+        // The view takes its normal size when it loads; the stylist shows it larger.
+        ScalePet(_currentPetData?.scale ?? 1f);
     }
 
     // The placeholder's place as a share of its canvas, which covers the screen, in camera pixels.
