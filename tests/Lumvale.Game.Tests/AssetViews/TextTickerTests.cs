@@ -41,7 +41,9 @@ public sealed class TextTickerTests : IDisposable
         sign.ShowCreatedView(false);
         var ticker = sign.view!.Node.GetComponentInChildren<TextTickerComponent>(true)!;
         var text = ticker.Text!;
-        text.Font = Theme.Load(Path.Combine(Lumvale.Game.Tests.UI.UiScreen.RepositoryRoot, "artifacts", "pack")).Bold;
+        text.Font = Theme
+            .Load(Path.Combine(Lumvale.Game.Tests.UI.UiScreen.RepositoryRoot, "artifacts", "pack"))
+            .Bold;
         text.Text = "Welcome to our cosy home!";
         Assert.Equal(MaskInteraction.VisibleInsideMask, text.MaskInteraction);
         ticker._textSpeed = 1.2f;

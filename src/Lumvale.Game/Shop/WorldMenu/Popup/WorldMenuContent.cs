@@ -194,7 +194,10 @@ public sealed partial class WorldMenuContent : BasePopupContent
                 continue;
             var isLong = banner.webBannerSizeType == WorldMenuBannerItem.WebBannerSizeType.LONG;
             var node = Node.Instantiate(BannerButton(banner.position, isLong), parent);
-            if (banner.CreateTexture(DestinationTextureType.MAIN) is { } texture)
+            if (
+                banner.IsTextureDataPreloaded(DestinationTextureType.MAIN)
+                && banner.CreateTexture(DestinationTextureType.MAIN) is { } texture
+            )
                 node.GetComponent<Image>()!.Sprite = Sprite.Create(texture, new Vector2(0.5f));
             node.GetComponent<Button>()?.OnClick.AddListener(() => OnBannerClick(banner));
             _banners.Add((node, banner));
@@ -259,7 +262,10 @@ public sealed partial class WorldMenuContent : BasePopupContent
                 DepartmentButton(department.name, department.name),
                 rows[rowIndex]
             );
-            if (department.CreateTexture(DestinationTextureType.MAIN) is { } texture)
+            if (
+                department.IsTextureDataPreloaded(DestinationTextureType.MAIN)
+                && department.CreateTexture(DestinationTextureType.MAIN) is { } texture
+            )
             {
                 var picture = button.FindDescendant("Picture")!.GetComponent<Image>()!;
                 picture.Sprite = Sprite.Create(texture, new Vector2(0.5f));
