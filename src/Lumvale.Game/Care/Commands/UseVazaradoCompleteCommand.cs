@@ -82,7 +82,7 @@ public sealed class UseVazaradoCompleteCommand : Command
             awardManager.TakeAward(award);
             _awardList.Add(award);
         }
-        // TODO(Tutorial): TutorialController.CheckStartPetCareAwardPopup.
+        Lumvale.Game.Tutorial.TutorialController.instance?.CheckStartPetCareAwardPopup();
         if (_targetPet is not null)
             _targetPet.blockedByVazarado = false;
         dispatcher.Dispatch(VazaradosEvent.STOP_VAZARADO_BAR, _vazaradoItem);

@@ -31,8 +31,7 @@ public sealed class ClosetContextReadyCommand : Command
             userModel.settingsInfo.wardrobesSortingState
         );
         var switchable = SwitchablePets(generalPetModel, userModel);
-        // TODO(Tutorial): not while TutorialController.IsClosetTutorial.
-        if (switchable.Count > 1)
+        if (switchable.Count > 1 && !Lumvale.Game.Tutorial.TutorialController.IsClosetTutorial())
             dispatcher.Dispatch(PetCrossContextEvents.INITIALIZE_PET_ICON_PANEL, switchable);
         dispatcher.Dispatch(ClosetEvents.CLOSET_VIEW_CONSTRUCT_COMPLETE);
     }

@@ -9,7 +9,12 @@ public sealed class UpdateClosetUIVisibilityCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    // TODO(Tutorial): ClosetUIList.tutorial while TutorialController.WAIT_FOR_TUTORIAL is TutorialGroups.CLOSET.
     public override void Execute() =>
-        dispatcher.Dispatch(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY, ClosetUIList.ui);
+        dispatcher.Dispatch(
+            CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY,
+            Lumvale.Game.Tutorial.TutorialController.WAIT_FOR_TUTORIAL
+            == Lumvale.Game.Tutorial.TutorialGroups.CLOSET
+                ? ClosetUIList.tutorial
+                : ClosetUIList.ui
+        );
 }

@@ -75,8 +75,26 @@ public sealed class BottomPanelUI : EventView
         }
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
-        // TODO(Tutorial): on a phone during the closet tutorial, the CLOSET_ASSET_CELLPHONE_ZOOM and
-        // _SHOW_ME markers on the two switchers.
+        if (InClosetTutorialOnPhone())
+        {
+            if (_switcherZoom is { } zoom)
+                Lumvale.Game.Tutorial.TutorialComponent.Attach(
+                    zoom,
+                    Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                    Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_ZOOM
+                );
+            Lumvale.Game.Tutorial.TutorialController.DelayedCheckAndStartTutorial(
+                Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_ZOOM,
+                1f
+            );
+            if (_switcher?.Node is { } fold)
+                Lumvale.Game.Tutorial.TutorialComponent.Attach(
+                    fold,
+                    Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                    Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME
+                );
+        }
         TryToHideLogo();
         // TODO(MiniGames): hide the hidden-object quest counter.
     }
@@ -170,7 +188,12 @@ public sealed class BottomPanelUI : EventView
 
     public void OnZoomClick()
     {
-        // TODO(Tutorial): on a phone during the closet tutorial, the zoom switcher's marker for CLOSET_ASSET_CELLPHONE_UNZOOM.
+        if (InClosetTutorialOnPhone() && _switcherZoom is { } zoom)
+            Lumvale.Game.Tutorial.TutorialComponent.Attach(
+                zoom,
+                Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM
+            );
         // TODO(MiniGames): HiddenObjectQuestCounter.ReactToZoomClick.
     }
 
@@ -185,4 +208,9 @@ public sealed class BottomPanelUI : EventView
     public void DestroyView() { }
 
     private RectTransform? ZoomRect() => _switcherZoom?.GetComponent<RectTransform>();
+
+    private static bool InClosetTutorialOnPhone() =>
+        Lumvale.Game.Tutorial.TutorialController.WAIT_FOR_TUTORIAL
+            == Lumvale.Game.Tutorial.TutorialGroups.CLOSET
+        && Lumvale.Game.Tutorial.TutorialController.IsPhone();
 }

@@ -20,7 +20,10 @@ public sealed partial class ButtonsPanelUI
         var visiting = Pets.Context.PetNeighbourVisit.IsVisitingNow();
         if (!Clicked(visiting ? STORAGE_GIFT : STORAGE))
             return;
-        // TODO(Tutorial): complete the step STORAGE_OPEN of the group STORAGE.
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.STORAGE,
+            Lumvale.Game.Tutorial.TutorialSteps.STORAGE_OPEN
+        );
         LumvaleSentrySDK.AddBreadcrumb("Open Storage ID : Main");
         Raise(Storage.StorageEvent.OPEN_STORAGE);
     }
@@ -29,7 +32,10 @@ public sealed partial class ButtonsPanelUI
     {
         if (!Clicked(CLOSET))
             return;
-        // TODO(Tutorial): complete the step CLOSET_OPEN of the group CLOSET.
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+            Lumvale.Game.Tutorial.TutorialSteps.CLOSET_OPEN
+        );
         LumvaleSentrySDK.AddBreadcrumb(
             "Move Closet, old " + ApplicationModel.CurrentGeneralContext + " id Main"
         );
@@ -50,7 +56,10 @@ public sealed partial class ButtonsPanelUI
     {
         if (!Clicked(EXIT_CLOSET))
             return;
-        // TODO(Tutorial): complete the special step CLOSET_CLOSE of the group CLOSET.
+        Lumvale.Game.Tutorial.TutorialController.CompleteSpecialStep(
+            Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+            Lumvale.Game.Tutorial.TutorialSteps.CLOSET_CLOSE
+        );
         Raise(ApplicationEvents.GO_HOME);
         ResetPhoneZoom();
     }
@@ -59,7 +68,7 @@ public sealed partial class ButtonsPanelUI
     {
         if (!Clicked(GO_HOME))
             return;
-        // TODO(Tutorial): the WORLD_MENU, WORLD_MENU_FASHION, CLOSET and AMP_VISIT close steps.
+        ReportGoingHomeToTutorial();
         Raise(ApplicationEvents.GO_HOME, true);
         ResetPhoneZoom();
     }
@@ -68,7 +77,14 @@ public sealed partial class ButtonsPanelUI
     {
         if (!Clicked(WORLD_MENU))
             return;
-        // TODO(Tutorial): complete WORLD_MENU_OPEN of the groups WORLD_MENU and WORLD_MENU_FASHION.
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU,
+            Lumvale.Game.Tutorial.TutorialSteps.WORLD_MENU_OPEN
+        );
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU_FASHION,
+            Lumvale.Game.Tutorial.TutorialSteps.WORLD_MENU_OPEN
+        );
         Raise(Shop.WorldMenu.WorldMenuEvents.OPEN_WORLD_MENU);
     }
 
@@ -206,7 +222,7 @@ public sealed partial class ButtonsPanelUI
     public void OnNeighborsCellPhoneButtonClick()
     {
         Track(CELLPHONE_NEIGHBORS);
-        // TODO(Tutorial): the AMP_INVITE and AMP_VISIT steps NEIGHBORS_ICON_CLICK and AMP_OPEN_CONTENT.
+        ReportNeighboursIconToTutorial();
         // TODO(News): NewsGuideController.FinishGuideStepExt(NEIGHBORS_ICON_CLICK, 0.6 s).
         Raise(NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL);
         PlayHideAnimation();
@@ -266,4 +282,58 @@ public sealed partial class ButtonsPanelUI
         _isCellphoneCustomZoomNow = false;
         StartSwitcherIconsUpdate();
     }
+
+    // Going home closes whichever guided trip is under way.
+    private static void ReportGoingHomeToTutorial()
+    {
+        var active = Lumvale.Game.Tutorial.TutorialController.GetCurrentActiveGroup();
+        if (active == Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU)
+            Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+                Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU,
+                Lumvale.Game.Tutorial.TutorialSteps.WORLD_MENU_CLOSE
+            );
+        else if (
+            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+            && active != Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU_FASHION
+        )
+            Lumvale.Game.Tutorial.TutorialController.CompleteTutorialWithoutStart(
+                Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU
+            );
+        Lumvale.Game.Tutorial.TutorialController.CompleteSpecialStep(
+            Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+            Lumvale.Game.Tutorial.TutorialSteps.CLOSET_CLOSE
+        );
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU_FASHION,
+            Lumvale.Game.Tutorial.TutorialSteps.WORLD_MENU_FASHION_CLOSE
+        );
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.AMP_VISIT,
+            Lumvale.Game.Tutorial.TutorialSteps.NPC_CLOSE
+        );
+    }
+
+    private static void ReportNeighboursIconToTutorial()
+    {
+        var active = Lumvale.Game.Tutorial.TutorialController.GetCurrentActiveGroup();
+        if (
+            active
+            is not (
+                Lumvale.Game.Tutorial.TutorialGroups.AMP_INVITE
+                or Lumvale.Game.Tutorial.TutorialGroups.AMP_VISIT
+            )
+        )
+            return;
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            active,
+            Lumvale.Game.Tutorial.TutorialSteps.NEIGHBORS_ICON_CLICK
+        );
+        Lumvale.Game.Tutorial.TutorialController.DelayedCheckAndStartTutorial(
+            active,
+            Lumvale.Game.Tutorial.TutorialSteps.AMP_OPEN_CONTENT,
+            NeighborsTutorialDelay
+        );
+    }
+
+    private const float NeighborsTutorialDelay = 0.6f;
 }

@@ -197,7 +197,30 @@ public sealed partial class ButtonsPanelUI
             }
             else
                 HideAndZoomEntryPoint(!ChangeZoomAndUIOffsetsCommand.zoomedNow, false, false);
-            // TODO(Tutorial): the closet's CLOSET_ASSET_CELLPHONE_ZOOM and _UNZOOM steps.
+            var step = Lumvale.Game.Tutorial.TutorialController.GetCurrentActiveStep();
+            if (step == Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_ZOOM)
+            {
+                Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+                    Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                    step
+                );
+                Lumvale.Game.Tutorial.TutorialController.DelayedCheckAndStartTutorial(
+                    Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                    Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME,
+                    1f
+                );
+            }
+            else if (step == Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM)
+            {
+                Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+                    Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                    step
+                );
+                Lumvale.Game.Tutorial.TutorialController.CheckAndStartTutorial(
+                    Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
+                    Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_ZUVIR
+                );
+            }
         }
         else
             HideAndZoomEntryPoint(!ChangeZoomAndUIOffsetsCommand.zoomedNow, false, false);

@@ -103,7 +103,10 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
                 EventKey.Of(CrossContextUIEvents.UPDATE_SWITCHR_ICONS_INDICATIONS),
                 _ => panelView.UpdateSwitcherIconsIndicationsExt()
             ),
-            // TODO(Tutorial): TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY -> SwitchTutorialButtonVisibility.
+            (
+                EventKey.Of(Lumvale.Game.Tutorial.TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY),
+                e => WithBool(e, panelView.SwitchTutorialButtonVisibility)
+            ),
         ];
 
     private (EventKey Key, Action<IocEvent> Handler)[]? _listeners;

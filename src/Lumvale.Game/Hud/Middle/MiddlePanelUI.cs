@@ -261,9 +261,10 @@ public sealed class MiddlePanelUI : EventView
     /// <summary>Scrolling by the controls and keys: nothing else may hold the player's attention.</summary>
     public bool IsAvailableMoveByButtonsNow()
     {
-        // TODO(Tutorial): TutorialController.GetCurrentOrNextTutorialGroup must answer NONE.
         if (
-            !_movingAvailable
+            Lumvale.Game.Tutorial.TutorialController.GetCurrentOrNextTutorialGroup()
+                != Lumvale.Game.Tutorial.TutorialGroups.NONE
+            || !_movingAvailable
             || HomeSettingsModel.advancedModeActive
             || HomeSettingsModel.storageOpened
         )

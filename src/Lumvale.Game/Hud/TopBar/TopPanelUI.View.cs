@@ -111,7 +111,10 @@ public sealed partial class TopPanelUI
     public void NewsButtonClicked()
     {
         ClickThen(nameof(NewsButtonClicked), NewsEvents.SHOW_NEWS_POPUP, null);
-        // TODO(Tutorial): complete the tutorial step GROUP_LIST_OPEN of the group GROUP_LIST.
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.GROUP_LIST,
+            Lumvale.Game.Tutorial.TutorialSteps.GROUP_LIST_OPEN
+        );
         // TODO(Home): HIDE_FCD_REMINDER with the news button's reminder target.
     }
 

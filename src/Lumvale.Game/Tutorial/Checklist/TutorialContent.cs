@@ -68,7 +68,8 @@ public sealed class TutorialContent : BasePopupContent
     public IReadOnlyList<TutorialContentGridItem> gridItems => _gridItems;
 
     /// <summary>Whether the interface is in its zoomed-in state.</summary>
-    internal static Func<bool> IsZoomedIn { get; set; } = () => false;
+    internal static Func<bool> IsZoomedIn { get; set; } =
+        () => ChangeZoomAndUIOffsetsCommand.zoomedNow;
 
     public bool firstOpening => _firstTimeOpenContent;
 
@@ -265,20 +266,15 @@ public sealed class TutorialContent : BasePopupContent
         TutorialController.WAIT_FOR_TUTORIAL = item.group;
         // TODO(Services): DayZeroTrackManager.TrackEvent(NPQ_START, id).
         var first = item.steps.Length > 0 ? item.steps[0] : TutorialSteps.NONE;
-        // TODO(Home): ChangeZoomAndUIOffsetsCommand.zoomedNow, the interface's zoomed-in state.
         if (!IsZoomedIn())
         {
             TutorialController.CheckAndStartTutorial(item.group, first);
             return;
         }
         if (TutorialController.IsPhone())
-        {
-            // TODO(Neighbors): NeighborPanelEvents.HIDE_CELLPHONE_NEIGHBOR_PANEL.
-        }
+            AppDispatcher?.Dispatch(Neighbors.NeighborPanelEvents.HIDE_CELLPHONE_NEIGHBOR_PANEL);
         else
-        {
-            // TODO(Hud): BottomPanelEvents.CLICK_ON_ZOOM_BUTTON.
-        }
+            AppDispatcher?.Dispatch(Hud.BottomPanelEvents.CLICK_ON_ZOOM_BUTTON);
         TutorialController.DelayedCheckAndStartTutorial(item.group, first, PhonePanelWait);
     }
 
@@ -291,7 +287,7 @@ public sealed class TutorialContent : BasePopupContent
         {
             if (_closeButton is { } close)
                 close.Interactable = false;
-            // TODO(Neighbors): NeighborPanelEvents.HIDE_CELLPHONE_NEIGHBOR_PANEL.
+            AppDispatcher?.Dispatch(Neighbors.NeighborPanelEvents.HIDE_CELLPHONE_NEIGHBOR_PANEL);
             yield return new WaitSeconds(PhonePanelWait);
         }
         foreach (var each in _gridItems)

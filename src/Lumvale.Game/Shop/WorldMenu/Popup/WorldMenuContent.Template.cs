@@ -92,10 +92,9 @@ public sealed partial class WorldMenuContent
     /// <summary>One department: its picture over its name.</summary>
     public static Node DepartmentButton(string name, string title)
     {
-        var picture = Kit.Box("Picture");
-        var image = picture.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
+        // The shop icon stands in until the department's picture has been downloaded.
+        var picture = Kit.Icon("Picture", "shop", DepartmentHeight);
+        var image = picture.GetComponent<Image>()!;
         Kit.Size(picture, preferredWidth: DepartmentWidth, preferredHeight: DepartmentHeight);
         var button = Kit.Column(
             DEPARTMENT_BUTTON_PREFIX + name,
@@ -113,9 +112,9 @@ public sealed partial class WorldMenuContent
     /// <summary>One banner: its picture, which leads to its shop.</summary>
     public static Node BannerButton(WorldMenuBannerPositionType position, bool isLong)
     {
-        var banner = Kit.Box(BANNER_PREFIX + position);
-        var image = banner.AddComponent<Image>();
-        image.PreserveAspect = true;
+        var banner = Kit.Icon(BANNER_PREFIX + position, "shop", BannerHeight);
+        var image = banner.GetComponent<Image>()!;
+        image.RaycastTarget = true;
         var width = isLong ? LongBannerWidth : ShortBannerWidth;
         Kit.Size(banner, preferredWidth: width, preferredHeight: BannerHeight);
         var button = banner.AddComponent<Engine.UI.Button>();
