@@ -81,10 +81,10 @@ public sealed class StylistPopupScreens
         var save = (SaveStylistHistorySlotContent)stage.Popup.content!;
         stage.Screen.Screenshot("popup-SaveStylistHistorySlotContent");
         save._nameField!.Text = "   ";
-        stage.Click("SaveButton");
+        stage.Click("SaveLookButton");
         Assert.Null(history.historyButtons[0].containedHistoryItem);
         save._nameField.Text = " Party ";
-        stage.Click("SaveButton");
+        stage.Click("SaveLookButton");
         Assert.Equal(" Party ", history.historyButtons[0].containedHistoryItem?.name);
         Assert.Equal(
             "CC804CFF",
@@ -127,7 +127,7 @@ public sealed class StylistPopupScreens
         stage.Click("HistorySlot0", PopupQueueType.Dialog);
         stage.Settle();
         ((SaveStylistHistorySlotContent)stage.Popup.content!)._nameField!.Text = "Mine";
-        stage.Click("SaveButton");
+        stage.Click("SaveLookButton");
 
         Assert.Equal(
             pet.color.ToHex(),

@@ -13,6 +13,9 @@ public sealed partial class Journey
     /// <summary>Clicks the middle of the named element, which must be on screen and on top there.</summary>
     public void Click(string name) => ClickAt(ReachablePoint(Find(name)));
 
+    /// <summary>Clicks a node found by the caller, where a name alone is not unique.</summary>
+    public void Click(Node node) => ClickAt(ReachablePoint(node));
+
     /// <summary>Clicks a screen point (pixels, origin bottom-left).</summary>
     public void ClickAt(Vector2 point)
     {

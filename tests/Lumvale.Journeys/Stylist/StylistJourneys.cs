@@ -2,6 +2,7 @@ using Lumvale.Engine.Input;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -111,6 +112,109 @@ public sealed class StylistJourneys
                 game.Wait(2);
                 game.Screenshot("home-with-styled-pet");
             }
+        );
+
+    [Fact]
+    public void A_returning_player_saves_a_look_in_the_history_and_a_cancel_keeps_the_pet_as_it_was() =>
+        Play.As(
+            Accounts.NewGuest,
+            "returning-stylist",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && game.Exists("StylistButton"),
+                    "the home with its buttons",
+                    60
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                var real = GeneralPetModel.instance!.GetMainPetData()!;
+                var before = real.GetBodyParts().Select(p => p.data.vo.id).Order().ToList();
+                var colourBefore = real.color;
+
+                EnterStylist(game);
+                var view = game.Find("StylistView").GetComponent<StylistView>()!;
+                Assert.Equal(StylistViewState.DEFAULT, view.currentState);
+
+                // Save the look in the first slot of the history.
+                game.Click("historyBtn");
+                game.WaitUntil(() => game.Exists("HistorySlot0"), 10, "the saved looks");
+                game.Wait(0.5f);
+                game.Click("HistorySlot0");
+                game.WaitUntil(() => game.Exists("NameField"), 10, "the name of the look");
+                game.Wait(0.5f);
+                game.Click("NameField");
+                game.Type("Everyday");
+                game.Click("SaveLookButton");
+                game.Wait(0.5f);
+                game.Screenshot("stylist-history");
+                Assert.Equal(
+                    "Everyday",
+                    UserModel.instance!.settingsInfo.stylistHistory![real.placementID].Single().name
+                );
+                game.Click(CrossOf(game.Find("StylistHistoryContent")));
+                game.Wait(0.5f);
+
+                // A new size, then cancel: the pet at home is as it was.
+                game.Click(StylistPetContainer.SCALE_BUTTON);
+                game.WaitUntil(() => game.Exists("ApplyButton"), 10, "the scale popup");
+                game.Wait(0.5f);
+                game.Screenshot("stylist-scale");
+                game.Click("ApplyButton");
+                game.Wait(0.5f);
+                Assert.Equal("100%", game.Find("ScaleValue").GetComponent<Engine.UI.Label>()!.Text);
+                game.Click(StylistView.CANCEL_BUTTON);
+                WaitForHome(game);
+                Assert.Equal(
+                    before,
+                    real.GetBodyParts().Select(p => p.data.vo.id).Order().ToList()
+                );
+                Assert.Equal(colourBefore, real.color);
+            }
+        );
+
+    private static void EnterStylist(Journey game)
+    {
+        if (!game.Exists("StylistButton"))
+            game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
+        game.Wait(0.5f);
+        game.Click("StylistButton");
+        game.WaitUntil(
+            () => ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT,
+            30,
+            "the stylist"
+        );
+        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
+        game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+    }
+
+    // The cross of the frame that shows a content; every frame has one.
+    private static Engine.Scenes.Node CrossOf(Engine.Scenes.Node content)
+    {
+        for (var node = content.Parent; node is not null; node = node.Parent)
+            if (node.FindDescendant("CloseButton") is { } cross)
+                return cross;
+        throw new InvalidOperationException("no frame around " + content.Name);
+    }
+
+    private static void WaitForHome(Journey game) =>
+        game.WaitUntil(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            40,
+            "the home"
         );
 
     private static BodyPartsSubtypes? Subtype(Game.Assets.Instances.BodyPartInstance part) =>

@@ -34,7 +34,8 @@ public sealed partial class FurnitureViewContainer
         foreach (var layering in canvasLayeringComponents ?? [])
             if (layering.IsAlive())
                 layering.SetupOrder(order);
-        // TODO(AssetViews): the interface canvas, ticker and mini-me components take the order too.
+        // The ticker's text is one of the view's own renderers and takes the order with them.
+        // TODO(AssetViews): the interface canvas and mini-me components take the order too.
     }
 
     public void SetLayer(CoreLayers layer)

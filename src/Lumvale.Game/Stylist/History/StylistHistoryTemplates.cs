@@ -71,7 +71,7 @@ internal static class StylistHistoryTemplates
     {
         var field = Kit.Field("NameField", LocalizationKeys.POPUP_SAVE_STYLIST_HISTORY_HEADER, 480);
         var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary);
-        var save = Kit.Button("SaveButton", ButtonStyle.Confirm);
+        var save = Kit.Button("SaveLookButton", ButtonStyle.Confirm);
         var tree = Kit.PopupContent(
             "SaveStylistHistorySlotContent",
             LocalizationKeys.POPUP_SAVE_STYLIST_HISTORY_HEADER,
