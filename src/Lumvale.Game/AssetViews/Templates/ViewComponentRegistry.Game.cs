@@ -21,6 +21,7 @@ public static partial class ViewComponentRegistry
         ["EmbeddedPet"] = AddEmbeddedPet,
         ["SmartCreature"] = AddSmartCreature,
         ["TextTicker"] = AddTextTicker,
+        ["MultiFrameView"] = AddMultiFrameView,
         ["AnimationRandomizer"] = AddAnimationRandomizer,
         ["TapAnimation"] = entry =>
             entry.node.AddComponent<SoundAssetComponent>()._animationRandomizetionRange = entry.Int(
@@ -201,6 +202,30 @@ public static partial class ViewComponentRegistry
                     weight = each.Value<float?>("weight") ?? 1f,
                 }
             );
+    }
+
+    /// <summary>
+    /// One look per sprite of "frames", frame 1 first: each becomes a child with the sprite and its outline
+    /// as collider, and the container shows the frame its item's state asks for.
+    /// </summary>
+    private static void AddMultiFrameView(ComponentEntry entry)
+    {
+        var frames = entry.node.AddComponent<MultiFrameView>();
+        var names = entry.Strings("frames");
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (entry.assets.Sprite(names[i]) is not { } sprite)
+            {
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no sprite '{names[i]}' at {entry.where}"
+                );
+                continue;
+            }
+            var frame = new Engine.Scenes.Node("frame" + (i + 1), entry.node);
+            frame.AddComponent<Engine.Rendering.SpriteRenderer>().Sprite = sprite;
+            frame.AddComponent<Engine.Colliders.PolygonCollider2D>().SetFromSprite(sprite);
+            frames._frames.Add(frame);
+        }
     }
 
     /// <summary>A sign whose text (the child named by "text") scrolls through a window "width" units wide.</summary>
