@@ -82,6 +82,7 @@ public sealed class HudStage : IDisposable
         Root.CrossContextBridge.Bind(EventKey.Of(LoaderEvent.EVENT));
         Root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         Share(new NeighborHomeModel());
+        Share(new MobileStorageDataManager());
         Root.MediationBinder.Bind<TopPanelUI>().To<TopPanelUIMediator>();
         Root.MediationBinder.Bind<SettingsPanelUI>().To<SettingsPanelUIMediator>();
         Root.MediationBinder.Bind<BottomPanelUI>().To<BottomPanelUIMediator>();

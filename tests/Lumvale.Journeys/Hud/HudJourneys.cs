@@ -24,7 +24,7 @@ public sealed class HudJourneys
                     60
                 );
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
-                // A returning player has finished the checklist; during it some buttons stay away.
+                // A player past the tutorial: its buttons hide the snapshot, wish list and more options.
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Restart();
                 game.WaitForServer(

@@ -47,7 +47,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         }
         MediationBinder.Bind<ClosetView>().To<ClosetViewMediator>();
         MediationBinder.Bind<ClosetBottomPanelUI>().To<ClosetBottomPanelUIMediator>();
-        // TODO(Hud): PetIconsPanelUI -> PetIconsPanelUIMediator.
+        MediationBinder.Bind<Hud.PetIconsPanelUI>().To<Hud.PetIconsPanelUIMediator>();
     }
 
     private void CommandBindings()

@@ -32,6 +32,8 @@ public static class ClosetScene
         );
         cameraNode.AddComponent<ColliderRaycaster>();
         cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
-        new Node(ContextObjectName).AddComponent<ClosetContextView>();
+        var context = new Node(ContextObjectName);
+        context.AddComponent<ClosetContextView>();
+        EngineLoop.Current?.Templates.Instantiate(Hud.PetIconsPanelUI.CanvasPath, context);
     }
 }

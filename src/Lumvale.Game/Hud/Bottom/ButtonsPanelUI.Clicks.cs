@@ -137,9 +137,8 @@ public sealed partial class ButtonsPanelUI
 
     public void OnFreeGiftClick()
     {
-        if (!Clicked(FREE_GIFT))
-            return;
-        // TODO(Care): Raise(FoodEvents.SHOW_SEND_FREE_GIFT_POPUP).
+        if (Clicked(FREE_GIFT))
+            Raise(Care.FoodEvents.SHOW_SEND_FREE_GIFT_POPUP);
     }
 
     public void OnAutoVisitButtonClick()

@@ -35,7 +35,7 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
         Shop.WorldMenu.WorldMenuEvents.OPEN_WORLD_MENU,
         Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON,
         Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST,
-        // TODO(Care): FoodEvents.SHOW_SEND_FREE_GIFT_POPUP.
+        Care.FoodEvents.SHOW_SEND_FREE_GIFT_POPUP,
     ];
 
     [Inject]

@@ -45,6 +45,17 @@ public sealed class PetIconView : Behaviour
 
     protected override void Awake() => _button?.OnClick.AddListener(IconClicked);
 
+    // The parts are records the copier does not look into; each copy colours its own images.
+    protected override void OnCopied(Component original, IReferenceMap map) =>
+        _coloredParts = [
+            .. ((PetIconView)original)._coloredParts.Select(part =>
+                part with
+                {
+                    partView = map.Map(part.partView),
+                }
+            ),
+        ];
+
     public void Initialize(PetModel pet, bool inStylist)
     {
         currentPetData = pet;

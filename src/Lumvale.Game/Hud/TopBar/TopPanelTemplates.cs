@@ -37,6 +37,8 @@ public static class TopPanelTemplates
         newsCounter.SetParent(news, false);
         newsCounter.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(40, 40), new(-6, -6));
         var groups = Kit.IconButton("GroupsButton", "neighbours", ButtonSize);
+        var fbLink = Kit.IconButton("FbLinkButton", "link", ButtonSize);
+        fbLink.AddComponent<HintableUIWithCustomization>()._hintText = "HUD_HINT_SAVE_YOUR_PET";
         var petInfo = Kit.Size(
             Kit.Box("PetInfoPanel", level.Node),
             preferredWidth: LevelBarWidth + HeartSize / 2,
@@ -51,7 +53,7 @@ public static class TopPanelTemplates
                 new(LevelBarWidth, LevelBarHeight),
                 new(0, -LevelNameHeight / 2)
             );
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups);
+        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, fbLink);
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");
@@ -91,6 +93,14 @@ public static class TopPanelTemplates
         view._animationContainer = container;
         view._levelPanel = level;
         view._settingsPanel = settings;
+        view._fbLink = fbLink;
+        var version = Kit.Text("VersionLabel", "v{0}", TextSize.Small, TextColour.Muted);
+        version.SetParent(root, false);
+        version
+            .Rect()
+            .Set(new(0, 1), new(0, 1), new(0, 1), new(520, 24), new(EdgePadding, -BarHeight - 10));
+        version.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
+        view._clientVersionTf = version.GetComponent<Label>();
         view._blueTicketsPanel = ticketsView;
         view._waterPanel = water;
         view._superWaterPanel = superWater;
@@ -98,8 +108,7 @@ public static class TopPanelTemplates
         view._newsCounterBg = newsCounter.GetComponent<Image>();
         view._newsSpriteEnable = view._newsCounterBg!.Sprite;
         view._newsSpriteDisable = view._newsCounterBg.Sprite;
-        // TODO(Hud): the left icon column and its overflow row, the tutorial and social-link buttons and
-        // the version label.
+        // TODO(Hud): the left icon column and its overflow row, and the tutorial button.
         return root;
     }
 

@@ -35,6 +35,10 @@ public sealed partial class TopPanelUI
                 case TopPanelUINames.WATER_PANEL:
                 case TopPanelUINames.SUPER_WATER_PANEL:
                     break;
+                case TopPanelUINames.FB_LINK:
+                    _uiItemsList[name]
+                        .SetActive(AtOwnHome() ? NeverLinked() : listed.Contains(name));
+                    break;
                 default:
                     _uiItemsList[name].SetActive(listed.Contains(name));
                     break;
@@ -93,6 +97,33 @@ public sealed partial class TopPanelUI
             _newsCounterText.Text = count > NewsCountCap ? NewsCountCap + "+" : count.ToString();
         if (_newsCounterBg is not null)
             _newsCounterBg.Sprite = count > 0 ? _newsSpriteEnable : _newsSpriteDisable;
+    }
+
+    /// <summary>The social-link button gives way while the settings or the shopping cart are open.</summary>
+    public void UpdateFBLinkIconVisibility(bool visible)
+    {
+        if (_fbLink is null)
+            return;
+        if (!visible)
+            _fbLink.SetActive(false);
+        else if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT)
+            _fbLink.SetActive(NeverLinked());
+    }
+
+    private static bool AtOwnHome() =>
+        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+        && !Pets.Context.PetNeighbourVisit.IsVisitingNow();
+
+    private bool NeverLinked() =>
+        !(dataManager?.GetBool(Net.MobileStorageDataKeys.WAS_LOGGED_TO_FB) ?? false);
+
+    public void OnFBLinkClick()
+    {
+        dispatcher.Dispatch(
+            ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
+            nameof(OnFBLinkClick)
+        );
+        dispatcher.Dispatch(EventKey.Of(Net.MobileEvents.SHOW_FB_SAVE_YOUR_PET_CONTENT));
     }
 
     public void OnWaterPanelPress() =>

@@ -41,6 +41,9 @@ public sealed partial class TopPanelUI : EventView
     public LevelPanelUI? _levelPanel { get; set; }
     public BlueTicketsPanelUI? _blueTicketsPanel { get; set; }
     public Node? _animationContainer { get; set; }
+    public Node? _fbLink { get; set; }
+    public Label? _clientVersionTf { get; set; }
+    public Net.MobileStorageDataManager? dataManager { get; set; }
 
     // Made when the view starts: a copy of the template would otherwise share the template's map.
     private Dictionary<TopPanelUINames, Node> _uiItemsList = [];
@@ -76,13 +79,15 @@ public sealed partial class TopPanelUI : EventView
         FindCurrencies();
         RegisterAlways();
         // TODO(Tutorial): the tutorial button and its icon from the miscellaneous configuration's tutorialIconID.
-        // TODO(Hud): the social-link button, the left icon column's spacing and the version label.
+        Register(TopPanelUINames.FB_LINK, _fbLink);
+        // TODO(Hud): the left icon column's spacing, once the column holds the care tools panel.
         if (_userCoins is not null)
             _defaultCoinsColor = _userCoins.Color;
         if (_userCash is not null)
             _defaultCashColor = _userCash.Color;
         InitCounters();
         WireClicks();
+        ShowVersion();
         // TODO(Neighbors): the neighbour events panel and its hide and show callbacks for the left icons.
         // TODO(MiniGames): the mini-game icons panel and the mini-bingo button.
         // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
@@ -184,6 +189,20 @@ public sealed partial class TopPanelUI : EventView
         HudWiring.OnClick(Node.Find(NewsPath), NewsButtonClicked);
         HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
         HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);
+        HudWiring.OnClick(_fbLink, OnFBLinkClick);
+    }
+
+    // For testers only: the build and the configuration versions under the bar.
+    private void ShowVersion()
+    {
+        if (_clientVersionTf is null)
+            return;
+        var version = ApplicationInfo.version + " " + ApplicationInfo.buildTimestamp;
+        _clientVersionTf.Text =
+            StringUtil.SafeFormat(_clientVersionTf.Text, version)
+            + " configsVer: "
+            + ApplicationInfo.configServerVersion;
+        _clientVersionTf.Node.SetActive(MagicUtil.IS_MAGIC);
     }
 
     private void InitCounters()

@@ -48,7 +48,14 @@ public sealed class TopPanelUIMediator : CoreMediator
             CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
             OnSwitchVisibility
         );
-        // TODO(Hud): the mini-bingo, tutorial, storage, settings, shopping-cart and care-tool listeners.
+        dispatcher.UpdateListener(
+            needAttach,
+            Player.Settings.UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE,
+            OnSettingsPanel
+        );
+        // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> UpdateFBLinkIconVisibility(!active).
+        // TODO(Hud): the mini-bingo, tutorial-button, storage and care-tool listeners, with those parts of
+        // the bar.
         foreach (var member in Forwarded)
         {
             if (needAttach)
@@ -64,10 +71,14 @@ public sealed class TopPanelUIMediator : CoreMediator
     [Inject]
     public Home.UserHomeModel homeModel { get; set; } = null!;
 
+    [Inject]
+    public MobileStorageDataManager dataManager { get; set; } = null!;
+
     protected override void InitRawView()
     {
         panelView.userModel = userModel;
         panelView.homeModel = homeModel;
+        panelView.dataManager = dataManager;
         panelView.InitView();
     }
 
@@ -88,6 +99,12 @@ public sealed class TopPanelUIMediator : CoreMediator
     }
 
     private void OnChangeView(IocEvent evt) => panelView.ChangeView(evt.Data as TopPanelUINames[]);
+
+    private void OnSettingsPanel(IocEvent evt)
+    {
+        if (evt.Data is bool open)
+            panelView.UpdateFBLinkIconVisibility(!open);
+    }
 
     private void OnForceShowBlueTickets(IocEvent evt) => panelView.ForceShowBlueTicketsPanel();
 

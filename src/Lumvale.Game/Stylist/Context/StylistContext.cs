@@ -20,7 +20,7 @@ public sealed class StylistContext(object? contextView) : CoreContext(contextVie
         foreach (var key in CrossContextKeys)
             CrossContextBridge.Bind(EventKey.Of(key));
         MediationBinder.Bind<StylistView>().To<StylistViewMediator>();
-        // TODO(Hud): PetIconsPanelUI -> PetIconsPanelUIMediator, the head icons that switch the preview.
+        MediationBinder.Bind<Hud.PetIconsPanelUI>().To<Hud.PetIconsPanelUIMediator>();
     }
 
     private void CommandBindings()

@@ -136,7 +136,7 @@ public sealed partial class StylistPetContainer
         Anchor(column, new Vector2(0, 0), new Vector2(Margin, 150));
         panel._leftButtonsContainer = column.GetComponent<VerticalLayoutGroup>();
         panel._petIconsPanelUI = icons;
-        // TODO(Hud): a PetIconsPanelUI under "PetIcons", the head icons that switch the previewed pet.
+        Hud.PetIconsPanelTemplates.Build().SetParent(icons, false);
         panel.randomizePetLookBtn = randomLook.GetComponent<Button>();
         panel.randomBtnArrow = arrow.Transform;
         panel.changeWigBtn = wig.GetComponent<Button>();
