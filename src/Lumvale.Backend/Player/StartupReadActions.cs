@@ -78,16 +78,16 @@ public sealed class GetActiveMealAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         PlayerStore.Ensure(context);
-        // TODO(Care): the meal served on the food table once serving is stored.
+        var meal = Care.Food.FoodStore.ReadMeal(context);
         return ActionResult.Ok(
             new
             {
                 meal = new
                 {
-                    id = 0,
-                    has_award = false,
-                    date_used = 0,
-                    vazarado_id = 0,
+                    id = meal?.MealId ?? 0,
+                    has_award = meal?.HasAward ?? false,
+                    date_used = meal?.DateUsed ?? 0,
+                    vazarado_id = meal?.VazaradoId ?? 0,
                 },
             }
         );

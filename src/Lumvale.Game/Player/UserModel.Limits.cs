@@ -41,7 +41,6 @@ public sealed partial class UserModel
         Dictionary<uint, uint> neighborAsks
     )
     {
-        _ = (askCounter, sendCounter, neighborAsks);
-        // TODO(Care): userFood.neighborAskLimit, currentAskCounter and currentSendCounter once UserFoodModel exists.
+        userFood.SetLimits(askCounter, sendCounter, neighborAsks);
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class UserModel : UserModelBase
     // TODO(Player): crops (CropsModel).
     public ResourceModel resources = new();
 
-    // TODO(Care): userFood (UserFoodModel).
+    public Care.UserFoodModel userFood = new();
     public UserLimitsInfo userLimits = new();
     private LevelsConfig? _levelsConfig;
     public bool nameWasPatched;
@@ -155,7 +155,8 @@ public sealed partial class UserModel : UserModelBase
     {
         gameInfo.Destroy();
         resources.DestroyModel();
-        // TODO(Player): destroy the crops; TODO(Care): the food records.
+        // TODO(Player): destroy the crops.
+        userFood.DestroyModel();
         _levelsConfig = null;
     }
 }

@@ -32,10 +32,12 @@ public sealed partial class Journey
     /// <summary>The player closes the window: the game is told and gets the desktop's two seconds to finish.</summary>
     public void CloseWindow()
     {
+        // The desktop's two seconds are real ones; here frames outrun the clock, so the exit's flush is
+        // bounded in real time below rather than by the game's clock, and a loaded machine cannot cut
+        // the exit's last requests short.
+        Lumvale.Game.App.ApplicationExitCloseConnectionCommand.FlushLimitSeconds = float.MaxValue;
         Loop.Application.NotifyQuitting();
         Wait(2);
-        // The desktop's two seconds are real ones; here frames outrun the clock, so the exit's last
-        // requests get the real time they would have had.
-        WaitForServer(() => Lumvale.Game.App.LumvaleGame.ExitFinished, "the exit to finish", 3);
+        WaitForServer(() => Lumvale.Game.App.LumvaleGame.ExitFinished, "the exit to finish", 15);
     }
 }

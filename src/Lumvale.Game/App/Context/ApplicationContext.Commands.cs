@@ -75,7 +75,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Care.VazaradosEvent.USE_VAZARADO_COMPLETE)
             .To<Care.UseVazaradoCompleteCommand>();
-        // TODO(Care): FoodEvents to their commands.
+        CommandBinder.Bind(Care.FoodEvents.ADD_FOOD_AWARD).To<Care.AddFoodAwardCommand>();
+        CommandBinder.Bind(Care.FoodEvents.BUY_INGREDIENT_PACK).To<Care.BuyIngredientPackCommand>();
+        // TODO(Care): SEND_HELP_REQUEST -> SendHelpRequestCommand, with the news of neighbours.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)

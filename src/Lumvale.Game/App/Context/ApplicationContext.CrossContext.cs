@@ -102,7 +102,12 @@ public sealed partial class ApplicationContext
         foreach (var member in Enum.GetValues<Pets.Context.PetSleepEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(Care.VazaradosEvent.USE_VAZARADO_COMPLETE));
-        // TODO(Care): bridge FoodEvents members.
+        foreach (var member in Enum.GetValues<Care.FoodEvents>())
+        {
+            // The home context bridges the menu's own two while the home is loaded.
+            if (member is not (Care.FoodEvents.SHOW_FOOD_MENU or Care.FoodEvents.SERVE_FOOD))
+                CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        }
         // TODO(Neighbors): bridge AddMePoolEvents, NeighborsEvents, BonusesForInviteEvent, NeighborPanelEvents,
         // NeighborsActivityEvents members.
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.TutorialEvents>())

@@ -98,7 +98,7 @@ public sealed partial class ApplicationContext
         // The 34 steps of the model chain, each owned by its area; the missing ones join in their place.
         CommandBinder
             .Bind(ApplicationInitEvent.INITIALIZE_IMPORTANT_MODELS)
-            // TODO(Care): FoodModelInitializeCommand.
+            .To<Care.FoodModelInitializeCommand>()
             .To<Lumvale.Game.Player.Startup.UserModelInitializeCommand>()
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
             // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand.
@@ -109,7 +109,8 @@ public sealed partial class ApplicationContext
             // TODO(Pets): PreloadPlaymateApperanceCommand.
             .To<PreloadLinkedObjectPrefabsCommand>()
             .To<PreloadShopPreviewCommand>()
-            // TODO(Care): GetFoodUserDataCommand; TODO(Neighbors): InitializeNeighborEventsCommand,
+            .To<Care.GetFoodUserDataCommand>()
+            // TODO(Neighbors): InitializeNeighborEventsCommand,
             // GetNeighborEventsUserCommand, InitializeNPCActivityCommand.
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()

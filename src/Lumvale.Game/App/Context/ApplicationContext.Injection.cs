@@ -16,7 +16,7 @@ public sealed partial class ApplicationContext
         BindShared<LoadTrackingModel>();
         // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
         BindShared<Lumvale.Game.Player.UserModel>();
-        // TODO(Care): BindShared FoodModel.
+        BindShared<Care.FoodModel>();
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         BindShared<Lumvale.Game.Pets.Model.GeneralPetModel>();
         // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.

@@ -63,7 +63,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         generalShopModel.DestroyModel();
-        // TODO(Player): CollectionModel; TODO(Care): FoodModel; TODO(Storage): the search result;
+        Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
+        // TODO(Player): CollectionModel; TODO(Storage): the search result;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;

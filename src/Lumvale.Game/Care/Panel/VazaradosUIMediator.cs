@@ -50,7 +50,7 @@ public sealed class VazaradosUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, VazaradosEvent.HIDE_PROGRESS_BAR, OnHideBar);
         dispatcher.UpdateListener(needAttach, VazaradosEvent.PLAY_VAZARADO_BAR, OnPlayBar);
         dispatcher.UpdateListener(needAttach, VazaradosEvent.STOP_VAZARADO_BAR, OnStopBar);
-        // TODO(Care): CHECK_FOOD_STATE re-reads the meal icon once meals are served.
+        dispatcher.UpdateListener(needAttach, VazaradosEvent.CHECK_FOOD_STATE, OnCheckFood);
         dispatcher.UpdateListener(needAttach, UserSettingsEvents.HIDE_PET, OnHidePet);
         foreach (var member in Forwarded)
         {
@@ -77,6 +77,8 @@ public sealed class VazaradosUIMediator : CoreMediator
     protected override void DestroyView() => Lumvale.Engine.Scenes.Node.Destroy(view.Node);
 
     private void OnCheckSleep(IocEvent evt) => view.CheckSleepState();
+
+    private void OnCheckFood(IocEvent evt) => view.CheckFoodState();
 
     private void OnShowBar(IocEvent evt) => view.ShowProgressBar(evt.Data as PetModel);
 

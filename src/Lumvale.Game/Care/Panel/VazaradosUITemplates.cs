@@ -14,6 +14,7 @@ public static class VazaradosUITemplates
     // The panel is laid out in the small units of its column width and drawn larger on this canvas.
     private const float PanelScale = 1.4f;
     private const float ButtonSize = 72;
+    private const float MealSize = 40;
     private const float IconCell = 54;
     private const float GridPadding = 5;
     private const float BarWidth = 36;
@@ -81,7 +82,25 @@ public static class VazaradosUITemplates
         button.AddComponent<VazaradosPanelButton>().view = view;
         view._panelButton = button;
 
-        // TODO(Care): the meal image and its check box beside the button, once meals are served.
+        // The running meal sits on the button's corner; its check box says the award is ready.
+        var meal = Kit.Icon("MealImage", "care", MealSize);
+        meal.SetParent(panel, false);
+        meal.Rect().Set(new(1, 0), new(1, 0), new(0.5f, 0.5f), new(MealSize, MealSize), new(0, 6));
+        meal.SetActive(false);
+        view._mealImage = meal;
+        var check = Kit.Icon("MealCheckBox", "confirm", MealSize * 0.6f);
+        check.SetParent(meal, false);
+        check
+            .Rect()
+            .Set(
+                new(1, 0),
+                new(1, 0),
+                new(0.5f, 0.5f),
+                new(MealSize * 0.6f, MealSize * 0.6f),
+                Vector2.Zero
+            );
+        check.SetActive(false);
+        view._mealCheckBox = check;
         var bubble = Kit.Tooltip("TimerBack", 64);
         bubble.SetParent(panel, false);
         bubble.Rect().Pivot = new Vector2(0.5f, 0f);

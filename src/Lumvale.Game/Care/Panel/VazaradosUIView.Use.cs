@@ -18,7 +18,11 @@ public sealed partial class VazaradosUIView
     /// <summary>A click on the panel's own button opens it; a click while open closes it.</summary>
     public void OnPanelClick()
     {
-        // TODO(Care): a shown meal check box takes the meal's award instead.
+        if (_mealCheckBox?.ActiveSelf == true)
+        {
+            GetMealAward();
+            return;
+        }
         _lastClick = Time.UnscaledTime;
         if (Time.UnscaledTime - _lastInputTimestamp <= ClickGuard)
             return;

@@ -106,7 +106,7 @@ public sealed partial class VazaradosUIView : EventView
         // TODO(Tutorial): the FOOD/FOOD_APPLY and PET_CARE/PET_CARE_APPLY markers on their icons.
         // TODO(Pets): hand the sleep manager the SLEEP and SLEEP_PLAYMATE icons.
         CheckSleepState();
-        // TODO(Care): read the meal icon once the food model exists.
+        CheckFoodState();
         UpdateBackgroundWidth();
         _clock = LumvaleTimer.instance;
         if (_clock is not null)

@@ -221,8 +221,7 @@ public static partial class ConfigParsers
         // TODO(Closet): the three dressable pals kinds.
         // Player, Services, Pets and AI register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
-        // TODO(Care): MEALS_CONFIG, INGREDIENTS_CONFIG, INGREDIENT_PACKS_CONFIG,
-        // LULLABIES_CONFIG.
+        // TODO(Care): LULLABIES_CONFIG.
         // TODO(Shop): CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.
         // TODO(Neighbors): NEIGHBOR_EVENTS, NPC_ACTIVITY, SUPER_INVITE_CONFIG, BONUSES_FOR_INVITE_CONFIG,

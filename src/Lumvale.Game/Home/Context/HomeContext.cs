@@ -49,7 +49,8 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         Care.VazaradosEvent.STOP_VAZARADO_BAR,
         Care.VazaradosEvent.CHECK_SLEEP_STATE,
         Care.VazaradosEvent.CHECK_FOOD_STATE,
-        // TODO(Care): FoodEvents members.
+        Care.FoodEvents.SHOW_FOOD_MENU,
+        Care.FoodEvents.SERVE_FOOD,
         Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON,
         Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
     ];
@@ -87,7 +88,9 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         CommandBinder.Bind(HouseNavigationEvent.SET_HAS_PORTAL).To<SetRoomAdditionalDataCommand>();
         // TODO(Home): AssetEvent.MOVE_TO_STORAGE -> MoveAssetToStorageCommand,
         // START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand, DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
-        // TODO(Care): FoodEvents SHOW_FOOD_MENU and SERVE_FOOD. TODO(Storage): StorageEvent MOVE_ASSETS_TO_ROOM and
+        CommandBinder.Bind(Care.FoodEvents.SERVE_FOOD).To<Care.ServeFoodCommand>();
+        // TODO(Care): SHOW_FOOD_MENU -> ShowFoodMenuCommand, once the meal menu (FoodContent) exists.
+        // TODO(Storage): StorageEvent MOVE_ASSETS_TO_ROOM and
         // SHOW_MOVE_ASSETS_TO_ROOM_POPUP.
         CommandBinder
             .Bind(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON)

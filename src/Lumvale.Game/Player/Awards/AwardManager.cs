@@ -54,7 +54,8 @@ public sealed partial class AwardManager
                 ShowResourceBubbles(award);
         }
         // TODO(Care): the ingredient drops, with the food catalogue.
-        // TODO(Care): UserFoodModel.TakeAward for the ingredients, and its roll-back on rejection.
+        if (award.HasIngredients)
+            _userModel?.userFood.TakeAward(award);
         _awardList.Add(award);
         if (award.HasRandomAward)
             _awardWaitingPush.Add(award);
@@ -124,6 +125,8 @@ public sealed partial class AwardManager
                 _userModel?.RemoveTempAward(award.vo);
             if (award.IsSimpleAward && award.HasResources)
                 _userModel?.resources.RejectAward(award.vo);
+            if (award.HasIngredients)
+                _userModel?.userFood.RejectAward(award.vo.ingredients);
             _awardList.Remove(award);
             _awardWaitingPush.Remove(award);
         }

@@ -29,7 +29,7 @@ public sealed class InitializeAwardManagerCommand : Command
         }
         awardManager.SetupDispatcher(dispatcher);
         awardManager.SetupUserModel(userModel);
-        // TODO(Care): the food model; TODO(Neighbors): the neighbours model.
+        // TODO(Neighbors): the neighbours model.
         // TODO(Player): SetConfigs with the AWARDS_LIMITS entries, AWARDS and RANDOM_AWARDS once award limits
         // and random awards are checked here.
     }

@@ -41,7 +41,7 @@ public sealed class ParseSummaryAwardUtil(IEventDispatcher dispatcher, UserModel
             Send(RequestActionType.GET_USER_AVAILABLE_MAKEUP_KITS);
         if (award.assets is { Length: > 0 })
             dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, new List<uint>(award.assets));
-        // TODO(Care): UserFoodModel.TakeAward with the record's ingredients.
+        userModel.userFood.TakeAward(award.ingredients);
         if (needUpdateCollections)
             Send(RequestActionType.GET_COLLECTIONS_ACTION);
         if (award.features is not null)
@@ -77,7 +77,7 @@ public sealed class ParseSummaryAwardUtil(IEventDispatcher dispatcher, UserModel
                     count = (int)pair.Value,
                 }),
             ];
-        // TODO(Care): UserFoodModel.TakeAward with those ingredients.
+        userModel.userFood.TakeAward(vo.ingredients);
         // TODO(Player): record each known collection item of summary.collectionItems on the award
         // (AddAwardedCollectionItem) once collections exist.
         Show(vo);

@@ -42,10 +42,8 @@ public sealed class UserContext(object? contextView, bool autoMap)
         CommandBinder.Bind(UserEvents.LEVEL_CHANGED).To<Levels.LevelChangedCommand>();
         // TODO(Player): ADD_ITEM_TO_COLLECTION_WISHLIST, REMOVE_ITEM_FROM_COLLECTION_WISHLIST and
         // TRADE_IN_COLLECTION to the collection commands.
-        // TODO(Care): UserEvents.GET_USER_INGREDIENTS -> GetFoodUserDataCommand.
-        CommandBinder
-            .Bind(UserEvents.UPDATE_ARRIVAL_DATE)
-            .To<Profile.UpdateArrivalDateCommand>();
+        CommandBinder.Bind(UserEvents.GET_USER_INGREDIENTS).To<Care.GetFoodUserDataCommand>();
+        CommandBinder.Bind(UserEvents.UPDATE_ARRIVAL_DATE).To<Profile.UpdateArrivalDateCommand>();
         CommandBinder.Bind(UserEvents.SAVE_FPS_INFO).To<Profile.SaveUserFPSInfoCommand>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);

@@ -96,8 +96,7 @@ public sealed class UserModelInitializeCommand : Command
         Send(RequestActionType.GET_USER_AVAILABLE_MAKEUP_KITS, OnMakeupKitsHasBeenTaken);
         Send(RequestActionType.GET_USER_RESOURCES, null);
         Send(RequestActionType.GET_VAZARADOS_ACTION, OnVazaradosTaken);
-        // TODO(Care): hand the active meal to the food model and check the star meals.
-        Send(RequestActionType.GET_USER_ACTIVE_MEAL, null);
+        Send(RequestActionType.GET_USER_ACTIVE_MEAL, OnActiveMealTaken);
         // TODO(Player): hand the crop counts to CropsModel.SetUserData.
         Send(RequestActionType.GET_CROPS_ACTION, null);
         Send(RequestActionType.GET_AMP_USER_STATUS, OnGetAMPStatus);
@@ -124,6 +123,57 @@ public sealed class UserModelInitializeCommand : Command
             response.GetDataAs<Care.VazaradosUserDataResponse>()?.vazarados,
             config?.vazaradoItems
         );
+    }
+
+    // The running meal: the food tool's clock shows it; star-meal dialogs open once their meal is known.
+    private void OnActiveMealTaken(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+            return;
+        var meal = response.GetDataAs<Care.ActiveMealResponse>()?.meal;
+        if (meal is null || meal.mealID == 0)
+        {
+            ActivateStarMeals();
+            return;
+        }
+        if (Care.FoodModel.instance?.GetMealByID(meal.mealID) is not { } known)
+        {
+            LumvaleLog.Warning(
+                "Finded null active Food in user Data. Someone delete food from Config??? "
+                    + meal.mealID
+            );
+            return;
+        }
+        meal.mealDuration = known.duration;
+        if (userModel.gameInfo.GetFoodVazarado() is { } tool)
+        {
+            tool.lastUsedTime = meal.dateUsed;
+            tool.cooldown = (uint)Math.Max(0, known.duration);
+        }
+        userModel.userFood.SetMealData(meal);
+        ActivateStarMeals();
+    }
+
+    private void ActivateStarMeals()
+    {
+        foreach (var tool in userModel.gameInfo.GetStarVazarados())
+        {
+            var dialog = tool.dialog!;
+            if (dialog.mealID == 0 || dialog.backID == 0)
+                LumvaleLog.Error(
+                    "Vazarado " + tool.vazaradoID + " has incorect settings - assetID or mealID"
+                );
+            else if (Care.FoodModel.instance?.GetMealByID(dialog.mealID) is null)
+                LumvaleLog.Error(
+                    "Vazarado "
+                        + tool.vazaradoID
+                        + " has incorect settings. MealID "
+                        + dialog.mealID
+                        + " not found in meal config"
+                );
+            else
+                dialog.isActive = true;
+        }
     }
 
     private void OnGetPortals(ResponseObject response)

@@ -13,7 +13,7 @@ public sealed class HouseNavigationUIMediator : CoreMediator
         HouseNavigationEvent.CHANGE_ROOM,
         ApplicationEvents.SHOW_POPUP,
         HomeEvent.BUY_ROOM,
-        // TODO(Tutorial): SimpleZuvirEvents.HIDE_ZUVIR.
+        Lumvale.Game.Tutorial.SimpleZuvirEvents.HIDE_ZUVIR,
     ];
 
     private bool _isLock;

@@ -207,7 +207,7 @@ public sealed class HouseNavigationUIView : EventView
 
     private void OpenRoomsManagement()
     {
-        // TODO(Tutorial): SimpleZuvirEvents.HIDE_ZUVIR first, which closes the guide character.
+        dispatcher.Dispatch(Lumvale.Game.Tutorial.SimpleZuvirEvents.HIDE_ZUVIR);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(

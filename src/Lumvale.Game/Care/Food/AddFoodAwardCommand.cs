@@ -1,0 +1,64 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Care;
+
+/// <summary>
+/// Claims a finished meal's award; its items arrive in the landing room. The meal stays on the player's
+/// record until the server has taken the claim, so a refused claim can be made again.
+/// </summary>
+public sealed class AddFoodAwardCommand : Command
+{
+    private MealDataItem? _mealDataItem;
+    private Vector2 _position;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public FoodModel foodModel { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info("AddFoodAwardCommand.Execute()");
+        if (Data is not ValueTuple<Vector2, uint> data)
+            return;
+        _position = data.Item1;
+        _mealDataItem = foodModel.GetMealByID(data.Item2);
+        if (_mealDataItem is null)
+        {
+            LumvaleLog.Warning(
+                "Finded null active Food. Someone delete food from Config??? " + data.Item2
+            );
+            return;
+        }
+        Retain();
+        var request = new RequestObject(RequestActionType.TAKE_FOOD_AWARD);
+        request.SetupCallback(OnResponse);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void OnResponse(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error("AddFoodAwardCommand.Response() ERROR " + response.GetErrorMessage());
+            dispatcher.Dispatch(VazaradosEvent.CHECK_FOOD_STATE);
+            Release();
+            return;
+        }
+        LumvaleLog.Info("AddFoodAwardCommand.Response()");
+        if (userModel.userFood.activeMealData is { } meal && meal.mealID == _mealDataItem!.id)
+            meal.Reset();
+        // TODO(Home): ApplicationEvents.UPDATE_ROOM_PLACEMENT with (UpdateRoomPlacementCommandData of the meal
+        // and _position, RoomUpdatePlacementReason.FOOD_AWARD), which brings the award's items into the room.
+        _ = _position;
+        Release();
+    }
+}

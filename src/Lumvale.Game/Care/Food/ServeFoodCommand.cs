@@ -1,0 +1,108 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Care;
+
+/// <summary>
+/// Serves a meal on the table: a finished meal's award is claimed first; the reply starts the new meal,
+/// sets the serving tool's clock and takes the ingredients.
+/// </summary>
+public sealed class ServeFoodCommand : Command
+{
+    private MealUIData? _data;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    private static long Now => LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;
+
+    public override void Execute()
+    {
+        _data = Data as MealUIData;
+        if (_data is null)
+            return;
+        Retain();
+        var running = userModel.userFood.activeMealData;
+        if (running is { hasAward: true } && running.dateUsed + running.mealDuration < Now)
+            Node.FindObjectOfType<VazaradosUIView>()?.GetMealAward();
+        var request = new RequestObject(
+            RequestActionType.SERVE_FOOD,
+            new ServeFoodRequestData { meal_id = _data.mealID }
+        );
+        request.SetupCallback(OnResponse);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void OnResponse(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error(
+                "ServeFoodCommand.Response() ERROR "
+                    + response.GetErrorMessage()
+                    + " data: "
+                    + _data
+            );
+            Release();
+            return;
+        }
+        var data = _data!;
+        var reply = response.GetDataAs<ServeFoodResponseData>();
+        // TODO(Services): first-day telemetry FEED_PET with value 1.
+        var servedAt = reply is { meal_used_at: not 0 } ? reply.meal_used_at : Now;
+        userModel.userFood.SetMealData(
+            new UserActiveMealData
+            {
+                mealID = data.mealID,
+                dateUsed = servedAt,
+                hasAward = true,
+                mealDuration = data.duration,
+                vazaradoID = data.vazaradoID,
+            }
+        );
+        dispatcher.Dispatch(VazaradosEvent.CHECK_FOOD_STATE);
+        var info = userModel.gameInfo;
+        var tool =
+            data.vazaradoID != 0 ? info.GetVazaradoByID(data.vazaradoID) : info.GetFoodVazarado();
+        if (tool is not null)
+        {
+            tool.lastUsedTime = servedAt;
+            tool.cooldown = (uint)Math.Max(0, data.duration);
+        }
+        foreach (var line in data.ingredientsUIData)
+            userModel.userFood.RemoveIngredient(line.id, line.mealQty);
+        if (reply?.restored_ingredients is { Count: > 0 } restored)
+            userModel.userFood.TakeAward([
+                .. restored.Select(r => new Player.Awards.AwardIngredientVO
+                {
+                    id = r.id,
+                    count = r.count,
+                }),
+            ]);
+        dispatcher.Dispatch(FoodEvents.REMOVE_FOOD_TABLE, true);
+        if (generalPetModel.currentActivePetData is { petSleepData.isSleepNow: false })
+            dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, data.mealID));
+        Release();
+    }
+}
+
+public sealed class ServeFoodRequestData
+{
+    public uint meal_id;
+}
+
+public sealed class ServeFoodResponseData
+{
+    public List<UserIngredientData>? restored_ingredients;
+    public long meal_used_at;
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Care;
+
+public sealed partial class VazaradosUIView
+{
+    /// <summary>
+    /// The running meal beside the button: its picture while it cooks, with a check box once it is done.
+    /// </summary>
+    public void CheckFoodState()
+    {
+        var meal = userModel?.userFood.activeMealData;
+        if (meal is not { hasAward: true, mealID: not 0 })
+        {
+            _mealImage?.SetActive(false);
+            _mealCheckBox?.SetActive(false);
+            return;
+        }
+        var tool =
+            meal.vazaradoID == 0
+                ? userModel!.gameInfo.GetFoodVazarado()
+                : userModel!.gameInfo.GetVazaradoByID(meal.vazaradoID);
+        if (tool is null)
+        {
+            LumvaleLog.Error("Not found vazarado for icon, id: " + meal.vazaradoID);
+            return;
+        }
+        var data =
+            tool.iconAssetID == 0 ? null : assetManager?.GetOrCreateDataById(tool.iconAssetID);
+        if (data is null)
+            return;
+        if (data.hasPrefab)
+            ShowMeal(data);
+        else
+        {
+            void OnLoaded(AssetData loaded)
+            {
+                loaded.PrefabLoadedAction -= OnLoaded;
+                if (this.IsAlive())
+                    ShowMeal(loaded);
+            }
+            data.PrefabLoadedAction += OnLoaded;
+            data.LoadPrefab(false);
+        }
+    }
+
+    private void ShowMeal(AssetData icon)
+    {
+        var meal = userModel.userFood.activeMealData;
+        if (meal is null || _mealImage is null)
+            return;
+        if (_mealImage.GetComponent<Image>() is { } image)
+            image.Sprite = icon.prefab?.GetComponentInChildren<SpriteRenderer>(true)?.Sprite;
+        _mealImage.SetActive(true);
+        var cooking = meal.dateUsed + meal.mealDuration >= _currentTime;
+        _mealCheckBox?.SetActive(!cooking || userModel.userFood.isMealTimerComplete);
+        userModel.userFood.OnTimerComplete = _ => _mealCheckBox?.SetActive(true);
+    }
+
+    /// <summary>Claims the finished meal's award; the meal goes from the record once the server took it.</summary>
+    public void GetMealAward()
+    {
+        var meal = userModel?.userFood.activeMealData;
+        if (meal is null)
+            return;
+        _mealCheckBox?.SetActive(false);
+        _mealImage?.SetActive(false);
+        var at = _mealImage?.Transform.Position ?? Vector3.Zero;
+        dispatcher.Dispatch(FoodEvents.ADD_FOOD_AWARD, (new Vector2(at.X, at.Y), meal.mealID));
+    }
+}
