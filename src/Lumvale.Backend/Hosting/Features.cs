@@ -28,6 +28,7 @@ public static class Features
         SinksFeature.Add(services);
         SurveysFeature.Add(services);
         LimitsFeature.Add(services);
+        Shop.ShopFeature.Add(services);
         Closet.ClosetFeature.Add(services);
         Storage.StorageFeature.Add(services);
         Care.CareFeature.Add(services);

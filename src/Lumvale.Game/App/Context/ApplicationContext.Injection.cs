@@ -44,7 +44,8 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
         BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
-        // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
+        BindShared<Lumvale.Game.Shop.GeneralShopModel>();
+        // TODO(Shop): BindShared ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();

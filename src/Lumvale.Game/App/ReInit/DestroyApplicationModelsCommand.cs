@@ -50,6 +50,9 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Player.Awards.AwardManager awardManager { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Shop.GeneralShopModel generalShopModel { get; set; } = null!;
+
+    [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
     public override void Execute()
@@ -63,12 +66,13 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         searchModel.CleanCachedResult();
+        generalShopModel.DestroyModel();
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
+        // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();

@@ -54,7 +54,11 @@ public sealed class SwitchContextCommand : Command
         // TODO(AI): clear the brain's selected pet unless it is the player's own and the target is the
         // shop, closet or stylist.
         automaticPopups.ContextWillSwitched();
-        // TODO(Shop): leaving the shop for another scene sets the shops configuration's current shop to 0.
+        if (
+            previous == GeneralGameContexts.SHOP_CONTEXT
+            && target != GeneralGameContexts.SHOP_CONTEXT
+        )
+            Lumvale.Game.Shop.ShopsConfig.Current?.SetCurrentShopID(0);
         if (
             target == GeneralGameContexts.CLOSET_CONTEXT
             && previous
@@ -84,8 +88,10 @@ public sealed class SwitchContextCommand : Command
             Lumvale.Game.Storage.StorageEvent.VISIBLE_STORAGE_VIEW,
             target is GeneralGameContexts.HOME_CONTEXT or GeneralGameContexts.SHOP_CONTEXT
         );
+        dispatcher.Dispatch(
+            Lumvale.Game.Shop.ShoppingCartEvents.SHOPPING_CART_DEACTIVATED_EXTERNALLY
+        );
         // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE, true exactly for the home and the shop;
-        // TODO(Shop): SHOPPING_CART_DEACTIVATED_EXTERNALLY;
         // TODO(Neighbors): the super-neighbours icon update.
         CoroutineUtil.StartCor(Load(previous, target));
     }

@@ -51,7 +51,8 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         Care.VazaradosEvent.CHECK_FOOD_STATE,
         Care.FoodEvents.SHOW_FOOD_MENU,
         Care.FoodEvents.SERVE_FOOD,
-        // TODO(Shop): ShoppingCartEvents members.
+        Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON,
+        Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
     ];
 
     protected override void MapBindings()
@@ -88,7 +89,9 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         // TODO(Home): DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
         CommandBinder.Bind(Care.FoodEvents.SERVE_FOOD).To<Care.ServeFoodCommand>();
         // TODO(Care): SHOW_FOOD_MENU -> ShowFoodMenuCommand, once the meal menu (FoodContent) exists.
-        // TODO(Shop): SHOPPING_CART_MAIN_BUTTON -> ShoppingCartCommand.
+        CommandBinder
+            .Bind(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON)
+            .To<Shop.ShoppingCartCommand>();
         StorageBindings();
     }
 

@@ -32,6 +32,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
                 neighborHomeModel = new Lumvale.Game.Home.NeighborHomeModel(),
                 storageModel = new Lumvale.Game.Storage.StorageModel(),
                 searchModel = new Lumvale.Game.Storage.SearchAssetsResultsModel(),
+                generalShopModel = new Lumvale.Game.Shop.GeneralShopModel(),
                 generalPetModel = new Lumvale.Game.Pets.Model.GeneralPetModel(),
                 awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
                 facebookManager = new FacebookManager(),
