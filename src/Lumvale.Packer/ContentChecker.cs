@@ -21,6 +21,7 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
         CheckPatterns();
         CheckItems();
         CheckConfigReferences();
+        CheckShopLayouts();
         CheckArt();
     }
 

@@ -13,6 +13,8 @@ public static class ContentReader
         ReadComponents(set, errors);
         set.Refs = ReadJson("refs.json", set, errors, optional: true) as JObject;
         ReadConfigs(set, errors);
+        ReadShopLayouts(set, errors);
+        ReadWorldMenuPictures(set);
         ReadPatterns(set, errors);
         ReadTexts(set, errors);
         ReadRigs(set, errors);
@@ -120,6 +122,25 @@ public static class ContentReader
             if (token is not null)
                 set.Configs[Path.GetFileNameWithoutExtension(file)] = (file, token);
         }
+    }
+
+    private static void ReadShopLayouts(ContentSet set, ContentErrors errors)
+    {
+        foreach (var file in Files(set, "shops", "*.json"))
+        {
+            var token = ReadJson(file, set, errors);
+            if (token is not null)
+                set.ShopLayouts[Path.GetFileNameWithoutExtension(file)] = (file, token);
+        }
+    }
+
+    private static void ReadWorldMenuPictures(ContentSet set)
+    {
+        foreach (var folder in new[] { "shop_department", "banners" })
+        foreach (var file in Files(set, $"art/worldmenu/{folder}", "*.svg"))
+            set.WorldMenuPictures.Add(
+                (folder, Path.GetFileNameWithoutExtension(file) + ".png", file)
+            );
     }
 
     private static void ReadPatterns(ContentSet set, ContentErrors errors)

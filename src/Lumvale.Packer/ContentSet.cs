@@ -11,6 +11,13 @@ public sealed class ContentSet
         new(StringComparer.Ordinal);
     public Dictionary<string, (string File, JToken Payload)> Configs { get; } =
         new(StringComparer.Ordinal);
+
+    /// <summary>World menu pictures (art/worldmenu/FOLDER/NAME.svg), served as FOLDER/NAME.png.</summary>
+    public List<(string Folder, string Name, string Svg)> WorldMenuPictures { get; } = [];
+
+    /// <summary>Shop layouts (content/shops): served by the configuration server, never listed.</summary>
+    public Dictionary<string, (string File, JToken Payload)> ShopLayouts { get; } =
+        new(StringComparer.Ordinal);
     public Dictionary<string, (string File, JArray Payload)> Patterns { get; } =
         new(StringComparer.Ordinal);
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);

@@ -27,6 +27,8 @@ public sealed partial class PackBuilder
     {
         foreach (var (name, (_, payload)) in _set.Configs)
             WriteConfig(name, name, payload);
+        foreach (var (name, (_, payload)) in _set.ShopLayouts)
+            WriteConfig(null, name, payload);
         var texts = new JObject
         {
             ["key_map"] = JObject.FromObject(

@@ -29,6 +29,7 @@ public sealed partial class PackBuilder
         WritePetBundle();
         WriteLocalSounds();
         WritePreloader();
+        WriteWorldMenuPictures();
         CopyFonts();
     }
 
@@ -120,6 +121,27 @@ public sealed partial class PackBuilder
                 }
             );
             _manifest.Preloader[kind] = relative;
+        }
+    }
+
+    /// <summary>The world menu's department and banner pictures, drawn at their own size.</summary>
+    private void WriteWorldMenuPictures()
+    {
+        foreach (var (folder, name, svg) in _set.WorldMenuPictures)
+        {
+            var digest = Digest.Of(
+                System.Text.Encoding.UTF8.GetBytes(FormatTag),
+                File.ReadAllBytes(_set.PathOf(svg))
+            );
+            _output.Produce(
+                $"pack/worldmenu/{folder}/{name}",
+                digest,
+                () =>
+                {
+                    using var bitmap = SvgArt.Render(_set.PathOf(svg), 1f);
+                    return SvgArt.EncodePng(bitmap);
+                }
+            );
         }
     }
 

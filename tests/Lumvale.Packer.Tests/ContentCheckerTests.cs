@@ -268,6 +268,34 @@ public sealed class ContentCheckerTests : IDisposable
                         """{ "clipsFor": "pet", "animations": { "nap": { "bones": { "tail": {} } } } }"""
                     )
             },
+            {
+                "shops/shop_1.json",
+                "[1].asset_id",
+                "no item 9",
+                c => c.Write("shops/shop_1.json", """[ { "asset_id": 2001 }, { "asset_id": 9 } ]""")
+            },
+            {
+                "shops/shop_1.json",
+                "(file)",
+                "needs a floor and a wall piece",
+                c =>
+                    c.Write(
+                        "shops/shop_1.json",
+                        """[ { "asset_id": 2001, "data": { "isBackAsset": true } } ]"""
+                    )
+            },
+            {
+                "configs/shops.json",
+                "[0].url",
+                "needs a '?'",
+                c => c.Write("configs/shops.json", """[ { "id": 1, "url": "shop_1" } ]""")
+            },
+            {
+                "configs/shops.json",
+                "[0].url",
+                "no shop layout 'shop_2'",
+                c => c.Write("configs/shops.json", """[ { "id": 1, "url": "shop_2?shop=2" } ]""")
+            },
         };
 
     [Theory]

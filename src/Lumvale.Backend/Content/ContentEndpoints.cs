@@ -14,6 +14,13 @@ public static class ContentEndpoints
     /// <summary>Every environment reads the same local cluster.</summary>
     public const string LocalCluster = "local";
     private const string PicturesFolder = "settings/second_preloader_images";
+
+    /// <summary>The world menu's department and banner pictures, under the pack's "worldmenu" folder.</summary>
+    public static readonly IReadOnlySet<string> WorldMenuFolders = new HashSet<string>(
+        ["shop_department", "banners"],
+        StringComparer.Ordinal
+    );
+    public const string WorldMenuPackFolder = "worldmenu";
     private static readonly FileExtensionContentTypeProvider ContentTypes = new();
 
     public static void Map(IEndpointRouteBuilder app)
@@ -28,6 +35,7 @@ public static class ContentEndpoints
         );
         cdn.MapGet($"/{{env}}/{PicturesFolder}/{{a}}/{{b}}/{{c}}/{{name}}", Picture);
         cdn.MapGet("/{env}/Assets/{**path}", Bundle);
+        cdn.MapGet("/{env}/{folder}/{a}/{b}/{c}/{name}", WorldMenuPicture);
     }
 
     private static IResult Picture(
@@ -45,6 +53,29 @@ public static class ContentEndpoints
         if (path is null || Hex.Md5SubFolder(name) != $"{a}/{b}/{c}/")
             return Results.NotFound();
         return Results.File(path, ContentTypeOf(name));
+    }
+
+    /// <summary>Only the two picture folders, only names without a path, only under their digest folders.</summary>
+    private static IResult WorldMenuPicture(
+        string env,
+        string folder,
+        string a,
+        string b,
+        string c,
+        string name,
+        ContentPack pack
+    )
+    {
+        if (
+            !GameEnvironments.IsKnown(env)
+            || !WorldMenuFolders.Contains(folder)
+            || pack.Root is not { } root
+            || name != Path.GetFileName(name)
+            || Hex.Md5SubFolder(name) != $"{a}/{b}/{c}/"
+        )
+            return Results.NotFound();
+        var path = Path.Combine(root, WorldMenuPackFolder, folder, name);
+        return File.Exists(path) ? Results.File(path, ContentTypeOf(name)) : Results.NotFound();
     }
 
     /// <summary>The file provider refuses paths that climb out of the bundle folder.</summary>

@@ -28,7 +28,9 @@ public static class Features
         SinksFeature.Add(services);
         SurveysFeature.Add(services);
         LimitsFeature.Add(services);
+        Shop.ShopFeature.Add(services);
         Closet.ClosetFeature.Add(services);
+        Storage.StorageFeature.Add(services);
         Care.CareFeature.Add(services);
         Tutorial.TutorialFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.

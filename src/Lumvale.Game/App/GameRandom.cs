@@ -10,4 +10,10 @@ internal static class GameRandom
         EngineLoop.Current?.Host?.Random is IRandom random
             ? random.Range(min, maxExclusive)
             : Random.Shared.Next(min, Math.Max(min, maxExclusive));
+
+    /// <summary>A float in 0..1, both ends possible.</summary>
+    public static float NextFloat() =>
+        EngineLoop.Current?.Host?.Random is IRandom random
+            ? random.Value
+            : Random.Shared.NextSingle();
 }

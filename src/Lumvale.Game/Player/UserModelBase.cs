@@ -10,8 +10,8 @@ public class UserModelBase
     /// <summary>For a neighbour's record, the request whose reply filled it.</summary>
     public string? debug_ReceivedDataActionName;
 
-    // TODO(Shop): assetsWishList of AssetWishListItem with SetAssetsWishList, AddToAssetWishList,
-    // IsCanAddItemToWishList, IsAlreadyHasInAssetWishList and DeleteFromAssetWishList.
+    /// <summary>At most ten wished items; a missing list counts as empty.</summary>
+    public List<Shop.WishList.AssetWishListItem>? assetsWishList;
     public List<uint>? collectionItemsWishList;
     public uint userID;
     public string? facebookID;
@@ -21,6 +21,33 @@ public class UserModelBase
     public string nickname = "";
 
     public void SetCollectionsWishList(List<uint>? list) => collectionItemsWishList = list;
+
+    /// <summary>Takes a new list; the old entries' instances are destroyed.</summary>
+    public void SetAssetsWishList(List<Shop.WishList.AssetWishListItem>? list)
+    {
+        foreach (var entry in assetsWishList ?? [])
+            entry.Destroy();
+        assetsWishList = list;
+    }
+
+    public bool IsAlreadyHasInAssetWishList(uint catalogueID) =>
+        assetsWishList?.Exists(e => e.catalogueID == catalogueID) == true;
+
+    public bool IsCanAddItemToWishList(uint catalogueID) =>
+        (assetsWishList?.Count ?? 0) < MAX_WISH_LIST_ITEM_COUNT
+        && !IsAlreadyHasInAssetWishList(catalogueID);
+
+    public void AddToAssetWishList(Shop.WishList.AssetWishListItem entry) =>
+        (assetsWishList ??= []).Add(entry);
+
+    public void DeleteFromAssetWishList(uint catalogueID)
+    {
+        var index = assetsWishList?.FindIndex(e => e.catalogueID == catalogueID) ?? -1;
+        if (index < 0)
+            return;
+        assetsWishList![index].Destroy();
+        assetsWishList.RemoveAt(index);
+    }
 
     public void UpdateName(string? first, string? middle, string? last)
     {

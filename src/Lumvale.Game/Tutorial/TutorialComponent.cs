@@ -92,15 +92,27 @@ public sealed class TutorialComponent : Behaviour
         switch (step)
         {
             case TutorialSteps.FOOD_APPLY or TutorialSteps.PET_CARE_APPLY:
-                // TODO(Care): a detached LINKED_OBJECT instance of the icon item of the care tool whose row
-                // (VazaradoUIItem.vazaradoUserData.iconAssetID) contains the marker.
-                return null;
+                return
+                    Node.GetComponentInParent<Care.VazaradoUIItem>()?.vazaradoUserData?.iconAssetID
+                        is { } icon
+                            and not 0
+                    ? Assets.AssetManager.instance?.GetFakeInstance(
+                        icon,
+                        Assets.AssetType.LINKED_OBJECT
+                    )
+                    : null;
             case TutorialSteps.STORAGE_ASSET or TutorialSteps.STORAGE_ASSET_2:
                 // TODO(Storage): a detached furniture instance of AssetStorageIcon.currentPack above the marker.
                 return null;
             case TutorialSteps.CLOSET_ASSET:
-                // TODO(Closet): a detached clothes instance of ClosetAssetPackView.assetPack above the marker.
-                return null;
+                return
+                    Node.GetComponentInParent<Closet.ClosetAssetPackView>()?.assetPack?.cmsId
+                        is { } clothes
+                    ? Assets.AssetManager.instance?.GetFakeInstance(
+                        clothes,
+                        Assets.AssetType.CLOTHES
+                    )
+                    : null;
             default:
                 return null;
         }

@@ -95,10 +95,10 @@ public sealed class HabitatTests : IDisposable
 
         Assert.Equal((0f, 4f), (fresh.position.X, fresh.position.Y));
         var pushed = Assert.Single(_pushed);
-        Assert.Same(old, Assert.Single((List<BaseAssetInstance>)pushed!));
+        Assert.Same(old, Assert.Single(((MoveToStorageEventData)pushed!).assetsToStorage));
         var popup = Assert.Single(popups);
         Assert.Equal(PopupContentTypes.OOPS_WITH_CALLBACK_CONTENT, popup.contentType);
         popup.SuccessCallback!(null);
-        Assert.Same(refused, Assert.Single((List<BaseAssetInstance>)_pushed[1]!));
+        Assert.Same(refused, Assert.Single(((MoveToStorageEventData)_pushed[1]!).assetsToStorage));
     }
 }

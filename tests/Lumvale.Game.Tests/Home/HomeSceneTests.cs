@@ -46,6 +46,7 @@ public sealed class HomeSceneTests : IDisposable
         _root.Start();
         Share(_home);
         Share(new RoomViewSaveUtil());
+        Share(new NeighborHomeModel());
         Share(new ApplicationPopupModel());
         Share(new UserModel());
         Share(new AssetManager());

@@ -132,6 +132,9 @@ public sealed class SellTests : IDisposable
         {
             InjectionBinder.Bind<UserModel>().ToValue(model);
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder
+                .Bind<Lumvale.Game.Storage.StorageModel>()
+                .ToValue(new Lumvale.Game.Storage.StorageModel());
             CommandBinder.Bind(ApplicationEvents.SELL_ITEM).To<SellAssetCommand>();
         }
     }

@@ -82,6 +82,18 @@ public sealed class ClosetJourneys
                     );
                 Assert.Null(closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, RoseShirt, false));
 
+                // A click on a pack offers to put it on.
+                game.ClickAt(PlaceOf(game, Beanie));
+                game.Wait(0.5f);
+                game.Screenshot("closet-item-panel");
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.HAT)?.data.vo.id == Beanie,
+                    5,
+                    "the pet to wear the beanie"
+                );
+                Assert.False(game.Exists(ClosetAssetPreviewPanel.PANEL));
+
                 DragOffThePet(game, PetBody(game, pet, 0.1f), new Vector2(800, 120));
                 game.WaitUntil(
                     () => pet.GetClothesBySubtype(ClothesSubtype.SHOES) is null,
@@ -112,6 +124,7 @@ public sealed class ClosetJourneys
                     again.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id
                 );
                 Assert.Null(again.GetClothesBySubtype(ClothesSubtype.SHOES));
+                Assert.Equal(Beanie, again.GetClothesBySubtype(ClothesSubtype.HAT)?.data.vo.id);
                 var shelves = GeneralClosetModel.instance!.currentSelectedModel!;
                 Assert.NotNull(
                     shelves.GetWardrobeAssetPack(ClothesSubtype.SHOES, GardenShoes, false)

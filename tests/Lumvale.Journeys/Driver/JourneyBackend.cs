@@ -82,6 +82,32 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>How many of a catalogue item the account owns on the server, in the given placement or any.</summary>
+    public int CountItems(long accountId, uint catalogueId, long? placementId = null)
+    {
+        var path = Path.Combine(DataFolder, Lumvale.Backend.Hosting.Database.FileName);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+            new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
+            }.ToString()
+        );
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND cms_id = $c"
+            + (placementId is null ? "" : " AND placement_id = $p");
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$c", catalogueId);
+        if (placementId is { } placement)
+            command.Parameters.AddWithValue("$p", placement);
+        return Convert.ToInt32(
+            command.ExecuteScalar(),
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+    }
+
     /// <summary>Puts new clothes into the account's main closet, as purchases would.</summary>
     public void GiveClosetClothes(long accountId, params uint[] ids) =>
         Call(async () =>

@@ -10,6 +10,7 @@ public sealed partial class ApplicationContext
     {
         ApplicationCommandBindings();
         ServiceCommandBindings();
+        StorageSearchBindings();
         CommandBinder
             .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.BUY_ASSET)
             .To<Lumvale.Game.Player.Purchases.BuyAssetCommand>();
@@ -59,7 +60,19 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Home.AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET)
             .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
         // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
-        // TODO(Shop): AssetsWishListEvents and CashbackEvents to their commands.
+        CommandBinder
+            .Bind(Shop.WishList.AssetsWishListEvents.ADD_TO_WISHLIST)
+            .To<Shop.WishList.AddToAssetWishListCommand>();
+        CommandBinder
+            .Bind(Shop.WishList.AssetsWishListEvents.REMOVE_FROM_WISHLIST)
+            .To<Shop.WishList.RemoveFromAssetWishListCommand>();
+        CommandBinder
+            .Bind(Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST)
+            .To<Shop.WishList.PrepareAssetWishListPopupCommand>();
+        CommandBinder
+            .Bind(Shop.WishList.AssetsWishListEvents.GET_WISH_LIST)
+            .To<Shop.WishList.GetWishListCommand>();
+        // TODO(Shop): CashbackEvents to their commands.
         CommandBinder
             .Bind(Care.VazaradosEvent.USE_VAZARADO_COMPLETE)
             .To<Care.UseVazaradoCompleteCommand>();

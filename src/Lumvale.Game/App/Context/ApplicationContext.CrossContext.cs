@@ -96,7 +96,9 @@ public sealed partial class ApplicationContext
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
         );
         // TODO(Player): bridge CollectionEventType and UserEvents.
-        // TODO(Shop): bridge AssetsWishListEvents and CashbackEvents members.
+        foreach (var member in Enum.GetValues<Shop.WishList.AssetsWishListEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        // TODO(Shop): bridge the CashbackEvents members.
         foreach (var member in Enum.GetValues<Pets.Context.PetSleepEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(Care.VazaradosEvent.USE_VAZARADO_COMPLETE));

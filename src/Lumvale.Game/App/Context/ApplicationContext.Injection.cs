@@ -41,9 +41,11 @@ public sealed partial class ApplicationContext
         // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
-        // TODO(Storage): BindShared SearchAssetsResultsModel, NavigationToSearchedAssetsModel.
+        BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
+        BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
-        // TODO(Shop): BindShared GeneralShopModel, ArrowOnThePreviewManager.
+        BindShared<Lumvale.Game.Shop.GeneralShopModel>();
+        // TODO(Shop): BindShared ArrowOnThePreviewManager.
         BindShared<Lumvale.Game.Assets.AssetManager>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();

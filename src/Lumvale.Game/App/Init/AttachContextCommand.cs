@@ -30,8 +30,10 @@ public sealed class AttachContextCommand : Command
         ),
         // TODO(News): node => node.AddComponent<NewsContextView>().
         [ApplicationSubContexts.NEWS_CONTEXT] = ("NewsContextView", null),
-        // TODO(Shop): node => node.AddComponent<WorldMenuContextView>().
-        [ApplicationSubContexts.WORLD_MENU_CONTEXT] = ("WorldMenuContextView", null),
+        [ApplicationSubContexts.WORLD_MENU_CONTEXT] = (
+            "WorldMenuContextView",
+            node => node.AddComponent<Shop.WorldMenu.WorldMenuContextView>()
+        ),
         // TODO(Fashion): node => node.AddComponent<FashionistaPetContextView>().
         [ApplicationSubContexts.FASHIONISTA_PET] = ("FashionistaPetContextView", null),
     };

@@ -41,10 +41,16 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Storage.SearchAssetsResultsModel searchModel { get; set; } = null!;
+
+    [Inject]
     public Lumvale.Game.Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
 
     [Inject]
     public Lumvale.Game.Player.Awards.AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.Shop.GeneralShopModel generalShopModel { get; set; } = null!;
 
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
@@ -59,12 +65,14 @@ public sealed class DestroyApplicationModelsCommand : Command
         applicationModel.DestroyModel();
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
+        searchModel.CleanCachedResult();
+        generalShopModel.DestroyModel();
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
-        // TODO(Player): CollectionModel; TODO(Storage): the search result;
+        // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Shop): GeneralShopModel; TODO(Services): SnapshotModel, the campaign model;
+        // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();

@@ -22,7 +22,7 @@ public static class GameScenes
         );
         scenes.RegisterBuilder(Home.HomeScene.SCENE_NAME, Home.HomeScene.Build);
         scenes.RegisterBuilder(Stylist.StylistScene.SCENE_NAME, Stylist.StylistScene.Build);
+        scenes.RegisterBuilder(Shop.ShopScene.SCENE_NAME, Shop.ShopScene.Build);
         scenes.RegisterBuilder(Closet.ClosetScene.SCENE_NAME, Closet.ClosetScene.Build);
-        // TODO(Shop): register the scene "shopcontext".
     }
 }

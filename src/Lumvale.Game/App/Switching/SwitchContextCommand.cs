@@ -54,7 +54,11 @@ public sealed class SwitchContextCommand : Command
         // TODO(AI): clear the brain's selected pet unless it is the player's own and the target is the
         // shop, closet or stylist.
         automaticPopups.ContextWillSwitched();
-        // TODO(Shop): leaving the shop for another scene sets the shops configuration's current shop to 0.
+        if (
+            previous == GeneralGameContexts.SHOP_CONTEXT
+            && target != GeneralGameContexts.SHOP_CONTEXT
+        )
+            Lumvale.Game.Shop.ShopsConfig.Current?.SetCurrentShopID(0);
         if (
             target == GeneralGameContexts.CLOSET_CONTEXT
             && previous
@@ -80,8 +84,14 @@ public sealed class SwitchContextCommand : Command
         // TODO(Neighbors): the camera zoom of the phone and the other devices (HIDE_AND_ZOOM_CAMERA with a
         // ChangeZoomData) once the neighbour panel's events exist.
         dispatcher.Dispatch(ApplicationEvents.PREPARE_TO_SWITCH_CONTEXT);
-        // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE and TODO(Storage): StorageEvent.VISIBLE_STORAGE_VIEW,
-        // both true exactly for the home and the shop; TODO(Shop): SHOPPING_CART_DEACTIVATED_EXTERNALLY;
+        dispatcher.Dispatch(
+            Lumvale.Game.Storage.StorageEvent.VISIBLE_STORAGE_VIEW,
+            target is GeneralGameContexts.HOME_CONTEXT or GeneralGameContexts.SHOP_CONTEXT
+        );
+        dispatcher.Dispatch(
+            Lumvale.Game.Shop.ShoppingCartEvents.SHOPPING_CART_DEACTIVATED_EXTERNALLY
+        );
+        // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE, true exactly for the home and the shop;
         // TODO(Neighbors): the super-neighbours icon update.
         CoroutineUtil.StartCor(Load(previous, target));
     }

@@ -42,7 +42,7 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         SetInterface(false);
         // TODO(UI): block the interface canvases with CanvasBlockerComponent.
         // TODO(AI): ignore clicks on sleeping pets.
-        // TODO(Storage): StorageEvent.CLOSE_STORAGE.
+        dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (!IsPhone())
         {
             // TODO(Neighbors): HIDE_AND_ZOOM_CAMERA with needZoom.

@@ -96,7 +96,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
     {
         view?.SetOrder(_realOrder, true);
         preloader?.SetOrder(_realOrder);
-        // TODO(Shop): the shop canvas draws one above the item (ShopAssetCanvas.SetOrder).
+        Node.GetComponentInChildren<Shop.ShopAssetCanvas>()?.SetOrder(_realOrder);
     }
 
     public void SetPosition(float x, float y, bool roundPos)

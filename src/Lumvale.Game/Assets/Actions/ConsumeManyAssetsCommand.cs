@@ -6,6 +6,7 @@ using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Assets.Actions;
@@ -33,15 +34,43 @@ public sealed class ConsumeManyAssetsCommand : Command
     [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
 
+    [Inject]
+    public Storage.StorageModel? storageModel { get; set; }
+
     public override void Execute()
     {
         if (Data is not FurnitureInstance item)
             return;
         _asset = item;
-        // TODO(Storage): the stack of the item in the current storage tab (FindPack by catalogue id, state,
-        // giver, dye 0 and pal hash 0); GetPosibleAssetsCountForConsume of its count; then a detached copy
-        // (GetFakeCopy) in "ConsumeManyContent" of the dialog queue with at most MAX_ASSETS_TO_CONSUME,
-        // whose choice takes that many instances of the stack into Consume.
+        var pack = storageModel
+            ?.GetCurrentSubStorageModel()
+            ?.GetPackByCMSandState(
+                item.data.vo.id,
+                item.currentStateID,
+                item.GetReceivedAsGiftFromStorageStack(),
+                0,
+                0
+            );
+        if (pack is null)
+        {
+            LumvaleLog.Error("ConsumeManyAssetsCommand: no storage stack for " + item);
+            return;
+        }
+        var most = GetPosibleAssetsCountForConsume(item, pack.CountAssets());
+        if (most < 0 || AssetManager.instance?.GetFakeCopy(item) is not { } copy)
+            return;
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.CONSUME_MANY_ASSETS_CONTENT, PopupQueueType.Dialog)
+            {
+                data = (copy, Math.Min(most, MAX_ASSETS_TO_CONSUME)),
+                SuccessCallback = chosen =>
+                {
+                    if (chosen is int count && count > 0)
+                        Consume(pack.assets.Take(count).ToList());
+                },
+            }
+        );
     }
 
     /// <summary>How many may be used up: the stack, and for candy what is left of today's limit; -1 when none.</summary>
@@ -139,9 +168,13 @@ public sealed class ConsumeManyAssetsCommand : Command
         // TODO(Player): the random-award slots and collection items of parsed.randomAwards, merged into the
         // award and taken by the award manager for reply.counter.
         dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, _assetsToUpdatePlacement.ToList());
+        var tab = storageModel?.GetCurrentSubStorageModel();
         foreach (var item in _assetsToDeleteFromPlacement)
+        {
+            if (tab?.HasAsset(item) == true)
+                tab.RemoveAsset(item, true, true);
             item.Destroy(immediate: false);
-        // TODO(Storage): remove the consumed instances from the current storage tab.
+        }
         if (_mergedAward is { } award)
         {
             var summary = new ParseSummaryAwardUtil(dispatcher, userModel);

@@ -61,7 +61,22 @@ public sealed partial class VazaradosUIView
         _backgroundImage
             .TweenFade(1f, FADE_DELAY)
             .OnComplete(() => _lastInputTimestamp = Time.UnscaledTime);
-        // TODO(Tutorial): complete PET_CARE/PET_CARE_HOVER and FOOD/PET_CARE_HOVER, start their APPLY steps.
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.PET_CARE,
+            Lumvale.Game.Tutorial.TutorialSteps.PET_CARE_HOVER
+        );
+        Lumvale.Game.Tutorial.TutorialController.CheckAndStartTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.PET_CARE,
+            Lumvale.Game.Tutorial.TutorialSteps.PET_CARE_APPLY
+        );
+        Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.FOOD,
+            Lumvale.Game.Tutorial.TutorialSteps.PET_CARE_HOVER
+        );
+        Lumvale.Game.Tutorial.TutorialController.CheckAndStartTutorial(
+            Lumvale.Game.Tutorial.TutorialGroups.FOOD,
+            Lumvale.Game.Tutorial.TutorialSteps.FOOD_APPLY
+        );
     }
 
     public void ClosePanel()
@@ -129,7 +144,8 @@ public sealed partial class VazaradosUIView
         base.Update();
         if (!_isShowItemsNow || !Input.GetMouseButtonUp(0))
             return;
-        // TODO(Tutorial): not while the FOOD or PET_CARE tutorial group is active.
+        if (CareTutorialActive())
+            return;
         if (_lastClick <= -1 || Time.UnscaledTime - _lastClick <= ClickGuard)
             return;
         if (_preventAutoClosingPanelByClickOnce)
@@ -200,7 +216,8 @@ public sealed partial class VazaradosUIView
         }
         item.Node.SetParent(dragContainer, true);
         _isDrag = true;
-        // TODO(Tutorial): stop the tutorial arrow while the PET_CARE or FOOD group is active.
+        if (CareTutorialActive())
+            Lumvale.Game.Tutorial.TutorialController.StopShowingArrow();
         if (item.vazaradoUserData?.type is VazaradoItemType.SIMPLE or VazaradoItemType.EMBEDDED)
         {
             progressBar?.Prepare(item.icon, item.defaultClipLength);
@@ -270,7 +287,7 @@ public sealed partial class VazaradosUIView
         var pet = FindTargetPet();
         if (pet is null)
             return;
-        // TODO(Tutorial): complete FOOD/FOOD_APPLY or PET_CARE/PET_CARE_APPLY and show the tutorial arrow.
+        ReportUseToTutorial(tool.type == VazaradoItemType.FOOD_MENU);
         if (tool.dialog is null)
         {
             if (tool.type == VazaradoItemType.FOOD_MENU)
@@ -344,5 +361,26 @@ public sealed partial class VazaradosUIView
         if (_delayedClose is not null)
             StopRoutine(_delayedClose);
         _delayedClose = null;
+    }
+
+    private static bool CareTutorialActive() =>
+        Lumvale.Game.Tutorial.TutorialController.GetCurrentActiveGroup()
+            is Lumvale.Game.Tutorial.TutorialGroups.FOOD
+                or Lumvale.Game.Tutorial.TutorialGroups.PET_CARE;
+
+    // A tool used on the pet finishes its tutorial step, or its group when the player did it unguided.
+    private static void ReportUseToTutorial(bool foodMenu)
+    {
+        var group = foodMenu
+            ? Lumvale.Game.Tutorial.TutorialGroups.FOOD
+            : Lumvale.Game.Tutorial.TutorialGroups.PET_CARE;
+        var step = foodMenu
+            ? Lumvale.Game.Tutorial.TutorialSteps.FOOD_APPLY
+            : Lumvale.Game.Tutorial.TutorialSteps.PET_CARE_APPLY;
+        if (Lumvale.Game.Tutorial.TutorialController.GetCurrentActiveGroup() == group)
+            Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(group, step);
+        else
+            Lumvale.Game.Tutorial.TutorialController.CompleteTutorialWithoutStart(group);
+        Lumvale.Game.Tutorial.TutorialController.StartShowingArrow();
     }
 }

@@ -103,7 +103,7 @@ public sealed partial class VazaradosUIView : EventView
             if (item is not null)
                 _uiItems.Add(item);
         }
-        // TODO(Tutorial): the FOOD/FOOD_APPLY and PET_CARE/PET_CARE_APPLY markers on their icons.
+        MarkIconsForTutorial();
         // TODO(Pets): hand the sleep manager the SLEEP and SLEEP_PLAYMATE icons.
         CheckSleepState();
         CheckFoodState();
@@ -282,5 +282,30 @@ public sealed partial class VazaradosUIView : EventView
                 item.DisconnectCallbacks();
         }
         base.OnDestroyed();
+    }
+
+    // While the tutorial runs, the food menu and the brush carry the markers its steps point at.
+    private void MarkIconsForTutorial()
+    {
+        if (!Lumvale.Game.Tutorial.TutorialController.needInitComponents)
+            return;
+        foreach (var item in _uiItems)
+        {
+            if (item.vazaradoUserData?.type == VazaradoItemType.FOOD_MENU)
+                Lumvale.Game.Tutorial.TutorialComponent.Attach(
+                    item.Node,
+                    Lumvale.Game.Tutorial.TutorialGroups.FOOD,
+                    Lumvale.Game.Tutorial.TutorialSteps.FOOD_APPLY
+                );
+            else if (
+                item.vazaradoUserData?.vazaradoAssetID
+                == Lumvale.Game.Tutorial.TutorialController.PET_CARE_ASSET_ID
+            )
+                Lumvale.Game.Tutorial.TutorialComponent.Attach(
+                    item.Node,
+                    Lumvale.Game.Tutorial.TutorialGroups.PET_CARE,
+                    Lumvale.Game.Tutorial.TutorialSteps.PET_CARE_APPLY
+                );
+        }
     }
 }

@@ -48,6 +48,7 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         }
         MediationBinder.Bind<ClosetView>().To<ClosetViewMediator>();
         MediationBinder.Bind<ClosetBottomPanelUI>().To<ClosetBottomPanelUIMediator>();
+        MediationBinder.Bind<ClosetAssetPreviewPanel>().To<ClosetAssetPreviewPanelMediator>();
         MediationBinder.Bind<Hud.PetIconsPanelUI>().To<Hud.PetIconsPanelUIMediator>();
     }
 

@@ -31,5 +31,6 @@ public sealed class ClosetContextView : ContextView
             return;
         var canvas = Node.Instantiate(Kit.ScreenCanvas("ClosetCanvas", PanelsOrder), Node);
         library.Instantiate(ClosetBottomPanelUI.Path, canvas);
+        library.Instantiate(ClosetAssetPreviewPanel.Path, canvas);
     }
 }

@@ -34,7 +34,7 @@ public sealed class ExitClosetCommand : Command
         }
         else if (previous == GeneralGameContexts.SHOP_CONTEXT)
         {
-            // TODO(Shop): ShopsConfig.SetCurrentShopID with lastVisitedShopID.
+            Shop.ShopsConfig.Current?.ReturnToLastVisited();
             target = previous;
         }
         else

@@ -222,7 +222,7 @@ public static partial class ConfigParsers
         // Player, Services, Pets and AI register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Care): LULLABIES_CONFIG.
-        // TODO(Shop): SHOPS_CONFIG (with the registry's base address), WORLD_MENU_CONFIG, CASHBACK_CONFIG and
+        // TODO(Shop): CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.
         // TODO(Neighbors): NEIGHBOR_EVENTS, NPC_ACTIVITY, SUPER_INVITE_CONFIG, BONUSES_FOR_INVITE_CONFIG,
         // SUPER_NEIGHBORS_CONFIG, FEATURE_TESTING_NEIGHBORS_UI.

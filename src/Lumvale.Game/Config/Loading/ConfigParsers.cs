@@ -17,6 +17,7 @@ public static partial class ConfigParsers
         RegisterPetKinds();
         RegisterAIKinds();
         RegisterStylistKinds();
+        RegisterShopKinds();
         RegisterTutorialKinds();
         RegisterCareKinds();
     }

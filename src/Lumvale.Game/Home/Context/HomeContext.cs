@@ -4,7 +4,7 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Home;
 
 /// <summary>The house-level context: hosts one room context at a time and bridges the house events.</summary>
-public sealed class HomeContext(object? contextView) : CoreContext(contextView, true)
+public sealed partial class HomeContext(object? contextView) : CoreContext(contextView, true)
 {
     // The keys this context shares with the others while it lives, and removes exactly when it goes.
     private static readonly Enum[] CrossContextKeys =
@@ -54,7 +54,8 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
         Care.VazaradosEvent.CHECK_FOOD_STATE,
         Care.FoodEvents.SHOW_FOOD_MENU,
         Care.FoodEvents.SERVE_FOOD,
-        // TODO(Shop): ShoppingCartEvents members.
+        Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON,
+        Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
     ];
 
     protected override void MapBindings()
@@ -88,12 +89,13 @@ public sealed class HomeContext(object? contextView) : CoreContext(contextView, 
             .To<MoveRoomToAnotherHouseCommand>();
         CommandBinder.Bind(HouseNavigationEvent.LOCK_ROOM).To<SetRoomAdditionalDataCommand>();
         CommandBinder.Bind(HouseNavigationEvent.SET_HAS_PORTAL).To<SetRoomAdditionalDataCommand>();
-        // TODO(Home): AssetEvent.MOVE_TO_STORAGE -> MoveAssetToStorageCommand,
-        // START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand, DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
+        // TODO(Home): DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
         CommandBinder.Bind(Care.FoodEvents.SERVE_FOOD).To<Care.ServeFoodCommand>();
         // TODO(Care): SHOW_FOOD_MENU -> ShowFoodMenuCommand, once the meal menu (FoodContent) exists.
-        // TODO(Storage): StorageEvent MOVE_ASSETS_TO_ROOM and
-        // SHOW_MOVE_ASSETS_TO_ROOM_POPUP. TODO(Shop): SHOPPING_CART_MAIN_BUTTON -> ShoppingCartCommand.
+        CommandBinder
+            .Bind(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON)
+            .To<Shop.ShoppingCartCommand>();
+        StorageBindings();
     }
 
     protected override void OnRemoving()

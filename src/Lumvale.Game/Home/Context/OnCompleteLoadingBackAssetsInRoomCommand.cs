@@ -5,7 +5,7 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Home;
 
 /// <summary>The room is on screen: the loader fades and the entry into the game is complete.</summary>
-public sealed class OnCompleteLoadingBackAssetsInRoomCommand : Command
+public sealed partial class OnCompleteLoadingBackAssetsInRoomCommand : Command
 {
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -24,7 +24,7 @@ public sealed class OnCompleteLoadingBackAssetsInRoomCommand : Command
             (GeneralGameContexts.HOME_CONTEXT, room?.placementID ?? 0)
         );
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
-        // TODO(Storage): the search navigation target (SHOW_FOUNDED_FURNITURE_ASSET or OPEN_STORAGE).
+        ShowNavigationTarget();
         // TODO(Neighbors): only in the own home.
         if (userModel.gameInfo.giftLinkData is not null)
             dispatcher.Dispatch(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP);

@@ -34,7 +34,8 @@ public sealed class RoomMediator : CoreMediator
         ApplicationEvents.SHOW_POPUP,
         AI.AICrossContextEvents.TAKE_ENVIRONMENT_DATA,
         AI.AICrossContextEvents.REMOVE_ENVIRONMENT_DATA,
-        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE. TODO(Player): PurchaseEvents.BUY_ASSET.
+        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE.
+        Player.Purchases.PurchaseEvents.BUY_ASSET,
         AssetEditControlEvent.SET_ASSET,
         AssetEditControlEvent.SET_VISIBLE_FRAME,
         AssetEditControlEvent.UPDATE_FRAME_POSITION,
@@ -55,10 +56,14 @@ public sealed class RoomMediator : CoreMediator
     [Inject]
     public ApplicationPopupModel popupModel { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     protected override void InitRawView()
     {
         roomView.saveUtil = saveUtil;
         roomView._popupModel = popupModel;
+        roomView.isShoppingCartMode = () => neighborHomeModel.ShoppingCartMode;
         // TODO(Neighbors): the neighbour's home model while a neighbour is visited.
         var room = homeModel.GetCurrentRoomModel();
         roomView.Initialize(
@@ -123,7 +128,11 @@ public sealed class RoomMediator : CoreMediator
             AssetEditControlEvent.EVENT,
             ChangeAssetFromEditPanel
         );
-        // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> roomView.ChangeStorageState.
+        dispatcher.UpdateListener(
+            needAttach,
+            Storage.StorageEvent.VISIBLE_CHANGE,
+            OnStorageVisible
+        );
         dispatcher.UpdateListener(
             needAttach,
             Lumvale.Game.Player.Settings.UserSettingsEvents.ENABLE_DRAG,
@@ -147,8 +156,14 @@ public sealed class RoomMediator : CoreMediator
 
     private void SetTempAssetFromStorage(IocEvent evt)
     {
-        // TODO(Storage): roomView.SetTempAssetFromStorage with the temporary drag item.
-        _ = evt;
+        if (evt.Data is FurnitureInstance item)
+            roomView.SetTempAssetFromStorage(item);
+    }
+
+    private void OnStorageVisible(IocEvent evt)
+    {
+        if (evt.Data is bool visible)
+            roomView.ChangeStorageState(visible);
     }
 
     private void LoadViewDataComplete(IocEvent evt)

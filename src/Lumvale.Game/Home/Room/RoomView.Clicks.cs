@@ -17,16 +17,17 @@ public sealed partial class RoomView
         // TODO(AssetViews): an effect switcher that takes the click stops it here.
         if (
             !item.instance.isNeighborAsset
+            && !isShoppingCartMode()
             && !HomeSettingsModel.advancedModeActive
             && Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.IsSomeHappenedAfterClickInRoom(
                 item.instance
             ) == true
         )
             return;
-        // TODO(Shop): the shopping-cart mode also leaves the click to the room.
         // TODO(AssetViews): a looper item passes the click to its looper instead.
         dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
-        // TODO(Shop): the shopping-cart purchase in a neighbour's home. TODO(UI): the phone tap hint.
+        BuyInShoppingCart(item);
+        // TODO(UI): the phone tap hint.
         if (item.instance.data.furnitureVO?.isLightController == true)
             dispatcher.Dispatch(RoomLightEvent.SHOW_LIGHT_CONTROLLER, item.instance);
     }
@@ -69,7 +70,8 @@ public sealed partial class RoomView
         _ = view;
         CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_FLOOR_CLICK, position);
-        // TODO(Shop): the shopping-cart purchase of the clicked floor.
+        if (Furniture(view) is { } floor)
+            BuyInShoppingCart(floor);
     }
 
     public void RoomWallClick(AssetViewBase view, Vector3 position)
@@ -77,7 +79,36 @@ public sealed partial class RoomView
         _ = view;
         CloseEditFrameOnPhone();
         dispatcher.Dispatch(RoomEvent.ROOM_WALL_CLICK, position);
-        // TODO(Shop): the shopping-cart purchase of the clicked wall.
+        if (Furniture(view) is { } wall)
+            BuyInShoppingCart(wall);
+    }
+
+    /// <summary>Whether the shopping cart mode of a neighbour's home is on; set by the room's mediator.</summary>
+    public Func<bool> isShoppingCartMode { get; set; } = () => false;
+
+    /// <summary>In the cart mode a tap on a neighbour's item on sale offers it for purchase.</summary>
+    private void BuyInShoppingCart(FurnitureViewContainer item)
+    {
+        if (!isShoppingCartMode() || !isNeighborRoom)
+            return;
+        var vo = item.instance.data.vo;
+        if (
+            item.instance.data.furnitureVO?.canBuy == Assets.CanBuyConditions.NOT_BUY
+            || !vo.IsOnSale
+        )
+        {
+            // TODO(Home): the popup that says why this item cannot be bought.
+            return;
+        }
+        var purchase = new Player.Purchases.PurchaseAssetVO(
+            item.instance,
+            Player.Purchases.PurchaseReason.PURCHASE_FROM_SHOPPING_CART,
+            1
+        )
+        {
+            shopID = (uint)Math.Max(0, vo.shopsIDs is { Length: > 0 } shops ? shops[0] : 0),
+        };
+        dispatcher.Dispatch(Player.Purchases.PurchaseEvents.BUY_ASSET, purchase);
     }
 
     private void CloseEditFrameOnPhone()

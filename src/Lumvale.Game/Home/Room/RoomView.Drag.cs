@@ -250,7 +250,9 @@ public sealed partial class RoomView
         var x = Math.Clamp(position.X, 0, currentRoomSize / 100);
         if (moveByMouse && IsMouseOnStorage() && (PetDevice.IsPhone() || !ZoomedNow))
         {
-            // TODO(Storage): the storage panel takes the item: storage drag mode, its rectangle's coordinates.
+            MoveOverStorage(view);
+            AssetMove?.Invoke(view);
+            return;
         }
         else
         {

@@ -155,8 +155,7 @@ public sealed partial class RoomView
 
     public void OnAssetPushedOut(BaseAssetInstance asset)
     {
-        // TODO(Home): MoveToStorageEventData(a list with the instance, no tab) once moving into storage exists.
-        dispatcher.Dispatch(AssetEvent.MOVE_TO_STORAGE, new List<BaseAssetInstance> { asset });
+        dispatcher.Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([asset]));
     }
 
     public void OnBackViewLoaded()

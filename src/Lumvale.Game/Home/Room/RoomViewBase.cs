@@ -179,7 +179,8 @@ public abstract class RoomViewBase : EventView
             return;
         if (_popupModel is { ShowedAnyDialogNow: true } or { ShowedAnyPopupNow: true })
             return;
-        // TODO(Storage): StorageControlUIView.IsPreviewShowed() blocks zoom.
+        if (Lumvale.Game.Storage.StorageControlUIView.IsPreviewShowed())
+            return;
         if (
             !Tutorial.TutorialController.IsAllTutorialComplete()
             || Tutorial.TutorialController.delayedNow

@@ -85,14 +85,14 @@ public sealed partial class ButtonsPanelUI
             Lumvale.Game.Tutorial.TutorialGroups.WORLD_MENU_FASHION,
             Lumvale.Game.Tutorial.TutorialSteps.WORLD_MENU_OPEN
         );
-        // TODO(Shop): Raise(WorldMenuEvents.OPEN_WORLD_MENU) once the world menu's events are on main.
+        Raise(Shop.WorldMenu.WorldMenuEvents.OPEN_WORLD_MENU);
     }
 
     public void AssetWishListClick()
     {
         if (!Clicked(ASSET_WISHLIST))
             return;
-        // TODO(Shop): Raise(AssetsWishListEvents.PREPARE_WISH_LIST).
+        Raise(Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST);
     }
 
     public void OnCollectionButtonClick()
@@ -151,7 +151,7 @@ public sealed partial class ButtonsPanelUI
     {
         if (!Clicked(SHOPPING_CART))
             return;
-        // TODO(Shop): Raise(ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON, true).
+        Raise(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON, true);
     }
 
     public void OnCropsStorageButtonClick()

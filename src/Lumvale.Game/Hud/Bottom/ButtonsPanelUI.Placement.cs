@@ -236,7 +236,9 @@ public sealed partial class ButtonsPanelUI
         var data = new ChangeZoomData(zoomIn, false, instantly);
         if (resetFirst)
             data.MarkAsNeedResetZoomValuesBeforeExecution();
-        // TODO(Shop): in the shop, isRecentShop when the current shop's configuration is "Recent Releases".
+        data.isRecentShop =
+            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+            && Shop.ShopsConfig.IsRecentShopShown();
         Raise(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA, data);
         if (
             IsPhone()

@@ -32,8 +32,9 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
         NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
         HouseNavigationEvent.CHANGE_ROOM,
         NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL,
-        // TODO(Shop): WorldMenuEvents.OPEN_WORLD_MENU, AssetsWishListEvents.PREPARE_WISH_LIST,
-        // ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON.
+        Shop.WorldMenu.WorldMenuEvents.OPEN_WORLD_MENU,
+        Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON,
+        Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST,
         Care.FoodEvents.SHOW_SEND_FREE_GIFT_POPUP,
     ];
 
@@ -86,7 +87,10 @@ public sealed class ButtonsPanelUIMediator : CoreMediator
                 EventKey.Of(StorageEvent.VISIBLE_CHANGE),
                 e => WithBool(e, v => panelView.SetVisible(!v))
             ),
-            // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> SetVisible with the opposite value.
+            (
+                EventKey.Of(Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED),
+                e => WithBool(e, v => panelView.SetVisible(!v))
+            ),
             (
                 EventKey.Of(CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE),
                 OnFoldRequest

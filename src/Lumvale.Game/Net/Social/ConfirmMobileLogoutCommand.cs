@@ -34,7 +34,8 @@ public sealed class ConfirmMobileLogoutCommand : Command
             SuccessCallback = _ => OnConfirmLogoutHandler(),
             CancelCallback = OnCancelLogoutHandler,
         };
-        // TODO(Storage): close the storage panel when it is open.
+        if (Lumvale.Game.Storage.StorageControlUIView.instance is { isVisible: true })
+            dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
     }
 

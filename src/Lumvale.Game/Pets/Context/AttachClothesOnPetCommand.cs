@@ -41,11 +41,12 @@ public sealed class AttachClothesOnPetCommand : Command
             return;
         var order = NOT_FROM_CLOSET;
         var closet = Closet.GeneralClosetModel.instance?.currentSelectedModel;
-        if (closet is not null && closet.IsContainClothesInstance(item))
+        var fromCloset = closet is not null && closet.IsContainClothesInstance(item);
+        if (fromCloset)
         {
             // What comes off takes the shelf place the new garment leaves.
             order = item.orderInWardrobe;
-            closet.RemoveAsset(item, true, true);
+            closet!.RemoveAsset(item, true, true);
             item.orderInWardrobe = order;
         }
         var save = vo.subtype == ClothesSubtype.ACCESSORY;
@@ -68,7 +69,9 @@ public sealed class AttachClothesOnPetCommand : Command
                 save |= RemoveAssetsWithSubtype(pet, ClothesSubtype.BEARD, order);
         }
         pet.AddAsset(item, true, true);
-        if (save)
+        // A garment that leaves the closet changes placement, which the server must learn even when
+        // nothing came off the pet.
+        if (save || fromCloset)
             Save(pet, item);
         // TODO(Services): the pet sound PET_DRESS_UP on the pet's sound source.
         // TODO(Neighbors): UPDATE_MY_PET_CARD when the garment is worn on the head.

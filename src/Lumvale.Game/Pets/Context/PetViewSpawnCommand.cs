@@ -71,10 +71,10 @@ public sealed class PetViewSpawnCommand : Command
                 (pet, userModel.settingsInfo.isPetVisible)
             );
         else if (scene == GeneralGameContexts.SHOP_CONTEXT)
-            // TODO(Shop): hidden while the shop of new releases ("Recent Releases") is shown.
+            // The new-releases shop keeps its room for the showcase, without the pet.
             dispatcher.Dispatch(
                 PetEvents.UPDATE_PET_VISIBILITY,
-                (pet, userModel.settingsInfo.isPetVisible)
+                (pet, userModel.settingsInfo.isPetVisible && !Shop.ShopsConfig.IsRecentShopShown())
             );
         pet.UnmarkAsWantToSpawn();
         dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));

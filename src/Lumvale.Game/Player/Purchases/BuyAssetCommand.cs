@@ -180,7 +180,11 @@ public sealed partial class BuyAssetCommand : Command
 
     private void OnAddToWishList()
     {
-        // TODO(Shop): AssetsWishListEvents.ADD_TO_WISHLIST with the item's runtime record.
+        if (Purchase is { } purchase)
+            dispatcher.Dispatch(
+                Shop.WishList.AssetsWishListEvents.ADD_TO_WISHLIST,
+                purchase.asset.data
+            );
         OnCommandComplete();
     }
 

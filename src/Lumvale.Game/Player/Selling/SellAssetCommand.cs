@@ -37,6 +37,9 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Storage.StorageModel storageModel { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.Info(ColorLog.Colorize("SellAssetCommand.Execute()", LogColor.GREEN));
@@ -60,13 +63,13 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
         );
     }
 
-    private static RepositoryModel? GetTargetRepositoryModelByType(SellItemOriginOwners owner) =>
+    private RepositoryModel? GetTargetRepositoryModelByType(SellItemOriginOwners owner) =>
         owner switch
         {
             SellItemOriginOwners.PET => GeneralPetModel.instance?.currentActivePetData,
             SellItemOriginOwners.ROOM => UserHomeModel.instance?.GetCurrentRoomModel(),
-            // TODO(Closet): GeneralClosetModel.currentSelectedModel and DressablePalsModel.repositoryModel;
-            // TODO(Storage): StorageModel.GetCurrentSubStorageModel.
+            SellItemOriginOwners.STORAGE => storageModel.GetCurrentSubStorageModel(),
+            // TODO(Closet): GeneralClosetModel.currentSelectedModel and DressablePalsModel.repositoryModel.
             _ => null,
         };
 

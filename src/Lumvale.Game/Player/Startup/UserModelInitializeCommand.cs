@@ -102,7 +102,7 @@ public sealed class UserModelInitializeCommand : Command
         Send(RequestActionType.GET_AMP_USER_STATUS, OnGetAMPStatus);
         Send(RequestActionType.GET_USER_FEATURES, OnFeaturesTaken);
         Send(RequestActionType.GET_USER_SPECIAL_CODES, OnGetSpecialCodesTaken);
-        // TODO(Shop): AssetsWishListEvents.GET_WISH_LIST with the user id.
+        dispatcher.Dispatch(Shop.WishList.AssetsWishListEvents.GET_WISH_LIST, userModel.userID);
         ApplicationInfo.userInstallDate = userModel.gameInfo.dateCreated;
     }
 

@@ -41,12 +41,16 @@ public sealed class StorageContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(StorageEvent.SAVE_STORAGE_ASSET_ORDER)
             .To<ChangeStorageAssetOrderCommand>();
-        // TODO(Storage): SHOW_STORAGE_ASSET_MOVING_POPUP -> PrepareStorageAssetMovingPopupCommand,
-        // MOVE_TO_ANOTHER_STORAGE -> MoveToAnotherStorageCommand, REDEEM_CURRENCY_ASSETS ->
-        // RedeemCurrencyFromStorageCommand.
+        CommandBinder
+            .Bind(StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP)
+            .To<PrepareStorageAssetMovingPopupCommand>();
+        CommandBinder.Bind(StorageEvent.MOVE_TO_ANOTHER_STORAGE).To<MoveToAnotherStorageCommand>();
+        CommandBinder
+            .Bind(StorageEvent.REDEEM_CURRENCY_ASSETS)
+            .To<RedeemCurrencyFromStorageCommand>();
         // TODO(Home): VISIBLE_CHANGE -> CheckDisableZoomCommand.
         // TODO(App): AssetEditControlEvent.SHOW_CUSTOMIZATION -> ShowCustomizableSpecialPopupCommand.
-        // TODO(Storage): StorageControlUIView -> StorageControlUIMediator.
+        MediationBinder.Bind<StorageControlUIView>().To<StorageControlUIMediator>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

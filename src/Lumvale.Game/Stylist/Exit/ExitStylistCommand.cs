@@ -28,7 +28,8 @@ public sealed class ExitStylistCommand : Command
                 + (needCard ? "True" : "False")
         );
         var target = TargetOf(applicationModel.GetPreviousGeneralContext());
-        // TODO(Shop): with SHOP_CONTEXT, set the shops configuration's current shop to its last visited one.
+        if (target == GeneralGameContexts.SHOP_CONTEXT)
+            Lumvale.Game.Shop.ShopsConfig.Current?.ReturnToLastVisited();
         dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, target);
         if (stylist is null)
             return;

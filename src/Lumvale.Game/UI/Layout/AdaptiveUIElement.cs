@@ -96,29 +96,37 @@ public sealed class StorageAdaptiveUIElement : AdaptiveUIElement
     public string _mobileStorageOverlay { get; set; } = "";
     public AspectVariationData[] _overlayVariations { get; set; } = [];
 
+    /// <summary>The touch variant that is the phone strip; the others are pages.</summary>
+    public string _phoneVariation { get; set; } = "";
+
     /// <summary>Whether the storage panel was built in its touch variant.</summary>
     public static bool isPhoneMode { get; private set; }
 
     public Node? Overlay { get; private set; }
 
+    // The device class picks the layout: the strip on phones, pages on tablets and with a pointer.
     public override void Initialize()
     {
-        isPhoneMode = false;
+        isPhoneMode = AspectRatioTypes.IsPhone && !string.IsNullOrEmpty(_phoneVariation);
         string? panel;
-        if (IsMobile)
+        if (isPhoneMode)
         {
-            isPhoneMode = true;
-            panel =
-                Find(_mobileVariations, AspectRatioTypes.Current)
-                ?? Find(_mobileVariations, AspectRatioTypes.Default);
+            panel = _phoneVariation;
             var overlay =
                 Find(_overlayVariations, AspectRatioTypes.Current) ?? _mobileStorageOverlay;
-            if (!string.IsNullOrEmpty(_mobileStorageOverlay))
+            if (!string.IsNullOrEmpty(overlay))
                 Overlay = Instantiate(overlay);
         }
+        else if (AspectRatioTypes.IsTablet || IsMobile)
+            panel =
+                Find(_mobileVariations, LookedFor())
+                ?? Find(_mobileVariations, AspectRatioTypes.Default)
+                ?? _webVariation;
         else
             panel = _webVariation;
         Created = CreateInstance(panel);
-        // TODO(Storage): hand the overlay's StorageOverlayView to the panel's StorageControlUIView.SetMobileOverlay.
+        Created
+            ?.GetComponent<Storage.StorageControlUIView>()
+            ?.SetMobileOverlay(Overlay?.GetComponent<Storage.StorageOverlayUIView>());
     }
 }

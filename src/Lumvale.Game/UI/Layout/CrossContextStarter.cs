@@ -34,7 +34,7 @@ public sealed class CrossContextStarter : Behaviour
         var storage = new Node(StorageContextObjectName);
         storage.SetParent(starter.IsAlive() ? starter.Parent : null, false);
         storage.AddComponent<Lumvale.Game.Storage.StorageContextView>();
-        // TODO(Storage): the storage panel (StorageControlUIView) under this object, once it is built.
+        Lumvale.Game.Storage.StoragePanelPlacement.Place(storage);
         BuiltParts.Add("storage");
         yield return null;
         BuiltParts.Add(NeighborsPanelFor(ApplicationInfo.gameStore));

@@ -31,6 +31,8 @@ public sealed class ReInitTeardownTests : RootContextFixture
                     new Lumvale.Game.Assets.Actions.AssetsOverridePositionModel(),
                 neighborHomeModel = new Lumvale.Game.Home.NeighborHomeModel(),
                 storageModel = new Lumvale.Game.Storage.StorageModel(),
+                searchModel = new Lumvale.Game.Storage.SearchAssetsResultsModel(),
+                generalShopModel = new Lumvale.Game.Shop.GeneralShopModel(),
                 generalPetModel = new Lumvale.Game.Pets.Model.GeneralPetModel(),
                 awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
                 facebookManager = new FacebookManager(),

@@ -38,7 +38,11 @@ public sealed class HouseNavigationUIMediator : CoreMediator
             Hud.BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW,
             OnBackgroundChange
         );
-        // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> view.SetEnable(!active).
+        dispatcher.UpdateListener(
+            needAttach,
+            Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
+            OnShoppingCartActivated
+        );
         // TODO(Neighbors): NeighborPanelEvents SHOW_CELLPHONE_NEIGHBOR_PANEL -> view.SetEnable(false),
         // CELLPHONE_NEIGHBOR_PANEL_CLOSED -> view.ShowButtonsAfterNeighborPanelClose().
         foreach (var member in Forwarded)
@@ -78,6 +82,9 @@ public sealed class HouseNavigationUIMediator : CoreMediator
         if (evt.Data is bool shown)
             view.SetEnable(!shown);
     }
+
+    // The cart mode keeps the player in the neighbour's room they are shopping in.
+    private void OnShoppingCartActivated(IocEvent evt) => view.SetEnable(evt.Data is not true);
 
     private void OnLockUI(IocEvent evt)
     {

@@ -1,0 +1,8 @@
+namespace Lumvale.Backend.Shop;
+
+public static class ShopActionCodes
+{
+    public const ushort AddToWishList = 36;
+    public const ushort RemoveFromWishList = 37;
+    public const ushort GetWishList = 38;
+}

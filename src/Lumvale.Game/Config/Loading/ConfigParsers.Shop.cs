@@ -1,0 +1,27 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.WorldMenu;
+
+namespace Lumvale.Game.Config.Loading;
+
+public static partial class ConfigParsers
+{
+    private static void RegisterShopKinds()
+    {
+        Register<List<ShopData>>(
+            ConfigType.SHOPS_CONFIG,
+            false,
+            (payload, registry) => new ShopsConfig(payload, registry.GetParentUrl())
+        );
+        // Departments sort by the device's own order, so the device is asked on the main thread.
+        Register<WorldMenuResponceStruct>(
+            ConfigType.WORLD_MENU_CONFIG,
+            true,
+            payload => new WorldMenuConfig(
+                payload,
+                LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                    == LVHandheldType.Phone
+            )
+        );
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+// The releases that involve storage: over the panel, and an item that came out of it.
+public sealed partial class EndDragAssetCommand
+{
+    private readonly HashSet<uint> _checkedIDs = [];
+
+    [Inject]
+    public StorageModel storageModel { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    private Vector2 _positionForMoving;
+
+    private bool IsFromStorage(EndDragActionData data) =>
+        storageModel.tempDragAsset is { } temp && temp == data.assetView.instance;
+
+    private void MoveToStoragePipeline(EndDragActionData data)
+    {
+        var view = data.assetView;
+        var target = StorageTabHelperUtil.GetTargetTab(storageModel);
+        var current = storageModel.GetCurrentSubStorageModel();
+        if (target is null || current is null)
+        {
+            data.returnAssetToRoomAction?.Invoke(view);
+            return;
+        }
+        if (IsFromStorage(data))
+        {
+            var item = (FurnitureInstance)view.instance;
+            item.DestroyView(true);
+            storageModel.SetTempDragAsset(null);
+            if (target == current)
+                current.AddAsset(item, true, true);
+            else
+                MoveToAnotherStorageAllPack(target, current, item);
+            return;
+        }
+        if (target.IsFull())
+        {
+            data.returnAssetToRoomAction?.Invoke(view);
+            ShowStorageOverflowPopup();
+            return;
+        }
+        var list = new List<BaseAssetInstance> { view.instance };
+        // TODO(Pets): PetsAssetsConnectionUtility.RemoveMiniMeFromList for a mini-me view.
+        if (view.hasChildren)
+        {
+            GetAllChildren(view, list);
+            list.Reverse();
+        }
+        dispatcher.Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData(list, target));
+    }
+
+    /// <summary>Appends, depth first, every item standing on the view.</summary>
+    private void GetAllChildren(FurnitureViewContainer view, List<BaseAssetInstance> list)
+    {
+        if (!view.IsAlive() || view.instance is null || !view.hasChildren)
+            return;
+        _checkedIDs.Add(view.instance.instanceID);
+        foreach (var child in view.children)
+        {
+            if (!child.IsAlive())
+            {
+                LumvaleLog.Error("BaseChangeAssetPlacementCommand currentViewContainer is null");
+                continue;
+            }
+            if (child.instance is not FurnitureInstance item)
+            {
+                LumvaleLog.Error(
+                    "BaseChangeAssetPlacementCommand currentViewContainer.instance is null"
+                );
+                continue;
+            }
+            if (!item.isConsumedNow && !item.isDestroyed && !list.Contains(item))
+                list.Add(item);
+            if (!_checkedIDs.Contains(item.instanceID) && child.hasChildren)
+                GetAllChildren(child, list);
+        }
+    }
+
+    /// <summary>Puts the item being dragged out of storage back, into the tab under the pointer.</summary>
+    private void ReturnAssetToStorageAutomatically(FurnitureInstance item)
+    {
+        LumvaleLog.Info("Asset ID : " + item.data.vo.id + ". Return it to storage");
+        var target = StorageTabHelperUtil.GetTargetTab(storageModel);
+        var current = storageModel.GetCurrentSubStorageModel();
+        item.DestroyView(true);
+        storageModel.SetTempDragAsset(null);
+        if (target is null || target == current)
+            current?.AddAsset(item, true, true);
+        else
+            MoveToAnotherStorage(target, current, item);
+    }
+
+    private void MoveToAnotherStorage(
+        SubStorageModel target,
+        SubStorageModel? current,
+        FurnitureInstance item
+    )
+    {
+        if (target.IsFull())
+        {
+            current?.AddAsset(item, true, true);
+            ShowStorageOverflowPopup();
+            return;
+        }
+        if (item.isDuplicate)
+            return;
+        var batch = new AssetSaveBatch(dispatcher, nameof(EndDragAssetCommand));
+        batch.AddMoved(item, target.placementID);
+        target.AddAsset(item, true, true);
+        batch.AddPackTimeSync(target);
+        batch.Flush();
+    }
+
+    // A storage item dropped on another tab takes its whole pack along.
+    private void MoveToAnotherStorageAllPack(
+        SubStorageModel target,
+        SubStorageModel current,
+        FurnitureInstance item
+    )
+    {
+        var pack = StoragePacks.FindPack(current, item);
+        if (
+            target.IsFull() || (pack is not null && target.IsFullAfterAddAssets(pack.CountAssets()))
+        )
+        {
+            current.AddAsset(item, true, true);
+            ShowStorageOverflowPopup();
+            return;
+        }
+        var moving = pack?.assets.ToList() ?? [];
+        foreach (var packed in moving)
+            current.RemoveAsset(packed, true, true);
+        moving.Add(item);
+        var batch = new AssetSaveBatch(dispatcher, nameof(EndDragAssetCommand));
+        foreach (var moved in moving)
+        {
+            if (moved.isDuplicate)
+                continue;
+            moved.ResetTransformSettings();
+            batch.AddMoved(moved, target.placementID);
+            target.AddAsset(moved, true, true);
+        }
+        batch.AddPackTimeSync(target);
+        batch.Flush();
+    }
+
+    // Own home, an item out of storage: it stays in the room and is saved at once, or goes back.
+    private void MoveFromStoragePipeline(EndDragActionData data)
+    {
+        var view = data.assetView;
+        var item = (FurnitureInstance)view.instance;
+        var room = homeModel.GetCurrentRoomModel();
+        // TODO(Neighbors): in a neighbour's home the item goes back to storage and is offered as a gift.
+        // TODO(Pets): UseOnPet: a dye or an edible released over a pet is used on it.
+        if (room is not null && !IsPlacementAllowed(item, room))
+        {
+            ShowWrongPlacementPopup(item, room);
+            ReturnAssetToStorageAutomatically(item);
+            return;
+        }
+        if (CheckIsNeedPreventDragToRoom(item, room) is { } warning)
+        {
+            ShowWarningPopup(warning.header, warning.text);
+            ReturnAssetToStorageAutomatically(item);
+            return;
+        }
+        if (!storageModel.isActiveMoveFeature)
+        {
+            var target =
+                FollowersUtils.IsThisNeedsFollowerPlacement(item.data.vo.id, room)
+                && homeModel.followerRoom is { } followers
+                    ? followers
+                    : room;
+            MoveAssetToRoom(view, target);
+            return;
+        }
+        var p = view.GetPosition(true);
+        _positionForMoving = new Vector2(p.X, p.Y);
+        ReturnAssetToStorageAutomatically(item);
+        if (AssetManager.instance?.GetFakeCopy(item) is not FurnitureInstance copy)
+            return;
+        Retain();
+        Action<object> onSuccess = OnSuccessMoveToRoom;
+        dispatcher.Dispatch(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP, (copy, onSuccess));
+        Release();
+    }
+
+    private void OnSuccessMoveToRoom(object answer)
+    {
+        if (answer is ValueTuple<StorageAssetsPack, int>(var pack, var count))
+            dispatcher.Dispatch(
+                StorageEvent.MOVE_ASSETS_TO_ROOM,
+                (pack, count, _positionForMoving)
+            );
+    }
+
+    private void MoveAssetToRoom(FurnitureViewContainer view, RoomModel? room)
+    {
+        var item = (FurnitureInstance)view.instance;
+        if (room is null)
+        {
+            LumvaleLog.Error("currentRoom is null for " + item);
+            return;
+        }
+        if (FollowersConfig.IsAnchor(item.data.vo.id) >= 1 && !item.isNeighborAsset)
+            dispatcher.Dispatch(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR, item.data.vo.id);
+        if (item.portalPlacementID >= 0)
+            room.SetPortal(true);
+        view.SetStorageIconMode(false, 0);
+        room.AddAsset(item, true, true);
+        storageModel.SetTempDragAsset(null);
+        ActionAssetsUtil.instance?.IsSomeHappenedAfterAddToRoom(item);
+        if (item.isDuplicate)
+            return;
+        var batch = new AssetSaveBatch(dispatcher, nameof(EndDragAssetCommand));
+        batch.AddMoved(item, room.placementID);
+        batch.Flush();
+    }
+
+    private static bool IsPlacementAllowed(FurnitureInstance item, RoomModel room)
+    {
+        var flag = item.data.furnitureVO?.placementType ?? PlacementTypeFlag.ALL;
+        return flag == PlacementTypeFlag.ALL || flag == PlacementUtil.GetFlagForType(room.type);
+    }
+
+    private void ShowWrongPlacementPopup(FurnitureInstance item, RoomModel room)
+    {
+        var flag = item.data.furnitureVO?.placementType ?? PlacementTypeFlag.ALL;
+        var text = string.Format(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_WRONG_ASSET_PLACEMENT),
+            StringUtil.ToCamelCase(flag.ToString()),
+            StringUtil.ToCamelCase(PlacementUtil.GetFlagForType(room.type).ToString())
+        );
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = new OopsContentData { descriptionText = text },
+            }
+        );
+    }
+
+    // Scenery behind a room only makes sense where a window or a see-through item shows it.
+    private static (string header, string text)? CheckIsNeedPreventDragToRoom(
+        FurnitureInstance item,
+        RoomModel? room
+    )
+    {
+        if (item.data.furnitureVO?.order != AssetOrderViewType.BACKGROUND_MASK)
+            return null;
+        foreach (var other in room?.assets?.OfType<FurnitureInstance>() ?? [])
+            if (
+                other.data.furnitureVO is { } vo
+                && (vo.order == AssetOrderViewType.WINDOW || vo.isTransparent)
+            )
+                return null;
+        return (
+            LocalizationUtil.GetStringByKey(LocalizationKeys.SCENERY_WARNING_HEADER),
+            LocalizationUtil.GetStringByKey(LocalizationKeys.SCENERY_WARNING_DESC)
+        );
+    }
+
+    private void ShowWarningPopup(string header, string text) =>
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.SIMPLE_MESSAGE_CONTENT, PopupQueueType.Popup)
+            {
+                data = new SimpleMessagePopupData(text, header, "", "", null, false),
+            }
+        );
+
+    private void ShowStorageOverflowPopup() =>
+        PrepareStorageAssetMovingPopupCommand.ShowStorageOverflowPopup(dispatcher);
+}

@@ -1,0 +1,113 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.States;
+using Lumvale.Game.Config.Behaviours;
+using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>
+/// Files room items into a storage tab: clears what only a room gives them, takes them out of their room,
+/// saves the move at once in requests of at most 51 items, and adds them to the tab.
+/// </summary>
+public sealed class MoveAssetToStorageCommand : Command
+{
+    private const int ResetStateID = 1;
+
+    [Inject]
+    public StorageModel storageModel { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        var list = (Data as MoveToStorageEventData)
+            ?.assetsToStorage.OfType<FurnitureInstance>()
+            .ToList();
+        if (list is not { Count: > 0 })
+        {
+            LumvaleLog.Error("MoveAssetToStorageCommand list is empty");
+            return;
+        }
+        var room = homeModel.GetCurrentRoomModel();
+        var hadPortal = false;
+        foreach (var item in list)
+        {
+            item.ResetTransformSettings();
+            item.RemoveSleepCompanionFromPet();
+            hadPortal |= item.portalPlacementID >= 0;
+            if (item.isDualBehaviour && item.dualBehaviourData is not null)
+                item.SetDualBehaviourData(0);
+            ResetEffectSwitcher(item);
+            if (
+                item.GetCurrentState() is
+                { exitAction: ExitActionType.PLAY_PET_HAND_INTERACTION_ANIMATION }
+            )
+                ChangeState(item, ResetStateID);
+            if (item.triggerAnimationData is { interactID: not 0 })
+                item.ResetTriggerAnimationSettings();
+            TakeOutOfPlacement(item, room);
+        }
+        if (hadPortal && room is not null && !room.HasPortalAssets())
+            room.SetPortal(false);
+        var target =
+            (Data as MoveToStorageEventData)?.targetModel
+            ?? storageModel.GetCurrentSubStorageModel();
+        if (target is null)
+        {
+            LumvaleLog.Error("MoveAssetToStorageCommand: no storage tab");
+            return;
+        }
+        var batch = new AssetSaveBatch(dispatcher, nameof(MoveAssetToStorageCommand));
+        foreach (var item in list)
+            if (!item.isConsumedNow)
+                batch.AddMoved(item, target.placementID);
+        foreach (var item in list)
+            target.AddAsset(item, true, true);
+        batch.AddPackTimeSync(target);
+        batch.Flush();
+        if (list.Count == 1)
+            ActionAssetsUtil.instance?.IsSomeHappenedAfterAddToStorage(list[0]);
+    }
+
+    private void TakeOutOfPlacement(FurnitureInstance item, RoomModel? room)
+    {
+        if (item.placementType == PlacementType.FOLLOWERS)
+        {
+            homeModel.followerRoom?.RemoveAsset(item, true, true);
+            return;
+        }
+        // TODO(Closet): a pal's clothes item the room does not hold leaves DressablePalsModel.repositoryModel.
+        room?.RemoveAsset(item, true, true);
+    }
+
+    private static void ResetEffectSwitcher(FurnitureInstance item)
+    {
+        if (item.effectSwitcherData is not { } switcher)
+            return;
+        if (
+            !switcher.isActiveNow
+            && EffectSwitchersConfig.GetItemBySwitcherAssetID(item.data.vo.id)
+                is { targetBehaviour: EffectSwitchersConfig.TargetBehaviour.DEFAULT_SWITCHER }
+            && item.GetCurrentState() is not null
+        )
+            ChangeState(item, ResetStateID);
+        item.effectSwitcherData = null;
+    }
+
+    private static void ChangeState(FurnitureInstance item, int stateID)
+    {
+        item.SetCurrentState(stateID, false);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            AssetEvent.CHANGE_STATE,
+            new ChangeAssetStateCommandVO(item, stateID)
+        );
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Shop;
+
+public partial class ShopAssetCanvas
+{
+    public const string Path = "Prefabs/Shop/ShopAssetCanvas";
+    public const string PRICE_TAG = "PriceTag";
+    public const string PREVIEW_BUTTON = "PreviewButton";
+    public const string PREVIEW_BUTTON_DYE = "PreviewButtonDye";
+    private const float TagHeight = 44;
+    private const float CurrencyIconSize = 34;
+    private const float PreviewButtonSize = 64;
+
+    [Template(Path)]
+    private static Node Build()
+    {
+        var root = Kit.Box("ShopAssetCanvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        root.AddComponent<GraphicRaycaster>();
+        var view = root.AddComponent<ShopAssetCanvas>();
+        view.priceTagPrefab = PriceTag();
+        view.previewButtonBluePrefab = PreviewButton(PREVIEW_BUTTON, "preview");
+        view.previewButtonRedPrefab = PreviewButton(PREVIEW_BUTTON_DYE, "preview_dye");
+        return root;
+    }
+
+    private static ShopPriceTag PriceTag()
+    {
+        var tag = Kit.Row(
+            PRICE_TAG,
+            4,
+            Kit.Icon("Coins", "coins", CurrencyIconSize),
+            Kit.Icon("Cash", "cash", CurrencyIconSize),
+            Kit.Icon("BlueTickets", "blue_tickets", CurrencyIconSize),
+            Kit.Text("Amount", "0", TextSize.Small)
+        );
+        var background = Kit.Sliced(tag, Theme.Current?.Control("priceRow.background"));
+        var layout = tag.GetComponent<HorizontalLayoutGroup>()!;
+        layout.Padding = new RectOffset(6, 10, 4, 4);
+        layout.ChildForceExpandWidth = false;
+        tag.Rect().SizeDelta = new Vector2(ShopPriceTag.SIZE, TagHeight);
+        var component = tag.AddComponent<ShopPriceTag>();
+        component.coinsImage = tag.Find("Coins")!;
+        component.cashImage = tag.Find("Cash")!;
+        component.blueTicketImage = tag.Find("BlueTickets")!;
+        component.priceText = tag.Find("Amount")!.GetComponent<Label>()!;
+        component.backGround = background;
+        return component;
+    }
+
+    private static ShopPreviewButton PreviewButton(string name, string icon)
+    {
+        var button = Kit.IconButton(name, icon, PreviewButtonSize);
+        button.Rect().SizeDelta = new Vector2(PreviewButtonSize, PreviewButtonSize);
+        return button.AddComponent<ShopPreviewButton>();
+    }
+}

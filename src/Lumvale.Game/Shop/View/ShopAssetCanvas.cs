@@ -1,0 +1,194 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
+
+namespace Lumvale.Game.Shop;
+
+/// <summary>
+/// What a shop item carries besides its picture, on a small world canvas just in front of it: the price
+/// tag in the item's currency and, for items that can be tried out, a preview button.
+/// </summary>
+public partial class ShopAssetCanvas : Behaviour
+{
+    private const float UnitsPerWorldUnit = 100f;
+    private const float FrontOffset = -0.0001f;
+    private const float WorldScale = 0.01f;
+
+    public ShopPriceTag? priceTagPrefab;
+    public ShopPreviewButton? previewButtonBluePrefab;
+    public ShopPreviewButton? previewButtonRedPrefab;
+
+    private RectTransform? _rTransform;
+    private Canvas? _canvas;
+    private ShopAssetViewContainer? _assetContainer;
+    private ShopView? _shopView;
+    private ShopPreviewButton? _previewButton;
+
+    /// <summary>Where a back piece's preview button sits: bottom centre, a little up.</summary>
+    public static readonly Vector2 BACK_ASSETS_POS = new(0, 10);
+
+    public ShopPriceTag? priceTag { get; private set; }
+
+    public ShopPreviewButton? previewButton => _previewButton;
+
+    public RectTransform? rTransform => _rTransform;
+
+    public ShopAssetViewContainer? assetContainer => _assetContainer;
+
+    public static ShopAssetCanvas? Of(ShopAssetViewContainer container) =>
+        container.Node.GetComponentInChildren<ShopAssetCanvas>();
+
+    /// <summary>Gives a loaded shop item its canvas, in the order its container drives the set-up.</summary>
+    public static ShopAssetCanvas? Attach(ShopAssetViewContainer container, ShopView shopView)
+    {
+        if (Of(container) is { } existing)
+            return existing;
+        if (EngineLoop.Current?.Templates.Instantiate(Path, container.Node) is not { } node)
+            return null;
+        if (
+            node.GetComponent<ShopAssetCanvas>() is not { } canvas
+            || container.view is not { } view
+        )
+            return null;
+        canvas.Initialize(container, shopView);
+        var (size, pivot) = ItemBounds(container, view);
+        canvas.SetSize(size, pivot);
+        canvas.SetLayers(container.GetSortingLayer());
+        canvas.SetOrder(container.GetRealOrder());
+        canvas.SetRotation(container.GetAssetRotation());
+        canvas.InitializeComponents();
+        canvas.UpdateCanvasComponents();
+        if (container.isNeedToUsePricetag)
+            canvas.PriceTagSwitchVisible(
+                !container.instance.isDontSell && container.instance.isPriceTagVisible
+            );
+        return canvas;
+    }
+
+    /// <summary>The item's drawn rectangle in world units, and where the container's origin lies in it.</summary>
+    public static (Vector2 Size, Vector2 Pivot) ItemBounds(
+        ShopAssetViewContainer container,
+        AssetViewBase view
+    )
+    {
+        if (view.rendererView is not { } renderer || !renderer.TryGetWorldBounds(out var bounds))
+            return (Vector2.One, new Vector2(0.5f, 0));
+        var size = bounds.Max - bounds.Min;
+        if (size.X <= 0 || size.Y <= 0)
+            return (Vector2.One, new Vector2(0.5f, 0));
+        var origin = container.Transform.Position;
+        var pivot = (new Vector2(origin.X, origin.Y) - bounds.Min) / size;
+        return (size, pivot);
+    }
+
+    public virtual void Initialize(ShopAssetViewContainer container, ShopView shopView)
+    {
+        _canvas = Node.GetComponent<Canvas>();
+        _rTransform = Node.Rect();
+        _assetContainer = container;
+        _shopView = shopView;
+        container.isNeedToUsePricetag = container.instance.IsNeedCreatePriceTag();
+        Transform.LocalPosition = new Vector3(0, 0, FrontOffset);
+        Transform.LocalScale = new Vector3(WorldScale, WorldScale, 1);
+    }
+
+    /// <summary>The canvas covers the item: its bounds in world units become interface units.</summary>
+    public virtual void SetSize(Vector2 size, Vector2 pivot)
+    {
+        if (_rTransform is null)
+            return;
+        _rTransform.Set(
+            new Vector2(0.5f),
+            new Vector2(0.5f),
+            pivot,
+            size * UnitsPerWorldUnit,
+            Vector2.Zero
+        );
+        Transform.LocalPosition = new Vector3(0, 0, FrontOffset);
+    }
+
+    public virtual void SetLayers(CoreSortingLayers sortingLayer)
+    {
+        Node.Layer = (int)CoreLayers.UI;
+        if (_canvas is not null)
+            _canvas.SortingLayerName = sortingLayer.ToString();
+    }
+
+    /// <summary>One step above the item.</summary>
+    public virtual void SetOrder(int order)
+    {
+        if (_canvas is not null)
+            _canvas.SortingOrder = order + 1;
+    }
+
+    public virtual void SetRotation(float degrees) => Transform.LocalRotation = -degrees;
+
+    public virtual void InitializeComponents()
+    {
+        InitializePriceTag();
+        InitializePreview();
+    }
+
+    private void InitializePriceTag()
+    {
+        if (
+            _assetContainer is not { isNeedToUsePricetag: true } container
+            || priceTagPrefab is null
+        )
+            return;
+        var copy = Node.Instantiate(priceTagPrefab.Node, Node);
+        priceTag = copy.GetComponent<ShopPriceTag>();
+        priceTag?.Initialize(container.instance);
+    }
+
+    private void InitializePreview()
+    {
+        if (_assetContainer is not { } container || container.assetData is not { } data)
+            return;
+        if (!data.IsNeedCreatePreviewForShop())
+            return;
+        ShopPreviewButton? template;
+        var isDye = false;
+        var isSkeletal = false;
+        switch (container.view?.rendererView)
+        {
+            case SpriteRenderer:
+                isDye = ShopView.IsDye(data);
+                template = isDye ? previewButtonRedPrefab : previewButtonBluePrefab;
+                break;
+            case MeshRenderer or Engine.Skeletons.SkeletonRenderer:
+                template = previewButtonBluePrefab;
+                isSkeletal = true;
+                break;
+            default:
+                return;
+        }
+        if (template is null || _shopView is null)
+            return;
+        _previewButton = Node.Instantiate(template.Node, Node).GetComponent<ShopPreviewButton>();
+        _previewButton?.Initialize(_shopView, container, isDye);
+        _previewButton?.UpdatePreviewPosition(isSkeletal);
+    }
+
+    /// <summary>A mirrored item keeps its tag and button readable.</summary>
+    public virtual void UpdateCanvasComponents()
+    {
+        _previewButton?.ReturnDefaultSize();
+        if (_assetContainer is null || !_assetContainer.IsFlipped())
+            return;
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = scale with { X = -scale.X };
+    }
+
+    public virtual void PriceTagSwitchVisible(bool visible)
+    {
+        if (_assetContainer is { isNeedToUsePricetag: true } && priceTag is not null)
+            priceTag.Node.SetActive(visible);
+    }
+
+    public virtual void OnPreviewClick() => _previewButton?.OnPreviewClick();
+}

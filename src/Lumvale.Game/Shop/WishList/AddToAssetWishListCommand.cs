@@ -1,0 +1,65 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Shop.WishList;
+
+/// <summary>Adds an item to the player's wish list on the server, and to the model once it is confirmed.</summary>
+public sealed class AddToAssetWishListCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Data is not AssetData data)
+            return;
+        var id = data.vo.id;
+        if (!userModel.IsCanAddItemToWishList(id))
+        {
+            LumvaleLog.Info("Asset ID: " + id + " can't add to wish list!");
+            var keys = userModel.IsAlreadyHasInAssetWishList(id)
+                ? (
+                    LocalizationKeys.FULL_WISHLIST_HEADER_ALREADY,
+                    LocalizationKeys.FULL_WISHLIST_ALREADY_DESC
+                )
+                : (LocalizationKeys.FULL_WISHLIST_HEADER, LocalizationKeys.FULL_WISHLIST_DESC);
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.FULL_WISHLIST_CONTENT, PopupQueueType.Popup)
+                {
+                    data = keys,
+                }
+            );
+            return;
+        }
+        Retain();
+        var request = new RequestObject(
+            RequestActionType.ADD_TO_WISH_LIST_ACTION,
+            new AddItemToWishListRequestData(id)
+        );
+        request.SetupCallback(reply =>
+        {
+            if (reply.responseType == ResponseType.SUCCESS)
+                userModel.AddToAssetWishList(AssetWishListItem.Create(assetManager, id, false));
+            else
+            {
+                LumvaleLog.Error(
+                    "AddToAssetWishListCommand error _assetID " + id + reply.GetErrorMessage()
+                );
+                WishListPopups.ShowOops(dispatcher, LocalizationKeys.ERROR_ADD_TO_WISHLIST);
+            }
+            Release();
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Home;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// Puts the top items of a storage pack into the shown room side by side, never one above the item before
+/// it, saves them with one request and adds them to the room one per frame.
+/// </summary>
+public sealed class MoveAssetsPackToRoomCommand : Command
+{
+    public const float DISTANCE_BETWEEN_ASSETS = 0.3f;
+    public const float Z_OFFSET_IN_ASSET = 0.0001f;
+    public const float Z_OFFSET_FOR_MINIME = 0.04f;
+    public const float Y_OFFSET_FOR_MINIME = 0.02f;
+    public const float Y_OFFSET_FOR_ANIM_ASSETS = 0.01f;
+    public const float Z_OFFSET_FOR_PAL = 0.04f;
+    public const float Y_OFFSET_FOR_PAL = 0.02f;
+    public static readonly Vector3 DEFAULT_POS = new(6, 3, 0);
+
+    private const float NoDropPositionSquared = 1e-10f;
+
+    private StorageAssetsPack? _pack;
+    private int _count;
+    private Vector2 _position;
+    private RoomModel? _targetRoom;
+    private bool _isFollowerRoom;
+
+    [Inject]
+    public StorageModel storageModel { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info("MoveAssetsPackToRoomCommand.Execute()");
+        if (Data is not ValueTuple<StorageAssetsPack, int, Vector2> data || data.Item1 is null)
+            return;
+        (_pack, var count, _position) = data;
+        if (_pack.assets is not { } list)
+            return;
+        count = Math.Clamp(count, 0, list.Count);
+        _count = list.Count - 1 - count;
+        _targetRoom = homeModel.GetCurrentRoomModel();
+        if (
+            FollowersUtils.IsThisNeedsFollowerPlacement(_pack.cmsId, _targetRoom)
+            && homeModel.followerRoom is { } followers
+        )
+        {
+            _targetRoom = followers;
+            _isFollowerRoom = true;
+        }
+        if (_targetRoom is null)
+        {
+            LumvaleLog.Error("MoveAssetsPackToRoomCommand: no current room");
+            return;
+        }
+        var moved = Place(list);
+        var batch = new AssetSaveBatch(dispatcher, nameof(MoveAssetsPackToRoomCommand));
+        foreach (var item in moved)
+            batch.AddMoved(item, _targetRoom.placementID);
+        batch.Flush(evenEmpty: true);
+        Retain();
+        CoroutineUtil.StartCor(AddToRoomOnePerFrame(moved, _targetRoom));
+    }
+
+    /// <summary>Positions the moved items and takes them out of the current tab; top item first.</summary>
+    private List<FurnitureInstance> Place(List<FurnitureInstance> list)
+    {
+        var hasDrop = _position.LengthSquared() >= NoDropPositionSquared;
+        var x0 = hasDrop ? _position.X : Camera.Main?.Node.Transform.Position.X ?? DEFAULT_POS.X;
+        var y0 = hasDrop ? _position.Y : DEFAULT_POS.Y;
+        var right = 0;
+        var left = 1;
+        var depth = Z_OFFSET_IN_ASSET;
+        var ceiling = y0;
+        var tab = storageModel.GetCurrentSubStorageModel();
+        var moved = new List<FurnitureInstance>();
+        for (var p = list.Count - 1; p > _count; p--)
+        {
+            var item = list[p];
+            if (item.data.IsBackAsset != true)
+            {
+                if (_isFollowerRoom)
+                    item.SetUserOrder(FollowersConfig.DEFAULT_USER_LAYER_FOR_FOLLOWERS);
+                var vo = item.data.furnitureVO;
+                var line = RoomConstants.GetTargetCoord_Y_ByGravityType(vo?.gravityType ?? default);
+                var g = Math.Min(line, ceiling);
+                float x;
+                if (!hasDrop && p % 2 == 1)
+                    x = x0 - DISTANCE_BETWEEN_ASSETS * left++;
+                else
+                    x = x0 + DISTANCE_BETWEEN_ASSETS * right++;
+                float y;
+                var z = g - depth;
+                // TODO(Closet): dressable pals (DressablePalsConfig.IsDressablePal) step like mini-me items.
+                if (vo is not null && vo.miniMeType != MiniMeType.NONE)
+                {
+                    y = g + Y_OFFSET_FOR_MINIME;
+                    depth += Z_OFFSET_FOR_MINIME;
+                }
+                else if (item.data.isAnimated && item.isSleepCompanion)
+                {
+                    y = g + Y_OFFSET_FOR_ANIM_ASSETS;
+                    depth += Z_OFFSET_IN_ASSET;
+                }
+                else
+                {
+                    y = g;
+                    depth += Z_OFFSET_IN_ASSET;
+                }
+                item.SetPosition(x, y, z);
+                ceiling = y;
+            }
+            item.fromMoveCommand = true;
+            moved.Add(item);
+        }
+        foreach (var item in moved)
+            tab?.RemoveAsset(item, true, true);
+        return moved;
+    }
+
+    private IEnumerator AddToRoomOnePerFrame(List<FurnitureInstance> moved, RoomModel room)
+    {
+        foreach (var item in moved)
+        {
+            room.AddAsset(item, true, true);
+            if (item.portalPlacementID >= 0)
+                room.SetPortal(true);
+            ActionAssetsUtil.instance?.IsSomeHappenedAfterAddToRoom(item);
+            yield return null;
+        }
+        Release();
+    }
+}

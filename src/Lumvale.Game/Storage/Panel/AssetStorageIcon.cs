@@ -1,0 +1,442 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// One pack of the storage page: the pack's top item shown in its own view, fitted into the cell, with a
+/// count badge and a price badge. A short press opens the preview, a held one drags the item out.
+/// </summary>
+public class AssetStorageIcon
+    : Behaviour,
+        IPointerEnterHandler,
+        IPointerExitHandler,
+        IPointerDownHandler,
+        IPointerClickHandler,
+        IHintable
+{
+    public const string X_CHAR = "x";
+    public const string ICON_NAME = "StorageIcon";
+    public const float DRAG_TIMEOUT = 0.2f;
+    public const int ORDER_OFFSET_MINI_ME = 4;
+    public const int ASSET_ORDER_OFFSET = -5;
+    public const float MINI_ME_Z_OFFSET = -0.02f;
+
+    private const float PhoneFit = 0.85f;
+    private const float DesktopFit = 0.98f;
+    private const float SelectedScale = 1.05f;
+    private const float UnitsPerWorldUnit = 100f;
+    private const float PopInStart = 0.85f;
+    private const float PopInSeconds = 0.1f;
+    private const float BlinkSeconds = 0.3f;
+    private const int BlinkLoops = 6;
+    private static readonly Color FoundColor = new(0.5943396f, 0.8800614f, 1, 1);
+
+    public Label? _countText { get; set; }
+    public Image? _touchBg { get; set; }
+    public Image? _priceIcon { get; set; }
+    public Node? _preloader { get; set; }
+    public Color _defaultColor { get; set; } = Color.White;
+    public Color _highlightColor { get; set; } = new(1f, 0.93f, 0.75f, 1);
+
+    protected BaseStorageAssetPageScroller? _scroller;
+    protected Vector2 _itemContainerSize;
+    protected FurnitureViewContainer? _currentView;
+    protected RoutineHandle? _dragTimer;
+    protected bool _justStartDrag;
+    protected bool _justClicked;
+    private FurnitureInstance? _currentInstance;
+    private float _currentScaleTarget = UnitsPerWorldUnit;
+    private bool _isSelected;
+    private bool _needShowAnim = true;
+    private int _siblingIndex;
+    private Tween? _showTween;
+    private Tween? _blinkTween;
+
+    public event Action<AssetStorageIcon>? onAssetViewLoaded;
+
+    public StorageAssetsPack? currentPack { get; private set; }
+
+    public FurnitureInstance? currentInstance => _currentInstance;
+
+    public FurnitureViewContainer? currentView => _currentView;
+
+    public bool isSelected => _isSelected;
+
+    public void InitPack(StorageAssetsPack pack, BaseStorageAssetPageScroller scroller)
+    {
+        if (currentPack is not null)
+        {
+            LumvaleLog.Error("ERROR in AssetStorageIcon: try to revrite StorageAssetsPack");
+            return;
+        }
+        if (_countText is null)
+        {
+            LumvaleLog.Error("ERROR in AssetStorageIcon: _countText is null");
+            return;
+        }
+        if (_touchBg is null)
+        {
+            LumvaleLog.Error("ERROR in AssetStorageIcon: _touchBg is null");
+            return;
+        }
+        _scroller = scroller;
+        _itemContainerSize = scroller.itemContainerSize;
+        currentPack = pack;
+        Node.Name = ICON_NAME + pack.cmsId;
+        pack.OnAssetsCountChangeEvent += OnAssetsCountCahgeHandler;
+        OnAssetsCountCahgeHandler(true);
+        UpdateBg();
+    }
+
+    private void OnAssetsCountCahgeHandler(bool removeView)
+    {
+        if (currentPack is null)
+            return;
+        var count = currentPack.CountAssets();
+        if (_countText is { } text)
+        {
+            text.Node.Parent?.SetActive(count > 1);
+            text.Text = X_CHAR + count;
+        }
+        UpdateCurentInstanceLink(removeView);
+    }
+
+    private void UpdateCurentInstanceLink(bool removeView)
+    {
+        var top = currentPack?.GetTopAssetInstance();
+        if (top == _currentInstance)
+            return;
+        if (removeView)
+            DestroyIcon(false);
+        else
+            ForgetView();
+        _currentInstance = top;
+        CreateIcon();
+    }
+
+    private void CreateIcon()
+    {
+        if (_currentInstance is not { } item || _currentView is not null)
+            return;
+        _preloader?.SetActive(!item.data.hasPrefab);
+        if (item.hasView && item.viewContainer is FurnitureViewContainer existing)
+        {
+            item.ResetTransformSettings();
+            existing.SetParent(Node);
+            _currentView = existing;
+            _needShowAnim = false;
+            OnViewLoaded(existing);
+        }
+        else if (item.CreateView(Node) is FurnitureViewContainer created)
+        {
+            item.ResetTransformSettings();
+            _currentView = created;
+            if (item.data.hasPrefab)
+            {
+                created.ShowCreatedView(false);
+                OnViewLoaded(created);
+            }
+            else
+            {
+                item.OnViewCreated += OnInstanceViewCreated;
+                created.ShowCreatedView(false);
+            }
+        }
+        InitIcon();
+    }
+
+    private void OnInstanceViewCreated(BaseAssetInstance instance)
+    {
+        instance.OnViewCreated -= OnInstanceViewCreated;
+        if (!IsDestroyed && _currentView is { } view && view.instance == instance)
+            OnViewLoaded(view);
+    }
+
+    private void OnViewLoaded(FurnitureViewContainer view)
+    {
+        _preloader?.SetActive(false);
+        if (view.view is null)
+            return;
+        var miniMe =
+            view.assetData?.furnitureVO?.miniMeType is not (null or Assets.MiniMeType.NONE);
+        view.SetStorageIconMode(true, miniMe ? ORDER_OFFSET_MINI_ME : ASSET_ORDER_OFFSET);
+        FitInContainer(view);
+        onAssetViewLoaded?.Invoke(this);
+    }
+
+    // The badge tells how the item is paid for; coin prices need none while the item is still sold.
+    private void InitIcon()
+    {
+        if (_priceIcon is null || _currentInstance is null)
+            return;
+        var vo = _currentInstance.data.vo;
+        string? icon = vo.IsNLA()
+            ? vo.cash > 0
+                ? "cash"
+                : vo.coins > 0
+                    ? "coins"
+                    : vo.blueTickets > 0
+                        ? "blue_tickets"
+                        : null
+            : vo.cash > 0
+                ? "cash"
+                : vo.blueTickets > 0
+                    ? "blue_tickets"
+                    : null;
+        _priceIcon.Node.SetActive(icon is not null);
+        if (icon is not null)
+            _priceIcon.Sprite = Theme.Current?.Sprite(icon);
+    }
+
+    /// <summary>Fits the item's view into the cell, keeping its shape; large items shrink, small stay.</summary>
+    public void FitInContainer(FurnitureViewContainer view)
+    {
+        if (IsDestroyed || view.view is not { } shown)
+            return;
+        if (view.assetData?.IsBackAsset == true)
+        {
+            FitInContainerBack(view, shown);
+            return;
+        }
+        view.Transform.LocalScale = Vector3.One;
+        var size = shown.GetSize() * UnitsPerWorldUnit;
+        var pivot = shown.GetPivot();
+        var w = _itemContainerSize.X;
+        var h = _itemContainerSize.Y;
+        var scale =
+            size.X <= w && size.Y <= h
+                ? UnitsPerWorldUnit
+                : UnitsPerWorldUnit * MathF.Min(w / MathF.Max(size.X, 1), h / MathF.Max(size.Y, 1));
+        scale *= StorageAdaptiveUIElement.isPhoneMode ? PhoneFit : DesktopFit;
+        var animated = view.assetData?.isAnimated == true;
+        var raw = shown.GetSize();
+        var x = animated ? scale * pivot.X : scale * pivot.X - scale * raw.X * 0.5f;
+        var y = animated ? scale * pivot.Y : scale * pivot.Y - scale * raw.Y * 0.5f;
+        if (view.assetData?.furnitureVO?.cmsFlip == true)
+            x = -x;
+        view.Transform.LocalPosition = new Vector3(x, y, 0);
+        ApplyScale(view, scale);
+        UpdateZPositionBySiblingIndex();
+    }
+
+    // A floor, wall or scenery shows a tile of itself filling the cell, at three times the usual scale.
+    private void FitInContainerBack(
+        FurnitureViewContainer view,
+        AssetViews.Views.AssetViewBase shown
+    )
+    {
+        const float BackScale = 3 * UnitsPerWorldUnit;
+        view.Transform.LocalScale = Vector3.One;
+        var size = shown.GetSize() * UnitsPerWorldUnit;
+        var w = _itemContainerSize.X;
+        var h = _itemContainerSize.Y;
+        var b =
+            size.X <= w && size.Y <= h
+                ? BackScale
+                : BackScale * MathF.Min(w / MathF.Max(size.X, 1), h / MathF.Max(size.Y, 1));
+        var onFloor =
+            view.assetData?.furnitureVO?.sortingLayer == AssetViews.CoreSortingLayers.Floor;
+        var y = onFloor ? h / 2 : b * shown.GetPivot().Y - h / 2;
+        view.Transform.LocalPosition = new Vector3(-w / 2, y, 0);
+        shown.SetTileSize(new Vector2(w / b, h / b));
+        // The tile is cut to the cell by its size; no frame is drawn around it.
+        _needShowAnim = false;
+        _currentScaleTarget = b;
+        view.Transform.LocalScale = new Vector3(b, b, 1);
+    }
+
+    private void ApplyScale(FurnitureViewContainer view, float scale)
+    {
+        _currentScaleTarget = scale;
+        _showTween?.Kill();
+        var target = _isSelected ? scale * SelectedScale : scale;
+        if (_needShowAnim)
+        {
+            view.Transform.LocalScale = new Vector3(target * PopInStart, target * PopInStart, 1);
+            _showTween = view
+                .Transform.TweenScale(new Vector3(target, target, 1), PopInSeconds)
+                .SetEase(Ease.OutBack);
+        }
+        else
+            view.Transform.LocalScale = new Vector3(target, target, 1);
+    }
+
+    public void SetIconSiblingIndex(int index)
+    {
+        _siblingIndex = index;
+        UpdateZPositionBySiblingIndex();
+    }
+
+    // Mini-me items draw in depth order, so neighbours must not share a depth.
+    public void UpdateZPositionBySiblingIndex()
+    {
+        if (_currentView is not { } view)
+            return;
+        if (view.assetData?.furnitureVO?.miniMeType is null or Assets.MiniMeType.NONE)
+            return;
+        var p = view.Transform.LocalPosition;
+        view.Transform.LocalPosition = p with { Z = (_siblingIndex + 1) * MINI_ME_Z_OFFSET };
+    }
+
+    public void SetSelected(bool value)
+    {
+        if (_isSelected == value)
+            return;
+        _isSelected = value;
+        if (_currentView is { } view && _showTween is not { IsActive: true })
+        {
+            var s = value ? _currentScaleTarget * SelectedScale : _currentScaleTarget;
+            view.Transform.LocalScale = new Vector3(s, s, 1);
+        }
+        UpdateBg();
+    }
+
+    private void UpdateBg()
+    {
+        if (_touchBg is not null)
+            _touchBg.Color = _isSelected ? _highlightColor : _defaultColor;
+    }
+
+    /// <summary>Blinks the cell so the player sees the item a search found.</summary>
+    public void MarkFindedAsset(float delay)
+    {
+        if (_touchBg is null)
+            return;
+        _blinkTween?.Kill();
+        _blinkTween = _touchBg
+            .TweenColor(FoundColor, BlinkSeconds)
+            .SetEase(Ease.OutCirc)
+            .SetLoops(BlinkLoops, LoopType.Yoyo)
+            .SetDelay(delay)
+            .OnComplete(UpdateBg);
+    }
+
+    public string GetHintText()
+    {
+        if (_currentInstance is not { } item)
+            return string.Empty;
+        var name = item.data.vo.name;
+        var text = MagicUtil.IS_MAGIC
+            ? name + " cmsID: " + item.data.vo.id + " instance ID: " + item.instanceID
+            : name;
+        if (item.isGiftWrap && item.receivedAsGiftFrom.Length > 0)
+            return text + "\n Sent by " + item.receivedAsGiftFrom;
+        if (item.colorVO is { } dye)
+            return name + " with " + dye.dyeName;
+        return text;
+    }
+
+    public bool IsStaticFadeHintable() => false;
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        SetSelected(true);
+        HintHelper.ShowHint(this, 0.2f, 0, false);
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (_currentView?.view is null)
+            return;
+        StopDragTimer();
+        _dragTimer = StartRoutine(DragTimer());
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        SetSelected(false);
+        HintHelper.HideHint(this);
+        if (_dragTimer is null)
+            return;
+        StopDragTimer();
+        // Leaving the icon with the button held drags at once.
+        CheckDrag();
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => CheckClick();
+
+    private IEnumerator DragTimer()
+    {
+        yield return new WaitSeconds(DRAG_TIMEOUT);
+        _dragTimer = null;
+        CheckDrag();
+    }
+
+    protected void StopDragTimer()
+    {
+        if (_dragTimer is { } timer)
+            StopRoutine(timer);
+        _dragTimer = null;
+    }
+
+    protected void CheckDrag()
+    {
+        if (_justClicked || _currentInstance is null)
+            return;
+        if (Engine.Input.Input.GetMouseButton(0))
+            _scroller?.OnAssetMouseDown(_currentInstance, true);
+        // The icon of a pack's last item goes with the item.
+        if (!IsDestroyed)
+            StartRoutine(Lock(() => _justStartDrag = true, () => _justStartDrag = false));
+    }
+
+    protected void CheckClick()
+    {
+        StopDragTimer();
+        if (_justStartDrag || _currentInstance is null)
+            return;
+        _scroller?.OnAssetMouseDown(_currentInstance, false);
+        if (!IsDestroyed)
+            StartRoutine(Lock(() => _justClicked = true, () => _justClicked = false));
+    }
+
+    private static IEnumerator Lock(Action on, Action off)
+    {
+        on();
+        yield return new WaitSeconds(DRAG_TIMEOUT);
+        off();
+    }
+
+    /// <summary>Lets go of the pack; the shown item's view goes unless it was dragged away.</summary>
+    public void Destroy()
+    {
+        _blinkTween?.Kill();
+        StopDragTimer();
+        if (currentPack is not null)
+            currentPack.OnAssetsCountChangeEvent -= OnAssetsCountCahgeHandler;
+        currentPack = null;
+        DestroyIcon(false);
+    }
+
+    private void DestroyIcon(bool immediate)
+    {
+        _showTween?.Kill();
+        if (_currentInstance is { } item)
+        {
+            item.OnViewCreated -= OnInstanceViewCreated;
+            // A view that left for the room belongs to the room now.
+            if (_currentView.IsAlive() && _currentView.Node.Parent == Node)
+                item.DestroyView(immediate);
+        }
+        _currentInstance = null;
+        _currentView = null;
+    }
+
+    private void ForgetView()
+    {
+        if (_currentInstance is { } item)
+            item.OnViewCreated -= OnInstanceViewCreated;
+        _currentView = null;
+        _currentInstance = null;
+    }
+}

@@ -1,0 +1,330 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// What both layouts of the storage's item icons share: which tab is shown, the tab and item filters,
+/// making, finding and removing icons, and handing a pressed icon to the panel.
+/// </summary>
+public abstract class BaseStorageAssetPageScroller : Behaviour
+{
+    /// <summary>The design height of the interface, for turning screen pixels into interface units.</summary>
+    public static float MOKUP_HEIGHT { get; protected set; } = 900;
+
+    public Label? _loadingText { get; set; }
+    public Label? _searchInfoText { get; set; }
+    public RectTransform? _assetIconsParent { get; set; }
+    public string _assetIconPrefab { get; set; } = "";
+
+    /// <summary>The box an item view must fit inside an icon.</summary>
+    public Vector2 itemContainerSize { get; protected set; }
+
+    protected StorageControlUIView? _view;
+    protected SubStorageModel? _storageModel;
+    protected List<AssetStorageIcon>? _storageContainers;
+    protected int _currentStartItemsIndex = -1;
+    protected bool _isShowed;
+    protected bool _loadingMode;
+    protected bool _isVisibleAssetContainer = true;
+    protected string _tabsFilterValue = "";
+    protected bool _isTabsFilterModeNow;
+    protected string _assetFilterValue = "";
+    protected bool _isAssetFilterModeNow;
+    protected RoutineHandle? _routine;
+    private RoutineHandle? _destroyRoutine;
+    protected SearchAssetsPlacementsResult? _searchAssetsPlacements;
+
+    public SubStorageModel? storageModel => _storageModel;
+
+    public IReadOnlyList<AssetStorageIcon> icons =>
+        _storageContainers?.Where(icon => icon.IsAlive() && icon.currentPack is not null).ToList()
+        ?? [];
+
+    public bool isShowed => _isShowed;
+
+    public virtual void Initialize(StorageControlUIView view)
+    {
+        _view = view;
+        MOKUP_HEIGHT = 900;
+        if (_searchInfoText is not null)
+        {
+            _searchInfoText.Node.SetActive(false);
+            _searchInfoText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.NO_STORAGES_FOUND
+            );
+        }
+    }
+
+    // Runs on the shared runner: the panel is still hidden when it starts.
+    protected IEnumerator CheckFitByAspectAfterTimeout()
+    {
+        yield return null;
+        yield return null;
+        if (IsDestroyed)
+            yield break;
+        CheckFitByAspect();
+        UpdateView();
+    }
+
+    public abstract void CheckFitByAspect();
+
+    public virtual void Show()
+    {
+        _isShowed = true;
+        UpdateView();
+    }
+
+    public virtual void SetModel(SubStorageModel model)
+    {
+        ForgotStorageModel();
+        RemoveCreatedIcons(false);
+        _storageModel = model;
+        model.OnPackAddEvent += OnPackAdd;
+        model.OnPackRemoveEvent += OnPackRemove;
+        model.OnTotalAssetsCountChangeEvent += OnTotalCountChange;
+        UpdateVisibleStatusAssetContainer();
+        UpdateFilterStatus();
+        UpdateView();
+        if (_searchAssetsPlacements is { } waiting)
+            ScrollToNavigationAssetID(waiting);
+    }
+
+    public virtual void ForgotStorageModel()
+    {
+        StopRunningRoutine();
+        if (_storageModel is { } model)
+        {
+            model.OnPackAddEvent -= OnPackAdd;
+            model.OnPackRemoveEvent -= OnPackRemove;
+            model.OnTotalAssetsCountChangeEvent -= OnTotalCountChange;
+        }
+        _storageModel = null;
+    }
+
+    public virtual void Hide(bool cleanFilters, bool destroyOneByFrame)
+    {
+        _isShowed = false;
+        ForgotStorageModel();
+        RemoveCreatedIcons(destroyOneByFrame);
+        _searchInfoText?.Node.SetActive(false);
+        if (cleanFilters)
+        {
+            _isTabsFilterModeNow = false;
+            _isAssetFilterModeNow = false;
+            _tabsFilterValue = "";
+            _assetFilterValue = "";
+        }
+        _isVisibleAssetContainer = true;
+    }
+
+    public virtual void DestroyElements()
+    {
+        ForgotStorageModel();
+        RemoveCreatedIcons(false);
+    }
+
+    public virtual void SetLoadingMode(bool on)
+    {
+        _loadingMode = on;
+        _loadingText?.Node.SetActive(on);
+    }
+
+    protected virtual void OnTotalCountChange(int count) =>
+        FilterAssetsByName(_assetFilterValue, !_isAssetFilterModeNow);
+
+    private void OnPackAdd(StorageAssetsPack pack)
+    {
+        if (_isAssetFilterModeNow)
+            pack.SetFilterStatus(
+                pack.GetNameAsset().Contains(_assetFilterValue, StringComparison.OrdinalIgnoreCase)
+            );
+        UpdateView();
+    }
+
+    private void OnPackRemove(StorageAssetsPack pack)
+    {
+        if (GetIconWithpack(pack) is { } icon)
+            DestroyIcon(icon);
+        UpdateView();
+    }
+
+    public abstract void UpdateView();
+
+    protected void StartIconRoutine(IEnumerator routine)
+    {
+        StopRunningRoutine();
+        // A hidden panel makes its icons when it is shown again.
+        if (!Node.ActiveInHierarchy)
+            return;
+        _routine = StartRoutine(Tracked(routine));
+    }
+
+    private IEnumerator Tracked(IEnumerator routine)
+    {
+        while (routine.MoveNext())
+            yield return routine.Current;
+        _routine = null;
+    }
+
+    protected void StopRunningRoutine()
+    {
+        if (_routine is { } running)
+            StopRoutine(running);
+        _routine = null;
+        CoroutineUtil.StopCor(_destroyRoutine);
+        _destroyRoutine = null;
+    }
+
+    /// <summary>The packs this layout shows, in list order, with the item filter applied.</summary>
+    protected List<StorageAssetsPack> ShownPacks() =>
+        _storageModel?.assetPacks?.Where(p => !_isAssetFilterModeNow || p.visibleInFilter).ToList()
+        ?? [];
+
+    protected virtual AssetStorageIcon? CreateIconForPack(StorageAssetsPack pack, int childIndex)
+    {
+        if (_assetIconsParent is null)
+            return null;
+        var node = Node.Loop?.Templates.Instantiate(_assetIconPrefab, _assetIconsParent.Node);
+        if (node?.GetComponent<AssetStorageIcon>() is not { } icon)
+        {
+            LumvaleLog.Error(
+                "StorageAssetPageScroller : _assetIconPrefab is NULL. Init not complete"
+            );
+            return null;
+        }
+        icon.SetIconSiblingIndex(childIndex);
+        node.SetSiblingIndex(childIndex);
+        icon.InitPack(pack, this);
+        (_storageContainers ??= []).Add(icon);
+        return icon;
+    }
+
+    public AssetStorageIcon? GetIconWithpack(StorageAssetsPack pack) =>
+        _storageContainers?.Find(icon => icon.IsAlive() && icon.currentPack == pack);
+
+    protected virtual void RemoveCreatedIcons(bool oneByFrame)
+    {
+        if (_storageContainers is null)
+            return;
+        if (oneByFrame)
+        {
+            // The list keeps the icons not destroyed yet, so a reopened panel reuses or removes them.
+            // On the shared runner: the panel's object is already hidden when it closes.
+            _destroyRoutine = CoroutineUtil.StartCor(
+                DestroyIconsOneByFrame(_storageContainers.ToList())
+            );
+            return;
+        }
+        foreach (var icon in _storageContainers)
+            if (icon.IsAlive())
+            {
+                icon.Destroy();
+                Node.DestroyImmediate(icon.Node);
+            }
+        _storageContainers.Clear();
+    }
+
+    private IEnumerator DestroyIconsOneByFrame(List<AssetStorageIcon> copy)
+    {
+        foreach (var icon in copy)
+        {
+            _storageContainers?.Remove(icon);
+            if (icon.IsAlive())
+            {
+                icon.Destroy();
+                Node.Destroy(icon.Node);
+            }
+            yield return null;
+        }
+        _destroyRoutine = null;
+    }
+
+    protected void DestroyIcon(AssetStorageIcon icon)
+    {
+        if (!icon.IsAlive())
+            return;
+        icon.Destroy();
+        Node.DestroyImmediate(icon.Node);
+        _storageContainers?.Remove(icon);
+    }
+
+    /// <summary>The tab-name filter changed on the strip.</summary>
+    public void UpdateAfterFilterTabs(
+        IReadOnlyList<StorageTabUI> tabs,
+        string filter,
+        bool disabled
+    )
+    {
+        _searchInfoText?.Node.SetActive(!disabled && tabs.Count == 0);
+        _tabsFilterValue = filter;
+        _isTabsFilterModeNow = !disabled;
+        UpdateVisibleStatusAssetContainer();
+    }
+
+    protected void UpdateVisibleStatusAssetContainer()
+    {
+        _isVisibleAssetContainer =
+            !_isTabsFilterModeNow
+            || (_storageModel?.GetName() ?? "").Contains(
+                _tabsFilterValue,
+                StringComparison.OrdinalIgnoreCase
+            );
+        _assetIconsParent?.Node.SetActive(_isVisibleAssetContainer);
+    }
+
+    /// <summary>The item-name filter changed; an empty text with filtering off ends it.</summary>
+    public virtual void FilterAssetsByName(string text, bool disabled)
+    {
+        if (_storageModel is null)
+            return;
+        _assetFilterValue = text.ToUpperInvariant();
+        _isAssetFilterModeNow = !disabled;
+        if (_storageModel.assetPacks is { Count: > 0 })
+        {
+            UpdateFilterStatus();
+            UpdateView();
+        }
+    }
+
+    protected void UpdateFilterStatus()
+    {
+        foreach (var pack in _storageModel?.assetPacks ?? [])
+        {
+            if (!_isAssetFilterModeNow)
+                pack.SetFilterStatus(true);
+            else if (MagicUtil.IS_MAGIC && uint.TryParse(_assetFilterValue, out var id))
+                pack.SetFilterStatus(pack.cmsId == id);
+            else
+                pack.SetFilterStatus(
+                    pack.GetNameAsset()
+                        .Contains(_assetFilterValue, StringComparison.OrdinalIgnoreCase)
+                );
+        }
+    }
+
+    /// <summary>An icon was clicked (false) or dragged out (true).</summary>
+    public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag) =>
+        _view?.OnAssetMouseDown(asset, isDrag);
+
+    public virtual void OnPointerDown(AssetStorageIcon icon) { }
+
+    public void SetNavigationData(SearchAssetsPlacementsResult? result)
+    {
+        _searchAssetsPlacements = result;
+        if (result is not null && _storageModel is not null && _isShowed)
+            ScrollToNavigationAssetID(result);
+    }
+
+    public virtual void ScrollToNavigationAssetID(SearchAssetsPlacementsResult result) { }
+
+    protected IEnumerator MarkFoundPack(StorageAssetsPack pack, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        GetIconWithpack(pack)?.MarkFindedAsset(0);
+    }
+}

@@ -1,0 +1,167 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// The storage panel's link to its context: forwards the panel's requests unless the panel is locked,
+/// and opens, closes and feeds the panel on the context's events.
+/// </summary>
+public sealed class StorageControlUIMediator : CoreMediator
+{
+    // The panel's requests that the storage commands, or other contexts, answer.
+    private static readonly Enum[] Forwarded =
+    [
+        AssetEditControlEvent.SET_VISIBLE_FRAME,
+        StorageEvent.GRID_VISIBLE,
+        StorageEvent.LOAD_STORAGE_ASSET_DATA,
+        AssetEvent.START_DRAG_FROM_STORAGE,
+        StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE,
+        StorageEvent.CHANGE_CURRENT_MODEL,
+        StorageEvent.RENAME_SUB_STORAGE,
+        StorageEvent.SWAP_TABS,
+        ApplicationEvents.GIFT_ITEM,
+        ApplicationEvents.SELL_ITEM,
+        ApplicationEvents.SHOW_POPUP,
+        AssetEvent.EAT_ASSET,
+        AssetEvent.OPEN_CONSUME_MANY_POPUP,
+        StorageEvent.REDEEM_CURRENCY_ASSETS,
+        StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
+        StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
+        StorageEvent.MOVE_TO_ANOTHER_STORAGE,
+        StorageEvent.MOVE_ASSETS_TO_ROOM,
+        // TODO(Hud): BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES.
+    ];
+
+    private bool _isLock;
+
+    [Inject]
+    public StorageControlUIView view { get; set; } = null!;
+
+    [Inject]
+    public StorageModel storageModel { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel homeModel { get; set; } = null!;
+
+    protected override void InitRawView()
+    {
+        view.homeModel = homeModel;
+        view.InitView();
+        view.InitStorageModel(storageModel);
+    }
+
+    protected override void UpdateEventListeners(bool needAttach)
+    {
+        foreach (var key in Forwarded)
+            if (needAttach)
+                view.dispatcher.AddListener(EventKey.Of(key), Forward);
+            else
+                view.dispatcher.RemoveListener(EventKey.Of(key), Forward);
+        view.dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, VisibleChange);
+        dispatcher.UpdateListener(
+            needAttach,
+            StorageEvent.LOAD_STORAGE_ASSET_DATA_COMPLETE,
+            StorageModelLoaded
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            RoomEvent.SET_DRAGGED_ASSET_IN_STORAGE_CONTAINER,
+            OnPlaceAssetInStorageMoveContainer
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            StorageEvent.VISIBLE_STORAGE_VIEW,
+            OnVisibleChangeHandler
+        );
+        dispatcher.UpdateListener(needAttach, StorageEvent.OPEN_STORAGE, StorageOpenHandler);
+        dispatcher.UpdateListener(needAttach, StorageEvent.CLOSE_STORAGE, CloseStorageHandler);
+        dispatcher.UpdateListener(needAttach, RoomEvent.ROOM_FLOOR_CLICK, OnRoomClicked);
+        dispatcher.UpdateListener(needAttach, RoomEvent.ROOM_WALL_CLICK, OnRoomClicked);
+        dispatcher.UpdateListener(needAttach, RoomEvent.ASSET_CLICKED, OnRoomClicked);
+        dispatcher.UpdateListener(needAttach, StorageEvent.SET_NAVIGATION_DATA, SetNavigationData);
+        dispatcher.UpdateListener(needAttach, StorageEvent.LOCK_UI, OnLockUI);
+        // TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT -> the arrow over the close button.
+        // TODO(Shop): RoomEvent.SHOP_ASSET_CLICKED hides the previews too.
+    }
+
+    private void Forward(IocEvent evt)
+    {
+        if (_isLock)
+        {
+            LumvaleLog.Warning("Storage UI is lock!");
+            return;
+        }
+        ExternalDispatch(evt);
+    }
+
+    private void VisibleChange(IocEvent evt)
+    {
+        if (evt.Data is not bool visible)
+            return;
+        HomeSettingsModel.SetStorageOpened(visible);
+        // TODO(Hud): the bottom buttons bar, drawn over the panel's strip, steps aside while it is open.
+        dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, visible);
+    }
+
+    private void StorageModelLoaded(IocEvent evt)
+    {
+        if (evt.Data is SubStorageModel tab)
+            view.SetCurrentSubStorageModel(tab);
+        else
+            LumvaleLog.Error("StorageControlUIMediator.StorageModelLoaded model is null");
+    }
+
+    private void OnPlaceAssetInStorageMoveContainer(IocEvent evt)
+    {
+        view.SetVisible(true, true);
+        if (evt.Data is Game.AssetViews.Containers.FurnitureViewContainer dragged)
+            view.PlaceInMoveContainer(dragged);
+    }
+
+    // A scene that hides the storage keeps it open underneath.
+    private void OnVisibleChangeHandler(IocEvent evt)
+    {
+        if (evt.Data is not bool visible)
+            return;
+        if (!visible)
+            view.Node.SetActive(false);
+        else if (view.isVisible && !view.Node.ActiveSelf)
+            view.Node.SetActive(true);
+    }
+
+    private void StorageOpenHandler(IocEvent evt)
+    {
+        if (ApplicationModel.isBlockChangeModule)
+        {
+            LumvaleLog.Warning("StorageOpenHandler blocked!!! Use Vazarado");
+            return;
+        }
+        // TODO(Neighbors): not in the home while a neighbour's home is visited.
+        var inHome = ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT;
+        view.SetVisible(true, inHome);
+    }
+
+    private void CloseStorageHandler(IocEvent evt) => view.SetVisible(false, true);
+
+    private void OnRoomClicked(IocEvent evt) => view.OnRoomViewClicked();
+
+    private void SetNavigationData(IocEvent evt) =>
+        view.SetNavigationData(evt.Data as SearchAssetsPlacementsResult);
+
+    private void OnLockUI(IocEvent evt)
+    {
+        if (evt.Data is bool locked)
+            _isLock = locked;
+    }
+
+    protected override void PreDestroyView()
+    {
+        HomeSettingsModel.SetStorageOpened(false);
+        dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, false);
+        view.PreDestroyView();
+    }
+
+    protected override void DestroyView() => view.DestroyView();
+}

@@ -1,0 +1,465 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// The storage panel over the bottom of the home: the tab strip, the current tab's icons and the row of
+/// room buttons. Items are dragged out of it into the room, and room items dragged over it wait in its
+/// drag container until they are dropped.
+/// </summary>
+public sealed partial class StorageControlUIView : EventView
+{
+    public const float MAX_SIZE_ASSET_IN_DRAG_CONTAINER = 1.5f;
+    public const int PANEL_SORTING_ORDER = 10;
+    public const int TABS_SORTING_ORDER = 25;
+    public const int BADGES_SORTING_ORDER = 30;
+    public const int OVERLAY_SORTING_ORDER = 32;
+
+    private const float ShowDelay = 0.2f;
+    private const float ShowSeconds = 0.3f;
+    private const float ButtonsShowDelay = 0.29f;
+    private const float HideSeconds = 0.2f;
+    private const float UnitsPerWorldUnit = 100f;
+
+    private static StorageControlUIView? _instance;
+
+    public BaseStorageAssetPageScroller? _assetPageScroller { get; set; }
+    public StorageTabControlUIView? _tabControl { get; set; }
+    public StorageAssetPreviewPanel? _assetPreview { get; set; }
+    public Canvas? _buttonsCanvas { get; set; }
+    public RectTransform? _buttonsParent { get; set; }
+    public RectTransform? _panelRect { get; set; }
+    public Button? closeButton { get; set; }
+    public Toggle? advancedModeButton { get; set; }
+    public Toggle? _gridButton { get; set; }
+    public Toggle? _movingButton { get; set; }
+    public Button? _emptyRoomButton { get; set; }
+    public RectTransform? _assetMoveContainer { get; set; }
+    public Label? _countItemsInRoomText { get; set; }
+    public int _buttonsCanvasSortingOrder { get; set; } = 31;
+    public float Y_HIDE_OFFSET { get; set; } = 210;
+
+    public UserHomeModel? homeModel { get; set; }
+
+    private RoomModel? _currentRoom;
+    private RoomModel? _followersRoom;
+    private bool _gridVisible;
+    private bool _inHomeNow;
+    private StorageModel? _storageModel;
+    private StorageOverlayUIView? _mobileOverlay;
+    private bool _showAnimationNow;
+    private Vector2 _defaultButtonsPosition;
+    private SubStorageModel? _currentSubStorageModel;
+    private bool _inited;
+
+    public static StorageControlUIView? instance => _instance.IsAlive() ? _instance : null;
+
+    public bool isVisible { get; private set; }
+
+    public bool inHomeNow => _inHomeNow;
+
+    public BaseStorageAssetPageScroller? assetPageScroller => _assetPageScroller;
+
+    public StorageTabControlUIView? tabControl => _tabControl;
+
+    public RectTransform? assetMoveContainer => _assetMoveContainer;
+
+    public StorageOverlayUIView? mobileOverlay => _mobileOverlay;
+
+    // TODO(Storage): the customizable item's preview, with its settings groups, counts here too.
+    public static bool IsPreviewShowed() => instance?._assetPreview?.isShown == true;
+
+    public StorageAssetPreviewPanel? assetPreview => _assetPreview;
+
+    public void InitView()
+    {
+        _instance = this;
+        if (_assetPageScroller is null)
+        {
+            LumvaleLog.Error("StorageControlUIView.InitView assetPageScroller is null");
+            return;
+        }
+        _tabControl ??= Node.GetComponentInChildren<StorageTabControlUIView>(true);
+        if (_tabControl is null)
+        {
+            LumvaleLog.Error("StorageControlUIView.InitView _tabControl is null");
+            return;
+        }
+        if (_buttonsParent is not null)
+            _defaultButtonsPosition = _buttonsParent.AnchoredPosition;
+        _tabControl.InitView();
+        _tabControl.OnTabsSwap += OnTabsSwap;
+        Node.SetActive(isVisible);
+        _assetPageScroller.Initialize(this);
+        _assetPreview?.Initialize(dispatcher);
+        if (homeModel is not null)
+        {
+            homeModel.OnCurrentRoomChange += OnCurrentRoomChangeHandler;
+            OnCurrentRoomChangeHandler();
+        }
+        else
+            _countItemsInRoomText?.Node.SetActive(false);
+        HomeSettingsModel.OnAdvancedModeChange += OnAdvancedModeChangeHandler;
+        OnAdvancedModeChangeHandler();
+        closeButton?.OnClick.AddListener(OnClosetStorageButtonClick);
+        _emptyRoomButton?.OnClick.AddListener(OnEmptyRoomClickHandler);
+        advancedModeButton?.OnValueChanged.AddListener(SwitchAdvancedMode);
+        _gridButton?.OnValueChanged.AddListener(SwitchGrid);
+        _movingButton?.OnValueChanged.AddListener(OnChangeMovingFeatureToggle);
+        _inited = true;
+    }
+
+    public void InitStorageModel(StorageModel model)
+    {
+        _storageModel = model;
+        model.OnChangeCurrentSubStorageEvent += OnChangeCurrentSubStorageHandler;
+        _tabControl?.InitStorageModel(model);
+    }
+
+    public void SetMobileOverlay(StorageOverlayUIView? overlay)
+    {
+        _mobileOverlay = overlay;
+        overlay?.Initialize(this);
+    }
+
+    public void SetVisible(bool value, bool inHome)
+    {
+        if (!_inited || isVisible == value)
+            return;
+        isVisible = value;
+        if (value)
+        {
+            _tabControl!.OnTabButtonClick += OnTabButtonClick;
+            _tabControl.OnRenameTabButtonClick += OnRenameTabButtonClick;
+            _tabControl.OnShow();
+            // The animation first: it wakes the panel, and a loaded tab waits for its end.
+            PlayShowAnimation();
+            OnChangeCurrentSubStorageHandler(_storageModel?.GetCurrentSubStorageModel());
+            _inHomeNow = inHome;
+            foreach (var node in HomeOnlyButtons())
+                node?.SetActive(inHome);
+            if (_buttonsCanvas is not null)
+            {
+                _buttonsCanvas.OverrideSorting = true;
+                _buttonsCanvas.SortingLayerName = CoreSortingLayersSetup.NameOf(
+                    CoreSortingLayers.UI
+                );
+                _buttonsCanvas.SortingOrder = _buttonsCanvasSortingOrder;
+            }
+        }
+        else
+        {
+            _tabControl!.OnTabButtonClick -= OnTabButtonClick;
+            _tabControl.OnRenameTabButtonClick -= OnRenameTabButtonClick;
+            _tabControl.HideSearchObject(true);
+            _gridVisible = false;
+            HidePreviews();
+            PlayHideAnimation();
+            SwitchAdvancedMode(false);
+        }
+        advancedModeButton?.SetIsOnWithoutNotify(HomeSettingsModel.advancedModeActive);
+        if (_gridButton is { } grid && grid.IsOn != _gridVisible)
+            grid.IsOn = _gridVisible;
+        dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, isVisible);
+        // TODO(Hud): BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES with false when a phone's panel closes.
+    }
+
+    private IEnumerable<Node?> HomeOnlyButtons() =>
+        [
+            advancedModeButton?.Node,
+            _emptyRoomButton?.Node,
+            _countItemsInRoomText?.Node,
+            _gridButton?.Node,
+            _movingButton?.Node,
+        ];
+
+    private void PlayShowAnimation()
+    {
+        _showAnimationNow = true;
+        Node.SetActive(true);
+        if (_panelRect is { } panel)
+        {
+            Tweens.Kill(panel);
+            panel.AnchoredPosition = new Vector2(0, -Y_HIDE_OFFSET);
+            panel
+                .TweenAnchorPosition(Vector2.Zero, ShowSeconds)
+                .SetEase(Ease.OutBack)
+                .SetDelay(ShowDelay);
+        }
+        if (_buttonsParent is { } buttons)
+        {
+            Tweens.Kill(buttons);
+            var rest = _defaultButtonsPosition;
+            buttons.AnchoredPosition = rest - new Vector2(0, 0.5f * Y_HIDE_OFFSET);
+            buttons
+                .TweenAnchorPosition(rest, ShowSeconds)
+                .SetEase(Ease.OutBack)
+                .SetDelay(ButtonsShowDelay)
+                .OnComplete(OnShowAnimationEnd);
+        }
+        else
+            OnShowAnimationEnd();
+        _mobileOverlay?.PlayShowAnimation();
+    }
+
+    private void OnShowAnimationEnd()
+    {
+        _showAnimationNow = false;
+        if (_currentSubStorageModel is not { } waiting)
+            return;
+        _currentSubStorageModel = null;
+        _assetPageScroller?.Show();
+        _assetPageScroller?.SetModel(waiting);
+    }
+
+    private void PlayHideAnimation()
+    {
+        _showAnimationNow = false;
+        _currentSubStorageModel = null;
+        if (_buttonsParent is { } buttons)
+        {
+            Tweens.Kill(buttons);
+            buttons
+                .TweenAnchorPosition(
+                    _defaultButtonsPosition - new Vector2(0, 0.5f * Y_HIDE_OFFSET),
+                    HideSeconds
+                )
+                .SetEase(Ease.InCirc);
+        }
+        _mobileOverlay?.PlayHideAnimation();
+        if (_panelRect is not { } panel)
+        {
+            OnHidden();
+            return;
+        }
+        Tweens.Kill(panel);
+        panel
+            .TweenAnchorPosition(new Vector2(0, -Y_HIDE_OFFSET), HideSeconds)
+            .SetEase(Ease.InCirc)
+            .OnComplete(OnHidden);
+    }
+
+    private void OnHidden()
+    {
+        if (IsDestroyed || isVisible)
+            return;
+        Node.SetActive(false);
+        _assetPageScroller?.Hide(true, true);
+        _tabControl?.OnHide(true);
+    }
+
+    private void OnChangeCurrentSubStorageHandler(SubStorageModel? tab)
+    {
+        if (!isVisible || tab is null)
+            return;
+        if (tab.IsLoadedAssets)
+            SetCurrentSubStorageModel(tab);
+        else
+        {
+            _assetPageScroller?.Hide(false, false);
+            _assetPageScroller?.SetLoadingMode(true);
+            dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA);
+        }
+        HidePreviews();
+    }
+
+    public void SetCurrentSubStorageModel(SubStorageModel tab)
+    {
+        if (!isVisible)
+            return;
+        if (_showAnimationNow)
+        {
+            _currentSubStorageModel = tab;
+            return;
+        }
+        _assetPageScroller?.Show();
+        _assetPageScroller?.SetModel(tab);
+    }
+
+    /// <summary>An icon was clicked (false) or dragged out into the room (true).</summary>
+    public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag)
+    {
+        if (ApplicationModel.isBlockChangeModule)
+            return;
+        if (!isDrag)
+        {
+            if (RoomView.draggedAsset is not null)
+                return;
+            CommonSounds.Click();
+            var wasOpen = _assetPreview?.isShown == true;
+            // TODO(Neighbors): the neighbour flag while a neighbour's home is visited.
+            _assetPreview?.SetAsset(asset, false);
+            _assetPreview?.Show(!wasOpen);
+            // TODO(Storage): the redeem block for an item whose only award is one currency.
+            return;
+        }
+        HidePreviews();
+        if (
+            _storageModel?.tempDragAsset is not null
+            || asset.viewContainer is not FurnitureViewContainer view
+        )
+            return;
+        // TODO(AssetViews): a back item's sprite mask is switched off while dragged.
+        // Into the drag container first: the icon, which is the view's parent, goes with its pack.
+        PlaceInMoveContainer(view);
+        dispatcher.Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, asset);
+        var s = view.scaleCoef * UnitsPerWorldUnit;
+        view.Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    /// <summary>Takes an item view into the drag container, shrunk so it fits over the panel.</summary>
+    public void PlaceInMoveContainer(FurnitureViewContainer view)
+    {
+        if (_assetMoveContainer is null)
+        {
+            LumvaleLog.Error("_assetMoveContainer is null update link");
+            return;
+        }
+        if (view.view is not { } shown)
+            return;
+        var size = shown.GetSize() / Math.Max(view.Transform.LocalScale.X, 1e-6f);
+        var coef = view.scaleCoef;
+        view.Node.SetParent(_assetMoveContainer.Node, false);
+        var larger = MathF.Max(size.X, size.Y);
+        if (coef * larger > MAX_SIZE_ASSET_IN_DRAG_CONTAINER && larger > 0)
+        {
+            var newCoef = MAX_SIZE_ASSET_IN_DRAG_CONTAINER / larger;
+            view.Transform.LocalScale *= newCoef;
+            view.scaleCoef = newCoef;
+        }
+    }
+
+    public void OnRoomViewClicked() => HidePreviews();
+
+    private void HidePreviews() => _assetPreview?.Hide(true);
+
+    public void SetNavigationData(SearchAssetsPlacementsResult? result) =>
+        _assetPageScroller?.SetNavigationData(result);
+
+    private void OnTabButtonClick(SubStorageModel tab)
+    {
+        dispatcher.Dispatch(StorageEvent.CHANGE_CURRENT_MODEL, tab);
+        CommonSounds.Click();
+    }
+
+    private void OnRenameTabButtonClick(SubStorageModel tab)
+    {
+        dispatcher.Dispatch(StorageEvent.RENAME_SUB_STORAGE, tab);
+        CommonSounds.Click();
+    }
+
+    private void OnTabsSwap(List<RepositoryOrderBackendStruct> changed) =>
+        dispatcher.Dispatch(StorageEvent.SWAP_TABS, changed);
+
+    private void OnClosetStorageButtonClick()
+    {
+        SetVisible(false, true);
+        Tutorial.TutorialController.CompleteTutorial(
+            Tutorial.TutorialGroups.STORAGE,
+            Tutorial.TutorialSteps.STORAGE_CLOSE
+        );
+        CommonSounds.Click();
+    }
+
+    private void OnEmptyRoomClickHandler()
+    {
+        SwitchAdvancedMode(false);
+        dispatcher.Dispatch(StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE);
+        CommonSounds.Click();
+    }
+
+    private void SwitchAdvancedMode(bool isSelect)
+    {
+        if (HomeSettingsModel.advancedModeActive == isSelect)
+            return;
+        dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, isSelect);
+        CommonSounds.Click();
+    }
+
+    private void SwitchGrid(bool isSelect)
+    {
+        _gridVisible = isSelect;
+        dispatcher.Dispatch(StorageEvent.GRID_VISIBLE, isSelect);
+        CommonSounds.Click();
+    }
+
+    private void OnChangeMovingFeatureToggle(bool isActive)
+    {
+        if (_storageModel is not null)
+            _storageModel.isActiveMoveFeature = isActive;
+    }
+
+    private void OnAdvancedModeChangeHandler()
+    {
+        if (advancedModeButton is { } toggle && toggle.IsOn != HomeSettingsModel.advancedModeActive)
+            toggle.SetIsOnWithoutNotify(HomeSettingsModel.advancedModeActive);
+    }
+
+    private void OnCurrentRoomChangeHandler()
+    {
+        if (_currentRoom is not null)
+            _currentRoom.OnTotalAssetsCountChangeEvent -= OnTotalAssetsInRoomCountChangeHandler;
+        if (_followersRoom is not null)
+            _followersRoom.OnTotalAssetsCountChangeEvent -= OnTotalAssetsInRoomCountChangeHandler;
+        _currentRoom = homeModel?.GetCurrentRoomModel();
+        _followersRoom = homeModel?.followerRoom;
+        if (_currentRoom is not null)
+            _currentRoom.OnTotalAssetsCountChangeEvent += OnTotalAssetsInRoomCountChangeHandler;
+        if (_followersRoom is not null)
+            _followersRoom.OnTotalAssetsCountChangeEvent += OnTotalAssetsInRoomCountChangeHandler;
+        OnTotalAssetsInRoomCountChangeHandler(_currentRoom?.GetCountAssets() ?? 0);
+    }
+
+    // The plural is always used here, "1 items" included.
+    private void OnTotalAssetsInRoomCountChangeHandler(int total)
+    {
+        if (_countItemsInRoomText is null)
+            return;
+        var count =
+            _currentRoom is not null && _followersRoom is not null
+                ? _currentRoom.GetCountAssets() + _followersRoom.GetCountAssets()
+                : total;
+        _countItemsInRoomText.Text = count + " items";
+    }
+
+    public void DestroyView()
+    {
+        if (_storageModel is not null)
+            _storageModel.OnChangeCurrentSubStorageEvent -= OnChangeCurrentSubStorageHandler;
+        _assetPageScroller?.DestroyElements();
+        if (_tabControl is not null)
+        {
+            _tabControl.OnTabsSwap -= OnTabsSwap;
+            _tabControl.OnTabButtonClick -= OnTabButtonClick;
+            _tabControl.CleanUp();
+        }
+        if (_currentRoom is not null)
+            _currentRoom.OnTotalAssetsCountChangeEvent -= OnTotalAssetsInRoomCountChangeHandler;
+        if (_followersRoom is not null)
+            _followersRoom.OnTotalAssetsCountChangeEvent -= OnTotalAssetsInRoomCountChangeHandler;
+        if (homeModel is not null)
+            homeModel.OnCurrentRoomChange -= OnCurrentRoomChangeHandler;
+    }
+
+    public void PreDestroyView() =>
+        HomeSettingsModel.OnAdvancedModeChange -= OnAdvancedModeChangeHandler;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+}

@@ -1,0 +1,476 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// The storage's tab strip: the owned tabs in the player's order and one tab to buy the next, whole-tab
+/// scrolling with four buttons, and the two search fields that filter tabs and items by name.
+/// </summary>
+public class StorageTabControlUIView : Behaviour
+{
+    public const float MOBILE_TABS_OFFSET = 244;
+    public const float SCROLL_TIMEOUT = 0.25f;
+    public const float NARROW_SCREEN = 1500;
+    public const string TAB_NAME = "StorageTab";
+    public const string LOCKED_TAB_NAME = "StorageLockedTab";
+
+    private const int LastSibling = 100500;
+    private const float SearchStackOffset = 65;
+    private const float SearchShowSeconds = 0.2f;
+    private const float SearchHideSeconds = 0.1f;
+    private const float SearchStagger = 0.1f;
+    private const float NewTabSeconds = 0.2f;
+    private const float NewTabStartScale = 0.1f;
+
+    public event Action<SubStorageModel>? OnTabButtonClick;
+    public event Action<SubStorageModel>? OnRenameTabButtonClick;
+
+    // TODO(Storage): raised by the tab reordering drag once it exists.
+    public Action<List<RepositoryOrderBackendStruct>>? OnTabsSwap { get; set; }
+
+    public Button? _scrollLeftButton { get; set; }
+    public Button? _scrollPageLeftButton { get; set; }
+    public Button? _scrollRightButton { get; set; }
+    public Button? _scrollPageRightButton { get; set; }
+    public Button? _searchButton { get; set; }
+    public RectTransform? _tabsContainer { get; set; }
+    public string _tabPrefab { get; set; } = "";
+    public string _tabLockedPrefab { get; set; } = "";
+    public Node? _searchTabObject { get; set; }
+    public InputField? _inputFieldTab { get; set; }
+    public Button? _closeSearchTabButton { get; set; }
+    public Node? _searchAssetObject { get; set; }
+    public InputField? _inputFieldAsset { get; set; }
+    public Button? _closeSearchAssetButton { get; set; }
+    public BaseStorageAssetPageScroller? _assetsContainer { get; set; }
+    public float Y_HIDE_OFFSET { get; set; } = 100;
+
+    protected StorageModel? _storageModel;
+    protected readonly List<StorageTabUI> _createdTabs = [];
+    protected int _currentLeftItemIndex;
+    protected int _maxItemIndex;
+    protected float _itemSize = 190;
+    protected bool _isScrollNow;
+    protected bool _isFilterNow;
+    private bool _searchActiveNow;
+    private Vector2 _defaultSearchTabsPosition;
+    private Vector2 _defaultSearchAssetPosition;
+    private bool _scrollListeners;
+
+    public IReadOnlyList<StorageTabUI> tabs => _createdTabs;
+
+    public int currentLeftItemIndex => _currentLeftItemIndex;
+
+    public bool searchActiveNow => _searchActiveNow;
+
+    /// <summary>Whole tabs that fit beside the strip's buttons.</summary>
+    public int TABS_IN_PAGE =>
+        Math.Max(1, (int)((Node.Rect().Rect.Width - MOBILE_TABS_OFFSET) / Math.Max(1, _itemSize)));
+
+    public virtual void InitView()
+    {
+        InitItemSize();
+        if (_searchTabObject is not null)
+            _defaultSearchTabsPosition = _searchTabObject.Rect().AnchoredPosition;
+        if (_searchAssetObject is not null)
+            _defaultSearchAssetPosition = _searchAssetObject.Rect().AnchoredPosition;
+        _searchTabObject?.SetActive(false);
+        _searchAssetObject?.SetActive(false);
+        _searchButton?.OnClick.AddListener(OnSearchButtonClickHandler);
+        _closeSearchTabButton?.OnClick.AddListener(OnCloseSearchButtonClickHandler);
+        _closeSearchAssetButton?.OnClick.AddListener(OnCloseSearchButtonClickHandler);
+        var canvas = Node.GetComponent<Canvas>() ?? Node.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        canvas.SortingOrder = StorageControlUIView.TABS_SORTING_ORDER;
+        if (Node.GetComponent<GraphicRaycaster>() is null)
+            Node.AddComponent<GraphicRaycaster>();
+    }
+
+    protected virtual void InitItemSize()
+    {
+        if (_tabsContainer?.Node.GetComponent<HorizontalLayoutGroup>() is { } row)
+        {
+            var cell =
+                _tabsContainer.Node.Loop?.Templates.Get(_tabPrefab)?.Rect().SizeDelta.X ?? 180;
+            _itemSize = cell + row.Spacing;
+        }
+    }
+
+    public void InitStorageModel(StorageModel model)
+    {
+        _storageModel = model;
+        model.OnChangeCurrentSubStorageEvent += UpdateCurrentTab;
+        model.OnBuyNewStorageEvent += OnBuyNewStorageHandler;
+    }
+
+    public void CleanUp()
+    {
+        OnHide(false);
+        if (_storageModel is { } model)
+        {
+            model.OnChangeCurrentSubStorageEvent -= UpdateCurrentTab;
+            model.OnBuyNewStorageEvent -= OnBuyNewStorageHandler;
+        }
+        _storageModel = null;
+    }
+
+    protected override void OnDestroy() => CleanUp();
+
+    public void OnShow()
+    {
+        ResetTabsConatainer();
+        CreateTabs();
+        foreach (var tab in _createdTabs.Where(t => !t.isAvailableWhenInited))
+            tab.Node.SetSiblingIndex(LastSibling);
+        SetTabsContainerPosition(-_itemSize * _currentLeftItemIndex);
+        UpdateCurrentTab(null);
+        UpdateScrollButtonListeners(true);
+        UpdateScrollButtonsViewState();
+    }
+
+    protected virtual void ResetTabsConatainer()
+    {
+        _isScrollNow = false;
+        if (_tabsContainer is null)
+            return;
+        Tweens.Kill(_tabsContainer);
+        SetTabsContainerPosition(0);
+    }
+
+    private void CreateTabs()
+    {
+        if (_storageModel?.storages is null)
+            return;
+        _storageModel.SortSubStorages();
+        foreach (var model in _storageModel.storages.Where(s => s.isAvailable))
+            MakeTab(_tabPrefab, model);
+        if (_storageModel.storages.FirstOrDefault(s => !s.isAvailable) is { } forSale)
+        {
+            var locked = MakeTab(_tabLockedPrefab, forSale);
+            locked?.UpdateTextNotAvailableTab(
+                _storageModel.CountAvailableModels(),
+                _storageModel.CountModels()
+            );
+        }
+        _currentLeftItemIndex = 0;
+        _maxItemIndex = Math.Max(0, _createdTabs.Count - 1);
+        UpdateTabContainerBounds();
+    }
+
+    private StorageTabUI? MakeTab(string template, SubStorageModel model)
+    {
+        var node = _tabsContainer?.Node.Loop?.Templates.Instantiate(template, _tabsContainer.Node);
+        if (node?.GetComponent<StorageTabUI>() is not { } tab)
+        {
+            LumvaleLog.Error("StorageTabControlUIView: no tab template " + template);
+            return null;
+        }
+        InitializeTab(tab, model);
+        _createdTabs.Add(tab);
+        return tab;
+    }
+
+    protected virtual void InitializeTab(StorageTabUI tab, SubStorageModel model)
+    {
+        tab.Node.Name = (model.isAvailable ? TAB_NAME : LOCKED_TAB_NAME) + model.placementID;
+        tab.Initialize(model);
+        tab.OnTabClick += OnTabClick;
+        tab.OnRenameButtonAction += OnRenameTabClick;
+        // TODO(Player): the award-fly target marker FURNITURE_STORAGE_TAB on the main tab.
+    }
+
+    protected virtual void DestroyTab(StorageTabUI tab)
+    {
+        tab.OnTabClick -= OnTabClick;
+        tab.OnRenameButtonAction -= OnRenameTabClick;
+        tab.DestroyTab();
+        if (tab.IsAlive())
+            Node.DestroyImmediate(tab.Node);
+    }
+
+    public void OnHide(bool needAnim)
+    {
+        foreach (var tab in _createdTabs.ToList())
+            DestroyTab(tab);
+        _createdTabs.Clear();
+        UpdateScrollButtonListeners(false);
+        HideSearchObject(needAnim);
+    }
+
+    private void UpdateCurrentTab(SubStorageModel? _)
+    {
+        var current = _storageModel?.currentStoragePlacementId ?? -1;
+        foreach (var tab in _createdTabs)
+            tab.SetCurrent(tab.currentModel?.placementID == current);
+    }
+
+    private void OnTabClick(SubStorageModel model)
+    {
+        if (_isScrollNow)
+            return;
+        LumvaleLog.Info("Open Storage ID " + model.placementID);
+        OnTabButtonClick?.Invoke(model);
+    }
+
+    private void OnRenameTabClick(SubStorageModel model)
+    {
+        if (_isScrollNow)
+            return;
+        OnRenameTabButtonClick?.Invoke(model);
+    }
+
+    protected virtual void UpdateScrollButtonListeners(bool attach)
+    {
+        if (attach == _scrollListeners)
+            return;
+        _scrollListeners = attach;
+        if (attach)
+        {
+            _scrollLeftButton?.OnClick.AddListener(OnLeftClickHandler);
+            _scrollRightButton?.OnClick.AddListener(OnRightClickHandler);
+            _scrollPageLeftButton?.OnClick.AddListener(OnPageLeftClickHandler);
+            _scrollPageRightButton?.OnClick.AddListener(OnPageRightClickHandler);
+        }
+        else
+        {
+            _scrollLeftButton?.OnClick.RemoveListener(OnLeftClickHandler);
+            _scrollRightButton?.OnClick.RemoveListener(OnRightClickHandler);
+            _scrollPageLeftButton?.OnClick.RemoveListener(OnPageLeftClickHandler);
+            _scrollPageRightButton?.OnClick.RemoveListener(OnPageRightClickHandler);
+        }
+    }
+
+    private bool CanScrollRight => _currentLeftItemIndex + TABS_IN_PAGE - 1 < _maxItemIndex;
+
+    protected virtual void OnLeftClickHandler() =>
+        ScrollBy(_currentLeftItemIndex > 0 ? _currentLeftItemIndex - 1 : _currentLeftItemIndex);
+
+    protected virtual void OnRightClickHandler() =>
+        ScrollBy(CanScrollRight ? _currentLeftItemIndex + 1 : _currentLeftItemIndex);
+
+    private void OnPageLeftClickHandler() =>
+        ScrollBy(Math.Max(_currentLeftItemIndex - TABS_IN_PAGE, 0));
+
+    private void OnPageRightClickHandler() =>
+        ScrollBy(
+            CanScrollRight
+                ? Math.Min(_maxItemIndex - TABS_IN_PAGE + 1, _currentLeftItemIndex + TABS_IN_PAGE)
+                : _currentLeftItemIndex
+        );
+
+    private void ScrollBy(int index)
+    {
+        if (_isScrollNow)
+            return;
+        CommonSounds.Click();
+        if (index == _currentLeftItemIndex || _tabsContainer is null)
+            return;
+        _currentLeftItemIndex = index;
+        _isScrollNow = true;
+        _tabsContainer
+            .TweenAnchorPosition(new Vector2(-_itemSize * index, 0), SCROLL_TIMEOUT)
+            .SetEase(Ease.InOutSine)
+            .OnComplete(OnCompleteScroll);
+        UpdateScrollButtonsViewState();
+    }
+
+    protected virtual void OnCompleteScroll() => _isScrollNow = false;
+
+    protected virtual void UpdateScrollButtonsViewState()
+    {
+        var left = _currentLeftItemIndex > 0;
+        SetInteractable(_scrollLeftButton, left);
+        SetInteractable(_scrollPageLeftButton, left);
+        SetInteractable(_scrollRightButton, CanScrollRight);
+        SetInteractable(_scrollPageRightButton, CanScrollRight);
+    }
+
+    protected static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null)
+            button.Interactable = on;
+    }
+
+    protected virtual void UpdateTabContainerBounds() { }
+
+    protected void SetTabsContainerPosition(float x)
+    {
+        if (_tabsContainer is not null)
+            _tabsContainer.AnchoredPosition = new Vector2(x, 0);
+    }
+
+    private void OnSearchButtonClickHandler()
+    {
+        if (_searchActiveNow)
+            HideSearchObject(true);
+        else
+            ShowSearchObject();
+        CommonSounds.Click();
+    }
+
+    private void OnCloseSearchButtonClickHandler()
+    {
+        HideSearchObject(true);
+        CommonSounds.Click();
+    }
+
+    private void ShowSearchObject()
+    {
+        _searchActiveNow = true;
+        _inputFieldTab?.OnValueChanged.AddListener(OnTabFieldChanged);
+        _inputFieldAsset?.OnValueChanged.AddListener(OnAssetFieldChanged);
+        var narrow = (CameraMover.Main?.cameraWidth ?? NARROW_SCREEN / 100) * 100 < NARROW_SCREEN;
+        var tabTarget = narrow
+            ? _defaultSearchTabsPosition + new Vector2(0, SearchStackOffset)
+            : _defaultSearchTabsPosition;
+        var assetTarget = narrow ? _defaultSearchTabsPosition : _defaultSearchAssetPosition;
+        SlideIn(_searchTabObject, tabTarget, 0);
+        SlideIn(_searchAssetObject, assetTarget, SearchStagger);
+    }
+
+    private void SlideIn(Node? field, Vector2 target, float delay)
+    {
+        if (field is null)
+            return;
+        field.SetActive(true);
+        var rect = field.Rect();
+        Tweens.Kill(rect);
+        rect.AnchoredPosition = target - new Vector2(0, Y_HIDE_OFFSET);
+        rect.TweenAnchorPosition(target, SearchShowSeconds).SetEase(Ease.OutBack).SetDelay(delay);
+    }
+
+    public void HideSearchObject(bool needAnim)
+    {
+        var wasOpen = _searchActiveNow;
+        _searchActiveNow = false;
+        if (needAnim && wasOpen)
+        {
+            SlideOut(_searchTabObject, 0);
+            SlideOut(_searchAssetObject, SearchStagger);
+        }
+        else
+        {
+            _searchTabObject?.SetActive(false);
+            _searchAssetObject?.SetActive(false);
+        }
+        _inputFieldTab?.OnValueChanged.RemoveListener(OnTabFieldChanged);
+        _inputFieldAsset?.OnValueChanged.RemoveListener(OnAssetFieldChanged);
+        if (_isFilterNow || _inputFieldTab is { Text.Length: > 0 })
+        {
+            _inputFieldTab?.SetTextWithoutNotify("");
+            FilterTabsByName("", false);
+        }
+        if (_inputFieldAsset is { Text.Length: > 0 })
+        {
+            _inputFieldAsset.SetTextWithoutNotify("");
+            _assetsContainer?.FilterAssetsByName("", true);
+        }
+    }
+
+    private void SlideOut(Node? field, float delay)
+    {
+        if (field is null)
+            return;
+        var rect = field.Rect();
+        Tweens.Kill(rect);
+        rect.TweenAnchorPosition(
+                rect.AnchoredPosition - new Vector2(0, Y_HIDE_OFFSET),
+                SearchHideSeconds
+            )
+            .SetEase(Ease.InCirc)
+            .SetDelay(delay)
+            .OnComplete(() => field.SetActive(false));
+    }
+
+    private void OnAssetFieldChanged(string text) =>
+        _assetsContainer?.FilterAssetsByName(text, text.Length == 0);
+
+    private void OnTabFieldChanged(string text) => FilterTabsByName(text, true);
+
+    /// <summary>Shows only the owned tabs whose name holds the text; the buy tab stays as it is.</summary>
+    public void FilterTabsByName(string text, bool allowFilter)
+    {
+        _isFilterNow = allowFilter && text.Length > 0;
+        var filter = text.ToUpperInvariant();
+        var listed = new List<StorageTabUI>();
+        foreach (var tab in _createdTabs)
+        {
+            if (!_isFilterNow)
+            {
+                tab.SetFilterStatus(true, false);
+                listed.Add(tab);
+                continue;
+            }
+            var matches =
+                tab.currentModel?.GetName().Contains(filter, StringComparison.OrdinalIgnoreCase)
+                == true;
+            if (!matches)
+                tab.SetFilterStatus(false, true);
+            else if (tab.isAvailableWhenInited)
+            {
+                tab.SetFilterStatus(true, true);
+                listed.Add(tab);
+            }
+        }
+        UpdateTabContainerBounds();
+        _assetsContainer?.UpdateAfterFilterTabs(listed, filter, !_isFilterNow);
+        ResetTabsConatainer();
+    }
+
+    // The bought tab takes the buy tab's place; the buy tab offers the next one, or goes.
+    private void OnBuyNewStorageHandler(SubStorageModel model)
+    {
+        var locked = _createdTabs.Find(t => !t.isAvailableWhenInited);
+        if (locked is null)
+        {
+            LumvaleLog.Error("lockedTab is null");
+            return;
+        }
+        var index = _createdTabs.IndexOf(locked);
+        var added = MakeTab(_tabPrefab, model);
+        if (added is null)
+            return;
+        _createdTabs.Remove(added);
+        _createdTabs.Insert(index, added);
+        added.Node.SetSiblingIndex(locked.Node.GetSiblingIndex());
+        added.Transform.LocalScale = new Vector3(NewTabStartScale, NewTabStartScale, 1);
+        foreach (var tab in _createdTabs)
+            tab.SetIsLock(true);
+        added
+            .Transform.TweenScale(Vector3.One, NewTabSeconds)
+            .SetEase(Ease.OutBounce)
+            .OnComplete(OnCompleteTweenShowNewTab);
+        if (_storageModel?.GetNotAvailableWithMinId() is { } next)
+        {
+            locked.Initialize(next);
+            locked.UpdateTextNotAvailableTab(
+                _storageModel.CountAvailableModels(),
+                _storageModel.CountModels()
+            );
+        }
+        else
+        {
+            _createdTabs.Remove(locked);
+            DestroyTab(locked);
+        }
+        UpdateCurrentTab(null);
+    }
+
+    protected virtual void OnCompleteTweenShowNewTab()
+    {
+        _maxItemIndex = Math.Max(0, _createdTabs.Count - 1);
+        foreach (var tab in _createdTabs)
+            tab.SetIsLock(false);
+        UpdateScrollButtonsViewState();
+        UpdateTabContainerBounds();
+    }
+}

@@ -1,0 +1,294 @@
+using System.Collections;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// One tab of the storage strip: the tab's name, its count in the hint, a rename button shown after a
+/// short hover, and the tab under the pointer remembered for items dropped on the storage.
+/// </summary>
+public class StorageTabUI
+    : Behaviour,
+        IPointerEnterHandler,
+        IPointerExitHandler,
+        IPointerUpHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IHintable
+{
+    public const float DELAY_TIMEOUT_SHOW_RENAME_BUTTON_SEC = 1.3f;
+    public const string RENAME_BUTTON = "renameButton";
+    public const string NAME_TEXT = "nameText";
+    public const string COUNT_TEXT = "countItemsText";
+
+    private const float LiftHeight = 5;
+    private const float LiftSeconds = 0.1f;
+    private const float HintDelay = 0.2f;
+
+    public event Action<SubStorageModel>? OnTabClick;
+    public event Action<SubStorageModel>? OnRenameButtonAction;
+    public event Action<StorageTabUI>? CardMovingStartAction;
+
+    protected Button? _button;
+    protected Button? _renameButton;
+    protected Label? _nameText;
+    protected Label? _countElementsText;
+    protected bool _isCurrent;
+    protected bool _isDraggedNow;
+    protected bool _isLockNow;
+    protected string _totalCountText = "Empty";
+    private float _defaultCardYPosition = -1;
+    private RoutineHandle? _renameShow;
+
+    public SubStorageModel? currentModel { get; private set; }
+
+    public bool isAvailableWhenInited { get; private set; }
+
+    public bool inFilterNow { get; private set; }
+
+    public bool isCurrent => _isCurrent;
+
+    public string countText => _totalCountText;
+
+    public string nameText => _nameText?.Text ?? "";
+
+    protected override void Awake()
+    {
+        _button = Node.GetComponent<Button>();
+        _button?.OnClick.AddListener(OnClickHandler);
+    }
+
+    public virtual void Initialize(SubStorageModel model)
+    {
+        if (currentModel is not null)
+            Unsubscribe();
+        _nameText = Node.FindDescendant(NAME_TEXT)?.GetComponent<Label>();
+        _countElementsText = Node.FindDescendant(COUNT_TEXT)?.GetComponent<Label>();
+        currentModel = model;
+        isAvailableWhenInited = model.isAvailable;
+        model.OnTotalAssetsCountChangeEvent += OnTotalAssetsCountChangeHandler;
+        model.OnUserNameChangeEvent += OnUserNameChange;
+        OnTotalAssetsCountChangeHandler(model.GetCountAssets());
+        UpdateNameText();
+        InitRenameButton();
+    }
+
+    protected virtual void InitRenameButton()
+    {
+        var node = Node.FindDescendant(RENAME_BUTTON);
+        if (node is null)
+            return;
+        if (currentModel?.isMainStorage == true)
+        {
+            Node.DestroyImmediate(node);
+            _renameButton = null;
+            return;
+        }
+        _renameButton = node.GetComponent<Button>();
+        node.SetActive(false);
+        _renameButton?.OnClick.RemoveAllListeners();
+        _renameButton?.OnClick.AddListener(OnRenameButtonClick);
+    }
+
+    private void OnTotalAssetsCountChangeHandler(int count)
+    {
+        if (currentModel is not { isAvailable: true })
+            return;
+        _totalCountText = count switch
+        {
+            0 => "Empty",
+            1 => count + " item",
+            _ => count + " items",
+        };
+        if (StorageAdaptiveUIElement.isPhoneMode)
+            SetCountText(_totalCountText);
+    }
+
+    protected virtual void SetCountText(string text)
+    {
+        if (_countElementsText is not null)
+            _countElementsText.Text = text;
+    }
+
+    private void OnUserNameChange(string name) => UpdateNameText();
+
+    private void UpdateNameText()
+    {
+        if (_nameText is null || currentModel is not { } model)
+            return;
+        _nameText.Text =
+            !model.isAvailable ? "Click to buy"
+            : model.isMainStorage ? model.defaultName
+            : model.GetName();
+    }
+
+    public void UpdateTextNotAvailableTab(int available, int total) =>
+        SetCountText("opened " + available + " from " + total);
+
+    // The price the player will actually pay: cash where the tab costs cash, coins otherwise.
+    public string GetHintText()
+    {
+        if (currentModel is not { } model)
+            return string.Empty;
+        if (model.isAvailable)
+            return _totalCountText;
+        return model.priceCash > 0
+            ? "price: " + model.priceCash + " cash"
+            : "price: " + model.priceCoins + " coins";
+    }
+
+    public bool IsStaticFadeHintable() => false;
+
+    private void OnClickHandler()
+    {
+        if (_isDraggedNow || _isLockNow || IsBlockedByStripDrag() || currentModel is null)
+            return;
+        OnTabClick?.Invoke(currentModel);
+    }
+
+    protected virtual bool IsBlockedByStripDrag() => false;
+
+    private void OnRenameButtonClick()
+    {
+        if (_isLockNow || inFilterNow || currentModel is null)
+            return;
+        OnRenameButtonAction?.Invoke(currentModel);
+    }
+
+    public virtual void SetCurrent(bool isCurrent)
+    {
+        _isCurrent = isCurrent;
+        if (_button is not null)
+            _button.Interactable = !isCurrent;
+        // The chosen tab stands out; the others and the buy tab look alike.
+        if (_button?.Image is { } image && currentModel is { isAvailable: true })
+            image.Sprite = Theme.Current?.Control(isCurrent ? "tab.active" : "tab.inactive");
+    }
+
+    public virtual void SetFilterStatus(bool isVisible, bool inFilter)
+    {
+        Node.SetActive(isVisible);
+        inFilterNow = inFilter;
+    }
+
+    public virtual void SetIsLock(bool isLock) => _isLockNow = isLock;
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        if (_isDraggedNow || _isLockNow)
+            return;
+        HintHelper.ShowHint(this, HintDelay, 0, false);
+        if (!StorageAdaptiveUIElement.isPhoneMode && !inFilterNow && _renameButton is not null)
+        {
+            StopRenameShow();
+            _renameShow = StartRoutine(ShowRenameButtonLater());
+        }
+        StorageTabHelperUtil.SetCurrentTab(currentModel);
+        if (RoomView.draggedAsset is not null)
+            AnimateForAssetMovingSituation(true);
+    }
+
+    private IEnumerator ShowRenameButtonLater()
+    {
+        yield return new WaitSeconds(DELAY_TIMEOUT_SHOW_RENAME_BUTTON_SEC);
+        _renameShow = null;
+        ShowRenameButton();
+    }
+
+    private void StopRenameShow()
+    {
+        if (_renameShow is { } pending)
+            StopRoutine(pending);
+        _renameShow = null;
+    }
+
+    public void ShowRenameButton() => _renameButton?.Node.SetActive(true);
+
+    public virtual void HideRenameButton()
+    {
+        StopRenameShow();
+        _renameButton?.Node.SetActive(false);
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        if (IsDestroyed)
+            return;
+        HintHelper.HideHint(this);
+        if (eventData.PointerEnter?.Name == RENAME_BUTTON)
+            return;
+        HideRenameButton();
+        StorageTabHelperUtil.SetCurrentTab(null);
+        AnimateForAssetMovingSituation(false);
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (!_isLockNow)
+            _isDraggedNow = false;
+    }
+
+    // A tab the player could drop a room item on rises a little to say so.
+    private void AnimateForAssetMovingSituation(bool up)
+    {
+        if (_isCurrent)
+            return;
+        var rect = Node.Rect();
+        if (_defaultCardYPosition < 0)
+            _defaultCardYPosition = rect.AnchoredPosition.Y;
+        Tweens.Kill(rect, true);
+        var y = rect.AnchoredPosition.Y;
+        if (up && y == _defaultCardYPosition)
+            rect.TweenAnchorPosition(
+                rect.AnchoredPosition with
+                {
+                    Y = _defaultCardYPosition + LiftHeight,
+                },
+                LiftSeconds
+            );
+        else if (!up && y != _defaultCardYPosition)
+            rect.TweenAnchorPosition(
+                rect.AnchoredPosition with
+                {
+                    Y = _defaultCardYPosition,
+                },
+                LiftSeconds
+            );
+    }
+
+    public virtual void OnBeginDrag(PointerEventData eventData)
+    {
+        if (_isLockNow || inFilterNow || eventData.PointerPress?.Name == RENAME_BUTTON)
+            return;
+        if (currentModel is not { isAvailable: true, isMainStorage: false } || _isDraggedNow)
+            return;
+        _isDraggedNow = true;
+        CardMovingStartAction?.Invoke(this);
+        HideRenameButton();
+    }
+
+    public void OnDrag(PointerEventData eventData) { }
+
+    public void DestroyTab()
+    {
+        Unsubscribe();
+        currentModel = null;
+        _nameText = null;
+        _renameButton = null;
+        _countElementsText = null;
+    }
+
+    private void Unsubscribe()
+    {
+        if (currentModel is null)
+            return;
+        currentModel.OnTotalAssetsCountChangeEvent -= OnTotalAssetsCountChangeHandler;
+        currentModel.OnUserNameChangeEvent -= OnUserNameChange;
+    }
+}

@@ -1,0 +1,555 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// The storage panel's layouts: pages of icons with a pointer and on tablets, one finger-scrolled strip on
+/// phones. The panel is drawn by the room camera, since the icons show the items' own views.
+/// </summary>
+public static class StorageTemplates
+{
+    public const string PANEL = "Prefabs/UI/Storage/StorageControlUIView";
+    public const string TABLET_PANEL = "Prefabs/UI/Storage/TabletStorageControlUIView";
+    public const string PHONE_PANEL = "Prefabs/UI/Storage/PhoneStorageControlUIView";
+    public const string PHONE_OVERLAY = "Prefabs/UI/Storage/StorageOverlayUIView";
+    public const string ICON = "Prefabs/UI/Storage/AssetStorageIcon";
+    public const string PHONE_ICON = "Prefabs/UI/Storage/PhoneAssetStorageIcon";
+    public const string TAB = "Prefabs/UI/Storage/StorageTabUI";
+    public const string LOCKED_TAB = "Prefabs/UI/Storage/StorageLockedTabUI";
+    public const string PHONE_TAB = "Prefabs/UI/Storage/PhoneStorageTabUI";
+    public const string PHONE_LOCKED_TAB = "Prefabs/UI/Storage/PhoneStorageLockedTabUI";
+
+    public const string CLOSE_BUTTON = "StorageCloseButton";
+    public const string EMPTY_ROOM_BUTTON = "EmptyRoomButton";
+    public const string ADVANCED_MODE_BUTTON = "AdvancedModeButton";
+    public const string GRID_BUTTON = "GridButton";
+    public const string MOVING_BUTTON = "MovingButton";
+    public const string NEXT_PAGE = "NextPage";
+    public const string PREV_PAGE = "PrevPage";
+    public const string LAST_PAGE = "LastPage";
+    public const string FIRST_PAGE = "FirstPage";
+    public const string SEARCH_BUTTON = "SearchButton";
+    public const string TAB_LEFT = "TabsLeft";
+    public const string TAB_RIGHT = "TabsRight";
+    public const string TAB_PAGE_LEFT = "TabsPageLeft";
+    public const string TAB_PAGE_RIGHT = "TabsPageRight";
+    public const string TAB_SEARCH = "TabSearch";
+    public const string ITEM_SEARCH = "ItemSearch";
+
+    private const float ReferenceWidth = 1600;
+    private const float ReferenceHeight = 900;
+    private const float PanelHeight = 210;
+    private const float PhonePanelHeight = 263;
+    private const float TabHeight = 44;
+    private const float TabWidth = 210;
+    private const float PhoneTabWidth = 273;
+    private const float PhoneTabHeight = 64;
+    private const float IconWidth = 100;
+    private const float IconHeight = 72;
+    private const float SmallButton = 44;
+
+    [Template(PANEL)]
+    private static Node Build() => BuildPanel(Layout.Pointer);
+
+    [Template(TABLET_PANEL)]
+    private static Node BuildTablet() => BuildPanel(Layout.Tablet);
+
+    [Template(PHONE_PANEL)]
+    private static Node BuildPhone() => BuildPanel(Layout.Phone);
+
+    private enum Layout
+    {
+        Pointer,
+        Tablet,
+        Phone,
+    }
+
+    private static Node BuildPanel(Layout layout)
+    {
+        var phone = layout == Layout.Phone;
+        var height = phone ? PhonePanelHeight : PanelHeight;
+        var root = Kit.Box("StorageControlUIView");
+        root.Rect().Stretch();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.PlaneDistance = 1;
+        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        canvas.SortingOrder = StorageControlUIView.PANEL_SORTING_ORDER;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        // By height, so the panel covers exactly the strip the room counts as the storage's.
+        scaler.ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        scaler.MatchWidthOrHeight = 1;
+        root.AddComponent<GraphicRaycaster>();
+        root.AddComponent<CanvasStarterComponent>();
+        var view = root.AddComponent<StorageControlUIView>();
+        view.Y_HIDE_OFFSET = height;
+
+        var panel = Kit.Box("Panel");
+        panel.SetParent(root, false);
+        panel.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(0, height), Vector2.Zero);
+        var back = Kit.Sliced(panel, Theme.Current?.Control("panel.normal"));
+        back.RaycastTarget = true;
+        view._panelRect = panel.Rect();
+
+        var strip = phone ? PhoneTabStrip(panel, height) : TabStrip(panel, height);
+        view._tabControl = strip;
+        view._assetPageScroller = phone ? PhoneStrip(panel, height) : Pages(panel, height);
+        strip._assetsContainer = view._assetPageScroller;
+
+        var drag = Kit.Box("DragContainer");
+        drag.SetParent(root, false);
+        drag.Rect().Set(new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, Vector2.Zero);
+        view._assetMoveContainer = drag.Rect();
+
+        Buttons(root, view, height);
+        view._assetPreview = Preview(root, height);
+        return root;
+    }
+
+    private static StorageAssetPreviewPanel Preview(Node root, float height)
+    {
+        var name = Kit.Text("PreviewName", "", TextSize.Heading);
+        Kit.Size(name, preferredWidth: 300);
+        var close = Kit.IconButton(StorageAssetPreviewPanel.CLOSE_BUTTON, "close", SmallButton);
+        var picture = Kit.ItemPreview(PreviewSize.Medium, "PreviewCard");
+        Node Action(string buttonName, string key)
+        {
+            var button = Kit.Button(buttonName, ButtonStyle.Primary);
+            button.FindChild("Text")!.GetComponent<Label>()!.Text = LocalizationUtil.GetStringByKey(
+                key
+            );
+            Kit.Size(button, minWidth: 150, minHeight: 60);
+            return button;
+        }
+        var sell = Kit.Button(
+            StorageAssetPreviewPanel.SELL_BUTTON,
+            ButtonStyle.Secondary,
+            LocalizationKeys.BTN_SELL
+        );
+        Kit.Size(sell, minWidth: 150, minHeight: 60);
+        var toRoom = Action(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON, "STORAGE_PANEL_TO_ROOM");
+        var toTab = Action(StorageAssetPreviewPanel.MOVE_TO_TAB_BUTTON, "STORAGE_PANEL_TO_TAB");
+        var panel = Kit.Panel(
+            "StorageAssetPreviewPanel",
+            false,
+            Kit.Row("Header", 12, name, close),
+            picture,
+            Kit.Row("Actions", 12, sell, toRoom, toTab)
+        );
+        panel.SetParent(root, false);
+        Kit.Fit(panel);
+        panel.Rect().Set(new(0, 0), new(0, 0), new(0, 0), Vector2.Zero, new(16, height + 8));
+        var preview = panel.AddComponent<StorageAssetPreviewPanel>();
+        var area = picture.FindChild("Preview")!;
+        var assetPreview = area.AddComponent<AssetViews.Preview.AssetPreview>();
+        assetPreview.assetContainer = area.Rect();
+        preview._preview = assetPreview;
+        preview._nameText = name.GetComponent<Label>();
+        preview._closeButton = close.GetComponent<Button>();
+        preview._sellButton = sell.GetComponent<Button>();
+        preview._moveToRoomButton = toRoom.GetComponent<Button>();
+        preview._changePlacementButton = toTab.GetComponent<Button>();
+        return preview;
+    }
+
+    private static StorageTabControlUIView TabStrip(Node panel, float height)
+    {
+        var strip = Kit.Box("TabStrip");
+        strip.SetParent(panel, false);
+        strip.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), new(-32, TabHeight), new(0, -4));
+        var control = strip.AddComponent<StorageTabControlUIView>();
+        control._tabPrefab = TAB;
+        control._tabLockedPrefab = LOCKED_TAB;
+        var left = SideButtons(strip, 0, TAB_PAGE_LEFT, TAB_LEFT, "arrow_left");
+        control._scrollPageLeftButton = left.first;
+        control._scrollLeftButton = left.second;
+        var right = SideButtons(strip, 1, TAB_RIGHT, TAB_PAGE_RIGHT, "arrow_right");
+        control._scrollRightButton = right.first;
+        control._scrollPageRightButton = right.second;
+        control._tabsContainer = TabsViewport(strip, 2 * (2 * SmallButton + 12) + SmallButton + 16);
+        control._searchButton = SearchButton(strip);
+        SearchFields(control, strip, height);
+        return control;
+    }
+
+    private static StorageTabControlUIView PhoneTabStrip(Node panel, float height)
+    {
+        var strip = Kit.Box("TabStrip");
+        strip.SetParent(panel, false);
+        strip.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), new(-32, PhoneTabHeight), new(0, -6));
+        var control = strip.AddComponent<PhoneStorageTabControlUIView>();
+        control._tabPrefab = PHONE_TAB;
+        control._tabLockedPrefab = PHONE_LOCKED_TAB;
+        control._scrollLeftButton = SideButtons(strip, 0, null, TAB_LEFT, "arrow_left").second;
+        control._scrollRightButton = SideButtons(strip, 1, TAB_RIGHT, null, "arrow_right").first;
+        control._tabsContainer = TabsViewport(strip, SmallButton + 12 + SmallButton + 16);
+        control._searchButton = SearchButton(strip);
+        SearchFields(control, strip, height);
+        return control;
+    }
+
+    private static (Button? first, Button? second) SideButtons(
+        Node strip,
+        float side,
+        string? firstName,
+        string? secondName,
+        string icon
+    )
+    {
+        var row = Kit.Row("Side" + side, 4);
+        row.SetParent(strip, false);
+        var pivot = new Vector2(side, 0.5f);
+        var offset = side == 0 ? 0 : -(SmallButton + 12);
+        row.Rect()
+            .Set(
+                new(side, 0.5f),
+                new(side, 0.5f),
+                pivot,
+                new(2 * SmallButton + 4, SmallButton),
+                new(offset, 0)
+            );
+        Button? Make(string? name, bool page)
+        {
+            if (name is null)
+                return null;
+            var button = Kit.IconButton(name, icon, page ? SmallButton : SmallButton - 8);
+            button.SetParent(row, false);
+            return button.GetComponent<Button>();
+        }
+        return (Make(firstName, side == 0), Make(secondName, side != 0));
+    }
+
+    private static RectTransform TabsViewport(Node strip, float sides)
+    {
+        var viewport = Kit.Box("TabsViewport");
+        viewport.SetParent(strip, false);
+        viewport.Rect().Stretch();
+        viewport.Rect().OffsetMin = new Vector2(2 * SmallButton + 12, 0);
+        viewport.Rect().OffsetMax = new Vector2(-(sides - 2 * SmallButton - 12), 0);
+        viewport.AddComponent<RectMask2D>();
+        var tabs = Kit.Row("Tabs", 8);
+        tabs.SetParent(viewport, false);
+        tabs.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
+        tabs.Rect().Set(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), Vector2.Zero);
+        Kit.Fit(tabs).GetComponent<ContentSizeFitter>()!.VerticalFit = FitMode.Unconstrained;
+        return tabs.Rect();
+    }
+
+    private static Button SearchButton(Node strip)
+    {
+        var search = Kit.IconButton(SEARCH_BUTTON, "search", SmallButton);
+        search.SetParent(strip, false);
+        search
+            .Rect()
+            .Set(
+                new(1, 0.5f),
+                new(1, 0.5f),
+                new(1, 0.5f),
+                new(SmallButton, SmallButton),
+                Vector2.Zero
+            );
+        return search.GetComponent<Button>()!;
+    }
+
+    private static void SearchFields(StorageTabControlUIView control, Node strip, float height)
+    {
+        Node Field(string name, string hint, float x)
+        {
+            var field = Kit.Field(name, 0, 340);
+            field.SetParent(strip, false);
+            field.Rect().Set(new(1, 1), new(1, 1), new(1, 0), new(340, 64), new(x, 16));
+            field.FindDescendant("Placeholder")!.GetComponent<Label>()!.Text =
+                LocalizationUtil.GetStringByKey(hint);
+            return field;
+        }
+        var tab = Field(TAB_SEARCH, "STORAGE_PANEL_FIND_TAB", -360);
+        var item = Field(ITEM_SEARCH, "STORAGE_PANEL_FIND_ITEM", 0);
+        control._searchTabObject = tab;
+        control._inputFieldTab = tab.GetComponent<InputField>();
+        control._searchAssetObject = item;
+        control._inputFieldAsset = item.GetComponent<InputField>();
+        control.Y_HIDE_OFFSET = height * 0.5f;
+    }
+
+    private static StorageAssetPageScroller Pages(Node panel, float height)
+    {
+        var pages = Kit.Box("Pages");
+        pages.SetParent(panel, false);
+        pages.Rect().Stretch();
+        pages.Rect().OffsetMin = new Vector2(16, 8);
+        pages.Rect().OffsetMax = new Vector2(-16, -(TabHeight + 8));
+        var scroller = pages.AddComponent<StorageAssetPageScroller>();
+        scroller._assetIconPrefab = ICON;
+        var scrollerColumns = scroller._columnsOnPage;
+        var icons = Kit.Box("Icons");
+        icons.SetParent(pages, false);
+        icons.Rect().Stretch();
+        icons.Rect().OffsetMax = new Vector2(-170, 0);
+        var grid = icons.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(IconWidth, IconHeight);
+        grid.Spacing = new Vector2(6, 6);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = scrollerColumns;
+        grid.StartAxis = GridAxis.Horizontal;
+        scroller._assetIconsParent = icons.Rect();
+        scroller._loadingText = Message(pages, "LOADING");
+        scroller._searchInfoText = Message(pages, "NO_STORAGES_FOUND");
+
+        var controls = Kit.Column("PageControls", 4);
+        controls.SetParent(pages, false);
+        controls.Rect().Set(new(1, 0), new(1, 1), new(1, 0.5f), new(160, 0), Vector2.Zero);
+        var page = Kit.Text("PageText", "", TextSize.Small, TextColour.Muted);
+        var count = Kit.Text("PagesCountText", "", TextSize.Button);
+        Node Buttons(string a, string b, string icon) =>
+            Kit.Row(
+                a + b,
+                6,
+                Kit.IconButton(a, icon, SmallButton - 8),
+                Kit.IconButton(b, icon, SmallButton - 8)
+            );
+        var back = Buttons(FIRST_PAGE, PREV_PAGE, "arrow_left");
+        var forward = Buttons(NEXT_PAGE, LAST_PAGE, "arrow_right");
+        foreach (var node in new[] { page, count, Kit.Row("Arrows", 12, back, forward) })
+            node.SetParent(controls, false);
+        scroller._pagesText = page.GetComponent<Label>();
+        scroller._pagesCountText = count.GetComponent<Label>();
+        scroller.scrollStartButton = back.FindChild(FIRST_PAGE)!.GetComponent<Button>();
+        scroller.scrollPrevButton = back.FindChild(PREV_PAGE)!.GetComponent<Button>();
+        scroller.scrollNextButton = forward.FindChild(NEXT_PAGE)!.GetComponent<Button>();
+        scroller.scrollEndButton = forward.FindChild(LAST_PAGE)!.GetComponent<Button>();
+        return scroller;
+    }
+
+    private static MobileStorageAssetPageScroller PhoneStrip(Node panel, float height)
+    {
+        var area = Kit.Box("Strip");
+        area.SetParent(panel, false);
+        area.Rect().Stretch();
+        area.Rect().OffsetMin = new Vector2(80, 16);
+        area.Rect().OffsetMax = new Vector2(-80, -(PhoneTabHeight + 14));
+        area.AddComponent<RectMask2D>();
+        var touch = area.AddComponent<Image>();
+        touch.Color = Engine.Mathematics.Color.Clear;
+        touch.RaycastTarget = true;
+        area.AddComponent<PhoneAssetsStorageTouchBack>();
+        var scroller = area.AddComponent<MobileStorageAssetPageScroller>();
+        scroller._assetIconPrefab = PHONE_ICON;
+        var icons = Kit.Box("Icons");
+        icons.SetParent(area, false);
+        icons.Rect().Set(new(0, 0), new(0, 0), new(0, 0), Vector2.Zero, Vector2.Zero);
+        scroller._assetIconsParent = icons.Rect();
+        scroller._loadingText = Message(area, "LOADING");
+        scroller._searchInfoText = Message(area, "NO_STORAGES_FOUND");
+        return scroller;
+    }
+
+    private static Label Message(Node parent, string key)
+    {
+        var text = Kit.Text(
+            "Message" + key,
+            LocalizationUtil.GetStringByKey(key),
+            TextSize.Button,
+            TextColour.Muted
+        );
+        text.SetParent(parent, false);
+        text.Rect().Stretch();
+        text.SetActive(false);
+        return text.GetComponent<Label>()!;
+    }
+
+    private static void Buttons(Node root, StorageControlUIView view, float height)
+    {
+        var buttons = Kit.Row("Buttons", 12);
+        buttons.SetParent(root, false);
+        var canvas = buttons.AddComponent<Canvas>();
+        buttons.AddComponent<GraphicRaycaster>();
+        view._buttonsCanvas = canvas;
+        var count = Kit.Text("CountItemsInRoom", "", TextSize.Button);
+        var moving = Kit.Checkbox(MOVING_BUTTON);
+        var grid = Kit.Checkbox(GRID_BUTTON);
+        var advanced = Kit.Checkbox(ADVANCED_MODE_BUTTON);
+        Label(moving, "STORAGE_PANEL_MOVE_PACKS");
+        Label(grid, "STORAGE_PANEL_GRID");
+        Label(advanced, "STORAGE_PANEL_ADVANCED_MODE");
+        var empty = Kit.IconButton(EMPTY_ROOM_BUTTON, "trash", SmallButton + 8);
+        var close = Kit.IconButton(CLOSE_BUTTON, "close", SmallButton + 8);
+        var chip = Kit.Row("Controls", 20, count, moving, grid, advanced, empty, close);
+        Kit.Sliced(chip, Theme.Current?.Control("panel.normal"));
+        chip.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(24, 12, 6, 6);
+        chip.SetParent(buttons, false);
+        Kit.Fit(buttons);
+        buttons.Rect().Set(new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, new(-16, height + 6));
+        view._buttonsParent = buttons.Rect();
+        view._countItemsInRoomText = count.GetComponent<Label>();
+        view._movingButton = moving.GetComponent<Toggle>();
+        view._gridButton = grid.GetComponent<Toggle>();
+        view.advancedModeButton = advanced.GetComponent<Toggle>();
+        view._emptyRoomButton = empty.GetComponent<Button>();
+        view.closeButton = close.GetComponent<Button>();
+    }
+
+    private static void Label(Node choice, string key) =>
+        choice.FindChild("Text")!.GetComponent<Label>()!.Text = LocalizationUtil.GetStringByKey(
+            key
+        );
+
+    [Template(ICON)]
+    private static Node BuildIcon() => Icon<AssetStorageIcon>(IconWidth, IconHeight);
+
+    [Template(PHONE_ICON)]
+    private static Node BuildPhoneIcon()
+    {
+        var icon = Icon<PhoneAssetStorageIcon>(
+            MobileStorageAssetPageScroller.ICON_WIDTH - 8,
+            MobileStorageAssetPageScroller.ICON_HEIGHT - 8
+        );
+        icon.Rect().Set(new(0), new(0), new(0.5f), icon.Rect().SizeDelta, Vector2.Zero);
+        return icon;
+    }
+
+    private static Node Icon<T>(float width, float height)
+        where T : AssetStorageIcon, new()
+    {
+        var node = Kit.Box(typeof(T).Name);
+        node.Rect().SizeDelta = new Vector2(width, height);
+        var bg = Kit.Sliced(node, Theme.Current?.Control("card.normal"));
+        bg.RaycastTarget = true;
+        var icon = node.AddComponent<T>();
+        icon._touchBg = bg;
+        // Over the item's own view, which draws above the panel's canvas.
+        var badges = Kit.Box("Badges");
+        badges.SetParent(node, false);
+        badges.Rect().Stretch();
+        var badgeCanvas = badges.AddComponent<Canvas>();
+        badgeCanvas.OverrideSorting = true;
+        badgeCanvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        badgeCanvas.SortingOrder = StorageControlUIView.BADGES_SORTING_ORDER;
+        var count = Kit.Badge("Count", "", pill: true);
+        count.SetParent(badges, false);
+        Kit.Fit(count);
+        count.Rect().Set(new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, new(-2, 2));
+        icon._countText = count.FindChild("Text")!.GetComponent<Label>();
+        var price = Kit.Icon("Price", "coins", 26);
+        price.SetParent(badges, false);
+        price.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(26, 26), new(4, -4));
+        icon._priceIcon = price.GetComponent<Image>();
+        var loading = Kit.Icon("Loading", "item_loading", 32);
+        loading.SetParent(node, false);
+        icon._preloader = loading;
+        return node;
+    }
+
+    [Template(TAB)]
+    private static Node BuildTab() => Tab(TabWidth, false, false);
+
+    [Template(LOCKED_TAB)]
+    private static Node BuildLockedTab() => Tab(TabWidth, true, false);
+
+    [Template(PHONE_TAB)]
+    private static Node BuildPhoneTab() => Tab(PhoneTabWidth, false, true);
+
+    [Template(PHONE_LOCKED_TAB)]
+    private static Node BuildPhoneLockedTab() => Tab(PhoneTabWidth, true, true);
+
+    private static Node Tab(float width, bool locked, bool phone)
+    {
+        var node = Kit.Box(locked ? "LockedTab" : "Tab");
+        var image = Kit.Sliced(
+            node,
+            Theme.Current?.Control(locked ? "tab.inactive" : "tab.active")
+        );
+        image.RaycastTarget = true;
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Colors = ColorBlock.Default with
+        {
+            Disabled = new Engine.Mathematics.Color(1, 1, 1, 1),
+        };
+        var height = phone ? PhoneTabHeight : TabHeight;
+        Kit.Size(node, preferredWidth: width, preferredHeight: height);
+        node.Rect().SizeDelta = new Vector2(width, height);
+        var name = Kit.Text(
+            StorageTabUI.NAME_TEXT,
+            "",
+            phone ? TextSize.Button : TextSize.Body,
+            TextColour.OnButton
+        );
+        name.SetParent(node, false);
+        name.Rect().Stretch();
+        name.Rect().OffsetMin = new Vector2(14, phone ? 24 : 2);
+        name.Rect().OffsetMax = new Vector2(locked && phone ? -14 : -40, 0);
+        var nameLabel = name.GetComponent<Label>()!;
+        nameLabel.Wrap = false;
+        // Long names shrink to fit; short ones keep the theme's size.
+        nameLabel.BestFit = true;
+        nameLabel.MaxSize = nameLabel.FontSize;
+        if (phone || locked)
+        {
+            var count = Kit.Text(StorageTabUI.COUNT_TEXT, "", TextSize.Small, TextColour.OnButton);
+            count.SetParent(node, false);
+            count.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-24, 22), new(0, 2));
+            if (locked && !phone)
+            {
+                count.SetActive(false);
+                var lockIcon = Kit.Icon("Lock", "lock", 26);
+                lockIcon.SetParent(node, false);
+                lockIcon
+                    .Rect()
+                    .Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(26, 26), new(-10, 0));
+            }
+        }
+        if (!locked)
+        {
+            var rename = Kit.IconButton(StorageTabUI.RENAME_BUTTON, "edit", 32);
+            rename.SetParent(node, false);
+            rename.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(32, 32), new(-6, 0));
+        }
+        if (phone)
+            node.AddComponent<PhoneStorageTabUI>();
+        else
+            node.AddComponent<StorageTabUI>();
+        return node;
+    }
+
+    [Template(PHONE_OVERLAY)]
+    private static Node BuildOverlay()
+    {
+        var root = Kit.Box("StorageOverlayUIView");
+        root.Rect().Stretch();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = StorageControlUIView.OVERLAY_SORTING_ORDER;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        scaler.ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        scaler.MatchWidthOrHeight = 1;
+        root.AddComponent<GraphicRaycaster>();
+        var overlay = root.AddComponent<StorageOverlayUIView>();
+        Button Side(string name, string icon, float side)
+        {
+            var button = Kit.IconButton(name, icon, 64);
+            button.SetParent(root, false);
+            button
+                .Rect()
+                .Set(
+                    new(side, 0),
+                    new(side, 0),
+                    new(side, 0.5f),
+                    new(64, 64),
+                    new(side == 0 ? 12 : -12, (PhonePanelHeight - TabHeight) * 0.5f)
+                );
+            return button.GetComponent<Button>()!;
+        }
+        overlay._leftButton = Side("StripLeft", "arrow_left", 0);
+        overlay._rightButton = Side("StripRight", "arrow_right", 1);
+        return root;
+    }
+}

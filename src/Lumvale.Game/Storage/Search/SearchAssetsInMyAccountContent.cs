@@ -1,0 +1,247 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// The search of the player's own items: a part of a name, where to look, and for every item found where
+/// it lies, with a button that goes there.
+/// </summary>
+public sealed class SearchAssetsInMyAccountContent : BasePopupContent
+{
+    public const string SEARCH_INPUT = "SearchInput";
+    public const string SEARCH_BUTTON = "SearchMyItemsButton";
+    public const string STORAGE_TOGGLE = "StorageToggle";
+    public const string CLOSET_TOGGLE = "ClosetToggle";
+    public const string NO_RESULTS = "NoResultsText";
+    public const string RESULTS = "Results";
+    public const string GO_BUTTON = "SearchGo";
+
+    private Button? _searchButton;
+    private InputField? _searchInput;
+    private Toggle? _storageToggle;
+    private Toggle? _closetToggle;
+    private Label? _noResultsText;
+    private Node? _results;
+    private Node? _rowsParent;
+    private string _curentInputText = "";
+    private string _lastSearchedText = "";
+    private bool _storageSelected = true;
+    private bool _closetSelected = true;
+    private SearchAssetsResultsModel? _searchModel;
+    private AssetManager? _assetManager;
+    private bool _inited;
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.P_SEARCH_MY_ACCOUNT_HEADER;
+    public override LocalizationKeys DescriptionKey => 0;
+    public override bool needHandleEnterKeyboard => true;
+
+    public override void InitializeContentElements()
+    {
+        base.InitializeContentElements();
+        _searchButton = Node.FindDescendant(SEARCH_BUTTON)?.GetComponent<Button>();
+        _searchInput = Node.FindDescendant(SEARCH_INPUT)?.GetComponent<InputField>();
+        _storageToggle = Node.FindDescendant(STORAGE_TOGGLE)?.GetComponent<Toggle>();
+        _closetToggle = Node.FindDescendant(CLOSET_TOGGLE)?.GetComponent<Toggle>();
+        _noResultsText = Node.FindDescendant(NO_RESULTS)?.GetComponent<Label>();
+        _results = Node.FindDescendant(RESULTS);
+        _rowsParent = _results?.FindDescendant("Content");
+    }
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (
+            popupData?.data is ValueTuple<SearchAssetsResultsModel, AssetManager>(
+                var model,
+                var assets
+            )
+        )
+        {
+            _searchModel = model;
+            _assetManager = assets;
+            model.OnSearchStatusAvailableChange += OnSearchStatusChange;
+            OnSearchStatusChange(model.searchAvailableNow);
+        }
+        _storageToggle?.SetIsOnWithoutNotify(true);
+        _closetToggle?.SetIsOnWithoutNotify(true);
+        _results?.SetActive(false);
+        if (_noResultsText is not null)
+        {
+            _noResultsText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.P_SEARCH_MY_ACCOUNT_NO_RESULTS
+            );
+            _noResultsText.Node.SetActive(false);
+        }
+        _inited = true;
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _searchButton?.OnClick.AddListener(OnSearchClick);
+        _searchInput?.OnValueChanged.AddListener(OnInputChange);
+        _storageToggle?.OnValueChanged.AddListener(OnStorageToggle);
+        _closetToggle?.OnValueChanged.AddListener(OnClosetToggle);
+    }
+
+    public override void RemoveListeners()
+    {
+        base.RemoveListeners();
+        _searchButton?.OnClick.RemoveListener(OnSearchClick);
+        _searchInput?.OnValueChanged.RemoveListener(OnInputChange);
+        _storageToggle?.OnValueChanged.RemoveListener(OnStorageToggle);
+        _closetToggle?.OnValueChanged.RemoveListener(OnClosetToggle);
+    }
+
+    public override void OnEnterPressed() => OnSearchClick();
+
+    public override void DestroyContentElements()
+    {
+        if (_searchModel is not null)
+            _searchModel.OnSearchStatusAvailableChange -= OnSearchStatusChange;
+        ClearRows();
+        base.DestroyContentElements();
+    }
+
+    private void OnSearchStatusChange(bool available)
+    {
+        if (_searchButton is not null)
+            _searchButton.Interactable = available;
+    }
+
+    private void OnInputChange(string text) => _curentInputText = text;
+
+    // At least one place is always searched.
+    private void OnStorageToggle(bool on)
+    {
+        if (!_inited)
+            return;
+        _storageSelected = on;
+        if (!on && !_closetSelected)
+        {
+            _closetSelected = true;
+            _closetToggle?.SetIsOnWithoutNotify(true);
+        }
+        _lastSearchedText = "";
+        CommonSounds.Click();
+    }
+
+    private void OnClosetToggle(bool on)
+    {
+        if (!_inited)
+            return;
+        _closetSelected = on;
+        if (!on && !_storageSelected)
+        {
+            _storageSelected = true;
+            _storageToggle?.SetIsOnWithoutNotify(true);
+        }
+        _lastSearchedText = "";
+        CommonSounds.Click();
+    }
+
+    private void OnSearchClick()
+    {
+        CommonSounds.Click();
+        if (_curentInputText == _lastSearchedText || _searchModel is null || _assetManager is null)
+            return;
+        _lastSearchedText = _curentInputText;
+        var text = _curentInputText.ToUpperInvariant();
+        LumvaleLog.Info("OnSearchClick searchInput: " + text);
+        // TODO(Storage): the currency and no-longer-sold filters of the popup.
+        var key = new SearchKey(text, true, true, true, false, _storageSelected, _closetSelected);
+        var ids = _assetManager.GetAssetsVOByNameForGlobalSearch(
+            text,
+            [AssetSearchFlags.CASH, AssetSearchFlags.COINS, AssetSearchFlags.BLUE_TICKETS],
+            [],
+            _storageSelected,
+            _closetSelected
+        );
+        if (ids.Count == 0)
+        {
+            ShowNoResults();
+            return;
+        }
+        _noResultsText?.Node.SetActive(false);
+        if (_searchModel.GetResultForKey(key) is { } cached)
+        {
+            ShowResult(cached);
+            return;
+        }
+        _results?.SetActive(false);
+        _searchModel.MakeRequest(key, ids, ShowResult);
+    }
+
+    private void ShowNoResults()
+    {
+        _results?.SetActive(false);
+        _noResultsText?.Node.SetActive(true);
+    }
+
+    private void ShowResult(SearchAssetsResult result)
+    {
+        if (IsDestroyed)
+            return;
+        if (result.responseStruct.assets is not { Count: > 0 } entries)
+        {
+            ShowNoResults();
+            return;
+        }
+        LumvaleLog.Info("ShowResult " + result);
+        ClearRows();
+        foreach (var entry in entries)
+            AddRow(entry);
+        _results?.SetActive(true);
+        LumvaleLog.Info("ShowResult items count: " + entries.Count);
+    }
+
+    private void AddRow(SearchAssetsPlacementDataStruct entry)
+    {
+        if (_rowsParent is null)
+            return;
+        var name = _assetManager?.GetVOById(entry.assetID)?.name ?? entry.assetID.ToString();
+        var row = Node.Loop?.Templates.Instantiate(SearchAssetsTemplates.ITEM_ROW, _rowsParent);
+        if (row is null)
+            return;
+        row.FindDescendant("ItemName")!.GetComponent<Label>()!.Text = name;
+        var lines = row.FindDescendant("Placements")!;
+        foreach (var place in entry.placementsData ?? [])
+        {
+            var line = Node.Loop!.Templates.Instantiate(
+                SearchAssetsTemplates.PLACEMENT_ROW,
+                lines
+            )!;
+            line.FindDescendant("PlacementName")!.GetComponent<Label>()!.Text = place.name;
+            line.FindDescendant("Count")!.GetComponent<Label>()!.Text = "x" + place.count;
+            var go = line.FindDescendant(GO_BUTTON)!;
+            go.Name = GO_BUTTON + "_" + place.placementID + "_" + place.assetCMSID;
+            var found = place;
+            go.GetComponent<Button>()!.OnClick.AddListener(() => OnGoButtonPressed(found));
+        }
+    }
+
+    private void OnGoButtonPressed(SearchAssetsPlacementsResult row)
+    {
+        if (!_inited)
+            return;
+        (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+            CrossContextUIEvents.SHOW_FOUND_PLACEMENT,
+            row
+        );
+        SuccessCallback();
+    }
+
+    private void ClearRows()
+    {
+        if (_rowsParent is null)
+            return;
+        foreach (var child in _rowsParent.Children.ToList())
+            Node.Destroy(child);
+    }
+}

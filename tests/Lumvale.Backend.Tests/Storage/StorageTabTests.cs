@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Lumvale.Backend.Closet;
+using Lumvale.Backend.Home;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Storage;
+
+public sealed class StorageTabTests
+{
+    private const int Main = 301;
+
+    private static void Pack(string pack)
+    {
+        var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+        File.WriteAllText(
+            Path.Combine(configs, "storages.json"),
+            """
+            [{"i":301,"n":"Main","p1":0,"p2":0},
+             {"i":302,"n":"B","p1":0,"p2":400},
+             {"i":303,"n":"C","p1":25,"p2":0}]
+            """
+        );
+        File.WriteAllText(Path.Combine(configs, "placementLimits.json"), """{"storage":3}""");
+    }
+
+    private sealed class Player(WireClient client) : IAsyncDisposable
+    {
+        private ushort _counter = 1;
+
+        public Task<WireClient.Reply> Send(ushort action, string? json = null) =>
+            client.RequestAsync(_counter++, action, json);
+
+        public Task<WireClient.Reply> Buy(int tab) =>
+            Send(HomeActionCodes.BuyPlacement, $$"""{"placement_id":{{tab}},"use_resource":0}""");
+
+        public async Task<JsonElement> User() => (await Send(PlayerActionCodes.GetUserData)).Json;
+
+        public async Task<List<(int p, int c)>> Tabs() =>
+            (await Send(ClosetActionCodes.GetUserRepositories))
+                .Json.GetProperty("placements")
+                .EnumerateArray()
+                .Select(e => (e.GetProperty("p").GetInt32(), e.GetProperty("c").GetInt32()))
+                .ToList();
+
+        public ValueTask DisposeAsync() => client.DisposeAsync();
+    }
+
+    private static async Task<Player> Guest(TestBackend backend)
+    {
+        var player = new Player(
+            await WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()))
+        );
+        await player.User();
+        return player;
+    }
+
+    [Fact]
+    public async Task A_new_player_owns_the_configured_main_tab_and_items_filed_there_are_counted()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+
+        var user = await player.User();
+        Assert.Equal(Main, user.GetProperty("main_storage_id").GetInt32());
+        var tabs = await player.Tabs();
+        Assert.Contains((Main, 0), tabs);
+
+        // A room item moved into the main tab counts there and no longer in its room.
+        var room = (await player.Send(PlayerActionCodes.GetUserRooms)).Json.GetProperty("rooms")[0];
+        var items = (
+            await player.Send(
+                ItemActionCodes.GetAssetsByPlacement,
+                $$"""{"placement_id":{{room.GetProperty("p").GetInt32()}}}"""
+            )
+        ).Json.GetProperty("assets");
+        var id = items[items.GetArrayLength() - 1].GetProperty("i").GetUInt32();
+        var saved = await player.Send(
+            ItemActionCodes.SaveAssetsData,
+            $$"""{"assets":[{"i":{{id}},"ut":5,"pl":{{Main}}}]}"""
+        );
+
+        Assert.Equal(1, saved.Type);
+        Assert.Contains((Main, 1), await player.Tabs());
+    }
+
+    [Fact]
+    public async Task A_tab_is_sold_for_its_price_once_and_the_main_tab_and_unknown_ones_never()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        var before = (await player.User()).GetProperty("coins").GetUInt32();
+
+        var bought = await player.Buy(302);
+
+        Assert.Equal(1, bought.Type);
+        Assert.Equal(302, bought.Json.GetProperty("placement").GetProperty("p").GetInt32());
+        Assert.Equal(
+            before - 400,
+            bought.Json.GetProperty("user").GetProperty("coins").GetUInt32()
+        );
+        Assert.Contains((302, 0), await player.Tabs());
+        foreach (var (tab, code) in new[] { (302, 403), (Main, 403), (303, 402), (399, 404) })
+        {
+            var refused = await player.Buy(tab);
+            Assert.Equal(0, refused.Type);
+            Assert.Contains(code.ToString(), refused.Json.GetRawText());
+        }
+        Assert.Equal(before - 400, (await player.User()).GetProperty("coins").GetUInt32());
+    }
+}

@@ -1,0 +1,142 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config;
+using Lumvale.Game.Shop;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Shop;
+
+/// <summary>A shop's layout is fetched once per run; broken replies end in the fatal error, in time.</summary>
+public sealed class ShopLayoutLoadingTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("lumvale-shop-").FullName;
+    private readonly HttpListener _listener = new();
+    private readonly ConcurrentQueue<string> _replies = new();
+    private int _asked;
+    private readonly EngineLoop _loop;
+    private readonly EventDispatcher _dispatcher = new();
+    private readonly List<object?> _announced = [];
+    private readonly List<ApplicationErrorStruct> _fatal = [];
+    private readonly ApplicationConfigsModel _configs = new();
+    private readonly GeneralShopModel _shops = new();
+    private readonly string _base;
+
+    public ShopLayoutLoadingTests()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        _base = $"http://127.0.0.1:{port}";
+        _listener.Prefixes.Add(_base + "/");
+        _listener.Start();
+        _ = Task.Run(Serve);
+        _loop = new EngineLoop(new HeadlessHost(_data));
+        _dispatcher.AddListener(
+            EventKey.Of(ShopEvents.COMPLETE_LOAD_SHOP_CONFIG),
+            evt => _announced.Add(evt.Data)
+        );
+        _dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.FATAL_ERROR),
+            evt => _fatal.Add((ApplicationErrorStruct)evt.Data!)
+        );
+        _configs.InitParentUrl(_base + "/config");
+        _configs.InitConfigs(new ApplicationConfigsStruct());
+        var shops = (ShopsConfig)
+            Lumvale
+                .Game.Config.Loading.ConfigParsers.Get(ConfigType.SHOPS_CONFIG)!
+                .Read("""{"r":1,"d":[{"id":7,"name":"Garden","type":1,"url":"shop_7?shop=7"}]}""")!
+                .Build(_configs);
+        shops.SetCurrentShopID(7);
+        _configs.SaveConfig(ConfigType.SHOPS_CONFIG, shops);
+    }
+
+    public void Dispose()
+    {
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        _loop.Dispose();
+        _listener.Close();
+        Directory.Delete(_data, true);
+    }
+
+    private void Open() =>
+        new ShopViewLoadCommand
+        {
+            dispatcher = _dispatcher,
+            configsModel = _configs,
+            generalShopModel = _shops,
+            assetManager = new AssetManager(),
+        }.Execute();
+
+    // Game time moves a twentieth of a second a step; the local server answers in real time.
+    private void Run(Func<bool> until, double seconds)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var t = 0.0; t < seconds && !until() && watch.Elapsed.TotalSeconds < 20; )
+        {
+            _loop.Tick(0.05);
+            t += 0.05;
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void A_shop_opened_again_in_the_same_run_is_not_fetched_again()
+    {
+        _replies.Enqueue("""{"r":1,"d":[]}""");
+        Open();
+        Run(() => _announced.Count == 1, 10);
+        Open();
+
+        Assert.Equal(2, _announced.Count);
+        Assert.Equal(1, _asked);
+        Assert.Same(
+            _shops.subShopList![0],
+            ((ValueTuple<ShopModel, int, int>)_announced[1]!).Item1
+        );
+    }
+
+    [Fact]
+    public void Unreadable_layouts_are_retried_after_a_pause_and_the_third_ends_in_the_fatal_error()
+    {
+        foreach (var reply in new[] { "null", "", "{not json", """{"r":1,"d":[]}""" })
+            _replies.Enqueue(reply);
+        Open();
+        Run(() => _fatal.Count > 0 || _announced.Count > 0, 10);
+
+        Assert.Empty(_announced);
+        var fatal = Assert.Single(_fatal);
+        Assert.Equal(ApplicationErrorType.LOAD_CONFIG, fatal.type);
+        Assert.Contains("shop_7?shop=7&version=", fatal.message);
+        Assert.Equal(3, _asked);
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext request;
+            try
+            {
+                request = await _listener.GetContextAsync();
+            }
+            catch (Exception exception)
+                when (exception is HttpListenerException or ObjectDisposedException)
+            {
+                return;
+            }
+            Interlocked.Increment(ref _asked);
+            var body = _replies.TryDequeue(out var next) ? next : "";
+            var bytes = Encoding.UTF8.GetBytes(body);
+            request.Response.StatusCode = 200;
+            await request.Response.OutputStream.WriteAsync(bytes);
+            request.Response.Close();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Player;
+using Lumvale.Game.Shop.WishList;
+using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Shop;
+
+/// <summary>The world menu and the wish list popups, pictured on each device.</summary>
+public sealed class ShopPopupScreens
+{
+    public static TheoryData<string> Devices()
+    {
+        var devices = new TheoryData<string>();
+        foreach (var device in DeviceProfile.All)
+            devices.Add(device.Name);
+        return devices;
+    }
+
+    private static void AssertReadable(PopupStage stage)
+    {
+        var shown = stage.Popup.content ?? stage.Dialog.content;
+        Assert.NotNull(shown);
+        foreach (var label in shown.Node.GetComponentsInChildren<Label>())
+            Assert.False(
+                label.Text.StartsWith('<'),
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
+        Assert.Empty(stage.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_world_menu_shows_its_departments(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://cfg/config");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.WORLD_MENU_CONFIG,
+            new WorldMenuConfig(
+                new WorldMenuResponceStruct
+                {
+                    departments =
+                    [
+                        new()
+                        {
+                            name = "Home",
+                            webOrder = "1",
+                            shops =
+                            [
+                                new() { shopID = 2, title = "Cosy Living" },
+                                new() { shopID = 3, title = "Sweet Dreams" },
+                            ],
+                        },
+                        new()
+                        {
+                            name = "Garden",
+                            webOrder = "2",
+                            shops = [new() { shopID = 6, title = "Garden" }],
+                        },
+                    ],
+                },
+                false
+            )
+        );
+        stage.Show(WorldMenuOpenPopupCommand.CONTENT, PopupQueueType.Dialog, (false, -1));
+        stage.Settle();
+        stage.Screen.Screenshot("popup-WorldMenuContent");
+
+        Assert.True(stage.Dialog.content?.Node.FindDescendant("Department_Garden") is not null);
+        AssertReadable(stage);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_wish_list_and_the_full_list_notice_read_well(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var owner = new UserModel { name = "Biscuit" };
+        stage.Show(
+            PopupContentTypes.ASSET_WISH_LIST_CONTENT,
+            PopupQueueType.Dialog,
+            Tuple.Create<UserModelBase>(owner)
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AssetWishListContent");
+        AssertReadable(stage);
+
+        stage.Show(
+            PopupContentTypes.FULL_WISHLIST_CONTENT,
+            data: (LocalizationKeys.FULL_WISHLIST_HEADER, LocalizationKeys.FULL_WISHLIST_DESC)
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-FullWishlistContent");
+        AssertReadable(stage);
+    }
+}

@@ -1,0 +1,56 @@
+using Lumvale.Game.Assets;
+using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Shop;
+
+public sealed class ShopPricesAndSearchPagesTests
+{
+    private static AssetVO Record(uint cash, uint coins, uint tickets, uint id = 1) =>
+        new(
+            AssetType.FURNITURE,
+            new AssetVOSerializable
+            {
+                i = id,
+                p1 = cash,
+                p2 = coins,
+                p3 = tickets,
+            }
+        );
+
+    [Theory]
+    [InlineData(0u, 0u, 0u, "0", Currency.Coins, 70f)]
+    [InlineData(0u, 250u, 4u, "4", Currency.BlueTickets, 70f)]
+    [InlineData(12u, 250u, 0u, "12", Currency.Cash, 83f)]
+    [InlineData(0u, 1500u, 0u, "1500", Currency.Coins, 109f)]
+    public void A_tag_shows_one_price_in_the_order_tickets_cash_coins_and_grows_with_its_digits(
+        uint cash,
+        uint coins,
+        uint tickets,
+        string text,
+        Currency currency,
+        float width
+    )
+    {
+        var (shown, shownCurrency) = ShopPriceTag.PriceOf(Record(cash, coins, tickets));
+
+        Assert.Equal((text, currency), (shown, shownCurrency));
+        Assert.Equal(width, ShopPriceTag.WidthFor(shown));
+    }
+
+    [Fact]
+    public void Results_page_by_a_thousand_wrap_after_the_last_page_and_open_at_the_target_page()
+    {
+        Assert.Equal("3 items", WorldMenuSearch.CountText(3, 0));
+        Assert.Equal("1001-2000 of 2500 items", WorldMenuSearch.CountText(2500, 1000));
+        Assert.Equal("2001-2500 of 2500 items", WorldMenuSearch.CountText(2500, 2000));
+        Assert.Equal(2000, WorldMenuSearch.NextOffset(2500, 1000));
+        Assert.Equal(0, WorldMenuSearch.NextOffset(2500, 2000));
+
+        var results = Enumerable.Range(1, 2500).Select(i => Record(0, 1, 0, (uint)i)).ToList();
+        Assert.Equal(1000, WorldMenuSearch.OffsetFor(results, 1501));
+        Assert.Equal(0, WorldMenuSearch.OffsetFor(results, 9999));
+        Assert.Equal(0, WorldMenuSearch.OffsetFor(results, 0));
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Storage;
+
+/// <summary>The search of the player's items against a scripted server.</summary>
+public sealed class SearchModelTests : IDisposable
+{
+    private const long Now = 1_800_000_000;
+    private readonly ViewStage _stage = new();
+    private readonly StorageModel _storage = new();
+    private readonly UserHomeModel _home = new();
+    private readonly SearchAssetsResultsModel _search = new();
+    private readonly EventDispatcher _dispatcher = new();
+    private readonly List<RequestObject> _sent = [];
+    private readonly LumvaleTimer _timer;
+
+    public SearchModelTests()
+    {
+        SubStorageModel.ResetForTests();
+        _storage.Initialize([new StorageConfigVO { i = 301, n = "Main storage" }], 0, 1);
+        _home.Initialize(
+            new Game.Config.Economy.RoomsConfig([
+                new RoomConfigVO
+                {
+                    i = 102,
+                    n = "Living room",
+                    t = PlacementType.ROOM,
+                },
+            ])
+        );
+        _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        _timer.Initialize();
+        _timer.SetServerUnixTimestamp(Now);
+        _dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+        _search.Initialize(_dispatcher, _storage, null, _home);
+    }
+
+    public void Dispose()
+    {
+        SubStorageModel.ResetForTests();
+        UserHomeModel.SetInstance(null);
+        Node.DestroyImmediate(_timer.Node);
+        _stage.Dispose();
+    }
+
+    private static SearchKey Key(string text) => new(text, false, false, false, false, true, true);
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
+    [Fact]
+    public void Ids_go_out_in_chunks_one_after_another_and_the_rows_say_where_the_items_lie()
+    {
+        SearchAssetsResult? found = null;
+        var ids = Enumerable.Range(1, 650).Select(i => (uint)i).ToList();
+
+        _search.MakeRequest(Key("LAMP"), ids, r => found = r);
+
+        var first = (SearchAssetsRequestStruct)Assert.Single(_sent).data!;
+        Assert.Equal(300, first.assetIDs.Count);
+        Assert.Equal(650u, first.assetIDs[0]);
+        Assert.False(_search.searchAvailableNow);
+        Answer(
+            _sent[0],
+            ResponseType.SUCCESS,
+            """{"assets":[{"id":600,"data":{"301":2,"102":1,"999":4}}]}"""
+        );
+        Assert.Equal(2, _sent.Count);
+        Answer(_sent[1], ResponseType.SUCCESS, """{"assets":[]}""");
+        Assert.Null(found);
+        Answer(_sent[2], ResponseType.SUCCESS, """{"assets":[{"id":5,"data":{"42":1}}]}""");
+
+        // Only the placements the player has are kept: the tab and the room, not the unknown ones.
+        var entry = Assert.Single(found!.responseStruct.assets!);
+        Assert.Equal(
+            [
+                (301, PlacementType.Storage, "Main storage", 2u),
+                (102, PlacementType.ROOM, "Living room", 1u),
+            ],
+            entry.placementsData!.Select(r => (r.placementID, r.type, r.name, r.count))
+        );
+        Assert.Same(
+            found,
+            _search.GetResultForKey(
+                Key("LAMP") with
+                {
+                    cashSelected = true,
+                    coinsSelected = true,
+                    blueTicketsSelected = true,
+                }
+            )
+        );
+        Assert.Null(_search.GetResultForKey(Key("LAMPS")));
+    }
+
+    [Fact]
+    public void A_search_may_start_again_a_second_after_an_answer_and_after_a_failed_one_too()
+    {
+        var states = new List<bool>();
+        _search.OnSearchStatusAvailableChange += states.Add;
+
+        _search.MakeRequest(Key("A"), [1], _ => { });
+        Answer(_sent[0], ResponseType.ERROR, "{}");
+        _search.MakeRequest(Key("B"), [1], _ => { });
+        Assert.Single(_sent);
+
+        _timer.SetServerUnixTimestamp(Now + 2);
+        _timer.Tick!(Now + 2);
+
+        Assert.True(_search.searchAvailableNow);
+        Assert.Equal([false, true], states);
+        _search.MakeRequest(Key("B"), [1], _ => { });
+        Assert.Equal(2, _sent.Count);
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Storage;
+
+/// <summary>Items moving between storage tabs and the shown room, with the saves they send.</summary>
+public sealed class StorageMoveTests : IDisposable
+{
+    private const short Main = 3;
+    private const short Second = 4;
+    private const short RoomId = 102;
+    private const uint Lamp = 2103;
+
+    private readonly ViewStage _stage = new();
+    private readonly StorageModel _storage = new();
+    private readonly UserHomeModel _home = new();
+    private readonly MovesContext _context;
+    private readonly List<RequestObject> _sent = [];
+    private readonly List<PopupEventData> _popups = [];
+    private const long Now = 1_800_000_000;
+    private readonly LumvaleTimer _timer;
+    private uint _nextId = 500;
+
+    public StorageMoveTests()
+    {
+        Context.FirstContext?.OnRemove();
+        SubStorageModel.ResetForTests();
+        _storage.Initialize(
+            [
+                new StorageConfigVO { i = Main, n = "Main" },
+                new StorageConfigVO { i = Second, n = "B" },
+            ],
+            0,
+            2
+        );
+        _storage.SetAvailableSubStorages([
+            new Game.Player.Placements.UserRepositoryVO { p = Main, o = Main },
+            new Game.Player.Placements.UserRepositoryVO { p = Second, o = Second },
+        ]);
+        MainTab.SetAssets([]);
+        SecondTab.SetAssets([]);
+        _home.Initialize(
+            new RoomsConfig([
+                new RoomConfigVO
+                {
+                    i = RoomId,
+                    n = "Living room",
+                    t = PlacementType.ROOM,
+                },
+            ])
+        );
+        _home.SetAvailableRooms([new UserRoomRepositoryVO { placementId = RoomId, order = 1 }]);
+        _home.SetGuestAndLandingRoomPlacementId((uint)RoomId, (uint)RoomId);
+        Room.SetAssets([]);
+        var camera = new Node("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(8, 4.5f, -10);
+        _timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        _timer.Initialize();
+        _timer.SetServerUnixTimestamp(Now);
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        _context = new MovesContext(_storage, _home);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+        _context.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => _popups.Add((PopupEventData)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        SubStorageModel.ResetForTests();
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
+        UserHomeModel.SetInstance(null);
+        Node.DestroyImmediate(_timer.Node);
+        _stage.Dispose();
+    }
+
+    private SubStorageModel MainTab => _storage.GetSubStorageModel(Main)!;
+    private SubStorageModel SecondTab => _storage.GetSubStorageModel(Second)!;
+    private RoomModel Room => _home.GetRoomModel(RoomId)!;
+
+    private List<FurnitureInstance> Stored(SubStorageModel tab, int count, long time = 10)
+    {
+        var items = Enumerable
+            .Range(0, count)
+            .Select(_ =>
+            {
+                var item = PackCatalogue.Placed(Lamp, _nextId++, 0, 0);
+                item.updateTime = time;
+                return item;
+            })
+            .ToList();
+        foreach (var item in items)
+            tab.AddAsset(item, true, true);
+        return items;
+    }
+
+    private static List<AssetRequestStructFull> Records(RequestObject request)
+    {
+        Assert.Equal(RequestActionType.SAVE_ASSETS_DATA, request.action);
+        return ((AssetsRequest<List<AssetRequestStructFull>>)request.data!).assets!;
+    }
+
+    private void Dispatch(Enum key, object? data) =>
+        _context.Dispatcher.Dispatch(EventKey.Of(key), data);
+
+    [Fact]
+    public void The_top_items_of_a_pack_spread_round_the_camera_and_reach_the_room_one_per_frame()
+    {
+        var items = Stored(MainTab, 5);
+        var pack = MainTab.assetPacks!.Single();
+
+        Dispatch(StorageEvent.MOVE_ASSETS_TO_ROOM, (pack, 3, Vector2.Zero));
+
+        var line = RoomConstants.GetTargetCoord_Y_ByGravityType(
+            PackCatalogue.Record(Lamp).gravityType
+        );
+        var y = Math.Min(line, MoveAssetsPackToRoomCommand.DEFAULT_POS.Y);
+        Assert.Equal(
+            [(8f, y), (7.7f, y), (8.3f, y)],
+            new[] { items[4], items[3], items[2] }.Select(i =>
+                (MathF.Round(i.position.X, 2), i.position.Y)
+            )
+        );
+        Assert.Equal([items[0], items[1]], pack.assets);
+        var records = Records(Assert.Single(_sent));
+        Assert.Equal(
+            items[2..].Select(i => i.instanceID).Reverse(),
+            records.Select(r => r.instance_id)
+        );
+        Assert.All(records, r => Assert.Equal((RoomId, Now), (r.placement_id, r.updateTime)));
+        Assert.Single(Room.assets!);
+
+        _stage.Frames(3);
+
+        Assert.Equal(3, Room.assets!.Count);
+    }
+
+    [Fact]
+    public void Moving_a_hundred_and_twenty_items_to_another_tab_saves_them_in_batches_of_fifty_one()
+    {
+        var items = Stored(MainTab, 120);
+        Stored(SecondTab, 1, time: 5);
+
+        Dispatch(StorageEvent.MOVE_TO_ANOTHER_STORAGE, (SecondTab, items[0], 120));
+
+        Assert.Empty(MainTab.assetPacks!);
+        Assert.Equal(121, SecondTab.GetCountAssets());
+        // The older item of the target takes the pack's newest time and is saved too.
+        Assert.Equal([51, 51, 19], _sent.Select(r => Records(r).Count));
+        Assert.All(_sent.SelectMany(Records), r => Assert.Equal(Second, r.placement_id));
+    }
+
+    [Fact]
+    public void A_room_item_with_a_vase_on_it_goes_to_the_tab_under_the_pointer_vase_first()
+    {
+        var table = PackCatalogue.Placed(Lamp, _nextId++, 4, 1);
+        var vase = PackCatalogue.Placed(Lamp, _nextId++, 4, 2);
+        Room.AddAsset(table, true, true);
+        Room.AddAsset(vase, true, true);
+
+        Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([vase, table], SecondTab));
+
+        Assert.Empty(Room.assets!);
+        Assert.Equal(2, SecondTab.GetCountAssets());
+        Assert.Equal(Vector3.Zero, table.position);
+        var records = Records(Assert.Single(_sent));
+        Assert.Equal([vase.instanceID, table.instanceID], records.Select(r => r.instance_id));
+        Assert.All(records, r => Assert.Equal(Second, r.placement_id));
+    }
+
+    [Fact]
+    public void A_storage_item_dropped_back_on_its_own_tab_returns_and_on_another_tab_takes_its_pack()
+    {
+        var items = Stored(MainTab, 3);
+        var dragged = items[2];
+        MainTab.RemoveAsset(dragged, false, true);
+        _storage.SetTempDragAsset(dragged);
+        var view = (FurnitureViewContainer)dragged.CreateView(null)!;
+
+        Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, true, false));
+
+        Assert.Null(_storage.tempDragAsset);
+        Assert.Equal(3, MainTab.GetCountAssets());
+        Assert.Empty(_sent);
+
+        MainTab.RemoveAsset(dragged, false, true);
+        _storage.SetTempDragAsset(dragged);
+        view = (FurnitureViewContainer)dragged.CreateView(null)!;
+        StorageTabHelperUtil.SetCurrentTab(Second);
+
+        Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, true, false));
+
+        Assert.Equal(0, MainTab.GetCountAssets());
+        Assert.Equal(3, SecondTab.GetCountAssets());
+        Assert.Equal(3, Records(Assert.Single(_sent)).Count);
+    }
+
+    [Fact]
+    public void A_storage_item_released_in_the_room_is_placed_there_and_saved_with_the_room()
+    {
+        var dragged = Stored(MainTab, 2)[1];
+        Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, dragged);
+        Assert.Same(dragged, _storage.tempDragAsset);
+        Assert.Equal(1, MainTab.GetCountAssets());
+        var view = (FurnitureViewContainer)dragged.CreateView(null)!;
+
+        Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, false, false));
+
+        Assert.Null(_storage.tempDragAsset);
+        Assert.Contains(dragged, Room.assets!);
+        var record = Assert.Single(Records(Assert.Single(_sent)));
+        Assert.Equal((dragged.instanceID, (int)RoomId), (record.instance_id, record.placement_id));
+    }
+
+    [Fact]
+    public void A_pack_of_one_answers_the_count_at_once_and_a_larger_one_asks()
+    {
+        var single = Stored(MainTab, 1)[0];
+        object? answer = null;
+        Action<object> callback = a => answer = a;
+
+        Dispatch(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP, (single, callback));
+
+        Assert.Equal((MainTab.assetPacks![0], 1), answer);
+        Assert.Empty(_popups);
+
+        Stored(MainTab, 4);
+        answer = null;
+        Dispatch(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP, (single, callback));
+        var popup = Assert.Single(_popups);
+        Assert.Equal(PopupContentTypes.MOVE_ASSETS_TO_ROOM_CONTENT, popup.contentType);
+        popup.SuccessCallback!(3);
+        Assert.Equal((MainTab.assetPacks![0], 3), answer);
+    }
+
+    private sealed class MovesContext(StorageModel storage, UserHomeModel home)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<StorageModel>().ToValue(storage);
+            InjectionBinder.Bind<UserHomeModel>().ToValue(home);
+            InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
+            CommandBinder.Bind(AssetEvent.MOVE_TO_STORAGE).To<MoveAssetToStorageCommand>();
+            CommandBinder
+                .Bind(AssetEvent.START_DRAG_FROM_STORAGE)
+                .To<StartDragAssetFromStorageCommand>();
+            CommandBinder.Bind(AssetEvent.END_DRAG_ASSET).To<EndDragAssetCommand>();
+            CommandBinder.Bind(StorageEvent.MOVE_ASSETS_TO_ROOM).To<MoveAssetsPackToRoomCommand>();
+            CommandBinder
+                .Bind(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP)
+                .To<PrepareAssetMovingToRoomPopupCommand>();
+            CommandBinder
+                .Bind(StorageEvent.MOVE_TO_ANOTHER_STORAGE)
+                .To<MoveToAnotherStorageCommand>();
+        }
+    }
+}

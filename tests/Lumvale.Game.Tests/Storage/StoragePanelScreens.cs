@@ -1,0 +1,207 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Storage;
+
+/// <summary>The storage panel on each device, with real items of the catalogue in its tab.</summary>
+public sealed class StoragePanelScreens : IDisposable
+{
+    // A lamp, a sofa, a plant, a rug, a table and a picture of the catalogue, some of them twice.
+    private static readonly uint[] Items = [2103, 2103, 2001, 2004, 2101, 2301, 2502, 2502, 2502];
+
+    private UiScreen? _screen;
+
+    private readonly StorageModel _storage = new();
+
+    public void Dispose()
+    {
+        _storage.DestroyModel();
+        SubStorageModel.ResetForTests();
+        StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
+        _screen?.Dispose();
+    }
+
+    private StorageControlUIView Open(DeviceProfile device) => Open(device, Items);
+
+    private StorageControlUIView Open(DeviceProfile device, uint[] items)
+    {
+        SubStorageModel.ResetForTests();
+        _screen = new UiScreen(device);
+        var camera = new Node("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().BackgroundColor = Engine.Mathematics.Color.FromHex("#fff4e0");
+        camera.Transform.Position = new Vector3(8, 4.5f, -10);
+        _storage.Initialize(
+            [
+                new StorageConfigVO { i = 3, n = "Main storage" },
+                new StorageConfigVO { i = 4, n = "Garden things" },
+                new StorageConfigVO
+                {
+                    i = 5,
+                    p2 = 500,
+                    n = "Third",
+                },
+            ],
+            0,
+            3
+        );
+        _storage.SetAvailableSubStorages([
+            new UserRepositoryVO { p = 3, o = 3 },
+            new UserRepositoryVO { p = 4, o = 4 },
+        ]);
+        var id = 1u;
+        _storage
+            .GetSubStorageModel(3)!
+            .SetAssets(
+                items
+                    .Select(item => (BaseAssetInstance)PackCatalogue.Placed(item, id++, 0, 0))
+                    .ToList()
+            );
+        var host = new Node("StorageContext");
+        StoragePanelPlacement.Place(host);
+        var view = host.GetComponentInChildren<StorageControlUIView>(true)!;
+        view.InitView();
+        view.InitStorageModel(_storage);
+        view.SetVisible(true, true);
+        _screen.Wait(1.5);
+        return view;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_open_panel_shows_the_tabs_and_the_items_of_the_current_tab(string device)
+    {
+        var view = Open(DeviceProfile.Find(device)!);
+
+        var scroller = view.assetPageScroller!;
+        Assert.Equal(device == "phone", scroller is MobileStorageAssetPageScroller);
+        // Six packs: the lamps, the pictures and four single items.
+        Assert.Equal(6, scroller.icons.Count);
+        Assert.All(scroller.icons, icon => Assert.True(icon.currentView?.view is not null));
+        Assert.Equal(
+            ["Main storage", "Garden things", "Click to buy"],
+            view.tabControl!.tabs.Select(tab => tab.nameText)
+        );
+        Assert.True(File.Exists(_screen!.Screenshot("storage-panel")));
+
+        var lamps = scroller.icons.Single(icon => icon.currentPack!.cmsId == 2103);
+        view.OnAssetMouseDown(lamps.currentInstance!, false);
+        _screen.Wait(0.5);
+        Assert.True(StorageControlUIView.IsPreviewShowed());
+        Assert.Equal("Mint table lamp", view.assetPreview!._nameText!.Text);
+        _screen.Screenshot("storage-preview");
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+        Assert.False(StorageControlUIView.IsPreviewShowed());
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_buy_tab_popup_shows_the_price_the_tab_is_charged_at(string device)
+    {
+        SubStorageModel.ResetForTests();
+        var tab = new SubStorageModel(
+            new StorageConfigVO
+            {
+                i = 5,
+                p1 = 15,
+                p2 = 900,
+                n = "Third",
+            },
+            1,
+            false
+        );
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var bought = new List<object?>();
+        stage.Show(
+            new PopupEventData(
+                PopupContentTypes.BUY_NEW_STORAGE_POPUP_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = tab,
+                SuccessCallback = bought.Add,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-BuyNewStoragePopupContent");
+
+        var content = stage.Popup.content!.Node;
+        Assert.False(content.FindDescendant("CoinsPrice")!.ActiveSelf);
+        Assert.Equal(
+            "15",
+            content
+                .FindDescendant("CashPrice")!
+                .FindDescendant("Amount")!
+                .GetComponent<Engine.UI.Label>()!
+                .Text
+        );
+        foreach (var label in content.GetComponentsInChildren<Engine.UI.Label>())
+            Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
+        stage.Screen.Frames(1);
+        stage.Click(BuyNewStoragePopupContent.BUY_BUTTON);
+        Assert.Single(bought);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void Tabs_tell_their_counts_and_the_buy_tab_the_price_it_is_charged_at()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var tabs = view.tabControl!.tabs;
+
+        Assert.Equal(["9 items", "Empty"], tabs.Take(2).Select(tab => tab.GetHintText()));
+        Assert.Equal("price: 500 coins", tabs[2].GetHintText());
+        Assert.Equal("opened 2 from 3", OpenedText(tabs[2]));
+        // A tab that costs cash says so, and not its coin price.
+        var cashTab = _storage.GetSubStorageModel(5)!;
+        cashTab.priceCash = 15;
+        Assert.Equal("price: 15 cash", tabs[2].GetHintText());
+    }
+
+    private static string OpenedText(StorageTabUI tab) =>
+        tab.Node.FindDescendant(StorageTabUI.COUNT_TEXT)!.GetComponent<Engine.UI.Label>()!.Text;
+
+    [Fact]
+    public void Many_packs_fill_pages_that_the_page_buttons_turn_and_the_name_filter_narrows()
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 9).Select(i => (uint)(2201 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .Append(2502u)
+            .ToArray();
+        var view = Open(DeviceProfile.Pc, ids);
+        var pages = (StorageAssetPageScroller)view.assetPageScroller!;
+        var perPage = pages.itemsOnPage;
+
+        Assert.Equal(perPage, pages.icons.Count);
+        Assert.Equal((ids.Length + perPage - 1) / perPage, pages.pagesCount);
+        pages.scrollEndButton!.OnClick.Invoke();
+        _screen!.Wait(1);
+        Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
+        Assert.Equal(ids.Length - perPage * (pages.pagesCount - 1), pages.icons.Count);
+        _screen.Screenshot("storage-panel-last-page");
+
+        pages.FilterAssetsByName("teddy", false);
+        _screen.Wait(1);
+        var bear = Assert.Single(pages.icons);
+        Assert.Equal("Teddy bear", bear.currentInstance!.data.vo.name);
+        pages.FilterAssetsByName("", true);
+        _screen.Wait(1);
+        Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
+    }
+}

@@ -1,0 +1,290 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Player;
+using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Shop;
+
+public class ShopJourneys
+{
+    // In "Cosy Living" (shop 2), within the first screen of the room.
+    private const uint CoffeeTable = 2003;
+    private const uint CoffeeTablePrice = 220;
+    private const uint Sofa = 2001;
+    private const string CosyLiving = "ShopButton_2";
+    private const string WorldMenuButton = "ToWorldMenuButton";
+    private const string WishListButton = "AssetWishListButton";
+
+    [Fact]
+    public void A_returning_player_buys_a_coffee_table_in_a_shop_and_keeps_it_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-buy",
+            static game =>
+            {
+                ReturnHome(game);
+                OpenWorldMenu(game);
+                game.Screenshot("world-menu");
+
+                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home");
+                game.WaitUntil(
+                    () => game.Exists(CosyLiving),
+                    5,
+                    "the shops of the Home department"
+                );
+                game.Screenshot("world-menu-home-department");
+                game.Click(CosyLiving);
+                var table = WaitForShopItem(game, CoffeeTable);
+                game.Screenshot("shop-cosy-living");
+
+                var coins = UserModel.instance!.GetCoins();
+                game.ClickAt(PointOn(game, table));
+                WaitForBuyPopup(game);
+                game.Screenshot("shop-buy-popup");
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => StorageCount(game, CoffeeTable) == 1,
+                    "the coffee table in the storage"
+                );
+
+                Assert.Equal(coins - CoffeeTablePrice, UserModel.instance!.GetCoins());
+                game.Restart();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the start after the restart",
+                    60
+                );
+                game.WaitForServer(
+                    () => StorageCount(game, CoffeeTable) == 1,
+                    "the kept coffee table"
+                );
+                Assert.Equal(coins - CoffeeTablePrice, UserModel.instance!.GetCoins());
+            }
+        );
+
+    [Fact]
+    public void A_sofa_dearer_than_the_coins_left_is_refused_and_nothing_is_spent() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-no-money",
+            static game =>
+            {
+                ReturnHome(game);
+                GoToShop(game, 2);
+                var sofa = WaitForShopItem(game, Sofa);
+                var table = WaitForShopItem(game, CoffeeTable);
+                // 500 coins at the start: the table leaves too few for the sofa.
+                game.ClickAt(PointOn(game, table));
+                WaitForBuyPopup(game);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => StorageCount(game, CoffeeTable) == 1,
+                    "the coffee table bought"
+                );
+                var coins = UserModel.instance!.GetCoins();
+                Assert.True(coins < 450);
+
+                game.ClickAt(PointOn(game, sofa));
+                WaitForBuyPopup(game);
+                game.Click("BuyButton");
+                game.WaitUntil(
+                    () => game.Exists(Lumvale.Game.UI.PopupContentTypes.NO_MONEY_POPUP_CONTENT),
+                    5,
+                    "the popup that says the coins are too few"
+                );
+                game.Screenshot("shop-no-money");
+
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+                Assert.Equal(0, StorageCount(game, Sofa));
+            }
+        );
+
+    [Fact]
+    public void The_world_menu_search_finds_an_item_by_two_words_and_leads_to_its_shop() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-search",
+            static game =>
+            {
+                ReturnHome(game);
+                OpenWorldMenu(game);
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type("tab");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
+                    5,
+                    "the results"
+                );
+                game.Screenshot("world-menu-search");
+                Assert.True(game.Exists(WorldMenuContent.RESULT_PREFIX + CoffeeTable));
+
+                game.Click(WorldMenuContent.SEARCH_INPUT);
+                game.Type(" walnut");
+                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
+                    5,
+                    "the narrower results"
+                );
+                var result = game.Find(WorldMenuContent.RESULT_PREFIX + CoffeeTable);
+                game.ClickAt(
+                    game.PointOf(result.FindDescendant(WorldMenuContent.RESULT_SHOP_BUTTON)!)
+                );
+                WaitForShopItem(game, CoffeeTable);
+
+                Assert.Equal(2, ShopsConfig.Current!.currentShopID);
+                Assert.Equal((int)CoffeeTable, ShopsConfig.Current!.targetAssetID);
+            }
+        );
+
+    [Fact]
+    public void An_item_wished_for_from_the_buy_popup_is_on_the_wish_list_until_it_is_taken_off() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-wish-list",
+            static game =>
+            {
+                ReturnHome(game);
+                GoToShop(game, 2);
+                var table = WaitForShopItem(game, CoffeeTable);
+                game.ClickAt(PointOn(game, table));
+                WaitForBuyPopup(game);
+                game.Click("WishlistButton");
+                game.WaitForServer(
+                    () => UserModel.instance!.IsAlreadyHasInAssetWishList(CoffeeTable),
+                    "the coffee table on the wish list"
+                );
+                game.Wait(1);
+
+                // TODO(Hud): click the bottom bar's wish-list button once the shop's lists show it.
+                if (game.Exists(WishListButton))
+                    game.Click(WishListButton);
+                else
+                    ApplicationModel.applicationDispatcher!.Dispatch(
+                        Lumvale.Ioc.EventKey.Of(
+                            Lumvale.Game.Shop.WishList.AssetsWishListEvents.PREPARE_WISH_LIST
+                        )
+                    );
+                game.WaitUntil(
+                    () => game.Exists(Lumvale.Game.UI.PopupContentTypes.ASSET_WISH_LIST_CONTENT),
+                    5,
+                    "the wish list"
+                );
+                game.Wait(1);
+                game.Screenshot("wish-list");
+                var slot = game.Find("WishSlot_0");
+                game.ClickAt(game.PointOf(slot.FindDescendant("RemoveButton")!));
+                game.WaitForServer(
+                    () => !UserModel.instance!.IsAlreadyHasInAssetWishList(CoffeeTable),
+                    "the coffee table off the wish list"
+                );
+                game.Screenshot("wish-list-removed");
+
+                Assert.Empty(UserModel.instance!.assetsWishList ?? []);
+            }
+        );
+
+    private static void ReturnHome(Journey game)
+    {
+        game.ExpectMissingScreens();
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the first start",
+            60
+        );
+        game.Backend.MarkPetMade(ApplicationInfo.userID);
+        // A returning player: the new player's tutorial would lead the way instead.
+        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+        game.Restart();
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && game.Exists(WorldMenuButton),
+            "the home with its buttons",
+            60
+        );
+        game.WaitUntil(() => !Lumvale.Game.UI.LoaderUIView.showedNow, 20, "the loader to go");
+        game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
+    }
+
+    private static void OpenWorldMenu(Journey game)
+    {
+        game.Click(WorldMenuButton);
+        game.WaitUntil(
+            () => game.Exists(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home"),
+            5,
+            "the world menu"
+        );
+        game.Wait(1);
+    }
+
+    private static void WaitForBuyPopup(Journey game)
+    {
+        game.WaitUntil(
+            () => game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+            5,
+            "the buy popup"
+        );
+        // The popup grows in before its buttons take clicks where they are drawn.
+        game.Wait(1);
+    }
+
+    private static void GoToShop(Journey game, uint shop)
+    {
+        OpenWorldMenu(game);
+        game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home");
+        game.WaitUntil(() => game.Exists("ShopButton_" + shop), 5, "the department's shops");
+        game.Click("ShopButton_" + shop);
+    }
+
+    private static ShopAssetViewContainer WaitForShopItem(Journey game, uint id)
+    {
+        ShopAssetViewContainer? found = null;
+        game.WaitForServer(
+            () =>
+            {
+                found = Lumvale
+                    .Engine.Scenes.Node.FindInScenes(ShopContextView.ShopViewName)
+                    ?.GetComponent<ShopView>()
+                    ?.assetViewContainerList.FirstOrDefault(v =>
+                        v.instance.data.vo.id == id
+                        && v.isCreateView
+                        && ShopAssetCanvas.Of(v) is not null
+                    );
+                return found is not null && !game.LoadingScreenShown;
+            },
+            "item " + id + " in the shop",
+            60
+        );
+        game.Wait(1.5);
+        return found!;
+    }
+
+    /// <summary>A point of the item's picture that nothing else covers (the pet walks about the shop).</summary>
+    private static Vector2 PointOn(Journey game, ShopAssetViewContainer view)
+    {
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var origin = view.GetPosition(false);
+        for (var dy = 0.2f; dy < 2.5f; dy += 0.2f)
+        for (var dx = -1.2f; dx <= 1.2f; dx += 0.3f)
+        {
+            var point = camera.WorldToScreen(origin + new Vector3(dx, dy, 0));
+            var hits = game.HitsAt(point);
+            if (hits.Count > 0 && hits[0].Node.IsDescendantOf(view.Node))
+                return point;
+        }
+        throw game.Fail("no free point on item " + view.instance.data.vo.id);
+    }
+
+    // TODO(Storage): read the main storage tab of the game once the storage configuration is in the pack.
+    private static int StorageCount(Journey game, uint id) =>
+        game.Backend.CountItems(ApplicationInfo.userID, id, MainStorage());
+
+    private static long MainStorage() =>
+        Lumvale.Game.Player.UserModel.instance?.gameInfo.mainStorageID ?? 0;
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Storage;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Storage;
+
+public class StorageJourneys
+{
+    // The mint table lamp of a new player's first room.
+    private const uint TableLamp = 2103;
+
+    // The pet portrait frame on the first room's wall.
+    private const uint Portrait = 2107;
+
+    // Screen y grows upwards: the strip the storage panel covers is at the bottom.
+    private const float StorageStripY = 100;
+
+    [Fact]
+    public void A_lamp_put_into_storage_comes_back_out_into_the_room_and_stays_there_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-lamp-round-trip",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                var lamp = WaitForItemInRoom(game, TableLamp);
+
+                // A room item dragged down over the storage strip opens the panel and drops in.
+                var grab = Screen(lamp) + new Vector2(0, -40);
+                game.DragBetween(grab, new Vector2(grab.X, StorageStripY));
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel is not null,
+                    "the storage panel to show its tab"
+                );
+                var main = MainTab();
+                game.WaitForServer(
+                    () => main.GetAssetByInstanceID(lamp.instanceID) is not null,
+                    "the lamp in the main storage tab"
+                );
+                Assert.DoesNotContain(lamp, Room().assets!);
+                Assert.True(StorageControlUIView.instance!.isVisible);
+                game.Wait(1);
+                game.Screenshot("storage-lamp-stored");
+
+                // A second tab, bought from the strip's buy tab, is empty; the main tab still has the lamp.
+                var second = BuyNextTab(game);
+                game.Click(StorageTabControlUIView.TAB_NAME + second.placementID);
+                game.WaitForServer(() => second.IsLoadedAssets, "the new tab to load");
+                game.Wait(1);
+                Assert.False(game.Exists(AssetStorageIcon.ICON_NAME + TableLamp));
+                game.Screenshot("storage-second-tab");
+                game.Click(StorageTabControlUIView.TAB_NAME + main.placementID);
+                game.Wait(1);
+
+                // A click shows the lamp's preview with what can be done with it.
+                game.Click(AssetStorageIcon.ICON_NAME + TableLamp);
+                game.Wait(1);
+                Assert.True(StorageControlUIView.IsPreviewShowed());
+                Assert.True(game.Exists(StorageAssetPreviewPanel.SELL_BUTTON));
+                game.Screenshot("storage-lamp-preview");
+                game.Click(StorageAssetPreviewPanel.CLOSE_BUTTON);
+                game.Wait(1);
+                Assert.False(StorageControlUIView.IsPreviewShowed());
+
+                // Out of its icon and up into the room, where it stays and is saved at once.
+                var icon = game.Find(AssetStorageIcon.ICON_NAME + TableLamp);
+                var drop = new Vector2(500, 420);
+                HoldAndDrag(game, game.PointOf(icon), drop);
+                game.WaitForServer(
+                    () => Room().assets!.Contains(lamp) && !lamp.fallingByGravityNow,
+                    "the lamp back in the room"
+                );
+                Assert.Null(main.GetAssetByInstanceID(lamp.instanceID));
+                var placed = lamp.position;
+                game.Wait(1);
+                game.Screenshot("storage-lamp-placed");
+
+                game.Restart();
+                var again = WaitForItemInRoom(game, TableLamp);
+                Assert.Equal(placed.X, again.position.X, 1);
+                Assert.Equal(placed.Y, again.position.Y, 1);
+            }
+        );
+
+    [Fact]
+    public void A_portrait_found_by_the_search_opens_its_storage_tab_and_sold_from_there_is_gone_for_good() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-search-and-sell",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                // The portrait hangs on the wall, where the pet never stands in the way.
+                var portrait = WaitForItemInRoom(game, Portrait);
+
+                // The storage button opens the panel; the portrait dropped on it goes into the main tab.
+                game.Click("StorageButton");
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel is not null,
+                    "the storage panel to show its tab"
+                );
+                var main = MainTab();
+                var grab = game.PointOf(
+                    ((FurnitureViewContainer)portrait.viewContainer!).view!.Node
+                );
+                game.DragBetween(grab, new Vector2(grab.X, StorageStripY));
+                game.WaitForServer(
+                    () => main.GetAssetByInstanceID(portrait.instanceID) is not null,
+                    "the portrait in the main storage tab"
+                );
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.Wait(1);
+                Assert.False(StorageControlUIView.instance!.isVisible);
+
+                // The search finds it in the main tab and goes there. It opens as the bottom bar's search
+                // button opens it; that button sits in a fold-out the bar does not always show.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(
+                        Lumvale.Game.UI.CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP
+                    ),
+                    null
+                );
+                game.Wait(1);
+                game.Click(SearchAssetsInMyAccountContent.SEARCH_INPUT);
+                game.Type("portrait");
+                game.Click(SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+                var go =
+                    SearchAssetsInMyAccountContent.GO_BUTTON
+                    + "_"
+                    + main.placementID
+                    + "_"
+                    + Portrait;
+                game.WaitForServer(() => game.Exists(go), "the portrait among the search results");
+                game.Wait(0.5);
+                game.Screenshot("storage-search-results");
+                game.Click(go);
+                game.WaitForServer(
+                    () => game.Exists(AssetStorageIcon.ICON_NAME + Portrait),
+                    "the storage open on the portrait's tab"
+                );
+                game.Wait(1);
+                game.Screenshot("storage-search-found");
+
+                // Sold from its preview: the coins go up and the portrait is gone, after a restart too.
+                var coins = Lumvale.Game.Player.UserModel.instance!.gameInfo.GetCoins();
+                game.Click(AssetStorageIcon.ICON_NAME + Portrait);
+                game.Wait(1);
+                game.Click(StorageAssetPreviewPanel.SELL_BUTTON);
+                game.Wait(1);
+                game.Screenshot("storage-sell-popup");
+                game.Click("SellButton");
+                game.WaitForServer(
+                    () => main.GetAssetByInstanceID(portrait.instanceID) is null,
+                    "the portrait sold"
+                );
+                game.Wait(2);
+                Assert.True(Lumvale.Game.Player.UserModel.instance!.gameInfo.GetCoins() > coins);
+
+                game.Restart();
+                WaitForItemInRoom(game, 2001);
+                Assert.DoesNotContain(
+                    Room().assets!.OfType<FurnitureInstance>(),
+                    item => item.data.vo.id == Portrait
+                );
+            }
+        );
+
+    private static SubStorageModel BuyNextTab(Journey game)
+    {
+        var storage = StorageControlUIView.instance!;
+        var locked = storage.tabControl!.tabs.Single(tab => !tab.isAvailableWhenInited);
+        var model = locked.currentModel!;
+        game.Click(locked.Node.Name);
+        game.Wait(1);
+        game.Screenshot("storage-buy-tab");
+        game.Click(BuyNewStoragePopupContent.BUY_BUTTON);
+        game.WaitForServer(() => model.isAvailable, "the tab to be bought");
+        game.Wait(1);
+        return model;
+    }
+
+    // A press held long enough to pick the item up, then a slow move and a release.
+    private static void HoldAndDrag(Journey game, Vector2 from, Vector2 to)
+    {
+        game.Host.Input.MouseMoved(from);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(0.3);
+        const int steps = 20;
+        for (var step = 1; step <= steps; step++)
+        {
+            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)steps));
+            game.Frames();
+        }
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames(2);
+    }
+
+    private static RoomModel Room() => UserHomeModel.instance!.GetCurrentRoomModel()!;
+
+    private static SubStorageModel MainTab()
+    {
+        var storage = StorageControlUIView.instance!;
+        return storage.assetPageScroller!.storageModel
+            ?? throw new InvalidOperationException("no storage tab is shown");
+    }
+
+    private static FurnitureInstance WaitForItemInRoom(Journey game, uint cmsId)
+    {
+        FurnitureInstance? item = null;
+        game.WaitForServer(
+            () =>
+            {
+                item = UserHomeModel
+                    .instance?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .FirstOrDefault(i =>
+                        i.data.vo.id == cmsId
+                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                    );
+                return item is not null;
+            },
+            "the item in the home",
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.Wait(2);
+        return item!;
+    }
+
+    private static Vector2 Screen(FurnitureInstance item) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+            ((FurnitureViewContainer)item.viewContainer!).GetPosition(false)
+                + new Vector3(0, 0.4f, 0)
+        );
+}
