@@ -80,6 +80,7 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(Care.FoodEvents.BUY_INGREDIENT_PACK).To<Care.BuyIngredientPackCommand>();
         // TODO(Care): SEND_HELP_REQUEST -> SendHelpRequestCommand, with the news of neighbours.
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
+        Lumvale.Game.Neighbors.SocialBindings.BindRoot(CommandBinder);
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
             .To<Lumvale.Game.Closet.AddNewItemsToClosetCommand>();

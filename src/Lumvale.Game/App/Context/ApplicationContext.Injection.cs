@@ -57,7 +57,8 @@ public sealed partial class ApplicationContext
         // TODO(Services): BindShared SnapshotModel.
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
-        // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
+        BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
+        // TODO(Neighbors): BindShared SuperNeighborsManager.
         // TODO(Closet): BindShared DressablePalsModel.
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
