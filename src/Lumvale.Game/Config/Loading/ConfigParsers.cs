@@ -21,6 +21,7 @@ public static partial class ConfigParsers
         RegisterTutorialKinds();
         RegisterCareKinds();
         RegisterSocialKinds();
+        RegisterNeighborKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);
