@@ -1,4 +1,5 @@
 using Lumvale.Game.Home;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Neighbors;
@@ -18,6 +19,17 @@ public static class SocialBindings
         binder
             .Bind(AssetEvent.SAVE_SOCIAL_ASSET_DATA)
             .To<SuperInvite.SaveSocialAssetsDataToUserCommand>();
+        binder
+            .Bind(CrossContextUIEvents.GET_SUPER_NEIGHBORS_LIST)
+            .To<SuperNeighbors.GetSuperNeighborsListCommand>();
+        binder
+            .Bind(CrossContextUIEvents.OPEN_SUPER_NEIGHBORS_POPUP)
+            .To<SuperNeighbors.OpenSuperNeighborsPopupCommand>();
+        binder
+            .Bind(CrossContextUIEvents.CANCEL_SUPER_NEIGHBORS)
+            .To<SuperNeighbors.CancelSuperNeighborsCommand>();
+        // TODO(Neighbors): SEND_SUPER_NEIGHBORS_REQUEST -> SendSuperNeighborsRequestCommand, with the news
+        // request records of the news feed.
     }
 
     /// <summary>The room context's commands.</summary>
@@ -26,5 +38,6 @@ public static class SocialBindings
         binder
             .Bind(RoomEvent.BUY_SUPER_INVITE_FOR_CURRENT_ROOM)
             .To<SuperInvite.BuySuperInviteForCurrentRoomCommand>();
+        binder.Bind(RoomEvent.CLICK_ON_NPC_ACTIVITY).To<Npc.CollectAwardFromNPCActivityCommand>();
     }
 }

@@ -110,8 +110,8 @@ public sealed partial class ApplicationContext
             .To<PreloadLinkedObjectPrefabsCommand>()
             .To<PreloadShopPreviewCommand>()
             .To<Care.GetFoodUserDataCommand>()
-            // TODO(Neighbors): InitializeNeighborEventsCommand,
-            // GetNeighborEventsUserCommand, InitializeNPCActivityCommand.
+            // TODO(Neighbors): InitializeNeighborEventsCommand, GetNeighborEventsUserCommand.
+            .To<Lumvale.Game.Neighbors.Npc.InitializeNPCActivityCommand>()
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
@@ -126,7 +126,7 @@ public sealed partial class ApplicationContext
             .To<UpdateForcedNonNLACommand>()
             .To<Lumvale.Game.Home.CheckAndUpdateUserRoomsCommand>()
             .To<InitializeOtherModelsCommand>()
-            // TODO(Neighbors): CheckSuperNeighborsAvailabilityCommand.
+            .To<Lumvale.Game.Neighbors.SuperNeighbors.CheckSuperNeighborsAvailabilityCommand>()
             .To<ModelsInitializationCompleteCommand>()
             .InSequence()
             .Once();

@@ -28,7 +28,8 @@ public sealed partial class ApplicationContext
         BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
-        // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
+        // TODO(Neighbors): BindShared NeighborEventsModel, AddMePoolPlayersModel.
+        BindShared<Lumvale.Game.Neighbors.Npc.NPCActivityModel>();
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
@@ -59,7 +60,7 @@ public sealed partial class ApplicationContext
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
         BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
-        // TODO(Neighbors): BindShared SuperNeighborsManager.
+        BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
         // TODO(Closet): BindShared DressablePalsModel.
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
