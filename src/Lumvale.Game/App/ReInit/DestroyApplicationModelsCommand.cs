@@ -15,6 +15,10 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } =
+        null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     [Inject]
@@ -70,6 +74,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
+        neighborEventsModel.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Services): SnapshotModel, the campaign model;
