@@ -110,7 +110,8 @@ public sealed partial class ApplicationContext
             .To<PreloadLinkedObjectPrefabsCommand>()
             .To<PreloadShopPreviewCommand>()
             .To<Care.GetFoodUserDataCommand>()
-            // TODO(Neighbors): InitializeNeighborEventsCommand, GetNeighborEventsUserCommand.
+            .To<Lumvale.Game.Neighbors.Events.InitializeNeighborEventsCommand>()
+            .To<Lumvale.Game.Neighbors.Events.GetNeighborEventsUserCommand>()
             .To<Lumvale.Game.Neighbors.Npc.InitializeNPCActivityCommand>()
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()

@@ -28,8 +28,9 @@ public sealed partial class ApplicationContext
         BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
-        // TODO(Neighbors): BindShared NeighborEventsModel, AddMePoolPlayersModel.
+        BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
         BindShared<Lumvale.Game.Neighbors.Npc.NPCActivityModel>();
+        // TODO(Neighbors): BindShared AddMePoolPlayersModel.
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();

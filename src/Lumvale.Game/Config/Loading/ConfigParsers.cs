@@ -21,6 +21,7 @@ public static partial class ConfigParsers
         RegisterTutorialKinds();
         RegisterCareKinds();
         RegisterSocialKinds();
+        RegisterNeighborsPanelKinds();
         RegisterNeighborKinds();
     }
 
