@@ -8,6 +8,11 @@ namespace Lumvale.Game.News;
 /// </summary>
 public sealed class NewsModel
 {
+    /// <summary>The model of the running application; panels made after the news started read it.</summary>
+    public static NewsModel? instance { get; private set; }
+
+    public NewsModel() => instance = this;
+
     public bool isInited { get; set; }
 
     /// <summary>An item was added (false) or removed (true).</summary>
@@ -221,14 +226,44 @@ public sealed class NewsModel
             }
         }
         var force = isDispatchWithoutChanges;
-        Publish(newNewsTotalCount, total, force, v => newNewsTotalCount = v, NewNewsTotalCountChangedAction);
+        Publish(
+            newNewsTotalCount,
+            total,
+            force,
+            v => newNewsTotalCount = v,
+            NewNewsTotalCountChangedAction
+        );
         Publish(sentGiftsCount, sent, force, v => sentGiftsCount = v, SentGiftsCountChangedAction);
-        Publish(giftsFromDevsCount, devGifts, force, v => giftsFromDevsCount = v, GiftsFromDevsCountChangedAction);
-        Publish(newsFromDevsCount, devNews, force, v => newsFromDevsCount = v, NewsFromDevsCountChangedAction);
+        Publish(
+            giftsFromDevsCount,
+            devGifts,
+            force,
+            v => giftsFromDevsCount = v,
+            GiftsFromDevsCountChangedAction
+        );
+        Publish(
+            newsFromDevsCount,
+            devNews,
+            force,
+            v => newsFromDevsCount = v,
+            NewsFromDevsCountChangedAction
+        );
         Publish(messagesCount, messages, force, v => messagesCount = v, MessagesCountChangedAction);
         Publish(requestsCount, requests, force, v => requestsCount = v, RequestsCountChangedAction);
-        Publish(receivedGiftsCount, gifts, force, v => receivedGiftsCount = v, RecrivedGiftsCountChangedAction);
-        Publish(helpRequestsCount, help, force, v => helpRequestsCount = v, HelpRequestsCountChangedAction);
+        Publish(
+            receivedGiftsCount,
+            gifts,
+            force,
+            v => receivedGiftsCount = v,
+            RecrivedGiftsCountChangedAction
+        );
+        Publish(
+            helpRequestsCount,
+            help,
+            force,
+            v => helpRequestsCount = v,
+            HelpRequestsCountChangedAction
+        );
         Publish(
             birthdayRemindersCount,
             birthdays,

@@ -57,11 +57,10 @@ public sealed class GetNewsCommand : Command
     {
         var reduced = Data is true;
         var configured = MiscConfig.item?.newsRequestLimit ?? 0;
-        requestLimit = reduced
-            ? ReducedLimit
-            : configured == 0
-                ? ApplicationConstants.MAX_COUNT_NEWS_IN_REQUEST
-                : configured;
+        requestLimit =
+            reduced ? ReducedLimit
+            : configured == 0 ? ApplicationConstants.MAX_COUNT_NEWS_IN_REQUEST
+            : configured;
         Retain();
         AskChain(0);
         if (reduced)
@@ -69,8 +68,10 @@ public sealed class GetNewsCommand : Command
         else
             Send(
                 RequestActionType.GET_NEWS,
-                new GetNewsRequestData(Since(NewsTypes.SENT_NEIGHBOR_REQUEST), requestLimit)
-                    .GetOnlyThisTypes(NewsTypes.SENT_NEIGHBOR_REQUEST),
+                new GetNewsRequestData(
+                    Since(NewsTypes.SENT_NEIGHBOR_REQUEST),
+                    requestLimit
+                ).GetOnlyThisTypes(NewsTypes.SENT_NEIGHBOR_REQUEST),
                 reply =>
                     OnAnswer(
                         reply,
@@ -82,7 +83,8 @@ public sealed class GetNewsCommand : Command
         Send(
             RequestActionType.GET_SENT_GIFTS_NEWS,
             new GetNewsRequestData(Since(NewsTypes.SENT_GIFT), requestLimit).GetNewsFromMe(),
-            reply => OnAnswer(reply, SentGiftSlot, "GetNewsCommand.SentGiftHasBeenReceived ERROR", true)
+            reply =>
+                OnAnswer(reply, SentGiftSlot, "GetNewsCommand.SentGiftHasBeenReceived ERROR", true)
         );
         Send(
             RequestActionType.GET_NEWS,
@@ -122,11 +124,21 @@ public sealed class GetNewsCommand : Command
         Send(
             RequestActionType.GET_NEWS,
             new GetNewsRequestData(0, requestLimit).GetOnlyThisTypes(RequestKinds),
-            reply => OnAnswer(reply, Chain.Length, "GetNewsCommand.NeighborsRequestRecieved ERROR", false)
+            reply =>
+                OnAnswer(
+                    reply,
+                    Chain.Length,
+                    "GetNewsCommand.NeighborsRequestRecieved ERROR",
+                    false
+                )
         );
     }
 
-    private void Send(RequestActionType action, GetNewsRequestData body, Action<ResponseObject> answer)
+    private void Send(
+        RequestActionType action,
+        GetNewsRequestData body,
+        Action<ResponseObject> answer
+    )
     {
         var request = new RequestObject(action, body);
         request.SetupCallback(answer);

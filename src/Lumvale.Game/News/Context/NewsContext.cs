@@ -8,7 +8,8 @@ namespace Lumvale.Game.News;
 /// The news feature: holds the model for every context, loads and validates the news once the application
 /// is ready, and answers the news events from whichever context raises them.
 /// </summary>
-public sealed class NewsContext(object? contextView, bool autoMap) : CoreContext(contextView, autoMap)
+public sealed class NewsContext(object? contextView, bool autoMap)
+    : CoreContext(contextView, autoMap)
 {
     public static readonly EventKey[] BridgedEvents =
     [
@@ -38,7 +39,6 @@ public sealed class NewsContext(object? contextView, bool autoMap) : CoreContext
         CommandBinder.Bind(NewsEvents.UPDATE_NEWS_STATUS).To<UpdateNewsStatusCommand>();
         CommandBinder.Bind(NewsEvents.SEND_NEWS).To<SendNewsCommand>();
         CommandBinder.Bind(NewsEvents.GET_PUSH_UPDATE_NEWS_DATA).To<OnGetNewsUpdatetPushCommand>();
-        CommandBinder.Bind(NewsEvents.GUIDE_USER_FROM_NEWS).To<GuideUserFromNewsCommand>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

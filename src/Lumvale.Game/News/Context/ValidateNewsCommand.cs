@@ -28,7 +28,9 @@ public sealed class ValidateNewsCommand : Command
 
     /// <summary>The clock the rules read; the server clock, without the player's offset.</summary>
     public static Func<long> Now { get; set; } =
-        () => LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        () =>
+            LumvaleTimer.instance?.GetCurrentUnixTime(false)
+            ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public override void Execute()
     {
@@ -47,7 +49,10 @@ public sealed class ValidateNewsCommand : Command
 
     private void CollectHelpRequests()
     {
-        if (configsModel.GetConfigByType<IngredientsConfig>(ConfigType.INGREDIENTS_CONFIG) is not { } ingredients)
+        if (
+            configsModel.GetConfigByType<IngredientsConfig>(ConfigType.INGREDIENTS_CONFIG)
+            is not { } ingredients
+        )
             return;
         foreach (var kind in new[] { NewsTypes.HELP_REQUEST, NewsTypes.HELP_REQUEST_GIFT })
         foreach (var item in newsModel.GetNews(kind))
@@ -61,14 +66,25 @@ public sealed class ValidateNewsCommand : Command
 
     private void CollectBirthdayReminders(long now)
     {
-        if (configsModel.GetConfigByType<BirthdayRemindersConfig>(ConfigType.BIRTHDAY_REMINDERS) is not { } config)
+        if (
+            configsModel.GetConfigByType<BirthdayRemindersConfig>(ConfigType.BIRTHDAY_REMINDERS)
+            is not { } config
+        )
             return;
         foreach (var item in newsModel.GetNews(NewsTypes.BIRTHDAY_REMINDER))
         {
-            if (now < item.timestamp + config.reminderDaysRange * LumvaleTimer.SECONDS_PER_DAY + ExtraBirthdaySeconds)
+            if (
+                now
+                < item.timestamp
+                    + config.reminderDaysRange * LumvaleTimer.SECONDS_PER_DAY
+                    + ExtraBirthdaySeconds
+            )
                 continue;
             LumvaleLog.Warning(
-                "ValidateBirthdayReminders. Removed News ID : " + item.id + " | BD Owner : " + item.interlocutorID
+                "ValidateBirthdayReminders. Removed News ID : "
+                    + item.id
+                    + " | BD Owner : "
+                    + item.interlocutorID
             );
             _newsForRemoving.Add(item.id);
         }
@@ -86,9 +102,11 @@ public sealed class ValidateNewsCommand : Command
             var stale = action.type switch
             {
                 NewsAttachmentClientAction.GUIDE_THE_PLAYER
-                    when action.guideType == NewsGuideType.AMP_WELCOME_GIFT =>
-                    LumvaleTimeUtil.GetDateTimeFromUnix(item.timestamp).Day != today,
-                NewsAttachmentClientAction.SHOW_GROUP_TROPHY => item.timestamp < now - TrophySeconds,
+                    when action.guideType == NewsGuideType.AMP_WELCOME_GIFT => LumvaleTimeUtil
+                    .GetDateTimeFromUnix(item.timestamp)
+                    .Day != today,
+                NewsAttachmentClientAction.SHOW_GROUP_TROPHY => item.timestamp
+                    < now - TrophySeconds,
                 _ => false,
             };
             if (stale)

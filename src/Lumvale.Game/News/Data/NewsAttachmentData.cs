@@ -67,7 +67,10 @@ public sealed class NewsAttachmentDataGiftAsset : NewsAttachmentDataGift
         wrappedAsssetID = 0;
         if (record.wrapAttachments is not { Count: > 0 } content || content[0].data is null)
             return;
-        if (Parse<GiftDataAssetSerializable>(content[0].data!.ToString(Formatting.None)) is not { } inner)
+        if (
+            Parse<GiftDataAssetSerializable>(content[0].data!.ToString(Formatting.None))
+            is not { } inner
+        )
             return;
         wrappedAsssetID = inner.assetID;
         wrappedAsssetCount = content.Count > 1 ? (uint)content.Count : inner.quantity;
@@ -147,7 +150,8 @@ public sealed class NewsAttachmentDataUserInfo : NewsAttachmentData
         }
     }
 
-    public override string ToString() => "NewsAttachmentDataUserInfo " + DisplayName + "  " + facebookID;
+    public override string ToString() =>
+        "NewsAttachmentDataUserInfo " + DisplayName + "  " + facebookID;
 }
 
 public sealed class NewsAttachmentDataAward : NewsAttachmentData

@@ -125,18 +125,23 @@ public sealed class SendNewsCommand : Command
         _batch?.callback?.Invoke(false);
         var error = reply.GetErrorStruct();
         var hash = error?.hashError ?? "";
-        if ((error?.message ?? "").Contains(NeighborLimitPhrase) || hash.Contains(NeighborLimitPhrase))
+        if (
+            (error?.message ?? "").Contains(NeighborLimitPhrase)
+            || hash.Contains(NeighborLimitPhrase)
+        )
             ShowNeighborLimit(hash);
         else
             LumvaleLog.Error(
-                "SendNewsCommand.SendNewsResponseHandler() ResponseType.ERROR" + reply.GetErrorMessage()
+                "SendNewsCommand.SendNewsResponseHandler() ResponseType.ERROR"
+                    + reply.GetErrorMessage()
             );
         Release();
     }
 
     private void ShowNeighborLimit(string hash)
     {
-        var limit = MiscConfig.item?.maxNeighborsInAccount ?? ApplicationConstants.MAX_NEIGHBORS_COUNT;
+        var limit =
+            MiscConfig.item?.maxNeighborsInAccount ?? ApplicationConstants.MAX_NEIGHBORS_COUNT;
         var text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.ERROR_NEIGBOR_INVITE_LIMIT),
             limit

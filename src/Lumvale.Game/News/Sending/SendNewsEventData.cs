@@ -35,7 +35,12 @@ public sealed class SendNewsEventData(NewsTypes newsType)
     public List<BaseAssetInstance> assets { get; private set; } = [];
     public List<(uint Id, uint Count, bool FromWishlist)> collections { get; } = [];
     public List<(uint Id, uint Count)> resources { get; } = [];
-    public List<(uint AssetId, uint Count, uint ShopId, bool FromWishlist)> buyedGiftAssets { get; } = [];
+    public List<(
+        uint AssetId,
+        uint Count,
+        uint ShopId,
+        bool FromWishlist
+    )> buyedGiftAssets { get; } = [];
     public (uint Id, long OpenDate)? wrap { get; private set; }
     public (uint Id, uint Quantity)? ingredients { get; private set; }
 
@@ -83,7 +88,12 @@ public sealed class SendNewsEventData(NewsTypes newsType)
 
     /// <summary>An item bought as a gift: its id, the count, the shop it came from, the wish-list flag.</summary>
     // TODO(Player): take the gift record GiftData once it exists (its item id, shopID, isFromWishlist).
-    public SendNewsEventData WithBuyedGiftAssets(uint assetId, uint count, uint shopId, bool fromWishlist)
+    public SendNewsEventData WithBuyedGiftAssets(
+        uint assetId,
+        uint count,
+        uint shopId,
+        bool fromWishlist
+    )
     {
         buyedGiftAssets.Add((assetId, count, shopId, fromWishlist));
         return this;

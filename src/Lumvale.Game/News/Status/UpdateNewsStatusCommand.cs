@@ -125,7 +125,10 @@ public sealed class UpdateNewsStatusCommand : Command
             item.status == NewsStatuses.REJECTED
             && item.type is NewsTypes.SENT_NEIGHBOR_REQUEST or NewsTypes.NEIGHBOR_REQUEST
         )
-            neighborsModel.ChangeNonNeighborStatusByID(item.interlocutorID, NeighborStatus.NOT_NEIGHBOR);
+            neighborsModel.ChangeNonNeighborStatusByID(
+                item.interlocutorID,
+                NeighborStatus.NOT_NEIGHBOR
+            );
         newsModel.RemoveNews(item.id);
         _removed = true;
     }
@@ -142,7 +145,9 @@ public sealed class UpdateNewsStatusCommand : Command
                 continue;
             // TODO(AssetViews): the award flies from the event's emitter once awards carry one.
             vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
-            awardManager.TakeAward(new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode()));
+            awardManager.TakeAward(
+                new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode())
+            );
             _awardsTaken = true;
         }
     }
@@ -158,7 +163,11 @@ public sealed class UpdateNewsStatusCommand : Command
             return;
         AwardIngredientVO[] lines =
         [
-            new AwardIngredientVO { id = (int)ingredient.ingredientID, count = (int)ingredient.qty },
+            new AwardIngredientVO
+            {
+                id = (int)ingredient.ingredientID,
+                count = (int)ingredient.qty,
+            },
         ];
         userModel.userFood.TakeAward(lines);
         _grantedIngredients.Add(lines);
@@ -174,14 +183,16 @@ public sealed class UpdateNewsStatusCommand : Command
                 continue;
             switch (attachment.type)
             {
-                case NewsAttachmentTypes.GIFT_ASSET when attachment.data is NewsAttachmentDataGiftAsset gift:
+                case NewsAttachmentTypes.GIFT_ASSET
+                    when attachment.data is NewsAttachmentDataGiftAsset gift:
                     items.Add(gift.assetID);
                     break;
                 case NewsAttachmentTypes.GIFT_COLLECTION:
                     // TODO(Player): CollectionModel.GetCollectionItemByID(collectionItemID)
                     // .AddToAwardedOrAcceptedGiftCount(quantity) once collections exist.
                     break;
-                case NewsAttachmentTypes.GIFT_WRAP when attachment.data is NewsAttachmentDataGiftAsset wrap:
+                case NewsAttachmentTypes.GIFT_WRAP
+                    when attachment.data is NewsAttachmentDataGiftAsset wrap:
                     items.Add(wrap.wrapAssetID);
                     break;
                 case NewsAttachmentTypes.AWARD:
@@ -190,7 +201,8 @@ public sealed class UpdateNewsStatusCommand : Command
                 case NewsAttachmentTypes.INGREDIENTS:
                     GrantIngredients(attachment);
                     break;
-                case NewsAttachmentTypes.GIFT_RESOURCE when attachment.data is NewsAttachmentDataGiftResource resource:
+                case NewsAttachmentTypes.GIFT_RESOURCE
+                    when attachment.data is NewsAttachmentDataGiftResource resource:
                     userModel
                         .resources.GetResourceData(resource.resourceID)
                         ?.AddToAwardedOrAcceptedGiftCount((int)resource.quantity);
@@ -224,12 +236,17 @@ public sealed class UpdateNewsStatusCommand : Command
                 LumvaleLog.Error("not found awardVO in NewsAttachmentDataAward " + _item);
                 continue;
             }
-            if (vo.apperanceType == AwardAppearanceType.ASSETS_ON_FLOOR && vo.overrideAssetPosition == 2)
+            if (
+                vo.apperanceType == AwardAppearanceType.ASSETS_ON_FLOOR
+                && vo.overrideAssetPosition == 2
+            )
             {
                 _awardPosOnFloor = new Vector2(vo.posX, vo.posY);
                 award.isAddedToRoom = true;
             }
-            awardManager.TakeAward(new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode()));
+            awardManager.TakeAward(
+                new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode())
+            );
             _awardsTaken = true;
         }
     }
@@ -288,7 +305,10 @@ public sealed class UpdateNewsStatusCommand : Command
             return;
         }
         LumvaleLog.Error(
-            "UpdateNewsStatusCommand.ResponseDataReceived() ERROR" + message + " requestData: " + _body
+            "UpdateNewsStatusCommand.ResponseDataReceived() ERROR"
+                + message
+                + " requestData: "
+                + _body
         );
     }
 
