@@ -108,3 +108,50 @@ internal static class PopupTemplates
         return tree;
     }
 }
+
+/// <summary>The tree of the message popup.</summary>
+internal static class MessageTemplates
+{
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.SEND_MESSAGE_CONTENT)]
+    private static Node SendMessage()
+    {
+        var holder = Kit.Size(Kit.Box("CardHolder"), preferredWidth: 140, preferredHeight: 180);
+        var name = Kit.Text("TargetName", "", TextSize.Button);
+        var field = Kit.Field("MessageInput", 0, 520);
+        Kit.Size(field, preferredHeight: 160);
+        var input = field.GetComponent<Engine.UI.InputField>()!;
+        input.LineType = Engine.UI.LineType.MultiLineNewline;
+        input.CharacterLimit = SendMessageContent.MAX_MESSAGE_LENGTH;
+        var send = Kit.Button("SendButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SEND);
+        var cancel = Kit.Button("CancelButton", ButtonStyle.Neutral, LocalizationKeys.BTN_CANCEL);
+        var tree = Kit.PopupContent(
+            "SendMessageContent",
+            0,
+            Kit.Row(
+                "Target",
+                20,
+                holder,
+                Kit.Column(
+                    "To",
+                    6,
+                    Kit.Text(
+                        BasePopupContent.DescriptionLabelName,
+                        "",
+                        TextSize.Small,
+                        TextColour.Muted
+                    ),
+                    name
+                )
+            ),
+            field,
+            Kit.Buttons(cancel, send)
+        );
+        var content = tree.AddComponent<SendMessageContent>();
+        content._cardHolder = holder;
+        content._targetNameText = name.GetComponent<Engine.UI.Label>();
+        content._inputMessage = input;
+        content._sendButton = send.GetComponent<Engine.UI.Button>();
+        content._cancelButton = cancel.GetComponent<Engine.UI.Button>();
+        return tree;
+    }
+}

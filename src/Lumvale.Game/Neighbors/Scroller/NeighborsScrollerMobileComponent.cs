@@ -1,0 +1,471 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.Neighbors.Scroller;
+
+/// <summary>
+/// The neighbour bar on touch screens: the strip follows the finger, eases towards its target every frame
+/// and glides on after a flick; the start index, and so the window of live cards, follows the strip.
+/// </summary>
+public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponent
+{
+    public const float TABLET_SCROLL_BUTTONS_POSITION_Y = 235;
+    public const float TABLET_SCROLL_BUTTONS_POSITION_X = -10;
+    public const float MAX_CELLPHONE_SCALE = 2.1f;
+    public const float MOKUP_HEIGHT = 946;
+
+    // Room the touch bar leaves beside the strip.
+    private const float RESERVED_WIDTH = 146;
+    private const float FADE_IN_SECONDS = 0.5f;
+    private const float FADE_OUT_SECONDS = 0.4f;
+
+    public RectTransform? _touchBackground;
+    public CanvasGroup? _leftScrollButtonsCanvasGroup;
+    public CanvasGroup? _rightScrollButtonsCanvasGroup;
+    public float _hideButtonsDelay = 3;
+
+    /// <summary>The device class; tests may set it.</summary>
+    public static Func<LVHandheldType> DeviceClass { get; set; } =
+        () => LumvaleStatUtil.GetHandledType(6.5f);
+
+    public static bool dragCardsNow { get; private set; }
+    public static bool moveByInertia { get; private set; }
+
+    private static float _lastContainerPosition = 1;
+
+    private Tween? _leftFadeButtonsTween;
+    private Tween? _rightFadeButtonsTween;
+    private RoutineHandle? _delayedHide;
+    private float _currentScale = 1;
+    private bool _cardsIsScaled;
+    private RectTransform? _cardIconsParentRT;
+    private float _currentPositionAssetsContainer;
+    private float _targetPositionAssetaContainer;
+    private float _startDragPositionAssetaContainer;
+    private int _lastIndex = -1;
+    private Vector2 _startDragPosition;
+    private float _inertiaSpeed;
+    private float _minLeftPositionScroller;
+    private float _startWidthContainer;
+
+    public float currentPosition => _currentPositionAssetsContainer;
+    public float targetPosition => _targetPositionAssetaContainer;
+    public float minLeftPosition => _minLeftPositionScroller;
+    public float inertiaSpeed => _inertiaSpeed;
+
+    internal static new void ResetForTests()
+    {
+        NeighborsScrollerComponent.ResetForTests();
+        _lastContainerPosition = 1;
+        dragCardsNow = false;
+        moveByInertia = false;
+    }
+
+    private float Slot => _itemContainerSize.X + OFFSET_BETWEEN_CARDS;
+
+    public override void Initialize(UserModel? userModel)
+    {
+        mobileVersion = true;
+        dragCardsNow = false;
+        moveByInertia = false;
+        base.Initialize(userModel);
+        _cardIconsParentRT = Node.Rect();
+        _currentPositionAssetsContainer = _targetPositionAssetaContainer = _cardIconsParentRT
+            .AnchoredPosition
+            .X;
+        var root = Node.Parent?.Parent;
+        _currentScale = root?.Transform.LocalScale.X ?? 1;
+        var device = DeviceClass();
+        if (device == LVHandheldType.Phone && root is not null)
+        {
+            _currentScale = MAX_CELLPHONE_SCALE;
+            _cardsIsScaled = true;
+            root.Transform.LocalScale = new Vector3(MAX_CELLPHONE_SCALE);
+            var position = root.Transform.LocalPosition;
+            root.Transform.LocalPosition = position with { X = position.X - 20 };
+        }
+        HideGroup(_leftScrollButtonsCanvasGroup);
+        HideGroup(_rightScrollButtonsCanvasGroup);
+        if (device != LVHandheldType.Tablet)
+            return;
+        if (_leftScrollButtonsCanvasGroup is { } left)
+            left.Rect().AnchoredPosition = left.Rect().AnchoredPosition with
+            {
+                Y = TABLET_SCROLL_BUTTONS_POSITION_Y,
+            };
+        if (_rightScrollButtonsCanvasGroup is { } right)
+            right.Rect().AnchoredPosition = new Vector2(
+                TABLET_SCROLL_BUTTONS_POSITION_X,
+                TABLET_SCROLL_BUTTONS_POSITION_Y
+            );
+    }
+
+    public override void OnAspectRatioChangeHandler(float aspect)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        var width = 2f * camera.OrthographicSize * aspect * 100f;
+        var inset = SafeAreaInset();
+        _startWidthContainer = width - inset;
+        var a = (width - RESERVED_WIDTH - inset) / Slot;
+        var n = (int)MathF.Floor(a);
+        _maxCardsOnPage = a - n > 0.9f ? n + 1 : n;
+        if (_containerTransform is not null)
+            _containerTransform.SizeDelta = new Vector2(
+                Slot * (_maxCardsOnPage + 2),
+                _containerTransform.SizeDelta.Y
+            );
+    }
+
+    /// <summary>The visible width the strip is measured against; tests may set it.</summary>
+    public void SetVisibleWidth(float width) => _startWidthContainer = width;
+
+    protected override void UpdateDragBounds()
+    {
+        var length = Slot * _totalCountsCardsInPanel + OFFSET_BETWEEN_CARDS;
+        var parentX = Node.Parent?.Rect().AnchoredPosition.X ?? 0;
+        _minLeftPositionScroller = _startWidthContainer / _currentScale - length - parentX;
+        if (_cardViewList.Count > 0 && _touchBackground is not null)
+            _touchBackground.SizeDelta = new Vector2(length, _itemContainerSize.Y);
+    }
+
+    private void ApplyLimits()
+    {
+        if (_targetPositionAssetaContainer < _minLeftPositionScroller)
+            _targetPositionAssetaContainer = _minLeftPositionScroller;
+        if (_targetPositionAssetaContainer > 0)
+            _targetPositionAssetaContainer = 0;
+    }
+
+    protected override void DragCardActionHandler(NeighborModel? neighbor, PointerEventData data)
+    {
+        if (MathF.Abs(data.Delta.X) <= MathF.Abs(data.Delta.Y) || dragCardsNow)
+            return;
+        _startDragPosition = data.Position;
+        _startDragPositionAssetaContainer = _currentPositionAssetsContainer;
+        dragCardsNow = true;
+        ForceHideControlPanel();
+    }
+
+    /// <summary>Starts a drag from outside the cards, as the drag helper does.</summary>
+    public void BeginDrag(PointerEventData data) => DragCardActionHandler(null, data);
+
+    protected override void LateUpdate()
+    {
+        var held = Input.GetMouseButton(0) && Input.TouchCount < 2;
+        if (!held)
+        {
+            dragCardsNow = false;
+            if (_inertiaSpeed != 0)
+                moveByInertia = true;
+        }
+        else if (dragCardsNow)
+        {
+            moveByInertia = false;
+            var height = Math.Max(1, Screen.Height);
+            var wanted =
+                _startDragPositionAssetaContainer
+                + (Input.MousePosition.X - _startDragPosition.X)
+                    * MOKUP_HEIGHT
+                    / (height * _currentScale);
+            _targetPositionAssetaContainer +=
+                (wanted - _targetPositionAssetaContainer) * MathF.Min(1, 30 * Time.DeltaTime);
+            ApplyLimits();
+            UpdateScrollButtonsViewState();
+            ShowScrollButtonsAndFade();
+        }
+        // TODO(Neighbors): on tablets, and on phones (scaled cards) while no drag runs, a press beside the
+        // shown card control panel hides it.
+        _ = _cardsIsScaled;
+        Step(Time.DeltaTime);
+    }
+
+    /// <summary>One frame of the strip: towards its target, gliding on by inertia when released.</summary>
+    public void Step(float deltaTime)
+    {
+        if (_currentPositionAssetsContainer != _targetPositionAssetaContainer)
+            UpdateCardsPosition(deltaTime);
+        else
+            moveByInertia = false;
+    }
+
+    private void UpdateCardsPosition(float deltaTime)
+    {
+        var next =
+            _currentPositionAssetsContainer
+            + (_targetPositionAssetaContainer - _currentPositionAssetsContainer) * 0.5f;
+        if (dragCardsNow)
+            _inertiaSpeed = (_currentPositionAssetsContainer - next) * _currentScale;
+        else if (moveByInertia)
+        {
+            var d = 50 * deltaTime;
+            var slowed = _inertiaSpeed > 0 ? _inertiaSpeed - d : _inertiaSpeed + d;
+            if (MathF.Sign(slowed) != MathF.Sign(_inertiaSpeed))
+            {
+                _inertiaSpeed = 0;
+                moveByInertia = false;
+            }
+            else
+            {
+                _inertiaSpeed = slowed;
+                _targetPositionAssetaContainer -= _inertiaSpeed;
+                ApplyLimits();
+            }
+        }
+        else
+            ApplyLimits();
+        _currentPositionAssetsContainer = next;
+        SetAssetsContainerPosition(next);
+        CalculateStartIndex();
+        UpdateScrollButtonsViewState();
+    }
+
+    private void SetAssetsContainerPosition(float x)
+    {
+        var rect = _cardIconsParentRT ?? Node.Rect();
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+        if (!_filterModeNow)
+            _lastContainerPosition = x;
+    }
+
+    private void CalculateStartIndex()
+    {
+        var start = Math.Max(
+            0,
+            (int)MathF.Ceiling(MathF.Abs(_currentPositionAssetsContainer) / Slot)
+        );
+        if (start == _currentStartIndex)
+            return;
+        _currentStartIndex = start;
+        if (!_filterModeNow)
+            _lastIndex = start;
+        UpdateCardsViewState();
+    }
+
+    private void ScrollMobilePanel(float dx)
+    {
+        _inertiaSpeed = 0;
+        dragCardsNow = false;
+        moveByInertia = false;
+        _targetPositionAssetaContainer += dx;
+        ApplyLimits();
+        UpdateScrollButtonsViewState();
+        ShowScrollButtonsAndFade();
+    }
+
+    private float PageStep => Slot * Math.Max(_maxCardsOnPage - 1, 1);
+
+    public override void OnNextPageClickHandler()
+    {
+        ScrollMobilePanel(-PageStep);
+        CommonSounds.Click();
+    }
+
+    public override void OnPrevPageClickHandler()
+    {
+        ScrollMobilePanel(PageStep);
+        CommonSounds.Click();
+    }
+
+    public override void OnNextCardClickHandler()
+    {
+        ScrollMobilePanel(-Slot);
+        CommonSounds.Click();
+    }
+
+    public override void OnPrevCardClickHandler()
+    {
+        ScrollMobilePanel(Slot);
+        CommonSounds.Click();
+    }
+
+    public override void OnEndClickHandler()
+    {
+        ScrollMobilePanel(-float.MaxValue);
+        CommonSounds.Click();
+    }
+
+    public override void OnStartClickHandler()
+    {
+        ScrollMobilePanel(float.MaxValue);
+        CommonSounds.Click();
+    }
+
+    public override void UpdateScrollButtonsViewState()
+    {
+        Interactable(scrollNextBtn, scrollPrevBtn);
+        Interactable(scrollNextOneBtn, scrollPrevOneBtn);
+        Interactable(scrollToEndBtn, scrollToStartBtn);
+    }
+
+    private void Interactable(Engine.UI.Button? forward, Engine.UI.Button? backward)
+    {
+        if (forward is null || backward is null)
+            return;
+        forward.Interactable = _targetPositionAssetaContainer > _minLeftPositionScroller + 0.1f;
+        backward.Interactable = _targetPositionAssetaContainer < -0.1f;
+    }
+
+    private void ShowScrollButtonsAndFade()
+    {
+        if (
+            _leftScrollButtonsCanvasGroup is not { } left
+            || _rightScrollButtonsCanvasGroup is not { } right
+        )
+            return;
+        StopFades();
+        var half = _startWidthContainer / _currentScale * 0.5f;
+        var leftShown = MathF.Abs(_targetPositionAssetaContainer) > half;
+        var rightShown =
+            MathF.Abs(_targetPositionAssetaContainer - _minLeftPositionScroller) > half;
+        ShowOrHide(left, leftShown);
+        ShowOrHide(right, rightShown);
+        if (_delayedHide is { } pending)
+            CoroutineUtil.StopCor(pending);
+        _delayedHide = null;
+        if (leftShown || rightShown)
+            _delayedHide = CoroutineUtil.StartCor(HideLater());
+    }
+
+    private static void ShowOrHide(CanvasGroup group, bool shown)
+    {
+        if (!shown)
+        {
+            HideGroup(group);
+            return;
+        }
+        if (group.BlocksRaycasts)
+            return;
+        group.BlocksRaycasts = true;
+        group.TweenFade(1, FADE_IN_SECONDS);
+    }
+
+    private System.Collections.IEnumerator HideLater()
+    {
+        yield return new WaitSeconds(_hideButtonsDelay);
+        FadeOut(FADE_OUT_SECONDS);
+    }
+
+    private void FadeOut(float seconds)
+    {
+        StopFades();
+        _leftFadeButtonsTween = _leftScrollButtonsCanvasGroup
+            ?.TweenFade(0, seconds)
+            .OnComplete(HideBoth);
+        _rightFadeButtonsTween = _rightScrollButtonsCanvasGroup
+            ?.TweenFade(0, seconds)
+            .OnComplete(HideBoth);
+    }
+
+    private void HideBoth()
+    {
+        HideGroup(_leftScrollButtonsCanvasGroup);
+        HideGroup(_rightScrollButtonsCanvasGroup);
+    }
+
+    private static void HideGroup(CanvasGroup? group)
+    {
+        if (group is null)
+            return;
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+    }
+
+    private void StopFades()
+    {
+        _leftFadeButtonsTween?.Kill();
+        _rightFadeButtonsTween?.Kill();
+        _leftFadeButtonsTween = _rightFadeButtonsTween = null;
+    }
+
+    public override void OnHideAnimationStarted()
+    {
+        if (_delayedHide is { } pending)
+            CoroutineUtil.StopCor(pending);
+        _delayedHide = null;
+        FadeOut(0.1f);
+    }
+
+    public override void NeighborCardClickedHandler(uint userID)
+    {
+        if (dragCardsNow || moveByInertia)
+            return;
+        base.NeighborCardClickedHandler(userID);
+    }
+
+    public override void ScrollToNeighbor(uint userID)
+    {
+        var slot = FindNeighborVisualIndex(userID);
+        if (slot == -1)
+            return;
+        _inertiaSpeed = 0;
+        dragCardsNow = false;
+        moveByInertia = false;
+        _currentPositionAssetsContainer = _targetPositionAssetaContainer = -slot * Slot;
+        ApplyLimits();
+        SetAssetsContainerPosition(_currentPositionAssetsContainer);
+        CalculateStartIndex();
+    }
+
+    public override void LoadLastStartIndex()
+    {
+        base.LoadLastStartIndex();
+        if (_lastIndex != -1 && _lastIndex != _currentStartIndex)
+            _currentStartIndex = Math.Min(_lastIndex, _maxScrollIndex);
+        if (_lastContainerPosition != 1 && _lastContainerPosition < _targetPositionAssetaContainer)
+        {
+            dragCardsNow = false;
+            moveByInertia = false;
+            _currentPositionAssetsContainer = _targetPositionAssetaContainer =
+                _lastContainerPosition;
+            SetAssetsContainerPosition(_lastContainerPosition);
+        }
+    }
+
+    public override void ResetScrollPosition()
+    {
+        base.ResetScrollPosition();
+        dragCardsNow = false;
+        moveByInertia = false;
+        _currentPositionAssetsContainer = _targetPositionAssetaContainer = 0;
+        SetAssetsContainerPosition(0);
+    }
+
+    public override float ScrollToEndExternalCall()
+    {
+        _lastContainerPosition = _minLeftPositionScroller;
+        LoadLastStartIndex();
+        CalculateStartIndex();
+        return SCROLL_DURATION;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopFades();
+        if (_delayedHide is { } pending)
+            CoroutineUtil.StopCor(pending);
+        base.OnDestroy();
+    }
+}
+
+/// <summary>Forwards a mostly sideways drag that begins beside the cards to the touch strip.</summary>
+public sealed class NeighborsScrollerDragHelper : Behaviour, IBeginDragHandler, IDragHandler
+{
+    public NeighborsScrollerMobileComponent? _scrollerParent;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (MathF.Abs(eventData.Delta.X) > MathF.Abs(eventData.Delta.Y))
+            _scrollerParent?.BeginDrag(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData) { }
+}

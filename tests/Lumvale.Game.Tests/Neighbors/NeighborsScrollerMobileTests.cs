@@ -1,0 +1,101 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Scroller;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+public sealed class NeighborsScrollerMobileTests : IDisposable
+{
+    private const float Slot = 133;
+    private readonly UiScreen _screen = new();
+    private readonly UserModel _user = new();
+    private readonly GeneralNeighborsModel _model = new();
+
+    public NeighborsScrollerMobileTests() => NeighborsScrollerMobileComponent.ResetForTests();
+
+    public void Dispose()
+    {
+        NeighborsScrollerMobileComponent.ResetForTests();
+        NeighborsScrollerMobileComponent.DeviceClass = () => LumvaleStatUtil.GetHandledType(6.5f);
+        _screen.Dispose();
+    }
+
+    private NeighborsScrollerMobileComponent Bar(
+        int neighbors,
+        LVHandheldType device = LVHandheldType.Tablet
+    )
+    {
+        NeighborsScrollerMobileComponent.DeviceClass = () => device;
+        for (uint i = 1; i <= neighbors; i++)
+            _model.allNeighbors.Add(new NeighborModel { userID = i, experience = 100 - i });
+        var root = UiNode.Create("Bar", _screen.Canvas.Node);
+        var cards = UiNode.Create("NeighborCards", root);
+        var node = UiNode.Create("Content", cards);
+        var bar = node.AddComponent<NeighborsScrollerMobileComponent>();
+        bar.columnsOnPage = 4;
+        bar.Initialize(_user);
+        bar.SetVisibleWidth(4 * Slot);
+        bar.SetupContentForShowing(_model, _user, null);
+        return bar;
+    }
+
+    [Fact]
+    public void The_end_button_eases_the_strip_to_its_far_end_halving_the_distance_each_frame()
+    {
+        var bar = Bar(9);
+        var end = bar.minLeftPosition;
+        Assert.Equal(4 * Slot - (11 * Slot + 8), end, 2);
+
+        bar.OnEndClickHandler();
+        Assert.Equal(end, bar.targetPosition, 2);
+        bar.Step(1f / 60);
+        Assert.Equal(end / 2, bar.currentPosition, 2);
+        for (var i = 0; i < 40; i++)
+            bar.Step(1f / 60);
+
+        Assert.Equal(end, bar.currentPosition, 1);
+        Assert.Equal((int)MathF.Ceiling(MathF.Abs(end) / Slot), bar.currentStartIndex);
+    }
+
+    [Fact]
+    public void A_short_strip_stays_at_its_start()
+    {
+        var bar = Bar(1);
+        bar.OnEndClickHandler();
+        Assert.Equal(0, bar.targetPosition);
+    }
+
+    [Fact]
+    public void A_tap_on_a_card_counts_only_while_the_strip_rests()
+    {
+        var bar = Bar(9);
+        var clicks = new List<uint>();
+        bar.CardClickedAction += clicks.Add;
+        bar.BeginDrag(new PointerEventData(null) { Delta = new(12, 2), Position = new(300, 40) });
+        Assert.True(NeighborsScrollerMobileComponent.dragCardsNow);
+
+        bar.NeighborCardClickedHandler(3);
+        Assert.Empty(clicks);
+
+        NeighborsScrollerMobileComponent.ResetForTests();
+        bar.NeighborCardClickedHandler(3);
+        Assert.Equal([3u], clicks);
+    }
+
+    [Fact]
+    public void On_a_phone_the_bar_is_drawn_larger_and_a_little_to_the_left()
+    {
+        var bar = Bar(3, LVHandheldType.Phone);
+        var root = bar.Node.Parent!.Parent!;
+        Assert.Equal(
+            NeighborsScrollerMobileComponent.MAX_CELLPHONE_SCALE,
+            root.Transform.LocalScale.X
+        );
+        Assert.True(NeighborsScrollerComponent.mobileVersion);
+    }
+}
