@@ -137,8 +137,21 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER)
             .To<TrackEventToTrackingServerCommand>();
-        // TODO(Services): PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE, MAKE_SNAPSHOT,
-        // MAKE_POPUP_SCREENSHOT (two in sequence).
+        CommandBinder
+            .Bind(ApplicationEvents.PREPARE_SNAPSHOT_DATA)
+            .To<SelectSnapshotTypeCommand>()
+            .To<PrepareSnapshotDataCommand>()
+            .To<MakePetSnapshotCommand>()
+            .To<MakeRoomSnapshotCommand>()
+            .To<ModifySnapshotCommand>()
+            .InSequence();
+        CommandBinder.Bind(ApplicationEvents.MAKE_SNAPSHOT).To<MakeSnapshotCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.MAKE_POPUP_SCREENSHOT)
+            .To<MakePopupSnapshotCommand>()
+            .To<ModifySnapshotCommand>()
+            .InSequence();
+        // TODO(Services): NEED_UPDATE_CACHE -> UpdateUserCacheCommand.
         // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
         CommandBinder
             .Bind(ApplicationEvents.SHOW_TUTORIAL_CONTENT)

@@ -31,7 +31,7 @@ public sealed partial class ApplicationContext
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
-        // TODO(Services): CreateAndInjectNotificationManager ("LumvaleNotificationManager", QueueAndClear).
+        CreateAndInjectNotificationManager();
         // TODO(Services): CreateAndInjectNativeShareManager ("LumvaleNativeShare").
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
@@ -54,7 +54,7 @@ public sealed partial class ApplicationContext
         BindShared<LinkAccountManager>();
         BindSharedInstance(new ProfilePictureLoadingUtility());
         BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
-        // TODO(Services): BindShared SnapshotModel.
+        BindShared<SnapshotModel>();
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
         // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
@@ -72,6 +72,18 @@ public sealed partial class ApplicationContext
         controller.Node.Tag = "DontDestroyOnLoad";
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(controller.Node);
         BindSharedInstance(controller);
+    }
+
+    private void CreateAndInjectNotificationManager()
+    {
+        var manager =
+            CreateManager<Lumvale.Game.Services.LocalNotifications.GameNotificationsManager>(
+                Lumvale.Game.Services.LocalNotifications.GameNotificationsManager.ObjectName
+            );
+        manager.dispatcher = Dispatcher;
+        manager.Initialize();
+        manager.Mode = Lumvale.Game.Services.LocalNotifications.OperatingMode.QueueAndClear;
+        BindSharedInstance(manager);
     }
 
     private void CreateAndInjectDayZeroTrackManager()

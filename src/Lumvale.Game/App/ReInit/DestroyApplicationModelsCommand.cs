@@ -73,7 +73,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         // TODO(Neighbors): GeneralNeighborsModel,
         // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
-        // TODO(Services): SnapshotModel, the campaign model;
+        SnapshotModel.instance?.DestroyModel();
+        // TODO(Services): the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();
