@@ -19,7 +19,8 @@ public sealed partial class ApplicationContext
         BindShared<Care.FoodModel>();
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         BindShared<Lumvale.Game.Pets.Model.GeneralPetModel>();
-        // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
+        BindShared<Lumvale.Game.Neighbors.GeneralNeighborsModel>();
+        BindShared<Lumvale.Game.Neighbors.NeighborsActivityModel>();
         BindShared<Lumvale.Game.Home.UserHomeModel>();
         BindShared<Lumvale.Game.Home.NeighborHomeModel>();
         BindShared<Lumvale.Game.Closet.GeneralClosetModel>();

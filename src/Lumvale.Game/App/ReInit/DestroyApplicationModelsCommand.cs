@@ -71,8 +71,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
-        // TODO(Neighbors): GeneralNeighborsModel,
-        // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
+        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
+        Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
+        // TODO(Neighbors): AddMePoolPlayersModel, NPCActivityModel;
         SnapshotModel.instance?.DestroyModel();
         // TODO(Services): the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
