@@ -150,6 +150,15 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Gives the account a role on the server: 3 makes it staff, 1 an ordinary player.</summary>
+    public void SetRole(long accountId, int role) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync("test/role", new { accountId, role });
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>The tracking events that reached the backend, oldest first: endpoint and parameters.</summary>
     public List<(string Endpoint, string Parameters)> TrackingEvents() =>
         Call(() => _http.GetFromJsonAsync<List<SinkRow>>("test/tracking"))!

@@ -86,7 +86,13 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
             .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();
-        // TODO(Services): DebugEvent to the debug commands.
+        // TODO(Player): DebugEvent.OPEN_XP_POPUP -> the experience popup's command.
+        CommandBinder.Bind(DebugEvent.RETURN_TO_HOME).To<ReturnToHomeDebugCommand>();
+        CommandBinder
+            .Bind(DebugEvent.SHOW_FASHIONISTA_RECORDS)
+            .To<DebugFashionistaShowRecordCommand>();
+        CommandBinder.Bind(DebugEvent.DEBUG_MAGIC_RESTORE).To<DebugMagicRestoreCommand>();
+        // TODO(Services): DebugEvent.RESTORE_USER_ROOM_ORDERS -> DebugRestoreUserRoomOrdersCommand.
         CommandBinder
             .Bind(Lumvale.Game.Tutorial.TutorialEvents.GET_AWARD)
             .To<Lumvale.Game.Tutorial.GetTutorialAwardCommand>();
@@ -151,7 +157,7 @@ public sealed partial class ApplicationContext
             .To<MakePopupSnapshotCommand>()
             .To<ModifySnapshotCommand>()
             .InSequence();
-        // TODO(Services): NEED_UPDATE_CACHE -> UpdateUserCacheCommand.
+        CommandBinder.Bind(ApplicationEvents.NEED_UPDATE_CACHE).To<UpdateUserCacheCommand>();
         // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
         CommandBinder
             .Bind(ApplicationEvents.SHOW_TUTORIAL_CONTENT)

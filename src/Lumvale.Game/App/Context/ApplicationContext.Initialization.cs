@@ -27,7 +27,7 @@ public sealed partial class ApplicationContext
             .To<ApplicationInitAndCheckMaintenanceCommand>()
             .To<InitializeSDKCommand>()
             .To<ApplicationPreloaderLoadingCommand>()
-            // TODO(Services): CheckCreateConsoleCommand here.
+            .To<CheckCreateConsoleCommand>()
             .To<ShowPreloaderCommand>()
             .To<EarlyStartLoadingsConfigsCommand>()
             .To<InitializeConnectionURLCommand>()
