@@ -73,6 +73,15 @@ public sealed class DeveloperJourneys
                 game.Screenshot("developer-assets");
                 game.Click("InteractZonesButton");
                 Assert.True(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
+                Assert.StartsWith(
+                    "assets: ",
+                    game.Find("AssetCountText").GetComponent<Engine.UI.Label>()!.Text
+                );
+                game.Click("DebugToggleButton");
+                game.Wait(0.5);
+                game.Screenshot("developer-item-overlays");
+                game.Click("DebugToggleButton");
+                game.Wait(0.3);
                 game.Click("InteractZonesButton");
                 Assert.False(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
 

@@ -14,7 +14,8 @@ public sealed partial class ApplicationContext
         CrossContextInjector.Bind<Lumvale.Ioc.IEventDispatcher>().ToValue(Dispatcher);
         BindShared<ApplicationModel>();
         BindShared<LoadTrackingModel>();
-        // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
+        BindShared<DisconnectTrackingModel>();
+        BindShared<UACampaignModel>();
         BindShared<Lumvale.Game.Player.UserModel>();
         BindShared<Care.FoodModel>();
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.

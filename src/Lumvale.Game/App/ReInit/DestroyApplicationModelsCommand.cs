@@ -80,7 +80,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
         // TODO(Neighbors): AddMePoolPlayersModel, NPCActivityModel;
         SnapshotModel.instance?.DestroyModel();
-        // TODO(Services): the campaign model;
+        UACampaignModel.instance?.DestroyModel();
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();

@@ -118,7 +118,7 @@ public sealed class LevelReachedContent : BasePopupContent
             return;
         Grant();
         BasePopupClosedAction?.Invoke();
-        // TODO(Services): CommonSounds click sound.
+        Lumvale.Game.Services.CommonSounds.Click();
     }
 
     public void OnScreenShotButtonClick()

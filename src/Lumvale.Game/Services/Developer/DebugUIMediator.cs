@@ -22,6 +22,7 @@ public sealed class DebugUIMediator : CoreMediator
         );
         dispatcher.UpdateListener(needAttach, ServiceEvents.CONNECT, view.OnConnect);
         dispatcher.UpdateListener(needAttach, ServiceEvents.DISCONNECT, view.OnDisconnect);
+        dispatcher.UpdateListener(needAttach, DebugEvent.COUNT_ASSET_CHANGE, OnAssetCount);
     }
 
     protected override void InitRawView()
@@ -29,6 +30,12 @@ public sealed class DebugUIMediator : CoreMediator
         view.mobileStorageDataManager = mobileStorageDataManager;
         view.InitView();
         view.SetExternaDispatcher(dispatcher);
+    }
+
+    private void OnAssetCount(IocEvent evt)
+    {
+        if (evt.Data is int count)
+            view.OnAssetCountChange(count);
     }
 
     private void OnPlacement(IocEvent evt)

@@ -42,6 +42,7 @@ internal static class DebugUITemplates
             Status("UserInfoText", out var userInfo),
             Status("PlacementText", out var placement),
             Status("MemoryText", out var memory),
+            Status("AssetCountText", out var count),
             Status("FpsText", out var fps),
             Status("PetClipText", out var clip)
         );
@@ -53,6 +54,7 @@ internal static class DebugUITemplates
         view._userInfoText = userInfo;
         view._placementText = placement;
         view._memoryText = memory;
+        view._assetCountText = count;
         view._fpsText = fps;
         view._petClipText = clip;
 

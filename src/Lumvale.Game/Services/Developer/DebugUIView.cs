@@ -34,6 +34,7 @@ public sealed partial class DebugUIView : EventView
     public Label? _connectionText { get; set; }
     public Label? _memoryText { get; set; }
     public Label? _petClipText { get; set; }
+    public Label? _assetCountText { get; set; }
     public InputField? _input { get; set; }
     public Label? _infoText { get; set; }
 
@@ -161,6 +162,13 @@ public sealed partial class DebugUIView : EventView
             return;
         _connectionText.Text = text;
         _connectionText.Color = colour;
+    }
+
+    /// <summary>How many item views the shown scene has.</summary>
+    public void OnAssetCountChange(int count)
+    {
+        if (_assetCountText is not null)
+            _assetCountText.Text = "assets: " + count;
     }
 
     public void OnPlacementChange(short placementID)
