@@ -52,7 +52,8 @@ public static class SnapshotComposer
                     q.R + a * (p.R - q.R),
                     q.G + a * (p.G - q.G),
                     q.B + a * (p.B - q.B),
-                    targetAlpha >= 1 ? 1 : q.A + a * (p.A - q.A)
+                    // Coverage adds up as paint does: a half-covered pixel over a clear one is half covered.
+                    targetAlpha >= 1 ? 1 : a + q.A * (1 - a)
                 );
             }
         }
