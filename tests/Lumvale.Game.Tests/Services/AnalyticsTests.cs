@@ -15,9 +15,13 @@ public sealed class AnalyticsTests : EngineFixture
     public AnalyticsTests()
     {
         ApplicationInfo.SetCurrentEnvironment(EnvironmentType.LIVE);
-        _ = new FeatureTestingConfig(
-            [new FeatureTestingData { featureName = nameof(FeatureTestingTypes.FIREBASE), androidAvailability = 3 }]
-        );
+        _ = new FeatureTestingConfig([
+            new FeatureTestingData
+            {
+                featureName = nameof(FeatureTestingTypes.FIREBASE),
+                androidAvailability = 3,
+            },
+        ]);
         _analytics = new LumvaleFirebase(_recorder, _recorder);
     }
 
@@ -47,7 +51,10 @@ public sealed class AnalyticsTests : EngineFixture
     [Fact]
     public void Events_wait_for_the_start_and_are_dropped_outside_the_live_environment()
     {
-        _analytics.LogEvent(FirebaseEvents.CLICK_POINT, new Dictionary<string, object> { ["key"] = "a" });
+        _analytics.LogEvent(
+            FirebaseEvents.CLICK_POINT,
+            new Dictionary<string, object> { ["key"] = "a" }
+        );
         _analytics.LogEvent(FirebaseEvents.MEGA_PRIZE);
         Assert.Empty(Sent);
         Start();
@@ -65,19 +72,32 @@ public sealed class AnalyticsTests : EngineFixture
     {
         var requests = new List<Lumvale.Game.Net.RequestObject>();
         var dispatcher = new Lumvale.Ioc.EventDispatcher();
-        dispatcher.AddListener(Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST), e => requests.Add((Lumvale.Game.Net.RequestObject)e.Data!));
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST),
+            e => requests.Add((Lumvale.Game.Net.RequestObject)e.Data!)
+        );
         ApplicationModel.applicationDispatcher = dispatcher;
         Start();
 
-        _recorder.DeliverMessage(new Dictionary<string, string> { ["click_action"] = "OPEN_WORLD_MENU" });
-        _recorder.DeliverMessage(new Dictionary<string, string> { ["click_action"] = "NOT_A_MEMBER" });
+        _recorder.DeliverMessage(
+            new Dictionary<string, string> { ["click_action"] = "OPEN_WORLD_MENU" }
+        );
+        _recorder.DeliverMessage(
+            new Dictionary<string, string> { ["click_action"] = "NOT_A_MEMBER" }
+        );
         _recorder.DeliverToken("token-7");
 
         Assert.True(_analytics.GetPushNotificationsFlag());
         Assert.Equal(FirebaseClickActions.OPEN_WORLD_MENU, _analytics.GetSavedClickAction());
         Assert.Equal(FirebaseClickActions.UNDEFINED, _analytics.GetSavedClickAction());
-        Assert.Contains(requests, r => r.action == Lumvale.Game.Net.RequestActionType.SAVE_REMOTE_PUSH_TOKEN);
-        Assert.Contains(requests, r => r.action == Lumvale.Game.Net.RequestActionType.TRACK_GOOGLE_AD_ID);
+        Assert.Contains(
+            requests,
+            r => r.action == Lumvale.Game.Net.RequestActionType.SAVE_REMOTE_PUSH_TOKEN
+        );
+        Assert.Contains(
+            requests,
+            r => r.action == Lumvale.Game.Net.RequestActionType.TRACK_GOOGLE_AD_ID
+        );
     }
 
     public override void Dispose()

@@ -8,7 +8,8 @@ public sealed class SnapshotComposerTests
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1);
     private static readonly Color Red = new(1, 0, 0, 1);
 
-    private static Color[] Fill(int count, Color colour) => Enumerable.Repeat(colour, count).ToArray();
+    private static Color[] Fill(int count, Color colour) =>
+        Enumerable.Repeat(colour, count).ToArray();
 
     [Fact]
     public void A_pet_past_the_edge_is_cut_there_and_its_clear_pixels_leave_the_room()

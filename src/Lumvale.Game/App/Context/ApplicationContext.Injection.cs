@@ -35,7 +35,7 @@ public sealed partial class ApplicationContext
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
         CreateAndInjectNotificationManager();
-        // TODO(Services): CreateAndInjectNativeShareManager ("LumvaleNativeShare").
+        CreateAndInjectNativeShareManager();
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
         // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
@@ -75,6 +75,14 @@ public sealed partial class ApplicationContext
         controller.Node.Tag = "DontDestroyOnLoad";
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(controller.Node);
         BindSharedInstance(controller);
+    }
+
+    private void CreateAndInjectNativeShareManager()
+    {
+        var share = CreateManager<NativeShareController>(NativeShareController.ObjectName);
+        share.Initialize();
+        if (share.IsAlive())
+            BindSharedInstance(share);
     }
 
     private void CreateAndInjectNotificationManager()

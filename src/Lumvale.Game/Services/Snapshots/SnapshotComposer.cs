@@ -53,7 +53,9 @@ public static class SnapshotComposer
                     q.G + a * (p.G - q.G),
                     q.B + a * (p.B - q.B),
                     // Coverage adds up as paint does: a half-covered pixel over a clear one is half covered.
-                    targetAlpha >= 1 ? 1 : a + q.A * (1 - a)
+                    targetAlpha >= 1
+                        ? 1
+                        : a + q.A * (1 - a)
                 );
             }
         }
