@@ -77,7 +77,9 @@ public sealed class PetViewSpawnCommand : Command
                 (pet, userModel.settingsInfo.isPetVisible && !Shop.ShopsConfig.IsRecentShopShown())
             );
         pet.UnmarkAsWantToSpawn();
-        dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
+        // The stylist poses the pet on its panel: a brain there would walk it off behind the grid.
+        if (scene != GeneralGameContexts.STYLIST_CONTEXT)
+            dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
         // TODO(Tutorial): PET_GETS_KEY after the stylist when the feature switch and the settings ask for it.
         // TODO(Care): VazaradosEvent.CHECK_SLEEP_STATE.
     }
@@ -95,8 +97,12 @@ public sealed class PetViewSpawnCommand : Command
         if (pet.isNeighborRepository)
         {
             var gap = narrow ? NarrowGap : WideGap;
-            // TODO(Neighbors): the guest limit of an active super invite in the current room.
-            const int guests = 0;
+            var currentRoom = Lumvale.Game.Home.UserHomeModel.instance?.GetCurrentRoomModel();
+            var guests = (int)(
+                Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.IsAlreadyAppliedToThisRoom(
+                    currentRoom?.placementID ?? -1
+                ) ?? 0
+            );
             var step = MathF.Min(distance, (width - gap - edge - 1f) / Math.Max(1, guests));
             var x = cameraX + width / 2f - gap - step * number;
             return (
