@@ -94,7 +94,9 @@ public sealed partial class ApplicationContext
             .Bind(DebugEvent.SHOW_FASHIONISTA_RECORDS)
             .To<DebugFashionistaShowRecordCommand>();
         CommandBinder.Bind(DebugEvent.DEBUG_MAGIC_RESTORE).To<DebugMagicRestoreCommand>();
-        // TODO(Services): DebugEvent.RESTORE_USER_ROOM_ORDERS -> DebugRestoreUserRoomOrdersCommand.
+        CommandBinder
+            .Bind(DebugEvent.RESTORE_USER_ROOM_ORDERS)
+            .To<DebugRestoreUserRoomOrdersCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Tutorial.TutorialEvents.GET_AWARD)
             .To<Lumvale.Game.Tutorial.GetTutorialAwardCommand>();
