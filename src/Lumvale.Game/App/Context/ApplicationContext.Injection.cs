@@ -94,6 +94,9 @@ public sealed partial class ApplicationContext
                 Lumvale.Game.Services.LocalNotifications.GameNotificationsManager.ObjectName
             );
         manager.dispatcher = Dispatcher;
+        manager.storageDataManager =
+            InjectionBinder.GetBinding<MobileStorageDataManager>()?.Value
+            as MobileStorageDataManager;
         manager.Initialize();
         manager.Mode = Lumvale.Game.Services.LocalNotifications.OperatingMode.QueueAndClear;
         BindSharedInstance(manager);

@@ -72,7 +72,7 @@ internal static class DebugUITemplates
             tab.SetParent(tabRow, false);
             var page = Page(type, view);
             page.SetParent(pages, false);
-            page.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1040, 300), Vector2.Zero);
+            page.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1080, 300), Vector2.Zero);
         }
         var input = Kit.Field("DebugInput", 0, 520);
         view._input = input.GetComponent<InputField>();
@@ -106,7 +106,9 @@ internal static class DebugUITemplates
 
     private static Node Page(DebugPagesType type, DebugUIView view)
     {
-        var page = Kit.Column(type + "Page", 14);
+        // A page scrolls: the common page holds the panel's own switches too.
+        var scroll = Kit.ScrollList(type + "Page", 1080, 300);
+        var page = scroll.FindDescendant("Content")!;
         if (type == DebugPagesType.INFO)
         {
             var info = Kit.Paragraph("InfoText", 900);
@@ -133,6 +135,6 @@ internal static class DebugUITemplates
             button.SetParent(row, false);
             inRow++;
         }
-        return page;
+        return scroll;
     }
 }

@@ -12,6 +12,9 @@ public sealed partial class DebugUIView
 {
     private const long CareTimerResetSeconds = 216_000;
     private const float ShortInactivityTimeout = 30;
+    private const long ShortReloadTimeout = 30;
+    private const float SlowTimeScale = 0.2f;
+    private const float FastTimeScale = 5f;
     private bool _logStatus = true;
 
     public MobileStorageDataManager? mobileStorageDataManager { get; set; }
@@ -29,6 +32,17 @@ public sealed partial class DebugUIView
         (DebugPagesType.COMMON, "ResetTutorialButton", "Reset tutorial"),
         (DebugPagesType.COMMON, "SkipTutorialButton", "Skip tutorial"),
         (DebugPagesType.COMMON, "ResetMobileButton", "Reset device settings"),
+        (DebugPagesType.COMMON, "DeleteDeviceSettingsButton", "Delete settings file"),
+        (DebugPagesType.COMMON, "ResetFCDRemindersButton", "Reset day reminders"),
+        (DebugPagesType.COMMON, "ReloadTimeoutButton", "reload timeout 14400sec"),
+        (DebugPagesType.COMMON, "FrameratePlusButton", "Frame rate +3"),
+        (DebugPagesType.COMMON, "FramerateMinusButton", "Frame rate -3"),
+        (DebugPagesType.COMMON, "FpsLogButton", "Frame rate log"),
+        (DebugPagesType.COMMON, "ResetBingoSessionButton", "Reset bingo session"),
+        (DebugPagesType.COMMON, "ResetCashbackButton", "Reset cash-back item"),
+        (DebugPagesType.COMMON, "MagicShopsButton", "Staff shops"),
+        (DebugPagesType.COMMON, "GodModeButton", "Play as user (id)"),
+        (DebugPagesType.COMMON, "EditModeButton", "Exit Read-only"),
         (DebugPagesType.ASSETS, "InteractZonesButton", "Item overlays"),
         (DebugPagesType.ASSETS, "CollidersButton", "Colliders"),
         (DebugPagesType.ASSETS, "MoveRandomButton", "Move items randomly"),
@@ -36,10 +50,14 @@ public sealed partial class DebugUIView
         (DebugPagesType.ASSETS, "Duplicate50Button", "Duplicate 50"),
         (DebugPagesType.ASSETS, "Duplicate100Button", "Duplicate 100"),
         (DebugPagesType.ASSETS, "ExtraZoomButton", "Extra zoom"),
+        (DebugPagesType.ASSETS, "LoadingDelayButton", "assets loading timeout : disable"),
+        (DebugPagesType.ASSETS, "LoadingErrorButton", "assets loading error : disable"),
         (DebugPagesType.MOBILE, "NotificationPermissionsButton", "Notification permissions"),
         (DebugPagesType.MOBILE, "EnableAnalyticsButton", "Analytics outside live"),
         (DebugPagesType.MOBILE, "NotificationsPopupButton", "Notifications popup"),
         (DebugPagesType.MOBILE, "SendReferrerButton", "Send install referrer"),
+        (DebugPagesType.MOBILE, "SlowTimeButton", "Slow time"),
+        (DebugPagesType.MOBILE, "SpeedUpTimeButton", "Speed up time"),
         (DebugPagesType.POPUPS, "HowToPlayButton", "How to play"),
         (DebugPagesType.POPUPS, "RateGameButton", "Rate the game"),
         (DebugPagesType.POPUPS, "SurveyButton", "Survey"),
@@ -127,6 +145,102 @@ public sealed partial class DebugUIView
             case "ResetMobileButton":
                 LumvaleLog.Info("mobileStorageDataManager.ResetData");
                 mobileStorageDataManager?.ResetData();
+                break;
+            case "DeleteDeviceSettingsButton":
+                LumvaleLog.Info("OnDeleteKeychainFile");
+                mobileStorageDataManager?.DeleteDataFile();
+                break;
+            case "ResetFCDRemindersButton":
+                user?.settingsInfo.ResetFCDReminders();
+                Raise(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+                break;
+            case "ReloadTimeoutButton":
+                OnApplicationPauseChangeCommand.MAX_DELTA_TIME =
+                    OnApplicationPauseChangeCommand.MAX_DELTA_TIME
+                    == OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME
+                        ? ShortReloadTimeout
+                        : OnApplicationPauseChangeCommand.DEFAULT_MAX_DELTA_TIME;
+                SetLabel(
+                    name,
+                    "reload timeout " + OnApplicationPauseChangeCommand.MAX_DELTA_TIME + "sec"
+                );
+                break;
+            case "FrameratePlusButton":
+                LumvaleFPSUtil.debugTarget = true;
+                LumvaleFPSUtil.PlusDebugFPS();
+                break;
+            case "FramerateMinusButton":
+                LumvaleFPSUtil.debugTarget = true;
+                LumvaleFPSUtil.MinusDebugFPS();
+                break;
+            case "FpsLogButton":
+                LumvaleFPSUtil.FPS_LOGS = !LumvaleFPSUtil.FPS_LOGS;
+                LumvaleLog.Info(
+                    "FPS log "
+                        + LumvaleFPSUtil.FPS_LOGS
+                        + " focus "
+                        + Net.WebGLGameControlService.applicationHasFocus
+                );
+                break;
+            case "ResetBingoSessionButton":
+                LumvaleLog.Info("OnResetPreviousBingoSavedSession");
+                if (user is not null)
+                    user.settingsInfo.miniBingoSavedSession = null;
+                Raise(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+                break;
+            case "ResetCashbackButton":
+                LumvaleLog.Info("OnResetCashbackData");
+                if (user is not null)
+                    user.settingsInfo.activateCashbackAsset = null;
+                Raise(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+                break;
+            case "MagicShopsButton":
+                IS_NEED_SHOW_MAGIC_SHOPS = !IS_NEED_SHOW_MAGIC_SHOPS;
+                break;
+            case "GodModeButton":
+                if (InputText.Length == 0)
+                    break;
+                ApplicationInfo.mobileGMTTarget = InputText;
+                Raise(ApplicationInitEvent.RE_INIT_APPLICATION);
+                break;
+            case "EditModeButton":
+                if (!MagicUtil.IS_GOD_MODE_NOW)
+                {
+                    SetLabel(name, "god mode disabled");
+                    break;
+                }
+                LumvaleLog.Info("OnUpdateGodMode");
+                MagicUtil.SetGodModeType(GodModeType.CHANGE_DATA_ALLOWED);
+                SetLabel(name, "Edit mode");
+                Raise(ApplicationEvents.MAKE_RECONNECT_TO_API, true);
+                break;
+            case "LoadingDelayButton":
+                TestersUtilComponent.ASSET_LOADING_TIMEOUT =
+                    !TestersUtilComponent.ASSET_LOADING_TIMEOUT;
+                SetLabel(
+                    name,
+                    TestersUtilComponent.ASSET_LOADING_TIMEOUT
+                        ? "assets loading timeout : ENABLE"
+                        : "assets loading timeout : disable"
+                );
+                break;
+            case "LoadingErrorButton":
+                TestersUtilComponent.ASSET_LOADING_ERROR =
+                    !TestersUtilComponent.ASSET_LOADING_ERROR;
+                SetLabel(
+                    name,
+                    TestersUtilComponent.ASSET_LOADING_ERROR
+                        ? "assets loading error : ENABLE"
+                        : "assets loading error : disable"
+                );
+                break;
+            case "SlowTimeButton":
+                Time.TimeScale = Time.TimeScale == SlowTimeScale ? 1 : SlowTimeScale;
+                CommonSounds.Click();
+                break;
+            case "SpeedUpTimeButton":
+                Time.TimeScale = Time.TimeScale == FastTimeScale ? 1 : FastTimeScale;
+                CommonSounds.Click();
                 break;
             case "InteractZonesButton":
                 ToggleItemOverlays();

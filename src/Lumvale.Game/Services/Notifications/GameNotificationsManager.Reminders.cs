@@ -3,8 +3,10 @@ using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
+using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Services.LocalNotifications;
 
@@ -63,12 +65,65 @@ public sealed partial class GameNotificationsManager
                     MakeReminder(group, RandomTime(now, group.id, user) - now, pet.name);
                     break;
                 case LocalNotificationTriggerType.WC_GIFT:
+                    BuildWelcomeGiftReminder(group, user);
+                    break;
                 case LocalNotificationTriggerType.WC_INVITE:
-                    // TODO(Neighbors): the welcome-committee gift and invitation reminders need
-                    // GeneralNeighborsModel and AddMePoolPlayersModel (the gifting neighbour, the players to ask).
+                    // TODO(Neighbors): the welcome-committee invitation reminder picks a player of
+                    // AddMePoolPlayersModel.GetWCPlayers not yet asked, once the add-me pool exists.
                     break;
             }
         }
+    }
+
+    /// <summary>A welcome-committee neighbour's gift that becomes available while the player is away.</summary>
+    private void BuildWelcomeGiftReminder(LocalNotificationGroupVO group, UserModel user)
+    {
+        var clock = LumvaleTimer.instance;
+        var limits = user.userLimits;
+        var misc = MiscConfig.item;
+        if (
+            clock is null
+            || misc is null
+            || limits.wcGiftsReceived >= misc.wcGiftsCount
+            || clock.GetCurrentUnixTime(false) >= limits.wcGiftGetAt
+            || limits.wcInvitedUserIDs is not { } invited
+            || invited.Length <= limits.wcGiftsReceived
+            || Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.GetNeighborByID(
+                invited[limits.wcGiftsReceived]
+            )
+                is not { } neighbor
+        )
+            return;
+        var at = clock.GetDateTimeLocal(limits.wcGiftGetAt);
+        var now = LocalNow();
+        if (at <= now)
+            return;
+        var name = neighbor.DisplayNameFull;
+        if (MagicUtil.IS_MAGIC)
+        {
+            name +=
+                "time created: "
+                + clock.GetDateTimeLocal(clock.GetCurrentUnixTime(false))
+                + ". Predictible time to recieved: "
+                + at.AddMinutes(group.timeToSend);
+            LumvaleLog.Warning("MAGIC NOTIFICATION TEST WC GIFT  userName " + name);
+        }
+        if (storageDataManager is { } storage)
+        {
+            storage.ClearSaveActionData(ActionAfterStartUserData.Action.OPEN_NEWS_GIFTS, false);
+            storage.SaveActionData(
+                new ActionAfterStartUserData(
+                    ActionAfterStartUserData.Action.OPEN_NEWS_GIFTS,
+                    limits.wcGiftGetAt,
+                    null
+                ),
+                true
+            );
+        }
+        (dispatcher ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+            UserEvents.SAVE_USER_SETTINGS_TO_SERVER
+        );
+        MakeReminder(group, at - now, name);
     }
 
     private void BuildCareReminders(LocalNotificationGroupVO group, UserModel user, string petName)

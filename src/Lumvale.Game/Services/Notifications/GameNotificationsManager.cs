@@ -26,6 +26,9 @@ public sealed partial class GameNotificationsManager : Behaviour
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    /// <summary>The device settings, where the welcome-committee reminders leave their after-start action.</summary>
+    public MobileStorageDataManager? storageDataManager { get; set; }
+
     public OperatingMode mode;
     public bool autoBadging = true;
     public bool inForeground = true;
