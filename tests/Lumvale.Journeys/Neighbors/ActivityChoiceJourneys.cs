@@ -1,0 +1,78 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Activity;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public sealed class ActivityChoiceJourneys
+{
+    [Fact]
+    public void A_player_chooses_tomorrows_activity_and_finds_it_active_the_next_day() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-activity-choice",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                WaitForHome(game);
+
+                game.Click("SelectActivityButton");
+                game.WaitUntil(() => game.Exists("SelectNeighborsActivityTypeContent"), 5, "the choice");
+                game.Wait(1);
+                game.Screenshot("activity-choice-today");
+                game.Click("ChangeButton");
+                game.Wait(0.3);
+                var berries = Cards(game).First(card => card.activityType == SelectableNeighborsActivityType.BERRY_BASKET);
+                game.Click(berries._backgrounButton!.Node);
+                game.Wait(0.3);
+                game.Screenshot("activity-choice-select");
+                game.Click(berries._saveBtn!.Node);
+                Assert.Equal(
+                    SelectableNeighborsActivityType.BERRY_BASKET,
+                    UserModel.instance!.userLimits.tomorrowNeighborsActivityType
+                );
+                game.WaitUntil(() => game.Exists("SimpleMessageContent"), 5, "the saved notice");
+                game.Wait(3);
+
+                game.AdvanceServerDay();
+                game.Restart();
+                WaitForHome(game);
+
+                var limits = UserModel.instance!.userLimits;
+                Assert.Equal(SelectableNeighborsActivityType.BERRY_BASKET, limits.selectedNeighborsActivityType);
+                Assert.Equal(SelectableNeighborsActivityType.NONE, limits.tomorrowNeighborsActivityType);
+                game.Click("SelectActivityButton");
+                game.WaitUntil(() => game.Exists("SelectNeighborsActivityTypeContent"), 5, "the choice");
+                game.Wait(1);
+                game.Screenshot("activity-choice-next-day");
+                Assert.True(Cards(game).Single(card => card.isSelected).activityType == SelectableNeighborsActivityType.BERRY_BASKET);
+            }
+        );
+
+    private static List<NeighborsActivityTypeItem> Cards(Journey game) =>
+        [.. game.Find("SelectNeighborsActivityTypeContent").GetComponentsInChildren<NeighborsActivityTypeItem>()];
+
+    private static void WaitForHome(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && game.Exists("SelectActivityButton"),
+            "the home with its top bar",
+            60
+        );
+        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+    }
+}
