@@ -28,12 +28,19 @@ public sealed class ActivityChoiceJourneys
                 WaitForHome(game);
 
                 game.Click("SelectActivityButton");
-                game.WaitUntil(() => game.Exists("SelectNeighborsActivityTypeContent"), 5, "the choice");
+                game.WaitUntil(
+                    () => game.Exists("SelectNeighborsActivityTypeContent"),
+                    5,
+                    "the choice"
+                );
                 game.Wait(1);
                 game.Screenshot("activity-choice-today");
                 game.Click("ChangeButton");
                 game.Wait(0.3);
-                var berries = Cards(game).First(card => card.activityType == SelectableNeighborsActivityType.BERRY_BASKET);
+                var berries = Cards(game)
+                    .First(card =>
+                        card.activityType == SelectableNeighborsActivityType.BERRY_BASKET
+                    );
                 game.Click(berries._backgrounButton!.Node);
                 game.Wait(0.3);
                 game.Screenshot("activity-choice-select");
@@ -50,18 +57,34 @@ public sealed class ActivityChoiceJourneys
                 WaitForHome(game);
 
                 var limits = UserModel.instance!.userLimits;
-                Assert.Equal(SelectableNeighborsActivityType.BERRY_BASKET, limits.selectedNeighborsActivityType);
-                Assert.Equal(SelectableNeighborsActivityType.NONE, limits.tomorrowNeighborsActivityType);
+                Assert.Equal(
+                    SelectableNeighborsActivityType.BERRY_BASKET,
+                    limits.selectedNeighborsActivityType
+                );
+                Assert.Equal(
+                    SelectableNeighborsActivityType.NONE,
+                    limits.tomorrowNeighborsActivityType
+                );
                 game.Click("SelectActivityButton");
-                game.WaitUntil(() => game.Exists("SelectNeighborsActivityTypeContent"), 5, "the choice");
+                game.WaitUntil(
+                    () => game.Exists("SelectNeighborsActivityTypeContent"),
+                    5,
+                    "the choice"
+                );
                 game.Wait(1);
                 game.Screenshot("activity-choice-next-day");
-                Assert.True(Cards(game).Single(card => card.isSelected).activityType == SelectableNeighborsActivityType.BERRY_BASKET);
+                Assert.True(
+                    Cards(game).Single(card => card.isSelected).activityType
+                        == SelectableNeighborsActivityType.BERRY_BASKET
+                );
             }
         );
 
     private static List<NeighborsActivityTypeItem> Cards(Journey game) =>
-        [.. game.Find("SelectNeighborsActivityTypeContent").GetComponentsInChildren<NeighborsActivityTypeItem>()];
+        [
+            .. game.Find("SelectNeighborsActivityTypeContent")
+                .GetComponentsInChildren<NeighborsActivityTypeItem>(),
+        ];
 
     private static void WaitForHome(Journey game)
     {
