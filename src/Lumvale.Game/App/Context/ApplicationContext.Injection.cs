@@ -29,7 +29,8 @@ public sealed partial class ApplicationContext
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
-        // TODO(Neighbors): BindShared NPCActivityModel, AddMePoolPlayersModel.
+        BindShared<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>();
+        // TODO(Neighbors): BindShared NPCActivityModel.
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();

@@ -10,5 +10,8 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP)
             .To<Lumvale.Game.Neighbors.Events.ShowNeighborEventsPopupCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Neighbors.AddMePoolEvents.GET_NEW_PLAYERS)
+            .To<Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand>();
     }
 }

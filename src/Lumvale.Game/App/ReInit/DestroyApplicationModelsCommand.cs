@@ -20,6 +20,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         null!;
 
     [Inject]
+    public Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel poolModel { get; set; } = null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     [Inject]
@@ -78,7 +81,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborEventsModel.DestroyModel();
         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
-        // TODO(Neighbors): AddMePoolPlayersModel, NPCActivityModel;
+        poolModel.DestroyModel();
+        // TODO(Neighbors): NPCActivityModel;
         // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();

@@ -53,8 +53,15 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         // TODO(Neighbors): LOADED_CURRENT_VISITED_NEIGHBOR_HOME -> InitializeTrashOnFloorCommand,
         // InitializeSelectableActivityIconCommand.
         // TODO(Neighbors): OPEN_SELECT_NA_TYPE_POPUP, TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
-        // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, INVITE_AMP_USER,
-        // RESET_WC_USERS_TO_START.
+        CommandBinder
+            .Bind(AddMePoolEvents.SET_AMP_STATUS)
+            .To<AddMePool.SetAddMePoolStatusCommand>();
+        CommandBinder
+            .Bind(AddMePoolEvents.RESET_WC_USERS_TO_START)
+            .To<AddMePool.ResetWelcomeCommitteeUsersCommand>();
+        // TODO(Neighbors): VISIT_AMP_PLAYER -> VisitAddMePoolPlayerCommand, LoadFollowerAssetsCommand,
+        // GetNeighborActivitiesCommand, GotoNeighborContextCommand in sequence, once the last two exist.
+        // TODO(Neighbors): INVITE_AMP_USER -> InviteOrRejectAMPUserCommand.
         // TODO(Neighbors): GO_HOME -> ExitNeighborCommand.
         // TODO(Neighbors): NEIGHBOR_ACTIVITY_COMPLETE, ACTIVITY_GAME_COMPLETE, REMOVE_NEIGHBOR_REQUEST,
         // REMOVE_GUEST_FOLLOWERS_NEIGHBORS, LOAD_PET_DATA, OPEN_WISHLIST_FROM_NEIGHBOR_CARD.
