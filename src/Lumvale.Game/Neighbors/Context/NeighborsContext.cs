@@ -68,9 +68,13 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
             .To<Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand>();
-        // TODO(Neighbors): the start event, once, to InitializeNeighborsPanelCommand.
-        // TODO(Neighbors): NeighborsPanelUI -> NeighborsPanelUIMediator, NeighborsBufferView ->
-        // NeighborsBufferViewMediator.
+        CommandBinder
+            .Bind(ContextEvent.START)
+            .To<Panel.InitializeNeighborsPanelCommand>()
+            .InSequence()
+            .Once();
+        MediationBinder.Bind<Panel.NeighborsPanelUI>().To<Panel.NeighborsPanelUIMediator>();
+        // TODO(Neighbors): NeighborsBufferView -> NeighborsBufferViewMediator.
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }
