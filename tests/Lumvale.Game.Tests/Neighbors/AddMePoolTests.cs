@@ -22,7 +22,9 @@ public sealed class AddMePoolTests : IDisposable
     {
         GetAddMePoolNewPlayersCommand.ResetForTests();
         GeneralNeighborsModel.welcomeCommitteeUsersInFriendsCount = 0;
-        _ = new MiscConfig(new MiscConfigItem { wcUsersThreshold = 3 });
+        _ = new MiscConfig(
+            new MiscConfigItem { wcUsersThreshold = 3, maxNeighborsInAccount = 1000 }
+        );
         _root.Start();
         _root.InjectionBinder.Bind<AddMePoolPlayersModel>().ToValue(_pool);
         _root.InjectionBinder.Bind<UserModel>().ToValue(_user);

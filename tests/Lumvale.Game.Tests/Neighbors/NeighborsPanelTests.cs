@@ -137,6 +137,7 @@ public sealed class NeighborsPanelTests : IDisposable
             level = 4,
         };
         player.UpdateName("Hazel", null, null);
+        ApplicationConstants.MAX_NEIGHBORS_COUNT = 1000;
         _neighbors.VisitAMPUser(player);
         var invites = new List<object?>();
         _stage.Root.Dispatcher.AddListener(
