@@ -30,7 +30,7 @@ public sealed partial class ApplicationContext
         CreateAndInjectStandaloneManager();
         BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
         BindShared<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>();
-        // TODO(Neighbors): BindShared NPCActivityModel.
+        BindShared<Lumvale.Game.Neighbors.Npc.NPCActivityModel>();
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
@@ -60,7 +60,8 @@ public sealed partial class ApplicationContext
         // TODO(Services): BindShared SnapshotModel.
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
-        // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
+        BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
+        BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
         // TODO(Closet): BindShared DressablePalsModel.
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).

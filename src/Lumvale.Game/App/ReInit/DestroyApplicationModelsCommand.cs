@@ -82,7 +82,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
         poolModel.DestroyModel();
-        // TODO(Neighbors): NPCActivityModel;
+        Lumvale.Game.Neighbors.Npc.NPCActivityModel.instance?.DestroyModel();
+        Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.DestroyManager();
         // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();

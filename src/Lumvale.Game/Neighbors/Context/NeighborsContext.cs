@@ -52,7 +52,10 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         // TODO(Neighbors): VISIT_NEIGHBOR, the eight visit commands in sequence.
         // TODO(Neighbors): LOADED_CURRENT_VISITED_NEIGHBOR_HOME -> InitializeTrashOnFloorCommand,
         // InitializeSelectableActivityIconCommand.
-        // TODO(Neighbors): OPEN_SELECT_NA_TYPE_POPUP, TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
+        CommandBinder
+            .Bind(NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP)
+            .To<Activity.ShowSelectNeighborsActivityPopupCommand>();
+        // TODO(Neighbors): TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
         CommandBinder
             .Bind(AddMePoolEvents.SET_AMP_STATUS)
             .To<AddMePool.SetAddMePoolStatusCommand>();
