@@ -64,7 +64,9 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .To<AddMePool.ResetWelcomeCommitteeUsersCommand>();
         // TODO(Neighbors): VISIT_AMP_PLAYER -> VisitAddMePoolPlayerCommand, LoadFollowerAssetsCommand,
         // GetNeighborActivitiesCommand, GotoNeighborContextCommand in sequence, once the last two exist.
-        // TODO(Neighbors): INVITE_AMP_USER -> InviteOrRejectAMPUserCommand.
+        CommandBinder
+            .Bind(AddMePoolEvents.INVITE_AMP_USER)
+            .To<Popups.InviteOrRejectAMPUserCommand>();
         // TODO(Neighbors): GO_HOME -> ExitNeighborCommand.
         // TODO(Neighbors): NEIGHBOR_ACTIVITY_COMPLETE, ACTIVITY_GAME_COMPLETE, REMOVE_NEIGHBOR_REQUEST,
         // REMOVE_GUEST_FOLLOWERS_NEIGHBORS, LOAD_PET_DATA, OPEN_WISHLIST_FROM_NEIGHBOR_CARD.
