@@ -21,6 +21,14 @@ public sealed class AddMePoolTests : IDisposable
     public AddMePoolTests()
     {
         GetAddMePoolNewPlayersCommand.ResetForTests();
+        // Records become models with levels from the configurations; another test's must not leak in.
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.test/v1");
+        configs.InitConfigs(
+            Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Config.ApplicationConfigsStruct>(
+                "{}"
+            )!
+        );
         GeneralNeighborsModel.welcomeCommitteeUsersInFriendsCount = 0;
         _ = new MiscConfig(
             new MiscConfigItem { wcUsersThreshold = 3, maxNeighborsInAccount = 1000 }

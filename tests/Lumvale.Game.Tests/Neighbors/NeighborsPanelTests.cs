@@ -160,4 +160,60 @@ public sealed class NeighborsPanelTests : IDisposable
         _stage.Root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
         Assert.False(card.Node.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_bar_lists_the_neighbours_pages_through_them_and_a_search_keeps_the_matching_ones(
+        string device
+    )
+    {
+        Lumvale.Game.Neighbors.Scroller.NeighborsScrollerComponent.ResetForTests();
+        var bar = Open(DeviceProfile.Find(device)!);
+        string[] names =
+        [
+            "Juniper",
+            "Marlowe",
+            "Hazel",
+            "Rowan",
+            "Willow",
+            "Basil",
+            "Clover",
+            "Jasper",
+        ];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var neighbor = new NeighborModel
+            {
+                userID = (uint)(100 + i),
+                experience = 100 * i,
+                level = (uint)(i + 1),
+            };
+            neighbor.UpdateName(names[i], null, null);
+            _neighbors.AddNeighbor(neighbor);
+        }
+        _stage.User.userID = 42;
+        _stage.Root.Dispatcher.Dispatch(
+            NeighborPanelEvents.INITIALIZE_PANEL,
+            (_neighbors, _stage.User, (Lumvale.Game.Pets.Model.PetModel?)null)
+        );
+        _stage.Screen.Wait(0.5);
+        var scroller = bar.scroller!;
+        Assert.Equal(names.Length + 1, scroller.entries.Count);
+        // Higher experience first: the player's 1500 before the best neighbour's 700.
+        Assert.Equal([42u, 107u], scroller.entries.Take(2).Select(e => e.userID));
+        _stage.Screen.Screenshot("neighbors-bar-cards");
+
+        scroller.scrollNextBtn!.OnClick.Invoke();
+        _stage.Screen.Wait(0.5);
+        Assert.True(scroller.currentStartIndex > 0);
+        _stage.Screen.Screenshot("neighbors-bar-next-page");
+
+        bar.searchToggle!.IsOn = true;
+        bar._searchPanel!.Text = "haz";
+        _stage.Screen.Wait(0.5);
+        Assert.Equal([102u], scroller.entries.Where(e => e.inFilter).Select(e => e.userID));
+        _stage.Screen.Screenshot("neighbors-bar-found");
+        Assert.Empty(_stage.Errors);
+    }
 }

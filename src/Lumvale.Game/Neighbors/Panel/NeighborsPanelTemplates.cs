@@ -4,6 +4,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors.AddMePool;
 using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Neighbors.Panel;
@@ -25,6 +26,9 @@ public static class NeighborsPanelTemplates
     private const float ButtonsWidth = 136;
     private const float BottomRowHeight = 112;
 
+    // The widest window the strip makes (ten slots), in its own units before the bar's scale.
+    private const float ScrollerWindow = 1400;
+
     /// <summary>The cards are drawn at this scale in the bar's row.</summary>
     public const float CardScale = 0.58f;
 
@@ -43,26 +47,56 @@ public static class NeighborsPanelTemplates
                 new(-16, BottomRowHeight)
             );
 
+        // The strip sizes its window from the room camera's width; the window is drawn small in the bar.
         var cards = Kit.Box("NeighborCards");
         cards.SetParent(bar, false);
-        cards.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        cards.Rect().OffsetMin = new Vector2(ButtonsWidth + 8, 8);
-        cards.Rect().OffsetMax = new Vector2(-8, -8);
-        cards.AddComponent<RectMask2D>();
-        var content = Kit.Row("Content", 8);
-        content.SetParent(cards, false);
-        content
+        cards
             .Rect()
             .Set(
                 new(0, 0.5f),
                 new(0, 0.5f),
                 new(0, 0.5f),
+                new(ScrollerWindow, NeighborCardTemplates.CardHeight),
+                new(ButtonsWidth + 8, 0)
+            );
+        cards.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
+        cards.AddComponent<RectMask2D>();
+        var content = Kit.Box("Content");
+        content.SetParent(cards, false);
+        content
+            .Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                Vector2.Zero,
                 new(0, NeighborCardTemplates.CardHeight),
                 Vector2.Zero
             );
-        content.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
-        content.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
-        Kit.Fit(content);
+        var invite = NeighborCardTemplates.InviteFriendTree();
+        invite.SetParent(content, false);
+        var scroller = content.AddComponent<NeighborsScrollerComponent>();
+        scroller._containerTransform = cards.Rect();
+        scroller._itemContainerSize = new Vector2(
+            NeighborCardTemplates.CardWidth,
+            NeighborCardTemplates.CardHeight
+        );
+        scroller._inviteFriendsPanel = invite.GetComponent<InviteFriendNeighbor>();
+        invite
+            .Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                new(0.5f, 0.5f),
+                invite.Rect().SizeDelta,
+                Vector2.Zero
+            );
+        var previous = Kit.IconButton("PrevPage", "arrow_left", 44);
+        var next = Kit.IconButton("NextPage", "arrow_right", 44);
+        var arrows = Kit.Column("PageButtons", 8, previous, next);
+        arrows.SetParent(bar, false);
+        arrows.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(48, 100), new(-6, 0));
+        scroller.scrollPrevBtn = previous.GetComponent<Button>();
+        scroller.scrollNextBtn = next.GetComponent<Button>();
 
         var search = Kit.Field(
             "SearchField",

@@ -55,7 +55,7 @@ public sealed partial class NeighborsPanelUI
             }
             CommonSounds.Click();
         }
-        // TODO(Neighbors): scroller.OnSearchStatusChange(active).
+        _scroller?.OnSearchStatusChange(active);
     }
 
     private static Tween SlideSearch(RectTransform rect, float y, float time, Ease ease) =>
@@ -69,10 +69,7 @@ public sealed partial class NeighborsPanelUI
             .SetTarget(rect)
             .SetEase(ease);
 
-    public void OnSearchFieldInputChangedHandler(string text)
-    {
-        // TODO(Neighbors): scroller.FilterNeighbors(text).
-    }
+    public void OnSearchFieldInputChangedHandler(string text) => _scroller?.FilterNeighbors(text);
 
     public void ClearSearchInput()
     {
@@ -326,6 +323,17 @@ public sealed partial class NeighborsPanelUI
         if (generalNeighborsModel is not null)
             generalNeighborsModel.OnChangeCurrentNeighbor -= OnChangeCurrentNeighborHandler;
         _cellphoneClosePanelButton?.OnClick.RemoveListener(OnCellPhoneClosePanelClickHandler);
-        // TODO(Neighbors): unsubscribe the scroller's actions and drop it.
+        if (_scroller is { } scroller)
+        {
+            scroller.CardClickedAction -= NeighborCardClickedHandler;
+            scroller.DeleteButtonClickedAction -= DeleteNeighborButtonClickedHandler;
+            scroller.SendMessageClickedAction -= SendMessageClickedHandler;
+            scroller.OpenWishlistAction -= OpenWishlistClickHandler;
+            scroller.InviteNeighborToVisitAction -= InviteNeighborToVisitHandler;
+            scroller.AddToFavouriteAction -= OnAddToFavouriteHandler;
+            scroller.OnScaleUpdateAction -= OnScaleUpdateHandler;
+            scroller.GoHomeClickAction -= MyCardClickGoHomeHandler;
+        }
+        _scroller = null;
     }
 }

@@ -7,6 +7,8 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors.AddMePool;
+using Lumvale.Game.Neighbors.Scroller;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
@@ -59,6 +61,9 @@ public sealed partial class NeighborsPanelUI : EventView
     public float Y_HIDE_OFFSET_SEARCH_PANEl { get; } = 410;
     private Action? _arrowCallback;
     private bool _searchActive;
+    private NeighborsScrollerComponent? _scroller;
+
+    public NeighborsScrollerComponent? scroller => _scroller;
 
     public bool isShowNow => _isShowNow;
     public bool isArrowVisible => _isArrowVisible;
@@ -72,9 +77,18 @@ public sealed partial class NeighborsPanelUI : EventView
 
     public void InitView()
     {
-        // TODO(Neighbors): NeighborsScrollerComponent at ScrollerPath: Initialize(userModel), then subscribe
-        // CardClickedAction, DeleteButtonClickedAction, SendMessageClickedAction, OpenWishlistAction,
-        // InviteNeighborToVisitAction, AddToFavouriteAction and OnScaleUpdateAction to the handlers below.
+        _scroller = Node.Find(ScrollerPath)?.GetComponent<NeighborsScrollerComponent>();
+        if (_scroller is not null)
+        {
+            _scroller.Initialize(userModel);
+            _scroller.CardClickedAction += NeighborCardClickedHandler;
+            _scroller.DeleteButtonClickedAction += DeleteNeighborButtonClickedHandler;
+            _scroller.SendMessageClickedAction += SendMessageClickedHandler;
+            _scroller.OpenWishlistAction += OpenWishlistClickHandler;
+            _scroller.InviteNeighborToVisitAction += InviteNeighborToVisitHandler;
+            _scroller.AddToFavouriteAction += OnAddToFavouriteHandler;
+            _scroller.OnScaleUpdateAction += OnScaleUpdateHandler;
+        }
         if (_searchPanel is not null)
         {
             _searchPanel.OnValueChanged.AddListener(OnSearchFieldInputChangedHandler);
@@ -131,41 +145,28 @@ public sealed partial class NeighborsPanelUI : EventView
         _toggle?.OnValueChanged.AddListener(ChangeSearchPanelViewState);
     }
 
-    public void SetupContentToPanel(GeneralNeighborsModel neighbors, UserModel user, object? pet)
+    public void SetupContentToPanel(GeneralNeighborsModel neighbors, UserModel user, PetModel? pet)
     {
-        // TODO(Neighbors): scroller.SetupContentForShowing(neighbors, user, pet), then subscribe
-        // MyCardClickGoHomeHandler to its GoHomeClickAction.
+        if (_scroller is null)
+            return;
+        _scroller.SetupContentForShowing(neighbors, user, pet);
+        _scroller.GoHomeClickAction -= MyCardClickGoHomeHandler;
+        _scroller.GoHomeClickAction += MyCardClickGoHomeHandler;
     }
 
-    public void ChangeInviteToVisitButtonState(GeneralNeighborsModel neighbors)
-    {
-        // TODO(Neighbors): scroller.ChangeInviteToVisitButtonState(neighbors).
-    }
+    public void ChangeInviteToVisitButtonState(GeneralNeighborsModel neighbors) =>
+        _scroller?.ChangeInviteToVisitButtonState(neighbors);
 
-    public void UpdateMyUserLevelHandler()
-    {
-        // TODO(Neighbors): scroller.ActualizeMyUserInfoInPanel().
-    }
+    public void UpdateMyUserLevelHandler() => _scroller?.ActualizeMyUserInfoInPanel();
 
-    public void UpdateMyUserPetHandler()
-    {
-        // TODO(Neighbors): scroller.UpdateMyPetHead().
-    }
+    public void UpdateMyUserPetHandler() => _scroller?.UpdateMyPetHead();
 
-    private void OnChangeCurrentNeighborHandler(NeighborModel? neighbor)
-    {
-        // TODO(Neighbors): scroller.UpdateCurrentVisitedNeighbor(neighbor).
-    }
+    private void OnChangeCurrentNeighborHandler(NeighborModel? neighbor) =>
+        _scroller?.UpdateCurrentVisitedNeighbor(neighbor);
 
-    public void ScrollNeighborBarToNeighborCard(uint userID)
-    {
-        // TODO(Neighbors): scroller.ScrollToNeighbor(userID).
-    }
+    public void ScrollNeighborBarToNeighborCard(uint userID) => _scroller?.ScrollToNeighbor(userID);
 
-    public void HideControlPanel()
-    {
-        // TODO(Neighbors): scroller.ForceHideControlPanel().
-    }
+    public void HideControlPanel() => _scroller?.ForceHideControlPanel();
 
     public void SetVisible(bool isVisible, bool isAnimInstantly)
     {
@@ -187,7 +188,7 @@ public sealed partial class NeighborsPanelUI : EventView
                 .OnComplete(() => _cellphoneClosePanelButton?.Node.SetActive(IsPhone));
             return;
         }
-        // TODO(Neighbors): scroller.OnHideAnimationStarted().
+        _scroller?.OnHideAnimationStarted();
         _cellphoneClosePanelButton?.Node.SetActive(false);
         var offset = IsPhone ? CELL_PHONES_Y_HIDE_OFFSET : Y_HIDE_OFFSET;
         Transform
@@ -229,7 +230,8 @@ public sealed partial class NeighborsPanelUI : EventView
 
     public void OnScrollToLastPageHandler()
     {
-        // TODO(Neighbors): delay = scroller.ScrollToEndExternalCall().
+        var delay = _scroller?.ScrollToEndExternalCall() ?? 0;
         // TODO(News): NewsGuideController.FinishGuideStepExt(SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE, delay, false).
+        _ = delay;
     }
 }

@@ -146,7 +146,7 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
             && triple[0] is GeneralNeighborsModel neighbors
             && triple[1] is UserModel user
         )
-            panelView.SetupContentToPanel(neighbors, user, triple[2]);
+            panelView.SetupContentToPanel(neighbors, user, triple[2] as PetModel);
     }
 
     private void OnSetVisible(IocEvent evt)
