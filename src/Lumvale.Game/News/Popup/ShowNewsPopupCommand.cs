@@ -49,6 +49,9 @@ public sealed class ShowNewsPopupCommand : Command
     [Inject]
     public GeneralPetModel petModel { get; set; } = null!;
 
+    [Inject]
+    public Player.UserModel userModel { get; set; } = null!;
+
     private NewsModelsVO? _vo;
     private List<NewsData> _gifts = [];
 
@@ -67,6 +70,7 @@ public sealed class ShowNewsPopupCommand : Command
             awardConfig = configsModel.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),
             foodModel = foodModel,
             generalPetModel = petModel,
+            userModel = userModel,
             startPage =
                 Data is int page ? (NewsModelsVO.NewsStartPage)page
                 : Data is NewsModelsVO.NewsStartPage start ? start
