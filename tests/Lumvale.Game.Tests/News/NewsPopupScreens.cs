@@ -11,7 +11,11 @@ namespace Lumvale.Game.Tests.News;
 /// <summary>The news popup with a mailbox of every kind, on each device, kept as pictures.</summary>
 public sealed class NewsPopupScreens
 {
-    private static NewsAttachmentSerializable Attachment(NewsAttachmentTypes type, string data, uint id) =>
+    private static NewsAttachmentSerializable Attachment(
+        NewsAttachmentTypes type,
+        string data,
+        uint id
+    ) =>
         new()
         {
             id = id,
@@ -22,7 +26,13 @@ public sealed class NewsPopupScreens
     private static NewsAttachmentSerializable From(string first, string last = "") =>
         Attachment(NewsAttachmentTypes.USER_INFO, $$"""{"fn":"{{first}}","ln":"{{last}}"}""", 0);
 
-    private static NewsDataSerializable Record(string id, NewsTypes type, long time, string message, params NewsAttachmentSerializable[] attachments) =>
+    private static NewsDataSerializable Record(
+        string id,
+        NewsTypes type,
+        long time,
+        string message,
+        params NewsAttachmentSerializable[] attachments
+    ) =>
         new()
         {
             id = id,
@@ -62,12 +72,33 @@ public sealed class NewsPopupScreens
                 From("Tomas", "Reed"),
                 Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":2}""", 1)
             ),
-            Record("help", NewsTypes.HELP_REQUEST, 1_800_000_050, "", From("Ivy"), Attachment(NewsAttachmentTypes.INGREDIENTS, """{"i":1,"q":3}""", 1)),
+            Record(
+                "help",
+                NewsTypes.HELP_REQUEST,
+                1_800_000_050,
+                "",
+                From("Ivy"),
+                Attachment(NewsAttachmentTypes.INGREDIENTS, """{"i":1,"q":3}""", 1)
+            ),
             Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim")),
-            Record("birthday", NewsTypes.BIRTHDAY_REMINDER, 1_800_000_030, "Today is Biscuit's birthday!", From("Ola")),
+            Record(
+                "birthday",
+                NewsTypes.BIRTHDAY_REMINDER,
+                1_800_000_030,
+                "Today is Biscuit's birthday!",
+                From("Ola")
+            ),
         };
         for (var i = 0; i < messages; i++)
-            records.Add(Record("m" + i, NewsTypes.MESSAGE, 1_800_000_000 + i, "Hello <b>neighbour</b> number " + i, From("Ann", "Lee")));
+            records.Add(
+                Record(
+                    "m" + i,
+                    NewsTypes.MESSAGE,
+                    1_800_000_000 + i,
+                    "Hello <b>neighbour</b> number " + i,
+                    From("Ann", "Lee")
+                )
+            );
         model.AddNewsRange(records);
         model.isInited = true;
         return model;
@@ -78,7 +109,10 @@ public sealed class NewsPopupScreens
         var shown = stage.Dialog.content;
         Assert.NotNull(shown);
         foreach (var label in shown.Node.GetComponentsInChildren<Label>())
-            Assert.False(label.Text.StartsWith('<') && !label.RichText, $"{label.Node.Name} shows a raw key: {label.Text}");
+            Assert.False(
+                label.Text.StartsWith('<') && !label.RichText,
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
         Assert.Empty(stage.Errors);
     }
 
@@ -99,14 +133,36 @@ public sealed class NewsPopupScreens
         stage.Screen.Screenshot("popup-NewsContent-" + device);
         var content = (NewsContent)stage.Dialog.content!;
         var root = content.Node;
-        Assert.Equal("3", root.FindDescendant("MessagesTab")!.FindDescendant("Badge")!.FindDescendant("Text")!.GetComponent<Label>()!.Text);
-        Assert.Equal("2", root.FindDescendant("RequestsTab")!.FindDescendant("Badge")!.FindDescendant("Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal(
+            "3",
+            root.FindDescendant("MessagesTab")!
+                .FindDescendant("Badge")!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        Assert.Equal(
+            "2",
+            root.FindDescendant("RequestsTab")!
+                .FindDescendant("Badge")!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text
+        );
         Assert.False(root.FindDescendant("SentTab")!.FindDescendant("Badge")!.ActiveSelf);
         // A player's markup shows as typed; the team's links stay links.
-        var message = content.groups[NewsTypes.MESSAGE].items[0].Node.FindDescendant("Message")!.GetComponent<Label>()!;
+        var message = content
+            .groups[NewsTypes.MESSAGE]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
         Assert.Contains("neighbour", message.Layout.Text);
         Assert.Contains("<", message.Layout.Text);
-        var guide = content.groups[NewsTypes.NEWS_FROM_DEVS].items[0].Node.FindDescendant("Message")!.GetComponent<Label>()!;
+        var guide = content
+            .groups[NewsTypes.NEWS_FROM_DEVS]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
         Assert.Single(guide.Layout.Links);
         AssertReadable(stage);
     }
@@ -138,11 +194,17 @@ public sealed class NewsPopupScreens
         content.ShowMessages();
         Assert.Equal(30, messages.items.Count);
         Assert.False(content.groups[NewsTypes.GIFT].Node.ActiveSelf);
-        messages.Node.FindDescendant("ShowMoreButton")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        messages
+            .Node.FindDescendant("ShowMoreButton")!
+            .GetComponent<Engine.UI.Button>()!
+            .OnClick.Invoke();
         Assert.Equal(40, messages.items.Count);
         stage.Screen.Screenshot("popup-NewsContent-messages-pc");
 
-        var delete = messages.items[0].Node.FindDescendant("DeleteButton")!.GetComponent<Engine.UI.Button>()!;
+        var delete = messages
+            .items[0]
+            .Node.FindDescendant("DeleteButton")!
+            .GetComponent<Engine.UI.Button>()!;
         delete.OnClick.Invoke();
         delete.OnClick.Invoke();
         var answer = Assert.Single(answers);

@@ -67,7 +67,8 @@ public sealed class NewsGuideMarker : Behaviour
         NewsGuideSpecialMarker special = NewsGuideSpecialMarker.NONE
     )
     {
-        var marker = control.GetComponent<NewsGuideMarker>() ?? control.AddComponent<NewsGuideMarker>();
+        var marker =
+            control.GetComponent<NewsGuideMarker>() ?? control.AddComponent<NewsGuideMarker>();
         marker.guideStep = step;
         marker.specialMarker = special;
         marker.Initialize();
@@ -88,7 +89,11 @@ public sealed class NewsGuideMask : TutorialMaskView
         var size = marker.GetViewItemSize();
         if (size == Vector2.Zero)
         {
-            LumvaleLog.Error("NewsGuideMask.ActiveteMask(" + marker.Node.Name + ") viewItemsSize equals Vector2.Zero");
+            LumvaleLog.Error(
+                "NewsGuideMask.ActiveteMask("
+                    + marker.Node.Name
+                    + ") viewItemsSize equals Vector2.Zero"
+            );
             return;
         }
         var position = marker.Node.Transform.Position;
@@ -140,7 +145,9 @@ public sealed class NewsGuideArrow : Behaviour
     {
         Node.SetActive(true);
         Tweens.Kill(Node.Transform, false);
-        Node.Transform.TweenLocalMove(new Vector3(_target, 0), _time).SetEase(Ease.OutCubic).SetLoops(-1, LoopType.Yoyo);
+        Node.Transform.TweenLocalMove(new Vector3(_target, 0), _time)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(-1, LoopType.Yoyo);
     }
 
     public void Deactivate()
@@ -177,7 +184,9 @@ public sealed class NewsGuideController : Behaviour
 
     /// <summary>What decides the queue; the game's own facts by default.</summary>
     public static Func<bool> IsPhone { get; set; } =
-        () => LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES) == LVHandheldType.Phone;
+        () =>
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Phone;
 
     // TODO(Home): ChangeZoomAndUIOffsetsCommand.zoomedNow once the zoom exists.
     public static Func<bool> IsZoomed { get; set; } = () => false;
@@ -190,7 +199,8 @@ public sealed class NewsGuideController : Behaviour
     /// <summary>Whether the shown room is the garden, for the marker of the house button.</summary>
     public static Func<bool> InGarden { get; set; } = () => false;
 
-    public static bool IsGuideLogicActive() => instance is { _currentGuideType: not NewsGuideType.NONE };
+    public static bool IsGuideLogicActive() =>
+        instance is { _currentGuideType: not NewsGuideType.NONE };
 
     public void Initialize(NewsGuideType type)
     {
@@ -220,7 +230,14 @@ public sealed class NewsGuideController : Behaviour
         {
             case NewsGuideType.AMP_WELCOME_GIFT:
                 Approach();
-                foreach (var step in new[] { NewsGuideSteps.AMP_OPEN_CONTENT, NewsGuideSteps.AMP_RANDOM_VISIT, NewsGuideSteps.AMP_COLLECT_TRASH })
+                foreach (
+                    var step in new[]
+                    {
+                        NewsGuideSteps.AMP_OPEN_CONTENT,
+                        NewsGuideSteps.AMP_RANDOM_VISIT,
+                        NewsGuideSteps.AMP_COLLECT_TRASH,
+                    }
+                )
                     _guideSteps.Enqueue(step);
                 break;
             case NewsGuideType.ASSIGNING_PLAYMATE:
@@ -283,7 +300,9 @@ public sealed class NewsGuideController : Behaviour
     {
         var special =
             _currentGuideStep == NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT
-                ? InGarden() ? NewsGuideSpecialMarker.GARDEN : NewsGuideSpecialMarker.HOME
+                ? InGarden()
+                    ? NewsGuideSpecialMarker.GARDEN
+                    : NewsGuideSpecialMarker.HOME
                 : NewsGuideSpecialMarker.NONE;
         var marker = FindMarker(_currentGuideStep, special);
         if (marker is null || _arrow is null)
@@ -300,11 +319,19 @@ public sealed class NewsGuideController : Behaviour
                     .SetupAnimationPosition(0, phone ? 90 : 120)
                     .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE);
                 break;
-            case NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK or NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK:
-                _arrow.SetupObjectPosition(0, -140).SetupRotation(180).SetupAnimationPosition(0, -90);
+            case NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK
+            or NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK:
+                _arrow
+                    .SetupObjectPosition(0, -140)
+                    .SetupRotation(180)
+                    .SetupAnimationPosition(0, -90);
                 break;
             case NewsGuideSteps.AMP_COLLECT_TRASH:
-                _arrow.SetupObjectPosition(0, 1.8f).SetupRotation(0).SetupAnimationPosition(0, 1.3f).SetupScale(0.01f);
+                _arrow
+                    .SetupObjectPosition(0, 1.8f)
+                    .SetupRotation(0)
+                    .SetupAnimationPosition(0, 1.3f)
+                    .SetupScale(0.01f);
                 break;
             default:
                 _arrow.SetupObjectPosition(0, 140).SetupRotation(0).SetupAnimationPosition(0, 90);
@@ -326,8 +353,11 @@ public sealed class NewsGuideController : Behaviour
         return null;
     }
 
-    public static void FinishGuideStepExt(NewsGuideSteps step, float delay = 0, bool waitManual = false) =>
-        instance?.FinishGuideStep(step, delay, waitManual);
+    public static void FinishGuideStepExt(
+        NewsGuideSteps step,
+        float delay = 0,
+        bool waitManual = false
+    ) => instance?.FinishGuideStep(step, delay, waitManual);
 
     public static void StartNextGuideStep() => instance?.StartGuideStep();
 
@@ -337,7 +367,10 @@ public sealed class NewsGuideController : Behaviour
         {
             if (MagicUtil.IS_MAGIC)
                 LumvaleLog.Warning(
-                    "NewsGuideController.FinishGuideStep(" + step + ") Not Matched with _currentGuideStep : " + _currentGuideStep
+                    "NewsGuideController.FinishGuideStep("
+                        + step
+                        + ") Not Matched with _currentGuideStep : "
+                        + _currentGuideStep
                 );
             return;
         }
@@ -372,7 +405,10 @@ public sealed class NewsGuideController : Behaviour
         if (instance is not { } guide)
             return;
         LumvaleLog.Error(
-            "NewsGuideController.ForceFinishAllGuideProcess() _currentGuideStep: " + guide._currentGuideStep + "reason: " + reason
+            "NewsGuideController.ForceFinishAllGuideProcess() _currentGuideStep: "
+                + guide._currentGuideStep
+                + "reason: "
+                + reason
         );
         guide.DestroyGuideController();
     }
@@ -402,8 +438,14 @@ public sealed class GuideUserFromNewsCommand : Command
         if (Data is not NewsGuideType type)
             return;
         // Under the kept entry object, so that a guide outlives the scene switches it asks for.
-        var parent = ApplicationContextView.applicationContextObject is { } entry && entry.IsAlive() ? entry : null;
-        if (EngineLoop.Current?.Templates.Instantiate(NewsGuideController.CanvasPath, parent) is not { } canvas)
+        var parent =
+            ApplicationContextView.applicationContextObject is { } entry && entry.IsAlive()
+                ? entry
+                : null;
+        if (
+            EngineLoop.Current?.Templates.Instantiate(NewsGuideController.CanvasPath, parent)
+            is not { } canvas
+        )
             return;
         if (canvas.GetComponent<NewsGuideController>() is not { } controller)
         {

@@ -49,7 +49,8 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
         }
     }
 
-    public void SetCallbackAfterOpeningUrl(Action<string>? callback) => _callbackAfterOpeningURL = callback;
+    public void SetCallbackAfterOpeningUrl(Action<string>? callback) =>
+        _callbackAfterOpeningURL = callback;
 
     public IReadOnlyList<Engine.Text.TextLink>? GetLinksFromText() =>
         Text is { } label && label.Text.Length > 0 ? label.Layout.Links : null;
@@ -67,7 +68,12 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Dragging || !Node.ActiveInHierarchy || Text is not { } label || label.Text.Length == 0)
+        if (
+            eventData.Dragging
+            || !Node.ActiveInHierarchy
+            || Text is not { } label
+            || label.Text.Length == 0
+        )
             return;
         var local = RectTransformUtility.ScreenToLocal(label.Rect(), eventData.Position);
         if (label.FindLinkAt(local) is not { } link)

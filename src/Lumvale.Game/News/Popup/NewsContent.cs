@@ -79,12 +79,34 @@ public sealed class NewsContent : BasePopupContent
         _scrollbar = _scroll?.VerticalScrollbar;
         _newsGroupsParent = Node.FindDescendant("Content");
         foreach (var type in GroupOrder)
-            if (Node.FindDescendant("Group" + (int)type)?.GetComponent<NewsGroupPopupItem>() is { } group)
+            if (
+                Node.FindDescendant("Group" + (int)type)?.GetComponent<NewsGroupPopupItem>() is
+                { } group
+            )
                 _groups[type] = group;
-        foreach (var tab in new[] { "All", "Messages", "Requests", "Gifts", "Sent", "TeamGifts", "TeamNews", "Help" })
-            if (Node.FindDescendant(tab + "Tab") is { } node && node.FindDescendant("Title")?.GetComponent<Label>() is { } title)
-                _tabs[tab] = (title, node.FindDescendant("Badge")?.FindDescendant("Text")?.GetComponent<Label>());
-        _contactDevelopersButton = Node.FindDescendant("ContactButton")?.GetComponent<Engine.UI.Button>();
+        foreach (
+            var tab in new[]
+            {
+                "All",
+                "Messages",
+                "Requests",
+                "Gifts",
+                "Sent",
+                "TeamGifts",
+                "TeamNews",
+                "Help",
+            }
+        )
+            if (
+                Node.FindDescendant(tab + "Tab") is { } node
+                && node.FindDescendant("Title")?.GetComponent<Label>() is { } title
+            )
+                _tabs[tab] = (
+                    title,
+                    node.FindDescendant("Badge")?.FindDescendant("Text")?.GetComponent<Label>()
+                );
+        _contactDevelopersButton = Node.FindDescendant("ContactButton")
+            ?.GetComponent<Engine.UI.Button>();
         _aboutUsButton = Node.FindDescendant("AboutButton")?.GetComponent<Engine.UI.Button>();
     }
 
@@ -94,7 +116,9 @@ public sealed class NewsContent : BasePopupContent
         _contactDevelopersButton?.OnClick.AddListener(OnContactDevelopersButtonClick);
         _aboutUsButton?.OnClick.AddListener(OnAboutUsButtonClick);
         foreach (var (name, action) in TabActions())
-            Node.FindDescendant(name + "Tab")?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(action);
+            Node.FindDescendant(name + "Tab")
+                ?.GetComponent<Engine.UI.Button>()
+                ?.OnClick.AddListener(action);
     }
 
     public override void RemoveListeners()
@@ -103,7 +127,9 @@ public sealed class NewsContent : BasePopupContent
         _contactDevelopersButton?.OnClick.RemoveListener(OnContactDevelopersButtonClick);
         _aboutUsButton?.OnClick.RemoveListener(OnAboutUsButtonClick);
         foreach (var (name, _) in TabActions())
-            Node.FindDescendant(name + "Tab")?.GetComponent<Engine.UI.Button>()?.OnClick.RemoveAllListeners();
+            Node.FindDescendant(name + "Tab")
+                ?.GetComponent<Engine.UI.Button>()
+                ?.OnClick.RemoveAllListeners();
     }
 
     private IEnumerable<(string, Action)> TabActions() =>
@@ -122,14 +148,25 @@ public sealed class NewsContent : BasePopupContent
     {
         base.SetupContentData();
         _instance = this;
-        _isEnableCopyingFromTexts = FeatureTestingConfig.IsCanShow(FeatureTestingTypes.COPY_TEXTS_FROM_NEWS_POPUP);
-        if (_contactDevelopersButton?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } contact)
-            contact.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_CONTACT_DEVELOPER);
+        _isEnableCopyingFromTexts = FeatureTestingConfig.IsCanShow(
+            FeatureTestingTypes.COPY_TEXTS_FROM_NEWS_POPUP
+        );
+        if (
+            _contactDevelopersButton?.Node.FindDescendant("Text")?.GetComponent<Label>() is
+            { } contact
+        )
+            contact.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.POPUP_NEWS_CONTACT_DEVELOPER
+            );
         if (_aboutUsButton is not null)
         {
             if (_aboutUsButton.Node.FindDescendant("Text")?.GetComponent<Label>() is { } about)
-                about.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_ABOUT_US_DESC);
-            _aboutUsButton.Node.SetActive(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.ABOUT_US_IN_NEWS));
+                about.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.POPUP_NEWS_ABOUT_US_DESC
+                );
+            _aboutUsButton.Node.SetActive(
+                FeatureTestingConfig.IsCanShow(FeatureTestingTypes.ABOUT_US_IN_NEWS)
+            );
         }
         if (popupData?.data is not NewsModelsVO vo)
             return;
@@ -147,7 +184,9 @@ public sealed class NewsContent : BasePopupContent
         _newsModel.RemoveSpecificNews();
         _newsModel.CalculateAndDispatchNewsCount(true);
         if (_tabs.TryGetValue("All", out var all))
-            all.Title.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_FILTER_ALL);
+            all.Title.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.POPUP_NEWS_FILTER_ALL
+            );
         switch (vo.startPage)
         {
             case NewsModelsVO.NewsStartPage.ALL:
@@ -166,7 +205,9 @@ public sealed class NewsContent : BasePopupContent
                 CommonSounds.Click();
                 break;
             default:
-                LumvaleLog.Error("UNSUPPORT NewsStartPage, CHECK NewsModelsVO.NewsStartPage enum!!!");
+                LumvaleLog.Error(
+                    "UNSUPPORT NewsStartPage, CHECK NewsModelsVO.NewsStartPage enum!!!"
+                );
                 break;
         }
     }
@@ -199,17 +240,23 @@ public sealed class NewsContent : BasePopupContent
         }
     }
 
-    private void OnTeamGifts(uint count) => SetTab("TeamGifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS_FROM_DEV_BUTTON, count);
+    private void OnTeamGifts(uint count) =>
+        SetTab("TeamGifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS_FROM_DEV_BUTTON, count);
 
-    private void OnTeamNews(uint count) => SetTab("TeamNews", LocalizationKeys.POPUP_NEWS_FILTER_NEWS_FROM_DEV_BUTTON, count);
+    private void OnTeamNews(uint count) =>
+        SetTab("TeamNews", LocalizationKeys.POPUP_NEWS_FILTER_NEWS_FROM_DEV_BUTTON, count);
 
-    private void OnSent(uint count) => SetTab("Sent", LocalizationKeys.POPUP_NEWS_FILTER_SENT_GIFTS, count);
+    private void OnSent(uint count) =>
+        SetTab("Sent", LocalizationKeys.POPUP_NEWS_FILTER_SENT_GIFTS, count);
 
-    private void OnMessages(uint count) => SetTab("Messages", LocalizationKeys.POPUP_NEWS_FILTER_MESSAGES, count);
+    private void OnMessages(uint count) =>
+        SetTab("Messages", LocalizationKeys.POPUP_NEWS_FILTER_MESSAGES, count);
 
-    private void OnGifts(uint count) => SetTab("Gifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS, count);
+    private void OnGifts(uint count) =>
+        SetTab("Gifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS, count);
 
-    private void OnHelp(uint count) => SetTab("Help", LocalizationKeys.POPUP_NEWS_FILTER_HELP_REQUESTS_BUTTON, count);
+    private void OnHelp(uint count) =>
+        SetTab("Help", LocalizationKeys.POPUP_NEWS_FILTER_HELP_REQUESTS_BUTTON, count);
 
     // Birthday reminders are counted on the requests tab, whose page shows both lists.
     private void OnRequests(uint _) =>
@@ -224,7 +271,9 @@ public sealed class NewsContent : BasePopupContent
         if (!_tabs.TryGetValue(tab, out var labels))
             return;
         // Some titles carry a "({0})" of their own; the badge shows the count instead.
-        labels.Title.Text = LocalizationUtil.GetStringByKey(title).Replace(" ({0})", "", StringComparison.Ordinal);
+        labels.Title.Text = LocalizationUtil
+            .GetStringByKey(title)
+            .Replace(" ({0})", "", StringComparison.Ordinal);
         if (labels.Count is null)
             return;
         labels.Count.Node.Parent?.SetActive(count != 0);
@@ -244,7 +293,10 @@ public sealed class NewsContent : BasePopupContent
 
     public void ShowAllNews()
     {
-        if (_tabs.TryGetValue("All", out var all) && ReferenceEquals(_currentSelectedFilter, all.Title))
+        if (
+            _tabs.TryGetValue("All", out var all)
+            && ReferenceEquals(_currentSelectedFilter, all.Title)
+        )
             return;
         Select("All");
         tabType = TabType.ALL;
@@ -258,7 +310,12 @@ public sealed class NewsContent : BasePopupContent
                 LumvaleLog.Error("You try to draw news in NULLed group item");
                 continue;
             }
-            drawn += group.DrawNews(true, ApplicationConstants.NEWS_POPUP_MAX_DRAW_COUNT_VIEW_ALL_PAGE, false, false);
+            drawn += group.DrawNews(
+                true,
+                ApplicationConstants.NEWS_POPUP_MAX_DRAW_COUNT_VIEW_ALL_PAGE,
+                false,
+                false
+            );
             group.Show();
         }
         _scrollOffset = 1f / drawn;
@@ -275,7 +332,8 @@ public sealed class NewsContent : BasePopupContent
 
     public void ShowSentGifts() => Tab(TabType.SENT_GIFTS, "Sent", NewsTypes.SENT_GIFT);
 
-    public void ShowGiftsFromDevs() => Tab(TabType.DEV_GIFTS, "TeamGifts", NewsTypes.GIFTS_FROM_DEVS);
+    public void ShowGiftsFromDevs() =>
+        Tab(TabType.DEV_GIFTS, "TeamGifts", NewsTypes.GIFTS_FROM_DEVS);
 
     public void ShowNewsFromDevs() => Tab(TabType.DEV_NEWS, "TeamNews", NewsTypes.NEWS_FROM_DEVS);
 
@@ -305,7 +363,10 @@ public sealed class NewsContent : BasePopupContent
 
     private void SetupFilter(string tab, NewsTypes first, NewsTypes? second = null)
     {
-        if (_tabs.TryGetValue(tab, out var labels) && ReferenceEquals(_currentSelectedFilter, labels.Title))
+        if (
+            _tabs.TryGetValue(tab, out var labels)
+            && ReferenceEquals(_currentSelectedFilter, labels.Title)
+        )
             return;
         Select(tab);
         foreach (var (type, group) in _groups)
@@ -316,7 +377,12 @@ public sealed class NewsContent : BasePopupContent
             if (_groups.TryGetValue(type, out var group))
             {
                 group.Show();
-                drawn += group.DrawNews(true, ApplicationConstants.NEWS_POPUP_MAX_DRAW_COUNT_VIEW_INDIVIDUAL_PAGE, true, false);
+                drawn += group.DrawNews(
+                    true,
+                    ApplicationConstants.NEWS_POPUP_MAX_DRAW_COUNT_VIEW_INDIVIDUAL_PAGE,
+                    true,
+                    false
+                );
             }
         _scrollOffset = 1f / drawn;
         RebuildNow();
@@ -347,7 +413,11 @@ public sealed class NewsContent : BasePopupContent
     {
         if (_scrollbar is null)
             return;
-        _scrollbar.Value = Math.Clamp(_scrollbar.Value + (isDownBtn ? -_scrollOffset : _scrollOffset), 0, 1);
+        _scrollbar.Value = Math.Clamp(
+            _scrollbar.Value + (isDownBtn ? -_scrollOffset : _scrollOffset),
+            0,
+            1
+        );
         CommonSounds.Click();
     }
 
@@ -372,7 +442,10 @@ public sealed class NewsContent : BasePopupContent
         if (Input.GetMouseButton(0) && Input.TouchCount <= 1)
         {
             _longTapDelay += Time.DeltaTime;
-            if (System.Numerics.Vector2.Distance(Input.MousePosition, _startTouchPos) < CopyModeSlop && _longTapDelay > CopyModeSeconds)
+            if (
+                System.Numerics.Vector2.Distance(Input.MousePosition, _startTouchPos) < CopyModeSlop
+                && _longTapDelay > CopyModeSeconds
+            )
             {
                 EnableCopyingFromTexts();
                 _longTapDelay = 0;

@@ -101,11 +101,15 @@ public sealed class NewsGroupPopupItem : Behaviour
         {
             NewsTypes.GIFT => OpenLast(
                 list,
-                n => n.attachments.Find(a => NewsAttachment.IsGiftKind(a.type)) is { status: not NewsAttachmentStatuses.ACCEPTED }
+                n =>
+                    n.attachments.Find(a => NewsAttachment.IsGiftKind(a.type))
+                        is { status: not NewsAttachmentStatuses.ACCEPTED }
             ),
             NewsTypes.HELP_REQUEST => OpenLast(
                 list,
-                n => n.GetAttachmentByType(NewsAttachmentTypes.INGREDIENTS) is { status: not NewsAttachmentStatuses.ACCEPTED }
+                n =>
+                    n.GetAttachmentByType(NewsAttachmentTypes.INGREDIENTS)
+                        is { status: not NewsAttachmentStatuses.ACCEPTED }
             ),
             NewsTypes.SENT_GIFT => list.Where(n => !n.IsHelpRequestGift()).ToList(),
             _ => list,
@@ -123,7 +127,12 @@ public sealed class NewsGroupPopupItem : Behaviour
     private static List<NewsData> OpenLast(List<NewsData> list, Func<NewsData, bool> open) =>
         [.. list.Where(n => !open(n)), .. list.Where(open)];
 
-    public int DrawNews(bool isNeedShowHeader, int drawCountLimit, bool needRebuildLayout, bool needRebuildParent)
+    public int DrawNews(
+        bool isNeedShowHeader,
+        int drawCountLimit,
+        bool needRebuildLayout,
+        bool needRebuildParent
+    )
     {
         _isNeedShowHeader = isNeedShowHeader;
         _currentDrawCountLimit = drawCountLimit;
@@ -173,7 +182,8 @@ public sealed class NewsGroupPopupItem : Behaviour
             ? (uint)_newsForDrawing.Count
             : _newsModel!.GetNewsCountByType(_groupType);
         var limit = (uint)ApplicationConstants.NEWS_POPUP_COUNT_LIMIT_FOR_HEADERS;
-        var suffix = n < t ? "(" + n + " from " + (t <= limit ? t + ")" : limit + "+)") : "(" + n + ")";
+        var suffix =
+            n < t ? "(" + n + " from " + (t <= limit ? t + ")" : limit + "+)") : "(" + n + ")";
         _groupHeader.Text = LocalizationUtil.GetStringByKey(Title(_groupType)) + " " + suffix;
     }
 
@@ -215,7 +225,10 @@ public sealed class NewsGroupPopupItem : Behaviour
     }
 
     private void ChangeNewsStatusHandler(string id, NewsStatuses status) =>
-        _dispatcherLink?.Dispatch(NewsEvents.UPDATE_NEWS_STATUS, new UpdateNewsStatusEventData(id, status));
+        _dispatcherLink?.Dispatch(
+            NewsEvents.UPDATE_NEWS_STATUS,
+            new UpdateNewsStatusEventData(id, status)
+        );
 
     private void ChangeNewsAttachmentStatusHandler(
         string id,
@@ -246,13 +259,17 @@ public sealed class NewsGroupPopupItem : Behaviour
         if (_groupType != NewsTypes.GIFT)
         {
             LumvaleLog.Error(
-                "NewsGroupPopupItem.SendInviteToInterlocutor() Called for non GIFT group! Current group is " + _groupType
+                "NewsGroupPopupItem.SendInviteToInterlocutor() Called for non GIFT group! Current group is "
+                    + _groupType
             );
             return;
         }
         var batch = new AllSendedNewsEventData();
         batch.AddNews(NewsTypes.NEIGHBOR_REQUEST).ToUser(userId);
-        _dispatcherLink?.Dispatch(ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT, SoftKPIEventTypes.NEIGHBOR_INVITE);
+        _dispatcherLink?.Dispatch(
+            ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+            SoftKPIEventTypes.NEIGHBOR_INVITE
+        );
         _dispatcherLink?.Dispatch(NewsEvents.SEND_NEWS, batch);
         foreach (var item in _newsViewItems)
             if (item.data.interlocutorID == userId && item is GiftNewsPopupItem gift)
@@ -304,7 +321,12 @@ public sealed class NewsGroupPopupItem : Behaviour
     private void OnLoadMoreBtnClick()
     {
         CommonSounds.Click();
-        DrawNews(_isNeedShowHeader, _currentDrawCountLimit + ApplicationConstants.NEWS_POPUP_SHOW_MORE_COUNT, true, true);
+        DrawNews(
+            _isNeedShowHeader,
+            _currentDrawCountLimit + ApplicationConstants.NEWS_POPUP_SHOW_MORE_COUNT,
+            true,
+            true
+        );
     }
 
     public void Show()

@@ -119,13 +119,18 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         var sent = IsAlreadySentGift();
         if (_giftButton.Node.FindDescendant("Text")?.GetComponent<Label>() is { } gift)
             gift.Text = LocalizationUtil.GetStringByKey(
-                sent ? LocalizationKeys.BIRTHDAY_GIFT_WAS_SENT : LocalizationKeys.BUY_BIRTHDAY_GIFT_DESC
+                sent
+                    ? LocalizationKeys.BIRTHDAY_GIFT_WAS_SENT
+                    : LocalizationKeys.BUY_BIRTHDAY_GIFT_DESC
             );
         _giftButton.Interactable = !sent;
     }
 
     public bool IsAlreadySentGift() =>
-        models?.userModel?.settingsInfo.IsAlreadyContainsInBD(newsItemData.interlocutorID, newsItemData.id) == true;
+        models?.userModel?.settingsInfo.IsAlreadyContainsInBD(
+            newsItemData.interlocutorID,
+            newsItemData.id
+        ) == true;
 
     public void OnBuyBirthdayGiftBtnClicked()
     {
@@ -233,7 +238,8 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
         var name = "";
         switch (giftAttachment?.data)
         {
-            case NewsAttachmentDataGiftAsset asset when giftAttachment.type == NewsAttachmentTypes.GIFT_WRAP:
+            case NewsAttachmentDataGiftAsset asset
+                when giftAttachment.type == NewsAttachmentTypes.GIFT_WRAP:
                 name = ItemName(asset.wrapAssetID) ?? "";
                 _giftsCount = asset.quantity > 1 ? asset.quantity : GetGiftAttachmentsCount();
                 break;
@@ -259,7 +265,16 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     {
         if (_isSentGiftPopupItem)
         {
-            foreach (var node in new[] { _giftPlaceDescTf?.Node, _acceptBtn?.Node, _replyBtn?.Node, _inviteToNeighborBtn?.Node, _deleteBtn?.Node })
+            foreach (
+                var node in new[]
+                {
+                    _giftPlaceDescTf?.Node,
+                    _acceptBtn?.Node,
+                    _replyBtn?.Node,
+                    _inviteToNeighborBtn?.Node,
+                    _deleteBtn?.Node,
+                }
+            )
                 node?.SetActive(false);
             return;
         }
@@ -270,7 +285,9 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
         }
         ShowAcceptedState(Accepted);
         _inviteToNeighborBtn?.Node.SetActive(
-            newsItemData.interlocutorStatus is NeighborStatus.NOT_NEIGHBOR or NeighborStatus.REQUEST_SENDED
+            newsItemData.interlocutorStatus
+                is NeighborStatus.NOT_NEIGHBOR
+                    or NeighborStatus.REQUEST_SENDED
         );
     }
 
@@ -278,14 +295,18 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     {
         _giftPlaceDescTf?.Node.SetActive(accepted);
         if (accepted && _giftPlaceDescTf is not null)
-            _giftPlaceDescTf.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.NEWS_POPUP_GIFT_ITEM_ACCEPT_DESC);
+            _giftPlaceDescTf.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.NEWS_POPUP_GIFT_ITEM_ACCEPT_DESC
+            );
         _acceptBtn?.Node.SetActive(!accepted);
         _deleteBtn?.Node.SetActive(accepted);
         if (_deleteBtn is not null)
         {
             _deleteBtn.Interactable = true;
             if (_deleteBtn.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-                label.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC);
+                label.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC
+                );
         }
         SetActiveReplyBtn(accepted);
     }
@@ -304,7 +325,12 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
             _acceptBtn.Interactable = false;
         if (_deleteBtn is not null)
             _deleteBtn.Interactable = false;
-        NewsAttachmentsStatusChangeAction?.Invoke(newsItemData.id, ids, NewsAttachmentStatuses.ACCEPTED, OnAccepted);
+        NewsAttachmentsStatusChangeAction?.Invoke(
+            newsItemData.id,
+            ids,
+            NewsAttachmentStatuses.ACCEPTED,
+            OnAccepted
+        );
         CommonSounds.Click();
     }
 
@@ -331,7 +357,13 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
                 limit.SetupNeighborsLimit();
                 ExternalDispatchAction?.Invoke(
                     ApplicationEvents.SHOW_POPUP,
-                    new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup) { data = limit }
+                    new PopupEventData(
+                        PopupContentTypes.LIMIT_REACHED_CONTENT,
+                        PopupQueueType.Popup
+                    )
+                    {
+                        data = limit,
+                    }
                 );
                 return;
             }
@@ -389,7 +421,9 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
         base.Initialize(content, news);
         _messageWithLink?.SetCallbackAfterOpeningUrl(OnLinkFromNewsClickedHandler);
         if (_guideDoneTf is not null)
-            _guideDoneTf.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.NEWS_GUIDE_USER_DONE_DESC);
+            _guideDoneTf.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.NEWS_GUIDE_USER_DONE_DESC
+            );
         if (_clientType == NewsAttachmentClientAction.GUIDE_THE_PLAYER)
             ActivateGuideBlock();
         else
@@ -435,7 +469,9 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
     {
         if (giftAttachment is null)
         {
-            foreach (var node in new[] { _giftPlaceDescTf?.Node, _acceptBtn?.Node, _giftName?.Node })
+            foreach (
+                var node in new[] { _giftPlaceDescTf?.Node, _acceptBtn?.Node, _giftName?.Node }
+            )
                 node?.SetActive(false);
             _deleteBtn?.Node.SetActive(_clientType != NewsAttachmentClientAction.GUIDE_THE_PLAYER);
             return;
@@ -450,7 +486,10 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
     {
         if (_guideType == NewsGuideType.NONE)
         {
-            LumvaleLog.Error("GiftFromDevsNewsPopupItem.ActivateGuideBlock() _guideType == NONE. NewsID : " + newsItemData.id);
+            LumvaleLog.Error(
+                "GiftFromDevsNewsPopupItem.ActivateGuideBlock() _guideType == NONE. NewsID : "
+                    + newsItemData.id
+            );
             return;
         }
         var accepted = _rateAttacment?.status == NewsAttachmentStatuses.ACCEPTED;
@@ -463,7 +502,10 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
                         : LocalizationKeys.NEWS_GUIDE_USER_GO_BTN_DESC
                 );
             _guideStartBtn.Node.SetActive(
-                !accepted || _guideType is NewsGuideType.ASSIGNING_PLAYMATE or NewsGuideType.INVITE_FRIEND_POPUP
+                !accepted
+                    || _guideType
+                        is NewsGuideType.ASSIGNING_PLAYMATE
+                            or NewsGuideType.INVITE_FRIEND_POPUP
             );
         }
         _guideDoneTf?.Node.SetActive(_guideStartBtn?.Node.ActiveSelf != true);
@@ -481,7 +523,10 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
             null
         );
         ClosePopupAction?.Invoke();
-        ApplicationModel.applicationDispatcher?.Dispatch(NewsEvents.GUIDE_USER_FROM_NEWS, _guideType);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            NewsEvents.GUIDE_USER_FROM_NEWS,
+            _guideType
+        );
     }
 
     private void OnLinkFromNewsClickedHandler(string link)
@@ -508,7 +553,9 @@ public sealed class HelpRequestNewsPopupItem : NewsPopupItem
 
     public override void Initialize(BasePopupContent? content, NewsData news)
     {
-        _rawAttachment = news.attachments.LastOrDefault(a => a.type == NewsAttachmentTypes.INGREDIENTS);
+        _rawAttachment = news.attachments.LastOrDefault(a =>
+            a.type == NewsAttachmentTypes.INGREDIENTS
+        );
         base.Initialize(content, news);
     }
 
@@ -554,7 +601,9 @@ public sealed class HelpRequestNewsPopupItem : NewsPopupItem
         }
         var (active, other) = gift ? (_acceptButton, _sendButton) : (_sendButton, _acceptButton);
         if (active?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(gift ? LocalizationKeys.BTN_ACCEPT : LocalizationKeys.BTN_SEND);
+            label.Text = LocalizationUtil.GetStringByKey(
+                gift ? LocalizationKeys.BTN_ACCEPT : LocalizationKeys.BTN_SEND
+            );
         var accepted = _rawAttachment?.status == NewsAttachmentStatuses.ACCEPTED;
         active?.Node.SetActive(!accepted);
         other?.Node.SetActive(false);
@@ -564,16 +613,17 @@ public sealed class HelpRequestNewsPopupItem : NewsPopupItem
             var name = IngredientName(ingredient.ingredientID) ?? "";
             if (ingredient.qty > 1)
                 name += " x" + ingredient.qty;
-            var key = !gift
-                ? LocalizationKeys.POPUP_NEWS_ASK_FREE_GIFT_TEXT
-                : newsItemData.message.Length == 0
-                    ? LocalizationKeys.POPUP_NEWS_FREE_GIFT_TEXT
-                    : LocalizationKeys.POPUP_NEWS_FREE_GIFT_TEXT_2;
+            var key =
+                !gift ? LocalizationKeys.POPUP_NEWS_ASK_FREE_GIFT_TEXT
+                : newsItemData.message.Length == 0 ? LocalizationKeys.POPUP_NEWS_FREE_GIFT_TEXT
+                : LocalizationKeys.POPUP_NEWS_FREE_GIFT_TEXT_2;
             if (_assetName is not null)
                 _assetName.Text = StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(key), name);
             if (_giftPlaceDescText is not null)
                 _giftPlaceDescText.Text = LocalizationUtil.GetStringByKey(
-                    gift ? LocalizationKeys.POPUP_NEWS_FREE_GIFT_ADDED : LocalizationKeys.POPUP_NEWS_FREE_GIFT_SEND
+                    gift
+                        ? LocalizationKeys.POPUP_NEWS_FREE_GIFT_ADDED
+                        : LocalizationKeys.POPUP_NEWS_FREE_GIFT_SEND
                 );
         }
         else
@@ -636,10 +686,11 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
 
     public override void SetupAttachmentData()
     {
-        _isRequestResult = newsItemData.type
-            is NewsTypes.NEIGHBOR_REQUEST_RESULT
-                or NewsTypes.NEIGHBOR_REQUEST_AMP_RESULT
-                or NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT;
+        _isRequestResult =
+            newsItemData.type
+                is NewsTypes.NEIGHBOR_REQUEST_RESULT
+                    or NewsTypes.NEIGHBOR_REQUEST_AMP_RESULT
+                    or NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT;
         _senderText = SenderName;
         InitPetID();
         if (_senderDescription is not null)
@@ -648,8 +699,19 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
             var name = "<b>" + _senderText + "</b>" + _senderPetID;
             _senderDescription.Text = _isRequestResult
                 ? newsItemData.type == NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT
-                    ? StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(LocalizationKeys.SUPER_NEIGHBOR_REQUEST_ACCEPTED), name, name)
-                    : StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_RESULT_DESC), name)
+                    ? StringUtil.SafeFormat(
+                        LocalizationUtil.GetStringByKey(
+                            LocalizationKeys.SUPER_NEIGHBOR_REQUEST_ACCEPTED
+                        ),
+                        name,
+                        name
+                    )
+                    : StringUtil.SafeFormat(
+                        LocalizationUtil.GetStringByKey(
+                            LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_RESULT_DESC
+                        ),
+                        name
+                    )
                 : Bold(_senderText)
                     + _senderPetID
                     + " "
@@ -685,11 +747,20 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         {
             if (!can)
             {
-                var limit = new LimitReachedPopupData(LocalizationKeys.STORAGE_OVERFLOW_HEADER, LocalizationKeys.NEIGHBORS_LIMIT_REACHED_DESC);
+                var limit = new LimitReachedPopupData(
+                    LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+                    LocalizationKeys.NEIGHBORS_LIMIT_REACHED_DESC
+                );
                 limit.SetupNeighborsLimit();
                 ExternalDispatchAction?.Invoke(
                     ApplicationEvents.SHOW_POPUP,
-                    new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup) { data = limit }
+                    new PopupEventData(
+                        PopupContentTypes.LIMIT_REACHED_CONTENT,
+                        PopupQueueType.Popup
+                    )
+                    {
+                        data = limit,
+                    }
                 );
                 return;
             }
@@ -698,7 +769,10 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
                     ServiceEvents.SERVICE_REQUEST,
                     new RequestObject(
                         RequestActionType.SEARCH_NEIGHBORS,
-                        new SearchNeighborRequestData((int)newsItemData.interlocutorID) { searchAfterNeighborRequestAcception = true }
+                        new SearchNeighborRequestData((int)newsItemData.interlocutorID)
+                        {
+                            searchAfterNeighborRequestAcception = true,
+                        }
                     )
                 );
             NewsStatusChangeAction?.Invoke(newsItemData.id, NewsStatuses.ACCEPTED);
@@ -718,13 +792,20 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         _visitBtn?.Node.SetActive(true);
         if (_senderDescription is not null)
             _senderDescription.Text =
-                Bold(_senderText) + " " + LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_ACCEPTED);
+                Bold(_senderText)
+                + " "
+                + LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_ACCEPTED
+                );
         RebuilLayout(true);
     }
 
     public void OnVisitFriendButtonClick()
     {
-        ApplicationModel.applicationDispatcher?.Dispatch(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS, (newsItemData.interlocutorID, false));
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS,
+            (newsItemData.interlocutorID, false)
+        );
         _content?.CancelCallback();
         CommonSounds.Click();
     }

@@ -17,7 +17,12 @@ public class NewsPopupItem : Behaviour
     public const int ReplyLimit = 1024;
 
     public Action<string, NewsStatuses>? NewsStatusChangeAction;
-    public Action<string, List<uint>, NewsAttachmentStatuses, Action?>? NewsAttachmentsStatusChangeAction;
+    public Action<
+        string,
+        List<uint>,
+        NewsAttachmentStatuses,
+        Action?
+    >? NewsAttachmentsStatusChangeAction;
     public Action<UpdateNewsStatusEventData>? UpdateAttachmentAndNewsStatus;
     public Action<object, object?>? ExternalDispatchAction;
     public Action<uint>? SendInviteToInterlocutor;
@@ -58,7 +63,10 @@ public class NewsPopupItem : Behaviour
         {
             if (NewsAttachment.IsGiftKind(attachment.type))
                 giftAttachment = attachment;
-            else if (attachment.type == NewsAttachmentTypes.USER_INFO && attachment.data is not null)
+            else if (
+                attachment.type == NewsAttachmentTypes.USER_INFO
+                && attachment.data is not null
+            )
             {
                 userInfoAttachment = attachment.data as NewsAttachmentDataUserInfo;
                 SetupSenderName();
@@ -78,7 +86,8 @@ public class NewsPopupItem : Behaviour
         _topMessageLine ??= Node.FindDescendant("TopLine");
         _replyBtn?.OnClick.AddListener(() => ChangeReplyInputZone(!_isShowNowReplyInputZone));
         Part<Engine.UI.Button>("SendReplyButton")?.OnClick.AddListener(SendReplyMessage);
-        Part<Engine.UI.Button>("CancelReplyButton")?.OnClick.AddListener(() => ChangeReplyInputZone(false));
+        Part<Engine.UI.Button>("CancelReplyButton")
+            ?.OnClick.AddListener(() => ChangeReplyInputZone(false));
     }
 
     protected T? Part<T>(string name)
@@ -100,7 +109,8 @@ public class NewsPopupItem : Behaviour
 
     public virtual void Destroy() { }
 
-    public void ChangeTopLineViewState(bool isVisibleNow) => _topMessageLine?.SetActive(isVisibleNow);
+    public void ChangeTopLineViewState(bool isVisibleNow) =>
+        _topMessageLine?.SetActive(isVisibleNow);
 
     /// <summary>The sender's name, shown as typed.</summary>
     protected string SenderName => NewsText.Plain(userInfoAttachment?.DisplayName);
@@ -138,7 +148,10 @@ public class NewsPopupItem : Behaviour
             return;
         var previous = "";
         foreach (var attachment in newsItemData.attachments)
-            if (attachment.type == NewsAttachmentTypes.PREVIEW_MESSAGE && attachment.data is TextAttachmentData text)
+            if (
+                attachment.type == NewsAttachmentTypes.PREVIEW_MESSAGE
+                && attachment.data is TextAttachmentData text
+            )
                 previous = text.previousMessage;
         _previewMessage.Node.SetActive(previous.Length > 0);
         if (previous.Length > 0)

@@ -54,8 +54,16 @@ internal static class NewsTemplates
             Kit.Row(
                 "Footer",
                 24,
-                Kit.Button("ContactButton", ButtonStyle.Neutral, LocalizationKeys.POPUP_NEWS_CONTACT_DEVELOPER),
-                Kit.Button("AboutButton", ButtonStyle.Neutral, LocalizationKeys.POPUP_NEWS_ABOUT_US_DESC)
+                Kit.Button(
+                    "ContactButton",
+                    ButtonStyle.Neutral,
+                    LocalizationKeys.POPUP_NEWS_CONTACT_DEVELOPER
+                ),
+                Kit.Button(
+                    "AboutButton",
+                    ButtonStyle.Neutral,
+                    LocalizationKeys.POPUP_NEWS_ABOUT_US_DESC
+                )
             ),
             Notice()
         );
@@ -67,7 +75,12 @@ internal static class NewsTemplates
     private static Node Notice()
     {
         var notice = Kit.Badge("NotifyImage", "", pill: true);
-        var text = Kit.Text(BasePopupContent.NotifyTextName, "", TextSize.Small, TextColour.OnHeader);
+        var text = Kit.Text(
+            BasePopupContent.NotifyTextName,
+            "",
+            TextSize.Small,
+            TextColour.OnHeader
+        );
         text.SetParent(notice, false);
         Node.DestroyImmediate(notice.FindChild("Text")!);
         notice.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(22, 22, 6, 10);
@@ -76,7 +89,12 @@ internal static class NewsTemplates
 
     private static Node Tab(string name, LocalizationKeys title)
     {
-        var label = Kit.Text("Title", LocalizationUtil.GetStringByKey(title), TextSize.Small, TextColour.OnButton);
+        var label = Kit.Text(
+            "Title",
+            LocalizationUtil.GetStringByKey(title),
+            TextSize.Small,
+            TextColour.OnButton
+        );
         label.GetComponent<Label>()!.Wrap = false;
         var badge = Kit.Badge("Badge", "0");
         badge.SetActive(false);
@@ -142,7 +160,8 @@ internal static class NewsTemplates
         var item = Kit.Panel(name, true, Kit.Row("Row", 20, Kit.Icon("KindIcon", icon, 72), body));
         item.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(18);
         item.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
-        item.FindDescendant("Row")!.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
+        item.FindDescendant("Row")!.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment =
+            TextAnchor.UpperLeft;
         return item;
     }
 
@@ -153,7 +172,8 @@ internal static class NewsTemplates
         return text;
     }
 
-    private static Node Button(string name, ButtonStyle style, LocalizationKeys key = 0) => Kit.Button(name, style, key);
+    private static Node Button(string name, ButtonStyle style, LocalizationKeys key = 0) =>
+        Kit.Button(name, style, key);
 
     [Template(NewsGroupPopupItem.ItemRoot + "MessageItem")]
     private static Node MessageItem()
@@ -162,7 +182,10 @@ internal static class NewsTemplates
             "MessageItem",
             "letter",
             [Message()],
-            [Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY), Button("DeleteButton", ButtonStyle.Danger, LocalizationKeys.BTN_DELETE_DESC)]
+            [
+                Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
+                Button("DeleteButton", ButtonStyle.Danger, LocalizationKeys.BTN_DELETE_DESC),
+            ]
         );
         item.AddComponent<MessageNewsPopupItem>();
         return item;
@@ -202,8 +225,16 @@ internal static class NewsTemplates
             [
                 Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
                 Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
-                Button("InviteButton", ButtonStyle.Secondary, LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1),
-                Button("DeleteButton", ButtonStyle.Danger, LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC),
+                Button(
+                    "InviteButton",
+                    ButtonStyle.Secondary,
+                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
+                ),
+                Button(
+                    "DeleteButton",
+                    ButtonStyle.Danger,
+                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC
+                ),
             ]
         );
         item.AddComponent<GiftNewsPopupItem>();
@@ -219,9 +250,17 @@ internal static class NewsTemplates
             [.. GiftLines(), Left(Kit.Text("GuideDone", "", TextSize.Small, TextColour.Muted))],
             [
                 Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
-                Button("GuideButton", ButtonStyle.Primary, LocalizationKeys.NEWS_GUIDE_USER_GO_BTN_DESC),
+                Button(
+                    "GuideButton",
+                    ButtonStyle.Primary,
+                    LocalizationKeys.NEWS_GUIDE_USER_GO_BTN_DESC
+                ),
                 Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
-                Button("DeleteButton", ButtonStyle.Danger, LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_DESC),
+                Button(
+                    "DeleteButton",
+                    ButtonStyle.Danger,
+                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_DESC
+                ),
             ]
         );
         item.AddComponent<GiftsFromDevsNewsPopupItem>();
@@ -234,8 +273,14 @@ internal static class NewsTemplates
         var item = Item(
             "HelpItem",
             "help",
-            [Left(Kit.Text("GiftName", "", TextSize.Button)), Left(Kit.Text("GiftPlace", "", TextSize.Small, TextColour.Muted))],
-            [Button("SendButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SEND), Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT)]
+            [
+                Left(Kit.Text("GiftName", "", TextSize.Button)),
+                Left(Kit.Text("GiftPlace", "", TextSize.Small, TextColour.Muted)),
+            ],
+            [
+                Button("SendButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SEND),
+                Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
+            ]
         );
         item.AddComponent<HelpRequestNewsPopupItem>();
         return item;

@@ -92,8 +92,10 @@ public sealed class ShowNewsPopupCommand : Command
         {
             if (neighborsModel.GetNeighborByID(gift.interlocutorID) is { } neighbor)
                 gift.interlocutorStatus = neighbor.status;
+            // The game's team (0) is no player to look up.
             else if (
-                gift.interlocutorStatus == NeighborStatus.UNDEFINED
+                gift.interlocutorID != 0
+                && gift.interlocutorStatus == NeighborStatus.UNDEFINED
                 && !unknown.Contains(gift.interlocutorID)
             )
                 unknown.Add(gift.interlocutorID);
