@@ -207,5 +207,9 @@ public sealed class NewsGuideTests
             () => "pa0"
         );
         Assert.Equal("Biscuit and <\u200Bb>Pip<\u200B/b> say hi to <b>pa0</b>, Biscuit!", text);
+        Assert.Equal(
+            "your pet meets your playmate",
+            GiftsFromDevsNewsPopupItem.Fill("{PET} meets {PLAYMATE}", _ => null, () => "")
+        );
     }
 }

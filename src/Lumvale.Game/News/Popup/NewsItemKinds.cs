@@ -385,6 +385,8 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
     public const string PET_MESSAGE_TAG = "{PET}";
     public const string PLAYMATE_MESSAGE_TAG = "{PLAYMATE}";
     public const string USER_ID_MESSAGE_TAG = "{USER_ID}";
+    public const string UnnamedPet = "your pet";
+    public const string UnnamedPlaymate = "your playmate";
 
     private NewsAttachmentClientAction _clientType;
     private NewsAttachment? _rateAttacment;
@@ -456,10 +458,14 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
 
     public static string Fill(string text, Func<bool, string?> petName, Func<string> playerCode)
     {
-        if (text.Contains(PET_MESSAGE_TAG) && petName(true) is { } pet)
-            text = text.Replace(PET_MESSAGE_TAG, NewsText.Plain(pet));
-        if (text.Contains(PLAYMATE_MESSAGE_TAG) && petName(false) is { } playmate)
-            text = text.Replace(PLAYMATE_MESSAGE_TAG, NewsText.Plain(playmate));
+        // A pet that is not there, or has no name yet, is named by what it is, never by the tag.
+        if (text.Contains(PET_MESSAGE_TAG))
+            text = text.Replace(PET_MESSAGE_TAG, NewsText.Plain(petName(true) ?? UnnamedPet));
+        if (text.Contains(PLAYMATE_MESSAGE_TAG))
+            text = text.Replace(
+                PLAYMATE_MESSAGE_TAG,
+                NewsText.Plain(petName(false) ?? UnnamedPlaymate)
+            );
         if (text.Contains(USER_ID_MESSAGE_TAG))
             text = text.Replace(USER_ID_MESSAGE_TAG, "<b>" + playerCode() + "</b>");
         return text;
