@@ -53,6 +53,7 @@ public static class Features
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
         Closet.ClosetFeature.MapTest(test);
+        News.NewsTestControls.Map(test);
         Staff.StaffFeature.MapTest(test);
     }
 }

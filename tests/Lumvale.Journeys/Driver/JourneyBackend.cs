@@ -168,11 +168,59 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>The account's next request is done, and its reply lost with the connection.</summary>
+    public void DropAfterNextRequest(long accountId) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/drop",
+                new { accountId, afterNextRequest = true }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>Gives the account a role on the server: 3 makes it staff, 1 an ordinary player.</summary>
     public void SetRole(long accountId, int role) =>
         Call(async () =>
         {
             using var reply = await _http.PostAsJsonAsync("test/role", new { accountId, role });
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
+    /// <summary>Sends a push to the account's live session.</summary>
+    public void Push(long accountId, object payload) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync("test/push", new { accountId, payload });
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
+    /// <summary>Puts a news item from the game's team into the account's mailbox.</summary>
+    public void AddTeamNews(
+        long accountId,
+        int type,
+        string message,
+        params (int Type, string Data)[] attachments
+    ) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/news",
+                new
+                {
+                    accountId,
+                    type,
+                    message,
+                    attachments = attachments.Select(a => new
+                    {
+                        type = a.Type,
+                        data = System.Text.Json.JsonDocument.Parse(a.Data).RootElement,
+                    }),
+                }
+            );
             reply.EnsureSuccessStatusCode();
             return 0;
         });

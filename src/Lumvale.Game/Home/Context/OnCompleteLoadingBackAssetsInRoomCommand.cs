@@ -37,6 +37,6 @@ public sealed partial class OnCompleteLoadingBackAssetsInRoomCommand : Command
             1
         );
         Lumvale.Game.Services.DayZeroTrackManager.instance?.StartGameTimer();
-        // TODO(News): finish the news guide step RETURN_TO_HOME after 0.2 s.
+        News.NewsGuideController.FinishGuideStepExt(News.NewsGuideSteps.RETURN_TO_HOME, 0.2f);
     }
 }

@@ -222,7 +222,7 @@ public sealed partial class ButtonsPanelUI
     {
         Track(CELLPHONE_NEIGHBORS);
         ReportNeighboursIconToTutorial();
-        // TODO(News): NewsGuideController.FinishGuideStepExt(NEIGHBORS_ICON_CLICK, 0.6 s).
+        News.NewsGuideController.FinishGuideStepExt(News.NewsGuideSteps.NEIGHBORS_ICON_CLICK, 0.6f);
         Raise(NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL);
         PlayHideAnimation();
         SwitcherNode?.SetActive(false);

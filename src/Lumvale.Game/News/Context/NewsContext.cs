@@ -39,6 +39,7 @@ public sealed class NewsContext(object? contextView, bool autoMap)
         CommandBinder.Bind(NewsEvents.UPDATE_NEWS_STATUS).To<UpdateNewsStatusCommand>();
         CommandBinder.Bind(NewsEvents.SEND_NEWS).To<SendNewsCommand>();
         CommandBinder.Bind(NewsEvents.GET_PUSH_UPDATE_NEWS_DATA).To<OnGetNewsUpdatetPushCommand>();
+        CommandBinder.Bind(NewsEvents.GUIDE_USER_FROM_NEWS).To<GuideUserFromNewsCommand>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

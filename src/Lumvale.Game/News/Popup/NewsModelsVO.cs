@@ -29,4 +29,7 @@ public sealed class NewsModelsVO
     public FoodModel? foodModel;
     public GeneralPetModel? generalPetModel;
     public NewsStartPage startPage;
+
+    /// <summary>The player's settings say which birthdays were answered with a gift.</summary>
+    public Player.UserModel? userModel;
 }

@@ -49,6 +49,9 @@ public sealed class ShowNewsPopupCommand : Command
     [Inject]
     public GeneralPetModel petModel { get; set; } = null!;
 
+    [Inject]
+    public Player.UserModel userModel { get; set; } = null!;
+
     private NewsModelsVO? _vo;
     private List<NewsData> _gifts = [];
 
@@ -67,6 +70,7 @@ public sealed class ShowNewsPopupCommand : Command
             awardConfig = configsModel.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),
             foodModel = foodModel,
             generalPetModel = petModel,
+            userModel = userModel,
             startPage =
                 Data is int page ? (NewsModelsVO.NewsStartPage)page
                 : Data is NewsModelsVO.NewsStartPage start ? start
@@ -88,8 +92,10 @@ public sealed class ShowNewsPopupCommand : Command
         {
             if (neighborsModel.GetNeighborByID(gift.interlocutorID) is { } neighbor)
                 gift.interlocutorStatus = neighbor.status;
+            // The game's team (0) is no player to look up.
             else if (
-                gift.interlocutorStatus == NeighborStatus.UNDEFINED
+                gift.interlocutorID != 0
+                && gift.interlocutorStatus == NeighborStatus.UNDEFINED
                 && !unknown.Contains(gift.interlocutorID)
             )
                 unknown.Add(gift.interlocutorID);

@@ -1,5 +1,6 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.UI;
 
@@ -124,7 +125,10 @@ public sealed class SimpleMessageContentEnablingPlaymate : SimpleMessageContent
     {
         if (isAlreadyHide)
             return;
-        // TODO(News): dispatch NewsEvents.GUIDE_USER_FROM_NEWS with NewsGuideType.ASSIGNING_PLAYMATE on ApplicationModel.applicationDispatcher.
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            News.NewsEvents.GUIDE_USER_FROM_NEWS,
+            News.NewsGuideType.ASSIGNING_PLAYMATE
+        );
         OnEnterPressed();
     }
 }

@@ -152,7 +152,7 @@ internal static class InfoPopupTemplates
     {
         var text = Kit.Paragraph("PrivacyText", TextWidth);
         text.GetComponent<Label>()!.RaycastTarget = true;
-        var links = text.AddComponent<TextWithLinkComponent>();
+        var links = text.AddComponent<News.AnouncementsInputTMPComponent>();
         var accept = Kit.Button("AcceptButton", ButtonStyle.Confirm);
         var tree = Kit.PopupContent(
             "PrivacyContent",

@@ -7,8 +7,7 @@ public sealed class PrivacyContent : BasePopupContent
 {
     public Engine.UI.Button? _acceptButton { get; set; }
 
-    // TODO(News): show the text through AnouncementsInputTMPComponent and forward ScrollRectHelper clicks to it.
-    public TextWithLinkComponent? _tmpDescription { get; set; }
+    public News.AnouncementsInputTMPComponent? _tmpDescription { get; set; }
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.PRIVACY_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
@@ -19,7 +18,8 @@ public sealed class PrivacyContent : BasePopupContent
     public override void SetupContentData()
     {
         base.SetupContentData();
-        _tmpDescription?.SetupText(
+        _tmpDescription?.Initialize(null);
+        _tmpDescription?.SetText(
             LocalizationUtil.GetStringByKey(LocalizationKeys.PRIVACY_DESCRIPTION)
         );
         Localize(_acceptButton, LocalizationKeys.BTN_ACCEPT);

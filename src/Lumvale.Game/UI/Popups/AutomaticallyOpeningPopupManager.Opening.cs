@@ -59,7 +59,8 @@ public sealed partial class AutomaticallyOpeningPopupManager
         // TODO(Home): HomeSettingsModel.storageOpened.
         if (_userModel?.settingsInfo.needToShowPostStylistAnimation ?? false)
             return true;
-        // TODO(News): NewsGuideController.IsGuideLogicActive.
+        if (News.NewsGuideController.IsGuideLogicActive())
+            return true;
         // TODO(Talk): AIConversationModel.conversationState is not INACTIVE.
         return false;
     }

@@ -29,8 +29,7 @@ public sealed class LumvaleInputTextScrollHelper
     private InputField? Field => GetComponent<InputField>();
 
     /// <summary>Whether news texts may be copied; the news feed turns it on.</summary>
-    // TODO(News): read the news model's copy-from-texts switch.
-    public static bool CopyingFromTextsEnabled { get; set; } = true;
+    public static bool CopyingFromTextsEnabled => News.NewsContent.IsEnableCopyingFromTexts();
 
     public void Initialize(ScrollRectHelper? recthelper)
     {
@@ -80,11 +79,13 @@ public sealed class LumvaleInputTextScrollHelper
         Copy();
     }
 
-    // TODO(News): the news copy helper also shows its copied notice and vibrates briefly.
     private void Copy()
     {
         var text = StringUtil.StripHTML(Field?.Text ?? "");
-        Node.Loop?.Host?.Clipboard.SetText(text);
+        if (News.NewsContent.instance is not null)
+            News.NewsContent.CopyText(text);
+        else
+            Node.Loop?.Host?.Clipboard.SetText(text);
         Copied?.Invoke(text);
     }
 }

@@ -70,6 +70,11 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
             return;
         _renameButton?.Node.SetActive(true);
         _playmateButton?.Node.SetActive(true);
+        if (_playmateButton is not null)
+            News.NewsGuideMarker.Mark(
+                _playmateButton.Node,
+                News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK
+            );
         _landingButton?.Node.SetActive(!room.isLanding);
         _guestButton?.Node.SetActive(!room.isGuest && !room.isLock);
         _lockButton?.Node.SetActive(!room.isGuest);
@@ -208,7 +213,9 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
 
     public void OnPointerExit(PointerEventData eventData)
     {
-        // TODO(News): not while a news guide runs.
+        // A guide keeps the panel open for its next step.
+        if (News.NewsGuideController.IsGuideLogicActive())
+            return;
         CancelDelayedHide();
         _delayedHide = CoroutineUtil.StartCor(HideLater());
     }

@@ -155,6 +155,16 @@ public sealed class RoomsManagementContentNew : BasePopupContent
         _scrollRect?.OnValueChanged.AddListener(OnScrollChanged);
         _editButton?.OnClick.AddListener(OnEditClick);
         _saveButton?.OnClick.AddListener(OnSaveClick);
+        if (_editButton is not null)
+            News.NewsGuideMarker.Mark(
+                _editButton.Node,
+                News.NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK
+            );
+        if (_saveButton is not null)
+            News.NewsGuideMarker.Mark(
+                _saveButton.Node,
+                News.NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK
+            );
         _closeButton?.OnClick.AddListener(OnCloseClick);
         _scrollUpButton?.OnClick.AddListener(OnScrollUp);
         _scrollDownButton?.OnClick.AddListener(OnScrollDown);
@@ -181,14 +191,18 @@ public sealed class RoomsManagementContentNew : BasePopupContent
 
     private void OnEditClick()
     {
-        // TODO(News): finish the guide step HOUSE_NAVIGATION_EDIT_CLICK.
+        News.NewsGuideController.FinishGuideStepExt(
+            News.NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK
+        );
         SetMode(RoomManagementMode.EDIT, true);
         CommonSounds.Click();
     }
 
     private void OnSaveClick()
     {
-        // TODO(News): finish the guide step HOUSE_NAVIGATION_SAVE_CLICK.
+        News.NewsGuideController.FinishGuideStepExt(
+            News.NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK
+        );
         SetMode(RoomManagementMode.DEFAULT, true);
         CommonSounds.Click();
     }
@@ -217,7 +231,10 @@ public sealed class RoomsManagementContentNew : BasePopupContent
         }
         if (room.isAvailable)
         {
-            // TODO(News): finish HOUSE_NAVIGATION_ROOM_CLICK with a 0.5 s delay before the next step.
+            News.NewsGuideController.FinishGuideStepExt(
+                News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_CLICK,
+                0.5f
+            );
             _editPanel?.Show(icon);
             return;
         }
@@ -234,7 +251,14 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             return;
         }
         // TODO(UI): the small confirmation (SmallConfirmMessageContent) once it is built.
-        // TODO(News): PLAYMATE first finishes HOUSE_NAVIGATION_ROOM_HEART_CLICK, waiting for the next step.
+        // The guide waits on the heart step until the choice is confirmed or cancelled.
+        var heart = request.action == RoomSetupActionType.PLAYMATE;
+        if (heart)
+            News.NewsGuideController.FinishGuideStepExt(
+                News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK,
+                0,
+                true
+            );
         var key = request.action switch
         {
             RoomSetupActionType.LANDING => LocalizationKeys.LANDING_ROOM_HINT_DESCRIPTION,
@@ -246,7 +270,13 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.CONFIRM_MESSAGE_CONTENT, PopupQueueType.Popup)
             {
-                SuccessCallback = OnConfirmAction,
+                SuccessCallback = answer =>
+                {
+                    OnConfirmAction(answer);
+                    if (heart)
+                        FinishHeartStep();
+                },
+                CancelCallback = heart ? FinishHeartStep : null,
                 data = new SimpleMessagePopupData(
                     LocalizationUtil.GetStringByKey(key),
                     "",
@@ -258,6 +288,11 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             }
         );
     }
+
+    private static void FinishHeartStep() =>
+        News.NewsGuideController.FinishGuideStepExt(
+            News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK
+        );
 
     /// <summary>Carries out a setup request once confirmed; anything else is ignored.</summary>
     public void OnConfirmAction(object? payload)

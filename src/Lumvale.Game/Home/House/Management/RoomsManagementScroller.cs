@@ -167,8 +167,14 @@ public sealed class RoomsManagementScroller : Behaviour
         {
             var selected = _roomIconsList[i].roomModel?.placementID == placementId;
             _roomIconsList[i].Select(selected);
-            if (selected)
-                position = i + 1;
+            if (!selected)
+                continue;
+            position = i + 1;
+            if (News.NewsGuideController.IsGuideLogicActive())
+                News.NewsGuideMarker.Mark(
+                    _roomIconsList[i].Node,
+                    News.NewsGuideSteps.HOUSE_NAVIGATION_ROOM_CLICK
+                );
         }
         if (position == 0 || _grid is null || Content() is not { } content)
             return;
@@ -177,7 +183,6 @@ public sealed class RoomsManagementScroller : Behaviour
             return;
         var y = _grid.CellSize.Y * (row - 3) + _grid.Padding.Bottom + _grid.Spacing.Y * (row - 4);
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -y);
-        // TODO(News): the guide marker of HOUSE_NAVIGATION_ROOM_CLICK on the selected icon.
     }
 
     public void UpdateMode(RoomManagementMode mode)

@@ -72,6 +72,18 @@ public sealed class HouseNavigationUIView : EventView
         _roomsCount ??= _homeButton?.FindDescendant("RoomsCount")?.GetComponent<Label>();
         Click(_homeButton)?.AddListener(OnDefaultHouseClick);
         Click(_gardenButton)?.AddListener(OnGardenClick);
+        if (_homeButton is not null)
+            News.NewsGuideMarker.Mark(
+                _homeButton,
+                News.NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+                News.NewsGuideSpecialMarker.HOME
+            );
+        if (_gardenButton is not null)
+            News.NewsGuideMarker.Mark(
+                _gardenButton,
+                News.NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+                News.NewsGuideSpecialMarker.GARDEN
+            );
         Click(_habitatButton)?.AddListener(OnHabitatHouseClick);
         UpdateAvailableCount();
         _inited = true;
@@ -222,7 +234,10 @@ public sealed class HouseNavigationUIView : EventView
             }
         );
         CommonSounds.Click();
-        // TODO(News): finish the guide step HOUSE_NAVIGATION_OPEN_CONTENT while a news guide runs.
+        News.NewsGuideController.FinishGuideStepExt(
+            News.NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+            0.6f
+        );
     }
 
     public void DestroyView()

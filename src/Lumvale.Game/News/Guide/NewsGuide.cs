@@ -1,0 +1,487 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.News;
+
+public enum NewsGuideSteps
+{
+    NEIGHBORS_ICON_CLICK = 0,
+    AMP_OPEN_CONTENT = 1,
+    HOUSE_NAVIGATION_OPEN_CONTENT = 2,
+    HOUSE_NAVIGATION_EDIT_CLICK = 3,
+    HOUSE_NAVIGATION_ROOM_CLICK = 4,
+    HOUSE_NAVIGATION_ROOM_HEART_CLICK = 5,
+    HOUSE_NAVIGATION_SAVE_CLICK = 6,
+    RETURN_TO_HOME = 7,
+    OPEN_INVITE_FRIEND_CONTENT = 8,
+    SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE = 9,
+    AMP_RANDOM_VISIT = 10,
+    AMP_COLLECT_TRASH = 11,
+    ZOOM_OUT_CAMERA = 12,
+    NONE = 99,
+}
+
+/// <summary>Tells apart two markers of the same step.</summary>
+public enum NewsGuideSpecialMarker
+{
+    NONE = 0,
+    HOME = 1,
+    GARDEN = 2,
+}
+
+/// <summary>Marks the control a guide step points at.</summary>
+public sealed class NewsGuideMarker : Behaviour
+{
+    public const string USER_GUIDE_TAG = "UserGuide";
+
+    public NewsGuideSteps guideStep { get; set; } = NewsGuideSteps.NONE;
+    public NewsGuideSpecialMarker specialMarker { get; set; }
+    private bool _isInitialized;
+
+    protected override void Awake() => Initialize();
+
+    public void Initialize()
+    {
+        if (_isInitialized)
+            return;
+        _isInitialized = true;
+        Node.Tag = USER_GUIDE_TAG;
+    }
+
+    public Vector2 GetViewItemSize() =>
+        Node.GetComponent<RectTransform>() is { } rect
+            ? rect.Rect.Size * new Vector2(Node.Transform.LocalScale.X, Node.Transform.LocalScale.Y)
+            : Vector2.Zero;
+
+    /// <summary>Puts a marker of a step on a control; an existing one is reused.</summary>
+    public static NewsGuideMarker Mark(
+        Node control,
+        NewsGuideSteps step,
+        NewsGuideSpecialMarker special = NewsGuideSpecialMarker.NONE
+    )
+    {
+        var marker =
+            control.GetComponent<NewsGuideMarker>() ?? control.AddComponent<NewsGuideMarker>();
+        marker.guideStep = step;
+        marker.specialMarker = special;
+        marker.Initialize();
+        return marker;
+    }
+}
+
+/// <summary>The dimming mask of a guide step, with its hole over the marked control.</summary>
+public sealed class NewsGuideMask : TutorialMaskView
+{
+    public void Show(NewsGuideMarker? marker)
+    {
+        if (marker is null)
+        {
+            LumvaleLog.Error("NewsGuideMask.Show() FCDReminderTarget Component Is NULL");
+            return;
+        }
+        var size = marker.GetViewItemSize();
+        if (size == Vector2.Zero)
+        {
+            LumvaleLog.Error(
+                "NewsGuideMask.ActiveteMask("
+                    + marker.Node.Name
+                    + ") viewItemsSize equals Vector2.Zero"
+            );
+            return;
+        }
+        var position = marker.Node.Transform.Position;
+        PrepareAndDrawMask(marker.Node, size, new Vector2(position.X, position.Y));
+    }
+}
+
+/// <summary>The arrow that bobs over a guide step's target.</summary>
+public sealed class NewsGuideArrow : Behaviour
+{
+    public Node? arrowGO { get; set; }
+    private float _time = 1;
+    private Vector2 _target;
+
+    public NewsGuideArrow SetParent(Node parent)
+    {
+        Node.SetParent(parent, false);
+        Node.Transform.LocalPosition = Vector3.Zero;
+        Node.Transform.LocalScale = Vector3.One;
+        return this;
+    }
+
+    public NewsGuideArrow SetupScale(float scale)
+    {
+        Node.Transform.LocalScale = new Vector3(scale, scale, 1);
+        return this;
+    }
+
+    public NewsGuideArrow SetupObjectPosition(float x, float y)
+    {
+        Node.Transform.LocalPosition = new Vector3(x, y, 0);
+        return this;
+    }
+
+    public NewsGuideArrow SetupRotation(float degrees)
+    {
+        if (arrowGO is not null)
+            arrowGO.Transform.LocalRotation = degrees;
+        return this;
+    }
+
+    public NewsGuideArrow SetupAnimationPosition(float x, float y)
+    {
+        _target = new Vector2(x, y);
+        return this;
+    }
+
+    public void Activate()
+    {
+        Node.SetActive(true);
+        Tweens.Kill(Node.Transform, false);
+        Node.Transform.TweenLocalMove(new Vector3(_target, 0), _time)
+            .SetEase(Ease.OutCubic)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void Deactivate()
+    {
+        Tweens.Kill(Node.Transform, false);
+        Node.Transform.LocalPosition = new Vector3(-2000, 0, 0);
+        _target = Vector2.Zero;
+        _time = 1;
+        Node.SetActive(false);
+    }
+}
+
+/// <summary>
+/// The running news guide: a queue of steps; each dims the screen around its target and points the arrow
+/// at it, or asks another part of the game to act. The target's own code reports the step done.
+/// </summary>
+public sealed class NewsGuideController : Behaviour
+{
+    public const string CanvasPath = "Prefabs/UI/NewsGuideCanvas";
+    public const float INCREASE_SCALE = 1.35f;
+    public const float CELL_PHONE_SPEC_SCALE = 0.9f;
+
+    private static NewsGuideController? _instance;
+
+    public NewsGuideArrow? _arrow { get; set; }
+    public NewsGuideMask? _mask { get; set; }
+    private NewsGuideType _currentGuideType;
+    private readonly Queue<NewsGuideSteps> _guideSteps = [];
+    private NewsGuideSteps _currentGuideStep = NewsGuideSteps.NONE;
+
+    public static NewsGuideController? instance => _instance.IsAlive() ? _instance : null;
+
+    public NewsGuideSteps currentGuideStep => _currentGuideStep;
+
+    /// <summary>What decides the queue; the game's own facts by default.</summary>
+    public static Func<bool> IsPhone { get; set; } =
+        () =>
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Phone;
+
+    // TODO(Home): ChangeZoomAndUIOffsetsCommand.zoomedNow once the zoom exists.
+    public static Func<bool> IsZoomed { get; set; } = () => false;
+
+    public static Func<bool> IsAway { get; set; } =
+        () =>
+            ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
+            || Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow == true;
+
+    /// <summary>Whether the shown room is the garden, for the marker of the house button.</summary>
+    public static Func<bool> InGarden { get; set; } = () => false;
+
+    public static bool IsGuideLogicActive() =>
+        instance is { _currentGuideType: not NewsGuideType.NONE };
+
+    public void Initialize(NewsGuideType type)
+    {
+        if (instance is not null && !ReferenceEquals(instance, this))
+        {
+            Node.Destroy(Node);
+            return;
+        }
+        _instance = this;
+        _currentGuideType = type;
+        _arrow?.Deactivate();
+        FillStepsQueue();
+        StartGuideStep();
+    }
+
+    private void FillStepsQueue()
+    {
+        _guideSteps.Clear();
+        void Approach()
+        {
+            if (IsPhone())
+                _guideSteps.Enqueue(NewsGuideSteps.NEIGHBORS_ICON_CLICK);
+            else if (IsZoomed())
+                _guideSteps.Enqueue(NewsGuideSteps.ZOOM_OUT_CAMERA);
+        }
+        switch (_currentGuideType)
+        {
+            case NewsGuideType.AMP_WELCOME_GIFT:
+                Approach();
+                foreach (
+                    var step in new[]
+                    {
+                        NewsGuideSteps.AMP_OPEN_CONTENT,
+                        NewsGuideSteps.AMP_RANDOM_VISIT,
+                        NewsGuideSteps.AMP_COLLECT_TRASH,
+                    }
+                )
+                    _guideSteps.Enqueue(step);
+                break;
+            case NewsGuideType.ASSIGNING_PLAYMATE:
+                if (IsAway())
+                    _guideSteps.Enqueue(NewsGuideSteps.RETURN_TO_HOME);
+                foreach (
+                    var step in new[]
+                    {
+                        NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+                        NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_ROOM_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK,
+                    }
+                )
+                    _guideSteps.Enqueue(step);
+                break;
+            case NewsGuideType.INVITE_FRIEND_POPUP:
+                if (IsAway())
+                    _guideSteps.Enqueue(NewsGuideSteps.RETURN_TO_HOME);
+                Approach();
+                _guideSteps.Enqueue(NewsGuideSteps.SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE);
+                _guideSteps.Enqueue(NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT);
+                break;
+        }
+    }
+
+    public IReadOnlyCollection<NewsGuideSteps> queuedSteps => _guideSteps;
+
+    private void StartGuideStep()
+    {
+        if (_guideSteps.Count == 0)
+        {
+            DestroyGuideController();
+            return;
+        }
+        _currentGuideStep = _guideSteps.Dequeue();
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("NewsGuideController.StartGuideStep(" + _currentGuideStep + ")");
+        var dispatcher = ApplicationModel.applicationDispatcher;
+        switch (_currentGuideStep)
+        {
+            case NewsGuideSteps.ZOOM_OUT_CAMERA:
+                // TODO(Neighbors): NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA with a ChangeZoomData whose completion
+                // finishes this step; until then the step finishes at once.
+                FinishGuideStep(NewsGuideSteps.ZOOM_OUT_CAMERA, 0, false);
+                return;
+            case NewsGuideSteps.SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE:
+                dispatcher?.Dispatch(Neighbors.NeighborPanelEvents.SCROLL_TO_LAST_PAGE);
+                return;
+            case NewsGuideSteps.RETURN_TO_HOME:
+                dispatcher?.Dispatch(ApplicationEvents.GO_HOME);
+                return;
+        }
+        _mask?.Hide();
+        ShowMarker();
+    }
+
+    private void ShowMarker()
+    {
+        var special =
+            _currentGuideStep == NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT
+                ? InGarden()
+                    ? NewsGuideSpecialMarker.GARDEN
+                    : NewsGuideSpecialMarker.HOME
+                : NewsGuideSpecialMarker.NONE;
+        var marker = FindMarker(_currentGuideStep, special);
+        if (marker is null || _arrow is null)
+            return;
+        _mask?.Show(marker);
+        var phone = IsPhone();
+        _arrow.SetParent(marker.Node);
+        switch (_currentGuideStep)
+        {
+            case NewsGuideSteps.AMP_OPEN_CONTENT:
+                _arrow
+                    .SetupObjectPosition(0, phone ? 130 : 160)
+                    .SetupRotation(0)
+                    .SetupAnimationPosition(0, phone ? 90 : 120)
+                    .SetupScale(phone ? CELL_PHONE_SPEC_SCALE : INCREASE_SCALE);
+                break;
+            case NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK
+            or NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK:
+                _arrow
+                    .SetupObjectPosition(0, -140)
+                    .SetupRotation(180)
+                    .SetupAnimationPosition(0, -90);
+                break;
+            case NewsGuideSteps.AMP_COLLECT_TRASH:
+                _arrow
+                    .SetupObjectPosition(0, 1.8f)
+                    .SetupRotation(0)
+                    .SetupAnimationPosition(0, 1.3f)
+                    .SetupScale(0.01f);
+                break;
+            default:
+                _arrow.SetupObjectPosition(0, 140).SetupRotation(0).SetupAnimationPosition(0, 90);
+                break;
+        }
+        _arrow.Activate();
+    }
+
+    public static NewsGuideMarker? FindMarker(NewsGuideSteps step, NewsGuideSpecialMarker special)
+    {
+        foreach (var node in Node.FindAllWithTag(NewsGuideMarker.USER_GUIDE_TAG))
+            if (
+                node.ActiveInHierarchy
+                && node.GetComponent<NewsGuideMarker>() is { } marker
+                && marker.guideStep == step
+                && marker.specialMarker == special
+            )
+                return marker;
+        return null;
+    }
+
+    public static void FinishGuideStepExt(
+        NewsGuideSteps step,
+        float delay = 0,
+        bool waitManual = false
+    ) => instance?.FinishGuideStep(step, delay, waitManual);
+
+    public static void StartNextGuideStep() => instance?.StartGuideStep();
+
+    public void FinishGuideStep(NewsGuideSteps step, float delay, bool waitManual)
+    {
+        if (step != _currentGuideStep)
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Warning(
+                    "NewsGuideController.FinishGuideStep("
+                        + step
+                        + ") Not Matched with _currentGuideStep : "
+                        + _currentGuideStep
+                );
+            return;
+        }
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("NewsGuideController.FinishGuideStep(" + step + ")");
+        if (waitManual)
+            _mask?.Hide();
+        if (_arrow is not null)
+        {
+            _arrow.Deactivate();
+            _arrow.SetParent(Node);
+            _arrow.Node.SetActive(false);
+        }
+        if (waitManual)
+            return;
+        _currentGuideStep = NewsGuideSteps.NONE;
+        if (delay > 0)
+            CoroutineUtil.StartCor(StartLater(delay));
+        else
+            StartGuideStep();
+    }
+
+    private IEnumerator StartLater(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        if (this.IsAlive())
+            StartGuideStep();
+    }
+
+    public static void ForceFinishAllGuideProcess(string reason)
+    {
+        if (instance is not { } guide)
+            return;
+        LumvaleLog.Error(
+            "NewsGuideController.ForceFinishAllGuideProcess() _currentGuideStep: "
+                + guide._currentGuideStep
+                + "reason: "
+                + reason
+        );
+        guide.DestroyGuideController();
+    }
+
+    public static void ForceFinishAllGuideProcessWitoutLog() => instance?.DestroyGuideController();
+
+    private void DestroyGuideController()
+    {
+        if (!this.IsAlive())
+            return;
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("NewsGuideController.DestroyGuideController()");
+        _currentGuideType = NewsGuideType.NONE;
+        _guideSteps.Clear();
+        _arrow?.Deactivate();
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+        Node.Destroy(Node);
+    }
+}
+
+/// <summary>Starts a guide: makes its canvas over the context that runs the command.</summary>
+public sealed class GuideUserFromNewsCommand : Command
+{
+    public override void Execute()
+    {
+        if (Data is not NewsGuideType type)
+            return;
+        // Under the kept entry object, so that a guide outlives the scene switches it asks for.
+        var parent =
+            ApplicationContextView.applicationContextObject is { } entry && entry.IsAlive()
+                ? entry
+                : null;
+        if (
+            EngineLoop.Current?.Templates.Instantiate(NewsGuideController.CanvasPath, parent)
+            is not { } canvas
+        )
+            return;
+        if (canvas.GetComponent<NewsGuideController>() is not { } controller)
+        {
+            Node.Destroy(canvas);
+            return;
+        }
+        controller.Initialize(type);
+    }
+}
+
+internal static class NewsGuideTemplates
+{
+    public const int SortingOrder = 240;
+
+    [Template(NewsGuideController.CanvasPath)]
+    private static Node Canvas()
+    {
+        var root = Kit.ScreenCanvas("NewsGuideCanvas", SortingOrder);
+        var maskNode = Kit.Box("Mask");
+        maskNode.SetParent(root, false);
+        maskNode.Rect().Stretch();
+        var maskImage = maskNode.AddComponent<Image>();
+        maskImage.RaycastTarget = false;
+        maskNode.SetActive(false);
+        var mask = maskNode.AddComponent<NewsGuideMask>();
+        mask._maskImageContainer = maskImage;
+        mask._maskColor = Palette.Get("plum");
+        var arrowNode = Kit.Box("Arrow");
+        arrowNode.SetParent(root, false);
+        var image = Kit.Icon("ArrowImage", "tutorial_arrow", 88);
+        image.SetParent(arrowNode, false);
+        var arrow = arrowNode.AddComponent<NewsGuideArrow>();
+        arrow.arrowGO = image;
+        var controller = root.AddComponent<NewsGuideController>();
+        controller._arrow = arrow;
+        controller._mask = mask;
+        return root;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.News;
+
+/// <summary>
+/// The read-only text of a message or an announcement: links open on a click, a long press copies the
+/// whole text and a scroll moves the news list. Only web addresses reach the browser.
+/// </summary>
+public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHandler, IScrollHandler
+{
+    public const string InviteLinkId = "OPEN_POPUP_INVITE_NEIGHBORS";
+    private const float LongPressSeconds = 1.2f;
+    private const float PressSlop = 10;
+
+    public Label? _text { get; set; }
+    private ScrollRectHelper? _recthelper;
+    private string _defaultText = "";
+    private Action<string>? _callbackAfterOpeningURL;
+    private Vector2 _startInputPost;
+    private bool _peressedNow;
+    private float _pointerDownTimstamp;
+
+    /// <summary>Where an address goes; the system browser in the game.</summary>
+    public static Action<string> OpenUrl { get; set; } = url => Application.OpenUrl(url);
+
+    private Label? Text => _text ??= GetComponent<Label>();
+
+    public void Initialize(ScrollRectHelper? helper)
+    {
+        _recthelper = helper;
+        if (helper is not null)
+            helper.OnClick += OnForwardedClick;
+    }
+
+    public void SetText(string value)
+    {
+        _defaultText = value;
+        if (Text is { } label)
+        {
+            label.RichText = true;
+            label.Text = value;
+            label.RaycastTarget = true;
+        }
+    }
+
+    public void SetCallbackAfterOpeningUrl(Action<string>? callback) =>
+        _callbackAfterOpeningURL = callback;
+
+    public IReadOnlyList<Engine.Text.TextLink>? GetLinksFromText() =>
+        Text is { } label && label.Text.Length > 0 ? label.Layout.Links : null;
+
+    public void DestroyComponent()
+    {
+        if (_recthelper is not null)
+            _recthelper.OnClick -= OnForwardedClick;
+        _recthelper = null;
+    }
+
+    public void OnScroll(PointerEventData eventData) => _recthelper?.OnScroll(eventData);
+
+    private void OnForwardedClick(PointerEventData eventData) => OnPointerClick(eventData);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (
+            eventData.Dragging
+            || !Node.ActiveInHierarchy
+            || Text is not { } label
+            || label.Text.Length == 0
+        )
+            return;
+        var local = RectTransformUtility.ScreenToLocal(label.Rect(), eventData.Position);
+        if (label.FindLinkAt(local) is not { } link)
+            return;
+        CommonSounds.Click();
+        _callbackAfterOpeningURL?.Invoke(link.Id);
+        if (link.Id == InviteLinkId)
+        {
+            // TODO(Services): NativeShareController.ShareText with SHARE_LINK_FRIEND_INVITE_SUBJECT and the
+            // body SHARE_LINK_FRIEND_INVITE_BODY formatted with the invite link, tracked as its share.
+            return;
+        }
+        // A link in a text may come from another player: only web addresses are opened.
+        if (SafeLinks.IsWebAddress(link.Id))
+            OpenUrl(link.Id);
+    }
+
+    protected override void Update()
+    {
+        if (Text is not { } label || label.Text.Length == 0)
+            return;
+        var position = Input.MousePosition;
+        if (!_peressedNow)
+        {
+            if (!Input.GetMouseButtonDown(0))
+                return;
+            var local = RectTransformUtility.ScreenToLocal(label.Rect(), position);
+            if (!label.Rect().Rect.Contains(local))
+                return;
+            _peressedNow = true;
+            _pointerDownTimstamp = (float)Time.RealtimeSinceStartup;
+            _startInputPost = position;
+            return;
+        }
+        var moved = Vector2.Abs(position - _startInputPost);
+        if (!Input.GetMouseButton(0) || moved.X > PressSlop || moved.Y > PressSlop)
+        {
+            _peressedNow = false;
+            return;
+        }
+        if ((float)Time.RealtimeSinceStartup - _pointerDownTimstamp <= LongPressSeconds)
+            return;
+        _peressedNow = false;
+        NewsContent.CopyText(_defaultText);
+    }
+}
+
+/// <summary>Players' own texts are shown as they typed them, never read as markup.</summary>
+public static class NewsText
+{
+    // A zero-width space after each '<' keeps the text looking the same while no tag can start.
+    public static string Plain(string? text) =>
+        string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<\u200B", StringComparison.Ordinal);
+
+    /// <summary>The news time in the device's local time, as the list shows it.</summary>
+    public static string Date(long timestamp) =>
+        LumvaleTimeUtil
+            .GetDateTimeFromUnix(timestamp)
+            .ToLocalTime()
+            .ToString("MM/dd/yyyy hh:mm", System.Globalization.CultureInfo.InvariantCulture);
+}

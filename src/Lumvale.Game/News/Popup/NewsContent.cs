@@ -1,0 +1,500 @@
+using System.Collections;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.News;
+
+/// <summary>
+/// The mailbox window: tabs with badges of new news, the eight lists, contact and about buttons, and a
+/// copy mode in which news texts can be copied to the clipboard.
+/// </summary>
+public sealed class NewsContent : BasePopupContent
+{
+    public enum TabType
+    {
+        ALL = 0,
+        MESSAGES = 1,
+        GIFTS = 2,
+        SENT_GIFTS = 3,
+        DEV_GIFTS = 4,
+        DEV_NEWS = 5,
+        EVENTS = 6,
+        HELP = 7,
+    }
+
+    public const float LONG_TAP_DURATION = 1.2f;
+    private const float CopyModeSeconds = 3f;
+    private const float CopyModeSlop = 100;
+
+    private static NewsContent? _instance;
+    private static bool _isEnableCopyingFromTexts;
+
+    public static NewsContent? instance => _instance.IsAlive() ? _instance : null;
+
+    public TabType tabType { get; private set; }
+
+    private NewsModelsVO? _modelsVO;
+    private NewsModel? _newsModel;
+    private readonly Dictionary<NewsTypes, NewsGroupPopupItem> _groups = [];
+    private readonly Dictionary<string, (Label Title, Label? Count)> _tabs = [];
+    private Label? _currentSelectedFilter;
+    private Scrollbar? _scrollbar;
+    private ScrollRect? _scroll;
+    private Node? _newsGroupsParent;
+    private float _scrollOffset = 0.5f;
+    private float _longTapDelay;
+    private System.Numerics.Vector2 _startTouchPos;
+    private Engine.UI.Button? _contactDevelopersButton;
+    private Engine.UI.Button? _aboutUsButton;
+    private int _lastRebuildFrameCount = -1;
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.POPUP_NEWS_HEADER;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    // Group order on the page, and the tab that shows each.
+    private static readonly NewsTypes[] GroupOrder =
+    [
+        NewsTypes.GIFTS_FROM_DEVS,
+        NewsTypes.NEWS_FROM_DEVS,
+        NewsTypes.BIRTHDAY_REMINDER,
+        NewsTypes.MESSAGE,
+        NewsTypes.NEIGHBOR_REQUEST,
+        NewsTypes.GIFT,
+        NewsTypes.SENT_GIFT,
+        NewsTypes.HELP_REQUEST,
+    ];
+
+    public IReadOnlyDictionary<NewsTypes, NewsGroupPopupItem> groups => _groups;
+
+    public override void InitializeContentElements()
+    {
+        base.InitializeContentElements();
+        _scroll = Node.FindDescendant("NewsList")?.GetComponent<ScrollRect>();
+        _scrollbar = _scroll?.VerticalScrollbar;
+        _newsGroupsParent = Node.FindDescendant("Content");
+        foreach (var type in GroupOrder)
+            if (
+                Node.FindDescendant("Group" + (int)type)?.GetComponent<NewsGroupPopupItem>() is
+                { } group
+            )
+                _groups[type] = group;
+        foreach (
+            var tab in new[]
+            {
+                "All",
+                "Messages",
+                "Requests",
+                "Gifts",
+                "Sent",
+                "TeamGifts",
+                "TeamNews",
+                "Help",
+            }
+        )
+            if (
+                Node.FindDescendant(tab + "Tab") is { } node
+                && node.FindDescendant("Title")?.GetComponent<Label>() is { } title
+            )
+                _tabs[tab] = (
+                    title,
+                    node.FindDescendant("Badge")?.FindDescendant("Text")?.GetComponent<Label>()
+                );
+        _contactDevelopersButton = Node.FindDescendant("ContactButton")
+            ?.GetComponent<Engine.UI.Button>();
+        _aboutUsButton = Node.FindDescendant("AboutButton")?.GetComponent<Engine.UI.Button>();
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _contactDevelopersButton?.OnClick.AddListener(OnContactDevelopersButtonClick);
+        _aboutUsButton?.OnClick.AddListener(OnAboutUsButtonClick);
+        foreach (var (name, action) in TabActions())
+            Node.FindDescendant(name + "Tab")
+                ?.GetComponent<Engine.UI.Button>()
+                ?.OnClick.AddListener(action);
+    }
+
+    public override void RemoveListeners()
+    {
+        base.RemoveListeners();
+        _contactDevelopersButton?.OnClick.RemoveListener(OnContactDevelopersButtonClick);
+        _aboutUsButton?.OnClick.RemoveListener(OnAboutUsButtonClick);
+        foreach (var (name, _) in TabActions())
+            Node.FindDescendant(name + "Tab")
+                ?.GetComponent<Engine.UI.Button>()
+                ?.OnClick.RemoveAllListeners();
+    }
+
+    private IEnumerable<(string, Action)> TabActions() =>
+        [
+            ("All", OnShowAllNewsButtonHandler),
+            ("Messages", ShowMessages),
+            ("Requests", ShowNeighborRequests),
+            ("Gifts", ShowGifts),
+            ("Sent", ShowSentGifts),
+            ("TeamGifts", ShowGiftsFromDevs),
+            ("TeamNews", ShowNewsFromDevs),
+            ("Help", ShowHelpRequests),
+        ];
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        _instance = this;
+        _isEnableCopyingFromTexts = FeatureTestingConfig.IsCanShow(
+            FeatureTestingTypes.COPY_TEXTS_FROM_NEWS_POPUP
+        );
+        if (
+            _contactDevelopersButton?.Node.FindDescendant("Text")?.GetComponent<Label>() is
+            { } contact
+        )
+            contact.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.POPUP_NEWS_CONTACT_DEVELOPER
+            );
+        if (_aboutUsButton is not null)
+        {
+            if (_aboutUsButton.Node.FindDescendant("Text")?.GetComponent<Label>() is { } about)
+                about.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.POPUP_NEWS_ABOUT_US_DESC
+                );
+            _aboutUsButton.Node.SetActive(
+                FeatureTestingConfig.IsCanShow(FeatureTestingTypes.ABOUT_US_IN_NEWS)
+            );
+        }
+        if (popupData?.data is not NewsModelsVO vo)
+            return;
+        _modelsVO = vo;
+        _newsModel = vo.newsModel;
+        foreach (var type in GroupOrder)
+            if (_groups.TryGetValue(type, out var group))
+            {
+                group.SetupExternalLinks(this, vo);
+                group.SetupDispatcherLink(popupData.dispatcherLink);
+                group.RebuildParentLayoutAction += RebuildPopupLayout;
+                group.ClosePopupAction += ClosePopupRequestFromPopupItem;
+            }
+        Subscribe(true);
+        _newsModel.RemoveSpecificNews();
+        _newsModel.CalculateAndDispatchNewsCount(true);
+        if (_tabs.TryGetValue("All", out var all))
+            all.Title.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.POPUP_NEWS_FILTER_ALL
+            );
+        switch (vo.startPage)
+        {
+            case NewsModelsVO.NewsStartPage.ALL:
+                ShowAllNews();
+                break;
+            case NewsModelsVO.NewsStartPage.GIFTS:
+                _currentSelectedFilter = all.Title;
+                tabType = TabType.GIFTS;
+                SetupFilter("Gifts", NewsTypes.GIFT);
+                CommonSounds.Click();
+                break;
+            case NewsModelsVO.NewsStartPage.INVITES:
+                _currentSelectedFilter = all.Title;
+                tabType = TabType.EVENTS;
+                SetupFilter("Requests", NewsTypes.NEIGHBOR_REQUEST, NewsTypes.BIRTHDAY_REMINDER);
+                CommonSounds.Click();
+                break;
+            default:
+                LumvaleLog.Error(
+                    "UNSUPPORT NewsStartPage, CHECK NewsModelsVO.NewsStartPage enum!!!"
+                );
+                break;
+        }
+    }
+
+    private void Subscribe(bool on)
+    {
+        if (_newsModel is not { } model)
+            return;
+        if (on)
+        {
+            model.GiftsFromDevsCountChangedAction += OnTeamGifts;
+            model.NewsFromDevsCountChangedAction += OnTeamNews;
+            model.SentGiftsCountChangedAction += OnSent;
+            model.MessagesCountChangedAction += OnMessages;
+            model.RecrivedGiftsCountChangedAction += OnGifts;
+            model.RequestsCountChangedAction += OnRequests;
+            model.HelpRequestsCountChangedAction += OnHelp;
+            model.BirthdayRemindersCountChangeAction += OnRequests;
+        }
+        else
+        {
+            model.GiftsFromDevsCountChangedAction -= OnTeamGifts;
+            model.NewsFromDevsCountChangedAction -= OnTeamNews;
+            model.SentGiftsCountChangedAction -= OnSent;
+            model.MessagesCountChangedAction -= OnMessages;
+            model.RecrivedGiftsCountChangedAction -= OnGifts;
+            model.RequestsCountChangedAction -= OnRequests;
+            model.HelpRequestsCountChangedAction -= OnHelp;
+            model.BirthdayRemindersCountChangeAction -= OnRequests;
+        }
+    }
+
+    private void OnTeamGifts(uint count) =>
+        SetTab("TeamGifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS_FROM_DEV_BUTTON, count);
+
+    private void OnTeamNews(uint count) =>
+        SetTab("TeamNews", LocalizationKeys.POPUP_NEWS_FILTER_NEWS_FROM_DEV_BUTTON, count);
+
+    private void OnSent(uint count) =>
+        SetTab("Sent", LocalizationKeys.POPUP_NEWS_FILTER_SENT_GIFTS, count);
+
+    private void OnMessages(uint count) =>
+        SetTab("Messages", LocalizationKeys.POPUP_NEWS_FILTER_MESSAGES, count);
+
+    private void OnGifts(uint count) =>
+        SetTab("Gifts", LocalizationKeys.POPUP_NEWS_FILTER_GIFTS, count);
+
+    private void OnHelp(uint count) =>
+        SetTab("Help", LocalizationKeys.POPUP_NEWS_FILTER_HELP_REQUESTS_BUTTON, count);
+
+    // Birthday reminders are counted on the requests tab, whose page shows both lists.
+    private void OnRequests(uint _) =>
+        SetTab(
+            "Requests",
+            LocalizationKeys.POPUP_NEWS_FILTER_NEIGHBOR_REQUESTS_BUTTON,
+            (_newsModel?.requestsCount ?? 0) + (_newsModel?.birthdayRemindersCount ?? 0)
+        );
+
+    private void SetTab(string tab, LocalizationKeys title, uint count)
+    {
+        if (!_tabs.TryGetValue(tab, out var labels))
+            return;
+        // Some titles carry a "({0})" of their own; the badge shows the count instead.
+        labels.Title.Text = LocalizationUtil
+            .GetStringByKey(title)
+            .Replace(" ({0})", "", StringComparison.Ordinal);
+        if (labels.Count is null)
+            return;
+        labels.Count.Node.Parent?.SetActive(count != 0);
+        labels.Count.Text = GetCountText(count);
+    }
+
+    public static string GetCountText(uint count) =>
+        count > ApplicationConstants.NEWS_POPUP_COUNT_LIMIT_FOR_HEADERS
+            ? ApplicationConstants.NEWS_POPUP_COUNT_LIMIT_FOR_HEADERS + "+"
+            : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void OnShowAllNewsButtonHandler()
+    {
+        ShowAllNews();
+        CommonSounds.Click();
+    }
+
+    public void ShowAllNews()
+    {
+        if (
+            _tabs.TryGetValue("All", out var all)
+            && ReferenceEquals(_currentSelectedFilter, all.Title)
+        )
+            return;
+        Select("All");
+        tabType = TabType.ALL;
+        var drawn = 0;
+        foreach (var type in GroupOrder)
+        {
+            if (type == NewsTypes.SENT_GIFT)
+                continue;
+            if (!_groups.TryGetValue(type, out var group))
+            {
+                LumvaleLog.Error("You try to draw news in NULLed group item");
+                continue;
+            }
+            drawn += group.DrawNews(
+                true,
+                ApplicationConstants.NEWS_POPUP_MAX_DRAW_COUNT_VIEW_ALL_PAGE,
+                false,
+                false
+            );
+            group.Show();
+        }
+        _scrollOffset = 1f / drawn;
+        if (_groups.TryGetValue(NewsTypes.SENT_GIFT, out var sent))
+            sent.Hide();
+        RebuildNow();
+        if (_scrollbar is not null)
+            _scrollbar.Value = 1;
+    }
+
+    public void ShowMessages() => Tab(TabType.MESSAGES, "Messages", NewsTypes.MESSAGE);
+
+    public void ShowGifts() => Tab(TabType.GIFTS, "Gifts", NewsTypes.GIFT);
+
+    public void ShowSentGifts() => Tab(TabType.SENT_GIFTS, "Sent", NewsTypes.SENT_GIFT);
+
+    public void ShowGiftsFromDevs() =>
+        Tab(TabType.DEV_GIFTS, "TeamGifts", NewsTypes.GIFTS_FROM_DEVS);
+
+    public void ShowNewsFromDevs() => Tab(TabType.DEV_NEWS, "TeamNews", NewsTypes.NEWS_FROM_DEVS);
+
+    public void ShowHelpRequests() => Tab(TabType.HELP, "Help", NewsTypes.HELP_REQUEST);
+
+    public void ShowNeighborRequests() =>
+        Tab(TabType.EVENTS, "Requests", NewsTypes.NEIGHBOR_REQUEST, NewsTypes.BIRTHDAY_REMINDER);
+
+    private void Tab(TabType type, string tab, NewsTypes first, NewsTypes? second = null)
+    {
+        tabType = type;
+        SetupFilter(tab, first, second);
+        CommonSounds.Click();
+    }
+
+    private void Select(string tab)
+    {
+        if (!_tabs.TryGetValue(tab, out var labels))
+            return;
+        foreach (var (_, (title, _)) in _tabs)
+            if (title.Node.Parent?.GetComponent<Image>() is { } back)
+                back.Sprite = Theme.Required.Control("tab.inactive");
+        if (labels.Title.Node.Parent?.GetComponent<Image>() is { } chosen)
+            chosen.Sprite = Theme.Required.Control("tab.active");
+        _currentSelectedFilter = labels.Title;
+    }
+
+    private void SetupFilter(string tab, NewsTypes first, NewsTypes? second = null)
+    {
+        if (
+            _tabs.TryGetValue(tab, out var labels)
+            && ReferenceEquals(_currentSelectedFilter, labels.Title)
+        )
+            return;
+        Select(tab);
+        foreach (var (type, group) in _groups)
+            if (type != first && type != second)
+                group.Hide();
+        var drawn = 0;
+        foreach (var type in second is { } other ? new[] { first, other } : [first])
+            if (_groups.TryGetValue(type, out var group))
+            {
+                group.Show();
+                drawn += group.DrawNews(
+                    true,
+                    ApplicationConstants.NEWS_POPUP_MAX_DRAW_COUNT_VIEW_INDIVIDUAL_PAGE,
+                    true,
+                    false
+                );
+            }
+        _scrollOffset = 1f / drawn;
+        RebuildNow();
+        if (_scrollbar is not null)
+            _scrollbar.Value = 1;
+    }
+
+    private void RebuildNow()
+    {
+        if (_newsGroupsParent is not null)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_newsGroupsParent.Rect());
+    }
+
+    private void RebuildPopupLayout()
+    {
+        if (showOrHideAnimationNow || _newsGroupsParent is null)
+            return;
+        var frame = Time.FrameCount;
+        if (frame == _lastRebuildFrameCount)
+            return;
+        _lastRebuildFrameCount = frame;
+        LayoutRebuilder.MarkLayoutForRebuild(_newsGroupsParent.Rect());
+    }
+
+    private void ClosePopupRequestFromPopupItem() => BasePopupClosedAction?.Invoke();
+
+    public void OnScrollButtonClicked(bool isDownBtn)
+    {
+        if (_scrollbar is null)
+            return;
+        _scrollbar.Value = Math.Clamp(
+            _scrollbar.Value + (isDownBtn ? -_scrollOffset : _scrollOffset),
+            0,
+            1
+        );
+        CommonSounds.Click();
+    }
+
+    public static bool IsEnableCopyingFromTexts() => _isEnableCopyingFromTexts;
+
+    /// <summary>Copies a news text without its markup and says so at the bottom of the popup.</summary>
+    public static void CopyText(string text)
+    {
+        if (instance is not { } open)
+            return;
+        CopyToClipboardUtil.Copy(StringUtil.StripHTML(text));
+        open.ShowNotify();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_isEnableCopyingFromTexts)
+            return;
+        if (Input.GetMouseButtonDown(0) && Input.TouchCount <= 1)
+            _startTouchPos = Input.MousePosition;
+        if (Input.GetMouseButton(0) && Input.TouchCount <= 1)
+        {
+            _longTapDelay += Time.DeltaTime;
+            if (
+                System.Numerics.Vector2.Distance(Input.MousePosition, _startTouchPos) < CopyModeSlop
+                && _longTapDelay > CopyModeSeconds
+            )
+            {
+                EnableCopyingFromTexts();
+                _longTapDelay = 0;
+            }
+        }
+        else
+            _longTapDelay = 0;
+    }
+
+    private void EnableCopyingFromTexts()
+    {
+        _isEnableCopyingFromTexts = true;
+        foreach (var group in _groups.Values)
+            group.EnableCopyingFromTexts();
+        LumvaleLog.Info("EnableCopyingFromTexts");
+    }
+
+    private void OnContactDevelopersButtonClick()
+    {
+        LumvaleLog.Info("OnContactDevelopersButtonClick");
+        popupData?.dispatcherLink?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.CONTACT_DEVELOPERS_CONTENT, PopupQueueType.Popup)
+        );
+        CommonSounds.Click();
+    }
+
+    private void OnAboutUsButtonClick()
+    {
+        popupData?.dispatcherLink?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.ABOUT_US_CONTENT, PopupQueueType.Popup)
+        );
+        CommonSounds.Click();
+    }
+
+    public override void DestroyContentElements()
+    {
+        Subscribe(false);
+        foreach (var group in _groups.Values)
+        {
+            group.RebuildParentLayoutAction -= RebuildPopupLayout;
+            group.ClosePopupAction -= ClosePopupRequestFromPopupItem;
+            group.Destroy();
+        }
+        var dispatcher = popupData?.dispatcherLink;
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+        base.DestroyContentElements();
+        dispatcher?.Dispatch(NewsEvents.HIDE_NEWS_POPUP);
+    }
+}

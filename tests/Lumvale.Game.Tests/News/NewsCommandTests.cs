@@ -1,0 +1,215 @@
+using System.Text;
+using Lumvale.Game.Config;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Net;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Ioc;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.News;
+
+/// <summary>Answering and sending news against a scripted server.</summary>
+public sealed class NewsCommandTests : IDisposable
+{
+    private readonly NewsModel _news = new();
+    private readonly UserModel _user = new();
+    private readonly NewsTestContext _context;
+    private readonly List<RequestObject> _sent = [];
+
+    public NewsCommandTests()
+    {
+        Context.FirstContext?.OnRemove();
+        UpdateNewsStatusCommand.ResetForTests();
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500 });
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.AWARDS,
+            new AwardsConfig([new AwardVO { id = 31, coins = 150 }])
+        );
+        _context = new NewsTestContext(_news, _user, configs);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        UpdateNewsStatusCommand.ResetForTests();
+    }
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()!(reply);
+    }
+
+    private void Hold(
+        string id,
+        NewsTypes type,
+        params (NewsAttachmentTypes Type, string Data)[] attachments
+    ) =>
+        _news.AddNewsRange([
+            new NewsDataSerializable
+            {
+                id = id,
+                type = type,
+                interlocutorID = 7,
+                attachments =
+                [
+                    .. attachments.Select(
+                        (a, i) =>
+                            new NewsAttachmentSerializable
+                            {
+                                id = (uint)i + 1,
+                                type = a.Type,
+                                data = JToken.Parse(a.Data),
+                            }
+                    ),
+                ],
+            },
+        ]);
+
+    private void Update(UpdateNewsStatusEventData data) =>
+        _context.Dispatcher.Dispatch(NewsEvents.UPDATE_NEWS_STATUS, data);
+
+    [Fact]
+    public void A_refused_gift_is_new_again_and_its_award_leaves_the_shown_coins()
+    {
+        Hold("g", NewsTypes.GIFTS_FROM_DEVS, (NewsAttachmentTypes.AWARD, """{"aids":[31]}"""));
+        var taken = 0;
+        Update(
+            new UpdateNewsStatusEventData("g", NewsStatuses.NEW)
+                .AddAttachment(1, NewsAttachmentStatuses.ACCEPTED)
+                .AddCallback(() => taken++)
+        );
+        Assert.Equal(650u, _user.GetCoins());
+        Assert.Equal(0u, _news.giftsFromDevsCount);
+
+        Answer(Assert.Single(_sent), ResponseType.ERROR, """{"m":"storage","c":409}""");
+        Assert.Equal(500u, _user.GetCoins());
+        Assert.Equal(NewsAttachmentStatuses.NEW, _news.GetNewsByID("g")!.attachments[0].status);
+        Assert.Equal(1u, _news.giftsFromDevsCount);
+        Assert.Equal(0, taken);
+
+        Update(
+            new UpdateNewsStatusEventData("g", NewsStatuses.NEW)
+                .AddAttachment(1, NewsAttachmentStatuses.ACCEPTED)
+                .AddCallback(() => taken++)
+        );
+        Answer(
+            _sent[1],
+            ResponseType.SUCCESS,
+            """{"gift_instance_ids":[],"award_instance_ids":[]}"""
+        );
+        Assert.Equal(650u, _user.GetCoins());
+        Assert.Equal(1, taken);
+    }
+
+    [Fact]
+    public void An_ingredient_gift_is_given_once_and_a_refusal_takes_it_back_with_the_news()
+    {
+        Hold("h", NewsTypes.GIFT, (NewsAttachmentTypes.INGREDIENTS, """{"i":11,"q":2}"""));
+        Assert.Equal(NewsTypes.HELP_REQUEST_GIFT, _news.GetNewsByID("h")!.type);
+        Update(
+            new UpdateNewsStatusEventData("h", NewsStatuses.ACCEPTED).AddAttachment(
+                1,
+                NewsAttachmentStatuses.ACCEPTED
+            )
+        );
+        Assert.Equal(2, _user.userFood.GetIngredientData(11)!.count);
+        Assert.Null(_news.GetNewsByID("h"));
+
+        Answer(Assert.Single(_sent), ResponseType.ERROR, """{"m":"gone","c":404}""");
+        Assert.Equal(0, _user.userFood.GetIngredientData(11)!.count);
+        Assert.Equal(NewsStatuses.NEW, _news.GetNewsByID("h")!.status);
+    }
+
+    [Fact]
+    public void A_reply_is_recorded_at_once_and_a_gift_asks_for_the_reduced_reload()
+    {
+        Hold("m", NewsTypes.MESSAGE);
+        var reloads = new List<object?>();
+        var results = new List<object>();
+        _context.Dispatcher.AddListener(EventKey.Of(NewsEvents.GET_NEWS), e => reloads.Add(e.Data));
+        var batch = new AllSendedNewsEventData().SetupCallback(results.Add);
+        batch
+            .AddNews(NewsTypes.MESSAGE)
+            .ToUser(7)
+            .WithMessage("first")
+            .WithPreviewMessageHashID("m");
+        batch
+            .AddNews(NewsTypes.MESSAGE)
+            .ToUser(7)
+            .WithMessage("second")
+            .WithPreviewMessageHashID("m");
+        batch
+            .AddNews(NewsTypes.GIFT)
+            .ToUser(7)
+            .WithBuyedGiftAssets(2001, 1, 7, false)
+            .WithWrap(2107, -1);
+        _context.Dispatcher.Dispatch(NewsEvents.SEND_NEWS, batch);
+
+        var reply = _news.GetNewsByID("m")!.GetAttachmentByType(NewsAttachmentTypes.REPLY_MESSAGE)!;
+        Assert.Equal("first", ((TextAttachmentData)reply.data!).previousMessage);
+        var body = JObject.Parse(
+            Newtonsoft.Json.JsonConvert.SerializeObject(
+                Assert.Single(_sent).data,
+                Game.App.ApplicationConstants.jsonSerializerSettings
+            )
+        );
+        var gift = body["n"]![2]!;
+        Assert.Equal(7, (int)gift["tr"]!["s"]!);
+        Assert.Null(gift["tr"]!["r"]);
+        Assert.Equal(0, (int)gift["a"]!["w"]!["o"]!);
+
+        Answer(_sent[0], ResponseType.SUCCESS, "{}");
+        Assert.Equal([true], results.Cast<bool>());
+        Assert.Equal([true], reloads.Cast<bool>());
+    }
+
+    private sealed class NewsTestContext(
+        NewsModel news,
+        UserModel user,
+        ApplicationConfigsModel configs
+    ) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            var awards = new AwardManager();
+            awards.SetupUserModel(user);
+            InjectionBinder.Bind<NewsModel>().ToValue(news);
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder.Bind<AwardManager>().ToValue(awards);
+            InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(new GeneralNeighborsModel());
+            CommandBinder.Bind(NewsEvents.UPDATE_NEWS_STATUS).To<UpdateNewsStatusCommand>();
+            CommandBinder.Bind(NewsEvents.SEND_NEWS).To<SendNewsCommand>();
+        }
+    }
+}
+
+public sealed class NewsGuideTests
+{
+    [Fact]
+    public void A_text_has_each_of_its_tags_filled()
+    {
+        var text = GiftsFromDevsNewsPopupItem.Fill(
+            "{PET} and {PLAYMATE} say hi to {USER_ID}, {PET}!",
+            main => main ? "Biscuit" : "<b>Pip</b>",
+            () => "pa0"
+        );
+        Assert.Equal("Biscuit and <\u200Bb>Pip<\u200B/b> say hi to <b>pa0</b>, Biscuit!", text);
+        Assert.Equal(
+            "your pet meets your playmate",
+            GiftsFromDevsNewsPopupItem.Fill("{PET} meets {PLAYMATE}", _ => null, () => "")
+        );
+    }
+}

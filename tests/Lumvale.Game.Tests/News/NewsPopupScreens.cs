@@ -1,0 +1,217 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.News;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.News;
+
+/// <summary>The news popup with a mailbox of every kind, on each device, kept as pictures.</summary>
+public sealed class NewsPopupScreens
+{
+    private static NewsAttachmentSerializable Attachment(
+        NewsAttachmentTypes type,
+        string data,
+        uint id
+    ) =>
+        new()
+        {
+            id = id,
+            type = type,
+            data = JToken.Parse(data),
+        };
+
+    private static NewsAttachmentSerializable From(string first, string last = "") =>
+        Attachment(NewsAttachmentTypes.USER_INFO, $$"""{"fn":"{{first}}","ln":"{{last}}"}""", 0);
+
+    private static NewsDataSerializable Record(
+        string id,
+        NewsTypes type,
+        long time,
+        string message,
+        params NewsAttachmentSerializable[] attachments
+    ) =>
+        new()
+        {
+            id = id,
+            type = type,
+            timestamp = time,
+            interlocutorID = 12,
+            message = message,
+            attachments = [.. attachments],
+        };
+
+    private static NewsModel Mailbox(int messages)
+    {
+        var model = new NewsModel();
+        var records = new List<NewsDataSerializable>
+        {
+            Record(
+                "guide",
+                NewsTypes.NEWS_FROM_DEVS,
+                1_800_000_300,
+                "Your pets can each have a room of their own. See <link=\"https://example.org/rooms\"><color=#4a8fc7>how</color></link>.",
+                From("Mira", "Dovell"),
+                Attachment(NewsAttachmentTypes.CLIENT_ACTION, """{"ca":4,"pf":0,"gt":2}""", 1)
+            ),
+            Record(
+                "welcome",
+                NewsTypes.GIFTS_FROM_DEVS,
+                1_800_000_200,
+                "A little something to start your home with!",
+                From("Mira", "Dovell"),
+                Attachment(NewsAttachmentTypes.AWARD, """{"aids":[31]}""", 1)
+            ),
+            Record(
+                "gift",
+                NewsTypes.GIFT,
+                1_800_000_100,
+                "",
+                From("Tomas", "Reed"),
+                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":2}""", 1)
+            ),
+            Record(
+                "help",
+                NewsTypes.HELP_REQUEST,
+                1_800_000_050,
+                "",
+                From("Ivy"),
+                Attachment(NewsAttachmentTypes.INGREDIENTS, """{"i":1,"q":3}""", 1)
+            ),
+            Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim")),
+            Record(
+                "birthday",
+                NewsTypes.BIRTHDAY_REMINDER,
+                1_800_000_030,
+                "Today is Biscuit's birthday!",
+                From("Ola")
+            ),
+        };
+        for (var i = 0; i < messages; i++)
+            records.Add(
+                Record(
+                    "m" + i,
+                    NewsTypes.MESSAGE,
+                    1_800_000_000 + i,
+                    "Hello <b>neighbour</b> number " + i,
+                    From("Ann", "Lee")
+                )
+            );
+        model.AddNewsRange(records);
+        model.isInited = true;
+        return model;
+    }
+
+    private static void AssertReadable(PopupStage stage)
+    {
+        var shown = stage.Dialog.content;
+        Assert.NotNull(shown);
+        foreach (var label in shown.Node.GetComponentsInChildren<Label>())
+            Assert.False(
+                label.Text.StartsWith('<') && !label.RichText,
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
+        Assert.Empty(stage.Errors);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_mailbox_shows_every_kind_with_its_badges(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var model = Mailbox(3);
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = new NewsModelsVO { newsModel = model },
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-NewsContent-" + device);
+        var content = (NewsContent)stage.Dialog.content!;
+        var root = content.Node;
+        Assert.Equal(
+            "3",
+            root.FindDescendant("MessagesTab")!
+                .FindDescendant("Badge")!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        Assert.Equal(
+            "2",
+            root.FindDescendant("RequestsTab")!
+                .FindDescendant("Badge")!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        Assert.False(root.FindDescendant("SentTab")!.FindDescendant("Badge")!.ActiveSelf);
+        // A player's markup shows as typed; the team's links stay links.
+        var message = content
+            .groups[NewsTypes.MESSAGE]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
+        Assert.Contains("neighbour", message.Layout.Text);
+        Assert.Contains("<", message.Layout.Text);
+        var guide = content
+            .groups[NewsTypes.NEWS_FROM_DEVS]
+            .items[0]
+            .Node.FindDescendant("Message")!
+            .GetComponent<Label>()!;
+        Assert.Single(guide.Layout.Links);
+        AssertReadable(stage);
+    }
+
+    [Fact]
+    public void Tabs_and_show_more_draw_ten_more_and_a_delete_asks_once()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var answers = new List<UpdateNewsStatusEventData>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(NewsEvents.UPDATE_NEWS_STATUS),
+            e => answers.Add((UpdateNewsStatusEventData)e.Data!)
+        );
+        var model = Mailbox(45);
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = new NewsModelsVO { newsModel = model },
+            }
+        );
+        stage.Settle();
+        var content = (NewsContent)stage.Dialog.content!;
+        var messages = content.groups[NewsTypes.MESSAGE];
+        Assert.Equal(10, messages.items.Count);
+        Assert.Equal("m44", messages.items[0].NewsID());
+        var header = messages.Node.FindDescendant("GroupHeader")!.GetComponent<Label>()!;
+        Assert.EndsWith("(10 from 45)", header.Text);
+
+        content.ShowMessages();
+        Assert.Equal(30, messages.items.Count);
+        Assert.False(content.groups[NewsTypes.GIFT].Node.ActiveSelf);
+        messages
+            .Node.FindDescendant("ShowMoreButton")!
+            .GetComponent<Engine.UI.Button>()!
+            .OnClick.Invoke();
+        Assert.Equal(40, messages.items.Count);
+        stage.Screen.Screenshot("popup-NewsContent-messages-pc");
+
+        var delete = messages
+            .items[0]
+            .Node.FindDescendant("DeleteButton")!
+            .GetComponent<Engine.UI.Button>()!;
+        delete.OnClick.Invoke();
+        delete.OnClick.Invoke();
+        var answer = Assert.Single(answers);
+        Assert.Equal(("m44", NewsStatuses.REJECTED), (answer.newsID, answer.status));
+
+        model.RemoveNews("m44");
+        Assert.Equal("m43", messages.items[0].NewsID());
+        AssertReadable(stage);
+    }
+}

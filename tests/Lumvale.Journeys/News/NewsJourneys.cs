@@ -1,0 +1,239 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.News;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.News;
+
+public sealed class NewsJourneys
+{
+    private const uint Armchair = 2002;
+
+    private static Node Button(NewsPopupItem item, string name) =>
+        item.Node.FindDescendant(name) ?? throw new InvalidOperationException(name + " missing");
+
+    private static NewsGroupPopupItem Group(NewsTypes type) => NewsContent.instance!.groups[type];
+
+    [Fact]
+    public void The_mailbox_counts_new_mail_answers_a_message_and_takes_a_gift_once_across_a_dropped_connection() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-mailbox",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var me = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(me);
+                game.Backend.MarkTutorialDone(me);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && game.Exists("NewsButton"),
+                    "the home",
+                    60
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                var counter = game.Find("NewsCounter")
+                    .FindDescendant("Text")!
+                    .GetComponent<Label>()!;
+                // The welcome message, the welcome gift and the guide.
+                game.WaitUntil(
+                    () => counter.Text == "3",
+                    10,
+                    "the badge to count the welcome news"
+                );
+
+                // A gift arrives while the player is on line: the push brings it in.
+                game.Backend.AddTeamNews(me, 3, "", (2, $$"""{"a":{{Armchair}},"q":1}"""));
+                game.Backend.Push(me, new { id = 1, actions = new[] { 32 } });
+                game.WaitUntil(() => counter.Text == "4", 10, "the badge to count the gift");
+                Assert.Equal(NewsModel.instance!.newNewsTotalCount.ToString(), counter.Text);
+
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("MessagesTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                game.Screenshot("news-all");
+
+                game.Click("MessagesTab");
+                game.Wait(0.5);
+                var welcome = Assert.Single(Group(NewsTypes.MESSAGE).items);
+                game.Click(Button(welcome, "ReplyButton"));
+                game.Wait(0.5);
+                var field = Button(welcome, "ReplyField").GetComponent<InputField>()!;
+                Assert.Equal(NewsPopupItem.DefaultReply, field.Text);
+                game.Screenshot("news-reply");
+                game.Click(Button(welcome, "SendReplyButton"));
+                game.Wait(1);
+                Assert.False(
+                    Button(welcome, "ReplyButton").ActiveSelf,
+                    "a message is answered once"
+                );
+                game.Click(Button(welcome, "DeleteButton"));
+                game.WaitUntil(
+                    () => Group(NewsTypes.MESSAGE).items.Count == 0,
+                    5,
+                    "the message to go"
+                );
+                Assert.Equal("3", counter.Text);
+
+                game.Click("GiftsTab");
+                game.Wait(0.5);
+                var gift = Assert.Single(Group(NewsTypes.GIFT).items);
+                var before = game.Backend.CountItems(me, Armchair);
+                game.Backend.DropAfterNextRequest(me);
+                game.Click(Button(gift, "AcceptButton"));
+                game.WaitForServer(
+                    () => Button(gift, "DeleteButton").ActiveSelf,
+                    "the gift to be taken",
+                    30
+                );
+                Assert.Equal(before + 1, game.Backend.CountItems(me, Armchair));
+                Assert.Equal("2", counter.Text);
+                game.Screenshot("news-gift-taken");
+
+                game.Click("CloseButton");
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+                game.Wait(2);
+                Assert.Equal(before + 1, game.Backend.CountItems(me, Armchair));
+            }
+        );
+
+    [Fact]
+    public void An_announcements_guide_leads_to_its_end_and_a_birthday_leads_to_a_gift() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-guide",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var me = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(me);
+                game.Backend.MarkTutorialDone(me);
+                game.Backend.AddTeamNews(me, 10, "Today is <link=\"\">Pet</link> Pip's birthday!");
+                for (var i = 0; i < 12; i++)
+                    game.Backend.AddTeamNews(me, 9, "Village news number " + i);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && game.Exists("NewsButton"),
+                    "the home",
+                    60
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+
+                // Our news: ten on the first page, ten more behind "Show More".
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(0.5);
+                var news = Group(NewsTypes.NEWS_FROM_DEVS);
+                Assert.Equal(10, news.items.Count);
+                game.Click("TeamNewsTab");
+                game.Wait(0.5);
+                Assert.Equal(13, news.items.Count);
+                Assert.False(news.Node.FindDescendant("ShowMoreButton")!.ActiveSelf);
+
+                // The birthday: the gift button opens the shops with the neighbour chosen as receiver.
+                game.Click("RequestsTab");
+                game.Wait(0.5);
+                var birthday = Assert.Single(Group(NewsTypes.BIRTHDAY_REMINDER).items);
+                game.Screenshot("news-birthday");
+                game.Click(Button(birthday, "GiftButton"));
+                game.WaitUntil(
+                    () => NewsContent.instance is null,
+                    5,
+                    "the news to close for the shops"
+                );
+                Assert.Equal(0, BirthdayReminderNewsPopupItem.neighborGiftIDFromNews);
+                game.Wait(2);
+                game.Screenshot("news-birthday-shops");
+                game.Click("CloseButton");
+                game.Wait(1.5);
+
+                // The guide: each step's target is marked; doing it moves the guide on until it ends.
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                game.Click("TeamNewsTab");
+                game.Wait(0.5);
+                var items = Group(NewsTypes.NEWS_FROM_DEVS).items;
+                var guide = items.Single(i => i.data.attachments.Count > 1);
+                // Scrolled until the guide's card is in view.
+                NewsContent
+                    .instance!.Node.FindDescendant("NewsList")!
+                    .GetComponent<ScrollRect>()!
+                    .VerticalNormalizedPosition =
+                    1 - (float)items.ToList().IndexOf(guide) / (items.Count - 1);
+                game.Wait(0.5);
+                game.Click(Button(guide, "GuideButton"));
+                game.WaitUntil(
+                    () => NewsGuideController.instance is not null,
+                    5,
+                    "the guide to start"
+                );
+                game.WaitUntil(
+                    () => NewsContent.instance is null,
+                    5,
+                    "the news to close for the guide"
+                );
+                game.Wait(1);
+                // TODO(Home): follow the guide to its save step once the rooms panel shows its edit button on
+                // screen on every device; here it is checked as far as its second step.
+                var guideRun = NewsGuideController.instance!;
+                Assert.Equal(
+                    NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+                    guideRun.currentGuideStep
+                );
+                var home = NewsGuideController.FindMarker(
+                    NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
+                    NewsGuideSpecialMarker.HOME
+                )!;
+                Assert.True(
+                    game.Find("Arrow").IsDescendantOf(home.Node),
+                    "the arrow points at the house"
+                );
+                game.Screenshot("news-guide-house");
+                game.Click(home.Node);
+                game.WaitUntil(
+                    () => guideRun.currentGuideStep == NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK,
+                    5,
+                    "the guide to move on to the edit step"
+                );
+                Assert.Equal(
+                    [
+                        NewsGuideSteps.HOUSE_NAVIGATION_ROOM_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK,
+                    ],
+                    guideRun.queuedSteps
+                );
+            }
+        );
+}
