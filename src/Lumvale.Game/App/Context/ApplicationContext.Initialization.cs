@@ -118,9 +118,11 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Closet.GeneralClosetModelInitializeCommand>()
             .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
             // TODO(Player): LoadFollowerAssetsCommand;
-            // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
-            // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
-            // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;
+            // TODO(Services): CheckSavedDisconnectEventCommand.
+            .To<Lumvale.Game.Neighbors.FirstTimeNeighborActivitySelectionCommand>()
+            .To<Lumvale.Game.Neighbors.ValidateSelectedNeighborsActivityCommand>()
+            .To<Lumvale.Game.Neighbors.GeneralNeighborsModelInitializeCommand>()
+            .To<Lumvale.Game.Neighbors.GetNeighborsActivityStatusesCommand>()
             // TODO(Player): CollectionModelInitializeCommand.
             .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
             .To<UpdateForcedNonNLACommand>()
