@@ -39,7 +39,7 @@ public sealed partial class ApplicationContext
         // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
         CreateAndInjectActionAssetsUtil();
         // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
-        // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
+        CreateAndInjectDayZeroTrackManager();
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
         BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
@@ -73,6 +73,21 @@ public sealed partial class ApplicationContext
         controller.Node.Tag = "DontDestroyOnLoad";
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(controller.Node);
         BindSharedInstance(controller);
+    }
+
+    private void CreateAndInjectDayZeroTrackManager()
+    {
+        // A manager kept from an earlier root context stays the one in use.
+        if (DayZeroTrackManager.instance is { } kept)
+        {
+            kept.SetDispatcher(Dispatcher);
+            BindSharedInstance(kept);
+            return;
+        }
+        var manager = CreateManager<DayZeroTrackManager>(DayZeroTrackManager.ObjectName);
+        manager.CreateInstance();
+        manager.SetDispatcher(Dispatcher);
+        BindSharedInstance(manager);
     }
 
     private static void CreateDeepLinkHandler() =>

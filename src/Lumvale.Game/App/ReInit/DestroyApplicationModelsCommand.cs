@@ -1,6 +1,7 @@
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -96,7 +97,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
-        // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
+        LumvaleFirebase.instance.Destroy();
+        LumvaleFBTracker.instance.Destroy();
+        LumvaleFirebaseWebTracker.instance.Destroy();
+        DayZeroTrackManager.instance?.Destroy();
         Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
         GC.Collect();
     }
