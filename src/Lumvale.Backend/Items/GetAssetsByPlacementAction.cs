@@ -24,6 +24,9 @@ public sealed class GetAssetsByPlacementAction : IGameAction
                 ? (int)userId
                 : context.AccountId;
         var kind = ItemStore.KindOf(context, owner, request.PlacementId);
+        // A room the visited player never got (a followers room, say) is simply empty.
+        if (kind is null && owner != context.AccountId)
+            return ActionResult.Ok(new Reply([]));
         if (kind is null || (owner != context.AccountId && (kind & VisitorKinds) == 0))
             return ActionResult.Fail(ErrorCodes.NotAllowed, "placement not found");
         var records = ItemStore.ByPlacement(

@@ -110,8 +110,9 @@ public sealed partial class ApplicationContext
             .To<PreloadLinkedObjectPrefabsCommand>()
             .To<PreloadShopPreviewCommand>()
             .To<Care.GetFoodUserDataCommand>()
-            // TODO(Neighbors): InitializeNeighborEventsCommand,
-            // GetNeighborEventsUserCommand, InitializeNPCActivityCommand.
+            .To<Lumvale.Game.Neighbors.Events.InitializeNeighborEventsCommand>()
+            .To<Lumvale.Game.Neighbors.Events.GetNeighborEventsUserCommand>()
+            // TODO(Neighbors): InitializeNPCActivityCommand.
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()

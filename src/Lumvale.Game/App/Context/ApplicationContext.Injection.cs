@@ -28,7 +28,8 @@ public sealed partial class ApplicationContext
         BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
-        // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
+        BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
+        // TODO(Neighbors): BindShared NPCActivityModel, AddMePoolPlayersModel.
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();

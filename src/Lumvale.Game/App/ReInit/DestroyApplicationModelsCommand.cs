@@ -16,6 +16,10 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
 
     [Inject]
+    public Lumvale.Game.Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } =
+        null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     [Inject]
@@ -71,6 +75,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
+        neighborEventsModel.DestroyModel();
         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
         // TODO(Neighbors): AddMePoolPlayersModel, NPCActivityModel;

@@ -15,6 +15,9 @@ public sealed class ChangeCurrentRoomCommand : Command
     [Inject]
     public UserHomeModel userHomeModel { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     public override void Execute()
     {
         if (ApplicationModel.isBlockChangeModule)
@@ -40,7 +43,7 @@ public sealed class ChangeCurrentRoomCommand : Command
         LumvaleLog.Info("ChangeRoomCommand.Execute() " + target);
         // TODO(Neighbors): drop the guest neighbours and their pets when there are any.
         // TODO(AI): AIBrain.SetSelectedPetByClick(null).
-        var home = userHomeModel;
+        var home = Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         var current = home.GetCurrentRoomModel();
         if (current is not null && current.placementID == target.placementID)
         {

@@ -24,7 +24,8 @@ public sealed class TopPanelUIMediator : CoreMediator
         ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
         // TODO(MiniGames): PetCrossContextEvents.START_MINI_BINGO, SHOW_MINI_BINGO_START_POPUP,
         // FashionistaPetEvent.SHOW_ENTRY_POPUP, CharadesEvents.START_CHARADES.
-        // TODO(Neighbors): SHOW_ANNOUNCEMENT_OR_EVENT_POPUP, NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
+        CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
+        // TODO(Neighbors): NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
         // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
         // TODO(Talk): AIConversationEvents.START_CONVERSATION.
     ];
@@ -74,11 +75,15 @@ public sealed class TopPanelUIMediator : CoreMediator
     [Inject]
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
+    [Inject]
+    public Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } = null!;
+
     protected override void InitRawView()
     {
         panelView.userModel = userModel;
         panelView.homeModel = homeModel;
         panelView.dataManager = dataManager;
+        panelView.neighborEventsModel = neighborEventsModel;
         panelView.InitView();
     }
 

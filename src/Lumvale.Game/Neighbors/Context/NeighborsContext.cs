@@ -47,17 +47,45 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         // TODO(Neighbors): INVITE_NEIGHBORS -> InviteNeighborsCommand.
         // TODO(Neighbors): INVITE_TO_VISIT -> PrepToInviteNeighborToHomeCommand, InviteNeighborToHomeCommand.
         // TODO(Neighbors): START_SWITCH_CONTEXT -> DeleteGuestPetCommand.
-        // TODO(Neighbors): DELETE_NEIGHBOR, SEND_MESSAGE, ADD_TO_FAVOURITE, LOAD_NON_NEIGHBOR,
-        // VISIT_NEIGHBOR_FROM_NEWS to their commands.
-        // TODO(Neighbors): VISIT_NEIGHBOR, the eight visit commands in sequence.
-        // TODO(Neighbors): LOADED_CURRENT_VISITED_NEIGHBOR_HOME -> InitializeTrashOnFloorCommand,
-        // InitializeSelectableActivityIconCommand.
-        // TODO(Neighbors): OPEN_SELECT_NA_TYPE_POPUP, TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
+        // TODO(Neighbors): DELETE_NEIGHBOR, SEND_MESSAGE, ADD_TO_FAVOURITE to their commands.
+        CommandBinder
+            .Bind(NeighborsEvents.LOAD_NON_NEIGHBOR)
+            .To<LoadNonNeighborUserDataCommand>();
+        CommandBinder
+            .Bind(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS)
+            .To<VisitNeighborFromNewsCommand>();
+        CommandBinder
+            .Bind(NeighborsEvents.VISIT_NEIGHBOR)
+            .To<VisitNeighborCommand>()
+            .To<UpdateCurrentNeighborDataCommand>()
+            .To<GetNeighborActivitiesCommand>()
+            // TODO(Neighbors): GetNPCActivityForNeighborCommand here.
+            .To<PreloadSelectableActivitiesItemsCommand>()
+            .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
+            // TODO(Neighbors): CheckNeighborsEventCommand here.
+            .To<GotoNeighborContextCommand>()
+            .InSequence();
+        CommandBinder
+            .Bind(NeighborsEvents.LOADED_CURRENT_VISITED_NEIGHBOR_HOME)
+            .To<InitializeTrashOnFloorCommand>()
+            .To<InitializeSelectableActivityIconCommand>()
+            .InSequence();
+        CommandBinder
+            .Bind(NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP)
+            .To<ShowSelectNeighborsActivityPopupCommand>();
+        CommandBinder
+            .Bind(NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS)
+            .To<TryToUpdateNeighborActivityFullCompleteStatus>();
         // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, INVITE_AMP_USER,
         // RESET_WC_USERS_TO_START.
-        // TODO(Neighbors): GO_HOME -> ExitNeighborCommand.
-        // TODO(Neighbors): NEIGHBOR_ACTIVITY_COMPLETE, ACTIVITY_GAME_COMPLETE, REMOVE_NEIGHBOR_REQUEST,
-        // REMOVE_GUEST_FOLLOWERS_NEIGHBORS, LOAD_PET_DATA, OPEN_WISHLIST_FROM_NEIGHBOR_CARD.
+        CommandBinder.Bind(Lumvale.Game.App.ApplicationEvents.GO_HOME).To<ExitNeighborCommand>();
+        CommandBinder
+            .Bind(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE)
+            .To<NeighborActivityCompleteCommand>();
+        // TODO(MiniGames): ACTIVITY_GAME_COMPLETE -> ActivityGameCompleteCommand.
+        // TODO(Neighbors): REMOVE_NEIGHBOR_REQUEST, REMOVE_GUEST_FOLLOWERS_NEIGHBORS,
+        // OPEN_WISHLIST_FROM_NEIGHBOR_CARD to their commands.
+        CommandBinder.Bind(NeighborsEvents.LOAD_PET_DATA).To<LoadPetDataForNeighborCommand>();
         CommandBinder
             .Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
             .To<Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand>();

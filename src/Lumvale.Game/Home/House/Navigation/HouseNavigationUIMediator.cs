@@ -24,6 +24,9 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     [Inject]
     public UserHomeModel userHomeModel { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     protected override void UpdateEventListeners(bool needAttach)
     {
         dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, OnStorageVisibleChange);
@@ -43,8 +46,16 @@ public sealed class HouseNavigationUIMediator : CoreMediator
             Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
             OnShoppingCartActivated
         );
-        // TODO(Neighbors): NeighborPanelEvents SHOW_CELLPHONE_NEIGHBOR_PANEL -> view.SetEnable(false),
-        // CELLPHONE_NEIGHBOR_PANEL_CLOSED -> view.ShowButtonsAfterNeighborPanelClose().
+        dispatcher.UpdateListener(
+            needAttach,
+            Neighbors.NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL,
+            OnPhoneNeighborPanelShown
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            Neighbors.NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED,
+            OnPhoneNeighborPanelClosed
+        );
         foreach (var member in Forwarded)
         {
             if (needAttach)
@@ -68,14 +79,18 @@ public sealed class HouseNavigationUIMediator : CoreMediator
 
     protected override void InitRawView()
     {
-        view.userHomeModel = userHomeModel;
-        // TODO(Neighbors): during a visit (GeneralNeighborsModel.visitNeighborNow) the neighbour's home model.
-        view.visitNeighborNow = false;
+        view.visitNeighborNow = Neighbors.NeighborVisit.IsVisiting;
+        view.userHomeModel = Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         view.InitView();
         view.SetEnable(!HomeSettingsModel.storageOpened);
     }
 
     protected override void DestroyView() => view.DestroyView();
+
+    private void OnPhoneNeighborPanelShown(IocEvent evt) => view.SetEnable(false);
+
+    private void OnPhoneNeighborPanelClosed(IocEvent evt) =>
+        view.ShowButtonsAfterNeighborPanelClose();
 
     private void OnStorageVisibleChange(IocEvent evt)
     {
