@@ -21,21 +21,24 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    // The models are taken only during a visit, so that the room change of a home without neighbours
+    // (a test stage, say) needs none of them.
     [Inject]
-    public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
+    public Context context { get; set; } = null!;
 
-    [Inject]
-    public GeneralPetModel generalPetModel { get; set; } = null!;
-
-    [Inject]
-    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+    private GeneralNeighborsModel generalNeighborsModel = null!;
+    private GeneralPetModel generalPetModel = null!;
+    private NeighborHomeModel neighborHomeModel = null!;
 
     public override void Execute()
     {
         dispatcher.Dispatch(NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS);
-        _neighbor = generalNeighborsModel.currentVisitedNeighbor;
+        _neighbor = GeneralNeighborsModel.instance?.currentVisitedNeighbor;
         if (_neighbor is null)
             return;
+        generalNeighborsModel = context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
+        generalPetModel = context.InjectionBinder.GetInstance<GeneralPetModel>();
+        neighborHomeModel = context.InjectionBinder.GetInstance<NeighborHomeModel>();
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
         Retain();
         var request = new RequestObject(
