@@ -21,5 +21,6 @@ public static class NeighborsFeature
         services.AddGameAction<OnVisitNeighbourAction>();
         services.AddGameAction<GetNeighborActivitiesAction>();
         services.AddGameAction<NeighborActivityCompleteAction>();
+        services.AddGameAction<AutoVisitAction>();
     }
 }

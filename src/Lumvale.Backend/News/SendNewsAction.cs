@@ -113,7 +113,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         try
         {
             foreach (var item in batch)
-                if (SendOne(context, item) is { } receiver)
+                if (SendOne(context, sessions, item) is { } receiver)
                     told.Add(receiver);
         }
         catch (Refused refused)
@@ -132,7 +132,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
     private sealed class NotEnough(string message) : Exception(message);
 
     /// <summary>The receiver to tell, or null when the item went to the team's mail.</summary>
-    private static int? SendOne(ActionContext context, Item item)
+    private static int? SendOne(ActionContext context, SessionDirectory sessions, Item item)
     {
         var message = item.Message ?? "";
         if (message.Length > MaxMessageLength)
@@ -189,6 +189,9 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 throw new Refused("players do not send news of kind " + item.Type);
         }
         NewsStore.Add(context, item.Recipient, context.AccountId, item.Type, message, attachments);
+        // The seeded villagers say yes at once, as a player answering the request would.
+        if (NewsKinds.IsRequest(item.Type))
+            Neighbors.Villagers.AnswerRequest(context, sessions, item.Recipient);
         return item.Recipient;
     }
 

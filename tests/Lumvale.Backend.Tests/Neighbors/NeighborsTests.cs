@@ -17,7 +17,8 @@ public sealed class NeighborsTests
             """
             {"trash":[{"id":11,"aid":2601,"awid":20},{"id":12,"aid":2602,"awid":21,"i":"1"}],
              "neighbor_bonus":{"good_neighbor_bonus":{"qty":0,"aid":30},"small_bonus":{"qty":1,"aid":31},
-               "big_bonus":{"qty":3,"aid":32},"override_bonus":{"qty":2,"aid":33}}}
+               "big_bonus":{"qty":3,"aid":32},"override_bonus":{"qty":2,"aid":33}},
+             "neighbor_auto_visit":{"l":2,"p1":5}}
             """
         );
         File.WriteAllText(
@@ -34,8 +35,20 @@ public sealed class NeighborsTests
         private ushort _counter = 1;
         public WireClient Client { get; } = client;
 
-        public Task<WireClient.Reply> Send(ushort action, string? json = null) =>
-            Client.RequestAsync(_counter++, action, json);
+        public List<string> Pushes { get; } = [];
+
+        /// <summary>The reply to the request; pushes that arrive meanwhile are kept aside.</summary>
+        public async Task<WireClient.Reply> Send(ushort action, string? json = null)
+        {
+            await Client.SendAsync(Client.Frame(_counter++, action, json));
+            while (true)
+            {
+                var reply = await Client.ReceiveAsync();
+                if (reply.Type != 3)
+                    return reply;
+                Pushes.Add(reply.Text);
+            }
+        }
 
         public async Task<JsonElement> Ok(ushort action, string? json = null)
         {
@@ -246,5 +259,124 @@ public sealed class NeighborsTests
 
         Assert.Equal(0, trash.GetProperty("trash").GetArrayLength());
         Assert.Equal(0, clean.Type);
+    }
+
+    [Fact]
+    public async Task An_accepted_request_makes_two_players_neighbours_with_a_push_and_a_villager_says_yes_at_once()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var ann = await Join(backend);
+        await using var bob = await Join(backend);
+        var (annId, bobId) = (await ann.Id(), await bob.Id());
+        var before = (await ann.Neighbours()).Count;
+
+        await ann.Ok(
+            Lumvale.Backend.News.SendNewsAction.ActionCode,
+            JsonSerializer.Serialize(
+                new
+                {
+                    n = new[]
+                    {
+                        new
+                        {
+                            id = bobId,
+                            t = 1,
+                            m = "",
+                        },
+                    },
+                }
+            )
+        );
+        var request = (
+            await bob.Ok(
+                Lumvale.Backend.News.GetNewsAction.ActionCode,
+                """{"since_date":0,"limit":50,"types":[1],"direction":0}"""
+            )
+        ).GetProperty("news")[0];
+        await bob.Ok(
+            Lumvale.Backend.News.UpdateNewsStatusAction.ActionCode,
+            JsonSerializer.Serialize(new { id = request.GetProperty("i").GetString(), s = 2 })
+        );
+
+        Assert.Contains((await bob.Neighbours()), n => n.GetProperty("i").GetInt32() == annId);
+        Assert.Contains((await ann.Neighbours()), n => n.GetProperty("i").GetInt32() == bobId);
+        Assert.Contains(ann.Pushes, p => p.Contains("\"id\":6") && p.Contains(bobId.ToString()));
+
+        // Bob leaves; Ann is told and keeps her side no more.
+        await bob.Ok(
+            NeighborActionCodes.DeleteNeighborConnection,
+            $$"""{"neighbor_id":{{annId}}}"""
+        );
+        Assert.Equal(before, (await ann.Neighbours()).Count);
+        Assert.Contains(ann.Pushes, p => p.Contains("\"id\":9"));
+
+        // A pool villager accepts at once.
+        var pool = (
+            await ann.Ok(
+                NeighborActionCodes.SearchNeighbors,
+                """{"neighbor_id":0,"full_name":"hazel"}"""
+            )
+        )
+            .GetProperty("neighbors")[0]
+            .GetProperty("i")
+            .GetInt32();
+        await ann.Ok(
+            Lumvale.Backend.News.SendNewsAction.ActionCode,
+            JsonSerializer.Serialize(
+                new
+                {
+                    n = new[]
+                    {
+                        new
+                        {
+                            id = pool,
+                            t = 1,
+                            m = "",
+                        },
+                    },
+                }
+            )
+        );
+        Assert.Contains((await ann.Neighbours()), n => n.GetProperty("i").GetInt32() == pool);
+    }
+
+    [Fact]
+    public async Task The_automatic_visit_cleans_a_few_homes_for_cash_and_charges_nothing_once_all_are_clean()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Join(backend);
+        var homes = (await player.Neighbours())
+            .Select(n => (uint)n.GetProperty("i").GetInt32())
+            .ToList();
+        Assert.True(homes.Count >= 3);
+        async Task<long> Cash() =>
+            (await player.Ok(PlayerActionCodes.GetUserData)).GetProperty("cash").GetInt64();
+        var cash = await Cash();
+        var body = JsonSerializer.Serialize(new { resource_id = 0, neighbor_ids = homes });
+
+        var first = await player.Ok(NeighborActionCodes.AutoVisit, body);
+
+        Assert.Equal(
+            homes.Take(2),
+            first.GetProperty("neighbor_ids").EnumerateArray().Select(i => i.GetUInt32())
+        );
+        Assert.Equal(2, first.GetProperty("completed_neighbor_ids").GetArrayLength());
+        Assert.True(first.GetProperty("awards").GetProperty("co").GetInt64() >= 100 + 1000);
+        Assert.Equal(cash - 5, await Cash());
+        Assert.Empty(
+            (
+                await player.Ok(
+                    NeighborActionCodes.GetNeighborActivities,
+                    $$"""{"neighbor_id":{{homes[0]}},"availability":1}"""
+                )
+            )
+                .GetProperty("trash")
+                .EnumerateArray()
+        );
+        foreach (var _ in homes.Skip(2))
+            await player.Ok(NeighborActionCodes.AutoVisit, body);
+        var none = await player.Ok(NeighborActionCodes.AutoVisit, body);
+        Assert.Equal(0, none.GetProperty("neighbor_ids").GetArrayLength());
+        Assert.Equal(cash - 5 * ((homes.Count + 1) / 2), await Cash());
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Neighbors.NeighborsActivityEvents.TRACK_SELECTABLE_NA_STATE_STATISTICS)
             .To<Neighbors.TrackSelectableNeighborsActivityStateCommand>();
-        // TODO(Neighbors): AUTO_VISIT -> AutoVisitCommand.
+        CommandBinder.Bind(Neighbors.NeighborsEvents.AUTO_VISIT).To<Neighbors.AutoVisitCommand>();
         // TODO(Neighbors): AddMePoolEvents.GET_NEW_PLAYERS -> GetAddMePoolNewPlayersCommand, and the
         // BonusesForInviteEvent members to their commands.
         CommandBinder

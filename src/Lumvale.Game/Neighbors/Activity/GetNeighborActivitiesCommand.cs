@@ -43,8 +43,8 @@ public sealed class GetNeighborActivitiesCommand : Command
             RequestActionType.GET_NEIGHBOR_ACTIVITIES,
             new GetNeighborActivitiesRequestData
             {
-                neighborID = _neighbor.userID,
-                availability = _neighbor.GetTrashAvailability(),
+                userID = _neighbor.userID,
+                availablity = _neighbor.GetTrashAvailability(),
             }
         );
         request.SetupCallback(NeighborActivitiesDataTaked);
@@ -71,15 +71,6 @@ public sealed class GetNeighborActivitiesCommand : Command
         neighborsActivityModel.SaveCreatedNeighborActivitiesForNeighbor(_neighbor!.userID, trash);
         Release();
     }
-}
-
-public sealed class GetNeighborActivitiesRequestData
-{
-    [JsonProperty("neighbor_id")]
-    public uint neighborID;
-
-    [JsonProperty("availability")]
-    public uint availability;
 }
 
 public sealed class NeighborActivitiesSerializable

@@ -44,13 +44,13 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
 
     protected override void MapBindings()
     {
-        // TODO(Neighbors): INVITE_NEIGHBORS -> InviteNeighborsCommand.
+        CommandBinder.Bind(NeighborsEvents.INVITE_NEIGHBORS).To<InviteNeighborsCommand>();
         // TODO(Neighbors): INVITE_TO_VISIT -> PrepToInviteNeighborToHomeCommand, InviteNeighborToHomeCommand.
         // TODO(Neighbors): START_SWITCH_CONTEXT -> DeleteGuestPetCommand.
-        // TODO(Neighbors): DELETE_NEIGHBOR, SEND_MESSAGE, ADD_TO_FAVOURITE to their commands.
-        CommandBinder
-            .Bind(NeighborsEvents.LOAD_NON_NEIGHBOR)
-            .To<LoadNonNeighborUserDataCommand>();
+        CommandBinder.Bind(NeighborsEvents.DELETE_NEIGHBOR).To<DeleteNeighborCommand>();
+        CommandBinder.Bind(NeighborsEvents.SEND_MESSAGE).To<SendMessageToNeighborCommand>();
+        CommandBinder.Bind(NeighborsEvents.ADD_TO_FAVOURITE).To<AddToFavouriteCommand>();
+        CommandBinder.Bind(NeighborsEvents.LOAD_NON_NEIGHBOR).To<LoadNonNeighborUserDataCommand>();
         CommandBinder
             .Bind(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS)
             .To<VisitNeighborFromNewsCommand>();
@@ -83,8 +83,11 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .Bind(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE)
             .To<NeighborActivityCompleteCommand>();
         // TODO(MiniGames): ACTIVITY_GAME_COMPLETE -> ActivityGameCompleteCommand.
-        // TODO(Neighbors): REMOVE_NEIGHBOR_REQUEST, REMOVE_GUEST_FOLLOWERS_NEIGHBORS,
-        // OPEN_WISHLIST_FROM_NEIGHBOR_CARD to their commands.
+        CommandBinder
+            .Bind(NeighborsEvents.REMOVE_NEIGHBOR_REQUEST)
+            .To<RemoveNeighborRequestCommand>();
+        // TODO(Neighbors): REMOVE_GUEST_FOLLOWERS_NEIGHBORS -> CleanUpGuestFollowersAssetsCommand.
+        // TODO(Shop): OPEN_WISHLIST_FROM_NEIGHBOR_CARD -> OpenAssetWishlistFromNeighborCardCommand.
         CommandBinder.Bind(NeighborsEvents.LOAD_PET_DATA).To<LoadPetDataForNeighborCommand>();
         CommandBinder
             .Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)

@@ -19,19 +19,6 @@ public sealed class NeighborIdRequest(uint neighborID)
     public uint neighborID = neighborID;
 }
 
-/// <summary>A request naming one other player by the key "user_id".</summary>
-public sealed class UserIdRequest(uint userID)
-{
-    [JsonProperty("user_id")]
-    public uint userID = userID;
-}
-
-public sealed class MultipleNeighborsRequest(List<uint> neighborIDs)
-{
-    [JsonProperty("neighbor_ids")]
-    public List<uint> neighborIDs = neighborIDs;
-}
-
 public sealed class GetUserAccountsRequest
 {
     [JsonProperty("user_ids")]

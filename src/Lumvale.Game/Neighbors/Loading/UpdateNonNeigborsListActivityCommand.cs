@@ -48,7 +48,7 @@ public sealed class UpdateNonNeigborsListActivityCommand : OnGetNeighborsDataBas
     {
         var request = new RequestObject(
             RequestActionType.GET_MULTIPLE_NEIGHBORS_ACTION,
-            new MultipleNeighborsRequest([.. model.notFriendsActivityList ?? []])
+            new GetNeighborsListRequestData { userIDs = [.. model.notFriendsActivityList ?? []] }
         );
         request.SetupCallback(response => done(ApplyReply(response, model)));
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);

@@ -79,7 +79,7 @@ public sealed class NeighborActivityCompleteCommand : Command
         Retain();
         var request = new RequestObject(
             RequestActionType.NEIGHBOR_ACTIVITY_COMPLETE,
-            new UseNeighborActivityRequestData(_neighbor.userID, _trash.id)
+            new UseNeighborActivityRequestData(_neighbor.userID, [_trash.id])
         );
         request.SetupCallback(ResponceHasBeenTaked);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
@@ -218,13 +218,4 @@ public sealed class NeighborActivityCompleteCommand : Command
         _awards.Add(award);
         awardManager.TakeAward(award);
     }
-}
-
-public sealed class UseNeighborActivityRequestData(uint neighborID, uint trashID)
-{
-    [Newtonsoft.Json.JsonProperty("neighbor_id")]
-    public uint neighborID = neighborID;
-
-    [Newtonsoft.Json.JsonProperty("trash_ids")]
-    public uint[] trashIDs = [trashID];
 }

@@ -31,7 +31,7 @@ public sealed class LoadPetDataForNeighborCommand : Command
         Retain();
         var pets = new RequestObject(
             RequestActionType.GET_PET_DATA,
-            new UserIdRequest(_neighbor.userID)
+            new GetNeighborRoomsRequestData { userID = _neighbor.userID }
         );
         pets.SetupCallback(OnPets);
         var assets = new RequestObject(

@@ -70,7 +70,7 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
         dispatcher.Dispatch(AssetsWishListEvents.GET_WISH_LIST, neighbor.userID);
         var rooms = new RequestObject(
             RequestActionType.GET_USER_ROOMS,
-            new UserIdRequest(neighbor.userID)
+            new GetNeighborRoomsRequestData { userID = neighbor.userID }
         );
         rooms.SetupCallback(OnRooms);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, rooms);
@@ -84,7 +84,7 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
             FailHome();
             return;
         }
-        neighbor.SetupRoomsData(response.GetDataAs<UserRoomsResponse>()?.rooms);
+        neighbor.SetupRoomsData(response.GetDataAs<UserRoomsResponseStruct>()?.rooms);
         if (!HasRoomsAndPets(neighbor, "UpdateCurrentNeighborDataCommand"))
         {
             FailHome();
@@ -116,7 +116,7 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
     {
         var request = new RequestObject(
             RequestActionType.GET_PORTALS,
-            new UserIdRequest(neighbor.userID)
+            new GetNeighborRoomsRequestData { userID = neighbor.userID }
         );
         request.SetupCallback(response =>
         {
@@ -136,12 +136,6 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
         NeighborPopups.ShowLoadErrorAndGoHome(dispatcher);
         Fail();
     }
-}
-
-public sealed class UserRoomsResponse
-{
-    [JsonProperty("rooms")]
-    public List<UserRoomRepositoryVO>? rooms;
 }
 
 public sealed class PortalsResponse

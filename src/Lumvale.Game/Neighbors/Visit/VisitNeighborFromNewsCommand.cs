@@ -96,7 +96,7 @@ public sealed class VisitNeighborFromNewsCommand : OnGetNeighborsDataBaseCommand
         dispatcher.Dispatch(AssetsWishListEvents.GET_WISH_LIST, _model.userID);
         var rooms = new RequestObject(
             RequestActionType.GET_USER_ROOMS,
-            new UserIdRequest(_model.userID)
+            new GetNeighborRoomsRequestData { userID = _model.userID }
         );
         rooms.SetupCallback(OnRooms);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, rooms);
@@ -110,7 +110,7 @@ public sealed class VisitNeighborFromNewsCommand : OnGetNeighborsDataBaseCommand
             FailHome();
             return;
         }
-        model.SetupRoomsData(response.GetDataAs<UserRoomsResponse>()?.rooms);
+        model.SetupRoomsData(response.GetDataAs<UserRoomsResponseStruct>()?.rooms);
         if (
             !UpdateCurrentNeighborDataCommand.HasRoomsAndPets(model, "VisitNeighborFromNewsCommand")
         )

@@ -20,9 +20,6 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
     [Inject]
     public UserHomeModel homeModel { get; set; } = null!;
 
-    [Inject]
-    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
-
     private NeighborHomeModel? _visitedHome;
 
     public override void Execute()
@@ -32,7 +29,12 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
             ColorLog.Colorize("LoadUserFollowerAssetsCommand.Execute()", LogColor.GREEN)
         );
         // A visited home shows its owner's followers, and the player's own come along.
-        var home = Neighbors.NeighborVisit.ShownHome(homeModel, neighborHomeModel);
+        var home = Neighbors.NeighborVisit.IsVisiting
+            ? Neighbors.NeighborVisit.ShownHome(
+                homeModel,
+                Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>()
+            )
+            : homeModel;
         _visitedHome = home as NeighborHomeModel;
         _followerRoomModel = home.followerRoom;
         if (_followerRoomModel is null || _followerRoomModel.IsLoadedAssets)
