@@ -95,6 +95,7 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(Neighbors.NeighborsEvents.AUTO_VISIT).To<Neighbors.AutoVisitCommand>();
         // TODO(Neighbors): AddMePoolEvents.GET_NEW_PLAYERS -> GetAddMePoolNewPlayersCommand, and the
         // BonusesForInviteEvent members to their commands.
+        Lumvale.Game.Neighbors.SocialBindings.BindRoot(CommandBinder);
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
             .To<Lumvale.Game.Closet.AddNewItemsToClosetCommand>();
