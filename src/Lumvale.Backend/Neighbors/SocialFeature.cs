@@ -7,9 +7,6 @@ namespace Lumvale.Backend.Neighbors;
 /// The social rules beside the neighbour lists: gestures, NPC activities, super invites and the super
 /// neighbours offer.
 /// </summary>
-// TODO(News): SEND_NEWS with SUPER_NEIGHBOR_REQUEST (11) records calls
-// SuperNeighbors.SuperNeighborOffers.Collect with their recipients first and refuses the batch when it
-// answers a reason; that grants the offer's award once.
 public static class SocialFeature
 {
     public static void Add(IServiceCollection services)

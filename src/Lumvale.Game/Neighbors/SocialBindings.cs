@@ -28,8 +28,9 @@ public static class SocialBindings
         binder
             .Bind(CrossContextUIEvents.CANCEL_SUPER_NEIGHBORS)
             .To<SuperNeighbors.CancelSuperNeighborsCommand>();
-        // TODO(Neighbors): SEND_SUPER_NEIGHBORS_REQUEST -> SendSuperNeighborsRequestCommand, with the news
-        // request records of the news feed.
+        binder
+            .Bind(CrossContextUIEvents.SEND_SUPER_NEIGHBORS_REQUEST)
+            .To<SuperNeighbors.SendSuperNeighborsRequestCommand>();
     }
 
     /// <summary>The room context's commands.</summary>

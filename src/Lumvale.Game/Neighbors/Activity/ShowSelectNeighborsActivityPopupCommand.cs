@@ -1,14 +1,13 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
-namespace Lumvale.Game.Neighbors;
+namespace Lumvale.Game.Neighbors.Activity;
 
-/// <summary>Opens the popup where the player picks tomorrow's activity.</summary>
+/// <summary>Opens the activity choice, except at a player who is not a neighbour yet.</summary>
 public sealed class ShowSelectNeighborsActivityPopupCommand : Command
 {
-    public const string CONTENT = "SelectNeighborsActivityType/SelectNeighborsActivityTypeContent";
-
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
@@ -17,17 +16,20 @@ public sealed class ShowSelectNeighborsActivityPopupCommand : Command
 
     public override void Execute()
     {
-        if (!NeighborActivityRules.IsChoiceOn)
+        if (!FeatureTestingConfig.IsCanShow(FeatureTestingTypes.SELECT_NA_TYPE_POPUP))
             return;
         if (
-            generalNeighborsModel.currentVisitedNeighbor is { } neighbor
-            && (neighbor.isAMPUser || neighbor.status == NeighborStatus.REQUEST_SENDED)
+            generalNeighborsModel.currentVisitedNeighbor is { } visited
+            && (visited.isAMPUser || visited.status == NeighborStatus.REQUEST_SENDED)
         )
             return;
         LumvaleLog.Info("ShowSelectNeighborsActivityPopupCommand.Execute()");
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(CONTENT, PopupQueueType.Dialog)
+            new PopupEventData(
+                PopupContentTypes.SELECT_NEIGHBORS_ACTIVITY_TYPE_CONTENT,
+                PopupQueueType.Dialog
+            )
         );
     }
 }

@@ -72,12 +72,14 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .InSequence();
         CommandBinder
             .Bind(NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP)
-            .To<ShowSelectNeighborsActivityPopupCommand>();
+            .To<Activity.ShowSelectNeighborsActivityPopupCommand>();
         CommandBinder
             .Bind(NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS)
             .To<TryToUpdateNeighborActivityFullCompleteStatus>();
-        // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, INVITE_AMP_USER,
-        // RESET_WC_USERS_TO_START.
+        // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, RESET_WC_USERS_TO_START.
+        CommandBinder
+            .Bind(AddMePoolEvents.INVITE_AMP_USER)
+            .To<Popups.InviteOrRejectAMPUserCommand>();
         CommandBinder.Bind(Lumvale.Game.App.ApplicationEvents.GO_HOME).To<ExitNeighborCommand>();
         CommandBinder
             .Bind(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE)

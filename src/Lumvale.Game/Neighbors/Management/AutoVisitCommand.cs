@@ -11,13 +11,6 @@ using Newtonsoft.Json;
 
 namespace Lumvale.Game.Neighbors;
 
-/// <summary>How the automatic visit is paid.</summary>
-public enum AutoVisitActivateType
-{
-    CASH_OR_COINS = 0,
-    CERTIFICATE = 1,
-}
-
 /// <summary>
 /// Clears the trash of many neighbours at once, for cash or an auto-visit certificate: the visited ones
 /// of this run first, then the rest by the bar's order.
@@ -64,7 +57,7 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(CONTENT, PopupQueueType.Popup)
             {
-                data = (userModel, _cashPrice, _config?.countNeighbors ?? 0),
+                data = (userModel, (int)_cashPrice, _config?.countNeighbors ?? 0),
                 SuccessCallback = OnOfferAnswer,
                 CancelCallback = Release,
             }
@@ -72,7 +65,7 @@ public sealed class AutoVisitCommand : BuySomethingBaseCommand
 
     private void OnOfferAnswer(object? answer)
     {
-        _isCertificate = answer is AutoVisitActivateType.CERTIFICATE;
+        _isCertificate = answer is Popups.AutoVisitActivateType.CERTIFICATE;
         if (_isCertificate)
             MakeRequest();
         else

@@ -194,3 +194,63 @@ public sealed class CancelSuperNeighborsCommand : Command
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 }
+
+/// <summary>
+/// Collects the offer: its award at once, the icon gone, and a super-neighbour request as news to every
+/// picked player in one request; a refusal takes the award back.
+/// </summary>
+public sealed class SendSuperNeighborsRequestCommand : Command
+{
+    private int _hash;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public SuperNeighborsManager superNeighborsManager { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public Player.Awards.AwardManager awardManager { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Data is not IEnumerable<uint> picked)
+            return;
+        _hash = GetHashCode();
+        if (
+            configsModel
+                .GetConfigByType<Player.Awards.AwardsConfig>(ConfigType.AWARDS)
+                ?.GetAwardByID(superNeighborsManager.GetAwardID()) is
+            { } vo
+        )
+            awardManager.TakeAward(new Player.Awards.Award(vo, RequestActionType.SEND_NEWS, _hash));
+        superNeighborsManager.HideIcon();
+        var text = LocalizationUtil.GetStringByKey(LocalizationKeys.SUPER_NEIGHBOR_REQUEST);
+        var body = new News.AllSendedNewsRequestData();
+        foreach (var id in picked)
+        {
+            var record = new News.SendNewsRequestData(id, News.NewsTypes.SUPER_NEIGHBOR_REQUEST);
+            record.AddMessage(text);
+            body.newsList.Add(record);
+        }
+        Retain();
+        var request = new RequestObject(RequestActionType.SEND_NEWS, body);
+        request.SetupCallback(OnResponse);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void OnResponse(ResponseObject response)
+    {
+        if (response.responseType == ResponseType.SUCCESS)
+            awardManager.ConfirmAward(_hash);
+        else
+        {
+            awardManager.RejectAward(_hash);
+            LumvaleLog.Error("ResultSuperNeighborCommand error: " + response.GetErrorMessage());
+        }
+        Release();
+    }
+}
