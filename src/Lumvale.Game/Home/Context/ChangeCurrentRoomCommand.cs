@@ -41,7 +41,21 @@ public sealed class ChangeCurrentRoomCommand : Command
             return;
         }
         LumvaleLog.Info("ChangeRoomCommand.Execute() " + target);
-        // TODO(Neighbors): drop the guest neighbours and their pets when there are any.
+        // Guests stay in the room they were invited to: a room change sends them home.
+        if (
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance is { } neighbors
+            && neighbors.HasGuestNeighborsNow()
+            && Lumvale.Game.Pets.Model.GeneralPetModel.instance is { } pets
+        )
+        {
+            foreach (var guest in neighbors.guestModels.ToList())
+                Lumvale.Game.Neighbors.GuestPets.Remove(dispatcher, guest.model.userID, pets);
+            neighbors.RemoveAllGuestNeighbors();
+            dispatcher.Dispatch(
+                Lumvale.Game.Neighbors.NeighborPanelEvents.CHANGE_INVITE_NEIGHBOR_TO_VISIT_STATE,
+                neighbors
+            );
+        }
         // TODO(AI): AIBrain.SetSelectedPetByClick(null).
         var home = Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         var current = home.GetCurrentRoomModel();

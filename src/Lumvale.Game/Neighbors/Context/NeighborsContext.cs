@@ -45,8 +45,14 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
     protected override void MapBindings()
     {
         CommandBinder.Bind(NeighborsEvents.INVITE_NEIGHBORS).To<InviteNeighborsCommand>();
-        // TODO(Neighbors): INVITE_TO_VISIT -> PrepToInviteNeighborToHomeCommand, InviteNeighborToHomeCommand.
-        // TODO(Neighbors): START_SWITCH_CONTEXT -> DeleteGuestPetCommand.
+        CommandBinder
+            .Bind(NeighborsEvents.INVITE_TO_VISIT)
+            .To<PrepToInviteNeighborToHomeCommand>()
+            .To<InviteNeighborToHomeCommand>()
+            .InSequence();
+        CommandBinder
+            .Bind(Lumvale.Game.App.ApplicationEvents.START_SWITCH_CONTEXT)
+            .To<DeleteGuestPetCommand>();
         CommandBinder.Bind(NeighborsEvents.DELETE_NEIGHBOR).To<DeleteNeighborCommand>();
         CommandBinder.Bind(NeighborsEvents.SEND_MESSAGE).To<SendMessageToNeighborCommand>();
         CommandBinder.Bind(NeighborsEvents.ADD_TO_FAVOURITE).To<AddToFavouriteCommand>();
@@ -88,7 +94,9 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborsEvents.REMOVE_NEIGHBOR_REQUEST)
             .To<RemoveNeighborRequestCommand>();
-        // TODO(Neighbors): REMOVE_GUEST_FOLLOWERS_NEIGHBORS -> CleanUpGuestFollowersAssetsCommand.
+        CommandBinder
+            .Bind(NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS)
+            .To<CleanUpGuestFollowersAssetsCommand>();
         // TODO(Shop): OPEN_WISHLIST_FROM_NEIGHBOR_CARD -> OpenAssetWishlistFromNeighborCardCommand.
         CommandBinder.Bind(NeighborsEvents.LOAD_PET_DATA).To<LoadPetDataForNeighborCommand>();
         CommandBinder

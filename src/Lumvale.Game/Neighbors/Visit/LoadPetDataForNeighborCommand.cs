@@ -49,6 +49,8 @@ public sealed class LoadPetDataForNeighborCommand : Command
             return;
         if (response.responseType != ResponseType.SUCCESS)
         {
+            // An empty list ends every wait for these pets; a later card asks for them again.
+            _neighbor!.SetupPetsData([]);
             Finish();
             return;
         }
