@@ -201,7 +201,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         }
         NewsStore.Add(context, item.Recipient, context.AccountId, item.Type, message, attachments);
         // The seeded villagers say yes at once, as a player answering the request would.
-        if (NewsKinds.IsRequest(item.Type))
+        if (item.Type is NewsKinds.NeighborRequest or NewsKinds.NeighborRequestPool)
             Neighbors.Villagers.AnswerRequest(context, sessions, item.Recipient);
         return item.Recipient;
     }

@@ -20,6 +20,10 @@ public sealed class NeighborLoadingTests : IDisposable
     public NeighborLoadingTests()
     {
         Context.FirstContext?.OnRemove();
+        // A registry of its own, so configurations left by other tests are not read here.
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
         _context = new LoadingContext(_neighbors, _user);
         _context.Start();
         _context.Dispatcher.AddListener(
