@@ -82,7 +82,19 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS)
             .To<TryToUpdateNeighborActivityFullCompleteStatus>();
-        // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, RESET_WC_USERS_TO_START.
+        CommandBinder
+            .Bind(AddMePoolEvents.SET_AMP_STATUS)
+            .To<AddMePool.SetAddMePoolStatusCommand>();
+        CommandBinder
+            .Bind(AddMePoolEvents.RESET_WC_USERS_TO_START)
+            .To<AddMePool.ResetWelcomeCommitteeUsersCommand>();
+        CommandBinder
+            .Bind(AddMePoolEvents.VISIT_AMP_PLAYER)
+            .To<AddMePool.VisitAddMePoolPlayerCommand>()
+            .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
+            .To<GetNeighborActivitiesCommand>()
+            .To<GotoNeighborContextCommand>()
+            .InSequence();
         CommandBinder
             .Bind(AddMePoolEvents.INVITE_AMP_USER)
             .To<Popups.InviteOrRejectAMPUserCommand>();
@@ -102,9 +114,13 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
             .To<Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand>();
-        // TODO(Neighbors): the start event, once, to InitializeNeighborsPanelCommand.
-        // TODO(Neighbors): NeighborsPanelUI -> NeighborsPanelUIMediator, NeighborsBufferView ->
-        // NeighborsBufferViewMediator.
+        CommandBinder
+            .Bind(ContextEvent.START)
+            .To<Panel.InitializeNeighborsPanelCommand>()
+            .InSequence()
+            .Once();
+        MediationBinder.Bind<Panel.NeighborsPanelUI>().To<Panel.NeighborsPanelUIMediator>();
+        // TODO(Neighbors): NeighborsBufferView -> NeighborsBufferViewMediator.
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

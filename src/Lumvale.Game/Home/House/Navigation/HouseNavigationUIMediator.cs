@@ -27,6 +27,11 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
+    private void OnPhoneNeighborsBarShown(IocEvent evt) => view.SetEnable(false);
+
+    private void OnPhoneNeighborsBarClosed(IocEvent evt) =>
+        view.ShowButtonsAfterNeighborPanelClose();
+
     protected override void UpdateEventListeners(bool needAttach)
     {
         dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, OnStorageVisibleChange);
@@ -49,12 +54,12 @@ public sealed class HouseNavigationUIMediator : CoreMediator
         dispatcher.UpdateListener(
             needAttach,
             Neighbors.NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL,
-            OnPhoneNeighborPanelShown
+            OnPhoneNeighborsBarShown
         );
         dispatcher.UpdateListener(
             needAttach,
             Neighbors.NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED,
-            OnPhoneNeighborPanelClosed
+            OnPhoneNeighborsBarClosed
         );
         foreach (var member in Forwarded)
         {
@@ -86,11 +91,6 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     }
 
     protected override void DestroyView() => view.DestroyView();
-
-    private void OnPhoneNeighborPanelShown(IocEvent evt) => view.SetEnable(false);
-
-    private void OnPhoneNeighborPanelClosed(IocEvent evt) =>
-        view.ShowButtonsAfterNeighborPanelClose();
 
     private void OnStorageVisibleChange(IocEvent evt)
     {
