@@ -6,11 +6,15 @@ namespace Lumvale.Backend.Items;
 
 /// <summary>
 /// The items of one placement, optionally only those newer than an id: the player's own placements, or
-/// with "user_id" the rooms of another player being visited (never their storage, closets or pets).
+/// with "user_id" the rooms of another player being visited and what their pets wear (never their
+/// storage or closets).
 /// </summary>
 public sealed class GetAssetsByPlacementAction : IGameAction
 {
     public ushort Code => ItemActionCodes.GetAssetsByPlacement;
+
+    // A visitor sees the rooms and what the pets wear.
+    private const int VisitorKinds = HomeRooms.VisitableKinds | Player.PlacementKinds.Pet;
 
     public ActionResult Handle(ActionContext context)
     {
@@ -20,7 +24,10 @@ public sealed class GetAssetsByPlacementAction : IGameAction
                 ? (int)userId
                 : context.AccountId;
         var kind = ItemStore.KindOf(context, owner, request.PlacementId);
-        if (kind is null || (owner != context.AccountId && (kind & HomeRooms.VisitableKinds) == 0))
+        // A room the visited player never got (a followers room, say) is simply empty.
+        if (kind is null && owner != context.AccountId)
+            return ActionResult.Ok(new Reply([]));
+        if (kind is null || (owner != context.AccountId && (kind & VisitorKinds) == 0))
             return ActionResult.Fail(ErrorCodes.NotAllowed, "placement not found");
         var records = ItemStore.ByPlacement(
             context,

@@ -124,7 +124,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         try
         {
             foreach (var item in batch)
-                if (SendOne(context, item) is { } receiver)
+                if (SendOne(context, sessions, item) is { } receiver)
                     told.Add(receiver);
         }
         catch (Refused refused)
@@ -143,7 +143,7 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
     private sealed class NotEnough(string message) : Exception(message);
 
     /// <summary>The receiver to tell, or null when the item went to the team's mail.</summary>
-    private static int? SendOne(ActionContext context, Item item)
+    private static int? SendOne(ActionContext context, SessionDirectory sessions, Item item)
     {
         var message = item.Message ?? "";
         if (message.Length > MaxMessageLength)
@@ -200,6 +200,9 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 throw new Refused("players do not send news of kind " + item.Type);
         }
         NewsStore.Add(context, item.Recipient, context.AccountId, item.Type, message, attachments);
+        // The seeded villagers say yes at once, as a player answering the request would.
+        if (item.Type is NewsKinds.NeighborRequest or NewsKinds.NeighborRequestPool)
+            Neighbors.Villagers.AnswerRequest(context, sessions, item.Recipient);
         return item.Recipient;
     }
 

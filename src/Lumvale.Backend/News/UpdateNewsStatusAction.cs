@@ -80,7 +80,7 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         {
             NewsStore.SetStatus(context, newsId, body.Status);
             if (mine && body.Status == NewsKinds.Accepted && NewsKinds.IsRequest(news.Type))
-                tell.Add(AnswerRequest(context, news));
+                tell.Add(AnswerRequest(context, sessions, news));
         }
         foreach (var receiver in tell)
             context.AfterReplySent(() => NewsPush.TellAsync(sessions, receiver));
@@ -189,7 +189,11 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
     private const string TakeTutorialAwardMisc = "misc";
 
     // The sender hears of the answer as a result news; becoming neighbours is the neighbours' work.
-    private static int AnswerRequest(ActionContext context, NewsStore.Row request)
+    private static int AnswerRequest(
+        ActionContext context,
+        SessionDirectory sessions,
+        NewsStore.Row request
+    )
     {
         var result = request.Type switch
         {
@@ -197,7 +201,13 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
             NewsKinds.SuperNeighborRequest => NewsKinds.SuperNeighborRequestResult,
             _ => NewsKinds.NeighborRequestResult,
         };
-        // TODO(Neighbors): make the two players neighbours of each other (and push it) when the request is accepted.
+        Neighbors.NeighborStore.Connect(
+            context,
+            sessions,
+            context.AccountId,
+            request.Sender,
+            request.Sender
+        );
         NewsStore.Add(context, request.Sender, context.AccountId, result, "", []);
         return request.Sender;
     }

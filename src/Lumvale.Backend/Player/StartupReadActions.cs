@@ -4,19 +4,22 @@ using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.Player;
 
-/// <summary>The player's pets as the game stored them; a new account has its main pet, not yet made.</summary>
+/// <summary>
+/// The player's pets as the game stored them (a new account has its main pet, not yet made); with
+/// "user_id" the pets of another player being visited.
+/// </summary>
 public sealed class GetPetDataAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetPetData;
 
     public ActionResult Handle(ActionContext context)
     {
-        PlayerStore.Ensure(context);
+        var owner = Neighbors.VisitTarget.Owner(context);
         using var command = Sql.Command(
             context.Connection,
             context.Transaction,
             "SELECT record FROM player_pets WHERE account_id = $a ORDER BY placement_id",
-            ("$a", context.AccountId)
+            ("$a", owner)
         );
         using var reader = command.ExecuteReader();
         var pets = new List<JsonElement>();
@@ -26,14 +29,14 @@ public sealed class GetPetDataAction : IGameAction
     }
 }
 
-/// <summary>The player's rooms of every kind with how many items each holds.</summary>
+/// <summary>The player's rooms of every kind with how many items each holds; with "user_id" another player's.</summary>
 public sealed class GetUserRoomsAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetUserRooms;
 
     public ActionResult Handle(ActionContext context)
     {
-        PlayerStore.Ensure(context);
+        var owner = Neighbors.VisitTarget.Owner(context);
         using var command = Sql.Command(
             context.Connection,
             context.Transaction,
@@ -42,7 +45,7 @@ public sealed class GetUserRoomsAction : IGameAction
                 + "FROM item_placements p LEFT JOIN placement_settings s "
                 + "ON s.account_id = p.account_id AND s.placement_id = p.id "
                 + "WHERE p.account_id = $a AND (p.kind & $k) != 0 ORDER BY p.id",
-            ("$a", context.AccountId),
+            ("$a", owner),
             // Gardens, basements and habitats are rooms the player bought too.
             ("$k", Home.RoomOffer.RoomKinds)
         );

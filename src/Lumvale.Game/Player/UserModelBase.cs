@@ -89,6 +89,6 @@ public class UserModelBase
     public bool SearchInDisplayName(string text) =>
         DisplayNameFull.Contains(text, StringComparison.OrdinalIgnoreCase);
 
-    // TODO(Neighbors): FeatureTestingNeighborUIConfig.IsCanShowNewUI.
-    private static bool IsNewNeighborUI() => false;
+    private static bool IsNewNeighborUI() =>
+        Lumvale.Game.Neighbors.FeatureTestingNeighborUIConfig.IsCanShowNewUIOnceLoaded;
 }

@@ -221,7 +221,8 @@ public sealed partial class TutorialController
             return;
         if (group == TutorialGroups.AMP_VISIT)
         {
-            // TODO(Neighbors): nothing unless GeneralNeighborsModel.currentVisitedNeighbor.isAMPUser.
+            // TODO(Neighbors): complete the pool visit's group while an add-me-pool player is visited
+            // (GeneralNeighborsModel.currentVisitedNeighbor.isAMPUser).
             return;
         }
         if (save.isComplete)
@@ -321,9 +322,8 @@ public sealed partial class TutorialController
         _tutorialItems?.Find(item => item.group == group);
 
     private bool IsHomeWithoutVisit() =>
-        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT;
-
-    // TODO(Neighbors): and no neighbour visit runs (GeneralNeighborsModel.visitNeighborNow).
+        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+        && !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
 
     private void ShowTutorial()
     {

@@ -18,9 +18,9 @@ public sealed partial class TutorialController
             return;
         if (BasePopup.AllShown().Any(frame => frame.content is TutorialContent))
             return;
-        // TODO(Neighbors): and no neighbour visit runs (GeneralNeighborsModel.visitNeighborNow).
         if (
-            !OneOfTutorialComplete()
+            Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+            || !OneOfTutorialComplete()
             || isStorageOpen
             || userModel.settingsInfo.needToShowPostStylistAnimation
         )

@@ -174,8 +174,6 @@ public sealed partial class TutorialController : Behaviour
     [Inject]
     public GeneralPetModel petModel { get; set; } = null!;
 
-    // TODO(Neighbors): inject GeneralNeighborsModel (visitNeighborNow, currentVisitedNeighbor.isAMPUser).
-
     public bool isStorageOpen { get; private set; }
 
     /// <summary>The automatic-popup manager that the award prompt consults; handed over at initialisation.</summary>

@@ -132,7 +132,11 @@ public sealed class ActivityChoiceTests
             return (SelectNeighborsActivityTypeContent)Stage.Dialog.content!;
         }
 
-        public void Dispose() => Stage.Dispose();
+        public void Dispose()
+        {
+            Neighbors.DestroyModel();
+            Stage.Dispose();
+        }
     }
 
     private static void Click(Engine.UI.Button? button) => button!.OnClick.Invoke();

@@ -187,6 +187,8 @@ public sealed class NPCActivityTests : IDisposable
         Assert.Equal(scale, view.Transform.LocalScale);
         Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(popups).contentType);
         Node.DestroyImmediate(view.Node);
+        // The model stays the class-wide one: no visit may outlive the test.
+        neighbors.DestroyModel();
     }
 
     private sealed class CollectContext(

@@ -57,6 +57,8 @@ public sealed class SocialGestureTests : IDisposable
 
     public void Dispose()
     {
+        // The model stays the class-wide one: no visit may outlive the test.
+        _neighbors.DestroyModel();
         _context.OnRemove();
         PlaySocialGestureCommand.ResetForTests();
         PlaySocialGestureCommand.Draw = SocialGestureRules.Uniform;

@@ -80,7 +80,21 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(Care.FoodEvents.BUY_INGREDIENT_PACK).To<Care.BuyIngredientPackCommand>();
         // TODO(Care): SEND_HELP_REQUEST -> SendHelpRequestCommand, with the news of neighbours.
         NeighborsPanelBindings();
-        // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
+        CommandBinder
+            .Bind(Neighbors.NeighborsEvents.UPDATE_NONE_NEIGHBORS_ACTIVITY)
+            .To<Neighbors.UpdateNonNeigborsListActivityCommand>();
+        CommandBinder
+            .Bind(Neighbors.NeighborsEvents.UPDATE_RECENTLY_GIFTED_NEIGHBORS)
+            .To<Neighbors.UpdateRecentlyGiftedNeighborsListCommand>();
+        CommandBinder
+            .Bind(Neighbors.NeighborsEvents.ACTUALIZE_NEIGHBORS_ACCOUNTS)
+            .To<Neighbors.ActualizeNeighborsAccountsCommand>();
+        CommandBinder
+            .Bind(Neighbors.NeighborsActivityEvents.TRACK_SELECTABLE_NA_STATE_STATISTICS)
+            .To<Neighbors.TrackSelectableNeighborsActivityStateCommand>();
+        CommandBinder.Bind(Neighbors.NeighborsEvents.AUTO_VISIT).To<Neighbors.AutoVisitCommand>();
+        // TODO(Neighbors): AddMePoolEvents.GET_NEW_PLAYERS -> GetAddMePoolNewPlayersCommand, and the
+        // BonusesForInviteEvent members to their commands.
         Lumvale.Game.Neighbors.SocialBindings.BindRoot(CommandBinder);
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)

@@ -121,9 +121,10 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
             // TODO(Player): LoadFollowerAssetsCommand;
             .To<CheckSavedDisconnectEventCommand>()
-            // TODO(Neighbors):
-            // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
-            // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;
+            .To<Lumvale.Game.Neighbors.FirstTimeNeighborActivitySelectionCommand>()
+            .To<Lumvale.Game.Neighbors.ValidateSelectedNeighborsActivityCommand>()
+            .To<Lumvale.Game.Neighbors.GeneralNeighborsModelInitializeCommand>()
+            .To<Lumvale.Game.Neighbors.GetNeighborsActivityStatusesCommand>()
             // TODO(Player): CollectionModelInitializeCommand.
             .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
             .To<UpdateForcedNonNLACommand>()

@@ -23,7 +23,12 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Storage.OnGetUserRepositoriesCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
         CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();
-        // TODO(Neighbors): POSSIBLE_NEIGHBORS_DATA and SEARCH_NEIGHBOR_DATA -> OnGetNeighborsDataCommand.
+        CommandBinder
+            .Bind(ResponseActionType.POSSIBLE_NEIGHBORS_DATA)
+            .To<Lumvale.Game.Neighbors.OnGetNeighborsDataCommand>();
+        CommandBinder
+            .Bind(ResponseActionType.SEARCH_NEIGHBOR_DATA)
+            .To<Lumvale.Game.Neighbors.OnGetNeighborsDataCommand>();
         CommandBinder
             .Bind(ApplicationEvents.CHECK_CHANGES_IN_CONFIGS)
             .To<Lumvale.Game.Config.Loading.LoadNewConfigsVersionsAfterPushCommand>();

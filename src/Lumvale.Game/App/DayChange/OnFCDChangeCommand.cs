@@ -24,9 +24,27 @@ public sealed class OnFCDChangeCommand : Command
     private IEnumerator Run()
     {
         yield return new WaitSecondsRealtime(WAIT_SEC);
-        // TODO(Neighbors): with visited neighbours ("OnFCDChangeCommand has visited friends") or a neighbour
-        // activity status other than NOT_COMPLETED ("OnFCDChangeCommand IsInteractedWithActivitiesInNeighbors"),
-        // raise RELOAD_GAME_AFTER_CHANGE_FCD and stop here.
+        // Yesterday's visits and trash are stale: the game reloads for the new day.
+        if (Lumvale.Game.Neighbors.GeneralNeighborsModel.instance is { } neighbors)
+        {
+            if (neighbors.visitedNeighbors is { Count: > 0 })
+            {
+                LumvaleLog.Info("OnFCDChangeCommand has visited friends");
+                dispatcher.Dispatch(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD);
+                yield break;
+            }
+            if (
+                neighbors.allNeighbors.Exists(n =>
+                    n.activityStatus
+                    != Lumvale.Game.Neighbors.NeighborActivityStatusFlag.NOT_COMPLETED
+                )
+            )
+            {
+                LumvaleLog.Info("OnFCDChangeCommand IsInteractedWithActivitiesInNeighbors");
+                dispatcher.Dispatch(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD);
+                yield break;
+            }
+        }
         dispatcher.Dispatch(ApplicationEvents.MAKE_RECONNECT_TO_API);
         yield return new WaitSecondsRealtime(WAIT_SEC);
         dispatcher.Dispatch(Lumvale.Game.Player.UserEvents.GET_USER_LIMITS);

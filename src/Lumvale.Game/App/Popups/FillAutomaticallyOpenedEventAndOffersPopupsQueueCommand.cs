@@ -49,7 +49,9 @@ public sealed class FillAutomaticallyOpenedEventAndOffersPopupsQueueCommand : Co
         // The scheduler must know the day, the pet and the neighbours before anything is offered.
         automaticallyOpeningPopupManager.SetupUserModel(userModel);
         automaticallyOpeningPopupManager.SetupPetModel(generalPetModel.currentActivePetData);
-        // TODO(Neighbors): SetupNeighborsModel(GeneralNeighborsModel) once that model is built.
+        automaticallyOpeningPopupManager.SetupNeighborsModel(
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance
+        );
 
         AddNewPlayerQuestPopup();
         AddAgeSurveyPopup();

@@ -65,8 +65,10 @@ public sealed class SwitchContextCommand : Command
                 is not (GeneralGameContexts.CLOSET_CONTEXT or GeneralGameContexts.STYLIST_CONTEXT)
         )
             Lumvale.Game.Closet.GeneralClosetModel.instance?.SetLastVisitedContext(previous);
-        // TODO(Neighbors): and only while no neighbour is visited.
-        if (target == GeneralGameContexts.HOME_CONTEXT)
+        if (
+            target == GeneralGameContexts.HOME_CONTEXT
+            && !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+        )
             Lumvale.Game.Tutorial.TutorialController.instance?.StartCompleteTutorialCoroutine();
         else
             Lumvale.Game.Tutorial.TutorialController.instance?.StopCompleteTutorialCoroutine();
@@ -102,7 +104,9 @@ public sealed class SwitchContextCommand : Command
     private void AnnounceStart(GeneralGameContexts target)
     {
         // TODO(Pets): PetCrossContextEvents.CHANGE_FREEZE_PET_MODE false.
-        // TODO(Neighbors): NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS.
+        dispatcher.Dispatch(
+            Lumvale.Game.Neighbors.NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS
+        );
         dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT, target);
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
     }

@@ -29,7 +29,23 @@ public static partial class ViewComponentRegistry
                 0
             ),
         ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
+        ["TrashOnFloorView"] = AddTrashOnFloorView,
     };
+
+    /// <summary>Trash on a visited floor: its state sprites, the cleanest first.</summary>
+    private static void AddTrashOnFloorView(ComponentEntry entry)
+    {
+        var view = entry.node.AddComponent<Neighbors.TrashOnFloorView>();
+        foreach (var name in entry.Strings("states"))
+        {
+            if (entry.assets.Sprite(name) is { } sprite)
+                view._trashStatesView.Add(sprite);
+            else
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no sprite '{name}' at {entry.where}"
+                );
+        }
+    }
 
     /// <summary>The sounds the item's clips start by index, from the sounds its bundle carries.</summary>
     private static void AddAnimationSounds(ComponentEntry entry)

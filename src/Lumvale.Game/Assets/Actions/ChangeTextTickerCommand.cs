@@ -21,8 +21,7 @@ public sealed class ChangeTextTickerCommand : Command
     public override void Execute()
     {
         LumvaleLog.Info(ColorLog.Colorize("ChangeTextTickerCommand.Execute()", LogColor.GREEN));
-        // TODO(Neighbors): nothing is edited while the player visits a neighbour.
-        if (Data is not FurnitureInstance item)
+        if (Lumvale.Game.Neighbors.NeighborVisit.IsVisiting || Data is not FurnitureInstance item)
             return;
         Retain();
         var ticker = (item.viewContainer as AssetViews.Containers.FurnitureViewContainer)?.ticker;

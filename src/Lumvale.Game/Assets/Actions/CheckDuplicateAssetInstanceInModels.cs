@@ -22,7 +22,9 @@ public sealed class CheckDuplicateAssetInstanceInModels : Command
 
     public override void Execute()
     {
-        // TODO(Neighbors): no check while the player visits a neighbour.
+        // A neighbour's items share no ids with the player's own.
+        if (Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
+            return;
         var stored = (storageModel.storages ?? [])
             .Where(tab => tab.IsLoadedAssets)
             .SelectMany(tab => tab.assets ?? []);

@@ -11,9 +11,12 @@ public sealed class InRoomMissedBackAssetCommand : Command
 
     public override void Execute()
     {
-        // TODO(Neighbors): also while visiting; for an NPC or welcome-committee neighbour log
-        // "InRoomMissedBackAsset " + the role + " userID: " + the neighbour's id.
-        if (Data is true)
+        if (
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor is
+            { role: UserRoleType.NPC or UserRoleType.WELCOME_COMMITTEE } npc
+        )
+            LumvaleLog.Info("InRoomMissedBackAsset " + npc.role + " userID: " + npc.userID);
+        if (Data is true || Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
             return;
         dispatcher.Dispatch(ApplicationEvents.NEED_UPDATE_CACHE);
     }

@@ -28,8 +28,11 @@ public sealed class SaveAssetsAdditionalDataCommand : Command
 
     public override void Execute()
     {
-        // TODO(Neighbors): nothing is saved while the player visits a neighbour.
-        if (Data is not IEnumerable<FurnitureInstance> items)
+        // A visited home is the neighbour's: nothing of it is saved.
+        if (
+            Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+            || Data is not IEnumerable<FurnitureInstance> items
+        )
             return;
         _assets = items.ToList();
         var records = new List<AssetRequestStructNoPlacement>();

@@ -63,7 +63,12 @@ public sealed class VazaradosUIMediator : CoreMediator
 
     protected override void InitRawView()
     {
-        // TODO(Neighbors): while visiting a neighbour (currentVisitedNeighbor) the panel stays off.
+        // Care is for the player's own pets: the panel stays off in a visited home.
+        if (Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
+        {
+            view.Node.SetActive(false);
+            return;
+        }
         view.userModel = userModel;
         view.genaralPetModel = generalPetModel;
         view.aiBrain = aiBrain;

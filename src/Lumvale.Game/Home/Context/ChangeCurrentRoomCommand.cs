@@ -15,6 +15,9 @@ public sealed class ChangeCurrentRoomCommand : Command
     [Inject]
     public UserHomeModel userHomeModel { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     public override void Execute()
     {
         if (ApplicationModel.isBlockChangeModule)
@@ -38,9 +41,23 @@ public sealed class ChangeCurrentRoomCommand : Command
             return;
         }
         LumvaleLog.Info("ChangeRoomCommand.Execute() " + target);
-        // TODO(Neighbors): drop the guest neighbours and their pets when there are any.
+        // Guests stay in the room they were invited to: a room change sends them home.
+        if (
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance is { } neighbors
+            && neighbors.HasGuestNeighborsNow()
+            && Lumvale.Game.Pets.Model.GeneralPetModel.instance is { } pets
+        )
+        {
+            foreach (var guest in neighbors.guestModels.ToList())
+                Lumvale.Game.Neighbors.GuestPets.Remove(dispatcher, guest.model.userID, pets);
+            neighbors.RemoveAllGuestNeighbors();
+            dispatcher.Dispatch(
+                Lumvale.Game.Neighbors.NeighborPanelEvents.CHANGE_INVITE_NEIGHBOR_TO_VISIT_STATE,
+                neighbors
+            );
+        }
         // TODO(AI): AIBrain.SetSelectedPetByClick(null).
-        var home = userHomeModel;
+        var home = Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         var current = home.GetCurrentRoomModel();
         if (current is not null && current.placementID == target.placementID)
         {

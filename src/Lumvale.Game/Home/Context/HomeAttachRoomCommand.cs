@@ -24,6 +24,9 @@ public sealed class HomeAttachRoomCommand : Command
     [Inject]
     public Context context { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     public override void Execute()
     {
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
@@ -53,8 +56,8 @@ public sealed class HomeAttachRoomCommand : Command
         CoroutineUtil.StartCor(Attach());
     }
 
-    // TODO(Neighbors): the neighbour's home model while a neighbour is visited.
-    private UserHomeModel ShownHome() => userHomeModel;
+    private UserHomeModel ShownHome() =>
+        Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
 
     private IEnumerator Attach()
     {

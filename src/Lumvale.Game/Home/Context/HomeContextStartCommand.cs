@@ -13,6 +13,9 @@ public sealed class HomeContextStartCommand : Command
     {
         LoadingSteps.Passed(this);
         dispatcher.Dispatch(HomeEvent.ATTACH_CURRENT_ROOM);
-        // TODO(Neighbors): during a visit also dispatch NeighborsEvents.LOADED_CURRENT_VISITED_NEIGHBOR_HOME.
+        if (Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
+            dispatcher.Dispatch(
+                Lumvale.Game.Neighbors.NeighborsEvents.LOADED_CURRENT_VISITED_NEIGHBOR_HOME
+            );
     }
 }

@@ -25,8 +25,10 @@ public sealed partial class OnCompleteLoadingBackAssetsInRoomCommand : Command
         );
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
         ShowNavigationTarget();
-        // TODO(Neighbors): only in the own home.
-        if (userModel.gameInfo.giftLinkData is not null)
+        if (
+            !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+            && userModel.gameInfo.giftLinkData is not null
+        )
             dispatcher.Dispatch(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP);
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,

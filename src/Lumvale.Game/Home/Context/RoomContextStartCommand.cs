@@ -19,10 +19,13 @@ public sealed class RoomContextStartCommand : Command
     [Inject]
     public Context context { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     public override void Execute()
     {
-        // TODO(Neighbors): the neighbour's home model, and SetupNeighborStateAndRole, during a visit.
-        var room = userHomeModel.GetCurrentRoomModel();
+        var home = Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
+        var room = home.GetCurrentRoomModel();
         if (room is null || context.ContextView is not Component owner)
         {
             LumvaleLog.Error("RoomContextStartCommand without a room to show");
@@ -30,7 +33,13 @@ public sealed class RoomContextStartCommand : Command
         }
         var node = new Node("RoomView" + DIVIDER + room.type + DIVIDER + room.placementID);
         node.SetParent(owner.Node, false);
-        node.AddComponent<RoomView>();
+        var view = node.AddComponent<RoomView>();
+        if (
+            home is NeighborHomeModel
+            && Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor
+                is { } visited
+        )
+            view.SetupNeighborStateAndRole(visited);
         CoroutineUtil.StartCor(LoadAfterTwoFrames());
         // TODO(Home): RepositoryEvent.CURRENT_PLACEMENT_INFO with the placement id for the developer overlay.
     }

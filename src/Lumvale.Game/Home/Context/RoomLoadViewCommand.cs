@@ -30,10 +30,12 @@ public sealed class RoomLoadViewCommand : Command
     [Inject]
     public AssetManager assetManager { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     public override void Execute()
     {
-        // TODO(Neighbors): the neighbour's home model and GetNeighborAssetsByPlacementRequest during a visit.
-        _homeModel = userHomeModel;
+        _homeModel = Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         _currentRoomModel = _homeModel.GetCurrentRoomModel();
         if (_currentRoomModel is null)
         {
@@ -47,10 +49,15 @@ public sealed class RoomLoadViewCommand : Command
             return;
         }
         Retain();
-        var request = new RequestObject(
-            RequestActionType.GET_ASSETS_BY_PLACEMENT,
-            new GetAssetsByPlacementRequest { placementId = _currentRoomModel.placementID }
-        );
+        // A visited room is asked for by its owner.
+        var payload = _homeModel is NeighborHomeModel neighborHome
+            ? new GetNeighborAssetsByPlacementRequest(
+                neighborHome.neighborID,
+                _currentRoomModel.placementID,
+                0
+            )
+            : new GetAssetsByPlacementRequest { placementId = _currentRoomModel.placementID };
+        var request = new RequestObject(RequestActionType.GET_ASSETS_BY_PLACEMENT, payload);
         request.SetupCallback(DataHasBeenTaked);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }

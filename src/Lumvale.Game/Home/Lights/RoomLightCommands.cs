@@ -34,7 +34,8 @@ public sealed class RoomLightUpdateHandleCommand : Command
     public override void Execute()
     {
         RoomRequests.LogStart("RoomLightUpdateHandleCommand.Execute() : ");
-        // TODO(Neighbors): nothing is stored while a neighbour is visited (currentVisitedNeighbor).
+        if (Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
+            return;
         if (Data is not float value || homeModel.GetCurrentRoomModel() is not { } room)
             return;
         room.SetLightValue(value);

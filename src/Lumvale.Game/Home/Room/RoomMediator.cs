@@ -64,8 +64,9 @@ public sealed class RoomMediator : CoreMediator
         roomView.saveUtil = saveUtil;
         roomView._popupModel = popupModel;
         roomView.isShoppingCartMode = () => neighborHomeModel.ShoppingCartMode;
-        // TODO(Neighbors): the neighbour's home model while a neighbour is visited.
-        var room = homeModel.GetCurrentRoomModel();
+        var room = Neighbors
+            .NeighborVisit.ShownHome(homeModel, neighborHomeModel)
+            .GetCurrentRoomModel();
         roomView.Initialize(
             room is not null && room.size != RoomSizeType.COMMON
                 ? RoomConstants.EXTENDED_ROOM_SIZE

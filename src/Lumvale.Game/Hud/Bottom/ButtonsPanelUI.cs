@@ -197,11 +197,19 @@ public sealed partial class ButtonsPanelUI : EventView
         var room = home?.GetCurrentRoomModel();
         if (room is not null && room.type != PlacementType.PORTAL)
             HideIfActive(PORTAL_BUTTON);
-        // TODO(Neighbors): while visiting an add-me-pool player, hide AUTO_VISIT too.
+        var visited = Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor;
+        if (visited is { isAMPUser: true })
+            HideIfActive(ButtonPanelUINames.AUTO_VISIT);
         if (userHomeModel?.GetCurrentRoomModel() is null)
             HideIfActive(CROPS);
-        // TODO(Neighbors): while visiting an NPC or an add-me-pool player, hide ASSET_WISHLIST,
-        // COLLECTIONS_WISHLIST, SEND_MESSAGE and STORAGE_GIFT.
+        // Characters and pool players take no gifts, wishes or messages.
+        if (visited is { isAMPUser: true } or { role: UserRoleType.NPC })
+        {
+            HideIfActive(ButtonPanelUINames.ASSET_WISHLIST);
+            HideIfActive(ButtonPanelUINames.COLLECTIONS_WISHLIST);
+            HideIfActive(ButtonPanelUINames.SEND_MESSAGE);
+            HideIfActive(ButtonPanelUINames.STORAGE_GIFT);
+        }
         if (!Config.FeatureTestingConfig.IsCanShow(Config.FeatureTestingTypes.FREEZE_PET))
             HideIfActive(FREEZE_PET);
         if (!Config.FeatureTestingConfig.IsCanShow(Config.FeatureTestingTypes.DRESSABLE_CHARACTERS))
@@ -217,9 +225,9 @@ public sealed partial class ButtonsPanelUI : EventView
     /// <summary>The visited neighbour's wish-list sizes; at home both badges hide.</summary>
     public void SetWishListsCounters()
     {
-        // TODO(Neighbors): while visiting, the neighbour's assetsWishList and collectionItemsWishList counts.
-        SetBadge(_assetWishListCount, 0);
-        SetBadge(_collectionWishListCount, 0);
+        var visited = Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor;
+        SetBadge(_assetWishListCount, visited?.assetsWishList?.Count ?? 0);
+        SetBadge(_collectionWishListCount, visited?.collectionItemsWishList?.Count ?? 0);
     }
 
     private static void SetBadge(Label? count, int entries)

@@ -51,6 +51,9 @@ public sealed class FeatureTestingNeighborUIConfig : BaseConfig
         }
     }
 
+    /// <summary>The same answer for the names shown everywhere, which are read before any configuration.</summary>
+    public static bool IsCanShowNewUIOnceLoaded => _data is not null && IsCanShowNewUI;
+
     public static GamePlatformType? PlatformOf(GameStoreType store) =>
         store switch
         {

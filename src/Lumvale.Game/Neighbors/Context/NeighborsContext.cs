@@ -44,32 +44,73 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
 
     protected override void MapBindings()
     {
-        // TODO(Neighbors): INVITE_NEIGHBORS -> InviteNeighborsCommand.
-        // TODO(Neighbors): INVITE_TO_VISIT -> PrepToInviteNeighborToHomeCommand, InviteNeighborToHomeCommand.
-        // TODO(Neighbors): START_SWITCH_CONTEXT -> DeleteGuestPetCommand.
-        // TODO(Neighbors): DELETE_NEIGHBOR, SEND_MESSAGE, ADD_TO_FAVOURITE, LOAD_NON_NEIGHBOR,
-        // VISIT_NEIGHBOR_FROM_NEWS to their commands.
-        // TODO(Neighbors): VISIT_NEIGHBOR, the eight visit commands in sequence.
-        // TODO(Neighbors): LOADED_CURRENT_VISITED_NEIGHBOR_HOME -> InitializeTrashOnFloorCommand,
-        // InitializeSelectableActivityIconCommand.
+        CommandBinder.Bind(NeighborsEvents.INVITE_NEIGHBORS).To<InviteNeighborsCommand>();
+        CommandBinder
+            .Bind(NeighborsEvents.INVITE_TO_VISIT)
+            .To<PrepToInviteNeighborToHomeCommand>()
+            .To<InviteNeighborToHomeCommand>()
+            .InSequence();
+        CommandBinder
+            .Bind(Lumvale.Game.App.ApplicationEvents.START_SWITCH_CONTEXT)
+            .To<DeleteGuestPetCommand>();
+        CommandBinder.Bind(NeighborsEvents.DELETE_NEIGHBOR).To<DeleteNeighborCommand>();
+        CommandBinder.Bind(NeighborsEvents.SEND_MESSAGE).To<SendMessageToNeighborCommand>();
+        CommandBinder.Bind(NeighborsEvents.ADD_TO_FAVOURITE).To<AddToFavouriteCommand>();
+        CommandBinder.Bind(NeighborsEvents.LOAD_NON_NEIGHBOR).To<LoadNonNeighborUserDataCommand>();
+        CommandBinder
+            .Bind(NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS)
+            .To<VisitNeighborFromNewsCommand>();
+        CommandBinder
+            .Bind(NeighborsEvents.VISIT_NEIGHBOR)
+            .To<VisitNeighborCommand>()
+            .To<UpdateCurrentNeighborDataCommand>()
+            .To<GetNeighborActivitiesCommand>()
+            // TODO(Neighbors): GetNPCActivityForNeighborCommand here.
+            .To<PreloadSelectableActivitiesItemsCommand>()
+            .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
+            // TODO(Neighbors): CheckNeighborsEventCommand here.
+            .To<GotoNeighborContextCommand>()
+            .InSequence();
+        CommandBinder
+            .Bind(NeighborsEvents.LOADED_CURRENT_VISITED_NEIGHBOR_HOME)
+            .To<InitializeTrashOnFloorCommand>()
+            .To<InitializeSelectableActivityIconCommand>()
+            .InSequence();
         CommandBinder
             .Bind(NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP)
             .To<Activity.ShowSelectNeighborsActivityPopupCommand>();
-        // TODO(Neighbors): TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
+        CommandBinder
+            .Bind(NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS)
+            .To<TryToUpdateNeighborActivityFullCompleteStatus>();
         CommandBinder
             .Bind(AddMePoolEvents.SET_AMP_STATUS)
             .To<AddMePool.SetAddMePoolStatusCommand>();
         CommandBinder
             .Bind(AddMePoolEvents.RESET_WC_USERS_TO_START)
             .To<AddMePool.ResetWelcomeCommitteeUsersCommand>();
-        // TODO(Neighbors): VISIT_AMP_PLAYER -> VisitAddMePoolPlayerCommand, LoadFollowerAssetsCommand,
-        // GetNeighborActivitiesCommand, GotoNeighborContextCommand in sequence, once the last two exist.
+        CommandBinder
+            .Bind(AddMePoolEvents.VISIT_AMP_PLAYER)
+            .To<AddMePool.VisitAddMePoolPlayerCommand>()
+            .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
+            .To<GetNeighborActivitiesCommand>()
+            .To<GotoNeighborContextCommand>()
+            .InSequence();
         CommandBinder
             .Bind(AddMePoolEvents.INVITE_AMP_USER)
             .To<Popups.InviteOrRejectAMPUserCommand>();
-        // TODO(Neighbors): GO_HOME -> ExitNeighborCommand.
-        // TODO(Neighbors): NEIGHBOR_ACTIVITY_COMPLETE, ACTIVITY_GAME_COMPLETE, REMOVE_NEIGHBOR_REQUEST,
-        // REMOVE_GUEST_FOLLOWERS_NEIGHBORS, LOAD_PET_DATA, OPEN_WISHLIST_FROM_NEIGHBOR_CARD.
+        CommandBinder.Bind(Lumvale.Game.App.ApplicationEvents.GO_HOME).To<ExitNeighborCommand>();
+        CommandBinder
+            .Bind(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE)
+            .To<NeighborActivityCompleteCommand>();
+        // TODO(MiniGames): ACTIVITY_GAME_COMPLETE -> ActivityGameCompleteCommand.
+        CommandBinder
+            .Bind(NeighborsEvents.REMOVE_NEIGHBOR_REQUEST)
+            .To<RemoveNeighborRequestCommand>();
+        CommandBinder
+            .Bind(NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS)
+            .To<CleanUpGuestFollowersAssetsCommand>();
+        // TODO(Shop): OPEN_WISHLIST_FROM_NEIGHBOR_CARD -> OpenAssetWishlistFromNeighborCardCommand.
+        CommandBinder.Bind(NeighborsEvents.LOAD_PET_DATA).To<LoadPetDataForNeighborCommand>();
         CommandBinder
             .Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
             .To<Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand>();

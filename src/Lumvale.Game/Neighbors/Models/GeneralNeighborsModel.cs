@@ -349,6 +349,8 @@ public sealed partial class GeneralNeighborsModel
     public void DestroyModel()
     {
         OnChangeCurrentNeighbor = null;
+        // A model that is gone shows no visit.
+        currentVisitedNeighbor = null;
         CountOfNeighborsChanged = null;
         NeighborsSearchingCompleteAction = null;
         visitedNeighbors?.Clear();

@@ -85,8 +85,14 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
                 dispatcher.Dispatch(NewsEvents.GET_PUSH_UPDATE_NEWS_DATA, response);
                 break;
             case PushType.NEIGHBOR_REMOVED when ApplicationModel.isApplicationInitSequenceComplete:
-                // TODO(Neighbors): raise DELETE_NEIGHBOR (14001) with the neighbour, from a push.
-                _ = ReadNeighbor(response);
+                if (ReadNeighbor(response) is { } removed)
+                    dispatcher.Dispatch(
+                        Lumvale.Game.Neighbors.NeighborsEvents.DELETE_NEIGHBOR,
+                        new Lumvale.Game.Neighbors.DeleteNeighborCommand.DeleteNeighborCommandData(
+                            removed.neighborID,
+                            true
+                        )
+                    );
                 break;
             case PushType.FB_LONG_LIVING_TOKEN:
                 OnLongLivingToken(response);

@@ -20,23 +20,34 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
     [Inject]
     public UserHomeModel homeModel { get; set; } = null!;
 
+    private NeighborHomeModel? _visitedHome;
+
     public override void Execute()
     {
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(LoadFollowerAssetsCommand));
         LumvaleLog.Info(
             ColorLog.Colorize("LoadUserFollowerAssetsCommand.Execute()", LogColor.GREEN)
         );
-        // TODO(Neighbors): while a neighbour is visited (GeneralNeighborsModel.visitNeighborNow), the
-        // neighbour's followers room with GetNeighborAssetsByPlacementRequest (user_id), and afterwards
-        // NeighborHomeModel.AddMyFollowersToNeighbor with the player's own followers.
-        _followerRoomModel = homeModel.followerRoom;
+        // A visited home shows its owner's followers, and the player's own come along.
+        var home = Neighbors.NeighborVisit.IsVisiting
+            ? Neighbors.NeighborVisit.ShownHome(
+                homeModel,
+                Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>()
+            )
+            : homeModel;
+        _visitedHome = home as NeighborHomeModel;
+        _followerRoomModel = home.followerRoom;
         if (_followerRoomModel is null || _followerRoomModel.IsLoadedAssets)
             return;
+        object payload = _visitedHome is { } visited
+            ? new GetNeighborAssetsByPlacementRequest(
+                visited.neighborID,
+                _followerRoomModel.placementID,
+                0
+            )
+            : new GetAssetsByPlacementRequest(_followerRoomModel.placementID, false, 0);
         // Not retained: the sequence goes on at once and the reply is handled whenever it comes.
-        var request = new RequestObject(
-            RequestActionType.GET_ASSETS_BY_PLACEMENT,
-            new GetAssetsByPlacementRequest(_followerRoomModel.placementID, false, 0)
-        );
+        var request = new RequestObject(RequestActionType.GET_ASSETS_BY_PLACEMENT, payload);
         request.SetupCallback(DataHasBeenTaked);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
@@ -80,5 +91,7 @@ public sealed class LoadFollowerAssetsCommand : LoadFurnitureBaseCommand
         _followerRoomModel!.SetAssets(instances);
         OnAssetsAddedToPlacement(instances);
         CompleteProcessedAssets(ids);
+        if (_visitedHome is { } visited && homeModel.followerRoom?.assets is { Count: > 0 } mine)
+            visited.AddMyFollowersToNeighbor([.. mine]);
     }
 }

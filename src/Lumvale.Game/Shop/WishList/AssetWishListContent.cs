@@ -31,8 +31,7 @@ public sealed class AssetWishListContent : BasePopupContent
         if (popupData?.data is not Tuple<UserModelBase> owner)
             return;
         _model = owner.Item1;
-        // TODO(Neighbors): _isMe is false for a NeighborModel.
-        _isMe = true;
+        _isMe = _model is not Lumvale.Game.Neighbors.NeighborModel;
         SetPopupHeader();
         SetPopupDescription();
         var grid = Node.FindDescendant(WishListPopupTemplates.GRID);

@@ -47,7 +47,20 @@ public sealed class GetWishListCommand : Command
             userModel.SetCollectionsWishList(collection);
             return;
         }
-        // TODO(Neighbors): GeneralNeighborsModel.GetNeighborByID(userID) takes a neighbour's lists.
+        var neighbors = Lumvale.Game.Neighbors.GeneralNeighborsModel.instance;
+        var other =
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.GetUserDataByID(userID)
+            ?? (
+                neighbors?.currentVisitedNeighbor is { } visited && visited.userID == userID
+                    ? visited
+                    : null
+            );
+        if (other is not null)
+        {
+            other.SetAssetsWishList(items);
+            other.SetCollectionsWishList(collection);
+            return;
+        }
         foreach (var entry in items)
             entry.Destroy();
         LumvaleLog.Warning("ERROR not found neighborModel with id " + userID);

@@ -16,8 +16,12 @@ public sealed class PrepareAssetWishListPopupCommand : Command
 
     public override void Execute()
     {
-        // TODO(Neighbors): without data or with false, the visited neighbour's model while visiting.
-        UserModelBase owner = userModel;
+        UserModelBase owner =
+            Data is not true
+            && Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor
+                is { } visited
+                ? visited
+                : userModel;
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.ASSET_WISH_LIST_CONTENT, PopupQueueType.Dialog)

@@ -138,8 +138,9 @@ public sealed class StorageControlUIMediator : CoreMediator
             LumvaleLog.Warning("StorageOpenHandler blocked!!! Use Vazarado");
             return;
         }
-        // TODO(Neighbors): not in the home while a neighbour's home is visited.
-        var inHome = ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT;
+        var inHome =
+            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+            && !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
         view.SetVisible(true, inHome);
     }
 

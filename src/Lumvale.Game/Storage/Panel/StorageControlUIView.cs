@@ -300,8 +300,7 @@ public sealed partial class StorageControlUIView : EventView
                 return;
             CommonSounds.Click();
             var wasOpen = _assetPreview?.isShown == true;
-            // TODO(Neighbors): the neighbour flag while a neighbour's home is visited.
-            _assetPreview?.SetAsset(asset, false);
+            _assetPreview?.SetAsset(asset, Lumvale.Game.Neighbors.NeighborVisit.IsVisiting);
             _assetPreview?.Show(!wasOpen);
             // TODO(Storage): the redeem block for an item whose only award is one currency.
             return;

@@ -32,7 +32,20 @@ public sealed class OnShowFindedPlacementCommand : Command
         LumvaleLog.Info("OnShowFindedPlacementCommand");
         if (Data is not SearchAssetsPlacementsResult row)
             return;
-        // TODO(Neighbors): storage, closet and room rows are refused while a neighbour's home is visited.
+        // The player's own places cannot be shown over a neighbour's home.
+        if (
+            Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+            && row.type
+                is PlacementType.Storage
+                    or PlacementType.Closet
+                    or PlacementType.GARDEN
+                    or PlacementType.ROOM
+                    or PlacementType.PORTAL
+        )
+        {
+            LumvaleLog.Warning("OnShowFindedPlacementCommand refused while a neighbour is visited");
+            return;
+        }
         switch (row.type)
         {
             case PlacementType.Storage:

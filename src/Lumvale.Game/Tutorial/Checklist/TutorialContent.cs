@@ -56,8 +56,6 @@ public sealed class TutorialContent : BasePopupContent
     private IEventDispatcher? AppDispatcher =>
         ApplicationModel.applicationDispatcher ?? popupData?.dispatcherLink;
 
-    // TODO(Neighbors): inject GeneralNeighborsModel for the running visit.
-
     public override LocalizationKeys PopupHeaderKey =>
         LocalizationKeys.TUTORIAL_CONTENT_BUBBLE_DESCRIPTION;
     public override LocalizationKeys DescriptionKey =>
@@ -101,8 +99,10 @@ public sealed class TutorialContent : BasePopupContent
             image.Node.SetActive(true);
         }
         _closeButton?.Node.SetActive(!first);
-        // TODO(Neighbors): also while a neighbour visit runs.
-        if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT)
+        if (
+            ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
+            || Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+        )
         {
             TutorialController.NEED_START_COMPLETE_COROUTINE = true;
             Close();

@@ -20,9 +20,11 @@ public class HintableUISwitcherButton : HintableUI
 public sealed class HintableUISwitcherButtonForPet : HintableUISwitcherButton
 {
     /// <summary>Whether the player visits a neighbour, two pets share the room, or neighbour pets are about.</summary>
-    // TODO(Neighbors): GeneralNeighborsModel.visitNeighborNow and the neighbour pets list.
     // TODO(Pets): at least two of GeneralPetModel's pets in the current room's placement (RoomModel).
-    public static Func<bool> ManyPets { get; set; } = () => false;
+    public static Func<bool> ManyPets { get; set; } =
+        () =>
+            Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
+            || Lumvale.Game.Pets.Model.GeneralPetModel.instance?.neighborPetsData is { Count: > 0 };
 
     public override string GetHintText()
     {

@@ -73,8 +73,8 @@ public sealed partial class AutomaticallyOpeningPopupManager
     // (AISchedule.IsCanBreak); a sleeping pet is not busy.
     private static bool CheckIsPetBusy(object? petBehaviour) => false;
 
-    // TODO(Neighbors): GeneralNeighborsModel.visitNeighborNow.
-    private bool IsVisitingNeighbor() => false;
+    private bool IsVisitingNeighbor() =>
+        _neighborsModel is Lumvale.Game.Neighbors.GeneralNeighborsModel { visitNeighborNow: true };
 
     private void StopRoutines()
     {

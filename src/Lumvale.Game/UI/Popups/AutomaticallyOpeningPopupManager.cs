@@ -58,7 +58,6 @@ public sealed partial class AutomaticallyOpeningPopupManager
     // TODO(Pets): PetModel of the active pet; its view's AI behaviour drives the busy test.
     public void SetupPetModel(object? pet) => _mainPetModel = pet;
 
-    // TODO(Neighbors): GeneralNeighborsModel, for visitNeighborNow.
     public void SetupNeighborsModel(object? model) => _neighborsModel = model;
 
     public void AddAutomaticallyOpeningPopupInQueue(string type, object? data)

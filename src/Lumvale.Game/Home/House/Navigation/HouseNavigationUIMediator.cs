@@ -24,6 +24,9 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     [Inject]
     public UserHomeModel userHomeModel { get; set; } = null!;
 
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     private void OnPhoneNeighborsBarShown(IocEvent evt) => view.SetEnable(false);
 
     private void OnPhoneNeighborsBarClosed(IocEvent evt) =>
@@ -81,9 +84,8 @@ public sealed class HouseNavigationUIMediator : CoreMediator
 
     protected override void InitRawView()
     {
-        view.userHomeModel = userHomeModel;
-        // TODO(Neighbors): during a visit (GeneralNeighborsModel.visitNeighborNow) the neighbour's home model.
-        view.visitNeighborNow = false;
+        view.visitNeighborNow = Neighbors.NeighborVisit.IsVisiting;
+        view.userHomeModel = Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         view.InitView();
         view.SetEnable(!HomeSettingsModel.storageOpened);
     }

@@ -51,8 +51,19 @@ public sealed class WorldMenuGoToShopCommand : Command
             );
             return;
         }
-        // TODO(Neighbors): while visiting, LeaveVisitedNeighbor, ClearNeighborPetData(null),
-        // REMOVE_ALL_TRASH and REMOVE_ACTIVITY_ICON before the switch.
+        // The shop is left for the player's own home, so a visit ends here.
+        if (
+            Lumvale.Game.Neighbors.GeneralNeighborsModel.instance is
+            { visitNeighborNow: true } neighbors
+        )
+        {
+            neighbors.LeaveVisitedNeighbor(true);
+            Lumvale.Game.Pets.Model.GeneralPetModel.instance?.ClearNeighborPetData();
+            dispatcher.Dispatch(Lumvale.Game.Neighbors.NeighborsActivityEvents.REMOVE_ALL_TRASH);
+            dispatcher.Dispatch(
+                Lumvale.Game.Neighbors.NeighborsActivityEvents.REMOVE_ACTIVITY_ICON
+            );
+        }
         var pos = request.pos;
         if (IsRecentShop(shops, shops.currentShopID))
             lastShopViewInvokerItemPositionInRecentShop = request.shopViewInvokerItemPosition;

@@ -1,0 +1,134 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Items.States;
+using Lumvale.Backend.Player.Economy;
+
+namespace Lumvale.Backend.Neighbors;
+
+/// <summary>
+/// Cleans many neighbours' trash at once, in the order the game asks, up to the configured number of homes:
+/// every piece the automatic visit may take pays as if cleaned by hand. Paid with one auto-visit certificate
+/// or the configured cash, and only when at least one home was visited.
+/// </summary>
+public sealed class AutoVisitAction : IGameAction
+{
+    public const int CertificateResource = 5;
+
+    public ushort Code => NeighborActionCodes.AutoVisit;
+
+    private sealed record Request(
+        [property: JsonPropertyName("resource_id")] int ResourceId,
+        [property: JsonPropertyName("neighbor_ids")] List<uint>? NeighborIds
+    );
+
+    public ActionResult Handle(ActionContext context)
+    {
+        var request = context.Read<Request>();
+        var (limit, price) = Settings(context);
+        var visited = new List<int>();
+        var completed = new List<int>();
+        var summary = new Summary();
+        foreach (var id in (request.NeighborIds ?? []).Select(i => (int)i).Distinct())
+        {
+            if (visited.Count >= limit)
+                break;
+            if (
+                !NeighborStore.AreNeighbors(context, context.AccountId, id)
+                || !TrashRules.HasTrash(context, id, out _)
+                || NeighborTrash.IsFullyCleanedToday(context, id)
+            )
+                continue;
+            var pieces = NeighborTrash
+                .Today(context, id)
+                .Where(piece => !AutoCollectsNot(context, piece))
+                .ToList();
+            if (pieces.Count == 0)
+                continue;
+            visited.Add(id);
+            foreach (var piece in pieces)
+            {
+                var cleaned = NeighborTrash.Remove(context, id, [piece]);
+                foreach (
+                    var award in TrashAwards.ForPiece(context, piece, cleaned, fromPool: false)
+                )
+                    summary.Grant(context, award);
+                if (cleaned)
+                    completed.Add(id);
+            }
+        }
+        if (visited.Count == 0)
+            return ActionResult.Ok(
+                new { neighbor_ids = visited, completed_neighbor_ids = completed }
+            );
+        var paid =
+            request.ResourceId == CertificateResource
+                ? context.Execute(
+                    "UPDATE player_resources SET count = count - 1 WHERE account_id = $a AND resource_id = $r AND count >= 1",
+                    ("$a", context.AccountId),
+                    ("$r", CertificateResource)
+                ) == 1
+                : Wallet.TrySpend(context, Currency.Cash, price);
+        if (!paid)
+            return ActionResult.Fail(
+                ErrorCodes.NotEnoughCurrency,
+                "the automatic visit is not paid"
+            );
+        return ActionResult.Ok(
+            new
+            {
+                neighbor_ids = visited,
+                completed_neighbor_ids = completed,
+                awards = summary,
+            }
+        );
+    }
+
+    private static bool AutoCollectsNot(ActionContext context, uint piece) =>
+        NeighborTrash.TrashRecord(context, piece) is { } record
+        && NeighborTrash.FlagOf(record, "ia");
+
+    private static (int Limit, long Price) Settings(ActionContext context)
+    {
+        if (
+            context.Config(NeighborTrash.ConfigKey) is { ValueKind: JsonValueKind.Object } config
+            && config.TryGetProperty("neighbor_auto_visit", out var auto)
+            && auto.ValueKind == JsonValueKind.Object
+        )
+            return (Math.Max(1, NeighborTrash.IntOf(auto, "l")), NeighborTrash.IntOf(auto, "p1"));
+        return (1, 0);
+    }
+
+    /// <summary>What the visit paid, in the keys of the game's award summary.</summary>
+    private sealed class Summary
+    {
+        [JsonPropertyName("c")]
+        public long Cash { get; set; }
+
+        [JsonPropertyName("co")]
+        public long Coins { get; set; }
+
+        [JsonPropertyName("bt")]
+        public long Tickets { get; set; }
+
+        [JsonPropertyName("x")]
+        public long Experience { get; set; }
+
+        [JsonPropertyName("a")]
+        public List<uint> Assets { get; } = [];
+
+        [JsonPropertyName("rs")]
+        public List<uint> RandomSlots { get; } = [];
+
+        public void Grant(ActionContext context, int awardId)
+        {
+            if (awardId <= 0 || StateAwards.Find(context, awardId) is not { } award)
+                return;
+            Cash += NeighborTrash.IntOf(award, "p1");
+            Coins += NeighborTrash.IntOf(award, "p2");
+            Tickets += NeighborTrash.IntOf(award, "p3");
+            Experience += NeighborTrash.IntOf(award, "xp");
+            Assets.AddRange(StateAwards.Grant(context, award, -1, -1, RandomSlots) ?? []);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
+
+namespace Lumvale.Backend.Neighbors;
+
+/// <summary>Neighbours: the relations, the seeded villagers, visits and the daily trash.</summary>
+public static class NeighborsFeature
+{
+    public static void Add(IServiceCollection services)
+    {
+        services.AddSingleton<IDatabaseSchema, NeighborStore>();
+        services.AddSingleton<IDatabaseSchema, Villagers>();
+        services.AddSingleton<IDatabaseSchema, NeighborTrash>();
+        services.AddGameAction<GetNeighborsLightweightAction>();
+        services.AddGameAction<GetNeighborDataByIdAction>();
+        services.AddGameAction<GetMultipleNeighborsAction>();
+        services.AddGameAction<SearchNeighborsAction>();
+        services.AddGameAction<GetUserAccountsAction>();
+        services.AddGameAction<UpdateFavoriteNeighborsAction>();
+        services.AddGameAction<DeleteNeighborConnectionAction>();
+        services.AddGameAction<OnVisitNeighbourAction>();
+        services.AddGameAction<GetNeighborActivitiesAction>();
+        services.AddGameAction<NeighborActivityCompleteAction>();
+        services.AddGameAction<AutoVisitAction>();
+    }
+}

@@ -1,0 +1,575 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+
+namespace Lumvale.Backend.Neighbors;
+
+/// <summary>
+/// The villagers the backend keeps so that one person alone meets the whole neighbourhood: the game's own
+/// characters (every player's neighbours from the start), the welcome committee and the players of the
+/// add-me pool. They are accounts like any other, without a login, each with its own home and pet.
+/// </summary>
+public sealed class Villagers : IDatabaseSchema
+{
+    public const int RoleDefault = 1;
+    public const int RoleNpc = 2;
+    public const int RoleWelcomeCommittee = 5;
+
+    public string CreateSql =>
+        """
+            CREATE TABLE IF NOT EXISTS villagers (
+                account_id INTEGER PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                seed TEXT NOT NULL UNIQUE,
+                in_pool INTEGER NOT NULL DEFAULT 0
+            );
+            """;
+
+    /// <summary>One villager: who it is, its room and its pet.</summary>
+    public sealed record Villager(
+        string Seed,
+        string FirstName,
+        string Nickname,
+        int Role,
+        long Xp,
+        bool InPool,
+        uint Floor,
+        uint Wall,
+        (uint CmsId, float X, float Y)[] Furniture,
+        string PetName,
+        int PetGender,
+        string PetColour,
+        uint[] PetLook
+    );
+
+    private const uint HeadRound = 4001;
+    private static readonly uint[] Face = [HeadRound, 4028, 4030];
+
+    private static uint[] Cat(params uint[] more) => [.. Face, 4002, 4012, 4008, 4029, .. more];
+
+    private static uint[] Dog(params uint[] more) => [.. Face, 4003, 4013, 4009, .. more];
+
+    private static uint[] Rabbit(params uint[] more) => [.. Face, 4004, 4015, 4011, .. more];
+
+    private static uint[] Bear(params uint[] more) => [.. Face, 4005, 4014, 4011, .. more];
+
+    private static uint[] Fox(params uint[] more) => [.. Face, 4006, 4016, 4010, 4026, .. more];
+
+    private static uint[] Panda(params uint[] more) => [.. Face, 4007, 4014, 4011, 4025, .. more];
+
+    // Floors, walls and the furniture of each home, with where each piece stands.
+    public static readonly Villager[] All =
+    [
+        new(
+            "npc-mayor",
+            "Mayor Bramble",
+            "mayor",
+            RoleNpc,
+            9000,
+            false,
+            2009,
+            2010,
+            [
+                (2001, 5f, 2.2f),
+                (2002, 9f, 2.6f),
+                (2003, 7f, 1.8f),
+                (2007, 13f, 3.0f),
+                (2004, 16f, 2.8f),
+                (2008, 11f, 6.3f),
+            ],
+            "Bramble",
+            1,
+            "#c98b4f",
+            Bear(4021, 4017, 3010, 3006)
+        ),
+        new(
+            "npc-baker",
+            "Baker Maple",
+            "baker",
+            RoleNpc,
+            7000,
+            false,
+            2208,
+            2209,
+            [
+                (2201, 4f, 3.0f),
+                (2202, 7f, 3.0f),
+                (2203, 10f, 3.0f),
+                (2204, 14f, 2.2f),
+                (2205, 16.5f, 2.4f),
+                (2207, 14f, 3.4f),
+                (2206, 8f, 6.3f),
+            ],
+            "Maple",
+            2,
+            "#f2c28c",
+            Rabbit(4022, 4018, 3005, 3002)
+        ),
+        new(
+            "npc-gardener",
+            "Gardener Fern",
+            "fern",
+            RoleNpc,
+            8000,
+            false,
+            2309,
+            2010,
+            [
+                (2301, 4f, 3.2f),
+                (2302, 8f, 2.8f),
+                (2303, 11f, 2.4f),
+                (2306, 15f, 2.0f),
+                (2308, 18f, 2.6f),
+                (2305, 6.5f, 3.4f),
+            ],
+            "Fern",
+            1,
+            "#8fbf6a",
+            Fox(4021, 4017, 3004, 3003)
+        ),
+        new(
+            "wc-poppy",
+            "Poppy",
+            "poppy_welcome",
+            RoleWelcomeCommittee,
+            5200,
+            true,
+            2109,
+            2508,
+            [
+                (2504, 5f, 2.4f),
+                (2501, 9f, 2.6f),
+                (2502, 12f, 2.2f),
+                (2505, 15.5f, 3.0f),
+                (2506, 10f, 6.3f),
+            ],
+            "Poppy",
+            2,
+            "#f7a8c4",
+            Cat(4022, 4017, 4024, 3005, 3013)
+        ),
+        new(
+            "wc-oliver",
+            "Oliver",
+            "oliver_welcome",
+            RoleWelcomeCommittee,
+            4800,
+            true,
+            2009,
+            2110,
+            [
+                (2101, 6f, 2.6f),
+                (2102, 10f, 2.4f),
+                (2103, 10f, 3.2f),
+                (2105, 13f, 2.0f),
+                (2106, 9f, 6.3f),
+            ],
+            "Ollie",
+            1,
+            "#9db7e0",
+            Dog(4021, 4020, 3001, 3008)
+        ),
+        new(
+            "wc-juniper",
+            "Juniper",
+            "juniper_welcome",
+            RoleWelcomeCommittee,
+            5000,
+            true,
+            2507,
+            2508,
+            [
+                (2503, 5f, 2.4f),
+                (2802, 8f, 2.2f),
+                (2803, 11f, 2.4f),
+                (2108, 14f, 2.8f),
+                (2801, 17f, 2.6f),
+            ],
+            "Juno",
+            2,
+            "#d9c2f0",
+            Panda(4023, 4017, 3014, 3011)
+        ),
+        new(
+            "amp-hazel",
+            "Hazel",
+            "hazelnut",
+            RoleDefault,
+            2100,
+            true,
+            2009,
+            2010,
+            [(2001, 6f, 2.2f), (2005, 9f, 1.8f), (2006, 13f, 2.8f), (2107, 9f, 6.3f)],
+            "Nutmeg",
+            2,
+            "#b07a4a",
+            Fox(4022, 4017, 3006, 3007)
+        ),
+        new(
+            "amp-rowan",
+            "Rowan",
+            "rowan_r",
+            RoleDefault,
+            1500,
+            true,
+            2208,
+            2209,
+            [(2204, 7f, 2.2f), (2205, 10f, 2.4f), (2201, 14f, 3.0f), (2207, 7f, 3.4f)],
+            "Pip",
+            1,
+            "#7b8fa1",
+            Dog(4023, 4019, 3009)
+        ),
+        new(
+            "amp-willow",
+            "Willow",
+            "willowisp",
+            RoleDefault,
+            3300,
+            true,
+            2109,
+            2110,
+            [(2101, 7f, 2.6f), (2104, 12f, 3.0f), (2105, 15f, 2.0f), (2106, 10f, 6.3f)],
+            "Misty",
+            2,
+            "#c7c9d9",
+            Cat(4021, 4018, 3011, 3013)
+        ),
+        new(
+            "amp-basil",
+            "Basil",
+            "basil_b",
+            RoleDefault,
+            900,
+            true,
+            2309,
+            2010,
+            [(2302, 5f, 2.8f), (2304, 9f, 3.0f), (2307, 13f, 2.6f), (2804, 16f, 2.0f)],
+            "Sprout",
+            1,
+            "#a3c585",
+            Rabbit(4021, 4017, 3004)
+        ),
+        new(
+            "amp-clover",
+            "Clover",
+            "luckyclover",
+            RoleDefault,
+            2700,
+            true,
+            2407,
+            2408,
+            [
+                (2401, 7f, 2.6f),
+                (2402, 12f, 3.0f),
+                (2405, 9f, 1.8f),
+                (2403, 12f, 6.3f),
+                (2404, 16f, 3.0f),
+            ],
+            "Bubbles",
+            2,
+            "#9fd8cb",
+            Panda(4022, 4017, 3006)
+        ),
+        new(
+            "amp-jasper",
+            "Jasper",
+            "jasper_j",
+            RoleDefault,
+            4100,
+            true,
+            2009,
+            2110,
+            [(2007, 5f, 3.0f), (2002, 9f, 2.6f), (2004, 12f, 2.8f), (2008, 15f, 6.3f)],
+            "Ember",
+            1,
+            "#e07b39",
+            Fox(4023, 4020, 3001, 3008)
+        ),
+        new(
+            "amp-ivy",
+            "Ivy",
+            "ivy_leaf",
+            RoleDefault,
+            1800,
+            true,
+            2507,
+            2010,
+            [(2505, 6f, 3.0f), (2502, 10f, 2.2f), (2506, 13f, 6.3f), (2503, 15f, 2.4f)],
+            "Clementine",
+            2,
+            "#f5b86b",
+            Cat(4022, 4017, 4027, 3005, 3003)
+        ),
+        new(
+            "amp-milo",
+            "Milo",
+            "milo_m",
+            RoleDefault,
+            600,
+            true,
+            2109,
+            2508,
+            [(2504, 6f, 2.4f), (2108, 10f, 2.8f), (2802, 14f, 2.2f)],
+            "Biscuit",
+            1,
+            "#d9a066",
+            Dog(4021, 4018, 3002)
+        ),
+        new(
+            "amp-sage",
+            "Sage",
+            "sage_s",
+            RoleDefault,
+            3600,
+            true,
+            2208,
+            2209,
+            [(2203, 6f, 3.0f), (2202, 9f, 3.0f), (2206, 7f, 6.3f), (2006, 14f, 2.8f)],
+            "Honey",
+            2,
+            "#e8c170",
+            Bear(4022, 4017, 3007, 3012)
+        ),
+        new(
+            "amp-finn",
+            "Finn",
+            "finn_f",
+            RoleDefault,
+            1200,
+            true,
+            2407,
+            2408,
+            [(2401, 8f, 2.6f), (2406, 12f, 6.3f), (2405, 11f, 1.8f)],
+            "Splash",
+            1,
+            "#7fb3d5",
+            Rabbit(4023, 4020, 3009, 3008)
+        ),
+        new(
+            "amp-luna",
+            "Luna",
+            "moonbeam",
+            RoleDefault,
+            5600,
+            true,
+            2109,
+            2110,
+            [(2801, 6f, 2.6f), (2803, 10f, 2.4f), (2101, 14f, 2.6f), (2106, 10f, 6.3f)],
+            "Starlight",
+            2,
+            "#b8a9e3",
+            Cat(4023, 4017, 3014, 3010)
+        ),
+        new(
+            "amp-otto",
+            "Otto",
+            "otto_o",
+            RoleDefault,
+            2300,
+            true,
+            2309,
+            2010,
+            [(2301, 5f, 3.2f), (2303, 10f, 2.4f), (2305, 14f, 3.4f), (2308, 17f, 2.6f)],
+            "Acorn",
+            1,
+            "#a67c52",
+            Bear(4021, 4019, 3004, 3006)
+        ),
+        new(
+            "amp-daisy",
+            "Daisy",
+            "daisy_d",
+            RoleDefault,
+            3000,
+            true,
+            2009,
+            2508,
+            [
+                (2001, 5f, 2.2f),
+                (2003, 8f, 1.8f),
+                (2005, 11f, 1.8f),
+                (2107, 8f, 6.3f),
+                (2006, 15f, 2.8f),
+            ],
+            "Petal",
+            2,
+            "#f4e285",
+            Dog(4022, 4017, 3005, 3003)
+        ),
+        new(
+            "amp-theo",
+            "Theo",
+            "theo_t",
+            RoleDefault,
+            4400,
+            true,
+            2507,
+            2209,
+            [(2501, 6f, 2.6f), (2503, 10f, 2.4f), (2108, 14f, 2.8f), (2506, 10f, 6.3f)],
+            "Domino",
+            1,
+            "#eeeeee",
+            Panda(4021, 4018, 3012, 3001)
+        ),
+    ];
+
+    /// <summary>Makes the villagers that are missing; cheap once all are there.</summary>
+    public static void EnsureSeeded(ActionContext context)
+    {
+        var count = Convert.ToInt32(context.Scalar("SELECT COUNT(*) FROM villagers"));
+        if (count >= All.Length)
+            return;
+        foreach (var villager in All)
+            if (
+                context.Scalar("SELECT 1 FROM villagers WHERE seed = $s", ("$s", villager.Seed))
+                is null
+            )
+                Create(context, villager);
+    }
+
+    /// <summary>The game's own characters, who are every player's neighbours from the start.</summary>
+    public static void EnsureNpcNeighbors(
+        ActionContext context,
+        GameServer.SessionDirectory sessions
+    )
+    {
+        foreach (var id in IdsByRole(context, RoleNpc))
+            NeighborStore.Connect(context, sessions, context.AccountId, id, null);
+    }
+
+    public static List<int> IdsByRole(ActionContext context, int role)
+    {
+        using var command = Sql.Command(
+            context.Connection,
+            context.Transaction,
+            "SELECT v.account_id FROM villagers v JOIN players p ON p.account_id = v.account_id "
+                + "WHERE p.role = $r ORDER BY v.account_id",
+            ("$r", role)
+        );
+        using var reader = command.ExecuteReader();
+        var ids = new List<int>();
+        while (reader.Read())
+            ids.Add(reader.GetInt32(0));
+        return ids;
+    }
+
+    public static bool IsVillager(ActionContext context, int accountId) =>
+        context.Scalar("SELECT 1 FROM villagers WHERE account_id = $a", ("$a", accountId))
+            is not null;
+
+    /// <summary>Whether the player is offered in the add-me pool.</summary>
+    public static bool IsInPool(ActionContext context, int accountId) =>
+        context.Scalar(
+            "SELECT 1 FROM villagers WHERE account_id = $a AND in_pool = 1",
+            ("$a", accountId)
+        )
+            is not null;
+
+    /// <summary>
+    /// A villager answers a neighbour request at once, as a player who always says yes; the asking player
+    /// hears of it by the same push a person's answer sends.
+    /// </summary>
+    public static bool AnswerRequest(
+        ActionContext context,
+        GameServer.SessionDirectory sessions,
+        int villagerId
+    ) =>
+        IsVillager(context, villagerId)
+        && NeighborStore.Connect(
+            context,
+            sessions,
+            context.AccountId,
+            villagerId,
+            context.AccountId
+        );
+
+    private static void Create(ActionContext context, Villager villager)
+    {
+        var id = Convert.ToInt32(
+            context.Scalar(
+                "INSERT INTO accounts (created, last_login, timezone) VALUES ($t, $t, 0) RETURNING id",
+                ("$t", context.Now)
+            )
+        );
+        var own = As(context, id);
+        var player = PlayerStore.Ensure(own);
+        own.Execute(
+            "UPDATE players SET first_name = $f, nickname = $n, role = $r, xp = $x, flags = flags | $done "
+                + "WHERE account_id = $a",
+            ("$f", villager.FirstName),
+            ("$n", villager.Nickname),
+            ("$r", villager.Role),
+            ("$x", villager.Xp),
+            ("$done", (long)PlayerFlags.TutorialComplete),
+            ("$a", id)
+        );
+        Furnish(own, player.MainRoomId, villager);
+        Dress(own, player.MainPetId, player.MainRoomId, villager);
+        own.Execute(
+            "INSERT INTO villagers (account_id, seed, in_pool) VALUES ($a, $s, $p)",
+            ("$a", id),
+            ("$s", villager.Seed),
+            ("$p", villager.InPool ? 1 : 0)
+        );
+    }
+
+    private static void Furnish(ActionContext own, int room, Villager villager)
+    {
+        own.Execute(
+            "DELETE FROM item_instances WHERE account_id = $a AND placement_id = $p",
+            ("$a", own.AccountId),
+            ("$p", room)
+        );
+        foreach (
+            var back in new[] { villager.Floor, villager.Wall, Home.HomeRooms.DefaultSceneryId }
+        )
+            ItemStore.Add(own, back, room);
+        foreach (var (cmsId, x, y) in villager.Furniture)
+        {
+            if (ItemStore.Add(own, cmsId, room) is not { } item)
+                break;
+            ItemStore.Merge(own, item, null, JsonSerializer.Serialize(new[] { x, y, y }), null, 0);
+        }
+    }
+
+    private static void Dress(ActionContext own, int pet, int room, Villager villager)
+    {
+        var record = JsonSerializer.Serialize(
+            new
+            {
+                g = villager.PetGender,
+                n = villager.PetName,
+                s = 100,
+                at = own.Now,
+                c = villager.PetColour,
+                p = pet,
+                a = new { },
+                r = room,
+            }
+        );
+        own.Execute(
+            "UPDATE player_pets SET record = $r WHERE account_id = $a AND placement_id = $p",
+            ("$r", record),
+            ("$a", own.AccountId),
+            ("$p", pet)
+        );
+        foreach (var part in villager.PetLook)
+            ItemStore.Add(own, part, pet);
+    }
+
+    /// <summary>The same request's context, acting for another account.</summary>
+    public static ActionContext As(ActionContext context, int accountId) =>
+        new()
+        {
+            AccountId = accountId,
+            TimezoneOffset = 0,
+            Payload = null,
+            Connection = context.Connection,
+            Transaction = context.Transaction,
+            Clock = context.Clock,
+            ContentPack = context.ContentPack,
+            Session = context.Session,
+        };
+}

@@ -1,0 +1,80 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Neighbors;
+
+/// <summary>Fetches today's trash of the visited neighbour, once per neighbour and run.</summary>
+public sealed class GetNeighborActivitiesCommand : Command
+{
+    private NeighborModel? _neighbor;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
+
+    [Inject]
+    public NeighborsActivityModel neighborsActivityModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        _neighbor = generalNeighborsModel.currentVisitedNeighbor;
+        if (_neighbor is null)
+            return;
+        var taken = neighborsActivityModel.IsNeighborActivitiesTaked(_neighbor.userID);
+        LumvaleLog.Info(
+            "GetNeighborActivitiesCommand. neighborID: "
+                + _neighbor.userID
+                + " isActivitiesAlreadyTaked: "
+                + taken
+        );
+        if (_neighbor.status != NeighborStatus.REQUEST_ACCEPTED && !_neighbor.isAMPUser)
+        {
+            LumvaleLog.Info("GetNeighborActivitiesCommand. Skip Receiving NA For Non-Neighbor");
+            return;
+        }
+        if (taken)
+            return;
+        Retain();
+        var request = new RequestObject(
+            RequestActionType.GET_NEIGHBOR_ACTIVITIES,
+            new GetNeighborActivitiesRequestData
+            {
+                userID = _neighbor.userID,
+                availablity = _neighbor.GetTrashAvailability(),
+            }
+        );
+        request.SetupCallback(NeighborActivitiesDataTaked);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void NeighborActivitiesDataTaked(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error(
+                "GET_NEIGHBOR_ACTIVITIES ResponseType.ERROR " + response.GetErrorMessage()
+            );
+            NeighborPopups.ShowLoadErrorAndGoHome(dispatcher);
+            Fail();
+            return;
+        }
+        var config = NeighborActivityRules.Config;
+        var trash = new List<NeighborActivityData>();
+        foreach (var id in response.GetDataAs<NeighborActivitiesSerializable>()?.trash ?? [])
+            if (config?.GetTrashByID(id) is { } record)
+                trash.Add(new NeighborActivityData(record, _neighbor!.userID));
+        LumvaleLog.Info("NeighborActivitiesDataTaked. trash : " + trash.Count);
+        neighborsActivityModel.SaveCreatedNeighborActivitiesForNeighbor(_neighbor!.userID, trash);
+        Release();
+    }
+}
+
+public sealed class NeighborActivitiesSerializable
+{
+    [JsonProperty("trash")]
+    public List<uint> trash = [];
+}

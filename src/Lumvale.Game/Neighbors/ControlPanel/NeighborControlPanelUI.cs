@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors;
+
+/// <summary>
+/// The card panel of the new layout: besides the actions it shows the user's nickname, date, experience
+/// and coins, and it stays inside the screen.
+/// </summary>
+public sealed class NeighborControlPanelUI : NeighborControlPanelBase
+{
+    public const float ANIMATION_OFFSET = 80;
+    public const float DATA_OBJECT_Y_POS = 70;
+    public const float TABLET_Y_POSITION = 410;
+    public const float SCREEN_EDGE_PADDING = 20;
+
+    public Label? _birthdayText { get; set; }
+    public Label? _xpText { get; set; }
+    public Label? _coinsText { get; set; }
+    public Label? _userNickname { get; set; }
+    public Button? _wishlistBtn { get; set; }
+    public Button? _deleteBtn { get; set; }
+    public RectTransform? _dataObjectRectTransform { get; set; }
+    public HintableNotLangKeyUI? _wishlistHintable { get; set; }
+    public HintableNotLangKeyUI? _deleteHintable { get; set; }
+    public Node? _avatarObject { get; set; }
+
+    private Vector2 _defaultPanelScale = Vector2.One;
+
+    /// <summary>Whether the panel takes the tablet's place; the device tests decide it.</summary>
+    internal static Func<bool> IsTabletOrPointer { get; set; } =
+        () =>
+            !ApplicationInfo.useMobileBehaviourForUI
+            || LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                == LVHandheldType.Tablet;
+
+    protected override void OnCreated()
+    {
+        if (_rectTransform is not null && IsTabletOrPointer())
+        {
+            Node.Transform.LocalScale = Vector3.One;
+            _rectTransform.AnchoredPosition = _rectTransform.AnchoredPosition with
+            {
+                Y = TABLET_Y_POSITION,
+            };
+        }
+        base.OnCreated();
+        var scale = Node.Transform.LocalScale;
+        _defaultPanelScale = new Vector2(scale.X, scale.Y);
+        _wishlistBtn?.OnClick.AddListener(OnWishlistClick);
+        _deleteBtn?.OnClick.AddListener(OnDeleteClick);
+    }
+
+    public override void SetupCardForControling(NeighborCardUI cardForControlling)
+    {
+        if (_currentNeighborCard is not null && _currentNeighborCard != cardForControlling)
+            _currentNeighborCard.ResetState();
+        _currentNeighborCard = cardForControlling;
+        var mine = cardForControlling.IsMyUserCard();
+        var neighbor = mine ? null : cardForControlling.currentNeighborData;
+        WireFavourite(neighbor);
+        foreach (
+            var control in new Node?[]
+            {
+                _favoriteToggle?.Node,
+                _inviteToHomeBtn?.Node,
+                _wishlistBtn?.Node,
+                _sendMessageBtn?.Node,
+                _deleteBtn?.Node,
+            }
+        )
+            control?.SetActive(!mine);
+        _minusPetBtnObject?.SetActive(
+            !mine
+                && cardForControlling.inviteToVisitButtonState
+                    == InviteToVisitButtonState.ALREADY_INVITED
+        );
+        RefreshInviteButton();
+        FillInformation(cardForControlling, neighbor);
+    }
+
+    private void FillInformation(NeighborCardUI card, NeighborModel? neighbor)
+    {
+        var user = UserModel.instance;
+        var date = neighbor is not null
+            ? DateTime.UnixEpoch.AddSeconds(neighbor.userCreatedAt)
+            : user?.gameInfo.GetUserBithday() ?? DateTime.UnixEpoch;
+        if (_userNickname is not null)
+            _userNickname.Text = neighbor?.DisplayNameFull ?? user?.DisplayNameFull ?? "";
+        if (_birthdayText is not null)
+            _birthdayText.Text = date.ToString("dd MMM yyyy", CultureInfo.InvariantCulture);
+        if (_xpText is not null)
+            _xpText.Text = (neighbor?.experience ?? user?.gameInfo.GetExpirience() ?? 0).ToString(
+                CultureInfo.InvariantCulture
+            );
+        if (_coinsText is not null)
+            _coinsText.Text = (neighbor?.coins ?? user?.gameInfo.GetCoins() ?? 0).ToString(
+                CultureInfo.InvariantCulture
+            );
+        // TODO(UI): AvatarUserComponent.Initialize(NeighborModel) draws the profile picture here.
+        var withPicture = neighbor?.IsNeighborCanDrawAvatar() == true;
+        _avatarObject?.SetActive(withPicture);
+        if (_dataObjectRectTransform is not null)
+            _dataObjectRectTransform.AnchoredPosition =
+                _dataObjectRectTransform.AnchoredPosition with
+                {
+                    Y = withPicture ? 0 : DATA_OBJECT_Y_POS,
+                };
+    }
+
+    public override void ShowControl()
+    {
+        if (_currentNeighborCard is not { } card)
+            return;
+        if (_isNeedWaitHidding)
+        {
+            _isNeedShowAfterHide = true;
+            return;
+        }
+        PlaceOverCard(card);
+        AnimateIn(_defaultPanelPosition, _defaultPanelScale.Y);
+        if (!card.IsMyUserCard() && card.currentNeighborData is { } neighbor)
+        {
+            SetNeighbourHints(neighbor, card);
+            var name = neighbor.DisplayName;
+            if (_wishlistHintable is not null)
+                _wishlistHintable._hintText = Format(
+                    LocalizationKeys.NEIGHBOR_CARD_UI_WISHLIST,
+                    name
+                );
+            if (_deleteHintable is not null)
+                _deleteHintable._hintText = Format(
+                    LocalizationKeys.NEIGHBOR_CARD_UI_DELETE_USER,
+                    name
+                );
+        }
+    }
+
+    // Over the card's slot, held inside the canvas with a margin.
+    private void PlaceOverCard(NeighborCardUI card)
+    {
+        if (card.Node.Parent is not { } slot || _rectTransform is null)
+            return;
+        var canvas = Canvas.FindCanvas(Node)?.Node.GetComponent<RectTransform>();
+        var x = slot.Transform.Position.X;
+        if (canvas is not null)
+        {
+            var k = canvas.Node.Transform.LossyScale.X;
+            var half =
+                (
+                    (canvas.Rect.Width - _rectTransform.Rect.Width * _defaultPanelScale.X) * 0.5f
+                    - SCREEN_EDGE_PADDING
+                ) * k;
+            var centre = canvas.Node.Transform.Position.X;
+            x = Math.Clamp(x, centre - Math.Max(0, half), centre + Math.Max(0, half));
+        }
+        Node.Transform.Position = Node.Transform.Position with { X = x };
+    }
+
+    public override void HideControl()
+    {
+        if (!Node.ActiveSelf || !isShowedNow && !_isNeedWaitHidding && !Node.ActiveInHierarchy)
+            return;
+        if (!isShowedNow)
+            return;
+        _currentNeighborCard?.ResetState();
+        var y = NeighborPanelLayout.mobileVersion ? 0 : _defaultPanelPosition.Y - ANIMATION_OFFSET;
+        AnimateOut(_defaultPanelPosition with { Y = y });
+    }
+
+    private void OnWishlistClick()
+    {
+        CommonSounds.Click();
+        if (_currentNeighborCard is not { currentNeighborData: { } neighbor } card)
+            return;
+        card.OpenWishlistAction?.Invoke(neighbor.userID);
+        HideControl();
+    }
+
+    private void OnDeleteClick()
+    {
+        CommonSounds.Click();
+        if (_currentNeighborCard is not { currentNeighborData: { } neighbor } card)
+            return;
+        card.DeleteButtonClickedAction?.Invoke(neighbor.userID);
+        HideControl();
+    }
+}
+
+/// <summary>Which variant of the bar holds the panels: the touch one when true.</summary>
+public static class NeighborPanelLayout
+{
+    // TODO(Neighbors): NeighborsScrollerComponent.mobileVersion once the card scroller exists.
+    public static bool mobileVersion { get; set; }
+}

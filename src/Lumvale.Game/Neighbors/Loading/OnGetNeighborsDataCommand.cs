@@ -1,0 +1,78 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Neighbors;
+
+/// <summary>
+/// The replies to searches for other players: a neighbour just gained joins the list, anything else is
+/// cached under the search text for the waiting screen.
+/// </summary>
+public sealed class OnGetNeighborsDataCommand : OnGetNeighborsDataBaseCommand
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (Data is not ResponseObject response)
+            return;
+        var records = response.GetDataAs<AllNeighborsSerializedData>()?.neighbors;
+        var found = new List<NeighborModel>();
+        if (records is { Count: > 0 })
+        {
+            LumvaleLog.Info("OnGetNeighborsDataCommand Count: " + records.Count);
+            foreach (var record in records)
+                found.Add(BuildModel(record, SOURCE_SEARCH, true, true, true));
+            found =
+            [
+                .. found.OrderBy(n => n.level).ThenBy(n => n.DisplayName, StringComparer.Ordinal),
+            ];
+        }
+        else
+            LumvaleLog.Info(
+                "OnGetNeighborsDataCommand.Execute() neighbors list is empty. Become more sociable or fix your mistakes :D"
+            );
+        LumvaleLog.Info("OnGetNeighborsDataCommand.Execute() " + response.action);
+        var request = response.dataFromRequest as SearchNeighborRequestData;
+        // Other replies, and searches by a list of ids, are for their requesters alone.
+        if (
+            response.action != RequestActionType.SEARCH_NEIGHBORS
+            || request?.userIDs is { Count: > 0 }
+        )
+        {
+            foreach (var model in found)
+                model.DestroyModel();
+            return;
+        }
+        if (
+            request
+                is { searchAfterNeighborRequestAcception: true }
+                    or { searchAfterNewNeighborAcceptionPush: true }
+            && found.Count > 0
+        )
+        {
+            AddNewNeighbor(found[0]);
+            return;
+        }
+        generalNeighborsModel.SaveSearchingNeighborResult(found);
+    }
+
+    private void AddNewNeighbor(NeighborModel neighbor)
+    {
+        neighbor.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_ACCEPTED);
+        generalNeighborsModel.AddNeighbor(neighbor);
+        if (neighbor.role == UserRoleType.WELCOME_COMMITTEE)
+            dispatcher.Dispatch(UserEvents.UPDATE_WC_USER_LIMITS);
+        dispatcher.Dispatch(NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS);
+        if (neighbor.role is not (UserRoleType.NPC or UserRoleType.WELCOME_COMMITTEE))
+            dispatcher.Dispatch(
+                NeighborsEvents.ACTUALIZE_NEIGHBORS_ACCOUNTS,
+                new List<uint> { neighbor.userID }
+            );
+    }
+}

@@ -1,0 +1,38 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Neighbors;
+
+/// <summary>Ends a visit and loads the player's own home; asked for explicitly, it lands in the landing room.</summary>
+public sealed class ExitNeighborCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel generalPetModel { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LumvaleLog.Info("ExitNeighborCommand.Execute()");
+        if (generalNeighborsModel.currentVisitedNeighbor is not { } neighbor)
+            return;
+        LumvaleSentrySDK.AddBreadcrumb(" Exit Neighbor, id " + neighbor.userID);
+        generalNeighborsModel.LeaveVisitedNeighbor(true);
+        generalPetModel.ClearNeighborPetData();
+        dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ALL_TRASH);
+        dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ACTIVITY_ICON);
+        if (Data is bool)
+            userHomeModel.lastVisitedRoomPlacementId = userHomeModel.userLandingRoomPlacementId;
+        dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.HOME_CONTEXT);
+    }
+}

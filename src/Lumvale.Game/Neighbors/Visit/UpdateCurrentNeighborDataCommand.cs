@@ -1,0 +1,154 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Shop.WishList;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Neighbors;
+
+/// <summary>
+/// Loads the visited neighbour's record, portals, wish list, rooms and pets and prepares the neighbour's
+/// home; it runs in every visit and before every room change, and does nothing in the player's own home.
+/// </summary>
+public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCommand
+{
+    private NeighborModel? _neighbor;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    // The models are taken only during a visit, so that the room change of a home without neighbours
+    // (a test stage, say) needs none of them.
+    [Inject]
+    public Context context { get; set; } = null!;
+
+    private GeneralNeighborsModel generalNeighborsModel = null!;
+    private GeneralPetModel generalPetModel = null!;
+    private NeighborHomeModel neighborHomeModel = null!;
+
+    public override void Execute()
+    {
+        dispatcher.Dispatch(NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS);
+        _neighbor = GeneralNeighborsModel.instance?.currentVisitedNeighbor;
+        if (_neighbor is null)
+            return;
+        generalNeighborsModel = context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
+        generalPetModel = context.InjectionBinder.GetInstance<GeneralPetModel>();
+        neighborHomeModel = context.InjectionBinder.GetInstance<NeighborHomeModel>();
+        dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
+        Retain();
+        var request = new RequestObject(
+            RequestActionType.GET_NEIGHBOR_DATA_BY_ID,
+            new NeighborIdRequest(_neighbor.userID)
+        );
+        request.SetupCallback(OnNeighborData);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void OnNeighborData(ResponseObject response)
+    {
+        var neighbor = _neighbor!;
+        if (response.responseType == ResponseType.ERROR)
+        {
+            FailHome();
+            return;
+        }
+        var records = response.GetDataAs<AllNeighborsSerializedData>()?.neighbors ?? [];
+        if (generalNeighborsModel.IsAlreadyAdded(neighbor.userID))
+            foreach (var record in records.Where(r => r.userID == neighbor.userID))
+            {
+                BuildModel(record, SOURCE_SINGLE, false, true, false, neighbor);
+                neighbor.SetupNeighborSettings(record.settings);
+            }
+        else if (neighbor.isAMPUser && records.Find(r => r.userID == neighbor.userID) is { } own)
+            neighbor.SetupNeighborSettings(own.settings);
+        RequestPortals(neighbor);
+        dispatcher.Dispatch(AssetsWishListEvents.GET_WISH_LIST, neighbor.userID);
+        var rooms = new RequestObject(
+            RequestActionType.GET_USER_ROOMS,
+            new GetNeighborRoomsRequestData { userID = neighbor.userID }
+        );
+        rooms.SetupCallback(OnRooms);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, rooms);
+    }
+
+    private void OnRooms(ResponseObject response)
+    {
+        var neighbor = _neighbor!;
+        if (response.responseType == ResponseType.ERROR)
+        {
+            FailHome();
+            return;
+        }
+        neighbor.SetupRoomsData(response.GetDataAs<UserRoomsResponseStruct>()?.rooms);
+        if (!HasRoomsAndPets(neighbor, "UpdateCurrentNeighborDataCommand"))
+        {
+            FailHome();
+            return;
+        }
+        foreach (var pet in NeighborVisit.PreparePets(neighbor, generalPetModel))
+            dispatcher.Dispatch(PetCrossContextEvents.PRELOAD_ADDITIONAL_PET_APPEARANCE, pet);
+        NeighborVisit.PrepareHome(neighbor, neighborHomeModel, generalPetModel);
+        NeighborVisit.NumberHouses(neighbor, neighborHomeModel);
+        Release();
+    }
+
+    public static bool HasRoomsAndPets(NeighborModel neighbor, string source)
+    {
+        if (neighbor.neighborRooms is null)
+        {
+            LumvaleLog.Error(source + " CheckIsAllDataLoaded neighborRooms is null");
+            return false;
+        }
+        if (neighbor.petsData is null)
+        {
+            LumvaleLog.Error(source + " CheckIsAllDataLoaded petsData is null");
+            return false;
+        }
+        return true;
+    }
+
+    private void RequestPortals(NeighborModel neighbor)
+    {
+        var request = new RequestObject(
+            RequestActionType.GET_PORTALS,
+            new GetNeighborRoomsRequestData { userID = neighbor.userID }
+        );
+        request.SetupCallback(response =>
+        {
+            if (response.responseType != ResponseType.SUCCESS)
+            {
+                LumvaleLog.Error("OnGetNeighborPortals error" + response.GetErrorMessage());
+                return;
+            }
+            foreach (var portal in response.GetDataAs<PortalsResponse>()?.portals ?? [])
+                neighbor.portals.TryAdd(portal.instanceID, portal.placementID);
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void FailHome()
+    {
+        NeighborPopups.ShowLoadErrorAndGoHome(dispatcher);
+        Fail();
+    }
+}
+
+public sealed class PortalsResponse
+{
+    [JsonProperty("portals")]
+    public List<PortalEntry>? portals;
+}
+
+public sealed class PortalEntry
+{
+    [JsonProperty("placement_id")]
+    public uint placementID;
+
+    [JsonProperty("instance_id")]
+    public uint instanceID;
+}

@@ -1,0 +1,157 @@
+using System.Text;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>Neighbours' pets invited into the player's home, within the guest limit.</summary>
+public sealed class GuestTests : IDisposable
+{
+    private readonly Lumvale.Game.Tests.AssetViews.ViewStage _stage = new();
+    private readonly GeneralNeighborsModel _neighbors = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly UserModel _user = new();
+    private readonly GuestContext _context;
+    private readonly List<PopupEventData> _popups = [];
+    private readonly List<object?> _spawned = [];
+    private readonly List<object?> _destroyed = [];
+    private readonly GeneralGameContexts _before = ApplicationModel.CurrentGeneralContext;
+
+    public GuestTests()
+    {
+        Context.FirstContext?.OnRemove();
+        Lumvale.Engine.Scenes.Log.MessageLogged += (kind, message, _) =>
+            _log.Add(kind + " " + message);
+        ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = 1;
+        InviteNeighborToHomeCommand.ResetFollowersRequestForTests();
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        _context = new GuestContext(_neighbors, _pets, _user);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => _popups.Add((PopupEventData)e.Data!)
+        );
+        _context.Dispatcher.AddListener(PetEvents.SPAWN_PET, e => _spawned.Add(e.Data));
+        _context.Dispatcher.AddListener(PetEvents.DESTROY_PET, e => _destroyed.Add(e.Data));
+        // The followers' reply is not needed here: an empty room.
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e =>
+            {
+                var request = (RequestObject)e.Data!;
+                var reply = new ResponseObject(
+                    ResponseType.SUCCESS,
+                    request.action,
+                    1,
+                    FormatType.DEFAULT_JSON_SHA256
+                );
+                reply.SetData(Encoding.UTF8.GetBytes("""{"assets":[]}"""));
+                request.GetCallback()?.Invoke(reply);
+            }
+        );
+        foreach (uint id in new uint[] { 1, 2 })
+        {
+            var neighbor = new NeighborModel { userID = id, mainPetID = 5 };
+            neighbor.SetupPetsData([
+                new NeighborPetData(
+                    new PetDataSerializable { placement_id = 5, name = "Pet" + id },
+                    []
+                ),
+            ]);
+            _neighbors.AddNeighbor(neighbor);
+        }
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        _neighbors.DestroyModel();
+        _pets.DestroyModel();
+        _user.DestroyModel();
+        new ApplicationModel().SetupCurrentGeneralContext(_before);
+        _stage.Dispose();
+    }
+
+    private readonly List<string> _log = [];
+
+    private void Invite(uint id) =>
+        _context.Dispatcher.Dispatch(NeighborsEvents.INVITE_TO_VISIT, id);
+
+    [Fact]
+    public void The_first_guest_is_asked_for_the_next_replaces_it_and_a_second_invitation_sends_it_home()
+    {
+        Invite(1);
+        Assert.True(_popups.Count == 1, string.Join("\n", _log));
+        var ask = _popups[0];
+        Assert.Equal("InviteNeighborToHomeContent", ask.contentType);
+        ask.SuccessCallback!(false);
+        Assert.Equal([1u], _neighbors.guestModels.Select(g => g.model.userID));
+        Assert.Single(_spawned);
+
+        // At the limit the free guest leaves for the new one, without asking.
+        Invite(2);
+        Assert.Single(_popups);
+        Assert.Equal([2u], _neighbors.guestModels.Select(g => g.model.userID));
+        Assert.Single(_destroyed);
+        Assert.Equal(2, _spawned.Count);
+
+        Invite(2);
+        Assert.False(_neighbors.HasGuestNeighborsNow());
+        Assert.Equal(2, _destroyed.Count);
+    }
+
+    [Fact]
+    public void With_the_pet_hidden_no_one_is_invited_and_a_confirmation_then_leaves_no_guest_behind()
+    {
+        Invite(1);
+        _user.settingsInfo.isPetVisible = false;
+        _popups[0].SuccessCallback!(false);
+
+        Assert.False(_neighbors.HasGuestNeighborsNow());
+        Assert.Empty(_spawned);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
+        // While the pet stays hidden an invitation is refused at once.
+        Invite(2);
+        Assert.Equal(3, _popups.Count);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
+        Assert.False(_neighbors.HasGuestNeighborsNow());
+    }
+
+    private sealed class GuestContext(
+        GeneralNeighborsModel neighbors,
+        GeneralPetModel pets,
+        UserModel user
+    ) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets);
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            var home = new UserHomeModel();
+            home.SetLandingRoomPlacemetID(102);
+            InjectionBinder.Bind<UserHomeModel>().ToValue(home);
+            InjectionBinder.Bind<NeighborHomeModel>().ToValue(new NeighborHomeModel());
+            InjectionBinder.Bind<AIBrain>().ToValue(new AIBrain());
+            InjectionBinder
+                .Bind<Lumvale.Game.Assets.AssetManager>()
+                .ToValue(new Lumvale.Game.Assets.AssetManager());
+            InjectionBinder
+                .Bind<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>()
+                .ToValue(new Lumvale.Game.Assets.Actions.AssetsWithTimerModel());
+            CommandBinder
+                .Bind(NeighborsEvents.INVITE_TO_VISIT)
+                .To<PrepToInviteNeighborToHomeCommand>()
+                .To<InviteNeighborToHomeCommand>()
+                .InSequence();
+        }
+    }
+}

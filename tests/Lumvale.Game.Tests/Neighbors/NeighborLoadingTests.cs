@@ -1,0 +1,158 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>The neighbour list and search replies against a scripted server.</summary>
+public sealed class NeighborLoadingTests : IDisposable
+{
+    private readonly GeneralNeighborsModel _neighbors = new();
+    private readonly UserModel _user = new();
+    private readonly LoadingContext _context;
+    private readonly List<RequestObject> _sent = [];
+    private readonly List<object?> _accountRefreshes = [];
+
+    public NeighborLoadingTests()
+    {
+        Context.FirstContext?.OnRemove();
+        // A registry of its own, so configurations left by other tests are not read here.
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        _context = new LoadingContext(_neighbors, _user);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+        _context.Dispatcher.AddListener(
+            NeighborsEvents.ACTUALIZE_NEIGHBORS_ACCOUNTS,
+            e => _accountRefreshes.Add(e.Data)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        _neighbors.DestroyModel();
+        _user.DestroyModel();
+    }
+
+    private static string Page(uint total, params (uint id, int role)[] records) =>
+        JsonConvert.SerializeObject(
+            new
+            {
+                neighbors = records.Select(r => new
+                {
+                    i = r.id,
+                    rl = r.role,
+                    fn = "N" + r.id,
+                }),
+                total,
+            }
+        );
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        reply.SetDataFromRequest(request.data);
+        request.GetCallback()?.Invoke(reply);
+    }
+
+    private GetNeighborsLightweightRequest LastPage =>
+        (GetNeighborsLightweightRequest)_sent[^1].data!;
+
+    private void Load() =>
+        _context.Dispatcher.Dispatch(ApplicationInitEvent.INITIALIZE_IMPORTANT_MODELS);
+
+    [Fact]
+    public void The_list_loads_page_by_page_skipping_repeats_and_refreshes_the_players_accounts()
+    {
+        Load();
+        Assert.Equal((100u, 0u), (LastPage.count, LastPage.start));
+        Answer(_sent[^1], ResponseType.SUCCESS, Page(250, (1, 1), (2, 2), (3, 5)));
+        Assert.Equal(100u, LastPage.start);
+        // A repeated record is skipped; paging goes on while the start stays within the total.
+        Answer(_sent[^1], ResponseType.SUCCESS, Page(250, (3, 5), (4, 1)));
+        Assert.Equal(200u, LastPage.start);
+        var requests = _sent.Count;
+        Answer(_sent[^1], ResponseType.SUCCESS, Page(250, (5, 1)));
+
+        Assert.Equal(requests, _sent.Count);
+        Assert.Equal([1u, 2u, 3u, 4u, 5u], _neighbors.allNeighbors.Select(n => n.userID));
+        Assert.All(_neighbors.allNeighbors, n => Assert.Null(n.petsData));
+        // Only players have linked accounts to look up.
+        Assert.Equal([1u, 4u, 5u], Assert.IsType<List<uint>>(Assert.Single(_accountRefreshes)));
+    }
+
+    [Fact]
+    public void Errors_shrink_the_page_down_to_ten_and_the_eleventh_gives_up_with_what_arrived()
+    {
+        Load();
+        var sizes = new List<uint>();
+        for (var i = 0; i < 11; i++)
+        {
+            Answer(_sent[^1], ResponseType.ERROR, "{}");
+            if (i < 10)
+                sizes.Add(LastPage.count);
+        }
+
+        Assert.Equal([80u, 60u, 40u, 20u, 10u, 10u, 10u, 10u, 10u, 10u], sizes);
+        Assert.Equal(11, _sent.Count);
+        Assert.All(_sent, r => Assert.Equal(0u, ((GetNeighborsLightweightRequest)r.data!).start));
+    }
+
+    [Fact]
+    public void A_search_after_an_acceptance_push_adds_the_neighbour_and_a_plain_one_fills_the_cache()
+    {
+        _neighbors.AddNeighbor(new NeighborModel { userID = 1 });
+        var flags = new List<bool>();
+        _neighbors.NeighborsSearchingCompleteAction = flags.Add;
+        void Reply(SearchNeighborRequestData request, string json)
+        {
+            var answer = new ResponseObject(
+                ResponseType.SUCCESS,
+                RequestActionType.SEARCH_NEIGHBORS,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            answer.SetData(Encoding.UTF8.GetBytes(json));
+            answer.SetDataFromRequest(request);
+            _context.Dispatcher.Dispatch(ResponseActionType.SEARCH_NEIGHBOR_DATA, answer);
+        }
+
+        Reply(
+            new SearchNeighborRequestData(9) { searchAfterNewNeighborAcceptionPush = true },
+            Page(0, (9, 1))
+        );
+        _neighbors.GetNeighborSearchResultByKey("ann");
+        Reply(new SearchNeighborRequestData("ann"), Page(0, (1, 1)));
+
+        Assert.Equal(NeighborStatus.REQUEST_ACCEPTED, _neighbors.GetNeighborByID(9)!.status);
+        Assert.Equal([9u], Assert.IsType<List<uint>>(Assert.Single(_accountRefreshes)));
+        Assert.Empty(_neighbors.GetNeighborSearchResultByKey("ann")!);
+        Assert.Equal([true], flags);
+    }
+
+    private sealed class LoadingContext(GeneralNeighborsModel neighbors, UserModel user)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            CommandBinder
+                .Bind(ApplicationInitEvent.INITIALIZE_IMPORTANT_MODELS)
+                .To<GeneralNeighborsModelInitializeCommand>();
+            CommandBinder
+                .Bind(ResponseActionType.SEARCH_NEIGHBOR_DATA)
+                .To<OnGetNeighborsDataCommand>();
+        }
+    }
+}

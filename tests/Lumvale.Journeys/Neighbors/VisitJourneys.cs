@@ -1,0 +1,137 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public class VisitJourneys
+{
+    // The mayor's home has a cloud sofa and a story bookshelf; the player's own first room has neither
+    // bookshelf nor the mayor's pet.
+    private const uint Bookshelf = 2007;
+
+    // The mint table lamp of a new player's first room.
+    private const uint TableLamp = 2103;
+
+    [Fact]
+    public void A_visit_shows_the_neighbours_home_its_trash_pays_once_cleaned_and_home_is_the_landing_room() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-visit",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        GeneralNeighborsModel.instance?.allNeighbors.Count > 0
+                        && UserHomeModel.instance?.GetCurrentRoomModel()?.IsLoadedAssets == true,
+                    "the neighbours and the home",
+                    60
+                );
+                game.Wait(2);
+                var neighbors = GeneralNeighborsModel.instance!;
+                var mayor = neighbors.allNeighbors.First(n => n.nickname == "mayor");
+                Assert.Equal(UserRoleType.NPC, mayor.role);
+                var ownLanding = UserHomeModel.instance!.userLandingRoomPlacementId;
+
+                // The bar's card raises the visit; the neighbour's home replaces the player's own.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                var shelf = WaitForVisitedItem(game, Bookshelf);
+                Assert.True(neighbors.visitNeighborNow);
+                Assert.Same(mayor, neighbors.currentVisitedNeighbor);
+                Assert.NotNull(mayor.petsData);
+                var activity = NeighborsActivityModel.instance!;
+                var trash = activity.GetTrashActivitiesByNeighborID(mayor.userID)!;
+                Assert.InRange(trash.Count, 3, 5);
+                game.Screenshot("neighbors-visit-mayor");
+
+                // Every piece cleaned pays at once and on the server; the last one the good-neighbour bonus.
+                var coinsBefore = UserModel.instance!.gameInfo.GetCoins();
+                foreach (var piece in trash.ToList())
+                {
+                    ApplicationModel.applicationDispatcher!.Dispatch(
+                        NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE,
+                        piece
+                    );
+                    game.WaitForServer(() => !trash.Contains(piece), "the piece to be cleaned");
+                }
+                Assert.True(activity.IsFullTrashClearedAtNeighbor(mayor.userID));
+                Assert.True(mayor.HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN));
+                // The coins count once their drops have flown to the counter.
+                game.WaitUntil(
+                    () => UserModel.instance!.gameInfo.GetCoins() > coinsBefore,
+                    10,
+                    "the awards to arrive"
+                );
+                game.Screenshot("neighbors-visit-cleaned");
+
+                // Home by the home button: the player's own landing room, without the visit.
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                game.WaitForServer(
+                    () =>
+                        !neighbors.visitNeighborNow
+                        && UserHomeModel
+                            .instance!.GetCurrentRoomModel()
+                            ?.assets?.OfType<FurnitureInstance>()
+                            .Any(i =>
+                                i.data.vo.id == TableLamp
+                                && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                            ) == true,
+                    "the way home",
+                    60
+                );
+                game.Wait(2);
+                Assert.Equal(
+                    ownLanding,
+                    UserHomeModel.instance!.GetCurrentRoomModel()!.placementID
+                );
+                game.Screenshot("neighbors-back-home");
+            }
+        );
+
+    private static FurnitureInstance WaitForVisitedItem(Journey game, uint cmsId)
+    {
+        FurnitureInstance? item = null;
+        game.WaitForServer(
+            () =>
+            {
+                var home = NeighborHomeModelShown();
+                if (home is not { inited: true, userLandingRoomPlacementId: > 0 })
+                    return false;
+                item = home
+                    ?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .FirstOrDefault(i =>
+                        i.data.vo.id == cmsId
+                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                    );
+                return item is not null;
+            },
+            "the neighbour's item in the visited home",
+            60
+        );
+        game.Wait(2);
+        return item!;
+    }
+
+    private static NeighborHomeModel? NeighborHomeModelShown() =>
+        GeneralNeighborsModel.instance?.visitNeighborNow == true
+            ? Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
+            : null;
+}
