@@ -24,6 +24,7 @@ public sealed partial class TopPanelUI : EventView
     public const string PetInfoPath = ContainerName + "/ResizableZone/PetInfoPanel";
     public const string NewsPath = ContainerName + "/ResizableZone/NewsButton";
     public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
+    public const string GamesPath = ContainerName + "/ResizableZone/" + GamesIconsPanel.ObjectName;
     public const float CurrencyShrinkSize = 0.5f;
 
     // Handed over by the mediator, which the context injects.
@@ -89,7 +90,7 @@ public sealed partial class TopPanelUI : EventView
         WireClicks();
         ShowVersion();
         // TODO(Neighbors): the neighbour events panel and its hide and show callbacks for the left icons.
-        // TODO(MiniGames): the mini-game icons panel and the mini-bingo button.
+        InitGamesPanel();
         // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
         userModel.OnCashChangeAction += UpdateCashValue;
         _newCashValue = userModel.GetCash();
@@ -179,6 +180,7 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
         Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
+        Register(TopPanelUINames.GAMES_ICONS_PANEL, Node.Find(GamesPath));
         // TODO(Neighbors): register SOCIAL_GESTURES, OPEN_SELECT_NA_TYPE_POPUP and EVENTS_AND_ANNONCEMENTS.
     }
 

@@ -1,0 +1,14 @@
+using Lumvale.Backend.GameServer.Actions;
+
+namespace Lumvale.Backend.MiniGames;
+
+/// <summary>The mini bingo's claims and auto-daub, the trades that buy its uses, and charades.</summary>
+public static class MiniGamesFeature
+{
+    public static void Add(IServiceCollection services)
+    {
+        services.AddGameAction<TakeMiniBingoAwardAction>();
+        services.AddGameAction<SpentMiniBingoAutoDaubResourceAction>();
+        services.AddGameAction<TradeInAction>();
+    }
+}
