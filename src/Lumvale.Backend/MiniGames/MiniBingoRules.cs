@@ -48,7 +48,8 @@ public sealed record MiniBingoRules(
 
     /// <summary>The bears' award of the day: the second one on even days of the year, when there is one.</summary>
     public int BearAwardOn(long unixSeconds) =>
-        BearAward2 > 0 && DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.DayOfYear % 2 == 0
+        BearAward2 > 0
+        && DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.DayOfYear % 2 == 0
             ? BearAward2
             : BearAward;
 

@@ -11,7 +11,8 @@ public static class PlayerResources
             "SELECT count FROM player_resources WHERE account_id = $a AND resource_id = $r",
             ("$a", context.AccountId),
             ("$r", resourceId)
-        ) is long count
+        )
+            is long count
             ? count
             : 0;
 

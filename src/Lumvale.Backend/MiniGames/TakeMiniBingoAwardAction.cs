@@ -23,11 +23,20 @@ public sealed class TakeMiniBingoAwardAction : IGameAction
         if (MiniBingoRules.Read(context) is not { } rules)
             return ActionResult.Fail(ErrorCodes.NotFound, "no mini bingo configuration");
         if (request.AssetId != rules.AssetId)
-            return ActionResult.Fail(ErrorCodes.BadPayload, "not the bingo item " + request.AssetId);
+            return ActionResult.Fail(
+                ErrorCodes.BadPayload,
+                "not the bingo item " + request.AssetId
+            );
         if (request.ResourceId != MiniBingoRules.ReplayResource)
-            return ActionResult.Fail(ErrorCodes.BadPayload, "a game is paid with a replay certificate");
+            return ActionResult.Fail(
+                ErrorCodes.BadPayload,
+                "a game is paid with a replay certificate"
+            );
         if (request.GameResult is not (ResultLose or ResultWin))
-            return ActionResult.Fail(ErrorCodes.BadPayload, "bad game_result " + request.GameResult);
+            return ActionResult.Fail(
+                ErrorCodes.BadPayload,
+                "bad game_result " + request.GameResult
+            );
         var extras = request.IntermediateAwardIds ?? [];
         if (
             request.DefaultAwardsCount > MiniBingoRules.MaxDefaultBags
@@ -94,7 +103,9 @@ public sealed class SpentMiniBingoAutoDaubResourceAction : IGameAction
             return ActionResult.Fail(ErrorCodes.BadPayload, "auto-daub costs one use");
         if (!PlayerResources.TrySpend(context, MiniBingoRules.AutoDaubResource, Cost))
             return ActionResult.Fail(ErrorCodes.NotEnoughCurrency, "no auto-daub use");
-        return ActionResult.Ok(new { count = PlayerResources.Count(context, MiniBingoRules.AutoDaubResource) });
+        return ActionResult.Ok(
+            new { count = PlayerResources.Count(context, MiniBingoRules.AutoDaubResource) }
+        );
     }
 
     private sealed record Request(

@@ -29,7 +29,10 @@ public sealed class TradeInAction : IGameAction
             return ActionResult.Fail(ErrorCodes.NotFound, "no trade " + request.TradeId);
         var source = Int(trade, "source_type");
         var destination = Int(trade, "destination_type");
-        if (source is not (Cash or Coin or Resource) || destination is not (Cash or Coin or Resource))
+        if (
+            source is not (Cash or Coin or Resource)
+            || destination is not (Cash or Coin or Resource)
+        )
             return ActionResult.Fail(ErrorCodes.NotAllowed, "item trades are not offered");
         PlayerStore.Ensure(context);
         var price = Int(trade, "source_value") * (long)request.Count;
@@ -66,7 +69,9 @@ public sealed class TradeInAction : IGameAction
             : null;
 
     private static int Int(JsonElement record, string key) =>
-        record.TryGetProperty(key, out var value) && value.TryGetInt32(out var number) ? number : -1;
+        record.TryGetProperty(key, out var value) && value.TryGetInt32(out var number)
+            ? number
+            : -1;
 
     private sealed record Request(
         [property: JsonPropertyName("trade_id")] uint TradeId,

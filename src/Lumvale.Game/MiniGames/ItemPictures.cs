@@ -10,7 +10,10 @@ public static class ItemPictures
     /// <summary>Hands over the item's sprite now or when its template arrives; none for an unknown item.</summary>
     public static void Load(uint catalogueId, Action<Sprite?> ready)
     {
-        if (catalogueId == 0 || AssetManager.instance?.GetOrCreateDataById(catalogueId) is not { } data)
+        if (
+            catalogueId == 0
+            || AssetManager.instance?.GetOrCreateDataById(catalogueId) is not { } data
+        )
         {
             ready(null);
             return;

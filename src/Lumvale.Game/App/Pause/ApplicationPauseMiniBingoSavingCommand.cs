@@ -18,7 +18,10 @@ public sealed class ApplicationPauseMiniBingoSavingCommand : Command
 
     public override void Execute()
     {
-        if (!ApplicationModel.isApplicationInitSequenceComplete || MiniBingoGameSchedule.Running is not { } bingo)
+        if (
+            !ApplicationModel.isApplicationInitSequenceComplete
+            || MiniBingoGameSchedule.Running is not { } bingo
+        )
             return;
         if (!Net.WebGLGameControlService.applicationHasFocus)
         {

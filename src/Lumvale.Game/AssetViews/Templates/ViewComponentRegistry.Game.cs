@@ -47,15 +47,19 @@ public static partial class ViewComponentRegistry
                 return null;
             var sprite = entry.assets.Sprite(name);
             if (sprite is null)
-                Lumvale.Game.App.LumvaleLog.Error($"{entry.assets.owner}: no sprite '{name}' at {entry.where}");
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no sprite '{name}' at {entry.where}"
+                );
             return sprite;
         }
-        bingo.embeddedSkeletonRenderer = Child("pet")?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
+        bingo.embeddedSkeletonRenderer = Child("pet")
+            ?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
         bingo._gameFieldCenterPosition = Child("field");
         bingo._treasureChestPosition = Child("chest");
         bingo._troopersFlyStartPosition = Child("bearsStart");
         bingo._troopersReferenceObject = Child("trooper");
-        bingo._alternativeTroopersReferenceObject = Child("trooperAlt") ?? bingo._troopersReferenceObject;
+        bingo._alternativeTroopersReferenceObject =
+            Child("trooperAlt") ?? bingo._troopersReferenceObject;
         bingo._gameBackground = Picture("card");
         bingo._cellBackground = Picture("cell");
         bingo._cellRedCircle = Picture("circle");

@@ -26,9 +26,14 @@ public sealed class GamesIconsPanel : Behaviour
     {
         if (charadesButton is null)
             return;
-        var config = ApplicationConfigsModel.instance?.GetConfigByType<CharadesConfig>(ConfigType.CHARADES_CONFIG);
+        var config = ApplicationConfigsModel.instance?.GetConfigByType<CharadesConfig>(
+            ConfigType.CHARADES_CONFIG
+        );
         charadesButton.Initialize(dispatcher, config?.item.iconID ?? 0);
-        charadesButton.rectTransform?.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, IconSize);
+        charadesButton.rectTransform?.SetSizeWithCurrentAnchors(
+            RectTransform.Axis.Horizontal,
+            IconSize
+        );
         var shown =
             FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES)
             && config is { item.isDisabled: false }
@@ -45,7 +50,9 @@ public sealed class GamesIconsPanel : Behaviour
             miniBingoButton.Initialize(panel, userModel);
         var settings = miniBingoButton.miniBingoGameSettings;
         miniBingoButton.Node.SetActive(
-            settings is not null && settings.IsValidAndEnabled() && miniBingoButton.IsNeedToShowButton()
+            settings is not null
+                && settings.IsValidAndEnabled()
+                && miniBingoButton.IsNeedToShowButton()
         );
     }
 

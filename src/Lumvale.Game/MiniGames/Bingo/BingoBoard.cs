@@ -113,8 +113,7 @@ public sealed class BingoBoard
         for (var i = 0; i < count; i++)
         {
             int value;
-            do
-                value = _range(min, max + 1);
+            do value = _range(min, max + 1);
             while (Contains(result.AsSpan(0, i), value));
             result[i] = value;
         }
@@ -196,8 +195,7 @@ public sealed class BingoBoard
     public int GetNumberOutsideGame()
     {
         int number;
-        do
-            number = _range(MIN_NUMBER, MAX_NUMBER + 1);
+        do number = _range(MIN_NUMBER, MAX_NUMBER + 1);
         while (_usedNumbersInGame.Contains(number));
         _usedNumbersInGame.Add(number);
         return number;
@@ -250,7 +248,13 @@ public sealed class BingoBoard
     {
         var shuffle = new Random();
         var keys = userPath.Select(_ => shuffle.Next()).ToArray();
-        userPath = [.. userPath.Select((cell, i) => (cell, key: keys[i])).OrderBy(e => e.key).Select(e => e.cell)];
+        userPath =
+        [
+            .. userPath
+                .Select((cell, i) => (cell, key: keys[i]))
+                .OrderBy(e => e.key)
+                .Select(e => e.cell),
+        ];
         currentPathIndex = userPath.Length - 1;
     }
 
@@ -279,8 +283,14 @@ public sealed class BingoBoard
                 } while (_checkedCellsIndexes.Contains((x, y)));
                 var cell = gameField[x, y];
                 if (
-                    Passes(cell, isCheckPath, isCheckLock, isCheckAward, isCheckBears, isCheckAdditionalAwards)
-                    && (isCheckAward || !IsThisCellFinishLine((x, y), isCheckPath))
+                    Passes(
+                        cell,
+                        isCheckPath,
+                        isCheckLock,
+                        isCheckAward,
+                        isCheckBears,
+                        isCheckAdditionalAwards
+                    ) && (isCheckAward || !IsThisCellFinishLine((x, y), isCheckPath))
                 )
                     return cell;
                 _checkedCellsIndexes.Add((x, y));

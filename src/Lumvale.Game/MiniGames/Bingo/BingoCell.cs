@@ -78,11 +78,13 @@ public sealed class BingoCell
     public BingoCellSerialized GetSerialized() =>
         new()
         {
-            i = Index.x.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            i =
+                Index.x.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 + Index.y.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            l = !IsLocked ? 0
-            : IsStarLocked ? 2
-            : 1,
+            l =
+                !IsLocked ? 0
+                : IsStarLocked ? 2
+                : 1,
             p = IsPathCell ? 1 : 0,
             w = IsWinLineCell ? 1 : 0,
             c = IsCenterCell ? 1 : 0,

@@ -90,7 +90,10 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
         if (_fieldNumber is not null)
             _fieldNumber.Color = new Color(0, 0, 0, 0);
         if (_touchCollider is not null && background is not null)
-            _touchCollider.Size = new Vector2(background.Rect.Width / 100f, background.Rect.Height / 100f);
+            _touchCollider.Size = new Vector2(
+                background.Rect.Width / 100f,
+                background.Rect.Height / 100f
+            );
         ChangeClickWaitingState(false);
         SetAlpha(_backgroundViewContainer, 0);
     }
@@ -120,7 +123,10 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
         var alpha = _backgroundViewContainer?.Color.A ?? 1;
         if (_fieldNumber is not null)
         {
-            _fieldNumber.Color = (isLockedNow && !isLockWithStar ? Color.White : InkColor) with { A = alpha };
+            _fieldNumber.Color = (isLockedNow && !isLockWithStar ? Color.White : InkColor) with
+            {
+                A = alpha,
+            };
             _fieldNumber.Node.SetActive(true);
         }
         if (_stateViewContainer is not null)
@@ -173,7 +179,9 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
                 Show(_stateViewContainer, true);
                 _fieldNumber?.Node.SetActive(false);
             });
-        effect.Transform.TweenLocalRotate(effect.Transform.LocalRotation - 360, 1.2f).SetEase(Ease.InSine);
+        effect
+            .Transform.TweenLocalRotate(effect.Transform.LocalRotation - 360, 1.2f)
+            .SetEase(Ease.InSine);
     }
 
     public void SetupAwardView(Sprite? sprite, bool isNeedHide)
@@ -200,8 +208,14 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
         )
             return;
         var s = MathF.Min(
-            background.Rect.Width * BINGO_CELL_SCALE_X * SCALE_DOWN_ADDITIONAL_AWARDS / icon.Rect.Width,
-            background.Rect.Height * BINGO_CELL_SCALE_Y * SCALE_DOWN_ADDITIONAL_AWARDS / icon.Rect.Height
+            background.Rect.Width
+                * BINGO_CELL_SCALE_X
+                * SCALE_DOWN_ADDITIONAL_AWARDS
+                / icon.Rect.Width,
+            background.Rect.Height
+                * BINGO_CELL_SCALE_Y
+                * SCALE_DOWN_ADDITIONAL_AWARDS
+                / icon.Rect.Height
         );
         var transform = _awardViewContainer.Transform;
         transform.LocalScale = new Vector3(s, s, s);

@@ -94,7 +94,13 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
 
     public Action? EndGameCallback { get; set; }
 
-    public Action<MiniBingoGameResultType, uint, uint, List<uint>, bool>? TakeAwardAction { get; set; }
+    public Action<
+        MiniBingoGameResultType,
+        uint,
+        uint,
+        List<uint>,
+        bool
+    >? TakeAwardAction { get; set; }
 
     public bool isGameEnded { get; private set; }
 
@@ -106,7 +112,8 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
 
     public IReadOnlyList<uint> collectedAdditionalAwards => _collectedAdditionalAwards;
 
-    public Node? TrooperReference => _isEvenDay ? _alternativeTroopersReferenceObject : _troopersReferenceObject;
+    public Node? TrooperReference =>
+        _isEvenDay ? _alternativeTroopersReferenceObject : _troopersReferenceObject;
 
     public Sprite? AwardBearView => _isEvenDay ? _alternativeBearView : _bearView;
 
@@ -122,9 +129,14 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
     public void SetupGameField(string layer, int order, string? savedState)
     {
         // A broken save would leave a card without a path, which counts as a bingo: play a new card.
-        if (!string.IsNullOrEmpty(savedState) && BingoGameStateSerialized.Parse(savedState)?.IsUsable() != true)
+        if (
+            !string.IsNullOrEmpty(savedState)
+            && BingoGameStateSerialized.Parse(savedState)?.IsUsable() != true
+        )
         {
-            LumvaleLog.Warning("BingoComponent.SetupGameField() the saved game cannot be read, a new card is played");
+            LumvaleLog.Warning(
+                "BingoComponent.SetupGameField() the saved game cannot be read, a new card is played"
+            );
             savedState = null;
         }
         var parent = _gameFieldCenterPosition?.Parent ?? Node;
@@ -133,8 +145,18 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
         if (restoring)
             _bingoGame.MarkGameAsWantedToRestore();
         _bingoGame.SetupWinState(_isWinGame);
-        _bingoGame.SetupViewParent(_gameFieldCenterPosition?.Transform.LocalPosition ?? Vector3.Zero, layer, order);
-        _bingoGame.InitializeGameField(_gameBackground, _cellRedCircle, _cellStar, _awardBag, _cellBackground);
+        _bingoGame.SetupViewParent(
+            _gameFieldCenterPosition?.Transform.LocalPosition ?? Vector3.Zero,
+            layer,
+            order
+        );
+        _bingoGame.InitializeGameField(
+            _gameBackground,
+            _cellRedCircle,
+            _cellStar,
+            _awardBag,
+            _cellBackground
+        );
         _bingoGame.InitializeTopRow(_lotteryBallBackgrounds);
         _bingoGame.IntiializeAwardElements(
             _awardBag,
@@ -191,7 +213,9 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
             _animationSwitcher.SetupAnimationMultiplier(SPEED_MULTIPLIER);
         // Without an animator no phase would ever end: the game ends at once instead of hanging.
         if (_animationSwitcher.animator is null)
-            LumvaleLog.Error("BingoComponent.Initialize() the bingo item has no animator. End game");
+            LumvaleLog.Error(
+                "BingoComponent.Initialize() the bingo item has no animator. End game"
+            );
     }
 
     public void StartGame(SkeletonRenderer? petSkeleton)
@@ -287,7 +311,10 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
     }
 
     private void WaitPlayerTurn() =>
-        _animationSwitcher?.ChangeAnimation((int)BingoGameStates.GAME, (int)BingoGameAnimations.WAIT_PLAYER_SIMPLE);
+        _animationSwitcher?.ChangeAnimation(
+            (int)BingoGameStates.GAME,
+            (int)BingoGameAnimations.WAIT_PLAYER_SIMPLE
+        );
 
     private void TurnEndHandler(bool isFakeTurnEnd)
     {

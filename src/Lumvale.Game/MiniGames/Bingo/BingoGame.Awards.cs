@@ -121,7 +121,10 @@ public sealed partial class BingoGame
         {
             var world = skeleton.Transform.TransformPoint(new Vector2(bone.WorldX, bone.WorldY));
             bear.Transform.Position = new Vector3(world, bear.Transform.Position.Z);
-            bear.Transform.LocalPosition = bear.Transform.LocalPosition with { Z = -0.001f * index - 1 };
+            bear.Transform.LocalPosition = bear.Transform.LocalPosition with
+            {
+                Z = -0.001f * index - 1,
+            };
             bear.Transform.LocalScale = new Vector3(bone.WorldScaleX, bone.WorldScaleY, 1);
             yield return null;
             time -= Time.DeltaTime;
@@ -181,7 +184,11 @@ public sealed partial class BingoGame
                     return;
                 CommonSounds.Play(CommonSoundType.BEARS_FLY);
                 animator?.SetTrigger("Open");
-                bear.Transform.TweenPath(WithZ(points.GetRange(5, 6), bear), BearDescentTime, PathType.CatmullRom)
+                bear.Transform.TweenPath(
+                        WithZ(points.GetRange(5, 6), bear),
+                        BearDescentTime,
+                        PathType.CatmullRom
+                    )
                     .OnWaypointChange(point =>
                     {
                         if (point == 4)
@@ -223,9 +230,18 @@ public sealed partial class BingoGame
         return Vector3.Lerp(Vector3.Lerp(start, control, t), Vector3.Lerp(control, end, t), t);
     }
 
-    public void AnimateFlyingElementToChest(BingoCell cell, Sprite? sprite, CommonSoundType sound, bool shortPath)
+    public void AnimateFlyingElementToChest(
+        BingoCell cell,
+        Sprite? sprite,
+        CommonSoundType sound,
+        bool shortPath
+    )
     {
-        if (_isTreasureAlreadyClicked || _flyingAwardBagView is not { } flying || _treasureChestViewContainer is not { } chest)
+        if (
+            _isTreasureAlreadyClicked
+            || _flyingAwardBagView is not { } flying
+            || _treasureChestViewContainer is not { } chest
+        )
             return;
         if (_isSomeItemFlyingToChestNow)
         {
@@ -258,14 +274,18 @@ public sealed partial class BingoGame
             sequence.Append(flying.Transform.TweenLocalPath(points, 1 / m).SetEase(Ease.InSine));
         }
         sequence.Append(flying.Transform.TweenScale(new Vector3(1.1f, 1.1f, 1), 0.5f / m));
-        sequence.Append(flying.Transform.TweenLocalMoveY(targetPoint.Y + 0.5f, 0.5f / m).SetEase(Ease.InCubic));
+        sequence.Append(
+            flying.Transform.TweenLocalMoveY(targetPoint.Y + 0.5f, 0.5f / m).SetEase(Ease.InCubic)
+        );
         sequence.AppendCallback(() =>
         {
             if (!this.IsAlive())
                 return;
             CommonSounds.Play(sound, 0.25f);
             flying.Transform.TweenScale(new Vector3(0.5f, 0.5f, 1), 0.3f / m);
-            flying.Transform.TweenLocalMove(chestLocal with { Z = -0.1f }, 0.3f / m).SetEase(Ease.InSine);
+            flying
+                .Transform.TweenLocalMove(chestLocal with { Z = -0.1f }, 0.3f / m)
+                .SetEase(Ease.InSine);
             AnimateTreasurePulsation(() =>
             {
                 if (!this.IsAlive())
@@ -273,7 +293,12 @@ public sealed partial class BingoGame
                 flying.Color = flying.Color with { A = 0 };
                 _isSomeItemFlyingToChestNow = false;
                 if (_flyChestQueue.TryDequeue(out var next))
-                    AnimateFlyingElementToChest(next.cell, next.view, next.soundType, next.withShortPath);
+                    AnimateFlyingElementToChest(
+                        next.cell,
+                        next.view,
+                        next.soundType,
+                        next.withShortPath
+                    );
             });
         });
     }
@@ -332,7 +357,11 @@ public sealed partial class BingoGame
             yield break;
         yield return new WaitSeconds(TREASURE_ARROW_DELAY);
         var local = chest.Transform.LocalPosition;
-        arrow.Transform.LocalPosition = new Vector3(local.X, local.Y + ChestArrowY, local.Z - 0.01f);
+        arrow.Transform.LocalPosition = new Vector3(
+            local.X,
+            local.Y + ChestArrowY,
+            local.Z - 0.01f
+        );
         arrow.Node.SetActive(true);
         arrow.Color = Color.White;
         arrow

@@ -82,7 +82,9 @@ public sealed partial class BingoGame
     private void InitializeAdditionalWinAwardCellView(BingoCell cell)
     {
         _doubleAwardCell = cell;
-        var settings = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO);
+        var settings = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(
+            ConfigType.MINI_BINGO
+        );
         if (settings?.awards is not { x2AwardIconAssetID: > 0 } awards)
             return;
         var data = AssetManager.instance?.GetOrCreateDataById((uint)awards.x2AwardIconAssetID);

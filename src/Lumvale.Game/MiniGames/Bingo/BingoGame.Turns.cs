@@ -23,6 +23,7 @@ public sealed partial class BingoGame
     private RoutineHandle? _turnRoutine;
     private RoutineHandle? _followRoutine;
     private float _gameSpeedMultiplier = 1f;
+
     // The least frame time the ball's follow counts, so a stalled frame still moves it on.
     private const float FpsOffset = 0f;
 
@@ -90,7 +91,10 @@ public sealed partial class BingoGame
         )
             ball.Transform.LocalPosition = landing;
         ball.Transform.LocalScale = Vector3.One;
-        ball.Transform.LocalPosition = ball.Transform.LocalPosition with { Z = BingoTopRow.BALL_Z_POSITION };
+        ball.Transform.LocalPosition = ball.Transform.LocalPosition with
+        {
+            Z = BingoTopRow.BALL_Z_POSITION,
+        };
         _followRoutine = null;
     }
 
@@ -221,7 +225,10 @@ public sealed partial class BingoGame
             return;
         arrow.SortingLayerName = _targetLayer;
         arrow.SortingOrder = _targetOrder + 2;
-        if (_board.CurrentPathEntry is not { isFakeCell: false } entry || View(entry) is not { } view)
+        if (
+            _board.CurrentPathEntry is not { isFakeCell: false } entry
+            || View(entry) is not { } view
+        )
             return;
         var local = view.Transform.LocalPosition;
         var y = local.Y + ArrowY;
@@ -245,7 +252,9 @@ public sealed partial class BingoGame
         CollectDefaultYellowBagAction?.Invoke();
         CollectDefaultYellowBagAction?.Invoke();
         CollectBearAwardAction?.Invoke();
-        gameResult = _board.isUserWinThisGame ? BingoGameResultState.WIN : BingoGameResultState.LOSE;
+        gameResult = _board.isUserWinThisGame
+            ? BingoGameResultState.WIN
+            : BingoGameResultState.LOSE;
         EndGameAction?.Invoke();
     }
 }

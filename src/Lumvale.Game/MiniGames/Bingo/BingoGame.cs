@@ -217,7 +217,8 @@ public sealed partial class BingoGame : Behaviour
     /// <summary>The picture of an award's first item, when its view is loaded.</summary>
     public static Sprite? GetSpriteViewForAdditionalAward(uint awardId)
     {
-        var award = ApplicationConfigsModel.instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+        var award = ApplicationConfigsModel
+            .instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
             ?.GetAwardByID(awardId);
         if (award?.assets is not { Length: > 0 } assets)
             return null;

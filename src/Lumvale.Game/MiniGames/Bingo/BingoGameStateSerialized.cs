@@ -59,7 +59,9 @@ public sealed class BingoGameStateSerialized
         }
         if (!gameField.Any(c => c.w == 1))
             return false;
-        return topRow.All(e => e is not null && (e.f == 1 || BingoCellSerialized.ParseIndex(e.i) is not null));
+        return topRow.All(e =>
+            e is not null && (e.f == 1 || BingoCellSerialized.ParseIndex(e.i) is not null)
+        );
     }
 }
 

@@ -34,7 +34,13 @@ public sealed class BingoLotteryBall : Behaviour
         return ball;
     }
 
-    private static TextRenderer Text(Node parent, string name, Engine.Text.Font? font, float size, float y)
+    private static TextRenderer Text(
+        Node parent,
+        string name,
+        Engine.Text.Font? font,
+        float size,
+        float y
+    )
     {
         var node = new Node(name, parent);
         node.Transform.LocalPosition = new Vector3(0, y, -0.00001f);

@@ -76,7 +76,10 @@ public sealed class BingoTopRow : Behaviour
     {
         if (_ballsContainer is null)
             return;
-        if (_index >= MAX_VISIBLE_BALLS_COUNT && _index - MAX_VISIBLE_BALLS_COUNT < _lotteryBalls.Count)
+        if (
+            _index >= MAX_VISIBLE_BALLS_COUNT
+            && _index - MAX_VISIBLE_BALLS_COUNT < _lotteryBalls.Count
+        )
             _lotteryBalls[_index - MAX_VISIBLE_BALLS_COUNT].SetFading(0, 0.15f);
         var x = _ballsContainer.Transform.LocalPosition.X + BALL_WIDTH;
         _ballsContainer.Transform.TweenLocalMoveX(x, 0.5f / speedMultiplier);
@@ -85,7 +88,10 @@ public sealed class BingoTopRow : Behaviour
     public void AnimateFade(float time, bool appear)
     {
         foreach (var ball in _lotteryBalls)
-            if (ball.Node.ActiveSelf && (ball.isShown || _index >= 0 && _lotteryBalls.IndexOf(ball) <= _index))
+            if (
+                ball.Node.ActiveSelf
+                && (ball.isShown || _index >= 0 && _lotteryBalls.IndexOf(ball) <= _index)
+            )
                 ball.SetFading(appear ? 1 : 0, time);
     }
 
@@ -94,7 +100,11 @@ public sealed class BingoTopRow : Behaviour
     {
         _index = count - 1;
         indexWasChanged = true;
-        for (var i = Math.Max(0, count - MAX_VISIBLE_BALLS_COUNT); i < count && i < _lotteryBalls.Count; i++)
+        for (
+            var i = Math.Max(0, count - MAX_VISIBLE_BALLS_COUNT);
+            i < count && i < _lotteryBalls.Count;
+            i++
+        )
         {
             var ball = _lotteryBalls[i];
             ball.Hide();

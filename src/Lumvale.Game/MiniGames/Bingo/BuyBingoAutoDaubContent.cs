@@ -43,7 +43,9 @@ public sealed class BuyBingoAutoDaubContent : BasePopupContent
     {
         base.SetupContentData();
         var configs = ApplicationConfigsModel.instance;
-        _miniBingoSettings = configs?.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO)?.gameSettings;
+        _miniBingoSettings = configs
+            ?.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO)
+            ?.gameSettings;
         if (_miniBingoSettings is not { autoDaubTradeInId: not 0 } settings)
         {
             LumvaleLog.Error("BuyBingoAutoDaubContent _bingoConfig.autoDaubTradeInId is null");
@@ -58,7 +60,9 @@ public sealed class BuyBingoAutoDaubContent : BasePopupContent
             return;
         }
         if (_tradeInItem.sourceType is not (TradeInType.CASH or TradeInType.COIN))
-            LumvaleLog.Error("BuyBingoAutoDaubContent error, incorrect traidInItem type! Check Traid In Config!");
+            LumvaleLog.Error(
+                "BuyBingoAutoDaubContent error, incorrect traidInItem type! Check Traid In Config!"
+            );
         if (description is not null)
             description.Text = StringUtil.SafeFormat(
                 description.Text,
@@ -88,7 +92,11 @@ public sealed class BuyBingoAutoDaubContent : BasePopupContent
     public void OnBuyBtnClickHandler()
     {
         // Without a trade there is nothing to buy; the button leaves the popup as it is.
-        if (_tradeInItem is not { } trade || _miniBingoSettings is not { } settings || isAlreadyHide)
+        if (
+            _tradeInItem is not { } trade
+            || _miniBingoSettings is not { } settings
+            || isAlreadyHide
+        )
             return;
         if (UserModel.instance is { } user && !CanPay(user, trade))
         {
@@ -106,7 +114,9 @@ public sealed class BuyBingoAutoDaubContent : BasePopupContent
 
     private void HideAndShowNoMoneyPopup()
     {
-        popupData?.SuccessCallback?.Invoke(new MiniBingoMissingMoney(_tradeInItem!.sourceType, _tradeInItem.sourceValue));
+        popupData?.SuccessCallback?.Invoke(
+            new MiniBingoMissingMoney(_tradeInItem!.sourceType, _tradeInItem.sourceValue)
+        );
         Close();
     }
 

@@ -316,7 +316,8 @@ public sealed class MiniBingoAwardItemUI : Behaviour
         shownCount += delta;
         if (_countTf is null)
             return;
-        _countTf.Text = "x" + shownCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _countTf.Text =
+            "x" + shownCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (!_countTf.Node.ActiveSelf && shownCount > 0)
             _countTf.Node.SetActive(true);
         else if (_countTf.Node.ActiveSelf && shownCount < 1)

@@ -44,7 +44,12 @@ public sealed class MiniBingoGameAnimationSwitcher : Behaviour
             follower.Speed = speed;
     }
 
-    public void ChangeAnimation(int state, int clip, Action<float>? before = null, Action? after = null)
+    public void ChangeAnimation(
+        int state,
+        int clip,
+        Action<float>? before = null,
+        Action? after = null
+    )
     {
         if (_animator is null)
             return;

@@ -3,10 +3,10 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
-using Lumvale.Game.AssetViews;
-using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
 using Lumvale.Game.Config.PetAI;
@@ -45,12 +45,18 @@ public sealed class MiniBingoGameSchedule(
 
     public override void Generate()
     {
-        var config = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO);
+        var config = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(
+            ConfigType.MINI_BINGO
+        );
         var assetId = config?.gameSettings?.assetID ?? 0;
-        if (AssetManager.instance?.GetFakeInstance(assetId, AssetType.FURNITURE) is not FurnitureInstance instance)
+        if (
+            AssetManager.instance?.GetFakeInstance(assetId, AssetType.FURNITURE)
+            is not FurnitureInstance instance
+        )
         {
             LumvaleLog.Error(
-                "MiniBingoGameSchedule.Generate() AssetManager can't return serialized data by CMS ID : " + assetId
+                "MiniBingoGameSchedule.Generate() AssetManager can't return serialized data by CMS ID : "
+                    + assetId
             );
             Destroy();
             return;
@@ -66,17 +72,25 @@ public sealed class MiniBingoGameSchedule(
         container.SetLayer(CoreLayers.PET);
         container.SetSortinglayer(CoreSortingLayers.ForegroundObjects);
         container.SetUserOrder(USER_ORDER);
-        container.Transform.Position = new Vector3(position.X, position.Y, container.Transform.Position.Z);
+        container.Transform.Position = new Vector3(
+            position.X,
+            position.Y,
+            container.Transform.Position.Z
+        );
         container.Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
         _component = container.view?.Node.GetComponentInChildren<BingoComponent>(true);
         if (_component is null)
         {
-            LumvaleLog.Error("MiniBingoGameSchedule.Generate() the bingo item has no BingoComponent");
+            LumvaleLog.Error(
+                "MiniBingoGameSchedule.Generate() the bingo item has no BingoComponent"
+            );
             Destroy();
             return;
         }
         InitializeInteractiveElements(config!, container);
-        var pet = (objectPositionCalculator?.behaviour as AIBehaviourInstancePet)?.aiViewPet?.petModel;
+        var pet = (objectPositionCalculator?.behaviour as AIBehaviourInstancePet)
+            ?.aiViewPet
+            ?.petModel;
         if (pet is null)
         {
             Destroy();
@@ -88,12 +102,17 @@ public sealed class MiniBingoGameSchedule(
         AddTask(AITaskActions.WAIT).Unbreakable();
     }
 
-    private void InitializeInteractiveElements(MiniBingoConfig config, FurnitureViewContainer container)
+    private void InitializeInteractiveElements(
+        MiniBingoConfig config,
+        FurnitureViewContainer container
+    )
     {
         var timer = LumvaleTimer.instance;
         var dayOfYear = timer is null
             ? 1
-            : DateTimeOffset.FromUnixTimeSeconds(timer.GetCurrentUnixTime(true)).UtcDateTime.DayOfYear;
+            : DateTimeOffset
+                .FromUnixTimeSeconds(timer.GetCurrentUnixTime(true))
+                .UtcDateTime.DayOfYear;
         var evenDay = config.awards?.bearAwardID_2 is not (null or -1) && dayOfYear % 2 == 0;
         _component!.SetupWinState(isWin);
         _component.SetupDayState(evenDay);
@@ -119,7 +138,9 @@ public sealed class MiniBingoGameSchedule(
             $"MiniBingoGameSchedule.TakeAwardHandler gameResult = {result} {defaultBags} {bears} "
                 + $"{string.Join(",", additional)} {usedAutoDaub}"
         );
-        var config = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO);
+        var config = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(
+            ConfigType.MINI_BINGO
+        );
         if (config?.awards?.IsValidAward() != true)
             return;
         _awardHandedOff = true;
@@ -200,11 +221,17 @@ public static class MiniBingoInterface
         dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE), on);
         dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY), on);
         dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(PetCrossContextEvents.BLOCK_DRAGGING), !on);
-        dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO), !on);
+        dispatcher.Dispatch(
+            Lumvale.Ioc.EventKey.Of(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO),
+            !on
+        );
         dispatcher.Dispatch(
             Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE),
             (on, ChangeBottomPanelView.ALL)
         );
-        dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY), on);
+        dispatcher.Dispatch(
+            Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY),
+            on
+        );
     }
 }

@@ -55,7 +55,8 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
     private MiniBingoAwardsConfigItem? _miniBingoAwards;
     private bool _isInitialized;
 
-    public bool autoDaubChoice => _autodaubToggle is { IsOn: true } && _autodaubBtn is { Interactable: true };
+    public bool autoDaubChoice =>
+        _autodaubToggle is { IsOn: true } && _autodaubBtn is { Interactable: true };
 
     public void SetupModels(UserModel userModel) => _userModel = userModel;
 
@@ -95,7 +96,10 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         else
         {
             if (_playButton?.Node.GetComponent<RectTransform>() is { } rect)
-                rect.AnchoredPosition = rect.AnchoredPosition with { X = rect.AnchoredPosition.X - PlayButtonShift };
+                rect.AnchoredPosition = rect.AnchoredPosition with
+                {
+                    X = rect.AnchoredPosition.X - PlayButtonShift,
+                };
             _autodaubBtn?.Node.SetActive(false);
         }
         _seeAnimationsBtn?.OnClick.AddListener(OnSeeAnimationsClickHandler);
@@ -138,7 +142,10 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         {
             ApplicationModel.applicationDispatcher?.Dispatch(
                 EventKey.Of(ApplicationEvents.SHOW_POPUP),
-                new PopupEventData(PopupBuyAutoDaub, PopupQueueType.Popup) { SuccessCallback = BuyAutoDaubSuccess }
+                new PopupEventData(PopupBuyAutoDaub, PopupQueueType.Popup)
+                {
+                    SuccessCallback = BuyAutoDaubSuccess,
+                }
             );
             return;
         }
@@ -169,7 +176,9 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         if (_userModel is null)
             return;
         _userModel.settingsInfo.isMiniBingoAutodaubEnabled = on;
-        ApplicationModel.applicationDispatcher?.Dispatch(EventKey.Of(UserEvents.SAVE_USER_SETTINGS_TO_SERVER));
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            EventKey.Of(UserEvents.SAVE_USER_SETTINGS_TO_SERVER)
+        );
     }
 
     // Either way out of the no-money popup runs the button again: it offers the purchase once more.
@@ -179,7 +188,8 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
             new NoMoneyCommandData
             {
                 cashPrice = missing.currency == Config.Economy.TradeInType.CASH ? missing.price : 0,
-                coinsPrice = missing.currency == Config.Economy.TradeInType.COIN ? missing.price : 0,
+                coinsPrice =
+                    missing.currency == Config.Economy.TradeInType.COIN ? missing.price : 0,
                 qty = 1,
                 queueType = PopupQueueType.Popup,
                 cancelCallback = OnAutoDaubBtnClickHandler,
@@ -212,7 +222,9 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
             slider.SetValueWithoutNotify(0.8f);
             var sequence = Tweens.Sequence();
             sequence.SetTarget(slider);
-            sequence.Append(Tweens.Number(0.8f, 1f, SliderStep, v => slider.SetValueWithoutNotify(v)));
+            sequence.Append(
+                Tweens.Number(0.8f, 1f, SliderStep, v => slider.SetValueWithoutNotify(v))
+            );
             if (_superRareAwardBagView is { } bag)
             {
                 var s = bag.Transform.LocalScale;
@@ -221,7 +233,9 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
                 sequence.Append(bag.Transform.TweenScale(s, 0.2f));
             }
             var end = w == m ? 0f : p;
-            sequence.Append(Tweens.Number(1f, end, SliderStep, v => slider.SetValueWithoutNotify(v)));
+            sequence.Append(
+                Tweens.Number(1f, end, SliderStep, v => slider.SetValueWithoutNotify(v))
+            );
             sequence.AppendCallback(() =>
             {
                 if (w == m)
@@ -234,7 +248,9 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
             return;
         }
         slider.SetValueWithoutNotify((w - 1) / (float)m);
-        Tweens.Number((w - 1) / (float)m, p, SliderStep, v => slider.SetValueWithoutNotify(v)).SetTarget(slider);
+        Tweens
+            .Number((w - 1) / (float)m, p, SliderStep, v => slider.SetValueWithoutNotify(v))
+            .SetTarget(slider);
     }
 
     private void InitializeSliderNumbers()
@@ -294,7 +310,10 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
             return;
         ApplicationModel.applicationDispatcher?.Dispatch(
             EventKey.Of(ApplicationEvents.SHOW_POPUP),
-            new PopupEventData(PopupSeeAnimations, PopupQueueType.Popup) { data = awards.winAwardID }
+            new PopupEventData(PopupSeeAnimations, PopupQueueType.Popup)
+            {
+                data = awards.winAwardID,
+            }
         );
     }
 

@@ -48,7 +48,12 @@ internal static class MiniBingoPopupTemplates
         var winBag = Kit.Icon("WinAwardBag", "bingo", BagSide);
         var winText = Kit.Text("WinText", "", TextSize.Heading);
         var openWinText = Kit.Paragraph("OpenWinText", 340);
-        var prizes = Kit.Row("Prizes", 18, winBag, Kit.Column("PrizeTexts", 6, winText, openWinText));
+        var prizes = Kit.Row(
+            "Prizes",
+            18,
+            winBag,
+            Kit.Column("PrizeTexts", 6, winText, openWinText)
+        );
 
         var rareBag = Kit.Icon("SuperRareBag", "bingo", BagSide * 0.8f);
         var rareText = Kit.Text("SuperRareText", "", TextSize.Body);
@@ -73,7 +78,11 @@ internal static class MiniBingoPopupTemplates
         var autoColumn = Kit.Column("AutoDaub", 6, autoDaub, toggle);
         var play = Kit.Button("PlayButton", ButtonStyle.Confirm, LocalizationKeys.BTN_PLAY);
         var playCounter = Counter(play, "PlayCounter");
-        var see = Kit.Button("SeeAnimationsButton", ButtonStyle.Secondary, LocalizationKeys.SEE_ANIMATIONS_BTN_DESC);
+        var see = Kit.Button(
+            "SeeAnimationsButton",
+            ButtonStyle.Secondary,
+            LocalizationKeys.SEE_ANIMATIONS_BTN_DESC
+        );
         var buttons = Kit.Row("PlayButtons", 28, autoColumn, play, see);
 
         var node = Kit.Column("PlayAgainContent", 18, prizes, rare, buttons);
@@ -102,9 +111,17 @@ internal static class MiniBingoPopupTemplates
         return panel;
     }
 
-    private static MiniBingoWaitingSubContent WaitingPanel(string name, bool dayLimit, LocalizationKeys button)
+    private static MiniBingoWaitingSubContent WaitingPanel(
+        string name,
+        bool dayLimit,
+        LocalizationKeys button
+    )
     {
-        var pet = Kit.Size(Kit.Box("PetContainer"), preferredWidth: PetSide, preferredHeight: PetSide);
+        var pet = Kit.Size(
+            Kit.Box("PetContainer"),
+            preferredWidth: PetSide,
+            preferredHeight: PetSide
+        );
         pet.Rect().SizeDelta = new Vector2(PetSide, PetSide);
         var text = Kit.Paragraph("Description", TextWidth);
         var note = Kit.Paragraph("Note", TextWidth);
@@ -128,11 +145,17 @@ internal static class MiniBingoPopupTemplates
         var chest = Kit.Icon("TreasureChest", "bingo_chest", ChestSide);
         var mouth = Kit.Box("FlyingBagStart");
         mouth.SetParent(chest, false);
-        mouth.Rect().Set(new(0.5f, 0.7f), new(0.5f, 0.7f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        mouth
+            .Rect()
+            .Set(new(0.5f, 0.7f), new(0.5f, 0.7f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var item = AwardItem();
         var row = Kit.Row("AwardsRow", 24, item.Node);
         var text = Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth);
-        var collect = Kit.Button("CollectButton", ButtonStyle.Confirm, LocalizationKeys.BTN_COLLECT_DESC);
+        var collect = Kit.Button(
+            "CollectButton",
+            ButtonStyle.Confirm,
+            LocalizationKeys.BTN_COLLECT_DESC
+        );
         var tree = Kit.PopupContent(
             "MiniBingoAwardsContent",
             LocalizationKeys.EMPTY,
@@ -196,7 +219,11 @@ internal static class MiniBingoPopupTemplates
     {
         var picture = Kit.Box("Preview");
         picture.Rect().SizeDelta = new Vector2(300, 300);
-        var holder = Kit.Size(Kit.Box("AssetPreview", picture), preferredWidth: 300, preferredHeight: 300);
+        var holder = Kit.Size(
+            Kit.Box("AssetPreview", picture),
+            preferredWidth: 300,
+            preferredHeight: 300
+        );
         var preview = holder.AddComponent<AssetPreview>();
         preview.assetContainer = picture.Rect();
         var left = Kit.IconButton("LeftButton", "arrow_left");
@@ -222,5 +249,6 @@ internal static class MiniBingoPopupTemplates
         return badge;
     }
 
-    private static Label? ButtonText(Node button) => button.FindDescendant("Text")?.GetComponent<Label>();
+    private static Label? ButtonText(Node button) =>
+        button.FindDescendant("Text")?.GetComponent<Label>();
 }

@@ -49,7 +49,9 @@ public sealed class MiniBingoStartButtonUI : ResourceTimerButton
 
     public override void SetupResources()
     {
-        _targetResourceData = _userModel?.resources.GetResourceData(ResourceType.CERTIFICATE_FOR_REPLAY_BINGO);
+        _targetResourceData = _userModel?.resources.GetResourceData(
+            ResourceType.CERTIFICATE_FOR_REPLAY_BINGO
+        );
         base.SetupResources();
     }
 

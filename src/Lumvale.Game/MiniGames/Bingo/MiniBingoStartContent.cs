@@ -49,7 +49,9 @@ public sealed class MiniBingoStartContent : BasePopupContent
         if (popupData?.data is not MiniBingoStartContentData data)
             return;
         _userModel = data.userModel;
-        _miniBingoConfig = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO);
+        _miniBingoConfig = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(
+            ConfigType.MINI_BINGO
+        );
         if (_miniBingoConfig?.gameSettings is not { } settings)
             return;
         var entry = _userModel.settingsInfo.automaticallyOpeningPopupsData?.GetItemByPopupName(
@@ -57,9 +59,13 @@ public sealed class MiniBingoStartContent : BasePopupContent
         );
         if (entry is not null)
             _toggleHideEvent?.SetIsOnWithoutNotify(entry.isBlock);
-        var replay = _userModel.resources.GetResourceData(ResourceType.CERTIFICATE_FOR_REPLAY_BINGO);
+        var replay = _userModel.resources.GetResourceData(
+            ResourceType.CERTIFICATE_FOR_REPLAY_BINGO
+        );
         var autoDaub = _userModel.resources.GetResourceData(ResourceType.BINGO_AUTO_DAUB);
-        var limitReached = settings.limitPerDay != 0 && _userModel.userLimits.miniBingoLimit >= settings.limitPerDay;
+        var limitReached =
+            settings.limitPerDay != 0
+            && _userModel.userLimits.miniBingoLimit >= settings.limitPerDay;
         if (_playAgainContent is not null)
         {
             _playAgainContent.SetupModels(_userModel);
@@ -71,7 +77,9 @@ public sealed class MiniBingoStartContent : BasePopupContent
         state = SelectFistPopupState(replay?.GetUserCount() ?? 0, limitReached);
         InitializeView(state);
         if (_textHideEvent is not null)
-            _textHideEvent.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.HIDE_THIS_EVENT_DESC_2);
+            _textHideEvent.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.HIDE_THIS_EVENT_DESC_2
+            );
     }
 
     public static PopupState SelectFistPopupState(int replayCertificates, bool dayLimitReached) =>
@@ -116,7 +124,9 @@ public sealed class MiniBingoStartContent : BasePopupContent
                 break;
         }
         _headerDecoration?.SetActive(popupState != PopupState.PLAY_AGAIN);
-        _toggleHideEvent?.Node.Parent?.SetActive(_userModel?.gameInfo.isNeedShowAutopopupsToggle == true);
+        _toggleHideEvent?.Node.Parent?.SetActive(
+            _userModel?.gameInfo.isNeedShowAutopopupsToggle == true
+        );
     }
 
     private void SetHeader(LocalizationKeys key)
@@ -232,24 +242,32 @@ public sealed class MiniBingoWaitingSubContent : Behaviour
         {
             if (_descriptionTf is not null)
                 _descriptionTf.Text = StringUtil.SafeFormat(
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.MINI_BINGO_START_DAY_LIMIT_REACHED_DESC),
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.MINI_BINGO_START_DAY_LIMIT_REACHED_DESC
+                    ),
                     _gamesLimitPerDay
                 );
             if (_noteTf is not null)
-                _noteTf.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.MINI_BINGO_START_COME_TOMORROW_DESC);
+                _noteTf.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.MINI_BINGO_START_COME_TOMORROW_DESC
+                );
             _timerTf?.Node.SetActive(false);
         }
         else
         {
             if (_descriptionTf is not null)
-                _descriptionTf.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.MINI_BINGO_START_PLAY_TOMORROW_DESC);
+                _descriptionTf.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.MINI_BINGO_START_PLAY_TOMORROW_DESC
+                );
             _noteTf?.Node.SetActive(false);
             _clock = LumvaleTimer.instance;
             if (_clock is not null)
             {
                 _clock.Tick += TimerTickHandler;
                 _cooldownSec =
-                    _clock.GetCurrentFCDUnixTime(false) + LumvaleTimer.SECONDS_PER_DAY - _clock.GetCurrentUnixTime(false);
+                    _clock.GetCurrentFCDUnixTime(false)
+                    + LumvaleTimer.SECONDS_PER_DAY
+                    - _clock.GetCurrentUnixTime(false);
             }
             UpdateCooldownText();
         }
@@ -285,7 +303,10 @@ public sealed class MiniBingoWaitingSubContent : Behaviour
             yield break;
         var size = _petContainer.Rect().SizeDelta;
         var side = Math.Max(size.X, size.Y) > 0 ? Math.Max(size.X, size.Y) : 220f;
-        if (UIPetStage.Create(_petContainer, new System.Numerics.Vector2(side, side)) is not { petView: { } view })
+        if (
+            UIPetStage.Create(_petContainer, new System.Numerics.Vector2(side, side))
+            is not { petView: { } view }
+        )
             yield break;
         view.eyesOffset = 1;
         view.InitializeView(pet, PopupQueueType.Dialog);

@@ -29,7 +29,8 @@ public sealed class SeeBingoAwardAnimationsContent : BasePopupContent
 
     public int currentIndex => _currentIndex;
 
-    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.SEE_BINGO_AWARD_ANIMATIONS_HEADER;
+    public override LocalizationKeys PopupHeaderKey =>
+        LocalizationKeys.SEE_BINGO_AWARD_ANIMATIONS_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
 
     public override void SetupContentData()
@@ -39,7 +40,9 @@ public sealed class SeeBingoAwardAnimationsContent : BasePopupContent
         _rightScrollButton?.OnClick.AddListener(OnRightScrollClickHandler);
         _assetsForPreview.Clear();
         _currentIndex = 0;
-        _awardsConfig = ApplicationConfigsModel.instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS);
+        _awardsConfig = ApplicationConfigsModel.instance?.GetConfigByType<AwardsConfig>(
+            ConfigType.AWARDS
+        );
         if (popupData?.data is int winAward)
             FindChooseBoxInConsumable(winAward, 0);
         UpdateScrollButtonStates();
@@ -48,18 +51,26 @@ public sealed class SeeBingoAwardAnimationsContent : BasePopupContent
 
     private void FindChooseBoxInConsumable(int awardId, int depth)
     {
-        if (depth > MaxDepth || awardId <= 0 || _awardsConfig?.GetAwardByID((uint)awardId) is not { } award)
+        if (
+            depth > MaxDepth
+            || awardId <= 0
+            || _awardsConfig?.GetAwardByID((uint)awardId) is not { } award
+        )
             return;
         foreach (var itemId in award.assets ?? [])
         {
             if (
-                AssetManager.instance?.GetFakeInstance(itemId, AssetType.FURNITURE) is not { } instance
+                AssetManager.instance?.GetFakeInstance(itemId, AssetType.FURNITURE)
+                    is not { } instance
                 || instance.data.furnitureVO?.behaviour?.states is not { } states
             )
                 continue;
             foreach (var state in states)
             {
-                if (state.awardID <= 0 || _awardsConfig.GetAwardByID((uint)state.awardID) is not { } given)
+                if (
+                    state.awardID <= 0
+                    || _awardsConfig.GetAwardByID((uint)state.awardID) is not { } given
+                )
                     continue;
                 if (given.isChooseBox)
                     CollectAssetsFromChooseBox(given);

@@ -24,7 +24,9 @@ public sealed class ShowMiniBingoStartPopupCommand : GetPetModelCopyBaseCommand
 
     public override void Execute()
     {
-        LumvaleLog.Info(ColorLog.Colorize("ShowMiniBingoStartPopupCommand.Execute()", LogColor.GREEN));
+        LumvaleLog.Info(
+            ColorLog.Colorize("ShowMiniBingoStartPopupCommand.Execute()", LogColor.GREEN)
+        );
         var config = configModel.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO);
         if (config?.gameSettings is null || config.awards is null)
         {

@@ -3,9 +3,9 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
+using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
-using Lumvale.Game.Pets.Context;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.MiniGames.Bingo;

@@ -98,7 +98,8 @@ public sealed class TakeMiniBingoAwardsCommand : Command
         var popupOpened = false;
         if (response.responseType != ResponseType.SUCCESS)
             LumvaleLog.Error(
-                "TakeMiniBingoAwardsCommand.OnAwardTakingHandler() Error : " + response.GetErrorMessage()
+                "TakeMiniBingoAwardsCommand.OnAwardTakingHandler() Error : "
+                    + response.GetErrorMessage()
             );
         else
             popupOpened = OnSuccess();
@@ -143,7 +144,12 @@ public sealed class TakeMiniBingoAwardsCommand : Command
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.MINI_BINGO_AWARDS_CONTENT, PopupQueueType.Dialog)
             {
-                data = new MiniBingoAwardContentData(list, config.gameSettings, _result, awardManager),
+                data = new MiniBingoAwardContentData(
+                    list,
+                    config.gameSettings,
+                    _result,
+                    awardManager
+                ),
                 SuccessCallback = _ => Finish(),
                 CancelCallback = Finish,
             }
@@ -180,9 +186,15 @@ public sealed class TakeMiniBingoAwardsCommand : Command
         var items = config.awards!;
         Add(items.defaultAwardID, bags);
         if (bears > 0)
-            Add(evenDay && items.bearAwardID_2 != -1 ? items.bearAwardID_2 : items.bearAwardID, bears);
+            Add(
+                evenDay && items.bearAwardID_2 != -1 ? items.bearAwardID_2 : items.bearAwardID,
+                bears
+            );
         if (result == MiniBingoGameResultType.WIN)
-            Add(items.winAwardID, boosterUsed ? 1 + (config.gameSettings?.boosterBonusWinBagsCount ?? 0) : 1);
+            Add(
+                items.winAwardID,
+                boosterUsed ? 1 + (config.gameSettings?.boosterBonusWinBagsCount ?? 0) : 1
+            );
         foreach (var id in additional)
             Add((int)id, 1);
         return list;
@@ -193,7 +205,9 @@ public sealed class TakeMiniBingoAwardsCommand : Command
         var timer = LumvaleTimer.instance;
         if (timer is null)
             return false;
-        return DateTimeOffset.FromUnixTimeSeconds(timer.GetCurrentUnixTime(true)).UtcDateTime.DayOfYear % 2
+        return DateTimeOffset
+                .FromUnixTimeSeconds(timer.GetCurrentUnixTime(true))
+                .UtcDateTime.DayOfYear % 2
             == 0;
     }
 

@@ -61,7 +61,8 @@ public sealed class CharadesLevelsConfig : BaseConfig
 
     public List<CharadesLevelConfigItem> items { get; }
 
-    public CharadesLevelConfigItem? GetConfigItemByID(uint id) => items.Find(level => level.id == id);
+    public CharadesLevelConfigItem? GetConfigItemByID(uint id) =>
+        items.Find(level => level.id == id);
 
     /// <summary>The level whose range holds the experience; below the first level, the first.</summary>
     public uint GetLevelNumberForCurrentExperience(uint experience)

@@ -30,8 +30,14 @@ public sealed class TradeInCommand : Command
         if (Data is not TradeInData data)
             return;
         _data = data;
-        _item = configs.GetConfigByType<TradeInConfig>(ConfigType.TRADE_IN_CONFIG)?.GetTradeInItemByID(data.tradeInID);
-        if (_item is null || _item.sourceType == TradeInType.ASSET || _item.destinationType == TradeInType.ASSET)
+        _item = configs
+            .GetConfigByType<TradeInConfig>(ConfigType.TRADE_IN_CONFIG)
+            ?.GetTradeInItemByID(data.tradeInID);
+        if (
+            _item is null
+            || _item.sourceType == TradeInType.ASSET
+            || _item.destinationType == TradeInType.ASSET
+        )
         {
             LumvaleLog.Error("TradeInCommand Assets Trade In Unsupported Now");
             data.callback?.Invoke(false);
@@ -62,7 +68,9 @@ public sealed class TradeInCommand : Command
     private void Refresh(TradeInType side, Action<ResponseObject>? handler)
     {
         var action =
-            side == TradeInType.RESOURCE ? RequestActionType.GET_USER_RESOURCES : RequestActionType.GET_USER_DATA;
+            side == TradeInType.RESOURCE
+                ? RequestActionType.GET_USER_RESOURCES
+                : RequestActionType.GET_USER_DATA;
         var request = new RequestObject(action);
         if (handler is not null)
             request.SetupCallback(handler);
