@@ -20,6 +20,8 @@ public static partial class ConfigParsers
         RegisterShopKinds();
         RegisterTutorialKinds();
         RegisterCareKinds();
+        RegisterNeighborsPanelKinds();
+        RegisterNeighborKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);

@@ -35,6 +35,9 @@ public sealed partial class TopPanelUI
                 case TopPanelUINames.WATER_PANEL:
                 case TopPanelUINames.SUPER_WATER_PANEL:
                     break;
+                case TopPanelUINames.EVENTS_AND_ANNONCEMENTS:
+                    _neighborEventsPanel?.SetVisibleInCurrentModule(listed.Contains(name));
+                    break;
                 case TopPanelUINames.FB_LINK:
                     _uiItemsList[name]
                         .SetActive(AtOwnHome() ? NeverLinked() : listed.Contains(name));

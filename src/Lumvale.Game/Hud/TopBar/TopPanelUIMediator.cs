@@ -26,7 +26,8 @@ public sealed class TopPanelUIMediator : CoreMediator
         CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP,
         MiniGames.Charades.CharadesEvents.START_CHARADES,
         // TODO(Fashion): FashionistaPetEvent.SHOW_ENTRY_POPUP.
-        // TODO(Neighbors): SHOW_ANNOUNCEMENT_OR_EVENT_POPUP, NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
+        CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
+        // TODO(Neighbors): NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
         // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
         // TODO(Talk): AIConversationEvents.START_CONVERSATION.
     ];
@@ -86,11 +87,15 @@ public sealed class TopPanelUIMediator : CoreMediator
     [Inject]
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
+    [Inject]
+    public Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } = null!;
+
     protected override void InitRawView()
     {
         panelView.userModel = userModel;
         panelView.homeModel = homeModel;
         panelView.dataManager = dataManager;
+        panelView.neighborEventsModel = neighborEventsModel;
         panelView.InitView();
     }
 
