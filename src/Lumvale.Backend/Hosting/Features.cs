@@ -51,5 +51,6 @@ public static class Features
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
         Closet.ClosetFeature.MapTest(test);
+        MiniGames.MiniGamesTestControls.Map(test);
     }
 }

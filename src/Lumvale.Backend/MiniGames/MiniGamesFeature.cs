@@ -1,4 +1,5 @@
 using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.MiniGames;
 
@@ -10,5 +11,9 @@ public static class MiniGamesFeature
         services.AddGameAction<TakeMiniBingoAwardAction>();
         services.AddGameAction<SpentMiniBingoAutoDaubResourceAction>();
         services.AddGameAction<TradeInAction>();
+        services.AddSingleton<IDatabaseSchema, CharadesStore>();
+        services.AddGameAction<GetCharadesAction>();
+        services.AddGameAction<CompleteCharadesAction>();
+        services.AddGameAction<UseCharadesSpinWheelAction>();
     }
 }

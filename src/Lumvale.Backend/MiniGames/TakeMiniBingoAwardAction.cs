@@ -101,6 +101,7 @@ public sealed class SpentMiniBingoAutoDaubResourceAction : IGameAction
         var request = context.Read<Request>();
         if (request.ResourceId != MiniBingoRules.AutoDaubResource || request.Cost != Cost)
             return ActionResult.Fail(ErrorCodes.BadPayload, "auto-daub costs one use");
+        PlayerStore.Ensure(context);
         if (!PlayerResources.TrySpend(context, MiniBingoRules.AutoDaubResource, Cost))
             return ActionResult.Fail(ErrorCodes.NotEnoughCurrency, "no auto-daub use");
         return ActionResult.Ok(

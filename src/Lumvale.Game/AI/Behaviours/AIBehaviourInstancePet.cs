@@ -120,6 +120,13 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 aiViewPet?.petView?.SwitchPetViewVisibility(false, false);
                 task.Complete();
                 return;
+            case AITaskActions.PLAY_CHARADES
+                when task.taskData is MiniGames.Charades.CharadesManager charades:
+                if (charades.IsAlive())
+                    charades.StartGame(aiViewPet?.petView?.skeletonRenderer);
+                aiViewPet?.petView?.SwitchPetViewVisibility(false, false);
+                task.Complete();
+                return;
             case AITaskActions.PLAY_EMBEDDED_ANIMATION:
             case AITaskActions.PLAY_VAZARADO_ANIMATION:
             case AITaskActions.PLAY_LINKED_ANIMATION:

@@ -30,6 +30,10 @@ public static partial class ViewComponentRegistry
             ),
         ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
         ["Bingo"] = AddBingo,
+        ["CharadesFigure"] = entry =>
+            entry.node.AddComponent<MiniGames.Charades.CharadesAssetComponent>().petSkeleton = (
+                entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
+            )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
     };
 
     /// <summary>

@@ -193,6 +193,22 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
         Show(_awardViewContainer, true);
     }
 
+    // A bear sits small in the cell's corner, so that the number it sits on can still be read.
+    private const float BearScale = 0.5f;
+    private static readonly Vector3 BearCorner = new(0.3f, -0.14f, 0);
+
+    public void SetupBearAwardView(Sprite? sprite, bool isNeedHide)
+    {
+        SetupAwardView(sprite, isNeedHide);
+        if (_awardViewContainer is null)
+            return;
+        _awardViewContainer.Transform.LocalScale = new Vector3(BearScale, BearScale, 1);
+        _awardViewContainer.Transform.LocalPosition = BearCorner with
+        {
+            Z = _awardViewContainer.Transform.LocalPosition.Z,
+        };
+    }
+
     public void SetupAdditionalAwardView(Sprite? sprite, bool isNeedHide)
     {
         SetupAwardView(sprite, isNeedHide);

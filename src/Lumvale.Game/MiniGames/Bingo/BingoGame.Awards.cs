@@ -200,7 +200,7 @@ public sealed partial class BingoGame
                         if (!this.IsAlive())
                             return;
                         cell.SetupBearAward();
-                        View(cell)?.SetupAwardView(sprite, false);
+                        View(cell)?.SetupBearAwardView(sprite, false);
                         if (withLandingSound)
                             CommonSounds.Play(CommonSoundType.BEAR_LANDING);
                         LumvaleVibrationHelper.BingoBearsLand();

@@ -47,7 +47,7 @@ public sealed partial class BingoGame
             var cell = _board.gameField[x, y];
             var view = View(cell);
             if (saved.aa == 1)
-                view?.SetupAwardView(bearSprite, true);
+                view?.SetupBearAwardView(bearSprite, true);
             if (saved.aawid != 0)
                 view?.SetupAdditionalAwardView(GetSpriteViewForAdditionalAward(saved.aawid), true);
             if (saved.dac == 1)
