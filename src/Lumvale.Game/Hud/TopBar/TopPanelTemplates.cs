@@ -54,7 +54,8 @@ public static class TopPanelTemplates
                 new(0, -LevelNameHeight / 2)
             );
         var games = GamesIconsPanel.Build(ButtonSize);
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, games, fbLink);
+        var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
+        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, games, activity, fbLink);
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");

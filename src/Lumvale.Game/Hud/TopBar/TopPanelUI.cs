@@ -25,6 +25,7 @@ public sealed partial class TopPanelUI : EventView
     public const string NewsPath = ContainerName + "/ResizableZone/NewsButton";
     public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
     public const string GamesPath = ContainerName + "/ResizableZone/" + GamesIconsPanel.ObjectName;
+    public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
     public const float CurrencyShrinkSize = 0.5f;
 
     // Handed over by the mediator, which the context injects.
@@ -187,7 +188,8 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
         Register(TopPanelUINames.GAMES_ICONS_PANEL, Node.Find(GamesPath));
         Register(TopPanelUINames.EVENTS_AND_ANNONCEMENTS, _neighborEventsPanel?.Node);
-        // TODO(Neighbors): register SOCIAL_GESTURES and OPEN_SELECT_NA_TYPE_POPUP.
+        Register(TopPanelUINames.OPEN_SELECT_NA_TYPE_POPUP, Node.Find(SelectActivityPath));
+        // TODO(Neighbors): register SOCIAL_GESTURES.
     }
 
     // A copy of the template starts without listeners, so the live bar connects its own.
@@ -195,6 +197,7 @@ public sealed partial class TopPanelUI : EventView
     {
         HudWiring.OnClick(_blueTicketsPanel?.Node, OnBlueTicketsPanelPress);
         HudWiring.OnClick(Node.Find(NewsPath), NewsButtonClicked);
+        HudWiring.OnClick(Node.Find(SelectActivityPath), SelectActivityButtonClicked);
         HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
         HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);
         HudWiring.OnClick(_fbLink, OnFBLinkClick);

@@ -27,7 +27,7 @@ public sealed class TopPanelUIMediator : CoreMediator
         MiniGames.Charades.CharadesEvents.START_CHARADES,
         // TODO(Fashion): FashionistaPetEvent.SHOW_ENTRY_POPUP.
         CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
-        // TODO(Neighbors): NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
+        Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
         // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
         // TODO(Talk): AIConversationEvents.START_CONVERSATION.
     ];
@@ -41,6 +41,11 @@ public sealed class TopPanelUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, UserEvents.NO_ENOUGH_CASH, OnNoCash);
         dispatcher.UpdateListener(needAttach, UserEvents.LEVEL_CHANGED, OnLevelChanged);
         dispatcher.UpdateListener(needAttach, TopPanelEvents.CHANGE_VIEW, OnChangeView);
+        dispatcher.UpdateListener(
+            needAttach,
+            CrossContextUIEvents.START_HANDLING_NEWS_COUNT,
+            OnStartHandlingNews
+        );
         dispatcher.UpdateListener(
             needAttach,
             TopPanelEvents.FORCE_SHOW_BLUE_TIKETS_PANEL,
@@ -97,9 +102,22 @@ public sealed class TopPanelUIMediator : CoreMediator
         panelView.dataManager = dataManager;
         panelView.neighborEventsModel = neighborEventsModel;
         panelView.InitView();
+        // The news may have started before this panel was made.
+        if (NewsModel.instance is { } news)
+            panelView.StartHandlingUpdateNews(news);
     }
 
-    protected override void PreDestroyView() => panelView.PreDestroyView();
+    protected override void PreDestroyView()
+    {
+        panelView.StopHandlingUpdateNews();
+        panelView.PreDestroyView();
+    }
+
+    private void OnStartHandlingNews(IocEvent evt)
+    {
+        if (evt.Data is NewsModel news)
+            panelView.StartHandlingUpdateNews(news);
+    }
 
     protected override void DestroyView() => panelView.DestroyView();
 
