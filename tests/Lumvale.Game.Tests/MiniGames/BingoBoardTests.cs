@@ -277,4 +277,25 @@ public sealed class BingoBoardTests
         bool limit,
         MiniBingoStartContent.PopupState state
     ) => Assert.Equal(state, MiniBingoStartContent.SelectFistPopupState(certificates, limit));
+
+    [Fact]
+    public void Opened_win_bags_fill_a_cycle_that_starts_again_after_its_celebration()
+    {
+        var awards = new Game.Config.General.MiniBingoAwardsConfigItem
+        {
+            maxOpenedCountOfWinAwardsForSuperRare = 3,
+        };
+        var seen = new List<(uint, bool)>();
+        for (var i = 0; i < 4; i++)
+        {
+            MiniBingoSuperRare.Count(awards);
+            seen.Add(
+                (
+                    awards.currentOpenedCountOfWinAwards,
+                    awards.isNeedToShowSuperRareMiniBingoAnimation
+                )
+            );
+        }
+        Assert.Equal([(1u, false), (2u, false), (3u, true), (1u, true)], seen);
+    }
 }

@@ -22,7 +22,7 @@ public class BingoJourneys
                 var certificates = Certificates();
                 Assert.Equal(3, certificates);
                 game.Click("MiniBingoButton");
-                game.WaitUntil(() => game.Exists("PlayButton"), 10, "the start popup");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
                 game.Wait(1);
                 game.Screenshot("bingo-start-popup");
                 game.Click("PlayButton");
@@ -33,7 +33,7 @@ public class BingoJourneys
                 game.Screenshot("bingo-chest-ready");
                 var chest = bingo.game!.chestButton!.Node;
                 game.Click(chest);
-                game.WaitUntil(() => game.Exists("CollectButton"), 30, "the awards popup");
+                game.WaitForServer(() => game.Exists("CollectButton"), "the awards popup");
                 game.WaitUntil(
                     () =>
                         game.Find("MiniBingoAwardsContent")
@@ -44,7 +44,7 @@ public class BingoJourneys
                 );
                 game.Screenshot("bingo-awards-popup");
                 game.Click("CollectButton");
-                game.WaitUntil(() => game.Exists("PlayButton"), 30, "the start popup again");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
                 Assert.Equal(certificates - 1, Certificates());
                 game.WaitForServer(
                     () => game.Backend.CountItems(ApplicationInfo.userID, BingoBag) > 0,
@@ -82,12 +82,12 @@ public class BingoJourneys
 
                 var cash = UserModel.instance!.GetCash();
                 game.Click("AutoDaubButton");
-                game.WaitUntil(() => game.Exists("BuyButton"), 10, "the auto-daub offer");
+                game.WaitForServer(() => game.Exists("BuyButton"), "the auto-daub offer");
                 game.Wait(1);
                 game.Screenshot("bingo-buy-auto-daub");
                 game.Click("BuyButton");
                 game.WaitForServer(() => AutoDaubs() == 3, "the bought auto-daub uses");
-                game.WaitUntil(() => !game.Exists("BuyButton"), 10, "the offer to close");
+                game.WaitForServer(() => !game.Exists("BuyButton"), "the offer to close");
                 Assert.Equal(cash - 5, UserModel.instance!.GetCash());
                 game.Frames(2);
                 var panel = game.Find("PlayAgainContent")
@@ -151,23 +151,30 @@ public class BingoJourneys
     internal static void OpenStartPopup(Journey game)
     {
         game.Click("MiniBingoButton");
-        game.WaitUntil(() => game.Exists("PlayButton"), 10, "the start popup");
+        game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
         game.Wait(1);
     }
 
+    /// <summary>Takes the awards of a finished game; a game lost with nothing on its card has none to show.</summary>
     internal static void CollectAwards(Journey game)
     {
-        game.WaitUntil(() => game.Exists("CollectButton"), 30, "the awards popup");
-        game.WaitUntil(
-            () =>
-                game.Find("MiniBingoAwardsContent")
-                    .GetComponent<MiniBingoAwardsContent>()!
-                    .isCollectable,
-            20,
-            "the bags to fly out of the chest"
+        game.WaitForServer(
+            () => game.Exists("CollectButton") || game.Exists("PlayButton"),
+            "the awards of the game"
         );
-        game.Click("CollectButton");
-        game.WaitUntil(() => game.Exists("PlayButton"), 30, "the start popup again");
+        if (game.Exists("CollectButton"))
+        {
+            game.WaitUntil(
+                () =>
+                    game.Find("MiniBingoAwardsContent")
+                        .GetComponent<MiniBingoAwardsContent>()!
+                        .isCollectable,
+                20,
+                "the bags to fly out of the chest"
+            );
+            game.Click("CollectButton");
+        }
+        game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
         game.Wait(1);
     }
 

@@ -36,9 +36,8 @@ public class CharadesJourneys
                 game.Screenshot("charades-start");
                 game.Click("FreeButton");
                 PlayAndWin(game, screen, spin: true);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => screen.state == CharadesContent.PageState.PLAY_AGAIN,
-                    30,
                     "the first win to be counted"
                 );
                 Assert.Equal(1, Count(Experience));
@@ -49,9 +48,8 @@ public class CharadesJourneys
                 game.Wait(1);
                 game.Click("FreeButton");
                 PlayAndWin(game, screen, spin: false);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Exists("CharadesLevelUpContent"),
-                    30,
                     "the level-up popup"
                 );
                 game.Wait(1);
@@ -67,18 +65,16 @@ public class CharadesJourneys
                     UserModel.instance!.GetCash() > 0 && UserModel.instance!.GetCoins() >= coins
                 );
 
-                game.WaitUntil(
+                game.WaitForServer(
                     () => screen.state == CharadesContent.PageState.PLAY_AGAIN,
-                    30,
                     "the second win to be counted"
                 );
                 game.Click("PlayAgainButton");
                 game.WaitUntil(() => game.Exists("FreeButton"), 10, "the start page");
                 game.Wait(1);
                 game.Click("FreeButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => screen.state == CharadesContent.PageState.PLAY,
-                    30,
                     "a third charade"
                 );
                 game.Wait(1.5);
@@ -100,7 +96,7 @@ public class CharadesJourneys
 
     private static CharadesContent WaitForScreen(Journey game)
     {
-        game.WaitUntil(() => game.Exists("CharadesContent"), 40, "the charades screen");
+        game.WaitForServer(() => game.Exists("CharadesContent"), "the charades screen", 60);
         game.Wait(2);
         return game.Find("CharadesContent").GetComponent<CharadesContent>()!;
     }
@@ -108,7 +104,7 @@ public class CharadesJourneys
     /// <summary>Answers each question, the last one right, turning the wheel on the last when asked.</summary>
     private static void PlayAndWin(Journey game, CharadesContent screen, bool spin)
     {
-        game.WaitUntil(() => screen.state == CharadesContent.PageState.PLAY, 30, "a charade");
+        game.WaitForServer(() => screen.state == CharadesContent.PageState.PLAY, "a charade");
         var page = game.Find("PlayPage").GetComponent<CharadesContentPlayPage>()!;
         game.Wait(1.5);
         game.Screenshot(spin ? "charades-first-question" : "charades-question");
@@ -126,7 +122,7 @@ public class CharadesJourneys
             game.WaitUntil(() => page.isSpinning, 5, "the wheel to turn");
             game.Wait(2);
             game.Screenshot("charades-wheel-turning");
-            game.WaitUntil(() => !page.isSpinning, 20, "the wheel to stop");
+            game.WaitForServer(() => !page.isSpinning, "the wheel to stop");
             game.Wait(0.5);
             game.Screenshot("charades-wheel-stopped");
             game.Click("CloseSpinButton");
