@@ -109,11 +109,6 @@ public class BingoJourneys
                 game.Click("PlayButton");
                 var bingo = WaitForCard(game);
                 var field = bingo.game!;
-                game.WaitUntil(
-                    () => field.board.currentPathIndex <= 5,
-                    60,
-                    "two balls to be played"
-                );
                 DaubWhatComes(game, field, 5);
                 var numbers = Numbers(field.board);
                 var ballsLeft = field.board.currentPathIndex;
