@@ -38,6 +38,7 @@ public static class Features
         News.NewsFeature.Add(services);
         Neighbors.NeighborsPanelFeature.Add(services);
         Staff.StaffFeature.Add(services);
+        MiniGames.MiniGamesFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 
@@ -56,5 +57,6 @@ public static class Features
         Closet.ClosetFeature.MapTest(test);
         News.NewsTestControls.Map(test);
         Staff.StaffFeature.MapTest(test);
+        MiniGames.MiniGamesTestControls.Map(test);
     }
 }

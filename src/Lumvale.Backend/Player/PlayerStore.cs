@@ -93,6 +93,7 @@ public sealed class PlayerStore : IDatabaseSchema
             ("$p", pet),
             ("$now", context.Now)
         );
+        MiniGames.StartingResources.Grant(context);
         // Gender 0: the pet is not made yet, which starts the first session at the stylist.
         context.Execute(
             "INSERT INTO player_pets (placement_id, account_id, record) VALUES ($p, $a, $r)",

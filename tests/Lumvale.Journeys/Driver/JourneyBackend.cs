@@ -180,6 +180,30 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Makes the account one of the usual kind (1, a main account) or another.</summary>
+    public void SetAccountStatus(long accountId, int status) =>
+        Post("test/account-status", new { accountId, status });
+
+    /// <summary>Sets how much of a resource the account holds.</summary>
+    public void SetResource(long accountId, uint resourceId, long count) =>
+        Post(
+            "test/resource",
+            new
+            {
+                accountId,
+                resourceId,
+                count,
+            }
+        );
+
+    private void Post(string path, object body) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(path, body);
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>Gives the account a role on the server: 3 makes it staff, 1 an ordinary player.</summary>
     public void SetRole(long accountId, int role) =>
         Call(async () =>

@@ -113,6 +113,20 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 }
                 task.Complete();
                 return;
+            case AITaskActions.PLAY_BINGO_GAME
+                when task.taskData is MiniGames.Bingo.BingoComponent bingo:
+                if (bingo.IsAlive())
+                    bingo.StartGame(aiViewPet?.petView?.skeletonRenderer);
+                aiViewPet?.petView?.SwitchPetViewVisibility(false, false);
+                task.Complete();
+                return;
+            case AITaskActions.PLAY_CHARADES
+                when task.taskData is MiniGames.Charades.CharadesManager charades:
+                if (charades.IsAlive())
+                    charades.StartGame(aiViewPet?.petView?.skeletonRenderer);
+                aiViewPet?.petView?.SwitchPetViewVisibility(false, false);
+                task.Complete();
+                return;
             case AITaskActions.PLAY_EMBEDDED_ANIMATION:
             case AITaskActions.PLAY_VAZARADO_ANIMATION:
             case AITaskActions.PLAY_LINKED_ANIMATION:
@@ -124,7 +138,6 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.CUSTOMIZE_LINKED:
             case AITaskActions.PLAY_CHARADES:
                 // TODO(AssetViews): the care-tool, linked and many-pets components' calls;
-                // TODO(MiniGames): BingoComponent.StartGame and CharadesManager.StartGame, then hide the pet.
                 task.Complete();
                 return;
             case AITaskActions.WAIT_FOR_UI_INTERACTION:

@@ -75,7 +75,10 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .To<Lumvale.Game.Neighbors.Gestures.UseSocialGestureCommand>();
         CommandBinder.Bind(Care.VazaradosEvent.USE_VAZARADO).To<Care.UseVazaradoCommand>();
         // TODO(Care): START_SLEEP, ADD_FOOD_TABLE and the sleep events' commands.
-        // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW. TODO(MiniGames): START_MINI_BINGO.
+        // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW.
+        CommandBinder
+            .Bind(PetCrossContextEvents.START_MINI_BINGO)
+            .To<MiniGames.Bingo.StartMiniBingoCommand>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

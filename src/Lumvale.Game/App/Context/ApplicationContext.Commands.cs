@@ -146,7 +146,10 @@ public sealed partial class ApplicationContext
             .Bind(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE)
             .To<SwitchUIAndAIBrainStateCommand>();
         // TODO(App): SHOW_RATE_GAME_POPUP -> RateGameCommand, PREPARE_DYES_BOTTLE_TO_COLORIZE,
-        // PREPARE_CAMERA_ZOOM_TO_BINGO, TRADE_IN.
+        // PREPARE_CAMERA_ZOOM_TO_BINGO.
+        CommandBinder
+            .Bind(ApplicationEvents.TRADE_IN)
+            .To<Lumvale.Game.Player.TradeIn.TradeInCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_SURVEY_POPUP).To<SurveyShowCommand>();
         CommandBinder.Bind(ApplicationEvents.SHOW_POPUP).To<ShowPopupCommand>();
         CommandBinder
@@ -155,8 +158,14 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.UPDATE_PLACEMENTS)
             .To<Lumvale.Game.Player.Placements.UpdatePlacementsCommand>();
-        // TODO(Player): GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT,
-        // TAKE_MINI_BINGO_AWARDS and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        // TODO(Player): GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT and
+        // TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP)
+            .To<Lumvale.Game.MiniGames.Bingo.ShowMiniBingoStartPopupCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.TAKE_MINI_BINGO_AWARDS)
+            .To<Lumvale.Game.MiniGames.Bingo.TakeMiniBingoAwardsCommand>();
         CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
         CommandBinder
             .Bind(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER)

@@ -137,7 +137,10 @@ public sealed partial class ApplicationContext
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.SimpleZuvirEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Stylist): bridge PetCrossContextEvents.UPDATE_PET_APPEARANCE.
-        // TODO(MiniGames): bridge CharadesEvents.START_CHARADES and the HiddenObjectQuestEvents members.
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.MiniGames.Charades.CharadesEvents.START_CHARADES)
+        );
+        // TODO(MiniGames): bridge the HiddenObjectQuestEvents members.
     }
 
     private void CrossContextUIBindings()
@@ -147,7 +150,18 @@ public sealed partial class ApplicationContext
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();
         // TODO(UI): the other CrossContextUIEvents commands marked for the interface step.
-        // TODO(MiniGames): CharadesEvents to the charades commands.
+        CommandBinder
+            .Bind(Lumvale.Game.MiniGames.Charades.CharadesEvents.START_CHARADES)
+            .To<Lumvale.Game.MiniGames.Charades.StartCharadesCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.MiniGames.Charades.CharadesEvents.GET_CHARADES)
+            .To<Lumvale.Game.MiniGames.Charades.GetCharadesCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.MiniGames.Charades.CharadesEvents.COMPLETE_CHARADES)
+            .To<Lumvale.Game.MiniGames.Charades.CompleteCharadesCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.MiniGames.Charades.CharadesEvents.GET_CHARADES_SPINWHEEL)
+            .To<Lumvale.Game.MiniGames.Charades.GetSpinWheelCharadesCommand>();
         InitializeLobbyView();
         MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();
         MediationBinder.Bind<Hud.MiddlePanelUI>().To<Hud.MiddlePanelUIMediator>();

@@ -1,3 +1,5 @@
+using Lumvale.Game.MiniGames.Bingo;
+using Lumvale.Game.Player;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -5,12 +7,37 @@ namespace Lumvale.Game.App;
 /// <summary>Keeps a mini bingo on screen in the player's settings while the game is away.</summary>
 public sealed class ApplicationPauseMiniBingoSavingCommand : Command
 {
+    // Whether this pause stored a game, so that coming back clears it again.
+    private static bool _stored;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
     public override void Execute()
     {
-        if (!ApplicationModel.isApplicationInitSequenceComplete)
+        if (
+            !ApplicationModel.isApplicationInitSequenceComplete
+            || MiniBingoGameSchedule.Running is not { } bingo
+        )
             return;
-        // TODO(MiniGames): when a mini bingo is shown: on losing focus store its raw state as the user setting
-        // miniBingoSavedSession and raise UserEvents.SAVE_USER_SETTINGS_TO_SERVER (Player); on regaining it,
-        // after such a save, store the empty text and raise it again.
+        if (!Net.WebGLGameControlService.applicationHasFocus)
+        {
+            var state = bingo.GetRawGameStateSerializable();
+            if (string.IsNullOrEmpty(state))
+                return;
+            userModel.settingsInfo.SaveMiniBingoSession(state);
+            _stored = true;
+            LumvaleLog.Info("ApplicationPauseMiniBingoSavingCommand.Execute()");
+            dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+            return;
+        }
+        if (!_stored)
+            return;
+        _stored = false;
+        userModel.settingsInfo.SaveMiniBingoSession("");
+        dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
 }

@@ -30,6 +30,11 @@ public static partial class ViewComponentRegistry
             ),
         ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
         ["TrashOnFloorView"] = AddTrashOnFloorView,
+        ["Bingo"] = AddBingo,
+        ["CharadesFigure"] = entry =>
+            entry.node.AddComponent<MiniGames.Charades.CharadesAssetComponent>().petSkeleton = (
+                entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
+            )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
     };
 
     /// <summary>Trash on a visited floor: its state sprites, the cleanest first.</summary>
@@ -45,6 +50,51 @@ public static partial class ViewComponentRegistry
                     $"{entry.assets.owner}: no sprite '{name}' at {entry.where}"
                 );
         }
+    }
+
+    /// <summary>
+    /// The bingo item: its pet copy ("pet"), where the field, the chest and the bears' flight start stand
+    /// (child nodes), the bear templates and every picture of the card, the balls and the chest.
+    /// </summary>
+    private static void AddBingo(ComponentEntry entry)
+    {
+        var bingo = entry.node.AddComponent<MiniGames.Bingo.BingoComponent>();
+        Engine.Scenes.Node? Child(string field) =>
+            entry.String(field) is { } name ? entry.node.FindDescendant(name) : null;
+        Engine.Rendering.Sprite? Picture(string field)
+        {
+            if (entry.String(field) is not { } name)
+                return null;
+            var sprite = entry.assets.Sprite(name);
+            if (sprite is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no sprite '{name}' at {entry.where}"
+                );
+            return sprite;
+        }
+        bingo.embeddedSkeletonRenderer = Child("pet")
+            ?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
+        bingo._gameFieldCenterPosition = Child("field");
+        bingo._treasureChestPosition = Child("chest");
+        bingo._troopersFlyStartPosition = Child("bearsStart");
+        bingo._troopersReferenceObject = Child("trooper");
+        bingo._alternativeTroopersReferenceObject =
+            Child("trooperAlt") ?? bingo._troopersReferenceObject;
+        bingo._gameBackground = Picture("card");
+        bingo._cellBackground = Picture("cell");
+        bingo._cellRedCircle = Picture("circle");
+        bingo._cellStar = Picture("star");
+        bingo._closedTreasureChest = Picture("chestClosed");
+        bingo._openTreasureChest = Picture("chestOpen");
+        bingo._treasureShinning = Picture("shine");
+        bingo._awardBag = Picture("bag");
+        bingo._bearView = Picture("bear");
+        bingo._alternativeBearView = Picture("bearAlt") ?? bingo._bearView;
+        bingo._arrow = Picture("arrow");
+        bingo._lotteryBallBackgrounds =
+        [
+            .. entry.Strings("balls").Select(name => entry.assets.Sprite(name)),
+        ];
     }
 
     /// <summary>The sounds the item's clips start by index, from the sounds its bundle carries.</summary>

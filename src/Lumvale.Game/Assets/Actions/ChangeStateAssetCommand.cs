@@ -220,7 +220,7 @@ public sealed partial class ChangeStateAssetCommand : Command
             room.RemoveAsset(item, removeView: false, needValidateIsContains: true);
             Vanish(item);
         }
-        // TODO(MiniGames): CheckAndAgregateMiniBingoOpenedAwardsCount.
+        MiniGames.Bingo.MiniBingoSuperRare.CountOpened(item.data.vo.id, 1, dispatcher);
     }
 
     public void SendRequest(

@@ -181,7 +181,8 @@ public sealed class ConsumeManyAssetsCommand : Command
             summary.UpdateUser(award, needUpdateCollections: false, resourceCallback: null);
             summary.ShowAward(award);
         }
-        // TODO(MiniGames): count the mini bingo's win bags among the consumed items.
+        foreach (var group in _assetsToDeleteFromPlacement.GroupBy(i => i.data.vo.id))
+            MiniGames.Bingo.MiniBingoSuperRare.CountOpened(group.Key, group.Count(), dispatcher);
         if (_asset is not null && IsCandy(_asset))
         {
             userModel.userLimits.candyEatingLimit += (uint)_assetsToDeleteFromPlacement.Count;

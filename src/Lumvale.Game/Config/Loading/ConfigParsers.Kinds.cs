@@ -224,7 +224,16 @@ public static partial class ConfigParsers
         // TODO(Care): LULLABIES_CONFIG.
         // TODO(Shop): CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.
-        // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread).
+        Register<MiniGames.Charades.CharadesConfigItem>(
+            ConfigType.CHARADES_CONFIG,
+            true,
+            payload => new MiniGames.Charades.CharadesConfig(payload)
+        );
+        Register<List<MiniGames.Charades.CharadesLevelConfigItem>>(
+            ConfigType.CHARADES_LEVELS_CONFIG,
+            true,
+            payload => new MiniGames.Charades.CharadesLevelsConfig(payload)
+        );
         // TODO(Fashion): the six fashion challenge kinds (FASHIONISTA_LEVELS on the main thread).
         // TODO(Talk): AI_CONVERSATION_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.

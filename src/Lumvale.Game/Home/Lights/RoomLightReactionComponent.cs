@@ -90,7 +90,9 @@ public sealed class RoomLightReactionComponent : Behaviour
     {
         if (_isInitialized)
             return;
-        // TODO(MiniGames): items inside the mini bingo do not react.
+        // The bingo field lights itself: its card and awards stay as drawn.
+        if (Node.GetComponentInParent<MiniGames.Bingo.BingoComponent>(true) is not null)
+            return;
         _assetRenderers =
         [
             .. Node.GetComponentsInChildren<Renderer>(true).Where(r => r is not ParticleSystem),

@@ -56,8 +56,9 @@ public static class TopPanelTemplates
                 new(LevelBarWidth, LevelBarHeight),
                 new(0, -LevelNameHeight / 2)
             );
+        var games = GamesIconsPanel.Build(ButtonSize);
         var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, activity, fbLink);
+        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, games, activity, fbLink);
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");

@@ -65,7 +65,7 @@ public sealed partial class TopPanelUI
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
         // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
-        // TODO(MiniGames): refresh the mini-bingo button and the mini-game icons panel.
+        UpdateMiniBingoButton();
         // TODO(Tutorial): TutorialController.SetupIconArrow on the tutorial button while it shows.
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
     }

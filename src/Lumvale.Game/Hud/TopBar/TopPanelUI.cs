@@ -24,6 +24,7 @@ public sealed partial class TopPanelUI : EventView
     public const string PetInfoPath = ContainerName + "/ResizableZone/PetInfoPanel";
     public const string NewsPath = ContainerName + "/ResizableZone/NewsButton";
     public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
+    public const string GamesPath = ContainerName + "/ResizableZone/" + GamesIconsPanel.ObjectName;
     public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
     public const float CurrencyShrinkSize = 0.5f;
 
@@ -94,7 +95,7 @@ public sealed partial class TopPanelUI : EventView
         if (_neighborEventsPanel is not null && neighborEventsModel is not null)
             _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
         // TODO(Hud): the left icons' layout follows OnHidePanelOrIcon and OnShowPanelOrIcon of the events panel.
-        // TODO(MiniGames): the mini-game icons panel and the mini-bingo button.
+        InitGamesPanel();
         // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
         userModel.OnCashChangeAction += UpdateCashValue;
         _newCashValue = userModel.GetCash();
@@ -185,6 +186,7 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
         Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
+        Register(TopPanelUINames.GAMES_ICONS_PANEL, Node.Find(GamesPath));
         Register(TopPanelUINames.EVENTS_AND_ANNONCEMENTS, _neighborEventsPanel?.Node);
         Register(TopPanelUINames.OPEN_SELECT_NA_TYPE_POPUP, Node.Find(SelectActivityPath));
         // TODO(Neighbors): register SOCIAL_GESTURES.

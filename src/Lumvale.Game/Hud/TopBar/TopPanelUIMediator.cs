@@ -22,8 +22,10 @@ public sealed class TopPanelUIMediator : CoreMediator
         MobileEvents.SHOW_FB_SAVE_YOUR_PET_CONTENT,
         ApplicationEvents.REACT_TO_BT_PANEL_CLICK,
         ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
-        // TODO(MiniGames): PetCrossContextEvents.START_MINI_BINGO, SHOW_MINI_BINGO_START_POPUP,
-        // FashionistaPetEvent.SHOW_ENTRY_POPUP, CharadesEvents.START_CHARADES.
+        Pets.Context.PetCrossContextEvents.START_MINI_BINGO,
+        CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP,
+        MiniGames.Charades.CharadesEvents.START_CHARADES,
+        // TODO(Fashion): FashionistaPetEvent.SHOW_ENTRY_POPUP.
         CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
         Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
         // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
@@ -58,6 +60,16 @@ public sealed class TopPanelUIMediator : CoreMediator
             needAttach,
             Player.Settings.UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE,
             OnSettingsPanel
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            CrossContextUIEvents.REMOTE_CLICK_ON_MINI_BINGO_BUTTON,
+            OnRemoteClickOnMiniBingo
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            CrossContextUIEvents.CHANGE_MINI_BINGO_BUTTON_STATE,
+            OnMiniBingoComplete
         );
         // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> UpdateFBLinkIconVisibility(!active).
         // TODO(Hud): the mini-bingo, tutorial-button, storage and care-tool listeners, with those parts of
@@ -128,6 +140,11 @@ public sealed class TopPanelUIMediator : CoreMediator
         if (evt.Data is bool open)
             panelView.UpdateFBLinkIconVisibility(!open);
     }
+
+    private void OnRemoteClickOnMiniBingo(IocEvent evt) =>
+        panelView.RemoteClickOnMiniBingoButton(evt.Data is true);
+
+    private void OnMiniBingoComplete(IocEvent evt) => panelView.OnMiniBingoComplete();
 
     private void OnForceShowBlueTickets(IocEvent evt) => panelView.ForceShowBlueTicketsPanel();
 

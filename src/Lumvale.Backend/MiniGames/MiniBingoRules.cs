@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+
+namespace Lumvale.Backend.MiniGames;
+
+/// <summary>The mini bingo's configuration as the server reads it.</summary>
+public sealed record MiniBingoRules(
+    uint AssetId,
+    uint DayLimit,
+    uint BoosterBonus,
+    int DefaultAward,
+    int WinAward,
+    int BearAward,
+    int BearAward2,
+    IReadOnlySet<uint> AdditionalAwards
+)
+{
+    public const string ConfigKey = "miniBingo";
+    public const uint ReplayResource = 15;
+    public const uint AutoDaubResource = 38;
+    public const uint BoosterResource = 47;
+
+    // A card has one line that can win: five cells less the free centre at most carry its bags.
+    public const uint MaxDefaultBags = 5;
+    public const uint MaxBears = 2;
+
+    public static MiniBingoRules? Read(ActionContext context)
+    {
+        if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Object } config)
+            return null;
+        var settings = config.TryGetProperty("game_settings", out var s) ? s : default;
+        var awards = config.TryGetProperty("awards", out var a) ? a : default;
+        var additional = new HashSet<uint>();
+        foreach (var key in new[] { "cash_award", "bt_award", "collection_award" })
+            if (Uint(awards, key) is var id and > 0)
+                additional.Add(id);
+        return new MiniBingoRules(
+            Uint(settings, "asset_id"),
+            Uint(settings, "day_limit"),
+            Uint(settings, "booster_win_bonus_count"),
+            Int(awards, "default_award_id"),
+            Int(awards, "default_win_award"),
+            Int(awards, "additional_award"),
+            Int(awards, "additional_award2"),
+            additional
+        );
+    }
+
+    /// <summary>The bears' award of the day: the second one on even days of the year, when there is one.</summary>
+    public int BearAwardOn(long unixSeconds) =>
+        BearAward2 > 0
+        && DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.DayOfYear % 2 == 0
+            ? BearAward2
+            : BearAward;
+
+    private static uint Uint(JsonElement record, string key) =>
+        record.ValueKind == JsonValueKind.Object
+        && record.TryGetProperty(key, out var value)
+        && value.TryGetUInt32(out var number)
+            ? number
+            : 0;
+
+    private static int Int(JsonElement record, string key) =>
+        record.ValueKind == JsonValueKind.Object
+        && record.TryGetProperty(key, out var value)
+        && value.TryGetInt32(out var number)
+            ? number
+            : -1;
+}

@@ -1,0 +1,11 @@
+namespace Lumvale.Backend.MiniGames;
+
+public static class MiniGamesActionCodes
+{
+    public const ushort SpentMiniBingoAutoDaubResource = 107;
+    public const ushort TradeIn = 108;
+    public const ushort TakeMiniBingoAward = 134;
+    public const ushort GetCharades = 150;
+    public const ushort CompleteCharades = 151;
+    public const ushort UseCharadesSpinWheel = 152;
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.MiniGames.Charades;
+using Lumvale.Game.Pets.Model;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIScheduler
+{
+    /// <summary>A walk to the front of the view, then the charades, which nothing may break.</summary>
+    public void InjectCharadesSchedules(AIBehaviourInstance instance)
+    {
+        if (instance is not AIBehaviourInstancePet)
+        {
+            LumvaleLog.Error("AIScheduler.InjectCharadesSchedules: not a pet");
+            return;
+        }
+        var offset = AspectRatioUtil.IsRealMobile() ? 3.5f : 3.2f;
+        var target = new Vector3(
+            AIBrain.MainCameraX - offset,
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+            0
+        );
+        InjectMovingSchedule(instance, target, null, true, true, false, false, null);
+        var charades = new CharadesSchedule(instance.positionCalculator, instance.animationData);
+        charades.SetupForceUnbreakableStatus();
+        instance.InjectSchedule(charades);
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.MiniGames.Bingo;
+
+internal static class MiniBingoPopupTemplates
+{
+    private const float TextWidth = 560;
+    private const float PetSide = 230;
+    private const float BagSide = 96;
+    private const float ChestSide = 190;
+    private const float IconButtonSize = 84;
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.MINI_BINGO_START_CONTENT)]
+    private static Node StartPopup()
+    {
+        var decoration = Kit.Icon("HeaderDecoration", "bingo", 72);
+        var playAgain = PlayAgainPanel();
+        var tomorrow = WaitingPanel("PlayTomorrowContent", false, LocalizationKeys.BTN_CLOSE);
+        var limit = WaitingPanel("DayLimitReachedContent", true, LocalizationKeys.BTN_OK);
+        var hide = Kit.Checkbox("ToggleHideEvent");
+        var hideRow = Kit.Row("HideEvent", 8, hide);
+        var tree = Kit.PopupContent(
+            "MiniBingoStartContent",
+            LocalizationKeys.EMPTY,
+            decoration,
+            playAgain.Node,
+            tomorrow.Node,
+            limit.Node,
+            hideRow
+        );
+        var content = tree.AddComponent<MiniBingoStartContent>();
+        content._headerDecoration = decoration;
+        content._playAgainContent = playAgain;
+        content._playTomorrowContent = tomorrow;
+        content._dayLimitReachedContent = limit;
+        content._toggleHideEvent = hide.GetComponent<Toggle>();
+        content._textHideEvent = hide.GetComponentInChildren<Label>(true);
+        return tree;
+    }
+
+    private static MiniBingoPlayAgainSubContent PlayAgainPanel()
+    {
+        var winBag = Kit.Icon("WinAwardBag", "bingo", BagSide);
+        var winText = Kit.Text("WinText", "", TextSize.Heading);
+        var openWinText = Kit.Paragraph("OpenWinText", 340);
+        var prizes = Kit.Row(
+            "Prizes",
+            18,
+            winBag,
+            Kit.Column("PrizeTexts", 6, winText, openWinText)
+        );
+
+        var rareBag = Kit.Icon("SuperRareBag", "bingo", BagSide * 0.8f);
+        var rareText = Kit.Text("SuperRareText", "", TextSize.Body);
+        var toGo = Kit.Paragraph("SuperRareToGo", 300);
+        var slider = Kit.Slider("SuperRareSlider", 0);
+        slider.GetComponent<Slider>()!.Interactable = false;
+        var low = Kit.Text("Low", "", TextSize.Small, TextColour.Muted);
+        var middle = Kit.Text("Middle", "", TextSize.Small, TextColour.Muted);
+        var max = Kit.Text("Max", "", TextSize.Small, TextColour.Muted);
+        var numbers = Kit.Row("Numbers", 90, low, middle, max);
+        var rare = Kit.Row(
+            "SuperRare",
+            18,
+            rareBag,
+            Kit.Column("SuperRareBar", 6, rareText, slider, numbers, toGo)
+        );
+
+        var autoDaub = Kit.IconButton("AutoDaubButton", "bingo_auto_daub", IconButtonSize);
+        var autoCounter = Counter(autoDaub, "AutoDaubCounter");
+        var toggle = Kit.Toggle("AutoDaubToggle");
+        toggle.GetComponent<Toggle>()!.Interactable = false;
+        var autoColumn = Kit.Column("AutoDaub", 6, autoDaub, toggle);
+        var play = Kit.Button("PlayButton", ButtonStyle.Confirm, LocalizationKeys.BTN_PLAY);
+        var playCounter = Counter(play, "PlayCounter");
+        var see = Kit.Button(
+            "SeeAnimationsButton",
+            ButtonStyle.Secondary,
+            LocalizationKeys.SEE_ANIMATIONS_BTN_DESC
+        );
+        var buttons = Kit.Row("PlayButtons", 28, autoColumn, play, see);
+
+        var node = Kit.Column("PlayAgainContent", 18, prizes, rare, buttons);
+        var panel = node.AddComponent<MiniBingoPlayAgainSubContent>();
+        panel._playButton = play.GetComponent<Button>();
+        panel._playButtonTf = ButtonText(play);
+        panel._playAgainCounterImage = playCounter;
+        panel._playAgainCounterTf = playCounter.GetComponentInChildren<Label>(true);
+        panel._seeAnimationsBtn = see.GetComponent<Button>();
+        panel._seeAnimationbBtnTf = ButtonText(see);
+        panel._winAwardBagImage = winBag.GetComponent<Image>();
+        panel._winTf = winText.GetComponent<Label>();
+        panel._openWinTf = openWinText.GetComponent<Label>();
+        panel._superRareAwardBagView = rareBag.GetComponent<Image>();
+        panel._superRareTf = rareText.GetComponent<Label>();
+        panel._superRareToGoTf = toGo.GetComponent<Label>();
+        panel._superRareAwardSlider = slider.GetComponent<Slider>();
+        panel._numbersRow = numbers;
+        panel._lowNumberTf = low.GetComponent<Label>();
+        panel._midleNumberTf = middle.GetComponent<Label>();
+        panel._maxNumberTf = max.GetComponent<Label>();
+        panel._autodaubBtn = autoDaub.GetComponent<Button>();
+        panel._autodaubCounterImage = autoCounter;
+        panel._autodaubCounterTf = autoCounter.GetComponentInChildren<Label>(true);
+        panel._autodaubToggle = toggle.GetComponent<Toggle>();
+        return panel;
+    }
+
+    private static MiniBingoWaitingSubContent WaitingPanel(
+        string name,
+        bool dayLimit,
+        LocalizationKeys button
+    )
+    {
+        var pet = Kit.Size(
+            Kit.Box("PetContainer"),
+            preferredWidth: PetSide,
+            preferredHeight: PetSide
+        );
+        pet.Rect().SizeDelta = new Vector2(PetSide, PetSide);
+        var text = Kit.Paragraph("Description", TextWidth);
+        var note = Kit.Paragraph("Note", TextWidth);
+        var timer = Kit.Text("Timer", "", TextSize.Title);
+        var close = Kit.Button("CloseButton", ButtonStyle.Confirm, button);
+        var node = Kit.Column(name, 14, pet, text, timer, note, close);
+        var panel = node.AddComponent<MiniBingoWaitingSubContent>();
+        panel.isDayLimit = dayLimit;
+        panel._petContainer = pet;
+        panel._descriptionTf = text.GetComponent<Label>();
+        panel._noteTf = note.GetComponent<Label>();
+        panel._timerTf = timer.GetComponent<Label>();
+        panel._closeBtn = close.GetComponent<Button>();
+        return panel;
+    }
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.MINI_BINGO_AWARDS_CONTENT)]
+    private static Node AwardsPopup()
+    {
+        var icon = Kit.Icon("HeaderGameIcon", "bingo", 64);
+        var chest = Kit.Icon("TreasureChest", "bingo_chest", ChestSide);
+        var mouth = Kit.Box("FlyingBagStart");
+        mouth.SetParent(chest, false);
+        mouth
+            .Rect()
+            .Set(new(0.5f, 0.7f), new(0.5f, 0.7f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var item = AwardItem();
+        var row = Kit.Row("AwardsRow", 24, item.Node);
+        var text = Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth);
+        var collect = Kit.Button(
+            "CollectButton",
+            ButtonStyle.Confirm,
+            LocalizationKeys.BTN_COLLECT_DESC
+        );
+        var tree = Kit.PopupContent(
+            "MiniBingoAwardsContent",
+            LocalizationKeys.EMPTY,
+            icon,
+            chest,
+            row,
+            text,
+            Kit.Buttons(collect)
+        );
+        var content = tree.AddComponent<MiniBingoAwardsContent>();
+        content._headerGameIcon = icon.GetComponent<Image>();
+        content._treasureChest = chest.GetComponent<Image>();
+        content._chestClosedSprite = Theme.Required.Sprite("bingo_chest");
+        content._chestOpenSprite = Theme.Required.Sprite("bingo_chest_open");
+        if (content._chestClosedSprite is not null)
+            content._treasureChest!.Sprite = content._chestClosedSprite;
+        content._flyingBagStartPositionObject = mouth;
+        content._awardsRow = row;
+        content._awardItemReference = item;
+        content._collectBtn = collect.GetComponent<Button>();
+        content._collectBtnTf = ButtonText(collect);
+        return tree;
+    }
+
+    private static MiniBingoAwardItemUI AwardItem()
+    {
+        var bag = Kit.Icon("Bag", "bingo", BagSide);
+        var count = Kit.Text("Count", "x0", TextSize.Heading);
+        var node = Kit.Column("AwardItem", 4, bag, count);
+        var flying = Kit.Icon("FlyingBag", "bingo", BagSide);
+        flying.SetParent(node, false);
+        flying.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var item = node.AddComponent<MiniBingoAwardItemUI>();
+        item._awardPreview = bag.GetComponent<Image>();
+        item._flyingObject = flying.GetComponent<Image>();
+        item._countTf = count.GetComponent<Label>();
+        return item;
+    }
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + MiniBingoPlayAgainSubContent.PopupBuyAutoDaub)]
+    private static Node BuyAutoDaubPopup()
+    {
+        var icon = Kit.Icon("AutoDaubIcon", "bingo_auto_daub", 110);
+        var text = Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth);
+        var buy = Kit.Button("BuyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_BUY);
+        var tree = Kit.PopupContent(
+            "BuyBingoAutoDaubContent",
+            LocalizationKeys.BUY_AUTODAUB_HEADER,
+            icon,
+            text,
+            Kit.Buttons(buy)
+        );
+        var content = tree.AddComponent<BuyBingoAutoDaubContent>();
+        content._buyBtn = buy.GetComponent<Button>();
+        content._buyBtnText = ButtonText(buy);
+        return tree;
+    }
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + MiniBingoPlayAgainSubContent.PopupSeeAnimations)]
+    private static Node SeeAnimationsPopup()
+    {
+        var picture = Kit.Box("Preview");
+        picture.Rect().SizeDelta = new Vector2(300, 300);
+        var holder = Kit.Size(
+            Kit.Box("AssetPreview", picture),
+            preferredWidth: 300,
+            preferredHeight: 300
+        );
+        var preview = holder.AddComponent<AssetPreview>();
+        preview.assetContainer = picture.Rect();
+        var left = Kit.IconButton("LeftButton", "arrow_left");
+        var right = Kit.IconButton("RightButton", "arrow_right");
+        var tree = Kit.PopupContent(
+            "SeeBingoAwardAnimationsContent",
+            LocalizationKeys.SEE_BINGO_AWARD_ANIMATIONS_HEADER,
+            Kit.Row("Pages", 24, left, holder, right)
+        );
+        var content = tree.AddComponent<SeeBingoAwardAnimationsContent>();
+        content._previewContainer = preview;
+        content._leftScrollButton = left.GetComponent<Button>();
+        content._rightScrollButton = right.GetComponent<Button>();
+        return tree;
+    }
+
+    private static Node Counter(Node parent, string name)
+    {
+        var badge = Kit.Badge(name, "0");
+        badge.SetParent(parent, false);
+        badge.AddComponent<LayoutElement>().IgnoreLayout = true;
+        badge.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(40, 40), new(-4, -4));
+        return badge;
+    }
+
+    private static Label? ButtonText(Node button) =>
+        button.FindDescendant("Text")?.GetComponent<Label>();
+}

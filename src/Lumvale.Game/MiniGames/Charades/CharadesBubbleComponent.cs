@@ -1,0 +1,115 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.MiniGames.Charades;
+
+/// <summary>
+/// The figure's speech bubble: a few bubble images rising to the one that holds the text. It grows with
+/// its text, fades in image by image, and follows the figure's "bubble_3" bone when it has one.
+/// </summary>
+public sealed class CharadesBubbleComponent : Behaviour
+{
+    public const float ANIMATION_DURATION = 0.5f;
+    public const float DELAY_BETWEEN_BUBBLES = 0.3f;
+    public const string BUBBLE_BONE_PREFIX = "bubble_";
+    public const float MIN_BUBBLE_HEIGHT = 171;
+    public const float MAX_BUBBLE_HEIGHT = 200;
+    public const float PADDING = 30;
+    private const string FollowedBone = BUBBLE_BONE_PREFIX + "3";
+
+    public float OFFSET_X = 1f;
+    public float OFFSET_Y = 0.25f;
+    public Image?[] _bubbles = [];
+    public Label? _text;
+
+    private SkeletonAnimator? _skeletonAnimator;
+    private Bone? _bubbleBone;
+
+    public string text => _text?.Text ?? "";
+
+    public void SetSkeletonAnimator(SkeletonAnimator skeleton)
+    {
+        _skeletonAnimator = skeleton;
+        OFFSET_Y = AspectRatioUtil.IsRealMobile() ? 0.25f : 0f;
+        if (skeleton.Skeleton is not { } body)
+        {
+            LumvaleLog.Error("CharadesBubbleComponent: no skeleton to follow");
+            return;
+        }
+        _bubbleBone = body.FindBone(FollowedBone);
+        if (_bubbleBone is null)
+            LumvaleLog.Info("Bone named '" + FollowedBone + "' not found in skeleton!");
+    }
+
+    public void SetText(string value)
+    {
+        if (_text is null)
+            return;
+        _text.Text = value;
+        Resize();
+    }
+
+    /// <summary>The last image grows with the text, within its bounds.</summary>
+    private void Resize()
+    {
+        if (_text is null || _bubbles.Length == 0 || _bubbles[^1] is not { } last)
+            return;
+        var height = Math.Clamp(
+            _text.PreferredHeight + 2 * PADDING,
+            MIN_BUBBLE_HEIGHT,
+            MAX_BUBBLE_HEIGHT
+        );
+        var rect = last.Node.Rect();
+        rect.SizeDelta = rect.SizeDelta with { Y = height };
+    }
+
+    public void SetAlpha(float alpha)
+    {
+        if (_text is not null)
+            _text.Color = _text.Color with { A = alpha };
+        foreach (var bubble in _bubbles)
+            if (bubble is not null)
+                bubble.Color = bubble.Color with { A = alpha };
+    }
+
+    public void AnimateBubbles()
+    {
+        SetAlpha(0);
+        var sequence = Tweens.Sequence();
+        sequence.SetTarget(this);
+        for (var i = 0; i < _bubbles.Length; i++)
+        {
+            if (_bubbles[i] is not { } bubble)
+                continue;
+            bubble.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            var start = i * DELAY_BETWEEN_BUBBLES;
+            sequence.Insert(start, bubble.TweenFade(1, ANIMATION_DURATION));
+            var grow = Tweens.Sequence();
+            grow.Append(
+                bubble.Transform.TweenScale(new Vector3(1.1f, 1.1f, 1), 0.35f).SetEase(Ease.OutSine)
+            );
+            grow.Append(bubble.Transform.TweenScale(Vector3.One, 0.15f).SetEase(Ease.InSine));
+            sequence.Insert(start, grow);
+            if (i == _bubbles.Length - 1 && _text is not null)
+                sequence.Insert(start + 0.1f, _text.TweenFade(1, 0.4f));
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_skeletonAnimator is null || _bubbleBone is null || Camera.Main is not { } camera)
+            return;
+        if (Canvas.FindCanvas(Node) is not { } canvas || Node.Transform is not RectTransform rect)
+            return;
+        var world = _skeletonAnimator.Transform.TransformPoint(
+            new Vector2(_bubbleBone.WorldX, _bubbleBone.WorldY)
+        );
+        var screen = camera.WorldToScreen(new Vector3(world.X - OFFSET_X, world.Y + OFFSET_Y, 0));
+        rect.Position = new Vector3(canvas.ScreenToWorld(screen), rect.Position.Z);
+    }
+}

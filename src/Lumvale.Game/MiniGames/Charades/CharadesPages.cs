@@ -1,0 +1,278 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.MiniGames.Charades;
+
+/// <summary>One page of the charades screen.</summary>
+public abstract class BaseCharadesContentPage : Behaviour
+{
+    protected CharadesConfigItem? _config;
+    protected CharadesAssetComponent? _charadesAsset;
+
+    public void Initialize(CharadesConfigItem config, CharadesAssetComponent? asset)
+    {
+        _config = config;
+        _charadesAsset = asset;
+        Node.SetActive(true);
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    protected static void SetText(Label? label, LocalizationKeys key, params object[] args)
+    {
+        if (label is null)
+            return;
+        var text = LocalizationUtil.GetStringByKey(key);
+        label.Text = args.Length == 0 ? text : StringUtil.SafeFormat(text, args);
+    }
+
+    protected static void Pop(Node? node, float from = 0.8f)
+    {
+        if (node is null)
+            return;
+        node.SetActive(true);
+        node.Transform.LocalScale = new Vector3(from, from, 1);
+        node.Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>What an award gives, as the pages show it: its coins, cash and experience.</summary>
+    protected static void ShowAward(
+        AwardVO? award,
+        uint xpResource,
+        Label? coins,
+        Label? cash,
+        Label? xp
+    )
+    {
+        Show(coins, award?.coins ?? 0);
+        Show(cash, award?.cash ?? 0);
+        Show(xp, ExperienceOf(award, xpResource));
+    }
+
+    public static uint ExperienceOf(AwardVO? award, uint xpResource) =>
+        award?.resources?.FirstOrDefault(r => (uint)r.type == xpResource) is { } entry
+            ? (uint)entry.count
+            : 0;
+
+    private static void Show(Label? label, uint amount)
+    {
+        if (label is null)
+            return;
+        label.Text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.Node.Parent?.SetActive(amount > 0);
+    }
+}
+
+/// <summary>The first page: what a win gives, and the free and the extra play with what the player holds.</summary>
+public sealed class CharadesContentStartPage : BaseCharadesContentPage
+{
+    public Action? onLetsGoClickAction;
+    public Action<bool>? onPlayButtonClickAction;
+
+    public Label? _header;
+    public Label? _description;
+    public Label? _coinsCount;
+    public Label? _gcCount;
+    public Label? _xpCount;
+    public Button? _freeButton;
+    public Label? _freeButtonText;
+    public Label? _freeButtonCountText;
+    public Button? _extraButton;
+    public Label? _extraButtonText;
+    public Label? _extraButtonCountText;
+    public Node? _timer;
+    public Label? _timerText;
+    public CharadesProgressBarComponent? _progressBarComponent;
+
+    private UserModel? _userModel;
+    private ResourceData? _extra;
+
+    protected override void Awake()
+    {
+        _freeButton?.OnClick.AddListener(OnFree);
+        _extraButton?.OnClick.AddListener(OnExtra);
+    }
+
+    private ResourceData? _free;
+    private long _endTimestamp;
+    private bool _onClock;
+
+    public bool isFreeInteractable => _freeButton is { Interactable: true };
+
+    public void Show(
+        CharadesConfigItem config,
+        AwardVO? award,
+        UserModel user,
+        CharadesAssetComponent? asset,
+        CharadesLevelsConfig? levels
+    )
+    {
+        Initialize(config, asset);
+        _userModel = user;
+        SetText(_header, LocalizationKeys.CHARADES_HEADER);
+        SetupButtons();
+        ShowAward(award, config.xpResourceID, _coinsCount, _gcCount, _xpCount);
+        _charadesAsset?.SetText(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.CHARADES_LETS_GO),
+            true
+        );
+        _charadesAsset?.PlayAnimation(CharadesAnimationType.IDLE);
+        SetText(_description, LocalizationKeys.CHARADES_IF_WIN_2);
+        if (levels is not null)
+            _progressBarComponent?.Initialize(
+                levels,
+                user.resources.GetResourceData(config.xpResourceID)
+            );
+    }
+
+    private void SetupButtons()
+    {
+        SetText(_freeButtonText, LocalizationKeys.CHARADES_FREE_BUTTON);
+        SetText(_extraButtonText, LocalizationKeys.CHARADES_EXTRA_BUTTON);
+        if (_extra is not null)
+            _extra.ChangeUserCount -= OnExtraChanged;
+        _extra = _userModel?.resources.GetResourceData(_config!.extraResourceID);
+        _free = _userModel?.resources.GetResourceData(_config!.freeResourceID);
+        if (_extra is not null)
+            _extra.ChangeUserCount += OnExtraChanged;
+        OnExtraChanged(_extra?.GetUserCount() ?? 0);
+        if (_extraButton is not null)
+            _extraButton.Interactable = true;
+        UpdateFreeDisplay();
+    }
+
+    private void OnExtraChanged(int count)
+    {
+        if (_extraButtonCountText is not null)
+            _extraButtonCountText.Text = count.ToString(
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+    }
+
+    private void UpdateFreeDisplay()
+    {
+        var count = _free?.GetUserCount() ?? 0;
+        if (_freeButtonCountText is not null)
+            _freeButtonCountText.Text = count.ToString(
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+        if (_freeButton is not null)
+            _freeButton.Interactable = count > 0;
+        _freeButtonCountText?.Node.Parent?.SetActive(count != 0);
+        _timer?.SetActive(count == 0);
+        if (count != 0)
+            return;
+        _endTimestamp = _free?.endRestoreTimestamp ?? 0;
+        if (!_onClock && LumvaleTimer.instance is { } clock)
+        {
+            clock.Tick += Tick;
+            _onClock = true;
+        }
+        Tick(LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0);
+    }
+
+    private void Tick(long now)
+    {
+        if (_endTimestamp < now)
+        {
+            LeaveClock();
+            _timer?.SetActive(false);
+            if ((_free?.GetUserCount() ?? 0) > 0)
+                UpdateFreeDisplay();
+            return;
+        }
+        if (_timerText is not null)
+            _timerText.Text = LumvaleTimeUtil.GetFormattedTimeToEnd(_endTimestamp - now);
+    }
+
+    private void LeaveClock()
+    {
+        if (_onClock && LumvaleTimer.instance is { } clock)
+            clock.Tick -= Tick;
+        _onClock = false;
+    }
+
+    public void DisableTick()
+    {
+        if (_extra is not null)
+            _extra.ChangeUserCount -= OnExtraChanged;
+        LeaveClock();
+    }
+
+    public void OnLetsGo()
+    {
+        onLetsGoClickAction?.Invoke();
+        CommonSounds.Click();
+    }
+
+    public void OnFree()
+    {
+        onPlayButtonClickAction?.Invoke(true);
+        CommonSounds.Click();
+    }
+
+    public void OnExtra()
+    {
+        onPlayButtonClickAction?.Invoke(false);
+        CommonSounds.Click();
+    }
+}
+
+/// <summary>After a game: play again, or the day's extra plays are used up.</summary>
+public sealed class CharadesContentEndingPage : BaseCharadesContentPage
+{
+    public const float TEXT_POS_LIMIT_REACH = -270;
+    public const float TEXT_POS_PLAY_AGAIN = -230;
+
+    public Action? onPlayAgainClickAction;
+    public Action? onBackButtonClickAction;
+    public Button? _backButton;
+    public Button? _playAgainButton;
+    public Label? _description;
+
+    protected override void Awake()
+    {
+        _playAgainButton?.OnClick.AddListener(OnPlayAgain);
+        _backButton?.OnClick.AddListener(OnBack);
+    }
+
+    public void Show(
+        CharadesConfigItem config,
+        CharadesAssetComponent? asset,
+        CharadesContent.PageState state
+    )
+    {
+        Initialize(config, asset);
+        if (state == CharadesContent.PageState.REACHED_LIMIT)
+        {
+            _backButton?.Node.SetActive(true);
+            _playAgainButton?.Node.SetActive(false);
+            SetText(_description, LocalizationKeys.CHARADES_REACHED_LIMIT, config.extraPerDayLimit);
+        }
+        else
+        {
+            Pop(_playAgainButton?.Node);
+            _backButton?.Node.SetActive(false);
+            SetText(_description, LocalizationKeys.CHARADES_HAVE_PLAYS);
+        }
+    }
+
+    public void OnPlayAgain()
+    {
+        onPlayAgainClickAction?.Invoke();
+        CommonSounds.Click();
+    }
+
+    public void OnBack()
+    {
+        onBackButtonClickAction?.Invoke();
+        CommonSounds.Click();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.MiniGames.Charades;
+
+/// <summary>A new charades level, with the award the level brings when it has one.</summary>
+public sealed class CharadesLevelUpContent : BasePopupContent
+{
+    public AwardSimpleViewUI? _simpleViewUI;
+    public Button? _collectButton;
+    public Label? _collectButtonText;
+
+    private static AwardManager? awardManager =>
+        Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<AwardManager>();
+
+    private AwardVO? _awardVO;
+
+    public override bool needDefaultCloseButton => false;
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.CHARADES_CONGRATULATIONS;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (popupData?.data is not CharadesLevelConfigItem level)
+            return;
+        var award =
+            level.award_id == 0
+                ? null
+                : ApplicationConfigsModel
+                    .instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+                    ?.GetAwardByID(level.award_id);
+        if (level.award_id != 0 && award is null)
+            LumvaleLog.Error("CharadesLevelUpContent: AwardVO is null for level " + level.id);
+        _awardVO = award;
+        if (award is not null)
+            _simpleViewUI?.SetConfig(award);
+        _simpleViewUI?.Node.SetActive(award is not null);
+        if (_collectButtonText is not null)
+            _collectButtonText.Text = LocalizationUtil.GetStringByKey(
+                award is null ? LocalizationKeys.BTN_OK : LocalizationKeys.CHARADES_COLLECT
+            );
+        if (description is not null)
+            description.Text = StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.LEVEL),
+                level.id
+            );
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _collectButton?.OnClick.AddListener(OnCollectClick);
+    }
+
+    public override void RemoveListeners()
+    {
+        _collectButton?.OnClick.RemoveListener(OnCollectClick);
+        base.RemoveListeners();
+    }
+
+    // The server granted the level's award with the win that reached it; collecting shows it at once.
+    private void OnCollectClick()
+    {
+        if (isAlreadyHide)
+            return;
+        if (_awardVO is not null && awardManager is not null)
+        {
+            var owner = GetHashCode();
+            awardManager.TakeAward(
+                new Award(_awardVO, Net.RequestActionType.COMPLETE_CHARADES, owner),
+                true
+            );
+            awardManager.ConfirmAward(owner);
+        }
+        Close();
+    }
+}
+
+/// <summary>The charade about to be played is a repeat; new ones come on a date.</summary>
+public sealed class CharadesComingSoonContent : BasePopupContent
+{
+    public Button? _replyButton;
+    public Label? _replyButtonText;
+    public Label? _description2;
+    public Label? _description3;
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.CHARADES_COMING_SOON;
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        var seconds = popupData?.data is long time ? time : 0;
+        Localize(_replyButtonText, LocalizationKeys.CHARADES_REPLY_BUTTON);
+        Localize(_description2, LocalizationKeys.CHARADES_COMING_SOON_2);
+        if (_description3 is not null)
+            _description3.Text = FormatDate(seconds);
+    }
+
+    public static string FormatDate(long unixSeconds) =>
+        DateTimeOffset
+            .FromUnixTimeSeconds(unixSeconds)
+            .UtcDateTime.ToString("MMM dd, yyyy", CultureInfo.InvariantCulture);
+
+    public override void AddListeners() => _replyButton?.OnClick.AddListener(SuccessCallback);
+
+    public override void RemoveListeners() => _replyButton?.OnClick.RemoveListener(SuccessCallback);
+}
+
+/// <summary>Asks before a running charade is given up.</summary>
+public sealed class CharadesConfirmCloseContent : BasePopupContent
+{
+    public Button? _applyButton;
+    public Button? _cancelButton;
+
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.CHARADES_CONFIRN_CLOSE_DESC;
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _applyButton?.OnClick.AddListener(OnSuccess);
+        _cancelButton?.OnClick.AddListener(CancelCallback);
+    }
+
+    public override void RemoveListeners()
+    {
+        _applyButton?.OnClick.RemoveListener(OnSuccess);
+        _cancelButton?.OnClick.RemoveListener(CancelCallback);
+        base.RemoveListeners();
+    }
+
+    private void OnSuccess()
+    {
+        if (isAlreadyHide)
+            return;
+        popupData?.SuccessCallback?.Invoke(true);
+        Close();
+    }
+}

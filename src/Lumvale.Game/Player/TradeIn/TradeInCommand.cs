@@ -1,0 +1,94 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Net;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Player.TradeIn;
+
+/// <summary>A trade of one currency or resource for another, by its configured id.</summary>
+public sealed record TradeInData(uint tradeInID, uint count, Action<bool>? callback);
+
+/// <summary>
+/// Sends a configured trade to the server and refreshes what it changed. The caller hears true once the
+/// traded-for side has been read again, false when the trade was refused.
+/// </summary>
+public sealed class TradeInCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configs { get; set; } = null!;
+
+    private TradeInData? _data;
+    private TradeInConfigItem? _item;
+
+    public override void Execute()
+    {
+        if (Data is not TradeInData data)
+            return;
+        _data = data;
+        _item = configs
+            .GetConfigByType<TradeInConfig>(ConfigType.TRADE_IN_CONFIG)
+            ?.GetTradeInItemByID(data.tradeInID);
+        if (
+            _item is null
+            || _item.sourceType == TradeInType.ASSET
+            || _item.destinationType == TradeInType.ASSET
+        )
+        {
+            LumvaleLog.Error("TradeInCommand Assets Trade In Unsupported Now");
+            data.callback?.Invoke(false);
+            return;
+        }
+        Retain();
+        var request = new RequestObject(
+            RequestActionType.TRADE_IN,
+            new TradeInRequestData { tradeID = data.tradeInID, count = data.count }
+        );
+        request.SetupCallback(TradeInCallbackHandler);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void TradeInCallbackHandler(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error("TradeInCallbackHandler Error : " + response.GetErrorMessage());
+            _data?.callback?.Invoke(false);
+            Release();
+            return;
+        }
+        Refresh(_item!.destinationType, OnDestinationRefreshed);
+        Refresh(_item.sourceType, null);
+    }
+
+    private void Refresh(TradeInType side, Action<ResponseObject>? handler)
+    {
+        var action =
+            side == TradeInType.RESOURCE
+                ? RequestActionType.GET_USER_RESOURCES
+                : RequestActionType.GET_USER_DATA;
+        var request = new RequestObject(action);
+        if (handler is not null)
+            request.SetupCallback(handler);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    private void OnDestinationRefreshed(ResponseObject response)
+    {
+        _data?.callback?.Invoke(true);
+        Release();
+    }
+}
+
+public sealed class TradeInRequestData
+{
+    [JsonProperty("trade_id")]
+    public uint tradeID;
+
+    [JsonProperty("count")]
+    public uint count;
+}

@@ -1,0 +1,248 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.MiniGames.Bingo;
+using Lumvale.Game.Player;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.MiniGames;
+
+public class BingoJourneys
+{
+    private const uint BingoBag = 2951;
+    private const uint WinBag = 2953;
+
+    [Fact]
+    public void The_pet_plays_bingo_to_the_chest_and_the_player_collects_the_bags() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-play",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                var certificates = Certificates();
+                Assert.Equal(3, certificates);
+                game.Click("MiniBingoButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                game.Screenshot("bingo-start-popup");
+                game.Click("PlayButton");
+                var bingo = WaitForCard(game);
+                game.Wait(4);
+                game.Screenshot("bingo-card-shown");
+                PlayToTheChest(game, bingo);
+                game.Screenshot("bingo-chest-ready");
+                var chest = bingo.game!.chestButton!.Node;
+                game.Click(chest);
+                game.WaitForServer(() => game.Exists("CollectButton"), "the awards popup");
+                game.WaitUntil(
+                    () =>
+                        game.Find("MiniBingoAwardsContent")
+                            .GetComponent<MiniBingoAwardsContent>()!
+                            .isCollectable,
+                    20,
+                    "the bags to fly out of the chest"
+                );
+                game.Screenshot("bingo-awards-popup");
+                game.Click("CollectButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
+                Assert.Equal(certificates - 1, Certificates());
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, BingoBag) > 0,
+                    "the bags in storage"
+                );
+                game.Screenshot("bingo-start-popup-again");
+            }
+        );
+
+    [Fact]
+    public void An_auto_daub_game_plays_itself_and_more_uses_can_be_bought_for_cash() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-auto-daub",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                Assert.Equal(1, AutoDaubs());
+                OpenStartPopup(game);
+                game.Click("AutoDaubButton");
+                game.Frames(2);
+                game.Screenshot("bingo-auto-daub-on");
+                game.Click("PlayButton");
+                var bingo = WaitForCard(game);
+                Assert.True(bingo.game!.autoDaubEnabled);
+                game.WaitUntil(
+                    () => bingo.game.isChestCollectable,
+                    120,
+                    "the pet to daub its card by itself"
+                );
+                game.Screenshot("bingo-auto-daub-done");
+                game.Click(bingo.game.chestButton!.Node);
+                CollectAwards(game);
+                game.WaitForServer(() => AutoDaubs() == 0, "the auto-daub use to be spent");
+
+                var cash = UserModel.instance!.GetCash();
+                game.Click("AutoDaubButton");
+                game.WaitForServer(() => game.Exists("BuyButton"), "the auto-daub offer");
+                game.Wait(1);
+                game.Screenshot("bingo-buy-auto-daub");
+                game.Click("BuyButton");
+                game.WaitForServer(() => AutoDaubs() == 3, "the bought auto-daub uses");
+                game.WaitForServer(() => !game.Exists("BuyButton"), "the offer to close");
+                Assert.Equal(cash - 5, UserModel.instance!.GetCash());
+                game.Frames(2);
+                var panel = game.Find("PlayAgainContent")
+                    .GetComponent<MiniBingoPlayAgainSubContent>()!;
+                Assert.True(panel.autoDaubChoice);
+                game.Screenshot("bingo-auto-daub-bought");
+            }
+        );
+
+    [Fact]
+    public void A_game_left_in_the_middle_comes_back_with_the_same_card_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-restore",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                OpenStartPopup(game);
+                game.Click("PlayButton");
+                var bingo = WaitForCard(game);
+                var field = bingo.game!;
+                DaubWhatComes(game, field, 5);
+                var numbers = Numbers(field.board);
+                var ballsLeft = field.board.currentPathIndex;
+                game.Screenshot("bingo-before-quit");
+
+                game.Restart();
+                game.WaitForServer(() => game.Exists("MiniBingoButton"), "the bingo button", 60);
+                game.Wait(3);
+                Assert.False(
+                    string.IsNullOrEmpty(UserModel.instance!.settingsInfo.miniBingoSavedSession)
+                );
+                OpenStartPopup(game);
+                game.Click("PlayButton");
+                var again = WaitForCard(game).game!;
+                Assert.True(again.isNeedRestoreGameState);
+                Assert.Equal(numbers, Numbers(again.board));
+                Assert.Equal(ballsLeft, again.board.currentPathIndex);
+                game.Wait(4);
+                game.Screenshot("bingo-after-restart");
+                PlayToTheChest(game, MiniBingoGameSchedule.Running!);
+                game.Click(again.chestButton!.Node);
+                CollectAwards(game);
+                Assert.True(
+                    string.IsNullOrEmpty(UserModel.instance!.settingsInfo.miniBingoSavedSession)
+                );
+            }
+        );
+
+    private static List<int> Numbers(BingoBoard board) =>
+        [.. board.CellsInReadingOrder().Select(c => c.CellNumber)];
+
+    internal static int AutoDaubs() =>
+        UserModel.instance!.resources.GetResourceData(ResourceType.BINGO_AUTO_DAUB)!.GetUserCount();
+
+    internal static void OpenStartPopup(Journey game)
+    {
+        game.Click("MiniBingoButton");
+        game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+        game.Wait(1);
+    }
+
+    /// <summary>Takes the awards of a finished game; a game lost with nothing on its card has none to show.</summary>
+    internal static void CollectAwards(Journey game)
+    {
+        game.WaitForServer(
+            () => game.Exists("CollectButton") || game.Exists("PlayButton"),
+            "the awards of the game"
+        );
+        if (game.Exists("CollectButton"))
+        {
+            game.WaitUntil(
+                () =>
+                    game.Find("MiniBingoAwardsContent")
+                        .GetComponent<MiniBingoAwardsContent>()!
+                        .isCollectable,
+                20,
+                "the bags to fly out of the chest"
+            );
+            game.Click("CollectButton");
+        }
+        game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
+        game.Wait(1);
+    }
+
+    /// <summary>Daubs the balls as they come until the path index has come down to the given entry.</summary>
+    private static void DaubWhatComes(Journey game, BingoGame field, int downTo)
+    {
+        while (field.board.currentPathIndex > downTo - 1 && field.board.currentPathIndex >= downTo)
+        {
+            var entry = field.board.CurrentPathEntry;
+            if (
+                entry is { isFakeCell: false, IsLocked: false }
+                && field.View(entry) is { isClickWaiting: true } view
+            )
+            {
+                game.Click(view._backgroundViewContainer!.Node);
+                game.Frames(2);
+                continue;
+            }
+            game.Wait(0.25);
+        }
+        game.Wait(0.5);
+    }
+
+    internal static void StartAsReturningPlayer(Journey game)
+    {
+        game.ExpectMissingScreens();
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the first start",
+            60
+        );
+        game.Backend.MarkPetMade(ApplicationInfo.userID);
+        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+        game.Restart();
+        game.WaitForServer(() => game.Exists("MiniBingoButton"), "the bingo button", 60);
+        game.Wait(3);
+    }
+
+    internal static int Certificates() =>
+        UserModel
+            .instance!.resources.GetResourceData(ResourceType.CERTIFICATE_FOR_REPLAY_BINGO)!
+            .GetUserCount();
+
+    internal static BingoComponent WaitForCard(Journey game)
+    {
+        game.WaitUntil(
+            () => MiniBingoGameSchedule.Running is { game: not null },
+            40,
+            "the pet to start its bingo"
+        );
+        return MiniBingoGameSchedule.Running!;
+    }
+
+    /// <summary>Daubs each ball's cell as it comes, as a player does, until the chest can be taken.</summary>
+    internal static void PlayToTheChest(Journey game, BingoComponent bingo)
+    {
+        var field = bingo.game!;
+        var deadline = game.Seconds + 180;
+        while (!field.isChestCollectable)
+        {
+            if (game.Seconds > deadline)
+                throw game.Fail("the bingo never reached its chest");
+            var entry = field.board.CurrentPathEntry;
+            if (
+                entry is { isFakeCell: false, IsLocked: false }
+                && field.View(entry) is { isClickWaiting: true } view
+            )
+            {
+                game.Click(view._backgroundViewContainer!.Node);
+                game.Frames(2);
+                continue;
+            }
+            game.Wait(0.25);
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using Lumvale.Game.App;
+using Lumvale.Game.MiniGames.Charades;
+using Lumvale.Game.Player;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.MiniGames;
+
+public class CharadesJourneys
+{
+    private const uint FreePlays = 61;
+    private const uint Experience = 67;
+
+    [Fact]
+    public void The_player_guesses_two_charades_with_the_wheel_levels_up_and_a_third_closed_early_is_lost() =>
+        Play.As(
+            Accounts.NewGuest,
+            "charades",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.SetAccountStatus(ApplicationInfo.userID, 1);
+                game.Restart();
+                game.WaitForServer(() => game.Exists("CharadesButton"), "the charades button", 60);
+                game.Wait(3);
+                Assert.Equal(3, Count(FreePlays));
+
+                game.Click("CharadesButton");
+                var screen = WaitForScreen(game);
+                game.Screenshot("charades-start");
+                game.Click("FreeButton");
+                PlayAndWin(game, screen, spin: true);
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY_AGAIN,
+                    "the first win to be counted"
+                );
+                Assert.Equal(1, Count(Experience));
+                game.Screenshot("charades-play-again");
+
+                game.Click("PlayAgainButton");
+                game.WaitUntil(() => game.Exists("FreeButton"), 10, "the start page");
+                game.Wait(1);
+                game.Click("FreeButton");
+                PlayAndWin(game, screen, spin: false);
+                game.WaitForServer(
+                    () => game.Exists("CharadesLevelUpContent"),
+                    "the level-up popup"
+                );
+                game.Wait(1);
+                game.Screenshot("charades-level-up");
+                var coins = UserModel.instance!.GetCoins();
+                game.Click(game.Find("CharadesLevelUpContent").FindDescendant("CollectButton")!);
+                game.WaitUntil(
+                    () => !game.Exists("CharadesLevelUpContent"),
+                    10,
+                    "the level-up popup to close"
+                );
+                Assert.True(
+                    UserModel.instance!.GetCash() > 0 && UserModel.instance!.GetCoins() >= coins
+                );
+
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY_AGAIN,
+                    "the second win to be counted"
+                );
+                game.Click("PlayAgainButton");
+                game.WaitUntil(() => game.Exists("FreeButton"), 10, "the start page");
+                game.Wait(1);
+                game.Click("FreeButton");
+                game.WaitForServer(
+                    () => screen.state == CharadesContent.PageState.PLAY,
+                    "a third charade"
+                );
+                game.Wait(1.5);
+                game.Click("ExternalCloseButton");
+                game.WaitUntil(() => game.Exists("ApplyButton"), 10, "the question before leaving");
+                game.Wait(1);
+                game.Screenshot("charades-confirm-close");
+                game.Click("ApplyButton");
+                game.WaitUntil(() => !game.Exists("CharadesContent"), 10, "the screen to close");
+                game.WaitForServer(() => Count(FreePlays) == 0, "the lost play to be paid");
+                game.WaitUntil(() => CharadesSchedule.Running is null, 10, "the figure to go");
+                game.Wait(2);
+                game.Screenshot("charades-closed");
+            }
+        );
+
+    private static int Count(uint resource) =>
+        UserModel.instance!.resources.GetResourceData(resource)?.GetUserCount() ?? 0;
+
+    private static CharadesContent WaitForScreen(Journey game)
+    {
+        game.WaitForServer(() => game.Exists("CharadesContent"), "the charades screen", 60);
+        game.Wait(2);
+        return game.Find("CharadesContent").GetComponent<CharadesContent>()!;
+    }
+
+    /// <summary>Answers each question, the last one right, turning the wheel on the last when asked.</summary>
+    private static void PlayAndWin(Journey game, CharadesContent screen, bool spin)
+    {
+        game.WaitForServer(() => screen.state == CharadesContent.PageState.PLAY, "a charade");
+        var page = game.Find("PlayPage").GetComponent<CharadesContentPlayPage>()!;
+        game.Wait(1.5);
+        game.Screenshot(spin ? "charades-first-question" : "charades-question");
+        while (!page.isFinalSet)
+        {
+            game.Click(page.answers.First(a => a.isInteractable).Node);
+            game.WaitUntil(() => page.isNextShown, 5, "the next button");
+            game.Wait(0.5);
+            game.Click("NextButton");
+            game.Wait(1.5);
+        }
+        if (spin)
+        {
+            game.Click("WheelIcon");
+            game.WaitUntil(() => page.isSpinning, 5, "the wheel to turn");
+            game.Wait(2);
+            game.Screenshot("charades-wheel-turning");
+            game.WaitForServer(() => !page.isSpinning, "the wheel to stop");
+            game.Wait(0.5);
+            game.Screenshot("charades-wheel-stopped");
+            game.Click("CloseSpinButton");
+            game.Wait(0.5);
+        }
+        game.Click(page.answers.First(a => a.isCorrect && a.isInteractable).Node);
+        game.WaitUntil(() => page.isNextShown, 5, "the next button");
+        game.Wait(1);
+        game.Screenshot(spin ? "charades-answered" : "charades-answered-again");
+        game.Click("NextButton");
+        game.WaitUntil(
+            () => screen.state == CharadesContent.PageState.CONGRATS,
+            10,
+            "the congratulations"
+        );
+        game.Wait(1);
+        game.Screenshot(spin ? "charades-congrats" : "charades-congrats-again");
+        game.Click(game.Find("CongratsPage").FindDescendant("CollectButton")!);
+    }
+}
