@@ -125,6 +125,8 @@ public class GetPetModelCopyBaseCommand : Command
             copy.SetAssets([.. assetManager.GetInstancesFromSerializedData(bodyParts)]);
         else
             copy.SetAssets([]);
+        if (clothes.Count == 0)
+            return copy;
         foreach (var garment in assetManager.GetInstancesFromSerializedData(clothes))
             copy.AddAsset(garment, true, true);
         return copy;
