@@ -88,8 +88,24 @@ public sealed partial class TopPanelUI
             PlayHideAnimation();
     }
 
-    // TODO(News): StartHandlingUpdateNews(NewsModel): show 0 and subscribe NewsCountChangedHandler to the
-    // model's NewNewsTotalCountChangedAction.
+    private News.NewsModel? _newsModel;
+
+    /// <summary>Shows the model's total of new news and follows it from now on.</summary>
+    public void StartHandlingUpdateNews(News.NewsModel model)
+    {
+        StopHandlingUpdateNews();
+        _newsModel = model;
+        model.NewNewsTotalCountChangedAction += NewsCountChangedHandler;
+        _newsCount = 0;
+        NewsCountChangedHandler(model.newNewsTotalCount);
+    }
+
+    public void StopHandlingUpdateNews()
+    {
+        if (_newsModel is not null)
+            _newsModel.NewNewsTotalCountChangedAction -= NewsCountChangedHandler;
+        _newsModel = null;
+    }
 
     public void NewsCountChangedHandler(uint count)
     {

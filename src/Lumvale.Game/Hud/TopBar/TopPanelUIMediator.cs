@@ -41,6 +41,11 @@ public sealed class TopPanelUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, TopPanelEvents.CHANGE_VIEW, OnChangeView);
         dispatcher.UpdateListener(
             needAttach,
+            CrossContextUIEvents.START_HANDLING_NEWS_COUNT,
+            OnStartHandlingNews
+        );
+        dispatcher.UpdateListener(
+            needAttach,
             TopPanelEvents.FORCE_SHOW_BLUE_TIKETS_PANEL,
             OnForceShowBlueTickets
         );
@@ -85,9 +90,22 @@ public sealed class TopPanelUIMediator : CoreMediator
         panelView.dataManager = dataManager;
         panelView.neighborEventsModel = neighborEventsModel;
         panelView.InitView();
+        // The news may have started before this panel was made.
+        if (NewsModel.instance is { } news)
+            panelView.StartHandlingUpdateNews(news);
     }
 
-    protected override void PreDestroyView() => panelView.PreDestroyView();
+    protected override void PreDestroyView()
+    {
+        panelView.StopHandlingUpdateNews();
+        panelView.PreDestroyView();
+    }
+
+    private void OnStartHandlingNews(IocEvent evt)
+    {
+        if (evt.Data is NewsModel news)
+            panelView.StartHandlingUpdateNews(news);
+    }
 
     protected override void DestroyView() => panelView.DestroyView();
 
