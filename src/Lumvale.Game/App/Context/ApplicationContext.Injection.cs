@@ -37,7 +37,8 @@ public sealed partial class ApplicationContext
         // TODO(Services): CreateAndInjectNativeShareManager ("LumvaleNativeShare").
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
-        // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
+        // Widgets reach the head icons through the utility's instance; nothing injects it.
+        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
         CreateAndInjectActionAssetsUtil();
         // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
         CreateAndInjectDayZeroTrackManager();
