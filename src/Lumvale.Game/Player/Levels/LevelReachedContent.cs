@@ -132,8 +132,6 @@ public sealed class LevelReachedContent : BasePopupContent
 
     public override void DestroyContentElements()
     {
-        _petCopy?.Destroy();
-        _petCopy = null;
         _bonusText = null;
         _levelDescription = null;
         _levelNameText = null;
@@ -162,8 +160,6 @@ public sealed class LevelReachedContent : BasePopupContent
     }
 
     // The active pet, dressed as it is, stands where the level badge stands; the badge stays without one.
-    private Pets.Model.PetModel? _petCopy;
-
     private void ShowPet(Pets.Model.PetModel? pet)
     {
         if (
@@ -180,13 +176,8 @@ public sealed class LevelReachedContent : BasePopupContent
             is not { } stage
         )
             return;
-        // A copy, so that the room pet's own items are never attached to a second view.
-        if (Assets.AssetManager.instance is { } items)
-            _petCopy = Lumvale.Game.UI.GetPetModelCopyBaseCommand.DetachedCopy(pet, items);
-        stage.petView!.InitializeView(
-            _petCopy ?? pet,
-            popupData?.queueType ?? PopupQueueType.Popup
-        );
+        // TODO(Stylist): a detached copy of the pet (GetPetModelCopyBaseCommand), drawn masked.
+        stage.petView!.InitializeView(pet, popupData?.queueType ?? PopupQueueType.Popup);
         stage.petView.SetUIPose(Pets.UI.AIAnimationPoseInUI.ENTHUSIASTIC);
         container.FindDescendant("LevelIcon")?.SetActive(false);
     }
