@@ -113,13 +113,29 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
-    private Microsoft.Data.Sqlite.SqliteConnection OpenDatabase()
+    /// <summary>Takes items away from the account on the server, as a lost save would; the number taken.</summary>
+    public int RemoveItems(long accountId, uint catalogueId, long placementId)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "DELETE FROM item_instances WHERE account_id = $a AND cms_id = $c AND placement_id = $p";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$c", catalogueId);
+        command.Parameters.AddWithValue("$p", placementId);
+        return command.ExecuteNonQuery();
+    }
+
+    private Microsoft.Data.Sqlite.SqliteConnection OpenDatabase(bool writable = false)
     {
         var connection = new Microsoft.Data.Sqlite.SqliteConnection(
             new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
             {
                 DataSource = Path.Combine(DataFolder, Lumvale.Backend.Hosting.Database.FileName),
-                Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
+                Mode = writable
+                    ? Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite
+                    : Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
+                Pooling = false,
             }.ToString()
         );
         connection.Open();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Stylist;
@@ -110,6 +111,8 @@ public sealed class StylistJourneys
                 Assert.Null(PartOf(home, BodyPartsSubtypes.NOSE));
                 Assert.Contains(home.GetBodyParts(), p => Subtype(p) == BodyPartsSubtypes.WHISKERS);
                 Assert.True(StylistView.DistanceSquared(colour, home.color) < 1e-4f);
+                // The look's clothes were granted into the main closet and the pet wears them there.
+                game.WaitForServer(() => home.GetClothes().Count == 4, "the look worn at home");
                 game.Wait(2);
                 game.Screenshot("home-with-styled-pet");
             }
@@ -255,6 +258,52 @@ public sealed class StylistJourneys
                     real.GetBodyParts().Select(p => p.data.vo.id).Order().ToList()
                 );
                 Assert.Equal(colourBefore, real.color);
+            }
+        );
+
+    [Fact]
+    public void A_pet_that_lost_its_head_gets_a_head_back_at_the_next_start() =>
+        Play.As(
+            Accounts.NewGuest,
+            "head-repair",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var account = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(account);
+                game.Backend.MarkTutorialDone(account);
+                var petPlacement = GeneralPetModel.instance!.GetMainPetData()!.placementID;
+                const uint head = AddLostBodyPartToPetCommand.REPLACEMENT_HEAD_ID;
+                Assert.Equal(1, game.Backend.RemoveItems(account, head, petPlacement));
+                var coins = game.Backend.Coins(account);
+
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && PartOf(
+                            GeneralPetModel.instance!.GetMainPetData()!,
+                            BodyPartsSubtypes.HEAD
+                        )
+                            is not null,
+                    "the pet at home with a head again",
+                    60
+                );
+                // The head was bought into the stylist's placement, for nothing, and saved on the pet.
+                Assert.Equal(1, game.Backend.CountItems(account, head, petPlacement));
+                Assert.Equal(2, game.Backend.CountItems(account, head));
+                Assert.Equal(coins, game.Backend.Coins(account));
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                game.WaitUntil(() => pet.currentView is not null, 20, "the pet in its room");
+                game.Wait(2);
+                Assert.False(LoaderUIView.showedNow, "the repair left the loading screen up");
+                game.Screenshot("head-repaired");
             }
         );
 

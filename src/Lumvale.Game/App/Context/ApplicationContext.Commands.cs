@@ -115,7 +115,15 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Tutorial.TutorialEvents.GET_AWARD)
             .To<Lumvale.Game.Tutorial.GetTutorialAwardCommand>();
         // TODO(AssetViews): LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP -> ShowLockedBoxConfirmPopupCommand.
-        // TODO(Stylist): PetCrossContextEvents.UPDATE_PET_APPEARANCE, the five appearance commands in sequence.
+        // The head repair reuses the stylist's loading and saving steps on a copy of the pet.
+        CommandBinder
+            .Bind(Lumvale.Game.Pets.Context.PetCrossContextEvents.UPDATE_PET_APPEARANCE)
+            .To<Lumvale.Game.Stylist.LoadAssetsToStylistModelCommand>()
+            .To<Lumvale.Game.Pets.Context.AddLostBodyPartToPetCommand>()
+            .To<Lumvale.Game.Stylist.SaveStylistAssetsSettingsCommand>()
+            .To<Lumvale.Game.Stylist.SaveNewAppearanceForPetsCommand>()
+            .To<Lumvale.Game.Stylist.StylistLoadNewPetBodyPartsCommand>()
+            .InSequence();
         // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
         // TODO(MiniGames): HiddenObjectQuestEvents to their commands.
         // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.

@@ -136,7 +136,11 @@ public sealed partial class ApplicationContext
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.SimpleZuvirEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Stylist): bridge PetCrossContextEvents.UPDATE_PET_APPEARANCE.
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(
+                Lumvale.Game.Pets.Context.PetCrossContextEvents.UPDATE_PET_APPEARANCE
+            )
+        );
         CrossContextBridge.Bind(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.MiniGames.Charades.CharadesEvents.START_CHARADES)
         );

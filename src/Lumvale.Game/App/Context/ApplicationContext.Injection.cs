@@ -39,7 +39,8 @@ public sealed partial class ApplicationContext
         CreateAndInjectNativeShareManager();
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
-        // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
+        // Widgets reach the head icons through the utility's instance; nothing injects it.
+        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
         CreateAndInjectActionAssetsUtil();
         // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
         CreateAndInjectDayZeroTrackManager();

@@ -51,8 +51,9 @@ public sealed class UpdateGraphicsQualityCommand : Command
     {
         var level = UserSettingsInfo.graphicsQualityLevelAndroid;
         assetManager.SetMemoryLimits(level);
-        // TODO(Pets): PetsAssetsConnectionUtility.OnUpdateQuality, UIPetHeadIconUtility.OnUpdateQuality
-        // and UIPetHeadCustomizer.SetPetAwatarsSize(200) with the level.
+        // TODO(Pets): PetsAssetsConnectionUtility.OnUpdateQuality with the level.
+        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.OnUpdateQuality(level);
+        Lumvale.Game.Pets.HeadIcons.UIPetHeadCustomizer.SetPetAwatarsSize(level);
         ProfilePictureLoadingUtility.ChangeMemoryLimit(level);
         var index = (int)level;
         if (index >= 0 && index < AntiAliasingByLevel.Length)

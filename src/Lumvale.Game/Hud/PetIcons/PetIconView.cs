@@ -70,15 +70,53 @@ public sealed class PetIconView : Behaviour
             _additionalPetHeartIcon?.SetActive(false);
     }
 
-    // TODO(Pets): UIPetHeadIconUtility.GetPetHeadIconForMyPet with OnPetHeadCreationCompleteHandler; until the
-    // head-icon cache exists the icon keeps its drawn stand-in.
     private void RequestHead()
     {
-        if (_hasPicture || _petHeadImgContainer is null)
+        if (currentPetData is not { } pet || _petHeadImgContainer is null)
+            return;
+        if (Pets.HeadIcons.UIPetHeadIconUtility.instance is not { } icons)
+        {
+            // Without the icon cache the drawn stand-in stays.
+            if (!_hasPicture)
+            {
+                _hasPicture = true;
+                GrowIn(_petHeadImgContainer.Transform);
+            }
+            return;
+        }
+        icons.GetPetHeadIconForMyPet(pet, OnPetHeadCreationCompleteHandler);
+    }
+
+    private void OnPetHeadCreationCompleteHandler(
+        Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? head
+    )
+    {
+        if (_petHeadImgContainer is null || head?.texture is not { } texture)
+            return;
+        // The entry is shared: the earlier picture goes back before the new one is counted.
+        if (_shownHead is { } shown && !ReferenceEquals(shown, head))
+            Release(shown);
+        _shownHead = head;
+        _petHeadImgContainer.Sprite = Engine.Rendering.Sprite.Create(
+            texture,
+            new Engine.Mathematics.Rect(0, 0, texture.Width, texture.Height),
+            new Vector2(0.5f, 0.5f)
+        );
+        _petHeadImgContainer.Color = new Color(1, 1, 1, 1);
+        if (_hasPicture)
             return;
         _hasPicture = true;
         GrowIn(_petHeadImgContainer.Transform);
     }
+
+    private Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? _shownHead;
+
+    private void Release(Pets.HeadIcons.UIPetHeadIconUtility.CashedResult head) =>
+        Pets.HeadIcons.UIPetHeadIconUtility.instance?.TakeOffPetHeadIcon(
+            head.userID,
+            OnPetHeadCreationCompleteHandler,
+            head.placementID
+        );
 
     // The first picture grows in from nothing; later ones replace it at once.
     private static void GrowIn(Transform image)
@@ -92,7 +130,8 @@ public sealed class PetIconView : Behaviour
 
     private void OnLookChanged(BaseAssetInstance? item, bool added)
     {
-        // TODO(Pets): ask the head-icon cache again for the changed look, once the icon has a picture.
+        if (_hasPicture)
+            RequestHead();
     }
 
     public void ChangeIconColorByPetActiveStatus(IconTypes type)
@@ -148,6 +187,13 @@ public sealed class PetIconView : Behaviour
             pet.BodyPartChangeAction -= OnLookChanged;
             pet.ClothesChangeAction -= OnLookChanged;
         }
+        if (currentPetData is { } owner)
+            Pets.HeadIcons.UIPetHeadIconUtility.instance?.TakeOffPetHeadIcon(
+                owner.userID,
+                OnPetHeadCreationCompleteHandler,
+                owner.placementID
+            );
+        _shownHead = null;
         if (_petHeadImgContainer is not null)
             _petHeadImgContainer.Transform.KillTweens();
         _petHeadImgContainer = null;

@@ -49,7 +49,7 @@ public static class PetIconsPanelTemplates
         button.TargetGraphic = frame;
         // The frame's colour says which pet is chosen; a tint for the unpressable state would muddy it.
         button.Transition = Transition.None;
-        // TODO(Pets): the head picture from the head-icon cache; until then the paw stands in for it.
+        // The paw stands in until the head-icon cache has drawn the pet.
         var head = Kit.Icon("Head", "pals", HeadSize);
         head.SetParent(icon, false);
         head.Rect()

@@ -80,9 +80,25 @@ public abstract class LoadPetAppearanceBaseCommand : Command
             pet.SetAssets([.. assetManager.GetInstancesFromSerializedData(clothes)]);
             pet.AddAssets([.. assetManager.GetInstancesFromSerializedData(bodyParts)], true, true);
         }
-        // TODO(Stylist): a pet of the player's without a head goes through UPDATE_PET_APPEARANCE with a copy.
+        RepairHeadIfLost(pet);
         // TODO(Storage): furniture found on one of the player's pets moves to the main storage.
         LoadTemplates(pet);
+    }
+
+    // A pet never made has no look at all yet: the stylist gives it a whole one, so it is not repaired.
+    private void RepairHeadIfLost(PetModel pet)
+    {
+        if (
+            pet.isNeighborRepository
+            || pet.isNotInitedPet
+            || pet.GetBodyParts().Any(p => p.data.bodyPartVO?.subtype == BodyPartsSubtypes.HEAD)
+        )
+            return;
+        var copy = Lumvale.Game.UI.GetPetModelCopyBaseCommand.DetachedCopy(pet, assetManager);
+        dispatcher.Dispatch(
+            PetCrossContextEvents.UPDATE_PET_APPEARANCE,
+            (new List<PetModel> { copy }, false)
+        );
     }
 
     private static T Form<T>(AssetInstanceFullResponseStruct record)

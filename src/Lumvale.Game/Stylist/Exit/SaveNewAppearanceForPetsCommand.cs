@@ -107,7 +107,7 @@ public sealed class SaveNewAppearanceForPetsCommand : Command
                     ServiceEvents.SERVICE_REQUEST,
                     new RequestObject(RequestActionType.SAVE_PET_DATA, pet.GetSerializable())
                 );
-                // TODO(Pets): UIPetHeadIconUtility.ForceUploadMyPetAvatar.
+                Pets.HeadIcons.UIPetHeadIconUtility.instance?.ForceUploadMyPetAvatar();
             }
             if (!IsBodyPartsChanged(preview, pet))
                 continue;
@@ -132,7 +132,7 @@ public sealed class SaveNewAppearanceForPetsCommand : Command
     {
         if (response.responseType == ResponseType.ERROR)
             LumvaleLog.Error("SavePetBodyPartsSuccessHandler ERROR: " + response.GetErrorMessage());
-        // TODO(Pets): UIPetHeadIconUtility.ForceUploadMyPetAvatar.
+        Pets.HeadIcons.UIPetHeadIconUtility.instance?.ForceUploadMyPetAvatar();
         if (IsRetained)
             Release();
     }

@@ -7,7 +7,7 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Stylist;
 
-/// <summary>Shows the loading screen and saves the chosen variations of the player's own body parts.</summary>
+/// <summary>Shows the loading screen on leaving the stylist and saves the chosen variations of the player's own body parts.</summary>
 public sealed class SaveStylistAssetsSettingsCommand : Command
 {
     public const int BatchSize = 51;
@@ -18,9 +18,15 @@ public sealed class SaveStylistAssetsSettingsCommand : Command
     [Inject]
     public GeneralStylistModel generalStylistModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Ioc.Context context { get; set; } = null!;
+
     public override void Execute()
     {
-        dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
+        // Leaving the stylist covers the scene switch; the head repair elsewhere runs unseen, since no
+        // step of it would ever take the loading screen away again.
+        if (context is StylistContext)
+            dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
         LumvaleLog.Info("SaveStylistAssetsSettingsCommand.Execute()");
         foreach (var batch in Batches(generalStylistModel.stylist?.assets))
             Send(batch);

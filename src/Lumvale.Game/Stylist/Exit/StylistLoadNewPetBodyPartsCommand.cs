@@ -65,8 +65,41 @@ public sealed class StylistLoadNewPetBodyPartsCommand : Command
             LumvaleLog.Error(ErrorLine + " rawData is null");
         else
             Replace(pet, reply.assets);
-        // TODO(Pets): load the visuals of the new parts (five attempts each) before going on.
-        LoadNext(stylist);
+        LoadVisuals(pet, () => LoadNext(stylist));
+    }
+
+    // Each missing visual once; one that fails five times counts as done, and the pet shows without it.
+    private static void LoadVisuals(PetModel pet, Action done)
+    {
+        var awaited = new HashSet<AssetData>();
+        foreach (var item in pet.assets ?? [])
+            if (!item.data.hasPrefab)
+                awaited.Add(item.data);
+        if (awaited.Count == 0)
+        {
+            done();
+            return;
+        }
+        void OnLoaded(AssetData data)
+        {
+            if (
+                !data.hasPrefab
+                && data.counterAttemptsDownload
+                    < Pets.Context.LoadPetAppearanceBaseCommand.MAX_DOWNLOAD_ATTEMPTS
+            )
+            {
+                data.LoadPrefab(false);
+                return;
+            }
+            data.PrefabLoadedAction -= OnLoaded;
+            if (awaited.Remove(data) && awaited.Count == 0)
+                done();
+        }
+        foreach (var data in awaited.ToList())
+        {
+            data.PrefabLoadedAction += OnLoaded;
+            data.LoadPrefab(false);
+        }
     }
 
     // Without a usable reply the pet keeps the parts it has, so it is never left without a head.

@@ -11,6 +11,7 @@ namespace Lumvale.Game.Stylist;
 /// <summary>A saved look shown on a copy of the pet, to wear it, delete it or go back.</summary>
 public sealed class PreviewStylistHistorySlotContent : BasePopupContent
 {
+    public Engine.Scenes.Node? _petHolder;
     public Label? _lookName;
     public Button? _cancelButton;
     public Button? _loadButton;
@@ -41,8 +42,10 @@ public sealed class PreviewStylistHistorySlotContent : BasePopupContent
         Localize(_loadButton, LocalizationKeys.BTN_LOAD_STYLIST_HISTORY);
         Localize(_deleteButton, LocalizationKeys.BTN_DELETE_STYLIST_HISTORY);
         if (pet is not null)
+        {
             Dress(pet, look);
-        // TODO(Pets): a UIPetView in this popup's template, initialised on the dressed copy without a mask.
+            StylistHistoryTemplates.ShowPet(_petHolder, pet, popupData.queueType);
+        }
     }
 
     /// <summary>Puts a saved look's body parts and colour on a pet.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Stylist;
@@ -44,6 +45,28 @@ internal static class StylistHistoryTemplates
         return slot;
     }
 
+    public const string PetHolderName = "PetHolder";
+    public const float PetHolderSide = 260;
+
+    // Where the popup's pet stands; the pet is drawn into it when the popup opens.
+    private static Node PetHolder() =>
+        Kit.Size(Kit.Box(PetHolderName), PetHolderSide, PetHolderSide);
+
+    /// <summary>Draws a pet inside a popup's holder, once.</summary>
+    public static void ShowPet(Node? holder, PetModel pet, PopupQueueType queue)
+    {
+        if (holder is null || holder.GetComponentInChildren<Pets.UI.UIPetStage>(true) is not null)
+            return;
+        if (
+            Pets.UI.UIPetStage.Create(
+                holder,
+                new System.Numerics.Vector2(PetHolderSide, PetHolderSide)
+            ) is
+            { petView: { } view }
+        )
+            view.InitializeView(pet, queue);
+    }
+
     [Template(Root + PopupContentTypes.PREVIEW_STYLIST_HISTORY_SLOT_CONTENT)]
     private static Node Preview()
     {
@@ -54,11 +77,12 @@ internal static class StylistHistoryTemplates
         var tree = Kit.PopupContent(
             "PreviewStylistHistorySlotContent",
             LocalizationKeys.POPUP_PREVIEW_STYLIST_HISTORY_HEADER,
-            Kit.Icon("Picture", "stylist", 120),
+            PetHolder(),
             name,
             Kit.Buttons(cancel, delete, load)
         );
         var content = tree.AddComponent<PreviewStylistHistorySlotContent>();
+        content._petHolder = tree.FindDescendant(PetHolderName);
         content._lookName = name.GetComponent<Label>();
         content._cancelButton = cancel.GetComponent<Button>();
         content._deleteButton = delete.GetComponent<Button>();
@@ -95,11 +119,12 @@ internal static class StylistHistoryTemplates
         var tree = Kit.PopupContent(
             "StylistPetScaleContent",
             LocalizationKeys.STYLIST_SCALE_POPUP_HEADER,
-            Kit.Icon("Picture", "scale", 110),
+            PetHolder(),
             Kit.Row("SliderRow", 20, slider, value),
             Kit.Buttons(cancel, apply)
         );
         var content = tree.AddComponent<StylistPetScaleContent>();
+        content._petView = tree.FindDescendant(PetHolderName);
         content._slider = slider.GetComponent<Slider>();
         content._valueText = value.GetComponent<Label>();
         content._applyButton = apply.GetComponent<Button>();

@@ -42,8 +42,8 @@ public sealed class StylistPetScaleContent : BasePopupContent
             _slider.MaxValue = PetModel.MAX_SCALE_PET;
             _slider.SetValueWithoutNotify(pet.scale);
         }
+        StylistHistoryTemplates.ShowPet(_petView, pet, popupData.queueType);
         UpdateView(pet.scale);
-        // TODO(Pets): a UIPetView under _petView initialised on the copy for this popup's queue.
         Localize(_applyButton, LocalizationKeys.BTN_APPLY);
         Localize(_cancelButton, LocalizationKeys.BTN_CANCEL);
     }

@@ -138,6 +138,8 @@ public sealed class StylistTouchScrollerComponent : Behaviour
     private BodyPartPreview AddCard(BodyPartInstance? part, bool showNow)
     {
         var node = Card(part);
+        // The grid sizes its cells only at its next layout; a card drawn before then must know its size.
+        node.Rect().SizeDelta = new Vector2(CellWidth, CellHeight);
         node.SetParent(contentParent, false);
         node.Name = "Card" + _bodyPartsPreview.Count;
         var card = node.GetComponent<BodyPartPreview>()!;

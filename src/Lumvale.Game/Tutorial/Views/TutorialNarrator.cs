@@ -67,7 +67,23 @@ public sealed class TutorialNarrator : Behaviour
         HideButtons();
         if (_okButtonDescription is { } label)
             label.Text = "OK";
-        // TODO(Pets): the pet's head icon (UIPetHeadIconUtil) in _petIconImage; the kit's pet face stands in.
+        // The kit's pet face stands in until the pet's own head is drawn.
+        if (petModel is not null)
+            Pets.HeadIcons.UIPetHeadIconUtility.instance?.GetPetHeadIconForMyPet(
+                petModel,
+                OnPetHead
+            );
+    }
+
+    private void OnPetHead(Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? head)
+    {
+        if (_petIconImage is not { } icon || !icon.IsAlive() || head?.texture is not { } texture)
+            return;
+        icon.Sprite = Engine.Rendering.Sprite.Create(
+            texture,
+            new Engine.Mathematics.Rect(0, 0, texture.Width, texture.Height),
+            new System.Numerics.Vector2(0.5f, 0.5f)
+        );
     }
 
     public void Show(

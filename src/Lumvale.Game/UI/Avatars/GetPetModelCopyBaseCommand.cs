@@ -95,27 +95,30 @@ public class GetPetModelCopyBaseCommand : Command
             LumvaleLog.Error("CopyAssets referenceData is null");
             return null;
         }
+        return DetachedCopy(source, assetManager, IS_NEED_COPY_CLOTHES, IS_NEED_COPY_BODY_PARTS);
+    }
+
+    /// <summary>A new pet model from the source's record, with copies of its items made from their saved forms.</summary>
+    public static PetModel DetachedCopy(
+        PetModel source,
+        AssetManager assetManager,
+        bool withClothes = true,
+        bool withBodyParts = true
+    )
+    {
         var record = source.GetSerializable();
         var copy = new PetModel(new RepositoryVO { i = record.placement_id }, source.userID, false);
         copy.UpdateFromSerializable(record);
-        CopyAssets(source, copy);
-        return copy;
-    }
-
-    private void CopyAssets(PetModel source, PetModel copy)
-    {
         var clothes = new List<ClothesInstanceSerialized>();
         var bodyParts = new List<BodyPartInstanceSerialized>();
         foreach (var item in source.assets ?? [])
         {
             if (item is ClothesInstance worn)
             {
-                if (IS_NEED_COPY_CLOTHES && worn.GetSerialized() is ClothesInstanceSerialized form)
+                if (withClothes && worn.GetSerialized() is ClothesInstanceSerialized form)
                     clothes.Add(form);
             }
-            else if (
-                IS_NEED_COPY_BODY_PARTS && item.GetSerialized() is BodyPartInstanceSerialized part
-            )
+            else if (withBodyParts && item.GetSerialized() is BodyPartInstanceSerialized part)
                 bodyParts.Add(part);
         }
         if (bodyParts.Count > 0)
@@ -123,8 +126,9 @@ public class GetPetModelCopyBaseCommand : Command
         else
             copy.SetAssets([]);
         if (clothes.Count == 0)
-            return;
+            return copy;
         foreach (var garment in assetManager.GetInstancesFromSerializedData(clothes))
             copy.AddAsset(garment, true, true);
+        return copy;
     }
 }

@@ -1,0 +1,572 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets.Model;
+
+namespace Lumvale.Game.Pets.HeadIcons;
+
+/// <summary>
+/// Hands out pictures of pets' heads to interface widgets. Widgets asking for the same head share one
+/// render and one entry; textures of other players' heads are trimmed first, their PNG bytes later, and
+/// the player's own entries never. One render runs at a time, one step a frame.
+/// </summary>
+public sealed class UIPetHeadIconUtility : Behaviour
+{
+    public const float CLOSET_UPLOAD_DELAY = 5f;
+    public const int MAX_CASHED_HEADS_PNG_DATA_IN_RAM = 200;
+    public static int MAX_CASHED_HEADS_COUNT_IN_VRAM = 20;
+    public static bool NEED_LOGS;
+
+    public static UIPetHeadIconUtility? instance { get; private set; }
+
+    /// <summary>One cached head, shared with every widget that shows it.</summary>
+    public sealed class CashedResult
+    {
+        public CashedResult(uint userID, int placementID, bool isMainPet)
+        {
+            this.userID = userID;
+            this.placementID = placementID;
+            this.isMainPet = isMainPet;
+            lastAccessTime = Now;
+        }
+
+        public uint userID;
+        public int placementID;
+        public bool isMainPet;
+        public Texture? texture;
+        public byte[]? pngData;
+        public string? petName;
+        public string? hash;
+        public int usageCount;
+        public float lastAccessTime;
+
+        public void UnloadTexture()
+        {
+            texture?.Dispose();
+            texture = null;
+        }
+
+        public void Destroy()
+        {
+            UnloadTexture();
+            pngData = null;
+        }
+    }
+
+    /// <summary>One render request: the player's own pet, or another player's active pet record.</summary>
+    public sealed class PetHeadIconInputData
+    {
+        public PetHeadIconInputData(uint userID, Action<CashedResult?>? callback)
+        {
+            this.userID = userID;
+            this.callback = callback;
+        }
+
+        public PetHeadIconInputData(
+            uint userID,
+            NeighborPetData pet,
+            Action<CashedResult?>? callback
+        )
+            : this(userID, callback) => neighborPetData = pet;
+
+        public PetHeadIconInputData(PetModel pet, Action<CashedResult?>? callback)
+            : this(pet.userID, callback) => myPetModel = pet;
+
+        public uint userID;
+        public PetModel? myPetModel;
+        public NeighborPetData? neighborPetData;
+        public Action<CashedResult?>? callback;
+
+        public bool IsDataReady => myPetModel is not null || neighborPetData is not null;
+
+        public bool isMainPet => myPetModel?.isMainPet ?? false;
+
+        public int placementID => myPetModel?.placementID ?? 0;
+
+        public string? GetPetName() => myPetModel?.name ?? neighborPetData?.data?.name;
+
+        public void Destroy()
+        {
+            myPetModel = null;
+            neighborPetData = null;
+            callback = null;
+        }
+    }
+
+    private readonly List<CashedResult> _loadedHeads = [];
+    private readonly Dictionary<uint, List<Action<CashedResult?>>> _pendingRequests = [];
+    private readonly Dictionary<string, List<Action<CashedResult?>>> _pendingMyPetRequests = [];
+    private readonly List<PetHeadIconInputData> _queue = [];
+    private PetHeadIconInputData? _currentCustomizedInputData;
+    private UIPetHeadCustomizer? _headCustomizer;
+
+    private static float Now => (float)Engine.Scenes.Time.RealtimeSinceStartup;
+
+    public int GetTotalInVRAM() => _loadedHeads.Count(h => h.texture is not null);
+
+    public int GetTotalInRAM() => _loadedHeads.Count(h => h.pngData is not null);
+
+    public static bool NeedLog() => NEED_LOGS;
+
+    /// <summary>Makes the one utility on its own kept object; a second call returns the first.</summary>
+    public static UIPetHeadIconUtility Create()
+    {
+        if (instance is not null && instance.Node.IsAlive())
+            return instance;
+        var node = new Node("UIPetHeadIconUtil");
+        Node.DontDestroyOnLoad(node);
+        var utility = node.AddComponent<UIPetHeadIconUtility>();
+        utility.Initialize();
+        return utility;
+    }
+
+    public void Initialize()
+    {
+        NEED_LOGS = ApplicationInfo.currentEnvironment == EnvironmentType.DEV;
+        instance = this;
+        var rig = new Node("HeadSnapshotReference", Node);
+        _headCustomizer = rig.AddComponent<UIPetHeadCustomizer>();
+        _headCustomizer.Initialize(true);
+        _headCustomizer.PetHeadCustomizationCompleteAciton += OnHeadSnapshotCreationCallback;
+        rig.SetActive(false);
+    }
+
+    /// <summary>
+    /// The look hash of an own pet's icon: the ids of what shows on the head, sorted, and the colour.
+    /// The ids are joined with commas, so that two different looks never write the same text.
+    /// </summary>
+    public static string GetHash(
+        IEnumerable<BaseAssetInstance>? items,
+        Engine.Mathematics.Color colour
+    )
+    {
+        var ids = new List<uint>();
+        foreach (var item in items ?? [])
+        {
+            if (item.data is null)
+                continue;
+            if (item is BodyPartInstance part)
+            {
+                if (part.data.bodyPartVO?.subtype != BodyPartsSubtypes.TAIL)
+                    ids.Add(part.data.vo.id);
+            }
+            else if (
+                item is ClothesInstance clothes
+                && clothes.data.clothesVO is { } vo
+                && (
+                    UIPetHeadCustomizer.HeadClothes.Contains(vo.subtype)
+                    || vo.subtype == ClothesSubtype.ACCESSORY
+                )
+            )
+                ids.Add(clothes.data.vo.id);
+        }
+        ids.Sort();
+        var text =
+            string.Join(",", ids.Select(id => id.ToString(CultureInfo.InvariantCulture)))
+            + "#"
+            + ColourText(colour);
+        return Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+    }
+
+    private static string ColourText(Engine.Mathematics.Color c)
+    {
+        static int Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{Byte(c.R):x2}{Byte(c.G):x2}{Byte(c.B):x2}{Byte(c.A):x2}"
+        );
+    }
+
+    /// <summary>An icon of one of the player's own pets; a pet without items gets no answer.</summary>
+    public void GetPetHeadIconForMyPet(PetModel pet, Action<CashedResult?> callback)
+    {
+        if (pet.assets is null)
+            return;
+        var hash = GetHash(pet.assets, pet.color);
+        var entry = Find(pet.userID, pet.placementID);
+        if (entry is { texture: not null } && entry.hash == hash)
+        {
+            entry.usageCount++;
+            entry.lastAccessTime = Now;
+            Log("MyPet Hash MATCH");
+            callback(entry);
+            return;
+        }
+        var key = RequestKey(hash, pet.placementID);
+        if (_pendingMyPetRequests.TryGetValue(key, out var waiting))
+        {
+            waiting.Add(callback);
+            Log("MyPet add to pending requests");
+            return;
+        }
+        _pendingMyPetRequests[key] = [callback];
+        Log("MyPet Hash MISMATCH/NEW, Generation started");
+        _queue.Add(
+            new PetHeadIconInputData(
+                pet,
+                result =>
+                {
+                    if (!_pendingMyPetRequests.Remove(key, out var list))
+                        return;
+                    foreach (var answer in list)
+                        answer(result);
+                }
+            )
+        );
+    }
+
+    private static string RequestKey(string hash, int placementID) =>
+        hash + "_" + placementID.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An icon of another player's active pet, drawn here from the player's pet record.</summary>
+    public void GetPetHeadIcon(uint userID, Action<CashedResult?> callback)
+    {
+        if (
+            Find(userID, 0) is { } entry
+            && (entry.texture is not null || entry.pngData is not null)
+        )
+        {
+            entry.lastAccessTime = Now;
+            if (entry.texture is null && entry.pngData is { } png)
+            {
+                entry.texture = Texture.Decode(png);
+                Log("RAM Cache RESTORED - UserID: " + userID);
+            }
+            Log("VRAM Cache HIT - UserID: " + userID);
+            entry.usageCount++;
+            callback(entry);
+            ManageTextureCache();
+            return;
+        }
+        if (_pendingRequests.TryGetValue(userID, out var waiting))
+        {
+            waiting.Add(callback);
+            Log("Pending Request JOINED - UserID: " + userID);
+            return;
+        }
+        _pendingRequests[userID] = [callback];
+        // TODO(Pets): with FeatureTestingTypes.CACHE_PET_HEAD on, the avatar cache server is asked first
+        // (UserEvents.LOAD_PET_HEAD); until it answers anything, every head is drawn here.
+        FallbackGetPetHeadIcon(userID);
+    }
+
+    private void FallbackGetPetHeadIcon(uint userID)
+    {
+        if (GeneralNeighborsModel.GetUserDataByID(userID) is not { } player)
+        {
+            // TODO(Neighbors): NeighborsEvents.LOAD_NON_NEIGHBOR for a player who is not known yet; the
+            // waiting widgets stay on their stand-in until they let go.
+            return;
+        }
+        if (player.GetActivePetData() is not { } pet)
+        {
+            _queue.Add(new PetHeadIconInputData(userID, null));
+            player.OnUpdatePetDataAction += OnUpdatePetDataHandler;
+            player.GetPetsDataFromAPI();
+            return;
+        }
+        if (pet.assetsOnPet is null)
+        {
+            LumvaleLog.Error("GetPetHeadIcon assetsOnPet is null");
+            AnswerWaiting(userID, null);
+            return;
+        }
+        _queue.Add(new PetHeadIconInputData(userID, pet, null));
+    }
+
+    private void OnUpdatePetDataHandler(NeighborModel player)
+    {
+        player.OnUpdatePetDataAction -= OnUpdatePetDataHandler;
+        if (_queue.Count == 0)
+        {
+            LumvaleLog.Error("OnUpdatePetDataHandler not found input data for " + player);
+            return;
+        }
+        var pet = player.GetActivePetData();
+        foreach (
+            var request in _queue.Where(r => r.userID == player.userID && r.myPetModel is null)
+        )
+            request.neighborPetData = pet;
+    }
+
+    protected override void Update()
+    {
+        if (_queue.Count > 0)
+            GenerateSnapshot();
+    }
+
+    private void GenerateSnapshot()
+    {
+        if (_currentCustomizedInputData is not null || _headCustomizer is null)
+            return;
+        var next = _queue.FirstOrDefault(r => r.IsDataReady);
+        if (next is null)
+            return;
+        _queue.Remove(next);
+        // Requests that can no longer be drawn are answered with nothing, so that no widget waits on them.
+        foreach (var dead in _queue.Where(IsUnrenderable).ToList())
+        {
+            _queue.Remove(dead);
+            dead.callback?.Invoke(null);
+            AnswerWaiting(dead.userID, null);
+        }
+        if (IsUnrenderable(next))
+        {
+            next.callback?.Invoke(null);
+            AnswerWaiting(next.userID, null);
+            return;
+        }
+        _currentCustomizedInputData = next;
+        Log("Fallback GENERATION STARTED - UserID: " + next.userID);
+        if (!_headCustomizer.Node.ActiveSelf)
+            _headCustomizer.Node.SetActive(true);
+        if (next.myPetModel is { } own)
+            _headCustomizer.CustomizeHeadByData(own);
+        else
+            _headCustomizer.CustomizeHeadByData(next.neighborPetData!);
+    }
+
+    private static bool IsUnrenderable(PetHeadIconInputData request) =>
+        request.myPetModel is { } own
+            ? own.assets is not { Count: > 0 }
+            : request.neighborPetData is { } pet && (pet.data is null || pet.assetsOnPet is null);
+
+    private void OnHeadSnapshotCreationCallback(Texture? texture)
+    {
+        if (_currentCustomizedInputData is not { } request)
+        {
+            texture?.Dispose();
+            return;
+        }
+        _currentCustomizedInputData = null;
+        CashedResult? entry = null;
+        if (texture is not null)
+        {
+            var users = request.myPetModel is { } own
+                ? (
+                    _pendingMyPetRequests.TryGetValue(
+                        RequestKey(GetHash(own.assets, own.color), own.placementID),
+                        out var list
+                    )
+                        ? list.Count
+                        : 0
+                )
+                : (_pendingRequests.TryGetValue(request.userID, out var others) ? others.Count : 0)
+                    + (request.callback is null ? 0 : 1);
+            entry = SaveOrUpdateCache(request, texture, users);
+            Log(
+                "Snapshot CREATED & SAVED - UserID: "
+                    + request.userID
+                    + " totalInVRAM: "
+                    + GetTotalInVRAM()
+                    + " totalInRAM: "
+                    + GetTotalInRAM()
+            );
+        }
+        request.callback?.Invoke(entry);
+        if (request.myPetModel is null)
+            AnswerWaiting(request.userID, entry);
+        request.Destroy();
+        if (_queue.Count == 0 && _headCustomizer is not null)
+            _headCustomizer.Node.SetActive(false);
+    }
+
+    private CashedResult SaveOrUpdateCache(PetHeadIconInputData request, Texture texture, int users)
+    {
+        var placementID = request.placementID;
+        var mine = request.userID == (uint)ApplicationInfo.userID;
+        if (Find(request.userID, placementID) is { } entry)
+        {
+            // The earlier picture may still be on a widget's sprite, so it is left to the collector.
+            entry.texture = texture;
+            entry.pngData = texture.EncodeToPng();
+            entry.usageCount += users;
+            entry.lastAccessTime = Now;
+            if (request.myPetModel is { } own)
+                entry.hash = GetHash(own.assets, own.color);
+            // TODO(Pets): the main pet's new picture goes to the avatar cache server (CACHE_PET_HEAD,
+            // isUpdate true) once that server exists.
+        }
+        else
+        {
+            ManageDataCache();
+            entry = new CashedResult(request.userID, placementID, request.isMainPet)
+            {
+                usageCount = users,
+                texture = texture,
+                pngData = texture.EncodeToPng(),
+                petName = request.GetPetName(),
+            };
+            _loadedHeads.Add(entry);
+            if (mine && request.myPetModel is { } own)
+                entry.hash = GetHash(own.assets, own.color);
+        }
+        entry.petName = request.GetPetName() ?? entry.petName;
+        ManageTextureCache();
+        return entry;
+    }
+
+    /// <summary>The widget stops showing, or waiting for, the icon.</summary>
+    public void TakeOffPetHeadIcon(uint userID, Action<CashedResult?> callback, int placementID)
+    {
+        if (userID == (uint)ApplicationInfo.userID)
+        {
+            foreach (var (key, list) in _pendingMyPetRequests)
+            {
+                if (!list.Remove(callback))
+                    continue;
+                if (list.Count == 0)
+                {
+                    _pendingMyPetRequests.Remove(key);
+                    var queued = _queue.FirstOrDefault(r =>
+                        r.userID == userID && r.placementID == placementID
+                    );
+                    if (queued is not null)
+                        _queue.Remove(queued);
+                }
+                return;
+            }
+            return;
+        }
+        if (_pendingRequests.TryGetValue(userID, out var waiting) && waiting.Remove(callback))
+        {
+            if (waiting.Count == 0)
+            {
+                _pendingRequests.Remove(userID);
+                _queue.RemoveAll(r => r.userID == userID && r.placementID == placementID);
+                Log("Pending Request CANCELLED BEFORE DELIVERY - UserID: " + userID);
+            }
+        }
+        else if (
+            _queue.FirstOrDefault(r => r.userID == userID && Equals(r.callback, callback)) is
+            { } queued
+        )
+        {
+            queued.Destroy();
+            _queue.Remove(queued);
+        }
+        else if (
+            _currentCustomizedInputData is { } current
+            && current.userID == userID
+            && Equals(current.callback, callback)
+        )
+            current.callback = null;
+        else if (Find(userID, placementID) is { } entry)
+        {
+            entry.usageCount--;
+            if (entry.usageCount <= 0)
+            {
+                entry.usageCount = 0;
+                entry.lastAccessTime = Now;
+            }
+            Log(
+                "TakeOff/Usage DECREMENTED - UserID: " + userID + " usageCount: " + entry.usageCount
+            );
+        }
+        ManageTextureCache();
+    }
+
+    /// <summary>Nothing waits to go to the avatar cache server yet, so there is nothing to send.</summary>
+    public void ForceUploadMyPetAvatar()
+    {
+        // TODO(Pets): send the waiting main-pet picture (CACHE_PET_HEAD) once the avatar server exists.
+    }
+
+    public static void OnUpdateQuality(GraphicsQualityLevels level)
+    {
+        MAX_CASHED_HEADS_COUNT_IN_VRAM = level switch
+        {
+            GraphicsQualityLevels.HIGH => 50,
+            GraphicsQualityLevels.MEDIUM => 40,
+            GraphicsQualityLevels.LOW => 30,
+            _ => MAX_CASHED_HEADS_COUNT_IN_VRAM,
+        };
+    }
+
+    /// <summary>Before a re-initialisation: the renderer and every picture go.</summary>
+    public void DestroyUtility()
+    {
+        _headCustomizer?.Destroy();
+        _headCustomizer = null;
+        foreach (var entry in _loadedHeads)
+            entry.Destroy();
+        _loadedHeads.Clear();
+        _queue.Clear();
+        _pendingRequests.Clear();
+        _pendingMyPetRequests.Clear();
+        _currentCustomizedInputData = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        DestroyUtility();
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    private CashedResult? Find(uint userID, int placementID) =>
+        _loadedHeads.FirstOrDefault(h => h.userID == userID && h.placementID == placementID);
+
+    private void AnswerWaiting(uint userID, CashedResult? entry)
+    {
+        if (!_pendingRequests.Remove(userID, out var list))
+            return;
+        foreach (var answer in list)
+            answer(entry);
+    }
+
+    private bool IsMine(CashedResult entry) => entry.userID == (uint)ApplicationInfo.userID;
+
+    private void ManageTextureCache()
+    {
+        while (
+            _loadedHeads.Count(h => !IsMine(h) && h.texture is not null)
+            > MAX_CASHED_HEADS_COUNT_IN_VRAM
+        )
+        {
+            var oldest = _loadedHeads
+                .Where(h => !IsMine(h) && h.texture is not null && h.usageCount <= 0)
+                .OrderBy(h => h.lastAccessTime)
+                .FirstOrDefault();
+            if (oldest is null)
+            {
+                Log("can not release VRAM! totalInVRAM: " + GetTotalInVRAM());
+                return;
+            }
+            Log("VRAM limit exceeded, UNLOADING oldest - UserID: " + oldest.userID);
+            oldest.UnloadTexture();
+        }
+    }
+
+    private void ManageDataCache()
+    {
+        while (_loadedHeads.Count >= MAX_CASHED_HEADS_PNG_DATA_IN_RAM)
+        {
+            var oldest = _loadedHeads
+                .Where(h => !IsMine(h) && h.usageCount <= 0)
+                .OrderBy(h => h.lastAccessTime)
+                .FirstOrDefault();
+            if (oldest is null)
+            {
+                Log("can not release RAM! totalInRAM: " + GetTotalInRAM());
+                return;
+            }
+            Log("RAM limit exceeded, UNLOADING oldest - UserID: " + oldest.userID);
+            _loadedHeads.Remove(oldest);
+            oldest.Destroy();
+        }
+    }
+
+    private static void Log(string line)
+    {
+        if (NEED_LOGS)
+            LumvaleLog.Info("UIPetHeadIconUtility: " + line);
+    }
+}
