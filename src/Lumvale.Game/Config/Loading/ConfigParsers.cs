@@ -20,6 +20,7 @@ public static partial class ConfigParsers
         RegisterShopKinds();
         RegisterTutorialKinds();
         RegisterCareKinds();
+        RegisterFashionKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);
