@@ -192,7 +192,8 @@ public sealed class FindRandomPairAction : IGameAction
             )
             .Where(e => now < Math.Min(e.CreatedAt + challenge.VotingSeconds, challenge.End))
             .ToList();
-        var voted = VotedPairs(context);
+        // A pair is handed out once: a second copy could be voted on twice.
+        var voted = HandedPairs(context);
         var pairs = new List<JsonObject>();
         var wanted = Math.Clamp((int)request.PairsCount, 1, MaxPairs);
         var shuffled = candidates.OrderBy(_ => Random.Shared.Next()).ToList();
@@ -230,12 +231,12 @@ public sealed class FindRandomPairAction : IGameAction
         );
     }
 
-    private static HashSet<(long, long)> VotedPairs(ActionContext context)
+    private static HashSet<(long, long)> HandedPairs(ActionContext context)
     {
         using var command = Hosting.Sql.Command(
             context.Connection,
             context.Transaction,
-            "SELECT left_id, right_id FROM fashion_pairs WHERE account_id = $a AND voted = 1",
+            "SELECT left_id, right_id FROM fashion_pairs WHERE account_id = $a",
             ("$a", context.AccountId)
         );
         using var reader = command.ExecuteReader();

@@ -15,7 +15,7 @@ namespace Lumvale.Game.Fashion;
 public abstract class FashionMessageContent : BasePopupContent
 {
     public const string MESSAGE = "Message";
-    public const string MAIN_BUTTON = "MainButton";
+    public const string MAIN_BUTTON = "FashionMainButton";
     public const float TextWidth = 620;
 
     protected Engine.UI.Button? _mainButton;
@@ -457,7 +457,9 @@ public sealed class FashionistaPetVotePointsLimitContent : FashionMessageContent
             return;
         _award?.DisableContent();
         _timer?.Hide();
-        var buttonText = _mainButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
+        var buttonText = Node.FindDescendant(MAIN_BUTTON)
+            ?.FindDescendant("Text")
+            ?.GetComponent<Label>();
         if (data.state == State.DELTA_TIME_LIMIT)
         {
             if (_message is not null)

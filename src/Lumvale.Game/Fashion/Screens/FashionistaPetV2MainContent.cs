@@ -161,10 +161,8 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
             _votingTab?.Hide();
         header?.Node.Parent?.SetActive(type == TabType.RECORDS);
         var vote = type == TabType.VOTE;
-        if (_challengeTabButton is not null)
-            _challengeTabButton.Interactable = vote;
-        if (_voteTabButton is not null)
-            _voteTabButton.Interactable = !vote;
+        MarkTab(_challengeTabButton, !vote);
+        MarkTab(_voteTabButton, vote);
         _currentTabType = type;
     }
 
@@ -429,6 +427,35 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         if (current == this)
             current = null;
         base.DestroyContentElements();
+    }
+
+    /// <summary>A tab of the kit's look that is a button: the side shown is drawn as the chosen tab.</summary>
+    private static Node TabButton(string name, LocalizationKeys key)
+    {
+        var label = Kit.Text(
+            "Text",
+            key == 0 ? "" : LocalizationUtil.GetStringByKey(key),
+            TextSize.Button,
+            TextColour.OnButton
+        );
+        label.GetComponent<Label>()!.Wrap = false;
+        var tab = Kit.Row(name, 0, label);
+        var image = Kit.Sliced(tab, Theme.Required.Control("tab.inactive"));
+        tab.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(28, 28, 10, 14);
+        var button = tab.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Transition = Transition.None;
+        Kit.Size(tab, minWidth: 170, minHeight: 64);
+        return tab;
+    }
+
+    private static void MarkTab(Button? button, bool shown)
+    {
+        if (button is null)
+            return;
+        button.Interactable = !shown;
+        if (button.Node.GetComponent<Image>() is { } image)
+            image.Sprite = Theme.Required.Control(shown ? "tab.active" : "tab.inactive");
     }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT)]

@@ -22,6 +22,9 @@ public sealed class FPVotingTabPageView : Behaviour
 
     public Action<VotePairData, Action<bool>>? OnSkipPair;
     public Action<FPVotingTabPageView>? OnVoteAction;
+
+    /// <summary>Raised by the report button under each look, with that look's entry.</summary>
+    public Action<FPVotingTabPageView, ChallengeUserRecordSerializable>? OnReportAction;
     private Label? _challengeName;
     private Toggle? _leftToggle;
     private Toggle? _rightToggle;
@@ -73,6 +76,20 @@ public sealed class FPVotingTabPageView : Behaviour
         _voteButton?.OnClick.AddListener(OnVoteBtnClick);
         _skipButton?.OnClick.AddListener(OnSkipButtonClick);
         _skipButton?.Node.SetActive(false);
+        Node.FindDescendant("ReportLeft")
+            ?.GetComponent<Button>()
+            ?.OnClick.AddListener(() => Report(leftRecord));
+        Node.FindDescendant("ReportRight")
+            ?.GetComponent<Button>()
+            ?.OnClick.AddListener(() => Report(rightRecord));
+    }
+
+    private void Report(ChallengeUserRecordSerializable? record)
+    {
+        if (record is null || !IsReadyToVoting())
+            return;
+        CommonSounds.Click();
+        OnReportAction?.Invoke(this, record);
     }
 
     public void SetVotePair(VotePairData? pair)
@@ -303,7 +320,16 @@ public sealed class FPVotingTabPageView : Behaviour
                 6,
                 Kit.Box(prefix + "PetHolder"),
                 Kit.Text(prefix + "PetName", "", TextSize.Button),
-                Kit.Radio(toggle)
+                Kit.Row(
+                    prefix + "Choice",
+                    16,
+                    Kit.Radio(toggle),
+                    Kit.Button(
+                        "Report" + prefix,
+                        ButtonStyle.Neutral,
+                        LocalizationKeys.F_VOTE_POPUP_BTN_REPORT
+                    )
+                )
             );
         var page = Kit.Column(
             "VotePage",
@@ -363,6 +389,7 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
             _page.Initialize(_fashionistaModel, _animationConfig, _queueType, _currentChallenge);
             _page.OnVoteAction += OnVoteHandler;
             _page.OnSkipPair += OnSkipHandler;
+            _page.OnReportAction += OnReportHandler;
         }
     }
 
@@ -507,6 +534,14 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         );
     }
 
+    private void OnReportHandler(FPVotingTabPageView page, ChallengeUserRecordSerializable entry)
+    {
+        // The reported pair is used up like a skipped one, so it is not shown again.
+        page.currentVotePair?.OnVotedOrSkipped();
+        ApplicationModel.applicationDispatcher?.Dispatch(FashionistaPetEvent.REPORT, entry);
+        LoadAndShowNextPair();
+    }
+
     private void LoadAndShowNextPair()
     {
         if (_fashionistaModel is null || _page is null)
@@ -567,7 +602,13 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         return windowReached;
     }
 
-    private void ShowLimit(FashionistaPetVotePointsLimitContent.State state, Action cancel) =>
+    // A limit already on screen or waiting is not asked for again when a late vote reply checks.
+    private readonly HashSet<FashionistaPetVotePointsLimitContent.State> _openLimits = [];
+
+    private void ShowLimit(FashionistaPetVotePointsLimitContent.State state, Action cancel)
+    {
+        if (!_openLimits.Add(state))
+            return;
         ApplicationModel.applicationDispatcher?.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(
@@ -581,8 +622,10 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
                     maxVotingAwardID = _miscConfig?.data?.maxVotingAwardID ?? 0,
                 },
                 CancelCallback = cancel,
+                OnHideCompleteCallback = () => _openLimits.Remove(state),
             }
         );
+    }
 
     public void OnGoToRecordsPage()
     {
@@ -601,6 +644,7 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         {
             _page.OnVoteAction -= OnVoteHandler;
             _page.OnSkipPair -= OnSkipHandler;
+            _page.OnReportAction -= OnReportHandler;
             _page.ClearPairLinks();
         }
         _voteResource = null;
