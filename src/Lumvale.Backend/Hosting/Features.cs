@@ -33,6 +33,8 @@ public static class Features
         Storage.StorageFeature.Add(services);
         Care.CareFeature.Add(services);
         Tutorial.TutorialFeature.Add(services);
+        News.NewsFeature.Add(services);
+        Neighbors.NeighborsPanelFeature.Add(services);
         Fashion.FashionFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }

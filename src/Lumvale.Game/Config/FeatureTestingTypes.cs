@@ -131,4 +131,7 @@ public enum FeatureTestingTypes
 
     /// <summary>The newer drawing order of two pets together and their accessories.</summary>
     NEW_DOUBLE_PET_ORDER_LOGIC = 57,
+
+    /// <summary>Whether the analytics and push-messaging wrapper may start.</summary>
+    FIREBASE = 58,
 }

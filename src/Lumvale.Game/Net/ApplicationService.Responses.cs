@@ -278,7 +278,7 @@ public sealed partial class ApplicationService
             LumvaleLog.Info("ApplicationService.CONNECTION_INIT received userID " + record.userID);
             ApplicationInfo.userID = record.userID;
             LumvaleSentrySDK.InitializeUserID((uint)record.userID);
-            // TODO(Services): install-attribution customer id once attribution lands.
+            Lumvale.Game.Services.LumvaleAppsflyerComponent.instance?.SetCustomerID(record.userID);
         }
         if (record.installDate != -1)
             ApplicationInfo.userInstallDate = (uint)record.installDate;

@@ -33,8 +33,26 @@ public sealed partial class UserModel
         if (price == 0)
             return;
         gameInfo.ApplyEmulatedSpentCash(price);
-        // TODO(Services): report the cash spend to the first-day telemetry and the analytics trackers,
-        // catching any failure so the spend stays applied.
+        try
+        {
+            Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+                Lumvale.Game.Services.DayZeroEventTypes.GC_SPENT,
+                (int)price
+            );
+            Lumvale.Game.Services.LumvaleFirebase.instance.LogEvent(
+                Lumvale.Game.Services.FirebaseEvents.GC_SPENT,
+                "count",
+                price
+            );
+            Lumvale.Game.Services.LumvaleFBTracker.instance.LogEvent(
+                Lumvale.Game.Services.FacebookIngameEvents.GC_SPENT,
+                price
+            );
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error("ApplyEmulatedSpentCash tracking " + e.Message);
+        }
     }
 
     public void ApplyEmulatedSpentCoins(uint price)
@@ -42,7 +60,10 @@ public sealed partial class UserModel
         if (price == 0)
             return;
         gameInfo.ApplyEmulatedSpentCoins(price);
-        // TODO(Services): DayZeroTrackManager.TrackEvent(COINS_SPENT, price).
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.COINS_SPENT,
+            (int)price
+        );
     }
 
     public void ApplyEmulatedSpentBlueTickets(uint price)

@@ -119,8 +119,10 @@ public sealed class GetTutorialAwardCommand : Command
             _item,
             TutorialSteps.NONE
         );
-        // TODO(Services): DayZeroTrackManager.TrackEvent(NPQ_COMPLETE, id).
-        _ = id;
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.NPQ_COMPLETE,
+            (int)id
+        );
         _award = configsModel
             .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
             ?.GetAwardByID(_item.configItem.awardID);

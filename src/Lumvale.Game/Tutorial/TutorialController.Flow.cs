@@ -228,7 +228,10 @@ public sealed partial class TutorialController
             return;
         save.isComplete = true;
         save.completeTimestamp = Now();
-        // TODO(Services): DayZeroTrackManager.TrackEvent(NPQ_START, the group's configuration id).
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.NPQ_START,
+            (int)(item.configItem?.id ?? 0)
+        );
         if (group is not (TutorialGroups.PET_CARE or TutorialGroups.FOOD))
         {
             NEED_START_COMPLETE_COROUTINE = true;

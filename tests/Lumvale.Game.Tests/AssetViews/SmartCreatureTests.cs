@@ -75,6 +75,10 @@ public sealed class SmartCreatureTests : IDisposable
     [Fact]
     public void The_creature_thinks_walks_within_range_and_stands_still_when_stored()
     {
+        // The creature's choices are random; a fixed seed keeps the walk within the window every run.
+        var rng = new Random(5);
+        EmbededSmartAnimationComponent.Draw = bound => (float)(rng.NextDouble() * bound);
+        EmbededSmartMovingComponent.DrawOffset = range => (float)(rng.NextDouble() * 2 - 1) * range;
         var creature = Creature(10);
         var brain = creature.smartBrain!;
         Assert.True(creature.assetData!.isSmartEmbededAsset);

@@ -83,6 +83,7 @@ public sealed class HudStage : IDisposable
         Root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         Share(new NeighborHomeModel());
         Share(new MobileStorageDataManager());
+        Share(NeighborEvents);
         Root.MediationBinder.Bind<TopPanelUI>().To<TopPanelUIMediator>();
         Root.MediationBinder.Bind<SettingsPanelUI>().To<SettingsPanelUIMediator>();
         Root.MediationBinder.Bind<BottomPanelUI>().To<BottomPanelUIMediator>();
@@ -95,6 +96,7 @@ public sealed class HudStage : IDisposable
     public Context Root { get; }
     public UserHomeModel Home { get; } = new();
     public UserModel User { get; } = new();
+    public Lumvale.Game.Neighbors.Events.NeighborEventsModel NeighborEvents { get; } = new();
     public IReadOnlyList<string> Errors => _errors;
 
     /// <summary>The top bar as the shared interface scene makes it, mediated by the root context.</summary>

@@ -85,15 +85,7 @@ public sealed class JourneyBackend : IDisposable
     /// <summary>How many of a catalogue item the account owns on the server, in the given placement or any.</summary>
     public int CountItems(long accountId, uint catalogueId, long? placementId = null)
     {
-        var path = Path.Combine(DataFolder, Lumvale.Backend.Hosting.Database.FileName);
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
-            new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
-            }.ToString()
-        );
-        connection.Open();
+        using var connection = OpenDatabase();
         using var command = connection.CreateCommand();
         command.CommandText =
             "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND cms_id = $c"
@@ -106,6 +98,32 @@ public sealed class JourneyBackend : IDisposable
             command.ExecuteScalar(),
             System.Globalization.CultureInfo.InvariantCulture
         );
+    }
+
+    /// <summary>The account's coins as the server holds them.</summary>
+    public long Coins(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT coins FROM players WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", accountId);
+        return Convert.ToInt64(
+            command.ExecuteScalar(),
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+    }
+
+    private Microsoft.Data.Sqlite.SqliteConnection OpenDatabase()
+    {
+        var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+            new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+            {
+                DataSource = Path.Combine(DataFolder, Lumvale.Backend.Hosting.Database.FileName),
+                Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
+            }.ToString()
+        );
+        connection.Open();
+        return connection;
     }
 
     /// <summary>Puts new clothes into the account's main closet, as purchases would.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets;
@@ -111,6 +112,80 @@ public sealed class StylistJourneys
                 Assert.True(StylistView.DistanceSquared(colour, home.color) < 1e-4f);
                 game.Wait(2);
                 game.Screenshot("home-with-styled-pet");
+            }
+        );
+
+    [Fact]
+    public void A_new_guest_buys_a_body_part_and_the_pet_wears_it() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-buy-part",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForLobby();
+                game.Click(game.GuestButton);
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the end of the initialisation",
+                    60
+                );
+                game.WaitUntil(() => game.Exists("AcceptButton"), 10, "the privacy notice");
+                game.Wait(1.5f);
+                game.Click("AcceptButton");
+                game.WaitUntil(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext
+                        == GeneralGameContexts.STYLIST_CONTEXT,
+                    30,
+                    "the stylist"
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
+                game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+                var view = game.Find("StylistView").GetComponent<StylistView>()!;
+                var pet = view.currentPet!;
+                var coins = UserModel.instance!.gameInfo.GetCoins();
+
+                var node = pet.currentPetGameObject!;
+                var placed = node.Transform.Position;
+
+                game.Click("eyesBtn");
+                game.Wait(0.5f);
+                var card = game.Find("Card2").GetComponent<BodyPartPreview>()!;
+                var bought = card.bodyPart!;
+                Assert.Equal(0u, bought.instanceID);
+                var price = bought.data.vo.coins;
+                Assert.True(price > 0, "the third eyes card is for sale");
+                game.Click("Card2");
+
+                // The price is taken at once; the part itself comes after two server replies.
+                Assert.Equal(coins - price, UserModel.instance!.gameInfo.GetCoins());
+                Assert.False(view.petContainer!.saveButton!.Interactable);
+                game.WaitForServer(
+                    () => view.petContainer!.saveButton!.Interactable,
+                    "the bought part and save to come back"
+                );
+                Assert.Equal(bought.data.vo.id, PartOf(pet, BodyPartsSubtypes.EYES));
+                // The pet stays posed on its panel: no brain walks it off behind the grid.
+                Assert.Null(node.GetComponent<Game.AI.AIViewBehaviour>()?.behaviourDataInstance);
+                for (var i = 0; i < 10; i++)
+                {
+                    game.Wait(0.5f);
+                    Assert.Same(node, pet.currentPetGameObject);
+                    Assert.True(node.ActiveInHierarchy, "the pet is gone");
+                    Assert.True(
+                        Vector3.Distance(placed, node.Transform.Position) < 0.01f,
+                        "the pet left its place: " + node.Transform.Position
+                    );
+                }
+                Assert.Equal(1, game.Backend.CountItems(ApplicationInfo.userID, bought.data.vo.id));
+                Assert.Equal(coins - price, game.Backend.Coins(ApplicationInfo.userID));
+                // The card is now owned: a second click puts it on again and buys nothing more.
+                game.Click("Card2");
+                game.Wait(1);
+                Assert.Equal(1, game.Backend.CountItems(ApplicationInfo.userID, bought.data.vo.id));
+                game.Screenshot("stylist-bought-eyes");
             }
         );
 

@@ -79,6 +79,7 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(Care.FoodEvents.ADD_FOOD_AWARD).To<Care.AddFoodAwardCommand>();
         CommandBinder.Bind(Care.FoodEvents.BUY_INGREDIENT_PACK).To<Care.BuyIngredientPackCommand>();
         // TODO(Care): SEND_HELP_REQUEST -> SendHelpRequestCommand, with the news of neighbours.
+        NeighborsPanelBindings();
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)

@@ -108,8 +108,26 @@ public sealed partial class ApplicationContext
             if (member is not (Care.FoodEvents.SHOW_FOOD_MENU or Care.FoodEvents.SERVE_FOOD))
                 CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         }
-        // TODO(Neighbors): bridge AddMePoolEvents, NeighborsEvents, BonusesForInviteEvent, NeighborPanelEvents,
-        // NeighborsActivityEvents members.
+        // The neighbours' context bridges the rest of its events itself.
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Neighbors.AddMePoolEvents.VISIT_AMP_PLAYER)
+        );
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(Neighbors.AddMePoolEvents.INVITE_AMP_USER));
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(Neighbors.NeighborsEvents.DELETE_NEIGHBOR));
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Neighbors.NeighborsEvents.ACTUALIZE_NEIGHBORS_ACCOUNTS)
+        );
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(
+                Neighbors.NeighborPanelEvents.SCROLL_NEIGHBOR_BAR_TO_NEIGHBOR_CARD
+            )
+        );
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(
+                Neighbors.NeighborsActivityEvents.TRACK_SELECTABLE_NA_STATE_STATISTICS
+            )
+        );
+        // TODO(Neighbors): bridge the BonusesForInviteEvent members.
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.TutorialEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.SimpleZuvirEvents>())
@@ -125,10 +143,6 @@ public sealed partial class ApplicationContext
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();
         // TODO(UI): the other CrossContextUIEvents commands marked for the interface step.
-        // TODO(Neighbors): the neighbours context takes this binding over once it is built.
-        CommandBinder
-            .Bind(Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
-            .To<Home.ChangeZoomAndUIOffsetsCommand>();
         // TODO(MiniGames): CharadesEvents to the charades commands.
         InitializeLobbyView();
         MediationBinder.Bind<Hud.TopPanelUI>().To<Hud.TopPanelUIMediator>();

@@ -110,8 +110,9 @@ public sealed partial class ApplicationContext
             .To<PreloadLinkedObjectPrefabsCommand>()
             .To<PreloadShopPreviewCommand>()
             .To<Care.GetFoodUserDataCommand>()
-            // TODO(Neighbors): InitializeNeighborEventsCommand,
-            // GetNeighborEventsUserCommand, InitializeNPCActivityCommand.
+            .To<Lumvale.Game.Neighbors.Events.InitializeNeighborEventsCommand>()
+            .To<Lumvale.Game.Neighbors.Events.GetNeighborEventsUserCommand>()
+            // TODO(Neighbors): InitializeNPCActivityCommand.
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
@@ -181,8 +182,17 @@ public sealed partial class ApplicationContext
         CommandBinder.Bind(OfferEvents.CHECK_LINK_POPUPS).To<CheckLinkAccountCommand>();
         CommandBinder.Bind(ApplicationEvents.UPDATE_USER_LIMITS).To<UpdateLimitsCommand>();
         CommandBinder.Bind(ApplicationEvents.LOAD_TRACKING).To<LoadTrackingCommand>();
-        // TODO(Services): TRY_TO_TRACK_SOFT_KPI_EVENT, TRY_TO_TRACK_CLICK_POINT_EVENT, TUTORIAL_TRACK,
-        // TRACK_DAY_ZERO, DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
+        CommandBinder
+            .Bind(ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT)
+            .To<TryToTrackSoftKPIEventCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT)
+            .To<TryToTrackClickPointEventCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.TUTORIAL_TRACK)
+            .To<TryToTrackTutorialStatisticsCommand>();
+        CommandBinder.Bind(ApplicationEvents.TRACK_DAY_ZERO).To<TryToTrackDayZeroCommand>();
+        // TODO(Services): DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
         CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_IN).To<SignInStandaloneCommand>();
         CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_UP).To<SignUpStandaloneCommand>();
         CommandBinder

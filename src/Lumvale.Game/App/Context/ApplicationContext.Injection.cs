@@ -19,7 +19,8 @@ public sealed partial class ApplicationContext
         BindShared<Care.FoodModel>();
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
         BindShared<Lumvale.Game.Pets.Model.GeneralPetModel>();
-        // TODO(Neighbors): BindShared GeneralNeighborsModel, NeighborsActivityModel.
+        BindShared<Lumvale.Game.Neighbors.GeneralNeighborsModel>();
+        BindShared<Lumvale.Game.Neighbors.NeighborsActivityModel>();
         BindShared<Lumvale.Game.Home.UserHomeModel>();
         BindShared<Lumvale.Game.Home.NeighborHomeModel>();
         BindShared<Lumvale.Game.Closet.GeneralClosetModel>();
@@ -27,7 +28,8 @@ public sealed partial class ApplicationContext
         BindShared<ApplicationPopupModel>();
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
-        // TODO(Neighbors): BindShared NeighborEventsModel, NPCActivityModel, AddMePoolPlayersModel.
+        BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
+        // TODO(Neighbors): BindShared NPCActivityModel, AddMePoolPlayersModel.
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
@@ -38,7 +40,7 @@ public sealed partial class ApplicationContext
         // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
         CreateAndInjectActionAssetsUtil();
         // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
-        // TODO(Services): CreateAndInjectDayZeroTrackManager ("DayZeroTrackManager", CreateInstance).
+        CreateAndInjectDayZeroTrackManager();
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
         BindShared<Lumvale.Game.Storage.SearchAssetsResultsModel>();
@@ -72,6 +74,21 @@ public sealed partial class ApplicationContext
         controller.Node.Tag = "DontDestroyOnLoad";
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(controller.Node);
         BindSharedInstance(controller);
+    }
+
+    private void CreateAndInjectDayZeroTrackManager()
+    {
+        // A manager kept from an earlier root context stays the one in use.
+        if (DayZeroTrackManager.instance is { } kept)
+        {
+            kept.SetDispatcher(Dispatcher);
+            BindSharedInstance(kept);
+            return;
+        }
+        var manager = CreateManager<DayZeroTrackManager>(DayZeroTrackManager.ObjectName);
+        manager.CreateInstance();
+        manager.SetDispatcher(Dispatcher);
+        BindSharedInstance(manager);
     }
 
     private static void CreateDeepLinkHandler() =>

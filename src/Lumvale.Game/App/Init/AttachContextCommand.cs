@@ -28,8 +28,10 @@ public sealed class AttachContextCommand : Command
             "AIContextView",
             node => node.AddComponent<AI.AIContextView>()
         ),
-        // TODO(News): node => node.AddComponent<NewsContextView>().
-        [ApplicationSubContexts.NEWS_CONTEXT] = ("NewsContextView", null),
+        [ApplicationSubContexts.NEWS_CONTEXT] = (
+            "NewsContextView",
+            node => node.AddComponent<News.NewsContextView>()
+        ),
         [ApplicationSubContexts.WORLD_MENU_CONTEXT] = (
             "WorldMenuContextView",
             node => node.AddComponent<Shop.WorldMenu.WorldMenuContextView>()

@@ -26,6 +26,10 @@ public sealed class FillAutomaticallyOpenedEventAndOffersPopupsQueueCommand : Co
     [Inject]
     public GeneralPetModel generalPetModel { get; set; } = null!;
 
+    [Inject]
+    public Lumvale.Game.Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } =
+        null!;
+
     private int _fcdThreshold;
 
     public override void Execute()
@@ -117,10 +121,20 @@ public sealed class FillAutomaticallyOpenedEventAndOffersPopupsQueueCommand : Co
     {
         if (!IsTutorialComplete())
             return;
-        // TODO(Neighbors): for each event of NeighborEventsModel in order that is active now, whose
-        // availability passes FeatureTestingConfig.IsCanShow, whose accountAvailability mask holds
-        // ApplicationInfo.accountStatus (UserGameInfo.HasUserAccountInFlagMask), and without a blocked
-        // don't-show-again entry for NEIGHBOR_EVENTS_CONTENT and the event id: offer
-        // NEIGHBOR_EVENTS_CONTENT with the event's NeighborEventsData.
+        foreach (var data in neighborEventsModel.eventsData ?? [])
+        {
+            if (!data.CanBeShown())
+                continue;
+            var entry = DontShowAgain?.GetItemByPopupNameAndID(
+                PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
+                data.vo.id
+            );
+            if (entry is { isBlock: true })
+                continue;
+            automaticallyOpeningPopupManager.AddAutomaticallyOpeningPopupInQueue(
+                PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
+                data
+            );
+        }
     }
 }

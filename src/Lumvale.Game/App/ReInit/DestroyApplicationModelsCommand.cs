@@ -1,6 +1,7 @@
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.App;
@@ -13,6 +14,10 @@ public sealed class DestroyApplicationModelsCommand : Command
 
     [Inject]
     public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } =
+        null!;
 
     [Inject]
     public ApplicationService applicationService { get; set; } = null!;
@@ -70,8 +75,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
-        // TODO(Neighbors): GeneralNeighborsModel,
-        // NeighborsActivityModel, AddMePoolPlayersModel, NPCActivityModel;
+        neighborEventsModel.DestroyModel();
+        Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
+        Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
+        // TODO(Neighbors): AddMePoolPlayersModel, NPCActivityModel;
         // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
@@ -95,7 +102,10 @@ public sealed class DestroyApplicationModelsCommand : Command
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
-        // TODO(Services): destroy the analytics, social-network and web tracking wrappers and DayZeroTrackManager.
+        LumvaleFirebase.instance.Destroy();
+        LumvaleFBTracker.instance.Destroy();
+        LumvaleFirebaseWebTracker.instance.Destroy();
+        DayZeroTrackManager.instance?.Destroy();
         Lumvale.Game.Tutorial.ShowTutorialContentCommand.isShowAlready = false;
         GC.Collect();
     }

@@ -22,7 +22,14 @@ public sealed class InitializeSDKCommand : Command
             return;
         try
         {
-            // TODO(Services): a kept object with LumvaleAppsflyerComponent, then its Initialize.
+            var node = new Lumvale.Engine.Scenes.Node(
+                Lumvale.Game.Services.LumvaleAppsflyerComponent.ObjectName
+            )
+            {
+                Tag = "DontDestroyOnLoad",
+            };
+            Lumvale.Engine.Scenes.EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
+            node.AddComponent<Lumvale.Game.Services.LumvaleAppsflyerComponent>().Initialize();
         }
         catch (Exception e)
         {

@@ -8,6 +8,9 @@ public sealed class OnTimestampGetCommand : Command
     [Inject]
     public LumvaleTimer timer { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         if (Data is not long timestamp)
@@ -17,6 +20,7 @@ public sealed class OnTimestampGetCommand : Command
             return;
         }
         timer.SetServerUnixTimestamp(timestamp);
-        // TODO(Services): hand this command's dispatcher to DayZeroTrackManager.
+        if (Lumvale.Game.Services.DayZeroTrackManager.instance is { } dayZero)
+            dayZero.SetDispatcher(dispatcher);
     }
 }

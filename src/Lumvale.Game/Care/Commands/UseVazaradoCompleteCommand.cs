@@ -121,7 +121,16 @@ public sealed class UseVazaradoCompleteCommand : Command
         {
             // TODO(Pets): PetSleepManager.UseSleepVazaradoCompleteHandler with the pet ends its sleep.
         }
-        // TODO(Services): first-day telemetry PET_CARE_DONE and the PET_CARE analytics event.
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.PET_CARE_DONE,
+            1
+        );
+        Lumvale.Game.Services.LumvaleFirebase.instance.LogEvent(
+            Lumvale.Game.Services.FirebaseEvents.PET_CARE
+        );
+        Lumvale.Game.Services.LumvaleFBTracker.instance.LogEvent(
+            Lumvale.Game.Services.FacebookIngameEvents.PET_CARE
+        );
         Release();
     }
 

@@ -58,7 +58,10 @@ public sealed class ServeFoodCommand : Command
         }
         var data = _data!;
         var reply = response.GetDataAs<ServeFoodResponseData>();
-        // TODO(Services): first-day telemetry FEED_PET with value 1.
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.FEED_PET,
+            1
+        );
         var servedAt = reply is { meal_used_at: not 0 } ? reply.meal_used_at : Now;
         userModel.userFood.SetMealData(
             new UserActiveMealData

@@ -20,6 +20,8 @@ public static partial class ConfigParsers
         RegisterShopKinds();
         RegisterTutorialKinds();
         RegisterCareKinds();
+        RegisterNeighborsPanelKinds();
+        RegisterNeighborKinds();
         RegisterFashionKinds();
     }
 

@@ -28,7 +28,15 @@ public sealed partial class OnCompleteLoadingBackAssetsInRoomCommand : Command
         // TODO(Neighbors): only in the own home.
         if (userModel.gameInfo.giftLinkData is not null)
             dispatcher.Dispatch(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP);
-        // TODO(Services): LOAD_TRACKING ENTERING_IN_GAME, DayZeroTrackManager GAME_LOADED and its timer.
+        dispatcher.Dispatch(
+            ApplicationEvents.LOAD_TRACKING,
+            Lumvale.Game.Services.NewLoadTrackingType.ENTERING_IN_GAME
+        );
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.GAME_LOADED,
+            1
+        );
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.StartGameTimer();
         // TODO(News): finish the news guide step RETURN_TO_HOME after 0.2 s.
     }
 }

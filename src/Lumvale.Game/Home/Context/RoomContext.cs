@@ -34,12 +34,12 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
 
     private void CommandBindings()
     {
-        // TODO(Neighbors): GetCompletedTrashCommand last in the start chain.
         CommandBinder
             .Bind(ContextEvent.START)
             .To<RoomContextStartCommand>()
             .To<AddLightToRoomCommand>()
             .To<UpdateRoomUIVisibilityCommand>()
+            .To<Lumvale.Game.Neighbors.Events.GetCompletedTrashCommand>()
             .InSequence();
         // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
         // TODO(MiniGames): ValidateActiveHiddenObjectQuestCommand.

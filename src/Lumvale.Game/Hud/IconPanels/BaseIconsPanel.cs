@@ -89,6 +89,13 @@ public class BaseIconsPanel : Behaviour
         var node = new Node("Slot" + containers.Count, first.Node.Parent);
         var rect = node.AddComponent(new RectTransform());
         rect.SizeDelta = first.SizeDelta;
+        // A row lays its slots out by their layout sizes; without one the new slot would take no room.
+        if (first.Node.GetComponent<LayoutElement>() is { } size)
+        {
+            var element = node.AddComponent<LayoutElement>();
+            element.PreferredWidth = size.PreferredWidth;
+            element.PreferredHeight = size.PreferredHeight;
+        }
         node.Transform.LocalScale = System.Numerics.Vector3.One;
         containers.Add(rect);
         return rect;

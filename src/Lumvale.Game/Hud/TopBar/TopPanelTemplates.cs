@@ -108,6 +108,18 @@ public static class TopPanelTemplates
         view._newsCounterBg = newsCounter.GetComponent<Image>();
         view._newsSpriteEnable = view._newsCounterBg!.Sprite;
         view._newsSpriteDisable = view._newsCounterBg.Sprite;
+        var events = Neighbors.Events.NeighborEventsTemplates.Panel();
+        events.SetParent(root, false);
+        events
+            .Rect()
+            .Set(
+                new(0, 1),
+                new(0, 1),
+                new(0, 1),
+                events.Rect().SizeDelta,
+                new(EdgePadding + 8, -BarHeight - 44)
+            );
+        view._neighborEventsPanel = events.GetComponent<Neighbors.Events.NeighborEventsPanel>();
         // TODO(Hud): the left icon column and its overflow row, and the tutorial button.
         return root;
     }

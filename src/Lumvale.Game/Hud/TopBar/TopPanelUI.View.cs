@@ -35,6 +35,9 @@ public sealed partial class TopPanelUI
                 case TopPanelUINames.WATER_PANEL:
                 case TopPanelUINames.SUPER_WATER_PANEL:
                     break;
+                case TopPanelUINames.EVENTS_AND_ANNONCEMENTS:
+                    _neighborEventsPanel?.SetVisibleInCurrentModule(listed.Contains(name));
+                    break;
                 case TopPanelUINames.FB_LINK:
                     _uiItemsList[name]
                         .SetActive(AtOwnHome() ? NeverLinked() : listed.Contains(name));
@@ -85,8 +88,24 @@ public sealed partial class TopPanelUI
             PlayHideAnimation();
     }
 
-    // TODO(News): StartHandlingUpdateNews(NewsModel): show 0 and subscribe NewsCountChangedHandler to the
-    // model's NewNewsTotalCountChangedAction.
+    private News.NewsModel? _newsModel;
+
+    /// <summary>Shows the model's total of new news and follows it from now on.</summary>
+    public void StartHandlingUpdateNews(News.NewsModel model)
+    {
+        StopHandlingUpdateNews();
+        _newsModel = model;
+        model.NewNewsTotalCountChangedAction += NewsCountChangedHandler;
+        _newsCount = 0;
+        NewsCountChangedHandler(model.newNewsTotalCount);
+    }
+
+    public void StopHandlingUpdateNews()
+    {
+        if (_newsModel is not null)
+            _newsModel.NewNewsTotalCountChangedAction -= NewsCountChangedHandler;
+        _newsModel = null;
+    }
 
     public void NewsCountChangedHandler(uint count)
     {

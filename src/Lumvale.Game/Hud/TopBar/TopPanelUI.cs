@@ -44,6 +44,8 @@ public sealed partial class TopPanelUI : EventView
     public Node? _fbLink { get; set; }
     public Label? _clientVersionTf { get; set; }
     public Net.MobileStorageDataManager? dataManager { get; set; }
+    public Neighbors.Events.NeighborEventsModel? neighborEventsModel { get; set; }
+    public Neighbors.Events.NeighborEventsPanel? _neighborEventsPanel { get; set; }
 
     // Made when the view starts: a copy of the template would otherwise share the template's map.
     private Dictionary<TopPanelUINames, Node> _uiItemsList = [];
@@ -88,7 +90,9 @@ public sealed partial class TopPanelUI : EventView
         InitCounters();
         WireClicks();
         ShowVersion();
-        // TODO(Neighbors): the neighbour events panel and its hide and show callbacks for the left icons.
+        if (_neighborEventsPanel is not null && neighborEventsModel is not null)
+            _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
+        // TODO(Hud): the left icons' layout follows OnHidePanelOrIcon and OnShowPanelOrIcon of the events panel.
         // TODO(MiniGames): the mini-game icons panel and the mini-bingo button.
         // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
         userModel.OnCashChangeAction += UpdateCashValue;
@@ -132,7 +136,8 @@ public sealed partial class TopPanelUI : EventView
         userModel.OnCoinsChangeAction -= UpdateCoinsValue;
         if (_blueTicketsPanel is not null)
             userModel.OnBlueTicketsChangeAction -= _blueTicketsPanel.UpdateValue;
-        // TODO(Neighbors): let the neighbour events panel and the neighbour-activity button destroy their elements.
+        _neighborEventsPanel?.DestroyElements();
+        // TODO(Neighbors): let the neighbour-activity button destroy its elements.
     }
 
     public void DestroyView()
@@ -179,7 +184,8 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
         Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
-        // TODO(Neighbors): register SOCIAL_GESTURES, OPEN_SELECT_NA_TYPE_POPUP and EVENTS_AND_ANNONCEMENTS.
+        Register(TopPanelUINames.EVENTS_AND_ANNONCEMENTS, _neighborEventsPanel?.Node);
+        // TODO(Neighbors): register SOCIAL_GESTURES and OPEN_SELECT_NA_TYPE_POPUP.
     }
 
     // A copy of the template starts without listeners, so the live bar connects its own.

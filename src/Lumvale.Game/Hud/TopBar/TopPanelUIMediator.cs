@@ -24,7 +24,8 @@ public sealed class TopPanelUIMediator : CoreMediator
         ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
         // TODO(MiniGames): PetCrossContextEvents.START_MINI_BINGO, SHOW_MINI_BINGO_START_POPUP,
         // FashionistaPetEvent.SHOW_ENTRY_POPUP, CharadesEvents.START_CHARADES.
-        // TODO(Neighbors): SHOW_ANNOUNCEMENT_OR_EVENT_POPUP, NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
+        CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
+        // TODO(Neighbors): NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
         // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
         // TODO(Talk): AIConversationEvents.START_CONVERSATION.
     ];
@@ -38,6 +39,11 @@ public sealed class TopPanelUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, UserEvents.NO_ENOUGH_CASH, OnNoCash);
         dispatcher.UpdateListener(needAttach, UserEvents.LEVEL_CHANGED, OnLevelChanged);
         dispatcher.UpdateListener(needAttach, TopPanelEvents.CHANGE_VIEW, OnChangeView);
+        dispatcher.UpdateListener(
+            needAttach,
+            CrossContextUIEvents.START_HANDLING_NEWS_COUNT,
+            OnStartHandlingNews
+        );
         dispatcher.UpdateListener(
             needAttach,
             TopPanelEvents.FORCE_SHOW_BLUE_TIKETS_PANEL,
@@ -74,15 +80,32 @@ public sealed class TopPanelUIMediator : CoreMediator
     [Inject]
     public MobileStorageDataManager dataManager { get; set; } = null!;
 
+    [Inject]
+    public Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } = null!;
+
     protected override void InitRawView()
     {
         panelView.userModel = userModel;
         panelView.homeModel = homeModel;
         panelView.dataManager = dataManager;
+        panelView.neighborEventsModel = neighborEventsModel;
         panelView.InitView();
+        // The news may have started before this panel was made.
+        if (NewsModel.instance is { } news)
+            panelView.StartHandlingUpdateNews(news);
     }
 
-    protected override void PreDestroyView() => panelView.PreDestroyView();
+    protected override void PreDestroyView()
+    {
+        panelView.StopHandlingUpdateNews();
+        panelView.PreDestroyView();
+    }
+
+    private void OnStartHandlingNews(IocEvent evt)
+    {
+        if (evt.Data is NewsModel news)
+            panelView.StartHandlingUpdateNews(news);
+    }
 
     protected override void DestroyView() => panelView.DestroyView();
 

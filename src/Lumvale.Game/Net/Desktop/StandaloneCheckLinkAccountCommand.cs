@@ -31,7 +31,9 @@ public sealed class StandaloneCheckLinkAccountCommand : Command
             ColorLog.Colorize("StandaloneCheckAccountCommand.Execute()", LogColor.GREEN)
         );
         var ask = standaloneAuthentificationManager.NeedCheckLinkAccount();
-        // TODO(Services): web analytics event LINK_FB.
+        Lumvale.Game.Services.LumvaleFirebaseWebTracker.instance.LogEvent(
+            Lumvale.Game.Services.FirebaseWebEvents.LINK_FB
+        );
         if (!ask)
             return;
         Retain();

@@ -76,13 +76,13 @@ public sealed class WebGLGameControlService : Behaviour
         {
             if (paused)
             {
-                // TODO(Services): DayZeroTrackManager TIME_SPENT (and TIME_SPENT_IN_STYLIST in the stylist).
+                Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackTimeSpent();
                 SetFramerate(0);
                 Time.TimeScale = 0;
             }
             else if (Time.TimeScale == 0)
             {
-                // TODO(Services): DayZeroTrackManager game timer (and the stylist timer in the stylist).
+                Lumvale.Game.Services.DayZeroTrackManager.instance?.StartTimers();
                 Time.TimeScale = 1;
             }
         }
@@ -139,10 +139,17 @@ public sealed class WebGLGameControlService : Behaviour
         );
         if (dispatcherLink is { } link)
         {
-            // TODO(Services): DayZeroTrackManager TIME_SPENT (and TIME_SPENT_IN_STYLIST in the stylist).
+            Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackTimeSpent();
             link.Dispatch(ApplicationEvents.EXIT_APPLICATION);
         }
-        // TODO(Services): shut down the analytics wrapper, ignoring any error.
+        try
+        {
+            Lumvale.Game.Services.LumvaleFirebase.instance.Destroy();
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Info("LumvaleFirebase shutdown " + e.Message);
+        }
     }
 
     public void SetFingerprint(string text)

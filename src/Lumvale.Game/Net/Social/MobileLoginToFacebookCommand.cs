@@ -146,7 +146,17 @@ public sealed class MobileLoginToFacebookCommand : Command
 
     private void OnLoginCompleteHandler()
     {
-        // TODO(Services): first-day event FB_LOGIN 1, analytics and app events LINK_FB.
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.FB_LOGIN,
+            1,
+            true
+        );
+        Lumvale.Game.Services.LumvaleFirebase.instance.LogEvent(
+            Lumvale.Game.Services.FirebaseEvents.LINK_FB
+        );
+        Lumvale.Game.Services.LumvaleFBTracker.instance.LogEvent(
+            Lumvale.Game.Services.FacebookIngameEvents.LINK_FB
+        );
         if (!facebookManager.IsTokenNullOrExpired("OnLoginCompleteHandler"))
         {
             OnTokenReadyToUse(false, true);

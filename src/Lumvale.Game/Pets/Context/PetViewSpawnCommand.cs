@@ -77,7 +77,9 @@ public sealed class PetViewSpawnCommand : Command
                 (pet, userModel.settingsInfo.isPetVisible && !Shop.ShopsConfig.IsRecentShopShown())
             );
         pet.UnmarkAsWantToSpawn();
-        dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
+        // The stylist poses the pet on its panel: a brain there would walk it off behind the grid.
+        if (scene != GeneralGameContexts.STYLIST_CONTEXT)
+            dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
         // TODO(Tutorial): PET_GETS_KEY after the stylist when the feature switch and the settings ask for it.
         // TODO(Care): VazaradosEvent.CHECK_SLEEP_STATE.
     }

@@ -21,6 +21,9 @@ public sealed class OnGetUserDataCommand : Command
         }
         userModel.UpdateUserInfo(record);
         ApplicationInfo.accountStatus = userModel.gameInfo.accountStatus;
-        // TODO(Services): DayZeroTrackManager.InitializeUserTime(dateCreated, misc dayZeroTime * 3600).
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.InitializeUserTime(
+            userModel.gameInfo.dateCreated,
+            (Lumvale.Game.Config.General.MiscConfig.item?.dayZeroTime ?? 24) * 3600L
+        );
     }
 }

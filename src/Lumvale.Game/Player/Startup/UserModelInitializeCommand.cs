@@ -287,7 +287,7 @@ public sealed class UserModelInitializeCommand : Command
         )
             return;
         LumvaleSentrySDK.InitializeLumvaleUser(userModel.userID, userModel.gameInfo.accountStatus);
-        // TODO(Services): hand the player to the analytics and the install referrer, each caught on its own.
+        InitializeTrackers();
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,
             NewLoadTrackingType.INIT_USER_COMPLETE
@@ -306,5 +306,45 @@ public sealed class UserModelInitializeCommand : Command
     {
         public uint placement_id;
         public uint instance_id;
+    }
+
+    /// <summary>Each tracker gets the player on its own, so one failing does not keep the next from starting.</summary>
+    private void InitializeTrackers()
+    {
+        var storage =
+            Lumvale
+                .Ioc.Context.FirstContext?.InjectionBinder.GetBinding<Lumvale.Game.Net.MobileStorageDataManager>()
+                ?.Value as Lumvale.Game.Net.MobileStorageDataManager;
+        try
+        {
+            if (storage is not null)
+                Lumvale.Game.Services.LumvaleFirebase.instance.SetupMobileStorageDataManager(
+                    storage
+                );
+            Lumvale.Game.Services.LumvaleFirebase.instance.Initialize(userModel);
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error("LumvaleFirebase init error " + e.Message);
+        }
+        try
+        {
+            var referrer = Lumvale.Game.Services.InstallReferrerManager.Instance;
+            if (storage is not null)
+                referrer.SetupMobileStorageDataManager(storage);
+            referrer.FetchInstallReferrer();
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error("InstallReferrerManager init error " + e.Message);
+        }
+        try
+        {
+            Lumvale.Game.Services.LumvaleFBTracker.instance.Initialize(userModel);
+        }
+        catch (Exception e)
+        {
+            LumvaleLog.Error("LumvaleFBTracker init error " + e.Message);
+        }
     }
 }

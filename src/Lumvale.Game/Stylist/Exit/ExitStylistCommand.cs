@@ -44,7 +44,10 @@ public sealed class ExitStylistCommand : Command
         // The first session's clothes were filed while the stylist dressed the pet; the closet reads them afresh.
         if (ApplicationInfo.isFirstSession && Closet.GeneralClosetModel.instance is { } closets)
             closets.GetClosetModelByPlacementID(closets.mainClosetPlacementID)?.Destroy();
-        // TODO(Services): DayZeroTrackManager TIME_SPENT_IN_STYLIST (14).
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.TIME_SPENT_IN_STYLIST,
+            0
+        );
     }
 
     /// <summary>The scene to return to: the one before the stylist, or the home.</summary>

@@ -21,7 +21,12 @@ public sealed class StylistContextReadyCommand : Command
         );
         dispatcher.Dispatch(StylistEvents.UPDATE_PET_POSITION);
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.ENTERING_IN_GAME);
-        // TODO(Services): DayZeroTrackManager GAME_LOADED (1), start the game timer, restart the stylist timer.
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.GAME_LOADED,
+            1
+        );
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.StartGameTimer();
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.StartStylistTimer();
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
     }
 }

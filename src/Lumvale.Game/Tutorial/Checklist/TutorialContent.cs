@@ -264,7 +264,10 @@ public sealed class TutorialContent : BasePopupContent
             }
         );
         TutorialController.WAIT_FOR_TUTORIAL = item.group;
-        // TODO(Services): DayZeroTrackManager.TrackEvent(NPQ_START, id).
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.NPQ_START,
+            (int)id
+        );
         var first = item.steps.Length > 0 ? item.steps[0] : TutorialSteps.NONE;
         if (!IsZoomedIn())
         {
@@ -348,8 +351,19 @@ public sealed class TutorialContent : BasePopupContent
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
             (SoftKPIEventTypes.TUTORIAL_COMPLETE, "")
         );
-        // TODO(Services): DayZeroTrackManager.TrackEvent(NPQ_COMPLETE, the prize group's id) and the
-        // MEGA_PRIZE event to the mobile analytics, the web analytics and the social app events.
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.NPQ_COMPLETE,
+            (int)(_prizeRow?.item?.configItem?.id ?? 0)
+        );
+        Lumvale.Game.Services.LumvaleFirebase.instance.LogEvent(
+            Lumvale.Game.Services.FirebaseEvents.MEGA_PRIZE
+        );
+        Lumvale.Game.Services.LumvaleFirebaseWebTracker.instance.LogEvent(
+            Lumvale.Game.Services.FirebaseWebEvents.MEGA_PRIZE
+        );
+        Lumvale.Game.Services.LumvaleFBTracker.instance.LogEvent(
+            Lumvale.Game.Services.FacebookIngameEvents.MEGA_PRIZE
+        );
         if ((userModel ?? UserModel.instance) is { } user)
         {
             user.settingsInfo.isTutorialComplete = true;

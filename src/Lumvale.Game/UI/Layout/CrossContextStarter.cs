@@ -37,8 +37,11 @@ public sealed class CrossContextStarter : Behaviour
         Lumvale.Game.Storage.StoragePanelPlacement.Place(storage);
         BuiltParts.Add("storage");
         yield return null;
+        var neighbors = new Node(Lumvale.Game.Neighbors.NeighborsContextView.ObjectName);
+        neighbors.SetParent(starter.IsAlive() ? starter.Parent : null, false);
+        neighbors.AddComponent<Lumvale.Game.Neighbors.NeighborsContextView>();
         BuiltParts.Add(NeighborsPanelFor(ApplicationInfo.gameStore));
-        // TODO(Neighbors): instantiate that neighbours context view and move it into this scene.
+        // TODO(Neighbors): instantiate that bar template under the neighbours context's object.
         // TODO(UI): CanvasBlockerComponent.AddCanvas with the canvas of its first child.
         yield return null;
         var parent = starter.IsAlive() ? starter.Parent : null;

@@ -135,7 +135,6 @@ public sealed partial class AutomaticallyOpeningPopupManager
 }
 
 /// <summary>Init data that names itself, such as a neighbour event.</summary>
-// TODO(Neighbors): the neighbour event data gives its configuration's name here.
 public interface INamedPopupData
 {
     string name { get; }

@@ -87,7 +87,10 @@ public sealed class SurveyShowCommand : Command
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
             (SoftKPIEventTypes.AGE_SURVEY_RESULT, answer.ToString())
         );
-        // TODO(Services): DayZeroTrackManager.TrackEvent(AGE_SURVEY_RESULT, (int)answer, 0).
+        Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+            Lumvale.Game.Services.DayZeroEventTypes.AGE_SURVEY_RESULT,
+            (int)answer
+        );
         RecordAnswered();
         if (answer == AgeAnswers.Cancelled)
         {
@@ -123,7 +126,11 @@ public sealed class SurveyShowCommand : Command
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
             (SoftKPIEventTypes.SURVEY_RESULT, group)
         );
-        // TODO(Services): when the group is not empty, DayZeroTrackManager.TrackEvent(SURVEY, group as a number, 0).
+        if (!string.IsNullOrEmpty(group) && int.TryParse(group, out var groupNumber))
+            Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
+                Lumvale.Game.Services.DayZeroEventTypes.SURVEY,
+                groupNumber
+            );
         var request = new RequestObject(
             RequestActionType.SAVE_POLL_RESULTS_ACTION,
             new SavePoolResultRequestData { singer = (uint)first, celebrity = (uint)second }

@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
+using Lumvale.Game.Neighbors.Events;
 using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -21,6 +22,7 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
     private readonly UserModel _user = new();
     private readonly ApplicationConfigsModel _configs = new();
     private readonly AutomaticallyOpeningPopupManager _manager = new();
+    private readonly NeighborEventsModel _events = new() { userTime = () => 5000 };
     private readonly MobileStorageDataManager _storage;
 
     public AutomaticPopupQueueTests()
@@ -38,6 +40,7 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
         Root.InjectionBinder.Bind<AutomaticallyOpeningPopupManager>().ToValue(_manager);
         Root.InjectionBinder.Bind<MobileStorageDataManager>().ToValue(_storage);
         Root.InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
+        Root.InjectionBinder.Bind<NeighborEventsModel>().ToValue(_events);
         Root.CommandBinder.Bind(ApplicationInitEvent.FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE)
             .To<FillAutomaticallyOpenedEventAndOffersPopupsQueueCommand>()
             .To<FillAutomaticallyOpenedCommonPopupsQueueCommand>()
@@ -253,5 +256,46 @@ public sealed class AutomaticPopupQueueTests : RootContextFixture
         TutorialController.ResetForTests();
         Directory.Delete(_folder, true);
         base.Dispose();
+    }
+
+    [Fact]
+    public void Running_neighbour_events_are_offered_unless_the_player_blocked_them()
+    {
+        NeighborEventsVO Event(int id, long start, long end) =>
+            new()
+            {
+                id = id,
+                name = "Event" + id,
+                startDate = start,
+                endDate = end,
+                availability = FeatureTestingAvailabilityType.ENABLED_FOR_ALL,
+                accountAvailability = 15,
+            };
+        _events.CheckActiveEvents([
+            Event(1, 1000, 9000),
+            Event(2, 1000, 9000),
+            Event(3, 6000, 9000),
+        ]);
+        _user.settingsInfo.automaticallyOpeningPopupsData = new()
+        {
+            items =
+            [
+                new()
+                {
+                    type = PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
+                    id = 2,
+                    isBlock = true,
+                },
+            ],
+        };
+
+        Fill(0);
+
+        var data = _events.eventsData!;
+        Assert.True(_manager.HasInQueue(PopupContentTypes.NEIGHBOR_EVENTS_CONTENT, data[0]));
+        Assert.False(_manager.HasInQueue(PopupContentTypes.NEIGHBOR_EVENTS_CONTENT, data[1]));
+        // Not started yet.
+        Assert.False(_manager.HasInQueue(PopupContentTypes.NEIGHBOR_EVENTS_CONTENT, data[2]));
+        _events.DestroyModel();
     }
 }

@@ -22,6 +22,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
             {
                 popupModel = new Lumvale.Game.UI.ApplicationPopupModel(),
                 aiBrain = new Lumvale.Game.AI.AIBrain(),
+                neighborEventsModel = new Lumvale.Game.Neighbors.Events.NeighborEventsModel(),
                 applicationService = node.AddComponent<ApplicationService>(),
                 applicationModel = new ApplicationModel(),
                 configsModel = new Lumvale.Game.Config.ApplicationConfigsModel(),

@@ -1,0 +1,233 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Lumvale.Backend.Care.Food;
+using Lumvale.Backend.GameServer;
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Items.States;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Player.Economy;
+
+namespace Lumvale.Backend.News;
+
+/// <summary>
+/// Answers one of the player's own news: its new status and the attachments taken. Each attachment gives its
+/// goods once only, so a request sent again after a dropped connection gives nothing twice. Answering a
+/// help request sends the ingredient to the asker for free and pays the helper's award.
+/// </summary>
+public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAction
+{
+    public const ushort ActionCode = 31;
+    public const string HelpAwardKey = "fga";
+
+    public ushort Code => ActionCode;
+
+    public sealed class Body
+    {
+        [JsonPropertyName("id")]
+        public string? Id { get; set; }
+
+        [JsonPropertyName("s")]
+        public int Status { get; set; }
+
+        [JsonPropertyName("a")]
+        public List<Entry>? Attachments { get; set; }
+    }
+
+    public sealed class Entry
+    {
+        [JsonPropertyName("a")]
+        public int Id { get; set; }
+
+        [JsonPropertyName("s")]
+        public int Status { get; set; }
+    }
+
+    public ActionResult Handle(ActionContext context)
+    {
+        var body = context.Read<Body>();
+        if (
+            !long.TryParse(body.Id, out var newsId)
+            || NewsStore.Find(context, newsId) is not { } news
+        )
+            return ActionResult.Fail(ErrorCodes.NotFound, "news not found " + body.Id);
+        if (body.Status is < NewsKinds.New or > NewsKinds.Rejected)
+            return ActionResult.Fail(ErrorCodes.BadPayload, "unknown status " + body.Status);
+        var mine = news.Receiver == context.AccountId;
+        // The sender may only withdraw a neighbour request of their own.
+        var withdraw =
+            news.Sender == context.AccountId
+            && NewsKinds.IsRequest(news.Type)
+            && body.Status == NewsKinds.Rejected
+            && body.Attachments is not { Count: > 0 };
+        if (!mine && !withdraw)
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "not your news " + body.Id);
+        var gifts = new List<uint>();
+        var awards = new List<uint>();
+        var tell = new HashSet<int>();
+        try
+        {
+            if (mine)
+                foreach (var entry in body.Attachments ?? [])
+                    Answer(context, news, entry, gifts, awards, tell);
+        }
+        catch (PlacementFullException full)
+        {
+            return ActionResult.Fail(ErrorCodes.LimitReached, full.Message);
+        }
+        if (body.Status != news.Status && news.Status is NewsKinds.New or NewsKinds.Viewed)
+        {
+            NewsStore.SetStatus(context, newsId, body.Status);
+            if (mine && body.Status == NewsKinds.Accepted && NewsKinds.IsRequest(news.Type))
+                tell.Add(AnswerRequest(context, news));
+        }
+        foreach (var receiver in tell)
+            context.AfterReplySent(() => NewsPush.TellAsync(sessions, receiver));
+        return ActionResult.Ok(new { gift_instance_ids = gifts, award_instance_ids = awards });
+    }
+
+    private static void Answer(
+        ActionContext context,
+        NewsStore.Row news,
+        Entry entry,
+        List<uint> gifts,
+        List<uint> awards,
+        HashSet<int> tell
+    )
+    {
+        if (entry.Status is not (NewsKinds.AttachmentAccepted or NewsKinds.AttachmentRejected))
+            return;
+        var attachment = NewsStore.Attachments(context, news.Id).Find(a => a.Id == entry.Id);
+        if (
+            attachment is null
+            || !NewsStore.AnswerAttachment(context, news.Id, entry.Id, entry.Status)
+        )
+            return;
+        if (entry.Status != NewsKinds.AttachmentAccepted)
+            return;
+        var data = JsonNode.Parse(attachment.Data)!.AsObject();
+        var player = PlayerStore.Ensure(context);
+        switch (attachment.Type)
+        {
+            case NewsKinds.GiftAsset:
+                for (var i = 0; i < Math.Max(1, Number(data, "q")); i++)
+                    gifts.Add(
+                        AddItem(context, player, (uint)Number(data, "a"), data["p"]?.ToJsonString())
+                    );
+                break;
+            case NewsKinds.GiftWrap:
+                // The box carries its content; opening it files the items (the item's own state change).
+                var wrap = new JsonObject
+                {
+                    ["q"] = Number(data, "q"),
+                    ["w"] = Number(data, "w"),
+                    ["o"] = Number(data, "o"),
+                    ["at"] = data["at"]?.DeepClone(),
+                };
+                gifts.Add(
+                    AddItem(
+                        context,
+                        player,
+                        (uint)Number(data, "w"),
+                        new JsonObject { ["w"] = wrap }.ToJsonString()
+                    )
+                );
+                break;
+            case NewsKinds.GiftResource:
+                StateAwards.AddResource(context, Number(data, "r"), Math.Max(1, Number(data, "q")));
+                break;
+            case NewsKinds.Award:
+                foreach (var id in data["aids"]?.AsArray() ?? [])
+                    if (
+                        id is not null
+                        && StateAwards.Find(context, id.GetValue<int>()) is { } award
+                    )
+                        awards.AddRange(StateAwards.Grant(context, award, -1, -1) ?? []);
+                break;
+            case NewsKinds.Ingredients when news.Type == NewsKinds.HelpRequest:
+                tell.Add(Help(context, news, data));
+                break;
+            case NewsKinds.Ingredients:
+                var ingredient = (int)Number(data, "i");
+                var held = FoodStore.Ingredients(context).GetValueOrDefault(ingredient);
+                FoodStore.SetIngredient(
+                    context,
+                    ingredient,
+                    held + (int)Math.Max(1, Number(data, "q"))
+                );
+                break;
+        }
+    }
+
+    // The asker gets the ingredient as a free gift; the helper gets the award for helping.
+    private static int Help(ActionContext context, NewsStore.Row request, JsonObject asked)
+    {
+        NewsStore.Add(
+            context,
+            request.Sender,
+            context.AccountId,
+            NewsKinds.Gift,
+            "",
+            [
+                (
+                    NewsKinds.Ingredients,
+                    new JsonObject { ["i"] = Number(asked, "i"), ["q"] = Number(asked, "q") }
+                ),
+            ]
+        );
+        if (
+            context.Config(TakeTutorialAwardMisc) is { ValueKind: JsonValueKind.Object } misc
+            && misc.TryGetProperty(HelpAwardKey, out var key)
+            && key.TryGetInt32(out var awardId)
+            && StateAwards.Find(context, awardId) is { } award
+        )
+            StateAwards.Grant(context, award, -1, -1);
+        return request.Sender;
+    }
+
+    private const string TakeTutorialAwardMisc = "misc";
+
+    // The sender hears of the answer as a result news; becoming neighbours is the neighbours' work.
+    private static int AnswerRequest(ActionContext context, NewsStore.Row request)
+    {
+        var result = request.Type switch
+        {
+            NewsKinds.NeighborRequestPool => NewsKinds.NeighborRequestPoolResult,
+            NewsKinds.SuperNeighborRequest => NewsKinds.SuperNeighborRequestResult,
+            _ => NewsKinds.NeighborRequestResult,
+        };
+        // TODO(Neighbors): make the two players neighbours of each other (and push it) when the request is accepted.
+        NewsStore.Add(context, request.Sender, context.AccountId, result, "", []);
+        return request.Sender;
+    }
+
+    private static uint AddItem(
+        ActionContext context,
+        PlayerRow player,
+        uint cmsId,
+        string? payload
+    )
+    {
+        var clothes = Catalogue.Find(context, cmsId)?.Kind == ItemKind.Clothes;
+        var (placement, type) = clothes ? (player.MainClosetId, 4) : (player.MainStorageId, 3);
+        var count = Convert.ToInt64(
+            context.Scalar(
+                "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND placement_id = $p",
+                ("$a", context.AccountId),
+                ("$p", placement)
+            ) ?? 0L
+        );
+        if (count + 1 > BuyAssetAction.PlacementLimit)
+            throw new PlacementFullException(
+                $"{BuyAssetAction.PlacementFullMessage} placement {type}"
+            );
+        return ItemStore.Add(context, cmsId, placement, ItemStore.NoState, payload)
+            ?? throw new PlacementFullException(
+                BuyAssetAction.PlacementFullMessage + " ids used up"
+            );
+    }
+
+    private static long Number(JsonObject data, string key) =>
+        data[key] is JsonValue value && value.TryGetValue<long>(out var number) ? number : 0;
+}

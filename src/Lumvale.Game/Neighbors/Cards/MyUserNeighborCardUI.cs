@@ -1,0 +1,109 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.Neighbors.Cards;
+
+/// <summary>The player's own card: it never changes look, and a tap on it while visiting goes home.</summary>
+public class MyUserNeighborCardUI : NeighborCardUI
+{
+    public Action? MyCardClickedGoHomeAction;
+
+    protected UserModel? _userModel;
+    protected PetModel? _petModel;
+
+    public override long GetNeighborXP() => _userModel?.GetExpirience() ?? 0;
+
+    public override bool IsMyUserCard() => true;
+
+    public virtual void Initialize(UserModel userModel, PetModel? petModel)
+    {
+        _userModel = userModel;
+        _petModel = petModel;
+        SetupNeighborInfoToContainers();
+        if (petModel is not null)
+        {
+            petModel.NameChangedAction += NameChangedHandler;
+            NameChangedHandler(petModel.name);
+        }
+        _optionsHintable?.SetHintText(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.NEIGHBOR_CARD_UI_OPTIONS)
+        );
+        if (_neighborIDTf is not null)
+            _neighborIDTf.Text = ID + PetIDConvertUtil.Convert((int)userModel.userID);
+        SetupFBButton();
+        SetupBottomNotify();
+    }
+
+    private void NameChangedHandler(string name)
+    {
+        if (petNameTf is not null && this.IsAlive())
+            petNameTf.Text = name;
+    }
+
+    protected override void SetupNeighborInfoToContainers()
+    {
+        if (_userModel is null)
+            return;
+        if (_neighborNameTf is not null)
+            _neighborNameTf.Text = _userModel.DisplayName;
+        if (_neighborLevelTf is not null)
+            _neighborLevelTf.Text = _userModel.gameInfo.levelNumber.ToString();
+    }
+
+    public void ActualizeUserInfo() => SetupNeighborInfoToContainers();
+
+    public void UpdatePet()
+    {
+        UnloadPetHead();
+        if (_isVisible)
+            CreatePetHead();
+    }
+
+    public override void CreatePetHead()
+    {
+        if (!_needPetHead || _petHeadIconSprite is not null || petHeadImgContainer is null)
+            return;
+        // TODO(Pets): UIPetHeadIconUtility.GetPetHeadIconForMyPet(_petModel, OnPetHeadCreationCompleteHandler).
+        SetPetName(null);
+    }
+
+    public override void SetPetName(string? deliveredName)
+    {
+        if (petNameTf is null)
+            return;
+        petNameTf.Text = _petModel?.name ?? "";
+        petNameTf.Node.SetActive(true);
+    }
+
+    public override void TakeOffPetHead()
+    {
+        // TODO(Pets): UIPetHeadIconUtility.TakeOffPetHeadIcon(userID, _petModel.placementID).
+    }
+
+    public override void OnCardClicked()
+    {
+        if (ApplicationInfo.useMobileBehaviourForUI)
+        {
+            if (isStateChangedByLongtap)
+            {
+                isStateChangedByLongtap = false;
+                return;
+            }
+            StopLongTap();
+        }
+        MyCardClickedGoHomeAction?.Invoke();
+        CommonSounds.Click();
+    }
+
+    public override string GetHintText() => _userModel?.DisplayNameFull ?? "";
+
+    public override void DestroyElements()
+    {
+        if (_petModel is not null)
+            _petModel.NameChangedAction -= NameChangedHandler;
+        base.DestroyElements();
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.Cards;
+
+/// <summary>The trees of the neighbour cards: a neighbour's, the player's own, an NPC's and the invite card.</summary>
+public static class NeighborCardTemplates
+{
+    public const string DefaultCard = "UI/Neighbors/NeighborCard";
+    public const string MyCard = "UI/Neighbors/MyUserNeighborCard";
+    public const string NpcCard = "UI/Neighbors/NPCNeighborCard";
+    public const string InviteFriendCard = "UI/Neighbors/InviteFriendNeighborCard";
+    public const string Container = "UI/Neighbors/NeighborCardContainer";
+
+    public const float CardWidth = 132;
+    public const float CardHeight = 176;
+    private const float HeadSize = 72;
+
+    [Template(DefaultCard)]
+    private static Node Default() => Card("NeighborCard").Node;
+
+    [Template(MyCard)]
+    private static Node Mine()
+    {
+        var root = Templates.Create("MyUserNeighborCard");
+        root.AddComponent(new RectTransform());
+        Fill<MyUserNeighborCardUI>(root);
+        return root;
+    }
+
+    [Template(NpcCard)]
+    private static Node Npc() => Card("NPCNeighborCard").Node;
+
+    [Template(Container)]
+    private static Node Slot()
+    {
+        var node = Kit.Box("NeighborCardContainer");
+        node.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);
+        Kit.Size(node, preferredWidth: CardWidth, preferredHeight: CardHeight);
+        node.AddComponent<NeighborCardUIContainer>();
+        return node;
+    }
+
+    [Template(InviteFriendCard)]
+    private static Node InviteFriend()
+    {
+        var root = Kit.Box("InviteFriendNeighbor");
+        root.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);
+        Kit.Size(root, preferredWidth: CardWidth, preferredHeight: CardHeight);
+        var back = Kit.Sliced(root, Theme.Required.Control("card.normal"));
+        back.RaycastTarget = true;
+        var bonus = Kit.Box("BonusImage");
+        var image = bonus.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.Sprite = Theme.Required.Sprite("gift");
+        Place(bonus, root, new(0.5f, 1), new(HeadSize, HeadSize), new(0, -52));
+        var text = Kit.Text("InviteText", "", TextSize.Small);
+        Place(text, root, new(0.5f, 0), new(CardWidth - 16, 56), new(0, 44));
+        var view = root.AddComponent<InviteFriendNeighbor>();
+        view._inviteFriendText = text.GetComponent<Label>();
+        view._bonusAssetImage = image;
+        view._colorReactedElements = [back];
+        return root;
+    }
+
+    private static NeighborCardUI Card(string name)
+    {
+        var root = Templates.Create(name);
+        root.AddComponent(new RectTransform());
+        return Fill<NeighborCardUI>(root);
+    }
+
+    private static T Fill<T>(Node root)
+        where T : NeighborCardUI, new()
+    {
+        root.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);
+        var theme = Theme.Required;
+        var back = Kit.Sliced(root, theme.Control("card.normal"));
+        back.RaycastTarget = true;
+
+        var head = Kit.Box("PetHead");
+        Place(head, root, new(0.5f, 1), new(HeadSize, HeadSize), new(0, -44));
+        var placeholder = Kit.Icon("Placeholder", "pet_face", HeadSize);
+        Place(placeholder, head, new(0.5f, 0.5f), new(HeadSize, HeadSize), Vector2.Zero);
+        var headImage = Kit.Box("HeadImage");
+        var headPicture = headImage.AddComponent<Image>();
+        headPicture.PreserveAspect = true;
+        headPicture.Enabled = false;
+        Place(headImage, head, new(0.5f, 0.5f), new(HeadSize, HeadSize), Vector2.Zero);
+
+        var petName = Kit.Text("PetName", "", TextSize.Small, TextColour.Muted);
+        petName.GetComponent<Label>()!.Wrap = false;
+        Place(petName, root, new(0.5f, 1), new(CardWidth - 12, 22), new(0, -92));
+        var name = Kit.Text("Name", "", TextSize.Small);
+        var nameLabel = name.GetComponent<Label>()!;
+        nameLabel.Wrap = false;
+        nameLabel.BestFit = true;
+        Place(name, root, new(0.5f, 0), new(CardWidth - 16, 26), new(0, 50));
+
+        var level = Kit.Badge("Level", "");
+        Place(level, root, new(0, 1), new(40, 34), new(24, -20));
+        var levelText = level.Find("Text")!;
+
+        var id = Kit.Text("PetID", "", TextSize.Small, TextColour.Muted);
+        id.GetComponent<Label>()!.Wrap = false;
+        var copy = Kit.Box("CopyID", id);
+        copy.Rect().SizeDelta = new Vector2(CardWidth - 16, 24);
+        id.Rect().Stretch();
+        var copyImage = copy.AddComponent<Image>();
+        copyImage.Color = Engine.Mathematics.Color.Clear;
+        copyImage.RaycastTarget = true;
+        var copyButton = copy.AddComponent<Button>();
+        copyButton.TargetGraphic = copyImage;
+        Place(copy, root, new(0.5f, 0), new(CardWidth - 16, 22), new(0, 26));
+
+        var mark = Kit.Icon("ActivityMark", "confirm", 34);
+        Place(mark, root, new(1, 1), new(34, 34), new(-20, -20));
+        mark.SetActive(false);
+        var social = Kit.IconButton("SocialButton", "link", 34);
+        Place(social, root, new(1, 1), new(34, 34), new(-20, -58));
+        social.SetActive(false);
+
+        var notice = Kit.Badge("CopiedNotice", "", pill: true);
+        Place(notice, root, new(0.5f, 0), new(CardWidth + 20, 30), new(0, -14));
+
+        var view = root.AddComponent<T>();
+        view._neighborNameTf = nameLabel;
+        view._neighborLevelTf = levelText.GetComponent<Label>();
+        view._neighborIDTf = id.GetComponent<Label>();
+        view._activityCheckmarkObject = mark;
+        view._petHeadContainer = head;
+        view.petHeadImgContainer = headPicture;
+        view.petNameTf = petName.GetComponent<Label>();
+        view._fbButton = social.GetComponent<Button>();
+        view._copyIdButton = copyButton;
+        view._notifyImage = notice.GetComponent<Image>();
+        view._notifyText = notice.Find("Text")!.GetComponent<Label>();
+        view._variationParts =
+        [
+            new NeighborCardVariationPart
+            {
+                part = back,
+                normalView = theme.Control("card.normal"),
+                selectedView = theme.Control("card.selected"),
+            },
+        ];
+        return view;
+    }
+
+    private static void Place(
+        Node child,
+        Node parent,
+        Vector2 anchor,
+        Vector2 size,
+        Vector2 position
+    )
+    {
+        child.SetParent(parent, false);
+        child.Rect().Set(anchor, anchor, new(0.5f, 0.5f), size, position);
+    }
+}

@@ -1,0 +1,128 @@
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Neighbors.Events;
+
+/// <summary>
+/// Every configured neighbour event with its state, ticked once a second on the server clock while some
+/// event runs or waits to start.
+/// </summary>
+public sealed class NeighborEventsModel
+{
+    /// <summary>The animation event chosen in its popup, waiting for the next neighbour visit.</summary>
+    public NeighborEventsData? currentEventData { get; set; }
+
+    /// <summary>Raised with whether any event is active, whenever that changes.</summary>
+    public Action<bool>? OnChangeActiveData;
+
+    public NeighborEventsData[]? eventsData { get; private set; }
+
+    public bool hasActiveData { get; set; }
+
+    /// <summary>The player's time: the server clock with the player's time-zone offset.</summary>
+    public Func<long> userTime { get; set; } =
+        () => LumvaleTimer.instance?.GetCurrentUnixTime(true) ?? 0;
+
+    private LumvaleTimer? _clock;
+
+    public void CheckActiveEvents(NeighborEventsVO[]? eventsConfig)
+    {
+        if (eventsConfig is null || eventsConfig.Length == 0)
+            return;
+        var now = userTime();
+        var needClock = false;
+        var events = new NeighborEventsData[eventsConfig.Length];
+        for (var i = 0; i < eventsConfig.Length; i++)
+        {
+            var vo = eventsConfig[i];
+            events[i] = new NeighborEventsData(vo);
+            if (vo.startDate == 0)
+                events[i].Activate();
+            if (vo.startDate > 0 && vo.endDate > 0 && vo.startDate < vo.endDate && vo.endDate > now)
+                needClock = true;
+        }
+        eventsData = events;
+        if (needClock && events.Length > 0)
+            StartTimer();
+        OnTickTimer(0);
+    }
+
+    public void OnTickTimer(long serverTime)
+    {
+        if (eventsData is null)
+            return;
+        var now = userTime();
+        var anyActive = false;
+        var anyActiveOrWaiting = false;
+        foreach (var data in eventsData)
+        {
+            data.Tick(now);
+            anyActive |= data.activeNow;
+            anyActiveOrWaiting |= data.activeNow || data.waitToActivate;
+        }
+        if (anyActive != hasActiveData)
+        {
+            hasActiveData = anyActive;
+            OnChangeActiveData?.Invoke(anyActive);
+        }
+        if (anyActiveOrWaiting)
+            return;
+        LumvaleLog.Info("stopTimer");
+        StopTimer();
+    }
+
+    /// <summary>Whether the clock drives the events now; tests read it.</summary>
+    public bool isTicking => _clock is not null;
+
+    private void StartTimer()
+    {
+        StopTimer();
+        _clock = LumvaleTimer.instance;
+        if (_clock is not null)
+            _clock.Tick += OnTickTimer;
+    }
+
+    public void StopTimer()
+    {
+        if (_clock is not null)
+            _clock.Tick -= OnTickTimer;
+        _clock = null;
+    }
+
+    public void UpdateEventData(uint eventID) =>
+        eventsData?.FirstOrDefault(data => data.vo.id == eventID)?.SetStatus(true);
+
+    public void ResetAllTrashCounters()
+    {
+        foreach (var data in TrashEvents())
+            data.UpdateCounterSilently(0);
+    }
+
+    public void AddCompletedTrash(uint trashID, uint count)
+    {
+        ResetAllTrashCounters();
+        foreach (var data in TrashEvents())
+            if (data.vo.trashIds.Contains(trashID))
+                data.UpdateCounter(count);
+    }
+
+    public void SetUserDataToEvents(List<UserEventsData>? userData)
+    {
+        if (eventsData is null || userData is null)
+            return;
+        foreach (var data in eventsData)
+            if (userData.FirstOrDefault(item => item.id == data.vo.id) is { } item)
+                data.SetUserData(item);
+    }
+
+    public void DestroyModel()
+    {
+        StopTimer();
+        eventsData = null;
+        currentEventData = null;
+        hasActiveData = false;
+        OnChangeActiveData = null;
+    }
+
+    private IEnumerable<NeighborEventsData> TrashEvents() =>
+        eventsData?.Where(data => data.vo.type == NeighborEventsConfig.EventTypes.TRASH) ?? [];
+}

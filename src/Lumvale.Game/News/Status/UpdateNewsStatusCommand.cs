@@ -1,0 +1,344 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.News;
+
+/// <summary>
+/// Answers a news item: sends the new status or the accepted attachments and applies their effects at once.
+/// A refused answer takes the effects back, so that a gift the server did not give never looks taken.
+/// </summary>
+public sealed class UpdateNewsStatusCommand : Command
+{
+    public const float GIFT_TO_FLOOR_DELAY = 1.5f;
+    public const string StorageFullMessage = "max assets limit reached";
+
+    // Shared by all status commands: the instances still to move into the room, and the one waiting move.
+    private static List<uint>? _pendingIds;
+    private static RoutineHandle? _pendingMove;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public NewsModel newsModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralNeighborsModel neighborsModel { get; set; } = null!;
+
+    private NewsData? _item;
+    private UpdateNewsStatusEventData? _event;
+    private UpdateNewsStatusRequestData? _body;
+    private AwardsConfig? _awards;
+    private Vector2 _awardPosOnFloor;
+
+    // What a refusal takes back.
+    private NewsStatuses _oldStatus;
+    private bool _removed;
+    private readonly List<(NewsAttachment Attachment, NewsAttachmentStatuses Old)> _answered = [];
+    private readonly List<AwardIngredientVO[]> _grantedIngredients = [];
+    private readonly HashSet<NewsAttachment> _ingredientsGiven = [];
+    private bool _awardsTaken;
+
+    public class UpdateNewsResponse
+    {
+        [JsonProperty("gift_instance_ids")]
+        public uint[]? giftAssetsIDs;
+
+        [JsonProperty("award_instance_ids")]
+        public uint[]? awardAssetsIDs;
+    }
+
+    internal static void ResetForTests()
+    {
+        _pendingIds = null;
+        _pendingMove = null;
+    }
+
+    public override void Execute()
+    {
+        if (Data is not UpdateNewsStatusEventData data)
+        {
+            LumvaleLog.Error("UpdateNewsStatusCommand.Execute() evt.data is missing");
+            return;
+        }
+        if (newsModel.GetNewsByID(data.newsID) is not { } item)
+            return;
+        _item = item;
+        _event = data;
+        _oldStatus = item.status;
+        _body = new UpdateNewsStatusRequestData(data.newsID, data.status);
+        foreach (var entry in data.attachmentsList ?? [])
+            _body.AddAttachment(entry.attachmentID, entry.status);
+        if (data.attachmentsList is not null)
+            foreach (var attachment in item.attachments)
+                GrantIngredients(attachment);
+        Retain();
+        var request = new RequestObject(RequestActionType.UPDATE_NEWS_STATUS, _body)
+        {
+            debugInfo = "newsID: " + data.newsID + " status:" + data.status,
+        };
+        request.SetupCallback(OnAnswer);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+
+        GrantHelpAward();
+        if (data.status != item.status)
+            ChangeStatus();
+        else if (data.attachmentsList is { Count: > 0 })
+            AnswerAttachments();
+        else
+            LumvaleLog.Error(
+                "UpdateNewsStatusCommand.ResponseDataHasBeenTaked() you shall not pass! All fine but news status doesn't changed and attachments doesn't changed. You seriously? "
+            );
+    }
+
+    private AwardsConfig? Awards =>
+        _awards ??= configsModel.GetConfigByType<AwardsConfig>(ConfigType.AWARDS);
+
+    private void ChangeStatus()
+    {
+        var item = _item!;
+        item.status = _event!.status;
+        if (
+            item.status == NewsStatuses.REJECTED
+            && item.type is NewsTypes.SENT_NEIGHBOR_REQUEST or NewsTypes.NEIGHBOR_REQUEST
+        )
+            neighborsModel.ChangeNonNeighborStatusByID(
+                item.interlocutorID,
+                NeighborStatus.NOT_NEIGHBOR
+            );
+        newsModel.RemoveNews(item.id);
+        _removed = true;
+    }
+
+    private void GrantHelpAward()
+    {
+        if (_item!.type != NewsTypes.HELP_REQUEST || _event!.status != NewsStatuses.ACCEPTED)
+            return;
+        foreach (var attachment in _item.attachments)
+        {
+            if (attachment.type != NewsAttachmentTypes.INGREDIENTS)
+                continue;
+            if (Awards?.GetAwardByID(MiscConfig.item?.awardIDForHelp ?? 0) is not { } vo)
+                continue;
+            // TODO(AssetViews): the award flies from the event's emitter once awards carry one.
+            vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+            awardManager.TakeAward(
+                new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode())
+            );
+            _awardsTaken = true;
+        }
+    }
+
+    private void GrantIngredients(NewsAttachment attachment)
+    {
+        // Each ingredient is given once, however many steps name it.
+        if (
+            _item!.type != NewsTypes.HELP_REQUEST_GIFT
+            || attachment.data is not NewsAttachementIngredientData ingredient
+            || !_ingredientsGiven.Add(attachment)
+        )
+            return;
+        AwardIngredientVO[] lines =
+        [
+            new AwardIngredientVO
+            {
+                id = (int)ingredient.ingredientID,
+                count = (int)ingredient.qty,
+            },
+        ];
+        userModel.userFood.TakeAward(lines);
+        _grantedIngredients.Add(lines);
+    }
+
+    private void AnswerAttachments()
+    {
+        var items = new List<uint>();
+        foreach (var attachment in _item!.attachments)
+        {
+            var entry = _event!.attachmentsList!.Find(e => e.attachmentID == attachment.id);
+            if (entry is null)
+                continue;
+            switch (attachment.type)
+            {
+                case NewsAttachmentTypes.GIFT_ASSET
+                    when attachment.data is NewsAttachmentDataGiftAsset gift:
+                    items.Add(gift.assetID);
+                    break;
+                case NewsAttachmentTypes.GIFT_COLLECTION:
+                    // TODO(Player): CollectionModel.GetCollectionItemByID(collectionItemID)
+                    // .AddToAwardedOrAcceptedGiftCount(quantity) once collections exist.
+                    break;
+                case NewsAttachmentTypes.GIFT_WRAP
+                    when attachment.data is NewsAttachmentDataGiftAsset wrap:
+                    items.Add(wrap.wrapAssetID);
+                    break;
+                case NewsAttachmentTypes.AWARD:
+                    TakeAwardAttachment(attachment);
+                    break;
+                case NewsAttachmentTypes.INGREDIENTS:
+                    GrantIngredients(attachment);
+                    break;
+                case NewsAttachmentTypes.GIFT_RESOURCE
+                    when attachment.data is NewsAttachmentDataGiftResource resource:
+                    userModel
+                        .resources.GetResourceData(resource.resourceID)
+                        ?.AddToAwardedOrAcceptedGiftCount((int)resource.quantity);
+                    break;
+            }
+            _answered.Add((attachment, attachment.status));
+            attachment.status = entry.status;
+        }
+        if (items.Count > 0)
+            dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, items);
+        newsModel.RemoveSpecificNews();
+        newsModel.CalculateAndDispatchNewsCount(false);
+    }
+
+    private void TakeAwardAttachment(NewsAttachment attachment)
+    {
+        if (attachment.data is not NewsAttachmentDataAward award)
+        {
+            LumvaleLog.Error("ProcessAward error newsAwardAttachment is null in " + _item);
+            return;
+        }
+        if (award.awardIDs is null)
+        {
+            LumvaleLog.Error("ProcessAward error newsAwardAttachment.awardIDs is null in " + _item);
+            return;
+        }
+        foreach (var id in award.awardIDs)
+        {
+            if (Awards?.GetAwardByID(id) is not { } vo)
+            {
+                LumvaleLog.Error("not found awardVO in NewsAttachmentDataAward " + _item);
+                continue;
+            }
+            if (
+                vo.apperanceType == AwardAppearanceType.ASSETS_ON_FLOOR
+                && vo.overrideAssetPosition == 2
+            )
+            {
+                _awardPosOnFloor = new Vector2(vo.posX, vo.posY);
+                award.isAddedToRoom = true;
+            }
+            awardManager.TakeAward(
+                new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode())
+            );
+            _awardsTaken = true;
+        }
+    }
+
+    private void OnAnswer(ResponseObject reply)
+    {
+        if (reply.responseType != ResponseType.ERROR)
+            OnSuccess(reply);
+        else
+            OnRefused(reply);
+        Release();
+    }
+
+    private void OnSuccess(ResponseObject reply)
+    {
+        if (_awardsTaken)
+            awardManager.ConfirmAward(GetHashCode());
+        if (
+            FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FLY_TO_PLACEMENT_GIFT)
+            && reply.GetDataAs<UpdateNewsResponse>() is { } answer
+        )
+        {
+            _pendingIds ??= [];
+            _pendingIds.AddRange(answer.giftAssetsIDs ?? []);
+            if (_awardPosOnFloor != Vector2.Zero)
+                _pendingIds.AddRange(answer.awardAssetsIDs ?? []);
+            if (_pendingMove is not null)
+                CoroutineUtil.StopCor(_pendingMove);
+            _pendingMove = CoroutineUtil.StartCor(MoveToRoom(dispatcher, _awardPosOnFloor));
+        }
+        _event!.successCallback?.Invoke();
+    }
+
+    private static IEnumerator MoveToRoom(IEventDispatcher target, Vector2 floorPoint)
+    {
+        yield return new WaitSeconds(GIFT_TO_FLOOR_DELAY);
+        var ids = _pendingIds ?? [];
+        target.Dispatch(RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS, (floorPoint, ids));
+        _pendingIds = null;
+        _pendingMove = null;
+    }
+
+    private void OnRefused(ResponseObject reply)
+    {
+        Undo();
+        var message = reply.GetErrorStruct()?.message ?? "";
+        if (message.Contains(StorageFullMessage))
+        {
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
+                {
+                    data = StorageFull(message),
+                }
+            );
+            return;
+        }
+        LumvaleLog.Error(
+            "UpdateNewsStatusCommand.ResponseDataReceived() ERROR"
+                + message
+                + " requestData: "
+                + _body
+        );
+    }
+
+    private static LimitReachedPopupData StorageFull(string message)
+    {
+        var data = new LimitReachedPopupData(
+            LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+            LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+        );
+        data.SetupAssetLimit(
+            message.Contains("placement 3") ? AssetType.FURNITURE : AssetType.CLOTHES
+        );
+        return data;
+    }
+
+    // The server kept the news as it was: so must the player's view of it.
+    private void Undo()
+    {
+        if (_awardsTaken)
+            awardManager.RejectAward(GetHashCode());
+        foreach (var lines in _grantedIngredients)
+            userModel.userFood.RejectAward(lines);
+        foreach (var (attachment, old) in _answered)
+            attachment.status = old;
+        if (_answered.Count > 0)
+            newsModel.CalculateAndDispatchNewsCount(false);
+        if (_removed && _item is not null && newsModel.GetNewsByID(_item.id) is null)
+        {
+            _item.status = _oldStatus;
+            newsModel.AddClientGeneratedNews(_item);
+        }
+    }
+}

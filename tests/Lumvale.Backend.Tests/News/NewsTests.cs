@@ -1,0 +1,302 @@
+using System.Text.Json;
+using Lumvale.Backend.News;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.News;
+
+public sealed class NewsTests
+{
+    // A sofa for 100 coins, a gift box for 10 coins, a welcome award of 150 coins and a help award of 15.
+    private static Task<TestBackend> StartAsync() =>
+        TestBackend.StartAsync(fillPack: pack =>
+        {
+            Directory.CreateDirectory(Path.Combine(pack, "configs"));
+            foreach (
+                var (key, body) in new[]
+                {
+                    ("awards", """[{"id":31,"p2":150},{"id":30,"p2":15}]"""),
+                    ("misc", """{"fga":30}"""),
+                }
+            )
+                File.WriteAllText(Path.Combine(pack, "configs", key + ".json"), body);
+            Directory.CreateDirectory(Path.Combine(pack, "configs", "assetsFurniture"));
+            File.WriteAllText(
+                Path.Combine(pack, "configs", "assetsFurniture", "items.json"),
+                """[{"i":2001,"n":"Sofa","p2":100},{"i":2107,"n":"Box","p2":10}]"""
+            );
+        });
+
+    private sealed class Player(WireClient client) : IAsyncDisposable
+    {
+        private ushort _counter;
+        public WireClient Client => client;
+        public int Id => client.Record.GetProperty("u").GetInt32();
+
+        public static async Task<Player> JoinAsync(TestBackend backend) =>
+            new(
+                await WireClient.ConnectAsync(
+                    backend,
+                    WireClient.GuestRecord("g-" + Guid.NewGuid())
+                )
+            );
+
+        /// <summary>The reply to the request; pushes that arrive meanwhile are kept aside.</summary>
+        public async Task<WireClient.Reply> AskAsync(ushort action, object? body = null)
+        {
+            var counter = ++_counter;
+            await client.SendAsync(
+                client.Frame(counter, action, body is null ? null : JsonSerializer.Serialize(body))
+            );
+            while (true)
+            {
+                var reply = await client.ReceiveAsync();
+                if (reply.Type == 3)
+                {
+                    Pushes.Add(reply.Text);
+                    continue;
+                }
+                return reply;
+            }
+        }
+
+        public List<string> Pushes { get; } = [];
+
+        public async Task<uint> CoinsAsync() =>
+            (await AskAsync(PlayerActionCodes.GetUserData)).Json.GetProperty("coins").GetUInt32();
+
+        public async Task<List<JsonElement>> NewsAsync(int type, int direction = 0) => (
+                await AskAsync(
+                    GetNewsAction.ActionCode,
+                    new
+                    {
+                        since_date = 0,
+                        limit = 50,
+                        types = new[] { type },
+                        direction,
+                    }
+                )
+            ).Json.GetProperty("news").EnumerateArray().ToList();
+
+        public ValueTask DisposeAsync() => client.DisposeAsync();
+    }
+
+    private static object Send(
+        int to,
+        int type,
+        object? attachment = null,
+        string? message = null,
+        string? answers = null
+    ) =>
+        new
+        {
+            n = new[]
+            {
+                new
+                {
+                    id = to,
+                    t = type,
+                    m = message,
+                    a = attachment,
+                    pi = answers,
+                },
+            },
+        };
+
+    private static object Accept(string id, int status, params int[] attachments) =>
+        new
+        {
+            id,
+            s = status,
+            a = attachments.Select(a => new { a, s = 1 }).ToArray(),
+        };
+
+    [Fact]
+    public async Task A_bought_wrapped_gift_is_paid_by_the_sender_and_given_to_the_receiver_once()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        var coins = await ann.CoinsAsync();
+
+        var sent = await ann.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(
+                bob.Id,
+                3,
+                new { bga = new[] { new { a = 2001, q = 2 } }, w = new { w = 2107, o = 0 } }
+            )
+        );
+        Assert.True(sent.Type == 1, sent.Text);
+        Assert.Equal(coins - 2 * 100 - 10, await ann.CoinsAsync());
+        Assert.Single(await ann.NewsAsync(3, direction: 1));
+
+        var gift = Assert.Single(await bob.NewsAsync(3));
+        Assert.Equal(ann.Id, gift.GetProperty("int").GetInt32());
+        var wrap = gift.GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 5);
+        Assert.Equal(2u, wrap.GetProperty("d").GetProperty("q").GetUInt32());
+        var id = gift.GetProperty("i").GetString()!;
+        var attachment = wrap.GetProperty("i").GetInt32();
+
+        var first = await bob.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(id, 0, attachment)
+        );
+        Assert.Single(first.Json.GetProperty("gift_instance_ids").EnumerateArray());
+        var again = await bob.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(id, 0, attachment)
+        );
+        Assert.Empty(again.Json.GetProperty("gift_instance_ids").EnumerateArray());
+
+        // The sender cannot take the gift back by answering the receiver's news.
+        var stolen = await ann.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(id, 0, attachment)
+        );
+        Assert.Equal(0, stolen.Type);
+    }
+
+    [Fact]
+    public async Task A_gift_the_sender_cannot_pay_for_sends_nothing()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        var coins = await ann.CoinsAsync();
+
+        var refused = await ann.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(bob.Id, 3, new { bga = new[] { new { a = 2001, q = 100 } } })
+        );
+        Assert.Equal(0, refused.Type);
+        Assert.Equal(coins, await ann.CoinsAsync());
+        Assert.Empty(await bob.NewsAsync(3));
+        // Items of others, kinds only the team sends and unknown players are refused too.
+        foreach (
+            var body in new[]
+            {
+                Send(bob.Id, 3, new { i = new[] { 999_999u } }),
+                Send(bob.Id, 4, message: "from the team"),
+                Send(999_999, 2, message: "hello"),
+                Send(ann.Id, 2, message: "me"),
+            }
+        )
+            Assert.True(
+                (await ann.AskAsync(SendNewsAction.ActionCode, body)).Type == 0,
+                JsonSerializer.Serialize(body)
+            );
+    }
+
+    [Fact]
+    public async Task A_help_request_answered_sends_the_ingredient_free_and_pays_the_helper()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        var bobCoins = await bob.CoinsAsync();
+
+        await ann.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(bob.Id, 5, new { ing = new[] { new { i = 11, q = 2 } } })
+        );
+        var request = Assert.Single(await bob.NewsAsync(5));
+        var ingredient = request
+            .GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 7);
+        var answered = await bob.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(request.GetProperty("i").GetString()!, 2, ingredient.GetProperty("i").GetInt32())
+        );
+        Assert.Equal(1, answered.Type);
+        Assert.Equal(bobCoins + 15, await bob.CoinsAsync());
+        Assert.Empty(await bob.NewsAsync(5));
+
+        var help = Assert.Single(await ann.NewsAsync(3));
+        var given = help.GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 7);
+        await ann.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(help.GetProperty("i").GetString()!, 2, given.GetProperty("i").GetInt32())
+        );
+        var food = (
+            await ann.AskAsync(Lumvale.Backend.Care.Food.FoodActionCodes.GetUserFoodData)
+        ).Json;
+        Assert.Equal("""{"ingredients":[{"id":11,"count":2}]}""", food.GetRawText());
+    }
+
+    [Fact]
+    public async Task A_message_is_answered_with_its_preview_and_deleted_and_the_receiver_is_told()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        await bob.NewsAsync(2);
+
+        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 2, message: "Hi <b>Bob</b>"));
+        var push = await bob.Client.ReceiveAsync();
+        Assert.Equal(3, push.Type);
+        Assert.Equal("""{"id":1,"actions":[32]}""", push.Text);
+
+        var hello = (await bob.NewsAsync(2)).Single(n => n.GetProperty("int").GetInt32() == ann.Id);
+        var helloId = hello.GetProperty("i").GetString()!;
+        await bob.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(ann.Id, 2, message: "Hello Ann", answers: helloId)
+        );
+        var reply = (await ann.NewsAsync(2)).Single(n => n.GetProperty("int").GetInt32() == bob.Id);
+        Assert.Contains(
+            reply.GetProperty("a").EnumerateArray(),
+            a =>
+                a.GetProperty("t").GetInt32() == 8
+                && a.GetProperty("d").GetProperty("m").GetString() == "Hi <b>Bob</b>"
+        );
+        var held = (await bob.NewsAsync(2)).Single(n => n.GetProperty("i").GetString() == helloId);
+        Assert.Contains(
+            held.GetProperty("a").EnumerateArray(),
+            a => a.GetProperty("t").GetInt32() == 12
+        );
+
+        Assert.Equal(
+            1,
+            (
+                await bob.AskAsync(UpdateNewsStatusAction.ActionCode, new { id = helloId, s = 3 })
+            ).Type
+        );
+        Assert.DoesNotContain(
+            await bob.NewsAsync(2),
+            n => n.GetProperty("i").GetString() == helloId
+        );
+    }
+
+    [Fact]
+    public async Task A_new_player_finds_a_welcome_message_a_gift_and_a_guide_once()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        var coins = await ann.CoinsAsync();
+
+        Assert.Single(await ann.NewsAsync(2));
+        var guide = Assert.Single(await ann.NewsAsync(9));
+        Assert.Equal(1u, guide.GetProperty("anid").GetUInt32());
+        var gift = Assert.Single(await ann.NewsAsync(4));
+        var award = gift.GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 6);
+        var accepted = await ann.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(gift.GetProperty("i").GetString()!, 0, award.GetProperty("i").GetInt32())
+        );
+        Assert.Equal(1, accepted.Type);
+        await ann.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(gift.GetProperty("i").GetString()!, 0, award.GetProperty("i").GetInt32())
+        );
+        Assert.Equal(coins + 150, await ann.CoinsAsync());
+        Assert.Single(await ann.NewsAsync(2));
+    }
+}

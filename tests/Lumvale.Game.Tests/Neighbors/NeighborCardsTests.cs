@@ -1,0 +1,179 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>The neighbour cards in their slots: looks, taps, long taps and reuse from the strip's pool.</summary>
+public sealed class NeighborCardsTests : IDisposable
+{
+    private UiScreen _screen = null!;
+    private Node _row = null!;
+    private readonly UserModel _user = new();
+
+    public NeighborCardsTests()
+    {
+        _ = new FeatureTestingNeighborUIConfig(
+            new FeatureTestingNeighborUIConfig.ConfigData
+            {
+                default_ui_type = NeighborsUIType.NEW_UI,
+            }
+        );
+        _user.userID = 4242;
+        _user.UpdateName("Robin", null, "Hale");
+        _user.gameInfo.levelNumber = 12;
+    }
+
+    public void Dispose()
+    {
+        FeatureTestingNeighborUIConfig.ResetForTests();
+        _screen?.Dispose();
+    }
+
+    private void Open(DeviceProfile device)
+    {
+        _screen = new UiScreen(device);
+        _row = Kit.Row("Strip", 8);
+        _row.SetParent(_screen.Canvas.Node, false);
+        _row.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(1200, 190), new(0, 20));
+    }
+
+    private static NeighborModel Neighbor(
+        uint id,
+        string name,
+        UserRoleType role = UserRoleType.DEFAULT,
+        bool favourite = false,
+        bool visited = false
+    )
+    {
+        var model = new NeighborModel
+        {
+            userID = id,
+            role = role,
+            isFavourite = favourite,
+            isCurrentVisitedNeighbor = visited,
+            level = 9,
+        };
+        model.UpdateName(name, null, null);
+        return model;
+    }
+
+    private NeighborCardUIContainer Slot(NeighborIconInitData data)
+    {
+        var node = _screen.Loop.Templates.Instantiate(NeighborCardTemplates.Container, _row)!;
+        var slot = node.GetComponent<NeighborCardUIContainer>()!;
+        slot.Initialize(data);
+        slot.ShowNeighborCard();
+        return slot;
+    }
+
+    private static NeighborIconInitData Of(NeighborModel model) =>
+        new()
+        {
+            neighborData = model,
+            userID = model.userID,
+            isNPC = model.IsNPC,
+        };
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_strip_of_cards_shows_each_user_and_the_visited_one_selected(string device)
+    {
+        Open(DeviceProfile.Find(device)!);
+        var pet = new PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 7 },
+            _user.userID,
+            false
+        );
+        pet.SetupName("Biscuit");
+        var mine = Slot(
+            new NeighborIconInitData
+            {
+                userModel = _user,
+                petModel = pet,
+                isMyCard = true,
+                userID = _user.userID,
+            }
+        );
+        var visited = Slot(Of(Neighbor(7, "Juniper", visited: true)));
+        Slot(Of(Neighbor(8, "Marlowe", favourite: true)));
+        Slot(Of(Neighbor(3, "Mira", UserRoleType.NPC)));
+        _screen.Loop.Templates.Instantiate(NeighborCardTemplates.InviteFriendCard, _row);
+        _screen.Wait(0.3);
+        _screen.Screenshot("neighbor-cards");
+
+        Assert.IsType<MyUserNeighborCardUI>(mine.content);
+        Assert.Equal(_user.DisplayName, mine.content!._neighborNameTf!.Text);
+        Assert.Equal("12", mine.content._neighborLevelTf!.Text);
+        Assert.Equal("Biscuit", mine.content.petNameTf!.Text);
+        Assert.StartsWith(NeighborCardUI.ID, visited.content!._neighborIDTf!.Text);
+        Assert.True(visited.content.isCurrentSelectedNeighbor);
+        Assert.Equal(
+            Theme.Required.Control("card.selected"),
+            visited.content._variationParts[0].part!.Sprite
+        );
+        foreach (var label in _row.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
+    }
+
+    [Fact]
+    public void A_tap_visits_except_on_the_visited_card_and_a_long_tap_opens_the_controls_and_eats_the_release()
+    {
+        Open(DeviceProfile.Phone);
+        var taps = new List<uint>();
+        var panels = new List<NeighborCardUI?>();
+        var other = Slot(Of(Neighbor(8, "Marlowe")));
+        var visited = Slot(Of(Neighbor(7, "Juniper", visited: true)));
+        foreach (var slot in new[] { other, visited })
+        {
+            slot.CardClickedAction += taps.Add;
+            slot.ShowControlPanel += panels.Add;
+        }
+
+        visited.content!.OnCardClicked();
+        Assert.Empty(taps);
+        Assert.Equal([null], panels);
+
+        other.content!.OnPointerDown(null!);
+        _screen.Wait(NeighborCardUI.LONG_TAP_DELAY + 0.1);
+        Assert.Same(other.content, panels[^1]);
+        Assert.Equal(NeighborCardUI.STATES.DETAILED, other.content.currentState);
+        other.content.OnCardClicked();
+        Assert.Empty(taps);
+        other.content.OnCardClicked();
+        Assert.Equal([8u], taps);
+    }
+
+    [Fact]
+    public void A_slot_reused_with_the_same_template_keeps_one_subscription_and_another_template_replaces_the_card()
+    {
+        Open(DeviceProfile.Pc);
+        var slot = Slot(Of(Neighbor(8, "Marlowe")));
+        var taps = new List<uint>();
+        slot.CardClickedAction += taps.Add;
+        var first = slot.content!;
+
+        slot.PrepareToPool();
+        slot.Node.SetActive(true);
+        slot.Initialize(Of(Neighbor(9, "Ottoline")));
+        Assert.Same(first, slot.content);
+        slot.content!.OnCardClicked();
+        Assert.Equal([9u], taps);
+
+        slot.PrepareToPool();
+        slot.Node.SetActive(true);
+        slot.Initialize(Of(Neighbor(3, "Mira", UserRoleType.NPC)));
+        _screen.Frames(1);
+        Assert.NotSame(first, slot.content);
+        Assert.False(first.IsAlive());
+        Assert.Equal("Mira", slot.content!._neighborNameTf!.Text);
+    }
+}

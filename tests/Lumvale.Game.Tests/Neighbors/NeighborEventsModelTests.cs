@@ -1,0 +1,130 @@
+using Lumvale.Game.Config;
+using Lumvale.Game.Neighbors.Events;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>Events tick on the player's time: waiting, running with a countdown, stopping, and today's marks.</summary>
+public sealed class NeighborEventsModelTests
+{
+    private long _now;
+    private readonly NeighborEventsModel _model;
+
+    public NeighborEventsModelTests() => _model = new NeighborEventsModel { userTime = () => _now };
+
+    private static NeighborEventsVO Event(
+        int id,
+        long start,
+        long end,
+        NeighborEventsConfig.EventTypes type = NeighborEventsConfig.EventTypes.TRASH,
+        uint[]? trash = null,
+        uint max = 0
+    ) =>
+        new()
+        {
+            id = id,
+            name = "Event" + id,
+            startDate = start,
+            endDate = end,
+            type = type,
+            trashIds = trash ?? [],
+            maxTrashItems = max,
+            availability = FeatureTestingAvailabilityType.ENABLED_FOR_ALL,
+            accountAvailability = 15,
+        };
+
+    [Theory]
+    [InlineData(999, false, true, null)]
+    [InlineData(1000, true, false, 1000L)]
+    [InlineData(1999, true, false, 1L)]
+    [InlineData(2000, false, false, null)]
+    public void An_event_from_1000_to_2000_waits_runs_and_stops(
+        long time,
+        bool active,
+        bool waiting,
+        long? countdown
+    )
+    {
+        _now = 900;
+        _model.CheckActiveEvents([Event(1, 1000, 2000)]);
+        var data = _model.eventsData![0];
+        // Step through the earlier seconds so that a stop is seen as the change it is.
+        if (time >= 1000)
+        {
+            _now = 1000;
+            _model.OnTickTimer(0);
+        }
+        long? left = null;
+        data.OnTickTimerAction += seconds => left = seconds;
+        _now = time;
+        _model.OnTickTimer(0);
+
+        Assert.Equal(active, data.activeNow);
+        Assert.Equal(waiting, data.waitToActivate);
+        Assert.Equal(countdown, left);
+        Assert.Equal(active, _model.hasActiveData);
+    }
+
+    [Fact]
+    public void Only_an_event_with_a_window_in_the_future_keeps_the_clock_and_an_endless_one_stops_at_once()
+    {
+        _now = 5000;
+        var changes = new List<bool>();
+        _model.OnChangeActiveData += changes.Add;
+        _model.CheckActiveEvents([Event(1, 0, 0), Event(2, 0, 9000)]);
+
+        var events = _model.eventsData!;
+        Assert.False(events[0].activeNow);
+        Assert.True(events[1].activeNow);
+        // Neither has a start, so nothing asks for the clock: the second one keeps running untouched.
+        Assert.False(_model.isTicking);
+        Assert.Equal([true], changes);
+    }
+
+    [Fact]
+    public void Cleaned_trash_counts_reset_before_each_entry_and_complete_an_event_at_its_maximum()
+    {
+        _now = 1500;
+        _model.CheckActiveEvents([
+            Event(1, 1000, 2000, trash: [5, 7], max: 3),
+            Event(2, 1000, 2000),
+        ]);
+        var completed = new List<int>();
+        foreach (var data in _model.eventsData!)
+            data.OnStatusChangedAction += changed => completed.Add(changed.vo.id);
+
+        _model.AddCompletedTrash(5, 3);
+        _model.AddCompletedTrash(7, 1);
+
+        var trashEvent = _model.eventsData![0];
+        Assert.True(trashEvent.isCompletedToday);
+        Assert.Equal(1u, trashEvent.counter);
+        Assert.Equal([1], completed);
+        // A server report of an unknown event changes nothing.
+        _model.UpdateEventData(42);
+        Assert.False(_model.eventsData[1].isCompletedToday);
+        _model.UpdateEventData(2);
+        Assert.True(_model.eventsData[1].isCompletedToday);
+    }
+
+    [Fact]
+    public void The_players_progress_goes_to_the_first_event_of_each_id()
+    {
+        _now = 1500;
+        _model.CheckActiveEvents([Event(1, 1000, 2000), Event(2, 1000, 2000)]);
+
+        _model.SetUserDataToEvents([
+            new UserEventsData
+            {
+                id = 2,
+                r = 3,
+                st = 1100,
+                ll = 1400,
+            },
+            new UserEventsData { id = 2, r = 9 },
+        ]);
+
+        Assert.Equal(0, _model.eventsData![0].repeatedCount);
+        Assert.Equal(3, _model.eventsData[1].repeatedCount);
+        Assert.Equal(1400, _model.eventsData[1].lastCollectedAt);
+    }
+}

@@ -1,0 +1,165 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Events;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.Hud;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Game.UI.Popups;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>The events popup and the top bar's event icons, with the pack's event pictures.</summary>
+public sealed class NeighborEventsScreens
+{
+    private const uint IconItem = 5601;
+    private const uint PictureItem = 5602;
+
+    private static Sprite PackSprite(uint item) =>
+        PackItems.Template(item).GetComponentInChildren<SpriteRenderer>(true)!.Sprite!;
+
+    private static NeighborEventsVO Event(int id, long start = 1000, long end = 90000) =>
+        new()
+        {
+            id = id,
+            name = "Event" + id,
+            iconAssetId = IconItem,
+            backAssetId = PictureItem,
+            startDate = start,
+            endDate = end,
+            availability = FeatureTestingAvailabilityType.ENABLED_FOR_ALL,
+            accountAvailability = 15,
+            neighborButtonEnabled = true,
+        };
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_popup_shows_the_picture_and_its_button_and_stores_the_hide_choice_on_close(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var user = new UserModel();
+        user.gameInfo.EnableAutopopupsTogglesLogic();
+        var model = new NeighborEventsModel { userTime = () => 2000 };
+        model.CheckActiveEvents([Event(7)]);
+        var saves = 0;
+        stage.Context.Dispatcher.AddListener(
+            Ioc.EventKey.Of(UserEvents.SAVE_USER_SETTINGS_TO_SERVER),
+            _ => saves++
+        );
+        var accepted = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.NEIGHBOR_EVENTS_CONTENT, PopupQueueType.Dialog)
+            {
+                data = model.eventsData![0],
+                SuccessCallback = accepted.Add,
+            }
+        );
+        stage.Settle();
+        var content = (NeighborEventsContent)stage.Dialog.content!;
+        content.ShowPicture(PackSprite(PictureItem));
+        stage.Settle();
+        stage.Screen.Screenshot("popup-NeighborEventsContent");
+
+        Assert.True(content._button!.Node.ActiveInHierarchy);
+        Assert.True(content._toggleHideEvent!.Node.ActiveInHierarchy);
+        Assert.Equal("Events", content._buttonText!.Text);
+        Assert.Equal("Don't show again", content._textHideEvent!.Text);
+        stage.Click(NeighborEventsContent.BUTTON, PopupQueueType.Dialog);
+        stage.Settle();
+
+        Assert.Single(accepted);
+        // The switch was off, and the choice is stored all the same.
+        var entry = user.settingsInfo.automaticallyOpeningPopupsData!.GetItemByPopupNameAndID(
+            PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
+            7
+        )!;
+        Assert.False(entry.isBlock);
+        Assert.Equal((1000L, 90000L), (entry.startTime, entry.endTime));
+        Assert.Equal(1, saves);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void An_event_done_today_has_no_go_to_neighbours_button()
+    {
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        _ = new UserModel();
+        var model = new NeighborEventsModel { userTime = () => 2000 };
+        model.CheckActiveEvents([Event(7)]);
+        model.UpdateEventData(7);
+        stage.Show(
+            PopupContentTypes.NEIGHBOR_EVENTS_CONTENT,
+            PopupQueueType.Dialog,
+            model.eventsData![0]
+        );
+        stage.Settle();
+
+        var content = (NeighborEventsContent)stage.Dialog.content!;
+        Assert.Empty(stage.Errors);
+        Assert.False(content._button!.Node.ActiveSelf);
+        // Without the game's go-ahead the hide switch stays away.
+        Assert.False(content._toggleHideEvent!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void One_running_event_is_the_panels_button_and_a_second_one_folds_them_behind_a_main_button(
+        string device
+    )
+    {
+        using var stage = new HudStage(DeviceProfile.Find(device));
+        var now = 2000L;
+        stage.NeighborEvents.userTime = () => now;
+        stage.NeighborEvents.CheckActiveEvents([Event(1), Event(2, start: 3000)]);
+        var top = stage.ShowTopPanel();
+        top.ChangeView([TopPanelUINames.EVENTS_AND_ANNONCEMENTS, TopPanelUINames.COINS_PANEL]);
+        var panel = top._neighborEventsPanel!;
+        foreach (var icon in panel.Icons)
+            icon.ShowIconSprite(PackSprite(IconItem));
+        stage.Screen.Wait(0.5);
+
+        Assert.Equal(2, panel.Icons.Count);
+        Assert.Equal(1, panel.IconsCount);
+        Assert.False(panel.mainIcon!.ActiveSelf);
+        Assert.True(panel.Icons[0].showedNow);
+        // The second event waits to start, so its holder is hidden.
+        Assert.False(panel.Icons[1].showedNow);
+        now = 2001;
+        stage.NeighborEvents.OnTickTimer(0);
+        stage.Screen.Wait(0.3);
+        Assert.True(panel.Icons[0].countdownShown);
+        stage.Screen.Screenshot("top-bar-neighbor-event");
+
+        var pressed = stage.Hear(CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP);
+        panel.Icons[0]._button!.OnClick.Invoke();
+        Assert.Same(stage.NeighborEvents.eventsData![0], Assert.Single(pressed).Data);
+
+        now = 3000;
+        stage.NeighborEvents.OnTickTimer(0);
+        foreach (var icon in panel.Icons)
+            icon.ShowIconSprite(PackSprite(IconItem));
+        stage.Screen.Wait(0.5);
+        Assert.Equal(2, panel.IconsCount);
+        Assert.True(panel.mainIcon!.ActiveSelf);
+        panel.SwitchPanelState();
+        stage.Screen.Wait(0.6);
+        stage.Screen.Screenshot("top-bar-neighbor-events-open");
+
+        now = 100000;
+        stage.NeighborEvents.OnTickTimer(0);
+        stage.Screen.Wait(0.5);
+        Assert.Empty(panel.Icons);
+        Assert.Empty(stage.Errors);
+        stage.NeighborEvents.DestroyModel();
+    }
+}
