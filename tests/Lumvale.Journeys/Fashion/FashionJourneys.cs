@@ -1,8 +1,12 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Closet;
 using Lumvale.Game.Fashion;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -46,8 +50,7 @@ public sealed class FashionJourneys
     }
 
     private static FashionistaPetModel FashionModel() =>
-        FashionistaPetV2MainContent.current?.model
-        ?? Context.FirstContext!.InjectionBinder.GetInstance<FashionistaPetModel>();
+        Context.FirstContext!.InjectionBinder.GetInstance<FashionistaPetModel>();
 
     // The games panel's fashion icon raises this; the panel itself comes with the mini games.
     private static void OpenFashion(Journey game)
@@ -172,6 +175,198 @@ public sealed class FashionJourneys
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.Wait(1);
                 Assert.Equal(awarded, UserModel.instance!.gameInfo.GetCoins());
+            }
+        );
+
+    private static FashionistaPetV2MainContent.TabType Tab() =>
+        FashionistaPetV2MainContent.current?.currentTab ?? FashionistaPetV2MainContent.TabType.NONE;
+
+    private static Vector2 PlaceOf(Journey game, uint cmsId)
+    {
+        var place = game.Find(ClosetScene.ContextObjectName)
+            .GetComponentsInChildren<ClosetAssetPackView>()
+            .FirstOrDefault(p => p.assetPack?.cmsId == cmsId);
+        Assert.True(place is not null, "a place showing " + cmsId);
+        return Camera.Main!.WorldToScreen(place.Transform.Position);
+    }
+
+    private static Vector2 PetBody(PetModel pet, float height) =>
+        Camera.Main!.WorldToScreen(
+            pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
+        );
+
+    private static void PutOn(
+        Journey game,
+        PetModel pet,
+        uint cmsId,
+        ClothesSubtype subtype,
+        float height
+    )
+    {
+        game.DragBetween(PlaceOf(game, cmsId), PetBody(pet, height));
+        game.WaitUntil(
+            () => pet.GetClothesBySubtype(subtype)?.data.vo.id == cmsId,
+            5,
+            "the pet to wear " + cmsId
+        );
+        game.Wait(1);
+    }
+
+    [Fact]
+    public void An_entry_in_default_clothes_is_refused_then_dressed_entered_rated_and_collected() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-enter",
+            static game =>
+            {
+                ReturningPlayer(game, RoseShirt, PuddleBoots);
+                OpenFashion(game);
+                game.Click("VoteTabButton");
+                var price = FashionModel().entryChallengeVotePointsPrice;
+                while (VotePoints() < price)
+                    VoteLeft(game);
+                game.Click("ChallengeTabButton");
+                game.WaitUntil(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+                    5,
+                    "the records"
+                );
+                game.Wait(1);
+                game.Click("FreeButton");
+
+                // Two challenges are open: the one open longest is chosen.
+                game.WaitUntil(
+                    () => game.Exists("FashionistaSelectChallengeContent"),
+                    5,
+                    "the choice of challenge"
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-select-challenge");
+                var longest = FashionModel()
+                    .GetSelectableChallenges()
+                    .MaxBy(c => c.config.endChallengeDate)!;
+                game.Click("Challenge_" + longest.config.challengeID);
+                game.WaitUntil(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.ENTRY,
+                    5,
+                    "the entry tab"
+                );
+                game.Wait(2);
+                game.Screenshot("fashion-entry-tab");
+
+                game.Click("EnterButton");
+                game.WaitUntil(
+                    () => game.Exists("FashionistaDefaultClothesContent"),
+                    5,
+                    "the refusal in default clothes"
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-default-clothes");
+                Assert.Equal(0, FashionModel().GetAllRecordsCount());
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                        && !LoaderUIView.showedNow
+                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
+                            is not null,
+                    "the closet",
+                    60
+                );
+                game.Wait(2);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                PutOn(game, pet, RoseShirt, ClothesSubtype.SHIRT, 1.0f);
+                PutOn(game, pet, PuddleBoots, ClothesSubtype.SHOES, 0.1f);
+                game.Click("GoHomeButton");
+                WaitForHome(game);
+
+                OpenFashion(game);
+                game.WaitUntil(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.ENTRY,
+                    5,
+                    "the entry tab again"
+                );
+                game.Wait(2);
+                game.Click("EnterButton");
+                game.Wait(1);
+                if (game.Exists("FashionistaChallengeWillEndSoonContent"))
+                    game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(
+                    () => game.Exists("FashionistaPetEnteredChallengeContent"),
+                    "the entry",
+                    10
+                );
+                game.Wait(1);
+                var timer = game.Find("EnteredTimer")
+                    .FindDescendant("Text")!
+                    .GetComponent<Label>()!;
+                var before = timer.Text;
+                game.Screenshot("fashion-entered-countdown");
+                game.Wait(61);
+                Assert.NotEqual(before, timer.Text);
+                Assert.Equal(0, VotePoints());
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitUntil(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+                    5,
+                    "the records with the entry"
+                );
+                game.Wait(2);
+                game.Screenshot("fashion-records-entered");
+                var entry = Assert.Single(FashionModel().GetAllRecords());
+                var recordId = entry.recordID;
+                Assert.Equal(ChallengeUserRecord.State.JUST_ENTERED_IN_PROGRESS, entry.state);
+
+                // The entry is kept on the server; a day later its voting is over.
+                game.AdvanceServerDay();
+                game.Restart();
+                WaitForHome(game);
+                game.WaitUntil(
+                    () => FashionModel().GetAllRecordsCount() == 1,
+                    10,
+                    "the entry after a restart"
+                );
+                entry = FashionModel().GetAllRecords()[0];
+                Assert.Equal(recordId, entry.recordID);
+                Assert.Equal(ChallengeUserRecord.State.READY_TO_COLLECT, entry.state);
+                OpenFashion(game);
+                game.WaitUntil(() => game.Exists("CollectButton"), 10, "the collect button");
+                game.Wait(2);
+                game.Screenshot("fashion-ready-to-collect");
+                var points = entry.GetFashionPoints();
+                game.Click("CollectButton");
+                game.WaitUntil(
+                    () => game.Exists("FashionistaPetFinalRatingContent"),
+                    5,
+                    "the final rating"
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-final-rating");
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(() => entry.IsAwarded(), "the collection", 10);
+                game.WaitUntil(
+                    () => game.Exists("FashionistaPetLevelUpContent"),
+                    10,
+                    "the level-up popup"
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-level-up");
+                var coins = UserModel.instance!.gameInfo.GetCoins();
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitUntil(
+                    () => UserModel.instance!.gameInfo.GetCoins() > coins,
+                    10,
+                    "the level award"
+                );
+                game.Wait(3);
+                game.Screenshot("fashion-collected");
+                Assert.Equal(ChallengeUserRecord.State.COLLECTED, entry.state);
+                Assert.Equal(points, FashionModel().GetUserFashionPointsCount() * 10, 3);
+                Assert.True(FashionModel().currentUserFashionLevel >= 2);
+                var cups = new uint[] { 2901, 2902, GoldenCup }.Sum(id =>
+                    game.Backend.CountItems(ApplicationInfo.userID, id)
+                );
+                Assert.Equal(1, cups);
             }
         );
 }

@@ -303,7 +303,7 @@ public sealed class FashionistaPetEnteredChallengeContent : FashionMessageConten
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _timer = Node.FindDescendant("Timer")?.GetComponent<PopupTimerItemComponent>();
+        _timer = Node.FindDescendant("EnteredTimer")?.GetComponent<PopupTimerItemComponent>();
     }
 
     public override void SetupContentData()
@@ -357,7 +357,7 @@ public sealed class FashionistaPetEnteredChallengeContent : FashionMessageConten
             Tree(
                 "FashionistaPetEnteredChallengeContent",
                 LocalizationKeys.BTN_OK,
-                TimerLabel("Timer")
+                TimerLabel("EnteredTimer")
             )
         );
 
@@ -444,7 +444,7 @@ public sealed class FashionistaPetVotePointsLimitContent : FashionMessageContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _timer = Node.FindDescendant("Timer")?.GetComponent<PopupTimerItemComponent>();
+        _timer = Node.FindDescendant("LimitTimer")?.GetComponent<PopupTimerItemComponent>();
         _award = Node.FindDescendant("AwardSimpleView")?.GetComponent<AwardSimpleViewUI>();
     }
 
@@ -530,7 +530,7 @@ public sealed class FashionistaPetVotePointsLimitContent : FashionMessageContent
             Tree(
                 "FashionistaPetVotePointsLimitContent",
                 LocalizationKeys.BTN_OK,
-                FashionistaPetEnteredChallengeContent.TimerLabel("Timer"),
+                FashionistaPetEnteredChallengeContent.TimerLabel("LimitTimer"),
                 AwardSimpleViewUI.Build()
             )
         );

@@ -300,7 +300,7 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         var info = Kit.IconButton("InfoButton", "book", 64);
         var top = Kit.Row("Top", 24, FashionPointsProgressbarUIComponent.Build(), info);
         var cards = Kit.Row("Cards", 24);
-        Kit.Size(cards, minWidth: 624, minHeight: 470);
+        Kit.Size(cards, minWidth: 544, minHeight: 380);
         var strip = Kit.Row(
             "Strip",
             16,
@@ -317,6 +317,7 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
             waitingTimer
         );
         var free = Kit.Button("FreeButton", ButtonStyle.Confirm);
+        free.SetActive(false);
         var grayButton = Kit.Button("FreeButtonGrayButton", ButtonStyle.Neutral);
         var gray = Kit.Column(
             "FreeButtonGray",
@@ -333,11 +334,11 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         );
         var buttons = Kit.Column(
             "EntryButtons",
-            8,
+            4,
             Kit.Paragraph("EnterDescription", 560),
             Kit.Row("EntryRow", 24, free, gray, extra)
         );
-        var tab = Kit.Column("RecordsTab", 16, top, strip, noRecords, waiting, buttons);
+        var tab = Kit.Column("RecordsTab", 10, top, strip, noRecords, waiting, buttons);
         tab.AddComponent<FashionistaPetRecordsTab>();
         return tab;
     }

@@ -34,7 +34,10 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         public ResourceData? extraResourceData;
     }
 
-    public static FashionistaPetV2MainContent? current { get; private set; }
+    private static FashionistaPetV2MainContent? _current;
+
+    /// <summary>The screen while it is open; a screen taken down with its scene is none.</summary>
+    public static FashionistaPetV2MainContent? current => _current.IsAlive() ? _current : null;
 
     private Button? _challengeTabButton;
     private Button? _voteTabButton;
@@ -80,7 +83,7 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
 
     public override void SetupContentData()
     {
-        current = this;
+        _current = this;
         if (popupData?.data is not InitData data || data.fashionistaModel is not { } fashionModel)
             return;
         _fashionistaModel = fashionModel;
@@ -424,8 +427,8 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
             _fashionistaModel.OnActiveChallengeChanged -= OnActiveChallengeChanged;
         _fashionistaModel = null;
         StopTextTween();
-        if (current == this)
-            current = null;
+        if (_current == this)
+            _current = null;
         base.DestroyContentElements();
     }
 
@@ -453,9 +456,13 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
     {
         if (button is null)
             return;
-        button.Interactable = !shown;
+        // Every state of the tab shows its side's sprite, so the shown tab looks chosen, not switched off.
+        var sprite = Theme.Required.Control(shown ? "tab.active" : "tab.inactive");
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(sprite, sprite, null, sprite);
         if (button.Node.GetComponent<Image>() is { } image)
-            image.Sprite = Theme.Required.Control(shown ? "tab.active" : "tab.inactive");
+            image.Sprite = sprite;
+        button.Interactable = !shown;
     }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT)]

@@ -16,7 +16,7 @@ namespace Lumvale.Game.Fashion;
 /// </summary>
 public sealed class FashionistaRecordView : Behaviour
 {
-    public static readonly Vector2 PetSize = new(240, 260);
+    public static readonly Vector2 PetSize = new(200, 190);
 
     public Action<FashionistaRecordView, Action<bool>>? OnCollectAwardClick;
     public Label? _challengeNameText { get; set; }
@@ -221,7 +221,7 @@ public sealed class FashionistaRecordView : Behaviour
             LocalizationKeys.F_CLAIM_BTN_COLLECT
         );
         var card = Kit.Card("RecordCard", name, pet, rating, toRating, toVoting, date, collect);
-        Kit.Size(card, preferredWidth: 300, preferredHeight: 470);
+        Kit.Size(card, preferredWidth: 260, preferredHeight: 380);
         var view = card.AddComponent<FashionistaRecordView>();
         view._challengeNameText = name.GetComponent<Label>();
         view._petHolder = pet;
