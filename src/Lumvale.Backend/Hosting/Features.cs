@@ -33,6 +33,7 @@ public static class Features
         Storage.StorageFeature.Add(services);
         Care.CareFeature.Add(services);
         Tutorial.TutorialFeature.Add(services);
+        Neighbors.SocialFeature.Add(services);
         News.NewsFeature.Add(services);
         Neighbors.NeighborsPanelFeature.Add(services);
         Fashion.FashionFeature.Add(services);

@@ -52,16 +52,8 @@ public sealed class UpdateLimitAction : IGameAction
             ("$day", context.Today),
             ("$used", popups)
         );
-        context.Execute(
-            """
-            INSERT INTO limit_choices (account_id, selected_activity, tomorrow_activity) VALUES ($a, $s, $t)
-            ON CONFLICT(account_id) DO UPDATE SET
-                selected_activity = excluded.selected_activity, tomorrow_activity = excluded.tomorrow_activity
-            """,
-            ("$a", context.AccountId),
-            ("$s", selected),
-            ("$t", tomorrow)
-        );
+        if (!LimitChoices.IsMovedAwayToday(context, selected, tomorrow))
+            LimitChoices.Write(context, selected, tomorrow);
         return ActionResult.Ok(new { });
     }
 

@@ -110,6 +110,17 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         if (body.News is not { Count: > 0 and <= MaxBatch } batch)
             return ActionResult.Fail(ErrorCodes.BadPayload, "no news to send");
         var told = new HashSet<int>();
+        var superNeighbors = batch
+            .Where(item => item.Type == NewsKinds.SuperNeighborRequest)
+            .Select(item => (uint)item.Recipient)
+            .ToList();
+        // Requests to the offered players collect the offer's award, once, or none is sent.
+        if (
+            superNeighbors.Count > 0
+            && Neighbors.SuperNeighbors.SuperNeighborOffers.Collect(context, superNeighbors)
+                is { } why
+        )
+            return ActionResult.Fail(ErrorCodes.NotAllowed, why);
         try
         {
             foreach (var item in batch)

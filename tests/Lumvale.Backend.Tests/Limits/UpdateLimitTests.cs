@@ -47,7 +47,7 @@ public sealed class UpdateLimitTests
     }
 
     [Fact]
-    public async Task The_update_popup_count_starts_again_on_a_new_game_day()
+    public async Task A_new_game_day_restarts_the_popup_count_and_makes_tomorrows_activity_todays()
     {
         await using var backend = await TestBackend.StartAsync();
         await using var client = await WireClient.ConnectAsync(
@@ -64,6 +64,41 @@ public sealed class UpdateLimitTests
         var limits = await Limits(client, 2);
 
         Assert.Equal(0, limits.GetProperty("up").GetInt32());
-        Assert.Equal(3, limits.GetProperty("snat").GetInt32());
+        Assert.Equal(
+            (1, 0),
+            (limits.GetProperty("snat").GetInt32(), limits.GetProperty("tnat").GetInt32())
+        );
+
+        // A game still holding yesterday's pair does not undo the move; a new choice is kept.
+        await client.RequestAsync(
+            3,
+            UpdateLimitAction.ActionCode,
+            """{"limits":{"up":1,"cdl":0,"snat":3,"tnat":1}}"""
+        );
+        var kept = await Limits(client, 4);
+        Assert.Equal(
+            (1, 0),
+            (kept.GetProperty("snat").GetInt32(), kept.GetProperty("tnat").GetInt32())
+        );
+        await client.RequestAsync(
+            5,
+            UpdateLimitAction.ActionCode,
+            """{"limits":{"up":1,"cdl":0,"snat":1,"tnat":4}}"""
+        );
+        var chosen = await Limits(client, 6);
+        Assert.Equal(
+            (1, 4),
+            (chosen.GetProperty("snat").GetInt32(), chosen.GetProperty("tnat").GetInt32())
+        );
+
+        // Without a choice for tomorrow, today's activity stays.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 2 * 86400 });
+        await Limits(client, 7);
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 3 * 86400 });
+        var later = await Limits(client, 8);
+        Assert.Equal(
+            (4, 0),
+            (later.GetProperty("snat").GetInt32(), later.GetProperty("tnat").GetInt32())
+        );
     }
 }

@@ -66,7 +66,13 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(Lumvale.Game.Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN)
             .To<UpdateAIPauseStatusCommand>();
         // TODO(Pets): PET_CLICK -> OnPetClickCommand once the selected pet and the active pet switch exist.
-        // TODO(Neighbors): PLAY_NEIGHBOR_ACTIVITY, PLAY_SOCIAL_GESTURE_ANIMATION, GET_SOCIAL_GESTURE_AWARD.
+        // TODO(Neighbors): PLAY_NEIGHBOR_ACTIVITY.
+        CommandBinder
+            .Bind(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION)
+            .To<Lumvale.Game.Neighbors.Gestures.PlaySocialGestureCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD)
+            .To<Lumvale.Game.Neighbors.Gestures.UseSocialGestureCommand>();
         CommandBinder.Bind(Care.VazaradosEvent.USE_VAZARADO).To<Care.UseVazaradoCommand>();
         // TODO(Care): START_SLEEP, ADD_FOOD_TABLE and the sleep events' commands.
         // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW. TODO(MiniGames): START_MINI_BINGO.

@@ -81,6 +81,7 @@ public sealed partial class ApplicationContext
         // TODO(Care): SEND_HELP_REQUEST -> SendHelpRequestCommand, with the news of neighbours.
         NeighborsPanelBindings();
         // TODO(Neighbors): NeighborsEvents, AddMePoolEvents, BonusesForInviteEvent, NeighborsActivityEvents.
+        Lumvale.Game.Neighbors.SocialBindings.BindRoot(CommandBinder);
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
             .To<Lumvale.Game.Closet.AddNewItemsToClosetCommand>();

@@ -112,7 +112,7 @@ public sealed partial class ApplicationContext
             .To<Care.GetFoodUserDataCommand>()
             .To<Lumvale.Game.Neighbors.Events.InitializeNeighborEventsCommand>()
             .To<Lumvale.Game.Neighbors.Events.GetNeighborEventsUserCommand>()
-            // TODO(Neighbors): InitializeNPCActivityCommand.
+            .To<Lumvale.Game.Neighbors.Npc.InitializeNPCActivityCommand>()
             .To<CheckRepositoryPlacementIDsCommand>()
             .To<Lumvale.Game.Home.HomeModelInitializeCommand>()
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
@@ -127,7 +127,7 @@ public sealed partial class ApplicationContext
             .To<UpdateForcedNonNLACommand>()
             .To<Lumvale.Game.Home.CheckAndUpdateUserRoomsCommand>()
             .To<InitializeOtherModelsCommand>()
-            // TODO(Neighbors): CheckSuperNeighborsAvailabilityCommand.
+            .To<Lumvale.Game.Neighbors.SuperNeighbors.CheckSuperNeighborsAvailabilityCommand>()
             .To<ModelsInitializationCompleteCommand>()
             .InSequence()
             .Once();

@@ -29,7 +29,8 @@ public sealed partial class ApplicationContext
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
-        // TODO(Neighbors): BindShared NPCActivityModel, AddMePoolPlayersModel.
+        BindShared<Lumvale.Game.Neighbors.Npc.NPCActivityModel>();
+        // TODO(Neighbors): BindShared AddMePoolPlayersModel.
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
@@ -59,7 +60,8 @@ public sealed partial class ApplicationContext
         // TODO(Services): BindShared SnapshotModel.
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
-        // TODO(Neighbors): BindShared SuperInviteManager, SuperNeighborsManager.
+        BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
+        BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
         // TODO(Closet): BindShared DressablePalsModel.
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).

@@ -8,17 +8,52 @@ public sealed class InitializeOtherModelsCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    [Inject]
+    public Config.ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public Player.UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public Neighbors.SuperInvite.SuperInviteManager superInviteManager { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
         // TODO(UI): when WELCOME_COMMITTEE_CONFIG exists with users, hand them to AvatarUserComponent.
         // TODO(Neighbors): AddMePoolEvents.GET_NEW_PLAYERS with an empty callback and false.
-        // TODO(Neighbors): SuperInviteManager.InitSocialAssetsConfig with SUPER_INVITE_CONFIG and the
-        // settings' socialAssetsData, then GET_SUPER_INIVITE_USER_DATA; its reply goes to
-        // SetUserDataFromApi, an error is logged as "InitializeOtherModelsCommand.UserDataHasBeenTaken() ERROR ".
+        superInviteManager.InitSocialAssetsConfig(
+            configsModel.GetConfigByType<Neighbors.SuperInvite.SuperInviteConfig>(
+                Config.ConfigType.SUPER_INVITE_CONFIG
+            )
+        );
+        superInviteManager.SetSocialAssetsUserData(userModel.settingsInfo.socialAssetsData);
+        var request = new Net.RequestObject(
+            Net.RequestActionType.GET_SUPER_INIVITE_USER_DATA,
+            null
+        );
+        request.SetupCallback(UserDataHasBeenTaken);
+        dispatcher.Dispatch(Net.ServiceEvents.SERVICE_REQUEST, request);
         // TODO(Closet): with the DRESSABLE_CHARACTERS switch on and both dressable-pal configurations,
         // DressablePalsModel.InitConfig and InitPlacementsConfig, then AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES.
         // TODO(MiniGames): HiddenObjectQuestModel.Initialize with HIDDEN_OBJECT_QUEST_CONFIG, then
         // HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS.
+    }
+
+    private void UserDataHasBeenTaken(Net.ResponseObject response)
+    {
+        if (response.responseType != Net.ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error(
+                "InitializeOtherModelsCommand.UserDataHasBeenTaken() ERROR "
+                    + response.GetErrorMessage()
+            );
+            return;
+        }
+        if (
+            response.GetDataAs<Neighbors.SuperInvite.GetSuperInviteResponseData>()?.data is
+            { Count: > 0 } invites
+        )
+            superInviteManager.SetUserDataFromApi(invites);
     }
 }

@@ -78,7 +78,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborEventsModel.DestroyModel();
         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
-        // TODO(Neighbors): AddMePoolPlayersModel, NPCActivityModel;
+        // TODO(Neighbors): AddMePoolPlayersModel;
+        Lumvale.Game.Neighbors.Npc.NPCActivityModel.instance?.DestroyModel();
+        Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.DestroyManager();
         // TODO(Services): SnapshotModel, the campaign model;
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();

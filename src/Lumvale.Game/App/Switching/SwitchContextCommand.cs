@@ -92,7 +92,7 @@ public sealed class SwitchContextCommand : Command
             Lumvale.Game.Shop.ShoppingCartEvents.SHOPPING_CART_DEACTIVATED_EXTERNALLY
         );
         // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE, true exactly for the home and the shop;
-        // TODO(Neighbors): the super-neighbours icon update.
+        Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.SwitchContext();
         CoroutineUtil.StartCor(Load(previous, target));
     }
 

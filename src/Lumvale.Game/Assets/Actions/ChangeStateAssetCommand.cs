@@ -290,12 +290,8 @@ public sealed partial class ChangeStateAssetCommand : Command
         item.ForgotView();
     }
 
-    private static bool IsSuperInviteAsset(FurnitureInstance item)
-    {
-        _ = item;
-        // TODO(Neighbors): whether the item is the super-invite item (SuperInviteManager).
-        return false;
-    }
+    private static bool IsSuperInviteAsset(FurnitureInstance item) =>
+        Lumvale.Game.Neighbors.SuperInvite.SuperInviteConfig.InConfig(item.data.vo.id);
 
     private void ChargeWater(StateBehaviourVO state)
     {

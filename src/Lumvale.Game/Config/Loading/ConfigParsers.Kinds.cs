@@ -224,8 +224,7 @@ public static partial class ConfigParsers
         // TODO(Care): LULLABIES_CONFIG.
         // TODO(Shop): CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.
-        // TODO(Neighbors): NPC_ACTIVITY, SUPER_INVITE_CONFIG, BONUSES_FOR_INVITE_CONFIG,
-        // SUPER_NEIGHBORS_CONFIG.
+        // TODO(Neighbors): BONUSES_FOR_INVITE_CONFIG.
         // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread).
         // TODO(Talk): AI_CONVERSATION_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.

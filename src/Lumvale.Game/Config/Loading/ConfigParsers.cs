@@ -20,6 +20,7 @@ public static partial class ConfigParsers
         RegisterShopKinds();
         RegisterTutorialKinds();
         RegisterCareKinds();
+        RegisterSocialKinds();
         RegisterNeighborsPanelKinds();
         RegisterNeighborKinds();
         RegisterFashionKinds();

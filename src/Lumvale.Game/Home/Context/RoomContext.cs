@@ -73,7 +73,7 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         CommandBinder
             .Bind(RoomEvent.IN_ROOM_MISSED_BACK_ASSET)
             .To<Lumvale.Game.Assets.Actions.InRoomMissedBackAssetCommand>();
-        // TODO(Neighbors): CLICK_ON_NPC_ACTIVITY, BUY_SUPER_INVITE_FOR_CURRENT_ROOM.
+        Lumvale.Game.Neighbors.SocialBindings.BindRoom(CommandBinder);
     }
 
     protected override void OnRemoving()

@@ -54,7 +54,6 @@ public sealed class RoomViewInitializer
 
     public RoomViewInitializer(RoomView roomView, RoomViewSaveUtil? saveUtil, bool isNeighbor)
     {
-        // TODO(Neighbors): the NPC activity model and the visited neighbour.
         // TODO(MiniGames): the hidden-object quest model and its patch of the room's items.
         _roomView = roomView;
         _saveUtil = saveUtil;
@@ -84,6 +83,8 @@ public sealed class RoomViewInitializer
             working.AddRange(followerItems.OfType<FurnitureInstance>().Where(BelongsHere));
         // TODO(Tutorial): the post-stylist patch keeps only the backs and the initial room items.
         assetViewContainerList = [];
+        if (NpcActivityHost() is { } npc)
+            Neighbors.Npc.NPCActivityModel.instance?.SetUserAssets(roomItems, npc);
         foreach (var item in working)
             if (item is not null)
                 OnAddNewAsset(item, true);
@@ -130,6 +131,11 @@ public sealed class RoomViewInitializer
         if (view.assetData?.furnitureVO?.visibilityType == VisibilityAssetType.MY_ROOM_ONLY)
             view.SetHiddenStatus(_isNeighbor, _isNeighbor);
         view.isNeighborAsset = _isNeighbor;
+        if (NpcActivityHost() is { } npc)
+            Neighbors.Npc.NPCActivityModel.instance?.ApplyComponentsToAssetBeforeLoadView(
+                view,
+                npc
+            );
         view.OnViewCreated += OnItemViewCreated;
         view.OnViewUnloaded += OnItemViewUnloaded;
         view.SetLayer(CoreLayers.ASSETS);
@@ -536,8 +542,22 @@ public sealed class RoomViewInitializer
         view.UpdateDoubleClickStatus();
         // TODO(AssetViews): the transparency mask of transparent furniture.
         AddLightReaction(view);
+        if (NpcActivityHost() is { } npc)
+            Neighbors.Npc.NPCActivityModel.instance?.ApplyComponentsToAssetAfterLoadView(
+                view,
+                npc,
+                _roomView?.dispatcher
+            );
         OnAssetViewLoadedCallback?.Invoke(view);
     }
+
+    // The NPC whose home is shown, while its activity items may need their component.
+    private uint? NpcActivityHost() =>
+        _isNeighbor
+        && Neighbors.Npc.NPCActivityModel.hasPotentialActiveData
+        && Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor is { IsNPC: true } npc
+            ? npc.userID
+            : null;
 
     // Items follow the room's light; one component per view, however often the view is shown.
     private static void AddLightReaction(IAssetViewContainer container)

@@ -40,8 +40,10 @@ public sealed class BottomPanelUI : EventView
 
     public void InitView()
     {
-        // TODO(Neighbors): SuperNeighborsManager.SetIcon(_superNeighborsIcon), which wires it while the offer lasts.
         _superNeighborsIcon?.SetActive(false);
+        Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.SetIcon(
+            _superNeighborsIcon
+        );
         // Made here: a copy of the template would otherwise share the template's map.
         _uiItemsList = [];
         _background = Node.Find(BackPath)?.GetComponent<RectTransform>();

@@ -53,7 +53,8 @@ public static class TopPanelTemplates
                 new(LevelBarWidth, LevelBarHeight),
                 new(0, -LevelNameHeight / 2)
             );
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, fbLink);
+        var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
+        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, activity, fbLink);
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");

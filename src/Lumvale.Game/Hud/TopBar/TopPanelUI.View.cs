@@ -158,6 +158,13 @@ public sealed partial class TopPanelUI
             new PopupEventData("SuperWaterInfoContent", PopupQueueType.Popup)
         );
 
+    public void SelectActivityButtonClicked() =>
+        ClickThen(
+            nameof(SelectActivityButtonClicked),
+            Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
+            null
+        );
+
     public void NewsButtonClicked()
     {
         ClickThen(nameof(NewsButtonClicked), NewsEvents.SHOW_NEWS_POPUP, null);

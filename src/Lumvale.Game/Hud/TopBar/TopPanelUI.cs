@@ -24,6 +24,7 @@ public sealed partial class TopPanelUI : EventView
     public const string PetInfoPath = ContainerName + "/ResizableZone/PetInfoPanel";
     public const string NewsPath = ContainerName + "/ResizableZone/NewsButton";
     public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
+    public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
     public const float CurrencyShrinkSize = 0.5f;
 
     // Handed over by the mediator, which the context injects.
@@ -185,7 +186,8 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
         Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
         Register(TopPanelUINames.EVENTS_AND_ANNONCEMENTS, _neighborEventsPanel?.Node);
-        // TODO(Neighbors): register SOCIAL_GESTURES and OPEN_SELECT_NA_TYPE_POPUP.
+        Register(TopPanelUINames.OPEN_SELECT_NA_TYPE_POPUP, Node.Find(SelectActivityPath));
+        // TODO(Neighbors): register SOCIAL_GESTURES.
     }
 
     // A copy of the template starts without listeners, so the live bar connects its own.
@@ -193,6 +195,7 @@ public sealed partial class TopPanelUI : EventView
     {
         HudWiring.OnClick(_blueTicketsPanel?.Node, OnBlueTicketsPanelPress);
         HudWiring.OnClick(Node.Find(NewsPath), NewsButtonClicked);
+        HudWiring.OnClick(Node.Find(SelectActivityPath), SelectActivityButtonClicked);
         HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
         HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);
         HudWiring.OnClick(_fbLink, OnFBLinkClick);

@@ -25,7 +25,7 @@ public sealed class TopPanelUIMediator : CoreMediator
         // TODO(MiniGames): PetCrossContextEvents.START_MINI_BINGO, SHOW_MINI_BINGO_START_POPUP,
         // FashionistaPetEvent.SHOW_ENTRY_POPUP, CharadesEvents.START_CHARADES.
         CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
-        // TODO(Neighbors): NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP.
+        Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
         // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
         // TODO(Talk): AIConversationEvents.START_CONVERSATION.
     ];

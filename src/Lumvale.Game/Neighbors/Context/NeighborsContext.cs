@@ -52,9 +52,14 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         // TODO(Neighbors): VISIT_NEIGHBOR, the eight visit commands in sequence.
         // TODO(Neighbors): LOADED_CURRENT_VISITED_NEIGHBOR_HOME -> InitializeTrashOnFloorCommand,
         // InitializeSelectableActivityIconCommand.
-        // TODO(Neighbors): OPEN_SELECT_NA_TYPE_POPUP, TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
-        // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, INVITE_AMP_USER,
-        // RESET_WC_USERS_TO_START.
+        CommandBinder
+            .Bind(NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP)
+            .To<Activity.ShowSelectNeighborsActivityPopupCommand>();
+        // TODO(Neighbors): TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
+        // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, RESET_WC_USERS_TO_START.
+        CommandBinder
+            .Bind(AddMePoolEvents.INVITE_AMP_USER)
+            .To<Popups.InviteOrRejectAMPUserCommand>();
         // TODO(Neighbors): GO_HOME -> ExitNeighborCommand.
         // TODO(Neighbors): NEIGHBOR_ACTIVITY_COMPLETE, ACTIVITY_GAME_COMPLETE, REMOVE_NEIGHBOR_REQUEST,
         // REMOVE_GUEST_FOLLOWERS_NEIGHBORS, LOAD_PET_DATA, OPEN_WISHLIST_FROM_NEIGHBOR_CARD.

@@ -84,8 +84,11 @@ public sealed class SendNewsCommand : Command
     }
 
     /// <summary>Whether the recipient is offered as a super neighbour.</summary>
-    // TODO(Neighbors): SuperNeighborsManager.ContainsInSuperNeighbor(recipient) once the offer exists.
-    public static Func<uint, bool> IsSuperNeighbor { get; set; } = _ => false;
+    public static Func<uint, bool> IsSuperNeighbor { get; set; } =
+        recipient =>
+            Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.ContainsInSuperNeighbor(
+                recipient
+            ) == true;
 
     private void RecordReply(SendNewsEventData item)
     {

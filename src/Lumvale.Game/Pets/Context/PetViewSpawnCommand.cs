@@ -97,8 +97,12 @@ public sealed class PetViewSpawnCommand : Command
         if (pet.isNeighborRepository)
         {
             var gap = narrow ? NarrowGap : WideGap;
-            // TODO(Neighbors): the guest limit of an active super invite in the current room.
-            const int guests = 0;
+            var currentRoom = Lumvale.Game.Home.UserHomeModel.instance?.GetCurrentRoomModel();
+            var guests = (int)(
+                Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.IsAlreadyAppliedToThisRoom(
+                    currentRoom?.placementID ?? -1
+                ) ?? 0
+            );
             var step = MathF.Min(distance, (width - gap - edge - 1f) / Math.Max(1, guests));
             var x = cameraX + width / 2f - gap - step * number;
             return (

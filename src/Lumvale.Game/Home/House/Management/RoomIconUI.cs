@@ -137,7 +137,14 @@ public sealed class RoomIconUI : Behaviour
         var text = room.userName ?? "";
         if (MagicUtil.IS_MAGIC)
             text += " " + room.GetName();
-        // TODO(Neighbors): ROOM_HAS_SUPER_INVITE_HINT while a super invite is active for the room.
+        if (
+            Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.IsAlreadyAppliedToThisRoom(
+                room.placementID
+            )
+            is > 0
+        )
+            text +=
+                "\n" + LocalizationUtil.GetStringByKey(LocalizationKeys.ROOM_HAS_SUPER_INVITE_HINT);
         return text;
     }
 

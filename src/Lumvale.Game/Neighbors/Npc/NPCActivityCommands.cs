@@ -1,0 +1,256 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Effects;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Neighbors.Npc;
+
+/// <summary>A step of the model chain: the NPC activities of the configuration.</summary>
+public sealed class InitializeNPCActivityCommand : Command
+{
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public NPCActivityModel npcActivityModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        LoadingSteps.Passed(this);
+        if (
+            configsModel
+                .GetConfigByType<NPCActivityConfig>(ConfigType.NPC_ACTIVITY)
+                ?.npcActivityData is
+            { } list
+        )
+            npcActivityModel.Initialize(list);
+    }
+}
+
+/// <summary>A step of the visit: asks which activity items of the NPC the player already took today.</summary>
+public sealed class GetNPCActivityForNeighborCommand : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
+
+    [Inject]
+    public NPCActivityModel npcActivityModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (
+            generalNeighborsModel.currentVisitedNeighbor is not { IsNPC: true } visited
+            || !NPCActivityModel.hasPotentialActiveData
+        )
+            return;
+        var request = new RequestObject(
+            RequestActionType.FIND_NPC_ACTION,
+            new GetNPCActivityRequest { neighborID = visited.userID }
+        );
+        var model = npcActivityModel;
+        request.SetupCallback(response =>
+        {
+            if (response.responseType == ResponseType.ERROR)
+                return;
+            model.SetUserDataFromApi(response.GetDataAs<GetNPCActivityResponse>()?.npcActivities);
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+    }
+
+    public sealed class GetNPCActivityRequest
+    {
+        [JsonProperty("neighbor_id")]
+        public uint neighborID;
+    }
+
+    public sealed class GetNPCActivityResponse
+    {
+        [JsonProperty("npc_activities")]
+        public List<NPCActivityResponse>? npcActivities;
+    }
+}
+
+/// <summary>
+/// A click on an NPC activity item: the item goes with a puff and its award is taken; a refusal gives it
+/// back, so the item is neither lost for the day nor left pulsing.
+/// </summary>
+public sealed class CollectAwardFromNPCActivityCommand : Command
+{
+    private const float PoofDelaySeconds = 0.15f;
+
+    private FurnitureViewContainer? _container;
+    private uint _assetInstanceID;
+    private bool _awardAfterConfirm;
+    private NPCActivityData? _record;
+    private long _previousCollected;
+    private long _previousNextFCD;
+    private System.Numerics.Vector3? _scaleBeforePulse;
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public AwardManager awardManager { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (generalNeighborsModel.currentVisitedNeighbor is not { } visited)
+        {
+            LumvaleLog.Error("CollectAwardFromNPCActivityCommand error: not visited neighbor now");
+            return;
+        }
+        if (
+            Data
+            is not ValueTuple<NPCActivityData, FurnitureViewContainer>
+            (var record, var container)
+        )
+            return;
+        _record = record;
+        _container = container;
+        _assetInstanceID = record.instanceID;
+        LumvaleLog.Info("CollectAwardFromNPCActivityCommand assetInstanceID " + _assetInstanceID);
+        _previousCollected = record.lastCollectedTimestamp;
+        _previousNextFCD = record.nextFCDTimestamp;
+        var (server, _, dayStart) = NPCActivityModel.Clock();
+        record.UserGetAward(server, dayStart);
+        Award? award = null;
+        if (record.config.awardID != 0)
+        {
+            award = MakeAward(record.config.awardID);
+            _awardAfterConfirm = award is not null && awardManager.TakeAward(award);
+            if (_awardAfterConfirm)
+            {
+                _scaleBeforePulse = container.Transform.LocalScale;
+                container.PlayWaitResponseAnimation();
+            }
+            else
+                HideAndPoof();
+        }
+        Retain();
+        var request = new RequestObject(
+            RequestActionType.GET_AWARD_FROM_NPC_ACTION,
+            new GetNPCActivityAwardRequest
+            {
+                neighborID = visited.userID,
+                assets = [_assetInstanceID],
+            }
+        );
+        request.SetupCallback(OnGetAwardFromNPCActivityHandler);
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
+        award?.SetRequestCounter(request.counter);
+    }
+
+    private Award? MakeAward(uint awardID)
+    {
+        var vo = configsModel
+            .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+            ?.GetAwardByID(awardID);
+        if (vo is null)
+        {
+            LumvaleLog.Error(
+                "CollectAwardFromNPCActivityCommand ERROR: not found award, id: " + awardID
+            );
+            return null;
+        }
+        // TODO(Player): the item's object as the award's emitter, where the drops fly from.
+        return new Award(vo, RequestActionType.CHANGE_STATE_FURNITURE, GetHashCode());
+    }
+
+    private void OnGetAwardFromNPCActivityHandler(ResponseObject response)
+    {
+        var hash = GetHashCode();
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            if (awardManager.IsContainAward(hash))
+                awardManager.RejectAward(hash);
+            LumvaleLog.Error(
+                "CollectAwardFromNPCActivityCommand error _assetInstanceID "
+                    + _assetInstanceID
+                    + "  "
+                    + response.GetErrorMessage()
+            );
+            Refused();
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                {
+                    data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                }
+            );
+            Release();
+            return;
+        }
+        if (awardManager.IsContainAward(hash))
+        {
+            if (response.GetDataAs<GetNPCActivityAwardResponse>()?.awardStruct is not null)
+            {
+                // TODO(Player): the reply's random-award slots and collection items, through
+                // AwardManager.CheckToGetCollectionItemOrRandomAwards with the reply's counter.
+                awardManager.ConfirmAward(hash);
+            }
+            else
+                awardManager.RejectAward(hash);
+        }
+        if (_awardAfterConfirm)
+            HideAndPoof();
+        Release();
+    }
+
+    // The record becomes collectable again and the item stops pulsing and shows again.
+    private void Refused()
+    {
+        _record?.CollectRefused(_previousCollected, _previousNextFCD);
+        if (!_container.IsAlive() || _scaleBeforePulse is not { } scale)
+            return;
+        _container!.Transform.KillTweens();
+        _container.Transform.LocalScale = scale;
+    }
+
+    private void HideAndPoof()
+    {
+        if (!_container.IsAlive())
+            return;
+        var container = _container!;
+        ParticleManager.PlayPoofForAsset(container, -1, true);
+        container.PlayPoofAnimation(
+            () =>
+            {
+                if (container.IsAlive())
+                    container.SetHiddenStatus(true, true);
+            },
+            PoofDelaySeconds
+        );
+    }
+
+    public sealed class GetNPCActivityAwardRequest
+    {
+        [JsonProperty("neighbor_id")]
+        public uint neighborID;
+
+        [JsonProperty("instance_ids")]
+        public List<uint> assets = [];
+    }
+
+    public sealed class GetNPCActivityAwardResponse
+    {
+        [JsonProperty("awards")]
+        public SummaryAwardResponseStruct? awardStruct;
+    }
+}

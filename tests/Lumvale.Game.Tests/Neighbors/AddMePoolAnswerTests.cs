@@ -1,0 +1,95 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Popups;
+using Lumvale.Game.Net;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services.Tracking;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+public sealed class AddMePoolAnswerTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "amp-" + Guid.NewGuid());
+    private readonly AnswerContext _context;
+    private readonly List<(Enum Key, object? Data)> _raised = [];
+
+    public AddMePoolAnswerTests()
+    {
+        Context.FirstContext?.OnRemove();
+        Directory.CreateDirectory(_folder);
+        _context = new AnswerContext(new MobileStorageDataManager(_folder));
+        _context.Start();
+        foreach (
+            var key in new Enum[]
+            {
+                NewsEvents.SEND_NEWS,
+                NeighborsEvents.REMOVE_NEIGHBOR_REQUEST,
+                ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
+                UserEvents.UPDATE_WC_USER_LIMITS,
+            }
+        )
+        {
+            var k = key;
+            _context.Dispatcher.AddListener(EventKey.Of(k), e => _raised.Add((k, e.Data)));
+        }
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        Directory.Delete(_folder, true);
+    }
+
+    private List<object?> Raised(Enum key) =>
+        _raised.Where(r => r.Key.Equals(key)).Select(r => r.Data).ToList();
+
+    [Theory]
+    [InlineData(UserRoleType.WELCOME_COMMITTEE, SoftKPIEventTypes.AMP_WC_INVITE, 1)]
+    [InlineData(UserRoleType.DEFAULT, SoftKPIEventTypes.AMP_INVITE, 0)]
+    public void An_invitation_sends_one_pool_request_and_only_the_committee_refreshes_its_limits(
+        UserRoleType role,
+        SoftKPIEventTypes kpi,
+        int refreshes
+    )
+    {
+        var player = new NeighborModel
+        {
+            userID = 42,
+            role = role,
+            status = NeighborStatus.NOT_NEIGHBOR,
+        };
+
+        _context.Dispatcher.Dispatch(AddMePoolEvents.INVITE_AMP_USER, (player, true));
+
+        Assert.Equal(NeighborStatus.REQUEST_SENDED, player.status);
+        var batch = (AllSendedNewsEventData)Assert.Single(Raised(NewsEvents.SEND_NEWS))!;
+        var news = Assert.Single(batch.newsList);
+        Assert.Equal((NewsTypes.NEIGHBOR_REQUEST_AMP, 42u), (news.newsType, news.recipientID));
+        Assert.Equal([kpi], Raised(ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT));
+        batch.callback!(true);
+        Assert.Equal(refreshes, Raised(UserEvents.UPDATE_WC_USER_LIMITS).Count);
+    }
+
+    [Fact]
+    public void Withdrawing_sets_the_player_back_and_asks_to_reject_the_request()
+    {
+        var player = new NeighborModel { userID = 42, status = NeighborStatus.REQUEST_SENDED };
+
+        _context.Dispatcher.Dispatch(AddMePoolEvents.INVITE_AMP_USER, (player, false));
+
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, player.status);
+        Assert.Equal([42u], Raised(NeighborsEvents.REMOVE_NEIGHBOR_REQUEST));
+        Assert.Empty(Raised(NewsEvents.SEND_NEWS));
+    }
+
+    private sealed class AnswerContext(MobileStorageDataManager store) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<MobileStorageDataManager>().ToValue(store);
+            CommandBinder.Bind(AddMePoolEvents.INVITE_AMP_USER).To<InviteOrRejectAMPUserCommand>();
+        }
+    }
+}

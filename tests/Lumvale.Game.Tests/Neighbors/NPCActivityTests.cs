@@ -1,0 +1,208 @@
+using System.Numerics;
+using System.Text;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Npc;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+public sealed class NPCActivityTests : IDisposable
+{
+    private const uint Npc = 900;
+    private const uint Lamp = 2103;
+    private const long DayStart = 1_700_006_400;
+    private long _server = DayStart + 3600;
+    private readonly ViewStage _stage = new();
+
+    public NPCActivityTests() =>
+        NPCActivityModel.Clock = () =>
+            (_server, _server, DayStart + (_server - DayStart) / 86400 * 86400);
+
+    public void Dispose()
+    {
+        _stage.Dispose();
+        NPCActivityModel.Clock = () => (0, 0, 0);
+        new NPCActivityModel().Initialize([]);
+        Context.FirstContext?.OnRemove();
+    }
+
+    private static NPCActivityConfigData Entry(
+        long start = 1,
+        long end = 4_000_000_000,
+        uint award = 7
+    ) =>
+        new()
+        {
+            assetID = Lamp,
+            awardID = award,
+            startDate = start,
+            endDate = end,
+        };
+
+    private static NPCActivityModel Model(params NPCActivityConfigData[] config)
+    {
+        var model = new NPCActivityModel();
+        model.Initialize([.. config]);
+        return model;
+    }
+
+    [Theory]
+    [InlineData(0L, 4_000_000_000L, false)]
+    [InlineData(20L, 10L, false)]
+    [InlineData(10L, 20L, true)]
+    public void Only_a_period_with_a_start_before_its_end_makes_activities_possible(
+        long start,
+        long end,
+        bool possible
+    )
+    {
+        Model(Entry(start, end));
+        Assert.Equal(possible, NPCActivityModel.hasPotentialActiveData);
+    }
+
+    [Fact]
+    public void A_reply_before_the_room_waits_and_a_collection_of_today_hides_the_item_until_tomorrow()
+    {
+        var model = Model(Entry());
+        var item = PackCatalogue.Placed(Lamp, 5, 0, 0);
+        var seen = new List<(bool, bool)>();
+
+        model.SetUserDataFromApi([
+            new NPCActivityResponse
+            {
+                neighborID = Npc,
+                instanceID = 5,
+                activated_at = DayStart + 60,
+            },
+            new NPCActivityResponse
+            {
+                neighborID = Npc + 1,
+                instanceID = 5,
+                activated_at = DayStart + 60,
+            },
+        ]);
+        model.SetUserAssets([item], Npc);
+        var record = model.GetActivity(5, Npc)!;
+        record.OnChangeVisibleStatus += (visible, force) => seen.Add((visible, force));
+
+        Assert.True(record.activeInConfigNow);
+        Assert.False(record.isVisibleNow);
+        Assert.Equal(DayStart + 86400, record.nextFCDTimestamp);
+        Assert.Null(model.GetActivity(5, Npc + 1));
+
+        _server = DayStart + 86400 + 1;
+        model.OnTickTimer(0);
+        Assert.True(record.isVisibleNow);
+        Assert.Equal([(true, false)], seen);
+    }
+
+    [Fact]
+    public void A_collection_before_today_shows_the_item_and_the_end_of_the_period_hides_it()
+    {
+        var model = Model(Entry(end: DayStart + 7200));
+        model.SetUserAssets([PackCatalogue.Placed(Lamp, 5, 0, 0)], Npc);
+        model.SetUserDataFromApi([
+            new NPCActivityResponse
+            {
+                neighborID = Npc,
+                instanceID = 5,
+                activated_at = DayStart - 60,
+            },
+        ]);
+        var record = model.GetActivity(5, Npc)!;
+        Assert.True(record.isVisibleNow);
+
+        _server = DayStart + 7200;
+        model.OnTickTimer(0);
+        Assert.False(record.isVisibleNow);
+        Assert.False(record.activeInConfigNow);
+    }
+
+    [Fact]
+    public void A_refused_collection_gives_the_item_back_and_stops_its_pulse()
+    {
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.AWARDS,
+            new AwardsConfig([
+                new AwardVO
+                {
+                    id = 7,
+                    coins = 5,
+                    assets = [Lamp],
+                },
+            ])
+        );
+        var neighbors = new GeneralNeighborsModel
+        {
+            currentVisitedNeighbor = new NeighborModel { userID = Npc, role = UserRoleType.NPC },
+        };
+        var awards = new AwardManager();
+        awards.SetupUserModel(new UserModel());
+        var context = new CollectContext(neighbors, configs, awards);
+        context.Start();
+        var sent = new List<RequestObject>();
+        var popups = new List<PopupEventData>();
+        context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => sent.Add((RequestObject)e.Data!)
+        );
+        context.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+        var model = Model(Entry());
+        var item = PackCatalogue.Placed(Lamp, 5, 0, 0);
+        model.SetUserAssets([item], Npc);
+        var record = model.GetActivity(5, Npc)!;
+        var view = (FurnitureViewContainer)item.CreateView(null)!;
+        var scale = view.Transform.LocalScale;
+
+        context.Dispatcher.Dispatch(RoomEvent.CLICK_ON_NPC_ACTIVITY, (record, view));
+        Assert.False(record.isVisibleNow);
+        var request = Assert.Single(sent);
+        Assert.Equal(RequestActionType.GET_AWARD_FROM_NPC_ACTION, request.action);
+        var reply = new ResponseObject(
+            ResponseType.ERROR,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes("""{"m":"NPC activity already collected today"}"""));
+        request.GetCallback()!(reply);
+
+        Assert.True(record.isVisibleNow);
+        Assert.Equal(scale, view.Transform.LocalScale);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(popups).contentType);
+        Node.DestroyImmediate(view.Node);
+    }
+
+    private sealed class CollectContext(
+        GeneralNeighborsModel neighbors,
+        ApplicationConfigsModel configs,
+        AwardManager awards
+    ) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
+            InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
+            InjectionBinder.Bind<AwardManager>().ToValue(awards);
+            CommandBinder
+                .Bind(RoomEvent.CLICK_ON_NPC_ACTIVITY)
+                .To<CollectAwardFromNPCActivityCommand>();
+        }
+    }
+}

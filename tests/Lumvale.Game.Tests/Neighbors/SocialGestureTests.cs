@@ -1,0 +1,180 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Social;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Gestures;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Ioc;
+using static Lumvale.Game.Config.Social.SocialGesturesConfig;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+public sealed class SocialGestureTests : IDisposable
+{
+    private readonly UserModel _user = new();
+    private readonly GeneralNeighborsModel _neighbors = new()
+    {
+        currentVisitedNeighbor = new NeighborModel { userID = 77 },
+    };
+    private readonly GestureContext _context;
+    private readonly List<(Enum Key, object? Data)> _raised = [];
+    private readonly List<RequestObject> _sent = [];
+
+    public SocialGestureTests()
+    {
+        Context.FirstContext?.OnRemove();
+        PlaySocialGestureCommand.ResetForTests();
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        _context = new GestureContext(_user, _neighbors, configs);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+        foreach (
+            var key in new Enum[]
+            {
+                RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE,
+                PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
+                UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+                ApplicationEvents.SHOW_POPUP,
+            }
+        )
+        {
+            var k = key;
+            _context.Dispatcher.AddListener(EventKey.Of(k), e => _raised.Add((k, e.Data)));
+        }
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        PlaySocialGestureCommand.ResetForTests();
+        PlaySocialGestureCommand.Draw = SocialGestureRules.Uniform;
+    }
+
+    private static SocialGesturesConfigItem Gesture(params (uint Id, uint Weight)[] animations) =>
+        new()
+        {
+            id = 3,
+            resource_id = 21,
+            animations =
+            [
+                .. animations.Select(a => new SocialGesturesAnimationConfigItem
+                {
+                    animationAssetID = a.Id,
+                    weight = a.Weight,
+                    awardID = 7,
+                }),
+            ],
+        };
+
+    private List<object?> Raised(Enum key) =>
+        _raised.Where(r => r.Key.Equals(key)).Select(r => r.Data).ToList();
+
+    [Theory]
+    [InlineData(0.0, 501u)]
+    [InlineData(0.99, 501u)]
+    [InlineData(1.0, 502u)]
+    [InlineData(3.99, 502u)]
+    [InlineData(4.0, 502u)] // a draw equal to the total takes the last
+    public void An_animation_is_drawn_by_weight(double draw, uint expected)
+    {
+        var chosen = SocialGestureRules.ChooseAnimation(Gesture((501, 1), (502, 3)), _ => draw);
+        Assert.Equal(expected, chosen!.animationAssetID);
+    }
+
+    [Fact]
+    public void A_gesture_that_cannot_play_leaves_no_lock_for_the_next_one()
+    {
+        _context.Dispatcher.Dispatch(
+            PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION,
+            Gesture()
+        );
+        Assert.False(PlaySocialGestureCommand.alreadyActive);
+
+        // An animation whose item cannot be shown blocks the screen only to unblock it at once.
+        _context.Dispatcher.Dispatch(
+            PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION,
+            Gesture((99999, 1))
+        );
+
+        Assert.False(PlaySocialGestureCommand.alreadyActive);
+        Assert.Equal([false, true], Raised(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE));
+        Assert.Empty(Raised(PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD));
+        Assert.Empty(_sent);
+    }
+
+    [Fact]
+    public void A_hidden_pet_makes_no_gesture_and_says_why()
+    {
+        _user.settingsInfo.isPetVisible = false;
+
+        _context.Dispatcher.Dispatch(
+            PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION,
+            Gesture((501, 1))
+        );
+
+        Assert.Single(Raised(ApplicationEvents.SHOW_POPUP));
+        Assert.False(PlaySocialGestureCommand.alreadyActive);
+        Assert.Empty(Raised(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE));
+    }
+
+    [Fact]
+    public void A_played_gesture_is_recorded_for_the_neighbour_and_reported_once()
+    {
+        _user.gameInfo.fcdCounter = 12;
+
+        _context.Dispatcher.Dispatch(
+            PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD,
+            (Gesture((501, 1)), 501u)
+        );
+
+        var request = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.USE_SOCIAL_GESTURE_ACTION, request.action);
+        Assert.Single(Raised(UserEvents.SAVE_USER_SETTINGS_TO_SERVER));
+        Assert.Equal([true], Raised(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE));
+        Assert.False(_user.settingsInfo.IsCanUseSocialGestureForNeighbor(77, 0));
+        Assert.True(_user.settingsInfo.IsCanUseSocialGestureForNeighbor(78, 0));
+        var refused = new ResponseObject(
+            ResponseType.ERROR,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        refused.SetData(Encoding.UTF8.GetBytes("""{"m":"no gesture left"}"""));
+        request.GetCallback()!(refused);
+    }
+
+    private sealed class GestureContext(
+        UserModel user,
+        GeneralNeighborsModel neighbors,
+        ApplicationConfigsModel configs
+    ) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
+            InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(configs);
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder.Bind<AwardManager>().ToValue(new AwardManager());
+            CommandBinder
+                .Bind(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION)
+                .To<PlaySocialGestureCommand>();
+            CommandBinder
+                .Bind(PetCrossContextEvents.GET_SOCIAL_GESTURE_AWARD)
+                .To<UseSocialGestureCommand>();
+        }
+    }
+}

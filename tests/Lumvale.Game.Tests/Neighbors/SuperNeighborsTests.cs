@@ -1,0 +1,112 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.SuperNeighbors;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+public sealed class SuperNeighborsTests
+{
+    private static readonly string[] Names = ["Maple", "Tansy", "Orrin", "Wren", "Basil"];
+
+    private static List<NeighborModel> Players(int count) =>
+        Enumerable
+            .Range(1, count)
+            .Select(i =>
+            {
+                var model = new NeighborModel { userID = (uint)(100 + i), level = (uint)(3 + i) };
+                model.UpdateName(Names[i - 1], "", "Brook");
+                return model;
+            })
+            .ToList();
+
+    private static (PopupStage, SuperNeighborsContent, List<object?>, List<string>) Open(
+        string device,
+        uint least,
+        int offered
+    )
+    {
+        var stage = new PopupStage(DeviceProfile.Find(device));
+        var answers = new List<object?>();
+        var cancels = new List<string>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.SUPER_NEIGHBORS_CONTENT, PopupQueueType.Dialog)
+            {
+                data = new SuperNeighborsContent.PopupData(
+                    new SuperNeighborsConfig.SuperNeighborConfigItem
+                    {
+                        minCountToSelect = least,
+                        awardID = 7,
+                    },
+                    Players(offered)
+                ),
+                SuccessCallback = answers.Add,
+                CancelCallback = () => cancels.Add("declined"),
+            }
+        );
+        stage.Settle();
+        return (stage, (SuperNeighborsContent)stage.Dialog.content!, answers, cancels);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Collecting_needs_enough_ticks_and_hands_the_ids_over_in_ticking_order(string device)
+    {
+        var (stage, content, answers, cancels) = Open(device, 3, 5);
+        using var _ = stage;
+        stage.Screen.Screenshot("popup-SuperNeighborsContent");
+        SuperInvitePopupScreens.AssertReadable(stage);
+        var collect = content._collectButton!;
+        var cards = content.cards;
+        Assert.Equal(5, cards.Count);
+
+        cards[4].OnCardClicked();
+        cards[0].OnCardClicked();
+        Assert.False(collect.Interactable);
+        cards[2].OnCardClicked();
+        Assert.True(collect.Interactable);
+        cards[0].OnCardClicked();
+        Assert.False(collect.Interactable);
+        cards[1].OnCardClicked();
+
+        collect.OnClick.Invoke();
+
+        Assert.Equal([new List<uint> { 105, 103, 102 }], answers);
+        Assert.Empty(cancels);
+    }
+
+    [Fact]
+    public void Fewer_players_than_asked_lower_the_count_and_the_frame_cross_does_not_decline()
+    {
+        var (stage, content, _, cancels) = Open("pc", 3, 2);
+        using var _s = stage;
+        Assert.Equal(2u, content.minNeighborsCount);
+        Assert.Contains("2", content._desctription2!.Text);
+
+        content.OnBaseCloseButtonClickHandler();
+        Assert.Empty(cancels);
+
+        content._notInterestedToggle!.IsOn = true;
+        Assert.Equal(["declined"], cancels);
+        Assert.False(content._notInterestedToggle.Interactable);
+    }
+
+    [Fact]
+    public void The_offer_counts_its_players_only_while_open()
+    {
+        var manager = new SuperNeighborsManager();
+        Assert.False(manager.ContainsInSuperNeighbor(101));
+        manager.SetApiData(null, [101, 102]);
+        Assert.True(manager.ContainsInSuperNeighbor(101));
+
+        manager.HideIcon();
+
+        Assert.False(manager.ContainsInSuperNeighbor(101));
+        Assert.False(manager.dataFromApi);
+    }
+}
