@@ -31,6 +31,8 @@ public sealed class FashionistaRecordView : Behaviour
     public PopupTimerItemComponent? _toVotingTimer { get; set; }
     public Engine.UI.Button? _collectButton { get; set; }
     public Node? _petHolder { get; set; }
+    public Node? _trophyContainer { get; set; }
+    public AssetViews.Preview.AssetPreview? _trophyPreview { get; set; }
     public Image? _leftLight { get; set; }
     public Image? _rightLight { get; set; }
     public ChallengeUserRecord? record { get; private set; }
@@ -39,6 +41,7 @@ public sealed class FashionistaRecordView : Behaviour
     private UIPetStage? _pet;
     private bool _isPetInitialized;
     private bool _destroyed;
+    private uint _trophyShown;
 
     public ChallengeUserRecord.State shownState => _state;
 
@@ -139,6 +142,11 @@ public sealed class FashionistaRecordView : Behaviour
             if (_ratingValueText is not null)
                 _ratingValueText.Text = RatingText(entry.GetRatingNormalized());
         }
+        UpdateTrophyPreview(
+            _state
+                is ChallengeUserRecord.State.READY_TO_COLLECT
+                    or ChallengeUserRecord.State.COLLECTED
+        );
         _entryDateParent?.SetActive(_state == ChallengeUserRecord.State.COLLECTED);
         if (_state == ChallengeUserRecord.State.COLLECTED && _entryDateText is not null)
         {
@@ -147,6 +155,33 @@ public sealed class FashionistaRecordView : Behaviour
                 .FromUnixTimeSeconds(entry.createdAt + offset)
                 .ToString("d MMM yyyy", CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>The cup the rating earns, once voting is over; a rating without a cup leaves the place as it is.</summary>
+    public void UpdateTrophyPreview(bool isVisible)
+    {
+        if (_trophyContainer is null || _trophyPreview is null || record is not { } entry)
+            return;
+        if (!isVisible)
+        {
+            _trophyContainer.SetActive(false);
+            return;
+        }
+        var id =
+            FashionConfigs
+                .Challenges()
+                ?.GetTrophyAssetIDFotRating(entry.challengeID, entry.GetRatingNormalized())
+            ?? 0;
+        if (id == 0)
+            return;
+        _trophyContainer.SetActive(true);
+        if (
+            id == _trophyShown
+            || Assets.AssetManager.instance?.GetOrCreateDataById(id) is not { } data
+        )
+            return;
+        _trophyShown = id;
+        _trophyPreview.InitializePreviewByAssetData(data);
     }
 
     public static string RatingText(float normalized) =>
@@ -212,7 +247,14 @@ public sealed class FashionistaRecordView : Behaviour
         var toVoting = FashionistaPetEnteredChallengeContent.TimerLabel("ToVoting");
         var ratingLabel = Kit.Text("RatingLabel", "Rating:", TextSize.Body, TextColour.Muted);
         var ratingValue = Kit.Text("RatingValue", "0.0", TextSize.Heading);
-        var rating = Kit.Row("Rating", 8, ratingLabel, ratingValue);
+        var trophyPicture = Kit.Box("TrophyPicture");
+        trophyPicture.Rect().SizeDelta = new Vector2(48, 60);
+        var trophy = Kit.Box("Trophy", trophyPicture);
+        Kit.Size(trophy, preferredWidth: 48, preferredHeight: 60);
+        var preview = trophy.AddComponent<AssetViews.Preview.AssetPreview>();
+        preview.assetContainer = trophyPicture.Rect();
+        trophy.SetActive(false);
+        var rating = Kit.Row("Rating", 8, trophy, ratingLabel, ratingValue);
         var dateText = Kit.Text("DateText", "", TextSize.Small, TextColour.Muted);
         var date = Kit.Row("EntryDate", 6, Kit.Icon("Calendar", "clock", 28), dateText);
         var collect = Kit.Button(
@@ -226,6 +268,8 @@ public sealed class FashionistaRecordView : Behaviour
         view._challengeNameText = name.GetComponent<Label>();
         view._petHolder = pet;
         view._ratingTextParent = rating;
+        view._trophyContainer = trophy;
+        view._trophyPreview = preview;
         view._ratingText = ratingLabel.GetComponent<Label>();
         view._ratingValueText = ratingValue.GetComponent<Label>();
         view._entryDateParent = date;
