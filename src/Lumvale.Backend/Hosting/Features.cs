@@ -36,6 +36,7 @@ public static class Features
         Neighbors.SocialFeature.Add(services);
         News.NewsFeature.Add(services);
         Neighbors.NeighborsPanelFeature.Add(services);
+        Staff.StaffFeature.Add(services);
         Fashion.FashionFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
@@ -53,5 +54,6 @@ public static class Features
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
         Closet.ClosetFeature.MapTest(test);
+        Staff.StaffFeature.MapTest(test);
     }
 }

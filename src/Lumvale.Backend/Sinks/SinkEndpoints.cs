@@ -28,6 +28,12 @@ public sealed partial class SinkEndpoints(
                     sinks.TrackAsync(endpoint, http)
             );
         }
+        // The public-address lookup: the caller's address as plain text.
+        app.MapGet(
+            "/ip",
+            (HttpContext http) =>
+                Results.Text(http.Connection.RemoteIpAddress?.ToString() ?? "", "text/plain")
+        );
         app.MapPost(
             "/api/{project}/store/",
             (string project, HttpContext http, SinkEndpoints sinks) =>

@@ -15,6 +15,13 @@ public sealed class SinkSchema : IDatabaseSchema
                 account_id INTEGER,
                 parameters TEXT NOT NULL
             );
+            CREATE TABLE IF NOT EXISTS device_ids (
+                account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                value TEXT NOT NULL,
+                received INTEGER NOT NULL,
+                PRIMARY KEY (account_id, kind)
+            );
             CREATE TABLE IF NOT EXISTS crash_reports (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 received INTEGER NOT NULL,

@@ -11,6 +11,19 @@ public static class SinksFeature
         services.AddSingleton<IDatabaseSchema, SinkSchema>();
         services.AddSingleton<SinkEndpoints>();
         services.AddGameAction<TrackEventToApiAction>();
+        services.AddSingleton<IGameAction>(
+            new DeviceIdsAction(DeviceIdsAction.SaveRemotePushToken, "push_token", "token")
+        );
+        services.AddSingleton<IGameAction>(
+            new DeviceIdsAction(DeviceIdsAction.TrackGoogleAdId, "analytics_id", "ad_id")
+        );
+        services.AddSingleton<IGameAction>(
+            new DeviceIdsAction(
+                DeviceIdsAction.TrackAndroidInstallReferrer,
+                "install_referrer",
+                "raw_data"
+            )
+        );
     }
 
     public static void Map(IEndpointRouteBuilder app) => SinkEndpoints.Map(app);

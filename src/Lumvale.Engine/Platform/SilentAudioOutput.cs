@@ -1,12 +1,21 @@
 namespace Lumvale.Engine.Platform;
 
-/// <summary>Drops samples but counts them, so tests can see that sound was mixed.</summary>
+/// <summary>Drops samples but counts them and keeps the loudest of the last block, so tests can hear the mix.</summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
     public int SampleRate { get; init; } = 48000;
     public int Channels { get; init; } = 2;
     public long SamplesWritten { get; private set; }
 
-    public void Write(ReadOnlySpan<float> interleavedSamples) =>
+    /// <summary>The largest absolute sample of the last block written.</summary>
+    public float LastPeak { get; private set; }
+
+    public void Write(ReadOnlySpan<float> interleavedSamples)
+    {
         SamplesWritten += interleavedSamples.Length;
+        var peak = 0f;
+        foreach (var sample in interleavedSamples)
+            peak = Math.Max(peak, Math.Abs(sample));
+        LastPeak = peak;
+    }
 }

@@ -174,7 +174,7 @@ public sealed partial class ApplicationService
         _disconnectOneByOneCounter = 0;
         dispatcher.Dispatch(ServiceEvents.CONNECT);
         CheckPreparedToSendCache();
-        // TODO(Services): disconnectModel.OnConnectionRestored().
+        Lumvale.Game.Services.DisconnectTrackingModel.instance?.OnInternetRestoreConnection();
     }
 
     private void OnConnectionCloseHandler(string closeCode)
@@ -210,7 +210,11 @@ public sealed partial class ApplicationService
         );
         if (!_absolutelyClosetConnection && _sendedRequests.Count > 0)
             StartReconnectOfferCheck(RECONNECT_POPUP_TIMEOUT + 1);
-        // TODO(Services): unless paused or re-logging in, disconnectModel.OnDisconnect(_applicationHasFocus, _absolutelyClosetConnection).
+        if (!_inactivePauseConnection && !_waitLoginNow)
+            Lumvale.Game.Services.DisconnectTrackingModel.instance?.OnHandleRealDisconnect(
+                _applicationHasFocus,
+                _absolutelyClosetConnection
+            );
     }
 
     private void OnConnectionErrorHandler(string message)

@@ -100,8 +100,6 @@ public sealed partial class ApplicationService : Behaviour
     /// <summary>Set by a host that offers the e-mail login; the address builder needs it for that kind.</summary>
     public StandaloneAuthentificationManager? standaloneAuthentificationManager { get; set; }
 
-    // TODO(Services): inject DisconnectTrackingModel and report disconnects and reconnects to it.
-
     public bool HasConnectionNow() => _socket is not null && _socket.hasConnection;
 
     public bool IsAvailableSocketNow() =>

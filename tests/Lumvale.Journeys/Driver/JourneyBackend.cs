@@ -168,6 +168,29 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Gives the account a role on the server: 3 makes it staff, 1 an ordinary player.</summary>
+    public void SetRole(long accountId, int role) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync("test/role", new { accountId, role });
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
+    /// <summary>The tracking events that reached the backend, oldest first: endpoint and parameters.</summary>
+    public List<(string Endpoint, string Parameters)> TrackingEvents() =>
+        Call(() => _http.GetFromJsonAsync<List<SinkRow>>("test/tracking"))!
+            .Select(r => (r.Endpoint ?? "", r.Parameters ?? ""))
+            .ToList();
+
+    /// <summary>The crash reports that reached the backend, oldest first, as their JSON bodies.</summary>
+    public List<string> CrashReports() =>
+        Call(() => _http.GetFromJsonAsync<List<SinkRow>>("test/crashes"))!
+            .Select(r => r.Body ?? "")
+            .ToList();
+
+    private sealed record SinkRow(string? Endpoint, string? Parameters, string? Body);
+
     private static T Call<T>(Func<Task<T>> request) => Task.Run(request).GetAwaiter().GetResult();
 
     public void Dispose()

@@ -148,7 +148,10 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
         }
         positionCalculator.EndFall();
         task.Complete();
-        // TODO(Services): CommonSounds.PlayPet(PET_END_FALL) on the first audio source under the pet view.
+        Lumvale.Game.Services.CommonSounds.PlayPet(
+            Lumvale.Game.Services.CommonSoundType.PET_END_FALL,
+            aiViewPet?.petView?.Node.GetComponentInChildren<Lumvale.Engine.Audio.AudioSource>()
+        );
     }
 
     private void HidePets(AITask task)

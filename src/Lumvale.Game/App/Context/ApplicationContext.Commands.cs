@@ -88,7 +88,15 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
             .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();
-        // TODO(Services): DebugEvent to the debug commands.
+        // TODO(Player): DebugEvent.OPEN_XP_POPUP -> the experience popup's command.
+        CommandBinder.Bind(DebugEvent.RETURN_TO_HOME).To<ReturnToHomeDebugCommand>();
+        CommandBinder
+            .Bind(DebugEvent.SHOW_FASHIONISTA_RECORDS)
+            .To<DebugFashionistaShowRecordCommand>();
+        CommandBinder.Bind(DebugEvent.DEBUG_MAGIC_RESTORE).To<DebugMagicRestoreCommand>();
+        CommandBinder
+            .Bind(DebugEvent.RESTORE_USER_ROOM_ORDERS)
+            .To<DebugRestoreUserRoomOrdersCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Tutorial.TutorialEvents.GET_AWARD)
             .To<Lumvale.Game.Tutorial.GetTutorialAwardCommand>();
@@ -139,8 +147,21 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER)
             .To<TrackEventToTrackingServerCommand>();
-        // TODO(Services): PREPARE_SNAPSHOT_DATA (five in sequence), NEED_UPDATE_CACHE, MAKE_SNAPSHOT,
-        // MAKE_POPUP_SCREENSHOT (two in sequence).
+        CommandBinder
+            .Bind(ApplicationEvents.PREPARE_SNAPSHOT_DATA)
+            .To<SelectSnapshotTypeCommand>()
+            .To<PrepareSnapshotDataCommand>()
+            .To<MakePetSnapshotCommand>()
+            .To<MakeRoomSnapshotCommand>()
+            .To<ModifySnapshotCommand>()
+            .InSequence();
+        CommandBinder.Bind(ApplicationEvents.MAKE_SNAPSHOT).To<MakeSnapshotCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.MAKE_POPUP_SCREENSHOT)
+            .To<MakePopupSnapshotCommand>()
+            .To<ModifySnapshotCommand>()
+            .InSequence();
+        CommandBinder.Bind(ApplicationEvents.NEED_UPDATE_CACHE).To<UpdateUserCacheCommand>();
         // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
         CommandBinder
             .Bind(ApplicationEvents.SHOW_TUTORIAL_CONTENT)

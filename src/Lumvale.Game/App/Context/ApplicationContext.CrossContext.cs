@@ -1,4 +1,5 @@
 using Lumvale.Game.Net;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.App;
@@ -66,7 +67,9 @@ public sealed partial class ApplicationContext
     {
         foreach (var member in BridgedEvents)
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Services): bridge DebugEvent OPEN_XP_POPUP, RETURN_TO_HOME, DEBUG_MAGIC_RESTORE.
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(DebugEvent.OPEN_XP_POPUP));
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(DebugEvent.RETURN_TO_HOME));
+        CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(DebugEvent.DEBUG_MAGIC_RESTORE));
         CrossContextBridge.Bind(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
         );
@@ -163,7 +166,7 @@ public sealed partial class ApplicationContext
             .Bind<Lumvale.Game.Tutorial.SimpleZuvirView>()
             .To<Lumvale.Game.Tutorial.SimpleZuvirMediator>();
         InitializeEmailLoginForm();
-        // TODO(Services): DebugUIView -> DebugUIMediator.
+        MediationBinder.Bind<DebugUIView>().To<DebugUIMediator>();
     }
 
     // The lobby's canvas is made when the lobby is first asked for, named "MobileLobbyCanvas", kept across loads.

@@ -27,7 +27,7 @@ public sealed partial class ApplicationContext
             .To<ApplicationInitAndCheckMaintenanceCommand>()
             .To<InitializeSDKCommand>()
             .To<ApplicationPreloaderLoadingCommand>()
-            // TODO(Services): CheckCreateConsoleCommand here.
+            .To<CheckCreateConsoleCommand>()
             .To<ShowPreloaderCommand>()
             .To<EarlyStartLoadingsConfigsCommand>()
             .To<InitializeConnectionURLCommand>()
@@ -101,7 +101,8 @@ public sealed partial class ApplicationContext
             .To<Care.FoodModelInitializeCommand>()
             .To<Lumvale.Game.Player.Startup.UserModelInitializeCommand>()
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>()
-            // TODO(Services): TrackUACampaignCommand, CheckCreateConsoleCommand.
+            .To<TrackUACampaignCommand>()
+            .To<CheckCreateConsoleCommand>()
             .To<Lumvale.Game.Assets.Actions.LoadAssetLimitsCommand>()
             // TODO(Player): SaveUserSystemInfoCommad.
             .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
@@ -119,7 +120,8 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Closet.GeneralClosetModelInitializeCommand>()
             .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
             // TODO(Player): LoadFollowerAssetsCommand;
-            // TODO(Services): CheckSavedDisconnectEventCommand; TODO(Neighbors):
+            .To<CheckSavedDisconnectEventCommand>()
+            // TODO(Neighbors):
             // FirstTimeNeighborActivitySelectionCommand, ValidateSelectedNeighborsActivityCommand,
             // GeneralNeighborsModelInitializeCommand, GetNeighborsActivityStatusesCommand;
             // TODO(Player): CollectionModelInitializeCommand.
@@ -139,7 +141,7 @@ public sealed partial class ApplicationContext
             .To<AttachApplicationSubContextsCommand>()
             // TODO(UI): CheckQualityAutomaticSetCommand.
             .To<Lumvale.Game.Home.CheckAvailableRoomsCountCommand>()
-            // TODO(Services): AdditionalStatisticDataSendCommand.
+            .To<AdditionalStatisticDataSendCommand>()
             .To<ApplyGiftLinkCommand>()
             .To<DebugInitCommand>()
             .To<ApplicationModuleLoadedCommand>()
@@ -192,7 +194,10 @@ public sealed partial class ApplicationContext
             .Bind(ApplicationEvents.TUTORIAL_TRACK)
             .To<TryToTrackTutorialStatisticsCommand>();
         CommandBinder.Bind(ApplicationEvents.TRACK_DAY_ZERO).To<TryToTrackDayZeroCommand>();
-        // TODO(Services): DISCONNECT_TRACKING and TRACK_MOBILE_RAW_INSTALL to their commands.
+        CommandBinder.Bind(ApplicationEvents.DISCONNECT_TRACKING).To<SendDisconnectEventCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.TRACK_MOBILE_RAW_INSTALL)
+            .To<TrackMobileRawInstallCommand>();
         CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_IN).To<SignInStandaloneCommand>();
         CommandBinder.Bind(StandaloneEmailLoginFormEvent.SIGN_UP).To<SignUpStandaloneCommand>();
         CommandBinder

@@ -14,7 +14,8 @@ public sealed partial class ApplicationContext
         CrossContextInjector.Bind<Lumvale.Ioc.IEventDispatcher>().ToValue(Dispatcher);
         BindShared<ApplicationModel>();
         BindShared<LoadTrackingModel>();
-        // TODO(Services): BindShared DisconnectTrackingModel, UACampaignModel.
+        BindShared<DisconnectTrackingModel>();
+        BindShared<UACampaignModel>();
         BindShared<Lumvale.Game.Player.UserModel>();
         BindShared<Care.FoodModel>();
         // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
@@ -34,8 +35,8 @@ public sealed partial class ApplicationContext
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();
-        // TODO(Services): CreateAndInjectNotificationManager ("LumvaleNotificationManager", QueueAndClear).
-        // TODO(Services): CreateAndInjectNativeShareManager ("LumvaleNativeShare").
+        CreateAndInjectNotificationManager();
+        CreateAndInjectNativeShareManager();
         CreateAndInjectTimerUtil();
         CreateAndInjectApplicationService();
         // TODO(Pets): CreateAndInjectUIPetHeadIconUtil ("UIPetHeadIconUtil", Initialize, not bound).
@@ -57,7 +58,7 @@ public sealed partial class ApplicationContext
         BindShared<LinkAccountManager>();
         BindSharedInstance(new ProfilePictureLoadingUtility());
         BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();
-        // TODO(Services): BindShared SnapshotModel.
+        BindShared<SnapshotModel>();
         BindShared<AutomaticallyOpeningPopupManager>();
         BindShared<Lumvale.Game.AI.AIBrain>();
         BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
@@ -76,6 +77,29 @@ public sealed partial class ApplicationContext
         controller.Node.Tag = "DontDestroyOnLoad";
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(controller.Node);
         BindSharedInstance(controller);
+    }
+
+    private void CreateAndInjectNativeShareManager()
+    {
+        var share = CreateManager<NativeShareController>(NativeShareController.ObjectName);
+        share.Initialize();
+        if (share.IsAlive())
+            BindSharedInstance(share);
+    }
+
+    private void CreateAndInjectNotificationManager()
+    {
+        var manager =
+            CreateManager<Lumvale.Game.Services.LocalNotifications.GameNotificationsManager>(
+                Lumvale.Game.Services.LocalNotifications.GameNotificationsManager.ObjectName
+            );
+        manager.dispatcher = Dispatcher;
+        manager.storageDataManager =
+            InjectionBinder.GetBinding<MobileStorageDataManager>()?.Value
+            as MobileStorageDataManager;
+        manager.Initialize();
+        manager.Mode = Lumvale.Game.Services.LocalNotifications.OperatingMode.QueueAndClear;
+        BindSharedInstance(manager);
     }
 
     private void CreateAndInjectDayZeroTrackManager()

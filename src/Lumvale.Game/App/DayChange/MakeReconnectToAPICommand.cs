@@ -12,6 +12,7 @@ namespace Lumvale.Game.App;
 public sealed class MakeReconnectToAPICommand : Command
 {
     public const float RECONNECT_TIMEOUT = 3f;
+    public const string DEBUG_MAGIC_PART = "?gmt={0}&mode={1}";
 
     /// <summary>The game's page on the social network's web-app platform, a setting of the build.</summary>
     public static string GAME_PAGE_URL { get; set; } = "https://apps.lumvale.test/lumvale/";
@@ -23,8 +24,17 @@ public sealed class MakeReconnectToAPICommand : Command
     {
         if (ApplicationInfo.currentEnvironment == EnvironmentType.LIVE)
         {
-            // TODO(Services): with true and the testers' component, fill DEBUG_MAGIC_PART with its god-mode id.
-            Application.OpenUrl(GAME_PAGE_URL);
+            var page = GAME_PAGE_URL;
+            if (Data is true && TestersUtilComponent.Current is { } testers)
+                page += string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    DEBUG_MAGIC_PART,
+                    Uri.EscapeDataString(testers.godModeID),
+                    MagicUtil.GOD_MODE_TYPE == GodModeType.CHANGE_DATA_ALLOWED
+                        ? MagicUtil.RW_MODE
+                        : MagicUtil.READ_MODE
+                );
+            Application.OpenUrl(page);
             return;
         }
         ApplicationModel.applicationDispatcher?.Dispatch(

@@ -12,4 +12,17 @@ public sealed class TestersUtilComponent : Behaviour
     public static bool ASSET_LOADING_ERROR;
 
     public string godModeID { get; set; } = "";
+
+    private static TestersUtilComponent? _current;
+
+    /// <summary>The tester object of the scene, when there is one.</summary>
+    public static TestersUtilComponent? Current => _current.IsAlive() ? _current : null;
+
+    protected override void Awake() => _current = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this))
+            _current = null;
+    }
 }

@@ -40,6 +40,7 @@ public static class LocalServerLink
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = server + "/config{1}";
         ApplicationConstants.AUTH_SERVER_URL = server + "/auth{0}";
         ApplicationConstants.TRACKING_URL_TEMPLATE = server + "/tracking{1}/";
+        Lumvale.Game.Services.IPManager.LookupServices = [server + "/ip"];
         ApplicationConstants.ACTIVE_CLUSTERS_CONFIG_URL = server + "/cdn/live/cluster/path.json";
         ApplicationConstants.CONTACT_US_URL = server + "/contact";
         SentryConstants.DSN = $"{baseAddress.Scheme}://{CrashKey}@{baseAddress.Authority}/1";

@@ -30,8 +30,8 @@ public sealed class ApplicationModuleLoadedCommand : Command
         }
         dispatcher.Dispatch(OfferEvents.CHECK_LINK_POPUPS);
         dispatcher.Dispatch(ApplicationInitEvent.FILL_AUTOMATICALLY_OPENING_POPUPS_QUEUE);
-        // TODO(Services): in tester mode (MagicUtil.IS_MAGIC) the memory-statistics overlay
-        // "WebGLMemoryStatsObject" with its DontDestroyComponent.
+        if (MagicUtil.IS_MAGIC)
+            Lumvale.Game.Services.MemoryStatsLogger.Create();
         ApplicationModel.isApplicationInitSequenceComplete = true;
     }
 }

@@ -10,7 +10,10 @@ public sealed class DetectOpeningByNotificationCommand : Command
     {
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(DetectOpeningByNotificationCommand));
         LumvaleLog.Info("DetectOpeningByNotificationCommand is executing ");
-        // TODO(Services): GameNotificationsManager.GetNotificationOpening when the manager exists and is
-        // initialised; it raises GAME_ENTER_BY_NOTIFICATION with the intent data.
+        if (
+            Lumvale.Game.Services.LocalNotifications.GameNotificationsManager.Instance is
+            { Initialized: true } manager
+        )
+            manager.GetNotificationOpening();
     }
 }

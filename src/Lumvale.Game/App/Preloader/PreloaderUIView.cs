@@ -251,8 +251,16 @@ public sealed partial class PreloaderUIView : EventView
             ) + ".txt";
         _path = Path.Combine(Application.DataPath, name);
         File.WriteAllText(_path, LumvaleLog.GetFullLog());
-        // TODO(Services): NativeShareController.ShareDebug(_path, ShareDebugCallback).
+        Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(_path, ShareDebugCallback);
         LumvaleLog.Info("PreloaderUIView log saved to " + name);
+    }
+
+    /// <summary>A shared log file is no longer needed on the device.</summary>
+    private void ShareDebugCallback(string result, string? target)
+    {
+        LumvaleLog.Info("ShareDebugCallback result: " + result);
+        if (_path is not null && File.Exists(_path))
+            File.Delete(_path);
     }
 
     private static bool ShowPicture(Image image, byte[]? bytes)

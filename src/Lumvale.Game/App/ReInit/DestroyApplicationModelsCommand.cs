@@ -81,7 +81,8 @@ public sealed class DestroyApplicationModelsCommand : Command
         // TODO(Neighbors): AddMePoolPlayersModel;
         Lumvale.Game.Neighbors.Npc.NPCActivityModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.DestroyManager();
-        // TODO(Services): SnapshotModel, the campaign model;
+        SnapshotModel.instance?.DestroyModel();
+        UACampaignModel.instance?.DestroyModel();
         // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();

@@ -84,7 +84,8 @@ public sealed class ApplicationConnectToServer : Command
             return string.Empty;
         PlaceRedCornerToScreen();
         MagicUtil.SetGodMode();
-        // TODO(Services): set TestersUtilComponent.godModeID to the target when the tester object exists.
+        if (TestersUtilComponent.Current is { } testers)
+            testers.godModeID = target;
         return target;
     }
 

@@ -34,7 +34,7 @@ public sealed class ApplicationStartCommand : Command
     [Inject]
     public Lumvale.Game.UI.AutomaticallyOpeningPopupManager automaticPopups { get; set; } = null!;
 
-    // TODO(Services): inject LoadTrackingModel; TODO(Player): UserModel.
+    // TODO(Player): inject UserModel.
 
     public override void Execute()
     {
@@ -77,7 +77,8 @@ public sealed class ApplicationStartCommand : Command
         StartAudio();
         // TODO(Tweens): start the tweening library.
         CheckEarlyErrors();
-        // TODO(Services): IPManager.Init(OnGetIPHandler) and the client-info record for tracking and the user.
+        new IPManager().Init(OnGetIPHandler);
+        // TODO(Player): the client-info record (platform, version, operating system) for the user model.
         // The advertising id is a phone service; the desktop has none to ask.
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,
@@ -132,6 +133,13 @@ public sealed class ApplicationStartCommand : Command
         var assets = node.AddComponent<AssetSoundManager>();
         assets.Setup(assetsSource);
         node.AddComponent<LumvaleAudioManager>().Initialize(mixer, sounds, music, assets);
+    }
+
+    private void OnGetIPHandler(System.Net.IPAddress? address)
+    {
+        ApplicationInfo.IP = address;
+        if (address is not null)
+            dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.ON_GET_IP);
     }
 
     public static string GenerateMD5SessionID()

@@ -325,7 +325,7 @@ public sealed class AssetLoader
                 + " asset ID: "
                 + data.vo.id
         );
-        // TODO(Services): report the address and response code as a broken link, once each.
+        Lumvale.Game.Services.BadLinksTrakingUtil.Inform(url, request.ResponseCode);
     }
 
     private void OnCompleteLoading(AssetData data)

@@ -24,7 +24,8 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         EventKey.Of(ClosetEvents.REMOVE_EMPTY_WARDROBE),
         EventKey.Of(ClosetEvents.FILL_GAPS),
         EventKey.Of(ClosetEvents.APPLY_ASSETS_FROM_MANNEQUIN),
-        // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and COUNT_ASSET_CHANGE.
+        EventKey.Of(Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES),
+        EventKey.Of(Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE),
         EventKey.Of(Home.RepositoryEvent.RENAME),
         EventKey.Of(ClosetEvents.CLEAR_UNSORTED_PACK),
         EventKey.Of(ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE),

@@ -118,7 +118,7 @@ public sealed partial class ClosetAssetMover : Behaviour
             TryToModifySizeAndPosition(vo.subtype);
         PlayStartDragAnimation();
         MoveParent(PointerWorld() - _mouseClickOffset, false);
-        // TODO(Services): CommonSounds MOVE_CLOTHES.
+        Lumvale.Game.Services.CommonSounds.Play(Lumvale.Game.Services.CommonSoundType.MOVE_CLOTHES);
     }
 
     private void GiveBackUnshown(ClothesInstance item)

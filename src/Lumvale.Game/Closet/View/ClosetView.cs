@@ -108,8 +108,8 @@ public sealed partial class ClosetView : RoomViewBase
             _currentModel.OnTotalAssetsCountChangeEvent += OnModelChangeCount;
     }
 
-    // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE with the number of items shown.
-    private void OnModelChangeCount(int count) => _ = count;
+    private void OnModelChangeCount(int count) =>
+        dispatcher.Dispatch(Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE, count);
 
     public void SaveGeneratedWardrobes(object? data)
     {

@@ -5,7 +5,6 @@ namespace Lumvale.Game.Config.Social;
 /// <summary>The group icon sprites, in the order of the groups' icon indexes.</summary>
 public sealed class FacebookGroupIconsConfigSO
 {
-    // TODO(Services): the social groups popup loads it from the pack with the group icon sprites.
     public Sprite[]? iconsArray { get; set; }
 
     public Sprite? GetSpriteByIconID(int index) =>

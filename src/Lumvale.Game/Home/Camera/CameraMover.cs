@@ -252,8 +252,12 @@ public sealed partial class CameraMover : Behaviour
         float h = _cameraComponent.PixelHeight;
         var s = _cameraComponent.OrthographicSize;
         var d = ORTHOGRAPHIC_SIZE_DEFAULT;
-        // TODO(Services): LumvaleScreenOrientationManager.orientation; every screen is landscape until then.
-        var ratio = Math.Max(w, h) / Math.Max(1f, Math.Min(w, h));
+        // A portrait screen is as wide as it is: the room is seen through its narrow side.
+        var ratio =
+            Lumvale.Game.Services.LumvaleScreenOrientationManager.orientation
+            == Lumvale.Game.Services.LumvaleScreenOrientationManager.Orientation.Portrait
+                ? w / Math.Max(1f, h)
+                : Math.Max(w, h) / Math.Max(1f, Math.Min(w, h));
         cameraHeight = 2 * s;
         cameraWidth = ratio * 2 * s;
         _cameraHalfWidth = cameraWidth * 0.5f;

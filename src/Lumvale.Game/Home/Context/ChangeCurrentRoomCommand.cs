@@ -56,7 +56,10 @@ public sealed class ChangeCurrentRoomCommand : Command
             && !home.lastVisitedRoomsPlacementId.Contains(current.placementID)
         )
             home.lastVisitedRoomsPlacementId.Add(current.placementID);
-        // TODO(Services): breadcrumbs "To Another Room. ID " and "Room " + id for the crash reporter.
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(
+            "To Another Room. ID " + target.placementID
+        );
+        Lumvale.Game.Services.LumvaleSentrySDK.AddVisitedModulesLog("Room " + target.placementID);
         dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
         dispatcher.Dispatch(HomeEvent.ATTACH_CURRENT_ROOM);
     }

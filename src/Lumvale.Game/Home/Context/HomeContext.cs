@@ -44,7 +44,10 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         AssetEditControlEvent.SET_VISIBLE_FRAME,
         AssetEditControlEvent.UPDATE_FRAME,
         AssetEditControlEvent.UPDATE_FRAME_POSITION,
-        // TODO(Services): DebugEvent SHOW_INTERACT_ZONES, DUPLICATE_ASSETS, COUNT_ASSET_CHANGE, MOVE_ASSETS.
+        Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
+        Lumvale.Game.Services.DebugEvent.DUPLICATE_ASSETS,
+        Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
+        Lumvale.Game.Services.DebugEvent.MOVE_ASSETS,
         Care.VazaradosEvent.USE_VAZARADO,
         Care.VazaradosEvent.SHOW_PROGRESS_BAR,
         Care.VazaradosEvent.HIDE_PROGRESS_BAR,

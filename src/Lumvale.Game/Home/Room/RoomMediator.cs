@@ -34,7 +34,7 @@ public sealed class RoomMediator : CoreMediator
         ApplicationEvents.SHOW_POPUP,
         AI.AICrossContextEvents.TAKE_ENVIRONMENT_DATA,
         AI.AICrossContextEvents.REMOVE_ENVIRONMENT_DATA,
-        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE.
+        Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
         Player.Purchases.PurchaseEvents.BUY_ASSET,
         AssetEditControlEvent.SET_ASSET,
         AssetEditControlEvent.SET_VISIBLE_FRAME,
@@ -138,8 +138,22 @@ public sealed class RoomMediator : CoreMediator
             Lumvale.Game.Player.Settings.UserSettingsEvents.ENABLE_DRAG,
             OnChandeDragState
         );
-        // TODO(Services): DebugEvent SHOW_INTERACT_ZONES and MOVE_ASSETS. TODO(MiniGames): hide the quest items.
+        dispatcher.UpdateListener(
+            needAttach,
+            Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
+            OnShowInteractZones
+        );
+        // TODO(Home): DebugEvent.MOVE_ASSETS moves the room's items (true: to random places, false: up) and
+        // saves them; DebugEvent.DUPLICATE_ASSETS copies that many items. TODO(MiniGames): hide the quest items.
         // TODO(Shop): CashbackEvents.CHECK_CASHBACK_IN_ROOM -> roomView.CheckCashbackInRoom.
+    }
+
+    private void OnShowInteractZones()
+    {
+        foreach (var container in roomView.assetViewContainerList ?? [])
+            container.ShowDebugInteract(
+                Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE
+            );
     }
 
     private void ChangeAssetFromEditPanel(IocEvent evt)

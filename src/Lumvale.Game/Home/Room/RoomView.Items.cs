@@ -118,7 +118,10 @@ public sealed partial class RoomView
         if (asset.fromMoveCommand)
             asset.fromMoveCommand = false;
         // TODO(AssetViews): a mini-me item or dressable pal spreads its depth from its stored y.
-        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE with the number of item views.
+        dispatcher.Dispatch(
+            Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
+            assetViewContainerList?.Count ?? 0
+        );
     }
 
     public void OnAssetRemoveHandler(FurnitureInstance? asset, bool removeView)
@@ -181,7 +184,10 @@ public sealed partial class RoomView
             // TODO(Config): exempt followers (FollowersConfig.IsFollower) from the memory budget.
         }
         dispatcher.Dispatch(RoomEvent.ROOM_BACK_ASSETS_LOADED);
-        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE.
+        dispatcher.Dispatch(
+            Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
+            assetViewContainerList?.Count ?? 0
+        );
         dispatcher.Dispatch(AI.AICrossContextEvents.TAKE_ENVIRONMENT_DATA, this);
     }
 

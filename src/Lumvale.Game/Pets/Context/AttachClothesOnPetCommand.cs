@@ -73,7 +73,10 @@ public sealed class AttachClothesOnPetCommand : Command
         // nothing came off the pet.
         if (save || fromCloset)
             Save(pet, item);
-        // TODO(Services): the pet sound PET_DRESS_UP on the pet's sound source.
+        Lumvale.Game.Services.CommonSounds.PlayPet(
+            Lumvale.Game.Services.CommonSoundType.PET_DRESS_UP,
+            pet.currentPetViewObject?.GetComponentInChildren<Lumvale.Engine.Audio.AudioSource>()
+        );
         // TODO(Neighbors): UPDATE_MY_PET_CARD when the garment is worn on the head.
     }
 

@@ -12,7 +12,7 @@ public abstract class BaseFreezePetCommand : Command
     {
         var line = "FreezePet " + (freeze ? "True" : "False") + " " + pet;
         LumvaleLog.Info(line);
-        // TODO(Services): the same line as a crash-report breadcrumb.
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(line);
         // TODO(AssetViews): the paired and mini-me components freeze too, once they exist.
         if (pet.currentView is not { } view)
             return;

@@ -59,7 +59,8 @@ public sealed partial class AwardManager
         _awardList.Add(award);
         if (award.HasRandomAward)
             _awardWaitingPush.Add(award);
-        // TODO(Services): the award sound unless the award flies to a placement.
+        if (award.vo.apperanceType != AwardAppearanceType.FLY_TO_PLACEMENT)
+            Lumvale.Game.Services.CommonSounds.PlayGetAward();
         return notSimple;
     }
 

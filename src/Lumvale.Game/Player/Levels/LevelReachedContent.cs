@@ -118,16 +118,41 @@ public sealed class LevelReachedContent : BasePopupContent
             return;
         Grant();
         BasePopupClosedAction?.Invoke();
-        // TODO(Services): CommonSounds click sound.
+        Lumvale.Game.Services.CommonSounds.Click();
     }
 
     public void OnScreenShotButtonClick()
     {
-        // TODO(Services): move the canvas, masks and pet view to the screenshot layers before and back after.
+        // The picture draws only the screenshot layer: the popup with its masks and pet goes there meanwhile.
+        var layers = new List<(Engine.Scenes.Node node, int layer)>();
+        if (popupCanvas?.Node is { } root)
+            MoveToLayer(root, (int)AssetViews.CoreLayers.UI_SCREENSHOT, layers);
         ApplicationModel.applicationDispatcher?.Dispatch(
             ApplicationEvents.MAKE_POPUP_SCREENSHOT,
-            (popupCanvas, (Action)(() => { }))
+            (
+                popupCanvas,
+                (Action)(
+                    () =>
+                    {
+                        foreach (var (node, layer) in layers)
+                            if (node.IsAlive())
+                                node.Layer = layer;
+                    }
+                )
+            )
         );
+    }
+
+    private static void MoveToLayer(
+        Engine.Scenes.Node node,
+        int layer,
+        List<(Engine.Scenes.Node node, int layer)> previous
+    )
+    {
+        previous.Add((node, node.Layer));
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+            MoveToLayer(node.GetChild(i), layer, previous);
     }
 
     public override void DestroyContentElements()

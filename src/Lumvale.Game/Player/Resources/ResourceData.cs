@@ -99,6 +99,16 @@ public sealed class ResourceData
         Notify();
     }
 
+    /// <summary>A staff restore: the count becomes exactly this, with no local parts pending.</summary>
+    public void DebugRestoreResourceToValue(int count)
+    {
+        _userCount = count;
+        _usedCount = 0;
+        _awardedOfGiftedCount = 0;
+        _sendedAsGiftCount = 0;
+        Notify();
+    }
+
     public void UpdateUserResourceCountFromServer(int count)
     {
         _userCount = count;

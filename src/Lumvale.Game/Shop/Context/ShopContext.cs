@@ -25,7 +25,9 @@ public sealed class ShopContext(object? contextView) : CoreContext(contextView, 
         RoomEvent.ROOM_WALL_CLICK,
         RoomEvent.SHOP_ASSET_CLICKED,
         AssetEvent.CHANGE_STATE,
-        // TODO(Home): RepositoryEvent.RENAME. TODO(Services): DebugEvent SHOW_INTERACT_ZONES, COUNT_ASSET_CHANGE.
+        // TODO(Home): RepositoryEvent.RENAME.
+        Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
+        Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
         AssetEvent.START_DRAG_FROM_STORAGE,
         AssetEvent.CREATE_TEMP_ASSET_IN_SHOP,
         AssetEvent.END_DRAG_ASSET_IN_SHOP,

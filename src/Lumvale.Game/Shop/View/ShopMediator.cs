@@ -27,7 +27,7 @@ public sealed class ShopMediator : CoreMediator
         ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
         ShopEvents.SHOW_BANNER_PREVIEW,
         ApplicationEvents.SHOW_POPUP,
-        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE.
+        Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
     ];
 
     [Inject]
@@ -56,7 +56,20 @@ public sealed class ShopMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, ShopEvents.COMPLETE_LOAD_SHOP_CONFIG, OnLoaded);
         dispatcher.UpdateListener(needAttach, ShopEvents.MOVE_TO_POSITION, OnMoveToPosition);
         dispatcher.UpdateListener(needAttach, ShopEvents.SET_TARGET_ASSET, OnSetTarget);
-        // TODO(Services): DebugEvent.SHOW_INTERACT_ZONES. TODO(Home): AssetEvent.CREATE_TEMP_ASSET_IN_SHOP.
+        dispatcher.UpdateListener(
+            needAttach,
+            Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
+            OnShowInteractZones
+        );
+        // TODO(Home): AssetEvent.CREATE_TEMP_ASSET_IN_SHOP.
+    }
+
+    private void OnShowInteractZones()
+    {
+        foreach (var container in shopView.assetViewContainerList)
+            container.view?.ShowDebugInfo(
+                Lumvale.Game.Services.DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE
+            );
     }
 
     private void OnLoaded(IocEvent evt)

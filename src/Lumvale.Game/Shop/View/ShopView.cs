@@ -119,7 +119,10 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
         _assetLoadingCount = _assetViewContainerList.Count;
         UpdateAssetsViewport();
         dispatcher.Dispatch(RoomEvent.ROOM_BACK_ASSETS_LOADED);
-        // TODO(Services): DebugEvent.COUNT_ASSET_CHANGE with the number of item views.
+        dispatcher.Dispatch(
+            Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
+            _assetViewContainerList.Count
+        );
         SetTargetAsset(_targetAssetID);
     }
 

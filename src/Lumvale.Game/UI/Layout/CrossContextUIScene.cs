@@ -32,6 +32,7 @@ public static class CrossContextUIScene
             library.Instantiate(Home.AssetEditControlUIView.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
             library.Instantiate(Hud.BubbleMessageManagerUIView.Path, root);
+            library.Instantiate(Services.DebugUIView.Path, root);
         }
         // Until the manager exists every shared puff and burst is silently skipped.
         AssetViews.Effects.ParticleTemplates.CreateManager().Node.SetParent(root, false);

@@ -66,7 +66,7 @@ public sealed class NotificationView : EventView
         _backBackView?.SetActive(true);
         _isShowedDisconnectPopup = true;
         DisconnectShownCount++;
-        // TODO(Services): DisconnectTrackingModel.OnShowDisconnectPopup().
+        Lumvale.Game.Services.DisconnectTrackingModel.instance?.OnShowDisconnectPopup();
         OnDisconnectPageShown();
     }
 

@@ -97,7 +97,11 @@ public sealed partial class BasePopup : Behaviour
             _defaultRectSettings = _popupViewRect.SizeDelta;
             _isInitialized = true;
         }
-        // TODO(Services): CommonSounds.Play(LEVEL_REACHED_POPUP_SHOW for "LevelReachedContent", else POPUP_SHOW).
+        Lumvale.Game.Services.CommonSounds.Play(
+            popupData?.contentType == "LevelReachedContent"
+                ? Lumvale.Game.Services.CommonSoundType.LEVEL_REACHED_POPUP_SHOW
+                : Lumvale.Game.Services.CommonSoundType.POPUP_SHOW
+        );
         var request = popupData;
         if (request is null || !LoadContent(request) || _content is null)
         {

@@ -189,8 +189,8 @@ public sealed partial class GameSettingsContent
         BasePopupClosedAction?.Invoke();
     }
 
-    /// <summary>Saves the game's log as a file and tells the player where it is; the popup stays.</summary>
-    // TODO(Services): hand the file to the share sheet (NativeShareController.ShareDebug) where the device has one.
+    /// <summary>Saves the game's log as a file, offers it to the share sheet where the device has one, and
+    /// tells the player where it is; the popup stays.</summary>
     public void OnSaveLogButtonClick()
     {
         if (isAlreadyHide)
@@ -206,6 +206,11 @@ public sealed partial class GameSettingsContent
             LumvaleLog.Error("GameSettingsContent.OnSaveLogButtonClick " + e.Message);
             _path = null;
         }
+        if (_path is not null)
+            Lumvale.Game.Services.NativeShareController.Instance?.ShareDebug(
+                _path,
+                (result, _) => LumvaleLog.Info("ShareDebugCallback result: " + result)
+            );
         if (_logNotice is null)
             return;
         _logNotice.Text = _path is null

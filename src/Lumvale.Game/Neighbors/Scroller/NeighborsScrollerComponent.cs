@@ -1,0 +1,662 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.Scroller;
+
+/// <summary>
+/// The neighbour bar's strip: one entry per neighbour and one for the player, ordered, filtered by a search
+/// text and paged by its buttons. Only the slots in view (and one spare on each side) have card views;
+/// the others go back to a pool and are reused first in, first out.
+/// </summary>
+public class NeighborsScrollerComponent : Behaviour
+{
+    public const float SCROLL_DURATION = 0.2f;
+    public const float OFFSET_BETWEEN_CARDS = 8;
+
+    // Room the bar leaves beside the strip: the own-card corner and the search.
+    private const float RESERVED_WIDTH = 270;
+
+    /// <summary>An animated page move runs; the head icon cache rests meanwhile.</summary>
+    public static bool scrollAnimationNow { get; protected set; }
+
+    /// <summary>Set by the touch variant; the control panels read it.</summary>
+    public static bool mobileVersion { get; protected set; }
+
+    protected static int _lastStartIndex = -1;
+
+    public Action<uint>? CardClickedAction;
+    public Action<uint>? DeleteButtonClickedAction;
+    public Action<uint>? SendMessageClickedAction;
+    public Action<uint>? OpenWishlistAction;
+    public Action<uint>? InviteNeighborToVisitAction;
+    public Action<uint, bool>? AddToFavouriteAction;
+    public Action? GoHomeClickAction;
+    public Action<float>? OnScaleUpdateAction;
+
+    public Engine.UI.Button? scrollNextOneBtn;
+    public Engine.UI.Button? scrollPrevOneBtn;
+    public Engine.UI.Button? scrollToEndBtn;
+    public Engine.UI.Button? scrollToStartBtn;
+    public Engine.UI.Button? scrollNextBtn;
+    public Engine.UI.Button? scrollPrevBtn;
+    public int columnsOnPage = 6;
+    public Vector2 _itemContainerSize = new(125, 160);
+
+    /// <summary>The visible card area; its width follows the page size.</summary>
+    public RectTransform? _containerTransform;
+
+    /// <summary>Template of one card view; the shared card container when none is set.</summary>
+    public string contentElementContainer = NeighborCardTemplates.Container;
+
+    public InviteFriendNeighbor? _inviteFriendsPanel;
+
+    protected GeneralNeighborsModel? _generalNeighborsModel;
+    protected readonly List<NeighborCardUIContainer> _cardViewList = [];
+    protected List<NeighborIconInitData> _neighborsData = [];
+    protected readonly Dictionary<NeighborIconInitData, NeighborCardUIContainer> _liveViews = [];
+    protected int _currentStartIndex;
+    protected int _additionalMobileItem;
+    protected Vector2 _contentTransformDefaultPosition;
+    protected int _totalCountsCardsInPanel;
+    protected int _maxScrollIndex;
+    protected int _maxCardsOnPage;
+    protected bool _filterModeNow;
+    protected bool _searchIsActive;
+    protected readonly List<NeighborCardUIContainer> _iconsPool = [];
+    private CameraMover? _cameraMover;
+    private Tween? _moveTween;
+
+    public IReadOnlyList<NeighborIconInitData> entries => _neighborsData;
+    public int currentStartIndex => _currentStartIndex;
+    public int maxScrollIndex => _maxScrollIndex;
+    public int maxCardsOnPage => _maxCardsOnPage;
+    public int totalCountsCardsInPanel => _totalCountsCardsInPanel;
+    public IReadOnlyCollection<NeighborCardUIContainer> cardViews => _cardViewList;
+    public IReadOnlyList<NeighborCardUIContainer> pool => _iconsPool;
+    public bool filterModeNow => _filterModeNow;
+
+    internal static void ResetForTests()
+    {
+        _lastStartIndex = -1;
+        scrollAnimationNow = false;
+        mobileVersion = false;
+    }
+
+    private float Slot => _itemContainerSize.X + OFFSET_BETWEEN_CARDS;
+
+    public virtual void Initialize(UserModel? userModel)
+    {
+        _maxCardsOnPage = columnsOnPage;
+        UpdateScrollButtonListeners(true);
+        _cameraMover = CameraMover.Main;
+        if (_cameraMover is not null)
+            _cameraMover.OnAspectRatioChange += OnAspectRatioChangeHandler;
+        _contentTransformDefaultPosition = _containerTransform?.AnchoredPosition ?? Vector2.Zero;
+        OnAspectRatioChangeHandler(Camera.Main?.Aspect ?? 16f / 9f);
+        _additionalMobileItem = 1;
+        _inviteFriendsPanel?.Node.SetActive(true);
+        // TODO(Neighbors): choose the card control panel (new or old layout by
+        // FeatureTestingNeighborUIConfig.IsCanShowNewUI) once the control panels exist.
+    }
+
+    public void SetupContentForShowing(GeneralNeighborsModel model, UserModel user, PetModel? pet)
+    {
+        if (_generalNeighborsModel is not null)
+            _generalNeighborsModel.CountOfNeighborsChanged -= CountOfNeighborsChangeHandler;
+        _generalNeighborsModel = model;
+        model.CountOfNeighborsChanged += CountOfNeighborsChangeHandler;
+        _neighborsData = [.. model.allNeighbors.Select(Entry)];
+        _neighborsData.Add(
+            new NeighborIconInitData
+            {
+                userModel = user,
+                petModel = pet,
+                isMyCard = true,
+                userID = user.userID,
+            }
+        );
+        SortNeighborCardsByLevel();
+        SetCardsPosition();
+        UpdateMaxScrollIndex();
+        LoadLastStartIndex();
+        ApplyCurrentStartIndex(false);
+    }
+
+    private static NeighborIconInitData Entry(NeighborModel neighbor) =>
+        new()
+        {
+            neighborData = neighbor,
+            isNPC = neighbor.role == UserRoleType.NPC,
+            userID = neighbor.userID,
+        };
+
+    /// <summary>Others before NPCs, favourites first, then by experience; equal entries keep their order.</summary>
+    public void SortNeighborCardsByLevel()
+    {
+        if (_neighborsData.Count == 0)
+            return;
+        _neighborsData =
+        [
+            .. _neighborsData
+                .OrderBy(entry => entry.isNPC)
+                .ThenBy(entry => !entry.IsFavourite())
+                .ThenByDescending(entry => entry.GetNeighborXP()),
+        ];
+    }
+
+    /// <summary>The page size from the visible width: a partial slot above 0.9 counts, else it is centred.</summary>
+    public virtual void OnAspectRatioChangeHandler(float aspect)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        var width = 2f * camera.OrthographicSize * aspect * 100f;
+        var visible = width - RESERVED_WIDTH - SafeAreaInset();
+        var (cards, x) = PageFor(visible, Slot);
+        _maxCardsOnPage = cards;
+        if (_containerTransform is null)
+            return;
+        _containerTransform.SizeDelta = new Vector2(Slot * cards, _containerTransform.SizeDelta.Y);
+        _containerTransform.AnchoredPosition = new Vector2(
+            _contentTransformDefaultPosition.X + x,
+            _contentTransformDefaultPosition.Y
+        );
+    }
+
+    /// <summary>Cards on a page for a visible width, and the shift that centres a dropped partial slot.</summary>
+    public static (int Cards, float Shift) PageFor(float visibleWidth, float slot)
+    {
+        var a = visibleWidth / slot;
+        var n = (int)MathF.Floor(a);
+        var fraction = a - n;
+        var cards = fraction > 0.9f ? n + 1 : n;
+        var used = fraction > 0.9f ? n + 1 : a;
+        return (cards, (used - cards) * slot * 0.5f);
+    }
+
+    protected float SafeAreaInset()
+    {
+        for (var node = Node.Parent; node is not null; node = node.Parent)
+            if (node.GetComponent<LumvaleSafePaddingMobileComponent>() is not null)
+                return node.Rect().Rect.Width;
+        return 0;
+    }
+
+    public virtual void UpdateMaxScrollIndex()
+    {
+        var count = _filterModeNow
+            ? _neighborsData.Count(entry => entry.inFilter)
+            : _neighborsData.Count;
+        _totalCountsCardsInPanel = count + _additionalMobileItem;
+        _maxScrollIndex = Math.Max(0, _totalCountsCardsInPanel - _maxCardsOnPage);
+    }
+
+    /// <summary>
+    /// Takes the start index remembered across bars, kept inside the current list: a list that shrank
+    /// since would otherwise leave the bar scrolled past its end.
+    /// </summary>
+    public virtual void LoadLastStartIndex()
+    {
+        if (_lastStartIndex != -1 && _currentStartIndex < _maxScrollIndex)
+            _currentStartIndex = Math.Min(_lastStartIndex, _maxScrollIndex);
+    }
+
+    public virtual void MemLastStartIndex()
+    {
+        if (!_filterModeNow)
+            _lastStartIndex = _currentStartIndex;
+    }
+
+    public virtual void ResetScrollPosition() => _currentStartIndex = 0;
+
+    /// <summary>The slot of an entry: its place in the list, or among the matching ones while filtering.</summary>
+    protected int SlotOf(int index)
+    {
+        if (!_filterModeNow)
+            return index;
+        var slot = 0;
+        for (var i = 0; i < index; i++)
+            if (_neighborsData[i].inFilter)
+                slot++;
+        return slot;
+    }
+
+    public int FindNeighborVisualIndex(uint userID)
+    {
+        var index = _neighborsData.FindIndex(entry => entry.userID == userID);
+        if (index < 0 || (_filterModeNow && !_neighborsData[index].inFilter))
+            return -1;
+        return SlotOf(index);
+    }
+
+    public Vector2 SlotPosition(int slot) =>
+        new(Slot * (slot + 1) - _itemContainerSize.X / 2, _itemContainerSize.Y / 2);
+
+    public void SetCardsPosition()
+    {
+        for (var i = 0; i < _neighborsData.Count; i++)
+            if (_liveViews.TryGetValue(_neighborsData[i], out var view))
+                Place(view.Node, SlotOf(i));
+        PlaceInviteCard();
+    }
+
+    private void PlaceInviteCard()
+    {
+        if (_inviteFriendsPanel is null)
+            return;
+        var slot = _filterModeNow
+            ? _neighborsData.Count(entry => entry.inFilter)
+            : _neighborsData.Count;
+        Place(_inviteFriendsPanel.Node, slot);
+    }
+
+    private void Place(Node node, int slot)
+    {
+        node.Rect().AnchoredPosition = SlotPosition(slot);
+        if (node.GetSiblingIndex() != slot && slot < (node.Parent?.ChildCount ?? 0))
+            node.SetSiblingIndex(slot);
+    }
+
+    /// <summary>Live views for the slots in view and one on each side; every other view goes to the pool.</summary>
+    public void UpdateCardsViewState()
+    {
+        var first = Math.Max(_currentStartIndex - 1, 0);
+        var end = _currentStartIndex + _maxCardsOnPage + 1;
+        for (var i = 0; i < _neighborsData.Count; i++)
+        {
+            var entry = _neighborsData[i];
+            var slot = SlotOf(i);
+            var inWindow = slot >= first && slot < end && (!_filterModeNow || entry.inFilter);
+            if (inWindow)
+            {
+                if (!_liveViews.TryGetValue(entry, out var view))
+                {
+                    view = TakeView(entry);
+                    if (view is null)
+                        continue;
+                }
+                view.ShowNeighborCard();
+                Place(view.Node, slot);
+            }
+            else if (_liveViews.TryGetValue(entry, out var leaving))
+                ToPool(entry, leaving);
+        }
+        UpdateDragBounds();
+        PlaceInviteCard();
+    }
+
+    private NeighborCardUIContainer? TakeView(NeighborIconInitData entry)
+    {
+        NeighborCardUIContainer? view;
+        if (_iconsPool.Count > 0)
+        {
+            view = _iconsPool[0];
+            _iconsPool.RemoveAt(0);
+            view.Node.SetActive(true);
+            view.Initialize(entry);
+        }
+        else
+            view = CreateNeighborCard(entry);
+        if (view is not null)
+            _liveViews[entry] = view;
+        return view;
+    }
+
+    private void ToPool(NeighborIconInitData entry, NeighborCardUIContainer view)
+    {
+        _liveViews.Remove(entry);
+        if (_iconsPool.Contains(view))
+            return;
+        view.PrepareToPool();
+        _iconsPool.Add(view);
+    }
+
+    protected NeighborCardUIContainer? CreateNeighborCard(NeighborIconInitData entry)
+    {
+        var node = Node.Loop?.Templates.Instantiate(contentElementContainer, Node);
+        if (node?.GetComponent<NeighborCardUIContainer>() is not { } view)
+            return null;
+        view.ShowControlPanel += ShowControlPanelHandler;
+        view.CardClickedAction += NeighborCardClickedHandler;
+        view.MyCardClickedGoHomeAction += GoHomeClickActionHandler;
+        view.DeleteButtonClickedAction += DeleteNeighborButtonClickedHandler;
+        view.SendMessageClickedAction += SendMessageClickedHandler;
+        view.OpenWishlistAction += OpenWishlistClickHandler;
+        view.InviteNeighborToVisitAction += NeighborInviteToVisitClickHandler;
+        view.AddToFavouriteAction += OnAddToFavouriteHandler;
+        view.DragCardAction += DragCardActionHandler;
+        view.Initialize(entry);
+        _cardViewList.Add(view);
+        return view;
+    }
+
+    /// <summary>Moves the strip to the start index, at once or in 0.2 s.</summary>
+    public void ApplyCurrentStartIndex(bool animate)
+    {
+        UpdateScrollButtonsViewState();
+        var rect = Node.Rect();
+        var target = new Vector2(-_currentStartIndex * Slot, rect.AnchoredPosition.Y);
+        if (!animate)
+        {
+            _moveTween?.Kill();
+            rect.AnchoredPosition = target;
+            UpdateCardsViewState();
+            scrollAnimationNow = false;
+            return;
+        }
+        UpdateCardsViewState();
+        _moveTween?.Kill();
+        scrollAnimationNow = true;
+        _moveTween = rect.TweenAnchorPosition(target, SCROLL_DURATION)
+            .SetEase(Ease.InOutSine)
+            .OnComplete(() =>
+            {
+                scrollAnimationNow = false;
+                UpdateCardsViewState();
+            });
+    }
+
+    public void ScrollPanel(int count, bool right)
+    {
+        ForceHideControlPanel();
+        _currentStartIndex = right
+            ? _currentStartIndex + count
+            : Math.Max(0, _currentStartIndex - count);
+        MemLastStartIndex();
+        ApplyCurrentStartIndex(true);
+    }
+
+    public virtual void OnNextPageClickHandler()
+    {
+        ScrollPanel(Math.Min(_maxCardsOnPage - 1, _maxScrollIndex - _currentStartIndex), true);
+        CommonSounds.Click();
+    }
+
+    public virtual void OnPrevPageClickHandler()
+    {
+        var count =
+            _currentStartIndex - _maxCardsOnPage + 1 < 0 ? _currentStartIndex : _maxCardsOnPage - 1;
+        ScrollPanel(count, false);
+        CommonSounds.Click();
+    }
+
+    public virtual void OnNextCardClickHandler()
+    {
+        ScrollPanel(1, true);
+        CommonSounds.Click();
+    }
+
+    public virtual void OnPrevCardClickHandler()
+    {
+        ScrollPanel(1, false);
+        CommonSounds.Click();
+    }
+
+    public virtual void OnEndClickHandler()
+    {
+        ScrollPanel(_maxScrollIndex - _currentStartIndex, true);
+        CommonSounds.Click();
+    }
+
+    public virtual void OnStartClickHandler()
+    {
+        ScrollPanel(_currentStartIndex, false);
+        CommonSounds.Click();
+    }
+
+    /// <summary>For the news guide: to the end like the end button; the time to wait.</summary>
+    public virtual float ScrollToEndExternalCall()
+    {
+        OnEndClickHandler();
+        return SCROLL_DURATION;
+    }
+
+    public virtual void UpdateScrollButtonsViewState()
+    {
+        var scrollable = _maxScrollIndex > 0;
+        Pair(scrollNextBtn, scrollPrevBtn, scrollable);
+        Pair(scrollNextOneBtn, scrollPrevOneBtn, scrollable);
+        Pair(scrollToEndBtn, scrollToStartBtn, scrollable);
+    }
+
+    private void Pair(Engine.UI.Button? forward, Engine.UI.Button? backward, bool shown)
+    {
+        if (forward is null || backward is null)
+            return;
+        forward.Node.SetActive(shown);
+        backward.Node.SetActive(shown);
+        forward.Interactable = _currentStartIndex < _maxScrollIndex;
+        backward.Interactable = _currentStartIndex > 0;
+    }
+
+    protected void UpdateScrollButtonListeners(bool attach)
+    {
+        Wire(scrollNextBtn, scrollPrevBtn, OnNextPageClickHandler, OnPrevPageClickHandler, attach);
+        Wire(
+            scrollNextOneBtn,
+            scrollPrevOneBtn,
+            OnNextCardClickHandler,
+            OnPrevCardClickHandler,
+            attach
+        );
+        Wire(scrollToEndBtn, scrollToStartBtn, OnEndClickHandler, OnStartClickHandler, attach);
+    }
+
+    private static void Wire(
+        Engine.UI.Button? forward,
+        Engine.UI.Button? backward,
+        Action onForward,
+        Action onBackward,
+        bool attach
+    )
+    {
+        if (forward is null || backward is null)
+            return;
+        if (!attach)
+        {
+            forward.OnClick.RemoveAllListeners();
+            backward.OnClick.RemoveAllListeners();
+            return;
+        }
+        forward.OnClick.AddListener(onForward);
+        backward.OnClick.AddListener(onBackward);
+    }
+
+    public virtual void ScrollToNeighbor(uint userID)
+    {
+        var slot = FindNeighborVisualIndex(userID);
+        if (
+            slot == -1
+            || (slot >= _currentStartIndex && slot < _currentStartIndex + _maxCardsOnPage)
+        )
+            return;
+        _currentStartIndex = Math.Min(slot, _maxScrollIndex);
+        MemLastStartIndex();
+        ApplyCurrentStartIndex(true);
+    }
+
+    /// <summary>Matches entries by name or shareable code; an empty text brings back the remembered start.</summary>
+    public virtual void FilterNeighbors(string? text)
+    {
+        _filterModeNow = !string.IsNullOrEmpty(text);
+        Node.SetActive(false);
+        if (_filterModeNow)
+        {
+            var upper = text!.ToUpperInvariant();
+            var id = PetIDConvertUtil.Convert(upper);
+            if (MagicUtil.IS_MAGIC && upper.All(char.IsAsciiDigit))
+                id = int.TryParse(upper, out var plain) ? plain : 0;
+            foreach (var entry in _neighborsData)
+                entry.inFilter =
+                    entry.neighborData is { } neighbor
+                    && (
+                        neighbor.SearchInDisplayName(upper)
+                        || (id > 0 && (uint)id == neighbor.userID)
+                    );
+            ResetScrollPosition();
+            UpdateMaxScrollIndex();
+        }
+        else
+        {
+            UpdateMaxScrollIndex();
+            LoadLastStartIndex();
+        }
+        ApplyCurrentStartIndex(false);
+        Node.SetActive(true);
+    }
+
+    public virtual void OnSearchStatusChange(bool active) => _searchIsActive = active;
+
+    public void CountOfNeighborsChangeHandler(GeneralNeighborsModel? model, bool removed) =>
+        OnNeighborsChanged(model?.allNeighbors, removed);
+
+    /// <summary>Brings the entries in line with the model's neighbours after one came or went.</summary>
+    protected void OnNeighborsChanged(IReadOnlyList<NeighborModel>? neighbors, bool removed)
+    {
+        if (neighbors is not null && removed)
+        {
+            var maxBefore = _maxScrollIndex;
+            foreach (
+                var gone in _neighborsData
+                    .Where(e => !e.isMyCard && !neighbors.Contains(e.neighborData!))
+                    .ToList()
+            )
+            {
+                if (_liveViews.TryGetValue(gone, out var view))
+                    ToPool(gone, view);
+                _neighborsData.Remove(gone);
+            }
+            if (maxBefore > 0 && _currentStartIndex >= maxBefore)
+                ScrollPanel(1, false);
+        }
+        else if (neighbors is not null)
+        {
+            foreach (
+                var added in neighbors.Where(n => !_neighborsData.Exists(e => e.neighborData == n))
+            )
+                _neighborsData.Add(Entry(added));
+            SortNeighborCardsByLevel();
+        }
+        ForceHideControlPanel();
+        UpdateMaxScrollIndex();
+        UpdateCardsViewState();
+        UpdateScrollButtonsViewState();
+    }
+
+    public void UpdateCurrentVisitedNeighbor(NeighborModel? visited)
+    {
+        if (_cardViewList.Count == 0)
+            return;
+        // TODO(Neighbors): the control panel's ChangeBlockInviteToHomeBtn(visited is not null).
+        foreach (var (entry, view) in _liveViews)
+            view.ChangeCardViewState(entry.neighborData == visited);
+    }
+
+    public void ChangeInviteToVisitButtonState(GeneralNeighborsModel model)
+    {
+        foreach (var (entry, view) in _liveViews)
+            if (!entry.isMyCard && entry.neighborData is { } neighbor)
+                view.ChangeVisitButtonState(
+                    model.HasInGuestNeighbors(neighbor.userID)
+                        ? InviteToVisitButtonState.ALREADY_INVITED
+                        : InviteToVisitButtonState.CAN_INVITE
+                );
+    }
+
+    public void ActualizeMyUserInfoInPanel()
+    {
+        var mine = _liveViews.FirstOrDefault(pair => pair.Key.isMyCard).Value;
+        if (mine is null)
+            return;
+        mine.ActualizeUserInfo();
+        SortNeighborCardsByLevel();
+        SetCardsPosition();
+    }
+
+    public void UpdateMyPetHead() =>
+        _liveViews.FirstOrDefault(pair => pair.Key.isMyCard).Value?.UpdateMyPetHead();
+
+    public void ForceHideControlPanel()
+    {
+        // TODO(Neighbors): HideControl on the chosen card control panel.
+    }
+
+    public virtual void ShowControlPanelHandler(NeighborCardUI? card)
+    {
+        // TODO(Neighbors): SetupCardForControling(card) and ShowControl, or HideControl without a card.
+    }
+
+    public virtual void NeighborCardClickedHandler(uint userID) =>
+        CardClickedAction?.Invoke(userID);
+
+    public virtual void GoHomeClickActionHandler() => GoHomeClickAction?.Invoke();
+
+    private void DeleteNeighborButtonClickedHandler(uint userID) =>
+        DeleteButtonClickedAction?.Invoke(userID);
+
+    private void SendMessageClickedHandler(uint userID) => SendMessageClickedAction?.Invoke(userID);
+
+    private void OpenWishlistClickHandler(uint userID) => OpenWishlistAction?.Invoke(userID);
+
+    private void NeighborInviteToVisitClickHandler(NeighborCardUI card)
+    {
+        if (_generalNeighborsModel is not null)
+            ChangeInviteToVisitButtonState(_generalNeighborsModel);
+        if (card.currentNeighborData is { } neighbor)
+            InviteNeighborToVisitAction?.Invoke(neighbor.userID);
+    }
+
+    /// <summary>The favourite command marks the neighbour while the event is dispatched, so the card moves now.</summary>
+    private void OnAddToFavouriteHandler(uint userID, bool add)
+    {
+        AddToFavouriteAction?.Invoke(userID, add);
+        SortNeighborCardsByLevel();
+        UpdateCardsViewState();
+    }
+
+    protected virtual void UpdateDragBounds() { }
+
+    protected virtual void DragCardActionHandler(
+        NeighborModel? neighbor,
+        Engine.Input.PointerEventData data
+    ) { }
+
+    public virtual void OnHideAnimationStarted() { }
+
+    protected override void OnDestroy()
+    {
+        UpdateScrollButtonListeners(false);
+        if (_cameraMover is not null)
+            _cameraMover.OnAspectRatioChange -= OnAspectRatioChangeHandler;
+        foreach (var view in _cardViewList)
+        {
+            view.ShowControlPanel -= ShowControlPanelHandler;
+            view.CardClickedAction -= NeighborCardClickedHandler;
+            view.MyCardClickedGoHomeAction -= GoHomeClickActionHandler;
+            view.DeleteButtonClickedAction -= DeleteNeighborButtonClickedHandler;
+            view.SendMessageClickedAction -= SendMessageClickedHandler;
+            view.OpenWishlistAction -= OpenWishlistClickHandler;
+            view.InviteNeighborToVisitAction -= NeighborInviteToVisitClickHandler;
+            view.AddToFavouriteAction -= OnAddToFavouriteHandler;
+            view.DragCardAction -= DragCardActionHandler;
+            view.DestroyContent();
+        }
+        if (_generalNeighborsModel is not null)
+            _generalNeighborsModel.CountOfNeighborsChanged -= CountOfNeighborsChangeHandler;
+        _cardViewList.Clear();
+        _liveViews.Clear();
+        _iconsPool.Clear();
+        _moveTween?.Kill();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,557 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Color = Lumvale.Engine.Mathematics.Color;
+
+namespace Lumvale.Game.Services;
+
+/// <summary>What the snapshot commands share: the scene stands still while a snapshot is made.</summary>
+public abstract class SnapshotCommandBase : Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public SnapshotModel snapshotModel { get; set; } = null!;
+
+    protected static void SetTimeScale(float scale) => Time.TimeScale = scale;
+
+    /// <summary>A picture that cannot be made ends the flow with the scene running and a word to the player.</summary>
+    protected void FailWithOops()
+    {
+        snapshotModel.DestroyModel();
+        SetTimeScale(1);
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.ERROR_COULD_NOT_ACCESS_TO_STORAGE
+                ),
+            }
+        );
+        Fail();
+    }
+
+    protected static void SetLayerRecursively(Node? node, int layer)
+    {
+        if (!node.IsAlive())
+            return;
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+            SetLayerRecursively(node.GetChild(i), layer);
+    }
+}
+
+/// <summary>Stops the scene and asks the player which picture to take.</summary>
+public sealed class SelectSnapshotTypeCommand : SnapshotCommandBase
+{
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralPetModel petModel { get; set; } = null!;
+
+    public override void Execute()
+    {
+        HintHelper.HideMobileTapHint(true);
+        SetTimeScale(0);
+        Retain();
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.CHOOSE_SNAPSHOT_TYPE_CONTENT,
+                PopupQueueType.Dialog
+            )
+            {
+                SuccessCallback = Chosen,
+                CancelCallback = () =>
+                {
+                    SetTimeScale(1);
+                    Fail();
+                },
+            }
+        );
+    }
+
+    private void Chosen(object? data)
+    {
+        if (data is not SnapshotTypes type)
+        {
+            SetTimeScale(1);
+            Fail();
+            return;
+        }
+        if (type != SnapshotTypes.ROOM_ONLY)
+        {
+            string? oops = null;
+            if (!userModel.settingsInfo.isPetVisible)
+                oops = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.OOPS_PET_HIDDEN_IN_SNAPSHOT
+                );
+            else if (!petModel.currentActivePetData?.currentPetViewObject.IsAlive() ?? true)
+            {
+                var name = petModel.currentActivePetData?.name ?? "";
+                oops = string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.OOPS_PET_ASLEEP_IN_SNAPSHOT),
+                    name,
+                    name
+                );
+            }
+            if (oops is not null)
+            {
+                dispatcher.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+                    {
+                        data = oops,
+                    }
+                );
+                SetTimeScale(1);
+                Fail();
+                return;
+            }
+        }
+        snapshotModel.SetupSnapshotType(type);
+        LumvaleSentrySDK.AddVisitedModulesLog("MakeSnapshot " + type);
+        Release();
+    }
+}
+
+/// <summary>Frames the room picture for the scene and kind of snapshot.</summary>
+public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
+{
+    private const float RoomCameraY = 5.2f;
+    private const float SceneHeight = 9f;
+
+    public override void Execute()
+    {
+        var type = snapshotModel.currentSnapshotType;
+        var scene = ApplicationModel.CurrentGeneralContext;
+        var extended = scene == GeneralGameContexts.HOME_CONTEXT && IsExtendedRoom();
+        snapshotModel.rightCameraLimit = scene switch
+        {
+            GeneralGameContexts.HOME_CONTEXT => extended ? 39 : 24,
+            GeneralGameContexts.SHOP_CONTEXT or GeneralGameContexts.CLOSET_CONTEXT => Math.Max(
+                CameraWidth(),
+                MainCameraX() * 2
+            ),
+            _ => -1,
+        };
+        var pet = GeneralPetModel.instance?.currentActivePetData;
+        var petPosition = pet?.currentPetViewObject?.Transform.Position ?? Vector3.Zero;
+        // TODO(AI): the pet's animation state (SIT, SLEEP, LIE_DOWN, WAKE_UP and the sleep care-tool schedules)
+        // frames sitting pets too; a sleeping pet counts as lying until then.
+        var lies = pet?.petSleepData.isSleepNow ?? false;
+        const bool sits = false;
+        float ortho;
+        (int, int) size;
+        Vector2 at;
+        switch (type)
+        {
+            case SnapshotTypes.CLOSEUP:
+                size = (512, 512);
+                ortho = 3f;
+                at = new(petPosition.X, petPosition.Y + (sits || lies ? 1f : 2.5f));
+                break;
+            case SnapshotTypes.PORTRAIT:
+            case SnapshotTypes.NO_BACKGROUND:
+                size = (512, 512);
+                ortho = 2.4f;
+                at = new(
+                    petPosition.X + (lies ? 1.25f : 0),
+                    petPosition.Y + (lies || sits ? 1f : 1.8f)
+                );
+                break;
+            case SnapshotTypes.CLOSETUP_PORTRAIT:
+                size = (512, 512);
+                ortho = 1.8f;
+                at = new(
+                    petPosition.X + (lies ? 1.25f : 0),
+                    petPosition.Y
+                        + (
+                            sits ? 1f
+                            : lies ? 0.5f
+                            : 2.1f
+                        )
+                );
+                break;
+            default:
+                size = (extended ? 3900 : 2400, 760);
+                ortho = size.Item2 * 0.5f / 100f;
+                var x = scene switch
+                {
+                    GeneralGameContexts.HOME_CONTEXT => extended ? 19.5f : 12f,
+                    GeneralGameContexts.SHOP_CONTEXT or GeneralGameContexts.CLOSET_CONTEXT =>
+                        MainCameraX(),
+                    _ => 12f,
+                };
+                at = new(x, RoomCameraY);
+                break;
+        }
+        if (ortho < 0.1f)
+        {
+            LumvaleLog.Error("orthographicSize is 0");
+            ortho = 1;
+        }
+        snapshotModel.roomSnapshotSize = size;
+        snapshotModel.roomCameraOrthographicsSize = ortho;
+        var halfWidth = ortho * (size.Item1 / size.Item2);
+        snapshotModel.roomCameraMinX = halfWidth;
+        snapshotModel.roomCameraMaxX = snapshotModel.rightCameraLimit - halfWidth;
+        var clampedX =
+            at.X < snapshotModel.roomCameraMinX ? snapshotModel.roomCameraMinX
+            : at.X > snapshotModel.roomCameraMaxX ? snapshotModel.roomCameraMaxX
+            : at.X;
+        var clampedY = Math.Min(Math.Max(at.Y, ortho), SceneHeight - ortho);
+        snapshotModel.roomSnapshotCameraPosition = new Vector3(clampedX, clampedY, -10);
+    }
+
+    private static bool IsExtendedRoom() =>
+        UserHomeModel.instance?.GetCurrentRoomModel() is { } room
+        && room.size != Lumvale.Game.Net.RoomSizeType.COMMON;
+
+    private static float MainCameraX() => Camera.Main?.Transform.Position.X ?? 12f;
+
+    private static float CameraWidth() =>
+        Camera.Main is { } main ? main.OrthographicSize * 2 * main.Aspect : 0;
+}
+
+/// <summary>Takes a picture of each pet, one after the other, on the pet layer alone.</summary>
+public sealed class MakePetSnapshotCommand : SnapshotCommandBase
+{
+    private const int PetMask = 1 << (int)CoreLayers.PET;
+    private const float PassWaitSeconds = 0.1f;
+    private const float MeasuredFallback = 5.5f;
+
+    [Inject]
+    public GeneralPetModel petModel { get; set; } = null!;
+
+    private readonly List<PetModel> _pets = [];
+
+    public override void Execute()
+    {
+        if (snapshotModel.currentSnapshotType == SnapshotTypes.ROOM_ONLY)
+            return;
+        Retain();
+        Routines.Start(TakeAll());
+    }
+
+    private IEnumerator TakeAll()
+    {
+        // TODO(Neighbors): the visited neighbour's pets first, highest placement id first.
+        var mine = petModel.myPetsData ?? [];
+        var active = petModel.currentActivePetData;
+        _pets.AddRange(mine.Where(p => p != active && p.currentPetViewObject.IsAlive()));
+        if (active?.currentPetViewObject.IsAlive() == true)
+            _pets.Add(active);
+        foreach (var pet in _pets)
+            SetLayerRecursively(pet.currentPetViewObject, 0);
+        foreach (var pet in _pets)
+        {
+            yield return new WaitSecondsRealtime(PassWaitSeconds);
+            var failed = false;
+            var arrived = false;
+            TakeOne(
+                pet,
+                ok =>
+                {
+                    arrived = true;
+                    failed = !ok;
+                }
+            );
+            while (!arrived)
+                yield return null;
+            SetLayerRecursively(pet.currentPetViewObject, 0);
+            if (failed)
+            {
+                RestoreLayers();
+                FailWithOops();
+                yield break;
+            }
+        }
+        RestoreLayers();
+        yield return new WaitSecondsRealtime(PassWaitSeconds);
+        Release();
+    }
+
+    private void RestoreLayers()
+    {
+        foreach (var pet in _pets)
+            SetLayerRecursively(pet.currentPetViewObject, (int)CoreLayers.PET);
+        _pets.Clear();
+    }
+
+    private void TakeOne(PetModel pet, Action<bool> done)
+    {
+        var type = snapshotModel.currentSnapshotType;
+        var view = pet.currentPetViewObject!;
+        SetLayerRecursively(view, (int)CoreLayers.PET);
+        var drawn = DrawnSize(view, pet.scale);
+        var factor = type switch
+        {
+            SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => 1.1811111f,
+            SnapshotTypes.CLOSETUP_PORTRAIT => 1.6033334f,
+            _ => 1f,
+        };
+        var width = (int)(MathF.Floor(drawn.X * 100) * factor);
+        var height = (int)(MathF.Floor(drawn.Y * 100) * factor);
+        var coefficient = height / 760f;
+        var ortho =
+            height
+            * 0.5f
+            / 100f
+            * type switch
+            {
+                SnapshotTypes.CLOSEUP => 1.1578947f,
+                SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => 0.8466604f,
+                SnapshotTypes.CLOSETUP_PORTRAIT => 0.6237006f,
+                _ => 1f,
+            };
+        var sleeping = pet.petSleepData.isSleepNow;
+        var p = view.Transform.Position;
+        var cameraAt = new Vector3(p.X, p.Y + pet.scale * (sleeping ? 1.8f : 2.3f), -10);
+        var roomX = snapshotModel.roomSnapshotCameraPosition.X;
+        if (
+            type != SnapshotTypes.ROOM_AND_PET
+            && Math.Abs(cameraAt.X - roomX) > snapshotModel.roomSnapshotSize.width / 100f
+        )
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info("MakePetSnapshotCommand SKIP not in camera pet " + pet);
+            snapshotModel.SetupPetSnapshotData(
+                null,
+                pet,
+                cameraAt,
+                (width, height),
+                coefficient,
+                sleeping
+            );
+            done(true);
+            return;
+        }
+        dispatcher.Dispatch(
+            ApplicationEvents.MAKE_SNAPSHOT,
+            new SnapshotEventData
+            {
+                snapshotType = type,
+                snapshotSize = (Math.Max(width, 1), Math.Max(height, 1)),
+                cameraOrthographicsSize = Math.Max(ortho, 0.1f),
+                cameraPosition = cameraAt,
+                cullingMask = PetMask,
+                petID = pet.placementID,
+                userID = pet.userID,
+                callback = texture =>
+                {
+                    if (texture is null)
+                    {
+                        done(false);
+                        return;
+                    }
+                    var stored = cameraAt;
+                    if (sleeping)
+                        stored += type switch
+                        {
+                            SnapshotTypes.PORTRAIT or SnapshotTypes.NO_BACKGROUND => new Vector3(
+                                -0.2f,
+                                0.3f,
+                                0
+                            ),
+                            SnapshotTypes.CLOSETUP_PORTRAIT => new Vector3(-0.75f, 1f, 0),
+                            _ => Vector3.Zero,
+                        };
+                    snapshotModel.SetupPetSnapshotData(
+                        texture,
+                        pet,
+                        stored,
+                        (width, height),
+                        coefficient,
+                        sleeping
+                    );
+                    done(true);
+                },
+            }
+        );
+    }
+
+    /// <summary>What the pet draws, in world units; never smaller than its scaled figure.</summary>
+    private static Vector2 DrawnSize(Node view, float scale)
+    {
+        var renderers = view.GetComponentsInChildren<Renderer>();
+        var effective = Math.Abs(scale - PetConstants.DEFAULT_PET_SCALE.X) < 0.0001f ? 1f : scale;
+        if (renderers.Count == 0)
+            return new Vector2(MeasuredFallback, MeasuredFallback);
+        var bounds = renderers[0].Bounds;
+        foreach (var renderer in renderers)
+            bounds = bounds.Encapsulate(renderer.Bounds);
+        return new Vector2(
+            Math.Max(bounds.Size.X, effective * MeasuredFallback),
+            Math.Max(bounds.Size.Y, effective * MeasuredFallback)
+        );
+    }
+}
+
+/// <summary>Takes the room picture, without the pets, or a white ground for pets alone.</summary>
+public sealed class MakeRoomSnapshotCommand : SnapshotCommandBase
+{
+    public const int RoomOnlyMask = 2817;
+    public const int RoomMask = 6913;
+
+    public override void Execute()
+    {
+        var type = snapshotModel.currentSnapshotType;
+        var (width, height) = snapshotModel.roomSnapshotSize;
+        if (type == SnapshotTypes.NO_BACKGROUND)
+        {
+            var m = Math.Max(ChooseSnapshotTypeContent.GetDebugMultiplier(), 1);
+            var white = new Texture(width * m, height * m);
+            white.SetPixels(
+                Enumerable.Repeat(new Color(1, 1, 1, 1), width * m * height * m).ToArray()
+            );
+            white.Apply();
+            snapshotModel.SetupRoomSnapshotData(white);
+            return;
+        }
+        Retain();
+        dispatcher.Dispatch(RoomEvent.PREPARE_ROOM_TO_SNAPSHOT);
+        var mask = type == SnapshotTypes.ROOM_ONLY ? RoomOnlyMask : RoomMask;
+        if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT)
+            mask |= 4;
+        dispatcher.Dispatch(
+            ApplicationEvents.MAKE_SNAPSHOT,
+            new SnapshotEventData
+            {
+                snapshotType = type,
+                snapshotSize = (width, height),
+                cameraOrthographicsSize = snapshotModel.roomCameraOrthographicsSize,
+                cameraPosition = snapshotModel.roomSnapshotCameraPosition,
+                cullingMask = mask,
+                callback = texture =>
+                {
+                    if (texture is null)
+                    {
+                        FailWithOops();
+                        return;
+                    }
+                    snapshotModel.SetupRoomSnapshotData(texture);
+                    Release();
+                },
+            }
+        );
+    }
+}
+
+/// <summary>Takes a picture of a popup as it is shown.</summary>
+public sealed class MakePopupSnapshotCommand : SnapshotCommandBase
+{
+    public const int PopupMask = 1 << (int)CoreLayers.UI_SCREENSHOT;
+
+    public override void Execute()
+    {
+        if (Data is not ValueTuple<Canvas?, Action?> pair)
+        {
+            Fail();
+            return;
+        }
+        var (canvas, completed) = pair;
+        Retain();
+        SetTimeScale(0);
+        snapshotModel.SetupSnapshotType(SnapshotTypes.POPUP);
+        snapshotModel.roomSnapshotSize = (1600, 900);
+        var main = Camera.Main;
+        snapshotModel.roomCameraOrthographicsSize = main?.OrthographicSize ?? 4.5f;
+        snapshotModel.roomSnapshotCameraPosition =
+            main?.Transform.Position ?? new Vector3(0, 0, -10);
+        dispatcher.Dispatch(
+            ApplicationEvents.MAKE_SNAPSHOT,
+            new SnapshotEventData
+            {
+                snapshotType = SnapshotTypes.POPUP,
+                snapshotSize = (1600, 900),
+                canvas = canvas,
+                cameraOrthographicsSize = snapshotModel.roomCameraOrthographicsSize,
+                cameraPosition = snapshotModel.roomSnapshotCameraPosition,
+                cullingMask = PopupMask,
+                callback = texture =>
+                {
+                    if (texture is null)
+                    {
+                        FailWithOops();
+                        return;
+                    }
+                    snapshotModel.SetupRoomSnapshotData(texture);
+                    completed?.Invoke();
+                    Release();
+                },
+            }
+        );
+    }
+}
+
+/// <summary>Opens the editor on the pictures; leaving it discards them and lets the scene run again.</summary>
+public sealed class ModifySnapshotCommand : SnapshotCommandBase
+{
+    public const int PopupOrderOverride = 315;
+
+    public override void Execute()
+    {
+        Retain();
+        var inPopupQueue = Data is ValueTuple<Canvas?, Action?>;
+        if (MagicUtil.IS_MAGIC && snapshotModel.roomSnapshotTex is { } room)
+        {
+            var bytes = (long)room.Width * room.Height * 4;
+            foreach (var pet in snapshotModel.petsSnapshotsTexList ?? [])
+                if (pet.texture is { } t)
+                    bytes += (long)t.Width * t.Height * 4;
+            LumvaleLog.Info("Snapshot memory MB " + bytes * 2 / (1024f * 1024f));
+        }
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+                inPopupQueue ? PopupQueueType.Popup : PopupQueueType.Dialog
+            )
+            {
+                popupOrderOverride =
+                    snapshotModel.currentSnapshotType == SnapshotTypes.POPUP
+                        ? PopupOrderOverride
+                        : 0,
+                data = (snapshotModel, (Action)Back, (Action)Finish),
+                CancelCallback = Finish,
+            }
+        );
+    }
+
+    private bool _done;
+
+    private void Back()
+    {
+        if (_done)
+            return;
+        _done = true;
+        snapshotModel.DestroyModel();
+        Release();
+        dispatcher.Dispatch(ApplicationEvents.PREPARE_SNAPSHOT_DATA);
+    }
+
+    private void Finish()
+    {
+        if (_done)
+            return;
+        _done = true;
+        snapshotModel.DestroyModel();
+        SetTimeScale(1);
+        Release();
+    }
+}

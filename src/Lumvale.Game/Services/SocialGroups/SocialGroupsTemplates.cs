@@ -1,0 +1,118 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Services;
+
+/// <summary>The trees of the social groups popup, its rows and the add-your-group popup.</summary>
+internal static class SocialGroupsTemplates
+{
+    private const string Root = BasePopup.CONTENTS_ROOT_PATH;
+    public const string ItemPath = Root + "FacebookGroups/FacebookGroupPopupItem";
+    public const string HeaderPath = Root + "FacebookGroups/FacebookGroupHeaderElement";
+    public const string MysteryBoxPath = Root + "FacebookGroups/FacebookGroupsMysteryBoxItem";
+    public const string AddGroupContent = "AddFacebookGroupToListContent";
+    private const float ListWidth = 980;
+    private const float ListHeight = 430;
+    private const float TextWidth = 640;
+
+    [Template(Root + PopupContentTypes.FACEBOOK_GROUPS_POPUP_CONTENT)]
+    private static Node Groups()
+    {
+        var filters = Kit.Row("Filters", 10);
+        foreach (var (type, _, _) in FacebookGroupsPopupContent.Kinds)
+            Kit.Size(Kit.Button(type + "Filter", ButtonStyle.Neutral), minWidth: 150)
+                .SetParent(filters, false);
+        var list = Kit.ScrollList("GroupsScroll", ListWidth, ListHeight);
+        var side = Kit.Column(
+            "ScrollButtons",
+            12,
+            Kit.IconButton("ScrollUpButton", "arrow_start", 48),
+            Kit.IconButton("ScrollDownButton", "arrow_end", 48)
+        );
+        var tree = Kit.PopupContent(
+            "FacebookGroupsPopupContent",
+            0,
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, ListWidth),
+            filters,
+            Kit.Row("ListRow", 12, list, side),
+            Kit.Buttons(
+                Kit.Button(
+                    "AddGroupButton",
+                    ButtonStyle.Secondary,
+                    LocalizationKeys.ADD_FB_GROUP_TO_LIST_HEADER
+                )
+            )
+        );
+        tree.AddComponent<FacebookGroupsPopupContent>();
+        return tree;
+    }
+
+    [Template(ItemPath)]
+    private static Node Item()
+    {
+        var texts = Kit.Column(
+            "Texts",
+            6,
+            Kit.Size(Kit.Text("GroupName", "", TextSize.Button), preferredWidth: TextWidth),
+            Kit.Paragraph("GroupDescription", TextWidth),
+            Kit.Size(
+                Kit.Text("GroupConditions", "", TextSize.Small, TextColour.Muted),
+                preferredWidth: TextWidth
+            )
+        );
+        var card = Kit.Card(
+            "FacebookGroupPopupItem",
+            Kit.Row(
+                "Row",
+                16,
+                Kit.Icon("Icon", "neighbours", 72),
+                texts,
+                Kit.Size(Kit.Button("GoButton", ButtonStyle.Confirm), minWidth: 160)
+            )
+        );
+        return card;
+    }
+
+    [Template(HeaderPath)]
+    private static Node Header() =>
+        Kit.Size(
+            Kit.Row("FacebookGroupHeaderElement", 0, Kit.Text("GroupName", "", TextSize.Heading)),
+            preferredHeight: 56
+        );
+
+    [Template(MysteryBoxPath)]
+    private static Node MysteryBox()
+    {
+        var field = Kit.Field("Description", 0, TextWidth);
+        return Kit.Card(
+            "FacebookGroupsMysteryBoxItem",
+            Kit.Row(
+                "Row",
+                16,
+                Kit.Icon("Icon", "gift", 64),
+                Kit.Column("Texts", 6, Kit.Text("GroupName", "", TextSize.Button), field)
+            )
+        );
+    }
+
+    [Template(Root + AddGroupContent)]
+    private static Node AddGroup()
+    {
+        var tree = Kit.PopupContent(
+            AddGroupContent,
+            0,
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Buttons(
+                Kit.Button(
+                    "TeamPageButton",
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.ADD_FB_GROUP_TO_LIST_GOTO_MIRA_BTN_DESC
+                )
+            )
+        );
+        tree.AddComponent<AddFacebookGroupToListContent>();
+        return tree;
+    }
+}

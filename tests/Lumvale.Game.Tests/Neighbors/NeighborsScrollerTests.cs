@@ -1,0 +1,190 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Scroller;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+public sealed class NeighborsScrollerTests : IDisposable
+{
+    private readonly UiScreen _screen = new();
+    private readonly UserModel _user = new();
+    private readonly GeneralNeighborsModel _model = new();
+
+    public NeighborsScrollerTests()
+    {
+        NeighborsScrollerComponent.ResetForTests();
+        _user.UpdateName("Me", "", "Myself");
+    }
+
+    public void Dispose()
+    {
+        NeighborsScrollerComponent.ResetForTests();
+        _screen.Dispose();
+    }
+
+    private static NeighborModel Neighbor(
+        uint id,
+        long xp,
+        string name,
+        bool favourite = false,
+        bool npc = false
+    )
+    {
+        var neighbor = new NeighborModel
+        {
+            userID = id,
+            experience = xp,
+            isFavourite = favourite,
+            role = npc ? UserRoleType.NPC : UserRoleType.DEFAULT,
+        };
+        neighbor.UpdateName(name, "", "Lane");
+        return neighbor;
+    }
+
+    private NeighborsScrollerComponent Bar(int page, params NeighborModel[] neighbors)
+    {
+        _model.allNeighbors.Clear();
+        _model.allNeighbors.AddRange(neighbors);
+        var node = UiNode.Create("Content", _screen.Canvas.Node);
+        var bar = node.AddComponent<NeighborsScrollerComponent>();
+        bar.columnsOnPage = page;
+        bar.Initialize(_user);
+        bar.SetupContentForShowing(_model, _user, null);
+        return bar;
+    }
+
+    private static NeighborModel[] Many(int count) =>
+        [.. Enumerable.Range(1, count).Select(i => Neighbor((uint)i, 1000 - i, "N" + i))];
+
+    private static List<uint> Order(NeighborsScrollerComponent bar) =>
+        [.. bar.entries.Select(e => e.userID)];
+
+    [Fact]
+    public void Others_come_before_NPCs_favourites_first_then_by_experience_with_the_player_among_them()
+    {
+        var bar = Bar(
+            6,
+            Neighbor(1, 50, "Ash"),
+            Neighbor(2, 900, "Mira", npc: true),
+            Neighbor(3, 10, "Bay", favourite: true),
+            Neighbor(4, 50, "Cor"),
+            Neighbor(5, 5, "Dew", favourite: true, npc: true)
+        );
+
+        // The player has no experience yet, so the own card comes last among the others.
+        Assert.Equal([3u, 1, 4, _user.userID, 5, 2], Order(bar));
+    }
+
+    [Fact]
+    public void Alone_the_bar_holds_the_own_card_and_the_invite_slot_and_cannot_scroll()
+    {
+        var bar = Bar(4);
+        Assert.Equal(2, bar.totalCountsCardsInPanel);
+        Assert.Equal(0, bar.maxScrollIndex);
+        Assert.Single(bar.cardViews);
+    }
+
+    [Fact]
+    public void Paging_keeps_views_only_near_the_window_and_reuses_them()
+    {
+        var bar = Bar(4, Many(9));
+        Assert.Equal(11 - 4, bar.maxScrollIndex);
+        Assert.Equal(5, bar.cardViews.Count); // four in view and a spare after them
+
+        bar.OnNextPageClickHandler();
+        Assert.Equal(3, bar.currentStartIndex);
+        bar.OnEndClickHandler();
+        Assert.Equal(bar.maxScrollIndex, bar.currentStartIndex);
+        bar.OnPrevPageClickHandler();
+        Assert.Equal(4, bar.currentStartIndex);
+        _screen.Wait(0.5);
+
+        Assert.True(bar.cardViews.Count <= 4 + 2 + 3, "views are reused from the pool");
+        Assert.All(bar.pool, view => Assert.False(view.Node.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_search_shows_the_match_first_and_clearing_it_returns_to_the_remembered_place()
+    {
+        var neighbors = Many(9);
+        neighbors[6].UpdateName("Juniper", "", "Hollow");
+        var bar = Bar(4, neighbors);
+        bar.OnNextPageClickHandler();
+        _screen.Wait(0.5);
+
+        bar.FilterNeighbors("junip");
+        Assert.Equal(0, bar.currentStartIndex);
+        Assert.Equal(2, bar.totalCountsCardsInPanel);
+        Assert.Equal(0, bar.FindNeighborVisualIndex(7));
+        Assert.Equal(-1, bar.FindNeighborVisualIndex(_user.userID));
+
+        bar.FilterNeighbors("");
+        Assert.Equal(3, bar.currentStartIndex);
+    }
+
+    [Fact]
+    public void A_remembered_place_never_runs_past_a_list_that_shrank()
+    {
+        var first = Bar(4, Many(12));
+        first.OnEndClickHandler();
+        Assert.Equal(10, first.currentStartIndex);
+        Node.Destroy(first.Node);
+
+        var second = Bar(4, Many(5));
+        Assert.Equal(second.maxScrollIndex, second.currentStartIndex);
+        Assert.Equal(3, second.currentStartIndex);
+    }
+
+    [Fact]
+    public void Removing_a_neighbour_at_the_end_steps_back_one_card()
+    {
+        var bar = Bar(4, Many(9));
+        bar.OnEndClickHandler();
+        _screen.Wait(0.5);
+        var end = bar.currentStartIndex;
+
+        _model.RemoveNeighborByID(9);
+
+        Assert.Equal(end - 1, bar.currentStartIndex);
+        Assert.DoesNotContain(9u, Order(bar));
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_strip_draws_its_cards_side_by_side(string device)
+    {
+        using var screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
+        var strip = UiNode.Create("NeighborCards", screen.Canvas.Node);
+        strip.Rect().Set(new(0, 0), new(1, 0), new(0, 0), new(0, 200), new(40, 20));
+        var node = UiNode.Create("Content", strip);
+        node.Rect().Set(new(0, 0), new(0, 0), new(0, 0), new(1, 1), new(0, 0));
+        var bar = node.AddComponent<NeighborsScrollerComponent>();
+        bar.columnsOnPage = 6;
+        bar.Initialize(_user);
+        _model.allNeighbors.AddRange(Many(9));
+        bar.SetupContentForShowing(_model, _user, null);
+        screen.Wait(0.3);
+        screen.Screenshot("neighbour-bar");
+        Assert.Equal(7, bar.cardViews.Count);
+    }
+
+    [Theory]
+    [InlineData(7.95f, 8, 0f)]
+    [InlineData(7.5f, 7, 0.25f)]
+    [InlineData(1f, 1, 0f)]
+    public void A_partial_slot_above_nine_tenths_counts_else_it_is_centred(
+        float slots,
+        int cards,
+        float shiftSlots
+    )
+    {
+        var (page, shift) = NeighborsScrollerComponent.PageFor(slots * 133, 133);
+        Assert.Equal(cards, page);
+        Assert.Equal(shiftSlots * 133, shift, 2);
+    }
+}

@@ -1,0 +1,110 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tests.App;
+
+namespace Lumvale.Game.Tests.Services;
+
+public sealed class AnalyticsTests : EngineFixture
+{
+    private readonly LocalAnalyticsRecorder _recorder = new("instance-1");
+    private readonly LumvaleFirebase _analytics;
+    private readonly UserModel _user = new();
+
+    public AnalyticsTests()
+    {
+        ApplicationInfo.SetCurrentEnvironment(EnvironmentType.LIVE);
+        _ = new FeatureTestingConfig([
+            new FeatureTestingData
+            {
+                featureName = nameof(FeatureTestingTypes.FIREBASE),
+                androidAvailability = 3,
+            },
+        ]);
+        _analytics = new LumvaleFirebase(_recorder, _recorder);
+    }
+
+    private void Start()
+    {
+        _analytics.Initialize(_user);
+        RunUntil(() => _analytics.IsInitialized, 20);
+    }
+
+    private string[] Sent => [.. _recorder.Entries.Select(e => e.name)];
+
+    [Fact]
+    public void A_milestone_passes_once_on_the_call_that_reaches_its_threshold()
+    {
+        Start();
+        foreach (var _ in Enumerable.Range(0, 4))
+            _analytics.LogEvent(FirebaseEvents.PET_CARE);
+        foreach (var spent in new[] { 4f, 4f, 4f })
+            _analytics.LogEvent(FirebaseEvents.GC_SPENT, "count", spent);
+
+        Assert.Equal(["PET_CARE", "GC_SPENT"], Sent);
+        Assert.Equal(4d, _recorder.Entries[1].parameters!["count"]);
+        Assert.Equal(3f, _user.settingsInfo.GetAgregatedAnalyticsEventValue("PET_CARE"));
+        Assert.Equal(12f, _user.settingsInfo.GetAgregatedAnalyticsEventValue("GC_SPENT"));
+    }
+
+    [Fact]
+    public void Events_wait_for_the_start_and_are_dropped_outside_the_live_environment()
+    {
+        _analytics.LogEvent(
+            FirebaseEvents.CLICK_POINT,
+            new Dictionary<string, object> { ["key"] = "a" }
+        );
+        _analytics.LogEvent(FirebaseEvents.MEGA_PRIZE);
+        Assert.Empty(Sent);
+        Start();
+        Assert.Equal(["CLICK_POINT", "MEGA_PRIZE"], Sent);
+        Assert.Equal("0", _recorder.UserId);
+
+        ApplicationInfo.SetCurrentEnvironment(EnvironmentType.DEV);
+        _analytics.LogEvent(FirebaseEvents.CLICK_POINT);
+        Assert.Equal(2, Sent.Length);
+        Assert.Equal(0, _analytics.QueuedCount);
+    }
+
+    [Fact]
+    public void A_push_message_queues_its_known_click_action_and_the_token_goes_to_the_server()
+    {
+        var requests = new List<Lumvale.Game.Net.RequestObject>();
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST),
+            e => requests.Add((Lumvale.Game.Net.RequestObject)e.Data!)
+        );
+        ApplicationModel.applicationDispatcher = dispatcher;
+        Start();
+
+        _recorder.DeliverMessage(
+            new Dictionary<string, string> { ["click_action"] = "OPEN_WORLD_MENU" }
+        );
+        _recorder.DeliverMessage(
+            new Dictionary<string, string> { ["click_action"] = "NOT_A_MEMBER" }
+        );
+        _recorder.DeliverToken("token-7");
+
+        Assert.True(_analytics.GetPushNotificationsFlag());
+        Assert.Equal(FirebaseClickActions.OPEN_WORLD_MENU, _analytics.GetSavedClickAction());
+        Assert.Equal(FirebaseClickActions.UNDEFINED, _analytics.GetSavedClickAction());
+        Assert.Contains(
+            requests,
+            r => r.action == Lumvale.Game.Net.RequestActionType.SAVE_REMOTE_PUSH_TOKEN
+        );
+        Assert.Contains(
+            requests,
+            r => r.action == Lumvale.Game.Net.RequestActionType.TRACK_GOOGLE_AD_ID
+        );
+    }
+
+    public override void Dispose()
+    {
+        _analytics.Destroy();
+        ApplicationInfo.SetCurrentEnvironment(EnvironmentType.DEV);
+        ApplicationModel.applicationDispatcher = null;
+        base.Dispose();
+    }
+}

@@ -1,0 +1,120 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.Config.Social;
+using Lumvale.Game.Net;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tests.Neighbors;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Services;
+
+/// <summary>The snapshot and social groups popups on each device.</summary>
+public sealed class ServicesPopupScreens
+{
+    private static FacebookGroupsConfig Groups() =>
+        new([
+            new()
+            {
+                groupName = "Lumvale News",
+                groupID = "news",
+                groupTypeID = 5,
+                activatingTime = 10,
+                groupDescription = "Updates from the team.",
+            },
+            new()
+            {
+                groupName = "Swap & Trade",
+                groupID = "swap",
+                groupTypeID = 2,
+                activatingTime = 30,
+                groupEnterConditions = "Level 5 and up",
+            },
+            new()
+            {
+                groupName = "Market Square",
+                groupID = "market",
+                groupTypeID = 2,
+                activatingTime = 20,
+                forcedOrder = 1,
+            },
+            new()
+            {
+                groupName = "Helpers",
+                groupID = "help",
+                groupTypeID = 3,
+                activatingTime = 5,
+                minLevelForShowing = 40,
+            },
+        ]);
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_groups_popup_lists_the_codes_then_the_groups_by_kind(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var codes = new List<SpecialCodeData>
+        {
+            new() { codeValue = "BOX-1", groupName = "Swap & Trade" },
+            new() { codeValue = "BOX-2", groupName = "Lumvale News" },
+        };
+        stage.Show(
+            PopupContentTypes.FACEBOOK_GROUPS_POPUP_CONTENT,
+            PopupQueueType.Dialog,
+            ((FacebookGroupsConfig?)Groups(), 3u, (List<SpecialCodeData>?)codes)
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-social-groups-" + device);
+
+        var content = (FacebookGroupsPopupContent)stage.Dialog.content!;
+        Assert.Equal(2, content.MysteryBoxes.Count);
+        // The level-40 group is left out; trading lists the forced one first.
+        Assert.Equal(
+            ["Lumvale News", "Market Square", "Swap & Trade"],
+            content.GroupItems.Select(i =>
+                i.FindDescendant("GroupName")!.GetComponent<Engine.UI.Label>()!.Text
+            )
+        );
+        Assert.Equal(1f / 3, content.ScrollOffset, 3);
+        SuperInvitePopupScreens.AssertReadable(stage);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_snapshot_popups_fit_every_device(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(PopupContentTypes.CHOOSE_SNAPSHOT_TYPE_CONTENT, PopupQueueType.Dialog);
+        stage.Settle();
+        stage.Screen.Screenshot("popup-snapshot-type-" + device);
+        SuperInvitePopupScreens.AssertReadable(stage);
+        stage.Click("NoBGTypeButton", PopupQueueType.Dialog);
+        stage.Settle();
+
+        var model = new SnapshotModel
+        {
+            currentSnapshotType = SnapshotTypes.ROOM_ONLY,
+            roomSnapshotSize = (2400, 760),
+        };
+        var room = new Texture(2400, 760);
+        room.SetPixels(
+            Enumerable
+                .Repeat(new Engine.Mathematics.Color(0.9f, 0.8f, 0.6f, 1), 2400 * 760)
+                .ToArray()
+        );
+        room.Apply();
+        model.SetupRoomSnapshotData(room);
+        stage.Show(
+            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+            PopupQueueType.Dialog,
+            (model, (Action)(() => { }), (Action)(() => { }))
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-snapshot-editor-" + device);
+        SuperInvitePopupScreens.AssertReadable(stage);
+        model.DestroyModel();
+    }
+}

@@ -1,0 +1,129 @@
+using Lumvale.Engine.Input;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Services;
+
+public sealed class DeveloperJourneys
+{
+    [Fact]
+    public void Staff_open_the_developer_overlay_and_use_it_and_an_ordinary_player_can_do_neither() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-developer",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var account = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(account);
+                game.Backend.MarkTutorialDone(account);
+                game.Restart();
+                WaitForHome(game);
+
+                // An ordinary player: no button, the shortcut does nothing, and the server refuses a
+                // staff request even when a changed client sends one.
+                Assert.False(game.Exists("DebugToggleButton"));
+                game.Key(Key.D);
+                Assert.False(game.Exists("DebugToggleButton"));
+                Assert.False(game.Exists("DebugPanel"));
+                ResponseObject? refused = null;
+                var forged = new RequestObject(
+                    RequestActionType.DEBUG_MAGIC_RESTORE,
+                    new DebugMagicRestoreCommand.MagicRestorationRequestData
+                    {
+                        resources = [new() { resourceID = 1, count = 99 }],
+                    }
+                );
+                forged.SetupCallback(r => refused = r);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    ServiceEvents.SERVICE_REQUEST,
+                    forged
+                );
+                game.WaitForServer(() => refused is not null, "the refusal");
+                Assert.Equal(ResponseType.ERROR, refused!.responseType);
+                Assert.Contains("staff only", refused.GetDataAsString());
+
+                // Staff: the server's role makes the overlay appear.
+                game.Backend.SetRole(account, 3);
+                game.Restart();
+                WaitForHome(game);
+                Assert.True(MagicUtil.IS_MAGIC);
+                Assert.True(game.Exists("DebugToggleButton"));
+                game.Click("DebugToggleButton");
+                game.WaitUntil(() => game.Exists("DebugPanel"), 2, "the panel");
+                game.Wait(0.5);
+                game.Screenshot("developer-common");
+                Assert.Contains(
+                    "user id: " + account,
+                    game.Find("UserInfoText").GetComponent<Engine.UI.Label>()!.Text
+                );
+
+                game.Click("ASSETSTabButton");
+                game.Wait(0.3);
+                game.Screenshot("developer-assets");
+                game.Click("InteractZonesButton");
+                Assert.True(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
+                Assert.StartsWith(
+                    "assets: ",
+                    game.Find("AssetCountText").GetComponent<Engine.UI.Label>()!.Text
+                );
+                game.Click("DebugToggleButton");
+                game.Wait(0.5);
+                game.Screenshot("developer-item-overlays");
+                game.Click("DebugToggleButton");
+                game.Wait(0.3);
+                game.Click("InteractZonesButton");
+                Assert.False(DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE);
+
+                // Restoring the water: the server keeps it and the counter follows.
+                game.Click("APITabButton");
+                game.Wait(0.3);
+                game.Click("DebugInput");
+                game.Type("1:7");
+                game.Click("RestoreResourcesButton");
+                var water = UserModel.instance!.resources.GetResourceData(1)!;
+                game.WaitForServer(() => water.GetUserCount() == 7, "the restored water");
+                game.Screenshot("developer-api");
+
+                game.Click("POPUPSTabButton");
+                game.Wait(0.3);
+                game.Click("HowToPlayButton");
+                game.WaitUntil(() => game.Exists("HowToPlayContent"), 5, "the how-to-play popup");
+                game.Wait(1);
+                game.Screenshot("developer-popup");
+                game.Click("DebugToggleButton");
+                game.WaitUntil(() => !game.Exists("DebugPanel"), 2, "the panel to close");
+
+                // The return-home shortcut closes what is open.
+                game.Chord(Key.LeftControl, Key.B);
+                game.WaitUntil(() => !game.Exists("HowToPlayContent"), 5, "the popup to close");
+                Assert.Equal(
+                    GeneralGameContexts.HOME_CONTEXT,
+                    ApplicationModel.CurrentGeneralContext
+                );
+            }
+        );
+
+    private static void WaitForHome(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && game.Exists("StorageButton"),
+            "the home",
+            60
+        );
+        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+    }
+}

@@ -1,0 +1,53 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Services;
+
+public sealed class MusicJourneys
+{
+    [Fact]
+    public void The_music_fades_in_and_falls_silent_while_the_game_is_out_of_focus() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "services-music",
+            static game =>
+            {
+                game.WaitUntil(
+                    () => MusicManager.Instance is { TargetVolume: > 0 },
+                    20,
+                    "the music to start"
+                );
+                var early = Loudness(game);
+                game.Wait(4);
+                var later = Loudness(game);
+                game.Wait(8);
+                var full = Loudness(game);
+                Assert.True(
+                    early < later && later < full,
+                    $"the music fades in: {early}, {later}, {full}"
+                );
+                Assert.True(full > 0.05f, "the music is heard: " + full);
+
+                game.LoseFocus();
+                game.Wait(2);
+                Assert.Equal(0f, Loudness(game));
+
+                game.RegainFocus();
+                game.Wait(3);
+                Assert.True(Loudness(game) > 0.05f, "the music is back");
+            }
+        );
+
+    /// <summary>The loudest sample the mixer wrote over half a second of frames.</summary>
+    private static float Loudness(Journey game)
+    {
+        var peak = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            game.Frames();
+            peak = Math.Max(peak, game.Host.Audio.LastPeak);
+        }
+        return peak;
+    }
+}

@@ -1,0 +1,90 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Services.LocalNotifications;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Services;
+
+public sealed class ReminderJourneys
+{
+    [Fact]
+    public void Losing_focus_schedules_reminders_and_returning_cancels_them_and_reports_reach_the_backend() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-reminders",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var device = LocalDeviceNotificationService.Shared;
+                Assert.Contains(device.Channels, c => c.Id == "1" && c.Importance == 4);
+
+                game.LoseFocus();
+                var scheduled = device.Scheduled;
+                Assert.NotEmpty(scheduled);
+                // The come-back reminder fires a day after leaving; the Sunday one and its repeat at noon.
+                var comeBack = Assert.Single(scheduled, s => s.Notification.IntentData == "4");
+                var inHours = (comeBack.Notification.FireTime - DateTime.Now).TotalHours;
+                Assert.InRange(inHours, 23.9, 24.1);
+                Assert.Contains("keeps looking at the door", comeBack.Notification.Text);
+                Assert.Equal(2, scheduled.Count(s => s.Notification.IntentData == "5"));
+                Assert.All(
+                    scheduled.Where(s => s.Notification.IntentData == "5"),
+                    s =>
+                        Assert.Equal(
+                            (DayOfWeek.Sunday, 12),
+                            (s.Notification.FireTime.DayOfWeek, s.Notification.FireTime.Hour)
+                        )
+                );
+                var file = Path.Combine(game.DataFolder, GameNotificationsManager.DefaultFilename);
+                Assert.Equal(new byte[] { 1, 0, 0, 0, 0 }, File.ReadAllBytes(file));
+
+                game.RegainFocus();
+                Assert.Empty(device.Scheduled);
+
+                // A reminder that fires while the game is away and is tapped opens the game through it.
+                game.LoseFocus();
+                device.DeliverDue(DateTime.Now.AddDays(8), applicationRunning: false);
+                var shown = device.Displayed.First(d => d.Notification.IntentData == "4");
+                device.Tap(shown.Id);
+                object? opened = null;
+                ApplicationModel.applicationDispatcher!.AddListener(
+                    LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION,
+                    e => opened = e.Data
+                );
+                game.RegainFocus();
+                Assert.Equal(
+                    "4",
+                    Assert.IsType<DeviceNotificationIntent>(opened).Notification.IntentData
+                );
+                Assert.Empty(device.Scheduled);
+                Assert.Empty(device.Displayed);
+
+                // The loading milestones of this start reached the tracking server.
+                game.WaitForServer(
+                    () =>
+                        game
+                            .Backend.TrackingEvents()
+                            .Any(e => e.Endpoint.StartsWith("tracking-", StringComparison.Ordinal)),
+                    "the load milestones",
+                    20
+                );
+
+                // An error that a feature logs becomes a crash report on the backend.
+                game.ExpectError("a probe for the crash reporter");
+                LumvaleLog.Error("a probe for the crash reporter");
+                game.WaitForServer(
+                    () =>
+                        game
+                            .Backend.CrashReports()
+                            .Any(r => r.Contains("a probe for the crash reporter")),
+                    "the crash report",
+                    20
+                );
+            }
+        );
+}

@@ -1,0 +1,97 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Services;
+
+public sealed class SnapshotJourneys
+{
+    [Fact]
+    public void A_snapshot_of_the_room_is_saved_as_a_png_with_its_watermark() =>
+        Play.As(
+            Accounts.NewGuest,
+            "services-snapshot",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && game.Exists("SnapshotButton"),
+                    "the home with its buttons",
+                    60
+                );
+                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                var pictures = Path.Combine(game.DataFolder, "Pictures");
+                SnapshotSaving.PicturesFolder = pictures;
+
+                game.Click("SnapshotButton");
+                game.WaitUntil(
+                    () => game.Exists("ChooseSnapshotTypeContent"),
+                    5,
+                    "the type choice"
+                );
+                Assert.Equal(0f, Time.TimeScale);
+                game.Wait(1);
+                game.Screenshot("snapshot-choose-type");
+                game.Click("RoomAndPetTypeButton");
+                game.WaitUntil(() => game.Exists("ModifySnapshotContent"), 20, "the editor");
+                game.Wait(1);
+                game.Screenshot("snapshot-editor");
+                var editor = game.Find("ModifySnapshotContent")
+                    .GetComponent<ModifySnapshotContent>()!;
+                Assert.NotEmpty(editor.PetPieces);
+
+                game.Click("SaveButton");
+                game.WaitUntil(() => editor.SavedPath is not null, 10, "the picture to be saved");
+                var path = editor.SavedPath!;
+                Assert.StartsWith(Path.Combine(pictures, SnapshotSaving.PcFolderName), path);
+                Assert.Matches(@"LV2Screenshot_\d\d \w+ \d{4} \d\d\.\d\d\.\d\d\.png$", path);
+                File.Copy(path, Path.Combine(Artifacts.Screens, "snapshot-file.png"), true);
+                using var saved = Texture.Decode(File.ReadAllBytes(path))!;
+                Assert.Equal((2400, 760), (saved.Width, saved.Height));
+                // The watermark's honey letters sit in the bottom-right corner, and only there.
+                Assert.True(
+                    HoneyPixels(saved, saved.Width - 280, 12, 268, 86) > 500,
+                    "the watermark"
+                );
+                Assert.True(HoneyPixels(saved, 12, 12, 268, 86) < 50, "no watermark bottom left");
+                game.Wait(0.5);
+                game.Screenshot("snapshot-saved");
+
+                game.Click("ShareButton");
+                game.WaitUntil(
+                    () => !game.Exists("ModifySnapshotContent"),
+                    5,
+                    "the editor to close"
+                );
+                Assert.Equal(1f, Time.TimeScale);
+                Assert.Null(SnapshotModel.instance!.roomSnapshotTex);
+            }
+        );
+
+    private static int HoneyPixels(Texture picture, int x0, int y0, int width, int height)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + height; y++)
+        for (var x = x0; x < x0 + width; x++)
+        {
+            var c = picture.GetPixel(x, y);
+            if (c.R > 0.9f && c.G is > 0.65f and < 0.82f && c.B < 0.4f)
+                count++;
+        }
+        return count;
+    }
+}
