@@ -369,4 +369,43 @@ public sealed class FashionJourneys
                 Assert.Equal(1, cups);
             }
         );
+
+    [Fact]
+    public void On_the_phone_the_voting_page_records_and_calendar_fit_the_screen() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-phone",
+            static game =>
+            {
+                ReturningPlayer(game);
+                OpenFashion(game);
+                game.Screenshot("fashion-phone-records");
+                game.Click("VoteTabButton");
+                VoteLeft(game);
+                WaitForPair(game);
+                game.Screenshot("fashion-phone-vote-page");
+                game.Click("ChallengeTabButton");
+                game.WaitUntil(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+                    5,
+                    "the records"
+                );
+                game.Click("InfoButton");
+                game.WaitUntil(
+                    () => game.Exists("FashionistaChallengesCalendarContent"),
+                    5,
+                    "the calendar"
+                );
+                game.WaitUntil(
+                    () => game.Find("Many").Children.Count == 4,
+                    20,
+                    "the four theme pictures"
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-phone-calendar");
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.Wait(1);
+            },
+            device: "phone"
+        );
 }

@@ -213,8 +213,7 @@ public sealed class FashionistaSimilarOutfitContent : FashionMessageContent
     public static string GetClothesNames(IEnumerable<uint> ids) =>
         string.Join(
             ", ",
-            ids.Select(id => AssetManager.instance?.GetOrCreateDataById(id)?.vo.name)
-                .OfType<string>()
+            ids.Select(id => AssetManager.instance?.VOById(id)?.name).OfType<string>()
         );
 
     protected override void OnMainButton()

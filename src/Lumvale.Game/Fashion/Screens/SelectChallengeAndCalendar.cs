@@ -107,6 +107,7 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
 {
     private readonly List<AssetData> _waiting = [];
     private Node? _container;
+    private bool _many;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.FASHIONISTA_CALENDAR_HEADER;
     public override LocalizationKeys DescriptionKey =>
@@ -128,7 +129,8 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
             );
             return;
         }
-        _container = Node.FindDescendant(ids.Length > 2 ? "Many" : "Few");
+        _many = ids.Length > 2;
+        _container = Node.FindDescendant(_many ? "Many" : "Few");
         Node.FindDescendant(ids.Length > 2 ? "Few" : "Many")?.SetActive(false);
         foreach (var id in ids.Where(id => id != 0))
         {
@@ -150,10 +152,16 @@ public sealed class FashionistaChallengesCalendarContent : FashionMessageContent
                 is not { } sprite
         )
             return;
-        var picture = Kit.Icon("Picture_" + data.vo.id, "star", 200);
+        var picture = Kit.Icon("Picture_" + data.vo.id, "star", _many ? 150 : 200);
         var image = picture.GetComponent<Image>()!;
         image.Sprite = sprite;
         image.PreserveAspect = true;
+        var height = _many ? 150f : 200f;
+        Kit.Size(
+            picture,
+            preferredWidth: height * sprite.Rect.Width / Math.Max(1f, sprite.Rect.Height),
+            preferredHeight: height
+        );
         picture.SetParent(_container, false);
     }
 
