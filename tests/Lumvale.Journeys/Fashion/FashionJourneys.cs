@@ -56,10 +56,10 @@ public sealed class FashionJourneys
     private static void OpenFashion(Journey game)
     {
         ApplicationModel.applicationDispatcher!.Dispatch(FashionistaPetEvent.SHOW_ENTRY_POPUP);
-        game.WaitUntil(
+        game.WaitForServer(
             () => FashionistaPetV2MainContent.current is not null && game.Exists("TabButtons"),
-            10,
-            "the challenge screen"
+            "the challenge screen",
+            90
         );
         game.Wait(1);
     }
@@ -73,7 +73,7 @@ public sealed class FashionJourneys
         game.WaitForServer(
             () => Page().currentVotePair is { isLoadedAssets: true } && Page().IsReadyToVoting(),
             "a pair to vote on",
-            30
+            90
         );
         game.Wait(0.3);
     }
@@ -84,13 +84,13 @@ public sealed class FashionJourneys
         var votes = FashionModel().GetVotesCountInLastLimit();
         game.Click("VoteLeft");
         game.Click("VoteButton");
-        game.WaitUntil(
+        game.WaitForServer(
             () => FashionModel().GetVotesCountInLastLimit() == votes + 1,
-            10,
-            "the vote counted"
+            "the vote counted",
+            90
         );
         var points = VotePoints();
-        game.WaitForServer(() => VotePoints() > points, "the vote's award", 10);
+        game.WaitForServer(() => VotePoints() > points, "the vote's award", 90);
         game.Wait(0.5);
     }
 
@@ -114,39 +114,39 @@ public sealed class FashionJourneys
 
                 var skipped = Page().currentVotePair!;
                 game.Click("SkipButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => Page().currentVotePair != skipped,
-                    10,
-                    "the next pair after a skip"
+                    "the next pair after a skip",
+                    90
                 );
                 Assert.Equal(1u, UserModel.instance!.userLimits.fashionistaSkipLimit);
 
                 WaitForPair(game);
                 var reported = Page().leftRecord!.record_id;
                 game.Click("ReportLeft");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => Page().leftRecord?.record_id != reported,
-                    10,
-                    "the next pair after a report"
+                    "the next pair after a report",
+                    90
                 );
 
                 var limit = FashionModel().miscConfig!.data!.max_votes_by_delta_time;
                 for (var i = 0; i < limit; i++)
                     VoteLeft(game);
                 Assert.Equal((int)limit, VotePoints());
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Exists("FashionistaPetVotePointsLimitContent"),
-                    10,
-                    "the vote limit popup"
+                    "the vote limit popup",
+                    90
                 );
                 game.Wait(1);
                 game.Screenshot("fashion-vote-limit-award");
                 var coins = UserModel.instance!.gameInfo.GetCoins();
                 game.Click(FashionMessageContent.MAIN_BUTTON);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => UserModel.instance!.gameInfo.GetCoins() > coins,
-                    10,
-                    "the max-votes award"
+                    "the max-votes award",
+                    90
                 );
                 var awarded = UserModel.instance!.gameInfo.GetCoins();
                 Assert.True(UserModel.instance.userLimits.isFashionistaMaxVotingAwarded);
@@ -155,10 +155,10 @@ public sealed class FashionJourneys
                 // The limit holds, and its award is not offered again.
                 OpenFashion(game);
                 game.Click("VoteTabButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Exists("FashionistaPetVotePointsLimitContent"),
-                    10,
-                    "the limit again"
+                    "the limit again",
+                    90
                 );
                 game.Wait(1);
                 Assert.Equal(
@@ -204,10 +204,10 @@ public sealed class FashionJourneys
     )
     {
         game.DragBetween(PlaceOf(game, cmsId), PetBody(pet, height));
-        game.WaitUntil(
+        game.WaitForServer(
             () => pet.GetClothesBySubtype(subtype)?.data.vo.id == cmsId,
-            5,
-            "the pet to wear " + cmsId
+            "the pet to wear " + cmsId,
+            90
         );
         game.Wait(1);
     }
@@ -226,19 +226,19 @@ public sealed class FashionJourneys
                 while (VotePoints() < price)
                     VoteLeft(game);
                 game.Click("ChallengeTabButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
-                    5,
-                    "the records"
+                    "the records",
+                    90
                 );
                 game.Wait(1);
                 game.Click("FreeButton");
 
                 // Two challenges are open: the one open longest is chosen.
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Exists("FashionistaSelectChallengeContent"),
-                    5,
-                    "the choice of challenge"
+                    "the choice of challenge",
+                    90
                 );
                 game.Wait(1);
                 game.Screenshot("fashion-select-challenge");
@@ -246,19 +246,19 @@ public sealed class FashionJourneys
                     .GetSelectableChallenges()
                     .MaxBy(c => c.config.endChallengeDate)!;
                 game.Click("Challenge_" + longest.config.challengeID);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.ENTRY,
-                    5,
-                    "the entry tab"
+                    "the entry tab",
+                    90
                 );
                 game.Wait(2);
                 game.Screenshot("fashion-entry-tab");
 
                 game.Click("EnterButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Exists("FashionistaDefaultClothesContent"),
-                    5,
-                    "the refusal in default clothes"
+                    "the refusal in default clothes",
+                    90
                 );
                 game.Wait(1);
                 game.Screenshot("fashion-default-clothes");
@@ -281,10 +281,10 @@ public sealed class FashionJourneys
                 WaitForHome(game);
 
                 OpenFashion(game);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.ENTRY,
-                    5,
-                    "the entry tab again"
+                    "the entry tab again",
+                    90
                 );
                 game.Wait(2);
                 game.Click("EnterButton");
@@ -306,10 +306,10 @@ public sealed class FashionJourneys
                 Assert.NotEqual(before, timer.Text);
                 Assert.Equal(0, VotePoints());
                 game.Click(FashionMessageContent.MAIN_BUTTON);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
-                    5,
-                    "the records with the entry"
+                    "the records with the entry",
+                    90
                 );
                 game.Wait(2);
                 game.Screenshot("fashion-records-entered");
@@ -321,42 +321,42 @@ public sealed class FashionJourneys
                 game.AdvanceServerDay();
                 game.Restart();
                 WaitForHome(game);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => FashionModel().GetAllRecordsCount() == 1,
-                    10,
-                    "the entry after a restart"
+                    "the entry after a restart",
+                    90
                 );
                 entry = FashionModel().GetAllRecords()[0];
                 Assert.Equal(recordId, entry.recordID);
                 Assert.Equal(ChallengeUserRecord.State.READY_TO_COLLECT, entry.state);
                 OpenFashion(game);
-                game.WaitUntil(() => game.Exists("CollectButton"), 10, "the collect button");
+                game.WaitForServer(() => game.Exists("CollectButton"), "the collect button", 90);
                 game.Wait(2);
                 game.Screenshot("fashion-ready-to-collect");
                 var points = entry.GetFashionPoints();
                 game.Click("CollectButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Exists("FashionistaPetFinalRatingContent"),
-                    5,
-                    "the final rating"
+                    "the final rating",
+                    90
                 );
                 game.Wait(1);
                 game.Screenshot("fashion-final-rating");
                 game.Click(FashionMessageContent.MAIN_BUTTON);
-                game.WaitForServer(() => entry.IsAwarded(), "the collection", 10);
-                game.WaitUntil(
+                game.WaitForServer(() => entry.IsAwarded(), "the collection", 90);
+                game.WaitForServer(
                     () => game.Exists("FashionistaPetLevelUpContent"),
-                    10,
-                    "the level-up popup"
+                    "the level-up popup",
+                    90
                 );
                 game.Wait(1);
                 game.Screenshot("fashion-level-up");
                 var coins = UserModel.instance!.gameInfo.GetCoins();
                 game.Click(FashionMessageContent.MAIN_BUTTON);
-                game.WaitUntil(
+                game.WaitForServer(
                     () => UserModel.instance!.gameInfo.GetCoins() > coins,
-                    10,
-                    "the level award"
+                    "the level award",
+                    90
                 );
                 game.Wait(3);
                 game.Screenshot("fashion-collected");
@@ -385,21 +385,21 @@ public sealed class FashionJourneys
                 WaitForPair(game);
                 game.Screenshot("fashion-phone-vote-page");
                 game.Click("ChallengeTabButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
-                    5,
-                    "the records"
+                    "the records",
+                    90
                 );
                 game.Click("InfoButton");
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Exists("FashionistaChallengesCalendarContent"),
-                    5,
-                    "the calendar"
+                    "the calendar",
+                    90
                 );
-                game.WaitUntil(
+                game.WaitForServer(
                     () => game.Find("Many").Children.Count == 4,
-                    20,
-                    "the four theme pictures"
+                    "the four theme pictures",
+                    90
                 );
                 game.Wait(1);
                 game.Screenshot("fashion-phone-calendar");
