@@ -250,7 +250,13 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
 
     private IEnumerator TakeAll()
     {
-        // TODO(Neighbors): the visited neighbour's pets first, highest placement id first.
+        // A visited neighbour's pets come first, highest placement id first.
+        // TODO(AI): leave out the neighbour's active pet while the player's pet runs a social-gesture schedule.
+        _pets.AddRange(
+            (petModel.neighborPetsData ?? [])
+                .Where(p => p.currentPetViewObject.IsAlive())
+                .OrderByDescending(p => p.placementID)
+        );
         var mine = petModel.myPetsData ?? [];
         var active = petModel.currentActivePetData;
         _pets.AddRange(mine.Where(p => p != active && p.currentPetViewObject.IsAlive()));
