@@ -47,7 +47,11 @@ public static class ConfigServerEndpoints
         });
     }
 
-    private static IResult List(ContentPack pack) => Raw(pack.Read().ListPayload);
+    private static IResult List(
+        ContentPack pack,
+        IEnumerable<ITimedConfig> timed,
+        Hosting.GameClock clock
+    ) => Raw(TimedConfigs.List(pack.Read().ListPayload, timed, clock.UnixSeconds));
 
     private static IResult Version(ContentPack pack)
     {
@@ -62,12 +66,24 @@ public static class ConfigServerEndpoints
         return entry is null ? Raw("[]") : FileEnvelope(entry);
     }
 
-    private static IResult File(string name, ContentPack pack, ConfigFetchLog fetches)
+    private static IResult File(
+        string name,
+        ContentPack pack,
+        ConfigFetchLog fetches,
+        IEnumerable<ITimedConfig> timed,
+        Hosting.GameClock clock
+    )
     {
         fetches.Add(name);
-        var entry = pack.Read().Find(name);
+        var snapshot = pack.Read();
+        var entry = snapshot.Find(name);
         if (entry is null || entry.Key == ContentPack.GroupsConfigKey)
             return ErrorEnvelope(StatusCodes.Status404NotFound, $"no configuration {name}");
+        if (
+            TimedConfigs.ForFile(entry.Key, timed) is { } config
+            && snapshot.Reader.Payload(entry.Key) is { } pattern
+        )
+            return Raw(config.Serve(pattern, clock.UnixSeconds).ToJsonString());
         return FileEnvelope(entry);
     }
 

@@ -39,6 +39,7 @@ public static class Features
         Neighbors.NeighborsPanelFeature.Add(services);
         Staff.StaffFeature.Add(services);
         MiniGames.MiniGamesFeature.Add(services);
+        Fashion.FashionFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 

@@ -40,8 +40,11 @@ public sealed class GetUserLimitAction : IGameAction
                     ["cbr"] = 0,
                     ["charades_plays_count"] = DailyLimits.Used(context, CharadesPlays),
                     ["free_resource_restored_at"] = 0,
-                    ["pet_fashionista_used_skips"] = 0,
-                    ["pet_fashionista_vote_awarded"] = false,
+                    ["pet_fashionista_used_skips"] = DailyLimits.Used(
+                        context,
+                        Fashion.UpdateSkipLimitAction.SkipsUsed
+                    ),
+                    ["pet_fashionista_vote_awarded"] = Fashion.VoteCounts.AwardedToday(context),
                     ["snat"] = choices.Selected,
                     ["tnat"] = choices.Tomorrow,
                     ["hoqtu"] = 0,

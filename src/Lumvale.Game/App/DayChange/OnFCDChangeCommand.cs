@@ -48,6 +48,6 @@ public sealed class OnFCDChangeCommand : Command
         dispatcher.Dispatch(ApplicationEvents.MAKE_RECONNECT_TO_API);
         yield return new WaitSecondsRealtime(WAIT_SEC);
         dispatcher.Dispatch(Lumvale.Game.Player.UserEvents.GET_USER_LIMITS);
-        // TODO(Fashion): FashionistaPetEvent.UPDATE_VOTING_LIMIT.
+        dispatcher.Dispatch(Lumvale.Game.Fashion.FashionistaPetEvent.UPDATE_VOTING_LIMIT);
     }
 }

@@ -36,8 +36,10 @@ public sealed class AttachContextCommand : Command
             "WorldMenuContextView",
             node => node.AddComponent<Shop.WorldMenu.WorldMenuContextView>()
         ),
-        // TODO(Fashion): node => node.AddComponent<FashionistaPetContextView>().
-        [ApplicationSubContexts.FASHIONISTA_PET] = ("FashionistaPetContextView", null),
+        [ApplicationSubContexts.FASHIONISTA_PET] = (
+            "FashionistaPetContextView",
+            node => node.AddComponent<Fashion.FashionistaPetContextView>()
+        ),
     };
 
     /// <summary>The sub-contexts attached in this run, in order (their views may not all exist yet).</summary>

@@ -23,6 +23,7 @@ public static partial class ConfigParsers
         RegisterSocialKinds();
         RegisterNeighborsPanelKinds();
         RegisterNeighborKinds();
+        RegisterFashionKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);

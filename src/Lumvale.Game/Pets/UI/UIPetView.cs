@@ -224,8 +224,22 @@ public sealed class UIPetView : Behaviour
                 animator.Speed = 0f;
     }
 
-    // TODO(Fashion): PlayFashionistaLoopAnimation and StopFashionistaLoopAnimation with the fashion challenge's
-    // animation configuration.
+    /// <summary>Plays the fashion screens' animations, drawing the next one for the place each time.</summary>
+    public void PlayFashionistaLoopAnimation(
+        Fashion.FashionistaPetAnimationsConfig? config,
+        Func<Fashion.FashionistaPetAnimationsConfig.Place> place
+    )
+    {
+        if (config is null)
+            return;
+        var loop =
+            Node.GetComponent<Fashion.FashionLoopAnimation>()
+            ?? Node.AddComponent<Fashion.FashionLoopAnimation>();
+        loop.Play(config, place);
+    }
+
+    public void StopFashionistaLoopAnimation() =>
+        Node.GetComponent<Fashion.FashionLoopAnimation>()?.Stop();
 
     public void ManualDestroy() => Release();
 

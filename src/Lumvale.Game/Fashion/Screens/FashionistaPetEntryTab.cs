@@ -1,0 +1,364 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.UI;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Fashion;
+
+/// <summary>
+/// Chooses the pet to enter: the main pet, and the playmate when there is one, in their current outfits;
+/// the enter button hands the choice to the join command.
+/// </summary>
+public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
+{
+    public static readonly Vector2 PetSize = new(260, 300);
+
+    public Action? OnGoToRecordsAction;
+    public bool isUseExtraResource;
+    private FashionistaPetMiscConfig? _miscConfig;
+    private GeneralPetModel? _generalPetModel;
+    private PetModel? _mainPetModelCopy;
+    private PetModel? _playmatePetModelCopy;
+    private UIPetStage? _mainPetView;
+    private UIPetStage? _playmatePetView;
+    private Toggle? _leftToggle;
+    private Toggle? _rightToggle;
+    private Button? _enter;
+    private Button? _return;
+    private Label? _header;
+    private Label? _selectPet;
+    private bool _initedPetsData;
+    private bool _hasPlaymate;
+
+    public Button? enterButton => _enter;
+
+    public override void Initialize(
+        FashionistaPetModel model,
+        FashionistaPetAnimationsConfig? animationConfig,
+        PopupQueueType queueType
+    )
+    {
+        base.Initialize(model, animationConfig, queueType);
+        _leftToggle = Node.FindDescendant("LeftToggle")?.GetComponent<Toggle>();
+        _rightToggle = Node.FindDescendant("RightToggle")?.GetComponent<Toggle>();
+        _enter = ButtonOf("EnterButton");
+        _return = ButtonOf("ReturnButton");
+        _header = LabelOf("ChallengeName");
+        _selectPet = LabelOf("SelectPet");
+        _enter?.OnClick.AddListener(OnEnterChallengeBtnClick);
+        _return?.OnClick.AddListener(OnReturnButtonClick);
+        _leftToggle?.OnValueChanged.AddListener(OnLeftToggleSet);
+        _rightToggle?.OnValueChanged.AddListener(OnRightToggleSet);
+    }
+
+    public void SetupTabData(GeneralPetModel generalPetModel, FashionistaPetMiscConfig? miscConfig)
+    {
+        _generalPetModel = generalPetModel;
+        _miscConfig = miscConfig;
+        if (_selectPet is not null)
+            _selectPet.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.F_JOIN_CHALLENGE_SELECT_PET
+            );
+    }
+
+    public void SetIsExtra(bool value) => isUseExtraResource = value;
+
+    public override void Show()
+    {
+        UpdateChallengeName(_fashionistaModel?.GetActiveChallenge());
+        _leftToggle?.SetIsOnWithoutNotify(false);
+        _rightToggle?.SetIsOnWithoutNotify(false);
+        InitPets();
+        _return?.Node.SetActive(_fashionistaModel?.HasAnyRecord() == true);
+        if (_return is not null)
+            _return.Interactable = true;
+        base.Show();
+        if (_enter is not null)
+            _enter.Transform.LocalScale = Vector3.One;
+        UpdateChallengeButton();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        DestroyPetViews();
+    }
+
+    public void UpdateChallengeName(FashionistaPetChallengeData? challenge)
+    {
+        if (_header is null)
+            return;
+        _header.Text = challenge is null
+            ? string.Empty
+            : StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.F_JOIN_CHALLENGE_NAME_HEADER),
+                challenge.config.name
+            );
+    }
+
+    private void InitPets()
+    {
+        if (_initedPetsData || _generalPetModel is null)
+            return;
+        var playmate = _generalPetModel.GetPlaymatePetData(false);
+        _hasPlaymate = playmate is not null;
+        var left = Node.FindDescendant("LeftPet");
+        var right = Node.FindDescendant("RightPet");
+        right?.SetActive(_hasPlaymate);
+        _leftToggle?.Node.SetActive(_hasPlaymate);
+        _rightToggle?.Node.SetActive(_hasPlaymate);
+        _mainPetModelCopy = Copy(_generalPetModel.GetMainPetData());
+        if (left is not null && _mainPetModelCopy is not null)
+        {
+            _mainPetView = UIPetStage.Create(left, PetSize);
+            SetUpView(_mainPetView, _mainPetModelCopy, PlaceFunctionMainPet);
+            if (LabelOf("LeftName") is { } name)
+                name.Text = _mainPetModelCopy.name;
+        }
+        if (_hasPlaymate && right is not null)
+        {
+            _playmatePetModelCopy = Copy(playmate);
+            if (_playmatePetModelCopy is not null)
+            {
+                _playmatePetView = UIPetStage.Create(right, PetSize);
+                SetUpView(_playmatePetView, _playmatePetModelCopy, PlaceFunctionPlaymate);
+                if (LabelOf("RightName") is { } name)
+                    name.Text = _playmatePetModelCopy.name;
+            }
+        }
+        _initedPetsData = true;
+    }
+
+    private void SetUpView(
+        UIPetStage? stage,
+        PetModel pet,
+        Func<FashionistaPetAnimationsConfig.Place> place
+    )
+    {
+        if (stage?.petView is not { } view)
+            return;
+        view.SetAcessoryOrderType(UIPetView.ACESSORY_ORDER_TYPE.ONLY_Z_POSITION);
+        view.InitializeView(pet, _queueType);
+        view.ChangeEyesWatchingType(false);
+        view.PlayFashionistaLoopAnimation(_animationConfig, place);
+    }
+
+    public FashionistaPetAnimationsConfig.Place PlaceFunctionMainPet() =>
+        !_hasPlaymate || _leftToggle?.IsOn == true
+            ? FashionistaPetAnimationsConfig.Place.SELECTED_ENTRY
+            : FashionistaPetAnimationsConfig.Place.ENTRY;
+
+    public FashionistaPetAnimationsConfig.Place PlaceFunctionPlaymate() =>
+        _rightToggle?.IsOn == true
+            ? FashionistaPetAnimationsConfig.Place.SELECTED_ENTRY
+            : FashionistaPetAnimationsConfig.Place.ENTRY;
+
+    private static PetModel? Copy(PetModel? source)
+    {
+        if (source is null)
+            return null;
+        var record = source.GetSerializable();
+        var copy = new PetModel(
+            new Player.Placements.RepositoryVO { i = record.placement_id },
+            source.userID,
+            false
+        );
+        copy.UpdateFromSerializable(record);
+        var manager = Assets.AssetManager.instance;
+        var items = new List<Assets.Instances.BaseAssetInstance>();
+        foreach (var item in source.assets ?? [])
+            if (item.GetSerialized() is Assets.Saved.ClothesInstanceSerialized clothes)
+                items.AddRange(manager?.GetInstancesFromSerializedData([clothes]) ?? []);
+            else if (item.GetSerialized() is Assets.Saved.BodyPartInstanceSerialized part)
+                items.AddRange(manager?.GetInstancesFromSerializedData([part]) ?? []);
+        copy.SetAssets(items);
+        return copy;
+    }
+
+    private void OnLeftToggleSet(bool value)
+    {
+        if (!_initedPetsData)
+            return;
+        if (value)
+            _rightToggle?.SetIsOnWithoutNotify(false);
+        UpdateChallengeButton();
+        CommonSounds.Click();
+    }
+
+    private void OnRightToggleSet(bool value)
+    {
+        if (!_initedPetsData)
+            return;
+        if (value)
+            _leftToggle?.SetIsOnWithoutNotify(false);
+        UpdateChallengeButton();
+        CommonSounds.Click();
+    }
+
+    private void UpdateChallengeButton()
+    {
+        if (_enter is null)
+            return;
+        if (!_hasPlaymate)
+        {
+            _enter.Interactable = true;
+            _selectPet?.Node.SetActive(false);
+            return;
+        }
+        var chosen = _leftToggle?.IsOn == true || _rightToggle?.IsOn == true;
+        _enter.Node.SetActive(chosen);
+        _enter.Interactable = chosen;
+        _selectPet?.Node.SetActive(!chosen);
+    }
+
+    public void OnEnterChallengeBtnClick()
+    {
+        CommonSounds.Click();
+        if (_fashionistaModel?.GetActiveChallenge() is not { } challenge)
+            return;
+        if (challenge.timeLeftToEndChallenge >= challenge.config.availableForVotingTimeSec)
+        {
+            JoinToChallenge();
+            return;
+        }
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.FASHIONISTA_CHALLENGE_WILL_END_SOON_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = (challenge.config.name, challenge.timeLeftToEndChallenge),
+                SuccessCallback = _ => JoinToChallenge(),
+                CancelCallback = () => OnGoToRecordsAction?.Invoke(),
+            }
+        );
+    }
+
+    private void JoinToChallenge()
+    {
+        if (_hasPlaymate && _leftToggle?.IsOn != true && _rightToggle?.IsOn != true)
+        {
+            LumvaleLog.Error("not selected any pet");
+            return;
+        }
+        var useMainPet = !_hasPlaymate || _leftToggle?.IsOn == true;
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            FashionistaPetEvent.JOIN_TO_CHALLENGE,
+            (
+                (Action<ChallengeUserRecord>?)OnAddToChallengeResponseHandler,
+                isUseExtraResource,
+                useMainPet
+            )
+        );
+        if (_enter is not null)
+            _enter.Interactable = false;
+    }
+
+    private void OnAddToChallengeResponseHandler(ChallengeUserRecord record)
+    {
+        if (!this.IsAlive() || _fashionistaModel is null)
+            return;
+        var active = _fashionistaModel.GetActiveChallenge();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.FASHIONISTA_PET_ENTERED_CHALLENGE_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = new FashionistaPetEnteredChallengeContent.InitData
+                {
+                    record = record,
+                    isUseExtra = isUseExtraResource,
+                    votePointsCount = _fashionistaModel.entryChallengeVotePointsPrice,
+                    okButtonCallback = CheckNewCategories,
+                    challengeName = active?.config.name ?? record.config.name,
+                },
+            }
+        );
+        if (_enter is not null)
+            _enter.Transform.LocalScale = Vector3.Zero;
+    }
+
+    private void CheckNewCategories()
+    {
+        var count = _fashionistaModel?.GetAllRecordsCount() ?? 0;
+        if (FashionConfigs.Categories()?.IsUserHasNewCategories(count - 1, count) == true)
+        {
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(
+                    PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT,
+                    PopupQueueType.Popup
+                )
+                {
+                    CancelCallback = () => OnGoToRecordsAction?.Invoke(),
+                }
+            );
+            return;
+        }
+        OnGoToRecordsAction?.Invoke();
+    }
+
+    public void OnReturnButtonClick()
+    {
+        OnGoToRecordsAction?.Invoke();
+        CommonSounds.Click();
+    }
+
+    private void DestroyPetViews()
+    {
+        if (_mainPetView is not null)
+            Node.Destroy(_mainPetView.Node);
+        if (_playmatePetView is not null)
+            Node.Destroy(_playmatePetView.Node);
+        _mainPetView = null;
+        _playmatePetView = null;
+        _mainPetModelCopy?.Destroy();
+        _playmatePetModelCopy?.Destroy();
+        _mainPetModelCopy = null;
+        _playmatePetModelCopy = null;
+        _initedPetsData = false;
+    }
+
+    public override void DestroyTab() => DestroyPetViews();
+
+    public static Node Build()
+    {
+        var left = Kit.Column(
+            "LeftPet",
+            6,
+            Kit.Text("LeftName", "", TextSize.Button),
+            Kit.Checkbox("LeftToggle")
+        );
+        var right = Kit.Column(
+            "RightPet",
+            6,
+            Kit.Text("RightName", "", TextSize.Button),
+            Kit.Checkbox("RightToggle")
+        );
+        var tab = Kit.Column(
+            "EntryTab",
+            16,
+            Kit.Text("ChallengeName", "", TextSize.Heading),
+            Kit.Row("Pets", 60, left, right),
+            Kit.Text("SelectPet", "", TextSize.Body, TextColour.Muted),
+            Kit.Buttons(
+                Kit.Button("ReturnButton", ButtonStyle.Neutral, LocalizationKeys.BTN_BACK_DESC),
+                Kit.Button(
+                    "EnterButton",
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.F_JOIN_CHALLENGE_BTN
+                )
+            )
+        );
+        tab.AddComponent<FashionistaPetEntryTab>();
+        return tab;
+    }
+}

@@ -1,0 +1,345 @@
+using System.Globalization;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Fashion;
+
+/// <summary>
+/// The player's entries as cards, newest first, two at a time, with the fashion level bar and the buttons
+/// that enter the active challenge; a waiting panel with a countdown when no challenge runs.
+/// </summary>
+public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
+{
+    public const int MAX_VISIBLE_ITEMS = 2;
+    public const float GreyFillWidth = 200;
+
+    public Action<bool>? OnEntryChallengeBtnClick;
+    public FashionPointsProgressbarUIComponent? progressBar { get; set; }
+    private Node? _freeButton;
+    private Node? _freeButtonGray;
+    private Node? _grayFill;
+    private Node? _extraButton;
+    private Node? _extraButtonGray;
+    private Label? _extraResourcesCount;
+    private Node? _strip;
+    private Node? _noRecords;
+    private Node? _waiting;
+    private Label? _waitingText;
+    private PopupTimerItemComponent? _waitingTimer;
+    private Node? _bottomButtons;
+    private Node? _scrollLeft;
+    private Node? _scrollRight;
+    private ResourceData? _voteResource;
+    private ResourceData? _extraResource;
+    private FashionistaPetMiscConfig? _miscConfig;
+    private long _nextChallengeStartTime;
+    private bool _onClock;
+    private int _firstVisible;
+    private readonly List<FashionistaRecordView> _cards = [];
+
+    public IReadOnlyList<FashionistaRecordView> cards => _cards;
+
+    public override void Initialize(
+        FashionistaPetModel model,
+        FashionistaPetAnimationsConfig? animationConfig,
+        PopupQueueType queueType
+    )
+    {
+        base.Initialize(model, animationConfig, queueType);
+        _freeButton = Node.FindDescendant("FreeButton");
+        _freeButtonGray = Node.FindDescendant("FreeButtonGray");
+        _grayFill = _freeButtonGray?.FindDescendant("GrayFill");
+        _extraButton = Node.FindDescendant("ExtraButton");
+        _extraButtonGray = Node.FindDescendant("ExtraButtonGray");
+        _extraResourcesCount = LabelOf("ExtraCount");
+        _strip = Node.FindDescendant("Cards");
+        _noRecords = Node.FindDescendant("NoRecords");
+        _waiting = Node.FindDescendant("Waiting");
+        _waitingText = LabelOf("WaitingText");
+        _waitingTimer = Node.FindDescendant("WaitingTimer")
+            ?.GetComponent<PopupTimerItemComponent>();
+        _bottomButtons = Node.FindDescendant("EntryButtons");
+        _scrollLeft = Node.FindDescendant("ScrollLeft");
+        _scrollRight = Node.FindDescendant("ScrollRight");
+        _waiting?.SetActive(false);
+        progressBar = Node.FindDescendant("FashionPointsBar")
+            ?.GetComponent<FashionPointsProgressbarUIComponent>();
+        progressBar?.Initialize(model);
+        var desc = LabelOf("EnterDescription");
+        if (desc is not null)
+            desc.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.F_ENTER_CHALLENGE_DESC);
+        ButtonOf("FreeButton")?.OnClick.AddListener(OnFreeButtonClick);
+        ButtonOf("FreeButtonGrayButton")?.OnClick.AddListener(OnFreeButtonClick);
+        ButtonOf("ExtraButton")?.OnClick.AddListener(OnExtraButtonClick);
+        ButtonOf("InfoButton")?.OnClick.AddListener(OnInfoBtnClick);
+        ButtonOf("ScrollLeft")?.OnClick.AddListener(() => Scroll(-1));
+        ButtonOf("ScrollRight")?.OnClick.AddListener(() => Scroll(1));
+    }
+
+    public void SetupTabData(
+        ResourceData? extraResurce,
+        ResourceData? voteResurce,
+        FashionistaPetMiscConfig? miscConfig
+    )
+    {
+        _miscConfig = miscConfig;
+        _voteResource = voteResurce;
+        _extraResource = extraResurce;
+        if (_voteResource is not null)
+            _voteResource.ChangeUserCount += OnChangeJoinVoteResourceCount;
+        if (_extraResource is not null)
+            _extraResource.ChangeUserCount += OnChangeJoinExtraResourceCount;
+        OnChangeJoinVoteResourceCount(_voteResource?.GetUserCount() ?? 0);
+        OnChangeJoinExtraResourceCount(_extraResource?.GetUserCount() ?? 0);
+        UpdateViewAfterChallengeAvailability();
+    }
+
+    public void OnChangeJoinVoteResourceCount(int voteCount)
+    {
+        if (_miscConfig?.data is null || _fashionistaModel is null)
+            return;
+        var price = _fashionistaModel.entryChallengeVotePointsPrice;
+        var enough = voteCount >= price;
+        _freeButton?.SetActive(enough);
+        _freeButtonGray?.SetActive(!enough);
+        if (!enough && _grayFill is not null)
+            Kit.SetProgress(_grayFill, GrayFillWidth(voteCount, price) / GreyFillWidth);
+        var text = StringUtil.SafeFormat(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_FREE_BTN_TEXT_WITH_POINTS),
+            voteCount,
+            price
+        );
+        foreach (var button in new[] { _freeButton, _freeButtonGray })
+            if (button?.FindDescendant("Text")?.GetComponent<Label>() is { } label)
+                label.Text = text;
+    }
+
+    public static float GrayFillWidth(int voteCount, uint price) =>
+        price == 0 ? GreyFillWidth : Math.Clamp(voteCount / (float)price, 0, 1) * GreyFillWidth;
+
+    public void OnChangeJoinExtraResourceCount(int extraCount)
+    {
+        if (_extraResourcesCount is not null)
+            _extraResourcesCount.Text = extraCount.ToString(CultureInfo.InvariantCulture);
+        _extraButton?.SetActive(extraCount > 0);
+        _extraButtonGray?.SetActive(extraCount < 1);
+    }
+
+    public void UpdateViewAfterChallengeAvailability()
+    {
+        if (_fashionistaModel is null)
+            return;
+        if (_fashionistaModel.hasActiveChallengeNow)
+        {
+            _noRecords?.SetActive(false);
+            return;
+        }
+        UpdateChallengeWaiting(false);
+        if (LabelOf("NoRecordsText") is { } noRecords)
+            noRecords.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.F_NO_RECORDS_DESCRIPTION
+            );
+        if (_fashionistaModel.GetNextChallenge() is { } next)
+        {
+            _nextChallengeStartTime = next.config.startChallengeDate;
+            if (!_onClock && LumvaleTimer.instance is { } timer)
+            {
+                timer.Tick += OnTick;
+                _onClock = true;
+            }
+            _waitingTimer?.Show(_nextChallengeStartTime);
+            if (_waitingText is not null)
+                _waitingText.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.F_WAITING_DESCRIPTION
+                );
+        }
+        else
+        {
+            _waitingTimer?.Hide();
+            if (_waitingText is not null)
+                _waitingText.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.F_WAITING_COMING_SOON
+                );
+        }
+    }
+
+    public void UpdateChallengeWaiting(bool isDisableWaiting)
+    {
+        _bottomButtons?.SetActive(isDisableWaiting);
+        _waiting?.SetActive(!isDisableWaiting);
+        _noRecords?.SetActive(!isDisableWaiting && _fashionistaModel?.GetAllRecords().Count == 0);
+    }
+
+    private void OnTick(long tick)
+    {
+        if (_nextChallengeStartTime - tick < 0)
+            UpdateChallengeWaiting(true);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        ShowRecords();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        DestroyRecords();
+    }
+
+    /// <summary>The entries in the order the strip lists them: highest record id first.</summary>
+    public static List<ChallengeUserRecord> Ordered(IEnumerable<ChallengeUserRecord> records) =>
+        [.. records.OrderByDescending(r => r.recordID)];
+
+    public void ShowRecords()
+    {
+        DestroyRecords();
+        if (_fashionistaModel is null || _strip is null)
+            return;
+        var records = Ordered(_fashionistaModel.GetAllRecords());
+        _firstVisible = Math.Clamp(
+            _firstVisible,
+            0,
+            Math.Max(0, records.Count - MAX_VISIBLE_ITEMS)
+        );
+        foreach (var entry in records.Skip(_firstVisible).Take(MAX_VISIBLE_ITEMS))
+        {
+            var card = FashionistaRecordView.Build();
+            card.SetParent(_strip, false);
+            var view = card.GetComponent<FashionistaRecordView>()!;
+            view.Initialize(_queueType);
+            view.OnCollectAwardClick += OnCollect;
+            view.SetRecord(entry, _fashionistaModel);
+            _cards.Add(view);
+        }
+        var many = records.Count >= MAX_VISIBLE_ITEMS;
+        _scrollLeft?.SetActive(many);
+        _scrollRight?.SetActive(many);
+        if (ButtonOf("ScrollLeft") is { } left)
+            left.Interactable = _firstVisible > 0;
+        if (ButtonOf("ScrollRight") is { } right)
+            right.Interactable = _firstVisible + MAX_VISIBLE_ITEMS < records.Count;
+    }
+
+    private void Scroll(int step)
+    {
+        CommonSounds.Click();
+        _firstVisible += step;
+        ShowRecords();
+    }
+
+    private void OnCollect(FashionistaRecordView card, Action<bool> callback)
+    {
+        if (card.record is { } entry)
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                FashionistaPetEvent.COLLECT_AWARD,
+                (entry, (Action<bool>?)callback)
+            );
+    }
+
+    public void DestroyRecords()
+    {
+        foreach (var card in _cards)
+        {
+            card.OnCollectAwardClick -= OnCollect;
+            card.DestroyView();
+        }
+        _cards.Clear();
+    }
+
+    public void OnFreeButtonClick()
+    {
+        OnEntryChallengeBtnClick?.Invoke(false);
+        CommonSounds.Click();
+    }
+
+    public void OnExtraButtonClick()
+    {
+        OnEntryChallengeBtnClick?.Invoke(true);
+        CommonSounds.Click();
+    }
+
+    public void OnInfoBtnClick()
+    {
+        CommonSounds.Click();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.FASHIONISTA_CHALLENGES_CALENDAR_CONTENT,
+                PopupQueueType.Popup
+            )
+        );
+    }
+
+    public override void DestroyTab()
+    {
+        if (_onClock && LumvaleTimer.instance is { } timer)
+            timer.Tick -= OnTick;
+        _onClock = false;
+        if (_voteResource is not null)
+            _voteResource.ChangeUserCount -= OnChangeJoinVoteResourceCount;
+        if (_extraResource is not null)
+            _extraResource.ChangeUserCount -= OnChangeJoinExtraResourceCount;
+        _voteResource = null;
+        _extraResource = null;
+        DestroyRecords();
+        _waitingTimer?.StopTimers();
+        _miscConfig = null;
+        _fashionistaModel = null;
+    }
+
+    /// <summary>The tab's tree.</summary>
+    public static Node Build()
+    {
+        var info = Kit.IconButton("InfoButton", "book", 64);
+        var top = Kit.Row("Top", 24, FashionPointsProgressbarUIComponent.Build(), info);
+        var cards = Kit.Row("Cards", 24);
+        Kit.Size(cards, minWidth: 544, minHeight: 380);
+        var strip = Kit.Row(
+            "Strip",
+            16,
+            Kit.IconButton("ScrollLeft", "arrow_left", 56),
+            cards,
+            Kit.IconButton("ScrollRight", "arrow_right", 56)
+        );
+        var noRecords = Kit.Row("NoRecords", 0, Kit.Paragraph("NoRecordsText", 560));
+        var waitingTimer = FashionistaPetEnteredChallengeContent.TimerLabel("WaitingTimer");
+        var waiting = Kit.Column(
+            "Waiting",
+            8,
+            Kit.Text("WaitingText", "", TextSize.Button),
+            waitingTimer
+        );
+        var free = Kit.Button("FreeButton", ButtonStyle.Confirm);
+        free.SetActive(false);
+        var grayButton = Kit.Button("FreeButtonGrayButton", ButtonStyle.Neutral);
+        var gray = Kit.Column(
+            "FreeButtonGray",
+            4,
+            grayButton,
+            Kit.ProgressBar("GrayFill", width: GreyFillWidth)
+        );
+        var extra = Kit.Row(
+            "ExtraButtons",
+            8,
+            Kit.IconButton("ExtraButton", "fashion_extra_entry", 64),
+            Kit.IconButton("ExtraButtonGray", "fashion_extra_entry", 64),
+            Kit.Text("ExtraCount", "0", TextSize.Button)
+        );
+        var buttons = Kit.Column(
+            "EntryButtons",
+            4,
+            Kit.Paragraph("EnterDescription", 560),
+            Kit.Row("EntryRow", 24, free, gray, extra)
+        );
+        var tab = Kit.Column("RecordsTab", 10, top, strip, noRecords, waiting, buttons);
+        tab.AddComponent<FashionistaPetRecordsTab>();
+        return tab;
+    }
+}

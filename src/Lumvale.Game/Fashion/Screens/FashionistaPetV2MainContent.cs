@@ -1,0 +1,492 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Fashion;
+
+/// <summary>
+/// The challenge screen: the entry, records and voting tabs, one shown at a time, the two tab buttons, the
+/// entry price check and the end of the challenge the screen works on.
+/// </summary>
+public sealed class FashionistaPetV2MainContent : BasePopupContent
+{
+    public enum TabType
+    {
+        NONE = 0,
+        ENTRY = 1,
+        RECORDS = 2,
+        VOTE = 3,
+    }
+
+    public sealed class InitData
+    {
+        public FashionistaPetModel? fashionistaModel;
+        public ResourceData? voteResourceData;
+        public ResourceData? extraResourceData;
+    }
+
+    private static FashionistaPetV2MainContent? _current;
+
+    /// <summary>The screen while it is open; a screen taken down with its scene is none.</summary>
+    public static FashionistaPetV2MainContent? current => _current.IsAlive() ? _current : null;
+
+    private Button? _challengeTabButton;
+    private Button? _voteTabButton;
+    private Label? _challengeTabText;
+    private Label? _voteTabText;
+    private FashionistaPetEntryTab? _entryTab;
+    private FashionistaPetRecordsTab? _recordsTab;
+    private FashionistaPetVotingTab? _votingTab;
+    private FashionistaPetModel? _fashionistaModel;
+    private FashionistaPetChallengeData? _currentChallenge;
+    private ResourceData? _voteResurce;
+    private ResourceData? _extraResurce;
+    private TabType _currentTabType;
+    private FashionistaPetMiscConfig? _miscConfig;
+    private bool _voteTextAnimationPlaying;
+    private int _voteResourcesCount;
+
+    public override LocalizationKeys PopupHeaderKey => 0;
+    public override LocalizationKeys DescriptionKey => 0;
+
+    public FashionistaPetModel? model => _fashionistaModel;
+    public TabType currentTab => _currentTabType;
+    public FashionistaPetEntryTab? entryTab => _entryTab;
+    public FashionistaPetRecordsTab? recordsTab => _recordsTab;
+    public FashionistaPetVotingTab? votingTab => _votingTab;
+    public FashionPointsProgressbarUIComponent? progressBar => _recordsTab?.progressBar;
+
+    private uint EntryPrice => _fashionistaModel?.entryChallengeVotePointsPrice ?? 999;
+
+    private int VotePoints => _voteResurce?.GetUserCount() ?? 0;
+
+    public override void InitializeContentElements()
+    {
+        base.InitializeContentElements();
+        _challengeTabButton = Node.FindDescendant("ChallengeTabButton")?.GetComponent<Button>();
+        _voteTabButton = Node.FindDescendant("VoteTabButton")?.GetComponent<Button>();
+        _challengeTabText = _challengeTabButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
+        _voteTabText = _voteTabButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
+        _entryTab = Node.FindDescendant("EntryTab")?.GetComponent<FashionistaPetEntryTab>();
+        _recordsTab = Node.FindDescendant("RecordsTab")?.GetComponent<FashionistaPetRecordsTab>();
+        _votingTab = Node.FindDescendant("VotingTab")?.GetComponent<FashionistaPetVotingTab>();
+    }
+
+    public override void SetupContentData()
+    {
+        _current = this;
+        if (popupData?.data is not InitData data || data.fashionistaModel is not { } fashionModel)
+            return;
+        _fashionistaModel = fashionModel;
+        _voteResurce = data.voteResourceData;
+        _extraResurce = data.extraResourceData;
+        if (_voteResurce is not null)
+            _voteResurce.ChangeUserCount += UpdateVoteResourcesCount;
+        _voteResourcesCount = VotePoints;
+        UpdateVoteResourcesCount(_voteResourcesCount);
+        if (header is not null)
+            header.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.FASHIONISTA_POPUP_HEADER
+            );
+        if (_challengeTabText is not null)
+            _challengeTabText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.FASHIONISTA_CHALLENGE_TAB_TEXT
+            );
+        var animations = FashionConfigs.Animations();
+        var queue = popupData.queueType;
+        _recordsTab?.Initialize(fashionModel, animations, queue);
+        _entryTab?.Initialize(fashionModel, animations, queue);
+        _votingTab?.Initialize(fashionModel, animations, queue);
+        _miscConfig = ApplicationConfigsModel.instance?.GetConfigByType<FashionistaPetMiscConfig>(
+            ConfigType.FASHIONISTA_MISC
+        );
+        _entryTab?.Hide();
+        _recordsTab?.Hide();
+        _votingTab?.Hide();
+        _recordsTab?.SetupTabData(_extraResurce, _voteResurce, _miscConfig);
+        if (_recordsTab is not null)
+            _recordsTab.OnEntryChallengeBtnClick += OnChallengeButtonClickHandler;
+        if (GeneralPetModel.instance is { } pets)
+            _entryTab?.SetupTabData(pets, _miscConfig);
+        if (_entryTab is not null)
+            _entryTab.OnGoToRecordsAction += OnGoToRecords;
+        _votingTab?.SetupTabData(_voteResurce, _miscConfig);
+        if (_votingTab is not null)
+            _votingTab.OnGoToAnotherPageAction += OnGoToAnotherPageHandler;
+        _currentChallenge = fashionModel.GetActiveChallenge();
+        fashionModel.OnActiveChallengeChanged += OnActiveChallengeChanged;
+        ChooseFirstTab(fashionModel);
+    }
+
+    private void ChooseFirstTab(FashionistaPetModel fashionModel)
+    {
+        if (
+            fashionModel.HasAnyRecord()
+            || !fashionModel.hasActiveChallengeNow
+            || VotePoints < EntryPrice
+        )
+        {
+            ShowTab(TabType.RECORDS);
+            return;
+        }
+        if (_entryTab is not null)
+            _entryTab.isUseExtraResource = false;
+        if (fashionModel.FindDefaultChallenge() is { } challenge)
+            GoToEntryTabAfterSelectChallenge(challenge);
+        else
+            ShowTab(TabType.ENTRY);
+    }
+
+    public void ShowTab(TabType type)
+    {
+        if (type == _currentTabType)
+            return;
+        if (type == TabType.ENTRY)
+            _entryTab?.Show();
+        else
+            _entryTab?.Hide();
+        if (type == TabType.RECORDS)
+            _recordsTab?.Show();
+        else
+            _recordsTab?.Hide();
+        if (type == TabType.VOTE)
+            _votingTab?.Show();
+        else
+            _votingTab?.Hide();
+        header?.Node.Parent?.SetActive(type == TabType.RECORDS);
+        var vote = type == TabType.VOTE;
+        MarkTab(_challengeTabButton, !vote);
+        MarkTab(_voteTabButton, vote);
+        _currentTabType = type;
+    }
+
+    public void SelectChallengeAndShowEntryTab()
+    {
+        var selectable = _fashionistaModel?.GetSelectableChallenges() ?? [];
+        var switchOn = FeatureTestingConfig.IsCanShow(
+            FeatureTestingTypes.FASHIONISTA_SELECT_CHALLENGE
+        );
+        if (selectable.Count < 2 || !switchOn)
+        {
+            ShowTab(TabType.ENTRY);
+            return;
+        }
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.FASHIONISTA_SELECT_CHALLENGE_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = selectable,
+                SuccessCallback = chosen =>
+                {
+                    if (chosen is FashionistaPetChallengeData challenge)
+                        GoToEntryTabAfterSelectChallenge(challenge);
+                },
+            }
+        );
+    }
+
+    private void GoToEntryTabAfterSelectChallenge(FashionistaPetChallengeData challenge)
+    {
+        _fashionistaModel?.SetActiveChallenge(challenge);
+        CoroutineUtil.StartCor(ShowEntryLater());
+    }
+
+    private IEnumerator ShowEntryLater()
+    {
+        var until = Time.UnscaledTime + 0.1;
+        while (Time.UnscaledTime < until)
+            yield return null;
+        if (this.IsAlive())
+        {
+            // A tab shown again reads the challenge chosen meanwhile.
+            if (_currentTabType == TabType.ENTRY)
+                _entryTab?.UpdateChallengeName(_fashionistaModel?.GetActiveChallenge());
+            ShowTab(TabType.ENTRY);
+        }
+    }
+
+    private void OnChallengeButtonClickHandler(bool extra)
+    {
+        if (extra)
+        {
+            if ((_extraResurce?.GetUserCount() ?? 0) < 1 || _entryTab is null)
+                return;
+            _entryTab.isUseExtraResource = true;
+            SelectChallengeAndShowEntryTab();
+            return;
+        }
+        if (VotePoints >= EntryPrice)
+        {
+            if (_entryTab is not null)
+                _entryTab.isUseExtraResource = false;
+            SelectChallengeAndShowEntryTab();
+            return;
+        }
+        PlayAttractionAnimation();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.FASHIONISTA_PET_NOT_ENOUGH_VOTE_POINTS_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = (
+                    StringUtil.SafeFormat(
+                        LocalizationUtil.GetStringByKey(
+                            LocalizationKeys.FASHIONISTA_NOT_ENOUGH_VOTE_POINTS_2
+                        ),
+                        EntryPrice,
+                        VotePoints
+                    ),
+                    (Action?)OnGoToVoting
+                ),
+            }
+        );
+    }
+
+    private void OnGoToVoting()
+    {
+        ShowTab(TabType.VOTE);
+        StopTextTween();
+    }
+
+    private void OnGoToAnotherPageHandler(TabType type)
+    {
+        if (type == TabType.RECORDS)
+            ShowTab(TabType.RECORDS);
+        else if (type == TabType.ENTRY && VotePoints >= EntryPrice)
+        {
+            if (_entryTab is not null)
+                _entryTab.isUseExtraResource = false;
+            SelectChallengeAndShowEntryTab();
+        }
+    }
+
+    private void OnGoToRecords() => ShowTab(TabType.RECORDS);
+
+    public void OnTabChallengeButtonClickHandler()
+    {
+        CommonSounds.Click();
+        if (_fashionistaModel?.hasActiveChallengeNow == true)
+            ShowTab(TabType.RECORDS);
+        else
+            InformUserAboutThereAreNoActiveChallenge();
+    }
+
+    public void OnTabVotingButtonClickHandler()
+    {
+        CommonSounds.Click();
+        if (_fashionistaModel?.hasActiveChallengeNow != true)
+        {
+            InformUserAboutThereAreNoActiveChallenge();
+            return;
+        }
+        if (_votingTab?.IsUserReachSomeLimit() == true)
+            return;
+        ShowTab(TabType.VOTE);
+    }
+
+    private static void InformUserAboutThereAreNoActiveChallenge() =>
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.FASHIONISTA_PET_NOTIFICATION_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.FASHIONISTA_THERE_ARE_NO_ACTIVE_CHALLENGE
+                ),
+            }
+        );
+
+    private void OnActiveChallengeChanged(FashionistaPetChallengeData? challenge)
+    {
+        if (challenge is not null || _fashionistaModel?.GetSelectableChallenges().Count > 0)
+            return;
+        var switched = false;
+        if (_currentTabType is TabType.ENTRY or TabType.VOTE)
+        {
+            ShowTab(TabType.RECORDS);
+            switched = true;
+        }
+        if (_currentTabType == TabType.RECORDS)
+            _recordsTab?.UpdateViewAfterChallengeAvailability();
+        else if (!switched)
+            return;
+        if (_currentChallenge is not null)
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(
+                    PopupContentTypes.FASHIONISTA_PET_NOTIFICATION_CONTENT,
+                    PopupQueueType.Popup
+                )
+                {
+                    data = LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.FASHIONISTA_CHALLENGE_IS_OVER
+                    ),
+                }
+            );
+    }
+
+    private void UpdateVoteResourcesCount(int count)
+    {
+        if (_voteTabText is not null)
+            _voteTabText.Text = StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_VOTE_TAB_TEXT),
+                count
+            );
+        if (count == _voteResourcesCount || _voteTabText is null)
+            return;
+        var grow = count > _voteResourcesCount;
+        var node = _voteTabText.Transform;
+        node.KillTweens();
+        node.TweenScale(new Vector3(grow ? 1.3f : 0.8f, grow ? 1.3f : 0.8f, 1), 0.25f)
+            .SetEase(grow ? Ease.InOutBack : Ease.OutBounce);
+        node.TweenScale(Vector3.One, 0.15f).SetEase(Ease.OutBack).SetDelay(0.25f);
+        _voteResourcesCount = count;
+    }
+
+    private void PlayAttractionAnimation()
+    {
+        if (_voteTextAnimationPlaying || _voteTabText is null)
+            return;
+        _voteTextAnimationPlaying = true;
+        var label = _voteTabText;
+        var colour = label.Color;
+        label.Color = new Engine.Mathematics.Color(1, 0, 0, 1);
+        label
+            .Transform.TweenScale(new Vector3(1.15f, 1.15f, 1), 0.18f)
+            .SetEase(Ease.InCirc)
+            .SetLoops(8, LoopType.Yoyo)
+            .OnComplete(() =>
+            {
+                _voteTextAnimationPlaying = false;
+                label.Color = colour;
+            });
+    }
+
+    private void StopTextTween()
+    {
+        if (_voteTabText is null)
+            return;
+        _voteTabText.Transform.KillTweens();
+        _voteTextAnimationPlaying = false;
+        _voteTabText.Transform.LocalScale = Vector3.One;
+    }
+
+    public void ClosePopupClickHandler() => CancelCallback();
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _challengeTabButton?.OnClick.AddListener(OnTabChallengeButtonClickHandler);
+        _voteTabButton?.OnClick.AddListener(OnTabVotingButtonClickHandler);
+    }
+
+    public override void RemoveListeners()
+    {
+        _challengeTabButton?.OnClick.RemoveListener(OnTabChallengeButtonClickHandler);
+        _voteTabButton?.OnClick.RemoveListener(OnTabVotingButtonClickHandler);
+        base.RemoveListeners();
+    }
+
+    public override void DestroyContentElements()
+    {
+        if (_voteResurce is not null)
+            _voteResurce.ChangeUserCount -= UpdateVoteResourcesCount;
+        _voteResurce = null;
+        if (_entryTab is not null)
+        {
+            _entryTab.OnGoToRecordsAction -= OnGoToRecords;
+            _entryTab.DestroyTab();
+        }
+        if (_recordsTab is not null)
+        {
+            _recordsTab.OnEntryChallengeBtnClick -= OnChallengeButtonClickHandler;
+            _recordsTab.DestroyTab();
+        }
+        if (_votingTab is not null)
+        {
+            _votingTab.OnGoToAnotherPageAction -= OnGoToAnotherPageHandler;
+            _votingTab.DestroyTab();
+        }
+        if (_fashionistaModel is not null)
+            _fashionistaModel.OnActiveChallengeChanged -= OnActiveChallengeChanged;
+        _fashionistaModel = null;
+        StopTextTween();
+        if (_current == this)
+            _current = null;
+        base.DestroyContentElements();
+    }
+
+    /// <summary>A tab of the kit's look that is a button: the side shown is drawn as the chosen tab.</summary>
+    private static Node TabButton(string name, LocalizationKeys key)
+    {
+        var label = Kit.Text(
+            "Text",
+            key == 0 ? "" : LocalizationUtil.GetStringByKey(key),
+            TextSize.Button,
+            TextColour.OnButton
+        );
+        label.GetComponent<Label>()!.Wrap = false;
+        var tab = Kit.Row(name, 0, label);
+        var image = Kit.Sliced(tab, Theme.Required.Control("tab.inactive"));
+        tab.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(28, 28, 10, 14);
+        var button = tab.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Transition = Transition.None;
+        Kit.Size(tab, minWidth: 170, minHeight: 64);
+        return tab;
+    }
+
+    private static void MarkTab(Button? button, bool shown)
+    {
+        if (button is null)
+            return;
+        // Every state of the tab shows its side's sprite, so the shown tab looks chosen, not switched off.
+        var sprite = Theme.Required.Control(shown ? "tab.active" : "tab.inactive");
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(sprite, sprite, null, sprite);
+        if (button.Node.GetComponent<Image>() is { } image)
+            image.Sprite = sprite;
+        button.Interactable = !shown;
+    }
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT)]
+    private static Node Build()
+    {
+        var tabs = Kit.Row(
+            "TabButtons",
+            12,
+            Kit.Button(
+                "ChallengeTabButton",
+                ButtonStyle.Secondary,
+                LocalizationKeys.FASHIONISTA_CHALLENGE_TAB_TEXT
+            ),
+            Kit.Button("VoteTabButton", ButtonStyle.Secondary)
+        );
+        var body = Kit.Column(
+            "Body",
+            0,
+            FashionistaPetEntryTab.Build(),
+            FashionistaPetRecordsTab.Build(),
+            FashionistaPetVotingTab.Build()
+        );
+        var tree = Kit.PopupContent("FashionistaPetV2MainContent", 0, tabs, body);
+        tree.AddComponent<FashionistaPetV2MainContent>();
+        return tree;
+    }
+}

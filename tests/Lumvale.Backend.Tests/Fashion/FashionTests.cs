@@ -1,0 +1,326 @@
+using System.Text.Json;
+using Lumvale.Backend.Fashion;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Fashion;
+
+public sealed class FashionTests
+{
+    private const long Day = 86400;
+
+    // Two themes a cycle, each open four days and starting two days apart, so two are always open.
+    private static readonly string Challenges = $$"""
+        [{"challenge_id":1,"challenge_name":"Garden Party","add_to_challenge_date":0,"end_challenge_date":{{4
+            * Day
+            - 1}},
+          "awards":[{"from":0,"to":50,"award":31},{"from":50,"to":101,"award":32}],
+          "available_for_voting_time_sec":{{Day}},"start_showing_result_in_progress_sec":3600,
+          "entry_challenge_vote_points_price":3},
+         {"challenge_id":2,"challenge_name":"Rainy Day","add_to_challenge_date":{{2
+            * Day}},"end_challenge_date":{{6 * Day - 1}},
+          "available_for_voting_time_sec":{{Day}},"start_showing_result_in_progress_sec":3600,
+          "entry_challenge_vote_points_price":3},
+         {"challenge_id":3,"challenge_name":"Starry Night","add_to_challenge_date":{{4
+            * Day}},"end_challenge_date":{{8 * Day - 1}},
+          "available_for_voting_time_sec":{{Day}},"entry_challenge_vote_points_price":3},
+         {"challenge_id":4,"challenge_name":"Beach Picnic","add_to_challenge_date":{{6
+            * Day}},"end_challenge_date":{{10 * Day - 1}},
+          "available_for_voting_time_sec":{{Day}},"entry_challenge_vote_points_price":3}]
+        """;
+
+    private const string Misc = """
+        {"extra_add_to_challenge_resource_id":49,"fashion_points_resource_id":51,"vote_resource_id":50,
+         "vote_award":21,"max_voting_award":22,"max_extra_challenge_records_by_fcd":1,
+         "max_challenge_records_by_fcd":2,"max_challenge_records_by_week":10,"max_vote_points":20,
+         "max_votes_by_delta_time":4,"max_votes_delta_time_sec":86400,"max_votes_delta_time_type":0,
+         "pet_default_clothes_ids":[3001,3003],"skip_limit":2}
+        """;
+
+    private const string Awards = """
+        [{"id":21,"p2":5,"r":[{"i":50,"c":1}]},{"id":22,"p2":100},{"id":31,"p2":10},{"id":32,"p2":40},
+         {"id":41,"p2":7}]
+        """;
+
+    private const string Levels = """[{"id":1,"e":0,"aid":0},{"id":2,"e":30,"aid":41}]""";
+
+    private static Task<TestBackend> StartAsync() =>
+        TestBackend.StartAsync(fillPack: pack =>
+        {
+            var configs = Path.Combine(pack, "configs");
+            Directory.CreateDirectory(configs);
+            File.WriteAllText(
+                Path.Combine(configs, FashionCalendar.ChallengesKey + ".json"),
+                Challenges
+            );
+            File.WriteAllText(Path.Combine(configs, "fashionistaPetMisc.json"), Misc);
+            File.WriteAllText(Path.Combine(configs, "fashionistaPetLevels.json"), Levels);
+            File.WriteAllText(Path.Combine(configs, "awards.json"), Awards);
+        });
+
+    private static Task<WireClient> Connect(TestBackend backend, string token) =>
+        WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+
+    [Theory]
+    [InlineData(8 * Day)]
+    [InlineData(8 * Day + Day / 2)]
+    [InlineData(10 * Day - 1)]
+    [InlineData(15 * Day + 3)]
+    [InlineData(16 * Day)]
+    [InlineData(500 * Day + 12345)]
+    public void Two_challenges_are_open_at_any_time_and_keep_their_ids(long sinceEpoch)
+    {
+        using var pattern = JsonDocument.Parse(Challenges);
+        var now = FashionCalendar.Epoch + sinceEpoch;
+        var open = FashionCalendar
+            .Challenges(pattern.RootElement, now)
+            .Where(c => c.IsOpen(now))
+            .ToList();
+        Assert.Equal(2, open.Count);
+        // A day later the calendar still names each challenge by the same id and window.
+        var later = FashionCalendar.Challenges(pattern.RootElement, now + Day);
+        foreach (var challenge in open.Where(c => c.End > now + Day))
+            Assert.Equal(challenge.Start, later.Single(c => c.Id == challenge.Id).Start);
+    }
+
+    [Fact]
+    public async Task The_served_challenges_follow_the_clock_with_a_version_per_cycle()
+    {
+        await using var backend = await StartAsync();
+        string Address(JsonElement list) =>
+            list.GetProperty("d").GetProperty(FashionCalendar.ChallengesKey).GetString()!;
+        var before = Address(await backend.GetJsonAsync("/config-dev/config"));
+        var served = await backend.GetJsonAsync("/config-dev/config/" + before);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Assert.Contains(
+            served.GetProperty("d").EnumerateArray(),
+            c =>
+                c.GetProperty("add_to_challenge_date").GetInt64() <= now
+                && now <= c.GetProperty("end_challenge_date").GetInt64()
+        );
+        await backend.PostJsonAsync(
+            "/test/clock",
+            new { offsetSeconds = FashionCalendar.CycleSeconds }
+        );
+        Assert.NotEqual(before, Address(await backend.GetJsonAsync("/config-dev/config")));
+    }
+
+    private static async Task<uint> OpenChallenge(TestBackend backend, long now)
+    {
+        var list = await backend.GetJsonAsync("/config-dev/config");
+        var address = list.GetProperty("d").GetProperty(FashionCalendar.ChallengesKey).GetString()!;
+        var served = await backend.GetJsonAsync("/config-dev/config/" + address);
+        // The one open longest, so an entry's voting day fits in it.
+        return served
+            .GetProperty("d")
+            .EnumerateArray()
+            .Where(c =>
+                c.GetProperty("add_to_challenge_date").GetInt64() <= now
+                && now <= c.GetProperty("end_challenge_date").GetInt64()
+            )
+            .OrderByDescending(c => c.GetProperty("end_challenge_date").GetInt64())
+            .First()
+            .GetProperty("challenge_id")
+            .GetUInt32();
+    }
+
+    private static async Task<long> PetPlacement(WireClient client, ushort counter) =>
+        (await client.RequestAsync(counter, PlayerActionCodes.GetPetData))
+            .Json.GetProperty("pets")[0]
+            .GetProperty("p")
+            .GetInt64();
+
+    private static string Join(uint challenge, long placement, params uint[] clothes) =>
+        JsonSerializer.Serialize(
+            new
+            {
+                challenge_id = challenge,
+                resource_id = 50,
+                data = new
+                {
+                    petSerializable = new
+                    {
+                        g = 1,
+                        n = "Biscuit",
+                        p = placement,
+                    },
+                    assets = clothes.Select((c, i) => new { i = i + 1, a = c }),
+                    pose = 7,
+                },
+            }
+        );
+
+    private static async Task<long> Resource(WireClient client, ushort counter, int id) =>
+        (await client.RequestAsync(counter, PlayerActionCodes.GetUserResources))
+            .Json.GetProperty("resources")
+            .EnumerateArray()
+            .Where(r => r.GetProperty("id").GetInt32() == id)
+            .Select(r => r.GetProperty("count").GetInt64())
+            .FirstOrDefault();
+
+    /// <summary>Votes on the first pair handed out: the left entry wins.</summary>
+    private static async Task<WireClient.Reply> VoteOnce(
+        WireClient client,
+        uint challenge,
+        ushort counter
+    )
+    {
+        var pairs = (
+            await client.RequestAsync(
+                counter,
+                FashionActionCodes.FindRandomPair,
+                $$"""{"challenge_id":{{challenge}},"pairs_count":1}"""
+            )
+        ).Json.GetProperty("pair");
+        var left = pairs[0].GetProperty("record_id").GetInt64();
+        var right = pairs[1].GetProperty("record_id").GetInt64();
+        return await client.RequestAsync(
+            (ushort)(counter + 1),
+            FashionActionCodes.Vote,
+            $$"""{"challenge_id":{{challenge}},"favorite_record_id":{{left}},"unfavorite_record_id":{{right}},"seconds_from_now":3600}"""
+        );
+    }
+
+    [Fact]
+    public async Task Votes_go_only_to_pairs_handed_out_up_to_the_limit_and_the_max_award_comes_once()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var pairs = (
+            await client.RequestAsync(
+                1,
+                FashionActionCodes.FindRandomPair,
+                $$"""{"challenge_id":{{challenge}},"pairs_count":2}"""
+            )
+        ).Json.GetProperty("pair");
+        Assert.Equal(4, pairs.GetArrayLength());
+        Assert.NotEqual(
+            pairs[0].GetProperty("user_id").GetUInt32(),
+            pairs[1].GetProperty("user_id").GetUInt32()
+        );
+        var strangers =
+            $$"""{"challenge_id":{{challenge}},"favorite_record_id":{{pairs[0].GetProperty("record_id")}},"unfavorite_record_id":{{pairs[3].GetProperty("record_id")}},"seconds_from_now":3600}""";
+        Assert.Equal(0, (await client.RequestAsync(2, FashionActionCodes.Vote, strangers)).Type);
+
+        var coins = (await client.RequestAsync(3, PlayerActionCodes.GetUserData))
+            .Json.GetProperty("coins")
+            .GetUInt32();
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(1, (await VoteOnce(client, challenge, (ushort)(10 + i * 2))).Type);
+        Assert.Equal(0, (await VoteOnce(client, challenge, 30)).Type);
+        Assert.Equal(4, await Resource(client, 32, 50));
+        // Four vote awards of 5 coins and the max-votes award of 100.
+        Assert.Equal(
+            coins + 20 + 100,
+            (await client.RequestAsync(33, PlayerActionCodes.GetUserData))
+                .Json.GetProperty("coins")
+                .GetUInt32()
+        );
+        var count = await client.RequestAsync(
+            34,
+            FashionActionCodes.GetVoteCount,
+            """{"seconds_from_now":3600}"""
+        );
+        Assert.Equal(4, count.Json.GetProperty("votes_count").GetInt32());
+        var limits = await client.RequestAsync(35, PlayerActionCodes.GetUserLimit);
+        Assert.True(
+            limits
+                .Json.GetProperty("limits")
+                .GetProperty("pet_fashionista_vote_awarded")
+                .GetBoolean()
+        );
+    }
+
+    [Fact]
+    public async Task Skips_over_the_limit_are_refused_with_their_code()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        Assert.Equal(1, (await client.RequestAsync(1, FashionActionCodes.UpdateSkipLimit)).Type);
+        Assert.Equal(1, (await client.RequestAsync(2, FashionActionCodes.UpdateSkipLimit)).Type);
+        var third = await client.RequestAsync(3, FashionActionCodes.UpdateSkipLimit);
+        Assert.Equal(FashionActionCodes.SkipLimit, third.Json.GetProperty("c").GetInt32());
+    }
+
+    [Fact]
+    public async Task An_entry_is_refused_in_default_clothes_paid_once_rated_and_collected_once_after_a_restart()
+    {
+        var token = "g-" + Guid.NewGuid();
+        await using var backend = await StartAsync();
+        long recordId;
+        uint challenge;
+        await using (var client = await Connect(backend, token))
+        {
+            challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var pet = await PetPlacement(client, 1);
+            Assert.Equal(
+                0,
+                (
+                    await client.RequestAsync(
+                        2,
+                        FashionActionCodes.JoinChallenge,
+                        Join(challenge, pet, 3004)
+                    )
+                ).Type
+            );
+            for (var i = 0; i < 3; i++)
+                await VoteOnce(client, challenge, (ushort)(3 + i * 2));
+            var refused = await client.RequestAsync(
+                10,
+                FashionActionCodes.JoinChallenge,
+                Join(challenge, pet, 3001, 3004)
+            );
+            Assert.Equal(0, refused.Type);
+            Assert.Equal(
+                0,
+                (
+                    await client.RequestAsync(
+                        11,
+                        FashionActionCodes.JoinChallenge,
+                        Join(challenge, pet + 999, 3004)
+                    )
+                ).Type
+            );
+            var joined = await client.RequestAsync(
+                12,
+                FashionActionCodes.JoinChallenge,
+                Join(challenge, pet, 3004, 3005, 3008)
+            );
+            Assert.Equal(1, joined.Type);
+            recordId = joined.Json.GetProperty("record_id").GetInt64();
+            Assert.Equal(0, await Resource(client, 13, 50));
+            Assert.Equal(
+                0,
+                (
+                    await client.RequestAsync(
+                        14,
+                        FashionActionCodes.TakeAward,
+                        $$"""{"challenge_id":{{challenge}},"record_id":{{recordId}}}"""
+                    )
+                ).Type
+            );
+        }
+
+        await using var restarted = await backend.RestartAsync();
+        await restarted.PostJsonAsync("/test/clock", new { offsetSeconds = Day });
+        await using var back = await Connect(restarted, token);
+        var mine = await back.RequestAsync(
+            1,
+            FashionActionCodes.GetChallengeUserData,
+            $$"""{"challenge_id":{{challenge}}}"""
+        );
+        var entry = Assert.Single(mine.Json.GetProperty("records").EnumerateArray());
+        Assert.Equal(recordId, entry.GetProperty("record_id").GetInt64());
+        Assert.Equal(7, entry.GetProperty("data").GetProperty("pose").GetInt32());
+        var points = entry.GetProperty("rate_points").GetUInt32();
+        Assert.True(points is >= 1 and <= 100, entry.ToString());
+        Assert.True(entry.GetProperty("shows_count").GetUInt32() > 0);
+
+        var take = $$"""{"challenge_id":{{challenge}},"record_id":{{recordId}}}""";
+        Assert.Equal(1, (await back.RequestAsync(2, FashionActionCodes.TakeAward, take)).Type);
+        Assert.Equal(points, await Resource(back, 3, 51));
+        Assert.Equal(0, (await back.RequestAsync(4, FashionActionCodes.TakeAward, take)).Type);
+        Assert.Equal(points, await Resource(back, 5, 51));
+    }
+}

@@ -1,0 +1,212 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Fashion;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Fashion;
+
+/// <summary>The challenge's screens and popups, opened with plausible data on the computer and the phone.</summary>
+public sealed class FashionScreens : IDisposable
+{
+    private long _now = 1_767_268_800;
+    private readonly Func<long> _oldNow = ChallengeUserRecord.Now;
+
+    public FashionScreens()
+    {
+        ChallengeUserRecord.Now = () => _now;
+        _ = new FashionistaPetPosesConfig([]);
+    }
+
+    public void Dispose() => ChallengeUserRecord.Now = _oldNow;
+
+    private static void AssertReadable(PopupStage stage)
+    {
+        var shown = stage.Popup.content ?? stage.Dialog.content;
+        Assert.NotNull(shown);
+        foreach (var label in shown.Node.GetComponentsInChildren<Label>())
+            Assert.False(
+                label.Text.StartsWith('<'),
+                $"{label.Node.Name} shows a raw key: {label.Text}"
+            );
+        Assert.True(stage.Errors.Count == 0, string.Join("\n", stage.Errors));
+    }
+
+    private FashionistaPetModel Model()
+    {
+        var config = new FashionistaPetChallengesConfig.VO
+        {
+            challengeID = 9102,
+            name = "Rainy Day",
+            startChallengeDate = _now - 3600,
+            endChallengeDate = _now + 3 * 86400,
+            availableForVotingTimeSec = 86400,
+            startShowingResultInProgressSec = 3600,
+            entryChallengeVotePointsPrice = 3,
+        };
+        var model = new FashionistaPetModel();
+        model.Initialize(
+            new FashionistaPetChallengesConfig([config]),
+            new FashionistaPetLevelsConfig([
+                new()
+                {
+                    id = 1,
+                    n = "Fresh Face",
+                    e = 0,
+                },
+                new()
+                {
+                    id = 2,
+                    n = "Trendsetter",
+                    e = 30,
+                },
+            ]),
+            new FashionistaPetMiscConfig(
+                new FashionistaPetMiscConfig.VO
+                {
+                    max_votes_by_delta_time = 10,
+                    max_vote_points = 20,
+                    maxVotingAwardID = 222,
+                }
+            ),
+            null,
+            null
+        );
+        model
+            .challenges[0]
+            .SetUserData([
+                new()
+                {
+                    record_id = 11,
+                    created_at = _now - 600,
+                    lowThreshold = 10,
+                    petData = new() { assets = [] },
+                },
+                new()
+                {
+                    record_id = 12,
+                    created_at = _now - 90_000,
+                    ratePoints = 86,
+                    petData = new() { assets = [] },
+                },
+            ]);
+        return model;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_records_tab_lists_the_entries_with_their_countdown_and_collect_button(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var model = Model();
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-records");
+        var screen = FashionistaPetV2MainContent.current!;
+
+        Assert.Equal(FashionistaPetV2MainContent.TabType.RECORDS, screen.currentTab);
+        var cards = screen.recordsTab!.cards;
+        Assert.Equal([12u, 11u], cards.Select(c => c.record!.recordID));
+        Assert.Equal(ChallengeUserRecord.State.READY_TO_COLLECT, cards[0].shownState);
+        Assert.True(cards[0]._collectButton!.Node.ActiveSelf);
+        Assert.Equal("8.6", cards[0]._ratingValueText!.Text);
+        Assert.False(cards[1]._collectButton!.Node.ActiveSelf);
+        Assert.True(cards[1]._toRatingParent!.ActiveSelf);
+        AssertReadable(stage);
+    }
+
+    public static TheoryData<string, string, object?> Popups() =>
+        new()
+        {
+            {
+                "pc",
+                PopupContentTypes.FASHIONISTA_PET_NOTIFICATION_CONTENT,
+                "There are no more looks to vote on right now."
+            },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_PET_NOTIFICATION_CONTENT,
+                "There are no more looks to vote on right now."
+            },
+            {
+                "pc",
+                PopupContentTypes.FASHIONISTA_DEFAULT_CLOTHES_CONTENT,
+                new FashionistaDefaultClothesContent.InitData
+                {
+                    text = "Biscuit is wearing the everyday look.",
+                }
+            },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_SIMILAR_OUTFIT_CONTENT,
+                new FashionistaSimilarOutfitContent.InitData
+                {
+                    petName = "Biscuit",
+                    similarClothes = [3005],
+                }
+            },
+            {
+                "pc",
+                PopupContentTypes.FASHIONISTA_PET_FINAL_RATING_CONTENT,
+                new FashionistaPetFinalRatingContent.InitData
+                {
+                    fashionPointsResourceCount = 73,
+                    awardVO = new AwardVO { coins = 150, cash = 2 },
+                }
+            },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_PET_FINAL_RATING_CONTENT,
+                new FashionistaPetFinalRatingContent.InitData { fashionPointsResourceCount = 0 }
+            },
+            {
+                "pc",
+                PopupContentTypes.FASHIONISTA_PET_LEVEL_UP_CONTENT,
+                new FashionistaPetLevelUpContent.InitData
+                {
+                    newLevel = 2,
+                    awardsVO = [new AwardVO { coins = 100 }],
+                }
+            },
+            {
+                "phone",
+                PopupContentTypes.FASHIONISTA_PET_LEVEL_UP_CONTENT,
+                new FashionistaPetLevelUpContent.InitData { newLevel = 3 }
+            },
+            {
+                "pc",
+                PopupContentTypes.FASHIONISTA_CHALLENGE_WILL_END_SOON_CONTENT,
+                ("Garden Party", 43_000)
+            },
+            { "phone", PopupContentTypes.FASHIONISTA_UNLOCK_THEME_CONTENT, null },
+            { "pc", PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, null },
+        };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void Each_popup_shows_its_texts(string device, string content, object? data)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(content, PopupQueueType.Popup, data);
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-" + content.Split("/")[^1]);
+        AssertReadable(stage);
+    }
+
+    [Fact]
+    public void The_final_rating_shows_tenths_and_hides_a_missing_award()
+    {
+        Assert.Equal("7.3", FashionistaPetFinalRatingContent.FormatPoints(73));
+        Assert.Equal("0.0", FashionistaPetFinalRatingContent.FormatPoints(0));
+        Assert.Equal(160f, FashionistaPetRecordsTab.GrayFillWidth(40, 50));
+        Assert.Equal("2.0", FashionistaRecordView.RatingText(0.2f));
+    }
+}

@@ -1,0 +1,411 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Fashion;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Fashion;
+
+public sealed class FashionJourneys
+{
+    private const uint RoseShirt = 3005;
+    private const uint PuddleBoots = 3008;
+    private const uint GoldenCup = 2953;
+
+    private static void ReturningPlayer(Journey game, params uint[] clothes)
+    {
+        game.ExpectMissingScreens();
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the first start",
+            60
+        );
+        game.Backend.MarkPetMade(ApplicationInfo.userID);
+        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+        if (clothes.Length > 0)
+            game.Backend.GiveClosetClothes(ApplicationInfo.userID, clothes);
+        game.Restart();
+        WaitForHome(game);
+    }
+
+    private static void WaitForHome(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow
+                && FashionModel().challenges.Count > 0,
+            "the home with the challenges",
+            60
+        );
+        game.Wait(2);
+    }
+
+    private static FashionistaPetModel FashionModel() =>
+        Context.FirstContext!.InjectionBinder.GetInstance<FashionistaPetModel>();
+
+    // The games panel's fashion icon raises this; the panel itself comes with the mini games.
+    private static void OpenFashion(Journey game)
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(FashionistaPetEvent.SHOW_ENTRY_POPUP);
+        game.WaitForServer(
+            () => FashionistaPetV2MainContent.current is not null && game.Exists("TabButtons"),
+            "the challenge screen",
+            90
+        );
+        game.Wait(1);
+    }
+
+    private static FPVotingTabPageView Page() =>
+        FashionistaPetV2MainContent.current!.votingTab!.page!;
+
+    // The choice opens once both looks are on screen and the short wait is over.
+    private static void WaitForPair(Journey game)
+    {
+        game.WaitForServer(
+            () => Page().currentVotePair is { isLoadedAssets: true } && Page().IsReadyToVoting(),
+            "a pair to vote on",
+            90
+        );
+        game.Wait(0.3);
+    }
+
+    private static void VoteLeft(Journey game)
+    {
+        WaitForPair(game);
+        var votes = FashionModel().GetVotesCountInLastLimit();
+        game.Click("VoteLeft");
+        game.Click("VoteButton");
+        game.WaitForServer(
+            () => FashionModel().GetVotesCountInLastLimit() == votes + 1,
+            "the vote counted",
+            90
+        );
+        var points = VotePoints();
+        game.WaitForServer(() => VotePoints() > points, "the vote's award", 90);
+        game.Wait(0.5);
+    }
+
+    private static int VotePoints() =>
+        UserModel.instance!.resources.GetResourceData(ResourceType.FASHIONISTA_VOTE)?.GetUserCount()
+        ?? 0;
+
+    [Fact]
+    public void A_voter_votes_up_to_the_limit_takes_its_award_once_skips_and_reports() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-vote",
+            static game =>
+            {
+                ReturningPlayer(game);
+                OpenFashion(game);
+                game.Screenshot("fashion-records-empty");
+                game.Click("VoteTabButton");
+                WaitForPair(game);
+                game.Screenshot("fashion-vote-page");
+
+                var skipped = Page().currentVotePair!;
+                game.Click("SkipButton");
+                game.WaitForServer(
+                    () => Page().currentVotePair != skipped,
+                    "the next pair after a skip",
+                    90
+                );
+                Assert.Equal(1u, UserModel.instance!.userLimits.fashionistaSkipLimit);
+
+                WaitForPair(game);
+                var reported = Page().leftRecord!.record_id;
+                game.Click("ReportLeft");
+                game.WaitForServer(
+                    () => Page().leftRecord?.record_id != reported,
+                    "the next pair after a report",
+                    90
+                );
+
+                var limit = FashionModel().miscConfig!.data!.max_votes_by_delta_time;
+                for (var i = 0; i < limit; i++)
+                    VoteLeft(game);
+                Assert.Equal((int)limit, VotePoints());
+                game.WaitForServer(
+                    () => game.Exists("FashionistaPetVotePointsLimitContent"),
+                    "the vote limit popup",
+                    90
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-vote-limit-award");
+                var coins = UserModel.instance!.gameInfo.GetCoins();
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(
+                    () => UserModel.instance!.gameInfo.GetCoins() > coins,
+                    "the max-votes award",
+                    90
+                );
+                var awarded = UserModel.instance!.gameInfo.GetCoins();
+                Assert.True(UserModel.instance.userLimits.isFashionistaMaxVotingAwarded);
+                game.Wait(1);
+
+                // The limit holds, and its award is not offered again.
+                OpenFashion(game);
+                game.Click("VoteTabButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaPetVotePointsLimitContent"),
+                    "the limit again",
+                    90
+                );
+                game.Wait(1);
+                Assert.Equal(
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_OK),
+                    game.Find(FashionMessageContent.MAIN_BUTTON)
+                        .FindDescendant("Text")!
+                        .GetComponent<Label>()!
+                        .Text
+                );
+                Assert.DoesNotContain(
+                    game.Find("AwardSimpleView").Children,
+                    amount => amount.ActiveSelf
+                );
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.Wait(1);
+                Assert.Equal(awarded, UserModel.instance!.gameInfo.GetCoins());
+            }
+        );
+
+    private static FashionistaPetV2MainContent.TabType Tab() =>
+        FashionistaPetV2MainContent.current?.currentTab ?? FashionistaPetV2MainContent.TabType.NONE;
+
+    private static Vector2 PlaceOf(Journey game, uint cmsId)
+    {
+        var place = game.Find(ClosetScene.ContextObjectName)
+            .GetComponentsInChildren<ClosetAssetPackView>()
+            .FirstOrDefault(p => p.assetPack?.cmsId == cmsId);
+        Assert.True(place is not null, "a place showing " + cmsId);
+        return Camera.Main!.WorldToScreen(place.Transform.Position);
+    }
+
+    private static Vector2 PetBody(PetModel pet, float height) =>
+        Camera.Main!.WorldToScreen(
+            pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
+        );
+
+    private static void PutOn(
+        Journey game,
+        PetModel pet,
+        uint cmsId,
+        ClothesSubtype subtype,
+        float height
+    )
+    {
+        game.DragBetween(PlaceOf(game, cmsId), PetBody(pet, height));
+        game.WaitForServer(
+            () => pet.GetClothesBySubtype(subtype)?.data.vo.id == cmsId,
+            "the pet to wear " + cmsId,
+            90
+        );
+        game.Wait(1);
+    }
+
+    [Fact]
+    public void An_entry_in_default_clothes_is_refused_then_dressed_entered_rated_and_collected() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-enter",
+            static game =>
+            {
+                ReturningPlayer(game, RoseShirt, PuddleBoots);
+                OpenFashion(game);
+                game.Click("VoteTabButton");
+                var price = FashionModel().entryChallengeVotePointsPrice;
+                while (VotePoints() < price)
+                    VoteLeft(game);
+                game.Click("ChallengeTabButton");
+                game.WaitForServer(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+                    "the records",
+                    90
+                );
+                game.Wait(1);
+                game.Click("FreeButton");
+
+                // Two challenges are open: the one open longest is chosen.
+                game.WaitForServer(
+                    () => game.Exists("FashionistaSelectChallengeContent"),
+                    "the choice of challenge",
+                    90
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-select-challenge");
+                var longest = FashionModel()
+                    .GetSelectableChallenges()
+                    .MaxBy(c => c.config.endChallengeDate)!;
+                game.Click("Challenge_" + longest.config.challengeID);
+                game.WaitForServer(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.ENTRY,
+                    "the entry tab",
+                    90
+                );
+                game.Wait(2);
+                game.Screenshot("fashion-entry-tab");
+
+                game.Click("EnterButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaDefaultClothesContent"),
+                    "the refusal in default clothes",
+                    90
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-default-clothes");
+                Assert.Equal(0, FashionModel().GetAllRecordsCount());
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                        && !LoaderUIView.showedNow
+                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
+                            is not null,
+                    "the closet",
+                    60
+                );
+                game.Wait(2);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                PutOn(game, pet, RoseShirt, ClothesSubtype.SHIRT, 1.0f);
+                PutOn(game, pet, PuddleBoots, ClothesSubtype.SHOES, 0.1f);
+                game.Click("GoHomeButton");
+                WaitForHome(game);
+
+                OpenFashion(game);
+                game.WaitForServer(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.ENTRY,
+                    "the entry tab again",
+                    90
+                );
+                game.Wait(2);
+                game.Click("EnterButton");
+                game.Wait(1);
+                if (game.Exists("FashionistaChallengeWillEndSoonContent"))
+                    game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(
+                    () => game.Exists("FashionistaPetEnteredChallengeContent"),
+                    "the entry",
+                    10
+                );
+                game.Wait(1);
+                var timer = game.Find("EnteredTimer")
+                    .FindDescendant("Text")!
+                    .GetComponent<Label>()!;
+                var before = timer.Text;
+                game.Screenshot("fashion-entered-countdown");
+                game.Wait(61);
+                Assert.NotEqual(before, timer.Text);
+                Assert.Equal(0, VotePoints());
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+                    "the records with the entry",
+                    90
+                );
+                game.Wait(2);
+                game.Screenshot("fashion-records-entered");
+                var entry = Assert.Single(FashionModel().GetAllRecords());
+                var recordId = entry.recordID;
+                Assert.Equal(ChallengeUserRecord.State.JUST_ENTERED_IN_PROGRESS, entry.state);
+
+                // The entry is kept on the server; a day later its voting is over.
+                game.AdvanceServerDay();
+                game.Restart();
+                WaitForHome(game);
+                game.WaitForServer(
+                    () => FashionModel().GetAllRecordsCount() == 1,
+                    "the entry after a restart",
+                    90
+                );
+                entry = FashionModel().GetAllRecords()[0];
+                Assert.Equal(recordId, entry.recordID);
+                Assert.Equal(ChallengeUserRecord.State.READY_TO_COLLECT, entry.state);
+                OpenFashion(game);
+                game.WaitForServer(() => game.Exists("CollectButton"), "the collect button", 90);
+                game.Wait(2);
+                game.Screenshot("fashion-ready-to-collect");
+                var points = entry.GetFashionPoints();
+                game.Click("CollectButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaPetFinalRatingContent"),
+                    "the final rating",
+                    90
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-final-rating");
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(() => entry.IsAwarded(), "the collection", 90);
+                game.WaitForServer(
+                    () => game.Exists("FashionistaPetLevelUpContent"),
+                    "the level-up popup",
+                    90
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-level-up");
+                var coins = UserModel.instance!.gameInfo.GetCoins();
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.WaitForServer(
+                    () => UserModel.instance!.gameInfo.GetCoins() > coins,
+                    "the level award",
+                    90
+                );
+                game.Wait(3);
+                game.Screenshot("fashion-collected");
+                Assert.Equal(ChallengeUserRecord.State.COLLECTED, entry.state);
+                Assert.Equal(points, FashionModel().GetUserFashionPointsCount() * 10, 3);
+                Assert.True(FashionModel().currentUserFashionLevel >= 2);
+                var cups = new uint[] { 2951, 2952, GoldenCup }.Sum(id =>
+                    game.Backend.CountItems(ApplicationInfo.userID, id)
+                );
+                Assert.Equal(1, cups);
+            }
+        );
+
+    [Fact]
+    public void On_the_phone_the_voting_page_records_and_calendar_fit_the_screen() =>
+        Play.As(
+            Accounts.NewGuest,
+            "fashion-phone",
+            static game =>
+            {
+                ReturningPlayer(game);
+                OpenFashion(game);
+                game.Screenshot("fashion-phone-records");
+                game.Click("VoteTabButton");
+                VoteLeft(game);
+                WaitForPair(game);
+                game.Screenshot("fashion-phone-vote-page");
+                game.Click("ChallengeTabButton");
+                game.WaitForServer(
+                    () => Tab() == FashionistaPetV2MainContent.TabType.RECORDS,
+                    "the records",
+                    90
+                );
+                game.Click("InfoButton");
+                game.WaitForServer(
+                    () => game.Exists("FashionistaChallengesCalendarContent"),
+                    "the calendar",
+                    90
+                );
+                game.WaitForServer(
+                    () => game.Find("Many").Children.Count == 4,
+                    "the four theme pictures",
+                    90
+                );
+                game.Wait(1);
+                game.Screenshot("fashion-phone-calendar");
+                game.Click(FashionMessageContent.MAIN_BUTTON);
+                game.Wait(1);
+            },
+            device: "phone"
+        );
+}
