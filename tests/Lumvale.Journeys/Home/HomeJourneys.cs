@@ -70,7 +70,8 @@ public class HomeJourneys
                 var mover = CameraMover.Main!;
                 var start = mover.xPosition;
 
-                game.DragBetween(new Vector2(950, 170), new Vector2(350, 170));
+                // Above the neighbours bar, which takes the presses on its cards.
+                game.DragBetween(new Vector2(950, 260), new Vector2(350, 260));
                 var afterDrag = mover.xPosition;
                 game.Wait(1);
 

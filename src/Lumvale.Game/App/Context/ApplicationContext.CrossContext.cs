@@ -130,7 +130,8 @@ public sealed partial class ApplicationContext
                 Neighbors.NeighborsActivityEvents.TRACK_SELECTABLE_NA_STATE_STATISTICS
             )
         );
-        // TODO(Neighbors): bridge the BonusesForInviteEvent members.
+        foreach (var member in Enum.GetValues<Neighbors.InviteFriend.BonusesForInviteEvent>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.TutorialEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Lumvale.Game.Tutorial.SimpleZuvirEvents>())

@@ -30,8 +30,8 @@ public sealed partial class ApplicationContext
         BindShared<FacebookManager>();
         CreateAndInjectStandaloneManager();
         BindShared<Lumvale.Game.Neighbors.Events.NeighborEventsModel>();
+        BindShared<Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel>();
         BindShared<Lumvale.Game.Neighbors.Npc.NPCActivityModel>();
-        // TODO(Neighbors): BindShared AddMePoolPlayersModel.
 
         CreateDeepLinkHandler();
         CreateAndInjectMobileStorageManager();

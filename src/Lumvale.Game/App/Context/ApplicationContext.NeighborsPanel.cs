@@ -10,5 +10,22 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP)
             .To<Lumvale.Game.Neighbors.Events.ShowNeighborEventsPopupCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Neighbors.InviteFriend.BonusesForInviteEvent.ON_INVITE_BTN_CLICKED)
+            .To<Lumvale.Game.Neighbors.InviteFriend.OnInviteBtnClickCommand>();
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .Neighbors
+                    .InviteFriend
+                    .BonusesForInviteEvent
+                    .GET_BONUS_GIFT_FOR_INVITE_FRIEND
+            )
+            .To<Lumvale.Game.Neighbors.InviteFriend.GetBonusGiftFotInviteFriendCommand>();
+        // TODO(Neighbors): SELECT_CODE_OR_TIMER -> SelectCodeOrTimerCommand, with the welcome gift's popups.
+        CommandBinder
+            .Bind(Lumvale.Game.Neighbors.AddMePoolEvents.GET_NEW_PLAYERS)
+            .To<Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand>();
     }
 }

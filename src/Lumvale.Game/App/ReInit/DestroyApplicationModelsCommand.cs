@@ -20,6 +20,9 @@ public sealed class DestroyApplicationModelsCommand : Command
         null!;
 
     [Inject]
+    public Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel poolModel { get; set; } = null!;
+
+    [Inject]
     public ApplicationService applicationService { get; set; } = null!;
 
     [Inject]
@@ -78,7 +81,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         neighborEventsModel.DestroyModel();
         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();
-        // TODO(Neighbors): AddMePoolPlayersModel;
+        poolModel.DestroyModel();
         Lumvale.Game.Neighbors.Npc.NPCActivityModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.DestroyManager();
         SnapshotModel.instance?.DestroyModel();

@@ -91,7 +91,10 @@ public sealed class SwitchContextCommand : Command
         dispatcher.Dispatch(
             Lumvale.Game.Shop.ShoppingCartEvents.SHOPPING_CART_DEACTIVATED_EXTERNALLY
         );
-        // TODO(Neighbors): NeighborPanelEvents.SET_VISIBLE, true exactly for the home and the shop;
+        dispatcher.Dispatch(
+            Lumvale.Game.Neighbors.NeighborPanelEvents.SET_VISIBLE,
+            target is GeneralGameContexts.HOME_CONTEXT or GeneralGameContexts.SHOP_CONTEXT
+        );
         Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager.instance?.SwitchContext();
         CoroutineUtil.StartCor(Load(previous, target));
     }

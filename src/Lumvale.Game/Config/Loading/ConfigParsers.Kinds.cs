@@ -224,7 +224,6 @@ public static partial class ConfigParsers
         // TODO(Care): LULLABIES_CONFIG.
         // TODO(Shop): CASHBACK_CONFIG and
         // the arrow-on-the-preview kinds.
-        // TODO(Neighbors): BONUSES_FOR_INVITE_CONFIG.
         // TODO(MiniGames): CHARADES_CONFIG, CHARADES_LEVELS_CONFIG (main thread).
         // TODO(Fashion): the six fashion challenge kinds (FASHIONISTA_LEVELS on the main thread).
         // TODO(Talk): AI_CONVERSATION_CONFIG.

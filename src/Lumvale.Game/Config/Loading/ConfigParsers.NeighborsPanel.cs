@@ -11,5 +11,10 @@ public static partial class ConfigParsers
             false,
             payload => new NeighborEventsConfig(payload)
         );
+        Register<Lumvale.Game.Neighbors.InviteFriend.BonusesForInviteConfig.VO>(
+            ConfigType.BONUSES_FOR_INVITE_CONFIG,
+            false,
+            payload => new Lumvale.Game.Neighbors.InviteFriend.BonusesForInviteConfig(payload)
+        );
     }
 }

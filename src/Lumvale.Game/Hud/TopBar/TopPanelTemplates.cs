@@ -24,6 +24,9 @@ public static class TopPanelTemplates
     private const float SlotWidth = 180;
     private const float WaterSlotWidth = 260;
 
+    // Under the news button, clear of the care tools' column at the left edge.
+    private const float EventsPanelX = 320;
+
     [Template(TopPanelUI.Path)]
     private static Node TopPanel()
     {
@@ -127,7 +130,7 @@ public static class TopPanelTemplates
                 new(0, 1),
                 new(0, 1),
                 events.Rect().SizeDelta,
-                new(EdgePadding + 8, -BarHeight - 44)
+                new(EventsPanelX, -BarHeight - 12)
             );
         view._neighborEventsPanel = events.GetComponent<Neighbors.Events.NeighborEventsPanel>();
         // TODO(Hud): the left icon column and its overflow row; the tutorial button sits in the row until then.

@@ -37,14 +37,24 @@ public static class NeighborCardTemplates
     private static Node Slot()
     {
         var node = Kit.Box("NeighborCardContainer");
-        node.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);
+        // The strip places its slots from its own bottom-left corner.
+        node.Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                new(0.5f, 0.5f),
+                new(CardWidth, CardHeight),
+                Vector2.Zero
+            );
         Kit.Size(node, preferredWidth: CardWidth, preferredHeight: CardHeight);
         node.AddComponent<NeighborCardUIContainer>();
         return node;
     }
 
     [Template(InviteFriendCard)]
-    private static Node InviteFriend()
+    private static Node InviteFriend() => InviteFriendTree();
+
+    internal static Node InviteFriendTree()
     {
         var root = Kit.Box("InviteFriendNeighbor");
         root.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);

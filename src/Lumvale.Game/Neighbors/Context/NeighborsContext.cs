@@ -56,7 +56,14 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .Bind(NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP)
             .To<Activity.ShowSelectNeighborsActivityPopupCommand>();
         // TODO(Neighbors): TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS.
-        // TODO(Neighbors): the add-me-pool events VISIT_AMP_PLAYER, SET_AMP_STATUS, RESET_WC_USERS_TO_START.
+        CommandBinder
+            .Bind(AddMePoolEvents.SET_AMP_STATUS)
+            .To<AddMePool.SetAddMePoolStatusCommand>();
+        CommandBinder
+            .Bind(AddMePoolEvents.RESET_WC_USERS_TO_START)
+            .To<AddMePool.ResetWelcomeCommitteeUsersCommand>();
+        // TODO(Neighbors): VISIT_AMP_PLAYER -> VisitAddMePoolPlayerCommand, LoadFollowerAssetsCommand,
+        // GetNeighborActivitiesCommand, GotoNeighborContextCommand in sequence, once the last two exist.
         CommandBinder
             .Bind(AddMePoolEvents.INVITE_AMP_USER)
             .To<Popups.InviteOrRejectAMPUserCommand>();
@@ -66,9 +73,13 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
             .To<Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand>();
-        // TODO(Neighbors): the start event, once, to InitializeNeighborsPanelCommand.
-        // TODO(Neighbors): NeighborsPanelUI -> NeighborsPanelUIMediator, NeighborsBufferView ->
-        // NeighborsBufferViewMediator.
+        CommandBinder
+            .Bind(ContextEvent.START)
+            .To<Panel.InitializeNeighborsPanelCommand>()
+            .InSequence()
+            .Once();
+        MediationBinder.Bind<Panel.NeighborsPanelUI>().To<Panel.NeighborsPanelUIMediator>();
+        // TODO(Neighbors): NeighborsBufferView -> NeighborsBufferViewMediator.
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

@@ -15,7 +15,9 @@ public sealed class GetCompletedTrashCommand : Command
 
     public override void Execute()
     {
-        // TODO(Neighbors): nothing while a neighbour is visited (GeneralNeighborsModel.visitNeighborNow).
+        // The counts are the player's own: a visited home shows the neighbour's trash instead.
+        if (GeneralNeighborsModel.instance?.visitNeighborNow == true)
+            return;
         var request = new RequestObject(RequestActionType.GET_COMPLETED_TRASH);
         request.SetupCallback(OnResponse);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);

@@ -74,7 +74,7 @@ public static class NeighborEventsTemplates
 
         var timer = Kit.Badge("Countdown", "", pill: true);
         timer.SetParent(root, false);
-        timer.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(96, 30), new(0, -4));
+        timer.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(124, 30), new(0, -4));
         var tick = Kit.Icon("Tick", "confirm", BadgeSize);
         tick.SetParent(root, false);
         tick.Rect()

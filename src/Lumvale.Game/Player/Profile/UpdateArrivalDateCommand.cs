@@ -57,7 +57,13 @@ public sealed class UpdateArrivalDateCommand : Command
     {
         if (reply.responseType == ResponseType.SUCCESS)
         {
-            // TODO(Neighbors): NeighborsPanelUI.UpdateMyUserLevelHandler on the "NeighborPanelUI" object.
+            Lumvale
+                .Engine.Scenes.Node.FindInScenes(
+                    Lumvale.Game.Neighbors.Panel.NeighborsPanelUI.ObjectName,
+                    true
+                )
+                ?.GetComponent<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>()
+                ?.UpdateMyUserLevelHandler();
             // TODO(AssetViews): AdoptionCertificateComponent.UpdateTexts on every certificate in the scene.
         }
         else

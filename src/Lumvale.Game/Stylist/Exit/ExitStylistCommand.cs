@@ -35,7 +35,7 @@ public sealed class ExitStylistCommand : Command
             return;
         if (needCard)
         {
-            // TODO(Neighbors): NeighborPanelEvents.UPDATE_MY_PET_CARD.
+            dispatcher.Dispatch(Lumvale.Game.Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
             stylist.UnmarkInitMyNeighborCardAfterExit();
             userModel.settingsInfo.currentRandomPetViewOrder = stylist.currentRandomPetViewOrder;
             userModel.dispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);

@@ -49,7 +49,7 @@ public sealed class StylistLoadNewPetBodyPartsCommand : Command
             dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
             return;
         }
-        // TODO(Neighbors): NeighborPanelEvents.UPDATE_MY_PET_CARD.
+        dispatcher.Dispatch(Lumvale.Game.Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
         Release();
     }
 

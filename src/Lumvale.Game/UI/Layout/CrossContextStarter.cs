@@ -41,7 +41,10 @@ public sealed class CrossContextStarter : Behaviour
         neighbors.SetParent(starter.IsAlive() ? starter.Parent : null, false);
         neighbors.AddComponent<Lumvale.Game.Neighbors.NeighborsContextView>();
         BuiltParts.Add(NeighborsPanelFor(ApplicationInfo.gameStore));
-        // TODO(Neighbors): instantiate that bar template under the neighbours context's object.
+        EngineLoop.Current?.Templates.Instantiate(
+            Lumvale.Game.Neighbors.Panel.NeighborsPanelTemplates.Path,
+            neighbors
+        );
         // TODO(UI): CanvasBlockerComponent.AddCanvas with the canvas of its first child.
         yield return null;
         var parent = starter.IsAlive() ? starter.Parent : null;

@@ -23,6 +23,7 @@ public sealed class ReInitTeardownTests : RootContextFixture
                 popupModel = new Lumvale.Game.UI.ApplicationPopupModel(),
                 aiBrain = new Lumvale.Game.AI.AIBrain(),
                 neighborEventsModel = new Lumvale.Game.Neighbors.Events.NeighborEventsModel(),
+                poolModel = new Lumvale.Game.Neighbors.AddMePool.AddMePoolPlayersModel(),
                 applicationService = node.AddComponent<ApplicationService>(),
                 applicationModel = new ApplicationModel(),
                 configsModel = new Lumvale.Game.Config.ApplicationConfigsModel(),

@@ -24,6 +24,11 @@ public sealed class HouseNavigationUIMediator : CoreMediator
     [Inject]
     public UserHomeModel userHomeModel { get; set; } = null!;
 
+    private void OnPhoneNeighborsBarShown(IocEvent evt) => view.SetEnable(false);
+
+    private void OnPhoneNeighborsBarClosed(IocEvent evt) =>
+        view.ShowButtonsAfterNeighborPanelClose();
+
     protected override void UpdateEventListeners(bool needAttach)
     {
         dispatcher.UpdateListener(needAttach, StorageEvent.VISIBLE_CHANGE, OnStorageVisibleChange);
@@ -43,8 +48,16 @@ public sealed class HouseNavigationUIMediator : CoreMediator
             Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
             OnShoppingCartActivated
         );
-        // TODO(Neighbors): NeighborPanelEvents SHOW_CELLPHONE_NEIGHBOR_PANEL -> view.SetEnable(false),
-        // CELLPHONE_NEIGHBOR_PANEL_CLOSED -> view.ShowButtonsAfterNeighborPanelClose().
+        dispatcher.UpdateListener(
+            needAttach,
+            Neighbors.NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL,
+            OnPhoneNeighborsBarShown
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            Neighbors.NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED,
+            OnPhoneNeighborsBarClosed
+        );
         foreach (var member in Forwarded)
         {
             if (needAttach)

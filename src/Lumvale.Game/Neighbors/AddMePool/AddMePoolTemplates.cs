@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.AddMePool;
+
+/// <summary>The tree of one suggested player's card, as the pool page and the neighbours bar show it.</summary>
+public static class AddMePoolTemplates
+{
+    public const string CardPath = "UI/Neighbors/AddMePoolNeighborCard";
+    public const float CardWidth = 200;
+    public const float CardHeight = 250;
+    private const float HeadSize = 84;
+
+    [Template(CardPath)]
+    private static Node Card() => Build().Node;
+
+    public static AddMePoolNeighborCardUI Build()
+    {
+        var root = Kit.Box("AddMePoolNeighborCard");
+        root.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);
+        Kit.Size(root, preferredWidth: CardWidth, preferredHeight: CardHeight);
+        var back = Kit.Sliced(root, Theme.Required.Control("card.normal"));
+        back.RaycastTarget = true;
+        var body = root.AddComponent<Button>();
+        body.TargetGraphic = back;
+        body.Transition = Transition.None;
+
+        var head = Kit.Box("PetHead");
+        Place(head, root, new(0.5f, 1), new(HeadSize, HeadSize), new(0, -56));
+        var placeholder = Kit.Icon("Placeholder", "pet_face", HeadSize);
+        Place(placeholder, head, new(0.5f, 0.5f), new(HeadSize, HeadSize), Vector2.Zero);
+        var picture = Kit.Box("HeadImage");
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.Enabled = false;
+        Place(picture, head, new(0.5f, 0.5f), new(HeadSize, HeadSize), Vector2.Zero);
+
+        var level = Kit.Badge("Level", "");
+        Place(level, root, new(0, 1), new(44, 34), new(30, -22));
+        var check = Kit.Checkbox("Selected");
+        Place(check, root, new(1, 1), new(44, 44), new(-26, -26));
+        var petName = Line("PetName", TextColour.Muted, root, -112);
+        var name = Line("Name", TextColour.Text, root, -138);
+
+        var pending = Kit.Text("Pending", "", TextSize.Small, TextColour.Muted);
+        Place(pending, root, new(0.5f, 0), new(CardWidth - 20, 26), new(0, 84));
+        var visit = Kit.IconButton("VisitButton", "home", 56);
+        var invite = Kit.Button("InviteButton", ButtonStyle.Confirm);
+        var remove = Kit.Button(
+            "RemoveRequestButton",
+            ButtonStyle.Danger,
+            LocalizationKeys.REMOVE_NEIGHBOR_REQUEST_BTN_DESC
+        );
+        foreach (var button in new[] { invite, remove })
+        {
+            Kit.Size(button, minWidth: 84, minHeight: 56);
+            button.FindDescendant("Text")!.GetComponent<Label>()!.BestFit = true;
+        }
+        var row = Kit.Row("Buttons", 8, visit, invite, remove);
+        Place(row, root, new(0.5f, 0), new(CardWidth - 16, 60), new(0, 40));
+
+        var view = root.AddComponent<AddMePoolNeighborCardUI>();
+        view._cardButton = body;
+        view._neighborNameTf = name.GetComponent<Label>();
+        view._neighborPetNameTf = petName.GetComponent<Label>();
+        view._neighborLevelTf = level.Find("Text")!.GetComponent<Label>();
+        view._checkMark = check.GetComponent<Toggle>();
+        view.petHeadImgContainer = image;
+        view._petHeadContainer = head;
+        view._visitButton = visit.GetComponent<Button>();
+        view._pendingText = pending.GetComponent<Label>();
+        view._inviteButton = invite.GetComponent<Button>();
+        view._removeRequestButton = remove.GetComponent<Button>();
+        view._inviteBtnText = invite.FindDescendant("Text")!.GetComponent<Label>();
+        remove.SetActive(false);
+        return view;
+    }
+
+    private static Node Line(string name, TextColour colour, Node root, float y)
+    {
+        var line = Kit.Text(name, "", TextSize.Small, colour);
+        var label = line.GetComponent<Label>()!;
+        label.Wrap = false;
+        label.BestFit = true;
+        Place(line, root, new(0.5f, 1), new(CardWidth - 20, 24), new(0, y));
+        return line;
+    }
+
+    private static void Place(
+        Node child,
+        Node parent,
+        Vector2 anchor,
+        Vector2 size,
+        Vector2 position
+    )
+    {
+        child.SetParent(parent, false);
+        child.Rect().Set(anchor, anchor, new(0.5f, 0.5f), size, position);
+    }
+}

@@ -1,0 +1,167 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.InviteFriend;
+
+/// <summary>The trees of the invite-a-friend popups.</summary>
+internal static class InviteFriendsTemplates
+{
+    private const float TextWidth = 560;
+    private const string Root = BasePopup.CONTENTS_ROOT_PATH;
+
+    [Template(Root + OnInviteBtnClickCommand.InfoContent)]
+    private static Node Info()
+    {
+        var tree = Kit.PopupContent(
+            "InviteFriendsInfoContent",
+            0,
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Row(
+                "Awards",
+                40,
+                Award(InviteFriendsInfoContent.NewUserPreview, "NewUserAwardText"),
+                Award(InviteFriendsInfoContent.ExistingUserPreview, "ExistingUserAwardText")
+            ),
+            Kit.Row(
+                "PetIDRow",
+                12,
+                Kit.Text("YourPetID", "", TextSize.Button),
+                Kit.IconButton(InviteFriendsInfoContent.CopyButton, "link", 48)
+            ),
+            Kit.Buttons(
+                Kit.Button(InviteFriendsInfoContent.BonusButton, ButtonStyle.Secondary),
+                Kit.Button(
+                    InviteFriendsInfoContent.InviteButton,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.INVITE_FRIEND_NEIGHBOR_CARD_TEXT
+                )
+            ),
+            Notice()
+        );
+        tree.AddComponent<InviteFriendsInfoContent>();
+        return tree;
+    }
+
+    private static Node Award(string name, string text)
+    {
+        var preview = Kit.ItemPreview(PreviewSize.Medium, name);
+        // A wrapped gift stands in until the award's own item has loaded.
+        var picture = preview.FindDescendant("Preview")!.GetComponent<Image>()!;
+        picture.Sprite = Theme.Required.Sprite("gift");
+        picture.Color = Engine.Mathematics.Color.White;
+        var label = Kit.Paragraph(text, 240);
+        return Kit.Column(name + "Column", 8, preview, label);
+    }
+
+    [Template(Root + OnInviteBtnClickCommand.ViaTalkContent)]
+    private static Node ViaTalk()
+    {
+        var tree = Kit.PopupContent(
+            "InviteFriendsViaAIConversationContent",
+            0,
+            Kit.Row(
+                "Top",
+                24,
+                Kit.Icon("Pet", "pet_face", 96),
+                Kit.IconButton(InviteFriendsViaAIConversationContent.CloseButton, "close", 56)
+            ),
+            Kit.Paragraph("Body1", TextWidth),
+            Kit.Paragraph("Body2", TextWidth),
+            Kit.Row(
+                "PetIDRow",
+                12,
+                Kit.Paragraph("Url", 380),
+                Kit.Text("PetID", "", TextSize.Heading),
+                Kit.IconButton(InviteFriendsViaAIConversationContent.CopyButton, "link", 48)
+            ),
+            Kit.Buttons(
+                Kit.Button(
+                    InviteFriendsViaAIConversationContent.BonusButton,
+                    ButtonStyle.Secondary
+                ),
+                Kit.Button(InviteFriendsViaAIConversationContent.ShareButton, ButtonStyle.Confirm)
+            ),
+            Notice()
+        );
+        tree.AddComponent<InviteFriendsViaAIConversationContent>();
+        return tree;
+    }
+
+    [Template(Root + OnInviteBtnClickCommand.CopyTextContent)]
+    private static Node CopyText()
+    {
+        var tree = Kit.PopupContent(
+            "InviteFriendsCopyTextContent",
+            0,
+            Kit.Icon("Letter", "letter", 96),
+            Kit.Paragraph("Body1", TextWidth),
+            Kit.Paragraph("Body2", TextWidth),
+            Kit.Paragraph("Url", TextWidth),
+            Kit.Buttons(
+                Kit.Button(
+                    InviteFriendsCopyTextContent.CopyButton,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.BTN_COPY_TEXT
+                )
+            ),
+            Notice()
+        );
+        tree.AddComponent<InviteFriendsCopyTextContent>();
+        return tree;
+    }
+
+    [Template(Root + GetBonusGiftFotInviteFriendCommand.EnterPetIDContent)]
+    private static Node EnterPetID()
+    {
+        var error = Kit.Paragraph("NonMainError", TextWidth);
+        error.GetComponent<Label>()!.Color = Theme.Required.TextColour(TextColour.Warning);
+        var tree = Kit.PopupContent(
+            "InviteFriendsEnterPetIDContent",
+            0,
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Paragraph("AskFriends", TextWidth),
+            Kit.Text("EnterPetID", "", TextSize.Button),
+            error,
+            Kit.Field(InviteFriendsEnterPetIDContent.Field, 0, 320),
+            Kit.Buttons(
+                Kit.Button(
+                    InviteFriendsEnterPetIDContent.SubmitButton,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.BTN_OK
+                )
+            )
+        );
+        tree.AddComponent<InviteFriendsEnterPetIDContent>();
+        return tree;
+    }
+
+    [Template(Root + GetBonusGiftFotInviteFriendCommand.GetBonusGiftContent)]
+    private static Node GetBonusGift()
+    {
+        var tree = Kit.PopupContent(
+            "InviteFriendsGetBonusGiftContent",
+            0,
+            Kit.Icon("Gift", "gift", 120),
+            Kit.Paragraph("Friends", TextWidth),
+            Kit.Buttons(
+                Kit.Button(
+                    InviteFriendsGetBonusGiftContent.TakeButton,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.BTN_OK
+                )
+            )
+        );
+        tree.AddComponent<InviteFriendsGetBonusGiftContent>();
+        return tree;
+    }
+
+    // The copied-to-clipboard notice at the popup's bottom.
+    private static Node Notice()
+    {
+        var badge = Kit.Badge(BasePopupContent.NotifyImageName, "", pill: true);
+        badge.Find("Text")!.Name = BasePopupContent.NotifyTextName;
+        return badge;
+    }
+}

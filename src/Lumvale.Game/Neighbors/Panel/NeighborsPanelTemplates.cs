@@ -1,0 +1,188 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.AddMePool;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Neighbors.Scroller;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.Panel;
+
+/// <summary>
+/// The tree of the neighbours bar: a strip at the right, just above the bottom panel's row, its cards drawn
+/// small, with its invite and search buttons at its left end.
+/// </summary>
+public static class NeighborsPanelTemplates
+{
+    public const string Path = "UI/Neighbors/NeighborsPanel";
+    public const string ManagingButtonsPath = "UI/Neighbors/NeighborsManagingButtons";
+
+    /// <summary>Over the bottom panel and under every popup and the top bar.</summary>
+    public const int SortingOrder = 13;
+
+    private const float BarWidth = 940;
+    private const float BarHeight = 112;
+    private const float ButtonsWidth = 136;
+    private const float BottomRowHeight = 112;
+
+    // The widest window the strip makes (ten slots), in its own units before the bar's scale.
+    private const float ScrollerWindow = 1400;
+
+    /// <summary>The cards are drawn at this scale in the bar's row.</summary>
+    public const float CardScale = 0.58f;
+
+    [Template(Path)]
+    private static Node Panel()
+    {
+        var root = Kit.ScreenCanvas("NeighborsPanelCanvas", SortingOrder);
+        var bar = Kit.Box(NeighborsPanelUI.ObjectName);
+        bar.SetParent(root, false);
+        bar.Rect()
+            .Set(
+                new(1, 0),
+                new(1, 0),
+                new(1, 0),
+                new(BarWidth, BarHeight),
+                new(-16, BottomRowHeight)
+            );
+
+        // The strip sizes its window from the room camera's width; the window is drawn small in the bar.
+        var cards = Kit.Box("NeighborCards");
+        cards.SetParent(bar, false);
+        cards
+            .Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(ScrollerWindow, NeighborCardTemplates.CardHeight),
+                new(ButtonsWidth + 8, 0)
+            );
+        cards.Transform.LocalScale = new Vector3(CardScale, CardScale, 1);
+        cards.AddComponent<RectMask2D>();
+        var content = Kit.Box("Content");
+        content.SetParent(cards, false);
+        content
+            .Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                Vector2.Zero,
+                new(0, NeighborCardTemplates.CardHeight),
+                Vector2.Zero
+            );
+        var invite = NeighborCardTemplates.InviteFriendTree();
+        invite.SetParent(content, false);
+        var scroller = content.AddComponent<NeighborsScrollerComponent>();
+        scroller._containerTransform = cards.Rect();
+        scroller._itemContainerSize = new Vector2(
+            NeighborCardTemplates.CardWidth,
+            NeighborCardTemplates.CardHeight
+        );
+        scroller._inviteFriendsPanel = invite.GetComponent<InviteFriendNeighbor>();
+        invite
+            .Rect()
+            .Set(
+                Vector2.Zero,
+                Vector2.Zero,
+                new(0.5f, 0.5f),
+                invite.Rect().SizeDelta,
+                Vector2.Zero
+            );
+        var previous = Kit.IconButton("PrevPage", "arrow_left", 44);
+        var next = Kit.IconButton("NextPage", "arrow_right", 44);
+        var arrows = Kit.Column("PageButtons", 8, previous, next);
+        arrows.SetParent(bar, false);
+        arrows.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(48, 100), new(-6, 0));
+        scroller.scrollPrevBtn = previous.GetComponent<Button>();
+        scroller.scrollNextBtn = next.GetComponent<Button>();
+
+        var search = Kit.Field(
+            "SearchField",
+            LocalizationKeys.POPUP_NEIGHBORS_SEARCH_NEIGHBORS_PAGE,
+            360
+        );
+        search.SetParent(bar, false);
+        search.Rect().Set(new(0, 1), new(0, 1), new(0.5f, 0), new(360, 68), new(200, 8));
+        search.SetActive(false);
+
+        var arrowParent = Kit.Box("ArrowParent");
+        arrowParent.SetParent(bar, false);
+        arrowParent.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0), new(420, 150), new(0, 8));
+        var bubble = Kit.Box("ArrowBubble");
+        Kit.Sliced(bubble, Theme.Required.Control("tooltip.background"));
+        bubble.SetParent(arrowParent, false);
+        bubble.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(560, 64), Vector2.Zero);
+        var text = Kit.Text("ArrowText", "", TextSize.Button);
+        text.GetComponent<Label>()!.Wrap = false;
+        text.GetComponent<Label>()!.BestFit = true;
+        text.SetParent(bubble, false);
+        text.Rect().Stretch();
+        text.Rect().OffsetMin = new Vector2(24, 6);
+        text.Rect().OffsetMax = new Vector2(-24, -10);
+        var arrow = Kit.Icon("EventArrow", "tutorial_arrow", 84);
+        arrow.SetParent(arrowParent, false);
+        arrow.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(84, 84), Vector2.Zero);
+
+        var amp = AddMePoolTemplates.Build();
+        amp.Node.SetParent(bar, false);
+        amp.Node.Rect()
+            .Set(
+                new(1, 1),
+                new(1, 1),
+                new(1, 0),
+                new(AddMePoolTemplates.CardWidth, AddMePoolTemplates.CardHeight),
+                new(0, 12)
+            );
+        amp.Node.SetActive(false);
+
+        var close = Kit.IconButton("ClosePhoneBar", "close", 56);
+        close.SetParent(bar, false);
+        close.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(56, 56), new(-8, -8));
+
+        var buttons = ManagingButtons();
+        buttons.SetParent(bar, false);
+        buttons
+            .Rect()
+            .Set(new(0, 0), new(0, 0), new(0, 0), new(ButtonsWidth, BarHeight - 16), new(8, 8));
+
+        var view = bar.AddComponent<NeighborsPanelUI>();
+        view._searchPanel = search.GetComponent<InputField>();
+        view._searchPanelPlaceholderTf = search
+            .FindDescendant("Placeholder")!
+            .GetComponent<Label>();
+        view._arrowParent = arrowParent.Rect();
+        view._arrowText = text.GetComponent<Label>();
+        view._eventArrow = arrow.GetComponent<Image>();
+        view._ampNeighborCard = amp;
+        view._cellphoneClosePanelButton = close.GetComponent<Button>();
+        view._addNeighborsManagingButtons = buttons;
+        view._addNeighborsManagingButtonsPrefabMobile = ManagingButtonsPath;
+        return root;
+    }
+
+    [Template(ManagingButtonsPath)]
+    private static Node ManagingButtonsTemplate() => ManagingButtons();
+
+    private static Node ManagingButtons()
+    {
+        var invite = Kit.IconButton(NeighborsPanelUI.InviteButtonName, "neighbours", 64);
+        var description = Kit.Text("Description", "", TextSize.Small);
+        var label = description.GetComponent<Label>()!;
+        label.BestFit = true;
+        label.Wrap = false;
+        description.SetParent(invite, false);
+        description.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(120, 26), new(0, 2));
+        description.SetActive(false);
+
+        var search = Kit.Icon(NeighborsPanelUI.SearchToggleName, "search", 52);
+        var glass = search.GetComponent<Image>()!;
+        glass.RaycastTarget = true;
+        var toggle = search.AddComponent<Toggle>();
+        toggle.TargetGraphic = glass;
+
+        var row = Kit.Row("NeighborsManagingButtons", 12, invite, search);
+        return row;
+    }
+}

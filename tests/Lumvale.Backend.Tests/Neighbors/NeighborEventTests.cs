@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Lumvale.Backend.Neighbors.Events;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Neighbors;
+
+public sealed class NeighborEventTests
+{
+    private static void Pack(string pack)
+    {
+        var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+        File.WriteAllText(Path.Combine(configs, "awards.json"), """[{"id":50,"p2":120}]""");
+        // A running animation event with an award once a day, one that ended, and a trash event.
+        File.WriteAllText(
+            Path.Combine(configs, "neighborEvents.json"),
+            """
+            [
+              {"id":1,"type":1,"started_at":1,"finished_at":4102444800,"award_id":50,"repeat":2},
+              {"id":2,"type":1,"started_at":1,"finished_at":2,"award_id":50},
+              {"id":3,"type":0,"started_at":1,"finished_at":4102444800,"max_trash_items":2,"trash_ids":[7001]}
+            ]
+            """
+        );
+    }
+
+    [Fact]
+    public async Task An_animation_event_pays_once_a_day_while_it_runs_and_its_progress_is_kept()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        ushort counter = 1;
+        async Task<long> Coins() =>
+            (await client.RequestAsync(counter++, PlayerActionCodes.GetUserData))
+                .Json.GetProperty("coins")
+                .GetInt64();
+        Task<WireClient.Reply> Activate(int id) =>
+            client.RequestAsync(
+                counter++,
+                NeighborEventActionCodes.ActivateEvent,
+                "{\"event_id\":" + id + "}"
+            );
+
+        var start = await Coins();
+        var first = await Activate(1);
+        Assert.Equal(1, first.Type);
+        Assert.Equal(120, first.Json.GetProperty("award").GetProperty("co").GetInt64());
+        Assert.Equal(1, first.Json.GetProperty("event").GetProperty("r").GetInt32());
+        // Again the same day, an ended event, a trash event and an unknown one are refused.
+        foreach (var id in new[] { 1, 2, 3, 9 })
+            Assert.Equal(0, (await Activate(id)).Type);
+        Assert.Equal(start + 120, await Coins());
+
+        var progress = await client.RequestAsync(counter++, NeighborEventActionCodes.GetEvents);
+        var record = Assert.Single(progress.Json.GetProperty("events").EnumerateArray());
+        Assert.Equal(
+            (1, 1),
+            (record.GetProperty("id").GetInt32(), record.GetProperty("r").GetInt32())
+        );
+        var today = await client.RequestAsync(
+            counter++,
+            NeighborEventActionCodes.GetEventsDoneToday
+        );
+        Assert.Equal(
+            [1],
+            today
+                .Json.GetProperty("events")
+                .EnumerateArray()
+                .Select(e => e.GetProperty("event_id").GetInt32())
+        );
+        var trash = await client.RequestAsync(
+            counter++,
+            NeighborEventActionCodes.GetCompletedTrash
+        );
+        Assert.Equal(JsonValueKind.Object, trash.Json.GetProperty("trash").ValueKind);
+    }
+}

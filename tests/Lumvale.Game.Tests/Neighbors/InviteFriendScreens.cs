@@ -1,0 +1,99 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.InviteFriend;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>The invite-a-friend popups, and the pet-ID entry's rules.</summary>
+public sealed class InviteFriendScreens
+{
+    private static void AssertReadable(PopupStage stage, BasePopup frame)
+    {
+        foreach (var label in frame.Node.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_invite_popups_read_their_texts(string device)
+    {
+        ApplicationInfo.userID = 4242;
+        foreach (
+            var (content, data) in new (string, object?)[]
+            {
+                (OnInviteBtnClickCommand.ViaTalkContent, null),
+                (OnInviteBtnClickCommand.CopyTextContent, null),
+                (
+                    OnInviteBtnClickCommand.InfoContent,
+                    new InviteFriendsInfoContent.InitData(
+                        2004,
+                        new AwardVO { assets = [2004, 2101, 2103] }
+                    )
+                ),
+                (GetBonusGiftFotInviteFriendCommand.GetBonusGiftContent, null),
+            }
+        )
+        {
+            using var stage = new PopupStage(DeviceProfile.Find(device));
+            stage.Show(content, PopupQueueType.Dialog, data);
+            stage.Settle();
+            stage.Screen.Screenshot("popup-" + content.Replace('/', '-'));
+            AssertReadable(stage, stage.Dialog);
+        }
+    }
+
+    [Theory]
+    [InlineData(UserAccountStatus.Main, "ab", false)]
+    [InlineData(UserAccountStatus.Main, "", false)]
+    [InlineData(UserAccountStatus.Alt, null, false)]
+    [InlineData(UserAccountStatus.Main, null, true)]
+    public void A_pet_ID_can_be_sent_only_from_a_main_account_and_when_longer_than_two_characters(
+        UserAccountStatus status,
+        string? text,
+        bool canSubmit
+    )
+    {
+        var user = new UserModel();
+        user.gameInfo.accountStatus = status;
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        var sent = new List<object?>();
+        var entry = new InviteFriendsEnterPetIDContent.InitData(null);
+        stage.Show(
+            new PopupEventData(
+                GetBonusGiftFotInviteFriendCommand.EnterPetIDContent,
+                PopupQueueType.Dialog
+            )
+            {
+                data = entry,
+                SuccessCallback = sent.Add,
+            }
+        );
+        stage.Settle();
+        var content = (InviteFriendsEnterPetIDContent)stage.Dialog.content!;
+        var field = content
+            .Node.FindDescendant(InviteFriendsEnterPetIDContent.Field)!
+            .GetComponent<InputField>()!;
+
+        field.Text = text ?? PetIDConvertUtil.Convert(777);
+        Assert.Equal(canSubmit, content.canSubmit);
+        if (status != UserAccountStatus.Main)
+            Assert.True(content.Node.FindDescendant("NonMainError")!.ActiveSelf);
+        if (!canSubmit)
+            return;
+        stage.Screen.Screenshot("popup-InviteFriends-InviteFriendsEnterPetIDContent");
+        stage.Click(InviteFriendsEnterPetIDContent.SubmitButton, PopupQueueType.Dialog);
+        Assert.Equal([777], sent);
+        // The popup waits for the server; the command closes it through the entry's close action.
+        Assert.Same(content, stage.Dialog.content);
+        entry.ForceClosePopup!.Invoke();
+        stage.Settle();
+        Assert.Null(stage.Dialog.content);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Panel;
+using Lumvale.Game.Tests.Hud;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>The neighbours bar: showing and hiding, the events arrow, search and the visited pool player's card.</summary>
+public sealed class NeighborsPanelTests : IDisposable
+{
+    private HudStage _stage = null!;
+    private readonly GeneralNeighborsModel _neighbors = new();
+
+    public NeighborsPanelTests() =>
+        _ = new FeatureTestingNeighborUIConfig(
+            new FeatureTestingNeighborUIConfig.ConfigData
+            {
+                default_ui_type = NeighborsUIType.NEW_UI,
+            }
+        );
+
+    public void Dispose()
+    {
+        FeatureTestingNeighborUIConfig.ResetForTests();
+        _stage?.Dispose();
+    }
+
+    private NeighborsPanelUI Open(DeviceProfile device)
+    {
+        _stage = new HudStage(device);
+        _stage
+            .Root.InjectionBinder.Bind<GeneralNeighborsModel>()
+            .ToValue(_neighbors)
+            .CrossContext();
+        _stage.Root.MediationBinder.Bind<NeighborsPanelUI>().To<NeighborsPanelUIMediator>();
+        _stage.ShowBottomPanel();
+        var root = _stage.Screen.Loop.Templates.Instantiate(NeighborsPanelTemplates.Path)!;
+        _stage.Screen.Frames(2);
+        return root.GetComponentInChildren<NeighborsPanelUI>()!;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_events_arrow_stays_up_for_presses_on_the_bar_and_calls_back_once_for_a_press_elsewhere(
+        string device
+    )
+    {
+        var bar = Open(DeviceProfile.Find(device)!);
+        var dismissed = 0;
+        Action callback = () => dismissed++;
+
+        _stage.Root.Dispatcher.Dispatch(
+            NeighborPanelEvents.SHOW_EVENT_ARROW_ON_NEIGHBORS_BAR,
+            callback
+        );
+        _stage.Screen.Wait(0.4);
+        Assert.True(bar.isArrowVisible);
+        _stage.Screen.Screenshot("neighbors-bar-event-arrow");
+
+        var onBar = RectTransformUtility.ScreenRect(bar.Node.Rect()).Center;
+        Press(onBar);
+        Assert.True(bar.isArrowVisible);
+        Press(new Vector2(onBar.X, _stage.Screen.Host.Screen.Height * 0.7f));
+        Assert.False(bar.isArrowVisible);
+        Press(new Vector2(10, 10));
+        Assert.Equal(1, dismissed);
+        Assert.Empty(_stage.Errors);
+    }
+
+    private void Press(Vector2 point)
+    {
+        _stage.Screen.Host.Input.MouseMoved(point);
+        _stage.Screen.Host.Input.MouseButton(0, true);
+        _stage.Screen.Frames(1);
+        _stage.Screen.Host.Input.MouseButton(0, false);
+        _stage.Screen.Frames(1);
+    }
+
+    [Fact]
+    public void Hiding_forgets_the_arrow_without_calling_it_and_showing_twice_changes_nothing()
+    {
+        var bar = Open(DeviceProfile.Pc);
+        var dismissed = 0;
+        bar.ShowArrowOnNeighborsBar(() => dismissed++);
+
+        bar.SetVisible(true, false);
+        Assert.True(bar.isArrowVisible);
+        bar.SetVisible(false, false);
+        _stage.Screen.Wait(0.4);
+
+        Assert.False(bar.isArrowVisible);
+        Assert.False(bar.Node.ActiveSelf);
+        Assert.Equal(0, dismissed);
+        // A storage panel covering the bar's place hides it, and closing it brings it back.
+        _stage.Root.Dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.VISIBLE_CHANGE, false);
+        _stage.Screen.Wait(0.6);
+        Assert.True(bar.Node.ActiveSelf);
+        Assert.True(bar.isShowNow);
+    }
+
+    [Fact]
+    public void The_search_toggle_slides_the_field_in_and_out_and_empties_it()
+    {
+        var bar = Open(DeviceProfile.Pc);
+        var field = bar._searchPanel!;
+
+        bar.searchToggle!.IsOn = true;
+        _stage.Screen.Wait(0.3);
+        Assert.True(field.Node.ActiveSelf);
+        Assert.True(bar.isSearchActive);
+        field.Text = "jun";
+        _stage.Screen.Screenshot("neighbors-bar-search");
+
+        bar.searchToggle.IsOn = false;
+        _stage.Screen.Wait(0.3);
+        Assert.False(field.Node.ActiveSelf);
+        Assert.Equal("", field.Text);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Visiting_a_pool_player_shows_their_card_on_the_bar_subscribed_once(string device)
+    {
+        var bar = Open(DeviceProfile.Find(device)!);
+        var player = new NeighborModel
+        {
+            userID = 77,
+            isAMPUser = true,
+            status = NeighborStatus.NOT_NEIGHBOR,
+            level = 4,
+        };
+        player.UpdateName("Hazel", null, null);
+        ApplicationConstants.MAX_NEIGHBORS_COUNT = 1000;
+        _neighbors.VisitAMPUser(player);
+        var invites = new List<object?>();
+        _stage.Root.Dispatcher.AddListener(
+            Ioc.EventKey.Of(AddMePoolEvents.INVITE_AMP_USER),
+            e => invites.Add(e.Data)
+        );
+
+        _stage.Root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
+        _stage.Root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
+        _stage.Screen.Wait(0.3);
+        var card = bar._ampNeighborCard!;
+        Assert.True(card.Node.ActiveSelf);
+        Assert.Equal("Hazel", card._neighborNameTf!.Text);
+        Assert.Equal("Invite", card._inviteBtnText!.Text);
+        _stage.Screen.Screenshot("neighbors-bar-pool-player");
+
+        card.OnInviteButtonClick();
+        Assert.Single(invites);
+        _neighbors.LeaveVisitedNeighbor(false);
+        _stage.Root.Dispatcher.Dispatch(ApplicationEvents.START_SWITCH_CONTEXT);
+        Assert.False(card.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_bar_lists_the_neighbours_pages_through_them_and_a_search_keeps_the_matching_ones(
+        string device
+    )
+    {
+        Lumvale.Game.Neighbors.Scroller.NeighborsScrollerComponent.ResetForTests();
+        var bar = Open(DeviceProfile.Find(device)!);
+        string[] names =
+        [
+            "Juniper",
+            "Marlowe",
+            "Hazel",
+            "Rowan",
+            "Willow",
+            "Basil",
+            "Clover",
+            "Jasper",
+        ];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var neighbor = new NeighborModel
+            {
+                userID = (uint)(100 + i),
+                experience = 100 * i,
+                level = (uint)(i + 1),
+            };
+            neighbor.UpdateName(names[i], null, null);
+            _neighbors.AddNeighbor(neighbor);
+        }
+        _stage.User.userID = 42;
+        _stage.Root.Dispatcher.Dispatch(
+            NeighborPanelEvents.INITIALIZE_PANEL,
+            (_neighbors, _stage.User, (Lumvale.Game.Pets.Model.PetModel?)null)
+        );
+        _stage.Screen.Wait(0.5);
+        var scroller = bar.scroller!;
+        Assert.Equal(names.Length + 1, scroller.entries.Count);
+        // Higher experience first: the player's 1500 before the best neighbour's 700.
+        Assert.Equal([42u, 107u], scroller.entries.Take(2).Select(e => e.userID));
+        _stage.Screen.Screenshot("neighbors-bar-cards");
+
+        scroller.scrollNextBtn!.OnClick.Invoke();
+        _stage.Screen.Wait(0.5);
+        Assert.True(scroller.currentStartIndex > 0);
+        _stage.Screen.Screenshot("neighbors-bar-next-page");
+
+        bar.searchToggle!.IsOn = true;
+        bar._searchPanel!.Text = "haz";
+        _stage.Screen.Wait(0.5);
+        Assert.Equal([102u], scroller.entries.Where(e => e.inFilter).Select(e => e.userID));
+        _stage.Screen.Screenshot("neighbors-bar-found");
+        Assert.Empty(_stage.Errors);
+    }
+}

@@ -1,0 +1,67 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Events;
+using Lumvale.Game.Neighbors.Panel;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public class NeighborEventJourneys
+{
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_running_neighbour_event_shows_on_the_top_bar_and_its_popup_points_at_the_neighbours_bar(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbor-event-" + device,
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(
+                    () => FindIcon() is { showedNow: true, iconLoaded: true },
+                    "the event's icon on the top bar",
+                    60
+                );
+                // The loader fades out before the bar takes the pointer; the countdown starts ticking.
+                game.Wait(3);
+                var icon = FindIcon()!;
+                Assert.True(icon.countdownShown);
+                game.Screenshot("neighbor-event-icon-" + game.Host.Screen.Width);
+
+                // The popup may have opened by itself, as running events do once the tutorial is done.
+                if (!game.Exists(NeighborEventsContent.BUTTON))
+                {
+                    game.Click(icon._button!.Node);
+                    game.WaitForServer(
+                        () => game.Exists(NeighborEventsContent.BUTTON),
+                        "the event's popup"
+                    );
+                }
+                game.Wait(1);
+                game.Screenshot("neighbor-event-popup-" + game.Host.Screen.Width);
+                game.Click(NeighborEventsContent.BUTTON);
+                var bar = Lumvale.Engine.Scenes.Node.FindObjectOfType<NeighborsPanelUI>();
+                game.WaitUntil(() => bar?.isArrowVisible == true, 5, "the arrow over the bar");
+                game.Wait(1);
+                game.Screenshot("neighbor-event-arrow-" + game.Host.Screen.Width);
+
+                // A press anywhere away from the bar takes the arrow away.
+                game.ClickAt(new System.Numerics.Vector2(game.Width / 2f, game.Height * 0.6f));
+                game.WaitUntil(() => bar?.isArrowVisible == false, 5, "the arrow to go");
+            },
+            device
+        );
+
+    private static NeighborEventsIconView? FindIcon() =>
+        Lumvale.Engine.Scenes.Node.FindObjectOfType<NeighborEventsIconView>();
+}
