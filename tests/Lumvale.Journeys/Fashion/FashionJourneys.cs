@@ -18,7 +18,7 @@ public sealed class FashionJourneys
 {
     private const uint RoseShirt = 3005;
     private const uint PuddleBoots = 3008;
-    private const uint GoldenCup = 2953;
+    private const uint GoldenCup = 2963;
 
     private static void ReturningPlayer(Journey game, params uint[] clothes)
     {
@@ -363,7 +363,7 @@ public sealed class FashionJourneys
                 Assert.Equal(ChallengeUserRecord.State.COLLECTED, entry.state);
                 Assert.Equal(points, FashionModel().GetUserFashionPointsCount() * 10, 3);
                 Assert.True(FashionModel().currentUserFashionLevel >= 2);
-                var cups = new uint[] { 2951, 2952, GoldenCup }.Sum(id =>
+                var cups = new uint[] { 2961, 2962, GoldenCup }.Sum(id =>
                     game.Backend.CountItems(ApplicationInfo.userID, id)
                 );
                 Assert.Equal(1, cups);
