@@ -37,7 +37,7 @@ internal static class TutorialTemplates
     }
 
     [Template(TutorialController.ArrowPath)]
-    internal static Node TutorialArrow()
+    private static Node TutorialArrow()
     {
         var root = Kit.Box("TutorialArrow");
         root.Rect().SizeDelta = new Vector2(96, 96);
