@@ -11,6 +11,7 @@ public static class NeighborsFeature
         services.AddSingleton<IDatabaseSchema, NeighborStore>();
         services.AddSingleton<IDatabaseSchema, Villagers>();
         services.AddSingleton<IDatabaseSchema, NeighborTrash>();
+        services.AddSingleton<IDatabaseSchema, ActivityGameStatuses>();
         services.AddGameAction<GetNeighborsLightweightAction>();
         services.AddGameAction<GetNeighborDataByIdAction>();
         services.AddGameAction<GetMultipleNeighborsAction>();
@@ -22,5 +23,6 @@ public static class NeighborsFeature
         services.AddGameAction<GetNeighborActivitiesAction>();
         services.AddGameAction<NeighborActivityCompleteAction>();
         services.AddGameAction<AutoVisitAction>();
+        services.AddGameAction<GetActivityGameStatusesAction>();
     }
 }
