@@ -84,9 +84,10 @@ public sealed partial class Journey
 
     /// <summary>
     /// Runs frames until the condition holds, giving the real servers real time to answer between frames;
-    /// fails after <paramref name="realSeconds"/> of wall-clock time.
+    /// fails after <paramref name="realSeconds"/> of wall-clock time. The default is generous because the
+    /// journeys run side by side and a busy machine starts a game and its servers slowly.
     /// </summary>
-    public void WaitForServer(Func<bool> condition, string what, double realSeconds = 30)
+    public void WaitForServer(Func<bool> condition, string what, double realSeconds = 90)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
