@@ -21,6 +21,24 @@ public sealed partial class TopPanelUI
         HudWiring.OnClick(_gamesPanel.miniBingoButton?.Node, OnStartMiniBingoBtnClick);
     }
 
+    /// <summary>The chat with the pet, at the player's own home only.</summary>
+    private void InitTalkButton()
+    {
+        var button = Node.Find(TalkPath);
+        if (button is null)
+            return;
+        button.SetActive(AtOwnHome());
+        HudWiring.OnClick(button, OnTalkButtonClick);
+    }
+
+    public void OnTalkButtonClick()
+    {
+        CommonSounds.Click();
+        if (Talk.AIConversationModel.IsConversationActive)
+            return;
+        dispatcher.Dispatch(Talk.AIConversationEvents.START_CONVERSATION);
+    }
+
     /// <summary>The bingo button, set up once; it plays only at the player's own home.</summary>
     public void UpdateMiniBingoButton()
     {
