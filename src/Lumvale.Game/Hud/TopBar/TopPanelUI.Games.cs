@@ -24,12 +24,11 @@ public sealed partial class TopPanelUI
     /// <summary>The chat with the pet, at the player's own home only.</summary>
     private void InitTalkButton()
     {
-        var button = Node.Find(TalkPath);
-        if (button is null)
-            return;
-        button.SetActive(AtOwnHome());
-        HudWiring.OnClick(button, OnTalkButtonClick);
+        HudWiring.OnClick(Node.Find(TalkPath), OnTalkButtonClick);
+        UpdateTalkButton();
     }
+
+    public void UpdateTalkButton() => Node.Find(TalkPath)?.SetActive(AtOwnHome());
 
     public void OnTalkButtonClick()
     {
