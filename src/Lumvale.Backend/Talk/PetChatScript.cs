@@ -237,8 +237,17 @@ public static partial class PetChatScript
 
     private static int Index(int seed, int count) => (int)((uint)seed * 2654435761u % (uint)count);
 
-    [GeneratedRegex("^(?:my name is|call me|i am|i'm)\\s+(?<name>.+)$", RegexOptions.IgnoreCase)]
+    private static bool IsTopic(string text) =>
+        Topics.Any(topic => topic.Words.Any(w => ContainsWord(text, w)));
+
+    [GeneratedRegex("^(?:my name is|call me)\\s+(?<name>.+)$", RegexOptions.IgnoreCase)]
     private static partial Regex NameIntro();
+
+    [GeneratedRegex(
+        "^(?:(?:i am|i'm|it's)\\s+)?(?<name>[^\\s]+(?:\\s[^\\s]+)?)$",
+        RegexOptions.IgnoreCase
+    )]
+    private static partial Regex AnsweredName();
 
     // The same rule the game applies before it saves a name.
     [GeneratedRegex("^(?!.*(?:http|https|www\\.))[a-zA-Zа-яА-Я0-9' ]{1,24}$")]

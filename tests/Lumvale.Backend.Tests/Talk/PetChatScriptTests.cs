@@ -38,6 +38,9 @@ public sealed class PetChatScriptTests
     [InlineData("Call me Bo!", false, "Bo")]
     [InlineData("Mia", true, "Mia")]
     [InlineData("Mia", false, null)]
+    [InlineData("I'm Zoe", true, "Zoe")]
+    [InlineData("I am hungry", false, null)]
+    [InlineData("hello", true, null)]
     [InlineData("call me www.evil.com", false, null)]
     public void The_pet_remembers_a_name_it_was_given(string message, bool asked, string? name)
     {

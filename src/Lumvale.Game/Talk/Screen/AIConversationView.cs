@@ -93,6 +93,7 @@ public sealed partial class AIConversationView : EventView
                 ConfigType.AI_CONVERSATION_CONFIG
             );
         InitComponents();
+        _awardHelper?.Initialize(dispatcher, userModel);
         StartIdleRoutine();
         aiConversationModel.OnIsInActionChange += OnIsInActionChangeHandler;
         if (aiConversationModel.planner is { } planner)
