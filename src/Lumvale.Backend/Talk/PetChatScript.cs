@@ -216,13 +216,13 @@ public static partial class PetChatScript
     private static string? NameIn(string text, bool askedName)
     {
         var match = NameIntro().Match(text);
-        var name =
-            match.Success ? match.Groups["name"].Value
-            : askedName ? text
-            : null;
-        if (name is null)
+        if (!match.Success && askedName)
+            match = AnsweredName().Match(text);
+        if (!match.Success)
             return null;
-        name = name.Trim().TrimEnd('.', '!');
+        var name = match.Groups["name"].Value.Trim().TrimEnd('.', '!');
+        if (IsTopic(name.ToLowerInvariant()))
+            return null;
         return NameShape().IsMatch(name) ? Capitalise(name) : null;
     }
 
