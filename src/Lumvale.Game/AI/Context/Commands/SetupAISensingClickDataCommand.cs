@@ -26,6 +26,15 @@ public sealed class SetupAISensingClickDataCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public UserHomeModel userHomeModel { get; set; } = null!;
+
+    [Inject]
+    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
+
     public static void ResetLastClick() => _lastClickPosAndTime = null;
 
     public override void Execute()
@@ -64,7 +73,17 @@ public sealed class SetupAISensingClickDataCommand : Command
                 aiBrain.SetupAISensingClickInstance(view.instance, null);
             return;
         }
-        // TODO(AssetViews): a text ticker, a portal and an eaten item have their own handling.
+        if (
+            view.portal is { } portal
+            && portal.Click(
+                view.instance,
+                dispatcher,
+                Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel),
+                !Neighbors.NeighborVisit.IsVisiting
+            )
+        )
+            return;
+        // TODO(AssetViews): a text ticker and an eaten item have their own handling.
         var order = data.furnitureVO?.order;
         if (order is Assets.AssetOrderViewType.CARPET or Assets.AssetOrderViewType.HABITAT_FLOOR)
         {
