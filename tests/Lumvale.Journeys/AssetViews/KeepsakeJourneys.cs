@@ -16,6 +16,7 @@ public class KeepsakeJourneys
     private const uint Certificate = 7302;
     private const uint RainbowDoor = 7303;
     private const int PortalRoom = 601;
+    private const uint SecretChest = 7304;
 
     [Fact]
     public void A_player_reads_the_countdown_and_the_certificate_then_walks_through_the_rainbow_door() =>
@@ -87,6 +88,68 @@ public class KeepsakeJourneys
                 Assert.Equal((uint)PortalRoom, UserModel.instance!.gameInfo.portals![doorId]);
             }
         );
+
+    [Fact]
+    public void A_player_opens_the_secret_chest_only_with_its_code_and_it_stays_open_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-locked-chest",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (SecretChest, 1.4f, 1.4f));
+                game.Restart();
+                var chest = WaitForView(game, SecretChest);
+                Assert.Equal(1, chest.currentFrame);
+
+                game.ClickAt(Screen(chest.GetPosition(false) + new Vector3(0, 0.7f, 0)));
+                game.WaitUntil(
+                    () => game.Find("CodeInput").ActiveInHierarchy,
+                    10,
+                    "the chest to ask for its code"
+                );
+                game.Click("CodeInput");
+                game.Type("paws");
+                game.Click("OpenButton");
+                game.WaitUntil(
+                    () => CodePopup()?.isWrongShown == true,
+                    5,
+                    "the chest to refuse a code in the wrong letters"
+                );
+                game.Screenshot("assetviews-chest-wrong-code");
+                Assert.Equal(1, chest.currentFrame);
+
+                // Any press brings the typed text back; the right code opens the chest.
+                game.Click("CodeInput");
+                game.WaitUntil(() => CodePopup()?.isWrongShown == false, 5, "the error to go");
+                game.Key(
+                    Lumvale.Engine.Input.Key.Backspace,
+                    Lumvale.Engine.Input.Key.Backspace,
+                    Lumvale.Engine.Input.Key.Backspace,
+                    Lumvale.Engine.Input.Key.Backspace
+                );
+                game.Type("PAWS");
+                game.Click("OpenButton");
+                game.WaitForServer(() => chest.currentFrame == 2, "the chest to open", 30);
+                game.Wait(1);
+                game.Screenshot("assetviews-chest-open");
+
+                game.Restart();
+                var again = WaitForView(game, SecretChest);
+                Assert.Equal(2, again.currentFrame);
+            }
+        );
+
+    private static Game.AssetViews.LockedBox.LockedBoxContent? CodePopup() =>
+        Lumvale
+            .Engine.Scenes.Node.FindObjectsOfType<Game.AssetViews.LockedBox.LockedBoxContent>()
+            .FirstOrDefault();
 
     private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
     {

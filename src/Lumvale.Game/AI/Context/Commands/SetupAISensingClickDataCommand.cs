@@ -26,15 +26,6 @@ public sealed class SetupAISensingClickDataCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
-    [Inject]
-    public IEventDispatcher dispatcher { get; set; } = null!;
-
-    [Inject]
-    public UserHomeModel userHomeModel { get; set; } = null!;
-
-    [Inject]
-    public NeighborHomeModel neighborHomeModel { get; set; } = null!;
-
     public static void ResetLastClick() => _lastClickPosAndTime = null;
 
     public override void Execute()
@@ -73,15 +64,7 @@ public sealed class SetupAISensingClickDataCommand : Command
                 aiBrain.SetupAISensingClickInstance(view.instance, null);
             return;
         }
-        if (
-            view.portal is { } portal
-            && portal.Click(
-                view.instance,
-                dispatcher,
-                Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel),
-                !Neighbors.NeighborVisit.IsVisiting
-            )
-        )
+        if (view.portal is { } portal && PortalClick(view, portal))
             return;
         // TODO(AssetViews): a text ticker and an eaten item have their own handling.
         var order = data.furnitureVO?.order;
@@ -93,6 +76,20 @@ public sealed class SetupAISensingClickDataCommand : Command
             return;
         }
         Record(click);
+    }
+
+    /// <summary>The homes are looked up only for a portal, which the small brains of tests never meet.</summary>
+    private bool PortalClick(
+        FurnitureViewContainer view,
+        AssetViews.Components.FurniturePortalComponent portal
+    )
+    {
+        var injection = Context.FirstContext!.InjectionBinder;
+        var home = Neighbors.NeighborVisit.ShownHome(
+            injection.GetInstance<UserHomeModel>(),
+            injection.GetInstance<NeighborHomeModel>()
+        );
+        return portal.Click(view.instance, Event.Target, home, !Neighbors.NeighborVisit.IsVisiting);
     }
 
     private static bool IsDoubleClick(Vector3 point) =>
