@@ -120,7 +120,7 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .InSequence()
             .Once();
         MediationBinder.Bind<Panel.NeighborsPanelUI>().To<Panel.NeighborsPanelUIMediator>();
-        // TODO(Neighbors): NeighborsBufferView -> NeighborsBufferViewMediator.
+        MediationBinder.Bind<NeighborsBufferView>().To<NeighborsBufferViewMediator>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }
