@@ -102,7 +102,9 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE)
             .To<NeighborActivityCompleteCommand>();
-        // TODO(MiniGames): ACTIVITY_GAME_COMPLETE -> ActivityGameCompleteCommand.
+        CommandBinder
+            .Bind(NeighborsActivityEvents.ACTIVITY_GAME_COMPLETE)
+            .To<MiniGames.Activity.ActivityGameCompleteCommand>();
         CommandBinder
             .Bind(NeighborsEvents.REMOVE_NEIGHBOR_REQUEST)
             .To<RemoveNeighborRequestCommand>();
