@@ -40,10 +40,6 @@ public sealed class CrossContextStarter : Behaviour
         var neighbors = new Node(Lumvale.Game.Neighbors.NeighborsContextView.ObjectName);
         neighbors.SetParent(starter.IsAlive() ? starter.Parent : null, false);
         neighbors.AddComponent<Lumvale.Game.Neighbors.NeighborsContextView>();
-        // The visited home's floor: trash and game icons lie in room units from the scene's origin.
-        var floor = new Node(Lumvale.Game.Neighbors.NeighborsBufferView.ObjectName);
-        floor.SetParent(neighbors, false);
-        floor.AddComponent<Lumvale.Game.Neighbors.NeighborsBufferView>();
         BuiltParts.Add(NeighborsPanelFor(ApplicationInfo.gameStore));
         EngineLoop.Current?.Templates.Instantiate(
             Lumvale.Game.Neighbors.Panel.NeighborsPanelTemplates.Path,

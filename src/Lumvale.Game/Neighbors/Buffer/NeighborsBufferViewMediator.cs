@@ -72,7 +72,7 @@ public sealed class NeighborsBufferViewMediator : CoreMediator
             _buffer.SpawnActivityIcon(activity);
     }
 
-    private void OnRemoveActivityIcon(IocEvent evt) => _buffer.RemoveActivityIcon();
+    private void OnRemoveActivityIcon() => _buffer.RemoveActivityIcon();
 
     // While the pet clears a piece, no other piece can be tapped.
     private void OnPlayActivity(IocEvent evt) => _buffer.ChangeTrashVisibilityState(false);
