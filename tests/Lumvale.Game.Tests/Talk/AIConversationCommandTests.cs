@@ -188,7 +188,11 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Empty(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
         Seconds(2);
         Assert.Equal(
-            ["AI_CONVERSATION_LLM_SERVICES_DOWN_PET_MESSAGE"],
+            [
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_DOWN_PET_MESSAGE
+                ),
+            ],
             Raised(AIConversationViewEvents.SHOW_PET_MESSAGE)
         );
         Answer(_sent.Single(), ResponseType.SUCCESS, """{ "content": "Late!" }""");
