@@ -58,7 +58,15 @@ public static class TopPanelTemplates
             );
         var games = GamesIconsPanel.Build(ButtonSize);
         var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, games, activity, fbLink);
+        var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", ButtonSize);
+        // The controller takes this arrow over to point at the button (its first child).
+        var tutorialArrow = Tutorial.TutorialTemplates.TutorialArrow();
+        tutorialArrow.SetParent(tutorial, false);
+        tutorialArrow
+            .Rect()
+            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(96, 96), Vector2.Zero);
+        tutorialArrow.SetActive(false);
+        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, games, activity, fbLink, tutorial);
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");
@@ -99,6 +107,7 @@ public static class TopPanelTemplates
         view._levelPanel = level;
         view._settingsPanel = settings;
         view._fbLink = fbLink;
+        view._tutorialButton = tutorial;
         var version = Kit.Text("VersionLabel", "v{0}", TextSize.Small, TextColour.Muted);
         version.SetParent(root, false);
         version
@@ -125,7 +134,7 @@ public static class TopPanelTemplates
                 new(EventsPanelX, -BarHeight - 12)
             );
         view._neighborEventsPanel = events.GetComponent<Neighbors.Events.NeighborEventsPanel>();
-        // TODO(Hud): the left icon column and its overflow row, and the tutorial button.
+        // TODO(Hud): the left icon column and its overflow row; the tutorial button sits in the row until then.
         return root;
     }
 

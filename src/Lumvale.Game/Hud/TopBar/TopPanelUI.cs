@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -27,6 +28,8 @@ public sealed partial class TopPanelUI : EventView
     public const string GamesPath = ContainerName + "/ResizableZone/" + GamesIconsPanel.ObjectName;
     public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
     public const float CurrencyShrinkSize = 0.5f;
+    public const string TutorialButtonName = "TutorialButton";
+    public static readonly Vector2 BUTTON_SIZE_4by3 = new(110, 110);
 
     // Handed over by the mediator, which the context injects.
     public UserModel userModel { get; set; } = null!;
@@ -44,6 +47,7 @@ public sealed partial class TopPanelUI : EventView
     public BlueTicketsPanelUI? _blueTicketsPanel { get; set; }
     public Node? _animationContainer { get; set; }
     public Node? _fbLink { get; set; }
+    public Node? _tutorialButton { get; set; }
     public Label? _clientVersionTf { get; set; }
     public Net.MobileStorageDataManager? dataManager { get; set; }
     public Neighbors.Events.NeighborEventsModel? neighborEventsModel { get; set; }
@@ -82,7 +86,7 @@ public sealed partial class TopPanelUI : EventView
         _registrationOrder = [];
         FindCurrencies();
         RegisterAlways();
-        // TODO(Tutorial): the tutorial button and its icon from the miscellaneous configuration's tutorialIconID.
+        InitTutorialButton();
         Register(TopPanelUINames.FB_LINK, _fbLink);
         // TODO(Hud): the left icon column's spacing, once the column holds the care tools panel.
         if (_userCoins is not null)
@@ -92,6 +96,8 @@ public sealed partial class TopPanelUI : EventView
         InitCounters();
         WireClicks();
         ShowVersion();
+        if (_neighborEventsPanel is not null)
+            _neighborEventsPanel._tutorialButton = _tutorialButton;
         if (_neighborEventsPanel is not null && neighborEventsModel is not null)
             _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
         // TODO(Hud): the left icons' layout follows OnHidePanelOrIcon and OnShowPanelOrIcon of the events panel.
@@ -201,6 +207,7 @@ public sealed partial class TopPanelUI : EventView
         HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
         HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);
         HudWiring.OnClick(_fbLink, OnFBLinkClick);
+        HudWiring.OnClick(_tutorialButton, OnTutorialIconClick);
     }
 
     // For testers only: the build and the configuration versions under the bar.
@@ -253,5 +260,94 @@ public sealed partial class TopPanelUI : EventView
             return;
         _uiItemsList[name] = element;
         _registrationOrder.Add(name);
+    }
+
+    private bool _tutorialVisibilityBeforeOpenStorage;
+    private Assets.AssetData? _tutorialIconData;
+
+    // The button's face is the configured interface item; without one the button stays away.
+    private void InitTutorialButton()
+    {
+        if (_tutorialButton is null)
+            return;
+        if (Tutorial.TutorialController.IsAllTutorialCompleteAndGotAward())
+        {
+            _tutorialButton.SetActive(false);
+            return;
+        }
+        var iconId = Config.General.MiscConfig.item?.tutorialIconID ?? 0;
+        if (iconId == 0)
+        {
+            LumvaleLog.Warning("TopPanel tutorial button icon doesn't find");
+            _tutorialButton.SetActive(false);
+            return;
+        }
+        Register(TopPanelUINames.TUTORIAL_ICON, _tutorialButton);
+        if (Assets.AssetManager.instance?.GetOrCreateDataById(iconId) is not { } data)
+            return;
+        _tutorialIconData = data;
+        data.isNotUnloadedByMemoryLimit = true;
+        if (data.hasPrefab)
+            OnTutorialButtonCreated(data);
+        else
+        {
+            data.PrefabLoadedAction += OnTutorialButtonCreated;
+            data.LoadPrefab(false);
+        }
+    }
+
+    private void OnTutorialButtonCreated(Assets.AssetData data)
+    {
+        data.PrefabLoadedAction -= OnTutorialButtonCreated;
+        if (!Node.IsAlive() || _tutorialButton is null || data.prefab is not { } template)
+            return;
+        var icon = Node.Instantiate(template, _tutorialButton);
+        // Added after the arrow, which stays the first child, where the controller looks for it.
+        if (
+            icon.GetComponent<Button>() is null
+            || icon.GetComponent<RectTransform>() is not { } rect
+        )
+            return;
+        rect.AnchoredPosition = new Vector2(0, -12);
+        HudWiring.OnClick(icon, OnTutorialIconClick);
+        if (AspectRatioUtil.aspect != AspectRatioType.Aspect4by3)
+            return;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(-3, -12);
+        rect.OffsetMax = new Vector2(-3, -12);
+        if (_tutorialButton.GetComponent<RectTransform>() is { } button)
+            button.SizeDelta = BUTTON_SIZE_4by3;
+    }
+
+    public void OnTutorialIconClick() =>
+        ClickThen(
+            nameof(OnTutorialIconClick),
+            ApplicationEvents.SHOW_TUTORIAL_CONTENT,
+            (PopupQueueType.Dialog, false)
+        );
+
+    /// <summary>Storage covers the tutorial button; closing it brings back what was there before.</summary>
+    public void UpdateVisibleStorage(bool storageShown)
+    {
+        if (_tutorialButton is null)
+            return;
+        if (storageShown)
+        {
+            _tutorialVisibilityBeforeOpenStorage = _tutorialButton.ActiveSelf;
+            _tutorialButton.SetActive(false);
+        }
+        else
+            _tutorialButton.SetActive(_tutorialVisibilityBeforeOpenStorage);
+    }
+
+    public void SwitchTutorialButtonVisibility(bool visible)
+    {
+        if (_tutorialButton is null)
+            return;
+        _tutorialButton.SetActive(visible);
+        if (!visible && neighborEventsModel is not null)
+            _neighborEventsPanel?.Initialize(neighborEventsModel, dispatcher);
+        // TODO(Hud): the left-icon layout pass.
     }
 }

@@ -37,7 +37,7 @@ internal static class TutorialTemplates
     }
 
     [Template(TutorialController.ArrowPath)]
-    private static Node TutorialArrow()
+    internal static Node TutorialArrow()
     {
         var root = Kit.Box("TutorialArrow");
         root.Rect().SizeDelta = new Vector2(96, 96);
