@@ -63,6 +63,29 @@ public sealed class TutorialTopBarTests
     }
 
     [Fact]
+    public void An_icon_id_the_loaded_catalogue_does_not_hold_leaves_the_bar_without_the_button()
+    {
+        using var stage = new HudStage();
+        try
+        {
+            Game.Assets.AssetManager.instance!.UseCatalogueForTests(
+                new Game.Assets.AssetVO(
+                    Game.Assets.AssetType.UI,
+                    new Game.Assets.AssetVOSerializable { i = 2971 }
+                )
+            );
+            var bar = Bar(stage, 22133, true);
+            Assert.False(bar._tutorialButton!.ActiveSelf);
+            Assert.DoesNotContain(TopPanelUINames.TUTORIAL_ICON, bar.RegisteredElements);
+            Assert.Null(Game.Assets.AssetManager.instance.DataById(22133));
+        }
+        finally
+        {
+            TutorialController.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Storage_hides_the_button_and_gives_back_its_former_state_and_a_click_opens_the_list()
     {
         using var stage = new HudStage();

@@ -66,7 +66,17 @@ public static class TopPanelTemplates
             .Rect()
             .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(96, 96), Vector2.Zero);
         tutorialArrow.SetActive(false);
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, games, activity, fbLink, tutorial);
+        var zone = Kit.Row(
+            "ResizableZone",
+            20,
+            petInfo,
+            news,
+            groups,
+            games,
+            activity,
+            fbLink,
+            tutorial
+        );
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");
@@ -210,6 +220,15 @@ public static class TopPanelTemplates
         view._waterIconTransform = node.Find("IconSuperWater")!.Transform;
         Clickable(node);
         return view;
+    }
+
+    /// <summary>The tutorial button's face drawn from the configured icon item, over the whole button.</summary>
+    public static Node TutorialIconFace(Engine.Rendering.Sprite sprite)
+    {
+        var face = Kit.IconButton("TutorialIconFace", "help", ButtonSize);
+        face.GetComponent<Image>()!.Sprite = sprite;
+        face.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return face;
     }
 
     // Counters that drop in or hide sit in a slot of their own, so that the bar's row keeps its place

@@ -276,14 +276,16 @@ public sealed partial class TopPanelUI : EventView
             return;
         }
         var iconId = Config.General.MiscConfig.item?.tutorialIconID ?? 0;
-        if (iconId == 0)
+        var assets = Assets.AssetManager.instance;
+        // A configured id that names no catalogue item is as good as none: the bar goes on without it.
+        if (iconId == 0 || assets is { isLoaded: true } && assets.VOById(iconId) is null)
         {
             LumvaleLog.Warning("TopPanel tutorial button icon doesn't find");
             _tutorialButton.SetActive(false);
             return;
         }
         Register(TopPanelUINames.TUTORIAL_ICON, _tutorialButton);
-        if (Assets.AssetManager.instance?.GetOrCreateDataById(iconId) is not { } data)
+        if (assets?.GetOrCreateDataById(iconId) is not { } data)
             return;
         _tutorialIconData = data;
         data.isNotUnloadedByMemoryLimit = true;
@@ -301,23 +303,26 @@ public sealed partial class TopPanelUI : EventView
         data.PrefabLoadedAction -= OnTutorialButtonCreated;
         if (!Node.IsAlive() || _tutorialButton is null || data.prefab is not { } template)
             return;
-        var icon = Node.Instantiate(template, _tutorialButton);
+        // Item templates are world drawings; the interface shows their picture on a button of its own.
+        var sprite = template
+            .GetComponentsInChildren<SpriteRenderer>(true)
+            .Select(r => r.Sprite)
+            .OfType<Sprite>()
+            .MaxBy(s => s.Rect.Width * s.Rect.Height);
+        if (sprite is null)
+            return;
+        var icon = TopPanelTemplates.TutorialIconFace(sprite);
         // Added after the arrow, which stays the first child, where the controller looks for it.
+        icon.SetParent(_tutorialButton, false);
+        if (_tutorialButton.GetComponent<Image>() is { } face)
+            face.Color = face.Color with { A = 0 };
+        HudWiring.OnClick(icon, OnTutorialIconClick);
         if (
-            icon.GetComponent<Button>() is null
-            || icon.GetComponent<RectTransform>() is not { } rect
+            AspectRatioUtil.aspect != AspectRatioType.Aspect4by3
+            || _tutorialButton.GetComponent<RectTransform>() is not { } button
         )
             return;
-        rect.AnchoredPosition = new Vector2(0, -12);
-        HudWiring.OnClick(icon, OnTutorialIconClick);
-        if (AspectRatioUtil.aspect != AspectRatioType.Aspect4by3)
-            return;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(-3, -12);
-        rect.OffsetMax = new Vector2(-3, -12);
-        if (_tutorialButton.GetComponent<RectTransform>() is { } button)
-            button.SizeDelta = BUTTON_SIZE_4by3;
+        button.SizeDelta = BUTTON_SIZE_4by3;
     }
 
     public void OnTutorialIconClick() =>
