@@ -36,6 +36,11 @@ public static class TopPanelTemplates
 
         var level = LevelPanel();
         var news = Kit.IconButton("NewsButton", "news", ButtonSize);
+        Tutorial.TutorialComponent.Attach(
+            news,
+            Tutorial.TutorialGroups.GROUP_LIST,
+            Tutorial.TutorialSteps.GROUP_LIST_OPEN
+        );
         var newsCounter = Kit.Badge("NewsCounter", "0");
         newsCounter.SetParent(news, false);
         newsCounter.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(40, 40), new(-6, -6));

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -13,7 +14,16 @@ public sealed class ShopBackAssetLoadCompleteCommand : Command
     public override void Execute()
     {
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
-        // The world-menu lesson goes on once the shop can be seen.
+        // The world-menu lessons go on once the shop can be seen. Their shop steps speak over the whole
+        // shop; the bottom bar, which stays up in every shop, carries their marker.
+        if (Node.FindObjectOfType<Hud.ButtonsPanelUI>() is { } bar)
+            TutorialComponent.Attach(
+                bar.Node,
+                TutorialGroups.WORLD_MENU | TutorialGroups.WORLD_MENU_FASHION,
+                TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK,
+                TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK,
+                TutorialSteps.WORLD_MENU_FASHION_ACTION
+            );
         if (TutorialController.lastStep == TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK)
             TutorialController.DelayedCheckAndStartTutorial(
                 TutorialGroups.WORLD_MENU,

@@ -16,7 +16,11 @@ public sealed class UpdateShopUIVisibilityCommand : Command
         var isPhone = IsPhone();
         var table = ChooseTable(isPhone);
         // The world-menu lesson looks at the shop from close by, past its recent-shop step.
-        if (ReferenceEquals(table, ShopUIList.uiTutorial2))
+        if (
+            Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.WORLD_MENU
+            && Tutorial.TutorialController.lastStep
+                != Tutorial.TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
+        )
             dispatcher.Dispatch(
                 Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
                 new ChangeZoomData(true, false, true)
