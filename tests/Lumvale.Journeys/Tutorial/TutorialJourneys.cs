@@ -2,9 +2,12 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -15,6 +18,8 @@ public sealed class TutorialJourneys
 {
     private const uint RoseShirt = 3005;
     private const uint SunHat = 3004;
+    private const uint FruitBowl = 2207;
+    private const uint FloorLamp = 2004;
 
     [Fact]
     public void A_new_player_opens_the_checklist_from_the_top_bar_and_is_led_through_the_world_menu_to_the_shops() =>
@@ -198,6 +203,103 @@ public sealed class TutorialJourneys
                 game.Screenshot("tutorial-closet-after-restart");
             }
         );
+
+    [Fact]
+    public void A_new_player_places_the_two_pointed_out_storage_items_and_closes_the_storage_to_finish_its_group() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-storage",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                WaitForHome(game);
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                var rows = WaitForChecklist(game);
+                var storageRow = rows.Single(r => r.item!.group == TutorialGroups.STORAGE);
+                game.Click(storageRow._startButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the storage step on screen"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-storage-open");
+                game.Click("StorageButton");
+
+                // Each pointed-out item is pressed, held and carried up into the room.
+                foreach (
+                    var (step, item) in new[]
+                    {
+                        (TutorialSteps.STORAGE_ASSET, FruitBowl),
+                        (TutorialSteps.STORAGE_ASSET_2, FloorLamp),
+                    }
+                )
+                {
+                    var marker = WaitForMarker(game, step, "the item pointed out for " + step);
+                    game.Wait(1);
+                    game.Screenshot(
+                        "tutorial-" + step.ToString().ToLowerInvariant().Replace('_', '-')
+                    );
+                    Assert.Equal(
+                        item,
+                        marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId
+                    );
+                    HoldAndDrag(game, game.PointOf(marker.Node), new Vector2(700, 450));
+                    game.WaitForServer(
+                        () =>
+                            UserHomeModel
+                                .instance!.GetCurrentRoomModel()!
+                                .assets!.OfType<FurnitureInstance>()
+                                .Any(i => i.data.vo.id == item),
+                        "the item in the room"
+                    );
+                }
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_CLOSE
+                        && TutorialController.showedNow,
+                    10,
+                    "the way out of the storage"
+                );
+                // The closing step only shows the way: the group is already done.
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
+                game.Wait(1);
+                game.Screenshot("tutorial-storage-close");
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.WaitUntil(
+                    () => TutorialController.GetCurrentActiveStep() == TutorialSteps.NONE,
+                    10,
+                    "the lesson to end"
+                );
+                Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+            }
+        );
+
+    // A press held long enough to pick the item up, then a slow move and a release.
+    private static void HoldAndDrag(Journey game, Vector2 from, Vector2 to)
+    {
+        game.Host.Input.MouseMoved(from);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(0.3);
+        const int steps = 20;
+        for (var step = 1; step <= steps; step++)
+        {
+            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)steps));
+            game.Frames();
+        }
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames(2);
+    }
 
     private static void WaitForHome(Journey game)
     {

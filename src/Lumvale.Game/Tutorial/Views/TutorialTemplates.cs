@@ -62,6 +62,19 @@ internal static class TutorialTemplates
         return root;
     }
 
+    // The hand that presses on the storage's first item for a player who skipped the storage lesson.
+    [Template(Storage.BaseStorageAssetPageScroller.HandPath)]
+    private static Node HandArrow()
+    {
+        var root = Kit.Box("TutorialHandArrow");
+        var hand = Kit.Icon("Image", "hand", 96);
+        hand.SetParent(root, false);
+        hand.Rect().AnchoredPosition = new Vector2(36, -36);
+        (root.GetComponent<LayoutElement>() ?? root.AddComponent<LayoutElement>()).IgnoreLayout =
+            true;
+        return root;
+    }
+
     [Template(TutorialController.NarratorPath)]
     private static Node TutorialNarrator()
     {
