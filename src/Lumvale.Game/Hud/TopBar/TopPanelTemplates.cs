@@ -63,6 +63,7 @@ public static class TopPanelTemplates
             );
         var games = GamesIconsPanel.Build(ButtonSize);
         var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
+        var talk = Kit.IconButton(TopPanelUI.TalkButtonName, "talk", ButtonSize);
         var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", ButtonSize);
         // The controller takes this arrow over to point at the button (its first child).
         var tutorialArrow = Tutorial.TutorialTemplates.TutorialArrow();
@@ -79,6 +80,7 @@ public static class TopPanelTemplates
             groups,
             games,
             activity,
+            talk,
             fbLink,
             tutorial
         );

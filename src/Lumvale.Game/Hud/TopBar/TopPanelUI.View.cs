@@ -69,6 +69,7 @@ public sealed partial class TopPanelUI
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
         // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
         UpdateMiniBingoButton();
+        UpdateTalkButton();
         if (_tutorialButton is { ActiveSelf: true } tutorialButton)
             Lumvale.Game.Tutorial.TutorialController.instance?.SetupIconArrow(tutorialButton);
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
