@@ -60,8 +60,8 @@ public sealed class PlayerStore : IDatabaseSchema
             );
             """;
 
-    // The fruit bowl and the floor lamp.
-    private static readonly uint[] StarterStorage = [2207, 2004];
+    /// <summary>The fruit bowl and the floor lamp, which the new player's storage lesson places.</summary>
+    public static readonly uint[] StarterStorage = [2207, 2004];
 
     /// <summary>The player's row, made with the main room, storage, closet and pet on first use.</summary>
     public static PlayerRow Ensure(ActionContext context)
