@@ -33,6 +33,8 @@ public sealed class BottomPanelUI : EventView
     private RectTransform? _background;
     private RectTransform? _switcher;
     private bool _needSwitcherZoom;
+    private bool _backListed;
+    private bool _storageVisible;
     private float _defaultSwitcherStartX;
     private float _zoomSwitcherStartX;
 
@@ -69,6 +71,11 @@ public sealed class BottomPanelUI : EventView
         foreach (var (name, element) in _uiItemsList)
         {
             var shown = names.Contains(name);
+            if (name == BottomPanelUINames.BACK)
+            {
+                _backListed = shown;
+                shown &= !_storageVisible;
+            }
             element?.SetActive(shown);
             if (name != BottomPanelUINames.SWITCHER_ZOOM)
                 continue;
@@ -103,8 +110,13 @@ public sealed class BottomPanelUI : EventView
 
     public void UpdateSwitcherZoom(bool shown) => _buttonsPanel?.SetSwitcherZoomVisible(shown);
 
-    public void UpdateVisibleStorage(bool storageVisible) =>
+    public void UpdateVisibleStorage(bool storageVisible)
+    {
+        _storageVisible = storageVisible;
         UpdateSwitcherZoom(_needSwitcherZoom && !storageVisible);
+        // The open storage panel takes the plate's strip, and the plate's screen canvas would draw over it.
+        _background?.Node.SetActive(_backListed && !storageVisible);
+    }
 
     public void PlayShowAnimation(float time)
     {
