@@ -17,6 +17,9 @@ public sealed class InitializeOtherModelsCommand : Command
     [Inject]
     public Neighbors.SuperInvite.SuperInviteManager superInviteManager { get; set; } = null!;
 
+    [Inject]
+    public MiniGames.HiddenObjects.HiddenObjectQuestModel hoqModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -36,8 +39,14 @@ public sealed class InitializeOtherModelsCommand : Command
         dispatcher.Dispatch(Net.ServiceEvents.SERVICE_REQUEST, request);
         // TODO(Closet): with the DRESSABLE_CHARACTERS switch on and both dressable-pal configurations,
         // DressablePalsModel.InitConfig and InitPlacementsConfig, then AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES.
-        // TODO(MiniGames): HiddenObjectQuestModel.Initialize with HIDDEN_OBJECT_QUEST_CONFIG, then
-        // HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS.
+        hoqModel.Initialize(
+            configsModel.GetConfigByType<Config.General.HiddenObjectQuestConfig>(
+                Config.ConfigType.HIDDEN_OBJECT_QUEST_CONFIG
+            )
+        );
+        dispatcher.Dispatch(
+            MiniGames.HiddenObjects.HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS
+        );
     }
 
     private void UserDataHasBeenTaken(Net.ResponseObject response)

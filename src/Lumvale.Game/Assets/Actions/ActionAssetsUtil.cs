@@ -377,9 +377,19 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
-        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP; TODO(MiniGames): the hidden-object
-        // ticket; TODO(AssetViews): SHOW_CONFIRM_LOCKED_BOX_POPUP. Each calls OnConfirmAction.
-        _ = item;
+        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP; TODO(AssetViews):
+        // SHOW_CONFIRM_LOCKED_BOX_POPUP. Each calls OnConfirmAction.
+        if (state.exitAction == ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST)
+        {
+            Services.CommonSounds.Click();
+            (ApplicationModel.applicationDispatcher ?? _crossContextDispatcher)?.Dispatch(
+                MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .CONFIRM_REDEEM_HIDDEN_OBJECT_QUEST_TICKET,
+                (item, (Action<FurnitureInstance>)(ticket => OnConfirmAction(ticket)))
+            );
+        }
         return state.exitAction
             is ExitActionType.APPLY_COLOR_TO_WIG_FROM_CONFIG
                 or ExitActionType.APPLY_COLOR_TO_BOTTLE_FROM_CONFIG
