@@ -377,8 +377,16 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
-        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP; TODO(AssetViews):
-        // SHOW_CONFIRM_LOCKED_BOX_POPUP. Each calls OnConfirmAction.
+        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP. Each calls OnConfirmAction.
+        if (state.exitAction == ExitActionType.LOCKED_BOX_CONFIRM)
+        {
+            Services.CommonSounds.Click();
+            _crossContextDispatcher?.Dispatch(
+                Lumvale.Game.AssetViews.LockedBox.LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP,
+                (item, (Action<FurnitureInstance>)OnConfirmAction)
+            );
+            return true;
+        }
         if (state.exitAction == ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST)
         {
             Services.CommonSounds.Click();
