@@ -13,10 +13,6 @@ public sealed class DestroyApplicationModelsCommand : Command
     public Lumvale.Game.UI.ApplicationPopupModel popupModel { get; set; } = null!;
 
     [Inject]
-    public Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel hoqModel { get; set; } =
-        null!;
-
-    [Inject]
     public Lumvale.Game.AI.AIBrain aiBrain { get; set; } = null!;
 
     [Inject]
@@ -78,7 +74,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         searchModel.CleanCachedResult();
-        hoqModel.Destroy();
+        Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel.instance?.Destroy();
         generalShopModel.DestroyModel();
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;

@@ -10,9 +10,6 @@ public sealed class BottomPanelUIMediator : CoreMediator
     [Inject]
     public BottomPanelUI panelView { get; set; } = null!;
 
-    [Inject]
-    public MiniGames.HiddenObjects.HiddenObjectQuestModel hoqModel { get; set; } = null!;
-
     private (EventKey Key, Action<IocEvent> Handler)[]? _listeners;
 
     // Made once, so that the very same handlers are removed as were added.
@@ -75,7 +72,7 @@ public sealed class BottomPanelUIMediator : CoreMediator
 
     protected override void InitRawView()
     {
-        panelView.hoqModel = hoqModel;
+        panelView.hoqModel = MiniGames.HiddenObjects.HiddenObjectQuestModel.instance;
         panelView.InitView();
     }
 }

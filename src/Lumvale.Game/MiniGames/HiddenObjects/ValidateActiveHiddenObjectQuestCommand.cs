@@ -14,19 +14,15 @@ public sealed class ValidateActiveHiddenObjectQuestCommand : Command
     public IEventDispatcher dispatcher { get; set; } = null!;
 
     [Inject]
-    public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
-
-    [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
-
-    [Inject]
-    public HiddenObjectQuestModel hoqModel { get; set; } = null!;
 
     public override void Execute()
     {
+        // Taken from the shared models: the room's context runs this for every room, visit or not.
         if (
-            !generalNeighborsModel.visitNeighborNow
-            || generalNeighborsModel.currentVisitedNeighbor is not { } neighbor
+            GeneralNeighborsModel.instance is not { visitNeighborNow: true } neighbors
+            || neighbors.currentVisitedNeighbor is not { } neighbor
+            || HiddenObjectQuestModel.instance is not { } hoqModel
             || neighborHomeModel.GetCurrentRoomModel() is not { } room
             || hoqModel.GetActiveQuestItemForNPC(neighbor.userID, (uint)room.placementID)
                 is not { } quest
