@@ -40,6 +40,7 @@ public static class Features
         Staff.StaffFeature.Add(services);
         MiniGames.MiniGamesFeature.Add(services);
         Fashion.FashionFeature.Add(services);
+        Pals.PalsFeature.Add(services);
         // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
     }
 
