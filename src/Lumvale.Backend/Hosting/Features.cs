@@ -57,6 +57,7 @@ public static class Features
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
         Closet.ClosetFeature.MapTest(test);
+        Pals.PalsTestControls.Map(test);
         News.NewsTestControls.Map(test);
         Staff.StaffFeature.MapTest(test);
         MiniGames.MiniGamesTestControls.Map(test);

@@ -23,6 +23,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_DRESSABLE_PALS_CUSTOMIZATION_CONTENT_FOR_FAKE_PAL)
             .To<Lumvale.Game.Closet.Pals.ShowCustomizationForFakeDressablePalCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_PET_PALS_MANAGER_CONTENT)
+            .To<Lumvale.Game.Closet.Pals.ShowPetPalsManagerContentCommand>();
     }
 
     private void CommandBinding()
