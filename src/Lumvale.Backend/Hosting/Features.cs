@@ -41,7 +41,7 @@ public static class Features
         MiniGames.MiniGamesFeature.Add(services);
         Fashion.FashionFeature.Add(services);
         Pals.PalsFeature.Add(services);
-        // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
+        Avatars.AvatarsFeature.Add(services);
     }
 
     public static void Map(IEndpointRouteBuilder app)
@@ -49,6 +49,7 @@ public static class Features
         AccountsFeature.Map(app);
         GameServerFeature.Map(app);
         SinksFeature.Map(app);
+        Avatars.AvatarsFeature.Map(app);
     }
 
     /// <summary>Test-only endpoints of the features, under "/test", opened by --test-controls.</summary>
