@@ -108,6 +108,39 @@ public sealed class PalJourneys
             }
         );
 
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_pal_screens_work_on_the_touch_devices(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-" + device,
+            game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
+                game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, SunHat, BowTie);
+                game.Restart();
+                Home(game);
+                OpenManager(game);
+                game.Screenshot("pal-manager-" + device);
+                game.Click("DressPalButton");
+                game.WaitUntil(() => ClothesIcons().Count() == 3, 10, "the pal's clothes");
+                game.Click(Icon(TopHat)._dressButton!.Node);
+                game.WaitUntil(() => Worn().Contains(TopHat), 5, "the top hat on");
+                game.Wait(1);
+                game.Screenshot("pal-customise-" + device);
+            },
+            device
+        );
+
     [Fact]
     public void The_pals_closet_lists_the_unworn_clothes_without_a_pal() =>
         Play.As(
