@@ -42,6 +42,7 @@ public static class Features
         Fashion.FashionFeature.Add(services);
         Pals.PalsFeature.Add(services);
         Avatars.AvatarsFeature.Add(services);
+        Talk.TalkFeature.Add(services);
     }
 
     public static void Map(IEndpointRouteBuilder app)
