@@ -115,8 +115,9 @@ public sealed class PalJourneys
         Play.As(
             Accounts.NewGuest,
             "pal-" + device,
-            game =>
+            static game =>
             {
+                var device = game.Host.Device.Name;
                 game.ExpectMissingScreens();
                 game.WaitForServer(
                     () => ApplicationModel.isApplicationInitSequenceComplete,
@@ -133,6 +134,7 @@ public sealed class PalJourneys
                 game.Screenshot("pal-manager-" + device);
                 game.Click("DressPalButton");
                 game.WaitUntil(() => ClothesIcons().Count() == 3, 10, "the pal's clothes");
+                game.Wait(1);
                 game.Click(Icon(TopHat)._dressButton!.Node);
                 game.WaitUntil(() => Worn().Contains(TopHat), 5, "the top hat on");
                 game.Wait(1);

@@ -19,7 +19,7 @@ public sealed class PalPreviewStage : Behaviour
     private const float CAMERA_DEPTH = -10f;
 
     /// <summary>How much of the world the picture shows, in units, from the pal's feet up.</summary>
-    public float viewHeight = 2.6f;
+    public float viewHeight = 3.0f;
 
     private static int _stages;
     private RawImage? _image;
