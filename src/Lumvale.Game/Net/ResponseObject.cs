@@ -110,6 +110,7 @@ public class ResponseObject
         _syncContext =
             EngineLoop.Current?.SyncContext ?? _syncContext ?? SynchronizationContext.Current;
         var target = _syncContext;
+        target?.OperationStarted();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             T? parsed = default;
@@ -138,8 +139,11 @@ public class ResponseObject
     {
         void Deliver(object? _) => result.callback?.Invoke(result.parsed, this);
         if (target is null)
+        {
             Deliver(null);
-        else
-            target.Post(Deliver, null);
+            return;
+        }
+        target.Post(Deliver, null);
+        target.OperationCompleted();
     }
 }

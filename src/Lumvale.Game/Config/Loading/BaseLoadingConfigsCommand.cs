@@ -136,15 +136,19 @@ public abstract class BaseLoadingConfigsCommand : Command
         }
         _syncContext ??= SynchronizationContext.Current;
         var context = _syncContext;
+        context?.OperationStarted();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             IParsedConfig? parsed;
             lock (_lockObject)
                 parsed = parser.Read(text);
             if (context is null)
+            {
                 OnParsedAsyncComplete(type, url, parsed);
-            else
-                context.Post(_ => OnParsedAsyncComplete(type, url, parsed), null);
+                return;
+            }
+            context.Post(_ => OnParsedAsyncComplete(type, url, parsed), null);
+            context.OperationCompleted();
         });
     }
 
