@@ -98,7 +98,7 @@ public sealed class FashionJourneys
         UserModel.instance!.resources.GetResourceData(ResourceType.FASHIONISTA_VOTE)?.GetUserCount()
         ?? 0;
 
-    [Fact(Skip = "Fails in the full suite beside other journeys, passes alone; being looked into")]
+    [Fact]
     public void A_voter_votes_up_to_the_limit_takes_its_award_once_skips_and_reports() =>
         Play.As(
             Accounts.NewGuest,
@@ -288,13 +288,21 @@ public sealed class FashionJourneys
                 );
                 game.Wait(2);
                 game.Click("EnterButton");
+                // A challenge near its end warns first.
+                game.WaitForServer(
+                    () =>
+                        game.Exists("FashionistaChallengeWillEndSoonContent")
+                        || game.Exists("FashionistaPetEnteredChallengeContent"),
+                    "the entry or the warning before it",
+                    90
+                );
                 game.Wait(1);
                 if (game.Exists("FashionistaChallengeWillEndSoonContent"))
                     game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(
                     () => game.Exists("FashionistaPetEnteredChallengeContent"),
                     "the entry",
-                    10
+                    90
                 );
                 game.Wait(1);
                 var timer = game.Find("EnteredTimer")
