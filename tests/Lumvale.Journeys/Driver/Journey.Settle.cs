@@ -41,9 +41,12 @@ public sealed partial class Journey
         }
     }
 
-    /// <summary>What the game still waits for off the main thread, or null.</summary>
+    /// <summary>What the game still waits for off the main thread, or null when a frame can go on.</summary>
     private string? Busy()
     {
+        // Results already back, or requests ready to go out, are for the frame itself to take on.
+        if (Loop.SyncContext.PendingCount > 0 || ReadyToSend())
+            return null;
         if (Loop.SyncContext.OperationCount > _givenUpOperations)
             return "work on workers";
         var requests = Requests();
@@ -51,6 +54,11 @@ public sealed partial class Journey
             ? null
             : "the server to answer " + string.Join(", ", requests.Select(r => r.action));
     }
+
+    private static bool ReadyToSend() =>
+        ApplicationService.instance is { } service
+        && service.WaitingRequestCount > 0
+        && service.IsAvailableSocketNow();
 
     private List<RequestObject> Requests() =>
         ApplicationService.instance is { } service
