@@ -36,10 +36,11 @@ public sealed class FashionVotingJourneys
                 Assert.Equal(1u, UserModel.instance!.userLimits.fashionistaSkipLimit);
 
                 WaitForPair(game);
-                var reported = Page().leftRecord!.record_id;
+                // A report uses the pair up; the same look may still come again in another pair.
+                var reported = Page().currentVotePair!;
                 game.Click("ReportLeft");
                 game.WaitForServer(
-                    () => Page().leftRecord?.record_id != reported,
+                    () => Page().currentVotePair is { } next && next != reported,
                     "the next pair after a report",
                     90
                 );
