@@ -110,7 +110,9 @@ public class ResponseObject
         _syncContext =
             EngineLoop.Current?.SyncContext ?? _syncContext ?? SynchronizationContext.Current;
         var target = _syncContext;
-        target?.OperationStarted();
+        // The loop counts the parse until its result is posted back; other contexts are left alone.
+        var loop = target as Lumvale.Engine.Scenes.MainThreadContext;
+        loop?.OperationStarted();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             T? parsed = default;
@@ -144,6 +146,6 @@ public class ResponseObject
             return;
         }
         target.Post(Deliver, null);
-        target.OperationCompleted();
+        (target as Lumvale.Engine.Scenes.MainThreadContext)?.OperationCompleted();
     }
 }

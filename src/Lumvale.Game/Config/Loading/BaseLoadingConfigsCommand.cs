@@ -136,7 +136,9 @@ public abstract class BaseLoadingConfigsCommand : Command
         }
         _syncContext ??= SynchronizationContext.Current;
         var context = _syncContext;
-        context?.OperationStarted();
+        // The loop counts the parse until its result is posted back; other contexts are left alone.
+        var loop = context as Lumvale.Engine.Scenes.MainThreadContext;
+        loop?.OperationStarted();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             IParsedConfig? parsed;
@@ -148,7 +150,7 @@ public abstract class BaseLoadingConfigsCommand : Command
                 return;
             }
             context.Post(_ => OnParsedAsyncComplete(type, url, parsed), null);
-            context.OperationCompleted();
+            loop?.OperationCompleted();
         });
     }
 
