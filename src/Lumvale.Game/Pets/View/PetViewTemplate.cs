@@ -81,6 +81,7 @@ public sealed class PetViewTemplate
         };
         eating.Transform.LocalPosition = new Vector3(0.3f, 1.35f, -0.01f);
         eating.AddComponent<Eating.PetEatingObjectManager>();
+        ActivePet.ActivePetInfoComponent.Build(node);
         return node;
     }
 
@@ -121,6 +122,10 @@ public sealed class PetViewTemplate
             clothes.Add(touch);
         }
         manager.SetupZones(handler, top, middle, bottom, clothes);
+        // The zones are hit in the pet's own sorting, as the pet is drawn over the furniture behind it.
+        var skeleton = pet.GetComponent<SkeletonRenderer>();
+        foreach (var collider in root.GetComponentsInChildren<BoxCollider2D>(true))
+            collider.Node.AddComponent<ColliderSorting>().Source = skeleton;
     }
 
     private static BoxCollider2D Zone(
