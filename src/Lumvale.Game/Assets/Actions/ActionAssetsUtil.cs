@@ -381,8 +381,16 @@ public sealed partial class ActionAssetsUtil : Behaviour
     {
         // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
         // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP; TODO(MiniGames): the hidden-object
-        // ticket; TODO(AssetViews): SHOW_CONFIRM_LOCKED_BOX_POPUP. Each calls OnConfirmAction.
-        _ = item;
+        // ticket. Each calls OnConfirmAction.
+        if (state.exitAction == ExitActionType.LOCKED_BOX_CONFIRM)
+        {
+            Services.CommonSounds.Click();
+            _crossContextDispatcher?.Dispatch(
+                Lumvale.Game.AssetViews.LockedBox.LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP,
+                (item, (Action<FurnitureInstance>)OnConfirmAction)
+            );
+            return true;
+        }
         return state.exitAction
             is ExitActionType.APPLY_COLOR_TO_WIG_FROM_CONFIG
                 or ExitActionType.APPLY_COLOR_TO_BOTTLE_FROM_CONFIG
