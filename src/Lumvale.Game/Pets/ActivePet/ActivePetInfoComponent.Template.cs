@@ -12,6 +12,9 @@ public sealed partial class ActivePetInfoComponent
     public const string BUTTON_NAME = "ActivePetInfoButton";
     private const float ButtonSize = 72;
 
+    // Above every part of the pet it floats over.
+    private const int CanvasOrder = 500;
+
     // Beside the head, in the pet's own units before its view scale.
     private static readonly Vector3 ButtonPlace = new(1.15f, 2.35f, -0.05f);
 
@@ -22,8 +25,6 @@ public sealed partial class ActivePetInfoComponent
         root.SetParent(pet, false);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.SortingLayerName = "Pet";
-        canvas.SortingOrder = 500;
         root.AddComponent<GraphicRaycaster>();
         var unit = 0.01f / PetConstants.DEFAULT_PET_SCALE.X;
         root.Transform.LocalScale = new Vector3(unit, unit, 1);

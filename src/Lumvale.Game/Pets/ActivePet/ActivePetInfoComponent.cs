@@ -35,6 +35,12 @@ public sealed partial class ActivePetInfoComponent : Behaviour
         _userModel = userModel;
         if (userModel.settingsInfo.isActivePetInfoButtonDisabled || _isInitialized)
             return;
+        // Sorting layers are defined after the pet template is built, so the layer is named here.
+        if (GetComponent<Engine.UI.Canvas>() is { } canvas)
+        {
+            canvas.SortingLayerName = nameof(AssetViews.CoreSortingLayers.Pet);
+            canvas.SortingOrder = CanvasOrder;
+        }
         _activePetInfoButton?.OnClick.AddListener(OnButtonClick);
         ChangeActivePetInfoButtonState(false);
         _isInitialized = true;
