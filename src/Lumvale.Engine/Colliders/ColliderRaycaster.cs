@@ -7,8 +7,7 @@ namespace Lumvale.Engine.Colliders;
 
 /// <summary>
 /// Lets pointers hit colliders seen by the camera on the same node. A hit sorts by the sorting layer and
-/// order of a renderer on the collider's node, else of its <see cref="ColliderSorting"/> source (none counts
-/// as the default layer, order 0), then by depth.
+/// order of a renderer on the collider's node (none counts as the default layer, order 0), then by depth.
 /// </summary>
 public sealed class ColliderRaycaster : Behaviour, IRaycaster
 {
@@ -38,11 +37,7 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
         for (var i = 0; i < _found.Count; i++)
         {
             var collider = _found[i];
-            var renderer =
-                collider.GetComponent<Renderer>()
-                ?? collider.GetComponent<ColliderSorting>()?.Source;
-            if (renderer is not null && !renderer.IsAlive())
-                renderer = null;
+            var renderer = collider.GetComponent<Renderer>();
             var layer = renderer is null ? 0 : SortingLayers.ValueOf(renderer.SortingLayerId);
             var order = renderer?.SortingOrder ?? 0;
             results.Add(

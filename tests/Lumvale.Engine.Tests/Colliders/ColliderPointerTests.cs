@@ -45,39 +45,4 @@ public sealed class ColliderPointerTests : IDisposable
 
         Assert.Equal(["near.down", "near.enter", "near.up", "near.click1"], journal);
     }
-
-    [Fact]
-    public void A_collider_without_a_renderer_is_hit_in_the_sorting_of_its_source()
-    {
-        SortingLayers.Add("Front");
-        var cameraNode = new Node("camera");
-        cameraNode.AddComponent<Camera>();
-        cameraNode.AddComponent<ColliderRaycaster>();
-        Node Item(string name, float z)
-        {
-            var node = new Node(name);
-            node.Transform.LocalPosition = new Vector3(1, 0, z);
-            node.AddComponent<BoxCollider2D>();
-            return node;
-        }
-        // An item on a front layer, nearer than a figure's zone that has no renderer.
-        var item = Item("item", -1);
-        item.AddComponent<SpriteRenderer>().SortingLayerName = "Front";
-        var zone = Item("zone", 0);
-        Assert.Equal(["item", "zone"], Names());
-
-        // The figure is drawn on a layer above the item's, and so is its zone hit.
-        var figure = new Node("figure").AddComponent<SpriteRenderer>();
-        SortingLayers.Add("Figure");
-        figure.SortingLayerName = "Figure";
-        zone.AddComponent<ColliderSorting>().Source = figure;
-        Assert.Equal(["zone", "item"], Names());
-
-        // A source that is gone counts as none.
-        Node.DestroyImmediate(figure.Node);
-        Assert.Equal(["item", "zone"], Names());
-
-        List<string> Names() =>
-            [.. _engine.Loop.Events.RaycastAll(new Vector2(900, 450)).Select(h => h.Node.Name)];
-    }
 }

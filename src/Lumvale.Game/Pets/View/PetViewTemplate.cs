@@ -122,10 +122,6 @@ public sealed class PetViewTemplate
             clothes.Add(touch);
         }
         manager.SetupZones(handler, top, middle, bottom, clothes);
-        // The zones are hit in the pet's own sorting, as the pet is drawn over the furniture behind it.
-        var skeleton = pet.GetComponent<SkeletonRenderer>();
-        foreach (var collider in root.GetComponentsInChildren<BoxCollider2D>(true))
-            collider.Node.AddComponent<ColliderSorting>().Source = skeleton;
     }
 
     private static BoxCollider2D Zone(
