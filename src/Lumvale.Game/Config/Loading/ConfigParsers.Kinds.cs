@@ -234,7 +234,6 @@ public static partial class ConfigParsers
             true,
             payload => new MiniGames.Charades.CharadesLevelsConfig(payload)
         );
-        // TODO(Talk): AI_CONVERSATION_CONFIG.
         // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG.
         Register<List<AssetViews.LockedBox.LockedBoxConfig.LockedBoxConfigItem>>(
             ConfigType.LOCKED_BOX_CONFIG,
