@@ -154,6 +154,18 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Puts pal clothes into the account's pals' placement, as purchases would.</summary>
+    public void GivePalClothes(long accountId, params uint[] ids) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/pal-clothes",
+                new { accountId, ids }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     public void MarkTutorialDone(long accountId) =>
         Call(async () =>
