@@ -300,4 +300,14 @@ public sealed class JourneyBackend : IDisposable
     }
 
     private sealed record ClockReply(long UnixSeconds);
+
+    /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
+    public string? AvatarHash(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT file_hash FROM avatars WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", accountId);
+        return command.ExecuteScalar() as string;
+    }
 }
