@@ -6,6 +6,28 @@ namespace Lumvale.Game.App;
 
 public sealed partial class ApplicationContext
 {
+    private void DressablePalsBindings()
+    {
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES)
+            .To<Lumvale.Game.Closet.Pals.LoadAllDressablePalsClothesDataCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.SELL_DRESSABLE_PALS_CLOTHES)
+            .To<Lumvale.Game.Closet.Pals.SellDressablePalClothesCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.GIFT_DRESSABLE_PALS_CLOTHES)
+            .To<Lumvale.Game.Closet.Pals.GiftDressablePalClothesCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.DRESS_DRESSABLE_PALS_CLOTHES_TO_PAL)
+            .To<Lumvale.Game.Closet.Pals.DressDressablePalClothesToPalCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_DRESSABLE_PALS_CUSTOMIZATION_CONTENT_FOR_FAKE_PAL)
+            .To<Lumvale.Game.Closet.Pals.ShowCustomizationForFakeDressablePalCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_PET_PALS_MANAGER_CONTENT)
+            .To<Lumvale.Game.Closet.Pals.ShowPetPalsManagerContentCommand>();
+    }
+
     private void CommandBinding()
     {
         ApplicationCommandBindings();
@@ -59,6 +81,7 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET)
             .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
+        DressablePalsBindings();
         // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
         CommandBinder
             .Bind(Shop.WishList.AssetsWishListEvents.ADD_TO_WISHLIST)
@@ -127,11 +150,28 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Stylist.StylistLoadNewPetBodyPartsCommand>()
             .InSequence();
         // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
-        // TODO(MiniGames): HiddenObjectQuestEvents to their commands.
-        // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
         CommandBinder
-            .Bind(ApplicationInitEvent.USER_TOKEN_CHANGE)
-            .To<OnUserTokenChangeCommand>();
+            .Bind(
+                Lumvale
+                    .Game
+                    .MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .CONFIRM_REDEEM_HIDDEN_OBJECT_QUEST_TICKET
+            )
+            .To<Lumvale.Game.MiniGames.HiddenObjects.ConfirmRedeemHiddenObjectQuestTicketCommand>();
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .PROCESS_HIDDEN_OBJECT_ASSET_CLICK
+            )
+            .To<Lumvale.Game.MiniGames.HiddenObjects.ProcessHiddenObjectQuestClickCommand>();
+        // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
+        CommandBinder.Bind(ApplicationInitEvent.USER_TOKEN_CHANGE).To<OnUserTokenChangeCommand>();
     }
 
     private void ApplicationCommandBindings()

@@ -64,8 +64,8 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.AI.AIBrain>();
         BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
         BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
-        // TODO(Closet): BindShared DressablePalsModel.
-        // TODO(MiniGames): BindShared HiddenObjectQuestModel.
+        BindShared<Lumvale.Game.Closet.Pals.DressablePalsModel>();
+        BindShared<Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel>();
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
         CreateAndInjectTutorialController();
     }

@@ -74,10 +74,12 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         searchModel.CleanCachedResult();
+        Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel.instance?.Destroy();
         generalShopModel.DestroyModel();
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
+        Lumvale.Game.Closet.Pals.DressablePalsModel.instance?.DestroyModel();
         neighborEventsModel.DestroyModel();
         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();

@@ -42,10 +42,10 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
             .To<Lumvale.Game.Neighbors.Events.GetCompletedTrashCommand>()
             .InSequence();
         // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
-        // TODO(MiniGames): ValidateActiveHiddenObjectQuestCommand.
         CommandBinder
             .Bind(RoomEvent.LOAD_ROOM_ASSETS)
             .To<RoomLoadViewCommand>()
+            .To<MiniGames.HiddenObjects.ValidateActiveHiddenObjectQuestCommand>()
             .To<RoomUpdateUserSettingsCommand>()
             .To<Lumvale.Game.Assets.Actions.CheckDuplicateAssetInstanceInModels>()
             .InSequence();
@@ -62,6 +62,12 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
         // sleep companions.
         // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
+        CommandBinder
+            .Bind(AssetEvent.END_DRAG_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.TriggerAnimationDropCommand>();
+        CommandBinder
+            .Bind(AssetEvent.END_FALL_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.TriggerAnimationDropCommand>();
         CommandBinder.Bind(RoomLightEvent.LIGHT_UPDATED).To<RoomLightUpdateHandleCommand>();
         CommandBinder
             .Bind(RoomLightEvent.SWITCH_FURNITURE_STATE)
