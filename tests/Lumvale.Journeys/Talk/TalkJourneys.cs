@@ -28,7 +28,12 @@ public class TalkJourneys
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Restart();
-                game.WaitForServer(() => game.Exists("TalkButton"), "the chat button", 60);
+                // The loader fades out before the bar takes the pointer.
+                game.WaitForServer(
+                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
                 game.Wait(3);
                 Assert.Equal(20, Count(FreeMessages));
 
@@ -68,6 +73,29 @@ public class TalkJourneys
                         && bubble.shownText.Length > 0,
                     "the answer to a fast reply"
                 );
+
+                game.Click("SettingsButton");
+                game.WaitUntil(
+                    () => game.Exists("AIConversationSettingsContent"),
+                    10,
+                    "the chat settings"
+                );
+                game.Wait(1.5);
+                game.Screenshot("talk-settings");
+                var dreamy = game.Find("AIConversationSettingsContent")
+                    .FindDescendant("Spices")!
+                    .Children.First(c =>
+                        c.FindDescendant("Text")!.GetComponent<Lumvale.Engine.UI.Label>()!.Text
+                        == "Dreamy"
+                    );
+                game.Click(dreamy.FindDescendant("Mark")!);
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () => !game.Exists("AIConversationSettingsContent"),
+                    10,
+                    "the settings to close"
+                );
+                Assert.Equal([2u], UserFacing(game).currentActiveSpiceIDs!);
 
                 game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
                 game.WaitUntil(
