@@ -380,8 +380,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
-        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP; TODO(MiniGames): the hidden-object
-        // ticket. Each calls OnConfirmAction.
+        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP. Each calls OnConfirmAction.
         if (state.exitAction == ExitActionType.LOCKED_BOX_CONFIRM)
         {
             Services.CommonSounds.Click();
@@ -390,6 +389,17 @@ public sealed partial class ActionAssetsUtil : Behaviour
                 (item, (Action<FurnitureInstance>)OnConfirmAction)
             );
             return true;
+        }
+        if (state.exitAction == ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST)
+        {
+            Services.CommonSounds.Click();
+            (ApplicationModel.applicationDispatcher ?? _crossContextDispatcher)?.Dispatch(
+                MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .CONFIRM_REDEEM_HIDDEN_OBJECT_QUEST_TICKET,
+                (item, (Action<FurnitureInstance>)(ticket => OnConfirmAction(ticket)))
+            );
         }
         return state.exitAction
             is ExitActionType.APPLY_COLOR_TO_WIG_FROM_CONFIG
