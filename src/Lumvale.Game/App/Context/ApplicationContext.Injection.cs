@@ -18,7 +18,8 @@ public sealed partial class ApplicationContext
         BindShared<UACampaignModel>();
         BindShared<Lumvale.Game.Player.UserModel>();
         BindShared<Care.FoodModel>();
-        // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
+        BindShared<Shop.Cashback.CashbackModel>();
+        BindShared<Shop.Cashback.CashbackBTModel>();
         BindShared<Lumvale.Game.Pets.Model.GeneralPetModel>();
         BindShared<Lumvale.Game.Neighbors.GeneralNeighborsModel>();
         BindShared<Lumvale.Game.Neighbors.NeighborsActivityModel>();

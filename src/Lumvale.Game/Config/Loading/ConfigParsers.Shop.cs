@@ -13,6 +13,11 @@ public static partial class ConfigParsers
             false,
             (payload, registry) => new ShopsConfig(payload, registry.GetParentUrl())
         );
+        Register<Shop.Cashback.CashbackRegisterConfig.CashbackRegisterConfigItem>(
+            ConfigType.CASHBACK_CONFIG,
+            false,
+            payload => new Shop.Cashback.CashbackRegisterConfig(payload)
+        );
         // Departments sort by the device's own order, so the device is asked on the main thread.
         Register<WorldMenuResponceStruct>(
             ConfigType.WORLD_MENU_CONFIG,

@@ -146,7 +146,20 @@ public sealed class RoomMediator : CoreMediator
         );
         // TODO(Home): DebugEvent.MOVE_ASSETS moves the room's items (true: to random places, false: up) and
         // saves them; DebugEvent.DUPLICATE_ASSETS copies that many items. TODO(MiniGames): hide the quest items.
-        // TODO(Shop): CashbackEvents.CHECK_CASHBACK_IN_ROOM -> roomView.CheckCashbackInRoom.
+        dispatcher.UpdateListener(
+            needAttach,
+            Lumvale.Game.Shop.Cashback.CashbackEvents.CHECK_CASHBACK_IN_ROOM,
+            OnCheckCashbackInRoomHandler
+        );
+    }
+
+    private void OnCheckCashbackInRoomHandler(IocEvent evt)
+    {
+        if (
+            evt.Data is
+            (uint instanceID, Action<Lumvale.Game.Assets.Instances.FurnitureInstance> callback)
+        )
+            roomView.CheckCashbackInRoom(instanceID, callback);
     }
 
     private void OnShowInteractZones()
