@@ -40,7 +40,7 @@ public static class Features
         Staff.StaffFeature.Add(services);
         MiniGames.MiniGamesFeature.Add(services);
         Fashion.FashionFeature.Add(services);
-        // TODO(Avatars): add the avatar cache (/cached, /upload, /get) in the Avatars folder, with the pets.
+        Avatars.AvatarsFeature.Add(services);
     }
 
     public static void Map(IEndpointRouteBuilder app)
@@ -48,6 +48,7 @@ public static class Features
         AccountsFeature.Map(app);
         GameServerFeature.Map(app);
         SinksFeature.Map(app);
+        Avatars.AvatarsFeature.Map(app);
     }
 
     /// <summary>Test-only endpoints of the features, under "/test", opened by --test-controls.</summary>

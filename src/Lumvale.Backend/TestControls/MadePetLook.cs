@@ -12,6 +12,9 @@ public static class MadePetLook
     public const int Gender = 1;
     public const string Colour = "#f9bf4b";
 
+    /// <summary>The names a player would type, given in placement order; an existing name stays.</summary>
+    public static readonly string[] Names = ["Biscuit", "Pepper", "Mochi"];
+
     /// <summary>A cat: round head, cat ears, tail and nose, almond eyes, smile, whiskers, tabby stripes, blush, brows.</summary>
     public static readonly uint[] BodyParts =
     [
@@ -51,15 +54,19 @@ public static class MadePetLook
         using (var reader = select.ExecuteReader())
             while (reader.Read())
                 placements.Add(reader.GetInt64(0));
-        foreach (var placement in placements)
+        for (var i = 0; i < placements.Count; i++)
         {
+            var placement = placements[i];
             Execute(
                 connection,
                 transaction,
-                "UPDATE player_pets SET record = json_set(record, '$.g', $g, '$.c', $c) "
+                "UPDATE player_pets SET record = json_set(record, '$.g', $g, '$.c', $c, '$.n', "
+                    + "CASE WHEN coalesce(json_extract(record, '$.n'), '') = '' THEN $n "
+                    + "ELSE json_extract(record, '$.n') END) "
                     + "WHERE account_id = $a AND placement_id = $p",
                 ("$g", Gender),
                 ("$c", Colour),
+                ("$n", Names[i % Names.Length]),
                 ("$a", accountId),
                 ("$p", placement)
             );

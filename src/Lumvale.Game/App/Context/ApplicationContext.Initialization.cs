@@ -232,6 +232,12 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Player.UserEvents.PRE_CACHE_AVATAR)
             .To<Lumvale.Game.Player.Profile.PreCacheUserAvatarCommand>();
         CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.LOAD_PET_HEAD)
+            .To<Lumvale.Game.Pets.HeadIcons.LoadPetHeadFromCacheCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.CACHE_PET_HEAD)
+            .To<Lumvale.Game.Pets.HeadIcons.CachePetHeadCommand>();
+        CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API)
             .To<Lumvale.Game.Player.Profile.SaveTutorialCompleteToAPICommand>();
         // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.

@@ -43,6 +43,8 @@ public static class LocalServerLink
         Lumvale.Game.Services.IPManager.LookupServices = [server + "/ip"];
         ApplicationConstants.ACTIVE_CLUSTERS_CONFIG_URL = server + "/cdn/live/cluster/path.json";
         ApplicationConstants.CONTACT_US_URL = server + "/contact";
+        // One local host stands in for every cluster's avatar server.
+        AvatarSeverConstants.AVATAR_SERVER_URL_TEMPLATE = server + "/orvo{1}";
         SentryConstants.DSN = $"{baseAddress.Scheme}://{CrashKey}@{baseAddress.Authority}/1";
         // Until the session names the content host, the loading-screen pictures come from here.
         ApplicationInfo.CDN_URL = server + "/cdn";

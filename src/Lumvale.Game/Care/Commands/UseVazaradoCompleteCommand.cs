@@ -118,9 +118,7 @@ public sealed class UseVazaradoCompleteCommand : Command
         if (reply is { timestamp: not 0 })
             LumvaleTimer.instance?.SetServerUnixTimestamp(reply.timestamp);
         if (_targetPet?.petSleepData is { } sleep && sleep.vazaradoID == tool.vazaradoID)
-        {
-            // TODO(Pets): PetSleepManager.UseSleepVazaradoCompleteHandler with the pet ends its sleep.
-        }
+            Pets.Sleep.PetSleepManager.instance?.UseSleepVazaradoCompleteHandler(_targetPet);
         Lumvale.Game.Services.DayZeroTrackManager.instance?.TrackEvent(
             Lumvale.Game.Services.DayZeroEventTypes.PET_CARE_DONE,
             1

@@ -104,7 +104,17 @@ public sealed partial class VazaradosUIView : EventView
                 _uiItems.Add(item);
         }
         MarkIconsForTutorial();
-        // TODO(Pets): hand the sleep manager the SLEEP and SLEEP_PLAYMATE icons.
+        if (Pets.Sleep.PetSleepManager.instance is { } sleep)
+        {
+            sleep.sleepVazaradoUIItem =
+            [
+                .. _uiItems.Where(i => i.vazaradoUserData?.type == VazaradoItemType.SLEEP),
+            ];
+            sleep.sleepPlaymateVazaradoUIItem =
+            [
+                .. _uiItems.Where(i => i.vazaradoUserData?.type == VazaradoItemType.SLEEP_PLAYMATE),
+            ];
+        }
         CheckSleepState();
         CheckFoodState();
         UpdateBackgroundWidth();

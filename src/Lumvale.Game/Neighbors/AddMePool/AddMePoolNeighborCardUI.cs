@@ -43,6 +43,7 @@ public class AddMePoolNeighborCardUI : Behaviour
     private NeighborModel? _neighborModel;
     private bool _canInvite;
     private bool _requestPetHeadNow;
+    private Pets.HeadIcons.PetHeadIconRequest? _headRequest;
     private TutorialComponent? _tutorialVisitComponent;
     private TutorialComponent? _tutorialInviteComponent;
     private bool _wired;
@@ -113,17 +114,15 @@ public class AddMePoolNeighborCardUI : Behaviour
             return;
         if (_neighborPetNameTf is not null)
             _neighborPetNameTf.Text = _petData.data?.name ?? "";
-        // TODO(Pets): UIPetHeadIconUtility.GetPetHeadIcon(userID, no pet-data loading) and show the head.
-        _requestPetHeadNow = false;
+        _headRequest ??= new Pets.HeadIcons.PetHeadIconRequest(petHeadImgContainer);
+        _headRequest.Request(_neighborModel?.userID ?? 0);
+        _requestPetHeadNow = !_headRequest.HasHead;
     }
 
     public virtual void DestroyView()
     {
-        if (_requestPetHeadNow)
-        {
-            // TODO(Pets): UIPetHeadIconUtility.TakeOffPetHeadIcon for the pending head.
-            _requestPetHeadNow = false;
-        }
+        _headRequest?.Release();
+        _requestPetHeadNow = false;
         if (_petHeadIconSprite is not null && petHeadImgContainer is not null)
         {
             petHeadImgContainer.Sprite = null;

@@ -66,9 +66,15 @@ public class MyUserNeighborCardUI : NeighborCardUI
     {
         if (!_needPetHead || _petHeadIconSprite is not null || petHeadImgContainer is null)
             return;
-        // TODO(Pets): UIPetHeadIconUtility.GetPetHeadIconForMyPet(_petModel, OnPetHeadCreationCompleteHandler).
         SetPetName(null);
+        if (Pets.HeadIcons.UIPetHeadIconUtility.instance is not { } icons || _petModel is null)
+            return;
+        _headRequested = true;
+        _headPlacementID = _petModel.placementID;
+        icons.GetPetHeadIconForMyPet(_petModel, OnPetHeadArrived);
     }
+
+    private int _headPlacementID;
 
     public override void SetPetName(string? deliveredName)
     {
@@ -80,7 +86,14 @@ public class MyUserNeighborCardUI : NeighborCardUI
 
     public override void TakeOffPetHead()
     {
-        // TODO(Pets): UIPetHeadIconUtility.TakeOffPetHeadIcon(userID, _petModel.placementID).
+        if (!_headRequested)
+            return;
+        _headRequested = false;
+        Pets.HeadIcons.UIPetHeadIconUtility.instance?.TakeOffPetHeadIcon(
+            (uint)ApplicationInfo.userID,
+            OnPetHeadArrived,
+            _headPlacementID
+        );
     }
 
     public override void OnCardClicked()

@@ -352,8 +352,25 @@ public class NeighborCardUI
         petNameTf?.Node.SetActive(false);
         if (!_needPetHead || _petHeadIconSprite is not null || petHeadImgContainer is null)
             return;
-        // TODO(Pets): UIPetHeadIconUtility.GetPetHeadIcon(userID, 0, OnPetHeadCreationCompleteHandler).
         SetPetName(null);
+        if (Pets.HeadIcons.UIPetHeadIconUtility.instance is not { } icons || UserID == 0)
+            return;
+        _headRequested = true;
+        icons.GetPetHeadIcon(UserID, OnPetHeadArrived);
+    }
+
+    /// <summary>Whether this card holds, or waits for, an entry of the head icon cache.</summary>
+    protected bool _headRequested;
+
+    /// <summary>The icon cache's answer; with nothing to show the card keeps its stand-in.</summary>
+    protected void OnPetHeadArrived(Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? head)
+    {
+        if (head?.texture is not { IsDisposed: false } texture)
+        {
+            SetPetName(head?.petName);
+            return;
+        }
+        OnPetHeadCreationCompleteHandler(texture, head.petName);
     }
 
     /// <summary>A head texture arrived: it becomes the head and pops in; the pet's name follows.</summary>
@@ -385,7 +402,14 @@ public class NeighborCardUI
 
     public virtual void TakeOffPetHead()
     {
-        // TODO(Pets): UIPetHeadIconUtility.TakeOffPetHeadIcon(userID, 0).
+        if (!_headRequested)
+            return;
+        _headRequested = false;
+        Pets.HeadIcons.UIPetHeadIconUtility.instance?.TakeOffPetHeadIcon(
+            UserID,
+            OnPetHeadArrived,
+            0
+        );
     }
 
     public void UnloadPetHead()

@@ -36,15 +36,28 @@ public static class NeighborsPanelTemplates
     private static Node Panel()
     {
         var root = Kit.ScreenCanvas("NeighborsPanelCanvas", SortingOrder);
-        var bar = Kit.Box(NeighborsPanelUI.ObjectName);
-        bar.SetParent(root, false);
-        bar.Rect()
+        // The bar slides by its local y, 0 being its resting place, so it sits centred in a holder that
+        // is anchored where it rests.
+        var holder = Kit.Box("NeighborsPanelHolder");
+        holder.SetParent(root, false);
+        holder
+            .Rect()
             .Set(
                 new(1, 0),
                 new(1, 0),
-                new(1, 0),
+                new(0.5f, 0.5f),
                 new(BarWidth, BarHeight),
-                new(-16, BottomRowHeight)
+                new(-16 - BarWidth / 2, BottomRowHeight + BarHeight / 2)
+            );
+        var bar = Kit.Box(NeighborsPanelUI.ObjectName);
+        bar.SetParent(holder, false);
+        bar.Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(BarWidth, BarHeight),
+                Vector2.Zero
             );
 
         // The strip sizes its window from the room camera's width; the window is drawn small in the bar.

@@ -131,6 +131,7 @@ public sealed class SuperNeighborItem : Behaviour
     public Label? _userName;
     public Label? _userLevel;
     public Image? _petHead;
+    private Pets.HeadIcons.PetHeadIconRequest? _headRequest;
     public Label? _petName;
 
     private NeighborModel? _model;
@@ -154,7 +155,11 @@ public sealed class SuperNeighborItem : Behaviour
             _petName?.Node.SetActive(false);
             return;
         }
-        // TODO(Pets): the pet's head icon from UIPetHeadIconUtility for the model's userID.
+        if (_petHead is not null)
+        {
+            _headRequest = new Pets.HeadIcons.PetHeadIconRequest(_petHead);
+            _headRequest.Request(model.userID);
+        }
         if (_petName is not null)
             _petName.Text = pet.data?.name ?? "";
     }
@@ -175,6 +180,8 @@ public sealed class SuperNeighborItem : Behaviour
     {
         _checkmark?.OnValueChanged.RemoveListener(OnToggleValueChanged);
         Node.GetComponent<Engine.UI.Button>()?.OnClick.RemoveListener(OnCardClicked);
+        _headRequest?.Release();
+        _headRequest = null;
         _model = null;
     }
 }

@@ -55,11 +55,14 @@ public sealed class PetContext(object? contextView, bool autoMap)
         EventKey.Of(PetCrossContextEvents.UNFREEZE_ALL_PETS),
         EventKey.Of(PetCrossContextEvents.BLOCK_DRAGGING),
         EventKey.Of(PetCrossContextEvents.APPLY_AI_COOKIE_EFFECT),
+        EventKey.Of(PetSleepEvents.END_SLEEP),
+        EventKey.Of(PetSleepEvents.WAKE_UP),
+        EventKey.Of(PetSleepEvents.FORCE_END_SLEEP),
     ];
 
     protected override void MapBindings()
     {
-        // TODO(Pets): the sleep manager on its kept object.
+        InjectPetSleepManager();
         InjectPetAICookiesManager();
         CommandBinder.Bind(ContextEvent.START).To<PetContextStartCommand>().Once();
         CommandBinder
@@ -117,6 +120,27 @@ public sealed class PetContext(object? contextView, bool autoMap)
             CrossContextBridge.Bind(key);
         MediationBinder.Bind<PetView>().To<PetViewMediator>();
     }
+
+    // Like the cookies manager: its own kept object, the player's pets from the start command.
+    private void InjectPetSleepManager()
+    {
+        var node = new Lumvale.Engine.Scenes.Node(Sleep.PetSleepManager.OBJECT_NAME)
+        {
+            Tag = "DontDestroyOnLoad",
+        };
+        Lumvale.Engine.Scenes.Node.DontDestroyOnLoad(node);
+        var manager = node.AddComponent<Sleep.PetSleepManager>();
+        manager.Initialize(
+            Dispatcher,
+            Bound<Player.UserModel>(),
+            Bound<Lumvale.Game.Config.ApplicationConfigsModel>()
+        );
+        InjectionBinder.Bind<Sleep.PetSleepManager>().ToValue(manager).CrossContext();
+    }
+
+    private T? Bound<T>()
+        where T : class =>
+        InjectionBinder.GetBinding<T>() is null ? null : InjectionBinder.GetInstance<T>();
 
     // The manager lives on its own kept object; the start command gives it the player's pets.
     private void InjectPetAICookiesManager()

@@ -15,9 +15,12 @@ public sealed class PetContextStartCommand : Command
     [Inject]
     public PetAICookiesManager cookiesManager { get; set; } = null!;
 
+    [Inject]
+    public Sleep.PetSleepManager sleepManager { get; set; } = null!;
+
     public override void Execute()
     {
-        // TODO(Pets): give the pets to the sleep manager.
+        sleepManager.AddPetsData(generalPetModel.myPetsData);
         cookiesManager.Initialize(generalPetModel.myPetsData);
         // TODO(Pets): hand the portrait utility the pet model, the home model and the item manager.
         foreach (var pet in generalPetModel.myPetsData ?? [])

@@ -208,7 +208,8 @@ public sealed class PetSettlingToRoomCommand : Command
         if (looks is not null)
             pet.SetupColor(looks.GetRandomColor());
         generalPetModel.SavePetDataToPool(pet, false);
-        // TODO(Pets): hand the new pet to the sleep manager and raise VazaradosEvent.CHECK_SLEEP_STATE.
+        Sleep.PetSleepManager.instance?.AddPetData(pet);
+        dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
         Settle(pet);
     }
 

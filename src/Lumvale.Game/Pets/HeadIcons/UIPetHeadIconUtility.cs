@@ -9,6 +9,8 @@ using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Pets.HeadIcons;
 
@@ -105,6 +107,12 @@ public sealed class UIPetHeadIconUtility : Behaviour
     private readonly Dictionary<string, List<Action<CashedResult?>>> _pendingMyPetRequests = [];
     private readonly List<PetHeadIconInputData> _queue = [];
     private PetHeadIconInputData? _currentCustomizedInputData;
+    private readonly List<uint> _cacheServerQueue = [];
+    private bool _isCacheRequestInProgress;
+    private Texture? _pendingMyPetTexture;
+    private string? _pendingMyPetName;
+    private bool _pendingMyPetIsUpdate;
+    private RoutineHandle? _uploadDelay;
     private UIPetHeadCustomizer? _headCustomizer;
 
     private static float Now => (float)Engine.Scenes.Time.RealtimeSinceStartup;
@@ -252,9 +260,74 @@ public sealed class UIPetHeadIconUtility : Behaviour
             return;
         }
         _pendingRequests[userID] = [callback];
-        // TODO(Pets): with FeatureTestingTypes.CACHE_PET_HEAD on, the avatar cache server is asked first
-        // (UserEvents.LOAD_PET_HEAD); until it answers anything, every head is drawn here.
-        FallbackGetPetHeadIcon(userID);
+        if (!FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CACHE_PET_HEAD))
+        {
+            FallbackGetPetHeadIcon(userID);
+            return;
+        }
+        if (!_cacheServerQueue.Contains(userID))
+        {
+            _cacheServerQueue.Add(userID);
+            Log("Added to Cache Server Queue - UserID: " + userID);
+        }
+    }
+
+    /// <summary>One server lookup at a time, one started a frame; nobody waiting means no lookup.</summary>
+    private void ProcessCacheServerQueue()
+    {
+        if (_isCacheRequestInProgress || _cacheServerQueue.Count == 0)
+            return;
+        var userID = _cacheServerQueue[0];
+        _cacheServerQueue.RemoveAt(0);
+        if (!_pendingRequests.TryGetValue(userID, out var waiting) || waiting.Count == 0)
+            return;
+        if (ApplicationModel.applicationDispatcher is not { } dispatcher)
+        {
+            FallbackGetPetHeadIcon(userID);
+            return;
+        }
+        _isCacheRequestInProgress = true;
+        Log("Cache Server REQUEST Dispatched - UserID: " + userID);
+        dispatcher.Dispatch(
+            UserEvents.LOAD_PET_HEAD,
+            new LoadPetHeadFromCacheCommand.EventData
+            {
+                userID = userID,
+                callback = (texture, name) => OnCacheServerAnswer(userID, texture, name),
+            }
+        );
+    }
+
+    private void OnCacheServerAnswer(uint userID, Texture? texture, string? petName)
+    {
+        if (!ReferenceEquals(instance, this))
+        {
+            texture?.Dispose();
+            return;
+        }
+        _isCacheRequestInProgress = false;
+        if (texture is null)
+        {
+            Log("Cache Server MISS 404 - UserID: " + userID);
+            FallbackGetPetHeadIcon(userID);
+            return;
+        }
+        Log("Cache Server HIT - UserID: " + userID);
+        var users = _pendingRequests.TryGetValue(userID, out var waiting) ? waiting.Count : 0;
+        var entry = Find(userID, 0);
+        if (entry is null)
+        {
+            ManageDataCache();
+            entry = new CashedResult(userID, 0, false);
+            _loadedHeads.Add(entry);
+        }
+        entry.lastAccessTime = Now;
+        entry.texture = texture;
+        entry.pngData = texture.EncodeToPng();
+        entry.petName = petName;
+        entry.usageCount += users;
+        ManageTextureCache();
+        AnswerWaiting(userID, entry);
     }
 
     private void FallbackGetPetHeadIcon(uint userID)
@@ -298,6 +371,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
 
     protected override void Update()
     {
+        ProcessCacheServerQueue();
         if (_queue.Count > 0)
             GenerateSnapshot();
     }
@@ -390,9 +464,11 @@ public sealed class UIPetHeadIconUtility : Behaviour
             entry.usageCount += users;
             entry.lastAccessTime = Now;
             if (request.myPetModel is { } own)
+            {
                 entry.hash = GetHash(own.assets, own.color);
-            // TODO(Pets): the main pet's new picture goes to the avatar cache server (CACHE_PET_HEAD,
-            // isUpdate true) once that server exists.
+                if (mine && own.isMainPet)
+                    DispatchCacheCommand(texture, true, request.GetPetName());
+            }
         }
         else
         {
@@ -406,7 +482,11 @@ public sealed class UIPetHeadIconUtility : Behaviour
             };
             _loadedHeads.Add(entry);
             if (mine && request.myPetModel is { } own)
+            {
                 entry.hash = GetHash(own.assets, own.color);
+                if (own.isMainPet)
+                    DispatchCacheCommand(texture, false, request.GetPetName());
+            }
         }
         entry.petName = request.GetPetName() ?? entry.petName;
         ManageTextureCache();
@@ -473,10 +553,74 @@ public sealed class UIPetHeadIconUtility : Behaviour
         ManageTextureCache();
     }
 
-    /// <summary>Nothing waits to go to the avatar cache server yet, so there is nothing to send.</summary>
+    /// <summary>
+    /// Keeps the main pet's newest picture for the avatar cache server. The stylist sends it on saving and
+    /// the closet after a pause, so that a series of changes sends only the last picture.
+    /// </summary>
+    private void DispatchCacheCommand(Texture texture, bool isUpdate, string? petName)
+    {
+        if (!FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CACHE_PET_HEAD))
+            return;
+        _pendingMyPetTexture = texture;
+        _pendingMyPetName = petName;
+        _pendingMyPetIsUpdate = isUpdate;
+        switch (ApplicationModel.CurrentGeneralContext)
+        {
+            case GeneralGameContexts.STYLIST_CONTEXT:
+                return;
+            case GeneralGameContexts.CLOSET_CONTEXT:
+                CoroutineUtil.StopCor(_uploadDelay);
+                _uploadDelay = CoroutineUtil.StartCor(UploadAfterDelay());
+                return;
+            default:
+                ExecuteUpload();
+                return;
+        }
+    }
+
+    private System.Collections.IEnumerator UploadAfterDelay()
+    {
+        var until = Engine.Scenes.Time.RealtimeSinceStartup + CLOSET_UPLOAD_DELAY;
+        while (Engine.Scenes.Time.RealtimeSinceStartup < until)
+            yield return null;
+        _uploadDelay = null;
+        ExecuteUpload();
+    }
+
+    private void ExecuteUpload()
+    {
+        if (_pendingMyPetTexture is not { } texture)
+            return;
+        CoroutineUtil.StopCor(_uploadDelay);
+        _uploadDelay = null;
+        LumvaleLog.Info(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "UIPetHeadIconUtility: Sending MyPet Avatar to Cache Server. isUpdate: {0}",
+                _pendingMyPetIsUpdate
+            )
+        );
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            UserEvents.CACHE_PET_HEAD,
+            new CachePetHeadCommand.EventData
+            {
+                userID = (uint)ApplicationInfo.userID,
+                texture = texture,
+                isUpdate = _pendingMyPetIsUpdate,
+                petName = _pendingMyPetName,
+            }
+        );
+        _pendingMyPetTexture = null;
+        _pendingMyPetName = null;
+    }
+
+    /// <summary>The stylist's save: a waiting picture of the main pet goes to the server now.</summary>
     public void ForceUploadMyPetAvatar()
     {
-        // TODO(Pets): send the waiting main-pet picture (CACHE_PET_HEAD) once the avatar server exists.
+        if (_pendingMyPetTexture is null)
+            return;
+        LumvaleLog.Info("UIPetHeadIconUtility: ForceUploadMyPetAvatar called (Stylist Save).");
+        ExecuteUpload();
     }
 
     public static void OnUpdateQuality(GraphicsQualityLevels level)
@@ -502,6 +646,12 @@ public sealed class UIPetHeadIconUtility : Behaviour
         _pendingRequests.Clear();
         _pendingMyPetRequests.Clear();
         _currentCustomizedInputData = null;
+        _cacheServerQueue.Clear();
+        _isCacheRequestInProgress = false;
+        CoroutineUtil.StopCor(_uploadDelay);
+        _uploadDelay = null;
+        _pendingMyPetTexture = null;
+        _pendingMyPetName = null;
     }
 
     protected override void OnDestroy()

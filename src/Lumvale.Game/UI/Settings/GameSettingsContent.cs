@@ -65,8 +65,15 @@ public sealed partial class GameSettingsContent : BasePopupContent
     [Inject]
     public IEventDispatcher? dispatcherContext { get; set; }
 
-    // TODO(Pets): inject PetSleepManager and call its TryEnableSound when music is switched on.
-    public static Action EnableMusic { get; set; } = () => LumvaleAudioManager.SetMusicVolume(1);
+    /// <summary>Music switched on: full volume, unless the main pet's lullaby plays its own sound.</summary>
+    public static Action EnableMusic { get; set; } =
+        () =>
+        {
+            if (Pets.Sleep.PetSleepManager.instance is { } sleep)
+                sleep.TryEnableSound();
+            else
+                LumvaleAudioManager.SetMusicVolume(1);
+        };
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.POPUP_GAME_SETTINGS_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
