@@ -8,4 +8,5 @@ public static class MiniGamesActionCodes
     public const ushort GetCharades = 150;
     public const ushort CompleteCharades = 151;
     public const ushort UseCharadesSpinWheel = 152;
+    public const ushort NeighborActivityGameComplete = 190;
 }

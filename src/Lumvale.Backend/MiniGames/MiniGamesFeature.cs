@@ -15,5 +15,6 @@ public static class MiniGamesFeature
         services.AddGameAction<GetCharadesAction>();
         services.AddGameAction<CompleteCharadesAction>();
         services.AddGameAction<UseCharadesSpinWheelAction>();
+        services.AddGameAction<ActivityGameCompleteAction>();
     }
 }

@@ -31,11 +31,23 @@ public static partial class ViewComponentRegistry
         ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
         ["TrashOnFloorView"] = AddTrashOnFloorView,
         ["Bingo"] = AddBingo,
+        ["ActivitySpritesLinker"] = AddActivitySpritesLinker,
         ["CharadesFigure"] = entry =>
             entry.node.AddComponent<MiniGames.Charades.CharadesAssetComponent>().petSkeleton = (
                 entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
             )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
     };
+
+    /// <summary>An activity game's goal pictures, one per colour in colour order; a missing one stays empty.</summary>
+    private static void AddActivitySpritesLinker(ComponentEntry entry)
+    {
+        var linker = entry.node.AddComponent<MiniGames.Activity.ActivitySpritesLinker>();
+        linker._sprites = [.. entry.Strings("sprites").Select(name => entry.assets.Sprite(name))];
+        foreach (var warning in linker.Validate())
+            Lumvale.Game.App.LumvaleLog.Warning(
+                $"{entry.assets.owner}: {warning} at {entry.where}"
+            );
+    }
 
     /// <summary>Trash on a visited floor: its state sprites, the cleanest first.</summary>
     private static void AddTrashOnFloorView(ComponentEntry entry)

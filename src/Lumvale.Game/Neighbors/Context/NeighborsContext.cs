@@ -102,7 +102,9 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE)
             .To<NeighborActivityCompleteCommand>();
-        // TODO(MiniGames): ACTIVITY_GAME_COMPLETE -> ActivityGameCompleteCommand.
+        CommandBinder
+            .Bind(NeighborsActivityEvents.ACTIVITY_GAME_COMPLETE)
+            .To<MiniGames.Activity.ActivityGameCompleteCommand>();
         CommandBinder
             .Bind(NeighborsEvents.REMOVE_NEIGHBOR_REQUEST)
             .To<RemoveNeighborRequestCommand>();
@@ -120,7 +122,7 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .InSequence()
             .Once();
         MediationBinder.Bind<Panel.NeighborsPanelUI>().To<Panel.NeighborsPanelUIMediator>();
-        // TODO(Neighbors): NeighborsBufferView -> NeighborsBufferViewMediator.
+        MediationBinder.Bind<NeighborsBufferView>().To<NeighborsBufferViewMediator>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);
     }

@@ -45,6 +45,10 @@ public sealed class CrossContextStarter : Behaviour
             Lumvale.Game.Neighbors.Panel.NeighborsPanelTemplates.Path,
             neighbors
         );
+        EngineLoop.Current?.Templates.Instantiate(
+            Lumvale.Game.Neighbors.NeighborsBufferTemplates.Path,
+            neighbors
+        );
         // TODO(UI): CanvasBlockerComponent.AddCanvas with the canvas of its first child.
         yield return null;
         var parent = starter.IsAlive() ? starter.Parent : null;

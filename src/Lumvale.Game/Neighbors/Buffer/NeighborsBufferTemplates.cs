@@ -1,0 +1,79 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.MiniGames.Activity;
+using Lumvale.Game.MiniGames.Activity.Balloons;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors;
+
+/// <summary>The visited floor's overlay: the activity games' controllers and the canvas of their counters.</summary>
+public static class NeighborsBufferTemplates
+{
+    public const string Path = "Prefabs/Neighbors/NeighborsBuffer";
+
+    /// <summary>Over the heads-up panels, under every popup.</summary>
+    public const int GamesCanvasOrder = 14;
+
+    private const float GoalIconSize = 72;
+    private const float BackButtonSize = 72;
+
+    [Template(Path)]
+    private static Node Buffer()
+    {
+        var root = Templates.Create("NeighborsBuffer");
+        var view = root.AddComponent<NeighborsBufferView>();
+        var canvas = Kit.ScreenCanvas(BaseActivityGameController.CANVAS, GamesCanvasOrder);
+        canvas.SetParent(root, false);
+
+        var balloons = Child(root, "BalloonsGame");
+        var balloonsController = balloons.AddComponent<BalloonsGameController>();
+        balloonsController._gameComponent = Child(balloons, "Balloons")
+            .AddComponent<BalloonsGameComponent>();
+        balloonsController._uiComponent = Counter<BalloonsGameUIComponent>(
+            canvas,
+            "BalloonsGameUI"
+        );
+        view._balloonsGameContainer = balloonsController;
+        return root;
+    }
+
+    private static Node Child(Node parent, string name)
+    {
+        var node = Templates.Create(name);
+        node.SetParent(parent, false);
+        return node;
+    }
+
+    /// <summary>A game's counter at the top of the screen: the goal's picture, the score, and a way back.</summary>
+    public static T Counter<T>(Node canvas, string name)
+        where T : BaseActivityGameUIComponent, new()
+    {
+        var panel = Kit.Box(name);
+        panel.SetParent(canvas, false);
+        panel.Rect().Stretch();
+        var goal = Kit.Icon("GoalImage", "star", GoalIconSize);
+        var counter = Kit.Text("Counter", "0/0", TextSize.Title);
+        Kit.Size(counter, preferredWidth: 170);
+        var score = Kit.Panel("Score", false, Kit.Row("Row", 12, goal, counter));
+        Kit.Fit(score);
+        score.SetParent(panel, false);
+        score.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(320, 120), new(0, -16));
+        var back = Kit.IconButton("BackButton", "back", BackButtonSize);
+        back.SetParent(panel, false);
+        back.Rect()
+            .Set(
+                new(0, 1),
+                new(0, 1),
+                new(0, 1),
+                new(BackButtonSize, BackButtonSize),
+                new(24, -24)
+            );
+        var ui = panel.AddComponent<T>();
+        ui._backgroundImage = score.GetComponent<Image>();
+        ui._counter = counter.GetComponent<Label>();
+        ui._goalImage = goal.GetComponent<Image>();
+        ui._backButton = back.GetComponent<Engine.UI.Button>();
+        return ui;
+    }
+}
