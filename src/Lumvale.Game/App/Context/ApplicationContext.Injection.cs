@@ -51,7 +51,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
         BindShared<Lumvale.Game.Shop.GeneralShopModel>();
-        // TODO(Shop): BindShared ArrowOnThePreviewManager.
+        BindShared<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewManager>();
         BindShared<Lumvale.Game.Assets.AssetManager>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();

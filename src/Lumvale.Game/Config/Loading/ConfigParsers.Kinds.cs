@@ -222,7 +222,6 @@ public static partial class ConfigParsers
         // Player, Services, Pets and AI register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Care): LULLABIES_CONFIG.
-        // TODO(Shop): the arrow-on-the-preview kinds.
         Register<MiniGames.Charades.CharadesConfigItem>(
             ConfigType.CHARADES_CONFIG,
             true,
