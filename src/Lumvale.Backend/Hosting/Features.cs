@@ -41,6 +41,7 @@ public static class Features
         MiniGames.MiniGamesFeature.Add(services);
         Fashion.FashionFeature.Add(services);
         Avatars.AvatarsFeature.Add(services);
+        Talk.TalkFeature.Add(services);
     }
 
     public static void Map(IEndpointRouteBuilder app)

@@ -100,18 +100,17 @@ public sealed class NeighborTrash : IDatabaseSchema
         );
     }
 
-    // A few pieces drawn from the configured trash, the same for one visitor, neighbour and day.
+    // A few pieces drawn from the configured trash, the same for one visitor, neighbour and day. A trash id
+    // names one piece on the floor, so no kind is drawn twice.
     private static List<uint> Make(ActionContext context, int neighborId)
     {
-        var kinds = TrashKinds(context);
+        var kinds = TrashKinds(context).Distinct().ToList();
         if (kinds.Count == 0)
             return [];
         var random = new Random(HashCode.Combine(context.AccountId, neighborId, context.Today));
-        var count = random.Next(MinPieces, MaxPieces + 1);
-        var made = new List<uint>();
-        for (var i = 0; i < count; i++)
-            made.Add(kinds[random.Next(kinds.Count)]);
-        return made;
+        var count = Math.Min(random.Next(MinPieces, MaxPieces + 1), kinds.Count);
+        random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kinds));
+        return kinds.Take(count).ToList();
     }
 
     public static List<uint> TrashKinds(ActionContext context)

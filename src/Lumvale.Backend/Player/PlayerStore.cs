@@ -94,6 +94,7 @@ public sealed class PlayerStore : IDatabaseSchema
             ("$now", context.Now)
         );
         MiniGames.StartingResources.Grant(context);
+        Talk.TalkRules.GrantStarting(context);
         // Gender 0: the pet is not made yet, which starts the first session at the stylist.
         context.Execute(
             "INSERT INTO player_pets (placement_id, account_id, record) VALUES ($p, $a, $r)",

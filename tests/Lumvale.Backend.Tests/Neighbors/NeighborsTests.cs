@@ -220,7 +220,8 @@ public sealed class NeighborsTests
         }
 
         var first = await Trash(homes[0]);
-        Assert.InRange(first.Count, NeighborTrash.MinPieces, NeighborTrash.MaxPieces);
+        // Two kinds are configured, fewer than the least pieces a home gets: each lies there once.
+        Assert.Equal([11u, 12u], first.Order());
         Assert.Equal(first, await Trash(homes[0]));
         foreach (var piece in first)
             Assert.Equal(1, (await Clean(homes[0], piece)).Type);

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -59,17 +60,39 @@ public class VisitJourneys
                 var activity = NeighborsActivityModel.instance!;
                 var trash = activity.GetTrashActivitiesByNeighborID(mayor.userID)!;
                 Assert.InRange(trash.Count, 3, 5);
+
+                // The trash lies on the floor, each piece in its own place.
+                var floor = game.Find(NeighborsBufferView.ObjectName)
+                    .GetComponent<NeighborsBufferView>()!;
+                game.WaitForServer(
+                    () => floor.trashViews.Count == trash.Count,
+                    "the trash on the floor"
+                );
+                game.Wait(1);
+                Assert.Equal(
+                    trash.Count,
+                    floor
+                        .trashViews.Select(v => v.transform.Parent!.LocalPosition.X)
+                        .Distinct()
+                        .Count()
+                );
                 game.Screenshot("neighbors-visit-mayor");
 
-                // Every piece cleaned pays at once and on the server; the last one the good-neighbour bonus.
+                // Every piece is tapped clean, pays at once and on the server; the last one the good-neighbour
+                // bonus.
                 var coinsBefore = UserModel.instance!.gameInfo.GetCoins();
-                foreach (var piece in trash.ToList())
+                foreach (var id in trash.Select(t => t.id).ToList())
                 {
-                    ApplicationModel.applicationDispatcher!.Dispatch(
-                        NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE,
-                        piece
-                    );
-                    game.WaitForServer(() => !trash.Contains(piece), "the piece to be cleaned");
+                    bool Lying() =>
+                        activity
+                            .GetTrashActivitiesByNeighborID(mayor.userID)!
+                            .Exists(t => t.id == id);
+                    var view = floor.trashViews.First(v => v.currentActivityData?.id == id);
+                    var node = view.gameObject;
+                    for (var tap = 0; tap < 10 && node.IsAlive() && Lying(); tap++)
+                        game.Click(node);
+                    game.WaitForServer(() => !Lying(), "the piece to be cleaned");
+                    Assert.DoesNotContain(floor.trashViews, v => v.currentActivityData?.id == id);
                 }
                 Assert.True(activity.IsFullTrashClearedAtNeighbor(mayor.userID));
                 Assert.True(mayor.HasActivityStatus(NeighborActivityStatusFlag.FULL_TRASH_CLEAN));

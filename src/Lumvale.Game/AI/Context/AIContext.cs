@@ -15,13 +15,17 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
         EventKey.Of(AICrossContextEvents.REMOVE_PET_FROM_AI_BEHAVIOUR),
         EventKey.Of(AICrossContextEvents.TAKE_ENVIRONMENT_DATA),
         EventKey.Of(AICrossContextEvents.REMOVE_ENVIRONMENT_DATA),
-        // TODO(Talk): the conversation events START_CONVERSATION, SHOW_AI_CONVERSATION_SETTINGS,
-        // SEND_AI_CONVERSATION_REPORT and the two debug events, with their commands.
+        EventKey.Of(Talk.AIConversationEvents.START_CONVERSATION),
+        EventKey.Of(Talk.AIConversationEvents.SHOW_AI_CONVERSATION_SETTINGS),
+        EventKey.Of(Talk.AIConversationEvents.SEND_AI_CONVERSATION_REPORT),
+        EventKey.Of(Talk.AIConversationEvents.DEBUG_START_ACTION_BY_ID),
+        EventKey.Of(Talk.AIConversationEvents.DEBUG_RESET_AI_CONVERSATION_DATA),
     ];
 
     protected override void MapBindings()
     {
         CommandBinder.Bind(ContextEvent.START).To<AIContextStartCommand>().Once();
+        Talk.AIConversationBindings.Map(this);
         CommandBinder
             .Bind(AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR)
             .To<InjectPetAsAIBehaviourCommand>();

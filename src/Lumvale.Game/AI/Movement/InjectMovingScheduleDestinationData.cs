@@ -93,11 +93,16 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
             var p = view.Transform.Position;
             if (pet.currentActiveSchedule is PetMovingSchedule walk)
                 p = walk.targetMovingPoint;
-            // TODO(Talk): true when the conversation is ACTIVE and this pet is the main pet.
-            positions.Add(new OtherPetPosition(p.X, p.Y, false));
+            positions.Add(new OtherPetPosition(p.X, p.Y, IsMainPetInConversation(pet)));
         }
         return positions;
     }
+
+    /// <summary>The main pet stands at its conversation place while the player chats with it.</summary>
+    private static bool IsMainPetInConversation(AIBehaviourInstancePet pet) =>
+        Talk.AIConversationModel.IsConversationActive
+        && pet.aiViewPet?.petView is { } view
+        && Pets.Model.GeneralPetModel.instance?.GetMainPetData()?.currentView == view;
 
     public static float GetPetOffset(float distance, int otherPets)
     {
@@ -136,7 +141,8 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
             if (pet == behaviour || !pet.aiView.IsAlive() || !pet.aiView.Node.ActiveInHierarchy)
                 continue;
             var o = pet.aiView.Transform.Position;
-            // TODO(Talk): the main pet keeps 3 in x during a conversation.
+            if (IsMainPetInConversation(pet))
+                dx = OFFSET_FROM_PET_IN_AI_CONVERSATION;
             if (o.Y - dy < me.Y && me.Y < o.Y + dy && o.X - dx < me.X && me.X < o.X + dx)
                 return pet;
         }

@@ -137,8 +137,11 @@ public sealed partial class AIScheduler
         var context = ApplicationModel.CurrentGeneralContext;
         if (context is GeneralGameContexts.NONE or GeneralGameContexts.STYLIST_CONTEXT)
             return;
-        // TODO(Talk): in the home only while a conversation is active.
-        if (context == GeneralGameContexts.HOME_CONTEXT)
+        // At home a pet is only brought back into view for a conversation.
+        if (
+            context == GeneralGameContexts.HOME_CONTEXT
+            && !Talk.AIConversationModel.IsConversationActive
+        )
             return;
         var p = instance.positionCalculator.objectPosition;
         if (AICamera.XInCameraViewport(p.X, 0f))

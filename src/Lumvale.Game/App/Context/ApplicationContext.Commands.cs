@@ -122,7 +122,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Tutorial.TutorialEvents.GET_AWARD)
             .To<Lumvale.Game.Tutorial.GetTutorialAwardCommand>();
-        // TODO(AssetViews): LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP -> ShowLockedBoxConfirmPopupCommand.
+        CommandBinder
+            .Bind(Lumvale.Game.AssetViews.LockedBox.LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP)
+            .To<Lumvale.Game.AssetViews.LockedBox.ShowLockedBoxConfirmPopupCommand>();
         // The head repair reuses the stylist's loading and saving steps on a copy of the pet.
         CommandBinder
             .Bind(Lumvale.Game.Pets.Context.PetCrossContextEvents.UPDATE_PET_APPEARANCE)

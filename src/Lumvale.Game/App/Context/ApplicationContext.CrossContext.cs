@@ -90,6 +90,10 @@ public sealed partial class ApplicationContext
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         // TODO(Home): bridge RepositoryEvent.CURRENT_PLACEMENT_INFO, RoomEvent SHOW_GIFT_BOT_ACTIVATE_POPUP and
         // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
+        // Portals are tapped in the room's contexts and bound by the root's command.
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.BINDING_PORTAL)
+        );
         foreach (var member in Enum.GetValues<Lumvale.Game.Player.Purchases.PurchaseEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         CrossContextBridge.Bind(

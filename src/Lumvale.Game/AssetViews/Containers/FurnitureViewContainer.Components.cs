@@ -11,6 +11,14 @@ public sealed partial class FurnitureViewContainer
     private EmbededSmartBrain? _smartBrain;
     private AnimationRandomizer? _randomizer;
     private TextTickerComponent? _ticker;
+    private IAssetUIComponent[] _uiComponents = [];
+    private FurniturePortalComponent? _portal;
+
+    /// <summary>The texts drawn on the view (clocks, counters, certificates), kept on its layer and order.</summary>
+    public IReadOnlyList<IAssetUIComponent> uiComponents => _uiComponents;
+
+    /// <summary>Where the item leads, when the portals configuration lists it.</summary>
+    public FurniturePortalComponent? portal => _portal.IsAlive() ? _portal : null;
 
     /// <summary>The scrolling sign of the view, if its template has one.</summary>
     public TextTickerComponent? ticker => _ticker.IsAlive() ? _ticker : null;
@@ -47,10 +55,38 @@ public sealed partial class FurnitureViewContainer
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
         _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
         _ticker?.Initialize(this);
+        InitializeUiComponents(shown.Node);
+        InitializePortal(shown.Node);
         _tickle = shown.Node.GetComponent<TickleMeComponent>();
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
         );
+    }
+
+    /// <summary>Texts on the item take its layer and order; certificates fill theirs in.</summary>
+    private void InitializeUiComponents(Node viewNode)
+    {
+        _uiComponents = [.. viewNode.GetComponentsInChildren<IAssetUIComponent>(true)];
+        foreach (var ui in _uiComponents)
+            ui.SetupSortingOrderAndLayer(_targetSortinglayer, EffectiveOrder);
+        foreach (var certificate in _uiComponents.OfType<AdoptionCertificateComponent>())
+            certificate.Initialize(instance.isNeighborAsset);
+        if (instance.groupAdminData is { } group)
+            foreach (var admin in _uiComponents.OfType<GroupAdminCertificateComponent>())
+                admin.Initialize(group);
+    }
+
+    private void InitializePortal(Node viewNode)
+    {
+        if (
+            assetData is not { } data
+            || Config.Items.PortalsConfig.GetPortalItemByID(data.vo.id) is not { } entry
+        )
+            return;
+        _portal =
+            viewNode.GetComponent<FurniturePortalComponent>()
+            ?? viewNode.AddComponent<FurniturePortalComponent>();
+        _portal.Initialize(entry, FurniturePortalComponent.PlacementOf(instance));
     }
 
     /// <summary>A creature thinks from where it stands, within the room's width.</summary>

@@ -35,7 +35,9 @@ public sealed partial class FurnitureViewContainer
             if (layering.IsAlive())
                 layering.SetupOrder(order);
         // The ticker's text is one of the view's own renderers and takes the order with them.
-        // TODO(AssetViews): the interface canvas and mini-me components take the order too.
+        foreach (var ui in _uiComponents)
+            ui.SetupOrder(order);
+        // TODO(AssetViews): the mini-me components take the order too.
     }
 
     public void SetLayer(CoreLayers layer)
@@ -74,7 +76,12 @@ public sealed partial class FurnitureViewContainer
             layering.SetupCanvasOverrideSortingMode(layer == CoreSortingLayers.UI);
             layering.SetupSortingOrderAndLayer(renderer.SortingLayerName, renderer.SortingOrder);
         }
-        // TODO(AssetViews): the interface canvas, the ticker and the sound component follow the interface mode.
+        foreach (var ui in _uiComponents)
+        {
+            ui.SetupCanvasOverrideSortingMode(layer == CoreSortingLayers.UI);
+            ui.SetupSortingOrderAndLayer(layer, EffectiveOrder);
+        }
+        // TODO(AssetViews): the ticker and the sound component follow the interface mode.
     }
 
     public void SetTempLayerAndOrder(CoreSortingLayers layer, int order)

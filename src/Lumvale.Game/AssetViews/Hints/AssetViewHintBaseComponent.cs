@@ -17,8 +17,8 @@ public class AssetViewHintBaseComponent
     protected bool _isStaticFadeHintable;
 
     /// <summary>While the player talks with the pet, item hints stay hidden.</summary>
-    // TODO(Talk): AIConversationModel.conversationState is ACTIVE.
-    public static Func<bool> TalkingToPet { get; set; } = () => false;
+    public static Func<bool> TalkingToPet { get; set; } =
+        () => Talk.AIConversationModel.IsConversationActive;
 
     public virtual bool IsStaticFadeHintable() => _isStaticFadeHintable;
 

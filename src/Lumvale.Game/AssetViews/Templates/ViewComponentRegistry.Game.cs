@@ -29,6 +29,10 @@ public static partial class ViewComponentRegistry
                 0
             ),
         ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
+        ["CountdownClock"] = AddCountdownClock,
+        ["DayCounter"] = AddDayCounter,
+        ["AdoptionCertificate"] = AddAdoptionCertificate,
+        ["GroupAdminCertificate"] = AddGroupAdminCertificate,
         ["TrashOnFloorView"] = AddTrashOnFloorView,
         ["Bingo"] = AddBingo,
         ["ActivitySpritesLinker"] = AddActivitySpritesLinker,
@@ -374,6 +378,71 @@ public static partial class ViewComponentRegistry
         var frames = entry.node.AddComponent<SlottedRandomComponent>();
         frames.isFPM_Plant = entry.Bool("gated", false);
         AddFrames(entry, frames);
+    }
+
+    /// <summary>Days left until a yearly date on the texts named by "days" (units first), with optional hands.</summary>
+    private static void AddCountdownClock(ComponentEntry entry)
+    {
+        var clock = entry.node.AddComponent<CountdownClockComponent>();
+        clock.month = entry.Int("month", clock.month);
+        clock.day = entry.Int("day", clock.day);
+        clock.hour = entry.Int("hour", clock.hour);
+        clock.minute = entry.Int("minute", clock.minute);
+        clock.hoursHand = Hand(entry, "hoursHand");
+        clock.minutesHand = Hand(entry, "minutesHand");
+        clock.secondsHand = Hand(entry, "secondsHand");
+        DayTexts(entry, clock);
+    }
+
+    /// <summary>Days since a fixed start on the texts named by "days" (units first).</summary>
+    private static void AddDayCounter(ComponentEntry entry)
+    {
+        var counter = entry.node.AddComponent<DayCounterFromDateComponent>();
+        counter.year = entry.Int("year", counter.year);
+        counter.month = entry.Int("month", counter.month);
+        counter.day = entry.Int("day", counter.day);
+        counter.hour = entry.Int("hour", counter.hour);
+        counter.minute = entry.Int("minute", counter.minute);
+        DayTexts(entry, counter);
+    }
+
+    private static void DayTexts(ComponentEntry entry, DayCountComponentBase counter)
+    {
+        var texts = entry.Strings("days").Select(name => Text(entry, name)).ToList();
+        counter.numberOfDayTextfields = Math.Clamp(texts.Count, 1, 3);
+        counter._days_1 = texts.ElementAtOrDefault(0);
+        counter._days_2 = texts.ElementAtOrDefault(1);
+        counter._days_3 = texts.ElementAtOrDefault(2);
+    }
+
+    private static void AddAdoptionCertificate(ComponentEntry entry)
+    {
+        var certificate = entry.node.AddComponent<AdoptionCertificateComponent>();
+        certificate._petName = TextOf(entry, "petName");
+        certificate._creationDate = TextOf(entry, "date");
+    }
+
+    private static void AddGroupAdminCertificate(ComponentEntry entry)
+    {
+        var certificate = entry.node.AddComponent<GroupAdminCertificateComponent>();
+        certificate._userName = TextOf(entry, "user");
+        certificate._groupName = TextOf(entry, "group");
+        certificate._eventName = TextOf(entry, "event");
+        certificate._eventDate = TextOf(entry, "date");
+    }
+
+    private static Engine.Rendering.TextRenderer? TextOf(ComponentEntry entry, string field) =>
+        entry.String(field) is { } name ? Text(entry, name) : null;
+
+    /// <summary>A text node below the entry's node; a name the template gets wrong is reported.</summary>
+    private static Engine.Rendering.TextRenderer? Text(ComponentEntry entry, string name)
+    {
+        var text = entry.node.FindDescendant(name)?.GetComponent<Engine.Rendering.TextRenderer>();
+        if (text is null)
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no text node '{name}' at {entry.where}"
+            );
+        return text;
     }
 
     /// <summary>A clock whose hands are child nodes named by the template.</summary>

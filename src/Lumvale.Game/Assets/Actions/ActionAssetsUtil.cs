@@ -380,14 +380,22 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
-        // SELECT_CODE_OR_TIMER; TODO(MiniGames): the hidden-object ticket; TODO(AssetViews):
-        // SHOW_CONFIRM_LOCKED_BOX_POPUP. Each calls OnConfirmAction.
+        // SELECT_CODE_OR_TIMER; TODO(MiniGames): the hidden-object ticket. Each calls OnConfirmAction.
         if (state.exitAction == ExitActionType.START_CASHBACK_REGISTER)
         {
             Services.CommonSounds.Click();
             _crossContextDispatcher?.Dispatch(
                 Shop.Cashback.CashbackEvents.SHOW_START_CONFIRM_POPUP,
                 (item, (Action<object?>)OnConfirmAction)
+            );
+            return true;
+        }
+        if (state.exitAction == ExitActionType.LOCKED_BOX_CONFIRM)
+        {
+            Services.CommonSounds.Click();
+            _crossContextDispatcher?.Dispatch(
+                Lumvale.Game.AssetViews.LockedBox.LockedBoxEvents.SHOW_CONFIRM_LOCKED_BOX_POPUP,
+                (item, (Action<FurnitureInstance>)OnConfirmAction)
             );
             return true;
         }

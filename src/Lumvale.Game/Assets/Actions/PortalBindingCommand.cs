@@ -67,7 +67,9 @@ public sealed class PortalBindingCommand : Command
         }
         var portal = _portalInstance!;
         var room = homeModel.AddNewAvailableRoom(placement);
-        // TODO(AssetViews): FurniturePortalComponent.UpdatePortalPlacementID on the portal's view.
+        (
+            portal.viewContainer as AssetViews.Containers.FurnitureViewContainer
+        )?.portal?.UpdatePortalPlacementID(placement.placementId);
         portal.portalPlacementID = placement.placementId;
         if (userModel.gameInfo.portals is { } portals)
             portals[portal.instanceID] = (uint)placement.placementId;

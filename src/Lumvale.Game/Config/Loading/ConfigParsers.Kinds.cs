@@ -232,7 +232,11 @@ public static partial class ConfigParsers
             true,
             payload => new MiniGames.Charades.CharadesLevelsConfig(payload)
         );
-        // TODO(Talk): AI_CONVERSATION_CONFIG.
-        // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG, LOCKED_BOX_CONFIG.
+        // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG.
+        Register<List<AssetViews.LockedBox.LockedBoxConfig.LockedBoxConfigItem>>(
+            ConfigType.LOCKED_BOX_CONFIG,
+            false,
+            payload => new AssetViews.LockedBox.LockedBoxConfig(payload)
+        );
     }
 }

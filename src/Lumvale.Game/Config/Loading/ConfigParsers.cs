@@ -24,6 +24,7 @@ public static partial class ConfigParsers
         RegisterNeighborsPanelKinds();
         RegisterNeighborKinds();
         RegisterFashionKinds();
+        RegisterTalkKinds();
     }
 
     public static ConfigParser? Get(ConfigType type) => Parsers.GetValueOrDefault(type);

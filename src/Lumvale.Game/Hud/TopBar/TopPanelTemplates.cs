@@ -58,7 +58,18 @@ public static class TopPanelTemplates
             );
         var games = GamesIconsPanel.Build(ButtonSize);
         var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
-        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, games, activity, fbLink);
+        var talk = Kit.IconButton(TopPanelUI.TalkButtonName, "talk", ButtonSize);
+        var zone = Kit.Row(
+            "ResizableZone",
+            20,
+            petInfo,
+            news,
+            groups,
+            games,
+            activity,
+            talk,
+            fbLink
+        );
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");

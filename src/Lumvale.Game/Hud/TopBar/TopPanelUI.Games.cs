@@ -21,6 +21,23 @@ public sealed partial class TopPanelUI
         HudWiring.OnClick(_gamesPanel.miniBingoButton?.Node, OnStartMiniBingoBtnClick);
     }
 
+    /// <summary>The chat with the pet, at the player's own home only.</summary>
+    private void InitTalkButton()
+    {
+        HudWiring.OnClick(Node.Find(TalkPath), OnTalkButtonClick);
+        UpdateTalkButton();
+    }
+
+    public void UpdateTalkButton() => Node.Find(TalkPath)?.SetActive(AtOwnHome());
+
+    public void OnTalkButtonClick()
+    {
+        CommonSounds.Click();
+        if (Talk.AIConversationModel.IsConversationActive)
+            return;
+        dispatcher.Dispatch(Talk.AIConversationEvents.START_CONVERSATION);
+    }
+
     /// <summary>The bingo button, set up once; it plays only at the player's own home.</summary>
     public void UpdateMiniBingoButton()
     {

@@ -66,6 +66,7 @@ public sealed partial class TopPanelUI
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
         // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
         UpdateMiniBingoButton();
+        UpdateTalkButton();
         // TODO(Tutorial): TutorialController.SetupIconArrow on the tutorial button while it shows.
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
     }

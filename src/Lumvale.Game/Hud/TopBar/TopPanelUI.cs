@@ -26,6 +26,8 @@ public sealed partial class TopPanelUI : EventView
     public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
     public const string GamesPath = ContainerName + "/ResizableZone/" + GamesIconsPanel.ObjectName;
     public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
+    public const string TalkButtonName = "TalkButton";
+    public const string TalkPath = ContainerName + "/ResizableZone/" + TalkButtonName;
     public const float CurrencyShrinkSize = 0.5f;
 
     // Handed over by the mediator, which the context injects.
@@ -96,6 +98,7 @@ public sealed partial class TopPanelUI : EventView
             _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
         // TODO(Hud): the left icons' layout follows OnHidePanelOrIcon and OnShowPanelOrIcon of the events panel.
         InitGamesPanel();
+        InitTalkButton();
         // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
         userModel.OnCashChangeAction += UpdateCashValue;
         _newCashValue = userModel.GetCash();

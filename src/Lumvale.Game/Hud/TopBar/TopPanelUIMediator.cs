@@ -29,7 +29,7 @@ public sealed class TopPanelUIMediator : CoreMediator
         CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
         Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
         // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
-        // TODO(Talk): AIConversationEvents.START_CONVERSATION.
+        Talk.AIConversationEvents.START_CONVERSATION,
     ];
 
     [Inject]

@@ -1,36 +1,376 @@
+using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Effects;
+using Lumvale.Game.Config;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.MiniGames.Activity;
+using Lumvale.Game.News;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Neighbors;
 
 /// <summary>
-/// The floor of a visited home: the start icon of the day's activity game, placed by the game's
-/// controller, shown and hidden on request.
+/// The floor of a visited home: lays out the day's trash and the chosen game's start icon, wires the trash to
+/// the cleaning flow, and keeps them shown, hidden, tappable or not as the rest of the visit asks.
 /// </summary>
 public sealed class NeighborsBufferView : EventView
 {
+    public const string ObjectName = "NeighborsBuffer";
+
+    public const float TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE = 2.8f;
+    public const float TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE = 3.2f;
+    public const float X_OFFSET_BETWEEN_TRASH_ITEMS = 1.5f;
+    public const float OFFSET_FROM_SCREEN_SIDE = 2.0f;
+    public const float OFFSET_FROM_SCREEN_SIDE_PHONE = 3.5f;
     public const float MIN_ACTIVITY_ICON_X_POS = 3.5f;
     public const float MAX_ACTIVITY_ICON_X_POS = 5.5f;
-    public const float ACTIVITY_ICON_MIN_Y = 2.8f;
-    public const float ACTIVITY_ICON_MAX_Y = 3.2f;
-    public const float ACTIVITY_ICON_Z_POS = 150f;
+    public const float ACTIVITY_ICON_Z_POS = 150;
+    public const int TrashPlaces = 50;
+    private const float GuideStartDelay = 0.1f;
+
+    // Handed over by the mediator, which is injected from the context.
+    public AssetManager assetManager { get; set; } = null!;
+    public ApplicationConfigsModel applicationConfigsModel { get; set; } = null!;
+    public GeneralPetModel genaralPetModel { get; set; } = null!;
+    public UserModel userModel { get; set; } = null!;
+
+    private List<NeighborActivityData> _trashOnFloorData = [];
+    private List<ITrashOnFloor>? _trashOnFloorViewInstances;
+    private bool _isShowedNow;
+
+    // Insertion order matters: the first free place is the leftmost one not yet taken.
+    private List<KeyValuePair<float, bool>>? _possibleTrashSpawnXPositions;
+    private bool _trashVisibilityState = true;
+    private bool _needToActivateTutorial = true;
+    private ActivityStartButton? _activityIcon;
 
     public MiniGames.Activity.Balloons.BalloonsGameController? _balloonsGameContainer;
 
-    private bool _trashVisibilityState = true;
-    private ActivityStartButton? _activityIcon;
+    // Trash items by the view that shows them, to free places and destroy them.
+    private readonly Dictionary<ITrashOnFloor, FurnitureInstance> _instances = [];
+
+    /// <summary>The draw of a trash item's height; tests may fix it.</summary>
+    public static Func<float, float, float> Range { get; set; } =
+        (min, max) => min + GameRandom.NextFloat() * (max - min);
+
+    /// <summary>Whether the screen is a phone's; tests may fix it.</summary>
+    public static Func<bool> IsPhone { get; set; } =
+        () =>
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Phone;
+
+    public IReadOnlyList<ITrashOnFloor> trashViews => _trashOnFloorViewInstances ?? [];
+
+    public bool isShowedNow => _isShowedNow;
+
+    public bool trashVisibilityState => _trashVisibilityState;
 
     public ActivityStartButton? activityIcon => _activityIcon.IsAlive() ? _activityIcon : null;
 
     public void InitView()
     {
-        // TODO(Neighbors): the trash list and its places (SpawnTrashOnFloor, RemoveAllTrash).
+        _trashOnFloorViewInstances = [];
+        _possibleTrashSpawnXPositions = [];
+    }
+
+    public void SpawnTrashOnFloor(SpawnTrashEventData data)
+    {
+        _trashOnFloorData = data.trashOnFloor;
+        ValidateTrash(_trashOnFloorData);
+        RemoveAllTrash(false);
+        _possibleTrashSpawnXPositions = [];
+        var first = IsPhone() ? OFFSET_FROM_SCREEN_SIDE_PHONE : OFFSET_FROM_SCREEN_SIDE;
+        for (var i = 0; i < TrashPlaces; i++)
+            _possibleTrashSpawnXPositions.Add(new(first + i * X_OFFSET_BETWEEN_TRASH_ITEMS, false));
+        _isShowedNow = true;
+        foreach (var record in _trashOnFloorData.ToArray())
+        {
+            if (assetManager.GetTrashInstance(record.activityAssetID, record.id) is not { } item)
+            {
+                LumvaleLog.Error(
+                    "SpawnTrashOnFloor no item "
+                        + record.activityAssetID
+                        + " for trash "
+                        + record.id
+                );
+                continue;
+            }
+            if (item.data.hasPrefab)
+            {
+                UpdateTrashView(item);
+                continue;
+            }
+            item.data.isNotUnloadedByMemoryLimit = true;
+            item.OnPrefabLoaded += UpdateTrashView;
+            item.data.LoadPrefab(false);
+        }
+    }
+
+    /// <summary>Two records of different trash showing the same item are a configuration fault; it only logs.</summary>
+    public static void ValidateTrash(List<NeighborActivityData> trash)
+    {
+        for (var i = 0; i < trash.Count; i++)
+        for (var j = i; j < trash.Count; j++)
+        {
+            if (trash[i].id == trash[j].id || trash[i].activityAssetID != trash[j].activityAssetID)
+                continue;
+            LumvaleLog.Error(
+                "Incorrect Trash Settings Detected. One of trash item contain incorrect asset ID. TrashIDs : 1 = "
+                    + trash[i].id
+                    + ", 2 ="
+                    + trash[j].id
+            );
+        }
+    }
+
+    private void UpdateTrashView(BaseAssetInstance instance)
+    {
+        instance.OnPrefabLoaded -= UpdateTrashView;
+        if (!instance.data.hasPrefab)
+        {
+            LumvaleLog.Error("UpdateTrashView prefab is null" + instance.data);
+            return;
+        }
+        if (!_isShowedNow || instance is not FurnitureInstance item || !Node.IsAlive())
+            return;
+        var record = _trashOnFloorData.Find(t => t.id == item.instanceID);
+        if (record is null)
+            return;
+        if (item.GetOrCreateView(Node) is not FurnitureViewContainer container)
+            return;
+        container.ShowCreatedView(false);
+        container.SetLayer(CoreLayers.TRASH_ON_FLOOR);
+        if (item.data.furnitureVO is { } furniture)
+            container.SetSortinglayer(furniture.sortingLayer);
+        container.ApplyOrder();
+        if (container.view?.Node.GetComponentInChildren<ITrashOnFloor>(true) is not { } trash)
+        {
+            LumvaleLog.Error("UpdateTrashView the item has no trash view " + item.data);
+            item.Destroy(true);
+            item.DestroyView(true);
+            return;
+        }
+        trash.TrashCleanAction += TrashOnFloorCleaned;
+        trash.PlayAnimationAction += PlayAnimTrash;
+        trash.Initialize(record);
+        _trashOnFloorViewInstances ??= [];
+        _trashOnFloorViewInstances.Add(trash);
+        _instances[trash] = item;
+        var x = TakeFirstFreePlace();
+        var y = Range(TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE, TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE);
+        container.SetPosition(x, y, true);
+        trash.gameObject.SetActive(_trashVisibilityState);
+        InitializeTutorial(trash);
+        TryToInitializeNewsGuideLogic();
+    }
+
+    private float TakeFirstFreePlace()
+    {
+        var places = _possibleTrashSpawnXPositions ??= [];
+        for (var i = 0; i < places.Count; i++)
+        {
+            if (places[i].Value)
+                continue;
+            places[i] = new(places[i].Key, true);
+            return places[i].Key;
+        }
+        return 0;
+    }
+
+    private void FreePlace(float x)
+    {
+        var places = _possibleTrashSpawnXPositions;
+        if (places is null)
+            return;
+        for (var i = 0; i < places.Count; i++)
+            if (places[i].Key == x)
+                places[i] = new(x, false);
+    }
+
+    private void InitializeTutorial(ITrashOnFloor trash)
+    {
+        if (!TutorialController.needInitComponents || !_needToActivateTutorial)
+            return;
+        _needToActivateTutorial = false;
+        var marker = trash.gameObject.AddComponent<TutorialComponent>();
+        marker.group = TutorialGroups.AMP_VISIT;
+        marker.step = TutorialSteps.AMP_TRASH;
+        TutorialController.CheckAndStartTutorial(TutorialGroups.AMP_VISIT, TutorialSteps.AMP_TRASH);
+    }
+
+    private void TryToInitializeNewsGuideLogic()
+    {
+        if (!NewsGuideController.IsGuideLogicActive())
+            return;
+        var views = _trashOnFloorViewInstances ?? [];
+        if (
+            !_trashOnFloorData.TrueForAll(r => views.Exists(v => v.currentActivityData?.id == r.id))
+        )
+            return;
+        var guideTrash = Lumvale.Game.Config.General.MiscConfig.item?.welcomeGiftGuideTrashID ?? 0;
+        var marked = false;
+        foreach (var view in views)
+        {
+            if (view.currentActivityData?.id != guideTrash)
+                continue;
+            NewsGuideMarker.Mark(view.gameObject, NewsGuideSteps.AMP_COLLECT_TRASH);
+            marked = true;
+        }
+        if (marked)
+            CoroutineUtil.StartCor(StartNextGuideStep());
+        else
+            NewsGuideController.ForceFinishAllGuideProcessWitoutLog();
+    }
+
+    private static IEnumerator StartNextGuideStep()
+    {
+        yield return new WaitSeconds(GuideStartDelay);
+        NewsGuideController.StartNextGuideStep();
+    }
+
+    private void PlayAnimTrash(ITrashOnFloor trash)
+    {
+        var pet = genaralPetModel.currentActivePetData;
+        if (pet is { petSleepData.isSleepNow: true })
+        {
+            ShowMessage(
+                "",
+                LocalizationUtil.GetStringByKey(LocalizationKeys.PLAY_ANIM_TRASH_SLEEP_DESC)
+            );
+            return;
+        }
+        if (userModel.settingsInfo.isPetVisible)
+        {
+            dispatcher.Dispatch(
+                NeighborsActivityEvents.PLAY_NEIGHBOR_ACTIVITY,
+                (trash, (Action<ITrashOnFloor>)RemoveAsset)
+            );
+            return;
+        }
+        ShowMessage(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.PET_IS_HIDE_POPUP_HEADER),
+            StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.PET_IS_HIDDEN_SOCIAL_GESTURE_TEXT),
+                pet?.name ?? ""
+            )
+        );
+    }
+
+    private static void ShowMessage(string header, string description) =>
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.SIMPLE_MESSAGE_CONTENT, PopupQueueType.Popup)
+            {
+                data = new SimpleMessagePopupData(description, header, "", "", null, false),
+            }
+        );
+
+    private void TrashOnFloorCleaned(ITrashOnFloor trash)
+    {
+        if (NewsGuideController.IsGuideLogicActive())
+            NewsGuideController.FinishGuideStepExt(NewsGuideSteps.AMP_COLLECT_TRASH, 0, false);
+        // The view is still there, so the completion can read its record and where its awards fly from.
+        dispatcher.Dispatch(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE, trash);
+        RemoveAsset(trash);
+        LumvaleSentrySDK.AddBreadcrumb("TrashOnFloorCleaned: " + trash.currentActivityData);
+    }
+
+    public void RemoveAsset(ITrashOnFloor trash)
+    {
+        trash.TrashCleanAction -= TrashOnFloorCleaned;
+        trash.PlayAnimationAction -= PlayAnimTrash;
+        if (HolderOf(trash) is { } container)
+        {
+            FreePlace(container.Transform.LocalPosition.X);
+            ParticleManager.PlayPoofForAsset(container, -1, true);
+        }
+        var views = _trashOnFloorViewInstances ?? [];
+        views.Remove(trash);
+        var marker = trash.gameObject.IsAlive()
+            ? trash.gameObject.GetComponent<TutorialComponent>()
+            : null;
+        if (views.Count > 0)
+        {
+            if (marker.IsAlive() && views[0].gameObject.IsAlive())
+            {
+                var moved = views[0].gameObject.AddComponent<TutorialComponent>();
+                moved.group = marker!.group;
+                moved.step = marker.step;
+                Node.Destroy(marker);
+                TutorialController.Reinitialize(moved.group, moved.step);
+            }
+        }
+        else if (TutorialController.GetCurrentActiveGroup() == TutorialGroups.AMP_VISIT)
+        {
+            TutorialController.CompleteTutorial(TutorialGroups.AMP_VISIT, TutorialSteps.AMP_TRASH);
+            TutorialController.DelayedCheckAndStartTutorial(
+                TutorialGroups.AMP_VISIT,
+                TutorialSteps.NPC_CLOSE,
+                3
+            );
+        }
+        else
+            TutorialController.CompleteTutorialWithoutStart(TutorialGroups.AMP_VISIT);
+        DestroyItem(trash);
+    }
+
+    // The item view that carries the trash view.
+    private FurnitureViewContainer? HolderOf(ITrashOnFloor trash) =>
+        _instances.TryGetValue(trash, out var item)
+        && item.viewContainer is FurnitureViewContainer container
+        && container.IsAlive()
+            ? container
+            : null;
+
+    private void DestroyItem(ITrashOnFloor trash)
+    {
+        if (!_instances.Remove(trash, out var item))
+        {
+            if (trash.gameObject.IsAlive())
+                Node.Destroy(trash.gameObject);
+            return;
+        }
+        item.Destroy(true);
+        item.DestroyView(true);
+    }
+
+    public void RemoveAllTrash(bool ignoreNotAutocollectable)
+    {
+        if (_trashOnFloorViewInstances is null)
+            return;
+        var removing = _trashOnFloorViewInstances
+            .Where(v =>
+                !ignoreNotAutocollectable
+                || v.currentActivityData is not { isNotAutocollectable: true }
+            )
+            .ToList();
+        DestroyTrashViewItems(removing);
+        _needToActivateTutorial = true;
+        _isShowedNow = false;
+    }
+
+    private void DestroyTrashViewItems(List<ITrashOnFloor> removing)
+    {
+        foreach (var trash in removing)
+        {
+            _trashOnFloorViewInstances?.Remove(trash);
+            trash.TrashCleanAction -= TrashOnFloorCleaned;
+            trash.PlayAnimationAction -= PlayAnimTrash;
+            if (HolderOf(trash) is { } container)
+                FreePlace(container.Transform.LocalPosition.X);
+            DestroyItem(trash);
+        }
     }
 
     public void SpawnActivityIcon(SelectableNeighborsActivityConfigItem record)
@@ -60,78 +400,42 @@ public sealed class NeighborsBufferView : EventView
         _activityIcon = icon;
         icon.Node.SetParent(Node, false);
         icon.SetLayers((int)CoreLayers.TRASH_ON_FLOOR, CoreSortingLayers.ForegroundObjects);
-        var y = Uniform(ACTIVITY_ICON_MIN_Y, ACTIVITY_ICON_MAX_Y);
-        var x = Uniform(MIN_ACTIVITY_ICON_X_POS, MAX_ACTIVITY_ICON_X_POS);
+        var y = Range(TRASH_ON_FLOOR_MIN_Y_POSITION_MOBILE, TRASH_ON_FLOOR_MAX_Y_POSITION_MOBILE);
+        var x = Range(MIN_ACTIVITY_ICON_X_POS, MAX_ACTIVITY_ICON_X_POS);
         icon.Transform.Position = new Vector3(x, y, ACTIVITY_ICON_Z_POS);
         icon.Node.SetActive(_trashVisibilityState);
     }
 
-    private static float Uniform(float min, float max) =>
-        min + GameRandom.NextFloat() * (max - min);
-
     public void RemoveActivityIcon()
     {
         if (_activityIcon.IsAlive())
-            Node.Destroy(_activityIcon.Node);
+            Node.Destroy(_activityIcon!.Node);
         _activityIcon = null;
     }
 
     public void SwitchTrashVisibilityState(bool visible)
     {
         _trashVisibilityState = visible;
-        // TODO(Neighbors): the trash views on the floor follow the flag too.
+        foreach (var trash in _trashOnFloorViewInstances ?? [])
+            if (trash.gameObject.IsAlive())
+                trash.gameObject.SetActive(visible);
         if (_activityIcon.IsAlive())
-            _activityIcon.Node.SetActive(visible);
+            _activityIcon!.Node.SetActive(visible);
     }
+
+    public void ChangeTrashVisibilityState(bool enabled)
+    {
+        foreach (var trash in _trashOnFloorViewInstances ?? [])
+            trash.ChangeAccessState(enabled);
+    }
+
+    public void PreDestroyView() { }
 
     public void DestroyView()
     {
+        RemoveAllTrash(false);
         RemoveActivityIcon();
         _balloonsGameContainer?.Cleanup();
+        // TODO(MiniGames): Cleanup of the berry-basket and bubble controllers once they exist.
     }
-}
-
-/// <summary>Passes the visit's floor events to the overlay.</summary>
-public sealed class NeighborsBufferViewMediator : CoreMediator
-{
-    [Inject]
-    public NeighborsBufferView _buffer { get; set; } = null!;
-
-    protected override void UpdateEventListeners(bool needAttach)
-    {
-        dispatcher.UpdateListener(
-            needAttach,
-            NeighborsActivityEvents.SPAWN_ACTIVITY_ICON,
-            OnSpawnIcon
-        );
-        dispatcher.UpdateListener(
-            needAttach,
-            NeighborsActivityEvents.REMOVE_ACTIVITY_ICON,
-            OnRemoveIcon
-        );
-        dispatcher.UpdateListener(
-            needAttach,
-            NeighborsActivityEvents.SWITCH_VISIBILITY,
-            OnVisibility
-        );
-        // TODO(Neighbors): SPAWN_TRASH, REMOVE_ALL_TRASH, PLAY_NEIGHBOR_ACTIVITY and NEIGHBOR_ACTIVITY_COMPLETE.
-    }
-
-    private void OnSpawnIcon(IocEvent evt)
-    {
-        if (evt.Data is SelectableNeighborsActivityConfigItem record)
-            _buffer.SpawnActivityIcon(record);
-    }
-
-    private void OnRemoveIcon() => _buffer.RemoveActivityIcon();
-
-    private void OnVisibility(IocEvent evt)
-    {
-        if (evt.Data is bool visible)
-            _buffer.SwitchTrashVisibilityState(visible);
-    }
-
-    protected override void InitRawView() => _buffer.InitView();
-
-    protected override void DestroyView() => _buffer.DestroyView();
 }

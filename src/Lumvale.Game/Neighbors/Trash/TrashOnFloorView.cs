@@ -14,7 +14,12 @@ namespace Lumvale.Game.Neighbors;
 /// Trash drawn as sprites from clean to dirty: each tap shows one state cleaner, and the tap past the
 /// cleanest state clears it. Animated trash is cleared by the pet instead.
 /// </summary>
-public sealed class TrashOnFloorView : Behaviour, ITrashOnFloor, IPointerUpHandler
+public sealed class TrashOnFloorView
+    : Behaviour,
+        ITrashOnFloor,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IPointerClickHandler
 {
     public static readonly Vector2 PULSING_ANIMATION_TIME_RANGE = new(2, 4);
     public const float PULSING_ANIMATION_PART_TIME = 0.5f;
@@ -53,6 +58,11 @@ public sealed class TrashOnFloorView : Behaviour, ITrashOnFloor, IPointerUpHandl
             Node.GetComponent<ViewOutlineComponent>() ?? Node.AddComponent<ViewOutlineComponent>();
         SchedulePulsingAnimation();
     }
+
+    // The press is taken only so that its release comes back here.
+    public void OnPointerDown(PointerEventData eventData) { }
+
+    public void OnPointerClick(PointerEventData eventData) { }
 
     public void OnPointerUp(PointerEventData eventData)
     {

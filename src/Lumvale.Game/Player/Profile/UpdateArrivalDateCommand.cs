@@ -64,7 +64,7 @@ public sealed class UpdateArrivalDateCommand : Command
                 )
                 ?.GetComponent<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>()
                 ?.UpdateMyUserLevelHandler();
-            // TODO(AssetViews): AdoptionCertificateComponent.UpdateTexts on every certificate in the scene.
+            Lumvale.Game.AssetViews.Components.AdoptionCertificateComponent.UpdateAllInScenes();
         }
         else
         {

@@ -18,8 +18,8 @@ public sealed class HintableUIWithAssetValue : HintableUI, IPointerDownHandler
     private RoutineHandle? _longTap;
 
     /// <summary>Whether the talk-to-pet conversation is running, which keeps these hints away.</summary>
-    // TODO(Talk): AIConversationModel.conversationState is not INACTIVE.
-    public static Func<bool> ConversationActive { get; set; } = () => false;
+    public static Func<bool> ConversationActive { get; set; } =
+        () => Talk.AIConversationModel.conversationState != Talk.AIConversationState.INACTIVE;
 
     public void Initialize(
         BaseAssetInstance? instance,

@@ -61,8 +61,7 @@ public sealed partial class AutomaticallyOpeningPopupManager
             return true;
         if (News.NewsGuideController.IsGuideLogicActive())
             return true;
-        // TODO(Talk): AIConversationModel.conversationState is not INACTIVE.
-        return false;
+        return Talk.AIConversationModel.conversationState != Talk.AIConversationState.INACTIVE;
     }
 
     /// <summary>The main pet's AI behaviour, when its view has one.</summary>

@@ -64,7 +64,9 @@ public sealed class SetupAISensingClickDataCommand : Command
                 aiBrain.SetupAISensingClickInstance(view.instance, null);
             return;
         }
-        // TODO(AssetViews): a text ticker, a portal and an eaten item have their own handling.
+        if (view.portal is { } portal && PortalClick(view, portal))
+            return;
+        // TODO(AssetViews): a text ticker and an eaten item have their own handling.
         var order = data.furnitureVO?.order;
         if (order is Assets.AssetOrderViewType.CARPET or Assets.AssetOrderViewType.HABITAT_FLOOR)
         {
@@ -74,6 +76,20 @@ public sealed class SetupAISensingClickDataCommand : Command
             return;
         }
         Record(click);
+    }
+
+    /// <summary>The homes are looked up only for a portal, which the small brains of tests never meet.</summary>
+    private bool PortalClick(
+        FurnitureViewContainer view,
+        AssetViews.Components.FurniturePortalComponent portal
+    )
+    {
+        var injection = Context.FirstContext!.InjectionBinder;
+        var home = Neighbors.NeighborVisit.ShownHome(
+            injection.GetInstance<UserHomeModel>(),
+            injection.GetInstance<NeighborHomeModel>()
+        );
+        return portal.Click(view.instance, Event.Target, home, !Neighbors.NeighborVisit.IsVisiting);
     }
 
     private static bool IsDoubleClick(Vector3 point) =>

@@ -11,7 +11,8 @@ public sealed class SetupAISensingPetDragState : Command
 
     public override void Execute()
     {
-        // TODO(Talk): ignored while a talk-to-pet conversation is active.
+        if (Talk.AIConversationModel.IsConversationActive)
+            return;
         if (Data is ValueTuple<PetModel, bool> data)
             aiBrain.SetupAISensingPetDragState(
                 (uint)(ushort)data.Item1.placementID,

@@ -82,7 +82,15 @@ public static class ClockTime
     {
         month = Math.Clamp(month, 1, 12);
         day = Math.Clamp(day, 1, DateTime.DaysInMonth(year, month));
-        return new DateTime(year, month, day, hour, minute, 0, DateTimeKind.Utc);
+        return new DateTime(
+            year,
+            month,
+            day,
+            Math.Clamp(hour, 0, 23),
+            Math.Clamp(minute, 0, 59),
+            0,
+            DateTimeKind.Utc
+        );
     }
 
     /// <summary>Whole days since the start, or none before it.</summary>

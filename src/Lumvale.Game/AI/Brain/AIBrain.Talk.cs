@@ -1,0 +1,78 @@
+using System.Numerics;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIBrain
+{
+    /// <summary>
+    /// Walks the pet beside the centre of the view and keeps it there for the conversation; the
+    /// fail callback runs when the pet cannot leave what it is doing.
+    /// </summary>
+    public void PrepareToAIConversation(
+        uint petID,
+        uint userID,
+        Action preparationCallback,
+        Action failCallback
+    )
+    {
+        var pet = GetPetAIBehaviour(petID, userID);
+        if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
+        {
+            failCallback();
+            return;
+        }
+        pet.ClearAllSchedules();
+        var offset = new Talk.AIConversationModel().GetPetPositionXOffset();
+        var target = new Vector3(MainCameraX - offset, pet.positionCalculator.floorY, 0);
+        _scheduler.InjectMovingSchedule(pet, target, null, true, true, false, false, null);
+        pet.InjectSchedule(
+            new PetAIConversationSchedule(
+                pet.positionCalculator,
+                pet.animationData,
+                preparationCallback
+            )
+        );
+    }
+
+    /// <summary>Plays one animation item on the pet; the callback runs once when it has ended.</summary>
+    public void PlayAIConversationSingleAnimation(
+        uint petID,
+        uint userID,
+        uint animationID,
+        Action? callback
+    )
+    {
+        // TODO(Assets): play the linked animation item animationID on the pet once linked animation
+        // items load (AnimationSchedule's linked path); until then it ends at once.
+        LumvaleLog.Info("AIBrain.PlayAIConversationSingleAnimation " + animationID);
+        CoroutineUtil.CallInNextUpdate(callback);
+    }
+
+    /// <summary>Plays an animation embedded in a furniture item shown beside the pet.</summary>
+    public void PlayAIConversationEmbeddedAnimation(
+        uint petID,
+        uint userID,
+        Assets.Instances.FurnitureInstance instance,
+        Action? callback,
+        Action? poofCallback
+    )
+    {
+        // TODO(AssetViews): hand the instance's EmbeddedAnimationComponent to the pet
+        // (PetSingletoneEmbeddedSchedule) once shown items run their embedded pets here.
+        LumvaleLog.Info("AIBrain.PlayAIConversationEmbeddedAnimation " + instance);
+        CoroutineUtil.CallInNextUpdate(() =>
+        {
+            poofCallback?.Invoke();
+            callback?.Invoke();
+        });
+    }
+
+    /// <summary>The conversation is over: the pet goes back to its own plans.</summary>
+    public void ReleaseFromAIConversation(uint petID, uint userID)
+    {
+        var pet = GetPetAIBehaviour(petID, userID);
+        if (pet?.currentActiveSchedule is PetAIConversationSchedule or PetMovingSchedule)
+            pet.ClearAllSchedules();
+    }
+}

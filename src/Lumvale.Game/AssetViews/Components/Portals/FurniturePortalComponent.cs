@@ -1,0 +1,75 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.AssetViews.Components;
+
+/// <summary>Furniture that leads to a room of its own; below 1 the portal is not bound to a room yet.</summary>
+public sealed class FurniturePortalComponent : Behaviour
+{
+    public PortalsConfig.PortalsConfigItem? configItem { get; set; }
+
+    public int portalPlacementID { get; set; }
+
+    public bool isBound => portalPlacementID >= 1;
+
+    public void Initialize(PortalsConfig.PortalsConfigItem item, int placementID)
+    {
+        configItem = item;
+        portalPlacementID = placementID;
+    }
+
+    public void UpdatePortalPlacementID(int placementID) => portalPlacementID = placementID;
+
+    /// <summary>
+    /// The placement a portal leads to when its instance has none of its own: from the visited neighbour's
+    /// portal map, or at home from the player's.
+    /// </summary>
+    public static int PlacementOf(FurnitureInstance instance)
+    {
+        if (instance.portalPlacementID >= 1)
+            return instance.portalPlacementID;
+        var neighbor = Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor;
+        if (neighbor is not null)
+            return (int)neighbor.GetPortalByInstanceID(instance.instanceID);
+        return
+            UserModel.instance?.gameInfo.portals is { } portals
+            && portals.TryGetValue(instance.instanceID, out var placement)
+            ? (int)placement
+            : 0;
+    }
+
+    /// <summary>
+    /// A tap on a portal: a bound one takes the player to its room, an unbound one at home asks the server
+    /// for a room, and one at a neighbour's does nothing. False when the tap is not the portal's.
+    /// </summary>
+    public bool Click(
+        FurnitureInstance portal,
+        IEventDispatcher dispatcher,
+        UserHomeModel shownHome,
+        bool ownHome
+    )
+    {
+        if (HomeSettingsModel.storageOpened)
+            return false;
+        if (!isBound)
+        {
+            if (ownHome)
+                dispatcher.Dispatch(AssetEvent.BINDING_PORTAL, portal);
+            return true;
+        }
+        var room = shownHome.GetRoomModel(portalPlacementID);
+        if (room is null || room.type != PlacementType.PORTAL)
+        {
+            LumvaleLog.Error("Portal leads to a room that is not a portal: " + portalPlacementID);
+            return true;
+        }
+        dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
+        dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
+        return true;
+    }
+}

@@ -1,0 +1,128 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Talk;
+
+/// <summary>Keeps the player's interests and saves them on the server.</summary>
+public sealed class AIConversationSaveInterestsCommand : AIConversationRequestBaseCommand
+{
+    public override void Execute()
+    {
+        if (Data is not List<AIConversationUserInterest> interests)
+            return;
+        aiConversationModel.SaveUserInterests(interests);
+        _requestObject = new RequestObject(
+            RequestActionType.AI_CONVERSATION_SAVE_USER_INTERESTS,
+            new RequestData { userInterests = aiConversationModel.currentUserInterests }
+        );
+        MakeAIRequest();
+    }
+
+    protected override void OnAIResponseHandler(ResponseObject? responseObject)
+    {
+        base.OnAIResponseHandler(responseObject);
+        if (responseObject is { responseType: ResponseType.ERROR })
+            LumvaleLog.Error(
+                "AIConversationSaveInterestsCommand Error : " + responseObject.GetErrorMessage()
+            );
+    }
+
+    public sealed class RequestData
+    {
+        [JsonProperty("user_interests")]
+        public List<AIConversationUserInterest>? userInterests;
+    }
+}
+
+/// <summary>The pet talks about one of the player's interests; this costs a message unit.</summary>
+public sealed class StartInterestTalkInAIConversationCommand : AIConversationRequestBaseCommand
+{
+    private bool _useFreeResource;
+
+    public override void Execute()
+    {
+        if (Data is not AIConversationUserInterest interest)
+        {
+            LumvaleLog.Error("StartInterestTalkInAIConversationCommand userInterest is null");
+            ReturnToNormalConversation();
+            return;
+        }
+        if (ChargeMessageUnit() is not { } free)
+        {
+            LumvaleLog.Error(
+                "StartInterestTalkInAIConversationCommand error, both resources are zero"
+            );
+            ReturnToNormalConversation();
+            return;
+        }
+        _useFreeResource = free;
+        aiConversationModel.UpdateActiveInterest(interest);
+        _requestObject = new RequestObject(
+            RequestActionType.AI_CONVERSATION_START_INTEREST_TALK,
+            new RequestData
+            {
+                sessionID = aiConversationModel.sessionID,
+                actionID = Config?.settings.interestsTalkActionID ?? 0,
+                interest = aiConversationModel.GetActiveInterest(),
+            }
+        );
+        Retain();
+        MakeAIRequest();
+    }
+
+    protected override void OnAIResponseHandler(ResponseObject? responseObject)
+    {
+        base.OnAIResponseHandler(responseObject);
+        if (responseObject is null || responseObject.responseType == ResponseType.ERROR)
+        {
+            LumvaleLog.Error(
+                "StartInterestTalkInAIConversationCommand Error : "
+                    + responseObject?.GetErrorMessage()
+            );
+            ChargedRecord(_useFreeResource)?.ReturnResource(1);
+            ReturnToNormalConversation();
+            return;
+        }
+        if (
+            Read<StartHeartActionInAIConversationCommand.AIConversationResponseData>(responseObject)
+            is not { } reply
+        )
+        {
+            LumvaleLog.Error("StartInterestTalkInAIConversationCommand responseData is null");
+            ReturnToNormalConversation();
+            return;
+        }
+        aiConversationModel.SetDebugInfo(reply.debugInfo);
+        aiConversationModel.SetIsInActionState(true);
+        QueueActionInstructions(
+            reply.actionInstructions,
+            "StartInterestTalkInAIConversationCommand.ProcessActionResponse() aiModel haven't saved action instructions"
+        );
+        Release();
+    }
+
+    public sealed class RequestData
+    {
+        [JsonProperty("session_id")]
+        public string? sessionID;
+
+        [JsonProperty("action_id")]
+        public uint actionID;
+
+        [JsonProperty("interest")]
+        public string? interest;
+    }
+}
+
+/// <summary>The polls live only in the model: starting, saving and talking about them sends nothing.</summary>
+public sealed class AIConversationStartPollCommand : Lumvale.Ioc.Command
+{
+    public override void Execute() { }
+}
+
+public sealed class AIConversationSavePollsCommand : Lumvale.Ioc.Command
+{
+    public override void Execute() { }
+}

@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Talk;
+
+/// <summary>
+/// Applies an award given in the conversation and shows it: it flies to the centre, waits there for a
+/// tap (or ten seconds), then into the storage panel, which slides in and out for it.
+/// The conversation goes on as soon as the award reaches the centre.
+/// </summary>
+public sealed class AIConversationAwardHelper : Behaviour
+{
+    public const float STORAGE_PANEL_X_MOVING_RANGE = 210f;
+    private const float ArcHeight = 250f;
+    private const float FlyTime = 0.5f;
+    private const float AutoTapDelay = 10f;
+
+    public RectTransform? _fakeStoragePanelObject { get; set; }
+    public RectTransform? _fakeStorageIconObject { get; set; }
+    public RectTransform? _awardPreview { get; set; }
+    public RectTransform? _centerAnimPointObject { get; set; }
+    public Button? _awardButton { get; set; }
+
+    private ParseSummaryAwardUtil? _awardUtil;
+    private Action? _completeCallback;
+    private Vector2 _initialPosition;
+    private float _fakeStoragePanelInitialXPosition;
+    private RoutineHandle? _autoTap;
+    private Tween? _flyTween;
+
+    public bool isWaitingInCentre { get; private set; }
+
+    public void Initialize(IEventDispatcher dispatcher, UserModel userModel)
+    {
+        _awardUtil = new ParseSummaryAwardUtil(dispatcher, userModel);
+        if (_awardPreview is not null)
+        {
+            _initialPosition = _awardPreview.AnchoredPosition;
+            _awardPreview.Node.SetActive(false);
+        }
+        if (_fakeStoragePanelObject is not null)
+        {
+            _fakeStoragePanelInitialXPosition = _fakeStoragePanelObject.AnchoredPosition.X;
+            SetPanelX(_fakeStoragePanelInitialXPosition - STORAGE_PANEL_X_MOVING_RANGE);
+            _fakeStoragePanelObject.Node.SetActive(false);
+        }
+        _awardButton?.OnClick.AddListener(AwardClickHandler);
+    }
+
+    public void GiveAwardToPlayer(SummaryAwardResponseStruct award, Action? callback)
+    {
+        _completeCallback = callback;
+        _awardUtil?.UpdateUser(award, false);
+        if (award.assets is not { Count: > 0 } || _awardPreview is null)
+        {
+            LumvaleLog.Error(
+                "AIConversationAwardHelper.GiveAwardToPlayer() award.assets is null or empty. We can't show fly animation"
+            );
+            OnAwardAnimationEnd();
+            Complete();
+            return;
+        }
+        // TODO(AssetViews): show the first awarded item (award.assets[0]) in an AssetPreview here once
+        // previews can be laid over an overlay canvas; the gift stands in for it meanwhile.
+        _awardPreview.AnchoredPosition = _initialPosition;
+        _awardPreview.Node.Transform.LocalScale = Vector3.One;
+        _awardPreview.Node.SetActive(true);
+        FlyToCenter();
+    }
+
+    private void FlyToCenter()
+    {
+        var target = _centerAnimPointObject?.AnchoredPosition ?? Vector2.Zero;
+        FlyAwardTo(
+            target,
+            FlyTime,
+            () =>
+            {
+                Complete();
+                isWaitingInCentre = true;
+                CoroutineUtil.StopCor(_autoTap);
+                _autoTap = CoroutineUtil.StartCor(AutoTap());
+                _awardPreview!.Node.Transform.TweenScale(1.15f, 0.75f).SetLoops(-1, LoopType.Yoyo);
+            }
+        );
+    }
+
+    private void Complete()
+    {
+        var callback = _completeCallback;
+        _completeCallback = null;
+        callback?.Invoke();
+    }
+
+    private IEnumerator AutoTap()
+    {
+        yield return new WaitSeconds(AutoTapDelay);
+        _autoTap = null;
+        AwardClickHandler();
+    }
+
+    public void AwardClickHandler()
+    {
+        if (!isWaitingInCentre || _awardPreview is null)
+            return;
+        isWaitingInCentre = false;
+        CoroutineUtil.StopCor(_autoTap);
+        _autoTap = null;
+        Tweens.Kill(_awardPreview.Node.Transform, false);
+        _awardPreview.Node.Transform.LocalScale = Vector3.One;
+        ChangeFakeStoragePanelState(true, FlyToFakeStorage);
+    }
+
+    private void FlyToFakeStorage()
+    {
+        var target =
+            _fakeStorageIconObject is { } icon && _fakeStoragePanelObject is { } panel
+                ? panel.AnchoredPosition + icon.AnchoredPosition
+                : _initialPosition;
+        FlyAwardTo(
+            target,
+            FlyTime,
+            () =>
+            {
+                ReturnAwardToInitialPosition();
+                if (_fakeStorageIconObject is null)
+                {
+                    OnAwardAnimationEnd();
+                    return;
+                }
+                _fakeStorageIconObject
+                    .Node.Transform.TweenScale(1.1f, 0.2f)
+                    .SetLoops(2, LoopType.Yoyo)
+                    .OnComplete(OnAwardAnimationEnd);
+            }
+        );
+    }
+
+    /// <summary>A quadratic arc from where the award is to the target, its top 250 units above the middle.</summary>
+    public static Vector2 CalculateBezierPoint(float t, Vector2 p0, Vector2 p1, Vector2 p2)
+    {
+        var u = 1 - t;
+        return u * u * p0 + 2 * u * t * p1 + t * t * p2;
+    }
+
+    private void FlyAwardTo(Vector2 target, float duration, Action callback)
+    {
+        var preview = _awardPreview!;
+        var p0 = preview.AnchoredPosition;
+        var p1 = (p0 + target) / 2 + new Vector2(0, ArcHeight);
+        _flyTween?.Kill();
+        _flyTween = Tweens
+            .Number(
+                0,
+                1,
+                duration,
+                t => preview.AnchoredPosition = CalculateBezierPoint(t, p0, p1, target)
+            )
+            .OnComplete(callback);
+    }
+
+    private void ReturnAwardToInitialPosition()
+    {
+        if (_awardPreview is null)
+            return;
+        _awardPreview.Node.SetActive(false);
+        _awardPreview.AnchoredPosition = _initialPosition;
+    }
+
+    private void ChangeFakeStoragePanelState(bool visible, Action? callback)
+    {
+        if (_fakeStoragePanelObject is null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        Tweens.Kill(_fakeStoragePanelObject, false);
+        _fakeStoragePanelObject.Node.SetActive(true);
+        var to = visible
+            ? _fakeStoragePanelInitialXPosition
+            : _fakeStoragePanelInitialXPosition - STORAGE_PANEL_X_MOVING_RANGE;
+        var tween = Tweens
+            .To(() => _fakeStoragePanelObject.AnchoredPosition.X, SetPanelX, to, FlyTime)
+            .SetEase(visible ? Ease.OutBack : Ease.InBack);
+        TweenExtensions.Bind(tween, _fakeStoragePanelObject);
+        tween.OnComplete(() =>
+        {
+            if (!visible && _fakeStoragePanelObject.IsAlive())
+                _fakeStoragePanelObject.Node.SetActive(false);
+            callback?.Invoke();
+        });
+    }
+
+    private void SetPanelX(float x)
+    {
+        if (_fakeStoragePanelObject is not null)
+            _fakeStoragePanelObject.AnchoredPosition = _fakeStoragePanelObject.AnchoredPosition with
+            {
+                X = x,
+            };
+    }
+
+    private void OnAwardAnimationEnd()
+    {
+        ReturnAwardToInitialPosition();
+        ChangeFakeStoragePanelState(false, null);
+    }
+
+    public void Destroy()
+    {
+        CoroutineUtil.StopCor(_autoTap);
+        _flyTween?.Kill();
+        if (_fakeStoragePanelObject is not null)
+            Tweens.Kill(_fakeStoragePanelObject, false);
+        _awardButton?.OnClick.RemoveListener(AwardClickHandler);
+        _completeCallback = null;
+        _awardUtil = null;
+    }
+}

@@ -1,0 +1,215 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.Talk;
+
+/// <summary>
+/// Where the player writes: the field with the free and paid unit counters, the player's last message
+/// above it, and the close and change-topic buttons.
+/// </summary>
+public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
+{
+    public const float RESIZE_ANIMATION_DURATION = 0.5f;
+    public const int HISTORY_DEFAULT_VISIBLE_LINES = 2;
+    public const float INPUT_PULSE_SCALE = 1.1f;
+    public const float INPUT_PULSE_DURATION = 0.3f;
+
+    public Action<string>? OnUserInputEndEditAction;
+    public Action? OnUserUseChangeTopicAction;
+    public Action? OnUserInputBreakAction;
+    public Action? OnUserTypeSomethingAction;
+
+    public Button? _closeButton { get; set; }
+    public InputField? _userInputField { get; set; }
+    public Node? _historyItemBg { get; set; }
+    public Label? _historyItemTf { get; set; }
+    public Label? _conversationResourceFreeCountText { get; set; }
+    public Label? _conversationResourcePaidCountText { get; set; }
+    public Button? _changeTopicButton { get; set; }
+
+    private bool _isInputPulseAnimationShowed;
+    private bool _userClickedInputField;
+    private ResourceData? _conversationFreeResource;
+    private ResourceData? _conversationPaidResource;
+
+    public bool isInputInteractable => _userInputField is { Interactable: true };
+
+    public void Initialize(ResourceData? free, ResourceData? paid)
+    {
+        _conversationFreeResource = free;
+        _conversationPaidResource = paid;
+        if (free is not null)
+            free.ChangeUserCount += OnFreeCountChanged;
+        if (paid is not null)
+            paid.ChangeUserCount += OnPaidCountChanged;
+        OnFreeCountChanged(free?.GetUserCount() ?? 0);
+        OnPaidCountChanged(paid?.GetUserCount() ?? 0);
+        if (_userInputField is not null)
+        {
+            _userInputField.OnSubmitText.AddListener(OnUserSubmitInput);
+            _userInputField.OnValueChanged.AddListener(OnInputChanged);
+            _userInputField.Interactable = false;
+        }
+        _closeButton?.OnClick.AddListener(OnCloseClick);
+        _changeTopicButton?.OnClick.AddListener(OnChangeTopicClick);
+        SetCloseButtonActive(false);
+        SetChangeTopicButtonActive(false);
+        HideHistory();
+    }
+
+    private void OnFreeCountChanged(int count) =>
+        ShowCount(_conversationResourceFreeCountText, count);
+
+    private void OnPaidCountChanged(int count) =>
+        ShowCount(_conversationResourcePaidCountText, count);
+
+    private static void ShowCount(Label? label, int count)
+    {
+        if (label is null)
+            return;
+        label.Text = count.ToString();
+        (label.Node.Parent ?? label.Node).SetActive(count != 0);
+    }
+
+    protected override void Update()
+    {
+        if (ApplicationInfo.useMobileBehaviourForUI || !isInputInteractable)
+            return;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+            OnUserSubmitInput(_userInputField!.Text);
+    }
+
+    /// <summary>Sends what the player wrote; blank text never leaves.</summary>
+    public void OnUserSubmitInput(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return;
+        text = text.TrimEnd('\r', '\n');
+        _userInputField?.SetTextWithoutNotify("");
+        ShowHistory(text);
+        if (_userInputField is not null)
+            _userInputField.Interactable = false;
+        SetCloseButtonActive(false);
+        SetChangeTopicButtonActive(false);
+        OnUserInputEndEditAction?.Invoke(text);
+    }
+
+    private void OnInputChanged(string text)
+    {
+        HideHistory();
+        if (!string.IsNullOrEmpty(text))
+            OnUserTypeSomethingAction?.Invoke();
+    }
+
+    public void OnAIResponseReceived()
+    {
+        _userClickedInputField = false;
+        var canWrite =
+            (_conversationFreeResource?.GetUserCount() ?? 0) >= 1
+            || (_conversationPaidResource?.GetUserCount() ?? 0) > 0;
+        SetUserInputInteractable(canWrite);
+        SetCloseButtonActive(true);
+        SetChangeTopicButtonActive(true);
+        if (canWrite)
+            TryToSelectInputFieldAutomatically();
+    }
+
+    public void SetUserInputInteractable(bool on)
+    {
+        if (_userInputField is null)
+            return;
+        _userInputField.Interactable = on;
+        if (on)
+            _userInputField.SetTextWithoutNotify("");
+        else
+            _userInputField.DeactivateInputField();
+    }
+
+    public void SetCloseButtonActive(bool on) => _closeButton?.Node.SetActive(on);
+
+    public void SetChangeTopicButtonActive(bool on) => _changeTopicButton?.Node.SetActive(on);
+
+    public void UserSelectFastReply(string text)
+    {
+        _userInputField?.SetTextWithoutNotify(text);
+        OnUserSubmitInput(text);
+        OnUserTypeSomethingAction?.Invoke();
+    }
+
+    public void OnUserUseChangeTopic(string message) => OnUserSubmitInput(message);
+
+    public void SetPlayerExitMessage(string text) => _userInputField?.SetTextWithoutNotify(text);
+
+    /// <summary>Focuses the field for typing unless the player has clicked it since the last reply.</summary>
+    public void TryToSelectInputFieldAutomatically()
+    {
+        if (_userClickedInputField || _userInputField is null)
+            return;
+        _userInputField.SetTextWithoutNotify("");
+        _userInputField.ActivateInputField();
+    }
+
+    public void ShowInputPulseAnimation()
+    {
+        if (_isInputPulseAnimationShowed || _userInputField is null)
+            return;
+        _isInputPulseAnimationShowed = true;
+        var t = _userInputField.Node.Transform;
+        Tweens.Kill(t, false);
+        t.TweenScale(
+                new System.Numerics.Vector3(INPUT_PULSE_SCALE, INPUT_PULSE_SCALE, 1),
+                INPUT_PULSE_DURATION
+            )
+            .SetLoops(2, LoopType.Yoyo);
+    }
+
+    public void ShowHistory(string text)
+    {
+        if (_historyItemTf is null)
+            return;
+        _historyItemTf.Text = text;
+        _historyItemBg?.SetActive(true);
+    }
+
+    public void HideHistory() => _historyItemBg?.SetActive(false);
+
+    public void OnTimeoutHappensBlockInput()
+    {
+        if (_userInputField is null)
+            return;
+        _userInputField.SetTextWithoutNotify("");
+        HideHistory();
+        SetUserInputInteractable(false);
+        SetCloseButtonActive(false);
+        SetChangeTopicButtonActive(false);
+    }
+
+    private void OnCloseClick()
+    {
+        CommonSounds.Click();
+        HideHistory();
+        SetCloseButtonActive(false);
+        SetUserInputInteractable(false);
+        OnUserInputBreakAction?.Invoke();
+    }
+
+    private void OnChangeTopicClick() => OnUserUseChangeTopicAction?.Invoke();
+
+    public override void Destroy()
+    {
+        if (_conversationFreeResource is not null)
+            _conversationFreeResource.ChangeUserCount -= OnFreeCountChanged;
+        if (_conversationPaidResource is not null)
+            _conversationPaidResource.ChangeUserCount -= OnPaidCountChanged;
+        _userInputField?.OnSubmitText.RemoveListener(OnUserSubmitInput);
+        _userInputField?.OnValueChanged.RemoveListener(OnInputChanged);
+        _closeButton?.OnClick.RemoveListener(OnCloseClick);
+        _changeTopicButton?.OnClick.RemoveListener(OnChangeTopicClick);
+        base.Destroy();
+    }
+}

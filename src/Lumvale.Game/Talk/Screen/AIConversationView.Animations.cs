@@ -1,0 +1,243 @@
+using System.Collections;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Talk;
+
+public sealed partial class AIConversationView
+{
+    public AIConversationAwardHelper? _awardHelper { get; set; }
+
+    private FurnitureInstance? _currentEmbeddedAnimationInstance;
+
+    // TODO(Talk): the portrait layout (InitPortraitComponents); until it is built no device may turn.
+    private readonly bool _isAllowedChangeOrientationButton = false;
+
+    private uint PetID => (uint)(generalPetModel?.GetMainPetData()?.placementID ?? 0);
+
+    public void PlayAnimation(uint id, Action callback) =>
+        aiBrain?.PlayAIConversationSingleAnimation(PetID, userModel.userID, id, callback);
+
+    private void StartIdleRoutine()
+    {
+        StopIdleAnimationRoutine();
+        _idleAnimationRoutine = CoroutineUtil.StartCor(PlayIdleAnimation());
+    }
+
+    private IEnumerator PlayIdleAnimation()
+    {
+        yield return new WaitSeconds(AIConversationConfig.RandomIndex(3) + 1);
+        var id =
+            _aiConversationConfig?.GetRandomAnimationIDByType(AIConversationAnimationTypes.IDLE)
+            ?? 0;
+        _idleAnimationRoutine = null;
+        if (id == 0)
+            yield break;
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("AIConversationView.PlayIdleAnimation() Linked animation ID: " + id);
+        PlayAnimation(id, OnIdleAnimationCompleteCallback);
+    }
+
+    private void OnIdleAnimationCompleteCallback()
+    {
+        if (_isExternalAnimationPlayingNow)
+            return;
+        StopIdleAnimationRoutine();
+        if (_isInitialized)
+            StartIdleRoutine();
+    }
+
+    public void StopIdleAnimationRoutine()
+    {
+        CoroutineUtil.StopCor(_idleAnimationRoutine);
+        _idleAnimationRoutine = null;
+    }
+
+    public void PlaySpiceAnimationByType(AIConversationAnimationTypes kind)
+    {
+        var id =
+            _aiConversationConfig?.GetRandomSpiceAnimationByType(
+                aiConversationModel.currentActiveSpiceIDs,
+                kind
+            ) ?? 0;
+        if (id == 0)
+            return;
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(
+                "AIConversationView.PlaySpiceAnimationByType() Type:"
+                    + kind
+                    + " Linked animation ID: "
+                    + id
+            );
+        PlaySpecial(id);
+    }
+
+    public void PlayReactionAnimation(string? word)
+    {
+        var id = _aiConversationConfig?.GetAnimationIDByReaction(word) ?? 0;
+        if (id == 0)
+            return;
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(
+                "AIConversationView.PlayReactionAnimation() Linked animation ID: " + id
+            );
+        PlaySpecial(id);
+    }
+
+    private void PlaySpecial(uint id)
+    {
+        _isExternalAnimationPlayingNow = true;
+        StopIdleAnimationRoutine();
+        PlayAnimation(
+            id,
+            () =>
+            {
+                _isExternalAnimationPlayingNow = false;
+                StopIdleAnimationRoutine();
+                if (_isInitialized)
+                    StartIdleRoutine();
+            }
+        );
+    }
+
+    public void PlayExternalAnimation(AIConvesationActionAnimationData data)
+    {
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(
+                "AIConversationView.PlayExternalAnimationHandler() Animation data = " + data
+            );
+        _isExternalAnimationPlayingNow = true;
+        StopIdleAnimationRoutine();
+        // TODO(Talk): the approval icon (AIConversationAnimationApproveButton) once its item art exists;
+        // until then an animation that asks for approval plays as approved.
+        if (data.IsNeedApprove() && !data.IsApproved())
+            data.ApproveIconClicked();
+        switch (data.type)
+        {
+            case AIConversationActionAnimationType.LINKED:
+                PlayAnimation(data.animationID, OnExternalAnimationCompleteCallback);
+                return;
+            case AIConversationActionAnimationType.EMBEDDED:
+                PlayEmbedded(data);
+                return;
+            default:
+                LumvaleLog.Error(
+                    string.Format(
+                        "AIConversationView.PlayExternalAnimationHandler() Unhandled animation type: {0}",
+                        data.type
+                    )
+                );
+                return;
+        }
+    }
+
+    private void PlayEmbedded(AIConvesationActionAnimationData data)
+    {
+        var manager = AssetManager.instance;
+        if (manager?.GetOrCreateDataById(data.animationID) is null)
+        {
+            LumvaleLog.Error(
+                "AIConversationView.PlayExternalAnimationHandler() AssetData is null for animationID: "
+                    + data.animationID
+            );
+            dispatcher.Dispatch(AIConversationEvents.BREAK_CONVERSATION);
+            if (ApplicationModel.applicationDispatcher is { } app)
+                AIConversationRequestBaseCommand.ShowOops(app);
+            return;
+        }
+        _currentEmbeddedAnimationInstance =
+            manager.GetFakeInstance(data.animationID, Assets.AssetType.FURNITURE)
+            as FurnitureInstance;
+        if (_currentEmbeddedAnimationInstance is null)
+        {
+            OnExternalAnimationCompleteCallback();
+            return;
+        }
+        // TODO(AssetViews): show the instance's view beside the pet (CreateView, SetPosition at the
+        // pet plus the spawn offset, ShowCreatedView, the poof) once detached furniture views can be shown here.
+        aiBrain?.PlayAIConversationEmbeddedAnimation(
+            PetID,
+            userModel.userID,
+            _currentEmbeddedAnimationInstance,
+            OnExternalAnimationCompleteCallback,
+            OnEmbeddedCompleted
+        );
+    }
+
+    private void OnEmbeddedCompleted() => _currentEmbeddedAnimationInstance = null;
+
+    private void OnExternalAnimationCompleteCallback()
+    {
+        _isExternalAnimationPlayingNow = false;
+        StopIdleAnimationRoutine();
+        if (!_isInitialized)
+            return;
+        StartIdleRoutine();
+        ProcessNextActionInstruction();
+    }
+
+    public void ProcessNextActionInstruction()
+    {
+        if (aiConversationModel.HasActionInstructions())
+            dispatcher.Dispatch(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS);
+    }
+
+    public void ChangeUIVisibilityDuringAction(bool visible)
+    {
+        _changeOrientationButton?.Node.SetActive(visible && _isAllowedChangeOrientationButton);
+        currentAIBubble?.SetVisibilityAllowanceDuringAction(visible);
+        currentAIInputField?.SetVisibilityAllowanceDuringAction(visible);
+        currentReplyComponent?.SetVisibilityAllowanceDuringAction(visible);
+        _heartPanel?.SetVisibilityAllowanceDuringAction(visible);
+        _settingsButton?.Node.SetActive(visible);
+        ProcessNextActionInstruction();
+    }
+
+    public void GiveActionAwardToPlayer(SummaryAwardResponseStruct award)
+    {
+        if (_awardHelper is null)
+        {
+            ProcessNextActionInstruction();
+            return;
+        }
+        _awardHelper.GiveAwardToPlayer(award, ProcessNextActionInstruction);
+    }
+
+    public void OnLastInstructionHandler() => OnIsInActionChangeHandler(false);
+
+    public void OnStartHeartActionHandler(AIConversationHeartData heart)
+    {
+        if (_isInAction)
+            return;
+        BeginTalk();
+        SetVisibleInviteFriendButton(currentInviteFriendsButton, false);
+        dispatcher.Dispatch(AIConversationEvents.START_HEART_ACTION, heart);
+    }
+
+    public void OnUserClickedOnInterestForTalkActionHandler(AIConversationUserInterest interest)
+    {
+        BeginTalk();
+        dispatcher.Dispatch(AIConversationEvents.START_INTEREST_TALK, interest);
+    }
+
+    public void OnStartPollTalkActionHandler(AIConversationUserPoll poll)
+    {
+        BeginTalk();
+        dispatcher.Dispatch(AIConversationEvents.START_POLL_TALK, poll);
+    }
+
+    private void BeginTalk()
+    {
+        StopTimeoutCoroutine();
+        currentAIBubble?.StopAnimations();
+        currentAIBubble?.SetThinkingState(true);
+        currentAIInputField?.SetUserInputInteractable(false);
+        currentAIInputField?.SetCloseButtonActive(false);
+        currentReplyComponent?.SetVisibility(false);
+        SetWaitingForPetMessageState(true);
+    }
+}

@@ -1,0 +1,727 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Talk;
+
+/// <summary>
+/// The talk-to-pet screen over the room: the pet's bubble, the player's field and fast replies, the
+/// hearts and the side buttons. It sends nothing itself; it raises the conversation's events and shows
+/// what the commands answer.
+/// </summary>
+public sealed partial class AIConversationView : EventView
+{
+    public const float SKIP_REPLY_MESSAGE_DELAY = 2.0f;
+    public const float EXIT_PET_MESSAGE_DELAY = 2.0f;
+    private const float BreakMargin = 0.1f;
+
+    /// <summary>The player's turn to type; the staff overlay refuses actions otherwise.</summary>
+    public static bool DEBUG_USER_INPUT_TURN;
+
+    // Handed over by the mediator, which the context injects.
+    public AIBrain? aiBrain { get; set; }
+    public AIConversationModel aiConversationModel { get; set; } = null!;
+    public GeneralPetModel? generalPetModel { get; set; }
+    public UserModel userModel { get; set; } = null!;
+
+    public Canvas? _viewCanvas { get; set; }
+    public AIConversationPetBubble? _aiBubbleComponent { get; set; }
+    public AIConversationUserInputField? _aiInputFieldComponent { get; set; }
+    public AIConversationFastReply? _replyComponent { get; set; }
+    public Node? _inviteFriendsButton { get; set; }
+    public AIConversationHeartPanel? _heartPanel { get; set; }
+    public Button? _settingsButton { get; set; }
+    public Button? _switchRepliesButton { get; set; }
+    public Node? _switchRepliesButtonIconRT { get; set; }
+    public Button? _interestsButton { get; set; }
+    public Button? _poolsButton { get; set; }
+    public Button? _changeOrientationButton { get; set; }
+    public Node? _waitingRepliesAnimator { get; set; }
+
+    private AIConversationConfig? _aiConversationConfig;
+    private bool _isInitialized;
+    private bool _waitingForPetMessage;
+    private bool _isInAction;
+    private string _lastPetMessage = "";
+    private bool _usedReply;
+    private bool _isExitMessagesSequence;
+    private bool _isGreetingAnimationPlayed;
+    private bool _isExternalAnimationPlayingNow;
+    private RoutineHandle? _idleAnimationRoutine;
+    private RoutineHandle? _timeoutRoutine;
+    private RoutineHandle? _delayedRoutine;
+    private AIConversationPlanner? _listenedPlanner;
+
+    public bool isInitialized => _isInitialized;
+    public string lastPetMessage => _lastPetMessage;
+    public bool waitingForPetMessage => _waitingForPetMessage;
+
+    public static bool isLandscapeNow =>
+        LumvaleScreenOrientationManager.orientation
+        == LumvaleScreenOrientationManager.Orientation.Landscape;
+
+    public AIConversationPetBubble? currentAIBubble => _aiBubbleComponent;
+    public AIConversationUserInputField? currentAIInputField => _aiInputFieldComponent;
+    public AIConversationFastReply? currentReplyComponent => _replyComponent;
+    public Node? currentInviteFriendsButton => _inviteFriendsButton;
+
+    public void InitView()
+    {
+        if (_aiInputFieldComponent is null || _aiBubbleComponent is null)
+        {
+            LumvaleLog.Error(
+                "AIConversationView.InitView() _aiInputFieldComponent or _aiBubbleComponent is null"
+            );
+            return;
+        }
+        if (_replyComponent is null)
+        {
+            LumvaleLog.Error("AIConversationView.InitView() _replyComponent is null");
+            return;
+        }
+        _aiConversationConfig =
+            ApplicationConfigsModel.instance?.GetConfigByType<AIConversationConfig>(
+                ConfigType.AI_CONVERSATION_CONFIG
+            );
+        InitComponents();
+        _awardHelper?.Initialize(dispatcher, userModel);
+        StartIdleRoutine();
+        aiConversationModel.OnIsInActionChange += OnIsInActionChangeHandler;
+        if (aiConversationModel.planner is { } planner)
+            ListenPlannerExpiry(planner);
+        else
+            aiConversationModel.OnPlannerWasCreated += OnPlannerWasCreated;
+        if (_heartPanel is not null)
+        {
+            _heartPanel.Initialize(aiConversationModel);
+            _heartPanel.OnStartHeartAction = OnStartHeartActionHandler;
+            _heartPanel.OnInteractWithUIAction = StopTimeoutCoroutine;
+            _heartPanel.SetVisibility(true);
+        }
+        if (_settingsButton is not null)
+        {
+            _settingsButton.OnClick.AddListener(OnSettingsButtonClick);
+            if (aiConversationModel.currentActiveSpiceIDs is null)
+            {
+                _settingsButton.Interactable = false;
+                aiConversationModel.OnSpicesReceivedFromServer += OnSpicesReceived;
+            }
+        }
+        if (_interestsButton is not null)
+        {
+            _interestsButton.Interactable = false;
+            aiConversationModel.OnInterestsReceivedFromServer += OnInterestsReceived;
+        }
+        if (_poolsButton is not null)
+        {
+            // Polls are a feature in the making: only the development build shows them.
+            _poolsButton.Node.SetActive(ApplicationInfo.currentEnvironment == EnvironmentType.DEV);
+            _poolsButton.Interactable = false;
+            aiConversationModel.OnPoolsReceivedFromServer += OnPollsReceived;
+        }
+        _changeOrientationButton?.Node.SetActive(false);
+        SetWaitingForPetMessageState(true);
+        StopWaitingRepliesAnimation();
+        if (_switchRepliesButton is not null)
+        {
+            _switchRepliesButton.Interactable = false;
+            _switchRepliesButton.OnClick.AddListener(SwitchRepliesVisibility);
+            SwitchRepliesButtonState();
+            _switchRepliesButton.Node.SetActive(IsNeedDrawSwitchRepliesButton());
+        }
+        SetVisibleInviteFriendButton(_inviteFriendsButton, false);
+        if (aiConversationModel.conversationPaidResource is { } paid)
+        {
+            paid.ChangeUserCount += OnConversationPaidResourceChangeHandler;
+            OnConversationPaidResourceChangeHandler(paid.GetUserCount());
+        }
+        _isInitialized = true;
+    }
+
+    private void InitComponents()
+    {
+        var input = _aiInputFieldComponent!;
+        input.OnUserInputEndEditAction = OnUserInputEndEditHandler;
+        input.OnUserInputBreakAction = OnUserInputBreakHandler;
+        input.OnUserTypeSomethingAction = StopTimeoutCoroutine;
+        input.OnUserUseChangeTopicAction = OnUserUseChangeTopicHandler;
+        input.Initialize(
+            aiConversationModel.conversationFreeResource,
+            aiConversationModel.conversationPaidResource
+        );
+        input.SetVisibility(true);
+        var bubble = _aiBubbleComponent!;
+        bubble.Initialize();
+        bubble.SetVisibility(true);
+        bubble.SetThinkingState(true);
+        var settings = _aiConversationConfig?.settings;
+        _replyComponent!.Inject(
+            aiConversationModel,
+            input,
+            null,
+            !aiConversationModel.isNeedGenerateFastReplies,
+            userModel.resources.GetResourceData(settings?.paidResourceID ?? 0),
+            userModel.resources.GetResourceData(settings?.fastRepliesResourceID ?? 0)
+        );
+        _replyComponent.OnReplyClicked = OnReplyClick;
+    }
+
+    private void OnSpicesReceived()
+    {
+        aiConversationModel.OnSpicesReceivedFromServer -= OnSpicesReceived;
+        if (_settingsButton is not null)
+            _settingsButton.Interactable = true;
+    }
+
+    private void OnInterestsReceived()
+    {
+        aiConversationModel.OnInterestsReceivedFromServer -= OnInterestsReceived;
+        if (_interestsButton is not null)
+            _interestsButton.Interactable = true;
+        // TODO(Talk): the interests panel, Initialize with currentUserInterests.
+    }
+
+    private void OnPollsReceived()
+    {
+        aiConversationModel.OnPoolsReceivedFromServer -= OnPollsReceived;
+        if (_poolsButton is not null)
+            _poolsButton.Interactable = true;
+    }
+
+    private void OnPlannerWasCreated()
+    {
+        aiConversationModel.OnPlannerWasCreated -= OnPlannerWasCreated;
+        if (aiConversationModel.planner is { } planner)
+            ListenPlannerExpiry(planner);
+        _heartPanel?.SetVisibility(true);
+    }
+
+    private void ListenPlannerExpiry(AIConversationPlanner planner)
+    {
+        _listenedPlanner = planner;
+        planner.OnPlannerDataExpired += OnPlannerDataExpired;
+    }
+
+    private void OnPlannerDataExpired() => _heartPanel?.SetVisibility(false);
+
+    public void SetWaitingForPetMessageState(bool value)
+    {
+        _waitingForPetMessage = value;
+        if (value)
+            _heartPanel?.OnUserInteractOtherElements();
+        OnIsInActionChangeHandler(_isInAction);
+    }
+
+    public void OnIsInActionChangeHandler(bool value)
+    {
+        _isInAction = value;
+        var free = !_waitingForPetMessage && !_isInAction;
+        if (_changeOrientationButton is not null)
+            _changeOrientationButton.Interactable =
+                free
+                && LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                    == LVHandheldType.Phone
+                && ApplicationInfo.useMobileBehaviourForUI;
+        if (_interestsButton is not null)
+            _interestsButton.Interactable = free;
+        _heartPanel?.SetInteractableState(free);
+    }
+
+    public void ShowPetMessage(string text, bool skipUserReply)
+    {
+        if (!_isInitialized)
+            return;
+        _lastPetMessage = text;
+        var bubble = currentAIBubble!;
+        if (skipUserReply)
+            bubble.SetAIResponse(text, () => StartDelayed(SkipReplyContinue()));
+        else if (_isExitMessagesSequence)
+        {
+            PlaySpiceAnimationByType(AIConversationAnimationTypes.EXIT);
+            bubble.SetAIResponse(text, () => StartDelayed(ExitContinue()));
+        }
+        else
+        {
+            currentReplyComponent?.SetVisibility(false);
+            bubble.SetAIResponse(text, OnPetBubbleTextAnimationComplete);
+            currentAIInputField?.OnAIResponseReceived();
+            DEBUG_USER_INPUT_TURN = true;
+            _waitingForPetMessage = false;
+            OnIsInActionChangeHandler(_isInAction);
+            PlaySpiceAnimationByType(
+                _isGreetingAnimationPlayed
+                    ? AIConversationAnimationTypes.REACTION
+                    : AIConversationAnimationTypes.GREETING
+            );
+            _isGreetingAnimationPlayed = true;
+        }
+        ShowDebugTimeText();
+        SetVisibleInviteFriendButton(currentInviteFriendsButton, !_isInAction);
+    }
+
+    private void StartDelayed(IEnumerator routine)
+    {
+        CoroutineUtil.StopCor(_delayedRoutine);
+        _delayedRoutine = CoroutineUtil.StartCor(routine);
+    }
+
+    private IEnumerator SkipReplyContinue()
+    {
+        yield return new WaitSeconds(SKIP_REPLY_MESSAGE_DELAY);
+        _delayedRoutine = null;
+        if (!aiConversationModel.HasActionInstructions())
+        {
+            LumvaleLog.Error(
+                "AIConversationView.OnSkipReplyDelayedContinue() No action instructions after skip reply pet message"
+            );
+            yield break;
+        }
+        ProcessNextActionInstruction();
+    }
+
+    private IEnumerator ExitContinue()
+    {
+        yield return new WaitSeconds(EXIT_PET_MESSAGE_DELAY);
+        _delayedRoutine = null;
+        _isExitMessagesSequence = false;
+        BreakConversation();
+    }
+
+    private void OnPetBubbleTextAnimationComplete()
+    {
+        var free = aiConversationModel.conversationFreeResource?.GetUserCount() ?? 0;
+        var paid = aiConversationModel.conversationPaidResource?.GetUserCount() ?? 0;
+        if (free != 0 || paid != 0)
+        {
+            ActionAfterBubbleAnimationCompleted();
+            return;
+        }
+        StopTimeoutCoroutine();
+        var timer = LumvaleTimer.instance;
+        var waitsForMidnight =
+            userModel.userLimits.aiFreeResourceTime >= 1
+            && timer is not null
+            && timer.GetNextFCDUnixTime(false) > timer.GetCurrentUnixTime(false);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT,
+                PopupQueueType.Dialog
+            )
+            {
+                data = waitsForMidnight
+                    ? AIConversationLimitState.TIMER_WITH_OOPS
+                    : AIConversationLimitState.ADD_WITH_OOPS,
+                SuccessCallback = result =>
+                {
+                    if (result is uint count)
+                        ShowCongratsPurchaseData(count);
+                    UnBlockAllUserInputs();
+                    ActionAfterBubbleAnimationCompleted();
+                },
+                CancelCallback = () =>
+                {
+                    StopTimeoutCoroutine();
+                    BlockAllUserInputExceptExitAndBuy();
+                },
+            }
+        );
+    }
+
+    private void ActionAfterBubbleAnimationCompleted()
+    {
+        if (aiConversationModel.HasActionInstructions())
+        {
+            ProcessNextActionInstruction();
+            return;
+        }
+        if (_switchRepliesButton is not null)
+            _switchRepliesButton.Interactable = true;
+        currentReplyComponent?.SetVisibility(true);
+        currentAIInputField?.ShowInputPulseAnimation();
+    }
+
+    private void ShowCongratsPurchaseData(uint count) =>
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.AI_CONVERSATION_CONGRATULATION_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = (false, count, (Action?)null),
+            }
+        );
+
+    private void OnUserInputEndEditHandler(string text)
+    {
+        DEBUG_USER_INPUT_TURN = false;
+        var data = PrepareRequestData(text);
+        currentAIBubble?.StopAnimations();
+        dispatcher.Dispatch(AIConversationEvents.MAKE_AI_CONVERSATION_REQUEST, data);
+        aiConversationModel.fastReplies = null;
+        currentReplyComponent?.SetVisibility(false);
+        currentAIBubble?.SetThinkingState(true);
+        SetWaitingForPetMessageState(true);
+    }
+
+    public AIConversationRequestData PrepareRequestData(string text)
+    {
+        var flags = AIConversationRequestFlags.NONE;
+        if (_usedReply)
+            flags |= AIConversationRequestFlags.USER_CLICKED_ON_FAST_REPLY;
+        if (!isLandscapeNow)
+            flags |= AIConversationRequestFlags.PORTRAIT;
+        return new AIConversationRequestData { userInputMessage = text, flags = (uint)flags };
+    }
+
+    private void OnReplyClick(string text)
+    {
+        _usedReply = true;
+        currentAIInputField?.UserSelectFastReply(text);
+        currentReplyComponent?.SetVisibility(false);
+        aiConversationModel.fastReplies = null;
+        _usedReply = false;
+    }
+
+    public bool IsNeedDrawSwitchRepliesButton() =>
+        _aiConversationConfig?.settings.fastRepliesAvailability
+            is AIFastRepliesAvailablityType.ENABLED_FOR_PAIDS
+                or AIFastRepliesAvailablityType.ENABLED_FOR_ALL;
+
+    private void SwitchRepliesButtonState()
+    {
+        if (_switchRepliesButtonIconRT is null)
+            return;
+        var degrees = aiConversationModel.isNeedGenerateFastReplies ? 90f : -90f;
+        _switchRepliesButtonIconRT.Transform.LocalRotation = degrees;
+    }
+
+    public void SwitchRepliesVisibility()
+    {
+        aiConversationModel.SetIsNeedGenerateFastReplies(
+            !aiConversationModel.isNeedGenerateFastReplies
+        );
+        SwitchRepliesButtonState();
+        StopTimeoutCoroutine();
+        var reply = currentReplyComponent;
+        if (!aiConversationModel.isNeedGenerateFastReplies)
+        {
+            reply?.ManuallyHide(true);
+            return;
+        }
+        if (aiConversationModel.fastReplies is { Length: > 0 })
+        {
+            OnRepliesReceived();
+            return;
+        }
+        if (_switchRepliesButton is not null)
+            _switchRepliesButton.Interactable = false;
+        _waitingRepliesAnimator?.SetActive(true);
+        dispatcher.Dispatch(
+            AIConversationEvents.REQUEST_FAST_REPLIES,
+            new ValueTuple<Action>(OnRepliesReceived)
+        );
+    }
+
+    private void OnRepliesReceived()
+    {
+        StopWaitingRepliesAnimation();
+        if (currentReplyComponent is not { } reply)
+            return;
+        var before = reply.manuallyHide;
+        reply.manuallyHide = !before;
+        reply.SetVisibility(before);
+    }
+
+    private void StopWaitingRepliesAnimation()
+    {
+        if (_switchRepliesButton is not null)
+            _switchRepliesButton.Interactable = true;
+        _waitingRepliesAnimator?.SetActive(false);
+    }
+
+    private void OnConversationPaidResourceChangeHandler(int count)
+    {
+        if (_interestsButton is not null && _interestsButton.Node.ActiveSelf)
+            _interestsButton.Node.SetActive(false);
+        if (
+            _switchRepliesButton is not null
+            && _switchRepliesButton.Node.ActiveSelf != IsNeedDrawSwitchRepliesButton()
+        )
+            _switchRepliesButton.Node.SetActive(IsNeedDrawSwitchRepliesButton());
+    }
+
+    public void OnSettingsButtonClick()
+    {
+        StopTimeoutCoroutine();
+        CommonSounds.Click();
+        var target = ApplicationModel.applicationDispatcher ?? (IEventDispatcher)dispatcher;
+        target.Dispatch(AIConversationEvents.SHOW_AI_CONVERSATION_SETTINGS);
+    }
+
+    public void SetVisibleInviteFriendButton(Node? button, bool wanted)
+    {
+        if (button is null)
+            return;
+        button.SetActive(
+            wanted
+                && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.INVITE_FRIENDS_VIA_TTP)
+                && isLandscapeNow
+                && aiConversationModel.cFCD < 6
+        );
+    }
+
+    private void OnUserUseChangeTopicHandler()
+    {
+        var phrase =
+            _aiConversationConfig?.GetRandomPredefinedPhrase(
+                AIConversationPredefinedPhraseType.PLAYER_CHANGE_THEME
+            ) ?? "";
+        if (string.IsNullOrEmpty(phrase))
+        {
+            LumvaleLog.Error(
+                "AIConversationView.OnUserUseChangeTopicHandler() No player change theme message in config"
+            );
+            return;
+        }
+        currentAIInputField?.OnUserUseChangeTopic(phrase);
+    }
+
+    public void BlockAllUserInputExceptExitAndBuy()
+    {
+        SetBlocked(true);
+    }
+
+    public void UnBlockAllUserInputs() => SetBlocked(false);
+
+    private void SetBlocked(bool blocked)
+    {
+        if (_switchRepliesButton is not null)
+            _switchRepliesButton.Interactable = !blocked;
+        if (_settingsButton is not null)
+            _settingsButton.Interactable = !blocked;
+        if (_interestsButton is not null)
+            _interestsButton.Interactable = !blocked;
+        _heartPanel?.SetInteractableState(!blocked);
+        if (blocked)
+            currentReplyComponent?.Block();
+        else
+            currentReplyComponent?.UnBlock();
+        currentAIInputField?.SetUserInputInteractable(!blocked);
+    }
+
+    public void StartTimeoutCoroutine()
+    {
+        StopTimeoutCoroutine();
+        var settings = _aiConversationConfig?.settings;
+        var filler = settings?.timeoutDelay ?? 0;
+        var limit = settings?.maxInactivityDelay ?? 0;
+        if (filler == 0 && limit == 0)
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info(
+                    "AIConversationView FillerTimeout and BreakConversationTimeout are both 0 and have been skipped"
+                );
+            return;
+        }
+        _timeoutRoutine = CoroutineUtil.StartCor(Inactivity(filler, limit));
+    }
+
+    private IEnumerator Inactivity(uint filler, uint limit)
+    {
+        if (filler == 0)
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info("AIConversationView FillerTimeout is 0 and has been skipped");
+        }
+        else
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info("AIConversationView start FillerTimeout " + filler + " sec");
+            float remaining = filler;
+            while (remaining > 0)
+            {
+                yield return null;
+                if (!aiConversationModel.isTimeoutPaused)
+                    remaining -= Time.DeltaTime;
+            }
+            currentAIInputField?.OnTimeoutHappensBlockInput();
+            currentAIBubble?.SetThinkingState(true);
+            SetWaitingForPetMessageState(true);
+            dispatcher.Dispatch(AIConversationEvents.TIMEOUT_HAPPENS);
+        }
+        var rest = unchecked(limit - filler);
+        if (rest == 0)
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info(
+                    "AIConversationView BreakConversationTimeout is 0 and has been skipped"
+                );
+            _timeoutRoutine = null;
+            yield break;
+        }
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("AIConversationView start BreakConversationTimeout " + rest + " sec");
+        float left = rest;
+        while (left > 0)
+        {
+            yield return null;
+            if (!aiConversationModel.isTimeoutPaused)
+                left -= Time.DeltaTime;
+        }
+        _timeoutRoutine = null;
+        BreakConversation();
+    }
+
+    public void StopTimeoutCoroutine()
+    {
+        if (_timeoutRoutine is null)
+            return;
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info("StopTimeoutCoroutine");
+        CoroutineUtil.StopCor(_timeoutRoutine);
+        _timeoutRoutine = null;
+    }
+
+    public void EmptyTimeoutMessage()
+    {
+        currentReplyComponent?.SetVisibility(true);
+        currentAIInputField?.OnAIResponseReceived();
+        ShowPetMessage(_lastPetMessage, false);
+        ShowDebugTimeText();
+        _waitingForPetMessage = false;
+        OnIsInActionChangeHandler(_isInAction);
+    }
+
+    private void OnUserInputBreakHandler()
+    {
+        var pet =
+            _aiConversationConfig?.GetRandomPredefinedPhrase(
+                AIConversationPredefinedPhraseType.PET_EXIT
+            ) ?? "";
+        var player =
+            _aiConversationConfig?.GetRandomPredefinedPhrase(
+                AIConversationPredefinedPhraseType.PLAYER_EXIT
+            ) ?? "";
+        if (!string.IsNullOrEmpty(player))
+            currentAIInputField?.ShowHistory(player);
+        if (string.IsNullOrEmpty(pet))
+        {
+            BreakConversation();
+            return;
+        }
+        _isExitMessagesSequence = true;
+        BlockAllUserInputExceptExitAndBuy();
+        ShowPetMessage(pet, false);
+    }
+
+    public void BreakConversation()
+    {
+        currentAIInputField?.SetVisibility(false);
+        currentAIBubble?.SetVisibility(false);
+        currentReplyComponent?.SetVisibility(false);
+        _heartPanel?.SetVisibility(false);
+        StartDelayed(DelayedBreak());
+    }
+
+    private IEnumerator DelayedBreak()
+    {
+        yield return new WaitSeconds((_aiBubbleComponent?.GetTotalDuration() ?? 0) + BreakMargin);
+        _delayedRoutine = null;
+        StopTimeoutCoroutine();
+        dispatcher.Dispatch(AIConversationEvents.BREAK_CONVERSATION);
+    }
+
+    public void DebugStartActionByIDHandling()
+    {
+        DEBUG_USER_INPUT_TURN = false;
+        currentAIBubble?.StopAnimations();
+        currentReplyComponent?.SetVisibility(false);
+        currentAIBubble?.SetThinkingState(true);
+        SetWaitingForPetMessageState(true);
+        StopTimeoutCoroutine();
+    }
+
+    public void ReturnToConversation() => ShowPetMessage(_lastPetMessage, false);
+
+    private void ShowDebugTimeText()
+    {
+        if (
+            aiConversationModel.debugRequestStartTime <= -1
+            || aiConversationModel.debugInfo is not { } info
+        )
+            return;
+        currentAIBubble?.SetDebugInfo(
+            info.totalExecutionTime,
+            (float)Time.RealtimeSinceStartup - aiConversationModel.debugRequestStartTime
+        );
+        aiConversationModel.ResetRequestStartTime();
+    }
+
+    public void PreDestroyView()
+    {
+        if (!_isInitialized)
+            return;
+        _isGreetingAnimationPlayed = false;
+        StopIdleAnimationRoutine();
+        StopTimeoutCoroutine();
+        CoroutineUtil.StopCor(_delayedRoutine);
+        _delayedRoutine = null;
+        if (_listenedPlanner is not null)
+            _listenedPlanner.OnPlannerDataExpired -= OnPlannerDataExpired;
+        aiConversationModel.OnPlannerWasCreated -= OnPlannerWasCreated;
+        aiConversationModel.OnIsInActionChange -= OnIsInActionChangeHandler;
+        aiConversationModel.OnSpicesReceivedFromServer -= OnSpicesReceived;
+        aiConversationModel.OnInterestsReceivedFromServer -= OnInterestsReceived;
+        aiConversationModel.OnPoolsReceivedFromServer -= OnPollsReceived;
+        if (aiConversationModel.conversationPaidResource is { } paid)
+            paid.ChangeUserCount -= OnConversationPaidResourceChangeHandler;
+        if (_aiInputFieldComponent is not null)
+        {
+            _aiInputFieldComponent.OnUserInputEndEditAction = null;
+            _aiInputFieldComponent.OnUserInputBreakAction = null;
+            _aiInputFieldComponent.OnUserTypeSomethingAction = null;
+            _aiInputFieldComponent.OnUserUseChangeTopicAction = null;
+        }
+        if (_replyComponent is not null)
+            _replyComponent.OnReplyClicked = null;
+        if (_heartPanel is not null)
+        {
+            _heartPanel.OnStartHeartAction = null;
+            _heartPanel.OnInteractWithUIAction = null;
+        }
+    }
+
+    public void DestroyView()
+    {
+        if (!_isInitialized)
+            return;
+        _isInitialized = false;
+        _waitingForPetMessage = false;
+        _isInAction = false;
+        _aiBubbleComponent?.Destroy();
+        _aiInputFieldComponent?.Destroy();
+        _replyComponent?.Destroy();
+        _heartPanel?.Destroy();
+    }
+}
+
+/// <summary>What the message-limit popup says, given as its data.</summary>
+public enum AIConversationLimitState
+{
+    TIMER = 1,
+    ADD = 2,
+    FULL = 3,
+    ADD_WITH_OOPS = 4,
+    TIMER_WITH_OOPS = 5,
+}

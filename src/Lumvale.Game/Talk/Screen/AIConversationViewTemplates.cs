@@ -1,0 +1,302 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Talk;
+
+/// <summary>
+/// The conversation screen's tree: the pet stands left of the centre, its bubble beside its head, the
+/// player's field along the bottom with the fast replies above it, the hearts at the top left and the
+/// side buttons at the right.
+/// </summary>
+public static class AIConversationViewTemplates
+{
+    /// <summary>Over the heads-up display, under every popup.</summary>
+    public const int SortingOrder = 30;
+
+    public const string HeartButtonPath = "UI/AIConversation/HeartButton";
+    public const string FastReplyButtonPath = "UI/AIConversation/FastReplyButton";
+
+    private const float BubbleWidth = 560;
+    private const float BubbleHeight = 150;
+    private const float FieldWidth = 760;
+    private const float SideButtonSize = 72;
+    private const float HeartButtonSize = 84;
+
+    [Template(StartAIConversationCommand.ViewTemplatePath)]
+    private static Node Screen()
+    {
+        var root = Kit.ScreenCanvas("AIConversationView", SortingOrder);
+        var view = root.AddComponent<AIConversationView>();
+        view._viewCanvas = root.GetComponent<Canvas>();
+
+        var bubble = Bubble();
+        Place(
+            bubble.Node,
+            new(0.5f, 0.5f),
+            new(0, 0.5f),
+            new(BubbleWidth, BubbleHeight),
+            new(-190, 200),
+            root
+        );
+        view._aiBubbleComponent = bubble;
+
+        var input = InputField();
+        Place(input.Node, new(0.5f, 0), new(0.5f, 0), new(FieldWidth + 280, 110), new(0, 40), root);
+        view._aiInputFieldComponent = input;
+
+        var replies = Kit.Row("FastReplies", 16);
+        Place(replies, new(0.5f, 0), new(0.5f, 0), new(1300, 80), new(0, 170), root);
+        var reply = replies.AddComponent<AIConversationFastReply>();
+        reply._buttonTemplate = parent =>
+            EngineLoop
+                .Current!.Templates.Instantiate(FastReplyButtonPath, parent)!
+                .GetComponent<AIConversationFastReplyButton>()!;
+        replies.SetActive(false);
+        view._replyComponent = reply;
+
+        view._heartPanel = HeartPanel(root);
+        view._awardHelper = AwardHelper(root);
+
+        var settings = Kit.IconButton("SettingsButton", "settings", SideButtonSize);
+        var switchReplies = Kit.IconButton("SwitchRepliesButton", "bubbles", SideButtonSize);
+        var interests = Kit.IconButton("InterestsButton", "star", SideButtonSize);
+        interests.SetActive(false);
+        var polls = Kit.IconButton("PollsButton", "help", SideButtonSize);
+        var side = Kit.Column(
+            "ScalableButtonsContainer",
+            18,
+            settings,
+            switchReplies,
+            interests,
+            polls
+        );
+        Place(side, new(1, 0.5f), new(1, 0.5f), new(SideButtonSize, 400), new(-48, 60), root);
+        view._settingsButton = settings.GetComponent<Button>();
+        view._switchRepliesButton = switchReplies.GetComponent<Button>();
+        view._switchRepliesButtonIconRT = switchReplies;
+        view._interestsButton = interests.GetComponent<Button>();
+        view._poolsButton = polls.GetComponent<Button>();
+        var waiting = Kit.Icon("WaitingReplies", "clock", 36);
+        waiting.SetParent(switchReplies, false);
+        waiting.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(36, 36), new(-4, -4));
+        waiting.SetActive(false);
+        view._waitingRepliesAnimator = waiting;
+        return root;
+    }
+
+    private static void Place(
+        Node node,
+        Vector2 anchor,
+        Vector2 pivot,
+        Vector2 size,
+        Vector2 position,
+        Node parent
+    )
+    {
+        node.SetParent(parent, false);
+        node.Rect().Set(anchor, anchor, pivot, size, position);
+    }
+
+    private static AIConversationPetBubble Bubble()
+    {
+        var node = Kit.Box("PetBubble");
+        var back = Kit.Box("Background");
+        back.SetParent(node, false);
+        back.Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(BubbleWidth, BubbleHeight),
+                Vector2.Zero
+            );
+        Kit.Sliced(back, Theme.Required.Control("tooltip.background"));
+        var text = Kit.Text("Text", "", TextSize.Body);
+        text.SetParent(back, false);
+        text.Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(BubbleWidth - 64, BubbleHeight - 40),
+                new(32, 4)
+            );
+        var label = text.GetComponent<Label>()!;
+        label.Alignment = TextAnchor.MiddleLeft;
+        var thinking = Kit.Row(
+            "WalkingPetLoader",
+            12,
+            Kit.Icon("Dot1", "bubble_dot", 28),
+            Kit.Icon("Dot2", "bubble_dot", 28),
+            Kit.Icon("Dot3", "bubble_dot", 28)
+        );
+        thinking.SetParent(back, false);
+        thinking.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(160, 40), new(40, 4));
+        var debug = Kit.Text("DebugText", "", TextSize.Small, TextColour.Muted);
+        debug.SetParent(node, false);
+        debug
+            .Rect()
+            .Set(new(0, 0), new(0, 0), new(0, 1), new(BubbleWidth, 30), new(0, -BubbleHeight / 2));
+        var bubble = node.AddComponent<AIConversationPetBubble>();
+        bubble._fadeGroup = node.AddComponent<CanvasGroup>();
+        bubble._aiResponseBg = back.Rect();
+        bubble._aiResponseTf = label;
+        bubble._walkingPetLoader = thinking;
+        bubble._debugText = debug.GetComponent<Label>();
+        return bubble;
+    }
+
+    private static AIConversationUserInputField InputField()
+    {
+        var close = Kit.IconButton("CloseButton", "close", 64);
+        var field = Kit.Field(
+            "UserInputField",
+            LocalizationKeys.AI_CONVERSATION_INPUT_HINT,
+            FieldWidth
+        );
+        var topic = Kit.IconButton("ChangeTopicButton", "dice", 64);
+        var free = Counter("FreeCounter", "FreeCount");
+        var paid = Counter("PaidCounter", "PaidCount");
+        var counters = Kit.Column("Counters", 4, free, paid);
+        var row = Kit.Row("InputRow", 14, close, field, topic, counters);
+        var node = Kit.Box("UserInput", row);
+        row.Rect().Stretch();
+        var history = Kit.Box("History");
+        history.SetParent(node, false);
+        history.Rect().Set(new(1, 1), new(1, 1), new(1, 0), new(420, 70), new(-120, 16));
+        Kit.Sliced(history, Theme.Required.Control("card.normal"));
+        var historyText = Kit.Text("Text", "", TextSize.Small);
+        historyText.SetParent(history, false);
+        historyText.Rect().Stretch();
+        historyText.Rect().OffsetMin = new Vector2(18, 6);
+        historyText.Rect().OffsetMax = new Vector2(-18, -6);
+        var input = node.AddComponent<AIConversationUserInputField>();
+        input._fadeGroup = node.AddComponent<CanvasGroup>();
+        input._closeButton = close.GetComponent<Button>();
+        input._userInputField = field.GetComponent<InputField>();
+        input._changeTopicButton = topic.GetComponent<Button>();
+        input._conversationResourceFreeCountText = free.Find("FreeCount")!.GetComponent<Label>();
+        input._conversationResourcePaidCountText = paid.Find("PaidCount")!.GetComponent<Label>();
+        input._historyItemBg = history;
+        input._historyItemTf = historyText.GetComponent<Label>();
+        return input;
+    }
+
+    // A unit counter: the bubble icon with the number beside it.
+    private static Node Counter(string name, string countName)
+    {
+        var icon = Kit.Icon("Icon", name == "FreeCounter" ? "bubbles" : "cash", 30);
+        var count = Kit.Text(countName, "0", TextSize.Small);
+        Kit.Size(count, preferredWidth: 40);
+        return Kit.Row(name, 4, icon, count);
+    }
+
+    private static AIConversationHeartPanel HeartPanel(Node root)
+    {
+        var node = Kit.Box("HeartPanel");
+        Place(
+            node,
+            new(0, 1),
+            new(0, 0.5f),
+            new(HeartButtonSize, HeartButtonSize),
+            new(48, -170),
+            root
+        );
+        var strip = Kit.Box("Background");
+        strip.SetParent(node, false);
+        strip
+            .Rect()
+            .Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(0, 90), new(HeartButtonSize / 2, 0));
+        Kit.Sliced(strip, Theme.Required.Control("panel.inset"));
+        strip.SetActive(false);
+        var icons = Kit.Box("Icons");
+        icons.SetParent(node, false);
+        icons
+            .Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0.5f, 0.5f),
+                new(10, 10),
+                new(HeartButtonSize / 2, 0)
+            );
+        var main = Kit.IconButton("MainButton", "hearts", HeartButtonSize);
+        main.SetParent(node, false);
+        main.Rect().Stretch();
+        var check = Kit.Icon("Checkbox", "confirm", 40);
+        check.SetParent(main, false);
+        check.Rect().Set(new(1, 0), new(1, 0), new(0.5f, 0.5f), new(40, 40), new(-6, 6));
+        check.SetActive(false);
+        var hint = Kit.Text("Hint", "", TextSize.Small);
+        hint.SetParent(node, false);
+        hint.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(0, 0.5f), new(300, 40), new(12, 0));
+        hint.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
+        hint.SetActive(false);
+        var panel = node.AddComponent<AIConversationHeartPanel>();
+        panel._mainButton = main.GetComponent<Button>();
+        panel._mainButtonImage = main.GetComponent<Image>();
+        panel._mainButtonCheckbox = check;
+        panel._background = strip.Rect();
+        panel._iconsContainer = icons.Rect();
+        panel._hintLabel = hint.GetComponent<Label>();
+        panel._heardButtonPrefab = parent =>
+            EngineLoop
+                .Current!.Templates.Instantiate(HeartButtonPath, parent)!
+                .GetComponent<AIConversationHeartButton>()!;
+        return panel;
+    }
+
+    private static AIConversationAwardHelper AwardHelper(Node root)
+    {
+        var node = Kit.Box("AwardHelper");
+        node.SetParent(root, false);
+        node.Rect().Stretch();
+        var storage = Kit.Panel("FakeStoragePanel", false, Kit.Icon("StorageIcon", "storage", 72));
+        Place(storage, new(0, 0.5f), new(0, 0.5f), new(130, 130), new(24, -40), node);
+        var centre = Kit.Box("CenterPoint");
+        Place(centre, new(0.5f, 0.5f), new(0.5f, 0.5f), new(10, 10), new(0, 60), node);
+        var award = Kit.IconButton("AwardPreview", "gift", 120);
+        Place(award, new(0.5f, 0.5f), new(0.5f, 0.5f), new(120, 120), new(-400, 0), node);
+        var helper = node.AddComponent<AIConversationAwardHelper>();
+        helper._fakeStoragePanelObject = storage.Rect();
+        helper._fakeStorageIconObject = storage.Find("StorageIcon")!.Rect();
+        helper._centerAnimPointObject = centre.Rect();
+        helper._awardPreview = award.Rect();
+        helper._awardButton = award.GetComponent<Button>();
+        return helper;
+    }
+
+    [Template(HeartButtonPath)]
+    private static Node HeartButton()
+    {
+        var node = Kit.IconButton("HeartButton", "hearts", 72);
+        var check = Kit.Icon("Checkbox", "confirm", 34);
+        check.SetParent(node, false);
+        check.Rect().Set(new(1, 0), new(1, 0), new(0.5f, 0.5f), new(34, 34), new(-4, 4));
+        check.SetActive(false);
+        node.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(72, 72), Vector2.Zero);
+        var button = node.AddComponent<AIConversationHeartButton>();
+        button._button = node.GetComponent<Button>();
+        button._checkbox = check;
+        node.SetActive(false);
+        return node;
+    }
+
+    [Template(FastReplyButtonPath)]
+    private static Node FastReplyButton()
+    {
+        var node = Kit.Button("FastReplyButton", ButtonStyle.Secondary);
+        var label = node.Find("Text")!.GetComponent<Label>()!;
+        var counter = Kit.Badge("Counter", "0");
+        counter.SetParent(node, false);
+        counter.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(38, 38), new(-4, -4));
+        var view = node.AddComponent<AIConversationFastReplyButton>();
+        view._button = node.GetComponent<Button>();
+        view._meshText = label;
+        view._counter = counter.Find("Text")!.GetComponent<Label>();
+        return node;
+    }
+}

@@ -1,0 +1,182 @@
+using Lumvale.Game.Talk;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Talk;
+
+/// <summary>The conversation's look-ups, interest choice, steps on the wire and the settings limits.</summary>
+public sealed class AIConversationRulesTests : IDisposable
+{
+    public AIConversationRulesTests() => AIConversationConfig.RandomIndex = _ => 0;
+
+    public void Dispose()
+    {
+        AIConversationConfig.RandomIndex = n => Random.Shared.Next(n);
+        AIConversationModel.conversationState = AIConversationState.INACTIVE;
+    }
+
+    private static AIConversationConfig Config(string json) =>
+        new(JsonConvert.DeserializeObject<AIConversationConfig.AIConversationConfigData>(json));
+
+    [Fact]
+    public void Spice_animations_count_a_record_once_and_an_animation_once_per_record()
+    {
+        var config = Config(
+            """
+            { "spices": [ { "id": 1, "greeting_ids": [10] }, { "id": 2, "greeting_ids": [10, 11] } ],
+              "animations": [ { "record_id": 10, "type": 3, "id": [7] }, { "record_id": 11, "type": 3, "id": [7, 8] } ] }
+            """
+        );
+        var seen = new List<int>();
+        AIConversationConfig.RandomIndex = n =>
+        {
+            seen.Add(n);
+            return n - 1;
+        };
+        Assert.Equal(
+            8u,
+            config.GetRandomSpiceAnimationByType([1, 2], AIConversationAnimationTypes.GREETING)
+        );
+        Assert.Equal([3], seen);
+        Assert.Equal(
+            0u,
+            config.GetRandomSpiceAnimationByType([1, 2], AIConversationAnimationTypes.IDLE)
+        );
+        Assert.Equal(
+            0u,
+            config.GetRandomSpiceAnimationByType([], AIConversationAnimationTypes.GREETING)
+        );
+    }
+
+    [Fact]
+    public void Reactions_need_an_exact_word_and_a_record_with_animations()
+    {
+        var config = Config(
+            """
+            { "animations": [ { "record_id": 1, "type": 2, "reaction": "happy", "id": [] },
+                              { "record_id": 2, "type": 2, "reaction": "happy", "id": [9] } ] }
+            """
+        );
+        Assert.Equal(9u, config.GetAnimationIDByReaction("happy"));
+        Assert.Equal(0u, config.GetAnimationIDByReaction("Happy"));
+        Assert.Equal(0u, config.GetAnimationIDByReaction(""));
+    }
+
+    [Fact]
+    public void Planners_are_joined_game_day_first_and_a_missing_wait_is_45_seconds()
+    {
+        var config = Config(
+            """
+            { "settings": {}, "default_action_planner": [ { "id": 2, "unique_id": "p" } ],
+              "fcd_action_planner": [ { "id": 1, "unique_id": "p" } ] }
+            """
+        );
+        Assert.Equal(1u, config.GetPlannerDataByID("p")!.id);
+        Assert.Equal(45u, config.settings.llmServicesDownDetectionTimeSec);
+    }
+
+    [Theory]
+    [InlineData("A* B C", "C", "A B C*")]
+    [InlineData("A* B C", "A", "A* B C")]
+    [InlineData("A B* C", "A", "A* B* C")]
+    public void Making_an_interest_active_walks_the_list_until_it_finds_it(
+        string before,
+        string chosen,
+        string after
+    )
+    {
+        var model = new AIConversationModel();
+        model.SaveUserInterests([
+            .. before
+                .Split(' ')
+                .Select(t => new AIConversationUserInterest
+                {
+                    interest = t.TrimEnd('*'),
+                    isActive = t.EndsWith('*'),
+                }),
+        ]);
+        model.UpdateActiveInterest(new AIConversationUserInterest { interest = chosen });
+        Assert.Equal(
+            after,
+            string.Join(
+                " ",
+                model.currentUserInterests!.Select(i => i.interest + (i.isActive ? "*" : ""))
+            )
+        );
+        Assert.Equal(
+            after.Split(' ').First(t => t.EndsWith('*')).TrimEnd('*'),
+            model.GetActiveInterest()
+        );
+    }
+
+    [Fact]
+    public void Steps_are_read_by_their_type_and_written_without_their_id()
+    {
+        var steps = JsonConvert.DeserializeObject<List<AIConversationActionInstruction?>>(
+            """
+            [ { "step_id": 1, "type": 1, "data": { "content": "Hi", "skip_user_reply": true } },
+              { "step_id": 2, "type": 3 },
+              { "step_id": 3, "type": 6 },
+              { "step_id": 4, "type": 3, "data": { "animation_id": 5, "approve_icon_id": 6 } } ]
+            """
+        )!;
+        var message = Assert.IsType<AIConvesationActionMessageData>(steps[0]!.data);
+        Assert.True(message.skipUserReply);
+        Assert.Null(steps[1]);
+        Assert.Equal(AIConversationActionInstructionType.END, steps[2]!.type);
+        var animation = Assert.IsType<AIConvesationActionAnimationData>(steps[3]!.data);
+        Assert.False(animation.IsApproved());
+        animation.ApproveIconClicked();
+        Assert.True(animation.IsApproved());
+        var written = JsonConvert.SerializeObject(steps[0]);
+        Assert.StartsWith("{\"type\":1,\"data\":{", written);
+        Assert.DoesNotContain("step_id", written);
+    }
+
+    [Theory]
+    [InlineData(0, "0 seconds")]
+    [InlineData(1, "1 second")]
+    [InlineData(59, "59 seconds")]
+    [InlineData(60, "1 minute")]
+    [InlineData(61, "1 minute 1 second")]
+    [InlineData(130, "2 minutes 10 seconds")]
+    [InlineData(180, "3 minutes")]
+    public void Remaining_time_reads_in_minutes_and_seconds(long seconds, string text) =>
+        Assert.Equal(text, ShowAIConversationSettingsCommand.FormatTimeRemaining(seconds));
+
+    [Theory]
+    [InlineData("Ann Marie", true)]
+    [InlineData("О'Нил 2", true)]
+    [InlineData("Ann!", false)]
+    [InlineData("Ёлка", false)]
+    [InlineData("mywww.site", false)]
+    [InlineData("xhttpx", false)]
+    [InlineData("   ", false)]
+    public void Names_are_letters_digits_spaces_and_apostrophes_without_links(
+        string name,
+        bool ok
+    ) => Assert.Equal(ok, SaveAIConversationHowToCallPlayerCommand.IsValidName(name));
+
+    [Fact]
+    public void A_planner_marks_only_the_first_of_twin_hearts_and_counts_a_day_without_hearts_done()
+    {
+        var model = new AIConversationModel();
+        var completed = 0;
+        model.SetPlannerData(
+            new PlannerDataConfigVO
+            {
+                unique_id = "p",
+                heartEvents = [new() { eventID = 3 }, new() { eventID = 5 }, new() { eventID = 3 }],
+            },
+            [5]
+        );
+        var planner = model.planner!;
+        planner.OnPlannerComplete += () => completed++;
+        Assert.Equal([false, true, false], planner.heartsData!.Select(h => h.completed));
+        planner.SetHeartCompleted(3);
+        Assert.False(planner.IsCompleted());
+        Assert.Equal(0, completed);
+        Assert.True(new AIConversationPlanner().IsCompleted());
+        model.Destroy();
+        Assert.Null(model.planner);
+    }
+}

@@ -1,0 +1,135 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Talk;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Talk;
+
+public class TalkJourneys
+{
+    private const uint FreeMessages = 7101;
+    private const uint Duckling = 2804;
+
+    [Fact]
+    public void The_player_tells_the_pet_their_name_chats_by_keyboard_earns_a_heart_and_says_goodbye() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(() => game.Exists("TalkButton"), "the chat button", 60);
+                game.Wait(3);
+                Assert.Equal(20, Count(FreeMessages));
+
+                game.Click("TalkButton");
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(
+                    () => bubble.shownText.Contains("What's your name?"),
+                    "the pet to ask the player's name"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-greeting");
+
+                Say(game, bubble, "my name is Ann", "Ann! What a lovely name");
+                Assert.Equal(19, Count(FreeMessages));
+                game.WaitForServer(
+                    () => UserFacing(game).howToCallName == "Ann",
+                    "the pet to learn the name"
+                );
+                Say(game, bubble, "Shall we play a game?", "");
+                game.Screenshot("talk-reply");
+                Assert.Equal(18, Count(FreeMessages));
+
+                game.Click("SwitchRepliesButton");
+                game.WaitForServer(
+                    () => Shown(game, "FastReplies", "FastReplyButton") is not null,
+                    "the fast replies"
+                );
+                game.Wait(2);
+                game.Screenshot("talk-fast-replies");
+                var previous = bubble.shownText;
+                game.Click(Shown(game, "FastReplies", "FastReplyButton")!);
+                game.WaitForServer(
+                    () =>
+                        !bubble.isTyping
+                        && bubble.shownText != previous
+                        && bubble.shownText.Length > 0,
+                    "the answer to a fast reply"
+                );
+
+                game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
+                game.WaitUntil(
+                    () => Shown(game, "HeartPanel", "HeartButton") is not null,
+                    5,
+                    "the day's hearts"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-hearts");
+                game.Click(Shown(game, "HeartPanel", "HeartButton")!);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, Duckling) == 1,
+                    "the heart's award"
+                );
+                game.WaitForServer(
+                    () => bubble.shownText.Contains("duckling"),
+                    "the pet to show its surprise",
+                    60
+                );
+                game.Screenshot("talk-heart-award");
+                var heart = UserFacing(game).planner!.heartsData![0];
+                Assert.True(heart.completed);
+
+                game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+                game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+                Assert.Equal(AIConversationState.INACTIVE, AIConversationModel.conversationState);
+                game.Wait(1);
+                game.Screenshot("talk-closed");
+            }
+        );
+
+    private static AIConversationModel UserFacing(Journey game) =>
+        game.Find("AIConversationView").GetComponent<AIConversationView>()!.aiConversationModel;
+
+    // Types a message, sends it with Enter and waits until the pet has typed its whole answer.
+    private static void Say(
+        Journey game,
+        AIConversationPetBubble bubble,
+        string message,
+        string answer
+    )
+    {
+        game.WaitUntil(
+            () =>
+                game.Find("UserInputField").GetComponent<Lumvale.Engine.UI.InputField>()!.IsFocused,
+            10,
+            "the field to take the keyboard"
+        );
+        game.Type(message);
+        game.Key(Key.Enter);
+        game.WaitForServer(() => bubble.isThinkingState || bubble.isTyping, "the pet to think");
+        game.WaitForServer(
+            () => !bubble.isThinkingState && !bubble.isTyping && bubble.shownText.Contains(answer),
+            "the pet's answer to \"" + message + "\""
+        );
+        game.Wait(0.5);
+    }
+
+    // The first shown node of a name inside a part of the chat screen.
+    private static Node? Shown(Journey game, string part, string name) =>
+        game.Find("AIConversationView").FindDescendant(part)?.FindDescendant(name, false);
+
+    private static int Count(uint resource) =>
+        UserModel.instance!.resources.GetResourceData(resource)?.GetUserCount() ?? 0;
+}
