@@ -21,8 +21,9 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
     public const string NAME = "LimitedTimeInfo";
     private const float SecondsPerDay = 86400f;
 
-    public readonly float REFERENCE_LABELS_HEIGHT_WEB = 600;
-    public readonly float REFERENCE_LABELS_HEIGHT_PHONE = 560;
+    // The banner heights at which the label has its drawn size; our banners are drawn low and wide.
+    public readonly float REFERENCE_LABELS_HEIGHT_WEB = 180;
+    public readonly float REFERENCE_LABELS_HEIGHT_PHONE = 170;
     public readonly float REFERENCE_LABEL_OFFSET = 20;
     public readonly Vector3 LIMITED_TIME_POS = new(68, -68, 0);
     public readonly float LIMITED_TIME_FONT_SIZE = 36;
