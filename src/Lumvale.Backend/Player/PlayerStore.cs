@@ -60,6 +60,9 @@ public sealed class PlayerStore : IDatabaseSchema
             );
             """;
 
+    /// <summary>The fruit bowl and the floor lamp, which the new player's storage lesson places.</summary>
+    public static readonly uint[] StarterStorage = [2207, 2004];
+
     /// <summary>The player's row, made with the main room, storage, closet and pet on first use.</summary>
     public static PlayerRow Ensure(ActionContext context)
     {
@@ -72,6 +75,9 @@ public sealed class PlayerStore : IDatabaseSchema
             PlacementKinds.Storage,
             Closet.PlacementOffers.First(context, PlacementKinds.Storage)
         );
+        // The new player's storage lesson places these two into the room.
+        foreach (var cmsId in StarterStorage)
+            ItemStore.Add(context, cmsId, storage);
         var closet = ItemStore.CreatePlacement(
             context,
             PlacementKinds.Closet,

@@ -29,6 +29,17 @@ public sealed partial class AssetManager
     /// <summary>Forgets the single manager, so that a test starts without one.</summary>
     internal static void ResetForTests() => instance = null;
 
+    /// <summary>A catalogue of just these records, as if loading had finished.</summary>
+    internal void UseCatalogueForTests(params AssetVO[] records)
+    {
+        _assetVOs = records.OrderBy(vo => vo.id).ToArray();
+        _firstById = [];
+        foreach (var vo in _assetVOs)
+            _firstById.TryAdd(vo.id, vo);
+        _assetDataList ??= [];
+        _completeLoading = true;
+    }
+
     public IEventDispatcher? dispatcher { get; private set; }
 
     [Inject]

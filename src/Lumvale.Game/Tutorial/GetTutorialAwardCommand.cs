@@ -110,7 +110,14 @@ public sealed class GetTutorialAwardCommand : Command
         if (response.responseType != ResponseType.SUCCESS)
         {
             LumvaleLog.Error("GetTutorialAwardCommand error " + response.GetErrorMessage());
-            Finish(callBack: false);
+            // The award stays to be taken unless the server says it was paid already; either way the
+            // checklist gets its rows and close button back.
+            if (!AlreadyPaid(response) && _item?.saveItem is { } save)
+            {
+                save.isGotAward = false;
+                dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+            }
+            Finish(callBack: true);
             return;
         }
         var id = _item!.configItem!.id;
@@ -323,6 +330,13 @@ public sealed class GetTutorialAwardCommand : Command
         awardManager.TakeAward(award, false);
         awardManager.ConfirmAward(hash);
     }
+
+    // The server refuses a second payment of the same award as not allowed.
+    public const int AlreadyTakenCode = 403;
+
+    private static bool AlreadyPaid(ResponseObject response) =>
+        response.responseType == ResponseType.ERROR
+        && response.GetErrorStruct()?.code == AlreadyTakenCode;
 
     private void Finish(bool callBack)
     {

@@ -147,8 +147,10 @@ public sealed partial class TutorialController : Behaviour
 
     public static int STORAGE_ASSET_ORDER { get; set; } = 4;
     public static int STORAGE_ASSET_ORDER_2 { get; set; } = 3;
-    public static uint STORAGE_ASSET_CMS_ID { get; set; } = 881;
-    public static uint STORAGE_ASSET_CMS_ID_2 { get; set; } = 875;
+
+    // The fruit bowl and the floor lamp: the two pieces every new player finds in the storage.
+    public static uint STORAGE_ASSET_CMS_ID { get; set; } = 2207;
+    public static uint STORAGE_ASSET_CMS_ID_2 { get; set; } = 2004;
 
     private List<TutorialItem>? _tutorialItems;
     private TutorialConfig? _tutorialConfig;

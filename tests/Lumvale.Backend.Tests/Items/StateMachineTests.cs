@@ -182,7 +182,16 @@ public sealed class StateMachineTests
             $$"""{"placement_id":{{placement}},"ignore_transform":false,"since_instance_id":0}"""
         );
         Assert.Equal(1, reply.Type);
-        return reply.Json.GetProperty("assets").EnumerateArray().ToList();
+        // The storage lesson's pieces are every new player's; these tests look past them.
+        return reply
+            .Json.GetProperty("assets")
+            .EnumerateArray()
+            .Where(a =>
+                !Lumvale.Backend.Player.PlayerStore.StarterStorage.Contains(
+                    a.GetProperty("a").GetUInt32()
+                )
+            )
+            .ToList();
     }
 
     private static Task<TestBackend> StartAsync() =>

@@ -62,7 +62,9 @@ public sealed class EconomyTests
                 .. reply
                     .Json.GetProperty("assets")
                     .EnumerateArray()
-                    .Select(a => a.GetProperty("a").GetUInt32()),
+                    .Select(a => a.GetProperty("a").GetUInt32())
+                    // The storage lesson's pieces are every new player's; these tests look past them.
+                    .Where(id => !PlayerStore.StarterStorage.Contains(id)),
             ];
         }
 

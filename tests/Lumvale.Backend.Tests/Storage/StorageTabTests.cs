@@ -65,7 +65,8 @@ public sealed class StorageTabTests
         var user = await player.User();
         Assert.Equal(Main, user.GetProperty("main_storage_id").GetInt32());
         var tabs = await player.Tabs();
-        Assert.Contains((Main, 0), tabs);
+        // The storage lesson's two pieces wait there from the start.
+        Assert.Contains((Main, Lumvale.Backend.Player.PlayerStore.StarterStorage.Length), tabs);
 
         // A room item moved into the main tab counts there and no longer in its room.
         var room = (await player.Send(PlayerActionCodes.GetUserRooms)).Json.GetProperty("rooms")[0];
@@ -82,7 +83,10 @@ public sealed class StorageTabTests
         );
 
         Assert.Equal(1, saved.Type);
-        Assert.Contains((Main, 1), await player.Tabs());
+        Assert.Contains(
+            (Main, 1 + Lumvale.Backend.Player.PlayerStore.StarterStorage.Length),
+            await player.Tabs()
+        );
     }
 
     [Fact]

@@ -69,6 +69,29 @@ public class TalkJourneys
                     "the answer to a fast reply"
                 );
 
+                game.Click("SettingsButton");
+                game.WaitUntil(
+                    () => game.Exists("AIConversationSettingsContent"),
+                    10,
+                    "the chat settings"
+                );
+                game.Wait(1.5);
+                game.Screenshot("talk-settings");
+                var dreamy = game.Find("AIConversationSettingsContent")
+                    .FindDescendant("Spices")!
+                    .Children.First(c =>
+                        c.FindDescendant("Text")!.GetComponent<Lumvale.Engine.UI.Label>()!.Text
+                        == "Dreamy"
+                    );
+                game.Click(dreamy.FindDescendant("Mark")!);
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () => !game.Exists("AIConversationSettingsContent"),
+                    10,
+                    "the settings to close"
+                );
+                Assert.Equal([2u], UserFacing(game).currentActiveSpiceIDs!);
+
                 game.Click(game.Find("HeartPanel").FindDescendant("MainButton")!);
                 game.WaitUntil(
                     () => Shown(game, "HeartPanel", "HeartButton") is not null,

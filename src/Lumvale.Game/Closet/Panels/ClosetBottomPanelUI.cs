@@ -67,9 +67,11 @@ public sealed partial class ClosetBottomPanelUI : EventView
         card.CardPointerExitAction -= CardExitHandler;
     }
 
-    // TODO(Tutorial): clicks wait while the closet tutorial group is active.
+    // The closet tutorial holds the player in this closet: card clicks are dropped until it ends.
     private void CardClickHandler(ClosetCardView card)
     {
+        if (Tutorial.TutorialController.GetCurrentActiveGroup() == Tutorial.TutorialGroups.CLOSET)
+            return;
         dispatcher.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
             nameof(CardClickHandler)

@@ -11,6 +11,7 @@ using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
 using Lumvale.Game.Player.Selling;
+using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Closet;
@@ -33,12 +34,20 @@ public sealed partial class ClosetAssetMover
         {
             if (place.isMannequinPack)
                 place.ChangeMannequinPackFreeStatus(false);
-            // TODO(Tutorial): nothing more on a tablet or desktop while the closet tutorial is awaited.
+            // Away from phones the closet tutorial wants a drag; a plain click opens nothing meanwhile.
+            if (
+                TutorialController.WAIT_FOR_TUTORIAL == TutorialGroups.CLOSET
+                && !TutorialController.IsPhone()
+            )
+                return;
             ExternalDispatchAction?.Invoke(ClosetEvents.SHOW_ASSET_PANEL, place);
             return;
         }
         DropFromPack();
     }
+
+    private static bool InClosetTutorial() =>
+        TutorialController.GetCurrentActiveGroup() == TutorialGroups.CLOSET;
 
     private void DropFromPack()
     {
@@ -59,12 +68,16 @@ public sealed partial class ClosetAssetMover
         var atOrigin = TryToGetPetLocalAssetPosition(item, origin);
         var atPointer = TryToGetPetLocalAssetPosition(item, pointer);
         var target = _assetTargetData ?? PackUnder(pointer);
+        var inTutorial = InClosetTutorial();
         DestroyMovingView();
         LiftOriginPack(item);
         if (IsPointOver(pointer, sellButton: true))
         {
-            // TODO(Tutorial): during the closet tutorial group the item goes back instead.
-            TryToSellClothes(false);
+            // The tutorial's garment is not for sale.
+            if (inTutorial)
+                ReturnAssetToCloset(target);
+            else
+                TryToSellClothes(false);
             return;
         }
         // TODO(Player): the gift zone, with GiftData and GiftToNeighborCommand, before the sale.
@@ -108,12 +121,41 @@ public sealed partial class ClosetAssetMover
         ExternalDispatchAction?.Invoke(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, item);
         RemoveEmptyWardrobesPromise?.Invoke();
         ClearDataAfterMoving();
-        // TODO(Tutorial): the cellphone steps of the closet tutorial complete here.
+        var step = TutorialController.GetCurrentActiveStep();
+        if (
+            step is TutorialSteps.CLOSET_ASSET_CELLPHONE_1 or TutorialSteps.CLOSET_ASSET_CELLPHONE_2
+        )
+        {
+            TutorialController.CompleteTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_1
+            );
+            TutorialController.CompleteTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_2
+            );
+            TutorialController.CheckAndStartTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM
+            );
+        }
     }
 
-    // TODO(Tutorial): complete CLOSET_ASSET, or the closet group without playing it.
-    private void FinishRelease() =>
+    // Any finished release counts for the closet tutorial: the taught drag, or a player who found it alone.
+    private void FinishRelease()
+    {
+        if (TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_ASSET)
+        {
+            TutorialController.CompleteTutorial(TutorialGroups.CLOSET, TutorialSteps.CLOSET_ASSET);
+            TutorialController.CheckAndStartTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_ZUVIR
+            );
+        }
+        else if (TutorialController.WAIT_FOR_TUTORIAL != TutorialGroups.CLOSET)
+            TutorialController.CompleteTutorialWithoutStart(TutorialGroups.CLOSET);
         ExternalDispatchAction?.Invoke(ClosetCrossContextEvents.CLOSET_ASSET_MOVING_END, null);
+    }
 
     /// <summary>The per-frame release check, for a release the pack place never saw.</summary>
     private void HandleStrangeMouseUp(bool isClickRMBorMMB)

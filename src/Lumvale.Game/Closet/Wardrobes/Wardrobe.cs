@@ -64,7 +64,53 @@ public sealed class Wardrobe : BaseWardrobe
             index = 0;
         }
         clothesContainers[index].AddAssetPackToContainer(pack, false);
-        // TODO(Tutorial): the closet tutorial on the first place of the first COMMON shelf (SHOES on phones).
+        if (index == TutorialPlaceIndex && NeedToActivateTutorial())
+            MarkTutorialPack(clothesContainers[index]);
+    }
+
+    private static bool Phone => Tutorial.TutorialController.IsPhone();
+
+    private static int TutorialPlaceIndex =>
+        Phone
+            ? Tutorial.TutorialController.CLOSET_ASSET_INDEX_CELLPHONE
+            : Tutorial.TutorialController.CLOSET_ASSET_INDEX;
+
+    // The closet lesson dresses the pet from the first place of the first ordinary shelf; phones show
+    // the shoes first.
+    private bool NeedToActivateTutorial() =>
+        Tutorial.TutorialController.instance is not null
+        && Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.CLOSET
+        && !Tutorial.TutorialController.IsTutorialComplete(Tutorial.TutorialGroups.CLOSET)
+        && _type == (Phone ? WardrobeTypes.SHOES : WardrobeTypes.COMMON)
+        && wardrobeNumber
+            == (
+                Phone
+                    ? Tutorial.TutorialController.CLOSET_WARDROBE_INDEX_CELLPHONE
+                    : Tutorial.TutorialController.CLOSET_WARDROBE_INDEX
+            );
+
+    private static void MarkTutorialPack(ClosetAssetPackView place)
+    {
+        if (Phone)
+        {
+            // On phones the step starts after the narrator's show-me; the place only needs its marker.
+            Tutorial.TutorialComponent.Attach(
+                place.Node,
+                Tutorial.TutorialGroups.CLOSET,
+                Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_1
+            );
+            return;
+        }
+        Tutorial.TutorialComponent.Attach(
+            place.Node,
+            Tutorial.TutorialGroups.CLOSET,
+            Tutorial.TutorialSteps.CLOSET_ASSET
+        );
+        Tutorial.TutorialController.DelayedCheckAndStartTutorial(
+            Tutorial.TutorialGroups.CLOSET,
+            Tutorial.TutorialSteps.CLOSET_ASSET,
+            Tutorial.TutorialController.SHOW_CLOSET_ASSET_DELAY
+        );
     }
 
     public ClosetAssetPackView? GetPackViewByOrder(int order) =>

@@ -20,9 +20,26 @@ public sealed partial class EndDragAssetCommand : Command
         if (IsFromStorage(data))
         {
             MoveFromStoragePipeline(data);
+            LeadStorageLesson();
             return;
         }
         // TODO(Pets): an item released over a pet is used on it (dye, edible).
         // TODO(Neighbors): an item released in a neighbour's home is gifted.
+    }
+
+    // The storage lesson: the first item placed leads to the second, the second to the way out.
+    private static void LeadStorageLesson()
+    {
+        if (Tutorial.TutorialController.lastStep != Tutorial.TutorialSteps.STORAGE_ASSET_2)
+            Tutorial.TutorialController.DelayedCheckAndStartTutorial(
+                Tutorial.TutorialGroups.STORAGE,
+                Tutorial.TutorialSteps.STORAGE_ASSET_2,
+                1f
+            );
+        if (Tutorial.TutorialController.lastStep == Tutorial.TutorialSteps.STORAGE_ASSET_2)
+            Tutorial.TutorialController.CheckAndStartTutorial(
+                Tutorial.TutorialGroups.STORAGE,
+                Tutorial.TutorialSteps.STORAGE_CLOSE
+            );
     }
 }

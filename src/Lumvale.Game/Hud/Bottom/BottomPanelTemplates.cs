@@ -126,13 +126,14 @@ public static class BottomPanelTemplates
             );
         var view = bar.AddComponent<ButtonsPanelUI>();
 
-        Bar(bar, "ToWorldMenuButton", "shop", "HUD_HINT_WORLD_MENU");
-        Bar(bar, "StorageButton", "storage", "HUD_HINT_STORAGE");
+        var worldMenu = Bar(bar, "ToWorldMenuButton", "shop", "HUD_HINT_WORLD_MENU");
+        var storage = Bar(bar, "StorageButton", "storage", "HUD_HINT_STORAGE");
         Bar(bar, "StorageGiftButton", "gift", "HUD_HINT_STORAGE_GIFT");
-        Bar(bar, "ClosetButton", "closet", "HUD_HINT_CLOSET");
+        var closet = Bar(bar, "ClosetButton", "closet", "HUD_HINT_CLOSET");
         Bar(bar, "StylistButton", "stylist", "HUD_HINT_STYLIST");
-        Bar(bar, "GoHomeButton", "home", "HUD_HINT_EXIT_CLOSET");
-        Bar(bar, "ExitNeighborGoHome", "home", "HUD_HINT_GO_HOME");
+        var goHome = Bar(bar, "GoHomeButton", "home", "HUD_HINT_EXIT_CLOSET");
+        var exitNeighbor = Bar(bar, "ExitNeighborGoHome", "home", "HUD_HINT_GO_HOME");
+        TutorialMarkers(worldMenu, storage, closet, goHome, exitNeighbor);
         Bar(bar, "CollectionButton", "collections", "HUD_HINT_COLLECTIONS");
         var collectionWishes = Bar(
             bar,
@@ -150,8 +151,55 @@ public static class BottomPanelTemplates
         Bar(bar, "PortalBackButton", "back", "HUD_HINT_PORTAL_BACK");
         var assetWishes = Bar(bar, "AssetWishListButton", "wishlist", "HUD_HINT_ASSET_WISHLIST");
         view._assetWishListCount = Badge(assetWishes);
-        Bar(bar, "NeighborsCellPhoneBtn", "neighbours", "HUD_HINT_NEIGHBOURS").SetActive(false);
+        var neighbors = Bar(bar, "NeighborsCellPhoneBtn", "neighbours", "HUD_HINT_NEIGHBOURS");
+        Tutorial.TutorialComponent.Attach(
+            neighbors,
+            Tutorial.TutorialGroups.AMP_VISIT | Tutorial.TutorialGroups.AMP_INVITE,
+            Tutorial.TutorialSteps.NEIGHBORS_ICON_CLICK
+        );
+        neighbors.SetActive(false);
         return bar;
+    }
+
+    // The buttons that the tutorial's steps lead to: the first step of a group opens a screen here, the
+    // last one leads back home.
+    private static void TutorialMarkers(
+        Node worldMenu,
+        Node storage,
+        Node closet,
+        Node goHome,
+        Node exitNeighbor
+    )
+    {
+        const Tutorial.TutorialGroups worldMenus =
+            Tutorial.TutorialGroups.WORLD_MENU | Tutorial.TutorialGroups.WORLD_MENU_FASHION;
+        Tutorial.TutorialComponent.Attach(
+            worldMenu,
+            worldMenus,
+            Tutorial.TutorialSteps.WORLD_MENU_OPEN
+        );
+        Tutorial.TutorialComponent.Attach(
+            storage,
+            Tutorial.TutorialGroups.STORAGE,
+            Tutorial.TutorialSteps.STORAGE_OPEN
+        );
+        Tutorial.TutorialComponent.Attach(
+            closet,
+            Tutorial.TutorialGroups.CLOSET,
+            Tutorial.TutorialSteps.CLOSET_OPEN
+        );
+        Tutorial.TutorialComponent.Attach(
+            goHome,
+            worldMenus | Tutorial.TutorialGroups.CLOSET,
+            Tutorial.TutorialSteps.WORLD_MENU_CLOSE,
+            Tutorial.TutorialSteps.WORLD_MENU_FASHION_CLOSE,
+            Tutorial.TutorialSteps.CLOSET_CLOSE
+        );
+        Tutorial.TutorialComponent.Attach(
+            exitNeighbor,
+            Tutorial.TutorialGroups.AMP_VISIT,
+            Tutorial.TutorialSteps.NPC_CLOSE
+        );
     }
 
     private static void SnapshotFoldOut(Node snapshot)

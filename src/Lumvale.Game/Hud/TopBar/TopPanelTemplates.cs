@@ -36,6 +36,11 @@ public static class TopPanelTemplates
 
         var level = LevelPanel();
         var news = Kit.IconButton("NewsButton", "news", ButtonSize);
+        Tutorial.TutorialComponent.Attach(
+            news,
+            Tutorial.TutorialGroups.GROUP_LIST,
+            Tutorial.TutorialSteps.GROUP_LIST_OPEN
+        );
         var newsCounter = Kit.Badge("NewsCounter", "0");
         newsCounter.SetParent(news, false);
         newsCounter.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(40, 40), new(-6, -6));
@@ -59,6 +64,14 @@ public static class TopPanelTemplates
         var games = GamesIconsPanel.Build(ButtonSize);
         var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
         var talk = Kit.IconButton(TopPanelUI.TalkButtonName, "talk", ButtonSize);
+        var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", ButtonSize);
+        // The controller takes this arrow over to point at the button (its first child).
+        var tutorialArrow = Tutorial.TutorialTemplates.TutorialArrow();
+        tutorialArrow.SetParent(tutorial, false);
+        tutorialArrow
+            .Rect()
+            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(96, 96), Vector2.Zero);
+        tutorialArrow.SetActive(false);
         var zone = Kit.Row(
             "ResizableZone",
             20,
@@ -68,7 +81,8 @@ public static class TopPanelTemplates
             games,
             activity,
             talk,
-            fbLink
+            fbLink,
+            tutorial
         );
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
@@ -110,6 +124,7 @@ public static class TopPanelTemplates
         view._levelPanel = level;
         view._settingsPanel = settings;
         view._fbLink = fbLink;
+        view._tutorialButton = tutorial;
         var version = Kit.Text("VersionLabel", "v{0}", TextSize.Small, TextColour.Muted);
         version.SetParent(root, false);
         version
@@ -136,7 +151,7 @@ public static class TopPanelTemplates
                 new(EventsPanelX, -BarHeight - 12)
             );
         view._neighborEventsPanel = events.GetComponent<Neighbors.Events.NeighborEventsPanel>();
-        // TODO(Hud): the left icon column and its overflow row, and the tutorial button.
+        // TODO(Hud): the left icon column and its overflow row; the tutorial button sits in the row until then.
         return root;
     }
 
@@ -212,6 +227,15 @@ public static class TopPanelTemplates
         view._waterIconTransform = node.Find("IconSuperWater")!.Transform;
         Clickable(node);
         return view;
+    }
+
+    /// <summary>The tutorial button's face drawn from the configured icon item, over the whole button.</summary>
+    public static Node TutorialIconFace(Engine.Rendering.Sprite sprite)
+    {
+        var face = Kit.IconButton("TutorialIconFace", "help", ButtonSize);
+        face.GetComponent<Image>()!.Sprite = sprite;
+        face.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return face;
     }
 
     // Counters that drop in or hide sit in a slot of their own, so that the bar's row keeps its place

@@ -38,6 +38,9 @@ public sealed partial class TopPanelUI
                 case TopPanelUINames.EVENTS_AND_ANNONCEMENTS:
                     _neighborEventsPanel?.SetVisibleInCurrentModule(listed.Contains(name));
                     break;
+                case TopPanelUINames.TUTORIAL_ICON:
+                    ShowTutorialIcon(listed.Contains(name));
+                    break;
                 case TopPanelUINames.FB_LINK:
                     _uiItemsList[name]
                         .SetActive(AtOwnHome() ? NeverLinked() : listed.Contains(name));
@@ -67,8 +70,21 @@ public sealed partial class TopPanelUI
         // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
         UpdateMiniBingoButton();
         UpdateTalkButton();
-        // TODO(Tutorial): TutorialController.SetupIconArrow on the tutorial button while it shows.
+        if (_tutorialButton is { ActiveSelf: true } tutorialButton)
+            Lumvale.Game.Tutorial.TutorialController.instance?.SetupIconArrow(tutorialButton);
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
+    }
+
+    // The events panel takes the tutorial icon's place once the icon is gone.
+    private void ShowTutorialIcon(bool listed)
+    {
+        var done = Lumvale.Game.Tutorial.TutorialController.IsAllTutorialCompleteAndGotAward();
+        _uiItemsList[TopPanelUINames.TUTORIAL_ICON].SetActive(listed && !done);
+        if (_neighborEventsPanel is null || neighborEventsModel is null)
+            return;
+        _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
+        if (_neighborEventsPanel.availableToShowPanel)
+            _neighborEventsPanel.SetVisibleInCurrentModule(!listed || done);
     }
 
     // A hidden counter gives its place in the row back, so that the bar shows no gap.

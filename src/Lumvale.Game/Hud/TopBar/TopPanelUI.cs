@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -29,6 +30,8 @@ public sealed partial class TopPanelUI : EventView
     public const string TalkButtonName = "TalkButton";
     public const string TalkPath = ContainerName + "/ResizableZone/" + TalkButtonName;
     public const float CurrencyShrinkSize = 0.5f;
+    public const string TutorialButtonName = "TutorialButton";
+    public static readonly Vector2 BUTTON_SIZE_4by3 = new(110, 110);
 
     // Handed over by the mediator, which the context injects.
     public UserModel userModel { get; set; } = null!;
@@ -46,6 +49,7 @@ public sealed partial class TopPanelUI : EventView
     public BlueTicketsPanelUI? _blueTicketsPanel { get; set; }
     public Node? _animationContainer { get; set; }
     public Node? _fbLink { get; set; }
+    public Node? _tutorialButton { get; set; }
     public Label? _clientVersionTf { get; set; }
     public Net.MobileStorageDataManager? dataManager { get; set; }
     public Neighbors.Events.NeighborEventsModel? neighborEventsModel { get; set; }
@@ -84,7 +88,7 @@ public sealed partial class TopPanelUI : EventView
         _registrationOrder = [];
         FindCurrencies();
         RegisterAlways();
-        // TODO(Tutorial): the tutorial button and its icon from the miscellaneous configuration's tutorialIconID.
+        InitTutorialButton();
         Register(TopPanelUINames.FB_LINK, _fbLink);
         // TODO(Hud): the left icon column's spacing, once the column holds the care tools panel.
         if (_userCoins is not null)
@@ -94,6 +98,8 @@ public sealed partial class TopPanelUI : EventView
         InitCounters();
         WireClicks();
         ShowVersion();
+        if (_neighborEventsPanel is not null)
+            _neighborEventsPanel._tutorialButton = _tutorialButton;
         if (_neighborEventsPanel is not null && neighborEventsModel is not null)
             _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
         // TODO(Hud): the left icons' layout follows OnHidePanelOrIcon and OnShowPanelOrIcon of the events panel.
@@ -204,6 +210,7 @@ public sealed partial class TopPanelUI : EventView
         HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
         HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);
         HudWiring.OnClick(_fbLink, OnFBLinkClick);
+        HudWiring.OnClick(_tutorialButton, OnTutorialIconClick);
     }
 
     // For testers only: the build and the configuration versions under the bar.
@@ -256,5 +263,99 @@ public sealed partial class TopPanelUI : EventView
             return;
         _uiItemsList[name] = element;
         _registrationOrder.Add(name);
+    }
+
+    private bool _tutorialVisibilityBeforeOpenStorage;
+    private Assets.AssetData? _tutorialIconData;
+
+    // The button's face is the configured interface item; without one the button stays away.
+    private void InitTutorialButton()
+    {
+        if (_tutorialButton is null)
+            return;
+        if (Tutorial.TutorialController.IsAllTutorialCompleteAndGotAward())
+        {
+            _tutorialButton.SetActive(false);
+            return;
+        }
+        var iconId = Config.General.MiscConfig.item?.tutorialIconID ?? 0;
+        var assets = Assets.AssetManager.instance;
+        // A configured id that names no catalogue item is as good as none: the bar goes on without it.
+        if (iconId == 0 || assets is { isLoaded: true } && assets.VOById(iconId) is null)
+        {
+            LumvaleLog.Warning("TopPanel tutorial button icon doesn't find");
+            _tutorialButton.SetActive(false);
+            return;
+        }
+        Register(TopPanelUINames.TUTORIAL_ICON, _tutorialButton);
+        if (assets?.GetOrCreateDataById(iconId) is not { } data)
+            return;
+        _tutorialIconData = data;
+        data.isNotUnloadedByMemoryLimit = true;
+        if (data.hasPrefab)
+            OnTutorialButtonCreated(data);
+        else
+        {
+            data.PrefabLoadedAction += OnTutorialButtonCreated;
+            data.LoadPrefab(false);
+        }
+    }
+
+    private void OnTutorialButtonCreated(Assets.AssetData data)
+    {
+        data.PrefabLoadedAction -= OnTutorialButtonCreated;
+        if (!Node.IsAlive() || _tutorialButton is null || data.prefab is not { } template)
+            return;
+        // Item templates are world drawings; the interface shows their picture on a button of its own.
+        var sprite = template
+            .GetComponentsInChildren<SpriteRenderer>(true)
+            .Select(r => r.Sprite)
+            .OfType<Sprite>()
+            .MaxBy(s => s.Rect.Width * s.Rect.Height);
+        if (sprite is null)
+            return;
+        var icon = TopPanelTemplates.TutorialIconFace(sprite);
+        // Added after the arrow, which stays the first child, where the controller looks for it.
+        icon.SetParent(_tutorialButton, false);
+        if (_tutorialButton.GetComponent<Image>() is { } face)
+            face.Color = face.Color with { A = 0 };
+        HudWiring.OnClick(icon, OnTutorialIconClick);
+        if (
+            AspectRatioUtil.aspect != AspectRatioType.Aspect4by3
+            || _tutorialButton.GetComponent<RectTransform>() is not { } button
+        )
+            return;
+        button.SizeDelta = BUTTON_SIZE_4by3;
+    }
+
+    public void OnTutorialIconClick() =>
+        ClickThen(
+            nameof(OnTutorialIconClick),
+            ApplicationEvents.SHOW_TUTORIAL_CONTENT,
+            (PopupQueueType.Dialog, false)
+        );
+
+    /// <summary>Storage covers the tutorial button; closing it brings back what was there before.</summary>
+    public void UpdateVisibleStorage(bool storageShown)
+    {
+        if (_tutorialButton is null)
+            return;
+        if (storageShown)
+        {
+            _tutorialVisibilityBeforeOpenStorage = _tutorialButton.ActiveSelf;
+            _tutorialButton.SetActive(false);
+        }
+        else
+            _tutorialButton.SetActive(_tutorialVisibilityBeforeOpenStorage);
+    }
+
+    public void SwitchTutorialButtonVisibility(bool visible)
+    {
+        if (_tutorialButton is null)
+            return;
+        _tutorialButton.SetActive(visible);
+        if (!visible && neighborEventsModel is not null)
+            _neighborEventsPanel?.Initialize(neighborEventsModel, dispatcher);
+        // TODO(Hud): the left-icon layout pass.
     }
 }

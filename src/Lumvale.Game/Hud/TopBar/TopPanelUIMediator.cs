@@ -76,8 +76,17 @@ public sealed class TopPanelUIMediator : CoreMediator
             Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
             OnShoppingCartActivated
         );
-        // TODO(Hud): the mini-bingo, tutorial-button, storage and care-tool listeners, with those parts of
-        // the bar.
+        dispatcher.UpdateListener(
+            needAttach,
+            Tutorial.TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY,
+            OnSwitchTutorialButton
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            Storage.StorageEvent.VISIBLE_CHANGE,
+            OnStorageVisible
+        );
+        // TODO(Hud): the mini-bingo and care-tool listeners, with those parts of the bar.
         foreach (var member in Forwarded)
         {
             if (needAttach)
@@ -156,6 +165,18 @@ public sealed class TopPanelUIMediator : CoreMediator
         panelView.RemoteClickOnMiniBingoButton(evt.Data is true);
 
     private void OnMiniBingoComplete(IocEvent evt) => panelView.OnMiniBingoComplete();
+
+    private void OnSwitchTutorialButton(IocEvent evt)
+    {
+        if (evt.Data is bool visible)
+            panelView.SwitchTutorialButtonVisibility(visible);
+    }
+
+    private void OnStorageVisible(IocEvent evt)
+    {
+        if (evt.Data is bool shown)
+            panelView.UpdateVisibleStorage(shown);
+    }
 
     private void OnForceShowBlueTickets(IocEvent evt) => panelView.ForceShowBlueTicketsPanel();
 

@@ -1,9 +1,11 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Shop;
 
-/// <summary>The shop's floor or wall is in: the loading overlay fades out.</summary>
+/// <summary>The shop's floor or wall is in: the loading overlay fades out and the tutorial goes on.</summary>
 public sealed class ShopBackAssetLoadCompleteCommand : Command
 {
     [Inject]
@@ -12,7 +14,36 @@ public sealed class ShopBackAssetLoadCompleteCommand : Command
     public override void Execute()
     {
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
-        // TODO(Tutorial): after WORLD_MENU_RECENT_SHOP_CLICK the delayed start of WORLD_MENU_RECENT_AWARD_CLICK,
-        // else start and complete WORLD_MENU_RECENT_SHOP_CLICK; then WORLD_MENU_FASHION_ACTION.
+        // The world-menu lessons go on once the shop can be seen. Their shop steps speak over the whole
+        // shop; the bottom bar, which stays up in every shop, carries their marker.
+        if (Node.FindObjectOfType<Hud.ButtonsPanelUI>() is { } bar)
+            TutorialComponent.Attach(
+                bar.Node,
+                TutorialGroups.WORLD_MENU | TutorialGroups.WORLD_MENU_FASHION,
+                TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK,
+                TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK,
+                TutorialSteps.WORLD_MENU_FASHION_ACTION
+            );
+        if (TutorialController.lastStep == TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK)
+            TutorialController.DelayedCheckAndStartTutorial(
+                TutorialGroups.WORLD_MENU,
+                TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK,
+                1
+            );
+        else
+        {
+            TutorialController.CheckAndStartTutorial(
+                TutorialGroups.WORLD_MENU,
+                TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
+            );
+            TutorialController.CompleteTutorial(
+                TutorialGroups.WORLD_MENU,
+                TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
+            );
+        }
+        TutorialController.CheckAndStartTutorial(
+            TutorialGroups.WORLD_MENU_FASHION,
+            TutorialSteps.WORLD_MENU_FASHION_ACTION
+        );
     }
 }

@@ -14,18 +14,36 @@ public sealed class UpdateShopUIVisibilityCommand : Command
     public override void Execute()
     {
         var isPhone = IsPhone();
-        dispatcher.Dispatch(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY, ChooseTable(isPhone));
+        var table = ChooseTable(isPhone);
+        // The world-menu lesson looks at the shop from close by, past its recent-shop step.
+        if (
+            Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.WORLD_MENU
+            && Tutorial.TutorialController.lastStep
+                != Tutorial.TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
+        )
+            dispatcher.Dispatch(
+                Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
+                new ChangeZoomData(true, false, true)
+            );
+        dispatcher.Dispatch(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY, table);
         if (isPhone)
             CoroutineUtil.StartCor(AdaptForPhone());
     }
 
-    /// <summary>
-    /// TODO(Tutorial): the tutorial tables come first: uiTutorial while the tutorial waits for the fashion
-    /// group or for the world-menu group at its recent-shop step, uiTutorial2 (after the zooming
-    /// NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA) for the world-menu group at any other step.
-    /// </summary>
+    /// <summary>The tutorial's tables come first, then the new-releases shop's, then the device's.</summary>
     public static IReadOnlyList<KeyValuePair<Enum, object?>> ChooseTable(bool isPhone)
     {
+        switch (Tutorial.TutorialController.WAIT_FOR_TUTORIAL)
+        {
+            case Tutorial.TutorialGroups.WORLD_MENU_FASHION:
+                return ShopUIList.uiTutorial;
+            case Tutorial.TutorialGroups.WORLD_MENU:
+                return
+                    Tutorial.TutorialController.lastStep
+                    == Tutorial.TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
+                    ? ShopUIList.uiTutorial
+                    : ShopUIList.uiTutorial2;
+        }
         var config = ShopsConfig.Current;
         var shop =
             config is not null && config.HasShop(config.currentShopID)

@@ -11,7 +11,7 @@ namespace Lumvale.Game.Storage;
 /// What both layouts of the storage's item icons share: which tab is shown, the tab and item filters,
 /// making, finding and removing icons, and handing a pressed icon to the panel.
 /// </summary>
-public abstract class BaseStorageAssetPageScroller : Behaviour
+public abstract partial class BaseStorageAssetPageScroller : Behaviour
 {
     /// <summary>The design height of the interface, for turning screen pixels into interface units.</summary>
     public static float MOKUP_HEIGHT { get; protected set; } = 900;
@@ -108,6 +108,7 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
 
     public virtual void Hide(bool cleanFilters, bool destroyOneByFrame)
     {
+        CompleteSupplementaryTutorial(false);
         _isShowed = false;
         ForgotStorageModel();
         RemoveCreatedIcons(destroyOneByFrame);
@@ -308,8 +309,119 @@ public abstract class BaseStorageAssetPageScroller : Behaviour
     }
 
     /// <summary>An icon was clicked (false) or dragged out (true).</summary>
-    public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag) =>
+    public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag)
+    {
+        if (_loadingMode)
+            return;
+        var active = Tutorial.TutorialController.GetCurrentActiveGroup();
+        // A step on screen wants the pointed-at drag, not a preview.
+        if (!isDrag && active != Tutorial.TutorialGroups.NONE)
+            return;
+        if (active == Tutorial.TutorialGroups.STORAGE)
+        {
+            Tutorial.TutorialController.CompleteTutorial(
+                Tutorial.TutorialGroups.STORAGE,
+                Tutorial.TutorialSteps.STORAGE_ASSET
+            );
+            Tutorial.TutorialController.CompleteTutorial(
+                Tutorial.TutorialGroups.STORAGE,
+                Tutorial.TutorialSteps.STORAGE_ASSET_2
+            );
+        }
+        else
+            Tutorial.TutorialController.CompleteTutorialWithoutStart(
+                Tutorial.TutorialGroups.STORAGE
+            );
         _view?.OnAssetMouseDown(asset, isDrag);
+        CompleteSupplementaryTutorial(false);
+    }
+
+    /// <summary>
+    /// While the storage lesson is awaited its two items stand at their places on the first page: each
+    /// swaps places with the pack standing there.
+    /// </summary>
+    protected static void ActivateTutorialSorting(SubStorageModel tab)
+    {
+        if (tab.assetPacks is not { } packs)
+            return;
+        for (var i = 0; i < packs.Count; i++)
+            packs[i].ChangeOrder(i);
+        var first = tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID);
+        SwapInto(tab, first, Tutorial.TutorialController.STORAGE_ASSET_ORDER);
+        var second = tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID_2);
+        if (
+            second is not null
+            && second.order != Tutorial.TutorialController.STORAGE_ASSET_ORDER_2
+            && second.order != Tutorial.TutorialController.STORAGE_ASSET_ORDER
+        )
+            SwapInto(tab, second, Tutorial.TutorialController.STORAGE_ASSET_ORDER_2);
+    }
+
+    private static void SwapInto(SubStorageModel tab, StorageAssetsPack? pack, int order)
+    {
+        if (pack is null || pack.order == order)
+            return;
+        var standing = tab.assetPacks!.Find(p => p.order == order);
+        if (standing is null)
+            return;
+        standing.ChangeOrder(pack.order);
+        pack.ChangeOrder(order);
+        tab.SortPackByOrder();
+    }
+
+    /// <summary>The icons of the lesson's two items carry its markers; a loaded item starts its step.</summary>
+    protected void UpdateTutorialComponent()
+    {
+        _needToActivateTutorial =
+            Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.STORAGE;
+        if (_storageModel is not { } tab)
+            return;
+        if (
+            _needToActivateTutorial
+            && tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID) is { } first
+            && GetIconWithpack(first) is { } firstIcon
+        )
+        {
+            _needToActivateTutorial = false;
+            Tutorial.TutorialComponent.Attach(
+                firstIcon.Node,
+                Tutorial.TutorialGroups.STORAGE,
+                Tutorial.TutorialSteps.STORAGE_ASSET
+            );
+            if (first.GetTopAssetInstance()?.data.hasPrefab == true)
+                StartStorageStepLater(Tutorial.TutorialSteps.STORAGE_ASSET);
+            else
+                firstIcon.onAssetViewLoaded += OnTutorialIconLoaded;
+        }
+        if (
+            tab.GetPackByCMSID(Tutorial.TutorialController.STORAGE_ASSET_CMS_ID_2) is { } second
+            && GetIconWithpack(second) is { } secondIcon
+        )
+        {
+            _needToActivateTutorial = false;
+            Tutorial.TutorialComponent.Attach(
+                secondIcon.Node,
+                Tutorial.TutorialGroups.STORAGE,
+                Tutorial.TutorialSteps.STORAGE_ASSET_2
+            );
+            secondIcon.onAssetViewLoaded += OnTutorialIconLoaded;
+        }
+    }
+
+    protected bool _needToActivateTutorial;
+
+    private void OnTutorialIconLoaded(AssetStorageIcon icon)
+    {
+        icon.onAssetViewLoaded -= OnTutorialIconLoaded;
+        StartStorageStepLater(Tutorial.TutorialSteps.STORAGE_ASSET);
+    }
+
+    private static void StartStorageStepLater(Tutorial.TutorialSteps step) =>
+        Tutorial.TutorialController.DelayedCheckAndStartTutorial(
+            Tutorial.TutorialGroups.STORAGE,
+            step,
+            Tutorial.TutorialController.SHOW_STORAGE_ASSET_DELAY
+        );
 
     public virtual void OnPointerDown(AssetStorageIcon icon) { }
 

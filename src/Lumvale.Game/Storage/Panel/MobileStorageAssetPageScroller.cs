@@ -114,6 +114,9 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
             yield break;
         SetLoadingMode(false);
         _storageContainers ??= [];
+        if (Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.STORAGE)
+            ActivateTutorialSorting(tab);
+        CompleteSupplementaryTutorial(false);
         var packs = (tab.assetPacks ?? []).ToList();
         _totalShowedItems = ShownPacks().Count;
         if (_totalShowedItems > 0)
@@ -140,6 +143,8 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
             else if (GetIconWithpack(pack) is { } outside)
                 MoveIconToPool(outside);
         }
+        UpdateTutorialComponent();
+        CheckStartSupplementaryTutorialArrow();
         UpdateButtons();
     }
 
@@ -169,7 +174,9 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
 
     protected override void LateUpdate()
     {
-        // TODO(Tutorial): the strip stays still while the tutorial's storage group runs.
+        // The storage lesson points at icons that must stay where they are.
+        if (Tutorial.TutorialController.GetCurrentActiveGroup() == Tutorial.TutorialGroups.STORAGE)
+            return;
         var input = Engine.Input.Input.TouchCount > 1 || !Engine.Input.Input.GetMouseButton(0);
         if (input && _dragAssetsNow)
         {

@@ -128,6 +128,9 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
             yield break;
         SetLoadingMode(false);
         _storageContainers ??= [];
+        if (Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.STORAGE)
+            ActivateTutorialSorting(tab);
+        CompleteSupplementaryTutorial(false);
         var packs = tab.assetPacks ?? [];
         var shown = ShownPacks();
         if (shown.Count > 0)
@@ -158,7 +161,10 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
             else if (GetIconWithpack(pack) is { } outside)
                 DestroyIcon(outside);
         }
-        // TODO(Tutorial): the storage hints of the tutorial's storage group (hand and arrow on the icons).
+        if (!_isAssetFilterModeNow)
+            UpdateTutorialComponent();
+        if (!_isAssetFilterModeNow)
+            CheckStartSupplementaryTutorialArrow();
     }
 
     private void UpdateButtons()

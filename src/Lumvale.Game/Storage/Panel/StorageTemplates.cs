@@ -380,6 +380,11 @@ public static class StorageTemplates
         Label(advanced, "STORAGE_PANEL_ADVANCED_MODE");
         var empty = Kit.IconButton(EMPTY_ROOM_BUTTON, "trash", SmallButton + 8);
         var close = Kit.IconButton(CLOSE_BUTTON, "close", SmallButton + 8);
+        Tutorial.TutorialComponent.Attach(
+            close,
+            Tutorial.TutorialGroups.STORAGE,
+            Tutorial.TutorialSteps.STORAGE_CLOSE
+        );
         var chip = Kit.Row("Controls", 20, count, moving, grid, advanced, empty, close);
         Kit.Sliced(chip, Theme.Current?.Control("panel.normal"));
         chip.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(24, 12, 6, 6);

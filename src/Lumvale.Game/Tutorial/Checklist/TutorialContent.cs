@@ -24,7 +24,9 @@ public sealed class TutorialContent : BasePopupContent
     public const float MOBILE_CLOSE_SCALE = 1.5f;
     public const int FIRST_TUTORIAL_INDEX = 7;
     public const int FIRST_OPENING_DESC_FONT_SIZE = 45;
-    public const int DEFAULT_DESC_FONT_SIZE = 38;
+
+    // Sized for the header ribbon, which grows with its text: a congratulation names the whole task.
+    public const int DEFAULT_DESC_FONT_SIZE = 28;
     public const float PhonePanelWait = 0.6f;
     public const string RowTemplatePath = "Tutorial/TutorialContentRow";
 

@@ -37,7 +37,7 @@ internal static class TutorialTemplates
     }
 
     [Template(TutorialController.ArrowPath)]
-    private static Node TutorialArrow()
+    internal static Node TutorialArrow()
     {
         var root = Kit.Box("TutorialArrow");
         root.Rect().SizeDelta = new Vector2(96, 96);
@@ -59,6 +59,19 @@ internal static class TutorialTemplates
         view._defaultArrowSprite = Theme.Required.Sprite("tutorial_arrow");
         view._handArrowSprite = Theme.Required.Sprite("tutorial_hand");
         view.assetPreview = preview.GetComponent<AssetPreview>();
+        return root;
+    }
+
+    // The hand that presses on the storage's first item for a player who skipped the storage lesson.
+    [Template(Storage.BaseStorageAssetPageScroller.HandPath)]
+    private static Node HandArrow()
+    {
+        var root = Kit.Box("TutorialHandArrow");
+        var hand = Kit.Icon("Image", "hand", 96);
+        hand.SetParent(root, false);
+        hand.Rect().AnchoredPosition = new Vector2(36, -36);
+        (root.GetComponent<LayoutElement>() ?? root.AddComponent<LayoutElement>()).IgnoreLayout =
+            true;
         return root;
     }
 

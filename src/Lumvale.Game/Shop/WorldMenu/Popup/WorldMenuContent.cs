@@ -8,6 +8,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config;
 using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Services;
+using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using static Lumvale.Game.Shop.WorldMenu.WorldMenuItemBase;
@@ -27,6 +28,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
     public const string WM_SEARCH = "WM_SEARCH";
     private const float GroupOffset = 16;
     private const float GroupMargin = 24;
+    private const float TutorialMarkDelay = 1f;
 
     /// <summary>The text last typed into the search, kept between openings.</summary>
     public static string _searchText { get; private set; } = string.Empty;
@@ -283,7 +285,49 @@ public sealed partial class WorldMenuContent : BasePopupContent
                 ?.OnClick.AddListener(() => OnDepartmentClick(department, button));
             _wmUIDepartments.Add((button, department));
         }
-        // TODO(Tutorial): mark the fashion and recent-releases department buttons for their steps.
+        MarkTutorialDepartments();
+    }
+
+    // The tutorial finds its departments by their localised name and description; the last match counts.
+    private void MarkTutorialDepartments()
+    {
+        var fashionName = LocalizationUtil.GetStringByKey(LocalizationKeys.FASHION_TUTORIAL_NAME);
+        var recentText = LocalizationUtil.GetStringByKey(LocalizationKeys.RECENT_RELEASES);
+        Node? fashion = null;
+        Node? recent = null;
+        foreach (var (button, department) in _wmUIDepartments)
+        {
+            if (fashionName.Length > 0 && department.name.Contains(fashionName))
+                fashion = button;
+            if (department.description == recentText)
+                recent = button;
+        }
+        if (fashion is not null)
+        {
+            TutorialComponent.Attach(
+                fashion,
+                TutorialGroups.WORLD_MENU_FASHION,
+                TutorialSteps.WORLD_MENU_FASHION_OPEN
+            );
+            TutorialController.DelayedCheckAndStartTutorial(
+                TutorialGroups.WORLD_MENU_FASHION,
+                TutorialSteps.WORLD_MENU_FASHION_OPEN,
+                TutorialMarkDelay
+            );
+        }
+        if (recent is not null)
+        {
+            TutorialComponent.Attach(
+                recent,
+                TutorialGroups.WORLD_MENU,
+                TutorialSteps.WORLD_MENU_POPUP
+            );
+            TutorialController.DelayedCheckAndStartTutorial(
+                TutorialGroups.WORLD_MENU,
+                TutorialSteps.WORLD_MENU_POPUP,
+                TutorialMarkDelay
+            );
+        }
     }
 
     private void ClearDepartmentButtons()
@@ -304,6 +348,22 @@ public sealed partial class WorldMenuContent : BasePopupContent
     private void OnDepartmentClick(WorldMenuDepartmentItem department, Node button)
     {
         CommonSounds.Click();
+        if (button.GetComponent<TutorialComponent>() is not null)
+        {
+            TutorialController.CompleteTutorial(
+                TutorialGroups.WORLD_MENU,
+                TutorialSteps.WORLD_MENU_POPUP
+            );
+            TutorialController.CompleteTutorial(
+                TutorialGroups.WORLD_MENU_FASHION,
+                TutorialSteps.WORLD_MENU_FASHION_OPEN
+            );
+            TutorialController.DelayedCheckAndStartTutorial(
+                TutorialGroups.WORLD_MENU_FASHION,
+                TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE,
+                TutorialMarkDelay
+            );
+        }
         if (department.shops.Count == 1)
         {
             OnShopChoice(department.shops[0].shopID);
@@ -324,6 +384,12 @@ public sealed partial class WorldMenuContent : BasePopupContent
                     CommonSounds.Click();
                     OnShopChoice(shop.shopID);
                 });
+        if (group.FindDescendant(SHOP_BUTTON_PREFIX + department.defaultShopID) is { } home)
+            TutorialComponent.Attach(
+                home,
+                TutorialGroups.WORLD_MENU_FASHION,
+                TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE
+            );
         PlaceGroup(group, button);
         _departmentsGroup = group;
     }
@@ -369,7 +435,14 @@ public sealed partial class WorldMenuContent : BasePopupContent
     /// <summary>The shop the player is in only closes the menu.</summary>
     public void OnShopChoice(uint shopID)
     {
-        // TODO(Tutorial): complete WORLD_MENU_FASHION_OPEN and WORLD_MENU_FASHION_OPEN_MOBILE.
+        TutorialController.CompleteTutorial(
+            TutorialGroups.WORLD_MENU_FASHION,
+            TutorialSteps.WORLD_MENU_FASHION_OPEN
+        );
+        TutorialController.CompleteTutorial(
+            TutorialGroups.WORLD_MENU_FASHION,
+            TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE
+        );
         if (shopID == 0)
             return;
         if ((int)shopID != (_shopsConfig?.currentShopID ?? 0))

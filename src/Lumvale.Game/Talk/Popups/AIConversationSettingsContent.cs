@@ -1,0 +1,195 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Talk;
+
+/// <summary>
+/// The chat settings: the pet's spice, one at a time, and the name by which it calls the player. It
+/// hands the choice back; the opener decides what may be saved today.
+/// </summary>
+public sealed class AIConversationSettingsContent : BasePopupContent
+{
+    public const int MAX_SPICES_UNTIL_SCROLLER_SHOWED = 16;
+    public const int MAX_SELECTED_SPICES = 1;
+    public const string SpiceTogglePath = "UI/AIConversation/SpiceToggle";
+
+    private Node? _spicesContainer;
+    private Button? _okButton;
+    private Node? _reportButton;
+    private Label? _howToCallDesc;
+    private InputField? _howToCallInput;
+    private Node? _inviteFriendsBtn;
+    private readonly List<AIConversationSettingsSpiceToggle> _spiceToggles = [];
+    private List<uint> _currentActiveSpiceIDs = [];
+    private List<uint> _savedActiveSpiceIDs = [];
+    private string _aiConversationSessionID = "";
+    private string _savedHowToCallName = "";
+    private Action<List<uint>>? _callbackWitoutChangingLimit;
+
+    public override LocalizationKeys PopupHeaderKey =>
+        LocalizationKeys.AI_CONVERSATION_SETTINGS_HEADER;
+    public override LocalizationKeys DescriptionKey =>
+        LocalizationKeys.AI_CONVERSATION_SETTINGS_DESCRIPTION;
+    public override bool needDefaultCloseButton => !ApplicationInfo.useMobileBehaviourForUI;
+
+    public IReadOnlyList<uint> selection => _currentActiveSpiceIDs;
+    public bool isOkInteractable => _okButton is { Interactable: true };
+
+    public override void InitializeContentElements()
+    {
+        base.InitializeContentElements();
+        _spicesContainer = Node.FindDescendant("Spices");
+        _okButton = Node.FindDescendant("OkButton")?.GetComponent<Button>();
+        _reportButton = Node.FindDescendant("ReportButton");
+        _howToCallDesc = Node.FindDescendant("HowToCallDesc")?.GetComponent<Label>();
+        _howToCallInput = Node.FindDescendant("HowToCallInput")?.GetComponent<InputField>();
+        _inviteFriendsBtn = Node.FindDescendant("InviteFriendsButton");
+    }
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        _reportButton?.SetActive(false);
+        var data = popupData?.data as AIConversationSettingsPopupData ?? new();
+        _currentActiveSpiceIDs = [.. data.activeSpiceIDs];
+        _aiConversationSessionID = data.aiConversationSessionID;
+        _savedHowToCallName = data.howToCallName;
+        _callbackWitoutChangingLimit = data.callbackWithoutChangingSpicesLimit;
+        var config = ApplicationConfigsModel.instance?.GetConfigByType<AIConversationConfig>(
+            ConfigType.AI_CONVERSATION_CONFIG
+        );
+        var spices = config?.spices ?? [];
+        var known = _currentActiveSpiceIDs.Where(id => spices.Any(s => s.id == id)).ToList();
+        if (known.Count != _currentActiveSpiceIDs.Count)
+        {
+            if (known.Count == 0)
+                known = [.. spices.Where(s => s.isDefault).Select(s => s.id)];
+            _currentActiveSpiceIDs = known;
+            _callbackWitoutChangingLimit?.Invoke([.. known]);
+        }
+        if (_currentActiveSpiceIDs.Count > MAX_SELECTED_SPICES)
+            _currentActiveSpiceIDs = _currentActiveSpiceIDs.Take(MAX_SELECTED_SPICES).ToList();
+        if (description is not null)
+            description.Text = string.Format(
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.AI_CONVERSATION_SETTINGS_DESCRIPTION
+                ),
+                config?.settings.maxSpicesChangesPerFCD ?? 0
+            );
+        var wasEmpty = _currentActiveSpiceIDs.Count == 0;
+        foreach (var spice in spices)
+        {
+            if (
+                _spicesContainer is null
+                || EngineLoop
+                    .Current?.Templates.Instantiate(SpiceTogglePath, _spicesContainer)
+                    ?.GetComponent<AIConversationSettingsSpiceToggle>()
+                    is not { } toggle
+            )
+                break;
+            toggle.Initialize(spice);
+            toggle.OnToggleClickedAction = OnSpiceToggleClicked;
+            if (!wasEmpty)
+                toggle.SetOn(_currentActiveSpiceIDs.Contains(spice.id));
+            else if (spice.isDefault)
+            {
+                toggle.SetOn(true);
+                _currentActiveSpiceIDs.Add(spice.id);
+            }
+            _spiceToggles.Add(toggle);
+        }
+        if (_howToCallDesc is not null)
+            _howToCallDesc.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.AI_CONVERSATION_SETTINGS_HOW_TO_CALL_DESC
+            );
+        if (_howToCallInput is not null)
+        {
+            _howToCallInput.SetTextWithoutNotify(_savedHowToCallName);
+            _howToCallInput.OnValueChanged.AddListener(OnNameChanged);
+        }
+        _savedActiveSpiceIDs = [.. _currentActiveSpiceIDs];
+        UpdateOkButton();
+        _inviteFriendsBtn?.SetActive(
+            popupOrientation == PopupOrientation.LANDSCAPE
+                && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.INVITE_FRIENDS_VIA_TTP)
+        );
+    }
+
+    private void OnNameChanged(string _) => UpdateOkButton();
+
+    public void OnSpiceToggleClicked(AIConversationSettingsSpiceToggle toggle, bool on)
+    {
+        var id = toggle.spiceData?.id ?? 0;
+        if (on)
+        {
+            // With one spice at a time, a new choice replaces the old one.
+            if (MAX_SELECTED_SPICES == 1 && _currentActiveSpiceIDs.Count == 1)
+            {
+                foreach (var other in _spiceToggles.Where(t => t != toggle))
+                    other.SetOn(false);
+                _currentActiveSpiceIDs.Clear();
+            }
+            if (_currentActiveSpiceIDs.Count >= MAX_SELECTED_SPICES)
+                toggle.SetOn(false);
+            else if (!_currentActiveSpiceIDs.Contains(id))
+                _currentActiveSpiceIDs.Add(id);
+        }
+        else
+            _currentActiveSpiceIDs.Remove(id);
+        UpdateOkButton();
+    }
+
+    private void UpdateOkButton()
+    {
+        if (_okButton is null)
+            return;
+        var name = _howToCallInput?.Text ?? "";
+        var nameChanged =
+            _howToCallInput is not null
+            && !string.IsNullOrWhiteSpace(name)
+            && name != _savedHowToCallName;
+        var spicesChanged =
+            _currentActiveSpiceIDs.Count > 0
+            && (
+                _currentActiveSpiceIDs.Count != _savedActiveSpiceIDs.Count
+                || _currentActiveSpiceIDs.Any(id => !_savedActiveSpiceIDs.Contains(id))
+            );
+        _okButton.Interactable = nameChanged || spicesChanged;
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _okButton?.OnClick.AddListener(SuccessCallback);
+    }
+
+    public override void RemoveListeners()
+    {
+        _okButton?.OnClick.RemoveListener(SuccessCallback);
+        base.RemoveListeners();
+    }
+
+    public override void SuccessCallback()
+    {
+        if (isAlreadyHide)
+            return;
+        CommonSounds.Click();
+        popupData?.SuccessCallback?.Invoke(
+            (new List<uint>(_currentActiveSpiceIDs), _howToCallInput?.Text ?? "")
+        );
+        Close();
+    }
+
+    public override void DestroyContentElements()
+    {
+        _howToCallInput?.OnValueChanged.RemoveListener(OnNameChanged);
+        foreach (var toggle in _spiceToggles)
+            toggle.OnToggleClickedAction = null;
+        _spiceToggles.Clear();
+        base.DestroyContentElements();
+    }
+}

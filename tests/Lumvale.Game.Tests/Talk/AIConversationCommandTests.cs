@@ -1,0 +1,268 @@
+using System.Text;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Talk;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Talk;
+
+/// <summary>The conversation's requests against a scripted server on a headless loop.</summary>
+public sealed class AIConversationCommandTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly HeadlessHost _host;
+    private readonly EngineLoop _loop;
+    private readonly TalkTestContext _context;
+    private readonly AIConversationModel _model = new();
+    private readonly UserModel _user = new();
+    private readonly List<RequestObject> _sent = [];
+    private readonly List<(Enum Event, object? Data)> _raised = [];
+    private readonly ResourceData _free;
+    private readonly ResourceData _paid;
+
+    private sealed class Clock : IResourceClock
+    {
+        public long Now => 1_000;
+        public long CurrentGameDayStart => 0;
+        public long NextGameDayStart => 86_400;
+    }
+
+    public AIConversationCommandTests()
+    {
+        Context.FirstContext?.OnRemove();
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        _host = new HeadlessHost(Path.GetTempPath(), 1);
+        _loop = new EngineLoop(_host);
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.AI_CONVERSATION_CONFIG,
+            new AIConversationConfig(
+                JsonConvert.DeserializeObject<AIConversationConfig.AIConversationConfigData>(
+                    """{ "settings": { "max_spices_changes_per_fcd": 3, "cooldown_between_changing_spices": 300 } }"""
+                )
+            )
+        );
+        _free = new ResourceData(new ResourceVO { id = 7101 }, UserAccountStatus.Main, new Clock());
+        _paid = new ResourceData(new ResourceVO { id = 7102 }, UserAccountStatus.Main, new Clock());
+        _model.SetConversationResources(_free, _paid, null);
+        _model.Initialize("s1", 2);
+        _context = new TalkTestContext(_model, _user);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+        foreach (var member in Enum.GetValues<AIConversationViewEvents>())
+            _context.Dispatcher.AddListener(
+                EventKey.Of(member),
+                e => _raised.Add((member, e.Data))
+            );
+        foreach (
+            var member in new[]
+            {
+                AIConversationEvents.BREAK_CONVERSATION,
+                AIConversationEvents.GET_HOW_TO_CALL_NAME,
+            }
+        )
+            _context.Dispatcher.AddListener(
+                EventKey.Of(member),
+                e => _raised.Add((member, e.Data))
+            );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        _loop.Dispose();
+        AIConversationModel.conversationState = AIConversationState.INACTIVE;
+        ShowAIConversationSettingsCommand.Now = () =>
+            LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;
+    }
+
+    private void Seconds(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            _host.Clock.Advance(Frame);
+            _loop.Tick(Frame);
+        }
+    }
+
+    private static void Answer(RequestObject request, ResponseType type, string json)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(json));
+        request.GetCallback()?.Invoke(reply);
+    }
+
+    private List<object?> Raised(Enum member) =>
+        [.. _raised.Where(r => r.Event.Equals(member)).Select(r => r.Data)];
+
+    private void Send(string text) =>
+        _context.Dispatcher.Dispatch(
+            AIConversationEvents.MAKE_AI_CONVERSATION_REQUEST,
+            new AIConversationRequestData { userInputMessage = text }
+        );
+
+    [Fact]
+    public void A_paid_unit_is_used_when_no_free_one_is_left_and_an_action_reply_gives_it_back()
+    {
+        _paid.UpdateUserResourceCountFromServer(2);
+        Send("hi");
+        Assert.Equal(1, _paid.GetUserCount());
+        Answer(
+            _sent.Single(),
+            ResponseType.SUCCESS,
+            """
+            { "action_steps": [ { "step_id": 1, "type": 1, "data": { "content": "Look!" } }, { "step_id": 2, "type": 6 } ],
+              "charged_resource": { "id": 7101, "count": 9 } }
+            """
+        );
+        Assert.Equal(2, _paid.GetUserCount());
+        Assert.Equal(0, _free.GetUserCount());
+        Assert.True(_model.IsInAction);
+        Assert.Equal([("Look!", false)], Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Assert.Single(Raised(AIConversationViewEvents.LAST_INSTRUCTION));
+    }
+
+    [Fact]
+    public void Without_units_nothing_is_sent()
+    {
+        Send("hi");
+        Assert.Empty(_sent);
+    }
+
+    [Fact]
+    public void A_plain_reply_shows_the_message_and_takes_the_server_count()
+    {
+        _free.UpdateUserResourceCountFromServer(5);
+        Send("hi");
+        Answer(
+            _sent.Single(),
+            ResponseType.SUCCESS,
+            """{ "content": "Hello!", "emotion": "happy", "charged_resource": { "id": 7101, "count": 3 } }"""
+        );
+        Assert.Equal(["Hello!"], Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Assert.Equal(["happy"], Raised(AIConversationViewEvents.PLAY_REACTION_ANIMATION));
+        Assert.Single(Raised(AIConversationViewEvents.START_TIMEOUT_COROUTINE));
+        Assert.Equal(3, _free.GetUserCount());
+        Assert.False(_model.IsInAction);
+    }
+
+    [Theory]
+    [InlineData(ResponseType.ERROR, "{}", 4)]
+    [InlineData(ResponseType.SUCCESS, "not json", 0)]
+    public void A_message_is_tried_four_times_before_the_conversation_is_broken_off(
+        ResponseType type,
+        string body,
+        int overloadMessages
+    )
+    {
+        _free.UpdateUserResourceCountFromServer(5);
+        Send("hi");
+        for (var i = 0; i < 4; i++)
+            Answer(_sent[i], type, body);
+        Assert.Equal(4, _sent.Count);
+        Assert.Equal(overloadMessages, Raised(AIConversationViewEvents.SHOW_PET_MESSAGE).Count);
+        Assert.Equal(5, _free.GetUserCount());
+        Assert.Single(Raised(AIConversationEvents.BREAK_CONVERSATION));
+    }
+
+    [Fact]
+    public void A_reply_that_never_comes_makes_the_pet_say_the_service_is_down_and_a_late_one_changes_nothing()
+    {
+        _free.UpdateUserResourceCountFromServer(5);
+        Send("hi");
+        Seconds(44);
+        Assert.Empty(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Seconds(2);
+        Assert.Equal(
+            [
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_DOWN_PET_MESSAGE
+                ),
+            ],
+            Raised(AIConversationViewEvents.SHOW_PET_MESSAGE)
+        );
+        Answer(_sent.Single(), ResponseType.SUCCESS, """{ "content": "Late!" }""");
+        Assert.Single(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Assert.Equal(4, _free.GetUserCount());
+    }
+
+    [Fact]
+    public void Steps_the_screen_cannot_show_are_passed_over_instead_of_stalling_the_script()
+    {
+        _free.UpdateUserResourceCountFromServer(5);
+        Send("hi");
+        Answer(
+            _sent.Single(),
+            ResponseType.SUCCESS,
+            """
+            { "action_steps": [ { "step_id": 1, "type": 2, "data": {} }, { "step_id": 2, "type": 3, "data": { "animation_id": 0 } },
+                                { "step_id": 3, "type": 1, "data": { "content": "Done" } }, { "step_id": 4, "type": 6 } ] }
+            """
+        );
+        Assert.Equal([("Done", false)], Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Assert.Single(Raised(AIConversationViewEvents.LAST_INSTRUCTION));
+        Assert.False(_model.HasActionInstructions());
+    }
+
+    [Fact]
+    public void A_start_reply_that_asks_the_name_holds_the_silence_timer_and_the_name_is_fetched_after_the_next_message()
+    {
+        _model.SetIsNeedActualizeHowToCallNameAfterNextResponse(true);
+        _free.UpdateUserResourceCountFromServer(1);
+        Send("Ann");
+        Answer(_sent.Single(), ResponseType.SUCCESS, """{ "content": "Hi Ann" }""");
+        Assert.Single(Raised(AIConversationEvents.GET_HOW_TO_CALL_NAME));
+        Assert.False(_model.isNeedActualizeHowToCallNameAfterNextResponse);
+    }
+
+    [Fact]
+    public void Spices_may_change_three_times_a_day_after_the_cooldown_and_not_for_the_same_choice()
+    {
+        _model.SaveActiveSpices([1, 2], false);
+        var now = 10_000L;
+        ShowAIConversationSettingsCommand.Now = () => now;
+        var command = _context.InjectionBinder.Create<ShowAIConversationSettingsCommand>();
+        Assert.False(command.IsSpicesCanBeChanged([2, 1]));
+        Assert.DoesNotContain(_raised, r => r.Event.Equals(ApplicationEvents.SHOW_POPUP));
+        _user.settingsInfo.SetLastTimestampWhenSettingsChanged(now - 170);
+        Assert.False(command.IsSpicesCanBeChanged([3]));
+        _user.settingsInfo.SetLastTimestampWhenSettingsChanged(now - 300);
+        Assert.True(command.IsSpicesCanBeChanged([3]));
+        for (var i = 0; i < 3; i++)
+            _user.settingsInfo.IncrementCountOfSavingsOfAIConversationSettings();
+        _user.settingsInfo.SetLastFCDWhenAIConversationSettingsChanged(_user.gameInfo.fcdCounter);
+        Assert.False(command.IsSpicesCanBeChanged([3]));
+        _user.gameInfo.fcdCounter++;
+        Assert.True(command.IsSpicesCanBeChanged([3]));
+    }
+
+    private sealed class TalkTestContext(AIConversationModel model, UserModel user)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<AIConversationModel>().ToValue(model);
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            CommandBinder
+                .Bind(AIConversationEvents.MAKE_AI_CONVERSATION_REQUEST)
+                .To<MakeAIConversationRequestCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
+                .To<ProcessAIConversationActionInstructionsCommand>();
+        }
+    }
+}

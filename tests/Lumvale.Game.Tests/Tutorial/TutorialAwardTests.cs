@@ -1,0 +1,92 @@
+using System.Text;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Tutorial;
+
+/// <summary>Taking a finished group's award from the checklist against a scripted server.</summary>
+public sealed class TutorialAwardTests
+{
+    private static (
+        TutorialStage Stage,
+        TutorialContent Content,
+        List<RequestObject> Sent
+    ) Checklist()
+    {
+        var stage = new TutorialStage(initialise: false);
+        stage.User.settingsInfo.tutorialNew =
+        [
+            new TutorialSaveItem
+            {
+                group = TutorialGroups.CLOSET,
+                isComplete = true,
+                completeTimestamp = 50,
+            },
+        ];
+        stage.Initialise();
+        var context = stage.Stage.Context;
+        context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        context.InjectionBinder.Bind<AwardManager>().ToValue(new AwardManager());
+        context
+            .InjectionBinder.Bind<Game.Assets.AssetManager>()
+            .ToValue(new Game.Assets.AssetManager());
+        context.InjectionBinder.Bind<Game.Config.ApplicationConfigsModel>().ToValue(stage.Configs);
+        context.CommandBinder.Bind(TutorialEvents.GET_AWARD).To<GetTutorialAwardCommand>();
+        var sent = new List<RequestObject>();
+        context.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Dialog,
+            (false, (Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+        return (stage, Assert.IsType<TutorialContent>(stage.Stage.Dialog.content), sent);
+    }
+
+    private static void Refuse(RequestObject request, int code)
+    {
+        var reply = new ResponseObject(
+            ResponseType.ERROR,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes("{\"m\":\"no\",\"c\":" + code + "}"));
+        request.GetCallback()!(reply);
+    }
+
+    [Theory]
+    [InlineData(500, false)]
+    [InlineData(GetTutorialAwardCommand.AlreadyTakenCode, true)]
+    public void A_refused_award_stays_to_be_taken_unless_already_paid_and_the_checklist_comes_back(
+        int code,
+        bool stillTaken
+    )
+    {
+        var (stage, content, sent) = Checklist();
+        using (stage)
+        {
+            var row = content.gridItems.Single(r => r.item!.group == TutorialGroups.CLOSET);
+            row.getAwardButton!.OnClick.Invoke();
+            stage.Stage.Settle();
+            var request = Assert.Single(sent);
+            Assert.Equal(RequestActionType.TAKE_AWARD_TUTORIAL, request.action);
+            Assert.True(stage.Saved(TutorialGroups.CLOSET).isGotAward, "marked before the reply");
+            var saves = stage.Saves;
+
+            Refuse(request, code);
+            stage.Stage.Settle();
+
+            Assert.Equal(stillTaken, stage.Saved(TutorialGroups.CLOSET).isGotAward);
+            Assert.Equal(stillTaken ? saves : saves + 1, stage.Saves);
+            Assert.True(content._closeButton!.Interactable, "the checklist can be closed again");
+        }
+    }
+}

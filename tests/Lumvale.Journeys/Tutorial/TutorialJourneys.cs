@@ -1,0 +1,350 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Tutorial;
+
+public sealed class TutorialJourneys
+{
+    private const uint RoseShirt = 3005;
+    private const uint SunHat = 3004;
+    private const uint FruitBowl = 2207;
+    private const uint FloorLamp = 2004;
+
+    [Fact]
+    public void A_new_player_opens_the_checklist_from_the_top_bar_and_is_led_through_the_world_menu_to_the_shops() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-world-menu",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                WaitForHome(game);
+
+                // The top bar carries the checklist's icon while the tutorial runs.
+                game.WaitUntil(
+                    () => game.Exists("TutorialIconFace"),
+                    20,
+                    "the tutorial icon on the top bar"
+                );
+                game.Screenshot("tutorial-top-bar");
+                game.Click("TutorialIconFace");
+                var rows = WaitForChecklist(game);
+                Assert.Equal(10, rows.Count);
+                Assert.Equal(TutorialGroups.WORLD_MENU, rows[0].item!.group);
+                Assert.All(rows, row => Assert.False(row.isComplete));
+                game.Screenshot("tutorial-checklist");
+
+                game.Click(rows[0]._startButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the world menu step on screen"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-world-menu-open");
+                // Only the hole takes clicks: the storage button beside it is under the mask.
+                var blocked = game.HitsAt(game.PointOf(game.Find("StorageButton")));
+                Assert.Equal("Mask", blocked[0].Node.Name);
+
+                game.Click("ToWorldMenuButton");
+                var entry = WaitForMarker(game, TutorialSteps.WORLD_MENU_POPUP, "the recent entry");
+                game.Wait(1);
+                game.Screenshot("tutorial-world-menu-popup");
+                game.Click(entry.Node);
+
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the recent releases shop"
+                );
+                // The recent shop's step is shown and done as the shop comes in.
+                game.WaitUntil(
+                    () => TutorialController.lastStep == TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK,
+                    15,
+                    "the recent shop step"
+                );
+                Assert.Equal(TutorialSteps.NONE, TutorialController.GetCurrentActiveStep());
+                Assert.Equal(TutorialGroups.WORLD_MENU, TutorialController.WAIT_FOR_TUTORIAL);
+                game.Wait(1);
+                game.Screenshot("tutorial-recent-shop");
+                Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
+            }
+        );
+
+    [Fact]
+    public void A_new_player_dresses_the_pet_in_the_closet_group_takes_its_award_once_and_keeps_it_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-closet",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, SunHat);
+                game.Restart();
+                WaitForHome(game);
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                var rows = WaitForChecklist(game);
+                Assert.Equal(TutorialGroups.CLOSET, rows[1].item!.group);
+                game.Click(rows[1]._startButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the closet step on screen"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-closet-open");
+                Assert.Equal(
+                    "Mask",
+                    game.HitsAt(game.PointOf(game.Find("ToWorldMenuButton")))[0].Node.Name
+                );
+
+                game.Click("ClosetButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                        && !LoaderUIView.showedNow
+                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
+                            is not null,
+                    "the closet and its pet",
+                    60
+                );
+                var place = WaitForMarker(
+                    game,
+                    TutorialSteps.CLOSET_ASSET,
+                    "the first pack marked"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-closet-asset");
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var marked = place.Node.GetComponent<ClosetAssetPackView>()!.assetPack!.cmsId;
+                game.DragBetween(
+                    Camera.Main!.WorldToScreen(place.Node.Transform.Position),
+                    Camera.Main!.WorldToScreen(
+                        pet.currentPetGameObject!.Transform.Position + new Vector3(0, 1, 0)
+                    )
+                );
+                game.WaitUntil(
+                    () => pet.GetClothes().Any(c => c.data.vo.id == marked),
+                    5,
+                    "the pet to wear the marked clothes"
+                );
+                // The guide speaks a while, then shows the way out.
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_CLOSE
+                        && TutorialController.showedNow,
+                    30,
+                    "the way out of the closet"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-closet-close");
+                game.Click("GoHomeButton");
+                WaitForHome(game);
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                rows = WaitForChecklist(game);
+                Assert.True(rows[1].waitsForAward);
+                game.Screenshot("tutorial-closet-award-waiting");
+                var before = UserModel.instance!.GetCoins();
+                game.Click(rows[1].getAwardButton!.Node);
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > before,
+                    "the closet group's award paid"
+                );
+                game.WaitUntil(() => rows[1].isCompleteAndAwarded, 15, "the award taken");
+                game.Wait(2);
+                game.Screenshot("tutorial-closet-award-taken");
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                Assert.True(paid > before, "the server paid the award");
+
+                // After a restart the group stays done and awarded, and its award is not paid again.
+                game.Restart();
+                WaitForHome(game);
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
+                Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
+                Assert.Equal(paid, game.Backend.Coins(ApplicationInfo.userID));
+                Assert.Equal(paid, UserModel.instance!.GetCoins());
+                game.Click("TutorialIconFace");
+                rows = WaitForChecklist(game);
+                Assert.True(rows[1].isCompleteAndAwarded);
+                Assert.False(rows[1].getAwardButton!.Node.ActiveInHierarchy);
+                game.Screenshot("tutorial-closet-after-restart");
+            }
+        );
+
+    [Fact]
+    public void A_new_player_places_the_two_pointed_out_storage_items_and_closes_the_storage_to_finish_its_group() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-storage",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Restart();
+                WaitForHome(game);
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                var rows = WaitForChecklist(game);
+                var storageRow = rows.Single(r => r.item!.group == TutorialGroups.STORAGE);
+                game.Click(storageRow._startButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
+                        && TutorialController.showedNow,
+                    10,
+                    "the storage step on screen"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-storage-open");
+                game.Click("StorageButton");
+
+                // Each pointed-out item is pressed, held and carried up into the room.
+                foreach (
+                    var (step, item) in new[]
+                    {
+                        (TutorialSteps.STORAGE_ASSET, FruitBowl),
+                        (TutorialSteps.STORAGE_ASSET_2, FloorLamp),
+                    }
+                )
+                {
+                    var marker = WaitForMarker(game, step, "the item pointed out for " + step);
+                    game.Wait(1);
+                    game.Screenshot(
+                        "tutorial-" + step.ToString().ToLowerInvariant().Replace('_', '-')
+                    );
+                    Assert.Equal(
+                        item,
+                        marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId
+                    );
+                    HoldAndDrag(game, game.PointOf(marker.Node), new Vector2(700, 450));
+                    game.WaitForServer(
+                        () =>
+                            UserHomeModel
+                                .instance!.GetCurrentRoomModel()!
+                                .assets!.OfType<FurnitureInstance>()
+                                .Any(i => i.data.vo.id == item),
+                        "the item in the room"
+                    );
+                }
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_CLOSE
+                        && TutorialController.showedNow,
+                    10,
+                    "the way out of the storage"
+                );
+                // The closing step only shows the way: the group is already done.
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.STORAGE));
+                game.Wait(1);
+                game.Screenshot("tutorial-storage-close");
+                game.Click(StorageTemplates.CLOSE_BUTTON);
+                game.WaitUntil(
+                    () => TutorialController.GetCurrentActiveStep() == TutorialSteps.NONE,
+                    10,
+                    "the lesson to end"
+                );
+                Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+            }
+        );
+
+    // A press held long enough to pick the item up, then a slow move and a release.
+    private static void HoldAndDrag(Journey game, Vector2 from, Vector2 to)
+    {
+        game.Host.Input.MouseMoved(from);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(0.3);
+        const int steps = 20;
+        for (var step = 1; step <= steps; step++)
+        {
+            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)steps));
+            game.Frames();
+        }
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames(2);
+    }
+
+    private static void WaitForHome(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && game.Exists("StorageButton"),
+            "the home with its buttons",
+            60
+        );
+        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+    }
+
+    private static List<TutorialContentGridItem> WaitForChecklist(Journey game)
+    {
+        game.WaitUntil(() => game.Exists("TutorialContentRow"), 10, "the checklist");
+        game.Wait(1);
+        return game.Find("Grid").GetComponentsInChildren<TutorialContentGridItem>().ToList();
+    }
+
+    // The element a step is about carries the step's marker.
+    private static TutorialComponent WaitForMarker(Journey game, TutorialSteps step, string what)
+    {
+        TutorialComponent? found = null;
+        game.WaitUntil(
+            () =>
+                TutorialController.GetCurrentActiveStep() == step
+                && TutorialController.showedNow
+                && (found = Marker(step)) is not null,
+            15,
+            what
+        );
+        return found!;
+    }
+
+    private static TutorialComponent? Marker(TutorialSteps step)
+    {
+        foreach (var node in Node.FindAllWithTag(TutorialComponent.TutorialTag))
+            if (
+                node.ActiveInHierarchy
+                && node.GetComponent<TutorialComponent>() is { } marker
+                && marker.step == step
+            )
+                return marker;
+        return null;
+    }
+}
