@@ -40,7 +40,18 @@ public sealed class CashbackTests : IDisposable
             _app.AddListener(member, e => _raised.Add((member, e.Data)));
     }
 
-    public void Dispose() => ApplicationModel.applicationDispatcher = null;
+    private readonly List<UserModel> _users = [];
+
+    public void Dispose()
+    {
+        ApplicationModel.applicationDispatcher = null;
+        // The last user made stays the shared one: no register of these may run in later tests.
+        foreach (var user in _users)
+        {
+            user.settingsInfo.activateCashbackAsset = null;
+            user.settingsInfo.activateCashbackBTAsset = null;
+        }
+    }
 
     private static AssetData Furniture(uint id, string states) =>
         new(
@@ -71,6 +82,7 @@ public sealed class CashbackTests : IDisposable
     private (UserModel User, CashbackModel Cash, CashbackBTModel Tickets) Models(long now)
     {
         var user = new UserModel { cashbackNowSource = () => now };
+        _users.Add(user);
         var cash = new CashbackModel
         {
             configSource = () => _config,
