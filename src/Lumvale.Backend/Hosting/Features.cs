@@ -40,6 +40,7 @@ public static class Features
         Staff.StaffFeature.Add(services);
         MiniGames.MiniGamesFeature.Add(services);
         Fashion.FashionFeature.Add(services);
+        Pals.PalsFeature.Add(services);
         Avatars.AvatarsFeature.Add(services);
         Talk.TalkFeature.Add(services);
     }
@@ -58,6 +59,7 @@ public static class Features
         GameServerFeature.MapTest(test);
         SinksFeature.MapTest(test);
         Closet.ClosetFeature.MapTest(test);
+        Pals.PalsTestControls.Map(test);
         News.NewsTestControls.Map(test);
         Staff.StaffFeature.MapTest(test);
         MiniGames.MiniGamesTestControls.Map(test);

@@ -23,6 +23,8 @@ public sealed class GetAssetsByPlacementAction : IGameAction
             request.UserId is { } userId and > 0 && userId != context.AccountId
                 ? (int)userId
                 : context.AccountId;
+        if (owner == context.AccountId)
+            Pals.PalClothesPlacement.Ensure(context);
         var kind = ItemStore.KindOf(context, owner, request.PlacementId);
         // A room the visited player never got (a followers room, say) is simply empty.
         if (kind is null && owner != context.AccountId)

@@ -41,12 +41,15 @@ public sealed class SaveAssetsDataAction : IGameAction
         if (!ItemStore.Owns(context, instanceId))
             return ActionResult.Fail(ErrorCodes.NotFound, "asset not found " + instanceId);
         int? placement = null;
+        Pals.PalClothesPlacement.Ensure(context);
         if (record.TryGetProperty("pl", out var pl))
         {
             if (!pl.TryGetInt32(out var target) || !ItemStore.OwnsPlacement(context, target))
                 return ActionResult.Fail(ErrorCodes.NotAllowed, "placement not found");
             placement = target;
         }
+        if (Pals.PalSaveRules.Check(context, instanceId, placement, record) is { } refused)
+            return refused;
         var transform = Raw(record, "t", JsonValueKind.Array);
         var data = Raw(record, "d", JsonValueKind.Object);
         var updateTime =

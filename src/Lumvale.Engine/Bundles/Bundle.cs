@@ -112,7 +112,7 @@ public sealed class Bundle
 
     /// <summary>Loads an asset on a worker; the request reports the object or the error.</summary>
     public BundleLoadRequest LoadAssetAsync(string assetName) =>
-        new(assetName, Task.Run(() => LoadAsset(assetName)));
+        new(assetName, Scenes.MainThreadContext.Track(Task.Run(() => LoadAsset(assetName))));
 
     /// <summary>
     /// Drops the bundle's bytes. With <paramref name="unloadAllLoadedObjects"/>, every object loaded from it

@@ -10,12 +10,39 @@ public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
     private readonly int _mainThreadId;
+    private int _operations;
 
     internal MainThreadContext(int mainThreadId) => _mainThreadId = mainThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     public int PendingCount => _queue.Count;
+
+    /// <summary>
+    /// Work begun elsewhere for the loop that has still to post its result back: a host that steps the
+    /// clock by hand waits for it, as a real frame would have taken that long.
+    /// </summary>
+    public int OperationCount => Volatile.Read(ref _operations);
+
+    public override void OperationStarted() => Interlocked.Increment(ref _operations);
+
+    public override void OperationCompleted() => Interlocked.Decrement(ref _operations);
+
+    /// <summary>Counts the task as an operation of the running loop until it ends.</summary>
+    public static T Track<T>(T task)
+        where T : Task
+    {
+        if (EngineLoop.Current?.SyncContext is not { } context)
+            return task;
+        context.OperationStarted();
+        task.ContinueWith(
+            _ => context.OperationCompleted(),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default
+        );
+        return task;
+    }
 
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
 

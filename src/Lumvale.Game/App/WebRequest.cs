@@ -134,7 +134,7 @@ public sealed class WebRequest
     /// <summary>Starts the request in the background and returns at once; poll <see cref="IsDone"/>.</summary>
     public WebRequest Send()
     {
-        _ = RunAsync();
+        _ = Lumvale.Engine.Scenes.MainThreadContext.Track(RunAsync());
         return this;
     }
 

@@ -17,6 +17,7 @@ public sealed partial class ApplicationService
         var target = EngineLoop.Current?.SyncContext ?? _syncContext;
         var key = _publicSecretKey;
         var salt = _saltBytes;
+        target?.OperationStarted();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             FormatType format;
@@ -38,9 +39,12 @@ public sealed partial class ApplicationService
                         : [];
             var result = new AsyncParseResult(frame, request.counter, callback);
             if (target is null)
+            {
                 result.callback(result.result, result.counter);
-            else
-                target.Post(_ => result.callback(result.result, result.counter), null);
+                return;
+            }
+            target.Post(_ => result.callback(result.result, result.counter), null);
+            target.OperationCompleted();
         });
     }
 

@@ -97,6 +97,19 @@ public sealed partial class ApplicationService
         || _sendedRequests.Count > 0
         || (_waitToRequest.Count > 0 && IsAvailableSocketNow());
 
+    /// <summary>
+    /// Requests on the live connection that the server has not answered yet; none while a reply already
+    /// waits for the main thread, which has to run before anything more can come.
+    /// </summary>
+    internal List<RequestObject> RequestsOnTheWire() =>
+        HasConnectionNow() && _responseQueue.IsEmpty
+            ? _sendedRequests.FindAll(r => IsSent(r.counter))
+            : [];
+
+    // Counters go out in order, so the ones up to the last sent are on the wire.
+    private bool IsSent(ushort counter) =>
+        (ushort)(_lastSendedCounter - counter) < ushort.MaxValue / 2;
+
     public static bool CanSendAction(RequestActionType action) =>
         !MagicUtil.IS_GOD_MODE_NOW
         || MagicUtil.GOD_MODE_TYPE != GodModeType.READ_ONLY

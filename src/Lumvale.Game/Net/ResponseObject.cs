@@ -110,6 +110,9 @@ public class ResponseObject
         _syncContext =
             EngineLoop.Current?.SyncContext ?? _syncContext ?? SynchronizationContext.Current;
         var target = _syncContext;
+        // The loop counts the parse until its result is posted back; other contexts are left alone.
+        var loop = target as Lumvale.Engine.Scenes.MainThreadContext;
+        loop?.OperationStarted();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             T? parsed = default;
@@ -138,8 +141,11 @@ public class ResponseObject
     {
         void Deliver(object? _) => result.callback?.Invoke(result.parsed, this);
         if (target is null)
+        {
             Deliver(null);
-        else
-            target.Post(Deliver, null);
+            return;
+        }
+        target.Post(Deliver, null);
+        (target as Lumvale.Engine.Scenes.MainThreadContext)?.OperationCompleted();
     }
 }

@@ -167,8 +167,9 @@ public sealed class SubStorageModel : RepositoryModel
         key = default;
         if (item.GetCurrentState() is { type: ActionStateType.HIDDEN })
             return false;
-        // TODO(Closet): count the clothes hash only when DressablePalsConfig.IsDressablePal(cmsId).
-        var palHash = item.dresasblePalDataSerialized?.GetClothesHash() ?? 0;
+        var palHash = Closet.Pals.DressablePalsConfig.IsDressablePal(item.data.vo.id)
+            ? item.dresasblePalDataSerialized?.GetClothesHash() ?? 0
+            : 0;
         key = new PackKey(
             item.data.vo.id,
             item.currentStateID,

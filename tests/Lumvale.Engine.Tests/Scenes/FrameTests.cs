@@ -66,6 +66,21 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void Work_tracked_for_the_loop_counts_as_an_operation_until_it_ends()
+    {
+        var context = _engine.Loop.SyncContext;
+        var release = new TaskCompletionSource();
+        var work = MainThreadContext.Track(release.Task);
+        context.OperationStarted();
+        Assert.Equal(2, context.OperationCount);
+
+        context.OperationCompleted();
+        release.SetResult();
+        Assert.True(SpinWait.SpinUntil(() => context.OperationCount == 0, 5000));
+        Assert.True(work.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void An_idle_frame_allocates_nothing()
     {
         var root = new Node("room");

@@ -28,8 +28,7 @@ public sealed class GuestTests : IDisposable
     public GuestTests()
     {
         Context.FirstContext?.OnRemove();
-        Lumvale.Engine.Scenes.Log.MessageLogged += (kind, message, _) =>
-            _log.Add(kind + " " + message);
+        Lumvale.Engine.Scenes.Log.MessageLogged += OnLog;
         ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = 1;
         InviteNeighborToHomeCommand.ResetFollowersRequestForTests();
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
@@ -72,6 +71,7 @@ public sealed class GuestTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Engine.Scenes.Log.MessageLogged -= OnLog;
         _context.OnRemove();
         _neighbors.DestroyModel();
         _pets.DestroyModel();
@@ -82,6 +82,19 @@ public sealed class GuestTests : IDisposable
 
     private readonly List<string> _log = [];
 
+    // Work left running by earlier tests may log from its own thread while a failure reads the lines.
+    private void OnLog(Lumvale.Engine.Scenes.LogKind kind, string message, string? _)
+    {
+        lock (_log)
+            _log.Add(kind + " " + message);
+    }
+
+    private string Logged()
+    {
+        lock (_log)
+            return string.Join("\n", _log);
+    }
+
     private void Invite(uint id) =>
         _context.Dispatcher.Dispatch(NeighborsEvents.INVITE_TO_VISIT, id);
 
@@ -89,7 +102,7 @@ public sealed class GuestTests : IDisposable
     public void The_first_guest_is_asked_for_the_next_replaces_it_and_a_second_invitation_sends_it_home()
     {
         Invite(1);
-        Assert.True(_popups.Count == 1, string.Join("\n", _log));
+        Assert.True(_popups.Count == 1, Logged());
         var ask = _popups[0];
         Assert.Equal("InviteNeighborToHomeContent", ask.contentType);
         ask.SuccessCallback!(false);

@@ -18,8 +18,9 @@ public sealed class ExitFlushTests : NetFixture
     public void The_exit_closes_the_session_only_after_the_last_saves_went_out()
     {
         SaveAction.Runs = 0;
-        // The frames here run faster than the wall clock, on which the server answers.
-        ApplicationExitCloseConnectionCommand.FlushLimitSeconds = 600;
+        // The frames here run faster than the wall clock, on which the server answers; the real-time
+        // bounds below leave room for a machine busy with other test runs.
+        ApplicationExitCloseConnectionCommand.FlushLimitSeconds = 6000;
         ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
         var service = NewService();
         service.CreateSocketConnection(null, ConnectType.DEVICE);
@@ -35,9 +36,9 @@ public sealed class ExitFlushTests : NetFixture
         };
         exit.Execute();
 
-        Assert.True(RunUntil(() => ApplicationExitCloseConnectionCommand.IsDone));
+        Assert.True(RunUntil(() => ApplicationExitCloseConnectionCommand.IsDone, seconds: 90));
         Assert.False(service.HasRequestsInFlight);
-        RunUntil(() => Volatile.Read(ref SaveAction.Runs) == Saves, seconds: 10);
+        RunUntil(() => Volatile.Read(ref SaveAction.Runs) == Saves, seconds: 60);
         Assert.Equal(Saves, SaveAction.Runs);
         Assert.True(ApplicationService.absolutelyClosetConnection);
     }

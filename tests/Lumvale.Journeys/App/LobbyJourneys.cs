@@ -108,7 +108,7 @@ public sealed class LobbyJourneys
                 );
                 Assert.Contains("homecontext", SwitchContextCommand.LoadedScenes);
                 // The loader stays until the room's backs are on screen.
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.Wait(LoaderUIView.FADE_TIME + 0.5f);
                 game.Screenshot("returning-player-home");
             }

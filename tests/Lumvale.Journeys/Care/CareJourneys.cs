@@ -49,8 +49,7 @@ public class CareJourneys
                 game.Screenshot("care-brush-playing");
                 game.WaitForServer(
                     () => UserModel.instance!.GetCoins() > coins,
-                    "the brush's coins",
-                    30
+                    "the brush's coins"
                 );
                 var tool = UserModel.instance!.gameInfo.GetVazaradoByID(Brush)!;
                 Assert.NotEqual(0, tool.lastUsedTime);
@@ -58,8 +57,7 @@ public class CareJourneys
                 // The reply confirms the coins and brings the server's own time of the use.
                 game.WaitForServer(
                     () => UserModel.instance!.gameInfo._awardCoins == 0,
-                    "the server to confirm the brush",
-                    30
+                    "the server to confirm the brush"
                 );
                 game.Screenshot("care-brush-used");
 

@@ -56,6 +56,7 @@ public sealed partial class Journey : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
+            Settle();
             Host.Clock.Advance(FrameSeconds);
             FollowClock();
             try
@@ -66,8 +67,11 @@ public sealed partial class Journey : IDisposable
             {
                 throw Fail($"the frame threw {e.GetType().Name}: {e.Message}");
             }
-            if (_errors.Count > 0)
-                throw Fail($"an error was logged: {_errors[0]}");
+            string? error;
+            lock (_logLines)
+                error = _errors.Count > 0 ? _errors[0] : null;
+            if (error is not null)
+                throw Fail($"an error was logged: {error}");
         }
     }
 
@@ -90,7 +94,11 @@ public sealed partial class Journey : IDisposable
     }
 
     /// <summary>An error whose text contains this is part of the journey and does not fail it.</summary>
-    public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+    public void ExpectError(string fragment)
+    {
+        lock (_logLines)
+            _expectedErrors.Add(fragment);
+    }
 
     /// <summary>Draws the whole frame into artifacts/screens/NAME.png and returns the file.</summary>
     public string Screenshot(string name)
@@ -135,16 +143,20 @@ public sealed partial class Journey : IDisposable
 
     private void OnLog(LogKind kind, string message, string? stackTrace)
     {
+        // Workers and the server's threads log too.
         lock (_logLines)
         {
             _logLines.Enqueue($"{kind}: {message}");
             if (_logLines.Count > KeptLogLines)
                 _logLines.Dequeue();
+            if (
+                kind is LogKind.Error or LogKind.Exception or LogKind.Assert
+                && !IsExpected(message)
+            )
+                _errors.Add(
+                    stackTrace is null ? message : $"{message}{Environment.NewLine}{stackTrace}"
+                );
         }
-        if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert && !IsExpected(message))
-            _errors.Add(
-                stackTrace is null ? message : $"{message}{Environment.NewLine}{stackTrace}"
-            );
     }
 
     private bool IsExpected(string message) =>

@@ -154,6 +154,18 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Puts pal clothes into the account's pals' placement, as purchases would.</summary>
+    public void GivePalClothes(long accountId, params uint[] ids) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/pal-clothes",
+                new { accountId, ids }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
     /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     public void MarkTutorialDone(long accountId) =>
         Call(async () =>
@@ -288,4 +300,14 @@ public sealed class JourneyBackend : IDisposable
     }
 
     private sealed record ClockReply(long UnixSeconds);
+
+    /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
+    public string? AvatarHash(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT file_hash FROM avatars WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", accountId);
+        return command.ExecuteScalar() as string;
+    }
 }

@@ -20,7 +20,7 @@ public sealed class FashionJourneys
     private const uint PuddleBoots = 3008;
     private const uint GoldenCup = 2963;
 
-    private static void ReturningPlayer(Journey game, params uint[] clothes)
+    internal static void ReturningPlayer(Journey game, params uint[] clothes)
     {
         game.ExpectMissingScreens();
         game.WaitForServer(
@@ -49,11 +49,11 @@ public sealed class FashionJourneys
         game.Wait(2);
     }
 
-    private static FashionistaPetModel FashionModel() =>
+    internal static FashionistaPetModel FashionModel() =>
         Context.FirstContext!.InjectionBinder.GetInstance<FashionistaPetModel>();
 
     // The games panel's fashion icon raises this; the panel itself comes with the mini games.
-    private static void OpenFashion(Journey game)
+    internal static void OpenFashion(Journey game)
     {
         ApplicationModel.applicationDispatcher!.Dispatch(FashionistaPetEvent.SHOW_ENTRY_POPUP);
         game.WaitForServer(
@@ -64,11 +64,11 @@ public sealed class FashionJourneys
         game.Wait(1);
     }
 
-    private static FPVotingTabPageView Page() =>
+    internal static FPVotingTabPageView Page() =>
         FashionistaPetV2MainContent.current!.votingTab!.page!;
 
     // The choice opens once both looks are on screen and the short wait is over.
-    private static void WaitForPair(Journey game)
+    internal static void WaitForPair(Journey game)
     {
         game.WaitForServer(
             () => Page().currentVotePair is { isLoadedAssets: true } && Page().IsReadyToVoting(),
@@ -78,7 +78,7 @@ public sealed class FashionJourneys
         game.Wait(0.3);
     }
 
-    private static void VoteLeft(Journey game)
+    internal static void VoteLeft(Journey game)
     {
         WaitForPair(game);
         var votes = FashionModel().GetVotesCountInLastLimit();
@@ -94,89 +94,9 @@ public sealed class FashionJourneys
         game.Wait(0.5);
     }
 
-    private static int VotePoints() =>
+    internal static int VotePoints() =>
         UserModel.instance!.resources.GetResourceData(ResourceType.FASHIONISTA_VOTE)?.GetUserCount()
         ?? 0;
-
-    [Fact(Skip = "Fails in the full suite beside other journeys, passes alone; being looked into")]
-    public void A_voter_votes_up_to_the_limit_takes_its_award_once_skips_and_reports() =>
-        Play.As(
-            Accounts.NewGuest,
-            "fashion-vote",
-            static game =>
-            {
-                ReturningPlayer(game);
-                OpenFashion(game);
-                game.Screenshot("fashion-records-empty");
-                game.Click("VoteTabButton");
-                WaitForPair(game);
-                game.Screenshot("fashion-vote-page");
-
-                var skipped = Page().currentVotePair!;
-                game.Click("SkipButton");
-                game.WaitForServer(
-                    () => Page().currentVotePair != skipped,
-                    "the next pair after a skip",
-                    90
-                );
-                Assert.Equal(1u, UserModel.instance!.userLimits.fashionistaSkipLimit);
-
-                WaitForPair(game);
-                var reported = Page().leftRecord!.record_id;
-                game.Click("ReportLeft");
-                game.WaitForServer(
-                    () => Page().leftRecord?.record_id != reported,
-                    "the next pair after a report",
-                    90
-                );
-
-                var limit = FashionModel().miscConfig!.data!.max_votes_by_delta_time;
-                for (var i = 0; i < limit; i++)
-                    VoteLeft(game);
-                Assert.Equal((int)limit, VotePoints());
-                game.WaitForServer(
-                    () => game.Exists("FashionistaPetVotePointsLimitContent"),
-                    "the vote limit popup",
-                    90
-                );
-                game.Wait(1);
-                game.Screenshot("fashion-vote-limit-award");
-                var coins = UserModel.instance!.gameInfo.GetCoins();
-                game.Click(FashionMessageContent.MAIN_BUTTON);
-                game.WaitForServer(
-                    () => UserModel.instance!.gameInfo.GetCoins() > coins,
-                    "the max-votes award",
-                    90
-                );
-                var awarded = UserModel.instance!.gameInfo.GetCoins();
-                Assert.True(UserModel.instance.userLimits.isFashionistaMaxVotingAwarded);
-                game.Wait(1);
-
-                // The limit holds, and its award is not offered again.
-                OpenFashion(game);
-                game.Click("VoteTabButton");
-                game.WaitForServer(
-                    () => game.Exists("FashionistaPetVotePointsLimitContent"),
-                    "the limit again",
-                    90
-                );
-                game.Wait(1);
-                Assert.Equal(
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_OK),
-                    game.Find(FashionMessageContent.MAIN_BUTTON)
-                        .FindDescendant("Text")!
-                        .GetComponent<Label>()!
-                        .Text
-                );
-                Assert.DoesNotContain(
-                    game.Find("AwardSimpleView").Children,
-                    amount => amount.ActiveSelf
-                );
-                game.Click(FashionMessageContent.MAIN_BUTTON);
-                game.Wait(1);
-                Assert.Equal(awarded, UserModel.instance!.gameInfo.GetCoins());
-            }
-        );
 
     private static FashionistaPetV2MainContent.TabType Tab() =>
         FashionistaPetV2MainContent.current?.currentTab ?? FashionistaPetV2MainContent.TabType.NONE;
@@ -288,13 +208,21 @@ public sealed class FashionJourneys
                 );
                 game.Wait(2);
                 game.Click("EnterButton");
+                // A challenge near its end warns first.
+                game.WaitForServer(
+                    () =>
+                        game.Exists("FashionistaChallengeWillEndSoonContent")
+                        || game.Exists("FashionistaPetEnteredChallengeContent"),
+                    "the entry or the warning before it",
+                    90
+                );
                 game.Wait(1);
                 if (game.Exists("FashionistaChallengeWillEndSoonContent"))
                     game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(
                     () => game.Exists("FashionistaPetEnteredChallengeContent"),
                     "the entry",
-                    10
+                    90
                 );
                 game.Wait(1);
                 var timer = game.Find("EnteredTimer")

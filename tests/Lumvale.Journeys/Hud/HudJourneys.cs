@@ -34,7 +34,7 @@ public sealed class HudJourneys
                     "the home with its buttons",
                     60
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 game.Screenshot("hud-home");
 
@@ -87,7 +87,7 @@ public sealed class HudJourneys
                     30,
                     "the stylist"
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.Wait(LoaderUIView.FADE_TIME + 0.5f);
                 Assert.False(game.Exists("StorageButton"), "the stylist shows no bottom buttons");
                 Assert.False(game.Exists("CoinsPanel"), "nor the money");

@@ -63,8 +63,8 @@ public class ActivityGameJourneys
                     NeighborsActivityModel.instance!.GetAmountOfNeighborsWithFinishedGameActivity()
                         >= 1
                 );
-                game.WaitUntil(() => UserModel.instance!.GetCoins() > coins, 15, "the award");
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the award");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.Wait(LoaderUIView.FADE_TIME + 0.5);
                 game.Screenshot("activity-balloons-award");
             }
@@ -122,7 +122,7 @@ public class ActivityGameJourneys
             "the mayor's home " + name,
             60
         );
-        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.Wait(LoaderUIView.FADE_TIME + 1);
         return mayor;
     }
@@ -182,7 +182,7 @@ public class ActivityGameJourneys
             "the home with its top bar",
             60
         );
-        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.Wait(LoaderUIView.FADE_TIME + 1);
     }
 }

@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.MiniGames;
@@ -45,7 +46,10 @@ public class BingoJourneys
                 game.Screenshot("bingo-awards-popup");
                 game.Click("CollectButton");
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
-                Assert.Equal(certificates - 1, Certificates());
+                game.WaitForServer(
+                    () => Certificates() == certificates - 1,
+                    "one replay certificate spent"
+                );
                 game.WaitForServer(
                     () => game.Backend.CountItems(ApplicationInfo.userID, BingoBag) > 0,
                     "the bags in storage"
@@ -115,8 +119,7 @@ public class BingoJourneys
                 game.Screenshot("bingo-before-quit");
 
                 game.Restart();
-                game.WaitForServer(() => game.Exists("MiniBingoButton"), "the bingo button", 60);
-                game.Wait(3);
+                WaitForBingoButton(game);
                 Assert.False(
                     string.IsNullOrEmpty(UserModel.instance!.settingsInfo.miniBingoSavedSession)
                 );
@@ -204,8 +207,18 @@ public class BingoJourneys
         game.Backend.MarkPetMade(ApplicationInfo.userID);
         game.Backend.MarkTutorialDone(ApplicationInfo.userID);
         game.Restart();
-        game.WaitForServer(() => game.Exists("MiniBingoButton"), "the bingo button", 60);
-        game.Wait(3);
+        WaitForBingoButton(game);
+    }
+
+    // The loader fades out before the bar takes the pointer.
+    private static void WaitForBingoButton(Journey game)
+    {
+        game.WaitForServer(
+            () => game.Exists("MiniBingoButton") && !LoaderUIView.showedNow,
+            "the bingo button",
+            60
+        );
+        game.Wait(LoaderUIView.FADE_TIME + 2);
     }
 
     internal static int Certificates() =>

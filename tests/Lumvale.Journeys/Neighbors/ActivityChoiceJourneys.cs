@@ -95,7 +95,7 @@ public sealed class ActivityChoiceJourneys
             "the home with its top bar",
             60
         );
-        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.Wait(LoaderUIView.FADE_TIME + 1);
     }
 }

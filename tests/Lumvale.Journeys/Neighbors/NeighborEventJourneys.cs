@@ -33,7 +33,12 @@ public class NeighborEventJourneys
                     60
                 );
                 // The loader fades out before the bar takes the pointer; the countdown starts ticking.
-                game.Wait(3);
+                game.WaitForServer(
+                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the loader to go",
+                    60
+                );
+                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 2);
                 var icon = FindIcon()!;
                 Assert.True(icon.countdownShown);
                 game.Screenshot("neighbor-event-icon-" + game.Host.Screen.Width);

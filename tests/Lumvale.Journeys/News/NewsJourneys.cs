@@ -16,7 +16,7 @@ public sealed class NewsJourneys
 
     private static NewsGroupPopupItem Group(NewsTypes type) => NewsContent.instance!.groups[type];
 
-    [Fact(Skip = "Fails in the full suite beside other journeys, passes alone; being looked into")]
+    [Fact]
     public void The_mailbox_counts_new_mail_answers_a_message_and_takes_a_gift_once_across_a_dropped_connection() =>
         Play.As(
             Accounts.NewGuest,
@@ -40,22 +40,22 @@ public sealed class NewsJourneys
                     "the home",
                     60
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 var counter = game.Find("NewsCounter")
                     .FindDescendant("Text")!
                     .GetComponent<Label>()!;
                 // The welcome message, the welcome gift and the guide.
-                game.WaitUntil(
+                game.WaitForServer(
                     () => counter.Text == "3",
-                    10,
                     "the badge to count the welcome news"
                 );
 
                 // A gift arrives while the player is on line: the push brings it in.
                 game.Backend.AddTeamNews(me, 3, "", (2, $$"""{"a":{{Armchair}},"q":1}"""));
                 game.Backend.Push(me, new { id = 1, actions = new[] { 32 } });
-                game.WaitUntil(() => counter.Text == "4", 10, "the badge to count the gift");
+                // The push comes on the connection when the server sends it, in real time.
+                game.WaitForServer(() => counter.Text == "4", "the badge to count the gift");
                 Assert.Equal(NewsModel.instance!.newNewsTotalCount.ToString(), counter.Text);
 
                 game.Click("NewsButton");
@@ -97,8 +97,7 @@ public sealed class NewsJourneys
                 game.Click(Button(gift, "AcceptButton"));
                 game.WaitForServer(
                     () => Button(gift, "DeleteButton").ActiveSelf,
-                    "the gift to be taken",
-                    30
+                    "the gift to be taken"
                 );
                 Assert.Equal(before + 1, game.Backend.CountItems(me, Armchair));
                 Assert.Equal("2", counter.Text);
@@ -138,7 +137,7 @@ public sealed class NewsJourneys
                     "the home",
                     60
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
 
                 // Our news: ten on the first page, ten more behind "Show More".

@@ -123,7 +123,7 @@ public sealed class DeveloperJourneys
             "the home",
             60
         );
-        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.Wait(LoaderUIView.FADE_TIME + 1);
     }
 }

@@ -70,8 +70,7 @@ public sealed class ReminderJourneys
                         game
                             .Backend.TrackingEvents()
                             .Any(e => e.Endpoint.StartsWith("tracking-", StringComparison.Ordinal)),
-                    "the load milestones",
-                    20
+                    "the load milestones"
                 );
 
                 // An error that a feature logs becomes a crash report on the backend.
@@ -82,8 +81,7 @@ public sealed class ReminderJourneys
                         game
                             .Backend.CrashReports()
                             .Any(r => r.Contains("a probe for the crash reporter")),
-                    "the crash report",
-                    20
+                    "the crash report"
                 );
             }
         );

@@ -32,7 +32,7 @@ public sealed class SnapshotJourneys
                     "the home with its buttons",
                     60
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 var pictures = Path.Combine(game.DataFolder, "Pictures");
                 SnapshotSaving.PicturesFolder = pictures;

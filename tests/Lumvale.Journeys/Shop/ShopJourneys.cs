@@ -50,6 +50,11 @@ public class ShopJourneys
                     () => StorageCount(game, CoffeeTable) == 1,
                     "the coffee table in the storage"
                 );
+                // The server has stored it; the game takes the price once its reply is in.
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() != coins,
+                    "the price to be taken"
+                );
 
                 Assert.Equal(coins - CoffeeTablePrice, UserModel.instance!.GetCoins());
                 game.Restart();
@@ -78,12 +83,17 @@ public class ShopJourneys
                 var sofa = WaitForShopItem(game, Sofa);
                 var table = WaitForShopItem(game, CoffeeTable);
                 // 500 coins at the start: the table leaves too few for the sofa.
+                var start = UserModel.instance!.GetCoins();
                 game.ClickAt(PointOn(game, table));
                 WaitForBuyPopup(game);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => StorageCount(game, CoffeeTable) == 1,
                     "the coffee table bought"
+                );
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() != start,
+                    "the table's price to be taken"
                 );
                 var coins = UserModel.instance!.GetCoins();
                 Assert.True(coins < 450);
@@ -208,7 +218,7 @@ public class ShopJourneys
             "the home with its buttons",
             60
         );
-        game.WaitUntil(() => !Lumvale.Game.UI.LoaderUIView.showedNow, 20, "the loader to go");
+        game.WaitForServer(() => !Lumvale.Game.UI.LoaderUIView.showedNow, "the loader to go", 60);
         game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
     }
 
@@ -265,8 +275,22 @@ public class ShopJourneys
         return found!;
     }
 
-    /// <summary>A point of the item's picture that nothing else covers (the pet walks about the shop).</summary>
+    /// <summary>
+    /// A point of the item's picture that nothing else covers: the pet walks about the shop, and a popup
+    /// that closes still covers the screen while it shrinks away.
+    /// </summary>
     private static Vector2 PointOn(Journey game, ShopAssetViewContainer view)
+    {
+        Vector2? found = null;
+        game.WaitUntil(
+            () => (found = FreePointOn(game, view)) is not null,
+            10,
+            "a free point on item " + view.instance.data.vo.id
+        );
+        return found!.Value;
+    }
+
+    private static Vector2? FreePointOn(Journey game, ShopAssetViewContainer view)
     {
         var camera = Lumvale.Engine.Rendering.Camera.Main!;
         var origin = view.GetPosition(false);
@@ -278,7 +302,7 @@ public class ShopJourneys
             if (hits.Count > 0 && hits[0].Node.IsDescendantOf(view.Node))
                 return point;
         }
-        throw game.Fail("no free point on item " + view.instance.data.vo.id);
+        return null;
     }
 
     // TODO(Storage): read the main storage tab of the game once the storage configuration is in the pack.

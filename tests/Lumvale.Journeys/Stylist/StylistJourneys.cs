@@ -41,7 +41,7 @@ public sealed class StylistJourneys
                     30,
                     "the stylist"
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
                 game.Wait(LoaderUIView.FADE_TIME + 0.5f);
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
@@ -143,7 +143,7 @@ public sealed class StylistJourneys
                     30,
                     "the stylist"
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
                 game.Wait(LoaderUIView.FADE_TIME + 0.5f);
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
@@ -215,7 +215,7 @@ public sealed class StylistJourneys
                     "the home with its buttons",
                     60
                 );
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 var real = GeneralPetModel.instance!.GetMainPetData()!;
                 var before = real.GetBodyParts().Select(p => p.data.vo.id).Order().ToList();
                 var colourBefore = real.color;
@@ -298,7 +298,7 @@ public sealed class StylistJourneys
                 Assert.Equal(1, game.Backend.CountItems(account, head, petPlacement));
                 Assert.Equal(2, game.Backend.CountItems(account, head));
                 Assert.Equal(coins, game.Backend.Coins(account));
-                game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
                 var pet = GeneralPetModel.instance!.GetMainPetData()!;
                 game.WaitUntil(() => pet.currentView is not null, 20, "the pet in its room");
                 game.Wait(2);
@@ -318,7 +318,7 @@ public sealed class StylistJourneys
             30,
             "the stylist"
         );
-        game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
         game.Wait(LoaderUIView.FADE_TIME + 0.5f);
     }

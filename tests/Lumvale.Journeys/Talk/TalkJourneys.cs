@@ -28,7 +28,12 @@ public class TalkJourneys
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Restart();
-                game.WaitForServer(() => game.Exists("TalkButton"), "the chat button", 60);
+                // The loader fades out before the bar takes the pointer.
+                game.WaitForServer(
+                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
                 game.Wait(3);
                 Assert.Equal(20, Count(FreeMessages));
 

@@ -6,6 +6,28 @@ namespace Lumvale.Game.App;
 
 public sealed partial class ApplicationContext
 {
+    private void DressablePalsBindings()
+    {
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES)
+            .To<Lumvale.Game.Closet.Pals.LoadAllDressablePalsClothesDataCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.SELL_DRESSABLE_PALS_CLOTHES)
+            .To<Lumvale.Game.Closet.Pals.SellDressablePalClothesCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.GIFT_DRESSABLE_PALS_CLOTHES)
+            .To<Lumvale.Game.Closet.Pals.GiftDressablePalClothesCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.DRESS_DRESSABLE_PALS_CLOTHES_TO_PAL)
+            .To<Lumvale.Game.Closet.Pals.DressDressablePalClothesToPalCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_DRESSABLE_PALS_CUSTOMIZATION_CONTENT_FOR_FAKE_PAL)
+            .To<Lumvale.Game.Closet.Pals.ShowCustomizationForFakeDressablePalCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_PET_PALS_MANAGER_CONTENT)
+            .To<Lumvale.Game.Closet.Pals.ShowPetPalsManagerContentCommand>();
+    }
+
     private void CommandBinding()
     {
         ApplicationCommandBindings();
@@ -59,6 +81,7 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Home.AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET)
             .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
+        DressablePalsBindings();
         // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
         CommandBinder
             .Bind(Shop.WishList.AssetsWishListEvents.ADD_TO_WISHLIST)

@@ -65,7 +65,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.AI.AIBrain>();
         BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
         BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
-        // TODO(Closet): BindShared DressablePalsModel.
+        BindShared<Lumvale.Game.Closet.Pals.DressablePalsModel>();
         // TODO(MiniGames): BindShared HiddenObjectQuestModel.
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
         CreateAndInjectTutorialController();

@@ -54,7 +54,7 @@ public sealed class AttachApplicationSubContextsCommand : Command
             dispatcher.Dispatch(ApplicationEvents.ATTACH_CONTEXT, context);
             yield return null;
         }
-        // TODO(Pets): PetViewSpawnCommand.AllocatePetMemory, to load the pet's resources early.
+        Pets.Context.PetViewSpawnCommand.AllocatePetMemory();
         yield return null;
         GC.Collect();
         yield return null;

@@ -17,6 +17,9 @@ public sealed class InitializeOtherModelsCommand : Command
     [Inject]
     public Neighbors.SuperInvite.SuperInviteManager superInviteManager { get; set; } = null!;
 
+    [Inject]
+    public Closet.Pals.DressablePalsModel dressablePalsModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -34,10 +37,24 @@ public sealed class InitializeOtherModelsCommand : Command
         );
         request.SetupCallback(UserDataHasBeenTaken);
         dispatcher.Dispatch(Net.ServiceEvents.SERVICE_REQUEST, request);
-        // TODO(Closet): with the DRESSABLE_CHARACTERS switch on and both dressable-pal configurations,
-        // DressablePalsModel.InitConfig and InitPlacementsConfig, then AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES.
+        InitDressablePals();
         // TODO(MiniGames): HiddenObjectQuestModel.Initialize with HIDDEN_OBJECT_QUEST_CONFIG, then
         // HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS.
+    }
+
+    private void InitDressablePals()
+    {
+        var pals = configsModel.GetConfigByType<Closet.Pals.DressablePalsConfig>(
+            Config.ConfigType.DRESSABLE_PALS
+        );
+        var placements = configsModel.GetConfigByType<Closet.Pals.DressablePalsPlacementsConfig>(
+            Config.ConfigType.DRESSABLE_PALS_PLACEMENTS
+        );
+        if (pals is null || placements is null)
+            return;
+        dressablePalsModel.InitConfig(pals);
+        dressablePalsModel.InitPlacementsConfig(placements);
+        dispatcher.Dispatch(Home.AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES);
     }
 
     private void UserDataHasBeenTaken(Net.ResponseObject response)

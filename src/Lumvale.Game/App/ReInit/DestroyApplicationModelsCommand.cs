@@ -78,6 +78,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
+        Lumvale.Game.Closet.Pals.DressablePalsModel.instance?.DestroyModel();
         neighborEventsModel.DestroyModel();
         Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.DestroyModel();
         Lumvale.Game.Neighbors.NeighborsActivityModel.instance?.DestroyModel();

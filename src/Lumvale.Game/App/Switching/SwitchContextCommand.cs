@@ -103,7 +103,10 @@ public sealed class SwitchContextCommand : Command
 
     private void AnnounceStart(GeneralGameContexts target)
     {
-        // TODO(Pets): PetCrossContextEvents.CHANGE_FREEZE_PET_MODE false.
+        dispatcher.Dispatch(
+            Lumvale.Game.Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE,
+            false
+        );
         dispatcher.Dispatch(
             Lumvale.Game.Neighbors.NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS
         );

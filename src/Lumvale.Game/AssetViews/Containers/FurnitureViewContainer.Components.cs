@@ -13,6 +13,15 @@ public sealed partial class FurnitureViewContainer
     private TextTickerComponent? _ticker;
     private IAssetUIComponent[] _uiComponents = [];
     private FurniturePortalComponent? _portal;
+    private FurnitureLooperComponent? _looper;
+    private ITriggerAnimationComponent? _triggerAnimation;
+
+    /// <summary>The spot or object side of a trigger animation, when the view has one.</summary>
+    public ITriggerAnimationComponent? triggerAnimation =>
+        _triggerAnimation is Behaviour { IsDestroyed: false } ? _triggerAnimation : null;
+
+    /// <summary>What moves the item across the room, when its record makes it a looper.</summary>
+    public FurnitureLooperComponent? looper => _looper.IsAlive() ? _looper : null;
 
     /// <summary>The texts drawn on the view (clocks, counters, certificates), kept on its layer and order.</summary>
     public IReadOnlyList<IAssetUIComponent> uiComponents => _uiComponents;
@@ -57,6 +66,8 @@ public sealed partial class FurnitureViewContainer
         _ticker?.Initialize(this);
         InitializeUiComponents(shown.Node);
         InitializePortal(shown.Node);
+        InitializeLooper(shown.Node);
+        InitializeTriggerAnimation(shown.Node);
         _tickle = shown.Node.GetComponent<TickleMeComponent>();
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
@@ -74,6 +85,61 @@ public sealed partial class FurnitureViewContainer
         if (instance.groupAdminData is { } group)
             foreach (var admin in _uiComponents.OfType<GroupAdminCertificateComponent>())
                 admin.Initialize(group);
+    }
+
+    /// <summary>
+    /// A looper lives on the container, so it keeps its place and pause when the view is made again; in
+    /// a room it travels at once unless it was paused or the storage is open.
+    /// </summary>
+    private void InitializeLooper(Node viewNode)
+    {
+        if ((furnitureVO?.looperType ?? Assets.LooperType.NONE) == Assets.LooperType.NONE)
+            return;
+        var entry = Config
+            .ApplicationConfigsModel.instance?.GetConfigByType<Config.Behaviours.LoopersConfig>(
+                Config.ConfigType.LOOPERS_CONFIG
+            )
+            ?.GetItemByID(assetData!.vo.id);
+        _looper =
+            Node.GetComponent<FurnitureLooperComponent>()
+            ?? Node.AddComponent<FurnitureLooperComponent>();
+        _looper.Initialize(this, entry);
+        // TODO(AssetViews): a looper listed in the customizable-behaviour configuration switches to the
+        // instance's behaviour frame (ChangeCustomizableFrame), once customizable furniture exists.
+        _looper.InjectEmbeddedComponent(viewNode.GetComponent<Pets.Embedded.EmbeddedComponent>());
+        if (Node.GetComponentInParent<Home.RoomView>() is not { } room)
+            return;
+        if (room.currentRoomSize > 0)
+            _looper.SetLimit(room.currentRoomSize);
+        if (!Home.HomeSettingsModel.storageOpened && !instance.isPauseLooper && !isDragNow)
+            _looper.Play();
+    }
+
+    /// <summary>A looper travels again unless the player paused it or the storage is open.</summary>
+    public void ResumeLooper()
+    {
+        if (
+            looper is { } moving
+            && !instance.isPauseLooper
+            && !Home.HomeSettingsModel.storageOpened
+        )
+            moving.Play();
+    }
+
+    private void InitializeTriggerAnimation(Node viewNode)
+    {
+        _triggerAnimation = viewNode.GetComponentInChildren<ITriggerAnimationComponent>(true);
+        if (
+            _triggerAnimation is null
+            || Config
+                .ApplicationConfigsModel.instance?.GetConfigByType<Config.Behaviours.TriggerAnimationAssetsConfig>(
+                    Config.ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG
+                )
+                ?.GetItemByID(assetData!.vo.id)
+                is not { } entry
+        )
+            return;
+        _triggerAnimation.Initialize(entry, instance);
     }
 
     private void InitializePortal(Node viewNode)
@@ -114,6 +180,7 @@ public sealed partial class FurnitureViewContainer
     /// <summary>A creature held, stored or shown in a panel stands still, and random clips stop.</summary>
     public void StopOwnAnimations()
     {
+        looper?.Pause();
         randomizer?.StopPlaying();
         ticker?.StopTickerAnimation();
         if (smartBrain is not { } brain)
@@ -126,6 +193,7 @@ public sealed partial class FurnitureViewContainer
     /// <summary>After a drag a creature thinks again from its new place, and random clips go on.</summary>
     public void RestartOwnAnimations()
     {
+        ResumeLooper();
         randomizer?.StartPlaying();
         ticker?.PlayTickerAnimation();
         if (smartBrain is not { } brain)

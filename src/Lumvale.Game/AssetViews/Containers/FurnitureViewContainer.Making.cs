@@ -11,6 +11,13 @@ public sealed partial class FurnitureViewContainer
 {
     private RoutineHandle? _animatorInitRoutine;
 
+    /// <summary>The pal's dressing, on a dressable pal's view; none on other furniture.</summary>
+    public Closet.Pals.DressablePalCustomisationComponent? dressablePalCustomisationComponent
+    {
+        get;
+        private set;
+    }
+
     /// <summary>A view per frame for multi-frame templates, else one view; wiring waits for a running animator.</summary>
     protected override void MakeViewFromPrefab(Node template)
     {
@@ -93,6 +100,7 @@ public sealed partial class FurnitureViewContainer
         // TODO(AssetViews): the optional furniture components (interface canvases, tickers, creatures, mini-me copies,
         // portraits, embedded pets, loopers, pairs, randomizers, customizable looks, dual
         // behaviour, trigger animations, portals) join here as each is built.
+        InitDressablePal();
         heldInstance?.NotifyFullInitializationComplete();
     }
 
@@ -111,6 +119,23 @@ public sealed partial class FurnitureViewContainer
         )
             return;
         user.cashbackBTModel?.CheckCashback(placed);
+    }
+
+    private void InitDressablePal()
+    {
+        if (
+            _view is null
+            || assetData is null
+            || !Config.FeatureTestingConfig.IsCanShow(
+                Config.FeatureTestingTypes.DRESSABLE_CHARACTERS
+            )
+            || !Closet.Pals.DressablePalsConfig.IsDressablePal(assetData.vo.id)
+        )
+            return;
+        dressablePalCustomisationComponent =
+            _view.Node.GetComponent<Closet.Pals.DressablePalCustomisationComponent>()
+            ?? _view.Node.AddComponent<Closet.Pals.DressablePalCustomisationComponent>();
+        dressablePalCustomisationComponent.Initialize(this);
     }
 
     /// <summary>Canvases inside the view keep the item's layer, order and facing.</summary>

@@ -24,7 +24,9 @@ public sealed partial class FurnitureViewContainer
         foreach (var child in children)
             if (child.IsAlive())
                 child.SetStorageDragMode(on);
-        // TODO(AssetViews): the looper stops while dragged and the mini-me copy switches to popup eyes.
+        if (on)
+            looper?.Pause();
+        // TODO(AssetViews): the mini-me copy switches to popup eyes.
     }
 
     /// <summary>An item shown as a storage icon: still, untouchable, at the origin of its slot.</summary>

@@ -35,7 +35,7 @@ public sealed partial class FurnitureViewContainer
         foreach (var layering in canvasLayeringComponents ?? [])
             if (layering.IsAlive())
                 layering.OnFlipAsset(instance.scale.X);
-        // TODO(AssetViews): a looper that is not paused starts.
+        ResumeLooper();
     }
 
     public void ApplyScale(bool needTween)

@@ -30,7 +30,6 @@ public sealed partial class AssetPreview
             return;
         if (instance.data.isFurniture)
         {
-            // TODO(Closet): DressablePalsConfig.IsDressablePal(id) keeps the pal's own mask set-up.
             if (_useSpecialFitForBack && instance.data.IsBackAsset)
                 FitInContainerBack();
             // TODO(AssetViews): the sprite customizable fit once sprite-customizable furniture exists.
@@ -133,7 +132,13 @@ public sealed partial class AssetPreview
             return;
         var s = FurnitureScale(view.GetSize());
         ApplyFitScale(s, needAnimation, s * _startScaleInAnimation);
-        // TODO(Closet): dressable pal clothes are centred on their collider like clothes.
+        if (Closet.Pals.DressablePalsConfig.IsDressablePalClothes(furniture.assetData!.vo.id))
+        {
+            PlaceAtColliderCentre();
+            _wasClothesFit = true;
+            StopAndTell(furniture);
+            return;
+        }
         var place = FurniturePlace(
             s,
             view.GetSize(),
@@ -142,9 +147,39 @@ public sealed partial class AssetPreview
             furniture.assetData.furnitureVO!.cmsFlip
         );
         furniture.transform.LocalPosition = new Vector3(place, 0);
+        WaitForPalClothes(furniture);
+        StopAndTell(furniture);
+    }
+
+    private void StopAndTell(FurnitureViewContainer furniture)
+    {
         if (_isNeedStopAnimations)
             furniture.StopPlayAnimation();
         OnFitAssetComplete?.Invoke(_currentAssetInstance!);
+    }
+
+    // A masked pal fits again once its clothes are on, since a hat changes its size.
+    private void WaitForPalClothes(FurnitureViewContainer furniture)
+    {
+        if (
+            _maskInteraction == MaskInteraction.None
+            || furniture.dressablePalCustomisationComponent is not { } pal
+        )
+            return;
+        if (!pal.isAllClothesLoaded)
+        {
+            pal.OnAllClothesLoaded -= OnDressablePalAllClothesLoadedHandler;
+            pal.OnAllClothesLoaded += OnDressablePalAllClothesLoadedHandler;
+        }
+    }
+
+    private void OnDressablePalAllClothesLoadedHandler(FurnitureViewContainer container)
+    {
+        if (!container.IsAlive() || container.view is null || IsDestroyed)
+            return;
+        if (container.dressablePalCustomisationComponent is { } pal)
+            pal.OnAllClothesLoaded -= OnDressablePalAllClothesLoadedHandler;
+        FurnitureFitInContainer(false);
     }
 
     /// <summary>Walls and floors fill the rectangle as a tiled background, three times enlarged.</summary>

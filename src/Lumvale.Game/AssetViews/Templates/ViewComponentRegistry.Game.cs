@@ -30,6 +30,10 @@ public static partial class ViewComponentRegistry
             ),
         ["LinkedObjectDataContainer"] = AddLinkedObjectDataContainer,
         ["CountdownClock"] = AddCountdownClock,
+        ["TriggerAnimationSpot"] = entry =>
+            entry.node.AddComponent<TriggerAnimationSpotComponent>(),
+        ["TriggerAnimationObject"] = entry =>
+            entry.node.AddComponent<TriggerAnimationObjectComponent>(),
         ["DayCounter"] = AddDayCounter,
         ["AdoptionCertificate"] = AddAdoptionCertificate,
         ["GroupAdminCertificate"] = AddGroupAdminCertificate,

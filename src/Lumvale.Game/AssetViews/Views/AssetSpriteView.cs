@@ -89,9 +89,9 @@ public sealed class AssetSpriteView : AssetViewBase
 
     private bool IsDressablePalClothesOfChildSprites()
     {
-        // TODO(Closet): DressablePalsConfig.IsDressablePalClothes(assetData.vo.id).
-        _ = _hasChildSpriteRenderers || _rendererFromChild;
-        return false;
+        return (_hasChildSpriteRenderers || _rendererFromChild)
+            && _containerComponent?.assetData is { } data
+            && Closet.Pals.DressablePalsConfig.IsDressablePalClothes(data.vo.id);
     }
 
     public Vector2 GetSizeFurniture()

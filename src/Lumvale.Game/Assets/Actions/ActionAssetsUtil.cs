@@ -167,8 +167,11 @@ public sealed partial class ActionAssetsUtil : Behaviour
         )
             return false;
         MakeAction(item, state);
-        // TODO(Pets): APPLY_AI_COOKIE_EFFECT with the catalogue id and the pet for ADD_AI_COOKIE_ANIMATION.
-        _ = pet;
+        if (state.exitAction == ExitActionType.ADD_AI_COOKIE_ANIMATION)
+            _crossContextDispatcher?.Dispatch(
+                Pets.Context.PetCrossContextEvents.APPLY_AI_COOKIE_EFFECT,
+                (item.data.vo.id, pet as Pets.Model.PetModel)
+            );
         return true;
     }
 

@@ -85,7 +85,12 @@ public sealed class ConsumeManyAssetsCommand : Command
             - limits.candyEmulatedEatingLimit;
         if (left > 0)
             return (int)Math.Min(left, stackCount);
-        // TODO(Pets): EAT_REFUSE (PetCrossContextEvents 34123) with the main pet's id and the player's id.
+        // The pet shows the player that it has had enough for today.
+        if (Pets.Model.GeneralPetModel.instance?.GetMainPetData() is { } main)
+            dispatcher.Dispatch(
+                Pets.Context.PetCrossContextEvents.EAT_REFUSE,
+                ((uint)main.placementID, userModel.userID)
+            );
         return -1;
     }
 

@@ -42,7 +42,10 @@ public abstract partial class LoadFurnitureBaseCommand
             onFailed();
             return;
         }
-        var forms = GetAssets<FurnitureInstanceSerialized>(reply) ?? [];
+        var forms = FilterDressablePalsClothes(
+            GetAssets<FurnitureInstanceSerialized>(reply) ?? [],
+            tab.placementID
+        );
         var instances = assetManager
             .GetInstancesFromSerializedData(forms)
             .Cast<BaseAssetInstance>()

@@ -32,7 +32,11 @@ public abstract partial class LoadFurnitureBaseCommand : Command
     [Inject]
     public AssetsWithTimerModel assetsWithTimerModel { get; set; } = null!;
 
-    // TODO(Closet): inject DressablePalsModel.
+    // The shared instance, not an injected one: loads run in contexts that bind no pals.
+    private static Closet.Pals.DressablePalsModel? palsModel =>
+        Closet.Pals.DressablePalsModel.instance;
+
+    protected List<BaseAssetInstance> _dressablePalsClothes = [];
 
     protected List<BaseAssetInstance> _addedAssets = [];
 
@@ -124,6 +128,59 @@ public abstract partial class LoadFurnitureBaseCommand : Command
     /// <summary>Loaded furniture joins the timed items and may act on its arrival.</summary>
     public void OnAssetsAddedToPlacement(IEnumerable<BaseAssetInstance> instances) =>
         RegisterLoaded(instances, assetsWithTimerModel);
+
+    /// <summary>
+    /// Pal clothes never stand in another placement: those found there are moved to the pals' own
+    /// placement, saved there and filed into its packs. Answers the forms that stay.
+    /// </summary>
+    public List<FurnitureInstanceSerialized> FilterDressablePalsClothes(
+        List<FurnitureInstanceSerialized> forms,
+        int placementID
+    )
+    {
+        var palsPlacement = Closet.Pals.DressablePalsModel.defaultPlacementId;
+        if (
+            !Config.FeatureTestingConfig.IsCanShow(Config.FeatureTestingTypes.DRESSABLE_CHARACTERS)
+            || palsPlacement == 0
+            || palsPlacement == placementID
+            || forms.Count == 0
+            || palsModel?.repositoryModel is not { } placement
+        )
+            return forms;
+        var moved = forms
+            .Where(form => Closet.Pals.DressablePalsConfig.IsDressablePalClothes(form.idCMS))
+            .ToList();
+        if (moved.Count == 0)
+            return forms;
+        var now = Storage.AssetSaveBatch.Now();
+        var records = moved
+            .Select(form =>
+            {
+                var record = form.GetFullRequestStruct(palsPlacement);
+                record.updateTime = now;
+                return record;
+            })
+            .ToList();
+        SendToServer(dispatcher, records);
+        var instances = assetManager
+            .GetInstancesFromSerializedData(moved)
+            .Cast<BaseAssetInstance>()
+            .ToList();
+        foreach (var instance in instances)
+            instance.updateTime = now;
+        _dressablePalsClothes = instances;
+        placement.AddAssets(instances, true, true);
+        CheckToNeedInitStates(
+            instances,
+            () =>
+            {
+                OnAssetsAddedToPlacement(instances);
+                CompleteProcessedAssets(instances);
+                SaveChangedAssets(placement.GetChangedAsset());
+            }
+        );
+        return forms.Except(moved).ToList();
+    }
 
     public void SaveChangedAssets(IEnumerable<FurnitureInstance> changed) =>
         SaveChanged(dispatcher, changed);

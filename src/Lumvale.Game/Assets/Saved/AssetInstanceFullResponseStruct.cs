@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace Lumvale.Game.Assets.Saved;
 
 /// <summary>The server's record of one owned item.</summary>
-public sealed class AssetInstanceFullResponseStruct : AssetInstanceBaseStruct
+public class AssetInstanceFullResponseStruct : AssetInstanceBaseStruct
 {
     public const int NO_STATE = -1;
 

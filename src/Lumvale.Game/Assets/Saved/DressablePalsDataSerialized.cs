@@ -29,10 +29,10 @@ public sealed class DressablePalsDataSerialized
 
     public sealed class Asset
     {
-        [JsonProperty("instanceID")]
+        [JsonProperty("i")]
         public uint instanceID { get; set; }
 
-        [JsonProperty("cmsID")]
+        [JsonProperty("c")]
         public uint cmsID { get; set; }
     }
 }

@@ -59,7 +59,7 @@ public sealed class AssetBundleRequest
 
     public AssetBundleRequest Send()
     {
-        _ = RunAsync();
+        _ = Lumvale.Engine.Scenes.MainThreadContext.Track(RunAsync());
         return this;
     }
 

@@ -136,15 +136,21 @@ public abstract class BaseLoadingConfigsCommand : Command
         }
         _syncContext ??= SynchronizationContext.Current;
         var context = _syncContext;
+        // The loop counts the parse until its result is posted back; other contexts are left alone.
+        var loop = context as Lumvale.Engine.Scenes.MainThreadContext;
+        loop?.OperationStarted();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             IParsedConfig? parsed;
             lock (_lockObject)
                 parsed = parser.Read(text);
             if (context is null)
+            {
                 OnParsedAsyncComplete(type, url, parsed);
-            else
-                context.Post(_ => OnParsedAsyncComplete(type, url, parsed), null);
+                return;
+            }
+            context.Post(_ => OnParsedAsyncComplete(type, url, parsed), null);
+            loop?.OperationCompleted();
         });
     }
 

@@ -218,7 +218,21 @@ public static partial class ConfigParsers
             false,
             payload => new GiftWrapConfig(payload)
         );
-        // TODO(Closet): the three dressable pals kinds.
+        Register<List<Closet.Pals.DressablePalsConfig.VO>>(
+            ConfigType.DRESSABLE_PALS,
+            false,
+            payload => new Closet.Pals.DressablePalsConfig(payload)
+        );
+        Register<List<Player.Placements.RepositoryVO>>(
+            ConfigType.DRESSABLE_PALS_PLACEMENTS,
+            false,
+            payload => new Closet.Pals.DressablePalsPlacementsConfig(payload)
+        );
+        Register<Closet.Pals.DressablePalsMiscConfig.ConfigItem>(
+            ConfigType.DRESSABLE_PALS_MISC,
+            false,
+            payload => new Closet.Pals.DressablePalsMiscConfig(payload)
+        );
         // Player, Services, Pets and AI register theirs in their own files.
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
         // TODO(Care): LULLABIES_CONFIG.

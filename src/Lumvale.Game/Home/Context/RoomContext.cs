@@ -62,6 +62,12 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
         // sleep companions.
         // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
+        CommandBinder
+            .Bind(AssetEvent.END_DRAG_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.TriggerAnimationDropCommand>();
+        CommandBinder
+            .Bind(AssetEvent.END_FALL_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.TriggerAnimationDropCommand>();
         CommandBinder.Bind(RoomLightEvent.LIGHT_UPDATED).To<RoomLightUpdateHandleCommand>();
         CommandBinder
             .Bind(RoomLightEvent.SWITCH_FURNITURE_STATE)

@@ -84,7 +84,15 @@ public sealed class MoveAssetToStorageCommand : Command
             homeModel.followerRoom?.RemoveAsset(item, true, true);
             return;
         }
-        // TODO(Closet): a pal's clothes item the room does not hold leaves DressablePalsModel.repositoryModel.
+        if (
+            room?.HasAsset(item) != true
+            && Closet.Pals.DressablePalsConfig.IsDressablePalClothes(item.data.vo.id)
+            && Closet.Pals.DressablePalsModel.instance?.repositoryModel is { } pals
+        )
+        {
+            pals.RemoveAsset(item, true, true);
+            return;
+        }
         room?.RemoveAsset(item, true, true);
     }
 

@@ -24,7 +24,11 @@ public sealed partial class RoomView
             ) == true
         )
             return;
-        // TODO(AssetViews): a looper item passes the click to its looper instead.
+        if (item.looper is { } looper && !item.instance.isNeighborAsset)
+        {
+            looper.ClickOnAsset(mouseClickPosition);
+            return;
+        }
         dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
         BuyInShoppingCart(item);
         // TODO(UI): the phone tap hint.

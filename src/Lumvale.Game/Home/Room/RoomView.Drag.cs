@@ -190,7 +190,11 @@ public sealed partial class RoomView
             LumvaleLog.Info("can not drag asset " + view);
             return;
         }
-        // TODO(AssetViews): a dual-behaviour pair separates, a trigger animation stops (OnDrag).
+        (
+            view.triggerAnimation
+            as Lumvale.Game.AssetViews.Components.TriggerAnimationObjectComponent
+        )?.OnDrag();
+        // TODO(AssetViews): a dual-behaviour pair separates.
         _startDragPosition = view.GetPosition(true);
         dispatcher.Dispatch(AssetEvent.START_DRAG_ASSET, view);
         _draggedAssetOnStorage = false;
@@ -220,7 +224,7 @@ public sealed partial class RoomView
         if (draggedAsset.IsAlive())
             draggedAsset!.RestartOwnAnimations();
         view?.StopOwnAnimations();
-        // TODO(AssetViews): loopers and dressable-pal hints.
+        // Loopers pause and resume with the other own animations. TODO(AssetViews): dressable-pal hints.
         _draggedAssetOffset = offset;
         draggedAsset = view;
         if (view is not null)

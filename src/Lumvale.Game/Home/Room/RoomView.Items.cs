@@ -97,7 +97,10 @@ public sealed partial class RoomView
         currentRoomSize = RoomConstants.GetRoomSize(size);
         _initializer?.UpdateRoomSize();
         _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, false, false);
-        // TODO(AssetViews): the new looper limit and the effects manager's size.
+        foreach (var view in assetViewContainerList ?? [])
+            if (view.IsAlive())
+                view.looper?.SetLimit(currentRoomSize);
+        // TODO(AssetViews): the effects manager's size.
     }
 
     public void OnAssetAddHandler(FurnitureInstance? asset)
@@ -238,8 +241,37 @@ public sealed partial class RoomView
         }
         if (item.endAnimationPosition != Vector2.Zero)
             StartArrivalAnimation(view);
-        // TODO(AssetViews): the poof of an item marked isPoof, looper limits, dual-behaviour and trigger-animation pairs, the poof effect.
+        // Loopers take the room's width when their view starts (FurnitureViewContainer.InitializeLooper).
+        RestoreTriggerAnimationPair(view);
+        // TODO(AssetViews): the poof of an item marked isPoof, dual-behaviour pairs, the poof effect.
         _physics?.CheckToAddStandZoneCollection(view);
+    }
+
+    /// <summary>An object saved as playing in a spot of this room plays again once its view is shown.</summary>
+    private void RestoreTriggerAnimationPair(FurnitureViewContainer view)
+    {
+        if (
+            view.triggerAnimation
+                is not Lumvale.Game.AssetViews.Components.TriggerAnimationObjectComponent trigger
+            || view.instance.triggerAnimationData is not { instanceID: not 0 } saved
+        )
+            return;
+        var spot = currentRoomModel?.triggerAnimationAssets.Find(i =>
+            i.instanceID == saved.instanceID
+        );
+        if (spot is null)
+        {
+            LumvaleLog.Error(
+                "Can't find pair for triggerAnimation "
+                    + view.instance.instanceID
+                    + " cmsID "
+                    + view.instance.data.vo.id
+                    + " pair instanceID: "
+                    + saved.instanceID
+            );
+            return;
+        }
+        trigger.WaitForPair(spot);
     }
 
     public void OnAssetViewUnloaded(FurnitureViewContainer view)
@@ -278,8 +310,15 @@ public sealed partial class RoomView
 
     public void ChangeStateForAllLooper(bool isStop)
     {
-        _ = isStop;
-        // TODO(AssetViews): every looper pauses, or plays unless its instance's looper is paused.
+        foreach (var view in assetViewContainerList ?? [])
+        {
+            if (!view.IsAlive() || view.looper is not { } looper)
+                continue;
+            if (isStop)
+                looper.Pause();
+            else if (!view.instance.isPauseLooper)
+                looper.Play();
+        }
     }
 
     private void PreDestroyItems()
@@ -288,7 +327,10 @@ public sealed partial class RoomView
         foreach (var item in assetViewContainerList ?? [])
             if (item.IsAlive())
                 item.smartBrain?.BreakMoving();
-        // TODO(AssetViews): loopers become save applicants.
+        // A looper has moved since it was placed; its last place is saved with the room.
+        foreach (var item in assetViewContainerList ?? [])
+            if (item.IsAlive() && item.looper is not null)
+                saveUtil?.AddToApplicants(item.instance, false);
     }
 
     private void DestroyItems()

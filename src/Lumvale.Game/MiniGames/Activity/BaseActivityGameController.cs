@@ -324,7 +324,7 @@ public abstract class BaseActivityGameController : Behaviour
             dispatcher.Dispatch(BottomPanelEvents.SWITCH_VISIBILITY_HOQ_COUNTER_FOR_GAME, false);
             dispatcher.Dispatch(NeighborsActivityEvents.SWITCH_VISIBILITY, false);
         }
-        // TODO(Pets): set PetSleepManager's ignore-clicks-on-sleeping-pet flag.
+        Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
         if (CameraMover.Main is { } camera)
             camera.blockMovingByPet = true;
     }
@@ -348,7 +348,7 @@ public abstract class BaseActivityGameController : Behaviour
             dispatcher.Dispatch(BottomPanelEvents.SWITCH_VISIBILITY_HOQ_COUNTER_FOR_GAME, true);
             dispatcher.Dispatch(NeighborsActivityEvents.SWITCH_VISIBILITY, true);
         }
-        // TODO(Pets): clear PetSleepManager's ignore-clicks-on-sleeping-pet flag.
+        Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
         if (CameraMover.Main is { } camera)
             camera.blockMovingByPet = false;
     }

@@ -26,6 +26,9 @@ public class MyUserNeighborCardUI : NeighborCardUI
         if (petModel is not null)
         {
             petModel.NameChangedAction += NameChangedHandler;
+            petModel.ClothesChangeAction += LookChangedHandler;
+            petModel.BodyPartChangeAction += LookChangedHandler;
+            petModel.ColorChangedAction += ColourChangedHandler;
             NameChangedHandler(petModel.name);
         }
         _optionsHintable?.SetHintText(
@@ -35,6 +38,25 @@ public class MyUserNeighborCardUI : NeighborCardUI
             _neighborIDTf.Text = ID + PetIDConvertUtil.Convert((int)userModel.userID);
         SetupFBButton();
         SetupBottomNotify();
+    }
+
+    // The head on the card follows what the pet wears on its head, wherever it was changed.
+    private void LookChangedHandler(Assets.Instances.BaseAssetInstance item, bool added)
+    {
+        if (
+            item is Assets.Instances.ClothesInstance { data.clothesVO: { } vo }
+            && !Pets.HeadIcons.UIPetHeadCustomizer.HeadClothes.Contains(vo.subtype)
+            && vo.subtype != Pets.ClothesSubtype.ACCESSORY
+        )
+            return;
+        if (this.IsAlive())
+            UpdatePet();
+    }
+
+    private void ColourChangedHandler(Engine.Mathematics.Color colour)
+    {
+        if (this.IsAlive())
+            UpdatePet();
     }
 
     private void NameChangedHandler(string name)
@@ -116,7 +138,12 @@ public class MyUserNeighborCardUI : NeighborCardUI
     public override void DestroyElements()
     {
         if (_petModel is not null)
+        {
             _petModel.NameChangedAction -= NameChangedHandler;
+            _petModel.ClothesChangeAction -= LookChangedHandler;
+            _petModel.BodyPartChangeAction -= LookChangedHandler;
+            _petModel.ColorChangedAction -= ColourChangedHandler;
+        }
         base.DestroyElements();
     }
 }

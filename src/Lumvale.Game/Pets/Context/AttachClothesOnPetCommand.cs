@@ -77,7 +77,11 @@ public sealed class AttachClothesOnPetCommand : Command
             Lumvale.Game.Services.CommonSoundType.PET_DRESS_UP,
             pet.currentPetViewObject?.GetComponentInChildren<Lumvale.Engine.Audio.AudioSource>()
         );
-        // TODO(Neighbors): UPDATE_MY_PET_CARD when the garment is worn on the head.
+        if (
+            HeadIcons.UIPetHeadCustomizer.HeadClothes.Contains(vo.subtype)
+            || vo.subtype == ClothesSubtype.ACCESSORY
+        )
+            dispatcher.Dispatch(Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
     }
 
     /// <summary>Takes every garment of a kind off and hands it back to the closet; true when any came off.</summary>

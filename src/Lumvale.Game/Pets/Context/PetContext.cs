@@ -109,7 +109,7 @@ public sealed class PetContext(object? contextView, bool autoMap)
             .Bind(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE)
             .To<ChangeFreezePetsModeCommand>();
         CommandBinder.Bind(PetCrossContextEvents.UNFREEZE_ALL_PETS).To<UnfreezeAllPetsCommand>();
-        // TODO(AI): UNFREEZE_PET -> UnfreezePetCommand, which takes the pet from its AI behaviour instance.
+        CommandBinder.Bind(PetCrossContextEvents.UNFREEZE_PET).To<UnfreezePetCommand>();
         CommandBinder
             .Bind(PetCrossContextEvents.APPLY_AI_COOKIE_EFFECT)
             .To<ApplyAICookieEffectCommand>();

@@ -16,7 +16,6 @@ public sealed class PetViewSpawnCommand : Command
     private const float NarrowEdge = 2f;
     private const float WideGap = 1.5f;
     private const float NarrowGap = 1f;
-    private const float FourByThree = 4f / 3f;
 
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -84,15 +83,56 @@ public sealed class PetViewSpawnCommand : Command
         // TODO(Care): VazaradosEvent.CHECK_SLEEP_STATE.
     }
 
+    private const string AllocatedViewName = "AllocatePetMemory";
+    private static readonly Vector3 AllocatedViewPosition = new(-100, -100, 0);
+    private const float StylistDesignWidth = 1600f;
+
+    private static bool IsNarrowScreen =>
+        AspectRatioUtil.aspect == Lumvale.Game.UI.AspectRatioType.Aspect4by3;
+
+    /// <summary>Where a visiting neighbour's pet stands: further right on wider screens.</summary>
+    public static Vector3 GetDefaultNeighborPositionInRoom()
+    {
+        var room = PetConstants.DEFAULT_PET_POSITION_IN_ROOM;
+        var x = AspectRatioUtil.aspect switch
+        {
+            Lumvale.Game.UI.AspectRatioType.Aspect4by3 => 9.5f,
+            Lumvale.Game.UI.AspectRatioType.Aspect21by9 => 16.5f,
+            _ => 13.5f,
+        };
+        return new Vector3(x, room.Y, room.Z);
+    }
+
+    /// <summary>The spacing of pets standing side by side.</summary>
+    public static float GetDistanceBetweenPets() => IsNarrowScreen ? 1f : 1.5f;
+
+    /// <summary>The stylist's place for the pet, stretched with a room camera's width.</summary>
+    public static Vector3 GetDefaultPetPositionInStylist()
+    {
+        var position = PetConstants.DEFAULT_PET_POSITION_IN_STYLIST;
+        if (Camera.Main?.GetComponent<Home.CameraMover>() is { } mover)
+            position.X *= mover.cameraWidth * 100f / StylistDesignWidth;
+        return position;
+    }
+
+    /// <summary>Makes one pet view out of sight, so that its resources are loaded before the first pet shows.</summary>
+    public static void AllocatePetMemory()
+    {
+        var node = EngineLoop.Current?.Templates.Instantiate(PetViewTemplate.TEMPLATE_PATH, null);
+        if (node is null)
+            return;
+        node.Name = AllocatedViewName;
+        node.Transform.Position = AllocatedViewPosition;
+    }
+
     private static (string Name, Vector3 Position) Place(PetModel pet, int number)
     {
         var camera = Camera.Main;
-        var aspect = camera?.Aspect ?? 16f / 9f;
-        var narrow = MathF.Abs(aspect - FourByThree) < 0.05f;
-        var width = camera is null ? 16f : 2f * camera.OrthographicSize * aspect;
+        var narrow = IsNarrowScreen;
+        var width = camera is null ? 16f : 2f * camera.OrthographicSize * camera.Aspect;
         var cameraX = camera?.Transform.Position.X ?? width / 2f;
         var edge = narrow ? NarrowEdge : WideEdge;
-        var distance = narrow ? 1f : 1.5f;
+        var distance = GetDistanceBetweenPets();
         var room = PetConstants.DEFAULT_PET_POSITION_IN_ROOM;
         if (pet.isNeighborRepository)
         {
@@ -112,7 +152,10 @@ public sealed class PetViewSpawnCommand : Command
                     + "|placementID:"
                     + pet.placementID
                     + "]",
-                new Vector3(x, room.Y, room.Z)
+                GetDefaultNeighborPositionInRoom() with
+                {
+                    X = x,
+                }
             );
         }
         var ownX = edge + cameraX - width / 2f + (number >= 2 ? distance * number : 0f);
@@ -134,7 +177,7 @@ public sealed class PetViewSpawnCommand : Command
                 return PetConstants.DEFAULT_PET_POSITION_IN_CLOSET;
             case GeneralGameContexts.STYLIST_CONTEXT:
                 generalPetModel.SetPetAsActive(pet.placementID);
-                return PetConstants.DEFAULT_PET_POSITION_IN_STYLIST;
+                return GetDefaultPetPositionInStylist();
             default:
                 return position;
         }

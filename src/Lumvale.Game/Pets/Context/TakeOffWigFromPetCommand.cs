@@ -9,6 +9,9 @@ public sealed class TakeOffWigFromPetCommand : Command
     [Inject]
     public GeneralPetModel generalPetModel { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public override void Execute()
     {
         if (
@@ -20,6 +23,6 @@ public sealed class TakeOffWigFromPetCommand : Command
             return;
         pet.RemoveAsset(wig, true, true);
         AttachClothesOnPetCommand.TakeOffClothesFromPet(wig, 0);
-        // TODO(Neighbors): UPDATE_MY_PET_CARD.
+        dispatcher.Dispatch(Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
     }
 }

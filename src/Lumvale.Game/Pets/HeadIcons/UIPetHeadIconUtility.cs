@@ -661,7 +661,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
             instance = null;
     }
 
-    private CashedResult? Find(uint userID, int placementID) =>
+    public CashedResult? Find(uint userID, int placementID) =>
         _loadedHeads.FirstOrDefault(h => h.userID == userID && h.placementID == placementID);
 
     private void AnswerWaiting(uint userID, CashedResult? entry)

@@ -137,7 +137,7 @@ public sealed partial class PetView
             PetCrossContextEvents.PET_CLICK,
             new PetClickData(pet, PlayActivePetEffect, PlayFreezePetEffect)
         );
-        // TODO(Pets): the active pet's info button (ActivePetInfoComponent) shows.
+        _activePetInfo?.ShowInfoButtonAfterClickOnPet();
     }
 
     public void EmbeddedClothesClick(ClothesInstance item)

@@ -110,6 +110,24 @@ public sealed partial class PetView : EventView
         _lookManager!.ChangePetColor(petData.color);
         AttachAllPetAppearance();
         StartTouches(petData);
+        SetupActivePetInfo(petData);
+    }
+
+    private ActivePet.ActivePetInfoComponent? _activePetInfo;
+
+    // Only the player's own pets at home offer the explanation of the active pet.
+    private void SetupActivePetInfo(PetModel pet)
+    {
+        _activePetInfo ??= Node.GetComponentInChildren<ActivePet.ActivePetInfoComponent>(true);
+        if (
+            _activePetInfo is null
+            || pet.isNeighborRepository
+            || ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
+            || Player.UserModel.instance is not { } user
+        )
+            return;
+        _activePetInfo.Initialize(user);
+        _activePetInfo.SetupScale(pet.scale);
     }
 
     public void RemovePetData()
@@ -139,6 +157,7 @@ public sealed partial class PetView : EventView
 
     protected override void OnDestroyed()
     {
+        _activePetInfo?.Destroy();
         if (_currentPetData is { } pet && ReferenceEquals(pet.currentView, this))
         {
             pet.currentView = null;
@@ -207,6 +226,7 @@ public sealed partial class PetView : EventView
                 MidpointRounding.ToEven
             );
         Transform.LocalScale = new Vector3(s, s, s);
+        _activePetInfo?.SetupScale(newScale);
     }
 
     public void ChangeColorHandler(Color newColor) => _lookManager?.ChangePetColor(newColor);

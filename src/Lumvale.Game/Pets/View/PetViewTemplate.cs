@@ -81,6 +81,7 @@ public sealed class PetViewTemplate
         };
         eating.Transform.LocalPosition = new Vector3(0.3f, 1.35f, -0.01f);
         eating.AddComponent<Eating.PetEatingObjectManager>();
+        ActivePet.ActivePetInfoComponent.Build(node);
         return node;
     }
 

@@ -50,7 +50,8 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
             UpdateMainCloset();
         if (kinds.Contains(AssetType.BODY_PART))
             UpdateStylist();
-        // TODO(Closet): AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES when dressable-pal clothes are among the ids.
+        if (ids.Exists(Closet.Pals.DressablePalsConfig.IsDressablePalClothes))
+            dispatcher.Dispatch(Home.AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES);
     }
 
     private void UpdateMainStorage()

@@ -12,10 +12,49 @@ public abstract class BaseSellOrGiftCommand : Command
 
     protected void UndressPal(List<BaseAssetInstance> instances)
     {
-        if (instances.Count == 0)
+        if (
+            instances.Count == 0
+            || !Closet.Pals.DressablePalsConfig.IsDressablePal(instances[0].data.vo.id)
+        )
             return;
-        // TODO(Closet): when the first item is a dressable pal (DressablePalsConfig.IsDressablePal), keep the
-        // pals with pal data, and free the clothes linked to them (MarkAsUnassigned), loading the pals'
-        // clothes placement first (AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES) when it is not loaded.
+        _dressablePals.AddRange(
+            instances
+                .OfType<FurnitureInstance>()
+                .Where(pal => pal.dresasblePalDataSerialized?.clothes is { Count: > 0 })
+        );
+        if (
+            _dressablePals.Count == 0
+            || Closet.Pals.DressablePalsModel.instance?.repositoryModel is not { } placement
+        )
+            return;
+        var app = App.ApplicationModel.applicationDispatcher;
+        if (placement.IsLoadedAssets)
+            MarkAsUnassigned(placement, app);
+        else
+            app?.Dispatch(
+                Home.AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES,
+                (Action)(() => MarkAsUnassigned(placement, app))
+            );
+    }
+
+    /// <summary>The clothes the gone pals wore are free again, and saved so.</summary>
+    private void MarkAsUnassigned(
+        Closet.Pals.DressablePalClothesRepositoryModel placement,
+        IEventDispatcher? app
+    )
+    {
+        var freed = new List<FurnitureInstance>();
+        foreach (var pal in _dressablePals)
+        foreach (var worn in pal.dresasblePalDataSerialized?.clothes ?? [])
+            if (placement.GetInstanceByID(worn.instanceID) is FurnitureInstance item)
+            {
+                item.dresasblePalsClothesDataSerialized =
+                    new Assets.Saved.DressablePalsClothesDataSerialized();
+                freed.Add(item);
+                placement.GetPackByCMS(item.data.vo.id)?.RaiseDressedOnSomePal();
+            }
+        _dressablePals.Clear();
+        if (freed.Count > 0)
+            app?.Dispatch(Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA, freed);
     }
 }

@@ -69,14 +69,23 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
             SellItemOriginOwners.PET => GeneralPetModel.instance?.currentActivePetData,
             SellItemOriginOwners.ROOM => UserHomeModel.instance?.GetCurrentRoomModel(),
             SellItemOriginOwners.STORAGE => storageModel.GetCurrentSubStorageModel(),
-            // TODO(Closet): GeneralClosetModel.currentSelectedModel and DressablePalsModel.repositoryModel.
+            SellItemOriginOwners.CLOSET => Closet.GeneralClosetModel.instance?.currentSelectedModel,
+            SellItemOriginOwners.DRESSABLE_PALS_CLOTHES_PLACEMENT => Closet
+                .Pals
+                .DressablePalsModel
+                .instance
+                ?.repositoryModel,
             _ => null,
         };
 
     /// <summary>The picked item and the items of its placement that sell as the same thing.</summary>
     public static int CountLikeItems(BaseAssetInstance picked, RepositoryModel? placement)
     {
-        // TODO(Closet): dressable-pal clothes count the pieces of the pack that no pal wears.
+        if (placement is Closet.Pals.DressablePalClothesRepositoryModel pals)
+            return Math.Max(
+                pals.GetPackByCMS(picked.data.vo.id)?.GetCountNotLinkedToAnyPal() ?? 1,
+                1
+            );
         if (placement?.assets is not { } items)
             return 1;
         return 1 + items.Count(item => item != picked && IsLike(picked, item));
@@ -89,6 +98,9 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
             return false;
         if (picked is not FurnitureInstance a || other is not FurnitureInstance b)
             return true;
+        // A worn pal garment is not for sale: the pal would keep wearing an item that is gone.
+        if (b.dresasblePalsClothesDataSerialized is { linkedPalInstanceID: not 0 })
+            return false;
         return a.currentStateID == b.currentStateID
             && a.GetReceivedAsGiftFromStorageStack() == b.GetReceivedAsGiftFromStorageStack()
             && a.GetColorVODyeID() == b.GetColorVODyeID();

@@ -19,6 +19,7 @@ public sealed class SellThisItemContent : BasePopupContent
     private uint _sellPrice;
     private bool _alreadySell;
     private Counter? _counter;
+    private const float PalHintDrop = 15f;
     private Engine.UI.Button? _sellButton;
     private Label? _coinsTotal;
     private Label? _itemName;
@@ -59,8 +60,14 @@ public sealed class SellThisItemContent : BasePopupContent
         if (_itemName is not null)
             _itemName.Text = instance.data.vo.name;
         UpdateTotal();
-        // TODO(Closet): for a dressable pal show SELL_DRESSABLE_PAL_HINT and lower the sell button 15 units.
-        _palHint?.Node.SetActive(false);
+        var isPal = Closet.Pals.DressablePalsConfig.IsDressablePal(instance.data.vo.id);
+        _palHint?.Node.SetActive(isPal);
+        if (isPal)
+        {
+            Localize(_palHint, LocalizationKeys.SELL_DRESSABLE_PAL_HINT);
+            if (_sellButton?.Node.Rect() is { } button)
+                button.AnchoredPosition -= new System.Numerics.Vector2(0, PalHintDrop);
+        }
         SetupCashNote(instance.data.vo);
     }
 

@@ -48,7 +48,9 @@ public sealed class ShopContext(object? contextView) : CoreContext(contextView, 
             .Bind(ShopEvents.START_LOAD_SHOP_CONFIG)
             .To<ShopPreUnloadViewCommand>()
             .To<ShopViewLoadCommand>();
-        // TODO(Pets): ShopEvents.FAKE_COLORING_PET_WIG -> FakeColoringPetWigCommand.
+        CommandBinder
+            .Bind(ShopEvents.FAKE_COLORING_PET_WIG)
+            .To<Pets.Context.FakeColoringPetWigCommand>();
         CommandBinder.Bind(ApplicationEvents.START_SWITCH_CONTEXT).To<ShopPreUnloadViewCommand>();
         // TODO(Home): AssetEvent.START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand,
         // RepositoryEvent.RENAME -> RenameRepositoryCommand.

@@ -49,7 +49,9 @@ public sealed class StorageContext(object? contextView, bool autoMap)
             .Bind(StorageEvent.REDEEM_CURRENCY_ASSETS)
             .To<RedeemCurrencyFromStorageCommand>();
         // TODO(Home): VISIBLE_CHANGE -> CheckDisableZoomCommand.
-        // TODO(App): AssetEditControlEvent.SHOW_CUSTOMIZATION -> ShowCustomizableSpecialPopupCommand.
+        CommandBinder
+            .Bind(AssetEditControlEvent.SHOW_CUSTOMIZATION)
+            .To<Closet.Pals.ShowCustomizableSpecialPopupCommand>();
         MediationBinder.Bind<StorageControlUIView>().To<StorageControlUIMediator>();
         foreach (var key in BridgedEvents)
             CrossContextBridge.Bind(key);

@@ -105,8 +105,10 @@ public sealed class MoveAssetsPackToRoomCommand : Command
                     x = x0 + DISTANCE_BETWEEN_ASSETS * right++;
                 float y;
                 var z = g - depth;
-                // TODO(Closet): dressable pals (DressablePalsConfig.IsDressablePal) step like mini-me items.
-                if (vo is not null && vo.miniMeType != MiniMeType.NONE)
+                if (
+                    vo is not null && vo.miniMeType != MiniMeType.NONE
+                    || Closet.Pals.DressablePalsConfig.IsDressablePal(item.data.vo.id)
+                )
                 {
                     y = g + Y_OFFSET_FOR_MINIME;
                     depth += Z_OFFSET_FOR_MINIME;

@@ -11,8 +11,9 @@ public static class StoragePacks
             item.currentStateID,
             item.GetReceivedAsGiftFromStorageStack(),
             item.GetColorVODyeID(),
-            // TODO(Closet): the clothes hash only for a dressable pal (DressablePalsConfig.IsDressablePal).
-            item.dresasblePalDataSerialized?.GetClothesHash() ?? 0
+            Closet.Pals.DressablePalsConfig.IsDressablePal(item.data.vo.id)
+                ? item.dresasblePalDataSerialized?.GetClothesHash() ?? 0
+                : 0
         );
 
     public static int CountInPack(SubStorageModel? tab, FurnitureInstance item) =>

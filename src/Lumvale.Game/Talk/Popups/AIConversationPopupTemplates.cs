@@ -30,6 +30,42 @@ internal static class AIConversationPopupTemplates
         return tree;
     }
 
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT)]
+    private static Node Limit()
+    {
+        var tree = Kit.PopupContent(
+            "AIConversationLimitAndPurchaseContent",
+            0,
+            Kit.Icon("Icon", "talk", 120),
+            Kit.Paragraph("DescriptionOops", Width),
+            Kit.Paragraph("DescriptionTopTimer", Width),
+            Kit.Text("Timer", "", TextSize.Heading),
+            Kit.Paragraph("DescriptionTopAdd", Width),
+            Kit.Paragraph("DescriptionFull", Width),
+            Kit.Paragraph("DescriptionWarning", Width),
+            Kit.Buttons(Kit.Button("AddButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK))
+        );
+        tree.AddComponent<AIConversationLimitAndPurchaseContent>();
+        return tree;
+    }
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT)]
+    private static Node Report()
+    {
+        var reasons = Enumerable.Range(1, 4).Select(i => Kit.Checkbox("Reason" + i)).ToArray();
+        var tree = Kit.PopupContent(
+            "AIConversationReportContent",
+            0,
+            Kit.Column("Reasons", 10, reasons),
+            Kit.Buttons(
+                Kit.Button("CancelButton", ButtonStyle.Neutral, LocalizationKeys.BTN_CANCEL),
+                Kit.Button("SendButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK)
+            )
+        );
+        tree.AddComponent<AIConversationReportContent>();
+        return tree;
+    }
+
     [Template(AIConversationSettingsContent.SpiceTogglePath)]
     private static Node SpiceToggle()
     {

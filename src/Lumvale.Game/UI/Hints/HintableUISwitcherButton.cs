@@ -20,11 +20,15 @@ public class HintableUISwitcherButton : HintableUI
 public sealed class HintableUISwitcherButtonForPet : HintableUISwitcherButton
 {
     /// <summary>Whether the player visits a neighbour, two pets share the room, or neighbour pets are about.</summary>
-    // TODO(Pets): at least two of GeneralPetModel's pets in the current room's placement (RoomModel).
     public static Func<bool> ManyPets { get; set; } =
         () =>
             Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
-            || Lumvale.Game.Pets.Model.GeneralPetModel.instance?.neighborPetsData is { Count: > 0 };
+            || Lumvale.Game.Pets.Model.GeneralPetModel.instance?.neighborPetsData is { Count: > 0 }
+            || (
+                Lumvale.Game.Home.UserHomeModel.instance?.GetCurrentRoomModel() is { } room
+                && Lumvale.Game.Pets.Model.GeneralPetModel.instance is { } pets
+                && pets.GetPetDataByLivingRoomID(room.placementID, false).Count >= 2
+            );
 
     public override string GetHintText()
     {

@@ -20,8 +20,8 @@ public sealed class GoesToComponent : Behaviour
     public bool _twoLineForDressablePals { get; set; }
 
     /// <summary>Whether a furniture id is clothing of the dressable pals.</summary>
-    // TODO(Closet): DressablePalsModel's list of the pals' clothes ids.
-    public static Func<int, bool> IsDressablePalClothes { get; set; } = _ => false;
+    public static Func<int, bool> IsDressablePalClothes { get; set; } =
+        id => id > 0 && Closet.Pals.DressablePalsConfig.IsDressablePalClothes((uint)id);
 
     public void SetAsset(bool isFurniture, bool isAlreadyAdded, int cmsID)
     {

@@ -1,0 +1,6 @@
+namespace Lumvale.Backend.Pals;
+
+public static class PalsActionCodes
+{
+    public const ushort FindAssetsByIdsFullData = 135;
+}

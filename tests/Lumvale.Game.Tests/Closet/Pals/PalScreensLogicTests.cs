@@ -1,0 +1,138 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Closet.Pals;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Closet.Pals;
+
+public sealed class PalScreensLogicTests : PalsFixture
+{
+    [Theory]
+    [InlineData(13u, "", "Necklace")]
+    [InlineData(14u, "", "Bracelet Left")]
+    [InlineData(15u, "", "Bracelet Right")]
+    [InlineData(8u, "Top", "Top")]
+    public void A_slot_is_labelled_by_its_name_or_else_its_kind(
+        uint kind,
+        string name,
+        string expected
+    ) =>
+        Assert.Equal(
+            expected,
+            DressablePalsSlotViewUI.GetSlotName(
+                new DressablePalsConfig.DressableClothesVO { subType = kind, nameForUI = name }
+            )
+        );
+
+    [Fact]
+    public void Opening_a_pal_frees_clothes_that_name_it_while_it_does_not_wear_them()
+    {
+        var stale = Item(TopHat, 1);
+        var worn = Item(BowTie, 2);
+        var pal = Item(Pal, 50);
+        var placement = Placement(stale, worn);
+        foreach (var item in new[] { stale, worn })
+            item.dresasblePalsClothesDataSerialized = new DressablePalsClothesDataSerialized
+            {
+                linkedPalInstanceID = 50,
+                linkedPalCMSID = Pal,
+            };
+        pal.dresasblePalDataSerialized = new DressablePalsDataSerialized
+        {
+            clothes = [new() { instanceID = 2, cmsID = BowTie }],
+        };
+
+        var repaired = ShowCustomizableSpecialPopupCommand.ValidateAndCleanupClothesLinks(
+            DressablePalsConfig.GetVOforPal(Pal),
+            pal,
+            placement
+        );
+
+        Assert.Same(stale, Assert.Single(repaired));
+        Assert.Equal(0u, stale.dresasblePalsClothesDataSerialized!.linkedPalInstanceID);
+        Assert.Equal(50u, worn.dresasblePalsClothesDataSerialized!.linkedPalInstanceID);
+    }
+
+    private sealed class TestStrip : SmoothHorisontalScrollBaseComponent
+    {
+        public int redraws;
+
+        public void Setup(float itemWidth, float spacing, float minLeft)
+        {
+            _itemWidth = itemWidth;
+            _spacing = spacing;
+            _minLeftPositionScroller = minLeft;
+            InitSizes(4);
+        }
+
+        public float target => _targetPositionAssetsContainer;
+        public float speed => _inertiaSpeed;
+
+        public void Drag(float startX)
+        {
+            _startDragPosition = new Vector2(startX, 0);
+            _dragItemsNow = true;
+            _startDragPositionAssetsContainer = _currentPositionAssetsContainer;
+        }
+
+        public override void UpdateView() => redraws++;
+    }
+
+    private static (UiScreen screen, TestStrip strip) Strip(float minLeft)
+    {
+        var screen = new UiScreen();
+        var viewport = UiNode.Create("Viewport", screen.Canvas.Node);
+        var container = UiNode.Create("Container", viewport).Rect();
+        var strip = viewport.AddComponent<TestStrip>();
+        strip._assetIconsParent = container;
+        strip.Setup(100, 20, minLeft);
+        return (screen, strip);
+    }
+
+    [Fact]
+    public void A_drag_eases_the_strip_along_and_a_release_glides_on_until_the_speed_is_spent()
+    {
+        var (screen, strip) = Strip(-1000);
+        using var _ = screen;
+        strip.Drag(800);
+        // Twelve reference pixels left: the target follows the finger, the strip closes 80 % a frame.
+        var pointer = 800 - 12 * (Screen.Height / 900f);
+        strip.Step(1 / 60f, true, pointer);
+        Assert.Equal(-12f, strip.target, 3);
+        Assert.Equal(-9.6f, strip.containerPosition, 3);
+        Assert.Equal(9.6f, strip.speed, 3);
+
+        strip.Step(1 / 60f, false, pointer);
+        Assert.True(strip.target < -12f, "the glide carries the target further");
+        for (var i = 0; i < 120; i++)
+            strip.Step(1 / 60f, false, pointer);
+        Assert.Equal(0f, strip.speed);
+        Assert.Equal(strip.target, strip.containerPosition, 1);
+    }
+
+    [Fact]
+    public void Targets_stay_within_the_bounds_and_the_start_index_counts_whole_cells()
+    {
+        var (screen, strip) = Strip(-500);
+        using var _ = screen;
+        strip.Drag(0);
+        strip.Step(1 / 60f, true, -5000);
+        Assert.Equal(-500f, strip.target);
+        strip.SetAssetsContainerPosition(-250);
+        var redraws = strip.redraws;
+        strip.CalculateStartIndex();
+        Assert.Equal(3, strip.currentItemStartIndex);
+        Assert.Equal(redraws + 1, strip.redraws);
+        strip.CalculateStartIndex();
+        Assert.Equal(redraws + 1, strip.redraws);
+
+        var (narrow, wide) = Strip(40);
+        using var __ = narrow;
+        wide.Drag(0);
+        wide.Step(1 / 60f, true, 5000);
+        Assert.Equal(0f, wide.target);
+        Assert.False(wide._scrollRightButton?.Interactable ?? false);
+    }
+}

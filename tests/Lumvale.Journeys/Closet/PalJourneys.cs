@@ -1,0 +1,238 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Closet.Pals;
+using Lumvale.Game.Home;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Closet;
+
+public sealed class PalJourneys
+{
+    private const uint HoneyBear = 7400;
+    private const uint TopHat = 7401;
+    private const uint SunHat = 7402;
+    private const uint BowTie = 7403;
+
+    [Fact]
+    public void A_pal_dressed_from_the_pals_manager_wears_its_clothes_in_the_room_and_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-dress",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
+                game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, TopHat, SunHat, BowTie);
+                game.Restart();
+                Home(game);
+
+                OpenManager(game);
+                game.Screenshot("pal-manager");
+                game.Click("DressPalButton");
+                game.WaitUntil(
+                    () =>
+                        game.Exists("CustomizationDressablePalContent")
+                        && PalPopup() is { pal: not null },
+                    10,
+                    "the pal's customisation"
+                );
+                game.WaitUntil(() => ClothesIcons().Count() == 3, 10, "the pal's clothes");
+                game.Wait(1);
+                game.Screenshot("pal-customise");
+
+                // Two top hats show as one pack; the bow tie and the sun hat stand beside it.
+                Assert.Equal("x2", Icon(TopHat)._counterText!.Text);
+                game.Click(Icon(TopHat)._dressButton!.Node);
+                game.WaitUntil(() => Worn().Contains(TopHat), 5, "the top hat on");
+                game.Click(Icon(BowTie)._dressButton!.Node);
+                game.WaitUntil(() => Worn().Contains(BowTie), 5, "the bow tie on");
+                // The sun hat takes the top hat's place.
+                game.Click(Icon(SunHat)._dressButton!.Node);
+                game.WaitUntil(
+                    () => Worn().Contains(SunHat) && !Worn().Contains(TopHat),
+                    5,
+                    "the sun hat in place of the top hat"
+                );
+                Assert.Equal("x2", Icon(TopHat)._counterText!.Text);
+                game.Wait(1);
+                game.Screenshot("pal-dressed");
+
+                // Undressing a slot frees its item.
+                var neck = PalPopup()!
+                    ._availableSlotsPanel!.slotIcons.Single(s => s.slotConfig!.subType == 13);
+                game.Click(neck._undressButton!.Node);
+                game.WaitUntil(() => !Worn().Contains(BowTie), 5, "the bow tie off");
+                game.Click(Icon(BowTie)._dressButton!.Node);
+                game.WaitUntil(() => Worn().Contains(BowTie), 5, "the bow tie on again");
+
+                game.Click(PalPopup()!._backButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists("DressablePetPalsManagerContent"),
+                    10,
+                    "the manager again"
+                );
+                game.Wait(1);
+                game.Screenshot("pal-manager-back");
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists("DressablePetPalsManagerContent"),
+                    5,
+                    "the manager to close"
+                );
+                game.Wait(1);
+                Assert.True(
+                    RoomPal()?.dressablePalCustomisationComponent?.isAllClothesLoaded,
+                    "the pal in the room is dressed"
+                );
+                game.Screenshot("pal-in-room");
+
+                game.Restart();
+                Home(game);
+                game.WaitUntil(
+                    () => RoomPal()?.dressablePalCustomisationComponent?.isAllClothesLoaded == true,
+                    20,
+                    "the pal's clothes after a restart"
+                );
+                Assert.Equal([SunHat, BowTie], Worn().Order());
+                game.Wait(1);
+                game.Screenshot("pal-after-restart");
+            }
+        );
+
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_pal_screens_work_on_the_touch_devices(string device) =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-" + device,
+            static game =>
+            {
+                var device = game.Host.Device.Name;
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
+                game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, SunHat, BowTie);
+                game.Restart();
+                Home(game);
+                OpenManager(game);
+                game.Screenshot("pal-manager-" + device);
+                game.Click("DressPalButton");
+                game.WaitUntil(() => ClothesIcons().Count() == 3, 10, "the pal's clothes");
+                game.Wait(1);
+                game.Click(Icon(TopHat)._dressButton!.Node);
+                game.WaitUntil(() => Worn().Contains(TopHat), 5, "the top hat on");
+                game.Wait(1);
+                game.Screenshot("pal-customise-" + device);
+            },
+            device
+        );
+
+    [Fact]
+    public void The_pals_closet_lists_the_unworn_clothes_without_a_pal() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-closet",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, BowTie);
+                game.Restart();
+                Home(game);
+                OpenManager(game);
+                Assert.True(game.Exists("NoPalsNote"));
+                game.Screenshot("pal-manager-empty");
+                game.Click("PalsClosetButton");
+                game.WaitUntil(
+                    () => PalPopup() is { pal: null } && ClothesIcons().Count() == 2,
+                    10,
+                    "the pals' closet"
+                );
+                Assert.False(game.Exists("SlotsStrip"));
+                Assert.All(
+                    ClothesIcons(),
+                    icon => Assert.False(icon._dressButton!.Node.ActiveSelf)
+                );
+                game.Wait(1);
+                game.Screenshot("pal-closet");
+            }
+        );
+
+    private static void Home(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && game.Exists("StorageButton")
+                && !LoaderUIView.showedNow,
+            "the home",
+            60
+        );
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+    }
+
+    private static void OpenManager(Journey game)
+    {
+        game.Click("MoreOptionsButton");
+        game.Wait(0.5);
+        game.Click("DressablePalsButton");
+        game.WaitForServer(
+            () => game.Exists("DressablePetPalsManagerContent"),
+            "the pals manager",
+            20
+        );
+        game.Wait(1);
+    }
+
+    private static CustomizationDressablePalContent? PalPopup() =>
+        Lumvale
+            .Engine.Scenes.Node.FindObjectsOfType<CustomizationDressablePalContent>()
+            .FirstOrDefault();
+
+    private static IEnumerable<DressablePalsClothesViewUI> ClothesIcons() =>
+        PalPopup()?._availableClothesPanel?.activeIcons.Where(i => i.Node.ActiveInHierarchy) ?? [];
+
+    private static DressablePalsClothesViewUI Icon(uint cms) =>
+        ClothesIcons().Single(icon => icon.currentPack!.cmsId == cms);
+
+    private static FurnitureViewContainer? RoomPal() =>
+        UserHomeModel
+            .instance?.GetCurrentRoomModel()
+            ?.assets?.OfType<FurnitureInstance>()
+            .FirstOrDefault(i => i.data.vo.id == HoneyBear)
+            ?.viewContainer as FurnitureViewContainer;
+
+    private static List<uint> Worn() =>
+        (
+            UserHomeModel
+                .instance?.GetCurrentRoomModel()
+                ?.assets?.OfType<FurnitureInstance>()
+                .FirstOrDefault(i => i.data.vo.id == HoneyBear)
+                ?.dresasblePalDataSerialized?.clothes
+            ?? []
+        )
+            .Select(c => c.cmsID)
+            .ToList();
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.ActivePet;
+using Lumvale.Game.Pets.HeadIcons;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Pets;
+
+public sealed class PetJourneys
+{
+    private const uint SunHat = 3004;
+
+    [Fact(
+        Skip = "The pet's box touch zones lose to the floor and items drawn behind the pet, so a press on the pet reaches the room; it needs zones hit in the pet's drawing order that follow its shape."
+    )]
+    public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-drag",
+            static game =>
+            {
+                var pet = WaitForReturningHome(game);
+                Assert.False(string.IsNullOrEmpty(pet.name), "the made pet has a name");
+                var view = pet.currentPetGameObject!;
+                game.Screenshot("pet-drag-before");
+                var start = view.Transform.Position;
+                var to = Camera.Main!.WorldToScreen(start + new Vector3(3f, 0.4f, 0));
+
+                // The pet's zones are boxes that lose to any item drawn there, so it is taken where
+                // nothing else stands in front of the pointer.
+                game.WaitUntil(
+                    () => game.HitsAt(PetBody(pet, 1.0f)).FirstOrDefault().Node?.Name == "DragZone",
+                    60,
+                    "the pet to stand clear of the furniture"
+                );
+                start = view.Transform.Position;
+                to = Camera.Main!.WorldToScreen(
+                    start + new Vector3(start.X < 8 ? 3f : -3f, 0.4f, 0)
+                );
+                // Held, the pet follows the finger; let go, it comes down where it was dropped.
+                var from = PetBody(pet, 1.0f);
+                var input = game.Host.Input;
+                input.MouseMoved(from);
+                input.MouseButton(0, down: true);
+                game.Frames();
+                for (var step = 1; step <= 40; step++)
+                {
+                    input.MouseMoved(Vector2.Lerp(from, to, step / 40f));
+                    game.Frames();
+                }
+                game.Wait(0.5);
+                Assert.True(
+                    view.GetComponent<AIViewBehaviourPet>()
+                        ?.behaviourDataInstance?.IsCurrentSchedule<PetDragSchedule>()
+                        ?? false,
+                    "the pet is held"
+                );
+                game.Screenshot("pet-drag-held");
+                input.MouseButton(0, down: false);
+                game.Frames();
+                game.Wait(0.3);
+                game.Screenshot("pet-drag-dropped");
+                game.WaitUntil(
+                    () => Math.Abs(view.Transform.Position.X - start.X) > 1.5f,
+                    10,
+                    "the pet to be carried to the right"
+                );
+                // It comes down on the floor and stays whole and shown.
+                game.Wait(3);
+                Assert.True(pet.currentPetGameObject is not null, "the pet view is still there");
+                Assert.True(view.ActiveInHierarchy, "the pet is shown");
+                game.Screenshot("pet-drag-landed");
+
+                // A click shows the info button for three seconds; a second click restarts them.
+                var info = view.GetComponentInChildren<ActivePetInfoComponent>(true)!;
+                game.ClickAt(PetBody(pet, 1.0f));
+                game.Wait(0.5);
+                Assert.True(info.isButtonShown, "the info button after a click on the pet");
+                game.Screenshot("pet-info-button");
+                game.Wait(1.5);
+                game.ClickAt(PetBody(pet, 1.0f));
+                game.Wait(2);
+                Assert.True(info.isButtonShown, "the button is kept by the second click");
+                game.Wait(1.5);
+                Assert.False(info.isButtonShown, "the button goes three seconds after the click");
+
+                // The explanation, asked never to come back, stays away after a restart too.
+                game.ClickAt(PetBody(pet, 1.0f));
+                game.Wait(0.5);
+                game.Click(ActivePetInfoComponent.BUTTON_NAME);
+                game.WaitUntil(
+                    () => game.Exists(ActivePetInfoContent.HIDE_TOGGLE),
+                    5,
+                    "the active pet explanation"
+                );
+                game.Wait(1);
+                game.Screenshot("pet-info-popup");
+                game.Click(ActivePetInfoContent.HIDE_TOGGLE);
+                game.Click(ActivePetInfoContent.OK_BUTTON);
+                game.WaitUntil(
+                    () => !game.Exists(ActivePetInfoContent.HIDE_TOGGLE),
+                    5,
+                    "the explanation to close"
+                );
+                Assert.True(UserModel.instance!.settingsInfo.isActivePetInfoButtonDisabled);
+                game.Wait(2);
+                game.Restart();
+                var again = WaitForHome(game);
+                game.ClickAt(PetBody(again, 1.0f));
+                game.Wait(0.5);
+                var infoAgain =
+                    again.currentPetGameObject!.GetComponentInChildren<ActivePetInfoComponent>(
+                        true
+                    )!;
+                Assert.False(infoAgain.isButtonShown, "the tip asked away stays away");
+            }
+        );
+
+    [Fact]
+    public void The_pets_head_icon_follows_a_new_hat_and_the_avatar_cache_gets_the_new_picture() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-head-hat",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.GiveClosetClothes(ApplicationInfo.userID, SunHat);
+                game.Restart();
+                var pet = WaitForHome(game);
+                var me = ApplicationInfo.userID;
+                game.WaitForServer(
+                    () => game.Backend.AvatarHash(me) is not null,
+                    "the first head icon on the avatar cache",
+                    60
+                );
+                var first = game.Backend.AvatarHash(me);
+                var before = HeadHash(pet);
+                game.Screenshot("pet-head-bare");
+
+                game.Click("ClosetButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                        && !LoaderUIView.showedNow
+                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
+                            is not null,
+                    "the closet and its pet",
+                    60
+                );
+                game.Wait(2);
+                var dressed = GeneralPetModel.instance!.currentActivePetData!;
+                var hat = game.Find(ClosetScene.ContextObjectName)
+                    .GetComponentsInChildren<ClosetAssetPackView>()
+                    .First(p => p.assetPack?.cmsId == SunHat);
+                game.ClickAt(Camera.Main!.WorldToScreen(hat.Transform.Position));
+                game.Wait(0.5);
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => dressed.GetClothesBySubtype(ClothesSubtype.HAT)?.data.vo.id == SunHat,
+                    5,
+                    "the pet to wear the sun hat"
+                );
+                game.Click("GoHomeButton");
+                WaitForHome(game);
+                game.WaitUntil(
+                    () => HeadHash(dressed) is { } now && now != before,
+                    20,
+                    "a new head icon with the hat"
+                );
+                game.Wait(1);
+                game.Screenshot("pet-head-hat");
+                game.WaitForServer(
+                    () => game.Backend.AvatarHash(me) is { } now && now != first,
+                    "the new head icon on the avatar cache",
+                    60
+                );
+            }
+        );
+
+    private static string? HeadHash(PetModel pet) =>
+        UIPetHeadIconUtility.instance is { } icons
+        && icons.Find(pet.userID, pet.placementID) is { texture: not null } entry
+            ? entry.hash
+            : null;
+
+    private static PetModel WaitForReturningHome(Journey game)
+    {
+        game.ExpectMissingScreens();
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the first start",
+            60
+        );
+        game.Backend.MarkPetMade(ApplicationInfo.userID);
+        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+        game.Restart();
+        return WaitForHome(game);
+    }
+
+    private static PetModel WaitForHome(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow
+                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
+            "the home and its pet",
+            60
+        );
+        game.Wait(2);
+        return GeneralPetModel.instance!.currentActivePetData!;
+    }
+
+    private static Vector2 PetBody(PetModel pet, float height) =>
+        Camera.Main!.WorldToScreen(
+            pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
+        );
+}
