@@ -8,5 +8,7 @@ public static class MiniGamesActionCodes
     public const ushort GetCharades = 150;
     public const ushort CompleteCharades = 151;
     public const ushort UseCharadesSpinWheel = 152;
+    public const ushort GetActiveHiddenObjectQuests = 185;
+    public const ushort CollectHiddenObjectQuestAsset = 186;
     public const ushort NeighborActivityGameComplete = 190;
 }

@@ -52,7 +52,7 @@ public sealed class GetUserLimitAction : IGameAction
                     ["pet_fashionista_vote_awarded"] = Fashion.VoteCounts.AwardedToday(context),
                     ["snat"] = choices.Selected,
                     ["tnat"] = choices.Tomorrow,
-                    ["hoqtu"] = 0,
+                    ["hoqtu"] = DailyLimits.Used(context, MiniGames.HiddenQuests.TicketsUsed),
                     ["cbti"] = tickets.Income,
                     ["cbtr"] = tickets.Remaining,
                     ["cbttr"] = tickets.TotalReturned,

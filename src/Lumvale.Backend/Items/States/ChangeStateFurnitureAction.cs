@@ -82,6 +82,12 @@ public sealed class ChangeStateFurnitureAction : IGameAction
             return (row.StateId, "timer has not ended");
         if (current.CostsWater && ResourceCount(context, current.CostType) < current.CostValue)
             return (row.StateId, "not enough water");
+        // A quest ticket starts its quest first; a refused quest keeps the ticket as it is.
+        if (
+            current.ExitAction == StateRule.ExitEnableHiddenObjectQuest
+            && MiniGames.HiddenQuests.StartFromTicket(context, row.CmsId) is { } refused
+        )
+            return (row.StateId, refused);
         JsonElement? award =
             current.AwardId > 0 ? StateAwards.Find(context, current.AwardId) : null;
         var chosenAsset = (int)change.Chosen - 1;

@@ -86,7 +86,8 @@ public static class FurnitureBehaviours
             Pick("rc"),
             Int(pattern, "rsid") ?? 0,
             Int(pattern, "ns") ?? 0,
-            Int(pattern, "ens") ?? 0
+            Int(pattern, "ens") ?? 0,
+            Int(pattern, "e") ?? 0
         );
     }
 

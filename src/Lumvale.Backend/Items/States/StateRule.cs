@@ -17,7 +17,8 @@ public sealed record StateRule(
     int RepeatCount,
     int RepeatStateId,
     int NextStateId,
-    int LoopNextStateId
+    int LoopNextStateId,
+    int ExitAction = 0
 )
 {
     public const int TimerNow = 1;
@@ -26,6 +27,7 @@ public sealed record StateRule(
     public const int ReasonEndOfTimer = 2;
     public const int CostWater = 1;
     public const int CostSuperWater = 52;
+    public const int ExitEnableHiddenObjectQuest = 9;
 
     public bool HasTimer => TimerType is TimerNow or TimerDate or TimerGameDay;
 

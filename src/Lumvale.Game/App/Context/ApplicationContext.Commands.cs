@@ -158,11 +158,28 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Stylist.StylistLoadNewPetBodyPartsCommand>()
             .InSequence();
         // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
-        // TODO(MiniGames): HiddenObjectQuestEvents to their commands.
-        // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
         CommandBinder
-            .Bind(ApplicationInitEvent.USER_TOKEN_CHANGE)
-            .To<OnUserTokenChangeCommand>();
+            .Bind(
+                Lumvale
+                    .Game
+                    .MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .CONFIRM_REDEEM_HIDDEN_OBJECT_QUEST_TICKET
+            )
+            .To<Lumvale.Game.MiniGames.HiddenObjects.ConfirmRedeemHiddenObjectQuestTicketCommand>();
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .PROCESS_HIDDEN_OBJECT_ASSET_CLICK
+            )
+            .To<Lumvale.Game.MiniGames.HiddenObjects.ProcessHiddenObjectQuestClickCommand>();
+        // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
+        CommandBinder.Bind(ApplicationInitEvent.USER_TOKEN_CHANGE).To<OnUserTokenChangeCommand>();
     }
 
     private void ApplicationCommandBindings()

@@ -149,7 +149,15 @@ public sealed partial class ApplicationContext
         CrossContextBridge.Bind(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.MiniGames.Charades.CharadesEvents.START_CHARADES)
         );
-        // TODO(MiniGames): bridge the HiddenObjectQuestEvents members.
+        foreach (
+            var member in Enum.GetValues<Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestEvents>()
+        )
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        CrossContextBridge.Bind(
+            Lumvale.Ioc.EventKey.Of(
+                Lumvale.Game.Hud.BottomPanelEvents.SHOW_HIDDEN_OBJECT_QUEST_COUNTER
+            )
+        );
     }
 
     private void CrossContextUIBindings()

@@ -245,6 +245,15 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD)
             .To<ReloadGameAfterChangeFCDCommand>();
-        // TODO(MiniGames): HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS -> GetActiveHiddenObjectQuestsCommand.
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .GET_ACTIVE_HIDDEN_OBJECT_QUESTS
+            )
+            .To<Lumvale.Game.MiniGames.HiddenObjects.GetActiveHiddenObjectQuestsCommand>();
     }
 }

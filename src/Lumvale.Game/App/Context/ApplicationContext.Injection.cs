@@ -66,7 +66,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager>();
         BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
         BindShared<Lumvale.Game.Closet.Pals.DressablePalsModel>();
-        // TODO(MiniGames): BindShared HiddenObjectQuestModel.
+        BindShared<Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel>();
         // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
         CreateAndInjectTutorialController();
     }

@@ -20,6 +20,9 @@ public sealed class InitializeOtherModelsCommand : Command
     [Inject]
     public Closet.Pals.DressablePalsModel dressablePalsModel { get; set; } = null!;
 
+    [Inject]
+    public MiniGames.HiddenObjects.HiddenObjectQuestModel hoqModel { get; set; } = null!;
+
     public override void Execute()
     {
         LoadingSteps.Passed(this);
@@ -38,8 +41,14 @@ public sealed class InitializeOtherModelsCommand : Command
         request.SetupCallback(UserDataHasBeenTaken);
         dispatcher.Dispatch(Net.ServiceEvents.SERVICE_REQUEST, request);
         InitDressablePals();
-        // TODO(MiniGames): HiddenObjectQuestModel.Initialize with HIDDEN_OBJECT_QUEST_CONFIG, then
-        // HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS.
+        hoqModel.Initialize(
+            configsModel.GetConfigByType<Config.General.HiddenObjectQuestConfig>(
+                Config.ConfigType.HIDDEN_OBJECT_QUEST_CONFIG
+            )
+        );
+        dispatcher.Dispatch(
+            MiniGames.HiddenObjects.HiddenObjectQuestEvents.GET_ACTIVE_HIDDEN_OBJECT_QUESTS
+        );
     }
 
     private void InitDressablePals()

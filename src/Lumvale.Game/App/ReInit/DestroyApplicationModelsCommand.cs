@@ -74,6 +74,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.UserModel.instance?.DestroyModel();
         storageModel.DestroyModel();
         searchModel.CleanCachedResult();
+        Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel.instance?.Destroy();
         generalShopModel.DestroyModel();
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
         // TODO(Player): CollectionModel;

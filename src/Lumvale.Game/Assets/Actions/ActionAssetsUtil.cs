@@ -402,6 +402,17 @@ public sealed partial class ActionAssetsUtil : Behaviour
             );
             return true;
         }
+        if (state.exitAction == ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST)
+        {
+            Services.CommonSounds.Click();
+            (ApplicationModel.applicationDispatcher ?? _crossContextDispatcher)?.Dispatch(
+                MiniGames
+                    .HiddenObjects
+                    .HiddenObjectQuestEvents
+                    .CONFIRM_REDEEM_HIDDEN_OBJECT_QUEST_TICKET,
+                (item, (Action<FurnitureInstance>)(ticket => OnConfirmAction(ticket)))
+            );
+        }
         return state.exitAction
             is ExitActionType.APPLY_COLOR_TO_WIG_FROM_CONFIG
                 or ExitActionType.APPLY_COLOR_TO_BOTTLE_FROM_CONFIG

@@ -81,7 +81,12 @@ public sealed partial class ChangeStateAssetCommand
                 // MinWrapRevealSeconds of the unwrap effect.
                 _ = MinWrapRevealSeconds;
             }
-            // TODO(MiniGames): EnableHiddenObjectQuestAfterRedeemingTicket.
+            if (_oldExitAction == ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST)
+                MiniGames.HiddenObjects.HiddenObjectQuestTicket.EnableAfterRedeeming(
+                    dispatcher,
+                    userModel,
+                    item
+                );
             assetsWithTimerModel.OnRemoveAsset(item);
             item.Destroy(immediate: false);
             return;

@@ -38,6 +38,7 @@ public sealed partial class ChangeStateAssetCommand : Command
     private bool _hasAward;
     private Award? _award;
     private int _oldStateID;
+    private ExitActionType _oldExitAction;
     private int _usedWaterCount;
     private ResourceType _usedWaterType = ResourceType.WATER;
     private RemovedFrom? _removedFrom;
@@ -100,6 +101,7 @@ public sealed partial class ChangeStateAssetCommand : Command
         _currentInstanceAsset = item;
         _nextStateID = vo.nextStateID;
         _oldStateID = state.stateID;
+        _oldExitAction = state.exitAction;
         ChargeWater(state);
         if (
             state.overrideViewType == OverrideViewType.RANDOM_AFTER_CONST_FRAME

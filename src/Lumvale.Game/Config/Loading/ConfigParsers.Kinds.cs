@@ -234,7 +234,12 @@ public static partial class ConfigParsers
             payload => new Closet.Pals.DressablePalsMiscConfig(payload)
         );
         // Player, Services, Pets and AI register theirs in their own files.
-        // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG, RANDOM_AWARDS.
+        Register<List<Player.Awards.RandomAwardVO>>(
+            ConfigType.RANDOM_AWARDS,
+            false,
+            payload => new Player.Awards.RandomAwardConfig(payload)
+        );
+        // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG.
         // TODO(Care): LULLABIES_CONFIG.
         Register<MiniGames.Charades.CharadesConfigItem>(
             ConfigType.CHARADES_CONFIG,

@@ -42,10 +42,10 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
             .To<Lumvale.Game.Neighbors.Events.GetCompletedTrashCommand>()
             .InSequence();
         // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
-        // TODO(MiniGames): ValidateActiveHiddenObjectQuestCommand.
         CommandBinder
             .Bind(RoomEvent.LOAD_ROOM_ASSETS)
             .To<RoomLoadViewCommand>()
+            .To<MiniGames.HiddenObjects.ValidateActiveHiddenObjectQuestCommand>()
             .To<RoomUpdateUserSettingsCommand>()
             .To<Lumvale.Game.Assets.Actions.CheckDuplicateAssetInstanceInModels>()
             .InSequence();

@@ -145,7 +145,15 @@ public sealed class RoomMediator : CoreMediator
             OnShowInteractZones
         );
         // TODO(Home): DebugEvent.MOVE_ASSETS moves the room's items (true: to random places, false: up) and
-        // saves them; DebugEvent.DUPLICATE_ASSETS copies that many items. TODO(MiniGames): hide the quest items.
+        // saves them; DebugEvent.DUPLICATE_ASSETS copies that many items.
+        dispatcher.UpdateListener(
+            needAttach,
+            MiniGames
+                .HiddenObjects
+                .HiddenObjectQuestEvents
+                .HIDE_HIDDEN_OBJECT_QUEST_ASSETS_AFTER_FINISH,
+            OnHideQuestItems
+        );
         dispatcher.UpdateListener(
             needAttach,
             Lumvale.Game.Shop.Cashback.CashbackEvents.CHECK_CASHBACK_IN_ROOM,
@@ -160,6 +168,26 @@ public sealed class RoomMediator : CoreMediator
             (uint instanceID, Action<Lumvale.Game.Assets.Instances.FurnitureInstance> callback)
         )
             roomView.CheckCashbackInRoom(instanceID, callback);
+    }
+
+    /// <summary>A finished quest takes its items out of the villager's room until the room is built again.</summary>
+    private void OnHideQuestItems()
+    {
+        if (
+            !roomView.isNeighborRoom
+            || Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor
+                is not { IsNPC: true }
+            || MiniGames.HiddenObjects.HiddenObjectQuestModel.instance?.configData is not { } config
+        )
+            return;
+        foreach (var container in roomView.assetViewContainerList ?? [])
+        {
+            if (
+                Engine.Scenes.ObjectExtensions.IsAlive(container)
+                && config.GetQuestAssetConfigItem(container.instance.data.vo.id) is not null
+            )
+                container.Node.SetActive(false);
+        }
     }
 
     private void OnShowInteractZones()

@@ -49,12 +49,12 @@ public sealed class RoomViewInitializer
     private bool _enabledParallaxForScenery;
     private float _sceneryParallaxCoef;
     private CameraMover? _cameraMover;
+    private MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch? _hoqPatch;
 
     public List<FurnitureViewContainer>? assetViewContainerList { get; private set; } = [];
 
     public RoomViewInitializer(RoomView roomView, RoomViewSaveUtil? saveUtil, bool isNeighbor)
     {
-        // TODO(MiniGames): the hidden-object quest model and its patch of the room's items.
         _roomView = roomView;
         _saveUtil = saveUtil;
         _isNeighbor = isNeighbor;
@@ -82,6 +82,9 @@ public sealed class RoomViewInitializer
         if (followerItems is not null)
             working.AddRange(followerItems.OfType<FurnitureInstance>().Where(BelongsHere));
         // TODO(Tutorial): the post-stylist patch keeps only the backs and the initial room items.
+        _hoqPatch = HiddenObjectQuestPatch();
+        if (_hoqPatch is not null)
+            working = _hoqPatch.Filter(working);
         assetViewContainerList = [];
         if (NpcActivityHost() is { } npc)
             Neighbors.Npc.NPCActivityModel.instance?.SetUserAssets(roomItems, npc);
@@ -537,7 +540,10 @@ public sealed class RoomViewInitializer
         if (container is not FurnitureViewContainer view || view.view is not { } loaded)
             return;
         foreach (var shown in view.isMultiView ? view.multiViewList : [loaded])
+        {
             Listen(AddListener<FurnitureTouchListener>(shown));
+            _hoqPatch?.Equip(view, shown.Node);
+        }
         // A new listener takes single clicks only; items that wait for no click take double clicks too.
         view.UpdateDoubleClickStatus();
         // TODO(AssetViews): the transparency mask of transparent furniture.
@@ -550,6 +556,20 @@ public sealed class RoomViewInitializer
             );
         OnAssetViewLoadedCallback?.Invoke(view);
     }
+
+    // The quest items of a villager's room, shown only while a quest there is running.
+    private MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch? HiddenObjectQuestPatch() =>
+        _isNeighbor
+        && MiniGames.HiddenObjects.HiddenObjectQuestModel.instance is { } model
+        && Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor is { IsNPC: true } npc
+        && _roomView?.currentRoomModel is { } room
+            ? new MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch(
+                model,
+                npc.userID,
+                (uint)room.placementID,
+                MagicUtil.IS_MAGIC
+            )
+            : null;
 
     // The NPC whose home is shown, while its activity items may need their component.
     private uint? NpcActivityHost() =>

@@ -101,6 +101,7 @@ public static class BottomPanelTemplates
         Place(superNeighbors, new(ButtonSize, ButtonSize), new(SwitcherX, BackHeight + BarY));
         superNeighbors.SetActive(false);
 
+        view._hoqCounter = QuestCounter(root);
         view._buttonsPanel = buttons;
         view._switcherZoom = zoom;
         view._logo = logo;
@@ -284,6 +285,24 @@ public static class BottomPanelTemplates
         if (hint is not null)
             Hint(button, hint);
         return button;
+    }
+
+    // Above the plate at the right; it drops nearer the edge while the room is zoomed in.
+    private static MiniGames.HiddenObjects.HiddenObjectQuestCounter QuestCounter(Node root)
+    {
+        var icon = Kit.Icon("Icon", "search", 48);
+        var text = Kit.Text("Counter", "0/0", TextSize.Heading);
+        Kit.Size(text, preferredWidth: 96);
+        var panel = Kit.Panel("HiddenObjectQuestCounter", false, Kit.Row("Row", 8, icon, text));
+        panel.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
+        Kit.Fit(panel);
+        panel.SetParent(root, false);
+        panel.Rect().Set(new(1, 0), new(1, 0), new(1, 0), new(200, 76), new(-24, BackHeight + 16));
+        panel.GetComponent<Image>()!.RaycastTarget = true;
+        var counter = panel.AddComponent<MiniGames.HiddenObjects.HiddenObjectQuestCounter>();
+        counter._counter = text.GetComponent<Label>();
+        counter._targetZoomYPos = 24;
+        return counter;
     }
 
     private static void Hint(Node node, string key) =>

@@ -28,6 +28,7 @@ public sealed class BottomPanelUI : EventView
     public Node? _switcherZoom { get; set; }
     public Node? _logo { get; set; }
     public Node? _superNeighborsIcon { get; set; }
+    public MiniGames.HiddenObjects.HiddenObjectQuestCounter? _hoqCounter { get; set; }
 
     private Dictionary<BottomPanelUINames, Node?> _uiItemsList = [];
     private RectTransform? _background;
@@ -59,8 +60,15 @@ public sealed class BottomPanelUI : EventView
             HudWiring.OnClick(_switcherZoom, _buttonsPanel.OnSwitcherZoomClick);
         }
         HudWiring.OnClick(_switcherZoom, OnZoomClick);
-        // TODO(MiniGames): initialise the hidden-object quest counter with its model and hide it.
+        if (_hoqCounter is not null && hoqModel is not null)
+        {
+            _hoqCounter.Initialize(hoqModel);
+            _hoqCounter.UpdateCounterVisibility(false);
+        }
     }
+
+    /// <summary>The quest model the counter follows, given by the mediator.</summary>
+    public MiniGames.HiddenObjects.HiddenObjectQuestModel? hoqModel { get; set; }
 
     public void ChangeView(BottomPanelUINames[]? names)
     {
@@ -98,7 +106,7 @@ public sealed class BottomPanelUI : EventView
                 );
         }
         TryToHideLogo();
-        // TODO(MiniGames): hide the hidden-object quest counter.
+        _hoqCounter?.UpdateCounterVisibility(false);
     }
 
     public void UpdateSwitcherZoom(bool shown) => _buttonsPanel?.SetSwitcherZoomVisible(shown);
@@ -196,10 +204,18 @@ public sealed class BottomPanelUI : EventView
                 Lumvale.Game.Tutorial.TutorialGroups.CLOSET,
                 Lumvale.Game.Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM
             );
-        // TODO(MiniGames): HiddenObjectQuestCounter.ReactToZoomClick.
+        _hoqCounter?.ReactToZoomClick();
     }
 
-    // TODO(MiniGames): ShowHiddenObjectQuestCounter and SwitchHOQCounterVisibility with the quest counter.
+    public void ShowHiddenObjectQuestCounter(MiniGames.HiddenObjects.HiddenObjectQuestItem quest) =>
+        _hoqCounter?.EnableCounterForQuest(quest);
+
+    /// <summary>The activity games hide the counter while they run; only a followed quest shows again.</summary>
+    public void SwitchHOQCounterVisibility(bool visible)
+    {
+        if (_hoqCounter?.IsQuestActive() == true)
+            _hoqCounter.UpdateCounterVisibility(visible);
+    }
 
     public void SwitchLogoVisibility() => _logo?.SetActive(false);
 

@@ -33,7 +33,18 @@ public sealed class BottomPanelUIMediator : CoreMediator
                 e => WithBool(e, panelView.UpdateVisibleStorage)
             ),
             (EventKey.Of(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA), _ => panelView.TryToHideLogo()),
-            // TODO(MiniGames): SHOW_HIDDEN_OBJECT_QUEST_COUNTER and SWITCH_VISIBILITY_HOQ_COUNTER_FOR_GAME.
+            (
+                EventKey.Of(BottomPanelEvents.SHOW_HIDDEN_OBJECT_QUEST_COUNTER),
+                e =>
+                {
+                    if (e.Data is MiniGames.HiddenObjects.HiddenObjectQuestItem quest)
+                        panelView.ShowHiddenObjectQuestCounter(quest);
+                }
+            ),
+            (
+                EventKey.Of(BottomPanelEvents.SWITCH_VISIBILITY_HOQ_COUNTER_FOR_GAME),
+                e => WithBool(e, panelView.SwitchHOQCounterVisibility)
+            ),
         ];
 
     protected override void UpdateEventListeners(bool needAttach)
@@ -59,5 +70,9 @@ public sealed class BottomPanelUIMediator : CoreMediator
             panelView.AnimatedSetPositionBackgroundImage(pair.Item1, pair.Item2);
     }
 
-    protected override void InitRawView() => panelView.InitView();
+    protected override void InitRawView()
+    {
+        panelView.hoqModel = MiniGames.HiddenObjects.HiddenObjectQuestModel.instance;
+        panelView.InitView();
+    }
 }

@@ -24,6 +24,7 @@ public sealed class SeeBingoAwardAnimationsContent : BasePopupContent
     private readonly List<BaseAssetInstance> _assetsForPreview = [];
     private int _currentIndex;
     private AwardsConfig? _awardsConfig;
+    private RandomAwardConfig? _randomAwardConfig;
 
     public IReadOnlyList<BaseAssetInstance> assetsForPreview => _assetsForPreview;
 
@@ -42,6 +43,9 @@ public sealed class SeeBingoAwardAnimationsContent : BasePopupContent
         _currentIndex = 0;
         _awardsConfig = ApplicationConfigsModel.instance?.GetConfigByType<AwardsConfig>(
             ConfigType.AWARDS
+        );
+        _randomAwardConfig = ApplicationConfigsModel.instance?.GetConfigByType<RandomAwardConfig>(
+            ConfigType.RANDOM_AWARDS
         );
         if (popupData?.data is int winAward)
             FindChooseBoxInConsumable(winAward, 0);
@@ -74,8 +78,27 @@ public sealed class SeeBingoAwardAnimationsContent : BasePopupContent
                     continue;
                 if (given.isChooseBox)
                     CollectAssetsFromChooseBox(given);
-                // TODO(Player): walk the random awards' slots one level down (FindChooseBoxInRandomAward), once
-                // the random awards configuration is read.
+                else if (given.randomAwards is { Length: > 0 })
+                    FindChooseBoxInRandomAward(given, depth);
+            }
+        }
+    }
+
+    /// <summary>Choose boxes sitting in the award's random slots; other slot awards are walked one level down.</summary>
+    private void FindChooseBoxInRandomAward(AwardVO award, int depth)
+    {
+        foreach (var randomID in award.randomAwards ?? [])
+        {
+            if (_randomAwardConfig?.GetAwardByID(randomID)?.slots is not { } slots)
+                continue;
+            foreach (var slot in slots)
+            {
+                if (slot is null || _awardsConfig?.GetAwardByID(slot.awardID) is not { } given)
+                    continue;
+                if (given.isChooseBox)
+                    CollectAssetsFromChooseBox(given);
+                else
+                    FindChooseBoxInConsumable((int)slot.awardID, depth + 1);
             }
         }
     }

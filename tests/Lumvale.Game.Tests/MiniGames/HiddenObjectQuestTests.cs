@@ -1,0 +1,144 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.MiniGames.HiddenObjects;
+using Lumvale.Game.Tests.AI;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.MiniGames;
+
+public sealed class HiddenObjectQuestTests
+{
+    private const uint Npc = 7;
+    private const uint Room = 102;
+
+    // Quest 1 wants 5 of items 501 to 506 in the villager's room; item 509 never takes part.
+    private static HiddenObjectQuestModel Model(params HiddenObjectQuestItem[] active)
+    {
+        var config = new HiddenObjectQuestConfig(
+            JsonConvert.DeserializeObject<HiddenObjectQuestConfig.ConfigItem>(
+                """
+                {"assets":[{"asset_id":501,"award":40},{"asset_id":502},{"asset_id":503},{"asset_id":504},
+                           {"asset_id":505},{"asset_id":506},{"asset_id":509,"disable":true}],
+                 "quests":[{"quest_id":1,"quest_goals":5,"npc":7,"room_id":102,"ticket_id":900}],
+                 "misc":{"tickets_use_limit":1}}
+                """
+            )
+        );
+        var model = new HiddenObjectQuestModel();
+        model.Initialize(config);
+        if (active.Length > 0)
+            model.SetupActiveQuestsFromAPI([.. active]);
+        return model;
+    }
+
+    private static FurnitureInstance Item(uint cmsId, uint instanceId) =>
+        new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = cmsId },
+                new FurnitureVOSerializable()
+            )
+        ).CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, instanceId);
+
+    private static List<FurnitureInstance?> Room8()
+    {
+        // Two collected (501, 502), six to find, one disabled, one ordinary sofa.
+        List<FurnitureInstance?> items = [Item(2001, 1)];
+        for (uint i = 0; i < 8; i++)
+            items.Add(Item(501 + Math.Min(i, 5), 10 + i));
+        items.Add(Item(509, 30));
+        return items;
+    }
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(0, 5)]
+    [InlineData(4, 1)]
+    public void A_running_quest_shows_as_many_items_as_are_left_to_find_and_never_a_found_one(
+        int collected,
+        int shown
+    )
+    {
+        using var stage = new AIStage(5);
+        var quest = new HiddenObjectQuestItem
+        {
+            recordID = 3,
+            questID = 1,
+            clickedAssetInstances = [.. Enumerable.Range(10, collected).Select(i => (uint)i)],
+        };
+        var patch = new HiddenObjectQuestRoomPatch(Model(quest), Npc, Room, false);
+
+        var kept = patch.Filter(Room8());
+
+        Assert.Same(quest, patch.activeQuest);
+        Assert.Contains(kept, i => i!.data.vo.id == 2001);
+        Assert.DoesNotContain(kept, i => i!.data.vo.id == 509);
+        var quests = kept.Where(i => i!.data.vo.id != 2001).ToList();
+        Assert.Equal(shown, quests.Count);
+        Assert.DoesNotContain(quests, i => quest.IsAssetAlreadyClicked(i!.instanceID));
+    }
+
+    [Fact]
+    public void Without_a_quest_the_room_hides_every_quest_item_unless_staff_look()
+    {
+        using var stage = new AIStage(5);
+        var player = new HiddenObjectQuestRoomPatch(Model(), Npc, Room, false);
+        var staff = new HiddenObjectQuestRoomPatch(Model(), Npc, Room, true);
+
+        Assert.Null(player.activeQuest);
+        Assert.Single(player.Filter(Room8()));
+        Assert.Equal(9, staff.Filter(Room8()).Count);
+    }
+
+    [Fact]
+    public void The_model_finds_a_quest_by_its_villagers_room_and_forgets_it_when_finished()
+    {
+        var quest = new HiddenObjectQuestItem { recordID = 3, questID = 1 };
+        var model = Model(quest);
+
+        Assert.Same(quest, model.GetActiveQuestItemForNPC(Npc, Room));
+        Assert.Null(model.GetActiveQuestItemForNPC(Npc, Room + 1));
+        Assert.Same(quest, model.GetActiveQuestItemByRecordID(3));
+        model.RemoveActiveQuestAfterFinish(quest);
+        Assert.False(model.IsQuestActiveForNPC(Npc, Room));
+        model.Destroy();
+        Assert.Null(model.GetActiveQuestItemForNPC(Npc, Room));
+    }
+
+    [Fact]
+    public void The_counter_follows_the_quest_and_hides_at_its_goal()
+    {
+        using var stage = new AIStage(5);
+        var quest = new HiddenObjectQuestItem
+        {
+            recordID = 3,
+            questID = 1,
+            clickedAssetInstances = [10, 11],
+        };
+        var model = Model(quest);
+        var node = Engine.UI.UiNode.Create("Counter");
+        var text = Engine.UI.UiNode.Create("Text", node).AddComponent<Engine.UI.Label>();
+        var counter = node.AddComponent<HiddenObjectQuestCounter>();
+        counter._counter = text;
+        counter.Initialize(model);
+        counter.UpdateCounterVisibility(false);
+
+        counter.EnableCounterForQuest(quest);
+        Assert.True(node.ActiveSelf);
+        Assert.Equal("2/5", text.Text);
+        var seen = new List<string>();
+        foreach (var id in new uint[] { 12, 13 })
+        {
+            quest.SaveClickedInstance(id);
+            seen.Add(text.Text);
+        }
+        Assert.Equal(["3/5", "4/5"], seen);
+        Assert.True(counter.IsQuestActive());
+        quest.SaveClickedInstance(14);
+        Assert.Equal("5/5", text.Text);
+        Assert.False(counter.IsQuestActive());
+        Assert.False(node.ActiveSelf);
+        Assert.Null(quest.OnClickedInstancesCountUpdateAction);
+    }
+}
