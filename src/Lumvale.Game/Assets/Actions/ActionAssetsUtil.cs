@@ -383,7 +383,7 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
-        // SELECT_CODE_OR_TIMER; TODO(MiniGames): the hidden-object ticket. Each calls OnConfirmAction.
+        // SELECT_CODE_OR_TIMER. Each calls OnConfirmAction.
         if (state.exitAction == ExitActionType.START_CASHBACK_REGISTER)
         {
             Services.CommonSounds.Click();
