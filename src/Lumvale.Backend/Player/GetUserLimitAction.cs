@@ -19,6 +19,11 @@ public sealed class GetUserLimitAction : IGameAction
     {
         PlayerStore.Ensure(context);
         var choices = Limits.LimitChoices.Read(context);
+        var cash = Shop.Cashback.CashbackRegisters.Read(context, Shop.Cashback.RegisterKind.Cash);
+        var tickets = Shop.Cashback.CashbackRegisters.Read(
+            context,
+            Shop.Cashback.RegisterKind.BlueTickets
+        );
         // TODO(Player): the award-limit counts (sl) once limited awards are granted here.
         return ActionResult.Ok(
             new
@@ -36,8 +41,8 @@ public sealed class GetUserLimitAction : IGameAction
                     ["wc_gifts_get_at"] = 0,
                     ["wc_gifts_received"] = 0,
                     ["wc_invited_user_ids"] = Array.Empty<int>(),
-                    ["cbi"] = 0,
-                    ["cbr"] = 0,
+                    ["cbi"] = cash.Income,
+                    ["cbr"] = cash.Remaining,
                     ["charades_plays_count"] = DailyLimits.Used(context, CharadesPlays),
                     ["free_resource_restored_at"] = 0,
                     ["pet_fashionista_used_skips"] = DailyLimits.Used(
@@ -48,9 +53,9 @@ public sealed class GetUserLimitAction : IGameAction
                     ["snat"] = choices.Selected,
                     ["tnat"] = choices.Tomorrow,
                     ["hoqtu"] = DailyLimits.Used(context, MiniGames.HiddenQuests.TicketsUsed),
-                    ["cbti"] = 0,
-                    ["cbtr"] = 0,
-                    ["cbttr"] = 0,
+                    ["cbti"] = tickets.Income,
+                    ["cbtr"] = tickets.Remaining,
+                    ["cbttr"] = tickets.TotalReturned,
                     ["auto_visit_used"] = false,
                 },
             }

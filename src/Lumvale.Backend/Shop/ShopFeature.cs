@@ -3,7 +3,7 @@ using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.Shop;
 
-/// <summary>The wish list; shop layouts are served by the configuration server from the pack.</summary>
+/// <summary>The wish list and the cash-back registers; shop layouts are served by the configuration server from the pack.</summary>
 public static class ShopFeature
 {
     public static void Add(IServiceCollection services)
@@ -12,5 +12,7 @@ public static class ShopFeature
         services.AddGameAction<AddToWishListAction>();
         services.AddGameAction<RemoveFromWishListAction>();
         services.AddGameAction<GetWishListAction>();
+        services.AddSingleton<IDatabaseSchema, Cashback.CashbackStore>();
+        services.AddGameAction<Cashback.CollectCashbackAction>();
     }
 }

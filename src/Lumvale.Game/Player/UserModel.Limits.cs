@@ -24,7 +24,7 @@ public sealed partial class UserModel
         userLimits.cashbackBTTotalReturned = item.cashbackBTTotalReturned;
         userLimits.isAutovisitCompletedToday = item.isAutovisitCompletedToday;
         userLimits.OnLimitUpdated?.Invoke();
-        // TODO(Shop): UpdateCashbackData, handing the cash-back models their new income, remaining and returned amounts.
+        UpdateCashbackData();
         UpdateWCUserLimitData(item);
     }
 

@@ -28,8 +28,6 @@ public sealed partial class UserModel : UserModelBase
     [Inject]
     public IEventDispatcher? dispatcher { get; set; }
 
-    // TODO(Shop): cashbackModel and cashbackBTModel with AddCashbackModels, UpdateCashbackData,
-    // GetCashbackModel and SetCashbackAssetData.
     public UserGameInfo gameInfo = new();
 
     public UserSettingsInfo settingsInfo = new();

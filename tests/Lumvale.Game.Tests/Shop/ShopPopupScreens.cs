@@ -75,6 +75,11 @@ public sealed class ShopPopupScreens
 
         Assert.True(stage.Dialog.content?.Node.FindDescendant("Department_Garden") is not null);
         AssertReadable(stage);
+
+        // The item-kind drop-down opens over the departments.
+        stage.Click(WorldMenuAssetTypeTogglesPanel.FILTER_BUTTON, PopupQueueType.Dialog);
+        stage.Settle();
+        stage.Screen.Screenshot("popup-WorldMenuContent-kinds");
     }
 
     [Theory]
@@ -99,5 +104,56 @@ public sealed class ShopPopupScreens
         stage.Settle();
         stage.Screen.Screenshot("popup-FullWishlistContent");
         AssertReadable(stage);
+    }
+}
+
+public sealed class WorldMenuFilterTests : IDisposable
+{
+    public void Dispose() => WorldMenuSearch.ChangeSearchTypeValues(false, false);
+
+    [Fact]
+    public void One_kind_of_item_at_a_time_and_switching_the_only_one_off_searches_everything()
+    {
+        using var stage = new PopupStage();
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://cfg/config");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.WORLD_MENU_CONFIG,
+            new WorldMenuConfig(new WorldMenuResponceStruct(), false)
+        );
+        stage.Show(WorldMenuOpenPopupCommand.CONTENT, PopupQueueType.Dialog, (false, -1));
+        stage.Settle();
+        var content = stage.Dialog.content!.Node;
+        var panel = content.GetComponentInChildren<WorldMenuAssetTypeTogglesPanel>(true)!;
+        Toggle Kind(string name) => content.FindDescendant(name)!.GetComponent<Toggle>()!;
+        string Caption() =>
+            content
+                .FindDescendant(WorldMenuAssetTypeTogglesPanel.FILTER_BUTTON)!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text;
+        Assert.Equal("All items", Caption());
+        Assert.False(panel.isVisible);
+
+        stage.Click(WorldMenuAssetTypeTogglesPanel.FILTER_BUTTON, PopupQueueType.Dialog);
+        Assert.True(panel.isVisible);
+        stage.Screen.Screenshot("popup-WorldMenuContent-filter");
+
+        Kind(WorldMenuAssetTypeTogglesPanel.CLOTHES_TOGGLE).IsOn = true;
+        Assert.True(WorldMenuSearch.searchOnlyClothes);
+        Assert.False(Kind(WorldMenuAssetTypeTogglesPanel.ALL_TOGGLE).IsOn);
+        Assert.Equal("Clothes", Caption());
+
+        Kind(WorldMenuAssetTypeTogglesPanel.FURNITURE_TOGGLE).IsOn = true;
+        Assert.True(WorldMenuSearch.searchOnlyFurniture);
+        Assert.False(WorldMenuSearch.searchOnlyClothes);
+        Assert.False(Kind(WorldMenuAssetTypeTogglesPanel.CLOTHES_TOGGLE).IsOn);
+
+        Kind(WorldMenuAssetTypeTogglesPanel.FURNITURE_TOGGLE).IsOn = false;
+        Assert.False(WorldMenuSearch.searchOnlyFurniture);
+        Assert.True(Kind(WorldMenuAssetTypeTogglesPanel.ALL_TOGGLE).IsOn);
+        Assert.Equal("All items", Caption());
+        Assert.Empty(stage.Errors);
     }
 }

@@ -113,6 +113,21 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
+    /// <summary>Whether a neighbour request from one account waits, not turned down, in the other's mailbox.</summary>
+    public bool HasNeighborRequest(long fromAccountId, long toAccountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT COUNT(*) FROM news WHERE account_id = $t AND sender_id = $f AND type IN (1, 7) AND status != 3";
+        command.Parameters.AddWithValue("$t", toAccountId);
+        command.Parameters.AddWithValue("$f", fromAccountId);
+        return Convert.ToInt64(
+                command.ExecuteScalar(),
+                System.Globalization.CultureInfo.InvariantCulture
+            ) > 0;
+    }
+
     /// <summary>Takes items away from the account on the server, as a lost save would; the number taken.</summary>
     public int RemoveItems(long accountId, uint catalogueId, long placementId)
     {

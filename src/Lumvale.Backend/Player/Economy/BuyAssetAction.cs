@@ -61,7 +61,14 @@ public sealed class BuyAssetAction : IGameAction
         // The game gives no experience for wish-list and stylist purchases.
         if (request.reason is not (5 or 6))
             Progress.AddExperience(context, Progress.ForPurchase(context, item, request.quantity));
-        // TODO(Shop): the cash-back item of cash_back_instance_id pays its share back.
+        if (item.PriceCurrency is { } paid)
+            Shop.Cashback.CashbackRegisters.Register(
+                context,
+                request.cash_back_instance_id,
+                item,
+                paid,
+                total
+            );
         return ActionResult.Ok(new { instance_ids = ids });
     }
 

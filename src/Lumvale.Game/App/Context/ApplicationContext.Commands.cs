@@ -95,7 +95,15 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Shop.WishList.AssetsWishListEvents.GET_WISH_LIST)
             .To<Shop.WishList.GetWishListCommand>();
-        // TODO(Shop): CashbackEvents to their commands.
+        CommandBinder
+            .Bind(Shop.Cashback.CashbackEvents.SHOW_START_CONFIRM_POPUP)
+            .To<Shop.Cashback.ShowCashbackStartConfirmPopupCommand>();
+        CommandBinder
+            .Bind(Shop.Cashback.CashbackEvents.COLLECT_CASHBACK)
+            .To<Shop.Cashback.CollectCashbackCommand>();
+        CommandBinder
+            .Bind(Shop.Cashback.CashbackEvents.PRE_CHECK_CASHBACK)
+            .To<Shop.Cashback.CheckCashbackDataCommand>();
         CommandBinder
             .Bind(Care.VazaradosEvent.USE_VAZARADO_COMPLETE)
             .To<Care.UseVazaradoCompleteCommand>();

@@ -105,7 +105,8 @@ public sealed partial class ApplicationContext
         // TODO(Player): bridge CollectionEventType and UserEvents.
         foreach (var member in Enum.GetValues<Shop.WishList.AssetsWishListEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Shop): bridge the CashbackEvents members.
+        foreach (var member in Enum.GetValues<Shop.Cashback.CashbackEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Pets.Context.PetSleepEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(Care.VazaradosEvent.USE_VAZARADO_COMPLETE));

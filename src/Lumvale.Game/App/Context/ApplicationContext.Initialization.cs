@@ -146,7 +146,7 @@ public sealed partial class ApplicationContext
             .To<ApplyGiftLinkCommand>()
             .To<DebugInitCommand>()
             .To<ApplicationModuleLoadedCommand>()
-            // TODO(Shop): InitializeCashbackDataCommand.
+            .To<Shop.Cashback.InitializeCashbackDataCommand>()
             .To<CheckApplicationDeeplinkCommand>()
             .To<HidePreloaderCommand>()
             .InSequence()

@@ -18,7 +18,8 @@ public sealed partial class ApplicationContext
         BindShared<UACampaignModel>();
         BindShared<Lumvale.Game.Player.UserModel>();
         BindShared<Care.FoodModel>();
-        // TODO(Shop): BindShared CashbackModel, CashbackBTModel.
+        BindShared<Shop.Cashback.CashbackModel>();
+        BindShared<Shop.Cashback.CashbackBTModel>();
         BindShared<Lumvale.Game.Pets.Model.GeneralPetModel>();
         BindShared<Lumvale.Game.Neighbors.GeneralNeighborsModel>();
         BindShared<Lumvale.Game.Neighbors.NeighborsActivityModel>();
@@ -50,7 +51,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Storage.NavigationToSearchedAssetsModel>();
         BindShared<Lumvale.Game.Stylist.GeneralStylistModel>();
         BindShared<Lumvale.Game.Shop.GeneralShopModel>();
-        // TODO(Shop): BindShared ArrowOnThePreviewManager.
+        BindShared<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewManager>();
         BindShared<Lumvale.Game.Assets.AssetManager>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();

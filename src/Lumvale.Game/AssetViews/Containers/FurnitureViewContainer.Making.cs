@@ -96,11 +96,29 @@ public sealed partial class FurnitureViewContainer
             ApplyAllAttributes();
         CollectCanvasLayering();
         InitializeComponents();
+        CheckRunningBlueTicketRegister();
         // TODO(AssetViews): the optional furniture components (interface canvases, tickers, creatures, mini-me copies,
         // portraits, embedded pets, loopers, pairs, randomizers, customizable looks, dual
         // behaviour, trigger animations, portals) join here as each is built.
         InitDressablePal();
         heldInstance?.NotifyFullInitializationComplete();
+    }
+
+    /// <summary>The running blue-ticket register catches up on its cap each time its view is made.</summary>
+    private void CheckRunningBlueTicketRegister()
+    {
+        if (
+            furniture is not { } placed
+            || Lumvale.Game.Player.UserModel.instance is not { } user
+            || user.settingsInfo.activateCashbackBTAsset?.instanceID is not { } running
+            || running != placed.instanceID
+            // Instance ids are per player: a neighbour's item may carry the same number.
+            || Lumvale.Game.Neighbors.GeneralNeighborsModel.instance?.visitNeighborNow == true
+            || Lumvale.Game.App.ApplicationModel.CurrentGeneralContext
+                != Lumvale.Game.App.GeneralGameContexts.HOME_CONTEXT
+        )
+            return;
+        user.cashbackBTModel?.CheckCashback(placed);
     }
 
     private void InitDressablePal()

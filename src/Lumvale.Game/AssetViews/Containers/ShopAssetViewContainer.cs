@@ -60,6 +60,40 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
 
     public void SetShopID(int id) => shopID = id;
 
+    /// <summary>Points at the item's preview button, when its shop canvas has one.</summary>
+    public void ShowPreviewArrow()
+    {
+        if (Lumvale.Game.Shop.ShopAssetCanvas.Of(this)?.previewButton is not { } button)
+            return;
+        var arrow =
+            button.Node.GetComponentInChildren<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent>(
+                true
+            );
+        if (arrow is null)
+        {
+            var made = EngineLoop.Current?.Templates.Instantiate(
+                Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent.PATH,
+                button.Node
+            );
+            arrow = made?.GetComponent<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent>();
+        }
+        arrow?.Show();
+    }
+
+    public void HideArrow()
+    {
+        if (
+            Lumvale.Game.Shop.ShopAssetCanvas.Of(this)?.previewButton is not { } button
+            || button.Node.GetComponentInChildren<Lumvale.Game.Shop.PreviewArrow.ArrowOnThePreviewComponent>(
+                true
+            )
+                is not { } arrow
+        )
+            return;
+        arrow.Hide();
+        Node.Destroy(arrow.Node);
+    }
+
     public void SetLayer(CoreLayers layer)
     {
         _targetlayer = layer;

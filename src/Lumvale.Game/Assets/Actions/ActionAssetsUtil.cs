@@ -109,9 +109,12 @@ public sealed partial class ActionAssetsUtil : Behaviour
             case ReasonForTransitionType.CLICK_WITH_CONFIRM:
                 return RequestConfirmation(item, state);
             case ReasonForTransitionType.NONE
-            or ReasonForTransitionType.CASHBACK_REACH_LIMIT
                 when state.conditionUserInfo == ConditionUserInfoType.CASHBACK_POPUP:
-                // TODO(Shop): the cash-back popups (ShowCashbackPopup, ShowCashbackExpiredPopup).
+                ShowCashbackExpiredPopup(item);
+                return false;
+            case ReasonForTransitionType.CASHBACK_REACH_LIMIT
+                when state.conditionUserInfo == ConditionUserInfoType.CASHBACK_POPUP:
+                ShowCashbackPopup(item);
                 return false;
             default:
                 return false;
@@ -380,7 +383,16 @@ public sealed partial class ActionAssetsUtil : Behaviour
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
         // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
-        // SELECT_CODE_OR_TIMER; TODO(Shop): SHOW_START_CONFIRM_POPUP. Each calls OnConfirmAction.
+        // SELECT_CODE_OR_TIMER. Each calls OnConfirmAction.
+        if (state.exitAction == ExitActionType.START_CASHBACK_REGISTER)
+        {
+            Services.CommonSounds.Click();
+            _crossContextDispatcher?.Dispatch(
+                Shop.Cashback.CashbackEvents.SHOW_START_CONFIRM_POPUP,
+                (item, (Action<object?>)OnConfirmAction)
+            );
+            return true;
+        }
         if (state.exitAction == ExitActionType.LOCKED_BOX_CONFIRM)
         {
             Services.CommonSounds.Click();
@@ -414,8 +426,9 @@ public sealed partial class ActionAssetsUtil : Behaviour
     {
         if (info == ConditionUserInfoType.FCD_POPUP)
             ShowFCDPopup(item);
-        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, once it exists;
-        // TODO(Shop): the cash-back popup for CASHBACK_POPUP.
+        else if (info == ConditionUserInfoType.CASHBACK_POPUP)
+            ShowCashbackPopup(item);
+        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, once it exists.
     }
 
     /// <summary>What today's item gives is taken; an advent calendar that is over says so.</summary>

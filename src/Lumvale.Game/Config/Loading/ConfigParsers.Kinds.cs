@@ -241,8 +241,6 @@ public static partial class ConfigParsers
         );
         // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG.
         // TODO(Care): LULLABIES_CONFIG.
-        // TODO(Shop): CASHBACK_CONFIG and
-        // the arrow-on-the-preview kinds.
         Register<MiniGames.Charades.CharadesConfigItem>(
             ConfigType.CHARADES_CONFIG,
             true,

@@ -13,6 +13,21 @@ public static partial class ConfigParsers
             false,
             (payload, registry) => new ShopsConfig(payload, registry.GetParentUrl())
         );
+        Register<Shop.Cashback.CashbackRegisterConfig.CashbackRegisterConfigItem>(
+            ConfigType.CASHBACK_CONFIG,
+            false,
+            payload => new Shop.Cashback.CashbackRegisterConfig(payload)
+        );
+        Register<List<Shop.PreviewArrow.ArrowOnThePreviewConfig.ConfigItem>>(
+            ConfigType.ARROW_ON_THE_PREVIEW_CONFIG,
+            false,
+            payload => new Shop.PreviewArrow.ArrowOnThePreviewConfig(payload)
+        );
+        Register<Shop.PreviewArrow.ArrowOnThePreviewMiscConfig.ConfigItem>(
+            ConfigType.ARROW_ON_THE_PREVIEW_MISC_CONFIG,
+            false,
+            payload => new Shop.PreviewArrow.ArrowOnThePreviewMiscConfig(payload)
+        );
         // Departments sort by the device's own order, so the device is asked on the main thread.
         Register<WorldMenuResponceStruct>(
             ConfigType.WORLD_MENU_CONFIG,

@@ -67,7 +67,7 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         foreach (var key in CrossContextKeys)
             CrossContextBridge.Bind(EventKey.Of(key));
         MediationBinder.Bind<HouseNavigationUIView>().To<HouseNavigationUIMediator>();
-        // TODO(Shop): ShoppingCartUIView -> ShoppingCartUIMediator.
+        MediationBinder.Bind<Shop.ShoppingCartUIView>().To<Shop.ShoppingCartUIMediator>();
     }
 
     private void CommandBindings()

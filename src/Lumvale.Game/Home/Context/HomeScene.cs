@@ -44,5 +44,6 @@ public static class HomeScene
         contextNode.AddComponent<HomeContextView>();
         // Under the context view, so that the buttons meet the home context's mediator.
         EngineLoop.Current?.Templates.Instantiate(HouseNavigationUIView.Path, contextNode);
+        EngineLoop.Current?.Templates.Instantiate(Shop.ShoppingCartUIView.Path, contextNode);
     }
 }

@@ -154,7 +154,20 @@ public sealed class RoomMediator : CoreMediator
                 .HIDE_HIDDEN_OBJECT_QUEST_ASSETS_AFTER_FINISH,
             OnHideQuestItems
         );
-        // TODO(Shop): CashbackEvents.CHECK_CASHBACK_IN_ROOM -> roomView.CheckCashbackInRoom.
+        dispatcher.UpdateListener(
+            needAttach,
+            Lumvale.Game.Shop.Cashback.CashbackEvents.CHECK_CASHBACK_IN_ROOM,
+            OnCheckCashbackInRoomHandler
+        );
+    }
+
+    private void OnCheckCashbackInRoomHandler(IocEvent evt)
+    {
+        if (
+            evt.Data is
+            (uint instanceID, Action<Lumvale.Game.Assets.Instances.FurnitureInstance> callback)
+        )
+            roomView.CheckCashbackInRoom(instanceID, callback);
     }
 
     /// <summary>A finished quest takes its items out of the villager's room until the room is built again.</summary>

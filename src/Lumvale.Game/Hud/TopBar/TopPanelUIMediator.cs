@@ -71,7 +71,11 @@ public sealed class TopPanelUIMediator : CoreMediator
             CrossContextUIEvents.CHANGE_MINI_BINGO_BUTTON_STATE,
             OnMiniBingoComplete
         );
-        // TODO(Shop): ShoppingCartEvents.SHOPPING_CART_ACTIVATED -> UpdateFBLinkIconVisibility(!active).
+        dispatcher.UpdateListener(
+            needAttach,
+            Shop.ShoppingCartEvents.SHOPPING_CART_ACTIVATED,
+            OnShoppingCartActivated
+        );
         dispatcher.UpdateListener(
             needAttach,
             Tutorial.TutorialEvents.SWITCH_TUTORIAL_BUTTON_VISIBILITY,
@@ -148,6 +152,13 @@ public sealed class TopPanelUIMediator : CoreMediator
     {
         if (evt.Data is bool open)
             panelView.UpdateFBLinkIconVisibility(!open);
+    }
+
+    // The link icons would lead away from the neighbour's home the player is shopping in.
+    private void OnShoppingCartActivated(IocEvent evt)
+    {
+        if (evt.Data is bool active)
+            panelView.UpdateFBLinkIconVisibility(!active);
     }
 
     private void OnRemoteClickOnMiniBingo(IocEvent evt) =>

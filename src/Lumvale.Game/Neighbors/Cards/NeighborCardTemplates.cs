@@ -13,6 +13,7 @@ public static class NeighborCardTemplates
     public const string NpcCard = "UI/Neighbors/NPCNeighborCard";
     public const string InviteFriendCard = "UI/Neighbors/InviteFriendNeighborCard";
     public const string Container = "UI/Neighbors/NeighborCardContainer";
+    public const string InvitationCard = "UI/Neighbors/InvitationNeighborCard";
 
     public const float CardWidth = 132;
     public const float CardHeight = 176;
@@ -32,6 +33,54 @@ public static class NeighborCardTemplates
 
     [Template(NpcCard)]
     private static Node Npc() => Card("NPCNeighborCard").Node;
+
+    /// <summary>The extra strip under an invitation card, for its check mark or its withdraw button.</summary>
+    public const float InvitationStrip = 64;
+
+    [Template(InvitationCard)]
+    private static Node Invitation()
+    {
+        var root = Templates.Create("InvitationNeighborCard");
+        root.AddComponent(new RectTransform());
+        var view = Fill<Invite.InvitationNeighborCardUI>(root);
+        // A taller card: what sat on its bottom edge moves up, the new strip below takes the choice.
+        var height = CardHeight + InvitationStrip;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var rect = root.GetChild(i).Rect();
+            if (rect.AnchorMin.Y == 0 && rect.AnchorMax.Y == 0)
+                rect.AnchoredPosition += new Vector2(0, InvitationStrip);
+        }
+        root.Rect().SizeDelta = new Vector2(CardWidth, height);
+        Kit.Size(root, preferredWidth: CardWidth, preferredHeight: height);
+
+        var check = Kit.Checkbox("CheckMark");
+        var checkImage = check.FindChild("Mark")!.GetComponent<Image>()!;
+        // The card takes the press; the mark only shows the choice.
+        checkImage.RaycastTarget = false;
+        check.FindChild("Text")!.SetActive(false);
+        Place(check, root, new(0.5f, 0), new(48, 40), new(0, 32));
+
+        var pending = Kit.Text("Pending", "", TextSize.Small, TextColour.Muted);
+        var pendingLabel = pending.GetComponent<Label>()!;
+        pendingLabel.Wrap = false;
+        pendingLabel.BestFit = true;
+        Place(pending, root, new(0.5f, 0), new(CardWidth - 12, 22), new(0, 50));
+        var withdraw = Kit.Button("WithdrawRequest", ButtonStyle.Danger);
+        Kit.Size(withdraw, minWidth: CardWidth - 16, minHeight: 36);
+        // A small button: the kit's padding would leave its word no room.
+        withdraw.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(6, 6, 2, 4);
+        var withdrawText = withdraw.FindChild("Text")!.GetComponent<Label>()!;
+        withdrawText.BestFit = true;
+        Place(withdraw, root, new(0.5f, 0), new(CardWidth - 16, 36), new(0, 22));
+
+        view._checkMark = check.GetComponent<Toggle>();
+        view._pendingTf = pendingLabel;
+        view._deleteNeighborRequestBtn = withdraw.GetComponent<Button>();
+        view._deleteNeighborRequestBtnTf = withdrawText;
+        view._neighborPetIDTf = view._neighborIDTf;
+        return root;
+    }
 
     [Template(Container)]
     private static Node Slot()

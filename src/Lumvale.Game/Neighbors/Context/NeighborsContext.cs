@@ -111,7 +111,9 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS)
             .To<CleanUpGuestFollowersAssetsCommand>();
-        // TODO(Shop): OPEN_WISHLIST_FROM_NEIGHBOR_CARD -> OpenAssetWishlistFromNeighborCardCommand.
+        CommandBinder
+            .Bind(NeighborsEvents.OPEN_WISHLIST_FROM_NEIGHBOR_CARD)
+            .To<Shop.WishList.OpenAssetWishlistFromNeighborCardCommand>();
         CommandBinder.Bind(NeighborsEvents.LOAD_PET_DATA).To<LoadPetDataForNeighborCommand>();
         CommandBinder
             .Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)

@@ -231,11 +231,52 @@ public sealed partial class BuyAssetCommand : Command
             CommonSounds.Play(CommonSoundType.BUY_ASSET);
     }
 
-    private static uint GetCashBackInstance(AssetVO vo)
+    private uint GetCashBackInstance(AssetVO vo) =>
+        GetCashBackInstance(vo.id, vo.cash, vo.blueTickets, userModel);
+
+    /// <summary>
+    /// The running register a purchase counts for: cash items with the cash register, items priced only in
+    /// blue tickets with the blue-ticket register; 0 for none.
+    /// </summary>
+    public static uint GetCashBackInstance(
+        uint assetID,
+        uint cash,
+        uint blueTickets,
+        UserModel user
+    )
     {
-        // TODO(Shop): the active cash-back item's instance id for cash or blue-ticket items when the player's
-        // cash-back model and its configuration exist and do not exclude the item.
+        if (cash > 0)
+            return Registered(
+                assetID,
+                user.settingsInfo.activateCashbackAsset,
+                user.cashbackModel,
+                "GetCashBackInstance cashbackModel or config is null"
+            );
+        if (blueTickets > 0)
+            return Registered(
+                assetID,
+                user.settingsInfo.activateCashbackBTAsset,
+                user.cashbackBTModel,
+                "GetCashBackInstance cashbackBTModel or config is null"
+            );
         return 0;
+    }
+
+    private static uint Registered(
+        uint assetID,
+        Settings.UserCashbackDataSerializable? running,
+        Shop.Cashback.CashbackModelBase? model,
+        string missing
+    )
+    {
+        if (running is null || running.assetID == 0)
+            return 0;
+        if (model?.configItem is not { } entry)
+        {
+            LumvaleLog.Error(missing);
+            return 0;
+        }
+        return entry.IsContainsInExclude(assetID) ? 0 : running.instanceID;
     }
 
     private void AssetDataHasBeenTaken(ResponseObject reply)

@@ -11,6 +11,7 @@ public partial class ShopAssetCanvas
     public const string PRICE_TAG = "PriceTag";
     public const string PREVIEW_BUTTON = "PreviewButton";
     public const string PREVIEW_BUTTON_DYE = "PreviewButtonDye";
+    public const string HIDE_ALL_TOGGLE = "HideAllToggle";
     private const float TagHeight = 44;
     private const float CurrencyIconSize = 34;
     private const float PreviewButtonSize = 64;
@@ -57,6 +58,22 @@ public partial class ShopAssetCanvas
     {
         var button = Kit.IconButton(name, icon, PreviewButtonSize);
         button.Rect().SizeDelta = new Vector2(PreviewButtonSize, PreviewButtonSize);
-        return button.AddComponent<ShopPreviewButton>();
+        var component = button.AddComponent<ShopPreviewButton>();
+        component._hideShowTogglePrefab = HideShowToggle();
+        return component;
+    }
+
+    /// <summary>A check box that says "Hide all" and, while on, "Show all", on a small panel.</summary>
+    private static Node HideShowToggle()
+    {
+        var toggle = Kit.Checkbox(HIDE_ALL_TOGGLE);
+        var showAll = Kit.Text("ShowAllText", "", TextSize.Button);
+        showAll.GetComponent<Label>()!.Alignment = TextAnchor.MiddleLeft;
+        showAll.SetParent(toggle, false);
+        Kit.Sliced(toggle, Theme.Current?.Control("panel.normal"));
+        toggle.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(10, 14, 6, 6);
+        Kit.Fit(toggle);
+        toggle.SetActive(false);
+        return toggle;
     }
 }

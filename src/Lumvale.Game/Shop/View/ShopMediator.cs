@@ -39,10 +39,14 @@ public sealed class ShopMediator : CoreMediator
     [Inject]
     public ApplicationPopupModel popupModel { get; set; } = null!;
 
+    [Inject]
+    public PreviewArrow.ArrowOnThePreviewManager arrowToPreviewManager { get; set; } = null!;
+
     protected override void InitRawView()
     {
         shopView.applicationConfigModel = configsModel;
         shopView._popupModel = popupModel;
+        shopView.arrowToPreviewManager = arrowToPreviewManager;
         shopView.InitView();
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Services;
 
@@ -21,6 +23,11 @@ public sealed class ShopPreviewButton : Behaviour
     /// <summary>Whether the pointer is over a pet, which takes the press; set by the pets.</summary>
     public static Func<bool> IsPointOverAnyPet { get; set; } = () => false;
 
+    /// <summary>The hide-all toggle made for back pieces; none is ever made without it.</summary>
+    internal Node? _hideShowTogglePrefab;
+    private Toggle? _hideAllToggle;
+    private Label? _toggleShowAllText;
+    private Label? _toggleHideAllText;
     private ShopView? _shopView;
     private ShopAssetViewContainer? _shopAssetContainer;
     private bool _isDye;
@@ -69,7 +76,71 @@ public sealed class ShopPreviewButton : Behaviour
         // A sprite back piece keeps its bottom-centre anchoring.
         if (isSkeletal || target != Vector3.Zero)
             Transform.LocalPosition = target;
-        // TODO(Shop): the hide-all and show-all toggle of back pieces in shops that allow hiding them.
+        CreateHideShowToggles();
+    }
+
+    public Toggle? hideAllToggle => _hideAllToggle;
+
+    public void CreateToggles() => CreateHideShowToggles();
+
+    /// <summary>
+    /// Back pieces of shops that allow it get a toggle under the button that hides the other pieces of
+    /// their kind, so the one previewed can be seen alone.
+    /// </summary>
+    private void CreateHideShowToggles()
+    {
+        if (
+            _hideAllToggle is not null
+            || _hideShowTogglePrefab is null
+            || _shopAssetContainer?.assetData?.furnitureVO?.subtype
+                is not (
+                    AssetDataConstants.FLOOR_SUBTYPE
+                    or AssetDataConstants.WALL_SUBTYPE
+                    or AssetDataConstants.BACKGROUND_SUBTYPE
+                )
+        )
+            return;
+        var shops = ShopsConfig.Current;
+        if (shops?.GetShopByID(shops.currentShopID)?.backAssetShop != true)
+            return;
+        var copy = Node.Instantiate(_hideShowTogglePrefab, Node.Parent ?? Node);
+        copy.SetActive(true);
+        var own = Node.Rect();
+        var rect = copy.Rect();
+        rect.AnchorMin = own.AnchorMin;
+        rect.AnchorMax = own.AnchorMax;
+        rect.Pivot = own.Pivot;
+        rect.Transform.LocalScale = Transform.LocalScale;
+        rect.AnchoredPosition = own.AnchoredPosition - new Vector2(0, HIDE_SHOW_Y);
+        _hideAllToggle = copy.GetComponent<Toggle>();
+        _hideAllToggle?.OnValueChanged.AddListener(OnHideAllClick);
+        var texts = copy.GetComponentsInChildren<Label>(true);
+        if (texts.Count == 2)
+        {
+            _toggleHideAllText = texts[0];
+            _toggleHideAllText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.PREVIEW_BUTTON_HIDE_ALL
+            );
+            _toggleShowAllText = texts[1];
+            _toggleShowAllText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.PREVIEW_BUTTON_SHOW_ALL
+            );
+            _toggleShowAllText.Node.SetActive(false);
+        }
+        copy.SetActive(false);
+    }
+
+    public void OnHideAllClick(bool isOn)
+    {
+        _isHideAssetsNow = isOn;
+        _toggleShowAllText?.Node.SetActive(isOn);
+        _toggleHideAllText?.Node.SetActive(!isOn);
+        if (_shopView is null || _shopAssetContainer is null)
+            return;
+        if (isOn)
+            _shopView.OnHideAllToggleClick(_shopAssetContainer);
+        else
+            _shopView.OnShowAllToggleClick(_shopAssetContainer);
     }
 
     /// <summary>One on-screen size: the canvas scale is undone, then the kind's own scale applied.</summary>
@@ -93,16 +164,25 @@ public sealed class ShopPreviewButton : Behaviour
         SwitchTogglesVisibility();
     }
 
-    public void HideToggles() { }
+    public void HideToggles() => _hideAllToggle?.Node.SetActive(false);
 
     /// <summary>Shows the other back pieces again when this one had hidden them.</summary>
     public void ForceShowAll()
     {
-        if (!_isHideAssetsNow || _shopView is null || _shopAssetContainer is null)
+        if (!_isHideAssetsNow)
             return;
-        _isHideAssetsNow = false;
-        _shopView.OnShowAllToggleClick(_shopAssetContainer);
+        if (_hideAllToggle is not null)
+        {
+            _hideAllToggle.IsOn = false;
+            return;
+        }
+        OnHideAllClick(false);
     }
 
-    public void SwitchTogglesVisibility() { }
+    /// <summary>The toggle comes with every second preview: shown with the piece, gone with it.</summary>
+    public void SwitchTogglesVisibility()
+    {
+        if (_hideAllToggle is not null)
+            _hideAllToggle.Node.SetActive(!_hideAllToggle.Node.ActiveSelf);
+    }
 }

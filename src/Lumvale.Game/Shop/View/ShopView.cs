@@ -34,6 +34,9 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
 
     public ApplicationConfigsModel? applicationConfigModel { get; set; }
 
+    /// <summary>Handed over by the mediator, as the other shared models are.</summary>
+    public PreviewArrow.ArrowOnThePreviewManager? arrowToPreviewManager { get; set; }
+
     private bool _isInited;
     private ShopViewInitializer? _initializer;
     private ShopModel? _model;
@@ -75,7 +78,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
         model.SetAssets((model.assets ?? []).Where(a => ParentOf(a) == 0).ToList());
         _initializer!.SetShopID(model.config.id);
         _initializer.InitAssets(model.assets ?? []);
-        // TODO(Shop): the preview arrow manager's Initialize with the shop id and the items.
+        arrowToPreviewManager?.Initialize(model.config.id, model.assets ?? []);
     }
 
     private static uint ParentOf(BaseAssetInstance asset) =>
@@ -259,7 +262,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
 
     public void OnPreviewClick(ShopAssetViewContainer container)
     {
-        // TODO(Shop): hide the item's preview arrow.
+        container.HideArrow();
         var data = container.assetData;
         if (data is null)
             return;
@@ -367,7 +370,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
                 )
             )
         );
-        // TODO(Shop): switch the preview arrow manager's logic off.
+        arrowToPreviewManager?.DisableLogic();
         _isInited = false;
     }
 

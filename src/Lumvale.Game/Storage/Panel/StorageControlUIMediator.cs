@@ -83,7 +83,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, StorageEvent.SET_NAVIGATION_DATA, SetNavigationData);
         dispatcher.UpdateListener(needAttach, StorageEvent.LOCK_UI, OnLockUI);
         // TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT -> the arrow over the close button.
-        // TODO(Shop): RoomEvent.SHOP_ASSET_CLICKED hides the previews too.
+        dispatcher.UpdateListener(needAttach, RoomEvent.SHOP_ASSET_CLICKED, OnRoomClicked);
     }
 
     private void Forward(IocEvent evt)

@@ -77,7 +77,8 @@ public sealed partial class WorldMenuContent
                 Kit.Button(SEARCH_BUTTON, ButtonStyle.Primary, LocalizationKeys.BTN_SEARCH),
                 CurrencyToggle(CASH_TOGGLE, "cash"),
                 CurrencyToggle(COINS_TOGGLE, "coins"),
-                CurrencyToggle(BLUE_TICKETS_TOGGLE, "blue_tickets")
+                CurrencyToggle(BLUE_TICKETS_TOGGLE, "blue_tickets"),
+                WorldMenuAssetTypeTogglesPanel.Build()
             ),
             body
         );

@@ -60,6 +60,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
     private Label? _countText;
     private Button? _cleanButton;
     private Node? _showNextButton;
+    private WorldMenuAssetTypeTogglesPanel? _assetTypesFilter;
 
     public enum DepartmentsState
     {
@@ -95,6 +96,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
         _countText = Node.FindDescendant(COUNT_TEXT)?.GetComponent<Label>();
         _cleanButton = Node.FindDescendant(CLEAN_BUTTON)?.GetComponent<Button>();
         _showNextButton = Node.FindDescendant(SHOW_NEXT_BUTTON);
+        _assetTypesFilter = Node.GetComponentInChildren<WorldMenuAssetTypeTogglesPanel>(true);
     }
 
     public override void SetupContentData()
@@ -132,6 +134,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
         _blueTicketsToggle?.OnValueChanged.AddListener(OnBlueTicketsTriggered);
         _cleanButton?.OnClick.AddListener(OnCloseSearchClick);
         _showNextButton?.GetComponent<Button>()?.OnClick.AddListener(OnShowNextClick);
+        _assetTypesFilter?.Initialize();
     }
 
     public override void RemoveListeners()
@@ -143,6 +146,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
         _blueTicketsToggle?.OnValueChanged.RemoveListener(OnBlueTicketsTriggered);
         _cleanButton?.OnClick.RemoveListener(OnCloseSearchClick);
         _showNextButton?.GetComponent<Button>()?.OnClick.RemoveListener(OnShowNextClick);
+        _assetTypesFilter?.Release();
     }
 
     public override void PostInitActions()
@@ -156,7 +160,10 @@ public sealed partial class WorldMenuContent : BasePopupContent
             return;
         }
         SyncToggles();
-        // TODO(Shop): restore the item-kind filter once it is drawn.
+        _assetTypesFilter?.PostInitRestoreTogglesState(
+            WorldMenuSearch.searchOnlyClothes,
+            WorldMenuSearch.searchOnlyFurniture
+        );
         _searchInput?.SetTextWithoutNotify(_searchText);
         OnSearchClick();
     }
@@ -202,6 +209,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
             )
                 node.GetComponent<Image>()!.Sprite = Sprite.Create(texture, new Vector2(0.5f));
             node.GetComponent<Button>()?.OnClick.AddListener(() => OnBannerClick(banner));
+            WorldMenuLimitedTimeInfo.Attach(node).SetupInfo(banner);
             _banners.Add((node, banner));
         }
         parent.SetActive(_banners.Count > 0);

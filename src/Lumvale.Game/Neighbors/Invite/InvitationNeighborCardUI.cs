@@ -1,0 +1,138 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.Invite;
+
+/// <summary>
+/// A player in a list to pick from: a neighbour card that never flips, with a check mark for the choice, and
+/// for a player already asked a pending note with a way to take the request back.
+/// </summary>
+public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndDragHandler
+{
+    /// <summary>Cards above this height in the list are out of sight.</summary>
+    public const float VISIBLE_TOP = 325;
+
+    /// <summary>How far below the lowest visible point a card still counts as visible.</summary>
+    public const float VISIBLE_BOTTOM_MARGIN = 125;
+
+    public Toggle? _checkMark { get; set; }
+    public Label? _pendingTf { get; set; }
+    public Button? _deleteNeighborRequestBtn { get; set; }
+    public Label? _deleteNeighborRequestBtnTf { get; set; }
+    public Label? _neighborPetIDTf { get; set; }
+
+    public bool isNeighborSelected { get; protected set; }
+    protected bool _isRequestSendedToThisNeighbor;
+    public bool isBlockToSelect { get; set; }
+    public ScrollRectHelper? helper { get; set; }
+
+    private bool _deleteWired;
+
+    public bool isRequestSended => _isRequestSendedToThisNeighbor;
+
+    public override void Initialize(NeighborModel model)
+    {
+        _needPetHead = true;
+        MarkAsSimpleUICard();
+        base.Initialize(model);
+        if (_checkMark is not null)
+            _checkMark.SetIsOnWithoutNotify(isNeighborSelected);
+        if (_pendingTf is not null)
+            _pendingTf.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.POPUP_NEIGHBORS_PENDING_DESC
+            );
+        if (_neighborPetIDTf is not null)
+            _neighborPetIDTf.Text = ID + PetIDConvertUtil.Convert((int)model.userID);
+        model.NeighborStatusChangedAction += OnNeighborStatusChangeHandler;
+        if (!_deleteWired && _deleteNeighborRequestBtn is not null)
+        {
+            _deleteNeighborRequestBtn.OnClick.AddListener(OnDeleteRequestClicked);
+            _deleteWired = true;
+        }
+        if (model.status == NeighborStatus.REQUEST_SENDED)
+        {
+            isNeighborSelected = false;
+            _isRequestSendedToThisNeighbor = true;
+            _pendingTf?.Node.SetActive(true);
+            _checkMark?.Node.SetActive(false);
+            if (_deleteNeighborRequestBtnTf is not null)
+                _deleteNeighborRequestBtnTf.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.REMOVE_NEIGHBOR_REQUEST_BTN_DESC
+                );
+            _deleteNeighborRequestBtn?.Node.SetActive(true);
+        }
+        else
+        {
+            _pendingTf?.Node.SetActive(false);
+            _deleteNeighborRequestBtn?.Node.SetActive(false);
+        }
+    }
+
+    private void OnNeighborStatusChangeHandler()
+    {
+        var pending = currentNeighborData?.status == NeighborStatus.REQUEST_SENDED;
+        _deleteNeighborRequestBtn?.Node.SetActive(pending);
+        _pendingTf?.Node.SetActive(pending);
+        _checkMark?.Node.SetActive(!pending);
+        if (_deleteNeighborRequestBtn is not null)
+            _deleteNeighborRequestBtn.Interactable = pending;
+        _isRequestSendedToThisNeighbor = pending;
+    }
+
+    public override void OnCardClicked()
+    {
+        if (helper?.isDragNow == true || _isRequestSendedToThisNeighbor || isBlockToSelect)
+            return;
+        isNeighborSelected = !isNeighborSelected;
+        _checkMark?.SetIsOnWithoutNotify(isNeighborSelected);
+        ChangeCardViewState(isNeighborSelected);
+        CardClickedAction?.Invoke(UserID);
+        CommonSounds.Click();
+    }
+
+    public void OnDeleteRequestClicked()
+    {
+        if (_deleteNeighborRequestBtn is not null)
+            _deleteNeighborRequestBtn.Interactable = false;
+        RemoveNeighborRequestAction?.Invoke(UserID);
+        CommonSounds.Click();
+    }
+
+    /// <summary>Marks the card chosen again after a redraw, telling no one and leaving its look.</summary>
+    public void SelectCardWithoutDispatch()
+    {
+        isNeighborSelected = true;
+        _checkMark?.SetIsOnWithoutNotify(true);
+    }
+
+    /// <summary>Shows the card while it lies in the visible part of the list; out of sight it keeps its head.</summary>
+    public void OnScrollPopupHandler(float lowestVisibleY)
+    {
+        var y = Transform.LocalPosition.Y + (Node.Parent?.Parent?.Transform.LocalPosition.Y ?? 0);
+        if (IsVisibleAt(y, lowestVisibleY))
+            ShowNeighborCard();
+        else
+            HideNeighborCard(false, false);
+    }
+
+    public static bool IsVisibleAt(float y, float lowestVisibleY) =>
+        y <= VISIBLE_TOP && y >= lowestVisibleY - VISIBLE_BOTTOM_MARGIN;
+
+    public void OnBeginDrag(PointerEventData eventData) => helper?.OnStartDrag(eventData);
+
+    public override void OnDrag(PointerEventData eventData) => helper?.OnDrag(eventData);
+
+    public void OnEndDrag(PointerEventData eventData) => helper?.OnEndDrag(eventData);
+
+    public override void DestroyElements()
+    {
+        if (currentNeighborData is { } model)
+            model.NeighborStatusChangedAction -= OnNeighborStatusChangeHandler;
+        base.DestroyElements();
+    }
+}

@@ -1,0 +1,488 @@
+using System.Globalization;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Neighbors.Invite;
+
+/// <summary>
+/// Where the player asks others to become neighbours: suggested players on one page, and on the other a
+/// search by name or pet id whose finds can be picked and invited. It stays open after an invitation.
+/// </summary>
+public sealed class InviteNeighborsContent : BasePopupContent
+{
+    public enum InviteNeighborsContentType
+    {
+        AddMePool = 0,
+        SearchNeighbor = 1,
+    }
+
+    public static readonly System.Numerics.Vector2 AMP_INVITE_POS = new(0, 85);
+    public static readonly System.Numerics.Vector2 AMP_INVITE_DEFAULT_POS = new(11, 79);
+
+    private const int MinSearchLength = 3;
+
+    // A name players often type with its surname; the server knows it by its first word.
+    private const string ShortenedName = "Mira Dovell";
+
+    public Label? _errortext { get; set; }
+    public NeighborInvitationScroller? _searchedNeighborsScroller { get; set; }
+    public InputField? _searchField { get; set; }
+    public Label? _addMePoolPageTf { get; set; }
+    public Label? _searchNeighborsPageTf { get; set; }
+    public Label? _addMePoolPage2Tf { get; set; }
+    public Label? _searchNeighborsPage2Tf { get; set; }
+    public Label? _searchNeighborsDescTf { get; set; }
+    public Label? _yourPetIDTf { get; set; }
+    public Label? _inviteButtonDescTf { get; set; }
+    public Label? _searchButtonDescTf { get; set; }
+    public Label? _copyButtonDescTf { get; set; }
+    public InputField? _searchInput { get; set; }
+    public Button? _inviteButton { get; set; }
+    public Button? _closeSearchButton { get; set; }
+
+    // TODO(Neighbors): the add-me-pool panel (AddMePoolPanel) on the pool page; until it exists the pool
+    // tabs are not offered and the popup opens on the search page.
+    public Node? _addMePoolPanel { get; set; }
+    public Node? _panelAMP { get; set; }
+    public Node? _panelSearch { get; set; }
+    public Button? _greyButtonAMP { get; set; }
+    public Button? _greyButtonSearch { get; set; }
+    public Button? _blueButtonAMP { get; set; }
+    public Button? _blueButtonSearch { get; set; }
+    public List<Node> _possibleNeighborsUIToHideFeatureTesting { get; set; } = [];
+    public Button? _searchButton { get; set; }
+    public Button? _copyButton { get; set; }
+    public Button? _closeButton { get; set; }
+
+    private NeighborInvitationScroller? _currentPageScroller;
+    private uint _userID;
+    private UserModel? _userModel;
+    private GeneralNeighborsModel? _generalGeneralNeighborsModel;
+    private InviteNeighborsContentType _type = InviteNeighborsContentType.SearchNeighbor;
+    private bool _readyToSounds;
+    private bool _requestNow;
+    private bool _normalising;
+    private bool _wired;
+
+    /// <summary>The suggested players; the pool page's panel reads them.</summary>
+    public AddMePool.AddMePoolPlayersModel? ampModel { get; set; }
+
+    public override bool needDefaultBackground => false;
+    public override bool needDefaultCloseButton => false;
+    public override LocalizationKeys PopupHeaderKey => LocalizationKeys.BTN_BROWS;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.BTN_BROWS;
+
+    public InviteNeighborsContentType type => _type;
+
+    public bool isRequestNow => _requestNow;
+
+    private bool HasPoolPage => _addMePoolPanel is not null;
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        // The fourth member, the misc configuration, is not read here.
+        if (
+            popupData?.data is System.Runtime.CompilerServices.ITuple { Length: 4 } data
+            && data[0] is uint userID
+            && data[1] is UserModel user
+            && data[2] is GeneralNeighborsModel neighbors
+        )
+        {
+            _userID = userID;
+            _userModel = user;
+            _generalGeneralNeighborsModel = neighbors;
+        }
+        SetText(_addMePoolPageTf, LocalizationKeys.POPUP_NEIGHBORS_ADD_ME_POOL_PAGE);
+        SetText(_addMePoolPage2Tf, LocalizationKeys.POPUP_NEIGHBORS_ADD_ME_POOL_PAGE);
+        SetText(_searchNeighborsPageTf, LocalizationKeys.POPUP_NEIGHBORS_SEARCH_NEIGHBORS_PAGE);
+        SetText(_searchNeighborsPage2Tf, LocalizationKeys.POPUP_NEIGHBORS_SEARCH_NEIGHBORS_PAGE);
+        SetText(_searchNeighborsDescTf, LocalizationKeys.POPUP_NEIGHBORS_SEARCH_NEIGHBORS_DESC);
+        if (_yourPetIDTf is not null)
+            _yourPetIDTf.Text = StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEIGHBORS_PET_ID_VALUE),
+                PetIDConvertUtil.Convert((int)_userID)
+            );
+        SetText(_inviteButtonDescTf, LocalizationKeys.BTN_INVITE_NEIGHBORS_DESC);
+        SetText(_searchButtonDescTf, LocalizationKeys.BTN_SEARCH);
+        SetText(_copyButtonDescTf, LocalizationKeys.BTN_COPY);
+        _errortext?.Node.SetActive(false);
+        if (_searchedNeighborsScroller is { } scroller)
+        {
+            scroller.NeighborsSelectionStatusChangeAction += ChangeInviteButtonState;
+            scroller.DeleteNeighborRequestAction += DeleteNeighborRequestHandler;
+        }
+        if (!HasPoolPage)
+        {
+            _greyButtonAMP?.Node.SetActive(false);
+            _blueButtonAMP?.Node.SetActive(false);
+        }
+        _type = HasPoolPage
+            ? InviteNeighborsContentType.SearchNeighbor
+            : InviteNeighborsContentType.AddMePool;
+        if (HasPoolPage)
+            ChangeContentToAddMePool();
+        else
+            ChangeContentToSearchNeighbor();
+        _readyToSounds = true;
+    }
+
+    private static void SetText(Label? label, LocalizationKeys key)
+    {
+        if (label is not null)
+            label.Text = LocalizationUtil.GetStringByKey(key);
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        if (_wired)
+            return;
+        _wired = true;
+        _greyButtonAMP?.OnClick.AddListener(ChangeContentToAddMePool);
+        _greyButtonSearch?.OnClick.AddListener(ChangeContentToSearchNeighbor);
+        _searchButton?.OnClick.AddListener(SearchNeighborsByKey);
+        _closeSearchButton?.OnClick.AddListener(ClearSearchInputField);
+        _copyButton?.OnClick.AddListener(CopyMyPetIDToClipboard);
+        _inviteButton?.OnClick.AddListener(SuccessCallback);
+        _closeButton?.OnClick.AddListener(CancelCallback);
+        _searchInput?.OnValueChanged.AddListener(OnSearchPanelTextChanges);
+    }
+
+    public override void RemoveListeners()
+    {
+        base.RemoveListeners();
+        if (!_wired)
+            return;
+        _wired = false;
+        _greyButtonAMP?.OnClick.RemoveListener(ChangeContentToAddMePool);
+        _greyButtonSearch?.OnClick.RemoveListener(ChangeContentToSearchNeighbor);
+        _searchButton?.OnClick.RemoveListener(SearchNeighborsByKey);
+        _closeSearchButton?.OnClick.RemoveListener(ClearSearchInputField);
+        _copyButton?.OnClick.RemoveListener(CopyMyPetIDToClipboard);
+        _inviteButton?.OnClick.RemoveListener(SuccessCallback);
+        _closeButton?.OnClick.RemoveListener(CancelCallback);
+        _searchInput?.OnValueChanged.RemoveListener(OnSearchPanelTextChanges);
+    }
+
+    public void ChangeContentToAddMePool()
+    {
+        if (_type == InviteNeighborsContentType.AddMePool)
+            return;
+        MoveInviteButton(AMP_INVITE_POS);
+        // TODO(Neighbors): AddMePoolPanel.ShowAddMePoolPage once the panel exists.
+        _type = InviteNeighborsContentType.AddMePool;
+        UpdatePanelAndButtons();
+        if (_readyToSounds)
+            CommonSounds.Click();
+    }
+
+    public void ChangeContentToSearchNeighbor()
+    {
+        if (_type == InviteNeighborsContentType.SearchNeighbor)
+            return;
+        MoveInviteButton(AMP_INVITE_DEFAULT_POS);
+        _errortext?.Node.SetActive(false);
+        _currentPageScroller = _searchedNeighborsScroller;
+        if (_inviteButton is not null)
+        {
+            _inviteButton.Node.SetActive(true);
+            _inviteButton.Interactable = _searchedNeighborsScroller?.IfHasSelectedID() == true;
+        }
+        _type = InviteNeighborsContentType.SearchNeighbor;
+        UpdatePanelAndButtons();
+        if (_readyToSounds)
+            CommonSounds.Click();
+    }
+
+    private void MoveInviteButton(System.Numerics.Vector2 position)
+    {
+        if (_inviteButton?.Node.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = position;
+    }
+
+    private void UpdatePanelAndButtons()
+    {
+        _greyButtonAMP?.Node.SetActive(HasPoolPage);
+        _greyButtonSearch?.Node.SetActive(true);
+        _panelAMP?.SetActive(false);
+        _panelSearch?.SetActive(false);
+        _blueButtonAMP?.Node.SetActive(false);
+        _blueButtonSearch?.Node.SetActive(false);
+        if (_type == InviteNeighborsContentType.AddMePool)
+        {
+            _panelAMP?.SetActive(true);
+            _blueButtonAMP?.Node.SetActive(true);
+            _greyButtonAMP?.Node.SetActive(false);
+        }
+        else
+        {
+            _panelSearch?.SetActive(true);
+            _blueButtonSearch?.Node.SetActive(true);
+            _greyButtonSearch?.Node.SetActive(false);
+        }
+    }
+
+    public void SearchNeighborsByKey()
+    {
+        var text = _searchField?.Text ?? "";
+        if (text.Length < MinSearchLength)
+            return;
+        _searchedNeighborsScroller?.SetupContentForShowing(null, false);
+        _closeSearchButton?.Node.SetActive(true);
+        if (_generalGeneralNeighborsModel?.GetNeighborSearchResultByKey(text) is { Count: > 0 })
+            DrawFindedNeighbors();
+        else
+            MakeSearchRequest();
+        CommonSounds.Click();
+    }
+
+    public override void OnEnterPressed()
+    {
+        if (_type == InviteNeighborsContentType.SearchNeighbor)
+            SearchNeighborsByKey();
+    }
+
+    public override bool needHandleEnterKeyboard => true;
+
+    public void OnSearchPanelTextChanges(string text)
+    {
+        if (_normalising || string.IsNullOrEmpty(text) || _searchInput is null)
+            return;
+        var normal = NormaliseSearchText(text);
+        if (normal == text)
+            return;
+        _normalising = true;
+        _searchInput.SetTextWithoutNotify(normal);
+        _normalising = false;
+    }
+
+    /// <summary>Names with a blank are written in title case, anything else in lower case.</summary>
+    public static string NormaliseSearchText(string text) =>
+        text.Contains(' ')
+            ? CultureInfo.GetCultureInfo("en-US").TextInfo.ToTitleCase(text)
+            : text.ToLowerInvariant();
+
+    private void MakeSearchRequest()
+    {
+        if (_requestNow || _generalGeneralNeighborsModel is not { } model)
+            return;
+        model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
+        model.NeighborsSearchingCompleteAction += NeighborsSearchingCompleteHandler;
+        var text = _searchField?.Text;
+        if (string.IsNullOrEmpty(text))
+            return;
+        var trimmed = TrimOneBlank(text);
+        if (trimmed != text && _searchField is not null)
+            _searchField.SetTextWithoutNotify(trimmed);
+        if (BuildRequest(trimmed) is not { } payload)
+            return;
+        model.GetNeighborSearchResultByKey(trimmed);
+        var request = new RequestObject(RequestActionType.SEARCH_NEIGHBORS, payload);
+        (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+            ServiceEvents.SERVICE_REQUEST,
+            request
+        );
+        _requestNow = true;
+    }
+
+    /// <summary>One leading and one trailing blank go.</summary>
+    public static string TrimOneBlank(string text)
+    {
+        if (text.StartsWith(' '))
+            text = text[1..];
+        if (text.EndsWith(' '))
+            text = text[..^1];
+        return text;
+    }
+
+    /// <summary>A text with a digit is a pet id, any other a name; none for what cannot be searched.</summary>
+    public static SearchNeighborRequestData? BuildRequest(string text)
+    {
+        if (text.Length == 0)
+            return null;
+        if (text.Any(char.IsDigit))
+        {
+            var id = PetIDConvertUtil.Convert(text);
+            return id < 1 ? null : new SearchNeighborRequestData(id);
+        }
+        if (text.Contains(ShortenedName, StringComparison.Ordinal))
+            return new SearchNeighborRequestData(ShortenedName.Split(' ')[0]);
+        return new SearchNeighborRequestData(text);
+    }
+
+    private void NeighborsSearchingCompleteHandler(bool alreadyNeighbors)
+    {
+        if (_generalGeneralNeighborsModel is { } model)
+            model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
+        _requestNow = false;
+        if (!this.IsAlive())
+            return;
+        if (!alreadyNeighbors)
+        {
+            DrawFindedNeighbors();
+            return;
+        }
+        if (_errortext is null)
+            return;
+        _errortext.Node.SetActive(true);
+        _errortext.Text = StringUtil.SafeFormat(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.ALREADY_IN_FRIENDS),
+            _searchField?.Text ?? ""
+        );
+    }
+
+    private void DrawFindedNeighbors()
+    {
+        var found = _generalGeneralNeighborsModel?.GetNeighborSearchResultByKey(
+            _searchField?.Text ?? ""
+        );
+        if (found is { Count: > 0 })
+            _errortext?.Node.SetActive(false);
+        else if (_errortext is not null)
+        {
+            _errortext.Node.SetActive(true);
+            _errortext.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.INVITE_NEIGHBOR_ERROR_DESCRIPTION
+            );
+        }
+        if (_searchedNeighborsScroller is { } scroller)
+        {
+            scroller.ClearView(false);
+            var grid = scroller.cardsParent?.GetComponent<GridLayoutGroup>();
+            scroller.Initialize(this, grid?.ConstraintCount ?? 5);
+            scroller.SetupContentForShowing(found, false);
+        }
+        if (found is not { Count: 1 })
+        {
+            if (_inviteButton is not null)
+                _inviteButton.Interactable = false;
+        }
+        else if (_searchedNeighborsScroller?.IsCardSelected(0) == false)
+            _searchedNeighborsScroller.SelectNeighbor(0);
+    }
+
+    public void ClearSearchInputField()
+    {
+        _searchField?.SetTextWithoutNotify("");
+        _searchedNeighborsScroller?.SetupContentForShowing(null, false);
+        if (_inviteButton is not null)
+            _inviteButton.Interactable = false;
+        CommonSounds.Click();
+        _errortext?.Node.SetActive(false);
+    }
+
+    public override void SuccessCallback()
+    {
+        List<uint> ids;
+        var fromPool = _type == InviteNeighborsContentType.AddMePool;
+        if (fromPool)
+            // TODO(Neighbors): the add-me-pool panel's selectedPlayers.
+            ids = [];
+        else
+            ids = _searchedNeighborsScroller?.GetNeighborsIDsForInvitation() ?? [];
+        if (_generalGeneralNeighborsModel?.IsNeighborsLimitReached((uint)ids.Count) == true)
+        {
+            var limit = new LimitReachedPopupData(
+                LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+                LocalizationKeys.NEIGHBORS_LIMIT_REACHED_DESC
+            );
+            limit.SetupNeighborsLimit();
+            (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
+                {
+                    data = limit,
+                }
+            );
+        }
+        else if (!isAlreadyHide)
+            popupData?.SuccessCallback?.Invoke((ids, fromPool));
+        if (_inviteButton is not null)
+            _inviteButton.Interactable = false;
+        CommonSounds.Click();
+    }
+
+    private void ChangeInviteButtonState(bool enabled)
+    {
+        if (_inviteButton is not null)
+            _inviteButton.Interactable = enabled;
+    }
+
+    private void DeleteNeighborRequestHandler(uint id) =>
+        (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+            NeighborsEvents.REMOVE_NEIGHBOR_REQUEST,
+            id
+        );
+
+    public void CopyMyPetIDToClipboard()
+    {
+        CopyToClipboardUtil.CopyPetId();
+        ShowNotify();
+        CommonSounds.Click();
+    }
+
+    public void GrandReleaseAddMePoolFakeClickHandler() =>
+        (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.UNAVAILABLE_SOFT_LAUNCH_CONTENT,
+                PopupQueueType.Popup
+            )
+            {
+                data = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.UNAVAILABLE_SOFTLAUNCH_FUNCTIONS_DESC
+                ),
+            }
+        );
+
+    public override void CancelCallback()
+    {
+        if (
+            TutorialController.lastStep == TutorialSteps.AMP_INVITE_QUESTION
+            && TutorialController.WAIT_FOR_TUTORIAL != TutorialGroups.NONE
+        )
+        {
+            TutorialController.CompleteTutorial(
+                TutorialGroups.AMP_INVITE,
+                TutorialSteps.AMP_INVITE_QUESTION
+            );
+            TutorialController.CheckAndStartTutorial(
+                TutorialGroups.AMP_INVITE,
+                TutorialSteps.AMP_INVITE_REJECT
+            );
+            return;
+        }
+        base.CancelCallback();
+    }
+
+    public override void CustomActionsAfterShowing()
+    {
+        base.CustomActionsAfterShowing();
+        // TODO(Neighbors): AddMePoolPanel.DelayedActionsAfterPopupAppearing once the panel exists.
+    }
+
+    public override void DestroyContentElements()
+    {
+        if (_searchedNeighborsScroller is { } scroller)
+        {
+            scroller.NeighborsSelectionStatusChangeAction -= ChangeInviteButtonState;
+            scroller.DeleteNeighborRequestAction -= DeleteNeighborRequestHandler;
+        }
+        if (_generalGeneralNeighborsModel is { } model)
+            model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
+        // TODO(Neighbors): AddMePoolPanel.Hide, OnClosePopup and RemoveElements once the panel exists.
+        _addMePoolPanel = null;
+        RemoveListeners();
+        base.DestroyContentElements();
+    }
+}

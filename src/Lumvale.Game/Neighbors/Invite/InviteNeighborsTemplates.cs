@@ -1,0 +1,155 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.Invite;
+
+/// <summary>
+/// The invite-neighbours popup: its tabs, the search page with its field, the grid of found players and the
+/// player's own pet id, and the invite button under them.
+/// </summary>
+internal static class InviteNeighborsTemplates
+{
+    public const string SEARCH_FIELD = "NeighborSearchField";
+    public const string SEARCH_BUTTON = "NeighborSearchButton";
+    public const string CLEAR_BUTTON = "ClearNeighborSearch";
+    public const string INVITE_BUTTON = "InviteNeighborsButton";
+    public const string COPY_BUTTON = "CopyPetIDButton";
+    public const string CLOSE_BUTTON = "CloseInviteNeighbors";
+    public const string RESULTS = "FoundPlayers";
+    public const string POOL_TAB = "AddMePoolTab";
+    public const string SEARCH_TAB = "SearchNeighborsTab";
+
+    private const int CardsPerRow = 5;
+    private const float Spacing = 14;
+    private const float ListHeight = 300;
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.INVITE_NEIGHBORS_CONTENT)]
+    private static Node Popup()
+    {
+        var blueAmp = Tab(POOL_TAB + "Chosen", ButtonStyle.Primary);
+        var greyAmp = Tab(POOL_TAB, ButtonStyle.Neutral);
+        var blueSearch = Tab(SEARCH_TAB + "Chosen", ButtonStyle.Primary);
+        var greySearch = Tab(SEARCH_TAB, ButtonStyle.Neutral);
+        var tabs = Kit.Row("Tabs", 16, blueAmp, greyAmp, blueSearch, greySearch);
+
+        var description = Kit.Paragraph("SearchDescription", 760);
+        var field = Kit.Field(
+            SEARCH_FIELD,
+            LocalizationKeys.POPUP_NEIGHBORS_SEARCH_NEIGHBORS_PAGE,
+            440
+        );
+        var clear = Kit.IconButton(CLEAR_BUTTON, "close", 48);
+        clear.SetActive(false);
+        var search = Kit.Button(SEARCH_BUTTON, ButtonStyle.Confirm);
+        var query = Kit.Row("Query", 14, field, clear, search);
+        var error = Kit.Text("SearchMessage", "", TextSize.Body, TextColour.Muted);
+
+        var width =
+            CardsPerRow * NeighborCardTemplates.CardWidth + (CardsPerRow - 1) * Spacing + 40;
+        var list = Kit.ScrollList(RESULTS, width, ListHeight);
+        var content = list.FindDescendant("Content")!;
+        // The cards lie in a grid rather than the list's column.
+        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(
+            NeighborCardTemplates.CardWidth,
+            NeighborCardTemplates.CardHeight + NeighborCardTemplates.InvitationStrip
+        );
+        grid.Spacing = new Vector2(Spacing, Spacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = CardsPerRow;
+        grid.Padding = new RectOffset(6, 6, 6, 6);
+        var scroller = list.AddComponent<NeighborInvitationScroller>();
+        scroller.scrollRect = list.GetComponent<ScrollRect>();
+        scroller.scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
+        scroller.helper = list.AddComponent<ScrollRectHelper>();
+        scroller.cardsParent = content;
+        scroller.contentElement = NeighborCardTemplates.InvitationCard;
+        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCard;
+        // The search's message lies over the list, which is empty whenever it shows.
+        error.SetParent(list, false);
+        error.AddComponent<LayoutElement>().IgnoreLayout = true;
+        error
+            .Rect()
+            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(width - 60, 60), new(-14, -24));
+        var more = Kit.Button("ShowMoreButton", ButtonStyle.Secondary);
+        var moreRow = Kit.Row("ShowMore", 0, more);
+        moreRow.SetActive(false);
+        scroller._showMoreButton = more.GetComponent<Button>();
+        scroller._showMoreButtonText = more.FindChild("Text")!.GetComponent<Label>();
+
+        var petId = Kit.Text("YourPetID", "", TextSize.Button);
+        var copy = Kit.Button(COPY_BUTTON, ButtonStyle.Secondary);
+        var invite = Kit.Button(INVITE_BUTTON, ButtonStyle.Confirm);
+        var bottom = Kit.Row("Bottom", 24, petId, copy, invite);
+
+        var searchPage = Kit.Column("SearchPage", 14, description, query, list, moreRow);
+        var poolPage = Kit.Column("AddMePoolPage", 14);
+        poolPage.SetActive(false);
+
+        var tree = Kit.PopupPanel(
+            "InviteNeighborsContent",
+            LocalizationKeys.BTN_BROWS,
+            tabs,
+            searchPage,
+            poolPage,
+            bottom
+        );
+        var notice = Notice();
+        notice.SetParent(tree, false);
+        notice.AddComponent<LayoutElement>().IgnoreLayout = true;
+        notice.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(260, 40), new(0, 12));
+        var close = Kit.IconButton(CLOSE_BUTTON, "close", 64);
+        close.SetParent(tree, false);
+        close.AddComponent<LayoutElement>().IgnoreLayout = true;
+        close.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(64, 64), new(-18, -18));
+
+        var view = tree.AddComponent<InviteNeighborsContent>();
+        view._blueButtonAMP = blueAmp.GetComponent<Button>();
+        view._greyButtonAMP = greyAmp.GetComponent<Button>();
+        view._blueButtonSearch = blueSearch.GetComponent<Button>();
+        view._greyButtonSearch = greySearch.GetComponent<Button>();
+        view._addMePoolPageTf = TextOf(blueAmp);
+        view._addMePoolPage2Tf = TextOf(greyAmp);
+        view._searchNeighborsPageTf = TextOf(blueSearch);
+        view._searchNeighborsPage2Tf = TextOf(greySearch);
+        view._searchNeighborsDescTf = description.GetComponent<Label>();
+        view._searchField = field.GetComponent<InputField>();
+        view._searchInput = view._searchField;
+        view._closeSearchButton = clear.GetComponent<Button>();
+        view._searchButton = search.GetComponent<Button>();
+        view._searchButtonDescTf = TextOf(search);
+        view._errortext = error.GetComponent<Label>();
+        view._searchedNeighborsScroller = scroller;
+        view._yourPetIDTf = petId.GetComponent<Label>();
+        view._copyButton = copy.GetComponent<Button>();
+        view._copyButtonDescTf = TextOf(copy);
+        view._inviteButton = invite.GetComponent<Button>();
+        view._inviteButtonDescTf = TextOf(invite);
+        view._closeButton = close.GetComponent<Button>();
+        view._panelSearch = searchPage;
+        view._panelAMP = poolPage;
+        return tree;
+    }
+
+    // The copied-to-clipboard notice at the popup's bottom.
+    private static Node Notice()
+    {
+        var badge = Kit.Badge(BasePopupContent.NotifyImageName, "", pill: true);
+        badge.Find("Text")!.Name = BasePopupContent.NotifyTextName;
+        return badge;
+    }
+
+    private static Node Tab(string name, ButtonStyle style)
+    {
+        var tab = Kit.Button(name, style);
+        Kit.Size(tab, minWidth: 240);
+        return tab;
+    }
+
+    private static Label TextOf(Node button) => button.FindChild("Text")!.GetComponent<Label>()!;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config;
+using Lumvale.Game.Shop;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Shop;
+
+public sealed class HideAllToggleTests : IDisposable
+{
+    private const uint NightWall = 2110;
+    private readonly UiScreen _screen = new();
+
+    public void Dispose() => _screen.Dispose();
+
+    private static ShopPreviewButton? PreviewOfWall(bool shopAllowsHiding)
+    {
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://cfg/config");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        var shops = new ShopsConfig(
+            [
+                new ShopData
+                {
+                    id = 3,
+                    name = "Sweet Dreams",
+                    type = ShopTypes.LIVE,
+                    url = "a?",
+                    backAssetShop = shopAllowsHiding,
+                },
+            ],
+            ""
+        );
+        shops.SetCurrentShopID(3);
+        configs.SaveConfig(ConfigType.SHOPS_CONFIG, shops);
+        var data = PackCatalogue.Data(NightWall);
+        data.furnitureVO!.hasPreviewInShop = true;
+        data.OnPrefabLoaded(PackItems.Template(NightWall));
+        var instance = new ShopAssetInstance(data, 41);
+        instance.SetPosition(new Vector3(3, 0, 1));
+        var container = (ShopAssetViewContainer)instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var shopView = new Node("Shop").AddComponent<ShopView>();
+        var canvas = ShopAssetCanvas.Attach(container, shopView);
+        Assert.NotNull(canvas);
+        return canvas.previewButton;
+    }
+
+    [Fact]
+    public void A_wall_gets_a_hide_all_toggle_shown_every_second_preview_that_reads_show_all_while_on()
+    {
+        var button = PreviewOfWall(shopAllowsHiding: true)!;
+        var toggle = button.hideAllToggle!;
+        var texts = toggle.Node.GetComponentsInChildren<Label>(true);
+        Assert.Equal(["Hide all", "Show all"], texts.Select(t => t.Text));
+        Assert.False(toggle.Node.ActiveSelf);
+
+        button.SwitchTogglesVisibility();
+        Assert.True(toggle.Node.ActiveSelf);
+        toggle.IsOn = true;
+        Assert.True(button.isHideAssetsNow);
+        Assert.True(texts[1].Node.ActiveSelf);
+        Assert.False(texts[0].Node.ActiveSelf);
+
+        button.ForceShowAll();
+        Assert.False(toggle.IsOn);
+        Assert.False(button.isHideAssetsNow);
+        button.HideToggles();
+        Assert.False(toggle.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_shop_that_does_not_hide_its_back_pieces_gives_no_toggle() =>
+        Assert.Null(PreviewOfWall(shopAllowsHiding: false)!.hideAllToggle);
+}

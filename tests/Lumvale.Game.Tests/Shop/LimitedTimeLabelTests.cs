@@ -1,0 +1,105 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Config;
+using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Shop;
+
+public sealed class LimitedTimeLabelTests : IDisposable
+{
+    private const long Now = 1_800_000_000;
+    private readonly UiScreen _screen = new();
+    private readonly List<string> _errors = [];
+
+    public LimitedTimeLabelTests()
+    {
+        WorldMenuLimitedTimeInfo.nowSource = () => Now;
+        WorldMenuLimitedTimeInfo.isPhoneSource = () => false;
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://cfg/config");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.WORLD_MENU_CONFIG,
+            new WorldMenuConfig(
+                new WorldMenuResponceStruct
+                {
+                    limitedSettings = new BannerLimitedSettings
+                    {
+                        limitedTimeLabelText = "Limited\\ntime",
+                        limitedDaysLabelText = "{0} days left",
+                        limitedDaysLastDayLabelText = "Last day!",
+                        limitedLabelTextColor = "#5e3b52",
+                        showLimitedLabelDaysThreshold = 3,
+                    },
+                },
+                false
+            )
+        );
+        Log.MessageLogged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        WorldMenuLimitedTimeInfo.nowSource = () => 0;
+        WorldMenuLimitedTimeInfo.isPhoneSource = WorldMenuDevice.IsPhone;
+        _screen.Dispose();
+    }
+
+    private void OnLog(LogKind kind, string message, string? stackTrace)
+    {
+        if (kind == LogKind.Error)
+            _errors.Add(message);
+    }
+
+    private WorldMenuLimitedTimeInfo Label(double daysLeft, bool asks = true)
+    {
+        var banner = new Node("Banner");
+        banner.SetParent(_screen.Canvas.Node, false);
+        var info = WorldMenuLimitedTimeInfo.Attach(banner);
+        info.SetupInfo(
+            new WorldMenuBannerItem
+            {
+                expireAt = daysLeft == 0 ? 0 : Now + (long)(daysLeft * 86400),
+                isShowLimitedLabel = asks,
+            }
+        );
+        return info;
+    }
+
+    [Theory]
+    [InlineData(5.5, "Limited\ntime", 45f)]
+    [InlineData(3.0, "3 days left", 0f)]
+    [InlineData(2.2, "3 days left", 0f)]
+    [InlineData(0.5, "Last day!", 0f)]
+    public void The_label_says_limited_time_until_the_threshold_then_counts_the_days(
+        double daysLeft,
+        string text,
+        float rotation
+    )
+    {
+        var info = Label(daysLeft);
+        info.SetupLimitedLabelText();
+        var label = info.Node.FindDescendant("LimitedLabelText")!.GetComponent<Label>()!;
+        Assert.Equal(text, label.Text);
+        Assert.Equal(rotation, label.Transform.LocalRotation);
+        Assert.True(info.isWaitingForNextDay);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_banner_that_asks_for_a_label_without_an_end_says_so_and_waits_for_no_day()
+    {
+        var info = Label(0);
+        Assert.Contains(_errors, e => e.Contains("expireAt not configured"));
+        Assert.False(info.isWaitingForNextDay);
+
+        // An end without the label still decides again at each day boundary.
+        _errors.Clear();
+        var quiet = Label(10, asks: false);
+        Assert.True(quiet.isWaitingForNextDay);
+        Assert.False(quiet.Node.FindDescendant("LimitedLabelImage")!.ActiveSelf);
+        Assert.Empty(_errors);
+    }
+}

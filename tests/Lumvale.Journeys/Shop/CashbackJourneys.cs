@@ -1,0 +1,200 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player;
+using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.Cashback;
+using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Shop;
+
+public class CashbackJourneys
+{
+    private const uint Till = 7600;
+    private const uint PetBed = 2105; // 12 cash in "Sweet Dreams"
+    private const uint SweetDreams = 3;
+    private const string WorldMenuButton = "ToWorldMenuButton";
+
+    [Fact]
+    public void A_player_switches_a_till_on_buys_with_cash_and_collects_the_share() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-cashback",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (Till, 6.5f, 1.6f));
+                game.Restart();
+                var till = WaitForTill(game);
+                game.Screenshot("cashback-till-off");
+
+                game.ClickAt(PointOn(game, till));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.CONFIRM_MESSAGE_CONTENT),
+                    5,
+                    "the offer to switch the till on"
+                );
+                game.Wait(1);
+                game.Screenshot("cashback-start-offer");
+                game.Click("ApplyButton");
+                game.WaitForServer(
+                    () =>
+                        till.instance.currentStateID == 2
+                        && UserModel.instance!.settingsInfo.activateCashbackAsset?.instanceID
+                            == till.instance.instanceID,
+                    "the till switched on"
+                );
+                game.Wait(1);
+                game.Screenshot("cashback-till-on");
+
+                // Before anything is spent the till says how far there is to go.
+                game.ClickAt(PointOn(game, till));
+                game.WaitUntil(
+                    () => game.Exists("MinimumBalanceText"),
+                    5,
+                    "the till's balance too low to collect"
+                );
+                game.Wait(1);
+                game.Screenshot("cashback-too-little");
+                game.Click("ApplyButton");
+                game.WaitUntil(() => !game.Exists("MinimumBalanceText"), 5, "the notice to close");
+
+                BuyPetBed(game);
+                game.WaitForServer(
+                    () => UserModel.instance!.userLimits.cashbackIncome == 12,
+                    "the purchase registered with the till"
+                );
+
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                till = WaitForTill(game);
+                // The cash spent gives a level; its popup waits at home unless it was shown already.
+                game.Wait(3);
+                if (game.Exists("ShareButton"))
+                {
+                    game.Click("ShareButton");
+                    game.WaitUntil(() => !game.Exists("ShareButton"), 10, "the new level to close");
+                    game.Wait(1);
+                }
+                var cash = UserModel.instance!.GetCash();
+                game.ClickAt(PointOn(game, till));
+                game.WaitUntil(() => game.Exists("BalanceAfterText"), 5, "the till's status");
+                game.Wait(1);
+                game.Screenshot("cashback-status");
+                game.Click("ApplyButton");
+
+                // 10 % of 12 is one whole cash; 10 of the balance buy it and 2 stay.
+                game.WaitForServer(
+                    () =>
+                        UserModel.instance!.GetCash() == cash + 1
+                        && UserModel.instance!.userLimits.cashbackRemaining == 2,
+                    "the collected cash"
+                );
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SIMPLE_MESSAGE_CONTENT),
+                    5,
+                    "the collected amount"
+                );
+                game.Wait(1);
+                game.Screenshot("cashback-collected");
+                Assert.Equal(0u, UserModel.instance!.userLimits.cashbackIncome);
+            }
+        );
+
+    private static void BuyPetBed(Journey game)
+    {
+        game.Click(WorldMenuButton);
+        game.WaitUntil(
+            () => game.Exists(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home"),
+            5,
+            "the world menu"
+        );
+        game.Wait(1);
+        game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home");
+        game.WaitUntil(() => game.Exists("ShopButton_" + SweetDreams), 5, "the department's shops");
+        game.Click("ShopButton_" + SweetDreams);
+        ShopAssetViewContainer? bed = null;
+        game.WaitForServer(
+            () =>
+            {
+                bed = Lumvale
+                    .Engine.Scenes.Node.FindInScenes(ShopContextView.ShopViewName)
+                    ?.GetComponent<ShopView>()
+                    ?.assetViewContainerList.FirstOrDefault(v =>
+                        v.instance.data.vo.id == PetBed
+                        && v.isCreateView
+                        && ShopAssetCanvas.Of(v) is not null
+                    );
+                return bed is not null && !game.LoadingScreenShown;
+            },
+            "the pet bed in the shop",
+            60
+        );
+        game.Wait(1.5);
+        game.ClickAt(PointOn(game, bed!));
+        game.WaitUntil(
+            () => game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+            5,
+            "the buy popup"
+        );
+        game.Wait(1);
+        game.Click("BuyButton");
+    }
+
+    private static FurnitureViewContainer WaitForTill(Journey game)
+    {
+        FurnitureViewContainer? found = null;
+        game.WaitForServer(
+            () =>
+            {
+                found = UserHomeModel
+                    .instance?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .Where(i => i.data.vo.id == Till)
+                    .Select(i => i.viewContainer)
+                    .OfType<FurnitureViewContainer>()
+                    .FirstOrDefault(v => v.isCreateView);
+                return found is not null
+                    && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                    && !LoaderUIView.showedNow;
+            },
+            "the till in the room",
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+        return found!;
+    }
+
+    /// <summary>A point of the item's picture that nothing else covers (the pet walks about).</summary>
+    private static Vector2 PointOn(Journey game, FurnitureViewContainer view) =>
+        PointOn(game, view.GetPosition(false), view.Node);
+
+    private static Vector2 PointOn(Journey game, ShopAssetViewContainer view) =>
+        PointOn(game, view.GetPosition(false), view.Node);
+
+    private static Vector2 PointOn(Journey game, Vector3 origin, Lumvale.Engine.Scenes.Node node)
+    {
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        for (var dy = 0.3f; dy < 1.6f; dy += 0.2f)
+        for (var dx = -0.6f; dx <= 0.6f; dx += 0.2f)
+        {
+            var point = camera.WorldToScreen(origin + new Vector3(dx, dy, 0));
+            var hits = game.HitsAt(point);
+            if (hits.Count > 0 && hits[0].Node.IsDescendantOf(node))
+                return point;
+        }
+        throw game.Fail("no free point on " + node.Name);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Player;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Shop;
+
+public class ShoppingCartJourneys
+{
+    // The mayor's home has a story bookshelf, 380 coins in the shops.
+    private const uint Bookshelf = 2007;
+
+    [Fact]
+    public void In_the_cart_mode_a_neighbours_bookshelf_is_bought_with_a_tap_and_the_mode_ends_on_exit() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-cart",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        GeneralNeighborsModel.instance?.allNeighbors.Count > 0
+                        && UserHomeModel.instance?.GetCurrentRoomModel()?.IsLoadedAssets == true,
+                    "the neighbours and the home",
+                    60
+                );
+                game.Wait(2);
+                var mayor = GeneralNeighborsModel.instance!.allNeighbors.First(n =>
+                    n.nickname == "mayor"
+                );
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                var shelf = WaitForVisitedItem(game, Bookshelf);
+                game.WaitUntil(
+                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    20,
+                    "the loader to go"
+                );
+                game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
+
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("ShoppingCartButton");
+                game.WaitUntil(
+                    () => Neighbor().ShoppingCartMode && game.Exists("ExitShoppingCartButton"),
+                    5,
+                    "the cart mode"
+                );
+                game.Wait(1);
+                game.Screenshot("shop-cart-mode");
+
+                var coins = UserModel.instance!.GetCoins();
+                game.ClickAt(PointOn(game, (FurnitureViewContainer)shelf.viewContainer!));
+                game.WaitUntil(
+                    () => game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    5,
+                    "the offer to buy the bookshelf"
+                );
+                game.Wait(1);
+                game.Screenshot("shop-cart-buy");
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CountItems(
+                            ApplicationInfo.userID,
+                            Bookshelf,
+                            UserModel.instance!.gameInfo.mainStorageID
+                        ) == 1,
+                    "the bookshelf in the storage"
+                );
+                Assert.Equal(coins - 380, UserModel.instance!.GetCoins());
+
+                game.Wait(1);
+                game.Click("ExitShoppingCartButton");
+                game.WaitUntil(
+                    () => !Neighbor().ShoppingCartMode && !game.Exists("ExitShoppingCartButton"),
+                    5,
+                    "the cart mode to end"
+                );
+                game.WaitUntil(
+                    () => game.Exists("MoreOptionsButton"),
+                    5,
+                    "the bottom buttons back"
+                );
+                game.Wait(1);
+                game.Screenshot("shop-cart-exit");
+            }
+        );
+
+    private static FurnitureInstance WaitForVisitedItem(Journey game, uint cmsId)
+    {
+        FurnitureInstance? item = null;
+        game.WaitForServer(
+            () =>
+            {
+                var home = Neighbor();
+                if (home is not { inited: true, userLandingRoomPlacementId: > 0 })
+                    return false;
+                item = home.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .FirstOrDefault(i =>
+                        i.data.vo.id == cmsId
+                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                    );
+                return item is not null;
+            },
+            "the neighbour's item in the visited home",
+            60
+        );
+        return item!;
+    }
+
+    private static NeighborHomeModel Neighbor() =>
+        Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>();
+
+    /// <summary>A point of the item's picture that nothing else covers (the pets walk about).</summary>
+    private static Vector2 PointOn(Journey game, FurnitureViewContainer view)
+    {
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        var origin = view.GetPosition(false);
+        for (var dy = 0.3f; dy < 2.5f; dy += 0.2f)
+        for (var dx = -0.8f; dx <= 0.8f; dx += 0.2f)
+        {
+            var point = camera.WorldToScreen(origin + new Vector3(dx, dy, 0));
+            var hits = game.HitsAt(point);
+            if (hits.Count > 0 && hits[0].Node.IsDescendantOf(view.Node))
+                return point;
+        }
+        throw game.Fail("no free point on the bookshelf");
+    }
+}
