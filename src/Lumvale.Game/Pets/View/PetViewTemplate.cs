@@ -81,7 +81,9 @@ public sealed class PetViewTemplate
         };
         eating.Transform.LocalPosition = new Vector3(0.3f, 1.35f, -0.01f);
         eating.AddComponent<Eating.PetEatingObjectManager>();
-        ActivePet.ActivePetInfoComponent.Build(node);
+        // The info button is interface: a pet view made before the theme is open (headless tools) has none.
+        if (Lumvale.Game.UI.Theme.Current is not null)
+            ActivePet.ActivePetInfoComponent.Build(node);
         return node;
     }
 
