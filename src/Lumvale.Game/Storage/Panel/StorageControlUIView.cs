@@ -23,6 +23,7 @@ namespace Lumvale.Game.Storage;
 public sealed partial class StorageControlUIView : EventView
 {
     public const float MAX_SIZE_ASSET_IN_DRAG_CONTAINER = 1.5f;
+
     // Above the Hud's bottom bar (12) and the neighbours strip (13): the open panel covers them.
     public const int PANEL_SORTING_ORDER = 20;
     public const int TABS_SORTING_ORDER = 25;
