@@ -165,7 +165,11 @@ public sealed class NewsStore : IDatabaseSchema
             (uint)reader.GetInt64(7)
         );
 
-    /// <summary>The newest items of one side of the mailbox, at most a limit, newer than a time.</summary>
+    /// <summary>
+    /// The newest items of one side of the mailbox, at most a limit, from a time on. Times are whole seconds,
+    /// so an item of the same second as the newest one held is sent again rather than lost; the client drops
+    /// what it already holds.
+    /// </summary>
     public static List<Row> Query(
         ActionContext context,
         bool sentByMe,
@@ -178,7 +182,7 @@ public sealed class NewsStore : IDatabaseSchema
         var sql =
             Select
             + (sentByMe ? " WHERE sender_id = $me" : " WHERE account_id = $me")
-            + " AND created > $since";
+            + " AND created >= $since";
         // The lists are numbers read from the request, written in as numbers only.
         if (types is { Count: > 0 })
             sql += " AND type IN (" + string.Join(",", types.Select(t => t.ToString())) + ")";

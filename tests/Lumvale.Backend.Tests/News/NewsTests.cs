@@ -8,24 +8,27 @@ namespace Lumvale.Backend.Tests.News;
 public sealed class NewsTests
 {
     // A sofa for 100 coins, a gift box for 10 coins, a welcome award of 150 coins and a help award of 15.
-    private static Task<TestBackend> StartAsync() =>
-        TestBackend.StartAsync(fillPack: pack =>
-        {
-            Directory.CreateDirectory(Path.Combine(pack, "configs"));
-            foreach (
-                var (key, body) in new[]
-                {
-                    ("awards", """[{"id":31,"p2":150},{"id":30,"p2":15}]"""),
-                    ("misc", """{"fga":30}"""),
-                }
-            )
-                File.WriteAllText(Path.Combine(pack, "configs", key + ".json"), body);
-            Directory.CreateDirectory(Path.Combine(pack, "configs", "assetsFurniture"));
-            File.WriteAllText(
-                Path.Combine(pack, "configs", "assetsFurniture", "items.json"),
-                """[{"i":2001,"n":"Sofa","p2":100},{"i":2107,"n":"Box","p2":10}]"""
-            );
-        });
+    private static Task<TestBackend> StartAsync(TimeProvider? time = null) =>
+        TestBackend.StartAsync(
+            addServices: time is null ? null : services => services.AddSingleton(time),
+            fillPack: pack =>
+            {
+                Directory.CreateDirectory(Path.Combine(pack, "configs"));
+                foreach (
+                    var (key, body) in new[]
+                    {
+                        ("awards", """[{"id":31,"p2":150},{"id":30,"p2":15}]"""),
+                        ("misc", """{"fga":30}"""),
+                    }
+                )
+                    File.WriteAllText(Path.Combine(pack, "configs", key + ".json"), body);
+                Directory.CreateDirectory(Path.Combine(pack, "configs", "assetsFurniture"));
+                File.WriteAllText(
+                    Path.Combine(pack, "configs", "assetsFurniture", "items.json"),
+                    """[{"i":2001,"n":"Sofa","p2":100},{"i":2107,"n":"Box","p2":10}]"""
+                );
+            }
+        );
 
     private sealed class Player(WireClient client) : IAsyncDisposable
     {
@@ -110,6 +113,38 @@ public sealed class NewsTests
             s = status,
             a = attachments.Select(a => new { a, s = 1 }).ToArray(),
         };
+
+    [Fact]
+    public async Task A_request_sent_in_the_same_second_as_the_newest_held_item_still_arrives()
+    {
+        // The clock stands still: both requests share one second.
+        await using var backend = await StartAsync(
+            new Microsoft.Extensions.Time.Testing.FakeTimeProvider(
+                DateTimeOffset.FromUnixTimeSeconds(1_767_268_800)
+            )
+        );
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        await using var cid = await Player.JoinAsync(backend);
+        Assert.Equal(1, (await cid.AskAsync(SendNewsAction.ActionCode, Send(ann.Id, 1))).Type);
+        var held = Assert.Single(await ann.NewsAsync(1));
+        Assert.Equal(1, (await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1))).Type);
+
+        var sent = (
+            await ann.AskAsync(
+                GetNewsAction.ActionCode,
+                new
+                {
+                    since_date = held.GetProperty("ti").GetInt64(),
+                    limit = 10,
+                    types = new[] { 1, 7 },
+                    statuses = new[] { 0 },
+                    direction = 1,
+                }
+            )
+        ).Json.GetProperty("news");
+        Assert.Equal(bob.Id, Assert.Single(sent.EnumerateArray()).GetProperty("int").GetInt32());
+    }
 
     [Fact]
     public async Task A_bought_wrapped_gift_is_paid_by_the_sender_and_given_to_the_receiver_once()

@@ -88,6 +88,16 @@ public class InviteJourneys
                 Assert.Equal(chosen, card.isNeighborSelected);
                 Assert.True(card._deleteNeighborRequestBtn!.Node.ActiveInHierarchy);
 
+                // Withdrawing takes the request back on the server and frees the card.
+                game.Click(card._deleteNeighborRequestBtn.Node);
+                game.WaitForServer(() => !card.isRequestSended, "the card to be free again");
+                game.WaitForServer(
+                    () => !game.Backend.HasNeighborRequest(ApplicationInfo.userID, willow),
+                    "the request to be withdrawn on the server"
+                );
+                game.Wait(1);
+                game.Screenshot("neighbors-invite-withdrawn");
+
                 game.Click(InviteNeighborsTemplates.CLOSE_BUTTON);
                 game.WaitForServer(
                     () => !game.Exists(InviteNeighborsTemplates.SEARCH_FIELD),

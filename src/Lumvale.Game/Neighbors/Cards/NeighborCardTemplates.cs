@@ -131,7 +131,7 @@ public static class NeighborCardTemplates
         return Fill<NeighborCardUI>(root);
     }
 
-    private static T Fill<T>(Node root)
+    internal static T Fill<T>(Node root)
         where T : NeighborCardUI, new()
     {
         root.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);
@@ -208,7 +208,7 @@ public static class NeighborCardTemplates
         return view;
     }
 
-    private static void Place(
+    internal static void Place(
         Node child,
         Node parent,
         Vector2 anchor,

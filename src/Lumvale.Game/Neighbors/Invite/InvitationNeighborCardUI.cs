@@ -48,6 +48,11 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
             );
         if (_neighborPetIDTf is not null)
             _neighborPetIDTf.Text = ID + PetIDConvertUtil.Convert((int)model.userID);
+        // The button also appears later, when a request goes out from this card.
+        if (_deleteNeighborRequestBtnTf is not null)
+            _deleteNeighborRequestBtnTf.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.REMOVE_NEIGHBOR_REQUEST_BTN_DESC
+            );
         model.NeighborStatusChangedAction += OnNeighborStatusChangeHandler;
         if (!_deleteWired && _deleteNeighborRequestBtn is not null)
         {
@@ -60,10 +65,6 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
             _isRequestSendedToThisNeighbor = true;
             _pendingTf?.Node.SetActive(true);
             _checkMark?.Node.SetActive(false);
-            if (_deleteNeighborRequestBtnTf is not null)
-                _deleteNeighborRequestBtnTf.Text = LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.REMOVE_NEIGHBOR_REQUEST_BTN_DESC
-                );
             _deleteNeighborRequestBtn?.Node.SetActive(true);
         }
         else
@@ -72,6 +73,9 @@ public class InvitationNeighborCardUI : NeighborCardUI, IBeginDragHandler, IEndD
             _deleteNeighborRequestBtn?.Node.SetActive(false);
         }
     }
+
+    /// <summary>Shows the request state of the card's player again.</summary>
+    public void RefreshRequestState() => OnNeighborStatusChangeHandler();
 
     private void OnNeighborStatusChangeHandler()
     {

@@ -418,11 +418,49 @@ public sealed class InviteNeighborsContent : BasePopupContent
             _inviteButton.Interactable = enabled;
     }
 
-    private void DeleteNeighborRequestHandler(uint id) =>
+    private void DeleteNeighborRequestHandler(uint id)
+    {
         (popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher)?.Dispatch(
             NeighborsEvents.REMOVE_NEIGHBOR_REQUEST,
             id
         );
+        if (
+            _searchedNeighborsScroller?.cards.FirstOrDefault(c =>
+                c.currentNeighborData?.userID == id
+            ) is
+            { currentNeighborData: { } shown } card
+        )
+            AfterWithdrawal(card, shown, IsRequestHeld(id));
+    }
+
+    private static bool IsRequestHeld(uint id) =>
+        News.NewsModel.instance?.news.Exists(n =>
+            n.type == News.NewsTypes.SENT_NEIGHBOR_REQUEST && n.interlocutorID == id
+        ) == true;
+
+    /// <summary>
+    /// A refresh of the neighbours' accounts empties the search cache and lets go of its models while their
+    /// cards still show, so the withdrawal's status change may not reach the card; it follows the news.
+    /// </summary>
+    public static void AfterWithdrawal(
+        InvitationNeighborCardUI card,
+        NeighborModel shown,
+        bool stillHeld
+    )
+    {
+        if (shown.status != NeighborStatus.REQUEST_SENDED)
+            return;
+        if (stillHeld)
+        {
+            // Nothing was withdrawn (the request is not loaded yet): the player may try again.
+            if (card._deleteNeighborRequestBtn is { } button)
+                button.Interactable = true;
+            return;
+        }
+        // The refresh also let go of the model's listeners, the card's among them.
+        shown.status = NeighborStatus.NOT_NEIGHBOR;
+        card.RefreshRequestState();
+    }
 
     public void CopyMyPetIDToClipboard()
     {

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.Gifts;
+
+/// <summary>
+/// The receiver popup of a gift: the group switch and search over a grid of cards to pick one from, the
+/// message box and the two send buttons; and the card with its check mark.
+/// </summary>
+internal static class SelectNeighborTemplates
+{
+    public const string SelectionCard = "UI/Neighbors/SelectNeighborCard";
+    public const string SEARCH_FIELD = "ReceiverSearchField";
+    public const string SEARCH_BUTTON = "ReceiverSearchButton";
+    public const string GROUP_BUTTON = "ReceiverGroupButton";
+    public const string LIST = "Receivers";
+    public const string MESSAGE = "GiftMessage";
+    public const string SEND_WRAPPED = "SendWrappedButton";
+    public const string SEND_UNWRAPPED = "SendUnwrappedButton";
+
+    private const int CardsPerRow = 5;
+    private const float Spacing = 14;
+    private const float ListHeight = 2 * NeighborCardTemplates.CardHeight + Spacing + 16;
+    private const float MessageHeight = 96;
+
+    [Template(SelectionCard)]
+    private static Node Card()
+    {
+        var root = Templates.Create("SelectNeighborCard");
+        root.AddComponent(new RectTransform());
+        var view = NeighborCardTemplates.Fill<SelectNeighborCardUI>(root);
+        // Two lines of name: the first and the last name.
+        var name = root.FindChild("Name")!;
+        name.Rect().SizeDelta = new Vector2(NeighborCardTemplates.CardWidth - 16, 40);
+        name.Rect().AnchoredPosition = new Vector2(0, 56);
+        name.GetComponent<Label>()!.Wrap = true;
+        var check = Kit.Checkbox("CheckMark");
+        check.FindChild("Mark")!.GetComponent<Image>()!.RaycastTarget = false;
+        check.FindChild("Text")!.SetActive(false);
+        NeighborCardTemplates.Place(check, root, new(1, 1), new(40, 40), new(-22, -22));
+        view._checkMark = check.GetComponent<Toggle>();
+        view.CARDS_IN_ROW = CardsPerRow;
+        return root;
+    }
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.SELECT_NEIGHBOR_CONTENT)]
+    private static Node Popup()
+    {
+        var group = Kit.Button(GROUP_BUTTON, ButtonStyle.Secondary);
+        var groupHolder = Kit.Row("GroupSwitch", 0, group);
+        var field = Kit.Field(SEARCH_FIELD, LocalizationKeys.SELECT_NEIGHBOR_SEARCH_TEXT, 380);
+        var search = Kit.Button(SEARCH_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_SEARCH);
+        var query = Kit.Row("Query", 14, groupHolder, field, search);
+
+        var width =
+            CardsPerRow * NeighborCardTemplates.CardWidth + (CardsPerRow - 1) * Spacing + 40;
+        var list = Kit.ScrollList(LIST, width, ListHeight);
+        var content = list.FindDescendant("Content")!;
+        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(
+            NeighborCardTemplates.CardWidth,
+            NeighborCardTemplates.CardHeight
+        );
+        grid.Spacing = new Vector2(Spacing, SelectNeighborCardUI.RowSpacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = CardsPerRow;
+        grid.Padding = new RectOffset(6, 6, 6, 6);
+        list.AddComponent<ScrollRectHelper>();
+        var scroller = content.AddComponent<NeighborSelectionScroller>();
+        scroller._scrollRect = list.GetComponent<ScrollRect>();
+        scroller._scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
+        scroller.contentElement = SelectionCard;
+        scroller.contentElementWithAvatar = SelectionCard;
+        scroller.columnsOnPage = CardsPerRow;
+
+        var result = Kit.Text("SearchResult", "", TextSize.Body, TextColour.Muted);
+        result.SetParent(list, false);
+        result.AddComponent<LayoutElement>().IgnoreLayout = true;
+        result
+            .Rect()
+            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(width - 60, 40), new(-14, 30));
+
+        var message = Kit.Field(MESSAGE, 0, width);
+        Kit.Size(message, preferredHeight: MessageHeight);
+        var input = message.GetComponent<InputField>()!;
+        input.LineType = LineType.MultiLineNewline;
+        input.CharacterLimit = Popups.SendMessageContent.MAX_MESSAGE_LENGTH;
+        var messageText = input.TextComponent!;
+        messageText.Wrap = true;
+        messageText.Alignment = TextAnchor.UpperLeft;
+
+        var wrapped = Kit.Button(SEND_WRAPPED, ButtonStyle.Secondary);
+        var unwrapped = Kit.Button(SEND_UNWRAPPED, ButtonStyle.Confirm);
+        var tree = Kit.PopupContent(
+            "SelectNeighborContent",
+            0,
+            query,
+            list,
+            message,
+            Kit.Buttons(wrapped, unwrapped)
+        );
+        var view = tree.AddComponent<SelectNeighborContent>();
+        view._nonNeighborsButton = group.GetComponent<Button>();
+        view._changeNeighborGroupText = group.FindChild("Text")!.GetComponent<Label>();
+        view._neighborsSearchField = field.GetComponent<InputField>();
+        view._searchPlaceholderText = field.FindDescendant("Placeholder")!.GetComponent<Label>();
+        view._searchButton = search.GetComponent<Button>();
+        view._scrollRect = list.GetComponent<ScrollRect>();
+        view._scroller = scroller;
+        view._searchResult = result.GetComponent<Label>();
+        view._messageInput = input;
+        view._sendWrappedButton = wrapped.GetComponent<Button>();
+        view._sendUnwrappedButton = unwrapped.GetComponent<Button>();
+        view._sendWrappedButtonText = wrapped.FindChild("Text")!.GetComponent<Label>();
+        view._sendUnwrappedButtonText = unwrapped.FindChild("Text")!.GetComponent<Label>();
+        return tree;
+    }
+}

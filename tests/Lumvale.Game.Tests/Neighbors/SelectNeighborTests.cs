@@ -1,0 +1,186 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Gifts;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Gifts;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>The receiver popup of a gift: who is offered, in which order, how the search and message behave.</summary>
+public sealed class SelectNeighborTests
+{
+    private static NeighborModel Neighbor(uint id, string name, long giftedAt = 0, bool npc = false)
+    {
+        var model = new NeighborModel
+        {
+            userID = id,
+            name = name,
+            sentedGiftsTimestamp = giftedAt,
+        };
+        if (npc)
+            model.role = Lumvale.Game.App.UserRoleType.NPC;
+        return model;
+    }
+
+    private static readonly NeighborModel[] Village =
+    [
+        Neighbor(11, "Ada", giftedAt: 100),
+        Neighbor(12, "Bram", giftedAt: 300),
+        Neighbor(13, "Cleo", giftedAt: 300),
+        Neighbor(14, "Dov"),
+    ];
+
+    [Theory]
+    [InlineData(-1, -1, "12,13,11,14")] // most recently gifted first, ties keep their order
+    [InlineData(-1, 14, "14,12,13,11")] // a chosen neighbour goes in front
+    [InlineData(-1, 99, "12,13,11,14")] // a chosen player who is no neighbour changes nothing
+    [InlineData(13, -1, "13")] // a fixed receiver stands alone
+    [InlineData(99, 12, "")] // a fixed receiver who is no neighbour leaves the list empty
+    public void The_neighbours_are_offered_in_gift_order(int fixedReceiver, int chosen, string ids)
+    {
+        var list = SelectNeighborContent.ReceiverList(Village, fixedReceiver, chosen);
+        Assert.Equal(ids, string.Join(",", list.Select(n => n.userID)));
+    }
+
+    [Theory]
+    [InlineData("", true, "11,12,13,14")]
+    [InlineData("br", false, "12")] // part of a name, in any case
+    [InlineData("CLEO", false, "13")]
+    [InlineData("14", false, "")] // digits are a pet id for players…
+    [InlineData("14", true, "14")] // …and a plain user id for testers
+    [InlineData("zz", false, "")]
+    public void The_search_matches_names_and_ids(string text, bool tester, string ids)
+    {
+        var list = SelectNeighborContent.FilterNeighbors(Village, text, tester);
+        Assert.Equal(ids, string.Join(",", list.Select(n => n.userID)));
+    }
+
+    [Fact]
+    public void A_pet_id_finds_its_neighbour()
+    {
+        var petId = Lumvale.Game.App.PetIDConvertUtil.Convert(13);
+        var list = SelectNeighborContent.FilterNeighbors(Village, petId, false);
+        Assert.Equal([13u], list.Select(n => n.userID));
+    }
+
+    [Theory]
+    [InlineData("a\n\n\nb", "a\n\nb")]
+    [InlineData("a\r\n\r\n\r\n\r\nb", "a\n\nb")]
+    [InlineData("a\n\nb", "a\n\nb")]
+    public void Long_runs_of_line_breaks_become_two(string text, string expected) =>
+        Assert.Equal(expected, SelectNeighborContent.CollapseLineBreaks(text));
+
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(325, -1)]
+    [InlineData(326, 0)]
+    [InlineData(390, 1)]
+    [InlineData(520, 3)]
+    public void The_message_box_grows_in_steps(int length, int step) =>
+        Assert.Equal(step, SelectNeighborContent.MessageStepFor(length));
+
+    [Fact]
+    public void One_scroll_click_moves_a_row_of_what_does_not_fit() =>
+        Assert.Equal(1f / 3, NeighborSelectionScroller.ClickOffset(25, 10, 5), 5);
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(9, 0, false)] // row 2 lies below the two rows in sight at the top…
+    [InlineData(9, 400, true)] // …and comes into sight once scrolled down
+    [InlineData(0, 400, false)]
+    public void A_card_shows_while_its_row_is_in_sight(int index, float contentY, bool shown) =>
+        Assert.Equal(shown, SelectNeighborCardUI.IsRowVisible(index, 4, 176, 2, 0, contentY));
+
+    private static (PopupStage Stage, List<object?> Answers, SelectNeighborContent View) Open(
+        GiftData gift,
+        string device = "pc"
+    )
+    {
+        var stage = new PopupStage(DeviceProfile.Find(device));
+        var model = new GeneralNeighborsModel();
+        model.allNeighbors.AddRange([
+            Neighbor(21, "Mira Dovell", giftedAt: 10),
+            Neighbor(22, "Tobin Ash", giftedAt: 50),
+            Neighbor(23, "Wren"),
+            Neighbor(24, "Keeper", npc: true),
+        ]);
+        var answers = new List<object?>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.SELECT_NEIGHBOR_CONTENT, PopupQueueType.Dialog)
+            {
+                data = (model, gift),
+                SuccessCallback = answers.Add,
+            }
+        );
+        stage.Settle();
+        return (stage, answers, (SelectNeighborContent)stage.Dialog.content!);
+    }
+
+    [Fact]
+    public void The_latest_gifted_neighbour_is_chosen_and_an_unwrapped_send_returns_it()
+    {
+        var (stage, answers, view) = Open(new GiftData());
+        using var _ = stage;
+        stage.Screen.Screenshot("popup-SelectNeighborContent");
+        var cards = view._scroller!.cards;
+        Assert.Equal([22u, 21u, 23u], cards.Select(c => c.currentNeighborData!.userID));
+        Assert.True(cards[0].isNeighborSelected);
+        Assert.True(view._sendWrappedButton!.Interactable);
+
+        stage.Click(SelectNeighborTemplates.SEND_UNWRAPPED, PopupQueueType.Dialog);
+
+        var (receiver, message, wrapped) = Assert.IsType<(NeighborModel, string, bool)>(
+            Assert.Single(answers)
+        );
+        Assert.Equal(22u, receiver.userID);
+        Assert.Equal("", message);
+        Assert.False(wrapped);
+    }
+
+    [Fact]
+    public void Choosing_another_card_moves_the_choice()
+    {
+        var (stage, _, view) = Open(new GiftData());
+        using var _s = stage;
+        var cards = view._scroller!.cards;
+        var changes = 0;
+        view._scroller.SelectedNeighborChangedAction += () => changes++;
+        cards[0].OnCardClicked();
+        Assert.Equal(0, changes);
+        cards[2].OnCardClicked();
+        Assert.Equal(1, changes);
+        Assert.False(cards[0].isNeighborSelected);
+        Assert.Same(cards[2], view._scroller.selectedNeighbor);
+    }
+
+    [Fact]
+    public void A_fixed_receiver_is_offered_alone_with_no_group_switch()
+    {
+        var (stage, _, view) = Open(new GiftData { giftReceiverID = 23 });
+        using var _s = stage;
+        Assert.Equal([23u], view._scroller!.cards.Select(c => c.currentNeighborData!.userID));
+        Assert.False(view._changeNeighborGroupText!.Node.Parent!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_resource_goes_unwrapped_only()
+    {
+        var gift = new GiftData { resourceItem = ResourceGift() };
+        var (stage, answers, view) = Open(gift);
+        using var _s = stage;
+        Assert.True(view._sendUnwrappedButton!.Interactable);
+        Assert.False(view._sendWrappedButton!.Interactable);
+        view.SendWrapped();
+        Assert.Empty(answers);
+    }
+
+    private static Lumvale.Game.Player.Resources.ResourceData ResourceGift() =>
+        new(
+            new Lumvale.Game.Player.Resources.ResourceVO { id = 7 },
+            Lumvale.Game.App.UserAccountStatus.Main,
+            new Lumvale.Game.Player.Resources.ServerResourceClock()
+        );
+}
