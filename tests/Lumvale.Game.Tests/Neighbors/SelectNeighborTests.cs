@@ -94,6 +94,30 @@ public sealed class SelectNeighborTests
     public void A_card_shows_while_its_row_is_in_sight(int index, float contentY, bool shown) =>
         Assert.Equal(shown, SelectNeighborCardUI.IsRowVisible(index, 4, 176, 2, 0, contentY));
 
+    [Fact]
+    public void The_recently_gifted_are_the_receivers_of_sent_gifts_only()
+    {
+        var news = new[]
+        {
+            new Lumvale.Game.News.NewsData
+            {
+                type = Lumvale.Game.News.NewsTypes.SENT_GIFT,
+                interlocutorID = 4,
+            },
+            new Lumvale.Game.News.NewsData
+            {
+                type = Lumvale.Game.News.NewsTypes.GIFT,
+                interlocutorID = 5,
+            },
+            new Lumvale.Game.News.NewsData
+            {
+                type = Lumvale.Game.News.NewsTypes.SENT_GIFT,
+                interlocutorID = 6,
+            },
+        };
+        Assert.Equal([4u, 6u], UpdateRecentlyGiftedNeighborsListCommand.SentGiftReceivers(news));
+    }
+
     private static (PopupStage Stage, List<object?> Answers, SelectNeighborContent View) Open(
         GiftData gift,
         string device = "pc"

@@ -72,7 +72,13 @@ public sealed class UpdateNonNeigborsListActivityCommand : OnGetNeighborsDataBas
             if (list.Count >= MAX_ACTIVITY_FRIENDS)
                 continue;
             var created = BuildModel(record, SOURCE_MULTIPLE, true, true, false);
-            // TODO(News): take countSendedGifts and sentedGiftsTimestamp from the news model's per-user maps.
+            if (News.NewsModel.instance is { } news)
+            {
+                if (news.countSendedAndId.TryGetValue(created.userID, out var count))
+                    created.SetCountSendedGifts(count);
+                if (news.timestampAndId.TryGetValue(created.userID, out var time))
+                    created.SetTimestampSendedGifts(time);
+            }
             list.Add(created);
         }
         model.SetNotFriendsActivity(list);

@@ -19,8 +19,7 @@ public sealed class UpdateRecentlyGiftedNeighborsListCommand : OnGetNeighborsDat
     public override void Execute()
     {
         _callback = Data as Action<bool>;
-        // TODO(News): the interlocutorID of every news item of kind SENT_GIFT (50), in news-list order.
-        _receivers = [];
+        _receivers = SentGiftReceivers(News.NewsModel.instance?.news ?? []);
         if (_receivers.Count == 0)
         {
             _callback?.Invoke(false);
@@ -42,6 +41,10 @@ public sealed class UpdateRecentlyGiftedNeighborsListCommand : OnGetNeighborsDat
             }
         );
     }
+
+    /// <summary>The receivers of the gifts the player sent, in the order the news list holds them.</summary>
+    public static List<uint> SentGiftReceivers(IEnumerable<News.NewsData> news) =>
+        [.. news.Where(n => n.type == News.NewsTypes.SENT_GIFT).Select(n => n.interlocutorID)];
 
     private void Build()
     {

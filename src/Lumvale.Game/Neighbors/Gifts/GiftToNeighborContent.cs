@@ -1,0 +1,138 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Player.Gifts;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Neighbors.Gifts;
+
+/// <summary>How many pieces of an item or a potion to give, with the gift shown; returns the count.</summary>
+public sealed class GiftToNeighborContent : BasePopupContent
+{
+    public const uint MaxItemGifts = 100;
+    public const uint MaxCollectionGifts = 2500;
+
+    public Label? _giftButtonText { get; set; }
+    public Label? _cancelButtonText { get; set; }
+    public Label? _quantityLabel { get; set; }
+    public Label? _dressablePalHintText { get; set; }
+    public Label? _giftName { get; set; }
+    public Counter? _giftCounter { get; set; }
+    public Button? _giftButton { get; set; }
+    public Button? _cancelButton { get; set; }
+    public Button? _copyNameButton { get; set; }
+
+    private GiftData? _giftData;
+    private uint _giftingLimitCount;
+    private AssetData? _shown;
+    private bool _answered;
+    private bool _wired;
+
+    public override LocalizationKeys PopupHeaderKey =>
+        LocalizationKeys.POPUP_GIFT_TO_NEIGHBOR_HEADER;
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    public uint giftingLimitCount => _giftingLimitCount;
+
+    /// <summary>The most pieces given at once: what is owned, at most 2,500 collection items or 100 else.</summary>
+    public static uint GiftingLimit(uint owned, bool collectionItem) =>
+        Math.Min(owned, collectionItem ? MaxCollectionGifts : MaxItemGifts);
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        if (_wired)
+            return;
+        _wired = true;
+        _giftButton?.OnClick.AddListener(SuccessCallback);
+        _cancelButton?.OnClick.AddListener(CancelCallback);
+        _copyNameButton?.OnClick.AddListener(CopyGiftName);
+    }
+
+    public override void RemoveListeners()
+    {
+        base.RemoveListeners();
+        if (!_wired)
+            return;
+        _wired = false;
+        _giftButton?.OnClick.RemoveListener(SuccessCallback);
+        _cancelButton?.OnClick.RemoveListener(CancelCallback);
+        _copyNameButton?.OnClick.RemoveListener(CopyGiftName);
+    }
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (
+            popupData?.data
+            is not ValueTuple<AssetManager?, GiftData, uint>
+            (var assets, var gift, var owned)
+        )
+            return;
+        _giftData = gift;
+        // TODO(Player): a collection item (GiftData.collectionsItem) takes the larger limit and its record.
+        _giftingLimitCount = GiftingLimit(owned, false);
+        Localize(_giftButtonText, LocalizationKeys.BTN_GIFT);
+        Localize(_cancelButtonText, LocalizationKeys.BTN_CANCEL);
+        Localize(_quantityLabel, LocalizationKeys.LABEL_QUANTITY);
+        if (gift.absoluteCount == GiftData.Unset)
+            _giftCounter?.Initialize(1, (int)Math.Max(1, _giftingLimitCount));
+        else
+            _giftCounter?.Initialize(gift.absoluteCount, gift.absoluteCount);
+        _shown = ShownRecord(gift, assets);
+        if (_shown is not null)
+            // TODO(AssetViews): the detached copy (AssetManager.GetFakeCopy) in the AssetPreview, still.
+            Player.Purchases.Views.PreviewPlaceholder.Show(Node, _shown);
+        if (_giftName is not null)
+            _giftName.Text = _shown?.vo.name ?? "";
+        // Without a record there is no name to show or copy.
+        _copyNameButton?.Node.SetActive(_shown is not null);
+        var isPal =
+            gift.giftingAsset is Assets.Instances.FurnitureInstance furniture
+            && Closet.Pals.DressablePalsConfig.IsDressablePal(furniture.data.vo.id);
+        if (_dressablePalHintText is not null)
+        {
+            _dressablePalHintText.Node.SetActive(isPal);
+            if (isPal)
+                Localize(_dressablePalHintText, LocalizationKeys.GIFT_DRESSABLE_PAL_HINT);
+        }
+    }
+
+    /// <summary>The record the preview shows: the item's own, or a potion's icon item.</summary>
+    private static AssetData? ShownRecord(GiftData gift, AssetManager? assets)
+    {
+        if (gift.giftingAsset is { } item)
+            return item.data;
+        if (gift.resourceItem is not { } resource)
+            return null;
+        // TODO(Player): a resource that is not giftable logs and cancels the popup, once resources say so.
+        var potion = ApplicationConfigsModel
+            .instance?.GetConfigByType<PotionsConfig>(ConfigType.POTIONS_CONFIG)
+            ?.GetPotionDataByResourceID(resource.resourceID);
+        return potion is null ? null : assets?.DataById(potion.potionIconAssetID);
+    }
+
+    public override void SuccessCallback()
+    {
+        if (isAlreadyHide || _answered)
+            return;
+        _answered = true;
+        popupData?.SuccessCallback?.Invoke((uint)Math.Max(1, _giftCounter?.GetCount() ?? 1));
+        Close();
+    }
+
+    /// <summary>Copies the gift's name; wired to the name's button.</summary>
+    public void CopyGiftName()
+    {
+        var name = _shown?.vo.name ?? "";
+        if (name.Length == 0)
+            return;
+        CopyToClipboardUtil.Copy(name);
+        ShowNotify();
+        CommonSounds.Click();
+    }
+}
