@@ -69,6 +69,10 @@ public sealed class OpenDateTests
         );
     }
 
+    [Fact]
+    public void A_gift_that_opens_later_names_its_day_in_english() =>
+        Assert.Equal("March 05", OpenDatePopupContent.OpeningDay(new DateTime(2026, 3, 5)));
+
     private static (PopupStage, List<object?>, SelectDateContent) Open(
         DateTime now,
         DateTime created

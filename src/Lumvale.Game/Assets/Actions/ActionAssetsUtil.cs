@@ -428,7 +428,8 @@ public sealed partial class ActionAssetsUtil : Behaviour
             ShowFCDPopup(item);
         else if (info == ConditionUserInfoType.CASHBACK_POPUP)
             ShowCashbackPopup(item);
-        // TODO(AssetViews): "OpenDatePopupContent" with the item for POPUP_OPEN_DATE, once it exists.
+        else if (info == ConditionUserInfoType.POPUP_OPEN_DATE)
+            ShowPopup(PopupContentTypes.OPEN_DATE_POPUP_CONTENT, PopupQueueType.Popup, item, true);
     }
 
     /// <summary>What today's item gives is taken; an advent calendar that is over says so.</summary>

@@ -99,3 +99,30 @@ internal static class SelectDateTemplates
         );
     }
 }
+
+/// <summary>The notice of a wrapped gift that opens later: the sender, the day and OK.</summary>
+internal static class OpenDateTemplates
+{
+    public const string OK_BUTTON = "OpenDateOk";
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.OPEN_DATE_POPUP_CONTENT)]
+    private static Node Popup()
+    {
+        var sender = Kit.Paragraph("SentBy", 520);
+        var date = Kit.Paragraph("OpensOn", 520);
+        var ok = Kit.Button(OK_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
+        var tree = Kit.PopupContent(
+            "OpenDatePopupContent",
+            0,
+            Kit.Icon("GiftIcon", "gift", 110),
+            sender,
+            date,
+            Kit.Buttons(ok)
+        );
+        var view = tree.AddComponent<OpenDatePopupContent>();
+        view._nameDescription = sender.GetComponent<Label>();
+        view._dateDescription = date.GetComponent<Label>();
+        view._applyButton = ok.GetComponent<Button>();
+        return tree;
+    }
+}
