@@ -3,7 +3,7 @@ using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.News;
 
-/// <summary>The test control that puts news from the game's team into a player's mailbox.</summary>
+/// <summary>The test control that puts news from the game's team, or from another player, into a mailbox.</summary>
 public static class NewsTestControls
 {
     public sealed record Attachment(int Type, JsonElement Data);
@@ -12,7 +12,8 @@ public static class NewsTestControls
         int AccountId,
         int Type,
         string? Message,
-        Attachment[]? Attachments
+        Attachment[]? Attachments,
+        int? SenderId = null
     );
 
     public static void Map(RouteGroupBuilder test) =>
@@ -28,7 +29,7 @@ public static class NewsTestControls
                             transaction,
                             "INSERT INTO news (account_id, sender_id, type, message, created) VALUES ($a, $s, $t, $m, $c)",
                             ("$a", request.AccountId),
-                            ("$s", NewsStore.TeamSender),
+                            ("$s", request.SenderId ?? NewsStore.TeamSender),
                             ("$t", request.Type),
                             ("$m", request.Message ?? ""),
                             ("$c", clock.UnixSeconds)

@@ -292,6 +292,52 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>Puts a news item from another player into a mailbox, as if they had sent it.</summary>
+    public void AddNewsFrom(long accountId, long senderId, int type, string message = "") =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/news",
+                new
+                {
+                    accountId,
+                    type,
+                    message,
+                    senderId,
+                }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
+    /// <summary>The account of a player by nickname, or 0.</summary>
+    public long AccountByNickname(string nickname)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT account_id FROM players WHERE nickname = $n LIMIT 1";
+        command.Parameters.AddWithValue("$n", nickname);
+        return Convert.ToInt64(
+            command.ExecuteScalar() ?? 0L,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+    }
+
+    /// <summary>Whether the server has the two players as neighbours of each other.</summary>
+    public bool AreNeighbors(long a, long b)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT COUNT(*) FROM neighbors WHERE (account_id = $a AND neighbor_id = $b) OR (account_id = $b AND neighbor_id = $a)";
+        command.Parameters.AddWithValue("$a", a);
+        command.Parameters.AddWithValue("$b", b);
+        return Convert.ToInt64(
+                command.ExecuteScalar(),
+                System.Globalization.CultureInfo.InvariantCulture
+            ) == 2;
+    }
+
     /// <summary>The tracking events that reached the backend, oldest first: endpoint and parameters.</summary>
     public List<(string Endpoint, string Parameters)> TrackingEvents() =>
         Call(() => _http.GetFromJsonAsync<List<SinkRow>>("test/tracking"))!
