@@ -17,9 +17,7 @@ public sealed class PetJourneys
 {
     private const uint SunHat = 3004;
 
-    [Fact(
-        Skip = "The pet's box touch zones lose to the floor and items drawn behind the pet, so a press on the pet reaches the room; it needs zones hit in the pet's drawing order that follow its shape."
-    )]
+    [Fact]
     public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
         Play.As(
             Accounts.NewGuest,
@@ -31,17 +29,13 @@ public sealed class PetJourneys
                 var view = pet.currentPetGameObject!;
                 game.Screenshot("pet-drag-before");
                 var start = view.Transform.Position;
-                var to = Camera.Main!.WorldToScreen(start + new Vector3(3f, 0.4f, 0));
 
-                // The pet's zones are boxes that lose to any item drawn there, so it is taken where
-                // nothing else stands in front of the pointer.
-                game.WaitUntil(
-                    () => game.HitsAt(PetBody(pet, 1.0f)).FirstOrDefault().Node?.Name == "DragZone",
-                    60,
-                    "the pet to stand clear of the furniture"
+                // Pressed where it is drawn, the pet is found before the floor and the furniture behind it.
+                Assert.Equal(
+                    "DragZone",
+                    game.HitsAt(PetBody(pet, 1.0f)).FirstOrDefault().Node?.Name
                 );
-                start = view.Transform.Position;
-                to = Camera.Main!.WorldToScreen(
+                var to = Camera.Main!.WorldToScreen(
                     start + new Vector3(start.X < 8 ? 3f : -3f, 0.4f, 0)
                 );
                 // Held, the pet follows the finger; let go, it comes down where it was dropped.
@@ -70,7 +64,7 @@ public sealed class PetJourneys
                 game.WaitUntil(
                     () => Math.Abs(view.Transform.Position.X - start.X) > 1.5f,
                     10,
-                    "the pet to be carried to the right"
+                    "the pet to be carried away"
                 );
                 // It comes down on the floor and stays whole and shown.
                 game.Wait(3);
