@@ -2,9 +2,13 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Home;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.ActivePet;
+using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.HeadIcons;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -16,6 +20,7 @@ namespace Lumvale.Journeys.Pets;
 public sealed class PetJourneys
 {
     private const uint SunHat = 3004;
+    private const uint CloudBed = 2803;
 
     [Fact]
     public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
@@ -181,6 +186,59 @@ public sealed class PetJourneys
                     "the new head icon on the avatar cache",
                     60
                 );
+            }
+        );
+
+    [Fact]
+    public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-in-bed",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f));
+                game.Restart();
+                var pet = WaitForHome(game);
+                var bed = UserHomeModel
+                    .instance!.GetCurrentRoomModel()!
+                    .assets!.OfType<FurnitureInstance>()
+                    .Select(i => i.viewContainer)
+                    .OfType<FurnitureViewContainer>()
+                    .First(v => v.assetData?.vo.id == CloudBed);
+                var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var copy = embedded.embeddedSkeletonRenderer!;
+                var zones = pet.currentView!.touchesManager!;
+
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0))
+                );
+                game.WaitUntil(
+                    () => copy.Node.ActiveInHierarchy,
+                    20,
+                    "the pet to lie down in the bed"
+                );
+                game.Wait(3);
+                game.Screenshot("pet-in-bed");
+
+                // The pet's own zones lie on the copy, and a press on its head finds one of them, not the bed.
+                Assert.Same(copy.Node, zones.Node.Parent);
+                var head = copy.Skeleton!.FindBone("head")!;
+                var at = copy.Transform.TransformPoint(new Vector2(head.WorldX, head.WorldY));
+                var hits = game.HitsAt(Camera.Main!.WorldToScreen(new Vector3(at, 0)));
+                Assert.Same(zones.Node, hits.FirstOrDefault().Node?.Parent);
+
+                game.WaitUntil(() => !copy.Node.ActiveInHierarchy, 15, "the pet to get up again");
+                game.Frames(2);
+                Assert.Same(pet.currentPetGameObject, zones.Node.Parent);
+                Assert.True(zones.isActiveColliders, "the zones work on the pet again");
             }
         );
 
