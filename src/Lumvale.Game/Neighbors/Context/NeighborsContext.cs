@@ -65,7 +65,7 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .To<VisitNeighborCommand>()
             .To<UpdateCurrentNeighborDataCommand>()
             .To<GetNeighborActivitiesCommand>()
-            // TODO(Neighbors): GetNPCActivityForNeighborCommand here.
+            .To<Npc.GetNPCActivityForNeighborCommand>()
             .To<PreloadSelectableActivitiesItemsCommand>()
             .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
             // TODO(Neighbors): CheckNeighborsEventCommand here.
