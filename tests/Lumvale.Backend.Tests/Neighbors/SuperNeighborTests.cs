@@ -39,6 +39,36 @@ public sealed class SuperNeighborTests
         );
     }
 
+    [Fact]
+    public async Task Neighbours_and_players_asked_already_are_not_offered()
+    {
+        await using var backend = await StartAsync();
+        await using var friend = await Connect(backend);
+        await using var asked = await Connect(backend);
+        await using var other = await Connect(backend);
+        await using var client = await Connect(backend);
+        Execute(
+            backend,
+            "INSERT INTO neighbors (account_id, neighbor_id, updated) VALUES ($a, $b, 0), ($b, $a, 0)",
+            ("$a", Id(client)),
+            ("$b", Id(friend))
+        );
+        var sent = await client.RequestAsync(
+            1,
+            Lumvale.Backend.News.SendNewsAction.ActionCode,
+            $$"""{"n":[{"id":{{Id(asked)}},"t":1}]}"""
+        );
+        Assert.Equal(1, sent.Type);
+
+        var offered = Offered(
+            await client.RequestAsync(2, SocialActionCodes.GetSuperNeighborsList)
+        );
+
+        Assert.Contains((uint)Id(other), offered);
+        Assert.DoesNotContain((uint)Id(friend), offered);
+        Assert.DoesNotContain((uint)Id(asked), offered);
+    }
+
     private static string Requests(params uint[] ids) =>
         "{\"n\":["
         + string.Join(

@@ -113,10 +113,25 @@ public sealed class SuperNeighborOffers : IDatabaseSchema
             .Array(config, "super_neighbors_ids")
             .Select(id => id.TryGetUInt32(out var value) ? value : 0)
             .Where(id => id != 0 && id != context.AccountId && Exists(context, id));
-        // TODO(Neighbors): leave out players who are already the player's neighbours or asked to be.
         var others = OthersByLastLogin(context);
-        return configured.Concat(others).Distinct().Take(count).ToList();
+        return configured
+            .Concat(others)
+            .Distinct()
+            .Where(id => !IsNeighborOrAsked(context, id))
+            .Take(count)
+            .ToList();
     }
+
+    // A player already beside the player, or with a request open either way, is no one to offer.
+    private static bool IsNeighborOrAsked(ActionContext context, uint id) =>
+        context.Scalar(
+            "SELECT 1 FROM neighbors WHERE account_id = $me AND neighbor_id = $o "
+                + "UNION SELECT 1 FROM news WHERE status = 0 AND type IN (1, 7, 11) "
+                + "AND ((sender_id = $me AND account_id = $o) OR (sender_id = $o AND account_id = $me))",
+            ("$me", context.AccountId),
+            ("$o", id)
+        )
+            is not null;
 
     private static bool Exists(ActionContext context, uint id) =>
         context.Scalar("SELECT 1 FROM accounts WHERE id = $i", ("$i", id)) is not null;
