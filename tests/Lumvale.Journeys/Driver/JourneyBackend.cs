@@ -320,6 +320,9 @@ public sealed class JourneyBackend : IDisposable
     public void SetMaintenance(bool on, string? message = null) =>
         Post("test/maintenance", new { on, message });
 
+    /// <summary>While on, the game server cannot be reached: new connections fail before they open.</summary>
+    public void SetUnreachable(bool on) => Post("test/unreachable", new { on });
+
     /// <summary>The oldest build the servers let in; none lets every build in.</summary>
     public void SetMinimumVersion(string? version) => Post("test/minimum-version", new { version });
 
