@@ -67,6 +67,46 @@ public sealed class ServerJourneys
             }
         );
 
+    [Fact]
+    public void A_configuration_push_restarts_into_a_working_game_and_a_login_elsewhere_ends_the_session() =>
+        Play.As(
+            Accounts.NewGuest,
+            "server-pushes",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var player = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(player);
+                game.Backend.MarkTutorialDone(player);
+                game.Restart();
+                WaitForHome(game, "the home");
+
+                game.Backend.Push(player, new { id = (int)Lumvale.Game.Net.PushType.CONFIGS });
+                game.WaitForServer(() => game.Exists("AcceptButton"), "the restart offer");
+                game.Wait(1);
+                game.Screenshot("configs-push");
+                game.Click("AcceptButton");
+                game.WaitUntil(() => !ApplicationModel.isApplicationInitSequenceComplete, 10);
+                WaitForHome(game, "the home after the restart");
+                Assert.Equal(player, ApplicationInfo.userID);
+                Assert.True(game.Exists("StorageButton"), "the restarted home has its buttons");
+
+                game.Backend.Push(player, new { id = (int)Lumvale.Game.Net.PushType.OLD_SESSION });
+                game.WaitForServer(
+                    () => game.Exists("OldSessionInfoCanvas"),
+                    "the old-session screen"
+                );
+                game.Wait(1);
+                game.Screenshot("old-session");
+                Assert.Equal(SessionEndType.OLD_SESSION, ApplicationInfo.sessionEndType);
+            }
+        );
+
     private static void WaitForHome(Journey game, string what)
     {
         game.WaitForServer(
