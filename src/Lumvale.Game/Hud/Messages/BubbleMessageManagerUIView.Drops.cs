@@ -164,8 +164,17 @@ public sealed partial class BubbleMessageManagerUIView
             case BubbleMessageType.BLUE_TICKET:
                 user.ChangeFlyingBlueTickets(amount, add);
                 break;
-            // TODO(Player): COLLECTION_ITEM: CollectionModel.TryAwardCollection when flying, else
-            // ChangeFlyingElement with the item, amount, add flag and collectionCanvasOrder.
+            case BubbleMessageType.COLLECTION_ITEM when data.collectionItem is { } item:
+                if (data.isNeedFlyToPlacement)
+                    Player.Collections.CollectionModel.instance?.TryAwardCollection(item);
+                else
+                    Player.Collections.CollectionModel.instance?.ChangeFlyingElement(
+                        item,
+                        amount,
+                        add,
+                        data.collectionCanvasOrder
+                    );
+                break;
         }
     }
 
