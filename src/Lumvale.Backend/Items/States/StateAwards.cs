@@ -36,14 +36,15 @@ public static class StateAwards
     {
         var player = PlayerStore.Ensure(context);
         context.Execute(
-            "UPDATE players SET cash = cash + $c, coins = coins + $o, tickets = tickets + $t, xp = xp + $x "
+            "UPDATE players SET cash = cash + $c, coins = coins + $o, tickets = tickets + $t "
                 + "WHERE account_id = $a",
             ("$c", Uint(award, "p1")),
             ("$o", Uint(award, "p2")),
             ("$t", Uint(award, "p3")),
-            ("$x", Uint(award, "xp")),
             ("$a", context.AccountId)
         );
+        // Like the game, experience that passes a level pays that level's award.
+        Player.Economy.Progress.AddExperience(context, Uint(award, "xp"));
         var chooseBox =
             award.TryGetProperty("icb", out var icb) && icb.ValueKind == JsonValueKind.True;
         var assets = Array(award, "a")

@@ -220,8 +220,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.UPDATE_PLACEMENTS)
             .To<Lumvale.Game.Player.Placements.UpdatePlacementsCommand>();
-        // TODO(Player): GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT and
-        // TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        CommandBinder
+            .Bind(ApplicationEvents.SIMPLE_GIFT_COLLECION_ITEM)
+            .To<Lumvale.Game.Player.Gifts.SimpleGiftCollectionItemCommand>();
+        // TODO(Player): GIFT_ITEM (GiftToNeighborCommand, which needs the neighbours' gift popups),
+        // AUTOCOLLECT_LIGHT and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP)
             .To<Lumvale.Game.MiniGames.Bingo.ShowMiniBingoStartPopupCommand>();

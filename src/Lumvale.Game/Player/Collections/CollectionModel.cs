@@ -106,6 +106,12 @@ public sealed class CollectionModel
         waitingAwarding ??= [];
         if (!waitingAwarding.Contains(item))
             waitingAwarding.Add(item);
+        // With no drop panel to show the arrival the item counts at once, or it would stay held back.
+        if (OnWaitingAwardingAdd.Count == 0)
+        {
+            TryAwardCollection(item);
+            return;
+        }
         foreach (var listener in OnWaitingAwardingAdd.ToArray())
             listener(waitingAwarding, collectionCanvasOrder);
     }

@@ -115,6 +115,21 @@ public sealed class CollectionModelTests
     }
 
     [Fact]
+    public void Without_a_drop_panel_a_landed_piece_counts_at_once()
+    {
+        var model = Model(Five(1, 10));
+        var item = model.GetCollectionItemByID(10)!;
+        item.AddToAwardedOrAcceptedGiftCount(1);
+        model.ChangeFlyingElement(item, 1, add: true, 20);
+        Assert.Equal(0u, item.GetUserCount());
+
+        model.ChangeFlyingElement(item, 1, add: false, 20);
+
+        Assert.Equal(1u, item.GetUserCount());
+        Assert.Empty(model.waitingAwarding!);
+    }
+
+    [Fact]
     public void A_collection_without_items_is_skipped_but_keeps_later_orders()
     {
         var model = Model(new CollectionVO { id = 1, name = "empty" }, Five(2, 10));

@@ -23,49 +23,53 @@ public sealed class CollectionPopupScreens
             };
         var model = new CollectionModel();
         model.Initialize(
-            new CollectionConfig(
-                [
-                    new CollectionVO
-                    {
-                        id = 1,
-                        name = "Beach treasures",
-                        awardID = 9,
-                        items =
-                        [
-                            Item(11, "Pink scallop"),
-                            Item(12, "Golden conch"),
-                            Item(13, "Coral starfish"),
-                            Item(14, "Sand dollar"),
-                            Item(15, "Pearl in a clam", 3),
-                        ],
-                    },
-                    new CollectionVO
-                    {
-                        id = 2,
-                        name = "Garden finds",
-                        items = [Item(21, "Acorn"), Item(22, "Feather")],
-                    },
-                    new CollectionVO
-                    {
-                        id = 3,
-                        name = "Rainy day",
-                        items = [Item(31, "Umbrella"), Item(32, "Boot")],
-                    },
-                ]
-            ),
-            new AwardsConfig([new AwardVO { id = 9, coins = 300, expirience = 40 }]),
+            new CollectionConfig([
+                new CollectionVO
+                {
+                    id = 1,
+                    name = "Beach treasures",
+                    awardID = 9,
+                    items =
+                    [
+                        Item(11, "Pink scallop"),
+                        Item(12, "Golden conch"),
+                        Item(13, "Coral starfish"),
+                        Item(14, "Sand dollar"),
+                        Item(15, "Pearl in a clam", 3),
+                    ],
+                },
+                new CollectionVO
+                {
+                    id = 2,
+                    name = "Garden finds",
+                    items = [Item(21, "Acorn"), Item(22, "Feather")],
+                },
+                new CollectionVO
+                {
+                    id = 3,
+                    name = "Rainy day",
+                    items = [Item(31, "Umbrella"), Item(32, "Boot")],
+                },
+            ]),
+            new AwardsConfig([
+                new AwardVO
+                {
+                    id = 9,
+                    coins = 300,
+                    blueTickets = 2,
+                    expirience = 40,
+                },
+            ]),
             null
         );
-        model.SetUserData(
-            [
-                new() { id = 11, count = 2 },
-                new() { id = 12, count = 3 },
-                new() { id = 13, count = 2 },
-                new() { id = 14, count = 5 },
-                new() { id = 15, count = 7 },
-                new() { id = 21, count = 1 },
-            ]
-        );
+        model.SetUserData([
+            new() { id = 11, count = 2 },
+            new() { id = 12, count = 3 },
+            new() { id = 13, count = 2 },
+            new() { id = 14, count = 5 },
+            new() { id = 15, count = 7 },
+            new() { id = 21, count = 1 },
+        ]);
         return model;
     }
 

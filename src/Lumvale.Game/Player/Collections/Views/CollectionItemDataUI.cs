@@ -85,10 +85,9 @@ public sealed class CollectionItemDataUI : Behaviour
         OnChangeCount?.Invoke(dropped);
     }
 
-    private void OnWishlistChanged(List<uint>? _) =>
-        _addToWishlistButton?.Node.SetActive(
-            _data is not null && _userModel?.IsCanAddToCollectionWishlist(_data.collectionItemID) == true
-        );
+    // TODO(Player): show the button while the item can join the wish list
+    // (IsCanAddToCollectionWishlist) once AddItemToCollectionsWishlistCommand answers its event.
+    private void OnWishlistChanged(List<uint>? _) => _addToWishlistButton?.Node.SetActive(false);
 
     public void OnAddToWishlistButtonClick()
     {

@@ -1,6 +1,6 @@
-using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Assets;
 
@@ -67,6 +67,5 @@ public sealed class CollectionItemPicture(Image image)
         UpdateAlpha();
     }
 
-    private void UpdateAlpha() =>
-        image.Color = Color.White with { A = _held ? 1f : MissingAlpha };
+    private void UpdateAlpha() => image.Color = Color.White with { A = _held ? 1f : MissingAlpha };
 }

@@ -171,7 +171,10 @@ public sealed class CollectionPopupContent : BasePopupContent
                 ShowOnly(_collectionsUIItems);
                 break;
             case Toggles.GENERATOR:
-                _collectionsUIItems = [.. _collectionsUIItems.OrderBy(r => r.IsGenerator() ? 0 : 1)];
+                _collectionsUIItems =
+                [
+                    .. _collectionsUIItems.OrderBy(r => r.IsGenerator() ? 0 : 1),
+                ];
                 ShowOnly([.. _collectionsUIItems.Where(r => r.IsGenerator())]);
                 break;
             default:

@@ -15,12 +15,16 @@ internal static class CollectionPopupTemplates
     private const float ButtonIconSize = 40;
     private const float MarkSize = 36;
     private const float QuarterTurn = -90;
+    private const float AwardColumnWidth = 380;
 
     private static readonly (CollectionPopupContent.Toggles Type, LocalizationKeys Key)[] Filters =
     [
         (CollectionPopupContent.Toggles.ALL, LocalizationKeys.COLLECTIONS_FILTER_ALL),
         (CollectionPopupContent.Toggles.FULL, LocalizationKeys.COLLECTIONS_FILTER_FULL),
-        (CollectionPopupContent.Toggles.IN_PROGRESS, LocalizationKeys.COLLECTIONS_FILTER_IN_PROGRESS),
+        (
+            CollectionPopupContent.Toggles.IN_PROGRESS,
+            LocalizationKeys.COLLECTIONS_FILTER_IN_PROGRESS
+        ),
         (CollectionPopupContent.Toggles.EMPTY, LocalizationKeys.COLLECTIONS_FILTER_EMPTY),
         (CollectionPopupContent.Toggles.GENERATOR, LocalizationKeys.COLLECTIONS_FILTER_GENERATOR),
     ];
@@ -70,27 +74,37 @@ internal static class CollectionPopupTemplates
         var name = Kit.Text("CollectionName", "", TextSize.Heading);
         var items = Kit.Row("Items", 12);
         var award = AwardSimpleViewUI.Build();
+        // Amounts stay on one line; the row is wide enough for them.
+        foreach (var amount in award.GetComponentsInChildren<Label>())
+            amount.Wrap = false;
         var counter = Kit.Counter("TradeInCounter");
-        var trade = Kit.Button("TradeInButton", ButtonStyle.Confirm, LocalizationKeys.COLLECTIONS_BTN_TRADE_IN);
+        var trade = Kit.Button(
+            "TradeInButton",
+            ButtonStyle.Confirm,
+            LocalizationKeys.COLLECTIONS_BTN_TRADE_IN
+        );
+        var right = Kit.Column(
+            "Right",
+            10,
+            Kit.Text(
+                "AwardTitle",
+                LocalizationUtil.GetStringByKey(LocalizationKeys.COLLECTIONS_AWARD_TITLE),
+                TextSize.Small,
+                TextColour.Muted
+            ),
+            award,
+            counter,
+            trade
+        );
+        // Wide enough for three award amounts side by side without wrapping their digits.
+        Kit.Size(right, preferredWidth: AwardColumnWidth);
         var card = Kit.Card(
             "CollectionRow",
             Kit.Row(
                 "Body",
                 24,
                 Kit.Column("Left", 8, Kit.Row("Header", 10, mark, name), items),
-                Kit.Column(
-                    "Right",
-                    10,
-                    Kit.Text(
-                        "AwardTitle",
-                        LocalizationUtil.GetStringByKey(LocalizationKeys.COLLECTIONS_AWARD_TITLE),
-                        TextSize.Small,
-                        TextColour.Muted
-                    ),
-                    award,
-                    counter,
-                    trade
-                )
+                right
             )
         );
         var row = card.AddComponent<CollectionDataUI>();
