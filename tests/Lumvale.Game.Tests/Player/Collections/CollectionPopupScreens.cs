@@ -2,6 +2,7 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.Player.Collections;
 using Lumvale.Game.Player.Collections.Views;
 using Lumvale.Game.Tests.UI;
@@ -122,6 +123,44 @@ public sealed class CollectionPopupScreens
         var (collection, count) = Assert.Single(traded);
         Assert.Equal((1u, 1), (collection.collectionID, count));
         Assert.False(beach._tradeInButton.Interactable);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void The_award_popup_names_the_collection_items_won_with_their_counts()
+    {
+        var model = Model();
+        var scallop = model.GetCollectionItemByID(11)!;
+        scallop.SetCollectionName("Beach treasures");
+        var award = new Award(
+            new AwardVO { coins = 20 },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        award.AddAwardedCollectionItem(scallop, 1);
+        award.AddAwardedCollectionItem(model.GetCollectionItemByID(21)!, 1);
+        award.AddAwardedCollectionItem(scallop, 2);
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(award, null, [], 0, 0),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-collections");
+
+        var cells = stage
+            .Popup.Node.GetComponentsInChildren<Label>()
+            .Where(l => l.Node.Parent?.Name == "AwardCollectionItem" && l.Node.Name == "Counter")
+            .Select(l => l.Text);
+        Assert.Equal(["x3", "x1"], cells);
+        Assert.Contains(
+            Game.App.LocalizationUtil.GetStringByKey(
+                Game.App.LocalizationKeys.COLLECTIONS_BOX_NAME
+            ),
+            stage.Popup.Node.FindDescendant("YouRewardedText")!.GetComponent<Label>()!.Text
+        );
         Assert.Empty(stage.Errors);
     }
 
