@@ -55,6 +55,18 @@ public sealed partial class PetView : EventView
 
     public IReadOnlyDictionary<uint, HidingBodypartsType[]> hidingBodypart => _hidingBodypart ?? [];
 
+    /// <summary>The furniture whose copy of this pet plays now; none while the pet is itself.</summary>
+    public Embedded.AssetPetCustomizationComponent? animationComponent { get; private set; }
+
+    /// <summary>The joint animation this pet takes part in with another pet; none outside one.</summary>
+    public Component? pairAnimationComponent { get; private set; }
+
+    public void SetAnimationComponent(Embedded.AssetPetCustomizationComponent? component) =>
+        animationComponent = component;
+
+    public void SetPairAnimationComponent(Component? component) =>
+        pairAnimationComponent = component;
+
     /// <summary>Called by the mediator when it registers; without a skeleton the view stays unusable.</summary>
     public void InitView()
     {
