@@ -41,7 +41,10 @@ public sealed class GiftCountTests
     [Fact]
     public void The_count_runs_from_one_to_what_is_owned_and_is_answered()
     {
-        var (stage, answers, view) = Open(new GiftData(), 40);
+        var (stage, answers, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog),
+            40
+        );
         using var _ = stage;
         stage.Screen.Screenshot("popup-GiftToNeighborContent");
         var counter = view._giftCounter!;
@@ -55,7 +58,10 @@ public sealed class GiftCountTests
     [Fact]
     public void A_bought_count_is_fixed()
     {
-        var (stage, answers, view) = Open(new GiftData { absoluteCount = 3 }, 3);
+        var (stage, answers, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog) { absoluteCount = 3 },
+            3
+        );
         using var _ = stage;
         view._giftCounter!.IncreaseCounter();
         view.SuccessCallback();

@@ -146,7 +146,9 @@ public sealed class SelectNeighborTests
     [Fact]
     public void The_latest_gifted_neighbour_is_chosen_and_an_unwrapped_send_returns_it()
     {
-        var (stage, answers, view) = Open(new GiftData());
+        var (stage, answers, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog)
+        );
         using var _ = stage;
         stage.Screen.Screenshot("popup-SelectNeighborContent");
         var cards = view._scroller!.cards;
@@ -167,7 +169,7 @@ public sealed class SelectNeighborTests
     [Fact]
     public void Choosing_another_card_moves_the_choice()
     {
-        var (stage, _, view) = Open(new GiftData());
+        var (stage, _, view) = Open(new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog));
         using var _s = stage;
         var cards = view._scroller!.cards;
         var changes = 0;
@@ -183,7 +185,9 @@ public sealed class SelectNeighborTests
     [Fact]
     public void A_fixed_receiver_is_offered_alone_with_no_group_switch()
     {
-        var (stage, _, view) = Open(new GiftData { giftReceiverID = 23 });
+        var (stage, _, view) = Open(
+            new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog) { giftReceiverID = 23 }
+        );
         using var _s = stage;
         Assert.Equal([23u], view._scroller!.cards.Select(c => c.currentNeighborData!.userID));
         Assert.False(view._changeNeighborGroupText!.Node.Parent!.ActiveSelf);
@@ -192,7 +196,10 @@ public sealed class SelectNeighborTests
     [Fact]
     public void A_resource_goes_unwrapped_only()
     {
-        var gift = new GiftData { resourceItem = ResourceGift() };
+        var gift = new GiftData(GiftOriginOwners.STORAGE, PopupQueueType.Dialog)
+        {
+            resourceItem = ResourceGift(),
+        };
         var (stage, answers, view) = Open(gift);
         using var _s = stage;
         Assert.True(view._sendUnwrappedButton!.Interactable);

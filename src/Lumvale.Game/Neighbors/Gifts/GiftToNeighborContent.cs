@@ -74,12 +74,11 @@ public sealed class GiftToNeighborContent : BasePopupContent
         )
             return;
         _giftData = gift;
-        // TODO(Player): a collection item (GiftData.collectionsItem) takes the larger limit and its record.
-        _giftingLimitCount = GiftingLimit(owned, false);
+        _giftingLimitCount = GiftingLimit(owned, gift.collectionsItem is not null);
         Localize(_giftButtonText, LocalizationKeys.BTN_GIFT);
         Localize(_cancelButtonText, LocalizationKeys.BTN_CANCEL);
         Localize(_quantityLabel, LocalizationKeys.LABEL_QUANTITY);
-        if (gift.absoluteCount == GiftData.Unset)
+        if (gift.absoluteCount < 0)
             _giftCounter?.Initialize(1, (int)Math.Max(1, _giftingLimitCount));
         else
             _giftCounter?.Initialize(gift.absoluteCount, gift.absoluteCount);
@@ -102,11 +101,13 @@ public sealed class GiftToNeighborContent : BasePopupContent
         }
     }
 
-    /// <summary>The record the preview shows: the item's own, or a potion's icon item.</summary>
+    /// <summary>The record the preview shows: the item's own, the collection item's, or a potion's icon item.</summary>
     private static AssetData? ShownRecord(GiftData gift, AssetManager? assets)
     {
         if (gift.giftingAsset is { } item)
             return item.data;
+        if (gift.collectionsItem is { } collectionItem)
+            return collectionItem.assetData;
         if (gift.resourceItem is not { } resource)
             return null;
         // TODO(Player): a resource that is not giftable logs and cancels the popup, once resources say so.

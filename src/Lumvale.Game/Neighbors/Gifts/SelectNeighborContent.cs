@@ -23,6 +23,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
     public const float ONE_LINE_SEGMENT_SIZE = 30;
     private const int MinServerSearchLength = 3;
     private const float PlaceholderFocusedAlpha = 0.5f;
+    private const int Unset = -1;
 
     public InputField? _neighborsSearchField { get; set; }
     public Label? _searchPlaceholderText { get; set; }
@@ -42,8 +43,8 @@ public sealed partial class SelectNeighborContent : BasePopupContent
     public Label? _sendUnwrappedButtonText { get; set; }
 
     private GeneralNeighborsModel? _generalNeighborsModel;
-    private int _predefinedReceiverID = GiftData.Unset;
-    private int _selectNeighborID = GiftData.Unset;
+    private int _predefinedReceiverID = Unset;
+    private int _selectNeighborID = Unset;
     private bool _isNeedShowMyRealNeighbors = true;
     private System.Numerics.Vector2 _defaultMesssageContentSize;
     private int _inputFieldStepsCount = -1;
@@ -130,7 +131,9 @@ public sealed partial class SelectNeighborContent : BasePopupContent
             _generalNeighborsModel = model;
             _predefinedReceiverID = gift.giftReceiverID;
             _selectNeighborID = gift.selectNeighborID;
-            _isWrappedButtonAlwaysDisabled = !gift.CanBeWrapped;
+            // Collection items and resources go unwrapped.
+            _isWrappedButtonAlwaysDisabled =
+                gift.collectionsItem is not null || gift.resourceItem is not null;
             if (gift.isFromWishlist)
             {
                 if (_neighborsSearchField is not null)
@@ -139,7 +142,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
                     _searchButton.Interactable = false;
             }
         }
-        if (_predefinedReceiverID != GiftData.Unset)
+        if (_predefinedReceiverID != Unset)
             _changeNeighborGroupText?.Node.Parent?.SetActive(false);
         Localize(_searchPlaceholderText, LocalizationKeys.SELECT_NEIGHBOR_SEARCH_TEXT);
         HideSearchResult();
@@ -171,7 +174,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
         int selectNeighborID
     )
     {
-        if (predefinedReceiverID != GiftData.Unset)
+        if (predefinedReceiverID != Unset)
             return neighbors.Where(n => n.userID == (uint)predefinedReceiverID).Take(1).ToList();
         var ordered = ByLatestGift(neighbors);
         if (selectNeighborID < 0)
