@@ -223,6 +223,23 @@ public sealed class JourneyBackend : IDisposable
             return 0;
         });
 
+    /// <summary>
+    /// As <see cref="DropAfterNextRequest"/>, but false while the account has no live session (it is
+    /// between two connections), so a journey can wait for one.
+    /// </summary>
+    public bool TryDropAfterNextRequest(long accountId) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/drop",
+                new { accountId, afterNextRequest = true }
+            );
+            if (reply.StatusCode == System.Net.HttpStatusCode.NotFound)
+                return false;
+            reply.EnsureSuccessStatusCode();
+            return true;
+        });
+
     /// <summary>Makes the account one of the usual kind (1, a main account) or another.</summary>
     public void SetAccountStatus(long accountId, int status) =>
         Post("test/account-status", new { accountId, status });

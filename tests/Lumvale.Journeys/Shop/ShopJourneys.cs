@@ -216,7 +216,7 @@ public class ShopJourneys
                 // and asks once more, and the server answers from what it stored.
                 game.ClickAt(PointOn(game, table));
                 WaitForBuyPopup(game);
-                game.Backend.DropAfterNextRequest(me);
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () =>
@@ -230,8 +230,8 @@ public class ShopJourneys
                 // Now the server stays out of reach long enough for the game to say so.
                 game.ClickAt(PointOn(game, table));
                 WaitForBuyPopup(game);
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
                 game.Backend.SetUnreachable(true);
-                game.Backend.DropAfterNextRequest(me);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => Notice() is { IsDisconnectShown: true },
