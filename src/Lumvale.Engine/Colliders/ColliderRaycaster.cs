@@ -7,7 +7,8 @@ namespace Lumvale.Engine.Colliders;
 
 /// <summary>
 /// Lets pointers hit colliders seen by the camera on the same node. A hit sorts by the sorting layer and
-/// order of a renderer on the collider's node (none counts as the default layer, order 0), then by depth.
+/// order of a renderer on the collider's node, else of its <see cref="ColliderSorting"/> source (none counts
+/// as the default layer, order 0), then by depth. A source with a shape is hit only where it is drawn.
 /// </summary>
 public sealed class ColliderRaycaster : Behaviour, IRaycaster
 {
@@ -38,6 +39,14 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
         {
             var collider = _found[i];
             var renderer = collider.GetComponent<Renderer>();
+            if (renderer is null && collider.GetComponent<ColliderSorting>()?.Source is { } source)
+            {
+                if (!source.IsAlive())
+                    source = null;
+                else if (source is IHitShape shape && !shape.Covers(point))
+                    continue;
+                renderer = source;
+            }
             var layer = renderer is null ? 0 : SortingLayers.ValueOf(renderer.SortingLayerId);
             var order = renderer?.SortingOrder ?? 0;
             results.Add(

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -210,13 +211,14 @@ public sealed class JourneyBackend : IDisposable
             }
         );
 
-    // Bodies are built as JSON nodes, not serialized from the journey's own types: the framework's shared
-    // serializer caches would keep every journey's copy of the code alive.
-    private void Post(string path, JsonObject body) =>
+    // Journeys write bodies as JSON nodes or anonymous objects; either is turned into JSON here by hand,
+    // because the framework's serializer would cache the journey's own types, and with them its whole copy
+    // of the code, for as long as the process runs.
+    private void Post(string path, object body) =>
         Call(async () =>
         {
             using var content = new StringContent(
-                body.ToJsonString(),
+                ToNode(body)?.ToJsonString() ?? "null",
                 Encoding.UTF8,
                 "application/json"
             );
@@ -224,6 +226,31 @@ public sealed class JourneyBackend : IDisposable
             reply.EnsureSuccessStatusCode();
             return 0;
         });
+
+    private static JsonNode? ToNode(object? value) =>
+        value switch
+        {
+            null => null,
+            JsonNode node => node,
+            string text => JsonValue.Create(text),
+            bool flag => JsonValue.Create(flag),
+            Enum named => JsonValue.Create(Convert.ToInt64(named, CultureInfo.InvariantCulture)),
+            int or long or uint or ulong or short or ushort or byte or sbyte => JsonValue.Create(
+                Convert.ToDecimal(value, CultureInfo.InvariantCulture)
+            ),
+            float or double or decimal => JsonValue.Create(
+                Convert.ToDouble(value, CultureInfo.InvariantCulture)
+            ),
+            System.Collections.IEnumerable items => new JsonArray(
+                items.Cast<object?>().Select(ToNode).ToArray()
+            ),
+            _ => new JsonObject(
+                value
+                    .GetType()
+                    .GetProperties()
+                    .Select(p => KeyValuePair.Create(p.Name, ToNode(p.GetValue(value))))
+            ),
+        };
 
     private JsonNode Get(string path) =>
         Call(async () => JsonNode.Parse(await _http.GetStringAsync(path))!);
@@ -233,8 +260,11 @@ public sealed class JourneyBackend : IDisposable
         Post("test/role", new JsonObject { ["accountId"] = accountId, ["role"] = role });
 
     /// <summary>Sends a push to the account's live session.</summary>
-    public void Push(long accountId, JsonObject payload) =>
-        Post("test/push", new JsonObject { ["accountId"] = accountId, ["payload"] = payload });
+    public void Push(long accountId, object payload) =>
+        Post(
+            "test/push",
+            new JsonObject { ["accountId"] = accountId, ["payload"] = ToNode(payload) }
+        );
 
     /// <summary>Puts a news item from the game's team into the account's mailbox.</summary>
     public void AddTeamNews(
@@ -285,6 +315,17 @@ public sealed class JourneyBackend : IDisposable
         _http.Dispose();
         Task.Run(async () => await _host.DisposeAsync()).GetAwaiter().GetResult();
     }
+
+    /// <summary>Puts the servers under maintenance (pushed to live sessions) or takes them out of it.</summary>
+    public void SetMaintenance(bool on, string? message = null) =>
+        Post("test/maintenance", new JsonObject { ["on"] = on, ["message"] = message });
+
+    /// <summary>While on, the game server cannot be reached: new connections fail before they open.</summary>
+    public void SetUnreachable(bool on) => Post("test/unreachable", new JsonObject { ["on"] = on });
+
+    /// <summary>The oldest build the servers let in; none lets every build in.</summary>
+    public void SetMinimumVersion(string? version) =>
+        Post("test/minimum-version", new JsonObject { ["version"] = version });
 
     /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
     public string? AvatarHash(long accountId)
