@@ -152,6 +152,38 @@ public sealed class JourneyBackend : IDisposable
             new JsonObject { ["accountId"] = accountId, ["ids"] = Ids(ids) }
         );
 
+    /// <summary>Hands the account collection items, as awards would.</summary>
+    public void GiveCollectionItems(long accountId, uint id, int count) =>
+        Call(async () =>
+        {
+            using var reply = await _http.PostAsJsonAsync(
+                "test/collection-items",
+                new
+                {
+                    accountId,
+                    id,
+                    count,
+                }
+            );
+            reply.EnsureSuccessStatusCode();
+            return 0;
+        });
+
+    /// <summary>How many of a collection item the server holds for the account.</summary>
+    public long CollectionItems(long accountId, uint id)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT count FROM player_collection_items WHERE account_id = $a AND item_id = $i";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$i", id);
+        return Convert.ToInt64(
+            command.ExecuteScalar() ?? 0L,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+    }
+
     /// <summary>Puts pal clothes into the account's pals' placement, as purchases would.</summary>
     public void GivePalClothes(long accountId, params uint[] ids) =>
         Post("test/pal-clothes", new JsonObject { ["accountId"] = accountId, ["ids"] = Ids(ids) });
