@@ -154,20 +154,15 @@ public sealed class JourneyBackend : IDisposable
 
     /// <summary>Hands the account collection items, as awards would.</summary>
     public void GiveCollectionItems(long accountId, uint id, int count) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/collection-items",
-                new
-                {
-                    accountId,
-                    id,
-                    count,
-                }
-            );
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post(
+            "test/collection-items",
+            new
+            {
+                accountId,
+                id,
+                count,
+            }
+        );
 
     /// <summary>How many of a collection item the server holds for the account.</summary>
     public long CollectionItems(long accountId, uint id)
