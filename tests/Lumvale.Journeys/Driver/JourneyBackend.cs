@@ -226,10 +226,16 @@ public sealed class JourneyBackend : IDisposable
     public bool TryDropAfterNextRequest(long accountId) =>
         Call(async () =>
         {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/drop",
-                new { accountId, afterNextRequest = true }
+            using var content = new StringContent(
+                new JsonObject
+                {
+                    ["accountId"] = accountId,
+                    ["afterNextRequest"] = true,
+                }.ToJsonString(),
+                Encoding.UTF8,
+                "application/json"
             );
+            using var reply = await _http.PostAsync("test/drop", content);
             if (reply.StatusCode == System.Net.HttpStatusCode.NotFound)
                 return false;
             reply.EnsureSuccessStatusCode();
