@@ -347,21 +347,16 @@ public sealed class JourneyBackend : IDisposable
 
     /// <summary>Puts a news item from another player into a mailbox, as if they had sent it.</summary>
     public void AddNewsFrom(long accountId, long senderId, int type, string message = "") =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/news",
-                new
-                {
-                    accountId,
-                    type,
-                    message,
-                    senderId,
-                }
-            );
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post(
+            "test/news",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["type"] = type,
+                ["message"] = message,
+                ["senderId"] = senderId,
+            }
+        );
 
     /// <summary>The account of a player by nickname, or 0.</summary>
     public long AccountByNickname(string nickname)
