@@ -15,6 +15,11 @@ public sealed partial class FurnitureViewContainer
     private FurniturePortalComponent? _portal;
     private FurnitureLooperComponent? _looper;
     private ITriggerAnimationComponent? _triggerAnimation;
+    private PetPairCustomizationComponent? _pairAnimation;
+
+    /// <summary>The copies on which pets play together, when the view has them.</summary>
+    public PetPairCustomizationComponent? pairAnimationComponent =>
+        _pairAnimation.IsAlive() ? _pairAnimation : null;
 
     /// <summary>The spot or object side of a trigger animation, when the view has one.</summary>
     public ITriggerAnimationComponent? triggerAnimation =>
@@ -68,6 +73,12 @@ public sealed partial class FurnitureViewContainer
         InitializePortal(shown.Node);
         InitializeLooper(shown.Node);
         InitializeTriggerAnimation(shown.Node);
+        // A new view after a bundle reload brings its own copies.
+        if (pairAnimationComponent is null)
+        {
+            _pairAnimation = shown.Node.GetComponent<PetPairCustomizationComponent>();
+            _pairAnimation?.Create();
+        }
         _tickle = shown.Node.GetComponent<TickleMeComponent>();
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null

@@ -19,6 +19,8 @@ public static partial class ViewComponentRegistry
         ["AnimationSounds"] = AddAnimationSounds,
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
+        ["PetPair"] = AddPetPair,
+        ["CachedPet"] = AddCachedPet,
         ["SmartCreature"] = AddSmartCreature,
         ["TextTicker"] = AddTextTicker,
         ["MultiFrameView"] = AddMultiFrameView,
@@ -190,6 +192,82 @@ public static partial class ViewComponentRegistry
                     isBreakable = each.Value<bool?>("breakable") ?? true,
                 }
             );
+    }
+
+    /// <summary>
+    /// Pets playing together on the item: the joint animations of the node's animator (`clips`, as for an
+    /// embedded pet), the distance either side for the plain pairing (`offset`) and, for the per-pet
+    /// pairing (`improvedLogic`), each copy's place (`petsOffsets`). The copies are the `CachedPet`s below.
+    /// </summary>
+    private static void AddPetPair(ComponentEntry entry)
+    {
+        var pair = entry.node.AddComponent<PetPairCustomizationComponent>();
+        pair.interactionOffset = entry.Float("offset", 0f);
+        pair.isImprovedLogic = entry.Bool("improvedLogic", false);
+        if (entry.Raw("petsOffsets") is Newtonsoft.Json.Linq.JArray offsets)
+            pair.interactionPetsOffset =
+            [
+                .. offsets
+                    .OfType<Newtonsoft.Json.Linq.JArray>()
+                    .Select(p => new Vector2(
+                        p.Count > 0 ? (float)p[0] : 0f,
+                        p.Count > 1 ? (float)p[1] : 0f
+                    )),
+            ];
+        var controller = entry.node.GetComponent<Engine.Animation.Animator>()?.Controller;
+        if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
+            return;
+        foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
+            pair._actions!.Add(ClipSettingsOf(entry, controller, each));
+    }
+
+    /// <summary>One pet copy of a pair item: which pet it stands for (`kind`) and its skeleton (`pet`).</summary>
+    private static void AddCachedPet(ComponentEntry entry)
+    {
+        var copy = entry.node.AddComponent<Pets.Embedded.CachedCustomizationPet>();
+        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
+        copy.embeddedSkeletonRenderer = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
+        if (copy.embeddedSkeletonRenderer is null)
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
+            );
+        var kind = entry.String("kind") ?? "main";
+        if (Enum.TryParse<Pets.Embedded.CachedCustomizationPetType>(kind, true, out var type))
+            copy.suffixType = type;
+        else
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: unknown pet kind '{kind}' at {entry.where}"
+            );
+        copy.SetupNeedMoveColliders(entry.Bool("moveColliders", true));
+    }
+
+    private static Pets.Embedded.EmbeddedClipSettings ClipSettingsOf(
+        ComponentEntry entry,
+        Engine.Animation.RuntimeAnimatorController? controller,
+        Newtonsoft.Json.Linq.JObject each
+    )
+    {
+        Engine.Animation.AnimationClip? Clip(string? clipName)
+        {
+            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
+                );
+            return clip;
+        }
+        return new Pets.Embedded.EmbeddedClipSettings
+        {
+            clip = each.Value<string>("clip") is { } single ? Clip(single) : null,
+            complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
+                ? sequence
+                    .Select(c => Clip(c.ToString()))
+                    .OfType<Engine.Animation.AnimationClip>()
+                    .ToArray()
+                : null,
+            weight = each.Value<float?>("weight") ?? 1f,
+            isBreakable = each.Value<bool?>("breakable") ?? true,
+        };
     }
 
     /// <summary>

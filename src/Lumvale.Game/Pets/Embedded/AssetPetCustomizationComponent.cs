@@ -23,7 +23,12 @@ public class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHolder
     public bool animatedNow;
     private bool _freeze;
 
+    private readonly List<string> _slotNamesChangedBySnapshot = [];
+
     public PetModel? lastCustomizationPet => _lastCustomizationPetRef;
+
+    /// <summary>Whether dressing moves the pet's touch colliders onto the copy.</summary>
+    public virtual bool needMoveColliders => true;
 
     public bool freezeNow => _freeze;
 
@@ -43,9 +48,26 @@ public class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHolder
     public void CustomizeEmbeddedPet(
         PetModel pet,
         SkeletonRenderer? petSkeleton,
+        IReadOnlyCollection<string>? excludeSlots,
+        string suffix
+    )
+    {
+        _suffix = suffix;
+        CustomizeEmbeddedPet(pet, petSkeleton, excludeSlots);
+    }
+
+    public void CustomizeEmbeddedPet(
+        PetModel pet,
+        SkeletonRenderer? petSkeleton,
         IReadOnlyCollection<string>? excludeSlots = null
     )
     {
+        if (!ReferenceEquals(_lastCustomizationPetRef, pet))
+        {
+            if (_lastCustomizationPetRef is { } previous)
+                previous.ViewDestroyedAction -= HandlePetViewDestroy;
+            pet.ViewDestroyedAction += HandlePetViewDestroy;
+        }
         _lastCustomizationPetRef = pet;
         _petSkeletonRenderer = petSkeleton;
         _excludeSlots = excludeSlots?.ToList() ?? [];
@@ -66,11 +88,17 @@ public class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHolder
     )
     {
         var copied = 0;
+        // A copy on a rig of its own keeps the rig's plain names; only a skeleton shared by several
+        // pets carries suffixed slots.
+        var shared =
+            suffix.Length == 0
+            || target.Slots.Any(s => s.Name.EndsWith(suffix, StringComparison.Ordinal));
+        var targetSuffix = shared ? suffix : "";
         foreach (var slot in source.Slots)
         {
             if (excluded.Contains(slot.Name) || slot.Name == SHADOW_SLOT_NAME)
                 continue;
-            if (target.FindSlot(slot.Name + suffix) is not { } embedded)
+            if (target.FindSlot(slot.Name + targetSuffix) is not { } embedded)
                 continue;
             embedded.Attachment = slot.Attachment;
             embedded.Color = slot.Color;
@@ -89,11 +117,129 @@ public class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHolder
             embeddedSkeletonRenderer.Node.SetActive(show);
     }
 
-    public void Freeze(bool freeze) => _freeze = freeze;
-
-    protected override void OnDestroy()
+    public void Freeze(bool freeze)
     {
+        _freeze = freeze;
+        if (Node.GetComponent<Engine.Animation.Animator>() is { } animator)
+            animator.Speed = freeze ? 0f : 1f;
+        if (
+            embeddedSkeletonRenderer.IsAlive()
+            && embeddedSkeletonRenderer!.Node.GetComponent<Engine.Animation.Animator>() is { } own
+        )
+            own.Speed = freeze ? 0f : 1f;
+    }
+
+    /// <summary>The layer of the copy's object and everything below it.</summary>
+    public void SetLayer(int layer, Node? obj = null)
+    {
+        var root = obj ?? Node;
+        root.Layer = layer;
+        foreach (var child in root.Children)
+            SetLayer(layer, child);
+    }
+
+    /// <summary>Back on the items' layer after a joint animation.</summary>
+    public void ReturnToAssetLayer()
+    {
+        foreach (var child in Node.Children)
+            SetLayer((int)AssetViews.CoreLayers.ASSETS, child);
+    }
+
+    /// <summary>
+    /// Before a snapshot of one pet, the copies of other pets step out; the room-only picture hides every
+    /// pet. NONE puts everything back.
+    /// </summary>
+    public virtual void UpdateBySnapshotTypes(
+        Services.SnapshotTypes currentSnapshotType,
+        long petID,
+        long userID
+    )
+    {
+        if (
+            currentSnapshotType != Services.SnapshotTypes.NONE
+            && petID != -1
+            && _lastCustomizationPetRef is { } pet
+            && (pet.userID != userID || pet.placementID != petID)
+        )
+        {
+            DisablePetSlots();
+            UpdateAssetSlots(false);
+            return;
+        }
+        switch (currentSnapshotType)
+        {
+            case Services.SnapshotTypes.NO_BACKGROUND:
+                UpdateAssetSlots(true);
+                return;
+            case Services.SnapshotTypes.ROOM_ONLY:
+                DisablePetSlots();
+                return;
+            case Services.SnapshotTypes.NONE:
+                EnablePetSlots();
+                UpdateAssetSlots(true);
+                return;
+        }
+    }
+
+    /// <summary>Shows the pet inside again after a snapshot, if it was playing.</summary>
+    public void EnablePetSlots()
+    {
+        if (!animatedNow || !embeddedSkeletonRenderer.IsAlive())
+            return;
+        if (embeddedSkeletonRenderer!.Node != Node)
+            embeddedSkeletonRenderer.Node.SetActive(true);
+        SetLayer((int)AssetViews.CoreLayers.PET, embeddedSkeletonRenderer.Node);
+    }
+
+    /// <summary>Takes the pet inside out of a snapshot, if it is playing.</summary>
+    public void DisablePetSlots()
+    {
+        if (!animatedNow || !embeddedSkeletonRenderer.IsAlive())
+            return;
+        if (embeddedSkeletonRenderer!.Node != Node)
+            embeddedSkeletonRenderer.Node.SetActive(false);
+        SetLayer((int)AssetViews.CoreLayers.ASSETS, embeddedSkeletonRenderer.Node);
+    }
+
+    /// <summary>
+    /// Hides (false) the item's own slots, those the real pet lacks, for a picture of the pet alone, and
+    /// shows them again (true).
+    /// </summary>
+    public void UpdateAssetSlots(bool isEnable)
+    {
+        if (
+            _petSkeletonRenderer?.Skeleton is not { } pet
+            || embeddedSkeletonRenderer?.Skeleton is not { } embedded
+        )
+            return;
+        if (isEnable)
+        {
+            foreach (var name in _slotNamesChangedBySnapshot)
+                if (embedded.FindSlot(name) is { } slot)
+                    slot.Color = slot.Color with { A = 1f };
+            _slotNamesChangedBySnapshot.Clear();
+            return;
+        }
+        foreach (var slot in embedded.Slots)
+        {
+            if (pet.FindSlot(slot.Name) is not null || slot.Color.A == 0f)
+                continue;
+            _slotNamesChangedBySnapshot.Add(slot.Name);
+            slot.Color = slot.Color with { A = 0f };
+        }
+    }
+
+    /// <summary>The remembered pet's view is gone: the copy hides.</summary>
+    public virtual void HandlePetViewDestroy() => ChangeEmbeddedPetViewState(false);
+
+    /// <summary>Forgets the pet it was dressed as.</summary>
+    public void DestroyCachedPet()
+    {
+        if (_lastCustomizationPetRef is { } pet)
+            pet.ViewDestroyedAction -= HandlePetViewDestroy;
         _lastCustomizationPetRef = null;
         _petSkeletonRenderer = null;
     }
+
+    protected override void OnDestroy() => DestroyCachedPet();
 }

@@ -45,6 +45,18 @@ public sealed partial class PetView : EventView
 
     public PetModel? model => _currentPetData;
 
+    /// <summary>The item on which this pet plays a joint animation now; the pet counts as busy meanwhile.</summary>
+    public AssetViews.Components.PetPairCustomizationComponent? pairAnimationComponent
+    {
+        get;
+        private set;
+    }
+
+    /// <summary>Set when a joint animation dresses the pet's copy; null when it ends.</summary>
+    public void SetPairAnimationComponent(
+        AssetViews.Components.PetPairCustomizationComponent? component
+    ) => pairAnimationComponent = component;
+
     public PetViewLookManager? lookManager => _lookManager;
 
     public PetViewClothesManager? clothesManager => _clothesManager;
