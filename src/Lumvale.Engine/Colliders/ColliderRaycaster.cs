@@ -7,7 +7,8 @@ namespace Lumvale.Engine.Colliders;
 
 /// <summary>
 /// Lets pointers hit colliders seen by the camera on the same node. A hit sorts by the sorting layer and
-/// order of a renderer on the collider's node (none counts as the default layer, order 0), then by depth.
+/// order of a renderer on the collider's node, else of the first one below it (a picture that an animation
+/// moves sits on a child); with none at all it counts as the default layer, order 0. Then by depth.
 /// </summary>
 public sealed class ColliderRaycaster : Behaviour, IRaycaster
 {
@@ -37,7 +38,8 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
         for (var i = 0; i < _found.Count; i++)
         {
             var collider = _found[i];
-            var renderer = collider.GetComponent<Renderer>();
+            var renderer =
+                collider.GetComponent<Renderer>() ?? collider.GetComponentInChildren<Renderer>();
             var layer = renderer is null ? 0 : SortingLayers.ValueOf(renderer.SortingLayerId);
             var order = renderer?.SortingOrder ?? 0;
             results.Add(
