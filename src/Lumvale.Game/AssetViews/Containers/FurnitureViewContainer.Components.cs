@@ -16,6 +16,11 @@ public sealed partial class FurnitureViewContainer
     private FurnitureLooperComponent? _looper;
     private ITriggerAnimationComponent? _triggerAnimation;
     private PetPairCustomizationComponent? _pairAnimation;
+    private MultiFrameCollider? _multiFrameCollider;
+
+    /// <summary>The touch shapes per frame, when the view has them.</summary>
+    public MultiFrameCollider? multiFrameCollider =>
+        _multiFrameCollider.IsAlive() ? _multiFrameCollider : null;
 
     /// <summary>The copies on which pets play together, when the view has them.</summary>
     public PetPairCustomizationComponent? pairAnimationComponent =>
@@ -64,6 +69,12 @@ public sealed partial class FurnitureViewContainer
     {
         if (view is not { } shown)
             return;
+        // The collider list counts from 0 but takes the 1-based frame plus 1, as the templates expect.
+        if (multiFrameCollider is null)
+        {
+            _multiFrameCollider = shown.Node.GetComponent<MultiFrameCollider>();
+            _multiFrameCollider?.SetCurrentFrame(_currentFrame + 1);
+        }
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
@@ -91,6 +102,8 @@ public sealed partial class FurnitureViewContainer
         _uiComponents = [.. viewNode.GetComponentsInChildren<IAssetUIComponent>(true)];
         foreach (var ui in _uiComponents)
             ui.SetupSortingOrderAndLayer(_targetSortinglayer, EffectiveOrder);
+        foreach (var timer in _uiComponents.OfType<MultiFrameTimerComponent>())
+            InitMultiFrameTimerComponent(timer);
         foreach (var certificate in _uiComponents.OfType<AdoptionCertificateComponent>())
             certificate.Initialize(instance.isNeighborAsset);
         if (instance.groupAdminData is { } group)
@@ -218,5 +231,12 @@ public sealed partial class FurnitureViewContainer
     {
         _changingByTime = viewNode.GetComponent<ChangingByTimeBaseComponent>();
         _changingByTime?.InitializeFurniture(this);
+    }
+
+    /// <summary>The countdown of a frame reads the item's state and sorts with the item (or what it stands on).</summary>
+    public void InitMultiFrameTimerComponent(MultiFrameTimerComponent timer)
+    {
+        timer.Initialize(instance);
+        timer.SetupSortingOrderAndLayer(_targetSortinglayer, EffectiveOrder);
     }
 }

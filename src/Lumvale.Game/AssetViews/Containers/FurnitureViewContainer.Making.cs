@@ -49,6 +49,7 @@ public sealed partial class FurnitureViewContainer
         }
         else
         {
+            isAdventCalendar = copy.GetComponent<AdventCalendarView>() is not null;
             PreInitComponents(copy);
             _view = AddComponentView(copy, false);
             _view.Initialize(this);
