@@ -7,8 +7,9 @@ namespace Lumvale.Engine.Colliders;
 
 /// <summary>
 /// Lets pointers hit colliders seen by the camera on the same node. A hit sorts by the sorting layer and
-/// order of a renderer on the collider's node, else of the first one below it (a picture that an animation
-/// moves sits on a child); with none at all it counts as the default layer, order 0. Then by depth.
+/// order of a renderer on the collider's node, else of its <see cref="ColliderSorting"/> source, else of
+/// the first renderer below it (a picture that an animation moves sits on a child); none counts as the
+/// default layer, order 0. Then by depth. A source with a shape is hit only where it is drawn.
 /// </summary>
 public sealed class ColliderRaycaster : Behaviour, IRaycaster
 {
@@ -38,8 +39,16 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
         for (var i = 0; i < _found.Count; i++)
         {
             var collider = _found[i];
-            var renderer =
-                collider.GetComponent<Renderer>() ?? collider.GetComponentInChildren<Renderer>();
+            var renderer = collider.GetComponent<Renderer>();
+            if (renderer is null && collider.GetComponent<ColliderSorting>()?.Source is { } source)
+            {
+                if (!source.IsAlive())
+                    source = null;
+                else if (source is IHitShape shape && !shape.Covers(point))
+                    continue;
+                renderer = source;
+            }
+            renderer ??= collider.GetComponentInChildren<Renderer>();
             var layer = renderer is null ? 0 : SortingLayers.ValueOf(renderer.SortingLayerId);
             var order = renderer?.SortingOrder ?? 0;
             results.Add(

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Lumvale.Engine.Animation;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
@@ -10,8 +12,13 @@ namespace Lumvale.Engine.Skeletons;
 /// animation components have posed it, its world transform is updated; skeletons that borrow bones
 /// are updated after the others. With a <see cref="SkeletonRenderSeparator"/> the parts draw instead.
 /// </summary>
-public class SkeletonRenderer : Renderer
+public class SkeletonRenderer : Renderer, IHitShape
 {
+    // Below this a pixel counts as a gap, as soft edges are barely seen.
+    private const float HitAlpha = 0.1f;
+
+    private float[] _hitVertices = new float[64];
+
     private static readonly FrameList<SkeletonRenderer> Lenders = new(
         AnimationOrder.Skeletons,
         static (r, _, _) => r.Pose(borrowers: false)
@@ -86,6 +93,68 @@ public class SkeletonRenderer : Renderer
         var (x, y, w, h) = _skeleton.GetBounds();
         bounds = Bounds2.FromMinMax(new(x, y), new(x + w, y + h));
         return w > 0f || h > 0f;
+    }
+
+    /// <summary>Whether an attachment of the current pose shows a visible pixel at the point.</summary>
+    public bool Covers(Vector2 worldPoint)
+    {
+        if (_skeleton is null)
+            return false;
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var order = _skeleton.DrawOrder;
+        for (var i = order.Count - 1; i >= 0; i--)
+            if (SlotCovers(order[i], local))
+                return true;
+        return false;
+    }
+
+    private bool SlotCovers(Slot slot, Vector2 point)
+    {
+        var attachment = slot.Attachment;
+        var sprite = attachment?.Region.Sprite;
+        if (attachment is null || sprite is null || sprite.Texture.IsDisposed)
+            return false;
+        if ((Color * slot.Color * attachment.Color).A <= 0f)
+            return false;
+        var length = attachment.WorldVerticesLength;
+        if (_hitVertices.Length < length)
+            _hitVertices = new float[length * 2];
+        var world = _hitVertices.AsSpan(0, length);
+        attachment.ComputeWorldVertices(slot, world);
+        var triangles = attachment.Triangles;
+        var uvs = attachment.TextureUVs;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t],
+                b = triangles[t + 1],
+                c = triangles[t + 2];
+            var weights = Barycentric(point, Vertex(world, a), Vertex(world, b), Vertex(world, c));
+            if (weights is not { } w)
+                continue;
+            var uv = Vertex(uvs, a) * w.X + Vertex(uvs, b) * w.Y + Vertex(uvs, c) * w.Z;
+            // Texture coordinates count from the top; pixels count from the bottom.
+            var texture = sprite.Texture;
+            var x = (int)(uv.X * texture.Width);
+            var y = texture.Height - 1 - (int)(uv.Y * texture.Height);
+            if (texture.GetPixel(x, y).A > HitAlpha)
+                return true;
+        }
+        return false;
+    }
+
+    private static Vector2 Vertex(ReadOnlySpan<float> values, int index) =>
+        new(values[index * 2], values[index * 2 + 1]);
+
+    private static Vector3? Barycentric(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var d = (b.Y - c.Y) * (a.X - c.X) + (c.X - b.X) * (a.Y - c.Y);
+        if (MathF.Abs(d) < 1e-12f)
+            return null;
+        var wa = ((b.Y - c.Y) * (p.X - c.X) + (c.X - b.X) * (p.Y - c.Y)) / d;
+        var wb = ((c.Y - a.Y) * (p.X - c.X) + (a.X - c.X) * (p.Y - c.Y)) / d;
+        var wc = 1f - wa - wb;
+        const float edge = -1e-4f;
+        return wa < edge || wb < edge || wc < edge ? null : new Vector3(wa, wb, wc);
     }
 
     public override void Draw(DrawContext context)

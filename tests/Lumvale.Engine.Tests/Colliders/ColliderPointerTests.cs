@@ -1,9 +1,14 @@
 using System.Numerics;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Engine.Tests.Input;
+using Lumvale.Engine.Tests.Rendering;
+using Lumvale.Engine.Tests.Skeletons;
+using SkiaSharp;
 
 namespace Lumvale.Engine.Tests.Colliders;
 
@@ -66,5 +71,57 @@ public sealed class ColliderPointerTests : IDisposable
         var hits = _engine.Loop.Events.RaycastAll(new Vector2(900, 450));
 
         Assert.Equal(["item", "floor"], hits.Select(h => h.Node.Name));
+    }
+
+    [Fact]
+    public void A_zone_without_a_renderer_is_hit_in_its_figures_sorting_and_only_where_the_figure_is_drawn()
+    {
+        var cameraNode = new Node("camera");
+        cameraNode.AddComponent<Camera>();
+        cameraNode.AddComponent<ColliderRaycaster>();
+        // A head drawn in a square mesh from 1.9 to 2.9 up, half a unit either side: a disc whose lower
+        // half is cut away.
+        var figure = new Node("figure").AddComponent<SkeletonRenderer>();
+        var art = TestArt.Disc(100, SKColors.Orange);
+        for (var y = 0; y < 50; y++)
+        for (var x = 0; x < 100; x++)
+            art.SetPixel(x, y, new Color(0, 0, 0, 0));
+        var head = Sprite.Create(art, new Vector2(0.5f, 0.5f));
+        figure.Initialize(
+            SkeletonJson.ReadSkeletonData(TestRig.Json),
+            name => name == "doll/head" ? head : null
+        );
+        figure.SortingOrder = 10;
+        // Behind the figure but on a higher order than none, and nearer: it wins over a bare zone.
+        var item = new Node("item");
+        item.Transform.LocalPosition = new Vector3(0, 2.4f, -1);
+        item.AddComponent<BoxCollider2D>().Size = new Vector2(4, 4);
+        item.AddComponent<SpriteRenderer>().SortingOrder = 5;
+        var zone = new Node("zone");
+        zone.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+        zone.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 1.2f);
+        var centre = new Vector2(0, 2.6f);
+        var corner = new Vector2(0.45f, 2.85f);
+        var cut = new Vector2(0, 2.2f);
+        Assert.Equal(["item", "zone"], Names(centre));
+
+        zone.AddComponent<ColliderSorting>().Source = figure;
+        Assert.Equal(["zone", "item"], Names(centre));
+        // In the mesh's corner the disc is clear, and the press goes to what shows through.
+        Assert.Equal(["item"], Names(corner));
+        Assert.Equal(["item"], Names(cut));
+        figure.Color = new Color(1, 1, 1, 0);
+        Assert.Equal(["item"], Names(centre));
+
+        // A figure that is gone counts as none.
+        Node.DestroyImmediate(figure.Node);
+        Assert.Equal(["item", "zone"], Names(centre));
+
+        List<string> Names(Vector2 world) =>
+            [
+                .. _engine
+                    .Loop.Events.RaycastAll(new Vector2(800 + world.X * 100, 450 + world.Y * 100))
+                    .Select(h => h.Node.Name),
+            ];
     }
 }

@@ -3,10 +3,14 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.AI;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Embedded;
+using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
+using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.AssetViews;
 
@@ -16,7 +20,11 @@ public sealed class EmbeddedPetTests : IDisposable
 
     private readonly ViewStage _stage = new();
 
-    public void Dispose() => _stage.Dispose();
+    public void Dispose()
+    {
+        PetItemTemplates.Reset();
+        _stage.Dispose();
+    }
 
     private FurnitureViewContainer Bed(uint instanceID = 1, float x = 2)
     {
@@ -27,18 +35,18 @@ public sealed class EmbeddedPetTests : IDisposable
         return container;
     }
 
-    /// <summary>A stand-in for the room pet: the same rig, its skin tinted and one slot emptied.</summary>
-    private static SkeletonRenderer RoomPet(EmbeddedComponent embedded, Color skin)
+    /// <summary>A stand-in for the room pet: the same rig, one ear taken off.</summary>
+    private static SkeletonRenderer RoomPet(EmbeddedComponent embedded)
     {
         var renderer = new Node("room pet").AddComponent<SkeletonRenderer>();
         renderer.Initialize(embedded.embeddedSkeletonRenderer!.SkeletonData!);
-        foreach (var slot in renderer.Skeleton!.Slots)
-            if (slot.Name is "head" or "body")
-                slot.Color = skin;
-        renderer.Skeleton.FindSlot("ear_L")!.Attachment = null;
+        renderer.Skeleton!.FindSlot("ear_L")!.Attachment = null;
         renderer.Node.SetActive(false);
         return renderer;
     }
+
+    private static PetModel Pet(Color color) =>
+        new(new RepositoryVO { i = 3 }, 7, false) { color = color };
 
     [Fact]
     public void The_bed_marks_its_item_as_holding_a_pet_and_keeps_the_copy_out_of_sight()
@@ -53,22 +61,92 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
-    public void The_copy_takes_the_pets_slots_but_not_the_excluded_ones()
+    public void The_copy_takes_the_pets_parts_slot_by_slot_and_its_colour_on_the_skin_but_not_the_head()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
-        var coral = Color.FromHex("#f2765e");
-        var pet = RoomPet(embedded, coral);
-
-        embedded.CustomizeEmbeddedPet(
-            new PetModel(new RepositoryVO { i = 3 }, 7, false),
-            pet,
-            ["body"]
-        );
-
         var copy = embedded.embeddedSkeletonRenderer!.Skeleton!;
-        Assert.Equal(coral, copy.FindSlot("head")!.Color);
-        Assert.NotEqual(coral, copy.FindSlot("body")!.Color);
-        Assert.Null(copy.FindSlot("ear_L")!.Attachment);
+        var ownMouth = copy.FindSlot("mouth")!.Attachment;
+        var ownEar = copy.FindSlot("ear_L")!.Attachment;
+        var pet = RoomPet(embedded);
+        var nose = pet.Skeleton!.FindSlot("nose")!;
+        nose.Attachment = pet.Skeleton.FindSlot("mouth")!.Attachment!.Copy();
+        pet.Skeleton.FindSlot("mouth")!.Attachment = nose.Attachment.Copy();
+        var coral = Color.FromHex("#f2765e");
+
+        embedded.CustomizeEmbeddedPet(Pet(coral), pet, ["mouth"]);
+
+        Assert.True(embedded.animatedNow);
+        Assert.Same(nose.Attachment, copy.FindSlot("nose")!.Attachment);
+        // An excluded slot keeps the item's own drawing.
+        Assert.Same(ownMouth, copy.FindSlot("mouth")!.Attachment);
+        // A part the pet does not show is made clear, not emptied.
+        Assert.Same(ownEar, copy.FindSlot("ear_L")!.Attachment);
+        Assert.Equal(0f, copy.FindSlot("ear_L")!.Color.A);
+        Assert.Equal(coral, copy.FindSlot("body")!.Color);
+        Assert.Equal(Color.White, copy.FindSlot("head")!.Color);
+    }
+
+    [Fact]
+    public void A_delayed_copy_appears_two_frames_later_and_the_same_pet_again_keeps_its_views()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        var hat = Accessory(9, 41);
+        pet.SetAssets([hat]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var worn = Assert.Single(embedded.externalAssets);
+        embedded.ChangeEmbeddedPetViewState(false);
+
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        Assert.True(embedded.animatedNow);
+        Assert.Same(worn, Assert.Single(embedded.externalAssets));
+        Assert.True(worn.view.IsAlive());
+
+        embedded.DestroyCachedPet();
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        Assert.False(embedded.animatedNow);
+        _stage.Frames(1);
+        Assert.False(embedded.animatedNow);
+        _stage.Frames(1);
+        Assert.True(embedded.animatedNow);
+        Assert.True(embedded.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_accessory_the_pet_takes_off_leaves_the_copy_and_one_put_on_joins_it()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        var bow = Accessory(9, 41);
+        pet.SetAssets([bow]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var view = Assert.Single(embedded.externalAssets).view;
+
+        pet.RemoveAsset(bow, true, true);
+        Assert.Empty(embedded.externalAssets);
+        _stage.Frames(1);
+        Assert.False(view.IsAlive());
+
+        pet.AddAsset(Accessory(10, 42), true, true);
+        var added = Assert.Single(embedded.externalAssets);
+        Assert.Same(embedded._accessoriesParent, added.view.Parent);
+    }
+
+    private static ClothesInstance Accessory(uint instanceID, uint id)
+    {
+        var record = new JObject
+        {
+            ["i"] = id,
+            ["s"] = (int)ClothesSubtype.ACCESSORY,
+            ["n"] = "bow " + id,
+        };
+        var vo = new ClothesVO(record.ToObject<ClothesVOSerializable>()!, null);
+        return new ClothesInstance(new AssetData(vo), null, instanceID);
     }
 
     [Fact]
@@ -105,10 +183,7 @@ public sealed class EmbeddedPetTests : IDisposable
         Bed(1, 1.7f);
         var napping = Bed(2, 4.9f);
         var embedded = napping.view!.Node.GetComponent<EmbeddedComponent>()!;
-        embedded.CustomizeEmbeddedPet(
-            new PetModel(new RepositoryVO { i = 3 }, 7, false),
-            RoomPet(embedded, Color.FromHex("#f9bf4b"))
-        );
+        embedded.CustomizeEmbeddedPet(Pet(Color.FromHex("#f9bf4b")), RoomPet(embedded));
         var animation = napping.view.Node.AddComponent<EmbeddedAnimationComponent>();
         animation.Initialize();
         animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });

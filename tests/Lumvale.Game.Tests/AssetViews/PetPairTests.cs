@@ -31,27 +31,22 @@ public sealed class PetPairTests : IDisposable
         return container;
     }
 
-    private static PetModel Pet(short placement, uint user) =>
-        new(new RepositoryVO { i = placement }, user, false);
+    private static PetModel Pet(short placement, uint user, Color color) =>
+        new(new RepositoryVO { i = placement }, user, false) { color = color };
 
-    private static SkeletonRenderer RoomPet(CachedCustomizationPet copy, Color skin)
+    private static SkeletonRenderer RoomPet(CachedCustomizationPet copy)
     {
         var renderer = new Node("room pet").AddComponent<SkeletonRenderer>();
         renderer.Initialize(copy.embeddedSkeletonRenderer!.SkeletonData!);
-        foreach (var slot in renderer.Skeleton!.Slots)
-            if (slot.Name is "head" or "body")
-                slot.Color = skin;
         renderer.Node.SetActive(false);
         return renderer;
     }
 
-    private static void Dress(CachedCustomizationPet copy, PetModel pet, Color skin) =>
-        copy.CustomizeEmbeddedPet(
-            pet,
-            RoomPet(copy, skin),
-            null,
-            CachedCustomizationPet.SuffixOf(copy.suffixType)
-        );
+    private static void Dress(CachedCustomizationPet copy, PetModel pet) =>
+        copy.CustomizeEmbeddedPet(pet, RoomPet(copy));
+
+    private static readonly Color Honey = Color.FromHex("#f9bf4b");
+    private static readonly Color Sky = Color.FromHex("#7cc4ef");
 
     [Fact]
     public void The_view_keeps_its_pair_with_both_copies_linked_and_hidden()
@@ -64,7 +59,8 @@ public sealed class PetPairTests : IDisposable
             [CachedCustomizationPetType.MAIN, CachedCustomizationPetType.NEIGHBOR],
             pair.cachedPets.Select(p => p.suffixType)
         );
-        Assert.Equal(["", "_neighbor"], pair.cachedPets.Select(p => p.suffix));
+        // Each copy has a pet rig of its own, so its slots keep the plain names.
+        Assert.Equal(["", ""], pair.cachedPets.Select(p => p.suffix));
         Assert.Equal("neighbor", pair.GetSuffix());
         Assert.Same(pair.cachedPets[1], Assert.Single(pair.cachedPets[0].otherPets));
         Assert.All(
@@ -98,9 +94,9 @@ public sealed class PetPairTests : IDisposable
         var neighbor = Show().pairAnimationComponent!.cachedPets[1];
         var coral = Color.FromHex("#f2765e");
 
-        Dress(neighbor, Pet(3, 7), coral);
+        Dress(neighbor, Pet(3, 7, coral));
 
-        Assert.Equal(coral, neighbor.embeddedSkeletonRenderer!.Skeleton!.FindSlot("head")!.Color);
+        Assert.Equal(coral, neighbor.embeddedSkeletonRenderer!.Skeleton!.FindSlot("body")!.Color);
     }
 
     [Theory]
@@ -112,38 +108,39 @@ public sealed class PetPairTests : IDisposable
     [InlineData(SnapshotTypes.ROOM_AND_PET, -1, 0, true, true)]
     public void Before_a_snapshot_the_copies_step_out_unless_their_pets_are_pictured(
         SnapshotTypes type,
-        long petID,
-        long userID,
+        int petID,
+        uint userID,
         bool mainShown,
         bool neighborShown
     )
     {
         var pair = Show().pairAnimationComponent!;
         var (main, neighbor) = (pair.cachedPets[0], pair.cachedPets[1]);
-        Dress(main, Pet(3, 7), Color.FromHex("#f9bf4b"));
-        Dress(neighbor, Pet(4, 8), Color.FromHex("#7cc4ef"));
+        Dress(main, Pet(3, 7, Honey));
+        Dress(neighbor, Pet(4, 8, Sky));
         pair.ChangeEmbeddedPetViewState(true);
 
         foreach (var copy in pair.cachedPets)
             copy.UpdateBySnapshotTypes(type, petID, userID);
 
-        Assert.Equal(mainShown, main.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
-        Assert.Equal(neighborShown, neighbor.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
+        Assert.Equal(mainShown, Shows(main));
+        Assert.Equal(neighborShown, Shows(neighbor));
         foreach (var copy in pair.cachedPets)
             copy.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
-        Assert.All(
-            pair.cachedPets,
-            p => Assert.True(p.embeddedSkeletonRenderer!.Node.ActiveInHierarchy)
-        );
+        Assert.All(pair.cachedPets, p => Assert.True(Shows(p)));
+
+        static bool Shows(CachedCustomizationPet copy) =>
+            copy.embeddedSkeletonRenderer!.Node.ActiveInHierarchy
+            && copy.embeddedSkeletonRenderer.Skeleton!.FindSlot("body")!.Color.A > 0f;
     }
 
     [Fact]
     public void When_one_pets_view_goes_every_copy_forgets_its_pet()
     {
         var pair = Show().pairAnimationComponent!;
-        var (mainPet, neighborPet) = (Pet(3, 7), Pet(4, 8));
-        Dress(pair.cachedPets[0], mainPet, Color.FromHex("#f9bf4b"));
-        Dress(pair.cachedPets[1], neighborPet, Color.FromHex("#7cc4ef"));
+        var (mainPet, neighborPet) = (Pet(3, 7, Honey), Pet(4, 8, Sky));
+        Dress(pair.cachedPets[0], mainPet);
+        Dress(pair.cachedPets[1], neighborPet);
 
         neighborPet.InformAboutDestroyingView();
 
@@ -152,21 +149,19 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
-    public void Freezing_stops_every_copys_animator_and_a_released_pair_ignores_it()
+    public void Freezing_reaches_every_copy_and_a_released_pair_lets_them_be()
     {
         var pair = Show().pairAnimationComponent!;
         pair.ChangeEmbeddedPetViewState(true);
-        Engine.Animation.Animator AnimatorOf(CachedCustomizationPet p) =>
-            p.embeddedSkeletonRenderer!.Node.GetComponent<Engine.Animation.Animator>()!;
 
         pair.Freeze(true);
-        Assert.All(pair.cachedPets, p => Assert.Equal(0f, AnimatorOf(p).Speed));
+        Assert.All(pair.cachedPets, p => Assert.True(p.freezeNow));
         var copies = pair.cachedPets.ToList();
         pair.DestroyComponent();
         pair.Freeze(false);
 
         Assert.Empty(pair.cachedPets);
-        Assert.All(copies, p => Assert.Equal(0f, AnimatorOf(p).Speed));
+        Assert.All(copies, p => Assert.True(p.freezeNow));
     }
 
     [Fact]
@@ -175,8 +170,8 @@ public sealed class PetPairTests : IDisposable
         WeightedChoice.Draw = _ => 0;
         var seesaw = Show(1, 3);
         var pair = seesaw.pairAnimationComponent!;
-        Dress(pair.cachedPets[0], Pet(3, 7), Color.FromHex("#f9bf4b"));
-        Dress(pair.cachedPets[1], Pet(4, 8), Color.FromHex("#7cc4ef"));
+        Dress(pair.cachedPets[0], Pet(3, 7, Honey));
+        Dress(pair.cachedPets[1], Pet(4, 8, Sky));
         pair.ChangeEmbeddedPetViewState(true);
         var animator = seesaw.view!.Node.GetComponent<Engine.Animation.Animator>()!;
         var joint = new Engine.Animation.AnimatorOverrideController(animator.Controller!, "pair");

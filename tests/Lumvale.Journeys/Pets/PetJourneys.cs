@@ -2,9 +2,13 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
+using Lumvale.Game.Home;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.ActivePet;
+using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.HeadIcons;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -16,10 +20,9 @@ namespace Lumvale.Journeys.Pets;
 public sealed class PetJourneys
 {
     private const uint SunHat = 3004;
+    private const uint CloudBed = 2803;
 
-    [Fact(
-        Skip = "The pet's box touch zones lose to the floor and items drawn behind the pet, so a press on the pet reaches the room; it needs zones hit in the pet's drawing order that follow its shape."
-    )]
+    [Fact]
     public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
         Play.As(
             Accounts.NewGuest,
@@ -31,17 +34,13 @@ public sealed class PetJourneys
                 var view = pet.currentPetGameObject!;
                 game.Screenshot("pet-drag-before");
                 var start = view.Transform.Position;
-                var to = Camera.Main!.WorldToScreen(start + new Vector3(3f, 0.4f, 0));
 
-                // The pet's zones are boxes that lose to any item drawn there, so it is taken where
-                // nothing else stands in front of the pointer.
-                game.WaitUntil(
-                    () => game.HitsAt(PetBody(pet, 1.0f)).FirstOrDefault().Node?.Name == "DragZone",
-                    60,
-                    "the pet to stand clear of the furniture"
+                // Pressed where it is drawn, the pet is found before the floor and the furniture behind it.
+                Assert.Equal(
+                    "DragZone",
+                    game.HitsAt(PetBody(pet, 1.0f)).FirstOrDefault().Node?.Name
                 );
-                start = view.Transform.Position;
-                to = Camera.Main!.WorldToScreen(
+                var to = Camera.Main!.WorldToScreen(
                     start + new Vector3(start.X < 8 ? 3f : -3f, 0.4f, 0)
                 );
                 // Held, the pet follows the finger; let go, it comes down where it was dropped.
@@ -70,7 +69,7 @@ public sealed class PetJourneys
                 game.WaitUntil(
                     () => Math.Abs(view.Transform.Position.X - start.X) > 1.5f,
                     10,
-                    "the pet to be carried to the right"
+                    "the pet to be carried away"
                 );
                 // It comes down on the floor and stays whole and shown.
                 game.Wait(3);
@@ -187,6 +186,59 @@ public sealed class PetJourneys
                     "the new head icon on the avatar cache",
                     60
                 );
+            }
+        );
+
+    [Fact]
+    public void A_pet_napping_in_its_bed_is_touched_where_it_lies_and_takes_its_zones_back_when_it_gets_up() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-in-bed",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f));
+                game.Restart();
+                var pet = WaitForHome(game);
+                var bed = UserHomeModel
+                    .instance!.GetCurrentRoomModel()!
+                    .assets!.OfType<FurnitureInstance>()
+                    .Select(i => i.viewContainer)
+                    .OfType<FurnitureViewContainer>()
+                    .First(v => v.assetData?.vo.id == CloudBed);
+                var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+                var copy = embedded.embeddedSkeletonRenderer!;
+                var zones = pet.currentView!.touchesManager!;
+
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0))
+                );
+                game.WaitUntil(
+                    () => copy.Node.ActiveInHierarchy,
+                    20,
+                    "the pet to lie down in the bed"
+                );
+                game.Wait(3);
+                game.Screenshot("pet-in-bed");
+
+                // The pet's own zones lie on the copy, and a press on its head finds one of them, not the bed.
+                Assert.Same(copy.Node, zones.Node.Parent);
+                var head = copy.Skeleton!.FindBone("head")!;
+                var at = copy.Transform.TransformPoint(new Vector2(head.WorldX, head.WorldY));
+                var hits = game.HitsAt(Camera.Main!.WorldToScreen(new Vector3(at, 0)));
+                Assert.Same(zones.Node, hits.FirstOrDefault().Node?.Parent);
+
+                game.WaitUntil(() => !copy.Node.ActiveInHierarchy, 15, "the pet to get up again");
+                game.Frames(2);
+                Assert.Same(pet.currentPetGameObject, zones.Node.Parent);
+                Assert.True(zones.isActiveColliders, "the zones work on the pet again");
             }
         );
 

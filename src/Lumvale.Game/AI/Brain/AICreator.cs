@@ -128,9 +128,11 @@ public sealed class AICreator
 
     /// <summary>Awake, not blocked, interruptible and not inside another joint animation.</summary>
     public bool IsBehaviourFree(AIBehaviourInstancePet pet) =>
-        !pet.isPetSleep && !pet.isBlockInteractAnimations && pet.IsCanBreakSchedule();
-
-    // TODO(Pets): also not free while the PetView carries an animationComponent or a pairAnimationComponent.
+        !pet.isPetSleep
+        && !pet.isBlockInteractAnimations
+        && pet.IsCanBreakSchedule()
+        && pet.aiViewPet?.petView
+            is not ({ animationComponent: not null } or { pairAnimationComponent: not null });
 
     public List<AIBehaviourInstancePet> GetBehaviourInstancesPet(bool isNeighborPet) =>
         [

@@ -81,7 +81,7 @@ public sealed class EmbeddedAnimationComponent : Behaviour
         if (!_initialized || !_animator.IsAlive())
             return false;
         // The copy is shown (and so its animator runs) only from here on.
-        _embeddedComponent?.ChangeEmbeddedPetViewState(true);
+        ShowCopy();
         if (!_animator!.GetCurrentStateInfo(0).IsTag(READY) && _animator.IsActiveAndEnabled)
             return false;
         if (_embeddedComponent is null)
@@ -98,8 +98,14 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             || view.petModel is not { } pet
         )
             return;
-        _embeddedComponent.CustomizeEmbeddedPet(pet, view.petView?.skeletonRenderer);
-        _embeddedComponent.ChangeEmbeddedPetViewState(true);
+        // Touching the item while the pet plays in it touches the pet.
+        _embeddedComponent.CustomizeEmbeddedPet(pet, moveColliders: true);
+    }
+
+    private void ShowCopy()
+    {
+        if (_embeddedComponent is { animatedNow: false } copy)
+            copy.ChangeEmbeddedPetViewState(true);
     }
 
     public void PlayAnimation()
@@ -109,7 +115,7 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             Finish(false);
             return;
         }
-        _embeddedComponent?.ChangeEmbeddedPetViewState(true);
+        ShowCopy();
         _animationCallbackRoutine = CoroutineUtil.StartCor(PlayClips());
     }
 
@@ -169,7 +175,7 @@ public sealed class EmbeddedAnimationComponent : Behaviour
                 _animator.SetInteger(STATE_PARAM_NAME, state);
         }
         _overrideAnimationController = null;
-        _embeddedComponent?.ChangeEmbeddedPetViewState(false);
+        _embeddedComponent?.ChangeEmbeddedPetViewState(false, isFromBreakAnimation: true);
         if (_animationCallbackRoutine is not null)
             CoroutineUtil.StopCor(_animationCallbackRoutine);
         _animationCallbackRoutine = null;

@@ -95,9 +95,9 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
             return;
         cachedPet.CustomizeEmbeddedPet(
             petModel,
-            petModel.currentView?.skeletonRenderer,
-            null,
-            CachedCustomizationPet.SuffixOf(cachedPet.suffixType)
+            enableAfterTimeout: false,
+            suffix: cachedPet.DressingSuffix(),
+            moveColliders: true
         );
     }
 
@@ -115,9 +115,9 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
                 continue;
             copy.CustomizeEmbeddedPet(
                 pet,
-                pet.currentView?.skeletonRenderer,
-                null,
-                CachedCustomizationPet.SuffixOf(copy.suffixType)
+                enableAfterTimeout: true,
+                suffix: copy.DressingSuffix(),
+                moveColliders: true
             );
         }
     }
@@ -126,7 +126,7 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
     {
         if (_cachedPets is null)
             return;
-        ForEachCopy(p => p.ChangeEmbeddedPetViewState(isEnabledNow));
+        ForEachCopy(p => p.ChangeEmbeddedPetViewState(isEnabledNow, false, false));
     }
 
     public void SetLayer(int layer, Node? obj = null) => ForEachCopy(p => p.SetLayer(layer, obj));
@@ -144,8 +144,10 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
 
     public void UpdateAssetSlots(bool isEnable) => ForEachCopy(p => p.UpdateAssetSlots(isEnable));
 
-    // TODO(Pets): ChangeClothesSubtypeViewState(subtype, hide) and ChangeTailState(show) on every copy,
-    // once the embedded pet can hide one kind of clothes and its tail.
+    public void ChangeClothesSubtypeViewState(Pets.ClothesSubtype clothesSubtype, bool isHide) =>
+        ForEachCopy(p => p.ChangeClothesSubtypeViewState(clothesSubtype, isHide));
+
+    public void ChangeTailState(bool isShowTail) => ForEachCopy(p => p.ChangeTailState(isShowTail));
 
     /// <summary>Prepares the copies for a snapshot, and puts them back after it (NONE).</summary>
     public void UpdateBySnapshotTypes(SnapshotTypes currentSnapshotType)

@@ -16,8 +16,13 @@ public abstract class BaseFreezePetCommand : Command
         Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(line);
         if (pet.currentView is not { } view)
             return;
-        if (view.pairAnimationComponent.IsAlive())
-            view.pairAnimationComponent!.Freeze(freeze);
+        if (
+            view.pairAnimationComponent is AssetViews.Components.PetPairCustomizationComponent
+            {
+                IsDestroyed: false
+            } pair
+        )
+            pair.Freeze(freeze);
         // TODO(AssetViews): the mini-me component freezes too, once it exists.
         // An item playing this pet inside it stops with the pet.
         if (

@@ -1,245 +1,467 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Particles;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Slots;
+using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.Pets.Embedded;
 
 /// <summary>
-/// The pet inside a piece of furniture: a second skeleton of the one pet rig, dressed like a given pet by
-/// copying the real pet's slots (attachment and colour) onto its own, and shown only while it plays.
+/// The pet inside a piece of furniture: a second skeleton of the one pet rig (its slot and bone names
+/// optionally carry a suffix), dressed like a given pet by copying the real pet's slots, with the garments
+/// and the tail that are drawn on their own hung on its bones, and shown only while the item plays.
 /// </summary>
-public class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHolder
+public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHolder
 {
     public const int COUNT_FRAMES_TO_CHANGE_PET = 2;
+    public const float ACCESSORY_Y_POSITION = 2.0349f;
     public const string SHADOW_SLOT_NAME = "shadow";
+
+    private static readonly string[] SkinGradientSlots =
+    [
+        "hand_down_L_gradient",
+        "hand_down_R_gradient",
+        "leg_down_L_gradient",
+        "leg_down_R_gradient",
+    ];
+
+    public enum ShadowOwner
+    {
+        PET = 0,
+        EMBEDDED = 1,
+    }
+
+    /// <summary>Animated clothes get their own views on the embedded pet; set by the template.</summary>
+    public bool isNeedToCreateExternalClothes = true;
 
     /// <summary>The item's skeleton that holds the embedded pet; set by the template.</summary>
     public SkeletonRenderer? embeddedSkeletonRenderer;
-    private SkeletonRenderer? _petSkeletonRenderer;
+
+    private Node? _eyesSortingGroup;
     private PetModel? _lastCustomizationPetRef;
+    private SkeletonRenderer? _petSkeletonRenderer;
+    private SlotColorizer? _slotColorizer;
+    private HidingBodyPartManager? _hidingBodyPartManager;
     protected string _suffix = "";
     private List<string> _excludeSlots = [];
-    public bool animatedNow;
-    private bool _freeze;
+    private bool _created;
+    private bool _destroyed;
+    private bool _needCheckSlotsInUpdate;
+    private ShadowOwner _currentShadowOwner = ShadowOwner.PET;
+    private float _petShadowStateBeforeAnimation = 1f;
 
-    private readonly List<string> _slotNamesChangedBySnapshot = [];
+    /// <summary>The embedded pet is shown.</summary>
+    public bool animatedNow;
+
+    /// <summary>Attached clothes views stay collapsed while the embedded pet is shown.</summary>
+    public bool isNeedToHideExternalClothes;
 
     public PetModel? lastCustomizationPet => _lastCustomizationPetRef;
 
-    /// <summary>Whether dressing moves the pet's touch colliders onto the copy.</summary>
-    public virtual bool needMoveColliders => true;
-
-    public bool freezeNow => _freeze;
-
     public string suffix => _suffix;
 
-    protected override void Awake()
+    public ShadowOwner currentShadowOwner => _currentShadowOwner;
+
+    /// <summary>Whether showing the copy takes the real pet's touch zones along.</summary>
+    public virtual bool needMoveColliders => true;
+
+    protected SkeletonRenderer? petSkeletonRenderer => _petSkeletonRenderer;
+
+    protected override void Awake() => EnsureCreated();
+
+    /// <summary>The creation steps, once; the template sets the skeleton after the component is added.</summary>
+    protected void EnsureCreated()
+    {
+        if (_created || !embeddedSkeletonRenderer.IsAlive())
+            return;
+        _created = true;
+        OnCreated();
+    }
+
+    /// <summary>Makes what the template lacks; derived items add their own behaviour first or after.</summary>
+    protected virtual void OnCreated()
     {
         // The pet inside stays out of sight until an animation shows it.
-        if (embeddedSkeletonRenderer.IsAlive() && embeddedSkeletonRenderer!.Node != Node)
+        if (embeddedSkeletonRenderer!.Node != Node)
             embeddedSkeletonRenderer.Node.SetActive(false);
+        if (embeddedSkeletonRenderer.Skeleton is { } skeleton)
+            _slotColorizer = new SlotColorizer(skeleton);
+        CreateViewContainers();
+        // Sparks and dust of the item's own animation are drawn with the pet, not behind the furniture.
+        foreach (var particles in Node.GetComponentsInChildren<ParticleSystem>(true))
+            particles.SortingLayerName = CoreSortingLayers.Pet.ToString();
+    }
+
+    /// <summary>Replaces the node that the eyes hang under (a small copy brings its own).</summary>
+    public void UpdateEyesSortingGroup(Node? sortingGroup) => _eyesSortingGroup = sortingGroup;
+
+    /// <summary>
+    /// Dresses the embedded pet like <paramref name="petData"/> and shows it, at once or two frames later.
+    /// Dressing the same pet again only refreshes and shows it: the copies of the first dressing stay.
+    /// </summary>
+    public void CustomizeEmbeddedPet(
+        PetModel petData,
+        bool enableAfterTimeout = false,
+        string? suffix = null,
+        IReadOnlyCollection<ClothesSubtype>? excludeAnimateClothesSlots = null,
+        IReadOnlyCollection<string>? excludeClothesSlots = null,
+        IReadOnlyCollection<string>? excludeSlots = null,
+        bool moveColliders = false
+    )
+    {
+        EnsureCreated();
+        _excludeSlots = excludeSlots?.ToList() ?? [];
+        _suffix = suffix ?? _suffix;
+        if (_lastCustomizationPetRef is { } remembered)
+        {
+            CheckAndUpdateZ(false);
+            if (IsSamePet(remembered, petData))
+            {
+                Subscribe(remembered);
+                Show(enableAfterTimeout, moveColliders, isInitial: true);
+                animatedNow = true;
+                return;
+            }
+            Unsubscribe(remembered);
+        }
+        if (Node.GetComponent<Home.RoomLightReactionComponent>() is null)
+            Node.AddComponent<Home.RoomLightReactionComponent>().InitializePet();
+        DestroyExternalClothes();
+        _lastCustomizationPetRef = petData;
+        Subscribe(petData);
+        if (petData.currentPetViewObject?.GetComponent<SkeletonRenderer>() is { } own)
+            _petSkeletonRenderer = own;
+        else if (petData.petSleepData.isSleepNow && cachedMainPetSkeletonRenderer.IsAlive())
+            _petSkeletonRenderer = cachedMainPetSkeletonRenderer;
+        _slotColorizer?.ChangeColorForAllSkin(petData.color, _suffix);
+        _slotColorizer?.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White, _suffix);
+        UpdateClothesSlots();
+        UpdateBodyPartSlots();
+        AttachAnimatedBodyParts();
+        AttachAccessories(null);
+        if (isNeedToCreateExternalClothes)
+            AttachAnimatedClothes(excludeAnimateClothesSlots);
+        UpdateShadows(true);
+        UpdateSkinGradients(1f);
+        CheckAndUpdateZ(false);
+        Show(enableAfterTimeout, moveColliders, isInitial: false);
+        HideClothesSlots(excludeClothesSlots);
     }
 
     /// <summary>
-    /// Dresses the embedded pet like the pet: every slot of the real skeleton that the embedded one has
-    /// (by name and suffix) takes its attachment and colour, except the excluded slots.
+    /// Dresses the copy from a skeleton the caller holds, for pets whose view stands elsewhere (a mini game's
+    /// own pet, a stand-in): that skeleton is the source unless the pet has a view of its own.
     /// </summary>
     public void CustomizeEmbeddedPet(
-        PetModel pet,
-        SkeletonRenderer? petSkeleton,
-        IReadOnlyCollection<string>? excludeSlots,
-        string suffix
-    )
-    {
-        _suffix = suffix;
-        CustomizeEmbeddedPet(pet, petSkeleton, excludeSlots);
-    }
-
-    public void CustomizeEmbeddedPet(
-        PetModel pet,
+        PetModel petData,
         SkeletonRenderer? petSkeleton,
         IReadOnlyCollection<string>? excludeSlots = null
     )
     {
-        if (!ReferenceEquals(_lastCustomizationPetRef, pet))
+        if (petSkeleton is not null)
+            _petSkeletonRenderer = petSkeleton;
+        CustomizeEmbeddedPet(petData, excludeSlots: excludeSlots);
+    }
+
+    /// <summary>The sleeping main pet's skeleton, kept while its view is away; set by the pet spawn.</summary>
+    public static SkeletonRenderer? cachedMainPetSkeletonRenderer { get; set; }
+
+    private static bool IsSamePet(PetModel a, PetModel b) =>
+        a.placementID == b.placementID
+        && a.isNeighborRepository == b.isNeighborRepository
+        && a.userID == b.userID;
+
+    private void Show(bool enableAfterTimeout, bool moveColliders, bool isInitial)
+    {
+        if (enableAfterTimeout)
         {
-            if (_lastCustomizationPetRef is { } previous)
-                previous.ViewDestroyedAction -= HandlePetViewDestroy;
-            pet.ViewDestroyedAction += HandlePetViewDestroy;
+            ChangeEmbeddedPetViewState(false, false, isInitial);
+            StopEnablePetRoutine();
+            _enableVisibleAfterTimeoutRoutine = CoroutineUtil.StartCor(
+                EnableVisibleAfterTimeout(moveColliders)
+            );
+            return;
         }
-        _lastCustomizationPetRef = pet;
-        _petSkeletonRenderer = petSkeleton;
-        _excludeSlots = excludeSlots?.ToList() ?? [];
+        ChangeEmbeddedPetViewState(true, false, false);
+        if (moveColliders)
+            MoveTouchCollidersToThisComponent(_lastCustomizationPetRef);
+    }
+
+    private void Subscribe(PetModel pet)
+    {
+        Unsubscribe(pet);
+        pet.ClothesChangeAction += ClothesChangeHandler;
+        pet.ViewDestroyedAction += HandlePetViewDestroy;
+        if (pet.currentView is { } view)
+            view.ChangePetLayerAction += ChangePetLayerHandler;
+    }
+
+    private void Unsubscribe(PetModel pet)
+    {
+        pet.ClothesChangeAction -= ClothesChangeHandler;
+        pet.ViewDestroyedAction -= HandlePetViewDestroy;
+        if (pet.currentView is { } view)
+            view.ChangePetLayerAction -= ChangePetLayerHandler;
+    }
+
+    /// <summary>Copies one slot of the real pet onto the embedded one, or makes the embedded one clear.</summary>
+    public void UpdateSlot(string slotName)
+    {
+        var name = PetStringUtil.CorrectSlotName(slotName);
         if (
-            petSkeleton?.Skeleton is not { } source
+            _petSkeletonRenderer?.Skeleton is not { } source
             || embeddedSkeletonRenderer?.Skeleton is not { } target
         )
             return;
-        CopySlots(source, target, _suffix, _excludeSlots);
+        if (_excludeSlots.Contains(name))
+            return;
+        var petSlot = source.FindSlot(name);
+        var embedded = target.FindSlot(name + _suffix);
+        if (petSlot?.Attachment is not { } attachment)
+        {
+            if (embedded is not null)
+                SetAlpha(embedded, 0f);
+            return;
+        }
+        if (embedded is null)
+            return;
+        var setup = petSlot.Data.Attachment;
+        embedded.Data.Attachment = (string.IsNullOrEmpty(setup) ? petSlot.Name : setup) + _suffix;
+        embedded.Attachment = _suffix.Length == 0 ? attachment : Remapped(embedded, attachment);
+        if (animatedNow)
+            SetAlpha(embedded, 1f);
     }
 
-    /// <summary>Copies attachments and colours slot by slot; the number of slots copied.</summary>
-    public static int CopySlots(
-        Skeleton source,
-        Skeleton target,
-        string suffix,
-        IReadOnlyCollection<string> excluded
-    )
+    // A suffixed copy keeps its own mesh, bound to its own bones, and takes only the pet's image.
+    private static Attachment? Remapped(Slot embedded, Attachment attachment)
     {
-        var copied = 0;
-        // A copy on a rig of its own keeps the rig's plain names; only a skeleton shared by several
-        // pets carries suffixed slots.
-        var shared =
-            suffix.Length == 0
-            || target.Slots.Any(s => s.Name.EndsWith(suffix, StringComparison.Ordinal));
-        var targetSuffix = shared ? suffix : "";
+        if (attachment is not MeshAttachment)
+            return attachment;
+        if (embedded.Attachment is not MeshAttachment own)
+            return null;
+        var linked = own.NewLinkedMesh();
+        linked.Region = attachment.Region;
+        return linked;
+    }
+
+    /// <summary>Every clothes slot but the accessories', kind by kind.</summary>
+    public void UpdateClothesSlots()
+    {
+        foreach (var subtype in Enum.GetValues<ClothesSubtype>())
+            if (subtype != ClothesSubtype.ACCESSORY)
+                UpdateClothesSlots(subtype);
+    }
+
+    private void UpdateClothesSlots(ClothesSubtype subtype)
+    {
+        foreach (var slot in PetSlotDependencies.ClothesSlots(subtype))
+            UpdateSlot(slot);
+    }
+
+    /// <summary>Every body-part slot but the pattern's and the colour's, which are no slots.</summary>
+    public void UpdateBodyPartSlots()
+    {
+        foreach (var subtype in Enum.GetValues<BodyPartsSubtypes>())
+        {
+            if (subtype is BodyPartsSubtypes.PATTERN or BodyPartsSubtypes.COLOR)
+                continue;
+            // The rig draws the eyes in its own slots, so they are copied like any other part.
+            foreach (var slot in PetSlotDependencies.BodyPartSlots(subtype))
+                UpdateSlot(slot);
+        }
+    }
+
+    /// <summary>Sets a slot's alpha on the embedded skeleton (with the suffix) or on the real pet's.</summary>
+    public void UpdateSlotAlpha(string slotName, float alpha, bool useRealPetRenderer = false)
+    {
+        var renderer = useRealPetRenderer ? _petSkeletonRenderer : embeddedSkeletonRenderer;
+        if (renderer?.Skeleton is not { } skeleton)
+            return;
+        var name = PetStringUtil.CorrectSlotName(slotName) + (useRealPetRenderer ? "" : _suffix);
+        if (skeleton.FindSlot(name) is { } slot)
+            SetAlpha(slot, alpha);
+    }
+
+    // Gradients are named like skin slots and keep their capitals.
+    public void UpdateSkinGradients(float alpha)
+    {
+        if (embeddedSkeletonRenderer?.Skeleton is not { } skeleton)
+            return;
+        foreach (var name in SkinGradientSlots)
+            if (skeleton.FindSlot(name + _suffix) is { } slot)
+                SetAlpha(slot, alpha);
+    }
+
+    private static void SetAlpha(Slot slot, float alpha) =>
+        slot.Color = slot.Color with { A = alpha };
+
+    /// <summary>Makes the embedded copies of these real-pet slots clear, after they were copied.</summary>
+    public void HideClothesSlots(IReadOnlyCollection<string>? excludeClothesSlots)
+    {
+        if (
+            excludeClothesSlots is not { Count: > 0 }
+            || _petSkeletonRenderer?.Skeleton is not { } source
+        )
+            return;
         foreach (var slot in source.Slots)
-        {
-            if (excluded.Contains(slot.Name) || slot.Name == SHADOW_SLOT_NAME)
-                continue;
-            if (target.FindSlot(slot.Name + targetSuffix) is not { } embedded)
-                continue;
-            embedded.Attachment = slot.Attachment;
-            embedded.Color = slot.Color;
-            copied++;
-        }
-        return copied;
+            if (excludeClothesSlots.Contains(slot.Name))
+                UpdateSlotAlpha(slot.Name, 0f);
     }
 
-    /// <summary>Shows or hides the pet inside; hiding puts its slots back to the rig's own look.</summary>
-    public virtual void ChangeEmbeddedPetViewState(bool show)
+    /// <summary>Moves the shadow to the embedded pet (true) or back to the real pet (false).</summary>
+    public void UpdateShadows(bool isEnableEmbedded)
     {
-        animatedNow = show;
-        if (!embeddedSkeletonRenderer.IsAlive())
+        var owner = isEnableEmbedded ? ShadowOwner.EMBEDDED : ShadowOwner.PET;
+        if (_currentShadowOwner == owner)
             return;
-        if (embeddedSkeletonRenderer!.Node != Node)
-            embeddedSkeletonRenderer.Node.SetActive(show);
-    }
-
-    public void Freeze(bool freeze)
-    {
-        _freeze = freeze;
-        if (Node.GetComponent<Engine.Animation.Animator>() is { } animator)
-            animator.Speed = freeze ? 0f : 1f;
-        if (
-            embeddedSkeletonRenderer.IsAlive()
-            && embeddedSkeletonRenderer!.Node.GetComponent<Engine.Animation.Animator>() is { } own
-        )
-            own.Speed = freeze ? 0f : 1f;
-    }
-
-    /// <summary>The layer of the copy's object and everything below it.</summary>
-    public void SetLayer(int layer, Node? obj = null)
-    {
-        var root = obj ?? Node;
-        root.Layer = layer;
-        foreach (var child in root.Children)
-            SetLayer(layer, child);
-    }
-
-    /// <summary>Back on the items' layer after a joint animation.</summary>
-    public void ReturnToAssetLayer()
-    {
-        foreach (var child in Node.Children)
-            SetLayer((int)AssetViews.CoreLayers.ASSETS, child);
-    }
-
-    /// <summary>
-    /// Before a snapshot of one pet, the copies of other pets step out; the room-only picture hides every
-    /// pet. NONE puts everything back.
-    /// </summary>
-    public virtual void UpdateBySnapshotTypes(
-        Services.SnapshotTypes currentSnapshotType,
-        long petID,
-        long userID
-    )
-    {
-        if (
-            currentSnapshotType != Services.SnapshotTypes.NONE
-            && petID != -1
-            && _lastCustomizationPetRef is { } pet
-            && (pet.userID != userID || pet.placementID != petID)
-        )
+        _currentShadowOwner = owner;
+        var giver = isEnableEmbedded ? _petSkeletonRenderer : embeddedSkeletonRenderer;
+        if (giver?.Skeleton?.FindSlot(GiverShadowName(isEnableEmbedded)) is not { } shadow)
+            return;
+        var pet = _petSkeletonRenderer?.Skeleton?.FindSlot(SHADOW_SLOT_NAME);
+        var embedded = embeddedSkeletonRenderer?.Skeleton?.FindSlot(SHADOW_SLOT_NAME + _suffix);
+        if (isEnableEmbedded)
         {
-            DisablePetSlots();
-            UpdateAssetSlots(false);
+            _petShadowStateBeforeAnimation = shadow.Color.A;
+            SetAlpha(shadow, 0f);
+            if (embedded is not null)
+                SetAlpha(embedded, _petShadowStateBeforeAnimation);
             return;
         }
-        switch (currentSnapshotType)
+        if (pet is not null)
+            SetAlpha(pet, _petShadowStateBeforeAnimation);
+        SetAlpha(shadow, 0f);
+    }
+
+    private string GiverShadowName(bool isEnableEmbedded) =>
+        isEnableEmbedded ? SHADOW_SLOT_NAME : SHADOW_SLOT_NAME + _suffix;
+
+    /// <summary>Hides the body parts that the pet's clothes cover, on the embedded pet.</summary>
+    public void ApplyHiddingSlots()
+    {
+        if (_lastCustomizationPetRef is not { } pet || !embeddedSkeletonRenderer.IsAlive())
+            return;
+        var table = pet.petSleepData.isSleepNow
+            ? HidingFromClothes(pet)
+            : pet.currentPetViewObject?.GetComponent<PetView>()?.hidingBodypart;
+        if (table is null)
+            return;
+        _hidingBodyPartManager?.Destroy();
+        _hidingBodyPartManager = new HidingBodyPartManager();
+        _hidingBodyPartManager.Initialize(embeddedSkeletonRenderer!, _eyesSortingGroup, _suffix);
+        foreach (var kinds in table.Values)
+        foreach (var kind in kinds)
         {
-            case Services.SnapshotTypes.NO_BACKGROUND:
-                UpdateAssetSlots(true);
-                return;
-            case Services.SnapshotTypes.ROOM_ONLY:
-                DisablePetSlots();
-                return;
-            case Services.SnapshotTypes.NONE:
-                EnablePetSlots();
-                UpdateAssetSlots(true);
-                return;
+            _hidingBodyPartManager.ChangeBodyPartVisibility(true, kind);
+            if (kind is HidingBodypartsType.ALL or HidingBodypartsType.HEAD)
+                _needCheckSlotsInUpdate = true;
+            // TODO(AssetViews): EmbeddedAnimationEventHandler.AlwaysHideMouthAndWig, once it exists.
         }
     }
 
-    /// <summary>Shows the pet inside again after a snapshot, if it was playing.</summary>
-    public void EnablePetSlots()
+    private static Dictionary<uint, HidingBodypartsType[]> HidingFromClothes(PetModel pet)
     {
-        if (!animatedNow || !embeddedSkeletonRenderer.IsAlive())
-            return;
-        if (embeddedSkeletonRenderer!.Node != Node)
-            embeddedSkeletonRenderer.Node.SetActive(true);
-        SetLayer((int)AssetViews.CoreLayers.PET, embeddedSkeletonRenderer.Node);
+        var table = new Dictionary<uint, HidingBodypartsType[]>();
+        foreach (var item in pet.GetClothes())
+            if (item.data.clothesVO?.hidingBodyparts is { Length: > 0 } hides)
+                table.TryAdd(item.data.vo.id, hides);
+        return table;
     }
 
-    /// <summary>Takes the pet inside out of a snapshot, if it is playing.</summary>
-    public void DisablePetSlots()
+    protected override void Update()
     {
-        if (!animatedNow || !embeddedSkeletonRenderer.IsAlive())
-            return;
-        if (embeddedSkeletonRenderer!.Node != Node)
-            embeddedSkeletonRenderer.Node.SetActive(false);
-        SetLayer((int)AssetViews.CoreLayers.ASSETS, embeddedSkeletonRenderer.Node);
+        if (_needCheckSlotsInUpdate)
+            _hidingBodyPartManager?.CheckIsSlotsEnabled();
     }
 
-    /// <summary>
-    /// Hides (false) the item's own slots, those the real pet lacks, for a picture of the pet alone, and
-    /// shows them again (true).
-    /// </summary>
-    public void UpdateAssetSlots(bool isEnable)
+    /// <summary>Follows a garment the pet puts on or takes off while the copy shows it.</summary>
+    public void ClothesChangeHandler(BaseAssetInstance instance, bool isRemove)
     {
-        if (
-            _petSkeletonRenderer?.Skeleton is not { } pet
-            || embeddedSkeletonRenderer?.Skeleton is not { } embedded
-        )
+        if (_destroyed || instance is not ClothesInstance clothes)
             return;
-        if (isEnable)
+        if (clothes.data.clothesVO?.subtype is not { } subtype)
+            return;
+        if (subtype == ClothesSubtype.ACCESSORY)
         {
-            foreach (var name in _slotNamesChangedBySnapshot)
-                if (embedded.FindSlot(name) is { } slot)
-                    slot.Color = slot.Color with { A = 1f };
-            _slotNamesChangedBySnapshot.Clear();
-            return;
+            if (isRemove)
+                RemoveExternalAsset(clothes);
+            else
+                AttachAccessories(clothes);
         }
-        foreach (var slot in embedded.Slots)
+        else if (clothes.data.isAnimated)
         {
-            if (pet.FindSlot(slot.Name) is not null || slot.Color.A == 0f)
-                continue;
-            _slotNamesChangedBySnapshot.Add(slot.Name);
-            slot.Color = slot.Color with { A = 0f };
+            if (isRemove)
+                RemoveExternalAsset(clothes);
+            else
+                AttachAnimatedClothes(clothes);
         }
+        else
+            UpdateClothesSlots(subtype);
     }
 
-    /// <summary>The remembered pet's view is gone: the copy hides.</summary>
-    public virtual void HandlePetViewDestroy() => ChangeEmbeddedPetViewState(false);
+    /// <summary>The pet's view went away: the copy hides and returns to the rig's own pose.</summary>
+    public virtual void HandlePetViewDestroy()
+    {
+        ChangeEmbeddedPetViewState(false, false, false);
+        embeddedSkeletonRenderer?.Skeleton?.SetSlotsToSetupPose();
+        // TODO(AssetViews): a mini-me forgets the pet, dresses its copy again and sorts it anew.
+    }
 
-    /// <summary>Forgets the pet it was dressed as.</summary>
+    /// <summary>Forgets the pet and stops listening to it.</summary>
     public void DestroyCachedPet()
     {
-        if (_lastCustomizationPetRef is { } pet)
-            pet.ViewDestroyedAction -= HandlePetViewDestroy;
+        if (_lastCustomizationPetRef is not { } pet)
+            return;
+        Unsubscribe(pet);
         _lastCustomizationPetRef = null;
-        _petSkeletonRenderer = null;
     }
 
-    protected override void OnDestroy() => DestroyCachedPet();
+    protected virtual void DestroyComponent()
+    {
+        ReleaseTouchColliders();
+        // An item removed mid-animation must not leave the pet marked as playing in it.
+        if (_lastCustomizationPetRef?.currentView is { } view && view.animationComponent == this)
+            view.SetAnimationComponent(null);
+        _needCheckSlotsInUpdate = false;
+        _hidingBodyPartManager?.Destroy();
+        DestroyExternalClothes();
+        DestroyCachedPet();
+        _slotNamesChangedBySnapshot.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopEnablePetRoutine();
+        DestroyComponent();
+        _destroyed = true;
+    }
+
+    protected override void OnCopied(Component original, IReferenceMap map)
+    {
+        // A member-wise copy shares the original's lists and pet; each item starts on its own.
+        _created = false;
+        _destroyed = false;
+        _lastCustomizationPetRef = null;
+        _petSkeletonRenderer = null;
+        _slotColorizer = null;
+        _hidingBodyPartManager = null;
+        _excludeSlots = [];
+        _externalAssetsPool = [];
+        _slotNamesChangedBySnapshot = [];
+        _petSlotNamesChangedBySnapshot = [];
+        _tookOffClothesSlotsBeforeStartFromEvents = [];
+        _enableVisibleAfterTimeoutRoutine = null;
+        _sourceTouchColliders = null;
+        _touchManager = null;
+        _currentShadowOwner = ShadowOwner.PET;
+        animatedNow = false;
+    }
 }

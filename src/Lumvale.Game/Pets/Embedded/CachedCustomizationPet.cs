@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Pets.Embedded;
 
@@ -19,17 +20,6 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
 {
     private CachedCustomizationPetType _type;
 
-    /// <summary>The kind of pet this copy stands for; its slots and bones carry the kind's suffix.</summary>
-    public CachedCustomizationPetType suffixType
-    {
-        get => _type;
-        set
-        {
-            _type = value;
-            _suffix = SuffixOf(value);
-        }
-    }
-
     /// <summary>Raised after the remembered pet's view was destroyed.</summary>
     public event Action? PetWasRemoved;
 
@@ -42,6 +32,17 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
     private bool _isNeedMoveColliders = true;
     private List<CachedCustomizationPet> _otherPets = [];
 
+    /// <summary>The kind of pet this copy stands for.</summary>
+    public CachedCustomizationPetType suffixType
+    {
+        get => _type;
+        set
+        {
+            _type = value;
+            _suffix = DressingSuffix();
+        }
+    }
+
     public PetModel? customizablePetModel => lastCustomizationPet;
 
     public override bool needMoveColliders => _isNeedMoveColliders;
@@ -52,13 +53,33 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
     public static string SuffixOf(CachedCustomizationPetType type) =>
         type == CachedCustomizationPetType.MAIN ? "" : "_" + type.ToString().ToLowerInvariant();
 
+    /// <summary>
+    /// The suffix the copy's slots carry: a copy on a skeleton shared with other pets has suffixed slots;
+    /// a copy on a pet rig of its own keeps the rig's plain names.
+    /// </summary>
+    public string DressingSuffix()
+    {
+        var suffix = SuffixOf(_type);
+        if (suffix.Length == 0 || embeddedSkeletonRenderer?.Skeleton is not { } skeleton)
+            return suffix;
+        return skeleton.Slots.Any(s => s.Name.EndsWith(suffix, StringComparison.Ordinal))
+            ? suffix
+            : "";
+    }
+
+    protected override void OnCreated()
+    {
+        _suffix = DressingSuffix();
+        base.OnCreated();
+    }
+
     public void SetupNeedMoveColliders(bool isNeed) => _isNeedMoveColliders = isNeed;
 
     public void SetOthersPetInAnimationList(List<CachedCustomizationPet> otherPets) =>
         _otherPets = otherPets;
 
     /// <summary>Whether one of the other copies on this item plays the pet with this id and owner.</summary>
-    public bool IsOtherPetFromAnimation(long petID, long userID) =>
+    public bool IsOtherPetFromAnimation(int petID, uint userID) =>
         petID != -1
         && _otherPets.Any(other =>
             other.IsAlive()
@@ -78,16 +99,16 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
     /// picture, and no blanket or mini-me is involved.
     /// </summary>
     public override void UpdateBySnapshotTypes(
-        Services.SnapshotTypes currentSnapshotType,
-        long petID,
-        long userID
+        SnapshotTypes currentSnapshotType,
+        int petID,
+        uint userID
     )
     {
         if (
-            currentSnapshotType != Services.SnapshotTypes.NONE
+            currentSnapshotType != SnapshotTypes.NONE
             && petID != -1
             && customizablePetModel is { } pet
-            && (pet.userID != userID || pet.placementID != petID)
+            && !IsPet(pet, petID, userID)
         )
         {
             if (!IsOtherPetFromAnimation(petID, userID))
@@ -95,7 +116,7 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
             UpdateAssetSlots(false);
             return;
         }
-        if (currentSnapshotType == Services.SnapshotTypes.ROOM_ONLY)
+        if (currentSnapshotType == SnapshotTypes.ROOM_ONLY)
         {
             DisablePetSlots();
             return;
@@ -104,6 +125,6 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
         UpdateAssetSlots(true);
     }
 
-    // TODO(Pets): the copy's eyes (OnEyesPrefabLoader) and the accessory containers by kind
-    // (AttachAccessories), once the embedded pet loads eyes and accessories.
+    // TODO(Pets): the copy's own eyes (OnEyesPrefabLoader), its accessory containers by kind
+    // (AttachAccessories) and its way of following the real pet (ChangePetViewState).
 }

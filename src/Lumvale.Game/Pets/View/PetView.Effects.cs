@@ -40,6 +40,9 @@ public sealed partial class PetView
         _clothesManager?.accessoryContainerAboveAll.SetActive(visible);
         _clothesManager?.accessoryContainerBehindCollorAboveWings.SetActive(visible);
         _lookManager?.animatedBodyPartsRoot.SetActive(visible);
+        // Zones lent to furniture keep working there while the pet itself is out of sight.
+        if (isTouchCollidersLent)
+            return;
         _petTouchesManager?.SetActive(visible);
         if (_petTouchesManager is not null && (isNeedAffectTouchObjects || visible))
             _petTouchesManager.Node.SetActive(visible);

@@ -30,6 +30,8 @@ public sealed partial class PetView
 
     public PetTouchesManager? touchesManager => _petTouchesManager;
 
+    public bool isTouchCollidersLent => _siblingIndexTouchManager != -1;
+
     public bool isNeedBlockDrag => _isNeedBlockDrag;
 
     public bool IsPointOverPet() => _petTouchesManager?.IsPointOverPet(false) ?? false;
@@ -185,6 +187,13 @@ public sealed partial class PetView
             LumvaleLog.Error("PetTouchesManager is already at home");
         if (_petTouchesManager is { } touches && _touchManagerParent.IsAlive())
         {
+            // Lent, the zones were hit where the furniture's copy is drawn; home, where this pet is.
+            foreach (
+                var sorting in touches.Node.GetComponentsInChildren<Engine.Colliders.ColliderSorting>(
+                    true
+                )
+            )
+                sorting.Source = _skeleton;
             touches.Node.SetParent(_touchManagerParent, false);
             touches.Transform.LocalPosition = _positionTouchManager;
             touches.Node.SetSiblingIndex(Math.Max(0, _siblingIndexTouchManager));

@@ -45,18 +45,6 @@ public sealed partial class PetView : EventView
 
     public PetModel? model => _currentPetData;
 
-    /// <summary>The item on which this pet plays a joint animation now; the pet counts as busy meanwhile.</summary>
-    public AssetViews.Components.PetPairCustomizationComponent? pairAnimationComponent
-    {
-        get;
-        private set;
-    }
-
-    /// <summary>Set when a joint animation dresses the pet's copy; null when it ends.</summary>
-    public void SetPairAnimationComponent(
-        AssetViews.Components.PetPairCustomizationComponent? component
-    ) => pairAnimationComponent = component;
-
     public PetViewLookManager? lookManager => _lookManager;
 
     public PetViewClothesManager? clothesManager => _clothesManager;
@@ -66,6 +54,18 @@ public sealed partial class PetView : EventView
     public SkeletonRenderer? skeletonRenderer => _skeleton;
 
     public IReadOnlyDictionary<uint, HidingBodypartsType[]> hidingBodypart => _hidingBodypart ?? [];
+
+    /// <summary>The furniture whose copy of this pet plays now; none while the pet is itself.</summary>
+    public Embedded.AssetPetCustomizationComponent? animationComponent { get; private set; }
+
+    /// <summary>The joint animation this pet takes part in with another pet; none outside one.</summary>
+    public Component? pairAnimationComponent { get; private set; }
+
+    public void SetAnimationComponent(Embedded.AssetPetCustomizationComponent? component) =>
+        animationComponent = component;
+
+    public void SetPairAnimationComponent(Component? component) =>
+        pairAnimationComponent = component;
 
     /// <summary>Called by the mediator when it registers; without a skeleton the view stays unusable.</summary>
     public void InitView()

@@ -124,6 +124,11 @@ public sealed class PetViewTemplate
             clothes.Add(touch);
         }
         manager.SetupZones(handler, top, middle, bottom, clothes);
+        // The zones have no drawing of their own: they are hit in the pet's sorting, over the floor and the
+        // furniture it stands before, and only where the pet is drawn, so that its gaps reach the room.
+        var skeleton = pet.GetComponent<SkeletonRenderer>();
+        foreach (var collider in root.GetComponentsInChildren<BoxCollider2D>(true))
+            collider.Node.AddComponent<ColliderSorting>().Source = skeleton;
     }
 
     private static BoxCollider2D Zone(

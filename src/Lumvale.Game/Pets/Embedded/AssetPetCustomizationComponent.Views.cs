@@ -1,0 +1,420 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets.Look;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Slots;
+
+namespace Lumvale.Game.Pets.Embedded;
+
+public partial class AssetPetCustomizationComponent
+{
+    private const float ContainerBelowPet = 0.001f;
+    private const float AccessoryOrderDepth = 0.0001f;
+
+    /// <summary>A view drawn on its own and hung on the embedded pet, with the pet's item it shows.</summary>
+    public sealed class ExternalAsset(BaseAssetInstance source, Node view)
+    {
+        public BaseAssetInstance source { get; } = source;
+
+        public Node view { get; } = view;
+
+        public ClothesSubtype? clothesSubtype =>
+            (source as ClothesInstance)?.data.clothesVO?.subtype;
+
+        public bool isTail =>
+            (source as BodyPartInstance)?.data.bodyPartVO?.subtype == BodyPartsSubtypes.TAIL;
+    }
+
+    /// <summary>Accessories above everything; set by the template or made at creation.</summary>
+    public Node? _accessoriesParent;
+
+    /// <summary>Accessories behind the collar; set by the template or made at creation.</summary>
+    public Node? _accessoriesBeforeCollarParent;
+
+    private List<ExternalAsset> _externalAssetsPool = [];
+    private Node? _animatedBodyPartsRoot;
+    private BoneReplacer? _boneReplacer;
+    private RoutineHandle? _setTargetOrderRoutine;
+
+    public IReadOnlyList<ExternalAsset> externalAssets => _externalAssetsPool;
+
+    private void CreateViewContainers()
+    {
+        var pet = embeddedSkeletonRenderer!.Node;
+        if (embeddedSkeletonRenderer.Skeleton is { } skeleton)
+            _boneReplacer = new BoneReplacer(skeleton, pet);
+        _boneReplacer?.SetupReplacerMode(BoneReplacer.Mode.EMBEDDED_PET);
+        _accessoriesParent ??= InitializeAcessoryObject(
+            pet,
+            PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME,
+            PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z - ContainerBelowPet
+        );
+        _accessoriesBeforeCollarParent ??= InitializeAcessoryObject(
+            pet,
+            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME,
+            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z - ContainerBelowPet
+        );
+        if (pet.Find(PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME) is null)
+        {
+            var root = new Node(PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME, pet);
+            foreach (var subtype in Enum.GetValues<ClothesSubtype>())
+                _ = new Node(PetStringUtil.SlotName(subtype), root);
+        }
+    }
+
+    /// <summary>A container for accessories on the embedded pet, at the height of its head.</summary>
+    public static Node InitializeAcessoryObject(Node parentObject, string name, float posZ)
+    {
+        // TODO(AssetViews): the EmbeddedBoneFollower on "head_turn" and the draw-order follower of wig_1,
+        // once they exist; until then the container stands still at the head's rest height.
+        var node = new Node(name, parentObject);
+        node.Transform.LocalPosition = new Vector3(0f, ACCESSORY_Y_POSITION, posZ);
+        return node;
+    }
+
+    /// <summary>
+    /// Hangs one accessory (put on while the copy plays) or all of the pet's accessories on the copy.
+    /// </summary>
+    public virtual void AttachAccessories(ClothesInstance? assetInstance)
+    {
+        if (
+            _lastCustomizationPetRef is not { } pet
+            || !_accessoriesParent.IsAlive()
+            || !_accessoriesBeforeCollarParent.IsAlive()
+        )
+            return;
+        if (assetInstance is not null)
+        {
+            AttachAccessory(
+                assetInstance,
+                _accessoriesParent!,
+                AccessoryPosition(pet, assetInstance, null)
+            );
+            return;
+        }
+        foreach (var item in pet.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY))
+        {
+            var behind = item.data.clothesVO?.accessoriesType == AccessoriesType.BEHIND_COLLAR;
+            var container = behind ? _accessoriesBeforeCollarParent! : _accessoriesParent!;
+            AttachAccessory(item, container, AccessoryPosition(pet, item, container));
+        }
+    }
+
+    private Vector3 AccessoryPosition(PetModel pet, ClothesInstance item, Node? container)
+    {
+        if (pet.currentView?.clothesManager?.ViewOf(item) is { } worn)
+            return worn.Transform.LocalPosition;
+        if (container is null)
+            return item.clothesOnPosition;
+        var at = item.clothesOnPosition - container.Transform.LocalPosition;
+        var position = new Vector3(at.X, at.Y, item.clothesOnPosition.Z);
+        if (this is EmbeddedComponent)
+            position.Z -= item.accessoryOrder * AccessoryOrderDepth;
+        return position;
+    }
+
+    private void AttachAccessory(ClothesInstance item, Node container, Vector3 position)
+    {
+        if (PetItemTemplates.Loaded(item) is not { } template || !template.IsAlive())
+        {
+            LumvaleLog.Error(
+                "AssetPetCustomizationComponent.AttachAccessories() Accessory asset has no prefab loaded. AccessoryID: "
+                    + item.data.vo.id
+            );
+            return;
+        }
+        RemoveExternalAsset(item);
+        var view = Node.Instantiate(template, container);
+        view.SetActive(true);
+        view.Transform.LocalScale = Vector3.One;
+        view.Transform.LocalPosition = position;
+        SetLayerBelow(view, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
+        SortLikeEmbedded(view, 0);
+        AddToPool(item, view);
+    }
+
+    /// <summary>Sorts the accessories with the item; right after a dressing one below, settled later.</summary>
+    public void UpdateAdditionalContainers(bool setAfterTimeout)
+    {
+        if (!embeddedSkeletonRenderer.IsAlive())
+            return;
+        var order = embeddedSkeletonRenderer!.SortingOrder;
+        if (setAfterTimeout)
+        {
+            if (_setTargetOrderRoutine is not null)
+                CoroutineUtil.StopCor(_setTargetOrderRoutine);
+            _setTargetOrderRoutine = CoroutineUtil.StartCor(SetTargetOrderAfterTimeout());
+            order--;
+        }
+        SortAccessories(order);
+    }
+
+    private void SortAccessories(int order)
+    {
+        foreach (var entry in _externalAssetsPool)
+            if (entry.clothesSubtype == ClothesSubtype.ACCESSORY && entry.view.IsAlive())
+                SortLikeEmbedded(entry.view, order - embeddedSkeletonRenderer!.SortingOrder);
+    }
+
+    // The item may be frozen for a while; its order settles only once it moves again.
+    protected virtual IEnumerator SetTargetOrderAfterTimeout()
+    {
+        while (_freeze)
+            yield return null;
+        for (var i = 0; i < COUNT_FRAMES_TO_CHANGE_PET; i++)
+            yield return null;
+        _setTargetOrderRoutine = null;
+        if (!_destroyed && embeddedSkeletonRenderer.IsAlive())
+            SortAccessories(embeddedSkeletonRenderer!.SortingOrder);
+    }
+
+    /// <summary>Hangs the pet's animated tail on the copy; other animated parts are not supported.</summary>
+    public void AttachAnimatedBodyParts()
+    {
+        if (_lastCustomizationPetRef is not { } pet)
+            return;
+        foreach (var part in pet.GetBodyParts())
+        {
+            if (!part.data.isAnimated)
+                continue;
+            if (part.data.bodyPartVO?.subtype == BodyPartsSubtypes.TAIL)
+                PetItemTemplates.WhenLoaded(part, template => AddTailToPet(part, template));
+            else
+                LumvaleLog.Error(
+                    "AssetPetCustomizationComponent.AttachAnimatedBodyParts() not supported next subtype "
+                        + part.data.bodyPartVO?.subtype
+                );
+        }
+    }
+
+    private void AddTailToPet(BodyPartInstance part, Node template)
+    {
+        if (_destroyed || !embeddedSkeletonRenderer.IsAlive() || _lastCustomizationPetRef is null)
+            return;
+        var holder = CreateAnimatedBodyPartsContainers();
+        var path = holder.Name + "/" + PetViewLookManager.TAIL_CONTAINER;
+        if (template.GetComponentInChildren<SkeletonRenderer>(true) is null)
+        {
+            LumvaleLog.Error(
+                "AssetPetCustomizationComponent.ChangePetTail() Not Animated Tails Unsupported"
+            );
+            return;
+        }
+        if (_boneReplacer?.Replace(template, path, part.data.vo.id, _suffix) is not { } view)
+            return;
+        RemoveExternalAsset(part);
+        SetLayerBelow(view, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
+        var p = view.Transform.LocalPosition;
+        view.Transform.LocalPosition = new Vector3(
+            p.X,
+            p.Y,
+            PetViewLookManager.animatedBopyPartsOffsets[BodyPartsSubtypes.TAIL]
+        );
+        SortLikeEmbedded(view, 0);
+        Tint(view, _slotColorizer?.currentColor ?? Color.White);
+        AddToPool(part, view);
+        AdaptTailToSleepingPetState();
+    }
+
+    private Node CreateAnimatedBodyPartsContainers()
+    {
+        var pet = embeddedSkeletonRenderer!.Node;
+        var name = PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME + _suffix;
+        if (_animatedBodyPartsRoot.IsAlive() && _animatedBodyPartsRoot!.Name == name)
+            return _animatedBodyPartsRoot;
+        _animatedBodyPartsRoot = pet.Find(name);
+        if (_animatedBodyPartsRoot is null)
+        {
+            _animatedBodyPartsRoot = new Node(name, pet);
+            _ = new Node(PetViewLookManager.TAIL_CONTAINER, _animatedBodyPartsRoot);
+        }
+        return _animatedBodyPartsRoot;
+    }
+
+    private static void Tint(Node view, Color color)
+    {
+        foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
+        foreach (var slot in renderer.Skeleton?.Slots ?? [])
+            slot.Color = color with { A = slot.Color.A };
+    }
+
+    /// <summary>A pet asleep under a blanket shows no tail; uncovered, it does.</summary>
+    public void AdaptTailToSleepingPetState()
+    {
+        if (_lastCustomizationPetRef is not { petSleepData.isSleepNow: true } pet)
+            return;
+        ChangeTailState(pet.petSleepData.blanketAssetID == 0);
+    }
+
+    public void ChangeTailState(bool isShowTail)
+    {
+        foreach (var entry in _externalAssetsPool)
+            if (entry.isTail && entry.view.IsAlive())
+                entry.view.SetActive(isShowTail);
+    }
+
+    /// <summary>Hangs the pet's animated clothes (or one garment put on) on the copy's bones.</summary>
+    public void AttachAnimatedClothes(
+        IReadOnlyCollection<ClothesSubtype>? excludeAnimateClothesSlots
+    )
+    {
+        if (_lastCustomizationPetRef is not { } pet)
+            return;
+        foreach (var item in pet.GetClothes())
+        {
+            var subtype = item.data.clothesVO?.subtype;
+            if (
+                subtype is null or ClothesSubtype.ACCESSORY
+                || !item.data.isAnimated
+                || (excludeAnimateClothesSlots?.Contains(subtype.Value) ?? false)
+            )
+                continue;
+            AttachAnimatedClothes(item);
+        }
+    }
+
+    public void AttachAnimatedClothes(ClothesInstance item) =>
+        PetItemTemplates.WhenLoaded(item, template => AddAnimatedClothes(item, template));
+
+    private void AddAnimatedClothes(ClothesInstance item, Node template)
+    {
+        if (_destroyed || _boneReplacer is null || item.data.clothesVO?.subtype is not { } subtype)
+            return;
+        var path = _boneReplacer.GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype);
+        if (_boneReplacer.Replace(template, path, item.data.vo.id, _suffix) is not { } view)
+            return;
+        RemoveExternalAsset(item);
+        SetLayerBelow(view, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
+        SortLikeEmbedded(view, 0);
+        if (animatedNow && isNeedToHideExternalClothes)
+            view.Transform.LocalScale = Vector3.Zero;
+        AddToPool(item, view);
+    }
+
+    private void AddToPool(BaseAssetInstance source, Node view)
+    {
+        _externalAssetsPool.Add(new ExternalAsset(source, view));
+        if (view.GetComponent<Home.RoomLightReactionComponent>() is null)
+            view.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
+    }
+
+    private void SortLikeEmbedded(Node view, int orderOffset)
+    {
+        if (!embeddedSkeletonRenderer.IsAlive())
+            return;
+        foreach (var renderer in view.GetComponentsInChildren<Renderer>(true))
+        {
+            renderer.SortingLayerId = embeddedSkeletonRenderer!.SortingLayerId;
+            renderer.SortingOrder = embeddedSkeletonRenderer.SortingOrder + orderOffset;
+        }
+    }
+
+    /// <summary>Destroys every view hung on the copy.</summary>
+    public void DestroyExternalClothes()
+    {
+        foreach (var entry in _externalAssetsPool)
+            if (entry.view.IsAlive())
+                Node.Destroy(entry.view);
+        _externalAssetsPool.Clear();
+    }
+
+    /// <summary>
+    /// Takes off the view of a garment the pet took off. The pet hands over its own instance, so the entry is
+    /// found by the instance id, which the pet's item and the copy's entry share.
+    /// </summary>
+    public void RemoveExternalAsset(BaseAssetInstance instance)
+    {
+        for (var i = _externalAssetsPool.Count - 1; i >= 0; i--)
+        {
+            var entry = _externalAssetsPool[i];
+            if (
+                !ReferenceEquals(entry.source, instance)
+                && (
+                    entry.source.instanceID != instance.instanceID
+                    || entry.source.data != instance.data
+                )
+            )
+                continue;
+            if (entry.view.IsAlive())
+                Node.Destroy(entry.view);
+            _externalAssetsPool.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Hides or shows one clothes kind on the copy: its own views first, else its slots.</summary>
+    public void ChangeClothesSubtypeViewState(ClothesSubtype subtype, bool isNeedHide)
+    {
+        var slots = PetSlotDependencies.ClothesSlots(subtype);
+        if (_isPetHidingBeforeStart && slots.Count > 0)
+            _tookOffClothesSlotsBeforeStartFromEvents.AddRange(slots);
+        var changed = false;
+        foreach (var entry in _externalAssetsPool)
+        {
+            if (entry.clothesSubtype != subtype || !entry.view.IsAlive())
+                continue;
+            if (subtype != ClothesSubtype.ACCESSORY && !entry.source.data.isAnimated)
+                continue;
+            entry.view.SetActive(!isNeedHide);
+            changed = true;
+        }
+        if (changed || subtype == ClothesSubtype.ACCESSORY)
+            return;
+        if (slots.Count == 0)
+        {
+            LumvaleLog.Error(
+                "not contains " + subtype + " in PetSlotDependencies.staticClothDependencyMap"
+            );
+            return;
+        }
+        foreach (var slot in slots)
+        {
+            var shows = _petSkeletonRenderer?.Skeleton?.FindSlot(slot)?.Attachment is not null;
+            if (isNeedHide)
+                UpdateSlotAlpha(slot, 0f);
+            else if (shows)
+                UpdateSlotAlpha(slot, 1f);
+        }
+    }
+
+    /// <summary>
+    /// The part renderer that draws the head, from the separators around the head slot; -1 when none holds.
+    /// </summary>
+    public static int GetHeadIndex(SkeletonRenderer embeddedSkeletonRenderer)
+    {
+        if (embeddedSkeletonRenderer.Skeleton is not { } skeleton)
+            return -1;
+        int IndexOf(string name)
+        {
+            var order = skeleton.DrawOrder;
+            for (var i = 0; i < order.Count; i++)
+                if (order[i].Name == name)
+                    return i;
+            return -1;
+        }
+        var head = IndexOf("head");
+        var blackBack = IndexOf(PetConstants.BLACK_BACK_SEPARATOR_NAME);
+        int[] bounds =
+        [
+            blackBack,
+            IndexOf(PetConstants.BACK_SEPARATOR_NAME),
+            IndexOf(PetConstants.MIDDLE_SEPARATOR_NAME),
+            IndexOf(PetConstants.BETWEEN_BODY_AND_HEAD_SEPARATOR_NAME),
+            IndexOf(PetConstants.HEAD_SEPARATOR_NAME),
+            IndexOf(PetConstants.FRONT_SEPARATOR_NAME),
+        ];
+        var shift = blackBack == -1 ? 1 : 0;
+        if (shift == 1 && bounds[1] != -1 && head < bounds[1] && head != -1)
+            return 0;
+        for (var i = 0; i + 1 < bounds.Length; i++)
+            if (bounds[i] != -1 && bounds[i + 1] != -1 && head > bounds[i] && head < bounds[i + 1])
+                return i + 1 - shift;
+        return -1;
+    }
+}
