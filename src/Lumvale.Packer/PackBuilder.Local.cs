@@ -31,7 +31,24 @@ public sealed partial class PackBuilder
         WritePreloader();
         WriteWorldMenuPictures();
         CopyFonts();
+        WriteBuiltInTexts();
     }
+
+    /// <summary>
+    /// The texts ship with the build as well, for the screens that come before the configurations can be
+    /// fetched (maintenance, a too-old build, a server that cannot be reached).
+    /// </summary>
+    private void WriteBuiltInTexts()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(
+            JsonConvert.SerializeObject(
+                new SortedDictionary<string, string>(_set.Texts, StringComparer.Ordinal)
+            )
+        );
+        _output.Produce("pack/" + BuiltInTextsFile, Digest.Of(bytes), () => bytes);
+    }
+
+    internal const string BuiltInTextsFile = "local/texts.json";
 
     private void WriteLocalBundle(
         string name,

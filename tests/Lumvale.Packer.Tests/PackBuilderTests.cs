@@ -172,6 +172,10 @@ public sealed class PackBuilderTests : IDisposable
         Assert.Equal(["ding.wav"], sounds.AssetNames);
         Assert.True(File.Exists(Path.Combine(_content.Artifacts, "sheets", "icons.png")));
         Assert.True(File.Exists(Path.Combine(_content.Artifacts, "sheets", "items-furniture.png")));
+        // The build's own texts, line breaks and all, for the screens before the configurations.
+        var texts = JObject.Parse(File.ReadAllText(Pack("local/texts.json")));
+        Assert.Equal("A sofa", texts["SOFA_LABEL"]!.Value<string>());
+        Assert.Equal("first\nsecond", texts["TWO_LINES"]!.Value<string>());
     }
 
     [Fact]

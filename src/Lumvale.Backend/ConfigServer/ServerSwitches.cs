@@ -1,12 +1,22 @@
 namespace Lumvale.Backend.ConfigServer;
 
-/// <summary>Maintenance and the oldest build still allowed to play; tests flip them.</summary>
+/// <summary>
+/// Maintenance, the oldest build still allowed to play, and an unreachable game server; tests flip them.
+/// </summary>
 public sealed class ServerSwitches
 {
     private readonly Lock _lock = new();
     private bool _maintenance;
     private string _maintenanceMessage = "";
     private Version? _minimumVersion;
+    private volatile bool _gameServerUnreachable;
+
+    /// <summary>New game sockets are turned away before they open, as a network that is down would.</summary>
+    public bool GameServerUnreachable
+    {
+        get => _gameServerUnreachable;
+        set => _gameServerUnreachable = value;
+    }
 
     public bool Maintenance
     {

@@ -40,6 +40,11 @@ public sealed class GameSocketEndpoint(
 
     private async Task AcceptAsync(HttpContext http)
     {
+        if (switches.GameServerUnreachable)
+        {
+            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
         if (!http.WebSockets.IsWebSocketRequest)
         {
             http.Response.StatusCode = StatusCodes.Status400BadRequest;

@@ -1,4 +1,5 @@
 using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.Player;
 
@@ -29,7 +30,7 @@ public sealed class GetUserDataAction : IGameAction
                 main_pet_id = row.MainPetId,
                 role = row.Role,
                 at = row.AccountStatus,
-                fcd = context.Today,
+                fcd = GameDayOfAccount(context, row.Created),
                 flags = row.Flags,
                 bd = row.Birthday is { } birthday ? new { time = birthday, valid = true } : null,
                 xp = row.Xp,
@@ -38,5 +39,18 @@ public sealed class GetUserDataAction : IGameAction
                 tickets = row.Tickets,
             }
         );
+    }
+
+    /// <summary>
+    /// The client counts game days from the account's first (0), not from 1970: day-zero offers,
+    /// new-player rules and the automatic popups' threshold compare it with small numbers.
+    /// </summary>
+    public static long GameDayOfAccount(ActionContext context, long createdUnixSeconds)
+    {
+        var firstDay = (long)
+            Math.Floor(
+                (createdUnixSeconds + context.TimezoneOffset) / (double)GameClock.SecondsPerDay
+            );
+        return Math.Max(0, context.Today - firstDay);
     }
 }

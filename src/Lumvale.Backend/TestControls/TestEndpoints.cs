@@ -64,6 +64,14 @@ public static class TestEndpoints
             }
         );
         test.MapPost(
+            "/unreachable",
+            (UnreachableRequest request, ServerSwitches switches) =>
+            {
+                switches.GameServerUnreachable = request.On;
+                return Results.NoContent();
+            }
+        );
+        test.MapPost(
             "/config-fetches",
             (ConfigFetchLog fetches) => Results.Json(fetches.TakeAll())
         );
@@ -138,4 +146,6 @@ public static class TestEndpoints
     public sealed record MaintenanceRequest(bool On, string? Message);
 
     public sealed record MinimumVersionRequest(string? Version);
+
+    public sealed record UnreachableRequest(bool On);
 }

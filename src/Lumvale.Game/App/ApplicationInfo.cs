@@ -39,6 +39,13 @@ public static class ApplicationInfo
     public static UseAssetsCacheType useChache = UseAssetsCacheType.NOT_OVERRIDE;
     public static string mobileGMTTarget = string.Empty;
     public static string? deviceID;
+
+    /// <summary>
+    /// What reports carry in place of the device id: it is also the guest's credential, so tracking and
+    /// crash reports get a digest, which tells devices apart and cannot log in.
+    /// </summary>
+    public static string? deviceIDForReports =>
+        string.IsNullOrEmpty(deviceID) ? deviceID : SHA256Util.GetHashFromString(deviceID);
     public static string? hasGooglePlayOnPCInitializeError;
     public static string? advertisementID;
     public static IPAddress? IP;

@@ -1,6 +1,6 @@
 namespace Lumvale.Game.App;
 
-/// <summary>Localised texts by key; before the localisation configuration is set up, the key itself.</summary>
+/// <summary>Localised texts by key: the configuration's, else the build's own, else the key itself.</summary>
 public static class LocalizationUtil
 {
     private static ILocalizedTextSource? _localizationConfig;
@@ -10,8 +10,14 @@ public static class LocalizationUtil
 
     public static string GetStringByKey(LocalizationKeys key) => GetStringByKey(key.ToString());
 
+    /// <summary>
+    /// The configured text; before the configuration arrives, the one the build ships with, so the
+    /// screens of the start (maintenance, update, no connection) are not shown as bare keys.
+    /// </summary>
     public static string GetStringByKey(string key) =>
-        _isInited && _localizationConfig is not null ? _localizationConfig.GetString(key) : key;
+        _isInited && _localizationConfig is not null ? _localizationConfig.GetString(key)
+        : LocalPack.BuiltInTexts.TryGetValue(key, out var shipped) ? shipped
+        : key;
 
     public static void SetupLocalizationConfig(ILocalizedTextSource config)
     {

@@ -105,6 +105,19 @@ public sealed class StartupReadTests
         Assert.Equal("{}", theirs.GetProperty("settings").GetRawText());
     }
 
+    [Fact]
+    public async Task The_game_day_counter_starts_at_zero_on_the_first_day_and_counts_days_played()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var client = await Guest(backend);
+        var first = (await client.RequestAsync(1, PlayerActionCodes.GetUserData)).Json;
+        Assert.Equal(0u, first.GetProperty("fcd").GetUInt32());
+
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 2 * 86400 });
+        var later = (await client.RequestAsync(2, PlayerActionCodes.GetUserData)).Json;
+        Assert.Equal(2u, later.GetProperty("fcd").GetUInt32());
+    }
+
     private static Task<WireClient> Guest(TestBackend backend) =>
         WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
 }

@@ -103,13 +103,32 @@ public sealed class LogAndFlagsTests : EngineFixture
     }
 
     [Fact]
-    public void Texts_are_the_keys_until_the_localisation_is_set_up()
+    public void Texts_are_the_builds_own_then_the_keys_until_the_localisation_is_set_up()
     {
         LocalizationUtil.DestroyConfig();
-        Assert.Equal(
-            "MAIL_SUBJECT",
-            LocalizationUtil.GetStringByKey(LocalizationKeys.MAIL_SUBJECT)
-        );
+        var pack = Directory.CreateTempSubdirectory("lumvale-texts-").FullName;
+        var before = LocalPack.Folder;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(pack, "local"));
+            File.WriteAllText(
+                Path.Combine(pack, "local", "texts.json"),
+                """{ "BTN_SAVE": "Save it" }"""
+            );
+            LocalPack.Folder = pack;
+            LocalPack.Reset();
+            Assert.Equal("Save it", LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_SAVE));
+            Assert.Equal(
+                "MAIL_SUBJECT",
+                LocalizationUtil.GetStringByKey(LocalizationKeys.MAIL_SUBJECT)
+            );
+        }
+        finally
+        {
+            LocalPack.Folder = before;
+            LocalPack.Reset();
+            Directory.Delete(pack, true);
+        }
 
         LocalizationUtil.SetupLocalizationConfig(new Texts());
         var second = new Texts { Map = { ["BTN_SAVE"] = "Keep" } };

@@ -80,6 +80,18 @@ public sealed class LoadTrackingTests : EngineFixture
     }
 
     [Fact]
+    public void A_guest_token_reaches_the_tracking_server_only_as_a_digest()
+    {
+        const string guestToken = "guest-credential-1234";
+        Raise(NewLoadTrackingType.ENGINE_INITIALIZED);
+        LoadTrackingModel.DeviceTokenReceived(_context.Dispatcher, "std", guestToken);
+
+        var sent = (string?)JObject.Parse(_posts[^1].parameters)["data"]!["token"];
+        Assert.Equal(SHA256Util.GetHashFromString(guestToken), sent);
+        Assert.DoesNotContain(guestToken, _posts[^1].parameters, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Step_times_count_whole_seconds_from_the_last_timed_milestone()
     {
         var model = new LoadTrackingModel();

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Lumvale.Game.App;
+using Lumvale.Game.Hud;
 using Lumvale.Game.Net;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.App;
@@ -9,6 +11,7 @@ public sealed partial class EmailJourneys
 {
     private const string Address = "pat@example.com";
     private const string Password = "Lumvale-Garden-42";
+    private const string NewPassword = "Lumvale-Meadow-77";
 
     [Fact]
     public void A_new_player_signs_up_by_e_mail_through_the_drawn_form_and_plays() =>
@@ -66,6 +69,117 @@ public sealed partial class EmailJourneys
                 Assert.False(game.Exists(EmailLoginFormView.OK_BUTTON));
             }
         );
+
+    [Fact]
+    public void A_player_signs_out_gives_a_wrong_password_recovers_it_and_signs_in_again() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "email-recover",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(EmailLoginFormView.SIGN_UP_BUTTON),
+                    5,
+                    "the e-mail form"
+                );
+                game.Click(EmailLoginFormView.SIGN_UP_BUTTON);
+                FillAndSend(game, Password);
+                EnterCode(game);
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
+                FillAndSend(game, Password);
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the game after signing up",
+                    60
+                );
+                var player = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(player);
+                game.Backend.MarkTutorialDone(player);
+
+                // The stored login signs the player in at the next start, straight to the home.
+                game.Restart();
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                WaitForHome(game, "the home of the stored login");
+                Assert.Equal(player, ApplicationInfo.userID);
+
+                game.Click(SettingsPanelUI.MainButtonPath);
+                game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");
+                game.Click("OptionsButton");
+                game.WaitUntil(
+                    () => game.Exists("LogoutEmailButton"),
+                    10,
+                    "the e-mail logout button"
+                );
+                game.Wait(1);
+                game.Screenshot("email-settings-logout");
+                game.Click("LogoutEmailButton");
+
+                // Signed out, the login choice comes back and the form asks again.
+                game.WaitForLobby();
+                game.Click(StandaloneLobbyView.EMAIL_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(EmailLoginFormView.SIGN_IN_BUTTON),
+                    10,
+                    "the e-mail form after signing out"
+                );
+                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
+                FillAndSend(game, "Lumvale-Wrong-13");
+                game.WaitForServer(
+                    () => game.Exists(EmailLoginFormView.NOTIFICATION_OK_BUTTON),
+                    "the wrong password's notice"
+                );
+                game.Screenshot("email-wrong-password");
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+
+                game.Click(EmailLoginFormView.FORGOT_BUTTON);
+                game.Click(EmailLoginFormView.PASSWORD_FIELD);
+                game.Type(NewPassword);
+                game.Screenshot("email-new-password");
+                game.Click(EmailLoginFormView.OK_BUTTON);
+                EnterCode(game);
+                game.Screenshot("email-password-changed");
+                game.Click(EmailLoginFormView.NOTIFICATION_OK_BUTTON);
+
+                game.Click(EmailLoginFormView.SIGN_IN_BUTTON);
+                FillAndSend(game, NewPassword);
+                WaitForHome(game, "the home after the recovery");
+                Assert.Equal(player, ApplicationInfo.userID);
+            }
+        );
+
+    private static void FillAndSend(Journey game, string password)
+    {
+        game.Click(EmailLoginFormView.EMAIL_FIELD);
+        game.Type(Address);
+        game.Click(EmailLoginFormView.PASSWORD_FIELD);
+        game.Type(password);
+        game.Click(EmailLoginFormView.OK_BUTTON);
+    }
+
+    private static void EnterCode(Journey game)
+    {
+        game.WaitForServer(() => game.Exists(EmailLoginFormView.CODE_FIELD), "the code panel");
+        game.Click(EmailLoginFormView.CODE_FIELD);
+        game.Type(LatestCode(game));
+        game.Click(EmailLoginFormView.CODE_BUTTON);
+        game.WaitForServer(
+            () => game.Exists(EmailLoginFormView.NOTIFICATION_OK_BUTTON),
+            "the code to be taken"
+        );
+    }
+
+    private static void WaitForHome(Journey game, string what)
+    {
+        game.WaitForServer(() => ApplicationModel.isApplicationInitSequenceComplete, what, 60);
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+        game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+    }
 
     private static string LatestCode(Journey game)
     {

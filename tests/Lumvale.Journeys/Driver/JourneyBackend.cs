@@ -316,6 +316,16 @@ public sealed class JourneyBackend : IDisposable
 
     private sealed record ClockReply(long UnixSeconds);
 
+    /// <summary>Puts the servers under maintenance (pushed to live sessions) or takes them out of it.</summary>
+    public void SetMaintenance(bool on, string? message = null) =>
+        Post("test/maintenance", new { on, message });
+
+    /// <summary>While on, the game server cannot be reached: new connections fail before they open.</summary>
+    public void SetUnreachable(bool on) => Post("test/unreachable", new { on });
+
+    /// <summary>The oldest build the servers let in; none lets every build in.</summary>
+    public void SetMinimumVersion(string? version) => Post("test/minimum-version", new { version });
+
     /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
     public string? AvatarHash(long accountId)
     {

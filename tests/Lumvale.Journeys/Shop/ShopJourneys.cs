@@ -199,6 +199,72 @@ public class ShopJourneys
             }
         );
 
+    [Fact]
+    public void A_purchase_outlasts_a_short_and_a_long_loss_of_connection_and_is_paid_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-lost-connection",
+            static game =>
+            {
+                ReturnHome(game);
+                var me = ApplicationInfo.userID;
+                var coins = game.Backend.Coins(me);
+                GoToShop(game, 2);
+                var table = WaitForShopItem(game, CoffeeTable);
+
+                // The purchase is made, and its reply is lost with the connection: the game connects again
+                // and asks once more, and the server answers from what it stored.
+                game.ClickAt(PointOn(game, table));
+                WaitForBuyPopup(game);
+                game.Backend.DropAfterNextRequest(me);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () =>
+                        StorageCount(game, CoffeeTable) == 1
+                        && !game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    "the purchase after the reconnect"
+                );
+                Assert.Equal(coins - CoffeeTablePrice, game.Backend.Coins(me));
+                Assert.Equal(coins - CoffeeTablePrice, UserModel.instance!.GetCoins());
+
+                // Now the server stays out of reach long enough for the game to say so.
+                game.ClickAt(PointOn(game, table));
+                WaitForBuyPopup(game);
+                game.Backend.SetUnreachable(true);
+                game.Backend.DropAfterNextRequest(me);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => Notice() is { IsDisconnectShown: true },
+                    "the lost connection notice"
+                );
+                game.Wait(1);
+                game.Screenshot("shop-lost-connection-notice");
+                game.Backend.SetUnreachable(false);
+                game.WaitForServer(
+                    () =>
+                    {
+                        if (
+                            Notice() is { IsReconnectOffered: true }
+                            && game.Exists("ReconnectButton")
+                        )
+                            game.Click("ReconnectButton");
+                        return StorageCount(game, CoffeeTable) == 2
+                            && !game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+                            && Notice() is not { IsDisconnectShown: true };
+                    },
+                    "the second price after the reconnect",
+                    120
+                );
+                Assert.Equal(coins - 2 * CoffeeTablePrice, game.Backend.Coins(me));
+                Assert.Equal(coins - 2 * CoffeeTablePrice, UserModel.instance!.GetCoins());
+            }
+        );
+
+    private static Lumvale.Game.UI.NotificationView? Notice() =>
+        Lumvale
+            .Engine.Scenes.Node.FindInScenes("NotificationView")
+            ?.GetComponent<Lumvale.Game.UI.NotificationView>();
+
     private static void ReturnHome(Journey game)
     {
         game.ExpectMissingScreens();

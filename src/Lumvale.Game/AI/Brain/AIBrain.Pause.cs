@@ -34,7 +34,8 @@ public sealed partial class AIBrain
         if (pet is null || _sensingData is null)
             return;
         _sensingData.isPetsShowed = isShowedNow;
-        // TODO(Care): when hiding, dispatch FoodEvents.REMOVE_FOOD_TABLE through the external dispatch.
+        if (!isShowedNow)
+            DispatchExternal(Care.FoodEvents.REMOVE_FOOD_TABLE, null);
         _scheduler?.InjectBreakSchedule(pet, true);
         AdaptToTheSituation();
         _synchronizer?.RemoveSyncContainer(pet);

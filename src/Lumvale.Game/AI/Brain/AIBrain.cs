@@ -302,6 +302,16 @@ public sealed partial class AIBrain
 
     public void SetSelectedPetByClick(PetModel? pet) => _lastClickOnCurrentPet = pet;
 
+    /// <summary>The running game's brain, for commands of contexts that may run without one.</summary>
+    public static AIBrain? Shared =>
+        Context.FirstContext?.InjectionBinder is { } binder
+        && binder.GetBinding<AIBrain>() is not null
+            ? binder.GetInstance<AIBrain>()
+            : null;
+
+    /// <summary>The pet tapped last, whether or not the selection feature is on.</summary>
+    public PetModel? GetLastClickedPet() => _lastClickOnCurrentPet;
+
     public void SetFreezeMode(bool freeze)
     {
         freezePetsModeNow = freeze;

@@ -109,7 +109,7 @@ public sealed partial class ApplicationContext
             .To<Care.UseVazaradoCompleteCommand>();
         CommandBinder.Bind(Care.FoodEvents.ADD_FOOD_AWARD).To<Care.AddFoodAwardCommand>();
         CommandBinder.Bind(Care.FoodEvents.BUY_INGREDIENT_PACK).To<Care.BuyIngredientPackCommand>();
-        // TODO(Care): SEND_HELP_REQUEST -> SendHelpRequestCommand, with the news of neighbours.
+        CommandBinder.Bind(Care.FoodEvents.SEND_HELP_REQUEST).To<Care.SendHelpRequestCommand>();
         NeighborsPanelBindings();
         CommandBinder
             .Bind(Neighbors.NeighborsEvents.UPDATE_NONE_NEIGHBORS_ACTIVITY)

@@ -61,6 +61,7 @@ public sealed partial class ApplicationContext
         ApplicationInitEvent.RE_INIT_APPLICATION,
         ApplicationInitEvent.RE_INIT_APPLICATION_BY_CLICK,
         ApplicationInitEvent.USER_TOKEN_CHANGE,
+        Lumvale.Game.Net.StandaloneEvent.LOGOUT,
     ];
 
     private void CrossContextBinding()

@@ -207,6 +207,7 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(StandaloneEmailLoginFormEvent.RESTORE_PASS)
             .To<RestorePassStandaloneCommand>();
+        CommandBinder.Bind(StandaloneEvent.LOGOUT).To<LogoutStandaloneCommand>();
         CommandBinder
             .Bind(ApplicationEvents.STANDALONE_ACCESS_TOKEN_EXPIRED)
             .To<OnStandaloneAuthentificationAccessTokenExpiredCommand>();

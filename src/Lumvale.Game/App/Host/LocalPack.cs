@@ -27,6 +27,15 @@ public static class LocalPack
     /// <summary>The pack's folder, set by the host before the start.</summary>
     public static string? Folder { get; set; }
 
+    private const string BuiltInTextsFile = "local/texts.json";
+    private static IReadOnlyDictionary<string, string>? _texts;
+
+    /// <summary>
+    /// The texts the build ships with, for the screens shown before the localisation configuration
+    /// arrives; empty without a pack.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> BuiltInTexts => _texts ??= LoadTexts();
+
     public static Font? Regular => _regular ??= LoadFont(RegularFont, BoldFont);
 
     public static Font? Bold => _bold ??= LoadFont(BoldFont, null);
@@ -48,6 +57,24 @@ public static class LocalPack
         _sprites.Clear();
         _regular = null;
         _bold = null;
+        _texts = null;
+    }
+
+    private static IReadOnlyDictionary<string, string> LoadTexts()
+    {
+        if (Folder is null || !File.Exists(Path.Combine(Folder, BuiltInTextsFile)))
+            return new Dictionary<string, string>();
+        try
+        {
+            return Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, string>>(
+                    File.ReadAllText(Path.Combine(Folder, BuiltInTextsFile))
+                ) ?? new Dictionary<string, string>();
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            LumvaleLog.Warning("LocalPack: the built-in texts cannot be read");
+            return new Dictionary<string, string>();
+        }
     }
 
     private static Sprite? MakeSprite(string bundleName, string name)

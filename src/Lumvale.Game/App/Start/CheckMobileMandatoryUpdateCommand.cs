@@ -216,7 +216,6 @@ public sealed class CheckMobileMandatoryUpdateCommand : Command
 
     private static void ShowUpdateBuildPopup()
     {
-        // TODO(UI): GameUpdateFromStoreContent's canvas, instantiated from UPDATE_CANVAS_RESOURCE.
         EngineLoop.Current?.Templates.Instantiate(UPDATE_CANVAS_RESOURCE);
     }
 

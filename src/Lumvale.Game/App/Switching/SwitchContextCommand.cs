@@ -51,8 +51,18 @@ public sealed class SwitchContextCommand : Command
         AnnounceStart(target);
         _cameraMover?.ResetCameraSize();
         // TODO(Pets): clear PetsAssetsConnectionUtility's mini-me list.
-        // TODO(AI): clear the brain's selected pet unless it is the player's own and the target is the
-        // shop, closet or stylist.
+        // The shop, closet and stylist show the pet the player picked; any other scene starts afresh.
+        if (
+            Lumvale.Game.AI.AIBrain.Shared?.GetLastClickedPet() is not { } picked
+            || picked.userID != (uint)ApplicationInfo.userID
+            || target
+                is not (
+                    GeneralGameContexts.SHOP_CONTEXT
+                    or GeneralGameContexts.CLOSET_CONTEXT
+                    or GeneralGameContexts.STYLIST_CONTEXT
+                )
+        )
+            Lumvale.Game.AI.AIBrain.Shared?.SetSelectedPetByClick(null);
         automaticPopups.ContextWillSwitched();
         if (
             previous == GeneralGameContexts.SHOP_CONTEXT

@@ -41,7 +41,7 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         aiBrain.ChangePausePetState(true, false, true);
         SetInterface(false);
         // TODO(UI): block the interface canvases with CanvasBlockerComponent.
-        // TODO(AI): ignore clicks on sleeping pets.
+        Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (!IsPhone())
         {
@@ -68,7 +68,8 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         yield return new WaitSeconds(LeavePause);
         aiBrain.ChangePausePetState(false, false, true);
         SetInterface(true);
-        // TODO(UI): unblock the canvases; TODO(AI): stop ignoring clicks on sleeping pets.
+        // TODO(UI): unblock the canvases.
+        Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
         // TODO(Neighbors): when not a phone, HIDE_AND_ZOOM_CAMERA with every flag off.
         if (!IsPhone())
             dispatcher.Dispatch(Hud.MiddlePanelEvents.CHANGE_ROOM_SCROLL_BUTTON_VIEW_STATE, true);

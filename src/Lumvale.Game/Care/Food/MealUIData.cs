@@ -52,6 +52,9 @@ public sealed class MealUIData
         Watch();
     }
 
+    /// <summary>New lines from the player's counts, after a pack was bought.</summary>
+    public void ReplaceIngredients(List<MealIngredientUIData> lines) => ingredientsUIData = lines;
+
     /// <summary>A meal served through a care tool's dialog: no ingredient lines.</summary>
     public void InjectServeData(MealDataItem meal, uint tool)
     {

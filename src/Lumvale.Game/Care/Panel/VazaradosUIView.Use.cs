@@ -197,7 +197,13 @@ public sealed partial class VazaradosUIView
         {
             ShowBubble(item);
             RestartBubbleTimer();
-            // TODO(Care): a tool whose dialog's meal is the running meal raises CREATE_FOOD_TABLE.
+            // The star meal still cooking: its table comes back beside the pet.
+            if (
+                tool.dialog is { mealID: not 0 } dialog
+                && userModel.userFood.activeMealData is { hasAward: true } meal
+                && meal.mealID == dialog.mealID
+            )
+                dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, dialog.mealID));
         }
     }
 
@@ -260,7 +266,8 @@ public sealed partial class VazaradosUIView
     private void UseTool(VazaradoUIItem item, Vector2 screen, bool isDrop)
     {
         var tool = item.vazaradoUserData!;
-        if (!item.isReadyToUse)
+        // The food menu plays nothing on the pet, so it has no clip to wait for.
+        if (!item.isReadyToUse && tool.type != VazaradoItemType.FOOD_MENU)
         {
             MeasureClipLength(
                 item,

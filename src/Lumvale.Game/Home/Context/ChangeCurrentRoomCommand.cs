@@ -56,7 +56,7 @@ public sealed class ChangeCurrentRoomCommand : Command
                 neighbors
             );
         }
-        // TODO(AI): AIBrain.SetSelectedPetByClick(null).
+        Lumvale.Game.AI.AIBrain.Shared?.SetSelectedPetByClick(null);
         var home = Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
         var current = home.GetCurrentRoomModel();
         if (current is not null && current.placementID == target.placementID)

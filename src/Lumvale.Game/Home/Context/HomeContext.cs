@@ -94,7 +94,7 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         CommandBinder.Bind(HouseNavigationEvent.SET_HAS_PORTAL).To<SetRoomAdditionalDataCommand>();
         // TODO(Home): DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
         CommandBinder.Bind(Care.FoodEvents.SERVE_FOOD).To<Care.ServeFoodCommand>();
-        // TODO(Care): SHOW_FOOD_MENU -> ShowFoodMenuCommand, once the meal menu (FoodContent) exists.
+        CommandBinder.Bind(Care.FoodEvents.SHOW_FOOD_MENU).To<Care.ShowFoodMenuCommand>();
         CommandBinder
             .Bind(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON)
             .To<Shop.ShoppingCartCommand>();

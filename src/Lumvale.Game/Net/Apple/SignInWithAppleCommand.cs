@@ -100,7 +100,7 @@ public sealed class SignInWithAppleCommand : Command
 
     private void CompleteLogin()
     {
-        LoadTrackingModel.PlatformTokenReceived(dispatcher, "apl", ApplicationInfo.deviceID);
+        LoadTrackingModel.DeviceTokenReceived(dispatcher, "apl", ApplicationInfo.deviceID);
         LumvaleLog.Info("SignInWithAppleCommand");
         dataManager.SaveData(MobileStorageDataKeys.DEVICE_ID, ApplicationInfo.deviceID, false);
         dataManager.SaveData(MobileStorageDataKeys.FIRST_INSTALL, false, false);

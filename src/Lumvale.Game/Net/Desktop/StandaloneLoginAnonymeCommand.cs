@@ -18,6 +18,6 @@ public sealed class StandaloneLoginAnonymeCommand : Command
     {
         var token = standaloneAuthentificationManager.GetAnonimToken(true);
         ApplicationInfo.deviceID = token;
-        LoadTrackingModel.PlatformTokenReceived(dispatcher, "std", token);
+        LoadTrackingModel.DeviceTokenReceived(dispatcher, "std", token);
     }
 }

@@ -23,7 +23,7 @@ public sealed class MobileLoginAnonymeCommand : Command
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_APPLE, false, false);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_FB, false, false);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, false, true);
-        LoadTrackingModel.PlatformTokenReceived(dispatcher, "droid", ApplicationInfo.deviceID);
+        LoadTrackingModel.DeviceTokenReceived(dispatcher, "droid", ApplicationInfo.deviceID);
         dispatcher.Dispatch(MobileEvents.CONNECT_TO_SERVER, ConnectType.DEVICE);
     }
 }

@@ -36,7 +36,7 @@ public sealed class MobileLoginEmailCommand : Command
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, false, true);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_EMAIL, true, false);
         dataManager.SaveData(MobileStorageDataKeys.WAS_LOGOUT_FROM_EMAIL, false, true);
-        LoadTrackingModel.PlatformTokenReceived(dispatcher, "mail", ApplicationInfo.deviceID);
+        LoadTrackingModel.DeviceTokenReceived(dispatcher, "mail", ApplicationInfo.deviceID);
         standaloneAuthentificationManager.Initialize();
         dispatcher.Dispatch(ApplicationInitEvent.STANDALONE_LOGIN_WITH_EMAIL, ConnectType.EMAIL);
     }

@@ -43,8 +43,13 @@ public sealed class PetContextChangeHandlerCommand : Command
 
     private void SinglePetSpawn()
     {
-        // TODO(AI): the pet the AI remembers as last clicked comes first when it is the player's and awake.
         var pet = generalPetModel.currentActivePetData;
+        if (
+            Lumvale.Game.AI.AIBrain.Shared?.GetLastClickedPet() is { } clicked
+            && clicked.userID == (uint)ApplicationInfo.userID
+            && !clicked.petSleepData.isSleepNow
+        )
+            pet = clicked;
         if (pet is null || pet.petSleepData.isSleepNow || pet.currentPetGameObject is not null)
             return;
         dispatcher.Dispatch(PetEvents.SPAWN_PET, PetSpawnData.Of(pet, 1));

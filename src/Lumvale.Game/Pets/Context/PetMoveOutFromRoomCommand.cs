@@ -36,7 +36,8 @@ public sealed class PetMoveOutFromRoomCommand : Command
             return;
         }
         pet.ForgetLivingRoom();
-        // TODO(AI): clear the AI's last clicked pet when it is this one.
+        if (Lumvale.Game.AI.AIBrain.Shared?.GetLastClickedPet() == pet)
+            Lumvale.Game.AI.AIBrain.Shared?.SetSelectedPetByClick(null);
         Retain();
         var request = new RequestObject(RequestActionType.SAVE_PET_DATA, pet.GetSerializable());
         request.SetupCallback(response =>

@@ -90,7 +90,6 @@ public sealed partial class PetView : EventView
         TakeTouches();
         _eagingManager = Node.GetComponentInChildren<Eating.PetEatingObjectManager>(true);
         _eagingManager?.Initialize();
-        // TODO(AI): take the AIViewBehaviourPet of this object once the AI view exists.
         // Pets in the home follow the room's light like its furniture.
         if (Node.GetComponent<Home.RoomLightReactionComponent>() is null)
             Node.AddComponent<Home.RoomLightReactionComponent>().InitializePet();
@@ -187,7 +186,7 @@ public sealed partial class PetView : EventView
             : p.Z - PetConstants.ONE_PET_Z_ORDER_RANGE * PetConstants.MAX_PETS_COUNT + spawnID;
         _originPetZOrder = z;
         _originInteractPetZOrder = z + PetConstants.PET_Z_INTERACT_ORDER;
-        // TODO(AI): the behaviour instance's default position takes (x, y, z).
+        AIInstance()?.SetupDefaultPosition(new Vector3(p.X, p.Y, z));
         Transform.LocalPosition = new Vector3(p.X, p.Y, z);
     }
 
@@ -225,7 +224,8 @@ public sealed partial class PetView : EventView
 
     public void ExternalUpdatePetPosition(Vector3 position)
     {
-        // TODO(AI): the AI view's position calculator takes the position too.
+        // The AI moves the pet from its own record of the position, so the record moves too.
+        AIInstance()?.positionCalculator.SetupPosition(position);
         Transform.LocalPosition = position;
     }
 
@@ -246,9 +246,13 @@ public sealed partial class PetView : EventView
     private void SetDepth(float z)
     {
         var p = Transform.LocalPosition;
-        // TODO(AI): the AI view's position calculator takes the new depth too.
+        if (AIInstance()?.positionCalculator is { } calculator)
+            calculator.SetupPosition(calculator.objectPosition with { Z = z });
         Transform.LocalPosition = new Vector3(p.X, p.Y, z);
     }
+
+    private AI.AIBehaviourInstance? AIInstance() =>
+        Node.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance;
 
     public void SetupEatingObject(Assets.Instances.FurnitureInstance? item)
     {

@@ -50,7 +50,7 @@ public sealed partial class LumvaleSentrySDK
             report.contexts["device"]["name"] = Environment.MachineName;
         report.user = _user;
         var tags = report.tags;
-        tags.deviceUniqueIdentifier = ApplicationInfo.deviceID ?? string.Empty;
+        tags.deviceUniqueIdentifier = ApplicationInfo.deviceIDForReports ?? string.Empty;
         tags.configVersion = ApplicationInfo.apiConfigVersion ?? string.Empty;
         tags.userID = _user.userID;
         tags.facebookID = _user.facebookID;

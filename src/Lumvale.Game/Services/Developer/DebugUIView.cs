@@ -281,8 +281,16 @@ public sealed partial class DebugUIView : EventView
         if (_petClipText is null)
             return;
         var pet = Pets.Model.GeneralPetModel.instance?.currentActivePetData;
-        // TODO(AI): the active pet's current clip, schedule and task from its AI view on the pet object.
-        _petClipText.Text = pet is null ? "no active pet" : "active Pet " + pet.name;
+        var ai = pet?.currentView?.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance;
+        _petClipText.Text =
+            pet is null ? "no active pet"
+            : ai is null ? "active Pet " + pet.name
+            : "active Pet "
+                + pet.name
+                + "\n"
+                + (ai.currentActiveSchedule?.GetType().Name ?? "no schedule")
+                + "\n"
+                + (ai.executableTask?.action.ToString() ?? "no task");
     }
 
     private void Raise(Enum evt, object? data = null) =>

@@ -34,6 +34,21 @@ public sealed class LoadTrackingModel
     /// </summary>
     public static LoadTrackingModel? Current { get; private set; }
 
+    /// <summary>
+    /// For the logins whose token is the device id, which is also the guest's credential: the tracking
+    /// server gets a digest of it, which tells devices apart and cannot log in.
+    /// </summary>
+    public static void DeviceTokenReceived(
+        IEventDispatcher? dispatcher,
+        string platformId,
+        string? deviceId
+    ) =>
+        PlatformTokenReceived(
+            dispatcher,
+            platformId,
+            string.IsNullOrEmpty(deviceId) ? deviceId : SHA256Util.GetHashFromString(deviceId)
+        );
+
     /// <summary>What a login step knows once its platform is decided; milestone 30 follows.</summary>
     public static void PlatformTokenReceived(
         IEventDispatcher? dispatcher,
@@ -57,7 +72,7 @@ public sealed class LoadTrackingModel
 
     public string? platformToken { get; set; }
 
-    public string GetDeviceID() => _deviceID ??= ApplicationInfo.deviceID ?? string.Empty;
+    public string GetDeviceID() => _deviceID ??= ApplicationInfo.deviceIDForReports ?? string.Empty;
 
     public void SetPlatformToken(string? token) => platformToken = token;
 

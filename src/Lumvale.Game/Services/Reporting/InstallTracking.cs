@@ -178,7 +178,7 @@ public sealed class TrackUACampaignCommand : Command
         {
             var record = campaignModel.data!;
             record.sessionID = ApplicationInfo.sessionID;
-            record.deviceID = ApplicationInfo.deviceID;
+            record.deviceID = ApplicationInfo.deviceIDForReports;
             record.userID = (uint)Math.Max(ApplicationInfo.userID, 0);
             record.siteSourceName = ApplicationInfo.GetPlatformName(true);
             record.ip = ip?.ToString() ?? "";
@@ -242,7 +242,7 @@ public sealed class TrackMobileRawInstallCommand : Command
             }
             var record = new MobileRawInstallData
             {
-                deviceID = ApplicationInfo.deviceID,
+                deviceID = ApplicationInfo.deviceIDForReports,
                 clientVersion = ApplicationInfo.version,
                 ip = ApplicationInfo.IP?.ToString(),
             };

@@ -151,10 +151,14 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         };
         var pet = GeneralPetModel.instance?.currentActivePetData;
         var petPosition = pet?.currentPetViewObject?.Transform.Position ?? Vector3.Zero;
-        // TODO(AI): the pet's animation state (SIT, SLEEP, LIE_DOWN, WAKE_UP and the sleep care-tool schedules)
-        // frames sitting pets too; a sleeping pet counts as lying until then.
-        var lies = pet?.petSleepData.isSleepNow ?? false;
-        const bool sits = false;
+        var ai = pet?.currentView?.GetComponent<Lumvale.Game.AI.AIViewBehaviourPet>();
+        var sits = ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.SIT) ?? false;
+        // TODO(AI): the sleep care-tool schedules (sit-to-sleep and sleep) lie too, once they are built.
+        var lies =
+            (pet?.petSleepData.isSleepNow ?? false)
+            || ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.SLEEP) == true
+            || ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.LIE_DOWN) == true
+            || ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.WAKE_UP) == true;
         float ortho;
         (int, int) size;
         Vector2 at;

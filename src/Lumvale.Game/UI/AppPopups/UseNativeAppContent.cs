@@ -97,7 +97,14 @@ public static class StorePages
 /// <summary>The update button of the mandatory-update screen: the build's store page.</summary>
 public sealed class GameUpdateFromStoreContent : Engine.Scenes.Behaviour
 {
+    public const string UPDATE_BUTTON = "UpdateBuildButton";
+
     public Label? Notice { get; set; }
+
+    protected override void Awake() =>
+        Node.FindDescendant(UPDATE_BUTTON)
+            ?.GetComponent<Engine.UI.Button>()
+            ?.OnClick.AddListener(OnUpdateBtnClickHandler);
 
     public void OnUpdateBtnClickHandler() =>
         StorePages.Open(StorePages.ForStore(ApplicationInfo.gameStore), Notice);

@@ -106,6 +106,35 @@ public static class OverlayTemplates
         return root;
     }
 
+    [Template(CheckMobileMandatoryUpdateCommand.UPDATE_CANVAS_RESOURCE)]
+    private static Node GameUpdateFromStore()
+    {
+        var notice = Kit.Paragraph("StoreNotice", PanelTextWidth);
+        var root = InformationCanvas(
+            "GameUpdateFromStoreCanvas",
+            Kit.PopupPanel(
+                "Panel",
+                LocalizationKeys.UPDATE_BUILD_HEADER,
+                Kit.Icon("Icon", "home", 120),
+                Kit.Paragraph(
+                    "MessageText",
+                    PanelTextWidth,
+                    LocalizationUtil.GetStringByKey(LocalizationKeys.UPDATE_BUILD_DESC)
+                ),
+                notice,
+                Kit.Buttons(
+                    Kit.Button(
+                        GameUpdateFromStoreContent.UPDATE_BUTTON,
+                        ButtonStyle.Confirm,
+                        LocalizationKeys.BTN_UPDATE_BUILD
+                    )
+                )
+            )
+        );
+        root.AddComponent<GameUpdateFromStoreContent>().Notice = notice.GetComponent<Label>();
+        return root;
+    }
+
     [Template(ReloadAppInfoCanvasView.Path)]
     private static Node ReloadApp()
     {

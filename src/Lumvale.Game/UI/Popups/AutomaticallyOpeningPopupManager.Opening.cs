@@ -65,12 +65,27 @@ public sealed partial class AutomaticallyOpeningPopupManager
     }
 
     /// <summary>The main pet's AI behaviour, when its view has one.</summary>
-    // TODO(AI): the AIBehaviourInstance on the main pet's current view.
-    public object? GetPetAI() => null;
+    public object? GetPetAI() =>
+        Pets.Model.GeneralPetModel.instance?.GetMainPetData()?.currentView is { } view
+        && view.IsAlive()
+            ? view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance
+            : null;
 
-    // TODO(AI): busy with a mini-bingo or charades schedule, or on a current schedule that cannot be broken
-    // (AISchedule.IsCanBreak); a sleeping pet is not busy.
-    private static bool CheckIsPetBusy(object? petBehaviour) => false;
+    private static bool CheckIsPetBusy(object? petBehaviour)
+    {
+        if (petBehaviour is not AI.AIBehaviourInstance pet)
+            return false;
+        if (
+            pet.IsCurrentSchedule<MiniGames.Bingo.MiniBingoGameSchedule>()
+            || pet.IsContainSchedule<MiniGames.Bingo.MiniBingoGameSchedule>()
+            || pet.IsCurrentSchedule<MiniGames.Charades.CharadesSchedule>()
+            || pet.IsContainSchedule<MiniGames.Charades.CharadesSchedule>()
+        )
+            return true;
+        if (pet.aiView is AI.AIViewBehaviourPet { petModel.petSleepData.isSleepNow: true })
+            return false;
+        return pet.currentActiveSchedule is { } schedule && !schedule.IsCanBreak();
+    }
 
     private bool IsVisitingNeighbor() =>
         _neighborsModel is Lumvale.Game.Neighbors.GeneralNeighborsModel { visitNeighborNow: true };

@@ -227,4 +227,13 @@ public sealed partial class GameSettingsContent
         CancelCallback();
         CommonSounds.Click();
     }
+
+    public void OnEmailLogoutButtonClick()
+    {
+        if (isAlreadyHide)
+            return;
+        Dispatcher?.Dispatch(StandaloneEvent.LOGOUT);
+        BasePopupClosedAction?.Invoke();
+        CommonSounds.Click();
+    }
 }

@@ -47,6 +47,7 @@ public sealed partial class GameSettingsContent : BasePopupContent
     public Label? _loginButtonDescription { get; set; }
     public Label? _logoutFBButtonDescription { get; set; }
     public Label? _logoutAppleButtonDescription { get; set; }
+    public Label? _logoutStandaloneButtonDescription { get; set; }
     public Engine.UI.Button? _deleteAccountButton { get; set; }
     public Label? _deleteAccountBtnText { get; set; }
     public Engine.UI.Button? _saveLogButton { get; set; }
@@ -89,6 +90,7 @@ public sealed partial class GameSettingsContent : BasePopupContent
         SetText(_loginButtonDescription, LocalizationKeys.LOGIN_TO_FB);
         SetText(_logoutFBButtonDescription, LocalizationKeys.LOGOUT);
         SetText(_logoutAppleButtonDescription, LocalizationKeys.LOGOUT);
+        SetText(_logoutStandaloneButtonDescription, LocalizationKeys.LOGOUT);
         _isLoggedFB = _dataManager?.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_FB) ?? false;
         _isLoggedApple = _dataManager?.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_APPLE) ?? false;
         _isLoggedEmail = _dataManager?.GetBool(MobileStorageDataKeys.WAS_LOGGED_TO_EMAIL) ?? false;
@@ -131,7 +133,6 @@ public sealed partial class GameSettingsContent : BasePopupContent
             FeatureTestingConfig.IsCanShow(FeatureTestingTypes.DELETE_ACCOUNT_FEATURE)
         );
         SetText(_deleteAccountBtnText, LocalizationKeys.POPUP_GAME_SETTINGS_DELETE_ACCOUNT_BTN);
-        _logoutStandaloneButton?.Node.SetActive(false);
         _tmpTermsOfServiceTf?.SetupText(
             Localized(LocalizationKeys.SETTINGS_TERMS_OF_SERVICE_LINK_BTN)
         );
@@ -152,6 +153,7 @@ public sealed partial class GameSettingsContent : BasePopupContent
         _loginFBButton?.OnClick.AddListener(OnFacebookLoginLogoutButtonClick);
         _logoutFBButton?.OnClick.AddListener(OnFacebookLoginLogoutButtonClick);
         _logoutAppleButton?.OnClick.AddListener(OnAppleLogoutButtonClick);
+        _logoutStandaloneButton?.OnClick.AddListener(OnEmailLogoutButtonClick);
         _saveLogButton?.OnClick.AddListener(OnSaveLogButtonClick);
         _deleteAccountButton?.OnClick.AddListener(OnDeleteAccountButtonHandler);
     }
@@ -169,10 +171,19 @@ public sealed partial class GameSettingsContent : BasePopupContent
         _loginFBButton?.OnClick.RemoveListener(OnFacebookLoginLogoutButtonClick);
         _logoutFBButton?.OnClick.RemoveListener(OnFacebookLoginLogoutButtonClick);
         _logoutAppleButton?.OnClick.RemoveListener(OnAppleLogoutButtonClick);
+        _logoutStandaloneButton?.OnClick.RemoveListener(OnEmailLogoutButtonClick);
         _saveLogButton?.OnClick.RemoveListener(OnSaveLogButtonClick);
         _deleteAccountButton?.OnClick.RemoveListener(OnDeleteAccountButtonHandler);
         base.RemoveListeners();
     }
+
+    /// <summary>
+    /// The desktop keeps its e-mail login outside the settings file, so only there can the player sign
+    /// out of it; touch devices show no button for an e-mail account.
+    /// </summary>
+    private static bool IsDesktopEmailSession =>
+        !ApplicationInfo.useMobileBehaviourForUI
+        && ApplicationService.currentConnectType == ConnectType.EMAIL;
 
     private string PetCode => PetIDConvertUtil.Convert((int)(_userModel?.userID ?? 0));
 
@@ -194,6 +205,8 @@ public sealed partial class GameSettingsContent : BasePopupContent
             _logoutFBButton?.Node.SetActive(true);
         else if (_isLoggedApple)
             _logoutAppleButton?.Node.SetActive(true);
+        else if (IsDesktopEmailSession)
+            _logoutStandaloneButton?.Node.SetActive(true);
         else if (!_isLoggedEmail)
             _loginFBButton?.Node.SetActive(true);
     }

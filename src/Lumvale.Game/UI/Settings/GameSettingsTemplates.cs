@@ -139,6 +139,9 @@ internal static class GameSettingsTemplates
         content._logoutStandaloneButton = logoutEmail.GetComponent<Engine.UI.Button>();
         content._loginButtonDescription = login.FindChild("Text")!.GetComponent<Label>();
         content._logoutFBButtonDescription = logoutSocial.FindChild("Text")!.GetComponent<Label>();
+        content._logoutStandaloneButtonDescription = logoutEmail
+            .FindChild("Text")!
+            .GetComponent<Label>();
         content._logoutAppleButtonDescription = logoutApple
             .FindChild("Text")!
             .GetComponent<Label>();

@@ -1,0 +1,285 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Care;
+
+/// <summary>
+/// A meal card: picture and servings, name, cooking time, points, award, the ingredients it needs with the
+/// player's counts, and a serve button or, when something is missing, a get-ingredients button.
+/// </summary>
+public sealed class MealUIItem : BaseFoodUIItem
+{
+    public const int MAX_INGREDIENTS_IN_MEAL = 6;
+
+    // Palette names: the card glows green when the meal can be served.
+    public const string ACTIVE_OUTLINE_COLOR = "mint";
+    public const string DEACTIVE_OUTLINE_COLOR = "parchment-shade";
+    private const float OutlineTint = 0.45f;
+
+    public Action<MealUIItem>? OnServeClickAction;
+    public Action<MealUIItem>? OnGetClickAction;
+
+    public Node? _ingrediewntPrefab;
+    public Node? _ingredientsGrid;
+    public Image? _outline;
+    public Label? _lastTime;
+    public Button? _timerButton;
+    public Label? _timerButtonDescription;
+    public Label? _mealCount;
+    public Node? _pts;
+    public Label? _ptsCount;
+    public Button? _serveButton;
+    public Button? _getIngredientsButton;
+    public Node? _awardSimpleView;
+    public Label? _awardCoins;
+    public Label? _awardXp;
+
+    private readonly List<Node> _ingredientsImages = [];
+    private readonly List<Action> _ingredientLoads = [];
+    private LumvaleTimer? _clock;
+    private bool _isCanServe;
+
+    public MealUIData? uiData { get; private set; }
+
+    protected override void OnEnable()
+    {
+        _serveButton?.OnClick.AddListener(OnServeClick);
+        _getIngredientsButton?.OnClick.AddListener(OnGetIngredientsClick);
+    }
+
+    protected override void OnDisable()
+    {
+        _serveButton?.OnClick.RemoveListener(OnServeClick);
+        _getIngredientsButton?.OnClick.RemoveListener(OnGetIngredientsClick);
+    }
+
+    public void Initialize(MealUIData data)
+    {
+        StopLoading();
+        StopIngredientLoads();
+        isEmpty = false;
+        uiData = data;
+        UpdateButtons();
+        if (_assetName is not null)
+            _assetName.Text = data.mealAssetData?.vo.name ?? "";
+        SetTime(data.duration);
+        SetAwardView(data);
+        LoadMain();
+        MakeIngredientIcons();
+        _timerButton?.Node.SetActive(false);
+        if (_timerButton is not null)
+            _timerButton.Interactable = false;
+        if (data.userActiveMealData is { hasAward: true } && LumvaleTimer.instance is { } clock)
+        {
+            _clock = clock;
+            clock.Tick += Tick;
+            Tick(clock.GetCurrentUnixTime(false));
+        }
+        _pts?.SetActive(data.points > 0);
+        if (_ptsCount is not null)
+            _ptsCount.Text = data.points.ToString(
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+        Node.SetActive(true);
+    }
+
+    public void UpdateView()
+    {
+        UpdateButtons();
+        DestroyIngredientIcons();
+        MakeIngredientIcons();
+        LoadMain();
+    }
+
+    public void OnServeClick()
+    {
+        if (Tutorial.TutorialController.GetCurrentActiveGroup() == Tutorial.TutorialGroups.FOOD)
+            Tutorial.TutorialController.CompleteTutorial(
+                Tutorial.TutorialGroups.FOOD,
+                Tutorial.TutorialSteps.FOOD_SERVE
+            );
+        else
+            Tutorial.TutorialController.CompleteTutorialWithoutStart(Tutorial.TutorialGroups.FOOD);
+        OnServeClickAction?.Invoke(this);
+    }
+
+    public void OnGetIngredientsClick() => OnGetClickAction?.Invoke(this);
+
+    /// <summary>"1 hour 30 min", "2 hours ", "30 min"; under a minute reads empty.</summary>
+    public static string TimeText(long duration)
+    {
+        var hours = duration / 3600;
+        var minutes = duration % 3600 / 60;
+        var text = "";
+        if (duration >= 3600)
+            text = hours + (hours < 2 ? " hour " : " hours ");
+        if (minutes > 0)
+            text += minutes + " min";
+        return text;
+    }
+
+    private void SetTime(long duration)
+    {
+        if (_lastTime is not null)
+            _lastTime.Text = TimeText(duration);
+    }
+
+    private void UpdateButtons()
+    {
+        var data = uiData!;
+        _isCanServe = data.IsCanServe();
+        _serveButton?.Node.SetActive(_isCanServe);
+        _getIngredientsButton?.Node.SetActive(!_isCanServe && data.IsCanAskIngredients());
+        if (_outline is not null)
+            _outline.Color = Palette.Get(
+                _isCanServe ? ACTIVE_OUTLINE_COLOR : DEACTIVE_OUTLINE_COLOR
+            );
+    }
+
+    private void SetAwardView(MealUIData data)
+    {
+        var award = data.award?.vo;
+        _awardSimpleView?.SetActive(award is not null && (award.coins > 0 || award.expirience > 0));
+        if (award is null)
+            return;
+        if (_awardCoins is not null)
+            _awardCoins.Text = award.coins.ToString(
+                System.Globalization.CultureInfo.InvariantCulture
+            );
+        if (_awardXp is not null)
+            _awardXp.Text = "+" + award.expirience + " XP";
+    }
+
+    private void LoadMain()
+    {
+        var data = uiData;
+        LoadPicture(
+            data?.mealAssetData,
+            sprite =>
+            {
+                if (uiData != data || data is null)
+                    return;
+                if (sprite is null)
+                {
+                    LumvaleLog.Error("MealUIItem not prefab " + data.mealAssetData);
+                    return;
+                }
+                FoodPictures.Show(_assetIcon, sprite, _isCanServe ? 1f : DISABLE_ALPHA);
+                if (_mealCount is not null)
+                {
+                    var most = data.GetMaxServeCount();
+                    _mealCount.Text = most == int.MaxValue ? "" : "x" + most;
+                }
+            }
+        );
+    }
+
+    private void MakeIngredientIcons()
+    {
+        if (uiData is not { } data || _ingrediewntPrefab is null || _ingredientsGrid is null)
+            return;
+        foreach (var line in data.ingredientsUIData.Take(MAX_INGREDIENTS_IN_MEAL))
+        {
+            var kept = line;
+            var stop = FoodPictures.Load(
+                line.assetData,
+                sprite =>
+                {
+                    if (!this.IsAlive() || uiData != data)
+                        return;
+                    if (sprite is null)
+                    {
+                        LumvaleLog.Error("IngredientPrefabLoaded not prefab " + kept.assetData);
+                        return;
+                    }
+                    MakeIngredientIcon(kept, sprite);
+                }
+            );
+            if (stop is not null)
+                _ingredientLoads.Add(stop);
+        }
+    }
+
+    private void MakeIngredientIcon(MealIngredientUIData line, Engine.Rendering.Sprite sprite)
+    {
+        var icon = Node.Instantiate(_ingrediewntPrefab!, _ingredientsGrid!);
+        icon.Transform.LocalScale = System.Numerics.Vector3.One;
+        icon.SetActive(true);
+        var image = icon.GetComponent<Image>();
+        FoodPictures.Show(image, sprite, line.IsHaveIngredient() ? 1f : DISABLE_ALPHA);
+        if (icon.GetComponentInChildren<Label>(true) is { } count)
+            count.Text = "x" + line.userQty;
+        var hint =
+            icon.GetComponent<HintableUIWithPredefinedValue>()
+            ?? icon.AddComponent<HintableUIWithPredefinedValue>();
+        hint.SetupValue(
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                LocalizationUtil.GetStringByKey(LocalizationKeys.YOU_HAVE),
+                line.userQty
+            )
+        );
+        _ingredientsImages.Add(icon);
+    }
+
+    private void Tick(long now)
+    {
+        if (uiData?.userActiveMealData is not { } meal)
+            return;
+        var end = meal.dateUsed + meal.mealDuration + 1;
+        if (end >= now)
+        {
+            _timerButton?.Node.SetActive(true);
+            if (_timerButtonDescription is not null)
+                _timerButtonDescription.Text = LumvaleTimeUtil.GetFormattedTimeToEnd(end - now);
+            return;
+        }
+        StopClock();
+        _timerButton?.Node.SetActive(false);
+    }
+
+    private void StopClock()
+    {
+        if (_clock is not null)
+            _clock.Tick -= Tick;
+        _clock = null;
+    }
+
+    private void StopIngredientLoads()
+    {
+        foreach (var stop in _ingredientLoads)
+            stop();
+        _ingredientLoads.Clear();
+    }
+
+    private void DestroyIngredientIcons()
+    {
+        StopIngredientLoads();
+        foreach (var icon in _ingredientsImages)
+            if (icon.IsAlive())
+                Node.Destroy(icon);
+        _ingredientsImages.Clear();
+    }
+
+    public override void ClearItem()
+    {
+        if (isEmpty)
+            return;
+        StopClock();
+        DestroyIngredientIcons();
+        uiData = null;
+        base.ClearItem();
+    }
+
+    public override void DestroyItem()
+    {
+        base.DestroyItem();
+        StopClock();
+        DestroyIngredientIcons();
+        _awardSimpleView = null;
+    }
+}

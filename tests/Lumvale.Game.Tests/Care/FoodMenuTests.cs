@@ -1,0 +1,102 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Care;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+
+namespace Lumvale.Game.Tests.Care;
+
+/// <summary>What the meal menu lists, in which order, and how its pages and times read.</summary>
+public sealed class FoodMenuTests : IDisposable
+{
+    private readonly Node _root = new("FoodMenu");
+
+    public void Dispose() => Node.Destroy(_root);
+
+    [Theory]
+    [InlineData(5400, "1 hour 30 min")]
+    [InlineData(7200, "2 hours ")]
+    [InlineData(1800, "30 min")]
+    [InlineData(45, "")]
+    public void A_cooking_time_reads_in_hours_and_minutes(long seconds, string text) =>
+        Assert.Equal(text, MealUIItem.TimeText(seconds));
+
+    [Theory]
+    [InlineData(9, 4, 3)]
+    [InlineData(12, 12, 1)]
+    [InlineData(13, 12, 2)]
+    [InlineData(0, 4, 0)]
+    public void Cards_fill_whole_pages(int count, int perPage, int pages) =>
+        Assert.Equal(pages, FoodGridPanel.Pages(count, perPage));
+
+    private FoodGridPanel Grid(FoodModel food, UserModel user, params AwardVO[] awards)
+    {
+        var card = new Node("MealCard");
+        card.SetParent(_root, false);
+        card.AddComponent<MealUIItem>();
+        card.SetActive(false);
+        var meals = new Node("MealsGrid");
+        meals.SetParent(_root, false);
+        var grid = _root.AddComponent<FoodGridPanel>();
+        grid._mealItemPrefab = card;
+        grid._mealsGrid = meals;
+        grid.Initialize(food, new AwardsConfig([.. awards]), user);
+        return grid;
+    }
+
+    private static FoodModel Catalogue(params MealConfigItem[] meals)
+    {
+        var food = new FoodModel();
+        food.Build(
+            new IngredientsConfig([
+                new() { id = 3, askable = true },
+                new() { id = 5 },
+                new() { id = 7, askable = true },
+            ]),
+            new IngredientPacksConfig([]),
+            new MealsConfig([.. meals]),
+            _ => null
+        );
+        return food;
+    }
+
+    private static MealConfigItem Meal(uint id, uint award, bool star = false, bool on = true) =>
+        new()
+        {
+            id = id,
+            awardID = award,
+            isStarMeal = star,
+            enabled = on,
+            order = (int)id,
+            ingredients = [new() { id = 7, qty = 1 }, new() { id = 3, qty = 2 }],
+        };
+
+    [Fact]
+    public void Star_meals_meals_without_an_award_and_switched_off_meals_are_left_off_the_menu()
+    {
+        var user = new UserModel();
+        var grid = Grid(
+            Catalogue(Meal(1, 10), Meal(2, 10, star: true), Meal(3, 99), Meal(4, 10, on: false)),
+            user,
+            new AwardVO { id = 10, coins = 40 }
+        );
+
+        Assert.Equal([1u], grid.mealsData.Select(m => m.mealID));
+        Assert.Equal(FoodContentState.MEALS, grid.currentState);
+        Assert.Single(grid.mealItems);
+    }
+
+    [Fact]
+    public void A_recipe_lists_one_unit_of_each_ingredient_in_the_catalogues_order_with_the_players_count()
+    {
+        var user = new UserModel();
+        user.userFood.SetIngredients([new UserIngredientData { id = 3, count = 1 }]);
+        var grid = Grid(Catalogue(Meal(1, 10)), user, new AwardVO { id = 10 });
+
+        var lines = grid.mealsData[0].ingredientsUIData;
+        Assert.Equal([3, 7], lines.Select(l => l.id));
+        Assert.All(lines, l => Assert.Equal(1, l.mealQty));
+        Assert.Equal([1, 0], lines.Select(l => l.userQty));
+        Assert.False(grid.mealsData[0].IsCanServe());
+        Assert.True(grid.mealsData[0].IsCanAskIngredients());
+    }
+}

@@ -1,0 +1,60 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.AI;
+
+public class PetLifeJourneys
+{
+    [Fact]
+    public void Left_alone_the_pet_walks_about_the_home_and_sits_on_the_sofa() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-life",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                PetModel? pet = null;
+                game.WaitForServer(
+                    () =>
+                    {
+                        pet = GeneralPetModel.instance?.GetMainPetData();
+                        return pet?.currentView.IsAlive() == true;
+                    },
+                    "the pet in the home",
+                    60
+                );
+                // Left alone in a furnished room it walks and, sooner or later, takes the sofa.
+                float least = float.MaxValue,
+                    most = float.MinValue;
+                var seen = new HashSet<string>();
+                game.WaitUntil(
+                    () =>
+                    {
+                        var x = pet!.currentView!.Transform.Position.X;
+                        (least, most) = (MathF.Min(least, x), MathF.Max(most, x));
+                        var schedule = pet
+                            .currentView.GetComponent<AIViewBehaviourPet>()
+                            ?.behaviourDataInstance?.currentActiveSchedule;
+                        if (schedule is PetSittingSchedule && seen.Add("sit"))
+                            game.Screenshot("pet-life-sitting");
+                        if (schedule is PetMovingSchedule && seen.Add("walk"))
+                            game.Screenshot("pet-life-walking");
+                        return seen.Count == 2 && most - least > 1f;
+                    },
+                    600,
+                    "the pet to walk about and sit down"
+                );
+            }
+        );
+}

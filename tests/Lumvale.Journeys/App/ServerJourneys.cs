@@ -1,0 +1,122 @@
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.App;
+
+public sealed class ServerJourneys
+{
+    private const string Message = "We are tidying the garden. Back in a moment!";
+    private const string UpdateScreen = "GameUpdateFromStoreCanvas";
+
+    [Fact]
+    public void Maintenance_ends_the_session_waits_at_the_next_start_and_a_too_old_build_is_sent_to_update() =>
+        Play.As(
+            Accounts.NewGuest,
+            "maintenance",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                WaitForHome(game, "the home");
+
+                // Maintenance starts while the player is in the game: the session ends with a restart offer.
+                game.Backend.SetMaintenance(true, Message);
+                game.WaitForServer(() => game.Exists("AcceptButton"), "the restart offer");
+                game.Wait(1);
+                game.Screenshot("maintenance-push");
+                game.Click("AcceptButton");
+
+                // The restarted game waits on the maintenance screen, and goes on by itself once it ends.
+                game.WaitForServer(
+                    () => MaintenanceInfoCanvasView.Instance is not null,
+                    "the maintenance screen"
+                );
+                game.Wait(1);
+                Assert.Contains(
+                    Message,
+                    MaintenanceInfoCanvasView.Instance!._messageText!.Text,
+                    StringComparison.Ordinal
+                );
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+                game.Screenshot("maintenance-screen");
+                game.Backend.SetMaintenance(false);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.isApplicationInitSequenceComplete
+                        && MaintenanceInfoCanvasView.Instance is null,
+                    "the start after the maintenance",
+                    120
+                );
+                WaitForHome(game, "the home after the maintenance");
+
+                game.Backend.SetMinimumVersion("99.0.0");
+                game.Restart();
+                game.WaitForServer(() => game.Exists(UpdateScreen), "the update screen");
+                game.Wait(1);
+                game.Screenshot("update-screen");
+                Assert.True(game.Exists(GameUpdateFromStoreContent.UPDATE_BUTTON));
+                Assert.False(ApplicationModel.isApplicationInitSequenceComplete);
+            }
+        );
+
+    [Fact]
+    public void A_configuration_push_restarts_into_a_working_game_and_a_login_elsewhere_ends_the_session() =>
+        Play.As(
+            Accounts.NewGuest,
+            "server-pushes",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var player = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(player);
+                game.Backend.MarkTutorialDone(player);
+                game.Restart();
+                WaitForHome(game, "the home");
+
+                game.Backend.Push(player, new { id = (int)Lumvale.Game.Net.PushType.CONFIGS });
+                game.WaitForServer(() => game.Exists("AcceptButton"), "the restart offer");
+                game.Wait(1);
+                game.Screenshot("configs-push");
+                game.Click("AcceptButton");
+                game.WaitUntil(() => !ApplicationModel.isApplicationInitSequenceComplete, 10);
+                WaitForHome(game, "the home after the restart");
+                Assert.Equal(player, ApplicationInfo.userID);
+                Assert.True(game.Exists("StorageButton"), "the restarted home has its buttons");
+
+                game.Backend.Push(player, new { id = (int)Lumvale.Game.Net.PushType.OLD_SESSION });
+                game.WaitForServer(
+                    () => game.Exists("OldSessionInfoCanvas"),
+                    "the old-session screen"
+                );
+                game.Wait(1);
+                game.Screenshot("old-session");
+                Assert.Equal(SessionEndType.OLD_SESSION, ApplicationInfo.sessionEndType);
+            }
+        );
+
+    private static void WaitForHome(Journey game, string what)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.isApplicationInitSequenceComplete
+                && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT,
+            what,
+            60
+        );
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+        game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+    }
+}

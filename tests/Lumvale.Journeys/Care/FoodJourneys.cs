@@ -1,0 +1,113 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Care;
+
+public class FoodJourneys
+{
+    private const uint FoodBowl = 4;
+    private const uint BerryTart = 1;
+
+    [Fact]
+    public void The_player_buys_a_basket_of_ingredients_from_the_menu_and_serves_the_berry_tart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-food",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                game.Backend.MarkPetMade(ApplicationInfo.userID);
+                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true
+                        && game.Exists(VazaradosUIView.ObjectName)
+                        && Panel(game).isInited,
+                    "the pet in the home and the care panel",
+                    60
+                );
+                game.Wait(3);
+                var coins = UserModel.instance!.GetCoins();
+
+                game.Click("PanelButton");
+                game.Wait(1);
+                var bowl = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
+                game.Click(bowl.Node);
+                game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
+                game.Wait(1);
+                game.Screenshot("food-menu-meals");
+
+                // Nothing can be cooked yet: every card offers the missing ingredients.
+                var tart = Card(game, BerryTart);
+                Assert.False(tart._serveButton!.Node.ActiveInHierarchy);
+                game.Click(tart._getIngredientsButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists("GetMissingIngredientsContent"),
+                    10,
+                    "the missing ingredients"
+                );
+                game.Wait(1);
+                game.Screenshot("food-missing-ingredients");
+                var missing = game.Find("GetMissingIngredientsContent")
+                    .GetComponent<GetMissingIngredientsContent>()!;
+                game.Click(missing._smallPack!._bundleBuyButton!.Node);
+                game.WaitForServer(
+                    () => UserModel.instance!.userFood.GetIngredientData(1)?.count == 2,
+                    "the basket's ingredients"
+                );
+                Assert.Equal(coins - 60, UserModel.instance!.GetCoins());
+                game.WaitUntil(
+                    () => Card(game, BerryTart)._serveButton!.Node.ActiveInHierarchy,
+                    10,
+                    "the tart to be ready"
+                );
+                game.Wait(1);
+                game.Screenshot("food-menu-after-basket");
+                game.Click("IngredientsTab");
+                game.WaitUntil(
+                    () => Menu(game)!.ingredientItems.Count() == 4,
+                    10,
+                    "the ingredients page"
+                );
+                Assert.All(Menu(game)!.ingredientItems, i => Assert.Equal("x2", i._count!.Text));
+                game.Wait(1);
+                game.Screenshot("food-menu-ingredients");
+                game.Click("MealsTab");
+                game.Wait(0.5);
+
+                game.Click(Card(game, BerryTart)._serveButton!.Node);
+                game.WaitForServer(
+                    () =>
+                        UserModel.instance!.userFood.activeMealData
+                            is { mealID: BerryTart, hasAward: true },
+                    "the tart served"
+                );
+                Assert.Equal(1, UserModel.instance!.userFood.GetIngredientData(1)!.count);
+                var tool = UserModel.instance!.gameInfo.GetVazaradoByID(FoodBowl)!;
+                Assert.Equal(600u, tool.cooldown);
+                game.WaitUntil(() => Menu(game) is null, 10, "the menu to close");
+                game.Wait(1);
+                game.Screenshot("food-served");
+            }
+        );
+
+    private static VazaradosUIView Panel(Journey game) =>
+        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+
+    private static FoodGridPanel? Menu(Journey game) =>
+        game.Exists("FoodContent") ? game.Find("FoodContent").GetComponent<FoodGridPanel>() : null;
+
+    private static MealUIItem Card(Journey game, uint meal) =>
+        Menu(game)!.mealItems.First(c => c.uiData!.mealID == meal);
+}
