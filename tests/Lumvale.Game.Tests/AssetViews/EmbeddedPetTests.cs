@@ -10,6 +10,7 @@ using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Services;
 using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Tests.AssetViews;
@@ -135,6 +136,45 @@ public sealed class EmbeddedPetTests : IDisposable
         pet.AddAsset(Accessory(10, 42), true, true);
         var added = Assert.Single(embedded.externalAssets);
         Assert.Same(embedded._accessoriesParent, added.view.Parent);
+    }
+
+    [Fact]
+    public void A_snapshot_of_either_pet_on_a_shared_item_keeps_both_copies_and_of_a_third_hides_them()
+    {
+        Assert.Equal(
+            ["", "_neighbor", "_playmate"],
+            Enum.GetValues<CachedCustomizationPetType>().Select(CachedCustomizationPet.SuffixOf)
+        );
+        var rig = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        CachedCustomizationPet Copy(CachedCustomizationPetType kind)
+        {
+            var item = new Node("shared item " + kind);
+            var copy = item.AddComponent<CachedCustomizationPet>();
+            copy.suffixType = kind;
+            copy.embeddedSkeletonRenderer = new Node("pet", item).AddComponent<SkeletonRenderer>();
+            copy.embeddedSkeletonRenderer.Initialize(rig.embeddedSkeletonRenderer!.SkeletonData!);
+            return copy;
+        }
+        var main = Copy(CachedCustomizationPetType.MAIN);
+        var neighbor = Copy(CachedCustomizationPetType.NEIGHBOR);
+        main.SetOthersPetInAnimationList([main, neighbor]);
+        neighbor.SetOthersPetInAnimationList([main, neighbor]);
+        var mine = new PetModel(new RepositoryVO { i = 3 }, 7, false);
+        var theirs = new PetModel(new RepositoryVO { i = 5 }, 9, true);
+        main.CustomizeEmbeddedPet(mine, RoomPet(rig));
+        neighbor.CustomizeEmbeddedPet(theirs, RoomPet(rig));
+        var nose = main.embeddedSkeletonRenderer!.Skeleton!.FindSlot("nose")!;
+        Assert.Equal("_neighbor", neighbor.suffix);
+        Assert.True(main.IsOtherPetFromAnimation(5, 9));
+        Assert.False(main.IsOtherPetFromAnimation(-1, 9));
+
+        main.UpdateBySnapshotTypes(SnapshotTypes.PORTRAIT, 5, 9);
+        Assert.Equal(1f, nose.Color.A);
+
+        main.UpdateBySnapshotTypes(SnapshotTypes.PORTRAIT, 6, 9);
+        Assert.Equal(0f, nose.Color.A);
+        main.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
+        Assert.Equal(1f, nose.Color.A);
     }
 
     private static ClothesInstance Accessory(uint instanceID, uint id)

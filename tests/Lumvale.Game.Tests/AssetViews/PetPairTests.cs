@@ -42,8 +42,13 @@ public sealed class PetPairTests : IDisposable
         return renderer;
     }
 
-    private static void Dress(CachedCustomizationPet copy, PetModel pet) =>
+    // The stand-in lends its skeleton first; then the copy is dressed as the pair dresses it.
+    private static void Dress(CachedCustomizationPet copy, PetModel pet)
+    {
         copy.CustomizeEmbeddedPet(pet, RoomPet(copy));
+        copy.DestroyCachedPet();
+        copy.CustomizeEmbeddedPet(pet, suffix: PetPairCustomizationComponent.DressingSuffix(copy));
+    }
 
     private static readonly Color Honey = Color.FromHex("#f9bf4b");
     private static readonly Color Sky = Color.FromHex("#7cc4ef");
@@ -60,9 +65,11 @@ public sealed class PetPairTests : IDisposable
             pair.cachedPets.Select(p => p.suffixType)
         );
         // Each copy has a pet rig of its own, so its slots keep the plain names.
-        Assert.Equal(["", ""], pair.cachedPets.Select(p => p.suffix));
+        Assert.Equal(
+            ["", ""],
+            pair.cachedPets.Select(PetPairCustomizationComponent.DressingSuffix)
+        );
         Assert.Equal("neighbor", pair.GetSuffix());
-        Assert.Same(pair.cachedPets[1], Assert.Single(pair.cachedPets[0].otherPets));
         Assert.All(
             pair.cachedPets,
             p => Assert.False(p.embeddedSkeletonRenderer!.Node.ActiveInHierarchy)

@@ -54,4 +54,37 @@ public sealed class PetPopupTests
         // The holder of the pets is one per run: the next test starts without this pet.
         _ = new GeneralPetModel();
     }
+
+    [Fact]
+    public void The_no_money_popup_shows_the_active_pet_beside_the_bags()
+    {
+        using var stage = new PopupStage();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(stage.Screen.Loop.Templates);
+        var items = new PackItems();
+        var pets = new GeneralPetModel();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[1];
+        var pet = new PetModel(new Lumvale.Game.Player.Placements.PetsConfigVO { i = 4 }, 1, false)
+        {
+            color = PetStage.Colour(colour),
+        };
+        pet.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        pets.SavePetDataToPool(pet, false);
+        pets.SetPetAsActive(4);
+        stage.Show(
+            new PopupEventData(PopupContentTypes.NO_MONEY_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new Lumvale.Game.Player.Purchases.NoMoneyContentData
+                {
+                    coins = 900,
+                    qty = 1,
+                },
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-NoMoneyPopupContent-pet");
+        var shown = stage.Popup.Node.GetComponentInChildren<UIPetStage>(true);
+        Assert.Same(pet, shown?.petView?.model);
+        // The holder of the pets is one per run: the next test starts without this pet.
+        _ = new GeneralPetModel();
+    }
 }

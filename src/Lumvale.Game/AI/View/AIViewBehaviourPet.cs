@@ -71,11 +71,8 @@ public sealed partial class AIViewBehaviourPet : AIViewBehaviour
         var slot = _skeletonRenderer?.Skeleton?.FindSlot("shadow");
         if (slot is null)
             return;
-        // TODO(Pets): alpha 0 when PetView.IsBodyPartHided(SHADOW).
-        slot.Color = slot.Color with
-        {
-            A = 1f,
-        };
+        var hidden = petView?.IsBodyPartHided(Assets.HidingBodypartsType.SHADOW) ?? false;
+        slot.Color = slot.Color with { A = hidden ? 0f : 1f };
     }
 
     public void ChangePetSortingLayer(string layer)

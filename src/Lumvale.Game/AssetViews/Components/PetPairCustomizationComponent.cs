@@ -96,7 +96,7 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
         cachedPet.CustomizeEmbeddedPet(
             petModel,
             enableAfterTimeout: false,
-            suffix: cachedPet.DressingSuffix(),
+            suffix: DressingSuffix(cachedPet),
             moveColliders: true
         );
     }
@@ -116,10 +116,24 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
             copy.CustomizeEmbeddedPet(
                 pet,
                 enableAfterTimeout: true,
-                suffix: copy.DressingSuffix(),
+                suffix: DressingSuffix(copy),
                 moveColliders: true
             );
         }
+    }
+
+    /// <summary>
+    /// The kind's suffix on a skeleton shared by several pets; a copy on a pet rig of its own keeps the
+    /// rig's plain slot names.
+    /// </summary>
+    public static string DressingSuffix(CachedCustomizationPet copy)
+    {
+        var suffix = CachedCustomizationPet.SuffixOf(copy.suffixType);
+        if (suffix.Length == 0 || copy.embeddedSkeletonRenderer?.Skeleton is not { } skeleton)
+            return suffix;
+        return skeleton.Slots.Any(s => s.Name.EndsWith(suffix, StringComparison.Ordinal))
+            ? suffix
+            : "";
     }
 
     public void ChangeEmbeddedPetViewState(bool isEnabledNow)

@@ -20,7 +20,6 @@ public static partial class ViewComponentRegistry
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
         ["PetPair"] = AddPetPair,
-        ["CachedPet"] = AddCachedPet,
         ["AdventCalendar"] = AddAdventCalendar,
         ["FrameColliders"] = AddFrameColliders,
         ["FrameTimer"] = AddFrameTimer,
@@ -50,7 +49,32 @@ public static partial class ViewComponentRegistry
             entry.node.AddComponent<MiniGames.Charades.CharadesAssetComponent>().petSkeleton = (
                 entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
             )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
+        ["CachedPet"] = AddCachedPet,
     };
+
+    /// <summary>
+    /// One pet copy of an item where pets play together: the child skeleton named by "pet", standing for
+    /// the kind of pet "kind" names (MAIN, NEIGHBOR or PLAYMATE), whose suffix its slots carry.
+    /// </summary>
+    private static void AddCachedPet(ComponentEntry entry)
+    {
+        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null;
+        if (pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>() is not { } skeleton)
+        {
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
+            );
+            return;
+        }
+        var kind = Pets.Embedded.CachedCustomizationPetType.MAIN;
+        if (entry.String("kind") is { } text && !Enum.TryParse(text, ignoreCase: false, out kind))
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no pet kind '{text}' at {entry.where}"
+            );
+        var copy = entry.node.AddComponent<Pets.Embedded.CachedCustomizationPet>();
+        copy.suffixType = kind;
+        copy.embeddedSkeletonRenderer = skeleton;
+    }
 
     /// <summary>An activity game's goal pictures, one per colour in colour order; a missing one stays empty.</summary>
     private static void AddActivitySpritesLinker(ComponentEntry entry)
@@ -292,26 +316,6 @@ public static partial class ViewComponentRegistry
         preset.assetBoundsExtents = new Vector3(extents, 0);
         preset.pivotPoint = entry.Vector("pivot", Vector2.Zero);
         preset.interationXOffsetForPet = entry.Float("petOffset", 0f);
-    }
-
-    /// <summary>One pet copy of a pair item: which pet it stands for (`kind`) and its skeleton (`pet`).</summary>
-    private static void AddCachedPet(ComponentEntry entry)
-    {
-        var copy = entry.node.AddComponent<Pets.Embedded.CachedCustomizationPet>();
-        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
-        copy.embeddedSkeletonRenderer = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
-        if (copy.embeddedSkeletonRenderer is null)
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
-            );
-        var kind = entry.String("kind") ?? "main";
-        if (Enum.TryParse<Pets.Embedded.CachedCustomizationPetType>(kind, true, out var type))
-            copy.suffixType = type;
-        else
-            Lumvale.Game.App.LumvaleLog.Error(
-                $"{entry.assets.owner}: unknown pet kind '{kind}' at {entry.where}"
-            );
-        copy.SetupNeedMoveColliders(entry.Bool("moveColliders", true));
     }
 
     private static Pets.Embedded.EmbeddedClipSettings ClipSettingsOf(

@@ -65,9 +65,9 @@ public partial class AssetPetCustomizationComponent
         }
         else
         {
+            ReleaseTouchColliders();
             if (view is not null)
             {
-                ReleaseTouchColliders();
                 view.ChangePetLayerAction -= ChangePetLayerHandler;
                 view.SetAnimationComponent(null);
                 view.SetPairAnimationComponent(null);
@@ -214,12 +214,15 @@ public partial class AssetPetCustomizationComponent
     {
         if (!needMoveColliders)
             return;
+        var zones = _touchManager;
+        var view = _sourceTouchColliders;
         _touchManager = null;
-        if (_sourceTouchColliders is not { } view)
-            return;
         _sourceTouchColliders = null;
         if (view.IsAlive())
-            view.ReturnTouchColliderToHomeland();
+            view!.ReturnTouchColliderToHomeland();
+        // The pet's view went while its zones stood here: they would outlive it on the item.
+        else if (zones.IsAlive())
+            Node.Destroy(zones!.Node);
     }
 
     /// <summary>Sets a layer on the object and below it, leaving out shop item canvases.</summary>

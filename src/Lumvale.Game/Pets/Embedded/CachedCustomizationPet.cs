@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Config;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
 
@@ -13,77 +14,58 @@ public enum CachedCustomizationPetType
 }
 
 /// <summary>
-/// One of several pet copies on an item where pets play together: it knows which pet it stands for, stays
-/// on the item between animations and is handed out again by the item's pair component.
+/// One of several pet copies on an item where pets play together: it stands for one kind of pet, whose
+/// suffix its slots and bones carry, and stays on the item between animations to be handed out again.
 /// </summary>
 public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
 {
-    private CachedCustomizationPetType _type;
+    private const string NeighborContainerMark = "Neighbor";
+    private const float OverNeighborAboveAllZ =
+        PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z - 0.001f;
+    private const float OverNeighborBeforeCollarZ =
+        PetConstants.PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z - 0.001f;
 
-    /// <summary>Raised after the remembered pet's view was destroyed.</summary>
-    public event Action? PetWasRemoved;
+    /// <summary>The kind of pet this copy stands for; set by the template.</summary>
+    public CachedCustomizationPetType suffixType;
 
-    /// <summary>Handed out for a running animation; the pet AI clears it when that animation ends.</summary>
+    /// <summary>Handed out for a running animation; the pair component sets it, the pet AI clears it.</summary>
     public bool isUsed;
 
-    /// <summary>Whether the main pet is drawn over the neighbour's pet on this item.</summary>
+    /// <summary>The main pet is drawn over the neighbour's on this item.</summary>
     public bool IsPetOverNeighbor;
 
     private bool _isNeedMoveColliders = true;
     private List<CachedCustomizationPet> _otherPets = [];
 
-    /// <summary>The kind of pet this copy stands for.</summary>
-    public CachedCustomizationPetType suffixType
-    {
-        get => _type;
-        set
-        {
-            _type = value;
-            _suffix = DressingSuffix();
-        }
-    }
-
-    public PetModel? customizablePetModel => lastCustomizationPet;
+    /// <summary>Raised after the remembered pet's view went away.</summary>
+    public event Action? PetWasRemoved;
 
     public override bool needMoveColliders => _isNeedMoveColliders;
 
-    public IReadOnlyList<CachedCustomizationPet> otherPets => _otherPets;
+    public PetModel? customizablePetModel => lastCustomizationPet;
 
     /// <summary>"" for the main pet, else "_" and the kind in lower case.</summary>
     public static string SuffixOf(CachedCustomizationPetType type) =>
         type == CachedCustomizationPetType.MAIN ? "" : "_" + type.ToString().ToLowerInvariant();
 
-    /// <summary>
-    /// The suffix the copy's slots carry: a copy on a skeleton shared with other pets has suffixed slots;
-    /// a copy on a pet rig of its own keeps the rig's plain names.
-    /// </summary>
-    public string DressingSuffix()
-    {
-        var suffix = SuffixOf(_type);
-        if (suffix.Length == 0 || embeddedSkeletonRenderer?.Skeleton is not { } skeleton)
-            return suffix;
-        return skeleton.Slots.Any(s => s.Name.EndsWith(suffix, StringComparison.Ordinal))
-            ? suffix
-            : "";
-    }
-
     protected override void OnCreated()
     {
-        _suffix = DressingSuffix();
+        // The suffix comes first, so that what the base creation makes follows the suffixed bones.
+        if (suffixType != CachedCustomizationPetType.MAIN)
+            _suffix = SuffixOf(suffixType);
         base.OnCreated();
     }
 
     public void SetupNeedMoveColliders(bool isNeed) => _isNeedMoveColliders = isNeed;
 
-    public void SetOthersPetInAnimationList(List<CachedCustomizationPet> otherPets) =>
-        _otherPets = otherPets;
+    public void SetOthersPetInAnimationList(IEnumerable<CachedCustomizationPet> otherPets) =>
+        _otherPets = [.. otherPets.Where(p => !ReferenceEquals(p, this))];
 
-    /// <summary>Whether one of the other copies on this item plays the pet with this id and owner.</summary>
+    /// <summary>Whether one of the other copies on the item plays the pet with this id and owner.</summary>
     public bool IsOtherPetFromAnimation(int petID, uint userID) =>
         petID != -1
         && _otherPets.Any(other =>
-            other.IsAlive()
-            && other.customizablePetModel is { } pet
+            other.customizablePetModel is { } pet
             && pet.placementID == petID
             && pet.userID == userID
         );
@@ -94,9 +76,109 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
         PetWasRemoved?.Invoke();
     }
 
+    public override void AttachAccessories(Assets.Instances.ClothesInstance? assetInstance)
+    {
+        AdjustAccessoryContainers();
+        base.AttachAccessories(assetInstance);
+    }
+
+    // Two pets on one item: the neighbour's accessories follow its own suffixed head and are named apart,
+    // and whichever pet is drawn in front gets the nearer depths.
+    private void AdjustAccessoryContainers()
+    {
+        var over =
+            FeatureTestingConfig.IsCanShow(FeatureTestingTypes.NEW_DOUBLE_PET_ORDER_LOGIC)
+            && IsPetOverNeighbor;
+        switch (suffixType)
+        {
+            case CachedCustomizationPetType.NEIGHBOR:
+                Rename(_accessoriesParent);
+                Rename(_accessoriesBeforeCollarParent);
+                SetDepth(
+                    _accessoriesParent,
+                    over
+                        ? OverNeighborAboveAllZ
+                        : PetConstants.DOUBLE_PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z
+                );
+                SetDepth(
+                    _accessoriesBeforeCollarParent,
+                    over
+                        ? OverNeighborBeforeCollarZ
+                        : PetConstants.DOUBLE_PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z
+                );
+                break;
+            case CachedCustomizationPetType.MAIN when over:
+                SetDepth(
+                    _accessoriesParent,
+                    PetConstants.DOUBLE_PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z
+                );
+                SetDepth(
+                    _accessoriesBeforeCollarParent,
+                    PetConstants.DOUBLE_PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z
+                );
+                break;
+        }
+    }
+
+    private static void Rename(Engine.Scenes.Node? container)
+    {
+        if (container is not null)
+            container.Name += NeighborContainerMark;
+    }
+
+    private static void SetDepth(Engine.Scenes.Node? container, float z)
+    {
+        if (container is null)
+            return;
+        var p = container.Transform.LocalPosition;
+        container.Transform.LocalPosition = p with { Z = z };
+        // TODO(AssetViews): the EmbeddedBoneFollower's defaultZ and suffixed bones, once it exists.
+    }
+
     /// <summary>
-    /// Like a single copy, except that the copy of a pet that plays beside the pictured one stays in the
-    /// picture, and no blanket or mini-me is involved.
+    /// Follows the real pet like the base, but every view simply follows the copy's state (no tail kept
+    /// under a blanket), the snapshot records use the suffixed names and clothes taken off before the
+    /// start are not spared.
+    /// </summary>
+    public override void ChangePetViewState(bool isEnabledNow, bool isForSnapshot)
+    {
+        if (
+            petSkeletonRenderer?.Skeleton is not { } source
+            || embeddedSkeletonRenderer?.Skeleton is not { } target
+        )
+            return;
+        foreach (var entry in externalAssets)
+        {
+            if (!entry.view.IsAlive())
+                continue;
+            var visible = ViewVisibility(entry.view, isEnabledNow, isForSnapshot);
+            if (entry.clothesSubtype is not null)
+                entry.view.Transform.LocalScale =
+                    visible && !isNeedToHideExternalClothes
+                        ? System.Numerics.Vector3.One
+                        : System.Numerics.Vector3.Zero;
+            else
+                entry.view.SetActive(isEnabledNow);
+        }
+        foreach (var slot in source.Slots)
+        {
+            var alpha = isEnabledNow && slot.Attachment is not null ? 1f : 0f;
+            var name = slot.Name + _suffix;
+            if (isForSnapshot && target.FindSlot(name) is { } embedded)
+            {
+                if (isEnabledNow && !petSlotNamesChangedBySnapshot.Contains(name))
+                    alpha = embedded.Color.A;
+                else if (!isEnabledNow && embedded.Color.A > 0f)
+                    AddOnce(petSlotNamesChangedBySnapshot, name);
+            }
+            UpdateSlotAlpha(slot.Name, alpha);
+        }
+        UpdateShadows(isEnabledNow);
+    }
+
+    /// <summary>
+    /// A snapshot of one of the pets that play on this item keeps the other copy shown too; a snapshot of
+    /// a pet that plays on neither hides both. No blanket or small copy is handled here.
     /// </summary>
     public override void UpdateBySnapshotTypes(
         SnapshotTypes currentSnapshotType,
@@ -124,7 +206,4 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
         EnablePetSlots();
         UpdateAssetSlots(true);
     }
-
-    // TODO(Pets): the copy's own eyes (OnEyesPrefabLoader), its accessory containers by kind
-    // (AttachAccessories) and its way of following the real pet (ChangePetViewState).
 }

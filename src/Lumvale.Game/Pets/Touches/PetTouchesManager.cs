@@ -172,6 +172,33 @@ public sealed class PetTouchesManager : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// Whether the pointer lies on any pet's zones. The shop asks with <paramref name="ignoreShopMannequin"/>
+    /// when a drag starts on a mannequin or an item: a mannequin's clothes zone must not block it there,
+    /// while a real pet under the pointer still counts.
+    /// </summary>
+    public static bool IsPointOverAnyPet(bool ignoreShopMannequin)
+    {
+        if (PointerWorld() is not { } point)
+            return false;
+        var hits = Physics2D.OverlapPointAll(point, 1 << PetConstants.PET_OBJECT_LAYER);
+        if (hits.Count == 0)
+            return false;
+        if (!ignoreShopMannequin)
+            return true;
+        return hits.Any(hit => hit.Node.GetComponentInParent<PetView>() is not null);
+    }
+
+    /// <summary>Whether the pointer lies on this pet's drag zone, which covers its head and body.</summary>
+    public bool IsPointOverPetHead()
+    {
+        if (PointerWorld() is not { } point || _dragHandler is null)
+            return false;
+        return Physics2D
+            .OverlapPointAll(point, 1 << PetConstants.PET_OBJECT_LAYER)
+            .Any(hit => hit.Node == _dragHandler.Node);
+    }
+
     protected override void Update()
     {
         if (!isActiveColliders)

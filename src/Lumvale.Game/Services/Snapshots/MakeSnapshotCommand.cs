@@ -53,8 +53,10 @@ public sealed class MakeSnapshotCommand : Command
             width *= m;
             height *= m;
         }
-        // TODO(Pets): AssetPetCustomizationComponent.UpdateBySnapshotTypes(type, pet id, user id) on the
-        // furniture that carries pets, before the render and with NONE after it.
+        // Furniture showing a pet inside hides or keeps it for this picture, and is put back after it.
+        var copies = Node.FindObjectsOfType<Pets.Embedded.AssetPetCustomizationComponent>();
+        foreach (var copy in copies)
+            copy.UpdateBySnapshotTypes(request.snapshotType, request.petID, request.userID);
         var routine =
             request.petID >= 0
                 ? maker.MakePetSnapshot(camera, width, height, Done)
@@ -64,6 +66,9 @@ public sealed class MakeSnapshotCommand : Command
         void Done(Texture? texture)
         {
             restoreCanvas?.Invoke();
+            foreach (var copy in copies)
+                if (copy.IsAlive())
+                    copy.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
             try
             {
                 request.callback?.Invoke(texture);

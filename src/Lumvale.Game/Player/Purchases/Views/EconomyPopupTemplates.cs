@@ -95,10 +95,15 @@ internal static class EconomyPopupTemplates
         var tree = Kit.PopupContent(
             "NoMoneyPopupContent",
             0,
-            // TODO(Pets): the pet copy stands beside the bags in "PetHolder".
+            // The player's pet stands beside the bags.
             Kit.Row(
                 "PetHolder",
                 12,
+                Kit.Size(
+                    Kit.Box(NoMoneyPopupContent.PET_SPOT),
+                    preferredWidth: 170,
+                    preferredHeight: 170
+                ),
                 Kit.Icon("BagsCash", "cash", 110),
                 Kit.Icon("BagsCoins", "coins", 110),
                 Kit.Icon("BagsBlueTickets", "blue_tickets", 110)

@@ -1,3 +1,5 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -7,6 +9,9 @@ namespace Lumvale.Game.Player.Purchases.Views;
 /// <summary>Tells which currency the player lacks; it has no action of its own beyond closing.</summary>
 public sealed class NoMoneyPopupContent : BasePopupContent
 {
+    public const string PET_SPOT = "PetSpot";
+    private const float BlueTicketsPetScale = 0.85f;
+
     private bool _cashMode;
     private bool _coinsMode;
     private bool _blueTicketsMode;
@@ -38,7 +43,7 @@ public sealed class NoMoneyPopupContent : BasePopupContent
         var user = UserModel.instance;
         if (user is not null && !SetMode(data, user))
             return;
-        // TODO(Pets): the pet copy in UIPetView beside the bags, at (0, -130) scaled 0.85 in blue-ticket mode.
+        ShowPet(Pets.Model.GeneralPetModel.instance?.currentActivePetData);
         ShowBags("BagsCash", _cashMode || !(_coinsMode || _blueTicketsMode));
         ShowBags("BagsCoins", _coinsMode);
         ShowBags("BagsBlueTickets", _blueTicketsMode);
@@ -92,5 +97,33 @@ public sealed class NoMoneyPopupContent : BasePopupContent
             _contentData.petModel = null;
         _contentData = null;
         base.DestroyContentElements();
+    }
+
+    // The active pet, dressed as it is, looks on beside the bags; a little smaller beside the tickets.
+    private void ShowPet(Pets.Model.PetModel? pet)
+    {
+        if (Node.FindDescendant(PET_SPOT) is not { } spot)
+            return;
+        if (pet is not { assets.Count: > 0 })
+        {
+            spot.SetActive(false);
+            return;
+        }
+        if (spot.GetComponentInChildren<Pets.UI.UIPetStage>(true) is not null)
+            return;
+        var size = spot.Rect().SizeDelta;
+        var side = Math.Max(size.X, size.Y) > 0 ? Math.Max(size.X, size.Y) : 170f;
+        if (
+            Pets.UI.UIPetStage.Create(spot, new System.Numerics.Vector2(side, side))
+            is not { } stage
+        )
+            return;
+        stage.petView!.InitializeView(pet, popupData?.queueType ?? PopupQueueType.Popup);
+        if (_blueTicketsMode)
+            stage.Transform.LocalScale = new System.Numerics.Vector3(
+                BlueTicketsPetScale,
+                BlueTicketsPetScale,
+                1f
+            );
     }
 }
