@@ -63,5 +63,6 @@ public static class Features
         News.NewsTestControls.Map(test);
         Staff.StaffFeature.MapTest(test);
         MiniGames.MiniGamesTestControls.Map(test);
+        Player.Collections.CollectionTestControls.Map(test);
     }
 }

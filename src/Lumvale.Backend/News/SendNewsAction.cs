@@ -245,8 +245,6 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
     {
         if (goods is null)
             throw new Refused("a gift without goods");
-        if (goods.Collections is { Count: > 0 })
-            throw new Refused("collection items cannot be given yet");
         var items = new List<JsonObject>();
         foreach (var id in goods.Instances ?? [])
             items.Add(GiveAway(context, id));
@@ -305,6 +303,8 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 )
             );
         }
+        foreach (var collection in goods.Collections ?? [])
+            attachments.Add((NewsKinds.GiftCollection, GiveCollectionItem(context, collection)));
         foreach (var ingredient in goods.Ingredients ?? [])
             if (ingredient is { Id: > 0, Quantity: > 0 })
                 attachments.Add(
@@ -315,6 +315,23 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 );
         if (attachments.Count == 0)
             throw new Refused("a gift without goods");
+    }
+
+    // Given from the sender's own count, which must hold it.
+    private static JsonObject GiveCollectionItem(ActionContext context, JsonElement entry)
+    {
+        uint Field(string key) =>
+            entry.ValueKind == JsonValueKind.Object
+            && entry.TryGetProperty(key, out var value)
+            && value.TryGetUInt32(out var number)
+                ? number
+                : 0;
+        var (id, quantity) = (Field("c"), Field("q"));
+        if (quantity == 0 || !Player.Collections.CollectionStore.IsItem(context, id))
+            throw new Refused("not a collection item gift");
+        if (!Player.Collections.CollectionStore.TryTake(context, id, quantity))
+            throw new NotEnough("not enough of collection item " + id);
+        return new JsonObject { ["c"] = id, ["q"] = quantity };
     }
 
     // An owned item leaves its placement with the state it had.

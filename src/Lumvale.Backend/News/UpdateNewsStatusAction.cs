@@ -134,6 +134,14 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
                     )
                 );
                 break;
+            case NewsKinds.GiftCollection:
+                Player.Collections.CollectionStore.Add(
+                    context,
+                    context.AccountId,
+                    (uint)Number(data, "c"),
+                    Math.Max(1, Number(data, "q"))
+                );
+                break;
             case NewsKinds.GiftResource:
                 StateAwards.AddResource(context, Number(data, "r"), Math.Max(1, Number(data, "q")));
                 break;

@@ -30,5 +30,8 @@ public static class PlayerFeature
         services.AddGameAction<SaveTutorialCompleteAction>();
         services.AddGameAction<Economy.BuyAssetAction>();
         services.AddGameAction<Economy.SellAssetAction>();
+        services.AddSingleton<IDatabaseSchema, Collections.CollectionStore>();
+        services.AddGameAction<Collections.GetCollectionsAction>();
+        services.AddGameAction<Collections.TradeCollectionsAction>();
     }
 }

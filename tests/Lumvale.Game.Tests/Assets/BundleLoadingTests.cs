@@ -127,6 +127,31 @@ public sealed class BundleLoadingTests : IDisposable
     }
 
     [Fact]
+    public void The_testers_failure_switch_fails_some_loads_at_once_and_lets_the_others_through()
+    {
+        TestersUtilComponent.ASSET_LOADING_ERROR = true;
+        try
+        {
+            var items = Enumerable.Range(1, 8).Select(i => Item((uint)i)).ToList();
+            var told = 0;
+            foreach (var item in items)
+            {
+                item.PrefabLoadedAction += _ => told++;
+                item.LoadPrefab(false);
+            }
+
+            Assert.True(RunUntil(() => told == items.Count, seconds: 1));
+            Assert.Contains(items, i => i.hasPrefab);
+            Assert.Contains(items, i => !i.hasPrefab);
+            Assert.All(items, i => Assert.Equal(1, i.counterAttemptsDownload));
+        }
+        finally
+        {
+            TestersUtilComponent.ASSET_LOADING_ERROR = false;
+        }
+    }
+
+    [Fact]
     public void A_pass_frees_only_the_excess_oldest_first_and_keeps_what_must_stay()
     {
         _manager.SetMemoryLimits(GraphicsQualityLevels.LOW);

@@ -214,6 +214,7 @@ public sealed class FurnitureActionsTests : IDisposable
             dispatcher = _dispatcher,
             userModel = _user,
             configsModel = configs,
+            awardManager = new Lumvale.Game.Player.Awards.AwardManager(),
         };
         var coins = _user.gameInfo.GetCoins();
 

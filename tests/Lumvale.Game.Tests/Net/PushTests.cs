@@ -221,6 +221,9 @@ public sealed class PushTests : NetFixture
             InjectionBinder.Bind<ApplicationService>().ToValue(service);
             InjectionBinder.Bind<ApplicationModel>().ToValue(model);
             InjectionBinder.Bind<FacebookManager>().ToValue(new FacebookManager());
+            InjectionBinder
+                .Bind<Lumvale.Game.Player.Awards.AwardManager>()
+                .ToValue(new Lumvale.Game.Player.Awards.AwardManager());
             CommandBinder.Bind(ResponseActionType.PUSH).To<OnGetPushCommand>();
             CommandBinder.Bind(ResponseActionType.PUSH_CONFIGS).To<OnGetConfigsPushCommand>();
         }

@@ -23,17 +23,13 @@ public sealed class PalJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
                 game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, TopHat, SunHat, BowTie);
                 game.Restart();
-                Home(game);
+                game.WaitForHome();
 
                 OpenManager(game);
                 game.Screenshot("pal-manager");
@@ -96,7 +92,7 @@ public sealed class PalJourneys
                 game.Screenshot("pal-in-room");
 
                 game.Restart();
-                Home(game);
+                game.WaitForHome();
                 game.WaitUntil(
                     () => RoomPal()?.dressablePalCustomisationComponent?.isAllClothesLoaded == true,
                     20,
@@ -119,17 +115,13 @@ public sealed class PalJourneys
             {
                 var device = game.Host.Device.Name;
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
                 game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, SunHat, BowTie);
                 game.Restart();
-                Home(game);
+                game.WaitForHome();
                 OpenManager(game);
                 game.Screenshot("pal-manager-" + device);
                 game.Click("DressPalButton");
@@ -151,16 +143,12 @@ public sealed class PalJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, BowTie);
                 game.Restart();
-                Home(game);
+                game.WaitForHome();
                 OpenManager(game);
                 Assert.True(game.Exists("NoPalsNote"));
                 game.Screenshot("pal-manager-empty");
@@ -179,19 +167,6 @@ public sealed class PalJourneys
                 game.Screenshot("pal-closet");
             }
         );
-
-    private static void Home(Journey game)
-    {
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && game.Exists("StorageButton")
-                && !LoaderUIView.showedNow,
-            "the home",
-            60
-        );
-        game.Wait(LoaderUIView.FADE_TIME + 1);
-    }
 
     private static void OpenManager(Journey game)
     {

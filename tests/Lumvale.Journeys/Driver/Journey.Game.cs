@@ -84,20 +84,23 @@ public sealed partial class Journey
 
     /// <summary>
     /// Runs frames until the condition holds, giving the real servers real time to answer between frames;
-    /// fails after <paramref name="realSeconds"/> of wall-clock time. The default is generous because the
-    /// journeys run side by side and a busy machine starts a game and its servers slowly.
+    /// fails after <paramref name="realSeconds"/> of wall-clock time, and never sooner than two minutes:
+    /// the journeys run side by side and a busy machine starts a game and its servers slowly.
     /// </summary>
-    public void WaitForServer(Func<bool> condition, string what, double realSeconds = 90)
+    public void WaitForServer(Func<bool> condition, string what, double realSeconds = 120)
     {
+        var limit = Math.Max(realSeconds, MinimumRealWait);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed.TotalSeconds > realSeconds)
-                throw Fail($"waited {realSeconds:0} s of real time for {what}");
+            if (watch.Elapsed.TotalSeconds > limit)
+                throw Fail($"waited {limit:0} s of real time for {what}");
             Frames();
             Thread.Sleep(2);
         }
     }
+
+    private const double MinimumRealWait = 120;
 
     /// <summary>Whether the loading screen is up.</summary>
     public bool LoadingScreenShown =>

@@ -1,5 +1,7 @@
-using System.Net.Http.Json;
+using System.Globalization;
 using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using System.Text.Json.Nodes;
 using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Journeys.Driver;
@@ -58,29 +60,15 @@ public sealed class JourneyBackend : IDisposable
     internal void FollowClock(DateTimeOffset now) => _time.Set(now);
 
     /// <summary>The server's time, as its test controls report it.</summary>
-    public long ServerUnixSeconds() =>
-        Call(() => _http.GetFromJsonAsync<ClockReply>("test/clock"))!.UnixSeconds;
+    public long ServerUnixSeconds() => Get("test/clock")["unixSeconds"]!.GetValue<long>();
 
     /// <summary>Moves the server's clock ahead of the journey's (and so of the device's) by the given span.</summary>
     public void ShiftClock(TimeSpan offset) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/clock",
-                new { offsetSeconds = offset.TotalSeconds }
-            );
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post("test/clock", new JsonObject { ["offsetSeconds"] = offset.TotalSeconds });
 
     /// <summary>Gives the account's new pets a look, as the stylist's first save would.</summary>
     public void MarkPetMade(long accountId) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync("test/pet-made", new { accountId });
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post("test/pet-made", new JsonObject { ["accountId"] = accountId });
 
     /// <summary>How many of a catalogue item the account owns on the server, in the given placement or any.</summary>
     public int CountItems(long accountId, uint catalogueId, long? placementId = null)
@@ -159,111 +147,174 @@ public sealed class JourneyBackend : IDisposable
 
     /// <summary>Puts new clothes into the account's main closet, as purchases would.</summary>
     public void GiveClosetClothes(long accountId, params uint[] ids) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/closet-clothes",
-                new { accountId, ids }
-            );
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post(
+            "test/closet-clothes",
+            new JsonObject { ["accountId"] = accountId, ["ids"] = Ids(ids) }
+        );
+
+    /// <summary>Hands the account collection items, as awards would.</summary>
+    public void GiveCollectionItems(long accountId, uint id, int count) =>
+        Post(
+            "test/collection-items",
+            new
+            {
+                accountId,
+                id,
+                count,
+            }
+        );
+
+    /// <summary>How many of a collection item the server holds for the account.</summary>
+    public long CollectionItems(long accountId, uint id)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT count FROM player_collection_items WHERE account_id = $a AND item_id = $i";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$i", id);
+        return Convert.ToInt64(
+            command.ExecuteScalar() ?? 0L,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+    }
 
     /// <summary>Puts pal clothes into the account's pals' placement, as purchases would.</summary>
     public void GivePalClothes(long accountId, params uint[] ids) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/pal-clothes",
-                new { accountId, ids }
-            );
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post("test/pal-clothes", new JsonObject { ["accountId"] = accountId, ["ids"] = Ids(ids) });
+
+    private static JsonArray Ids(uint[] ids) => new(ids.Select(id => (JsonNode)id).ToArray());
 
     /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     public void MarkTutorialDone(long accountId) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync("test/tutorial-done", new { accountId });
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post("test/tutorial-done", new JsonObject { ["accountId"] = accountId });
 
     /// <summary>Puts furniture (catalogue id, x, y) into the account's first room.</summary>
     public void AddRoomItems(long accountId, params (uint CmsId, float X, float Y)[] items) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/room-items",
-                new
-                {
-                    accountId,
-                    items = items.Select(i => new
-                    {
-                        cmsId = i.CmsId,
-                        x = i.X,
-                        y = i.Y,
-                    }),
-                }
-            );
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post(
+            "test/room-items",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["items"] = new JsonArray(
+                    items
+                        .Select(i =>
+                            (JsonNode)
+                                new JsonObject
+                                {
+                                    ["cmsId"] = i.CmsId,
+                                    ["x"] = i.X,
+                                    ["y"] = i.Y,
+                                }
+                        )
+                        .ToArray()
+                ),
+            }
+        );
 
     /// <summary>The account's next request is done, and its reply lost with the connection.</summary>
     public void DropAfterNextRequest(long accountId) =>
+        Post(
+            "test/drop",
+            new JsonObject { ["accountId"] = accountId, ["afterNextRequest"] = true }
+        );
+
+    /// <summary>
+    /// As <see cref="DropAfterNextRequest"/>, but false while the account has no live session (it is
+    /// between two connections), so a journey can wait for one.
+    /// </summary>
+    public bool TryDropAfterNextRequest(long accountId) =>
         Call(async () =>
         {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/drop",
-                new { accountId, afterNextRequest = true }
+            using var content = new StringContent(
+                new JsonObject
+                {
+                    ["accountId"] = accountId,
+                    ["afterNextRequest"] = true,
+                }.ToJsonString(),
+                Encoding.UTF8,
+                "application/json"
             );
+            using var reply = await _http.PostAsync("test/drop", content);
+            if (reply.StatusCode == System.Net.HttpStatusCode.NotFound)
+                return false;
             reply.EnsureSuccessStatusCode();
-            return 0;
+            return true;
         });
 
     /// <summary>Makes the account one of the usual kind (1, a main account) or another.</summary>
     public void SetAccountStatus(long accountId, int status) =>
-        Post("test/account-status", new { accountId, status });
+        Post(
+            "test/account-status",
+            new JsonObject { ["accountId"] = accountId, ["status"] = status }
+        );
 
     /// <summary>Sets how much of a resource the account holds.</summary>
     public void SetResource(long accountId, uint resourceId, long count) =>
         Post(
             "test/resource",
-            new
+            new JsonObject
             {
-                accountId,
-                resourceId,
-                count,
+                ["accountId"] = accountId,
+                ["resourceId"] = resourceId,
+                ["count"] = count,
             }
         );
 
+    // Journeys write bodies as JSON nodes or anonymous objects; either is turned into JSON here by hand,
+    // because the framework's serializer would cache the journey's own types, and with them its whole copy
+    // of the code, for as long as the process runs.
     private void Post(string path, object body) =>
         Call(async () =>
         {
-            using var reply = await _http.PostAsJsonAsync(path, body);
+            using var content = new StringContent(
+                ToNode(body)?.ToJsonString() ?? "null",
+                Encoding.UTF8,
+                "application/json"
+            );
+            using var reply = await _http.PostAsync(path, content);
             reply.EnsureSuccessStatusCode();
             return 0;
         });
+
+    private static JsonNode? ToNode(object? value) =>
+        value switch
+        {
+            null => null,
+            JsonNode node => node,
+            string text => JsonValue.Create(text),
+            bool flag => JsonValue.Create(flag),
+            Enum named => JsonValue.Create(Convert.ToInt64(named, CultureInfo.InvariantCulture)),
+            int or long or uint or ulong or short or ushort or byte or sbyte => JsonValue.Create(
+                Convert.ToDecimal(value, CultureInfo.InvariantCulture)
+            ),
+            float or double or decimal => JsonValue.Create(
+                Convert.ToDouble(value, CultureInfo.InvariantCulture)
+            ),
+            System.Collections.IEnumerable items => new JsonArray(
+                items.Cast<object?>().Select(ToNode).ToArray()
+            ),
+            _ => new JsonObject(
+                value
+                    .GetType()
+                    .GetProperties()
+                    .Select(p => KeyValuePair.Create(p.Name, ToNode(p.GetValue(value))))
+            ),
+        };
+
+    private JsonNode Get(string path) =>
+        Call(async () => JsonNode.Parse(await _http.GetStringAsync(path))!);
 
     /// <summary>Gives the account a role on the server: 3 makes it staff, 1 an ordinary player.</summary>
     public void SetRole(long accountId, int role) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync("test/role", new { accountId, role });
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post("test/role", new JsonObject { ["accountId"] = accountId, ["role"] = role });
 
     /// <summary>Sends a push to the account's live session.</summary>
     public void Push(long accountId, object payload) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync("test/push", new { accountId, payload });
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post(
+            "test/push",
+            new JsonObject { ["accountId"] = accountId, ["payload"] = ToNode(payload) }
+        );
 
     /// <summary>Puts a news item from the game's team into the account's mailbox.</summary>
     public void AddTeamNews(
@@ -272,39 +323,40 @@ public sealed class JourneyBackend : IDisposable
         string message,
         params (int Type, string Data)[] attachments
     ) =>
-        Call(async () =>
-        {
-            using var reply = await _http.PostAsJsonAsync(
-                "test/news",
-                new
-                {
-                    accountId,
-                    type,
-                    message,
-                    attachments = attachments.Select(a => new
-                    {
-                        type = a.Type,
-                        data = System.Text.Json.JsonDocument.Parse(a.Data).RootElement,
-                    }),
-                }
-            );
-            reply.EnsureSuccessStatusCode();
-            return 0;
-        });
+        Post(
+            "test/news",
+            new JsonObject
+            {
+                ["accountId"] = accountId,
+                ["type"] = type,
+                ["message"] = message,
+                ["attachments"] = new JsonArray(
+                    attachments
+                        .Select(a =>
+                            (JsonNode)
+                                new JsonObject
+                                {
+                                    ["type"] = a.Type,
+                                    ["data"] = JsonNode.Parse(a.Data),
+                                }
+                        )
+                        .ToArray()
+                ),
+            }
+        );
 
     /// <summary>The tracking events that reached the backend, oldest first: endpoint and parameters.</summary>
     public List<(string Endpoint, string Parameters)> TrackingEvents() =>
-        Call(() => _http.GetFromJsonAsync<List<SinkRow>>("test/tracking"))!
-            .Select(r => (r.Endpoint ?? "", r.Parameters ?? ""))
+        Get("test/tracking")
+            .AsArray()
+            .Select(r => (Text(r, "endpoint"), Text(r, "parameters")))
             .ToList();
 
     /// <summary>The crash reports that reached the backend, oldest first, as their JSON bodies.</summary>
     public List<string> CrashReports() =>
-        Call(() => _http.GetFromJsonAsync<List<SinkRow>>("test/crashes"))!
-            .Select(r => r.Body ?? "")
-            .ToList();
+        Get("test/crashes").AsArray().Select(r => Text(r, "body")).ToList();
 
-    private sealed record SinkRow(string? Endpoint, string? Parameters, string? Body);
+    private static string Text(JsonNode? row, string key) => row?[key]?.GetValue<string>() ?? "";
 
     private static T Call<T>(Func<Task<T>> request) => Task.Run(request).GetAwaiter().GetResult();
 
@@ -314,17 +366,16 @@ public sealed class JourneyBackend : IDisposable
         Task.Run(async () => await _host.DisposeAsync()).GetAwaiter().GetResult();
     }
 
-    private sealed record ClockReply(long UnixSeconds);
-
     /// <summary>Puts the servers under maintenance (pushed to live sessions) or takes them out of it.</summary>
     public void SetMaintenance(bool on, string? message = null) =>
-        Post("test/maintenance", new { on, message });
+        Post("test/maintenance", new JsonObject { ["on"] = on, ["message"] = message });
 
     /// <summary>While on, the game server cannot be reached: new connections fail before they open.</summary>
-    public void SetUnreachable(bool on) => Post("test/unreachable", new { on });
+    public void SetUnreachable(bool on) => Post("test/unreachable", new JsonObject { ["on"] = on });
 
     /// <summary>The oldest build the servers let in; none lets every build in.</summary>
-    public void SetMinimumVersion(string? version) => Post("test/minimum-version", new { version });
+    public void SetMinimumVersion(string? version) =>
+        Post("test/minimum-version", new JsonObject { ["version"] = version });
 
     /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
     public string? AvatarHash(long accountId)

@@ -23,11 +23,7 @@ public sealed class FashionJourneys
     internal static void ReturningPlayer(Journey game, params uint[] clothes)
     {
         game.ExpectMissingScreens();
-        game.WaitForServer(
-            () => ApplicationModel.isApplicationInitSequenceComplete,
-            "the first start",
-            60
-        );
+        game.WaitForFirstStart();
         game.Backend.MarkPetMade(ApplicationInfo.userID);
         game.Backend.MarkTutorialDone(ApplicationInfo.userID);
         if (clothes.Length > 0)

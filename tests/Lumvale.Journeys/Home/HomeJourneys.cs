@@ -21,11 +21,7 @@ public class HomeJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Restart();
                 var lamp = WaitForLamp(game);
@@ -57,11 +53,7 @@ public class HomeJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 // The room does not zoom while the new player's tutorial runs.
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);

@@ -29,11 +29,7 @@ public class HouseJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Restart();
                 WaitForRoom(game, Living);
@@ -117,11 +113,7 @@ public class HouseJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Restart();
                 WaitForRoom(game, Living);
@@ -174,11 +166,7 @@ public class HouseJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Restart();
                 WaitForRoom(game, Living);

@@ -18,11 +18,7 @@ public sealed class HudJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 // A player past the tutorial: its buttons hide the snapshot, wish list and more options.
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);

@@ -78,15 +78,11 @@ public class ActivityGameJourneys
     )
     {
         game.ExpectMissingScreens();
-        game.WaitForServer(
-            () => ApplicationModel.isApplicationInitSequenceComplete,
-            "the first start",
-            60
-        );
+        game.WaitForFirstStart();
         game.Backend.MarkPetMade(ApplicationInfo.userID);
         game.Backend.MarkTutorialDone(ApplicationInfo.userID);
         game.Restart();
-        WaitForHome(game);
+        game.WaitForHome("SelectActivityButton");
         game.Click("SelectActivityButton");
         game.WaitUntil(() => game.Exists("SelectNeighborsActivityTypeContent"), 5, "the choice");
         game.Wait(1);
@@ -102,7 +98,7 @@ public class ActivityGameJourneys
         game.Wait(3);
         game.AdvanceServerDay();
         game.Restart();
-        WaitForHome(game);
+        game.WaitForHome("SelectActivityButton");
         Assert.Equal(type, UserModel.instance!.userLimits.selectedNeighborsActivityType);
 
         game.WaitForServer(
@@ -171,18 +167,5 @@ public class ActivityGameJourneys
             return false;
         var hits = game.HitsAt(point);
         return hits.Count > 0 && (hits[0].Node == node || hits[0].Node.IsDescendantOf(node));
-    }
-
-    private static void WaitForHome(Journey game)
-    {
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && game.Exists("SelectActivityButton"),
-            "the home with its top bar",
-            60
-        );
-        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-        game.Wait(LoaderUIView.FADE_TIME + 1);
     }
 }

@@ -199,11 +199,7 @@ public class BingoJourneys
     internal static void StartAsReturningPlayer(Journey game)
     {
         game.ExpectMissingScreens();
-        game.WaitForServer(
-            () => ApplicationModel.isApplicationInitSequenceComplete,
-            "the first start",
-            60
-        );
+        game.WaitForFirstStart();
         game.Backend.MarkPetMade(ApplicationInfo.userID);
         game.Backend.MarkTutorialDone(ApplicationInfo.userID);
         game.Restart();

@@ -18,11 +18,7 @@ public class CharadesJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Backend.SetAccountStatus(ApplicationInfo.userID, 1);

@@ -24,11 +24,7 @@ public class HiddenObjectQuestJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Backend.AddRoomItems(ApplicationInfo.userID, (Ticket, 3.6f, 2.6f));

@@ -53,7 +53,14 @@ public sealed class NewsJourneys
 
                 // A gift arrives while the player is on line: the push brings it in.
                 game.Backend.AddTeamNews(me, 3, "", (2, $$"""{"a":{{Armchair}},"q":1}"""));
-                game.Backend.Push(me, new { id = 1, actions = new[] { 32 } });
+                game.Backend.Push(
+                    me,
+                    new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["id"] = 1,
+                        ["actions"] = new System.Text.Json.Nodes.JsonArray(32),
+                    }
+                );
                 // The push comes on the connection when the server sends it, in real time.
                 game.WaitForServer(() => counter.Text == "4", "the badge to count the gift");
                 Assert.Equal(NewsModel.instance!.newNewsTotalCount.ToString(), counter.Text);

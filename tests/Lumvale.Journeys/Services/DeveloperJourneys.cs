@@ -19,16 +19,12 @@ public sealed class DeveloperJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 var account = ApplicationInfo.userID;
                 game.Backend.MarkPetMade(account);
                 game.Backend.MarkTutorialDone(account);
                 game.Restart();
-                WaitForHome(game);
+                game.WaitForHome();
 
                 // An ordinary player: no button, the shortcut does nothing, and the server refuses a
                 // staff request even when a changed client sends one.
@@ -56,7 +52,7 @@ public sealed class DeveloperJourneys
                 // Staff: the server's role makes the overlay appear.
                 game.Backend.SetRole(account, 3);
                 game.Restart();
-                WaitForHome(game);
+                game.WaitForHome();
                 Assert.True(MagicUtil.IS_MAGIC);
                 Assert.True(game.Exists("DebugToggleButton"));
                 game.Click("DebugToggleButton");
@@ -113,17 +109,4 @@ public sealed class DeveloperJourneys
                 );
             }
         );
-
-    private static void WaitForHome(Journey game)
-    {
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && game.Exists("StorageButton"),
-            "the home",
-            60
-        );
-        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-        game.Wait(LoaderUIView.FADE_TIME + 1);
-    }
 }

@@ -15,11 +15,7 @@ public sealed class ReminderJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 var device = LocalDeviceNotificationService.Shared;
                 Assert.Contains(device.Channels, c => c.Id == "1" && c.Importance == 4);
 

@@ -28,11 +28,7 @@ public class CashbackJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Backend.AddRoomItems(ApplicationInfo.userID, (Till, 6.5f, 1.6f));

@@ -26,7 +26,7 @@ public class ShopJourneys
             "shop-buy",
             static game =>
             {
-                ReturnHome(game);
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
                 OpenWorldMenu(game);
                 game.Screenshot("world-menu");
 
@@ -78,7 +78,7 @@ public class ShopJourneys
             "shop-no-money",
             static game =>
             {
-                ReturnHome(game);
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
                 GoToShop(game, 2);
                 var sofa = WaitForShopItem(game, Sofa);
                 var table = WaitForShopItem(game, CoffeeTable);
@@ -120,7 +120,7 @@ public class ShopJourneys
             "shop-search",
             static game =>
             {
-                ReturnHome(game);
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
                 OpenWorldMenu(game);
                 game.Click(WorldMenuContent.SEARCH_INPUT);
                 game.Type("tab");
@@ -159,7 +159,7 @@ public class ShopJourneys
             "shop-wish-list",
             static game =>
             {
-                ReturnHome(game);
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
                 GoToShop(game, 2);
                 var table = WaitForShopItem(game, CoffeeTable);
                 game.ClickAt(PointOn(game, table));
@@ -206,7 +206,7 @@ public class ShopJourneys
             "shop-lost-connection",
             static game =>
             {
-                ReturnHome(game);
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
                 var me = ApplicationInfo.userID;
                 var coins = game.Backend.Coins(me);
                 GoToShop(game, 2);
@@ -216,7 +216,7 @@ public class ShopJourneys
                 // and asks once more, and the server answers from what it stored.
                 game.ClickAt(PointOn(game, table));
                 WaitForBuyPopup(game);
-                game.Backend.DropAfterNextRequest(me);
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () =>
@@ -230,8 +230,8 @@ public class ShopJourneys
                 // Now the server stays out of reach long enough for the game to say so.
                 game.ClickAt(PointOn(game, table));
                 WaitForBuyPopup(game);
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
                 game.Backend.SetUnreachable(true);
-                game.Backend.DropAfterNextRequest(me);
                 game.Click("BuyButton");
                 game.WaitForServer(
                     () => Notice() is { IsDisconnectShown: true },
@@ -264,29 +264,6 @@ public class ShopJourneys
         Lumvale
             .Engine.Scenes.Node.FindInScenes("NotificationView")
             ?.GetComponent<Lumvale.Game.UI.NotificationView>();
-
-    private static void ReturnHome(Journey game)
-    {
-        game.ExpectMissingScreens();
-        game.WaitForServer(
-            () => ApplicationModel.isApplicationInitSequenceComplete,
-            "the first start",
-            60
-        );
-        game.Backend.MarkPetMade(ApplicationInfo.userID);
-        // A returning player: the new player's tutorial would lead the way instead.
-        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-        game.Restart();
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && game.Exists(WorldMenuButton),
-            "the home with its buttons",
-            60
-        );
-        game.WaitForServer(() => !Lumvale.Game.UI.LoaderUIView.showedNow, "the loader to go", 60);
-        game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
-    }
 
     private static void OpenWorldMenu(Journey game)
     {

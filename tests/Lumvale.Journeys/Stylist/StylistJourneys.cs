@@ -200,11 +200,7 @@ public sealed class StylistJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.MarkTutorialDone(ApplicationInfo.userID);
                 game.Restart();
@@ -269,11 +265,7 @@ public sealed class StylistJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 var account = ApplicationInfo.userID;
                 game.Backend.MarkPetMade(account);
                 game.Backend.MarkTutorialDone(account);

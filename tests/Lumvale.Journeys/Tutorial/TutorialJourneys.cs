@@ -29,14 +29,10 @@ public sealed class TutorialJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Restart();
-                WaitForHome(game);
+                game.WaitForHome();
 
                 // The top bar carries the checklist's icon while the tutorial runs.
                 game.WaitUntil(
@@ -100,15 +96,11 @@ public sealed class TutorialJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, SunHat);
                 game.Restart();
-                WaitForHome(game);
+                game.WaitForHome();
                 game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
                 game.Click("TutorialIconFace");
                 var rows = WaitForChecklist(game);
@@ -169,7 +161,7 @@ public sealed class TutorialJourneys
                 game.Wait(1);
                 game.Screenshot("tutorial-closet-close");
                 game.Click("GoHomeButton");
-                WaitForHome(game);
+                game.WaitForHome();
                 Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
 
                 game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
@@ -191,7 +183,7 @@ public sealed class TutorialJourneys
 
                 // After a restart the group stays done and awarded, and its award is not paid again.
                 game.Restart();
-                WaitForHome(game);
+                game.WaitForHome();
                 Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
                 Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
                 Assert.Equal(paid, game.Backend.Coins(ApplicationInfo.userID));
@@ -212,14 +204,10 @@ public sealed class TutorialJourneys
             static game =>
             {
                 game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.WaitForFirstStart();
                 game.Backend.MarkPetMade(ApplicationInfo.userID);
                 game.Restart();
-                WaitForHome(game);
+                game.WaitForHome();
                 game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
                 game.Click("TutorialIconFace");
                 var rows = WaitForChecklist(game);
@@ -299,19 +287,6 @@ public sealed class TutorialJourneys
         }
         game.Host.Input.MouseButton(0, down: false);
         game.Frames(2);
-    }
-
-    private static void WaitForHome(Journey game)
-    {
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && game.Exists("StorageButton"),
-            "the home with its buttons",
-            60
-        );
-        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-        game.Wait(LoaderUIView.FADE_TIME + 1);
     }
 
     private static List<TutorialContentGridItem> WaitForChecklist(Journey game)

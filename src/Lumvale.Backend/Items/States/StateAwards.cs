@@ -12,6 +12,7 @@ public static class StateAwards
 {
     private const string AwardsKey = "awards";
     private const string RandomAwardsKey = "randomAwards";
+    private const string CollectionItemKey = "ci";
 
     public static JsonElement? Find(ActionContext context, int awardId) =>
         context.Config(AwardsKey) is { ValueKind: JsonValueKind.Array } awards
@@ -35,14 +36,15 @@ public static class StateAwards
     {
         var player = PlayerStore.Ensure(context);
         context.Execute(
-            "UPDATE players SET cash = cash + $c, coins = coins + $o, tickets = tickets + $t, xp = xp + $x "
+            "UPDATE players SET cash = cash + $c, coins = coins + $o, tickets = tickets + $t "
                 + "WHERE account_id = $a",
             ("$c", Uint(award, "p1")),
             ("$o", Uint(award, "p2")),
             ("$t", Uint(award, "p3")),
-            ("$x", Uint(award, "xp")),
             ("$a", context.AccountId)
         );
+        // Like the game, experience that passes a level pays that level's award.
+        Player.Economy.Progress.AddExperience(context, Uint(award, "xp"));
         var chooseBox =
             award.TryGetProperty("icb", out var icb) && icb.ValueKind == JsonValueKind.True;
         var assets = Array(award, "a")
@@ -77,7 +79,19 @@ public static class StateAwards
         foreach (var random in Array(award, "rid"))
         {
             var slot = DrawSlot(context, random.TryGetUInt32(out var id) ? id : 0);
-            drawnSlots?.Add((uint)Uint(slot, "id"));
+            // A slot may win a collection item; the game is told the item, not the slot.
+            if (Uint(slot, CollectionItemKey) is var collectionItem and > 0)
+            {
+                Player.Collections.CollectionStore.Add(
+                    context,
+                    context.AccountId,
+                    (uint)collectionItem,
+                    1
+                );
+                drawnSlots?.Add((uint)collectionItem);
+            }
+            else
+                drawnSlots?.Add((uint)Uint(slot, "id"));
             if (
                 Uint(slot, "aid") is var slotAward and > 0
                 && Find(context, (int)slotAward) is { } granted

@@ -48,7 +48,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
             .To<Lumvale.Game.Player.Awards.ChooseAssetInAwardCommand>();
-        // TODO(Player): CollectionEventType and AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Collections.CollectionEventType.SHOW_USER_COLLECTION_POPUP)
+            .To<Lumvale.Game.Player.Collections.ShowUserCollectionsCommand>();
+        // TODO(Player): CollectionEventType.SHOW_NEIGHBOUR_COLLECTION_WISHLIST_POPUP and
+        // AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT.
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()
@@ -216,8 +220,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.UPDATE_PLACEMENTS)
             .To<Lumvale.Game.Player.Placements.UpdatePlacementsCommand>();
-        // TODO(Player): GIFT_ITEM, SIMPLE_GIFT_COLLECION_ITEM, AUTOCOLLECT_LIGHT and
-        // TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        CommandBinder
+            .Bind(ApplicationEvents.SIMPLE_GIFT_COLLECION_ITEM)
+            .To<Lumvale.Game.Player.Gifts.SimpleGiftCollectionItemCommand>();
+        // TODO(Player): GIFT_ITEM (GiftToNeighborCommand, which needs the neighbours' gift popups),
+        // AUTOCOLLECT_LIGHT and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP)
             .To<Lumvale.Game.MiniGames.Bingo.ShowMiniBingoStartPopupCommand>();

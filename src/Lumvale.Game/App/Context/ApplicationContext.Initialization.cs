@@ -125,7 +125,7 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Neighbors.ValidateSelectedNeighborsActivityCommand>()
             .To<Lumvale.Game.Neighbors.GeneralNeighborsModelInitializeCommand>()
             .To<Lumvale.Game.Neighbors.GetNeighborsActivityStatusesCommand>()
-            // TODO(Player): CollectionModelInitializeCommand.
+            .To<Lumvale.Game.Player.Collections.CollectionModelInitializeCommand>()
             .To<Lumvale.Game.Assets.Actions.InitAssetsActionUtilCommand>()
             .To<UpdateForcedNonNLACommand>()
             .To<Lumvale.Game.Home.CheckAndUpdateUserRoomsCommand>()

@@ -56,7 +56,7 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>();
         BindShared<Lumvale.Game.Assets.Actions.AssetsOverridePositionModel>();
         BindShared<Lumvale.Game.Player.Awards.AwardManager>();
-        // TODO(Player): BindShared CollectionModel.
+        BindShared<Lumvale.Game.Player.Collections.CollectionModel>();
         BindShared<LinkAccountManager>();
         BindSharedInstance(new ProfilePictureLoadingUtility());
         BindShared<Lumvale.Game.Home.RoomViewSaveUtil>();

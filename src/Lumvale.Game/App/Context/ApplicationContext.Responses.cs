@@ -17,7 +17,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ResponseActionType.USER_SETTINGS)
             .To<Lumvale.Game.Player.Settings.OnGetUserSettingsCommand>();
-        // TODO(Player): USER_COLLECTIONS -> OnGetUserCollectionsCommand.
+        CommandBinder
+            .Bind(ResponseActionType.USER_COLLECTIONS)
+            .To<Lumvale.Game.Player.Collections.OnGetUserCollectionsCommand>();
         CommandBinder
             .Bind(ResponseActionType.USER_REPOSITORIES)
             .To<Lumvale.Game.Storage.OnGetUserRepositoriesCommand>();

@@ -77,7 +77,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel.instance?.Destroy();
         generalShopModel.DestroyModel();
         Lumvale.Game.Care.FoodModel.instance?.DestroyModel();
-        // TODO(Player): CollectionModel;
+        Lumvale.Game.Player.Collections.CollectionModel.instance?.DestroyModel();
         Lumvale.Game.Closet.GeneralClosetModel.instance?.DestroyModel();
         Lumvale.Game.Closet.Pals.DressablePalsModel.instance?.DestroyModel();
         neighborEventsModel.DestroyModel();

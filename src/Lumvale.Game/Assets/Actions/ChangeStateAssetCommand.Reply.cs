@@ -64,9 +64,13 @@ public sealed partial class ChangeStateAssetCommand
         )
             overridePositionModel.AddAwardData(item, parsed.awardStruct);
         if (parsed.randomAwards is { Count: > 0 })
-            // TODO(Player): the award manager takes the collection items or random awards for reply.counter,
-            // and a CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD state shows overrideViewFrame + the slot number.
-            _ = reply.counter;
+            awardManager.CheckToGetCollectionItemOrRandomAwards(
+                parsed.randomAwards,
+                reply.counter,
+                Player.Collections.CollectionModel.instance
+            );
+        // TODO(AssetViews): a CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD state shows overrideViewFrame + the slot
+        // number, and a slot's preview animation plays on the pet.
         if (_needDestroyAsset)
         {
             if (_awardAfterConfirm || item.isGiftWrap)

@@ -139,8 +139,7 @@ public sealed partial class ChangeStateAssetCommand : Command
     /// <summary>True when the award shows only once the server confirms it.</summary>
     public bool TakeAward(StateBehaviourVO state, FurnitureInstance item)
     {
-        var awardID = (uint)state.awardID;
-        // TODO(Player): the award manager's limit substitution for state.awardLimitType.
+        var awardID = awardManager.LimitedAwardID((uint)state.awardID, state.awardLimitType);
         var record = configsModel
             .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
             ?.GetAwardByID(awardID);

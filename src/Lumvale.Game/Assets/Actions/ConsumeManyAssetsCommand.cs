@@ -32,6 +32,9 @@ public sealed class ConsumeManyAssetsCommand : Command
     public UserModel userModel { get; set; } = null!;
 
     [Inject]
+    public AwardManager awardManager { get; set; } = null!;
+
+    [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
 
     [Inject]
@@ -119,10 +122,9 @@ public sealed class ConsumeManyAssetsCommand : Command
     {
         if (!state.HasAward)
             return null;
-        // TODO(Player): the limit's award id when state.awardLimitType is over its limit.
         var award = configsModel
             .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
-            ?.GetAwardByID((uint)state.awardID);
+            ?.GetAwardByID(awardManager.LimitedAwardID((uint)state.awardID, state.awardLimitType));
         if (award is null)
             LumvaleLog.Error("ERROR: not found award, id: " + state.awardID);
         return award;

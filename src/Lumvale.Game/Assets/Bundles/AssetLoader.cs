@@ -29,6 +29,10 @@ public sealed class AssetLoader
     private const int SubFolderBytes = 3;
     private const string TemplateMarker = "prefab";
 
+    // The testers' slow-loading switch: up to this much after a download, and this before unpacking.
+    private const float DebugTimeoutSeconds = 3f;
+    private const float DebugUnpackDelaySeconds = 0.3f;
+
     public static int lastParsingFrameCount;
 
     private readonly AssetManager _assetManager;
@@ -207,7 +211,6 @@ public sealed class AssetLoader
         var url = GetBundleUrl(data.vo);
         var bundleName = GetBundleName(data.vo);
         var start = Time.RealtimeSinceStartup;
-        // TODO(App): the developer switches ASSET_LOADING_TIMEOUT and ASSET_LOADING_ERROR.
         while (!LumvaleMobileAssetsCaching.instance.IsReady)
             yield return null;
         var request = requestFactory(url, data, bundleName);
@@ -215,6 +218,12 @@ public sealed class AssetLoader
         request.Send();
         while (!request.IsDone)
             yield return null;
+        if (TestersUtilComponent.ASSET_LOADING_TIMEOUT)
+        {
+            var extra = GameRandom.NextFloat() * DebugTimeoutSeconds;
+            LumvaleLog.Warning("add debug timeout " + extra + " sec to " + data);
+            yield return new WaitSeconds(extra);
+        }
         if (request.Result == WebRequestResult.ConnectionError)
         {
             if (data.counterAttemptsDownload <= LastConnectionAttempt)
@@ -259,6 +268,17 @@ public sealed class AssetLoader
         {
             LumvaleLog.Error("AssetLoader asset ID: " + data.vo.id + " " + exception.Message);
         }
+        if (
+            bundle is not null
+            && TestersUtilComponent.ASSET_LOADING_ERROR
+            && GameRandom.NextFloat() < 0.5f
+        )
+        {
+            OnErrorLoading(data);
+            bundle.Unload(unloadAllLoadedObjects: true);
+            LumvaleLog.Warning("assetData emulate error " + data);
+            yield break;
+        }
         if (bundle is null)
         {
             LumvaleLog.Error("Failed to load AssetBundle! asset ID: " + data.vo.id);
@@ -291,6 +311,8 @@ public sealed class AssetLoader
     private IEnumerator Unpack(Bundle bundle, string name, AssetData data, bool complete)
     {
         _tempListUnpackedPrefabs.Add(data);
+        if (TestersUtilComponent.ASSET_LOADING_TIMEOUT)
+            yield return new WaitSeconds(DebugUnpackDelaySeconds);
         var load = bundle.LoadAssetAsync(name);
         while (!load.IsDone)
             yield return null;

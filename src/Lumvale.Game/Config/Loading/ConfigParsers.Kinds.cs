@@ -239,7 +239,12 @@ public static partial class ConfigParsers
             false,
             payload => new Player.Awards.RandomAwardConfig(payload)
         );
-        // TODO(Player): COLLECTION_CONFIG, CROPS_CONFIG.
+        Register<List<Player.Collections.CollectionVO>>(
+            ConfigType.COLLECTION_CONFIG,
+            false,
+            payload => new Player.Collections.CollectionConfig(payload)
+        );
+        // TODO(Player): CROPS_CONFIG.
         // TODO(Care): LULLABIES_CONFIG.
         Register<MiniGames.Charades.CharadesConfigItem>(
             ConfigType.CHARADES_CONFIG,

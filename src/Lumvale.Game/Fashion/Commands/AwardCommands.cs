@@ -196,9 +196,11 @@ public sealed class FashionistaPetCollectAwardCommand : FashionCommand
                 new Award(_award, RequestActionType.FASHIONISTA_TAKE_AWARD, GetHashCode()),
                 true
             );
+            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
             awardManager.ConfirmAward(GetHashCode());
         }
-        // TODO(Player): CheckToGetCollectionItemOrRandomAwards with the reply's random slots.
+        else
+            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
         Release();
     }
 

@@ -38,8 +38,31 @@ public sealed class BubbleMessage : Behaviour
         if (_icon is not null)
             _icon.SortingLayerId = (int)CoreSortingLayers.BubbleMessage;
         _inialized = true;
-        // TODO(Player): the collection item's and crop's pictures on the icon, from their catalogue records.
+        if (data.collectionItem?.assetData is { } picture && _icon is not null)
+            ShowPicture(picture, _icon);
+        // TODO(Player): the crop's picture on the icon, once crops exist.
         // TODO(Care): the ingredient's picture, likewise.
+    }
+
+    // The kind's own icon stays until the item's picture has loaded.
+    private static void ShowPicture(Lumvale.Game.Assets.AssetData picture, SpriteRenderer icon)
+    {
+        void Apply(Lumvale.Game.Assets.AssetData loaded)
+        {
+            loaded.PrefabLoadedAction -= Apply;
+            if (
+                icon.IsAlive()
+                && loaded.prefab?.GetComponent<SpriteRenderer>()?.Sprite is { } sprite
+            )
+                icon.Sprite = sprite;
+        }
+        if (picture.hasPrefab)
+        {
+            Apply(picture);
+            return;
+        }
+        picture.PrefabLoadedAction += Apply;
+        picture.LoadPrefab(false);
     }
 
     public void SetStartPositionAndMove(float x, float y, float z, int n)

@@ -10,7 +10,9 @@ public sealed class BubbleMessageEventData(BubbleMessageType iconType, string me
     public Node? target { get; } = target;
     public BubbleMessageType iconType { get; } = iconType;
 
-    // TODO(Player): collectionItem and cropData, whose pictures become the icon, once those records exist.
+    public Player.Collections.CollectionItemData? collectionItem { get; init; }
+
+    // TODO(Player): cropData, whose picture becomes the icon, once crops exist.
     // TODO(Care): ingredientItem, likewise.
 
     public Vector3 transformPosition { get; private set; }

@@ -21,7 +21,9 @@ public sealed partial class BubbleMessageManagerUIView
     public Node? _coinsFlyDropPrefab { get; set; }
     public Node? _cashFlyDropPrefab { get; set; }
 
-    // TODO(Player): the collection item and crop piece templates once their records exist.
+    public Node? _collectionItemDropPrefab { get; set; }
+
+    // TODO(Player): the crop piece template once crops exist.
     // TODO(Care): the ingredient piece template, likewise.
     // TODO(AssetViews): the item piece (an item preview with a loader icon) that flies to the furniture,
     // storage or closet marker.
@@ -56,6 +58,7 @@ public sealed partial class BubbleMessageManagerUIView
                 ? _cashFlyDropPrefab
                 : _cashDropPrefab,
             BubbleMessageType.BLUE_TICKET => _blueTicketsDropPrefab,
+            BubbleMessageType.COLLECTION_ITEM => _collectionItemDropPrefab,
             _ => null,
         };
         if (prefab is null)
@@ -140,6 +143,9 @@ public sealed partial class BubbleMessageManagerUIView
                             "+" + element.countResourcePerItem,
                             element.gameObject
                         )
+                        {
+                            collectionItem = data.collectionItem,
+                        }
                     );
                 view.NotifyModelsAboutDroppedItems(element, false);
             }
@@ -164,8 +170,17 @@ public sealed partial class BubbleMessageManagerUIView
             case BubbleMessageType.BLUE_TICKET:
                 user.ChangeFlyingBlueTickets(amount, add);
                 break;
-            // TODO(Player): COLLECTION_ITEM: CollectionModel.TryAwardCollection when flying, else
-            // ChangeFlyingElement with the item, amount, add flag and collectionCanvasOrder.
+            case BubbleMessageType.COLLECTION_ITEM when data.collectionItem is { } item:
+                if (data.isNeedFlyToPlacement)
+                    Player.Collections.CollectionModel.instance?.TryAwardCollection(item);
+                else
+                    Player.Collections.CollectionModel.instance?.ChangeFlyingElement(
+                        item,
+                        amount,
+                        add,
+                        data.collectionCanvasOrder
+                    );
+                break;
         }
     }
 

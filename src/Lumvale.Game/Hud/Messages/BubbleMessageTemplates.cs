@@ -45,7 +45,8 @@ public static class BubbleMessageTemplates
             "fashion_extra_entry"
         );
         view._hintPrefab = Message(prefabs, "HintMessage", null);
-        // TODO(Player): the collection item and crop messages, whose icon is the item's picture.
+        view._collectionItemPrefab = Message(prefabs, "CollectionItemMessage", "collections");
+        // TODO(Player): the crop message, whose icon is the crop's picture, once crops exist.
         // TODO(Care): the ingredient message, likewise.
 
         view._cashDropPrefab = Piece<CashDropElement>(prefabs, "CashPiece", "cash");
@@ -56,6 +57,11 @@ public static class BubbleMessageTemplates
         );
         view._coinsFlyDropPrefab = Piece<SimpleImageDropElement>(prefabs, "FlyingCoins", "coins");
         view._cashFlyDropPrefab = Piece<SimpleImageDropElement>(prefabs, "FlyingCash", "cash");
+        view._collectionItemDropPrefab = Piece<SimpleImageDropElement>(
+            prefabs,
+            "CollectionItemPiece",
+            "collections"
+        );
         view._coinsDropBubbleElement = CoinsBubble(prefabs);
         return root;
     }

@@ -17,7 +17,9 @@ public sealed class DropActionEventData(
     public Node? target { get; } = target;
     public int countResources { get; } = countResources;
 
-    // TODO(Player): collectionItem and cropData for the collection and crop pieces.
+    public Player.Collections.CollectionItemData? collectionItem { get; init; }
+
+    // TODO(Player): cropData for the crop pieces, once crops exist.
     // TODO(Care): ingredientDataItem for the ingredient pieces.
 
     public Vector3 transformPosition { get; private set; }

@@ -20,8 +20,30 @@ public sealed class SimpleImageDropElement : BaseDropElement
 
     public override void LoadElements()
     {
-        // TODO(Player): the collection item's and crop's pictures from their catalogue records.
+        if (data?.collectionItem?.assetData is { } picture)
+            ShowPicture(picture);
+        // TODO(Player): the crop's picture from its catalogue record, once crops exist.
         // TODO(Care): the ingredient's picture, likewise.
+    }
+
+    // The piece keeps the collections icon until the item's own picture has loaded.
+    private void ShowPicture(Lumvale.Game.Assets.AssetData picture)
+    {
+        void Apply(Lumvale.Game.Assets.AssetData loaded)
+        {
+            loaded.PrefabLoadedAction -= Apply;
+            if (_isDestroyed || !_renderer.IsAlive())
+                return;
+            if (loaded.prefab?.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
+                _renderer!.Sprite = sprite;
+        }
+        if (picture.hasPrefab)
+        {
+            Apply(picture);
+            return;
+        }
+        picture.PrefabLoadedAction += Apply;
+        picture.LoadPrefab(false);
     }
 
     public override void FindEndPosition(float lo, float hi)

@@ -246,9 +246,11 @@ public sealed class UseSocialGestureCommand : Command
             awardManager.TakeAward(
                 new Award(_awardVO, RequestActionType.USE_SOCIAL_GESTURE_ACTION, owner)
             );
+            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
             awardManager.ConfirmAward(owner);
         }
-        // TODO(Player): the reply's random-award slots through AwardManager.CheckToGetCollectionItemOrRandomAwards.
+        else
+            awardManager.CheckToGetCollectionItemOrRandomAwards(response);
         Release();
     }
 

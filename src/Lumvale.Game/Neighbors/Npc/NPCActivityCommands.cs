@@ -201,8 +201,7 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
         {
             if (response.GetDataAs<GetNPCActivityAwardResponse>()?.awardStruct is not null)
             {
-                // TODO(Player): the reply's random-award slots and collection items, through
-                // AwardManager.CheckToGetCollectionItemOrRandomAwards with the reply's counter.
+                awardManager.CheckToGetCollectionItemOrRandomAwards(response);
                 awardManager.ConfirmAward(hash);
             }
             else

@@ -158,8 +158,8 @@ public sealed class NeighborActivityCompleteCommand : Command
                 );
         }
         _awards.Clear();
+        awardManager.CheckToGetCollectionItemOrRandomAwards(response);
         awardManager.ConfirmAward(GetHashCode());
-        // TODO(Player): CheckToGetCollectionItemOrRandomAwards with the reply's random_awards and counter.
         dispatcher.Dispatch(
             NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS,
             true

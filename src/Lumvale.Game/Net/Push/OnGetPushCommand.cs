@@ -30,7 +30,10 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
     [Inject]
     public FacebookManager facebookManager { get; set; } = null!;
 
-    // TODO(Player): inject collectionsModel and awardManager; TODO(Config): configsModel.
+    [Inject]
+    public Player.Awards.AwardManager awardManager { get; set; } = null!;
+
+    // TODO(Config): configsModel.
 
     public static void AddIgnoredPushAction(RequestActionType action) =>
         _ignoredPushActions.Add(action);
@@ -140,7 +143,11 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
                     break;
             }
         }
-        // TODO(Player): awardManager.CheckToGetCollectionItemOrRandomAwards(push.randomAwards, push.counter, collectionsModel, false).
+        awardManager.CheckToGetCollectionItemOrRandomAwards(
+            push.randomAwards,
+            push.counter,
+            Player.Collections.CollectionModel.instance
+        );
     }
 
     private void OnMaintenance(ResponseObject response)

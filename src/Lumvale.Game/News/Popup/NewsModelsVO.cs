@@ -22,7 +22,7 @@ public sealed class NewsModelsVO
     public AssetManager? assetManager;
     public GeneralNeighborsModel? GeneralNeighborsModel;
 
-    // TODO(Player): collectionModel (CollectionModel) once collections exist.
+    public Player.Collections.CollectionModel? collectionModel;
     public ClosetModel? mainClosetModel;
     public SubStorageModel? mainStorageModel;
     public AwardsConfig? awardConfig;

@@ -71,6 +71,7 @@ public sealed class ShowNewsPopupCommand : Command
             foodModel = foodModel,
             generalPetModel = petModel,
             userModel = userModel,
+            collectionModel = Player.Collections.CollectionModel.instance,
             startPage =
                 Data is int page ? (NewsModelsVO.NewsStartPage)page
                 : Data is NewsModelsVO.NewsStartPage start ? start

@@ -187,9 +187,13 @@ public sealed class UpdateNewsStatusCommand : Command
                     when attachment.data is NewsAttachmentDataGiftAsset gift:
                     items.Add(gift.assetID);
                     break;
-                case NewsAttachmentTypes.GIFT_COLLECTION:
-                    // TODO(Player): CollectionModel.GetCollectionItemByID(collectionItemID)
-                    // .AddToAwardedOrAcceptedGiftCount(quantity) once collections exist.
+                case NewsAttachmentTypes.GIFT_COLLECTION
+                    when attachment.data is NewsAttachmentDataGiftCollection gift:
+                    Player
+                        .Collections.CollectionModel.instance?.GetCollectionItemByID(
+                            gift.collectionItemID
+                        )
+                        ?.AddToAwardedOrAcceptedGiftCount(gift.quantity);
                     break;
                 case NewsAttachmentTypes.GIFT_WRAP
                     when attachment.data is NewsAttachmentDataGiftAsset wrap:

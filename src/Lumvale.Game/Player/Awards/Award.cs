@@ -20,7 +20,16 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
     public int requestCounter;
     public int selectedAssetIndex;
 
-    // TODO(Player): receivedCollectionItems with AddAwardedCollectionItem once collections exist.
+    public List<RewardedCollectionItemData>? receivedCollectionItems { get; private set; }
+
+    public void AddAwardedCollectionItem(Collections.CollectionItemData item, uint count)
+    {
+        receivedCollectionItems ??= [];
+        receivedCollectionItems.Add(new RewardedCollectionItemData(item, count));
+        OnAddReceivedCollectionItems?.Invoke();
+    }
+
+    public bool HasReceivedCollections => receivedCollectionItems is { Count: > 0 };
 
     public void SetRequestCounter(int counter) => requestCounter = counter;
 
@@ -48,7 +57,12 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
     public bool HasCrops => vo.crops is { Length: > 0 };
 
     public bool IsSimpleAward =>
-        !HasAssets && !HasRandomAward && !HasMakeupKit && !HasIngredients && !vo.isChooseBox;
+        !HasAssets
+        && !HasRandomAward
+        && !HasMakeupKit
+        && !HasIngredients
+        && !HasReceivedCollections
+        && !vo.isChooseBox;
 
     public bool CanUseInSimpleAward =>
         vo.coins != 0 || vo.cash != 0 || vo.blueTickets != 0 || vo.expirience != 0;
@@ -58,3 +72,6 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
     public override string ToString() =>
         $"[Award id:{vo.id} coins:{vo.coins} cash:{vo.cash} tickets:{vo.blueTickets} xp:{vo.expirience}] type: {actionType}";
 }
+
+/// <summary>One collection item received with a pending award.</summary>
+public sealed record RewardedCollectionItemData(Collections.CollectionItemData item, uint count);

@@ -1,3 +1,4 @@
+using Lumvale.Game.Assets.States;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Player.Awards;

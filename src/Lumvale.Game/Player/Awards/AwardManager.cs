@@ -27,7 +27,12 @@ public sealed partial class AwardManager
     public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
 
     /// <summary>Takes an award provisionally; true when it is not simple.</summary>
-    public bool TakeAward(Award? award, bool isShowBubble = true)
+    public bool TakeAward(
+        Award? award,
+        bool isShowBubble = true,
+        bool isCalledFromRandomAward = false,
+        bool ignoreSound = false
+    )
     {
         if (award is null)
         {
@@ -59,7 +64,11 @@ public sealed partial class AwardManager
         _awardList.Add(award);
         if (award.HasRandomAward)
             _awardWaitingPush.Add(award);
-        if (award.vo.apperanceType != AwardAppearanceType.FLY_TO_PLACEMENT)
+        if (
+            award.vo.apperanceType != AwardAppearanceType.FLY_TO_PLACEMENT
+            && !isCalledFromRandomAward
+            && !ignoreSound
+        )
             Lumvale.Game.Services.CommonSounds.PlayGetAward();
         return notSimple;
     }
@@ -137,6 +146,11 @@ public sealed partial class AwardManager
     {
         _awardList.Clear();
         _awardWaitingPush.Clear();
+        _awardLimitsConfigData = null;
+        _awardsConfig = null;
+        _randomAwardsConfig = null;
+        awardLimitsUserData = null;
+        OnUpdateAwardedAssetList = null;
         needToShowInDefaultPopupAwardedAssetIDs.Clear();
         _dispatcher = null;
         _userModel = null;

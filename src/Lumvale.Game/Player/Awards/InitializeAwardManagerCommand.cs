@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
@@ -16,6 +17,9 @@ public sealed class InitializeAwardManagerCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    [Inject]
+    public ApplicationConfigsModel configs { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitializeAwardManagerCommand));
@@ -30,7 +34,10 @@ public sealed class InitializeAwardManagerCommand : Command
         awardManager.SetupDispatcher(dispatcher);
         awardManager.SetupUserModel(userModel);
         // TODO(Neighbors): the neighbours model.
-        // TODO(Player): SetConfigs with the AWARDS_LIMITS entries, AWARDS and RANDOM_AWARDS once award limits
-        // and random awards are checked here.
+        awardManager.SetConfigs(
+            configs.GetConfigByType<AwardsLimitsConfig>(ConfigType.AWARDS_LIMITS)?.limits,
+            configs.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),
+            configs.GetConfigByType<RandomAwardConfig>(ConfigType.RANDOM_AWARDS)
+        );
     }
 }

@@ -78,12 +78,23 @@ public sealed class ParseSummaryAwardUtil(IEventDispatcher dispatcher, UserModel
                 }),
             ];
         userModel.userFood.TakeAward(vo.ingredients);
-        // TODO(Player): record each known collection item of summary.collectionItems on the award
-        // (AddAwardedCollectionItem) once collections exist.
-        Show(vo);
+        Show(vo, summary.collectionItems, Collections.CollectionModel.instance);
     }
 
-    public void ShowAward(AwardVO award) => Show(award);
+    public void ShowAward(AwardVO award) => Show(award, null, null);
+
+    /// <summary>A merged record with the collection items won alongside it.</summary>
+    public void ShowAward(
+        AwardVO award,
+        IEnumerable<KeyValuePair<Collections.CollectionItemData, uint>>? collections,
+        Collections.CollectionModel? model
+    )
+    {
+        var pending = new Award(award, RequestActionType.AUTO_VISIT_ACTION, GetHashCode());
+        foreach (var (item, count) in collections ?? [])
+            pending.AddAwardedCollectionItem(item, count);
+        Dispatch(pending);
+    }
 
     /// <summary>Several summaries as one: amounts add up, lists append, map counts add by key.</summary>
     public static SummaryAwardResponseStruct GetSummaryResult(
@@ -146,15 +157,22 @@ public sealed class ParseSummaryAwardUtil(IEventDispatcher dispatcher, UserModel
         }
     }
 
-    private void Show(AwardVO vo) =>
-        dispatcher.Dispatch(
-            AwardEvents.SHOW_AWARD_POPUP,
-            (
-                (Action?)null,
-                (Action?)null,
-                new Award(vo, RequestActionType.AUTO_VISIT_ACTION, GetHashCode())
-            )
-        );
+    // Unknown collection item ids are left out of the popup.
+    private void Show(
+        AwardVO vo,
+        Dictionary<uint, uint>? collectionItems,
+        Collections.CollectionModel? model
+    )
+    {
+        var pending = new Award(vo, RequestActionType.AUTO_VISIT_ACTION, GetHashCode());
+        foreach (var (id, count) in collectionItems ?? [])
+            if (model?.GetCollectionItemByID(id) is { } item)
+                pending.AddAwardedCollectionItem(item, count);
+        Dispatch(pending);
+    }
+
+    private void Dispatch(Award award) =>
+        dispatcher.Dispatch(AwardEvents.SHOW_AWARD_POPUP, ((Action?)null, (Action?)null, award));
 
     private static void AddCounts(Dictionary<uint, uint> into, Dictionary<uint, uint>? from)
     {

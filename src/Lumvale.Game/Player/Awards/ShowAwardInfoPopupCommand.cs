@@ -82,7 +82,7 @@ public sealed class ShowAwardInfoPopupCommand : Command
     private static bool IsWorthShowing(Award award, AwardInfoPopupContent.InitData data) =>
         data.assets.Count > 0
         || data.ingredients is { Count: > 0 }
-        // TODO(Player): or received collection items (Award.HasReceivedCollections) once collections exist.
+        || award.HasReceivedCollections
         || data.water > 0
         || data.superWater > 0
         || award.CanChangeUserInfo

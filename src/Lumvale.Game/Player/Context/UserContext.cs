@@ -29,7 +29,7 @@ public sealed class UserContext(object? contextView, bool autoMap)
         EventKey.Of(UserSettingsEvents.HIDE_PET),
         EventKey.Of(UserSettingsEvents.PAUSE_PET),
         EventKey.Of(UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE),
-        // TODO(Player): CollectionsEvent.TRADE_IN_COLLECTION once collections exist.
+        EventKey.Of(Collections.CollectionsEvent.TRADE_IN_COLLECTION),
     ];
 
     protected override void MapBindings()
@@ -40,8 +40,11 @@ public sealed class UserContext(object? contextView, bool autoMap)
         CommandBinder.Bind(UserSettingsEvents.WIG_SORTING_STATE).To<SetUserSettingCommand>();
         CommandBinder.Bind(UserSettingsEvents.HIDE_PET).To<SetUserSettingCommand>();
         CommandBinder.Bind(UserEvents.LEVEL_CHANGED).To<Levels.LevelChangedCommand>();
-        // TODO(Player): ADD_ITEM_TO_COLLECTION_WISHLIST, REMOVE_ITEM_FROM_COLLECTION_WISHLIST and
-        // TRADE_IN_COLLECTION to the collection commands.
+        CommandBinder
+            .Bind(Collections.CollectionsEvent.TRADE_IN_COLLECTION)
+            .To<Collections.TradeInCollectionCommand>();
+        // TODO(Player): ADD_ITEM_TO_COLLECTION_WISHLIST and REMOVE_ITEM_FROM_COLLECTION_WISHLIST to the
+        // collection wish-list commands.
         CommandBinder.Bind(UserEvents.GET_USER_INGREDIENTS).To<Care.GetFoodUserDataCommand>();
         CommandBinder.Bind(UserEvents.UPDATE_ARRIVAL_DATE).To<Profile.UpdateArrivalDateCommand>();
         CommandBinder.Bind(UserEvents.SAVE_FPS_INFO).To<Profile.SaveUserFPSInfoCommand>();

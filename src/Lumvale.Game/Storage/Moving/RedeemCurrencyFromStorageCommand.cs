@@ -10,6 +10,9 @@ public sealed class RedeemCurrencyFromStorageCommand : Command
     [Inject]
     public StorageModel storageModel { get; set; } = null!;
 
+    [Inject]
+    public Player.Awards.AwardManager awardManager { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.Info("RedeemCurrencyFromStorageCommand.Execute()");
@@ -22,9 +25,10 @@ public sealed class RedeemCurrencyFromStorageCommand : Command
         var taken = pack.assets.Take((int)Math.Min(data.countOfAssets, int.MaxValue)).ToList();
         foreach (var item in taken)
         {
-            if (item.GetCurrentState() is not { HasAward: true })
+            if (item.GetCurrentState() is not { HasAward: true } state)
                 continue;
-            // TODO(Player): AwardManager.AddAwardIDForSkipChunking(state.awardID), so the drops fly whole.
+            // The redeemed amount flies as one piece, not in chunks.
+            awardManager.AddAwardIDForSkipChunking((uint)state.awardID);
             ActionAssetsUtil.instance?.SimpleSwitchToNextState(item);
         }
     }

@@ -167,7 +167,8 @@ public sealed class AwardInfoPopupContent : BasePopupContent
             places.Add(LocalizationKeys.STORAGE_NAME);
         if (award.HasIngredients)
             places.Add(LocalizationKeys.FOOD_MENU_NAME);
-        // TODO(Player): COLLECTIONS_BOX_NAME when the award has received collection items.
+        if (award.HasReceivedCollections)
+            places.Add(LocalizationKeys.COLLECTIONS_BOX_NAME);
         return places.ConvertAll(LocalizationUtil.GetStringByKey);
     }
 
@@ -184,7 +185,8 @@ public sealed class AwardInfoPopupContent : BasePopupContent
     {
         if (Node.FindDescendant("Items") is not { } group)
             return;
-        group.SetActive(_assetsWithCount.Count > 0);
+        var collections = _award?.receivedCollectionItems ?? [];
+        group.SetActive(_assetsWithCount.Count > 0 || collections.Count > 0);
         SetText(
             group.FindDescendant("ItemsTitle")?.GetComponent<Label>(),
             LocalizationUtil.GetStringByKey(LocalizationKeys.AWARD_INFO_POPUP_ASSETS)
@@ -193,6 +195,26 @@ public sealed class AwardInfoPopupContent : BasePopupContent
             return;
         foreach (var row in _assetsWithCount)
             AwardInfoPopupTemplates.Cell(row.asset, row.count).SetParent(cells, false);
+        foreach (var (item, count) in CountCollectionItems(collections))
+            AwardInfoPopupTemplates.CollectionCell(item, count).SetParent(cells, false);
+        // TODO(Player): refresh on Award.OnAddReceivedCollectionItems while the popup is open.
+    }
+
+    /// <summary>One cell per collection item, in first-appearance order, its counts added up.</summary>
+    public static List<(Collections.CollectionItemData Item, uint Count)> CountCollectionItems(
+        IEnumerable<RewardedCollectionItemData> received
+    )
+    {
+        var rows = new List<(Collections.CollectionItemData Item, uint Count)>();
+        foreach (var entry in received)
+        {
+            var at = rows.FindIndex(r => r.Item == entry.item);
+            if (at < 0)
+                rows.Add((entry.item, entry.count));
+            else
+                rows[at] = (entry.item, rows[at].Count + entry.count);
+        }
+        return rows;
     }
 
     public override void AddListeners()

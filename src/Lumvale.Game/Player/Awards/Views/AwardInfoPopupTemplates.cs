@@ -61,6 +61,22 @@ internal static class AwardInfoPopupTemplates
         );
     }
 
+    /// <summary>A collection item received: its picture, name, count and the collection it belongs to.</summary>
+    public static Node CollectionCell(Collections.CollectionItemData item, uint count)
+    {
+        var card = Kit.ItemPreview(PreviewSize.Small, "Cell");
+        if (card.FindDescendant("Preview")?.GetComponent<Image>() is { } picture)
+            new Collections.Views.CollectionItemPicture(picture).Show(item.assetData);
+        return Kit.Column(
+            "AwardCollectionItem",
+            6,
+            card,
+            Kit.Text("Name", item.config.name ?? "", TextSize.Small),
+            Kit.Text("Counter", "x" + count.ToString(CultureInfo.InvariantCulture), TextSize.Body),
+            Kit.Text("CollectionName", item.collectionName ?? "", TextSize.Small, TextColour.Muted)
+        );
+    }
+
     private static void Icon(Node strip, string sprite) =>
         strip.FindDescendant("CurrencyIcon")!.GetComponent<Image>()!.Sprite = Theme.Required.Sprite(
             sprite

@@ -1,0 +1,128 @@
+using System.Globalization;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Player.Collections.Views;
+
+/// <summary>One collection item in a row: its picture, name and held count, and what can be done with it.</summary>
+public sealed class CollectionItemDataUI : Behaviour
+{
+    /// <summary>Told after each count change; true when the count has just dropped to none.</summary>
+    public event Action<bool>? OnChangeCount;
+    public event Action? OnAddToWishlistClickedAction;
+
+    public Image? _icon { get; set; }
+    public Engine.UI.Button? _addToWishlistButton { get; set; }
+    public Engine.UI.Button? _sendToFriendButton { get; set; }
+    public Label? _nameText { get; set; }
+    public Label? _counterText { get; set; }
+    public Label? _giftedText { get; set; }
+
+    private CollectionItemData? _data;
+    private UserModel? _userModel;
+    private IEventDispatcher? _dispatcherLink;
+    private CollectionItemPicture? _picture;
+    private bool _hasElements;
+    private int _oldCount;
+
+    public CollectionItemData? data => _data;
+
+    public uint CollectionItemID => _data?.collectionItemID ?? 0;
+
+    public void Initialize(CollectionItemData? item, UserModel? user, IEventDispatcher? dispatcher)
+    {
+        _userModel = user;
+        _dispatcherLink = dispatcher;
+        _data = item;
+        if (item is null)
+        {
+            LumvaleLog.Error("_data is null");
+            return;
+        }
+        item.OnUserCountChange.Add(OnCountChanged);
+        _giftedText?.Node.SetActive(false);
+        if (_icon is not null)
+        {
+            _picture = new CollectionItemPicture(_icon);
+            _picture.Show(item.assetData);
+        }
+        if (_nameText is not null)
+            _nameText.Text = item.config.name ?? "";
+        OnCountChanged(unchecked((int)item.GetUserCount()));
+        if (user is not null)
+        {
+            user.OnChangeCollectionsWishlist += OnWishlistChanged;
+            OnWishlistChanged(null);
+        }
+        _addToWishlistButton?.OnClick.AddListener(OnAddToWishlistButtonClick);
+        _sendToFriendButton?.OnClick.AddListener(OnSendFriendButtonClick);
+    }
+
+    /// <summary>"x3" for items one trade-in takes once, "12/5" for items it takes several of.</summary>
+    public static string CounterText(int count, uint tradeLimit) =>
+        tradeLimit < 2
+            ? "x" + count.ToString(CultureInfo.InvariantCulture)
+            : count.ToString(CultureInfo.InvariantCulture)
+                + "/"
+                + tradeLimit.ToString(CultureInfo.InvariantCulture);
+
+    private void OnCountChanged(int count)
+    {
+        if (_data is null)
+            return;
+        if (_counterText is not null)
+            _counterText.Text = CounterText(count, _data.config.tradeLimit);
+        // TODO(Player): show the send button once gifts to neighbours (GIFT_ITEM with a GiftData of origin
+        // COLLECTIONS) can be sent from here.
+        _sendToFriendButton?.Node.SetActive(false);
+        _hasElements = count > 0;
+        var dropped = _oldCount > 0 && count < 1;
+        _oldCount = count;
+        _picture?.SetHeld(_hasElements);
+        OnChangeCount?.Invoke(dropped);
+    }
+
+    // TODO(Player): show the button while the item can join the wish list
+    // (IsCanAddToCollectionWishlist) once AddItemToCollectionsWishlistCommand answers its event.
+    private void OnWishlistChanged(List<uint>? _) => _addToWishlistButton?.Node.SetActive(false);
+
+    public void OnAddToWishlistButtonClick()
+    {
+        LumvaleLog.Info("OnAddToWishlistButtonClick " + CollectionItemID);
+        if (_data is not null)
+            _dispatcherLink?.Dispatch(UserEvents.ADD_ITEM_TO_COLLECTION_WISHLIST, _data);
+        OnAddToWishlistClickedAction?.Invoke();
+        CommonSounds.Click();
+    }
+
+    public void OnSendFriendButtonClick() => CommonSounds.Click();
+
+    public void UpdateGiftedText(uint count)
+    {
+        if (_giftedText is null)
+            return;
+        _giftedText.Node.SetActive(true);
+        _giftedText.Text = StringUtil.SafeFormat(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.COLLECTION_WISH_LIST_GIFTED),
+            count
+        );
+    }
+
+    protected override void OnDestroy()
+    {
+        _data?.OnUserCountChange.Remove(OnCountChanged);
+        if (_userModel is not null)
+            _userModel.OnChangeCollectionsWishlist -= OnWishlistChanged;
+        _picture?.Forget();
+        _addToWishlistButton?.OnClick.RemoveListener(OnAddToWishlistButtonClick);
+        _sendToFriendButton?.OnClick.RemoveListener(OnSendFriendButtonClick);
+        _data = null;
+        _userModel = null;
+        _dispatcherLink = null;
+        OnChangeCount = null;
+        OnAddToWishlistClickedAction = null;
+    }
+}

@@ -1,0 +1,174 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.Player.Collections;
+using Lumvale.Game.Player.Collections.Views;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Player.Collections;
+
+public sealed class CollectionPopupScreens
+{
+    private static CollectionModel Model()
+    {
+        CollectionItemVO Item(uint id, string name, uint tradeLimit = 0) =>
+            new()
+            {
+                id = id,
+                name = name,
+                tradeLimit = tradeLimit,
+            };
+        var model = new CollectionModel();
+        model.Initialize(
+            new CollectionConfig([
+                new CollectionVO
+                {
+                    id = 1,
+                    name = "Beach treasures",
+                    awardID = 9,
+                    items =
+                    [
+                        Item(11, "Pink scallop"),
+                        Item(12, "Golden conch"),
+                        Item(13, "Coral starfish"),
+                        Item(14, "Sand dollar"),
+                        Item(15, "Pearl in a clam", 3),
+                    ],
+                },
+                new CollectionVO
+                {
+                    id = 2,
+                    name = "Garden finds",
+                    items = [Item(21, "Acorn"), Item(22, "Feather")],
+                },
+                new CollectionVO
+                {
+                    id = 3,
+                    name = "Rainy day",
+                    items = [Item(31, "Umbrella"), Item(32, "Boot")],
+                },
+            ]),
+            new AwardsConfig([
+                new AwardVO
+                {
+                    id = 9,
+                    coins = 300,
+                    blueTickets = 2,
+                    expirience = 40,
+                },
+            ]),
+            null
+        );
+        model.SetUserData([
+            new() { id = 11, count = 2 },
+            new() { id = 12, count = 3 },
+            new() { id = 13, count = 2 },
+            new() { id = 14, count = 5 },
+            new() { id = 15, count = 7 },
+            new() { id = 21, count = 1 },
+        ]);
+        return model;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_popup_lists_counts_filters_views_and_trades_complete_sets_in(string device)
+    {
+        var user = new UserModel();
+        var model = Model();
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var traded = new List<(CollectionData, int)>();
+        stage.Context.Dispatcher.AddListener(
+            CollectionsEvent.TRADE_IN_COLLECTION,
+            e => traded.Add(((CollectionData, int))e.Data!)
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.USER_COLLECTIONS, PopupQueueType.Dialog)
+            {
+                data = new CollectionInitPopupData(model, user),
+                dispatcherLink = stage.Context.Dispatcher,
+            }
+        );
+        stage.Settle();
+        var popup = (CollectionPopupContent)stage.Dialog.content!;
+
+        // Nothing saved yet: the in-progress view, which holds only the garden.
+        Assert.Equal(CollectionPopupContent.Toggles.IN_PROGRESS, popup.currentFilter);
+        Assert.Equal(["Garden finds"], Shown(popup));
+        popup.Filter(CollectionPopupContent.Toggles.ALL, on: true, scrollUp: true);
+        stage.Settle();
+        stage.Screen.Screenshot("popup-CollectionPopupContent");
+        Assert.Equal(["Beach treasures", "Garden finds", "Rainy day"], Shown(popup));
+        var beach = popup.rows.First(r => r.data!.collectionID == 1);
+        Assert.Equal(
+            ["x2", "x3", "x2", "x5", "7/3"],
+            beach.items.Select(c => c._counterText!.Text)
+        );
+        Assert.True(beach._completedMark!.ActiveSelf);
+        Assert.Equal(2, beach._counter!.Limit);
+        foreach (var label in popup.Node.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), label.Node.Name + ": " + label.Text);
+
+        // Switching the complete view off goes back to all; the trade-in asks for the counter's sets.
+        popup.Filter(CollectionPopupContent.Toggles.FULL, on: true, scrollUp: true);
+        Assert.Equal(["Beach treasures"], Shown(popup));
+        popup.Filter(CollectionPopupContent.Toggles.FULL, on: false, scrollUp: true);
+        Assert.Equal(CollectionPopupContent.Toggles.ALL, popup.currentFilter);
+        beach._tradeInButton!.OnClick.Invoke();
+        var (collection, count) = Assert.Single(traded);
+        Assert.Equal((1u, 1), (collection.collectionID, count));
+        Assert.False(beach._tradeInButton.Interactable);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void The_award_popup_names_the_collection_items_won_with_their_counts()
+    {
+        var model = Model();
+        var scallop = model.GetCollectionItemByID(11)!;
+        scallop.SetCollectionName("Beach treasures");
+        var award = new Award(
+            new AwardVO { coins = 20 },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+        award.AddAwardedCollectionItem(scallop, 1);
+        award.AddAwardedCollectionItem(model.GetCollectionItemByID(21)!, 1);
+        award.AddAwardedCollectionItem(scallop, 2);
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            new PopupEventData(PopupContentTypes.AWARD_INFO_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = new AwardInfoPopupContent.InitData(award, null, [], 0, 0),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-collections");
+
+        var cells = stage
+            .Popup.Node.GetComponentsInChildren<Label>()
+            .Where(l => l.Node.Parent?.Name == "AwardCollectionItem" && l.Node.Name == "Counter")
+            .Select(l => l.Text);
+        Assert.Equal(["x3", "x1"], cells);
+        Assert.Contains(
+            Game.App.LocalizationUtil.GetStringByKey(
+                Game.App.LocalizationKeys.COLLECTIONS_BOX_NAME
+            ),
+            stage.Popup.Node.FindDescendant("YouRewardedText")!.GetComponent<Label>()!.Text
+        );
+        Assert.Empty(stage.Errors);
+    }
+
+    private static List<string> Shown(CollectionPopupContent popup) =>
+        [
+            .. popup
+                .rows.Where(r => r.Node.ActiveSelf)
+                .OrderBy(r => r.Node.GetSiblingIndex())
+                .Select(r => r.data!.config.name!),
+        ];
+}

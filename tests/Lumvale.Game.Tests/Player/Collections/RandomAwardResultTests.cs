@@ -1,0 +1,123 @@
+using Lumvale.Game.Hud;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Collections;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Player.Collections;
+
+public sealed class RandomAwardResultTests
+{
+    private const int Owner = 7;
+    private const uint Pearl = 501;
+    private const uint Slot = 77;
+    private readonly UserModel _user = new();
+    private readonly AwardManager _manager = new();
+    private readonly EventDispatcher _dispatcher = new();
+    private readonly List<DropActionEventData> _drops = [];
+    private readonly CollectionModel _collections = new();
+
+    public RandomAwardResultTests()
+    {
+        _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100 });
+        _manager.SetupUserModel(_user);
+        _manager.SetupDispatcher(_dispatcher);
+        _dispatcher.AddListener(
+            BubbleMessageEvent.DROP,
+            e => _drops.Add((DropActionEventData)e.Data!)
+        );
+        var slotAward = new AwardVO { id = 90, coins = 25 };
+        _manager.SetConfigs(
+            [
+                new AwardLimitVO
+                {
+                    l = 3,
+                    aid = 900,
+                    alt = Lumvale.Game.Assets.States.AwardLimitType.PLANT,
+                },
+            ],
+            new AwardsConfig([slotAward]),
+            new RandomAwardConfig([
+                new RandomAwardVO
+                {
+                    id = 1,
+                    slots = [new RandomAwardSlotVO { id = Slot, awardID = 90 }],
+                },
+            ])
+        );
+        _collections.Initialize(
+            new CollectionConfig([
+                new CollectionVO
+                {
+                    id = 5,
+                    name = "Beach",
+                    items = [new CollectionItemVO { id = Pearl, name = "Pearl" }],
+                },
+            ]),
+            null,
+            null
+        );
+    }
+
+    private Award Pending(ushort counter)
+    {
+        var award = new Award(
+            new AwardVO { id = 3, randomAwards = [1] },
+            RequestActionType.CHANGE_STATE_FURNITURE,
+            Owner
+        );
+        award.SetRequestCounter(counter);
+        _manager.TakeAward(award);
+        return award;
+    }
+
+    [Fact]
+    public void A_collection_item_drops_from_its_award_and_a_slot_pays_its_own_award_at_once()
+    {
+        var pending = Pending(12);
+
+        _manager.CheckToGetCollectionItemOrRandomAwards([Pearl, Slot], 12, _collections);
+
+        // The slot's coins drop too.
+        Assert.Equal(
+            [BubbleMessageType.COLLECTION_ITEM, BubbleMessageType.COINS],
+            _drops.Select(d => d.iconType)
+        );
+        var drop = _drops[0];
+        Assert.Equal(20, drop.collectionCanvasOrder);
+        var pearl = _collections.GetCollectionItemByID(Pearl)!;
+        Assert.Same(pearl, drop.collectionItem);
+        Assert.Equal((1u, "Beach"), (pearl.GetUserCount(), pearl.collectionName));
+        Assert.Equal(pearl, Assert.Single(pending.receivedCollectionItems!).item);
+        Assert.Equal(125u, _user.gameInfo._coins);
+        Assert.Null(_manager.GetConfirmedData(12));
+        Assert.True(_manager.IsContainAward(Owner));
+    }
+
+    [Fact]
+    public void A_reply_for_no_pending_award_still_credits_the_item_without_drops()
+    {
+        Pending(12);
+
+        _manager.CheckToGetCollectionItemOrRandomAwards([Pearl], 99, _collections);
+
+        Assert.Empty(_drops);
+        Assert.Equal(1u, _collections.GetCollectionItemByID(Pearl)!.GetUserCount());
+        Assert.NotNull(_manager.GetConfirmedData(12));
+    }
+
+    [Fact]
+    public void Past_its_limit_a_limited_award_gives_way_to_the_substitute()
+    {
+        var plant = Lumvale.Game.Assets.States.AwardLimitType.PLANT;
+        Assert.Equal(
+            [3u, 3u, 3u, 900u],
+            [.. Enumerable.Range(0, 4).Select(_ => _manager.LimitedAwardID(3, plant))]
+        );
+        Assert.Equal(
+            3u,
+            _manager.LimitedAwardID(3, Lumvale.Game.Assets.States.AwardLimitType.NONE)
+        );
+    }
+}

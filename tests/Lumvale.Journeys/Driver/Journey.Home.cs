@@ -1,0 +1,46 @@
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Journeys.Driver;
+
+public sealed partial class Journey
+{
+    /// <summary>Waits until a new guest's first start has ended: the account exists on the server.</summary>
+    public void WaitForFirstStart() =>
+        WaitForServer(() => ApplicationModel.isApplicationInitSequenceComplete, "the first start");
+
+    /// <summary>
+    /// Turns the new guest into a returning player and waits at home: the pet made, the new player's
+    /// tutorial done (it would lead the way instead), then <paramref name="prepare"/> (furniture, clothes,
+    /// roles on the server) and a restart.
+    /// </summary>
+    public void ReturnAsPlayer(Action<Journey>? prepare = null, string homeButton = StorageButton)
+    {
+        ExpectMissingScreens();
+        WaitForFirstStart();
+        Backend.MarkPetMade(ApplicationInfo.userID);
+        Backend.MarkTutorialDone(ApplicationInfo.userID);
+        prepare?.Invoke(this);
+        Restart();
+        WaitForHome(homeButton);
+    }
+
+    /// <summary>The bottom bar's storage button, drawn once the home is up.</summary>
+    public const string StorageButton = "StorageButton";
+
+    /// <summary>
+    /// Waits until the home is up with the given button drawn and the loading screen faded out, so that
+    /// the first click lands on the home and not on the loader.
+    /// </summary>
+    public void WaitForHome(string button = StorageButton)
+    {
+        WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && Exists(button),
+            "the home with its buttons"
+        );
+        WaitForServer(() => !LoaderUIView.showedNow, "the loader to go");
+        Wait(LoaderUIView.FADE_TIME + 1);
+    }
+}

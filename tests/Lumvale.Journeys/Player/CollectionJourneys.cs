@@ -1,0 +1,171 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Collections;
+using Lumvale.Game.Player.Collections.Views;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Player;
+
+public class CollectionJourneys
+{
+    private const uint BeachBucket = 7705;
+    private const uint BeachTreasures = 7710;
+    private static readonly uint[] Treasures = [7711, 7712, 7713, 7714, 7715];
+    private const uint TradeInCoins = 300;
+    private const int GiftNews = 3;
+    private const int GiftCollectionAttachment = 3;
+
+    [Fact]
+    public void A_bucket_gives_a_treasure_and_a_full_set_is_traded_in_for_its_award() =>
+        Play.As(
+            Accounts.NewGuest,
+            "player-collections",
+            static game =>
+            {
+                game.ExpectMissingScreens();
+                game.WaitForServer(
+                    () => ApplicationModel.isApplicationInitSequenceComplete,
+                    "the first start",
+                    60
+                );
+                var me = ApplicationInfo.userID;
+                game.Backend.MarkPetMade(me);
+                game.Backend.MarkTutorialDone(me);
+                // Three of the five treasures; a neighbour's gift and the bucket on the floor bring more.
+                foreach (var id in Treasures.Take(3))
+                    game.Backend.GiveCollectionItems(me, id, 1);
+                game.Backend.AddTeamNews(
+                    me,
+                    GiftNews,
+                    "",
+                    (GiftCollectionAttachment, $$"""{"c":{{Treasures[3]}},"q":1}""")
+                );
+                game.Backend.AddRoomItems(me, (BeachBucket, 3.4f, 1.4f));
+                game.Restart();
+                var bucket = WaitForView(game, BeachBucket);
+                game.WaitForServer(
+                    () => Held(Treasures[0]) == 1,
+                    "the player's collection counts",
+                    60
+                );
+
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("GiftsTab"),
+                    10,
+                    "the news"
+                );
+                game.Wait(1);
+                game.Click("GiftsTab");
+                game.Wait(1);
+                var gift = NewsContent.instance!.groups[NewsTypes.GIFT].items.Single();
+                game.Click(gift.Node.FindDescendant("AcceptButton")!);
+                game.WaitForServer(
+                    () => game.Backend.CollectionItems(me, Treasures[3]) == 1,
+                    "the gift on the server",
+                    60
+                );
+                game.WaitUntil(() => Held(Treasures[3]) == 1, 10, "the gift to be counted");
+                game.Screenshot("player-collections-gift-taken");
+                game.Click("CloseButton");
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+                game.Wait(1);
+
+                game.ClickAt(Screen(bucket.GetPosition(false) + new Vector3(0, 0.4f, 0)));
+                game.WaitForServer(
+                    () => Treasures.Sum(id => game.Backend.CollectionItems(me, id)) == 5,
+                    "the bucket's treasure on the server",
+                    60
+                );
+                game.WaitUntil(
+                    () => Treasures.Sum(id => (long)Held(id)) == 5,
+                    30,
+                    "the bucket's treasure to be counted"
+                );
+                // The fifth treasure may repeat one of the four; give what is still missing.
+                foreach (var id in Treasures.Where(id => game.Backend.CollectionItems(me, id) == 0))
+                    game.Backend.GiveCollectionItems(me, id, 1);
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && game.Exists("CollectionButton")
+                        && Treasures.All(id => Held(id) >= 1),
+                    "a full set at home after the restart",
+                    60
+                );
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+
+                game.Click("CollectionButton");
+                game.WaitUntil(() => Popup()?.rows.Count > 0, 20, "the collections popup");
+                game.Wait(1);
+                // A full set is not in progress, the view the popup opens on: the player asks for all.
+                Assert.Equal(CollectionPopupContent.Toggles.IN_PROGRESS, Popup()!.currentFilter);
+                game.Click(CollectionPopupContent.ToggleName(CollectionPopupContent.Toggles.ALL));
+                var row = Popup()!.rows.First(r => r.data!.collectionID == BeachTreasures);
+                game.WaitUntil(() => row.Node.ActiveInHierarchy, 10, "the beach row");
+                game.Wait(1);
+                game.Screenshot("player-collections-full-set");
+                Assert.True(row._completedMark!.ActiveSelf);
+
+                var coins = game.Backend.Coins(me);
+                game.Click(row._tradeInButton!.Node);
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) >= coins + TradeInCoins,
+                    "the trade-in award on the server",
+                    60
+                );
+                game.WaitUntil(
+                    () => !row._completedMark.ActiveSelf || Treasures.All(id => Held(id) >= 1),
+                    10,
+                    "the row to settle"
+                );
+                game.Wait(1);
+                game.Screenshot("player-collections-traded-in");
+                Assert.Equal(
+                    Treasures.Select(id => game.Backend.CollectionItems(me, id)),
+                    Treasures.Select(id => (long)Held(id))
+                );
+                Assert.Equal(game.Backend.Coins(me), UserModel.instance!.GetCoins());
+            }
+        );
+
+    private static uint Held(uint id) =>
+        CollectionModel.instance?.GetCollectionItemByID(id)?.GetUserCount() ?? 0;
+
+    private static CollectionPopupContent? Popup() =>
+        Lumvale.Engine.Scenes.Node.FindObjectOfType<CollectionPopupContent>();
+
+    private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
+    {
+        FurnitureViewContainer? found = null;
+        game.WaitForServer(
+            () =>
+            {
+                found = UserHomeModel
+                    .instance?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .Where(i => i.data.vo.id == cmsId)
+                    .Select(i => i.viewContainer)
+                    .OfType<FurnitureViewContainer>()
+                    .FirstOrDefault(v => v.isCreateView);
+                return found is not null;
+            },
+            "item " + cmsId + " in the room",
+            60
+        );
+        // The loader fades out over the room before the room takes the pointer.
+        game.Wait(2);
+        return found!;
+    }
+
+    private static Vector2 Screen(Vector3 world) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);
+}
