@@ -7,8 +7,9 @@ namespace Lumvale.Engine.Colliders;
 
 /// <summary>
 /// Lets pointers hit colliders seen by the camera on the same node. A hit sorts by the sorting layer and
-/// order of a renderer on the collider's node, else of its <see cref="ColliderSorting"/> source (none counts
-/// as the default layer, order 0), then by depth. A source with a shape is hit only where it is drawn.
+/// order of a renderer on the collider's node, else of its <see cref="ColliderSorting"/> source, else of
+/// the first renderer below it (a picture that an animation moves sits on a child); none counts as the
+/// default layer, order 0. Then by depth. A source with a shape is hit only where it is drawn.
 /// </summary>
 public sealed class ColliderRaycaster : Behaviour, IRaycaster
 {
@@ -47,6 +48,7 @@ public sealed class ColliderRaycaster : Behaviour, IRaycaster
                     continue;
                 renderer = source;
             }
+            renderer ??= collider.GetComponentInChildren<Renderer>();
             var layer = renderer is null ? 0 : SortingLayers.ValueOf(renderer.SortingLayerId);
             var order = renderer?.SortingOrder ?? 0;
             results.Add(

@@ -12,12 +12,16 @@ public sealed class SkeletonRenderSeparator : Behaviour
 {
     private readonly List<SkeletonPartRenderer> _parts = [];
     private HashSet<string> _separators = new(StringComparer.Ordinal);
+    private string[] _separatorNames = [];
     private SkeletonRenderer? _renderer;
     private MaskInteraction _maskInteraction;
 
     public IReadOnlyList<SkeletonPartRenderer> PartsRenderers => _parts;
 
     public SkeletonRenderer? SkeletonRenderer => _renderer;
+
+    /// <summary>The separator slots as they were given, first one first.</summary>
+    public IReadOnlyList<string> SeparatorSlotNames => _separatorNames;
 
     /// <summary>Mask behaviour of every part.</summary>
     public MaskInteraction MaskInteraction
@@ -37,7 +41,8 @@ public sealed class SkeletonRenderSeparator : Behaviour
     /// </summary>
     public void Setup(IEnumerable<string> separatorSlotNames, int partCount)
     {
-        _separators = new HashSet<string>(separatorSlotNames, StringComparer.Ordinal);
+        _separatorNames = [.. separatorSlotNames];
+        _separators = new HashSet<string>(_separatorNames, StringComparer.Ordinal);
         Bind();
         while (_parts.Count < partCount)
         {
@@ -103,10 +108,8 @@ public sealed class SkeletonRenderSeparator : Behaviour
     protected internal override void OnCopied(Component original, IReferenceMap map)
     {
         _renderer = null;
-        _separators = new HashSet<string>(
-            ((SkeletonRenderSeparator)original)._separators,
-            StringComparer.Ordinal
-        );
+        _separatorNames = ((SkeletonRenderSeparator)original)._separatorNames;
+        _separators = new HashSet<string>(_separatorNames, StringComparer.Ordinal);
     }
 
     private void Bind()

@@ -52,6 +52,28 @@ public sealed class ColliderPointerTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_whose_picture_is_on_a_child_sorts_by_that_picture()
+    {
+        // Names of this test's own, added back to front, so other tests' layers stay as they are.
+        var floorLayer = SortingLayers.Add("RaycastFloor");
+        var itemLayer = SortingLayers.Add("RaycastItems");
+        var cameraNode = new Node("camera");
+        cameraNode.AddComponent<Camera>();
+        cameraNode.AddComponent<ColliderRaycaster>();
+        var floor = new Node("floor");
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(10, 10);
+        floor.AddComponent<SpriteRenderer>().SortingLayerId = floorLayer;
+        var item = new Node("item");
+        item.Transform.LocalPosition = new Vector3(1, 0, 5);
+        item.AddComponent<BoxCollider2D>();
+        new Node("body", item).AddComponent<SpriteRenderer>().SortingLayerId = itemLayer;
+
+        var hits = _engine.Loop.Events.RaycastAll(new Vector2(900, 450));
+
+        Assert.Equal(["item", "floor"], hits.Select(h => h.Node.Name));
+    }
+
+    [Fact]
     public void A_zone_without_a_renderer_is_hit_in_its_figures_sorting_and_only_where_the_figure_is_drawn()
     {
         var cameraNode = new Node("camera");

@@ -55,7 +55,8 @@ public sealed partial class AIBrain
             return;
         if (target.viewContainer is FurnitureViewContainer { isInteractWithPetNow: true })
             return;
-        // TODO(AssetViews): a view with a pair animation component goes to the many-pets tap.
+        // TODO(AI): a view with a pair animation component (FurnitureViewContainer.pairAnimationComponent)
+        // goes to the many-pets tap, once the many-pets schedules exist.
         SetupAISensingClickInstance(target, initiator);
     }
 

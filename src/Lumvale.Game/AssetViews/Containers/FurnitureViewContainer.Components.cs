@@ -15,6 +15,16 @@ public sealed partial class FurnitureViewContainer
     private FurniturePortalComponent? _portal;
     private FurnitureLooperComponent? _looper;
     private ITriggerAnimationComponent? _triggerAnimation;
+    private PetPairCustomizationComponent? _pairAnimation;
+    private MultiFrameCollider? _multiFrameCollider;
+
+    /// <summary>The touch shapes per frame, when the view has them.</summary>
+    public MultiFrameCollider? multiFrameCollider =>
+        _multiFrameCollider.IsAlive() ? _multiFrameCollider : null;
+
+    /// <summary>The copies on which pets play together, when the view has them.</summary>
+    public PetPairCustomizationComponent? pairAnimationComponent =>
+        _pairAnimation.IsAlive() ? _pairAnimation : null;
 
     /// <summary>The spot or object side of a trigger animation, when the view has one.</summary>
     public ITriggerAnimationComponent? triggerAnimation =>
@@ -59,6 +69,12 @@ public sealed partial class FurnitureViewContainer
     {
         if (view is not { } shown)
             return;
+        // The collider list counts from 0 but takes the 1-based frame plus 1, as the templates expect.
+        if (multiFrameCollider is null)
+        {
+            _multiFrameCollider = shown.Node.GetComponent<MultiFrameCollider>();
+            _multiFrameCollider?.SetCurrentFrame(_currentFrame + 1);
+        }
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
@@ -68,6 +84,12 @@ public sealed partial class FurnitureViewContainer
         InitializePortal(shown.Node);
         InitializeLooper(shown.Node);
         InitializeTriggerAnimation(shown.Node);
+        // A new view after a bundle reload brings its own copies.
+        if (pairAnimationComponent is null)
+        {
+            _pairAnimation = shown.Node.GetComponent<PetPairCustomizationComponent>();
+            _pairAnimation?.Create();
+        }
         _tickle = shown.Node.GetComponent<TickleMeComponent>();
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
@@ -80,6 +102,8 @@ public sealed partial class FurnitureViewContainer
         _uiComponents = [.. viewNode.GetComponentsInChildren<IAssetUIComponent>(true)];
         foreach (var ui in _uiComponents)
             ui.SetupSortingOrderAndLayer(_targetSortinglayer, EffectiveOrder);
+        foreach (var timer in _uiComponents.OfType<MultiFrameTimerComponent>())
+            InitMultiFrameTimerComponent(timer);
         foreach (var certificate in _uiComponents.OfType<AdoptionCertificateComponent>())
             certificate.Initialize(instance.isNeighborAsset);
         if (instance.groupAdminData is { } group)
@@ -207,5 +231,12 @@ public sealed partial class FurnitureViewContainer
     {
         _changingByTime = viewNode.GetComponent<ChangingByTimeBaseComponent>();
         _changingByTime?.InitializeFurniture(this);
+    }
+
+    /// <summary>The countdown of a frame reads the item's state and sorts with the item (or what it stands on).</summary>
+    public void InitMultiFrameTimerComponent(MultiFrameTimerComponent timer)
+    {
+        timer.Initialize(instance);
+        timer.SetupSortingOrderAndLayer(_targetSortinglayer, EffectiveOrder);
     }
 }

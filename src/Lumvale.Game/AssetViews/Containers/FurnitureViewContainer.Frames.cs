@@ -6,6 +6,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Assets.States;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Home;
 using Lumvale.Ioc;
@@ -50,11 +51,24 @@ public sealed partial class FurnitureViewContainer
                 targetFrame = ChooseFrame(targetFrame);
                 ActivateFrame();
             }
-            // TODO(AssetViews): advent calendars and multi-frame timeline clips show their frame here.
+            if (isAdventCalendar)
+                Node.GetComponentInChildren<AdventCalendarView>()?.SetTargetFrame(targetFrame);
+            // TODO(AssetViews): multi-frame timeline clips show their frame here (MultiframeGafComponent.Play).
             ApplyAllAttributes();
         }
-        // TODO(AssetViews): the per-frame collider and the sound component follow the frame.
-        _ = remembered;
+        if (multiFrameCollider is { } colliders)
+        {
+            if (!isAnimatedMultiView)
+                colliders.SetCurrentFrame(_currentFrame + 1);
+            else
+            {
+                if (targetFrame >= 0)
+                    colliders.SetCurrentFrame(targetFrame);
+                if (remembered >= 0)
+                    colliders.SetCurrentFrame(remembered);
+            }
+        }
+        // TODO(AssetViews): the sound component follows the frame.
     }
 
     private int ChooseFrame(int targetFrame)
@@ -110,9 +124,14 @@ public sealed partial class FurnitureViewContainer
             if (shown)
                 _view = frameView;
         }
-        if (_view is { } current)
-            InitializeChangingByTime(current.Node);
-        // TODO(AssetViews): the countdown text of the new frame's view starts.
+        if (_view is not { } current)
+            return;
+        InitializeChangingByTime(current.Node);
+        var timer =
+            current.Node.GetComponent<MultiFrameTimerComponent>()
+            ?? current.Node.GetComponentInChildren<MultiFrameTimerComponent>(true);
+        if (timer is not null)
+            InitMultiFrameTimerComponent(timer);
     }
 
     public void ApplyAllAttributes()

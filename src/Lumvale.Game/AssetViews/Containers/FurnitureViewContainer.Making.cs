@@ -49,6 +49,7 @@ public sealed partial class FurnitureViewContainer
         }
         else
         {
+            isAdventCalendar = copy.GetComponent<AdventCalendarView>() is not null;
             PreInitComponents(copy);
             _view = AddComponentView(copy, false);
             _view.Initialize(this);
@@ -98,7 +99,7 @@ public sealed partial class FurnitureViewContainer
         InitializeComponents();
         CheckRunningBlueTicketRegister();
         // TODO(AssetViews): the optional furniture components (interface canvases, tickers, creatures, mini-me copies,
-        // portraits, embedded pets, loopers, pairs, randomizers, customizable looks, dual
+        // portraits, embedded pets, loopers, randomizers, customizable looks, dual
         // behaviour, trigger animations, portals) join here as each is built.
         InitDressablePal();
         heldInstance?.NotifyFullInitializationComplete();

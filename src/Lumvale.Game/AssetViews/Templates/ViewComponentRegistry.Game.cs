@@ -19,6 +19,11 @@ public static partial class ViewComponentRegistry
         ["AnimationSounds"] = AddAnimationSounds,
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
+        ["PetPair"] = AddPetPair,
+        ["AdventCalendar"] = AddAdventCalendar,
+        ["FrameColliders"] = AddFrameColliders,
+        ["FrameTimer"] = AddFrameTimer,
+        ["PresetData"] = AddPresetData,
         ["SmartCreature"] = AddSmartCreature,
         ["TextTicker"] = AddTextTicker,
         ["MultiFrameView"] = AddMultiFrameView,
@@ -215,6 +220,131 @@ public static partial class ViewComponentRegistry
                     isBreakable = each.Value<bool?>("breakable") ?? true,
                 }
             );
+    }
+
+    /// <summary>
+    /// Pets playing together on the item: the joint animations of the node's animator (`clips`, as for an
+    /// embedded pet), the distance either side for the plain pairing (`offset`) and, for the per-pet
+    /// pairing (`improvedLogic`), each copy's place (`petsOffsets`). The copies are the `CachedPet`s below.
+    /// </summary>
+    private static void AddPetPair(ComponentEntry entry)
+    {
+        var pair = entry.node.AddComponent<PetPairCustomizationComponent>();
+        pair.interactionOffset = entry.Float("offset", 0f);
+        pair.isImprovedLogic = entry.Bool("improvedLogic", false);
+        if (entry.Raw("petsOffsets") is Newtonsoft.Json.Linq.JArray offsets)
+            pair.interactionPetsOffset =
+            [
+                .. offsets
+                    .OfType<Newtonsoft.Json.Linq.JArray>()
+                    .Select(p => new Vector2(
+                        p.Count > 0 ? (float)p[0] : 0f,
+                        p.Count > 1 ? (float)p[1] : 0f
+                    )),
+            ];
+        var controller = entry.node.GetComponent<Engine.Animation.Animator>()?.Controller;
+        if (entry.Raw("clips") is not Newtonsoft.Json.Linq.JArray clips)
+            return;
+        foreach (var each in clips.OfType<Newtonsoft.Json.Linq.JObject>())
+            pair._actions!.Add(ClipSettingsOf(entry, controller, each));
+    }
+
+    /// <summary>A calendar's doors in day order (`doors`, child names) over its `background`.</summary>
+    private static void AddAdventCalendar(ComponentEntry entry)
+    {
+        var calendar = entry.node.AddComponent<AdventCalendarView>();
+        calendar._bg = entry.String("background") is { } bg ? entry.node.FindDescendant(bg) : null;
+        foreach (var name in entry.Strings("doors"))
+        {
+            var door = entry.node.FindDescendant(name);
+            if (door is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no door '{name}' at {entry.where}"
+                );
+            calendar._frames.Add(door);
+        }
+    }
+
+    /// <summary>
+    /// A touch shape per frame: `frames` names, in order from 0, the child holding each frame's collider
+    /// (and its preset data); an empty name is a place the container never shows.
+    /// </summary>
+    private static void AddFrameColliders(ComponentEntry entry)
+    {
+        var colliders = entry.node.AddComponent<MultiFrameCollider>();
+        colliders.colliderDatas =
+        [
+            .. entry
+                .Strings("frames")
+                .Select(name =>
+                {
+                    var go = name.Length > 0 ? entry.node.FindDescendant(name) : null;
+                    if (name.Length > 0 && go is null)
+                        Lumvale.Game.App.LumvaleLog.Error(
+                            $"{entry.assets.owner}: no frame collider '{name}' at {entry.where}"
+                        );
+                    return new MultiFrameCollider.MultiFrameColliderData
+                    {
+                        go = go,
+                        collider = go?.GetComponent<Engine.Colliders.PolygonCollider2D>(),
+                        presetDataComponent = go?.GetComponent<PresetDataComponent>(),
+                    };
+                }),
+        ];
+    }
+
+    /// <summary>The time left in the item's state, written on the child text named by `text`.</summary>
+    private static void AddFrameTimer(ComponentEntry entry)
+    {
+        var timer = entry.node.AddComponent<MultiFrameTimerComponent>();
+        timer._timerText = (
+            entry.String("text") is { } name ? entry.node.FindDescendant(name) : entry.node
+        )?.GetComponent<Engine.Rendering.TextRenderer>();
+        if (timer._timerText is null)
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no timer text at {entry.where}"
+            );
+    }
+
+    /// <summary>Authored bounds (`center`, `extents`), `pivot` in pixels and the pet's `petOffset`.</summary>
+    private static void AddPresetData(ComponentEntry entry)
+    {
+        var preset = entry.node.AddComponent<PresetDataComponent>();
+        var centre = entry.Vector("center", Vector2.Zero);
+        var extents = entry.Vector("extents", Vector2.Zero);
+        preset.assetBoundsCenter = new Vector3(centre, 0);
+        preset.assetBoundsExtents = new Vector3(extents, 0);
+        preset.pivotPoint = entry.Vector("pivot", Vector2.Zero);
+        preset.interationXOffsetForPet = entry.Float("petOffset", 0f);
+    }
+
+    private static Pets.Embedded.EmbeddedClipSettings ClipSettingsOf(
+        ComponentEntry entry,
+        Engine.Animation.RuntimeAnimatorController? controller,
+        Newtonsoft.Json.Linq.JObject each
+    )
+    {
+        Engine.Animation.AnimationClip? Clip(string? clipName)
+        {
+            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
+                );
+            return clip;
+        }
+        return new Pets.Embedded.EmbeddedClipSettings
+        {
+            clip = each.Value<string>("clip") is { } single ? Clip(single) : null,
+            complexClip = each["sequence"] is Newtonsoft.Json.Linq.JArray sequence
+                ? sequence
+                    .Select(c => Clip(c.ToString()))
+                    .OfType<Engine.Animation.AnimationClip>()
+                    .ToArray()
+                : null,
+            weight = each.Value<float?>("weight") ?? 1f,
+            isBreakable = each.Value<bool?>("breakable") ?? true,
+        };
     }
 
     /// <summary>

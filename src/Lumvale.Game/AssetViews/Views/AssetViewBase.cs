@@ -102,6 +102,13 @@ public abstract partial class AssetViewBase : Behaviour
         assetOriginPivot = Vector2.Zero;
     }
 
+    /// <summary>Looks for the touch collider and the bounds again, after a per-frame collider switched.</summary>
+    public void RefreshColliderAndBounds()
+    {
+        FindTouchCollider();
+        FindBounds();
+    }
+
     private void FindTouchCollider() =>
         touchCollider =
             Node.GetComponent<Collider2D>() ?? Node.GetComponentInChildren<Collider2D>();

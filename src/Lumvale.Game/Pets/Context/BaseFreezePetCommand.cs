@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Ioc;
@@ -13,9 +14,16 @@ public abstract class BaseFreezePetCommand : Command
         var line = "FreezePet " + (freeze ? "True" : "False") + " " + pet;
         LumvaleLog.Info(line);
         Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(line);
-        // TODO(AssetViews): the paired and mini-me components freeze too, once they exist.
         if (pet.currentView is not { } view)
             return;
+        if (
+            view.pairAnimationComponent is AssetViews.Components.PetPairCustomizationComponent
+            {
+                IsDestroyed: false
+            } pair
+        )
+            pair.Freeze(freeze);
+        // TODO(AssetViews): the mini-me component freezes too, once it exists.
         // An item playing this pet inside it stops with the pet.
         if (
             view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance?.currentActiveSchedule

@@ -55,7 +55,9 @@ public sealed partial class PetView
         if (Node.GetComponent<Animator>() is { } animator)
             animator.Speed = freeze ? 0f : 1f;
         _eyesAttacher?.Freeze(freeze);
-        // TODO(AssetViews): the view containers of the pet's animated items freeze with it.
+        foreach (var item in _currentPetData?.assets ?? [])
+            if (item.data.isAnimated)
+                item.viewContainer?.Freeze(freeze);
     }
 
     public void PlayBlinkEffect(Color targetColor) =>

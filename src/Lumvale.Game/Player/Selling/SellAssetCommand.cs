@@ -120,7 +120,9 @@ public sealed class SellAssetCommand : BaseSellOrGiftCommand
         userModel.EmulateSellForCoins(_unitPrice * (uint)_sold.Count);
         foreach (var batch in _sold.Chunk(MaxIdsPerRequest))
             SendBatch(batch);
-        // TODO(AssetViews): destroy the view of every sold item that has one.
+        foreach (var item in _sold)
+            if (item.hasView)
+                item.DestroyView(false);
         if (data.sellItemOwner != SellItemOriginOwners.PET)
             _targetOwnerModel?.RemoveAssets([.. _sold]);
         CommonSounds.Play(CommonSoundType.SELL_ITEM);

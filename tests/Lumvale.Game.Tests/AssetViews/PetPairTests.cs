@@ -1,0 +1,193 @@
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets.Embedded;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+public sealed class PetPairTests : IDisposable
+{
+    private const uint Seesaw = 7308;
+
+    private readonly ViewStage _stage = new();
+
+    public void Dispose()
+    {
+        WeightedChoice.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
+        _stage.Dispose();
+    }
+
+    private FurnitureViewContainer Show(uint instanceID = 1, float x = 2)
+    {
+        var container = (FurnitureViewContainer)
+            PackCatalogue.Placed(Seesaw, instanceID, x, 0.3f).CreateView(null)!;
+        container.ShowCreatedView(false);
+        _stage.Frames(2);
+        return container;
+    }
+
+    private static PetModel Pet(short placement, uint user, Color color) =>
+        new(new RepositoryVO { i = placement }, user, false) { color = color };
+
+    private static SkeletonRenderer RoomPet(CachedCustomizationPet copy)
+    {
+        var renderer = new Node("room pet").AddComponent<SkeletonRenderer>();
+        renderer.Initialize(copy.embeddedSkeletonRenderer!.SkeletonData!);
+        renderer.Node.SetActive(false);
+        return renderer;
+    }
+
+    // The stand-in lends its skeleton first; then the copy is dressed as the pair dresses it.
+    private static void Dress(CachedCustomizationPet copy, PetModel pet)
+    {
+        copy.CustomizeEmbeddedPet(pet, RoomPet(copy));
+        copy.DestroyCachedPet();
+        copy.CustomizeEmbeddedPet(pet, suffix: PetPairCustomizationComponent.DressingSuffix(copy));
+    }
+
+    private static readonly Color Honey = Color.FromHex("#f9bf4b");
+    private static readonly Color Sky = Color.FromHex("#7cc4ef");
+
+    [Fact]
+    public void The_view_keeps_its_pair_with_both_copies_linked_and_hidden()
+    {
+        var seesaw = Show();
+        var pair = seesaw.pairAnimationComponent!;
+
+        Assert.Same(seesaw.view!.Node.GetComponent<PetPairCustomizationComponent>(), pair);
+        Assert.Equal(
+            [CachedCustomizationPetType.MAIN, CachedCustomizationPetType.NEIGHBOR],
+            pair.cachedPets.Select(p => p.suffixType)
+        );
+        // Each copy has a pet rig of its own, so its slots keep the plain names.
+        Assert.Equal(
+            ["", ""],
+            pair.cachedPets.Select(PetPairCustomizationComponent.DressingSuffix)
+        );
+        Assert.Equal("neighbor", pair.GetSuffix());
+        Assert.All(
+            pair.cachedPets,
+            p => Assert.False(p.embeddedSkeletonRenderer!.Node.ActiveInHierarchy)
+        );
+        Assert.True(pair.IsNeedUseArrayOffset());
+        pair.interactionPetsOffset!.RemoveAt(1);
+        Assert.False(pair.IsNeedUseArrayOffset());
+        WeightedChoice.Draw = _ => 3.5f; // past the rock's weight of 3: the bounce
+        Assert.Equal(2f, pair.GetClipSettings()!.GetClipLengthSec(), 3);
+    }
+
+    [Fact]
+    public void Copies_are_handed_out_one_by_one()
+    {
+        var pair = Show().pairAnimationComponent!;
+
+        var first = pair.GetNotUsedCachedPet();
+        var second = pair.GetNotUsedCachedPet();
+
+        Assert.Equal(pair.cachedPets, [first!, second!]);
+        Assert.Null(pair.GetNotUsedCachedPet());
+        second!.isUsed = false;
+        Assert.Same(second, pair.GetNotUsedCachedPet());
+    }
+
+    [Fact]
+    public void A_neighbour_copy_on_a_rig_of_its_own_takes_the_pets_plain_slots()
+    {
+        var neighbor = Show().pairAnimationComponent!.cachedPets[1];
+        var coral = Color.FromHex("#f2765e");
+
+        Dress(neighbor, Pet(3, 7, coral));
+
+        Assert.Equal(coral, neighbor.embeddedSkeletonRenderer!.Skeleton!.FindSlot("body")!.Color);
+    }
+
+    [Theory]
+    // Picturing one of the two pets keeps both copies; a pet from neither hides both.
+    [InlineData(SnapshotTypes.CLOSEUP, 3, 7, true, true)]
+    [InlineData(SnapshotTypes.CLOSEUP, 4, 8, true, true)]
+    [InlineData(SnapshotTypes.CLOSEUP, 5, 7, false, false)]
+    [InlineData(SnapshotTypes.ROOM_ONLY, -1, 0, false, false)]
+    [InlineData(SnapshotTypes.ROOM_AND_PET, -1, 0, true, true)]
+    public void Before_a_snapshot_the_copies_step_out_unless_their_pets_are_pictured(
+        SnapshotTypes type,
+        int petID,
+        uint userID,
+        bool mainShown,
+        bool neighborShown
+    )
+    {
+        var pair = Show().pairAnimationComponent!;
+        var (main, neighbor) = (pair.cachedPets[0], pair.cachedPets[1]);
+        Dress(main, Pet(3, 7, Honey));
+        Dress(neighbor, Pet(4, 8, Sky));
+        pair.ChangeEmbeddedPetViewState(true);
+
+        foreach (var copy in pair.cachedPets)
+            copy.UpdateBySnapshotTypes(type, petID, userID);
+
+        Assert.Equal(mainShown, Shows(main));
+        Assert.Equal(neighborShown, Shows(neighbor));
+        foreach (var copy in pair.cachedPets)
+            copy.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
+        Assert.All(pair.cachedPets, p => Assert.True(Shows(p)));
+
+        static bool Shows(CachedCustomizationPet copy) =>
+            copy.embeddedSkeletonRenderer!.Node.ActiveInHierarchy
+            && copy.embeddedSkeletonRenderer.Skeleton!.FindSlot("body")!.Color.A > 0f;
+    }
+
+    [Fact]
+    public void When_one_pets_view_goes_every_copy_forgets_its_pet()
+    {
+        var pair = Show().pairAnimationComponent!;
+        var (mainPet, neighborPet) = (Pet(3, 7, Honey), Pet(4, 8, Sky));
+        Dress(pair.cachedPets[0], mainPet);
+        Dress(pair.cachedPets[1], neighborPet);
+
+        neighborPet.InformAboutDestroyingView();
+
+        Assert.All(pair.cachedPets, p => Assert.Null(p.customizablePetModel));
+        Assert.Null(mainPet.ViewDestroyedAction);
+    }
+
+    [Fact]
+    public void Freezing_reaches_every_copy_and_a_released_pair_lets_them_be()
+    {
+        var pair = Show().pairAnimationComponent!;
+        pair.ChangeEmbeddedPetViewState(true);
+
+        pair.Freeze(true);
+        Assert.All(pair.cachedPets, p => Assert.True(p.freezeNow));
+        var copies = pair.cachedPets.ToList();
+        pair.DestroyComponent();
+        pair.Freeze(false);
+
+        Assert.Empty(pair.cachedPets);
+        Assert.All(copies, p => Assert.True(p.freezeNow));
+    }
+
+    [Fact]
+    public void Two_pets_on_the_seesaw_are_drawn()
+    {
+        WeightedChoice.Draw = _ => 0;
+        var seesaw = Show(1, 3);
+        var pair = seesaw.pairAnimationComponent!;
+        Dress(pair.cachedPets[0], Pet(3, 7, Honey));
+        Dress(pair.cachedPets[1], Pet(4, 8, Sky));
+        pair.ChangeEmbeddedPetViewState(true);
+        var animator = seesaw.view!.Node.GetComponent<Engine.Animation.Animator>()!;
+        var joint = new Engine.Animation.AnimatorOverrideController(animator.Controller!, "pair");
+        joint["TempAction"] = pair.GetClipSettings()!.clip;
+        animator.Controller = joint;
+        animator.SetInteger("state", 1);
+        _stage.Frames(50);
+
+        var camera = _stage.Camera(new(3f, 1.2f), 1.6f);
+        _stage.Screenshot(camera, "item-views-seesaw", 800, 400);
+    }
+}
