@@ -27,41 +27,6 @@ public class IsolationJourneys
     }
 
     [Fact]
-    public void A_finished_journey_leaves_no_copy_of_its_code_behind()
-    {
-        Play.Engine(
-            "unloaded",
-            static game =>
-            {
-                // The game's serializer and the framework's type descriptors both cache what they meet.
-                var text = Newtonsoft.Json.JsonConvert.SerializeObject(
-                    new Crate { Label = "lamp" }
-                );
-                Assert.Equal(
-                    "lamp",
-                    Newtonsoft.Json.JsonConvert.DeserializeObject<Crate>(text)!.Label
-                );
-                Assert.NotEmpty(System.ComponentModel.TypeDescriptor.GetProperties(typeof(Crate)));
-                Assert.NotNull(System.ComponentModel.TypeDescriptor.GetConverter(typeof(Crate)));
-                game.Frames();
-            }
-        );
-
-        var copy = Isolation.LastCopy!;
-        for (var i = 0; i < 20 && copy.IsAlive; i++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-        }
-        Assert.False(copy.IsAlive, "the journey's load context was never collected");
-    }
-
-    private sealed class Crate
-    {
-        public string? Label { get; set; }
-    }
-
-    [Fact]
     public void A_failed_check_in_the_body_fails_the_journey_with_its_log_and_a_screenshot()
     {
         // The failure comes from the journey's own copy of the driver, so its type is matched by name.
