@@ -62,6 +62,8 @@ public sealed class PetPopupTests
         PetViewTemplate.Load(PetRig.PackPath)!.Register(stage.Screen.Loop.Templates);
         var items = new PackItems();
         var pets = new GeneralPetModel();
+        // A player left rich by an earlier test could afford the price, and the popup would give way.
+        _ = new Lumvale.Game.Player.UserModel();
         var (_, colour, parts, clothes) = PetLookScreens.Species[1];
         var pet = new PetModel(new Lumvale.Game.Player.Placements.PetsConfigVO { i = 4 }, 1, false)
         {
