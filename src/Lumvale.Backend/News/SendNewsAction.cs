@@ -10,7 +10,7 @@ namespace Lumvale.Backend.News;
 
 /// <summary>
 /// Sends a batch of news. A gift leaves the sender here: given items leave their placements, a bought gift
-/// and a wrap are paid, resources are taken; ingredients sent as help or free gifts cost nothing. The batch
+/// is paid, resources are taken; wraps, and ingredients sent as help or free gifts, cost nothing. The batch
 /// is done whole or not at all, and online receivers are told to load their news.
 /// </summary>
 public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
@@ -254,7 +254,9 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         {
             if (items.Count == 0)
                 throw new Refused("an empty gift box");
-            Pay(context, wrap.Asset, 1);
+            // Wrapping is free, but only in a wrap on offer.
+            if (!GiftWraps.IsOffered(context, wrap.Asset))
+                throw new Refused("not a wrap on offer " + wrap.Asset);
             var content = new JsonArray();
             var id = 1;
             foreach (var inner in items)

@@ -7,7 +7,8 @@ namespace Lumvale.Backend.Tests.News;
 
 public sealed class NewsTests
 {
-    // A sofa for 100 coins, a gift box for 10 coins, a welcome award of 150 coins and a help award of 15.
+    // A sofa for 100 coins, a gift box for 10 coins that is also the one wrap on offer, a welcome award of 150
+    // coins and a help award of 15.
     private static Task<TestBackend> StartAsync(TimeProvider? time = null) =>
         TestBackend.StartAsync(
             addServices: time is null ? null : services => services.AddSingleton(time),
@@ -19,6 +20,7 @@ public sealed class NewsTests
                     {
                         ("awards", """[{"id":31,"p2":150},{"id":30,"p2":15}]"""),
                         ("misc", """{"fga":30}"""),
+                        ("giftWraps", """[{"aid":2107,"df":-1,"dt":-1}]"""),
                     }
                 )
                     File.WriteAllText(Path.Combine(pack, "configs", key + ".json"), body);
@@ -163,7 +165,8 @@ public sealed class NewsTests
             )
         );
         Assert.True(sent.Type == 1, sent.Text);
-        Assert.Equal(coins - 2 * 100 - 10, await ann.CoinsAsync());
+        // The wrapping itself is free: the client shows no price for it.
+        Assert.Equal(coins - 2 * 100, await ann.CoinsAsync());
         Assert.Single(await ann.NewsAsync(3, direction: 1));
 
         var gift = Assert.Single(await bob.NewsAsync(3));
@@ -214,6 +217,11 @@ public sealed class NewsTests
             var body in new[]
             {
                 Send(bob.Id, 3, new { i = new[] { 999_999u } }),
+                Send(
+                    bob.Id,
+                    3,
+                    new { bga = new[] { new { a = 2107, q = 1 } }, w = new { w = 2001, o = 0 } }
+                ),
                 Send(bob.Id, 4, message: "from the team"),
                 Send(999_999, 2, message: "hello"),
                 Send(ann.Id, 2, message: "me"),
@@ -223,6 +231,8 @@ public sealed class NewsTests
                 (await ann.AskAsync(SendNewsAction.ActionCode, body)).Type == 0,
                 JsonSerializer.Serialize(body)
             );
+        // A refused gift takes nothing, not even the bought part before the refused wrap.
+        Assert.Equal(coins, await ann.CoinsAsync());
     }
 
     [Fact]

@@ -223,8 +223,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.SIMPLE_GIFT_COLLECION_ITEM)
             .To<Lumvale.Game.Player.Gifts.SimpleGiftCollectionItemCommand>();
-        // TODO(Player): GIFT_ITEM (GiftToNeighborCommand, which needs the neighbours' gift popups),
-        // AUTOCOLLECT_LIGHT and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        CommandBinder
+            .Bind(ApplicationEvents.GIFT_ITEM)
+            .To<Lumvale.Game.Player.Gifts.GiftToNeighborCommand>();
+        // TODO(Player): AUTOCOLLECT_LIGHT and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP)
             .To<Lumvale.Game.MiniGames.Bingo.ShowMiniBingoStartPopupCommand>();

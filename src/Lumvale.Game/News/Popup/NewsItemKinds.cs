@@ -85,8 +85,11 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
     private Engine.UI.Button? _giftButton;
 
     /// <summary>The receiver the next gift flow chooses first; -1 when none.</summary>
-    // TODO(Player): GiftToNeighborCommand.neighborGiftIDFromNews once the gift flow exists.
-    public static long neighborGiftIDFromNews { get; set; } = -1;
+    public static long neighborGiftIDFromNews
+    {
+        get => Player.Gifts.GiftToNeighborCommand.neighborGiftIDFromNews;
+        set => Player.Gifts.GiftToNeighborCommand.neighborGiftIDFromNews = (int)value;
+    }
 
     protected override void FindParts()
     {

@@ -60,6 +60,13 @@ public sealed class CollectionItemData(uint collectionID, int order, CollectionI
         Changed();
     }
 
+    /// <summary>A refused gift comes back; a server count taken meanwhile already holds it.</summary>
+    public void ReturnSendedByGift(uint count)
+    {
+        _sendedByGiftOrTraidInedCount -= Math.Min(count, _sendedByGiftOrTraidInedCount);
+        Changed();
+    }
+
     public void SendedByTradeIn(uint count)
     {
         _sendedByGiftOrTraidInedCount = unchecked(

@@ -172,9 +172,26 @@ public sealed partial class BuyAssetCommand : Command
             );
             return;
         }
-        // TODO(Player): ApplicationEvents.GIFT_ITEM with a GiftData (giftOwner SHOP, absoluteCount = quantity,
-        // the wish-list receiver and shop) once gifting to neighbours is built; the gift command pays itself.
-        LumvaleLog.Warning("BuyAssetCommand: gifting is not available yet");
+        // The gift command pays for the items itself, once the gift is sent.
+        var wishList = purchase.reason == PurchaseReason.PURCHASE_FROM_WISHLIST;
+        dispatcher.Dispatch(
+            ApplicationEvents.GIFT_ITEM,
+            new Gifts.GiftData(
+                Gifts.GiftOriginOwners.SHOP,
+                purchase.reason == PurchaseReason.PURCHASE_FROM_SHOP_WORLD_MENU
+                    ? PopupQueueType.Popup
+                    : PopupQueueType.Dialog
+            )
+            {
+                giftingAsset = purchase.asset,
+                absoluteCount = (int)purchase.quantity,
+                isFromWishlist = wishList,
+                giftReceiverID = wishList ? (int)purchase.predefinedGiftReceiverID : -1,
+                shopID = wishList
+                    ? (uint)Math.Max(0, vo.shopsIDs is { Length: > 0 } shops ? shops[0] : 0)
+                    : purchase.shopID,
+            }
+        );
         OnCommandComplete();
     }
 

@@ -93,6 +93,16 @@ public sealed class ResourceData
         Notify();
     }
 
+    /// <summary>
+    /// A refused gift comes back. A server count taken meanwhile already holds it, and cleared the local
+    /// part, so no more than is still pending is given back.
+    /// </summary>
+    public void ReturnSendedByGift(int count)
+    {
+        _sendedAsGiftCount -= Math.Clamp(count, 0, _sendedAsGiftCount);
+        Notify();
+    }
+
     public void ResetUsingResource()
     {
         _usedCount = 0;

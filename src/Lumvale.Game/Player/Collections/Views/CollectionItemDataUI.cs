@@ -75,9 +75,7 @@ public sealed class CollectionItemDataUI : Behaviour
             return;
         if (_counterText is not null)
             _counterText.Text = CounterText(count, _data.config.tradeLimit);
-        // TODO(Player): show the send button once gifts to neighbours (GIFT_ITEM with a GiftData of origin
-        // COLLECTIONS) can be sent from here.
-        _sendToFriendButton?.Node.SetActive(false);
+        _sendToFriendButton?.Node.SetActive(count > 0);
         _hasElements = count > 0;
         var dropped = _oldCount > 0 && count < 1;
         _oldCount = count;
@@ -98,7 +96,28 @@ public sealed class CollectionItemDataUI : Behaviour
         CommonSounds.Click();
     }
 
-    public void OnSendFriendButtonClick() => CommonSounds.Click();
+    public void OnSendFriendButtonClick()
+    {
+        if (_data is { } item && _dispatcherLink is { } dispatcher)
+            dispatcher.Dispatch(
+                ApplicationEvents.GIFT_ITEM,
+                new Gifts.GiftData(Gifts.GiftOriginOwners.COLLECTIONS, UI.PopupQueueType.Popup)
+                {
+                    collectionsItem = item,
+                    GiftSuccessAction = OnGiftSent,
+                }
+            );
+        CommonSounds.Click();
+    }
+
+    /// <summary>Told the number of units sent.</summary>
+    public event Action<CollectionItemData, uint>? OnGiftSentAction;
+
+    private void OnGiftSent(object? count)
+    {
+        if (_data is { } item && count is uint sent)
+            OnGiftSentAction?.Invoke(item, sent);
+    }
 
     public void UpdateGiftedText(uint count)
     {

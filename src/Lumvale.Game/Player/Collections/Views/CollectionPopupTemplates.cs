@@ -128,15 +128,9 @@ internal static class CollectionPopupTemplates
         var wish = Kit.IconButton("WishButton", "wishlist", ButtonIconSize);
         var send = Kit.IconButton("SendButton", "gift", ButtonIconSize);
         var gifted = Kit.Text("GiftedText", "", TextSize.Small, TextColour.Muted);
-        var cell = Kit.Column(
-            "CollectionItem",
-            4,
-            picture,
-            name,
-            count,
-            Kit.Row("Buttons", 8, wish, send),
-            gifted
-        );
+        // The row keeps its height while both buttons are hidden, so the cells of a row stay level.
+        var buttons = Kit.Size(Kit.Row("Buttons", 8, wish, send), minHeight: ButtonIconSize);
+        var cell = Kit.Column("CollectionItem", 4, picture, name, count, buttons, gifted);
         Kit.Size(cell, preferredWidth: CellWidth);
         var ui = cell.AddComponent<CollectionItemDataUI>();
         ui._icon = picture.FindDescendant("Preview")?.GetComponent<Image>();
