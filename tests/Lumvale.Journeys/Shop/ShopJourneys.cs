@@ -265,7 +265,7 @@ public class ShopJourneys
             .Engine.Scenes.Node.FindInScenes("NotificationView")
             ?.GetComponent<Lumvale.Game.UI.NotificationView>();
 
-    private static void OpenWorldMenu(Journey game)
+    internal static void OpenWorldMenu(Journey game)
     {
         game.Click(WorldMenuButton);
         game.WaitUntil(
@@ -276,7 +276,7 @@ public class ShopJourneys
         game.Wait(1);
     }
 
-    private static void WaitForBuyPopup(Journey game)
+    internal static void WaitForBuyPopup(Journey game)
     {
         game.WaitUntil(
             () => game.Exists(Lumvale.Game.UI.PopupContentTypes.BUY_THIS_ITEM_CONTENT),
@@ -287,7 +287,7 @@ public class ShopJourneys
         game.Wait(1);
     }
 
-    private static void GoToShop(Journey game, uint shop)
+    internal static void GoToShop(Journey game, uint shop)
     {
         OpenWorldMenu(game);
         game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Home");
@@ -295,7 +295,7 @@ public class ShopJourneys
         game.Click("ShopButton_" + shop);
     }
 
-    private static ShopAssetViewContainer WaitForShopItem(Journey game, uint id)
+    internal static ShopAssetViewContainer WaitForShopItem(Journey game, uint id)
     {
         ShopAssetViewContainer? found = null;
         game.WaitForServer(
@@ -322,7 +322,7 @@ public class ShopJourneys
     /// A point of the item's picture that nothing else covers: the pet walks about the shop, and a popup
     /// that closes still covers the screen while it shrinks away.
     /// </summary>
-    private static Vector2 PointOn(Journey game, ShopAssetViewContainer view)
+    internal static Vector2 PointOn(Journey game, ShopAssetViewContainer view)
     {
         Vector2? found = null;
         game.WaitUntil(
