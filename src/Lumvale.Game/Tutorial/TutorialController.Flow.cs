@@ -187,8 +187,9 @@ public sealed partial class TutorialController
         WAIT_FOR_TUTORIAL = TutorialGroups.NONE;
         if (step == TutorialSteps.AMP_INVITE_SENT)
         {
-            // TODO(Neighbors): every popup frame whose content is InviteNeighborsContent runs
-            // UpdateCardsAfterTutorial.
+            foreach (var popup in BasePopup.AllShown())
+                if (popup.content is Neighbors.Invite.InviteNeighborsContent invite)
+                    invite.UpdateCardsAfterTutorial();
         }
         else if (step == TutorialSteps.AMP_INVITE_REJECT)
         {
