@@ -220,12 +220,12 @@ public sealed partial class TutorialController
         var item = controller._tutorialItems?.Find(i => i.group == group);
         if (item?.saveItem is not { } save)
             return;
-        if (group == TutorialGroups.AMP_VISIT)
-        {
-            // TODO(Neighbors): complete the pool visit's group while an add-me-pool player is visited
-            // (GeneralNeighborsModel.currentVisitedNeighbor.isAMPUser).
+        // The pool visit counts only at a player of the add-me pool.
+        if (
+            group == TutorialGroups.AMP_VISIT
+            && Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor?.isAMPUser != true
+        )
             return;
-        }
         if (save.isComplete)
             return;
         save.isComplete = true;
