@@ -272,7 +272,11 @@ public partial class AssetPetCustomizationComponent
     {
         _freeze = freeze;
         Node.GetComponentInChildren<PetEyesComponent>(true)?.Freeze(freeze);
-        if (Node.GetComponent<Animator>() is { } animator)
+        // A copy held by a pair item keeps its animator on the copy's own skeleton, below this object.
+        var animator =
+            Node.GetComponent<Animator>()
+            ?? embeddedSkeletonRenderer?.Node.GetComponent<Animator>();
+        if (animator is not null)
             animator.Speed = freeze ? 0f : 1f;
         foreach (var entry in _externalAssetsPool)
         {
