@@ -15,8 +15,15 @@ public sealed class GiftDressablePalClothesCommand : Command
             || pack.GetInstanceNotLinkedToAnyPal() is not { } item
         )
             return;
-        _ = item;
-        // TODO(Player): ApplicationEvents.GIFT_ITEM with a GiftData (giftingAsset = item, giftOwner =
-        // GiftOriginOwners.DRESSABLE_PALS_CLOTHES_PLACEMENT, giftPopupsQueue = Popup) once gifting exists.
+        dispatcher.Dispatch(
+            App.ApplicationEvents.GIFT_ITEM,
+            new Player.Gifts.GiftData(
+                Player.Gifts.GiftOriginOwners.DRESSABLE_PALS_CLOTHES_PLACEMENT,
+                UI.PopupQueueType.Popup
+            )
+            {
+                giftingAsset = item,
+            }
+        );
     }
 }
