@@ -230,11 +230,14 @@ public sealed class EffectSwitcherTests : IDisposable
         Assert.Equal(lantern.instance.instanceID, late.effectSwitcherComponent!.replacedInstanceID);
     }
 
-    [Fact]
-    public void At_a_neighbours_a_switch_takes_the_click_and_changes_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the item is marked a neighbour's, the room not yet
+    public void At_a_neighbours_a_switch_takes_the_click_and_changes_nothing(bool roomKnows)
     {
-        var manager = Manager(neighbour: true);
+        var manager = Manager(neighbour: roomKnows);
         var globe = Place(SnowGlobe, 1, 3);
+        globe.isNeighborAsset = true;
         manager.TryToAddEffectSwitcher(globe);
         Arrive(Snowfall);
 
