@@ -24,5 +24,6 @@ public static class NeighborsFeature
         services.AddGameAction<NeighborActivityCompleteAction>();
         services.AddGameAction<AutoVisitAction>();
         services.AddGameAction<GetActivityGameStatusesAction>();
+        services.AddGameAction<WelcomeCommitteeRequestAction>();
     }
 }
