@@ -56,6 +56,7 @@ public sealed class NeighborsBufferView : EventView
     private ActivityStartButton? _activityIcon;
 
     public MiniGames.Activity.Balloons.BalloonsGameController? _balloonsGameContainer;
+    public MiniGames.Activity.Berries.BerriesGameController? _berriesGameContainer;
 
     // Trash items by the view that shows them, to free places and destroy them.
     private readonly Dictionary<ITrashOnFloor, FurnitureInstance> _instances = [];
@@ -378,14 +379,11 @@ public sealed class NeighborsBufferView : EventView
         BaseActivityGameController? controller = record.type switch
         {
             SelectableNeighborsActivityType.BALLOONS => _balloonsGameContainer,
+            SelectableNeighborsActivityType.BERRY_BASKET => _berriesGameContainer,
             _ => null,
         };
-        // TODO(MiniGames): the berry basket and bubble shooter controllers; until then no icon for them.
-        if (
-            record.type
-            is SelectableNeighborsActivityType.BERRY_BASKET
-                or SelectableNeighborsActivityType.BUBBLE_GAME
-        )
+        // TODO(MiniGames): the bubble shooter's controller; until then no icon for it.
+        if (record.type is SelectableNeighborsActivityType.BUBBLE_GAME)
             return;
         if (controller is null)
         {
@@ -436,6 +434,7 @@ public sealed class NeighborsBufferView : EventView
         RemoveAllTrash(false);
         RemoveActivityIcon();
         _balloonsGameContainer?.Cleanup();
-        // TODO(MiniGames): Cleanup of the berry-basket and bubble controllers once they exist.
+        _berriesGameContainer?.Cleanup();
+        // TODO(MiniGames): Cleanup of the bubble shooter's controller once it exists.
     }
 }
