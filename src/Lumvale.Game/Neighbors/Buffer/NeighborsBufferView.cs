@@ -57,6 +57,7 @@ public sealed class NeighborsBufferView : EventView
 
     public MiniGames.Activity.Balloons.BalloonsGameController? _balloonsGameContainer;
     public MiniGames.Activity.Berries.BerriesGameController? _berriesGameContainer;
+    public MiniGames.Activity.Bubbles.BubbleGameController? _bubbleGameContainer;
 
     // Trash items by the view that shows them, to free places and destroy them.
     private readonly Dictionary<ITrashOnFloor, FurnitureInstance> _instances = [];
@@ -380,11 +381,9 @@ public sealed class NeighborsBufferView : EventView
         {
             SelectableNeighborsActivityType.BALLOONS => _balloonsGameContainer,
             SelectableNeighborsActivityType.BERRY_BASKET => _berriesGameContainer,
+            SelectableNeighborsActivityType.BUBBLE_GAME => _bubbleGameContainer,
             _ => null,
         };
-        // TODO(MiniGames): the bubble shooter's controller; until then no icon for it.
-        if (record.type is SelectableNeighborsActivityType.BUBBLE_GAME)
-            return;
         if (controller is null)
         {
             LumvaleLog.Error("CreateGameController: Unsupported game type " + record.type);
@@ -435,6 +434,6 @@ public sealed class NeighborsBufferView : EventView
         RemoveActivityIcon();
         _balloonsGameContainer?.Cleanup();
         _berriesGameContainer?.Cleanup();
-        // TODO(MiniGames): Cleanup of the bubble shooter's controller once it exists.
+        _bubbleGameContainer?.Cleanup();
     }
 }
