@@ -66,7 +66,8 @@ public sealed class DestroyApplicationModelsCommand : Command
     public override void Execute()
     {
         LoadingSteps.Passed(this);
-        // TODO(AssetViews): empty the effect-loader lists of the room and shop effect managers.
+        AssetViews.Effects.RoomEffectsManager.ReinitApp();
+        AssetViews.Effects.ShopEffectsManager.ReinitApp();
         applicationService.CloseConnection(true);
         MagicUtil.ReInitApplication();
         CoroutineUtil.StopAllCor();

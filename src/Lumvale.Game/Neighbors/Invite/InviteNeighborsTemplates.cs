@@ -93,12 +93,14 @@ internal static class InviteNeighborsTemplates
 
         var tree = Kit.PopupPanel(
             "InviteNeighborsContent",
-            LocalizationKeys.BTN_BROWS,
+            LocalizationKeys.ADD_NEIGHBORS_BTN_DESC,
             tabs,
             searchPage,
             poolPage,
             bottom
         );
+        // The content's own header key is the stylist's brows label: this layout keeps its title to itself.
+        tree.FindDescendant(BasePopupContent.HeaderLabelName)!.Name = "InviteHeaderText";
         var notice = Notice();
         notice.SetParent(tree, false);
         notice.AddComponent<LayoutElement>().IgnoreLayout = true;
