@@ -62,6 +62,12 @@ public sealed class FCDReminderCanvas : Behaviour
             )
             .Activate();
 
+    /// <summary>The application's tutorial controller, set up or not; none in a scene without it.</summary>
+    public static Tutorial.TutorialController? FindTutorialController() =>
+        Tutorial.TutorialController.instance
+        ?? Node.FindObjectsOfType<Tutorial.TutorialController>(includeInactive: true)
+            .FirstOrDefault(c => c.IsAlive());
+
     /// <summary>Every shown popup sorts itself against the tutorial again.</summary>
     public static void CheckPopup()
     {

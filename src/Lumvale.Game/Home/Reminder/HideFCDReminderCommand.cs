@@ -19,12 +19,6 @@ public sealed class HideFCDReminderCommand : Command
     [Inject]
     public Context context { get; set; } = null!;
 
-    [Inject]
-    public TutorialController tutorialController { get; set; } = null!;
-
-    [Inject]
-    public ApplicationConfigsModel configsModel { get; set; } = null!;
-
     public override void Execute()
     {
         var day = userModel.gameInfo.fcdCounter;
@@ -37,12 +31,18 @@ public sealed class HideFCDReminderCommand : Command
             return;
         if (owner.Node.GetComponentInChildren<FCDReminderCanvas>() is not { } canvas)
             return;
-        if (day == InviteDay && TutorialController.instance is null && tutorialController.IsAlive())
+        if (
+            day == InviteDay
+            && TutorialController.instance is null
+            && FCDReminderCanvas.FindTutorialController() is { } tutorial
+        )
         {
-            tutorialController.Initialize(
-                configsModel.GetConfigByType<TutorialConfig>(ConfigType.TUTORIAL_CONFIG)
+            tutorial.Initialize(
+                ApplicationConfigsModel.instance?.GetConfigByType<TutorialConfig>(
+                    ConfigType.TUTORIAL_CONFIG
+                )
             );
-            tutorialController.InitializeUserData();
+            tutorial.InitializeUserData();
         }
         canvas.Destroy();
         Node.Destroy(canvas.Node);

@@ -23,15 +23,12 @@ public sealed class ShowFCDReminderCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
-    [Inject]
-    public TutorialController tutorialController { get; set; } = null!;
-
     public override void Execute()
     {
         var day = userModel.gameInfo.fcdCounter;
         if (
             day > LAST_REMINDER_DAY
-            || !tutorialController.IsAlive()
+            || FCDReminderCanvas.FindTutorialController() is null
             || !TutorialController.IsAllTutorialComplete()
             || userModel.settingsInfo.IsFCDReminderShowed(day)
         )
