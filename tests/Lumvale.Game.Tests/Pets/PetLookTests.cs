@@ -94,6 +94,40 @@ public sealed class PetLookTests
     }
 
     [Fact]
+    public void A_hat_changed_while_an_animation_holds_it_never_brings_the_old_hat_back()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        var skeleton = view.skeletonRenderer!.Skeleton!;
+
+        // The whole kind taken off, and the hat taken off the pet meanwhile: nothing comes back.
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, true);
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, false);
+        Assert.Null(Shown(view, "hat"));
+
+        // The slot taken off on its own, and a new hat dressed meanwhile: it waits, then replaces the old.
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        var old = skeleton.FindSlot("hat")!.Attachment;
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], true);
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        Assert.Null(Shown(view, "hat"));
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], false);
+        var shown = skeleton.FindSlot("hat")!.Attachment;
+        Assert.NotNull(shown);
+        Assert.NotSame(old, shown);
+
+        // Taken off on its own and undressed meanwhile: the slot stays empty when it is put back.
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], true);
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], false);
+        Assert.Null(Shown(view, "hat"));
+    }
+
+    [Fact]
     public void What_two_garments_cover_stays_hidden_until_both_are_off()
     {
         using var stage = new PetStage();

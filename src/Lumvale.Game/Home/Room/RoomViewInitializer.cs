@@ -157,6 +157,7 @@ public sealed class RoomViewInitializer
         view.OnViewUnloaded += OnItemViewUnloaded;
         view.SetLayer(CoreLayers.ASSETS);
         assetViewContainerList!.Add(view);
+        _roomView?.effectsManager?.TryToAddEffectSwitcher(view);
         ClampX(view);
         if (view.isCreateView)
             OnItemViewCreated(view);
