@@ -28,5 +28,6 @@ public static class NeighborsFeature
         services.AddGameAction<SetAmpUserStatusAction>();
         services.AddGameAction<GetRandomAmpPlayersAction>();
         services.AddGameAction<GetWelcomeCommitteeUsersAction>();
+        services.AddGameAction<WelcomeCommitteeRequestAction>();
     }
 }

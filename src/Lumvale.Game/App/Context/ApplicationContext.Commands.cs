@@ -180,7 +180,16 @@ public sealed partial class ApplicationContext
                     .PROCESS_HIDDEN_OBJECT_ASSET_CLICK
             )
             .To<Lumvale.Game.MiniGames.HiddenObjects.ProcessHiddenObjectQuestClickCommand>();
-        // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .Services
+                    .LocalNotifications
+                    .LocalNotificationEvents
+                    .GAME_ENTER_BY_NOTIFICATION
+            )
+            .To<LocalNotificationGameLaunchCommand>();
         CommandBinder.Bind(ApplicationInitEvent.USER_TOKEN_CHANGE).To<OnUserTokenChangeCommand>();
     }
 
