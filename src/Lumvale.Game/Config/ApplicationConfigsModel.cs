@@ -30,6 +30,9 @@ public sealed partial class ApplicationConfigsModel
 
     public bool IsInited => _configInited;
 
+    /// <summary>Forgets the class-wide handle, so that one test's configurations do not reach the next.</summary>
+    internal static void ResetForTests() => instance = null;
+
     public void InitParentUrl(string configUrl) => _parentUrl = configUrl + "/";
 
     public string GetParentUrl() => _parentUrl;

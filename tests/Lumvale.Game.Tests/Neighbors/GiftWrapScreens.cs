@@ -19,7 +19,11 @@ public sealed class GiftWrapScreens : IDisposable
 
     public GiftWrapScreens() => SelectGiftWrapContent.NowOverride = () => Now;
 
-    public void Dispose() => SelectGiftWrapContent.NowOverride = null;
+    public void Dispose()
+    {
+        SelectGiftWrapContent.NowOverride = null;
+        ApplicationConfigsModel.ResetForTests();
+    }
 
     private static (AssetManager, ApplicationConfigsModel) Catalogue(
         IEnumerable<GiftWrapConfigData> wraps,
