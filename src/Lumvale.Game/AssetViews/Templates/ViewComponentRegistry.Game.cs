@@ -50,6 +50,7 @@ public static partial class ViewComponentRegistry
                 entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
             )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
         ["CachedPet"] = AddCachedPet,
+        ["LinkedAnimation"] = AddLinkedAnimation,
     };
 
     /// <summary>
