@@ -12,6 +12,9 @@ public sealed partial class AssetData
     {
         if (!isFurniture || IsBackAsset)
             return;
+        // A room effect is drawn over the room and never touched; a shape would catch taps meant for items.
+        if (template.GetComponent<AssetViews.Effects.BaseRoomEffect>() is not null)
+            return;
         if (template.GetComponent<MultiFrameView>() is { } frames)
         {
             foreach (var frame in frames.GetFrames())

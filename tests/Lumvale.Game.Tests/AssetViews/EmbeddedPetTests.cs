@@ -7,6 +7,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Embedded;
+using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
@@ -233,4 +234,62 @@ public sealed class EmbeddedPetTests : IDisposable
         var camera = _stage.Camera(new(3.3f, 1.2f), 1.5f);
         _stage.Screenshot(camera, "item-views-cloud-bed", 800, 360);
     }
+
+    [Fact]
+    public void A_pet_in_bed_lends_its_zones_to_the_copy_which_carries_them_on_its_own_bones()
+    {
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new Lumvale.Game.Config.FeatureTestingData
+            {
+                featureName = "FREEZE_PET",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            var bed = Bed();
+            var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+            var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+            room.Register(_stage.Loop.Templates);
+            var pet = Pet(Color.FromHex("#f9bf4b"));
+            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+            view.InitView();
+            view.SetupPetData(pet, 0);
+            embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
+            var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+            animation.Initialize();
+            animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+            animation.PlayAnimation();
+            _stage.Frames(2);
+
+            embedded.MoveTouchCollidersToThisComponent(pet);
+            _stage.Frames(150);
+            var copy = embedded.embeddedSkeletonRenderer!;
+            var glasses = Zone(copy.Node, "glasses");
+            var face = copy.Skeleton!.FindBone("head_turn")!;
+            var at = copy.Transform.TransformPoint(
+                new System.Numerics.Vector2(face.WorldX, face.WorldY)
+            );
+            Assert.True(glasses.OverlapPoint(at));
+            Assert.False(Zone(copy.Node, "shirt").OverlapPoint(at));
+
+            embedded.ReleaseTouchColliders();
+            _stage.Frames(2);
+            var home = Zone(view.Node, "glasses");
+            Assert.Null(home.Node.GetComponentInParent<LumvalePetTouchCollidersBoneFollower>());
+            Assert.All(
+                view.Node.GetComponentsInChildren<LumvaleSubtypeFollower>(true),
+                f => Assert.Same(view.skeletonRenderer, f.SkeletonRenderer)
+            );
+        }
+        finally
+        {
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    private static Engine.Colliders.Collider2D Zone(Node under, string name) =>
+        under
+            .GetComponentsInChildren<Engine.Colliders.Collider2D>(true)
+            .Single(c => c.Node.Name == name);
 }

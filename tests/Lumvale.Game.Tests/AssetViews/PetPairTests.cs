@@ -1,3 +1,4 @@
+using Lumvale.Engine.Animation;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
@@ -163,6 +164,18 @@ public sealed class PetPairTests : IDisposable
 
         pair.Freeze(true);
         Assert.All(pair.cachedPets, p => Assert.True(p.freezeNow));
+        // Each copy's clip plays on its own skeleton, below the copy; the plank moves on the item.
+        Assert.All(
+            pair.cachedPets,
+            p => Assert.Equal(0f, p.embeddedSkeletonRenderer!.Node.GetComponent<Animator>()!.Speed)
+        );
+        Assert.Equal(0f, pair.Node.GetComponent<Animator>()!.Speed);
+        pair.Freeze(false);
+        Assert.All(
+            pair.cachedPets,
+            p => Assert.Equal(1f, p.embeddedSkeletonRenderer!.Node.GetComponent<Animator>()!.Speed)
+        );
+        pair.Freeze(true);
         var copies = pair.cachedPets.ToList();
         pair.DestroyComponent();
         pair.Freeze(false);

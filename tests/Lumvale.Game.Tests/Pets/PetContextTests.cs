@@ -140,6 +140,55 @@ public sealed class PetContextTests : IDisposable
         Assert.False(view.isFreezeNow);
     }
 
+    [Fact]
+    public void A_pet_waiting_for_its_pair_freezes_and_thaws_the_main_pet_with_it()
+    {
+        var main = Pet(10, 0, main: true);
+        var partner = Pet(11, 0);
+        var alone = Pet(12, 0);
+        _pets.SetPetAsActive(10);
+        var minds = new[] { main, partner, alone }
+            .Select(pet =>
+            {
+                _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (pet, 1));
+                var mind = new Lumvale.Game.AI.AIBehaviourInstancePet(
+                    Lumvale.Game.Tests.AI.AIStage.Record(),
+                    null
+                );
+                mind.SetupBehaviourView(
+                    pet.currentView!.Node.AddComponent<Lumvale.Game.AI.AIViewBehaviourPet>()
+                );
+                return mind;
+            })
+            .ToArray();
+        minds[1]
+            .InjectSchedule(
+                new Lumvale.Game.AI.PetWaitingForPairSchedule(
+                    minds[1].positionCalculator,
+                    null,
+                    minds[0]
+                )
+            );
+
+        // Without the partner check only the pet itself stops.
+        BaseFreezePetCommand.ApplyFreezePet(partner, true, false);
+        Assert.False(main.currentView!.isFreezeNow);
+        BaseFreezePetCommand.ApplyFreezePet(partner, true, true);
+        Assert.True(main.currentView.isFreezeNow);
+        Assert.True(minds[0].isFreezeNow);
+        BaseFreezePetCommand.ApplyFreezePet(alone, true, true);
+        BaseFreezePetCommand.ApplyFreezePet(partner, false, true);
+        Assert.False(main.currentView.isFreezeNow);
+        Assert.False(partner.currentView!.isFreezeNow);
+        Assert.True(alone.currentView!.isFreezeNow);
+
+        // Once the wait is the current schedule, it still names the partner.
+        minds[1].Think();
+        Assert.IsType<Lumvale.Game.AI.PetWaitingForPairSchedule>(minds[1].currentActiveSchedule);
+        BaseFreezePetCommand.ApplyFreezePet(partner, true, true);
+        Assert.True(main.currentView.isFreezeNow);
+    }
+
     private static string? Shown(PetView view, string slot) =>
         view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
 

@@ -84,12 +84,51 @@ public sealed class PetLookTests
         Assert.NotNull(second);
         Assert.NotSame(first, second);
 
+        // An animation broken off by the pet's mind gives back what it took off.
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, true);
+        view.Node.AddComponent<Lumvale.Game.AI.AIViewBehaviourPet>().MakeCustomBreakinLogic();
+        Assert.Same(second, view.skeletonRenderer.Skeleton.FindSlot("hat")!.Attachment);
+
         // Once put back, a slot taken off on its own must not bring the old hat back later.
         view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], true);
         view.PetStateBreak();
         pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
         view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], false);
         view.PetStateBreak();
+        Assert.Null(Shown(view, "hat"));
+    }
+
+    [Fact]
+    public void A_hat_changed_while_an_animation_holds_it_never_brings_the_old_hat_back()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        var skeleton = view.skeletonRenderer!.Skeleton!;
+
+        // The whole kind taken off, and the hat taken off the pet meanwhile: nothing comes back.
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, true);
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, false);
+        Assert.Null(Shown(view, "hat"));
+
+        // The slot taken off on its own, and a new hat dressed meanwhile: it waits, then replaces the old.
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        var old = skeleton.FindSlot("hat")!.Attachment;
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], true);
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        pet.SetupClothesAsset(stage.Items.Clothes(3004), true);
+        Assert.Null(Shown(view, "hat"));
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], false);
+        var shown = skeleton.FindSlot("hat")!.Attachment;
+        Assert.NotNull(shown);
+        Assert.NotSame(old, shown);
+
+        // Taken off on its own and undressed meanwhile: the slot stays empty when it is put back.
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], true);
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], false);
         Assert.Null(Shown(view, "hat"));
     }
 

@@ -49,4 +49,41 @@ public sealed class PetTouchTests
         stage.Frames(1);
         Assert.False(view.IsPointOverPet());
     }
+
+    [Theory]
+    // Standing, lying asleep and sitting: the face is always in a head zone and never in the shirt's.
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(4)]
+    public void The_zones_move_with_the_pose_so_the_face_is_never_the_shirt(int state)
+    {
+        using var stage = new PetStage();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var view = stage.Show(stage.Model(100, colour, parts, clothes), Vector3.Zero);
+        stage.Frames(2);
+        var standing = Face(view);
+        view.GetComponent<Lumvale.Engine.Animation.Animator>()!.SetInteger("state", state);
+        stage.Frames(90);
+        var face = Face(view);
+        if (state == 5)
+            Assert.True(Vector2.Distance(standing, face) > 0.3f, "asleep, the head lies lower");
+
+        Assert.True(Zone(view, "glasses").OverlapPoint(face));
+        Assert.False(Zone(view, "shirt").OverlapPoint(face));
+        Assert.False(Zone(view, "DefaultTop").OverlapPoint(face));
+    }
+
+    private static Vector2 Face(PetView view)
+    {
+        var bone = view.skeletonRenderer!.Skeleton!.FindBone("head_turn")!;
+        var world = view.skeletonRenderer.Transform.TransformPoint(
+            new Vector2(bone.WorldX, bone.WorldY)
+        );
+        return new Vector2(world.X, world.Y);
+    }
+
+    private static Lumvale.Engine.Colliders.Collider2D Zone(PetView view, string name) =>
+        view
+            .Node.GetComponentsInChildren<Lumvale.Engine.Colliders.Collider2D>(true)
+            .Single(c => c.Node.Name == name);
 }

@@ -66,7 +66,8 @@ public sealed class DestroyApplicationModelsCommand : Command
     public override void Execute()
     {
         LoadingSteps.Passed(this);
-        // TODO(AssetViews): empty the effect-loader lists of the room and shop effect managers.
+        AssetViews.Effects.RoomEffectsManager.ReinitApp();
+        AssetViews.Effects.ShopEffectsManager.ReinitApp();
         applicationService.CloseConnection(true);
         MagicUtil.ReInitApplication();
         CoroutineUtil.StopAllCor();
@@ -108,6 +109,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
+        Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
         LumvaleFirebase.instance.Destroy();

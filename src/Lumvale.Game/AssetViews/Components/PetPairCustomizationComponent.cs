@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Pets.Embedded;
@@ -149,6 +150,9 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
     {
         if (_cachedPets is null)
             return;
+        // The item moves with its pets (a seesaw's plank), so it stops with them.
+        if (Node.GetComponent<Animator>() is { } animator)
+            animator.Speed = freeze ? 0f : 1f;
         ForEachCopy(p => p.Freeze(freeze));
     }
 

@@ -17,6 +17,14 @@ public sealed partial class FurnitureViewContainer
     private ITriggerAnimationComponent? _triggerAnimation;
     private PetPairCustomizationComponent? _pairAnimation;
     private MultiFrameCollider? _multiFrameCollider;
+    private Effects.EffectSwitcherComponent? _effectSwitcher;
+
+    /// <summary>The switch of a room-wide effect, when the effects configuration lists the item.</summary>
+    public Effects.EffectSwitcherComponent? effectSwitcherComponent =>
+        _effectSwitcher.IsAlive() ? _effectSwitcher : null;
+
+    public void SetEffectSwitcher(Effects.EffectSwitcherComponent switcher) =>
+        _effectSwitcher = switcher;
 
     /// <summary>The touch shapes per frame, when the view has them.</summary>
     public MultiFrameCollider? multiFrameCollider =>

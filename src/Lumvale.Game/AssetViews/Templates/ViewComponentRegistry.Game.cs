@@ -50,8 +50,28 @@ public static partial class ViewComponentRegistry
                 entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
             )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
         ["CachedPet"] = AddCachedPet,
+        ["SpriteRoomEffect"] = entry => entry.node.AddComponent<Effects.SpriteRoomEffect>(),
+        ["AnimatedRoomEffect"] = entry => entry.node.AddComponent<Effects.AnimatedRoomEffect>(),
+        ["SoundRoomEffect"] = entry => entry.node.AddComponent<Effects.SoundRoomEffect>(),
+        ["AudioSource"] = AddAudioSource,
         ["LinkedAnimation"] = AddLinkedAnimation,
     };
+
+    /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
+    private static void AddAudioSource(ComponentEntry entry)
+    {
+        var source = entry.node.AddComponent<Engine.Audio.AudioSource>();
+        if (Services.AssetSoundManager.GetReferenceAudioSource() is { } reference)
+            source.CopySettingsFrom(reference);
+        source.PlayOnAwake = false;
+        source.Loop = entry.Bool("loop", false);
+        var name = entry.String("sound");
+        source.Clip = name is null ? null : entry.assets.Sound(name);
+        if (source.Clip is null)
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no sound '{name}' at {entry.where}"
+            );
+    }
 
     /// <summary>
     /// One pet copy of an item where pets play together: the child skeleton named by "pet", standing for

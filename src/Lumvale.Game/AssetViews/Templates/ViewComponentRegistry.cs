@@ -182,6 +182,11 @@ public static partial class ViewComponentRegistry
         particles.StartSpeed = entry.Range("speed", particles.StartSpeed);
         particles.StartSize = entry.Range("size", particles.StartSize);
         particles.StartColor = entry.Colour("color", particles.StartColor);
+        particles.Direction = entry.Float("direction", particles.Direction);
+        particles.SpreadAngle = entry.Float("spread", particles.SpreadAngle);
+        particles.Radius = entry.Float("radius", particles.Radius);
+        particles.Gravity = entry.Float("gravity", particles.Gravity);
+        particles.AngularVelocity = entry.Range("spin", particles.AngularVelocity);
     }
 
     /// <summary>An animator whose controller, with its clips, is written in the template itself.</summary>

@@ -14,7 +14,8 @@ public sealed partial class RoomView
         if (!_isCanClickAssets || Furniture(view) is not { } item)
             return;
         _moveByMouse = true;
-        // TODO(AssetViews): an effect switcher that takes the click stops it here.
+        if (item.effectSwitcherComponent is { } switcher && !switcher.OnClick(false))
+            return;
         if (
             !item.instance.isNeighborAsset
             && !isShoppingCartMode()

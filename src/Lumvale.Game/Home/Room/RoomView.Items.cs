@@ -100,7 +100,7 @@ public sealed partial class RoomView
         foreach (var view in assetViewContainerList ?? [])
             if (view.IsAlive())
                 view.looper?.SetLimit(currentRoomSize);
-        // TODO(AssetViews): the effects manager's size.
+        effectsManager?.UpdateSize(currentRoomSize);
     }
 
     public void OnAssetAddHandler(FurnitureInstance? asset)

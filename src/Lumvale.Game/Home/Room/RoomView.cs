@@ -34,6 +34,9 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
 
     public RoomViewSaveUtil? saveUtil { get; set; }
 
+    /// <summary>The switches of room-wide effects among the room's items.</summary>
+    public AssetViews.Effects.RoomEffectsManager? effectsManager { get; private set; }
+
     public RoomModel? currentRoomModel { get; private set; }
 
     public RoomModel? followerRoomModel { get; private set; }
@@ -70,7 +73,13 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         currentRoomSize = roomSize;
         _assetsParentTransform = Node.Transform;
         InitPhysics();
-        // TODO(AssetViews): the room effects manager, initialised with the camera, the actions and the size.
+        effectsManager = new AssetViews.Effects.RoomEffectsManager();
+        effectsManager.Initialize(
+            Lumvale.Engine.Rendering.Camera.Main,
+            Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance,
+            currentRoomSize,
+            isNeighborRoom
+        );
         saveUtil?.SetDispatcher(dispatcher);
         _cameraMover?.ResetCameraSize();
         _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, true, false);
@@ -135,6 +144,8 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
     public void DestroyView()
     {
         isDestroyed = true;
+        effectsManager?.Destroy();
+        effectsManager = null;
         DestroyItems();
         if (currentRoomModel is not null)
             FollowRoom(currentRoomModel, false);

@@ -196,8 +196,10 @@ public sealed partial class NeighborsPanelUI
     {
         CommonSounds.Click();
         LumvaleSentrySDK.AddBreadcrumb("NeighborsPanelUI DELETE_NEIGHBOR userID: " + userID);
-        // TODO(Neighbors): DeleteNeighborCommand.DeleteNeighborCommandData with neighborID.
-        dispatcher.Dispatch(NeighborsEvents.DELETE_NEIGHBOR, userID);
+        dispatcher.Dispatch(
+            NeighborsEvents.DELETE_NEIGHBOR,
+            new DeleteNeighborCommand.DeleteNeighborCommandData(userID, false)
+        );
     }
 
     public void SendMessageClickedHandler(uint userID)
@@ -237,8 +239,7 @@ public sealed partial class NeighborsPanelUI
             TutorialSteps.AMP_OPEN_CONTENT
         );
         dispatcher.Dispatch(NeighborsEvents.INVITE_NEIGHBORS);
-        // TODO(Home): the invite button's FCDReminderTarget as the data of HIDE_FCD_REMINDER.
-        dispatcher.Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER);
+        dispatcher.Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _inviteReminderTarget);
         if (IsPhone)
             OnCellPhoneClosePanelClickHandler();
     }

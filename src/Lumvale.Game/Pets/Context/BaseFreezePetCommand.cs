@@ -32,9 +32,61 @@ public abstract class BaseFreezePetCommand : Command
             embedded.Freeze(freeze);
         view.Freeze(freeze);
         view.PlayFreezePetEffect();
-        view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance?.Freeze(freeze);
-        // TODO(AI): with checkPartners the partners of its joint schedules (social gesture, waiting for a
-        // pair, many-pets actions) follow, once those schedules are built.
-        _ = checkPartners;
+        var instance = view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance;
+        instance?.Freeze(freeze);
+        if (!checkPartners || instance is null)
+            return;
+        // TODO(AI): SocialGestureSchedule first, and ManyPetsActionSchedule and
+        // ManyPetsActionImprovedSchedule after this one, once those schedules exist.
+        CheckSchedules<AI.PetWaitingForPairSchedule>(instance, pet, freeze);
     }
+
+    /// <summary>
+    /// Freezes the partners of the joint animations queued for the pet; with none of kind K queued, the
+    /// current schedule decides. Partners are frozen without a partner check, so this goes one step only.
+    /// </summary>
+    public static void CheckSchedules<K>(
+        AI.AIBehaviourInstance petInstance,
+        PetModel currentPetData,
+        bool isFreezeNow
+    )
+        where K : AI.AISchedule
+    {
+        if (!petInstance.IsContainSchedule<K>())
+        {
+            CheckCurrentSchedules<K>(petInstance, currentPetData, isFreezeNow);
+            return;
+        }
+        foreach (var schedule in petInstance.schedules.ToList())
+            FreezePartners(schedule, currentPetData, isFreezeNow);
+    }
+
+    /// <summary>Freezes the partners of the pet's current schedule when it is of kind K.</summary>
+    public static void CheckCurrentSchedules<K>(
+        AI.AIBehaviourInstance petInstance,
+        PetModel currentPetData,
+        bool isFreezeNow
+    )
+        where K : AI.AISchedule
+    {
+        if (!petInstance.IsCurrentSchedule<K>())
+            return;
+        FreezePartners(petInstance.currentActiveSchedule!, currentPetData, isFreezeNow);
+    }
+
+    private static void FreezePartners(AI.AISchedule schedule, PetModel pet, bool freeze)
+    {
+        // TODO(AI): the other pets of a social gesture or a many-pets action, each but the pet itself
+        // (same user and placement), and the behaviour pet of an improved many-pets action.
+        _ = pet;
+        if (
+            schedule is AI.PetWaitingForPairSchedule { mainPet: { } main }
+            && PartnerPet(main) is { } partner
+        )
+            ApplyFreezePet(partner, freeze, false);
+    }
+
+    // Only a pet's AI view counts as a partner.
+    private static PetModel? PartnerPet(AI.AIBehaviourInstance partner) =>
+        partner.aiView is AI.AIViewBehaviourPet { petModel: { } model } ? model : null;
 }

@@ -9,6 +9,7 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config;
 using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Touches;
@@ -205,7 +206,20 @@ public partial class AssetPetCustomizationComponent
         _touchManager = colliders;
         foreach (var sorting in colliders.Node.GetComponentsInChildren<ColliderSorting>(true))
             sorting.Source = embeddedSkeletonRenderer;
-        // TODO(Pets): a bone follower on "head_turn" for the zones, once the touch-collider follower exists.
+        var follower = colliders.Node.AddComponent<LumvalePetTouchCollidersBoneFollower>();
+        follower.isNeedFindPetView = false;
+        follower.FollowZPosition = false;
+        follower.FollowBoneRotation = false;
+        follower.headBoneName = "head" + _suffix;
+        follower.petRootBoneName = "Pet_root" + _suffix;
+        follower.BoneName = "head_turn" + _suffix;
+        follower.SkeletonRenderer = embeddedSkeletonRenderer;
+        follower.UpdateBone();
+        foreach (var zones in colliders.Node.GetComponentsInChildren<LumvaleSubtypeFollower>(true))
+        {
+            zones.SkeletonRenderer = embeddedSkeletonRenderer;
+            zones.InjectSuffix(_suffix);
+        }
         OnTouchCollidersMoved?.Invoke(colliders);
     }
 
@@ -216,6 +230,11 @@ public partial class AssetPetCustomizationComponent
             return;
         var zones = _touchManager;
         var view = _sourceTouchColliders;
+        if (
+            zones.IsAlive()
+            && zones!.GetComponent<LumvalePetTouchCollidersBoneFollower>() is { } carrier
+        )
+            Node.DestroyImmediate(carrier);
         _touchManager = null;
         _sourceTouchColliders = null;
         if (view.IsAlive())
@@ -272,7 +291,11 @@ public partial class AssetPetCustomizationComponent
     {
         _freeze = freeze;
         Node.GetComponentInChildren<PetEyesComponent>(true)?.Freeze(freeze);
-        if (Node.GetComponent<Animator>() is { } animator)
+        // A copy held by a pair item keeps its animator on the copy's own skeleton, below this object.
+        var animator =
+            Node.GetComponent<Animator>()
+            ?? embeddedSkeletonRenderer?.Node.GetComponent<Animator>();
+        if (animator is not null)
             animator.Speed = freeze ? 0f : 1f;
         foreach (var entry in _externalAssetsPool)
         {

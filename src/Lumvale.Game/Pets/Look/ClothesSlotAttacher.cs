@@ -66,6 +66,7 @@ public sealed class ClothesSlotAttacher
             if (index < 0)
                 continue;
             SlotSkin.Take(_skeleton, index, name);
+            _tempManager?.ForgetSlot(name);
             _attachmentsCache?.Remove(name);
         }
     }

@@ -37,7 +37,7 @@ public sealed class TemporarySlotsManager(Skeleton skeleton)
         if (_tempDataDict is null || !_tempDataDict.Remove(subtype, out var taken))
             return;
         foreach (var data in taken)
-            SlotSkin.Show(_skeleton, data.slotIndex, data.slotName, data.attachment);
+            Return(data);
     }
 
     public void ChangeSlotsViewState(IEnumerable<PetClothesSlotsNames> slots, bool isNeedHide)
@@ -59,7 +59,7 @@ public sealed class TemporarySlotsManager(Skeleton skeleton)
             var entry = _tempSlotData?.Find(d => d.slotName == slotName);
             if (entry is null)
                 continue;
-            SlotSkin.Show(_skeleton, entry.slotIndex, entry.slotName, entry.attachment);
+            Return(entry);
             _tempSlotData!.Remove(entry);
         }
     }
@@ -75,10 +75,34 @@ public sealed class TemporarySlotsManager(Skeleton skeleton)
         Attachment attachment
     )
     {
+        var data = new TemporarySlotData(slotIndex, slotName, attachment);
+        // A slot taken off on its own waits for its own return, then shows the new garment, not the old.
+        var single = _tempSlotData?.FindIndex(d => d.slotName == slotName) ?? -1;
+        if (single >= 0)
+        {
+            _tempSlotData![single] = data;
+            return true;
+        }
         if (_tempDataDict is null || !_tempDataDict.TryGetValue(subtype, out var list))
             return false;
-        list.Add(new TemporarySlotData(slotIndex, slotName, attachment));
+        list.Add(data);
         return true;
+    }
+
+    /// <summary>
+    /// The garment of a held slot was taken off the pet: what was held for it must not come back. The kind
+    /// stays held, so what is dressed next still waits for the animation.
+    /// </summary>
+    public void ForgetSlot(string slotName)
+    {
+        if (_tempDataDict is not null)
+            foreach (var list in _tempDataDict.Values)
+                list.RemoveAll(d => d.slotName == slotName);
+        if (_tempSlotData is null)
+            return;
+        for (var i = 0; i < _tempSlotData.Count; i++)
+            if (_tempSlotData[i].slotName == slotName)
+                _tempSlotData[i] = _tempSlotData[i] with { attachment = null };
     }
 
     /// <summary>Forgets what was held for a kind; shirt and jacket share the sleeves, so each clears both.</summary>
@@ -105,14 +129,20 @@ public sealed class TemporarySlotsManager(Skeleton skeleton)
         {
             foreach (var list in _tempDataDict.Values)
             foreach (var data in list)
-                SlotSkin.Show(_skeleton, data.slotIndex, data.slotName, data.attachment);
+                Return(data);
             _tempDataDict.Clear();
         }
         if (_tempSlotData is null)
             return;
         foreach (var data in _tempSlotData)
-            SlotSkin.Show(_skeleton, data.slotIndex, data.slotName, data.attachment);
+            Return(data);
         _tempSlotData.Clear();
+    }
+
+    private void Return(TemporarySlotData data)
+    {
+        if (data.attachment is not null)
+            SlotSkin.Show(_skeleton!, data.slotIndex, data.slotName, data.attachment);
     }
 
     public void Destroy()

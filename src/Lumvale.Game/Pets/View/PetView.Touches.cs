@@ -198,6 +198,13 @@ public sealed partial class PetView
             touches.Transform.LocalPosition = _positionTouchManager;
             touches.Node.SetSiblingIndex(Math.Max(0, _siblingIndexTouchManager));
             touches.Enabled = true;
+            if (_skeleton is not null)
+                foreach (
+                    var zones in touches.Node.GetComponentsInChildren<Followers.LumvaleSubtypeFollower>(
+                        true
+                    )
+                )
+                    zones.ResetTo(_skeleton);
         }
         _siblingIndexTouchManager = -1;
     }

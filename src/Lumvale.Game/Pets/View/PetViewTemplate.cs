@@ -87,38 +87,71 @@ public sealed class PetViewTemplate
         return node;
     }
 
-    // Zones in skeleton units (the pet stands on y 0, its head near y 2): centre x, centre y, width, height.
+    // Zones in skeleton units of the standing pet (it stands on y 0, its head near y 2): the bone the zone
+    // moves with, centre x, centre y, width, height.
     private static readonly (
         ClothesSubtype Kind,
+        string Bone,
         float X,
         float Y,
         float W,
         float H
     )[] ClothesZones =
     [
-        (ClothesSubtype.HAT, 0f, 2.45f, 1.2f, 0.5f),
-        (ClothesSubtype.WIG, 0f, 2.2f, 1.5f, 0.8f),
-        (ClothesSubtype.GLASSES, 0f, 1.9f, 1.2f, 0.3f),
-        (ClothesSubtype.JACKET, 0f, 0.95f, 1.1f, 0.6f),
-        (ClothesSubtype.SHIRT, 0f, 0.95f, 1.0f, 0.55f),
-        (ClothesSubtype.PANTS, 0f, 0.55f, 0.95f, 0.35f),
-        (ClothesSubtype.SHOES, 0f, 0.12f, 0.95f, 0.25f),
+        (ClothesSubtype.HAT, HeadBone, 0f, 2.45f, 1.2f, 0.5f),
+        (ClothesSubtype.WIG, HeadBone, 0f, 2.2f, 1.5f, 0.8f),
+        (ClothesSubtype.GLASSES, HeadBone, 0f, 1.9f, 1.2f, 0.3f),
+        (ClothesSubtype.JACKET, BodyBone, 0f, 0.95f, 1.1f, 0.6f),
+        (ClothesSubtype.SHIRT, BodyBone, 0f, 0.95f, 1.0f, 0.55f),
+        (ClothesSubtype.PANTS, HipBone, 0f, 0.55f, 0.95f, 0.35f),
+        (ClothesSubtype.SHOES, HipBone, 0f, 0.12f, 0.95f, 0.25f),
     ];
 
-    // The touch zones: clothes zones lie nearer than the body so that a worn item is found first.
+    private const string HeadBone = "head";
+    private const string BodyBone = "body";
+    private const string HipBone = "hip";
+
+    // The touch zones: clothes zones lie nearer than the body so that a worn item is found first. Each group
+    // follows its bone, so that a pet lying, sitting or jumping is touched where its head or body is drawn.
     private static void BuildTouches(Node pet)
     {
+        var skeleton = pet.GetComponent<SkeletonRenderer>()!;
+        skeleton.Skeleton?.UpdateWorldTransform();
         var root = new Node(Touches.PetTouchesManager.OBJECT_NAME, pet);
         var manager = root.AddComponent<Touches.PetTouchesManager>();
         var drag = Zone(root, "DragZone", 0f, 1.3f, 1.7f, 2.6f, 0f);
         var handler = drag.Node.AddComponent<Touches.PetDragTouchHandler>();
-        var top = Zone(root, "DefaultTop", 0f, 0.95f, 1.0f, 0.55f, -0.01f);
-        var middle = Zone(root, "DefaultMiddle", 0f, 0.55f, 0.9f, 0.35f, -0.01f);
-        var bottom = Zone(root, "DefaultBottom", 0f, 0.12f, 0.9f, 0.25f, -0.01f);
-        var clothes = new List<Touches.PetClothesTouchHandler>();
-        foreach (var (kind, x, y, w, h) in ClothesZones)
+        var groups = new Dictionary<string, Node>(StringComparer.Ordinal);
+        Node Group(string bone)
         {
-            var zone = Zone(root, Slots.PetStringUtil.SlotName(kind), x, y, w, h, -0.02f);
+            if (groups.TryGetValue(bone, out var group))
+                return group;
+            group = groups[bone] = new Node(bone + "Zones", root)
+            {
+                Layer = PetConstants.PET_OBJECT_LAYER,
+            };
+            var rest = skeleton.Skeleton?.FindBone(bone);
+            group.Transform.LocalPosition = new Vector3(rest?.WorldX ?? 0f, rest?.WorldY ?? 0f, 0f);
+            var follower = group.AddComponent<Followers.LumvaleSubtypeFollower>();
+            follower.isNeedFindPetView = false;
+            follower.FollowZPosition = false;
+            follower.BoneName = bone;
+            follower.SkeletonRenderer = skeleton;
+            return group;
+        }
+        Collider2D Placed(string bone, string name, float x, float y, float w, float h, float z)
+        {
+            var group = Group(bone);
+            var at = group.Transform.LocalPosition;
+            return Zone(group, name, x - at.X, y - at.Y, w, h, z);
+        }
+        var top = Placed(BodyBone, "DefaultTop", 0f, 0.95f, 1.0f, 0.55f, -0.01f);
+        var middle = Placed(HipBone, "DefaultMiddle", 0f, 0.55f, 0.9f, 0.35f, -0.01f);
+        var bottom = Placed(HipBone, "DefaultBottom", 0f, 0.12f, 0.9f, 0.25f, -0.01f);
+        var clothes = new List<Touches.PetClothesTouchHandler>();
+        foreach (var (kind, bone, x, y, w, h) in ClothesZones)
+        {
+            var zone = Placed(bone, Slots.PetStringUtil.SlotName(kind), x, y, w, h, -0.02f);
             var touch = zone.Node.AddComponent<Touches.PetClothesTouchHandler>();
             touch.subtype = kind;
             clothes.Add(touch);
@@ -126,7 +159,6 @@ public sealed class PetViewTemplate
         manager.SetupZones(handler, top, middle, bottom, clothes);
         // The zones have no drawing of their own: they are hit in the pet's sorting, over the floor and the
         // furniture it stands before, and only where the pet is drawn, so that its gaps reach the room.
-        var skeleton = pet.GetComponent<SkeletonRenderer>();
         foreach (var collider in root.GetComponentsInChildren<BoxCollider2D>(true))
             collider.Node.AddComponent<ColliderSorting>().Source = skeleton;
     }

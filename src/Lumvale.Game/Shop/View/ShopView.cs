@@ -48,6 +48,10 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
     private ShopAssetViewContainer? _currentAssetWithPreviewBackground;
     private ShopAssetViewContainer? _currentAssetWithPreviewWall;
     private ShopAssetViewContainer? _currentAssetWithPreviewFloor;
+    private AssetViews.Effects.ShopEffectsManager? _effectsManager;
+
+    /// <summary>The room-wide effects tried on in this shop.</summary>
+    public AssetViews.Effects.ShopEffectsManager? effectsManager => _effectsManager;
 
     public ShopModel? shopModel => _model;
 
@@ -63,7 +67,8 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
         _initializer = new ShopViewInitializer(this);
         _initializer.OnBackLoaded += OnBackLoaded;
         _initializer.OnAssetLoadedCallback += OnAssetLoaded;
-        // TODO(AssetViews): the ShopEffectsManager, initialised with the main camera and the room size.
+        _effectsManager = new AssetViews.Effects.ShopEffectsManager();
+        _effectsManager.Initialize(Lumvale.Engine.Rendering.Camera.Main, currentRoomSize);
         _isInited = true;
         _creationTimeSec = (float)Time.RealtimeSinceStartup;
     }
@@ -72,6 +77,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
     {
         _model = model;
         currentRoomSize = model.size;
+        _effectsManager?.UpdateSize(currentRoomSize);
         _cameraMover?.ResetCameraSize();
         _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, true, true);
         // A mannequin shows the clothes it wears itself; they are never items of their own.
@@ -296,7 +302,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
             dispatcher.Dispatch(ShopEvents.SHOW_EMBEDDED_PREVIEW, container);
             return;
         }
-        // TODO(AssetViews): an effect switcher added by the shop effects manager, triggered as if tapped.
+        _effectsManager?.AddShopEffectSwitcherComponent(container)?.OnClick(false);
     }
 
     private ref ShopAssetViewContainer? PreviewedOfKind(short subtype)
@@ -383,6 +389,8 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
             _initializer.Destroy();
         }
         _initializer = null;
+        _effectsManager?.Destroy();
+        _effectsManager = null;
         _cameraMover = null;
         _assetViewContainerList = [];
         _model = null;

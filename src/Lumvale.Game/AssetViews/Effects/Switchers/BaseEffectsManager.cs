@@ -1,0 +1,145 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config.Behaviours;
+
+namespace Lumvale.Game.AssetViews.Effects;
+
+/// <summary>
+/// The switchers of one room or shop view: each effect template is loaded once and shared, and a
+/// replacing switcher silences the others of its kind.
+/// </summary>
+public abstract class BaseEffectsManager
+{
+    public Camera? camera { get; protected set; }
+
+    /// <summary>The width to fill, in pixels.</summary>
+    public uint roomSize { get; protected set; }
+
+    public EffectSwitchersConfig? config { get; internal set; }
+
+    /// <summary>The replacing switcher that is on now, 0 for none.</summary>
+    public uint replacedInstanceID { get; protected set; }
+
+    // The replacing switcher that is on, per kind: a sound and a picture may replace at once.
+    private uint _replacingSound;
+    private uint _replacingPicture;
+
+    public virtual void UpdateSize(uint currentRoomSize) => roomSize = currentRoomSize;
+
+    public virtual void ReplacedOtherSwitchers(uint instanceID, bool isSound) { }
+
+    protected void Replace(
+        uint instanceID,
+        bool isSound,
+        IEnumerable<BaseEffectSwitcherComponent> switchers
+    )
+    {
+        replacedInstanceID = instanceID;
+        if (isSound)
+            _replacingSound = instanceID;
+        else
+            _replacingPicture = instanceID;
+        foreach (var switcher in switchers.ToArray())
+            if (switcher.configItem?.isSound == isSound)
+                switcher.Replaced(instanceID);
+    }
+
+    /// <summary>
+    /// A replacing switcher went off: whatever it silenced may be clicked again, and nothing comes back
+    /// on. Only its own marks go, so a replacing sound does not keep a picture silenced for good.
+    /// </summary>
+    protected void EndReplacement(
+        BaseEffectSwitcherComponent ended,
+        IEnumerable<BaseEffectSwitcherComponent> switchers
+    )
+    {
+        var id = ended.instanceID;
+        if (id == 0 || (id != _replacingSound && id != _replacingPicture))
+            return;
+        if (id == _replacingSound)
+            _replacingSound = 0;
+        if (id == _replacingPicture)
+            _replacingPicture = 0;
+        if (replacedInstanceID == id)
+            replacedInstanceID = _replacingPicture != 0 ? _replacingPicture : _replacingSound;
+        foreach (var switcher in switchers.ToArray())
+            if (switcher != ended && switcher.replacedInstanceID == id)
+                switcher.Replaced(0);
+    }
+
+    public static EffectLoaderData? GetEffect(uint id, IEnumerable<EffectLoaderData> list) =>
+        list.FirstOrDefault(loader => loader.effectID == id);
+
+    protected static EffectSwitchersConfig? ConfigFromRegistry() =>
+        Config.ApplicationConfigsModel.instance?.GetConfigByType<EffectSwitchersConfig>(
+            Config.ConfigType.EFFECT_SWITCHERS_CONFIG
+        );
+
+    protected static EffectLoaderData FindOrAddLoader(uint effectID, List<EffectLoaderData> list)
+    {
+        if (GetEffect(effectID, list) is { } found)
+            return found;
+        var loader = new EffectLoaderData(effectID);
+        list.Add(loader);
+        return loader;
+    }
+
+    /// <summary>One effect template, loaded on first use and kept for the life of the application.</summary>
+    public sealed class EffectLoaderData
+    {
+        public enum State
+        {
+            WAIT_FOR_START_LOADING = 0,
+            LOADING = 1,
+            COMPLETE_LOADING = 2,
+        }
+
+        private AssetData? _data;
+
+        public EffectLoaderData(uint id) => effectID = id;
+
+        public uint effectID { get; }
+
+        public State state { get; private set; } = State.WAIT_FOR_START_LOADING;
+
+        public BaseRoomEffect? effect { get; private set; }
+
+        public readonly List<Action<EffectLoaderData, BaseRoomEffect>> OnLoadComplete = [];
+
+        public void Load() => LoadEffect();
+
+        /// <summary>
+        /// A template without an effect component leaves the loader loading: its switchers wait and show
+        /// nothing.
+        /// </summary>
+        public void LoadEffect()
+        {
+            state = State.LOADING;
+            var instance = AssetManager.instance?.GetFakeInstance(effectID, AssetType.FURNITURE);
+            if (instance is null)
+                return;
+            _data = instance.data;
+            _data.isNotUnloadedByMemoryLimit = true;
+            _data.PrefabLoadedAction += OnPrefabLoaded;
+            _data.LoadPrefab(false);
+        }
+
+        private void OnPrefabLoaded(AssetData data)
+        {
+            data.PrefabLoadedAction -= OnPrefabLoaded;
+            if (data.prefab?.GetComponent<BaseRoomEffect>() is not { } found)
+                return;
+            Complete(found);
+        }
+
+        /// <summary>The template arrived with its effect.</summary>
+        internal void Complete(BaseRoomEffect found)
+        {
+            effect = found;
+            foreach (var callback in OnLoadComplete.ToArray())
+                callback(this, found);
+            state = State.COMPLETE_LOADING;
+        }
+    }
+}

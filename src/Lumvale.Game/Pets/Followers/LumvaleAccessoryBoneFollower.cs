@@ -1,0 +1,48 @@
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Pets.Followers;
+
+/// <summary>Keeps an accessory container on its bone, sized as the pet's head is.</summary>
+public sealed class LumvaleAccessoryBoneFollower : LumvaleBoneFollower
+{
+    public string headBoneName = "head";
+    public string petRootBoneName = "Pet_root";
+
+    private Bone? _headBone;
+    private Bone? _petRootBone;
+    private bool _warned;
+
+    public void UpdateBonesNames(string suffix)
+    {
+        headBoneName += suffix;
+        petRootBoneName += suffix;
+        InjectSuffix(suffix);
+    }
+
+    public void UpdateBone()
+    {
+        var skeleton = SkeletonRenderer?.Skeleton;
+        _headBone = skeleton?.FindBone(headBoneName);
+        _petRootBone = skeleton?.FindBone(petRootBoneName);
+    }
+
+    protected override void OnAfterAnimation()
+    {
+        if (!Valid || _headBone is null || _petRootBone is null)
+            UpdateBone();
+        Step();
+        if (_headBone is null || _petRootBone is null)
+        {
+            // Once per follower: a template without those bones would say it every frame.
+            if (!_warned)
+                LumvaleLog.Warning(
+                    "LumvaleAccessoryBoneFollower.LateUpdate() _headBone or _petRootBone not found"
+                );
+            _warned = true;
+            return;
+        }
+        var scale = _headBone.ScaleX * _petRootBone.ScaleX;
+        Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+}
