@@ -16,15 +16,7 @@ public sealed class ServerJourneys
             "maintenance",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 WaitForHome(game, "the home");
 
                 // Maintenance starts while the player is in the game: the session ends with a restart offer.
