@@ -156,7 +156,9 @@ def leg(s,sx):
     SL('pants_down_'+s,'leg_down_'+s,'clothes/pants_down',0,-2,sx=sx,show=False)
     SL('shoe_'+s,'leg_down_'+s,'clothes/shoe',5*sx,-24,sx=sx,show=False)
     SL('shoe_over_'+s,'leg_down_'+s,None,5*sx,-24,tpl_wh=(50,28))
-# render group 0: behind everything
+# render group 0: behind everything, the contact shadow first; it stays on the root while the body jumps
+svg('shadow',150,34,f'<ellipse cx="0" cy="0" rx="64" ry="12" fill="{PLUM}" fill-opacity="0.16"/><ellipse cx="0" cy="0" rx="44" ry="8" fill="{PLUM}" fill-opacity="0.12"/>')
+SL('shadow','Pet_root','shadow',0,2)
 SL('wings','body',None,0,40,tpl_wh=(200,140)); SL('cloak','body',None,0,20,tpl_wh=(120,120))
 SL('--BH','Pet_root')
 # render group 1: tail and what sits behind the neck
@@ -244,7 +246,20 @@ def lag(keys,d,amp=1.0,L=None,end=None):
         if out[-1][0]<L: out.append((L,out[0][1]))
     return out
 A={}
+NO_SHADOW=('drag','fall')   # off the floor: no contact shadow
+def shadow_keys(name,rot):
+    """The contact shadow lies flat on the floor: hidden while the whole pet is turned (lying, held), so
+    that it never stands on end; every clip keys it, so that none leaves it hidden for the next."""
+    if name in NO_SHADOW: return [(0,None)]
+    keys=rot.get('Pet_root') or []
+    out=[(0,'shadow' if not keys or abs(keys[0][1])<0.5 else None)]
+    for (t0,v0),(t1,v1) in zip(keys,keys[1:]):
+        if abs(v0)<0.5 and abs(v1)>=0.5: out.append((t0,None))      # hide before the turn starts
+        elif abs(v0)>=0.5 and abs(v1)<0.5: out.append((t1,'shadow')) # show once it has ended
+    return out
 def anim(name,L,rot={},tr={},sc={},slot_att={},follow=None,loop=True):
+    # the eyes' layer plays over every clip: it must leave the shadow to the clip below it
+    if not name.startswith('eyes_'): slot_att={**slot_att,'shadow':shadow_keys(name,rot)}
     bones={}
     for b,keys in rot.items(): bones.setdefault(b,{})['rotate']=rk(keys)
     for b,keys in tr.items(): bones.setdefault(b,{})['translate']=tk(keys)

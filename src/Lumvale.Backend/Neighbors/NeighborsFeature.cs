@@ -12,6 +12,7 @@ public static class NeighborsFeature
         services.AddSingleton<IDatabaseSchema, Villagers>();
         services.AddSingleton<IDatabaseSchema, NeighborTrash>();
         services.AddSingleton<IDatabaseSchema, ActivityGameStatuses>();
+        services.AddSingleton<IDatabaseSchema, AddMePool>();
         services.AddGameAction<GetNeighborsLightweightAction>();
         services.AddGameAction<GetNeighborDataByIdAction>();
         services.AddGameAction<GetMultipleNeighborsAction>();
@@ -24,5 +25,9 @@ public static class NeighborsFeature
         services.AddGameAction<NeighborActivityCompleteAction>();
         services.AddGameAction<AutoVisitAction>();
         services.AddGameAction<GetActivityGameStatusesAction>();
+        services.AddGameAction<SetAmpUserStatusAction>();
+        services.AddGameAction<GetRandomAmpPlayersAction>();
+        services.AddGameAction<GetWelcomeCommitteeUsersAction>();
+        services.AddGameAction<WelcomeCommitteeRequestAction>();
     }
 }

@@ -466,13 +466,14 @@ public sealed class Villagers : IDatabaseSchema
         context.Scalar("SELECT 1 FROM villagers WHERE account_id = $a", ("$a", accountId))
             is not null;
 
-    /// <summary>Whether the player is offered in the add-me pool.</summary>
+    /// <summary>Whether the player is offered in the add-me pool, as a villager or by joining.</summary>
     public static bool IsInPool(ActionContext context, int accountId) =>
         context.Scalar(
             "SELECT 1 FROM villagers WHERE account_id = $a AND in_pool = 1",
             ("$a", accountId)
         )
-            is not null;
+            is not null
+        || AddMePool.IsJoined(context, accountId);
 
     /// <summary>
     /// A villager answers a neighbour request at once, as a player who always says yes; the asking player

@@ -134,7 +134,12 @@ public sealed class GetAmpStatusAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetAmpStatus;
 
-    // TODO(Neighbors): the pool membership once joining is stored.
     public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { is_joined = false, is_demo = false });
+        ActionResult.Ok(
+            new
+            {
+                is_joined = Neighbors.AddMePool.IsJoined(context, context.AccountId),
+                is_demo = false,
+            }
+        );
 }

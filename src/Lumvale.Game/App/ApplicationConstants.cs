@@ -54,8 +54,27 @@ public static partial class ApplicationConstants
     /// <summary>23 July 2020, 16:00 UTC, in Unix seconds.</summary>
     public const uint GIFT_BOT_RELEASE_DATE = 1595520000;
 
-    // TODO(Pets): BODYPARTS_WITH_EMPTY_STATE (WHISKERS, EARS, PATTERN, NOSE, BLUSH, BROWS) and
-    // PET_HEAD_CLOTHES (HAT, GLASSES, WIG, BEARD, MASK), once BodyPartsSubtypes and ClothesSubtype exist.
+    /// <summary>The body-part kinds a look may lack, so they are cleaned before a whole look goes on.</summary>
+    public static readonly Pets.BodyPartsSubtypes[] BODYPARTS_WITH_EMPTY_STATE =
+    [
+        Pets.BodyPartsSubtypes.WHISKERS,
+        Pets.BodyPartsSubtypes.EARS,
+        Pets.BodyPartsSubtypes.PATTERN,
+        Pets.BodyPartsSubtypes.NOSE,
+        Pets.BodyPartsSubtypes.BLUSH,
+        Pets.BodyPartsSubtypes.BROWS,
+    ];
+
+    /// <summary>The clothes kinds worn on the head, which the head icon shows.</summary>
+    public static readonly IReadOnlySet<Pets.ClothesSubtype> PET_HEAD_CLOTHES =
+        new HashSet<Pets.ClothesSubtype>
+        {
+            Pets.ClothesSubtype.HAT,
+            Pets.ClothesSubtype.GLASSES,
+            Pets.ClothesSubtype.WIG,
+            Pets.ClothesSubtype.BEARD,
+            Pets.ClothesSubtype.MASK,
+        };
 
     public const int PIXELS_PER_UNIT = 100;
     public const int VIEWPORT_WIDTH_PIXELS = 1600;

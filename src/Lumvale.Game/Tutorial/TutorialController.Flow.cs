@@ -187,8 +187,9 @@ public sealed partial class TutorialController
         WAIT_FOR_TUTORIAL = TutorialGroups.NONE;
         if (step == TutorialSteps.AMP_INVITE_SENT)
         {
-            // TODO(Neighbors): every popup frame whose content is InviteNeighborsContent runs
-            // UpdateCardsAfterTutorial.
+            foreach (var popup in BasePopup.AllShown())
+                if (popup.content is Neighbors.Invite.InviteNeighborsContent invite)
+                    invite.UpdateCardsAfterTutorial();
         }
         else if (step == TutorialSteps.AMP_INVITE_REJECT)
         {
@@ -219,12 +220,12 @@ public sealed partial class TutorialController
         var item = controller._tutorialItems?.Find(i => i.group == group);
         if (item?.saveItem is not { } save)
             return;
-        if (group == TutorialGroups.AMP_VISIT)
-        {
-            // TODO(Neighbors): complete the pool visit's group while an add-me-pool player is visited
-            // (GeneralNeighborsModel.currentVisitedNeighbor.isAMPUser).
+        // The pool visit counts only at a player of the add-me pool.
+        if (
+            group == TutorialGroups.AMP_VISIT
+            && Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor?.isAMPUser != true
+        )
             return;
-        }
         if (save.isComplete)
             return;
         save.isComplete = true;

@@ -18,15 +18,16 @@ public sealed class NpcActivityTests
         await using var npc = await Connect(backend);
         await using var player = await Connect(backend);
         var npcId = Id(npc);
-        PlaceItem(backend, npcId, 1, Blossom, PlacementKinds.Room);
-        PlaceItem(backend, npcId, 2, Lamp, PlacementKinds.Room);
-        PlaceItem(backend, npcId, 3, Blossom, PlacementKinds.Storage);
+        await MakeNpc(backend, npc);
+        PlaceItem(backend, npcId, 9001, Blossom, PlacementKinds.Room);
+        PlaceItem(backend, npcId, 9002, Lamp, PlacementKinds.Room);
+        PlaceItem(backend, npcId, 9003, Blossom, PlacementKinds.Storage);
         var before = await Coins(player, 1);
 
         var found = await player.RequestAsync(2, SocialActionCodes.FindNpcActivities, Find(npcId));
         var activity = Assert.Single(found.Json.GetProperty("npc_activities").EnumerateArray());
         Assert.Equal(
-            (1u, Blossom, 0L),
+            (9001u, Blossom, 0L),
             (
                 activity.GetProperty("instance_id").GetUInt32(),
                 activity.GetProperty("asset_id").GetUInt32(),
@@ -37,12 +38,12 @@ public sealed class NpcActivityTests
         var first = await player.RequestAsync(
             3,
             SocialActionCodes.GetNpcActivityAward,
-            Collect(npcId, 1)
+            Collect(npcId, 9001)
         );
         var second = await player.RequestAsync(
             4,
             SocialActionCodes.GetNpcActivityAward,
-            Collect(npcId, 1)
+            Collect(npcId, 9001)
         );
         Assert.Equal((1, 0), (first.Type, second.Type));
         Assert.Equal(before + 30, await Coins(player, 5));
@@ -60,25 +61,26 @@ public sealed class NpcActivityTests
         var tomorrow = await player.RequestAsync(
             7,
             SocialActionCodes.GetNpcActivityAward,
-            Collect(npcId, 1)
+            Collect(npcId, 9001)
         );
         Assert.Equal(1, tomorrow.Type);
         Assert.Equal(before + 60, await Coins(player, 8));
     }
 
     [Theory]
-    [InlineData(2u, null)] // an ordinary item
-    [InlineData(3u, null)] // an activity item in storage is not in the home
-    [InlineData(1u, """[{"asset_id":7001,"award_id":7,"start_date":0,"end_date":4000000000}]""")]
-    [InlineData(1u, """[{"asset_id":7001,"award_id":7,"start_date":10,"end_date":20}]""")]
+    [InlineData(9002u, null)] // an ordinary item
+    [InlineData(9003u, null)] // an activity item in storage is not in the home
+    [InlineData(9001u, """[{"asset_id":7001,"award_id":7,"start_date":0,"end_date":4000000000}]""")]
+    [InlineData(9001u, """[{"asset_id":7001,"award_id":7,"start_date":10,"end_date":20}]""")]
     public async Task Items_outside_a_running_activity_pay_nothing(uint instance, string? config)
     {
         await using var backend = await StartAsync(npcActivity: config);
         await using var npc = await Connect(backend);
         await using var player = await Connect(backend);
-        PlaceItem(backend, Id(npc), 1, Blossom, PlacementKinds.Room);
-        PlaceItem(backend, Id(npc), 2, Lamp, PlacementKinds.Room);
-        PlaceItem(backend, Id(npc), 3, Blossom, PlacementKinds.Storage);
+        await MakeNpc(backend, npc);
+        PlaceItem(backend, Id(npc), 9001, Blossom, PlacementKinds.Room);
+        PlaceItem(backend, Id(npc), 9002, Lamp, PlacementKinds.Room);
+        PlaceItem(backend, Id(npc), 9003, Blossom, PlacementKinds.Storage);
         var before = await Coins(player, 1);
 
         var reply = await player.RequestAsync(
@@ -89,10 +91,35 @@ public sealed class NpcActivityTests
         var two = await player.RequestAsync(
             3,
             SocialActionCodes.GetNpcActivityAward,
-            Collect(Id(npc), 1, 1)
+            Collect(Id(npc), 9001, 9001)
         );
 
         Assert.Equal((0, 0), (reply.Type, two.Type));
+        Assert.Equal(before, await Coins(player, 4));
+    }
+
+    [Fact]
+    public async Task A_players_home_hosts_no_activities()
+    {
+        await using var backend = await StartAsync();
+        await using var host = await Connect(backend);
+        await using var player = await Connect(backend);
+        await host.RequestAsync(1, PlayerActionCodes.GetUserData);
+        PlaceItem(backend, Id(host), 9001, Blossom, PlacementKinds.Room);
+        var before = await Coins(player, 1);
+
+        var found = await player.RequestAsync(
+            2,
+            SocialActionCodes.FindNpcActivities,
+            Find(Id(host))
+        );
+        var collect = await player.RequestAsync(
+            3,
+            SocialActionCodes.GetNpcActivityAward,
+            Collect(Id(host), 9001)
+        );
+
+        Assert.Equal((0, 0), (found.Type, collect.Type));
         Assert.Equal(before, await Coins(player, 4));
     }
 }

@@ -1,4 +1,5 @@
 using Lumvale.Backend.Hosting;
+using Lumvale.Backend.Neighbors;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -68,6 +69,19 @@ internal static class SocialTestWorld
         foreach (var (name, value) in values)
             command.Parameters.AddWithValue(name, value);
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>Makes the account one of the game's own characters.</summary>
+    public static async Task MakeNpc(TestBackend backend, WireClient client)
+    {
+        // The player's record exists once the account has asked for it.
+        await client.RequestAsync(1, PlayerActionCodes.GetUserData);
+        Execute(
+            backend,
+            "UPDATE players SET role = $r WHERE account_id = $a",
+            ("$r", Villagers.RoleNpc),
+            ("$a", Id(client))
+        );
     }
 
     /// <summary>Puts an item into a placement of the given kind of the account.</summary>

@@ -91,11 +91,20 @@ public sealed class PetLookScreens
         }
         stage.Frames(25);
         stage.Photo("pets-states", 1600, 500);
+        // Lying or held up, the pet casts no shadow: it would stand on end or float.
+        Assert.Equal(
+            [true, true, true, true, false, false],
+            views.Select(v =>
+                v.skeletonRenderer!.Skeleton!.FindSlot("shadow")!.Attachment is not null
+            )
+        );
         foreach (var view in views)
         {
             var skeleton = view.skeletonRenderer!.Skeleton!;
             // Clothes ride on the limbs they dress: a shoe stays on its foot's bone wherever it moves.
             Assert.Same(skeleton.FindSlot("leg_down_L")!.Bone, skeleton.FindSlot("shoe_L")!.Bone);
+            // The contact shadow stays on the floor under a jump, apart from the body by design.
+            skeleton.FindSlot("shadow")!.Attachment = null;
             var (_, _, width, height) = skeleton.GetBounds(true);
             Assert.InRange(width, 0.5f, 4f);
             Assert.InRange(height, 0.5f, 4f);

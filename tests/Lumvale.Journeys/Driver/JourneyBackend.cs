@@ -371,6 +371,19 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
+    /// <summary>Whether the account has joined the add-me pool on the server.</summary>
+    public bool IsInAddMePool(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", accountId);
+        return Convert.ToInt64(
+                command.ExecuteScalar(),
+                System.Globalization.CultureInfo.InvariantCulture
+            ) > 0;
+    }
+
     /// <summary>Whether the server has the two players as neighbours of each other.</summary>
     public bool AreNeighbors(long a, long b)
     {

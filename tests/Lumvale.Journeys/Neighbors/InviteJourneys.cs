@@ -31,10 +31,16 @@ public class InviteJourneys
 
                 game.Click(NeighborsPanelUI.InviteButtonName);
                 game.WaitForServer(
-                    () => game.Exists(InviteNeighborsTemplates.SEARCH_FIELD),
+                    () => game.Exists(InviteNeighborsTemplates.SEARCH_TAB),
                     "the invite popup"
                 );
                 game.Wait(1);
+                game.Click(InviteNeighborsTemplates.SEARCH_TAB);
+                game.WaitUntil(
+                    () => game.Exists(InviteNeighborsTemplates.SEARCH_FIELD),
+                    10,
+                    "the search page"
+                );
                 var popup = game.Find("InviteNeighborsContent")
                     .GetComponent<InviteNeighborsContent>()!;
                 Assert.Equal(

@@ -60,6 +60,12 @@ public sealed class ReminderJourneys
                 Assert.Empty(device.Scheduled);
                 Assert.Empty(device.Displayed);
 
+                // The launch by the notification was reported.
+                game.WaitForServer(
+                    () => game.Backend.TrackingEvents().Any(e => e.Endpoint == "push-notification"),
+                    "the launch by a notification"
+                );
+
                 // The loading milestones of this start reached the tracking server.
                 game.WaitForServer(
                     () =>

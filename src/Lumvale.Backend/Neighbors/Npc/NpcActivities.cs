@@ -96,8 +96,12 @@ public sealed class NpcActivities : IDatabaseSchema
             Math.Floor((collectedAt + context.TimezoneOffset) / (double)GameClock.SecondsPerDay)
             >= context.Today;
 
+    /// <summary>Only the game's own characters host activities; a player's home never pays out.</summary>
     public static bool IsNpc(ActionContext context, uint accountId) =>
-        // TODO(Neighbors): ask the villagers' roles; until then any existing account may host activities.
-        context.Scalar("SELECT 1 FROM accounts WHERE id = $i", ("$i", accountId))
+        context.Scalar(
+            "SELECT 1 FROM players WHERE account_id = $i AND role = $r",
+            ("$i", accountId),
+            ("$r", Villagers.RoleNpc)
+        )
             is not null;
 }

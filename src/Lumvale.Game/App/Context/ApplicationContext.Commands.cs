@@ -128,8 +128,6 @@ public sealed partial class ApplicationContext
             .Bind(Neighbors.NeighborsActivityEvents.TRACK_SELECTABLE_NA_STATE_STATISTICS)
             .To<Neighbors.TrackSelectableNeighborsActivityStateCommand>();
         CommandBinder.Bind(Neighbors.NeighborsEvents.AUTO_VISIT).To<Neighbors.AutoVisitCommand>();
-        // TODO(Neighbors): AddMePoolEvents.GET_NEW_PLAYERS -> GetAddMePoolNewPlayersCommand, and the
-        // BonusesForInviteEvent members to their commands.
         Lumvale.Game.Neighbors.SocialBindings.BindRoot(CommandBinder);
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.ADD_BOUGHT_ITEMS_TO_CLOSET)
@@ -182,7 +180,16 @@ public sealed partial class ApplicationContext
                     .PROCESS_HIDDEN_OBJECT_ASSET_CLICK
             )
             .To<Lumvale.Game.MiniGames.HiddenObjects.ProcessHiddenObjectQuestClickCommand>();
-        // TODO(App): LocalNotificationEvents.GAME_ENTER_BY_NOTIFICATION -> LocalNotificationGameLaunchCommand.
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .Services
+                    .LocalNotifications
+                    .LocalNotificationEvents
+                    .GAME_ENTER_BY_NOTIFICATION
+            )
+            .To<LocalNotificationGameLaunchCommand>();
         CommandBinder.Bind(ApplicationInitEvent.USER_TOKEN_CHANGE).To<OnUserTokenChangeCommand>();
     }
 

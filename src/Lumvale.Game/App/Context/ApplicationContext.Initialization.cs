@@ -241,6 +241,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.SAVE_TUTORIAL_COMPLETE_TO_API)
             .To<Lumvale.Game.Player.Profile.SaveTutorialCompleteToAPICommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.CHECK_AFTER_LOADING_ACTION)
+            .To<ActionsAfterLoadingCommand>();
         // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.
         CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
         CommandBinder

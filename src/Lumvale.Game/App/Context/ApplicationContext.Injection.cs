@@ -43,7 +43,7 @@ public sealed partial class ApplicationContext
         // Widgets reach the head icons through the utility's instance; nothing injects it.
         Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.Create();
         CreateAndInjectActionAssetsUtil();
-        // TODO(Pets): CreateAndInjectPetsAssetsConnectionUtil ("PetsAssetsConnectionUtil").
+        CreateAndInjectPetsAssetsConnectionUtil();
         CreateAndInjectDayZeroTrackManager();
 
         BindShared<Lumvale.Game.Storage.StorageModel>();
@@ -153,6 +153,13 @@ public sealed partial class ApplicationContext
             Lumvale.Game.Assets.Actions.ActionAssetsUtil.ObjectName
         );
         util.Initialize();
+        if (util.IsAlive())
+            BindSharedInstance(util);
+    }
+
+    private void CreateAndInjectPetsAssetsConnectionUtil()
+    {
+        var util = Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.Create();
         if (util.IsAlive())
             BindSharedInstance(util);
     }

@@ -27,7 +27,11 @@ public sealed class InitializeOtherModelsCommand : Command
     {
         LoadingSteps.Passed(this);
         // TODO(UI): when WELCOME_COMMITTEE_CONFIG exists with users, hand them to AvatarUserComponent.
-        // TODO(Neighbors): AddMePoolEvents.GET_NEW_PLAYERS with an empty callback and false.
+        // The pool is fetched ahead, so that its page opens full.
+        dispatcher.Dispatch(
+            Neighbors.AddMePoolEvents.GET_NEW_PLAYERS,
+            ((Action<List<Neighbors.NeighborModel>>?)null, false)
+        );
         superInviteManager.InitSocialAssetsConfig(
             configsModel.GetConfigByType<Neighbors.SuperInvite.SuperInviteConfig>(
                 Config.ConfigType.SUPER_INVITE_CONFIG

@@ -51,7 +51,7 @@ public sealed class UpdateGraphicsQualityCommand : Command
     {
         var level = UserSettingsInfo.graphicsQualityLevelAndroid;
         assetManager.SetMemoryLimits(level);
-        // TODO(Pets): PetsAssetsConnectionUtility.OnUpdateQuality with the level.
+        Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.OnUpdateQuality(level);
         Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.OnUpdateQuality(level);
         Lumvale.Game.Pets.HeadIcons.UIPetHeadCustomizer.SetPetAwatarsSize(level);
         ProfilePictureLoadingUtility.ChangeMemoryLimit(level);

@@ -109,6 +109,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Player.Startup.UserModelInitializeCommand.ManualUnmarkAlreadyCallFlag();
         AttachApplicationSubContextsCommand.ManualUnmarkAlreadyCallFlag();
         ProfilePictureLoadingUtility.instance?.DestroyUtility();
+        Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
         Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
         LumvaleFirebase.instance.Destroy();

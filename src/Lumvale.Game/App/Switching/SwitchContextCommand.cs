@@ -50,7 +50,7 @@ public sealed class SwitchContextCommand : Command
         _cameraMover = CameraMover.Main;
         AnnounceStart(target);
         _cameraMover?.ResetCameraSize();
-        // TODO(Pets): clear PetsAssetsConnectionUtility's mini-me list.
+        Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.ClearMiniMeList();
         // The shop, closet and stylist show the pet the player picked; any other scene starts afresh.
         if (
             Lumvale.Game.AI.AIBrain.Shared?.GetLastClickedPet() is not { } picked
@@ -132,8 +132,9 @@ public sealed class SwitchContextCommand : Command
             ClearScene(scenes?.GetSceneByName(GameScenes.SceneName(previous)));
         var sceneName = GameScenes.SceneName(target);
         yield return null;
-        // TODO(Pets): PetsAssetsConnectionUtility.CleanCache, then the body parts worn by every shown pet
-        // kept and AssetManager's memory check with hidden views allowed to go.
+        Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
+        // TODO(Assets): keep the body parts worn by every shown pet, then AssetManager's memory check with
+        // hidden views allowed to go.
         yield return null;
         Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
         yield return null;

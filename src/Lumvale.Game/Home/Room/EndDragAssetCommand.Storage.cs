@@ -60,7 +60,15 @@ public sealed partial class EndDragAssetCommand
             return;
         }
         var list = new List<BaseAssetInstance> { view.instance };
-        // TODO(Pets): PetsAssetsConnectionUtility.RemoveMiniMeFromList for a mini-me view.
+        if (
+            view.view?.Node.GetComponentInChildren<Lumvale.Game.Pets.Portraits.IFurnitureMiniMe>(
+                true
+            ) is
+            { } miniMe
+        )
+            Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.RemoveMiniMeFromList(
+                miniMe
+            );
         if (view.hasChildren)
         {
             GetAllChildren(view, list);

@@ -174,6 +174,13 @@ public class AddMePoolNeighborCardUI : Behaviour
         marker = null;
     }
 
+    /// <summary>A running news guide points at this card's visit button.</summary>
+    public void SetupNewsGuideVisitTarget()
+    {
+        if (_visitButton is not null)
+            News.NewsGuideMarker.Mark(_visitButton.Node, News.NewsGuideSteps.AMP_RANDOM_VISIT);
+    }
+
     public void DisableButtons(bool isTutorialActive)
     {
         if (_visitButton is not null)

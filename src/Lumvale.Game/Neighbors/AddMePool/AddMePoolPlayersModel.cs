@@ -17,6 +17,11 @@ public sealed class AddMePoolPlayersModel
 
     public int currentIndex => _currentIndex;
 
+    /// <summary>The application's pool, for the reminders made while the game loses focus.</summary>
+    public static AddMePoolPlayersModel? instance { get; private set; }
+
+    public AddMePoolPlayersModel() => instance = this;
+
     /// <summary>A player counts as new while the game-day count is at most thirty.</summary>
     public static bool IsNewPlayer(UserModel user) => user.gameInfo.fcdCounter <= NewPlayerDays;
 

@@ -40,6 +40,9 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
         EventKey.Of(NeighborPanelEvents.CELLPHONE_NEIGHBOR_PANEL_CLOSED),
         EventKey.Of(NeighborPanelEvents.SCROLL_TO_LAST_PAGE),
         EventKey.Of(NeighborPanelEvents.SHOW_EVENT_ARROW_ON_NEIGHBORS_BAR),
+        // The pool page speaks through the popup's dispatcher, the root's.
+        EventKey.Of(AddMePoolEvents.SET_AMP_STATUS),
+        EventKey.Of(AddMePoolEvents.RESET_WC_USERS_TO_START),
     ];
 
     protected override void MapBindings()
@@ -68,7 +71,7 @@ public sealed class NeighborsContext(object? contextView, bool autoMap)
             .To<Npc.GetNPCActivityForNeighborCommand>()
             .To<PreloadSelectableActivitiesItemsCommand>()
             .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
-            // TODO(Neighbors): CheckNeighborsEventCommand here.
+            .To<Events.CheckNeighborsEventCommand>()
             .To<GotoNeighborContextCommand>()
             .InSequence();
         CommandBinder

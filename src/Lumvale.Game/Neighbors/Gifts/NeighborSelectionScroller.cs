@@ -12,7 +12,7 @@ namespace Lumvale.Game.Neighbors.Gifts;
 /// an NPC), keeps the choice across a refill while the chosen player is still listed, and shows only the
 /// cards whose row is in sight.
 /// </summary>
-public sealed class NeighborSelectionScroller : Behaviour
+public sealed class NeighborSelectionScroller : NeighborsScrollerBaseComponent
 {
     private const float DepthStep = 0.001f;
     private const float VisibleRows = 3;
@@ -22,15 +22,11 @@ public sealed class NeighborSelectionScroller : Behaviour
     public Scrollbar? _scrollbar { get; set; }
     public ScrollRect? _scrollRect { get; set; }
 
-    /// <summary>Card templates of the new layout and of the layout with the player's avatar.</summary>
-    public string? contentElement { get; set; }
+    /// <summary>The card template of the layout with the player's avatar, beside the strip's own.</summary>
     public string? contentElementWithAvatar { get; set; }
 
     /// <summary>Where the cards go; the scroller's own node when not set.</summary>
     public Node? cardsParent { get; set; }
-
-    public int columnsOnPage { get; set; } = 5;
-    public int rowsOnPage { get; set; } = 2;
 
     private List<NeighborModel>? _neighborsData;
     private readonly List<SelectNeighborCardUI> _cardViewList = [];
@@ -47,7 +43,11 @@ public sealed class NeighborSelectionScroller : Behaviour
 
     public float scrollerClickOffset => _scrollerClickOffset;
 
-    public int maxScrollIndex { get; private set; }
+    public NeighborSelectionScroller()
+    {
+        columnsOnPage = 5;
+        rowsOnPage = 2;
+    }
 
     public void Initialize(float inRowElementsCount, int visibleElementsCount)
     {
@@ -58,9 +58,10 @@ public sealed class NeighborSelectionScroller : Behaviour
             contentElement = contentElementWithAvatar;
     }
 
-    public void SetupContentForShowing(List<NeighborModel?>? neighbors, bool selectFirst)
+    /// <summary>Lists the players given, not the whole neighbour list.</summary>
+    public override void SetupContentForShowing(object? content, bool selectFirst)
     {
-        _neighborsData = neighbors?.OfType<NeighborModel>().ToList();
+        _neighborsData = (content as IEnumerable<NeighborModel?>)?.OfType<NeighborModel>().ToList();
         foreach (var neighbor in _neighborsData ?? [])
             if (!neighbor.IsNPC)
                 CreateNeighborCard(neighbor);
@@ -82,7 +83,7 @@ public sealed class NeighborSelectionScroller : Behaviour
     public static float ClickOffset(int cards, int visible, float perRow) =>
         1f / ((cards - visible) / perRow);
 
-    private void CreateNeighborCard(NeighborModel neighbor)
+    public override void CreateNeighborCard(NeighborModel neighbor)
     {
         if (contentElement is null)
             return;
@@ -135,7 +136,7 @@ public sealed class NeighborSelectionScroller : Behaviour
     }
 
     /// <summary>Removes every card and forgets the choice.</summary>
-    public void ClearView()
+    public override void ClearView()
     {
         foreach (var card in _cardViewList)
         {
@@ -162,5 +163,6 @@ public sealed class NeighborSelectionScroller : Behaviour
     {
         ClearView();
         SelectedNeighborChangedAction = null;
+        base.OnDestroy();
     }
 }

@@ -195,7 +195,7 @@ public sealed partial class SelectNeighborContent : BasePopupContent
     {
         if (neighbors is null)
             return;
-        _scroller?.SetupContentForShowing([.. neighbors], true);
+        _scroller?.SetupContentForShowing(new List<NeighborModel?>(neighbors), true);
     }
 
     private void UpdateSendButtons()

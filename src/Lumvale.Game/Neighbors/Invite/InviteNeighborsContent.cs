@@ -49,9 +49,8 @@ public sealed class InviteNeighborsContent : BasePopupContent
     public Button? _inviteButton { get; set; }
     public Button? _closeSearchButton { get; set; }
 
-    // TODO(Neighbors): the add-me-pool panel (AddMePoolPanel) on the pool page; until it exists the pool
-    // tabs are not offered and the popup opens on the search page.
-    public Node? _addMePoolPanel { get; set; }
+    // Without the pool page the pool tabs are not offered and the popup opens on the search page.
+    public AddMePool.AddMePoolPanel? _addMePoolPanel { get; set; }
     public Node? _panelAMP { get; set; }
     public Node? _panelSearch { get; set; }
     public Button? _greyButtonAMP { get; set; }
@@ -90,9 +89,9 @@ public sealed class InviteNeighborsContent : BasePopupContent
     public override void SetupContentData()
     {
         base.SetupContentData();
-        // The fourth member, the misc configuration, is not read here.
+        // The fourth member, the misc configuration, is not read here; a fifth may bring the pool.
         if (
-            popupData?.data is System.Runtime.CompilerServices.ITuple { Length: 4 } data
+            popupData?.data is System.Runtime.CompilerServices.ITuple { Length: >= 4 } data
             && data[0] is uint userID
             && data[1] is UserModel user
             && data[2] is GeneralNeighborsModel neighbors
@@ -101,6 +100,18 @@ public sealed class InviteNeighborsContent : BasePopupContent
             _userID = userID;
             _userModel = user;
             _generalGeneralNeighborsModel = neighbors;
+            if (data.Length > 4 && data[4] is AddMePool.AddMePoolPlayersModel pool)
+                ampModel = pool;
+        }
+        if (_addMePoolPanel is { } panel)
+        {
+            panel.InitializeView(
+                popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher,
+                _userModel,
+                _generalGeneralNeighborsModel,
+                ampModel
+            );
+            panel.OnClosePopup = ClosePopup;
         }
         SetText(_addMePoolPageTf, LocalizationKeys.POPUP_NEIGHBORS_ADD_ME_POOL_PAGE);
         SetText(_addMePoolPage2Tf, LocalizationKeys.POPUP_NEIGHBORS_ADD_ME_POOL_PAGE);
@@ -179,7 +190,7 @@ public sealed class InviteNeighborsContent : BasePopupContent
         if (_type == InviteNeighborsContentType.AddMePool)
             return;
         MoveInviteButton(AMP_INVITE_POS);
-        // TODO(Neighbors): AddMePoolPanel.ShowAddMePoolPage once the panel exists.
+        _addMePoolPanel?.ShowAddMePoolPage();
         _type = InviteNeighborsContentType.AddMePool;
         UpdatePanelAndButtons();
         if (_readyToSounds)
@@ -386,8 +397,7 @@ public sealed class InviteNeighborsContent : BasePopupContent
         List<uint> ids;
         var fromPool = _type == InviteNeighborsContentType.AddMePool;
         if (fromPool)
-            // TODO(Neighbors): the add-me-pool panel's selectedPlayers.
-            ids = [];
+            ids = [.. _addMePoolPanel?.selectedPlayers ?? []];
         else
             ids = _searchedNeighborsScroller?.GetNeighborsIDsForInvitation() ?? [];
         if (_generalGeneralNeighborsModel?.IsNeighborsLimitReached((uint)ids.Count) == true)
@@ -503,10 +513,16 @@ public sealed class InviteNeighborsContent : BasePopupContent
         base.CancelCallback();
     }
 
+    // A visit from the pool leaves the popup as its cross would.
+    private void ClosePopup() => base.CancelCallback();
+
+    /// <summary>After a tutorial step the pool cards' buttons are free again.</summary>
+    public void UpdateCardsAfterTutorial() => _addMePoolPanel?.UpdateCardsAfterTutorial();
+
     public override void CustomActionsAfterShowing()
     {
         base.CustomActionsAfterShowing();
-        // TODO(Neighbors): AddMePoolPanel.DelayedActionsAfterPopupAppearing once the panel exists.
+        _addMePoolPanel?.DelayedActionsAfterPopupAppearing();
     }
 
     public override void DestroyContentElements()
@@ -518,7 +534,12 @@ public sealed class InviteNeighborsContent : BasePopupContent
         }
         if (_generalGeneralNeighborsModel is { } model)
             model.NeighborsSearchingCompleteAction -= NeighborsSearchingCompleteHandler;
-        // TODO(Neighbors): AddMePoolPanel.Hide, OnClosePopup and RemoveElements once the panel exists.
+        if (_addMePoolPanel is { } panel)
+        {
+            panel.Hide();
+            panel.OnClosePopup = null;
+            panel.RemoveElements();
+        }
         _addMePoolPanel = null;
         RemoveListeners();
         base.DestroyContentElements();

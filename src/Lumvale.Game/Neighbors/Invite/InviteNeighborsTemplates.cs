@@ -22,6 +22,9 @@ internal static class InviteNeighborsTemplates
     public const string RESULTS = "FoundPlayers";
     public const string POOL_TAB = "AddMePoolTab";
     public const string SEARCH_TAB = "SearchNeighborsTab";
+    public const string JOIN_POOL_BUTTON = "JoinAddMePoolButton";
+    public const string LEAVE_POOL_BUTTON = "LeaveAddMePoolButton";
+    public const string SEE_MORE_BUTTON = "SeeMorePoolPlayersButton";
 
     private const int CardsPerRow = 5;
     private const float Spacing = 14;
@@ -88,7 +91,7 @@ internal static class InviteNeighborsTemplates
         var bottom = Kit.Row("Bottom", 24, petId, copy, invite);
 
         var searchPage = Kit.Column("SearchPage", 14, description, query, list, moreRow);
-        var poolPage = Kit.Column("AddMePoolPage", 14);
+        var poolPage = PoolPage(invite.GetComponent<Button>()!);
         poolPage.SetActive(false);
 
         var tree = Kit.PopupPanel(
@@ -135,7 +138,42 @@ internal static class InviteNeighborsTemplates
         view._closeButton = close.GetComponent<Button>();
         view._panelSearch = searchPage;
         view._panelAMP = poolPage;
+        view._addMePoolPanel = poolPage.GetComponent<AddMePool.AddMePoolPanel>();
         return tree;
+    }
+
+    // The suggested players in one row of cards, the next ones on demand, and joining or leaving the list.
+    private static Node PoolPage(Button invite)
+    {
+        var top = Kit.Text("PoolTopDescription", "", TextSize.Button);
+        var middle = Kit.Paragraph("PoolMiddleDescription", 900);
+        var cards = Kit.Row("PoolCards", Spacing);
+        Kit.Size(cards, minHeight: AddMePool.AddMePoolTemplates.CardHeight);
+        var loading = Kit.Text("PoolLoading", "", TextSize.Body, TextColour.Muted);
+        loading.GetComponent<Label>()!.Text = LocalizationUtil.GetStringByKey(
+            LocalizationKeys.LOADING
+        );
+        loading.SetActive(false);
+        var join = Kit.Button(JOIN_POOL_BUTTON, ButtonStyle.Secondary);
+        var leave = Kit.Button(LEAVE_POOL_BUTTON, ButtonStyle.Neutral);
+        var more = Kit.Button(SEE_MORE_BUTTON, ButtonStyle.Primary);
+        var actions = Kit.Row("PoolActions", 24, join, leave, more);
+        var page = Kit.Column("AddMePoolPage", 14, top, middle, cards, loading, actions);
+
+        var panel = page.AddComponent<AddMePool.AddMePoolPanel>();
+        panel._descriptionTop = top.GetComponent<Label>();
+        panel._descriptionMiddle = middle.GetComponent<Label>();
+        panel._cardsParent = cards;
+        panel._cardPrefab = AddMePool.AddMePoolTemplates.Build;
+        panel._loadingText = loading.GetComponent<Label>();
+        panel._joinButton = join.GetComponent<Button>();
+        panel._joinDescription = TextOf(join);
+        panel._leaveButton = leave.GetComponent<Button>();
+        panel._leaveDescription = TextOf(leave);
+        panel._seeMoreBtn = more.GetComponent<Button>();
+        panel._seeMoreButtonDescription = TextOf(more);
+        panel._inviteNeighborButton = invite;
+        return page;
     }
 
     // The copied-to-clipboard notice at the popup's bottom.

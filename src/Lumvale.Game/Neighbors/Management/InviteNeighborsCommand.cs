@@ -23,6 +23,9 @@ public sealed class InviteNeighborsCommand : Command
     [Inject]
     public GeneralNeighborsModel generalNeighborsModel { get; set; } = null!;
 
+    [Inject]
+    public AddMePool.AddMePoolPlayersModel poolModel { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.Info("InviteNeighborsCommand.Execute()");
@@ -34,7 +37,7 @@ public sealed class InviteNeighborsCommand : Command
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(CONTENT, Data is true ? PopupQueueType.Popup : PopupQueueType.Dialog)
             {
-                data = (userModel.userID, userModel, generalNeighborsModel, misc),
+                data = (userModel.userID, userModel, generalNeighborsModel, misc, poolModel),
                 SuccessCallback = OnAnswer,
                 CancelCallback = Release,
             }

@@ -196,8 +196,10 @@ public sealed partial class NeighborsPanelUI
     {
         CommonSounds.Click();
         LumvaleSentrySDK.AddBreadcrumb("NeighborsPanelUI DELETE_NEIGHBOR userID: " + userID);
-        // TODO(Neighbors): DeleteNeighborCommand.DeleteNeighborCommandData with neighborID.
-        dispatcher.Dispatch(NeighborsEvents.DELETE_NEIGHBOR, userID);
+        dispatcher.Dispatch(
+            NeighborsEvents.DELETE_NEIGHBOR,
+            new DeleteNeighborCommand.DeleteNeighborCommandData(userID, false)
+        );
     }
 
     public void SendMessageClickedHandler(uint userID)

@@ -211,7 +211,9 @@ public sealed class InitializeNeighborsPanelCommand : Command
             NeighborPanelEvents.INITIALIZE_PANEL,
             (generalGeneralNeighborsModel, userModel, generalPetModel.currentActivePetData)
         );
-        // TODO(Pets): PetsAssetsConnectionUtility takes the neighbours model.
+        Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.SetupNeighborsModel(
+            generalGeneralNeighborsModel
+        );
         foreach (var neighbor in generalGeneralNeighborsModel.allNeighbors)
             if (neighbor.IsNPC)
                 generalGeneralNeighborsModel.NeedLoadPetData(neighbor);

@@ -26,12 +26,12 @@ public sealed class NewsContext(object? contextView, bool autoMap)
     protected override void MapBindings()
     {
         InjectionBinder.Bind<NewsModel>().ToSingleton().CrossContext();
-        // TODO(App): ActionsAfterLoadingCommand as the last command of this sequence.
         CommandBinder
             .Bind(ApplicationEvents.INITIALIZE_COMPLETE)
             .To<NewsContextStartCommand>()
             .To<GetNewsCommand>()
             .To<ValidateNewsCommand>()
+            .To<ActionsAfterLoadingCommand>()
             .InSequence()
             .Once();
         CommandBinder.Bind(NewsEvents.SHOW_NEWS_POPUP).To<ShowNewsPopupCommand>();

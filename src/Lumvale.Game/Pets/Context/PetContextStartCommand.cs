@@ -13,6 +13,9 @@ public sealed class PetContextStartCommand : Command
     public GeneralPetModel generalPetModel { get; set; } = null!;
 
     [Inject]
+    public Assets.AssetManager assetManager { get; set; } = null!;
+
+    [Inject]
     public PetAICookiesManager cookiesManager { get; set; } = null!;
 
     [Inject]
@@ -22,7 +25,13 @@ public sealed class PetContextStartCommand : Command
     {
         sleepManager.AddPetsData(generalPetModel.myPetsData);
         cookiesManager.Initialize(generalPetModel.myPetsData);
-        // TODO(Pets): hand the portrait utility the pet model, the home model and the item manager.
+        if (Portraits.PetsAssetsConnectionUtility.instance is { } portraits)
+        {
+            portraits.SetupGeneralPetModel(generalPetModel);
+            if (Home.UserHomeModel.instance is { } home)
+                portraits.SetupUserHomeModel(home);
+            portraits.SetupAssetManager(assetManager);
+        }
         foreach (var pet in generalPetModel.myPetsData ?? [])
             if (!pet.isMainPet)
                 dispatcher.Dispatch(PetCrossContextEvents.PRELOAD_ADDITIONAL_PET_APPEARANCE, pet);

@@ -34,14 +34,7 @@ public sealed class UIPetHeadCustomizer : Behaviour
 
     private static int _resultTextureSize = 200;
 
-    public static readonly HashSet<ClothesSubtype> HeadClothes =
-    [
-        ClothesSubtype.HAT,
-        ClothesSubtype.WIG,
-        ClothesSubtype.GLASSES,
-        ClothesSubtype.BEARD,
-        ClothesSubtype.MASK,
-    ];
+    public static IReadOnlySet<ClothesSubtype> HeadClothes => ApplicationConstants.PET_HEAD_CLOTHES;
 
     public event Action<Texture?>? PetHeadCustomizationCompleteAciton;
 

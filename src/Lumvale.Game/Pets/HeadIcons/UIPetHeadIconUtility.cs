@@ -334,8 +334,19 @@ public sealed class UIPetHeadIconUtility : Behaviour
     {
         if (GeneralNeighborsModel.GetUserDataByID(userID) is not { } player)
         {
-            // TODO(Neighbors): NeighborsEvents.LOAD_NON_NEIGHBOR for a player who is not known yet; the
-            // waiting widgets stay on their stand-in until they let go.
+            // A player nobody knows yet is loaded first; if that fails the waiting widgets keep their
+            // stand-in until they let go.
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                NeighborsEvents.LOAD_NON_NEIGHBOR,
+                new LoadNonNeighborUserDataCommand.EvData(
+                    userID,
+                    () =>
+                    {
+                        if (GeneralNeighborsModel.GetUserDataByID(userID) is not null)
+                            FallbackGetPetHeadIcon(userID);
+                    }
+                )
+            );
             return;
         }
         if (player.GetActivePetData() is not { } pet)

@@ -21,15 +21,8 @@ public sealed class PetViewLookManager
         new Dictionary<BodyPartsSubtypes, float> { [BodyPartsSubtypes.TAIL] = -0.0005f };
 
     /// <summary>The kinds cleaned before a whole look is put on, because a look may lack them.</summary>
-    public static readonly BodyPartsSubtypes[] BODYPARTS_WITH_EMPTY_STATE =
-    [
-        BodyPartsSubtypes.WHISKERS,
-        BodyPartsSubtypes.EARS,
-        BodyPartsSubtypes.PATTERN,
-        BodyPartsSubtypes.NOSE,
-        BodyPartsSubtypes.BLUSH,
-        BodyPartsSubtypes.BROWS,
-    ];
+    public static IReadOnlyList<BodyPartsSubtypes> BODYPARTS_WITH_EMPTY_STATE =>
+        ApplicationConstants.BODYPARTS_WITH_EMPTY_STATE;
 
     private readonly SkeletonRenderer _skeletonRef;
     private readonly Node _parentObject;

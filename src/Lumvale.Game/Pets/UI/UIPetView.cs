@@ -210,7 +210,7 @@ public sealed class UIPetView : Behaviour
     public void ChangeEyesBlinkingState(bool blink) =>
         Node.GetComponent<EyesAttacher>()?.ChangeEyesBlinkingState(blink);
 
-    /// <summary>One frame on, every animator below the view but its own stands still.</summary>
+    /// <summary>One frame on, every animator below the view but its own stands still, and its particles pause.</summary>
     public void Freeze() => CoroutineUtil.StartCor(FreezePetAnimations());
 
     private IEnumerator FreezePetAnimations()
@@ -222,6 +222,10 @@ public sealed class UIPetView : Behaviour
         foreach (var animator in Node.GetComponentsInChildren<Animator>(true))
             if (!ReferenceEquals(animator, own))
                 animator.Speed = 0f;
+        foreach (
+            var particles in Node.GetComponentsInChildren<Engine.Particles.ParticleSystem>(true)
+        )
+            particles.Pause();
     }
 
     /// <summary>Plays the fashion screens' animations, drawing the next one for the place each time.</summary>
@@ -231,7 +235,10 @@ public sealed class UIPetView : Behaviour
     )
     {
         if (config is null)
+        {
+            LumvaleLog.Error("PlayAnimation animationConfig is null");
             return;
+        }
         var loop =
             Node.GetComponent<Fashion.FashionLoopAnimation>()
             ?? Node.AddComponent<Fashion.FashionLoopAnimation>();

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Economy;
@@ -30,10 +31,15 @@ public sealed class UpdateUserXPAfterPurchaseCommand : Command
         userModel.ApplyEmulatedExp(xp);
         if (!vo.isAddBubble)
             return;
-        // TODO(Pets): the active pet's view as the message's source; until then it rises mid-view.
+        // The experience rises from the active pet; with no pet shown, mid-view.
+        var pet = Pets.Model.GeneralPetModel.instance?.currentActivePetData?.currentView;
         dispatcher.Dispatch(
             Hud.BubbleMessageEvent.SHOW,
-            new Hud.BubbleMessageEventData(Hud.BubbleMessageType.EXPIRIENCE, "+" + xp, null)
+            new Hud.BubbleMessageEventData(
+                Hud.BubbleMessageType.EXPIRIENCE,
+                "+" + xp,
+                pet.IsAlive() ? pet!.Node : null
+            )
         );
     }
 

@@ -68,11 +68,64 @@ public sealed partial class GameNotificationsManager
                     BuildWelcomeGiftReminder(group, user);
                     break;
                 case LocalNotificationTriggerType.WC_INVITE:
-                    // TODO(Neighbors): the welcome-committee invitation reminder picks a player of
-                    // AddMePoolPlayersModel.GetWCPlayers not yet asked, once the add-me pool exists.
+                    BuildWelcomeInviteReminder(group, user);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A new player still short of committee neighbours is reminded of a member not yet asked; the next
+    /// start opens the invitations with that member's request.
+    /// </summary>
+    private void BuildWelcomeInviteReminder(LocalNotificationGroupVO group, UserModel user)
+    {
+        var clock = LumvaleTimer.instance;
+        if (
+            clock is null
+            || user.settingsInfo.tutorialNew?.Exists(item =>
+                item.group == Tutorial.TutorialGroups.STORAGE && !item.isComplete
+            ) == true
+            || user.gameInfo.fcdCounter > Neighbors.AddMePool.AddMePoolPlayersModel.NewPlayerDays
+            || Neighbors.GeneralNeighborsModel.welcomeCommitteeUsersInFriendsCount
+                >= (long)(MiscConfig.item?.wcUsersThreshold ?? 0)
+            || Neighbors.AddMePool.AddMePoolPlayersModel.instance?.GetWCPlayers() is not { } members
+        )
+            return;
+        var asked = Neighbors.GeneralNeighborsModel.welcomeCommitteeUsercSentRequestIds;
+        members.RemoveAll(m => asked.Contains(m.userID));
+        if (members.Count == 0)
+            return;
+        var chosen = members[_random.Next(members.Count)];
+        var when = clock.GetCurrentUnixTime(false) + (long)group.timeToSend * 60;
+        var name = chosen.DisplayNameFull;
+        if (MagicUtil.IS_MAGIC)
+        {
+            name +=
+                "time created: "
+                + clock.GetDateTimeLocal(clock.GetCurrentUnixTime(false))
+                + ". Predictible time to recieved: "
+                + clock.GetDateTimeLocal(when);
+            LumvaleLog.Warning(
+                "MAGIC NOTIFICATION TEST WC Invite userName " + name + " " + chosen.userID
+            );
+        }
+        if (storageDataManager is { } storage)
+        {
+            storage.ClearSaveActionData(ActionAfterStartUserData.Action.OPEN_NEWS_INVITES, false);
+            storage.SaveActionData(
+                new ActionAfterStartUserData(
+                    ActionAfterStartUserData.Action.OPEN_NEWS_INVITES,
+                    when,
+                    chosen.userID
+                ),
+                true
+            );
+        }
+        (dispatcher ?? ApplicationModel.applicationDispatcher)?.Dispatch(
+            UserEvents.SAVE_USER_SETTINGS_TO_SERVER
+        );
+        MakeReminder(group, null, name);
     }
 
     /// <summary>A welcome-committee neighbour's gift that becomes available while the player is away.</summary>

@@ -10,7 +10,7 @@ public sealed class ClearAIBehavioursCommand : Command
 
     public override void Execute()
     {
-        // TODO(Pets): PetsAssetsConnectionUtility.ClearMiniMeList().
+        Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.ClearMiniMeList();
         aiBrain.ChangeAIPausedState(false, false, false);
         aiBrain.ClearBehaviours();
         aiBrain.ClearSensingData();
