@@ -70,8 +70,9 @@ public sealed class DebugFashionistaShowRecordAction : IGameAction
         var request = context.Read<Request>();
         if (request.RecordId is not { } id)
             return ActionResult.Fail(ErrorCodes.BadPayload, "record_id missing");
-        // TODO(Fashion): answer {"record": ...} from the fashion challenge's entries.
-        return ActionResult.Fail(ErrorCodes.NotFound, "no challenge entry " + id);
+        return Fashion.FashionStore.Find(context, id) is { } entry
+            ? ActionResult.Ok(new { record = entry.Wire() })
+            : ActionResult.Fail(ErrorCodes.NotFound, "no challenge entry " + id);
     }
 }
 

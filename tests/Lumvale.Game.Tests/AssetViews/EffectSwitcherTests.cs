@@ -58,6 +58,7 @@ public sealed class EffectSwitcherTests : IDisposable
     public void Dispose()
     {
         RoomEffectsManager.ReinitApp();
+        ShopEffectsManager.ReinitApp();
         EffectSwitchersConfig.ResetForTests();
         ApplicationModel.applicationDispatcher = null;
         _stage.Dispose();
@@ -229,11 +230,14 @@ public sealed class EffectSwitcherTests : IDisposable
         Assert.Equal(lantern.instance.instanceID, late.effectSwitcherComponent!.replacedInstanceID);
     }
 
-    [Fact]
-    public void At_a_neighbours_a_switch_takes_the_click_and_changes_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the item is marked a neighbour's, the room not yet
+    public void At_a_neighbours_a_switch_takes_the_click_and_changes_nothing(bool roomKnows)
     {
-        var manager = Manager(neighbour: true);
+        var manager = Manager(neighbour: roomKnows);
         var globe = Place(SnowGlobe, 1, 3);
+        globe.isNeighborAsset = true;
         manager.TryToAddEffectSwitcher(globe);
         Arrive(Snowfall);
 
@@ -256,5 +260,33 @@ public sealed class EffectSwitcherTests : IDisposable
         _stage.Frames(1);
         Assert.True(holder.IsDestroyed);
         Assert.Empty(manager.switchers);
+    }
+
+    [Fact]
+    public void In_the_shop_a_preview_tries_the_effect_on_and_off_and_saves_nothing()
+    {
+        var manager = new ShopEffectsManager();
+        manager.Initialize(_camera, 2400);
+        manager.config = _config;
+        var data = PackCatalogue.Data(SnowGlobe);
+        data.OnPrefabLoaded(PackItems.Template(SnowGlobe));
+        var instance = new ShopAssetInstance(data, 40);
+        var container = (ShopAssetViewContainer)instance.CreateView(null)!;
+        container.ShowCreatedView(false);
+
+        var switcher = manager.AddShopEffectSwitcherComponent(container)!;
+        Assert.Same(switcher, manager.AddShopEffectSwitcherComponent(container));
+        Assert.False(switcher.isEnable);
+        switcher.effectLoaderData!.Complete(
+            PackItems.Template(Snowfall).GetComponent<BaseRoomEffect>()!
+        );
+        Assert.Null(switcher.effects);
+
+        switcher.OnClick(false);
+        Assert.Equal(4, switcher.effects!.Count);
+        switcher.OnClick(false);
+        Assert.Null(switcher.effects);
+        Assert.Empty(_saved);
+        manager.Destroy();
     }
 }

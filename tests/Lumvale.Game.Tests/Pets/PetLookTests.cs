@@ -84,6 +84,11 @@ public sealed class PetLookTests
         Assert.NotNull(second);
         Assert.NotSame(first, second);
 
+        // An animation broken off by the pet's mind gives back what it took off.
+        view.ChangeClothesSubtypeViewState(ClothesSubtype.HAT, true);
+        view.Node.AddComponent<Lumvale.Game.AI.AIViewBehaviourPet>().MakeCustomBreakinLogic();
+        Assert.Same(second, view.skeletonRenderer.Skeleton.FindSlot("hat")!.Attachment);
+
         // Once put back, a slot taken off on its own must not bring the old hat back later.
         view.ChangeClothesSlotsViewState([PetClothesSlotsNames.HAT], true);
         view.PetStateBreak();

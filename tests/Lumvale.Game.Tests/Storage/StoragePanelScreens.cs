@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
@@ -203,5 +204,136 @@ public sealed class StoragePanelScreens : IDisposable
         pages.FilterAssetsByName("", true);
         _screen.Wait(1);
         Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
+    }
+
+    private StorageControlUIView OpenFourTabs(DeviceProfile device)
+    {
+        SubStorageModel.ResetForTests();
+        _screen = new UiScreen(device);
+        var camera = new Node("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(8, 4.5f, -10);
+        _storage.Initialize(
+            [
+                new StorageConfigVO { i = 1, n = "Main storage" },
+                new StorageConfigVO { i = 2, n = "A" },
+                new StorageConfigVO { i = 3, n = "B" },
+                new StorageConfigVO { i = 4, n = "C" },
+                new StorageConfigVO
+                {
+                    i = 5,
+                    p2 = 500,
+                    n = "Fifth",
+                },
+            ],
+            0,
+            5
+        );
+        _storage.SetAvailableSubStorages([
+            new UserRepositoryVO { p = 1, o = 1 },
+            new UserRepositoryVO { p = 2, o = 2 },
+            new UserRepositoryVO { p = 3, o = 3 },
+            new UserRepositoryVO { p = 4, o = 4 },
+        ]);
+        var host = new Node("StorageContext");
+        StoragePanelPlacement.Place(host);
+        var view = host.GetComponentInChildren<StorageControlUIView>(true)!;
+        view.InitView();
+        view.InitStorageModel(_storage);
+        view.SetVisible(true, true);
+        _screen.Wait(1.5);
+        return view;
+    }
+
+    private Vector2 Centre(StorageTabUI tab) =>
+        RectTransformUtility.ScreenRect(tab.Node.Rect()).Center;
+
+    // Presses the tab, moves the pointer in small steps a frame apart, and lets go.
+    private void DragTab(StorageTabUI tab, float step, params float[] byX)
+    {
+        var input = _screen!.Host.Input;
+        var at = Centre(tab);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Frames(1);
+        foreach (var dx in byX)
+        {
+            var target = at.X + dx;
+            while (Math.Abs(target - at.X) > step)
+            {
+                at.X += Math.Sign(target - at.X) * step;
+                input.MouseMoved(at);
+                _screen.Frames(1);
+            }
+            at.X = target;
+            input.MouseMoved(at);
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        _screen.Frames(3);
+    }
+
+    private static string[] Names(StorageControlUIView view) =>
+        [.. view.tabControl!.tabs.Select(tab => tab.nameText)];
+
+    [Fact]
+    public void A_tab_dragged_along_the_strip_changes_places_and_only_the_changed_orders_are_sent()
+    {
+        var view = OpenFourTabs(DeviceProfile.Pc);
+        var strip = view.tabControl!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+
+        DragTab(strip.tabs[3], 12, -2.2f * width);
+
+        Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
+        var orders = Assert.Single(sent);
+        Assert.Equal([(4, 2), (2, 3), (3, 4)], orders.Select(o => ((int)o.p, (int)o.o)));
+        Assert.False(strip.reorderingDragTabNow);
+        // The tab is back in the row, in its new place on screen.
+        Assert.True(Centre(strip.tabs[1]).X < Centre(strip.tabs[2]).X);
+        _screen!.Screenshot("storage-tabs-reordered");
+
+        // There and back again, and against the main tab and past the buy tab: nothing changes.
+        DragTab(strip.tabs[2], 12, 1.2f * width, -1.2f * width);
+        DragTab(strip.tabs[1], 12, -3 * width);
+        DragTab(strip.tabs[3], 12, 3 * width);
+        Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
+        Assert.Single(sent);
+        Assert.Equal(1, _storage.GetSubStorageModel(1)!.userOrder);
+    }
+
+    [Fact]
+    public void On_the_phone_a_finger_held_on_a_tab_picks_it_up_and_a_quick_swipe_does_not()
+    {
+        var view = OpenFourTabs(DeviceProfile.Find("phone")!);
+        var strip = view.tabControl!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var input = _screen!.Host.Input;
+        var a = strip.tabs[1];
+        var width = RectTransformUtility.ScreenRect(a.Node.Rect()).Width;
+
+        DragTab(a, width / 4, 1.2f * width);
+        Assert.Empty(sent);
+
+        var at = Centre(a);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Wait(PhoneStorageTabUI.LONG_TAP_SECONDS + 0.1);
+        Assert.True(strip.reorderingDragTabNow);
+        for (var i = 1; i <= 10; i++)
+        {
+            input.MouseMoved(at + new Vector2(1.2f * width * i / 10, 0));
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        _screen.Frames(3);
+
+        Assert.Equal(["Main storage", "B", "A", "C", "Click to buy"], Names(view));
+        Assert.Single(sent);
     }
 }

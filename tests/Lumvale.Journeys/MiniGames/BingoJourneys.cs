@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Player;
@@ -26,6 +27,7 @@ public class BingoJourneys
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
                 game.Wait(1);
                 game.Screenshot("bingo-start-popup");
+                HoldToScrollThePrizes(game);
                 game.Click("PlayButton");
                 var bingo = WaitForCard(game);
                 game.Wait(4);
@@ -57,6 +59,24 @@ public class BingoJourneys
                 game.Screenshot("bingo-start-popup-again");
             }
         );
+
+    /// <summary>The super prizes are wider than their frame: holding the right arrow runs them to their end.</summary>
+    private static void HoldToScrollThePrizes(Journey game)
+    {
+        var panel = game.Find("PlayAgainContent").GetComponent<MiniBingoPlayAgainSubContent>()!;
+        game.WaitUntil(() => game.Exists("ScrollRightButton"), 10, "the prizes' arrows");
+        Assert.True(panel.isNeedUseLongPicture);
+        var picture = game.Find("SuperPrizesPicture").Rect();
+        var right = game.PointOf(game.Find("ScrollRightButton"));
+        game.Host.Input.MouseMoved(right);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Wait(1.5);
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames(2);
+        Assert.Equal(panel.maxRightScroll, picture.AnchoredPosition.X, 1);
+        Assert.False(game.Find("ScrollRightButton").GetComponent<Button>()!.Interactable);
+        game.Screenshot("bingo-super-prizes-scrolled");
+    }
 
     [Fact]
     public void An_auto_daub_game_plays_itself_and_more_uses_can_be_bought_for_cash() =>

@@ -119,6 +119,7 @@ public sealed partial class AIViewBehaviourPet
             LinkedObjectAnimationComplete();
         }
         _spineClip = null;
-        // TODO(Pets): PetView.PetStateBreak once the pet view keeps interaction state.
+        // What the broken animation took off (clothes, closed eyes) comes back at once.
+        petView?.PetStateBreak();
     }
 }

@@ -119,7 +119,7 @@ public sealed class BerryBasketGameItem
     public uint assetID { get; set; }
 
     [JsonProperty("weight")]
-    public float weight { get; set; }
+    public int weight { get; set; }
 
     [JsonProperty("points")]
     public int points { get; set; }

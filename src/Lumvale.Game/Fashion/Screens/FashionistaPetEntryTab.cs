@@ -343,22 +343,80 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             Kit.Text("RightName", "", TextSize.Button),
             Kit.Checkbox("RightToggle")
         );
+        var enter = Kit.Button(
+            "EnterButton",
+            ButtonStyle.Confirm,
+            LocalizationKeys.F_JOIN_CHALLENGE_BTN
+        );
         var tab = Kit.Column(
             "EntryTab",
             16,
-            Kit.Text("ChallengeName", "", TextSize.Heading),
+            Kit.Row(
+                "ChallengeHeader",
+                18,
+                Trophy(enter),
+                Kit.Text("ChallengeName", "", TextSize.Heading),
+                Egg()
+            ),
             Kit.Row("Pets", 60, left, right),
             Kit.Text("SelectPet", "", TextSize.Body, TextColour.Muted),
             Kit.Buttons(
                 Kit.Button("ReturnButton", ButtonStyle.Neutral, LocalizationKeys.BTN_BACK_DESC),
-                Kit.Button(
-                    "EnterButton",
-                    ButtonStyle.Confirm,
-                    LocalizationKeys.F_JOIN_CHALLENGE_BTN
-                )
+                enter
             )
         );
         tab.AddComponent<FashionistaPetEntryTab>();
         return tab;
+    }
+
+    private const float DecorationSize = 64;
+
+    /// <summary>The trophy beside the challenge's name; touching it lights the enter button up.</summary>
+    private static Node Trophy(Node enter)
+    {
+        var trophy = Kit.Icon("Trophy", "fashion_trophy", DecorationSize);
+        trophy.GetComponent<Image>()!.RaycastTarget = true;
+        trophy.AddComponent<FashionistaPetTrophyComponent>();
+        var linker = trophy.AddComponent<ButtonLinker>();
+        linker._linkedButton = enter.GetComponent<Button>();
+        linker._linkedButtonNormalSprite = enter.GetComponent<Image>()?.Sprite;
+        return trophy;
+    }
+
+    /// <summary>The egg on the other side, with two still rays of light behind it.</summary>
+    private static Node Egg()
+    {
+        var holder = Kit.Box("EggDecoration");
+        Kit.Size(holder, preferredWidth: DecorationSize, preferredHeight: DecorationSize);
+        var left = Ray(holder, "RayLeft", 35);
+        var right = Ray(holder, "RayRight", -35);
+        var egg = Kit.Icon("EasterEgg", "fashion_egg", DecorationSize);
+        egg.GetComponent<Image>()!.RaycastTarget = true;
+        Centre(egg, holder);
+        var component = egg.AddComponent<FashionistaPetEasterEggComponent>();
+        component._rayLeft = left;
+        component._rayRight = right;
+        return holder;
+    }
+
+    private static Image Ray(Node holder, string name, float degrees)
+    {
+        var ray = Kit.Icon(name, "fashion_egg_ray", DecorationSize);
+        Centre(ray, holder);
+        ray.Transform.LocalRotation = degrees;
+        return ray.GetComponent<Image>()!;
+    }
+
+    private static void Centre(Node node, Node holder)
+    {
+        node.SetParent(holder, false);
+        node.Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(DecorationSize, DecorationSize),
+                Vector2.Zero
+            );
     }
 }

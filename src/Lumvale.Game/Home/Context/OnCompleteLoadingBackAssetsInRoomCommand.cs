@@ -30,6 +30,9 @@ public sealed partial class OnCompleteLoadingBackAssetsInRoomCommand : Command
             && userModel.gameInfo.giftLinkData is not null
         )
             dispatcher.Dispatch(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP);
+        // The day's reminder points at the player's own heads-up buttons: only at home.
+        if (!Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
+            dispatcher.Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,
             Lumvale.Game.Services.NewLoadTrackingType.ENTERING_IN_GAME

@@ -16,7 +16,8 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         RoomEvent.BUY_SUPER_INVITE_FOR_CURRENT_ROOM,
         RoomEvent.EXTERNAL_DRAG_END,
         AssetEvent.CHANGE_ASSET_PLAYER_VALUES,
-        // TODO(UI): CrossContextUIEvents SHOW_FCD_REMINDER and HIDE_FCD_REMINDER.
+        Lumvale.Game.UI.CrossContextUIEvents.SHOW_FCD_REMINDER,
+        Lumvale.Game.UI.CrossContextUIEvents.HIDE_FCD_REMINDER,
         RoomLightEvent.LIGHT_UPDATED,
         RoomLightEvent.SHOW_LIGHT_CONTROLLER,
         RoomLightEvent.UPDATE_LIGHT_REACTION_AFTER_FLASHING,
@@ -72,7 +73,13 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         CommandBinder
             .Bind(RoomLightEvent.SWITCH_FURNITURE_STATE)
             .To<SwitchFurnitureStateAsLightReactionCommand>();
-        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS and the day-change reminder events to their commands.
+        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS to UpdateSleepCompanionStatusCommand.
+        CommandBinder
+            .Bind(Lumvale.Game.UI.CrossContextUIEvents.SHOW_FCD_REMINDER)
+            .To<ShowFCDReminderCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.UI.CrossContextUIEvents.HIDE_FCD_REMINDER)
+            .To<HideFCDReminderCommand>();
         CommandBinder
             .Bind(AssetEvent.CHANGE_ASSET_PLAYER_VALUES)
             .To<Lumvale.Game.Assets.Actions.ChangeTextTickerCommand>();

@@ -93,6 +93,8 @@ public sealed class RoomViewInitializer
                 OnAddNewAsset(item, true);
         _initAllViewComplete = true;
         CheckBacksComplete();
+        // One index for the whole pass: a room of thousands of items must not scan the list per item.
+        _loadIndex = IndexByInstanceID();
         foreach (var item in working)
         {
             if (item is null)
@@ -102,6 +104,18 @@ public sealed class RoomViewInitializer
             else if (!item.data.IsBackAsset && !item.data.IsHabitatBackAsset)
                 LumvaleLog.Error("PlaceAssetsInParent, not found viewContainer: " + item);
         }
+        _loadIndex = null;
+    }
+
+    private Dictionary<uint, FurnitureViewContainer>? _loadIndex;
+
+    private Dictionary<uint, FurnitureViewContainer> IndexByInstanceID()
+    {
+        var index = new Dictionary<uint, FurnitureViewContainer>();
+        foreach (var view in assetViewContainerList ?? [])
+            if (view.IsAlive())
+                index.TryAdd(view.instance.instanceID, view);
+        return index;
     }
 
     // TODO(Pets): a sleep companion of a pet comes along only when that pet sleeps in this room.
@@ -531,10 +545,16 @@ public sealed class RoomViewInitializer
         assetViewContainerList?.Remove(view);
     }
 
-    public FurnitureInstance? FindAssetByInstanceID(uint id) =>
-        assetViewContainerList
+    public FurnitureInstance? FindAssetByInstanceID(uint id)
+    {
+        if (_loadIndex is not null)
+            return _loadIndex.TryGetValue(id, out var indexed) && indexed.IsAlive()
+                ? indexed.instance
+                : null;
+        return assetViewContainerList
             ?.FirstOrDefault(v => v.IsAlive() && v.instance.instanceID == id)
             ?.instance;
+    }
 
     private void OnItemViewCreated(IAssetViewContainer container)
     {

@@ -14,7 +14,12 @@ public sealed class RoomViewSaveUtil
 {
     public const float SAVE_TIMEOUT_SEC_AFTER_CHANGE_ASSET = 3.0f;
 
+    // In order of their first change; the set keeps a room-wide change (an emptied room, a shifted
+    // floor) from checking every waiting item for every new one.
     private readonly List<FurnitureInstance> _applicantsToSave = [];
+    private readonly HashSet<FurnitureInstance> _applicantSet = new(
+        ReferenceEqualityComparer.Instance
+    );
     private IEventDispatcher? _dispatcher;
     private bool _timeoutEnable;
     private float _timeoutAfterClickSec;
@@ -96,34 +101,38 @@ public sealed class RoomViewSaveUtil
         if (item is null)
             return;
         var index = _applicantsToSave.FindIndex(a => a.instanceID == item.instanceID);
-        if (index >= 0)
-            _applicantsToSave.RemoveAt(index);
+        if (index < 0)
+            return;
+        _applicantSet.Remove(_applicantsToSave[index]);
+        _applicantsToSave.RemoveAt(index);
     }
 
     public void AddToApplicants(FurnitureInstance item, bool ignored)
     {
         _ = ignored;
-        if (!AlreadyInApplicants(item))
+        if (_applicantSet.Add(item))
             _applicantsToSave.Add(item);
     }
 
-    public bool AlreadyInApplicants(FurnitureInstance item) =>
-        _applicantsToSave.Exists(a => ReferenceEquals(a, item));
+    public bool AlreadyInApplicants(FurnitureInstance item) => _applicantSet.Contains(item);
 
     private bool SavePass(bool includeFalling)
     {
         if (_applicantsToSave.Count == 0)
             return false;
         var save = new List<FurnitureInstanceSerialized>();
-        for (var i = 0; i < _applicantsToSave.Count; )
+        // A snapshot: serialising an item may start another change, which waits for the next pass.
+        var pending = _applicantsToSave.ToArray();
+        _applicantsToSave.Clear();
+        var waiting = 0;
+        foreach (var item in pending)
         {
-            var item = _applicantsToSave[i];
             if ((item.fallingByGravityNow && !includeFalling) || item.isConsumedNow)
             {
-                i++;
+                _applicantsToSave.Insert(waiting++, item);
                 continue;
             }
-            _applicantsToSave.RemoveAt(i);
+            _applicantSet.Remove(item);
             if (item.isDestroyed || IsEatenNow(item.instanceID))
                 continue;
             save.Add(item.GetFurnitureSerialized());

@@ -45,6 +45,9 @@ public static class TopPanelTemplates
         newsCounter.SetParent(news, false);
         newsCounter.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(40, 40), new(-6, -6));
         var groups = Kit.IconButton("GroupsButton", "neighbours", ButtonSize);
+        // The days without an arrow show their narrator over the news button.
+        Home.FCDReminderTarget.Attach(news, 0, 1, 4, 7);
+        Home.FCDReminderTarget.Attach(groups, 3, 6);
         var fbLink = Kit.IconButton("FbLinkButton", "link", ButtonSize);
         fbLink.AddComponent<HintableUIWithCustomization>()._hintText = "HUD_HINT_SAVE_YOUR_PET";
         var petInfo = Kit.Size(

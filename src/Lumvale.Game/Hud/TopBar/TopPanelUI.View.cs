@@ -189,7 +189,22 @@ public sealed partial class TopPanelUI
             Lumvale.Game.Tutorial.TutorialGroups.GROUP_LIST,
             Lumvale.Game.Tutorial.TutorialSteps.GROUP_LIST_OPEN
         );
-        // TODO(Home): HIDE_FCD_REMINDER with the news button's reminder target.
+        dispatcher.Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _newsReminderTarget);
+    }
+
+    public void OnShowFacebookgroupPopup()
+    {
+        CommonSounds.Click();
+        if (
+            Config.ApplicationConfigsModel.instance?.GetConfigByType<Config.Social.FacebookGroupsConfig>(
+                Config.ConfigType.FACEBOOK_GROUPS_CONFIG
+            )
+            is null
+        )
+            return;
+        // TODO(Hud): SHOW_POPUP "FacebookGroupsPopupContent" in the dialog queue with (groups configuration,
+        // level number, special codes) once that content exists.
+        dispatcher.Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _groupsReminderTarget);
     }
 
     private void ClickThen(string member, Enum evt, object? data)

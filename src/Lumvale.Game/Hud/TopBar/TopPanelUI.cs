@@ -50,6 +50,8 @@ public sealed partial class TopPanelUI : EventView
     public Node? _animationContainer { get; set; }
     public Node? _fbLink { get; set; }
     public Node? _tutorialButton { get; set; }
+    private Home.FCDReminderTarget? _newsReminderTarget;
+    private Home.FCDReminderTarget? _groupsReminderTarget;
     public Label? _clientVersionTf { get; set; }
     public Net.MobileStorageDataManager? dataManager { get; set; }
     public Neighbors.Events.NeighborEventsModel? neighborEventsModel { get; set; }
@@ -206,6 +208,9 @@ public sealed partial class TopPanelUI : EventView
     {
         HudWiring.OnClick(_blueTicketsPanel?.Node, OnBlueTicketsPanelPress);
         HudWiring.OnClick(Node.Find(NewsPath), NewsButtonClicked);
+        HudWiring.OnClick(Node.Find(GroupsPath), OnShowFacebookgroupPopup);
+        _newsReminderTarget = Node.Find(NewsPath)?.GetComponent<Home.FCDReminderTarget>();
+        _groupsReminderTarget = Node.Find(GroupsPath)?.GetComponent<Home.FCDReminderTarget>();
         HudWiring.OnClick(Node.Find(SelectActivityPath), SelectActivityButtonClicked);
         HudWiring.OnClick(_waterPanel?._buyGreenButton, OnWaterPanelPress);
         HudWiring.OnClick(_superWaterPanel?.Node, OnSuperWaterPanelPress);

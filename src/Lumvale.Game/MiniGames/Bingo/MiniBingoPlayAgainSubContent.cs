@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -23,6 +26,8 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
     public const string PopupSeeAnimations = "SeeBingoAwardAnimationsContent";
     private const float PlayButtonShift = 82;
     private const float SliderStep = 1f;
+    public const float SCROLL_STEP = 7.5f;
+    private const float PictureFadeTime = 0.1f;
 
     public Button? _playButton;
     public Label? _playButtonTf;
@@ -45,6 +50,10 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
     public Node? _autodaubCounterImage;
     public Label? _autodaubCounterTf;
     public Toggle? _autodaubToggle;
+    public Label? _superPrizedTf;
+    public Image? _awardsPictureContainer;
+    public Button? _scrollLeftBtn;
+    public Button? _scrollRightBtn;
 
     public Action<bool>? OnPlayGameBtnClickAction { get; set; }
 
@@ -54,6 +63,15 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
     private MiniBingoGameSettingsConfigItem? _miniBingoSettings;
     private MiniBingoAwardsConfigItem? _miniBingoAwards;
     private bool _isInitialized;
+    private bool _isNeedUseLongPicture;
+    private float _maxLeftScroll;
+    private float _maxRightScroll;
+    private Vector2 _clickStartPos;
+    private RoutineHandle? _scrollImageRoutine;
+
+    public bool isNeedUseLongPicture => _isNeedUseLongPicture;
+
+    public float maxRightScroll => _maxRightScroll;
 
     public bool autoDaubChoice =>
         _autodaubToggle is { IsOn: true } && _autodaubBtn is { Interactable: true };
@@ -91,6 +109,18 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         var count = _resourceData?.GetUserCount() ?? 0;
         _playAgainCounterImage?.SetActive(count > 0);
         SetText(_playAgainCounterTf, count);
+        _scrollLeftBtn?.Node.SetActive(false);
+        _scrollRightBtn?.Node.SetActive(false);
+        if (_scrollLeftBtn?.Node.GetComponent<Hud.HoldButton>() is { } left)
+        {
+            left.Pressed.AddListener(OnLeftScrollStart);
+            left.Released.AddListener(OnLeftScrollEnd);
+        }
+        if (_scrollRightBtn?.Node.GetComponent<Hud.HoldButton>() is { } right)
+        {
+            right.Pressed.AddListener(OnRightScrollStart);
+            right.Released.AddListener(OnRightScrollEnd);
+        }
         if (FeatureTestingConfig.IsCanShow(FeatureTestingTypes.AUTO_DAUB_BUTTON))
             InitializeAutoDaubBtn();
         else
@@ -108,6 +138,7 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         {
             AnimateSlider();
             InitializeSliderNumbers();
+            InitializeAwardsPicture();
             LoadAwardsPreview();
         }
         else
@@ -303,6 +334,125 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
             );
     }
 
+    /// <summary>The picture of the super prizes, as high as its frame; a wider one can be scrolled.</summary>
+    private void InitializeAwardsPicture()
+    {
+        if (
+            _awardsPictureContainer is not { } picture
+            || picture.Color.A > 0
+            || _miniBingoAwards is not { } awards
+        )
+            return;
+        SetText(_superPrizedTf, LocalizationKeys.IWP_SUPER_PRIZES_DESC);
+        if (awards.rareAwardPictureID <= 0)
+            return;
+        ItemPictures.Load(
+            (uint)awards.rareAwardPictureID,
+            sprite =>
+            {
+                if (sprite is not null && picture.IsAlive())
+                    ShowAwardsPicture(picture, sprite);
+            }
+        );
+    }
+
+    private void ShowAwardsPicture(Image picture, Engine.Rendering.Sprite sprite)
+    {
+        var rect = picture.RectTransform;
+        var designed = rect.SizeDelta.X;
+        var texture = sprite.Rect.Size;
+        _isNeedUseLongPicture = designed < texture.X;
+        picture.Sprite = sprite;
+        var frame = (rect.Parent as RectTransform)?.Rect.Size ?? rect.Rect.Size;
+        var width = texture.X;
+        if (frame.Y < texture.Y && texture.Y > 0)
+            width *= frame.Y / texture.Y;
+        rect.SizeDelta = new Vector2(width, frame.Y);
+        picture.TweenFade(1, PictureFadeTime);
+        _maxRightScroll = frame.X - width;
+        _maxLeftScroll = 0;
+        if (!_isNeedUseLongPicture)
+            return;
+        _scrollLeftBtn?.Node.SetActive(true);
+        _scrollRightBtn?.Node.SetActive(true);
+        UpdateScrollButtonsState();
+    }
+
+    private float PictureX => _awardsPictureContainer?.RectTransform.AnchoredPosition.X ?? 0;
+
+    private void MovePictureTo(float x)
+    {
+        if (_awardsPictureContainer is not { } picture)
+            return;
+        var rect = picture.RectTransform;
+        rect.AnchoredPosition = rect.AnchoredPosition with
+        {
+            X = Math.Clamp(x, Math.Min(_maxRightScroll, _maxLeftScroll), _maxLeftScroll),
+        };
+    }
+
+    public void UpdateScrollButtonsState()
+    {
+        if (_scrollLeftBtn is not null)
+            _scrollLeftBtn.Interactable = PictureX < _maxLeftScroll;
+        if (_scrollRightBtn is not null)
+            _scrollRightBtn.Interactable = PictureX > _maxRightScroll;
+    }
+
+    public void OnLeftScrollStart() => StartScroll(SCROLL_STEP);
+
+    public void OnRightScrollStart() => StartScroll(-SCROLL_STEP);
+
+    public void OnLeftScrollEnd() => StopScroll();
+
+    public void OnRightScrollEnd() => StopScroll();
+
+    private void StartScroll(float step)
+    {
+        StopRoutine(_scrollImageRoutine);
+        _scrollImageRoutine = StartRoutine(Scroll(step));
+    }
+
+    private void StopScroll()
+    {
+        StopRoutine(_scrollImageRoutine);
+        _scrollImageRoutine = null;
+        UpdateScrollButtonsState();
+    }
+
+    private IEnumerator Scroll(float step)
+    {
+        var first = true;
+        while (true)
+        {
+            MovePictureTo(PictureX + step);
+            if (!first)
+                UpdateScrollButtonsState();
+            first = false;
+            yield return null;
+        }
+    }
+
+    public void OnImageDragStart(PointerEventData eventData)
+    {
+        if (_awardsPictureContainer is { } picture)
+            _clickStartPos = RectTransformUtility.ScreenToLocal(
+                picture.RectTransform,
+                eventData.Position
+            );
+    }
+
+    public void OnImageDrag(PointerEventData eventData)
+    {
+        if (!_isNeedUseLongPicture || _awardsPictureContainer is not { } picture)
+            return;
+        var local = RectTransformUtility.ScreenToLocal(picture.RectTransform, eventData.Position);
+        MovePictureTo(local.X - _clickStartPos.X + PictureX);
+        UpdateScrollButtonsState();
+    }
+
+    public void OnImageDragEnd(PointerEventData eventData) => _clickStartPos = Vector2.Zero;
+
     private void OnSeeAnimationsClickHandler()
     {
         CommonSounds.Click();
@@ -327,6 +477,18 @@ public sealed class MiniBingoPlayAgainSubContent : Behaviour
         if (_superRareAwardSlider is not null)
             Tweens.Kill(_superRareAwardSlider);
         _superRareAwardBagView?.Transform.KillTweens();
+        StopRoutine(_scrollImageRoutine);
+        _scrollImageRoutine = null;
+        if (_scrollLeftBtn?.Node.GetComponent<Hud.HoldButton>() is { } left)
+        {
+            left.Pressed.RemoveListener(OnLeftScrollStart);
+            left.Released.RemoveListener(OnLeftScrollEnd);
+        }
+        if (_scrollRightBtn?.Node.GetComponent<Hud.HoldButton>() is { } right)
+        {
+            right.Pressed.RemoveListener(OnRightScrollStart);
+            right.Released.RemoveListener(OnRightScrollEnd);
+        }
         _isInitialized = false;
     }
 

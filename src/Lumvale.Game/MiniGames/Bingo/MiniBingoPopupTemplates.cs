@@ -14,6 +14,8 @@ internal static class MiniBingoPopupTemplates
     private const float BagSide = 96;
     private const float ChestSide = 190;
     private const float IconButtonSize = 84;
+    private const float ScrollButtonSize = 48;
+    private static readonly Vector2 PrizesFrame = new(360, 84);
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.MINI_BINGO_START_CONTENT)]
     private static Node StartPopup()
@@ -71,6 +73,8 @@ internal static class MiniBingoPopupTemplates
             Kit.Column("SuperRareBar", 6, rareText, slider, numbers, toGo)
         );
 
+        var (superPrizes, prizesText, prizesPicture, scrollLeft, scrollRight) = SuperPrizes();
+
         var autoDaub = Kit.IconButton("AutoDaubButton", "bingo_auto_daub", IconButtonSize);
         var autoCounter = Counter(autoDaub, "AutoDaubCounter");
         var toggle = Kit.Toggle("AutoDaubToggle");
@@ -85,7 +89,7 @@ internal static class MiniBingoPopupTemplates
         );
         var buttons = Kit.Row("PlayButtons", 28, autoColumn, play, see);
 
-        var node = Kit.Column("PlayAgainContent", 18, prizes, rare, buttons);
+        var node = Kit.Column("PlayAgainContent", 14, prizes, rare, superPrizes, buttons);
         var panel = node.AddComponent<MiniBingoPlayAgainSubContent>();
         panel._playButton = play.GetComponent<Button>();
         panel._playButtonTf = ButtonText(play);
@@ -108,7 +112,46 @@ internal static class MiniBingoPopupTemplates
         panel._autodaubCounterImage = autoCounter;
         panel._autodaubCounterTf = autoCounter.GetComponentInChildren<Label>(true);
         panel._autodaubToggle = toggle.GetComponent<Toggle>();
+        panel._superPrizedTf = prizesText.GetComponent<Label>();
+        panel._awardsPictureContainer = prizesPicture.GetComponent<Image>();
+        panel._scrollLeftBtn = scrollLeft.GetComponent<Button>();
+        panel._scrollRightBtn = scrollRight.GetComponent<Button>();
         return panel;
+    }
+
+    /// <summary>
+    /// The super prizes: a picture in a frame that shows only part of a wide one, with arrows that
+    /// scroll it while held; the picture stays clear until it has loaded.
+    /// </summary>
+    private static (Node Row, Node Text, Node Picture, Node Left, Node Right) SuperPrizes()
+    {
+        var text = Kit.Text("SuperPrizesText", "", TextSize.Body);
+        Kit.Size(text, preferredWidth: 100);
+        var left = Kit.IconButton("ScrollLeftButton", "arrow_left", ScrollButtonSize);
+        left.AddComponent<Hud.HoldButton>();
+        var right = Kit.IconButton("ScrollRightButton", "arrow_right", ScrollButtonSize);
+        right.AddComponent<Hud.HoldButton>();
+        var frame = Kit.Box("SuperPrizesFrame");
+        Kit.Size(frame, preferredWidth: PrizesFrame.X, preferredHeight: PrizesFrame.Y);
+        frame.Rect().SizeDelta = PrizesFrame;
+        frame.AddComponent<RectMask2D>();
+        var picture = Kit.Box("SuperPrizesPicture");
+        var image = picture.AddComponent<Image>();
+        image.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        image.RaycastTarget = true;
+        picture.AddComponent<MiniBingoPrizePictureDrag>();
+        picture.SetParent(frame, false);
+        picture
+            .Rect()
+            .Set(
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(0, 0.5f),
+                new(PrizesFrame.X * 0.75f, PrizesFrame.Y),
+                Vector2.Zero
+            );
+        var row = Kit.Row("SuperPrizes", 10, text, left, frame, right);
+        return (row, text, picture, left, right);
     }
 
     private static MiniBingoWaitingSubContent WaitingPanel(

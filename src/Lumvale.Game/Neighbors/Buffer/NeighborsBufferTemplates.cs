@@ -3,6 +3,8 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.MiniGames.Activity;
 using Lumvale.Game.MiniGames.Activity.Balloons;
+using Lumvale.Game.MiniGames.Activity.Berries;
+using Lumvale.Game.MiniGames.Activity.Bubbles;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Neighbors;
@@ -17,6 +19,11 @@ public static class NeighborsBufferTemplates
 
     private const float GoalIconSize = 72;
     private const float BackButtonSize = 72;
+
+    /// <summary>Above the heads of the pets holding the basket, in the basket scene's units.</summary>
+    private const float BasketCounterHeight = 3.5f;
+    private const int BasketCounterOrder = 1100;
+    private const float ShotsIconSize = 52;
 
     [Template(Path)]
     private static Node Buffer()
@@ -35,7 +42,63 @@ public static class NeighborsBufferTemplates
             "BalloonsGameUI"
         );
         view._balloonsGameContainer = balloonsController;
+
+        var berries = Child(root, "BerriesGame");
+        var berriesController = berries.AddComponent<BerriesGameController>();
+        berriesController._gameComponent = Child(berries, "Berries")
+            .AddComponent<BerriesGameComponent>();
+        berriesController._uiComponent = Counter<BerriesGameUIComponent>(canvas, "BerriesGameUI");
+        berriesController._worldUIComponent = BasketCounter(berries);
+        view._berriesGameContainer = berriesController;
+
+        var bubbles = Child(root, "BubbleGame");
+        var bubblesController = bubbles.AddComponent<BubbleGameController>();
+        bubblesController._gameComponent = Child(bubbles, "Bubbles")
+            .AddComponent<BubbleGameComponent>();
+        bubblesController._uiComponent = ShotsCounter(
+            Counter<BubbleGameUIComponent>(canvas, "BubbleGameUI")
+        );
+        view._bubbleGameContainer = bubblesController;
         return root;
+    }
+
+    /// <summary>The shots left, under the score: the shot's picture once it has loaded, and the count.</summary>
+    private static BubbleGameUIComponent ShotsCounter(BubbleGameUIComponent ui)
+    {
+        var icon = Kit.Icon("ShotsIcon", "star", ShotsIconSize);
+        var text = Kit.Text("ShotsCounter", "0", TextSize.Heading);
+        Kit.Size(text, preferredWidth: 80);
+        var shots = Kit.Panel("Shots", true, Kit.Row("Row", 8, icon, text));
+        Kit.Fit(shots);
+        shots.SetParent(ui.Node, false);
+        shots.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(180, 80), new(0, -146));
+        ui._shotsIcon = icon.GetComponent<Image>();
+        ui._shotsIcon!.Enabled = false;
+        ui._shotsCounter = text.GetComponent<Label>();
+        return ui;
+    }
+
+    /// <summary>The score over the pets holding the basket: a small world canvas that moves with them.</summary>
+    private static BerriesBasketUIComponent BasketCounter(Node parent)
+    {
+        var holder = Templates.Create("BerriesBasketUI");
+        holder.SetParent(parent, false);
+        holder.Transform.LocalPosition = new Vector3(0, BasketCounterHeight, -0.05f);
+        holder.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingLayerName = "ForegroundObjects";
+        canvas.SortingOrder = BasketCounterOrder;
+        var text = Kit.Text("Counter", "0/0", TextSize.Heading);
+        Kit.Size(text, preferredWidth: 110);
+        var panel = Kit.Panel("Score", false, text);
+        Kit.Fit(panel);
+        panel.SetParent(holder, false);
+        var ui = holder.AddComponent<BerriesBasketUIComponent>();
+        ui.canvas = canvas;
+        ui._text = text.GetComponent<Label>();
+        holder.SetActive(false);
+        return ui;
     }
 
     private static Node Child(Node parent, string name)

@@ -56,6 +56,8 @@ public sealed class NeighborsBufferView : EventView
     private ActivityStartButton? _activityIcon;
 
     public MiniGames.Activity.Balloons.BalloonsGameController? _balloonsGameContainer;
+    public MiniGames.Activity.Berries.BerriesGameController? _berriesGameContainer;
+    public MiniGames.Activity.Bubbles.BubbleGameController? _bubbleGameContainer;
 
     // Trash items by the view that shows them, to free places and destroy them.
     private readonly Dictionary<ITrashOnFloor, FurnitureInstance> _instances = [];
@@ -378,15 +380,10 @@ public sealed class NeighborsBufferView : EventView
         BaseActivityGameController? controller = record.type switch
         {
             SelectableNeighborsActivityType.BALLOONS => _balloonsGameContainer,
+            SelectableNeighborsActivityType.BERRY_BASKET => _berriesGameContainer,
+            SelectableNeighborsActivityType.BUBBLE_GAME => _bubbleGameContainer,
             _ => null,
         };
-        // TODO(MiniGames): the berry basket and bubble shooter controllers; until then no icon for them.
-        if (
-            record.type
-            is SelectableNeighborsActivityType.BERRY_BASKET
-                or SelectableNeighborsActivityType.BUBBLE_GAME
-        )
-            return;
         if (controller is null)
         {
             LumvaleLog.Error("CreateGameController: Unsupported game type " + record.type);
@@ -436,6 +433,7 @@ public sealed class NeighborsBufferView : EventView
         RemoveAllTrash(false);
         RemoveActivityIcon();
         _balloonsGameContainer?.Cleanup();
-        // TODO(MiniGames): Cleanup of the berry-basket and bubble controllers once they exist.
+        _berriesGameContainer?.Cleanup();
+        _bubbleGameContainer?.Cleanup();
     }
 }

@@ -181,6 +181,7 @@ public static class NeighborsPanelTemplates
     private static Node ManagingButtons()
     {
         var invite = Kit.IconButton(NeighborsPanelUI.InviteButtonName, "neighbours", 64);
+        Home.FCDReminderTarget.Attach(invite, 2, 5, 8);
         var description = Kit.Text("Description", "", TextSize.Small);
         var label = description.GetComponent<Label>()!;
         label.BestFit = true;

@@ -239,8 +239,7 @@ public sealed partial class NeighborsPanelUI
             TutorialSteps.AMP_OPEN_CONTENT
         );
         dispatcher.Dispatch(NeighborsEvents.INVITE_NEIGHBORS);
-        // TODO(Home): the invite button's FCDReminderTarget as the data of HIDE_FCD_REMINDER.
-        dispatcher.Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER);
+        dispatcher.Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _inviteReminderTarget);
         if (IsPhone)
             OnCellPhoneClosePanelClickHandler();
     }

@@ -51,6 +51,7 @@ public sealed partial class NeighborsPanelUI : EventView
 
     private Vector2 _defaultPositionSearchPanel;
     private Button? _inviteNeighborsButton;
+    private Home.FCDReminderTarget? _inviteReminderTarget;
     private Toggle? _toggle;
     private Label? _inviteNeighborBtnDescTf;
     private bool _isShowNow = true;
@@ -140,7 +141,7 @@ public sealed partial class NeighborsPanelUI : EventView
             _inviteNeighborBtnDescTf.Text = LocalizationUtil.GetStringByKey(
                 LocalizationKeys.ADD_NEIGHBORS_BTN_DESC
             );
-        // TODO(Home): the FCDReminderTarget on the invite button, handed over with HIDE_FCD_REMINDER.
+        _inviteReminderTarget = invite?.GetComponent<Home.FCDReminderTarget>();
         _toggle = buttons?.FindDescendant(SearchToggleName)?.GetComponent<Toggle>();
         _toggle?.OnValueChanged.AddListener(ChangeSearchPanelViewState);
     }

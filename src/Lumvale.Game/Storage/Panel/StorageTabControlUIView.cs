@@ -14,7 +14,7 @@ namespace Lumvale.Game.Storage;
 /// The storage's tab strip: the owned tabs in the player's order and one tab to buy the next, whole-tab
 /// scrolling with four buttons, and the two search fields that filter tabs and items by name.
 /// </summary>
-public class StorageTabControlUIView : Behaviour
+public partial class StorageTabControlUIView : Behaviour
 {
     public const float MOBILE_TABS_OFFSET = 244;
     public const float SCROLL_TIMEOUT = 0.25f;
@@ -33,7 +33,6 @@ public class StorageTabControlUIView : Behaviour
     public event Action<SubStorageModel>? OnTabButtonClick;
     public event Action<SubStorageModel>? OnRenameTabButtonClick;
 
-    // TODO(Storage): raised by the tab reordering drag once it exists.
     public Action<List<RepositoryOrderBackendStruct>>? OnTabsSwap { get; set; }
 
     public Button? _scrollLeftButton { get; set; }
@@ -78,6 +77,7 @@ public class StorageTabControlUIView : Behaviour
     public virtual void InitView()
     {
         InitItemSize();
+        CreateDragParts();
         if (_searchTabObject is not null)
             _defaultSearchTabsPosition = _searchTabObject.Rect().AnchoredPosition;
         if (_searchAssetObject is not null)
@@ -185,6 +185,7 @@ public class StorageTabControlUIView : Behaviour
         tab.Initialize(model);
         tab.OnTabClick += OnTabClick;
         tab.OnRenameButtonAction += OnRenameTabClick;
+        tab.CardMovingStartAction += CardMovingStartActionHandler;
         // TODO(Player): the award-fly target marker FURNITURE_STORAGE_TAB on the main tab.
     }
 
@@ -192,6 +193,7 @@ public class StorageTabControlUIView : Behaviour
     {
         tab.OnTabClick -= OnTabClick;
         tab.OnRenameButtonAction -= OnRenameTabClick;
+        tab.CardMovingStartAction -= CardMovingStartActionHandler;
         tab.DestroyTab();
         if (tab.IsAlive())
             Node.DestroyImmediate(tab.Node);
@@ -199,6 +201,10 @@ public class StorageTabControlUIView : Behaviour
 
     public void OnHide(bool needAnim)
     {
+        _reorderingDragTabNow = false;
+        _cardForMoving = null;
+        AutomaticallyScrollEndHandler();
+        _dummyTabTransform?.Node.SetActive(false);
         foreach (var tab in _createdTabs.ToList())
             DestroyTab(tab);
         _createdTabs.Clear();
@@ -215,7 +221,7 @@ public class StorageTabControlUIView : Behaviour
 
     private void OnTabClick(SubStorageModel model)
     {
-        if (_isScrollNow)
+        if (_isScrollNow || _reorderingDragTabNow)
             return;
         LumvaleLog.Info("Open Storage ID " + model.placementID);
         OnTabButtonClick?.Invoke(model);
@@ -223,7 +229,7 @@ public class StorageTabControlUIView : Behaviour
 
     private void OnRenameTabClick(SubStorageModel model)
     {
-        if (_isScrollNow)
+        if (_isScrollNow || _reorderingDragTabNow)
             return;
         OnRenameTabButtonClick?.Invoke(model);
     }
@@ -279,6 +285,7 @@ public class StorageTabControlUIView : Behaviour
         _tabsContainer
             .TweenAnchorPosition(new Vector2(-_itemSize * index, 0), SCROLL_TIMEOUT)
             .SetEase(Ease.InOutSine)
+            .OnUpdate(() => FollowContainer(_tabsContainer.AnchoredPosition.X))
             .OnComplete(OnCompleteScroll);
         UpdateScrollButtonsViewState();
     }
@@ -304,8 +311,10 @@ public class StorageTabControlUIView : Behaviour
 
     protected void SetTabsContainerPosition(float x)
     {
-        if (_tabsContainer is not null)
-            _tabsContainer.AnchoredPosition = new Vector2(x, 0);
+        if (_tabsContainer is null)
+            return;
+        _tabsContainer.AnchoredPosition = new Vector2(x, 0);
+        FollowContainer(x);
     }
 
     private void OnSearchButtonClickHandler()

@@ -264,16 +264,26 @@ public class StorageTabUI
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        if (_isLockNow || inFilterNow || eventData.PointerPress?.Name == RENAME_BUTTON)
+        if (eventData.PointerPress?.Name == RENAME_BUTTON || !CanStartReorder())
             return;
-        if (currentModel is not { isAvailable: true, isMainStorage: false } || _isDraggedNow)
-            return;
+        StartReorder();
+    }
+
+    public void OnDrag(PointerEventData eventData) { }
+
+    /// <summary>Whether this tab may be dragged to a new place: an owned tab other than the main one.</summary>
+    protected bool CanStartReorder() =>
+        !_isLockNow
+        && !inFilterNow
+        && !_isDraggedNow
+        && currentModel is { isAvailable: true, isMainStorage: false };
+
+    protected void StartReorder()
+    {
         _isDraggedNow = true;
         CardMovingStartAction?.Invoke(this);
         HideRenameButton();
     }
-
-    public void OnDrag(PointerEventData eventData) { }
 
     public void DestroyTab()
     {

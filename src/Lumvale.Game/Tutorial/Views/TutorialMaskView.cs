@@ -30,6 +30,10 @@ public class TutorialMaskView : Behaviour
     public Color _maskColor;
 
     protected Color invisibleColor;
+
+    /// <summary>The hole's corner radius in canvas units; 0 gives a plain rectangle.</summary>
+    protected int borderRadius { get; set; } = BORDER_RADIUS;
+
     private Tween? _maskTween;
     private Texture? _texture;
 
@@ -160,7 +164,7 @@ public class TutorialMaskView : Behaviour
             Array.Fill(pixels, covered);
             var hx = x / 2;
             var hy = y / 2;
-            var block = BuildHole(width / 2, height / 2, hx, hy, covered);
+            var block = BuildHole(width / 2, height / 2, hx, hy, covered, borderRadius);
             var blockWidth = Math.Max(1, width / 2);
             var blockHeight = Math.Max(1, height / 2);
             // A block that would not fit is refused, as a texture write out of range would be.
@@ -191,7 +195,14 @@ public class TutorialMaskView : Behaviour
     /// The hole: transparent, with rounded corners of <see cref="BORDER_RADIUS"/> except where it begins at the
     /// texture's left or bottom edge, and a softened rim.
     /// </summary>
-    internal static Color[] BuildHole(int width, int height, int x, int y, Color covered)
+    internal static Color[] BuildHole(
+        int width,
+        int height,
+        int x,
+        int y,
+        Color covered,
+        int radius = BORDER_RADIUS
+    )
     {
         if (width < 1)
         {
@@ -203,7 +214,7 @@ public class TutorialMaskView : Behaviour
             LumvaleLog.Warning("CreateRoundedHole height " + height);
             height = 1;
         }
-        const int r = BORDER_RADIUS;
+        var r = radius;
         var block = new Color[width * height];
         for (var i = 0; i < height; i++)
         for (var j = 0; j < width; j++)

@@ -86,8 +86,10 @@ public sealed partial class BasePopup
         var camera = Camera.Main;
         var orthographic = camera?.OrthographicSize ?? DefaultOrthographicSize;
         var aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
-        // TODO(Home): the camera mover's width without zoom, once the room camera exists.
-        var cameraWidth = 2 * orthographic * aspect;
+        // Scenes without a room camera fit against the plain camera's view.
+        var cameraWidth = Home.CameraMover.Main is { cameraWidthNotApplyZoom: > 0 } mover
+            ? mover.cameraWidthNotApplyZoom
+            : 2 * orthographic * aspect;
         var match = MatchFor(size, cameraWidth);
         scaler.MatchWidthOrHeight = match;
         if (shown is null)

@@ -238,9 +238,12 @@ public sealed partial class BasePopup : Behaviour
 
     private void RaiseAboveTutorial(Canvas canvas)
     {
-        if (!Tutorial.TutorialController.showedNow || Tutorial.TutorialController.delayedNow)
+        if (
+            !Tutorial.TutorialController.showedNow
+            || Tutorial.TutorialController.delayedNow
+            || Home.FCDReminderCanvas.IS_SHOW_NOW
+        )
             return;
-        // TODO(Home): and the day-change reminder is not shown (FCDReminderCanvas.IS_SHOW_NOW).
         if (StepsKeepingOrder.Contains(Tutorial.TutorialController.GetCurrentActiveStep()))
             return;
         if (popupData?.contentType is not { } type || !AboveTutorialContents.Contains(type))

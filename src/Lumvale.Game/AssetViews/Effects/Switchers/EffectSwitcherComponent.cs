@@ -92,7 +92,9 @@ public sealed class EffectSwitcherComponent : BaseEffectSwitcherComponent
 
     public override bool OnClick(bool force)
     {
-        if (_isNeighborRoom || (replacedInstanceID != 0 && configItem?.isReplaced != true))
+        // The room may learn it is a neighbour's after its switchers were made; the item knows too.
+        var atNeighbours = _isNeighborRoom || viewContainer?.isNeighborAsset == true;
+        if (atNeighbours || (replacedInstanceID != 0 && configItem?.isReplaced != true))
             return false;
         if (!IsAvailableToClick() && !force)
             return true;

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+
+namespace Lumvale.Game.Home;
+
+/// <summary>The reminder's pet with its bubble of the day's text, placed by day and kept on screen.</summary>
+public sealed class FCDReminderNarrator : Behaviour
+{
+    public const string TextKeyPrefix = "FCD_";
+    public const string TextKeySuffix = "_REMINDER_TEXT";
+
+    private const float BottomLimit = 320;
+    private const float ReferenceHeight = 900;
+    private const float PixelsPerUnit = 100;
+    private const float HideTime = 0.15f;
+    private const float SlideOffset = 100;
+    private const float HiddenWidthScale = 0.2f;
+
+    // Where the bubble stands on the days that point at the neighbours' button, and at the top bar's.
+    private static readonly Vector2 NeighborsDayPosition = new(740, 425);
+    private static readonly Vector2 TopBarDayPosition = new(1125, 600);
+
+    public Label? _text { get; set; }
+    public Image? _petIconImage { get; set; }
+    public RectTransform? _textContainerTransform { get; set; }
+
+    private Vector2 _textContainerStartPosition;
+    private bool _showedNow = true;
+
+    public bool showedNow => _showedNow;
+
+    /// <summary>The room camera's view width in world units; a 16:9 screen without a room camera.</summary>
+    public static Func<float> CameraWidth { get; set; } =
+        () => CameraMover.Main?.cameraWidth is > 0 and var width ? width : 16f;
+
+    public void Initialize()
+    {
+        if (_textContainerTransform is { } bubble)
+            _textContainerStartPosition = bubble.AnchoredPosition;
+    }
+
+    public void Show(FCDReminderTarget? target, uint day)
+    {
+        if (target is null)
+            return;
+        UpdateText(day);
+        SetPosition(day);
+        Node.SetActive(true);
+        _showedNow = true;
+    }
+
+    public void UpdateText(uint day)
+    {
+        if (_text is null)
+            return;
+        _text.Text = LocalizationUtil.GetStringByKey(TextKey(day));
+        if (_textContainerTransform is { } bubble)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(bubble);
+    }
+
+    public static string TextKey(uint day) =>
+        TextKeyPrefix
+        + day.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + TextKeySuffix;
+
+    public void SetPosition(uint day)
+    {
+        var rect = Node.Rect();
+        var size = rect.SizeDelta;
+        rect.AnchoredPosition = Limit(DayPosition(day), size, CameraWidth());
+    }
+
+    public static Vector2 DayPosition(uint day) =>
+        day switch
+        {
+            2 or 5 or 8 => NeighborsDayPosition,
+            3 or 4 or 6 => TopBarDayPosition,
+            _ => Vector2.Zero,
+        };
+
+    /// <summary>Keeps the narrator on screen; a lower limit wins over an upper one that is smaller.</summary>
+    public static Vector2 Limit(Vector2 position, Vector2 size, float cameraWidth)
+    {
+        var x = Math.Max(
+            Math.Min(position.X, cameraWidth * PixelsPerUnit - size.X / 2),
+            size.X / 2
+        );
+        var y = Math.Max(Math.Min(position.Y, ReferenceHeight - size.Y / 2), BottomLimit);
+        return new Vector2(x, y);
+    }
+
+    public void Hide(bool animated)
+    {
+        _showedNow = false;
+        if (!animated)
+        {
+            Node.SetActive(false);
+            return;
+        }
+        if (_textContainerTransform is { } bubble)
+        {
+            bubble
+                .TweenAnchorPosition(
+                    _textContainerStartPosition - new Vector2(SlideOffset, 0),
+                    HideTime
+                )
+                .SetEase(Ease.InCirc);
+            bubble
+                .Transform.TweenScale(new Vector3(HiddenWidthScale, 1, 1), HideTime)
+                .SetEase(Ease.InCirc);
+        }
+        if (_petIconImage is { } icon)
+            icon.TweenFade(0, HideTime)
+                .SetDelay(HideTime)
+                .OnComplete(() =>
+                {
+                    if (this.IsAlive())
+                        Node.SetActive(false);
+                });
+        else
+            Node.SetActive(false);
+    }
+}

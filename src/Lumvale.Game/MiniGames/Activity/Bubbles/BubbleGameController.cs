@@ -1,0 +1,405 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.MiniGames.Activity.Bubbles;
+
+/// <summary>
+/// The bubble shooter: both pets walk to their marks, then the neighbour's copy blows bubbles and each
+/// tap fires one of the game's shots from the player's copy; it ends at the goal or with the last shot.
+/// </summary>
+public sealed class BubbleGameController : BaseActivityGameController
+{
+    public const string MAIN_GAME_ROOT = "MainGame";
+    public const string PROJECTILE_PREFAB_NAME = "ProjectilePrefab";
+
+    public BubbleGameUIComponent? _uiComponent;
+    public BubbleGameComponent? _gameComponent;
+    private BubbleMainGameComponent? _mainGameComponent;
+    private Node? _projectilePrefab;
+    private int _completedMovingPetsCount;
+    private int _movingPetsCount;
+    private bool _isGameFinished;
+    private bool _isLocked;
+    private BaseAssetInstance? _reloadInstance;
+    private BaseAssetInstance? _shotsIconInstance;
+
+    // Moves on with each start and end, so that a walk that finishes late starts nothing.
+    private int _round;
+
+    protected override string ItemPrefabName => "BubblePrefab";
+
+    protected override BaseActivityGameUIComponent? UIComponent => _uiComponent;
+
+    public BubbleMainGameComponent? mainGameComponent => _mainGameComponent;
+
+    public bool isLocked => _isLocked;
+
+    protected override int GetTotalColors() => _spritesLinker?.ColorsCount ?? 0;
+
+    protected override void StartGame() => StartWithCurrentAsset();
+
+    protected override void StopGameComponent() => _gameComponent?.StopGame();
+
+    protected override void OnMainAssetSetup(Node mainAssetGO)
+    {
+        if (_gameComponent is null)
+        {
+            LumvaleLog.Error("BubbleGameController: BubbleGameComponent not found");
+            return;
+        }
+        _itemPrefab?.SetActive(false);
+        SetupStage(mainAssetGO);
+    }
+
+    private bool SetupStage(Node mainAssetGO)
+    {
+        if (mainAssetGO.FindDescendant(MAIN_GAME_ROOT) is not { } stage)
+        {
+            LumvaleLog.Error(
+                "BubbleGameController: '" + MAIN_GAME_ROOT + "' not found in main asset prefab"
+            );
+            return false;
+        }
+        if (mainAssetGO.FindDescendant(PROJECTILE_PREFAB_NAME) is not { } projectile)
+        {
+            LumvaleLog.Error(
+                "BubbleGameController: '"
+                    + PROJECTILE_PREFAB_NAME
+                    + "' not found in main asset prefab"
+            );
+            return false;
+        }
+        _projectilePrefab = projectile;
+        projectile.SetActive(false);
+        _mainGameComponent = stage.AddComponent<BubbleMainGameComponent>();
+        stage.SetActive(false);
+        return true;
+    }
+
+    protected override void OnIconPrefabLoaded(BaseAssetInstance instance)
+    {
+        if (instance.data.prefab is not { } template)
+            return;
+        if (_iconGO.IsAlive())
+            Node.Destroy(_iconGO);
+        _iconGO = Node.Instantiate(template);
+        _iconGO.Name = "ActivityStartIcon";
+        var button = _iconGO.AddComponent<ActivityGameStartButton>();
+        button.InitializeDefaultIcon(OnIconClicked);
+        _iconCallback?.Invoke(button);
+    }
+
+    protected override void OnIconClicked()
+    {
+        if (_gameComponent is null)
+        {
+            LumvaleLog.Error(
+                "BubbleGameController: Cannot start game - BubbleGameComponent not found"
+            );
+            return;
+        }
+        if (!PetReadyForGame(UserPet()))
+            return;
+        _iconGO?.SetActive(false);
+        _isGameFinished = false;
+        if (!_mainAssetGO.IsAlive())
+        {
+            ReloadMainAsset();
+            return;
+        }
+        AppDispatcher?.Dispatch(EventKey.Of(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE), false);
+        StartWithCurrentAsset();
+    }
+
+    private void ReloadMainAsset()
+    {
+        if (
+            _configItem is not { activityAssetID: > 0 } config
+            || AssetManager.instance?.GetFakeInstance(config.activityAssetID) is not { } instance
+        )
+        {
+            FailStart("BubbleGameController: Failed to reload main asset prefab");
+            return;
+        }
+        UnsubscribeReload();
+        _reloadInstance = instance;
+        if (instance.data.hasPrefab)
+            OnMainAssetReloaded(instance);
+        else
+        {
+            instance.OnPrefabLoaded += OnMainAssetReloaded;
+            instance.data.LoadPrefab(false);
+        }
+    }
+
+    private void UnsubscribeReload()
+    {
+        if (_reloadInstance is not null)
+            _reloadInstance.OnPrefabLoaded -= OnMainAssetReloaded;
+        _reloadInstance = null;
+    }
+
+    private void OnMainAssetReloaded(BaseAssetInstance instance)
+    {
+        UnsubscribeReload();
+        if (!Node.IsAlive())
+            return;
+        if (instance.data.prefab is not { } template)
+        {
+            FailStart("BubbleGameController: Failed to reload main asset prefab");
+            return;
+        }
+        _mainAssetGO = Node.Instantiate(template, Node);
+        _spritesLinker = _mainAssetGO.GetComponent<ActivitySpritesLinker>();
+        if (_spritesLinker is null)
+        {
+            FailStart("BubbleGameController: ActivitySpritesLinker not found in main asset");
+            return;
+        }
+        if (_mainAssetGO.FindDescendant(ItemPrefabName) is not { } item)
+        {
+            FailStart(
+                "BubbleGameController: '" + template.Name + "' not found in main asset prefab"
+            );
+            return;
+        }
+        _itemPrefab = item;
+        item.SetActive(false);
+        if (!SetupStage(_mainAssetGO))
+        {
+            FailStart(null);
+            return;
+        }
+        StartWithCurrentAsset();
+    }
+
+    /// <summary>A start that cannot go on puts the start icon back, with the home as it was.</summary>
+    private void FailStart(string? error)
+    {
+        if (error is not null)
+            LumvaleLog.Error(error);
+        _round++;
+        AppDispatcher?.Dispatch(EventKey.Of(UserSettingsEvents.PAUSE_PET), false);
+        if (_isLocked)
+            UnblockAll();
+        _isLocked = false;
+        if (_iconGO.IsAlive())
+            _iconGO!.SetActive(true);
+    }
+
+    private void StartWithCurrentAsset()
+    {
+        if (
+            _spritesLinker is null
+            || _uiComponent is null
+            || _gameComponent is null
+            || _mainGameComponent is not { } stage
+            || !stage.IsAlive()
+        )
+        {
+            FailStart("BubbleGameController: Missing required components");
+            return;
+        }
+        _isGameFinished = false;
+        _round++;
+        var shots = (int)(_configItem?.GetBubbleShotsCount() ?? 10);
+        _uiComponent.Initialize(
+            _spritesLinker.GetSpriteByIndex(_selectedColorIndex),
+            _configItem?.goalsCount ?? 0,
+            shots,
+            OnBackButtonPressed
+        );
+        _uiComponent.ResetScore();
+        LoadShotsIcon();
+        var userPet = UserPet();
+        var neighborPet = GeneralPetModel.instance?.GetNeighborActivePet();
+        // The copies are placed first: their places are the pets' marks.
+        stage.PreparePlaces();
+        AppDispatcher?.Dispatch(EventKey.Of(UserSettingsEvents.PAUSE_PET), true);
+        _completedMovingPetsCount = 0;
+        var walkers = new List<PetModel>();
+        foreach (var pet in new[] { userPet, neighborPet })
+            if (pet is not null)
+                walkers.Add(pet);
+        _movingPetsCount = walkers.Count;
+        var round = _round;
+        if (walkers.Count == 0)
+        {
+            BeginShooting(round, shots);
+            return;
+        }
+        foreach (var pet in walkers)
+            SendPetToMark(pet, stage, round, shots);
+    }
+
+    private void LoadShotsIcon()
+    {
+        if (_configItem?.bubbleGameSettings is not { shootsIconID: > 0 } settings)
+            return;
+        if (_shotsIconInstance is not null)
+            _shotsIconInstance.OnPrefabLoaded -= OnShotsIconLoaded;
+        var instance = AssetManager.instance?.GetFakeInstance(
+            settings.shootsIconID,
+            Assets.AssetType.UI
+        );
+        if (instance is null)
+            return;
+        _shotsIconInstance = instance;
+        if (instance.data.hasPrefab)
+            OnShotsIconLoaded(instance);
+        else
+        {
+            instance.OnPrefabLoaded += OnShotsIconLoaded;
+            instance.data.LoadPrefab(false);
+        }
+    }
+
+    private void OnShotsIconLoaded(BaseAssetInstance instance)
+    {
+        instance.OnPrefabLoaded -= OnShotsIconLoaded;
+        if (!Node.IsAlive())
+            return;
+        if (instance.data.prefab?.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
+            _uiComponent?.SetShotsIcon(sprite);
+    }
+
+    private void SendPetToMark(PetModel pet, BubbleMainGameComponent stage, int round, int shots)
+    {
+        var target = stage.GetPetInteractionPoint(pet);
+        var ai =
+            pet.currentView is { } view && view.IsAlive()
+                ? view.Node.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
+                : null;
+        if (ai is null)
+        {
+            OnPetArrived(round, shots);
+            return;
+        }
+        var move = new PetMovingSchedule(ai.positionCalculator, ai.animationData, null);
+        move.SetupExternalData(
+            new PetMovingScheduleData(target with { Z = 0 }, target with { Z = 0 }, false, false)
+        );
+        move.SetupCompleteCallback(() => OnPetArrived(round, shots));
+        ai.ClearAllSchedules();
+        ai.InjectSchedule(move);
+    }
+
+    private void OnPetArrived(int round, int shots)
+    {
+        if (round != _round)
+            return;
+        _completedMovingPetsCount++;
+        if (_completedMovingPetsCount >= _movingPetsCount)
+            BeginShooting(round, shots);
+    }
+
+    private void BeginShooting(int round, int shots)
+    {
+        if (round != _round || _mainGameComponent is not { } stage || _gameComponent is null)
+            return;
+        stage.Node.SetActive(true);
+        stage.Initialize(
+            UserPet(),
+            GeneralPetModel.instance?.GetNeighborActivePet(),
+            shots,
+            _gameComponent,
+            _projectilePrefab,
+            count => _uiComponent?.UpdateShots(count),
+            FinishGame
+        );
+        stage.SetupRealPetVisibility(false);
+        _gameComponent.Initialize(
+            OnBubblePopped,
+            OnAllGoalsCollected,
+            _configItem,
+            _selectedColorIndex,
+            _itemPrefab,
+            _spritesLinker,
+            stage.GetBubbleSpawnPosition,
+            stage.GetBubbleTargetPosition
+        );
+        _isLocked = true;
+        BlockAll();
+        _uiComponent?.Show();
+        _uiComponent?.UpdateShots(shots);
+        _completedMovingPetsCount = 0;
+    }
+
+    private void OnBubblePopped(BubbleItem bubble) => OnItemInteracted(bubble.isGoal);
+
+    protected override void OnAllGoalsCollected() => FinishGame();
+
+    /// <summary>Once per game, at the goal or with the last shot: the shot still flying cannot score.</summary>
+    private void FinishGame()
+    {
+        if (_isGameFinished)
+            return;
+        _isGameFinished = true;
+        _round++;
+        _gameComponent?.StopGame();
+        _uiComponent?.Hide();
+        _isLocked = false;
+        UnblockAll();
+        CleanupStage();
+        DestroyStartIcon();
+        DispatchComplete();
+    }
+
+    private void CleanupStage()
+    {
+        AppDispatcher?.Dispatch(EventKey.Of(UserSettingsEvents.PAUSE_PET), false);
+        if (_mainGameComponent.IsAlive())
+            _mainGameComponent!.Cleanup();
+        _mainGameComponent = null;
+        _projectilePrefab = null;
+        if (_mainAssetGO.IsAlive())
+            Node.Destroy(_mainAssetGO);
+        _mainAssetGO = null;
+    }
+
+    protected override void OnBackButtonPressed()
+    {
+        _round++;
+        _gameComponent?.StopGame();
+        _uiComponent?.Hide();
+        if (_isLocked)
+            UnblockAll();
+        _isLocked = false;
+        CleanupStage();
+        if (_iconGO.IsAlive())
+            _iconGO!.SetActive(true);
+    }
+
+    /// <summary>The end of the visit: a game walking or playing gives the pets and the home back.</summary>
+    public override void Cleanup()
+    {
+        _round++;
+        UnsubscribeReload();
+        if (_shotsIconInstance is not null)
+            _shotsIconInstance.OnPrefabLoaded -= OnShotsIconLoaded;
+        var playing = _uiComponent is { } ui && ui.Node.ActiveSelf;
+        if (_mainAssetGO.IsAlive() || _mainGameComponent.IsAlive())
+            CleanupStage();
+        base.Cleanup();
+        if (_isLocked && !playing)
+            UnblockAll();
+        _isLocked = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        UnsubscribeReload();
+        if (_mainGameComponent.IsAlive())
+            _mainGameComponent!.Cleanup();
+        base.OnDestroy();
+    }
+}

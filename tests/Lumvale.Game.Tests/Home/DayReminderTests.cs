@@ -1,0 +1,191 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+/// <summary>The day-change reminder over a room, pointing at buttons of a heads-up bar.</summary>
+public sealed class DayReminderTests : IDisposable
+{
+    private readonly UiScreen _screen = new();
+    private readonly UserModel _user = new();
+    private readonly Lumvale.Game.Config.ApplicationConfigsModel _configs = new();
+    private readonly ReminderContext _context;
+    private readonly Node _room = new("RoomContextView");
+    private readonly FCDReminderTarget _news;
+    private readonly FCDReminderTarget _groups;
+    private int _saves;
+
+    public DayReminderTests()
+    {
+        TutorialController.ResetForTests();
+        FCDReminderCanvas.IS_SHOW_NOW = false;
+        Context.FirstContext?.OnRemove();
+        var controller = new Node(TutorialController.ObjectName).AddComponent<TutorialController>();
+        _context = new ReminderContext(_room.AddComponent<Marker>(), _user, controller, _configs);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(UserEvents.SAVE_USER_SETTINGS_TO_SERVER),
+            _ => _saves++
+        );
+        // Two buttons of a bar along the top, as the heads-up bar lays them out.
+        _news = Button("NewsButton", new Vector2(-300, 360), 0, 1, 4, 7);
+        _groups = Button("GroupsButton", new Vector2(-180, 360), 3, 6);
+        _screen.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        _configs.DestroyModel();
+        TutorialController.ResetForTests();
+        FCDReminderCanvas.IS_SHOW_NOW = false;
+        _screen.Dispose();
+    }
+
+    private FCDReminderTarget Button(string name, Vector2 at, params uint[] days)
+    {
+        var node = Node.Instantiate(Kit.IconButton(name, "news", 96), _screen.Canvas.Node);
+        node.Rect().AnchoredPosition = at;
+        return FCDReminderTarget.Attach(node, days);
+    }
+
+    private void Dispatch(Enum key, object? data = null) =>
+        _context.Dispatcher.Dispatch(EventKey.Of(key), data);
+
+    private FCDReminderCanvas? Overlay() => _room.GetComponentInChildren<FCDReminderCanvas>();
+
+    [Fact]
+    public void The_days_button_gets_the_arrow_and_only_a_tap_on_it_takes_the_reminder_away()
+    {
+        _user.gameInfo.fcdCounter = 4;
+
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+        _screen.Wait(0.5);
+
+        var overlay = Overlay();
+        Assert.NotNull(overlay);
+        Assert.True(FCDReminderCanvas.IS_SHOW_NOW);
+        Assert.True(_user.settingsInfo.IsFCDReminderShowed(4));
+        Assert.Equal(1, _saves);
+        var arrow = _news.Node.GetComponentInChildren<FCDReminderArrow>()!;
+        Assert.True(arrow.isBouncing);
+        Assert.Equal(new Vector2(0, -90), arrow.bounceEnd);
+        Assert.Equal(-180, arrow.arrowGO!.Transform.LocalRotation);
+        var y = arrow.Node.Rect().AnchoredPosition.Y;
+        Assert.InRange(y, -140.01f, -89.99f);
+        var narrator = overlay!.GetComponentInChildren<FCDReminderNarrator>()!;
+        Assert.Equal(LocalizationUtil.GetStringByKey("FCD_4_REMINDER_TEXT"), narrator._text!.Text);
+        Assert.DoesNotContain("<", narrator._text.Text);
+        _screen.Screenshot("day-reminder-news");
+
+        Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _groups);
+        _screen.Frames(1);
+        Assert.NotNull(Overlay());
+
+        Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _news);
+        _screen.Frames(2);
+        Assert.Null(Overlay());
+        Assert.False(FCDReminderCanvas.IS_SHOW_NOW);
+        Assert.Null(_news.Node.GetComponentInChildren<FCDReminderArrow>());
+
+        // Once a day: the next room of the same day shows nothing.
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+        Assert.Null(Overlay());
+    }
+
+    [Theory]
+    [InlineData(9u, -1, false)]
+    [InlineData(5u, 6, false)]
+    [InlineData(5u, 5, false)]
+    [InlineData(2u, -1, false)] // no button points at day 2 here
+    [InlineData(7u, 3, true)]
+    public void A_reminder_shows_in_the_first_days_once_and_only_where_a_button_points(
+        uint day,
+        int remindedDay,
+        bool shown
+    )
+    {
+        _user.gameInfo.fcdCounter = day;
+        _user.settingsInfo.SaveFCDReminder(remindedDay);
+
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+
+        Assert.Equal(shown, Overlay() is not null);
+        Assert.Equal(shown ? 1 : 0, _saves);
+        if (shown)
+            // Day 7 points without an arrow.
+            Assert.Null(_news.Node.GetComponentInChildren<FCDReminderArrow>());
+    }
+
+    [Fact]
+    public void An_unfinished_tutorial_holds_the_reminder_back()
+    {
+        var stageConfig = Lumvale.Game.Tests.Tutorial.TutorialStage.TutorialConfig();
+        TutorialController.ResetForTests();
+        var controller = _context.InjectionBinder.GetInstance<TutorialController>();
+        controller.userModel = _user;
+        controller.dispatcher = _context.Dispatcher;
+        controller.Initialize(stageConfig);
+        controller.InitializeUserData();
+        _user.gameInfo.fcdCounter = 4;
+
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+
+        Assert.Null(Overlay());
+        Assert.False(_user.settingsInfo.IsFCDReminderShowed(4));
+    }
+
+    [Fact]
+    public void Leaving_the_room_takes_the_arrow_and_the_flag_with_the_overlay()
+    {
+        _user.gameInfo.fcdCounter = 4;
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+        Assert.NotNull(_news.Node.GetComponentInChildren<FCDReminderArrow>());
+
+        Node.Destroy(Overlay()!.Node);
+        _screen.Frames(2);
+
+        Assert.False(FCDReminderCanvas.IS_SHOW_NOW);
+        Assert.Null(_news.Node.GetComponentInChildren<FCDReminderArrow>());
+    }
+
+    [Theory]
+    [InlineData(4u, 1125f, 600f)]
+    [InlineData(2u, 740f, 425f)]
+    [InlineData(7u, 250f, 320f)]
+    public void The_narrator_stands_by_day_within_the_screen(uint day, float x, float y)
+    {
+        var size = new Vector2(500, 150);
+        var at = FCDReminderNarrator.Limit(FCDReminderNarrator.DayPosition(day), size, 16);
+        Assert.Equal(new Vector2(x, y), at);
+        // On a narrow view the right edge pulls it in, but never past the left edge.
+        Assert.Equal(250, FCDReminderNarrator.Limit(new Vector2(1125, 600), size, 4).X);
+    }
+
+    private sealed class Marker : Behaviour;
+
+    private sealed class ReminderContext(
+        Component owner,
+        UserModel user,
+        TutorialController tutorial,
+        Lumvale.Game.Config.ApplicationConfigsModel configs
+    ) : Context(owner, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder.Bind<TutorialController>().ToValue(tutorial);
+            InjectionBinder.Bind<Lumvale.Game.Config.ApplicationConfigsModel>().ToValue(configs);
+            CommandBinder.Bind(CrossContextUIEvents.SHOW_FCD_REMINDER).To<ShowFCDReminderCommand>();
+            CommandBinder.Bind(CrossContextUIEvents.HIDE_FCD_REMINDER).To<HideFCDReminderCommand>();
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Config.Social;
+using Lumvale.Game.MiniGames.Activity;
+using Lumvale.Game.MiniGames.Activity.Bubbles;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.AI;
+
+namespace Lumvale.Game.Tests.MiniGames;
+
+public sealed class BubbleShooterTests
+{
+    [Theory]
+    [InlineData(0, 4, 30)]
+    [InlineData(-3, 3, 30)]
+    [InlineData(-3, -3, -30)]
+    [InlineData(4, 1, 14.036)]
+    [InlineData(2, -6, -30)]
+    public void Shots_leave_the_gun_at_most_thirty_degrees_off_level_as_far_as_the_tap(
+        float x,
+        float y,
+        float degrees
+    )
+    {
+        var start = new Vector3(1, 2, 0);
+        var tap = start + new Vector3(x, y, 0);
+        var aim = BubbleMainGameComponent.ClampAim(start, tap);
+        var delta = aim - start;
+        Assert.Equal(degrees, MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI, 2);
+        Assert.Equal((tap - start).Length(), delta.Length(), 3);
+    }
+
+    [Fact]
+    public void A_close_tap_still_sends_the_shot_five_units_then_on_out_of_the_view_bending_left()
+    {
+        var start = Vector3.Zero;
+        var path = BubbleProjectile.ArcPath(start, new Vector3(1, 0, 0), 9);
+        Assert.Equal(11, path.Length);
+        Assert.Equal(start, path[0]);
+        // Five units to the aimed point, then the view's height past it.
+        Assert.Equal(new Vector3(14, 0, 0), path[^1]);
+        // A shot to the right rises on its way.
+        Assert.All(path[1..^1], p => Assert.True(p.Y > 0));
+    }
+
+    private static Node ProjectileTemplate() => new("ProjectilePrefab");
+
+    [Fact]
+    public void Each_tap_spends_a_shot_and_the_last_one_ends_the_game_once()
+    {
+        using var stage = new AIStage(4);
+        var shooter = new Node("MainGame").AddComponent<BubbleMainGameComponent>();
+        var counts = new List<int>();
+        var exhausted = 0;
+        shooter.Initialize(
+            null,
+            null,
+            3,
+            null,
+            ProjectileTemplate(),
+            counts.Add,
+            () => exhausted++
+        );
+        var screen = stage.Camera.WorldToScreen(new Vector3(2, 1, 0));
+        for (var i = 0; i < 5; i++)
+            shooter.ShootAt(new Vector2(screen.X, screen.Y));
+        Assert.Equal([3, 2, 1, 0], counts);
+        Assert.Equal(1, exhausted);
+        Assert.Equal(3, shooter.activeProjectiles.Count);
+        Assert.All(
+            shooter.activeProjectiles,
+            p => Assert.Equal(BubbleProjectile.ProjectileState.Flying, p.state)
+        );
+    }
+
+    [Fact]
+    public void Without_shot_settings_a_game_has_ten_shots()
+    {
+        var config = new SelectableNeighborsActivityConfigItem
+        {
+            type = SelectableNeighborsActivityType.BUBBLE_GAME,
+        };
+        Assert.Equal(10u, config.GetBubbleShotsCount());
+        config.bubbleGameSettings = new BubbleGameSettings { shootsCount = 0 };
+        Assert.Equal(10u, config.GetBubbleShotsCount());
+        config.bubbleGameSettings.shootsCount = 25;
+        Assert.Equal(25u, config.GetBubbleShotsCount());
+    }
+
+    [Fact]
+    public void One_shot_pops_one_bubble_and_a_goal_bubble_counts_once()
+    {
+        using var stage = new AIStage(6);
+        var linker = new Node("Main").AddComponent<ActivitySpritesLinker>();
+        linker._sprites = new Sprite?[4];
+        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
+        var popped = new List<BubbleItem>();
+        var spawn = new Vector3(3, -1, 0);
+        bubbles.Initialize(
+            popped.Add,
+            null,
+            new SelectableNeighborsActivityConfigItem { goalsCount = 3 },
+            1,
+            new Node("BubblePrefab"),
+            linker,
+            () => spawn,
+            () => spawn + new Vector3(-4, 3, 0)
+        );
+        stage.Seconds(0.9f);
+        Assert.Equal(0, bubbles.activeItemsCount);
+        stage.Seconds(1.8f);
+        Assert.Equal(2, bubbles.activeItemsCount);
+        foreach (var bubble in bubbles.activeItems)
+            bubble.Transform.Position = new Vector3(0, 0, 0);
+        // Bubbles keep moving in their own update; the test pops them where they were put.
+        var there = bubbles.activeItems[0].Transform.Position;
+        Assert.True(bubbles.TryPopBubble(there, 0.15f));
+        Assert.Single(popped);
+        Assert.Equal(1, bubbles.activeItemsCount);
+        Assert.False(bubbles.TryPopBubble(new Vector3(50, 50, 0), 0.15f));
+        Assert.Equal(popped[0].isGoal ? 2 : 3, bubbles.remainingGoals);
+    }
+}

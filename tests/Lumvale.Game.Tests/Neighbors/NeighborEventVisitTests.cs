@@ -1,0 +1,133 @@
+using System.Text;
+using Lumvale.Game.AI;
+using Lumvale.Game.Neighbors.Events;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Neighbors;
+
+/// <summary>The animation event chosen for the next visit, played by the main pet at the neighbour's.</summary>
+public sealed class NeighborEventVisitTests : IDisposable
+{
+    private enum Visit
+    {
+        ARRIVE = 1,
+    }
+
+    private readonly UiScreen _screen = new();
+    private readonly NeighborEventsModel _events = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly Context _root;
+    private readonly List<RequestObject> _sent = [];
+
+    public NeighborEventVisitTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _root = new VisitContext(_events, _pets);
+        _root.Start();
+        _root.Dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _root.OnRemove();
+        _screen.Dispose();
+    }
+
+    private PetModel MainPet()
+    {
+        var pet = new PetModel(new PetsConfigVO { i = 1000 }, 1, false);
+        pet.MarkPetAsMainForUser();
+        _pets.SavePetDataToPool(pet, false);
+        return pet;
+    }
+
+    private NeighborEventsData Choose(uint award) =>
+        _events.currentEventData = new NeighborEventsData(
+            new NeighborEventsVO
+            {
+                id = 3,
+                type = NeighborEventsConfig.EventTypes.ANIMATION,
+                animations = [501],
+                awardId = award,
+            }
+        );
+
+    private void ArriveAndPlay(PetModel pet)
+    {
+        _root.Dispatcher.Dispatch(Visit.ARRIVE);
+        pet.ViewLoadedLikeBehaviourAction?.Invoke();
+        _screen.Frames(3);
+    }
+
+    [Fact]
+    public void Without_a_main_pet_the_visit_goes_on_and_nothing_is_played()
+    {
+        var chosen = Choose(7);
+
+        _root.Dispatcher.Dispatch(Visit.ARRIVE);
+        _screen.Frames(3);
+
+        Assert.False(chosen.isCompletedToday);
+        Assert.Empty(_sent);
+    }
+
+    [Fact]
+    public void An_event_without_award_is_done_for_today_without_asking_and_stays_chosen()
+    {
+        var pet = MainPet();
+        var chosen = Choose(0);
+
+        ArriveAndPlay(pet);
+
+        Assert.True(chosen.isCompletedToday);
+        Assert.Empty(_sent);
+        Assert.Same(chosen, _events.currentEventData);
+    }
+
+    [Fact]
+    public void An_event_with_award_claims_it_once_played_and_takes_the_servers_progress()
+    {
+        var pet = MainPet();
+        var chosen = Choose(7);
+
+        ArriveAndPlay(pet);
+
+        var request = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.ACTIVATE_NEIGHBOR_EVENT_ACTION, request.action);
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_MD5
+        );
+        reply.SetData(
+            Encoding.UTF8.GetBytes("""{"award":{"co":30},"event":{"id":3,"r":2,"st":10,"ll":20}}""")
+        );
+        request.GetCallback()!(reply);
+
+        Assert.True(chosen.isCompletedToday);
+        Assert.Equal(2, chosen.repeatedCount);
+        Assert.Null(_events.currentEventData);
+    }
+
+    private sealed class VisitContext(NeighborEventsModel events, GeneralPetModel pets)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<NeighborEventsModel>().ToValue(events);
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(pets);
+            InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
+            InjectionBinder.Bind<AIBrain>().ToValue(new AIBrain());
+            CommandBinder.Bind(Visit.ARRIVE).To<CheckNeighborsEventCommand>();
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.MiniGames.Activity.Berries;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Activity;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.MiniGames;
+
+public class BerryBasketJourneys
+{
+    [Fact]
+    public void At_the_mayors_the_pets_carry_the_basket_under_the_goal_berries_and_the_player_is_paid() =>
+        Play.As(
+            Accounts.NewGuest,
+            "activity-berries",
+            static game =>
+            {
+                var mayor = ActivityGameJourneys.ChooseAndVisit(
+                    game,
+                    SelectableNeighborsActivityType.BERRY_BASKET,
+                    "Berry basket"
+                );
+                var controller = Node.FindObjectOfType<BerriesGameController>()!;
+                var icon = ActivityGameJourneys.WaitForIcon(game);
+                game.Screenshot("activity-berries-icon");
+                var ui = controller._uiComponent!;
+                var pet =
+                    GeneralPetModel.instance!.currentActivePetData
+                    ?? GeneralPetModel.instance!.GetMainPetData()!;
+
+                // Backing out hands the pets and the icon back, and the next start builds the scene anew.
+                game.Click(icon);
+                WaitForBasket(game, controller);
+                Assert.False(pet.currentView!.Node.ActiveSelf);
+                game.Click("BackButton");
+                game.WaitUntil(() => icon.ActiveInHierarchy, 5, "the icon back on the floor");
+                Assert.True(pet.currentView!.Node.ActiveSelf);
+                Assert.False(controller.isLocked);
+
+                var coins = UserModel.instance!.GetCoins();
+                game.Click(icon);
+                var basket = WaitForBasket(game, controller);
+                var goals = ui.goalsCount;
+                Assert.InRange(goals, 15u, 25u);
+
+                // A press held on the basket drags it along.
+                var start = basket.Transform.Position.X;
+                var from = Grip(basket);
+                DragHeld(game, from, from + new Vector2(-240, 0));
+                game.Wait(0.5);
+                Assert.True(
+                    basket.Transform.Position.X < start - 0.5f,
+                    "the basket follows the drag"
+                );
+                game.Screenshot("activity-berries-playing");
+
+                var caughtBefore = 0;
+                while (ui.Node.ActiveInHierarchy && ui.GetCurrentScore() < goals)
+                {
+                    var berry = NextGoalBerry(game, controller, basket);
+                    if (berry is null)
+                    {
+                        game.Wait(0.2);
+                        continue;
+                    }
+                    var aim = game.PointOf(berry.Node);
+                    var grip = Grip(basket);
+                    // A quick tap from the basket towards the berry sends it gliding there.
+                    game.DragBetween(grip, new Vector2(aim.X, grip.Y));
+                    game.WaitUntil(
+                        () => berry.isCaught || !berry.Node.ActiveInHierarchy || !berry.isGoal,
+                        15,
+                        "the berry to land"
+                    );
+                    if (ui.GetCurrentScore() > caughtBefore && caughtBefore == 0)
+                    {
+                        Assert.Equal(
+                            ui.GetCurrentScore(),
+                            controller._worldUIComponent!.currentScore
+                        );
+                        game.Screenshot("activity-berries-caught");
+                    }
+                    caughtBefore = ui.GetCurrentScore();
+                }
+                game.WaitForServer(
+                    () => mayor.HasActivityStatus(NeighborActivityStatusFlag.ACTIVITY_COMPLETED),
+                    "the finished game to be counted"
+                );
+                Assert.False(controller.isLocked);
+                Assert.True(pet.currentView!.Node.ActiveSelf);
+                Assert.Null(controller.mainGameComponent);
+                game.WaitForServer(() => UserModel.instance!.GetCoins() > coins, "the award");
+                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                // The berries still in the air fall away; none is caught once the basket is gone.
+                game.WaitUntil(
+                    () => controller._gameComponent!.activeItemsCount == 0,
+                    20,
+                    "the last berries to fall away"
+                );
+                game.Screenshot("activity-berries-award");
+            }
+        );
+
+    /// <summary>The pets have walked to the basket and the game is running.</summary>
+    private static BerriesMainGameComponent WaitForBasket(
+        Journey game,
+        BerriesGameController controller
+    )
+    {
+        game.WaitUntil(
+            () =>
+                controller._uiComponent!.Node.ActiveInHierarchy
+                && controller.mainGameComponent is { } scene
+                && scene.Node.ActiveInHierarchy,
+            40,
+            "the pets at the basket"
+        );
+        game.Wait(1);
+        return controller.mainGameComponent!;
+    }
+
+    /// <summary>The middle of the basket, where a press takes hold of it.</summary>
+    private static Vector2 Grip(BerriesMainGameComponent basket)
+    {
+        var collider = basket.Node.FindChild("Basket")!.GetComponent<BoxCollider2D>()!;
+        var centre = collider.Bounds.Center;
+        return Camera.Main!.WorldToScreen(new Vector3(centre, basket.Transform.Position.Z));
+    }
+
+    private static void DragHeld(Journey game, Vector2 from, Vector2 to)
+    {
+        game.Host.Input.MouseMoved(from);
+        game.Host.Input.MouseButton(0, down: true);
+        game.Frames();
+        game.Wait(BerriesMainGameComponent.HOLD_TIME_THRESHOLD + 0.1);
+        for (var step = 1; step <= 10; step++)
+        {
+            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / 10f));
+            game.Frames(2);
+        }
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames();
+    }
+
+    /// <summary>The lowest goal berry still above the basket's mouth and on screen.</summary>
+    private static BerryItem? NextGoalBerry(
+        Journey game,
+        BerriesGameController controller,
+        BerriesMainGameComponent basket
+    )
+    {
+        var mouth = basket.Transform.Position.Y + 1.6f;
+        return controller
+            ._gameComponent!.activeItems.Where(b =>
+                b.Node.ActiveInHierarchy
+                && b.isGoal
+                && !b.isCaught
+                && b.Transform.Position.Y > mouth
+                && OnScreen(game, b.Node)
+            )
+            .OrderBy(b => b.Transform.Position.Y)
+            .FirstOrDefault();
+    }
+
+    private static bool OnScreen(Journey game, Node node)
+    {
+        var point = game.PointOf(node);
+        return point.X > 40 && point.X < game.Width - 40 && point.Y < game.Height - 40;
+    }
+}
