@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
@@ -59,6 +60,21 @@ public sealed class StylistJourneys
                 game.Screenshot("stylist-looks-notice");
                 game.Click("OkButton");
                 game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+                // Each look shows a picture of its own outfit, not one of its garments.
+                var icons = view.predefinedLooksView!.icons;
+                game.WaitUntil(
+                    () => icons.All(i => i._picture?.Sprite is not null),
+                    10,
+                    "the pictures"
+                );
+                Assert.All(
+                    icons,
+                    i =>
+                        Assert.Equal(
+                            AssetType.UI,
+                            AssetManager.instance!.DataById(i.lookVO!.assetPreviewID)!.vo.type
+                        )
+                );
                 game.Wait(1);
                 Assert.Equal(StylistViewState.NEW_USER_CLOTHES, view.currentState);
                 Assert.False(view.petContainer!.saveButton!.Interactable);

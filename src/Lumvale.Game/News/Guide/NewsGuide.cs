@@ -188,8 +188,8 @@ public sealed class NewsGuideController : Behaviour
             LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
             == LVHandheldType.Phone;
 
-    // TODO(Home): ChangeZoomAndUIOffsetsCommand.zoomedNow once the zoom exists.
-    public static Func<bool> IsZoomed { get; set; } = () => false;
+    public static Func<bool> IsZoomed { get; set; } =
+        () => Home.ChangeZoomAndUIOffsetsCommand.zoomedNow;
 
     public static Func<bool> IsAway { get; set; } =
         () =>

@@ -56,7 +56,8 @@ public sealed partial class AutomaticallyOpeningPopupManager
             )
         )
             return true;
-        // TODO(Home): HomeSettingsModel.storageOpened.
+        if (Home.HomeSettingsModel.storageOpened)
+            return true;
         if (_userModel?.settingsInfo.needToShowPostStylistAnimation ?? false)
             return true;
         if (News.NewsGuideController.IsGuideLogicActive())
