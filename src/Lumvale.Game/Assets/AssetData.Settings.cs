@@ -50,6 +50,8 @@ public sealed partial class AssetData
     /// <summary>What the template offers: zones for pets, items and animations.</summary>
     private void LoadSettingsFromPrefab(Node template)
     {
+        isLinkedAnimationAsset =
+            template.GetComponentInChildren<AssetViews.LinkedAnimationComponent>(true) is not null;
         if (!isFurniture)
             return;
         foreach (var zone in template.GetComponentsInChildren<IInteractionZone>())
@@ -71,6 +73,5 @@ public sealed partial class AssetData
         }
         if (template.GetComponent<EmbededSmartBrain>() is not null)
             isSmartEmbededAsset = true;
-        // TODO(AssetViews): the linked-animation flag once that component exists.
     }
 }

@@ -1,6 +1,8 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.Care;
+using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;
@@ -11,6 +13,7 @@ public class FoodJourneys
 {
     private const uint FoodBowl = 4;
     private const uint BerryTart = 1;
+    private const uint FruitBowl = 2207;
 
     [Fact]
     public void The_player_buys_a_basket_of_ingredients_from_the_menu_and_serves_the_berry_tart() =>
@@ -89,10 +92,75 @@ public class FoodJourneys
                 var tool = UserModel.instance!.gameInfo.GetVazaradoByID(FoodBowl)!;
                 Assert.Equal(600u, tool.cooldown);
                 game.WaitUntil(() => Menu(game) is null, 10, "the menu to close");
+
+                // The table comes with the tart on it, and the pet sits down to eat.
+                game.WaitUntil(
+                    () => Table(game) is { mealRenderer: not null },
+                    20,
+                    "the table with the tart"
+                );
+                game.WaitUntil(
+                    () => Eating() is { animatedNow: true, isPlaying: true },
+                    20,
+                    "the pet eating at the table"
+                );
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                game.WaitUntil(
+                    () => pet.currentView!.animationComponent is LinkedAnimationComponent,
+                    10,
+                    "the pet's copy at the table"
+                );
+                game.Wait(2);
+                game.Screenshot("food-pet-eating");
+                game.WaitUntil(
+                    () => Table(game)!.foodTableView is null && Eating() is null,
+                    30,
+                    "the meal eaten and the table gone"
+                );
+                Assert.Null(pet.currentView!.animationComponent);
                 game.Wait(1);
                 game.Screenshot("food-served");
+
+                // Once the tart is done, the bowl's button claims its award: a fruit bowl flies into the room.
+                var bowls = game.Backend.CountItems(ApplicationInfo.userID, FruitBowl);
+                var roomBowls = BowlsInRoom();
+                game.Minimise(620);
+                game.WaitUntil(
+                    () => Panel(game)._mealCheckBox?.ActiveSelf == true,
+                    10,
+                    "the finished meal's check box"
+                );
+                game.Click("PanelButton");
+                game.WaitForServer(
+                    () => UserModel.instance!.userFood.activeMealData is not { hasAward: true },
+                    "the award claimed"
+                );
+                Assert.Equal(bowls + 1, game.Backend.CountItems(ApplicationInfo.userID, FruitBowl));
+                game.WaitUntil(
+                    () => BowlsInRoom() == roomBowls + 1,
+                    20,
+                    "the fruit bowl in the room"
+                );
+                game.Wait(0.6);
+                game.Screenshot("food-award-arriving");
+                game.Wait(2);
+                game.Screenshot("food-award-landed");
             }
         );
+
+    private static int BowlsInRoom() =>
+        UserHomeModel
+            .instance?.GetRoomModel(UserHomeModel.instance.userLandingRoomPlacementId)
+            ?.assets?.Count(a => a.data.vo.id == FruitBowl)
+        ?? 0;
+
+    private static FoodManager? Table(Journey game) =>
+        game.Exists(FoodManager.ObjectName)
+            ? game.Find(FoodManager.ObjectName).GetComponent<FoodManager>()
+            : null;
+
+    private static LinkedAnimationComponent? Eating() =>
+        Node.FindObjectOfType<LinkedAnimationComponent>();
 
     private static VazaradosUIView Panel(Journey game) =>
         game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;

@@ -113,6 +113,18 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 }
                 task.Complete();
                 return;
+            case AITaskActions.CUSTOMIZE_LINKED
+                when task.taskData is AssetViews.LinkedAnimationComponent linked:
+                if (linked.IsAlive())
+                    linked.Customize();
+                task.Complete();
+                return;
+            case AITaskActions.PLAY_LINKED_ANIMATION
+                when task.taskData is AssetViews.LinkedAnimationComponent linked:
+                if (linked.IsAlive())
+                    linked.CustomizePetAndPlay();
+                task.Complete();
+                return;
             case AITaskActions.PLAY_BINGO_GAME
                 when task.taskData is MiniGames.Bingo.BingoComponent bingo:
                 if (bingo.IsAlive())

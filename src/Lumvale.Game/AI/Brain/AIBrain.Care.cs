@@ -1,3 +1,4 @@
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Care;
 
 namespace Lumvale.Game.AI;
@@ -27,5 +28,38 @@ public sealed partial class AIBrain
             .AddInstance(pet);
         AdaptToTheSituation();
         return true;
+    }
+}
+
+public sealed partial class AIBrain
+{
+    /// <summary>
+    /// A food table stands at the pet: the pet stops, comes down to the floor and eats at it; the end of
+    /// the meal takes the table away.
+    /// </summary>
+    public void SetupAIFoodData(uint petID, uint userID, BaseAssetInstance? asset)
+    {
+        var pet = GetPetAIBehaviour(petID, userID);
+        if (
+            pet is not { aiViewPet.petView.model: not null }
+            || pet.isPetSleep
+            || _synchronizer is null
+            || _scheduler is null
+        )
+            return;
+        ExternalBreakingAIProcess((petID, userID, PetStopAIReason.FOOD), true, true);
+        if (
+            pet.positionCalculator.objectPosition.Y
+            > Pets.Model.PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false)
+        )
+            _scheduler.MovePetToFloor(pet);
+        _synchronizer.RemoveSyncContainer(pet);
+        _synchronizer
+            .CreateSynchronizedContainer<AISynchronizationContainer>()
+            .AddContainerType(AISyncContainerTypes.FOOD)
+            .AddCallbackData(FoodEvents.REMOVE_FOOD_TABLE, null)
+            .SetupInteractionAsset(asset)
+            .AddInstance(pet);
+        AdaptToTheSituation();
     }
 }

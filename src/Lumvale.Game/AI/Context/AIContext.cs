@@ -79,7 +79,8 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .To<Lumvale.Game.Neighbors.Gestures.UseSocialGestureCommand>();
         CommandBinder.Bind(Care.VazaradosEvent.USE_VAZARADO).To<Care.UseVazaradoCommand>();
         CommandBinder.Bind(Pets.Context.PetSleepEvents.WAKE_UP).To<Pets.Sleep.PetAIWakeUpCommand>();
-        // TODO(Care): START_SLEEP, ADD_FOOD_TABLE and the other sleep events' commands.
+        CommandBinder.Bind(Care.FoodEvents.ADD_FOOD_TABLE).To<SetupAIFoodDataCommand>();
+        // TODO(Care): START_SLEEP and the other sleep events' commands.
         // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW.
         CommandBinder
             .Bind(PetCrossContextEvents.START_MINI_BINGO)

@@ -161,7 +161,7 @@ public sealed partial class AIScheduler
                 return served;
             // TODO(AssetViews): INTERACTION gives a PetActionSchedule for the container's item once linked
             // objects offer their interaction offsets; EMBEDDED and EMBEDDED_CLOTHES their injections.
-            // TODO(AI): NEIGHBOR_ACTIVITY, FOOD and SLEEP_VAZARADO once their schedules are built.
+            // TODO(AI): NEIGHBOR_ACTIVITY and SLEEP_VAZARADO once their schedules are built.
         }
         if (!sensing.isPauseAllAIObjects && sensing.isPetsShowed)
         {

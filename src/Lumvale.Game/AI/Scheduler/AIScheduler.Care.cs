@@ -10,6 +10,16 @@ public sealed partial class AIScheduler
         AISynchronizationContainer container
     )
     {
+        if (container.containerType == AISyncContainerTypes.FOOD)
+        {
+            var eating = new PetWithFoodTableSchedule(
+                pet.positionCalculator,
+                pet.animationData,
+                container.interactionAsset
+            );
+            eating.SetupPet(pet.aiViewPet?.petView);
+            return eating;
+        }
         if (
             container.containerType != AISyncContainerTypes.VAZARADO
             || container.callbackData is not ValueTuple<VazaradoUIItem, uint> data

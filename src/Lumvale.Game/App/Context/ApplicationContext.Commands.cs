@@ -257,7 +257,9 @@ public sealed partial class ApplicationContext
             .To<ModifySnapshotCommand>()
             .InSequence();
         CommandBinder.Bind(ApplicationEvents.NEED_UPDATE_CACHE).To<UpdateUserCacheCommand>();
-        // TODO(Home): UPDATE_ROOM_PLACEMENT -> UpdateRoomPlacementCommand.
+        CommandBinder
+            .Bind(ApplicationEvents.UPDATE_ROOM_PLACEMENT)
+            .To<Lumvale.Game.Home.UpdateRoomPlacementCommand>();
         CommandBinder
             .Bind(ApplicationEvents.SHOW_TUTORIAL_CONTENT)
             .To<Lumvale.Game.Tutorial.ShowTutorialContentCommand>();

@@ -67,8 +67,17 @@ public sealed partial class ApplicationContext
         BindShared<Lumvale.Game.Neighbors.SuperNeighbors.SuperNeighborsManager>();
         BindShared<Lumvale.Game.Closet.Pals.DressablePalsModel>();
         BindShared<Lumvale.Game.MiniGames.HiddenObjects.HiddenObjectQuestModel>();
-        // TODO(Care): CreateAndInjectFoodManager ("FoodTableManager", kept, bound, then Initialize).
+        CreateAndInjectFoodManager();
         CreateAndInjectTutorialController();
+    }
+
+    private void CreateAndInjectFoodManager()
+    {
+        var manager = CreateManager<Care.FoodManager>(Care.FoodManager.ObjectName);
+        manager.Node.Tag = "DontDestroyOnLoad";
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(manager.Node);
+        BindSharedInstance(manager);
+        manager.Initialize();
     }
 
     private void CreateAndInjectTutorialController()

@@ -54,6 +54,7 @@ public static partial class ViewComponentRegistry
         ["AnimatedRoomEffect"] = entry => entry.node.AddComponent<Effects.AnimatedRoomEffect>(),
         ["SoundRoomEffect"] = entry => entry.node.AddComponent<Effects.SoundRoomEffect>(),
         ["AudioSource"] = AddAudioSource,
+        ["LinkedAnimation"] = AddLinkedAnimation,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>

@@ -53,4 +53,42 @@ public static partial class ViewComponentRegistry
     // A clips file holds several animations; the action's is the one under its clip's name.
     private static string? AnimationOf(string clipsFile, string clip) =>
         JObject.Parse(clipsFile)["animations"]?[clip]?.ToString(Newtonsoft.Json.Formatting.None);
+
+    /// <summary>
+    /// A linked scene with a pet copy: the child skeleton named by "pet" (with its animator), and the
+    /// clips ("clip" of that animator, "weight", "breakable") one of which plays through "TempAction".
+    /// </summary>
+    private static void AddLinkedAnimation(ComponentEntry entry)
+    {
+        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
+        var skeleton = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
+        if (skeleton is null)
+        {
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
+            );
+            return;
+        }
+        var linked = entry.node.AddComponent<LinkedAnimationComponent>();
+        var controller = pet!.GetComponent<Animator>()?.Controller;
+        foreach (var each in (entry.Raw("clips") as JArray ?? []).OfType<JObject>())
+        {
+            var clipName = each.Value<string>("clip");
+            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
+                );
+            linked._actions.Add(
+                new LinkedAnimationClipSettings
+                {
+                    clip = clip,
+                    weight = each.Value<float?>("weight") ?? 1f,
+                    isBreakable = each.Value<bool?>("breakable") ?? false,
+                }
+            );
+        }
+        // Set after the clips: the creation step wraps the animator's controller.
+        linked.embeddedSkeletonRenderer = skeleton;
+    }
 }

@@ -56,9 +56,17 @@ public sealed class AddFoodAwardCommand : Command
         LumvaleLog.Info("AddFoodAwardCommand.Response()");
         if (userModel.userFood.activeMealData is { } meal && meal.mealID == _mealDataItem!.id)
             meal.Reset();
-        // TODO(Home): ApplicationEvents.UPDATE_ROOM_PLACEMENT with (UpdateRoomPlacementCommandData of the meal
-        // and _position, RoomUpdatePlacementReason.FOOD_AWARD), which brings the award's items into the room.
-        _ = _position;
+        dispatcher.Dispatch(
+            ApplicationEvents.UPDATE_ROOM_PLACEMENT,
+            (
+                new Home.UpdateRoomPlacementCommandData
+                {
+                    mealDataItem = _mealDataItem,
+                    position = _position,
+                },
+                Home.RoomUpdatePlacementReason.FOOD_AWARD
+            )
+        );
         Release();
     }
 }

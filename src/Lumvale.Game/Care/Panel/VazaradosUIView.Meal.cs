@@ -71,7 +71,28 @@ public sealed partial class VazaradosUIView
             return;
         _mealCheckBox?.SetActive(false);
         _mealImage?.SetActive(false);
-        var at = _mealImage?.Transform.Position ?? Vector3.Zero;
+        var at = IconInWorld();
         dispatcher.Dispatch(FoodEvents.ADD_FOOD_AWARD, (new Vector2(at.X, at.Y), meal.mealID));
+    }
+
+    // The award's items fly out of the meal's icon, so they start where the room's camera sees it.
+    private Vector3 IconInWorld()
+    {
+        if (_mealImage is null)
+            return Vector3.Zero;
+        var at = _mealImage.Transform.Position;
+        if (
+            Canvas.FindCanvas(_mealImage) is { RenderMode: RenderMode.ScreenSpaceOverlay }
+            && Camera.Main is { } camera
+        )
+        {
+            if (_mealImage.GetComponent<RectTransform>() is { } rect)
+            {
+                var corners = rect.GetWorldCorners();
+                at = (corners[0] + corners[2]) / 2;
+            }
+            return camera.ScreenToWorld(new Vector2(at.X, at.Y)) with { Z = 0 };
+        }
+        return at;
     }
 }
