@@ -88,6 +88,15 @@ public sealed class StoragePanelScreens : IDisposable
         // Six packs: the lamps, the pictures and four single items.
         Assert.Equal(6, scroller.icons.Count);
         Assert.All(scroller.icons, icon => Assert.True(icon.currentView?.view is not null));
+        // The items' pictures draw in front of the panel's own canvas, not hidden behind it.
+        Assert.All(
+            scroller.icons.SelectMany(icon =>
+                icon.currentView!.Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(
+                    true
+                )
+            ),
+            picture => Assert.True(picture.SortingOrder > StorageControlUIView.PANEL_SORTING_ORDER)
+        );
         Assert.Equal(
             ["Main storage", "Garden things", "Click to buy"],
             view.tabControl!.tabs.Select(tab => tab.nameText)

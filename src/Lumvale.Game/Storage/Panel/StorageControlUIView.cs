@@ -24,8 +24,9 @@ public sealed partial class StorageControlUIView : EventView
 {
     public const float MAX_SIZE_ASSET_IN_DRAG_CONTAINER = 1.5f;
 
-    // Above the Hud's bottom bar (12) and the neighbours strip (13): the open panel covers them.
-    public const int PANEL_SORTING_ORDER = 20;
+    // Above the Hud's bottom bar (12) and the neighbours strip (13): the open panel covers them. Below the
+    // items' own pictures, which storage icons draw at order 15 (24 for mini-me items).
+    public const int PANEL_SORTING_ORDER = 14;
     public const int TABS_SORTING_ORDER = 25;
     public const int BADGES_SORTING_ORDER = 30;
     public const int OVERLAY_SORTING_ORDER = 32;
