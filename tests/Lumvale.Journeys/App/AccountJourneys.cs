@@ -14,16 +14,9 @@ public sealed class AccountJourneys
             "delete-account",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
-                game.Backend.MarkPetMade(player);
-                game.Backend.MarkTutorialDone(player);
-                game.Restart();
+                // The deleted account, which a new guest must not be.
+                var player = 0;
+                game.RestartAsReturningPlayer(_ => player = ApplicationInfo.userID);
                 WaitForHome(game);
 
                 // A day passes on the server: the game's clock learns it at its next synchronisation, and

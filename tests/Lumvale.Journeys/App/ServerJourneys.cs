@@ -16,15 +16,7 @@ public sealed class ServerJourneys
             "maintenance",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 WaitForHome(game, "the home");
 
                 // Maintenance starts while the player is in the game: the session ends with a restart offer.
@@ -74,16 +66,9 @@ public sealed class ServerJourneys
             "server-pushes",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var player = ApplicationInfo.userID;
-                game.Backend.MarkPetMade(player);
-                game.Backend.MarkTutorialDone(player);
-                game.Restart();
+                // The account the restarts must come back to.
+                var player = 0;
+                game.RestartAsReturningPlayer(_ => player = ApplicationInfo.userID);
                 WaitForHome(game, "the home");
 
                 game.Backend.Push(player, new { id = (int)Lumvale.Game.Net.PushType.CONFIGS });

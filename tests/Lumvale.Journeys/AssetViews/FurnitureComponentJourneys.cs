@@ -33,23 +33,19 @@ public class FurnitureComponentJourneys
             "assetviews-tickle-and-lamp",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.AddRoomItems(
+                            ApplicationInfo.userID,
+                            (MoonLamp, 9.4f, 2.5f),
+                            (JellyToy, 13.3f, 1.6f),
+                            (Duckling, 4.6f, 1.3f),
+                            (MessageSign, 1.9f, 3.1f)
+                        ),
+                    tutorialDone: false
                 );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(
-                    ApplicationInfo.userID,
-                    (MoonLamp, 9.4f, 2.5f),
-                    (JellyToy, 13.3f, 1.6f),
-                    (Duckling, 4.6f, 1.3f),
-                    (MessageSign, 1.9f, 3.1f)
-                );
-                game.Restart();
-                var lamp = WaitForView(game, MoonLamp);
-                var toy = WaitForView(game, JellyToy);
+                var lamp = game.WaitForRoomItemView(MoonLamp);
+                var toy = game.WaitForRoomItemView(JellyToy);
                 game.Screenshot("assetviews-room-before");
 
                 var frames = Assert.IsType<ChangingByTimeAssetComponent>(lamp.changingByTime);
@@ -71,7 +67,7 @@ public class FurnitureComponentJourneys
                 game.WaitUntil(() => !tickle.isPlayNow, 5, "the toy to finish its tickle");
 
                 // The duckling lives on its own: it waddles a little way from where it was put.
-                var duckling = WaitForView(game, Duckling);
+                var duckling = game.WaitForRoomItemView(Duckling);
                 var start = duckling.view!.Transform.Position.X;
                 game.WaitUntil(
                     () => Math.Abs(duckling.view!.Transform.Position.X - start) > 0.3f,
@@ -82,7 +78,7 @@ public class FurnitureComponentJourneys
                 Assert.InRange(duckling.view!.Transform.Position.X, 4.6f - 1.61f, 4.6f + 1.61f);
 
                 // The sign waits for its lettering, then scrolls what the edit popup hands it.
-                var sign = WaitForView(game, MessageSign);
+                var sign = game.WaitForRoomItemView(MessageSign);
                 var ticker = sign.ticker!;
                 game.WaitUntil(
                     () =>
@@ -109,16 +105,11 @@ public class FurnitureComponentJourneys
             "assetviews-cloud-bed",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f)),
+                    tutorialDone: false
                 );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f));
-                game.Restart();
-                var bed = WaitForView(game, CloudBed);
+                var bed = game.WaitForRoomItemView(CloudBed);
                 var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
                 var copy = embedded.embeddedSkeletonRenderer!.Node;
                 Assert.False(copy.ActiveInHierarchy);
@@ -136,29 +127,6 @@ public class FurnitureComponentJourneys
                 game.Screenshot("assetviews-pet-up-again");
             }
         );
-
-    private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
-    {
-        FurnitureViewContainer? found = null;
-        game.WaitForServer(
-            () =>
-            {
-                found = UserHomeModel
-                    .instance?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .Where(i => i.data.vo.id == cmsId)
-                    .Select(i => i.viewContainer)
-                    .OfType<FurnitureViewContainer>()
-                    .FirstOrDefault(v => v.isCreateView);
-                return found is not null;
-            },
-            "item " + cmsId + " in the room",
-            60
-        );
-        // The loader fades out over the room before the room takes the pointer.
-        game.Wait(2);
-        return found!;
-    }
 
     private static Vector2 Screen(Journey game, Vector3 world) =>
         Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);

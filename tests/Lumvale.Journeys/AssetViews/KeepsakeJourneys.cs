@@ -25,24 +25,20 @@ public class KeepsakeJourneys
             "assetviews-keepsakes",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.AddRoomItems(
+                            ApplicationInfo.userID,
+                            (CountdownClock, 9.3f, 6.0f),
+                            (Certificate, 3.4f, 5.6f),
+                            (DayBoard, 1.3f, 1.3f),
+                            (RainbowDoor, 9.3f, 1.2f)
+                        ),
+                    tutorialDone: false
                 );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(
-                    ApplicationInfo.userID,
-                    (CountdownClock, 9.3f, 6.0f),
-                    (Certificate, 3.4f, 5.6f),
-                    (DayBoard, 1.3f, 1.3f),
-                    (RainbowDoor, 9.3f, 1.2f)
-                );
-                game.Restart();
-                var clock = WaitForView(game, CountdownClock);
-                var board = WaitForView(game, DayBoard);
-                var certificate = WaitForView(game, Certificate);
+                var clock = game.WaitForRoomItemView(CountdownClock);
+                var board = game.WaitForRoomItemView(DayBoard);
+                var certificate = game.WaitForRoomItemView(Certificate);
                 game.Screenshot("assetviews-keepsakes");
 
                 // The counters read the player's own day, units on the right.
@@ -74,7 +70,7 @@ public class KeepsakeJourneys
                 );
 
                 // The door leads nowhere yet: a tap has the server make its room, and the player goes in.
-                var door = WaitForView(game, RainbowDoor);
+                var door = game.WaitForRoomItemView(RainbowDoor);
                 Assert.False(door.portal!.isBound);
                 var doorId = door.instance.instanceID;
                 game.ClickAt(Screen(door.GetPosition(false) + new Vector3(0, 1.4f, 0)));
@@ -96,16 +92,11 @@ public class KeepsakeJourneys
             "assetviews-locked-chest",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (SecretChest, 1.4f, 1.4f)),
+                    tutorialDone: false
                 );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(ApplicationInfo.userID, (SecretChest, 1.4f, 1.4f));
-                game.Restart();
-                var chest = WaitForView(game, SecretChest);
+                var chest = game.WaitForRoomItemView(SecretChest);
                 Assert.Equal(1, chest.currentFrame);
 
                 game.ClickAt(Screen(chest.GetPosition(false) + new Vector3(0, 0.7f, 0)));
@@ -141,7 +132,7 @@ public class KeepsakeJourneys
                 game.Screenshot("assetviews-chest-open");
 
                 game.Restart();
-                var again = WaitForView(game, SecretChest);
+                var again = game.WaitForRoomItemView(SecretChest);
                 Assert.Equal(2, again.currentFrame);
             }
         );
@@ -150,29 +141,6 @@ public class KeepsakeJourneys
         Lumvale
             .Engine.Scenes.Node.FindObjectsOfType<Game.AssetViews.LockedBox.LockedBoxContent>()
             .FirstOrDefault();
-
-    private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
-    {
-        FurnitureViewContainer? found = null;
-        game.WaitForServer(
-            () =>
-            {
-                found = UserHomeModel
-                    .instance?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .Where(i => i.data.vo.id == cmsId)
-                    .Select(i => i.viewContainer)
-                    .OfType<FurnitureViewContainer>()
-                    .FirstOrDefault(v => v.isCreateView);
-                return found is not null;
-            },
-            "item " + cmsId + " in the room",
-            60
-        );
-        // The loader fades out over the room before the room takes the pointer.
-        game.Wait(2);
-        return found!;
-    }
 
     private static Vector2 Screen(Vector3 world) =>
         Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);

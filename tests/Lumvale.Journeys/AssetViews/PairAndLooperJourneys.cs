@@ -20,20 +20,16 @@ public class PairAndLooperJourneys
             "assetviews-mouse",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.AddRoomItems(
+                            ApplicationInfo.userID,
+                            (ClockworkMouse, 22.0f, 2.3f),
+                            (Seesaw, 14.0f, 2.4f)
+                        ),
+                    tutorialDone: false
                 );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(
-                    ApplicationInfo.userID,
-                    (ClockworkMouse, 22.0f, 2.3f),
-                    (Seesaw, 14.0f, 2.4f)
-                );
-                game.Restart();
-                var mouse = WaitForView(game, ClockworkMouse);
+                var mouse = game.WaitForRoomItemView(ClockworkMouse);
                 var body = mouse.view!.Node.FindDescendant("Body")!.GetComponent<SpriteRenderer>()!;
 
                 // Near the room's right end it turns round, and it is always drawn where it is.
@@ -58,7 +54,7 @@ public class PairAndLooperJourneys
                 Assert.Equal(stoppedAt, mouse.GetPosition(false).X, 2);
 
                 // The seesaw stands in the room with its two pet copies out of sight.
-                var seesaw = WaitForView(game, Seesaw);
+                var seesaw = game.WaitForRoomItemView(Seesaw);
                 var pair = seesaw.pairAnimationComponent!;
                 Assert.Equal(2, pair.cachedPets.Count);
                 Assert.All(
@@ -68,34 +64,12 @@ public class PairAndLooperJourneys
                 game.Screenshot("assetviews-mouse-and-seesaw");
 
                 game.Restart();
-                var again = WaitForView(game, ClockworkMouse);
+                var again = game.WaitForRoomItemView(ClockworkMouse);
                 Assert.True(again.instance.isPauseLooper);
                 Assert.False(again.looper!.isMoving);
                 Assert.Equal(stoppedAt, again.GetPosition(false).X, 1);
             }
         );
-
-    private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
-    {
-        FurnitureViewContainer? found = null;
-        game.WaitForServer(
-            () =>
-            {
-                found = UserHomeModel
-                    .instance?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .Where(i => i.data.vo.id == cmsId)
-                    .Select(i => i.viewContainer)
-                    .OfType<FurnitureViewContainer>()
-                    .FirstOrDefault(v => v.isCreateView);
-                return found is not null;
-            },
-            "item " + cmsId + " in the room",
-            60
-        );
-        game.Wait(2);
-        return found!;
-    }
 
     private static float PetX() =>
         Game.Pets.Model.GeneralPetModel.instance?.currentActivePetData?.currentView

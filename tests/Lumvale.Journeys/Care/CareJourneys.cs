@@ -19,14 +19,7 @@ public class CareJourneys
             "care-brush",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer(tutorialDone: false);
                 var pet = WaitForPetAndPanel(game);
                 var coins = UserModel.instance!.GetCoins();
                 game.Screenshot("care-panel-closed");

@@ -22,15 +22,7 @@ public class FoodJourneys
             "care-food",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 game.WaitForServer(
                     () =>
                         GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true

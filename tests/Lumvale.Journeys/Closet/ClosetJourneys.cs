@@ -31,22 +31,22 @@ public sealed class ClosetJourneys
             "closet-dress",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.GiveClosetClothes(
-                    ApplicationInfo.userID,
-                    SkyShirt,
-                    RoseShirt,
-                    SunHat,
-                    Beanie,
-                    RoundSpecs,
-                    PuddleBoots,
-                    StarGlasses,
-                    Pearls,
-                    Wings
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.GiveClosetClothes(
+                            ApplicationInfo.userID,
+                            SkyShirt,
+                            RoseShirt,
+                            SunHat,
+                            Beanie,
+                            RoundSpecs,
+                            PuddleBoots,
+                            StarGlasses,
+                            Pearls,
+                            Wings
+                        ),
+                    tutorialDone: false
                 );
-                game.Restart();
                 OpenCloset(game);
                 game.Screenshot("closet-opened");
                 // The strip scrolls on to the hats, trinkets and wings.

@@ -22,14 +22,17 @@ public sealed class PalJourneys
             "pal-dress",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
-                game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, TopHat, SunHat, BowTie);
-                game.Restart();
-                game.WaitForHome();
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
+                    g.Backend.GivePalClothes(
+                        ApplicationInfo.userID,
+                        TopHat,
+                        TopHat,
+                        SunHat,
+                        BowTie
+                    );
+                });
 
                 OpenManager(game);
                 game.Screenshot("pal-manager");
@@ -114,14 +117,11 @@ public sealed class PalJourneys
             static game =>
             {
                 var device = game.Host.Device.Name;
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
-                game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, SunHat, BowTie);
-                game.Restart();
-                game.WaitForHome();
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (HoneyBear, 2.5f, 0.5f));
+                    g.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, SunHat, BowTie);
+                });
                 OpenManager(game);
                 game.Screenshot("pal-manager-" + device);
                 game.Click("DressPalButton");
@@ -142,13 +142,9 @@ public sealed class PalJourneys
             "pal-closet",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, BowTie);
-                game.Restart();
-                game.WaitForHome();
+                game.ReturnAsPlayer(g =>
+                    g.Backend.GivePalClothes(ApplicationInfo.userID, TopHat, BowTie)
+                );
                 OpenManager(game);
                 Assert.True(game.Exists("NoPalsNote"));
                 game.Screenshot("pal-manager-empty");

@@ -16,13 +16,23 @@ public sealed partial class Journey
     /// </summary>
     public void ReturnAsPlayer(Action<Journey>? prepare = null, string homeButton = StorageButton)
     {
+        RestartAsReturningPlayer(prepare);
+        WaitForHome(homeButton);
+    }
+
+    /// <summary>
+    /// As <see cref="ReturnAsPlayer"/>, but leaves the waiting after the restart to the journey, which
+    /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it.
+    /// </summary>
+    public void RestartAsReturningPlayer(Action<Journey>? prepare = null, bool tutorialDone = true)
+    {
         ExpectMissingScreens();
         WaitForFirstStart();
         Backend.MarkPetMade(ApplicationInfo.userID);
-        Backend.MarkTutorialDone(ApplicationInfo.userID);
+        if (tutorialDone)
+            Backend.MarkTutorialDone(ApplicationInfo.userID);
         prepare?.Invoke(this);
         Restart();
-        WaitForHome(homeButton);
     }
 
     /// <summary>The bottom bar's storage button, drawn once the home is up.</summary>

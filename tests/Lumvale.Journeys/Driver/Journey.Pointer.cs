@@ -54,6 +54,25 @@ public sealed partial class Journey
         Frames();
     }
 
+    /// <summary>
+    /// Holds the press long enough for the item under it to be picked up, then moves slowly over
+    /// several frames and lets go.
+    /// </summary>
+    public void HoldAndDrag(Vector2 from, Vector2 to)
+    {
+        Host.Input.MouseMoved(from);
+        Host.Input.MouseButton(0, down: true);
+        Wait(0.3);
+        const int steps = 20;
+        for (var step = 1; step <= steps; step++)
+        {
+            Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)steps));
+            Frames();
+        }
+        Host.Input.MouseButton(0, down: false);
+        Frames(2);
+    }
+
     /// <summary>The one active node of that name; fails when there is none or more than one.</summary>
     public Node Find(string name)
     {

@@ -22,13 +22,11 @@ public sealed class FashionJourneys
 
     internal static void ReturningPlayer(Journey game, params uint[] clothes)
     {
-        game.ExpectMissingScreens();
-        game.WaitForFirstStart();
-        game.Backend.MarkPetMade(ApplicationInfo.userID);
-        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-        if (clothes.Length > 0)
-            game.Backend.GiveClosetClothes(ApplicationInfo.userID, clothes);
-        game.Restart();
+        game.RestartAsReturningPlayer(g =>
+        {
+            if (clothes.Length > 0)
+                g.Backend.GiveClosetClothes(ApplicationInfo.userID, clothes);
+        });
         WaitForHome(game);
     }
 

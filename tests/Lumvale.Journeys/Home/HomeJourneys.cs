@@ -20,11 +20,8 @@ public class HomeJourneys
             "home-drag-lamp",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
-                var lamp = WaitForLamp(game);
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                var lamp = game.WaitForRoomItem(TableLamp);
                 game.Screenshot("home-before-drag");
 
                 var view = (FurnitureViewContainer)lamp.viewContainer!;
@@ -38,7 +35,7 @@ public class HomeJourneys
                 Assert.InRange(placed.X, 7.5f, 9.5f);
                 // Quitting at once: the save that waits for its debounce goes with the quit.
                 game.Restart();
-                var again = WaitForLamp(game);
+                var again = game.WaitForRoomItem(TableLamp);
 
                 Assert.Equal(placed.X, again.position.X, 2);
                 Assert.Equal(placed.Y, again.position.Y, 2);
@@ -52,13 +49,9 @@ public class HomeJourneys
             "home-drag-room",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
                 // The room does not zoom while the new player's tutorial runs.
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
-                WaitForLamp(game);
+                game.RestartAsReturningPlayer();
+                game.WaitForRoomItem(TableLamp);
                 var mover = CameraMover.Main!;
                 var start = mover.xPosition;
 
@@ -83,29 +76,6 @@ public class HomeJourneys
                 game.Screenshot("home-room-zoomed");
             }
         );
-
-    private static FurnitureInstance WaitForLamp(Journey game)
-    {
-        FurnitureInstance? lamp = null;
-        game.WaitForServer(
-            () =>
-            {
-                lamp = UserHomeModel
-                    .instance?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .FirstOrDefault(i =>
-                        i.data.vo.id == TableLamp
-                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
-                    );
-                return lamp is not null;
-            },
-            "the lamp in the home",
-            60
-        );
-        // The loader fades out over the room before the room takes the pointer.
-        game.Wait(2);
-        return lamp!;
-    }
 
     private static Vector2 Screen(Journey game, Vector3 world) =>
         Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);

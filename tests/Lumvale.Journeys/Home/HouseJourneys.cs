@@ -28,10 +28,7 @@ public class HouseJourneys
             "home-house-rooms",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer(tutorialDone: false);
                 WaitForRoom(game, Living);
                 var home = UserHomeModel.instance!;
                 Assert.Equal(4, home.GetRoomsByType(PlacementType.ROOM).Count(r => r.isAvailable));
@@ -112,10 +109,7 @@ public class HouseJourneys
             "home-room-lights",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer(tutorialDone: false);
                 WaitForRoom(game, Living);
                 var lamp = Lamp();
                 var lampView = (FurnitureViewContainer)lamp.viewContainer!;
@@ -165,10 +159,7 @@ public class HouseJourneys
             "home-edit-frame",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer(tutorialDone: false);
                 WaitForRoom(game, Living);
                 var sofa = Item(Sofa);
                 var view = (FurnitureViewContainer)sofa.viewContainer!;

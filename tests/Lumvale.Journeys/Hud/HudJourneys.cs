@@ -17,21 +17,8 @@ public sealed class HudJourneys
             "hud-returning",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
                 // A player past the tutorial: its buttons hide the snapshot, wish list and more options.
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && game.Exists("StorageButton"),
-                    "the home with its buttons",
-                    60
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.ReturnAsPlayer();
                 game.Screenshot("hud-home");
 
                 // What a returning player sees: the money, the home's buttons, no neighbour's ones.

@@ -77,12 +77,7 @@ public class ActivityGameJourneys
         string name
     )
     {
-        game.ExpectMissingScreens();
-        game.WaitForFirstStart();
-        game.Backend.MarkPetMade(ApplicationInfo.userID);
-        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-        game.Restart();
-        game.WaitForHome("SelectActivityButton");
+        game.ReturnAsPlayer(homeButton: "SelectActivityButton");
         game.Click("SelectActivityButton");
         game.WaitUntil(() => game.Exists("SelectNeighborsActivityTypeContent"), 5, "the choice");
         game.Wait(1);

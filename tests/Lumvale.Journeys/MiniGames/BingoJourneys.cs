@@ -218,11 +218,7 @@ public class BingoJourneys
 
     internal static void StartAsReturningPlayer(Journey game)
     {
-        game.ExpectMissingScreens();
-        game.WaitForFirstStart();
-        game.Backend.MarkPetMade(ApplicationInfo.userID);
-        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-        game.Restart();
+        game.RestartAsReturningPlayer();
         WaitForBingoButton(game);
     }
 

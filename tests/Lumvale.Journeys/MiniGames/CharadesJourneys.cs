@@ -17,12 +17,9 @@ public class CharadesJourneys
             "charades",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Backend.SetAccountStatus(ApplicationInfo.userID, 1);
-                game.Restart();
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.SetAccountStatus(ApplicationInfo.userID, 1)
+                );
                 game.WaitForServer(() => game.Exists("CharadesButton"), "the charades button", 60);
                 game.Wait(3);
                 Assert.Equal(3, Count(FreePlays));

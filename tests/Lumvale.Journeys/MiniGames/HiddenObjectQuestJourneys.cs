@@ -23,13 +23,10 @@ public class HiddenObjectQuestJourneys
             "hidden-object-quest",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(ApplicationInfo.userID, (Ticket, 3.6f, 2.6f));
-                game.Restart();
-                var ticket = WaitForView(game, Ticket);
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (Ticket, 3.6f, 2.6f))
+                );
+                var ticket = game.WaitForRoomItemView(Ticket, settleSeconds: 0);
                 game.WaitUntil(() => !LoaderUIView.showedNow, 20, "the loader to go");
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 game.Screenshot("hoq-ticket-in-room");
@@ -111,26 +108,5 @@ public class HiddenObjectQuestJourneys
     {
         var hits = game.HitsAt(game.PointOf(node));
         return hits.Count > 0 && (hits[0].Node == node || hits[0].Node.IsDescendantOf(node));
-    }
-
-    private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
-    {
-        FurnitureViewContainer? found = null;
-        game.WaitForServer(
-            () =>
-            {
-                found = UserHomeModel
-                    .instance?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .Where(i => i.data.vo.id == cmsId)
-                    .Select(i => i.viewContainer)
-                    .OfType<FurnitureViewContainer>()
-                    .FirstOrDefault(v => v.isCreateView);
-                return found is not null;
-            },
-            "item " + cmsId + " in the room",
-            60
-        );
-        return found!;
     }
 }

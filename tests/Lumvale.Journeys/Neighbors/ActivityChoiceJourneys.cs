@@ -16,16 +16,7 @@ public sealed class ActivityChoiceJourneys
             "neighbors-activity-choice",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
-                WaitForHome(game);
+                game.ReturnAsPlayer(homeButton: "SelectActivityButton");
 
                 game.Click("SelectActivityButton");
                 game.WaitUntil(
@@ -54,7 +45,7 @@ public sealed class ActivityChoiceJourneys
 
                 game.AdvanceServerDay();
                 game.Restart();
-                WaitForHome(game);
+                game.WaitForHome("SelectActivityButton");
 
                 var limits = UserModel.instance!.userLimits;
                 Assert.Equal(
@@ -85,17 +76,4 @@ public sealed class ActivityChoiceJourneys
             .. game.Find("SelectNeighborsActivityTypeContent")
                 .GetComponentsInChildren<NeighborsActivityTypeItem>(),
         ];
-
-    private static void WaitForHome(Journey game)
-    {
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && game.Exists("SelectActivityButton"),
-            "the home with its top bar",
-            60
-        );
-        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-        game.Wait(LoaderUIView.FADE_TIME + 1);
-    }
 }

@@ -15,15 +15,7 @@ public class InviteJourneys
             "neighbors-invite",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 game.WaitForServer(
                     () => GeneralNeighborsModel.instance?.allNeighbors.Count > 0,
                     "the neighbours",

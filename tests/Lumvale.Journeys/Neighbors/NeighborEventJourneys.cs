@@ -18,15 +18,7 @@ public class NeighborEventJourneys
             "neighbor-event-" + device,
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 game.WaitForServer(
                     () => FindIcon() is { showedNow: true, iconLoaded: true },
                     "the event's icon on the top bar",

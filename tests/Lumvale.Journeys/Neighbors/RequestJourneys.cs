@@ -19,29 +19,22 @@ public sealed class RequestJourneys
             "neighbors-request",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                var willow = 0L;
+                game.ReturnAsPlayer(
+                    g =>
+                    {
+                        willow = g.Backend.AccountByNickname("willowisp");
+                        Assert.NotEqual(0, willow);
+                        g.Backend.AddNewsFrom(
+                            ApplicationInfo.userID,
+                            willow,
+                            (int)NewsTypes.NEIGHBOR_REQUEST
+                        );
+                    },
+                    "NewsButton"
                 );
                 var me = ApplicationInfo.userID;
-                game.Backend.MarkPetMade(me);
-                game.Backend.MarkTutorialDone(me);
-                var willow = game.Backend.AccountByNickname("willowisp");
-                Assert.NotEqual(0, willow);
-                game.Backend.AddNewsFrom(me, willow, (int)NewsTypes.NEIGHBOR_REQUEST);
-                game.Restart();
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && game.Exists("NewsButton")
-                        && NewsModel.instance?.isInited == true,
-                    "the home and its news",
-                    60
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.WaitForServer(() => NewsModel.instance?.isInited == true, "the news", 60);
                 // A running neighbour event may open its popup by itself first.
                 while (game.Exists("CloseButton"))
                 {

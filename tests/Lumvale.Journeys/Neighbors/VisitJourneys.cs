@@ -26,15 +26,7 @@ public class VisitJourneys
             "neighbors-visit",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 game.WaitForServer(
                     () =>
                         GeneralNeighborsModel.instance?.allNeighbors.Count > 0
@@ -53,7 +45,7 @@ public class VisitJourneys
                     NeighborsEvents.VISIT_NEIGHBOR,
                     mayor.userID
                 );
-                var shelf = WaitForVisitedItem(game, Bookshelf);
+                var shelf = game.WaitForVisitedItem(Bookshelf);
                 Assert.True(neighbors.visitNeighborNow);
                 Assert.Same(mayor, neighbors.currentVisitedNeighbor);
                 Assert.NotNull(mayor.petsData);
@@ -127,34 +119,4 @@ public class VisitJourneys
                 game.Screenshot("neighbors-back-home");
             }
         );
-
-    private static FurnitureInstance WaitForVisitedItem(Journey game, uint cmsId)
-    {
-        FurnitureInstance? item = null;
-        game.WaitForServer(
-            () =>
-            {
-                var home = NeighborHomeModelShown();
-                if (home is not { inited: true, userLandingRoomPlacementId: > 0 })
-                    return false;
-                item = home
-                    ?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .FirstOrDefault(i =>
-                        i.data.vo.id == cmsId
-                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
-                    );
-                return item is not null;
-            },
-            "the neighbour's item in the visited home",
-            60
-        );
-        game.Wait(2);
-        return item!;
-    }
-
-    private static NeighborHomeModel? NeighborHomeModelShown() =>
-        GeneralNeighborsModel.instance?.visitNeighborNow == true
-            ? Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
-            : null;
 }

@@ -23,25 +23,8 @@ public sealed class NewsJourneys
             "news-mailbox",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
+                game.ReturnAsPlayer(homeButton: "NewsButton");
                 var me = ApplicationInfo.userID;
-                game.Backend.MarkPetMade(me);
-                game.Backend.MarkTutorialDone(me);
-                game.Restart();
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && game.Exists("NewsButton"),
-                    "the home",
-                    60
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.Wait(LoaderUIView.FADE_TIME + 1);
                 var counter = game.Find("NewsCounter")
                     .FindDescendant("Text")!
                     .GetComponent<Label>()!;
@@ -124,28 +107,20 @@ public sealed class NewsJourneys
             "news-guide",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.ReturnAsPlayer(
+                    g =>
+                    {
+                        var me = ApplicationInfo.userID;
+                        g.Backend.AddTeamNews(
+                            me,
+                            10,
+                            "Today is <link=\"\">Pet</link> Pip's birthday!"
+                        );
+                        for (var i = 0; i < 12; i++)
+                            g.Backend.AddTeamNews(me, 9, "Village news number " + i);
+                    },
+                    "NewsButton"
                 );
-                var me = ApplicationInfo.userID;
-                game.Backend.MarkPetMade(me);
-                game.Backend.MarkTutorialDone(me);
-                game.Backend.AddTeamNews(me, 10, "Today is <link=\"\">Pet</link> Pip's birthday!");
-                for (var i = 0; i < 12; i++)
-                    game.Backend.AddTeamNews(me, 9, "Village news number " + i);
-                game.Restart();
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && game.Exists("NewsButton"),
-                    "the home",
-                    60
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.Wait(LoaderUIView.FADE_TIME + 1);
 
                 // Our news: ten on the first page, ten more behind "Show More".
                 game.Click("NewsButton");

@@ -129,15 +129,10 @@ public sealed class PetJourneys
             "pet-head-hat",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, SunHat),
+                    tutorialDone: false
                 );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.GiveClosetClothes(ApplicationInfo.userID, SunHat);
-                game.Restart();
                 var pet = WaitForHome(game);
                 var me = ApplicationInfo.userID;
                 game.WaitForServer(
@@ -196,16 +191,9 @@ public sealed class PetJourneys
             "pet-in-bed",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f))
                 );
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(ApplicationInfo.userID, (CloudBed, 4.8f, 1.5f));
-                game.Restart();
                 var pet = WaitForHome(game);
                 var bed = UserHomeModel
                     .instance!.GetCurrentRoomModel()!
@@ -250,15 +238,7 @@ public sealed class PetJourneys
 
     private static PetModel WaitForReturningHome(Journey game)
     {
-        game.ExpectMissingScreens();
-        game.WaitForServer(
-            () => ApplicationModel.isApplicationInitSequenceComplete,
-            "the first start",
-            60
-        );
-        game.Backend.MarkPetMade(ApplicationInfo.userID);
-        game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-        game.Restart();
+        game.RestartAsReturningPlayer();
         return WaitForHome(game);
     }
 

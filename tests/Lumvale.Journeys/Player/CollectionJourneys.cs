@@ -28,32 +28,27 @@ public class CollectionJourneys
             "player-collections",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the first start",
-                    60
-                );
-                var me = ApplicationInfo.userID;
-                game.Backend.MarkPetMade(me);
-                game.Backend.MarkTutorialDone(me);
                 // Three of the five treasures; a neighbour's gift and the bucket on the floor bring more.
-                foreach (var id in Treasures.Take(3))
-                    game.Backend.GiveCollectionItems(me, id, 1);
-                game.Backend.AddTeamNews(
-                    me,
-                    GiftNews,
-                    "",
-                    (GiftCollectionAttachment, $$"""{"c":{{Treasures[3]}},"q":1}""")
-                );
-                game.Backend.AddRoomItems(me, (BeachBucket, 3.4f, 1.4f));
-                game.Restart();
-                var bucket = WaitForView(game, BeachBucket);
+                game.RestartAsReturningPlayer(g =>
+                {
+                    var player = ApplicationInfo.userID;
+                    foreach (var id in Treasures.Take(3))
+                        g.Backend.GiveCollectionItems(player, id, 1);
+                    g.Backend.AddTeamNews(
+                        player,
+                        GiftNews,
+                        "",
+                        (GiftCollectionAttachment, $$"""{"c":{{Treasures[3]}},"q":1}""")
+                    );
+                    g.Backend.AddRoomItems(player, (BeachBucket, 3.4f, 1.4f));
+                });
+                var bucket = game.WaitForRoomItemView(BeachBucket);
                 game.WaitForServer(
                     () => Held(Treasures[0]) == 1,
                     "the player's collection counts",
                     60
                 );
+                var me = ApplicationInfo.userID;
 
                 game.Click("NewsButton");
                 game.WaitUntil(
@@ -142,29 +137,6 @@ public class CollectionJourneys
 
     private static CollectionPopupContent? Popup() =>
         Lumvale.Engine.Scenes.Node.FindObjectOfType<CollectionPopupContent>();
-
-    private static FurnitureViewContainer WaitForView(Journey game, uint cmsId)
-    {
-        FurnitureViewContainer? found = null;
-        game.WaitForServer(
-            () =>
-            {
-                found = UserHomeModel
-                    .instance?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .Where(i => i.data.vo.id == cmsId)
-                    .Select(i => i.viewContainer)
-                    .OfType<FurnitureViewContainer>()
-                    .FirstOrDefault(v => v.isCreateView);
-                return found is not null;
-            },
-            "item " + cmsId + " in the room",
-            60
-        );
-        // The loader fades out over the room before the room takes the pointer.
-        game.Wait(2);
-        return found!;
-    }
 
     private static Vector2 Screen(Vector3 world) =>
         Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(world);

@@ -18,13 +18,8 @@ public sealed class DeveloperJourneys
             "services-developer",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
+                game.ReturnAsPlayer();
                 var account = ApplicationInfo.userID;
-                game.Backend.MarkPetMade(account);
-                game.Backend.MarkTutorialDone(account);
-                game.Restart();
-                game.WaitForHome();
 
                 // An ordinary player: no button, the shortcut does nothing, and the server refuses a
                 // staff request even when a changed client sends one.

@@ -16,20 +16,7 @@ public sealed class SnapshotJourneys
             "services-snapshot",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && game.Exists("SnapshotButton"),
-                    "the home with its buttons",
-                    60
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.ReturnAsPlayer(homeButton: "SnapshotButton");
                 var pictures = Path.Combine(game.DataFolder, "Pictures");
                 SnapshotSaving.PicturesFolder = pictures;
 

@@ -27,12 +27,9 @@ public class CashbackJourneys
             "shop-cashback",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Backend.AddRoomItems(ApplicationInfo.userID, (Till, 6.5f, 1.6f));
-                game.Restart();
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (Till, 6.5f, 1.6f))
+                );
                 var till = WaitForTill(game);
                 game.Screenshot("cashback-till-off");
 

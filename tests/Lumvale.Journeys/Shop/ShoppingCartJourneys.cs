@@ -22,11 +22,7 @@ public class ShoppingCartJourneys
             "shop-cart",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 game.WaitForServer(
                     () =>
                         GeneralNeighborsModel.instance?.allNeighbors.Count > 0
@@ -42,7 +38,7 @@ public class ShoppingCartJourneys
                     NeighborsEvents.VISIT_NEIGHBOR,
                     mayor.userID
                 );
-                var shelf = WaitForVisitedItem(game, Bookshelf);
+                var shelf = game.WaitForVisitedItem(Bookshelf, settleSeconds: 0);
                 game.WaitUntil(
                     () => !Lumvale.Game.UI.LoaderUIView.showedNow,
                     20,
@@ -98,29 +94,6 @@ public class ShoppingCartJourneys
                 game.Screenshot("shop-cart-exit");
             }
         );
-
-    private static FurnitureInstance WaitForVisitedItem(Journey game, uint cmsId)
-    {
-        FurnitureInstance? item = null;
-        game.WaitForServer(
-            () =>
-            {
-                var home = Neighbor();
-                if (home is not { inited: true, userLandingRoomPlacementId: > 0 })
-                    return false;
-                item = home.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .FirstOrDefault(i =>
-                        i.data.vo.id == cmsId
-                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
-                    );
-                return item is not null;
-            },
-            "the neighbour's item in the visited home",
-            60
-        );
-        return item!;
-    }
 
     private static NeighborHomeModel Neighbor() =>
         Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>();

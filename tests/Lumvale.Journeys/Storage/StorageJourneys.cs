@@ -26,11 +26,8 @@ public class StorageJourneys
             "storage-lamp-round-trip",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
-                var lamp = WaitForItemInRoom(game, TableLamp);
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                var lamp = game.WaitForRoomItem(TableLamp);
 
                 // A room item dragged down over the storage strip opens the panel and drops in.
                 var grab = Screen(lamp) + new Vector2(0, -40);
@@ -73,7 +70,7 @@ public class StorageJourneys
                 // Out of its icon and up into the room, where it stays and is saved at once.
                 var icon = game.Find(AssetStorageIcon.ICON_NAME + TableLamp);
                 var drop = new Vector2(500, 420);
-                HoldAndDrag(game, game.PointOf(icon), drop);
+                game.HoldAndDrag(game.PointOf(icon), drop);
                 game.WaitForServer(
                     () => Room().assets!.Contains(lamp) && !lamp.fallingByGravityNow,
                     "the lamp back in the room"
@@ -84,7 +81,7 @@ public class StorageJourneys
                 game.Screenshot("storage-lamp-placed");
 
                 game.Restart();
-                var again = WaitForItemInRoom(game, TableLamp);
+                var again = game.WaitForRoomItem(TableLamp);
                 Assert.Equal(placed.X, again.position.X, 1);
                 Assert.Equal(placed.Y, again.position.Y, 1);
             }
@@ -97,12 +94,9 @@ public class StorageJourneys
             "storage-search-and-sell",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer(tutorialDone: false);
                 // The portrait hangs on the wall, where the pet never stands in the way.
-                var portrait = WaitForItemInRoom(game, Portrait);
+                var portrait = game.WaitForRoomItem(Portrait);
 
                 // The storage button opens the panel; the portrait dropped on it goes into the main tab.
                 game.Click("StorageButton");
@@ -169,7 +163,7 @@ public class StorageJourneys
                 Assert.True(Lumvale.Game.Player.UserModel.instance!.gameInfo.GetCoins() > coins);
 
                 game.Restart();
-                WaitForItemInRoom(game, 2001);
+                game.WaitForRoomItem(2001);
                 Assert.DoesNotContain(
                     Room().assets!.OfType<FurnitureInstance>(),
                     item => item.data.vo.id == Portrait
@@ -191,22 +185,6 @@ public class StorageJourneys
         return model;
     }
 
-    // A press held long enough to pick the item up, then a slow move and a release.
-    private static void HoldAndDrag(Journey game, Vector2 from, Vector2 to)
-    {
-        game.Host.Input.MouseMoved(from);
-        game.Host.Input.MouseButton(0, down: true);
-        game.Wait(0.3);
-        const int steps = 20;
-        for (var step = 1; step <= steps; step++)
-        {
-            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)steps));
-            game.Frames();
-        }
-        game.Host.Input.MouseButton(0, down: false);
-        game.Frames(2);
-    }
-
     private static RoomModel Room() => UserHomeModel.instance!.GetCurrentRoomModel()!;
 
     private static SubStorageModel MainTab()
@@ -214,29 +192,6 @@ public class StorageJourneys
         var storage = StorageControlUIView.instance!;
         return storage.assetPageScroller!.storageModel
             ?? throw new InvalidOperationException("no storage tab is shown");
-    }
-
-    private static FurnitureInstance WaitForItemInRoom(Journey game, uint cmsId)
-    {
-        FurnitureInstance? item = null;
-        game.WaitForServer(
-            () =>
-            {
-                item = UserHomeModel
-                    .instance?.GetCurrentRoomModel()
-                    ?.assets?.OfType<FurnitureInstance>()
-                    .FirstOrDefault(i =>
-                        i.data.vo.id == cmsId
-                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
-                    );
-                return item is not null;
-            },
-            "the item in the home",
-            60
-        );
-        // The loader fades out over the room before the room takes the pointer.
-        game.Wait(2);
-        return item!;
     }
 
     private static Vector2 Screen(FurnitureInstance item) =>

@@ -23,28 +23,7 @@ public sealed class StylistJourneys
             "new-guest-stylist",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForLobby();
-                game.Click(game.GuestButton);
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the end of the initialisation",
-                    60
-                );
-                game.WaitUntil(() => game.Exists("AcceptButton"), 10, "the privacy notice");
-                game.Wait(1.5f);
-                game.Click("AcceptButton");
-
-                game.WaitUntil(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext
-                        == GeneralGameContexts.STYLIST_CONTEXT,
-                    30,
-                    "the stylist"
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
-                game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+                EnterAsNewGuest(game);
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
                 var pet = view.currentPet!;
                 // A new pet starts whole, with a name from the list, and the top bar is gone.
@@ -141,27 +120,7 @@ public sealed class StylistJourneys
             "stylist-buy-part",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForLobby();
-                game.Click(game.GuestButton);
-                game.WaitForServer(
-                    () => ApplicationModel.isApplicationInitSequenceComplete,
-                    "the end of the initialisation",
-                    60
-                );
-                game.WaitUntil(() => game.Exists("AcceptButton"), 10, "the privacy notice");
-                game.Wait(1.5f);
-                game.Click("AcceptButton");
-                game.WaitUntil(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext
-                        == GeneralGameContexts.STYLIST_CONTEXT,
-                    30,
-                    "the stylist"
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
-                game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
-                game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+                EnterAsNewGuest(game);
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
                 var pet = view.currentPet!;
                 var coins = UserModel.instance!.gameInfo.GetCoins();
@@ -215,19 +174,7 @@ public sealed class StylistJourneys
             "returning-stylist",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && game.Exists("StylistButton"),
-                    "the home with its buttons",
-                    60
-                );
-                game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+                game.ReturnAsPlayer(homeButton: "StylistButton");
                 var real = GeneralPetModel.instance!.GetMainPetData()!;
                 var before = real.GetBodyParts().Select(p => p.data.vo.id).Order().ToList();
                 var colourBefore = real.color;
@@ -354,4 +301,28 @@ public sealed class StylistJourneys
 
     private static uint? PartOf(PetModel pet, BodyPartsSubtypes subtype) =>
         pet.GetBodyParts().FirstOrDefault(p => Subtype(p) == subtype)?.data.vo.id;
+
+    // A new guest's first start: the lobby, the privacy notice, then the stylist with its cards drawn.
+    private static void EnterAsNewGuest(Journey game)
+    {
+        game.ExpectMissingScreens();
+        game.WaitForLobby();
+        game.Click(game.GuestButton);
+        game.WaitForServer(
+            () => ApplicationModel.isApplicationInitSequenceComplete,
+            "the end of the initialisation",
+            60
+        );
+        game.WaitUntil(() => game.Exists("AcceptButton"), 10, "the privacy notice");
+        game.Wait(1.5f);
+        game.Click("AcceptButton");
+        game.WaitUntil(
+            () => ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT,
+            30,
+            "the stylist"
+        );
+        game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
+        game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
+        game.Wait(LoaderUIView.FADE_TIME + 0.5f);
+    }
 }

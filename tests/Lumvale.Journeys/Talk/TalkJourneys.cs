@@ -19,11 +19,7 @@ public class TalkJourneys
             "talk",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.MarkTutorialDone(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer();
                 // The loader fades out before the bar takes the pointer.
                 game.WaitForServer(
                     () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,

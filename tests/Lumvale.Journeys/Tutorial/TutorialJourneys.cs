@@ -28,10 +28,7 @@ public sealed class TutorialJourneys
             "tutorial-world-menu",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer(tutorialDone: false);
                 game.WaitForHome();
 
                 // The top bar carries the checklist's icon while the tutorial runs.
@@ -95,11 +92,10 @@ public sealed class TutorialJourneys
             "tutorial-closet",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, SunHat);
-                game.Restart();
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, SunHat),
+                    tutorialDone: false
+                );
                 game.WaitForHome();
                 game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
                 game.Click("TutorialIconFace");
@@ -203,10 +199,7 @@ public sealed class TutorialJourneys
             "tutorial-storage",
             static game =>
             {
-                game.ExpectMissingScreens();
-                game.WaitForFirstStart();
-                game.Backend.MarkPetMade(ApplicationInfo.userID);
-                game.Restart();
+                game.RestartAsReturningPlayer(tutorialDone: false);
                 game.WaitForHome();
                 game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
                 game.Click("TutorialIconFace");
@@ -242,7 +235,7 @@ public sealed class TutorialJourneys
                         item,
                         marker.Node.GetComponent<AssetStorageIcon>()!.currentPack!.cmsId
                     );
-                    HoldAndDrag(game, game.PointOf(marker.Node), new Vector2(700, 450));
+                    game.HoldAndDrag(game.PointOf(marker.Node), new Vector2(700, 450));
                     game.WaitForServer(
                         () =>
                             UserHomeModel
@@ -272,22 +265,6 @@ public sealed class TutorialJourneys
                 Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
             }
         );
-
-    // A press held long enough to pick the item up, then a slow move and a release.
-    private static void HoldAndDrag(Journey game, Vector2 from, Vector2 to)
-    {
-        game.Host.Input.MouseMoved(from);
-        game.Host.Input.MouseButton(0, down: true);
-        game.Wait(0.3);
-        const int steps = 20;
-        for (var step = 1; step <= steps; step++)
-        {
-            game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / (float)steps));
-            game.Frames();
-        }
-        game.Host.Input.MouseButton(0, down: false);
-        game.Frames(2);
-    }
 
     private static List<TutorialContentGridItem> WaitForChecklist(Journey game)
     {

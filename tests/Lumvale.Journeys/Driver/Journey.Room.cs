@@ -1,0 +1,70 @@
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+
+namespace Lumvale.Journeys.Driver;
+
+public sealed partial class Journey
+{
+    /// <summary>
+    /// Waits until the current room shows the catalogue item's view, then for <paramref name="settleSeconds"/>
+    /// of game time: the loader fades out over the room before the room takes the pointer.
+    /// </summary>
+    public FurnitureInstance WaitForRoomItem(uint catalogueId, double settleSeconds = 2)
+    {
+        FurnitureInstance? item = null;
+        WaitForServer(
+            () =>
+            {
+                item = UserHomeModel
+                    .instance?.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .FirstOrDefault(i =>
+                        i.data.vo.id == catalogueId
+                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                    );
+                return item is not null;
+            },
+            "item " + catalogueId + " in the room"
+        );
+        if (settleSeconds > 0)
+            Wait(settleSeconds);
+        return item!;
+    }
+
+    /// <summary>The view of the catalogue item in the current room, as <see cref="WaitForRoomItem"/> waits for it.</summary>
+    public FurnitureViewContainer WaitForRoomItemView(uint catalogueId, double settleSeconds = 2) =>
+        (FurnitureViewContainer)WaitForRoomItem(catalogueId, settleSeconds).viewContainer!;
+
+    /// <summary>
+    /// Waits until the home of the neighbour being visited shows the catalogue item's view, then for
+    /// <paramref name="settleSeconds"/> of game time.
+    /// </summary>
+    public FurnitureInstance WaitForVisitedItem(uint catalogueId, double settleSeconds = 2)
+    {
+        FurnitureInstance? item = null;
+        WaitForServer(
+            () =>
+            {
+                var home =
+                    GeneralNeighborsModel.instance?.visitNeighborNow == true
+                        ? Lumvale.Ioc.Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
+                        : null;
+                if (home is not { inited: true, userLandingRoomPlacementId: > 0 })
+                    return false;
+                item = home.GetCurrentRoomModel()
+                    ?.assets?.OfType<FurnitureInstance>()
+                    .FirstOrDefault(i =>
+                        i.data.vo.id == catalogueId
+                        && i.viewContainer is FurnitureViewContainer { isCreateView: true }
+                    );
+                return item is not null;
+            },
+            "the neighbour's item in the visited home"
+        );
+        if (settleSeconds > 0)
+            Wait(settleSeconds);
+        return item!;
+    }
+}
