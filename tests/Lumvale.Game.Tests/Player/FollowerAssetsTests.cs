@@ -19,6 +19,8 @@ public sealed class FollowerAssetsTests : IDisposable
     public FollowerAssetsTests()
     {
         Context.FirstContext?.OnRemove();
+        // The command asks the class-wide neighbours model whether a visit runs: start with none.
+        _ = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
         _home.Initialize(
             new Game.Config.Economy.RoomsConfig([
                 new RoomConfigVO { i = 300, t = PlacementType.FOLLOWERS },

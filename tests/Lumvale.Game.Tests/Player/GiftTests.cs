@@ -67,6 +67,8 @@ public sealed class GiftTests : IDisposable
     public void Dispose()
     {
         _context.OnRemove();
+        // The model is the class-wide one: a visit left running would make later tests see a neighbour's home.
+        _neighbors.LeaveVisitedNeighbor(false);
         GiftToNeighborCommand.neighborGiftIDFromNews = -1;
         UserHomeModel.SetInstance(null);
     }

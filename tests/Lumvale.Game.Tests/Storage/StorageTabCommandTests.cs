@@ -31,6 +31,8 @@ public sealed class StorageTabCommandTests : IDisposable
     public StorageTabCommandTests()
     {
         Context.FirstContext?.OnRemove();
+        // The duplicate check asks the class-wide neighbours model whether a visit runs: start with none.
+        _ = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
         SubStorageModel.ResetForTests();
         BuyStorageCommand.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();
