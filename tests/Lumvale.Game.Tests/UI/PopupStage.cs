@@ -76,9 +76,15 @@ public sealed class PopupStage : IDisposable
         Screen.Dispose();
     }
 
+    // Work left running by earlier tests may log from its own thread; the popups run on this one.
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
     private void OnLog(LogKind kind, string message, string? stackTrace)
     {
-        if (kind is LogKind.Error or LogKind.Exception)
+        if (
+            kind is LogKind.Error or LogKind.Exception
+            && Environment.CurrentManagedThreadId == _thread
+        )
             _errors.Add(message);
     }
 
