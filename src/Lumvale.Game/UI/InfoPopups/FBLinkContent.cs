@@ -48,7 +48,8 @@ public sealed class FBLinkContent : BasePopupContent
     public Page currentState => _currentState;
 
     /// <summary>Sends the mail; replaceable so that tests see what would be sent.</summary>
-    public static Action<string, string, string, string> SendMail { get; set; } = MailUtil.SendEmail;
+    public static Action<string, string, string, string> SendMail { get; set; } =
+        MailUtil.SendEmail;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;

@@ -238,6 +238,8 @@ internal static class InfoPopupTemplates
             sending,
             later
         );
+        // The prompt has no title: its picture and text speak for it.
+        Node.DestroyImmediate(tree.FindChild("Header")!);
         var content = tree.AddComponent<FBLinkContent>();
         content._description = text.GetComponent<Label>();
         content._fbLinkState = fbLink;
