@@ -210,7 +210,7 @@ public sealed partial class ApplicationContext
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
-        // TODO(Storage): StorageGridView -> StorageGridMediator.
+        MediationBinder.Bind<Storage.StorageGridView>().To<Storage.StorageGridMediator>();
         MediationBinder.Bind<Home.AssetEditControlUIView>().To<Home.AssetEditControlMediator>();
         MediationBinder
             .Bind<Lumvale.Game.Tutorial.SimpleZuvirView>()
