@@ -12,7 +12,14 @@ public sealed class StorageGridMediator : CoreMediator
     protected override void UpdateEventListeners(bool needAttach) =>
         dispatcher.UpdateListener(needAttach, StorageEvent.GRID_VISIBLE, OnGridVisible);
 
-    protected override void InitRawView() => view.InitView();
+    [Inject]
+    public Home.UserHomeModel homeModel { get; set; } = null!;
+
+    protected override void InitRawView()
+    {
+        view.homeModel = homeModel;
+        view.InitView();
+    }
 
     protected override void DestroyView() => view.DestroyView();
 

@@ -18,9 +18,12 @@ internal static class StorageGridTemplates
     private static Node Grid()
     {
         var root = Kit.Box("StorageGrid");
-        root.Transform.LocalScale = new Vector3(WorldScale);
         var canvas = root.AddComponent<Canvas>();
+        // A world canvas starts from a plain rectangle of scale 1: the scale comes after.
         canvas.RenderMode = RenderMode.WorldSpace;
+        root.Transform.LocalScale = new Vector3(WorldScale);
+        // The shared interface is made before any room has defined the layers.
+        AssetViews.CoreSortingLayersSetup.EnsureDefined();
         canvas.SortingLayerName = nameof(AssetViews.CoreSortingLayers.ForegroundObjects);
         canvas.SortingOrder = SortingOrder;
         root.Rect()

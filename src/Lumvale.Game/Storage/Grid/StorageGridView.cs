@@ -33,7 +33,6 @@ public sealed class StorageGridView : EventView
     public RectTransform? _verticalLinesContainer { get; set; }
     public Image? _verticalLinePrefab { get; set; }
 
-    [Inject]
     public UserHomeModel? homeModel { get; set; }
 
     private bool _showedNow;
@@ -69,6 +68,8 @@ public sealed class StorageGridView : EventView
         if (_showedNow)
             return;
         Node.SetActive(true);
+        // The grid is made before the home knows its rooms, and the landing room comes without a change.
+        _currentModel = _homeModel?.GetCurrentRoomModel() ?? _currentModel;
         RedrawGrid();
         _showedNow = true;
     }
