@@ -58,6 +58,7 @@ public static partial class ViewComponentRegistry
         ["SpriteCustomizable"] = AddSpriteCustomizable,
         ["SkeletonCustomizable"] = AddSkeletonCustomizable,
         ["DualBehaviour"] = AddDualBehaviour,
+        ["BodyPartVariations"] = AddBodyPartVariations,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
