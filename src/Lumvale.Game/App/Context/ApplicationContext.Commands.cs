@@ -159,7 +159,9 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Stylist.SaveNewAppearanceForPetsCommand>()
             .To<Lumvale.Game.Stylist.StylistLoadNewPetBodyPartsCommand>()
             .InSequence();
-        // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
+        CommandBinder
+            .Bind(Lumvale.Game.Home.RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS)
+            .To<Lumvale.Game.Home.MoveAssetToRoomFromNewsCommand>();
         CommandBinder
             .Bind(
                 Lumvale
