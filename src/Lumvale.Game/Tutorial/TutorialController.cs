@@ -20,6 +20,7 @@ public sealed partial class TutorialController : Behaviour
 {
     public const string ObjectName = "TutorialController";
     public const string TUTORIAL_TAG = "Tutorial";
+
     // The brush: the care tool every new player has.
     public const uint PET_CARE_ASSET_ID = 5001;
     public const uint DEV_MEAL_ID = 18;
