@@ -129,7 +129,7 @@ for s,sx in (('L',1),('R',-1)):
     B('arm_up_'+s,'body',34*sx,54,8*sx,24); B('arm_down_'+s,'arm_up_'+s,0,-26,0,30)
     B('leg_up_'+s,'hip',17*sx,0,0,28); B('leg_down_'+s,'leg_up_'+s,0,-28,0,36)
 B('tail','hip',-26,8,40,50); B('tail_tip','tail',0,48,-35,40)
-B('accessory','head',0,60)
+B('accessory','head',0,100)
 
 slots=[]; skin={}; placeholders=[]
 def SL(name,bone,sprite=None,x=0,y=0,w=None,h=None,r=0,sx=1,show=True,tpl_wh=(60,60)):
@@ -507,3 +507,6 @@ for n,tip in TAILS.items():
     if tip: tskin['tail_tip']={'tail_tip':{**skin['tail_tip']['tail_tip'],'sprite':f'pet/parts/tail_{n}_tip','width':S[f'parts/tail_{n}_tip'][0],'height':S[f'parts/tail_{n}_tip'][1]}}
     t={'skeleton':{'name':'tail_'+n,'scale':0.01},'bones':tb,'slots':ts,'skins':[{'name':'default','attachments':tskin}]}
     open(os.path.join(ROOT,'rigs',f'tail_{n}.json'),'w').write(json.dumps(t,indent=1))
+# the cat nose's colour variations (its item's BodyPartVariations), drawn last so earlier drawings keep their ids
+for v in ('walnut','coral'):
+    nose('nose_cat_'+v,muz(22,14)+form('M-7 -4 H7 Q8 -2 0 6 Q-8 -2 -7 -4 Z',P[v],P[v+'-shade'],hl=False,sw=3,dx=-1,dy=-1),60,44)

@@ -55,6 +55,9 @@ public static partial class ViewComponentRegistry
         ["SoundRoomEffect"] = entry => entry.node.AddComponent<Effects.SoundRoomEffect>(),
         ["AudioSource"] = AddAudioSource,
         ["LinkedAnimation"] = AddLinkedAnimation,
+        ["SpriteCustomizable"] = AddSpriteCustomizable,
+        ["SkeletonCustomizable"] = AddSkeletonCustomizable,
+        ["BodyPartVariations"] = AddBodyPartVariations,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
