@@ -60,6 +60,7 @@ public static partial class ViewComponentRegistry
         ["DualBehaviour"] = AddDualBehaviour,
         ["PetNameText"] = AddPetNameText,
         ["BodyPartVariations"] = AddBodyPartVariations,
+        ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
