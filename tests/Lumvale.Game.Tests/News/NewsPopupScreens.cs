@@ -85,7 +85,7 @@ public sealed class NewsPopupScreens
                 "birthday",
                 NewsTypes.BIRTHDAY_REMINDER,
                 1_800_000_030,
-                "Today is Biscuit's birthday!",
+                "Today is <link=\"\">Pet Biscuit</link>'s birthday!",
                 From("Ola")
             ),
         };
@@ -164,6 +164,18 @@ public sealed class NewsPopupScreens
             .Node.FindDescendant("Message")!
             .GetComponent<Label>()!;
         Assert.Single(guide.Layout.Links);
+        // The pet's name in a birthday reminder is the way to its home.
+        var birthday = content.groups[NewsTypes.BIRTHDAY_REMINDER].items[0].Node;
+        Assert.False(birthday.FindDescendant("Message")!.ActiveSelf);
+        var reminder = birthday.FindDescendant("ReminderMessage")!.GetComponent<Label>()!;
+        var link = Assert.Single(reminder.Layout.Links);
+        Assert.Equal(
+            "Pet Biscuit",
+            reminder.Layout.PlainText.Substring(link.FirstCharacter, link.Length)
+        );
+        content.ShowNeighborRequests();
+        stage.Settle();
+        stage.Screen.Screenshot("popup-NewsContent-requests");
         AssertReadable(stage);
     }
 

@@ -83,6 +83,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
 {
     public const string BirthdayWish = "Happy Birthday!";
     private Engine.UI.Button? _giftButton;
+    public TextWithLinkComponent? _reminderMessageWithLink { get; set; }
 
     /// <summary>The receiver the next gift flow chooses first; -1 when none.</summary>
     public static long neighborGiftIDFromNews
@@ -96,6 +97,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         base.FindParts();
         _giftButton = Part<Engine.UI.Button>("GiftButton");
         _giftButton?.OnClick.AddListener(OnBuyBirthdayGiftBtnClicked);
+        _reminderMessageWithLink ??= Part<TextWithLinkComponent>("ReminderMessage");
     }
 
     public override void SetupSenderName()
@@ -115,6 +117,14 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
     public override void SetupAttachmentData()
     {
         base.SetupAttachmentData();
+        // Reminders come from the server alone, whose only markup is the pet's name as a link home.
+        if (_reminderMessageWithLink is { } reminder)
+        {
+            _messageWithLink?.Node.SetActive(false);
+            reminder.SetupText(LinkColoured(newsItemData.message));
+            reminder.SetupExternalLinkClickEventHandler(_ => OnPetNameInMessageClickHandler());
+            reminder.Node.SetActive(true);
+        }
         if (_replyBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
             label.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.SEND_MESSAGE_BTN_DESC);
         if (_giftButton is null)
@@ -141,6 +151,39 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         neighborGiftIDFromNews = newsItemData.interlocutorID;
         ExternalDispatchAction?.Invoke(WorldMenuEvents.OPEN_WORLD_MENU, null);
         ClosePopupAction?.Invoke();
+    }
+
+    // The link takes the theme's link colour, so that the name reads as the way there.
+    private static string LinkColoured(string message)
+    {
+        if (Theme.Current is not { } theme)
+            return message;
+        var colour = theme.TextColour(TextColour.Link);
+        var hex = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"#{(int)(colour.R * 255):x2}{(int)(colour.G * 255):x2}{(int)(colour.B * 255):x2}"
+        );
+        return message
+            .Replace(
+                BD_REMINDER_REPLAY_LEFT_PART,
+                BD_REMINDER_REPLAY_LEFT_PART + "<color=" + hex + ">",
+                StringComparison.Ordinal
+            )
+            .Replace(
+                BD_REMINDER_REPLAY_RIGHT_PART,
+                BD_REMINDER_REPLAY_RIGHT_BLUE_PART + BD_REMINDER_REPLAY_RIGHT_PART,
+                StringComparison.Ordinal
+            );
+    }
+
+    /// <summary>The pet's name leads to the neighbour's home; a former neighbour's is refused there.</summary>
+    public void OnPetNameInMessageClickHandler()
+    {
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS,
+            (newsItemData.interlocutorID, false)
+        );
+        _content?.CancelCallback();
     }
 
     public override void ChangeReplyInputZone(bool isShowingNow)

@@ -194,10 +194,15 @@ internal static class NewsTemplates
     [Template(NewsGroupPopupItem.ItemRoot + "BirthdayItem")]
     private static Node BirthdayItem()
     {
+        var reminder = Left(Kit.Paragraph("ReminderMessage", TextWidth));
+        reminder.AddComponent<TextWithLinkComponent>();
+        // The pet's name in it is a link, so the text takes taps.
+        reminder.GetComponent<Label>()!.RaycastTarget = true;
+        reminder.SetActive(false);
         var item = Item(
             "BirthdayItem",
             "star",
-            [Message()],
+            [Message(), reminder],
             [
                 Button("GiftButton", ButtonStyle.Confirm, LocalizationKeys.BUY_BIRTHDAY_GIFT_DESC),
                 Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.SEND_MESSAGE_BTN_DESC),
