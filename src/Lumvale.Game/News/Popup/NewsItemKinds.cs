@@ -75,7 +75,11 @@ public class MessageNewsPopupItem : NewsPopupItem
         CommonSounds.Click();
     }
 
-    public override void Destroy() => _messageWithLink?.DestroyComponent();
+    public override void Destroy()
+    {
+        _messageWithLink?.DestroyComponent();
+        base.Destroy();
+    }
 }
 
 /// <summary>A neighbour's pet has its birthday: visit, send a gift or a wish.</summary>
@@ -279,7 +283,7 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     }
 
     /// <summary>The gift's name and count.</summary>
-    public virtual void CreateAttachment()
+    public override void CreateAttachment()
     {
         var name = "";
         switch (giftAttachment?.data)
@@ -306,6 +310,12 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     }
 
     private bool Accepted => giftAttachment?.status == NewsAttachmentStatuses.ACCEPTED;
+
+    /// <summary>A received gift that still waits to be taken.</summary>
+    public bool IsCanAcceptGift() =>
+        !_isSentGiftPopupItem
+        && giftAttachment is not null
+        && newsItemData.attachments.Exists(a => a.status == NewsAttachmentStatuses.NEW);
 
     public override void InitializeButtonStates()
     {

@@ -1,4 +1,6 @@
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
@@ -48,6 +50,13 @@ public class NewsPopupItem : Behaviour
     public InputField? _replyMessageInputField { get; set; }
     public Node? _replyButtonsContainer { get; set; }
     public Node? _topMessageLine { get; set; }
+    public Image? _petHeadImgContainer { get; set; }
+
+    public const float SHOW_TIME = 0.15f;
+    protected bool _needCreatePetHead;
+    protected bool _needCreateAttacment;
+    private bool _petHeadRequested;
+    private Sprite? _petHeadSprite;
 
     public NewsData data => newsItemData;
 
@@ -60,6 +69,9 @@ public class NewsPopupItem : Behaviour
         _content = content;
         newsItemData = news;
         FindParts();
+        // The team signs its news with no pet of its own; its items keep their kind's picture.
+        _needCreatePetHead = NewsAttachmentDataUserInfo.IsNewUI() && news.interlocutorID != 0;
+        _petHeadImgContainer?.Node.SetActive(false);
         foreach (var attachment in news.attachments)
         {
             if (NewsAttachment.IsGiftKind(attachment.type))
@@ -86,6 +98,7 @@ public class NewsPopupItem : Behaviour
         _replyMessageInputField?.OnValueChanged.AddListener(OnInputFieldValueChange);
         _replyButtonsContainer ??= Node.FindDescendant("ReplyButtons");
         _topMessageLine ??= Node.FindDescendant("TopLine");
+        _petHeadImgContainer ??= Part<Image>("PetHead");
         _replyBtn?.OnClick.AddListener(() => ChangeReplyInputZone(!_isShowNowReplyInputZone));
         Part<Engine.UI.Button>("SendReplyButton")?.OnClick.AddListener(SendReplyMessage);
         Part<Engine.UI.Button>("CancelReplyButton")
@@ -95,7 +108,75 @@ public class NewsPopupItem : Behaviour
     protected T? Part<T>(string name)
         where T : Component => Node.FindDescendant(name)?.GetComponent<T>();
 
-    public virtual void OnScreenNow(bool onScreenNow) { }
+    /// <summary>The first time the item comes into view it makes what it shows lazily.</summary>
+    public virtual void OnScreenNow(bool onScreenNow)
+    {
+        if (!onScreenNow)
+            return;
+        if (_needCreatePetHead)
+        {
+            _needCreatePetHead = false;
+            if (_petHeadImgContainer is null)
+                LumvaleLog.Error(
+                    "NewsPopupItem.OnScreenNow() _needCreatePetHead but petHeadImgContainer is null"
+                );
+            else if (Pets.HeadIcons.UIPetHeadIconUtility.instance is { } icons)
+            {
+                _petHeadRequested = true;
+                icons.GetPetHeadIcon(newsItemData.interlocutorID, OnPetHeadCreationCompleteHandler);
+            }
+        }
+        if (_needCreateAttacment)
+        {
+            _needCreateAttacment = false;
+            CreateAttachment();
+        }
+    }
+
+    public virtual void CreateAttachment() { }
+
+    /// <summary>The other player's pet head takes the place of the kind's picture and pops in.</summary>
+    public void OnPetHeadCreationCompleteHandler(
+        Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? head
+    )
+    {
+        if (
+            !this.IsAlive()
+            || _petHeadImgContainer is not { } image
+            || head?.texture is not { IsDisposed: false } texture
+        )
+            return;
+        _petHeadSprite = Sprite.Create(texture, new System.Numerics.Vector2(0.5f, 0.5f));
+        image.Node.SetActive(true);
+        image.Enabled = true;
+        image.Sprite = _petHeadSprite;
+        if (image.Node.Parent?.GetComponent<Image>() is { } kind)
+            kind.Enabled = false;
+        image.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        image.Transform.KillTweens();
+        image
+            .Transform.TweenScale(System.Numerics.Vector3.One, SHOW_TIME)
+            .SetEase(Engine.Tweens.Ease.InOutBounce);
+    }
+
+    private void ReleasePetHead()
+    {
+        if (_petHeadImgContainer is { } image && image.Sprite == _petHeadSprite)
+        {
+            image.Transform.KillTweens();
+            image.Sprite = null;
+            image.Enabled = false;
+        }
+        _petHeadSprite = null;
+        if (!_petHeadRequested)
+            return;
+        _petHeadRequested = false;
+        Pets.HeadIcons.UIPetHeadIconUtility.instance?.TakeOffPetHeadIcon(
+            newsItemData.interlocutorID,
+            OnPetHeadCreationCompleteHandler,
+            0
+        );
+    }
 
     public virtual void SetupSenderName() { }
 
@@ -109,7 +190,7 @@ public class NewsPopupItem : Behaviour
 
     public virtual void EnableCopyingFromTexts() { }
 
-    public virtual void Destroy() { }
+    public virtual void Destroy() => ReleasePetHead();
 
     public void ChangeTopLineViewState(bool isVisibleNow) =>
         _topMessageLine?.SetActive(isVisibleNow);
@@ -299,8 +380,12 @@ public class NewsPopupItem : Behaviour
             _replyButtonsContainer?.SetActive(false);
             SetActiveReplyBtn(true);
         }
+        var closed = _isShowNowReplyInputZone && !isShowingNow;
         _isShowNowReplyInputZone = isShowingNow;
         RebuilLayout(true);
+        // The list shrank under the scroll bar.
+        if (closed && _content is NewsContent)
+            CoroutineUtil.StartCor(NewsContent.ClaimScrollBarValueAfterReply());
     }
 
     public virtual void SendReplyMessage()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -157,7 +158,13 @@ internal static class NewsTemplates
         );
         var layout = body.GetComponent<VerticalLayoutGroup>()!;
         layout.ChildAlignment = TextAnchor.UpperLeft;
-        var item = Kit.Panel(name, true, Kit.Row("Row", 20, Kit.Icon("KindIcon", icon, 72), body));
+        // The other player's pet head, once it is drawn, covers the kind's picture.
+        var kind = Kit.Icon("KindIcon", icon, 72);
+        var head = Kit.Icon("PetHead", icon, 72);
+        head.SetParent(kind, false);
+        head.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        head.SetActive(false);
+        var item = Kit.Panel(name, true, Kit.Row("Row", 20, kind, body));
         item.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(18);
         item.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
         item.FindDescendant("Row")!.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment =
