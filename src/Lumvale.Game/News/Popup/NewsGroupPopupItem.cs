@@ -378,7 +378,7 @@ public sealed class NewsGroupPopupItem : Behaviour
     public void DebugClickAllMessages()
     {
         foreach (var item in _newsViewItems.ToArray())
-            if (item is GiftNewsPopupItem gift && gift.IsCanAcceptGift())
+            if (item is GiftNewsPopupItem gift && gift.IsWaitingToBeTaken())
                 gift.AcceptGift();
     }
 

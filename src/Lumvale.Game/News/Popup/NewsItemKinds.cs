@@ -312,10 +312,43 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     private bool Accepted => giftAttachment?.status == NewsAttachmentStatuses.ACCEPTED;
 
     /// <summary>A received gift that still waits to be taken.</summary>
-    public bool IsCanAcceptGift() =>
+    public bool IsWaitingToBeTaken() =>
         !_isSentGiftPopupItem
         && giftAttachment is not null
         && newsItemData.attachments.Exists(a => a.status == NewsAttachmentStatuses.NEW);
+
+    /// <summary>
+    /// Whether the gift fits where it goes: furniture into the main storage tab, clothes into the main
+    /// closet (a box by the kind of the box); every other gift always fits.
+    /// </summary>
+    public bool IsCanAcceptGift()
+    {
+        if (giftAttachment is null)
+            return false;
+        if (GiftKind() is not { } kind)
+            return true;
+        Player.Placements.RepositoryModel? place = kind switch
+        {
+            Assets.AssetType.FURNITURE => models?.mainStorageModel,
+            Assets.AssetType.CLOTHES => models?.mainClosetModel,
+            _ => null,
+        };
+        return place is null
+            || !place.IsFull() && !place.IsFullAfterAddAssets((int)Math.Max(1, _giftsCount));
+    }
+
+    private Assets.AssetType? GiftKind()
+    {
+        if (
+            giftAttachment?.type
+                is not (NewsAttachmentTypes.GIFT_ASSET or NewsAttachmentTypes.GIFT_WRAP)
+            || giftAttachment.data is not NewsAttachmentDataGiftAsset gift
+        )
+            return null;
+        var id =
+            giftAttachment.type == NewsAttachmentTypes.GIFT_WRAP ? gift.wrapAssetID : gift.assetID;
+        return models?.assetManager?.GetVOById(id)?.type;
+    }
 
     public override void InitializeButtonStates()
     {
@@ -372,6 +405,23 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
         if (giftAttachment is null)
         {
             LumvaleLog.Error("AcceptGift error _giftAsset is null");
+            return;
+        }
+        if (!IsCanAcceptGift())
+        {
+            // No room: the player is told why, and the gift waits.
+            var limit = new LimitReachedPopupData(
+                LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+                LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+            );
+            limit.SetupAssetLimit(GiftKind() ?? Assets.AssetType.FURNITURE);
+            ExternalDispatchAction?.Invoke(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
+                {
+                    data = limit,
+                }
+            );
             return;
         }
         var ids = newsItemData.attachments.Select(a => a.id).ToList();
@@ -732,10 +782,15 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
     private Engine.UI.Button? _rejectBtn;
     private Engine.UI.Button? _okBtn;
     private Engine.UI.Button? _visitBtn;
+    private Engine.UI.Button? _sendMessageBtn;
+    private Node? _visitAndSendMessageContainer;
 
     protected override void FindParts()
     {
         base.FindParts();
+        _sendMessageBtn = Part<Engine.UI.Button>("SendMessageButton");
+        _visitAndSendMessageContainer = Node.FindDescendant("VisitAndSendMessage");
+        _sendMessageBtn?.OnClick.AddListener(OnSendMessageButtonClick);
         _acceptBtn = Part<Engine.UI.Button>("AcceptButton");
         _rejectBtn = Part<Engine.UI.Button>("RejectButton");
         _okBtn = Part<Engine.UI.Button>("OkButton");
@@ -789,9 +844,57 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         _acceptBtn?.Node.SetActive(!_isRequestResult);
         _rejectBtn?.Node.SetActive(!_isRequestResult);
         _okBtn?.Node.SetActive(_isRequestResult);
-        _visitBtn?.Node.SetActive(_isRequestResult);
-        SetActiveReplyBtn(_isRequestResult);
+        SetVisibleVisitandSendMessageContainer(_isRequestResult);
         base.SetupAttachmentData();
+    }
+
+    /// <summary>Visit and write back: offered once the two are neighbours; a message only once.</summary>
+    public void SetVisibleVisitandSendMessageContainer(bool visible)
+    {
+        _visitBtn?.Node.SetActive(visible);
+        _sendMessageBtn?.Node.SetActive(
+            visible && newsItemData.GetAttachmentByType(NewsAttachmentTypes.REPLY_MESSAGE) is null
+        );
+        _visitAndSendMessageContainer?.SetActive(visible);
+    }
+
+    public void OnSendMessageButtonClick()
+    {
+        ChangeReplyInputZone(!_isShowNowReplyInputZone);
+        if (_isShowNowReplyInputZone && _replyMessageInputField is not null)
+            _replyMessageInputField.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.POPUP_NEWS_DEFAULT_REPLY_TEXT_AFTER_INVITE
+            );
+    }
+
+    public override void ChangeReplyInputZone(bool isShowingNow)
+    {
+        base.ChangeReplyInputZone(isShowingNow);
+        _visitAndSendMessageContainer?.SetActive(!isShowingNow);
+        if (!isShowingNow)
+            SetVisibleVisitandSendMessageContainer(true);
+    }
+
+    // An answer refers to the request only while it is new; once accepted it stands alone.
+    public override void SendReplyMessage()
+    {
+        CommonSounds.Click();
+        if (_replyMessageInputField is not { Text.Length: > 0 } field)
+        {
+            LumvaleLog.Warning("NewsPopupItem.SendReplyMessage() _replyMessageInputField is empty");
+            return;
+        }
+        var batch = new AllSendedNewsEventData();
+        var news = batch
+            .AddNews(NewsTypes.MESSAGE)
+            .ToUser(newsItemData.interlocutorID)
+            .WithMessage(field.Text);
+        if (newsItemData.status == NewsStatuses.NEW)
+            news.WithPreviewMessageHashID(newsItemData.id);
+        ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
+        ChangeReplyInputZone(false);
+        // Written back once: the answer is on its way.
+        _sendMessageBtn?.Node.SetActive(false);
     }
 
     private static void Localize(Engine.UI.Button? button, LocalizationKeys key)
@@ -851,7 +954,7 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
     {
         _acceptBtn?.Node.SetActive(false);
         _rejectBtn?.Node.SetActive(false);
-        _visitBtn?.Node.SetActive(true);
+        SetVisibleVisitandSendMessageContainer(true);
         if (_senderDescription is not null)
             _senderDescription.Text =
                 Bold(_senderText)

@@ -363,6 +363,18 @@ public class NewsPopupItem : Behaviour
         _replyButtonsContainer?.SetActive(false);
     }
 
+    public const float HIDE_TIME = 0.15f;
+    private static readonly System.Numerics.Vector3 Folded = new(1, 0, 1);
+
+    private IEnumerable<Node> ReplyParts()
+    {
+        if (_replyMessageInputField is { } field)
+            yield return field.Node;
+        if (_replyButtonsContainer is { } buttons)
+            yield return buttons;
+    }
+
+    /// <summary>Opens or closes the reply zone; it unfolds and folds up rather than jumping.</summary>
     public virtual void ChangeReplyInputZone(bool isShowingNow)
     {
         CommonSounds.Click();
@@ -370,22 +382,58 @@ public class NewsPopupItem : Behaviour
         {
             if (_replyMessageInputField is { } field && field.Text.Length == 0)
                 field.Text = DefaultReply;
-            _replyMessageInputField?.Node.SetActive(true);
-            _replyButtonsContainer?.SetActive(true);
             _replyBtn?.Node.SetActive(false);
+            foreach (var part in ReplyParts())
+            {
+                part.SetActive(true);
+                if (_isShowNowReplyInputZone)
+                    continue;
+                part.Transform.LocalScale = Folded;
+                part.Transform.KillTweens();
+                part.Transform.TweenScale(System.Numerics.Vector3.One, SHOW_TIME)
+                    .SetEase(Ease.OutCubic);
+            }
+            RebuilLayout(true);
+        }
+        else if (_isShowNowReplyInputZone && ReplyParts().Any())
+        {
+            var first = true;
+            foreach (var part in ReplyParts())
+            {
+                part.Transform.KillTweens();
+                var fold = part.Transform.TweenScale(Folded, HIDE_TIME).SetEase(Ease.InCubic);
+                if (first)
+                    fold.OnComplete(OnCompleteHideInputZone);
+                first = false;
+            }
         }
         else
-        {
-            _replyMessageInputField?.Node.SetActive(false);
-            _replyButtonsContainer?.SetActive(false);
-            SetActiveReplyBtn(true);
-        }
-        var closed = _isShowNowReplyInputZone && !isShowingNow;
+            OnCompleteHideInputZone();
         _isShowNowReplyInputZone = isShowingNow;
+    }
+
+    /// <summary>The reply zone has folded up: the list shrinks under the scroll bar, which is put right.</summary>
+    public void OnCompleteHideInputZone()
+    {
+        if (!this.IsAlive() || _isShowNowReplyInputZone)
+            return;
+        foreach (var part in ReplyParts())
+        {
+            part.SetActive(false);
+            part.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        SetActiveReplyBtn(true);
         RebuilLayout(true);
-        // The list shrank under the scroll bar.
-        if (closed && _content is NewsContent)
+        if (_content is NewsContent)
             CoroutineUtil.StartCor(NewsContent.ClaimScrollBarValueAfterReply());
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var part in ReplyParts())
+            if (part.IsAlive())
+                part.Transform.KillTweens();
+        base.OnDestroy();
     }
 
     public virtual void SendReplyMessage()

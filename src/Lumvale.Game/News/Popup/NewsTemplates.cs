@@ -309,7 +309,16 @@ internal static class NewsTemplates
                 Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
                 Button("RejectButton", ButtonStyle.Danger, LocalizationKeys.BTN_REJECT),
                 Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.OKAY_BTN_DESC),
-                Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
+                Kit.Row(
+                    "VisitAndSendMessage",
+                    14,
+                    Kit.IconButton("VisitButton", "home", 64),
+                    Button(
+                        "SendMessageButton",
+                        ButtonStyle.Primary,
+                        LocalizationKeys.SEND_MESSAGE_BTN_DESC
+                    )
+                ),
             ]
         );
         item.AddComponent<NeighborRequestNewsPopupItem>();
