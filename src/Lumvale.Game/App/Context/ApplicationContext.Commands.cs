@@ -238,7 +238,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.GIFT_ITEM)
             .To<Lumvale.Game.Player.Gifts.GiftToNeighborCommand>();
-        // TODO(Player): AUTOCOLLECT_LIGHT and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        // TODO(Player): AUTOCOLLECT_LIGHT to its command.
+        CommandBinder
+            .Bind(ApplicationEvents.TAKE_AWARD_TUTORIAL_SHOP_STEP)
+            .To<Lumvale.Game.Player.Awards.TakeAwardAfterTutorialShopStepCommand>();
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP)
             .To<Lumvale.Game.MiniGames.Bingo.ShowMiniBingoStartPopupCommand>();
