@@ -59,6 +59,7 @@ public static partial class ViewComponentRegistry
         ["SkeletonCustomizable"] = AddSkeletonCustomizable,
         ["DualBehaviour"] = AddDualBehaviour,
         ["BodyPartVariations"] = AddBodyPartVariations,
+        ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
