@@ -22,7 +22,10 @@ public class FoodJourneys
             "care-food",
             static game =>
             {
-                game.RestartAsReturningPlayer();
+                // A new account holds the tutorial meal's ingredients; this player has cooked them already.
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                );
                 game.WaitForServer(
                     () =>
                         GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true

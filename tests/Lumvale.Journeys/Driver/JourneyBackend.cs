@@ -142,6 +142,16 @@ public sealed class JourneyBackend : IDisposable
         return command.ExecuteNonQuery();
     }
 
+    /// <summary>Takes every ingredient from the account on the server, as cooking them all would.</summary>
+    public void RemoveIngredients(long accountId)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "DELETE FROM food_ingredients WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
     private Microsoft.Data.Sqlite.SqliteConnection OpenDatabase(bool writable = false)
     {
         var connection = new Microsoft.Data.Sqlite.SqliteConnection(
