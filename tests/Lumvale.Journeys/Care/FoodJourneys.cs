@@ -124,6 +124,7 @@ public class FoodJourneys
                 // Once the tart is done, the bowl's button claims its award: a fruit bowl flies into the room.
                 var bowls = game.Backend.CountItems(ApplicationInfo.userID, FruitBowl);
                 var roomBowls = BowlsInRoom();
+                var coinsBeforeClaim = UserModel.instance!.GetCoins();
                 game.Minimise(620);
                 game.WaitUntil(
                     () => Panel(game)._mealCheckBox?.ActiveSelf == true,
@@ -136,6 +137,12 @@ public class FoodJourneys
                     "the award claimed"
                 );
                 Assert.Equal(bowls + 1, game.Backend.CountItems(ApplicationInfo.userID, FruitBowl));
+                // The server paid the award's coins; the shown total follows, once they have flown in.
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == coinsBeforeClaim + 40,
+                    20,
+                    "the meal's coins"
+                );
                 game.WaitUntil(
                     () => BowlsInRoom() == roomBowls + 1,
                     20,
