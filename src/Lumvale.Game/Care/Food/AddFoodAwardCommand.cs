@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lumvale.Game.App;
-using Lumvale.Game.Net;
 using Lumvale.Game.Config;
+using Lumvale.Game.Net;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Ioc;
