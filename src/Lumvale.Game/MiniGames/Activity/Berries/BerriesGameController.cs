@@ -18,25 +18,16 @@ namespace Lumvale.Game.MiniGames.Activity.Berries;
 /// The berry basket game: both pets walk to the middle of the view and turn into copies holding a
 /// basket, which the player moves to catch the berries of the goal colour until their points reach the goal.
 /// </summary>
-public sealed class BerriesGameController : BaseActivityGameController
+public sealed class BerriesGameController : BaseMainGameActivityController
 {
-    public const string MAIN_GAME_ROOT = "MainGame";
-
     public BerriesBasketUIComponent? _worldUIComponent;
     public BerriesGameUIComponent? _uiComponent;
     public BerriesGameComponent? _gameComponent;
     private BerriesMainGameComponent? _mainGameComponent;
-    private int _completedMovingPetsCount;
-    private int _movingPetsCount;
     private uint _goalsCount;
     private CameraMover? _cameraMover;
     private Camera? _camera;
-    private BaseAssetInstance? _reloadInstance;
-    private bool _isLocked;
     private bool _completed;
-
-    // Each start and each end of a game moves it on, so that a walk finishing late starts nothing.
-    private int _round;
 
     protected override string ItemPrefabName => "BerryPrefab";
 
@@ -44,13 +35,11 @@ public sealed class BerriesGameController : BaseActivityGameController
 
     public BerriesMainGameComponent? mainGameComponent => _mainGameComponent;
 
-    public bool isLocked => _isLocked;
-
     protected override int GetTotalColors() => 2;
 
     protected override uint GetGoalsCount() => _goalsCount;
 
-    protected override void StartGame() => StartGameWithCurrentAsset();
+    protected override void StartGame() => StartWithCurrentAsset();
 
     protected override void StopGameComponent() => _gameComponent?.StopGame();
 
@@ -77,7 +66,7 @@ public sealed class BerriesGameController : BaseActivityGameController
         }
         // The berries are copies of this template; it never falls itself.
         _itemPrefab?.SetActive(false);
-        if (!AddMainGame(mainAssetGO))
+        if (!SetupMainGame(mainAssetGO))
             return;
         _camera = Camera.Main;
         _cameraMover = CameraMover.Main;
@@ -96,15 +85,10 @@ public sealed class BerriesGameController : BaseActivityGameController
         return config?.goalsCount ?? 0;
     }
 
-    private bool AddMainGame(Node mainAssetGO)
+    protected override bool SetupMainGame(Node mainAssetGO)
     {
-        if (mainAssetGO.FindDescendant(MAIN_GAME_ROOT) is not { } root)
-        {
-            LumvaleLog.Error(
-                "BerriesGameController: '" + MAIN_GAME_ROOT + "' not found in main asset prefab"
-            );
+        if (FindMainGameRoot(mainAssetGO) is not { } root)
             return false;
-        }
         _mainGameComponent = root.AddComponent<BerriesMainGameComponent>();
         root.SetActive(false);
         return true;
@@ -131,79 +115,13 @@ public sealed class BerriesGameController : BaseActivityGameController
             return;
         }
         AppDispatcher?.Dispatch(EventKey.Of(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE), false);
-        StartGameWithCurrentAsset();
+        StartWithCurrentAsset();
     }
 
-    private void ReloadMainAsset()
-    {
-        if (
-            _configItem is not { activityAssetID: > 0 } config
-            || AssetManager.instance?.GetFakeInstance(config.activityAssetID) is not { } instance
-        )
-        {
-            FailStart("BerriesGameController: Failed to reload main asset prefab");
-            return;
-        }
-        UnsubscribeReload();
-        _reloadInstance = instance;
-        if (instance.data.hasPrefab)
-            OnMainAssetReloaded(instance);
-        else
-        {
-            instance.OnPrefabLoaded += OnMainAssetReloaded;
-            instance.data.LoadPrefab(false);
-        }
-    }
+    // The home is locked from the tap on; a main asset that arrives after a back-out starts nothing.
+    protected override bool IsReloadStillWanted => _isLocked;
 
-    private void UnsubscribeReload()
-    {
-        if (_reloadInstance is not null)
-            _reloadInstance.OnPrefabLoaded -= OnMainAssetReloaded;
-        _reloadInstance = null;
-    }
-
-    private void OnMainAssetReloaded(BaseAssetInstance instance)
-    {
-        UnsubscribeReload();
-        if (!Node.IsAlive() || !_isLocked)
-            return;
-        if (instance.data.prefab is not { } template)
-        {
-            FailStart("BerriesGameController: Failed to reload main asset prefab");
-            return;
-        }
-        _mainAssetGO = Node.Instantiate(template, Node);
-        _spritesLinker = _mainAssetGO.GetComponent<ActivitySpritesLinker>();
-        if (_mainAssetGO.FindDescendant(ItemPrefabName) is not { } item)
-        {
-            FailStart(
-                "BerriesGameController: '" + ItemPrefabName + "' not found in main asset prefab"
-            );
-            return;
-        }
-        _itemPrefab = item;
-        _itemPrefab.SetActive(false);
-        if (!AddMainGame(_mainAssetGO))
-        {
-            FailStart(null);
-            return;
-        }
-        StartGameWithCurrentAsset();
-    }
-
-    /// <summary>A start that cannot go on gives the home and the start icon back.</summary>
-    private void FailStart(string? error)
-    {
-        if (error is not null)
-            LumvaleLog.Error(error);
-        _round++;
-        _isLocked = false;
-        UnblockAll();
-        if (_iconGO.IsAlive())
-            _iconGO!.SetActive(true);
-    }
-
-    private void StartGameWithCurrentAsset()
+    protected override void StartWithCurrentAsset()
     {
         _worldUIComponent?.ResetScore();
         _uiComponent?.ResetScore();
@@ -213,9 +131,6 @@ public sealed class BerriesGameController : BaseActivityGameController
             return;
         }
         _round++;
-        _completedMovingPetsCount = 0;
-        var userPet = UserPet();
-        var neighborPet = GeneralPetModel.instance?.GetNeighborActivePet();
         _camera ??= Camera.Main;
         _cameraMover ??= CameraMover.Main;
         if (_camera is not null && _cameraMover is not null)
@@ -233,60 +148,22 @@ public sealed class BerriesGameController : BaseActivityGameController
             counter.Node.SetActive(true);
         }
         AppDispatcher?.Dispatch(EventKey.Of(UserSettingsEvents.PAUSE_PET), true);
-        _movingPetsCount = 0;
-        var round = _round;
-        var walkers = new List<PetModel>();
-        foreach (var pet in new[] { userPet, neighborPet })
-            if (pet is not null)
-                walkers.Add(pet);
-        _movingPetsCount = walkers.Count;
-        if (walkers.Count == 0)
-        {
-            BeginCatching(round);
-            return;
-        }
-        foreach (var pet in walkers)
-            SendPetToPlace(pet, scene, round);
+        WalkPetsToPlaces(pet => PlaceOf(pet, scene));
     }
 
-    private void SendPetToPlace(PetModel pet, BerriesMainGameComponent scene, int round)
+    private static Vector3 PlaceOf(PetModel pet, BerriesMainGameComponent scene)
     {
         var offsets = scene.pairCustomizationComponent?.interactionPetsOffset;
         var index = pet.isNeighborRepository ? 1 : 0;
         var offsetX = offsets is { Count: > 0 } list && index < list.Count ? list[index].X : 0f;
-        var target = new Vector3(
+        return new Vector3(
             scene.Transform.Position.X + offsetX * PetConstants.DEFAULT_PET_SCALE.Y,
             PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
             0f
         );
-        var ai =
-            pet.currentView is { } view && view.IsAlive()
-                ? BerriesMainGameComponent.AIInstance(view)
-                : null;
-        if (ai is null)
-        {
-            // A pet without its AI cannot walk; it joins where it stands.
-            OnCompleteMoving(round);
-            return;
-        }
-        var move = new PetMovingSchedule(ai.positionCalculator, ai.animationData, null);
-        move.SetupExternalData(new PetMovingScheduleData(target, target, false, false));
-        move.SetupCompleteCallback(() => OnCompleteMoving(round));
-        ai.ClearAllSchedules();
-        ai.InjectSchedule(move);
     }
 
-    private void OnCompleteMoving(int round)
-    {
-        if (round != _round || !_isLocked)
-            return;
-        _completedMovingPetsCount++;
-        if (_completedMovingPetsCount < _movingPetsCount)
-            return;
-        BeginCatching(round);
-    }
-
-    private void BeginCatching(int round)
+    protected override void BeginPlaying(int round)
     {
         if (round != _round || _gameComponent is null || _mainGameComponent is not { } scene)
             return;
@@ -308,7 +185,6 @@ public sealed class BerriesGameController : BaseActivityGameController
             _spritesLinker?.GetSpriteByIndex(_selectedColorIndex)
         );
         _uiComponent?.Show();
-        _completedMovingPetsCount = 0;
     }
 
     private void OnBerryCaught(BerryItem berry)
@@ -383,7 +259,6 @@ public sealed class BerriesGameController : BaseActivityGameController
 
     protected override void OnDestroy()
     {
-        UnsubscribeReload();
         if (_mainGameComponent.IsAlive())
             _mainGameComponent!.Cleanup();
         base.OnDestroy();

@@ -16,32 +16,23 @@ namespace Lumvale.Game.MiniGames.Activity.Bubbles;
 /// The bubble shooter: both pets walk to their marks, then the neighbour's copy blows bubbles and each
 /// tap fires one of the game's shots from the player's copy; it ends at the goal or with the last shot.
 /// </summary>
-public sealed class BubbleGameController : BaseActivityGameController
+public sealed class BubbleGameController : BaseMainGameActivityController
 {
-    public const string MAIN_GAME_ROOT = "MainGame";
     public const string PROJECTILE_PREFAB_NAME = "ProjectilePrefab";
 
     public BubbleGameUIComponent? _uiComponent;
     public BubbleGameComponent? _gameComponent;
     private BubbleMainGameComponent? _mainGameComponent;
     private Node? _projectilePrefab;
-    private int _completedMovingPetsCount;
-    private int _movingPetsCount;
     private bool _isGameFinished;
-    private bool _isLocked;
-    private BaseAssetInstance? _reloadInstance;
+    private int _shots;
     private BaseAssetInstance? _shotsIconInstance;
-
-    // Moves on with each start and end, so that a walk that finishes late starts nothing.
-    private int _round;
 
     protected override string ItemPrefabName => "BubblePrefab";
 
     protected override BaseActivityGameUIComponent? UIComponent => _uiComponent;
 
     public BubbleMainGameComponent? mainGameComponent => _mainGameComponent;
-
-    public bool isLocked => _isLocked;
 
     protected override int GetTotalColors() => _spritesLinker?.ColorsCount ?? 0;
 
@@ -57,18 +48,15 @@ public sealed class BubbleGameController : BaseActivityGameController
             return;
         }
         _itemPrefab?.SetActive(false);
-        SetupStage(mainAssetGO);
+        SetupMainGame(mainAssetGO);
     }
 
-    private bool SetupStage(Node mainAssetGO)
+    protected override bool NeedsSpritesLinker => true;
+
+    protected override bool SetupMainGame(Node mainAssetGO)
     {
-        if (mainAssetGO.FindDescendant(MAIN_GAME_ROOT) is not { } stage)
-        {
-            LumvaleLog.Error(
-                "BubbleGameController: '" + MAIN_GAME_ROOT + "' not found in main asset prefab"
-            );
+        if (FindMainGameRoot(mainAssetGO) is not { } stage)
             return false;
-        }
         if (mainAssetGO.FindDescendant(PROJECTILE_PREFAB_NAME) is not { } projectile)
         {
             LumvaleLog.Error(
@@ -120,83 +108,7 @@ public sealed class BubbleGameController : BaseActivityGameController
         StartWithCurrentAsset();
     }
 
-    private void ReloadMainAsset()
-    {
-        if (
-            _configItem is not { activityAssetID: > 0 } config
-            || AssetManager.instance?.GetFakeInstance(config.activityAssetID) is not { } instance
-        )
-        {
-            FailStart("BubbleGameController: Failed to reload main asset prefab");
-            return;
-        }
-        UnsubscribeReload();
-        _reloadInstance = instance;
-        if (instance.data.hasPrefab)
-            OnMainAssetReloaded(instance);
-        else
-        {
-            instance.OnPrefabLoaded += OnMainAssetReloaded;
-            instance.data.LoadPrefab(false);
-        }
-    }
-
-    private void UnsubscribeReload()
-    {
-        if (_reloadInstance is not null)
-            _reloadInstance.OnPrefabLoaded -= OnMainAssetReloaded;
-        _reloadInstance = null;
-    }
-
-    private void OnMainAssetReloaded(BaseAssetInstance instance)
-    {
-        UnsubscribeReload();
-        if (!Node.IsAlive())
-            return;
-        if (instance.data.prefab is not { } template)
-        {
-            FailStart("BubbleGameController: Failed to reload main asset prefab");
-            return;
-        }
-        _mainAssetGO = Node.Instantiate(template, Node);
-        _spritesLinker = _mainAssetGO.GetComponent<ActivitySpritesLinker>();
-        if (_spritesLinker is null)
-        {
-            FailStart("BubbleGameController: ActivitySpritesLinker not found in main asset");
-            return;
-        }
-        if (_mainAssetGO.FindDescendant(ItemPrefabName) is not { } item)
-        {
-            FailStart(
-                "BubbleGameController: '" + template.Name + "' not found in main asset prefab"
-            );
-            return;
-        }
-        _itemPrefab = item;
-        item.SetActive(false);
-        if (!SetupStage(_mainAssetGO))
-        {
-            FailStart(null);
-            return;
-        }
-        StartWithCurrentAsset();
-    }
-
-    /// <summary>A start that cannot go on puts the start icon back, with the home as it was.</summary>
-    private void FailStart(string? error)
-    {
-        if (error is not null)
-            LumvaleLog.Error(error);
-        _round++;
-        AppDispatcher?.Dispatch(EventKey.Of(UserSettingsEvents.PAUSE_PET), false);
-        if (_isLocked)
-            UnblockAll();
-        _isLocked = false;
-        if (_iconGO.IsAlive())
-            _iconGO!.SetActive(true);
-    }
-
-    private void StartWithCurrentAsset()
+    protected override void StartWithCurrentAsset()
     {
         if (
             _spritesLinker is null
@@ -211,7 +123,7 @@ public sealed class BubbleGameController : BaseActivityGameController
         }
         _isGameFinished = false;
         _round++;
-        var shots = (int)(_configItem?.GetBubbleShotsCount() ?? 10);
+        var shots = _shots = (int)(_configItem?.GetBubbleShotsCount() ?? 10);
         _uiComponent.Initialize(
             _spritesLinker.GetSpriteByIndex(_selectedColorIndex),
             _configItem?.goalsCount ?? 0,
@@ -220,25 +132,10 @@ public sealed class BubbleGameController : BaseActivityGameController
         );
         _uiComponent.ResetScore();
         LoadShotsIcon();
-        var userPet = UserPet();
-        var neighborPet = GeneralPetModel.instance?.GetNeighborActivePet();
         // The copies are placed first: their places are the pets' marks.
         stage.PreparePlaces();
         AppDispatcher?.Dispatch(EventKey.Of(UserSettingsEvents.PAUSE_PET), true);
-        _completedMovingPetsCount = 0;
-        var walkers = new List<PetModel>();
-        foreach (var pet in new[] { userPet, neighborPet })
-            if (pet is not null)
-                walkers.Add(pet);
-        _movingPetsCount = walkers.Count;
-        var round = _round;
-        if (walkers.Count == 0)
-        {
-            BeginShooting(round, shots);
-            return;
-        }
-        foreach (var pet in walkers)
-            SendPetToMark(pet, stage, round, shots);
+        WalkPetsToPlaces(stage.GetPetInteractionPoint);
     }
 
     private void LoadShotsIcon()
@@ -272,38 +169,9 @@ public sealed class BubbleGameController : BaseActivityGameController
             _uiComponent?.SetShotsIcon(sprite);
     }
 
-    private void SendPetToMark(PetModel pet, BubbleMainGameComponent stage, int round, int shots)
+    protected override void BeginPlaying(int round)
     {
-        var target = stage.GetPetInteractionPoint(pet);
-        var ai =
-            pet.currentView is { } view && view.IsAlive()
-                ? view.Node.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance
-                : null;
-        if (ai is null)
-        {
-            OnPetArrived(round, shots);
-            return;
-        }
-        var move = new PetMovingSchedule(ai.positionCalculator, ai.animationData, null);
-        move.SetupExternalData(
-            new PetMovingScheduleData(target with { Z = 0 }, target with { Z = 0 }, false, false)
-        );
-        move.SetupCompleteCallback(() => OnPetArrived(round, shots));
-        ai.ClearAllSchedules();
-        ai.InjectSchedule(move);
-    }
-
-    private void OnPetArrived(int round, int shots)
-    {
-        if (round != _round)
-            return;
-        _completedMovingPetsCount++;
-        if (_completedMovingPetsCount >= _movingPetsCount)
-            BeginShooting(round, shots);
-    }
-
-    private void BeginShooting(int round, int shots)
-    {
+        var shots = _shots;
         if (round != _round || _mainGameComponent is not { } stage || _gameComponent is null)
             return;
         stage.Node.SetActive(true);
@@ -331,7 +199,6 @@ public sealed class BubbleGameController : BaseActivityGameController
         BlockAll();
         _uiComponent?.Show();
         _uiComponent?.UpdateShots(shots);
-        _completedMovingPetsCount = 0;
     }
 
     private void OnBubblePopped(BubbleItem bubble) => OnItemInteracted(bubble.isGoal);
@@ -397,7 +264,6 @@ public sealed class BubbleGameController : BaseActivityGameController
 
     protected override void OnDestroy()
     {
-        UnsubscribeReload();
         if (_mainGameComponent.IsAlive())
             _mainGameComponent!.Cleanup();
         base.OnDestroy();
