@@ -5,6 +5,7 @@ using Lumvale.Game.Care;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Care;
@@ -14,6 +15,8 @@ public class FoodJourneys
     private const uint FoodBowl = 4;
     private const uint BerryTart = 1;
     private const uint FruitBowl = 2207;
+    private const uint StarPlate = 5;
+    private const uint StarMeal = 4;
 
     [Fact]
     public void The_player_buys_a_basket_of_ingredients_from_the_menu_and_serves_the_berry_tart() =>
@@ -154,6 +157,74 @@ public class FoodJourneys
                 game.Screenshot("food-award-landed");
             }
         );
+
+    [Fact]
+    public void The_star_plate_serves_its_star_meal_with_no_ingredients_and_its_clock_survives_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-star-meal",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForPanel(game);
+
+                game.Click("PanelButton");
+                game.Wait(1);
+                var plate = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == StarPlate);
+                game.Screenshot("food-star-plate-in-panel");
+                game.Click(plate.Node);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.STAR_MEAL_CONTENT),
+                    10,
+                    "the star meal popup"
+                );
+                game.WaitUntil(
+                    () =>
+                        Node.FindObjectOfType<StarMealContent>()?._buttonServe?.Node.ActiveInHierarchy
+                        == true,
+                    20,
+                    "the star meal's picture"
+                );
+                game.Wait(1);
+                game.Screenshot("food-star-meal-popup");
+                game.Click(StarMealContent.SERVE);
+                game.WaitForServer(
+                    () =>
+                        UserModel.instance!.userFood.activeMealData
+                            is { mealID: StarMeal, hasAward: true, vazaradoID: StarPlate },
+                    "the star meal served"
+                );
+                var tool = UserModel.instance!.gameInfo.GetVazaradoByID(StarPlate)!;
+                Assert.Equal(900u, tool.cooldown);
+                game.WaitUntil(
+                    () => Eating() is { animatedNow: true, isPlaying: true },
+                    30,
+                    "the pet eating the star meal"
+                );
+                game.Wait(2);
+                game.Screenshot("food-star-meal-eaten");
+
+                var servedAt = tool.lastUsedTime;
+                game.Restart();
+                WaitForPanel(game);
+                var again = UserModel.instance!.gameInfo.GetVazaradoByID(StarPlate)!;
+                Assert.Equal((servedAt, 900u), (again.lastUsedTime, again.cooldown));
+            }
+        );
+
+    private static void WaitForPanel(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true
+                && game.Exists(VazaradosUIView.ObjectName)
+                && Panel(game).isInited,
+            "the pet in the home and the care panel",
+            60
+        );
+        game.Wait(3);
+    }
 
     private static int BowlsInRoom() =>
         UserHomeModel
