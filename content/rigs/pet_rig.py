@@ -129,7 +129,7 @@ for s,sx in (('L',1),('R',-1)):
     B('arm_up_'+s,'body',34*sx,54,8*sx,24); B('arm_down_'+s,'arm_up_'+s,0,-26,0,30)
     B('leg_up_'+s,'hip',17*sx,0,0,28); B('leg_down_'+s,'leg_up_'+s,0,-28,0,36)
 B('tail','hip',-26,8,40,50); B('tail_tip','tail',0,48,-35,40)
-B('accessory','head',0,60)
+B('accessory','head',0,100)
 
 slots=[]; skin={}; placeholders=[]
 def SL(name,bone,sprite=None,x=0,y=0,w=None,h=None,r=0,sx=1,show=True,tpl_wh=(60,60)):

@@ -23,7 +23,9 @@ public static class PlayerFeature
         services.AddGameAction<GetUserFeaturesAction>();
         services.AddGameAction<GetSpecialCodesAction>();
         services.AddGameAction<GetPortalsAction>();
-        services.AddGameAction<GetCropsAction>();
+        services.AddSingleton<IDatabaseSchema, Crops.CropStore>();
+        services.AddGameAction<Crops.GetCropsAction>();
+        services.AddGameAction<Crops.SellCropsAction>();
         services.AddGameAction<SaveUserNameAction>();
         services.AddGameAction<SaveNicknameAction>();
         services.AddGameAction<UpdateArrivalDateAction>();

@@ -38,12 +38,3 @@ public sealed class GetPortalsAction : IGameAction
     public ActionResult Handle(ActionContext context) =>
         ActionResult.Ok(new { portals = Array.Empty<object>() });
 }
-
-public sealed class GetCropsAction : IGameAction
-{
-    public ushort Code => PlayerActionCodes.GetCrops;
-
-    // TODO(Player): the crop counts once harvests are stored.
-    public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { crops = Array.Empty<object>() });
-}

@@ -16,5 +16,10 @@ public sealed class SurveyStore : IDatabaseSchema
                 poll_answered_at INTEGER,
                 poll_award_id INTEGER
             );
+            CREATE TABLE IF NOT EXISTS rate_awards (
+                account_id INTEGER PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                award_id INTEGER NOT NULL,
+                taken_at INTEGER NOT NULL
+            );
             """;
 }

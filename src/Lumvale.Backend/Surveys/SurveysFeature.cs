@@ -3,7 +3,10 @@ using Lumvale.Backend.Hosting;
 
 namespace Lumvale.Backend.Surveys;
 
-/// <summary>The player's answers to the age survey and the two-question poll, with the poll's award.</summary>
+/// <summary>
+/// The player's answers to the age survey and the two-question poll, with the poll's award, and the
+/// rating prompt's award.
+/// </summary>
 public static class SurveysFeature
 {
     public static void Add(IServiceCollection services)
@@ -11,5 +14,6 @@ public static class SurveysFeature
         services.AddSingleton<IDatabaseSchema, SurveyStore>();
         services.AddGameAction<SaveAgeSurveyResultsAction>();
         services.AddGameAction<SavePollResultsAction>();
+        services.AddGameAction<TakeRateAwardAction>();
     }
 }

@@ -17,7 +17,15 @@ public class SkeletonRenderer : Renderer, IHitShape
     // Below this a pixel counts as a gap, as soft edges are barely seen.
     private const float HitAlpha = 0.1f;
 
+    private const int SlopDirections = 8;
+
     private float[] _hitVertices = new float[64];
+
+    /// <summary>
+    /// How far, in world units, a point may lie from a visible pixel and still count as covered: a finger
+    /// aimed at a thin limb or a gap between ears should not fall through to what is behind.
+    /// </summary>
+    public float HitSlop { get; set; }
 
     private static readonly FrameList<SkeletonRenderer> Lenders = new(
         AnimationOrder.Skeletons,
@@ -100,8 +108,27 @@ public class SkeletonRenderer : Renderer, IHitShape
     {
         if (_skeleton is null)
             return false;
+        if (CoversExactly(worldPoint))
+            return true;
+        if (HitSlop <= 0f)
+            return false;
+        for (var i = 0; i < SlopDirections; i++)
+        {
+            var angle = i * MathF.Tau / SlopDirections;
+            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (
+                CoversExactly(worldPoint + offset * HitSlop)
+                || CoversExactly(worldPoint + offset * (HitSlop * 0.5f))
+            )
+                return true;
+        }
+        return false;
+    }
+
+    private bool CoversExactly(Vector2 worldPoint)
+    {
         var local = Transform.InverseTransformPoint(worldPoint);
-        var order = _skeleton.DrawOrder;
+        var order = _skeleton!.DrawOrder;
         for (var i = order.Count - 1; i >= 0; i--)
             if (SlotCovers(order[i], local))
                 return true;

@@ -32,7 +32,7 @@ public sealed partial class UserModel : UserModelBase
 
     public UserSettingsInfo settingsInfo = new();
 
-    // TODO(Player): crops (CropsModel).
+    public Crops.CropsModel crops = new();
     public ResourceModel resources = new();
 
     public Care.UserFoodModel userFood = new();
@@ -153,7 +153,7 @@ public sealed partial class UserModel : UserModelBase
     {
         gameInfo.Destroy();
         resources.DestroyModel();
-        // TODO(Player): destroy the crops.
+        crops.DestroyModel();
         userFood.DestroyModel();
         _levelsConfig = null;
     }

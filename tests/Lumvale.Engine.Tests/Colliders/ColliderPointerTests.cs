@@ -110,6 +110,13 @@ public sealed class ColliderPointerTests : IDisposable
         // In the mesh's corner the disc is clear, and the press goes to what shows through.
         Assert.Equal(["item"], Names(corner));
         Assert.Equal(["item"], Names(cut));
+        // With a slop, a press just above the head still finds the figure; further off it does not.
+        var nearEdge = new Vector2(0, 2.95f);
+        Assert.Equal(["item"], Names(nearEdge));
+        figure.HitSlop = 0.1f;
+        Assert.Equal(["zone", "item"], Names(nearEdge));
+        Assert.Equal(["item"], Names(cut));
+        figure.HitSlop = 0f;
         figure.Color = new Color(1, 1, 1, 0);
         Assert.Equal(["item"], Names(centre));
 

@@ -94,6 +94,28 @@ public sealed class AssetPreviewTests : IDisposable
     }
 
     [Fact]
+    public void A_lamp_with_chosen_parts_fits_by_the_extent_of_all_its_sprites()
+    {
+        var preview = Preview(new Vector2(240, 240));
+        var lamp = PackCatalogue.Placed(7316, 1, 0, 0);
+        lamp.customizableData = Newtonsoft.Json.Linq.JToken.Parse(
+            """{"gd":[{"i":0,"p":[{"s":0,"v":2}]},{"i":1,"p":[{"s":0,"v":1}]}]}"""
+        );
+
+        preview.InitializeView(lamp, true, true);
+        _screen.Frames(2);
+
+        var container = (FurnitureViewContainer)lamp.viewContainer!;
+        Assert.IsType<Game.AssetViews.Components.SpriteCustomizableAssetComponent>(
+            container.customizableAssetComponent
+        );
+        // 130 x 170 pixels of lamp into 240: the height decides, and the picture is centred on its pivot.
+        var scale = 240f / 170f * 100f;
+        Assert.Equal(scale, container.transform.LocalScale.X, 1);
+        Assert.Equal(scale * (0.047f * 1.7f - 0.85f), container.transform.LocalPosition.Y, 0);
+    }
+
+    [Fact]
     public void A_catalogue_item_without_an_instance_shows_its_sprite_scaled_into_the_rectangle()
     {
         var preview = Preview(new Vector2(300, 300));

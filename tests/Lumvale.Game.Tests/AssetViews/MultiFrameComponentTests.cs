@@ -47,6 +47,19 @@ public sealed class MultiFrameComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_switches_its_own_frames_and_leaves_the_templates_alone()
+    {
+        var (template, _, frames) = Colliders();
+
+        var copy = Node.Instantiate(template.Node).GetComponent<MultiFrameCollider>()!;
+        copy.SetCurrentFrame(2);
+
+        Assert.Equal([false, false, true], copy.Node.Children.Select(f => f.ActiveSelf));
+        Assert.All(frames, f => Assert.True(f.ActiveSelf));
+        Assert.Equal(new Vector2(20, 0), copy.Node.GetComponent<PresetDataComponent>()!.pivotPoint);
+    }
+
+    [Fact]
     public void A_frame_past_the_list_changes_nothing()
     {
         var (colliders, preset, frames) = Colliders();

@@ -91,4 +91,33 @@ public sealed class CameraMoverTests : IDisposable
 
         Assert.Equal(new Vector2(safeX, safeY), new Vector2(safe.X, safe.Y));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Before_bingo_the_camera_zooms_out_a_step_a_frame_and_stops_if_zoom_is_blocked(
+        bool blocked
+    )
+    {
+        _mover.ZoomCamera(1);
+        var zoomed = _camera.OrthographicSize;
+        _mover.SetBlockZoom(blocked);
+
+        var routine = Lumvale.Game.App.PrepareCameraZoomToBingoGameCommand.ZoomOut();
+        var steps = 0;
+        while (routine.MoveNext() && steps < 1000)
+            steps++;
+
+        if (blocked)
+        {
+            Assert.Equal(0, steps);
+            Assert.Equal(zoomed, _camera.OrthographicSize, 3);
+        }
+        else
+        {
+            // A whole unit in tenths, give or take the last one rounding leaves.
+            Assert.InRange(steps, 10, 11);
+            Assert.Equal(CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT, _camera.OrthographicSize, 3);
+        }
+    }
 }

@@ -440,4 +440,19 @@ public sealed class JourneyBackend : IDisposable
         command.Parameters.AddWithValue("$a", accountId);
         return command.ExecuteScalar() as string;
     }
+
+    /// <summary>How many crops of a kind the server holds for the account.</summary>
+    public long Crops(long accountId, uint cropId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT count FROM player_crops WHERE account_id = $a AND crop_id = $i";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$i", cropId);
+        return Convert.ToInt64(
+            command.ExecuteScalar() ?? 0L,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+    }
 }

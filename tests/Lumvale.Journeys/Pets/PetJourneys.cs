@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
@@ -21,6 +23,7 @@ public sealed class PetJourneys
 {
     private const uint SunHat = 3004;
     private const uint CloudBed = 2803;
+    private const uint DaisyClip = 7960;
 
     [Fact]
     public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
@@ -235,6 +238,109 @@ public sealed class PetJourneys
         && icons.Find(pet.userID, pet.placementID) is { texture: not null } entry
             ? entry.hash
             : null;
+
+    [Fact]
+    public void A_clip_pinned_on_the_pets_head_in_the_closet_rides_on_its_head_at_home_and_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-accessory",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, DaisyClip),
+                    tutorialDone: false
+                );
+                WaitForHome(game);
+                game.Click("ClosetButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                        && !LoaderUIView.showedNow
+                        && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject
+                            is not null,
+                    "the closet and its pet",
+                    60
+                );
+                game.Wait(2);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var clip = game.Find(ClosetScene.ContextObjectName)
+                    .GetComponentsInChildren<ClosetAssetPackView>()
+                    .First(p => p.assetPack?.cmsId == DaisyClip);
+                // The trinkets' shelf lies further along the strip, out of the pet's sight: the clip goes
+                // on with the item's button, on top of the head.
+                for (
+                    var swipe = 0;
+                    swipe < 6 && Camera.Main!.WorldToScreen(clip.Transform.Position).X > 1500;
+                    swipe++
+                )
+                {
+                    game.DragBetween(new Vector2(1300, 250), new Vector2(300, 250));
+                    game.Wait(1.5);
+                }
+                game.ClickAt(Camera.Main!.WorldToScreen(clip.Transform.Position));
+                game.Wait(0.5);
+                game.Screenshot("pet-accessory-shelf");
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => WornClip(pet) is not null,
+                    5,
+                    "the pet to wear the daisy clip"
+                );
+                game.Wait(1);
+                game.Screenshot("pet-accessory-closet");
+
+                game.Click("GoHomeButton");
+                var home = WaitForHome(game);
+                AssertRidesOnTheHead(game, home, "at home");
+                game.Screenshot("pet-accessory-home");
+
+                game.Restart();
+                var again = WaitForHome(game);
+                AssertRidesOnTheHead(game, again, "after a restart");
+                game.Screenshot("pet-accessory-restart");
+            }
+        );
+
+    private static ClothesInstance? WornClip(PetModel pet) =>
+        pet.GetAllClothesBySubtype(ClothesSubtype.ACCESSORY)
+            .FirstOrDefault(c => c.data.vo.id == DaisyClip);
+
+    private static Vector3 HeadPoint(Node petView)
+    {
+        var skeleton = petView.GetComponent<SkeletonRenderer>()!;
+        var head = skeleton.Skeleton!.FindBone("head_turn")!;
+        var world = skeleton.Transform.TransformPoint(new Vector2(head.WorldX, head.WorldY));
+        return new Vector3(world, petView.Transform.Position.Z);
+    }
+
+    // The clip hangs in the head's container, drawn, near the head, and keeps its place on the head while
+    // the pet moves about.
+    private static void AssertRidesOnTheHead(Journey game, PetModel pet, string when)
+    {
+        var item = WornClip(pet);
+        Assert.True(item is not null, "the clip is still worn " + when);
+        var petView = pet.currentPetGameObject!;
+        var view = pet.currentView!.clothesManager!.ViewOf(item!);
+        Assert.True(view is not null && view.ActiveInHierarchy, "the clip is shown " + when);
+        Assert.Equal(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME, view!.Parent?.Name);
+        Vector2 Offset()
+        {
+            var head = HeadPoint(petView);
+            var at = view.Transform.Position;
+            return new Vector2(at.X - head.X, at.Y - head.Y);
+        }
+        var first = Offset();
+        Assert.True(first.Length() < 0.8f, $"the clip sits on the head {when}: {first}");
+        for (var i = 0; i < 6; i++)
+        {
+            game.Wait(0.5);
+            var now = Offset();
+            Assert.True(
+                (now - first).Length() < 0.12f,
+                $"the clip keeps its place on the head {when}: {first} then {now}"
+            );
+        }
+    }
 
     private static PetModel WaitForReturningHome(Journey game)
     {

@@ -110,3 +110,36 @@ def wing(sx):
 svg('butterfly/wings', 200, 140, wing(-1) + wing(1)
     + f'<circle cx="-52" cy="-22" r="10" fill="{P["rose"]}" stroke="{PLUM}" stroke-width="3"/><circle cx="52" cy="-22" r="10" fill="{P["rose"]}" stroke="{PLUM}" stroke-width="3"/>'
     + f'<circle cx="-46" cy="30" r="7" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="3"/><circle cx="46" cy="30" r="7" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="3"/>')
+# Accessories: small pieces the player pins anywhere on the head
+petal = 'M0 -4 Q-9 -14 -7 -24 Q0 -32 7 -24 Q9 -14 0 -4 Z'
+svg('accessories/daisy/accessory', 60, 60,
+    f'<ellipse cx="2" cy="4" rx="22" ry="20" fill="{PLUM}" fill-opacity="0.2"/>'
+    + ''.join(f'<g transform="rotate({a})">' + form(petal, SNOW, P['parchment-shade'], dx=-2, dy=-2, sw=3) + '</g>'
+              for a in range(0, 360, 45))
+    + form('M-9 0 A9 9 0 1 0 9 0 A9 9 0 1 0 -9 0 Z', P['honey'], P['honey-shade'], dx=-2, dy=-2, sw=3)
+    + f'<circle cx="-3" cy="-3" r="2.5" fill="{SNOW}" fill-opacity="0.8"/>')
+c, s = col('coral')
+loop_l = 'M-4 0 Q-16 -18 -26 -12 Q-32 0 -26 12 Q-16 18 -4 0 Z'
+loop_r = 'M4 0 Q16 -18 26 -12 Q32 0 26 12 Q16 18 4 0 Z'
+svg('accessories/bow/accessory', 68, 48,
+    form('M-6 4 L-14 20 L-6 18 L-2 22 L0 6 Z', c, s, dx=-2, dy=-2, sw=3)
+    + form('M6 4 L14 20 L6 18 L2 22 L0 6 Z', c, s, dx=-2, dy=-2, sw=3)
+    + form(loop_l, c, s, dx=-3, dy=-3, sw=3) + form(loop_r, c, s, dx=-3, dy=-3, sw=3)
+    + ''.join(f'<circle cx="{x}" cy="{y}" r="2.6" fill="{SNOW}" fill-opacity="0.85"/>'
+              for x, y in [(-20, -6), (-14, 4), (-24, 6), (18, -6), (24, 4), (14, 6)])
+    + form(cap(12, 14, 5), c, s, dx=-2, dy=-2, sw=3))
+c, s = col('coral')
+svg('accessories/cherries/accessory', 56, 60,
+    line('M-10 12 Q-8 -8 6 -22', 4, P['sage-shade']) + line('M12 10 Q10 -8 6 -22', 4, P['sage-shade'])
+    + form('M6 -22 Q16 -30 24 -24 Q18 -16 6 -22 Z', P['sage'], P['sage-shade'], dx=-2, dy=-2, sw=3)
+    + form('M-22 14 A12 12 0 1 0 2 14 A12 12 0 1 0 -22 14 Z', c, s, dx=-3, dy=-3, sw=3)
+    + form('M0 12 A12 12 0 1 0 24 12 A12 12 0 1 0 0 12 Z', c, s, dx=-3, dy=-3, sw=3)
+    + f'<circle cx="-14" cy="9" r="3" fill="{SNOW}" fill-opacity="0.8"/><circle cx="8" cy="7" r="3" fill="{SNOW}" fill-opacity="0.8"/>')
+c, s = col('honey')
+star = 'M0 -22 L6 -8 L21 -7 L10 3 L13 18 L0 10 L-13 18 L-10 3 L-21 -7 L-6 -8 Z'
+svg('accessories/star/accessory', 52, 52,
+    f'<ellipse cx="2" cy="6" rx="18" ry="16" fill="{PLUM}" fill-opacity="0.2"/>'
+    + form(star, c, s, dx=-3, dy=-3, sw=3)
+    + f'<circle cx="-4" cy="-4" r="2.5" fill="{P["plum"]}"/><circle cx="4" cy="-4" r="2.5" fill="{P["plum"]}"/>'
+    + line('M-4 3 Q0 7 4 3', 2.5)
+    + f'<path d="M-8 -12 Q-6 -16 -2 -17" fill="none" stroke="{SNOW}" stroke-width="3" stroke-linecap="round" stroke-opacity="0.8"/>')

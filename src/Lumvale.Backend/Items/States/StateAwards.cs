@@ -98,7 +98,9 @@ public static class StateAwards
             )
                 made.AddRange(Grant(context, granted, -1, -1) ?? []);
         }
-        // TODO(Player): make-up kits, ingredients, crops and features.
+        foreach (var crop in Array(award, "crp"))
+            Player.Crops.CropStore.Add(context, (uint)Uint(crop, "i"), Uint(crop, "c"));
+        // TODO(Player): make-up kits, ingredients and features.
         return made;
     }
 

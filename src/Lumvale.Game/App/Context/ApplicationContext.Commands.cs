@@ -214,8 +214,11 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.SWITCH_UI_AND_AI_BRAIN_STATE)
             .To<SwitchUIAndAIBrainStateCommand>();
-        // TODO(App): SHOW_RATE_GAME_POPUP -> RateGameCommand, PREPARE_DYES_BOTTLE_TO_COLORIZE,
-        // PREPARE_CAMERA_ZOOM_TO_BINGO.
+        CommandBinder.Bind(ApplicationEvents.SHOW_RATE_GAME_POPUP).To<RateGameCommand>();
+        CommandBinder
+            .Bind(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO)
+            .To<PrepareCameraZoomToBingoGameCommand>();
+        // TODO(App): PREPARE_DYES_BOTTLE_TO_COLORIZE -> PrepareDyesBottleToColorizeCommand.
         CommandBinder
             .Bind(ApplicationEvents.TRADE_IN)
             .To<Lumvale.Game.Player.TradeIn.TradeInCommand>();

@@ -163,7 +163,12 @@ public sealed partial class ApplicationContext
 
     private void CrossContextUIBindings()
     {
-        // TODO(Player): SELL_CROP_ITEMS -> OnSellCropItemCommand.
+        CommandBinder
+            .Bind(ApplicationEvents.SELL_CROP_ITEMS)
+            .To<Lumvale.Game.Player.Crops.OnSellCropItemCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_CROP_POPUP)
+            .To<Lumvale.Game.Player.Crops.OnShowCropsPopupCommand>();
         CommandBinder
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();

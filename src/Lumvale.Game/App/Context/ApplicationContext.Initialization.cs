@@ -167,8 +167,10 @@ public sealed partial class ApplicationContext
 
     private void SingleInitializationBindings()
     {
-        // TODO(Net): SHOW_FB_LINK_CONTENT -> ShowFBLinkContentCommand, SHOW_FB_SAVE_YOUR_PET_CONTENT ->
-        // ShowFBSaveYourPetContentCommand.
+        CommandBinder.Bind(MobileEvents.SHOW_FB_LINK_CONTENT).To<ShowFBLinkContentCommand>();
+        CommandBinder
+            .Bind(MobileEvents.SHOW_FB_SAVE_YOUR_PET_CONTENT)
+            .To<ShowFBSaveYourPetContentCommand>();
         CommandBinder.Bind(MobileEvents.LOGIN_TO_FACEBOOK).To<MobileLoginToFacebookCommand>();
         CommandBinder.Bind(MobileEvents.LOGOUT_FACEBOOK).To<MobileLogoutFacebookCommand>();
         CommandBinder.Bind(MobileEvents.LOGIN_ANONYME).To<MobileLoginAnonymeCommand>();

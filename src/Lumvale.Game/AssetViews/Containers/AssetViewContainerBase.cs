@@ -216,6 +216,9 @@ public abstract class AssetViewContainerBase<T> : Behaviour, IAssetViewContainer
 
     public void ChangeUIUsingState(bool isUsedNowInUI) => usedInUi = isUsedNowInUI;
 
+    /// <summary>Whether the view is shown in an interface panel rather than a room.</summary>
+    public bool isUsedInUi => usedInUi;
+
     public void Freeze(bool isFreezeNow)
     {
         var shown = view;

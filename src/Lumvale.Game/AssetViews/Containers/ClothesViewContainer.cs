@@ -95,8 +95,10 @@ public sealed class ClothesViewContainer : AssetViewContainerBase<ClothesInstanc
                 break;
         }
         if (copy.GetComponent<BaseCustomizableAssetComponent>() is { } customizable)
+        {
             customizableAssetComponent = customizable;
-        // TODO(AssetViews): initialise the customizable component with the instance once it exists.
+            customizable.Initialize(instance);
+        }
         if (!copy.ActiveSelf)
             copy.SetActive(true);
     }

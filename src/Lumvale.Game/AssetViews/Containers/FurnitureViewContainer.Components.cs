@@ -92,6 +92,15 @@ public sealed partial class FurnitureViewContainer
         InitializePortal(shown.Node);
         InitializeLooper(shown.Node);
         InitializeTriggerAnimation(shown.Node);
+        // A new view after a bundle reload brings its own component, which takes the saved choice again.
+        if (
+            !customizableAssetComponent.IsAlive()
+            && shown.Node.GetComponent<BaseCustomizableAssetComponent>() is { } customizable
+        )
+        {
+            customizableAssetComponent = customizable;
+            customizable.Initialize(instance);
+        }
         // A new view after a bundle reload brings its own copies.
         if (pairAnimationComponent is null)
         {

@@ -32,7 +32,11 @@ public sealed partial class AssetPreview
         {
             if (_useSpecialFitForBack && instance.data.IsBackAsset)
                 FitInContainerBack();
-            // TODO(AssetViews): the sprite customizable fit once sprite-customizable furniture exists.
+            else if (
+                ViewContainer?.customizableAssetComponent
+                is Components.SpriteCustomizableAssetComponent
+            )
+                FurnitureSpriteCustomizableFit(needAnimation);
             else if (_isNeedUseFitSpine)
                 CoroutineUtil.StartCor(FitFurnitureSpineToContainer(needAnimation));
             else
@@ -148,6 +152,27 @@ public sealed partial class AssetPreview
         );
         furniture.transform.LocalPosition = new Vector3(place, 0);
         WaitForPalClothes(furniture);
+        StopAndTell(furniture);
+    }
+
+    /// <summary>Chosen parts change the picture's extent, so it is measured over every sprite shown.</summary>
+    private void FurnitureSpriteCustomizableFit(bool needAnimation)
+    {
+        if (
+            GetAssetView() is not AssetSpriteView view
+            || ViewContainer is not FurnitureViewContainer furniture
+        )
+            return;
+        var s = FurnitureScale(view.CalculateSize() / UnitsPerWorldUnit);
+        ApplyFitScale(s, needAnimation, s * _startScaleInAnimation);
+        var place = FurniturePlace(
+            s,
+            view.CalculateSize() / UnitsPerWorldUnit,
+            view.GetPivot(),
+            furniture.assetData!.isAnimated,
+            furniture.assetData.furnitureVO!.cmsFlip
+        );
+        furniture.transform.LocalPosition = new Vector3(place, 0);
         StopAndTell(furniture);
     }
 

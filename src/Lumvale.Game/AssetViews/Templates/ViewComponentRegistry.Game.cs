@@ -55,6 +55,8 @@ public static partial class ViewComponentRegistry
         ["SoundRoomEffect"] = entry => entry.node.AddComponent<Effects.SoundRoomEffect>(),
         ["AudioSource"] = AddAudioSource,
         ["LinkedAnimation"] = AddLinkedAnimation,
+        ["SpriteCustomizable"] = AddSpriteCustomizable,
+        ["SkeletonCustomizable"] = AddSkeletonCustomizable,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>

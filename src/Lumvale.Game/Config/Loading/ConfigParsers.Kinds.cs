@@ -244,7 +244,11 @@ public static partial class ConfigParsers
             false,
             payload => new Player.Collections.CollectionConfig(payload)
         );
-        // TODO(Player): CROPS_CONFIG.
+        Register<List<Player.Crops.CropVO>>(
+            ConfigType.CROPS_CONFIG,
+            false,
+            payload => new Player.Crops.CropsConfig(payload)
+        );
         // TODO(Care): LULLABIES_CONFIG.
         Register<MiniGames.Charades.CharadesConfigItem>(
             ConfigType.CHARADES_CONFIG,

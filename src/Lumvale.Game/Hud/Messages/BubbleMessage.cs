@@ -40,7 +40,8 @@ public sealed class BubbleMessage : Behaviour
         _inialized = true;
         if (data.collectionItem?.assetData is { } picture && _icon is not null)
             ShowPicture(picture, _icon);
-        // TODO(Player): the crop's picture on the icon, once crops exist.
+        else if (data.cropData?.assetData is { } crop && _icon is not null)
+            ShowPicture(crop, _icon);
         // TODO(Care): the ingredient's picture, likewise.
     }
 

@@ -12,7 +12,8 @@ public sealed class BubbleMessageEventData(BubbleMessageType iconType, string me
 
     public Player.Collections.CollectionItemData? collectionItem { get; init; }
 
-    // TODO(Player): cropData, whose picture becomes the icon, once crops exist.
+    public Player.Crops.CropData? cropData { get; init; }
+
     // TODO(Care): ingredientItem, likewise.
 
     public Vector3 transformPosition { get; private set; }

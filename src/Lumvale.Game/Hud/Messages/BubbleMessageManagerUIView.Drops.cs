@@ -23,7 +23,8 @@ public sealed partial class BubbleMessageManagerUIView
 
     public Node? _collectionItemDropPrefab { get; set; }
 
-    // TODO(Player): the crop piece template once crops exist.
+    public Node? _cropDropPrefab { get; set; }
+
     // TODO(Care): the ingredient piece template, likewise.
     // TODO(AssetViews): the item piece (an item preview with a loader icon) that flies to the furniture,
     // storage or closet marker.
@@ -59,6 +60,7 @@ public sealed partial class BubbleMessageManagerUIView
                 : _cashDropPrefab,
             BubbleMessageType.BLUE_TICKET => _blueTicketsDropPrefab,
             BubbleMessageType.COLLECTION_ITEM => _collectionItemDropPrefab,
+            BubbleMessageType.CROP_ITEM => _cropDropPrefab,
             _ => null,
         };
         if (prefab is null)
@@ -145,6 +147,7 @@ public sealed partial class BubbleMessageManagerUIView
                         )
                         {
                             collectionItem = data.collectionItem,
+                            cropData = data.cropData,
                         }
                     );
                 view.NotifyModelsAboutDroppedItems(element, false);

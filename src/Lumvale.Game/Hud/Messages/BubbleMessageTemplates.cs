@@ -46,7 +46,7 @@ public static class BubbleMessageTemplates
         );
         view._hintPrefab = Message(prefabs, "HintMessage", null);
         view._collectionItemPrefab = Message(prefabs, "CollectionItemMessage", "collections");
-        // TODO(Player): the crop message, whose icon is the crop's picture, once crops exist.
+        view._cropPrefab = Message(prefabs, "CropMessage", "crops");
         // TODO(Care): the ingredient message, likewise.
 
         view._cashDropPrefab = Piece<CashDropElement>(prefabs, "CashPiece", "cash");
@@ -62,6 +62,7 @@ public static class BubbleMessageTemplates
             "CollectionItemPiece",
             "collections"
         );
+        view._cropDropPrefab = Piece<SimpleImageDropElement>(prefabs, "CropPiece", "crops");
         view._coinsDropBubbleElement = CoinsBubble(prefabs);
         return root;
     }

@@ -19,7 +19,8 @@ public sealed class DropActionEventData(
 
     public Player.Collections.CollectionItemData? collectionItem { get; init; }
 
-    // TODO(Player): cropData for the crop pieces, once crops exist.
+    public Player.Crops.CropData? cropData { get; init; }
+
     // TODO(Care): ingredientDataItem for the ingredient pieces.
 
     public Vector3 transformPosition { get; private set; }

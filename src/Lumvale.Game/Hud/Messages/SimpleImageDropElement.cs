@@ -22,7 +22,8 @@ public sealed class SimpleImageDropElement : BaseDropElement
     {
         if (data?.collectionItem?.assetData is { } picture)
             ShowPicture(picture);
-        // TODO(Player): the crop's picture from its catalogue record, once crops exist.
+        else if (data?.cropData?.assetData is { } crop)
+            ShowPicture(crop);
         // TODO(Care): the ingredient's picture, likewise.
     }
 

@@ -43,6 +43,8 @@ public sealed class LumvaleAccessoryBoneFollower : LumvaleBoneFollower
             return;
         }
         var scale = _headBone.ScaleX * _petRootBone.ScaleX;
-        Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        // A turned pet's container is turned half round by the bone; the mirror in y keeps it upright.
+        var mirror = Transform.LocalScale.Y < 0f ? -1f : 1f;
+        Transform.LocalScale = new System.Numerics.Vector3(scale, scale * mirror, 1f);
     }
 }

@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
+using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Slots;
 
@@ -18,6 +19,10 @@ namespace Lumvale.Game.Pets.Look;
 public sealed class PetViewClothesManager
 {
     private const float ACCESSORY_ORDER_DEPTH = 0.0001f;
+
+    // The face's bone: it moves with the head and with the eyes' turn towards the pointer.
+    private const string AccessoryBone = "head_turn";
+    private const string AccessoryPlaceBone = "accessory";
 
     private ClothesSlotAttacher? _slotAttacher;
     private readonly SkeletonRenderer _skeletonRenderer;
@@ -174,12 +179,20 @@ public sealed class PetViewClothesManager
         _views.Clear();
     }
 
+    // The containers ride on the head, so a clip pinned above an ear stays there while the pet bobs,
+    // tilts its head or turns round; they keep their own depth in front of or behind the pet.
     private Node Container(string name, float z)
     {
-        // TODO(Pets): the accessory container template with its head bone follower, once accessory items
-        // exist; a plain container under the pet stands in its place.
         var node = new Node(name, _petObject);
         node.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var follower = node.AddComponent<LumvaleAccessoryBoneFollower>();
+        follower.isNeedFindPetView = false;
+        follower.FollowZPosition = false;
+        follower.SkeletonRenderer = _skeletonRenderer;
+        follower.BoneName = AccessoryBone;
+        follower.UpdateBonesNames(_suffix);
+        follower.UpdateBone();
+        follower.Follow();
         return node;
     }
 
@@ -243,7 +256,7 @@ public sealed class PetViewClothesManager
         }
         else
             view.SetParent(container, false);
-        var at = instance.clothesOnPosition - container.Transform.LocalPosition;
+        var at = PinnedAt(instance, container) - container.Transform.LocalPosition;
         view.Transform.LocalPosition = behind
             ? at
             : new Vector3(at.X, at.Y, -instance.accessoryOrder * ACCESSORY_ORDER_DEPTH);
@@ -256,6 +269,33 @@ public sealed class PetViewClothesManager
             renderer.SortingLayerName = CoreSortingLayers.Pet.ToString();
             renderer.SortingOrder = order;
         }
+    }
+
+    // An accessory put on with the closet's button has no place yet: it goes on the crown of the head,
+    // where the rig's accessory bone stands in the setup pose.
+    private Vector3 PinnedAt(ClothesInstance instance, Node container)
+    {
+        var at = instance.clothesOnPosition;
+        if (at.X != 0f || at.Y != 0f)
+            return at;
+        var y = _skeletonRenderer.SkeletonData?.FindBone(AccessoryPlaceBone + _suffix) is { } bone
+            ? SetupWorld(bone).At.Y
+            : Embedded.AssetPetCustomizationComponent.ACCESSORY_Y_POSITION;
+        return new Vector3(container.Transform.LocalPosition.X, y, at.Z);
+    }
+
+    private static (Vector2 At, float Rotation) SetupWorld(Engine.Skeletons.BoneData bone)
+    {
+        var local = new Vector2(bone.X, bone.Y);
+        if (bone.Parent is null)
+            return (local, bone.Rotation);
+        var (at, rotation) = SetupWorld(bone.Parent);
+        var r = rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(r);
+        return (
+            at + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos),
+            rotation + bone.Rotation
+        );
     }
 
     private bool RemoveAnimated(ClothesSubtype subtype)

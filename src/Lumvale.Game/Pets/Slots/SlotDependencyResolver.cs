@@ -11,10 +11,18 @@ public static class SlotDependencyResolver
     /// <summary>
     /// The sprites of an item's loaded view template; empty while it is not loaded.
     /// </summary>
-    public static Dictionary<string, Sprite> ResolveDependency(BaseAssetInstance instance) =>
-        // TODO(AssetViews): a customizable-item component on the template is initialised with the instance
-        // before reading and reset after, so that the chosen variant is read.
-        ResolveDependency(instance.data.prefab);
+    public static Dictionary<string, Sprite> ResolveDependency(BaseAssetInstance instance)
+    {
+        var template = instance.data.prefab;
+        // The template is shared by every copy: the instance's choice is put on it only while reading.
+        var customizable = template.IsAlive()
+            ? template!.GetComponent<AssetViews.Components.BaseCustomizableAssetComponent>()
+            : null;
+        customizable?.Initialize(instance);
+        var map = ResolveDependency(template);
+        customizable?.ResetComponent();
+        return map;
+    }
 
     /// <summary>
     /// Children that draw a sprite, in child order; a template without children offers its own sprite under

@@ -87,6 +87,8 @@ public sealed class PetViewTemplate
         return node;
     }
 
+    private const float PetHitSlop = 0.12f;
+
     // Zones in skeleton units of the standing pet (it stands on y 0, its head near y 2): the bone the zone
     // moves with, centre x, centre y, width, height.
     private static readonly (
@@ -158,7 +160,9 @@ public sealed class PetViewTemplate
         }
         manager.SetupZones(handler, top, middle, bottom, clothes);
         // The zones have no drawing of their own: they are hit in the pet's sorting, over the floor and the
-        // furniture it stands before, and only where the pet is drawn, so that its gaps reach the room.
+        // furniture it stands before, and only where the pet is drawn, so that its gaps reach the room. A
+        // press just beside an arm or between the ears is still meant for the pet, not for the plant behind.
+        skeleton.HitSlop = PetHitSlop;
         foreach (var collider in root.GetComponentsInChildren<BoxCollider2D>(true))
             collider.Node.AddComponent<ColliderSorting>().Source = skeleton;
     }

@@ -42,6 +42,29 @@ public sealed partial class AwardManager
         }
     }
 
+    private void ShowCropDrops(Award award)
+    {
+        if (award.vo.apperanceType == AwardAppearanceType.ALL_ELEMENTS_IN_POPUP)
+            return;
+        foreach (var entry in award.vo.crops ?? [])
+        {
+            if (
+                entry is not { id: > 0 }
+                || _userModel?.crops.GetCropDataById((uint)entry.id) is not { } crop
+            )
+                continue;
+            for (var i = 0; i < entry.count; i++)
+            {
+                var drop = new DropActionEventData(BubbleMessageType.CROP_ITEM, 1, null)
+                {
+                    cropData = crop,
+                };
+                drop.SetDependsAward(award);
+                _dispatcher?.Dispatch(EventKey.Of(BubbleMessageEvent.DROP), drop);
+            }
+        }
+    }
+
     // TODO(AssetViews): start the drop at the award's emitter position once awards carry one.
     private void Drop(Award award, BubbleMessageType type, uint amount)
     {

@@ -50,7 +50,8 @@ public sealed partial class AwardManager
             if (isShowBubble)
                 ShowCurrencyDrops(award);
         }
-        // TODO(Player): the crop drops, one piece per unit, once the crops model exists.
+        if (award.HasCrops && isShowBubble)
+            ShowCropDrops(award);
         var notSimple = !award.IsSimpleAward;
         if (!notSimple && award.HasResources)
         {
@@ -91,7 +92,8 @@ public sealed partial class AwardManager
             // a flying drop (cash, else coins; MarkAsFlyingToPlacement) and keeps the temporary totals.
             if (award.CanChangeUserInfo)
                 _userModel?.TransferAwardToUserData(award.vo);
-            // TODO(Player): CropsModel.TakeAward for the crops.
+            if (award.HasCrops)
+                _userModel?.crops.TakeAward(award.vo);
             if (award.HasResources && !award.IsSimpleAward)
             {
                 _userModel?.resources.TakeAward(award.vo, award.GetRewardedSelectedResource());

@@ -41,6 +41,6 @@ public sealed class GetUserLimitsCommand : Command
         userModel.UpdateUserFoodLimit(limits.askCount, limits.sendCount, limits.usersLimit);
         userModel.UpdateLimits(limits);
         awardManager.awardLimitsUserData = limits.awardLimits;
-        // TODO(Player): CropsModel.SetCropsUserLimit(limits.cropsLimit) once the crops model exists.
+        userModel.crops.SetCropsUserLimit(limits.cropsLimit);
     }
 }

@@ -63,7 +63,13 @@ public sealed class UserModelInitializeCommand : Command
                 ConfigType.LEVELS_CONFIG
             )
         );
-        // TODO(Player): CropsModel.SetConfig with CROPS_CONFIG, the misc cropsLimit and the item manager.
+        userModel.crops.SetConfig(
+            ApplicationConfigsModel.instance?.GetConfigByType<Crops.CropsConfig>(
+                ConfigType.CROPS_CONFIG
+            ),
+            Config.General.MiscConfig.item?.cropsLimit ?? 0,
+            Assets.AssetManager.instance
+        );
         Send(RequestActionType.GET_USER_DATA, UserDataHasBeenTaken);
         userModel.SetFacebookID(
             facebookManager.IsLoggedIn() ? facebookManager.GetFacebookAppScopedUserID() : ""
@@ -97,13 +103,22 @@ public sealed class UserModelInitializeCommand : Command
         Send(RequestActionType.GET_USER_RESOURCES, null);
         Send(RequestActionType.GET_VAZARADOS_ACTION, OnVazaradosTaken);
         Send(RequestActionType.GET_USER_ACTIVE_MEAL, OnActiveMealTaken);
-        // TODO(Player): hand the crop counts to CropsModel.SetUserData.
-        Send(RequestActionType.GET_CROPS_ACTION, null);
+        Send(RequestActionType.GET_CROPS_ACTION, OnCropsTaken);
         Send(RequestActionType.GET_AMP_USER_STATUS, OnGetAMPStatus);
         Send(RequestActionType.GET_USER_FEATURES, OnFeaturesTaken);
         Send(RequestActionType.GET_USER_SPECIAL_CODES, OnGetSpecialCodesTaken);
         dispatcher.Dispatch(Shop.WishList.AssetsWishListEvents.GET_WISH_LIST, userModel.userID);
         ApplicationInfo.userInstallDate = userModel.gameInfo.dateCreated;
+    }
+
+    private void OnCropsTaken(ResponseObject response)
+    {
+        if (response.responseType != ResponseType.SUCCESS)
+        {
+            LumvaleLog.Error("GET_CROPS_ACTION ERROR " + response.GetErrorMessage());
+            return;
+        }
+        userModel.crops.SetUserData(response.GetDataAs<Crops.GetCropsResponseStruct>()?.crops);
     }
 
     private void OnVazaradosTaken(ResponseObject response)

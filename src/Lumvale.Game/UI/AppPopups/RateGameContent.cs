@@ -29,10 +29,13 @@ public sealed class RateGameContent : BasePopupScalableContent
         THANKS = 3,
     }
 
-    /// <summary>The init data: the rate award, the take-award action and the save-answer action.</summary>
+    /// <summary>
+    /// The init data: the rate award, the take-award action (answering through its callback whether the
+    /// award was paid; this popup does not use it) and the save-answer action.
+    /// </summary>
     public sealed record InitData(
         AwardVO? award,
-        Action? takeAward,
+        Action<Action<bool>>? takeAward,
         Action<RateAnswers>? saveAnswer
     );
 

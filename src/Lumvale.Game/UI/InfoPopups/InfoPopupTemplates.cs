@@ -211,6 +211,55 @@ internal static class InfoPopupTemplates
         return tree;
     }
 
+    [Template(Root + PopupContentTypes.FB_LINK_CONTENT)]
+    private static Node SocialLink()
+    {
+        var login = Kit.Button("LoginButton", ButtonStyle.Confirm);
+        var tellMe = Kit.Button("TellMeButton", ButtonStyle.Confirm);
+        var maybeLater = Kit.Button("MaybeLaterButton", ButtonStyle.Secondary);
+        var input = Kit.Field("MailInput", LocalizationKeys.EMAIL_FORM_EMAIL_HINT, 460);
+        var send = Kit.Button("SendButton", ButtonStyle.Confirm);
+        var ok = Kit.Button("OkButton", ButtonStyle.Confirm);
+        var fbLink = Kit.Buttons(login);
+        fbLink.Name = "FBLinkState";
+        var tellMeState = Kit.Buttons(maybeLater, tellMe);
+        tellMeState.Name = "TellMeState";
+        var sending = Kit.Column("SendingState", 20, input, Kit.Buttons(send));
+        var later = Kit.Buttons(ok);
+        later.Name = "MaybeLaterState";
+        var text = Kit.Paragraph("LinkDescription", TextWidth);
+        var tree = Kit.PopupContent(
+            "FBLinkContent",
+            0,
+            Kit.Icon("Pet", "hearts", 96),
+            text,
+            fbLink,
+            tellMeState,
+            sending,
+            later
+        );
+        // The prompt has no title: its picture and text speak for it.
+        Node.DestroyImmediate(tree.FindChild("Header")!);
+        var content = tree.AddComponent<FBLinkContent>();
+        content._description = text.GetComponent<Label>();
+        content._fbLinkState = fbLink;
+        content._tellMeState = tellMeState;
+        content._sendingState = sending;
+        content._maybeLaterState = later;
+        content._loginFB = login.GetComponent<Engine.UI.Button>();
+        content._loginFBButtonDescription = login.FindChild("Text")!.GetComponent<Label>();
+        content._tellMeButton = tellMe.GetComponent<Engine.UI.Button>();
+        content._tellMeButtonDescription = tellMe.FindChild("Text")!.GetComponent<Label>();
+        content._maybeLaterButton = maybeLater.GetComponent<Engine.UI.Button>();
+        content._maybeLateButtonDescription = maybeLater.FindChild("Text")!.GetComponent<Label>();
+        content._sendingButton = send.GetComponent<Engine.UI.Button>();
+        content._sendingButtonDescription = send.FindChild("Text")!.GetComponent<Label>();
+        content._input = input.GetComponent<InputField>();
+        content._okButton = ok.GetComponent<Engine.UI.Button>();
+        content._okButtonDescription = ok.FindChild("Text")!.GetComponent<Label>();
+        return tree;
+    }
+
     [Template(Root + PopupContentTypes.IOS_NOTIFICATIONS_CONTENT)]
     private static Node Notifications()
     {

@@ -33,6 +33,9 @@ public sealed class NotificationView : EventView
     public Engine.UI.Button? _reconnectButton { get; set; }
     public Node? _errorContent { get; set; }
     public Label? _errorDescription { get; set; }
+    public LinkFirstContent? _linkFirstPopup { get; set; }
+    public LinkSecondContent? _linkSecondPopup { get; set; }
+    public LinkThirdContent? _linkThirdPopup { get; set; }
 
     private bool _isShowedDisconnectPopup;
     private bool _wired;
@@ -49,6 +52,9 @@ public sealed class NotificationView : EventView
         _backBackView?.SetActive(false);
         _notificationPopup?.SetActive(false);
         _errorContent?.SetActive(false);
+        _linkFirstPopup?.Node.SetActive(false);
+        _linkSecondPopup?.Node.SetActive(false);
+        _linkThirdPopup?.Node.SetActive(false);
         if (!_wired && _reconnectButton is not null)
         {
             _reconnectButton.OnClick.AddListener(OnReconnectButton);
@@ -121,6 +127,50 @@ public sealed class NotificationView : EventView
         _backBackView?.SetActive(true);
     }
 
+    /// <summary>The account-link pages: yes leads to the link page, no to the come-back-later page.</summary>
+    public void ShowFirstLinkPopup()
+    {
+        if (_linkFirstPopup is null)
+            return;
+        _backView?.SetActive(true);
+        _backBackView?.SetActive(true);
+        _linkFirstPopup.Initialize(ShowSecondLinkPopup, ShowThirdLinkPopup);
+    }
+
+    public void ShowSecondLinkPopup()
+    {
+        if (_linkSecondPopup is null)
+            return;
+        _backView?.SetActive(false);
+        _linkSecondPopup.Initialize(OnLinkClick);
+        _backView?.SetActive(true);
+        _backBackView?.SetActive(true);
+    }
+
+    public void ShowThirdLinkPopup()
+    {
+        if (_linkThirdPopup is null)
+            return;
+        _backView?.SetActive(false);
+        _linkThirdPopup.Initialize(OnBackThirdClick);
+        _backView?.SetActive(true);
+        _backBackView?.SetActive(true);
+    }
+
+    private void OnLinkClick()
+    {
+        _backView?.SetActive(false);
+        _backBackView?.SetActive(false);
+        dispatcher.Dispatch(OfferEvents.OPEN_LINK);
+    }
+
+    private void OnBackThirdClick()
+    {
+        _backView?.SetActive(false);
+        _backBackView?.SetActive(false);
+        ShowFirstLinkPopup();
+    }
+
     private void OnDisconnectPageShown()
     {
         if (_blackBlackBack is not null)
@@ -178,7 +228,12 @@ public sealed class NotificationMediator : CoreMediator
             view.ShowDisconnectButton
         );
         dispatcher.UpdateListener(needAttach, NotificationEvents.SHOW_ERROR, OnShowError);
-        // TODO(Net): OfferEvents.SHOW_LINK_POPUPS -> the three link pages, and OPEN_LINK forwarded.
+        dispatcher.UpdateListener(
+            needAttach,
+            OfferEvents.SHOW_LINK_POPUPS,
+            view.ShowFirstLinkPopup
+        );
+        view.dispatcher.UpdateListener(needAttach, OfferEvents.OPEN_LINK, ExternalDispatch);
         view.dispatcher.UpdateListener(
             needAttach,
             ServiceEvents.MANUAL_RECONNECT,

@@ -191,7 +191,37 @@ public static class OverlayTemplates
         var error = Kit.PopupPanel("ErrorPage", LocalizationKeys.POPUP_OOPS_HEADER, errorText);
         error.SetParent(back, false);
 
+        var linkFirst = LinkPage(
+            "LinkFirstPage",
+            back,
+            ("YesButton", ButtonStyle.Confirm, LocalizationKeys.BTN_YES),
+            ("NoButton", ButtonStyle.Secondary, LocalizationKeys.BTN_NO)
+        );
+        var first = linkFirst.page.AddComponent<LinkFirstContent>();
+        first._text = linkFirst.text;
+        first._yesButton = linkFirst.buttons[0];
+        first._noButton = linkFirst.buttons[1];
+        var linkSecond = LinkPage(
+            "LinkSecondPage",
+            back,
+            ("LoadButton", ButtonStyle.Confirm, LocalizationKeys.BTN_CONTINUE)
+        );
+        var second = linkSecond.page.AddComponent<LinkSecondContent>();
+        second._text = linkSecond.text;
+        second._loadButton = linkSecond.buttons[0];
+        var linkThird = LinkPage(
+            "LinkThirdPage",
+            back,
+            ("BackButton", ButtonStyle.Secondary, LocalizationKeys.BTN_BACK_DESC)
+        );
+        var third = linkThird.page.AddComponent<LinkThirdContent>();
+        third._description = linkThird.text;
+        third._backButton = linkThird.buttons[0];
+
         var view = root.AddComponent<NotificationView>();
+        view._linkFirstPopup = first;
+        view._linkSecondPopup = second;
+        view._linkThirdPopup = third;
         view._backView = back;
         view._backBackView = dim;
         view._blackBlackBack = dimImage;
@@ -202,6 +232,30 @@ public static class OverlayTemplates
         view._errorContent = error;
         view._errorDescription = errorText.GetComponent<Label>();
         return root;
+    }
+
+    private static (Node page, Label text, Engine.UI.Button[] buttons) LinkPage(
+        string name,
+        Node parent,
+        params (string name, ButtonStyle style, LocalizationKeys key)[] buttons
+    )
+    {
+        var text = Kit.Paragraph("Text", PanelTextWidth);
+        var made = buttons.Select(b => Kit.Button(b.name, b.style, b.key)).ToArray();
+        var page = Kit.PopupPanel(
+            name,
+            0,
+            Kit.Icon("Icon", "hearts", 110),
+            text,
+            Kit.Buttons(made)
+        );
+        Node.DestroyImmediate(page.FindDescendant("Header")!);
+        page.SetParent(parent, false);
+        return (
+            page,
+            text.GetComponent<Label>()!,
+            made.Select(b => b.GetComponent<Engine.UI.Button>()!).ToArray()
+        );
     }
 
     private static void ReplaceHeader(Node panel, Node label)

@@ -21,6 +21,18 @@ public sealed class MultiFrameCollider : Component
 
     public MultiFrameColliderData[]? colliderDatas;
 
+    /// <summary>A copy switches its own frame objects, not the template's.</summary>
+    protected override void OnCopied(Component original, IReferenceMap map) =>
+        colliderDatas = colliderDatas
+            ?.Select(data => new MultiFrameColliderData
+            {
+                go = map.Map(data.go),
+                collider = map.Map(data.collider),
+                presetDataComponent = map.Map(data.presetDataComponent),
+                waitForCollider = data.waitForCollider,
+            })
+            .ToArray();
+
     public void SetCurrentFrame(int frame)
     {
         if (colliderDatas is not { } entries)

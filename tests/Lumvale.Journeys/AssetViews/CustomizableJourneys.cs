@@ -1,0 +1,73 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.AssetViews;
+
+public class CustomizableJourneys
+{
+    private const uint ShadeLamp = 7316;
+    private const uint FlowerPot = 7317;
+
+    [Fact]
+    public void The_chosen_lamp_shade_and_flower_colours_are_still_there_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "assetviews-customizable",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.AddRoomItems(
+                            ApplicationInfo.userID,
+                            (ShadeLamp, 9.3f, 2.5f),
+                            (FlowerPot, 13.0f, 2.2f)
+                        ),
+                    tutorialDone: false
+                );
+                var lamp = game.WaitForRoomItemView(ShadeLamp);
+                var flower = game.WaitForRoomItemView(FlowerPot);
+                Assert.Equal(("shade_lamp_shade_dome", "petals_sun"), Looks(lamp, flower));
+
+                // What the customization panel hands over when the player saves a choice.
+                Choose(lamp, shade: 2, stand: 1);
+                Choose(flower, shade: 1, stand: 2);
+                game.Wait(1);
+                Assert.Equal(("shade_lamp_shade_drum", "petals_rose"), Looks(lamp, flower));
+                game.Screenshot("assetviews-customizable");
+
+                game.Restart();
+                var lampAgain = game.WaitForRoomItemView(ShadeLamp);
+                var flowerAgain = game.WaitForRoomItemView(FlowerPot);
+                Assert.Equal(
+                    ("shade_lamp_shade_drum", "petals_rose"),
+                    Looks(lampAgain, flowerAgain)
+                );
+                Assert.Equal("pot_sky", Skeleton(flowerAgain).FindSlot("pot")!.Attachment?.Name);
+            }
+        );
+
+    private static void Choose(FurnitureViewContainer item, int shade, int stand)
+    {
+        var component = item.customizableAssetComponent!;
+        var record = component.GetEmptySerializableSnapshot()!;
+        record.groupsData![0].parts![0]!.viewIndex = shade;
+        record.groupsData[1].parts![0]!.viewIndex = stand;
+        component.SaveData(record);
+    }
+
+    private static (string?, string?) Looks(
+        FurnitureViewContainer lamp,
+        FurnitureViewContainer flower
+    ) =>
+        (
+            lamp.view!.Node.FindChild("Shade")!.GetComponent<SpriteRenderer>()!.Sprite?.Name,
+            Skeleton(flower).FindSlot("petals")!.Attachment?.Name
+        );
+
+    private static Skeleton Skeleton(FurnitureViewContainer item) =>
+        item.view!.Node.GetComponent<SkeletonRenderer>()!.Skeleton!;
+}
