@@ -54,6 +54,9 @@ public sealed class StarMealTests
             new VazaradoDialogData(Card, posX, posY, StarMeal, StarTool) { isActive = true }
         );
         stage.Settle();
+        // Tests in other classes make models of their own; this popup uses these.
+        Content(stage).foodModel = food;
+        Content(stage).userModel = user;
         Content(stage).ShowPicture(PackSprite(Card));
         stage.Settle();
         return (stage, user, served);

@@ -213,6 +213,61 @@ public class FoodJourneys
             }
         );
 
+    [Fact]
+    public void A_missing_strawberry_is_asked_of_a_neighbour_from_the_tarts_card() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-help-request",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForPanel(game);
+                game.Click("PanelButton");
+                game.Wait(1);
+                var bowl = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
+                game.Click(bowl.Node);
+                game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
+                game.Wait(1);
+                game.Click(Card(game, BerryTart)._getIngredientsButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists("GetMissingIngredientsContent"),
+                    10,
+                    "the missing ingredients"
+                );
+                game.Wait(1);
+                var missing = game.Find("GetMissingIngredientsContent")
+                    .GetComponent<GetMissingIngredientsContent>()!;
+                var strawberry = missing.ingredientCards.First(c => c.id == 1);
+                game.Click(strawberry._askButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        Node.FindObjectOfType<HelpRequestsContent>()
+                            is { _scroller.cards.Count: > 0 },
+                    15,
+                    "the neighbours to ask"
+                );
+                game.Wait(1);
+                var ask = Node.FindObjectOfType<HelpRequestsContent>()!;
+                var first = ask._scroller!.cards[0];
+                var neighbour = first.currentNeighborData!.userID;
+                game.Click(first.Node);
+                Assert.True(ask._requestButton!.Interactable);
+                game.Screenshot("food-help-request");
+                game.Click(HelpRequestsContent.REQUEST_BUTTON);
+
+                var food = UserModel.instance!.userFood;
+                game.WaitForServer(() => food.currentAskCounter == 1, "the request sent");
+                Assert.Equal(1u, food.neighborAskLimit[neighbour]);
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<HelpRequestsContent>() is null,
+                    10,
+                    "the help request popup to close"
+                );
+                game.Screenshot("food-help-request-sent");
+            }
+        );
+
     private static void WaitForPanel(Journey game)
     {
         game.WaitForServer(
