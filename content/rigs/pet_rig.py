@@ -507,3 +507,6 @@ for n,tip in TAILS.items():
     if tip: tskin['tail_tip']={'tail_tip':{**skin['tail_tip']['tail_tip'],'sprite':f'pet/parts/tail_{n}_tip','width':S[f'parts/tail_{n}_tip'][0],'height':S[f'parts/tail_{n}_tip'][1]}}
     t={'skeleton':{'name':'tail_'+n,'scale':0.01},'bones':tb,'slots':ts,'skins':[{'name':'default','attachments':tskin}]}
     open(os.path.join(ROOT,'rigs',f'tail_{n}.json'),'w').write(json.dumps(t,indent=1))
+# the cat nose's colour variations (its item's BodyPartVariations), drawn last so earlier drawings keep their ids
+for v in ('walnut','coral'):
+    nose('nose_cat_'+v,muz(22,14)+form('M-7 -4 H7 Q8 -2 0 6 Q-8 -2 -7 -4 Z',P[v],P[v+'-shade'],hl=False,sw=3,dx=-1,dy=-1),60,44)

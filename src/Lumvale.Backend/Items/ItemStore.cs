@@ -93,7 +93,8 @@ public sealed class ItemStore : IDatabaseSchema
         uint cmsId,
         int placementId,
         int stateId = -1,
-        string? payloadJson = null
+        string? payloadJson = null,
+        string? dataJson = null
     )
     {
         var last = Convert.ToInt64(
@@ -113,13 +114,14 @@ public sealed class ItemStore : IDatabaseSchema
         );
         context.Execute(
             "INSERT INTO item_instances (account_id, instance_id, cms_id, placement_id, state_id, payload, "
-                + "created_at) VALUES ($a, $i, $c, $p, $s, $pa, $t)",
+                + "data, created_at) VALUES ($a, $i, $c, $p, $s, $pa, $d, $t)",
             ("$a", context.AccountId),
             ("$i", next),
             ("$c", cmsId),
             ("$p", placementId),
             ("$s", stateId),
             ("$pa", payloadJson),
+            ("$d", dataJson),
             ("$t", context.Now)
         );
         return (uint)next;

@@ -337,23 +337,27 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
     }
 
     // An owned item leaves its placement with the state it had.
+    public const string GiftSavedDataKey = "sd";
+
     private static JsonObject GiveAway(ActionContext context, uint instanceId)
     {
         using var command = Hosting.Sql.Command(
             context.Connection,
             context.Transaction,
-            "SELECT cms_id, payload FROM item_instances WHERE account_id = $a AND instance_id = $i",
+            "SELECT cms_id, payload, data FROM item_instances WHERE account_id = $a AND instance_id = $i",
             ("$a", context.AccountId),
             ("$i", instanceId)
         );
         uint cmsId;
         string? payload;
+        string? data;
         using (var reader = command.ExecuteReader())
         {
             if (!reader.Read())
                 throw new Refused("not your item " + instanceId);
             cmsId = (uint)reader.GetInt64(0);
             payload = reader.IsDBNull(1) ? null : reader.GetString(1);
+            data = reader.IsDBNull(2) ? null : reader.GetString(2);
         }
         context.Execute(
             "DELETE FROM item_instances WHERE account_id = $a AND instance_id = $i",
@@ -363,6 +367,9 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
         var gift = new JsonObject { ["a"] = cmsId, ["q"] = 1 };
         if (payload is not null)
             gift["p"] = JsonNode.Parse(payload);
+        // The item's saved data (its dye, what it holds) goes with it; the game does not read this key.
+        if (data is not null)
+            gift[GiftSavedDataKey] = JsonNode.Parse(data);
         return gift;
     }
 

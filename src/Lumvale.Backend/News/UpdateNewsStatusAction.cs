@@ -113,7 +113,13 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
             case NewsKinds.GiftAsset:
                 for (var i = 0; i < Math.Max(1, Number(data, "q")); i++)
                     gifts.Add(
-                        AddItem(context, player, (uint)Number(data, "a"), data["p"]?.ToJsonString())
+                        AddItem(
+                            context,
+                            player,
+                            (uint)Number(data, "a"),
+                            data["p"]?.ToJsonString(),
+                            data[SendNewsAction.GiftSavedDataKey]?.ToJsonString()
+                        )
                     );
                 break;
             case NewsKinds.GiftWrap:
@@ -224,7 +230,8 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         ActionContext context,
         PlayerRow player,
         uint cmsId,
-        string? payload
+        string? payload,
+        string? savedData = null
     )
     {
         var clothes = Catalogue.Find(context, cmsId)?.Kind == ItemKind.Clothes;
@@ -240,7 +247,7 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
             throw new PlacementFullException(
                 $"{BuyAssetAction.PlacementFullMessage} placement {type}"
             );
-        return ItemStore.Add(context, cmsId, placement, ItemStore.NoState, payload)
+        return ItemStore.Add(context, cmsId, placement, ItemStore.NoState, payload, savedData)
             ?? throw new PlacementFullException(
                 BuyAssetAction.PlacementFullMessage + " ids used up"
             );

@@ -33,6 +33,7 @@ public static class PlayerFeature
         services.AddGameAction<Economy.BuyAssetAction>();
         services.AddGameAction<Economy.SellAssetAction>();
         services.AddSingleton<IDatabaseSchema, Collections.CollectionStore>();
+        services.AddSingleton<IDatabaseSchema, Collections.CollectionWishList>();
         services.AddGameAction<Collections.GetCollectionsAction>();
         services.AddGameAction<Collections.TradeCollectionsAction>();
     }

@@ -9,6 +9,10 @@ internal sealed class WishListItemRequest
 {
     [JsonPropertyName("asset_id")]
     public uint? AssetId { get; set; }
+
+    // The collection wish list shares the two actions; its requests name a collection item instead.
+    [JsonPropertyName("collection_item_id")]
+    public uint? CollectionItemId { get; set; }
 }
 
 /// <summary>Wishes for a furniture or clothes item of the catalogue, within the list's limit.</summary>
@@ -19,6 +23,8 @@ public sealed class AddToWishListAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         var request = context.Read<WishListItemRequest>();
+        if (request.CollectionItemId is { } wished)
+            return Player.Collections.CollectionWishList.Add(context, wished);
         if (request.AssetId is not { } id || Catalogue.Find(context, id) is not { } item)
             return ActionResult.Fail(ErrorCodes.NotFound, "no such item");
         if (item.Kind is not (ItemKind.Furniture or ItemKind.Clothes))
@@ -55,6 +61,8 @@ public sealed class RemoveFromWishListAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         var request = context.Read<WishListItemRequest>();
+        if (request.CollectionItemId is { } wished)
+            return Player.Collections.CollectionWishList.Remove(context, wished);
         if (request.AssetId is not { } id)
             return ActionResult.Fail(ErrorCodes.BadPayload, "asset_id is missing");
         var removed = context.Execute(
@@ -92,8 +100,10 @@ public sealed class GetWishListAction : IGameAction
         var items = new List<object>();
         while (reader.Read())
             items.Add(new { a = (uint)reader.GetInt64(0), g = reader.GetInt64(1) != 0 });
-        // Wished collection items are kept by the collections; this list holds none of its own.
-        return ActionResult.Ok(new { wish_list = new { a = items, c = Array.Empty<object>() } });
+        var collection = Player
+            .Collections.CollectionWishList.Items(context, owner)
+            .Select(id => new { c = id, g = false });
+        return ActionResult.Ok(new { wish_list = new { a = items, c = collection } });
     }
 }
 

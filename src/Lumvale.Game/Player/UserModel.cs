@@ -49,6 +49,10 @@ public sealed partial class UserModel : UserModelBase
 
     public void SetNoPatchName() => nameWasPatched = false;
 
+    /// <summary>What a player who never gave a first name is called, by others as well as in their own game.</summary>
+    public static string PatchedName(uint userID) =>
+        PatchedNamePrefix + PetIDConvertUtil.Convert((int)userID);
+
     public void UpdateUserInfo(UserDataResponse record)
     {
         UpdateCashCoinsAndExp(record);
@@ -57,7 +61,7 @@ public sealed partial class UserModel : UserModelBase
         nickname = record.nickname ?? "";
         if (string.IsNullOrEmpty(record.first_name))
         {
-            name = PatchedNamePrefix + PetIDConvertUtil.Convert((int)userID);
+            name = PatchedName(userID);
             nameWasPatched = true;
         }
         gameInfo.UpdateFromSerializable(record);

@@ -13,16 +13,26 @@ public sealed class StateMachineTests
     private const uint Plant = 300;
     private const uint Box = 301;
     private const uint Gnome = 500;
+    private const uint Wrap = 302;
+
+    // A wrap as a neighbour's gift leaves it: two gnomes given from the sender's home, with the state payload
+    // and the saved data (a dye) they had there.
+    private const string WrappedGnomes = """
+        {"w":{"q":2,"w":302,"o":0,"at":[{"i":1,"t":4,"s":0,
+          "d":{"a":500,"q":2,"p":{"ls":3},"sd":{"dye":7}}}]}}
+        """;
 
     // A plant: watering (2 water) starts a ten-minute growth whose end gives award 1 and goes back to the
     // start. A box: a click uses it up for award 2, a gnome.
     private const string Patterns = """
         [{"id":1,"st":[{"i":1,"in":1,"rt":1,"tc":1,"tcv":2,"ns":2},
                        {"i":2,"rt":2,"st":1,"dt":600,"aid":1,"ns":1}]},
-         {"id":2,"st":[{"i":1,"in":1,"rt":1,"cons":1,"aid":2,"ns":2},{"i":2}]}]
+         {"id":2,"st":[{"i":1,"in":1,"rt":1,"cons":1,"aid":2,"ns":2},{"i":2}]},
+         {"id":3,"st":[{"i":1,"in":1,"rt":1,"cons":1,"ns":2},{"i":2}]}]
         """;
     private const string Furniture = """
-        [{"i":300,"n":"Plant","at":{"id":1}},{"i":301,"n":"Box","at":{"id":2,"st":[{"i":1,"aid":3}]}}]
+        [{"i":300,"n":"Plant","at":{"id":1}},{"i":301,"n":"Box","at":{"id":2,"st":[{"i":1,"aid":3}]}},
+         {"i":302,"n":"Wrap","at":{"id":3}}]
         """;
     private const string Awards = """
         [{"id":1,"p2":50,"xp":10},{"id":2,"a":[999]},{"id":3,"p1":1,"a":[500],"rid":[9]}]
@@ -46,6 +56,13 @@ public sealed class StateMachineTests
                 {
                     plant = ItemStore.Add(context, Plant, player.MainRoomId),
                     box = ItemStore.Add(context, Box, player.MainRoomId),
+                    wrap = ItemStore.Add(
+                        context,
+                        Wrap,
+                        player.MainRoomId,
+                        ItemStore.NoState,
+                        WrappedGnomes
+                    ),
                     storage = player.MainStorageId,
                 }
             );
@@ -113,6 +130,37 @@ public sealed class StateMachineTests
             (State(dry), dry.GetProperty("fail_reason").GetString())
         );
         Assert.False(dry.TryGetProperty("resources", out _));
+    }
+
+    [Fact]
+    public async Task An_unwrapped_gift_keeps_what_the_given_items_held()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        var seed = (await client.RequestAsync(1, SeedCode)).Json;
+        var wrap = seed.GetProperty("wrap").GetUInt32();
+        await client.RequestAsync(
+            2,
+            ItemActionCodes.InitStateFurniture,
+            $$"""{"states":[{"i":{{wrap}},"ut":0}]}"""
+        );
+
+        await Change(client, 3, wrap, 2);
+
+        var gnomes = await Assets(client, 4, seed.GetProperty("storage").GetInt32());
+        Assert.Equal(2, gnomes.Count);
+        foreach (var gnome in gnomes)
+            Assert.Equal(
+                (Gnome, """{"ls":3}""", """{"dye":7}"""),
+                (
+                    gnome.GetProperty("a").GetUInt32(),
+                    gnome.GetProperty("pa").GetRawText(),
+                    gnome.GetProperty("d").GetRawText()
+                )
+            );
     }
 
     [Fact]

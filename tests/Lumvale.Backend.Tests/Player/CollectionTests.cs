@@ -107,6 +107,38 @@ public sealed class CollectionTests
     }
 
     [Fact]
+    public async Task The_collection_wish_list_keeps_known_items_once_each_in_order()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        Task<WireClient.Reply> Wish(ushort action, uint item) =>
+            ann.AskAsync(action, new { collection_item_id = item });
+        async Task<string> Listed() =>
+            (
+                await ann.AskAsync(
+                    Lumvale.Backend.Shop.ShopActionCodes.GetWishList,
+                    new { user_id = ann.Id }
+                )
+            )
+                .Json.GetProperty("wish_list")
+                .GetProperty("c")
+                .GetRawText();
+        const ushort Add = Lumvale.Backend.Shop.ShopActionCodes.AddToWishList;
+        const ushort Remove = Lumvale.Backend.Shop.ShopActionCodes.RemoveFromWishList;
+
+        Assert.Equal(1, (await Wish(Add, Pearl)).Type);
+        Assert.Equal(1, (await Wish(Add, Shell)).Type);
+        // Twice the same, an item of no collection, one not listed: refused.
+        Assert.Equal(0, (await Wish(Add, Pearl)).Type);
+        Assert.Equal(0, (await Wish(Add, 999)).Type);
+        Assert.Equal(0, (await Wish(Remove, 999)).Type);
+        Assert.Equal("""[{"c":12,"g":false},{"c":11,"g":false}]""", await Listed());
+
+        Assert.Equal(1, (await Wish(Remove, Pearl)).Type);
+        Assert.Equal("""[{"c":11,"g":false}]""", await Listed());
+    }
+
+    [Fact]
     public async Task A_collection_item_given_leaves_the_sender_and_reaches_the_receiver_once()
     {
         await using var backend = await StartAsync();

@@ -168,6 +168,42 @@ public sealed class NewsPopupScreens
     }
 
     [Fact]
+    public void A_gift_from_a_guest_without_a_name_names_them_as_their_game_does()
+    {
+        using var stage = new PopupStage();
+        var model = new NewsModel();
+        model.AddNewsRange([
+            Record(
+                "gift",
+                NewsTypes.GIFT,
+                1_800_000_100,
+                "",
+                From(""),
+                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":1}""", 1)
+            ),
+        ]);
+        model.isInited = true;
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = new NewsModelsVO { newsModel = model },
+            }
+        );
+        stage.Settle();
+        var content = (NewsContent)stage.Dialog.content!;
+        var line = content
+            .groups[NewsTypes.GIFT]
+            .items[0]
+            .Node.FindDescendant("SenderLine")!
+            .GetComponent<Label>()!;
+        Assert.Matches(
+            "^<b><size=\\d+>" + Lumvale.Game.Player.UserModel.PatchedName(12) + "</size></b> \\(",
+            line.Text
+        );
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
     public void Tabs_and_show_more_draw_ten_more_and_a_delete_asks_once()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

@@ -66,6 +66,36 @@ public sealed class PetLookTests
     }
 
     [Fact]
+    public void A_nose_shows_the_colour_its_settings_chose_and_bad_settings_leave_it_off()
+    {
+        const uint ColourNose = 7964;
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        var coral = stage.Items.BodyPart(ColourNose);
+        coral.settings = "2.";
+        pet.SetupBodyPart(coral);
+        var template = stage.Items.TemplateOf(coral)!;
+        var variants = template
+            .GetComponent<Lumvale.Game.Pets.Look.PetBodyPartVariationsUtil>()!
+            .variationsList[0]
+            .variations;
+        Assert.Equal(3, variants.Count);
+        var nose = view.skeletonRenderer!.Skeleton!.FindSlot("nose")!;
+        Assert.Same(variants[2], nose.Attachment?.Region.Sprite);
+
+        var walnut = stage.Items.BodyPart(ColourNose);
+        walnut.settings = "1.";
+        pet.SetupBodyPart(walnut);
+        Assert.Same(variants[1], nose.Attachment?.Region.Sprite);
+
+        var broken = stage.Items.BodyPart(ColourNose);
+        broken.settings = "brown.";
+        pet.SetupBodyPart(broken);
+        Assert.Null(nose.Attachment);
+    }
+
+    [Fact]
     public void A_hat_dressed_while_an_animation_holds_the_hat_appears_when_it_is_put_back()
     {
         using var stage = new PetStage();

@@ -46,6 +46,33 @@ public sealed class PlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_placement_of_fifty_thousand_answers_by_id_and_follows_changes_made_behind_it()
+    {
+        var tab = Tab();
+        tab.SetAssets([]);
+        for (var id = 1u; id <= 50_000; id++)
+            tab.AddAsset(Sofa(id), true, true);
+        var known = tab.GetInstanceByID(25_000)!;
+        Assert.Equal(25_000u, known.instanceID);
+        tab.RemoveAsset(known, true, true);
+        Assert.Null(tab.GetInstanceByID(25_000));
+        Assert.False(tab.HasAsset(known));
+
+        // Another feature takes items out of the list itself; the answers follow.
+        tab.assets!.RemoveAll(a => a.instanceID > 40_000);
+        Assert.Null(tab.GetInstanceByID(40_001));
+        Assert.NotNull(tab.GetInstanceByID(40_000));
+        tab.AddAsset(Sofa(40_001), true, true);
+        Assert.Equal(40_000, tab.GetCountAssets());
+
+        // For each held item, the first entry with its id leaves the list, and only that one.
+        var incoming = new List<BaseAssetInstance> { Sofa(7), Sofa(7), Sofa(60_000), Sofa(8) };
+        tab.RemoveDublicate(incoming);
+        Assert.Equal([7u, 60_000u], incoming.Select(a => a.instanceID));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void Items_added_before_the_load_are_counted_and_merged_without_duplicates()
     {
         var tab = Tab(serverCount: 40);

@@ -255,6 +255,51 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Equal((MainTab.assetPacks![0], 3), answer);
     }
 
+    [Fact]
+    public void Gifts_from_the_news_fan_out_on_the_floor_and_each_is_saved_even_without_a_view()
+    {
+        var gifts = Stored(MainTab, 3);
+        var tree = PackCatalogue.Placed(2301, _nextId++, 0, 0);
+        MainTab.AddAsset(tree, true, true);
+        var ids = gifts.Select(g => g.instanceID).Append(tree.instanceID).ToList();
+
+        Dispatch(RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS, (Vector2.Zero, ids));
+
+        Assert.Equal(
+            [(8f, 2.75f), (8.2f, 2.75f), (7.8f, 2.75f)],
+            gifts.Select(g => (MathF.Round(g.position.X, 2), g.position.Y))
+        );
+        Assert.All(gifts, g => Assert.Equal(50, g.drawingOrderUserInLayer));
+        Assert.All(gifts, g => Assert.Contains(g, Room.assets!));
+        // A garden tree does not fit a room and stays in storage, unsaved.
+        Assert.Same(tree, MainTab.GetInstanceByID(tree.instanceID));
+        Assert.Equal(
+            gifts.Select(g => (g.instanceID, (int)RoomId)),
+            _sent.SelectMany(Records).Select(r => (r.instance_id, r.placement_id))
+        );
+    }
+
+    [Fact]
+    public void A_gift_at_a_point_waits_for_the_main_tab_to_load_and_lands_a_frame_after()
+    {
+        MainTab.Destroy();
+        MainTab.StartLoadingNow();
+        var gift = PackCatalogue.Placed(Lamp, _nextId++, 0, 0);
+
+        Dispatch(
+            RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS,
+            (new Vector2(500, 300), new List<uint> { gift.instanceID })
+        );
+        MainTab.SetAssets([gift]);
+
+        Assert.DoesNotContain(gift, Room.assets!);
+        _stage.Frames(2);
+
+        Assert.Contains(gift, Room.assets!);
+        Assert.Equal((5f, 3f), (gift.position.X, gift.position.Y));
+        Assert.Single(_sent);
+    }
+
     private sealed class MovesContext(StorageModel storage, UserHomeModel home)
         : Context(null, true)
     {
@@ -275,6 +320,9 @@ public sealed class StorageMoveTests : IDisposable
             CommandBinder
                 .Bind(StorageEvent.MOVE_TO_ANOTHER_STORAGE)
                 .To<MoveToAnotherStorageCommand>();
+            CommandBinder
+                .Bind(RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS)
+                .To<MoveAssetToRoomFromNewsCommand>();
         }
     }
 }

@@ -101,6 +101,19 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
+    /// <summary>The account's cash as the server holds it.</summary>
+    public long Cash(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT cash FROM players WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", accountId);
+        return Convert.ToInt64(
+            command.ExecuteScalar(),
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+    }
+
     /// <summary>Whether a neighbour request from one account waits, not turned down, in the other's mailbox.</summary>
     public bool HasNeighborRequest(long fromAccountId, long toAccountId)
     {

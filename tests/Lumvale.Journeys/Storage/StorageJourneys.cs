@@ -46,6 +46,19 @@ public class StorageJourneys
                 Assert.True(StorageControlUIView.instance!.isVisible);
                 game.Wait(1);
                 game.Screenshot("storage-lamp-stored");
+                // The heads-up fold switcher would draw over the first card and take its presses.
+                Assert.False(game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath));
+
+                // The grid toggle lays guide lines over the room, and takes them away again.
+                game.Click(game.Find(StorageTemplates.GRID_BUTTON).Find("Mark")!);
+                game.Wait(0.5);
+                var grid = game.Find("StorageGrid").GetComponent<StorageGridView>()!;
+                Assert.True(grid.showedNow);
+                Assert.Equal(16, grid.verticalLines.Count);
+                game.Screenshot("storage-grid");
+                game.Click(game.Find(StorageTemplates.GRID_BUTTON).Find("Mark")!);
+                game.Wait(0.5);
+                Assert.False(grid.showedNow);
 
                 // A second tab, bought from the strip's buy tab, is empty; the main tab still has the lamp.
                 var second = BuyNextTab(game);

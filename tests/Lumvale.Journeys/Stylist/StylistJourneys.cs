@@ -76,6 +76,10 @@ public sealed class StylistJourneys
                         )
                 );
                 game.Wait(1);
+                // All the looks fit, so neither arrow offers a scroll.
+                Assert.Equal(0, view.predefinedLooksView.maxScrollRowIndex);
+                Assert.False(view.predefinedLooksView._scrollDownButton!.Interactable);
+                Assert.False(view.predefinedLooksView._scrollUpButton!.Interactable);
                 Assert.Equal(StylistViewState.NEW_USER_CLOTHES, view.currentState);
                 Assert.False(view.petContainer!.saveButton!.Interactable);
                 game.Click("Look1");

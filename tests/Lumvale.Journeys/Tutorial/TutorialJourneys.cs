@@ -3,14 +3,17 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.Shop;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Shop;
 
 namespace Lumvale.Journeys.Tutorial;
 
@@ -20,6 +23,8 @@ public sealed class TutorialJourneys
     private const uint SunHat = 3004;
     private const uint FruitBowl = 2207;
     private const uint FloorLamp = 2004;
+    private const uint GardenSignpost = 8300;
+    private const int GardenShop = 6;
 
     [Fact]
     public void A_new_player_opens_the_checklist_from_the_top_bar_and_is_led_through_the_world_menu_to_the_shops() =>
@@ -82,6 +87,73 @@ public sealed class TutorialJourneys
                 game.Wait(1);
                 game.Screenshot("tutorial-recent-shop");
                 Assert.False(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
+
+                // A signpost among the new things leads on to the garden shop, where the guide pays
+                // for the first trip.
+                game.ClickAt(
+                    ShopJourneys.PointOn(game, WaitForShopDecoration(game, GardenSignpost))
+                );
+                game.WaitForServer(
+                    () =>
+                        ShopsConfig.Current?.currentShopID == GardenShop
+                        && ApplicationModel.CurrentGeneralContext
+                            == GeneralGameContexts.SHOP_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the garden shop"
+                );
+                var cash = UserModel.instance!.GetCash();
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep()
+                            == TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK
+                        && TutorialController.showedNow,
+                    15,
+                    "the guide in the garden shop"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-garden-shop-award");
+                game.Click("OkButton");
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCash() > cash,
+                    "the shop trip's cash"
+                );
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep() == TutorialSteps.WORLD_MENU_CLOSE
+                        && TutorialController.showedNow,
+                    15,
+                    "the way home"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-garden-shop-close");
+                game.Click("ExitNeighborGoHome");
+                game.WaitForHome();
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
+                Assert.Equal(
+                    UserModel.instance!.GetCash(),
+                    game.Backend.Cash(ApplicationInfo.userID)
+                );
+
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.Click("TutorialIconFace");
+                rows = WaitForChecklist(game);
+                Assert.True(rows[0].waitsForAward);
+                var coins = UserModel.instance!.GetCoins();
+                game.Click(rows[0].getAwardButton!.Node);
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > coins,
+                    "the world menu group's award"
+                );
+                game.WaitUntil(() => rows[0].isCompleteAndAwarded, 15, "the award taken");
+                // The coins stream in drop by drop until the game holds what the server paid.
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                Assert.True(paid > coins, "the server paid the award");
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    15,
+                    "all the award's coins"
+                );
+                game.Screenshot("tutorial-world-menu-award-taken");
             }
         );
 
@@ -265,6 +337,27 @@ public sealed class TutorialJourneys
                 Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
             }
         );
+
+    // Decorations carry no price tag, so the shop's own wait for an item does not fit them.
+    private static ShopAssetViewContainer WaitForShopDecoration(Journey game, uint id)
+    {
+        ShopAssetViewContainer? found = null;
+        game.WaitForServer(
+            () =>
+                (
+                    found = Node.FindInScenes(ShopContextView.ShopViewName)
+                        ?.GetComponent<ShopView>()
+                        ?.assetViewContainerList.FirstOrDefault(v =>
+                            v.instance.data.vo.id == id && v.isCreateView
+                        )
+                )
+                    is not null
+                && !game.LoadingScreenShown,
+            "decoration " + id + " in the shop"
+        );
+        game.Wait(1);
+        return found!;
+    }
 
     private static List<TutorialContentGridItem> WaitForChecklist(Journey game)
     {

@@ -13,7 +13,14 @@ public static class AwardPlacements
     private const int StoragePlacementType = 3;
     private const int ClosetPlacementType = 4;
 
-    public static uint Add(ActionContext context, PlayerRow player, uint cmsId)
+    /// <summary>A gifted item keeps its state payload and saved data; an award's comes new.</summary>
+    public static uint Add(
+        ActionContext context,
+        PlayerRow player,
+        uint cmsId,
+        string? payload = null,
+        string? savedData = null
+    )
     {
         var clothes = Catalogue.Find(context, cmsId)?.Kind == ItemKind.Clothes;
         var (placement, type) = clothes
@@ -23,7 +30,7 @@ public static class AwardPlacements
             throw new PlacementFullException(
                 $"{BuyAssetAction.PlacementFullMessage} placement {type}"
             );
-        return ItemStore.Add(context, cmsId, placement)
+        return ItemStore.Add(context, cmsId, placement, ItemStore.NoState, payload, savedData)
             ?? throw new PlacementFullException(
                 BuyAssetAction.PlacementFullMessage + " ids used up"
             );

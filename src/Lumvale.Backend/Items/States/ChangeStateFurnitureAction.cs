@@ -128,7 +128,8 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         return (next, null);
     }
 
-    // A wrap's attachments each hold the gift record of one item: its quantity and id.
+    // A wrap's attachments each hold the gift record of one item: its quantity, id and, for an item given
+    // from the sender's home, its state payload and saved data, which it keeps as an unwrapped gift does.
     private static IEnumerable<ItemRecord> Unwrap(
         ActionContext context,
         ItemStateRow row,
@@ -150,8 +151,10 @@ public sealed class ChangeStateFurnitureAction : IGameAction
             if (gift?["a"]?.GetValue<uint>() is not { } cmsId)
                 continue;
             var quantity = Math.Max(1, gift["q"]?.GetValue<int>() ?? 1);
+            var payload = gift["p"]?.ToJsonString();
+            var saved = gift[News.SendNewsAction.GiftSavedDataKey]?.ToJsonString();
             for (var i = 0; i < quantity; i++)
-                made.Add(AwardPlacements.Add(context, player, cmsId));
+                made.Add(AwardPlacements.Add(context, player, cmsId, payload, saved));
         }
         return Records(context, player, made);
     }

@@ -159,7 +159,9 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Stylist.SaveNewAppearanceForPetsCommand>()
             .To<Lumvale.Game.Stylist.StylistLoadNewPetBodyPartsCommand>()
             .InSequence();
-        // TODO(Home): RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS -> MoveAssetToRoomFromNewsCommand.
+        CommandBinder
+            .Bind(Lumvale.Game.Home.RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS)
+            .To<Lumvale.Game.Home.MoveAssetToRoomFromNewsCommand>();
         CommandBinder
             .Bind(
                 Lumvale
@@ -236,7 +238,10 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.GIFT_ITEM)
             .To<Lumvale.Game.Player.Gifts.GiftToNeighborCommand>();
-        // TODO(Player): AUTOCOLLECT_LIGHT and TAKE_AWARD_TUTORIAL_SHOP_STEP to their commands.
+        // TODO(Player): AUTOCOLLECT_LIGHT to its command.
+        CommandBinder
+            .Bind(ApplicationEvents.TAKE_AWARD_TUTORIAL_SHOP_STEP)
+            .To<Lumvale.Game.Player.Awards.TakeAwardAfterTutorialShopStepCommand>();
         CommandBinder
             .Bind(CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP)
             .To<Lumvale.Game.MiniGames.Bingo.ShowMiniBingoStartPopupCommand>();

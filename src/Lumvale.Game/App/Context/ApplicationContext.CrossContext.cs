@@ -64,6 +64,23 @@ public sealed partial class ApplicationContext
         Lumvale.Game.Net.StandaloneEvent.LOGOUT,
     ];
 
+    // Home events raised in one context and handled in another; the item events bound here reach the
+    // root from the room, shop and closet contexts.
+    private static readonly Lumvale.Ioc.EventKey[] HomeBridgedEvents =
+    [
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.RepositoryEvent.CURRENT_PLACEMENT_INFO),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.HouseNavigationEvent.SET_HAS_PORTAL),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.CHANGE_STATE),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.CHECK_UNANCHORED_FOLLOWERS),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.CHECK_AND_UPDATE_Z),
+        Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP),
+    ];
+
     private void CrossContextBinding()
     {
         foreach (var member in BridgedEvents)
@@ -89,8 +106,8 @@ public sealed partial class ApplicationContext
         CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(NotificationEvents.SHOW_ERROR));
         foreach (var member in Enum.GetValues<CrossContextUIEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
-        // TODO(Home): bridge RepositoryEvent.CURRENT_PLACEMENT_INFO, RoomEvent SHOW_GIFT_BOT_ACTIVATE_POPUP and
-        // MOVE_ASSETS_TO_ROOM_FROM_NEWS, HouseNavigationEvent.SET_HAS_PORTAL, the AssetEvent members.
+        foreach (var key in HomeBridgedEvents)
+            CrossContextBridge.Bind(key);
         // Portals are tapped in the room's contexts and bound by the root's command.
         CrossContextBridge.Bind(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.Home.AssetEvent.BINDING_PORTAL)
@@ -198,7 +215,7 @@ public sealed partial class ApplicationContext
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
         // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
-        // TODO(Storage): StorageGridView -> StorageGridMediator.
+        MediationBinder.Bind<Storage.StorageGridView>().To<Storage.StorageGridMediator>();
         MediationBinder.Bind<Home.AssetEditControlUIView>().To<Home.AssetEditControlMediator>();
         MediationBinder
             .Bind<Lumvale.Game.Tutorial.SimpleZuvirView>()

@@ -93,8 +93,18 @@ public sealed class SwitchContextCommand : Command
         );
         LumvaleSentrySDK.AddBreadcrumb("SwitchContext " + target);
         applicationModel.SetupCurrentGeneralContext(target);
-        // TODO(Neighbors): the camera zoom of the phone and the other devices (HIDE_AND_ZOOM_CAMERA with a
-        // ChangeZoomData) once the neighbour panel's events exist.
+        var (needUnzoom, instantly) = UnzoomOnSwitch(
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                == LVHandheldType.Phone,
+            previous,
+            target,
+            ChangeZoomAndUIOffsetsCommand.zoomedNow
+        );
+        if (needUnzoom)
+            dispatcher.Dispatch(
+                Lumvale.Game.Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
+                new ChangeZoomData(false, false, instantly)
+            );
         dispatcher.Dispatch(ApplicationEvents.PREPARE_TO_SWITCH_CONTEXT);
         dispatcher.Dispatch(
             Lumvale.Game.Storage.StorageEvent.VISIBLE_STORAGE_VIEW,
@@ -175,5 +185,27 @@ public sealed class SwitchContextCommand : Command
         LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
         switchContextNow = false;
         Release();
+    }
+
+    /// <summary>
+    /// Whether a scene switch takes the camera's zoom back, and at once: a zoom never outlives its scene,
+    /// and the phone's closet and stylist always start from the whole view.
+    /// </summary>
+    public static (bool needed, bool instantly) UnzoomOnSwitch(
+        bool phone,
+        GeneralGameContexts previous,
+        GeneralGameContexts target,
+        bool zoomedNow
+    )
+    {
+        if (!phone)
+            return (zoomedNow, false);
+        var needed =
+            target is GeneralGameContexts.CLOSET_CONTEXT or GeneralGameContexts.STYLIST_CONTEXT
+            || previous == GeneralGameContexts.CLOSET_CONTEXT;
+        var instantly =
+            target == GeneralGameContexts.STYLIST_CONTEXT
+            || (previous == GeneralGameContexts.CLOSET_CONTEXT && zoomedNow);
+        return (needed, needed && instantly);
     }
 }

@@ -57,6 +57,7 @@ public static partial class ViewComponentRegistry
         ["LinkedAnimation"] = AddLinkedAnimation,
         ["SpriteCustomizable"] = AddSpriteCustomizable,
         ["SkeletonCustomizable"] = AddSkeletonCustomizable,
+        ["BodyPartVariations"] = AddBodyPartVariations,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>

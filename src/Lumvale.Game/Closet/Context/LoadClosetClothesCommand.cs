@@ -54,7 +54,7 @@ public sealed class LoadClosetClothesCommand : Command
         if (_closet.IsLoadedAssets)
         {
             currentTimeProcessedAssetsPlacementID = 0;
-            // TODO(Home): RepositoryEvent.CURRENT_PLACEMENT_INFO with the closet's id, in the closet.
+            dispatcher.Dispatch(Home.RepositoryEvent.CURRENT_PLACEMENT_INFO, _closet.placementID);
             return;
         }
         Retain();

@@ -41,7 +41,7 @@ public sealed class RoomContextStartCommand : Command
         )
             view.SetupNeighborStateAndRole(visited);
         CoroutineUtil.StartCor(LoadAfterTwoFrames());
-        // TODO(Home): RepositoryEvent.CURRENT_PLACEMENT_INFO with the placement id for the developer overlay.
+        dispatcher.Dispatch(RepositoryEvent.CURRENT_PLACEMENT_INFO, (short)room.placementID);
     }
 
     private IEnumerator LoadAfterTwoFrames()

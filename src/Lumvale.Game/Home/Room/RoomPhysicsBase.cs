@@ -24,7 +24,7 @@ public sealed class RoomPhysicsBase
     private List<AssetPhysicsObject>? _fallingObjects = [];
     private List<AssetPhysicsObject>? _completeFallObjects = [];
     private bool _standZoneListNotEmpty;
-    private List<FurnitureViewContainer>? _standZoneCollection;
+    private InsertionOrderedSet<FurnitureViewContainer>? _standZoneCollection;
     private bool _animListIsEmpty = true;
     private bool _isHasStandZoneForInteract;
 
@@ -40,9 +40,8 @@ public sealed class RoomPhysicsBase
             return;
         if (data.furnitureVO?.putOnIt != true || !view.instance.isDefaultUserOrder)
             return;
-        _standZoneCollection ??= [];
-        if (!_standZoneCollection.Contains(view))
-            _standZoneCollection.Add(view);
+        _standZoneCollection ??= new();
+        _standZoneCollection.Add(view);
         _standZoneListNotEmpty = true;
     }
 

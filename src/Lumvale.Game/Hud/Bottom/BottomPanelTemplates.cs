@@ -191,15 +191,16 @@ public static class BottomPanelTemplates
         );
         Tutorial.TutorialComponent.Attach(
             goHome,
-            worldMenus | Tutorial.TutorialGroups.CLOSET,
-            Tutorial.TutorialSteps.WORLD_MENU_CLOSE,
-            Tutorial.TutorialSteps.WORLD_MENU_FASHION_CLOSE,
+            Tutorial.TutorialGroups.CLOSET,
             Tutorial.TutorialSteps.CLOSET_CLOSE
         );
+        // The shop's way home is the home button, not the closet's exit, which the shop hides.
         Tutorial.TutorialComponent.Attach(
             exitNeighbor,
-            Tutorial.TutorialGroups.AMP_VISIT,
-            Tutorial.TutorialSteps.NPC_CLOSE
+            worldMenus | Tutorial.TutorialGroups.AMP_VISIT,
+            Tutorial.TutorialSteps.NPC_CLOSE,
+            Tutorial.TutorialSteps.WORLD_MENU_CLOSE,
+            Tutorial.TutorialSteps.WORLD_MENU_FASHION_CLOSE
         );
     }
 

@@ -33,6 +33,8 @@ public sealed class BottomPanelUI : EventView
     private Dictionary<BottomPanelUINames, Node?> _uiItemsList = [];
     private RectTransform? _background;
     private RectTransform? _switcher;
+    private bool _switchersShown = true;
+    private bool _switcherListed = true;
     private bool _needSwitcherZoom;
     private bool _backListed;
     private bool _storageVisible;
@@ -84,6 +86,11 @@ public sealed class BottomPanelUI : EventView
                 _backListed = shown;
                 shown &= !_storageVisible;
             }
+            else if (name == BottomPanelUINames.SWITCHER)
+            {
+                _switcherListed = shown;
+                shown &= _switchersShown && !_storageVisible;
+            }
             element?.SetActive(shown);
             if (name != BottomPanelUINames.SWITCHER_ZOOM)
                 continue;
@@ -122,8 +129,10 @@ public sealed class BottomPanelUI : EventView
     {
         _storageVisible = storageVisible;
         UpdateSwitcherZoom(_needSwitcherZoom && !storageVisible);
-        // The open storage panel takes the plate's strip, and the plate's screen canvas would draw over it.
+        // The open storage panel takes the plate's strip, and the plate's screen canvas would draw over it;
+        // the fold switcher too, where it would also take the presses meant for the first storage card.
         _background?.Node.SetActive(_backListed && !storageVisible);
+        _switcher?.Node.SetActive(_switcherListed && _switchersShown && !storageVisible);
     }
 
     public void PlayShowAnimation(float time)
@@ -188,7 +197,8 @@ public sealed class BottomPanelUI : EventView
         }
         var offset = shown ? 0 : SwitcherHideOffset;
         var time = shown ? SwitcherShowTime : SwitcherHideTime;
-        _switcher?.Node.SetActive(shown);
+        _switchersShown = shown;
+        _switcher?.Node.SetActive(_switcherListed && shown && !_storageVisible);
         SlideX(_switcher, _defaultSwitcherStartX - offset, time);
         SlideX(zoom, _zoomSwitcherStartX - offset, time);
     }

@@ -112,8 +112,16 @@ public class NewsPopupItem : Behaviour
     public void ChangeTopLineViewState(bool isVisibleNow) =>
         _topMessageLine?.SetActive(isVisibleNow);
 
-    /// <summary>The sender's name, shown as typed.</summary>
-    protected string SenderName => NewsText.Plain(userInfoAttachment?.DisplayName);
+    /// <summary>
+    /// The sender's name, shown as typed; a sender who never gave one is called as their own game calls
+    /// them, so the line does not start with a bare id.
+    /// </summary>
+    protected string SenderName =>
+        userInfoAttachment is null
+        || userInfoAttachment.DisplayName.Length > 0
+        || newsItemData.interlocutorID == 0
+            ? NewsText.Plain(userInfoAttachment?.DisplayName)
+            : Player.UserModel.PatchedName(newsItemData.interlocutorID);
 
     public void InitPetID()
     {

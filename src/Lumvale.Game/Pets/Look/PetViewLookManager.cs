@@ -160,6 +160,12 @@ public sealed class PetViewLookManager
     {
         if (_slotAttacher is null || instance.data.bodyPartVO is not { } vo)
             return;
+        // The template is shared: the instance's chosen drawings are put on it just before it is read.
+        if (
+            IsBodyPartSettingsSupported(vo.subtype)
+            && !PetBodyPartVariationsUtil.ApplySettings(template, instance.settings)
+        )
+            return;
         switch (vo.subtype)
         {
             case BodyPartsSubtypes.TAIL:

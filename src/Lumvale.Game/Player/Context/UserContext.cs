@@ -43,8 +43,12 @@ public sealed class UserContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(Collections.CollectionsEvent.TRADE_IN_COLLECTION)
             .To<Collections.TradeInCollectionCommand>();
-        // TODO(Player): ADD_ITEM_TO_COLLECTION_WISHLIST and REMOVE_ITEM_FROM_COLLECTION_WISHLIST to the
-        // collection wish-list commands.
+        CommandBinder
+            .Bind(UserEvents.ADD_ITEM_TO_COLLECTION_WISHLIST)
+            .To<Collections.Wishlist.AddItemToCollectionsWishlistCommand>();
+        CommandBinder
+            .Bind(UserEvents.REMOVE_ITEM_FROM_COLLECTION_WISHLIST)
+            .To<Collections.Wishlist.RemoveItemFromCollectionsWishlistCommand>();
         CommandBinder.Bind(UserEvents.GET_USER_INGREDIENTS).To<Care.GetFoodUserDataCommand>();
         CommandBinder.Bind(UserEvents.UPDATE_ARRIVAL_DATE).To<Profile.UpdateArrivalDateCommand>();
         CommandBinder.Bind(UserEvents.SAVE_FPS_INFO).To<Profile.SaveUserFPSInfoCommand>();

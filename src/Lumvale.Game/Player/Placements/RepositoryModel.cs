@@ -30,6 +30,13 @@ public class RepositoryModel
     private bool _loadingNow;
     public bool isNeighborRepository;
 
+    // Held items by instance id (the first entry and how many carry the id), so that a placement of tens
+    // of thousands answers "is it here?" without a scan. Others may change the list directly; the index is
+    // built again when the list was replaced or its length changed behind it.
+    private Dictionary<uint, (BaseAssetInstance First, int Count)>? _byId;
+    private List<BaseAssetInstance>? _indexedList;
+    private int _indexedCount;
+
     public RepositoryModel() { }
 
     public RepositoryModel(RepositoryVO vo, PlacementType type, uint userID, bool isNeighbor)
@@ -138,15 +145,17 @@ public class RepositoryModel
         if (_loadedAssets)
         {
             assets ??= [];
-            if (needValidateIsContains && assets.Exists(a => a.instanceID == asset.instanceID))
+            var held = Index().ContainsKey(asset.instanceID);
+            if (needValidateIsContains && held)
             {
                 LumvaleLog.Error("RepositoryModel ERROR, try to add the same asset " + asset);
                 return;
             }
             // Display copies carry id 0 and may repeat; owned items may not.
-            if (asset.instanceID != 0 && assets.Exists(a => a.instanceID == asset.instanceID))
+            if (asset.instanceID != 0 && held)
                 return;
             assets.Add(asset);
+            Indexed(asset);
             OnAddAsset(asset);
         }
         else
@@ -182,7 +191,7 @@ public class RepositoryModel
         {
             if (assets is null)
                 return;
-            if (needValidateIsContains && !assets.Exists(a => a.instanceID == asset.instanceID))
+            if (needValidateIsContains && !Index().ContainsKey(asset.instanceID))
                 LumvaleLog.Error(
                     "ERROR, try to remove not contained asset "
                         + asset
@@ -191,7 +200,8 @@ public class RepositoryModel
                         + " name: "
                         + defaultName
                 );
-            assets.Remove(asset);
+            if (assets.Remove(asset))
+                Unindexed(asset);
             OnRemoveAsset(asset, removeView);
         }
         else
@@ -204,24 +214,33 @@ public class RepositoryModel
     protected virtual void OnRemoveAsset(BaseAssetInstance asset, bool removeView) =>
         asset.SetPlacementParams(-1, PlacementType.NOT_SET);
 
-    public BaseAssetInstance? GetInstanceByID(uint instanceID) =>
-        (_loadedAssets ? assets : _temporaryAssets)?.Find(a => a.instanceID == instanceID);
+    public BaseAssetInstance? GetInstanceByID(uint instanceID)
+    {
+        if (!_loadedAssets)
+            return _temporaryAssets?.Find(a => a.instanceID == instanceID);
+        if (assets is null)
+            return null;
+        return Index().TryGetValue(instanceID, out var entry) ? entry.First : null;
+    }
 
     public bool HasAsset(BaseAssetInstance asset) =>
-        assets?.Exists(a => a.instanceID == asset.instanceID) ?? false;
+        assets is not null && Index().ContainsKey(asset.instanceID);
 
     public uint GetLastInstanceID() => assets is { Count: > 0 } ? assets.Max(a => a.instanceID) : 0;
 
+    /// <summary>Takes out of the list, for each held item, the first entry with its instance id.</summary>
     public void RemoveDublicate(List<BaseAssetInstance> list)
     {
         if (assets is null)
             return;
-        foreach (var held in assets)
+        var left = Index().ToDictionary(pair => pair.Key, pair => pair.Value.Count);
+        list.RemoveAll(item =>
         {
-            var index = list.FindIndex(a => a.instanceID == held.instanceID);
-            if (index >= 0)
-                list.RemoveAt(index);
-        }
+            if (!left.TryGetValue(item.instanceID, out var count) || count == 0)
+                return false;
+            left[item.instanceID] = count - 1;
+            return true;
+        });
     }
 
     public virtual void SetUserRepositoryData(UserRepositoryVO data)
@@ -267,17 +286,79 @@ public class RepositoryModel
     {
         if (_temporaryAssets is null || assets is null)
             return;
-        foreach (var loaded in assets)
+        // Each loaded item replaces the first waiting copy with its instance id.
+        var loaded = Index().ToDictionary(pair => pair.Key, pair => pair.Value.Count);
+        _temporaryAssets.RemoveAll(waiting =>
         {
-            if (_temporaryAssets.Count == 0)
-                break;
-            var index = _temporaryAssets.FindIndex(a => a.instanceID == loaded.instanceID);
-            if (index < 0)
-                continue;
-            _temporaryAssets[index].Destroy(true);
-            _temporaryAssets.RemoveAt(index);
-        }
+            if (!loaded.TryGetValue(waiting.instanceID, out var count) || count == 0)
+                return false;
+            loaded[waiting.instanceID] = count - 1;
+            waiting.Destroy(true);
+            return true;
+        });
         assets.AddRange(_temporaryAssets);
         _temporaryAssets = null;
+    }
+
+    private Dictionary<uint, (BaseAssetInstance First, int Count)> Index()
+    {
+        if (
+            _byId is not null
+            && ReferenceEquals(_indexedList, assets)
+            && _indexedCount == (assets?.Count ?? 0)
+        )
+            return _byId;
+        _byId = [];
+        foreach (var asset in assets ?? [])
+            _byId[asset.instanceID] = _byId.TryGetValue(asset.instanceID, out var entry)
+                ? (entry.First, entry.Count + 1)
+                : (asset, 1);
+        _indexedList = assets;
+        _indexedCount = assets?.Count ?? 0;
+        return _byId;
+    }
+
+    // Called right after the list gained the item.
+    private void Indexed(BaseAssetInstance asset)
+    {
+        if (
+            _byId is null
+            || !ReferenceEquals(_indexedList, assets)
+            || _indexedCount + 1 != assets!.Count
+        )
+        {
+            _byId = null;
+            return;
+        }
+        _byId[asset.instanceID] = _byId.TryGetValue(asset.instanceID, out var entry)
+            ? (entry.First, entry.Count + 1)
+            : (asset, 1);
+        _indexedCount++;
+    }
+
+    // Called right after the list lost the item.
+    private void Unindexed(BaseAssetInstance asset)
+    {
+        if (
+            _byId is null
+            || !ReferenceEquals(_indexedList, assets)
+            || _indexedCount - 1 != assets!.Count
+            || !_byId.TryGetValue(asset.instanceID, out var entry)
+        )
+        {
+            _byId = null;
+            return;
+        }
+        _indexedCount--;
+        if (entry.Count == 1)
+            _byId.Remove(asset.instanceID);
+        else if (ReferenceEquals(entry.First, asset))
+            // Only display copies share an id; the next one found stands first.
+            _byId[asset.instanceID] = (
+                assets.Find(a => a.instanceID == asset.instanceID)!,
+                entry.Count - 1
+            );
+        else
+            _byId[asset.instanceID] = (entry.First, entry.Count - 1);
     }
 }

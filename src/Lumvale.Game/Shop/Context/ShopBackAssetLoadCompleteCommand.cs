@@ -14,15 +14,22 @@ public sealed class ShopBackAssetLoadCompleteCommand : Command
     public override void Execute()
     {
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
-        // The world-menu lessons go on once the shop can be seen. Their shop steps speak over the whole
-        // shop; the bottom bar, which stays up in every shop, carries their marker.
+        // The world-menu lessons go on once the shop can be seen. Their award steps speak over the whole
+        // shop, so the bottom bar, which is there in every shop, carries their marker; the recent shop's
+        // step opens a hole, and the guided tables may leave the bar empty, so it marks the top bar,
+        // which they all keep.
         if (Node.FindObjectOfType<Hud.ButtonsPanelUI>() is { } bar)
             TutorialComponent.Attach(
                 bar.Node,
                 TutorialGroups.WORLD_MENU | TutorialGroups.WORLD_MENU_FASHION,
-                TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK,
                 TutorialSteps.WORLD_MENU_RECENT_AWARD_CLICK,
                 TutorialSteps.WORLD_MENU_FASHION_ACTION
+            );
+        if (Node.FindObjectOfType<Hud.TopPanelUI>() is { } top)
+            TutorialComponent.Attach(
+                top.Node,
+                TutorialGroups.WORLD_MENU,
+                TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK
             );
         if (TutorialController.lastStep == TutorialSteps.WORLD_MENU_RECENT_SHOP_CLICK)
             TutorialController.DelayedCheckAndStartTutorial(

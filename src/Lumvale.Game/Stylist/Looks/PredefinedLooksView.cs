@@ -30,6 +30,8 @@ public sealed partial class PredefinedLooksView : Behaviour
     private int _maxScrollRowIndex;
     private float _oneRowHeight;
     private float _lastRowChangeY;
+    private float _measuredViewportHeight = -1;
+    private bool _movedIntoBarRoom;
 
     public IReadOnlyList<PredefinedLookItemUI> icons => _icons;
 
@@ -129,6 +131,7 @@ public sealed partial class PredefinedLooksView : Behaviour
             return;
         _oneRowHeight = _iconsParentGrid.CellSize.Y + _iconsParentGrid.Spacing.Y;
         var viewport = _scrollRect?.Viewport?.Size.Y ?? 0;
+        _measuredViewportHeight = viewport;
         _maxScrollRowIndex = MaxScrollRow(
             _icons.Count,
             Math.Max(1, _iconsParentGrid.ConstraintCount),
@@ -146,6 +149,23 @@ public sealed partial class PredefinedLooksView : Behaviour
                 (icons + columns - 1) / columns - (int)MathF.Floor(viewportHeight / rowHeight)
             );
 
+    // The icons are made before the first layout pass, when the viewport has no height yet: the rows it
+    // shows are counted again once it has one, so arrows and scrollbar are not offered for looks that fit.
+    protected override void LateUpdate()
+    {
+        if (
+            !isShowed
+            || _scrollRect?.Viewport is not { } viewport
+            || viewport.Size.Y == _measuredViewportHeight
+        )
+            return;
+        SetupScrollVariables();
+        _currentScrollRowIndex = Math.Min(_currentScrollRowIndex, _maxScrollRowIndex);
+        ScrollViewToRowIndex(_currentScrollRowIndex);
+        MoveScrollViewIfDataIsLessThanScrollableArea();
+        UpdateScrollButtonsState();
+    }
+
     private void ScrollViewToRowIndex(int row)
     {
         if (_maxScrollRowIndex == 0 || _scrollRect?.Content is not { } content)
@@ -159,8 +179,13 @@ public sealed partial class PredefinedLooksView : Behaviour
     // With nothing to scroll the scrollbar is not needed, and the icons move into its room.
     private void MoveScrollViewIfDataIsLessThanScrollableArea()
     {
-        if (_maxScrollRowIndex != 0 || _scrollRect?.Node.Rect() is not { } rect)
+        if (
+            _movedIntoBarRoom
+            || _maxScrollRowIndex != 0
+            || _scrollRect?.Node.Rect() is not { } rect
+        )
             return;
+        _movedIntoBarRoom = true;
         var bar = _scrollRect.VerticalScrollbar?.Node.Rect()?.Size.X ?? 0;
         rect.AnchoredPosition = rect.AnchoredPosition with
         {

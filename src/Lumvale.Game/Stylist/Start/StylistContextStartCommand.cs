@@ -16,7 +16,7 @@ public sealed class StylistContextStartCommand : Command
     {
         LoadingSteps.Passed(this);
         Camera.Main?.Node.GetComponent<CameraMover>()?.SetMoveRange(0f, 0f, true, false);
-        // TODO(Home): RepositoryEvent.CURRENT_PLACEMENT_INFO with placement id -1 once it exists.
+        dispatcher.Dispatch(Home.RepositoryEvent.CURRENT_PLACEMENT_INFO, (short)-1);
         dispatcher.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
             SoftKPIEventTypes.STYLIST_OPEN

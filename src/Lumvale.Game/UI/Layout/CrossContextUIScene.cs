@@ -30,6 +30,7 @@ public static class CrossContextUIScene
             library.Instantiate(Hud.MiddlePanelUI.Path, root);
             library.Instantiate(Hud.BottomPanelUI.Path, root);
             library.Instantiate(Home.AssetEditControlUIView.Path, root);
+            library.Instantiate(Storage.StorageGridView.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
             library.Instantiate(Hud.BubbleMessageManagerUIView.Path, root);
             library.Instantiate(Services.DebugUIView.Path, root);

@@ -126,6 +126,70 @@ public sealed class CollectionPopupScreens
         Assert.Empty(stage.Errors);
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_wish_list_strip_keeps_the_lists_places_and_a_fifth_wish_hides_every_add_button(
+        string device
+    )
+    {
+        var user = new UserModel();
+        var model = Model();
+        // The second wish is of no known item: its slot stays empty and the third keeps its place.
+        user.SetCollectionsWishList([11, 99, 13]);
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var wished = new List<CollectionItemData>();
+        stage.Context.Dispatcher.AddListener(
+            Lumvale.Game.Player.UserEvents.ADD_ITEM_TO_COLLECTION_WISHLIST,
+            e => wished.Add((CollectionItemData)e.Data!)
+        );
+        stage.Show(
+            new PopupEventData(PopupContentTypes.USER_COLLECTIONS, PopupQueueType.Dialog)
+            {
+                data = new CollectionInitPopupData(model, user),
+                dispatcherLink = stage.Context.Dispatcher,
+            }
+        );
+        stage.Settle();
+        var popup = (CollectionPopupContent)stage.Dialog.content!;
+        popup.Filter(CollectionPopupContent.Toggles.ALL, on: true, scrollUp: true);
+        Assert.False(popup.wishlistShowed);
+        var strip = popup._wishlist!;
+        Assert.Equal(
+            [11u, 0u, 13u, 0u, 0u],
+            strip.slots.Select(slot => slot.data?.collectionItemID ?? 0)
+        );
+        Assert.Single(stage.Errors, e => e.Contains("not found CollectionItemData for 99"));
+
+        // Adding from a cell opens the strip.
+        var garden = popup.rows.First(r => r.data!.collectionID == 2);
+        var acorn = garden.items[0];
+        Assert.True(acorn._addToWishlistButton!.Node.ActiveSelf);
+        acorn.OnAddToWishlistButtonClick();
+        Assert.Same(model.GetCollectionItemByID(21), Assert.Single(wished));
+        user.AddToCollectionWishlist(21);
+        stage.Settle();
+        Assert.True(popup.wishlistShowed && strip.Node.ActiveSelf);
+        Assert.Equal(21u, strip.slots[3].data!.collectionItemID);
+        stage.Screen.Screenshot("popup-CollectionPopupContent-wishlist-" + device);
+
+        user.AddToCollectionWishlist(22);
+        Assert.All(
+            popup.rows.SelectMany(r => r.items),
+            cell => Assert.False(cell._addToWishlistButton!.Node.ActiveSelf)
+        );
+        Assert.Equal(22u, strip.slots[4].data!.collectionItemID);
+
+        var removed = new List<CollectionItemData>();
+        stage.Context.Dispatcher.AddListener(
+            Lumvale.Game.Player.UserEvents.REMOVE_ITEM_FROM_COLLECTION_WISHLIST,
+            e => removed.Add((CollectionItemData)e.Data!)
+        );
+        strip.slots[0].OnRemoveFromWishlistClick();
+        Assert.Equal(11u, Assert.Single(removed).collectionItemID);
+        Assert.False(strip.slots[0]._removeButton!.Node.ActiveSelf);
+    }
+
     [Fact]
     public void The_award_popup_names_the_collection_items_won_with_their_counts()
     {

@@ -83,9 +83,10 @@ public sealed class CollectionItemDataUI : Behaviour
         OnChangeCount?.Invoke(dropped);
     }
 
-    // TODO(Player): show the button while the item can join the wish list
-    // (IsCanAddToCollectionWishlist) once AddItemToCollectionsWishlistCommand answers its event.
-    private void OnWishlistChanged(List<uint>? _) => _addToWishlistButton?.Node.SetActive(false);
+    private void OnWishlistChanged(List<uint>? _) =>
+        _addToWishlistButton?.Node.SetActive(
+            _data is not null && _userModel?.IsCanAddToCollectionWishlist(CollectionItemID) == true
+        );
 
     public void OnAddToWishlistButtonClick()
     {

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
@@ -25,6 +26,7 @@ public sealed class CollectionPopupContent : BasePopupContent
 
     // The saved filter is applied once the rows have been laid out.
     private const int FramesBeforeFilter = 3;
+    private const float WishlistSlideSeconds = 0.3f;
 
     public Node? _content { get; set; }
     public ScrollRect? _scrollRect { get; set; }
@@ -32,6 +34,13 @@ public sealed class CollectionPopupContent : BasePopupContent
     public Engine.UI.Button? _scrollUpButton { get; set; }
     public Engine.UI.Button? _scrollDownButton { get; set; }
     public Engine.UI.Button? _infoButton { get; set; }
+    public Engine.UI.Button? _wishListButton { get; set; }
+    public CollectionPopupWishlistElementUI? _wishlist { get; set; }
+    public LayoutElement? _listLayout { get; set; }
+    public float _stripHeight { get; set; }
+    private float _listHeightClosed;
+    private bool _wishlistShowed = true;
+    private bool _wishlistAnimationNow;
     public Func<Node>? _rowTemplate { get; set; }
     public Func<Node>? _itemTemplate { get; set; }
     private readonly Dictionary<Toggles, Toggle> _toggles = [];
@@ -50,6 +59,7 @@ public sealed class CollectionPopupContent : BasePopupContent
     public IReadOnlyList<CollectionDataUI> rows => _collectionsUIItems;
     public Toggles currentFilter => _currentFilter;
     public float scrollerClickOffset => _scrollerClickOffset;
+    public bool wishlistShowed => _wishlistShowed;
 
     /// <summary>The filter switches are found by name: a dictionary is not carried over when the tree is copied.</summary>
     public override void InitializeContentElements()
@@ -68,6 +78,7 @@ public sealed class CollectionPopupContent : BasePopupContent
         _scrollUpButton?.OnClick.AddListener(OnScrollUp);
         _scrollDownButton?.OnClick.AddListener(OnScrollDown);
         _infoButton?.OnClick.AddListener(OnInfoButtonClick);
+        _wishListButton?.OnClick.AddListener(OnWishListButtonClick);
         foreach (var (type, toggle) in _toggles)
         {
             Action<bool> handler = on => Filter(type, on, scrollUp: true);
@@ -82,6 +93,7 @@ public sealed class CollectionPopupContent : BasePopupContent
         _scrollUpButton?.OnClick.RemoveListener(OnScrollUp);
         _scrollDownButton?.OnClick.RemoveListener(OnScrollDown);
         _infoButton?.OnClick.RemoveListener(OnInfoButtonClick);
+        _wishListButton?.OnClick.RemoveListener(OnWishListButtonClick);
         foreach (var (type, handler) in _toggleHandlers)
             _toggles[type].OnValueChanged.RemoveListener(handler);
         _toggleHandlers.Clear();
@@ -95,7 +107,10 @@ public sealed class CollectionPopupContent : BasePopupContent
             Toggle(Toggles.GENERATOR)?.Node.Parent?.SetActive(false);
             _infoButton?.Node.SetActive(false);
         }
-        // TODO(Player): the collection wish-list strip above the rows and its button.
+        if (_listHeightClosed == 0)
+            _listHeightClosed = _listLayout?.PreferredHeight ?? 0;
+        // The strip starts closed.
+        SetVisibleWishlist(false, animated: false);
         if (popupData?.data is not CollectionInitPopupData data)
         {
             LumvaleLog.Error("initPopupData is null");
@@ -103,6 +118,7 @@ public sealed class CollectionPopupContent : BasePopupContent
         }
         _model = data.model;
         _userModel = data.user as UserModel;
+        _wishlist?.Initialize(_model, _userModel, popupData?.dispatcherLink);
         CreateCollections();
     }
 
@@ -123,6 +139,7 @@ public sealed class CollectionPopupContent : BasePopupContent
             row._itemTemplate = _itemTemplate;
             row.SetupData(collection, _userModel, popupData?.dispatcherLink);
             row.UpdateFilterAction += UpdateFilter;
+            row.OnAddToWishlistClickedAction += OnAddToWishlistClickHandler;
             node.SetActive(false);
             _collectionsUIItems.Add(row);
         }
@@ -215,6 +232,63 @@ public sealed class CollectionPopupContent : BasePopupContent
             Filter(_currentFilter, on: true, scrollUp: false);
     }
 
+    /// <summary>
+    /// Slides the wish-list strip open above the rows or shut; the list gives up or takes back the strip's
+    /// room, so the popup keeps its size.
+    /// </summary>
+    public void SetVisibleWishlist(bool visible, bool animated)
+    {
+        if (_wishlistAnimationNow || _wishlist is null)
+            return;
+        _wishlistShowed = visible;
+        var strip = _wishlist.Node;
+        var spacing = strip.Parent?.GetComponent<VerticalLayoutGroup>()?.Spacing ?? 0;
+        if (_listLayout is not null)
+            _listLayout.PreferredHeight = visible
+                ? _listHeightClosed - _stripHeight - spacing
+                : _listHeightClosed;
+        if (!animated)
+        {
+            strip.SetActive(visible);
+            strip.Transform.LocalScale = System.Numerics.Vector3.One;
+            return;
+        }
+        _wishlistAnimationNow = true;
+        strip.SetActive(true);
+        strip.Transform.LocalScale = new System.Numerics.Vector3(1, visible ? 0 : 1, 1);
+        strip
+            .Transform.TweenScale(
+                new System.Numerics.Vector3(1, visible ? 1 : 0, 1),
+                WishlistSlideSeconds
+            )
+            .SetEase(visible ? Ease.OutCirc : Ease.InCubic)
+            .OnComplete(() =>
+            {
+                _wishlistAnimationNow = false;
+                if (strip.IsAlive())
+                {
+                    strip.SetActive(_wishlistShowed);
+                    strip.Transform.LocalScale = System.Numerics.Vector3.One;
+                }
+            });
+    }
+
+    private void OnWishListButtonClick()
+    {
+        SetVisibleWishlist(!_wishlistShowed, animated: true);
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
+            "COLLECTIONS_WISHLIST"
+        );
+        CommonSounds.Click();
+    }
+
+    private void OnAddToWishlistClickHandler()
+    {
+        if (!_wishlistShowed)
+            SetVisibleWishlist(true, animated: true);
+    }
+
     private void OnScrollUp() => Scroll(+_scrollerClickOffset);
 
     private void OnScrollDown() => Scroll(-_scrollerClickOffset);
@@ -251,6 +325,7 @@ public sealed class CollectionPopupContent : BasePopupContent
         foreach (var row in _collectionsUIItems)
         {
             row.UpdateFilterAction -= UpdateFilter;
+            row.OnAddToWishlistClickedAction -= OnAddToWishlistClickHandler;
             row.ForgotData();
         }
         _collectionsUIItems.Clear();

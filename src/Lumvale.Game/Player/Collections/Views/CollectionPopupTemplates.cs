@@ -16,6 +16,8 @@ internal static class CollectionPopupTemplates
     private const float MarkSize = 36;
     private const float QuarterTurn = -90;
     private const float AwardColumnWidth = 380;
+    private const float StripHeight = 168;
+    private const float RemoveIconSize = 36;
 
     private static readonly (CollectionPopupContent.Toggles Type, LocalizationKeys Key)[] Filters =
     [
@@ -43,6 +45,9 @@ internal static class CollectionPopupTemplates
                 .SetParent(filters, false);
         var info = Kit.IconButton("InfoButton", "help", ButtonIconSize);
         info.SetParent(filters, false);
+        var wishButton = Kit.IconButton("WishListButton", "wishlist", ButtonIconSize);
+        wishButton.SetParent(filters, false);
+        var strip = WishlistStrip();
         var list = Kit.ScrollList("Collections", ListWidth, ListHeight);
         var up = Kit.IconButton("ScrollUpButton", "arrow_left", ButtonIconSize);
         var down = Kit.IconButton("ScrollDownButton", "arrow_right", ButtonIconSize);
@@ -53,9 +58,14 @@ internal static class CollectionPopupTemplates
             "CollectionPopupContent",
             0,
             filters,
+            strip,
             Kit.Row("List", 12, list, Kit.Column("ScrollButtons", 16, up, down))
         );
         var content = tree.AddComponent<CollectionPopupContent>();
+        content._wishlist = strip.GetComponent<CollectionPopupWishlistElementUI>();
+        content._wishListButton = wishButton.GetComponent<Engine.UI.Button>();
+        content._listLayout = list.GetComponent<LayoutElement>();
+        content._stripHeight = StripHeight;
         content._content = list.FindDescendant("Content");
         content._scrollRect = list.GetComponent<ScrollRect>();
         content._scrollbar = list.GetComponent<ScrollRect>()!.VerticalScrollbar;
@@ -65,6 +75,40 @@ internal static class CollectionPopupTemplates
         content._rowTemplate = Row;
         content._itemTemplate = Cell;
         return tree;
+    }
+
+    /// <summary>The wish-list strip: five slots for the wished items, each with its remove button.</summary>
+    private static Node WishlistStrip()
+    {
+        var slots = Kit.Row("Slots", 16);
+        var strip = Kit.Panel("WishlistStrip", true, slots);
+        Kit.Size(strip, preferredWidth: ListWidth, preferredHeight: StripHeight);
+        var ui = strip.AddComponent<CollectionPopupWishlistElementUI>();
+        ui._container = slots;
+        ui._slotTemplate = WishlistSlot;
+        return strip;
+    }
+
+    public static Node WishlistSlot()
+    {
+        var picture = Kit.ItemPreview(PreviewSize.Small, "Picture");
+        var remove = Kit.IconButton("RemoveButton", "close", RemoveIconSize);
+        // The remove button sits on the picture's top right corner.
+        var slot = Kit.Box("WishlistSlot", picture, remove);
+        Kit.Size(slot, preferredWidth: CellWidth, preferredHeight: CellWidth);
+        picture.Rect().Stretch();
+        var corner = remove.Rect();
+        corner.Set(
+            new(1, 1),
+            new(1, 1),
+            new(0.5f, 0.5f),
+            new(RemoveIconSize, RemoveIconSize),
+            new(-8, -8)
+        );
+        var ui = slot.AddComponent<WishlistCollectionItemUI>();
+        ui._iconContainer = picture.FindDescendant("Preview")?.GetComponent<Image>();
+        ui._removeButton = remove.GetComponent<Engine.UI.Button>();
+        return slot;
     }
 
     /// <summary>A collection: its name and items on the left, its award and trade-in on the right.</summary>
