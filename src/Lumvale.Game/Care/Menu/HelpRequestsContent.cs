@@ -177,9 +177,9 @@ public sealed partial class HelpRequestsContent : BasePopupContent
         var data =
             ingredient.assetData
             ?? (
-                ingredient.assetID == 0
+                ingredient.assetID == 0 || AssetManager.instance is not { isLoaded: true } manager
                     ? null
-                    : AssetManager.instance?.GetOrCreateDataById(ingredient.assetID)
+                    : manager.GetOrCreateDataById(ingredient.assetID)
             );
         if (data is null)
             return;

@@ -74,7 +74,10 @@ public sealed class StarMealContent : BasePopupContent
             _buttonServe?.Node.Rect().AnchoredPosition = new Vector2(data.posX, data.posY);
         if (ApplicationInfo.useMobileBehaviourForUI && _buttonClose is not null)
             _buttonClose.Transform.LocalScale = new Vector3(TouchCloseScale, TouchCloseScale, 1f);
-        if (assetManager?.GetOrCreateDataById(data.backID) is not { } picture)
+        if (
+            assetManager is not { isLoaded: true } manager
+            || manager.GetOrCreateDataById(data.backID) is not { } picture
+        )
             return;
         if (picture.hasPrefab)
         {
