@@ -8,6 +8,8 @@ public static class ItemsFeature
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<IDatabaseSchema, ItemStore>();
+        services.AddSingleton<IDatabaseSchema, States.RandomAwardSlots>();
+        services.AddGameAction<States.GetRandomAwardInfoAction>();
         services.AddGameAction<GetAssetsByPlacementAction>();
         services.AddGameAction<SaveAssetsDataAction>();
         services.AddGameAction<States.ChangeStateFurnitureAction>();

@@ -11,6 +11,7 @@ public sealed partial class AssetManager
 {
     private DyesConfig? _dyesConfig;
     private TriggerAnimationAssetsConfig? _triggerAnimationAssetsConfig;
+    private DualBehaviourConfig? _dualBehaviourConfig;
 
     public ShopAssetInstance? GetInstanceFromSerializedData(
         ShopAssetInstanceSerialized serialized
@@ -118,8 +119,10 @@ public sealed partial class AssetManager
                 ConfigType.TRIGGER_ANIMATION_ASSETS_CONFIG
             );
         var id = furniture.data.vo.id;
-        // TODO(AssetViews): isDualBehaviour from DualBehaviourConfig (DUAL_BEHAVIOUR_CONFIG), as main or
-        // second item, once that configuration is parsed.
+        _dualBehaviourConfig ??= applicationConfigs?.GetConfigByType<DualBehaviourConfig>(
+            ConfigType.DUAL_BEHAVIOUR_CONFIG
+        );
+        furniture.isDualBehaviour = _dualBehaviourConfig?.GetItemByID(id) is not null;
         furniture.isTriggerAnimation = _triggerAnimationAssetsConfig?.GetItemByID(id) is not null;
         if (furniture.colorVO is not { } color)
             return;

@@ -20,7 +20,9 @@ public sealed partial class TutorialController : Behaviour
 {
     public const string ObjectName = "TutorialController";
     public const string TUTORIAL_TAG = "Tutorial";
-    public const uint PET_CARE_ASSET_ID = 724;
+
+    // The brush: the care tool every new player has.
+    public const uint PET_CARE_ASSET_ID = 5001;
     public const uint DEV_MEAL_ID = 18;
     public const uint LIVE_MEAL_ID = 18;
     public const int CLOSET_WARDROBE_INDEX = 0;

@@ -16,6 +16,8 @@ namespace Lumvale.Game.Tests.Pets;
 /// <summary>Portrait pictures made on the off-screen pet, pet copies and mini-me items.</summary>
 public sealed class PortraitTests : IDisposable
 {
+    private const uint FairyWings = 7965;
+
     private readonly PetStage _stage = new();
     private readonly GeneralPetModel _pets = new();
     private readonly AssetManager _manager = new();
@@ -25,7 +27,8 @@ public sealed class PortraitTests : IDisposable
     public PortraitTests()
     {
         var (_, colour, parts, clothes) = PetLookScreens.Species[1];
-        _main = _stage.Model(10, colour, parts, clothes);
+        // Animated wings too, which a portrait hides where it hides the wings' slot.
+        _main = _stage.Model(10, colour, parts, [.. clothes, FairyWings]);
         _main.isMainPet = true;
         _pets.SavePetDataToPool(_main, false);
         // The manager knows the pet's items with their templates, as after loading the catalogue.
@@ -95,6 +98,39 @@ public sealed class PortraitTests : IDisposable
     }
 
     [Fact]
+    public void Animated_wings_leave_the_picture_of_an_item_that_hides_the_wings_slot()
+    {
+        PetsAssetsConnectionUtility.OnUpdateQuality(GraphicsQualityLevels.HIGH);
+        var blanket = Frame();
+        blanket.skeletonRenderer!.Skeleton!.FindSlot("wings")!.Color = new(1, 1, 1, 0);
+        var open = Frame();
+        bool? shownUnderBlanket = null;
+        bool? shownInTheOpen = null;
+        blanket.delivered = () => shownUnderBlanket = WingsShown();
+        open.delivered = () => shownInTheOpen = WingsShown();
+
+        _utility.GetPortraitTexture(911, blanket);
+        _utility.GetPortraitTexture(912, open);
+        for (var i = 0; i < 600 && _utility.pendingPortraits > 0; i++)
+            _stage.Frames();
+
+        Assert.Equal(0, _utility.pendingPortraits);
+        Assert.False(shownUnderBlanket, "no wings over the blanket");
+        Assert.True(shownInTheOpen, "the wings are back on the next picture");
+        Save(blanket.picture!, "pet-portrait-wings-hidden");
+        Save(open.picture!, "pet-portrait-wings");
+
+        bool WingsShown()
+        {
+            var wings = _utility
+                .Node.GetComponentsInChildren<Lumvale.Game.Pets.Followers.DrawOrderFollower>(true)
+                .ToList();
+            Assert.NotEmpty(wings);
+            return wings.All(w => w.Node.ActiveInHierarchy || w.Node.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_copy_is_a_new_pet_with_new_items_and_only_the_clothes_asked_for()
     {
         var copy = _utility.GetCopiedPetData(_main, true, true, [ClothesSubtype.HAT])!;
@@ -109,7 +145,7 @@ public sealed class PortraitTests : IDisposable
         var hat = Assert.Single(copy.GetClothes());
         Assert.Equal(ClothesSubtype.HAT, hat.data.clothesVO!.subtype);
         Assert.DoesNotContain(hat, _main.assets!);
-        Assert.Equal(3, _main.GetClothes().Count);
+        Assert.Equal(4, _main.GetClothes().Count);
         Assert.Empty(_utility.GetCopiedPetData(_main, false, false)!.assets!);
     }
 
@@ -158,10 +194,13 @@ public sealed class PortraitTests : IDisposable
 
         public float snapshotCameraSize => 1.3f;
 
+        public Action? delivered;
+
         public void SetupView(Texture texture, float scale)
         {
             picture = texture;
             this.scale = scale;
+            delivered?.Invoke();
         }
     }
 

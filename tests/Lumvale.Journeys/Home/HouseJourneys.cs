@@ -200,6 +200,36 @@ public class HouseJourneys
                 Assert.Equal(1, sofa.drawingOrderUserInLayer);
                 Assert.True(sofa.position.X < x, "the arrow key nudges the sofa left");
                 Assert.Equal("Layer 1", game.Find("EditLayerText").GetComponent<Label>()!.Text);
+
+                // The turn handle on the frame's corner: dragged clockwise round the sofa, it turns it right.
+                var handle = game.Find("RotateButton");
+                var from = game.PointOf(handle);
+                var pivot = Camera.Main!.WorldToScreen(view.Node.Transform.Position);
+                var arm = from - pivot;
+                var turn = -MathF.PI / 6;
+                var to =
+                    pivot
+                    + new Vector2(
+                        arm.X * MathF.Cos(turn) - arm.Y * MathF.Sin(turn),
+                        arm.X * MathF.Sin(turn) + arm.Y * MathF.Cos(turn)
+                    );
+                game.Host.Input.MouseMoved(from);
+                game.Host.Input.MouseButton(0, down: true);
+                game.Frames(2);
+                for (var step = 1; step <= 10; step++)
+                {
+                    game.Host.Input.MouseMoved(Vector2.Lerp(from, to, step / 10f));
+                    game.Frames(2);
+                }
+                game.Frames(60);
+                game.Host.Input.MouseButton(0, down: false);
+                game.Frames(2);
+                game.Screenshot("home-edit-frame-turned");
+                Assert.True(
+                    sofa.rotation < 0,
+                    $"the handle turns the sofa right, to {sofa.rotation}"
+                );
+                var turned = sofa.rotation;
                 var moved = sofa.position.X;
                 // The room saves its changes a moment after the last one.
                 game.Wait(4);
@@ -208,7 +238,7 @@ public class HouseJourneys
                 WaitForRoom(game, Living);
                 var again = Item(Sofa);
                 Assert.Equal(scale - 0.04f, again.scale.Y, 2);
-                Assert.Equal(5f, again.rotation, 1);
+                Assert.Equal(turned, again.rotation, 1);
                 Assert.Equal(1, again.drawingOrderUserInLayer);
                 Assert.Equal(moved, again.position.X, 2);
                 Assert.False(game.Exists("EditPanel"));

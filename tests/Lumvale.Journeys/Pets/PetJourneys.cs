@@ -24,6 +24,7 @@ public sealed class PetJourneys
     private const uint SunHat = 3004;
     private const uint CloudBed = 2803;
     private const uint DaisyClip = 7960;
+    private const uint FairyWings = 7965;
 
     [Fact]
     public void A_returning_player_picks_the_pet_up_and_it_lands_where_it_was_dropped() =>
@@ -240,14 +241,14 @@ public sealed class PetJourneys
             : null;
 
     [Fact]
-    public void A_clip_pinned_on_the_pets_head_in_the_closet_rides_on_its_head_at_home_and_after_a_restart() =>
+    public void A_clip_and_fluttering_wings_put_on_in_the_closet_stay_on_at_home_and_after_a_restart() =>
         Play.As(
             Accounts.NewGuest,
             "pet-accessory",
             static game =>
             {
                 game.RestartAsReturningPlayer(
-                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, DaisyClip),
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, DaisyClip, FairyWings),
                     tutorialDone: false
                 );
                 WaitForHome(game);
@@ -285,6 +286,18 @@ public sealed class PetJourneys
                     () => WornClip(pet) is not null,
                     5,
                     "the pet to wear the daisy clip"
+                );
+                // The fluttering wings hang on the next shelf.
+                var wings = game.Find(ClosetScene.ContextObjectName)
+                    .GetComponentsInChildren<ClosetAssetPackView>()
+                    .First(p => p.assetPack?.cmsId == FairyWings);
+                game.ClickAt(Camera.Main!.WorldToScreen(wings.Transform.Position));
+                game.Wait(0.5);
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.WINGS)?.data.vo.id == FairyWings,
+                    5,
+                    "the pet to wear the fairy wings"
                 );
                 game.Wait(1);
                 game.Screenshot("pet-accessory-closet");
@@ -329,6 +342,16 @@ public sealed class PetJourneys
             var at = view.Transform.Position;
             return new Vector2(at.X - head.X, at.Y - head.Y);
         }
+        // The wings flap behind the pet's back.
+        var wings = pet.GetClothesBySubtype(ClothesSubtype.WINGS);
+        Assert.True(wings is not null, "the wings are still worn " + when);
+        var follower = pet.currentView!.clothesManager!.ViewOf(wings!)
+            ?.GetComponentInChildren<Lumvale.Game.Pets.Followers.DrawOrderFollower>();
+        Assert.True(
+            follower is not null && follower.Node.ActiveInHierarchy,
+            "the wings are shown " + when
+        );
+        Assert.Equal(0, follower!.currentPart);
         var first = Offset();
         Assert.True(first.Length() < 0.8f, $"the clip sits on the head {when}: {first}");
         for (var i = 0; i < 6; i++)

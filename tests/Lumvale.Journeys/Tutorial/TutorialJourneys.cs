@@ -359,7 +359,7 @@ public sealed class TutorialJourneys
         return found!;
     }
 
-    private static List<TutorialContentGridItem> WaitForChecklist(Journey game)
+    internal static List<TutorialContentGridItem> WaitForChecklist(Journey game)
     {
         game.WaitUntil(() => game.Exists("TutorialContentRow"), 10, "the checklist");
         game.Wait(1);
@@ -367,7 +367,7 @@ public sealed class TutorialJourneys
     }
 
     // The element a step is about carries the step's marker.
-    private static TutorialComponent WaitForMarker(Journey game, TutorialSteps step, string what)
+    internal static TutorialComponent WaitForMarker(Journey game, TutorialSteps step, string what)
     {
         TutorialComponent? found = null;
         game.WaitUntil(

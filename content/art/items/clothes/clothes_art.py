@@ -143,3 +143,32 @@ svg('accessories/star/accessory', 52, 52,
     + f'<circle cx="-4" cy="-4" r="2.5" fill="{P["plum"]}"/><circle cx="4" cy="-4" r="2.5" fill="{P["plum"]}"/>'
     + line('M-4 3 Q0 7 4 3', 2.5)
     + f'<path d="M-8 -12 Q-6 -16 -2 -17" fill="none" stroke="{SNOW}" stroke-width="3" stroke-linecap="round" stroke-opacity="0.8"/>')
+# Fairy wings: an animated garment with a small rig of its own (content/rigs/wings_fairy.json). Its body bones
+# are the pet's; the two wings flap on bones of their own, and the item follows the pet's wings slot.
+RIGART = os.path.join(HERE, '../../rigs')
+def fairy_wing(sx):
+    c, s = col('mint')
+    d = f'M0 0 Q{sx*30} -66 {sx*84} -56 Q{sx*100} -22 {sx*54} 4 Q{sx*90} 26 {sx*70} 58 Q{sx*34} 66 0 10 Z'
+    return (f'<g transform="scale(1.3) translate({-sx*48} 0)">' + form(d, c, s)
+            + line(f'M{sx*6} -2 Q{sx*40} -30 {sx*70} -44', 3, PLUM, 0.5) + line(f'M{sx*6} 6 Q{sx*40} 24 {sx*60} 46', 3, PLUM, 0.5)
+            + f'<circle cx="{sx*62}" cy="-36" r="7" fill="{P["honey"]}" stroke="{PLUM}" stroke-width="2.5"/>'
+            + f'<circle cx="{sx*50}" cy="34" r="5" fill="{P["rose"]}" stroke="{PLUM}" stroke-width="2.5"/></g>')
+for side, sx in (('L', 1), ('R', -1)):
+    path = os.path.join(RIGART, f'wings_fairy/wing_{side}.svg')
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    open(path, 'w').write(f'<svg xmlns="http://www.w3.org/2000/svg" width="136" height="176" viewBox="-68 -88 136 176">\n{fairy_wing(sx)}\n</svg>\n')
+ease = [0.42, 0, 0.58, 1]
+def flap(sign):
+    return {'rotate': [{'time': 0, 'value': 0, 'curve': ease}, {'time': 0.45, 'value': sign * 16, 'curve': ease}, {'time': 0.9, 'value': 0}]}
+rig = {
+    'skeleton': {'name': 'wings_fairy', 'scale': 0.01},
+    'bones': [{'name': 'Pet_root'}, {'name': 'hip', 'parent': 'Pet_root', 'x': 0, 'y': 64},
+              {'name': 'body', 'parent': 'hip', 'x': 0, 'y': 0, 'length': 60},
+              {'name': 'wing_L', 'parent': 'body', 'x': 10, 'y': 62}, {'name': 'wing_R', 'parent': 'body', 'x': -10, 'y': 62}],
+    'slots': [{'name': 'wing_R', 'bone': 'wing_R', 'attachment': 'wing_R'}, {'name': 'wing_L', 'bone': 'wing_L', 'attachment': 'wing_L'}],
+    'skins': [{'name': 'default', 'attachments': {
+        f'wing_{s}': {f'wing_{s}': {'type': 'region', 'x': sx * 62, 'y': 6, 'sprite': f'wings_fairy/wing_{s}', 'width': 136, 'height': 176}}
+        for s, sx in (('L', 1), ('R', -1))}}],
+    'animations': {'flap': {'bones': {'wing_L': flap(1), 'wing_R': flap(-1)}}},
+}
+open(os.path.join(HERE, '../../../rigs/wings_fairy.json'), 'w').write(json.dumps(rig, indent=1) + '\n')

@@ -11,7 +11,6 @@ namespace Lumvale.Backend.Items.States;
 public static class StateAwards
 {
     private const string AwardsKey = "awards";
-    private const string RandomAwardsKey = "randomAwards";
     private const string CollectionItemKey = "ci";
 
     public static JsonElement? Find(ActionContext context, int awardId) =>
@@ -78,7 +77,11 @@ public static class StateAwards
             made.Add(AwardPlacements.Add(context, player, cmsId));
         foreach (var random in Array(award, "rid"))
         {
-            var slot = DrawSlot(context, random.TryGetUInt32(out var id) ? id : 0);
+            var slot = RandomAwardSlots.Draw(
+                context,
+                random.TryGetUInt32(out var id) ? id : 0,
+                Random.Shared
+            );
             // A slot may win a collection item; the game is told the item, not the slot.
             if (Uint(slot, CollectionItemKey) is var collectionItem and > 0)
             {
@@ -102,23 +105,6 @@ public static class StateAwards
             Player.Crops.CropStore.Add(context, (uint)Uint(crop, "i"), Uint(crop, "c"));
         // TODO(Player): make-up kits, ingredients and features.
         return made;
-    }
-
-    // The game treats a random award without slots as a mistake of the configuration and says so.
-    private static JsonElement DrawSlot(ActionContext context, uint randomAwardId)
-    {
-        var slots = context.Config(RandomAwardsKey) is { ValueKind: JsonValueKind.Array } awards
-            ? awards
-                .EnumerateArray()
-                .Where(a => Uint(a, "id") == randomAwardId)
-                .SelectMany(a => Array(a, "s"))
-                .ToList()
-            : [];
-        if (slots.Count == 0)
-            throw new BadPayloadException(
-                "No slots to distribute in random award " + randomAwardId
-            );
-        return slots[Random.Shared.Next(slots.Count)];
     }
 
     public static void AddResource(ActionContext context, long id, long count) =>

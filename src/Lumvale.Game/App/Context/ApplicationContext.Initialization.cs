@@ -246,7 +246,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.CHECK_AFTER_LOADING_ACTION)
             .To<ActionsAfterLoadingCommand>();
-        // TODO(App): SYNC_MINI_BINGO_RANDOM_AWARD_STATE -> SyncMiniBingoRandomAwardProgressCommand.
+        CommandBinder
+            .Bind(ApplicationEvents.SYNC_MINI_BINGO_RANDOM_AWARD_STATE)
+            .To<Lumvale.Game.Player.Awards.SyncMiniBingoRandomAwardProgressCommand>();
         CommandBinder.Bind(ApplicationEvents.FCD_CHANGE).To<OnFCDChangeCommand>();
         CommandBinder
             .Bind(ApplicationEvents.RELOAD_GAME_AFTER_CHANGE_FCD)

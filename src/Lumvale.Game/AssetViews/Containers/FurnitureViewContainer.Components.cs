@@ -18,6 +18,11 @@ public sealed partial class FurnitureViewContainer
     private PetPairCustomizationComponent? _pairAnimation;
     private MultiFrameCollider? _multiFrameCollider;
     private Effects.EffectSwitcherComponent? _effectSwitcher;
+    private DualBehaviourComponent? _dualBehaviour;
+
+    /// <summary>The pair side of the view, when the template carries one.</summary>
+    public DualBehaviourComponent? dualBehaviourComponent =>
+        _dualBehaviour.IsAlive() ? _dualBehaviour : null;
 
     /// <summary>The switch of a room-wide effect, when the effects configuration lists the item.</summary>
     public Effects.EffectSwitcherComponent? effectSwitcherComponent =>
@@ -101,6 +106,7 @@ public sealed partial class FurnitureViewContainer
             customizableAssetComponent = customizable;
             customizable.Initialize(instance);
         }
+        InitializeDualBehaviour(shown.Node);
         // A new view after a bundle reload brings its own copies.
         if (pairAnimationComponent is null)
         {
@@ -165,6 +171,30 @@ public sealed partial class FurnitureViewContainer
             && !Home.HomeSettingsModel.storageOpened
         )
             moving.Play();
+    }
+
+    private void InitializeDualBehaviour(Node viewNode)
+    {
+        if (
+            dualBehaviourComponent is not null
+            || viewNode.GetComponent<DualBehaviourComponent>() is not { } dual
+        )
+            return;
+        _dualBehaviour = dual;
+        var config =
+            Config.ApplicationConfigsModel.instance?.GetConfigByType<Config.Behaviours.DualBehaviourConfig>(
+                Config.ConfigType.DUAL_BEHAVIOUR_CONFIG
+            );
+        if (config is null || furniture is not { } placed)
+            return;
+        if (config.GetItemByID(placed.data.vo.id) is { } entry)
+            dual.Initialize(entry, placed);
+        else
+            App.LumvaleLog.Error(
+                "DualBehaviourInitialize error. Asset ID: "
+                    + placed.data.vo.id
+                    + " is dual behaviour, but not found in config! "
+            );
     }
 
     private void InitializeTriggerAnimation(Node viewNode)

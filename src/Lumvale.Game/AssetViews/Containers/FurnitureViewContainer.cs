@@ -190,6 +190,7 @@ public sealed partial class FurnitureViewContainer
     {
         if (isAnimatedMultiView && view is { } shown && furniture is { } placed)
             shown.SetAnimatorInt(FRAME_ANIMATOR_PARAM, placed.targetViewFrame);
+        dualBehaviourComponent?.OnEnableAfterHide();
     }
 
     public override void OnUnloadAssetBundle()

@@ -57,7 +57,9 @@ public static partial class ViewComponentRegistry
         ["LinkedAnimation"] = AddLinkedAnimation,
         ["SpriteCustomizable"] = AddSpriteCustomizable,
         ["SkeletonCustomizable"] = AddSkeletonCustomizable,
+        ["DualBehaviour"] = AddDualBehaviour,
         ["BodyPartVariations"] = AddBodyPartVariations,
+        ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
@@ -340,6 +342,32 @@ public static partial class ViewComponentRegistry
         preset.assetBoundsExtents = new Vector3(extents, 0);
         preset.pivotPoint = entry.Vector("pivot", Vector2.Zero);
         preset.interationXOffsetForPet = entry.Float("petOffset", 0f);
+    }
+
+    /// <summary>
+    /// One side of a dual-behaviour pair: the joint loop's animator clips ("clips", as for pet pairs) and the
+    /// child whose polygon is the touch area of the second item inside the pair ("secondaryCollider").
+    /// </summary>
+    private static void AddDualBehaviour(ComponentEntry entry)
+    {
+        var dual = entry.node.AddComponent<DualBehaviourComponent>();
+        if (entry.String("secondaryCollider") is { } name)
+        {
+            dual.secondaryCollider = entry
+                .node.FindDescendant(name)
+                ?.GetComponent<Engine.Colliders.PolygonCollider2D>();
+            if (dual.secondaryCollider is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no polygon '{name}' at {entry.where}"
+                );
+        }
+        var controller = entry.node.GetComponent<Engine.Animation.Animator>()?.Controller;
+        foreach (
+            var each in (
+                entry.Raw("clips") as Newtonsoft.Json.Linq.JArray ?? []
+            ).OfType<Newtonsoft.Json.Linq.JObject>()
+        )
+            dual._actions.Add(ClipSettingsOf(entry, controller, each));
     }
 
     private static Pets.Embedded.EmbeddedClipSettings ClipSettingsOf(

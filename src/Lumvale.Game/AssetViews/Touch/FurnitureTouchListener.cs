@@ -150,7 +150,8 @@ public sealed class FurnitureTouchListener
                 return;
             }
         }
-        AssetBeginDragHandler(eventData.PointerCurrentRaycast);
+        // What was pressed, not what the pointer has reached since: a pair hands over the part pressed.
+        AssetBeginDragHandler(eventData.PointerPressRaycast ?? eventData.PointerCurrentRaycast);
     }
 
     public void OnDrag(PointerEventData eventData) { }

@@ -43,24 +43,10 @@ public sealed partial class VazaradosUIView
             ClosePanel();
     }
 
-    public void OpenPanel()
+    // Only once the tools stand in their places may the tutorial cut its hole over one of them.
+    private void OnOpened()
     {
-        if (_isDrag || _isShowItemsNow)
-            return;
-        gridTransform?.SetActive(true);
-        _backgroundImage?.Node.SetActive(true);
-        _isShowItemsNow = true;
-        foreach (var item in _uiItems)
-            Fade(item, 1f, FADE_DELAY);
-        if (_backgroundImage is null)
-        {
-            _lastInputTimestamp = Time.UnscaledTime;
-            return;
-        }
-        _backgroundImage.Color = _backgroundImage.Color with { A = 0f };
-        _backgroundImage
-            .TweenFade(1f, FADE_DELAY)
-            .OnComplete(() => _lastInputTimestamp = Time.UnscaledTime);
+        _lastInputTimestamp = Time.UnscaledTime;
         Lumvale.Game.Tutorial.TutorialController.CompleteTutorial(
             Lumvale.Game.Tutorial.TutorialGroups.PET_CARE,
             Lumvale.Game.Tutorial.TutorialSteps.PET_CARE_HOVER
@@ -77,6 +63,24 @@ public sealed partial class VazaradosUIView
             Lumvale.Game.Tutorial.TutorialGroups.FOOD,
             Lumvale.Game.Tutorial.TutorialSteps.FOOD_APPLY
         );
+    }
+
+    public void OpenPanel()
+    {
+        if (_isDrag || _isShowItemsNow)
+            return;
+        gridTransform?.SetActive(true);
+        _backgroundImage?.Node.SetActive(true);
+        _isShowItemsNow = true;
+        foreach (var item in _uiItems)
+            Fade(item, 1f, FADE_DELAY);
+        if (_backgroundImage is null)
+        {
+            OnOpened();
+            return;
+        }
+        _backgroundImage.Color = _backgroundImage.Color with { A = 0f };
+        _backgroundImage.TweenFade(1f, FADE_DELAY).OnComplete(OnOpened);
     }
 
     public void ClosePanel()

@@ -299,6 +299,14 @@ public sealed partial class VazaradosUIView : EventView
     {
         if (!Lumvale.Game.Tutorial.TutorialController.needInitComponents)
             return;
+        // The first step of both care groups points at the closed panel: opening it shows the tools.
+        if (_panelButton is not null)
+            Lumvale.Game.Tutorial.TutorialComponent.Attach(
+                _panelButton,
+                Lumvale.Game.Tutorial.TutorialGroups.PET_CARE
+                    | Lumvale.Game.Tutorial.TutorialGroups.FOOD,
+                Lumvale.Game.Tutorial.TutorialSteps.PET_CARE_HOVER
+            );
         foreach (var item in _uiItems)
         {
             if (item.vazaradoUserData?.type == VazaradoItemType.FOOD_MENU)

@@ -260,7 +260,11 @@ public static partial class ConfigParsers
             true,
             payload => new MiniGames.Charades.CharadesLevelsConfig(payload)
         );
-        // TODO(AssetViews): DUAL_BEHAVIOUR_CONFIG.
+        Register<DualBehaviourConfigItem[]>(
+            ConfigType.DUAL_BEHAVIOUR_CONFIG,
+            false,
+            payload => new DualBehaviourConfig(payload)
+        );
         Register<List<AssetViews.LockedBox.LockedBoxConfig.LockedBoxConfigItem>>(
             ConfigType.LOCKED_BOX_CONFIG,
             false,

@@ -62,7 +62,12 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
             .To<ShowGiftLinkAwardPopupCommand>();
         // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
         // sleep companions.
-        // TODO(AssetViews): CheckDualBehaviourAfterDragCommand on END_DRAG_ASSET and END_FALL_ASSET.
+        CommandBinder
+            .Bind(AssetEvent.END_DRAG_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.CheckDualBehaviourAfterDragCommand>();
+        CommandBinder
+            .Bind(AssetEvent.END_FALL_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.CheckDualBehaviourAfterDragCommand>();
         CommandBinder
             .Bind(AssetEvent.END_DRAG_ASSET)
             .To<Lumvale.Game.AssetViews.Components.TriggerAnimationDropCommand>();

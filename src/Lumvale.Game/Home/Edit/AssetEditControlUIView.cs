@@ -32,6 +32,9 @@ public sealed class AssetEditControlUIView : EventView
     private const float ButtonRotateTween = 0.04f;
     private const float MinScale = 0.1f;
     private const float MaxScale = 1f;
+    private const float MinHandleAngle = 1;
+    private const float MaxHandleAngle = 179;
+    private const float FastHandleAngle = 10;
 
     private static AssetEditControlUIView? _instance;
 
@@ -156,6 +159,12 @@ public sealed class AssetEditControlUIView : EventView
             rect.SetRectSize(view.GetSpecialSize());
             rect.SetPosition(view.GetSpecialPivot());
             rect.SetRectVisible(true);
+            // The pause switch is for the room's own play: it steps aside in the edit mode.
+            if (asset.looper is not null && !HomeSettingsModel.advancedModeActive)
+            {
+                rect.looperPauseButton?.Switch(instance.isPauseLooper);
+                rect.looperPauseButton?.Show();
+            }
         }
         UpdateLayerState();
         UpdateScaleText();
@@ -192,6 +201,14 @@ public sealed class AssetEditControlUIView : EventView
         _rect.RectClickAction = () => SetAsset(null, false);
         if (_rect.advancedModeButton is { } advanced)
             advanced.OnClickAction = OnAdvancedModeClickHandler;
+        if (_rect.rotateButton is { } rotate)
+            rotate.OnNeedRotationAction = OnRotationByHandle;
+        if (_rect.moveButton is { } move)
+            move.OnStartMoveAction = () => ChangePosition(AssetEditControlActionType.MOVE_BY_DRAG);
+        if (_rect.looperPauseButton is { } looper)
+            looper.OnClickAction = OnLooperPauseClick;
+        if (_rect.customizableButton is { } customize)
+            customize.OnClickAction = OnCustomizationClick;
         return _rect;
     }
 
@@ -201,6 +218,51 @@ public sealed class AssetEditControlUIView : EventView
             AssetEditControlEvent.SET_VISIBLE_FRAME,
             !HomeSettingsModel.advancedModeActive
         );
+        CommonSounds.Click();
+    }
+
+    /// <summary>
+    /// The rectangle's turn handle reports the angle from the handle to the pointer; the item follows it a
+    /// degree at a time, faster while the pointer is far ahead.
+    /// </summary>
+    public void OnRotationByHandle(float angle)
+    {
+        var size = MathF.Abs(angle);
+        if (size < MinHandleAngle || size > MaxHandleAngle)
+            return;
+        var fast = size > FastHandleAngle;
+        if (_timeoutRotate <= (fast ? DURATION_TWEEN_ROTATE_FAST : INPUT_ROTATE_TIMEOUT))
+            return;
+        _timeoutRotate = 0;
+        OnRotateAsset(
+            angle > 0,
+            ROTATION_STEP_BY_DRAG,
+            fast ? DURATION_TWEEN_ROTATE_FAST : ButtonRotateTween
+        );
+    }
+
+    private void OnLooperPauseClick()
+    {
+        if (_currentAsset is not { } asset)
+            return;
+        var instance = asset.instance;
+        if (!HomeSettingsModel.storageOpened && instance.isPauseLooper)
+            asset.looper?.Play();
+        else
+            asset.looper?.Pause();
+        instance.isPauseLooper = !instance.isPauseLooper;
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA,
+            new List<Assets.Instances.FurnitureInstance> { instance }
+        );
+        CommonSounds.Click();
+    }
+
+    private void OnCustomizationClick()
+    {
+        if (_currentAsset is not { } asset)
+            return;
+        dispatcher.Dispatch(AssetEditControlEvent.SHOW_CUSTOMIZATION, asset.instance);
         CommonSounds.Click();
     }
 

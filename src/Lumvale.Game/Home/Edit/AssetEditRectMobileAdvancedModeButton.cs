@@ -1,25 +1,13 @@
 using Lumvale.Engine.Input;
-using Lumvale.Engine.Rendering;
-using Lumvale.Engine.Scenes;
 
 namespace Lumvale.Game.Home;
 
 /// <summary>
-/// The switch on the edit rectangle's corner that turns the advanced (edit) mode on and off; it shows the
-/// mode it would switch to.
+/// The switch on the edit rectangle's corner that turns the advanced (edit) mode on and off; its state
+/// follows the mode, whoever changes it.
 /// </summary>
-public sealed class AssetEditRectMobileAdvancedModeButton : Behaviour, IPointerClickHandler
+public sealed class AssetEditRectMobileAdvancedModeButton : AssetEditRectSwitchButton
 {
-    public const float M_SCALE = 0.7f;
-
-    public SpriteRenderer? _renderer { get; set; }
-    public Sprite? _activeSprite { get; set; }
-    public Sprite? _deactiveSprite { get; set; }
-
-    public Action? OnClickAction;
-
-    public bool isActive { get; private set; }
-
     protected override void Awake()
     {
         HomeSettingsModel.OnAdvancedModeChange += OnSwitchButton;
@@ -28,12 +16,11 @@ public sealed class AssetEditRectMobileAdvancedModeButton : Behaviour, IPointerC
 
     protected override void OnDestroy() => HomeSettingsModel.OnAdvancedModeChange -= OnSwitchButton;
 
-    public void OnPointerClick(PointerEventData eventData) => OnClickAction?.Invoke();
+    public override void OnPointerClick(PointerEventData eventData) => OnClickAction?.Invoke();
 
-    public void OnSwitchButton()
+    public override void OnSwitchButton()
     {
         isActive = HomeSettingsModel.advancedModeActive;
-        if (_renderer is not null)
-            _renderer.Sprite = isActive ? _deactiveSprite : _activeSprite;
+        base.OnSwitchButton();
     }
 }

@@ -3,45 +3,128 @@ using Lumvale.Engine.Input;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Touch;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Items;
 
 namespace Lumvale.Game.Home;
 
 /// <summary>
-/// The outline the edit frame draws around the selected item; it rides on the item's view, so it moves,
-/// scales and turns with it. A click on it that was not a drag lets go of the item.
+/// The outline the edit frame draws around the selected item, with its corner handles; it rides on the
+/// item's view, so it moves, scales and turns with it. A click on it that was not a drag lets go of the
+/// item.
 /// </summary>
 public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginDragHandler
 {
     public static readonly Vector2 SIZE_OFFSET = new(0.5f, 0.5f);
     private const int HandleOrderStep = 100;
     private const float FrameAlpha = 0.45f;
+    private const float MinWidth = 0.4f;
+    private const float MinHeight = 0.4f;
+    private const float MinHeightWithCustomization = 0.7f;
+    private const float MobileMinHeightWithCustomization = 1f;
+    private const float HandleGap = 0.1f;
+    private const float MobileHandleGap = 0.4f;
+    private const float HandleFront = 10f;
+    private const float HandleDepth = -0.001f;
 
     public SpriteRenderer? _rectRenderer { get; set; }
     public SpriteRenderer? _whiteBgRenderer { get; set; }
 
     public AssetEditRectMobileAdvancedModeButton? advancedModeButton { get; set; }
+    public AssetEditRectRotateButton? rotateButton { get; set; }
+    public AssetEditRectMoveButton? moveButton { get; set; }
+    public AssetEditRectCustomizableButton? customizableButton { get; set; }
+    public AssetEditRectSwitchButton? looperPauseButton { get; set; }
 
     public Action? RectClickAction;
 
     private FurnitureViewContainer? _asset;
     private string _assetSortingLayer = "FloorObjects";
     private int _assetOrder;
+    private bool _isInitialized;
     private bool _isDragStarted;
 
     public FurnitureViewContainer? asset => _asset;
 
-    public void Initialize() { }
+    private IEnumerable<AssetEditRectBaseButton> Handles =>
+        new AssetEditRectBaseButton?[]
+        {
+            rotateButton,
+            moveButton,
+            advancedModeButton,
+            looperPauseButton,
+            customizableButton,
+        }.OfType<AssetEditRectBaseButton>();
+
+    public void Initialize()
+    {
+        if (_isInitialized)
+            return;
+        _isInitialized = true;
+        advancedModeButton?.Show();
+        customizableButton?.Hide();
+        looperPauseButton?.Hide();
+        rotateButton?.Hide();
+        if (ApplicationInfo.useMobileBehaviourForUI)
+        {
+            moveButton?.Show();
+            foreach (var handle in Handles)
+                handle.SetMobileScale();
+        }
+        else
+            moveButton?.Hide();
+        HomeSettingsModel.OnAdvancedModeChange += OnAdvancedModeChange;
+        OnAdvancedModeChange();
+    }
+
+    private void OnAdvancedModeChange()
+    {
+        if (HomeSettingsModel.advancedModeActive)
+            rotateButton?.Show();
+        else
+            rotateButton?.Hide();
+        looperPauseButton?.Hide();
+    }
 
     public void SetRectParent(Node parent, FurnitureViewContainer? asset)
     {
         _asset = asset;
         if (asset is not null)
+        {
             SetOrder(asset);
+            looperPauseButton?.Hide();
+        }
+        UpdateCustomizableButtonState(asset);
         Node.SetParent(parent, false);
         Node.Transform.LocalPosition = new Vector3(0, 0, 0.0001f);
         Node.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The customisation handle shows for items that something can customise.</summary>
+    public void UpdateCustomizableButtonState(FurnitureViewContainer? asset)
+    {
+        if (customizableButton is null)
+            return;
+        if (asset is not null && IsCustomizable(asset))
+            customizableButton.Show();
+        else
+            customizableButton.Hide();
+    }
+
+    private static bool IsCustomizable(FurnitureViewContainer asset)
+    {
+        var id = asset.instance.data.vo.id;
+        return FeatureTestingConfig.IsCanShow(FeatureTestingTypes.DRESSABLE_CHARACTERS)
+                && Closet.Pals.DressablePalsConfig.IsDressablePal(id)
+            || CustomizableBehaviorAssetsConfig.HasAssetID(id)
+            || CustomizableSoundAssetsConfig.HasAssetID(id)
+            || asset.view?.Node.GetComponentInChildren<BaseCustomizableAssetComponent>(true)
+                is not null
+                && CustomizableAssetsConfig.HasAssetID(id);
     }
 
     public void SetRectSize(Vector2 size)
@@ -49,15 +132,41 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
         foreach (var renderer in new[] { _rectRenderer, _whiteBgRenderer })
             if (renderer is not null)
                 renderer.Size = size + SIZE_OFFSET;
-        // The switch sits on the top corner: right on touch screens, left with a mouse.
-        if (advancedModeButton is not null)
+        var mobile = ApplicationInfo.useMobileBehaviourForUI;
+        var minHeight =
+            customizableButton?.isShowed == true
+                ? mobile
+                    ? MobileMinHeightWithCustomization
+                    : MinHeightWithCustomization
+                : MinHeight;
+        var sx = Math.Max(size.X, MinWidth);
+        var e = HandleGap + (mobile ? MobileHandleGap : 0);
+        var left = -sx / 2 - e;
+        var hx = sx / 2;
+        var hy = Math.Max(size.Y, minHeight) / 2;
+        var z = HandleFront - Node.Transform.Position.Z;
+        // Touch screens: turn at the top left, edit mode at the top right, move at the bottom right.
+        Place(
+            rotateButton,
+            mobile ? left : hx + HandleGap,
+            hy + HandleGap,
+            mobile ? z : HandleDepth
+        );
+        if (rotateButton is not null)
         {
-            var e = 0.1f + (Game.App.ApplicationInfo.useMobileBehaviourForUI ? 0.4f : 0);
-            var sx = Math.Max(size.X, 0.4f);
-            var hy = Math.Max(size.Y, 0.4f) / 2;
-            var x = Game.App.ApplicationInfo.useMobileBehaviourForUI ? sx / 2 + e : -sx / 2 - e;
-            advancedModeButton.Node.Transform.LocalPosition = new Vector3(x, hy + 0.1f, -0.001f);
+            var pivot = Node.Transform.Position;
+            rotateButton.SetPivot(new Vector2(pivot.X, pivot.Y));
         }
+        Place(moveButton, hx + e, -HandleGap - hy, z);
+        Place(advancedModeButton, mobile ? hx + e : left, hy + HandleGap, mobile ? z : HandleDepth);
+        Place(looperPauseButton, left, 0, z);
+        Place(customizableButton, left, 0, z);
+    }
+
+    private static void Place(AssetEditRectBaseButton? handle, float x, float y, float z)
+    {
+        if (handle is not null)
+            handle.Node.Transform.LocalPosition = new Vector3(x, y, z);
     }
 
     public void SetRectColor(Color color)
@@ -84,10 +193,12 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
     /// <summary>Over the storage panel the outline is drawn with the interface, else with the item.</summary>
     public void UpdateLayer(bool inUI)
     {
-        if (advancedModeButton?._renderer is { } handle)
+        foreach (var handle in Handles)
         {
-            handle.SortingLayerName = inUI ? "UI" : "ForegroundObjects";
-            handle.SortingOrder = _assetOrder + HandleOrderStep;
+            if (handle._renderer is not { } sprite)
+                continue;
+            sprite.SortingLayerName = inUI ? "UI" : "ForegroundObjects";
+            sprite.SortingOrder = _assetOrder + HandleOrderStep;
         }
         if (_rectRenderer is null || _whiteBgRenderer is null)
             return;
@@ -116,5 +227,13 @@ public sealed class AssetEditRectView : Behaviour, IPointerClickHandler, IBeginD
         _isDragStarted = false;
     }
 
-    public void Destroy() => RectClickAction = null;
+    public void Destroy()
+    {
+        RectClickAction = null;
+        if (_isInitialized)
+            HomeSettingsModel.OnAdvancedModeChange -= OnAdvancedModeChange;
+        _isInitialized = false;
+    }
+
+    protected override void OnDestroy() => Destroy();
 }

@@ -12,6 +12,7 @@ internal static class AssetEditTemplates
 {
     private const int SortingOrder = 9;
     private const float ButtonSize = 56;
+    private const float HandleSize = 0.6f;
     private static readonly Vector2 PanelPosition = new(-40, -130);
 
     [Template(AssetEditControlUIView.Path)]
@@ -74,20 +75,41 @@ internal static class AssetEditTemplates
         white.Sprite = Theme.Required.Control("card.normal");
         white.DrawMode = SpriteDrawMode.Sliced;
         white.Color = new Color(1, 1, 1, 0.15f);
-        var switchNode = new Node("AdvancedModeButton");
-        switchNode.SetParent(root, false);
-        var icon = switchNode.AddComponent<SpriteRenderer>();
-        var collider = switchNode.AddComponent<Engine.Colliders.BoxCollider2D>();
-        collider.Size = new Vector2(0.6f, 0.6f);
-        var advanced = switchNode.AddComponent<AssetEditRectMobileAdvancedModeButton>();
-        advanced._renderer = icon;
+        var advanced = Handle<AssetEditRectMobileAdvancedModeButton>(root, "AdvancedModeButton");
         advanced._activeSprite = Theme.Required.Sprite("edit");
         advanced._deactiveSprite = Theme.Required.Sprite("confirm");
+        var rotate = Handle<AssetEditRectRotateButton>(root, "RotateButton");
+        rotate._renderer!.Sprite = Theme.Required.Sprite("rotate");
+        var move = Handle<AssetEditRectMoveButton>(root, "MoveButton");
+        move._renderer!.Sprite = Theme.Required.Sprite("move");
+        var customize = Handle<AssetEditRectCustomizableButton>(root, "CustomizableButton");
+        customize._renderer!.Sprite = Theme.Required.Sprite("options");
+        var looper = Handle<AssetEditRectSwitchButton>(root, "LooperPauseButton");
+        looper._activeSprite = Theme.Required.Sprite("pause");
+        looper._deactiveSprite = Theme.Required.Sprite("play");
+        looper.OnSwitchButton();
         var view = root.AddComponent<AssetEditRectView>();
         view._rectRenderer = rect;
         view._whiteBgRenderer = white;
         view.advancedModeButton = advanced;
+        view.rotateButton = rotate;
+        view.moveButton = move;
+        view.customizableButton = customize;
+        view.looperPauseButton = looper;
         root.SetActive(false);
         return root;
+    }
+
+    private static T Handle<T>(Node root, string name)
+        where T : AssetEditRectBaseButton, new()
+    {
+        var node = new Node(name);
+        node.SetParent(root, false);
+        var icon = node.AddComponent<SpriteRenderer>();
+        var collider = node.AddComponent<Engine.Colliders.BoxCollider2D>();
+        collider.Size = new Vector2(HandleSize, HandleSize);
+        var handle = node.AddComponent<T>();
+        handle._renderer = icon;
+        return handle;
     }
 }

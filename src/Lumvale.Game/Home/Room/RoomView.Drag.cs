@@ -168,12 +168,16 @@ public sealed partial class RoomView
         RaycastResult raycastResult
     )
     {
-        _ = raycastResult;
         if (Furniture(view) is { } container)
-            BeginDragAsset(container, offset, moveByMouse);
+            BeginDragAsset(container, offset, moveByMouse, raycastResult.Node);
     }
 
-    public void BeginDragAsset(FurnitureViewContainer view, Vector2 offset, bool moveByMouse)
+    public void BeginDragAsset(
+        FurnitureViewContainer view,
+        Vector2 offset,
+        bool moveByMouse,
+        Node? touched = null
+    )
     {
         if (ApplicationModel.isBlockChangeModule || (!_isCanDragAssets && !_isStorageOpen))
             return;
@@ -194,7 +198,15 @@ public sealed partial class RoomView
             view.triggerAnimation
             as Lumvale.Game.AssetViews.Components.TriggerAnimationObjectComponent
         )?.OnDrag();
-        // TODO(AssetViews): a dual-behaviour pair separates.
+        // A formed pair comes apart; the player goes on with the item the pair hands back, under the pointer.
+        if (
+            view.dualBehaviourComponent is { interactNow: true } dual
+            && dual.OnDragDualBehaviour(touched) is { } pulled
+        )
+        {
+            view = pulled;
+            offset = Vector2.Zero;
+        }
         _startDragPosition = view.GetPosition(true);
         dispatcher.Dispatch(AssetEvent.START_DRAG_ASSET, view);
         _draggedAssetOnStorage = false;

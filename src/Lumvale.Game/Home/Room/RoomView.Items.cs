@@ -243,8 +243,41 @@ public sealed partial class RoomView
             StartArrivalAnimation(view);
         // Loopers take the room's width when their view starts (FurnitureViewContainer.InitializeLooper).
         RestoreTriggerAnimationPair(view);
-        // TODO(AssetViews): the poof of an item marked isPoof, dual-behaviour pairs, the poof effect.
+        RestoreDualBehaviourPair(view);
+        // TODO(AssetViews): the poof of an item marked isPoof, the poof effect.
         _physics?.CheckToAddStandZoneCollection(view);
+    }
+
+    /// <summary>A main item saved as paired takes its second item in again once its view is shown.</summary>
+    private void RestoreDualBehaviourPair(FurnitureViewContainer view)
+    {
+        if (
+            view.dualBehaviourComponent is not { isMain: true } dual
+            || view.instance.dualBehaviourData is not { instanceID: not 0 } saved
+        )
+            return;
+        if (saved.instanceID == view.instance.instanceID)
+        {
+            view.instance.SetDualBehaviourData(0);
+            return;
+        }
+        var second = currentRoomModel?.dualBehaviourAssets.Find(i =>
+            i.instanceID == saved.instanceID
+        );
+        if (second is null)
+        {
+            LumvaleLog.Warning(
+                "Can't find pair for dualBehaviour "
+                    + view.instance.instanceID
+                    + " cmsID "
+                    + view.instance.data.vo.id
+                    + " pair instanceID: "
+                    + saved.instanceID
+            );
+            view.instance.SetDualBehaviourData(0);
+            return;
+        }
+        dual.WaitForPair(second);
     }
 
     /// <summary>An object saved as playing in a spot of this room plays again once its view is shown.</summary>

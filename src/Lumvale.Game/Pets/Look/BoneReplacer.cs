@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
+using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Slots;
 
 namespace Lumvale.Game.Pets.Look;
@@ -40,8 +41,18 @@ public sealed class BoneReplacer
             ? ANIMATED_CLOTHES_CONTAINERS_MINI + "/"
             : Model.PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME + "/";
 
-    /// <summary>Puts a copy of the view template into the container and lends it the pet's bones.</summary>
-    public Node? Replace(Node template, string containerPath, uint itemID, string suffix = "")
+    /// <summary>
+    /// Puts a copy of the view template into the container and lends it the pet's bones. A garment's
+    /// renderers that its template names get draw-order followers, so that they draw between the pet's parts.
+    /// </summary>
+    public Node? Replace(
+        Node template,
+        string containerPath,
+        uint itemID,
+        string suffix = "",
+        ClothesSubtype? clothesKind = null,
+        bool isForUI = false
+    )
     {
         if (!_parentObjectReference.IsAlive() || _skeleton is null)
             return null;
@@ -62,9 +73,59 @@ public sealed class BoneReplacer
         view.SetActive(true);
         view.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         view.Transform.LocalScale = System.Numerics.Vector3.One;
+        // Drawn by whichever camera draws the pet: a room's, a screen's or a portrait's.
+        SetLayer(view, _parentObjectReference.Layer);
         foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
             ReplaceBones(renderer, suffix);
+        if (clothesKind is { } kind)
+            AddDrawOrderFollowers(view, kind, itemID, isForUI, suffix);
         return view;
+    }
+
+    private void AddDrawOrderFollowers(
+        Node view,
+        ClothesSubtype kind,
+        uint itemID,
+        bool isForUI,
+        string suffix
+    )
+    {
+        if (view.GetComponentInChildren<DrawOrderFollowerSetupComponent>(true) is not { } setup)
+            return;
+        for (var i = 0; i < setup.settings.Count; i++)
+        {
+            if (setup.settings[i] is not { } entry)
+            {
+                LumvaleLog.Error(
+                    $"in asset {itemID} in DrawOrderFollowerSetupComponent settings with index [{i}] is null. Please update asset"
+                );
+                continue;
+            }
+            if (entry.renderer is not { } renderer || !renderer.IsAlive())
+            {
+                LumvaleLog.Error(
+                    $"in asset {itemID} in DrawOrderFollowerSetupComponent in settings with index [{i}] Renderer is null. Please update asset"
+                );
+                continue;
+            }
+            var follower =
+                renderer.Node.GetComponent<DrawOrderFollower>()
+                ?? renderer.Node.AddComponent<DrawOrderFollower>();
+            if (currentReplacerMode == Mode.PET)
+            {
+                follower.SetupExternalData(
+                    kind,
+                    entry.slotName,
+                    (int)entry.offset,
+                    isForUI,
+                    suffix
+                );
+                continue;
+            }
+            follower.SetupExternalData(kind, entry.slotName, (int)entry.offset, false, suffix);
+            if (_parentObjectReference.IsAlive())
+                follower.InjectPetSkeletonRenderer(_parentObjectReference!);
+        }
     }
 
     /// <summary>Every bone of the view's skeleton that the pet has under the same name becomes the pet's.</summary>
@@ -76,6 +137,13 @@ public sealed class BoneReplacer
         for (var i = 0; i < target.Bones.Count; i++)
             if (_skeleton.FindBone(target.Bones[i].Name + boneSuffix) is { } petBone)
                 target.ReplaceBone(i, petBone);
+    }
+
+    private static void SetLayer(Node node, int layer)
+    {
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+            SetLayer(node.GetChild(i), layer);
     }
 
     public void DestroyReplacer()

@@ -68,6 +68,9 @@ public sealed class PetViewClothesManager
 
     public Node accessoryContainerAboveAll { get; }
 
+    /// <summary>Dresses a pet on an interface screen: animated clothes sort by order, not depth.</summary>
+    public bool isForUI { get; set; }
+
     public Node accessoryContainerBehindCollorAboveWings { get; }
 
     public ClothesSlotAttacher? slotAttacher => _slotAttacher;
@@ -239,7 +242,10 @@ public sealed class PetViewClothesManager
     {
         RemoveAnimated(subtype);
         var path = _boneReplacer?.GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype);
-        if (_boneReplacer?.Replace(template, path, instance.data.vo.id) is { } view)
+        if (
+            _boneReplacer?.Replace(template, path, instance.data.vo.id, "", subtype, isForUI) is
+            { } view
+        )
             _views[instance] = view;
     }
 

@@ -10,6 +10,7 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Slots;
 using Lumvale.Game.Pets.UI;
@@ -236,6 +237,7 @@ public sealed partial class PetsAssetsConnectionUtility : Behaviour
         _uiPetView.ChangeEyesWatchingType(false);
         CopyClothesFromPortrait(portrait.potraitType, source, rig);
         UpdateSlotsAlpha(portrait.potraitType, source, rig);
+        UpdateAnimatedClothes(source, _uiPetView.Node);
         StopRoutine(_settling);
         _settling = StartRoutine(WaitSkeletonRebuild());
     }
@@ -377,8 +379,6 @@ public sealed partial class PetsAssetsConnectionUtility : Behaviour
     // What the item leaves transparent stays so on the picture; the pet's own clothes keep their alpha.
     private static void UpdateSlotsAlpha(PetPortraitType type, Skeleton source, Skeleton rig)
     {
-        // TODO(Pets): hide the rig's animated clothes whose draw-order setup names a slot that is
-        // transparent on the portrait, once animated clothes carry draw-order followers.
         foreach (var slot in rig.Slots)
         {
             if (source.FindSlot(slot.Name) is not { } from)
@@ -387,6 +387,18 @@ public sealed partial class PetsAssetsConnectionUtility : Behaviour
             if (type == PetPortraitType.CLOTHES_FROM_PET && alpha != 0f)
                 continue;
             slot.Color = slot.Color with { A = alpha };
+        }
+    }
+
+    // An animated garment is hidden where the portrait hides the slot it draws with (a bed's blanket over
+    // the wings), and shown again for a portrait that shows it.
+    private static void UpdateAnimatedClothes(Skeleton source, Node pet)
+    {
+        foreach (var follower in pet.GetComponentsInChildren<DrawOrderFollower>(true))
+        {
+            var name = PetStringUtil.SlotName(follower.clothFollowSlotName);
+            var hidden = source.FindSlot(name) is { } slot && slot.Color.A == 0f;
+            follower.Node.SetActive(!hidden);
         }
     }
 

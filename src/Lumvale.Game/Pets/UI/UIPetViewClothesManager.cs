@@ -19,7 +19,7 @@ public sealed class UIPetViewClothesManager
         UIPetView.ACESSORY_ORDER_TYPE orderType
     )
     {
-        _clothes = new PetViewClothesManager(skeleton, parent, suffix);
+        _clothes = new PetViewClothesManager(skeleton, parent, suffix) { isForUI = true };
         acessoryOrderType = orderType;
         _clothes.OnAddClothesToSlot += item => OnAddClothesToSlot?.Invoke(item);
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 
 namespace Lumvale.Game.Storage;
@@ -8,6 +10,15 @@ public sealed class StorageOverlayUIView : Behaviour
 {
     public Button? _leftButton { get; set; }
     public Button? _rightButton { get; set; }
+    public RectTransform? _slide { get; set; }
+
+    /// <summary>How far below its place the overlay waits while the panel is closed.</summary>
+    public float Y_HIDE_OFFSET { get; set; } = 210;
+
+    // The panel's own timing, so that the buttons arrive with it.
+    private const float ShowSeconds = 0.3f;
+    private const float ShowDelay = 0.2f;
+    private const float HideSeconds = 0.25f;
 
     private MobileStorageAssetPageScroller? _scroller;
 
@@ -39,9 +50,36 @@ public sealed class StorageOverlayUIView : Behaviour
             _rightButton.Interactable = on;
     }
 
-    public void PlayShowAnimation() => Node.SetActive(true);
+    public void PlayShowAnimation()
+    {
+        Node.SetActive(true);
+        if (_slide is not { } slide)
+            return;
+        Tweens.Kill(slide);
+        slide.AnchoredPosition = new Vector2(0, -Y_HIDE_OFFSET);
+        slide
+            .TweenAnchorPosition(Vector2.Zero, ShowSeconds)
+            .SetEase(Ease.OutBack)
+            .SetDelay(ShowDelay);
+    }
 
-    public void PlayHideAnimation() => Node.SetActive(false);
+    public void PlayHideAnimation()
+    {
+        if (_slide is not { } slide)
+        {
+            Node.SetActive(false);
+            return;
+        }
+        Tweens.Kill(slide);
+        slide
+            .TweenAnchorPosition(new Vector2(0, -Y_HIDE_OFFSET), HideSeconds)
+            .SetEase(Ease.InCirc)
+            .OnComplete(() =>
+            {
+                if (Node.IsAlive())
+                    Node.SetActive(false);
+            });
+    }
 
     protected override void OnDestroy()
     {

@@ -538,10 +538,15 @@ public static class StorageTemplates
         scaler.MatchWidthOrHeight = 1;
         root.AddComponent<GraphicRaycaster>();
         var overlay = root.AddComponent<StorageOverlayUIView>();
+        // The buttons slide in a holder of their own: a root canvas is placed by the screen.
+        var holder = Kit.Box("Slide");
+        holder.SetParent(root, false);
+        holder.Rect().Stretch();
+        overlay._slide = holder.Rect();
         Button Side(string name, string icon, float side)
         {
             var button = Kit.IconButton(name, icon, 64);
-            button.SetParent(root, false);
+            button.SetParent(holder, false);
             button
                 .Rect()
                 .Set(

@@ -68,7 +68,8 @@ public sealed class ShowCustomizableSpecialPopupCommand : Command
                     repaired
                 );
         }
-        // TODO(Home): raise StorageEvent.CLOSE_STORAGE first while HomeSettingsModel.storageOpened.
+        if (HomeSettingsModel.storageOpened)
+            dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tutorial;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Tutorial;
+
+public sealed class CareTutorialJourneys
+{
+    [Fact]
+    public void The_care_group_points_at_the_closed_panel_then_at_the_brush_and_is_done_once_the_pet_is_brushed() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-care",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                game.WaitForHome();
+                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+                game.WaitForServer(
+                    () =>
+                        game.Exists(VazaradosUIView.ObjectName)
+                        && game.Find(VazaradosUIView.ObjectName)
+                            .GetComponent<VazaradosUIView>()!
+                            .isInited,
+                    "the care panel",
+                    60
+                );
+                game.Wait(2);
+                game.Click("TutorialIconFace");
+                var rows = TutorialJourneys.WaitForChecklist(game);
+                var care = rows.Single(r => r.item!.group == TutorialGroups.PET_CARE);
+                game.Click(care._startButton!.Node);
+
+                var panel = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.PET_CARE_HOVER,
+                    "the closed care panel pointed at"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-care-panel");
+                Assert.Equal(
+                    "Mask",
+                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
+                );
+                game.Click(panel.Node);
+
+                var brush = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.PET_CARE_APPLY,
+                    "the brush pointed at"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-care-brush");
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                var coins = UserModel.instance!.GetCoins();
+                game.DragBetween(
+                    game.PointOf(brush.Node),
+                    Camera.Main!.WorldToScreen(
+                        pet.currentView!.Transform.Position + new Vector3(0, 1.0f, 0)
+                    )
+                );
+                game.WaitForServer(
+                    () => TutorialController.IsTutorialComplete(TutorialGroups.PET_CARE),
+                    "the care group done"
+                );
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > coins,
+                    "the brush's own coins"
+                );
+                game.Wait(2);
+                game.Screenshot("tutorial-care-done");
+
+                game.Click("TutorialIconFace");
+                rows = TutorialJourneys.WaitForChecklist(game);
+                care = rows.Single(r => r.item!.group == TutorialGroups.PET_CARE);
+                Assert.True(care.waitsForAward);
+                var before = UserModel.instance!.GetCoins();
+                game.Click(care.getAwardButton!.Node);
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > before,
+                    "the care group's award paid"
+                );
+                game.WaitUntil(() => care.isCompleteAndAwarded, 15, "the award taken");
+                game.Screenshot("tutorial-care-award-taken");
+                // The coins fly in one by one; once landed the game shows what the server paid.
+                var paid = game.Backend.Coins(ApplicationInfo.userID);
+                Assert.True(paid >= before + 120, "the server paid the group's award");
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == paid,
+                    20,
+                    "the game's coins to match the server's"
+                );
+            }
+        );
+}
