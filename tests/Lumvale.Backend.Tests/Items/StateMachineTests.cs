@@ -63,6 +63,13 @@ public sealed class StateMachineTests
                         ItemStore.NoState,
                         WrappedGnomes
                     ),
+                    later = ItemStore.Add(
+                        context,
+                        Wrap,
+                        player.MainRoomId,
+                        ItemStore.NoState,
+                        WrappedGnomes.Replace("\"o\":0", "\"o\":" + (context.Now + 3 * 86400))
+                    ),
                     storage = player.MainStorageId,
                 }
             );
@@ -142,11 +149,20 @@ public sealed class StateMachineTests
         );
         var seed = (await client.RequestAsync(1, SeedCode)).Json;
         var wrap = seed.GetProperty("wrap").GetUInt32();
+        var later = seed.GetProperty("later").GetUInt32();
         await client.RequestAsync(
             2,
             ItemActionCodes.InitStateFurniture,
-            $$"""{"states":[{"i":{{wrap}},"ut":0}]}"""
+            $$"""{"states":[{"i":{{wrap}},"ut":0},{"i":{{later}},"ut":0}]}"""
         );
+
+        // A gift dated three days ahead stays wrapped until then.
+        var early = await Change(client, 5, later, 2);
+        Assert.Equal(
+            (1, ChangeStateFurnitureAction.GiftOpensLater),
+            (State(early), early.GetProperty("fail_reason").GetString())
+        );
+        Assert.Empty(await Assets(client, 6, seed.GetProperty("storage").GetInt32()));
 
         await Change(client, 3, wrap, 2);
 
@@ -161,6 +177,10 @@ public sealed class StateMachineTests
                     gnome.GetProperty("d").GetRawText()
                 )
             );
+
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 4 * 86400 });
+        Assert.Equal(2, State(await Change(client, 7, later, 2)));
+        Assert.Equal(4, (await Assets(client, 8, seed.GetProperty("storage").GetInt32())).Count);
     }
 
     [Fact]

@@ -301,6 +301,58 @@ public sealed class FurnitureActionsTests : IDisposable
     }
 
     [Fact]
+    public void A_wrapped_gift_dated_ahead_stays_shut_until_its_day_on_the_players_clock()
+    {
+        var popups = new List<PopupEventData>();
+        _dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+        var timer = new Node(LumvaleTimer.ObjectName).AddComponent<LumvaleTimer>();
+        timer.Initialize();
+        timer.SetServerUnixTimestamp(Now);
+        timer.SetUserTimeZoneOffset(3600);
+        try
+        {
+            var data = new AssetData(
+                new FurnitureVO(
+                    JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                        """{"i":5,"at":{"id":1,"st":[{"i":1,"in":1,"rt":1,"cons":1,"ns":2},{"i":2}]}}"""
+                    )!,
+                    new FurnitureVOSerializable()
+                )
+            );
+            var form = JsonConvert.DeserializeObject<AssetInstanceFullResponseStruct>(
+                """{"a":5,"i":42,"pa":{"w":{"o":"""
+                    + (Now + 7200)
+                    + ""","at":[{"d":{"a":77,"q":1}}]}}}"""
+            )!;
+            var serialized = new FurnitureInstanceSerialized();
+            serialized.FillFrombackendStateDataStruct(form);
+            var wrap = data.CreateInstance(serialized, 42);
+            wrap.CheckToNeedInitStates();
+            wrap.SetPlacementParams(7, PlacementType.ROOM);
+
+            Assert.False(_util.IsSomeHappenedAfterClickInRoom(wrap));
+            var popup = Assert.Single(popups);
+            Assert.Equal(
+                (PopupContentTypes.OPEN_DATE_POPUP_CONTENT, (object?)wrap),
+                (popup.contentType, popup.data)
+            );
+            Assert.Empty(_changes);
+
+            // An hour later on the server is two on the player's clock: the day has come.
+            timer.SetServerUnixTimestamp(Now + 3600);
+            Assert.True(_util.IsSomeHappenedAfterClickInRoom(wrap));
+            Assert.Single(_changes);
+        }
+        finally
+        {
+            Node.DestroyImmediate(timer.Node);
+        }
+    }
+
+    [Fact]
     public void A_click_before_a_days_timer_ends_tells_the_player_to_come_back()
     {
         var popups = new List<PopupEventData>();

@@ -80,6 +80,8 @@ public sealed class ChangeStateFurnitureAction : IGameAction
             && !StateTimers.HasEnded(current, row.Entered, context.Now, context.TimezoneOffset)
         )
             return (row.StateId, "timer has not ended");
+        if (current.Consume && OpensLater(row, context))
+            return (row.StateId, GiftOpensLater);
         if (current.CostsWater && ResourceCount(context, current.CostType) < current.CostValue)
             return (row.StateId, "not enough water");
         // A quest ticket starts its quest first; a refused quest keeps the ticket as it is.
@@ -127,6 +129,16 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         row.Save(context);
         return (next, null);
     }
+
+    public const string GiftOpensLater = "the gift opens later";
+
+    // A wrapped gift opens from the day its giver chose, read on the player's clock as the game reads dates.
+    private static bool OpensLater(ItemStateRow row, ActionContext context) =>
+        row.Payload["w"] is JsonObject wrap
+        && wrap["o"] is JsonValue date
+        && date.TryGetValue<long>(out var opens)
+        && opens > 0
+        && context.Now + context.TimezoneOffset < opens;
 
     // A wrap's attachments each hold the gift record of one item: its quantity, id and, for an item given
     // from the sender's home, its state payload and saved data, which it keeps as an unwrapped gift does.

@@ -344,6 +344,12 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     private bool OnClick(FurnitureInstance item, StateBehaviourVO state)
     {
+        // The server would refuse it too: a gift opens from the day its giver chose.
+        if (item.IsWrapShutAt(LumvaleTimer.instance?.GetCurrentUnixTime(true) ?? long.MaxValue))
+        {
+            ShowPopup(PopupContentTypes.OPEN_DATE_POPUP_CONTENT, PopupQueueType.Popup, item, true);
+            return false;
+        }
         // TODO(Pets): PLAY_HAND_INTERACTION_ANIMATION with the item's position for that exit action.
         if (
             item.viewContainer is FurnitureViewContainer { isAdventCalendar: true }

@@ -35,6 +35,7 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
         wrapedAssetID = serialized.wrapedAssetID;
         wrapedAssetStateID = serialized.wrapedAssetStateID;
         wrappedAssetsCount = serialized.wrappedAssetsCount;
+        wrapOpenDate = serialized.wrapOpenDate;
         if (serialized.colorData.Length > 0 && uint.TryParse(serialized.colorData, out var dye))
             colorVO = new DyeAssetColorVO { dyeID = dye };
         if (serialized.stateData is not null)
@@ -88,6 +89,13 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
     public int wrapedAssetStateID { get; private set; } = -1;
 
     public uint wrappedAssetsCount { get; private set; }
+
+    /// <summary>From when a wrapped gift may be opened, on the player's clock; 0 when at once.</summary>
+    public long wrapOpenDate { get; private set; }
+
+    /// <summary>A wrapped gift dated after the given moment of the player's clock stays shut.</summary>
+    public bool IsWrapShutAt(long playerNow) =>
+        isGiftWrap && wrapOpenDate > 0 && playerNow < wrapOpenDate;
 
     public DyeAssetColorVO? colorVO { get; private set; }
 

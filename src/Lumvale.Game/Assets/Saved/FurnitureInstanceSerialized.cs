@@ -47,6 +47,9 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
 
     public uint wrappedAssetsCount { get; set; }
 
+    /// <summary>From when a wrapped gift may be opened, on the player's clock; 0 when at once.</summary>
+    public long wrapOpenDate { get; set; }
+
     public string colorData { get; set; } = string.Empty;
 
     public Vector2 endAnimationPosition { get; set; }
@@ -265,6 +268,7 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
     private void ReadWrap(JToken wrap)
     {
         isGiftWrap = true;
+        wrapOpenDate = wrap["o"]?.Type == JTokenType.Integer ? wrap.Value<long>("o") : 0;
         if (wrap["at"] is not JArray attachments)
             return;
         foreach (var attachment in attachments)

@@ -50,8 +50,11 @@ public sealed class OpenDatePopupContent : BasePopupContent
         var now =
             LumvaleTimer.instance?.GetCurrentUnixTime(true)
             ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        // A dated wrap carries its day; a timed state counts down to it.
         var opens = LumvaleTimeUtil.GetDateTimeFromUnix(
-            now + Math.Max(0, item.stateData?.timerToEndState ?? 0)
+            item.wrapOpenDate > 0
+                ? item.wrapOpenDate
+                : now + Math.Max(0, item.stateData?.timerToEndState ?? 0)
         );
         if (_dateDescription is not null)
             _dateDescription.Text = StringUtil.SafeFormat(
