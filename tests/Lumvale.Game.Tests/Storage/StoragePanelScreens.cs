@@ -215,34 +215,33 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal(pages.pagesCount - 1, pages.currentPageIndex);
     }
 
-    private StorageControlUIView OpenFourTabs(DeviceProfile device)
+    private StorageControlUIView OpenFourTabs(DeviceProfile device) => OpenTabs(device, 4);
+
+    // The main tab and owned - 1 more, lettered A, B, C...; then one tab for sale.
+    private StorageControlUIView OpenTabs(DeviceProfile device, int owned)
     {
         SubStorageModel.ResetForTests();
         _screen = new UiScreen(device);
         var camera = new Node("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(8, 4.5f, -10);
-        _storage.Initialize(
-            [
-                new StorageConfigVO { i = 1, n = "Main storage" },
-                new StorageConfigVO { i = 2, n = "A" },
-                new StorageConfigVO { i = 3, n = "B" },
-                new StorageConfigVO { i = 4, n = "C" },
-                new StorageConfigVO
-                {
-                    i = 5,
-                    p2 = 500,
-                    n = "Fifth",
-                },
-            ],
-            0,
-            5
-        );
+        var configs = Enumerable
+            .Range(1, owned + 1)
+            .Select(i => new StorageConfigVO
+            {
+                i = (short)i,
+                n =
+                    i == 1 ? "Main storage"
+                    : i > owned ? "For sale"
+                    : ((char)('A' + i - 2)).ToString(),
+                p2 = (ushort)(i > owned ? 500 : 0),
+            })
+            .ToList();
+        _storage.Initialize(configs, 0, (uint)owned + 1);
         _storage.SetAvailableSubStorages([
-            new UserRepositoryVO { p = 1, o = 1 },
-            new UserRepositoryVO { p = 2, o = 2 },
-            new UserRepositoryVO { p = 3, o = 3 },
-            new UserRepositoryVO { p = 4, o = 4 },
+            .. Enumerable
+                .Range(1, owned)
+                .Select(i => new UserRepositoryVO { p = (short)i, o = (short)i }),
         ]);
         var host = new Node("StorageContext");
         StoragePanelPlacement.Place(host);
@@ -283,6 +282,24 @@ public sealed class StoragePanelScreens : IDisposable
         _screen.Frames(3);
     }
 
+    // A finger that lifts while still moving, as a flick does.
+    private void Flick(StorageTabUI tab, float byX, int steps)
+    {
+        var input = _screen!.Host.Input;
+        var at = Centre(tab);
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Frames(1);
+        for (var i = 1; i <= steps; i++)
+        {
+            input.MouseMoved(at + new Vector2(byX * i / steps, 0));
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        _screen.Frames(3);
+    }
+
     private static string[] Names(StorageControlUIView view) =>
         [.. view.tabControl!.tabs.Select(tab => tab.nameText)];
 
@@ -312,6 +329,39 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
         Assert.Single(sent);
         Assert.Equal(1, _storage.GetSubStorageModel(1)!.userOrder);
+    }
+
+    [Fact]
+    public void On_the_phone_the_strip_follows_a_swiping_finger_glides_on_and_stops_at_its_end()
+    {
+        const float Tab = PhoneStorageTabControlUIView.PHONE_TAB_SIZE;
+        var view = OpenTabs(DeviceProfile.Find("phone")!, 12);
+        var strip = (PhoneStorageTabControlUIView)view.tabControl!;
+        Assert.True(strip.minLeftPosition < -Tab);
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+
+        // A slow drag on a tab moves the strip with the finger and leaves the tabs where they were.
+        DragTab(strip.tabs[2], width / 8, -width);
+        _screen!.Frames(30);
+        Assert.Equal("B", strip.tabs[2].nameText);
+        Assert.False(strip.reorderingDragTabNow);
+        var dragged = strip.currentPosition;
+        Assert.InRange(dragged, -1.3f * Tab, -0.7f * Tab);
+        _screen.Screenshot("storage-phone-tabs-swiped");
+
+        // A flick keeps it going after the finger lifts, and no flick takes it past the last tab.
+        Flick(strip.tabs[4], -1.5f * width, 3);
+        Assert.True(strip.moveByInertia);
+        var released = strip.currentPosition;
+        _screen.Frames(20);
+        Assert.True(strip.currentPosition < released - 0.5f * Tab);
+        for (var i = 0; i < 4; i++)
+            Flick(strip.tabs[8], -3 * width, 3);
+        _screen.Wait(2);
+        Assert.False(strip.moveByInertia);
+        Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
+        Assert.False(strip._scrollRightButton!.Interactable);
+        Assert.True(strip._scrollLeftButton!.Interactable);
     }
 
     [Fact]

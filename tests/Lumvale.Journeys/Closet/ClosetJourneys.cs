@@ -129,6 +129,80 @@ public sealed class ClosetJourneys
             }
         );
 
+    [Fact]
+    public void The_search_at_home_leads_into_the_closet_and_brings_the_found_wings_into_view() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-search",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.GiveClosetClothes(
+                            ApplicationInfo.userID,
+                            SkyShirt,
+                            RoseShirt,
+                            SunHat,
+                            Beanie,
+                            RoundSpecs,
+                            PuddleBoots,
+                            StarGlasses,
+                            Pearls,
+                            Wings
+                        ),
+                    tutorialDone: true
+                );
+                game.WaitForHome();
+                // It opens as the bottom bar's search button opens it, from a fold-out the bar does not
+                // always show.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SHOW_SEARCH_ASSETS_POPUP),
+                    null
+                );
+                game.Wait(1);
+                game.Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_INPUT);
+                game.Type("wings");
+                game.Click(Lumvale.Game.Storage.SearchAssetsInMyAccountContent.SEARCH_BUTTON);
+                var closetID = Lumvale.Game.Player.UserModel.instance!.gameInfo.mainClosetID;
+                var go =
+                    Lumvale.Game.Storage.SearchAssetsInMyAccountContent.GO_BUTTON
+                    + "_"
+                    + closetID
+                    + "_"
+                    + Wings;
+                game.WaitForServer(() => game.Exists(go), "the wings among the search results");
+                game.Wait(0.5);
+                game.Screenshot("closet-search-results");
+                game.Click(go);
+
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the closet",
+                    60
+                );
+                // The camera glides along the strip until the wings' shelf is on the screen.
+                game.WaitUntil(
+                    () =>
+                        game.Find(ClosetScene.ContextObjectName)
+                            .GetComponentsInChildren<ClosetAssetPackView>()
+                            .FirstOrDefault(p => p.assetPack?.cmsId == Wings)
+                            is { } place
+                        && Camera.Main!.WorldToScreen(place.Transform.Position).X is var x
+                        && x > 0
+                        && x < game.Width,
+                    10,
+                    "the wings in view"
+                );
+                Assert.Null(
+                    Lumvale.Game.Storage.NavigationToSearchedAssetsModel.instance!.navigationData
+                );
+                game.Wait(1);
+                game.Screenshot("closet-search-found");
+            }
+        );
+
     private static void OpenCloset(Journey game)
     {
         game.WaitForServer(

@@ -14,6 +14,7 @@ public sealed class PalJourneys
     private const uint TopHat = 7401;
     private const uint SunHat = 7402;
     private const uint BowTie = 7403;
+    private const int PalShop = 7;
 
     [Fact]
     public void A_pal_dressed_from_the_pals_manager_wears_its_clothes_in_the_room_and_after_a_restart() =>
@@ -161,6 +162,17 @@ public sealed class PalJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("pal-closet");
+
+                // The shop button leads to the shop that sells pal clothes, scrolled to them.
+                game.Click(PalPopup()!._shopButton!.Node);
+                var hat = Shop.ShopJourneys.WaitForShopItem(game, SunHat);
+                Assert.Equal(PalShop, Lumvale.Game.Shop.ShopsConfig.Current!.currentShopID);
+                Assert.InRange(
+                    Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(hat.GetPosition(false)).X,
+                    0,
+                    game.Width
+                );
+                game.Screenshot("pal-clothes-shop");
             }
         );
 

@@ -88,6 +88,9 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             .To<MoveClothesToOtherClosetCommand>();
         CommandBinder.Bind(ApplicationEvents.GO_HOME).To<ExitClosetCommand>();
         CommandBinder
+            .Bind(UI.CrossContextUIEvents.SHOW_FOUNDED_CLOTHES_ASSET)
+            .To<OnShowSearchedAssetsInClothesCommand>();
+        CommandBinder
             .Bind(ClosetBottomPanelEvents.CHANGE_CLOSET_ORDERS)
             .To<ChangeClosetsOrdersCommand>();
         CommandBinder

@@ -17,7 +17,14 @@ public sealed class InitializeClosetPanelCommand : Command
         generalClosetModel.SortModelsByOrder();
         dispatcher.Dispatch(ClosetBottomPanelEvents.SETUP_DATA_IN_PANEL, generalClosetModel);
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.HIDE_FADE);
-        // TODO(Storage): a search target in a closet (NavigationToSearchedAssetsModel) is shown with
-        // CrossContextUIEvents.SHOW_FOUNDED_CLOTHES_ASSET and marked complete.
+        // A search that led here waited for the closet to be laid out.
+        if (
+            Storage.NavigationToSearchedAssetsModel.instance is { } navigation
+            && navigation.navigationData is { type: Player.PlacementType.Closet } row
+        )
+        {
+            dispatcher.Dispatch(CrossContextUIEvents.SHOW_FOUNDED_CLOTHES_ASSET, row);
+            navigation.NavigationComplete();
+        }
     }
 }

@@ -56,6 +56,10 @@ public abstract class BaseWardrobe : Behaviour
 
     public bool IsEmpty() => clothesContainers.TrueForAll(p => p.IsEmpty);
 
+    /// <summary>Whether one of its places holds a pack of the catalogue id.</summary>
+    public bool HasAsset(uint cmsId) =>
+        clothesContainers.Exists(p => p.assetPack is { } pack && pack.cmsId == cmsId);
+
     public abstract void SetupClothesData(ClosetAssetPack pack);
 
     public void SetupClothesData(IEnumerable<ClosetAssetPack> packs)

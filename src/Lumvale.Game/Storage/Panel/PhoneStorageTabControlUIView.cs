@@ -1,18 +1,206 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
+
 namespace Lumvale.Game.Storage;
 
-/// <summary>The phone's tab strip: larger tabs, scrolled a page at a time by its two buttons.</summary>
+/// <summary>
+/// The phone's tab strip: larger tabs that follow the finger, glide on after a flick and stop at the ends;
+/// its two buttons move it by a page.
+/// </summary>
 public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
 {
     public const float PHONE_TAB_SIZE = 283;
 
+    // Each frame the strip closes this share of the way to where the finger wants it.
+    private const float Follow = 0.8f;
+    private const float InertiaBrake = 50;
+    private const float ButtonsEdge = 0.01f;
+
+    private float _startDragPositionAssetaContainer;
+    private Vector2 _startDragPosotion;
+    private bool _dragTabsNow;
+    private bool _moveByInertia;
+    private float _inertiaSpeed;
+    private float _currentPositionAssetsContainer;
+    private float _targetPositionTabsContainer;
+    private float _minLeftPositionScroller;
+
+    public bool dragTabsNow => _dragTabsNow;
+
+    public bool moveByInertia => _moveByInertia;
+
+    public float currentPosition => _currentPositionAssetsContainer;
+
+    public float minLeftPosition => _minLeftPositionScroller;
+
     protected override void InitItemSize() => _itemSize = PHONE_TAB_SIZE;
 
-    protected override void OnLeftClickHandler()
+    protected override void InitializeTab(StorageTabUI tab, SubStorageModel model)
     {
-        for (var i = 0; i < TABS_IN_PAGE; i++)
-            base.OnLeftClickHandler();
+        base.InitializeTab(tab, model);
+        if (tab is not PhoneStorageTabUI phone)
+            return;
+        phone.StartDragAction += StartDragActionHandler;
+        phone.OnPointerDownAction += OnPointerDownHandler;
     }
 
-    // TODO(Storage): the phone strip follows the finger with inertia instead of whole pages.
-    protected override void OnRightClickHandler() => base.OnRightClickHandler();
+    protected override void DestroyTab(StorageTabUI tab)
+    {
+        if (tab is PhoneStorageTabUI phone)
+        {
+            phone.StartDragAction -= StartDragActionHandler;
+            phone.OnPointerDownAction -= OnPointerDownHandler;
+        }
+        base.DestroyTab(tab);
+    }
+
+    protected override void ResetTabsConatainer()
+    {
+        base.ResetTabsConatainer();
+        _dragTabsNow = false;
+        _moveByInertia = false;
+        _inertiaSpeed = 0;
+        _currentPositionAssetsContainer = 0;
+        _targetPositionTabsContainer = 0;
+    }
+
+    protected override void UpdateTabContainerBounds()
+    {
+        var shown = _createdTabs.Count(t => !_isFilterNow || t.Node.ActiveSelf);
+        _minLeftPositionScroller =
+            Node.Rect().Rect.Width - PHONE_TAB_SIZE * shown - MOBILE_TABS_OFFSET;
+        UpdateScrollButtonsViewState();
+    }
+
+    private float Clamp(float x) =>
+        _minLeftPositionScroller > 0 ? 0 : Math.Clamp(x, _minLeftPositionScroller, 0);
+
+    private void StartDragActionHandler(PhoneStorageTabUI tab)
+    {
+        _dragTabsNow = true;
+        _moveByInertia = false;
+        _startDragPosotion = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        _startDragPositionAssetaContainer = _currentPositionAssetsContainer;
+    }
+
+    private void OnPointerDownHandler(PhoneStorageTabUI tab)
+    {
+        _moveByInertia = false;
+        _inertiaSpeed = 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_tabsContainer is null || _isScrollNow)
+            return;
+        // A reorder's own scrolling moves the container; the strip takes over from where it left it.
+        if (!_dragTabsNow && !_moveByInertia && _reorderingDragTabNow)
+        {
+            _currentPositionAssetsContainer = _tabsContainer.AnchoredPosition.X;
+            _targetPositionTabsContainer = _currentPositionAssetsContainer;
+            return;
+        }
+        StepStrip(Input.MousePosition.X, Time.DeltaTime);
+    }
+
+    /// <summary>One frame of the strip's movement: the finger's drag, its easing and the glide after it.</summary>
+    public void StepStrip(float pointerX, float deltaTime)
+    {
+        if (
+            _dragTabsNow
+            && (!Input.GetMouseButton(0) && Input.TouchCount == 0 || Input.TouchCount > 1)
+        )
+        {
+            _dragTabsNow = false;
+            _moveByInertia = _inertiaSpeed != 0;
+        }
+        if (_dragTabsNow)
+        {
+            _moveByInertia = false;
+            var perUnit = Screen.Height / BaseStorageAssetPageScroller.MOKUP_HEIGHT;
+            _targetPositionTabsContainer = Clamp(
+                _startDragPositionAssetaContainer - (_startDragPosotion.X - pointerX) / perUnit
+            );
+        }
+        if (_currentPositionAssetsContainer == _targetPositionTabsContainer)
+            return;
+        var next =
+            _currentPositionAssetsContainer
+            + (_targetPositionTabsContainer - _currentPositionAssetsContainer) * Follow;
+        if (_dragTabsNow)
+            _inertiaSpeed = _currentPositionAssetsContainer - next;
+        else if (_moveByInertia)
+            Glide(deltaTime);
+        _currentPositionAssetsContainer = next;
+        SetTabsContainerPosition(next);
+        UpdateScrollButtonsViewState();
+    }
+
+    // A lifted finger is still listed for the frame it ended in; it no longer holds the strip.
+    private static int HeldFingers()
+    {
+        var held = 0;
+        foreach (var touch in Input.Touches)
+            if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                held++;
+        return held;
+    }
+
+    private void Glide(float deltaTime)
+    {
+        var brake = InertiaBrake * deltaTime;
+        var slowed = _inertiaSpeed > 0 ? _inertiaSpeed - brake : _inertiaSpeed + brake;
+        if (slowed == 0 || Math.Sign(slowed) != Math.Sign(_inertiaSpeed))
+        {
+            _inertiaSpeed = 0;
+            _moveByInertia = false;
+            return;
+        }
+        _inertiaSpeed = slowed;
+        _targetPositionTabsContainer = Clamp(_targetPositionTabsContainer - _inertiaSpeed);
+    }
+
+    protected override void OnLeftClickHandler() => ScrollPage(1);
+
+    protected override void OnRightClickHandler() => ScrollPage(-1);
+
+    private void ScrollPage(int direction)
+    {
+        if (_isScrollNow || _tabsContainer is not { } container)
+            return;
+        var target = Clamp(
+            container.AnchoredPosition.X + direction * PHONE_TAB_SIZE * TABS_IN_PAGE
+        );
+        _dragTabsNow = false;
+        _moveByInertia = false;
+        _inertiaSpeed = 0;
+        _currentPositionAssetsContainer = target;
+        _targetPositionTabsContainer = target;
+        _isScrollNow = true;
+        container
+            .TweenAnchorPosition(new Vector2(target, 0), SCROLL_TIMEOUT)
+            .SetEase(Ease.InOutSine)
+            .OnComplete(OnCompleteScroll);
+        UpdateScrollButtonsViewState();
+    }
+
+    protected override void OnCompleteScroll()
+    {
+        base.OnCompleteScroll();
+        SetTabsContainerPosition(_currentPositionAssetsContainer);
+    }
+
+    protected override void UpdateScrollButtonsViewState()
+    {
+        SetInteractable(_scrollLeftButton, _currentPositionAssetsContainer < -ButtonsEdge);
+        SetInteractable(
+            _scrollRightButton,
+            _minLeftPositionScroller < 0
+                && _currentPositionAssetsContainer != _minLeftPositionScroller
+        );
+    }
 }

@@ -13,8 +13,12 @@ public sealed class PhoneStorageTabUI : StorageTabUI, IPointerDownHandler
 {
     public const float LONG_TAP_SECONDS = 0.5f;
 
+    public event Action<PhoneStorageTabUI>? StartDragAction;
+    public event Action<PhoneStorageTabUI>? OnPointerDownAction;
+
     private RoutineHandle? _longTapCoroutine;
     private bool _longTapWasStarted;
+    private bool _isDragTabsInMobileNow;
 
     public override void SetCurrent(bool isCurrent)
     {
@@ -47,6 +51,8 @@ public sealed class PhoneStorageTabUI : StorageTabUI, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        OnPointerDownAction?.Invoke(this);
+        _isDragTabsInMobileNow = false;
         _longTapWasStarted = false;
         StopLongTap();
         if (!_isLockNow)
@@ -84,9 +90,18 @@ public sealed class PhoneStorageTabUI : StorageTabUI, IPointerDownHandler
     // A finger that moves before the long press scrolls the strip rather than picking the tab up.
     public override void OnBeginDrag(PointerEventData eventData)
     {
-        if (_longTapWasStarted)
+        if (
+            _longTapWasStarted
+            || eventData.PointerPress?.Name == RENAME_BUTTON
+            || !CanStartReorder()
+        )
             return;
+        _isDraggedNow = true;
+        _isDragTabsInMobileNow = true;
         StopLongTap();
-        // TODO(Storage): StartDragAction, so the phone strip scrolls under the finger.
+        StartDragAction?.Invoke(this);
     }
+
+    // The lifted finger of a strip drag is no press on the tab.
+    protected override bool IsBlockedByStripDrag() => _isDragTabsInMobileNow;
 }

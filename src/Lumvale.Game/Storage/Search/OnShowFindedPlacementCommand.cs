@@ -22,6 +22,9 @@ public sealed class OnShowFindedPlacementCommand : Command
     public NavigationToSearchedAssetsModel navigationModel { get; set; } = null!;
 
     [Inject]
+    public Closet.GeneralClosetModel closetModel { get; set; } = null!;
+
+    [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
     private static bool InHome =>
@@ -60,13 +63,36 @@ public sealed class OnShowFindedPlacementCommand : Command
                     "OnShowFindedPlacementCommand ERROR not found target model for pet"
                 );
                 break;
-            // TODO(Closet): the closet road (switch to the closet scene, open the row's closet, find the item).
+            case PlacementType.Closet:
+                ToCloset(row);
+                break;
             default:
                 LumvaleLog.Error(
                     "OnShowFindedPlacementCommand ERROR not supported target placement " + row.type
                 );
                 break;
         }
+    }
+
+    // The closet scene shows one closet: another one is selected and the scene loaded again for it.
+    private void ToCloset(SearchAssetsPlacementsResult row)
+    {
+        if (closetModel.GetClosetModelByPlacementID(row.placementID) is not { } closet)
+        {
+            LumvaleLog.Error("OnShowFindedPlacementCommand ERROR not found target closet");
+            return;
+        }
+        if (
+            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+            && closetModel.GetCurrentSelectedModel() == closet
+        )
+        {
+            dispatcher.Dispatch(CrossContextUIEvents.SHOW_FOUNDED_CLOTHES_ASSET, row);
+            return;
+        }
+        closetModel.SetCurrentSelectedModel(closet);
+        navigationModel.AddNavigationInRoom(row);
+        dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.CLOSET_CONTEXT);
     }
 
     private void ToStorage(SearchAssetsPlacementsResult row)

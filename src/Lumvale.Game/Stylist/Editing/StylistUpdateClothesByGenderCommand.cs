@@ -1,7 +1,13 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Config;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Config;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Stylist;
 
@@ -17,15 +23,45 @@ public sealed class StylistUpdateClothesByGenderCommand : StylistGetFakeClothesB
         public GenderType genderType = genderType;
     }
 
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
+    [Inject]
+    public GeneralClosetModel closetModel { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLog.Info("StylistUpdateClothesByGenderCommand.Execute()");
         if (Data is not ByGenderEventData request)
             return;
-        // TODO(Closet): for each DefaultPetAppearanceConfig.GetClothesByGender entry with a catalogue record,
-        // the main closet's owned item (ClosetModel.GetAssetBySubtypeCMSId with the record's collection) as a
-        // GetFakeInstance CLOTHES copy with GetNotUsedInstanceID; stop without calling back when the gender
-        // has no default clothes.
-        request.callback?.Invoke([]);
+        var defaults = ApplicationConfigsModel
+            .instance?.GetConfigByType<DefaultPetAppearanceConfig>(
+                ConfigType.DEFAULT_PET_APPEARANCE
+            )
+            ?.GetClothesByGender(request.genderType);
+        if (defaults is null)
+            return;
+        var closet = closetModel.GetClosetModelByPlacementID(closetModel.mainClosetPlacementID);
+        var used = new List<uint>();
+        var clothes = new List<ClothesInstance>();
+        foreach (var entry in defaults)
+        {
+            if (assetManager.GetOrCreateDataById(entry.assetID) is not { vo: ClothesVO vo })
+                continue;
+            // Only what the player owns: the copy shows the closet's item on the preview.
+            if (
+                closet?.GetAssetBySubtypeCMSId(entry.subtype, entry.assetID, vo.collectionID, null)
+                is not { } owned
+            )
+                continue;
+            var id = GetNotUsedInstanceID(request.currentPetModel, used);
+            used.Add(id);
+            if (
+                owned.data.CreateInstance((ClothesInstanceSerialized?)null, id)
+                is ClothesInstance copy
+            )
+                clothes.Add(copy);
+        }
+        request.callback?.Invoke(clothes);
     }
 }
