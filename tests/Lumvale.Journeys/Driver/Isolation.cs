@@ -1,56 +1,33 @@
 using System.Reflection;
-using System.Runtime.ExceptionServices;
-using System.Runtime.Loader;
 
 namespace Lumvale.Journeys.Driver;
 
 /// <summary>
-/// Runs a journey's body in a load context of its own, so that the engine's and the game's static state
-/// start fresh and journeys can run side by side in one test process.
+/// Runs a journey's body in a process of its own, so that the engine's and the game's static state start
+/// fresh, journeys run side by side, and all a journey held goes back to the system when it ends.
 /// </summary>
 internal static class Isolation
 {
-    /// <summary>True inside a journey's own load context.</summary>
-    public static bool IsIsolated =>
-        AssemblyLoadContext.GetLoadContext(typeof(Isolation).Assembly) is JourneyLoadContext;
+    /// <summary>How long a journey's process may run before it is stopped and the journey fails.</summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
+
+    /// <summary>True inside a journey's own process.</summary>
+    public static bool IsIsolated { get; internal set; }
 
     /// <summary>
-    /// Calls the method behind <paramref name="body"/> on a fresh copy of the code. The body must be a static
-    /// lambda (or a static method): a captured value would belong to the other copy.
+    /// Calls <paramref name="entry"/> with the arguments in a process of its own and waits for it to end; a
+    /// failure there is thrown here, with its message, its type's name and its stack. The entry and any
+    /// delegate among the arguments must be static lambdas (or static methods) of this assembly: a captured
+    /// value would belong to the other process. Other arguments are strings, booleans and numbers.
     /// </summary>
-    public static void Run(Delegate body, params object?[] arguments)
+    public static void Run(string label, Delegate entry, params object?[] arguments) =>
+        Run(label, Limit, entry, arguments);
+
+    /// <inheritdoc cref="Run(string, Delegate, object?[])"/>
+    public static void Run(string label, TimeSpan limit, Delegate entry, params object?[] arguments)
     {
-        var method = body.Method;
-        if (Captures(body))
-            throw new ArgumentException(
-                "A journey's body must not capture variables; mark it static.",
-                nameof(body)
-            );
-        var context = new JourneyLoadContext(
-            Path.GetDirectoryName(method.Module.Assembly.Location)!
-        );
-        var assembly = context.LoadFromAssemblyName(method.Module.Assembly.GetName());
-        var copy =
-            assembly.ManifestModule.ResolveMethod(method.MetadataToken)
-            ?? throw new InvalidOperationException(
-                $"No copy of {method.Name} in the journey's context."
-            );
-        var instance = copy.IsStatic
-            ? null
-            : Activator.CreateInstance(copy.DeclaringType!, nonPublic: true);
-        try
-        {
-            copy.Invoke(instance, arguments);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            ExceptionDispatchInfo.Throw(e.InnerException);
-        }
-        finally
-        {
-            // The copy goes once nothing refers to it, so a long run of journeys does not pile up code.
-            context.Unload();
-        }
+        using var child = JourneyProcess.Start(label, entry, arguments);
+        child.Wait(limit);
     }
 
     /// <summary>True when the delegate carries state: a closure or an object with fields of its own.</summary>
@@ -60,23 +37,13 @@ internal static class Isolation
             .GetType()
             .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Length > 0;
-}
 
-/// <summary>Loads the project's own assemblies afresh and shares the framework and the test runner.</summary>
-internal sealed class JourneyLoadContext(string folder)
-    : AssemblyLoadContext($"journey {Guid.NewGuid():N}", isCollectible: true)
-{
-    protected override Assembly? Load(AssemblyName name)
+    internal static void RefuseCaptures(Delegate body, string parameter)
     {
-        // Sharing xunit keeps assertion failures recognisable to the runner.
-        if (name.Name is null || !OwnCopy(name.Name))
-            return null;
-        var path = Path.Combine(folder, name.Name + ".dll");
-        return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
+        if (Captures(body))
+            throw new ArgumentException(
+                "A journey's body must not capture variables; mark it static.",
+                parameter
+            );
     }
-
-    // The backend is shared: it keeps no state outside its instances, and a copy per journey would leave
-    // the web framework's caches holding every copy's types.
-    private static bool OwnCopy(string name) =>
-        name.StartsWith("Lumvale.", StringComparison.Ordinal) && name != "Lumvale.Backend";
 }

@@ -3,31 +3,27 @@ using Lumvale.Engine.Platform;
 
 namespace Lumvale.Journeys.Driver;
 
-/// <summary>How a journey starts. Each runs in its own load context, so static state never leaks across.</summary>
+/// <summary>How a journey starts. Each runs in its own process, so static state never leaks across.</summary>
 public static class Play
 {
     /// <summary>
-    /// Runs the body on a fresh engine in its own load context. The body must be a static lambda: it gets
-    /// a started journey, builds what it needs and plays.
+    /// Runs the body on a fresh engine in its own process. The body must be a static lambda: it gets a
+    /// started journey, builds what it needs and plays.
     /// </summary>
     public static void Engine(string name, Action<Journey> body, string device = "pc")
     {
-        if (Isolation.Captures(body))
-            throw new ArgumentException(
-                "A journey's body must not capture variables; mark it static.",
-                nameof(body)
-            );
+        Isolation.RefuseCaptures(body, nameof(body));
+        KnownDevice(device);
         if (Isolation.IsIsolated)
             Inside(name, body, device);
         else
-            Isolation.Run((Action<string, Delegate, string>)Inside, name, body, device);
+            Isolation.Run(name, (Action<string, Delegate, string>)Inside, name, body, device);
     }
 
-    // Runs in the journey's context, where the body is rebuilt from its method.
+    // Runs in the journey's process, where the body is rebuilt from its method.
     private static void Inside(string name, Delegate body, string device)
     {
-        var profile =
-            DeviceProfile.Find(device) ?? throw new ArgumentException($"unknown device '{device}'");
+        var profile = KnownDevice(device);
         var act = Rebind(body);
         using var journey = Journey.Start(name, profile);
         try
@@ -41,20 +37,17 @@ public static class Play
         }
     }
 
+    private static DeviceProfile KnownDevice(string device) =>
+        DeviceProfile.Find(device) ?? throw new ArgumentException($"unknown device '{device}'");
+
     private static Action<Journey> Rebind(Delegate body)
     {
         if (body is Action<Journey> same)
             return same;
         var method =
-            typeof(Play).Assembly.ManifestModule.ResolveMethod(body.Method.MetadataToken)
-                as MethodInfo
-            ?? throw new InvalidOperationException(
-                "The journey's body has no copy in its context."
-            );
-        var target = method.IsStatic
-            ? null
-            : Activator.CreateInstance(method.DeclaringType!, nonPublic: true);
-        return method.CreateDelegate<Action<Journey>>(target);
+            body.Method as MethodInfo
+            ?? throw new InvalidOperationException("The journey's body has no method.");
+        return method.CreateDelegate<Action<Journey>>(body.Target);
     }
 
     /// <summary>
@@ -63,15 +56,13 @@ public static class Play
     /// </summary>
     public static void As(Account account, string name, Action<Journey> body, string device = "pc")
     {
-        if (Isolation.Captures(body))
-            throw new ArgumentException(
-                "A journey's body must not capture variables; mark it static.",
-                nameof(body)
-            );
+        Isolation.RefuseCaptures(body, nameof(body));
+        KnownDevice(device);
         if (Isolation.IsIsolated)
             InsideGame(account.Name, account.IsNew, account.ChoosesLogin, name, body, device);
         else
             Isolation.Run(
+                name,
                 (Action<string, bool, bool, string, Delegate, string>)InsideGame,
                 account.Name,
                 account.IsNew,
