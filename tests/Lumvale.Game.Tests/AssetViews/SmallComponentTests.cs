@@ -51,4 +51,19 @@ public sealed class SmallComponentTests : IDisposable
         colorize.SetColor("not a colour");
         Assert.Equal(Engine.Mathematics.Color.FromHex("#7cc4ef"), renderer.Color);
     }
+
+    [Theory]
+    [InlineData("Biscuit", "Biscuit's")]
+    [InlineData("Maple", "Maple's")]
+    [InlineData("Gus", "Gus'")]
+    [InlineData("FOX", "FOX'")]
+    [InlineData("Fizz", "Fizz'")]
+    [InlineData("R2D2", "R2D2's")]
+    [InlineData("Zoë", "Zoë")] // beyond plain Latin letters the name stays as it is
+    [InlineData("Бублик", "Бублик")]
+    [InlineData("Mr Paws", "Mr Paws")]
+    public void A_possessive_name_plate_adds_the_ending_only_to_plain_latin_names(
+        string name,
+        string shown
+    ) => Assert.Equal(shown, PetNameTextComponent.Possessive(name));
 }
