@@ -507,4 +507,19 @@ public sealed class JourneyBackend : IDisposable
             System.Globalization.CultureInfo.InvariantCulture
         );
     }
+
+    /// <summary>The collection items the account wishes for, in the order they were wished.</summary>
+    public List<uint> CollectionWishes(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT item_id FROM collection_wish_items WHERE account_id = $a ORDER BY added_at, rowid";
+        command.Parameters.AddWithValue("$a", accountId);
+        using var reader = command.ExecuteReader();
+        var items = new List<uint>();
+        while (reader.Read())
+            items.Add((uint)reader.GetInt64(0));
+        return items;
+    }
 }
