@@ -223,7 +223,10 @@ public class FoodJourneys
             "care-help-request",
             static game =>
             {
-                game.RestartAsReturningPlayer();
+                // Without the tutorial meal's ingredients a new account starts with.
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                );
                 WaitForPanel(game);
                 game.Click("PanelButton");
                 game.Wait(1);
