@@ -384,6 +384,35 @@ public sealed class JourneyBackend : IDisposable
         );
     }
 
+    /// <summary>Moves the day the account came to the village, and so its pet's birthday.</summary>
+    public void SetArrival(long accountId, DateTimeOffset arrival)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE players SET created = $c WHERE account_id = $a";
+        command.Parameters.AddWithValue("$c", arrival.ToUnixTimeSeconds());
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>The messages one account has sent another, each with the text it answered (or "").</summary>
+    public List<(string Message, string Answered)> MessagesFrom(long senderId, long receiverId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT n.message, COALESCE((SELECT json_extract(a.data, '$.m') FROM news_attachments a "
+            + "WHERE a.news_id = n.id AND a.type = 8), '') FROM news n "
+            + "WHERE n.sender_id = $s AND n.account_id = $r AND n.type = 2 ORDER BY n.id";
+        command.Parameters.AddWithValue("$s", senderId);
+        command.Parameters.AddWithValue("$r", receiverId);
+        using var reader = command.ExecuteReader();
+        var messages = new List<(string, string)>();
+        while (reader.Read())
+            messages.Add((reader.GetString(0), reader.GetString(1)));
+        return messages;
+    }
+
     /// <summary>Whether the account has joined the add-me pool on the server.</summary>
     public bool IsInAddMePool(long accountId)
     {
@@ -467,5 +496,20 @@ public sealed class JourneyBackend : IDisposable
             command.ExecuteScalar() ?? 0L,
             System.Globalization.CultureInfo.InvariantCulture
         );
+    }
+
+    /// <summary>The collection items the account wishes for, in the order they were wished.</summary>
+    public List<uint> CollectionWishes(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT item_id FROM collection_wish_items WHERE account_id = $a ORDER BY added_at, rowid";
+        command.Parameters.AddWithValue("$a", accountId);
+        using var reader = command.ExecuteReader();
+        var items = new List<uint>();
+        while (reader.Read())
+            items.Add((uint)reader.GetInt64(0));
+        return items;
     }
 }
