@@ -59,6 +59,12 @@ public static partial class ViewComponentRegistry
         ["SkeletonCustomizable"] = AddSkeletonCustomizable,
         ["DualBehaviour"] = AddDualBehaviour,
         ["PetNameText"] = AddPetNameText,
+        ["CircleParticleLimiter"] = entry =>
+        {
+            var limiter = entry.node.AddComponent<CircleParticleLimiter>();
+            limiter._radiusInUnits = entry.Float("radius", limiter._radiusInUnits);
+            limiter._remainingLifetimeSec = entry.Float("lifetime", 0f);
+        },
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
     };
