@@ -446,6 +446,26 @@ public sealed class Villagers : IDatabaseSchema
             NeighborStore.Connect(context, sessions, context.AccountId, id, null);
     }
 
+    /// <summary>
+    /// When a villager came, two years back, on a day of the year of its own: their pets' birthdays fall
+    /// all through the year, none in a new village's first month.
+    /// </summary>
+    public static long ArrivedAt(long now, string seed)
+    {
+        var hash = 0;
+        foreach (var c in seed)
+            hash = unchecked(hash * 31 + c);
+        var daysAhead = FirstBirthdayDay + (int)((uint)hash % BirthdaySpreadDays);
+        return DateTimeOffset
+            .FromUnixTimeSeconds(now)
+            .AddDays(daysAhead)
+            .AddYears(-2)
+            .ToUnixTimeSeconds();
+    }
+
+    private const int FirstBirthdayDay = 30;
+    private const int BirthdaySpreadDays = 330;
+
     public static List<int> IdsByRole(ActionContext context, int role)
     {
         using var command = Sql.Command(
@@ -511,6 +531,11 @@ public sealed class Villagers : IDatabaseSchema
             ("$r", villager.Role),
             ("$x", villager.Xp),
             ("$done", (long)PlayerFlags.TutorialComplete),
+            ("$a", id)
+        );
+        own.Execute(
+            "UPDATE players SET created = $c WHERE account_id = $a",
+            ("$c", ArrivedAt(context.Now, villager.Seed)),
             ("$a", id)
         );
         Furnish(own, player.MainRoomId, villager);

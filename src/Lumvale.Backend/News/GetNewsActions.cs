@@ -58,6 +58,8 @@ public sealed class GetNewsAction : IGameAction
     {
         var query = context.Read<NewsQuery>();
         WelcomeNews.SeedOnce(context);
+        if (query.Types is null or { Count: 0 } || query.Types.Contains(BirthdayReminders.Kind))
+            BirthdayReminders.AddDue(context);
         return query.Answer(context, query.Types);
     }
 }

@@ -9,6 +9,7 @@ public static class NewsFeature
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<IDatabaseSchema, NewsStore>();
+        services.AddSingleton<IDatabaseSchema, BirthdayReminders>();
         services.AddGameAction<GetNewsAction>();
         services.AddGameAction<GetSentGiftsNewsAction>();
         services.AddGameAction<SendNewsAction>();

@@ -226,6 +226,8 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 (NewsKinds.PreviewMessage, new JsonObject { ["m"] = answered.Message })
             );
         var held = NewsStore.Attachments(context, answeredId);
+        if (answered.Type == NewsKinds.Gift && ReplyPreviews.OfGift(held) is { } gift)
+            attachments.Add((ReplyPreviews.PreviewMessageInfo, gift));
         if (held.Exists(a => a.Type == NewsKinds.ReplyMessage))
             return;
         NewsStore.AddAttachment(

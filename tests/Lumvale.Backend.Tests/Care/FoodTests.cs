@@ -10,8 +10,12 @@ public sealed class FoodTests
     // each offered ingredient for 40 coins, and one sold for nothing.
     private const string Meals = """
         [{"id":1,"award_id":7,"duration":600,"ingredients":[{"id":11,"qty":1},{"id":12,"qty":1}]},
-         {"id":2,"award_id":7,"duration":600,"enabled":false,"ingredients":[]}]
+         {"id":2,"award_id":7,"duration":600,"enabled":false,"ingredients":[]},
+         {"id":3,"award_id":7,"duration":900,"sm":true,"ingredients":[]}]
         """;
+
+    // The star plate's dialog serves meal 3.
+    private const string Tools = """[{"id":5,"t":2,"mid":3,"bid":9,"enabled":true}]""";
     private const string Ingredients = """
         [{"id":11,"enable":true},{"id":12,"enable":true},{"id":13,"enable":false}]
         """;
@@ -29,6 +33,7 @@ public sealed class FoodTests
                     ("mealIngredients", Ingredients),
                     ("mealIngredientGroups", Packs),
                     ("awards", Awards),
+                    ("vazarado", Tools),
                     ("assetsFurniture", """[{"i":2001,"n":"Bowl"}]"""),
                 }
             )
@@ -39,6 +44,26 @@ public sealed class FoodTests
         (await client.RequestAsync(counter, PlayerActionCodes.GetUserData))
             .Json.GetProperty("coins")
             .GetUInt32();
+
+    [Fact]
+    public async Task A_star_meal_needs_no_ingredients_and_is_kept_as_its_own_tools_meal()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+
+        var served = await client.RequestAsync(1, FoodActionCodes.ServeFood, """{"meal_id":3}""");
+        Assert.Equal(1, served.Type);
+        var meal = (await client.RequestAsync(2, PlayerActionCodes.GetActiveMeal)).Json.GetProperty(
+            "meal"
+        );
+        Assert.Equal(
+            (3u, 5u),
+            (meal.GetProperty("id").GetUInt32(), meal.GetProperty("vazarado_id").GetUInt32())
+        );
+    }
 
     [Fact]
     public async Task A_bought_pack_cooks_a_meal_whose_award_is_paid_once_after_it_has_cooked()

@@ -21,9 +21,13 @@ public sealed class EconomyTests
         );
         File.WriteAllText(
             Path.Combine(configs, "awards.json"),
-            """[{"id":7,"p2":5,"xp":1,"a":[3001]}]"""
+            """[{"id":7,"p2":5,"xp":1,"a":[3001],"r":[{"i":1,"c":2}],"crp":[{"i":4,"c":3}]}]"""
         );
         File.WriteAllText(Path.Combine(configs, "nonXpAssets.json"), """[{"aid":3001}]""");
+        File.WriteAllText(
+            Path.Combine(configs, "crops.json"),
+            """[{"id":4,"aid":8241,"awid":7}]"""
+        );
         File.WriteAllText(Path.Combine(configs, "assetLimits.json"), """{"2001":{"0":{"lm":4}}}""");
         var furniture = Directory
             .CreateDirectory(Path.Combine(configs, "assetsFurniture"))
@@ -107,6 +111,17 @@ public sealed class EconomyTests
         Assert.Equal(
             [Shirt, Shirt],
             await player.Items(before.GetProperty("main_closet_id").GetInt32())
+        );
+        // And its resources and crops, as the game counts them.
+        Assert.Contains(
+            (await player.Send(PlayerActionCodes.GetUserResources))
+                .Json.GetProperty("resources")
+                .EnumerateArray(),
+            r => r.GetProperty("id").GetInt32() == 1 && r.GetProperty("count").GetInt32() == 2
+        );
+        Assert.Equal(
+            """[{"i":4,"c":3}]""",
+            (await player.Send(PlayerActionCodes.GetCrops)).Json.GetProperty("crops").GetRawText()
         );
 
         // Cash is the price currency when an item has both.

@@ -192,6 +192,19 @@ public sealed class DualBehaviourTests : IDisposable
         Assert.Equal(40u, hammock.instance.dualBehaviourData!.instanceID);
     }
 
+    [Fact]
+    public void A_hammock_shown_as_a_storage_icon_forgets_its_bunny()
+    {
+        var hammock = Placed(Hammock, 4, 1);
+        var bunny = Placed(Bunny, 4.2f, 1);
+        ((FurnitureInstance)hammock.instance).isDualBehaviour = true;
+        hammock.dualBehaviourComponent!.TryToInteract(bunny);
+
+        hammock.SetStorageIconMode(true, 0);
+
+        Assert.Equal(0u, hammock.instance.dualBehaviourData!.instanceID);
+    }
+
     [Theory]
     [InlineData(new[] { 0f }, 0)]
     [InlineData(new[] { 0f, 2f }, 1)]

@@ -51,4 +51,77 @@ public sealed class SmallComponentTests : IDisposable
         colorize.SetColor("not a colour");
         Assert.Equal(Engine.Mathematics.Color.FromHex("#7cc4ef"), renderer.Color);
     }
+
+    [Theory]
+    [InlineData("Biscuit", "Biscuit's")]
+    [InlineData("Maple", "Maple's")]
+    [InlineData("Gus", "Gus'")]
+    [InlineData("FOX", "FOX'")]
+    [InlineData("Fizz", "Fizz'")]
+    [InlineData("R2D2", "R2D2's")]
+    [InlineData("Zoë", "Zoë")] // beyond plain Latin letters the name stays as it is
+    [InlineData("Бублик", "Бублик")]
+    [InlineData("Mr Paws", "Mr Paws")]
+    public void A_possessive_name_plate_adds_the_ending_only_to_plain_latin_names(
+        string name,
+        string shown
+    ) => Assert.Equal(shown, PetNameTextComponent.Possessive(name));
+
+    [Theory]
+    [InlineData(0f, new[] { 5f, 0f, 0f })] // outside the circle they die at once
+    [InlineData(2f, new[] { 5f, 2f, 1f })] // or live at most two more seconds
+    public void Particles_that_leave_the_circle_live_at_most_the_limit(float limit, float[] left)
+    {
+        var node = new Node("flurry");
+        var particles = node.AddComponent<Engine.Particles.ParticleSystem>();
+        particles.EmissionRate = 0;
+        var limiter = node.AddComponent<CircleParticleLimiter>();
+        limiter._radiusInUnits = 0.5f;
+        limiter._remainingLifetimeSec = limit;
+        Engine.Particles.Particle At(float x, float y, float life) =>
+            new()
+            {
+                Position = new Vector3(x, y, 0),
+                StartLifetime = 10,
+                RemainingLifetime = life,
+            };
+        particles.SetParticles([At(0.2f, 0.2f, 5), At(0.6f, 0, 5), At(0, -0.7f, 1)], 3);
+
+        // The limit is set after one step and the system lets the spent ones go at the next.
+        _stage.Frames(2);
+
+        var now = new Engine.Particles.Particle[3];
+        var alive = particles.GetParticles(now);
+        Assert.Equal(
+            left.Where(l => l > 0).ToArray(),
+            now.Take(alive).Select(p => MathF.Round(p.RemainingLifetime)).ToArray()
+        );
+    }
+
+    [Fact]
+    public void The_snow_globes_flurry_stays_inside_its_glass()
+    {
+        var globe = PackCatalogue.Placed(7309, 1, 1, 0.2f);
+        var view = (Game.AssetViews.Containers.FurnitureViewContainer)globe.CreateView(null)!;
+        view.ShowCreatedView(false);
+        var flurry = view.view!.Node.FindChild("Flurry")!
+            .GetComponent<Engine.Particles.ParticleSystem>()!;
+
+        _stage.Frames(600);
+
+        var now = new Engine.Particles.Particle[flurry.MaxParticles];
+        var alive = flurry.GetParticles(now);
+        Assert.True(alive > 5);
+        // A flake may pass the glass by one step before it goes.
+        Assert.All(
+            now.Take(alive),
+            p => Assert.True(new Vector2(p.Position.X, p.Position.Y).Length() < 0.47f)
+        );
+        _stage.Screenshot(
+            _stage.Camera(new Vector2(1, 0.95f), 0.8f),
+            "item-views-snow-globe",
+            400,
+            400
+        );
+    }
 }

@@ -209,4 +209,46 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal(160f, FashionistaPetRecordsTab.GrayFillWidth(40, 50));
         Assert.Equal("2.0", FashionistaRecordView.RatingText(0.2f));
     }
+
+    [Fact]
+    public void The_entry_preview_shows_a_copy_and_steps_through_the_poses_round_again()
+    {
+        _ = new FashionistaPetPosesConfig([
+            new() { ID = (uint)Game.Pets.UI.AIAnimationPoseInUI.GREETING },
+            new() { ID = (uint)Game.Pets.UI.AIAnimationPoseInUI.SHY_1 },
+            new() { ID = (uint)Game.Pets.UI.AIAnimationPoseInUI.FASHION_3 },
+        ]);
+        var source = Model().challenges[0].userRecords![0];
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_RECORD_PREVIEW_CONTENT,
+            PopupQueueType.Popup,
+            source
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-FashionistaPetRecordPreviewContent");
+        var preview = (FashionistaPetRecordPreviewContent)stage.Popup.content!;
+        var copy = preview.shownCopy!;
+        Assert.NotSame(source, copy);
+        Assert.False(source.hasView);
+        Assert.Equal(source.recordID, copy.recordID);
+
+        var label = preview
+            .Node.FindDescendant(FashionistaPetRecordPreviewContent.PoseButtonName)!
+            .FindDescendant("Text")!
+            .GetComponent<Label>()!;
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            preview.OnChangePoseHandler();
+            shown.Add(label.Text);
+        }
+        Assert.Equal(["Pose: GREETING", "Pose: SHY_1", "Pose: FASHION_3", "Pose: GREETING"], shown);
+        AssertReadable(stage);
+
+        stage.Popup.ClosePopupClickHandler();
+        stage.Settle();
+        Assert.Null(copy.petModel);
+        Assert.False(source.hasView);
+    }
 }

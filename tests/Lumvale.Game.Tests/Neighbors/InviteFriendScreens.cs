@@ -16,7 +16,7 @@ public sealed class InviteFriendScreens
     {
         foreach (var label in frame.Node.GetComponentsInChildren<Label>())
             Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
-        Assert.Empty(stage.Errors);
+        Assert.True(stage.Errors.Count == 0, string.Join("\n", stage.Errors));
     }
 
     [Theory]

@@ -193,10 +193,13 @@ public sealed class NewsModelTests
     }
 
     [Theory]
-    [InlineData("", "", "", "Nick", "Nick")]
-    [InlineData("Ann", "", "Lee", "Nick", "Ann Lee")]
-    [InlineData("Ann", "Mae", "Lee", "", "Ann Mae Lee")]
-    public void A_sender_is_named_by_the_full_name_or_else_the_nickname(
+    [InlineData(false, "", "", "", "Nick", "Nick")]
+    [InlineData(false, "Ann", "", "Lee", "Nick", "Ann Lee")]
+    [InlineData(false, "Ann", "Mae", "Lee", "", "Ann Mae Lee")]
+    [InlineData(true, "Ann", "", "Lee", "Nick", "Nick")]
+    [InlineData(true, "Ann", "", "Lee", "", "Ann")]
+    public void A_sender_is_named_by_the_full_name_or_else_the_nickname_and_by_the_nickname_in_the_new_interface(
+        bool newInterface,
         string first,
         string middle,
         string last,
@@ -204,9 +207,17 @@ public sealed class NewsModelTests
         string shown
     )
     {
-        var info = new NewsAttachmentDataUserInfo(
-            $$"""{"fn":"{{first}}","mn":"{{middle}}","ln":"{{last}}","nn":"{{nick}}"}"""
-        );
-        Assert.Equal(shown, info.DisplayName);
+        NewsAttachmentDataUserInfo.IsNewUI = () => newInterface;
+        try
+        {
+            var info = new NewsAttachmentDataUserInfo(
+                $$"""{"fn":"{{first}}","mn":"{{middle}}","ln":"{{last}}","nn":"{{nick}}"}"""
+            );
+            Assert.Equal(shown, info.DisplayName);
+        }
+        finally
+        {
+            NewsAttachmentDataUserInfo.IsNewUI = NewsAttachmentDataUserInfo.DefaultIsNewUI;
+        }
     }
 }

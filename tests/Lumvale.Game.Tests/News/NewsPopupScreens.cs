@@ -85,7 +85,7 @@ public sealed class NewsPopupScreens
                 "birthday",
                 NewsTypes.BIRTHDAY_REMINDER,
                 1_800_000_030,
-                "Today is Biscuit's birthday!",
+                "Today is <link=\"\">Pet Biscuit</link>'s birthday!",
                 From("Ola")
             ),
         };
@@ -164,6 +164,18 @@ public sealed class NewsPopupScreens
             .Node.FindDescendant("Message")!
             .GetComponent<Label>()!;
         Assert.Single(guide.Layout.Links);
+        // The pet's name in a birthday reminder is the way to its home.
+        var birthday = content.groups[NewsTypes.BIRTHDAY_REMINDER].items[0].Node;
+        Assert.False(birthday.FindDescendant("Message")!.ActiveSelf);
+        var reminder = birthday.FindDescendant("ReminderMessage")!.GetComponent<Label>()!;
+        var link = Assert.Single(reminder.Layout.Links);
+        Assert.Equal(
+            "Pet Biscuit",
+            reminder.Layout.PlainText.Substring(link.FirstCharacter, link.Length)
+        );
+        content.ShowNeighborRequests();
+        stage.Settle();
+        stage.Screen.Screenshot("popup-NewsContent-requests");
         AssertReadable(stage);
     }
 
@@ -201,6 +213,70 @@ public sealed class NewsPopupScreens
             line.Text
         );
         Assert.Empty(stage.Errors);
+    }
+
+    [Theory]
+    [InlineData(9_999, true)]
+    [InlineData(10_000, false)]
+    public void A_gift_is_taken_only_while_its_storage_has_room(int stored, bool taken)
+    {
+        using var stage = new PopupStage();
+        var answers = new List<UpdateNewsStatusEventData>();
+        var popups = new List<PopupEventData>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(NewsEvents.UPDATE_NEWS_STATUS),
+            e => answers.Add((UpdateNewsStatusEventData)e.Data!)
+        );
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(Lumvale.Game.App.ApplicationEvents.SHOW_POPUP),
+            e => popups.Add((PopupEventData)e.Data!)
+        );
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        assets.UseCatalogueForTests([
+            new Lumvale.Game.Assets.FurnitureVO(
+                new Lumvale.Game.Assets.FurnitureVOSerializable { i = 2001, n = "Sofa" },
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            ),
+        ]);
+        var storage = new Lumvale.Game.Storage.SubStorageModel(new(), 1, true);
+        storage.SetUserRepositoryData(
+            new Lumvale.Game.Player.Placements.UserRepositoryVO { c = stored }
+        );
+        var model = new NewsModel();
+        model.AddNewsRange([
+            Record(
+                "gift",
+                NewsTypes.GIFT,
+                1_800_000_100,
+                "",
+                From("Tomas"),
+                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":1}""", 1)
+            ),
+        ]);
+        model.isInited = true;
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = new NewsModelsVO
+                {
+                    newsModel = model,
+                    assetManager = assets,
+                    mainStorageModel = storage,
+                },
+            }
+        );
+        stage.Settle();
+        var gift = (GiftNewsPopupItem)
+            ((NewsContent)stage.Dialog.content!).groups[NewsTypes.GIFT].items[0];
+        popups.Clear();
+
+        gift.AcceptGift();
+
+        Assert.Equal(taken, answers.Count == 1);
+        Assert.Equal(
+            taken ? [] : [PopupContentTypes.LIMIT_REACHED_CONTENT],
+            popups.Select(p => p.contentType)
+        );
     }
 
     [Fact]

@@ -66,6 +66,46 @@ public sealed class PetLookTests
     }
 
     [Fact]
+    public void An_accessory_rides_on_the_face_bone_drawn_with_the_pet_and_sits_on_the_crown_without_a_place()
+    {
+        const uint DaisyClip = 7960;
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        view.Node.Layer = Lumvale.Game.Pets.Model.PetConstants.PET_OBJECT_LAYER;
+        var pet = view.model!;
+        var clip = stage.Items.Clothes(DaisyClip);
+        pet.SetupClothesAsset(clip, true);
+        stage.Frames(2);
+
+        var worn = view.clothesManager!.ViewOf(clip)!;
+        var container = view.clothesManager.accessoryContainerAboveAll;
+        Assert.Same(container, worn.Parent);
+        Assert.Equal(view.Node.Layer, worn.Layer);
+        var parts = view
+            .Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderSeparator>()!
+            .PartsRenderers;
+        var renderer = worn.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal(parts[^2].SortingLayerId, renderer.SortingLayerId);
+
+        // The container stands on the face's bone; the clip, put on with no place, on the crown above it.
+        var skeleton = view.skeletonRenderer!.Skeleton!;
+        var face = skeleton.FindBone("head_turn")!;
+        Assert.Equal(face.WorldX, container.Transform.LocalPosition.X, 3);
+        Assert.Equal(face.WorldY, container.Transform.LocalPosition.Y, 3);
+        var crown = skeleton.FindBone("accessory")!;
+        Assert.Equal(
+            crown.WorldY,
+            container.Transform.LocalPosition.Y + worn.Transform.LocalPosition.Y,
+            1
+        );
+
+        // The pet nods: the clip goes with the face.
+        face.Y += 0.2f;
+        stage.Frames(1);
+        Assert.Equal(face.WorldY, container.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void A_nose_shows_the_colour_its_settings_chose_and_bad_settings_leave_it_off()
     {
         const uint ColourNose = 7964;

@@ -24,6 +24,8 @@ public sealed class PetSleepManagerTests : EngineFixture
 
     public PetSleepManagerTests()
     {
+        // A visit left running at home by an earlier test would keep a woken pet's award back.
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         PetSleepManager.Now = () => _now;
         ApplicationModel.applicationDispatcher = _dispatcher;
         foreach (

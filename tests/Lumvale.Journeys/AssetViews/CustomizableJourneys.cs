@@ -11,6 +11,7 @@ public class CustomizableJourneys
 {
     private const uint ShadeLamp = 7316;
     private const uint FlowerPot = 7317;
+    private const uint NamePlaque = 7320;
 
     [Fact]
     public void The_chosen_lamp_shade_and_flower_colours_are_still_there_after_a_restart() =>
@@ -24,13 +25,23 @@ public class CustomizableJourneys
                         g.Backend.AddRoomItems(
                             ApplicationInfo.userID,
                             (ShadeLamp, 9.3f, 2.5f),
-                            (FlowerPot, 13.0f, 2.2f)
+                            (FlowerPot, 13.0f, 2.2f),
+                            (NamePlaque, 3.6f, 5.4f)
                         ),
                     tutorialDone: false
                 );
                 var lamp = game.WaitForRoomItemView(ShadeLamp);
                 var flower = game.WaitForRoomItemView(FlowerPot);
                 Assert.Equal(("shade_lamp_shade_dome", "petals_sun"), Looks(lamp, flower));
+                // The plaque on the wall names the player's own pet.
+                var plaque = game.WaitForRoomItemView(NamePlaque);
+                var petName = Lumvale
+                    .Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!
+                    .name;
+                Assert.Equal(
+                    Lumvale.Game.AssetViews.Components.PetNameTextComponent.Possessive(petName!),
+                    plaque.view!.Node.FindChild("PetName")!.GetComponent<TextRenderer>()!.Text
+                );
 
                 // What the customization panel hands over when the player saves a choice.
                 Choose(lamp, shade: 2, stand: 1);

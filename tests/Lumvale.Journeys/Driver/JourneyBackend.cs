@@ -369,6 +369,35 @@ public sealed class JourneyBackend : IDisposable
     public long AccountByNickname(string nickname) =>
         Number("SELECT account_id FROM players WHERE nickname = $n LIMIT 1", ("$n", nickname));
 
+    /// <summary>Moves the day the account came to the village, and so its pet's birthday.</summary>
+    public void SetArrival(long accountId, DateTimeOffset arrival)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE players SET created = $c WHERE account_id = $a";
+        command.Parameters.AddWithValue("$c", arrival.ToUnixTimeSeconds());
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>The messages one account has sent another, each with the text it answered (or "").</summary>
+    public List<(string Message, string Answered)> MessagesFrom(long senderId, long receiverId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT n.message, COALESCE((SELECT json_extract(a.data, '$.m') FROM news_attachments a "
+            + "WHERE a.news_id = n.id AND a.type = 8), '') FROM news n "
+            + "WHERE n.sender_id = $s AND n.account_id = $r AND n.type = 2 ORDER BY n.id";
+        command.Parameters.AddWithValue("$s", senderId);
+        command.Parameters.AddWithValue("$r", receiverId);
+        using var reader = command.ExecuteReader();
+        var messages = new List<(string, string)>();
+        while (reader.Read())
+            messages.Add((reader.GetString(0), reader.GetString(1)));
+        return messages;
+    }
+
     /// <summary>Whether the account has joined the add-me pool on the server.</summary>
     public bool IsInAddMePool(long accountId) =>
         Number("SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a", ("$a", accountId)) > 0;
@@ -424,4 +453,19 @@ public sealed class JourneyBackend : IDisposable
             ("$a", accountId),
             ("$i", cropId)
         );
+
+    /// <summary>The collection items the account wishes for, in the order they were wished.</summary>
+    public List<uint> CollectionWishes(long accountId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT item_id FROM collection_wish_items WHERE account_id = $a ORDER BY added_at, rowid";
+        command.Parameters.AddWithValue("$a", accountId);
+        using var reader = command.ExecuteReader();
+        var items = new List<uint>();
+        while (reader.Read())
+            items.Add((uint)reader.GetInt64(0));
+        return items;
+    }
 }

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.News;
@@ -74,6 +75,20 @@ public sealed class RequestJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("neighbors-request-accepted");
+
+                // Now neighbours, the two can write: a thank-you is proposed and reaches the villager.
+                game.Click(Button(request, "SendMessageButton"));
+                game.Wait(0.5);
+                var field = Button(request, "ReplyField").GetComponent<InputField>()!;
+                Assert.Equal("Thanks for being my neighbour!", field.Text);
+                Assert.False(Button(request, "VisitAndSendMessage").ActiveSelf);
+                game.Click(Button(request, "SendReplyButton"));
+                game.WaitForServer(
+                    () => game.Backend.MessagesFrom(me, willow).Count == 1,
+                    "the thank-you to reach the villager"
+                );
+                Assert.True(Button(request, "VisitButton").ActiveSelf);
+                Assert.False(Button(request, "SendMessageButton").ActiveSelf);
             }
         );
 }

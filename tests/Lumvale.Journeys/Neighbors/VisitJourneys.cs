@@ -19,6 +19,32 @@ public class VisitJourneys
     // The mint table lamp of a new player's first room.
     private const uint TableLamp = 2103;
 
+    // A player taps the part of a piece they can see: a pet standing in front may hide its middle.
+    private static System.Numerics.Vector2 VisiblePoint(Journey game, Node node)
+    {
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        foreach (var renderer in node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+        {
+            if (!renderer.TryGetWorldBounds(out var bounds))
+                continue;
+            for (var row = 1; row < 6; row++)
+            for (var column = 1; column < 6; column++)
+            {
+                var world =
+                    bounds.Min + bounds.Size * new System.Numerics.Vector2(column / 6f, row / 6f);
+                var point = camera.WorldToScreen(
+                    new System.Numerics.Vector3(world, node.Transform.Position.Z)
+                );
+                if (
+                    game.HitsAt(point) is [var top, ..]
+                    && (top.Node == node || top.Node.IsDescendantOf(node))
+                )
+                    return point;
+            }
+        }
+        return game.PointOf(node);
+    }
+
     [Fact]
     public void A_visit_shows_the_neighbours_home_its_trash_pays_once_cleaned_and_home_is_the_landing_room() =>
         Play.As(
@@ -75,7 +101,7 @@ public class VisitJourneys
                     var view = floor.trashViews.First(v => v.currentActivityData?.id == id);
                     var node = view.gameObject;
                     for (var tap = 0; tap < 10 && node.IsAlive() && Lying(); tap++)
-                        game.Click(node);
+                        game.ClickAt(VisiblePoint(game, node));
                     game.WaitForServer(() => !Lying(), "the piece to be cleaned");
                     Assert.DoesNotContain(floor.trashViews, v => v.currentActivityData?.id == id);
                 }

@@ -217,4 +217,105 @@ public sealed class NewsJourneys
                 );
             }
         );
+
+    [Fact]
+    public void A_neighbours_pet_birthday_is_told_ahead_the_wish_reaches_them_and_the_name_leads_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-birthday-wish",
+            static game =>
+            {
+                long mayor = 0;
+                game.ReturnAsPlayer(
+                    g =>
+                    {
+                        // The mayor came to the village three years ago, two days from now.
+                        mayor = g.Backend.AccountByNickname("mayor");
+                        var now = DateTimeOffset.FromUnixTimeSeconds(g.Backend.ServerUnixSeconds());
+                        g.Backend.SetArrival(mayor, now.AddDays(2).AddYears(-3));
+                    },
+                    "NewsButton"
+                );
+                var me = ApplicationInfo.userID;
+                game.WaitForServer(
+                    () => NewsModel.instance?.birthdayRemindersCount == 1,
+                    "the birthday reminder"
+                );
+
+                // The requests tab counts the reminder and shows it beside the requests.
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () =>
+                        NewsContent.instance is { showOrHideAnimationNow: false }
+                        && game.Exists("RequestsTab"),
+                    10,
+                    "the news"
+                );
+                game.Click("RequestsTab");
+                game.Wait(0.5);
+                Assert.Equal(NewsContent.TabType.EVENTS, NewsContent.instance!.tabType);
+                var badge = game.Find("RequestsTab")
+                    .FindDescendant("Badge")!
+                    .FindDescendant("Text")!
+                    .GetComponent<Label>()!;
+                Assert.Equal(
+                    (NewsModel.instance!.requestsCount + 1).ToString(
+                        System.Globalization.CultureInfo.InvariantCulture
+                    ),
+                    badge.Text
+                );
+                Assert.False(Group(NewsTypes.MESSAGE).Node.ActiveSelf);
+                var birthday = Assert.Single(Group(NewsTypes.BIRTHDAY_REMINDER).items);
+                Assert.Equal((uint)mayor, birthday.data.interlocutorID);
+                var reminder = Button(birthday, "ReminderMessage").GetComponent<Label>()!;
+                var link = Assert.Single(reminder.Layout.Links);
+                Assert.StartsWith(
+                    "Pet ",
+                    reminder.Layout.PlainText.Substring(link.FirstCharacter, link.Length)
+                );
+                game.Screenshot("news-birthday-reminder");
+
+                // The wish is proposed, sent, and reaches the mayor with the reminder it answers.
+                game.Click(Button(birthday, "ReplyButton"));
+                game.Wait(0.5);
+                var field = Button(birthday, "ReplyField").GetComponent<InputField>()!;
+                Assert.Equal(BirthdayReminderNewsPopupItem.BirthdayWish, field.Text);
+                game.Click(Button(birthday, "SendReplyButton"));
+                game.WaitForServer(
+                    () => game.Backend.MessagesFrom(me, mayor).Count == 1,
+                    "the wish to reach the mayor"
+                );
+                var (wish, answered) = game.Backend.MessagesFrom(me, mayor)[0];
+                Assert.Equal(BirthdayReminderNewsPopupItem.BirthdayWish, wish);
+                Assert.True(NewsPopupItem.IsBDReminder(answered), answered);
+
+                // The pet's name is the way to the mayor's home.
+                var middle = reminder
+                    .GetCharacterRect(link.FirstCharacter + link.Length / 2)
+                    .Center;
+                game.ClickAt(
+                    Canvas
+                        .FindCanvas(reminder.Node)!
+                        .WorldToScreen(
+                            reminder.Node.Transform.TransformPoint(
+                                new System.Numerics.Vector3(middle, 0)
+                            )
+                        )
+                );
+                game.WaitForServer(
+                    () =>
+                        Lumvale
+                            .Game
+                            .Neighbors
+                            .GeneralNeighborsModel
+                            .instance
+                            ?.currentVisitedNeighbor
+                            ?.userID == (uint)mayor,
+                    "the visit to the mayor"
+                );
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+                game.Wait(2);
+                game.Screenshot("news-birthday-visit");
+            }
+        );
 }

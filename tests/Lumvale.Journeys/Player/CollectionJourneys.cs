@@ -110,6 +110,34 @@ public class CollectionJourneys
                 game.Screenshot("player-collections-full-set");
                 Assert.True(row._completedMark!.ActiveSelf);
 
+                // A treasure wished for joins the wish list, on the server too, and the strip opens with it.
+                var wished = row.items[0];
+                game.Click(wished._addToWishlistButton!.Node);
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CollectionWishes(me).SequenceEqual([wished.CollectionItemID]),
+                    "the wish on the server",
+                    60
+                );
+                game.WaitUntil(
+                    () =>
+                        Popup()!.wishlistShowed
+                        && Popup()!._wishlist!.slots[0].data?.collectionItemID
+                            == wished.CollectionItemID,
+                    10,
+                    "the wish in the strip"
+                );
+                Assert.False(wished._addToWishlistButton.Node.ActiveSelf);
+                game.Wait(1);
+                game.Screenshot("player-collections-wished");
+                game.Click(Popup()!._wishlist!.slots[0]._removeButton!.Node);
+                game.WaitForServer(
+                    () => game.Backend.CollectionWishes(me).Count == 0,
+                    "the wish taken back on the server",
+                    60
+                );
+                Assert.Empty(UserModel.instance!.collectionItemsWishList!);
+
                 var coins = game.Backend.Coins(me);
                 game.Click(row._tradeInButton!.Node);
                 game.WaitForServer(

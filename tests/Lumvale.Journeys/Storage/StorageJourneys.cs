@@ -75,6 +75,7 @@ public class StorageJourneys
                 game.Wait(1);
                 Assert.True(StorageControlUIView.IsPreviewShowed());
                 Assert.True(game.Exists(StorageAssetPreviewPanel.SELL_BUTTON));
+                Assert.True(game.Exists(StorageAssetPreviewPanel.GIFT_BUTTON));
                 game.Screenshot("storage-lamp-preview");
                 game.Click(StorageAssetPreviewPanel.CLOSE_BUTTON);
                 game.Wait(1);

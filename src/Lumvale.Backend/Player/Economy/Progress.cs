@@ -100,11 +100,24 @@ public static class Progress
             Wallet.Add(context, Currency.Coins, Int(award, "p2"));
             Wallet.Add(context, Currency.Tickets, Int(award, "p3"));
             GrantItems(context, award);
-            // TODO(Player): the resources, kits and features of a level award.
+            foreach (var resource in Entries(award, "r"))
+                Items.States.StateAwards.AddResource(
+                    context,
+                    Int(resource, "i"),
+                    Math.Max(0, Int(resource, "c"))
+                );
+            foreach (var crop in Entries(award, "crp"))
+                Crops.CropStore.Add(context, (uint)Math.Max(0, Int(crop, "i")), Int(crop, "c"));
+            // TODO(Player): the make-up kits and features of a level award, once they are stored.
             return Math.Max(0, Int(award, "xp"));
         }
         return 0;
     }
+
+    private static IEnumerable<JsonElement> Entries(JsonElement award, string key) =>
+        award.TryGetProperty(key, out var list) && list.ValueKind == JsonValueKind.Array
+            ? list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object)
+            : [];
 
     // Like the game, a pack without the no-experience list gives no experience for items at all.
     // The game fetches awarded items from the main storage tab or the main closet once it confirms the award.

@@ -94,6 +94,8 @@ public sealed partial class FurnitureViewContainer
         _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
         _ticker?.Initialize(this);
         InitializeUiComponents(shown.Node);
+        foreach (var petName in shown.Node.GetComponentsInChildren<PetNameTextComponent>())
+            petName.Initialize(instance.isNeighborAsset);
         InitializePortal(shown.Node);
         InitializeLooper(shown.Node);
         InitializeTriggerAnimation(shown.Node);

@@ -44,7 +44,7 @@ public sealed partial class FurnitureViewContainer
                 shown.StopAssetAnimation();
                 shown.RemoveHintComponent();
                 StopOwnAnimations();
-                // TODO(AssetViews): switcher data is cleared.
+                ForgetRoomPairings();
             }
         }
         else
@@ -56,6 +56,20 @@ public sealed partial class FurnitureViewContainer
             view?.AddHintComponent(instance);
         }
         SwitchInteractZoneVisibility(!on);
+    }
+
+    /// <summary>An item in storage is paired with nothing, and a switched-off switch starts over from its first state.</summary>
+    private void ForgetRoomPairings()
+    {
+        if (furniture is not { } placed)
+            return;
+        if (placed.isDualBehaviour && placed.dualBehaviourData is not null)
+            placed.SetDualBehaviourData(0);
+        if (placed.effectSwitcherData is null)
+            return;
+        if (!placed.effectSwitcherData.isActiveNow && placed.GetCurrentState() is not null)
+            ChangeState(placed, 1);
+        placed.effectSwitcherData = null;
     }
 
     public void UpdateColliders(bool enable) => view?.UpdateColliders(enable);

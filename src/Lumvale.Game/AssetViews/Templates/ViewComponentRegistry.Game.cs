@@ -58,6 +58,13 @@ public static partial class ViewComponentRegistry
         ["SpriteCustomizable"] = AddSpriteCustomizable,
         ["SkeletonCustomizable"] = AddSkeletonCustomizable,
         ["DualBehaviour"] = AddDualBehaviour,
+        ["PetNameText"] = AddPetNameText,
+        ["CircleParticleLimiter"] = entry =>
+        {
+            var limiter = entry.node.AddComponent<CircleParticleLimiter>();
+            limiter._radiusInUnits = entry.Float("radius", limiter._radiusInUnits);
+            limiter._remainingLifetimeSec = entry.Float("lifetime", 0f);
+        },
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
     };
@@ -631,6 +638,22 @@ public static partial class ViewComponentRegistry
         var certificate = entry.node.AddComponent<AdoptionCertificateComponent>();
         certificate._petName = TextOf(entry, "petName");
         certificate._creationDate = TextOf(entry, "date");
+    }
+
+    /// <summary>The text ("text", a child) that shows a pet's name; "kind" names whose and how.</summary>
+    private static void AddPetNameText(ComponentEntry entry)
+    {
+        var name = entry.node.AddComponent<PetNameTextComponent>();
+        name._targetText = TextOf(entry, "text");
+        if (entry.String("kind") is { } kind)
+        {
+            if (Enum.TryParse<PetNameReplaceType>(kind, ignoreCase: false, out var type))
+                name._type = type;
+            else
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no pet name kind '{kind}' at {entry.where}"
+                );
+        }
     }
 
     private static void AddGroupAdminCertificate(ComponentEntry entry)

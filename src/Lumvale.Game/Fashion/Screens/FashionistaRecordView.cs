@@ -54,7 +54,7 @@ public sealed class FashionistaRecordView : Behaviour
         _collectButton?.OnClick.AddListener(OnCollectButtonClick);
     }
 
-    public void SetRecord(ChallengeUserRecord entry, FashionistaPetModel model)
+    public void SetRecord(ChallengeUserRecord entry, FashionistaPetModel? model)
     {
         ForgetRecord();
         record = entry;
@@ -62,9 +62,11 @@ public sealed class FashionistaRecordView : Behaviour
         entry.OnChangeStateAction += OnStateChanged;
         _state = entry.state;
         UpdateView();
-        if (!entry.isDebug && model.GetChallengeByRecordID(entry.recordID) is { } challenge)
-            if (_challengeNameText is not null)
-                _challengeNameText.Text = challenge.config.name;
+        if (_challengeNameText is not null)
+            _challengeNameText.Text =
+                !entry.isDebug && model?.GetChallengeByRecordID(entry.recordID) is { } challenge
+                    ? challenge.config.name
+                    : entry.config.name;
         if (entry.petModel is not null && entry.isLoadedPetModelAssets)
             InitPetView();
         else
@@ -186,6 +188,9 @@ public sealed class FashionistaRecordView : Behaviour
 
     public static string RatingText(float normalized) =>
         (normalized * 10f).ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>For staff: the card's pet stands in another pose.</summary>
+    public void SetPoseDebug(Pets.UI.AIAnimationPoseInUI pose) => _pet?.petView?.SetUIPose(pose);
 
     public void OnCollectButtonClick()
     {

@@ -66,6 +66,24 @@ public static class TopPanelTemplates
             );
         var games = GamesIconsPanel.Build(ButtonSize);
         var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
+        // The day's chosen activity done: a checkmark on the button's lower corner.
+        var checkmark = Kit.Icon(
+            MiniGames.Activity.OpenSelectNATypePopupButton.CheckmarkName,
+            "confirm",
+            ButtonSize * 0.5f
+        );
+        checkmark.SetParent(activity, false);
+        checkmark
+            .Rect()
+            .Set(
+                new(1, 0),
+                new(1, 0),
+                new(0.7f, 0.3f),
+                new(ButtonSize * 0.5f, ButtonSize * 0.5f),
+                Vector2.Zero
+            );
+        checkmark.SetActive(false);
+        activity.AddComponent<MiniGames.Activity.OpenSelectNATypePopupButton>();
         var talk = Kit.IconButton(TopPanelUI.TalkButtonName, "talk", ButtonSize);
         var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", ButtonSize);
         // The controller takes this arrow over to point at the button (its first child).

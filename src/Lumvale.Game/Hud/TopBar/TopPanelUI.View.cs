@@ -41,6 +41,9 @@ public sealed partial class TopPanelUI
                 case TopPanelUINames.TUTORIAL_ICON:
                     ShowTutorialIcon(listed.Contains(name));
                     break;
+                case TopPanelUINames.OPEN_SELECT_NA_TYPE_POPUP:
+                    ShowSelectActivityButton(_uiItemsList[name], listed.Contains(name));
+                    break;
                 case TopPanelUINames.FB_LINK:
                     _uiItemsList[name]
                         .SetActive(AtOwnHome() ? NeverLinked() : listed.Contains(name));
@@ -73,6 +76,20 @@ public sealed partial class TopPanelUI
         if (_tutorialButton is { ActiveSelf: true } tutorialButton)
             Lumvale.Game.Tutorial.TutorialController.instance?.SetupIconArrow(tutorialButton);
         // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
+    }
+
+    private static void ShowSelectActivityButton(Node button, bool listed)
+    {
+        if (button.GetComponent<MiniGames.Activity.OpenSelectNATypePopupButton>() is not { } choice)
+        {
+            button.SetActive(listed);
+            return;
+        }
+        choice.Initialize(
+            Neighbors.GeneralNeighborsModel.instance,
+            Neighbors.NeighborsActivityModel.instance
+        );
+        choice.UpdateViewState(listed);
     }
 
     // The events panel takes the tutorial icon's place once the icon is gone.

@@ -150,7 +150,9 @@ public sealed partial class TopPanelUI : EventView
         if (_blueTicketsPanel is not null)
             userModel.OnBlueTicketsChangeAction -= _blueTicketsPanel.UpdateValue;
         _neighborEventsPanel?.DestroyElements();
-        // TODO(Neighbors): let the neighbour-activity button destroy its elements.
+        Node.Find(SelectActivityPath)
+            ?.GetComponent<MiniGames.Activity.OpenSelectNATypePopupButton>()
+            ?.Destroy();
     }
 
     public void DestroyView()

@@ -26,7 +26,9 @@ public sealed class OnInviteBtnClickCommand : Command
                 Show(ViaTalkContent, null);
             else
                 Show(InfoContent, InfoData());
-            // TODO(News): NewsGuideController finishes OPEN_INVITE_FRIEND_CONTENT when a guide runs.
+            News.NewsGuideController.FinishGuideStepExt(
+                News.NewsGuideSteps.OPEN_INVITE_FRIEND_CONTENT
+            );
         }
         else
             Show(CopyTextContent, null);

@@ -232,7 +232,10 @@ public sealed partial class NeighborsPanelUI : EventView
     public void OnScrollToLastPageHandler()
     {
         var delay = _scroller?.ScrollToEndExternalCall() ?? 0;
-        // TODO(News): NewsGuideController.FinishGuideStepExt(SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE, delay, false).
-        _ = delay;
+        News.NewsGuideController.FinishGuideStepExt(
+            News.NewsGuideSteps.SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE,
+            delay,
+            false
+        );
     }
 }

@@ -118,9 +118,11 @@ public sealed class NewsAttachmentDataUserInfo : NewsAttachmentData
     public string _lastName { get; set; } = "";
     public string _middleName { get; set; } = "";
 
-    /// <summary>Whether names show as nicknames; the neighbour interface's switch sets it.</summary>
-    // TODO(Neighbors): read FeatureTestingNeighborUIConfig.IsCanShowNewUI instead.
-    public static Func<bool> IsNewUI { get; set; } = () => false;
+    /// <summary>Whether names show as nicknames, as the new neighbour interface shows them.</summary>
+    public static Func<bool> IsNewUI { get; set; } = DefaultIsNewUI;
+
+    public static bool DefaultIsNewUI() =>
+        Neighbors.FeatureTestingNeighborUIConfig.IsCanShowNewUIOnceLoaded;
 
     public NewsAttachmentDataUserInfo(string? rawData) => PrepareData(rawData);
 

@@ -95,6 +95,7 @@ public sealed class NewsContent : BasePopupContent
                 "TeamGifts",
                 "TeamNews",
                 "Help",
+                "Events",
             }
         )
             if (
@@ -142,6 +143,7 @@ public sealed class NewsContent : BasePopupContent
             ("TeamGifts", ShowGiftsFromDevs),
             ("TeamNews", ShowNewsFromDevs),
             ("Help", ShowHelpRequests),
+            ("Events", ShowBirthdayReminders),
         ];
 
     public override void SetupContentData()
@@ -225,7 +227,7 @@ public sealed class NewsContent : BasePopupContent
             model.RecrivedGiftsCountChangedAction += OnGifts;
             model.RequestsCountChangedAction += OnRequests;
             model.HelpRequestsCountChangedAction += OnHelp;
-            model.BirthdayRemindersCountChangeAction += OnRequests;
+            model.BirthdayRemindersCountChangeAction += OnBirthdays;
         }
         else
         {
@@ -236,7 +238,7 @@ public sealed class NewsContent : BasePopupContent
             model.RecrivedGiftsCountChangedAction -= OnGifts;
             model.RequestsCountChangedAction -= OnRequests;
             model.HelpRequestsCountChangedAction -= OnHelp;
-            model.BirthdayRemindersCountChangeAction -= OnRequests;
+            model.BirthdayRemindersCountChangeAction -= OnBirthdays;
         }
     }
 
@@ -258,7 +260,15 @@ public sealed class NewsContent : BasePopupContent
     private void OnHelp(uint count) =>
         SetTab("Help", LocalizationKeys.POPUP_NEWS_FILTER_HELP_REQUESTS_BUTTON, count);
 
-    // Birthday reminders are counted on the requests tab, whose page shows both lists.
+    // Birthday reminders are counted on the requests tab, whose page shows both lists; a tab of their own
+    // goes as soon as they are counted.
+    private void OnBirthdays(uint count)
+    {
+        if (_tabs.TryGetValue("Events", out var events))
+            events.Title.Node.Parent?.SetActive(false);
+        OnRequests(count);
+    }
+
     private void OnRequests(uint _) =>
         SetTab(
             "Requests",
@@ -322,6 +332,8 @@ public sealed class NewsContent : BasePopupContent
         if (_groups.TryGetValue(NewsTypes.SENT_GIFT, out var sent))
             sent.Hide();
         RebuildNow();
+        foreach (var group in _groups.Values)
+            group.OnScrollPopupHandler();
         if (_scrollbar is not null)
             _scrollbar.Value = 1;
     }
@@ -341,6 +353,9 @@ public sealed class NewsContent : BasePopupContent
 
     public void ShowNeighborRequests() =>
         Tab(TabType.EVENTS, "Requests", NewsTypes.NEIGHBOR_REQUEST, NewsTypes.BIRTHDAY_REMINDER);
+
+    public void ShowBirthdayReminders() =>
+        Tab(TabType.EVENTS, "Events", NewsTypes.BIRTHDAY_REMINDER);
 
     private void Tab(TabType type, string tab, NewsTypes first, NewsTypes? second = null)
     {
@@ -388,6 +403,9 @@ public sealed class NewsContent : BasePopupContent
         RebuildNow();
         if (_scrollbar is not null)
             _scrollbar.Value = 1;
+        foreach (var type in second is { } more ? new[] { first, more } : [first])
+            if (_groups.TryGetValue(type, out var group))
+                group.OnScrollPopupHandler();
     }
 
     private void RebuildNow()
@@ -430,11 +448,14 @@ public sealed class NewsContent : BasePopupContent
             return;
         CopyToClipboardUtil.Copy(StringUtil.StripHTML(text));
         open.ShowNotify();
+        LumvaleVibrationHelper.VibrateCopyTexts();
     }
 
     protected override void Update()
     {
         base.Update();
+        if (MagicUtil.IS_MAGIC && Input.GetKeyDown(Key.Digit4) && Input.GetKey(Key.LeftShift))
+            TryClickAllMessages();
         if (_isEnableCopyingFromTexts)
             return;
         if (Input.GetMouseButtonDown(0) && Input.TouchCount <= 1)
@@ -454,6 +475,31 @@ public sealed class NewsContent : BasePopupContent
         else
             _longTapDelay = 0;
     }
+
+    /// <summary>For testers: every gift of the gifts list is accepted at once.</summary>
+    public void TryClickAllMessages()
+    {
+        if (_groups.TryGetValue(NewsTypes.GIFT, out var gifts))
+            gifts.DebugClickAllMessages();
+    }
+
+    /// <summary>
+    /// After a reply zone closed and the list shrank, the scroll bar is brought back within its range, and
+    /// off its very end, where the view would stick.
+    /// </summary>
+    public static IEnumerator ClaimScrollBarValueAfterReply()
+    {
+        for (var frame = 0; frame < 3; frame++)
+            yield return null;
+        if (instance?._scrollbar is { } bar)
+            bar.Value = CorrectedScrollValue(bar.Value);
+    }
+
+    public static float CorrectedScrollValue(float value) =>
+        value > 1 ? 1
+        : value < 0 ? 0
+        : value < 0.001f ? 0.01f
+        : value;
 
     private void EnableCopyingFromTexts()
     {

@@ -50,6 +50,38 @@ public sealed class NewsGroupPopupItem : Behaviour
         _showMoreBtn?.OnClick.AddListener(OnLoadMoreBtnClick);
         if (_showMoreBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
             label.Text = "Show More";
+        _scroll = content.Node.FindDescendant("NewsList")?.GetComponent<ScrollRect>();
+        _scroll?.OnValueChanged.AddListener(OnScrollPopupHandler);
+    }
+
+    private ScrollRect? _scroll;
+
+    // How far beyond the list's view an item still counts as in view, as a share of the view's height.
+    private const float VisibilityMargin = 0.06f;
+
+    /// <summary>Tells each item whether it is in the list's view, so that it draws what it shows lazily.</summary>
+    public void OnScrollPopupHandler(System.Numerics.Vector2 _ = default)
+    {
+        if (_newsForDrawing is null || _content?.showOrHideAnimationNow == true || _scroll is null)
+            return;
+        var view = WorldBounds(_scroll.ViewRect);
+        var margin = (view.Top - view.Bottom) * VisibilityMargin;
+        foreach (var item in _newsViewItems)
+        {
+            if (!item.IsAlive() || !item.Node.ActiveInHierarchy)
+                continue;
+            var bounds = WorldBounds(item.Node.Rect());
+            item.OnScreenNow(
+                bounds.Bottom <= view.Top + margin && bounds.Top >= view.Bottom - margin
+            );
+        }
+    }
+
+    private static (float Bottom, float Top) WorldBounds(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0].Y, corners[1].Y);
     }
 
     public void SetupDispatcherLink(IEventDispatcher? dispatcher) => _dispatcherLink = dispatcher;
@@ -342,6 +374,14 @@ public sealed class NewsGroupPopupItem : Behaviour
         Node.SetActive(false);
     }
 
+    /// <summary>For testers: each gift item that still holds its gift accepts it.</summary>
+    public void DebugClickAllMessages()
+    {
+        foreach (var item in _newsViewItems.ToArray())
+            if (item is GiftNewsPopupItem gift && gift.IsWaitingToBeTaken())
+                gift.AcceptGift();
+    }
+
     public void EnableCopyingFromTexts()
     {
         foreach (var item in _newsViewItems)
@@ -357,6 +397,7 @@ public sealed class NewsGroupPopupItem : Behaviour
 
     public void Destroy()
     {
+        _scroll?.OnValueChanged.RemoveListener(OnScrollPopupHandler);
         if (_newsModel is not null)
             _newsModel.NewsListChangedAction -= OnNewsCountChangeHandler;
         foreach (var item in _newsViewItems)

@@ -75,7 +75,11 @@ public class MessageNewsPopupItem : NewsPopupItem
         CommonSounds.Click();
     }
 
-    public override void Destroy() => _messageWithLink?.DestroyComponent();
+    public override void Destroy()
+    {
+        _messageWithLink?.DestroyComponent();
+        base.Destroy();
+    }
 }
 
 /// <summary>A neighbour's pet has its birthday: visit, send a gift or a wish.</summary>
@@ -83,6 +87,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
 {
     public const string BirthdayWish = "Happy Birthday!";
     private Engine.UI.Button? _giftButton;
+    public TextWithLinkComponent? _reminderMessageWithLink { get; set; }
 
     /// <summary>The receiver the next gift flow chooses first; -1 when none.</summary>
     public static long neighborGiftIDFromNews
@@ -96,6 +101,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         base.FindParts();
         _giftButton = Part<Engine.UI.Button>("GiftButton");
         _giftButton?.OnClick.AddListener(OnBuyBirthdayGiftBtnClicked);
+        _reminderMessageWithLink ??= Part<TextWithLinkComponent>("ReminderMessage");
     }
 
     public override void SetupSenderName()
@@ -115,6 +121,14 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
     public override void SetupAttachmentData()
     {
         base.SetupAttachmentData();
+        // Reminders come from the server alone, whose only markup is the pet's name as a link home.
+        if (_reminderMessageWithLink is { } reminder)
+        {
+            _messageWithLink?.Node.SetActive(false);
+            reminder.SetupText(LinkColoured(newsItemData.message));
+            reminder.SetupExternalLinkClickEventHandler(_ => OnPetNameInMessageClickHandler());
+            reminder.Node.SetActive(true);
+        }
         if (_replyBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
             label.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.SEND_MESSAGE_BTN_DESC);
         if (_giftButton is null)
@@ -141,6 +155,39 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         neighborGiftIDFromNews = newsItemData.interlocutorID;
         ExternalDispatchAction?.Invoke(WorldMenuEvents.OPEN_WORLD_MENU, null);
         ClosePopupAction?.Invoke();
+    }
+
+    // The link takes the theme's link colour, so that the name reads as the way there.
+    private static string LinkColoured(string message)
+    {
+        if (Theme.Current is not { } theme)
+            return message;
+        var colour = theme.TextColour(TextColour.Link);
+        var hex = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"#{(int)(colour.R * 255):x2}{(int)(colour.G * 255):x2}{(int)(colour.B * 255):x2}"
+        );
+        return message
+            .Replace(
+                BD_REMINDER_REPLAY_LEFT_PART,
+                BD_REMINDER_REPLAY_LEFT_PART + "<color=" + hex + ">",
+                StringComparison.Ordinal
+            )
+            .Replace(
+                BD_REMINDER_REPLAY_RIGHT_PART,
+                BD_REMINDER_REPLAY_RIGHT_BLUE_PART + BD_REMINDER_REPLAY_RIGHT_PART,
+                StringComparison.Ordinal
+            );
+    }
+
+    /// <summary>The pet's name leads to the neighbour's home; a former neighbour's is refused there.</summary>
+    public void OnPetNameInMessageClickHandler()
+    {
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS,
+            (newsItemData.interlocutorID, false)
+        );
+        _content?.CancelCallback();
     }
 
     public override void ChangeReplyInputZone(bool isShowingNow)
@@ -236,7 +283,7 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     }
 
     /// <summary>The gift's name and count.</summary>
-    public virtual void CreateAttachment()
+    public override void CreateAttachment()
     {
         var name = "";
         switch (giftAttachment?.data)
@@ -263,6 +310,45 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     }
 
     private bool Accepted => giftAttachment?.status == NewsAttachmentStatuses.ACCEPTED;
+
+    /// <summary>A received gift that still waits to be taken.</summary>
+    public bool IsWaitingToBeTaken() =>
+        !_isSentGiftPopupItem
+        && giftAttachment is not null
+        && newsItemData.attachments.Exists(a => a.status == NewsAttachmentStatuses.NEW);
+
+    /// <summary>
+    /// Whether the gift fits where it goes: furniture into the main storage tab, clothes into the main
+    /// closet (a box by the kind of the box); every other gift always fits.
+    /// </summary>
+    public bool IsCanAcceptGift()
+    {
+        if (giftAttachment is null)
+            return false;
+        if (GiftKind() is not { } kind)
+            return true;
+        Player.Placements.RepositoryModel? place = kind switch
+        {
+            Assets.AssetType.FURNITURE => models?.mainStorageModel,
+            Assets.AssetType.CLOTHES => models?.mainClosetModel,
+            _ => null,
+        };
+        return place is null
+            || !place.IsFull() && !place.IsFullAfterAddAssets((int)Math.Max(1, _giftsCount));
+    }
+
+    private Assets.AssetType? GiftKind()
+    {
+        if (
+            giftAttachment?.type
+                is not (NewsAttachmentTypes.GIFT_ASSET or NewsAttachmentTypes.GIFT_WRAP)
+            || giftAttachment.data is not NewsAttachmentDataGiftAsset gift
+        )
+            return null;
+        var id =
+            giftAttachment.type == NewsAttachmentTypes.GIFT_WRAP ? gift.wrapAssetID : gift.assetID;
+        return models?.assetManager?.GetVOById(id)?.type;
+    }
 
     public override void InitializeButtonStates()
     {
@@ -319,6 +405,23 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
         if (giftAttachment is null)
         {
             LumvaleLog.Error("AcceptGift error _giftAsset is null");
+            return;
+        }
+        if (!IsCanAcceptGift())
+        {
+            // No room: the player is told why, and the gift waits.
+            var limit = new LimitReachedPopupData(
+                LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+                LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+            );
+            limit.SetupAssetLimit(GiftKind() ?? Assets.AssetType.FURNITURE);
+            ExternalDispatchAction?.Invoke(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
+                {
+                    data = limit,
+                }
+            );
             return;
         }
         var ids = newsItemData.attachments.Select(a => a.id).ToList();
@@ -679,10 +782,15 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
     private Engine.UI.Button? _rejectBtn;
     private Engine.UI.Button? _okBtn;
     private Engine.UI.Button? _visitBtn;
+    private Engine.UI.Button? _sendMessageBtn;
+    private Node? _visitAndSendMessageContainer;
 
     protected override void FindParts()
     {
         base.FindParts();
+        _sendMessageBtn = Part<Engine.UI.Button>("SendMessageButton");
+        _visitAndSendMessageContainer = Node.FindDescendant("VisitAndSendMessage");
+        _sendMessageBtn?.OnClick.AddListener(OnSendMessageButtonClick);
         _acceptBtn = Part<Engine.UI.Button>("AcceptButton");
         _rejectBtn = Part<Engine.UI.Button>("RejectButton");
         _okBtn = Part<Engine.UI.Button>("OkButton");
@@ -736,9 +844,57 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         _acceptBtn?.Node.SetActive(!_isRequestResult);
         _rejectBtn?.Node.SetActive(!_isRequestResult);
         _okBtn?.Node.SetActive(_isRequestResult);
-        _visitBtn?.Node.SetActive(_isRequestResult);
-        SetActiveReplyBtn(_isRequestResult);
+        SetVisibleVisitandSendMessageContainer(_isRequestResult);
         base.SetupAttachmentData();
+    }
+
+    /// <summary>Visit and write back: offered once the two are neighbours; a message only once.</summary>
+    public void SetVisibleVisitandSendMessageContainer(bool visible)
+    {
+        _visitBtn?.Node.SetActive(visible);
+        _sendMessageBtn?.Node.SetActive(
+            visible && newsItemData.GetAttachmentByType(NewsAttachmentTypes.REPLY_MESSAGE) is null
+        );
+        _visitAndSendMessageContainer?.SetActive(visible);
+    }
+
+    public void OnSendMessageButtonClick()
+    {
+        ChangeReplyInputZone(!_isShowNowReplyInputZone);
+        if (_isShowNowReplyInputZone && _replyMessageInputField is not null)
+            _replyMessageInputField.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.POPUP_NEWS_DEFAULT_REPLY_TEXT_AFTER_INVITE
+            );
+    }
+
+    public override void ChangeReplyInputZone(bool isShowingNow)
+    {
+        base.ChangeReplyInputZone(isShowingNow);
+        _visitAndSendMessageContainer?.SetActive(!isShowingNow);
+        if (!isShowingNow)
+            SetVisibleVisitandSendMessageContainer(true);
+    }
+
+    // An answer refers to the request only while it is new; once accepted it stands alone.
+    public override void SendReplyMessage()
+    {
+        CommonSounds.Click();
+        if (_replyMessageInputField is not { Text.Length: > 0 } field)
+        {
+            LumvaleLog.Warning("NewsPopupItem.SendReplyMessage() _replyMessageInputField is empty");
+            return;
+        }
+        var batch = new AllSendedNewsEventData();
+        var news = batch
+            .AddNews(NewsTypes.MESSAGE)
+            .ToUser(newsItemData.interlocutorID)
+            .WithMessage(field.Text);
+        if (newsItemData.status == NewsStatuses.NEW)
+            news.WithPreviewMessageHashID(newsItemData.id);
+        ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
+        ChangeReplyInputZone(false);
+        // Written back once: the answer is on its way.
+        _sendMessageBtn?.Node.SetActive(false);
     }
 
     private static void Localize(Engine.UI.Button? button, LocalizationKeys key)
@@ -798,7 +954,7 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
     {
         _acceptBtn?.Node.SetActive(false);
         _rejectBtn?.Node.SetActive(false);
-        _visitBtn?.Node.SetActive(true);
+        SetVisibleVisitandSendMessageContainer(true);
         if (_senderDescription is not null)
             _senderDescription.Text =
                 Bold(_senderText)

@@ -1,6 +1,9 @@
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
@@ -47,6 +50,13 @@ public class NewsPopupItem : Behaviour
     public InputField? _replyMessageInputField { get; set; }
     public Node? _replyButtonsContainer { get; set; }
     public Node? _topMessageLine { get; set; }
+    public Image? _petHeadImgContainer { get; set; }
+
+    public const float SHOW_TIME = 0.15f;
+    protected bool _needCreatePetHead;
+    protected bool _needCreateAttacment;
+    private bool _petHeadRequested;
+    private Sprite? _petHeadSprite;
 
     public NewsData data => newsItemData;
 
@@ -59,6 +69,9 @@ public class NewsPopupItem : Behaviour
         _content = content;
         newsItemData = news;
         FindParts();
+        // The team signs its news with no pet of its own; its items keep their kind's picture.
+        _needCreatePetHead = NewsAttachmentDataUserInfo.IsNewUI() && news.interlocutorID != 0;
+        _petHeadImgContainer?.Node.SetActive(false);
         foreach (var attachment in news.attachments)
         {
             if (NewsAttachment.IsGiftKind(attachment.type))
@@ -82,8 +95,10 @@ public class NewsPopupItem : Behaviour
         _previewMessage ??= Part<Label>("PreviewMessage");
         _replyBtn ??= Part<Engine.UI.Button>("ReplyButton");
         _replyMessageInputField ??= Part<InputField>("ReplyField");
+        _replyMessageInputField?.OnValueChanged.AddListener(OnInputFieldValueChange);
         _replyButtonsContainer ??= Node.FindDescendant("ReplyButtons");
         _topMessageLine ??= Node.FindDescendant("TopLine");
+        _petHeadImgContainer ??= Part<Image>("PetHead");
         _replyBtn?.OnClick.AddListener(() => ChangeReplyInputZone(!_isShowNowReplyInputZone));
         Part<Engine.UI.Button>("SendReplyButton")?.OnClick.AddListener(SendReplyMessage);
         Part<Engine.UI.Button>("CancelReplyButton")
@@ -93,7 +108,75 @@ public class NewsPopupItem : Behaviour
     protected T? Part<T>(string name)
         where T : Component => Node.FindDescendant(name)?.GetComponent<T>();
 
-    public virtual void OnScreenNow(bool onScreenNow) { }
+    /// <summary>The first time the item comes into view it makes what it shows lazily.</summary>
+    public virtual void OnScreenNow(bool onScreenNow)
+    {
+        if (!onScreenNow)
+            return;
+        if (_needCreatePetHead)
+        {
+            _needCreatePetHead = false;
+            if (_petHeadImgContainer is null)
+                LumvaleLog.Error(
+                    "NewsPopupItem.OnScreenNow() _needCreatePetHead but petHeadImgContainer is null"
+                );
+            else if (Pets.HeadIcons.UIPetHeadIconUtility.instance is { } icons)
+            {
+                _petHeadRequested = true;
+                icons.GetPetHeadIcon(newsItemData.interlocutorID, OnPetHeadCreationCompleteHandler);
+            }
+        }
+        if (_needCreateAttacment)
+        {
+            _needCreateAttacment = false;
+            CreateAttachment();
+        }
+    }
+
+    public virtual void CreateAttachment() { }
+
+    /// <summary>The other player's pet head takes the place of the kind's picture and pops in.</summary>
+    public void OnPetHeadCreationCompleteHandler(
+        Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? head
+    )
+    {
+        if (
+            !this.IsAlive()
+            || _petHeadImgContainer is not { } image
+            || head?.texture is not { IsDisposed: false } texture
+        )
+            return;
+        _petHeadSprite = Sprite.Create(texture, new System.Numerics.Vector2(0.5f, 0.5f));
+        image.Node.SetActive(true);
+        image.Enabled = true;
+        image.Sprite = _petHeadSprite;
+        if (image.Node.Parent?.GetComponent<Image>() is { } kind)
+            kind.Enabled = false;
+        image.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        image.Transform.KillTweens();
+        image
+            .Transform.TweenScale(System.Numerics.Vector3.One, SHOW_TIME)
+            .SetEase(Engine.Tweens.Ease.InOutBounce);
+    }
+
+    private void ReleasePetHead()
+    {
+        if (_petHeadImgContainer is { } image && image.Sprite == _petHeadSprite)
+        {
+            image.Transform.KillTweens();
+            image.Sprite = null;
+            image.Enabled = false;
+        }
+        _petHeadSprite = null;
+        if (!_petHeadRequested)
+            return;
+        _petHeadRequested = false;
+        Pets.HeadIcons.UIPetHeadIconUtility.instance?.TakeOffPetHeadIcon(
+            newsItemData.interlocutorID,
+            OnPetHeadCreationCompleteHandler,
+            0
+        );
+    }
 
     public virtual void SetupSenderName() { }
 
@@ -107,7 +190,7 @@ public class NewsPopupItem : Behaviour
 
     public virtual void EnableCopyingFromTexts() { }
 
-    public virtual void Destroy() { }
+    public virtual void Destroy() => ReleasePetHead();
 
     public void ChangeTopLineViewState(bool isVisibleNow) =>
         _topMessageLine?.SetActive(isVisibleNow);
@@ -149,21 +232,133 @@ public class NewsPopupItem : Behaviour
         );
     }
 
+    public const string NEW_LINE_SEARCH_PATTERN = "(\n{3,})";
+    public const string BD_REMINDER_REPLAY_LEFT_PART = "<link=\"\">";
+    public const string BD_REMINDER_REPLAY_LEFT_BLUE_PART = "<color=blue>";
+    public const string BD_REMINDER_REPLAY_RIGHT_PART = "</link>";
+    public const string BD_REMINDER_REPLAY_RIGHT_BLUE_PART = "</color>";
+    public const string BD_REMINDER_REPLAY_PATTERN = "<link=\"\">Pet";
+
+    private static readonly System.Text.RegularExpressions.Regex NewLineRuns = new(
+        NEW_LINE_SEARCH_PATTERN,
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant
+    );
+
     /// <summary>What the player had sent, when this news answers it.</summary>
     public void InitPreviewMessage()
     {
         if (_previewMessage is null)
             return;
+        var text = PreviewText(
+            newsItemData,
+            id => models?.assetManager?.GetVOById(id)?.name,
+            id => models?.collectionModel?.GetCollectionItemByID(id)?.config.name,
+            id =>
+                ApplicationConfigsModel
+                    .instance?.GetConfigByType<Config.Customization.PotionsConfig>(
+                        ConfigType.POTIONS_CONFIG
+                    )
+                    ?.GetPotionDataByResourceID(id)
+                    ?.potionName
+        );
+        _previewMessage.Node.SetActive(text.Length > 0);
+        _previewMessage.Text = text;
+    }
+
+    /// <summary>
+    /// The gift (boxed or not), collection item and potion the player had sent, then the message they
+    /// answered; a name that is not found leaves its part out.
+    /// </summary>
+    public static string PreviewText(
+        NewsData news,
+        Func<uint, string?> itemName,
+        Func<uint, string?> collectionItemName,
+        Func<uint, string?> potionName
+    )
+    {
+        PreviewMessageInfoData? info = null;
         var previous = "";
-        foreach (var attachment in newsItemData.attachments)
+        foreach (var attachment in news.attachments)
             if (
+                attachment.type == NewsAttachmentTypes.PREVIEW_MESSAGE_INFO
+                && attachment.data is PreviewMessageInfoData data
+            )
+                info = data;
+            else if (
                 attachment.type == NewsAttachmentTypes.PREVIEW_MESSAGE
                 && attachment.data is TextAttachmentData text
             )
                 previous = text.previousMessage;
-        _previewMessage.Node.SetActive(previous.Length > 0);
+        var builder = new System.Text.StringBuilder();
+        if (info is not null)
+        {
+            if (info.giftID != 0 && itemName(info.giftID) is { Length: > 0 } item)
+            {
+                builder.Append("Gift you sent: ").Append(NewsText.Plain(item));
+                builder.Append(" x").Append(info.giftsCount);
+                if (info.wrapID != 0)
+                    builder.Append(" (in gift box)");
+            }
+            if (
+                info.collectionItemID != 0
+                && collectionItemName(info.collectionItemID) is { Length: > 0 } collection
+            )
+                builder
+                    .Append("Collection item you sent: ")
+                    .Append(NewsText.Plain(collection))
+                    .Append(" x")
+                    .Append(info.collectionItemCount);
+            if (
+                info.resourceItemID != 0
+                && potionName(info.resourceItemID) is { Length: > 0 } potion
+            )
+                builder
+                    .Append("Potion you sent: ")
+                    .Append(NewsText.Plain(potion))
+                    .Append(" x")
+                    .Append(info.resourceItemCount);
+        }
         if (previous.Length > 0)
-            _previewMessage.Text = "Message you sent: " + NewsText.Plain(previous);
+        {
+            if (builder.Length > 0)
+                builder.Append('\n');
+            // A birthday reminder answered is the server's text: shown as it read, without its link.
+            builder.Append(
+                IsBDReminder(previous)
+                    ? NewsText.Plain(UpdateBDReminderReplayText(previous))
+                    : "Message you sent: " + NewsText.Plain(previous)
+            );
+        }
+        return builder.ToString();
+    }
+
+    public static bool IsBDReminder(string text) =>
+        text.Contains(BD_REMINDER_REPLAY_PATTERN, StringComparison.Ordinal);
+
+    public static string UpdateBDReminderReplayText(string text) =>
+        text.Replace(BD_REMINDER_REPLAY_LEFT_PART, "", StringComparison.Ordinal)
+            .Replace(BD_REMINDER_REPLAY_RIGHT_PART, "", StringComparison.Ordinal)
+            .Replace(BD_REMINDER_REPLAY_LEFT_BLUE_PART, "", StringComparison.Ordinal)
+            .Replace(BD_REMINDER_REPLAY_RIGHT_BLUE_PART, "", StringComparison.Ordinal);
+
+    /// <summary>Runs of three or more line breaks in a reply become one empty line.</summary>
+    public static string SqueezeNewLines(string text) => NewLineRuns.Replace(text, "\n\n");
+
+    /// <summary>The reply field's edits: long runs of empty lines are cut while typing.</summary>
+    public void OnInputFieldValueChange(string value)
+    {
+        if (_replyMessageInputField is not { } field)
+            return;
+        var squeezed = SqueezeNewLines(value);
+        if (squeezed == value)
+        {
+            RebuilLayout(true);
+            return;
+        }
+        var caret = field.CaretPosition;
+        field.Text = squeezed;
+        if (caret < squeezed.Length)
+            field.CaretPosition = Math.Max(0, caret - 1);
     }
 
     public virtual void InitReplyInput()
@@ -176,6 +371,18 @@ public class NewsPopupItem : Behaviour
         _replyButtonsContainer?.SetActive(false);
     }
 
+    public const float HIDE_TIME = 0.15f;
+    private static readonly System.Numerics.Vector3 Folded = new(1, 0, 1);
+
+    private IEnumerable<Node> ReplyParts()
+    {
+        if (_replyMessageInputField is { } field)
+            yield return field.Node;
+        if (_replyButtonsContainer is { } buttons)
+            yield return buttons;
+    }
+
+    /// <summary>Opens or closes the reply zone; it unfolds and folds up rather than jumping.</summary>
     public virtual void ChangeReplyInputZone(bool isShowingNow)
     {
         CommonSounds.Click();
@@ -183,18 +390,58 @@ public class NewsPopupItem : Behaviour
         {
             if (_replyMessageInputField is { } field && field.Text.Length == 0)
                 field.Text = DefaultReply;
-            _replyMessageInputField?.Node.SetActive(true);
-            _replyButtonsContainer?.SetActive(true);
             _replyBtn?.Node.SetActive(false);
+            foreach (var part in ReplyParts())
+            {
+                part.SetActive(true);
+                if (_isShowNowReplyInputZone)
+                    continue;
+                part.Transform.LocalScale = Folded;
+                part.Transform.KillTweens();
+                part.Transform.TweenScale(System.Numerics.Vector3.One, SHOW_TIME)
+                    .SetEase(Ease.OutCubic);
+            }
+            RebuilLayout(true);
+        }
+        else if (_isShowNowReplyInputZone && ReplyParts().Any())
+        {
+            var first = true;
+            foreach (var part in ReplyParts())
+            {
+                part.Transform.KillTweens();
+                var fold = part.Transform.TweenScale(Folded, HIDE_TIME).SetEase(Ease.InCubic);
+                if (first)
+                    fold.OnComplete(OnCompleteHideInputZone);
+                first = false;
+            }
         }
         else
-        {
-            _replyMessageInputField?.Node.SetActive(false);
-            _replyButtonsContainer?.SetActive(false);
-            SetActiveReplyBtn(true);
-        }
+            OnCompleteHideInputZone();
         _isShowNowReplyInputZone = isShowingNow;
+    }
+
+    /// <summary>The reply zone has folded up: the list shrinks under the scroll bar, which is put right.</summary>
+    public void OnCompleteHideInputZone()
+    {
+        if (!this.IsAlive() || _isShowNowReplyInputZone)
+            return;
+        foreach (var part in ReplyParts())
+        {
+            part.SetActive(false);
+            part.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        SetActiveReplyBtn(true);
         RebuilLayout(true);
+        if (_content is NewsContent)
+            CoroutineUtil.StartCor(NewsContent.ClaimScrollBarValueAfterReply());
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var part in ReplyParts())
+            if (part.IsAlive())
+                part.Transform.KillTweens();
+        base.OnDestroy();
     }
 
     public virtual void SendReplyMessage()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -157,7 +158,13 @@ internal static class NewsTemplates
         );
         var layout = body.GetComponent<VerticalLayoutGroup>()!;
         layout.ChildAlignment = TextAnchor.UpperLeft;
-        var item = Kit.Panel(name, true, Kit.Row("Row", 20, Kit.Icon("KindIcon", icon, 72), body));
+        // The other player's pet head, once it is drawn, covers the kind's picture.
+        var kind = Kit.Icon("KindIcon", icon, 72);
+        var head = Kit.Icon("PetHead", icon, 72);
+        head.SetParent(kind, false);
+        head.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        head.SetActive(false);
+        var item = Kit.Panel(name, true, Kit.Row("Row", 20, kind, body));
         item.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(18);
         item.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
         item.FindDescendant("Row")!.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment =
@@ -194,10 +201,15 @@ internal static class NewsTemplates
     [Template(NewsGroupPopupItem.ItemRoot + "BirthdayItem")]
     private static Node BirthdayItem()
     {
+        var reminder = Left(Kit.Paragraph("ReminderMessage", TextWidth));
+        reminder.AddComponent<TextWithLinkComponent>();
+        // The pet's name in it is a link, so the text takes taps.
+        reminder.GetComponent<Label>()!.RaycastTarget = true;
+        reminder.SetActive(false);
         var item = Item(
             "BirthdayItem",
             "star",
-            [Message()],
+            [Message(), reminder],
             [
                 Button("GiftButton", ButtonStyle.Confirm, LocalizationKeys.BUY_BIRTHDAY_GIFT_DESC),
                 Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.SEND_MESSAGE_BTN_DESC),
@@ -297,7 +309,16 @@ internal static class NewsTemplates
                 Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
                 Button("RejectButton", ButtonStyle.Danger, LocalizationKeys.BTN_REJECT),
                 Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.OKAY_BTN_DESC),
-                Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
+                Kit.Row(
+                    "VisitAndSendMessage",
+                    14,
+                    Kit.IconButton("VisitButton", "home", 64),
+                    Button(
+                        "SendMessageButton",
+                        ButtonStyle.Primary,
+                        LocalizationKeys.SEND_MESSAGE_BTN_DESC
+                    )
+                ),
             ]
         );
         item.AddComponent<NeighborRequestNewsPopupItem>();

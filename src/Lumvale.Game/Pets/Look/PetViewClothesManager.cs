@@ -269,12 +269,26 @@ public sealed class PetViewClothesManager
         view.Transform.LocalScale = Vector3.One;
         var separator = _petObject.GetComponent<SkeletonRenderSeparator>();
         var parts = separator?.PartsRenderers;
-        var order = parts is { Count: > 2 } ? parts[behind ? 2 : parts.Count - 2].SortingOrder : 0;
+        var part = parts is { Count: > 2 } ? parts[behind ? 2 : parts.Count - 2] : null;
+        // Drawn with the pet wherever it is drawn: a room's pet layer, or a screen's or portrait's own.
+        SetLayer(view, _petObject.Layer);
         foreach (var renderer in view.GetComponentsInChildren<Engine.Rendering.Renderer>(true))
         {
-            renderer.SortingLayerName = CoreSortingLayers.Pet.ToString();
-            renderer.SortingOrder = order;
+            if (part is not null)
+                renderer.SortingLayerId = part.SortingLayerId;
+            else
+                renderer.SortingLayerName = CoreSortingLayers.Pet.ToString();
+            renderer.SortingOrder = part?.SortingOrder ?? 0;
         }
+        if (!isForUI && view.GetComponent<Home.RoomLightReactionComponent>() is null)
+            view.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
+    }
+
+    private static void SetLayer(Node node, int layer)
+    {
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+            SetLayer(node.GetChild(i), layer);
     }
 
     // An accessory put on with the closet's button has no place yet: it goes on the crown of the head,

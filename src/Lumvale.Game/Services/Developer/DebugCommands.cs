@@ -99,10 +99,52 @@ public sealed class DebugFashionistaShowRecordCommand : Command
             Release();
             return;
         }
-        // TODO(Fashion): read {"record": ChallengeUserRecordSerializable}, build the ChallengeUserRecord with
-        // FashionistaPetModel.GetChallenge and FASHIONISTA_MISC and open
-        // "Fashionista/FashionistaPetRecordPreviewContent".
+        if (Preview(reply.GetDataAs<Reply>()?.record) is { } entry)
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(
+                    PopupContentTypes.FASHIONISTA_PET_RECORD_PREVIEW_CONTENT,
+                    PopupQueueType.Popup
+                )
+                {
+                    data = entry,
+                }
+            );
         Release();
+    }
+
+    public sealed class Reply
+    {
+        [JsonProperty("record")]
+        public Fashion.ChallengeUserRecordSerializable? record;
+    }
+
+    /// <summary>The entry as a debug copy of its challenge's, or null (logged) for an unknown challenge.</summary>
+    public static Fashion.ChallengeUserRecord? Preview(
+        Fashion.ChallengeUserRecordSerializable? wire
+    )
+    {
+        var configs = Config.ApplicationConfigsModel.instance;
+        var challenge = configs
+            ?.GetConfigByType<Fashion.FashionistaPetChallengesConfig>(
+                Config.ConfigType.FASHIONISTA_CHALLENGE
+            )
+            ?.challenges.Find(c => c.challengeID == wire?.challenge_id);
+        if (wire is null || challenge is null)
+        {
+            LumvaleLog.Warning(
+                "DebugFashionistaShowRecordCommand: no challenge for the entry "
+                    + (
+                        wire?.record_id.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                        ?? ""
+                    )
+            );
+            return null;
+        }
+        var misc = configs?.GetConfigByType<Fashion.FashionistaPetMiscConfig>(
+            Config.ConfigType.FASHIONISTA_MISC
+        );
+        return new Fashion.ChallengeUserRecord(wire, challenge, misc, isDebug: true);
     }
 }
 

@@ -20,6 +20,7 @@ namespace Lumvale.Game.Storage;
 public class StorageAssetPreviewPanel : Behaviour
 {
     public const string SELL_BUTTON = "StorageSellButton";
+    public const string GIFT_BUTTON = "StorageGiftButton";
     public const string MOVE_TO_ROOM_BUTTON = "StorageMoveToRoomButton";
     public const string MOVE_TO_TAB_BUTTON = "StorageMoveToTabButton";
     public const string CLOSE_BUTTON = "StoragePreviewCloseButton";
@@ -30,6 +31,7 @@ public class StorageAssetPreviewPanel : Behaviour
     public Label? _nameText { get; set; }
     public AssetPreview? _preview { get; set; }
     public Button? _sellButton { get; set; }
+    public Button? _giftButton { get; set; }
     public Button? _moveToRoomButton { get; set; }
     public Button? _changePlacementButton { get; set; }
     public Button? _closeButton { get; set; }
@@ -50,6 +52,7 @@ public class StorageAssetPreviewPanel : Behaviour
         _dispatcher = dispatcher;
         _restPosition = Node.Rect().AnchoredPosition;
         _sellButton?.OnClick.AddListener(OnSellButtonClick);
+        _giftButton?.OnClick.AddListener(OnGiftButtonClick);
         _moveToRoomButton?.OnClick.AddListener(OnMoveToRoomButtonClick);
         _changePlacementButton?.OnClick.AddListener(OnChangePlacementButtonClick);
         _closeButton?.OnClick.AddListener(() => Hide(true));
@@ -65,7 +68,8 @@ public class StorageAssetPreviewPanel : Behaviour
         _sellButton?.Node.SetActive(!isNeighborAsset && IsVisibleSell(item));
         _moveToRoomButton?.Node.SetActive(!isNeighborAsset && !item.data.IsBackAsset);
         _changePlacementButton?.Node.SetActive(!isNeighborAsset);
-        // TODO(Player): the gift, feed and consume buttons of the shared item preview panel.
+        _giftButton?.Node.SetActive(!isNeighborAsset);
+        // TODO(Player): the feed and consume buttons of the shared item preview panel.
         ReleasePreview();
         // The icon keeps the item's own view; the picture here is of a copy.
         _previewCopy = AssetManager.instance?.GetFakeCopy(item);
@@ -137,6 +141,25 @@ public class StorageAssetPreviewPanel : Behaviour
         _dispatcher.Dispatch(
             ApplicationEvents.SELL_ITEM,
             new SellData(_asset, SellItemOriginOwners.STORAGE)
+        );
+        CommonSounds.Click();
+        Hide(true);
+    }
+
+    // The gift flow asks how many, to whom and in which wrap; a refused gift comes back to this tab.
+    private void OnGiftButtonClick()
+    {
+        if (_asset is null || _dispatcher is null)
+            return;
+        _dispatcher.Dispatch(
+            ApplicationEvents.GIFT_ITEM,
+            new Player.Gifts.GiftData(
+                Player.Gifts.GiftOriginOwners.STORAGE,
+                UI.PopupQueueType.Popup
+            )
+            {
+                giftingAsset = _asset,
+            }
         );
         CommonSounds.Click();
         Hide(true);

@@ -134,6 +134,7 @@ public static class StorageTemplates
             LocalizationKeys.BTN_SELL
         );
         Kit.Size(sell, minWidth: 150, minHeight: 60);
+        var gift = Kit.IconButton(StorageAssetPreviewPanel.GIFT_BUTTON, "gift", 60);
         var toRoom = Action(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON, "STORAGE_PANEL_TO_ROOM");
         var toTab = Action(StorageAssetPreviewPanel.MOVE_TO_TAB_BUTTON, "STORAGE_PANEL_TO_TAB");
         var panel = Kit.Panel(
@@ -141,7 +142,7 @@ public static class StorageTemplates
             false,
             Kit.Row("Header", 12, name, close),
             picture,
-            Kit.Row("Actions", 12, sell, toRoom, toTab)
+            Kit.Row("Actions", 12, gift, sell, toRoom, toTab)
         );
         panel.SetParent(root, false);
         Kit.Fit(panel);
@@ -154,6 +155,7 @@ public static class StorageTemplates
         preview._nameText = name.GetComponent<Label>();
         preview._closeButton = close.GetComponent<Button>();
         preview._sellButton = sell.GetComponent<Button>();
+        preview._giftButton = gift.GetComponent<Button>();
         preview._moveToRoomButton = toRoom.GetComponent<Button>();
         preview._changePlacementButton = toTab.GetComponent<Button>();
         return preview;
