@@ -16,36 +16,11 @@ public sealed class FoodTutorialJourneys
             "tutorial-food",
             static game =>
             {
-                game.RestartAsReturningPlayer(tutorialDone: false);
-                game.WaitForHome();
-                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
-                game.WaitForServer(
-                    () =>
-                        game.Exists(VazaradosUIView.ObjectName)
-                        && game.Find(VazaradosUIView.ObjectName)
-                            .GetComponent<VazaradosUIView>()!
-                            .isInited,
-                    "the care panel",
-                    60
-                );
-                game.Wait(2);
-                game.Click("TutorialIconFace");
-                var rows = TutorialJourneys.WaitForChecklist(game);
-                var food = rows.Single(r => r.item!.group == TutorialGroups.FOOD);
-                game.Click(food._startButton!.Node);
-
-                var panel = TutorialJourneys.WaitForMarker(
+                CareTutorialJourneys.OpenTheCarePanelLesson(
                     game,
-                    TutorialSteps.PET_CARE_HOVER,
-                    "the closed care panel pointed at"
+                    TutorialGroups.FOOD,
+                    "tutorial-food-panel"
                 );
-                game.Wait(1);
-                game.Screenshot("tutorial-food-panel");
-                Assert.Equal(
-                    "Mask",
-                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
-                );
-                game.Click(panel.Node);
 
                 var bowl = TutorialJourneys.WaitForMarker(
                     game,
@@ -96,7 +71,7 @@ public sealed class FoodTutorialJourneys
                 );
                 game.Click("TutorialIconFace");
                 var rowsAgain = TutorialJourneys.WaitForChecklist(game);
-                food = rowsAgain.Single(r => r.item!.group == TutorialGroups.FOOD);
+                var food = rowsAgain.Single(r => r.item!.group == TutorialGroups.FOOD);
                 Assert.True(food.waitsForAward);
                 game.Screenshot("tutorial-food-award-waiting");
                 var before = UserModel.instance!.GetCoins();
