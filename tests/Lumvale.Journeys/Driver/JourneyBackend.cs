@@ -482,4 +482,20 @@ public sealed class JourneyBackend : IDisposable
             items.Add((uint)reader.GetInt64(0));
         return items;
     }
+
+    /// <summary>The catalogue ids of the account's items in one placement on the server, in order.</summary>
+    public List<uint> ItemIds(long accountId, long placementId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$p", placementId);
+        using var reader = command.ExecuteReader();
+        var ids = new List<uint>();
+        while (reader.Read())
+            ids.Add((uint)reader.GetInt64(0));
+        return ids;
+    }
 }
