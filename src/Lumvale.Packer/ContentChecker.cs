@@ -167,6 +167,10 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
                 if (item is null || item.Sprites.All(s => s.Name != text))
                     errors.Add(file, field, $"unknown sprite '{text}'");
                 break;
+            case "timeline":
+                if (item is null || item.Clips.All(c => c.Name != text))
+                    errors.Add(file, field, $"unknown timeline clip '{text}'");
+                break;
             case "sound":
                 if (!set.Sounds.ContainsKey(text))
                     errors.Add(file, field, $"unknown sound '{text}'");

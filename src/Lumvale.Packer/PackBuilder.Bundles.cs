@@ -60,6 +60,10 @@ public sealed partial class PackBuilder
             System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(item.Sprites)),
         };
         parts.AddRange(BundleSprites(item).Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
+        parts.Add(System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(item.Clips)));
+        parts.AddRange(
+            item.Clips.SelectMany(c => c.Parts).Select(p => File.ReadAllBytes(_set.PathOf(p.Svg)))
+        );
         parts.AddRange(item.Rigs.Select(r => File.ReadAllBytes(_set.PathOf(_set.Rigs[r].File))));
         parts.AddRange(
             item.Sounds.Select(s => File.ReadAllBytes(_set.PathOf(_set.Sounds[s].File)))
@@ -85,6 +89,16 @@ public sealed partial class PackBuilder
             );
         foreach (var sound in item.Sounds)
             writer.Add($"{sound}.wav", BundleAssetKind.Sound, Synthesise(sound));
+        foreach (var clip in item.Clips)
+        {
+            var (json, atlas) = TimelineClips.Bake(
+                clip,
+                (svg, s) => SvgArt.Render(_set.PathOf(svg), s),
+                scale
+            );
+            writer.AddText(clip.Name + TimelineClips.ClipSuffix, BundleAssetKind.Data, json);
+            writer.Add(clip.Name + TimelineClips.AtlasSuffix, BundleAssetKind.Texture, atlas);
+        }
         return writer.ToArray();
     }
 
