@@ -80,7 +80,25 @@ public sealed partial class PackBuilder
                 BundleAssetKind.Template,
                 item.Template.ToString(Formatting.None)
             );
-        AddSprites(writer, BundleSprites(item), scale, BundleSprite.DefaultPixelsPerUnit * scale);
+        var stills = item
+            .Clips.Select(c =>
+                (
+                    c.Name + TimelineClips.StillSuffix,
+                    TimelineClips.BakeStill(
+                        c,
+                        (svg, s) => SvgArt.Render(_set.PathOf(svg), s),
+                        scale
+                    )
+                )
+            )
+            .ToList();
+        AddSprites(
+            writer,
+            BundleSprites(item),
+            scale,
+            BundleSprite.DefaultPixelsPerUnit * scale,
+            stills
+        );
         foreach (var rig in item.Rigs)
             writer.Add(
                 $"{rig}.rig",
@@ -124,12 +142,30 @@ public sealed partial class PackBuilder
         BundleWriter writer,
         IReadOnlyList<SpriteSource> sprites,
         float scale,
-        float pixelsPerUnit
+        float pixelsPerUnit,
+        IReadOnlyList<(string Name, (SKBitmap Bitmap, float[] Pivot) Still)>? stills = null
     )
     {
-        if (sprites.Count == 0)
+        stills ??= [];
+        if (sprites.Count == 0 && stills.Count == 0)
             return;
         var rows = new List<BundleSprite>();
+        foreach (var (name, (bitmap, pivot)) in stills)
+        {
+            var (width, height) = (bitmap.Width, bitmap.Height);
+            using (bitmap)
+                writer.Add(name + ".png", BundleAssetKind.Texture, SvgArt.EncodePng(bitmap));
+            rows.Add(
+                new BundleSprite(
+                    name,
+                    name + ".png",
+                    [0, 0, width, height],
+                    pivot,
+                    pixelsPerUnit,
+                    [0, 0, 0, 0]
+                )
+            );
+        }
         foreach (var sprite in sprites)
         {
             using var bitmap = SvgArt.Render(_set.PathOf(sprite.Svg), scale);

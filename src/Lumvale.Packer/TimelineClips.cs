@@ -43,6 +43,9 @@ public static class TimelineClips
 {
     public const string ClipSuffix = ".clip";
     public const string AtlasSuffix = "_atlas.png";
+
+    /// <summary>The sprite of a clip's first frame, for pictures of the item that do not move.</summary>
+    public const string StillSuffix = "_still";
     private const int Padding = 2;
     private const float PixelsToUnits = 0.01f;
 
@@ -247,6 +250,101 @@ public static class TimelineClips
         }
     }
 
+    /// <summary>The first frame drawn into one picture, and where the clip's origin lies in it (a fraction).</summary>
+    public static (SKBitmap Bitmap, float[] Pivot) BakeStill(
+        ClipSource clip,
+        Func<string, float, SKBitmap> render,
+        float scale
+    )
+    {
+        var pictures = clip.Parts.Select(p => render(p.Svg, scale)).ToList();
+        try
+        {
+            var pivot = Sample(clip.PivotKeys, 0).At;
+            var placed = new List<(SKBitmap Picture, Matrix3x2 Turn, float Alpha)>();
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            for (var i = 0; i < clip.Parts.Count; i++)
+            {
+                var part = clip.Parts[i];
+                var pose = Sample(
+                    part.Keys,
+                    ((-part.Phase % clip.Frames) + clip.Frames) % clip.Frames
+                );
+                if (pose.Alpha <= 0f)
+                    continue;
+                var size = new Vector2(pictures[i].Width, pictures[i].Height) / scale;
+                var turn = PartMatrix(part, pose, size, pivot);
+                foreach (var corner in new[] { Vector2.Zero, new(0, size.Y), size, new(size.X, 0) })
+                {
+                    var p = Vector2.Transform(corner, turn);
+                    (min, max) = (Vector2.Min(min, p), Vector2.Max(max, p));
+                }
+                placed.Add((pictures[i], turn, pose.Alpha));
+            }
+            if (placed.Count == 0)
+                (min, max) = (Vector2.Zero, Vector2.One);
+            var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) * scale));
+            var height = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) * scale));
+            var still = new SKBitmap(
+                new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul)
+            );
+            using (var canvas = new SKCanvas(still))
+            {
+                canvas.Clear(SKColors.Transparent);
+                foreach (var (picture, turn, alpha) in placed)
+                {
+                    // Clip pixels go up; the picture's rows go down: flip, place, then turn in clip space.
+                    var toClip =
+                        Matrix3x2.CreateScale(1f / scale, -1f / scale)
+                        * Matrix3x2.CreateTranslation(0, picture.Height / scale)
+                        * turn
+                        * Matrix3x2.CreateTranslation(-min.X, -max.Y)
+                        * Matrix3x2.CreateScale(scale, -scale);
+                    canvas.SetMatrix(
+                        new SKMatrix(
+                            toClip.M11,
+                            toClip.M21,
+                            toClip.M31,
+                            toClip.M12,
+                            toClip.M22,
+                            toClip.M32,
+                            0,
+                            0,
+                            1
+                        )
+                    );
+                    using var image = SKImage.FromBitmap(picture);
+                    using var paint = new SKPaint
+                    {
+                        Color = SKColors.White.WithAlpha((byte)(alpha * 255)),
+                    };
+                    canvas.DrawImage(
+                        image,
+                        0,
+                        0,
+                        new SKSamplingOptions(SKFilterMode.Linear),
+                        paint
+                    );
+                }
+            }
+            return (still, [-min.X / (max.X - min.X), -min.Y / (max.Y - min.Y)]);
+        }
+        finally
+        {
+            foreach (var picture in pictures)
+                picture.Dispose();
+        }
+    }
+
+    private static Matrix3x2 PartMatrix(ClipPart part, ClipKey pose, Vector2 size, Vector2 pivot)
+    {
+        var anchor = new Vector2(part.Anchor[0], part.Anchor[1]) * size;
+        return Matrix3x2.CreateTranslation(-anchor)
+            * Matrix3x2.CreateScale(pose.Scale)
+            * Matrix3x2.CreateRotation(pose.Rotation * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(pose.At + pivot);
+    }
+
     private static JArray Quad(
         ClipPart part,
         ClipKey pose,
@@ -255,12 +353,8 @@ public static class TimelineClips
         (Vector2 Min, Vector2 Max) uv
     )
     {
-        var anchor = new Vector2(part.Anchor[0], part.Anchor[1]) * size;
-        var turn =
-            Matrix3x2.CreateScale(pose.Scale)
-            * Matrix3x2.CreateRotation(pose.Rotation * MathF.PI / 180f)
-            * Matrix3x2.CreateTranslation(pose.At + pivot);
-        Vector2 Corner(float x, float y) => Vector2.Transform(new Vector2(x, y) - anchor, turn);
+        var turn = PartMatrix(part, pose, size, pivot);
+        Vector2 Corner(float x, float y) => Vector2.Transform(new Vector2(x, y), turn);
         var (bl, tl, tr, br) = (
             Corner(0, 0),
             Corner(0, size.Y),

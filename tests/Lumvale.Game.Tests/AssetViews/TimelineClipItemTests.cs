@@ -77,4 +77,23 @@ public sealed class TimelineClipItemTests : IDisposable
         _stage.Frames(3);
         Assert.Equal("calm", clip.Sequence);
     }
+
+    [Theory]
+    [InlineData(Fountain, 2.2f)]
+    [InlineData(DozyCloud, 1.9f)]
+    public void A_clip_item_brings_a_still_of_its_first_frame_for_pictures_that_do_not_move(
+        uint id,
+        float width
+    )
+    {
+        var still = PackItems
+            .Template(id)
+            .GetComponentInChildren<Engine.Rendering.SpriteRenderer>(true)!
+            .Sprite!;
+        Assert.InRange(still.Rect.Width / still.PixelsPerUnit, width, width + 0.5f);
+        var node = new Engine.Scenes.Node("Still");
+        node.AddComponent<Engine.Rendering.SpriteRenderer>().Sprite = still;
+        var camera = _stage.Camera(new Vector2(0f, 1.2f), 1.4f);
+        _stage.Screenshot(camera, $"clip-still-{id}", 480, 480);
+    }
 }
