@@ -75,6 +75,7 @@ public static partial class ViewComponentRegistry
         ["SleepCompanionClip"] = entry =>
             entry.node.AddComponent<Components.Timelines.SimpleSleepGafComponent>(),
         ["ClipToSkeleton"] = AddClipToSkeleton,
+        ["Vazarado"] = AddVazarado,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
