@@ -185,6 +185,9 @@ public sealed class PetViewLookManager
                 _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, _suffix);
                 _eyesAttacher?.ClearContainer();
                 _eyesAttacher?.AttachEyes(template, true, !isForUI);
+                // A pet on a screen looks ahead, not at the pointer.
+                if (isForUI)
+                    _eyesAttacher?.ChangeEyesWatchingType(false);
                 return;
             default:
                 AttachSlots(template);
