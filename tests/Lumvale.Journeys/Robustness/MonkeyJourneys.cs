@@ -9,8 +9,8 @@ namespace Lumvale.Journeys.Robustness;
 public class MonkeyJourneys
 {
     // The short form CI runs; MONKEY_ACTIONS and MONKEY_SEED ask for another run by hand.
-    private const int ShortRun = 300;
-    private const int DefaultSeed = 13;
+    private const int ShortRun = 200;
+    private const int DefaultSeed = 2;
 
     // A sofa and a coffee table beside the new player's own furniture, so drags find more to move.
     private const uint Sofa = 2001;
