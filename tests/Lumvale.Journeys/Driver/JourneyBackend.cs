@@ -203,6 +203,10 @@ public sealed class JourneyBackend : IDisposable
     private static JsonArray Ids(uint[] ids) => new(ids.Select(id => (JsonNode)id).ToArray());
 
     /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
+    /// <summary>The pet got its key after the stylist: the scene does not ask to be shown again.</summary>
+    public void MarkKeySceneSeen(long accountId) =>
+        Post("test/key-scene-seen", new JsonObject { ["accountId"] = accountId });
+
     public void MarkTutorialDone(long accountId) =>
         Post("test/tutorial-done", new JsonObject { ["accountId"] = accountId });
 
