@@ -102,10 +102,17 @@ public sealed class Monkey(Journey game, int seed)
     {
         for (var i = 0; i < actions; i++)
         {
-            Act();
-            Actions++;
-            game.Wait(ActionGap);
-            Watch();
+            try
+            {
+                Act();
+                Actions++;
+                game.Wait(ActionGap);
+                Watch();
+            }
+            catch (JourneyFailedException e) when (!e.Message.Contains(TrailHeader))
+            {
+                throw new JourneyFailedException(e.Message + Trail(), e);
+            }
         }
     }
 
@@ -151,11 +158,14 @@ public sealed class Monkey(Journey game, int seed)
             _trail.Dequeue();
     }
 
+    private const string TrailHeader = "The last actions:";
+
+    private string Trail() =>
+        $"{Environment.NewLine}{TrailHeader}{Environment.NewLine}"
+        + string.Join(Environment.NewLine, _trail);
+
     private JourneyFailedException Stuck(string reason) =>
-        game.Fail(
-            $"{reason}; {Buttons()}{Environment.NewLine}The last actions:{Environment.NewLine}"
-                + string.Join(Environment.NewLine, _trail)
-        );
+        game.Fail($"{reason}; {Buttons()}{Trail()}");
 
     private string RandomText()
     {
