@@ -75,7 +75,12 @@ public sealed class SleepJourneys
                 tool = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
                 Assert.True(pet.petSleepData.isSleepNow);
                 game.WaitUntil(
-                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP, isSleepVazarado: true }
+                    () =>
+                        SleepingCopy(tool)
+                            is {
+                                animatorState: VazaradoComponent.STATE_SLEEP,
+                                isSleepVazarado: true
+                            }
                         && PetSleepManager.instance!.lullabyView is { isPictureShown: true },
                     30,
                     "the pet found asleep with its lullaby"
