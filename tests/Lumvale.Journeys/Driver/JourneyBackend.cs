@@ -412,6 +412,24 @@ public sealed class JourneyBackend : IDisposable
         return messages;
     }
 
+    /// <summary>The catalogue ids of the unwrapped items in the gift news one account has sent another.</summary>
+    public List<uint> GiftedItems(long senderId, long receiverId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT json_extract(a.data, '$.a') FROM news n JOIN news_attachments a ON a.news_id = n.id "
+            + "WHERE n.sender_id = $s AND n.account_id = $r AND n.type = 3 "
+            + "AND json_extract(a.data, '$.a') IS NOT NULL ORDER BY n.id, a.id";
+        command.Parameters.AddWithValue("$s", senderId);
+        command.Parameters.AddWithValue("$r", receiverId);
+        using var reader = command.ExecuteReader();
+        var items = new List<uint>();
+        while (reader.Read())
+            items.Add((uint)reader.GetInt64(0));
+        return items;
+    }
+
     /// <summary>Whether the account has joined the add-me pool on the server.</summary>
     public bool IsInAddMePool(long accountId) =>
         Number("SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a", ("$a", accountId)) > 0;

@@ -178,7 +178,6 @@ public sealed partial class EndDragAssetCommand
         var view = data.assetView;
         var item = (FurnitureInstance)view.instance;
         var room = homeModel.GetCurrentRoomModel();
-        // TODO(Neighbors): in a neighbour's home the item goes back to storage and is offered as a gift.
         // TODO(Pets): UseOnPet: a dye or an edible released over a pet is used on it.
         if (room is not null && !IsPlacementAllowed(item, room))
         {

@@ -17,6 +17,11 @@ public sealed partial class EndDragAssetCommand : Command
             MoveToStoragePipeline(data);
             return;
         }
+        if (generalNeighborsModel.visitNeighborNow)
+        {
+            OfferAsGift(data);
+            return;
+        }
         if (IsFromStorage(data))
         {
             MoveFromStoragePipeline(data);
@@ -24,7 +29,6 @@ public sealed partial class EndDragAssetCommand : Command
             return;
         }
         // TODO(Pets): an item released over a pet is used on it (dye, edible).
-        // TODO(Neighbors): an item released in a neighbour's home is gifted.
     }
 
     // The storage lesson: the first item placed leads to the second, the second to the way out.

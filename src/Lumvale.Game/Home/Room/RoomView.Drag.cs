@@ -394,10 +394,13 @@ public sealed partial class RoomView
                 returnAssetToRoomAction = ReturnAssetToRoom,
             }
         );
-        if (!view.instance.isDefaultUserOrder)
+        // An item offered as a gift in a neighbour's room went back to storage with its view.
+        if (view.heldInstance is not Assets.Instances.FurnitureInstance landed)
+            return;
+        if (!landed.isDefaultUserOrder)
             _physics?.StopFallAsset(view);
         if (!falls && !isNeighborRoom)
-            AssetAddedToRoom?.Invoke(view.instance);
+            AssetAddedToRoom?.Invoke(landed);
     }
 
     public void ReturnAssetToRoom(FurnitureViewContainer view)

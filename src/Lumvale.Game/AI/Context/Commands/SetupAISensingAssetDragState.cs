@@ -16,9 +16,10 @@ public sealed class SetupAISensingAssetDragState : Command
             aiBrain.SetupAISensingAssetDragState(started.instance.instanceID, true);
         else if (Event.Is(AssetEvent.END_DRAG_ASSET) && Data is EndDragActionData ended)
         {
-            // An item going into storage keeps its drag state in the AI.
-            if (!ended.moveToStorage)
-                aiBrain.SetupAISensingAssetDragState(ended.assetView.instance.instanceID, false);
+            // An item going into storage keeps its drag state in the AI; so does one sent back there
+            // (refused or offered as a gift), whose view no longer holds it.
+            if (!ended.moveToStorage && ended.assetView.heldInstance is { } item)
+                aiBrain.SetupAISensingAssetDragState(item.instanceID, false);
         }
         else if (Event.Is(AssetEvent.END_FALL_ASSET) && Data is FurnitureViewContainer landed)
         {
