@@ -67,6 +67,7 @@ public static partial class ViewComponentRegistry
         },
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
+        ["ShopMannequin"] = entry => entry.node.AddComponent<Shop.ShopMannequin>(),
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
