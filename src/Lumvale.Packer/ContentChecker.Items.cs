@@ -74,6 +74,11 @@ public sealed partial class ContentChecker
             return;
         if (HeadPictureSubtypes.Contains(item.Record["s"]?.ToString() ?? ""))
             return;
+        if (item.Record["s"]?.ToString() == EyesSubtype)
+        {
+            CheckEyesView(item, children);
+            return;
+        }
         for (var c = 0; c < children.Count; c++)
             if (children[c]?["name"]?.ToString() is { } name && !pet.Slots.Contains(name))
                 errors.Add(
@@ -84,6 +89,29 @@ public sealed partial class ContentChecker
     }
 
     private const string PetRig = "pet";
+
+    private const string EyesSubtype = "37";
+
+    /// <summary>Eyes are a view of their own: two eyes, each with the parts that the eyes' animator keys.</summary>
+    private void CheckEyesView(ItemTemplate item, JArray children)
+    {
+        foreach (var eye in new[] { "left_eye", "right_eye" })
+        {
+            var node = children.OfType<JObject>().FirstOrDefault(c => c["name"]?.ToString() == eye);
+            if (node is null)
+            {
+                errors.Add(item.File, "template.children", $"eyes need a child '{eye}'");
+                continue;
+            }
+            var parts = (node["children"] as JArray)
+                ?.OfType<JObject>()
+                .Select(c => c["name"]?.ToString())
+                .ToHashSet();
+            foreach (var part in new[] { "sclera", "pupil", "mask", "lid" })
+                if (parts is null || !parts.Contains(part))
+                    errors.Add(item.File, $"template.{eye}", $"an eye needs a child '{part}'");
+        }
+    }
 
     private void CheckRecord(
         ItemTemplate item,

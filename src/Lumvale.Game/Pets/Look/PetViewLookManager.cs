@@ -65,6 +65,9 @@ public sealed class PetViewLookManager
 
     public void SetupExternalComponents(EyesAttacher? eyesAttacher) => _eyesAttacher = eyesAttacher;
 
+    /// <summary>An interface pet's eyes are not lit by the room.</summary>
+    public bool isForUI { get; set; }
+
     public void AttachBodyPartOnPet(BodyPartInstance instance) =>
         PetItemTemplates.WhenLoaded(instance, template => Attach(instance, template));
 
@@ -78,7 +81,7 @@ public sealed class PetViewLookManager
                 ChangePetHead(subtype, null);
                 break;
             case BodyPartsSubtypes.EYES:
-                _eyesAttacher?.ClearContainer(_slotAttacher);
+                _eyesAttacher?.ClearContainer();
                 _slotAttacher?.CleanBodyPartSlot(subtype, _suffix);
                 break;
             default:
@@ -123,6 +126,7 @@ public sealed class PetViewLookManager
     /// <summary>The tail draws with the pet's second part: behind the body, in front of the far limbs' back.</summary>
     public void ApplySortingLayerAndOrderFromPet()
     {
+        _eyesAttacher?.ApplySortingLayerAndOrderFromPet();
         if (_parentObject.GetComponent<SkeletonRenderSeparator>() is not { } separator)
             return;
         if (separator.PartsRenderers.Count <= PetConstants.TARGET_TAIL_SEPARATOR_OBJECT)
@@ -177,12 +181,10 @@ public sealed class PetViewLookManager
                 ChangePetHead(vo.subtype, template);
                 return;
             case BodyPartsSubtypes.EYES:
-                _eyesAttacher?.ClearContainer(_slotAttacher);
+                // The eyes are a view of their own: the rig's eye slots stay empty.
                 _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, _suffix);
-                if (_eyesAttacher is not null)
-                    _eyesAttacher.AttachEyes(template, _slotAttacher, true);
-                else
-                    AttachSlots(template);
+                _eyesAttacher?.ClearContainer();
+                _eyesAttacher?.AttachEyes(template, true, !isForUI);
                 return;
             default:
                 AttachSlots(template);
