@@ -109,7 +109,10 @@ public sealed class ShopMannequinTests : IDisposable
     public void A_zone_copies_the_garments_box_and_a_wig_without_children_gets_no_collider()
     {
         var zone = new Node("zone");
-        ShopMannequinTouchManager.ShapeZone(zone, Garment(StrawHat, ClothesSubtype.HAT, 1));
+        Lumvale.Game.Closet.MannequinTouchZones.Shape(
+            zone,
+            Garment(StrawHat, ClothesSubtype.HAT, 1)
+        );
         var box = Assert.IsType<BoxCollider2D>(zone.GetComponent<Collider2D>());
         Assert.Equal(PackItems.Template(StrawHat).GetComponent<BoxCollider2D>()!.Size, box.Size);
 
@@ -121,7 +124,7 @@ public sealed class ShopMannequinTests : IDisposable
             )
         );
         wig.OnPrefabLoaded(Templates.Create("bald"));
-        ShopMannequinTouchManager.ShapeZone(
+        Lumvale.Game.Closet.MannequinTouchZones.Shape(
             bare,
             wig.CreateInstance(new ShopAssetInstanceSerialized { idCMS = 9990, instanceId = 2 }, 2)
         );

@@ -22,7 +22,9 @@ public sealed class ShopMannequin : Behaviour
     private ShopMannequinTouchManager? _touchManager;
     private ShopAssetInstance? _mannequinInstance;
     private ShopView? _shopView;
-    private readonly Dictionary<AssetData, Action<AssetData>> _waiting = [];
+
+    // Made at set-up, so that copies of the item's template never share it.
+    private Dictionary<AssetData, Action<AssetData>> _waiting = [];
 
     public IReadOnlyList<ShopAssetInstance> GetAssets() => _assetsOnMannequin ?? [];
 
@@ -36,6 +38,7 @@ public sealed class ShopMannequin : Behaviour
         _mannequinInstance = mannequin;
         _shopView = shopView;
         _assetsOnMannequin = [];
+        _waiting = [];
         _skeletonRenderer ??= Node.GetComponent<SkeletonRenderer>();
         if (_skeletonRenderer?.Skeleton is null)
         {

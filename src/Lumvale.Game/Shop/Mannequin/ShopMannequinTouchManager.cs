@@ -32,7 +32,9 @@ public sealed class ShopMannequinTouchManager : Behaviour
     private readonly List<ShopMannequinClothesTouchHandler> _clothesTouchHandlers = [];
     private ShopAssetInstance? _mannequinInstance;
     private bool _isBustMannequin;
-    private readonly Dictionary<AssetData, Action<AssetData>> _waiting = [];
+
+    // Made at set-up, so that copies of the template never share it.
+    private Dictionary<AssetData, Action<AssetData>> _waiting = [];
 
     // Lives for the whole run: a mannequin item keeps the figure kind it was first seen with.
     private static readonly Dictionary<uint, bool> _mannequinTypeCache = [];
@@ -81,6 +83,7 @@ public sealed class ShopMannequinTouchManager : Behaviour
     public void Initialize(ShopAssetInstance mannequin)
     {
         _mannequinInstance = mannequin;
+        _waiting = [];
         _isBustMannequin = CheckMannequinType(mannequin, Node.Parent);
     }
 
@@ -127,7 +130,7 @@ public sealed class ShopMannequinTouchManager : Behaviour
         zone.Node.SetActive(true);
         if (zone.Node.GetComponent<Collider2D>() is { } old)
             Node.DestroyImmediate(old);
-        ShapeZone(zone.Node, item);
+        Closet.MannequinTouchZones.Shape(zone.Node, item);
         CoroutineUtil.StartCor(DelayedSetup(zone, item));
     }
 
@@ -149,61 +152,6 @@ public sealed class ShopMannequinTouchManager : Behaviour
         zone.ClothesBeginDragAction += OnClothesBeginDrag;
         zone.ClothesEndDragAction += OnClothesEndDrag;
         return zone;
-    }
-
-    /// <summary>A wig is outlined from its drawing; anything else copies its template's own collider.</summary>
-    public static void ShapeZone(Node zone, BaseAssetInstance item)
-    {
-        if (item.data.prefab is not { } template)
-            return;
-        if (item.data.clothesVO?.subtype == ClothesSubtype.WIG)
-        {
-            if (WigOutline(template, item.data.isAnimated) is { Length: > 2 } points)
-                zone.AddComponent<PolygonCollider2D>().Points = points;
-            return;
-        }
-        switch (template.GetComponent<Collider2D>())
-        {
-            case PolygonCollider2D polygon:
-                var copy = zone.AddComponent<PolygonCollider2D>();
-                copy.Points = polygon.Points;
-                copy.Offset = polygon.Offset;
-                break;
-            case BoxCollider2D box:
-                var made = zone.AddComponent<BoxCollider2D>();
-                made.Size = box.Size;
-                made.Offset = box.Offset;
-                break;
-        }
-    }
-
-    private static Vector2[]? WigOutline(Node template, bool animated)
-    {
-        if (template.ChildCount == 0)
-            return null;
-        if (animated)
-            return template.GetComponent<PolygonCollider2D>()?.Points
-                ?? template.GetComponentInChildren<PolygonCollider2D>(true)?.Points;
-        var name = PetClothesSlotsNames.WIG_1.ToString().ToLowerInvariant();
-        if (template.FindChild(name)?.GetComponent<SpriteRenderer>()?.Sprite is not { } sprite)
-            return null;
-        return TraceOutline(sprite, template.FindChild(name)!.Transform.LocalPosition);
-    }
-
-    private static Vector2[] TraceOutline(Sprite sprite, Vector3 at)
-    {
-        var source = new SpriteAlphaSource(sprite);
-        var outline = AlphaOutline.Trace(
-            source,
-            AlphaOutline.DefaultAlphaThreshold,
-            AlphaOutline.DefaultTolerance
-        );
-        if (outline.Count == 0)
-            return [];
-        var longest = outline.MaxBy(p => p.Length)!;
-        return longest
-            .Select(p => (p - sprite.Pivot) / sprite.PixelsPerUnit + new Vector2(at.X, at.Y))
-            .ToArray();
     }
 
     private IEnumerator DelayedSetup(ShopMannequinClothesTouchHandler zone, ShopAssetInstance item)
