@@ -68,6 +68,7 @@ public static partial class ViewComponentRegistry
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
         ["ShopMannequin"] = entry => entry.node.AddComponent<Shop.ShopMannequin>(),
+        ["Vazarado"] = AddVazarado,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
