@@ -68,6 +68,14 @@ public static partial class ViewComponentRegistry
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
         ["ShopMannequin"] = entry => entry.node.AddComponent<Shop.ShopMannequin>(),
+        ["TimelineClip"] = AddTimelineClip,
+        ["ClipColliderFollower"] = entry =>
+            entry.node.AddComponent<Components.Timelines.LumvaleGafAnimationFollower>(),
+        ["MultiFrameClip"] = entry =>
+            entry.node.AddComponent<Components.Timelines.MultiframeGafComponent>(),
+        ["SleepCompanionClip"] = entry =>
+            entry.node.AddComponent<Components.Timelines.SimpleSleepGafComponent>(),
+        ["ClipToSkeleton"] = AddClipToSkeleton,
         ["Vazarado"] = AddVazarado,
     };
 

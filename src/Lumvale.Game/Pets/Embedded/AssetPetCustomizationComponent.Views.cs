@@ -196,21 +196,29 @@ public partial class AssetPetCustomizationComponent
 
     protected virtual void OnEyesPrefabLoader(BodyPartInstance eyes, Node template)
     {
-        if (_destroyed || !_eyesSortingGroup.IsAlive() || !embeddedSkeletonRenderer.IsAlive())
+        if (PlaceEyesView(eyes, template) is not { } view)
             return;
+        var component = view.AddComponent<PetEyesComponent>();
+        component.Initialize(embeddedSkeletonRenderer!, PetViewTemplate.EyesController, _suffix);
+        component.ChangeWatchType(false);
+        component.ChangeBlinkingState(true);
+    }
+
+    /// <summary>The eyes' view in the copy's eyes group, sorted with the copy and kept in the pool.</summary>
+    protected Node? PlaceEyesView(BodyPartInstance eyes, Node template)
+    {
+        if (_destroyed || !_eyesSortingGroup.IsAlive() || !embeddedSkeletonRenderer.IsAlive())
+            return null;
         RemoveExternalAsset(eyes);
         var view = Node.Instantiate(template, _eyesSortingGroup);
         view.SetActive(true);
         view.Transform.LocalPosition = Vector3.Zero;
         view.Transform.LocalScale = Vector3.One;
         SetLayerBelow(_eyesSortingGroup!, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
-        var component = view.AddComponent<PetEyesComponent>();
-        component.Initialize(embeddedSkeletonRenderer!, PetViewTemplate.EyesController, _suffix);
-        component.ChangeWatchType(false);
-        component.ChangeBlinkingState(true);
         SortEyes(embeddedSkeletonRenderer!.SortingOrder);
         _eyesSortingGroup!.SetActive(true);
         AddToPool(eyes, view);
+        return view;
     }
 
     // Over the copy's whole drawing, which is one renderer, on the face's bone.

@@ -152,6 +152,7 @@ public sealed class PetViewLookManager
 
     public void Destroy()
     {
+        headPatternUtil.DestoyAlternativeObjects();
         CleanExternalBodyParts();
         _externalBodyParts = null;
         _slotAttacher?.Destroy();
@@ -185,6 +186,9 @@ public sealed class PetViewLookManager
                 _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, _suffix);
                 _eyesAttacher?.ClearContainer();
                 _eyesAttacher?.AttachEyes(template, true, !isForUI);
+                // A pet on a screen looks ahead, not at the pointer.
+                if (isForUI)
+                    _eyesAttacher?.ChangeEyesWatchingType(false);
                 return;
             default:
                 AttachSlots(template);
@@ -218,8 +222,14 @@ public sealed class PetViewLookManager
         if (PetHeadPatternUtil.IsTransparentAtCentre(sprite))
         {
             LumvaleLog.Error("Transparent head texture! Try Alternative Generation");
+            headPatternUtil.AlternativeHeadGeneration(color, ChangeHead);
             return;
         }
+        ChangeHead(sprite);
+    }
+
+    private void ChangeHead(Engine.Rendering.Sprite sprite)
+    {
         _slotAttacher?.Clean(PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, _suffix));
         _slotAttacher?.AttachBodyPartSlot(
             PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, _suffix),
