@@ -43,34 +43,8 @@ public sealed class MannequinJourneys
                 );
                 game.Screenshot("closet-mannequin");
 
-                // The pet is sent off along the floor, clear of the figure.
                 var pet = GeneralPetModel.instance!.currentActivePetData!;
-                var start = pet.currentPetGameObject!.Transform.Position.X;
-                game.ClickAt(
-                    Camera.Main!.WorldToScreen(
-                        new Vector3(mannequin.Transform.Position.X + 10f, 1.8f, 0)
-                    )
-                );
-                game.WaitUntil(
-                    () =>
-                        pet.currentPetGameObject!.Transform.Position.X
-                        > mannequin.Transform.Position.X + 3f,
-                    10,
-                    "the pet to walk away from the figure (from " + start + ")"
-                );
-                var last = float.NaN;
-                game.WaitUntil(
-                    () =>
-                    {
-                        var x = pet.currentPetGameObject!.Transform.Position.X;
-                        var still = x == last;
-                        last = x;
-                        game.Wait(0.5);
-                        return still;
-                    },
-                    15,
-                    "the pet to stand still"
-                );
+                SendPetAway(game, mannequin, pet);
                 game.DragBetween(At(hat.Node), PetBody(pet, 1.5f));
                 game.WaitUntil(
                     () => pet.GetClothesBySubtype(ClothesSubtype.HAT)?.data.vo.id == StrawHat,
@@ -108,6 +82,31 @@ public sealed class MannequinJourneys
                 game.Screenshot("closet-mannequin-after-restart");
             }
         );
+
+    // The pet is sent off along the floor, clear of the figure, and waits there.
+    private static void SendPetAway(Journey game, SpineMannequin mannequin, PetModel pet)
+    {
+        var x = mannequin.Transform.Position.X;
+        game.ClickAt(Camera.Main!.WorldToScreen(new Vector3(x + 10f, 1.8f, 0)));
+        game.WaitUntil(
+            () => pet.currentPetGameObject!.Transform.Position.X > x + 3f,
+            10,
+            "the pet to walk away from the figure"
+        );
+        var last = float.NaN;
+        game.WaitUntil(
+            () =>
+            {
+                var now = pet.currentPetGameObject!.Transform.Position.X;
+                var still = now == last;
+                last = now;
+                game.Wait(0.5);
+                return still;
+            },
+            15,
+            "the pet to stand still"
+        );
+    }
 
     private static SpineMannequin WaitForDressedMannequin(Journey game)
     {
