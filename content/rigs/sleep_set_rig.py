@@ -51,28 +51,12 @@ def controller():
         ],
         "layers": [
             {"name": "Base", "default": "Ready", "weight": 1, "states": states, "anyState": any_state},
-            # The eyes close while the pet sleeps and open again as it wakes.
-            {
-                "name": "Eyes",
-                "default": "Open",
-                "weight": 1,
-                "states": [
-                    {"name": "Open", "clip": "eyes_open"},
-                    {"name": "Closed", "clip": "eyes_closed"},
-                ],
-                "anyState": [
-                    {"to": "Closed", "duration": 0.2, "conditions": [{"parameter": "state", "mode": "equals", "threshold": 2}]},
-                    {"to": "Open", "duration": 0.2, "conditions": [{"parameter": "state", "mode": "notEqual", "threshold": 2}]},
-                ],
-            },
         ],
         "clips": [
             clip("idle", True, quilt(0, LENGTHS["idle"])),
             clip("lie_down", False, quilt(0, LENGTHS["lie_down"])),
             clip("sleep", True, quilt(1, LENGTHS["sleep"])),
             clip("wake_up", False, quilt(0, LENGTHS["wake_up"])),
-            {"name": "eyes_open", "length": 1.0, "loop": True, "curves": []},
-            {"name": "eyes_closed", "length": 1.0, "loop": True, "curves": []},
         ],
     }
 

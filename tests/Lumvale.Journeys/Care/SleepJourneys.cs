@@ -6,6 +6,7 @@ using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Care;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Sleep;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;
 
@@ -16,6 +17,8 @@ public sealed class SleepJourneys
     private const uint SleepSet = 17;
     private const uint Cushion = 2105;
     private const float CushionX = 5.5f;
+    private const uint StarryNight = 7926;
+    private const uint Tune = 7927;
 
     [Fact]
     public void The_sleep_set_dropped_on_a_cushion_puts_the_pet_to_bed_until_it_has_slept_its_fill() =>
@@ -47,6 +50,24 @@ public sealed class SleepJourneys
                 game.Wait(2);
                 game.Screenshot("care-sleep-asleep");
 
+                // The lullaby chosen for the sleeping pet lays the starry night over the room and
+                // fades its tune in.
+                var sleeper = PetSleepManager.instance!.GetPetItem()!;
+                PetSleepManager.instance.UpdateLullaby(sleeper, StarryNight, Tune);
+                game.WaitUntil(
+                    () => PetSleepManager.instance.lullabyView is { isPictureShown: true },
+                    10,
+                    "the lullaby's picture"
+                );
+                game.WaitUntil(
+                    () => PetSleepManager.instance.lullabyView!.currentVolume >= 0.99f,
+                    10,
+                    "the lullaby's tune to fade in"
+                );
+                Assert.Equal(Tune, PetSleepManager.instance.lullabyView!.shownSoundID);
+                game.Wait(2);
+                game.Screenshot("care-sleep-lullaby");
+
                 // The hour of sleep passes: the pet wakes, is paid, and climbs down.
                 game.Backend.ShiftClock(TimeSpan.FromSeconds(3700));
                 game.WaitForServer(
@@ -58,6 +79,7 @@ public sealed class SleepJourneys
                     30,
                     "the pet to wake and the sleep set to go"
                 );
+                Assert.False(PetSleepManager.instance.lullabyView!.isPictureShown);
                 game.Wait(3);
                 game.Screenshot("care-sleep-awake");
                 var used = UserModel.instance!.gameInfo.GetVazaradoByID(SleepSet)!;

@@ -55,6 +55,8 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
     private bool _isInitedSleepVazarado;
     private PetSleepManagerItem? _item;
     private PetSleepData? _blanketSource;
+    private bool _eyesShut;
+    private Pets.Look.PetEyesComponent? _eyes;
 
     public bool isSleepVazarado => _isInitedSleepVazarado;
 
@@ -150,6 +152,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
     /// <summary>The pet settles down: the placeholder keeps the template's sit-down clip.</summary>
     public void PlayVazaradoSitToSleep()
     {
+        OpenEyes();
         isNeedToHideExternalClothes = false;
         Dress(true);
         SetState(STATE_ACTION);
@@ -158,6 +161,7 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
 
     public void PlayVazaradoSleep()
     {
+        _eyesShut = true;
         isNeedToHideExternalClothes = HasBlanket();
         Dress(false);
         SetState(STATE_SLEEP);
@@ -171,11 +175,37 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
 
     public void PlayVazaradoWakeUp()
     {
+        OpenEyes();
         isNeedToHideExternalClothes = false;
         Dress(false);
         SetState(STATE_WAKE_UP);
         UpdateBlanketState();
         RestartCompletion(_clipSettings?.clip?.Length ?? 0f);
+    }
+
+    // The copy's eyes are a view of their own that blinks and arrives once loaded: a sleeper keeps them shut.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!_eyesShut)
+            return;
+        _eyes ??= embeddedSkeletonRenderer?.Node.GetComponentInChildren<Pets.Look.PetEyesComponent>(
+            true
+        );
+        if (_eyes is null || !_eyes.IsAlive())
+            return;
+        _eyes.ChangeBlinkingState(false);
+        _eyes.ChangeAllEyesState(true);
+    }
+
+    private void OpenEyes()
+    {
+        if (_eyesShut && _eyes.IsAlive())
+        {
+            _eyes!.ChangeAllEyesState(false);
+            _eyes.ChangeBlinkingState(true);
+        }
+        _eyesShut = false;
     }
 
     private void Dress(bool enableAfterTimeout)
@@ -297,6 +327,8 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
     public void DestroyAll()
     {
         StopCompletion();
+        OpenEyes();
+        _eyes = null;
         if (_isInitedSleepVazarado)
         {
             if (_item is not null)
