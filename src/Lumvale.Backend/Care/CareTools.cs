@@ -37,6 +37,17 @@ public static class CareTools
         return null;
     }
 
+    /// <summary>The tool whose star-meal dialog serves the meal; 0 when no tool has it.</summary>
+    public static uint FindByStarMeal(ActionContext context, uint mealId)
+    {
+        if (mealId == 0 || context.Config(ListKey) is not { ValueKind: JsonValueKind.Array } tools)
+            return 0;
+        foreach (var tool in tools.EnumerateArray())
+            if (Uint(tool, "mid") == mealId)
+                return Uint(tool, "id");
+        return 0;
+    }
+
     private static uint Uint(JsonElement record, string key) =>
         record.TryGetProperty(key, out var value) && value.TryGetUInt32(out var number)
             ? number

@@ -63,6 +63,9 @@ public sealed class PlayerStore : IDatabaseSchema
     /// <summary>The fruit bowl and the floor lamp, which the new player's storage lesson places.</summary>
     public static readonly uint[] StarterStorage = [2207, 2004];
 
+    /// <summary>The meal that the new player's meal lesson serves; a new account holds one of its recipe.</summary>
+    public const uint LessonMealId = 1;
+
     /// <summary>The player's row, made with the main room, storage, closet and pet on first use.</summary>
     public static PlayerRow Ensure(ActionContext context)
     {
@@ -100,6 +103,11 @@ public sealed class PlayerStore : IDatabaseSchema
             ("$now", context.Now)
         );
         MiniGames.StartingResources.Grant(context);
+        // The meal lesson ends with serving a meal, which a new player could not cook otherwise.
+        foreach (
+            var id in Care.Food.FoodCatalogue.FindMeal(context, LessonMealId)?.Ingredients ?? []
+        )
+            Care.Food.FoodStore.SetIngredient(context, id, 1);
         Talk.TalkRules.GrantStarting(context);
         // Gender 0: the pet is not made yet, which starts the first session at the stylist.
         context.Execute(

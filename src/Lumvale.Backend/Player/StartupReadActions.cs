@@ -105,7 +105,7 @@ public sealed class GetUserResourcesAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         PlayerStore.Ensure(context);
-        // TODO(Player): restore timed resources from the resources configuration before answering.
+        ResourceRestore.ApplyAll(context);
         using var command = Sql.Command(
             context.Connection,
             context.Transaction,

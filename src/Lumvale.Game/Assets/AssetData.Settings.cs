@@ -71,6 +71,9 @@ public sealed partial class AssetData
             isEmbeddedAsset = true;
             hasActionForPet = true;
         }
+        // Pets play together on a pair item: it is an action for pets, chosen and tapped as one.
+        if (template.GetComponent<PetPairCustomizationComponent>() is not null)
+            hasActionForPet = true;
         if (template.GetComponent<EmbededSmartBrain>() is not null)
             isSmartEmbededAsset = true;
     }

@@ -591,6 +591,8 @@ public sealed partial class TutorialController
         arrow.StopCoroutine();
         arrow.SetParent(Node.Transform, true);
         arrow.Deactivate();
+        // Parked under the controller it is no longer off screen: it would point at the room.
+        arrow.Node.SetActive(false);
     }
 
     private IEnumerator ClosetTiming()

@@ -23,8 +23,11 @@ public sealed partial class TutorialController : Behaviour
 
     // The brush: the care tool every new player has.
     public const uint PET_CARE_ASSET_ID = 5001;
-    public const uint DEV_MEAL_ID = 18;
-    public const uint LIVE_MEAL_ID = 18;
+
+    // The berry tart, whose ingredients a new account is given for the meal lesson.
+    public const uint DEV_MEAL_ID = 1;
+    public const uint LIVE_MEAL_ID = 1;
+    public const float SHOW_FOOD_SERVE_DELAY = 1.0f;
     public const int CLOSET_WARDROBE_INDEX = 0;
     public const int CLOSET_WARDROBE_INDEX_CELLPHONE = 0;
     public const int CLOSET_ASSET_INDEX = 0;
@@ -278,6 +281,10 @@ public sealed partial class TutorialController : Behaviour
         ALREADY_SHOW = false;
         needInitComponents = false;
     }
+
+    /// <summary>The meal that the meal lesson serves in this build's environment.</summary>
+    public static uint TutorialMealId() =>
+        ApplicationInfo.currentEnvironment == EnvironmentType.DEV ? DEV_MEAL_ID : LIVE_MEAL_ID;
 
     public static TutorialGroups GetCurrentActiveGroup() =>
         instance?._currentActiveGroup ?? TutorialGroups.NONE;

@@ -20,13 +20,27 @@ public sealed class AssetPreviewTests : IDisposable
         _screen.Dispose();
     }
 
-    private AssetPreview Preview(Vector2 size, Node? parent = null)
+    private AssetPreview Preview(Vector2 size, Node? parent = null, bool byCamera = true)
     {
+        if (byCamera)
+            DrawCanvasByCamera();
         var rect = UiNode.Create("Preview", parent ?? _screen.Canvas.Node).Rect();
         rect.SizeDelta = size;
         var preview = rect.Node.AddComponent<AssetPreview>();
         preview.assetContainer = rect;
         return preview;
+    }
+
+    // Item views are world renderers: the panel's canvas is drawn by a camera, as the game's is.
+    private void DrawCanvasByCamera()
+    {
+        if (_screen.Canvas.RenderMode == RenderMode.ScreenSpaceCamera)
+            return;
+        var camera = new Node("UICamera").AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -100);
+        camera.BackgroundColor = Engine.Mathematics.Color.FromHex("#f3ddb8");
+        _screen.Canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        _screen.Canvas.WorldCamera = camera;
     }
 
     [Theory]
@@ -116,28 +130,51 @@ public sealed class AssetPreviewTests : IDisposable
     }
 
     [Fact]
-    public void A_catalogue_item_without_an_instance_shows_its_sprite_scaled_into_the_rectangle()
+    public void A_catalogue_item_or_an_instance_on_a_screen_canvas_shows_its_sprite_fitted_to_the_rectangle()
     {
-        var preview = Preview(new Vector2(300, 300));
         var data = PackCatalogue.Data(2001);
         data.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(200, 100, new(0.5f))));
+        var sofa = PackCatalogue.Placed(2001, 1, 0, 0);
+        sofa.data.OnPrefabLoaded(
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(200, 100, new(0.5f)))
+        );
+        var byData = Preview(new Vector2(300, 300), byCamera: false);
+        byData.InitializePreviewByAssetData(data);
+        var byInstance = Preview(new Vector2(300, 300), byCamera: false);
+        byInstance.Transform.LocalPosition = new Vector3(-400, 0, 0);
+        // No camera draws a world view on this canvas, so the instance too shows as a picture.
+        byInstance.InitializeView(sofa, true, true);
+        Assert.Null(sofa.viewContainer);
 
-        preview.InitializePreviewByAssetData(data);
-
-        var image = preview.simpleUIAssetObject!.Rect();
-        Assert.Equal(new Vector2(300, 150), image.SizeDelta);
-        Assert.Equal(Vector3.One, image.LocalScale);
+        // A later layout narrows the boxes: the pictures follow, 200 by 100 in the middle.
+        foreach (var preview in new[] { byData, byInstance })
+        {
+            preview.assetContainer!.SizeDelta = new Vector2(200, 300);
+            Assert.Equal(Vector3.One, preview.simpleUIAssetObject!.Transform.LocalScale);
+        }
+        _screen.Frames(2);
+        var (w, h) = (_screen.Host.Screen.Width, _screen.Host.Screen.Height);
+        using var frame = Engine.Rendering.Screenshot.CaptureFrame(
+            Engine.Rendering.RenderPipeline.For(_screen.Loop),
+            w,
+            h
+        );
+        foreach (var preview in new[] { byData, byInstance })
+        {
+            var box = RectTransformUtility.ScreenRect(preview.assetContainer!);
+            bool White(float fy) =>
+                frame.GetPixel(
+                    (int)(box.XMin + 0.5f * box.Width),
+                    h - 1 - (int)(box.YMin + fy * box.Height)
+                ) == SkiaSharp.SKColors.White;
+            Assert.Equal((false, true, false), (White(0.3f), White(0.5f), White(0.7f)));
+        }
     }
 
     [Fact]
     public void Previews_of_real_items_sit_in_their_cards()
     {
-        // Item views are world renderers: the panel's canvas is drawn by a camera, as the game's is.
-        var camera = new Node("UICamera").AddComponent<Engine.Rendering.Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -100);
-        camera.BackgroundColor = Engine.Mathematics.Color.FromHex("#f3ddb8");
-        _screen.Canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        _screen.Canvas.WorldCamera = camera;
+        DrawCanvasByCamera();
         var items = new uint[] { 2001, 2004, 2101, 2301, 2502 };
         for (var i = 0; i < items.Length; i++)
         {

@@ -75,8 +75,11 @@ public sealed class PetPairTests : IDisposable
             pair.cachedPets,
             p => Assert.False(p.embeddedSkeletonRenderer!.Node.ActiveInHierarchy)
         );
+        // The seesaw's pets walk up to it by its one offset; places per copy must be one per copy.
+        Assert.False(pair.IsNeedUseArrayOffset());
+        pair.interactionPetsOffset = [new(-1.25f, 0.7f), new(1.25f, 0.7f)];
         Assert.True(pair.IsNeedUseArrayOffset());
-        pair.interactionPetsOffset!.RemoveAt(1);
+        pair.interactionPetsOffset.RemoveAt(1);
         Assert.False(pair.IsNeedUseArrayOffset());
         WeightedChoice.Draw = _ => 3.5f; // past the rock's weight of 3: the bounce
         Assert.Equal(2f, pair.GetClipSettings()!.GetClipLengthSec(), 3);

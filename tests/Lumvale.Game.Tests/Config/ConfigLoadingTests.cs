@@ -35,8 +35,14 @@ public sealed class ConfigLoadingTests : IDisposable
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _serverTemplate;
         _loop = new EngineLoop(new HeadlessHost(_data));
         _files["/config-dev/config"] = """
-            {"r":1,"d":{"localizationEn":"localizationEn?3","featureTesting":"featureTesting?2","misc":"misc?1"}}
+            {"r":1,"d":{"localizationEn":"localizationEn?3","featureTesting":"featureTesting?2","misc":"misc?1",
+            "actionTypes":"actions?1","assetsFurnitureAttributePattern":"fp?1","assetsClothesAttributePattern":"cp?1",
+            "assetsFurniture":[],"assetsClothes":[]}}
             """;
+        // The smallest item catalogue: its pattern files, and no item lists.
+        _files["/config-dev/config/actions"] = """{"r":1,"d":[]}""";
+        _files["/config-dev/config/fp"] = """{"r":1,"d":[]}""";
+        _files["/config-dev/config/cp"] = """{"r":1,"d":[]}""";
         _files["/config-dev/configsVersion"] = """{"r":1,"d":{"version":"v7"}}""";
         _files["/config-dev/config/localizationEn"] =
             """{"r":1,"d":{"key_map":{"HELLO":"Hi\\nthere"}}}""";
@@ -62,6 +68,7 @@ public sealed class ConfigLoadingTests : IDisposable
         LumvaleMobileConfigCaching.ResetForTests();
         FeatureTestingConfig.ResetForTests();
         LocalizationUtil.DestroyConfig();
+        AssetManager.ResetForTests();
         Directory.Delete(_data, true);
     }
 
@@ -176,7 +183,7 @@ public sealed class ConfigLoadingTests : IDisposable
         var manager = new AssetManager();
         try
         {
-            Start();
+            Start(manager);
             Assert.True(
                 RunUntil(() => ApplicationInfo.configLoadingComplete || _fatal.Count > 0),
                 Log()
@@ -300,7 +307,7 @@ public sealed class ConfigLoadingTests : IDisposable
         );
     }
 
-    private ApplicationConfigsModel Start()
+    private ApplicationConfigsModel Start(AssetManager? manager = null)
     {
         var context = new Context(null, false);
         context.Start();
@@ -308,6 +315,7 @@ public sealed class ConfigLoadingTests : IDisposable
         var application = new ApplicationModel();
         context.InjectionBinder.Bind<ApplicationConfigsModel>().ToValue(registry);
         context.InjectionBinder.Bind<ApplicationModel>().ToValue(application);
+        context.InjectionBinder.Bind<AssetManager>().ToValue(manager ?? new AssetManager());
         context
             .CommandBinder.Bind(ApplicationInitEvent.LOADING_CONFIGS)
             .To<InitializeApplicationConfigURLsCommand>()

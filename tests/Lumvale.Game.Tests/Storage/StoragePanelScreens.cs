@@ -348,6 +348,7 @@ public sealed class StoragePanelScreens : IDisposable
         var dragged = strip.currentPosition;
         Assert.InRange(dragged, -1.3f * Tab, -0.7f * Tab);
         _screen.Screenshot("storage-phone-tabs-swiped");
+        AssertNothingDrawnLeftOfTheTabs(strip);
 
         // A flick keeps it going after the finger lifts, and no flick takes it past the last tab.
         Flick(strip.tabs[4], -1.5f * width, 3);
@@ -362,6 +363,28 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal(strip.minLeftPosition, strip.currentPosition, 1);
         Assert.False(strip._scrollRightButton!.Interactable);
         Assert.True(strip._scrollLeftButton!.Interactable);
+    }
+
+    // The tabs scrolled out on the left are cut at the viewport: the strip there looks as it does with no tabs.
+    private void AssertNothingDrawnLeftOfTheTabs(StorageTabControlUIView strip)
+    {
+        var tabs = strip.tabs[0].Node.Parent!;
+        var viewport = RectTransformUtility.ScreenRect(tabs.Parent!.Rect());
+        Assert.True(
+            RectTransformUtility.ScreenRect(strip.tabs[0].Node.Rect()).XMin < viewport.XMin
+        );
+        var (w, h) = (_screen!.Host.Screen.Width, _screen.Host.Screen.Height);
+        var pipeline = RenderPipeline.For(_screen.Loop);
+        using var shown = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
+        tabs.SetActive(false);
+        using var bare = Engine.Rendering.Screenshot.CaptureFrame(pipeline, w, h);
+        tabs.SetActive(true);
+        var differing = 0;
+        for (var x = 0; x < (int)viewport.XMin - 1; x++)
+        for (var y = h - (int)viewport.YMax + 1; y < h - (int)viewport.YMin - 1; y++)
+            if (shown.GetPixel(x, y) != bare.GetPixel(x, y))
+                differing++;
+        Assert.Equal(0, differing);
     }
 
     [Fact]

@@ -129,4 +129,39 @@ public sealed class TutorialScreenTests
         stage.Stage.Screen.Screenshot("tutorial-checklist-award");
         Assert.Empty(stage.Stage.Errors);
     }
+
+    [Fact]
+    public void The_grand_prize_row_shows_the_prize_itself()
+    {
+        using var stage = new TutorialStage();
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        assets.UseCatalogueForTests(Lumvale.Game.Tests.AssetViews.PackCatalogue.Record(2501));
+        assets
+            .GetOrCreateDataById(2501)!
+            .OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2501));
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        stage
+            .Stage.Context.InjectionBinder.Bind<Lumvale.Game.Assets.AssetManager>()
+            .ToValue(assets);
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Popup,
+            (true, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
+        var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+        var shown = prize.assetPreview!.currentAssetInstance;
+        Assert.NotNull(shown);
+        // The popup's canvas lies over the screen, where no camera draws a world view: a picture stands in.
+        Assert.Null(shown!.viewContainer);
+        var picture = prize.assetPreview.simpleUIAssetObject!.GetComponent<Image>()!;
+        Assert.True(picture.Node.ActiveInHierarchy);
+        Assert.NotNull(picture.Sprite);
+        Assert.True(picture.PreserveAspect);
+        Assert.Equal(prize.assetPreview.assetContainer!.Size, picture.Rect().Size);
+        stage.Stage.Screen.Screenshot("tutorial-checklist-prize");
+        Assert.Empty(stage.Stage.Errors);
+    }
 }

@@ -96,6 +96,7 @@ internal sealed class TutorialStage : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         TutorialController.ResetForTests();
         TutorialController.IsPhone = _phone;
         _application.SetupCurrentGeneralContext(GeneralGameContexts.NONE);

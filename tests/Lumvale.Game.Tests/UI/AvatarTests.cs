@@ -81,6 +81,7 @@ public sealed class AvatarWidgetTests
     )
     {
         using var screen = new UiScreen(Engine.Platform.DeviceProfile.Find(device));
+        var pictures = new ProfilePictureLoadingUtility();
         var row = Kit.Fit(Kit.Row("Avatars", 40));
         row.SetParent(screen.Canvas.Node, false);
         AvatarUserComponent Make(string social)
@@ -108,6 +109,11 @@ public sealed class AvatarWidgetTests
         Assert.False(loading.IsShown);
         Assert.True(loading.IsRequested);
         Assert.True(anonymous.IsShown);
+        Assert.NotNull(pictures.defaultProfileIcon);
+        Assert.Same(
+            pictures.defaultProfileIcon,
+            anonymous.Node.FindDescendant("Picture")?.GetComponent<Engine.UI.Image>()?.Sprite
+        );
         Assert.True(pictured.IsShown);
         Assert.Equal(1, info.usagesCount);
 

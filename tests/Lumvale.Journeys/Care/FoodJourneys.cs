@@ -5,6 +5,7 @@ using Lumvale.Game.Care;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Care;
@@ -14,6 +15,8 @@ public class FoodJourneys
     private const uint FoodBowl = 4;
     private const uint BerryTart = 1;
     private const uint FruitBowl = 2207;
+    private const uint StarPlate = 5;
+    private const uint StarMeal = 4;
 
     [Fact]
     public void The_player_buys_a_basket_of_ingredients_from_the_menu_and_serves_the_berry_tart() =>
@@ -22,7 +25,10 @@ public class FoodJourneys
             "care-food",
             static game =>
             {
-                game.RestartAsReturningPlayer();
+                // A new account holds the tutorial meal's ingredients; this player has cooked them already.
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                );
                 game.WaitForServer(
                     () =>
                         GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true
@@ -124,6 +130,7 @@ public class FoodJourneys
                 // Once the tart is done, the bowl's button claims its award: a fruit bowl flies into the room.
                 var bowls = game.Backend.CountItems(ApplicationInfo.userID, FruitBowl);
                 var roomBowls = BowlsInRoom();
+                var coinsBeforeClaim = UserModel.instance!.GetCoins();
                 game.Minimise(620);
                 game.WaitUntil(
                     () => Panel(game)._mealCheckBox?.ActiveSelf == true,
@@ -136,6 +143,12 @@ public class FoodJourneys
                     "the award claimed"
                 );
                 Assert.Equal(bowls + 1, game.Backend.CountItems(ApplicationInfo.userID, FruitBowl));
+                // The server paid the award's coins; the shown total follows, once they have flown in.
+                game.WaitUntil(
+                    () => UserModel.instance!.GetCoins() == coinsBeforeClaim + 40,
+                    20,
+                    "the meal's coins"
+                );
                 game.WaitUntil(
                     () => BowlsInRoom() == roomBowls + 1,
                     20,
@@ -147,6 +160,132 @@ public class FoodJourneys
                 game.Screenshot("food-award-landed");
             }
         );
+
+    [Fact]
+    public void The_star_plate_serves_its_star_meal_with_no_ingredients_and_its_clock_survives_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-star-meal",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                WaitForPanel(game);
+
+                game.Click("PanelButton");
+                game.Wait(1);
+                var plate = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == StarPlate);
+                game.Screenshot("food-star-plate-in-panel");
+                game.Click(plate.Node);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.STAR_MEAL_CONTENT),
+                    10,
+                    "the star meal popup"
+                );
+                game.WaitUntil(
+                    () =>
+                        Node.FindObjectOfType<StarMealContent>()?._buttonServe?.Node.ActiveInHierarchy
+                        == true,
+                    20,
+                    "the star meal's picture"
+                );
+                game.Wait(1);
+                game.Screenshot("food-star-meal-popup");
+                game.Click(StarMealContent.SERVE);
+                game.WaitForServer(
+                    () =>
+                        UserModel.instance!.userFood.activeMealData
+                            is { mealID: StarMeal, hasAward: true, vazaradoID: StarPlate },
+                    "the star meal served"
+                );
+                var tool = UserModel.instance!.gameInfo.GetVazaradoByID(StarPlate)!;
+                Assert.Equal(900u, tool.cooldown);
+                game.WaitUntil(
+                    () => Eating() is { animatedNow: true, isPlaying: true },
+                    30,
+                    "the pet eating the star meal"
+                );
+                game.Wait(2);
+                game.Screenshot("food-star-meal-eaten");
+
+                var servedAt = tool.lastUsedTime;
+                game.Restart();
+                WaitForPanel(game);
+                var again = UserModel.instance!.gameInfo.GetVazaradoByID(StarPlate)!;
+                Assert.Equal((servedAt, 900u), (again.lastUsedTime, again.cooldown));
+            }
+        );
+
+    [Fact]
+    public void A_missing_strawberry_is_asked_of_a_neighbour_from_the_tarts_card() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-help-request",
+            static game =>
+            {
+                // Without the tutorial meal's ingredients a new account starts with.
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.RemoveIngredients(ApplicationInfo.userID)
+                );
+                WaitForPanel(game);
+                game.Click("PanelButton");
+                game.Wait(1);
+                var bowl = Panel(game)
+                    .uiItems.First(i => i.vazaradoUserData!.vazaradoID == FoodBowl);
+                game.Click(bowl.Node);
+                game.WaitUntil(() => Menu(game) is not null, 10, "the meal menu");
+                game.Wait(1);
+                game.Click(Card(game, BerryTart)._getIngredientsButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists("GetMissingIngredientsContent"),
+                    10,
+                    "the missing ingredients"
+                );
+                game.Wait(1);
+                var missing = game.Find("GetMissingIngredientsContent")
+                    .GetComponent<GetMissingIngredientsContent>()!;
+                var strawberry = missing.ingredientCards.First(c => c.id == 1);
+                game.Click(strawberry._askButton!.Node);
+                game.WaitUntil(
+                    () =>
+                        Node.FindObjectOfType<HelpRequestsContent>()
+                            is { _scroller.cards.Count: > 0 },
+                    15,
+                    "the neighbours to ask"
+                );
+                game.Wait(1);
+                var ask = Node.FindObjectOfType<HelpRequestsContent>()!;
+                var first = ask._scroller!.cards[0];
+                var neighbour = first.currentNeighborData!.userID;
+                game.Click(first.Node);
+                Assert.True(ask._requestButton!.Interactable);
+                game.Screenshot("food-help-request");
+                game.Click(HelpRequestsContent.REQUEST_BUTTON);
+
+                var food = UserModel.instance!.userFood;
+                game.WaitForServer(() => food.currentAskCounter == 1, "the request sent");
+                Assert.Equal(1u, food.neighborAskLimit[neighbour]);
+                game.WaitUntil(
+                    () => Node.FindObjectOfType<HelpRequestsContent>() is null,
+                    10,
+                    "the help request popup to close"
+                );
+                game.Screenshot("food-help-request-sent");
+            }
+        );
+
+    private static void WaitForPanel(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true
+                && game.Exists(VazaradosUIView.ObjectName)
+                && Panel(game).isInited,
+            "the pet in the home and the care panel",
+            60
+        );
+        game.Wait(3);
+    }
 
     private static int BowlsInRoom() =>
         UserHomeModel

@@ -1,4 +1,6 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Journeys.Driver;
@@ -33,6 +35,26 @@ public sealed partial class Journey
             Backend.MarkTutorialDone(ApplicationInfo.userID);
         prepare?.Invoke(this);
         Restart();
+    }
+
+    /// <summary>
+    /// Waits until the neighbours' list from the server holds the one of that nickname and returns it; with
+    /// <paramref name="homeLoaded"/>, also until the current room has loaded its items.
+    /// </summary>
+    public NeighborModel WaitForNeighbor(string nickname, bool homeLoaded = false)
+    {
+        NeighborModel? Named() =>
+            GeneralNeighborsModel.instance?.allNeighbors.Find(n => n.nickname == nickname);
+        WaitForServer(
+            () =>
+                Named() is not null
+                && (
+                    !homeLoaded
+                    || UserHomeModel.instance?.GetCurrentRoomModel()?.IsLoadedAssets == true
+                ),
+            homeLoaded ? $"the neighbour '{nickname}' and the home" : $"the neighbour '{nickname}'"
+        );
+        return Named()!;
     }
 
     /// <summary>The bottom bar's storage button, drawn once the home is up.</summary>

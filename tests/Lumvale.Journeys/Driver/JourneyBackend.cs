@@ -71,35 +71,25 @@ public sealed class JourneyBackend : IDisposable
         Post("test/pet-made", new JsonObject { ["accountId"] = accountId });
 
     /// <summary>How many of a catalogue item the account owns on the server, in the given placement or any.</summary>
-    public int CountItems(long accountId, uint catalogueId, long? placementId = null)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND cms_id = $c"
-            + (placementId is null ? "" : " AND placement_id = $p");
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$c", catalogueId);
-        if (placementId is { } placement)
-            command.Parameters.AddWithValue("$p", placement);
-        return Convert.ToInt32(
-            command.ExecuteScalar(),
-            System.Globalization.CultureInfo.InvariantCulture
+    public int CountItems(long accountId, uint catalogueId, long? placementId = null) =>
+        (int)(
+            placementId is { } placement
+                ? Number(
+                    "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND cms_id = $c AND placement_id = $p",
+                    ("$a", accountId),
+                    ("$c", catalogueId),
+                    ("$p", placement)
+                )
+                : Number(
+                    "SELECT COUNT(*) FROM item_instances WHERE account_id = $a AND cms_id = $c",
+                    ("$a", accountId),
+                    ("$c", catalogueId)
+                )
         );
-    }
 
     /// <summary>The account's coins as the server holds them.</summary>
-    public long Coins(long accountId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT coins FROM players WHERE account_id = $a";
-        command.Parameters.AddWithValue("$a", accountId);
-        return Convert.ToInt64(
-            command.ExecuteScalar(),
-            System.Globalization.CultureInfo.InvariantCulture
-        );
-    }
+    public long Coins(long accountId) =>
+        Number("SELECT coins FROM players WHERE account_id = $a", ("$a", accountId));
 
     /// <summary>The account's cash as the server holds it.</summary>
     public long Cash(long accountId)
@@ -115,19 +105,12 @@ public sealed class JourneyBackend : IDisposable
     }
 
     /// <summary>Whether a neighbour request from one account waits, not turned down, in the other's mailbox.</summary>
-    public bool HasNeighborRequest(long fromAccountId, long toAccountId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT COUNT(*) FROM news WHERE account_id = $t AND sender_id = $f AND type IN (1, 7) AND status != 3";
-        command.Parameters.AddWithValue("$t", toAccountId);
-        command.Parameters.AddWithValue("$f", fromAccountId);
-        return Convert.ToInt64(
-                command.ExecuteScalar(),
-                System.Globalization.CultureInfo.InvariantCulture
-            ) > 0;
-    }
+    public bool HasNeighborRequest(long fromAccountId, long toAccountId) =>
+        Number(
+            "SELECT COUNT(*) FROM news WHERE account_id = $t AND sender_id = $f AND type IN (1, 7) AND status != 3",
+            ("$t", toAccountId),
+            ("$f", fromAccountId)
+        ) > 0;
 
     /// <summary>Takes items away from the account on the server, as a lost save would; the number taken.</summary>
     public int RemoveItems(long accountId, uint catalogueId, long placementId)
@@ -141,6 +124,34 @@ public sealed class JourneyBackend : IDisposable
         command.Parameters.AddWithValue("$p", placementId);
         return command.ExecuteNonQuery();
     }
+
+    /// <summary>Takes every ingredient from the account on the server, as cooking them all would.</summary>
+    public void RemoveIngredients(long accountId)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "DELETE FROM food_ingredients WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
+    // One value read from the server's database, or null when no row matches.
+    private object? Scalar(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
+        return command.ExecuteScalar();
+    }
+
+    // A number read from the server's database; no matching row reads as 0.
+    private long Number(string sql, params (string Name, object Value)[] parameters) =>
+        Convert.ToInt64(
+            Scalar(sql, parameters) ?? 0L,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
 
     private Microsoft.Data.Sqlite.SqliteConnection OpenDatabase(bool writable = false)
     {
@@ -178,19 +189,12 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>How many of a collection item the server holds for the account.</summary>
-    public long CollectionItems(long accountId, uint id)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT count FROM player_collection_items WHERE account_id = $a AND item_id = $i";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$i", id);
-        return Convert.ToInt64(
-            command.ExecuteScalar() ?? 0L,
-            System.Globalization.CultureInfo.InvariantCulture
+    public long CollectionItems(long accountId, uint id) =>
+        Number(
+            "SELECT count FROM player_collection_items WHERE account_id = $a AND item_id = $i",
+            ("$a", accountId),
+            ("$i", id)
         );
-    }
 
     /// <summary>Puts pal clothes into the account's pals' placement, as purchases would.</summary>
     public void GivePalClothes(long accountId, params uint[] ids) =>
@@ -372,17 +376,8 @@ public sealed class JourneyBackend : IDisposable
         );
 
     /// <summary>The account of a player by nickname, or 0.</summary>
-    public long AccountByNickname(string nickname)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT account_id FROM players WHERE nickname = $n LIMIT 1";
-        command.Parameters.AddWithValue("$n", nickname);
-        return Convert.ToInt64(
-            command.ExecuteScalar() ?? 0L,
-            System.Globalization.CultureInfo.InvariantCulture
-        );
-    }
+    public long AccountByNickname(string nickname) =>
+        Number("SELECT account_id FROM players WHERE nickname = $n LIMIT 1", ("$n", nickname));
 
     /// <summary>Moves the day the account came to the village, and so its pet's birthday.</summary>
     public void SetArrival(long accountId, DateTimeOffset arrival)
@@ -414,32 +409,16 @@ public sealed class JourneyBackend : IDisposable
     }
 
     /// <summary>Whether the account has joined the add-me pool on the server.</summary>
-    public bool IsInAddMePool(long accountId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a";
-        command.Parameters.AddWithValue("$a", accountId);
-        return Convert.ToInt64(
-                command.ExecuteScalar(),
-                System.Globalization.CultureInfo.InvariantCulture
-            ) > 0;
-    }
+    public bool IsInAddMePool(long accountId) =>
+        Number("SELECT COUNT(*) FROM add_me_pool WHERE account_id = $a", ("$a", accountId)) > 0;
 
     /// <summary>Whether the server has the two players as neighbours of each other.</summary>
-    public bool AreNeighbors(long a, long b)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT COUNT(*) FROM neighbors WHERE (account_id = $a AND neighbor_id = $b) OR (account_id = $b AND neighbor_id = $a)";
-        command.Parameters.AddWithValue("$a", a);
-        command.Parameters.AddWithValue("$b", b);
-        return Convert.ToInt64(
-                command.ExecuteScalar(),
-                System.Globalization.CultureInfo.InvariantCulture
-            ) == 2;
-    }
+    public bool AreNeighbors(long a, long b) =>
+        Number(
+            "SELECT COUNT(*) FROM neighbors WHERE (account_id = $a AND neighbor_id = $b) OR (account_id = $b AND neighbor_id = $a)",
+            ("$a", a),
+            ("$b", b)
+        ) == 2;
 
     /// <summary>The tracking events that reached the backend, oldest first: endpoint and parameters.</summary>
     public List<(string Endpoint, string Parameters)> TrackingEvents() =>
@@ -474,29 +453,16 @@ public sealed class JourneyBackend : IDisposable
         Post("test/minimum-version", new JsonObject { ["version"] = version });
 
     /// <summary>The file hash of the head icon the avatar cache holds for the account, or none.</summary>
-    public string? AvatarHash(long accountId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT file_hash FROM avatars WHERE account_id = $a";
-        command.Parameters.AddWithValue("$a", accountId);
-        return command.ExecuteScalar() as string;
-    }
+    public string? AvatarHash(long accountId) =>
+        Scalar("SELECT file_hash FROM avatars WHERE account_id = $a", ("$a", accountId)) as string;
 
     /// <summary>How many crops of a kind the server holds for the account.</summary>
-    public long Crops(long accountId, uint cropId)
-    {
-        using var connection = OpenDatabase();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT count FROM player_crops WHERE account_id = $a AND crop_id = $i";
-        command.Parameters.AddWithValue("$a", accountId);
-        command.Parameters.AddWithValue("$i", cropId);
-        return Convert.ToInt64(
-            command.ExecuteScalar() ?? 0L,
-            System.Globalization.CultureInfo.InvariantCulture
+    public long Crops(long accountId, uint cropId) =>
+        Number(
+            "SELECT count FROM player_crops WHERE account_id = $a AND crop_id = $i",
+            ("$a", accountId),
+            ("$i", cropId)
         );
-    }
 
     /// <summary>The collection items the account wishes for, in the order they were wished.</summary>
     public List<uint> CollectionWishes(long accountId)

@@ -96,12 +96,7 @@ public class ActivityGameJourneys
         game.WaitForHome("SelectActivityButton");
         Assert.Equal(type, UserModel.instance!.userLimits.selectedNeighborsActivityType);
 
-        game.WaitForServer(
-            () => GeneralNeighborsModel.instance?.allNeighbors.Count > 0,
-            "the neighbours",
-            60
-        );
-        var mayor = GeneralNeighborsModel.instance!.allNeighbors.First(n => n.nickname == "mayor");
+        var mayor = game.WaitForNeighbor("mayor");
         ApplicationModel.applicationDispatcher!.Dispatch(
             NeighborsEvents.VISIT_NEIGHBOR,
             mayor.userID

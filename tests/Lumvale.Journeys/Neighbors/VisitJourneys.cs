@@ -53,16 +53,9 @@ public class VisitJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                game.WaitForServer(
-                    () =>
-                        GeneralNeighborsModel.instance?.allNeighbors.Count > 0
-                        && UserHomeModel.instance?.GetCurrentRoomModel()?.IsLoadedAssets == true,
-                    "the neighbours and the home",
-                    60
-                );
+                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
                 game.Wait(2);
                 var neighbors = GeneralNeighborsModel.instance!;
-                var mayor = neighbors.allNeighbors.First(n => n.nickname == "mayor");
                 Assert.Equal(UserRoleType.NPC, mayor.role);
                 var ownLanding = UserHomeModel.instance!.userLandingRoomPlacementId;
 

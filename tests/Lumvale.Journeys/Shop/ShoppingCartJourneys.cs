@@ -23,17 +23,8 @@ public class ShoppingCartJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                game.WaitForServer(
-                    () =>
-                        GeneralNeighborsModel.instance?.allNeighbors.Count > 0
-                        && UserHomeModel.instance?.GetCurrentRoomModel()?.IsLoadedAssets == true,
-                    "the neighbours and the home",
-                    60
-                );
+                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
                 game.Wait(2);
-                var mayor = GeneralNeighborsModel.instance!.allNeighbors.First(n =>
-                    n.nickname == "mayor"
-                );
                 ApplicationModel.applicationDispatcher!.Dispatch(
                     NeighborsEvents.VISIT_NEIGHBOR,
                     mayor.userID

@@ -18,36 +18,7 @@ public sealed class CareTutorialJourneys
             "tutorial-care",
             static game =>
             {
-                game.RestartAsReturningPlayer(tutorialDone: false);
-                game.WaitForHome();
-                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
-                game.WaitForServer(
-                    () =>
-                        game.Exists(VazaradosUIView.ObjectName)
-                        && game.Find(VazaradosUIView.ObjectName)
-                            .GetComponent<VazaradosUIView>()!
-                            .isInited,
-                    "the care panel",
-                    60
-                );
-                game.Wait(2);
-                game.Click("TutorialIconFace");
-                var rows = TutorialJourneys.WaitForChecklist(game);
-                var care = rows.Single(r => r.item!.group == TutorialGroups.PET_CARE);
-                game.Click(care._startButton!.Node);
-
-                var panel = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.PET_CARE_HOVER,
-                    "the closed care panel pointed at"
-                );
-                game.Wait(1);
-                game.Screenshot("tutorial-care-panel");
-                Assert.Equal(
-                    "Mask",
-                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
-                );
-                game.Click(panel.Node);
+                OpenTheCarePanelLesson(game, TutorialGroups.PET_CARE, "tutorial-care-panel");
 
                 var brush = TutorialJourneys.WaitForMarker(
                     game,
@@ -76,8 +47,8 @@ public sealed class CareTutorialJourneys
                 game.Screenshot("tutorial-care-done");
 
                 game.Click("TutorialIconFace");
-                rows = TutorialJourneys.WaitForChecklist(game);
-                care = rows.Single(r => r.item!.group == TutorialGroups.PET_CARE);
+                var rows = TutorialJourneys.WaitForChecklist(game);
+                var care = rows.Single(r => r.item!.group == TutorialGroups.PET_CARE);
                 Assert.True(care.waitsForAward);
                 var before = UserModel.instance!.GetCoins();
                 game.Click(care.getAwardButton!.Node);
@@ -97,4 +68,37 @@ public sealed class CareTutorialJourneys
                 );
             }
         );
+
+    /// <summary>
+    /// A lesson that starts at the closed care panel: from the checklist's row to the panel opened through
+    /// the mask's hole.
+    /// </summary>
+    internal static void OpenTheCarePanelLesson(Journey game, TutorialGroups group, string shot)
+    {
+        game.RestartAsReturningPlayer(tutorialDone: false);
+        game.WaitForHome();
+        game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+        game.WaitForServer(
+            () =>
+                game.Exists(VazaradosUIView.ObjectName)
+                && game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!.isInited,
+            "the care panel",
+            60
+        );
+        game.Wait(2);
+        game.Click("TutorialIconFace");
+        var rows = TutorialJourneys.WaitForChecklist(game);
+        game.Click(rows.Single(r => r.item!.group == group)._startButton!.Node);
+
+        var panel = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.PET_CARE_HOVER,
+            "the closed care panel pointed at"
+        );
+        game.Wait(1);
+        game.Screenshot(shot);
+        // Only the hole takes clicks.
+        Assert.Equal("Mask", game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name);
+        game.Click(panel.Node);
+    }
 }

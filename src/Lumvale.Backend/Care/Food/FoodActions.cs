@@ -68,7 +68,13 @@ public sealed class ServeFoodAction : IGameAction
             counts[id] -= 1;
             FoodStore.SetIngredient(context, id, counts[id]);
         }
-        FoodStore.WriteMeal(context, new FoodStore.Meal(meal.Id, now, true, request.VazaradoId));
+        // The game names only the meal; a star meal is served by the tool whose dialog holds it, and the
+        // record keeps that tool so its clock comes back after a restart.
+        var tool =
+            request.VazaradoId != 0
+                ? request.VazaradoId
+                : CareTools.FindByStarMeal(context, meal.Id);
+        FoodStore.WriteMeal(context, new FoodStore.Meal(meal.Id, now, true, tool));
         return ActionResult.Ok(
             new { restored_ingredients = Array.Empty<IngredientCount>(), meal_used_at = now }
         );

@@ -82,6 +82,8 @@ public sealed class ChangeStateFurnitureAction : IGameAction
             return (row.StateId, "timer has not ended");
         if (current.Consume && OpensLater(row, context))
             return (row.StateId, GiftOpensLater);
+        if (current.CostsWater)
+            ResourceRestore.Apply(context, current.CostType);
         if (current.CostsWater && ResourceCount(context, current.CostType) < current.CostValue)
             return (row.StateId, "not enough water");
         // A quest ticket starts its quest first; a refused quest keeps the ticket as it is.
@@ -97,7 +99,7 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         var player = PlayerStore.Ensure(context);
         if (current.CostsWater)
         {
-            StateAwards.AddResource(context, current.CostType, -current.CostValue);
+            ResourceRestore.Spend(context, current.CostType, current.CostValue);
             resources[current.CostType] = ResourceRecord(context, current.CostType);
         }
         if (award is { } record)

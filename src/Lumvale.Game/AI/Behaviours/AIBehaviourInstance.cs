@@ -304,7 +304,16 @@ public partial class AIBehaviourInstance
                 if (data.Item2 is int step && SynchronizeWithMyPair is { } sync && sync(this, step))
                     task.Complete();
                 break;
-            // TODO(AI): PAIR_ANIMATIONS and EMBEDDED wait for the pair and embedded animation components.
+            case AISyncContainerTypes.PAIR_ANIMATIONS:
+                if (data.Item2 is not PairAnimationComponent pair)
+                    break;
+                if (pair.IsReady())
+                    task.Complete();
+                // A partner that will never come would hold the pet here for ever.
+                else if (pair.IsPartnerLost())
+                    currentActiveSchedule?.Break();
+                break;
+            // TODO(AI): EMBEDDED waits for the embedded animation component.
         }
     }
 }

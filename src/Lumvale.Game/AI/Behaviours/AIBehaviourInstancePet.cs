@@ -152,8 +152,24 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 // TODO(AssetViews): the care-tool, linked and many-pets components' calls;
                 task.Complete();
                 return;
-            case AITaskActions.WAIT_FOR_UI_INTERACTION:
             case AITaskActions.PLAY_PAIR_ANIMATION:
+                if (task.taskData is not PairAnimationComponent pair)
+                    return;
+                pair.PlayAnimation();
+                task.Complete();
+                return;
+            case AITaskActions.WAIT_PAIR:
+                // The main pet lost its joint animation (dragged, or its schedules cleared): stop waiting.
+                if (
+                    currentActiveSchedule is PetWaitingForPairSchedule { mainPet: var main }
+                    && !IsPairedWith(main)
+                )
+                {
+                    aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
+                    task.Complete();
+                }
+                return;
+            case AITaskActions.WAIT_FOR_UI_INTERACTION:
             case AITaskActions.WAIT_FOR_MANY_PETS_MANAGER:
                 // These stay open until their component or a break completes them.
                 return;
@@ -178,6 +194,13 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             aiViewPet?.petView?.Node.GetComponentInChildren<Lumvale.Engine.Audio.AudioSource>()
         );
     }
+
+    private bool IsPairedWith(AIBehaviourInstancePet main) =>
+        main.currentActiveSchedule is ManyPetsActionSchedule running
+            && running.otherPets.Contains(this)
+        || main.schedules.Exists(s =>
+            s is ManyPetsActionSchedule queued && queued.otherPets.Contains(this)
+        );
 
     private void HidePets(AITask task)
     {

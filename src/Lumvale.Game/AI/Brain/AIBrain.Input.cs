@@ -55,9 +55,69 @@ public sealed partial class AIBrain
             return;
         if (target.viewContainer is FurnitureViewContainer { isInteractWithPetNow: true })
             return;
-        // TODO(AI): a view with a pair animation component (FurnitureViewContainer.pairAnimationComponent)
-        // goes to the many-pets tap, once the many-pets schedules exist.
+        if (target.viewContainer is FurnitureViewContainer { pairAnimationComponent: not null })
+        {
+            SetupAISensingClickWithManyPets(target, initiator);
+            return;
+        }
         SetupAISensingClickInstance(target, initiator);
+    }
+
+    /// <summary>Beyond this tilt either way a pair item's joint animation would look wrong.</summary>
+    private const float PairItemRotationLimit = 15f;
+
+    /// <summary>
+    /// A tap on an item that plays one animation with several pets, or a pet's own choice of one: the pet
+    /// (when given, else the selected one) takes the first place and free pets drawn at random the others.
+    /// </summary>
+    public void SetupAISensingClickWithManyPets(
+        BaseAssetInstance? clickedInstance,
+        AIBehaviourInstance? petInstance
+    )
+    {
+        if (
+            clickedInstance is null
+            || _sensingData is null
+            || _sensingData.isPauseAllAIObjects
+            || _scheduler is null
+            || _creator is null
+        )
+            return;
+        if (
+            clickedInstance.viewContainer
+            is not FurnitureViewContainer { pairAnimationComponent: { } pair } furniture
+        )
+            return;
+        var pet = petInstance as AIBehaviourInstancePet ?? GetSelectedPetAIInstance();
+        if (MathF.Abs(furniture.GetAssetRotation()) > PairItemRotationLimit)
+            return;
+        var slots = new AIBehaviourInstancePet?[pair.cachedPets.Count];
+        if (slots.Length == 0)
+            return;
+        List<AIBehaviourInstance> excluded = [];
+        if (pet is not null)
+        {
+            if (!_creator.IsBehaviourFree(pet))
+                return;
+            slots[0] = pet;
+            excluded.Add(pet);
+        }
+        var free = _creator.GetCopyOfAllBehaviourInstancesPet(excluded, false);
+        var empty = slots.Count(s => s is null);
+        if (free.Count < empty)
+            return;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is not null)
+                continue;
+            var drawn = free[AIRandom.Range(0, free.Count)];
+            free.Remove(drawn);
+            slots[i] = drawn;
+        }
+        _scheduler.InjectPairAnimationSchedules(
+            [.. slots.OfType<AIBehaviourInstancePet>()],
+            furniture
+        );
     }
 
     /// <summary>A tap on an item, or the AI's own choice of one: the pet uses it when it can.</summary>

@@ -33,6 +33,18 @@ public sealed class ProfilePictureLoadingUtility
 
     public IReadOnlyList<ProfilePictureInfo> picturesPool => _picturesPool ??= [];
 
+    /// <summary>The picture a widget shows while a player has none; null when the pack lacks it.</summary>
+    public Sprite? defaultProfileIcon =>
+        _defaultProfileIcon ??=
+            UI.Theme.Current?.Sprite(DefaultProfileIconName)
+            ?? LocalPack.GetSprite(LocalPack.IconsBundle, DefaultProfileIconName);
+
+    // The pack keeps icons by their drawing's name: the last segment of the resource path.
+    private static readonly string DefaultProfileIconName = DEFAULT_PROFILE_ICON_PATH[
+        (DEFAULT_PROFILE_ICON_PATH.LastIndexOf('/') + 1)..
+    ];
+    private Sprite? _defaultProfileIcon;
+
     /// <summary>Frees pictures, loads them and hands them out; an engine's unused-resource sweep after freeing.</summary>
     public Action UnloadUnusedResources { get; set; } = static () => { };
 

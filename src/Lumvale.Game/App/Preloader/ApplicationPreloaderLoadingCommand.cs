@@ -20,6 +20,7 @@ public sealed class ApplicationPreloaderLoadingCommand : Command
 
     public override void Execute()
     {
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb("Load Preloader");
         LoadingSteps.Passed(this);
         Retain();
         var url =

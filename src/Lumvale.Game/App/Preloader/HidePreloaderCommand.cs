@@ -17,6 +17,7 @@ public sealed class HidePreloaderCommand : Command
     {
         LoadingSteps.Passed(this);
         LumvaleLog.PrintMemory(nameof(HidePreloaderCommand));
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb("HidePreloaderCommand start");
         (context as ApplicationContext)?.PreloaderUnBinding();
         var canvas = Node.FindInScenes(
             ShowPreloaderCommand.PRELOADER_CANVAS_NAME,

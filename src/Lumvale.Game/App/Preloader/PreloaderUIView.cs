@@ -58,14 +58,21 @@ public sealed partial class PreloaderUIView : EventView
     {
         if (Node.Scene is not null)
             EngineLoop.Current?.Scenes.DontDestroyOnLoad(Node);
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb("PreloaderUIView InitView()");
         _sliderMovingRange = 1 - START_SLIDER_VALUE;
         _saveLogButton.Node.SetActive(false);
         _saveLogButton.OnClick.AddListener(OnSaveLogClick);
         _contactButton.OnClick.AddListener(OnContactUsClick);
         var logo = ShowPicture(_logo, logoPreloaderBytes);
         logoPreloaderBytes = null;
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(
+            "PreloaderUIView _logoContent updated "
+        );
         var banner = ShowPicture(_banner, bannerPreloaderBytes);
         bannerPreloaderBytes = null;
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(
+            "PreloaderUIView _bannerContent updated"
+        );
         _defaultPicture.Node.SetActive(!logo && !banner && _defaultPicture.Sprite is not null);
         _defaultLogo.Node.SetActive(!logo && !banner && _defaultLogo.Sprite is not null);
         _errorBlock.Node.SetActive(false);

@@ -16,6 +16,7 @@ public sealed class ShowPreloaderCommand : Command
         Retain();
         LoadingSteps.Passed(this);
         CoroutineUtil.StartCor(LoadPreloaderScene());
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(nameof(ShowPreloaderCommand));
     }
 
     private IEnumerator LoadPreloaderScene()
@@ -29,9 +30,17 @@ public sealed class ShowPreloaderCommand : Command
             );
             yield return new WaitUntil(() => operation.IsDone);
         }
+        Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(
+            "LoadPreloaderScene after LoadSceneAsync"
+        );
         var firstLoader = Node.FindInScenes(FIRST_SCENE_LOADER_NAME, includeInactive: true);
         if (firstLoader.IsAlive())
+        {
             Node.Destroy(firstLoader);
+            Lumvale.Game.Services.LumvaleSentrySDK.AddBreadcrumb(
+                "LoadPreloaderScene Destroy goLoaderCanvas"
+            );
+        }
         yield return new WaitFrames(2);
         LumvaleFPSUtil.SetFramerate((int)FramerateType.REGULAR);
         Release();

@@ -19,10 +19,11 @@ public sealed class GotoReInitSceneCommand : Command
         ApplicationInfo.loadedFirstContext = false;
         CoroutineUtil.StopAllCor();
         LumvaleScreenOrientationManager.GoToLandscape();
-        CoroutineUtil.StartCor(Cover(Data is true));
+        CoroutineUtil.StartCor(Cover(Data is true, Release));
     }
 
-    private IEnumerator Cover(bool hold)
+    /// <summary>Loads the covering scene, holds it when asked, then calls back.</summary>
+    internal static IEnumerator Cover(bool hold, Action done)
     {
         var loop = EngineLoop.Current;
         if (loop is not null && loop.Scenes.HasBuilder(RE_INIT_SCENE_NAME))
@@ -33,6 +34,6 @@ public sealed class GotoReInitSceneCommand : Command
         }
         if (hold)
             yield return new WaitSecondsRealtime(HoldSeconds);
-        Release();
+        done();
     }
 }

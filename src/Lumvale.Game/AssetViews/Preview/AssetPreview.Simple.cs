@@ -35,9 +35,9 @@ public sealed partial class AssetPreview
         var image = MakeImage("NonStandartAssetPreview", sprite);
         _simpleUIAssetObject = image.Node;
         ApplyGrayscale(false);
-        var size = ContainerSize;
-        var s = MathF.Min(size.X / sprite.Rect.Width, size.Y / sprite.Rect.Height);
-        ((RectTransform)image.Transform).SizeDelta = sprite.Rect.Size * s;
+        // Fitted by the image itself, so it follows the box when a layout resizes it later.
+        ((RectTransform)image.Transform).Stretch();
+        image.PreserveAspect = true;
         Appear(image.Node);
     }
 
@@ -88,7 +88,14 @@ public sealed partial class AssetPreview
     {
         if (IsDestroyed || !assetContainer.IsAlive() || data.prefab is not { } template)
             return null;
-        if (template.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
+        // Most items draw their picture on a child of the template.
+        if (
+            (
+                template.GetComponent<SpriteRenderer>()
+                ?? template.GetComponentInChildren<SpriteRenderer>(true)
+            )?.Sprite is
+            { } sprite
+        )
             return sprite;
         LumvaleLog.Warning("AssetPreview: no sprite on the template of " + data);
         return null;

@@ -102,6 +102,16 @@ public sealed partial class AssetPreview : Behaviour
             _hiddenAssetIcon?.SetActive(true);
             return;
         }
+        // No camera draws a world view on a canvas laid over the screen: there it shows as a picture.
+        if (
+            assetInstance.viewContainer is null
+            && Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay }
+        )
+        {
+            _hiddenAssetIcon?.SetActive(false);
+            InitializePreviewByAssetData(assetInstance.data);
+            return;
+        }
         var container =
             assetInstance.viewContainer ?? assetInstance.CreateView(assetContainer?.Node);
         if (container is null)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Care;
@@ -23,6 +25,12 @@ public sealed class AddFoodAwardCommand : Command
 
     [Inject]
     public UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public ApplicationConfigsModel configsModel { get; set; } = null!;
+
+    [Inject]
+    public AwardManager awardManager { get; set; } = null!;
 
     public override void Execute()
     {
@@ -56,6 +64,7 @@ public sealed class AddFoodAwardCommand : Command
         LumvaleLog.Info("AddFoodAwardCommand.Response()");
         if (userModel.userFood.activeMealData is { } meal && meal.mealID == _mealDataItem!.id)
             meal.Reset();
+        ShowPaidTotals(_mealDataItem!);
         dispatcher.Dispatch(
             ApplicationEvents.UPDATE_ROOM_PLACEMENT,
             (
@@ -68,5 +77,30 @@ public sealed class AddFoodAwardCommand : Command
             )
         );
         Release();
+    }
+
+    /// <summary>
+    /// The server has paid the award's currencies, experience and resources; the shown totals follow
+    /// now rather than at the next reload. Its items come as room items, so they are left out here.
+    /// </summary>
+    private void ShowPaidTotals(MealDataItem meal)
+    {
+        var record = configsModel
+            .GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
+            ?.GetAwardByID(meal.awardID);
+        if (record is null)
+            return;
+        var paid = new AwardVO(record)
+        {
+            assets = null,
+            randomAwards = null,
+            makeupKits = null,
+            ingredients = null,
+            crops = null,
+            features = null,
+        };
+        var award = new Award(paid, RequestActionType.TAKE_FOOD_AWARD, GetHashCode());
+        awardManager.TakeAward(award);
+        awardManager.ConfirmAward(GetHashCode());
     }
 }

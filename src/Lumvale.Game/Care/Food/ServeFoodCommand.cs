@@ -63,6 +63,9 @@ public sealed class ServeFoodCommand : Command
             1
         );
         var servedAt = reply is { meal_used_at: not 0 } ? reply.meal_used_at : Now;
+        var replaced = userModel.userFood.activeMealData is { hasAward: true } running
+            ? ServingTool(running.vazaradoID)
+            : null;
         userModel.userFood.SetMealData(
             new UserActiveMealData
             {
@@ -74,9 +77,14 @@ public sealed class ServeFoodCommand : Command
             }
         );
         dispatcher.Dispatch(VazaradosEvent.CHECK_FOOD_STATE);
-        var info = userModel.gameInfo;
-        var tool =
-            data.vazaradoID != 0 ? info.GetVazaradoByID(data.vazaradoID) : info.GetFoodVazarado();
+        var tool = ServingTool(data.vazaradoID);
+        // The replaced meal's tool is free now that the server has taken the new meal; freed before the
+        // reply, a refused serve would have shown it free while its meal still ran.
+        if (replaced is not null && replaced != tool)
+        {
+            replaced.lastUsedTime = 1;
+            replaced.cooldown = 1;
+        }
         if (tool is not null)
         {
             tool.lastUsedTime = servedAt;
@@ -96,6 +104,13 @@ public sealed class ServeFoodCommand : Command
         if (generalPetModel.currentActivePetData is { petSleepData.isSleepNow: false })
             dispatcher.Dispatch(FoodEvents.CREATE_FOOD_TABLE, (false, data.mealID));
         Release();
+    }
+
+    /// <summary>The tool that serves a meal: the one named, else the food tool.</summary>
+    private VazaradoUserDataItem? ServingTool(uint vazaradoID)
+    {
+        var info = userModel.gameInfo;
+        return vazaradoID != 0 ? info.GetVazaradoByID(vazaradoID) : info.GetFoodVazarado();
     }
 }
 

@@ -227,15 +227,7 @@ public sealed class FoodContent : BasePopupContent
     private void OnReplaceFoodConfirm()
     {
         LumvaleSentrySDK.AddBreadcrumb("Replace food and serve " + _tempItem?.uiData?.mealID);
-        // The tool's clock of the replaced meal is over; the new meal sets it again once served.
-        if (
-            _userModel?.userFood.activeMealData is { vazaradoID: not 0 } running
-            && _userModel.gameInfo.GetVazaradoByID(running.vazaradoID) is { } tool
-        )
-        {
-            tool.lastUsedTime = 1;
-            tool.cooldown = 1;
-        }
+        // The replaced meal's tool clock is freed by the serve command once the server took the new meal.
         Serve();
     }
 

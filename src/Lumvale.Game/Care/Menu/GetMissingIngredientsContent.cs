@@ -20,6 +20,8 @@ public sealed class GetMissingIngredientsContent : BasePopupContent
     private MealUIItem? _mealItem;
     private readonly List<IngredientUIItem> ingredientUIItems = [];
 
+    public IReadOnlyList<IngredientUIItem> ingredientCards => ingredientUIItems;
+
     public override LocalizationKeys PopupHeaderKey =>
         LocalizationKeys.GET_MISSING_INGREDIENTS_HEADER;
     public override LocalizationKeys DescriptionKey =>

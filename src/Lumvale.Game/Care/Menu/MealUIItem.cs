@@ -85,6 +85,7 @@ public sealed class MealUIItem : BaseFoodUIItem
                 System.Globalization.CultureInfo.InvariantCulture
             );
         Node.SetActive(true);
+        MarkForTutorial();
     }
 
     public void UpdateView()
@@ -93,6 +94,36 @@ public sealed class MealUIItem : BaseFoodUIItem
         DestroyIngredientIcons();
         MakeIngredientIcons();
         LoadMain();
+        MarkForTutorial();
+    }
+
+    // While the meal lesson is awaited, the lesson's meal points at its serve button once it can be served;
+    // the wait lets the menu settle so that the mask's hole lands on the button.
+    private void MarkForTutorial()
+    {
+        if (_serveButton is null)
+            return;
+        var lesson =
+            uiData?.mealID == Tutorial.TutorialController.TutorialMealId()
+            && _isCanServe
+            && Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.FOOD;
+        if (!lesson)
+        {
+            // A reused card keeps no marker of the meal it showed before.
+            if (_serveButton.Node.GetComponent<Tutorial.TutorialComponent>() is { } old)
+                old.step = Tutorial.TutorialSteps.NONE;
+            return;
+        }
+        Tutorial.TutorialComponent.Attach(
+            _serveButton.Node,
+            Tutorial.TutorialGroups.FOOD,
+            Tutorial.TutorialSteps.FOOD_SERVE
+        );
+        Tutorial.TutorialController.DelayedCheckAndStartTutorial(
+            Tutorial.TutorialGroups.FOOD,
+            Tutorial.TutorialSteps.FOOD_SERVE,
+            Tutorial.TutorialController.SHOW_FOOD_SERVE_DELAY
+        );
     }
 
     public void OnServeClick()

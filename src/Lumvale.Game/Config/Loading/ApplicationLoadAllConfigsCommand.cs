@@ -27,6 +27,9 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
 
     public static float averageLoadingTime { get; private set; }
 
+    [Inject]
+    public AssetManager assetManager { get; set; } = null!;
+
     /// <summary>Lets the next start load again; the re-initialisation calls it.</summary>
     public static void ManualUnmarkAlreadyCallFlag() => _alreadyCall = false;
 
@@ -59,14 +62,12 @@ public sealed class ApplicationLoadAllConfigsCommand : BaseLoadingConfigsCommand
 
     private void StartCatalogue()
     {
-        var manager = AssetManager.instance;
+        var manager = assetManager;
         var catalogue = configsModel.GetConfigByType<AssetsConfig>(ConfigType.ASSETS_CONFIG);
-        if (manager is null || catalogue is null)
+        if (catalogue is null)
         {
-            // TODO(App): make the item manager in the root context, so that there is always a catalogue.
-            LumvaleLog.Warning(
-                "ApplicationLoadConfigs: no item manager, the catalogue is not loaded"
-            );
+            // The list names no catalogue files: there is nothing to wait for.
+            LumvaleLog.Warning("ApplicationLoadConfigs: the list has no item catalogue");
             OnAllAssetLoadedSuccessful(null);
             return;
         }

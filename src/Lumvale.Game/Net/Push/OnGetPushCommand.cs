@@ -33,8 +33,6 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
     [Inject]
     public Player.Awards.AwardManager awardManager { get; set; } = null!;
 
-    // TODO(Config): configsModel.
-
     public static void AddIgnoredPushAction(RequestActionType action) =>
         _ignoredPushActions.Add(action);
 

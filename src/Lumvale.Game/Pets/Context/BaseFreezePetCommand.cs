@@ -22,7 +22,10 @@ public abstract class BaseFreezePetCommand : Command
                 IsDestroyed: false
             } pair
         )
+        {
             pair.Freeze(freeze);
+            pair.Node.GetComponent<AI.PairAnimationComponent>()?.Freeze(freeze);
+        }
         // TODO(AssetViews): the mini-me component freezes too, once it exists.
         // An item playing this pet inside it stops with the pet.
         if (
@@ -36,9 +39,9 @@ public abstract class BaseFreezePetCommand : Command
         instance?.Freeze(freeze);
         if (!checkPartners || instance is null)
             return;
-        // TODO(AI): SocialGestureSchedule first, and ManyPetsActionSchedule and
-        // ManyPetsActionImprovedSchedule after this one, once those schedules exist.
+        // TODO(AI): SocialGestureSchedule first, and ManyPetsActionImprovedSchedule last, once they exist.
         CheckSchedules<AI.PetWaitingForPairSchedule>(instance, pet, freeze);
+        CheckSchedules<AI.ManyPetsActionSchedule>(instance, pet, freeze);
     }
 
     /// <summary>
@@ -76,14 +79,20 @@ public abstract class BaseFreezePetCommand : Command
 
     private static void FreezePartners(AI.AISchedule schedule, PetModel pet, bool freeze)
     {
-        // TODO(AI): the other pets of a social gesture or a many-pets action, each but the pet itself
-        // (same user and placement), and the behaviour pet of an improved many-pets action.
-        _ = pet;
+        // TODO(AI): the other pets of a social gesture and the behaviour pet of an improved many-pets
+        // action, once those schedules exist.
         if (
             schedule is AI.PetWaitingForPairSchedule { mainPet: { } main }
             && PartnerPet(main) is { } partner
         )
             ApplyFreezePet(partner, freeze, false);
+        if (schedule is AI.ManyPetsActionSchedule many)
+            foreach (var other in many.otherPets)
+                if (
+                    PartnerPet(other) is { } model
+                    && !(model.userID == pet.userID && model.placementID == pet.placementID)
+                )
+                    ApplyFreezePet(model, freeze, false);
     }
 
     // Only a pet's AI view counts as a partner.

@@ -80,7 +80,8 @@ public sealed class PetViewSpawnCommand : Command
         if (scene != GeneralGameContexts.STYLIST_CONTEXT)
             dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
         // TODO(Tutorial): PET_GETS_KEY after the stylist when the feature switch and the settings ask for it.
-        // TODO(Care): VazaradosEvent.CHECK_SLEEP_STATE.
+        // The care tools re-check which pets sleep now that this one is in the room.
+        dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
     }
 
     private const string AllocatedViewName = "AllocatePetMemory";

@@ -54,7 +54,7 @@ public sealed class PetViewMediator : CoreMediator
             OnSetupPreviewPetData,
             needAttach
         );
-        // TODO(Care): LISTEN_VAZARADOS -> ListenVazarados.
+        Listen(EventKey.Of(PetCrossContextEvents.LISTEN_VAZARADOS), OnListenVazarados, needAttach);
         Listen(
             EventKey.Of(Closet.ClosetCrossContextEvents.CLOSET_ASSET_MOVING_START),
             OnClosetMovingStart,
@@ -138,6 +138,8 @@ public sealed class PetViewMediator : CoreMediator
         && own.placementID == pet.placementID
         && own.userID == pet.userID
         && own.isNeighborRepository == pet.isNeighborRepository;
+
+    private void OnListenVazarados(IocEvent evt) => petView.ListenVazarados(evt.Data is true);
 
     private void Listen(EventKey key, Action<IocEvent> handler, bool attach)
     {

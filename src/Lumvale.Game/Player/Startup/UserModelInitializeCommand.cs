@@ -160,7 +160,11 @@ public sealed class UserModelInitializeCommand : Command
             return;
         }
         meal.mealDuration = known.duration;
-        if (userModel.gameInfo.GetFoodVazarado() is { } tool)
+        // The clock goes to the tool that served the meal (a star meal's own tool), as serving set it.
+        var info = userModel.gameInfo;
+        var serving =
+            meal.vazaradoID != 0 ? info.GetVazaradoByID(meal.vazaradoID) : info.GetFoodVazarado();
+        if ((serving ?? info.GetFoodVazarado()) is { } tool)
         {
             tool.lastUsedTime = meal.dateUsed;
             tool.cooldown = (uint)Math.Max(0, known.duration);

@@ -240,8 +240,7 @@ public sealed partial class AvatarUserComponent : Behaviour
     }
 
     /// <summary>The default profile icon of the cache.</summary>
-    // TODO(App): ProfilePictureLoadingUtility.defaultProfileIcon ("View/Mobile/default_profile_icon").
-    private static Sprite? DefaultIcon => Theme.Current?.Sprite("neighbours");
+    private static Sprite? DefaultIcon => ProfilePictureLoadingUtility.instance?.defaultProfileIcon;
 
     private static Sprite SpriteOf(Texture texture)
     {

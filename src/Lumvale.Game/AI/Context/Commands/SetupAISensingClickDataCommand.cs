@@ -59,8 +59,12 @@ public sealed class SetupAISensingClickDataCommand : Command
         var data = view.instance.data;
         if (data.hasActionForPet || data.hasInteractForPet || data.isEmbeddedAsset)
         {
-            // TODO(AssetViews): smart embedded items need an awake brain; pair items go to the many-pets tap.
-            if (!view.isInteractWithPetNow)
+            // TODO(AssetViews): smart embedded items need an awake brain.
+            if (view.isInteractWithPetNow)
+                return;
+            if (view.pairAnimationComponent is not null)
+                aiBrain.SetupAISensingClickWithManyPets(view.instance, null);
+            else
                 aiBrain.SetupAISensingClickInstance(view.instance, null);
             return;
         }

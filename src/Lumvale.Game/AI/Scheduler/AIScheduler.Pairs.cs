@@ -1,0 +1,121 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets.Model;
+
+namespace Lumvale.Game.AI;
+
+public sealed partial class AIScheduler
+{
+    /// <summary>
+    /// Two or more pets play the pair item's joint animation: they walk to its sides, the main pet's
+    /// schedule plays it while the others wait, and all come down to the floor again.
+    /// </summary>
+    public void InjectPairAnimationSchedules(
+        AIBehaviourInstancePet[] pets,
+        FurnitureViewContainer? furniture
+    )
+    {
+        if (furniture?.pairAnimationComponent is not { } pair || pets.Length == 0)
+            return;
+        furniture.isInteractWithPetNow = true;
+        if (pair.isImprovedLogic)
+        {
+            // TODO(AI): InjectPairAnimationImprovedSchedules (one ManyPetsActionImprovedSchedule per pet
+            // under a ManyPetsAnimationManager); the item stays free until then.
+            LumvaleLog.Error(
+                "InjectPairAnimationSchedules the per-pet pairing is not supported: "
+                    + furniture.instance.data.vo.id
+            );
+            furniture.isInteractWithPetNow = false;
+            return;
+        }
+        var p = furniture.GetPosition(true);
+        var copies = pair.cachedPets.Count;
+        if (copies <= 1 || pets.Length < 2)
+        {
+            furniture.isInteractWithPetNow = false;
+            return;
+        }
+        var item = furniture.instance;
+        // A pet facing left is drawn mirrored; only the size of its scale counts here.
+        var s = MathF.Abs(pets[0].aiView?.Transform.LocalScale.X ?? 1f);
+        var k = furniture.Transform.LocalScale.Y;
+        var sign = furniture.IsFlipped() ? -1f : 1f;
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        if (pair.IsNeedUseArrayOffset() && pets.Length >= copies)
+        {
+            InjectPairAnimationSchedules(pets[0], pets[1], item);
+            var offsets = pair.interactionPetsOffset!;
+            for (var i = 0; i < copies; i++)
+                PairWalk(
+                    pets[i],
+                    new Vector3(p.X + sign * k * s * offsets[i].X, floor, p.Z),
+                    true,
+                    item
+                );
+            return;
+        }
+        var d = sign * k * s * pair.interactionOffset;
+        PairWalk(pets[1], new Vector3(p.X - d, p.Y, p.Z), false, item);
+        PairWalk(pets[0], new Vector3(p.X + d, p.Y, p.Z), false, item);
+        InjectPairAnimationSchedules(pets[0], pets[1], item);
+        PairWalk(pets[1], new Vector3(p.X - d, floor, p.Z), true, item);
+        PairWalk(pets[0], new Vector3(p.X + d, floor, p.Z), true, item);
+    }
+
+    /// <summary>The pair form: both idle once, the second waits for the first, the first plays.</summary>
+    public void InjectPairAnimationSchedules(
+        AIBehaviourInstancePet first,
+        AIBehaviourInstancePet second,
+        BaseAssetInstance? item
+    )
+    {
+        first.InjectSchedule(new PetIdleSchedule(first.positionCalculator, first.animationData));
+        second.InjectSchedule(new PetIdleSchedule(second.positionCalculator, second.animationData));
+        second.InjectSchedule(
+            new PetWaitingForPairSchedule(second.positionCalculator, second.animationData, first)
+        );
+        var play = new ManyPetsActionSchedule(
+            first.positionCalculator,
+            [second],
+            first.animationData,
+            item
+        );
+        play.SetupMainPet(first);
+        first.InjectSchedule(play);
+    }
+
+    /// <summary>
+    /// An unbreakable walk for the pair item. Ignoring breaks, it is queued behind what the pet already
+    /// has, so a walk in progress cannot take it over and drop the joint animation queued before it.
+    /// </summary>
+    private void PairWalk(
+        AIBehaviourInstancePet pet,
+        Vector3 point,
+        bool ignoreBreaking,
+        BaseAssetInstance? item
+    )
+    {
+        if (!ignoreBreaking)
+        {
+            InjectMovingSchedule(
+                pet,
+                new InjectMovingScheduleDestinationData(point),
+                null,
+                true,
+                false,
+                item,
+                null
+            );
+            return;
+        }
+        var move = NewMove(pet, point, item, false, false);
+        move.SetupForceUnbreakableStatus();
+        pet.InjectSchedule(move);
+        var idle = new PetIdleSchedule(pet.positionCalculator, pet.animationData);
+        idle.SetupForceUnbreakableStatus();
+        pet.InjectSchedule(idle);
+    }
+}

@@ -1,0 +1,136 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Pets.View;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>
+/// The main pet's side of a joint animation on a pair item: it waits for its partners, starts the item's
+/// clip with copies of them all, keeps every real pet hidden while it plays and shows them again.
+/// </summary>
+public sealed class ManyPetsActionSchedule(
+    AIObjectPositionCalculator? calculator,
+    AIBehaviourInstancePet[] otherPets,
+    AIAnimationSettings[]? settings,
+    BaseAssetInstance? item
+) : AISchedule(calculator, settings, item)
+{
+    /// <summary>The real pets come back just before the item's copies go.</summary>
+    private const float ShowBeforeClipEnd = 0.1f;
+
+    private List<AIBehaviourInstancePet> _otherPets = [.. otherPets];
+    private AIBehaviourInstancePet? _mainPet;
+    private PairAnimationComponent? _animationComponent;
+    private PetPairCustomizationComponent? _pairComponent;
+    private FurnitureViewContainer? _subscribed;
+
+    public IReadOnlyList<AIBehaviourInstancePet> otherPets => _otherPets;
+
+    public PairAnimationComponent? animationComponent => _animationComponent;
+
+    /// <summary>The pet that runs this schedule; its view leads the list of views hidden and shown.</summary>
+    public void SetupMainPet(AIBehaviourInstancePet pet) => _mainPet = pet;
+
+    public override void Generate()
+    {
+        // A pair item in the room always has its container; only its view may still be loading.
+        if (instance?.viewContainer is not FurnitureViewContainer container)
+            return;
+        if (container.view is not null)
+        {
+            OnViewCreated(container);
+            return;
+        }
+        _subscribed = container;
+        container.OnViewCreated += OnViewCreated;
+        container.ShowCreatedView(true);
+    }
+
+    private void OnViewCreated(IAssetViewContainer created)
+    {
+        Unsubscribe();
+        if (
+            created is not FurnitureViewContainer container
+            || container.view is not { } view
+            || _mainPet is null
+        )
+            return;
+        _pairComponent = view.Node.GetComponent<PetPairCustomizationComponent>();
+        _animationComponent = view.Node.AddComponent<PairAnimationComponent>();
+        _animationComponent.Initialize(container);
+        List<AIBehaviourInstancePet> pair = [_mainPet];
+        if (_otherPets.Count > 0)
+            pair.Add(_otherPets[0]);
+        _animationComponent.SetAIBehaviours(pair);
+        var clip = _pairComponent?.GetClipSettings()?.clip;
+        _animationComponent.SetAnimation(clip, null);
+        var local = container.GetPosition(true);
+        var petZ = _mainPet.aiViewPet?.Transform.LocalPosition.Z ?? local.Z;
+        _animationComponent.SetPosition(local with { Z = petZ });
+        List<PetView> views = [];
+        foreach (var pet in (AIBehaviourInstancePet[])[_mainPet, .. _otherPets])
+            if (pet.aiViewPet?.petView is { } petView)
+                views.Add(petView);
+        container.Node.SetActive(true);
+        var list = views.ToArray();
+        AddTask(AITaskActions.SYNCHRONIZE_WITH_PAIR)
+            .WithData((AISyncContainerTypes.PAIR_ANIMATIONS, (object?)_animationComponent))
+            .Unbreakable();
+        AddTask(AITaskActions.PLAY_PAIR_ANIMATION).WithData(_animationComponent).Unbreakable();
+        AddTask(AITaskActions.HIDE).WithData(list).Unbreakable();
+        AddTask(AITaskActions.WAIT)
+            .WithData(Math.Max(0f, (clip?.Length ?? 0f) - ShowBeforeClipEnd))
+            .Unbreakable();
+        AddTask(AITaskActions.SHOW).WithData(list).Unbreakable();
+        AddTask(AITaskActions.TASK_COMPLETE).Unbreakable();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed is not null)
+            _subscribed.OnViewCreated -= OnViewCreated;
+        _subscribed = null;
+    }
+
+    public override void FinalizeSchedule() => AnimationComplete();
+
+    public override void Break()
+    {
+        AnimationComplete();
+        base.Break();
+    }
+
+    /// <summary>Every pet is seen again and the item is free: on the normal end and on a break.</summary>
+    private void AnimationComplete()
+    {
+        Unsubscribe();
+        if (instance?.viewContainer is FurnitureViewContainer container)
+            container.isInteractWithPetNow = false;
+        foreach (var pet in _otherPets)
+        {
+            pet.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
+            // A partner still waiting for this pet is let go.
+            if (
+                pet.currentActiveSchedule is PetWaitingForPairSchedule wait
+                && wait.mainPet == _mainPet
+            )
+                pet.executableTask?.Complete();
+        }
+        _otherPets = [];
+        if (_animationComponent is { } component)
+        {
+            _animationComponent = null;
+            if (component.IsAlive())
+            {
+                component.BreakAnimation();
+                Node.Destroy(component);
+            }
+        }
+        if (_pairComponent.IsAlive())
+            _pairComponent!.ChangeEmbeddedPetViewState(false);
+        _mainPet?.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
+    }
+}

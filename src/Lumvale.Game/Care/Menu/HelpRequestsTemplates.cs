@@ -1,0 +1,111 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Neighbors.Invite;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Care;
+
+/// <summary>
+/// The help request popup: the ingredient with what is asked and how many are left, the search and group
+/// row, the grid of neighbours' cards and the request button.
+/// </summary>
+internal static class HelpRequestsTemplates
+{
+    private const int CardsPerRow = 5;
+    private const float Spacing = 14;
+    private const float ListHeight = 256;
+    private const float IngredientSize = 72;
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.HELP_REQUESTS_CONTENT)]
+    private static Node Popup()
+    {
+        var ingredient = Kit.Box("IngredientImage");
+        var picture = ingredient.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        Kit.Size(ingredient, preferredWidth: IngredientSize, preferredHeight: IngredientSize);
+        // Shown once the ingredient's picture is in.
+        picture.Enabled = false;
+        var action = Kit.Paragraph("ActionText", 520);
+        var leftText = Kit.Text("LeftText", "", TextSize.Body, TextColour.Muted);
+        var leftCount = Kit.Badge("LeftCount", "", pill: true);
+        var left = Kit.Row("Left", 10, leftText, leftCount);
+        var top = Kit.Row("Top", 20, ingredient, Kit.Column("Texts", 6, action, left));
+
+        var field = Kit.Field(
+            HelpRequestsContent.SEARCH_FIELD,
+            LocalizationKeys.POPUP_NEIGHBORS_SEARCH_NEIGHBORS_PAGE,
+            360
+        );
+        var clear = Kit.IconButton(HelpRequestsContent.CLEAR_BUTTON, "close", 44);
+        clear.SetActive(false);
+        var search = Kit.IconButton(HelpRequestsContent.SEARCH_BUTTON, "search", 52);
+        var group = Kit.Button(HelpRequestsContent.GROUP_BUTTON, ButtonStyle.Secondary);
+        var query = Kit.Row("Query", 12, field, clear, search, group);
+
+        var width =
+            CardsPerRow * NeighborCardTemplates.CardWidth + (CardsPerRow - 1) * Spacing + 40;
+        var list = Kit.ScrollList("HelpRequestNeighbors", width, ListHeight);
+        var content = list.FindDescendant("Content")!;
+        // The cards lie in a grid rather than the list's column.
+        Node.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>()!);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(
+            NeighborCardTemplates.CardWidth,
+            NeighborCardTemplates.CardHeight + NeighborCardTemplates.InvitationStrip
+        );
+        grid.Spacing = new Vector2(Spacing, Spacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = CardsPerRow;
+        grid.Padding = new RectOffset(6, 6, 6, 6);
+        var scroller = list.AddComponent<NeighborInvitationScroller>();
+        scroller.scrollRect = list.GetComponent<ScrollRect>();
+        scroller.scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
+        scroller.helper = list.AddComponent<ScrollRectHelper>();
+        scroller.cardsParent = content;
+        scroller.contentElement = NeighborCardTemplates.InvitationCard;
+        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCard;
+        // The list scrolls by its bar and the wheel; it has no step buttons.
+        var body = Kit.Row("ListRow", 10, list);
+
+        // Few neighbours: an offer to add some, under the list.
+        var poolText = Kit.Paragraph("AddMePoolDescription", 460);
+        var pool = Kit.Button(HelpRequestsContent.ADD_ME_POOL_BUTTON, ButtonStyle.Primary);
+        var poolRow = Kit.Row("AddMePool", 20, poolText, pool);
+
+        var request = Kit.Button(HelpRequestsContent.REQUEST_BUTTON, ButtonStyle.Confirm);
+
+        var tree = Kit.PopupPanel(
+            "HelpRequestsContent",
+            LocalizationKeys.EMPTY,
+            top,
+            query,
+            body,
+            poolRow,
+            request
+        );
+        var view = tree.AddComponent<HelpRequestsContent>();
+        view.cardsPerRow = CardsPerRow;
+        view._ingredientImage = picture;
+        view._actionText = action.GetComponent<Label>();
+        view._leftText = leftText.GetComponent<Label>();
+        view._leftCount = leftCount.FindChild("Text")?.GetComponent<Label>();
+        view._searchField = field.GetComponent<InputField>();
+        view._searchFieldCloseButton = clear.GetComponent<Button>();
+        view._searchButton = search.GetComponent<Button>();
+        view._neighboursGroupButton = group.GetComponent<Button>();
+        view._changeGroupDescription = TextOf(group);
+        view._scroller = scroller;
+        view._scrollRect = list.GetComponent<ScrollRect>();
+        view._addMoPoolDescription = poolText.GetComponent<Label>();
+        view._addMePoolButton = pool.GetComponent<Button>();
+        view._addMoPoolButtonDescription = TextOf(pool);
+        view._requestButton = request.GetComponent<Button>();
+        view._requestButtonDescription = TextOf(request);
+        return tree;
+    }
+
+    private static Label? TextOf(Node button) => button.FindChild("Text")?.GetComponent<Label>();
+}

@@ -1,0 +1,111 @@
+using Lumvale.Backend.GameServer.Actions;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Player;
+
+public sealed class ResourceRestoreTests
+{
+    private const ushort SpendCode = 60041;
+
+    // Water: ten at most, one more every ten minutes; a certificate that never refills.
+    private static Task<TestBackend> StartAsync() =>
+        TestBackend.StartAsync(
+            fillPack: pack =>
+            {
+                var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
+                File.WriteAllText(
+                    Path.Combine(configs, "resources.json"),
+                    """[{"id":1,"l":10,"la":5,"lm":3,"t":600,"rv":1,"rt":1},{"id":4,"l":0,"t":0,"rt":0}]"""
+                );
+            },
+            addServices: s => s.AddSingleton<IGameAction, SpendAction>()
+        );
+
+    // Fills the water to the limit and a certificate, then spends what is asked.
+    private sealed class SpendAction : IGameAction
+    {
+        public ushort Code => SpendCode;
+
+        public ActionResult Handle(ActionContext context)
+        {
+            PlayerStore.Ensure(context);
+            var request = context.Read<Request>();
+            if (request.fill)
+            {
+                context.Execute(
+                    "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) "
+                        + "VALUES ($a, 1, 10, $t) ON CONFLICT(account_id, resource_id) DO UPDATE SET count = 10",
+                    ("$a", context.AccountId),
+                    ("$t", context.Now)
+                );
+                Lumvale.Backend.Items.States.StateAwards.AddResource(context, 4, 2);
+            }
+            ResourceRestore.Spend(context, request.id, request.amount);
+            return ActionResult.Ok(new { });
+        }
+
+        public sealed class Request
+        {
+            public bool fill { get; set; }
+            public long id { get; set; }
+            public long amount { get; set; }
+        }
+    }
+
+    [Fact]
+    public async Task Water_refills_a_unit_every_restore_time_from_when_it_dropped_below_its_limit()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        ushort counter = 0;
+        async Task Spend(long id, long amount, bool fill = false) =>
+            Assert.Equal(
+                1,
+                (
+                    await client.RequestAsync(
+                        ++counter,
+                        SpendCode,
+                        $$"""{"fill":{{(fill ? "true" : "false")}},"id":{{id}},"amount":{{amount}}}"""
+                    )
+                ).Type
+            );
+        async Task<Dictionary<int, int>> Held() =>
+            (await client.RequestAsync(++counter, PlayerActionCodes.GetUserResources))
+                .Json.GetProperty("resources")
+                .EnumerateArray()
+                .ToDictionary(
+                    r => r.GetProperty("id").GetInt32(),
+                    r => r.GetProperty("count").GetInt32()
+                );
+        Task Later(int seconds) =>
+            backend.PostJsonAsync("/test/clock", new { offsetSeconds = seconds });
+
+        // Spending from a full stock starts the wait; the refill stops at the limit.
+        await Spend(1, 3, fill: true);
+        await Later(599);
+        Assert.Equal(7, (await Held())[1]);
+        await Later(1300);
+        Assert.Equal(9, (await Held())[1]);
+        await Later(100_000);
+        Assert.Equal(10, (await Held())[1]);
+
+        await Spend(1, 2);
+        await Later(100_000 + 599);
+        Assert.Equal(8, (await Held())[1]);
+        await Later(100_000 + 600);
+        Assert.Equal(9, (await Held())[1]);
+        // Below the limit the wait goes on from the last refill, not from the spending.
+        await Later(100_000 + 900);
+        await Spend(1, 1);
+        await Later(100_000 + 1200);
+        Assert.Equal(9, (await Held())[1]);
+        // What never refills stays as it is.
+        await Spend(4, 1);
+        await Later(300_000);
+        Assert.Equal((10, 1), ((await Held())[1], (await Held())[4]));
+    }
+}

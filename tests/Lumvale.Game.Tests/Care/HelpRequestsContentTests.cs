@@ -1,0 +1,139 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.Care;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Care;
+
+/// <summary>The help request popup: whom it offers, how the count limits the choice, and what it returns.</summary>
+public sealed class HelpRequestsContentTests
+{
+    private const uint Strawberry = 3;
+    private const uint Picture = 7751;
+
+    private static NeighborModel Neighbor(uint id, long giftedAt = 0, bool deceased = false)
+    {
+        var neighbor = new NeighborModel
+        {
+            userID = id,
+            sentedGiftsTimestamp = giftedAt,
+            isDeceased = deceased,
+        };
+        neighbor.UpdateName("Pal" + id, "", "Lane");
+        return neighbor;
+    }
+
+    private static (PopupStage stage, HelpRequestsContent content, List<object?> results) Open(
+        HelpRequestTypes type,
+        uint left,
+        params NeighborModel[] neighbors
+    )
+    {
+        var stage = new PopupStage(DeviceProfile.Pc);
+        var model = new GeneralNeighborsModel();
+        model.allNeighbors.AddRange(neighbors);
+        var userFood = new UserFoodModel();
+        userFood.neighborAskLimit[4] = 3;
+        userFood.neighborAskLimit[5] = 2;
+        var food = new FoodModel();
+        food.AddAskLimitOnUser(3);
+        var ingredient = new IngredientDataItem(
+            new IngredientConfigItem { id = (int)Strawberry, askable = true }
+        );
+        List<object?> results = [];
+        stage.Show(
+            new PopupEventData(PopupContentTypes.HELP_REQUESTS_CONTENT, PopupQueueType.Popup)
+            {
+                data = (type, model, ingredient, userFood, food, left),
+                SuccessCallback = results.Add,
+            }
+        );
+        stage.Settle();
+        var content = (HelpRequestsContent)stage.Popup.content!;
+        content.ShowPicture(
+            PackItems.Template(Picture).GetComponentInChildren<SpriteRenderer>(true)!.Sprite!
+        );
+        stage.Settle();
+        return (stage, content, results);
+    }
+
+    // The cards ask the neighbour interface's feature switch, which this stage does not configure.
+    private static IEnumerable<string> OwnErrors(PopupStage stage) =>
+        stage.Errors.Where(e =>
+            !e.StartsWith("FeatureTestingNeighborUIConfig", StringComparison.Ordinal)
+        );
+
+    private static uint[] Listed(HelpRequestsContent content) =>
+        [.. content._scroller!.cards.Select(c => c.currentNeighborData!.userID)];
+
+    [Fact]
+    public void Neighbours_asked_too_often_and_deceased_ones_are_left_out_and_the_last_gifted_come_first()
+    {
+        var (stage, content, _) = Open(
+            HelpRequestTypes.ASK,
+            5,
+            Neighbor(1, giftedAt: 10),
+            Neighbor(2, deceased: true),
+            Neighbor(4, giftedAt: 99),
+            Neighbor(5, giftedAt: 50)
+        );
+        using var _ = stage;
+
+        Assert.Equal([5u, 1u], Listed(content));
+        Assert.Equal("Ask for help", content.header!.Text);
+        Assert.Equal("5", content._leftCount!.Text);
+        Assert.False(content._requestButton!.Interactable);
+        // Two neighbours are few: the popup offers to add some.
+        Assert.True(content._addMePoolButton!.Node.ActiveInHierarchy);
+        stage.Screen.Screenshot("popup-HelpRequestsContent-ask");
+        Assert.Empty(OwnErrors(stage));
+    }
+
+    [Fact]
+    public void The_count_left_limits_the_choice_and_the_request_returns_the_chosen_players()
+    {
+        var (stage, content, results) = Open(
+            HelpRequestTypes.SEND,
+            2,
+            [.. Enumerable.Range(10, 6).Select(i => Neighbor((uint)i, giftedAt: 100 - i))]
+        );
+        using var _ = stage;
+        var scroller = content._scroller!;
+        Assert.False(content._addMePoolButton!.Node.ActiveInHierarchy);
+
+        scroller.SelectNeighbor(0);
+        scroller.SelectNeighbor(1);
+        Assert.Equal("0", content._leftCount!.Text);
+        Assert.True(scroller.cards[2].isBlockToSelect);
+        Assert.True(content._requestButton!.Interactable);
+        stage.Screen.Screenshot("popup-HelpRequestsContent-send");
+        scroller.SelectNeighbor(1);
+        Assert.Equal("1", content._leftCount.Text);
+        Assert.False(scroller.cards[2].isBlockToSelect);
+
+        scroller.SelectNeighbor(2);
+        stage.Click(HelpRequestsContent.REQUEST_BUTTON);
+        stage.Settle();
+
+        var (ids, ingredient) = ((List<uint>, uint))Assert.Single(results)!;
+        Assert.Equal([10u, 12u], ids.Order());
+        Assert.Equal(Strawberry, ingredient);
+        Assert.Empty(OwnErrors(stage));
+    }
+
+    [Fact]
+    public void With_nothing_left_no_card_can_be_chosen()
+    {
+        var (stage, content, _) = Open(HelpRequestTypes.ASK, 0, Neighbor(1), Neighbor(5));
+        using var _ = stage;
+
+        content._scroller!.SelectNeighbor(0);
+
+        Assert.False(content._scroller.IsCardSelected(0));
+        Assert.False(content._requestButton!.Interactable);
+        Assert.Equal("0", content._leftCount!.Text);
+    }
+}

@@ -1,0 +1,84 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Care;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Care;
+
+/// <summary>The free gift popup: one card per ingredient, the count left, and the hand-over of a choice.</summary>
+public sealed class SendFreeGiftTests
+{
+    private static readonly (uint, string)[] Pictures =
+    [
+        (7751, "Strawberry"),
+        (7752, "Carrot"),
+        (7753, "Honey"),
+    ];
+
+    private static AssetData Picture(uint id, string name)
+    {
+        var data = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = id, n = name },
+                new FurnitureVOSerializable()
+            )
+        );
+        data.OnPrefabLoaded(PackItems.Template(id));
+        return data;
+    }
+
+    [Theory]
+    [InlineData(10, 0f)]
+    [InlineData(12, 1f)]
+    [InlineData(20, 0.5f)]
+    [InlineData(25, 1f / 3f)]
+    public void One_scroll_click_moves_by_the_rows_past_the_first_ten(int count, float step) =>
+        Assert.Equal(step, SendFreeGiftContent.ScrollStep(count), 4);
+
+    [Fact]
+    public void Choosing_an_ingredient_hands_it_over_and_the_count_coming_back_can_close_every_card()
+    {
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        var food = new FoodModel();
+        food.Build(
+            new IngredientsConfig([new() { id = 1 }, new() { id = 2 }, new() { id = 3 }]),
+            new IngredientPacksConfig([]),
+            new MealsConfig([]),
+            _ => null
+        );
+        foreach (var (ingredient, (picture, name)) in food.ingredients!.Zip(Pictures))
+            ingredient.assetData = Picture(picture, name);
+        List<IngredientDataItem> chosen = [];
+        Action<uint>? giveCount = null;
+        stage.Show(
+            PopupContentTypes.SEND_FREE_GIFT_CONTENT,
+            PopupQueueType.Dialog,
+            (
+                (Action<Action<uint>, IngredientDataItem>)(
+                    (counter, ingredient) =>
+                    {
+                        giveCount = counter;
+                        chosen.Add(ingredient);
+                    }
+                ),
+                food,
+                2u
+            )
+        );
+        stage.Settle();
+        var content = (SendFreeGiftContent)stage.Dialog.content!;
+        Assert.Equal([1, 2, 3], content.items.Select(i => i.ingredient!.id));
+        Assert.Equal("2", content._leftCount!.Text);
+        stage.Screen.Screenshot("popup-SendFreeGiftContent");
+
+        content.items[1].OnSendClick();
+        Assert.Equal(2, Assert.Single(chosen).id);
+        giveCount!(0);
+
+        Assert.Equal("0", content._leftCount.Text);
+        Assert.All(content.items, i => Assert.False(i._sendButton!.Interactable));
+    }
+}

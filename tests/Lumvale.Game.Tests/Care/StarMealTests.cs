@@ -1,0 +1,118 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Care;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Care;
+
+/// <summary>The star meal popup: its picture and button, and what serving sends for which tool.</summary>
+public sealed class StarMealTests
+{
+    private const uint StarTool = 5;
+    private const uint StarMeal = 4;
+    private const uint Card = 7922;
+
+    private static Sprite PackSprite(uint item) =>
+        PackItems.Template(item).GetComponentInChildren<SpriteRenderer>(true)!.Sprite!;
+
+    private static (PopupStage stage, UserModel user, List<MealUIData> served) Open(
+        string device,
+        int posX,
+        int posY
+    )
+    {
+        var stage = new PopupStage(DeviceProfile.Find(device));
+        var user = new UserModel();
+        var food = new FoodModel();
+        food.Build(
+            new IngredientsConfig([]),
+            new IngredientPacksConfig([]),
+            new MealsConfig([
+                new MealConfigItem
+                {
+                    id = StarMeal,
+                    isStarMeal = true,
+                    duration = 900,
+                    enabled = true,
+                },
+            ]),
+            _ => null
+        );
+        List<MealUIData> served = [];
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(FoodEvents.SERVE_FOOD),
+            e => served.Add((MealUIData)e.Data!)
+        );
+        stage.Show(
+            PopupContentTypes.STAR_MEAL_CONTENT,
+            PopupQueueType.Dialog,
+            new VazaradoDialogData(Card, posX, posY, StarMeal, StarTool) { isActive = true }
+        );
+        stage.Settle();
+        // Tests in other classes make models of their own; this popup uses these.
+        Content(stage).foodModel = food;
+        Content(stage).userModel = user;
+        Content(stage).ShowPicture(PackSprite(Card));
+        stage.Settle();
+        return (stage, user, served);
+    }
+
+    // Item loads started by tests of other classes may log on this thread; only this popup's own errors count.
+    private static StarMealContent Content(PopupStage stage) =>
+        (StarMealContent)stage.Dialog.content!;
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void With_no_meal_running_the_star_meal_is_served_at_once_for_its_own_tool(string device)
+    {
+        var (stage, _, served) = Open(device, 0, 0);
+        using var _ = stage;
+        var content = Content(stage);
+        Assert.True(content._buttonServe!.Node.ActiveInHierarchy);
+        Assert.Equal(84f, content._buttonServe.Node.Rect().AnchoredPosition.Y);
+        stage.Screen.Screenshot("popup-StarMealContent-" + device);
+
+        stage.Click(StarMealContent.SERVE, PopupQueueType.Dialog);
+        stage.Settle();
+
+        var meal = Assert.Single(served);
+        Assert.Equal((StarMeal, StarTool), (meal.mealID, meal.vazaradoID));
+        Assert.Empty(meal.ingredientsUIData);
+        Assert.DoesNotContain(stage.Errors, e => e.Contains("StarMeal", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_running_meal_is_replaced_only_after_a_question_that_names_the_star_meal()
+    {
+        var (stage, user, served) = Open("pc", 0, 120);
+        using var _ = stage;
+        user.userFood.SetMealData(
+            new UserActiveMealData
+            {
+                mealID = 1,
+                hasAward = true,
+                dateUsed = 10,
+                mealDuration = 600,
+            }
+        );
+        Assert.Equal(120f, Content(stage)._buttonServe!.Node.Rect().AnchoredPosition.Y);
+
+        stage.Click(StarMealContent.SERVE, PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.Empty(served);
+        var question = (ConfirmMessageContent)stage.Popup.content!;
+        Assert.Contains("its star meal", question.description!.Text);
+        stage.Screen.Screenshot("popup-StarMealContent-replace");
+        stage.Click("ApplyButton");
+        stage.Settle();
+
+        Assert.Single(served);
+        Assert.DoesNotContain(stage.Errors, e => e.Contains("StarMeal", StringComparison.Ordinal));
+    }
+}
