@@ -21,15 +21,22 @@ public static class LumvaleDebug
         if (isBrokenSession)
             line.Append("[BrokenSession] ");
         line.Append("UWR_E ").Append(functionName).Append('(');
-        if (request is not null)
+        try
         {
-            line.Append(request.Result);
-            if (!string.IsNullOrEmpty(request.Error))
-                line.Append('|').Append(request.Error);
+            if (request is not null)
+            {
+                line.Append(request.Result);
+                if (!string.IsNullOrEmpty(request.Error))
+                    line.Append('|').Append(request.Error);
+            }
+            line.Append(" (");
+            if (request is not null)
+                line.Append(request.ResponseCode);
         }
-        line.Append(" (");
-        if (request is not null)
-            line.Append(request.ResponseCode);
+        catch (Exception)
+        {
+            // A request that cannot be read still gets its path reported.
+        }
         return line.Append(")) path: ").Append(path).ToString();
     }
 }

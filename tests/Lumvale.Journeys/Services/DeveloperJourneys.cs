@@ -27,6 +27,7 @@ public sealed class DeveloperJourneys
                 game.Key(Key.D);
                 Assert.False(game.Exists("DebugToggleButton"));
                 Assert.False(game.Exists("DebugPanel"));
+                Assert.False(game.Exists("InGameDebugConsole"));
                 ResponseObject? refused = null;
                 var forged = new RequestObject(
                     RequestActionType.DEBUG_MAGIC_RESTORE,
@@ -50,6 +51,10 @@ public sealed class DeveloperJourneys
                 game.WaitForHome();
                 Assert.True(MagicUtil.IS_MAGIC);
                 Assert.True(game.Exists("DebugToggleButton"));
+                // Testers get the in-game console with the last log lines; it folds to its button.
+                game.WaitUntil(() => game.Exists("InGameDebugConsole"), 5, "the console");
+                game.Screenshot("developer-console");
+                game.Click("FoldButton");
                 game.Click("DebugToggleButton");
                 game.WaitUntil(() => game.Exists("DebugPanel"), 2, "the panel");
                 game.Wait(0.5);

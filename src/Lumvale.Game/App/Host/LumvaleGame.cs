@@ -58,9 +58,22 @@ public static class LumvaleGame
     private static Node BuildFirstScene()
     {
         BuildCamera();
+        BuildTestersObject();
         return new Node(ApplicationContextView.ObjectName)
             .AddComponent<ApplicationContextView>()
             .Node;
+    }
+
+    // Kept across scene loads and taken apart with the other kept objects on a re-initialisation.
+    private static void BuildTestersObject()
+    {
+        var node = new Node(ApplicationConstants.TESTERS_UTIL_GO_NAME)
+        {
+            Tag = ApplicationConstants.DONT_DESTROY_TAG,
+        };
+        node.AddComponent<DebugController>()._ingameDebugConsole = static () =>
+            EngineLoop.Current?.Templates.Instantiate(InGameDebugConsole.Path);
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
     }
 
     // The packed picture covers the screen while the old application is taken apart.

@@ -36,8 +36,7 @@ public sealed class CheckCreateConsoleCommand : Command
     public override void Execute()
     {
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(CheckCreateConsoleCommand));
-        // TODO(App): the tester object ApplicationConstants.TESTERS_UTIL_GO_NAME with its DebugController
-        // (CheckCreateLog) creates the in-game console for testers.
+        DebugController.CheckCreateLogOnTestersObject();
     }
 }
 

@@ -34,6 +34,7 @@ public sealed partial class DebugUIView
         (DebugPagesType.COMMON, "ResetMobileButton", "Reset device settings"),
         (DebugPagesType.COMMON, "DeleteDeviceSettingsButton", "Delete settings file"),
         (DebugPagesType.COMMON, "ResetFCDRemindersButton", "Reset day reminders"),
+        (DebugPagesType.COMMON, "MobileLogButton", "In-game console"),
         (DebugPagesType.COMMON, "ReloadTimeoutButton", "reload timeout 14400sec"),
         (DebugPagesType.COMMON, "FrameratePlusButton", "Frame rate +3"),
         (DebugPagesType.COMMON, "FramerateMinusButton", "Frame rate -3"),
@@ -108,6 +109,9 @@ public sealed partial class DebugUIView
                 WAS_RESET_VAZARADO_TIMERS = true;
                 foreach (var tool in user?.gameInfo.vazaradosItems ?? [])
                     tool.lastUsedTime -= CareTimerResetSeconds;
+                break;
+            case "MobileLogButton":
+                DebugController.CheckCreateLogOnTestersObject();
                 break;
             case "DisconnectButton":
                 LumvaleLog.Info("OnDisconnectHandler");

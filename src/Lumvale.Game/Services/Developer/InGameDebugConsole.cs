@@ -1,0 +1,101 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Services;
+
+/// <summary>
+/// The testers' console: the last lines of the game's log in a corner, over everything, so a tester on a
+/// device without a terminal can read what just happened. Folds down to its title.
+/// </summary>
+public sealed class InGameDebugConsole : Behaviour
+{
+    public const string Path = "Services/InGameDebugConsole";
+    public const int SortingOrder = 620;
+    public const int LinesShown = 14;
+    public const int LineLength = 110;
+    private const int RefreshFrames = 20;
+
+    internal Label? _lines;
+    internal Node? _body;
+    internal Button? _foldButton;
+    private int _frames;
+    private string _shown = "";
+
+    public bool IsFolded => _body is not null && !_body.ActiveSelf;
+
+    protected override void Start()
+    {
+        _foldButton?.OnClick.AddListener(ToggleFold);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (IsFolded || ++_frames < RefreshFrames)
+            return;
+        _frames = 0;
+        Refresh();
+    }
+
+    public void ToggleFold()
+    {
+        _body?.SetActive(IsFolded);
+        if (!IsFolded)
+            Refresh();
+    }
+
+    /// <summary>The newest lines of the captured log, oldest first.</summary>
+    public static string LastLines(string fullLog, int count)
+    {
+        var lines = fullLog.Split('\r', StringSplitOptions.RemoveEmptyEntries);
+        // Long lines (request bodies) are cut so that the newest lines stay in view.
+        return string.Join(
+            '\n',
+            lines
+                .Skip(Math.Max(0, lines.Length - count))
+                .Select(l => l.Length > LineLength ? l[..LineLength] + "…" : l)
+        );
+    }
+
+    private void Refresh()
+    {
+        if (_lines is null)
+            return;
+        var text = LastLines(LumvaleLog.GetFullLog(), LinesShown);
+        if (text == _shown)
+            return;
+        _shown = text;
+        _lines.Text = text;
+    }
+
+    [Template(Path)]
+    private static Node Template()
+    {
+        var root = Kit.ScreenCanvas("InGameDebugConsole", SortingOrder);
+        var console = root.AddComponent<InGameDebugConsole>();
+        var fold = Kit.Size(Kit.Button("FoldButton", ButtonStyle.Neutral), minWidth: 150);
+        fold.FindDescendant("Text")!.GetComponent<Label>()!.Text = "Console";
+        var lines = Kit.Paragraph("Lines", 760);
+        var label = lines.GetComponent<Label>()!;
+        label.FontSize *= 0.6f;
+        label.Alignment = TextAnchor.UpperLeft;
+        var body = Kit.Panel("Body", true, lines);
+        Kit.Size(body, preferredWidth: 800, preferredHeight: 330);
+        body.AddComponent<RectMask2D>();
+        // Only the fold button takes the pointer: the game under the lines stays playable.
+        foreach (var graphic in body.GetComponentsInChildren<Graphic>(true))
+            graphic.RaycastTarget = false;
+        var column = Kit.Column("Column", 6, fold, body);
+        column.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
+        column.SetParent(root, false);
+        Kit.Fit(column);
+        // Under the top bar's right end, clear of the care tools and version line on the left.
+        column.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(800, 380), new(-16, -100));
+        console._lines = label;
+        console._body = body;
+        console._foldButton = fold.GetComponent<Button>();
+        return root;
+    }
+}
