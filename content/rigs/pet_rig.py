@@ -122,7 +122,7 @@ def B(n,p=None,x=0,y=0,r=0,l=0):
 B('Pet_root'); B('hip','Pet_root',0,64); B('body','hip',0,0,l=60); B('neck','body',0,64)
 B('head','neck',0,4,l=120); B('head_turn','head',0,50)
 for s,sx in (('L',1),('R',-1)):
-    B('eye_'+s,'head_turn',28*sx,8); B('pupil_'+s,'eye_'+s,0,0); B('brow_'+s,'head_turn',28*sx,34)
+    B('eye_'+s,'head_turn',28*sx,8); B('pupil_'+s,'eye_'+s,0,-2); B('brow_'+s,'head_turn',28*sx,34)
     B('ear_'+s,'head',44*sx,100,-18*sx); 
 B('nose','head_turn',0,-16); B('mouth','head_turn',0,-34)
 for s,sx in (('L',1),('R',-1)):
@@ -189,16 +189,17 @@ SL('head','head','head',0,58)
 for s,sx in (('L',1),('R',-1)):
     SL('eye_mask_'+s,'eye_'+s,'parts/eyes_round_mask',0,0,sx=sx,show=False)
     SL('eye_sclera_'+s,'eye_'+s,'parts/eyes_round_sclera',0,0,sx=sx)
-    SL('pupil_'+s,'pupil_'+s,'parts/eyes_round_pupil',0,-2)
+    SL('pupil_'+s,'pupil_'+s,'parts/eyes_round_pupil',0,0)
     SL('eyelid_'+s,'eye_'+s,'parts/eyes_round_lid',0,0,sx=sx,show=False)
 SL('whiskers','nose','parts/whiskers',0,-4)
 SL('nose','nose','parts/nose_cat',0,-2); SL('mouth','mouth','parts/mouth_smile',0,0)
 skin['mouth']['mouth_open']={'type':'region','sprite':'pet/parts/mouth_open','x':0,'y':-2,'width':S['parts/mouth_open'][0],'height':S['parts/mouth_open'][1]}
 SL('brow_L','brow_L','parts/brow',0,0); SL('brow_R','brow_R','parts/brow',0,0,sx=-1)
-SL('beard','mouth',None,0,-10,tpl_wh=(90,60)); SL('wig_1','head',None,0,60,tpl_wh=(170,150))
-SL('glasses','head_turn',None,0,8,tpl_wh=(120,44)); SL('face_overlay','head_turn',None,0,0,tpl_wh=(150,120))
+SL('beard','mouth',None,0,-10,tpl_wh=(90,60))
 SL('--H','Pet_root')
-# render group 5: above the head
+# render group 5: above the face, over the eyes (a view of their own, drawn between the head and this part)
+SL('wig_1','head',None,0,60,tpl_wh=(170,150))
+SL('glasses','head_turn',None,0,8,tpl_wh=(120,44)); SL('face_overlay','head_turn',None,0,0,tpl_wh=(150,120))
 SL('hat','head','clothes/hat',0,118,show=False)
 SL('__interact','Pet_root',None,0,0,tpl_wh=(10,10))
 SL('--F','Pet_root')
@@ -274,24 +275,6 @@ def anim(name,L,rot={},tr={},sc={},slot_att={},follow=None,loop=True):
         # a last key at the length keeps a clip of slot keys only as long as its clip
         a['slots']={s:{'attachment':[{'time':t,'name':n} for t,n in keys]+([{'time':L,'name':keys[-1][1]}] if keys[-1][0]<L else [])} for s,keys in slot_att.items()}
     A[name]=(a,L,loop)
-def blink_keys(times,close=0.08,open_=0.1):
-    eyes={}
-    for s in 'LR':
-        sc=[(0,'eye_sclera_'+s)]; pu=[(0,'pupil_'+s)]; li=[(0,None)]
-        for t in times:
-            sc+= [(t,None),(t+close+open_, 'eye_sclera_'+s)]; pu+=[(t,None),(t+close+open_,'pupil_'+s)]; li+=[(t,'eyelid_'+s),(t+close+open_,None)]
-        eyes['eye_sclera_'+s]=sc; eyes['pupil_'+s]=pu; eyes['eyelid_'+s]=li
-    return eyes
-def closed_eyes(t=0):
-    d={}
-    for s in 'LR':
-        d['eye_sclera_'+s]=[(t,None)]; d['pupil_'+s]=[(t,None)]; d['eyelid_'+s]=[(t,'eyelid_'+s)]
-    return d
-def open_eyes(t):
-    d={}
-    for s in 'LR':
-        d['eye_sclera_'+s]=[(0,None),(t,'eye_sclera_'+s)]; d['pupil_'+s]=[(0,None),(t,'pupil_'+s)]; d['eyelid_'+s]=[(0,'eyelid_'+s),(t,None)]
-    return d
 def ears_tail(base,L,d=0.12,ear_amp=1.6,tail_amp=2.0,tail_base=None):
     """Ears and tail follow a driving rotation curve, later and larger."""
     r={}
@@ -304,12 +287,11 @@ def ears_tail(base,L,d=0.12,ear_amp=1.6,tail_amp=2.0,tail_base=None):
 # idle: breathing, a slow sway that the ears and tail follow
 L=2.4; sway=[(0,0),(0.6,2),(1.2,0),(1.8,-2),(2.4,0)]
 anim('idle',L,rot={'body':sway,'head':[(t,-v*0.6) for t,v in sway],'arm_up_L':[(0,0),(1.2,-3),(2.4,0)],'arm_up_R':[(0,0),(1.2,3),(2.4,0)],**ears_tail(sway,L)},
-     sc={'body':[(0,1,1),(1.2,1.02,0.97),(2.4,1,1)]},slot_att=blink_keys([1.6]))
+     sc={'body':[(0,1,1),(1.2,1.02,0.97),(2.4,1,1)]})
 # idle, looking about
 L=3.2
 anim('idle_look',L,rot={'head':[(0,0),(0.5,8),(1.3,8),(1.8,-8),(2.6,-8),(3.2,0)],'body':[(0,0),(0.6,2),(1.9,-2),(3.2,0)],
-     **ears_tail([(0,0),(0.5,6),(1.3,6),(1.8,-6),(2.6,-6),(3.2,0)],L)},tr={'head_turn':[(0,0,0),(0.5,6,0),(1.3,6,0),(1.8,-6,0),(2.6,-6,0),(3.2,0,0)]},
-     slot_att=blink_keys([0.45,2.0]))
+     **ears_tail([(0,0),(0.5,6),(1.3,6),(1.8,-6),(2.6,-6),(3.2,0)],L)},tr={'head_turn':[(0,0,0),(0.5,6,0),(1.3,6,0),(1.8,-6,0),(2.6,-6,0),(3.2,0,0)]},)
 # stand: quieter idle, on the spot
 L=2.0; s2=[(0,0),(1,1),(2,0)]
 anim('stand',L,rot={'body':s2,**ears_tail(s2,L,ear_amp=2,tail_amp=3)},sc={'body':[(0,1,1),(1,1.015,0.985),(2,1,1)]})
@@ -359,22 +341,19 @@ SIT_T={'hip':(0,-30)}
 sit_rot={'leg_up_L':14,'leg_up_R':-14,'leg_down_L':34,'leg_down_R':-34,'arm_up_L':12,'arm_up_R':-12,'arm_down_L':-18,'arm_down_R':18}
 L=3.0; s3=[(0,0),(1.5,2),(3,0)]
 anim('sit',L,tr={'hip':[(0,0,-22),(L,0,-22)]},sc={'leg_up_L':[(0,1,0.55),(L,1,0.55)],'leg_up_R':[(0,1,0.55),(L,1,0.55)],'body':[(0,1,1),(1.5,1.02,0.98),(3,1,1)]},
-     rot={**{b:[(0,v),(L,v)] for b,v in sit_rot.items()},'head':[(0,0),(1.5,3),(3,0)],**ears_tail(s3,L,ear_amp=2,tail_amp=4)},slot_att=blink_keys([2.2]))
+     rot={**{b:[(0,v),(L,v)] for b,v in sit_rot.items()},'head':[(0,0),(1.5,3),(3,0)],**ears_tail(s3,L,ear_amp=2,tail_amp=4)})
 # lying down: anticipation (sit), then the whole pet tips onto its side, eyes shut at the end
 L=1.4
 anim('lie_down',L,loop=False,tr={'hip':[(0,0,0),(0.3,0,-30),(1.4,0,-30)],'Pet_root':[(0,0,0),(0.35,0,0),(1.0,-126,48),(1.2,-130,40),(1.4,-130,42)]},
      sc={'leg_up_L':[(0,1,1),(0.3,1,0.55),(1.4,1,0.55)],'leg_up_R':[(0,1,1),(0.3,1,0.55),(1.4,1,0.55)]},
      rot={'Pet_root':[(0,0),(0.35,0),(1.0,-78),(1.2,-72),(1.4,-75)],'head':[(0,0),(0.35,6),(1.4,10)],
           **{b:[(0,0),(0.3,v),(1.4,v)] for b,v in sit_rot.items()},
-          'ear_L':[(0,0),(0.5,-6),(1.1,14),(1.3,6),(1.4,8)],'ear_R':[(0,0),(0.5,6),(1.1,-10),(1.3,-4),(1.4,-6)],'tail':[(0,0),(0.5,10),(1.2,-20),(1.4,-16)]},
-     slot_att={'eye_sclera_L':[(0,'eye_sclera_L'),(1.2,None)],'eye_sclera_R':[(0,'eye_sclera_R'),(1.2,None)],'pupil_L':[(0,'pupil_L'),(1.2,None)],'pupil_R':[(0,'pupil_R'),(1.2,None)],
-               'eyelid_L':[(0,None),(1.2,'eyelid_L')],'eyelid_R':[(0,None),(1.2,'eyelid_R')]})
+          'ear_L':[(0,0),(0.5,-6),(1.1,14),(1.3,6),(1.4,8)],'ear_R':[(0,0),(0.5,6),(1.1,-10),(1.3,-4),(1.4,-6)],'tail':[(0,0),(0.5,10),(1.2,-20),(1.4,-16)]})
 LIE_TR={'hip':[(0,-14,-40)]}
 lie_rot={**sit_rot,'Pet_root':-75,'head':10}
 L=4.0; br=[(0,0),(2,3),(4,0)]
 anim('sleep',L,tr={'hip':[(0,0,-30),(L,0,-30)],'Pet_root':[(0,-130,42),(L,-130,42)]},sc={'leg_up_L':[(0,1,0.55),(L,1,0.55)],'leg_up_R':[(0,1,0.55),(L,1,0.55)],'body':[(0,1,1),(2,1.04,1.03),(4,1,1)]},
-     rot={**{b:[(0,v),(L,v)] for b,v in lie_rot.items()},'ear_L':[(0,8),(2,11),(4,8)],'ear_R':[(0,-6),(2,-8),(4,-6)],'tail':[(0,-16),(2,-12),(4,-16)],'tail_tip':[(0,0),(2.3,8),(4,0)]},
-     slot_att=closed_eyes())
+     rot={**{b:[(0,v),(L,v)] for b,v in lie_rot.items()},'ear_L':[(0,8),(2,11),(4,8)],'ear_R':[(0,-6),(2,-8),(4,-6)],'tail':[(0,-16),(2,-12),(4,-16)],'tail_tip':[(0,0),(2.3,8),(4,0)]})
 # waking: open the eyes, stretch, stand up with a shake of the ears
 L=1.6
 anim('wake_up',L,loop=False,tr={'hip':[(0,0,-30),(0.5,0,-30),(1.1,0,-6),(1.3,0,4),(1.6,0,0)],'Pet_root':[(0,-130,42),(0.35,-120,40),(0.9,-6,4),(1.1,0,0),(1.6,0,0)]},
@@ -382,8 +361,7 @@ anim('wake_up',L,loop=False,tr={'hip':[(0,0,-30),(0.5,0,-30),(1.1,0,-6),(1.3,0,4
      rot={'Pet_root':[(0,-75),(0.35,-70),(0.9,-5),(1.1,3),(1.3,0),(1.6,0)],'head':[(0,10),(1.0,-4),(1.6,0)],
           **{b:[(0,v),(0.5,v),(1.1,0),(1.6,0)] for b,v in sit_rot.items() if not b.startswith('arm_up')},
           'arm_up_L':[(0,12),(0.5,160),(0.9,150),(1.2,0),(1.6,0)],'arm_up_R':[(0,-12),(0.5,-160),(0.9,-150),(1.2,0),(1.6,0)],
-          'ear_L':[(0,8),(1.1,8),(1.25,-12),(1.4,8),(1.6,0)],'ear_R':[(0,-6),(1.1,-6),(1.25,12),(1.4,-8),(1.6,0)],'tail':[(0,-16),(1.2,10),(1.6,0)]},
-     slot_att=open_eyes(0.3))
+          'ear_L':[(0,8),(1.1,8),(1.25,-12),(1.4,8),(1.6,0)],'ear_R':[(0,-6),(1.1,-6),(1.25,12),(1.4,-8),(1.6,0)],'tail':[(0,-16),(1.2,10),(1.6,0)]})
 # held up by the scruff: legs dangle and swing behind the hips
 L=1.2; dang=[(0,6),(0.6,-6),(1.2,6)]
 # held by the scruff: the swing turns about the head, so the feet move and the head stays put
@@ -418,7 +396,7 @@ anim('eat_refuse',L,loop=False,rot={'head':shake,'body':[(0,0),(0.25,5),(1.3,3),
 L=1.2; wig=[(0,0),(0.15,-6),(0.3,6),(0.45,-6),(0.6,6),(0.75,-6),(0.9,6),(1.05,-4),(1.2,0)]
 anim('tickle',L,rot={'body':wig,'head':[(t,-v) for t,v in wig],'arm_up_L':[(0,40),(0.6,50),(1.2,40)],'arm_up_R':[(0,-40),(0.6,-50),(1.2,-40)],'arm_down_L':[(0,70),(1.2,70)],'arm_down_R':[(0,-70),(1.2,-70)],
      **ears_tail(wig,L,d=0.07,ear_amp=1.6,tail_amp=2.5)},tr={'hip':[(0,0,0),(0.3,0,3),(0.6,0,0),(0.9,0,3),(1.2,0,0)]},
-     slot_att={**closed_eyes(),'mouth':[(0,'mouth_open')]})
+     slot_att={'mouth':[(0,'mouth_open')]})
 # the player plays with it: a happy bounce
 L=1.0
 anim('interact_with_player',L,tr={'hip':[(0,0,0),(0.2,0,-6),(0.5,0,16),(0.8,0,0),(1.0,0,0)]},sc={'body':[(0,1,1),(0.2,1.06,0.92),(0.5,0.96,1.05),(0.8,1,1),(1,1,1)]},
@@ -453,10 +431,6 @@ FASHION=[
 ]
 for i,p in enumerate(FASHION): pose(f'pose_fashion_{i+1}',p,att={'mouth':[(0,'mouth_open' if i%2 else 'mouth')]})
 anim('TempAction',1.0,rot={'body':[(0,0),(1,0)]},loop=False)
-# eyes layer
-anim('eyes_open',1.0,rot={'pupil_L':[(0,0),(1,0)]})
-anim('eyes_blink',0.2,loop=False,slot_att=blink_keys([0.0]))
-anim('eyes_closed',1.0,slot_att=closed_eyes())
 
 # ---------------- controller ----------------
 STATES=[('IDLE',0),('ACTION',1),('WELCOME',2),('STAND',3),('SIT',4),('SLEEP',5),('WALK',6),('RUN',7),('INTERACT_WITH_PLAYER',8),('TICKLE',9),('POTION',10),('COOKIE',11),
@@ -484,15 +458,42 @@ for name,(a,L,loop) in A.items():
     if name in EVENTS: c['events']=[{'time':t,'function':f} for t,f in EVENTS[name]]
     clips.append(c)
 controller={'name':'Pet','parameters':[{'name':'state','kind':'int','default':0},{'name':'animation','kind':'float'},{'name':'speed','kind':'float','default':1},{'name':'direction','kind':'float'},
-  {'name':'loopAction','kind':'trigger'},{'name':'blink','kind':'trigger'},{'name':'left','kind':'trigger'},{'name':'right','kind':'trigger'},{'name':'closed','kind':'bool'}],
-  'layers':[{'name':'Base','default':'IDLE','anyState':anys,'states':states},
-   {'name':'Eyes','default':'Open','weight':1,'states':[
-     {'name':'Open','clip':'eyes_open','transitions':[{'to':'Blink','conditions':[{'parameter':'blink','mode':'if'}]},{'to':'Closed','conditions':[{'parameter':'closed','mode':'if'}]}]},
-     {'name':'Blink','clip':'eyes_blink','transitions':[{'to':'Open','exitTime':1}]},
-     {'name':'Closed','clip':'eyes_closed','transitions':[{'to':'Open','conditions':[{'parameter':'closed','mode':'ifnot'}]}]}]}],
+  {'name':'loopAction','kind':'trigger'}],
+  'layers':[{'name':'Base','default':'IDLE','anyState':anys,'states':states}],
   'clips':clips}
+# The eyes are a view of their own (the eyes item's template: left_eye and right_eye, each with sclera, pupil,
+# mask and lid); their animator shows the lid over a closed eye. A blink shuts both for a moment.
+def eye_keys(closed_at,open_at=None,eyes=('left_eye','right_eye')):
+    curves=[]
+    for e in ('left_eye','right_eye'):
+        shut=e in eyes
+        for part,shown_open in (('sclera',1),('pupil',1),('lid',0)):
+            keys=[[0,shown_open]]
+            if shut and closed_at is not None:
+                keys.append([closed_at,1-shown_open])
+                if open_at is not None: keys.append([open_at,shown_open])
+            curves.append({'path':f'{e}/{part}','property':'active','keys':keys,'stepped':True})
+    return curves
+eyes_clips=[{'name':'eyes_open','length':1.0,'loop':True,'curves':eye_keys(None)},
+            {'name':'eyes_blink','length':0.2,'loop':False,'curves':eye_keys(0.0,0.18)},
+            {'name':'eyes_closed','length':1.0,'loop':True,'curves':eye_keys(0.0)},
+            {'name':'eyes_left_closed','length':1.0,'loop':True,'curves':eye_keys(0.0,eyes=('left_eye',))},
+            {'name':'eyes_right_closed','length':1.0,'loop':True,'curves':eye_keys(0.0,eyes=('right_eye',))}]
+def opens(): return [{'to':'Open','conditions':[{'parameter':'closed','mode':'ifnot'}]}]
+eyes_controller={'name':'PetEyes','parameters':[{'name':'blink','kind':'trigger'},{'name':'left','kind':'trigger'},{'name':'right','kind':'trigger'},{'name':'closed','kind':'bool'}],
+  'layers':[{'name':'Eyes','default':'Open','weight':1,'states':[
+     {'name':'Open','clip':'eyes_open','transitions':[
+        {'to':'LeftClosed','conditions':[{'parameter':'left','mode':'if'},{'parameter':'closed','mode':'if'}]},
+        {'to':'RightClosed','conditions':[{'parameter':'right','mode':'if'},{'parameter':'closed','mode':'if'}]},
+        {'to':'Closed','conditions':[{'parameter':'closed','mode':'if'}]},
+        {'to':'Blink','conditions':[{'parameter':'blink','mode':'if'}]}]},
+     {'name':'Blink','clip':'eyes_blink','transitions':[{'to':'Open','exitTime':1}]},
+     {'name':'Closed','clip':'eyes_closed','transitions':opens()},
+     {'name':'LeftClosed','clip':'eyes_left_closed','transitions':opens()},
+     {'name':'RightClosed','clip':'eyes_right_closed','transitions':opens()}]}],
+  'clips':eyes_clips}
 rig={'skeleton':{'name':'pet','scale':0.01},'bones':bones,'slots':slots,'skins':[{'name':'default','attachments':skin}],
-     'placeholders':placeholders,'animations':{k:v[0] for k,v in A.items()},'controller':controller}
+     'placeholders':placeholders,'animations':{k:v[0] for k,v in A.items()},'controller':controller,'eyesController':eyes_controller}
 open(os.path.join(ROOT,'rigs','pet.json'),'w').write(json.dumps(rig,indent=1))
 print(len(bones),'bones',len(slots),'slots',len(A),'animations',len(placeholders),'placeholders')
 

@@ -36,6 +36,7 @@ public sealed partial class ContentChecker
                 if (!File.Exists(set.PathOf(sprite.Svg)))
                     errors.Add(item.File, $"sprites.{sprite.Name}.svg", $"no file {sprite.Svg}");
             }
+            CheckClips(item);
             if (item.Template is null)
             {
                 if (NeedsTemplate.Contains(item.Kind.Folder))
@@ -74,6 +75,11 @@ public sealed partial class ContentChecker
             return;
         if (HeadPictureSubtypes.Contains(item.Record["s"]?.ToString() ?? ""))
             return;
+        if (item.Record["s"]?.ToString() == EyesSubtype)
+        {
+            CheckEyesView(item, children);
+            return;
+        }
         for (var c = 0; c < children.Count; c++)
             if (children[c]?["name"]?.ToString() is { } name && !pet.Slots.Contains(name))
                 errors.Add(
@@ -84,6 +90,29 @@ public sealed partial class ContentChecker
     }
 
     private const string PetRig = "pet";
+
+    private const string EyesSubtype = "37";
+
+    /// <summary>Eyes are a view of their own: two eyes, each with the parts that the eyes' animator keys.</summary>
+    private void CheckEyesView(ItemTemplate item, JArray children)
+    {
+        foreach (var eye in new[] { "left_eye", "right_eye" })
+        {
+            var node = children.OfType<JObject>().FirstOrDefault(c => c["name"]?.ToString() == eye);
+            if (node is null)
+            {
+                errors.Add(item.File, "template.children", $"eyes need a child '{eye}'");
+                continue;
+            }
+            var parts = (node["children"] as JArray)
+                ?.OfType<JObject>()
+                .Select(c => c["name"]?.ToString())
+                .ToHashSet();
+            foreach (var part in new[] { "sclera", "pupil", "mask", "lid" })
+                if (parts is null || !parts.Contains(part))
+                    errors.Add(item.File, $"template.{eye}", $"an eye needs a child '{part}'");
+        }
+    }
 
     private void CheckRecord(
         ItemTemplate item,
@@ -193,6 +222,14 @@ public sealed partial class ContentChecker
         var palette = set.Palette.Values.Concat(["#ffffff", "#5e3b52"]).ToHashSet();
         var svgs = set
             .Items.SelectMany(i => i.Sprites.Select(s => (i.File, s)))
+            .Concat(
+                set.Items.SelectMany(i =>
+                    i.Clips.SelectMany(c => c.Parts)
+                        .Select(p =>
+                            (i.File, s: new SpriteSource(p.Svg, p.Svg, [0.5f, 0.5f], [0, 0, 0, 0]))
+                        )
+                )
+            )
             .Concat(set.ThemeSprites.Select(s => ("ui/theme.json", s)))
             .Concat(set.Icons.Concat(set.Loading).Select(s => (s.Svg, s)));
         foreach (var svg in svgs.Select(x => x.s.Svg).Distinct())
@@ -207,5 +244,29 @@ public sealed partial class ContentChecker
                 errors.Add(svg, where, $"colour {colour} is not in palette.json");
         }
         CheckRigs(palette);
+    }
+
+    /// <summary>A clip's drawings exist, and its sequences lie inside its frames.</summary>
+    private void CheckClips(ItemTemplate item)
+    {
+        foreach (var clip in item.Clips)
+        {
+            foreach (var part in clip.Parts.Where(p => !File.Exists(set.PathOf(p.Svg))))
+                errors.Add(item.File, $"clips.{clip.Name}.parts", $"no file {part.Svg}");
+            foreach (var (name, range) in clip.Sequences ?? [])
+                if (
+                    range is not JArray { Count: 2 } r
+                    || r[0].Type != JTokenType.Integer
+                    || r[1].Type != JTokenType.Integer
+                    || r[0].Value<int>() < 0
+                    || r[1].Value<int>() < r[0].Value<int>()
+                    || r[1].Value<int>() >= clip.Frames
+                )
+                    errors.Add(
+                        item.File,
+                        $"clips.{clip.Name}.sequences.{name}",
+                        $"must be [first, last] inside the clip's {clip.Frames} frames"
+                    );
+        }
     }
 }

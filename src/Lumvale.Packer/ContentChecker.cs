@@ -164,8 +164,16 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
                     errors.Add(file, field, $"unknown text key '{text}'");
                 break;
             case "sprite":
-                if (item is null || item.Sprites.All(s => s.Name != text))
+                if (
+                    item is null
+                    || item.Sprites.All(s => s.Name != text)
+                        && item.Clips.All(c => c.Name + TimelineClips.StillSuffix != text)
+                )
                     errors.Add(file, field, $"unknown sprite '{text}'");
+                break;
+            case "timeline":
+                if (item is null || item.Clips.All(c => c.Name != text))
+                    errors.Add(file, field, $"unknown timeline clip '{text}'");
                 break;
             case "sound":
                 if (!set.Sounds.ContainsKey(text))

@@ -261,6 +261,9 @@ public static class ContentReader
                     rigs,
                     sounds
                 )
+                {
+                    Clips = TimelineClips.Read(item["clips"] as JObject, file, errors),
+                }
             );
         }
     }

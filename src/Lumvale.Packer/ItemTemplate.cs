@@ -17,5 +17,8 @@ public sealed record ItemTemplate(
     IReadOnlyList<string> Sounds
 )
 {
+    /// <summary>The item's timeline clips, each baked with its own atlas into the bundle.</summary>
+    public IReadOnlyList<ClipSource> Clips { get; init; } = [];
+
     public string Name => Record.Value<string>("n") ?? Path.GetFileNameWithoutExtension(File);
 }

@@ -60,6 +60,10 @@ public sealed partial class PackBuilder
             System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(item.Sprites)),
         };
         parts.AddRange(BundleSprites(item).Select(s => File.ReadAllBytes(_set.PathOf(s.Svg))));
+        parts.Add(System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(item.Clips)));
+        parts.AddRange(
+            item.Clips.SelectMany(c => c.Parts).Select(p => File.ReadAllBytes(_set.PathOf(p.Svg)))
+        );
         parts.AddRange(item.Rigs.Select(r => File.ReadAllBytes(_set.PathOf(_set.Rigs[r].File))));
         parts.AddRange(
             item.Sounds.Select(s => File.ReadAllBytes(_set.PathOf(_set.Sounds[s].File)))
@@ -76,7 +80,25 @@ public sealed partial class PackBuilder
                 BundleAssetKind.Template,
                 item.Template.ToString(Formatting.None)
             );
-        AddSprites(writer, BundleSprites(item), scale, BundleSprite.DefaultPixelsPerUnit * scale);
+        var stills = item
+            .Clips.Select(c =>
+                (
+                    c.Name + TimelineClips.StillSuffix,
+                    TimelineClips.BakeStill(
+                        c,
+                        (svg, s) => SvgArt.Render(_set.PathOf(svg), s),
+                        scale
+                    )
+                )
+            )
+            .ToList();
+        AddSprites(
+            writer,
+            BundleSprites(item),
+            scale,
+            BundleSprite.DefaultPixelsPerUnit * scale,
+            stills
+        );
         foreach (var rig in item.Rigs)
             writer.Add(
                 $"{rig}.rig",
@@ -85,6 +107,16 @@ public sealed partial class PackBuilder
             );
         foreach (var sound in item.Sounds)
             writer.Add($"{sound}.wav", BundleAssetKind.Sound, Synthesise(sound));
+        foreach (var clip in item.Clips)
+        {
+            var (json, atlas) = TimelineClips.Bake(
+                clip,
+                (svg, s) => SvgArt.Render(_set.PathOf(svg), s),
+                scale
+            );
+            writer.AddText(clip.Name + TimelineClips.ClipSuffix, BundleAssetKind.Data, json);
+            writer.Add(clip.Name + TimelineClips.AtlasSuffix, BundleAssetKind.Texture, atlas);
+        }
         return writer.ToArray();
     }
 
@@ -110,12 +142,30 @@ public sealed partial class PackBuilder
         BundleWriter writer,
         IReadOnlyList<SpriteSource> sprites,
         float scale,
-        float pixelsPerUnit
+        float pixelsPerUnit,
+        IReadOnlyList<(string Name, (SKBitmap Bitmap, float[] Pivot) Still)>? stills = null
     )
     {
-        if (sprites.Count == 0)
+        stills ??= [];
+        if (sprites.Count == 0 && stills.Count == 0)
             return;
         var rows = new List<BundleSprite>();
+        foreach (var (name, (bitmap, pivot)) in stills)
+        {
+            var (width, height) = (bitmap.Width, bitmap.Height);
+            using (bitmap)
+                writer.Add(name + ".png", BundleAssetKind.Texture, SvgArt.EncodePng(bitmap));
+            rows.Add(
+                new BundleSprite(
+                    name,
+                    name + ".png",
+                    [0, 0, width, height],
+                    pivot,
+                    pixelsPerUnit,
+                    [0, 0, 0, 0]
+                )
+            );
+        }
         foreach (var sprite in sprites)
         {
             using var bitmap = SvgArt.Render(_set.PathOf(sprite.Svg), scale);

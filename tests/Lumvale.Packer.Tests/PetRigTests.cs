@@ -246,36 +246,49 @@ public sealed class PetRigTests
     }
 
     [Fact]
-    public void The_eyes_blink_on_their_trigger_and_stay_shut_while_closed()
+    public void The_eyes_blink_on_their_trigger_stay_shut_while_closed_and_wink_one_at_a_time()
     {
-        var animator = new AnimatorPlayback { Controller = Controller() };
-        var eyes = animator.GetLayerIndex("Eyes");
+        var controller = AnimationJson.ReadController(RigJson["eyesController"]!.ToString());
+        var animator = new AnimatorPlayback { Controller = controller };
         animator.Update(0.1f);
         animator.SetTrigger("blink");
         animator.Update(0.05f);
-        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Blink"));
-        Assert.Equal("eyelid_L", EyelidAt("eyes_blink", 0.05f));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Blink"));
+        Assert.Equal((true, true), LidsAt(controller, "eyes_blink", 0.05f));
         for (var i = 0; i < 10; i++)
             animator.Update(0.05f);
-        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Open"));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Open"));
+        Assert.Equal((false, false), LidsAt(controller, "eyes_open", 0.5f));
 
         animator.SetBool("closed", true);
         for (var i = 0; i < 20; i++)
             animator.Update(0.1f);
-        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Closed"));
-        Assert.Equal("eyelid_L", EyelidAt("eyes_closed", 0.5f));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Closed"));
+        Assert.Equal((true, true), LidsAt(controller, "eyes_closed", 0.5f));
         animator.SetBool("closed", false);
         animator.Update(0.05f);
-        Assert.True(animator.GetCurrentStateInfo(eyes).IsName("Open"));
-        Assert.Null(EyelidAt("eyes_open", 0.5f));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Open"));
+
+        animator.SetTrigger("right");
+        animator.SetBool("closed", true);
+        animator.Update(0.05f);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("RightClosed"));
+        Assert.Equal((false, true), LidsAt(controller, "eyes_right_closed", 0.5f));
     }
 
-    private static string? EyelidAt(string animation, float time)
+    // Whether the left and right lids show at a time of a clip of the eyes' controller.
+    private static (bool Left, bool Right) LidsAt(
+        AnimatorController controller,
+        string clip,
+        float time
+    )
     {
-        var skeleton = new Skeleton(Data);
-        skeleton.SetToSetupPose();
-        Data.FindAnimation(animation)!.Apply(skeleton, -1f, time, false, null, 1f);
-        return skeleton.FindSlot("eyelid_L")!.Attachment?.Name;
+        var curves = controller.AnimationClips.Single(c => c.Name == clip).Curves;
+        bool Shown(string eye) =>
+            curves
+                .Single(c => c.Path == eye + "/lid" && c.Property == "active")
+                .Curve.Evaluate(time) >= 0.5f;
+        return (Shown("left_eye"), Shown("right_eye"));
     }
 
     [Fact]

@@ -14,6 +14,11 @@ public static class CareTools
 
     public sealed record Tool(uint Id, int Type, uint Cooldown, uint AwardId, bool Enabled)
     {
+        /// <summary>Seconds of sleep after which a sleep tool's award is earned.</summary>
+        public uint BreakDuration { get; init; }
+
+        public uint FullDuration { get; init; }
+
         public bool IsSleep => Type is Sleep or SleepPlaymate;
     }
 
@@ -32,7 +37,11 @@ public static class CareTools
                 Uint(tool, "cai"),
                 tool.TryGetProperty("enabled", out var enabled)
                     && enabled.ValueKind == JsonValueKind.True
-            );
+            )
+            {
+                BreakDuration = Uint(tool, "bd"),
+                FullDuration = Uint(tool, "fd"),
+            };
         }
         return null;
     }

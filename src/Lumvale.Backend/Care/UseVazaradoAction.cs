@@ -6,8 +6,9 @@ namespace Lumvale.Backend.Care;
 
 /// <summary>
 /// A finished use of a care tool: the tool must be offered and out of its cooldown; the use is counted,
-/// its cooldown starts and its award is granted. A sleep tool's cooldown may start earlier, by the time the
-/// pet slept past its full sleep, but never by more than the cooldown itself.
+/// its cooldown starts and its award is granted. A sleep tool pays only for a sleep that a pet record holds
+/// and that lasted its break duration; its cooldown may start earlier, by the time the pet slept past its
+/// full sleep, but never by more than that nor by more than the cooldown itself.
 /// </summary>
 public sealed class UseVazaradoAction : IGameAction
 {
@@ -30,6 +31,17 @@ public sealed class UseVazaradoAction : IGameAction
         if (previous is { DateUsed: > 0 } && previous.DateUsed + tool.Cooldown > now)
             return ActionResult.Fail(ErrorCodes.LimitReached, "care tool cools down");
         var offset = Math.Max(request.TimeAddition, -(long)tool.Cooldown);
+        if (tool.IsSleep)
+        {
+            // The award is for a sleep a pet record holds, begun with this tool at least the break
+            // duration ago; the cooldown may start early only by what the sleep ran past its full length.
+            if (SleepRecords.Find(context, tool.Id) is not { } sleep)
+                return ActionResult.Fail(ErrorCodes.NotAllowed, "no sleep with this tool");
+            var slept = now - sleep.StartTime;
+            if (slept < tool.BreakDuration)
+                return ActionResult.Fail(ErrorCodes.NotAllowed, "the pet has not slept enough");
+            offset = Math.Max(offset, -Math.Max(0, slept - tool.FullDuration));
+        }
         var use = new CareToolStore.Use(tool.Id, (previous?.UseCount ?? 0) + 1, now + offset);
         CareToolStore.Write(context, use);
         if (tool.AwardId != 0 && StateAwards.Find(context, (int)tool.AwardId) is { } award)

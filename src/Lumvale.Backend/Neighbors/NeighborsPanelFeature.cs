@@ -9,6 +9,7 @@ public static class NeighborsPanelFeature
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<IDatabaseSchema, Events.NeighborEventStore>();
+        services.AddSingleton<ConfigServer.ITimedConfig, Events.NeighborEventsCalendar>();
         services.AddGameAction<Events.GetNeighborEventsAction>();
         services.AddGameAction<Events.GetNeighborEventsDoneTodayAction>();
         services.AddGameAction<Events.GetCompletedTrashAction>();

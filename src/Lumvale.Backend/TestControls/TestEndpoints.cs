@@ -116,6 +116,41 @@ public static class TestEndpoints
             }
         );
         test.MapPost(
+            "/key-scene-seen",
+            (PetMadeRequest request, Database database) =>
+            {
+                // A player who has watched the pet get its key after the stylist: the game's own
+                // settings record no longer asks for the scene.
+                var changed = database.Transact(
+                    (connection, transaction) =>
+                    {
+                        using var read = connection.CreateCommand();
+                        read.Transaction = transaction;
+                        read.CommandText =
+                            "SELECT settings FROM player_settings WHERE account_id = $a";
+                        read.Parameters.AddWithValue("$a", request.AccountId);
+                        if (
+                            System.Text.Json.Nodes.JsonNode.Parse(
+                                read.ExecuteScalar() as string ?? "{}"
+                            )
+                            is not System.Text.Json.Nodes.JsonObject settings
+                        )
+                            return 0;
+                        settings["nspsa"] = false;
+                        using var write = connection.CreateCommand();
+                        write.Transaction = transaction;
+                        write.CommandText =
+                            "INSERT INTO player_settings (account_id, settings) VALUES ($a, $s) "
+                            + "ON CONFLICT(account_id) DO UPDATE SET settings = excluded.settings";
+                        write.Parameters.AddWithValue("$a", request.AccountId);
+                        write.Parameters.AddWithValue("$s", settings.ToJsonString());
+                        return write.ExecuteNonQuery();
+                    }
+                );
+                return Results.Json(new { changed });
+            }
+        );
+        test.MapPost(
             "/room-items",
             (RoomItemsRequest request, Database database, GameClock clock) =>
                 Results.Json(

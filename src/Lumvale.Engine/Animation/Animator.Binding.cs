@@ -7,6 +7,10 @@ public sealed partial class Animator
     private Dictionary<AnimationClip, BoundClip> _bound = new(ReferenceEqualityComparer.Instance);
     private List<AnimatedProperty> _touched = [];
     private Dictionary<(Node, string), AnimatedProperty?> _properties = [];
+
+    // Shared by every clip that keys the same reference, so that its memory of the last value written
+    // is the object's: a state that comes back writes its value again after another state changed it.
+    private Dictionary<(Node, string), AnimatedReference?> _references = [];
     private List<IAnimatorListener> _listeners = [];
     private int _listenerComponentCount = -1;
 
@@ -15,6 +19,7 @@ public sealed partial class Animator
         _bound = new Dictionary<AnimationClip, BoundClip>(ReferenceEqualityComparer.Instance);
         _touched = [];
         _properties = [];
+        _references = [];
         _listeners = [];
         _listenerComponentCount = -1;
         _eventTargets = new Dictionary<
@@ -29,6 +34,7 @@ public sealed partial class Animator
     {
         _bound.Clear();
         _properties.Clear();
+        _references.Clear();
     }
 
     private void ApplySamples()
@@ -86,10 +92,15 @@ public sealed partial class Animator
         foreach (var binding in clip.References)
         {
             var target = binding.Path.Length == 0 ? Node : Node.Find(binding.Path);
-            if (
-                target is not null
-                && AnimationProperties.BindReference(target, binding.Property) is { } reference
-            )
+            if (target is null)
+                continue;
+            var key = (target, binding.Property);
+            if (!_references.TryGetValue(key, out var reference))
+                _references[key] = reference = AnimationProperties.BindReference(
+                    target,
+                    binding.Property
+                );
+            if (reference is not null)
                 references.Add((binding, reference));
         }
         bound = new BoundClip([.. floats], [.. references]);

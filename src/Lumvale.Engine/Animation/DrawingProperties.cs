@@ -4,8 +4,8 @@ using Lumvale.Engine.Scenes;
 namespace Lumvale.Engine.Animation;
 
 /// <summary>
-/// Animatable properties of drawing: a renderer's colour channels and a sprite renderer's sprite by
-/// name. Sprites are found through <see cref="SpriteSource"/>, which the game's asset code sets.
+/// Animatable properties of drawing: a renderer's colour channels, a sprite renderer's sprite by
+/// name and the sequence a timeline clip plays. Sprites are found through <see cref="SpriteSource"/>, which the game's asset code sets.
 /// </summary>
 public static class DrawingProperties
 {
@@ -19,6 +19,14 @@ public static class DrawingProperties
         AnimationProperties.Register("color.b", n => Channel(n, 2));
         AnimationProperties.Register("color.a", n => Channel(n, 3));
         AnimationProperties.RegisterReference("sprite", BindSprite);
+        AnimationProperties.RegisterReference("timeline.sequence", BindSequence);
+    }
+
+    /// <summary>A state of an animator picks which part of a timeline clip plays.</summary>
+    private static AnimatedReference? BindSequence(Node node)
+    {
+        var player = node.GetComponent<Timelines.TimelinePlayer>();
+        return player is null ? null : new AnimatedReference(name => player.PlaySequence(name));
     }
 
     private static AnimatedProperty? Channel(Node node, int channel)

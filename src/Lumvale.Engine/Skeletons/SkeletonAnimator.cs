@@ -19,6 +19,9 @@ public sealed class SkeletonAnimator : Behaviour, IAnimatorListener
 
     public event Action<SkeletonEvent>? Event;
 
+    /// <summary>After the clips have set the local bones of a frame, before the world pose is made from them.</summary>
+    public event Action<SkeletonAnimator>? UpdateLocal;
+
     public SkeletonRenderer? Renderer => Node.GetComponent<SkeletonRenderer>();
 
     public Skeleton? Skeleton => Renderer?.Skeleton;
@@ -82,6 +85,7 @@ public sealed class SkeletonAnimator : Behaviour, IAnimatorListener
             animation.Apply(skeleton, last, sample.Time, false, events, alpha);
             _lastTimes[sample.Clip] = sample.Time;
         }
+        UpdateLocal?.Invoke(this);
         foreach (var e in _events)
             Event?.Invoke(e);
     }
@@ -102,5 +106,6 @@ public sealed class SkeletonAnimator : Behaviour, IAnimatorListener
         );
         _lastTimes = new Dictionary<AnimationClip, float>(ReferenceEqualityComparer.Instance);
         Event = null;
+        UpdateLocal = null;
     }
 }

@@ -103,15 +103,17 @@ public class SkeletonRenderer : Renderer, IHitShape
         return w > 0f || h > 0f;
     }
 
-    /// <summary>Whether an attachment of the current pose shows a visible pixel at the point.</summary>
-    public bool Covers(Vector2 worldPoint)
+    /// <summary>Whether an attachment of the current pose shows a visible pixel at the point, or within the slop.</summary>
+    public bool Covers(Vector2 worldPoint) => CoverAt(worldPoint) != HitCover.None;
+
+    public HitCover CoverAt(Vector2 worldPoint)
     {
         if (_skeleton is null)
-            return false;
+            return HitCover.None;
         if (CoversExactly(worldPoint))
-            return true;
+            return HitCover.Exact;
         if (HitSlop <= 0f)
-            return false;
+            return HitCover.None;
         for (var i = 0; i < SlopDirections; i++)
         {
             var angle = i * MathF.Tau / SlopDirections;
@@ -120,9 +122,9 @@ public class SkeletonRenderer : Renderer, IHitShape
                 CoversExactly(worldPoint + offset * HitSlop)
                 || CoversExactly(worldPoint + offset * (HitSlop * 0.5f))
             )
-                return true;
+                return HitCover.Near;
         }
-        return false;
+        return HitCover.None;
     }
 
     private bool CoversExactly(Vector2 worldPoint)

@@ -8,10 +8,12 @@ namespace Lumvale.Engine.Timelines;
 /// pivot. JSON:
 /// <code>
 /// { "name": "fountain", "fps": 30, "atlas": "items/fountain", "scale": 0.01, "width": 240, "height": 180,
-///   "frames": [ { "pivot": [0, 0], "quads": [ [x0, y0, x1, y1, x2, y2, x3, y3, u0, v0, u1, v1, alpha] ] } ] }
+///   "frames": [ { "pivot": [0, 0], "quads": [ [x0, y0, x1, y1, x2, y2, x3, y3, u0, v0, u1, v1, alpha] ] } ],
+///   "sequences": { "idle": [0, 23] } }
 /// </code>
 /// Corners are pixels, y up, in order bottom-left, top-left, top-right, bottom-right; the uv rectangle is
 /// 0..1 of the atlas with v up; <c>scale</c> turns pixels into units (default 100 pixels to the unit).
+/// A sequence is a named range of frames, first and last included, that plays on its own.
 /// </summary>
 public sealed class TimelineClip
 {
@@ -23,7 +25,8 @@ public sealed class TimelineClip
         float frameRate,
         IReadOnlyList<TimelineFrame> frames,
         Vector2 size,
-        string atlas = ""
+        string atlas = "",
+        IReadOnlyDictionary<string, TimelineSequence>? sequences = null
     )
     {
         Name = name;
@@ -31,7 +34,11 @@ public sealed class TimelineClip
         Frames = frames;
         Size = size;
         Atlas = atlas;
+        Sequences = sequences ?? new Dictionary<string, TimelineSequence>();
     }
+
+    /// <summary>Named frame ranges, each inside the clip.</summary>
+    public IReadOnlyDictionary<string, TimelineSequence> Sequences { get; }
 
     public string Name { get; }
 
@@ -95,12 +102,42 @@ public sealed class TimelineClip
             Float(root, "fps", DefaultFrameRate),
             frames,
             size,
-            root.Value<string>("atlas") ?? ""
+            root.Value<string>("atlas") ?? "",
+            ReadSequences(root["sequences"] as JObject, frames.Count)
         );
+    }
+
+    private static Dictionary<string, TimelineSequence> ReadSequences(JObject? source, int count)
+    {
+        var sequences = new Dictionary<string, TimelineSequence>(StringComparer.Ordinal);
+        foreach (var (name, value) in source ?? [])
+        {
+            if (
+                value is not JArray { Count: 2 } range
+                || range[0].Type != JTokenType.Integer
+                || range[1].Type != JTokenType.Integer
+            )
+                throw new FormatException(
+                    $"Timeline clip: sequence '{name}' is not [first, last]."
+                );
+            var (first, last) = (range[0].Value<int>(), range[1].Value<int>());
+            if (first < 0 || last < first || last >= count)
+                throw new FormatException(
+                    $"Timeline clip: sequence '{name}' [{first}, {last}] is outside its {count} frames."
+                );
+            sequences[name] = new TimelineSequence(name, first, last);
+        }
+        return sequences;
     }
 
     private static float Float(JObject o, string name, float fallback) =>
         o[name] is { Type: JTokenType.Float or JTokenType.Integer } v ? v.Value<float>() : fallback;
+}
+
+/// <summary>A named range of a clip's frames, first and last included.</summary>
+public sealed record TimelineSequence(string Name, int First, int Last)
+{
+    public int Length => Last - First + 1;
 }
 
 /// <summary>One frame: where its pivot is, and its quads back to front.</summary>

@@ -24,6 +24,8 @@ public sealed class TimelinePlayer : Behaviour
     private float _time;
     private int _shownFrame = -1;
     private bool _controlled;
+    private int _first;
+    private int _last = -1;
 
     public TimelineClip? Clip
     {
@@ -34,6 +36,7 @@ public sealed class TimelinePlayer : Behaviour
             _cache = new Mesh?[value?.FrameCount ?? 0];
             _time = 0f;
             CurrentFrame = 0;
+            (_first, _last, Sequence) = (0, (value?.FrameCount ?? 0) - 1, null);
             _shownFrame = -1;
             Show();
         }
@@ -51,6 +54,9 @@ public sealed class TimelinePlayer : Behaviour
         Node.GetComponent<MeshRenderer>() ?? Node.AddComponent<MeshRenderer>();
 
     public int CurrentFrame { get; private set; }
+
+    /// <summary>The sequence that plays, or none while the whole clip does.</summary>
+    public string? Sequence { get; private set; }
 
     public int FrameCount => _clip?.FrameCount ?? 0;
 
@@ -102,6 +108,35 @@ public sealed class TimelinePlayer : Behaviour
         Play();
     }
 
+    /// <summary>
+    /// Plays only the named frame range from its first frame; the sequence already playing goes on. An
+    /// unknown name, or none, plays the whole clip again. Answers whether the clip has that sequence.
+    /// </summary>
+    public bool PlaySequence(string? name)
+    {
+        if (name == Sequence)
+        {
+            Play();
+            return true;
+        }
+        var known = TryRange(name, out var first, out var last);
+        (_first, _last, Sequence) = (first, last, known ? name : null);
+        Goto(first);
+        Play();
+        return known;
+    }
+
+    private bool TryRange(string? name, out int first, out int last)
+    {
+        if (name is not null && _clip?.Sequences.GetValueOrDefault(name) is { } range)
+        {
+            (first, last) = (range.First, range.Last);
+            return true;
+        }
+        (first, last) = (0, FrameCount - 1);
+        return false;
+    }
+
     /// <summary>Shows the current frame again, after settings on the renderer changed.</summary>
     public void Reload()
     {
@@ -115,18 +150,20 @@ public sealed class TimelinePlayer : Behaviour
         if (!IsPlaying || _clip is not { FrameCount: > 0 } clip || deltaTime <= 0f)
             return;
         _time += deltaTime;
+        var count = _last - _first + 1;
+        var length = count / clip.FrameRate;
         var frame = (int)(_time * clip.FrameRate);
-        if (frame >= clip.FrameCount)
+        if (frame >= count)
         {
             if (Loop)
             {
-                _time %= clip.Length;
-                frame = (int)(_time * clip.FrameRate) % clip.FrameCount;
+                _time %= length;
+                frame = _first + (int)(_time * clip.FrameRate) % count;
             }
             else
             {
-                frame = clip.FrameCount - 1;
-                _time = clip.Length;
+                frame = _last;
+                _time = length;
                 IsPlaying = false;
                 CurrentFrame = frame;
                 Show();
@@ -134,16 +171,21 @@ public sealed class TimelinePlayer : Behaviour
                 return;
             }
         }
+        else
+            frame += _first;
         CurrentFrame = frame;
         Show();
     }
 
+    /// <summary>A frame outside the sequence playing leaves the sequence for the whole clip.</summary>
     private void Goto(int frame)
     {
         if (_clip is not { FrameCount: > 0 } clip)
             return;
         CurrentFrame = Math.Clamp(frame, 0, clip.FrameCount - 1);
-        _time = CurrentFrame / clip.FrameRate;
+        if (CurrentFrame < _first || CurrentFrame > _last)
+            (_first, _last, Sequence) = (0, clip.FrameCount - 1, null);
+        _time = (CurrentFrame - _first) / clip.FrameRate;
         Show();
     }
 

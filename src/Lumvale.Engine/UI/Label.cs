@@ -14,6 +14,7 @@ public sealed class Label : Graphic, ILayoutElement
     private TextLayout _layout = new();
     private Font? _font;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private float _maxPreferredWidth;
 
     /// <summary>The font of labels that name none; the game sets it once from its pack.</summary>
     public static Font? DefaultFont { get; set; }
@@ -96,6 +97,17 @@ public sealed class Label : Graphic, ILayoutElement
         set => SetLayoutValue(() => _layout.LineSpacing = value);
     }
 
+    /// <summary>When above 0, the preferred width stops there and longer texts wrap (tooltips fit short texts).</summary>
+    public float MaxPreferredWidth
+    {
+        get => _maxPreferredWidth;
+        set
+        {
+            _maxPreferredWidth = value;
+            SetLayoutDirty();
+        }
+    }
+
     public Color OutlineColor { get; set; } = Color.Black;
 
     public float OutlineWidth { get; set; }
@@ -132,7 +144,8 @@ public sealed class Label : Graphic, ILayoutElement
         get
         {
             Sync();
-            return MathF.Ceiling(_layout.PreferredWidth);
+            var width = MathF.Ceiling(_layout.PreferredWidth);
+            return _maxPreferredWidth > 0 ? MathF.Min(width, _maxPreferredWidth) : width;
         }
     }
 

@@ -34,4 +34,8 @@ public static class CoreSortingLayersSetup
         EnsureDefined();
         return layer.ToString();
     }
+
+    /// <summary>The layer's place in the order, back to front.</summary>
+    public static int ValueOf(CoreSortingLayers layer) =>
+        SortingLayers.ValueOf(SortingLayers.NameToId(NameOf(layer)));
 }

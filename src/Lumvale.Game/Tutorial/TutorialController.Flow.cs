@@ -108,7 +108,9 @@ public sealed partial class TutorialController
     {
         yield return new WaitSeconds(delay);
         _delayedStartRoutine = null;
-        _maskView?.Hide();
+        // A step shown meanwhile keeps its mask, and the narrator that sits on it.
+        if (!showedNow)
+            _maskView?.Hide();
         delayedNow = false;
         CheckAndStartTutorial(group, step);
     }
@@ -144,7 +146,7 @@ public sealed partial class TutorialController
             or TutorialSteps.WORLD_MENU_FASHION_CLOSE
             or TutorialSteps.CLOSET_ASSET_CELLPHONE_2:
                 blocker?.UnBlockCanvases();
-                controller._tutorialArrowView?.StopCoroutine();
+                controller.liveArrow?.StopCoroutine();
                 break;
             case TutorialSteps.FOOD_SERVE:
                 blocker?.BlockCanvases();
@@ -262,7 +264,7 @@ public sealed partial class TutorialController
     {
         if (instance is not { } controller || group != WAIT_FOR_TUTORIAL)
             return;
-        if (controller._tutorialArrowView is { } arrow)
+        if (controller.liveArrow is { } arrow)
         {
             arrow.SetParent(controller.Node.Transform, true);
             arrow.Deactivate();
@@ -288,13 +290,13 @@ public sealed partial class TutorialController
     }
 
     public static void StartShowingArrow() =>
-        instance?._tutorialArrowView?.SafeActivate(instance._currentActiveGroup);
+        instance?.liveArrow?.SafeActivate(instance._currentActiveGroup);
 
-    public static void StopShowingArrow() => instance?._tutorialArrowView?.SafeDeactivate();
+    public static void StopShowingArrow() => instance?.liveArrow?.SafeDeactivate();
 
     public static void DisableArrowAndShowAfterDelay()
     {
-        if (instance is { _tutorialArrowView: { } arrow } controller)
+        if (instance is { liveArrow: { } arrow } controller)
         {
             arrow.SetParent(controller.Node.Transform, true);
             arrow.DisableArrowAndShowAfterDelay();
@@ -303,7 +305,7 @@ public sealed partial class TutorialController
 
     public static void DisableArrow()
     {
-        if (instance is { _tutorialArrowView: { } arrow } controller)
+        if (instance is { liveArrow: { } arrow } controller)
         {
             arrow.SetParent(controller.Node.Transform, true);
             arrow.Deactivate();
@@ -313,7 +315,7 @@ public sealed partial class TutorialController
     public static void HideNarrator() => instance?._narrator?.Hide(true);
 
     public void ActivateInviteArrow(TutorialComponent marker) =>
-        _tutorialArrowView?.ActivateAMPInviteArrow(marker, TutorialSteps.AMP_OPEN_CONTENT);
+        liveArrow?.ActivateAMPInviteArrow(marker, TutorialSteps.AMP_OPEN_CONTENT);
 
     public bool NeedShowMaskCheckGroup() => true;
 
@@ -403,7 +405,7 @@ public sealed partial class TutorialController
 
     private void PlaceArrow(TutorialComponent marker, TutorialGroups group, TutorialSteps step)
     {
-        if (_tutorialArrowView is not { } arrow)
+        if (liveArrow is not { } arrow)
             return;
         switch (group)
         {
@@ -586,7 +588,7 @@ public sealed partial class TutorialController
 
     private void ReturnArrow()
     {
-        if (_tutorialArrowView is not { } arrow)
+        if (liveArrow is not { } arrow)
             return;
         arrow.StopCoroutine();
         arrow.SetParent(Node.Transform, true);

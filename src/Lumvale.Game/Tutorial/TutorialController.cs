@@ -162,6 +162,11 @@ public sealed partial class TutorialController : Behaviour
     private TutorialGroups _currentActiveGroup = TutorialGroups.NONE;
     private TutorialSteps _currentActiveStep = TutorialSteps.NONE;
     private TutorialArrowView? _tutorialArrowView;
+
+    // The arrow is lent to what it points at; a room object that goes takes it along, and the next
+    // step makes a new one.
+    private TutorialArrowView? liveArrow =>
+        _tutorialArrowView.IsAlive() ? _tutorialArrowView : null;
     private TutorialMaskView? _maskView;
     private TutorialNarrator? _narrator;
     private Canvas? _canvas;

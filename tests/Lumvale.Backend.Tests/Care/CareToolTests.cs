@@ -12,7 +12,7 @@ public sealed class CareToolTests
         [{"id":1,"t":1,"cd":600,"cai":7,"enabled":true},
          {"id":2,"t":1,"cd":600,"cai":7,"enabled":false},
          {"id":3,"t":2,"cd":0,"enabled":true},
-         {"id":4,"t":3,"cd":3600,"cai":7,"enabled":true}]
+         {"id":4,"t":3,"cd":3600,"bd":900,"fd":3600,"cai":7,"enabled":true}]
         """;
     private const string Awards = """[{"id":7,"p2":30,"xp":2}]""";
 
@@ -99,27 +99,54 @@ public sealed class CareToolTests
         Assert.Equal(0, states.GetProperty("vazarados").GetArrayLength());
     }
 
+    private static async Task PutToSleep(WireClient client, long startTime)
+    {
+        var id = (await client.RequestAsync(10, PlayerActionCodes.GetPetData))
+            .Json.GetProperty("pets")[0]
+            .GetProperty("p")
+            .GetInt32();
+        var save = """
+            {"g":1,"n":"Mo","s":95,"c":"#ff8000ff","p":PET,"r":0,
+             "a":{"sleepData":{"isSleepNow":true,"vazaradoID":4,"startTime":START}}}
+            """.Replace("PET", id.ToString()).Replace("START", startTime.ToString());
+        Assert.Equal(
+            1,
+            (
+                await client.RequestAsync(11, Lumvale.Backend.Pets.PetActionCodes.SavePetData, save)
+            ).Type
+        );
+    }
+
     [Fact]
-    public async Task A_long_sleep_starts_its_cooldown_early_but_never_before_the_cooldown_itself()
+    public async Task A_sleep_pays_only_once_slept_long_enough_and_an_overslept_one_cools_down_early()
     {
         await using var backend = await StartAsync();
         await using var client = await Connect(backend, "g-" + Guid.NewGuid());
+        var now = (await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(1)))
+            .Json.GetProperty("timestamp")
+            .GetInt64();
+        var before = await Coins(client, 2);
 
-        var slept = await client.RequestAsync(1, CareActionCodes.UseVazarados, Use(4, -1400));
-        var dateUsed = slept.Json.GetProperty("vazarado").GetProperty("date_used").GetInt64();
-        Assert.Equal(slept.Json.GetProperty("timestamp").GetInt64() - 1400, dateUsed);
+        var noSleep = await client.RequestAsync(3, CareActionCodes.UseVazarados, Use(4));
+        Assert.Equal(0, noSleep.Type);
 
-        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 3600 - 1400 + 1 });
+        await PutToSleep(client, now);
+        var tooSoon = await client.RequestAsync(4, CareActionCodes.UseVazarados, Use(4));
+        Assert.Equal(0, tooSoon.Type);
+        Assert.Equal(before, await Coins(client, 5));
+
+        // Woken 5,000 seconds in: 1,400 past the full sleep, and the game asks for far more.
+        await backend.PostJsonAsync("/test/clock", new { offsetSeconds = 5000 });
         var overslept = await client.RequestAsync(
-            2,
+            6,
             CareActionCodes.UseVazarados,
             Use(4, -1_000_000)
         );
         Assert.Equal(1, overslept.Type);
-        var tool = overslept.Json.GetProperty("vazarado");
         Assert.Equal(
-            overslept.Json.GetProperty("timestamp").GetInt64() - 3600,
-            tool.GetProperty("date_used").GetInt64()
+            overslept.Json.GetProperty("timestamp").GetInt64() - 1400,
+            overslept.Json.GetProperty("vazarado").GetProperty("date_used").GetInt64()
         );
+        Assert.Equal(before + 30, await Coins(client, 7));
     }
 }

@@ -77,4 +77,46 @@ public sealed class NeighborEventTests
         );
         Assert.Equal(JsonValueKind.Object, trash.Json.GetProperty("trash").ValueKind);
     }
+
+    private const long Week = 7 * 86400;
+    private const long Monday = 1736121600;
+
+    [Theory]
+    [InlineData(Monday - 10, Monday, Monday + Week)]
+    [InlineData(Monday + 3, Monday, Monday + Week)]
+    [InlineData(Monday + Week, Monday + Week, Monday + 2 * Week)]
+    [InlineData(Monday + 100 * Week + 5, Monday + 100 * Week, Monday + 101 * Week)]
+    public void A_recurring_event_is_served_in_the_round_that_holds_the_clock(
+        long now,
+        long start,
+        long end
+    )
+    {
+        using var pattern = JsonDocument.Parse(
+            "[{\"id\":1,\"started_at\":"
+                + Monday
+                + ",\"finished_at\":"
+                + (Monday + Week)
+                + ",\"recurs\":true},{\"id\":2,\"started_at\":1,\"finished_at\":2}]"
+        );
+        var served = NeighborEventsCalendar.Serve(pattern.RootElement, now).AsArray();
+        Assert.Equal(
+            (start, end),
+            (
+                served[0]!["started_at"]!.GetValue<long>(),
+                served[0]!["finished_at"]!.GetValue<long>()
+            )
+        );
+        // An event without the mark keeps the pack's dates.
+        Assert.Equal(2, served[1]!["finished_at"]!.GetValue<long>());
+        // The list's version changes only when a round turns.
+        Assert.Equal(
+            NeighborEventsCalendar.Stretch(pattern.RootElement, start),
+            NeighborEventsCalendar.Stretch(pattern.RootElement, end - 1)
+        );
+        Assert.NotEqual(
+            NeighborEventsCalendar.Stretch(pattern.RootElement, start),
+            NeighborEventsCalendar.Stretch(pattern.RootElement, end)
+        );
+    }
 }

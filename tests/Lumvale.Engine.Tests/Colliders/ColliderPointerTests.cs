@@ -78,7 +78,7 @@ public sealed class ColliderPointerTests : IDisposable
     {
         var cameraNode = new Node("camera");
         cameraNode.AddComponent<Camera>();
-        cameraNode.AddComponent<ColliderRaycaster>();
+        var raycaster = cameraNode.AddComponent<ColliderRaycaster>();
         // A head drawn in a square mesh from 1.9 to 2.9 up, half a unit either side: a disc whose lower
         // half is cut away.
         var figure = new Node("figure").AddComponent<SkeletonRenderer>();
@@ -110,12 +110,19 @@ public sealed class ColliderPointerTests : IDisposable
         // In the mesh's corner the disc is clear, and the press goes to what shows through.
         Assert.Equal(["item"], Names(corner));
         Assert.Equal(["item"], Names(cut));
-        // With a slop, a press just above the head still finds the figure; further off it does not.
+        // With a slop, a press just above the head finds the figure only over what lies below the
+        // raycaster's threshold: an item drawn there wins. Further off the figure is never found.
         var nearEdge = new Vector2(0, 2.95f);
         Assert.Equal(["item"], Names(nearEdge));
         figure.HitSlop = 0.1f;
+        Assert.Equal(["item"], Names(nearEdge));
+        raycaster.NearHitsYieldFromLayer = 1;
         Assert.Equal(["zone", "item"], Names(nearEdge));
         Assert.Equal(["item"], Names(cut));
+        Assert.Equal(["zone", "item"], Names(centre));
+        raycaster.NearHitsYieldFromLayer = 0;
+        Assert.Equal(["item"], Names(nearEdge));
+        Assert.Equal(["zone", "item"], Names(centre));
         figure.HitSlop = 0f;
         figure.Color = new Color(1, 1, 1, 0);
         Assert.Equal(["item"], Names(centre));

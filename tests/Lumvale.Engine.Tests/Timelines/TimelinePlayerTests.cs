@@ -82,4 +82,71 @@ public sealed class TimelinePlayerTests : IDisposable
         using var hidden = _scene.Render();
         Assert.Equal(SKColors.Black, _scene.PixelAt(hidden, 0.5f, 0f));
     }
+
+    // Five frames: "calm" is frames 1..2, "busy" frames 3..4; an animator's state picks one.
+    private const string Sequenced = """
+        { "name": "lamp", "fps": 10, "frames": [ {}, {}, {}, {}, {} ],
+          "sequences": { "calm": [1, 2], "busy": [3, 4] } }
+        """;
+
+    private const string Picker = """
+        { "parameters": [ { "name": "state", "kind": "int" } ],
+          "layers": [ { "name": "Base", "states": [
+            { "name": "CALM", "clip": "Calm",
+              "transitions": [ { "to": "BUSY", "conditions": [ { "parameter": "state", "mode": "equals", "threshold": 2 } ] } ] },
+            { "name": "BUSY", "clip": "Busy",
+              "transitions": [ { "to": "CALM", "conditions": [ { "parameter": "state", "mode": "equals", "threshold": 1 } ] } ] } ] } ],
+          "clips": [
+            { "name": "Calm", "length": 1, "loop": true, "references": [ { "path": "", "property": "timeline.sequence", "keys": [[0, "calm"]] } ] },
+            { "name": "Busy", "length": 1, "loop": true, "references": [ { "path": "", "property": "timeline.sequence", "keys": [[0, "busy"]] } ] } ] }
+        """;
+
+    [Fact]
+    public void A_sequence_loops_inside_its_range_and_an_animator_state_picks_it()
+    {
+        var node = new Node("Lamp");
+        var player = node.AddComponent<TimelinePlayer>();
+        player.Clip = TimelineClip.FromJson(Sequenced);
+        var animator = node.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = Engine.Animation.AnimationJson.ReadController(Picker);
+        var frames = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            _scene.Loop.Tick(0.1);
+            frames.Add(player.CurrentFrame);
+        }
+        Assert.Equal("calm", player.Sequence);
+        Assert.All(frames, f => Assert.InRange(f, 1, 2));
+        Assert.Contains(2, frames);
+
+        animator.SetInteger("state", 2);
+        frames.Clear();
+        for (var i = 0; i < 4; i++)
+        {
+            _scene.Loop.Tick(0.1);
+            frames.Add(player.CurrentFrame);
+        }
+        Assert.Equal("busy", player.Sequence);
+        Assert.All(frames.Skip(1), f => Assert.InRange(f, 3, 4));
+
+        // Coming back, the first state writes its sequence again.
+        animator.SetInteger("state", 1);
+        _scene.Loop.Tick(0.1);
+        _scene.Loop.Tick(0.1);
+        Assert.Equal("calm", player.Sequence);
+
+        Assert.False(player.PlaySequence("missing"));
+        Assert.Equal((null, 0), (player.Sequence, player.CurrentFrame));
+    }
+
+    [Theory]
+    [InlineData("""{ "calm": [2, 1] }""")]
+    [InlineData("""{ "calm": [0, 5] }""")]
+    [InlineData("""{ "calm": [1] }""")]
+    public void A_sequence_outside_the_clip_is_refused(string sequences) =>
+        Assert.Throws<FormatException>(() =>
+            TimelineClip.FromJson(
+                $$"""{ "frames": [ {}, {}, {}, {}, {} ], "sequences": {{sequences}} }"""
+            )
+        );
 }

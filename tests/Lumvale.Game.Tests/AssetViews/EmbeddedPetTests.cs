@@ -1,4 +1,5 @@
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.AI;
@@ -19,6 +20,7 @@ namespace Lumvale.Game.Tests.AssetViews;
 public sealed class EmbeddedPetTests : IDisposable
 {
     private const uint CloudBed = 2803;
+    private const uint RoundEyes = 4021;
 
     private readonly ViewStage _stage = new();
 
@@ -224,7 +226,18 @@ public sealed class EmbeddedPetTests : IDisposable
         Bed(1, 1.7f);
         var napping = Bed(2, 4.9f);
         var embedded = napping.view!.Node.GetComponent<EmbeddedComponent>()!;
-        embedded.CustomizeEmbeddedPet(Pet(Color.FromHex("#f9bf4b")), RoomPet(embedded));
+        var pet = Pet(Color.FromHex("#f9bf4b"));
+        pet.SetAssets([new Tests.Pets.PackItems().BodyPart(RoundEyes)]);
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        // The copy has eyes of its own on its face, sorted with its drawing.
+        var eyes = Assert.Single(embedded.externalAssets).view;
+        var face = embedded.embeddedSkeletonRenderer!.Skeleton!.FindBone("head_turn")!;
+        var group = eyes.Parent!;
+        Assert.Equal(face.WorldX, group.Transform.LocalPosition.X, 3);
+        Assert.Equal(
+            embedded.embeddedSkeletonRenderer.SortingOrder,
+            group.GetComponent<SortingGroup>()!.SortingOrder
+        );
         var animation = napping.view.Node.AddComponent<EmbeddedAnimationComponent>();
         animation.Initialize();
         animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });

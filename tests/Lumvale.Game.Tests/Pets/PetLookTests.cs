@@ -36,7 +36,6 @@ public sealed class PetLookTests
                 "nose",
                 "whiskers",
                 "brow_L",
-                "pupil_R",
                 "shirt",
                 "sleve_down_L",
                 "pants_up_R",

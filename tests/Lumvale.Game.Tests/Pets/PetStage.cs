@@ -35,7 +35,7 @@ internal sealed class PetStage : IDisposable
         Loop = new EngineLoop(Host);
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
         Camera = cameraNode.AddComponent<Camera>();
-        cameraNode.AddComponent<Lumvale.Engine.Colliders.ColliderRaycaster>();
+        Lumvale.Game.Home.HomeScene.AddRoomRaycaster(cameraNode);
         Camera.OrthographicSize = 1.6f;
         Camera.BackgroundColor = Colour("cream");
         cameraNode.Transform.LocalPosition = new Vector3(0, 1.3f, -10);

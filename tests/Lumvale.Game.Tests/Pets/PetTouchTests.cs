@@ -1,4 +1,10 @@
 using System.Numerics;
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.View;
 using Lumvale.Ioc;
@@ -48,6 +54,77 @@ public sealed class PetTouchTests
         stage.Host.Input.MouseMoved(new Vector2(5, 5));
         stage.Frames(1);
         Assert.False(view.IsPointOverPet());
+    }
+
+    [Fact]
+    public void A_press_just_beside_the_pet_finds_it_over_the_floor_but_trash_drawn_there_wins()
+    {
+        using var stage = new PetStage();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var view = stage.Show(stage.Model(100, colour, parts, clothes), Vector3.Zero);
+        stage.Frames(2);
+        var clicks = 0;
+        view.dispatcher.AddListener(EventKey.Of(PetCrossContextEvents.PET_CLICK), _ => clicks++);
+        var skeleton = view.skeletonRenderer!;
+        // Out from the belly to the first point that only the slop reaches.
+        var beside = new Vector2(0, 0.9f);
+        while (skeleton.CoverAt(beside) == HitCover.Exact)
+            beside.X += 0.01f;
+        // A few pixels further, so that the pointer's whole pixels do not round back onto the drawing.
+        beside.X += 0.04f;
+        Assert.Equal(HitCover.Near, skeleton.CoverAt(beside));
+
+        Press(stage, beside);
+        Assert.Equal(1, clicks);
+
+        var trash = Trash(beside + new Vector2(0.1f, 0));
+        Press(stage, beside);
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, trash.currentState);
+        // Where the pet is drawn, it still wins over the trash beneath.
+        trash.ChangeState(1);
+        var inside = beside - new Vector2(0.12f, 0);
+        Assert.Equal(HitCover.Exact, skeleton.CoverAt(inside));
+        trash.transform.LocalPosition = new Vector3(inside, 0);
+        Press(stage, inside);
+        Assert.Equal(2, clicks);
+        Assert.Equal(1, trash.currentState);
+    }
+
+    private static void Press(PetStage stage, Vector2 world)
+    {
+        stage.Host.Input.MouseMoved(stage.Camera.WorldToScreen(new Vector3(world, 0)));
+        stage.Host.Input.MouseButton(0, true);
+        stage.Frames(1);
+        stage.Host.Input.MouseButton(0, false);
+        stage.Frames(2);
+    }
+
+    // A two-state trash piece on the floor objects' layer, a quarter unit wide, as the room draws one.
+    private static TrashOnFloorView Trash(Vector2 at)
+    {
+        Sprite Picture(Color colour)
+        {
+            var texture = new Texture(25, 25);
+            for (var y = 0; y < 25; y++)
+            for (var x = 0; x < 25; x++)
+                texture.SetPixel(x, y, colour);
+            return Sprite.Create(texture, new Vector2(0.5f, 0.5f), 100);
+        }
+        var node = new Node("trash");
+        node.Transform.LocalPosition = new Vector3(at, 0);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerId = SortingLayers.NameToId(
+            CoreSortingLayersSetup.NameOf(CoreSortingLayers.FloorObjects)
+        );
+        var clean = Picture(new Color(0.6f, 0.5f, 0.4f, 1f));
+        var dirty = Picture(new Color(0.4f, 0.3f, 0.2f, 1f));
+        renderer.Sprite = dirty;
+        node.AddComponent<BoxCollider2D>().Size = new Vector2(0.25f, 0.25f);
+        var trash = node.AddComponent<TrashOnFloorView>();
+        trash._trashStatesView = [clean, dirty];
+        trash.Initialize(new NeighborActivityData());
+        return trash;
     }
 
     [Theory]

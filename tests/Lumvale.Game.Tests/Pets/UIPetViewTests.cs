@@ -98,4 +98,52 @@ public sealed class UIPetViewTests
         Node.Destroy(node);
         return shot.GetPixels().Count(p => p.A > 0);
     }
+
+    [Theory]
+    // Two clips in front of a pet on a popup screen, of orders 0 and 2: the order adds to the sorting
+    // order, or only to the depth.
+    [InlineData(UIPetView.ACESSORY_ORDER_TYPE.DEFAULT_USE_ORDER, 300, 302, 0.0002f)]
+    [InlineData(UIPetView.ACESSORY_ORDER_TYPE.ONLY_Z_POSITION, 300, 300, 0.002f)]
+    public void Accessories_on_a_screen_sort_in_the_frames_orders(
+        UIPetView.ACESSORY_ORDER_TYPE orderType,
+        int first,
+        int second,
+        float deeper
+    )
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var items = new PackItems();
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+            1,
+            false
+        );
+        var (_, _, parts, _) = PetLookScreens.Species[0];
+        var clips = new[] { items.Clothes(7960), items.Clothes(7961) };
+        clips[0].accessoryOrder = 0;
+        clips[1].accessoryOrder = 2;
+        pet.SetAssets([.. parts.Select(items.BodyPart), .. clips]);
+        var stage = UIPetStage.Create(screen.Canvas.Node, new Vector2(190, 220))!;
+        stage.petView!.SetAcessoryOrderType(orderType);
+        stage.petView.InitializeView(pet, PopupQueueType.Popup);
+        screen.Frames(3);
+
+        var views = stage
+            .petView.Node.Find(Lumvale.Game.Pets.Model.PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME)!
+            .Children;
+        Assert.Equal(2, views.Count);
+        int Order(Node view) =>
+            view.GetComponentInChildren<Lumvale.Engine.Rendering.Renderer>()!.SortingOrder;
+        Assert.Equal(first, Order(views[0]));
+        Assert.Equal(second, Order(views[1]));
+        Assert.Equal(
+            deeper,
+            views[0].Transform.LocalPosition.Z - views[1].Transform.LocalPosition.Z,
+            5
+        );
+        // A pet on a screen looks ahead, not at the pointer.
+        var eyes = stage.petView.Node.GetComponent<Lumvale.Game.Pets.Look.EyesAttacher>()!;
+        Assert.False(eyes.currentEyesComponent!.isWatchAtCursorPositionNow);
+    }
 }

@@ -49,6 +49,62 @@ public sealed class TutorialScreenTests
     }
 
     [Fact]
+    public void A_delayed_start_that_ends_under_a_step_shown_meanwhile_leaves_its_mask_and_narrator()
+    {
+        using var stage = new TutorialStage();
+        Target(stage, TutorialGroups.WORLD_MENU_FASHION, TutorialSteps.WORLD_MENU_FASHION_ACTION);
+        stage.Stage.Screen.Frames(2);
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.WORLD_MENU_FASHION;
+        TutorialController.DelayedCheckAndStartTutorial(
+            TutorialGroups.WORLD_MENU_FASHION,
+            TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE,
+            1
+        );
+
+        // The shop comes in before the wait is over and its step goes on screen.
+        TutorialController.CheckAndStartTutorial(
+            TutorialGroups.WORLD_MENU_FASHION,
+            TutorialSteps.WORLD_MENU_FASHION_ACTION
+        );
+        stage.Stage.Screen.Wait(1.5);
+
+        Assert.False(TutorialController.delayedNow);
+        Assert.True(TutorialController.showedNow);
+        Assert.Equal(
+            TutorialSteps.WORLD_MENU_FASHION_ACTION,
+            TutorialController.GetCurrentActiveStep()
+        );
+        var mask = stage.Controller.Node.GetComponentInChildren<TutorialMaskView>()!;
+        Assert.True(mask._maskImageContainer!.Node.ActiveInHierarchy);
+        Assert.True(stage.Controller.Node.GetComponentInChildren<TutorialNarrator>()!.showedNow);
+    }
+
+    [Fact]
+    public void The_arrow_lent_to_a_piece_of_trash_that_goes_is_made_again_for_the_next_piece()
+    {
+        using var stage = new TutorialStage();
+        var first = Target(stage, TutorialGroups.AMP_VISIT, TutorialSteps.AMP_TRASH).Node;
+        stage.Stage.Screen.Frames(2);
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.AMP_VISIT;
+        TutorialController.CheckAndStartTutorial(TutorialGroups.AMP_VISIT, TutorialSteps.AMP_TRASH);
+        var lent = first.GetComponentInChildren<TutorialArrowView>(true);
+        Assert.NotNull(lent);
+
+        Node.DestroyImmediate(first);
+        Target(stage, TutorialGroups.AMP_VISIT, TutorialSteps.AMP_TRASH);
+        TutorialController.Reinitialize(TutorialGroups.AMP_VISIT, TutorialSteps.AMP_TRASH);
+        stage.Stage.Screen.Frames(2);
+
+        Assert.True(TutorialController.showedNow);
+        Assert.Contains(
+            Node.FindObjectsOfType<TutorialArrowView>(),
+            a => a != lent && a.Node.ActiveInHierarchy
+        );
+        TutorialController.Hide();
+        Assert.Empty(stage.Stage.Errors);
+    }
+
+    [Fact]
     public void A_step_without_a_marker_stays_active_and_unseen()
     {
         using var stage = new TutorialStage();

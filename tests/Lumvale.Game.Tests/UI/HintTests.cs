@@ -218,4 +218,50 @@ public sealed class HintTests
         Assert.Equal("2h 15m", plant.TimerText);
         Assert.Equal(HintFPMAssetType.TIMER, plant.ShownType);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_on_a_hinted_button_leaves_no_hint_behind(bool hoverFirst)
+    {
+        using var stage = new Stage();
+        var button = Kit.IconButton("ShopButton", "shop");
+        button.SetParent(stage.Screen.Canvas.Node, false);
+        button.AddComponent<HintableUIWithCustomization>()._hintText = "Shops";
+        stage.Screen.Frames(2);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        button.Rect().GetWorldCorners(corners);
+        var at = stage.Screen.Canvas.WorldToScreen((corners[0] + corners[2]) / 2);
+        if (hoverFirst)
+        {
+            stage.Pointer(at.X, at.Y);
+            stage.Screen.Wait(0.5);
+            Assert.True(stage.Plain.IsShown);
+        }
+        stage.Screen.Host.Input.MouseMoved(at);
+        stage.Press();
+        stage.Screen.Wait(0.5);
+        Assert.False(stage.Plain.IsShown);
+    }
+
+    [Fact]
+    public void The_hint_box_fits_a_short_text_and_wraps_a_long_one_at_its_width()
+    {
+        using var stage = new Stage();
+        stage.Pointer(400, 300);
+        HintHelper.ShowHint(new Text("Storage"), 0);
+        stage.Screen.Frames(3);
+        var shortBox = stage.Plain.Rect().Rect.Size;
+
+        HintHelper.ShowHint(
+            new Text("Water your plants every day and they will grow into a lovely garden."),
+            0
+        );
+        stage.Screen.Frames(3);
+        var longBox = stage.Plain.Rect().Rect.Size;
+
+        Assert.InRange(shortBox.X, 60, 200);
+        Assert.Equal(400, longBox.X, 1);
+        Assert.True(longBox.Y >= shortBox.Y + 20, $"{longBox} against {shortBox}");
+    }
 }

@@ -70,12 +70,14 @@ public sealed partial class Journey
     /// Stops the game as closing its window does, then starts it again on the same data folder and
     /// backend. The re-initialisation's teardown clears the game's static state as a new process finds it.
     /// </summary>
-    public void Restart()
+    public void Restart(Action<Journey>? afterExit = null)
     {
         var dispatcher =
             ApplicationModel.applicationDispatcher ?? throw Fail("there is no game to restart");
         var before = Lumvale.Ioc.Context.FirstContext;
         CloseWindow();
+        // What the server holds now outlives the saves the game made on its way out.
+        afterExit?.Invoke(this);
         dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION));
         WaitForServer(
             () => Lumvale.Ioc.Context.FirstContext is { IsStarted: true } root && root != before,

@@ -25,8 +25,13 @@ public sealed partial class Journey
     /// <summary>
     /// As <see cref="ReturnAsPlayer"/>, but leaves the waiting after the restart to the journey, which
     /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it.
+    /// <paramref name="afterExit"/> changes the server once the first session has saved its settings.
     /// </summary>
-    public void RestartAsReturningPlayer(Action<Journey>? prepare = null, bool tutorialDone = true)
+    public void RestartAsReturningPlayer(
+        Action<Journey>? prepare = null,
+        bool tutorialDone = true,
+        Action<Journey>? afterExit = null
+    )
     {
         ExpectMissingScreens();
         WaitForFirstStart();
@@ -34,7 +39,7 @@ public sealed partial class Journey
         if (tutorialDone)
             Backend.MarkTutorialDone(ApplicationInfo.userID);
         prepare?.Invoke(this);
-        Restart();
+        Restart(afterExit);
     }
 
     /// <summary>

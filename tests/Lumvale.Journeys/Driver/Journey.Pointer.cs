@@ -150,6 +150,20 @@ public sealed partial class Journey
         return point;
     }
 
+    /// <summary>Where a click would reach the element, or null when it is off screen or covered.</summary>
+    public Vector2? TryReachablePoint(Node node)
+    {
+        if (node.Transform is not RectTransform || Canvas.FindCanvas(node) is null)
+            return null;
+        var point = PointOf(node);
+        if (point.X < 0 || point.Y < 0 || point.X >= Width || point.Y >= Height)
+            return null;
+        var hits = HitsAt(point);
+        return hits.Count > 0 && (hits[0].Node == node || hits[0].Node.IsDescendantOf(node))
+            ? point
+            : null;
+    }
+
     private void RequireOnScreen(Vector2 point, string what)
     {
         if (point.X < 0 || point.Y < 0 || point.X >= Width || point.Y >= Height)

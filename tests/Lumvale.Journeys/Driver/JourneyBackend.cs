@@ -203,6 +203,10 @@ public sealed class JourneyBackend : IDisposable
     private static JsonArray Ids(uint[] ids) => new(ids.Select(id => (JsonNode)id).ToArray());
 
     /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
+    /// <summary>The pet got its key after the stylist: the scene does not ask to be shown again.</summary>
+    public void MarkKeySceneSeen(long accountId) =>
+        Post("test/key-scene-seen", new JsonObject { ["accountId"] = accountId });
+
     public void MarkTutorialDone(long accountId) =>
         Post("test/tutorial-done", new JsonObject { ["accountId"] = accountId });
 
@@ -477,5 +481,21 @@ public sealed class JourneyBackend : IDisposable
         while (reader.Read())
             items.Add((uint)reader.GetInt64(0));
         return items;
+    }
+
+    /// <summary>The catalogue ids of the account's items in one placement on the server, in order.</summary>
+    public List<uint> ItemIds(long accountId, long placementId)
+    {
+        using var connection = OpenDatabase();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            "SELECT cms_id FROM item_instances WHERE account_id = $a AND placement_id = $p ORDER BY cms_id";
+        command.Parameters.AddWithValue("$a", accountId);
+        command.Parameters.AddWithValue("$p", placementId);
+        using var reader = command.ExecuteReader();
+        var ids = new List<uint>();
+        while (reader.Read())
+            ids.Add((uint)reader.GetInt64(0));
+        return ids;
     }
 }

@@ -54,7 +54,13 @@ public static class Play
     /// Runs the body with the real game started against a real backend, as the account. The body must be a
     /// static lambda, as for <see cref="Engine"/>.
     /// </summary>
-    public static void As(Account account, string name, Action<Journey> body, string device = "pc")
+    public static void As(
+        Account account,
+        string name,
+        Action<Journey> body,
+        string device = "pc",
+        TimeSpan? limit = null
+    )
     {
         Isolation.RefuseCaptures(body, nameof(body));
         KnownDevice(device);
@@ -63,6 +69,7 @@ public static class Play
         else
             Isolation.Run(
                 name,
+                limit ?? Isolation.Limit,
                 (Action<string, bool, bool, string, Delegate, string>)InsideGame,
                 account.Name,
                 account.IsNew,

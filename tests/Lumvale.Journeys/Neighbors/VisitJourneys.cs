@@ -20,7 +20,7 @@ public class VisitJourneys
     private const uint TableLamp = 2103;
 
     // A player taps the part of a piece they can see: a pet standing in front may hide its middle.
-    private static System.Numerics.Vector2 VisiblePoint(Journey game, Node node)
+    internal static System.Numerics.Vector2 VisiblePoint(Journey game, Node node)
     {
         var camera = Lumvale.Engine.Rendering.Camera.Main!;
         foreach (var renderer in node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())

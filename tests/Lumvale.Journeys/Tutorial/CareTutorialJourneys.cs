@@ -46,26 +46,16 @@ public sealed class CareTutorialJourneys
                 game.Wait(2);
                 game.Screenshot("tutorial-care-done");
 
-                game.Click("TutorialIconFace");
-                var rows = TutorialJourneys.WaitForChecklist(game);
-                var care = rows.Single(r => r.item!.group == TutorialGroups.PET_CARE);
-                Assert.True(care.waitsForAward);
-                var before = UserModel.instance!.GetCoins();
-                game.Click(care.getAwardButton!.Node);
-                game.WaitForServer(
-                    () => UserModel.instance!.GetCoins() > before,
-                    "the care group's award paid"
+                // The brush's own award brings the checklist back, with the group's award waiting.
+                var rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                var before = game.Backend.Coins(ApplicationInfo.userID);
+                var paid = TutorialJourneys.TakeAward(
+                    game,
+                    rows,
+                    TutorialGroups.PET_CARE,
+                    "tutorial-care"
                 );
-                game.WaitUntil(() => care.isCompleteAndAwarded, 15, "the award taken");
-                game.Screenshot("tutorial-care-award-taken");
-                // The coins fly in one by one; once landed the game shows what the server paid.
-                var paid = game.Backend.Coins(ApplicationInfo.userID);
                 Assert.True(paid >= before + 120, "the server paid the group's award");
-                game.WaitUntil(
-                    () => UserModel.instance!.GetCoins() == paid,
-                    20,
-                    "the game's coins to match the server's"
-                );
             }
         );
 
@@ -75,9 +65,7 @@ public sealed class CareTutorialJourneys
     /// </summary>
     internal static void OpenTheCarePanelLesson(Journey game, TutorialGroups group, string shot)
     {
-        game.RestartAsReturningPlayer(tutorialDone: false);
-        game.WaitForHome();
-        game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+        TutorialJourneys.ReturnInTheTutorial(game);
         game.WaitForServer(
             () =>
                 game.Exists(VazaradosUIView.ObjectName)

@@ -69,26 +69,9 @@ public sealed class FoodTutorialJourneys
                         a.Node.ActiveInHierarchy
                         && a.Node.Parent?.Name == TutorialController.ObjectName
                 );
-                game.Click("TutorialIconFace");
-                var rowsAgain = TutorialJourneys.WaitForChecklist(game);
-                var food = rowsAgain.Single(r => r.item!.group == TutorialGroups.FOOD);
-                Assert.True(food.waitsForAward);
-                game.Screenshot("tutorial-food-award-waiting");
-                var before = UserModel.instance!.GetCoins();
-                game.Click(food.getAwardButton!.Node);
-                game.WaitForServer(
-                    () => UserModel.instance!.GetCoins() > before,
-                    "the meal group's award paid"
-                );
-                game.WaitUntil(() => food.isCompleteAndAwarded, 15, "the award taken");
-                var paid = game.Backend.Coins(ApplicationInfo.userID);
-                Assert.True(paid > before, "the server paid the group's award");
-                game.WaitUntil(
-                    () => UserModel.instance!.GetCoins() == paid,
-                    20,
-                    "the game's coins to match the server's"
-                );
-                game.Screenshot("tutorial-food-award-taken");
+                // The table's going brings the checklist back, with the group's award waiting.
+                var rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                TutorialJourneys.TakeAward(game, rows, TutorialGroups.FOOD, "tutorial-food");
             }
         );
 }

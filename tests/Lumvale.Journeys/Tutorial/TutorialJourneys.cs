@@ -33,15 +33,8 @@ public sealed class TutorialJourneys
             "tutorial-world-menu",
             static game =>
             {
-                game.RestartAsReturningPlayer(tutorialDone: false);
-                game.WaitForHome();
-
                 // The top bar carries the checklist's icon while the tutorial runs.
-                game.WaitUntil(
-                    () => game.Exists("TutorialIconFace"),
-                    20,
-                    "the tutorial icon on the top bar"
-                );
+                ReturnInTheTutorial(game);
                 game.Screenshot("tutorial-top-bar");
                 game.Click("TutorialIconFace");
                 var rows = WaitForChecklist(game);
@@ -134,26 +127,9 @@ public sealed class TutorialJourneys
                     game.Backend.Cash(ApplicationInfo.userID)
                 );
 
-                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
-                game.Click("TutorialIconFace");
-                rows = WaitForChecklist(game);
-                Assert.True(rows[0].waitsForAward);
-                var coins = UserModel.instance!.GetCoins();
-                game.Click(rows[0].getAwardButton!.Node);
-                game.WaitForServer(
-                    () => UserModel.instance!.GetCoins() > coins,
-                    "the world menu group's award"
-                );
-                game.WaitUntil(() => rows[0].isCompleteAndAwarded, 15, "the award taken");
-                // The coins stream in drop by drop until the game holds what the server paid.
-                var paid = game.Backend.Coins(ApplicationInfo.userID);
-                Assert.True(paid > coins, "the server paid the award");
-                game.WaitUntil(
-                    () => UserModel.instance!.GetCoins() == paid,
-                    15,
-                    "all the award's coins"
-                );
-                game.Screenshot("tutorial-world-menu-award-taken");
+                // Back home the checklist comes back by itself with the group's award.
+                rows = WaitForPromptedChecklist(game);
+                TakeAward(game, rows, TutorialGroups.WORLD_MENU, "tutorial-world-menu");
             }
         );
 
@@ -164,16 +140,11 @@ public sealed class TutorialJourneys
             "tutorial-closet",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, SunHat),
-                    tutorialDone: false
+                StartLesson(
+                    game,
+                    TutorialGroups.CLOSET,
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, SunHat)
                 );
-                game.WaitForHome();
-                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
-                game.Click("TutorialIconFace");
-                var rows = WaitForChecklist(game);
-                Assert.Equal(TutorialGroups.CLOSET, rows[1].item!.group);
-                game.Click(rows[1]._startButton!.Node);
                 game.WaitUntil(
                     () =>
                         TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_OPEN
@@ -232,22 +203,8 @@ public sealed class TutorialJourneys
                 game.WaitForHome();
                 Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
 
-                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
-                game.Click("TutorialIconFace");
-                rows = WaitForChecklist(game);
-                Assert.True(rows[1].waitsForAward);
-                game.Screenshot("tutorial-closet-award-waiting");
-                var before = UserModel.instance!.GetCoins();
-                game.Click(rows[1].getAwardButton!.Node);
-                game.WaitForServer(
-                    () => UserModel.instance!.GetCoins() > before,
-                    "the closet group's award paid"
-                );
-                game.WaitUntil(() => rows[1].isCompleteAndAwarded, 15, "the award taken");
-                game.Wait(2);
-                game.Screenshot("tutorial-closet-award-taken");
-                var paid = game.Backend.Coins(ApplicationInfo.userID);
-                Assert.True(paid > before, "the server paid the award");
+                var rows = WaitForPromptedChecklist(game);
+                var paid = TakeAward(game, rows, TutorialGroups.CLOSET, "tutorial-closet");
 
                 // After a restart the group stays done and awarded, and its award is not paid again.
                 game.Restart();
@@ -271,13 +228,7 @@ public sealed class TutorialJourneys
             "tutorial-storage",
             static game =>
             {
-                game.RestartAsReturningPlayer(tutorialDone: false);
-                game.WaitForHome();
-                game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
-                game.Click("TutorialIconFace");
-                var rows = WaitForChecklist(game);
-                var storageRow = rows.Single(r => r.item!.group == TutorialGroups.STORAGE);
-                game.Click(storageRow._startButton!.Node);
+                StartLesson(game, TutorialGroups.STORAGE);
                 game.WaitUntil(
                     () =>
                         TutorialController.GetCurrentActiveStep() == TutorialSteps.STORAGE_OPEN
@@ -335,6 +286,9 @@ public sealed class TutorialJourneys
                     "the lesson to end"
                 );
                 Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+                // With the storage closed the checklist comes back by itself.
+                var rows = WaitForPromptedChecklist(game);
+                TakeAward(game, rows, TutorialGroups.STORAGE, "tutorial-storage");
             }
         );
 
@@ -357,6 +311,87 @@ public sealed class TutorialJourneys
         );
         game.Wait(1);
         return found!;
+    }
+
+    /// <summary>
+    /// A returning player who has made the pet and watched it get its key, and is still in the tutorial,
+    /// back at home with the checklist's icon on the top bar.
+    /// </summary>
+    internal static void ReturnInTheTutorial(Journey game, Action<Journey>? prepare = null)
+    {
+        game.RestartAsReturningPlayer(
+            prepare,
+            tutorialDone: false,
+            afterExit: g => g.Backend.MarkKeySceneSeen(ApplicationInfo.userID)
+        );
+        game.WaitForHome();
+        game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
+        Assert.False(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);
+    }
+
+    /// <summary>
+    /// A returning player still in the tutorial opens the checklist from the top bar and starts the
+    /// group's row; returns the row.
+    /// </summary>
+    internal static TutorialContentGridItem StartLesson(
+        Journey game,
+        TutorialGroups group,
+        Action<Journey>? prepare = null
+    )
+    {
+        ReturnInTheTutorial(game, prepare);
+        game.Click("TutorialIconFace");
+        var row = WaitForChecklist(game).Single(r => r.item!.group == group);
+        game.Click(row._startButton!.Node);
+        return row;
+    }
+
+    /// <summary>
+    /// After a finished group the checklist comes back by itself once nothing else occupies the player.
+    /// </summary>
+    internal static List<TutorialContentGridItem> WaitForPromptedChecklist(Journey game)
+    {
+        game.WaitUntil(
+            () => game.Exists("TutorialContentRow"),
+            40,
+            "the checklist to come back by itself"
+        );
+        game.Wait(1);
+        return game.Find("Grid").GetComponentsInChildren<TutorialContentGridItem>().ToList();
+    }
+
+    /// <summary>
+    /// Takes the waiting award of the group's row and checks that the game ends with what the server
+    /// paid, once the coins and cash have flown in; returns the server's coins.
+    /// </summary>
+    internal static long TakeAward(
+        Journey game,
+        List<TutorialContentGridItem> rows,
+        TutorialGroups group,
+        string shot
+    )
+    {
+        var me = ApplicationInfo.userID;
+        var row = rows.Single(r => r.item!.group == group);
+        Assert.True(row.waitsForAward, group + " waits for its award");
+        game.Screenshot(shot + "-award-waiting");
+        var before = (game.Backend.Coins(me), game.Backend.Cash(me));
+        game.Click(row.getAwardButton!.Node);
+        game.WaitForServer(
+            () => (game.Backend.Coins(me), game.Backend.Cash(me)) != before,
+            "the server to pay the award"
+        );
+        game.WaitUntil(() => row.isCompleteAndAwarded, 15, "the award taken");
+        var paid = (game.Backend.Coins(me), game.Backend.Cash(me));
+        Assert.True(paid.Item1 >= before.Item1 && paid.Item2 >= before.Item2);
+        game.WaitUntil(
+            () => (UserModel.instance!.GetCoins(), UserModel.instance!.GetCash()) == paid,
+            20,
+            "the game's coins and cash to match the server's"
+        );
+        game.Wait(1);
+        game.Screenshot(shot + "-award-taken");
+        return paid.Item1;
     }
 
     internal static List<TutorialContentGridItem> WaitForChecklist(Journey game)
@@ -383,7 +418,10 @@ public sealed class TutorialJourneys
 
     private static TutorialComponent? Marker(TutorialSteps step)
     {
-        foreach (var node in Node.FindAllWithTag(TutorialComponent.TutorialTag))
+        foreach (
+            var node in Node.FindAllWithTag(TutorialComponent.TutorialTag)
+                .Concat(Node.FindAllWithTag(TutorialComponent.UserGuideTag))
+        )
             if (
                 node.ActiveInHierarchy
                 && node.GetComponent<TutorialComponent>() is { } marker

@@ -28,9 +28,15 @@ public static class NeighborEventsCatalogue
 
     public static List<Event> All(ActionContext context)
     {
-        if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Array } list)
+        if (context.Config(ConfigKey) is not { ValueKind: JsonValueKind.Array } pattern)
             return [];
-        return list.EnumerateArray().Select(Read).ToList();
+        // The events as the game was served them, recurring ones in their current round.
+        var served = NeighborEventsCalendar.Serve(pattern, context.Now);
+        return JsonDocument
+            .Parse(served.ToJsonString())
+            .RootElement.EnumerateArray()
+            .Select(Read)
+            .ToList();
     }
 
     public static Event? Find(ActionContext context, int id) =>

@@ -125,6 +125,30 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                     linked.CustomizePetAndPlay();
                 task.Complete();
                 return;
+            case AITaskActions.PLAY_VAZARADO_ANIMATION
+                when task.taskData is Care.VazaradoComponent tool:
+                if (tool.IsAlive())
+                    tool.CustomizePetAndPlay();
+                task.Complete();
+                return;
+            case AITaskActions.PLAY_SIT_TO_SLEEP_VAZARADO_ANIMATION
+                when task.taskData is Care.VazaradoComponent tool:
+                if (tool.IsAlive())
+                    tool.PlayVazaradoSitToSleep();
+                task.Complete();
+                return;
+            case AITaskActions.PLAY_SLEEP_VAZARADO_ANIMATION
+                when task.taskData is Care.VazaradoComponent tool:
+                if (tool.IsAlive())
+                    tool.PlayVazaradoSleep();
+                task.Complete();
+                return;
+            case AITaskActions.PLAY_WAKE_UP_VAZARADO_ANIMATION
+                when task.taskData is Care.VazaradoComponent tool:
+                if (tool.IsAlive())
+                    tool.PlayVazaradoWakeUp();
+                task.Complete();
+                return;
             case AITaskActions.PLAY_BINGO_GAME
                 when task.taskData is MiniGames.Bingo.BingoComponent bingo:
                 if (bingo.IsAlive())

@@ -260,14 +260,4 @@ public sealed partial class AIBrain
         _scheduler.InjectBreakSchedule(pet, false);
         _scheduler.InjectHandInteractionSchedule(pet, assetPosition);
     }
-
-    /// <summary>The pet is woken.</summary>
-    public void SetupAISensingPetWakeUp(uint petID, uint userID)
-    {
-        _ = userID;
-        // TODO(AI): a pet on a sleep tool (PetSleepVazaradoSchedule) clears the pause, its block and wakes
-        // through UpdateSchedule(none) once that schedule is built.
-        if (_sensingData is not null && _sensingData.pausedAIObjectID == petID)
-            _sensingData.pausedAIObjectID = 0;
-    }
 }

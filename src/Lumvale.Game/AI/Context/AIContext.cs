@@ -80,7 +80,15 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
         CommandBinder.Bind(Care.VazaradosEvent.USE_VAZARADO).To<Care.UseVazaradoCommand>();
         CommandBinder.Bind(Pets.Context.PetSleepEvents.WAKE_UP).To<Pets.Sleep.PetAIWakeUpCommand>();
         CommandBinder.Bind(Care.FoodEvents.ADD_FOOD_TABLE).To<SetupAIFoodDataCommand>();
-        // TODO(Care): START_SLEEP and the other sleep events' commands.
+        CommandBinder
+            .Bind(Pets.Context.PetSleepEvents.START_SLEEP)
+            .To<Care.UseSleepVazaradoCommand>();
+        CommandBinder
+            .Bind(Pets.Context.PetSleepEvents.PREPARE_SIMPLE_SLEEP)
+            .To<Pets.Sleep.PetAIPrepareSimpleSleepCommand>();
+        CommandBinder
+            .Bind(Pets.Context.PetSleepEvents.SIMPLE_SLEEP)
+            .To<Pets.Sleep.PetAISimpleSleepCommand>();
         // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW.
         CommandBinder
             .Bind(PetCrossContextEvents.START_MINI_BINGO)

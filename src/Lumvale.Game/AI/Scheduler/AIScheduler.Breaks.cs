@@ -20,10 +20,13 @@ public sealed partial class AIScheduler
     /// <summary>Interrupts an object: a way back from where it is, or a plain break schedule.</summary>
     public void InjectBreakSchedule(AIBehaviourInstance instance, bool forceBreak)
     {
-        if (instance is AIBehaviourInstancePet { isPetSleep: true })
+        if (
+            instance is AIBehaviourInstancePet { isPetSleep: true }
+            || instance.currentActiveSchedule is PetSleepVazaradoSchedule
+        )
             return;
-        // TODO(AI): nothing breaks a care-tool sleep or a care tool with an embedded item, and queued
-        // improved many-pets schedules get their CustomBreak, once those schedules are built.
+        // TODO(AI): nothing breaks a care tool with an embedded item, and queued improved many-pets
+        // schedules get their CustomBreak, once those schedules are built.
         if (forceBreak)
             instance.ClearAllSchedules();
         else if (!CreateSchedulesForBreak(instance))
@@ -161,7 +164,18 @@ public sealed partial class AIScheduler
                 return served;
             // TODO(AssetViews): INTERACTION gives a PetActionSchedule for the container's item once linked
             // objects offer their interaction offsets; EMBEDDED and EMBEDDED_CLOTHES their injections.
-            // TODO(AI): NEIGHBOR_ACTIVITY and SLEEP_VAZARADO once their schedules are built.
+            // TODO(AI): NEIGHBOR_ACTIVITY once its schedule is built.
+            if (
+                container.containerType == AISyncContainerTypes.SLEEP_VAZARADO
+                && container.callbackData
+                    is ValueTuple<Pets.Sleep.PetSleepManagerItem, List<PetSleepSteps>> sleep
+            )
+                InjectSleepVazaradoSchedule(
+                    pet,
+                    sleep.Item1.petSleepData.vazaradoUIItem as Care.VazaradoUIItem,
+                    container.interactionAsset,
+                    (sleep.Item1, sleep.Item2)
+                );
         }
         if (!sensing.isPauseAllAIObjects && sensing.isPetsShowed)
         {

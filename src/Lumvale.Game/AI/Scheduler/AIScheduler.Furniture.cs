@@ -137,14 +137,25 @@ public sealed partial class AIScheduler
             return false;
         }
         zone.MarkInteractWithPet(true);
+        seat = SeatOn(item, view, zone, collider);
+        return true;
+    }
+
+    /// <summary>The seat's geometry: the zone's bounds and the base the pet steps up to first.</summary>
+    private static Seat SeatOn(
+        BaseAssetInstance item,
+        FurnitureViewContainer view,
+        IInteractionZone zone,
+        Lumvale.Engine.Colliders.Collider2D collider
+    )
+    {
         var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
         var size = view.view?.GetSize() ?? Vector2.Zero;
         var pivot = view.view?.GetPivot() ?? Vector2.Zero;
         var baseY = view.GetPosition(true).Y - size.Y * pivot.Y;
         baseY = MathF.Min(baseY, PetConstants.MAX_WALKING_PET_Y_IN_ROOM);
         baseY = MathF.Max(baseY, floor - LowestBaseBelowFloor);
-        seat = new Seat(item, zone, collider.Bounds, baseY);
-        return true;
+        return new Seat(item, zone, collider.Bounds, baseY);
     }
 
     /// <summary>Walk under the seat, step up to its base when it is higher, jump on.</summary>

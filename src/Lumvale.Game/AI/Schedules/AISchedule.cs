@@ -113,6 +113,9 @@ public class AISchedule
 
     public bool IsEmpty() => _schedule.Count == 0;
 
+    /// <summary>Drops the tasks still queued, for a schedule that changes its course while it runs.</summary>
+    protected void ClearTasks() => _schedule.Clear();
+
     public bool IsCanBreak() =>
         !_isForceUnbreakable && (currentTask is null || currentTask.isBreakable);
 

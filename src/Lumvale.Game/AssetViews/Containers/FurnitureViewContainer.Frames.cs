@@ -53,7 +53,8 @@ public sealed partial class FurnitureViewContainer
             }
             if (isAdventCalendar)
                 Node.GetComponentInChildren<AdventCalendarView>()?.SetTargetFrame(targetFrame);
-            // TODO(AssetViews): multi-frame timeline clips show their frame here (MultiframeGafComponent.Play).
+            if (isGafMultiFrame && _multiframeGafComponent.IsAlive())
+                _multiframeGafComponent!.Play(targetFrame);
             ApplyAllAttributes();
         }
         if (multiFrameCollider is { } colliders)

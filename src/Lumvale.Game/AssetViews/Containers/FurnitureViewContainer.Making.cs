@@ -10,6 +10,7 @@ namespace Lumvale.Game.AssetViews.Containers;
 public sealed partial class FurnitureViewContainer
 {
     private RoutineHandle? _animatorInitRoutine;
+    private Components.Timelines.MultiframeGafComponent? _multiframeGafComponent;
 
     /// <summary>The pal's dressing, on a dressable pal's view; none on other furniture.</summary>
     public Closet.Pals.DressablePalCustomisationComponent? dressablePalCustomisationComponent
@@ -24,6 +25,8 @@ public sealed partial class FurnitureViewContainer
         if (IsDestroyed)
             return;
         var copy = Node.Instantiate(template, Node);
+        _multiframeGafComponent = copy.GetComponent<Components.Timelines.MultiframeGafComponent>();
+        isGafMultiFrame = _multiframeGafComponent is not null;
         if (copy.GetComponent<MultiFrameView>() is { } multiFrame)
         {
             _multiFrameComponent = multiFrame;

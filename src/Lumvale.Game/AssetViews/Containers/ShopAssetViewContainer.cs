@@ -278,6 +278,7 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             _view.Node.SetActive(true);
             return;
         }
+        copy.GetComponent<Components.Timelines.MultiframeGafComponent>()?.Play(1);
         if (copy.GetComponent<MultiFrameView>() is { } frames)
         {
             _multiFrameComponent = frames;

@@ -4,6 +4,7 @@ using Lumvale.Engine.Bundles;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Skeletons;
+using Lumvale.Engine.Timelines;
 
 namespace Lumvale.Game.AssetViews.Templates;
 
@@ -13,10 +14,14 @@ public sealed class TemplateAssets
     private const string SpritesAsset = "sprites";
     private const string RigSuffix = ".rig";
     private const string SoundSuffix = ".wav";
+    private const string ClipSuffix = ".clip";
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _rigTexts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (TimelineClip Clip, Texture? Atlas)> _clips = new(
+        StringComparer.Ordinal
+    );
 
     public TemplateAssets(string owner) => this.owner = owner;
 
@@ -29,6 +34,7 @@ public sealed class TemplateAssets
     {
         var assets = new TemplateAssets(bundle.Name);
         var textures = new Dictionary<string, Texture>(StringComparer.Ordinal);
+        var clips = new List<TimelineClip>();
         foreach (var name in bundle.AssetNames)
         {
             switch (bundle.GetKind(name))
@@ -40,6 +46,13 @@ public sealed class TemplateAssets
                 case BundleAssetKind.Data when name.EndsWith(RigSuffix, StringComparison.Ordinal):
                     assets._rigTexts[name[..^RigSuffix.Length]] =
                         System.Text.Encoding.UTF8.GetString(bundle.GetAsset(name).Data.Span);
+                    break;
+                case BundleAssetKind.Data when name.EndsWith(ClipSuffix, StringComparison.Ordinal):
+                    clips.Add(
+                        TimelineClip.FromJson(
+                            System.Text.Encoding.UTF8.GetString(bundle.GetAsset(name).Data.Span)
+                        )
+                    );
                     break;
                 case BundleAssetKind.Sound
                     when name.EndsWith(SoundSuffix, StringComparison.Ordinal):
@@ -55,6 +68,8 @@ public sealed class TemplateAssets
             foreach (var row in BundleSprite.ReadAll(bundle.GetAsset(SpritesAsset)))
                 if (textures.TryGetValue(row.Texture, out var texture))
                     assets._sprites[row.Name] = ToSprite(row, texture);
+        foreach (var clip in clips)
+            assets._clips[clip.Name] = (clip, textures.GetValueOrDefault(clip.Atlas));
         return assets;
     }
 
@@ -65,6 +80,12 @@ public sealed class TemplateAssets
     public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
 
     public AudioClip? Sound(string name) => _sounds.GetValueOrDefault(name);
+
+    /// <summary>A timeline clip of the bundle and the atlas it samples.</summary>
+    public (TimelineClip Clip, Texture? Atlas)? Clip(string name) =>
+        _clips.TryGetValue(name, out var clip) ? clip : null;
+
+    public void AddClip(TimelineClip clip, Texture? atlas) => _clips[clip.Name] = (clip, atlas);
 
     /// <summary>A new skeleton data of the rig each time: every view poses its own.</summary>
     public SkeletonData? Rig(string name) =>

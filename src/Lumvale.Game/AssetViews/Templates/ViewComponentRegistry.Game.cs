@@ -67,6 +67,15 @@ public static partial class ViewComponentRegistry
         },
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
+        ["TimelineClip"] = AddTimelineClip,
+        ["ClipColliderFollower"] = entry =>
+            entry.node.AddComponent<Components.Timelines.LumvaleGafAnimationFollower>(),
+        ["MultiFrameClip"] = entry =>
+            entry.node.AddComponent<Components.Timelines.MultiframeGafComponent>(),
+        ["SleepCompanionClip"] = entry =>
+            entry.node.AddComponent<Components.Timelines.SimpleSleepGafComponent>(),
+        ["ClipToSkeleton"] = AddClipToSkeleton,
+        ["Vazarado"] = AddVazarado,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>

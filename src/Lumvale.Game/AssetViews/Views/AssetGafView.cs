@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Timelines;
+using Lumvale.Game.AssetViews.Components.Timelines;
 using Lumvale.Game.AssetViews.Containers;
 
 namespace Lumvale.Game.AssetViews.Views;
@@ -24,10 +25,11 @@ public sealed class AssetGafView : AssetMeshView
     /// <summary>Clips of room items keep running while the game's time is scaled, from cached frames.</summary>
     public void CheckGAF()
     {
-        if (gafClip is not { } clip)
+        if (gafClip is not { } clip || Node.GetComponent<LumvaleGafLinker>() is not { } linker)
             return;
-        clip.IgnoreTimeScale = true;
-        clip.CacheFrames = true;
+        clip.Texture = linker.gafResource;
+        clip.IgnoreTimeScale = LumvaleGafConstants.GAG_IGNORE_TIME_SCALE;
+        clip.CacheFrames = LumvaleGafConstants.GAF_CACHE_STATES;
         clip.Reload();
     }
 

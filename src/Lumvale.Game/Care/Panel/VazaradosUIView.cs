@@ -199,7 +199,8 @@ public sealed partial class VazaradosUIView : EventView
                     .GetComponentInChildren<AssetViews.LinkedObjectDataContainer>(true)
                     ?.GetDefaultClipLength()
                 ?? 0f;
-        // TODO(AssetViews): the default clip length of the tool animation component on a furniture template.
+        if (template.GetComponentInChildren<VazaradoComponent>(true) is { } tool)
+            return tool.GetDefaultClipLength();
         LumvaleLog.Error("not found VazaradoComponent in " + item.vazaradoUserData);
         return 0f;
     }

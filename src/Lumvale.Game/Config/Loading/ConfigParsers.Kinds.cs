@@ -249,7 +249,11 @@ public static partial class ConfigParsers
             false,
             payload => new Player.Crops.CropsConfig(payload)
         );
-        // TODO(Care): LULLABIES_CONFIG.
+        Register<List<Care.LullabyVO>>(
+            ConfigType.LULLABIES_CONFIG,
+            false,
+            payload => new Care.LullabiesConfig(payload)
+        );
         Register<MiniGames.Charades.CharadesConfigItem>(
             ConfigType.CHARADES_CONFIG,
             true,

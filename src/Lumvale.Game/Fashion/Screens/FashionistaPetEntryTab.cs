@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
@@ -32,10 +33,28 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     private Button? _return;
     private Label? _header;
     private Label? _selectPet;
+    private Button? _selectChallengeButton;
+    private SelectChallengeUIList? _selectChallengeListContainer;
+    private Image? _leftToggleArrow;
+    private Image? _rightToggleArrow;
+    private Image? _leftLight;
+    private Image? _rightLight;
+    private readonly List<Graphic> _imagesAndTexts = [];
+    private Image? _backgroung;
     private bool _initedPetsData;
     private bool _hasPlaymate;
 
     public Button? enterButton => _enter;
+
+    public const float LIGHT_SECONDS = 0.1f;
+    public const float FADE_IN_SECONDS = 0.1f;
+    public const float ARROW_RISE = 50;
+    public const float ARROW_SECONDS = 1;
+
+    public SelectChallengeUIList? challengeList => _selectChallengeListContainer;
+
+    public bool AreToggleArrowsShown =>
+        _leftToggleArrow?.Node.ActiveSelf == true || _rightToggleArrow?.Node.ActiveSelf == true;
 
     public override void Initialize(
         FashionistaPetModel model,
@@ -50,6 +69,21 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         _return = ButtonOf("ReturnButton");
         _header = LabelOf("ChallengeName");
         _selectPet = LabelOf("SelectPet");
+        _selectChallengeButton = ButtonOf("SelectChallengeButton");
+        _selectChallengeListContainer = Node.FindDescendant("InTabChallengeList")
+            ?.GetComponent<SelectChallengeUIList>();
+        _leftToggleArrow = Node.FindDescendant("LeftToggleArrow")?.GetComponent<Image>();
+        _rightToggleArrow = Node.FindDescendant("RightToggleArrow")?.GetComponent<Image>();
+        _leftLight = Node.FindDescendant("LeftLight")?.GetComponent<Image>();
+        _rightLight = Node.FindDescendant("RightLight")?.GetComponent<Image>();
+        _backgroung = Node.GetComponent<Image>();
+        _imagesAndTexts.Clear();
+        foreach (
+            var name in new[] { "Trophy", "ChallengeName", "EasterEgg", "LeftName", "RightName" }
+        )
+            if (Node.FindDescendant(name)?.GetComponent<Graphic>() is { } graphic)
+                _imagesAndTexts.Add(graphic);
+        _selectChallengeButton?.OnClick.AddListener(OnSelectChallengeClick);
         _enter?.OnClick.AddListener(OnEnterChallengeBtnClick);
         _return?.OnClick.AddListener(OnReturnButtonClick);
         _leftToggle?.OnValueChanged.AddListener(OnLeftToggleSet);
@@ -60,6 +94,8 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     {
         _generalPetModel = generalPetModel;
         _miscConfig = miscConfig;
+        EnableLight(_leftLight, 0);
+        EnableLight(_rightLight, 0);
         if (_selectPet is not null)
             _selectPet.Text = LocalizationUtil.GetStringByKey(
                 LocalizationKeys.F_JOIN_CHALLENGE_SELECT_PET
@@ -70,9 +106,18 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
 
     public override void Show()
     {
+        foreach (var graphic in _imagesAndTexts)
+            FadeIn(graphic);
+        if (_backgroung is not null)
+            FadeIn(_backgroung);
+        if (_enter?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } caption)
+            caption.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.F_JOIN_CHALLENGE_BTN);
         UpdateChallengeName(_fashionistaModel?.GetActiveChallenge());
         _leftToggle?.SetIsOnWithoutNotify(false);
         _rightToggle?.SetIsOnWithoutNotify(false);
+        _selectPet?.Node.SetActive(false);
+        _selectChallengeButton?.Node.SetActive(false);
+        _selectChallengeListContainer?.Node.SetActive(false);
         InitPets();
         _return?.Node.SetActive(_fashionistaModel?.HasAnyRecord() == true);
         if (_return is not null)
@@ -89,7 +134,7 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         DestroyPetViews();
     }
 
-    public void UpdateChallengeName(FashionistaPetChallengeData? challenge)
+    public void UpdateChallengeName(FashionistaPetChallengeData? challenge, bool animate = false)
     {
         if (_header is null)
             return;
@@ -99,6 +144,86 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
                 LocalizationUtil.GetStringByKey(LocalizationKeys.F_JOIN_CHALLENGE_NAME_HEADER),
                 challenge.config.name
             );
+        _header.Transform.KillTweens();
+        _header.Transform.LocalScale = Vector3.One;
+        if (animate)
+            _header
+                .Transform.TweenScale(new Vector3(1.05f), 0.1f)
+                .SetEase(Ease.InOutCirc)
+                .SetLoops(2, LoopType.Yoyo);
+    }
+
+    private static void FadeIn(Graphic graphic)
+    {
+        Tweens.Kill(graphic);
+        graphic.TweenFade(1, FADE_IN_SECONDS);
+    }
+
+    private static void EnableLight(Image? light, float alpha)
+    {
+        if (light is null)
+            return;
+        Tweens.Kill(light);
+        light.TweenFade(alpha, LIGHT_SECONDS);
+    }
+
+    public void ShowAndAnimateToggleArrows()
+    {
+        StopAndHideToggleArrows();
+        foreach (var arrow in new[] { _leftToggleArrow, _rightToggleArrow })
+        {
+            if (arrow is null)
+                continue;
+            var rect = arrow.Node.Rect();
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, ARROW_RISE);
+            arrow.Node.SetActive(true);
+            rect.TweenAnchorPosition(new Vector2(rect.AnchoredPosition.X, 0), ARROW_SECONDS)
+                .SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    public void StopAndHideToggleArrows()
+    {
+        foreach (var arrow in new[] { _leftToggleArrow, _rightToggleArrow })
+            if (arrow is not null && arrow.Node.ActiveSelf)
+            {
+                Tweens.Kill(arrow.Node.Rect());
+                arrow.Node.SetActive(false);
+            }
+    }
+
+    /// <summary>Opens or closes the in-tab list of the challenges open now, the active one disabled.</summary>
+    public void OnSelectChallengeClick()
+    {
+        if (_selectChallengeListContainer is not { } list)
+        {
+            LumvaleLog.Error("OnSelectChallengeClick _selectChallengeListContainer == null");
+            return;
+        }
+        if (list.Node.ActiveSelf)
+            list.Hide();
+        else
+        {
+            var challenges = _fashionistaModel?.GetSelectableChallenges() ?? [];
+            if (challenges.Count == 0)
+            {
+                LumvaleLog.Error("OnSelectChallengeClick no selectable challenges");
+                return;
+            }
+            list.Initialize(challenges, _fashionistaModel?.GetActiveChallenge());
+            list.OnSelectChallengeAction -= OnSelectChallengeHandler;
+            list.OnSelectChallengeAction += OnSelectChallengeHandler;
+            list.Show();
+        }
+        CommonSounds.Click();
+    }
+
+    private void OnSelectChallengeHandler(FashionistaPetChallengeData challenge)
+    {
+        if (_fashionistaModel?.SetActiveChallenge(challenge) == true)
+            UpdateChallengeName(challenge, animate: true);
+        _selectChallengeListContainer?.Hide();
     }
 
     private void InitPets()
@@ -112,6 +237,10 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         right?.SetActive(_hasPlaymate);
         _leftToggle?.Node.SetActive(_hasPlaymate);
         _rightToggle?.Node.SetActive(_hasPlaymate);
+        if (_hasPlaymate && _fashionistaModel?.HasAnyRecord() != true)
+            ShowAndAnimateToggleArrows();
+        else
+            StopAndHideToggleArrows();
         _mainPetModelCopy = Copy(_generalPetModel.GetMainPetData());
         if (left is not null && _mainPetModelCopy is not null)
         {
@@ -184,9 +313,14 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     {
         if (!_initedPetsData)
             return;
-        if (value)
-            _rightToggle?.SetIsOnWithoutNotify(false);
+        if (value && _rightToggle?.IsOn == true)
+        {
+            _rightToggle.SetIsOnWithoutNotify(false);
+            EnableLight(_rightLight, 0);
+        }
+        EnableLight(_leftLight, value ? 1 : 0);
         UpdateChallengeButton();
+        StopAndHideToggleArrows();
         CommonSounds.Click();
     }
 
@@ -194,9 +328,14 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     {
         if (!_initedPetsData)
             return;
-        if (value)
-            _leftToggle?.SetIsOnWithoutNotify(false);
+        if (value && _leftToggle?.IsOn == true)
+        {
+            _leftToggle.SetIsOnWithoutNotify(false);
+            EnableLight(_leftLight, 0);
+        }
+        EnableLight(_rightLight, value ? 1 : 0);
         UpdateChallengeButton();
+        StopAndHideToggleArrows();
         CommonSounds.Click();
     }
 
@@ -327,22 +466,22 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         _initedPetsData = false;
     }
 
-    public override void DestroyTab() => DestroyPetViews();
+    public override void DestroyTab()
+    {
+        foreach (var graphic in _imagesAndTexts)
+            Tweens.Kill(graphic);
+        if (_backgroung is not null)
+            Tweens.Kill(_backgroung);
+        DestroyPetViews();
+        _enter?.Transform.KillTweens();
+        _enter = null;
+        StopAndHideToggleArrows();
+    }
 
     public static Node Build()
     {
-        var left = Kit.Column(
-            "LeftPet",
-            6,
-            Kit.Text("LeftName", "", TextSize.Button),
-            Kit.Checkbox("LeftToggle")
-        );
-        var right = Kit.Column(
-            "RightPet",
-            6,
-            Kit.Text("RightName", "", TextSize.Button),
-            Kit.Checkbox("RightToggle")
-        );
+        var left = PetPlace("Left");
+        var right = PetPlace("Right");
         var enter = Kit.Button(
             "EnterButton",
             ButtonStyle.Confirm,
@@ -360,6 +499,7 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             ),
             Kit.Row("Pets", 60, left, right),
             Kit.Text("SelectPet", "", TextSize.Body, TextColour.Muted),
+            ChallengeChoice(),
             Kit.Buttons(
                 Kit.Button("ReturnButton", ButtonStyle.Neutral, LocalizationKeys.BTN_BACK_DESC),
                 enter
@@ -370,6 +510,51 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     }
 
     private const float DecorationSize = 64;
+    private const float ArrowSize = 56;
+
+    // A pet's place: its name, its toggle with the bobbing arrow above it, and the light behind the pet.
+    private static Node PetPlace(string side)
+    {
+        var light = Kit.Icon(side + "Light", "fashion_spotlight", PetSize.X);
+        light.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+        light.AddComponent<LayoutElement>().IgnoreLayout = true;
+        light
+            .Rect()
+            .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(PetSize.X, PetSize.Y), new(0, 0));
+        var toggle = Kit.Checkbox(side + "Toggle");
+        // Over the toggle, out of the layout, so that a pet without a playmate keeps its place.
+        var arrow = Kit.Icon(side + "ToggleArrow", "tutorial_arrow", ArrowSize);
+        arrow.AddComponent<LayoutElement>().IgnoreLayout = true;
+        arrow.SetParent(toggle, false);
+        arrow
+            .Rect()
+            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0), new(ArrowSize, ArrowSize), Vector2.Zero);
+        arrow.SetActive(false);
+        var choice = Kit.Row(
+            side + "Choice",
+            10,
+            toggle,
+            Kit.Text(side + "Name", "", TextSize.Button)
+        );
+        var place = Kit.Column(side + "Pet", 6, choice);
+        light.SetParent(place, false);
+        light.SetAsFirstSibling();
+        return place;
+    }
+
+    // The in-tab challenge choice: an opener, hidden while the tab shows, and the list it opens.
+    private static Node ChallengeChoice()
+    {
+        var opener = Kit.Button(
+            "SelectChallengeButton",
+            ButtonStyle.Secondary,
+            LocalizationKeys.FASHIONISTA_SELECT_CHALLENGE_HEADER
+        );
+        opener.SetActive(false);
+        var list = SelectChallengeUIList.Template("InTabChallengeList");
+        list.SetActive(false);
+        return Kit.Column("ChallengeChoice", 8, opener, list);
+    }
 
     /// <summary>The trophy beside the challenge's name; touching it lights the enter button up.</summary>
     private static Node Trophy(Node enter)

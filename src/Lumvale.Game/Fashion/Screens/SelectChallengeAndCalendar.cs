@@ -1,4 +1,6 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -8,49 +10,153 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Fashion;
 
-/// <summary>The list of open challenges to choose from, one button per challenge.</summary>
-public sealed class SelectChallengeUIList : Behaviour
+/// <summary>One open challenge in the choice list: its name on a button.</summary>
+public sealed class SelectChallengeUIItem : Behaviour
 {
     public Action<FashionistaPetChallengeData>? OnSelectChallengeAction;
-    private readonly List<(Button Button, FashionistaPetChallengeData Challenge)> _items = [];
+    internal Label? _name;
+    internal Button? _button;
+    private FashionistaPetChallengeData? _challenge;
 
-    public int count => _items.Count;
+    public FashionistaPetChallengeData? challenge => _challenge;
+
+    public bool IsDisabled => _button is { Interactable: false };
+
+    protected override void Awake() => _button?.OnClick.AddListener(OnClickSelectChallenge);
+
+    public void Initialize(FashionistaPetChallengeData challenge)
+    {
+        _challenge = challenge;
+        Node.Name = "Challenge_" + challenge.config.challengeID;
+        if (_name is not null)
+            _name.Text = challenge.config.name;
+    }
+
+    public void SetDisabled()
+    {
+        if (_button is not null)
+            _button.Interactable = false;
+    }
+
+    public void OnClickSelectChallenge()
+    {
+        CommonSounds.Click();
+        if (_challenge is not null)
+            OnSelectChallengeAction?.Invoke(_challenge);
+    }
+
+    /// <summary>The item's template: a wide button with the challenge's name.</summary>
+    public static Node Template()
+    {
+        var node = Kit.Size(
+            Kit.Button("SelectChallengeItem", ButtonStyle.Secondary),
+            minWidth: ItemWidth
+        );
+        var item = node.AddComponent<SelectChallengeUIItem>();
+        item._name = node.FindDescendant("Text")!.GetComponent<Label>();
+        item._button = node.GetComponent<Button>();
+        return node;
+    }
+
+    public const float ItemWidth = 320;
+}
+
+/// <summary>The list of open challenges to choose from, one item per challenge; grows in and shrinks away.</summary>
+public sealed class SelectChallengeUIList : Behaviour
+{
+    public const float SHOW_SECONDS = 0.1f;
+
+    public Action<FashionistaPetChallengeData>? OnSelectChallengeAction;
+    internal Node? _container;
+    internal SelectChallengeUIItem? _itemPrefab;
+    private List<SelectChallengeUIItem>? _items;
+
+    public int count => _items?.Count ?? 0;
+
+    public IReadOnlyList<SelectChallengeUIItem> items => _items ?? [];
 
     public void Initialize(
-        IEnumerable<FashionistaPetChallengeData> challenges,
+        IReadOnlyCollection<FashionistaPetChallengeData> challenges,
         FashionistaPetChallengeData? disabled
     )
     {
+        if (_container is null || _itemPrefab is null)
+        {
+            LumvaleLog.Error("SelectChallengeUIList: _container or _itemPrefab is null");
+            return;
+        }
         DestroyElements();
+        _items = new List<SelectChallengeUIItem>(challenges.Count);
         foreach (var challenge in challenges)
         {
-            var node = Kit.Button(
-                "Challenge_" + challenge.config.challengeID,
-                ButtonStyle.Secondary
-            );
-            node.FindDescendant("Text")!.GetComponent<Label>()!.Text = challenge.config.name;
-            node.SetParent(Node, false);
-            var button = node.GetComponent<Button>()!;
-            var chosen = challenge;
-            button.OnClick.AddListener(() =>
-            {
-                CommonSounds.Click();
-                OnSelectChallengeAction?.Invoke(chosen);
-            });
-            button.Interactable = challenge != disabled;
-            _items.Add((button, challenge));
+            var item = Node.Instantiate(_itemPrefab, _container);
+            item.Node.SetActive(true);
+            item.Initialize(challenge);
+            item.OnSelectChallengeAction += OnSelectChallengeHandler;
+            if (challenge == disabled)
+                item.SetDisabled();
+            _items.Add(item);
         }
+    }
+
+    // The item has sounded already; the list sounds again, as the choice is its own.
+    private void OnSelectChallengeHandler(FashionistaPetChallengeData challenge)
+    {
+        CommonSounds.Click();
+        OnSelectChallengeAction?.Invoke(challenge);
     }
 
     public void DestroyElements()
     {
-        foreach (var (button, _) in _items)
-            if (button.IsAlive())
-                Node.Destroy(button.Node);
+        if (_items is null)
+            return;
+        foreach (var item in _items)
+            if (item.IsAlive())
+            {
+                item.OnSelectChallengeAction -= OnSelectChallengeHandler;
+                Node.Destroy(item.Node);
+            }
         _items.Clear();
+        _items = null;
     }
 
-    protected override void OnDestroy() => DestroyElements();
+    public void Show()
+    {
+        Transform.KillTweens();
+        Transform.LocalScale = Vector3.Zero;
+        Node.SetActive(true);
+        Transform.TweenScale(Vector3.One, SHOW_SECONDS).SetEase(Ease.OutBack);
+    }
+
+    public void Hide()
+    {
+        Transform.KillTweens();
+        if (!Node.ActiveSelf)
+            return;
+        Transform
+            .TweenScale(Vector3.Zero, SHOW_SECONDS)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => Node.SetActive(false));
+    }
+
+    protected override void OnDestroy()
+    {
+        DestroyElements();
+        Transform.KillTweens();
+    }
+
+    /// <summary>A column of items, with the item template kept hidden inside it.</summary>
+    public static Node Template(string name)
+    {
+        var list = Kit.Column(name, 12);
+        var component = list.AddComponent<SelectChallengeUIList>();
+        var prefab = SelectChallengeUIItem.Template();
+        prefab.SetParent(list, false);
+        prefab.SetActive(false);
+        component._container = list;
+        component._itemPrefab = prefab.GetComponent<SelectChallengeUIItem>();
+        return list;
+    }
 }
 
 /// <summary>Asks which of the open challenges to enter.</summary>
@@ -68,6 +174,7 @@ public sealed class FashionistaSelectChallengeContent : BasePopupContent
         _list = Node.FindDescendant("ChallengeList")?.GetComponent<SelectChallengeUIList>();
         if (_list is null || popupData?.data is not List<FashionistaPetChallengeData> challenges)
             return;
+        // The choice sounds from the item and the list, never from closing.
         _list.Initialize(challenges, null);
         _list.OnSelectChallengeAction += OnChosen;
     }
@@ -75,7 +182,8 @@ public sealed class FashionistaSelectChallengeContent : BasePopupContent
     private void OnChosen(FashionistaPetChallengeData challenge)
     {
         popupData?.SuccessCallback?.Invoke(challenge);
-        Close();
+        // Closed without the content's own sound: the item and the list have sounded.
+        BasePopupClosedAction?.Invoke();
     }
 
     public override void DestroyContentElements()
@@ -94,8 +202,7 @@ public sealed class FashionistaSelectChallengeContent : BasePopupContent
     )]
     private static Node Build()
     {
-        var list = Kit.Column("ChallengeList", 12);
-        list.AddComponent<SelectChallengeUIList>();
+        var list = SelectChallengeUIList.Template("ChallengeList");
         var tree = Kit.PopupContent("FashionistaSelectChallengeContent", 0, list);
         tree.AddComponent<FashionistaSelectChallengeContent>();
         return tree;

@@ -38,12 +38,25 @@ public static class HomeScene
             CameraMover.Y_CAMERA_POS_DEFAULT,
             CameraMover.Z_CAMERA_POS
         );
-        cameraNode.AddComponent<ColliderRaycaster>();
+        AddRoomRaycaster(cameraNode);
         cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
         var contextNode = new Node(ContextObjectName);
         contextNode.AddComponent<HomeContextView>();
         // Under the context view, so that the buttons meet the home context's mediator.
         EngineLoop.Current?.Templates.Instantiate(HouseNavigationUIView.Path, contextNode);
         EngineLoop.Current?.Templates.Instantiate(Shop.ShoppingCartUIView.Path, contextNode);
+    }
+
+    /// <summary>
+    /// The room camera's pointer hits. A press just beside the pet finds it over the floor and the wall, but
+    /// an item or trash drawn there wins: the pet takes only what its own drawing covers from them.
+    /// </summary>
+    public static ColliderRaycaster AddRoomRaycaster(Node cameraNode)
+    {
+        var raycaster = cameraNode.AddComponent<ColliderRaycaster>();
+        raycaster.NearHitsYieldFromLayer = CoreSortingLayersSetup.ValueOf(
+            CoreSortingLayers.WallObjects
+        );
+        return raycaster;
     }
 }

@@ -329,7 +329,9 @@ public sealed partial class ButtonsPanelUI
                             ? MOBILE_SWITCHER_DELTA_POS
                             : WEBGL_SWITCHER_DELTA_POS
                     );
-        if (_yOffset != 0)
+        // The switchers rise with the bar over a phone's storage, but stay when the zoom lowers the bar
+        // out of sight: following it, the zoom switcher left the screen and the zoom could not be undone.
+        if (_yOffset < 0)
             h = y - _yOffset;
         if (_xSwitcherOffset > 0 && ZoomSwitcherNode is { } zoom)
         {

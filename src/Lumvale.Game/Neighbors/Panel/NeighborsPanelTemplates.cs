@@ -182,6 +182,12 @@ public static class NeighborsPanelTemplates
     {
         var invite = Kit.IconButton(NeighborsPanelUI.InviteButtonName, "neighbours", 64);
         Home.FCDReminderTarget.Attach(invite, 2, 5, 8);
+        // Both add-me-pool lessons begin here.
+        Tutorial.TutorialComponent.Attach(
+            invite,
+            Tutorial.TutorialGroups.AMP_VISIT | Tutorial.TutorialGroups.AMP_INVITE,
+            Tutorial.TutorialSteps.AMP_OPEN_CONTENT
+        );
         var description = Kit.Text("Description", "", TextSize.Small);
         var label = description.GetComponent<Label>()!;
         label.BestFit = true;

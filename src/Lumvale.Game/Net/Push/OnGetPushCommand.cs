@@ -183,7 +183,7 @@ public sealed class OnGetPushCommand : OnGetConfigsPushCommand
         dispatcher.Dispatch(ApplicationEvents.LOAD_TRACKING, NewLoadTrackingType.CLOSE_PAGE);
         LumvaleAudioManager.DisableAllSounds();
         Lumvale.Game.Tutorial.TutorialController.Hide();
-        // TODO(Care): reset the lullaby view.
+        Lumvale.Game.Pets.Sleep.PetSleepManager.instance?.lullabyView?.Reset(false);
         LumvaleLog.Info("old session");
         appService.CloseConnection(true);
         Lumvale.Game.Assets.AssetManager.instance?.CleanLoadingQueue();

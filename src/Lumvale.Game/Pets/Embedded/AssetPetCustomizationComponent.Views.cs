@@ -7,9 +7,11 @@ using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets.Followers;
 using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Slots;
+using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.Pets.Embedded;
 
@@ -158,6 +160,7 @@ public partial class AssetPetCustomizationComponent
 
     private void SortAccessories(int order)
     {
+        SortEyes(order);
         foreach (var entry in _externalAssetsPool)
             if (entry.clothesSubtype == ClothesSubtype.ACCESSORY && entry.view.IsAlive())
                 SortLikeEmbedded(entry.view, order - embeddedSkeletonRenderer!.SortingOrder);
@@ -173,6 +176,74 @@ public partial class AssetPetCustomizationComponent
         _setTargetOrderRoutine = null;
         if (!_destroyed && embeddedSkeletonRenderer.IsAlive())
             SortAccessories(embeddedSkeletonRenderer!.SortingOrder);
+    }
+
+    /// <summary>The copy's eyes: a view of the pet's eyes on the copy's face, in a group sorted with it.</summary>
+    public void AttachEyes()
+    {
+        if (_lastCustomizationPetRef is not { } pet || !embeddedSkeletonRenderer.IsAlive())
+            return;
+        _eyesSortingGroup ??= CreateEyesSortingGroup(embeddedSkeletonRenderer!, _suffix);
+        var eyes = pet.GetBodyParts()
+            .FirstOrDefault(b => b.data.bodyPartVO?.subtype == BodyPartsSubtypes.EYES);
+        if (eyes is null)
+        {
+            _eyesSortingGroup.SetActive(false);
+            return;
+        }
+        PetItemTemplates.WhenLoaded(eyes, template => OnEyesPrefabLoader(eyes, template));
+    }
+
+    protected virtual void OnEyesPrefabLoader(BodyPartInstance eyes, Node template)
+    {
+        if (PlaceEyesView(eyes, template) is not { } view)
+            return;
+        var component = view.AddComponent<PetEyesComponent>();
+        component.Initialize(embeddedSkeletonRenderer!, PetViewTemplate.EyesController, _suffix);
+        component.ChangeWatchType(false);
+        component.ChangeBlinkingState(true);
+    }
+
+    /// <summary>The eyes' view in the copy's eyes group, sorted with the copy and kept in the pool.</summary>
+    protected Node? PlaceEyesView(BodyPartInstance eyes, Node template)
+    {
+        if (_destroyed || !_eyesSortingGroup.IsAlive() || !embeddedSkeletonRenderer.IsAlive())
+            return null;
+        RemoveExternalAsset(eyes);
+        var view = Node.Instantiate(template, _eyesSortingGroup);
+        view.SetActive(true);
+        view.Transform.LocalPosition = Vector3.Zero;
+        view.Transform.LocalScale = Vector3.One;
+        SetLayerBelow(_eyesSortingGroup!, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
+        SortEyes(embeddedSkeletonRenderer!.SortingOrder);
+        _eyesSortingGroup!.SetActive(true);
+        AddToPool(eyes, view);
+        return view;
+    }
+
+    // Over the copy's whole drawing, which is one renderer, on the face's bone.
+    private static Node CreateEyesSortingGroup(SkeletonRenderer skeleton, string suffix)
+    {
+        var group = new Node("EyesSortingGroup", skeleton.Node);
+        group.Transform.LocalPosition = new Vector3(0f, 0f, PetConstants.PET_EYES_COONTAINER_Z);
+        group.AddComponent<SortingGroup>();
+        var follower = group.AddComponent<LumvaleAccessoryBoneFollower>();
+        follower.isNeedFindPetView = false;
+        follower.FollowZPosition = false;
+        follower.SkeletonRenderer = skeleton;
+        follower.BoneName = "head_turn";
+        follower.UpdateBonesNames(suffix);
+        follower.UpdateBone();
+        follower.Follow();
+        return group;
+    }
+
+    private void SortEyes(int order)
+    {
+        if (_eyesSortingGroup?.GetComponent<SortingGroup>() is not { } group)
+            return;
+        group.SortingLayerId = embeddedSkeletonRenderer!.SortingLayerId;
+        group.SortingOrder = order;
     }
 
     /// <summary>Hangs the pet's animated tail on the copy; other animated parts are not supported.</summary>

@@ -147,6 +147,7 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
         UpdateBodyPartSlots();
         AttachAnimatedBodyParts();
         AttachAccessories(null);
+        AttachEyes();
         if (isNeedToCreateExternalClothes)
             AttachAnimatedClothes(excludeAnimateClothesSlots);
         UpdateShadows(true);
@@ -273,7 +274,7 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
         {
             if (subtype is BodyPartsSubtypes.PATTERN or BodyPartsSubtypes.COLOR)
                 continue;
-            // The rig draws the eyes in its own slots, so they are copied like any other part.
+            // The eyes' slots stay empty on the pet: the copy gets a view of its own (AttachEyes).
             foreach (var slot in PetSlotDependencies.BodyPartSlots(subtype))
                 UpdateSlot(slot);
         }

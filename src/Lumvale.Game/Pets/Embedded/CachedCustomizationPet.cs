@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Config;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
@@ -74,6 +75,39 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
     {
         base.HandlePetViewDestroy();
         PetWasRemoved?.Invoke();
+    }
+
+    // A cached copy's eyes are played by the item's own clips: no eyes component, the pupils on the
+    // copy's pupil bones.
+    protected override void OnEyesPrefabLoader(
+        Assets.Instances.BodyPartInstance eyes,
+        Node template
+    )
+    {
+        if (PlaceEyesView(eyes, template) is not { } view || embeddedSkeletonRenderer is null)
+            return;
+        var animator =
+            view.GetComponent<Engine.Animation.Animator>()
+            ?? view.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = View.PetViewTemplate.EyesController;
+        // TODO(AssetViews): hand the animator to the item's embedded animation event handler's eyes list.
+        foreach (
+            var (eye, bone) in new[]
+            {
+                ("left_eye/pupil", "pupil_L"),
+                ("right_eye/pupil", "pupil_R"),
+            }
+        )
+        {
+            if (view.Find(eye) is not { } pupil)
+                continue;
+            var follower = pupil.AddComponent<BoneFollower>();
+            follower.FollowZPosition = false;
+            follower.FollowBoneRotation = false;
+            follower.FollowSkeletonFlip = false;
+            follower.SkeletonRenderer = embeddedSkeletonRenderer;
+            follower.BoneName = bone + _suffix;
+        }
     }
 
     public override void AttachAccessories(Assets.Instances.ClothesInstance? assetInstance)

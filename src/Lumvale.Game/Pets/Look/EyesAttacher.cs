@@ -1,41 +1,70 @@
+using System.Numerics;
 using Lumvale.Engine.Animation;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
-using Lumvale.Game.Pets.Slots;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.Pets.Look;
 
 /// <summary>
-/// Creates and drives a pet's eyes. The pet rig draws the eyes in its own slots (sclera, pupil, lid, mask on
-/// bones that follow the head), and its animator's "Eyes" layer blinks and closes them; this component puts
-/// the eyes item's drawings into those slots and adds the <see cref="PetEyesComponent"/> that animates them.
+/// Creates and drives a pet's eyes: the eyes item's view, made in a container that rides on the face and
+/// sorts with the head, with the <see cref="PetEyesComponent"/> that blinks it and turns it after the pointer.
 /// </summary>
-public sealed class EyesAttacher : Behaviour
+public class EyesAttacher : Behaviour
 {
-    private SkeletonRenderer? _skeletonRenderer;
+    public const string CONTAINER_NAME = "EyesContainer";
+
+    protected Node? _eyesContainer;
+    private RuntimeAnimatorController? _eyesAnimationController;
     private bool _isHideEyes;
+    private SortingGroup? _eyesSortingGroup;
+    private SkeletonRenderSeparator? _skeletonRenderSeparator;
     private bool _isNeedUseLastCachedBlinkState;
     private bool _lastCachedBlinkState = true;
 
     public PetEyesComponent? currentEyesComponent { get; private set; }
 
-    protected override void Awake() => _skeletonRenderer = Node.GetComponent<SkeletonRenderer>();
+    public Node? eyesContainer => _eyesContainer;
 
-    /// <summary>Fills the eye slots from the eyes item's template and starts the eyes.</summary>
-    public void AttachEyes(Node template, BodyPartsSlotAttacher slots, bool withAnimator)
+    /// <summary>The template's container and the eyes' controller, set where the pet view is made.</summary>
+    public void Setup(Node container, RuntimeAnimatorController? controller)
     {
-        _skeletonRenderer ??= Node.GetComponent<SkeletonRenderer>();
-        if (_skeletonRenderer is null)
+        _eyesContainer = container;
+        _eyesAnimationController = controller;
+        Awake();
+    }
+
+    protected override void Awake()
+    {
+        _skeletonRenderSeparator = Node.GetComponent<SkeletonRenderSeparator>();
+        if (_eyesContainer is not null)
+            _eyesSortingGroup = _eyesContainer.GetComponent<SortingGroup>();
+    }
+
+    // A copied pet finds its own container again: the template's is the original's.
+    protected override void OnCopied(Component original, IReferenceMap map)
+    {
+        _eyesContainer = map.Map(((EyesAttacher)original)._eyesContainer);
+        _eyesSortingGroup = map.Map(((EyesAttacher)original)._eyesSortingGroup);
+        _skeletonRenderSeparator = map.Map(((EyesAttacher)original)._skeletonRenderSeparator);
+        currentEyesComponent = null;
+    }
+
+    /// <summary>Makes the eyes item's view in the container and starts it.</summary>
+    public virtual void AttachEyes(Node template, bool withAnimator, bool withLightReaction)
+    {
+        if (_eyesContainer is null || Skeleton() is not { } skeleton)
             return;
-        foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
-            slots.AttachBodyPartSlot(slot + slots.Suffix, sprite);
-        currentEyesComponent =
-            Node.GetComponent<PetEyesComponent>() ?? Node.AddComponent<PetEyesComponent>();
-        currentEyesComponent.Enabled = true;
-        currentEyesComponent.Initialize(
-            _skeletonRenderer,
-            withAnimator ? Node.GetComponent<Animator>() : null
-        );
+        var view = Node.Instantiate(template, _eyesContainer);
+        view.SetActive(true);
+        SetLayer(view, _eyesContainer.Layer);
+        view.Transform.LocalPosition = Vector3.Zero;
+        view.Transform.LocalScale = Vector3.One;
+        currentEyesComponent = view.AddComponent<PetEyesComponent>();
+        currentEyesComponent.Initialize(skeleton, withAnimator ? _eyesAnimationController : null);
+        ApplySortingLayerAndOrderFromPet();
         var canBlink = true;
         if (_isNeedUseLastCachedBlinkState)
         {
@@ -43,25 +72,47 @@ public sealed class EyesAttacher : Behaviour
             _isNeedUseLastCachedBlinkState = false;
         }
         currentEyesComponent.ChangeBlinkingState(canBlink);
+        if (withLightReaction)
+            view.AddComponent<RoomLightReactionComponent>().InitializeAsset();
         if (_isHideEyes)
-            SetEyeSlotsAlpha(0f);
+            view.SetActive(false);
     }
 
+    /// <summary>The eyes sort as the pet's head part does; the container's depth puts them over it.</summary>
+    public void ApplySortingLayerAndOrderFromPet()
+    {
+        if (_eyesContainer is null || _eyesSortingGroup is null)
+            return;
+        var parts = _skeletonRenderSeparator?.PartsRenderers;
+        if (parts is null || parts.Count <= PetConstants.CURRENT_HEAD_PART_INDEX)
+            return;
+        var head = parts[PetConstants.CURRENT_HEAD_PART_INDEX];
+        _eyesSortingGroup.SortingLayerId = head.SortingLayerId;
+        _eyesSortingGroup.SortingOrder = head.SortingOrder;
+    }
+
+    /// <summary>Hides or shows the eyes; with none attached, the eyes attached later start so.</summary>
     public void SwitchVisibility(bool isHide)
     {
-        if (currentEyesComponent is null)
+        if (currentEyesComponent.IsAlive())
         {
-            _isHideEyes = isHide;
+            currentEyesComponent!.Node.SetActive(!isHide);
             return;
         }
-        SetEyeSlotsAlpha(isHide ? 0f : 1f);
+        _isHideEyes = isHide;
     }
+
+    public void SetMaskSettings(MaskInteraction interaction) =>
+        currentEyesComponent?.UpdateEyesForMask(interaction);
 
     public void ChangeEyesWatchingType(bool followPointer) =>
         currentEyesComponent?.ChangeWatchType(followPointer);
 
     public void ChangeAllEyesState(bool isClosed) =>
         currentEyesComponent?.ChangeAllEyesState(isClosed);
+
+    public void ChangeOneEyeState(string eye, bool isClosed) =>
+        currentEyesComponent?.ChangeOneEyeState(eye, isClosed);
 
     public void Freeze(bool freeze) => currentEyesComponent?.Freeze(freeze);
 
@@ -74,23 +125,44 @@ public sealed class EyesAttacher : Behaviour
         _lastCachedBlinkState = canBlink;
     }
 
-    public void ClearContainer(BodyPartsSlotAttacher? slots)
+    public virtual void ClearContainer()
     {
-        slots?.CleanBodyPartSlot(BodyPartsSubtypes.EYES, slots.Suffix);
         if (currentEyesComponent is null)
             return;
-        // The component stays on the pet, asleep, for the next eyes.
-        currentEyesComponent.DisableCoroutines();
-        currentEyesComponent.Enabled = false;
+        if (currentEyesComponent.IsAlive())
+        {
+            currentEyesComponent.Destroy();
+            Node.Destroy(currentEyesComponent.Node);
+        }
         currentEyesComponent = null;
     }
 
-    private void SetEyeSlotsAlpha(float alpha)
+    private SkeletonRenderer? Skeleton() =>
+        _skeletonRenderSeparator?.SkeletonRenderer ?? Node.GetComponent<SkeletonRenderer>();
+
+    private static void SetLayer(Node node, int layer)
     {
-        if (_skeletonRenderer?.Skeleton is not { } skeleton)
-            return;
-        foreach (var name in PetSlotDependencies.BodyPartSlots(BodyPartsSubtypes.EYES))
-            if (skeleton.FindSlot(name) is { } slot)
-                slot.Color = slot.Color with { A = alpha };
+        node.Layer = layer;
+        foreach (var child in node.Children)
+            SetLayer(child, layer);
+    }
+
+    /// <summary>
+    /// The container on the face of a pet view template: it rides on the bone that turns the face, sized as
+    /// the head, between the head's part and the one above it.
+    /// </summary>
+    public static Node BuildContainer(Node pet, SkeletonRenderer skeleton, float depth)
+    {
+        var container = new Node(CONTAINER_NAME, pet) { Layer = pet.Layer };
+        container.Transform.LocalPosition = new Vector3(0f, 0f, depth);
+        container.AddComponent<SortingGroup>();
+        var follower = container.AddComponent<Followers.LumvaleAccessoryBoneFollower>();
+        follower.isNeedFindPetView = false;
+        follower.FollowZPosition = false;
+        follower.SkeletonRenderer = skeleton;
+        follower.BoneName = "head_turn";
+        follower.UpdateBone();
+        follower.Follow();
+        return container;
     }
 }

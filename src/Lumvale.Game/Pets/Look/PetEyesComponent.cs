@@ -10,10 +10,10 @@ using Lumvale.Game.App;
 namespace Lumvale.Game.Pets.Look;
 
 /// <summary>
-/// Animates a pet's eyes: blinks at random whole-second intervals through the animator, and after each
-/// frame's animation moves the pupils towards the pointer and turns the head a little after it.
+/// Animates an eyes view: blinks at random whole-second intervals through its animator, moves the pupils
+/// towards the pointer inside their eyes, and turns the pet's head a little after it.
 /// </summary>
-public sealed class PetEyesComponent : Behaviour
+public sealed class PetEyesComponent : PetEyesBaseComponent
 {
     public const string BLINK_ANIMATION_TRIGGER = "blink";
     public const string CLOSED_BOOL_VALUE = "closed";
@@ -26,33 +26,33 @@ public sealed class PetEyesComponent : Behaviour
     public const float EYES_SPEED = 10f;
     private const float MaxHeadStep = 0.2f;
     private const float HeadTilt = 1.5f;
-    private const string PupilLeft = "pupil_L";
-    private const string PupilRight = "pupil_R";
-    private const string EyeLeft = "eye_L";
-    private const string EyeRight = "eye_R";
+    private const string PupilLeftBone = "pupil_L";
+    private const string PupilRightBone = "pupil_R";
 
     private Animator? _animatorController;
     private SkeletonRenderer? _skeleton;
     private RoutineHandle? _blinkingRoutine;
+    private RoutineHandle? _watchingRoutine;
     private float _currentDelay;
     private readonly float _movingRadius = 0.03f;
     private readonly float _movingHeadRadius = 0.04f;
     private readonly float _movingSpeed = 10f;
+    private Vector2[] _originPositions = new Vector2[2];
+    private readonly Vector3[] _pupilRest = new Vector3[2];
+    private Vector2 _centerPoint;
     private bool _isWatchAtCursorPositionNow = true;
+    private BoneFollower?[] _internalWatchComponents = new BoneFollower?[2];
     private bool _isInitialized;
+    private Bone? _headTurnBone;
+    private Bone? _headBone;
     private bool _isCanBlinkNow = true;
     private bool _freezeNow;
     private string _headTurnBoneName = "head_turn";
     private string _headBoneName = "head";
-    private readonly Vector2[] _pupilOffsets = new Vector2[2];
-    private readonly Vector2[] _written = new Vector2[2];
-    private readonly Vector2[] _base = new Vector2[2];
     private Vector2 _lastHeadOffset;
-    private float _lastHeadTurn;
-    private Vector2 _headWritten;
-    private Vector2 _headBase;
-    private float _headRotationWritten = float.NaN;
-    private float _headRotationBase;
+    private float _lastHeadRotation;
+
+    public SkeletonAnimator? skeletonAnimator { get; private set; }
 
     public bool isCanBlinkNow => _isCanBlinkNow;
 
@@ -60,37 +60,102 @@ public sealed class PetEyesComponent : Behaviour
 
     public float currentDelay => _currentDelay;
 
-    /// <summary>Where the pupils look, in world space; the pointer when none is given.</summary>
+    public Animator? animator => _animatorController;
+
+    /// <summary>Where the eyes look, in world space; the pointer when none is given.</summary>
     public static Func<Vector2?> PointerWorld { get; set; } = DefaultPointer;
 
-    public void Initialize(SkeletonRenderer skeleton, Animator? animator)
+    /// <summary>
+    /// Starts the eyes on a pet skeleton; a copy whose bones carry a suffix (a pet inside furniture) names it.
+    /// </summary>
+    public void Initialize(
+        SkeletonRenderer skeleton,
+        RuntimeAnimatorController? controller,
+        string suffix = ""
+    )
     {
+        if (suffix.Length > 0)
+            SetBonesName(_headTurnBoneName + suffix, _headBoneName + suffix);
         _skeleton = skeleton;
-        _animatorController = animator;
+        if (controller is not null)
+        {
+            _animatorController = Node.GetComponent<Animator>() ?? Node.AddComponent<Animator>();
+            _animatorController.Controller = controller;
+        }
         _currentDelay = NextDelay();
+        InitGameObjects();
+        for (var i = 0; i < 2; i++)
+        {
+            var sclera = _eyes[i]?.Node.Find(SCLERA_NAME)?.GetComponent<SpriteRenderer>();
+            if (sclera is not null && _masks[i]?.Node.GetComponent<SpriteMask>() is { } mask)
+                mask.Sprite = sclera.Sprite;
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            if (_pupils[i] is not { } pupil)
+                continue;
+            _pupilRest[i] = pupil.LocalPosition;
+            var follower =
+                pupil.Node.GetComponent<BoneFollower>() ?? pupil.Node.AddComponent<BoneFollower>();
+            follower.FollowZPosition = false;
+            follower.FollowBoneRotation = false;
+            follower.FollowSkeletonFlip = false;
+            follower.SkeletonRenderer = skeleton;
+            follower.BoneName = (i == 0 ? PupilLeftBone : PupilRightBone) + suffix;
+            follower.Enabled = !_isWatchAtCursorPositionNow;
+            _internalWatchComponents[i] = follower;
+        }
+        if (controller is not null)
+            skeletonAnimator = skeleton.Node.GetComponent<SkeletonAnimator>();
+        _headTurnBone = skeleton.Skeleton?.FindBone(_headTurnBoneName);
+        _originPositions = [.. _eyes.Select(e => e is null ? Vector2.Zero : Local(e))];
+        var first = _eyes[0] is { } left ? Local(left) : Vector2.Zero;
+        var min = first;
+        var max = first;
+        foreach (var eye in _eyes)
+            if (eye is not null)
+            {
+                min = Vector2.Min(min, Local(eye));
+                max = Vector2.Max(max, Local(eye));
+            }
+        _centerPoint = (min + max) / 2f;
         _isInitialized = true;
-        OnEnableHandler();
+        // Eyes without a clip to follow stay still until they are enabled again.
+        if (skeletonAnimator is not null)
+            OnEnableHandler();
     }
+
+    private static Vector2 Local(Transform t) => new(t.LocalPosition.X, t.LocalPosition.Y);
 
     public void SetBonesName(string headTurn, string head)
     {
         _headTurnBoneName = headTurn;
         _headBoneName = head;
+        _headTurnBone = null;
+        _headBone = null;
     }
 
     public void ChangeBlinkingState(bool canBlink) => _isCanBlinkNow = canBlink;
 
-    public void ChangeWatchType(bool followPointer) => _isWatchAtCursorPositionNow = followPointer;
+    /// <summary>Pupils follow the pointer, or the skeleton's pupil bones that the pose moves.</summary>
+    public void ChangeWatchType(bool followPointer)
+    {
+        _isWatchAtCursorPositionNow = followPointer;
+        foreach (var follower in _internalWatchComponents)
+            if (follower.IsAlive())
+                follower!.Enabled = !followPointer;
+        if (followPointer)
+            return;
+        _lastHeadOffset = Vector2.Zero;
+        _lastHeadRotation = 0f;
+    }
 
     public void ChangeAllEyesState(bool isClosed)
     {
         if (_animatorController is null)
             return;
         _animatorController.SetBool(CLOSED_BOOL_VALUE, isClosed);
-        if (isClosed)
-            DisableCoroutines();
-        else if (_blinkingRoutine is null && Node.ActiveInHierarchy)
-            OnEnableHandler();
+        RunRoutines(!isClosed);
     }
 
     public void ChangeOneEyeState(string eye, bool isClosed)
@@ -102,13 +167,34 @@ public sealed class PetEyesComponent : Behaviour
         if (!IsContainTrigger(trigger))
             return;
         _animatorController.SetTrigger(trigger);
-        ChangeAllEyesState(isClosed);
+        _animatorController.SetBool(CLOSED_BOOL_VALUE, isClosed);
+        RunRoutines(!isClosed);
+    }
+
+    private void RunRoutines(bool run)
+    {
+        if (!run)
+        {
+            StopRoutines();
+            return;
+        }
+        if (_blinkingRoutine is null && _watchingRoutine is null && Node.ActiveInHierarchy)
+            OnEnableHandler();
     }
 
     public bool IsContainTrigger(string name) =>
         _animatorController?.Parameters.Any(p =>
             p.Name == name && p.Kind == AnimatorParameterKind.Trigger
         ) ?? false;
+
+    public void EnableCoroutines() => OnEnableHandler();
+
+    public void DisableCoroutines()
+    {
+        StopRoutines();
+        if (skeletonAnimator is not null)
+            skeletonAnimator.UpdateLocal -= UpdateBones;
+    }
 
     public void Freeze(bool freeze)
     {
@@ -120,30 +206,44 @@ public sealed class PetEyesComponent : Behaviour
             OnEnableHandler();
     }
 
-    public void EnableCoroutines() => OnEnableHandler();
-
-    public void DisableCoroutines()
-    {
-        StopRoutine(_blinkingRoutine);
-        _blinkingRoutine = null;
-    }
-
     public void OnEnableHandler()
     {
-        if (!_isInitialized || _animatorController is null || _blinkingRoutine is not null)
+        if (!_isInitialized && _animatorController is null)
             return;
-        if (IsActiveAndEnabled)
-            _blinkingRoutine = StartRoutine(Blinking());
+        if (!IsActiveAndEnabled)
+            return;
+        _blinkingRoutine ??= StartRoutine(Blinking());
+        _watchingRoutine ??= StartRoutine(Watching());
+        if (skeletonAnimator is null)
+            return;
+        skeletonAnimator.UpdateLocal -= UpdateBones;
+        skeletonAnimator.UpdateLocal += UpdateBones;
+    }
+
+    /// <summary>Stops the routines and lets go of the skeleton.</summary>
+    public void Destroy()
+    {
+        if (!_isInitialized)
+            return;
+        DisableCoroutines();
     }
 
     protected override void OnEnable() => OnEnableHandler();
 
-    protected override void OnDisable() => DisableCoroutines();
+    protected override void OnDisable() => Destroy();
 
-    protected override void OnDestroy() => DisableCoroutines();
+    protected override void OnDestroy() => Destroy();
 
     /// <summary>Whole seconds from 3 to 11.</summary>
     public static float NextDelay() => GameRandom.Range(BLINKING_MIN_DELAY, BLINKING_MAX_DELAY);
+
+    private void StopRoutines()
+    {
+        StopRoutine(_blinkingRoutine);
+        StopRoutine(_watchingRoutine);
+        _blinkingRoutine = null;
+        _watchingRoutine = null;
+    }
 
     private IEnumerator Blinking()
     {
@@ -156,92 +256,85 @@ public sealed class PetEyesComponent : Behaviour
         }
     }
 
-    protected override void OnAfterAnimation()
+    // The pupils are placed in their eye's own space, so that they stay in the eye while the pet moves.
+    private IEnumerator Watching()
     {
-        if (!_isInitialized || _freezeNow || _skeleton?.Skeleton is not { } skeleton)
-            return;
-        var loop = EngineLoop.Current;
-        var dt = MathF.Min(loop?.FrameTime.UnscaledDeltaTime ?? 0f, MaxHeadStep);
-        var direction = Vector2.Zero;
-        if (_isWatchAtCursorPositionNow && PointerWorld() is { } pointer)
-            direction = DirectionTo(skeleton, pointer);
-        MovePupils(skeleton, direction, dt);
-        TurnHead(skeleton, direction, dt);
-        _skeleton.UpdatePose();
+        while (Node.IsAlive())
+        {
+            if (_isWatchAtCursorPositionNow && !_freezeNow && PointerWorld() is { } pointer)
+                MovePupils(Direction(pointer), Time());
+            yield return null;
+        }
     }
 
-    private Vector2 DirectionTo(Skeleton skeleton, Vector2 pointer)
+    private static float Time() =>
+        EngineLoop.Current?.FrameTime.UnscaledDeltaTime is { } dt ? MathF.Min(dt, MaxHeadStep) : 0f;
+
+    private Vector2 Direction(Vector2 pointer)
     {
-        var left = skeleton.FindBone(EyeLeft);
-        var right = skeleton.FindBone(EyeRight);
-        if (left is null || right is null)
-            return Vector2.Zero;
-        var centre = new Vector2(
-            (left.WorldX + right.WorldX) / 2f,
-            (left.WorldY + right.WorldY) / 2f
-        );
-        var world = Vector2.Transform(centre, Transform.LocalToWorld);
-        var d = pointer - world;
-        if (d.LengthSquared() > 1f)
-            d = Vector2.Normalize(d);
-        return d;
+        var centre = Transform.TransformPoint(_centerPoint);
+        var d = pointer - centre;
+        return d.LengthSquared() > 1f ? Vector2.Normalize(d) : d;
     }
 
-    private float SkeletonUnitsPerWorld()
+    private void MovePupils(Vector2 direction, float dt)
     {
-        var scale = Transform.LossyScale.X;
-        return MathF.Abs(scale) < 1e-5f ? 1f : 1f / MathF.Abs(scale);
-    }
-
-    // The animator rewrites the bones each frame it runs; a frozen or paused one does not, so the offset
-    // written last frame is taken off again instead of being added twice.
-    private void MovePupils(Skeleton skeleton, Vector2 direction, float dt)
-    {
-        var flip = skeleton.ScaleX < 0 ? -1f : 1f;
-        var target = direction * _movingRadius * SkeletonUnitsPerWorld();
-        target.X *= flip;
         for (var i = 0; i < 2; i++)
         {
-            if (skeleton.FindBone(i == 0 ? PupilLeft : PupilRight) is not { } bone)
+            if (_eyes[i] is not { } eye || _pupils[i] is not { } pupil)
                 continue;
-            var now = new Vector2(bone.X, bone.Y);
-            if (now != _written[i])
-                _base[i] = now;
-            var step = Vector2.Lerp(_pupilOffsets[i], target, Math.Clamp(dt * EYES_SPEED, 0f, 1f));
-            var max = _movingSpeed * dt * SkeletonUnitsPerWorld();
-            var delta = step - _pupilOffsets[i];
-            if (delta.Length() > max && max > 0f)
-                step = _pupilOffsets[i] + Vector2.Normalize(delta) * max;
-            _pupilOffsets[i] = step;
-            bone.X = _base[i].X + step.X;
-            bone.Y = _base[i].Y + step.Y;
-            _written[i] = new Vector2(bone.X, bone.Y);
+            var rest = new Vector2(_pupilRest[i].X, _pupilRest[i].Y);
+            var target = rest + eye.InverseTransformVector(direction * _movingRadius);
+            var now = Local(pupil);
+            var toward = target - now;
+            var max = _movingSpeed * dt;
+            var step = toward.Length() > max ? now + Vector2.Normalize(toward) * max : target;
+            var next = Vector2.Lerp(now, step, Math.Clamp(dt * EYES_SPEED, 0f, 1f));
+            pupil.LocalPosition = new Vector3(next, _pupilRest[i].Z);
         }
     }
 
-    private void TurnHead(Skeleton skeleton, Vector2 direction, float dt)
+    // Run by the skeleton animator once the clips have set the local bones: the head leans from the pose
+    // the clip gives it, so that clips which move the face keep their motion.
+    private void UpdateBones(SkeletonAnimator animator)
     {
-        var k = Math.Clamp(dt * HEAD_SPEED, 0f, 1f);
-        if (skeleton.FindBone(_headTurnBoneName) is { } turn)
-        {
-            var now = new Vector2(turn.X, turn.Y);
-            if (now != _headWritten)
-                _headBase = now;
-            var goal = -direction * _movingHeadRadius * SkeletonUnitsPerWorld();
-            _lastHeadOffset = Vector2.Lerp(_lastHeadOffset, goal, k);
-            turn.X = _headBase.X + _lastHeadOffset.X;
-            turn.Y = _headBase.Y + _lastHeadOffset.Y;
-            _headWritten = new Vector2(turn.X, turn.Y);
-        }
-        if (skeleton.FindBone(_headBoneName) is { } head)
-        {
-            if (head.Rotation != _headRotationWritten)
-                _headRotationBase = head.Rotation;
-            var flip = skeleton.ScaleX < 0 ? -1f : 1f;
-            _lastHeadTurn += (-HeadTilt * direction.X * flip - _lastHeadTurn) * k;
-            head.Rotation = _headRotationBase + _lastHeadTurn;
-            _headRotationWritten = head.Rotation;
-        }
+        if (!_isWatchAtCursorPositionNow || !Node.ActiveInHierarchy || _freezeNow)
+            return;
+        if (animator.Skeleton is not { } skeleton || Camera.Main is null)
+            return;
+        _headTurnBone ??= skeleton.FindBone(_headTurnBoneName);
+        _headBone ??= skeleton.FindBone(_headBoneName);
+        if (_headTurnBone is null || _headBone is null)
+            return;
+        var d = PointerWorld() is { } pointer ? Direction(pointer) : Vector2.Zero;
+        var t = Time();
+        var flip = skeleton.ScaleX < 0 ? -1f : 1f;
+        // The face leans towards the pointer: the world step, in the bone's own parent space.
+        var goal = InParentSpace(
+            _headTurnBone,
+            animator.Node.Transform.InverseTransformVector(d * _movingHeadRadius)
+        );
+        var reach = t * _movingSpeed;
+        if (goal.Length() > reach && reach > 0f)
+            goal = Vector2.Normalize(goal) * reach;
+        var k = Math.Clamp(t * HEAD_SPEED, 0f, 1f);
+        _lastHeadOffset = Vector2.Lerp(_lastHeadOffset, goal, k);
+        _headTurnBone.X += _lastHeadOffset.X;
+        _headTurnBone.Y += _lastHeadOffset.Y;
+        _lastHeadRotation += (-HeadTilt * d.X * flip - _lastHeadRotation) * k;
+        _headBone.Rotation += _lastHeadRotation;
+    }
+
+    private static Vector2 InParentSpace(Bone bone, Vector2 skeletonVector)
+    {
+        if (bone.Parent is not { } parent)
+            return skeletonVector;
+        var (x0, y0) = parent.WorldToLocal(parent.WorldX, parent.WorldY);
+        var (x1, y1) = parent.WorldToLocal(
+            parent.WorldX + skeletonVector.X,
+            parent.WorldY + skeletonVector.Y
+        );
+        return new Vector2(x1 - x0, y1 - y0);
     }
 
     private static Vector2? DefaultPointer()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.Pets.Look;
 
@@ -47,6 +48,108 @@ public sealed class PetHeadPatternUtil
         var sprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f), head.PixelsPerUnit);
         sprite.Name = HEAD_SPRITE_NAME;
         return sprite;
+    }
+
+    // The photo set-up stands far below every room, each pet's at a place of its own along x.
+    private const float PHOTO_Y = -20f;
+    private const float PHOTO_CAMERA_Z = -5f;
+    private const float PHOTO_X_RANGE = 1000f;
+
+    // Edges softer than this are the photo's anti-aliasing against nothing: they would show as a halo.
+    private const float PHOTO_ALPHA_CUTOFF = 179f / 255f;
+
+    private readonly List<Node> _alternativePieces = [];
+    private Camera? _photoCamera;
+
+    /// <summary>
+    /// The second way to paint the head: the head shape, tinted, with the pattern and the blush laid over it
+    /// off screen and photographed. The sprite arrives through <paramref name="callback"/>.
+    /// </summary>
+    public void AlternativeHeadGeneration(Color color, Action<Sprite> callback)
+    {
+        if (FirstSprite(currentHeadPrefab) is not { } head)
+            return;
+        var x = App.GameRandom.NextFloat() * PHOTO_X_RANGE;
+        var width = (int)head.Rect.Width;
+        var height = (int)head.Rect.Height;
+        var camera = PhotoCamera();
+        camera.Transform.Position = new Vector3(x, PHOTO_Y, PHOTO_CAMERA_Z);
+        // The photo frames the head exactly, so that it has the head's own pixels.
+        camera.OrthographicSize = height / head.PixelsPerUnit / 2f;
+        LayOut(currentHeadPrefab!, "head", x, 0f, color);
+        if (currentHeadPatternPrefab.IsAlive())
+            LayOut(currentHeadPatternPrefab!, "pattern", x, -0.02f, Color.White);
+        if (currentHeadBlushPrefab.IsAlive())
+            LayOut(currentHeadBlushPrefab!, "blush", x, -0.03f, Color.White);
+        var photo = Screenshot.Capture(camera, width, height);
+        FilterHeadResult(photo);
+        var sprite = Sprite.Create(photo, new Vector2(0.5f, 0.5f), head.PixelsPerUnit);
+        sprite.Name = HEAD_SPRITE_NAME;
+        photo.Name = HEAD_TEXTURE_NAME;
+        DestroyPieces();
+        callback(sprite);
+    }
+
+    /// <summary>Soft edges against the empty background go: a pixel is either the head's or clear.</summary>
+    public static void FilterHeadResult(Texture photo)
+    {
+        var pixels = photo.GetPixels();
+        for (var i = 0; i < pixels.Length; i++)
+            if (pixels[i].A <= PHOTO_ALPHA_CUTOFF)
+                pixels[i] = new Color(0f, 0f, 0f, 0f);
+        photo.SetPixels(pixels);
+        photo.Apply();
+    }
+
+    public void DestoyAlternativeObjects()
+    {
+        DestroyPieces();
+        if (_photoCamera.IsAlive())
+            Node.Destroy(_photoCamera!.Node);
+        _photoCamera = null;
+    }
+
+    private Camera PhotoCamera()
+    {
+        if (_photoCamera.IsAlive())
+            return _photoCamera!;
+        var node = new Node("HeadPhotoCamera");
+        _photoCamera = node.AddComponent<Camera>();
+        _photoCamera.CullingMask = 1 << PetConstants.PET_OBJECT_LAYER;
+        _photoCamera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        // Drawn only when asked for a photo, never into the screen.
+        _photoCamera.Enabled = false;
+        return _photoCamera;
+    }
+
+    private void LayOut(Node template, string name, float x, float z, Color tint)
+    {
+        var piece = Node.Instantiate(template, null);
+        piece.Name = name;
+        piece.SetActive(true);
+        piece.Transform.Position = new Vector3(x, PHOTO_Y, z);
+        SetLayer(piece, PetConstants.PET_OBJECT_LAYER);
+        var renderers = piece.GetComponentsInChildren<SpriteRenderer>(true);
+        foreach (var renderer in renderers)
+            renderer.SortingLayerName = nameof(AssetViews.CoreSortingLayers.Pet);
+        if (renderers.Count > 0)
+            renderers[0].Color = tint;
+        _alternativePieces.Add(piece);
+    }
+
+    private void DestroyPieces()
+    {
+        foreach (var piece in _alternativePieces)
+            if (piece.IsAlive())
+                Node.DestroyImmediate(piece);
+        _alternativePieces.Clear();
+    }
+
+    private static void SetLayer(Node node, int layer)
+    {
+        node.Layer = layer;
+        foreach (var child in node.Children)
+            SetLayer(child, layer);
     }
 
     /// <summary>The centre pixel's alpha, by which a failed painting is told.</summary>

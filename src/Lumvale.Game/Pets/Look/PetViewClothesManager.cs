@@ -282,7 +282,11 @@ public sealed class PetViewClothesManager
         }
         if (!isForUI && view.GetComponent<Home.RoomLightReactionComponent>() is null)
             view.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
+        AccessoryPlaced?.Invoke(instance, view, behind);
     }
+
+    /// <summary>After an accessory's view is placed and sorted with the pet: an interface pet sorts it anew.</summary>
+    public event Action<ClothesInstance, Node, bool>? AccessoryPlaced;
 
     private static void SetLayer(Node node, int layer)
     {

@@ -65,6 +65,9 @@ public sealed class PetViewLookManager
 
     public void SetupExternalComponents(EyesAttacher? eyesAttacher) => _eyesAttacher = eyesAttacher;
 
+    /// <summary>An interface pet's eyes are not lit by the room.</summary>
+    public bool isForUI { get; set; }
+
     public void AttachBodyPartOnPet(BodyPartInstance instance) =>
         PetItemTemplates.WhenLoaded(instance, template => Attach(instance, template));
 
@@ -78,7 +81,7 @@ public sealed class PetViewLookManager
                 ChangePetHead(subtype, null);
                 break;
             case BodyPartsSubtypes.EYES:
-                _eyesAttacher?.ClearContainer(_slotAttacher);
+                _eyesAttacher?.ClearContainer();
                 _slotAttacher?.CleanBodyPartSlot(subtype, _suffix);
                 break;
             default:
@@ -123,6 +126,7 @@ public sealed class PetViewLookManager
     /// <summary>The tail draws with the pet's second part: behind the body, in front of the far limbs' back.</summary>
     public void ApplySortingLayerAndOrderFromPet()
     {
+        _eyesAttacher?.ApplySortingLayerAndOrderFromPet();
         if (_parentObject.GetComponent<SkeletonRenderSeparator>() is not { } separator)
             return;
         if (separator.PartsRenderers.Count <= PetConstants.TARGET_TAIL_SEPARATOR_OBJECT)
@@ -148,6 +152,7 @@ public sealed class PetViewLookManager
 
     public void Destroy()
     {
+        headPatternUtil.DestoyAlternativeObjects();
         CleanExternalBodyParts();
         _externalBodyParts = null;
         _slotAttacher?.Destroy();
@@ -177,12 +182,13 @@ public sealed class PetViewLookManager
                 ChangePetHead(vo.subtype, template);
                 return;
             case BodyPartsSubtypes.EYES:
-                _eyesAttacher?.ClearContainer(_slotAttacher);
+                // The eyes are a view of their own: the rig's eye slots stay empty.
                 _slotAttacher.CleanBodyPartSlot(BodyPartsSubtypes.EYES, _suffix);
-                if (_eyesAttacher is not null)
-                    _eyesAttacher.AttachEyes(template, _slotAttacher, true);
-                else
-                    AttachSlots(template);
+                _eyesAttacher?.ClearContainer();
+                _eyesAttacher?.AttachEyes(template, true, !isForUI);
+                // A pet on a screen looks ahead, not at the pointer.
+                if (isForUI)
+                    _eyesAttacher?.ChangeEyesWatchingType(false);
                 return;
             default:
                 AttachSlots(template);
@@ -216,8 +222,14 @@ public sealed class PetViewLookManager
         if (PetHeadPatternUtil.IsTransparentAtCentre(sprite))
         {
             LumvaleLog.Error("Transparent head texture! Try Alternative Generation");
+            headPatternUtil.AlternativeHeadGeneration(color, ChangeHead);
             return;
         }
+        ChangeHead(sprite);
+    }
+
+    private void ChangeHead(Engine.Rendering.Sprite sprite)
+    {
         _slotAttacher?.Clean(PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, _suffix));
         _slotAttacher?.AttachBodyPartSlot(
             PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, _suffix),

@@ -61,6 +61,7 @@ public sealed class PetSleepManager : Behaviour
     private UserModel? _userModel;
     private LumvaleTimer? _clock;
     private RoutineHandle? _clockWait;
+    private LullabyView? _lullabyView;
 
     public void Initialize(
         IEventDispatcher dispatcher,
@@ -261,33 +262,37 @@ public sealed class PetSleepManager : Behaviour
         _dispatcher?.Dispatch(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA, item.model);
     }
 
+    /// <summary>The main pet's lullaby, made under the main camera the first time it is shown.</summary>
+    public LullabyView? lullabyView => _lullabyView.IsAlive() ? _lullabyView : null;
+
     /// <summary>Only the main pet has a lullaby; one with a sound of its own silences the music.</summary>
     public void TryToAddLullabyView(PetSleepManagerItem item)
     {
         if (!item.model.isMainPet)
             return;
+        if (lullabyView is null)
+            _lullabyView = LullabyView.Create();
         lullabyPlaysSound = item.petSleepData.lullabyData.lullabySoundID != 0;
         SwitchSound(lullabyPlaysSound ? 0 : 1);
-        // TODO(Care): LullabyView ("Prefabs/Modules/Lullaby/LullabyView" under the main camera) shows
-        // the pet's LullabyData: its picture and its sound.
+        lullabyView?.Initialize(item.petSleepData.lullabyData);
     }
 
     private void ResetLullaby(PetSleepManagerItem item)
     {
-        if (!item.model.isMainPet || !lullabyPlaysSound)
+        if (!item.model.isMainPet || lullabyView is not { } view)
+            return;
+        view.Reset(true);
+        if (!lullabyPlaysSound)
             return;
         lullabyPlaysSound = false;
         SwitchSound(1);
     }
 
-    public void UpdateLullabyForSnapshot(bool enlarge)
-    {
-        // TODO(Care): LullabyView.UpdateSize(enlarge) once the lullaby view exists.
-    }
+    public void UpdateLullabyForSnapshot(bool enlarge) => lullabyView?.UpdateSize(enlarge);
 
     public void TryEnableSound()
     {
-        if (!lullabyPlaysSound)
+        if (lullabyView is not { } view || view.GetSoundID() == 0)
             SwitchSound(1);
     }
 
@@ -461,8 +466,9 @@ public sealed class PetSleepManager : Behaviour
 
     private void OnSwitchContext(IocEvent e)
     {
-        if (lullabyPlaysSound)
+        if (lullabyView is { } lullaby)
         {
+            lullaby.Reset(false);
             lullabyPlaysSound = false;
             SwitchSound(1);
         }
@@ -506,6 +512,12 @@ public sealed class PetSleepManager : Behaviour
         sleepPetsWaitAward?.Clear();
         sleepPetsWaitAward = null;
         lullabyPlaysSound = false;
+        if (lullabyView is { } view)
+        {
+            view.Reset(false);
+            Node.Destroy(view.Node);
+        }
+        _lullabyView = null;
         sleepVazaradoUIItem = null;
         sleepPlaymateVazaradoUIItem = null;
         blanketsConfig = null;

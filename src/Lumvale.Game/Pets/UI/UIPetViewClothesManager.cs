@@ -22,6 +22,41 @@ public sealed class UIPetViewClothesManager
         _clothes = new PetViewClothesManager(skeleton, parent, suffix) { isForUI = true };
         acessoryOrderType = orderType;
         _clothes.OnAddClothesToSlot += item => OnAddClothesToSlot?.Invoke(item);
+        _clothes.AccessoryPlaced += SortAccessory;
+    }
+
+    private const float ORDER_DEPTH = 0.0001f;
+    private const float ONLY_Z_ORDER_DEPTH = 0.001f;
+
+    // On a screen, accessories sort in the popup frame's own orders: in front of the pet, or behind its
+    // collar; their order in the pet's list adds to the order, or only to the depth.
+    private void SortAccessory(ClothesInstance item, Node view, bool behind)
+    {
+        var popup = popupQueueType == PopupQueueType.Popup;
+        var order = behind
+            ? popup
+                ? UIConstants.PET_UI_ACCESSORIES_SORTING_BEFORE_COLLAR_GROUP_POPUP
+                : UIConstants.PET_UI_ACCESSORIES_SORTING_BEFORE_COLLAR_GROUP_DIALOG
+            : popup
+                ? UIConstants.PET_UI_ACCESSORIES_SORTING_ABOVE_ALL_GROUP_POPUP
+                : UIConstants.PET_UI_ACCESSORIES_SORTING_ABOVE_ALL_GROUP_DIALOG;
+        var onlyDepth = acessoryOrderType == UIPetView.ACESSORY_ORDER_TYPE.ONLY_Z_POSITION;
+        if (!onlyDepth)
+            order += item.accessoryOrder;
+        if (!behind)
+        {
+            var at = view.Transform.LocalPosition;
+            var step = onlyDepth ? ONLY_Z_ORDER_DEPTH : ORDER_DEPTH;
+            view.Transform.LocalPosition = at with
+            {
+                Z = item.clothesOnPosition.Z - item.accessoryOrder * step,
+            };
+        }
+        foreach (var renderer in view.GetComponentsInChildren<Engine.Rendering.Renderer>(true))
+        {
+            renderer.SortingLayerName = AssetViews.CoreSortingLayers.UI.ToString();
+            renderer.SortingOrder = order;
+        }
     }
 
     public event Action<ClothesInstance>? OnAddClothesToSlot;
@@ -42,8 +77,13 @@ public sealed class UIPetViewClothesManager
 
     public void ClearAccessories() => _clothes?.RemoveAllAccessories();
 
-    public void ChangeBodyPartVisibility(bool isHide, HidingBodypartsType type) =>
+    /// <summary>The stylist shows every body part, whatever the pet wears.</summary>
+    public void ChangeBodyPartVisibility(bool isHide, HidingBodypartsType type)
+    {
+        if (App.ApplicationModel.CurrentGeneralContext == App.GeneralGameContexts.STYLIST_CONTEXT)
+            return;
         _clothes?.ChangeBodyPartVisibility(isHide, type);
+    }
 
     public void ReturnAllTemporaryAttachments() => _clothes?.ReturnAllTemporaryAttachments();
 

@@ -26,7 +26,7 @@ public sealed class UIPetViewLookManager
         IEnumerable<BodyPartsSubtypes>? excluded = null
     )
     {
-        _look = new PetViewLookManager(skeleton, parent, suffix);
+        _look = new PetViewLookManager(skeleton, parent, suffix) { isForUI = true };
         _excludedBodyPartSubtypes.UnionWith(excluded ?? []);
     }
 

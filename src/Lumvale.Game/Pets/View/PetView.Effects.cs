@@ -40,6 +40,7 @@ public sealed partial class PetView
         _clothesManager?.accessoryContainerAboveAll.SetActive(visible);
         _clothesManager?.accessoryContainerBehindCollorAboveWings.SetActive(visible);
         _lookManager?.animatedBodyPartsRoot.SetActive(visible);
+        _eyesAttacher?.eyesContainer?.SetActive(visible);
         // Zones lent to furniture keep working there while the pet itself is out of sight.
         if (isTouchCollidersLent)
             return;

@@ -26,6 +26,7 @@ public sealed class PetViewTemplate
     private readonly string _rigJson;
     private readonly Dictionary<string, Sprite> _sprites;
     private readonly AnimatorController _controller;
+    private readonly AnimatorController? _eyesController;
 
     private PetViewTemplate(string rigJson, Dictionary<string, Sprite> sprites)
     {
@@ -33,7 +34,13 @@ public sealed class PetViewTemplate
         _sprites = sprites;
         var controller = JObject.Parse(rigJson)["controller"]?.ToString() ?? "{}";
         _controller = AnimationJson.ReadController(controller);
+        if (JObject.Parse(rigJson)["eyesController"] is JObject eyes)
+            _eyesController = AnimationJson.ReadController(eyes.ToString());
+        EyesController = _eyesController;
     }
+
+    /// <summary>The eyes' animator controller of the loaded rig, for pet copies made by furniture.</summary>
+    public static AnimatorController? EyesController { get; private set; }
 
     /// <summary>Reads the pet bundle of a pack folder; none when the pack has no pet.</summary>
     public static PetViewTemplate? Load(string packFolder)
@@ -72,7 +79,13 @@ public sealed class PetViewTemplate
         var animator = node.AddComponent<Animator>();
         animator.Controller = _controller;
         node.AddComponent<SkeletonAnimator>();
-        node.AddComponent<EyesAttacher>();
+        // The eyes draw between the head's part and the one above it (front hair, glasses, hat).
+        node.AddComponent<EyesAttacher>()
+            .Setup(
+                EyesAttacher.BuildContainer(node, renderer, EyesDepth(separator)),
+                _eyesController
+            );
+        node.AddComponent<PetAnimationsEventHandler>();
         BuildTouches(node);
         // Where an item the pet eats is held: before the mouth.
         var eating = new Node(Eating.PetEatingObjectManager.OBJECT_NAME, node)
@@ -185,6 +198,11 @@ public sealed class PetViewTemplate
     }
 
     private const float PartDepth = 0.001f;
+
+    private static float EyesDepth(SkeletonRenderSeparator separator) =>
+        separator.PartsRenderers.Count > PetConstants.CURRENT_HEAD_PART_INDEX
+            ? -PartDepth * (PetConstants.CURRENT_HEAD_PART_INDEX + 0.5f)
+            : PetConstants.PET_EYES_COONTAINER_Z;
 
     private static Dictionary<string, Sprite> ReadSprites(Bundle bundle)
     {

@@ -30,7 +30,7 @@ public static class ShopScene
             CameraMover.Y_CAMERA_POS_DEFAULT,
             CameraMover.Z_CAMERA_POS
         );
-        cameraNode.AddComponent<ColliderRaycaster>();
+        HomeScene.AddRoomRaycaster(cameraNode);
         cameraNode.AddComponent<CameraMover>().InitializeAspectNow();
         new Node(ContextObjectName).AddComponent<ShopContextView>();
     }

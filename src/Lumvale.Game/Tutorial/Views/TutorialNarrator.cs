@@ -352,6 +352,15 @@ public sealed class TutorialNarrator : Behaviour
 
     private void PlayEntry()
     {
+        // A hide still running from the step before would switch the box off again when it ends.
+        if (_textContainerTransform is { } sliding)
+            Tweens.Kill(sliding);
+        if (_petIconImage is { } fading)
+        {
+            Tweens.Kill(fading);
+            Tweens.Kill(fading.Node.Transform);
+        }
+        Tweens.Kill(Node.Transform);
         if (_petIconImage is { } icon)
         {
             icon.Color = icon.Color.WithAlpha(0);

@@ -15,7 +15,7 @@ public static partial class Kit
         var text = Text("Text", "", TextSize.Small);
         var label = text.GetComponent<Label>()!;
         label.Alignment = TextAnchor.MiddleLeft;
-        Size(text, preferredWidth: maxWidth);
+        label.MaxPreferredWidth = maxWidth;
         var box = Row(name, 0, text);
         Sliced(box, Theme.Control("tooltip.background")).RaycastTarget = false;
         box.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(20, 20, 12, 18);

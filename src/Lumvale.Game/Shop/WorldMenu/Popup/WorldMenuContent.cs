@@ -358,11 +358,14 @@ public sealed partial class WorldMenuContent : BasePopupContent
                 TutorialGroups.WORLD_MENU_FASHION,
                 TutorialSteps.WORLD_MENU_FASHION_OPEN
             );
-            TutorialController.DelayedCheckAndStartTutorial(
-                TutorialGroups.WORLD_MENU_FASHION,
-                TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE,
-                TutorialMarkDelay
-            );
+            // A department of one shop goes straight there: no shop entry is left to point at, and
+            // the wait would hold up the lesson's next step in that shop.
+            if (department.shops.Count != 1)
+                TutorialController.DelayedCheckAndStartTutorial(
+                    TutorialGroups.WORLD_MENU_FASHION,
+                    TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE,
+                    TutorialMarkDelay
+                );
         }
         if (department.shops.Count == 1)
         {

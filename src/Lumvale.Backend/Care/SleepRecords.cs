@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
+
+namespace Lumvale.Backend.Care;
+
+/// <summary>
+/// The sleeps the player's stored pet records hold: a sleep tool's award needs one begun with that tool,
+/// long enough ago by the server's clock.
+/// </summary>
+public static class SleepRecords
+{
+    public sealed record Sleep(long StartTime);
+
+    /// <summary>The earliest sleep begun with the tool that a pet record still holds; none without one.</summary>
+    public static Sleep? Find(ActionContext context, uint toolId)
+    {
+        using var command = context.Connection.CreateCommand();
+        command.Transaction = context.Transaction;
+        command.CommandText = "SELECT record FROM player_pets WHERE account_id = $a";
+        command.Parameters.AddWithValue("$a", context.AccountId);
+        using var reader = command.ExecuteReader();
+        Sleep? found = null;
+        while (reader.Read())
+        {
+            if (SleepOf(reader.GetString(0), toolId) is not { } start)
+                continue;
+            if (found is null || start < found.StartTime)
+                found = new Sleep(start);
+        }
+        return found;
+    }
+
+    private static long? SleepOf(string record, uint toolId)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(record);
+            if (
+                !document.RootElement.TryGetProperty("a", out var extended)
+                || extended.ValueKind != JsonValueKind.Object
+                || !extended.TryGetProperty("sleepData", out var sleep)
+                || sleep.ValueKind != JsonValueKind.Object
+            )
+                return null;
+            if (
+                !sleep.TryGetProperty("vazaradoID", out var tool)
+                || !tool.TryGetUInt32(out var id)
+                || id != toolId
+                || !sleep.TryGetProperty("startTime", out var start)
+                || !start.TryGetInt64(out var startTime)
+                || startTime < 1
+            )
+                return null;
+            return startTime;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

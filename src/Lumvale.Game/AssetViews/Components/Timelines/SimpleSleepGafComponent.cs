@@ -1,0 +1,70 @@
+using System.Collections;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Containers;
+
+namespace Lumvale.Game.AssetViews.Components.Timelines;
+
+/// <summary>
+/// A simple sleep companion's looks (idle 1, asleep 2 on the animator's integer "state"), and the wait
+/// for the item it stands on: its container may place it only once that item has a view.
+/// </summary>
+public sealed class SimpleSleepGafComponent : Behaviour
+{
+    private const string STATE = "state";
+    private const int IdleState = 1;
+    private const int SleepState = 2;
+
+    private RoutineHandle? _waitRoutine;
+    private FurnitureViewContainer? _container;
+    private Action<bool>? _callback;
+
+    protected override void Awake() => Idle();
+
+    public void Idle() => Node.GetComponent<Animator>()?.SetInteger(STATE, IdleState);
+
+    public void Sleep() => Node.GetComponent<Animator>()?.SetInteger(STATE, SleepState);
+
+    public void Initialize(FurnitureViewContainer container, Action<bool> callback)
+    {
+        _container = container;
+        _callback = callback;
+        if (container.instance.parentInstanceID == 0)
+        {
+            callback(false);
+            return;
+        }
+        if (container.parent is not { } parent)
+            _waitRoutine = CoroutineUtil.StartCor(WaitForParent());
+        else if (parent.view is null)
+            parent.OnViewCreated += OnParentViewCreated;
+        else
+            callback(false);
+    }
+
+    private IEnumerator WaitForParent()
+    {
+        while (_container is { IsDestroyed: false, parent: null })
+            yield return null;
+        _waitRoutine = null;
+        if (_container?.parent is not { } parent)
+            yield break;
+        if (parent.view is null)
+            parent.OnViewCreated += OnParentViewCreated;
+        else
+            _callback?.Invoke(false);
+    }
+
+    private void OnParentViewCreated(IAssetViewContainer sender)
+    {
+        sender.OnViewCreated -= OnParentViewCreated;
+        _callback?.Invoke(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        CoroutineUtil.StopCor(_waitRoutine);
+        _waitRoutine = null;
+    }
+}

@@ -1,0 +1,45 @@
+using Lumvale.Engine.Animation;
+using Lumvale.Game.Care;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.AssetViews.Templates;
+
+public static partial class ViewComponentRegistry
+{
+    /// <summary>
+    /// A care or sleep tool with a pet copy: the child skeleton named by "pet" (with its animator), and the
+    /// tool's clips in order ("clip" of that animator, "weight"); sleep tools number their steps by position.
+    /// </summary>
+    private static void AddVazarado(ComponentEntry entry)
+    {
+        var pet = entry.String("pet") is { } name ? entry.node.FindDescendant(name) : entry.node;
+        var skeleton = pet?.GetComponent<Engine.Skeletons.SkeletonRenderer>();
+        if (skeleton is null)
+        {
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: no pet skeleton at {entry.where}"
+            );
+            return;
+        }
+        var tool = entry.node.AddComponent<VazaradoComponent>();
+        var controller = pet!.GetComponent<Animator>()?.Controller;
+        foreach (var each in (entry.Raw("clips") as JArray ?? []).OfType<JObject>())
+        {
+            var clipName = each.Value<string>("clip");
+            var clip = clipName is null ? null : controller?.ResolveClip(clipName);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no animator clip '{clipName}' at {entry.where}"
+                );
+            tool._clips.Add(
+                new VazaradoClipSettings
+                {
+                    clip = clip,
+                    weight = each.Value<float?>("weight") ?? 1f,
+                }
+            );
+        }
+        // Set after the clips: the creation step wraps the animator's controller.
+        tool.embeddedSkeletonRenderer = skeleton;
+    }
+}

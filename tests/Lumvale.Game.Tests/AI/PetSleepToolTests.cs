@@ -1,0 +1,252 @@
+using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Care;
+using Lumvale.Game.Config.PetAI;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Sleep;
+using Lumvale.Game.Pets.View;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Tests.Home;
+using Lumvale.Game.Tests.Pets;
+using Lumvale.Game.Tests.UI;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.AI;
+
+/// <summary>
+/// A pet in a real room put to bed on a cushion with the starry sleep set: it climbs on, settles, sleeps
+/// under the quilt through every break, and wakes, climbs down and frees the cushion only when woken.
+/// </summary>
+public sealed class PetSleepToolTests : IDisposable
+{
+    private const uint Me = 1;
+    private const int PetPlacement = 7;
+    private const uint Cushion = 2105;
+    private const uint SleepSet = 7924;
+    private readonly RoomStage _room = new();
+    private readonly AIBrain _brain = new();
+    private readonly int _userID = ApplicationInfo.userID;
+    private readonly Node _panel = new("Panel");
+    private AIBehaviourInstance? _watched;
+
+    public PetSleepToolTests() => ApplicationInfo.userID = (int)Me;
+
+    public void Dispose()
+    {
+        _brain.Destroy();
+        ApplicationInfo.userID = _userID;
+        VazaradoComponent.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
+        UseSleepVazaradoCommand.DrawZone = count => Random.Shared.Next(count);
+        Node.Destroy(_panel);
+        _room.Dispose();
+    }
+
+    private (AIBehaviourInstancePet pet, PetModel model) Pet(float x)
+    {
+        var template = PetViewTemplate.Load(PetRig.PackPath)!;
+        template.Register(EngineLoop.Current!.Templates);
+        var items = new PackItems();
+        var (_, _, parts, clothes) = PetLookScreens.Species[0];
+        var model = new PetModel(new PetsConfigVO { i = PetPlacement }, Me, false)
+        {
+            gender = Lumvale.Game.Pets.GenderType.FEMALE,
+            scale = 1f,
+            color = PetStage.Colour("honey"),
+        };
+        model.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        var node = template.Build();
+        node.Transform.LocalPosition = new Vector3(
+            x,
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+            0f
+        );
+        node.Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
+        var view = node.AddComponent<PetView>();
+        view.InitView();
+        view.SetupPetData(model, 0);
+        _brain.Initialize();
+        // The scheduler finds the pets' joint actions through the link the context makes at start.
+        _brain.SetupAssetManagerLink(null);
+        var root = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
+        _brain.SetupAIConfigData(
+            JsonConvert.DeserializeObject<List<AIBehaviourData>>(
+                File.ReadAllText(Path.Combine(root, "aiBehaviour.json"))
+            ),
+            new AIAnimationsConfig(
+                JsonConvert.DeserializeObject<AiAnimationsConfigVO>(
+                    File.ReadAllText(Path.Combine(root, "aiAnimationFcd.json"))
+                )
+            ).GetAnimationsListByFCD(1)
+        );
+        var pet = _brain.AddPetAsAIBehaviour(PetPlacement, Me, node, true, false, false, false)!;
+        _watched = pet;
+        _brain.SetupRoomAsSensingData(_room.View);
+        return (pet, model);
+    }
+
+    private VazaradoUIItem Tool()
+    {
+        var data = new VazaradoUserDataItem { vazaradoID = 17 };
+        data.InjectConfigItem(
+            JsonConvert.DeserializeObject<VazaradosConfigItem>(
+                """{"id":17,"lid":7924,"t":3,"bd":900,"fd":3600,"cd":7200,"enabled":true}"""
+            )!
+        );
+        var item = _panel.AddComponent<VazaradoUIItem>();
+        item.Initialize(
+            data,
+            Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(SleepSet, 900, 0, 0),
+            null
+        );
+        return item;
+    }
+
+    private void Think(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _brain.ThinkOnce();
+            _room.Frames();
+        }
+    }
+
+    private void ThinkUntil(Func<bool> done, float seconds)
+    {
+        for (var i = 0; i < seconds * 60 && !done(); i++)
+            Think(1);
+        Assert.True(
+            done(),
+            "timed out in "
+                + _watched?.currentActiveSchedule
+                + " then "
+                + string.Join(", ", _watched?.schedules ?? [])
+        );
+    }
+
+    private static VazaradoComponent? Copy(VazaradoUIItem tool) =>
+        (
+            tool.vazaradoEmbeddedRef?.viewContainer as FurnitureViewContainer
+        )?.view?.Node.GetComponentInChildren<VazaradoComponent>(true);
+
+    [Fact]
+    public void The_pet_climbs_on_sleeps_through_breaks_and_only_a_wake_up_brings_it_back_down()
+    {
+        var cushion = _room.Add(Cushion, 9f, 0.5f);
+        _room.Show();
+        var (pet, model) = Pet(5f);
+        Think(5);
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        var zone = bed.interaction.OfType<InteractionComponent>().Single();
+        var tool = Tool();
+        var sleep = new PetSleepManagerItem();
+        sleep.AddModel(model);
+        model.petSleepData.vazaradoUIItem = tool;
+        object? ended = null;
+        _brain.synchronizer!.ExternalDispatchAction = (type, data) =>
+        {
+            if (type is Lumvale.Game.Pets.Context.PetSleepEvents.END_SLEEP)
+                ended = data;
+        };
+
+        Assert.True(_brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
+        Assert.False(
+            _brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me),
+            "a pet already going to bed takes no second sleep"
+        );
+        ThinkUntil(() => Copy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP }, 20f);
+        Assert.IsType<PetSleepVazaradoSchedule>(pet.currentActiveSchedule);
+        Assert.True(pet.isPetSleep);
+        Assert.True(zone.interactWithPetNow && zone.interactSleep);
+        Assert.True(sleep.isNeedInitializeLullaby, "the lullaby shows once the pet lies down");
+        Assert.Equal(
+            zone.collider!.Bounds.Center.X,
+            pet.positionCalculator.objectPosition.X,
+            0.05f
+        );
+        Think(60);
+        _room.Screenshot("ai-pet-asleep-with-sleep-set");
+
+        _brain.scheduler!.InjectBreakSchedule(pet, true);
+        _brain.AdaptToTheSituation();
+        Think(120);
+        Assert.IsType<PetSleepVazaradoSchedule>(pet.currentActiveSchedule);
+        Assert.Null(ended);
+
+        _brain.SetupAISensingPetWakeUp(PetPlacement, Me);
+        Think(3);
+        var copy = Copy(tool)!;
+        Assert.Equal(VazaradoComponent.STATE_WAKE_UP, copy.animatorState);
+        Assert.Same(copy.GetClipByID(5), copy.clipSettings);
+        ThinkUntil(() => pet.currentActiveSchedule is PetFinalizeAssetActionSchedule, 15f);
+        Assert.Null(tool.vazaradoEmbeddedRef!.viewContainer);
+        Assert.Equal(0f, sleep.zIndex);
+        Assert.IsType<ValueTuple<PetSleepManagerItem, List<PetSleepSteps>>>(ended);
+        Think(5);
+        Assert.False(pet.isPetSleep);
+        Assert.False(zone.interactWithPetNow || zone.interactSleep);
+        Assert.Equal(
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+            pet.positionCalculator.objectPosition.Y,
+            0.05f
+        );
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1)]
+    [InlineData(2f, 2)]
+    [InlineData(8f, 1)]
+    public void A_care_clip_is_drawn_among_the_weighted_ones(float draw, int expected)
+    {
+        VazaradoComponent.Draw = _ => draw;
+        var tool = Clips(0f, 2f, 6f);
+
+        Assert.Same(tool._clips[expected], tool.GetClipSettings());
+    }
+
+    [Fact]
+    public void One_clip_is_always_chosen_none_of_weight_gives_none_and_ids_past_the_list_give_none()
+    {
+        Assert.NotNull(Clips(0f).GetClipSettings());
+        Assert.Null(Clips(0f, 0f).GetClipSettings());
+        var six = Clips(1, 1, 1, 1, 1, 1);
+        Assert.Null(six.GetClipByID(6));
+        Assert.Same(six._clips[5], six.GetClipByID(5));
+    }
+
+    private VazaradoComponent Clips(params float[] weights)
+    {
+        var tool = new Node("Tool").AddComponent<VazaradoComponent>();
+        foreach (var weight in weights)
+            tool._clips.Add(
+                new VazaradoClipSettings
+                {
+                    weight = weight,
+                    clip = new AnimationClip("c" + weight, 1f, false),
+                }
+            );
+        return tool;
+    }
+
+    [Fact]
+    public void A_sleep_zone_is_the_saved_one_while_free_else_a_drawn_one_that_is_saved()
+    {
+        var cushion = _room.Add(Cushion, 9f, 0.5f);
+        _room.Show();
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        var zone = bed.interaction.OfType<InteractionComponent>().Single();
+        UseSleepVazaradoCommand.DrawZone = _ => 0;
+        var sleep = new PetSleepData { interactID = 4 };
+
+        Assert.Same(zone, UseSleepVazaradoCommand.ChooseZone(bed, sleep));
+        Assert.Equal(0, sleep.interactID);
+
+        zone.MarkInteractWithPet(true);
+        Assert.Null(UseSleepVazaradoCommand.ChooseZone(bed, sleep));
+    }
+}

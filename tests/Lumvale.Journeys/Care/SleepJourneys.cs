@@ -1,0 +1,133 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Care;
+using Lumvale.Game.Home;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Sleep;
+using Lumvale.Game.Player;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Care;
+
+public sealed class SleepJourneys
+{
+    private const uint SleepSet = 17;
+    private const uint Cushion = 2105;
+    private const float CushionX = 5.5f;
+    private const uint StarryNight = 7926;
+    private const uint Tune = 7927;
+
+    [Fact]
+    public void The_sleep_set_dropped_on_a_cushion_puts_the_pet_to_bed_until_it_has_slept_its_fill() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-sleep",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.AddRoomItems(ApplicationInfo.userID, (Cushion, CushionX, 0.5f)),
+                    tutorialDone: false
+                );
+                var pet = WaitForPetPanelAndCushion(game, out var cushion);
+                var coins = UserModel.instance!.GetCoins();
+
+                game.Click("PanelButton");
+                game.Wait(1);
+                var panel = Panel(game);
+                var tool = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
+                game.Screenshot("care-sleep-panel");
+                game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
+
+                game.WaitUntil(() => pet.petSleepData.isSleepNow, 5, "the pet to be put to bed");
+                game.WaitUntil(
+                    () => SleepingCopy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP },
+                    30,
+                    "the pet asleep on the cushion"
+                );
+                game.Wait(2);
+                game.Screenshot("care-sleep-asleep");
+
+                // The lullaby chosen for the sleeping pet lays the starry night over the room and
+                // fades its tune in.
+                var sleeper = PetSleepManager.instance!.GetPetItem()!;
+                PetSleepManager.instance.UpdateLullaby(sleeper, StarryNight, Tune);
+                game.WaitUntil(
+                    () => PetSleepManager.instance.lullabyView is { isPictureShown: true },
+                    10,
+                    "the lullaby's picture"
+                );
+                game.WaitUntil(
+                    () => PetSleepManager.instance.lullabyView!.currentVolume >= 0.99f,
+                    10,
+                    "the lullaby's tune to fade in"
+                );
+                Assert.Equal(Tune, PetSleepManager.instance.lullabyView!.shownSoundID);
+                game.Wait(2);
+                game.Screenshot("care-sleep-lullaby");
+
+                // The hour of sleep passes: the pet wakes, is paid, and climbs down.
+                game.Backend.ShiftClock(TimeSpan.FromSeconds(3700));
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > coins,
+                    "the sleep's award"
+                );
+                game.WaitUntil(
+                    () => !pet.petSleepData.isSleepNow && SleepingCopy(tool) is null,
+                    30,
+                    "the pet to wake and the sleep set to go"
+                );
+                Assert.False(PetSleepManager.instance.lullabyView!.isPictureShown);
+                game.Wait(3);
+                game.Screenshot("care-sleep-awake");
+                var used = UserModel.instance!.gameInfo.GetVazaradoByID(SleepSet)!;
+                Assert.Equal(1u, used.useCount);
+                Assert.NotEqual(0, used.lastUsedTime);
+            }
+        );
+
+    private static VazaradosUIView Panel(Journey game) =>
+        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
+
+    private static VazaradoComponent? SleepingCopy(VazaradoUIItem tool) =>
+        (
+            tool.vazaradoEmbeddedRef?.viewContainer as FurnitureViewContainer
+        )?.view?.Node.GetComponentInChildren<VazaradoComponent>(true);
+
+    private static Vector2 ScreenPointOf(FurnitureViewContainer item, float up)
+    {
+        var p = Camera.Main!.WorldToScreen(item.Transform.Position + new Vector3(0, up, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static PetModel WaitForPetPanelAndCushion(
+        Journey game,
+        out FurnitureViewContainer cushion
+    )
+    {
+        PetModel? pet = null;
+        FurnitureViewContainer? found = null;
+        game.WaitForServer(
+            () =>
+            {
+                pet = GeneralPetModel.instance?.GetMainPetData();
+                found =
+                    UserHomeModel
+                        .instance?.GetCurrentRoomModel()
+                        ?.assets?.FirstOrDefault(a => a.data.vo.id == Cushion)
+                        ?.viewContainer as FurnitureViewContainer;
+                return pet?.currentView.IsAlive() == true
+                    && found?.view is not null
+                    && game.Exists(VazaradosUIView.ObjectName)
+                    && Panel(game).isInited;
+            },
+            "the pet, the cushion and the care panel",
+            60
+        );
+        game.Wait(3);
+        cushion = found!;
+        return pet!;
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Robustness;
+
+/// <summary>
+/// A seeded random player: clicks buttons and points, drags and presses keys through the journey's
+/// pointer and keyboard. After <see cref="Patience"/> actions away from the bare home a watchdog leads
+/// the way back by Escape and the close and back buttons, and fails the run on a screen that stays.
+/// </summary>
+public sealed class Monkey(Journey game, int seed)
+{
+    /// <summary>Actions away from the bare home before the watchdog leads the way back.</summary>
+    public const int Patience = 30;
+
+    private const int LeaveTries = 12;
+    private const int HomeTries = 40;
+    private const double ActionGap = 0.2;
+
+    // Buttons that end the account or the session, or leave the game: not what this run is about.
+    private static readonly string[] Forbidden =
+    [
+        "Delete",
+        "Logout",
+        "Restart",
+        "Support",
+        "FbLink",
+        "Apple",
+        "Email",
+    ];
+
+    private static readonly string[] Leaving =
+    [
+        "Close",
+        "Back",
+        "Exit",
+        "GoHome",
+        "Cancel",
+        "NoButton",
+        "Collect",
+        "Ok",
+        "OK",
+        "Continue",
+        "Done",
+        // The fold and zoom switchers bring the hidden bars back.
+        "Switcher",
+    ];
+
+    private static readonly Key[] Keys =
+    [
+        Key.Escape,
+        Key.Enter,
+        Key.Tab,
+        Key.Backspace,
+        Key.Space,
+        Key.LeftArrow,
+        Key.RightArrow,
+        Key.UpArrow,
+        Key.DownArrow,
+        Key.Delete,
+    ];
+
+    private readonly Random _random = new(seed);
+    private readonly Dictionary<string, int> _pressed = new(StringComparer.Ordinal);
+    private int _awayActions;
+
+    /// <summary>Every screen the run has seen, with the actions spent on it.</summary>
+    public SortedDictionary<string, int> Screens { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Buttons pressed, by name.</summary>
+    public IReadOnlyDictionary<string, int> Pressed => _pressed;
+
+    public int Actions { get; private set; }
+
+    /// <summary>What the player sees: the scene, a visit, the zoom, the loader and the popups on top.</summary>
+    public static string CurrentScreen()
+    {
+        var parts = new List<string> { ApplicationModel.CurrentGeneralContext.ToString() };
+        if (GeneralNeighborsModel.instance?.visitNeighborNow == true)
+            parts.Add("visit");
+        if (Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow)
+            parts.Add("zoomed");
+        if (LoaderUIView.showedNow)
+            parts.Add("loader");
+        foreach (var popup in BasePopup.AllShown())
+            parts.Add(popup.popupData?.contentType ?? "popup");
+        return string.Join("/", parts);
+    }
+
+    private static bool IsBareHome(string screen) =>
+        screen == nameof(GeneralGameContexts.HOME_CONTEXT);
+
+    /// <summary>Plays the given number of actions, watching after each.</summary>
+    public void Play(int actions)
+    {
+        for (var i = 0; i < actions; i++)
+        {
+            Act();
+            Actions++;
+            game.Wait(ActionGap);
+            Watch();
+        }
+    }
+
+    private void Act()
+    {
+        var roll = _random.NextDouble();
+        if (roll < 0.55)
+            PressSomeButton();
+        else if (roll < 0.72)
+        {
+            var point = RandomPoint();
+            Note($"click at {point}");
+            game.ClickAt(point);
+        }
+        else if (roll < 0.85)
+        {
+            var (from, to) = (RandomPoint(), RandomPoint());
+            Note($"drag {from} to {to}");
+            game.DragBetween(from, to);
+        }
+        else if (roll < 0.95)
+        {
+            var key = Keys[_random.Next(Keys.Length)];
+            Note($"key {key}");
+            game.Key(key);
+        }
+        else
+        {
+            var text = RandomText();
+            Note($"type '{text}'");
+            game.Type(text);
+        }
+    }
+
+    // The last actions, so a failure shows the way there.
+    private readonly Queue<string> _trail = new();
+    private const int TrailLength = 25;
+
+    private void Note(string action)
+    {
+        _trail.Enqueue($"{Actions}: {CurrentScreen()}: {action}");
+        if (_trail.Count > TrailLength)
+            _trail.Dequeue();
+    }
+
+    private JourneyFailedException Stuck(string reason) =>
+        game.Fail(
+            $"{reason}; {Buttons()}{Environment.NewLine}The last actions:{Environment.NewLine}"
+                + string.Join(Environment.NewLine, _trail)
+        );
+
+    private string RandomText()
+    {
+        const string letters = "abcdefghijklmnopqrstuvwxyz 0123456789-éЖ<>&\"";
+        var length = _random.Next(1, 8);
+        return string.Concat(
+            Enumerable.Range(0, length).Select(_ => letters[_random.Next(letters.Length)])
+        );
+    }
+
+    private Vector2 RandomPoint() =>
+        new(_random.Next(1, game.Width - 1), _random.Next(1, game.Height - 1));
+
+    // Buttons seldom pressed are likelier, so a short run still reaches the deeper screens.
+    private void PressSomeButton()
+    {
+        var candidates = Reachable(name => !Forbidden.Any(name.Contains));
+        if (candidates.Count == 0)
+        {
+            game.ClickAt(RandomPoint());
+            return;
+        }
+        var weights = candidates
+            .Select(c => 1.0 / (1 + _pressed.GetValueOrDefault(c.Node.Name)))
+            .ToArray();
+        var pick = _random.NextDouble() * weights.Sum();
+        var index = 0;
+        while (index < candidates.Count - 1 && (pick -= weights[index]) > 0)
+            index++;
+        Press(candidates[index]);
+    }
+
+    private void Press((Node Node, Vector2 Point) target)
+    {
+        _pressed[target.Node.Name] = _pressed.GetValueOrDefault(target.Node.Name) + 1;
+        Note($"press {target.Node.Name} at {target.Point}");
+        var slides =
+            target.Node.GetComponent<Slider>() is not null
+            || target.Node.GetComponent<ScrollRect>() is not null;
+        var end = target.Point + new Vector2(_random.Next(-300, 300), _random.Next(-200, 200));
+        if (slides && InScreen(end))
+            game.DragBetween(target.Point, end);
+        else
+            game.ClickAt(target.Point);
+    }
+
+    private bool InScreen(Vector2 point) =>
+        point.X >= 0 && point.Y >= 0 && point.X < game.Width && point.Y < game.Height;
+
+    /// <summary>The interactable controls a click would reach now, with where to click.</summary>
+    private List<(Node Node, Vector2 Point)> Reachable(Func<string, bool> accept)
+    {
+        var found = new List<(Node, Vector2)>();
+        foreach (var selectable in Selectable.AllSelectables.ToArray())
+        {
+            var node = selectable.Node;
+            if (!node.IsAlive() || !node.ActiveInHierarchy || !selectable.IsInteractable())
+                continue;
+            if (!accept(node.Name))
+                continue;
+            if (game.TryReachablePoint(node) is { } point)
+                found.Add((node, point));
+        }
+        return found;
+    }
+
+    private void Watch()
+    {
+        var screen = CurrentScreen();
+        Screens[screen] = Screens.GetValueOrDefault(screen) + 1;
+        if (IsBareHome(screen))
+        {
+            _awayActions = 0;
+            return;
+        }
+        if (++_awayActions < Patience)
+            return;
+        GoHome(screen);
+        _awayActions = 0;
+    }
+
+    /// <summary>
+    /// Escape, then the close and back buttons on top, until the bare home is back; each screen on the
+    /// way must give way within a few tries.
+    /// </summary>
+    private void GoHome(string from)
+    {
+        var screen = from;
+        var triesHere = 0;
+        for (var attempt = 0; attempt < HomeTries; attempt++)
+        {
+            if (screen.Contains("loader", StringComparison.Ordinal))
+            {
+                // The loader takes no input; it must go by itself once the work under it is done.
+                game.WaitForServer(
+                    () => !LoaderUIView.showedNow,
+                    "the loader over " + screen + " to go"
+                );
+            }
+            else if (triesHere == 0)
+            {
+                Note("key Escape");
+                game.Key(Key.Escape);
+            }
+            else
+            {
+                var ways = Reachable(IsWayOut);
+                // A popup with one answer is left by that answer.
+                if (ways.Count == 0)
+                    ways = Reachable(name => !Forbidden.Any(name.Contains))
+                        .FindAll(w => InTopPopup(w.Node));
+                // None at all: a screen busy with its animation gets its time.
+                if (ways.Count > 0)
+                    Press(ways[_random.Next(ways.Count)]);
+            }
+            game.Wait(1);
+            var now = CurrentScreen();
+            if (IsBareHome(now))
+                return;
+            if (now == screen)
+            {
+                if (++triesHere >= LeaveTries)
+                    throw Stuck(
+                        $"the screen '{screen}' could not be left by Escape, close or back"
+                    );
+                continue;
+            }
+            screen = now;
+            triesHere = 0;
+        }
+        throw Stuck(
+            $"no way led home from '{from}' in {HomeTries} tries; the last screen was '{screen}'"
+        );
+    }
+
+    private string Buttons() =>
+        "the buttons on top: "
+        + string.Join(", ", Reachable(_ => true).Select(b => b.Node.Name).Distinct());
+
+    private static bool InTopPopup(Node node) =>
+        BasePopup.AllShown().LastOrDefault() is { } popup && node.IsDescendantOf(popup.Node);
+
+    private static bool IsWayOut(string name) =>
+        Leaving.Any(name.Contains)
+        && !name.Contains("Closet", StringComparison.Ordinal)
+        && !Forbidden.Any(name.Contains);
+}

@@ -1,0 +1,98 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Player;
+using Lumvale.Game.Shop;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Tutorial;
+
+public sealed class FashionTutorialJourneys
+{
+    private const int Boutique = 8;
+
+    [Fact]
+    public void The_fashion_group_leads_through_the_world_menu_to_the_boutique_pays_for_the_trip_and_shows_the_way_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-fashion",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.WORLD_MENU_FASHION);
+                var menu = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.WORLD_MENU_OPEN,
+                    "the world menu's button pointed at"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-fashion-open");
+                Assert.Equal(
+                    "Mask",
+                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
+                );
+                game.Click(menu.Node);
+
+                var fashion = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.WORLD_MENU_FASHION_OPEN,
+                    "the fashion department pointed at"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-fashion-department");
+                game.Click(fashion.Node);
+
+                game.WaitForServer(
+                    () =>
+                        ShopsConfig.Current?.currentShopID == Boutique
+                        && ApplicationModel.CurrentGeneralContext
+                            == GeneralGameContexts.SHOP_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the boutique"
+                );
+                var coins = UserModel.instance!.GetCoins();
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep()
+                            == TutorialSteps.WORLD_MENU_FASHION_ACTION
+                        && TutorialController.showedNow,
+                    15,
+                    "the guide in the boutique"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-fashion-action");
+                game.Click("OkButton");
+                // The guide pays for the first shopping trip.
+                game.WaitForServer(
+                    () => UserModel.instance!.GetCoins() > coins,
+                    "the boutique trip's coins"
+                );
+                game.WaitUntil(
+                    () =>
+                        TutorialController.GetCurrentActiveStep()
+                            == TutorialSteps.WORLD_MENU_FASHION_CLOSE
+                        && TutorialController.showedNow,
+                    15,
+                    "the way home"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-fashion-close");
+                game.Click("ExitNeighborGoHome");
+                game.WaitForHome();
+                Assert.True(
+                    TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU_FASHION)
+                );
+                Assert.Equal(
+                    UserModel.instance!.GetCoins(),
+                    game.Backend.Coins(ApplicationInfo.userID)
+                );
+
+                var rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                TutorialJourneys.TakeAward(
+                    game,
+                    rows,
+                    TutorialGroups.WORLD_MENU_FASHION,
+                    "tutorial-fashion"
+                );
+            }
+        );
+}

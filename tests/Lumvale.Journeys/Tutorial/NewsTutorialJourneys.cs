@@ -1,0 +1,46 @@
+using Lumvale.Game.App;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.Tutorial;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Tutorial;
+
+public sealed class NewsTutorialJourneys
+{
+    [Fact]
+    public void The_news_group_points_at_the_news_button_and_the_checklist_comes_back_by_itself_once_the_news_closes() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-news",
+            static game =>
+            {
+                var row = TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
+                var news = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.GROUP_LIST_OPEN,
+                    "the news button pointed at"
+                );
+                Assert.Equal("NewsButton", news.Node.Name);
+                game.Wait(1);
+                game.Screenshot("tutorial-news-open");
+                Assert.Equal(
+                    "Mask",
+                    game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
+                );
+
+                game.Click(news.Node);
+                game.WaitUntil(() => NewsContent.instance is not null, 10, "the news");
+                Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.GROUP_LIST));
+                Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+                game.Wait(1);
+                game.Screenshot("tutorial-news-shown");
+                game.Click("CloseButton");
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+
+                // Nothing else on screen: the checklist comes back by itself with the award waiting.
+                var rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                TutorialJourneys.TakeAward(game, rows, TutorialGroups.GROUP_LIST, "tutorial-news");
+            }
+        );
+}
