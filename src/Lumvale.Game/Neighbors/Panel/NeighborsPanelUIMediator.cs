@@ -170,7 +170,7 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
             return;
         if (zoom.needZoom)
             panelView.SetVisible(false, zoom.instantly);
-        // The open storage panel covers the bar's place; it stays where it is.
+        // The open storage covers where the bar would come back.
         else if (!Home.HomeSettingsModel.storageOpened)
             panelView.SetVisible(true, zoom.instantly);
     }
