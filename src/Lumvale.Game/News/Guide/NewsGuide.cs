@@ -211,7 +211,9 @@ public sealed class NewsGuideController : Behaviour
         }
         _instance = this;
         _currentGuideType = type;
-        _arrow?.Deactivate();
+        // The arrow stands on the step's marker and is gone when a scene took the marker with it.
+        if (_arrow.IsAlive())
+            _arrow.Deactivate();
         FillStepsQueue();
         StartGuideStep();
     }
@@ -305,7 +307,7 @@ public sealed class NewsGuideController : Behaviour
                     : NewsGuideSpecialMarker.HOME
                 : NewsGuideSpecialMarker.NONE;
         var marker = FindMarker(_currentGuideStep, special);
-        if (marker is null || _arrow is null)
+        if (marker is null || !_arrow.IsAlive())
             return;
         _mask?.Show(marker);
         var phone = IsPhone();
@@ -378,7 +380,7 @@ public sealed class NewsGuideController : Behaviour
             LumvaleLog.Info("NewsGuideController.FinishGuideStep(" + step + ")");
         if (waitManual)
             _mask?.Hide();
-        if (_arrow is not null)
+        if (_arrow.IsAlive())
         {
             _arrow.Deactivate();
             _arrow.SetParent(Node);
@@ -423,7 +425,9 @@ public sealed class NewsGuideController : Behaviour
             LumvaleLog.Info("NewsGuideController.DestroyGuideController()");
         _currentGuideType = NewsGuideType.NONE;
         _guideSteps.Clear();
-        _arrow?.Deactivate();
+        // The arrow stands on the step's marker and is gone when a scene took the marker with it.
+        if (_arrow.IsAlive())
+            _arrow.Deactivate();
         if (ReferenceEquals(_instance, this))
             _instance = null;
         Node.Destroy(Node);
