@@ -7,23 +7,21 @@ namespace Lumvale.Game.Tests.News;
 public sealed class NewsGuideArrowTests
 {
     [Fact]
-    public void A_guide_whose_arrow_went_with_its_marker_still_finishes_cleanly()
+    public void A_guide_whose_arrow_went_with_its_targets_scene_still_ends()
     {
         using var screen = new UiScreen();
-        var canvas = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
-        var guide = canvas.GetComponent<NewsGuideController>()!;
+        var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+        var guide = root.GetComponent<NewsGuideController>()!;
         guide.Initialize(NewsGuideType.AMP_WELCOME_GIFT);
-        screen.Frames(1);
-        // The step's marker is a room's item: a scene switch takes it, and the arrow on it, away.
-        var marker = new Node("TrashMarker");
-        guide._arrow!.SetParent(marker);
-        Node.Destroy(marker);
-        screen.Frames(1);
+        // The arrow points at a step's target in a scene that is then unloaded.
+        var target = new Node("Target");
+        guide._arrow!.SetParent(target);
+        Node.DestroyImmediate(target);
 
         NewsGuideController.ForceFinishAllGuideProcessWitoutLog();
         screen.Frames(1);
 
         Assert.Null(NewsGuideController.instance);
-        Assert.False(canvas.IsAlive());
+        Assert.False(root.IsAlive());
     }
 }

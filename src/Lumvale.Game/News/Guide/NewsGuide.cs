@@ -173,6 +173,9 @@ public sealed class NewsGuideController : Behaviour
     private static NewsGuideController? _instance;
 
     public NewsGuideArrow? _arrow { get; set; }
+
+    // The arrow hangs on the step's target while it points, and goes when that target's scene goes.
+    private NewsGuideArrow? LiveArrow => _arrow.IsAlive() ? _arrow : null;
     public NewsGuideMask? _mask { get; set; }
     private NewsGuideType _currentGuideType;
     private readonly Queue<NewsGuideSteps> _guideSteps = [];
@@ -211,9 +214,7 @@ public sealed class NewsGuideController : Behaviour
         }
         _instance = this;
         _currentGuideType = type;
-        // The arrow stands on the step's marker and is gone when a scene took the marker with it.
-        if (_arrow.IsAlive())
-            _arrow.Deactivate();
+        LiveArrow?.Deactivate();
         FillStepsQueue();
         StartGuideStep();
     }
@@ -425,9 +426,7 @@ public sealed class NewsGuideController : Behaviour
             LumvaleLog.Info("NewsGuideController.DestroyGuideController()");
         _currentGuideType = NewsGuideType.NONE;
         _guideSteps.Clear();
-        // The arrow stands on the step's marker and is gone when a scene took the marker with it.
-        if (_arrow.IsAlive())
-            _arrow.Deactivate();
+        LiveArrow?.Deactivate();
         if (ReferenceEquals(_instance, this))
             _instance = null;
         Node.Destroy(Node);
