@@ -97,6 +97,8 @@ public sealed partial class FurnitureViewContainer
             embedded.groupID = CustomizableBehaviourFrame;
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
+        // TODO(AssetViews): a sleep companion's SimpleSleepGafComponent is initialised with this container and
+        // UpdateSimpleSleepCompanionState as its callback, once the companion modes exist.
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
         _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
         _ticker?.Initialize(this);
