@@ -199,6 +199,21 @@ SL('beard','mouth',None,0,-10,tpl_wh=(90,60))
 SL('--H','Pet_root')
 # render group 5: above the face, over the eyes (a view of their own, drawn between the head and this part)
 SL('wig_1','head',None,0,60,tpl_wh=(170,150))
+# Front hair is laid on a fixed canvas (548 x 540 at 100 pixels a unit, the wig's pivot at 274, 366 from its
+# bottom left) and drawn on a mesh over it: the canvas point lands where a wig is placed (192 above the
+# feet); the crown rides on the head and the fringe on the face, so a turned face takes its fringe along.
+def wig_mesh():
+    head=(0,132); face=(0,182)          # setup positions of the bones head and head_turn
+    bottom=192-366; top=bottom+540; fringe=200
+    rows=[(top,[(4,head,1.0)]),(fringe,[(5,face,1.0)]),(bottom,[(5,face,1.0)])]
+    verts=[]; uvs=[]
+    for y,bones in rows:
+        for x in (-274,274):
+            verts.append(len(bones))
+            for b,(bx,by),w in bones: verts+= [b,x-bx,y-by,w]
+            uvs+= [(x+274)/548,(top-y)/540]
+    return {'type':'mesh','sprite':'pet/wig_1','width':548,'height':540,'uvs':uvs,'vertices':verts,
+            'triangles':[0,1,2,1,3,2,2,3,4,3,5,4],'hull':4}
 SL('glasses','head_turn',None,0,8,tpl_wh=(120,44)); SL('face_overlay','head_turn',None,0,0,tpl_wh=(150,120))
 SL('hat','head','clothes/hat',0,118,show=False)
 SL('__interact','Pet_root',None,0,0,tpl_wh=(10,10))
@@ -492,6 +507,7 @@ eyes_controller={'name':'PetEyes','parameters':[{'name':'blink','kind':'trigger'
      {'name':'LeftClosed','clip':'eyes_left_closed','transitions':opens()},
      {'name':'RightClosed','clip':'eyes_right_closed','transitions':opens()}]}],
   'clips':eyes_clips}
+skin['wig_1']={'wig_1':wig_mesh()}
 rig={'skeleton':{'name':'pet','scale':0.01},'bones':bones,'slots':slots,'skins':[{'name':'default','attachments':skin}],
      'placeholders':placeholders,'animations':{k:v[0] for k,v in A.items()},'controller':controller,'eyesController':eyes_controller}
 open(os.path.join(ROOT,'rigs','pet.json'),'w').write(json.dumps(rig,indent=1))

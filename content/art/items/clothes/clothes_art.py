@@ -172,3 +172,15 @@ rig = {
     'animations': {'flap': {'bones': {'wing_L': flap(1), 'wing_R': flap(-1)}}},
 }
 open(os.path.join(HERE, '../../../rigs/wings_fairy.json'), 'w').write(json.dumps(rig, indent=1) + '\n')
+
+# Wigs: front hair (wig_1, laid on the meshed wig canvas, over the face's edge but clear of the brows and
+# eyes) and back hair (wig_3, behind the head, down to the shoulders). Both are centred where their slot
+# places a wig: the front 192, the back 172 rig pixels above the feet.
+c, s = col('walnut')
+svg('curly_wig/wig_1', 180, 150,
+    form('M-86 -30 Q-90 -74 0 -75 Q90 -74 86 -30 Q64 -42 44 -34 Q22 -46 0 -36 Q-22 -46 -44 -34 Q-64 -42 -86 -30 Z', c, s)
+    + form('M-86 -34 Q-96 -2 -80 28 Q-70 8 -68 -30 Z', c, s, dx=-2, dy=-3)
+    + form('M86 -34 Q96 -2 80 28 Q70 8 68 -30 Z', c, s, dx=-2, dy=-3)
+    + line('M-40 -62 Q-24 -70 -8 -64 M14 -66 Q30 -70 46 -60', 3, SNOW, 0.55))
+svg('curly_wig/wig_3', 190, 170,
+    form('M-94 -48 Q-95 -84 0 -84 Q95 -84 94 -48 L92 56 Q80 82 60 68 Q40 84 20 70 Q0 84 -20 70 Q-40 84 -60 68 Q-80 82 -92 56 Z', s, P['walnut-shade'], dx=-3, dy=-4))

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
 using Lumvale.Game.Pets.Slots;
 
 namespace Lumvale.Game.Pets.Look;
@@ -22,8 +23,54 @@ public sealed class ClothesSlotAttacher
 
     public TemporarySlotsManager? tempManager => _tempManager;
 
-    // TODO(Pets): the meshed wig canvas for the wig_1 slot once wig items with mesh templates exist; a
-    // wig is placed like any other sprite until then.
+    private const string MiniSuffix = "_mini";
+    private static readonly string FrontHairSlot = PetStringUtil.SlotName(
+        PetClothesSlotsNames.WIG_1
+    );
+
+    // The front hair's canvas at 100 pixels a unit, and where on it a wig's pivot goes.
+    public const int MESHED_WIG_WIDTH = 548;
+    public const int MESHED_WIG_HEIGHT = 540;
+    public const int MESHED_WIG_PIVOT_X = 274;
+    public const int MESHED_WIG_PIVOT_Y = 366;
+    private const float CanvasPixelsPerUnit = 100f;
+
+    /// <summary>
+    /// Lays front hair onto the fixed canvas that the rig's front-hair mesh is drawn for, its pivot on the
+    /// canvas's wig point; none when the hair is larger than the canvas. The canvas keeps the hair's own
+    /// pixels per unit, so that a sharper drawing stays sharp (the canvas is as large in units).
+    /// </summary>
+    public static Sprite? GenerateMeshedWig(Sprite sprite)
+    {
+        var k = sprite.PixelsPerUnit / CanvasPixelsPerUnit;
+        var width = (int)MathF.Round(MESHED_WIG_WIDTH * k);
+        var height = (int)MathF.Round(MESHED_WIG_HEIGHT * k);
+        var pivotX = (int)MathF.Round(MESHED_WIG_PIVOT_X * k);
+        var pivotY = (int)MathF.Round(MESHED_WIG_PIVOT_Y * k);
+        var rect = sprite.Rect;
+        if (rect.Width > width || rect.Height > height)
+            return null;
+        var x0 = Math.Clamp(pivotX - (int)sprite.Pivot.X, 0, pivotX);
+        var y0 = Math.Clamp(pivotY - (int)sprite.Pivot.Y, 0, pivotY);
+        var copyWidth = Math.Min((int)rect.Width, width - x0);
+        var copyHeight = Math.Min((int)rect.Height, height - y0);
+        var canvas = new Engine.Mathematics.Color[width * height];
+        var source = sprite.Texture;
+        for (var r = 0; r < copyHeight; r++)
+        for (var c = 0; c < copyWidth; c++)
+            canvas[(y0 + r) * width + x0 + c] = source.GetPixel((int)rect.X + c, (int)rect.Y + r);
+        var texture = new Texture(width, height) { Name = "MeshedWig_Tex" };
+        texture.SetPixels(canvas);
+        texture.Apply();
+        var wig = Sprite.Create(
+            texture,
+            new System.Numerics.Vector2(0.5f, 0.5f),
+            sprite.PixelsPerUnit
+        );
+        wig.Name = sprite.Name;
+        return wig;
+    }
+
     public void AttachClothesSlot(
         ClothesSubtype subtype,
         string slotName,
@@ -31,9 +78,21 @@ public sealed class ClothesSlotAttacher
         uint clothesID
     )
     {
-        _ = clothesID;
         if (sprite is null || _skeleton is null)
             return;
+        if (slotName.Replace(MiniSuffix, "") == FrontHairSlot)
+        {
+            sprite = GenerateMeshedWig(sprite);
+            if (sprite is null)
+            {
+                LumvaleLog.Error(
+                    "Wig with incorrect size detected. Inform GP for fix : AssetID [ "
+                        + clothesID
+                        + "]"
+                );
+                return;
+            }
+        }
         _attachmentsCache ??= new Dictionary<string, LumvaleAttachmentItem>(StringComparer.Ordinal);
         var index = _skeleton.FindSlotIndex(slotName);
         if (index < 0 || SlotSkin.Template(_skeleton, index, slotName) is not { } template)
