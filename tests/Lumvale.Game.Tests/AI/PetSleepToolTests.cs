@@ -249,4 +249,20 @@ public sealed class PetSleepToolTests : IDisposable
         zone.MarkInteractWithPet(true);
         Assert.Null(UseSleepVazaradoCommand.ChooseZone(bed, sleep));
     }
+
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(-30f, false)]
+    [InlineData(31f, true)]
+    [InlineData(-31f, true)]
+    public void A_pet_found_asleep_lies_down_on_a_bed_tipped_up_to_30_degrees(
+        float degrees,
+        bool tilted
+    )
+    {
+        var bed = Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(Cushion, 5, 9f, 0.5f);
+        bed.SetRotation(degrees);
+
+        Assert.Equal(tilted, PetViewSleepSpawnCommand.IsTilted(bed));
+    }
 }

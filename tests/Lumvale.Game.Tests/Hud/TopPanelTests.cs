@@ -201,6 +201,51 @@ public sealed class TopPanelTests
     }
 
     [Fact]
+    public void The_groups_button_opens_the_groups_with_the_players_level_and_codes_once_they_are_loaded()
+    {
+        using var stage = new HudStage();
+        var panel = stage.ShowTopPanel();
+        var shown = new List<Game.UI.PopupEventData>();
+        stage.Root.Dispatcher.AddListener(
+            ApplicationEvents.SHOW_POPUP,
+            e => shown.Add((Game.UI.PopupEventData)e.Data!)
+        );
+        stage.User.gameInfo.levelNumber = 7;
+        stage.User.gameInfo.specialCodes = [];
+        var configs = new Game.Config.ApplicationConfigsModel();
+        try
+        {
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+            panel.OnShowFacebookgroupPopup();
+            Assert.Empty(shown);
+
+            var groups = new Game.Config.Social.FacebookGroupsConfig([]);
+            configs.SaveConfig(Game.Config.ConfigType.FACEBOOK_GROUPS_CONFIG, groups);
+            panel.OnShowFacebookgroupPopup();
+
+            var popup = Assert.Single(shown);
+            Assert.Equal(
+                Game.UI.PopupContentTypes.FACEBOOK_GROUPS_POPUP_CONTENT,
+                popup.contentType
+            );
+            Assert.Equal(Game.UI.PopupQueueType.Dialog, popup.queueType);
+            Assert.Equal(
+                (
+                    (Game.Config.Social.FacebookGroupsConfig?)groups,
+                    7u,
+                    stage.User.gameInfo.specialCodes
+                ),
+                popup.data
+            );
+        }
+        finally
+        {
+            Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void The_news_counter_caps_at_99_plus()
     {
         using var stage = new HudStage();

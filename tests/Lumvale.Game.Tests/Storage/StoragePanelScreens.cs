@@ -418,4 +418,78 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal(["Main storage", "B", "A", "C", "Click to buy"], Names(view));
         Assert.Single(sent);
     }
+
+    [Fact]
+    public void A_pack_that_only_turns_into_coins_offers_to_redeem_none_to_all_of_it()
+    {
+        const uint Purse = 8280;
+        const int Award = 8282;
+        var record = PackCatalogue.Record(Purse);
+        var own = record.behaviour;
+        // As the catalogue merges the item's behaviour pattern: one state, consumed for the award.
+        record.SetBehaviour(
+            new Game.Assets.States.FurnitureBehaviourVO
+            {
+                id = 8281,
+                states =
+                [
+                    new Game.Assets.States.StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        isConsume = true,
+                        awardID = Award,
+                    },
+                ],
+            }
+        );
+        var configs = new Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Game.Config.ConfigType.AWARDS,
+            new Game.Player.Awards.AwardsConfig([new() { id = Award, coins = 25 }])
+        );
+        try
+        {
+            var view = Open(
+                DeviceProfile.Pc,
+                [Purse, Purse, Purse, Purse, Purse, Purse, Purse, 2103]
+            );
+            var redeemed = new List<object?>();
+            view.dispatcher.AddListener(
+                Ioc.EventKey.Of(StorageEvent.REDEEM_CURRENCY_ASSETS),
+                e => redeemed.Add(e.Data)
+            );
+            var icons = view.assetPageScroller!.icons;
+            var purse = icons.Single(icon => icon.currentPack!.cmsId == Purse).currentInstance!;
+            var lamp = icons.Single(icon => icon.currentPack!.cmsId == 2103).currentInstance!;
+            Assert.False(StorageControlUIView.CheckIsCurrentAssetContainOnlyCurrencyAward(lamp));
+
+            view.OnAssetMouseDown(purse, false);
+            _screen!.Wait(0.5);
+            var preview = view.assetPreview!;
+            var counter = preview._currencyAssetsCounter!;
+            Assert.True(preview.isCurrencyBlockShown);
+            Assert.Equal((0, 0, 7), (counter.Lowest, counter.GetCount(), counter.Limit));
+            Assert.False(preview._addCurrencyButton!.Interactable);
+            counter.IncreaseCounter();
+            counter.IncreaseCounter();
+            counter.IncreaseCounter();
+            Assert.True(preview._addCurrencyButton.Interactable);
+            _screen.Screenshot("storage-preview-redeem");
+
+            preview._addCurrencyButton.OnClick.Invoke();
+
+            Assert.Equal([new RedeemCurrencyData(Purse, 3)], redeemed);
+            view.OnAssetMouseDown(lamp, false);
+            _screen.Wait(0.5);
+            Assert.False(preview.isCurrencyBlockShown);
+        }
+        finally
+        {
+            record.SetBehaviour(own);
+            Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
 }

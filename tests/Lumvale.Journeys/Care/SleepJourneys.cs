@@ -68,6 +68,26 @@ public sealed class SleepJourneys
                 game.Wait(2);
                 game.Screenshot("care-sleep-lullaby");
 
+                // Back in the game, the pet is found asleep on its cushion with its lullaby.
+                game.Restart();
+                pet = WaitForPetPanelAndCushion(game, out cushion);
+                panel = Panel(game);
+                tool = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
+                Assert.True(pet.petSleepData.isSleepNow);
+                game.WaitUntil(
+                    () =>
+                        SleepingCopy(tool)
+                            is {
+                                animatorState: VazaradoComponent.STATE_SLEEP,
+                                isSleepVazarado: true
+                            }
+                        && PetSleepManager.instance!.lullabyView is { isPictureShown: true },
+                    30,
+                    "the pet found asleep with its lullaby"
+                );
+                game.Wait(2);
+                game.Screenshot("care-sleep-found-asleep");
+
                 // The hour of sleep passes: the pet wakes, is paid, and climbs down.
                 game.Backend.ShiftClock(TimeSpan.FromSeconds(3700));
                 game.WaitForServer(

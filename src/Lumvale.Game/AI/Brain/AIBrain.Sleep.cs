@@ -68,7 +68,9 @@ public sealed partial class AIBrain
         pet.ClearAllSchedules();
         DestroySyncInteractionContainer(pet);
         FileSleep(pet, petSleepItem, asset, FoundAsleepSteps);
-        AdaptToTheSituation();
+        // The pet is counted asleep from its spawn, which keeps it out of the room-wide adaptation.
+        if (_sensingData is not null)
+            _scheduler?.GenerateAdaptationSchedule(pet, _sensingData);
     }
 
     private void FileSleep(

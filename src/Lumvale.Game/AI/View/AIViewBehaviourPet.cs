@@ -82,4 +82,12 @@ public sealed partial class AIViewBehaviourPet : AIViewBehaviour
         foreach (var part in _renderSeparator.PartsRenderers)
             part.SortingLayerName = layer;
     }
+
+    /// <summary>The pet lies asleep on a sleep tool: its sleep schedule holds on one of its waits.</summary>
+    public bool IsSleepState() =>
+        behaviourDataInstance
+            is {
+                currentActiveSchedule: PetSleepVazaradoSchedule,
+                executableTask.action: AITaskActions.WAIT,
+            };
 }

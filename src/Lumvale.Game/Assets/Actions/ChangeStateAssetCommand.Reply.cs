@@ -146,9 +146,11 @@ public sealed partial class ChangeStateAssetCommand
             message = "please enable in random award Is empty slot allowed option";
         if (message.Contains(MaxAssetsText, StringComparison.Ordinal))
         {
-            // TODO(UI): "LimitReachedContent" with STORAGE_OVERFLOW_HEADER, STORAGE_OVERFLOW_DESCRIPTION and
-            // the furniture limit, once the content takes its data.
             LumvaleLog.Warning(MaxAssetsText + " " + item);
+            dispatcher.Dispatch(
+                App.ApplicationEvents.SHOW_POPUP,
+                Player.Purchases.LimitReachedPopupData.StorageOverflowPopup(AssetType.FURNITURE)
+            );
             return;
         }
         LumvaleLog.Error(

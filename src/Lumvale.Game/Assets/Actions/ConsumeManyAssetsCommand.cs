@@ -154,12 +154,13 @@ public sealed class ConsumeManyAssetsCommand : Command
         if (reply.responseType == ResponseType.ERROR)
         {
             var message = reply.GetErrorStruct()?.message ?? reply.GetErrorMessage();
-            // TODO(UI): "LimitReachedContent" with STORAGE_OVERFLOW_HEADER and its description when full.
-            LumvaleLog.Error(
-                message.Contains(MaxAssetsText, StringComparison.Ordinal)
-                    ? MaxAssetsText
-                    : "STATE NOT CHANGE ResponseType.ERROR " + message
-            );
+            if (message.Contains(MaxAssetsText, StringComparison.Ordinal))
+                dispatcher.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    Player.Purchases.LimitReachedPopupData.StorageOverflowPopup(AssetType.FURNITURE)
+                );
+            else
+                LumvaleLog.Error("STATE NOT CHANGE ResponseType.ERROR " + message);
             Release();
             return;
         }

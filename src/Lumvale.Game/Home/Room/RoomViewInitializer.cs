@@ -81,10 +81,14 @@ public sealed class RoomViewInitializer
         var working = roomItems.Select(item => item as FurnitureInstance).ToList();
         if (followerItems is not null)
             working.AddRange(followerItems.OfType<FurnitureInstance>().Where(BelongsHere));
-        // TODO(Tutorial): the post-stylist patch keeps only the backs and the initial room items.
         _hoqPatch = HiddenObjectQuestPatch();
         if (_hoqPatch is not null)
             working = _hoqPatch.Filter(working);
+        if (
+            !_isNeighbor
+            && Player.UserModel.instance?.settingsInfo.needToShowPostStylistAnimation == true
+        )
+            working = TutorialPatch(working, Config.Economy.InitialUserConfig.instance);
         assetViewContainerList = [];
         if (NpcActivityHost() is { } npc)
             Neighbors.Npc.NPCActivityModel.instance?.SetUserAssets(roomItems, npc);
@@ -579,6 +583,29 @@ public sealed class RoomViewInitializer
     }
 
     // The quest items of a villager's room, shown only while a quest there is running.
+    /// <summary>
+    /// Before the post-stylist welcome a new home shows only its backs and the items a player starts
+    /// with in a room.
+    /// </summary>
+    public static List<FurnitureInstance?> TutorialPatch(
+        List<FurnitureInstance?> working,
+        Config.Economy.InitialUserConfig? config
+    )
+    {
+        if (config is null || config.items.Length == 0)
+            return working;
+        var initial = config
+            .items.SelectMany(item => item.assets ?? [])
+            .Where(asset => asset.placement == (uint)Player.PlacementType.ROOM)
+            .Select(asset => asset.assetID)
+            .ToHashSet();
+        return working
+            .Where(item =>
+                item is not null && (item.data.IsBackAsset || initial.Contains(item.data.vo.id))
+            )
+            .ToList();
+    }
+
     private MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch? HiddenObjectQuestPatch() =>
         _isNeighbor
         && MiniGames.HiddenObjects.HiddenObjectQuestModel.instance is { } model

@@ -216,11 +216,23 @@ public sealed partial class TopPanelUI
             Config.ApplicationConfigsModel.instance?.GetConfigByType<Config.Social.FacebookGroupsConfig>(
                 Config.ConfigType.FACEBOOK_GROUPS_CONFIG
             )
-            is null
+            is not { } groups
         )
             return;
-        // TODO(Hud): SHOW_POPUP "FacebookGroupsPopupContent" in the dialog queue with (groups configuration,
-        // level number, special codes) once that content exists.
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.FACEBOOK_GROUPS_POPUP_CONTENT,
+                PopupQueueType.Dialog
+            )
+            {
+                data = (
+                    (Config.Social.FacebookGroupsConfig?)groups,
+                    (uint)userModel.gameInfo.levelNumber,
+                    userModel.gameInfo.specialCodes
+                ),
+            }
+        );
         dispatcher.Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _groupsReminderTarget);
     }
 

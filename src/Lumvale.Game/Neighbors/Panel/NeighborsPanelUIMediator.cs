@@ -170,8 +170,8 @@ public sealed class NeighborsPanelUIMediator : CoreMediator
             return;
         if (zoom.needZoom)
             panelView.SetVisible(false, zoom.instantly);
-        // TODO(Home): the bar stays where it is while the storage is open (HomeSettingsModel.storageOpened).
-        else
+        // The open storage covers where the bar would come back.
+        else if (!Home.HomeSettingsModel.storageOpened)
             panelView.SetVisible(true, zoom.instantly);
     }
 

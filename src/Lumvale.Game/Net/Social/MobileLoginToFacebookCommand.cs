@@ -46,7 +46,8 @@ public sealed class MobileLoginToFacebookCommand : Command
                 + facebookManager.Sdk.IsInitialized
         );
         facebookManager.Init(OnFacebookInitComplete);
-        // TODO(Home): close the storage panel (StorageEvent.CLOSE_STORAGE) when HomeSettingsModel.storageOpened.
+        if (Home.HomeSettingsModel.storageOpened)
+            dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
     }
 
     private void OnFacebookInitComplete(bool success)

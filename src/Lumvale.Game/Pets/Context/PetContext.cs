@@ -58,6 +58,8 @@ public sealed class PetContext(object? contextView, bool autoMap)
         EventKey.Of(PetSleepEvents.END_SLEEP),
         EventKey.Of(PetSleepEvents.WAKE_UP),
         EventKey.Of(PetSleepEvents.FORCE_END_SLEEP),
+        EventKey.Of(PetSleepEvents.PREPARE_SIMPLE_SLEEP),
+        EventKey.Of(PetSleepEvents.SIMPLE_SLEEP),
     ];
 
     protected override void MapBindings()
@@ -75,7 +77,11 @@ public sealed class PetContext(object? contextView, bool autoMap)
             .To<LoadPetAppearanceCommand>()
             .To<PetViewSpawnCommand>()
             .InSequence();
-        // TODO(Pets): SPAWN_SLEEP_PET -> LoadPetAppearanceCommand, PetViewSleepSpawnCommand.
+        CommandBinder
+            .Bind(PetEvents.SPAWN_SLEEP_PET)
+            .To<LoadPetAppearanceCommand>()
+            .To<Sleep.PetViewSleepSpawnCommand>()
+            .InSequence();
         CommandBinder
             .Bind(PetCrossContextEvents.FORCE_PET_SPAWN)
             .To<PetContextChangeHandlerCommand>();

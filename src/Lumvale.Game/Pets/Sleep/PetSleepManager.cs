@@ -383,7 +383,12 @@ public sealed class PetSleepManager : Behaviour
 
     public void ShowWakeUpPopup(PetSleepManagerItem item)
     {
-        // TODO(AI): only while the pet's AIViewBehaviourPet is in its sleep state (IsSleepState).
+        // A pet still settling down or already waking is not asked about.
+        if (
+            item.model.currentView?.GetComponent<AI.AIViewBehaviourPet>() is { } ai
+            && !ai.IsSleepState()
+        )
+            return;
         var name = item.model.name;
         var half = item.IsCanHalfSleepAward();
         var header = Format(LocalizationKeys.PET_WAKE_UP_POPUP_HEADER, name);

@@ -24,4 +24,21 @@ public sealed class LimitReachedPopupData(LocalizationKeys header, LocalizationK
     }
 
     public void SetupNeighborsLimit() => limitType = LimitType.NEIGHBORS;
+
+    /// <summary>The storage-full notice for items of a kind, as the popup queue shows it.</summary>
+    public static UI.PopupEventData StorageOverflowPopup(AssetType type)
+    {
+        var data = new LimitReachedPopupData(
+            LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+            LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+        );
+        data.SetupAssetLimit(type);
+        return new UI.PopupEventData(
+            UI.PopupContentTypes.LIMIT_REACHED_CONTENT,
+            UI.PopupQueueType.Popup
+        )
+        {
+            data = data,
+        };
+    }
 }

@@ -153,9 +153,11 @@ public sealed class PrepareSnapshotDataCommand : SnapshotCommandBase
         var petPosition = pet?.currentPetViewObject?.Transform.Position ?? Vector3.Zero;
         var ai = pet?.currentView?.GetComponent<Lumvale.Game.AI.AIViewBehaviourPet>();
         var sits = ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.SIT) ?? false;
-        // TODO(AI): the sleep care-tool schedules (sit-to-sleep and sleep) lie too, once they are built.
         var lies =
             (pet?.petSleepData.isSleepNow ?? false)
+            || ai?.behaviourDataInstance?.currentActiveSchedule
+                is Lumvale.Game.AI.PetSitToSleepVazaradoSchedule
+                    or Lumvale.Game.AI.PetSleepVazaradoSchedule
             || ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.SLEEP) == true
             || ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.LIE_DOWN) == true
             || ai?.IsCurrentAnimationState(Lumvale.Game.AI.AIStateTypes.WAKE_UP) == true;

@@ -14,8 +14,6 @@ namespace Lumvale.Game.Services;
 /// The social network's player groups by kind, under headers, with filters that jump to a kind and follow
 /// the scroll, the player's mystery-box codes first, and a way to get a group listed.
 /// </summary>
-// TODO(Hud): the top panel's groups button opens FACEBOOK_GROUPS_POPUP_CONTENT in the dialog queue with
-// (the FACEBOOK_GROUPS_CONFIG configuration, the player's level, the player's special codes).
 public sealed class FacebookGroupsPopupContent : BasePopupContent
 {
     public const float TOP_Y_LIMIT = 75;

@@ -36,6 +36,11 @@ public class StorageAssetPreviewPanel : Behaviour
     public Button? _changePlacementButton { get; set; }
     public Button? _closeButton { get; set; }
     public Canvas? _panelCanvas { get; set; }
+    public Node? _redeemCurrencyBlockParent { get; set; }
+    public UI.Counter? _currencyAssetsCounter { get; set; }
+    public Label? _addCurrencyDesc { get; set; }
+    public Button? _addCurrencyButton { get; set; }
+    public Label? _addCurrencyButtonDesc { get; set; }
 
     private IEventDispatcher? _dispatcher;
     private FurnitureInstance? _asset;
@@ -56,6 +61,10 @@ public class StorageAssetPreviewPanel : Behaviour
         _moveToRoomButton?.OnClick.AddListener(OnMoveToRoomButtonClick);
         _changePlacementButton?.OnClick.AddListener(OnChangePlacementButtonClick);
         _closeButton?.OnClick.AddListener(() => Hide(true));
+        _addCurrencyButton?.OnClick.AddListener(OnAddCurrencyClick);
+        if (_currencyAssetsCounter is not null)
+            _currencyAssetsCounter.CounterValueChanged += OnCurrencyCountChanged;
+        _redeemCurrencyBlockParent?.SetActive(false);
         Node.SetActive(false);
     }
 
@@ -69,6 +78,7 @@ public class StorageAssetPreviewPanel : Behaviour
         _moveToRoomButton?.Node.SetActive(!isNeighborAsset && !item.data.IsBackAsset);
         _changePlacementButton?.Node.SetActive(!isNeighborAsset);
         _giftButton?.Node.SetActive(!isNeighborAsset);
+        _redeemCurrencyBlockParent?.SetActive(false);
         // TODO(Player): the feed and consume buttons of the shared item preview panel.
         ReleasePreview();
         // The icon keeps the item's own view; the picture here is of a copy.
@@ -78,6 +88,57 @@ public class StorageAssetPreviewPanel : Behaviour
         _preview.InitializeView(_previewCopy, false, true);
         // Over the panel, which the room camera draws too.
         _preview.SetAndApplyLayer(AssetViews.CoreSortingLayers.UI);
+    }
+
+    /// <summary>
+    /// For an item that only turns into a currency: how many of its pack to redeem, from none up to the
+    /// largest number; the add button waits for at least one.
+    /// </summary>
+    public void SetCurrencyBlock(int largest)
+    {
+        // TODO(Player): nothing for an item that can feed a pet; the consume button hides here.
+        if (_asset is null || _redeemCurrencyBlockParent is null || _currencyAssetsCounter is null)
+            return;
+        var top = Math.Max(0, largest);
+        if (_currencyAssetsCounter.isInitialized)
+        {
+            _currencyAssetsCounter.UpdateLimits(0, top);
+            _currencyAssetsCounter.UpdateCurrentCount(0);
+        }
+        else
+            _currencyAssetsCounter.Initialize(0, top);
+        if (_addCurrencyButton is not null)
+            _addCurrencyButton.Interactable = false;
+        if (_addCurrencyDesc is not null)
+            _addCurrencyDesc.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.STORAGE_PANEL_ADD_TO_CURRENCY_BAR_DESC
+            );
+        if (_addCurrencyButtonDesc is not null)
+            _addCurrencyButtonDesc.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.BTN_ADD_DESC
+            );
+        _redeemCurrencyBlockParent.SetActive(true);
+    }
+
+    public bool isCurrencyBlockShown => _redeemCurrencyBlockParent?.ActiveSelf == true;
+
+    private void OnCurrencyCountChanged()
+    {
+        if (_addCurrencyButton is not null)
+            _addCurrencyButton.Interactable = (_currencyAssetsCounter?.GetCount() ?? 0) > 0;
+    }
+
+    private void OnAddCurrencyClick()
+    {
+        var count = _currencyAssetsCounter?.GetCount() ?? 0;
+        if (_asset is null || _dispatcher is null || count <= 0)
+            return;
+        _dispatcher.Dispatch(
+            StorageEvent.REDEEM_CURRENCY_ASSETS,
+            new RedeemCurrencyData(_asset.data.vo.id, (uint)count)
+        );
+        CommonSounds.Click();
+        Hide(true);
     }
 
     /// <summary>Sold unless its state or its record says it cannot be.</summary>

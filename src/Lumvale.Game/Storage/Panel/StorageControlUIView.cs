@@ -292,6 +292,46 @@ public sealed partial class StorageControlUIView : EventView
         _assetPageScroller?.SetModel(tab);
     }
 
+    /// <summary>
+    /// The item's one state consumes it for an award of a single currency and nothing else, and no lock
+    /// guards it: such an item is redeemed from the storage by the pack.
+    /// </summary>
+    public static bool CheckIsCurrentAssetContainOnlyCurrencyAward(FurnitureInstance instance)
+    {
+        if (!instance.data.hasStates)
+            return false;
+        var configs = Config.ApplicationConfigsModel.instance;
+        var id = instance.data.vo.id;
+        if (
+            configs
+                ?.GetConfigByType<AssetViews.LockedBox.LockedBoxConfig>(
+                    Config.ConfigType.LOCKED_BOX_CONFIG
+                )
+                ?.GetConfigItemByAssetID(id)
+            is not null
+        )
+            return false;
+        if (
+            instance.data.furnitureVO?.behaviour?.states
+            is not [{ isConsume: true, awardID: > 0 } state]
+        )
+            return false;
+        var award = configs
+            ?.GetConfigByType<Player.Awards.AwardsConfig>(Config.ConfigType.AWARDS)
+            ?.GetAwardByID((uint)state.awardID);
+        return award is not null
+            && award.HasOnlyCommonAward()
+            && award.HasOnlyOneCurrencyAward()
+            && award.expirience == 0;
+    }
+
+    private int GetCurrencyAssetsCount(FurnitureInstance instance) =>
+        _storageModel
+            ?.GetCurrentSubStorageModel()
+            ?.GetPackByCMSID(instance.data.vo.id)
+            ?.assets.Count
+        ?? 0;
+
     /// <summary>An icon was clicked (false) or dragged out into the room (true).</summary>
     public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag)
     {
@@ -305,7 +345,8 @@ public sealed partial class StorageControlUIView : EventView
             var wasOpen = _assetPreview?.isShown == true;
             _assetPreview?.SetAsset(asset, Lumvale.Game.Neighbors.NeighborVisit.IsVisiting);
             _assetPreview?.Show(!wasOpen);
-            // TODO(Storage): the redeem block for an item whose only award is one currency.
+            if (CheckIsCurrentAssetContainOnlyCurrencyAward(asset))
+                _assetPreview?.SetCurrencyBlock(GetCurrencyAssetsCount(asset));
             return;
         }
         HidePreviews();

@@ -137,12 +137,27 @@ public static class StorageTemplates
         var gift = Kit.IconButton(StorageAssetPreviewPanel.GIFT_BUTTON, "gift", 60);
         var toRoom = Action(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON, "STORAGE_PANEL_TO_ROOM");
         var toTab = Action(StorageAssetPreviewPanel.MOVE_TO_TAB_BUTTON, "STORAGE_PANEL_TO_TAB");
+        var counter = Kit.Counter("CurrencyCounter");
+        var redeemDesc = Kit.Text("AddCurrencyDesc", "", TextSize.Small, TextColour.Muted);
+        var add = Kit.Button(
+            "AddCurrencyButton",
+            ButtonStyle.Confirm,
+            LocalizationKeys.BTN_ADD_DESC
+        );
+        Kit.Size(add, minWidth: 150, minHeight: 60);
+        var redeem = Kit.Column(
+            "RedeemCurrencyBlock",
+            8,
+            redeemDesc,
+            Kit.Row("RedeemRow", 12, counter, add)
+        );
         var panel = Kit.Panel(
             "StorageAssetPreviewPanel",
             false,
             Kit.Row("Header", 12, name, close),
             picture,
-            Kit.Row("Actions", 12, gift, sell, toRoom, toTab)
+            Kit.Row("Actions", 12, gift, sell, toRoom, toTab),
+            redeem
         );
         panel.SetParent(root, false);
         Kit.Fit(panel);
@@ -158,6 +173,11 @@ public static class StorageTemplates
         preview._giftButton = gift.GetComponent<Button>();
         preview._moveToRoomButton = toRoom.GetComponent<Button>();
         preview._changePlacementButton = toTab.GetComponent<Button>();
+        preview._redeemCurrencyBlockParent = redeem;
+        preview._currencyAssetsCounter = counter.GetComponent<UI.Counter>();
+        preview._addCurrencyDesc = redeemDesc.GetComponent<Label>();
+        preview._addCurrencyButton = add.GetComponent<Button>();
+        preview._addCurrencyButtonDesc = add.FindChild("Text")!.GetComponent<Label>();
         return preview;
     }
 

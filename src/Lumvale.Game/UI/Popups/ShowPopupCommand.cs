@@ -26,7 +26,8 @@ public sealed class ShowPopupCommand : Command
 
     public override void Execute()
     {
-        // TODO(Home): dispatch RoomEvent.EXTERNAL_DRAG_END first, so a dragged item is dropped before a popup opens.
+        // A dragged item is dropped before a popup opens over it.
+        dispatcher.Dispatch(Home.RoomEvent.EXTERNAL_DRAG_END);
         if (Data is not PopupEventData request)
         {
             LumvaleLog.Error("ShowPopupCommand: the event carries no PopupEventData.");

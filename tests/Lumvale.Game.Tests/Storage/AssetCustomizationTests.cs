@@ -1,0 +1,163 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Items;
+using Lumvale.Game.Home;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Storage;
+
+public sealed class AssetCustomizationTests : IDisposable
+{
+    private const uint FlowerPot = 7317;
+    private const string Content = PopupContentTypes.ASSET_CUSTOMIZATION_CONTENT;
+
+    private readonly EventDispatcher _app = new();
+    private readonly List<FurnitureInstance> _saved = [];
+    private PopupStage? _stage;
+
+    public AssetCustomizationTests()
+    {
+        CoreSortingLayersSetup.EnsureDefined();
+        ApplicationModel.applicationDispatcher = _app;
+        _app.AddListener(
+            AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA,
+            e => _saved.AddRange((List<FurnitureInstance>)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _stage?.Dispose();
+        ApplicationModel.applicationDispatcher = null;
+        ApplicationConfigsModel.ResetForTests();
+        AssetManager.ResetForTests();
+        CustomizableAssetsConfig.ResetForTests();
+    }
+
+    private static CustomizableAssetsGroupData Group(string name, params string[][] parts) =>
+        new()
+        {
+            groupName = name,
+            parts = [.. parts.Select(p => new CustomizableAssetsSlotsData { frameNames = p })],
+        };
+
+    private (PopupStage Stage, FurnitureInstance Pot, AssetCustomizationContentPanel Panel) Open(
+        DeviceProfile device,
+        params CustomizableAssetsGroupData[] groups
+    )
+    {
+        _stage = new PopupStage(device);
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
+            new CustomizableAssetsConfig([new() { assetID = FlowerPot, groups = groups }])
+        );
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(PackCatalogue.Record(FlowerPot));
+        var data = assets.GetOrCreateDataById(FlowerPot)!;
+        data.OnPrefabLoaded(PackItems.Template(FlowerPot));
+        var pot = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
+        ((FurnitureViewContainer)pot.CreateView(null)!).ShowCreatedView(false);
+        _stage.Show(Content, PopupQueueType.Dialog, pot);
+        _stage.Settle();
+        var panel = _stage
+            .Dialog.Node.FindDescendant("Panel")!
+            .GetComponent<AssetCustomizationContentPanel>()!;
+        return (_stage, pot, panel);
+    }
+
+    private static string Slot(FurnitureInstance pot, string slot) =>
+        ((FurnitureViewContainer)pot.viewContainer!)
+            .view!.Node.GetComponent<Engine.Skeletons.SkeletonRenderer>()!
+            .Skeleton!.FindSlot(slot)!
+            .Attachment?.Name
+        ?? "";
+
+    private static void Press(AssetCustomizationContentPanel panel, int group, bool right) =>
+        (
+            right
+                ? panel.groups[group].settings[0]._rightButton
+                : panel.groups[group].settings[0]._leftButton
+        )!.OnClick.Invoke();
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void Choices_show_on_the_preview_and_only_a_save_gives_them_to_the_item(string device)
+    {
+        var (stage, pot, panel) = Open(
+            DeviceProfile.Find(device)!,
+            Group("Petals", ["Sunny", "Rose", "Lilac"]),
+            Group("Pot", ["Walnut", "Coral", "Sky"])
+        );
+        Assert.Equal(["Petals", "Pot"], panel.groups.Select(g => g._header!.Text));
+
+        Press(panel, 0, right: true);
+        Press(panel, 0, right: true);
+        Press(panel, 1, right: true);
+        stage.Screen.Wait(0.3);
+        stage.Screen.Screenshot("popup-AssetCustomizationContent");
+
+        Assert.Equal("petals_lilac", Slot(panel.previewCopy!, "petals"));
+        Assert.Equal("petals_sun", Slot(pot, "petals"));
+        Assert.Equal("Lilac", panel.groups[0].settings[0]._textfield!.Text);
+        Assert.False(panel.groups[0].settings[0]._rightButton!.Interactable);
+
+        stage.Click(AssetCustomizationContent.SAVE_BUTTON, PopupQueueType.Dialog);
+        stage.Settle();
+
+        Assert.Equal("petals_lilac", Slot(pot, "petals"));
+        Assert.Equal("pot_coral", Slot(pot, "pot"));
+        Assert.Contains(pot, _saved);
+        Assert.False(stage.Dialog.Node.FindDescendant("Panel") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void Cancel_leaves_the_item_as_it_was()
+    {
+        var (stage, pot, panel) = Open(DeviceProfile.Pc, Group("Petals", ["Sunny", "Rose"]));
+        Press(panel, 0, right: true);
+
+        stage.Click(AssetCustomizationContent.CANCEL_BUTTON, PopupQueueType.Dialog);
+        stage.Settle();
+
+        Assert.Equal("petals_sun", Slot(pot, "petals"));
+        Assert.Null(pot.customizableData);
+        Assert.Empty(_saved);
+    }
+
+    [Theory]
+    // shown groups, largest settings count: extra width, extra height
+    [InlineData(1u, 4u, 0, 0)]
+    [InlineData(2u, 6u, 395, 57)]
+    [InlineData(5u, 2u, 790, 0)]
+    [InlineData(3u, 5u, 790, 57)]
+    public void The_panel_grows_by_a_part_per_group_and_a_setting_per_setting_up_to_its_limits(
+        uint groups,
+        uint settings,
+        float wider,
+        float taller
+    )
+    {
+        var defaults = new Vector2(900, 640);
+        Assert.Equal(
+            defaults + new Vector2(wider, taller),
+            AssetCustomizationContentPanel.SizeFor(defaults, groups, settings)
+        );
+    }
+}
