@@ -89,4 +89,32 @@ public sealed class PetPopupTests
         // The holder of the pets is one per run: the next test starts without this pet.
         _ = new GeneralPetModel();
     }
+
+    [Fact]
+    public void The_save_your_pet_popup_shows_the_pet_in_place_of_the_picture()
+    {
+        using var stage = new PopupStage();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(stage.Screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[3];
+        var pet = new PetModel(new Lumvale.Game.Player.Placements.PetsConfigVO { i = 4 }, 1, false)
+        {
+            color = PetStage.Colour(colour),
+        };
+        pet.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        stage.Show(
+            new PopupEventData(PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT, PopupQueueType.Popup)
+            {
+                data = pet,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-FBSaveYourPetContent-pet");
+        var shown = stage.Popup.Node.GetComponentInChildren<UIPetStage>(true);
+        Assert.NotNull(shown);
+        Assert.Same(pet, shown.petView!.model);
+        Assert.False(
+            stage.Popup.Node.FindDescendant(FBSaveYourPetContent.PLACEHOLDER_NAME)!.ActiveSelf
+        );
+    }
 }

@@ -20,7 +20,8 @@ public sealed class Monkey(Journey game, int seed)
     public const int Patience = 30;
 
     private const int LeaveTries = 12;
-    private const int HomeTries = 40;
+    private const int WayOutTries = 4;
+    private const int HomeTries = 60;
     private const double ActionGap = 0.2;
 
     // Buttons that end the account or the session, or leave the game: not what this run is about.
@@ -101,10 +102,17 @@ public sealed class Monkey(Journey game, int seed)
     {
         for (var i = 0; i < actions; i++)
         {
-            Act();
-            Actions++;
-            game.Wait(ActionGap);
-            Watch();
+            try
+            {
+                Act();
+                Actions++;
+                game.Wait(ActionGap);
+                Watch();
+            }
+            catch (JourneyFailedException e) when (!e.Message.Contains(TrailHeader))
+            {
+                throw new JourneyFailedException(e.Message + Trail(), e);
+            }
         }
     }
 
@@ -150,11 +158,14 @@ public sealed class Monkey(Journey game, int seed)
             _trail.Dequeue();
     }
 
+    private const string TrailHeader = "The last actions:";
+
+    private string Trail() =>
+        $"{Environment.NewLine}{TrailHeader}{Environment.NewLine}"
+        + string.Join(Environment.NewLine, _trail);
+
     private JourneyFailedException Stuck(string reason) =>
-        game.Fail(
-            $"{reason}; {Buttons()}{Environment.NewLine}The last actions:{Environment.NewLine}"
-                + string.Join(Environment.NewLine, _trail)
-        );
+        game.Fail($"{reason}; {Buttons()}{Trail()}");
 
     private string RandomText()
     {
@@ -244,8 +255,12 @@ public sealed class Monkey(Journey game, int seed)
     {
         var screen = from;
         var triesHere = 0;
+        // Tries on each screen over the whole way: a screen met again (a mode toggled on and off) moves
+        // on from its named ways out to the other buttons.
+        var triesOn = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var attempt = 0; attempt < HomeTries; attempt++)
         {
+            var tries = triesOn[screen] = triesOn.GetValueOrDefault(screen) + 1;
             if (screen.Contains("loader", StringComparison.Ordinal))
             {
                 // The loader takes no input; it must go by itself once the work under it is done.
@@ -254,18 +269,22 @@ public sealed class Monkey(Journey game, int seed)
                     "the loader over " + screen + " to go"
                 );
             }
-            else if (triesHere == 0)
+            else if (tries == 1)
             {
                 Note("key Escape");
                 game.Key(Key.Escape);
             }
             else
             {
-                var ways = Reachable(IsWayOut);
-                // A popup with one answer is left by that answer.
+                var ways = tries <= WayOutTries ? Reachable(IsWayOut) : [];
+                // A popup with one answer is left by that answer, and a mode (a search, a folded bar)
+                // by its own button: past the named ways out, any button on top may be the way.
                 if (ways.Count == 0)
-                    ways = Reachable(name => !Forbidden.Any(name.Contains))
-                        .FindAll(w => InTopPopup(w.Node));
+                    ways = Reachable(name => !Forbidden.Any(name.Contains));
+                if (ways.Count > 0 && BasePopup.AllShown().Any())
+                    ways = ways.FindAll(w => InTopPopup(w.Node)) is { Count: > 0 } inPopup
+                        ? inPopup
+                        : ways;
                 // None at all: a screen busy with its animation gets its time.
                 if (ways.Count > 0)
                     Press(ways[_random.Next(ways.Count)]);

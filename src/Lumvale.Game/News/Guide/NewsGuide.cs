@@ -173,6 +173,9 @@ public sealed class NewsGuideController : Behaviour
     private static NewsGuideController? _instance;
 
     public NewsGuideArrow? _arrow { get; set; }
+
+    // The arrow hangs on the step's target while it points, and goes when that target's scene goes.
+    private NewsGuideArrow? LiveArrow => _arrow.IsAlive() ? _arrow : null;
     public NewsGuideMask? _mask { get; set; }
     private NewsGuideType _currentGuideType;
     private readonly Queue<NewsGuideSteps> _guideSteps = [];
@@ -211,7 +214,7 @@ public sealed class NewsGuideController : Behaviour
         }
         _instance = this;
         _currentGuideType = type;
-        _arrow?.Deactivate();
+        LiveArrow?.Deactivate();
         FillStepsQueue();
         StartGuideStep();
     }
@@ -305,7 +308,7 @@ public sealed class NewsGuideController : Behaviour
                     : NewsGuideSpecialMarker.HOME
                 : NewsGuideSpecialMarker.NONE;
         var marker = FindMarker(_currentGuideStep, special);
-        if (marker is null || _arrow is null)
+        if (marker is null || !_arrow.IsAlive())
             return;
         _mask?.Show(marker);
         var phone = IsPhone();
@@ -378,7 +381,7 @@ public sealed class NewsGuideController : Behaviour
             LumvaleLog.Info("NewsGuideController.FinishGuideStep(" + step + ")");
         if (waitManual)
             _mask?.Hide();
-        if (_arrow is not null)
+        if (_arrow.IsAlive())
         {
             _arrow.Deactivate();
             _arrow.SetParent(Node);
@@ -423,7 +426,7 @@ public sealed class NewsGuideController : Behaviour
             LumvaleLog.Info("NewsGuideController.DestroyGuideController()");
         _currentGuideType = NewsGuideType.NONE;
         _guideSteps.Clear();
-        _arrow?.Deactivate();
+        LiveArrow?.Deactivate();
         if (ReferenceEquals(_instance, this))
             _instance = null;
         Node.Destroy(Node);

@@ -18,6 +18,10 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     public const string SEARCH_BUTTON = "SearchMyItemsButton";
     public const string STORAGE_TOGGLE = "StorageToggle";
     public const string CLOSET_TOGGLE = "ClosetToggle";
+    public const string CASH_TOGGLE = "CashToggle";
+    public const string COINS_TOGGLE = "CoinsToggle";
+    public const string BLUE_TICKETS_TOGGLE = "BlueTicketsToggle";
+    public const string NLA_TOGGLE = "NlaToggle";
     public const string NO_RESULTS = "NoResultsText";
     public const string RESULTS = "Results";
     public const string GO_BUTTON = "SearchGo";
@@ -33,6 +37,14 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     private string _lastSearchedText = "";
     private bool _storageSelected = true;
     private bool _closetSelected = true;
+    private bool _cashSelected = true;
+    private bool _coinsSelected = true;
+    private bool _blueTicketsSelected = true;
+    private bool _NLAOnlySelected;
+    private Toggle? _cashToggle;
+    private Toggle? _coinsToggle;
+    private Toggle? _blueTicketsToggle;
+    private Toggle? _nlaToggle;
     private SearchAssetsResultsModel? _searchModel;
     private AssetManager? _assetManager;
     private bool _inited;
@@ -48,6 +60,10 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         _searchInput = Node.FindDescendant(SEARCH_INPUT)?.GetComponent<InputField>();
         _storageToggle = Node.FindDescendant(STORAGE_TOGGLE)?.GetComponent<Toggle>();
         _closetToggle = Node.FindDescendant(CLOSET_TOGGLE)?.GetComponent<Toggle>();
+        _cashToggle = Node.FindDescendant(CASH_TOGGLE)?.GetComponent<Toggle>();
+        _coinsToggle = Node.FindDescendant(COINS_TOGGLE)?.GetComponent<Toggle>();
+        _blueTicketsToggle = Node.FindDescendant(BLUE_TICKETS_TOGGLE)?.GetComponent<Toggle>();
+        _nlaToggle = Node.FindDescendant(NLA_TOGGLE)?.GetComponent<Toggle>();
         _noResultsText = Node.FindDescendant(NO_RESULTS)?.GetComponent<Label>();
         _results = Node.FindDescendant(RESULTS);
         _rowsParent = _results?.FindDescendant("Content");
@@ -70,6 +86,10 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         }
         _storageToggle?.SetIsOnWithoutNotify(true);
         _closetToggle?.SetIsOnWithoutNotify(true);
+        _cashToggle?.SetIsOnWithoutNotify(true);
+        _coinsToggle?.SetIsOnWithoutNotify(true);
+        _blueTicketsToggle?.SetIsOnWithoutNotify(true);
+        _nlaToggle?.SetIsOnWithoutNotify(false);
         _results?.SetActive(false);
         if (_noResultsText is not null)
         {
@@ -88,6 +108,10 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         _searchInput?.OnValueChanged.AddListener(OnInputChange);
         _storageToggle?.OnValueChanged.AddListener(OnStorageToggle);
         _closetToggle?.OnValueChanged.AddListener(OnClosetToggle);
+        _cashToggle?.OnValueChanged.AddListener(OnCashToggle);
+        _coinsToggle?.OnValueChanged.AddListener(OnCoinsToggle);
+        _blueTicketsToggle?.OnValueChanged.AddListener(OnBlueTicketsToggle);
+        _nlaToggle?.OnValueChanged.AddListener(OnNlaToggle);
     }
 
     public override void RemoveListeners()
@@ -97,6 +121,10 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         _searchInput?.OnValueChanged.RemoveListener(OnInputChange);
         _storageToggle?.OnValueChanged.RemoveListener(OnStorageToggle);
         _closetToggle?.OnValueChanged.RemoveListener(OnClosetToggle);
+        _cashToggle?.OnValueChanged.RemoveListener(OnCashToggle);
+        _coinsToggle?.OnValueChanged.RemoveListener(OnCoinsToggle);
+        _blueTicketsToggle?.OnValueChanged.RemoveListener(OnBlueTicketsToggle);
+        _nlaToggle?.OnValueChanged.RemoveListener(OnNlaToggle);
     }
 
     public override void OnEnterPressed() => OnSearchClick();
@@ -116,6 +144,44 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     }
 
     private void OnInputChange(string text) => _curentInputText = text;
+
+    private void OnCashToggle(bool on) => SetFilter(ref _cashSelected, on);
+
+    private void OnCoinsToggle(bool on) => SetFilter(ref _coinsSelected, on);
+
+    private void OnBlueTicketsToggle(bool on) => SetFilter(ref _blueTicketsSelected, on);
+
+    private void OnNlaToggle(bool on)
+    {
+        SetFilter(ref _NLAOnlySelected, on);
+        if (_inited)
+            LumvaleLog.Info("_NLAOnlySelected " + on);
+    }
+
+    // A changed filter lets the same text be searched again.
+    private void SetFilter(ref bool filter, bool on)
+    {
+        if (!_inited)
+            return;
+        filter = on;
+        _lastSearchedText = "";
+        CommonSounds.Click();
+    }
+
+    /// <summary>The currencies that let an item through: those chosen, or all of them when none is.</summary>
+    public static AssetSearchFlags[] CurrencyFilters(bool cash, bool coins, bool blueTickets)
+    {
+        if (!cash && !coins && !blueTickets)
+            return [AssetSearchFlags.CASH, AssetSearchFlags.COINS, AssetSearchFlags.BLUE_TICKETS];
+        var chosen = new List<AssetSearchFlags>();
+        if (cash)
+            chosen.Add(AssetSearchFlags.CASH);
+        if (coins)
+            chosen.Add(AssetSearchFlags.COINS);
+        if (blueTickets)
+            chosen.Add(AssetSearchFlags.BLUE_TICKETS);
+        return [.. chosen];
+    }
 
     // At least one place is always searched.
     private void OnStorageToggle(bool on)
@@ -154,12 +220,19 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         _lastSearchedText = _curentInputText;
         var text = _curentInputText.ToUpperInvariant();
         LumvaleLog.Info("OnSearchClick searchInput: " + text);
-        // TODO(Storage): the currency and no-longer-sold filters of the popup.
-        var key = new SearchKey(text, true, true, true, false, _storageSelected, _closetSelected);
+        var key = new SearchKey(
+            text,
+            _cashSelected,
+            _coinsSelected,
+            _blueTicketsSelected,
+            _NLAOnlySelected,
+            _storageSelected,
+            _closetSelected
+        );
         var ids = _assetManager.GetAssetsVOByNameForGlobalSearch(
             text,
-            [AssetSearchFlags.CASH, AssetSearchFlags.COINS, AssetSearchFlags.BLUE_TICKETS],
-            [],
+            CurrencyFilters(_cashSelected, _coinsSelected, _blueTicketsSelected),
+            _NLAOnlySelected ? [AssetSearchFlags.NLA] : [],
             _storageSelected,
             _closetSelected
         );

@@ -34,6 +34,19 @@ internal static class SearchAssetsTemplates
                 LocalizationKeys.CLOSET_PLACE
             )
         );
+        Node Currency(string name, string icon) =>
+            Kit.Row(name + "Filter", 6, Kit.Checkbox(name), Kit.Icon(name + "Icon", icon, 40));
+        var filters = Kit.Row(
+            "Filters",
+            24,
+            Currency(SearchAssetsInMyAccountContent.COINS_TOGGLE, "coins"),
+            Currency(SearchAssetsInMyAccountContent.CASH_TOGGLE, "cash"),
+            Currency(SearchAssetsInMyAccountContent.BLUE_TICKETS_TOGGLE, "blue_tickets"),
+            Kit.Checkbox(
+                SearchAssetsInMyAccountContent.NLA_TOGGLE,
+                LocalizationKeys.P_SEARCH_MY_ACCOUNT_NLA
+            )
+        );
         var none = Kit.Text(
             SearchAssetsInMyAccountContent.NO_RESULTS,
             "",
@@ -49,6 +62,7 @@ internal static class SearchAssetsTemplates
                 Kit.Field(SearchAssetsInMyAccountContent.SEARCH_INPUT, 0, 420),
                 search
             ),
+            filters,
             places,
             none,
             Kit.ScrollList(SearchAssetsInMyAccountContent.RESULTS, ListWidth, ListHeight)

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.General;
@@ -23,12 +24,12 @@ public sealed class FBSaveYourPetContent : BasePopupContent
     {
         base.SetupContentData();
         _petModel = popupData?.data as Pets.Model.PetModel;
+        _petView ??= ShowPet();
         if (_petView is not null && _petModel is not null && popupData is not null)
         {
             _petView.InitializeView(_petModel, popupData.queueType, true, false);
             _petView.SetUIPose(Pets.UI.AIAnimationPoseInUI.POINT_TO_RIGHT);
         }
-        // TODO(Pets): a UIPetView on the pet's rig in this popup's template, in place of the picture.
         Localize(_loginFB, LocalizationKeys.LOGIN_TO_FB);
         Localize(description, LocalizationKeys.SAVE_YOUR_PET_DESC);
         if (
@@ -56,6 +57,28 @@ public sealed class FBSaveYourPetContent : BasePopupContent
     }
 
     public void OnFBLoginClick() => SuccessCallback();
+
+    // The pet, dressed as it is, stands in the picture's place; the picture stays for a pet with nothing on.
+    private Pets.UI.UIPetView? ShowPet()
+    {
+        if (
+            _petModel is not { assets.Count: > 0 }
+            || Node.FindDescendant(PET_CONTAINER_NAME) is not { } container
+        )
+            return null;
+        var size = container.Rect().SizeDelta;
+        var side = Math.Max(size.X, size.Y) > 0 ? Math.Max(size.X, size.Y) : 220f;
+        if (
+            Pets.UI.UIPetStage.Create(container, new System.Numerics.Vector2(side, side))
+            is not { } stage
+        )
+            return null;
+        container.FindDescendant(PLACEHOLDER_NAME)?.SetActive(false);
+        return stage.petView;
+    }
+
+    public const string PET_CONTAINER_NAME = "PetView";
+    public const string PLACEHOLDER_NAME = "PetPlaceholder";
 
     public override void DestroyContentElements()
     {

@@ -189,7 +189,10 @@ internal static class InfoPopupTemplates
     [Template(Root + PopupContentTypes.FB_SAVE_YOUR_PET_CONTENT)]
     private static Node SaveYourPet()
     {
-        var pet = Kit.Box("PetView", Kit.Icon("PetPlaceholder", "hearts", 120));
+        var pet = Kit.Box(
+            FBSaveYourPetContent.PET_CONTAINER_NAME,
+            Kit.Icon(FBSaveYourPetContent.PLACEHOLDER_NAME, "hearts", 120)
+        );
         pet.AddComponent<HorizontalLayoutGroup>().ChildAlignment = TextAnchor.MiddleCenter;
         Kit.Size(pet, preferredWidth: 220, preferredHeight: 200);
         var award = Kit.Box("AwardDesc");

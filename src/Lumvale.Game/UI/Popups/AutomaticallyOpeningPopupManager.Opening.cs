@@ -66,8 +66,10 @@ public sealed partial class AutomaticallyOpeningPopupManager
     }
 
     /// <summary>The main pet's AI behaviour, when its view has one.</summary>
+    // The pet kept by the fill command; before one is kept, the main pet of the moment.
     public object? GetPetAI() =>
-        Pets.Model.GeneralPetModel.instance?.GetMainPetData()?.currentView is { } view
+        (_mainPetModel ?? Pets.Model.GeneralPetModel.instance?.GetMainPetData())?.currentView
+            is { } view
         && view.IsAlive()
             ? view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance
             : null;

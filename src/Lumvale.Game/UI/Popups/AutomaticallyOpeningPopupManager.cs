@@ -22,7 +22,7 @@ public sealed partial class AutomaticallyOpeningPopupManager
     private ApplicationPopupModel? _popupModel;
     private UserModel? _userModel;
     private IEventDispatcher? _dispatcher;
-    private object? _mainPetModel;
+    private Pets.Model.PetModel? _mainPetModel;
     private object? _neighborsModel;
     private uint _popupsCountInCurrentRoom;
     private bool _isFirstLoadingInCurrentFCD;
@@ -55,8 +55,8 @@ public sealed partial class AutomaticallyOpeningPopupManager
         _isFirstLoadingInCurrentFCD = true;
     }
 
-    // TODO(Pets): PetModel of the active pet; its view's AI behaviour drives the busy test.
-    public void SetupPetModel(object? pet) => _mainPetModel = pet;
+    /// <summary>The active pet, whose view's mind tells whether it is too busy for a popup.</summary>
+    public void SetupPetModel(Pets.Model.PetModel? pet) => _mainPetModel = pet;
 
     public void SetupNeighborsModel(object? model) => _neighborsModel = model;
 
