@@ -67,6 +67,7 @@ public static partial class ViewComponentRegistry
         },
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
+        ["ShopMannequin"] = entry => entry.node.AddComponent<Shop.ShopMannequin>(),
         ["TimelineClip"] = AddTimelineClip,
         ["ClipColliderFollower"] = entry =>
             entry.node.AddComponent<Components.Timelines.LumvaleGafAnimationFollower>(),
@@ -260,6 +261,7 @@ public static partial class ViewComponentRegistry
                         : null,
                     weight = each.Value<float?>("weight") ?? 1f,
                     isBreakable = each.Value<bool?>("breakable") ?? true,
+                    groupID = each.Value<int?>("group") ?? 0,
                 }
             );
     }
