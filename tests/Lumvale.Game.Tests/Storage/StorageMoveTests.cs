@@ -7,8 +7,10 @@ using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.Economy;
 using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
+using Lumvale.Game.Player.Gifts;
 using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.AssetViews;
@@ -28,6 +30,7 @@ public sealed class StorageMoveTests : IDisposable
     private readonly ViewStage _stage = new();
     private readonly StorageModel _storage = new();
     private readonly UserHomeModel _home = new();
+    private readonly GeneralNeighborsModel _neighbors = new();
     private readonly MovesContext _context;
     private readonly List<RequestObject> _sent = [];
     private readonly List<PopupEventData> _popups = [];
@@ -73,7 +76,7 @@ public sealed class StorageMoveTests : IDisposable
         _timer.Initialize();
         _timer.SetServerUnixTimestamp(Now);
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
-        _context = new MovesContext(_storage, _home);
+        _context = new MovesContext(_storage, _home, _neighbors);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -234,6 +237,48 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Equal((dragged.instanceID, (int)RoomId), (record.instance_id, record.placement_id));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_neighbours_home_a_storage_item_goes_back_and_is_offered_to_them_or_refused_without_neighbours(
+        bool hasNeighbors
+    )
+    {
+        var visited = new NeighborModel { userID = 77 };
+        if (hasNeighbors)
+            _neighbors.AddNeighbor(visited);
+        _neighbors.currentVisitedNeighbor = visited;
+        var gifts = new List<GiftData>();
+        _context.Dispatcher.AddListener(
+            ApplicationEvents.GIFT_ITEM,
+            e => gifts.Add((GiftData)e.Data!)
+        );
+        var dragged = Stored(MainTab, 2)[1];
+        Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, dragged);
+        var view = (FurnitureViewContainer)dragged.CreateView(null)!;
+
+        Dispatch(AssetEvent.END_DRAG_ASSET, new EndDragActionData(view, false, false));
+
+        // Never placed in their room, nothing saved: back in the tab it came from.
+        Assert.Null(_storage.tempDragAsset);
+        Assert.DoesNotContain(dragged, Room.assets!);
+        Assert.Same(dragged, MainTab.GetAssetByInstanceID(dragged.instanceID));
+        Assert.Empty(_sent);
+        if (hasNeighbors)
+        {
+            var gift = Assert.Single(gifts);
+            Assert.Same(dragged, gift.giftingAsset);
+            Assert.Equal(GiftOriginOwners.STORAGE, gift.giftOwner);
+            Assert.Equal(77, gift.giftReceiverID);
+            Assert.Empty(_popups);
+        }
+        else
+        {
+            Assert.Empty(gifts);
+            Assert.Equal(PopupContentTypes.OOPS_POPUP, Assert.Single(_popups).contentType);
+        }
+    }
+
     [Fact]
     public void A_pack_of_one_answers_the_count_at_once_and_a_larger_one_asks()
     {
@@ -300,12 +345,16 @@ public sealed class StorageMoveTests : IDisposable
         Assert.Single(_sent);
     }
 
-    private sealed class MovesContext(StorageModel storage, UserHomeModel home)
-        : Context(null, true)
+    private sealed class MovesContext(
+        StorageModel storage,
+        UserHomeModel home,
+        GeneralNeighborsModel neighbors
+    ) : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<StorageModel>().ToValue(storage);
+            InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
             InjectionBinder.Bind<UserHomeModel>().ToValue(home);
             InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
             CommandBinder.Bind(AssetEvent.MOVE_TO_STORAGE).To<MoveAssetToStorageCommand>();
