@@ -98,6 +98,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
                 new GameStartOptions(server, serverData, PackFolder.Find(), data, options.Link)
                 {
                     UsesStandaloneLogin = !device.IsTouch,
+                    DeviceStore = device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,
                 }
             );
             return new DesktopGame(window, audio, backend, host, loop) { _log = log };

@@ -101,6 +101,7 @@ public sealed partial class ContentChecker
             var id = items[i].Value<uint?>("asset_id") ?? 0;
             if (!_itemIds.Contains(id))
                 errors.Add(file, $"[{i}].asset_id", $"no item {id}");
+            CheckMannequinChildren(file, i, items[i]["data"]?["children"]);
             if (items[i]["data"]?.Value<bool?>("isBackAsset") != true)
                 continue;
             var item = set.Items.Find(t => t.Id == id);

@@ -285,6 +285,32 @@ public sealed class ContentCheckerTests : IDisposable
                     )
             },
             {
+                "items/clothes/hat_b.json",
+                "record.mgi",
+                "group collection 3 is also the collection id of items/clothes/hat_a.json",
+                c =>
+                {
+                    c.Write(
+                        "items/clothes/hat_a.json",
+                        """{ "id": 3001, "record": { "s": 8, "n": "Hat A", "gi": 3 } }"""
+                    );
+                    c.Write(
+                        "items/clothes/hat_b.json",
+                        """{ "id": 3002, "record": { "s": 8, "n": "Hat B", "mgi": 3 } }"""
+                    );
+                }
+            },
+            {
+                "shops/shop_1.json",
+                "[0].data.children[0].idCMS",
+                "item 2001 is no clothes",
+                c =>
+                    c.Write(
+                        "shops/shop_1.json",
+                        """[ { "asset_id": 2001, "data": { "children": [ { "idCMS": 2001 } ] } } ]"""
+                    )
+            },
+            {
                 "configs/shops.json",
                 "[0].url",
                 "needs a '?'",

@@ -91,10 +91,13 @@ public static class ApplicationInfo
 
     public static void SetupApplicationConfig(GameSetupConfig? setup) => config = setup;
 
+    /// <summary>The store of the device the host presents, which wins over the build's; none on the desktop.</summary>
+    public static GameStoreType? DeviceStore { get; set; }
+
     /// <summary>Stores the store; a device that reports the PC runtime is the PC edition whatever the store given.</summary>
     public static void SetGameStore(GameStoreType store)
     {
-        _gameStore = store;
+        _gameStore = DeviceStore ?? store;
         try
         {
             if (PcRuntimeFeatureQuery?.Invoke() == true)

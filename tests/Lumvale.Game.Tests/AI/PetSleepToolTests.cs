@@ -90,18 +90,23 @@ public sealed class PetSleepToolTests : IDisposable
         return (pet, model);
     }
 
-    private VazaradoUIItem Tool()
+    private VazaradoUIItem Tool(int type = 3, bool withItem = true)
     {
         var data = new VazaradoUserDataItem { vazaradoID = 17 };
         data.InjectConfigItem(
             JsonConvert.DeserializeObject<VazaradosConfigItem>(
-                """{"id":17,"lid":7924,"t":3,"bd":900,"fd":3600,"cd":7200,"enabled":true}"""
+                """{"id":17,"lid":7924,"t":TYPE,"bd":900,"fd":3600,"cd":7200,"enabled":true}""".Replace(
+                    "TYPE",
+                    type.ToString()
+                )
             )!
         );
         var item = _panel.AddComponent<VazaradoUIItem>();
         item.Initialize(
             data,
-            Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(SleepSet, 900, 0, 0),
+            withItem
+                ? Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(SleepSet, 900, 0, 0)
+                : null,
             null
         );
         return item;
@@ -264,5 +269,40 @@ public sealed class PetSleepToolTests : IDisposable
         bed.SetRotation(degrees);
 
         Assert.Equal(tilted, PetViewSleepSpawnCommand.IsTilted(bed));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_care_tool_drawn_as_furniture_plays_its_copy_unbroken_and_always_reports_its_end(
+        bool withItem
+    )
+    {
+        _room.Show();
+        var (pet, _) = Pet(5f);
+        Think(5);
+        VazaradoComponent.Draw = _ => 0f;
+        var tool = Tool(type: 4, withItem);
+        object? completed = null;
+        _brain.synchronizer!.ExternalDispatchAction = (type, data) =>
+        {
+            if (type is VazaradosEvent.USE_VAZARADO_COMPLETE)
+                completed = data;
+        };
+
+        Assert.True(_brain.SetupAISensingVazarado(tool, PetPlacement, Me));
+        if (withItem)
+        {
+            ThinkUntil(() => Copy(tool) is { animatorState: VazaradoComponent.STATE_ACTION }, 5f);
+            Assert.IsType<PetVazaradoEmbeddedSchedule>(pet.currentActiveSchedule);
+            _brain.scheduler!.InjectBreakSchedule(pet, true);
+            Think(10);
+            Assert.IsType<PetVazaradoEmbeddedSchedule>(pet.currentActiveSchedule);
+        }
+        ThinkUntil(() => completed is not null, 5f);
+
+        Assert.Equal((tool, (uint)PetPlacement), completed);
+        // The pet is back a little before the clip ends; the tool goes with the clip's end.
+        ThinkUntil(() => tool.vazaradoEmbeddedRef?.viewContainer is null, 2f);
     }
 }

@@ -30,6 +30,13 @@ public sealed class LobbyJourneys
                     "the game-server session"
                 );
                 Assert.False(game.Exists(game.GuestButton));
+                // A touch device is the phone and tablet edition, with the touch interface.
+                Assert.Equal(
+                    game.Host.Device.IsTouch
+                        ? GameStoreType.GOOGLE_PLAY
+                        : GameStoreType.GOOGLE_PLAY_ON_PC,
+                    ApplicationInfo.gameStore
+                );
             },
             device
         );

@@ -27,6 +27,7 @@ public sealed partial class Journey
             {
                 SharesProcessWithServer = true,
                 UsesStandaloneLogin = !Host.Device.IsTouch,
+                DeviceStore = Host.Device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,
             }
         );
         if (account.IsNew && !account.ChoosesLogin)

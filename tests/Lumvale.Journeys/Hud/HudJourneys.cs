@@ -77,4 +77,65 @@ public sealed class HudJourneys
                 game.Screenshot("hud-stylist");
             }
         );
+
+    [Fact]
+    public void On_the_phone_the_rooms_and_the_shop_are_zoomed_in_with_the_bar_in_sight() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-phone",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                void ZoomedWithTheBar(string where)
+                {
+                    game.WaitUntil(
+                        () => Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                        10,
+                        where + " zoomed in"
+                    );
+                    game.WaitUntil(
+                        () =>
+                            !game.Exists(Lumvale.Game.Neighbors.Panel.NeighborsPanelUI.ObjectName),
+                        10,
+                        "the neighbours bar put away in " + where
+                    );
+                    game.Wait(1.5);
+                    // The bar's buttons are in sight and take the pointer.
+                    var storage = game.Find("StorageButton");
+                    var point = game.PointOf(storage);
+                    Assert.InRange(point.Y, 0, game.Height);
+                    Assert.Contains(
+                        game.HitsAt(point),
+                        h => h.Node == storage || h.Node.IsDescendantOf(storage)
+                    );
+                }
+                ZoomedWithTheBar("the home");
+                game.Click("MoreOptionsButton");
+                game.WaitUntil(() => game.Exists("SearchAssetsButton"), 5, "the fold-out");
+                game.Click("MoreOptionsButton");
+
+                // The storage takes the zoom away while it is open and gives it back when it closes.
+                game.Click("StorageButton");
+                game.WaitUntil(
+                    () => !Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    10,
+                    "the storage's unzoom"
+                );
+                game.Wait(1.5);
+                game.Click("StorageCloseButton");
+                ZoomedWithTheBar("the home after the storage");
+
+                Shop.ShopJourneys.GoToShop(game, 2);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the shop",
+                    60
+                );
+                ZoomedWithTheBar("the shop");
+                game.Screenshot("hud-phone-shop");
+            },
+            device: "phone"
+        );
 }

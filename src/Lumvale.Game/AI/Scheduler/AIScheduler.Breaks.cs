@@ -22,11 +22,12 @@ public sealed partial class AIScheduler
     {
         if (
             instance is AIBehaviourInstancePet { isPetSleep: true }
-            || instance.currentActiveSchedule is PetSleepVazaradoSchedule
+            || instance.currentActiveSchedule
+                is PetSleepVazaradoSchedule
+                    or PetVazaradoEmbeddedSchedule
         )
             return;
-        // TODO(AI): nothing breaks a care tool with an embedded item, and queued improved many-pets
-        // schedules get their CustomBreak, once those schedules are built.
+        // TODO(AI): queued improved many-pets schedules get their CustomBreak once they are built.
         if (forceBreak)
             instance.ClearAllSchedules();
         else if (!CreateSchedulesForBreak(instance))

@@ -27,9 +27,11 @@ public sealed partial class AIScheduler
             return null;
         var tool = data.Item1;
         if (tool.vazaradoUserData?.type == VazaradoItemType.EMBEDDED)
-            // TODO(AI): PetVazaradoEmbeddedSchedule with the tool's vazaradoEmbeddedRef, once the tool
-            // animation component exists (AssetViews); until then the use ends at once.
-            return new PetVazaradoSchedule(pet.positionCalculator, pet.animationData, null);
+            return new PetVazaradoEmbeddedSchedule(
+                pet.positionCalculator,
+                pet.animationData,
+                tool.vazaradoEmbeddedRef
+            );
         return new PetVazaradoSchedule(
             pet.positionCalculator,
             pet.animationData,

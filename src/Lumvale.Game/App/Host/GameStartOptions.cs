@@ -17,6 +17,12 @@ public sealed record GameStartOptions(
     /// <summary>A pointer device logs in through the desktop's lobby; a touch device through the phone's.</summary>
     public bool UsesStandaloneLogin { get; init; } = true;
 
+    /// <summary>
+    /// The store the device stands for, over the build's own: a touch device is a phone or tablet edition,
+    /// whose interface is the touch one. None keeps the build's store.
+    /// </summary>
+    public GameStoreType? DeviceStore { get; init; }
+
     /// <summary>The servers run in this process (the journeys): the start must not cap its worker pool.</summary>
     public bool SharesProcessWithServer { get; init; }
 }

@@ -31,6 +31,7 @@ public static class LumvaleGame
         Label.DefaultFont = LocalPack.Regular;
         ApplicationResources.OverrideFolder = options.DataFolder;
         UsesStandaloneLogin = options.UsesStandaloneLogin;
+        ApplicationInfo.DeviceStore = options.DeviceStore;
         ApplicationStartCommand.CapWorkerPoolAtStart = !options.SharesProcessWithServer;
         LocalServerLink.Apply(options.Server, options.ServerDataFolder);
         MobileDeepLinkHandler.LaunchLink = options.Link;

@@ -67,6 +67,7 @@ public static partial class ViewComponentRegistry
         },
         ["BodyPartVariations"] = AddBodyPartVariations,
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
+        ["ShopMannequin"] = entry => entry.node.AddComponent<Shop.ShopMannequin>(),
         ["TimelineClip"] = AddTimelineClip,
         ["ClipColliderFollower"] = entry =>
             entry.node.AddComponent<Components.Timelines.LumvaleGafAnimationFollower>(),

@@ -45,7 +45,16 @@ public sealed class OnShowSearchedAssetsInClothesCommand : Command
         var view = Node.FindInScenes(ClosetView.NODE_NAME)?.GetComponent<ClosetView>();
         var mover = CameraMover.Main;
         var camera = mover?.GetCameraPosition() ?? Vector3.Zero;
-        if (FindTargetX(targets, row.assetCMSID, view?.wardrobesManager, camera) is { } x)
+        if (
+            FindTargetX(
+                targets,
+                row.assetCMSID,
+                view?.wardrobesManager,
+                camera,
+                view?.mannequinsManager
+            ) is
+            { } x
+        )
             mover?.MoveTo(x, CameraMiddlePhasePercent);
         else
             LumvaleLog.Error(
@@ -61,7 +70,8 @@ public sealed class OnShowSearchedAssetsInClothesCommand : Command
         IEnumerable<ClothesInstance> targets,
         uint cmsId,
         WardrobesManager? wardrobes,
-        Vector3 camera
+        Vector3 camera,
+        MannequinsManager? mannequins = null
     )
     {
         float? target = null;
@@ -81,13 +91,27 @@ public sealed class OnShowSearchedAssetsInClothesCommand : Command
                 }
                 continue;
             }
-            // TODO(Closet): collection and group clothes stand on their mannequins
-            // (MannequinsManager.GetMannequinByCollectionID / GetMannequinByGroupID) once those exist.
-            if (
-                item.IsGroupMannequin
-                || item.data.clothesVO?.collectionID != ClosetConstants.DEFAULT_GENERALIZED_ID
-            )
+            // Collection and group clothes stand on their mannequins, which win whatever the distance.
+            if (item.IsGroupMannequin)
+            {
+                if (
+                    mannequins?.GetMannequinByGroupID(
+                        item.data.clothesVO?.groupCollectionID ?? 0
+                    ) is
+                    { } group
+                )
+                    return group.Transform.Position.X;
                 continue;
+            }
+            if (
+                item.data.clothesVO?.collectionID is { } collection
+                && collection != ClosetConstants.DEFAULT_GENERALIZED_ID
+            )
+            {
+                if (mannequins?.GetMannequinByCollectionID(collection) is { } mannequin)
+                    return mannequin.Transform.Position.X;
+                continue;
+            }
             if (WardrobeHolding(wardrobes, cmsId, firstTypeOnly: found) is not { } wardrobe)
                 continue;
             found = true;

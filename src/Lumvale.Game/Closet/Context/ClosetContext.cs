@@ -65,7 +65,8 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             .To<CheckDuplicateAssetInstanceInModels>()
             .To<SeparateClothesInWardrobesCommand>()
             .To<GenerateWardrobesCommand>()
-            // Mannequins are not built yet: no generation of collection or group mannequins here.
+            .To<GenerateMannequinsCommand>()
+            .To<GenerateGroupMannequinsCommand>()
             .To<InitializeClosetPanelCommand>()
             .To<ClosetContextReadyCommand>()
             .InSequence();
@@ -79,6 +80,13 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             .Bind(ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET)
             .To<TakeOffClothesFromPetCommand>();
         CommandBinder.Bind(ClosetEvents.GENERATE_NEW_WARDROBE).To<GenerateNewWardrobeCommand>();
+        CommandBinder.Bind(ClosetEvents.GENERATE_NEW_MANNEQUIN).To<GenerateNewMannequinCommand>();
+        CommandBinder
+            .Bind(ClosetEvents.GENERATE_NEW_GROUP_MANNEQUIN)
+            .To<GenerateNewGroupMannequinCommand>();
+        CommandBinder
+            .Bind(ClosetEvents.APPLY_ASSETS_FROM_MANNEQUIN)
+            .To<ApplyClothesFromMannequinCommand>();
         CommandBinder.Bind(ClosetEvents.GOTO_OTHER_CLOSET).To<GotoOtherClosetCommand>();
         CommandBinder.Bind(ClosetEvents.BUY_CLOSET).To<BuyClosetCommand>();
         // TODO(Storage): SHOW_CLOSET_ASSET_MOVING_POPUP -> PrepareClosetMovingPopupDataCommand, once the

@@ -25,6 +25,7 @@ public sealed partial class ClosetView : RoomViewBase
     private ClosetWallTouchHandler? _wallTouchHandler;
     private ClosetAssetMover? _assetMover;
     private WardrobesManager? _wardrobesManager;
+    private MannequinsManager? _mannequinsManager;
     private WardrobeAligner? _wardrobeAligner;
     private ClosetModel? _currentModel;
     private bool _isPetPausedNow;
@@ -47,6 +48,8 @@ public sealed partial class ClosetView : RoomViewBase
 
     public WardrobesManager? wardrobesManager => _wardrobesManager;
 
+    public MannequinsManager? mannequinsManager => _mannequinsManager;
+
     public void InitView(GeneralPetModel pets, UserModel user)
     {
         _isViewportUpdateLocked = true;
@@ -61,7 +64,9 @@ public sealed partial class ClosetView : RoomViewBase
         _wardrobesManager = Node.AddComponent<WardrobesManager>();
         _wardrobesManager.OnStartDrag = StartDragRoom;
         InitializeWardrobeManager(_wardrobesManager);
-        // A mannequin manager would be prepared the same way; there are no mannequins yet.
+        _mannequinsManager = Node.AddComponent<MannequinsManager>();
+        _mannequinsManager.OnStartDrag = StartDragRoom;
+        InitializeWardrobeManager(_mannequinsManager);
         _assetMover.RemoveEmptyWardrobesPromise = RemoveEmptyWardrobes;
         _floorTouchHandler = Node.GetComponentInChildren<ClosetFloorTouchHandler>(true);
         _wallTouchHandler = Node.GetComponentInChildren<ClosetWallTouchHandler>(true);
@@ -92,6 +97,8 @@ public sealed partial class ClosetView : RoomViewBase
 
     private void AlignAction()
     {
+        if (_mannequinsManager is not null)
+            _wardrobeAligner?.AlignReferences(_mannequinsManager.CurrentTable());
         if (_wardrobesManager is not null)
             _wardrobeAligner?.AlignReferences(_wardrobesManager.wardrobeInstances);
         if (!_isViewportUpdateLocked)
@@ -118,6 +125,16 @@ public sealed partial class ClosetView : RoomViewBase
             case Wardrobe one:
                 _wardrobesManager?.SaveGeneratedWardrobes(one);
                 break;
+            case SpineMannequin mannequin:
+                _mannequinsManager?.SaveGeneratedWardrobes(mannequin);
+                break;
+            case Dictionary<int, SpineMannequin> mannequins:
+                _mannequinsManager?.SaveGeneratedWardrobes(mannequins);
+                dispatcher.Dispatch(
+                    ClosetMiddlePanelEvents.SELECT_NAVIGATION_BUTTON,
+                    MannequinTypes.BASE
+                );
+                break;
             case Dictionary<WardrobeTypes, List<Wardrobe>> all:
                 _wardrobesManager?.SaveGeneratedWardrobes(all);
                 dispatcher.Dispatch(
@@ -134,12 +151,14 @@ public sealed partial class ClosetView : RoomViewBase
     {
         if (!pack.isGroupMannequin && pack.generalizingID == ClosetConstants.DEFAULT_GENERALIZED_ID)
             _wardrobesManager?.SetupNewPackToWardrobe(pack);
-        // Collection and group packs would stand on mannequins, which are not built yet.
+        else
+            _mannequinsManager?.SetupNewPackToWardrobe(pack);
     }
 
     public void RemoveEmptyWardrobes()
     {
         _wardrobesManager?.RemoveEmptyWardrobes();
+        _mannequinsManager?.RemoveEmptyWardrobes();
         ApplyWidth(false);
     }
 
@@ -220,6 +239,8 @@ public sealed partial class ClosetView : RoomViewBase
     {
         if (_wardrobesManager is null)
             return;
+        if (_mannequinsManager is not null)
+            _wardrobeAligner?.AlignReferences(_mannequinsManager.FilterWardrobesByKey(key));
         _wardrobeAligner?.AlignReferences(_wardrobesManager.FilterWardrobesByKey(key));
         UpdateAssetsViewport();
         ApplyWidth(true);
@@ -263,8 +284,11 @@ public sealed partial class ClosetView : RoomViewBase
         ApplyWidth(false);
     }
 
-    public override void UpdateAssetsViewport() =>
+    public override void UpdateAssetsViewport()
+    {
+        _mannequinsManager?.SetCameraViewport(_cameraBounds);
         _wardrobesManager?.SetCameraViewport(_cameraBounds);
+    }
 
     private float GetMaxWardrobePosition() =>
         Math.Max(_wardrobeAligner?.GetMaxWardrobePosition() ?? 0f, _cameraMover?.cameraWidth ?? 0f);
@@ -279,7 +303,11 @@ public sealed partial class ClosetView : RoomViewBase
     // The accessory guide arrow is not built yet; a drag start would end it here.
     private void OnCompleteArrowTween() { }
 
-    public void ShowDebugInfo() => _wardrobesManager?.ShowDebugInfo();
+    public void ShowDebugInfo()
+    {
+        _wardrobesManager?.ShowDebugInfo();
+        _mannequinsManager?.ShowDebugInfo();
+    }
 
     protected override void Update()
     {
@@ -302,6 +330,8 @@ public sealed partial class ClosetView : RoomViewBase
             _wallTouchHandler.OnStartDrag -= StartDragRoom;
         _assetMover?.Destroy();
         _wardrobesManager?.Destroy();
+        _mannequinsManager?.Destroy();
+        _mannequinsManager = null;
         _floorTouchHandler = null;
         _wallTouchHandler = null;
         _assetMover = null;

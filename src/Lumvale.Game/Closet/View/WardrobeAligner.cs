@@ -22,11 +22,13 @@ public sealed class WardrobeAligner : Behaviour
     public const float LEFT_X_ICONS_OFFSET_WEB = 0.9f;
     public const float LEFT_X_ICONS_OFFSET_MOB = 1.5f;
     public const float WARDROBES_Y_POSITION = 5.0f;
+    public const float MANNEQUINS_Y_POSITION = 2.3f;
     private const float EndGap = 1.0f;
 
     private AlignMode _currentAlignMode = AlignMode.DIRECT;
     private Vector3 _wardrobePosition;
     private IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>>? _wardrobeReferences;
+    private IReadOnlyDictionary<int, SpineMannequin>? _mannequinReferences;
     private bool _isPetIconsPanelEnabled;
     private WardrobeTypes _lastNavigatedWardrobeType = WardrobeTypes.NONE;
     private int _lastNavigatedWardrobeIndex = -1;
@@ -43,11 +45,13 @@ public sealed class WardrobeAligner : Behaviour
 
     public bool isPetIconsPanelEnabled => _isPetIconsPanelEnabled;
 
-    // Mannequins, once built, stand before the shelves; only shelf tables are laid out now.
+    /// <summary>Takes a table of shelves or of mannequins and lays the whole strip out again.</summary>
     public void AlignReferences(object references)
     {
         if (references is IReadOnlyDictionary<WardrobeTypes, List<Wardrobe>> wardrobes)
             _wardrobeReferences = wardrobes;
+        else if (references is IReadOnlyDictionary<int, SpineMannequin> mannequins)
+            _mannequinReferences = mannequins;
         ResetWardroveNavigationValues();
         Align();
     }
@@ -112,6 +116,9 @@ public sealed class WardrobeAligner : Behaviour
             WARDROBES_Y_POSITION,
             DEFAULT_Z_OFFSET
         );
+        foreach (var mannequin in _mannequinReferences?.Values ?? [])
+            if (mannequin.IsAlive())
+                PutMannequin(mannequin);
         if (_wardrobeReferences is null)
             return;
         if (_currentAlignMode == AlignMode.DIRECT)
@@ -147,6 +154,18 @@ public sealed class WardrobeAligner : Behaviour
                 more |= count < list.Count;
             }
         }
+    }
+
+    // A mannequin stands on the floor in front of the wall, its feet at its position.
+    private void PutMannequin(SpineMannequin mannequin)
+    {
+        var width = mannequin.GetWidth();
+        mannequin.Transform.LocalPosition = new Vector3(
+            _wardrobePosition.X + width / 2f,
+            MANNEQUINS_Y_POSITION,
+            DEFAULT_Z_OFFSET - OFFSET_Z
+        );
+        _wardrobePosition.X += width + OFFSET_X;
     }
 
     // Positions are the shelves' centres; the running x is the left edge of the next one.

@@ -54,7 +54,7 @@ public abstract class BaseWardrobe : Behaviour
 
     public float GetWidth() => width;
 
-    public bool IsEmpty() => clothesContainers.TrueForAll(p => p.IsEmpty);
+    public virtual bool IsEmpty() => clothesContainers.TrueForAll(p => p.IsEmpty);
 
     /// <summary>Whether one of its places holds a pack of the catalogue id.</summary>
     public bool HasAsset(uint cmsId) =>
@@ -69,7 +69,7 @@ public abstract class BaseWardrobe : Behaviour
     }
 
     /// <summary>Shows only the places whose top item matches; whether any does.</summary>
-    public bool SetupFilterMode(string key)
+    public virtual bool SetupFilterMode(string key)
     {
         _isFilterNow = true;
         var any = false;
@@ -86,7 +86,7 @@ public abstract class BaseWardrobe : Behaviour
         place.IsContainAssetByKey(key)
         || (MagicUtil.IS_MAGIC && uint.TryParse(key, out var id) && place.assetPack?.cmsId == id);
 
-    public void DisableFilterMode()
+    public virtual void DisableFilterMode()
     {
         _isFilterNow = false;
         foreach (var place in clothesContainers)
@@ -94,7 +94,7 @@ public abstract class BaseWardrobe : Behaviour
     }
 
     /// <summary>Shows the shelf only inside the bounds; its places fill one by one when it first shows.</summary>
-    public void SetCameraViewport(Rect bounds)
+    public virtual void SetCameraViewport(Rect bounds)
     {
         var x = Transform.Position.X;
         var inside = x + width / 2f >= bounds.X && x - width / 2f <= bounds.X + bounds.Width;
@@ -150,7 +150,7 @@ public abstract class BaseWardrobe : Behaviour
         return items.Count == 0 ? null : items;
     }
 
-    public void DestroyWardrobe()
+    public virtual void DestroyWardrobe()
     {
         CoroutineUtil.StopCor(_viewCreationRoutine);
         _viewCreationRoutine = null;
@@ -187,7 +187,22 @@ public abstract class BaseWardrobe : Behaviour
     private void EmptyPackBeginDrag(ClosetAssetPackView place) =>
         OnBeginDragFromWardrobeAction?.Invoke();
 
-    public void ShowDebugInfo()
+    protected void RaiseClickDown(ClosetAssetPackView place) =>
+        WardrobeAssetPackClickDownAction?.Invoke(place);
+
+    protected void RaiseClickUp(bool isUpAfterDrag, ClosetAssetPackView place) =>
+        WardrobeAssetPackClickUpAction?.Invoke(isUpAfterDrag, place);
+
+    protected void RaiseEnter(object kind, ClosetAssetPackView place) =>
+        WardrobeAssetPackEnterAction?.Invoke(kind, place);
+
+    protected void MarkFilterMode(bool on) => _isFilterNow = on;
+
+    protected void RaiseExit() => WardrobeAssetPackExitAction?.Invoke();
+
+    protected void RaiseBeginDrag() => OnBeginDragFromWardrobeAction?.Invoke();
+
+    public virtual void ShowDebugInfo()
     {
         foreach (var place in clothesContainers)
             place.ShowDebugInfo();

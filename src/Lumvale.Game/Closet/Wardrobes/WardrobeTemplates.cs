@@ -69,7 +69,7 @@ public static class WardrobeTemplates
         return root;
     }
 
-    private static void Place(Node root, int index, Vector3 position)
+    internal static Node Place(Node root, int index, Vector3 position)
     {
         var place = new Node("Place_" + index);
         place.SetParent(root, false);
@@ -81,9 +81,10 @@ public static class WardrobeTemplates
         counter.Transform.LocalPosition = new Vector3(0.42f, -0.5f, -0.02f);
         Text(counter, TextSize.Small);
         counter.SetActive(false);
+        return place;
     }
 
-    private static void Text(Node node, TextSize size)
+    internal static void Text(Node node, TextSize size)
     {
         var text = node.AddComponent<TextRenderer>();
         if (Theme.Current is { } theme)

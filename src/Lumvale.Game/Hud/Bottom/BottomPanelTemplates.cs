@@ -17,6 +17,11 @@ public static class BottomPanelTemplates
 
     private const float BackHeight = 116;
     private const float ContainerHeight = 120;
+
+    // A phone's room is zoomed in at once, which lowers the bar by its base height plus its holder's
+    // height less the house navigation's 20: a holder this low keeps the bar in sight just above the
+    // edge, with the plate slid away, where the desktop's tall holder sinks it out of sight.
+    private const float PhoneContainerHeight = 12;
     private const float ContainerLeft = 34;
     private const float BarY = 14;
     private const float ButtonSize = 84;
@@ -29,7 +34,12 @@ public static class BottomPanelTemplates
     private const float BadgeSize = 36;
 
     [Template(BottomPanelUI.Path)]
-    private static Node BottomPanel()
+    private static Node BottomPanel() => BottomPanel(ContainerHeight);
+
+    [Template(BottomPanelUI.PhonePath)]
+    private static Node PhoneBottomPanel() => BottomPanel(PhoneContainerHeight);
+
+    private static Node BottomPanel(float containerHeight)
     {
         var root = Kit.ScreenCanvas("BottomPanelUI", SortingOrder);
         var view = root.AddComponent<BottomPanelUI>();
@@ -47,7 +57,7 @@ public static class BottomPanelTemplates
                 new(0, 0),
                 new(1, 0),
                 new(0, 0),
-                new(-ContainerLeft, ContainerHeight),
+                new(-ContainerLeft, containerHeight),
                 new(ContainerLeft, 0)
             );
         var bar = ButtonsPanel();

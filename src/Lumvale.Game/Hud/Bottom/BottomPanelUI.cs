@@ -15,6 +15,30 @@ namespace Lumvale.Game.Hud;
 public sealed class BottomPanelUI : EventView
 {
     public const string Path = "UI/Hud/BottomPanelUI";
+
+    /// <summary>The phones' layout, whose bar stays in sight while the room is zoomed in.</summary>
+    public const string PhonePath = "UI/Hud/PhoneBottomPanelUI";
+
+    /// <summary>The placeholder that puts this device's layout of the panel in its place.</summary>
+    public static AdaptiveUIElement Place(Node parent)
+    {
+        var node = new Node("BottomPanelUIPlaceholder");
+        node.SetActive(false);
+        node.SetParent(parent, false);
+        var element = node.AddComponent<AdaptiveUIElement>();
+        element._alwaysWeb = false;
+        element._isMobileUniversal = true;
+        element._webVariation = Path;
+        element._mobileVariations =
+        [
+            new(AspectRatioType.Aspect4by3, Path),
+            new(AspectRatioTypes.Default, PhonePath),
+        ];
+        // Activating runs the element, which makes the panel in its place.
+        node.SetActive(true);
+        return element;
+    }
+
     public const string BackPath = "Back";
     public const string SwitcherPath = "Switcher";
     public const float BackgroundHiddenY = -155;

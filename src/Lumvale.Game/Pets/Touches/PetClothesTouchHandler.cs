@@ -71,7 +71,7 @@ public class PetClothesTouchHandler
         ClothesClickCompleteAction?.Invoke(subtype);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public virtual void OnPointerUp(PointerEventData eventData)
     {
         ClothesClickUpAction?.Invoke(_isDrag, subtype);
         _isDrag = false;

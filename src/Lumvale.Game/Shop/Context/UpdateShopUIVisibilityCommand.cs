@@ -60,7 +60,7 @@ public sealed class UpdateShopUIVisibilityCommand : Command
 
     private System.Collections.IEnumerator AdaptForPhone()
     {
-        // TODO(Hud): BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES before the camera moves.
+        dispatcher.Dispatch(Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES);
         yield return null;
         CameraMover.Main?.MoveToStart();
     }

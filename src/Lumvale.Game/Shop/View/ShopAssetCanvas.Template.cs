@@ -17,13 +17,17 @@ public partial class ShopAssetCanvas
     private const float PreviewButtonSize = 64;
 
     [Template(Path)]
-    private static Node Build()
+    private static Node Build() => BuildCanvas<ShopAssetCanvas>("ShopAssetCanvas");
+
+    /// <summary>The world canvas with its tag and button templates, carrying a canvas of kind T.</summary>
+    internal static Node BuildCanvas<T>(string name)
+        where T : ShopAssetCanvas, new()
     {
-        var root = Kit.Box("ShopAssetCanvas");
+        var root = Kit.Box(name);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         root.AddComponent<GraphicRaycaster>();
-        var view = root.AddComponent<ShopAssetCanvas>();
+        var view = root.AddComponent<T>();
         view.priceTagPrefab = PriceTag();
         view.previewButtonBluePrefab = PreviewButton(PREVIEW_BUTTON, "preview");
         view.previewButtonRedPrefab = PreviewButton(PREVIEW_BUTTON_DYE, "preview_dye");

@@ -16,7 +16,7 @@ public partial class ShopAssetCanvas : Behaviour
 {
     private const float UnitsPerWorldUnit = 100f;
     private const float FrontOffset = -0.0001f;
-    private const float WorldScale = 0.01f;
+    protected const float WorldScale = 0.01f;
 
     public ShopPriceTag? priceTagPrefab;
     public ShopPreviewButton? previewButtonBluePrefab;
@@ -31,7 +31,7 @@ public partial class ShopAssetCanvas : Behaviour
     /// <summary>Where a back piece's preview button sits: bottom centre, a little up.</summary>
     public static readonly Vector2 BACK_ASSETS_POS = new(0, 10);
 
-    public ShopPriceTag? priceTag { get; private set; }
+    public ShopPriceTag? priceTag { get; protected set; }
 
     public ShopPreviewButton? previewButton => _previewButton;
 
@@ -87,13 +87,18 @@ public partial class ShopAssetCanvas : Behaviour
 
     public virtual void Initialize(ShopAssetViewContainer container, ShopView shopView)
     {
-        _canvas = Node.GetComponent<Canvas>();
-        _rTransform = Node.Rect();
+        BindCanvas();
         _assetContainer = container;
         _shopView = shopView;
         container.isNeedToUsePricetag = container.instance.IsNeedCreatePriceTag();
         Transform.LocalPosition = new Vector3(0, 0, FrontOffset);
         Transform.LocalScale = new Vector3(WorldScale, WorldScale, 1);
+    }
+
+    protected void BindCanvas()
+    {
+        _canvas = Node.GetComponent<Canvas>();
+        _rTransform = Node.Rect();
     }
 
     /// <summary>The canvas covers the item: its bounds in world units become interface units.</summary>

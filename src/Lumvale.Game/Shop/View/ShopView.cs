@@ -142,7 +142,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
         if (view.assetData is { IsBackAsset: true, furnitureVO: { } vo })
             ShopViewUtil.CreateIconForTiledAsset(vo.sortingLayer, vo.order, loaded);
         ShopAssetCanvas.Attach(view, this);
-        // TODO(Shop): the mannequin's clothes, touch zones and price tags.
+        loaded.Node.GetComponent<ShopMannequin>()?.Initialize(view.instance, this);
         foreach (var shown in view.isMultiView ? view.multiViewList : [loaded])
             if (shown.Node.GetComponent<FurnitureTouchListener>() is null)
                 shown.Node.AddComponent<FurnitureTouchListener>().Initialize(this);

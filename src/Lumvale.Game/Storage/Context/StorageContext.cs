@@ -48,7 +48,7 @@ public sealed class StorageContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(StorageEvent.REDEEM_CURRENCY_ASSETS)
             .To<RedeemCurrencyFromStorageCommand>();
-        // TODO(Home): VISIBLE_CHANGE -> CheckDisableZoomCommand.
+        CommandBinder.Bind(StorageEvent.VISIBLE_CHANGE).To<Home.CheckDisableZoomCommand>();
         CommandBinder
             .Bind(AssetEditControlEvent.SHOW_CUSTOMIZATION)
             .To<Closet.Pals.ShowCustomizableSpecialPopupCommand>();

@@ -31,7 +31,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
         StorageEvent.MOVE_TO_ANOTHER_STORAGE,
         StorageEvent.MOVE_ASSETS_TO_ROOM,
-        // TODO(Hud): BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES.
+        Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES,
     ];
 
     private bool _isLock;

@@ -177,7 +177,13 @@ public sealed partial class StorageControlUIView : EventView
         if (_gridButton is { } grid && grid.IsOn != _gridVisible)
             grid.IsOn = _gridVisible;
         dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, isVisible);
-        // TODO(Hud): BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES with false when a phone's panel closes.
+        // A phone's room zooms back in once the panel is gone, as it was before it opened.
+        if (
+            !isVisible
+            && LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                == LVHandheldType.Phone
+        )
+            dispatcher.Dispatch(Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES, false);
     }
 
     private IEnumerable<Node?> HomeOnlyButtons() =>

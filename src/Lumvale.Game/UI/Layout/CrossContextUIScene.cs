@@ -28,7 +28,7 @@ public static class CrossContextUIScene
             // The care tools panel comes before the top bar, which looks it up to show and hide it.
             library.Instantiate(Care.VazaradosUIView.Path, root);
             library.Instantiate(Hud.MiddlePanelUI.Path, root);
-            library.Instantiate(Hud.BottomPanelUI.Path, root);
+            Hud.BottomPanelUI.Place(root);
             library.Instantiate(Home.AssetEditControlUIView.Path, root);
             library.Instantiate(Storage.StorageGridView.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);

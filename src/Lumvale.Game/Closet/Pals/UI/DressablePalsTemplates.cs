@@ -14,6 +14,10 @@ internal static class DressablePalsTemplates
     public const float Cell = 132;
     public const float Gap = DressablePalsBaseUIScroller.ICON_SPACING;
     private const float PalPreviewSide = 300;
+    private const float SlotNameHeight = 26;
+
+    // A card's inside less its padding, the column's gap and the name's line.
+    private const float SlotPicture = Cell - 32 - 8 - SlotNameHeight;
     private const float TextWidth = 820;
 
     [Template(Root + PopupContentTypes.CUSTOMIZATION_DRESSABLE_PAL_CONTENT)]
@@ -202,9 +206,11 @@ internal static class DressablePalsTemplates
     private static Node SlotIcon()
     {
         var (card, preview, bg, button) = Icon("SlotIcon");
+        // The slot's name takes the card's bottom line, under a smaller picture, so neither covers the other.
+        Kit.Size(preview.Node, preferredWidth: SlotPicture, preferredHeight: SlotPicture);
         var label = Kit.Text("SlotName", "", TextSize.Small, TextColour.Muted);
-        Corner(label, card, new Vector2(0.5f, 0), new Vector2(0, 6));
-        label.Rect().SizeDelta = new Vector2(Cell - 12, 30);
+        label.SetParent(card, false);
+        Kit.Size(label, preferredWidth: Cell - 32, preferredHeight: SlotNameHeight);
         var undress = Kit.IconButton("UndressButton", "close", 44);
         Corner(undress, card, new Vector2(1, 1), new Vector2(6, 6));
         var icon = card.AddComponent<DressablePalsSlotViewUI>();

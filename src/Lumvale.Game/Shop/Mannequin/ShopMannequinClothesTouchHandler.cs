@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+
+namespace Lumvale.Game.Shop;
+
+/// <summary>
+/// The touch zone over one garment a shop mannequin wears, with the garment's price tag: a tap buys it,
+/// a drag scrolls the room.
+/// </summary>
+public sealed class ShopMannequinClothesTouchHandler
+    : Behaviour,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IPointerClickHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IEndDragHandler
+{
+    private bool _isDrag;
+    private ShopAssetInstance? _assetInstance;
+    private ShopAssetInstance? _mannequinInstance;
+
+    public event Action<ClothesSubtype>? ClothesClickDownAction;
+    public event Action<ClothesSubtype>? ClothesClickCompleteAction;
+    public event Action<ClothesSubtype>? ClothesClickUpAction;
+    public event Action<ClothesSubtype>? ClothesBeginDragAction;
+    public event Action<ClothesSubtype>? ClothesEndDragAction;
+
+    public ShopMannequinAssetCanvas? canvas;
+    public ClothesSubtype subtype;
+
+    /// <summary>Several zones picked at once; nothing in the game picks them yet.</summary>
+    public bool isSelected;
+
+    public ShopAssetInstance? GetAssetInstance() => _assetInstance;
+
+    public void SetupData(ShopAssetInstance item, ShopAssetInstance mannequin)
+    {
+        _assetInstance = item;
+        _mannequinInstance = mannequin;
+        Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
+        CorrectCanvasSize();
+    }
+
+    // The canvas covers the zone's collider; the zone's own scale is undone so the tag keeps its size.
+    private void CorrectCanvasSize()
+    {
+        if (
+            canvas is null
+            || _assetInstance is not { } item
+            || Node.GetComponent<Collider2D>() is not { } collider
+        )
+        {
+            LumvaleLog.Error("ShopMannequinClothesTouchHandler no collider for " + _assetInstance);
+            return;
+        }
+        var bounds = collider.Bounds;
+        var scale = PetConstants.DEFAULT_PET_SCALE.X;
+        // In world units before the zone's scale; the canvas turns them into interface units.
+        var size = bounds.Extents * 2f / scale;
+        var centre = Transform.InverseTransformPoint(bounds.Center);
+        canvas.Initialize(item);
+        canvas.SetSize(size, new Vector2(0.5f));
+        canvas.Transform.LocalPosition = new Vector3(
+            centre.X,
+            centre.Y,
+            canvas.Transform.LocalPosition.Z
+        );
+        if (
+            _mannequinInstance?.viewContainer
+            is Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer view
+        )
+        {
+            canvas.SetLayers(view.GetSortingLayer());
+            canvas.SetOrder(view.GetRealOrder());
+        }
+        canvas.InitializeComponents();
+        canvas.PriceTagSwitchVisible(!item.isDontSell);
+        UpdatePriceTagIfNeed(item.data.vo.id);
+        canvas.Node.SetActive(true);
+    }
+
+    /// <summary>Sets the tag's price again from the record, when the zone shows that item.</summary>
+    public void UpdatePriceTagIfNeed(uint itemID)
+    {
+        if (
+            _assetInstance is not { } item
+            || item.data.vo.id != itemID
+            || !item.IsNeedCreatePriceTag()
+        )
+            return;
+        canvas?.priceTag?.Initialize(item);
+    }
+
+    public void OnPointerDown(PointerEventData eventData) =>
+        ClothesClickDownAction?.Invoke(subtype);
+
+    public void OnPointerClick(PointerEventData eventData) =>
+        ClothesClickCompleteAction?.Invoke(subtype);
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!_isDrag)
+            ClothesClickUpAction?.Invoke(subtype);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        _isDrag = true;
+        ClothesBeginDragAction?.Invoke(subtype);
+    }
+
+    public void OnDrag(PointerEventData eventData) { }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        _isDrag = false;
+        ClothesEndDragAction?.Invoke(subtype);
+    }
+}

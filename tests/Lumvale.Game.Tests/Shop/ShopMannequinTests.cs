@@ -1,0 +1,133 @@
+using Lumvale.Engine.Colliders;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Shop;
+using Lumvale.Game.Tests.AssetViews;
+
+namespace Lumvale.Game.Tests.Shop;
+
+/// <summary>The boutique's dress form (8301) and the garden-party hat and shirt it wears (8302, 8303).</summary>
+public sealed class ShopMannequinTests : IDisposable
+{
+    private const uint DressForm = 8301;
+    private const uint StrawHat = 8302;
+    private const uint GardenShirt = 8303;
+    private const uint MintShirt = 3006;
+
+    private readonly ViewStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private static SkeletonRenderer Figure() =>
+        Node.Instantiate(PackItems.Template(DressForm)).GetComponent<SkeletonRenderer>()!;
+
+    private static ShopAssetInstance Garment(uint id, ClothesSubtype subtype, uint instance)
+    {
+        var data = new AssetData(
+            new ClothesVO(
+                new ClothesVOSerializable
+                {
+                    i = id,
+                    s = (short)subtype,
+                    n = "Garment " + id,
+                },
+                new ClothesVOSerializable()
+            )
+        );
+        data.OnPrefabLoaded(PackItems.Template(id));
+        return data.CreateInstance(
+            new ShopAssetInstanceSerialized { idCMS = id, instanceId = instance },
+            instance
+        );
+    }
+
+    private static Engine.Skeletons.Attachment? Shown(SkeletonRenderer figure, string slot) =>
+        figure.Skeleton!.FindSlot(slot)!.Attachment;
+
+    [Fact]
+    public void An_undressed_figure_keeps_its_own_body_and_stand_but_no_clothes()
+    {
+        var figure = Figure();
+        var manager = new ShopMannequinClothesManager(figure, figure.Node);
+        foreach (var subtype in Enum.GetValues<ClothesSubtype>())
+            if (subtype != ClothesSubtype.ACCESSORY)
+                manager.CleanMannequinClothesSlot(subtype);
+
+        Assert.NotNull(Shown(figure, "stand"));
+        Assert.NotNull(Shown(figure, "body"));
+        Assert.NotNull(Shown(figure, "head"));
+        Assert.Null(Shown(figure, "shirt"));
+        Assert.Null(Shown(figure, "hat"));
+    }
+
+    [Fact]
+    public void A_second_shirt_replaces_the_first_and_taking_it_off_leaves_the_hat()
+    {
+        var figure = Figure();
+        var manager = new ShopMannequinClothesManager(figure, figure.Node);
+        manager.AttachClothesOnMannequin(Garment(GardenShirt, ClothesSubtype.SHIRT, 1));
+        var garden = Shown(figure, "shirt");
+        manager.AttachClothesOnMannequin(Garment(MintShirt, ClothesSubtype.SHIRT, 2));
+        var mint = Shown(figure, "shirt");
+        manager.AttachClothesOnMannequin(Garment(StrawHat, ClothesSubtype.HAT, 3));
+
+        Assert.NotNull(garden);
+        Assert.NotNull(mint);
+        Assert.NotSame(garden, mint);
+        Assert.NotNull(Shown(figure, "hat"));
+        manager.CleanMannequinClothesSlot(ClothesSubtype.SHIRT);
+        Assert.Null(Shown(figure, "shirt"));
+        Assert.Null(manager.dressedShirt);
+        Assert.NotNull(Shown(figure, "hat"));
+    }
+
+    [Fact]
+    public void The_figure_kind_follows_the_stand_bone_and_is_kept_for_the_item_id()
+    {
+        var full = Figure();
+        var mannequin = new AssetData(PackCatalogue.Record(DressForm)).CreateInstance(
+            new ShopAssetInstanceSerialized { idCMS = DressForm, instanceId = 7 },
+            7
+        );
+
+        Assert.False(ShopMannequinTouchManager.CheckMannequinType(mannequin, full.Node));
+        // A bust read later under the same id keeps the kind first seen.
+        var bust = new Node("bust");
+        Assert.False(ShopMannequinTouchManager.CheckMannequinType(mannequin, bust));
+        Assert.Equal(
+            new System.Numerics.Vector3(0, 0, 0),
+            ShopMannequinTouchManager.PositionOf(ClothesSubtype.PANTS, bust: true)
+        );
+        Assert.Equal(2.8f, ShopMannequinTouchManager.PositionOf(ClothesSubtype.HAT, bust: false).Y);
+    }
+
+    [Fact]
+    public void A_zone_copies_the_garments_box_and_a_wig_without_children_gets_no_collider()
+    {
+        var zone = new Node("zone");
+        Lumvale.Game.Closet.MannequinTouchZones.Shape(
+            zone,
+            Garment(StrawHat, ClothesSubtype.HAT, 1)
+        );
+        var box = Assert.IsType<BoxCollider2D>(zone.GetComponent<Collider2D>());
+        Assert.Equal(PackItems.Template(StrawHat).GetComponent<BoxCollider2D>()!.Size, box.Size);
+
+        var bare = new Node("wig zone");
+        var wig = new AssetData(
+            new ClothesVO(
+                new ClothesVOSerializable { i = 9990, s = (short)ClothesSubtype.WIG },
+                new ClothesVOSerializable()
+            )
+        );
+        wig.OnPrefabLoaded(Templates.Create("bald"));
+        Lumvale.Game.Closet.MannequinTouchZones.Shape(
+            bare,
+            wig.CreateInstance(new ShopAssetInstanceSerialized { idCMS = 9990, instanceId = 2 }, 2)
+        );
+        Assert.Null(bare.GetComponent<Collider2D>());
+    }
+}

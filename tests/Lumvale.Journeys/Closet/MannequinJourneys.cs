@@ -1,0 +1,166 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Touches;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Closet;
+
+public sealed class MannequinJourneys
+{
+    // The garden-party collection: two straw hats and a shirt.
+    private const int GardenParty = 1;
+    private const uint StrawHat = 8302;
+    private const uint GardenShirt = 8303;
+
+    [Fact]
+    public void A_collection_stands_dressed_on_its_mannequin_and_its_hat_goes_from_the_figure_onto_the_pet() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-mannequin",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.GiveClosetClothes(
+                        ApplicationInfo.userID,
+                        StrawHat,
+                        StrawHat,
+                        GardenShirt
+                    )
+                );
+                OpenCloset(game);
+                var mannequin = WaitForDressedMannequin(game);
+                var hat = Zone(mannequin, ClothesSubtype.HAT);
+                game.WaitUntil(
+                    () => hat.clothesCount == 2,
+                    5,
+                    "the two hats counted on the figure"
+                );
+                game.Screenshot("closet-mannequin");
+
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                SendPetAway(game, mannequin, pet);
+                game.DragBetween(At(hat.Node), PetBody(pet, 1.5f));
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.HAT)?.data.vo.id == StrawHat,
+                    5,
+                    "the pet to wear the straw hat"
+                );
+                // The second hat still stands on the figure, now alone.
+                game.WaitUntil(() => hat.clothesCount == 1, 5, "one hat left on the figure");
+                Assert.NotNull(mannequin.clothesManager);
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-hat-on-pet");
+
+                game.Click("GoHomeButton");
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the home again",
+                    60
+                );
+                game.Restart();
+                OpenCloset(game);
+                var again = WaitForDressedMannequin(game);
+                Assert.Equal(
+                    StrawHat,
+                    GeneralPetModel
+                        .instance!.currentActivePetData!.GetClothesBySubtype(ClothesSubtype.HAT)
+                        ?.data.vo.id
+                );
+                game.WaitUntil(
+                    () => Zone(again, ClothesSubtype.HAT).clothesCount == 1,
+                    5,
+                    "one hat on the figure after the restart"
+                );
+                game.Screenshot("closet-mannequin-after-restart");
+            }
+        );
+
+    // The pet is sent off along the floor, clear of the figure, and waits there.
+    private static void SendPetAway(Journey game, SpineMannequin mannequin, PetModel pet)
+    {
+        var x = mannequin.Transform.Position.X;
+        game.ClickAt(Camera.Main!.WorldToScreen(new Vector3(x + 10f, 1.8f, 0)));
+        game.WaitUntil(
+            () => pet.currentPetGameObject!.Transform.Position.X > x + 3f,
+            10,
+            "the pet to walk away from the figure"
+        );
+        var last = float.NaN;
+        game.WaitUntil(
+            () =>
+            {
+                var now = pet.currentPetGameObject!.Transform.Position.X;
+                var still = now == last;
+                last = now;
+                game.Wait(0.5);
+                return still;
+            },
+            15,
+            "the pet to stand still"
+        );
+    }
+
+    private static SpineMannequin WaitForDressedMannequin(Journey game)
+    {
+        SpineMannequin? found = null;
+        game.WaitForServer(
+            () =>
+                (
+                    found = game.Find(ClosetView.NODE_NAME)
+                        .GetComponent<ClosetView>()
+                        ?.mannequinsManager?.GetMannequinByCollectionID(GardenParty)
+                )
+                    is { isInitialized: true },
+            "the garden-party mannequin, dressed",
+            60
+        );
+        game.Wait(1);
+        return found!;
+    }
+
+    private static MannequinClothesTouchHandler Zone(
+        SpineMannequin mannequin,
+        ClothesSubtype kind
+    ) => mannequin._touchManager!.GetClothesTouchContainerByType(kind)!;
+
+    private static Vector2 At(Node node) =>
+        Camera.Main!.WorldToScreen(
+            node.GetComponent<Lumvale.Engine.Colliders.Collider2D>()?.Bounds.Center is { } c
+                ? new Vector3(c, 0)
+                : node.Transform.Position
+        );
+
+    private static Vector2 PetBody(PetModel pet, float height) =>
+        Camera.Main!.WorldToScreen(
+            pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
+        );
+
+    private static void OpenCloset(Journey game)
+    {
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home",
+            60
+        );
+        game.Wait(1);
+        game.Click("ClosetButton");
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                && !LoaderUIView.showedNow
+                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
+            "the closet and its pet",
+            60
+        );
+    }
+}
