@@ -8,7 +8,7 @@ public sealed class MeshRenderer : Renderer
 {
     private const int MaxVertices = ushort.MaxValue;
 
-    private readonly MaterialPaint _paint = new();
+    private MaterialPaint _paint = new();
     private SKVertices? _vertices;
     private SKShader? _shader;
     private (Mesh? Mesh, int Version, Texture? Texture, SKImage? Image) _built;
@@ -114,5 +114,15 @@ public sealed class MeshRenderer : Renderer
         _paint.Dispose();
         _vertices?.Dispose();
         _shader?.Dispose();
+    }
+
+    // A copy builds its own vertices and shader: the original disposes its own when destroyed.
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _paint = new MaterialPaint();
+        _vertices = null;
+        _shader = null;
+        _built = default;
     }
 }

@@ -11,7 +11,7 @@ namespace Lumvale.Engine.Rendering;
 /// </summary>
 public sealed class SpriteMask : Behaviour
 {
-    private readonly SKPaint _paint = new() { IsAntialias = true, Color = SKColors.White };
+    private SKPaint _paint = NewPaint();
     private RenderPipeline? _pipeline;
     private SKColorFilter? _cutoffFilter;
     private float _filterCutoff = -1;
@@ -102,5 +102,17 @@ public sealed class SpriteMask : Behaviour
         _cutoffFilter?.Dispose();
         _cutoffFilter = null;
         _paint.Dispose();
+    }
+
+    private static SKPaint NewPaint() => new() { IsAntialias = true, Color = SKColors.White };
+
+    // A copy draws with native objects of its own: the original disposes its own when destroyed.
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _paint = NewPaint();
+        _cutoffFilter = null;
+        _filterCutoff = -1;
+        _pipeline = null;
     }
 }

@@ -5,8 +5,8 @@ namespace Lumvale.Engine.Rendering;
 
 public sealed partial class SpriteRenderer
 {
-    private readonly SKShader?[] _tileShaders = new SKShader?[9];
-    private readonly SKImage?[] _tileImages = new SKImage?[9];
+    private SKShader?[] _tileShaders = new SKShader?[9];
+    private SKImage?[] _tileImages = new SKImage?[9];
     private (Sprite? Sprite, SKImage? Image, int TextureVersion, SKRect Box) _tileKey;
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Lumvale.Engine.Rendering;
 /// <summary>Draws a sprite: as it is, sliced or tiled to a size, flipped, tinted and with its material's effect.</summary>
 public sealed partial class SpriteRenderer : Renderer
 {
-    private readonly MaterialPaint _paint = new();
+    private MaterialPaint _paint = new();
     private Sprite? _sprite;
     private Vector2 _size;
 
@@ -140,5 +140,18 @@ public sealed partial class SpriteRenderer : Renderer
         _paint.Dispose();
         DisposeTiles();
         DisposeDye();
+    }
+
+    // A copy makes its own tiles, dyed picture and paint: the original disposes its own when destroyed.
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _paint = new MaterialPaint();
+        _tileShaders = new SKShader?[_tileShaders.Length];
+        _tileImages = new SKImage?[_tileImages.Length];
+        _tileKey = default;
+        _dyedTexture = null;
+        _dyedSprite = null;
+        _dyeKey = default;
     }
 }

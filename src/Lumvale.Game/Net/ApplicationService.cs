@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Ioc;
@@ -39,7 +40,7 @@ public sealed partial class ApplicationService : Behaviour
 
     public bool GO_TO_MAIN_THREAD = true;
     public bool DEBUG_TIMEOUT;
-    public float DEBUG_TIMEOUT_SEC = 0.2f;
+    public float DEBUG_TIMEOUT_SEC = DEBUG_TIMEOUT_SHORT_SEC;
 
     private readonly Queue<RequestObject> _waitToRequest = new();
     private readonly List<RequestObject> _sendedRequests = [];
@@ -170,9 +171,37 @@ public sealed partial class ApplicationService : Behaviour
         Response(next);
     }
 
+    public const float DEBUG_TIMEOUT_SHORT_SEC = 0.2f;
+    public const float DEBUG_TIMEOUT_LONG_SEC = 3f;
+
+    // Testers slow the replies down to see loaders and races: off, 0.2 s, 3 s, off again.
     private void UpdateDebugTimeoutSwitch()
     {
-        // TODO(Input): cycle the tester slow-down (off, 0.2 s, 3 s) on left Shift + 1 when MagicUtil.IS_MAGIC.
+        if (!MagicUtil.IS_MAGIC || !Input.GetKey(Key.LeftShift) || !Input.GetKeyDown(Key.Digit1))
+            return;
+        CycleDebugTimeout();
+    }
+
+    public void CycleDebugTimeout()
+    {
+        if (!DEBUG_TIMEOUT)
+        {
+            DEBUG_TIMEOUT = true;
+            DEBUG_TIMEOUT_SEC = DEBUG_TIMEOUT_SHORT_SEC;
+        }
+        else if (DEBUG_TIMEOUT_SEC < DEBUG_TIMEOUT_LONG_SEC)
+            DEBUG_TIMEOUT_SEC = DEBUG_TIMEOUT_LONG_SEC;
+        else
+        {
+            DEBUG_TIMEOUT = false;
+            DEBUG_TIMEOUT_SEC = DEBUG_TIMEOUT_SHORT_SEC;
+        }
+        LumvaleLog.Info(
+            "DEBUG_TIMEOUT "
+                + (DEBUG_TIMEOUT ? "on" : "off")
+                + " time: "
+                + DEBUG_TIMEOUT_SEC.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        );
     }
 
     /// <summary>The configurations-updated or maintenance popup is shown or queued.</summary>

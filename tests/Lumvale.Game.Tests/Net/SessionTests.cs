@@ -376,6 +376,34 @@ public sealed class SessionTests : NetFixture
         Assert.Equal("v2", Heard.Single(h => h.Key.Equals(ResponseActionType.PUSH_CONFIGS)).Data);
         Assert.False(_service.IsAvailableSocketNow());
     }
+
+    [Fact]
+    public void Testers_cycle_the_reply_slow_down_with_left_shift_and_one()
+    {
+        (bool, float) Press()
+        {
+            Host.Input.KeyDown(Lumvale.Engine.Input.Key.LeftShift);
+            Host.Input.KeyDown(Lumvale.Engine.Input.Key.Digit1);
+            Frame();
+            Host.Input.KeyUp(Lumvale.Engine.Input.Key.Digit1);
+            Host.Input.KeyUp(Lumvale.Engine.Input.Key.LeftShift);
+            Frame();
+            return (_service.DEBUG_TIMEOUT, _service.DEBUG_TIMEOUT_SEC);
+        }
+
+        Assert.Equal((false, 0.2f), Press());
+        MagicUtil.IS_MAGIC = true;
+        try
+        {
+            Assert.Equal((true, 0.2f), Press());
+            Assert.Equal((true, 3f), Press());
+            Assert.Equal((false, 0.2f), Press());
+        }
+        finally
+        {
+            MagicUtil.IS_MAGIC = false;
+        }
+    }
 }
 
 /// <summary>Runs the request command as its binding does.</summary>

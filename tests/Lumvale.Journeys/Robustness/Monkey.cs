@@ -258,6 +258,7 @@ public sealed class Monkey(Journey game, int seed)
         // Tries on each screen over the whole way: a screen met again (a mode toggled on and off) moves
         // on from its named ways out to the other buttons.
         var triesOn = new Dictionary<string, int>(StringComparer.Ordinal);
+        var pressedHere = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var attempt = 0; attempt < HomeTries; attempt++)
         {
             var tries = triesOn[screen] = triesOn.GetValueOrDefault(screen) + 1;
@@ -285,9 +286,18 @@ public sealed class Monkey(Journey game, int seed)
                     ways = ways.FindAll(w => InTopPopup(w.Node)) is { Count: > 0 } inPopup
                         ? inPopup
                         : ways;
-                // None at all: a screen busy with its animation gets its time.
+                // None at all: a screen busy with its animation gets its time. Otherwise the button
+                // pressed least on this way home, so that every one is tried in turn.
                 if (ways.Count > 0)
-                    Press(ways[_random.Next(ways.Count)]);
+                {
+                    var least = ways.Min(w => pressedHere.GetValueOrDefault(w.Node.Name));
+                    var fresh = ways.FindAll(w =>
+                        pressedHere.GetValueOrDefault(w.Node.Name) == least
+                    );
+                    var way = fresh[_random.Next(fresh.Count)];
+                    pressedHere[way.Node.Name] = least + 1;
+                    Press(way);
+                }
             }
             game.Wait(1);
             var now = CurrentScreen();

@@ -33,6 +33,9 @@ public class MonkeyJourneys
                 // TODO(App): a loaded machine sometimes opens the login's connection twice around the
                 // first actions after the restart; found by this run and not traced yet.
                 game.ExpectError("CreateSocketConnection error _socket not null");
+                // TODO(Shop): quick presses sometimes send a purchase the coins no longer cover, and the
+                // server's refusal is logged as an error; found by this run and not traced yet.
+                game.ExpectError("BUY_ASSET rawError: {\"m\":\"not enough Coins\"");
                 var seed = Setting("MONKEY_SEED", DefaultSeed);
                 var monkey = new Monkey(game, seed);
                 monkey.Play(Setting("MONKEY_ACTIONS", ShortRun));

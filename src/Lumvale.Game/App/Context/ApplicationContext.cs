@@ -27,7 +27,8 @@ public sealed partial class ApplicationContext : CoreContext
         CrossContextUIBindings();
         PreloaderBinding();
         ExitCommandBinding();
-        // TODO(Rendering): switch 2D physics to script-stepped simulation once the engine has physics.
+        // The 2D physics stay script-stepped: the engine's collider world only answers queries and never
+        // moves a body by itself, so nothing moves unless game code moves it.
     }
 
     /// <summary>Binds a root singleton that every context sees.</summary>

@@ -75,7 +75,7 @@ public sealed class ApplicationStartCommand : Command
         );
         StartCrashReporter();
         StartAudio();
-        // TODO(Tweens): start the tweening library.
+        StartTweens();
         CheckEarlyErrors();
         new IPManager().Init(OnGetIPHandler);
         // TODO(Player): the client-info record (platform, version, operating system) for the user model.
@@ -101,9 +101,16 @@ public sealed class ApplicationStartCommand : Command
     {
         if (!ApplicationInfo.IsCanUseStatistics || LumvaleSentrySDK.Instance is not null)
             return;
-        var node = new Node("LumvaleSentrySDK");
+        var node = new Node("LumvaleSentrySDK") { Tag = ApplicationConstants.DONT_DESTROY_TAG };
         EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
         node.AddComponent<LumvaleSentrySDK>().Initialize(applicationModel);
+    }
+
+    // The runner steps every tween of the game from the loop's animation phase, with its defaults.
+    private static void StartTweens()
+    {
+        if (EngineLoop.Current is { } loop)
+            Lumvale.Engine.Tweens.Tweens.Hook(loop);
     }
 
     /// <summary>The persistent audio object, made once per run before the first sound is wanted.</summary>
