@@ -116,11 +116,11 @@ public static class TestEndpoints
             }
         );
         test.MapPost(
-            "/key-scene-seen",
-            (PetMadeRequest request, Database database) =>
+            "/settings",
+            (SettingsRequest request, Database database) =>
             {
-                // A player who has watched the pet get its key after the stylist: the game's own
-                // settings record no longer asks for the scene.
+                // Puts keys into the game's own settings record, as a player who got that far would
+                // have saved them (the after-stylist scene watched, checklist groups done).
                 var changed = database.Transact(
                     (connection, transaction) =>
                     {
@@ -136,7 +136,8 @@ public static class TestEndpoints
                             is not System.Text.Json.Nodes.JsonObject settings
                         )
                             return 0;
-                        settings["nspsa"] = false;
+                        foreach (var (key, value) in request.Values)
+                            settings[key] = value?.DeepClone();
                         using var write = connection.CreateCommand();
                         write.Transaction = transaction;
                         write.CommandText =
@@ -175,6 +176,8 @@ public static class TestEndpoints
     public sealed record RoomItemsRequest(long AccountId, List<RoomItems.Item> Items);
 
     public sealed record PetMadeRequest(long AccountId);
+
+    public sealed record SettingsRequest(long AccountId, System.Text.Json.Nodes.JsonObject Values);
 
     public sealed record ClockRequest(double OffsetSeconds);
 

@@ -163,8 +163,8 @@ public sealed class GetTutorialAwardCommand : Command
             yield return rect.TweenAnchorPosition(Vector2.Zero, TO_CENTER_TIME).WaitForCompletion();
             yield return StreamItems(emitter.Node, _award?.assets?.Length ?? 0);
         }
-        else
-            yield return FlightSequence();
+        // The prize's coins and cash follow its item, and only then is the checklist called back.
+        yield return FlightSequence();
     }
 
     private IEnumerator FlightSequence()

@@ -143,8 +143,10 @@ public sealed class CareToolTests
             Use(4, -1_000_000)
         );
         Assert.Equal(1, overslept.Type);
+        // The cooldown starts back at the end of the full sleep (3,600 s after it began), however long the
+        // real clock ran between the requests.
         Assert.Equal(
-            overslept.Json.GetProperty("timestamp").GetInt64() - 1400,
+            now + 3600,
             overslept.Json.GetProperty("vazarado").GetProperty("date_used").GetInt64()
         );
         Assert.Equal(before + 30, await Coins(client, 7));

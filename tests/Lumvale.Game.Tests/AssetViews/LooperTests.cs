@@ -157,4 +157,56 @@ public sealed class LooperTests : IDisposable
         var camera = _stage.Camera(new(1.8f, 1.5f), 0.8f);
         _stage.Screenshot(camera, "item-views-clockwork-mouse", 400, 400);
     }
+
+    [Theory]
+    [InlineData(2, false, true)] // the saved behaviour's own way of moving, even over a saved pause
+    [InlineData(0, true, false)] // none saved is the first; a saved pause holds it still
+    public void A_customizable_looper_takes_up_its_saved_behaviour_when_its_view_is_made(
+        int savedFrame,
+        bool paused,
+        bool moving
+    )
+    {
+        var configs = new Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid");
+        configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Game.Config.ConfigType.LOOPERS_CONFIG,
+            new LoopersConfig([
+                new LoopersConfig.LoopersConfigItem
+                {
+                    assetID = Mouse,
+                    looperType = LoopersConfig.LooperAssetType.CUSTOM_ANIMATIONS,
+                    settings =
+                    [
+                        Setting(1, 3, LooperType.CYRCLE_ALL_ROOM, 1),
+                        Setting(0.5f, 2, LooperType.CUSTOM_ANIMATION, 2),
+                    ],
+                },
+            ])
+        );
+        _ = new Game.Config.Items.CustomizableBehaviorAssetsConfig([new() { assetID = Mouse }]);
+        try
+        {
+            var instance = PackCatalogue.Placed(Mouse, 7, 3, 1);
+            instance.SetCustomizableBehaviourData(savedFrame);
+            instance.isPauseLooper = paused;
+            var room = new Engine.Scenes.Node("Room").AddComponent<RoomView>();
+            var view = (FurnitureViewContainer)instance.CreateView(room.Node)!;
+            view.ShowCreatedView(false);
+            _stage.Frames(2);
+
+            var looper = view.looper!;
+            Assert.Equal(
+                savedFrame == 2 ? LooperType.CUSTOM_ANIMATION : LooperType.CYRCLE_ALL_ROOM,
+                looper.behaviour!.type
+            );
+            Assert.Equal(moving, looper.behaviour.currentState == LooperBehaviour.States.MOVE);
+        }
+        finally
+        {
+            _ = new Game.Config.Items.CustomizableBehaviorAssetsConfig([]);
+            Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
 }

@@ -40,6 +40,7 @@ public sealed class AddMePoolPanelTests : IDisposable
 
     public void Dispose()
     {
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.NONE;
         GeneralNeighborsModel.welcomeCommitteeUsersInFriendsCount = 0;
         GeneralNeighborsModel.welcomeCommitteeUsercSentRequestIds = [];
         _panel.RemoveElements();
@@ -109,6 +110,35 @@ public sealed class AddMePoolPanelTests : IDisposable
         );
         Assert.Equal([false, true, false, false, false], Shown());
         Assert.Equal(5u, _panel.cards[1].neighborModel!.userID);
+    }
+
+    [Fact]
+    public void The_invite_lesson_points_a_new_player_at_a_committee_member_still_to_be_asked()
+    {
+        _ = new MiscConfig(new MiscConfigItem { wcUsersThreshold = 3 });
+        _user.gameInfo.fcdCounter = 2;
+        TutorialController.WAIT_FOR_TUTORIAL = TutorialGroups.AMP_INVITE;
+        foreach (var each in _panel.cards)
+        {
+            each._visitButton = new Node("Visit").AddComponent<Button>();
+            each._inviteButton = new Node("Invite").AddComponent<Button>();
+        }
+        _panel.ShowAddMePoolPage();
+
+        Answer(
+            Player(4, UserRoleType.WELCOME_COMMITTEE, NeighborStatus.REQUEST_SENDED),
+            Player(5, UserRoleType.WELCOME_COMMITTEE)
+        );
+
+        var card = _panel.cards[1];
+        var marker = card._inviteButton!.Node.GetComponent<TutorialComponent>();
+        Assert.NotNull(marker);
+        Assert.Equal(
+            (TutorialGroups.AMP_INVITE, TutorialSteps.AMP_INVITE_QUESTION),
+            (marker.group, marker.step)
+        );
+        Assert.True(card._inviteButton.Interactable);
+        Assert.False(card._visitButton!.Interactable);
     }
 
     [Fact]

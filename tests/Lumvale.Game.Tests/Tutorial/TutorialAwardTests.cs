@@ -15,18 +15,20 @@ public sealed class TutorialAwardTests
         TutorialStage Stage,
         TutorialContent Content,
         List<RequestObject> Sent
-    ) Checklist()
+    ) Checklist(List<TutorialSaveItem>? saved = null)
     {
         var stage = new TutorialStage(initialise: false);
         stage.User.settingsInfo.tutorialNew =
-        [
-            new TutorialSaveItem
-            {
-                group = TutorialGroups.CLOSET,
-                isComplete = true,
-                completeTimestamp = 50,
-            },
-        ];
+            saved
+            ??
+            [
+                new TutorialSaveItem
+                {
+                    group = TutorialGroups.CLOSET,
+                    isComplete = true,
+                    completeTimestamp = 50,
+                },
+            ];
         stage.Initialise();
         var context = stage.Stage.Context;
         context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
@@ -87,6 +89,45 @@ public sealed class TutorialAwardTests
             Assert.Equal(stillTaken, stage.Saved(TutorialGroups.CLOSET).isGotAward);
             Assert.Equal(stillTaken ? saves : saves + 1, stage.Saves);
             Assert.True(content._closeButton!.Interactable, "the checklist can be closed again");
+        }
+    }
+
+    [Fact]
+    public void The_grand_prize_flies_its_item_then_its_coins_and_cash_and_ends_the_tutorial()
+    {
+        var saved = Enum.GetValues<TutorialGroups>()
+            .Where(g =>
+                g is not (TutorialGroups.NONE or TutorialGroups.NPC or TutorialGroups.SURVEY)
+            )
+            .Select(g => new TutorialSaveItem
+            {
+                group = g,
+                isComplete = g != TutorialGroups.MEGA_PRIZE,
+                isGotAward = g != TutorialGroups.MEGA_PRIZE,
+                completeTimestamp = 50,
+            })
+            .ToList();
+        var (stage, content, sent) = Checklist(saved);
+        using (stage)
+        {
+            var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+            prize._collectButton!.OnClick.Invoke();
+            stage.Stage.Settle();
+            var request = Assert.Single(sent);
+            var reply = new ResponseObject(
+                ResponseType.SUCCESS,
+                request.action,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(Encoding.UTF8.GetBytes("{}"));
+            request.GetCallback()!(reply);
+
+            // One item, 45 coins in 22 drops and 2 cash: a few seconds of flight.
+            stage.Stage.Screen.Wait(15);
+
+            Assert.True(stage.User.settingsInfo.isTutorialComplete);
+            Assert.True(stage.Saved(TutorialGroups.MEGA_PRIZE).isGotAward);
         }
     }
 }

@@ -90,8 +90,7 @@ public sealed class TutorialPresentationTests
             TutorialSteps step,
             Vector2 marker,
             AspectRatioType aspect = AspectRatioType.Aspect16by9
-        ) =>
-            NarratorPlacement.Place(step, step, marker, half, 1600, 900, aspect, false, false, 900);
+        ) => NarratorPlacement.Place(step, step, marker, half, 1600, 900, aspect, false, false);
 
         // A marker at the far left puts the box to its right, never left of its own half width.
         var left = Place(TutorialSteps.STORAGE_ASSET, new Vector2(20, 400));
@@ -106,6 +105,11 @@ public sealed class TutorialPresentationTests
             Place(TutorialSteps.PET_CARE_HOVER, Vector2.Zero, AspectRatioType.Aspect4by3).X
         );
         Assert.Equal(new Vector2(1000, 550), Place(TutorialSteps.PET_CARE_HOVER, Vector2.Zero));
+        // Serving a meal, the box stands at the top, clear of the meal popup's tabs.
+        Assert.Equal(
+            new Vector2(1100, 900 - 1.25f * 80),
+            Place(TutorialSteps.FOOD_SERVE, Vector2.Zero)
+        );
         // The visit steps stand lower and stop at their limit.
         var limits = new List<float>();
         var visit = NarratorPlacement.Place(
@@ -118,7 +122,6 @@ public sealed class TutorialPresentationTests
             AspectRatioType.Aspect16by9,
             false,
             false,
-            900,
             limits.Add
         );
         Assert.Equal(new Vector2(800, 200), visit);

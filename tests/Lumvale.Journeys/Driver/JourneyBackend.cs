@@ -205,7 +205,11 @@ public sealed class JourneyBackend : IDisposable
     /// <summary>The player has finished the new player's checklist: no tutorial runs for them.</summary>
     /// <summary>The pet got its key after the stylist: the scene does not ask to be shown again.</summary>
     public void MarkKeySceneSeen(long accountId) =>
-        Post("test/key-scene-seen", new JsonObject { ["accountId"] = accountId });
+        MergeSettings(accountId, new JsonObject { ["nspsa"] = false });
+
+    /// <summary>Puts these keys into the account's saved settings record.</summary>
+    public void MergeSettings(long accountId, JsonObject values) =>
+        Post("test/settings", new JsonObject { ["accountId"] = accountId, ["values"] = values });
 
     public void MarkTutorialDone(long accountId) =>
         Post("test/tutorial-done", new JsonObject { ["accountId"] = accountId });

@@ -160,6 +160,65 @@ public class CollectionJourneys
             }
         );
 
+    [Fact]
+    public void A_treasure_found_slides_in_its_collection_and_counts_up() =>
+        Play.As(
+            Accounts.NewGuest,
+            "player-collection-drop",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.GiveCollectionItems(ApplicationInfo.userID, Treasures[0], 1);
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (BeachBucket, 3.4f, 1.4f));
+                });
+                var me = ApplicationInfo.userID;
+                var bucket = game.WaitForRoomItemView(BeachBucket);
+                game.WaitForServer(() => Held(Treasures[0]) == 1, "the player's counts", 60);
+                game.ClickAt(Screen(bucket.GetPosition(false) + new Vector3(0, 0.4f, 0)));
+
+                // The piece lands: the panel comes in with the whole set and the counts held so far.
+                game.WaitForServer(
+                    () => Panel()?.showedNow == true && Panel()!.items.Count == Treasures.Length,
+                    "the drop panel",
+                    60
+                );
+                var panel = Panel()!;
+                Assert.Equal(BeachTreasures, panel.collectionData!.collectionID);
+                var found = Treasures.Single(id =>
+                    game.Backend.CollectionItems(me, id) != (id == Treasures[0] ? 1 : 0)
+                );
+                var before = found == Treasures[0] ? "x1" : "x0";
+                Assert.Equal(
+                    before,
+                    panel.items.Single(i => i.data!.collectionItemID == found).countText
+                );
+                game.WaitUntil(() => panel.readyToAward, 10, "the panel to settle in");
+                var after = found == Treasures[0] ? "x2" : "x1";
+                game.WaitUntil(
+                    () =>
+                        panel.items.Single(i => i.data!.collectionItemID == found).countText
+                        == after,
+                    10,
+                    "the found treasure to count up"
+                );
+                game.Wait(0.3);
+                game.Screenshot("player-collection-drop-panel");
+                var missing = panel.items.First(i => i.data!.GetUserCount() == 0);
+                Assert.Equal("x0", missing.countText);
+                Assert.Equal(0.5f, missing.iconAlpha);
+                game.WaitUntil(() => !panel.showedNow, 10, "the panel to slide out");
+                Assert.False(panel.Node.ActiveSelf);
+                Assert.Equal(
+                    Treasures.Select(id => game.Backend.CollectionItems(me, id)),
+                    Treasures.Select(id => (long)Held(id))
+                );
+            }
+        );
+
+    private static CollectionDropPanel? Panel() =>
+        Lumvale.Engine.Scenes.Node.FindObjectOfType<CollectionDropPanelContainerUI>()?.dropPanel;
+
     private static uint Held(uint id) =>
         CollectionModel.instance?.GetCollectionItemByID(id)?.GetUserCount() ?? 0;
 

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
@@ -39,6 +40,10 @@ public sealed class FashionTutorialJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("tutorial-fashion-department");
+                // The arrow stands over the department, not over its left edge.
+                var arrow = Node.FindObjectsOfType<TutorialArrowView>()
+                    .First(a => a.Node.ActiveInHierarchy);
+                Assert.InRange(game.PointOf(arrow.Node).X - game.PointOf(fashion.Node).X, -2, 2);
                 game.Click(fashion.Node);
 
                 game.WaitForServer(

@@ -8,11 +8,15 @@ namespace Lumvale.Journeys.Tutorial;
 
 public sealed class NewsTutorialJourneys
 {
-    [Fact]
-    public void The_news_group_points_at_the_news_button_and_the_checklist_comes_back_by_itself_once_the_news_closes() =>
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_news_group_points_at_the_news_button_and_the_checklist_comes_back_by_itself_once_the_news_closes(
+        string device
+    ) =>
         Play.As(
             Accounts.NewGuest,
-            "tutorial-news",
+            "tutorial-news-" + device,
             static game =>
             {
                 var row = TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
@@ -23,7 +27,7 @@ public sealed class NewsTutorialJourneys
                 );
                 Assert.Equal("NewsButton", news.Node.Name);
                 game.Wait(1);
-                game.Screenshot("tutorial-news-open");
+                game.Screenshot("tutorial-news-open-" + game.Width);
                 Assert.Equal(
                     "Mask",
                     game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name
@@ -34,13 +38,19 @@ public sealed class NewsTutorialJourneys
                 Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.GROUP_LIST));
                 Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
                 game.Wait(1);
-                game.Screenshot("tutorial-news-shown");
+                game.Screenshot("tutorial-news-shown-" + game.Width);
                 game.Click("CloseButton");
                 game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
 
                 // Nothing else on screen: the checklist comes back by itself with the award waiting.
                 var rows = TutorialJourneys.WaitForPromptedChecklist(game);
-                TutorialJourneys.TakeAward(game, rows, TutorialGroups.GROUP_LIST, "tutorial-news");
-            }
+                TutorialJourneys.TakeAward(
+                    game,
+                    rows,
+                    TutorialGroups.GROUP_LIST,
+                    "tutorial-news-" + game.Width
+                );
+            },
+            device
         );
 }

@@ -317,12 +317,20 @@ public sealed class TutorialJourneys
     /// A returning player who has made the pet and watched it get its key, and is still in the tutorial,
     /// back at home with the checklist's icon on the top bar.
     /// </summary>
-    internal static void ReturnInTheTutorial(Journey game, Action<Journey>? prepare = null)
+    internal static void ReturnInTheTutorial(
+        Journey game,
+        Action<Journey>? prepare = null,
+        Action<Journey>? afterExit = null
+    )
     {
         game.RestartAsReturningPlayer(
             prepare,
             tutorialDone: false,
-            afterExit: g => g.Backend.MarkKeySceneSeen(ApplicationInfo.userID)
+            afterExit: g =>
+            {
+                g.Backend.MarkKeySceneSeen(ApplicationInfo.userID);
+                afterExit?.Invoke(g);
+            }
         );
         game.WaitForHome();
         game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");

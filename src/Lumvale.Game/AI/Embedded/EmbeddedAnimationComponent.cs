@@ -76,6 +76,9 @@ public sealed class EmbeddedAnimationComponent : Behaviour
     public void SetAIBehaviour(AIBehaviourInstance behaviour) => _behaviour = behaviour;
 
     /// <summary>Whether the item's animator stands in its ready state; an item without a pet copy starts at once.</summary>
+    // TODO(AI): an item drawn by a clip that hands over to its skeleton (LumvaleGafSpineMonstrosityComponent,
+    // its EmbeddedComponent on spineAnimationGO) is ready only when its IsReady says so, then SwitchToSpine;
+    // PlayAnimation switches to the skeleton too, and BreakAnimation calls SwitchToGaf.
     public bool IsReady()
     {
         if (!_initialized || !_animator.IsAlive())

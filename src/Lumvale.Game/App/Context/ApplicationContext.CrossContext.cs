@@ -214,7 +214,9 @@ public sealed partial class ApplicationContext
         MediationBinder.Bind<Care.VazaradosUIView>().To<Care.VazaradosUIMediator>();
         MediationBinder.Bind<LoaderUIView>().To<LoaderUIMediator>();
         MediationBinder.Bind<NotificationView>().To<NotificationMediator>();
-        // TODO(Player): CollectionDropPanelContainerUI -> CollectionDropPanelContainerUIMediator.
+        MediationBinder
+            .Bind<Lumvale.Game.Player.Collections.Views.CollectionDropPanelContainerUI>()
+            .To<Lumvale.Game.Player.Collections.Views.CollectionDropPanelContainerUIMediator>();
         MediationBinder.Bind<Storage.StorageGridView>().To<Storage.StorageGridMediator>();
         MediationBinder.Bind<Home.AssetEditControlUIView>().To<Home.AssetEditControlMediator>();
         MediationBinder

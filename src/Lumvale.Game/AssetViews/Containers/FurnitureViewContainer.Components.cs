@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.Config.Items;
 
 namespace Lumvale.Game.AssetViews.Containers;
 
@@ -88,8 +89,16 @@ public sealed partial class FurnitureViewContainer
             _multiFrameCollider = shown.Node.GetComponent<MultiFrameCollider>();
             _multiFrameCollider?.SetCurrentFrame(_currentFrame + 1);
         }
+        // The behaviour the player chose decides which of the item's clips a pet plays in it.
+        if (
+            IsCustomizableBehaviour
+            && shown.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded
+        )
+            embedded.groupID = CustomizableBehaviourFrame;
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
+        // TODO(AssetViews): a sleep companion's SimpleSleepGafComponent is initialised with this container and
+        // UpdateSimpleSleepCompanionState as its callback, once the companion modes exist.
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
         _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
         _ticker?.Initialize(this);
@@ -153,16 +162,33 @@ public sealed partial class FurnitureViewContainer
             Node.GetComponent<FurnitureLooperComponent>()
             ?? Node.AddComponent<FurnitureLooperComponent>();
         _looper.Initialize(this, entry);
-        // TODO(AssetViews): a looper listed in the customizable-behaviour configuration switches to the
-        // instance's behaviour frame (ChangeCustomizableFrame), once customizable furniture exists.
+        if (IsCustomizableBehaviour)
+            _looper.ChangeCustomizableFrame(CustomizableBehaviourFrame);
         _looper.InjectEmbeddedComponent(viewNode.GetComponent<Pets.Embedded.EmbeddedComponent>());
-        if (Node.GetComponentInParent<Home.RoomView>() is not { } room)
-            return;
-        if (room.currentRoomSize > 0)
+        var room = Node.GetComponentInParent<Home.RoomView>();
+        if (room is { currentRoomSize: > 0 })
             _looper.SetLimit(room.currentRoomSize);
-        if (!Home.HomeSettingsModel.storageOpened && !instance.isPauseLooper && !isDragNow)
+        // Switching the behaviour sets the looper going; one paused, dragged or out of a room stays put.
+        if (
+            room is not null
+            && !Home.HomeSettingsModel.storageOpened
+            && !instance.isPauseLooper
+            && !isDragNow
+        )
             _looper.Play();
+        else if (IsCustomizableBehaviour)
+            _looper.Pause();
     }
+
+    private bool IsCustomizableBehaviour =>
+        assetData is { } data && CustomizableBehaviorAssetsConfig.HasAssetID(data.vo.id);
+
+    /// <summary>The behaviour the player chose, the first when none was saved.</summary>
+    private int CustomizableBehaviourFrame =>
+        Math.Max(
+            CustomizableBehaviorAssetsConfig.DEFAULT_FRAME_ID,
+            instance.customizableBehaviorFrame
+        );
 
     /// <summary>A looper travels again unless the player paused it or the storage is open.</summary>
     public void ResumeLooper()

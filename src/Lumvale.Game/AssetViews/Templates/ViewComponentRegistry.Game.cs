@@ -261,6 +261,7 @@ public static partial class ViewComponentRegistry
                         : null,
                     weight = each.Value<float?>("weight") ?? 1f,
                     isBreakable = each.Value<bool?>("breakable") ?? true,
+                    groupID = each.Value<int?>("group") ?? 0,
                 }
             );
     }

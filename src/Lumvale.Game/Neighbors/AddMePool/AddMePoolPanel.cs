@@ -290,9 +290,18 @@ public sealed class AddMePoolPanel : Behaviour
         return TutorialGroups.NONE;
     }
 
+    // The fixed tutorial accounts live on other servers; here a new player, who sees only the welcome
+    // committee, is taught to invite one of them, as the visit lesson does.
     public static TutorialGroups GetInviteGroupForUser(NeighborModel model) =>
-        ampInviteTutorialFBIDs.TryGetValue(ApplicationInfo.currentEnvironment, out var id)
-        && id == model.userID
+        (
+            ampInviteTutorialFBIDs.TryGetValue(ApplicationInfo.currentEnvironment, out var id)
+            && id == model.userID
+        )
+        || (
+            TutorialController.WAIT_FOR_TUTORIAL == TutorialGroups.AMP_INVITE
+            && model.IsWelcomeCommittee
+            && model.status == NeighborStatus.NOT_NEIGHBOR
+        )
             ? TutorialGroups.AMP_INVITE
             : TutorialGroups.NONE;
 

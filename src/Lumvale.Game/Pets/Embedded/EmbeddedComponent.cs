@@ -11,6 +11,9 @@ public sealed class EmbeddedClipSettings
     public float weight = 1f;
     public bool isBreakable = true;
 
+    /// <summary>The behaviour (the look the player chose for the item) this clip belongs to.</summary>
+    public int groupID;
+
     /// <summary>The whole length in seconds: the clip, or the clips of the sequence one after another.</summary>
     public float GetClipLengthSec() =>
         clip is not null ? clip.Length : complexClip?.Sum(c => c?.Length ?? 0f) ?? 0f;
@@ -25,6 +28,23 @@ public sealed class EmbeddedComponent : AssetPetCustomizationComponent
     public int overrideStateActionID = 1;
     public int overrideReturnStateID;
 
-    public EmbeddedClipSettings? GetClipSettings() =>
-        WeightedChoice.Pick(_clips, c => c.weight, (c, w) => c.weight = w);
+    /// <summary>The behaviour whose clips play; 0 or less plays any clip.</summary>
+    public int groupID;
+
+    /// <summary>
+    /// A clip of the chosen behaviour by weight. When none of its clips weighs anything, every clip of the
+    /// item weighs the same from then on; a behaviour without clips plays nothing.
+    /// </summary>
+    public EmbeddedClipSettings? GetClipSettings()
+    {
+        if (groupID <= 0)
+            return WeightedChoice.Pick(_clips, c => c.weight, (c, w) => c.weight = w);
+        var group = _clips.Where(c => c.groupID == groupID).ToList();
+        if (group.All(c => c.weight <= 0))
+            foreach (var clip in _clips)
+                clip.weight = EvenWeight;
+        return WeightedChoice.Pick(group, c => c.weight, (c, w) => c.weight = w);
+    }
+
+    private const float EvenWeight = 100f;
 }

@@ -17,7 +17,6 @@ public static class NarratorPlacement
     /// <param name="half">half the box's size</param>
     /// <param name="cw">the camera's width × 100</param>
     /// <param name="ch">the camera's height × 100</param>
-    /// <param name="screenHeightPixels">the screen's height in pixels</param>
     /// <param name="keepAmpLimit">receives the x limit of the visit steps</param>
     public static Vector2 Place(
         TutorialSteps textStep,
@@ -29,7 +28,6 @@ public static class NarratorPlacement
         AspectRatioType aspect,
         bool phone,
         bool tablet,
-        int screenHeightPixels,
         Action<float>? keepAmpLimit = null
     )
     {
@@ -62,7 +60,9 @@ public static class NarratorPlacement
                 (x, y) = (800, 535);
                 break;
             case TutorialSteps.FOOD_SERVE:
-                (x, y) = (1100, screenHeightPixels / 2 + 150);
+                // Half the screen up, the head lands on the meal popup's tab row; at the top it
+                // covers none of the popup.
+                (x, y) = (1100, top);
                 break;
             case TutorialSteps.AMP_VISIT
             or TutorialSteps.AMP_INVITE_QUESTION

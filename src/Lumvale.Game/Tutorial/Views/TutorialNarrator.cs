@@ -22,7 +22,6 @@ public sealed class TutorialNarrator : Behaviour
     public const float AMP_VISIT_Y_POS = 200;
     public const string TextKeyPrefix = "MOBILE_TUTORIAL_";
 
-    private const float ReferenceHeight = 900;
     private const float DefaultBottomBound = 320;
     private const float ShowTime = 0.25f;
     private const float HideTime = 0.15f;
@@ -236,7 +235,6 @@ public sealed class TutorialNarrator : Behaviour
             AspectRatioUtil.aspect,
             type == LVHandheldType.Phone,
             type == LVHandheldType.Tablet,
-            Camera.Main?.PixelHeight ?? (int)ReferenceHeight,
             AmpLimit
         );
     }

@@ -41,6 +41,9 @@ internal static class TutorialTemplates
     {
         var root = Kit.Box("TutorialArrow");
         root.Rect().SizeDelta = new Vector2(96, 96);
+        // Lent to a marked element that lays out its children (a department's column), the arrow must
+        // keep the place the step gives it.
+        root.AddComponent<LayoutElement>().IgnoreLayout = true;
         // A bare holder: nothing shows beside the arrow until an item is put there.
         var picture = Kit.Box("Preview");
         picture.Rect().SizeDelta = new Vector2(120, 120);

@@ -33,6 +33,7 @@ public static class CrossContextUIScene
             library.Instantiate(Storage.StorageGridView.Path, root);
             library.Instantiate(Hud.TopPanelUI.Path, root);
             library.Instantiate(Hud.BubbleMessageManagerUIView.Path, root);
+            library.Instantiate(Player.Collections.Views.CollectionDropPanelContainerUI.Path, root);
             library.Instantiate(Services.DebugUIView.Path, root);
         }
         // Until the manager exists every shared puff and burst is silently skipped.

@@ -67,5 +67,12 @@ public sealed class CollectionItemPicture(Image image)
         UpdateAlpha();
     }
 
-    private void UpdateAlpha() => image.Color = Color.White with { A = _held ? 1f : MissingAlpha };
+    // Without a picture the image stays clear rather than a plain white square.
+    private void UpdateAlpha() =>
+        image.Color = image.Sprite is null
+            ? Color.Clear
+            : Color.White with
+            {
+                A = _held ? 1f : MissingAlpha,
+            };
 }

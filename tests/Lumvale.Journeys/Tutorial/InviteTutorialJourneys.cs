@@ -1,0 +1,62 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.AddMePool;
+using Lumvale.Game.Neighbors.Invite;
+using Lumvale.Game.Tutorial;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Tutorial;
+
+public sealed class InviteTutorialJourneys
+{
+    [Fact]
+    public void The_invite_group_leads_a_new_player_to_add_a_committee_member_and_pays_once_the_popup_closes() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-invite",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.AMP_INVITE);
+                var open = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_OPEN_CONTENT,
+                    "the neighbours' invite button pointed at"
+                );
+                game.Wait(1);
+                game.Screenshot("tutorial-invite-open");
+                game.Click(open.Node);
+
+                var invite = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.AMP_INVITE_QUESTION,
+                    "a committee member's add button pointed at"
+                );
+                var card = invite.Node.GetComponentInParent<AddMePoolNeighborCardUI>()!;
+                var member = card.neighborModel!;
+                Assert.True(member.IsWelcomeCommittee);
+                // Only the pointed-out button can be used: the visit waits for its own lesson.
+                Assert.False(card._visitButton!.Interactable);
+                game.Wait(1);
+                game.Screenshot("tutorial-invite-question");
+                game.Click(invite.Node);
+                game.WaitForServer(
+                    () =>
+                        game.Backend.AreNeighbors(ApplicationInfo.userID, member.userID)
+                        && TutorialController.IsTutorialComplete(TutorialGroups.AMP_INVITE),
+                    "the member asked and the group done"
+                );
+                Assert.Equal(TutorialGroups.NONE, TutorialController.WAIT_FOR_TUTORIAL);
+                game.Wait(1);
+                game.Screenshot("tutorial-invite-sent");
+
+                game.Click(InviteNeighborsTemplates.CLOSE_BUTTON);
+                var rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                TutorialJourneys.TakeAward(
+                    game,
+                    rows,
+                    TutorialGroups.AMP_INVITE,
+                    "tutorial-invite"
+                );
+            }
+        );
+}
