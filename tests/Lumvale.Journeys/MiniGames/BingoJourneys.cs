@@ -1,6 +1,8 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.General;
 using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
@@ -57,6 +59,65 @@ public class BingoJourneys
                     "the bags in storage"
                 );
                 game.Screenshot("bingo-start-popup-again");
+            }
+        );
+
+    [Fact]
+    public void The_start_popup_waits_for_midnight_without_a_certificate_and_shows_the_day_limit() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-play-tomorrow",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(static g =>
+                    g.Backend.SetResource(
+                        ApplicationInfo.userID,
+                        (uint)ResourceType.CERTIFICATE_FOR_REPLAY_BINGO,
+                        0
+                    )
+                );
+                WaitForBingoButton(game);
+                Assert.Equal(0, Certificates());
+                game.Click("MiniBingoButton");
+                game.WaitForServer(() => game.Exists("PlayTomorrowContent"), "the start popup");
+                var panel = game.Find("PlayTomorrowContent")
+                    .GetComponent<MiniBingoPlayTomorrowSubContent>()!;
+                game.WaitUntil(() => panel.petView is not null, 10, "the pet beside the countdown");
+                Assert.False(game.Exists("PlayAgainContent"));
+                Assert.InRange(panel.cooldownSeconds, 1, 86_400);
+                var first = panel.cooldownSeconds;
+                game.WaitUntil(() => panel.cooldownSeconds < first, 10, "the countdown to tick");
+                Assert.False(string.IsNullOrEmpty(panel._timerTf!.Text));
+                game.Wait(1);
+                game.Screenshot("bingo-play-tomorrow");
+                game.Click(panel._bigClosePopupBtn!.Node);
+                game.WaitUntil(() => !game.Exists("PlayTomorrowContent"), 10, "the popup to close");
+                Assert.NotNull(
+                    UserModel.instance!.settingsInfo.automaticallyOpeningPopupsData?.GetItemByPopupName(
+                        PopupContentTypes.MINI_BINGO_START_CONTENT
+                    )
+                );
+
+                // As after the day's last game: the limit wins over any certificate.
+                var limit = ApplicationConfigsModel
+                    .instance!.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO)!
+                    .gameSettings!.limitPerDay;
+                Assert.NotEqual(0u, limit);
+                UserModel.instance!.userLimits.miniBingoLimit = limit;
+                game.Click("MiniBingoButton");
+                game.WaitForServer(() => game.Exists("DayLimitReachedContent"), "the day limit");
+                var full = game.Find("DayLimitReachedContent")
+                    .GetComponent<MiniBingoDayLimitReachedSubContent>()!;
+                game.WaitUntil(() => full.petView is not null, 10, "the pet beside the limit");
+                Assert.Contains(limit.ToString(), full._dayLimitReachedTf!.Text);
+                game.Wait(1);
+                game.Screenshot("bingo-day-limit");
+                game.Click(full._closeBtn!.Node);
+                game.WaitUntil(
+                    () => !game.Exists("DayLimitReachedContent"),
+                    10,
+                    "the popup to close"
+                );
             }
         );
 

@@ -22,8 +22,8 @@ internal static class MiniBingoPopupTemplates
     {
         var decoration = Kit.Icon("HeaderDecoration", "bingo", 72);
         var playAgain = PlayAgainPanel();
-        var tomorrow = WaitingPanel("PlayTomorrowContent", false, LocalizationKeys.BTN_CLOSE);
-        var limit = WaitingPanel("DayLimitReachedContent", true, LocalizationKeys.BTN_OK);
+        var tomorrow = PlayTomorrowPanel();
+        var limit = DayLimitReachedPanel();
         var hide = Kit.Checkbox("ToggleHideEvent");
         var hideRow = Kit.Row("HideEvent", 8, hide);
         var tree = Kit.PopupContent(
@@ -154,11 +154,39 @@ internal static class MiniBingoPopupTemplates
         return (row, text, picture, left, right);
     }
 
-    private static MiniBingoWaitingSubContent WaitingPanel(
-        string name,
-        bool dayLimit,
-        LocalizationKeys button
-    )
+    private static MiniBingoPlayTomorrowSubContent PlayTomorrowPanel()
+    {
+        var pet = PetContainer();
+        var text = Kit.Paragraph("Description", TextWidth);
+        var timer = Kit.Text("Timer", "", TextSize.Title);
+        var close = Kit.Button("CloseButton", ButtonStyle.Confirm, LocalizationKeys.BTN_CLOSE);
+        var node = Kit.Column("PlayTomorrowContent", 14, pet, text, timer, close);
+        var panel = node.AddComponent<MiniBingoPlayTomorrowSubContent>();
+        panel._petContainer = pet;
+        panel._playAgainTomorrowTf = text.GetComponent<Label>();
+        panel._timerTf = timer.GetComponent<Label>();
+        panel._bigClosePopupBtn = close.GetComponent<Button>();
+        panel._bigClosePopupBtnTf = ButtonText(close);
+        return panel;
+    }
+
+    private static MiniBingoDayLimitReachedSubContent DayLimitReachedPanel()
+    {
+        var pet = PetContainer();
+        var text = Kit.Paragraph("Description", TextWidth);
+        var note = Kit.Paragraph("Note", TextWidth);
+        var ok = Kit.Button("CloseButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
+        var node = Kit.Column("DayLimitReachedContent", 14, pet, text, note, ok);
+        var panel = node.AddComponent<MiniBingoDayLimitReachedSubContent>();
+        panel._petContainer = pet;
+        panel._dayLimitReachedTf = text.GetComponent<Label>();
+        panel._dayLimitReachedNoteTf = note.GetComponent<Label>();
+        panel._closeBtn = ok.GetComponent<Button>();
+        panel._closeBtnTf = ButtonText(ok);
+        return panel;
+    }
+
+    private static Node PetContainer()
     {
         var pet = Kit.Size(
             Kit.Box("PetContainer"),
@@ -166,19 +194,7 @@ internal static class MiniBingoPopupTemplates
             preferredHeight: PetSide
         );
         pet.Rect().SizeDelta = new Vector2(PetSide, PetSide);
-        var text = Kit.Paragraph("Description", TextWidth);
-        var note = Kit.Paragraph("Note", TextWidth);
-        var timer = Kit.Text("Timer", "", TextSize.Title);
-        var close = Kit.Button("CloseButton", ButtonStyle.Confirm, button);
-        var node = Kit.Column(name, 14, pet, text, timer, note, close);
-        var panel = node.AddComponent<MiniBingoWaitingSubContent>();
-        panel.isDayLimit = dayLimit;
-        panel._petContainer = pet;
-        panel._descriptionTf = text.GetComponent<Label>();
-        panel._noteTf = note.GetComponent<Label>();
-        panel._timerTf = timer.GetComponent<Label>();
-        panel._closeBtn = close.GetComponent<Button>();
-        return panel;
+        return pet;
     }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.MINI_BINGO_AWARDS_CONTENT)]

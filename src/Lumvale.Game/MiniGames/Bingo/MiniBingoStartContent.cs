@@ -30,8 +30,8 @@ public sealed class MiniBingoStartContent : BasePopupContent
 
     public Node? _headerDecoration;
     public MiniBingoPlayAgainSubContent? _playAgainContent;
-    public MiniBingoWaitingSubContent? _playTomorrowContent;
-    public MiniBingoWaitingSubContent? _dayLimitReachedContent;
+    public MiniBingoPlayTomorrowSubContent? _playTomorrowContent;
+    public MiniBingoDayLimitReachedSubContent? _dayLimitReachedContent;
     public Toggle? _toggleHideEvent;
     public Label? _textHideEvent;
 
@@ -72,7 +72,7 @@ public sealed class MiniBingoStartContent : BasePopupContent
             _playAgainContent.SetupResourcesData(replay, autoDaub);
             _playAgainContent.SetupConfig(_miniBingoConfig);
         }
-        _playTomorrowContent?.Setup(data.petData, 0);
+        _playTomorrowContent?.Setup(data.petData);
         _dayLimitReachedContent?.Setup(data.petData, settings.limitPerDay);
         state = SelectFistPopupState(replay?.GetUserCount() ?? 0, limitReached);
         InitializeView(state);
@@ -184,141 +184,16 @@ public sealed class MiniBingoStartContent : BasePopupContent
             _playAgainContent.OnPlayGameBtnClickAction = null;
             _playAgainContent.Destroy();
         }
-        foreach (var panel in new[] { _playTomorrowContent, _dayLimitReachedContent })
+        if (_playTomorrowContent is not null)
         {
-            if (panel is null)
-                continue;
-            panel.OnBtnCloseAction = null;
-            panel.Destroy();
+            _playTomorrowContent.OnBtnCloseAction = null;
+            _playTomorrowContent.Destroy();
+        }
+        if (_dayLimitReachedContent is not null)
+        {
+            _dayLimitReachedContent.OnBtnCloseAction = null;
+            _dayLimitReachedContent.Destroy();
         }
         base.DestroyContentElements();
-    }
-}
-
-/// <summary>
-/// The start popup's panel while no game can start: the pet beside a countdown to the player's midnight
-/// (no certificate left), or the day's limit (no game left today).
-/// </summary>
-public sealed class MiniBingoWaitingSubContent : Behaviour
-{
-    public bool isDayLimit;
-    public Node? _petContainer;
-    public Label? _descriptionTf;
-    public Label? _noteTf;
-    public Label? _timerTf;
-    public Button? _closeBtn;
-
-    public Action? OnBtnCloseAction { get; set; }
-
-    private PetModel? _petData;
-    private uint _gamesLimitPerDay;
-    private long _cooldownSec;
-    private bool _isInitialized;
-    private LumvaleTimer? _clock;
-
-    public long cooldownSeconds => _cooldownSec;
-
-    public void Setup(PetModel? pet, uint limit)
-    {
-        _petData = pet;
-        _gamesLimitPerDay = limit;
-    }
-
-    public void Show()
-    {
-        if (!_isInitialized)
-            Initialize();
-        Node.SetActive(true);
-    }
-
-    public void Hide() => Node.SetActive(false);
-
-    private void Initialize()
-    {
-        _isInitialized = true;
-        _closeBtn?.OnClick.AddListener(OnClose);
-        SetButtonText(isDayLimit ? LocalizationKeys.BTN_OK : LocalizationKeys.BTN_CLOSE);
-        if (isDayLimit)
-        {
-            if (_descriptionTf is not null)
-                _descriptionTf.Text = StringUtil.SafeFormat(
-                    LocalizationUtil.GetStringByKey(
-                        LocalizationKeys.MINI_BINGO_START_DAY_LIMIT_REACHED_DESC
-                    ),
-                    _gamesLimitPerDay
-                );
-            if (_noteTf is not null)
-                _noteTf.Text = LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.MINI_BINGO_START_COME_TOMORROW_DESC
-                );
-            _timerTf?.Node.SetActive(false);
-        }
-        else
-        {
-            if (_descriptionTf is not null)
-                _descriptionTf.Text = LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.MINI_BINGO_START_PLAY_TOMORROW_DESC
-                );
-            _noteTf?.Node.SetActive(false);
-            _clock = LumvaleTimer.instance;
-            if (_clock is not null)
-            {
-                _clock.Tick += TimerTickHandler;
-                _cooldownSec =
-                    _clock.GetCurrentFCDUnixTime(false)
-                    + LumvaleTimer.SECONDS_PER_DAY
-                    - _clock.GetCurrentUnixTime(false);
-            }
-            UpdateCooldownText();
-        }
-        StartRoutine(ShowPet());
-    }
-
-    private void SetButtonText(LocalizationKeys key)
-    {
-        if (_closeBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(key);
-    }
-
-    private void OnClose() => OnBtnCloseAction?.Invoke();
-
-    public void TimerTickHandler(long serverTime)
-    {
-        if (_cooldownSec < 0)
-            return;
-        _cooldownSec--;
-        UpdateCooldownText();
-    }
-
-    private void UpdateCooldownText()
-    {
-        if (_timerTf is not null)
-            _timerTf.Text = LumvaleTimeUtil.GetFormattedTimeToEnd(_cooldownSec);
-    }
-
-    private System.Collections.IEnumerator ShowPet()
-    {
-        yield return null;
-        if (_petData is not { assets.Count: > 0 } pet || _petContainer is null)
-            yield break;
-        var size = _petContainer.Rect().SizeDelta;
-        var side = Math.Max(size.X, size.Y) > 0 ? Math.Max(size.X, size.Y) : 220f;
-        if (
-            UIPetStage.Create(_petContainer, new System.Numerics.Vector2(side, side))
-            is not { petView: { } view }
-        )
-            yield break;
-        view.eyesOffset = 1;
-        view.InitializeView(pet, PopupQueueType.Dialog);
-        view.SetUIPose(isDayLimit ? AIAnimationPoseInUI.SHY_1 : AIAnimationPoseInUI.THOUGHTFUL);
-    }
-
-    public void Destroy()
-    {
-        if (_clock is not null)
-            _clock.Tick -= TimerTickHandler;
-        _clock = null;
-        _closeBtn?.OnClick.RemoveListener(OnClose);
-        _isInitialized = false;
     }
 }
