@@ -39,8 +39,7 @@ public sealed class ClosetModel : RepositoryModel
 
     public void SetupClosetViewWidth(float width) => currentClosetViewWidth = width;
 
-    public bool IsContainClothesInstance(ClothesInstance item) =>
-        assets?.Exists(a => a.instanceID == item.instanceID) ?? false;
+    public bool IsContainClothesInstance(ClothesInstance item) => HasAsset(item);
 
     protected override void OnSetAssets()
     {
