@@ -9,6 +9,7 @@ public sealed class ResourceRestoreTests
     private const ushort SpendCode = 60041;
 
     // Water: ten at most, one more every ten minutes; a certificate that never refills.
+    // The clock stands still between requests, so waiting just under a refill never crosses it.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(
             fillPack: pack =>
@@ -19,7 +20,13 @@ public sealed class ResourceRestoreTests
                     """[{"id":1,"l":10,"la":5,"lm":3,"t":600,"rv":1,"rt":1},{"id":4,"l":0,"t":0,"rt":0}]"""
                 );
             },
-            addServices: s => s.AddSingleton<IGameAction, SpendAction>()
+            addServices: s =>
+            {
+                s.AddSingleton<IGameAction, SpendAction>();
+                s.AddSingleton<TimeProvider>(
+                    new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow)
+                );
+            }
         );
 
     // Fills the water to the limit and a certificate, then spends what is asked.
