@@ -68,7 +68,8 @@ public sealed class ConnectToServerTests : RootContextFixture
 
     public override void Dispose()
     {
-        Node.Destroy(_serviceNode);
+        // At once: the service is the class-wide one until its node is gone.
+        Node.DestroyImmediate(_serviceNode);
         Marker.Reached = null;
         ApplicationInfo.needCheckMaintenance = true;
         base.Dispose();
