@@ -80,6 +80,9 @@ public sealed class SleepPopupTests : IDisposable
             EventKey.Of(PetCrossContextEvents.SAVE_PET_EXTENDED_DATA),
             e => _saved.Add((PetModel)e.Data!)
         );
+        // A manager another test left alive would keep the class-wide handle.
+        if (PetSleepManager.instance is { } stale && stale.IsAlive())
+            stale.DestroyManager();
         _manager = new Node("sleep").AddComponent<PetSleepManager>();
         _manager.Initialize(_dispatcher, _user, _configs);
     }
@@ -107,6 +110,17 @@ public sealed class SleepPopupTests : IDisposable
         return _manager.sleepItems![^1];
     }
 
+    // A manager left behind by another test keeps the class-wide handle; these popups use this one.
+    private T Managed<T>(T content)
+        where T : BasePopupContent
+    {
+        if (content is PetWakeUpContent wakeUp)
+            wakeUp.sleepManager = _manager;
+        if (content is ChooseBlanketContent blanket)
+            blanket.sleepManager = _manager;
+        return content;
+    }
+
     private PetWakeUpContent OpenWakeUp(PetSleepManagerItem item)
     {
         _stage.Show(
@@ -115,7 +129,7 @@ public sealed class SleepPopupTests : IDisposable
             ("Wake Biscuit up?", "Biscuit has only just dozed off.", item)
         );
         _stage.Settle();
-        return (PetWakeUpContent)_stage.Dialog.content!;
+        return Managed((PetWakeUpContent)_stage.Dialog.content!);
     }
 
     [Fact]
@@ -191,7 +205,7 @@ public sealed class SleepPopupTests : IDisposable
         var item = Sleeper(active: true, blanket: 3);
         _stage.Show(PopupContentTypes.CHOOSE_BLANKET_CONTENT, PopupQueueType.Dialog, item);
         _stage.Settle();
-        var content = (ChooseBlanketContent)_stage.Dialog.content!;
+        var content = Managed((ChooseBlanketContent)_stage.Dialog.content!);
 
         // The no-blanket item and twelve blankets: four rows past the nine shown at once.
         Assert.Equal(13, content.items.Count);
@@ -220,7 +234,7 @@ public sealed class SleepPopupTests : IDisposable
         var item = Sleeper(active: true);
         _stage.Show(PopupContentTypes.CHOOSE_BLANKET_CONTENT, PopupQueueType.Dialog, item);
         _stage.Settle();
-        var content = (ChooseBlanketContent)_stage.Dialog.content!;
+        var content = Managed((ChooseBlanketContent)_stage.Dialog.content!);
         Assert.True(content.emptyItem!.selected);
 
         content.items[1]._toggle!.IsOn = true;
