@@ -157,7 +157,7 @@ public sealed class BuyThisItemContent : BasePopupContent
         var vo = assetData.vo;
         // TODO(AssetViews): show data.purchaseVO.fakeAsset in the AssetPreview under "Preview", and for
         // clothes other than accessories the pet copy wearing it in the shared UIPetView (TODO(Pets)).
-        PreviewPlaceholder.Show(Node, assetData);
+        ItemPreviewPicture.Show(Node, assetData);
         if (_itemName is not null)
             _itemName.Text = vo.name;
         _cashIcon?.SetActive(false);
