@@ -1,13 +1,65 @@
 using System.Numerics;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Storage;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Home;
 
 public sealed class StoragePanelJourneys
 {
+    private const short Kitchen = 104;
+    private const uint MayorsBookshelf = 2007;
+
+    [Fact]
+    public void Home_from_a_visit_in_the_landing_room_the_storage_counts_that_room() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-count-after-visit",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var home = UserHomeModel.instance!;
+                var landing = home.GetCurrentRoomModel()!;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    HouseNavigationEvent.CHANGE_ROOM,
+                    home.GetRoomModel(Kitchen)
+                );
+                game.WaitForServer(
+                    () => home.GetCurrentRoomModel()?.placementID == Kitchen,
+                    "the kitchen"
+                );
+                game.WaitForHome();
+
+                var mayor = game.WaitForNeighbor("mayor");
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitForVisitedItem(MayorsBookshelf);
+                game.Click("ExitNeighborGoHome");
+                game.WaitForServer(
+                    () =>
+                        home.GetCurrentRoomModel() == landing
+                        && landing.IsLoadedAssets
+                        && !NeighborVisit.IsVisiting,
+                    "the landing room"
+                );
+                game.WaitForHome();
+
+                game.Click(Journey.StorageButton);
+                game.Wait(1.5);
+                Assert.Equal(
+                    ItemsInRoom() + " items",
+                    StorageControlUIView.instance!._countItemsInRoomText!.Text
+                );
+                game.Screenshot("storage-count-after-visit");
+            }
+        );
+
     [Theory]
     [InlineData("tablet")]
     [InlineData("phone")]
@@ -22,6 +74,8 @@ public sealed class StoragePanelJourneys
                 var device = game.Host.Device.Name;
                 // A returning player's first day: the reminder's narrator stands in the lower-left corner.
                 game.ReturnAsPlayer();
+                if (device == "phone")
+                    PhoneBars(game);
                 game.Click(Journey.StorageButton);
                 game.WaitForServer(
                     () =>
@@ -52,6 +106,26 @@ public sealed class StoragePanelJourneys
             },
             device
         );
+
+    // The switchers stand on the buttons' line, and the neighbours bar's close button by its cards.
+    private static void PhoneBars(Journey game)
+    {
+        game.Wait(1);
+        Assert.Equal(At(game, "StorageButton").Y, At(game, "Switcher").Y, 1);
+        game.Click("NeighborsCellPhoneBtn");
+        game.Wait(1.5);
+        var close = At(game, "ClosePhoneBar");
+        var bar = At(game, Lumvale.Game.Neighbors.Panel.NeighborsPanelUI.ObjectName);
+        Assert.InRange(close.XMax, bar.XMin - 40, bar.XMin + 1);
+        Assert.InRange(close.Center.Y, bar.YMin, bar.YMax);
+        game.Screenshot("phone-neighbours-bar");
+        game.Click("ClosePhoneBar");
+        game.WaitUntil(() => game.Exists(Journey.StorageButton), 10, "the buttons back");
+        game.Wait(1);
+    }
+
+    private static Lumvale.Engine.Mathematics.Rect At(Journey game, string name) =>
+        RectTransformUtility.ScreenRect(game.Find(name).Rect());
 
     private static int ItemsInRoom() =>
         UserHomeModel.instance!.GetCurrentRoomModel()!.GetCountAssets()

@@ -35,7 +35,8 @@ public sealed class ExitNeighborCommand : Command
         if (HomeSettingsModel.storageOpened)
             dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
         if (Data is bool)
-            userHomeModel.lastVisitedRoomPlacementId = userHomeModel.userLandingRoomPlacementId;
+            // Through the setter, so that what follows the current room (the storage's count) moves too.
+            userHomeModel.SetLastVisitedRoomPlacementId(userHomeModel.userLandingRoomPlacementId);
         dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.HOME_CONTEXT);
     }
 }
