@@ -9,10 +9,15 @@ using Lumvale.Game.UI;
 namespace Lumvale.Game.Tests.MiniGames;
 
 /// <summary>The bingo's awards popup: the chest, the bags that count up, and collecting them.</summary>
-public sealed class BingoAwardsPopupTests
+public sealed class BingoAwardsPopupTests : IDisposable
 {
     private const uint Bag = 2951;
     private const uint BearBag = 2952;
+
+    // No catalogue here: the bags keep the template's picture. One left by another test would log.
+    public BingoAwardsPopupTests() => Lumvale.Game.Assets.AssetManager.ResetForTests();
+
+    public void Dispose() => Lumvale.Game.Assets.AssetManager.ResetForTests();
 
     private static AwardVO Award(uint id, uint bag, uint coins) =>
         new()
