@@ -97,8 +97,7 @@ public sealed partial class FurnitureViewContainer
             embedded.groupID = CustomizableBehaviourFrame;
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
-        // TODO(AssetViews): a sleep companion's SimpleSleepGafComponent is initialised with this container and
-        // UpdateSimpleSleepCompanionState as its callback, once the companion modes exist.
+        InitializeSimpleSleep(shown.Node);
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
         _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
         _ticker?.Initialize(this);
@@ -273,7 +272,7 @@ public sealed partial class FurnitureViewContainer
                 )
             );
         }
-        _smartBrain.StartAnimations();
+        SettleSmartBrain();
     }
 
     /// <summary>A creature held, stored or shown in a panel stands still, and random clips stop.</summary>
