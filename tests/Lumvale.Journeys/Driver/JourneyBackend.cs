@@ -446,6 +446,14 @@ public sealed class JourneyBackend : IDisposable
             ("$b", b)
         ) == 2;
 
+    /// <summary>Whether the player has marked the neighbour as a favourite on the server.</summary>
+    public bool IsFavourite(long accountId, long neighborId) =>
+        Number(
+            "SELECT COUNT(*) FROM neighbors WHERE account_id = $a AND neighbor_id = $n AND favourite = 1",
+            ("$a", accountId),
+            ("$n", neighborId)
+        ) > 0;
+
     /// <summary>The tracking events that reached the backend, oldest first: endpoint and parameters.</summary>
     public List<(string Endpoint, string Parameters)> TrackingEvents() =>
         Get("test/tracking")

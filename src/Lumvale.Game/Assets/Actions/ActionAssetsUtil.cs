@@ -265,8 +265,18 @@ public sealed partial class ActionAssetsUtil : Behaviour
             }
             if (award.features is [{ id: (int)FeatureType.LULLABY_1 }, ..])
             {
-                // TODO(Care): "ConfirmActivateLullabyFeatureContent" with OnConfirmFeatureClick.
-                OnConfirmFeatureClick(item);
+                // The item moves on only once the player agrees to the lullabies.
+                _crossContextDispatcher?.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    new PopupEventData(
+                        PopupContentTypes.CONFIRM_ACTIVATE_LULLABY_FEATURE_CONTENT,
+                        PopupQueueType.Popup
+                    )
+                    {
+                        data = item,
+                        SuccessCallback = OnConfirmFeatureClick,
+                    }
+                );
                 return true;
             }
         }

@@ -160,6 +160,14 @@ public static class NeighborsPanelTemplates
             .Rect()
             .Set(new(0, 0), new(0, 0), new(0, 0), new(ButtonsWidth, BarHeight - 16), new(8, 8));
 
+        // Last, so that they draw over the cards.
+        var panel = NeighborControlPanelTemplates.New();
+        panel.SetParent(bar, false);
+        scroller.controlPanelUI = panel.GetComponent<NeighborControlPanelUI>();
+        var oldPanel = NeighborControlPanelTemplates.Old();
+        oldPanel.SetParent(bar, false);
+        scroller.controlPanelUIOld = oldPanel.GetComponent<NeighborControlPanelUI_old>();
+
         var view = bar.AddComponent<NeighborsPanelUI>();
         view._searchPanel = search.GetComponent<InputField>();
         view._searchPanelPlaceholderTf = search
