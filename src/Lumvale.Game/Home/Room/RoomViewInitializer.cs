@@ -588,6 +588,7 @@ public sealed class RoomViewInitializer
         }
         // A new listener takes single clicks only; items that wait for no click take double clicks too.
         view.UpdateDoubleClickStatus();
+        loaded.SetRoomState(true);
         view.SetupTransparentMask(FurnitureMaskNames.TRANSPARENT_MASK);
         AddLightReaction(view);
         if (NpcActivityHost() is { } npc)
