@@ -247,4 +247,68 @@ public sealed class StylistPopupScreens
         stage.Click(ClothesColoringTemplates.APPLY_BUTTON);
         Assert.Equal([wig], chosen);
     }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_bottle_popup_answers_only_from_its_save_page_with_the_ticked_dye(string device)
+    {
+        using var stage = Stage(device);
+        var dyes = new Lumvale.Game.Config.Customization.DyesConfig([
+            .. Enumerable
+                .Range(1, 10)
+                .Select(i => new Lumvale.Game.Config.Customization.DyeData
+                {
+                    assetID = i,
+                    dyeName = "Dye " + i,
+                }),
+        ]);
+        var chosen = new List<object?>();
+        stage.Show(
+            new PopupEventData(ChooseBottleColorContent.CONTENT, PopupQueueType.Dialog)
+            {
+                data = (
+                    (Lumvale.Game.Assets.Instances.FurnitureInstance?)null,
+                    dyes.dyes.ToList(),
+                    (PetModel?)Pet()
+                ),
+                SuccessCallback = chosen.Add,
+            }
+        );
+        stage.Settle();
+        var content = (ChooseBottleColorContent)stage.Dialog.content!;
+        AssertReadable(stage, stage.Dialog);
+        // Ten dyes, seven in view: three steps scroll the list from end to end.
+        Assert.Equal(1f / 3, content.scrollStep, 3);
+        Assert.False(content._confirmButton!.Interactable);
+
+        Tap(stage, "3");
+        stage.Settle();
+        stage.Screen.Screenshot("popup-ChooseBottleColorContent");
+        Assert.True(content._confirmButton.Interactable);
+        // Unticked again, nothing can be confirmed.
+        Tap(stage, "3");
+        Assert.False(content._confirmButton.Interactable);
+        Tap(stage, "4");
+        stage.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON, PopupQueueType.Dialog);
+        Assert.True(content.isOnSavePage);
+        stage.Click(ChooseBottleColorTemplates.BACK_BUTTON, PopupQueueType.Dialog);
+        Assert.False(content.isOnSavePage);
+        Assert.Empty(chosen);
+        stage.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON, PopupQueueType.Dialog);
+        stage.Click(ChooseBottleColorTemplates.SAVE_BUTTON, PopupQueueType.Dialog);
+        Assert.Equal(
+            4,
+            Assert.IsType<Lumvale.Game.Config.Customization.DyeData>(Assert.Single(chosen)).assetID
+        );
+    }
+
+    // A tap on a dye's row flips its toggle, as the row's hit area does.
+    private static void Tap(PopupStage stage, string number)
+    {
+        var toggle = stage
+            .Dialog.Node.FindDescendant(ChooseBottleColorTemplates.ITEM_PREFIX + number)!
+            .GetComponent<Toggle>()!;
+        toggle.IsOn = !toggle.IsOn;
+    }
 }
