@@ -212,8 +212,15 @@ public sealed partial class AIScheduler
                 return;
             case AIStateTypes.POTION
                 when !blocked
-                    && instance is AIBehaviourInstancePet { aiViewPet.petModel.activePotions: { Count: > 0 } potions } potionPet:
-                var potion = new PetPotionSchedule(instance.positionCalculator, instance.animationData);
+                    && instance
+                        is AIBehaviourInstancePet
+                        {
+                            aiViewPet.petModel.activePotions: { Count: > 0 } potions
+                        } potionPet:
+                var potion = new PetPotionSchedule(
+                    instance.positionCalculator,
+                    instance.animationData
+                );
                 potion.SetupExternalData(potions);
                 potion.SetupPet(potionPet.aiViewPet?.petView);
                 instance.InjectSchedule(potion);

@@ -94,7 +94,11 @@ internal static class AwardInfoPopupTemplates
             6,
             card,
             Kit.Text("Name", line.ingredientAssetData?.vo.name ?? "", TextSize.Small),
-            Kit.Text("Counter", "x" + line.qty.ToString(CultureInfo.InvariantCulture), TextSize.Body)
+            Kit.Text(
+                "Counter",
+                "x" + line.qty.ToString(CultureInfo.InvariantCulture),
+                TextSize.Body
+            )
         );
     }
 
