@@ -214,6 +214,7 @@ public sealed partial class EndDragAssetCommand
                     ? followers
                     : room;
             MoveAssetToRoom(view, target);
+            AutomaticallyUpdateSleepCompanionStatuses(view);
             HintTheWayOutForConsumable(item);
             return;
         }
