@@ -46,7 +46,14 @@ public sealed class UpdateSleepCompanionStatusCommand : Command
         )
         {
             _useDefaultOrder = order;
-            if (view.instance is FurnitureInstance companion)
+            // Only a companion placed here: one dropped into storage has left the room.
+            if (
+                view.instance is FurnitureInstance companion
+                && (
+                    _room?.sleepCompanionsList.Contains(companion) == true
+                    || followers.Contains(companion)
+                )
+            )
                 Update(companion, false, dragged);
             return;
         }
@@ -71,8 +78,10 @@ public sealed class UpdateSleepCompanionStatusCommand : Command
             ByZone(companion, zone, withoutViews);
         else
             ByTool(companion, view, zone, tool, at, withoutViews, dropped);
-        // TODO(AssetViews): unless withoutViews, view.UpdateSmartAssetSleepCompanionState and then
-        // view.UpdateSimpleSleepCompanionState, with _useDefaultOrder, once the companion modes are in.
+        if (withoutViews)
+            return;
+        view.UpdateSmartAssetSleepCompanionState(_useDefaultOrder);
+        view.UpdateSimpleSleepCompanionState(_useDefaultOrder);
     }
 
     private void ByZone(FurnitureInstance companion, InteractionComponent? zone, bool withoutViews)
@@ -89,7 +98,8 @@ public sealed class UpdateSleepCompanionStatusCommand : Command
         {
             if (companion.hasSleepCompanionOwner)
                 Release(companion);
-            // TODO(AssetViews): an unowned companion only updates its look (UpdateSimpleSleepCompanionState).
+            else if (companion.viewContainer is FurnitureViewContainer view)
+                view.UpdateSimpleSleepCompanionState(_useDefaultOrder);
             return;
         }
         var petZone = SleepCompanions.PetZone(pet, _room);
