@@ -58,6 +58,13 @@ public static class MannequinTemplates
             counter.Transform.LocalPosition = new Vector3(0.3f, -0.2f, -0.02f);
             WardrobeTemplates.Text(counter, TextSize.Small);
             counter.SetActive(false);
+            Badge(zone, MannequinClothesTouchHandler.PRICE_ICON_NAME, new(-0.3f, -0.2f, -0.02f));
+            Badge(
+                zone,
+                MannequinClothesTouchHandler.NEW_ICON_NAME,
+                new(-0.3f, 0.2f, -0.02f),
+                "badge"
+            );
             zone.SetActive(false);
             manager._clothesTouchHandlers.Add(handler);
         }
@@ -105,4 +112,17 @@ public static class MannequinTemplates
 
     private static ClosetAssetPackView FirstPlace(MannequinAccessoryAssetsPackView row) =>
         WardrobeTemplates.Place(row.Node, 0, Vector3.Zero).GetComponent<ClosetAssetPackView>()!;
+
+    private static void Badge(Node zone, string name, Vector3 at, string? sprite = null)
+    {
+        var node = new Node(name);
+        node.SetParent(zone, false);
+        node.Transform.LocalPosition = at;
+        node.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var badge = node.AddComponent<SpriteRenderer>();
+        if (sprite is not null)
+            badge.Sprite = Theme.Current?.Sprite(sprite);
+        badge.SortingOrder = 30;
+        node.SetActive(false);
+    }
 }
