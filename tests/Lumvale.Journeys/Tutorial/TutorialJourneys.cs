@@ -323,15 +323,8 @@ public sealed class TutorialJourneys
         Action<Journey>? afterExit = null
     )
     {
-        game.RestartAsReturningPlayer(
-            prepare,
-            tutorialDone: false,
-            afterExit: g =>
-            {
-                g.Backend.MarkKeySceneSeen(ApplicationInfo.userID);
-                afterExit?.Invoke(g);
-            }
-        );
+        // The restart marks the key scene seen: the scene has a journey of its own.
+        game.RestartAsReturningPlayer(prepare, tutorialDone: false, afterExit: afterExit);
         game.WaitForHome();
         game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
         Assert.False(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);

@@ -79,9 +79,24 @@ public sealed class PetViewSpawnCommand : Command
         // The stylist poses the pet on its panel: a brain there would walk it off behind the grid.
         if (scene != GeneralGameContexts.STYLIST_CONTEXT)
             dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
-        // TODO(Tutorial): PET_GETS_KEY after the stylist when the feature switch and the settings ask for it.
+        if (IsKeySceneDue(scene, pet))
+            dispatcher.Dispatch(PetCrossContextEvents.PET_GETS_KEY);
         // The care tools re-check which pets sleep now that this one is in the room.
         dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
+    }
+
+    // The pet gets its house key the first time it comes home from the stylist.
+    private bool IsKeySceneDue(GeneralGameContexts scene, PetModel pet)
+    {
+        var active = generalPetModel.currentActivePetData;
+        return scene == GeneralGameContexts.HOME_CONTEXT
+            && userModel.settingsInfo.needToShowPostStylistAnimation
+            && Lumvale.Game.Config.FeatureTestingConfig.IsCanShow(
+                Lumvale.Game.Config.FeatureTestingTypes.PET_GETS_KEY
+            )
+            && active is not null
+            && active.placementID == pet.placementID
+            && active.isNeighborRepository == pet.isNeighborRepository;
     }
 
     private const string AllocatedViewName = "AllocatePetMemory";
