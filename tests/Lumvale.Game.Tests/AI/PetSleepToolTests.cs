@@ -1,20 +1,13 @@
-using System.Numerics;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Care;
-using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Sleep;
 using Lumvale.Game.Pets.View;
-using Lumvale.Game.Player.Placements;
-using Lumvale.Game.Tests.Home;
-using Lumvale.Game.Tests.Pets;
-using Lumvale.Game.Tests.UI;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Tests.AI;
@@ -25,68 +18,25 @@ namespace Lumvale.Game.Tests.AI;
 /// </summary>
 public sealed class PetSleepToolTests : IDisposable
 {
-    private const uint Me = 1;
+    private const uint Me = AIRoom.Me;
     private const int PetPlacement = 7;
     private const uint Cushion = 2105;
     private const uint SleepSet = 7924;
-    private readonly RoomStage _room = new();
-    private readonly AIBrain _brain = new();
-    private readonly int _userID = ApplicationInfo.userID;
+    private readonly AIRoom _ai = new(linkAssets: true);
     private readonly Node _panel = new("Panel");
-    private AIBehaviourInstance? _watched;
-
-    public PetSleepToolTests() => ApplicationInfo.userID = (int)Me;
 
     public void Dispose()
     {
-        _brain.Destroy();
-        ApplicationInfo.userID = _userID;
         VazaradoComponent.Draw = bound => (float)(Random.Shared.NextDouble() * bound);
         UseSleepVazaradoCommand.DrawZone = count => Random.Shared.Next(count);
         Node.Destroy(_panel);
-        _room.Dispose();
+        _ai.Dispose();
     }
 
     private (AIBehaviourInstancePet pet, PetModel model) Pet(float x)
     {
-        var template = PetViewTemplate.Load(PetRig.PackPath)!;
-        template.Register(EngineLoop.Current!.Templates);
-        var items = new PackItems();
-        var (_, _, parts, clothes) = PetLookScreens.Species[0];
-        var model = new PetModel(new PetsConfigVO { i = PetPlacement }, Me, false)
-        {
-            gender = Lumvale.Game.Pets.GenderType.FEMALE,
-            scale = 1f,
-            color = PetStage.Colour("honey"),
-        };
-        model.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
-        var node = template.Build();
-        node.Transform.LocalPosition = new Vector3(
-            x,
-            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
-            0f
-        );
-        node.Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
-        var view = node.AddComponent<PetView>();
-        view.InitView();
-        view.SetupPetData(model, 0);
-        _brain.Initialize();
-        // The scheduler finds the pets' joint actions through the link the context makes at start.
-        _brain.SetupAssetManagerLink(null);
-        var root = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
-        _brain.SetupAIConfigData(
-            JsonConvert.DeserializeObject<List<AIBehaviourData>>(
-                File.ReadAllText(Path.Combine(root, "aiBehaviour.json"))
-            ),
-            new AIAnimationsConfig(
-                JsonConvert.DeserializeObject<AiAnimationsConfigVO>(
-                    File.ReadAllText(Path.Combine(root, "aiAnimationFcd.json"))
-                )
-            ).GetAnimationsListByFCD(1)
-        );
-        var pet = _brain.AddPetAsAIBehaviour(PetPlacement, Me, node, true, false, false, false)!;
-        _watched = pet;
-        _brain.SetupRoomAsSensingData(_room.View);
+        var (pet, model) = _ai.Pet(PetPlacement, x);
+        _ai.Watched = pet;
         return (pet, model);
     }
 
@@ -112,28 +62,6 @@ public sealed class PetSleepToolTests : IDisposable
         return item;
     }
 
-    private void Think(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _brain.ThinkOnce();
-            _room.Frames();
-        }
-    }
-
-    private void ThinkUntil(Func<bool> done, float seconds)
-    {
-        for (var i = 0; i < seconds * 60 && !done(); i++)
-            Think(1);
-        Assert.True(
-            done(),
-            "timed out in "
-                + _watched?.currentActiveSchedule
-                + " then "
-                + string.Join(", ", _watched?.schedules ?? [])
-        );
-    }
-
     private static VazaradoComponent? Copy(VazaradoUIItem tool) =>
         (
             tool.vazaradoEmbeddedRef?.viewContainer as FurnitureViewContainer
@@ -142,10 +70,10 @@ public sealed class PetSleepToolTests : IDisposable
     [Fact]
     public void The_pet_climbs_on_sleeps_through_breaks_and_only_a_wake_up_brings_it_back_down()
     {
-        var cushion = _room.Add(Cushion, 9f, 0.5f);
-        _room.Show();
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
         var (pet, model) = Pet(5f);
-        Think(5);
+        _ai.Think(5);
         var bed = (FurnitureViewContainer)cushion.viewContainer!;
         var zone = bed.interaction.OfType<InteractionComponent>().Single();
         var tool = Tool();
@@ -153,18 +81,18 @@ public sealed class PetSleepToolTests : IDisposable
         sleep.AddModel(model);
         model.petSleepData.vazaradoUIItem = tool;
         object? ended = null;
-        _brain.synchronizer!.ExternalDispatchAction = (type, data) =>
+        _ai.Brain.synchronizer!.ExternalDispatchAction = (type, data) =>
         {
             if (type is Lumvale.Game.Pets.Context.PetSleepEvents.END_SLEEP)
                 ended = data;
         };
 
-        Assert.True(_brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
+        Assert.True(_ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
         Assert.False(
-            _brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me),
+            _ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me),
             "a pet already going to bed takes no second sleep"
         );
-        ThinkUntil(() => Copy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP }, 20f);
+        _ai.ThinkUntil(() => Copy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP }, 20f);
         Assert.IsType<PetSleepVazaradoSchedule>(pet.currentActiveSchedule);
         Assert.True(pet.isPetSleep);
         Assert.True(zone.interactWithPetNow && zone.interactSleep);
@@ -174,25 +102,25 @@ public sealed class PetSleepToolTests : IDisposable
             pet.positionCalculator.objectPosition.X,
             0.05f
         );
-        Think(60);
-        _room.Screenshot("ai-pet-asleep-with-sleep-set");
+        _ai.Think(60);
+        _ai.Room.Screenshot("ai-pet-asleep-with-sleep-set");
 
-        _brain.scheduler!.InjectBreakSchedule(pet, true);
-        _brain.AdaptToTheSituation();
-        Think(120);
+        _ai.Brain.scheduler!.InjectBreakSchedule(pet, true);
+        _ai.Brain.AdaptToTheSituation();
+        _ai.Think(120);
         Assert.IsType<PetSleepVazaradoSchedule>(pet.currentActiveSchedule);
         Assert.Null(ended);
 
-        _brain.SetupAISensingPetWakeUp(PetPlacement, Me);
-        Think(3);
+        _ai.Brain.SetupAISensingPetWakeUp(PetPlacement, Me);
+        _ai.Think(3);
         var copy = Copy(tool)!;
         Assert.Equal(VazaradoComponent.STATE_WAKE_UP, copy.animatorState);
         Assert.Same(copy.GetClipByID(5), copy.clipSettings);
-        ThinkUntil(() => pet.currentActiveSchedule is PetFinalizeAssetActionSchedule, 15f);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetFinalizeAssetActionSchedule, 15f);
         Assert.Null(tool.vazaradoEmbeddedRef!.viewContainer);
         Assert.Equal(0f, sleep.zIndex);
         Assert.IsType<ValueTuple<PetSleepManagerItem, List<PetSleepSteps>>>(ended);
-        Think(5);
+        _ai.Think(5);
         Assert.False(pet.isPetSleep);
         Assert.False(zone.interactWithPetNow || zone.interactSleep);
         Assert.Equal(
@@ -241,8 +169,8 @@ public sealed class PetSleepToolTests : IDisposable
     [Fact]
     public void A_sleep_zone_is_the_saved_one_while_free_else_a_drawn_one_that_is_saved()
     {
-        var cushion = _room.Add(Cushion, 9f, 0.5f);
-        _room.Show();
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
         var bed = (FurnitureViewContainer)cushion.viewContainer!;
         var zone = bed.interaction.OfType<InteractionComponent>().Single();
         UseSleepVazaradoCommand.DrawZone = _ => 0;
@@ -278,31 +206,34 @@ public sealed class PetSleepToolTests : IDisposable
         bool withItem
     )
     {
-        _room.Show();
+        _ai.Room.Show();
         var (pet, _) = Pet(5f);
-        Think(5);
+        _ai.Think(5);
         VazaradoComponent.Draw = _ => 0f;
         var tool = Tool(type: 4, withItem);
         object? completed = null;
-        _brain.synchronizer!.ExternalDispatchAction = (type, data) =>
+        _ai.Brain.synchronizer!.ExternalDispatchAction = (type, data) =>
         {
             if (type is VazaradosEvent.USE_VAZARADO_COMPLETE)
                 completed = data;
         };
 
-        Assert.True(_brain.SetupAISensingVazarado(tool, PetPlacement, Me));
+        Assert.True(_ai.Brain.SetupAISensingVazarado(tool, PetPlacement, Me));
         if (withItem)
         {
-            ThinkUntil(() => Copy(tool) is { animatorState: VazaradoComponent.STATE_ACTION }, 5f);
+            _ai.ThinkUntil(
+                () => Copy(tool) is { animatorState: VazaradoComponent.STATE_ACTION },
+                5f
+            );
             Assert.IsType<PetVazaradoEmbeddedSchedule>(pet.currentActiveSchedule);
-            _brain.scheduler!.InjectBreakSchedule(pet, true);
-            Think(10);
+            _ai.Brain.scheduler!.InjectBreakSchedule(pet, true);
+            _ai.Think(10);
             Assert.IsType<PetVazaradoEmbeddedSchedule>(pet.currentActiveSchedule);
         }
-        ThinkUntil(() => completed is not null, 5f);
+        _ai.ThinkUntil(() => completed is not null, 5f);
 
         Assert.Equal((tool, (uint)PetPlacement), completed);
         // The pet is back a little before the clip ends; the tool goes with the clip's end.
-        ThinkUntil(() => tool.vazaradoEmbeddedRef?.viewContainer is null, 2f);
+        _ai.ThinkUntil(() => tool.vazaradoEmbeddedRef?.viewContainer is null, 2f);
     }
 }

@@ -81,6 +81,6 @@ public sealed class RoomsGridTests : IDisposable
             [new(-0.8f, -0.5f), new(-0.8f, 0.5f), new(1.2f, 0.5f), new(1.2f, -0.5f)],
             outline.Select(p => new Vector2(MathF.Round(p.X, 3), MathF.Round(p.Y, 3)))
         );
-        Assert.Equal(6, GameColliderView.Triangulate(outline).Length);
+        Assert.Equal(6, new Lumvale.Game.App.Triangulator(outline).Triangulate().Length);
     }
 }

@@ -25,6 +25,8 @@ public sealed class InviteFriendScreens
     public void The_invite_popups_read_their_texts(string device)
     {
         ApplicationInfo.userID = 4242;
+        // Another test's item catalogue would be asked for items it never loaded.
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         foreach (
             var (content, data) in new (string, object?)[]
             {

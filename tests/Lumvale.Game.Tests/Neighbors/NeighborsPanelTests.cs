@@ -216,4 +216,51 @@ public sealed class NeighborsPanelTests : IDisposable
         _stage.Screen.Screenshot("neighbors-bar-found");
         Assert.Empty(_stage.Errors);
     }
+
+    [Fact]
+    public void A_cards_options_open_the_new_panel_a_visit_blocks_its_invite_and_a_press_elsewhere_closes_it()
+    {
+        var bar = Open(DeviceProfile.Pc);
+        var hazel = new NeighborModel { userID = 17, experience = 50 };
+        hazel.UpdateName("Hazel", null, null);
+        _neighbors.allNeighbors.Add(hazel);
+        var user = new Lumvale.Game.Player.UserModel { userID = 4242 };
+        var scroller = bar.scroller!;
+        scroller.SetupContentForShowing(_neighbors, user, null);
+        _stage.Screen.Frames(2);
+        var panel = scroller.controlPanelUI!;
+        Assert.Same(panel, scroller.currentCardControlPanel);
+        Assert.False(scroller.controlPanelUIOld!.Node.ActiveSelf);
+        var card = scroller
+            .cardViews.Select(view => view.content)
+            .First(content => content?.currentNeighborData == hazel)!;
+
+        card.Node.Find(Lumvale.Game.Neighbors.Cards.NeighborCardTemplates.OptionsButton)!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+        _stage.Screen.Wait(0.4);
+        Assert.True(panel.isShowedNow);
+        Assert.Same(card, panel.controlledCard);
+        Assert.True(panel._inviteToHomeBtn!.Interactable);
+        // The panel stands over its card, inside the screen.
+        var panelRect = RectTransformUtility.ScreenRect(panel.Node.Rect());
+        var cardRect = RectTransformUtility.ScreenRect(card.Node.Rect());
+        Assert.InRange(cardRect.Center.X, panelRect.XMin, panelRect.XMax);
+        Assert.True(panelRect.YMin > cardRect.YMax);
+        Assert.True(panelRect.XMax <= _stage.Screen.Host.Screen.Width);
+
+        scroller.UpdateCurrentVisitedNeighbor(hazel);
+        Assert.False(panel._inviteToHomeBtn.Interactable);
+        scroller.UpdateCurrentVisitedNeighbor(null);
+        Assert.True(panel._inviteToHomeBtn.Interactable);
+
+        // Presses on the panel keep it; one on the room closes it.
+        Press(panelRect.Center);
+        Assert.True(panel.isShowedNow);
+        Press(new Vector2(10, _stage.Screen.Host.Screen.Height - 10));
+        Assert.False(panel.isShowedNow);
+        _stage.Screen.Wait(0.4);
+        Assert.False(panel.Node.ActiveSelf);
+        Assert.Empty(_stage.Errors);
+    }
 }

@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.News;
 using Lumvale.Game.Tests.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.News;
 
@@ -23,5 +24,51 @@ public sealed class NewsGuideArrowTests
 
         Assert.Null(NewsGuideController.instance);
         Assert.False(root.IsAlive());
+    }
+
+    [Fact]
+    public void A_zoomed_camera_is_zoomed_out_first_and_the_guide_goes_on_when_the_zoom_ends()
+    {
+        using var screen = new UiScreen();
+        var zooms = new List<Lumvale.Game.Home.ChangeZoomData>();
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        dispatcher.AddListener(
+            Lumvale.Game.Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
+            (Lumvale.Ioc.IocEvent evt) => zooms.Add((Lumvale.Game.Home.ChangeZoomData)evt.Data!)
+        );
+        var before = (
+            Lumvale.Game.App.ApplicationModel.applicationDispatcher,
+            NewsGuideController.IsPhone,
+            NewsGuideController.IsZoomed
+        );
+        Lumvale.Game.App.ApplicationModel.applicationDispatcher = dispatcher;
+        NewsGuideController.IsPhone = () => false;
+        NewsGuideController.IsZoomed = () => true;
+        try
+        {
+            var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+            var guide = root.GetComponent<NewsGuideController>()!;
+            guide.Initialize(NewsGuideType.AMP_WELCOME_GIFT);
+
+            var zoom = Assert.Single(zooms);
+            Assert.False(zoom.needZoom || zoom.needZoomSmall || zoom.instantly);
+            Assert.Equal(NewsGuideSteps.ZOOM_OUT_CAMERA, guide.currentGuideStep);
+            screen.Frames(3);
+            Assert.Equal(NewsGuideSteps.ZOOM_OUT_CAMERA, guide.currentGuideStep);
+
+            zoom.onZoomComplete!();
+            screen.Frames(3);
+            Assert.Equal(NewsGuideSteps.AMP_OPEN_CONTENT, guide.currentGuideStep);
+            NewsGuideController.ForceFinishAllGuideProcessWitoutLog();
+            screen.Frames(1);
+        }
+        finally
+        {
+            (
+                Lumvale.Game.App.ApplicationModel.applicationDispatcher,
+                NewsGuideController.IsPhone,
+                NewsGuideController.IsZoomed
+            ) = before;
+        }
     }
 }

@@ -19,6 +19,7 @@ public sealed class SleepJourneys
     private const float CushionX = 5.5f;
     private const uint StarryNight = 7926;
     private const uint Tune = 7927;
+    private const uint CloudBlanket = 7930;
 
     [Fact]
     public void The_sleep_set_dropped_on_a_cushion_puts_the_pet_to_bed_until_it_has_slept_its_fill() =>
@@ -50,10 +51,35 @@ public sealed class SleepJourneys
                 game.Wait(2);
                 game.Screenshot("care-sleep-asleep");
 
-                // The lullaby chosen for the sleeping pet lays the starry night over the room and
-                // fades its tune in.
+                // A touch on the sleeping pet asks whether to wake it and offers its lullabies: the
+                // starry night and the tune, sung.
                 var sleeper = PetSleepManager.instance!.GetPetItem()!;
-                PetSleepManager.instance.UpdateLullaby(sleeper, StarryNight, Tune);
+                game.ClickAt(ScreenPointOf(cushion, 0.35f));
+                game.WaitUntil(
+                    () => game.Exists(LullabyPanelTemplates.PANEL),
+                    10,
+                    "the wake-up popup"
+                );
+                game.Wait(1);
+                game.WaitUntil(
+                    () =>
+                        game.Find("Lullaby_" + StarryNight)
+                            .GetComponent<LullabyImageItem>()!
+                            .hasPicture,
+                    10,
+                    "the lullaby picture's icon"
+                );
+                game.Screenshot("care-sleep-wake-up-popup");
+                game.Click(game.Find("Lullaby_" + StarryNight));
+                game.Click(game.Find("Lullaby_" + Tune));
+                game.Screenshot("care-sleep-lullaby-chosen");
+                game.Click(LullabyPanelTemplates.SAVE);
+                game.WaitUntil(
+                    () => sleeper.petSleepData.lullabyData.lullabySoundID == Tune,
+                    10,
+                    "the lullaby to be kept"
+                );
+                Assert.Equal(StarryNight, sleeper.petSleepData.lullabyData.lullabyAssetID);
                 game.WaitUntil(
                     () => PetSleepManager.instance.lullabyView is { isPictureShown: true },
                     10,
@@ -67,6 +93,36 @@ public sealed class SleepJourneys
                 Assert.Equal(Tune, PetSleepManager.instance.lullabyView!.shownSoundID);
                 game.Wait(2);
                 game.Screenshot("care-sleep-lullaby");
+
+                // The blanket button leads to the blankets; the cloud blanket tucks the pet in.
+                game.WaitUntil(
+                    () => !game.Exists(LullabyPanelTemplates.PANEL),
+                    10,
+                    "the popup to go"
+                );
+                game.ClickAt(ScreenPointOf(cushion, 0.35f));
+                game.WaitUntil(() => game.Exists("BlanketButton"), 10, "the wake-up popup again");
+                game.Wait(1);
+                game.Click("BlanketButton");
+                game.WaitUntil(() => game.Exists("Blanket_2"), 10, "the blanket popup");
+                game.WaitUntil(
+                    () => game.Find("Blanket_2").GetComponent<BlanketContentItem>()!.hasIcon,
+                    10,
+                    "the blankets' pictures"
+                );
+                game.Wait(1);
+                game.Click(game.Find("Blanket_2"));
+                game.Screenshot("care-sleep-blankets");
+                game.Click("ChooseButton");
+                game.WaitUntil(
+                    () => BlanketOn(tool) is { ActiveInHierarchy: true },
+                    10,
+                    "the pet tucked in under its blanket"
+                );
+                Assert.Equal(2u, sleeper.petSleepData.blanketID);
+                Assert.Equal(CloudBlanket, sleeper.petSleepData.blanketAssetID);
+                game.Wait(2);
+                game.Screenshot("care-sleep-blanket");
 
                 // Back in the game, the pet is found asleep on its cushion with its lullaby.
                 game.Restart();
@@ -84,6 +140,11 @@ public sealed class SleepJourneys
                         && PetSleepManager.instance!.lullabyView is { isPictureShown: true },
                     30,
                     "the pet found asleep with its lullaby"
+                );
+                game.WaitUntil(
+                    () => BlanketOn(tool) is { ActiveInHierarchy: true },
+                    10,
+                    "the blanket kept over the restart"
                 );
                 game.Wait(2);
                 game.Screenshot("care-sleep-found-asleep");
@@ -115,6 +176,9 @@ public sealed class SleepJourneys
         (
             tool.vazaradoEmbeddedRef?.viewContainer as FurnitureViewContainer
         )?.view?.Node.GetComponentInChildren<VazaradoComponent>(true);
+
+    private static Node? BlanketOn(VazaradoUIItem tool) =>
+        SleepingCopy(tool)?.Node.FindDescendant(VazaradoComponent.BLANKET_NODE_NAME);
 
     private static Vector2 ScreenPointOf(FurnitureViewContainer item, float up)
     {

@@ -446,6 +446,14 @@ public sealed class JourneyBackend : IDisposable
             ("$b", b)
         ) == 2;
 
+    /// <summary>Whether the player has marked the neighbour as a favourite on the server.</summary>
+    public bool IsFavourite(long accountId, long neighborId) =>
+        Number(
+            "SELECT COUNT(*) FROM neighbors WHERE account_id = $a AND neighbor_id = $n AND favourite = 1",
+            ("$a", accountId),
+            ("$n", neighborId)
+        ) > 0;
+
     /// <summary>The tracking events that reached the backend, oldest first: endpoint and parameters.</summary>
     public List<(string Endpoint, string Parameters)> TrackingEvents() =>
         Get("test/tracking")
@@ -520,4 +528,24 @@ public sealed class JourneyBackend : IDisposable
             ids.Add((uint)reader.GetInt64(0));
         return ids;
     }
+
+    /// <summary>
+    /// Faulty replies for the account's next requests ("Error", "Drop", "Malformed"): of one action in
+    /// order, or, without one, of each action in turn on its first requests; none disarms.
+    /// </summary>
+    public void ArmFaults(long accountId, string[] faults, ushort? action = null)
+    {
+        var body = new JsonObject
+        {
+            ["accountId"] = accountId,
+            ["faults"] = new JsonArray([.. faults.Select(f => (JsonNode)f)]),
+        };
+        if (action is { } only)
+            body["action"] = only;
+        Post("test/fault", body);
+    }
+
+    /// <summary>How many of the account's requests got a fault since it was armed.</summary>
+    public int Faulted(long accountId) =>
+        Get($"test/fault/{accountId}")["faulted"]!.GetValue<int>();
 }

@@ -173,7 +173,7 @@ public sealed partial class AIScheduler
             )
                 InjectSleepVazaradoSchedule(
                     pet,
-                    sleep.Item1.petSleepData.vazaradoUIItem as Care.VazaradoUIItem,
+                    sleep.Item1.petSleepData.vazaradoUIItem,
                     container.interactionAsset,
                     (sleep.Item1, sleep.Item2)
                 );

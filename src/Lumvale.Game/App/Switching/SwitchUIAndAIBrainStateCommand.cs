@@ -44,14 +44,12 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (!IsPhone())
-        {
-            // TODO(Neighbors): HIDE_AND_ZOOM_CAMERA with needZoom.
-            dispatcher.Dispatch(Hud.MiddlePanelEvents.CHANGE_ROOM_SCROLL_BUTTON_VIEW_STATE, false);
-        }
+            ZoomAndScrollButtons(zoomIn: true);
         // TODO(Home): only while the room's advanced edit mode is on, once the room keeps that mode.
         if (!HomeSettingsModel.storageOpened)
             dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, false);
-        // TODO(Neighbors): on a phone NeighborPanelEvents.SET_VISIBLE false.
+        if (IsPhone())
+            dispatcher.Dispatch(Neighbors.NeighborPanelEvents.SET_VISIBLE, false);
         yield return new WaitSeconds(EnterPause);
         ApplicationModel.applicationDispatcher?.Dispatch(
             Lumvale.Ioc.EventKey.Of(Hud.BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
@@ -70,9 +68,22 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         SetInterface(true);
         // TODO(UI): unblock the canvases.
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
-        // TODO(Neighbors): when not a phone, HIDE_AND_ZOOM_CAMERA with every flag off.
         if (!IsPhone())
-            dispatcher.Dispatch(Hud.MiddlePanelEvents.CHANGE_ROOM_SCROLL_BUTTON_VIEW_STATE, true);
+            ZoomAndScrollButtons(zoomIn: false);
+    }
+
+    // Both go to the application's dispatcher, where the neighbours' context and the middle panel listen.
+    private static void ZoomAndScrollButtons(bool zoomIn)
+    {
+        var application = ApplicationModel.applicationDispatcher;
+        application?.Dispatch(
+            Lumvale.Ioc.EventKey.Of(Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA),
+            new ChangeZoomData(zoomIn, false, false)
+        );
+        application?.Dispatch(
+            Lumvale.Ioc.EventKey.Of(Hud.MiddlePanelEvents.CHANGE_ROOM_SCROLL_BUTTON_VIEW_STATE),
+            !zoomIn
+        );
     }
 
     // The room, the pets' dragging and the heads-up panels follow the state together.

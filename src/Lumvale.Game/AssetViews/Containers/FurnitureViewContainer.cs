@@ -160,7 +160,7 @@ public sealed partial class FurnitureViewContainer
     }
 
     /// <summary>A habitat's back is always shown and its template always kept.</summary>
-    public void SetHabitatItem(object item)
+    public void SetHabitatItem(Config.Items.HabitatBackroundAssetItem item)
     {
         habitatItem = item;
         _isAllwaysVisibleInCamera = true;
@@ -168,8 +168,7 @@ public sealed partial class FurnitureViewContainer
             data.isNotUnloadedByMemoryLimit = true;
     }
 
-    // TODO(Config): HabitatBackgroundAssetsConfig.HabitatBackroundAssetItem once the habitat entries exist.
-    public object? habitatItem { get; private set; }
+    public Config.Items.HabitatBackroundAssetItem? habitatItem { get; private set; }
 
     public override Vector2 GetScale() => furniture?.scale ?? Vector2.One;
 

@@ -276,6 +276,10 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             _view = clothes;
             _view.Initialize(this);
             _view.Node.SetActive(true);
+            // Loose clothes take the shop's layer, sorting and scale like furniture; the camera draws
+            // nothing left on the default layer.
+            ApplyAllAttributes();
+            _view.Transform.LocalPosition = Vector3.Zero;
             return;
         }
         copy.GetComponent<Components.Timelines.MultiframeGafComponent>()?.Play(1);

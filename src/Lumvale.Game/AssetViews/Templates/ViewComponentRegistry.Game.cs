@@ -77,6 +77,7 @@ public static partial class ViewComponentRegistry
             entry.node.AddComponent<Components.Timelines.SimpleSleepGafComponent>(),
         ["ClipToSkeleton"] = AddClipToSkeleton,
         ["Vazarado"] = AddVazarado,
+        ["ClothesColorVariations"] = AddClothesColorVariations,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>

@@ -65,4 +65,39 @@ public static partial class ViewComponentRegistry
             );
         }
     }
+
+    /// <summary>
+    /// The parts of a garment that take a dye: "parts", each a child ("renderer", the root when none) whose
+    /// picture is the base, up to three colour "layers" laid over it and an "overlay" drawn as it is.
+    /// </summary>
+    private static void AddClothesColorVariations(ComponentEntry entry)
+    {
+        var component = entry.node.AddComponent<Coloring.ClothesColorVariations>();
+        foreach (var record in Records(entry.Raw("parts")))
+        {
+            var renderer = record.Value<string>("renderer") is { } name
+                ? Child(entry, name)?.GetComponent<SpriteRenderer>()
+                : entry.node.GetComponent<SpriteRenderer>();
+            if (renderer is null)
+            {
+                LumvaleLog.Error($"{entry.assets.owner}: no dyed picture at {entry.where}");
+                continue;
+            }
+            var part = new Coloring.ClothesColorVariationItem { baseViewContainer = renderer };
+            foreach (var sprite in record["layers"] as Newtonsoft.Json.Linq.JArray ?? [])
+                if (DyeSprite(entry, sprite.ToString()) is { } layer)
+                    part.layers.Add(layer);
+            if (record.Value<string>("overlay") is { } overlay)
+                part.overlay = DyeSprite(entry, overlay);
+            component.colorizedParts.Add(part);
+        }
+    }
+
+    private static Sprite? DyeSprite(ComponentEntry entry, string name)
+    {
+        var sprite = entry.assets.Sprite(name);
+        if (sprite is null)
+            LumvaleLog.Error($"{entry.assets.owner}: no sprite '{name}' at {entry.where}");
+        return sprite;
+    }
 }

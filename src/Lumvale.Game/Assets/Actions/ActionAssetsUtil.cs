@@ -265,8 +265,18 @@ public sealed partial class ActionAssetsUtil : Behaviour
             }
             if (award.features is [{ id: (int)FeatureType.LULLABY_1 }, ..])
             {
-                // TODO(Care): "ConfirmActivateLullabyFeatureContent" with OnConfirmFeatureClick.
-                OnConfirmFeatureClick(item);
+                // The item moves on only once the player agrees to the lullabies.
+                _crossContextDispatcher?.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    new PopupEventData(
+                        PopupContentTypes.CONFIRM_ACTIVATE_LULLABY_FEATURE_CONTENT,
+                        PopupQueueType.Popup
+                    )
+                    {
+                        data = item,
+                        SuccessCallback = OnConfirmFeatureClick,
+                    }
+                );
                 return true;
             }
         }
@@ -309,6 +319,13 @@ public sealed partial class ActionAssetsUtil : Behaviour
     }
 
     public void SimpleSwitchToNextState(object? item) => OnConfirmAction(item);
+
+    /// <summary>A dye was applied: the dye's state moves on, and the pets' small copies wear the new colour.</summary>
+    public void OnConfirmClickToApplyDyeHandler(object? item)
+    {
+        OnConfirmAction(item);
+        Pets.Portraits.PetsAssetsConnectionUtility.instance?.UpdateMiniMe();
+    }
 
     public void MakePreActions(FurnitureInstance item)
     {
@@ -388,8 +405,16 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
-        // TODO(Stylist): COLORIZE_CLOTHES and PREPARE_DYES_BOTTLE_TO_COLORIZE; TODO(Neighbors):
+        // TODO(Stylist): PREPARE_DYES_BOTTLE_TO_COLORIZE with OnConfirmColorizeBottle; TODO(Neighbors):
         // SELECT_CODE_OR_TIMER. Each calls OnConfirmAction.
+        if (state.exitAction == ExitActionType.APPLY_COLOR_TO_WIG_FROM_CONFIG)
+        {
+            _crossContextDispatcher?.Dispatch(
+                Pets.Context.PetCrossContextEvents.COLORIZE_CLOTHES,
+                (item, (Pets.Model.PetModel?)null, (Action<object?>)OnConfirmClickToApplyDyeHandler)
+            );
+            return true;
+        }
         if (state.exitAction == ExitActionType.START_CASHBACK_REGISTER)
         {
             Services.CommonSounds.Click();

@@ -184,7 +184,11 @@ public sealed partial class RoomView
                     true
                 );
             }
-            // TODO(Config): exempt followers (FollowersConfig.IsFollower) from the memory budget.
+            if (
+                view.assetData is { } data
+                && Config.Items.FollowersConfig.IsFollower(data.vo.id) > 0
+            )
+                data.isNotUnloadedByMemoryLimit = true;
         }
         dispatcher.Dispatch(RoomEvent.ROOM_BACK_ASSETS_LOADED);
         dispatcher.Dispatch(

@@ -1,6 +1,9 @@
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Touch;
+using Lumvale.Game.Config;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
@@ -50,6 +53,7 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
     public bool isDestroyed { get; private set; }
 
     private bool _isFirstSession;
+    private bool _handleHoldRightButtonMouse;
 
     public bool isInited => _inited;
 
@@ -84,7 +88,24 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         _cameraMover?.ResetCameraSize();
         _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, true, false);
         _inited = true;
-        // TODO(Config): the CLICK_BY_HOLD_RIGHT_MOUSE switch turns on clicking by holding the right button.
+        _handleHoldRightButtonMouse = FeatureTestingConfig.IsCanShow(
+            FeatureTestingTypes.CLICK_BY_HOLD_RIGHT_MOUSE
+        );
+    }
+
+    // With the switch on, a held right button clicks the item under the pointer every frame.
+    private void ClickByHoldingRightButton()
+    {
+        if (!_handleHoldRightButtonMouse || !Input.GetMouseButton(1) || Input.TouchCount > 1)
+            return;
+        var listener = RaycastUtil.GetOneRaycastComponent<FurnitureTouchListener>(
+            Input.MousePosition,
+            "Assets",
+            true
+        );
+        listener?.OnPointerClick(
+            new PointerEventData(EventSystem.Current) { Position = Input.MousePosition }
+        );
     }
 
     protected override void Update()
@@ -96,6 +117,7 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         UpdateDragRoom();
         UpdateDraggedAsset();
         StepPhysics(Math.Min(Time.DeltaTime, MaxPhysicsStep));
+        ClickByHoldingRightButton();
         CheckZoom();
     }
 

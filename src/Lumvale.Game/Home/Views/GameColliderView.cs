@@ -52,7 +52,7 @@ public sealed class GameColliderView : Behaviour
         {
             Name = "Collider",
             Vertices = [.. points.Select(p => new Vector3(p, 0))],
-            Triangles = Triangulate(points),
+            Triangles = new App.Triangulator(points).Triangulate(),
         };
         var renderer = Node.GetComponent<MeshRenderer>() ?? Node.AddComponent<MeshRenderer>();
         renderer.SortingLayerName = "FloorObjects";
@@ -60,61 +60,4 @@ public sealed class GameColliderView : Behaviour
         // Always half transparent, whatever the caller asks.
         renderer.Color = new Color(r, g, b, Alpha);
     }
-
-    /// <summary>Ear clipping of a simple polygon; the corners keep their order.</summary>
-    public static int[] Triangulate(IReadOnlyList<Vector2> points)
-    {
-        var indices = Enumerable.Range(0, points.Count).ToList();
-        if (Area(points) < 0)
-            indices.Reverse();
-        var triangles = new List<int>();
-        var guard = 0;
-        while (indices.Count > 3 && guard++ < 10_000)
-        {
-            var clipped = false;
-            for (var i = 0; i < indices.Count; i++)
-            {
-                var a = indices[(i + indices.Count - 1) % indices.Count];
-                var b = indices[i];
-                var c = indices[(i + 1) % indices.Count];
-                if (Cross(points[a], points[b], points[c]) <= 0)
-                    continue;
-                if (
-                    indices.Any(p =>
-                        p != a
-                        && p != b
-                        && p != c
-                        && Inside(points[p], points[a], points[b], points[c])
-                    )
-                )
-                    continue;
-                triangles.AddRange([a, b, c]);
-                indices.RemoveAt(i);
-                clipped = true;
-                break;
-            }
-            if (!clipped)
-                break;
-        }
-        if (indices.Count == 3)
-            triangles.AddRange(indices);
-        return [.. triangles];
-    }
-
-    private static float Area(IReadOnlyList<Vector2> p)
-    {
-        var sum = 0f;
-        for (var i = 0; i < p.Count; i++)
-        {
-            var q = p[(i + 1) % p.Count];
-            sum += p[i].X * q.Y - q.X * p[i].Y;
-        }
-        return sum / 2;
-    }
-
-    private static float Cross(Vector2 a, Vector2 b, Vector2 c) =>
-        (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-
-    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
-        Cross(a, b, p) >= 0 && Cross(b, c, p) >= 0 && Cross(c, a, p) >= 0;
 }

@@ -15,24 +15,36 @@ public static class NeighborCardTemplates
     public const string Container = "UI/Neighbors/NeighborCardContainer";
     public const string InvitationCard = "UI/Neighbors/InvitationNeighborCard";
 
+    public const string OptionsButton = "Options";
+
     public const float CardWidth = 132;
     public const float CardHeight = 176;
     private const float HeadSize = 72;
 
     [Template(DefaultCard)]
-    private static Node Default() => Card("NeighborCard").Node;
+    private static Node Default() => WithOptions(Card("NeighborCard")).Node;
 
     [Template(MyCard)]
     private static Node Mine()
     {
         var root = Templates.Create("MyUserNeighborCard");
         root.AddComponent(new RectTransform());
-        Fill<MyUserNeighborCardUI>(root);
+        WithOptions(Fill<MyUserNeighborCardUI>(root));
         return root;
     }
 
     [Template(NpcCard)]
-    private static Node Npc() => Card("NPCNeighborCard").Node;
+    private static Node Npc() => WithOptions(Card("NPCNeighborCard")).Node;
+
+    /// <summary>The button under the level that opens and closes the card's control panel.</summary>
+    private static NeighborCardUI WithOptions(NeighborCardUI view)
+    {
+        var options = Kit.IconButton(OptionsButton, "options", 34);
+        Place(options, view.Node, new(0, 1), new(34, 34), new(24, -58));
+        view._changeNeighborCardStateBtn = options;
+        view._optionsHintable = options.AddComponent<HintableNotLangKeyUI>();
+        return view;
+    }
 
     /// <summary>The extra strip under an invitation card, for its check mark or its withdraw button.</summary>
     public const float InvitationStrip = 64;

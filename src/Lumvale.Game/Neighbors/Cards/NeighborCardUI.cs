@@ -86,6 +86,9 @@ public class NeighborCardUI
 
     public bool isVisible => _isVisible;
 
+    protected override void Awake() =>
+        _changeNeighborCardStateBtn?.GetComponent<Button>()?.OnClick.AddListener(ChangeCardState);
+
     public virtual long GetNeighborXP() => currentNeighborData?.experience ?? 0;
 
     public virtual bool IsFavourite() => currentNeighborData?.isFavourite == true;
@@ -96,7 +99,12 @@ public class NeighborCardUI
 
     public void SetNeighborInitData(NeighborIconInitData? data) => neighborInitData = data;
 
-    public void MarkAsSimpleUICard() => isUISimpleCardWithoutFlipping = true;
+    /// <summary>A card shown only to be looked at (in a popup): it opens no controls.</summary>
+    public void MarkAsSimpleUICard()
+    {
+        isUISimpleCardWithoutFlipping = true;
+        _changeNeighborCardStateBtn?.SetActive(false);
+    }
 
     protected uint UserID => currentNeighborData?.userID ?? 0;
 

@@ -109,20 +109,20 @@ public abstract class NeighborControlPanelBase : Behaviour, INeighborControlPane
     protected static string Format(LocalizationKeys key, string value) =>
         StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(key), value);
 
-    /// <summary>Scales up and settles at the resting height.</summary>
-    protected void AnimateIn(Vector2 target, float scale)
+    /// <summary>Scales up and settles at the resting height, keeping the x it was placed at.</summary>
+    protected void AnimateIn(float y, float scale)
     {
         Node.SetActive(true);
         Tweens.Kill(Node.Transform);
         if (_rectTransform is not null)
             Tweens.Kill(_rectTransform);
         Node.Transform.TweenScale(scale, ANIMATION_TIME).SetEase(Ease.OutBack);
-        _rectTransform?.TweenAnchorPosition(target, ANIMATION_TIME).SetEase(Ease.OutBack);
+        _rectTransform?.TweenAnchorPosition(AtHeight(y), ANIMATION_TIME).SetEase(Ease.OutBack);
         isShowedNow = true;
     }
 
     /// <summary>Shrinks away; afterwards a show asked meanwhile is carried out, else the panel hides.</summary>
-    protected void AnimateOut(Vector2 target, Action? afterwards = null)
+    protected void AnimateOut(float y, Action? afterwards = null)
     {
         _isNeedWaitHidding = true;
         Tweens.Kill(Node.Transform);
@@ -143,8 +143,14 @@ public abstract class NeighborControlPanelBase : Behaviour, INeighborControlPane
                 else if (Node.IsAlive())
                     Node.SetActive(false);
             });
-        _rectTransform?.TweenAnchorPosition(target, ANIMATION_TIME).SetEase(Ease.InCirc);
+        _rectTransform?.TweenAnchorPosition(AtHeight(y), ANIMATION_TIME).SetEase(Ease.InCirc);
     }
+
+    private Vector2 AtHeight(float y) =>
+        (_rectTransform?.AnchoredPosition ?? Vector2.Zero) with
+        {
+            Y = y,
+        };
 
     public bool IsTappedOnPanelOrCard(Vector2 screenPosition)
     {

@@ -20,11 +20,19 @@ public static class NeighborControlPanelTemplates
     private const float Width = 300;
     private const float ButtonSize = 48;
 
+    // Hangs from its resting height, so that it ends just above the cards of the bar.
+    private static readonly Vector2 Rest = new(0, NeighborControlPanelUI.TABLET_Y_POSITION);
+
     [Template(Panel)]
-    private static Node New()
+    private static Node NewTemplate() => New();
+
+    [Template(OldPanel)]
+    private static Node OldTemplate() => Old();
+
+    internal static Node New()
     {
         var root = Kit.Box("NeighborControlPanel");
-        root.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(Width, 240), new(0, 220));
+        root.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(Width, 240), Rest);
         Kit.Sliced(root, Theme.Required.Control("panel.normal")).RaycastTarget = true;
 
         var data = Kit.Box("Data");
@@ -75,11 +83,10 @@ public static class NeighborControlPanelTemplates
         return root;
     }
 
-    [Template(OldPanel)]
-    private static Node Old()
+    internal static Node Old()
     {
         var root = Kit.Box("NeighborControlPanelOld");
-        root.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(200, 76), new(0, 220));
+        root.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(200, 76), Rest);
         Kit.Sliced(root, Theme.Required.Control("panel.normal")).RaycastTarget = true;
         var (_, favourite, invite, minus, message, hints) = Actions(root, withAll: false);
         var view = root.AddComponent<NeighborControlPanelUI_old>();
@@ -117,14 +124,17 @@ public static class NeighborControlPanelTemplates
         var hints = new Dictionary<string, HintableNotLangKeyUI>();
         var favourite = Kit.Box(FAVOURITE);
         favourite.Rect().SizeDelta = new Vector2(ButtonSize, ButtonSize);
+        Kit.Size(favourite, preferredWidth: ButtonSize, preferredHeight: ButtonSize);
+        // A favourite shows its bright star over the faded one; the faded one takes the press.
+        var off = Kit.Icon("Off", "star", ButtonSize);
+        off.SetParent(favourite, false);
+        var offImage = off.GetComponent<Image>()!;
+        offImage.Color = Engine.Mathematics.Color.White.WithAlpha(0.35f);
+        offImage.RaycastTarget = true;
         var star = Kit.Icon("Star", "star", ButtonSize);
         star.SetParent(favourite, false);
         var toggle = favourite.AddComponent<Toggle>();
-        toggle.TargetGraphic = star.GetComponent<Image>();
-        // A favourite shows its star; otherwise the star is faded.
-        var off = Kit.Icon("Off", "star", ButtonSize);
-        off.SetParent(favourite, false);
-        off.GetComponent<Image>()!.Color = Engine.Mathematics.Color.White.WithAlpha(0.35f);
+        toggle.TargetGraphic = offImage;
         toggle.Graphic = star.GetComponent<Image>();
         hints[FAVOURITE] = favourite.AddComponent<HintableNotLangKeyUI>();
 

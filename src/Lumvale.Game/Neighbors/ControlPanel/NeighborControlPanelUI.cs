@@ -125,7 +125,7 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
             return;
         }
         PlaceOverCard(card);
-        AnimateIn(_defaultPanelPosition, _defaultPanelScale.Y);
+        AnimateIn(_defaultPanelPosition.Y, _defaultPanelScale.Y);
         if (!card.IsMyUserCard() && card.currentNeighborData is { } neighbor)
         {
             SetNeighbourHints(neighbor, card);
@@ -166,13 +166,13 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
 
     public override void HideControl()
     {
-        if (!Node.ActiveSelf || !isShowedNow && !_isNeedWaitHidding && !Node.ActiveInHierarchy)
-            return;
-        if (!isShowedNow)
+        if (!Node.ActiveSelf || !isShowedNow)
             return;
         _currentNeighborCard?.ResetState();
-        var y = NeighborPanelLayout.mobileVersion ? 0 : _defaultPanelPosition.Y - ANIMATION_OFFSET;
-        AnimateOut(_defaultPanelPosition with { Y = y });
+        var y = Scroller.NeighborsScrollerComponent.mobileVersion
+            ? 0
+            : _defaultPanelPosition.Y - ANIMATION_OFFSET;
+        AnimateOut(y);
     }
 
     private void OnWishlistClick()
@@ -192,11 +192,4 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
         card.DeleteButtonClickedAction?.Invoke(neighbor.userID);
         HideControl();
     }
-}
-
-/// <summary>Which variant of the bar holds the panels: the touch one when true.</summary>
-public static class NeighborPanelLayout
-{
-    // TODO(Neighbors): NeighborsScrollerComponent.mobileVersion once the card scroller exists.
-    public static bool mobileVersion { get; set; }
 }

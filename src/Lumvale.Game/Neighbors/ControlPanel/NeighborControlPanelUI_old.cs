@@ -33,21 +33,21 @@ public sealed class NeighborControlPanelUI_old : NeighborControlPanelBase
             _isNeedShowAfterHide = true;
             return;
         }
-        var target = _defaultPanelPosition;
-        if (NeighborPanelLayout.mobileVersion && _rectTransform is not null)
+        var y = _defaultPanelPosition.Y;
+        if (Scroller.NeighborsScrollerComponent.mobileVersion && _rectTransform is not null)
         {
             Node.SetParent(card.Node, true);
             Node.SetSiblingIndex(0);
             _rectTransform.AnchorMin = Vector2.Zero;
             _rectTransform.AnchorMax = Vector2.Zero;
-            target = new Vector2(_rectTransform.AnchoredPosition.X, MOBILE_Y_POSITION);
+            y = MOBILE_Y_POSITION;
         }
         else if (card.Node.Parent is { } slot)
             Node.Transform.Position = slot.Transform.Position with
             {
                 Z = Node.Transform.Position.Z,
             };
-        AnimateIn(target, 1f);
+        AnimateIn(y, 1f);
         if (card.currentNeighborData is { } neighbor)
             SetNeighbourHints(neighbor, card);
     }
@@ -60,11 +60,8 @@ public sealed class NeighborControlPanelUI_old : NeighborControlPanelBase
             shown.ResetState();
         var parent = Node.Parent;
         AnimateOut(
-            _defaultPanelPosition with
-            {
-                Y = _defaultPanelPosition.Y - AnimationOffset,
-            },
-            NeighborPanelLayout.mobileVersion ? () => Detach(parent) : null
+            _defaultPanelPosition.Y - AnimationOffset,
+            Scroller.NeighborsScrollerComponent.mobileVersion ? () => Detach(parent) : null
         );
     }
 

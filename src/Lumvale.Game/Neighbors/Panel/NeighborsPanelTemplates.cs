@@ -152,13 +152,23 @@ public static class NeighborsPanelTemplates
 
         var close = Kit.IconButton("ClosePhoneBar", "close", 56);
         close.SetParent(bar, false);
-        close.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(56, 56), new(-8, -8));
+        // Only phones show it: just before the bar's left end, by the cards, where a thumb finds it; the
+        // bar's right corner lies under the screen's rounded edge and apart from the cards it closes.
+        close.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(1, 0.5f), new(56, 56), new(-8, 0));
 
         var buttons = ManagingButtons();
         buttons.SetParent(bar, false);
         buttons
             .Rect()
             .Set(new(0, 0), new(0, 0), new(0, 0), new(ButtonsWidth, BarHeight - 16), new(8, 8));
+
+        // Last, so that they draw over the cards.
+        var panel = NeighborControlPanelTemplates.New();
+        panel.SetParent(bar, false);
+        scroller.controlPanelUI = panel.GetComponent<NeighborControlPanelUI>();
+        var oldPanel = NeighborControlPanelTemplates.Old();
+        oldPanel.SetParent(bar, false);
+        scroller.controlPanelUIOld = oldPanel.GetComponent<NeighborControlPanelUI_old>();
 
         var view = bar.AddComponent<NeighborsPanelUI>();
         view._searchPanel = search.GetComponent<InputField>();

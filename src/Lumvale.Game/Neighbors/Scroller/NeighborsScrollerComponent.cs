@@ -60,6 +60,12 @@ public class NeighborsScrollerComponent : Behaviour
 
     public InviteFriendNeighbor? _inviteFriendsPanel;
 
+    public NeighborControlPanelUI? controlPanelUI;
+    public NeighborControlPanelUI_old? controlPanelUIOld;
+
+    /// <summary>The panel of the card layout in force, chosen when the bar starts.</summary>
+    public INeighborControlPanelUI? currentCardControlPanel { get; private set; }
+
     protected GeneralNeighborsModel? _generalNeighborsModel;
     protected readonly List<NeighborCardUIContainer> _cardViewList = [];
     protected List<NeighborIconInitData> _neighborsData = [];
@@ -105,8 +111,16 @@ public class NeighborsScrollerComponent : Behaviour
         OnAspectRatioChangeHandler(Camera.Main?.Aspect ?? 16f / 9f);
         _additionalMobileItem = 1;
         _inviteFriendsPanel?.Node.SetActive(true);
-        // TODO(Neighbors): choose the card control panel (new or old layout by
-        // FeatureTestingNeighborUIConfig.IsCanShowNewUI) once the control panels exist.
+        ChooseControlPanel();
+    }
+
+    private void ChooseControlPanel()
+    {
+        var useNew = FeatureTestingNeighborUIConfig.IsCanShowNewUI;
+        NeighborControlPanelBase? chosen = useNew ? controlPanelUI : controlPanelUIOld;
+        NeighborControlPanelBase? other = useNew ? controlPanelUIOld : controlPanelUI;
+        currentCardControlPanel = chosen;
+        other?.Node.SetActive(false);
     }
 
     public void SetupContentForShowing(GeneralNeighborsModel model, UserModel user, PetModel? pet)
@@ -557,7 +571,7 @@ public class NeighborsScrollerComponent : Behaviour
     {
         if (_cardViewList.Count == 0)
             return;
-        // TODO(Neighbors): the control panel's ChangeBlockInviteToHomeBtn(visited is not null).
+        currentCardControlPanel?.ChangeBlockInviteToHomeBtn(visited is not null);
         foreach (var (entry, view) in _liveViews)
             view.ChangeCardViewState(entry.neighborData == visited);
     }
@@ -586,14 +600,34 @@ public class NeighborsScrollerComponent : Behaviour
     public void UpdateMyPetHead() =>
         _liveViews.FirstOrDefault(pair => pair.Key.isMyCard).Value?.UpdateMyPetHead();
 
-    public void ForceHideControlPanel()
-    {
-        // TODO(Neighbors): HideControl on the chosen card control panel.
-    }
+    public void ForceHideControlPanel() => currentCardControlPanel?.HideControl();
 
     public virtual void ShowControlPanelHandler(NeighborCardUI? card)
     {
-        // TODO(Neighbors): SetupCardForControling(card) and ShowControl, or HideControl without a card.
+        if (currentCardControlPanel is not { } panel)
+            return;
+        if (card is null)
+        {
+            panel.HideControl();
+            return;
+        }
+        panel.SetupCardForControling(card);
+        panel.ShowControl();
+    }
+
+    // A press anywhere but on the panel or its card closes the panel.
+    protected override void LateUpdate()
+    {
+        if (currentCardControlPanel is not { isShowedNow: true } panel)
+            return;
+        var touching = Engine.Input.Input.TouchCount > 0;
+        if (!touching && !Engine.Input.Input.GetMouseButton(0))
+            return;
+        var point = touching
+            ? Engine.Input.Input.GetTouch(0).Position
+            : Engine.Input.Input.MousePosition;
+        if (!panel.IsTappedOnPanelOrCard(point))
+            panel.HideControl();
     }
 
     public virtual void NeighborCardClickedHandler(uint userID) =>

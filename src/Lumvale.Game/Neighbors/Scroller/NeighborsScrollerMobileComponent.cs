@@ -182,10 +182,20 @@ public sealed class NeighborsScrollerMobileComponent : NeighborsScrollerComponen
             UpdateScrollButtonsViewState();
             ShowScrollButtonsAndFade();
         }
-        // TODO(Neighbors): on tablets, and on phones (scaled cards) while no drag runs, a press beside the
-        // shown card control panel hides it.
-        _ = _cardsIsScaled;
+        else if (DeviceClass() == LVHandheldType.Tablet)
+            HidePanelUnlessPressedOn();
         Step(Time.DeltaTime);
+        if (_cardsIsScaled && held && !dragCardsNow)
+            HidePanelUnlessPressedOn();
+    }
+
+    private void HidePanelUnlessPressedOn()
+    {
+        if (
+            currentCardControlPanel is { isShowedNow: true } panel
+            && !panel.IsTappedOnPanelOrCard(Input.MousePosition)
+        )
+            panel.HideControl();
     }
 
     /// <summary>One frame of the strip: towards its target, gliding on by inertia when released.</summary>

@@ -284,9 +284,22 @@ public sealed class NewsGuideController : Behaviour
         switch (_currentGuideStep)
         {
             case NewsGuideSteps.ZOOM_OUT_CAMERA:
-                // TODO(Neighbors): NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA with a ChangeZoomData whose completion
-                // finishes this step; until then the step finishes at once.
-                FinishGuideStep(NewsGuideSteps.ZOOM_OUT_CAMERA, 0, false);
+                // The zoom command calls back only when it changes the camera; the step must not wait on
+                // a camera that is already out.
+                if (!IsZoomed())
+                {
+                    FinishGuideStep(NewsGuideSteps.ZOOM_OUT_CAMERA, 0, false);
+                    return;
+                }
+                dispatcher?.Dispatch(
+                    Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA,
+                    new Home.ChangeZoomData(
+                        false,
+                        false,
+                        false,
+                        () => FinishGuideStep(NewsGuideSteps.ZOOM_OUT_CAMERA, 0, false)
+                    )
+                );
                 return;
             case NewsGuideSteps.SCROLL_NEIGHBORS_PANEL_TO_LAST_PAGE:
                 dispatcher?.Dispatch(Neighbors.NeighborPanelEvents.SCROLL_TO_LAST_PAGE);

@@ -110,7 +110,9 @@ public sealed class PetContext(object? contextView, bool autoMap)
         CommandBinder
             .Bind(PetEvents.PREPARE_CLOTHES_TO_CLOSET_CONTROLLING)
             .To<GiveControlOfClothesToClosetCommand>();
-        // TODO(Stylist): COLORIZE_CLOTHES -> ClothesColoringCommand once the dyes and their popup exist.
+        CommandBinder
+            .Bind(PetCrossContextEvents.COLORIZE_CLOTHES)
+            .To<Stylist.ClothesColoringCommand>();
         CommandBinder
             .Bind(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE)
             .To<ChangeFreezePetsModeCommand>();

@@ -233,9 +233,13 @@ public sealed class PetViewClothesManager
         if (_slotAttacher is null)
             return;
         _slotAttacher.CleanTemporaryClothesSlotData(subtype);
-        // TODO(AssetViews): the coloured map (AssetColoringUtil.ColorizeClothes) for clothes with colour data.
         foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
-            _slotAttacher.AttachClothesSlot(subtype, slot + _suffix, sprite, instance.data.vo.id);
+            _slotAttacher.AttachClothesSlot(
+                subtype,
+                slot + _suffix,
+                DyedClothesSprites.For(template, sprite, instance.colorData),
+                instance.data.vo.id
+            );
     }
 
     private void AttachAnimated(ClothesSubtype subtype, ClothesInstance instance, Node template)

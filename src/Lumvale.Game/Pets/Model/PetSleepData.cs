@@ -39,9 +39,9 @@ public sealed class PetSleepData
     [JsonIgnore]
     public Lumvale.Game.AssetViews.Containers.FurnitureViewContainer? sleepView { get; set; }
 
-    // TODO(Care): the sleep tool's panel item.
+    /// <summary>The care panel's item of the sleep tool the pet sleeps with, once the panel is built.</summary>
     [JsonIgnore]
-    public object? vazaradoUIItem { get; set; }
+    public Lumvale.Game.Care.VazaradoUIItem? vazaradoUIItem { get; set; }
 
     /// <summary>Wakes the record; the blanket and the lullaby stay for the next sleep.</summary>
     public void ResetSleep()

@@ -204,7 +204,7 @@ public sealed class PetSleepManager : Behaviour
             : string.Empty;
 
     private static VazaradoUIItem? Tool(PetSleepManagerItem item) =>
-        item.petSleepData.vazaradoUIItem as VazaradoUIItem;
+        item.petSleepData.vazaradoUIItem;
 
     private static string LocalTime(long unixTime)
     {
@@ -333,7 +333,7 @@ public sealed class PetSleepManager : Behaviour
         }
         _dispatcher?.Dispatch(
             VazaradosEvent.USE_VAZARADO_COMPLETE,
-            ((VazaradoUIItem)pet.petSleepData.vazaradoUIItem!, (uint)pet.placementID)
+            (pet.petSleepData.vazaradoUIItem!, (uint)pet.placementID)
         );
     }
 

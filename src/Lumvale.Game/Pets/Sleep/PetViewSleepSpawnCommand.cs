@@ -149,7 +149,7 @@ public sealed class PetViewSleepSpawnCommand : Command
         }
         if (sleep.isSleepNow)
             manager.TryToAddLullabyView(_item);
-        var instance = (sleep.vazaradoUIItem as VazaradoUIItem)?.vazaradoEmbeddedRef;
+        var instance = sleep.vazaradoUIItem?.vazaradoEmbeddedRef;
         var container =
             instance?.viewContainer as FurnitureViewContainer
             ?? instance?.CreateView(null) as FurnitureViewContainer;

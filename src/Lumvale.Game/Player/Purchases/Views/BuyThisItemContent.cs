@@ -155,9 +155,18 @@ public sealed class BuyThisItemContent : BasePopupContent
     private void InitializeAsset(BuyThisItemPopupData data, AssetData assetData)
     {
         var vo = assetData.vo;
-        // TODO(AssetViews): show data.purchaseVO.fakeAsset in the AssetPreview under "Preview", and for
-        // clothes other than accessories the pet copy wearing it in the shared UIPetView (TODO(Pets)).
-        PreviewPlaceholder.Show(Node, assetData);
+        // The item itself, from the purchase's detached copy; the opener destroys the copy on closing.
+        if (
+            data.purchaseVO.fakeAsset is { } copy
+            && Node.GetComponentInChildren<AssetViews.Preview.AssetPreview>(true) is { } preview
+        )
+        {
+            preview.InitializeView(copy, false, true);
+            preview.SetAndApplyLayer(AssetViews.CoreSortingLayers.UI);
+        }
+        else
+            ItemPreviewPicture.Show(Node, assetData);
+        // TODO(Pets): clothes other than accessories on a copy of the active pet in a UIPetView.
         if (_itemName is not null)
             _itemName.Text = vo.name;
         _cashIcon?.SetActive(false);

@@ -16,13 +16,16 @@ internal static class EconomyPopupTemplates
     [Template(Root + PopupContentTypes.BUY_THIS_ITEM_CONTENT)]
     private static Node BuyThisItem()
     {
+        var card = Kit.ItemPreview(PreviewSize.Large);
+        var preview = card.AddComponent<AssetViews.Preview.AssetPreview>();
+        preview.assetContainer = card.FindDescendant("Preview")!.Rect();
         var tree = Kit.PopupContent(
             "BuyThisItemContent",
             0,
             Kit.Row(
                 "Item",
                 28,
-                Kit.ItemPreview(PreviewSize.Large),
+                card,
                 Kit.Column(
                     "Details",
                     16,

@@ -1,0 +1,39 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AssetViews.Coloring;
+using Lumvale.Game.Config.Customization;
+
+namespace Lumvale.Game.Pets.Look;
+
+/// <summary>
+/// The pictures a dyed garment lends the pet's slots. A skeleton slot draws a plain sprite, so each dyed
+/// part is drawn once in its colours and kept: every later dressing in the same dye reuses it.
+/// </summary>
+public static class DyedClothesSprites
+{
+    private static readonly Dictionary<(Sprite, string), Sprite> Drawn = [];
+
+    /// <summary>The sprite in the garment's dye, or the sprite itself when it is undyed or not dyeable.</summary>
+    public static Sprite For(Node template, Sprite sprite, ClothesColorData? colors)
+    {
+        if (
+            colors is null
+            || template.GetComponent<ClothesColorVariations>() is not { } variations
+            || variations.colorizedParts.FirstOrDefault(part =>
+                ReferenceEquals(part.baseViewContainer?.Sprite, sprite)
+            )
+                is not { } part
+        )
+            return sprite;
+        var key = (sprite, colors.GetSimpleString());
+        if (Drawn.TryGetValue(key, out var dyed) && !dyed.Texture.IsDisposed)
+            return dyed;
+        if (AssetColoringUtil.ColorizeClothes(part, colors) is not { } made)
+            return sprite;
+        Drawn[key] = made;
+        return made;
+    }
+
+    /// <summary>Forgets every drawn picture; the pets that wear them keep theirs until redressed.</summary>
+    public static void Clear() => Drawn.Clear();
+}

@@ -1,0 +1,112 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
+using Lumvale.Game.Neighbors.Panel;
+using Lumvale.Game.Neighbors.Scroller;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public sealed class CardControlJourneys
+{
+    private static NeighborsScrollerComponent Bar(Journey game) =>
+        game.Find(NeighborsPanelUI.ObjectName).GetComponent<NeighborsPanelUI>()!.scroller!;
+
+    // A phone keeps the bar folded away behind a button of the bottom bar.
+    private const string PhoneBarButton = "NeighborsCellPhoneBtn";
+
+    private static NeighborCardUI CardOf(Journey game, uint userID)
+    {
+        if (!game.Exists(NeighborsPanelUI.ObjectName) && game.Exists(PhoneBarButton))
+        {
+            game.Click(PhoneBarButton);
+            game.WaitUntil(() => game.Exists(NeighborsPanelUI.ObjectName), 10, "the phone's bar");
+            game.Wait(1);
+        }
+        NeighborCardUI? Shown() =>
+            Bar(game)
+                .cardViews.Select(view => view.content)
+                .FirstOrDefault(card =>
+                    card is { isVisible: true } && card.currentNeighborData?.userID == userID
+                );
+        game.WaitUntil(() => Shown() is not null, 20, "the neighbour's card on the bar");
+        return Shown()!;
+    }
+
+    private static NeighborControlPanelUI OpenPanel(Journey game, NeighborCardUI card)
+    {
+        var panel = Bar(game).controlPanelUI!;
+        game.Click(card.Node.Find(NeighborCardTemplates.OptionsButton)!);
+        game.WaitUntil(
+            () => panel.isShowedNow && panel.controlledCard == card,
+            10,
+            "the card's control panel"
+        );
+        game.Wait(0.5);
+        return panel;
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_cards_options_open_its_panel_a_favourite_is_stored_and_a_press_beside_it_closes_it(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-card-control-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
+                var player = ApplicationInfo.userID;
+                var panel = OpenPanel(game, CardOf(game, fern.userID));
+                Assert.Equal(fern.DisplayNameFull, panel._userNickname!.Text);
+                Assert.True(panel._inviteToHomeBtn!.Interactable);
+                game.Screenshot("neighbors-card-control-" + game.Host.Screen.Width);
+
+                // The star marks the favourite on the server and closes the panel.
+                game.Click(panel._favoriteToggle!.Node);
+                game.WaitForServer(
+                    () => game.Backend.IsFavourite(player, fern.userID),
+                    "the favourite stored"
+                );
+                Assert.True(fern.isFavourite);
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
+
+                // A press on the room beside the panel closes it without a change.
+                panel = OpenPanel(game, CardOf(game, fern.userID));
+                Assert.True(panel._favoriteToggle!.IsOn);
+                var screen = game.Host.Screen;
+                game.ClickAt(
+                    new System.Numerics.Vector2(screen.Width * 0.15f, screen.Height * 0.5f)
+                );
+                game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
+                Assert.True(fern.isFavourite);
+
+                // While the neighbour's home is shown, their pet cannot be asked over.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    fern.userID
+                );
+                game.WaitForServer(
+                    () =>
+                        GeneralNeighborsModel.instance!.currentVisitedNeighbor == fern
+                        && Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
+                            is { inited: true, userLandingRoomPlacementId: > 0 } home
+                        && home.GetCurrentRoomModel()?.IsLoadedAssets == true
+                        && !LoaderUIView.showedNow,
+                    "fern's home"
+                );
+                game.Wait(2);
+                panel = OpenPanel(game, CardOf(game, fern.userID));
+                Assert.False(panel._inviteToHomeBtn!.Interactable);
+                game.Screenshot("neighbors-card-control-visiting-" + game.Host.Screen.Width);
+            },
+            device
+        );
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Shop;
+
+public sealed class BoutiqueJourneys
+{
+    private const uint SkyShirt = 3001;
+    private const uint RoseDye = 8304;
+
+    [Fact]
+    public void The_boutique_shows_its_loose_clothes_and_the_buy_popup_pictures_what_is_bought() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-boutique",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                ShopJourneys.OpenWorldMenu(game);
+                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "Fashion");
+                var shirt = ShopJourneys.WaitForShopItem(game, SkyShirt);
+                // Drawn where the shop's camera looks, not left on the default layer.
+                var pictures = shirt.view!.Node.GetComponentsInChildren<SpriteRenderer>();
+                Assert.NotEmpty(pictures);
+                Assert.All(pictures, p => Assert.Equal((int)CoreLayers.ASSETS, p.Node.Layer));
+                game.Screenshot("shop-boutique");
+
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(
+                        shirt.GetPosition(false) + new Vector3(0.1f, -0.1f, 0)
+                    )
+                );
+                ShopJourneys.WaitForBuyPopup(game);
+                Assert.Equal(SkyShirt, Preview(game)?.currentAssetInstance?.data.vo.id);
+                game.Screenshot("shop-boutique-buy-shirt");
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                    5,
+                    "the buy popup to close"
+                );
+
+                var dye = ShopJourneys.WaitForShopItem(game, RoseDye);
+                game.ClickAt(ShopJourneys.PointOn(game, dye));
+                ShopJourneys.WaitForBuyPopup(game);
+                Assert.Equal(RoseDye, Preview(game)?.currentAssetInstance?.data.vo.id);
+                game.Click("BuyButton");
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, RoseDye) == 1,
+                    "the rose dye bought"
+                );
+            }
+        );
+
+    private static AssetPreview? Preview(Journey game) =>
+        game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT).GetComponentInChildren<AssetPreview>();
+}

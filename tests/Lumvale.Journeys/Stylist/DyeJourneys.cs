@@ -1,0 +1,111 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Stylist;
+
+public sealed class DyeJourneys
+{
+    private const uint CurlyWig = 7966;
+    private const uint RoseDye = 8304;
+
+    [Fact]
+    public void A_rose_dye_tapped_in_the_room_colours_the_worn_wig_for_good_and_is_used_up() =>
+        Play.As(
+            Accounts.NewGuest,
+            "dye-wig",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, CurlyWig);
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (RoseDye, 3.5f, 0.5f));
+                });
+                PutOnTheWig(game);
+
+                var dye = game.WaitForRoomItemView(RoseDye);
+                game.ClickAt(
+                    Camera.Main!.WorldToScreen(
+                        dye.Transform.Position + new System.Numerics.Vector3(0, 0.4f, 0)
+                    )
+                );
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.CLOTHES_COLORING_CONTENT),
+                    10,
+                    "the colouring popup"
+                );
+                game.Wait(1.5);
+                game.Screenshot("dye-popup");
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                // Only the copy in the popup wears the dye so far.
+                Assert.Null(Wig(pet).colorData);
+
+                game.Click(ClothesColoringTemplates.APPLY_BUTTON);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, RoseDye) == 0,
+                    "the dye used up"
+                );
+                Assert.Equal(
+                    Lumvale.Game.Config.Customization.HtmlColor.Parse("#f6a9c0"),
+                    Wig(pet).colorData?.layerOneColor
+                );
+                game.Wait(1);
+                game.Screenshot("dye-wig-rose");
+
+                game.Restart();
+                game.WaitForHome();
+                var again = GeneralPetModel.instance!.currentActivePetData!;
+                game.WaitUntil(
+                    () => again.GetClothesBySubtype(ClothesSubtype.WIG) is not null,
+                    10,
+                    "the wig after a restart"
+                );
+                Assert.Equal(
+                    Lumvale.Game.Config.Customization.HtmlColor.Parse("#f6a9c0"),
+                    Wig(again).colorData?.layerOneColor
+                );
+                game.Wait(1);
+                game.Screenshot("dye-wig-after-restart");
+            }
+        );
+
+    private static ClothesInstance Wig(PetModel pet) =>
+        pet.GetClothesBySubtype(ClothesSubtype.WIG)
+        ?? throw new InvalidOperationException("the pet wears no wig");
+
+    private static void PutOnTheWig(Journey game)
+    {
+        game.Wait(1);
+        game.Click("ClosetButton");
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT
+                && !LoaderUIView.showedNow
+                && GeneralPetModel.instance?.currentActivePetData?.currentPetGameObject is not null,
+            "the closet and its pet",
+            60
+        );
+        game.Wait(2);
+        var place = game.Find(ClosetScene.ContextObjectName)
+            .GetComponentsInChildren<ClosetAssetPackView>()
+            .FirstOrDefault(p => p.assetPack?.cmsId == CurlyWig);
+        Assert.True(place is not null, "the wig's place in the closet");
+        game.ClickAt(Camera.Main!.WorldToScreen(place.Transform.Position));
+        game.Wait(0.5f);
+        game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+        var pet = GeneralPetModel.instance!.currentActivePetData!;
+        game.WaitUntil(
+            () => pet.GetClothesBySubtype(ClothesSubtype.WIG)?.data.vo.id == CurlyWig,
+            5,
+            "the pet to wear the wig"
+        );
+        game.Click("GoHomeButton");
+        game.WaitForHome();
+    }
+}
