@@ -69,19 +69,14 @@ public sealed partial class Journey
     /// <summary>
     /// Stops the game as closing its window does, then starts it again on the same data folder and
     /// backend. The re-initialisation's teardown clears the game's static state as a new process finds it.
-    /// The player who left has seen the scene in which the pet gets its house key, as everyone who left
-    /// the stylist for the home has, unless <paramref name="keyScene"/> keeps it for the next start.
     /// </summary>
-    public void Restart(Action<Journey>? afterExit = null, bool keyScene = false)
+    public void Restart(Action<Journey>? afterExit = null)
     {
         var dispatcher =
             ApplicationModel.applicationDispatcher ?? throw Fail("there is no game to restart");
         var before = Lumvale.Ioc.Context.FirstContext;
-        var player = ApplicationInfo.userID;
         CloseWindow();
         // What the server holds now outlives the saves the game made on its way out.
-        if (!keyScene && player > 0)
-            _backend?.MarkKeySceneSeen(player);
         afterExit?.Invoke(this);
         dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION));
         WaitForServer(

@@ -24,22 +24,31 @@ public sealed partial class Journey
 
     /// <summary>
     /// As <see cref="ReturnAsPlayer"/>, but leaves the waiting after the restart to the journey, which
-    /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it.
-    /// <paramref name="afterExit"/> changes the server once the first session has saved its settings.
+    /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it,
+    /// and has seen the scene in which the pet gets its house key unless <paramref name="keyScene"/> keeps
+    /// that for the next start. <paramref name="afterExit"/> changes the server once the first session has
+    /// saved its settings.
     /// </summary>
     public void RestartAsReturningPlayer(
         Action<Journey>? prepare = null,
         bool tutorialDone = true,
-        Action<Journey>? afterExit = null
+        Action<Journey>? afterExit = null,
+        bool keyScene = false
     )
     {
         ExpectMissingScreens();
         WaitForFirstStart();
-        Backend.MarkPetMade(ApplicationInfo.userID);
+        var player = ApplicationInfo.userID;
+        Backend.MarkPetMade(player);
         if (tutorialDone)
-            Backend.MarkTutorialDone(ApplicationInfo.userID);
+            Backend.MarkTutorialDone(player);
         prepare?.Invoke(this);
-        Restart(afterExit);
+        Restart(g =>
+        {
+            if (!tutorialDone && !keyScene)
+                g.Backend.MarkKeySceneSeen(player);
+            afterExit?.Invoke(g);
+        });
     }
 
     /// <summary>
