@@ -24,31 +24,22 @@ public sealed partial class Journey
 
     /// <summary>
     /// As <see cref="ReturnAsPlayer"/>, but leaves the waiting after the restart to the journey, which
-    /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it,
-    /// and has seen the scene in which the pet gets its house key unless <paramref name="keyScene"/> keeps
-    /// that for the next start. <paramref name="afterExit"/> changes the server once the first session has
-    /// saved its settings.
+    /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it.
+    /// <paramref name="afterExit"/> changes the server once the first session has saved its settings.
     /// </summary>
     public void RestartAsReturningPlayer(
         Action<Journey>? prepare = null,
         bool tutorialDone = true,
-        Action<Journey>? afterExit = null,
-        bool keyScene = false
+        Action<Journey>? afterExit = null
     )
     {
         ExpectMissingScreens();
         WaitForFirstStart();
-        var player = ApplicationInfo.userID;
-        Backend.MarkPetMade(player);
+        Backend.MarkPetMade(ApplicationInfo.userID);
         if (tutorialDone)
-            Backend.MarkTutorialDone(player);
+            Backend.MarkTutorialDone(ApplicationInfo.userID);
         prepare?.Invoke(this);
-        Restart(g =>
-        {
-            if (!tutorialDone && !keyScene)
-                g.Backend.MarkKeySceneSeen(player);
-            afterExit?.Invoke(g);
-        });
+        Restart(afterExit);
     }
 
     /// <summary>

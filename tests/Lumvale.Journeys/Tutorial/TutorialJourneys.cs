@@ -323,8 +323,17 @@ public sealed class TutorialJourneys
         Action<Journey>? afterExit = null
     )
     {
-        // The restart marks the key scene seen: the scene has a journey of its own.
-        game.RestartAsReturningPlayer(prepare, tutorialDone: false, afterExit: afterExit);
+        // The house-key scene has a journey of its own: these players have seen it, so the checklist
+        // and the award prompt are theirs.
+        game.RestartAsReturningPlayer(
+            prepare,
+            tutorialDone: false,
+            afterExit: g =>
+            {
+                g.Backend.MarkKeySceneSeen(ApplicationInfo.userID);
+                afterExit?.Invoke(g);
+            }
+        );
         game.WaitForHome();
         game.WaitUntil(() => game.Exists("TutorialIconFace"), 20, "the tutorial icon");
         Assert.False(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);

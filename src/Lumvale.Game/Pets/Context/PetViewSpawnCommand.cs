@@ -85,13 +85,14 @@ public sealed class PetViewSpawnCommand : Command
         dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
     }
 
-    // The pet gets its house key the first time it comes home from the stylist. The scene ends on the
+    // The pet gets its house key when it first comes home from the stylist. The scene ends on the
     // checklist's icon, so it waits for a running tutorial: without one the icon is not there to press
     // and the scene would hold the interface for good.
     private bool IsKeySceneDue(GeneralGameContexts scene, PetModel pet)
     {
         var active = generalPetModel.currentActivePetData;
         return scene == GeneralGameContexts.HOME_CONTEXT
+            && ApplicationModel.PreviousGeneralContext == GeneralGameContexts.STYLIST_CONTEXT
             && userModel.settingsInfo.needToShowPostStylistAnimation
             && Tutorial.TutorialController.instance is not null
             && Tutorial.TutorialController.needInitComponents
