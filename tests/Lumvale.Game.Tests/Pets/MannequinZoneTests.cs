@@ -1,3 +1,6 @@
+using System.Numerics;
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -6,6 +9,7 @@ using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Touches;
+using Lumvale.Game.Services;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.UI;
 
@@ -15,6 +19,7 @@ namespace Lumvale.Game.Tests.Pets;
 public sealed class MannequinZoneTests : IDisposable
 {
     private const uint StrawHat = 8302;
+    private const uint CurlyWig = 7966;
     private static readonly long Day = new DateTimeOffset(
         2026,
         5,
@@ -28,10 +33,22 @@ public sealed class MannequinZoneTests : IDisposable
     private readonly ViewStage _stage = new();
     private readonly Func<long> _now = AssetVO.ServerNowSeconds;
 
-    public MannequinZoneTests() => TemplateRegistry.RegisterAll(_stage.Loop.Templates);
+    private static readonly Lazy<Theme> PackTheme = new(() =>
+        Theme.Load(Path.Combine(Lumvale.Game.Tests.UI.UiScreen.RepositoryRoot, "artifacts", "pack"))
+    );
+    private readonly Theme? _theme = Theme.Current;
+
+    public MannequinZoneTests()
+    {
+        // The zone's canvas is built of the kit, which needs the theme.
+        Theme.Current = PackTheme.Value;
+        TemplateRegistry.RegisterAll(_stage.Loop.Templates);
+    }
 
     public void Dispose()
     {
+        Theme.Current = _theme;
+        DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = false;
         AssetVO.ServerNowSeconds = _now;
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
@@ -44,6 +61,7 @@ public sealed class MannequinZoneTests : IDisposable
             {
                 i = StrawHat,
                 s = (short)ClothesSubtype.HAT,
+                n = "Garden party straw hat",
                 p1 = (uint)cash,
                 p2 = (uint)coins,
                 p3 = (uint)tickets,
@@ -53,7 +71,7 @@ public sealed class MannequinZoneTests : IDisposable
 
     [Theory]
     [InlineData(5, 100, 3, false, "cash")]
-    [InlineData(0, 100, 3, false, "blue_tickets")]
+    [InlineData(0, 100, 3, false, "tickets")]
     [InlineData(0, 100, 0, false, null)]
     [InlineData(0, 100, 0, true, "coins.nla")]
     [InlineData(0, 0, 3, true, "tickets.nla")]
@@ -68,11 +86,17 @@ public sealed class MannequinZoneTests : IDisposable
     )
     {
         var zone = new Node("zone").AddComponent<MannequinClothesTouchHandler>();
-        zone.cashNLAIconSprite = "cash.nla";
-        zone.coinsNLAIconSprite = "coins.nla";
-        zone.blueTicketNLAIconSprite = "tickets.nla";
+        var sprites = new Dictionary<string, Sprite>();
+        Sprite Named(string name) =>
+            sprites[name] = ViewStage.SolidSprite(4, 4, new Vector2(0.5f, 0.5f));
+        zone._cashIconSprite = Named("cash");
+        zone._blueTicketIconSprite = Named("tickets");
+        zone._cashNLAIconSprite = Named("cash.nla");
+        zone._coinsNLAIconSprite = Named("coins.nla");
+        zone._blueTicketNLAIconSprite = Named("tickets.nla");
 
-        Assert.Equal(expected, zone.PriceIconFor(Priced(cash, coins, tickets), noLongerSold));
+        var chosen = zone.PriceIconFor(Priced(cash, coins, tickets), noLongerSold);
+        Assert.Equal(expected, sprites.FirstOrDefault(p => ReferenceEquals(p.Value, chosen)).Key);
         Assert.Null(zone.PriceIconFor(null, noLongerSold));
     }
 
@@ -90,28 +114,157 @@ public sealed class MannequinZoneTests : IDisposable
         bool isNew
     ) => Assert.Equal(isNew, MannequinClothesTouchHandler.IsNewAt(Day + madeAt, days, Day + now));
 
-    [Fact]
-    public void A_zone_shows_the_price_badge_of_its_item_and_hides_it_when_the_item_is_forgotten()
+    private MannequinClothesTouchHandler Zone(
+        ClothesSubtype kind,
+        AssetVO vo,
+        out BaseAssetInstance item
+    )
     {
-        var data = new AssetData(Priced(5, 100, 0));
-        data.OnPrefabLoaded(AssetViews.PackItems.Template(StrawHat));
-        var item = data.CreateInstance(
-            new ClothesInstanceSerialized { idCMS = StrawHat, instanceId = 1 },
+        var data = new AssetData(vo);
+        data.OnPrefabLoaded(AssetViews.PackItems.Template(vo.id));
+        item = data.CreateInstance(
+            new ClothesInstanceSerialized { idCMS = vo.id, instanceId = 1 },
             1
         );
         var mannequin = _stage.Loop.Templates.Instantiate(MannequinTemplates.PATH, null)!;
-        var zone = mannequin
+        return mannequin
             .GetComponentInChildren<MannequinTouchManager>(true)!
-            .GetClothesTouchContainerByType(ClothesSubtype.HAT)!;
+            .GetClothesTouchContainerByType(kind)!;
+    }
+
+    [Fact]
+    public void A_zone_shows_the_price_badge_and_name_of_its_item_and_drops_them_when_the_item_is_forgotten()
+    {
+        var zone = Zone(ClothesSubtype.HAT, Priced(5, 100, 0), out var item);
 
         // Set while hidden, the badge waits for the zone to show.
         zone.SetupAssetInstance(item);
         Assert.False(zone.isPriceIconShown);
         zone.Node.SetActive(true);
         Assert.True(zone.isPriceIconShown);
+        Assert.Equal("Garden party straw hat", zone.hintText);
+
+        // One copy: no count, but the badge keeps the canvas up.
+        zone.UpdateCounterValue(1, false);
+        zone.UpdateCounterVisibility();
+        Assert.False(zone.isCountShown);
+        Assert.True(zone.isCanvasShown);
 
         zone.ForgetInstance();
+        Assert.Null(zone.hintText);
         Assert.False(zone.isPriceIconShown);
         Assert.False(zone.isNewIconShown);
+    }
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, true)]
+    public void A_coin_item_shows_its_canvas_only_for_a_count(
+        uint count,
+        bool countShown,
+        bool canvasShown
+    )
+    {
+        var zone = Zone(ClothesSubtype.HAT, Priced(0, 100, 0), out var item);
+        zone.Node.SetActive(true);
+        zone.SetupAssetInstance(item);
+        zone.UpdateCounterValue(count, false);
+        zone.UpdateCounterVisibility();
+
+        Assert.False(zone.isPriceIconShown);
+        Assert.Equal(countShown, zone.isCountShown);
+        Assert.Equal(canvasShown, zone.isCanvasShown);
+        Assert.Equal("x" + count, zone.clothesCountTf!.Text);
+    }
+
+    [Theory]
+    [InlineData(2u, 3u, true)]
+    [InlineData(3u, 3u, false)]
+    public void The_count_pulses_only_when_it_changes(uint from, uint to, bool pulses)
+    {
+        var zone = Zone(ClothesSubtype.HAT, Priced(0, 100, 0), out var item);
+        zone.Node.SetActive(true);
+        zone.SetupAssetInstance(item);
+        zone.UpdateCounterValue(from, false);
+        var own = zone.clothesCountTf!.Transform.LocalScale;
+
+        zone.UpdateCounterValue(to, true);
+        _stage.Frames(6);
+        Assert.Equal(pulses, zone.clothesCountTf.Transform.LocalScale.X > own.X * 1.05f);
+        // Up and back: the count ends at its own size.
+        _stage.Frames(30);
+        Assert.Equal(own, zone.clothesCountTf.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_wigs_arrows_step_through_its_copies_and_rest_between_steps()
+    {
+        var wig = new ClothesVO(
+            new ClothesVOSerializable
+            {
+                i = CurlyWig,
+                s = (short)ClothesSubtype.WIG,
+                n = "Curly walnut wig",
+                p2 = 150,
+            },
+            new ClothesVOSerializable()
+        );
+        var zone = Zone(ClothesSubtype.WIG, wig, out var item);
+        var manager = zone.Node.Parent!.GetComponent<MannequinTouchManager>()!;
+        manager.ApplyTouchZone(item);
+        _stage.Frames(2);
+        var steps = new List<bool>();
+        zone.SwitchAssetToVariantAction += (kind, toNext) =>
+        {
+            Assert.Equal(ClothesSubtype.WIG, kind);
+            steps.Add(toNext);
+        };
+
+        manager.SetupAssetsCount(ClothesSubtype.WIG, 3, true, false);
+        zone.OnPointerEnter(new PointerEventData(null));
+        Assert.True(zone.areVariantButtonsShown);
+        Assert.True(zone.isCanvasShown);
+        DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = true;
+        manager.ShowDebugInfo();
+        _stage.Screenshot(
+            _stage.Camera(new Vector2(zone.Transform.Position.X, zone.Transform.Position.Y), 1.5f),
+            "closet-mannequin-wig-zone",
+            480,
+            480
+        );
+        Assert.NotNull(zone.Node.FindChild(MannequinClothesTouchHandler.COLLIDER_VIEW_NAME));
+        Assert.NotNull(zone.Node.FindChild(MannequinClothesTouchHandler.DEBUG_ID_NAME));
+        DebugUIView.IS_DEBUG_ASSET_INFO_ACTIVE = false;
+        manager.ShowDebugInfo();
+        Assert.Null(zone.Node.FindChild(MannequinClothesTouchHandler.COLLIDER_VIEW_NAME));
+        Assert.Null(zone.Node.FindChild(MannequinClothesTouchHandler.DEBUG_ID_NAME));
+        // The last copy is shown first; there is nothing after it.
+        Assert.Equal(2, zone.currentClothesIndex);
+        Assert.False(zone.nextButton!.Interactable);
+        zone.OnNextInstanceClickHandler();
+        Assert.Empty(steps);
+
+        zone.OnPreviousInstanceClickHandler();
+        Assert.Equal([false], steps);
+        Assert.Equal(1, zone.currentClothesIndex);
+        Assert.False(zone.previousButton!.Interactable);
+        Assert.False(zone.nextButton.Interactable);
+        zone.OnPreviousInstanceClickHandler();
+        Assert.Single(steps);
+
+        _stage.Frames(12);
+        Assert.False(zone.previousButton.Interactable);
+        _stage.Frames(12);
+        Assert.True(zone.previousButton.Interactable);
+        Assert.True(zone.nextButton.Interactable);
+
+        zone.OnPointerExit(new PointerEventData(null));
+        Assert.False(zone.areVariantButtonsShown);
+
+        // A single copy has nothing to switch to.
+        zone.UpdateCounterValue(1, false);
+        Assert.Equal(0, zone.currentClothesIndex);
+        zone.OnPointerEnter(new PointerEventData(null));
+        Assert.False(zone.areVariantButtonsShown);
     }
 }
