@@ -12,6 +12,7 @@ public static class GameServerFeature
         services.AddSingleton<IDatabaseSchema, DailyLimits>();
         services.AddSingleton<IDatabaseSchema, SocketLines>();
         services.AddSingleton<SessionDirectory>();
+        services.AddSingleton<ReplyFaults>();
         services.AddSingleton<ActionRegistry>();
         services.AddSingleton<RequestDispatcher>();
         services.AddSingleton<GameSocketEndpoint>();
@@ -25,7 +26,7 @@ public static class GameServerFeature
     /// <summary>
     /// "/test/push" sends a push payload to one player or to all; "/test/drop" drops a player's
     /// connection now, or, with {"afterNextRequest":true}, once the next request is done but before
-    /// its reply leaves.
+    /// its reply leaves; "/test/fault" arms faulty replies (<see cref="ReplyFaults"/>).
     /// </summary>
     public static void MapTest(RouteGroupBuilder test)
     {
@@ -41,6 +42,19 @@ public static class GameServerFeature
                     session.Drop();
                 return Results.NoContent();
             }
+        );
+        test.MapPost(
+            "/fault",
+            (FaultRequest request, ReplyFaults faults) =>
+            {
+                faults.Arm(request.AccountId, request.Faults, request.Action);
+                return Results.NoContent();
+            }
+        );
+        test.MapGet(
+            "/fault/{accountId:int}",
+            (int accountId, ReplyFaults faults) =>
+                Results.Json(new { faulted = faults.Faulted(accountId) })
         );
         test.MapPost(
             "/push",
@@ -60,6 +74,9 @@ public static class GameServerFeature
     }
 
     public sealed record DropRequest(int AccountId, bool AfterNextRequest);
+
+    /// <summary>Faults for the player's next requests of one action, or of every action in turn.</summary>
+    public sealed record FaultRequest(int AccountId, List<ReplyFault> Faults, ushort? Action);
 
     public sealed record PushRequest(int? AccountId, System.Text.Json.JsonElement Payload);
 }

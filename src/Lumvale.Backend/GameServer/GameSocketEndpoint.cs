@@ -204,7 +204,7 @@ public sealed class GameSocketEndpoint(
         }
         if (outcome is null)
             return;
-        if (session.LoseNextReply)
+        if (session.LoseNextReply || outcome.Drop)
         {
             session.LoseNextReply = false;
             session.Drop();

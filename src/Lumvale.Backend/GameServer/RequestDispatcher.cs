@@ -16,12 +16,18 @@ public sealed class RequestDispatcher(
     Database database,
     GameClock clock,
     ContentPack pack,
+    ReplyFaults faults,
     ILogger<RequestDispatcher> logger
 )
 {
     private const string ActionSavepoint = "action";
 
-    public sealed record Outcome(byte[] Reply, IReadOnlyList<Func<Task>> AfterReply);
+    /// <summary>The reply, the work that follows it, and whether the connection drops instead of sending it.</summary>
+    public sealed record Outcome(
+        byte[] Reply,
+        IReadOnlyList<Func<Task>> AfterReply,
+        bool Drop = false
+    );
 
     /// <summary>Nothing when the frame cannot be read or is not signed with this session's key.</summary>
     public Outcome? Handle(GameSession session, byte[] frame)
@@ -43,9 +49,13 @@ public sealed class RequestDispatcher(
             );
             return null;
         }
+        ReplyFault? fault = null;
         var (type, payload, after) = database.Transact(
-            (connection, transaction) => Answer(session, request, connection, transaction)
+            (connection, transaction) =>
+                Answer(session, request, connection, transaction, out fault)
         );
+        if (fault is ReplyFault.Malformed)
+            payload = ReplyFaults.MalformedBody();
         var reply = FrameCodec.WriteReply(
             type,
             request.Counter,
@@ -54,16 +64,25 @@ public sealed class RequestDispatcher(
             session.KeyBytes,
             session.Salt
         );
-        return new Outcome(reply, after);
+        if (fault is not null)
+            logger.LogInformation(
+                "Request {Counter} (action {Action}) got the armed fault {Fault}",
+                request.Counter,
+                request.Action,
+                fault
+            );
+        return new Outcome(reply, fault is ReplyFault.Drop ? [] : after, fault is ReplyFault.Drop);
     }
 
     private (ResponseType, byte[], IReadOnlyList<Func<Task>>) Answer(
         GameSession session,
         RequestFrame request,
         SqliteConnection connection,
-        SqliteTransaction transaction
+        SqliteTransaction transaction,
+        out ReplyFault? fault
     )
     {
+        fault = null;
         if (ReplyStore.Find(connection, transaction, session.Line, request) is { } stored)
         {
             logger.LogInformation(
@@ -72,6 +91,10 @@ public sealed class RequestDispatcher(
             );
             return (stored.Type, stored.Payload, []);
         }
+        fault = faults.Take(session.AccountId, request.Action);
+        // Not kept: sent again, the request runs for real.
+        if (fault is ReplyFault.Error)
+            return (ResponseType.Error, ReplyFaults.ErrorBody(), []);
         var (result, after, keep) = Run(session, request, connection, transaction);
         var type = result.IsSuccess ? ResponseType.Success : ResponseType.Error;
         if (keep)

@@ -18,6 +18,9 @@ public sealed partial class ApplicationService
     private const string OpenedConnectionError = "opened connection";
     private const string MAINTENANCE_STARTED_MESSAGE = "Maintenance Started";
 
+    /// <summary>Whether a login's connection was made, open or not.</summary>
+    public bool HasSocket => _socket is not null;
+
     /// <summary>The first connection of a login.</summary>
     public void CreateSocketConnection(string? godModeUserID, ConnectType type)
     {

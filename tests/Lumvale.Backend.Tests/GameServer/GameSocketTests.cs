@@ -175,6 +175,96 @@ public sealed class GameSocketTests
         await first.DisposeAsync();
     }
 
+    [Theory]
+    [InlineData("Error")]
+    [InlineData("Drop")]
+    [InlineData("Malformed")]
+    public async Task An_armed_fault_hits_the_next_request_of_its_action_and_a_resend_gets_the_truth(
+        string fault
+    )
+    {
+        await using var backend = await StartAsync();
+        var token = Guest();
+        var first = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+        var account = first.Record.GetProperty("u").GetInt32();
+        await backend.PostJsonAsync(
+            "/test/fault",
+            new
+            {
+                accountId = account,
+                faults = new[] { fault },
+                action = ProbeCode,
+            }
+        );
+        // Another action passes untouched.
+        Assert.Equal(1, (await first.RequestAsync(1, GetUnixTimestamp)).Type);
+
+        await first.SendAsync(first.Frame(2, ProbeCode, "{}"));
+        if (fault == "Drop")
+            Assert.True(await first.IsClosedByServerAsync());
+        else
+        {
+            var reply = await first.ReceiveAsync();
+            Assert.Contains("injected fault", reply.Text);
+            Assert.Equal(fault == "Error" ? 0 : 1, reply.Type);
+            if (fault == "Malformed")
+                Assert.ThrowsAny<System.Text.Json.JsonException>(() => reply.Json);
+        }
+        var faulted = await backend.GetJsonAsync($"/test/fault/{account}");
+        Assert.Equal(1, faulted.GetProperty("faulted").GetInt32());
+
+        await using var back = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(token, first.Key)
+        );
+        // Sent again, the request gets the real answer: run now after an error, stored after the others;
+        // either way the work is done once.
+        var again = await back.RequestAsync(2, ProbeCode, "{}");
+        Assert.Equal(1, again.Json.GetProperty("runs").GetInt32());
+        var next = await back.RequestAsync(3, ProbeCode, "{}");
+        Assert.Equal(2, next.Json.GetProperty("runs").GetInt32());
+        await first.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task Faults_armed_for_every_action_hit_each_one_in_turn_until_disarmed()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+        var account = client.Record.GetProperty("u").GetInt32();
+        await backend.PostJsonAsync(
+            "/test/fault",
+            new { accountId = account, faults = new[] { "Error", "Malformed" } }
+        );
+
+        var replies = new List<string>();
+        ushort counter = 0;
+        foreach (var action in new[] { ProbeCode, GetUnixTimestamp, ProbeCode, ProbeCode })
+            replies.Add((await client.RequestAsync(++counter, action, "{}")).Text);
+        Assert.Equal(
+            [true, true, true, false],
+            replies.Select(r => r.Contains("injected fault")).ToArray()
+        );
+        // The malformed one ran; the one refused by an error did not.
+        Assert.Contains("\"runs\":2", replies[3]);
+        Assert.Contains(
+            "injected fault",
+            (await client.RequestAsync(++counter, GetUnixTimestamp)).Text
+        );
+
+        await backend.PostJsonAsync(
+            "/test/fault",
+            new { accountId = account, faults = Array.Empty<string>() }
+        );
+        Assert.DoesNotContain(
+            "injected fault",
+            (await client.RequestAsync(++counter, ProbeCode, "{}")).Text
+        );
+    }
+
     [Fact]
     public async Task A_reconnect_whose_record_never_arrived_still_keeps_the_line()
     {

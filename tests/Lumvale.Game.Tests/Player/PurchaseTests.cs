@@ -163,6 +163,38 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void A_stylist_look_the_coins_do_not_cover_sends_only_what_they_pay_for()
+    {
+        var missing = new List<NoMoneyCommandData>();
+        _context.Dispatcher.AddListener(
+            PurchaseEvents.SHOW_NO_MONEY_POPUP,
+            e => missing.Add((NoMoneyCommandData)e.Data!)
+        );
+        var refusals = 0;
+        // Three priced parts bought in one go, as a random look does; the coins cover one.
+        foreach (var id in new[] { 2001, 2002, 2003 })
+            _context.Dispatcher.Dispatch(
+                PurchaseEvents.BUY_ASSET,
+                new PurchaseAssetVO(
+                    new Item(Furniture($$$"""{"i":{{{id}}},"p2":300}""")),
+                    PurchaseReason.PURCHASE_FROM_STYLIST,
+                    1
+                )
+                {
+                    onRefusedAction = () => refusals++,
+                }
+            );
+
+        var sent = Assert.Single(_sent);
+        Assert.Equal(200u, _user.GetCoins());
+        Assert.Equal(2, refusals);
+        Assert.Equal(300u, missing[0].coinsPrice);
+        Reply(success: true);
+        Assert.Equal(200u, _user.GetCoins());
+        Assert.Equal(RequestActionType.BUY_ASSET, sent.action);
+    }
+
+    [Fact]
     public void Too_poor_shows_the_missing_currency_and_closing_it_reopens_the_buy_popup_with_one()
     {
         var missing = new List<NoMoneyCommandData>();

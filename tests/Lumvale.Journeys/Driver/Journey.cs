@@ -93,6 +93,26 @@ public sealed partial class Journey : IDisposable
         }
     }
 
+    /// <summary>
+    /// While set, logged errors are part of the journey (a server made to answer badly); exceptions and
+    /// failed assertions still fail it.
+    /// </summary>
+    public bool ErrorsExpected
+    {
+        get
+        {
+            lock (_logLines)
+                return _errorsExpected;
+        }
+        set
+        {
+            lock (_logLines)
+                _errorsExpected = value;
+        }
+    }
+
+    private bool _errorsExpected;
+
     /// <summary>An error whose text contains this is part of the journey and does not fail it.</summary>
     public void ExpectError(string fragment)
     {
@@ -152,6 +172,7 @@ public sealed partial class Journey : IDisposable
             if (
                 kind is LogKind.Error or LogKind.Exception or LogKind.Assert
                 && !IsExpected(message)
+                && !(kind is LogKind.Error && _errorsExpected)
             )
                 _errors.Add(
                     stackTrace is null ? message : $"{message}{Environment.NewLine}{stackTrace}"

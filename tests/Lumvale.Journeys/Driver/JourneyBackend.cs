@@ -528,4 +528,24 @@ public sealed class JourneyBackend : IDisposable
             ids.Add((uint)reader.GetInt64(0));
         return ids;
     }
+
+    /// <summary>
+    /// Faulty replies for the account's next requests ("Error", "Drop", "Malformed"): of one action in
+    /// order, or, without one, of each action in turn on its first requests; none disarms.
+    /// </summary>
+    public void ArmFaults(long accountId, string[] faults, ushort? action = null)
+    {
+        var body = new JsonObject
+        {
+            ["accountId"] = accountId,
+            ["faults"] = new JsonArray([.. faults.Select(f => (JsonNode)f)]),
+        };
+        if (action is { } only)
+            body["action"] = only;
+        Post("test/fault", body);
+    }
+
+    /// <summary>How many of the account's requests got a fault since it was armed.</summary>
+    public int Faulted(long accountId) =>
+        Get($"test/fault/{accountId}")["faulted"]!.GetValue<int>();
 }

@@ -21,7 +21,7 @@ public sealed class Monkey(Journey game, int seed)
 
     private const int LeaveTries = 12;
     private const int WayOutTries = 4;
-    private const int HomeTries = 60;
+    private const int HomeTries = 120;
     private const double ActionGap = 0.2;
 
     // Buttons that end the account or the session, or leave the game: not what this run is about.
@@ -149,7 +149,7 @@ public sealed class Monkey(Journey game, int seed)
 
     // The last actions, so a failure shows the way there.
     private readonly Queue<string> _trail = new();
-    private const int TrailLength = 25;
+    private const int TrailLength = 60;
 
     private void Note(string action)
     {
@@ -259,6 +259,8 @@ public sealed class Monkey(Journey game, int seed)
         // on from its named ways out to the other buttons.
         var triesOn = new Dictionary<string, int>(StringComparer.Ordinal);
         var pressedHere = new Dictionary<string, int>(StringComparer.Ordinal);
+        // The buttons pressed since the screen came: it is stuck only once each of them was tried.
+        var triedOnArrival = new HashSet<string>(StringComparer.Ordinal);
         for (var attempt = 0; attempt < HomeTries; attempt++)
         {
             var tries = triesOn[screen] = triesOn.GetValueOrDefault(screen) + 1;
@@ -296,6 +298,7 @@ public sealed class Monkey(Journey game, int seed)
                     );
                     var way = fresh[_random.Next(fresh.Count)];
                     pressedHere[way.Node.Name] = least + 1;
+                    triedOnArrival.Add(way.Node.Name);
                     Press(way);
                 }
             }
@@ -305,7 +308,9 @@ public sealed class Monkey(Journey game, int seed)
                 return;
             if (now == screen)
             {
-                if (++triesHere >= LeaveTries)
+                var untried = Reachable(name => !Forbidden.Any(name.Contains))
+                    .Exists(w => !triedOnArrival.Contains(w.Node.Name));
+                if (++triesHere >= LeaveTries && (!untried || triesHere >= 3 * LeaveTries))
                     throw Stuck(
                         $"the screen '{screen}' could not be left by Escape, close or back"
                     );
@@ -313,6 +318,7 @@ public sealed class Monkey(Journey game, int seed)
             }
             screen = now;
             triesHere = 0;
+            triedOnArrival.Clear();
         }
         throw Stuck(
             $"no way led home from '{from}' in {HomeTries} tries; the last screen was '{screen}'"

@@ -30,12 +30,6 @@ public class MonkeyJourneys
                         (CoffeeTable, 9f, 1.2f)
                     )
                 );
-                // TODO(App): a loaded machine sometimes opens the login's connection twice around the
-                // first actions after the restart; found by this run and not traced yet.
-                game.ExpectError("CreateSocketConnection error _socket not null");
-                // TODO(Shop): quick presses sometimes send a purchase the coins no longer cover, and the
-                // server's refusal is logged as an error; found by this run and not traced yet.
-                game.ExpectError("BUY_ASSET rawError: {\"m\":\"not enough Coins\"");
                 var seed = Setting("MONKEY_SEED", DefaultSeed);
                 var monkey = new Monkey(game, seed);
                 monkey.Play(Setting("MONKEY_ACTIONS", ShortRun));
@@ -45,26 +39,7 @@ public class MonkeyJourneys
                 );
                 game.Screenshot("monkey-end");
 
-                // What the game shows once its requests are answered must hold after a restart.
-                game.WaitForServer(
-                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "the loader to go before the restart"
-                );
-                var coins = UserModel.instance!.GetCoins();
-                var cash = UserModel.instance!.GetCash();
-                game.Restart();
-                game.WaitForHome();
-                var user = ApplicationInfo.userID;
-                Assert.Equal(game.Backend.Coins(user), (long)UserModel.instance!.GetCoins());
-                Assert.Equal(game.Backend.Cash(user), (long)UserModel.instance!.GetCash());
-                Assert.Equal(coins, UserModel.instance!.GetCoins());
-                Assert.Equal(cash, UserModel.instance!.GetCash());
-                var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
-                game.WaitForServer(() => room.IsLoadedAssets, "the room's items");
-                Assert.Equal(
-                    game.Backend.ItemIds(user, room.placementID),
-                    room.assets!.Select(a => a.data.vo.id).Order().ToList()
-                );
+                AgreesWithTheBackendAfterARestart(game);
             },
             // A long run by hand gets the time it needs; CI's short one keeps the usual limit.
             limit: Environment.GetEnvironmentVariable("MONKEY_ACTIONS") is null
@@ -72,7 +47,7 @@ public class MonkeyJourneys
                 : TimeSpan.FromHours(12)
         );
 
-    private static int Setting(string name, int fallback) =>
+    internal static int Setting(string name, int fallback) =>
         int.TryParse(
             Environment.GetEnvironmentVariable(name),
             NumberStyles.Integer,
@@ -81,4 +56,28 @@ public class MonkeyJourneys
         )
             ? value
             : fallback;
+
+    /// <summary>What the game shows once its requests are answered must hold after a restart.</summary>
+    internal static void AgreesWithTheBackendAfterARestart(Journey game)
+    {
+        game.WaitForServer(
+            () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+            "the loader to go before the restart"
+        );
+        var coins = UserModel.instance!.GetCoins();
+        var cash = UserModel.instance!.GetCash();
+        game.Restart();
+        game.WaitForHome();
+        var user = ApplicationInfo.userID;
+        Assert.Equal(game.Backend.Coins(user), (long)UserModel.instance!.GetCoins());
+        Assert.Equal(game.Backend.Cash(user), (long)UserModel.instance!.GetCash());
+        Assert.Equal(coins, UserModel.instance!.GetCoins());
+        Assert.Equal(cash, UserModel.instance!.GetCash());
+        var room = UserHomeModel.instance!.GetCurrentRoomModel()!;
+        game.WaitForServer(() => room.IsLoadedAssets, "the room's items");
+        Assert.Equal(
+            game.Backend.ItemIds(user, room.placementID),
+            room.assets!.Select(a => a.data.vo.id).Order().ToList()
+        );
+    }
 }

@@ -42,6 +42,16 @@ public sealed class ApplicationConnectToServer : Command
             );
             return;
         }
+        if (applicationService.HasSocket)
+        {
+            // A login finished while this session's connection stands (the lobby reached from the
+            // settings): a second connection would be refused, so the game starts again under it.
+            LumvaleLog.Info("ApplicationConnectToServer a session is connected: starting again");
+            ApplicationInfo.needReloadApp = false;
+            Fail();
+            dispatcher.Dispatch(ApplicationInitEvent.RE_INIT_APPLICATION);
+            return;
+        }
         var target = ApplicationInfo.mobileGMTTarget;
         ApplicationInfo.mobileGMTTarget = string.Empty;
         var parameter = UpdateGodMode(target);

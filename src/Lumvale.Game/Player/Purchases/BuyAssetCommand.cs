@@ -137,8 +137,9 @@ public sealed partial class BuyAssetCommand : Command
         MakeAssetRequest();
     }
 
-    // Stylist purchases skip the popup and the checks; the price is still reserved so that the reply's
-    // confirmation or refund balances it.
+    // Stylist purchases skip the popup and the limits; the price is reserved so that the reply's
+    // confirmation or refund balances it. A priced body part the money no longer covers is not sent: the
+    // server would refuse it, so the player is told here, once for a look bought in one go.
     private void BuyFromStylist()
     {
         if (Purchase is not { } purchase)
@@ -147,11 +148,22 @@ public sealed partial class BuyAssetCommand : Command
             return;
         }
         var vo = purchase.asset.data.vo;
-        PriceCurrency.Reserve(
-            userModel,
-            PriceCurrency.Of(vo),
-            PriceCurrency.UnitPrice(vo) * purchase.quantity
-        );
+        var currency = PriceCurrency.Of(vo);
+        var total = PriceCurrency.UnitPrice(vo) * purchase.quantity;
+        if (currency != PriceCurrencyType.NONE && !PriceCurrency.CanPay(userModel, currency, total))
+        {
+            LumvaleLog.Info("BuyAssetCommand not enough money for stylist item " + vo.id);
+            if (
+                ApplicationPopupModel.instance?.IsPopupShowedOrInQueue(
+                    PopupContentTypes.NO_MONEY_POPUP_CONTENT
+                ) != true
+            )
+                ShowNoMoney(purchase, () => { });
+            purchase.onRefusedAction?.Invoke();
+            OnCommandComplete();
+            return;
+        }
+        PriceCurrency.Reserve(userModel, currency, total);
         MakeAssetRequest();
     }
 

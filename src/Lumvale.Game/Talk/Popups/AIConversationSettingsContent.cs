@@ -109,6 +109,9 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         if (_howToCallInput is not null)
         {
             _howToCallInput.SetTextWithoutNotify(_savedHowToCallName);
+            // The field takes only what a name may hold, so a name the save would refuse is never typed.
+            _howToCallInput.OnValidateInput = (_, _, ch) =>
+                SaveAIConversationHowToCallPlayerCommand.IsNameCharacter(ch) ? ch : '\0';
             _howToCallInput.OnValueChanged.AddListener(OnNameChanged);
         }
         _savedActiveSpiceIDs = [.. _currentActiveSpiceIDs];
@@ -150,7 +153,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         var name = _howToCallInput?.Text ?? "";
         var nameChanged =
             _howToCallInput is not null
-            && !string.IsNullOrWhiteSpace(name)
+            && SaveAIConversationHowToCallPlayerCommand.IsValidName(name)
             && name != _savedHowToCallName;
         var spicesChanged =
             _currentActiveSpiceIDs.Count > 0
@@ -187,6 +190,8 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     public override void DestroyContentElements()
     {
         _howToCallInput?.OnValueChanged.RemoveListener(OnNameChanged);
+        if (_howToCallInput is not null)
+            _howToCallInput.OnValidateInput = null;
         foreach (var toggle in _spiceToggles)
             toggle.OnToggleClickedAction = null;
         _spiceToggles.Clear();

@@ -84,6 +84,17 @@ public sealed partial class SaveAIConversationHowToCallPlayerCommand
     public static bool IsValidName(string? name) =>
         !string.IsNullOrWhiteSpace(name) && NamePattern().IsMatch(name);
 
+    /// <summary>A character the name may hold: what <see cref="IsValidName"/> takes, one at a time.</summary>
+    public static bool IsNameCharacter(char ch) =>
+        ch
+            is (>= 'a' and <= 'z')
+                or (>= 'A' and <= 'Z')
+                or (>= 'а' and <= 'я')
+                or (>= 'А' and <= 'Я')
+        || ch is >= '0' and <= '9'
+        || ch == '\''
+        || char.IsWhiteSpace(ch);
+
     [GeneratedRegex("^(?!.*(?:http|https|www\\.))[a-zA-Zа-яА-Я0-9\\s']+$")]
     private static partial Regex NamePattern();
 
