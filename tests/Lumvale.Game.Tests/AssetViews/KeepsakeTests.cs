@@ -130,6 +130,17 @@ public sealed class KeepsakeTests : IDisposable
         var camera = _stage.Camera(new(1, 1), 1.2f);
         _stage.Screenshot(camera, "item-views-adoption-certificate", 400, 400);
 
+        // A long name shrinks to stay on the paper.
+        pet.name = "Bartholomew Fluff";
+        AdoptionCertificateComponent.UpdateAllInScenes();
+        var layout = certificate._petName.Layout;
+        Assert.InRange(layout.UsedFontSize, 11, 27);
+        Assert.True(
+            layout.ContentSize.Width <= certificate._petName.BoxSize.X * 100 + 0.5f,
+            $"{layout.ContentSize} at {layout.UsedFontSize} in {certificate._petName.BoxSize}"
+        );
+        _stage.Screenshot(camera, "item-views-adoption-certificate-long-name", 400, 400);
+
         // A neighbour's certificate shows the neighbour's pet and account day, or nothing without a visit.
         certificate.Initialize(true);
         Assert.Equal(("", ""), (certificate._petName.Text, certificate._creationDate.Text));

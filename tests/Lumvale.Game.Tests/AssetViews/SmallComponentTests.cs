@@ -112,6 +112,14 @@ public sealed class SmallComponentTests : IDisposable
         var now = new Engine.Particles.Particle[flurry.MaxParticles];
         var alive = flurry.GetParticles(now);
         Assert.True(alive > 5);
+        // In a room the flakes fly and their still steps aside; in panels the still stands in.
+        var still = view
+            .view.Node.GetComponent<FurnitureParticleAnimatedPrevirew>()!
+            .particlesPreview!;
+        view.view.SetRoomState(false);
+        Assert.True(still.Enabled);
+        view.view.SetRoomState(true);
+        Assert.False(still.Enabled);
         // A flake may pass the glass by one step before it goes.
         Assert.All(
             now.Take(alive),

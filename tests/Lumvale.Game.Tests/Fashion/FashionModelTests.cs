@@ -57,12 +57,13 @@ public sealed class FashionModelTests : IDisposable
         long createdAt,
         uint rate = 0,
         uint low = 10,
-        FashionistaPetChallengesConfig.VO? config = null
+        FashionistaPetChallengesConfig.VO? config = null,
+        uint id = 5
     ) =>
         new(
             new ChallengeUserRecordSerializable
             {
-                record_id = 5,
+                record_id = id,
                 created_at = createdAt,
                 ratePoints = rate,
                 lowThreshold = low,
@@ -72,6 +73,29 @@ public sealed class FashionModelTests : IDisposable
             null,
             false
         );
+
+    [Theory]
+    [InlineData(0f, new uint[] { 30, 12, 7 })]
+    [InlineData(-1f, new uint[] { 30, 12, 7 })]
+    [InlineData(5f, new uint[] { 30, 7 })]
+    [InlineData(9.5f, new uint[] { })]
+    public void TheRecordsAreListedNewestFirstAndTheTestersFilterKeepsTheWellRated(
+        float filter,
+        uint[] listed
+    )
+    {
+        // An entry not rated yet counts at the server's floor.
+        ChallengeUserRecord[] entries =
+        [
+            Entry(_now, rate: 49, id: 12),
+            Entry(_now, rate: 0, low: 60, id: 30),
+            Entry(_now, rate: 90, id: 7),
+        ];
+        var shown = FashionistaPetRecordsTab.Ordered(
+            FashionistaPetRecordsTab.FilterByPoints(entries, filter)
+        );
+        Assert.Equal(listed, shown.Select(r => r.recordID));
+    }
 
     [Theory]
     [InlineData(0, State.JUST_ENTERED_IN_PROGRESS)]

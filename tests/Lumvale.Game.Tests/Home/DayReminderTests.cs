@@ -121,8 +121,13 @@ public sealed class DayReminderTests : IDisposable
         Assert.Equal(shown, Overlay() is not null);
         Assert.Equal(shown ? 1 : 0, _saves);
         if (shown)
-            // Day 7 points without an arrow.
+        {
+            // Day 7 points without an arrow, and none is left standing in the overlay either.
             Assert.Null(_news.Node.GetComponentInChildren<FCDReminderArrow>());
+            Assert.False(
+                Overlay()!.GetComponentInChildren<FCDReminderArrow>(true)!.Node.ActiveInHierarchy
+            );
+        }
     }
 
     [Fact]
@@ -168,6 +173,29 @@ public sealed class DayReminderTests : IDisposable
         Assert.Equal(new Vector2(x, y), at);
         // On a narrow view the right edge pulls it in, but never past the left edge.
         Assert.Equal(250, FCDReminderNarrator.Limit(new Vector2(1125, 600), size, 4).X);
+    }
+
+    [Theory]
+    [InlineData(0f, 200f, 0f)] // beside the row: stays
+    [InlineData(100f, 200f, 0f)] // above the row: stays
+    [InlineData(100f, 50f, 102f)] // across the row's top: rises to clear it by the margin
+    [InlineData(100f, 700f, 0f)] // well above it
+    public void The_narrator_rises_over_an_open_storage_row_it_would_cover(
+        float left,
+        float bottom,
+        float lift
+    )
+    {
+        var row = new Lumvale.Engine.Mathematics.Rect(300, 60, 900, 80);
+        var narrator = new Lumvale.Engine.Mathematics.Rect(
+            left,
+            bottom,
+            left == 0 ? 250 : 500,
+            150
+        );
+
+        Assert.Equal(lift, FCDReminderNarrator.LiftOver(narrator, row, 12));
+        Assert.Equal(0, FCDReminderNarrator.LiftOver(narrator, null, 12));
     }
 
     private sealed class Marker : Behaviour;

@@ -27,7 +27,8 @@ public sealed class ButtonsPanelTests
         ];
 
     private static (HudStage Stage, BottomPanelUI Bottom, ButtonsPanelUI Bar) Home(
-        string device = "pc"
+        string device = "pc",
+        string bottomPath = BottomPanelUI.Path
     )
     {
         var stage = new HudStage(DeviceProfile.Find(device));
@@ -43,7 +44,7 @@ public sealed class ButtonsPanelTests
         stage.EnterHome();
         stage.ShowTopPanel();
         stage.ShowMiddlePanel();
-        var bottom = stage.ShowBottomPanel();
+        var bottom = stage.ShowBottomPanel(bottomPath);
         HomeScene.Build(stage.Screen.Loop.Scenes.ActiveScene);
         stage.Screen.Frames(10);
         return (stage, bottom, bottom._buttonsPanel!);
@@ -248,6 +249,44 @@ public sealed class ButtonsPanelTests
             Assert.False(ChangeZoomAndUIOffsetsCommand.zoomedNow);
             Assert.Equal(0, back.AnchoredPosition.Y, 1);
             Assert.Equal(0, bar.yOffset, 1);
+        }
+        finally
+        {
+            ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+            HomeSettingsModel.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_zoom_that_keeps_the_bar_in_sight_takes_the_switchers_along_and_one_that_hides_it_does_not(
+        string device
+    )
+    {
+        // Each device with its own layout: a phone's holder is low enough to keep the zoomed bar in sight.
+        var (stage, bottom, bar) = Home(
+            device,
+            device == "phone" ? BottomPanelUI.PhonePath : BottomPanelUI.Path
+        );
+        using var _ = stage;
+        stage
+            .Root.CommandBinder.Bind(NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA)
+            .To<ChangeZoomAndUIOffsetsCommand>();
+        ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+        try
+        {
+            var switcher = bottom.Element(BottomPanelUINames.SWITCHER)!.Rect();
+            var rest = switcher.AnchoredPosition.Y;
+            bar.HideAndZoomEntryPoint(true, true, false);
+            stage.Screen.Frames(3);
+            Assert.True(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+            var barY = bar.Node.Rect().AnchoredPosition.Y;
+            if (barY >= 0)
+                Assert.Equal(barY, switcher.AnchoredPosition.Y, 1);
+            else
+                Assert.Equal(rest, switcher.AnchoredPosition.Y, 1);
+            Assert.Equal(device == "phone", barY >= 0);
         }
         finally
         {

@@ -108,9 +108,9 @@ public sealed class HudStage : IDisposable
     }
 
     /// <summary>The bottom strip with its buttons bar, as the shared interface scene makes it.</summary>
-    public BottomPanelUI ShowBottomPanel()
+    public BottomPanelUI ShowBottomPanel(string path = BottomPanelUI.Path)
     {
-        var node = Screen.Loop.Templates.Instantiate(BottomPanelUI.Path)!;
+        var node = Screen.Loop.Templates.Instantiate(path)!;
         Screen.Frames(2);
         return node.GetComponent<BottomPanelUI>()!;
     }

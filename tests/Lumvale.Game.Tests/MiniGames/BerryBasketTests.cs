@@ -6,13 +6,13 @@ using Lumvale.Game.Config.Social;
 using Lumvale.Game.MiniGames.Activity.Berries;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tests.AI;
-using static Lumvale.Game.Config.Social.BerryBasketGameItem;
+using static Lumvale.Game.Config.Social.BerryBasketSettings;
 
 namespace Lumvale.Game.Tests.MiniGames;
 
 public sealed class BerryBasketTests
 {
-    private static BerryBasketGameItem Kind(BerryType type, int weight, int points) =>
+    private static BerryBasketGameItem Kind(BerryBasketGameItemType type, int weight, int points) =>
         new()
         {
             type = type,
@@ -63,7 +63,7 @@ public sealed class BerryBasketTests
 
     private static BerriesGameComponent Start(
         SelectableNeighborsActivityConfigItem config,
-        BerryType goal,
+        BerryBasketGameItemType goal,
         uint goals
     )
     {
@@ -78,12 +78,12 @@ public sealed class BerryBasketTests
         using var stage = new AIStage(7);
         var config = Config(
             65,
-            Kind(BerryType.Blue, 3, 1),
-            Kind(BerryType.Blue, 1, 3),
-            Kind(BerryType.Red, 5, 1),
-            Kind(BerryType.Red, 5, 2)
+            Kind(BerryBasketGameItemType.Blue, 3, 1),
+            Kind(BerryBasketGameItemType.Blue, 1, 3),
+            Kind(BerryBasketGameItemType.Red, 5, 1),
+            Kind(BerryBasketGameItemType.Red, 5, 2)
         );
-        var game = Start(config, BerryType.Blue, 30);
+        var game = Start(config, BerryBasketGameItemType.Blue, 30);
         Assert.Equal(30, game.goalItemsData.Count);
         Assert.Empty(game.nonGoalItemsData);
         Assert.Single(game.nonGoalConfigItems);
@@ -113,8 +113,12 @@ public sealed class BerryBasketTests
     public void Once_the_goal_bag_is_empty_only_wrong_berries_fall()
     {
         using var stage = new AIStage(2);
-        var config = Config(0, Kind(BerryType.Red, 1, 1), Kind(BerryType.Blue, 1, 1));
-        var game = Start(config, BerryType.Red, 0);
+        var config = Config(
+            0,
+            Kind(BerryBasketGameItemType.Red, 1, 1),
+            Kind(BerryBasketGameItemType.Blue, 1, 1)
+        );
+        var game = Start(config, BerryBasketGameItemType.Red, 0);
         for (var i = 0; i < 50; i++)
             Assert.Equal(new(false, 1), game.NextItemData());
     }
@@ -123,8 +127,12 @@ public sealed class BerryBasketTests
     public void Without_berries_of_the_other_colour_every_draw_is_a_goal()
     {
         using var stage = new AIStage(2);
-        var config = Config(100, Kind(BerryType.Red, 1, 1), Kind(BerryType.Blue, 1, 2));
-        var game = Start(config, BerryType.Red, 5);
+        var config = Config(
+            100,
+            Kind(BerryBasketGameItemType.Red, 1, 1),
+            Kind(BerryBasketGameItemType.Blue, 1, 2)
+        );
+        var game = Start(config, BerryBasketGameItemType.Red, 5);
         for (var i = 0; i < 50; i++)
             Assert.True(game.NextItemData().isGoal);
     }

@@ -39,13 +39,23 @@ public class BingoJourneys
                 var chest = bingo.game!.chestButton!.Node;
                 game.Click(chest);
                 game.WaitForServer(() => game.Exists("CollectButton"), "the awards popup");
+                var awards = game.Find("MiniBingoAwardsContent")
+                    .GetComponent<MiniBingoAwardsContent>()!;
+                var chestAnimator = awards._treasureChestAnimator!;
                 game.WaitUntil(
                     () =>
-                        game.Find("MiniBingoAwardsContent")
-                            .GetComponent<MiniBingoAwardsContent>()!
-                            .isCollectable,
-                    20,
-                    "the bags to fly out of the chest"
+                        chestAnimator
+                            .GetCurrentStateInfo(0)
+                            .IsName(MiniBingoChestAnimation.OpenedState),
+                    10,
+                    "the chest to open"
+                );
+                game.Wait(0.3);
+                game.Screenshot("bingo-awards-chest-open");
+                Assert.False(awards.isCollectable);
+                game.WaitUntil(() => awards.isCollectable, 20, "the bags to fly out of the chest");
+                Assert.True(
+                    chestAnimator.GetCurrentStateInfo(0).IsName(MiniBingoChestAnimation.ClosedState)
                 );
                 game.Screenshot("bingo-awards-popup");
                 game.Click("CollectButton");

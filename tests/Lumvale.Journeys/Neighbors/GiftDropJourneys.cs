@@ -59,17 +59,18 @@ public sealed class GiftDropJourneys
                 var mayorsRoom = VisitedRoom();
                 var mayorsItems = mayorsRoom.assets!.Count;
 
+                // The panel opened at home went with it: its room buttons would act on the mayor's room.
+                Assert.False(HomeSettingsModel.storageOpened);
+                Assert.False(StorageControlUIView.instance!.isVisible);
+
                 // In the mayor's home the storage is the gift box: the lamp dropped in the room is offered.
                 game.Wait(2);
-                if (!game.Exists(AssetStorageIcon.ICON_NAME + TableLamp))
-                {
-                    game.WaitUntil(
-                        () => game.Exists("StorageGiftButton"),
-                        20,
-                        "the gift storage button"
-                    );
-                    game.Click("StorageGiftButton");
-                }
+                game.WaitUntil(
+                    () => game.Exists("StorageGiftButton"),
+                    20,
+                    "the gift storage button"
+                );
+                game.Click("StorageGiftButton");
                 game.WaitUntil(
                     () => game.Exists(AssetStorageIcon.ICON_NAME + TableLamp),
                     20,
@@ -90,6 +91,11 @@ public sealed class GiftDropJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("gift-drop-count");
+                // The popup pictures the lamp itself.
+                var picture = game.Find(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT)
+                    .FindDescendant("Preview")!
+                    .GetComponent<Lumvale.Game.AssetViews.Preview.AssetPreview>();
+                Assert.NotNull(picture?.simpleUIAssetObject);
                 game.Click(GiftToNeighborTemplates.GIFT_BUTTON);
 
                 // The receiver is fixed to the mayor, whose home it is.

@@ -97,8 +97,8 @@ public sealed partial class FurnitureViewContainer
             embedded.groupID = CustomizableBehaviourFrame;
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
-        // TODO(AssetViews): a sleep companion's SimpleSleepGafComponent is initialised with this container and
-        // UpdateSimpleSleepCompanionState as its callback, once the companion modes exist.
+        InitializeSimpleSleep(shown.Node);
+        InitializePortrait(shown.Node);
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
         _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
         _ticker?.Initialize(this);
@@ -128,6 +128,32 @@ public sealed partial class FurnitureViewContainer
         _tickle?.InjectConfigItem(
             assetData is { } data ? Config.Social.TickleMeConfig.GetItemByID(data.vo.id) : null
         );
+        // A companion left at its pet's depth after the pet went returns to its own place.
+        if (
+            instance is { isSleepCompanion: true, hasSleepCompanionOwner: false }
+            && _targetZPos == -RoomDepth
+        )
+            UpdateSleepCompanionMode(false, null, false);
+    }
+
+    private PetPortraitComponent? _portrait;
+
+    /// <summary>The photo frame of the view, when the item shows the pet's portrait.</summary>
+    public PetPortraitComponent? portrait => _portrait.IsAlive() ? _portrait : null;
+
+    /// <summary>A portrait item asks for its photo of the pet, posed and dressed as the item says.</summary>
+    private void InitializePortrait(Node viewNode)
+    {
+        if (
+            portrait is not null
+            || furnitureVO is not { } vo
+            || vo.petPortraitType == Assets.PetPortraitType.DISABLE
+            || viewNode.GetComponent<PetPortraitComponent>() is not { } frame
+        )
+            return;
+        _portrait = frame;
+        frame.Initialize(vo.petPortraitType);
+        Pets.Portraits.PetsAssetsConnectionUtility.instance?.GetPortraitTexture(vo.id, frame);
     }
 
     /// <summary>Texts on the item take its layer and order; certificates fill theirs in.</summary>
@@ -273,7 +299,7 @@ public sealed partial class FurnitureViewContainer
                 )
             );
         }
-        _smartBrain.StartAnimations();
+        SettleSmartBrain();
     }
 
     /// <summary>A creature held, stored or shown in a panel stands still, and random clips stop.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Player;
 
@@ -13,16 +14,23 @@ public sealed partial class FurnitureViewContainer
     private const float ChildStep = 0.0001f;
     private const float ChildWithPetStep = 0.02f;
 
-    private void DecideFollowerCompanion(FurnitureInstance placed) =>
+    /// <summary>A follower companion starts where it sat on the item it follows.</summary>
+    private void DecideFollowerCompanion(FurnitureInstance placed)
+    {
         isFollowerCompanionAsset =
             placed.isSleepCompanion
             && (
                 placed.placementType == PlacementType.FOLLOWERS
                 || FollowersConfig.IsFollower(placed.data.vo.id) >= 0
             );
-
-    // TODO(Assets): follower companions start at their saved position in their parent once
-    // followerCompanionData is on the instance.
+        if (
+            !isFollowerCompanionAsset
+            || placed.followerCompanionData is not { parentInstanceID: not 0 } saved
+        )
+            return;
+        SetPosition(saved.positionInParent.X, saved.positionInParent.Y, true);
+        placed.SetParent(saved.parentInstanceID);
+    }
 
     /// <summary>Puts the item on another one, or takes it off onto the given transform.</summary>
     public void PutItOn(
@@ -51,10 +59,32 @@ public sealed partial class FurnitureViewContainer
             ? parentTransform.Transform.InverseTransformPoint(new Vector2(world.X, world.Y))
             : new Vector2(instance.position.X, instance.position.Y);
         SetPosition(at.X, at.Y, true);
+        if (isFollowerCompanionAsset)
+            KeepFollowerPlace(add);
         var local = Transform.LocalPosition;
         Node.SetParent(parentTransform, false);
         Transform.LocalPosition = local;
+        parentView.UpdateAllSmartChildrens();
+        HandleSmartAssetPutItOnStatus(add);
         ApplyRotation(false, DURATION_TWEEN_ROTATE);
+    }
+
+    /// <summary>A follower companion remembers where it sits on the item it follows, or that it sits on none.</summary>
+    private void KeepFollowerPlace(bool add)
+    {
+        var saved = instance.followerCompanionData ??= new FollowerCompanionDataSerialized();
+        if (add)
+        {
+            saved.parentInstanceID = instance.parentInstanceID;
+            saved.positionInParent = new Vector3(
+                instance.position.X,
+                instance.position.Y,
+                _targetZPos
+            );
+            return;
+        }
+        saved.parentInstanceID = 0;
+        saved.positionInParent = Vector3.Zero;
     }
 
     public void AddToChildrenAssets(FurnitureViewContainer? child)
@@ -91,7 +121,8 @@ public sealed partial class FurnitureViewContainer
     }
 
     private static bool ShowsPet(FurnitureViewContainer child) =>
-        child.assetData?.furnitureVO?.miniMeType is { } kind && kind != 0;
+        (child.assetData?.furnitureVO?.miniMeType is { } kind && kind != 0)
+        || child.dressablePalCustomisationComponent.IsAlive();
 
     public void RemoveFromChildrenAssets(FurnitureViewContainer child) => _children?.Remove(child);
 

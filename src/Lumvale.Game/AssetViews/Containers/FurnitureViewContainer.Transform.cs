@@ -49,6 +49,7 @@ public sealed partial class FurnitureViewContainer
             if (vo.ignoreScale)
             {
                 shown.Transform.LocalScale = new Vector3(vo.cmsFlip ? -s : s, s, 1);
+                ApplyMaskScale(new Vector2(vo.cmsFlip ? -s : s, s));
                 return;
             }
             var (sx, sy) = (instance.scale.X, instance.scale.Y);
@@ -70,6 +71,7 @@ public sealed partial class FurnitureViewContainer
                 Transform.TweenScale(new Vector3(target, 1), DURATION_TWEEN_SCALE);
             else
                 shown.Transform.LocalScale = new Vector3(target, 1);
+            ApplyMaskScale(target);
         }
     }
 

@@ -236,6 +236,7 @@ public sealed partial class FurnitureViewContainer
         _animatorInitRoutine = null;
         _children?.Clear();
         _children = null;
+        StopCompanionRoutines();
     }
 
     public override string ToString()

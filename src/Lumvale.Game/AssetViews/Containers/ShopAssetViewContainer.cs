@@ -321,8 +321,26 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             ApplyAllAttributes();
         _view.Transform.LocalPosition = Vector3.Zero;
         _view.Node.GetComponent<Components.ChangingByTimeBaseComponent>()?.InitializeShop(this);
-        // TODO(AssetViews): the shop's portrait, mini-me, creature, mannequin, special buttons, labels and
-        // canvas layering are wired here as those components are built.
+        InitializePortrait(_view.Node);
+        // TODO(AssetViews): the shop's mini-me, creature, mannequin, special buttons, labels and canvas
+        // layering are wired here as those components are built.
+    }
+
+    /// <summary>A portrait on sale shows the player's own pet, as it would at home.</summary>
+    public Components.PetPortraitComponent? petPortrait { get; private set; }
+
+    private void InitializePortrait(Node viewNode)
+    {
+        if (
+            petPortrait.IsAlive()
+            || assetData?.furnitureVO is not { } vo
+            || vo.petPortraitType == Lumvale.Game.Assets.PetPortraitType.DISABLE
+            || viewNode.GetComponent<Components.PetPortraitComponent>() is not { } frame
+        )
+            return;
+        petPortrait = frame;
+        frame.Initialize(vo.petPortraitType);
+        Pets.Portraits.PetsAssetsConnectionUtility.instance?.GetPortraitTexture(vo.id, frame);
     }
 
     /// <summary>Clothes hang in the shop as they are drawn: a sprite, a skeleton, or a timeline clip.</summary>

@@ -78,6 +78,14 @@ public static partial class ViewComponentRegistry
         ["ClipToSkeleton"] = AddClipToSkeleton,
         ["Vazarado"] = AddVazarado,
         ["ClothesColorVariations"] = AddClothesColorVariations,
+        ["PetPortrait"] = AddPetPortrait,
+        ["ParticlePreview"] = entry =>
+            entry.node.AddComponent<FurnitureParticleAnimatedPrevirew>().particlesPreview =
+                entry.String("preview") is { } preview
+                    ? entry
+                        .node.FindDescendant(preview)
+                        ?.GetComponent<Engine.Rendering.SpriteRenderer>()
+                    : null,
     };
 
     /// <summary>A source playing one of the bundle's sounds ("sound"), looping when "loop" is set.</summary>
@@ -650,6 +658,28 @@ public static partial class ViewComponentRegistry
         var certificate = entry.node.AddComponent<AdoptionCertificateComponent>();
         certificate._petName = TextOf(entry, "petName");
         certificate._creationDate = TextOf(entry, "date");
+    }
+
+    /// <summary>
+    /// A photo frame: the picture goes on the child "image", shaped by the frame's mask (the first below
+    /// the node); the pet skeleton "pet" gives the pose, and "petPart" marks where the pet stands in it.
+    /// </summary>
+    private static void AddPetPortrait(ComponentEntry entry)
+    {
+        var portrait = entry.node.AddComponent<PetPortraitComponent>();
+        portrait.imageContainer = entry.String("image") is { } image
+            ? entry.node.FindDescendant(image)?.GetComponent<Engine.Rendering.SpriteRenderer>()
+            : null;
+        portrait.petPartRenderer = entry.String("petPart") is { } part
+            ? entry.node.FindDescendant(part)
+            : null;
+        portrait._skeletonRenderer = entry.String("pet") is { } pet
+            ? entry.node.FindDescendant(pet)?.GetComponent<Engine.Skeletons.SkeletonRenderer>()
+            : null;
+        if (portrait.imageContainer is null || portrait._skeletonRenderer is null)
+            Lumvale.Game.App.LumvaleLog.Error(
+                $"{entry.assets.owner}: a portrait needs its image and pet nodes at {entry.where}"
+            );
     }
 
     /// <summary>The text ("text", a child) that shows a pet's name; "kind" names whose and how.</summary>

@@ -167,6 +167,17 @@ public static partial class ViewComponentRegistry
             text.Pivot = entry.Vector("pivot", text.Pivot);
         if (entry.Bool("insideMask", false))
             text.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        // A text that shows what players write (a pet's name) keeps to its box ("box", width and height in
+        // units): with "minFontSize" it stays on one line and shrinks down to that size before it spills over.
+        if (entry.Has("box"))
+            text.BoxSize = entry.Vector("box", Vector2.Zero);
+        if (entry.Has("minFontSize"))
+        {
+            text.Layout.Wrap = false;
+            text.Layout.MaxSize = text.FontSize;
+            text.Layout.MinSize = entry.Float("minFontSize", text.FontSize);
+            text.Layout.BestFit = true;
+        }
         // TODO(UI): the main font of the interface's font holder, once one is shared with world text.
     }
 

@@ -49,6 +49,7 @@ public class AssetMeshView : AssetViewBase
     public override void DestroyView()
     {
         StopAttractionHint();
+        Node.GetComponent<Masks.SkeletonMaskComponent>()?.Destroy();
         base.DestroyView();
     }
 
@@ -188,8 +189,14 @@ public class AssetMeshView : AssetViewBase
     /// <summary>The skeleton is masked as a whole; its children as the base masks them.</summary>
     public override void SetMaskSettings(MaskInteraction mask)
     {
-        if (_renderer is Skeletons.SkeletonRenderer skeleton && skeleton.IsAlive())
-            skeleton.MaskInteraction = mask;
+        var masking = Node.GetComponent<Masks.SkeletonMaskComponent>();
+        if (mask != MaskInteraction.None)
+            (masking ?? Node.AddComponent<Masks.SkeletonMaskComponent>()).Initialize(mask);
+        else if (masking is not null)
+        {
+            masking.Destroy();
+            Node.Destroy(masking);
+        }
         foreach (var child in childrenRenderer)
             if (child is SpriteRenderer or Engine.Particles.ParticleSystem && child.IsAlive())
                 child.MaskInteraction = mask;

@@ -410,6 +410,17 @@ public abstract partial class AssetViewBase : Behaviour
 
     public void ResetCachedPivot() => _cachedPivot = Vector3.Zero;
 
+    /// <summary>In a room an item's particles play; elsewhere their still stands in for them.</summary>
+    public void SetRoomState(bool inRoomNow)
+    {
+        if (
+            Node.GetComponent<Components.FurnitureParticleAnimatedPrevirew>()
+                is { particlesPreview: { } preview }
+            && _containerComponent is Containers.FurnitureViewContainer
+        )
+            preview.Enabled = !inRoomNow;
+    }
+
     public string GetSortingLayer() => _renderer.IsAlive() ? _renderer.SortingLayerName : "";
 
     public void SetParticlesSortingLayerAndOrder(string layerName, int order)

@@ -84,6 +84,12 @@ public sealed class BubbleGameSettings
 
 public sealed class BerryBasketSettings
 {
+    public enum BerryBasketGameItemType
+    {
+        Blue = 0,
+        Red = 1,
+    }
+
     [JsonProperty("min_fall_speed")]
     public float minFallSpeed { get; set; } = 2f;
 
@@ -106,14 +112,8 @@ public sealed class BerryBasketSettings
 
 public sealed class BerryBasketGameItem
 {
-    public enum BerryType
-    {
-        Blue = 0,
-        Red = 1,
-    }
-
     [JsonProperty("type")]
-    public BerryType type { get; set; }
+    public BerryBasketSettings.BerryBasketGameItemType type { get; set; }
 
     [JsonProperty("asset_id")]
     public uint assetID { get; set; }

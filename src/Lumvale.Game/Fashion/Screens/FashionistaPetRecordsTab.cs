@@ -39,6 +39,11 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
     private FashionistaPetMiscConfig? _miscConfig;
     private long _nextChallengeStartTime;
     private bool _onClock;
+    private InputField? _inputPointsText;
+    private Button? _inputPointsButton;
+
+    // Testers list only the entries rated at least this (rating × 10); 0 or less lists all.
+    private float _pointsFilter = -1;
     private int _firstVisible;
     private readonly List<FashionistaRecordView> _cards = [];
 
@@ -77,6 +82,11 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         ButtonOf("FreeButtonGrayButton")?.OnClick.AddListener(OnFreeButtonClick);
         ButtonOf("ExtraButton")?.OnClick.AddListener(OnExtraButtonClick);
         ButtonOf("InfoButton")?.OnClick.AddListener(OnInfoBtnClick);
+        _inputPointsText = Node.FindDescendant("InputPoints")?.GetComponent<InputField>();
+        _inputPointsButton = ButtonOf("InputPointsButton");
+        _inputPointsText?.Node.SetActive(MagicUtil.IS_MAGIC);
+        _inputPointsButton?.Node.SetActive(MagicUtil.IS_MAGIC);
+        _inputPointsButton?.OnClick.AddListener(OnDebugFilterClick);
         ButtonOf("ScrollLeft")?.OnClick.AddListener(() => Scroll(-1));
         ButtonOf("ScrollRight")?.OnClick.AddListener(() => Scroll(1));
     }
@@ -197,12 +207,45 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
     public static List<ChallengeUserRecord> Ordered(IEnumerable<ChallengeUserRecord> records) =>
         [.. records.OrderByDescending(r => r.recordID)];
 
+    /// <summary>The entries rated (× 10) at least the filter, in order; a filter of 0 or less keeps all.</summary>
+    public static List<ChallengeUserRecord> FilterByPoints(
+        IEnumerable<ChallengeUserRecord> records,
+        float pointsFilter
+    ) =>
+        pointsFilter > 0
+            ? [.. records.Where(r => r.GetRatingNormalized() * 10 >= pointsFilter)]
+            : [.. records];
+
+    public float pointsFilter => _pointsFilter;
+
+    /// <summary>Lists only the entries rated (× 10) at least the value, from the first card on.</summary>
+    public void SetPointsFilter(float value)
+    {
+        _pointsFilter = value;
+        _firstVisible = 0;
+        ShowRecords();
+    }
+
+    public void OnDebugFilterClick()
+    {
+        CommonSounds.Click();
+        if (
+            float.TryParse(
+                _inputPointsText?.Text,
+                NumberStyles.Float,
+                CultureInfo.InvariantCulture,
+                out var value
+            )
+        )
+            SetPointsFilter(value);
+    }
+
     public void ShowRecords()
     {
         DestroyRecords();
         if (_fashionistaModel is null || _strip is null)
             return;
-        var records = Ordered(_fashionistaModel.GetAllRecords());
+        var records = Ordered(FilterByPoints(_fashionistaModel.GetAllRecords(), _pointsFilter));
         _firstVisible = Math.Clamp(
             _firstVisible,
             0,
@@ -338,7 +381,13 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
             Kit.Paragraph("EnterDescription", 560),
             Kit.Row("EntryRow", 24, free, gray, extra)
         );
-        var tab = Kit.Column("RecordsTab", 10, top, strip, noRecords, waiting, buttons);
+        var filter = Kit.Row(
+            "PointsFilter",
+            8,
+            Kit.Field("InputPoints", width: 120),
+            Kit.IconButton("InputPointsButton", "search", 48)
+        );
+        var tab = Kit.Column("RecordsTab", 10, top, strip, noRecords, waiting, buttons, filter);
         tab.AddComponent<FashionistaPetRecordsTab>();
         return tab;
     }

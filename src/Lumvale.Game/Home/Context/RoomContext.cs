@@ -74,6 +74,12 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         CommandBinder
             .Bind(AssetEvent.END_FALL_ASSET)
             .To<Lumvale.Game.AssetViews.Components.TriggerAnimationDropCommand>();
+        CommandBinder
+            .Bind(AssetEvent.END_DRAG_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.SleepCompanionDropCommand>();
+        CommandBinder
+            .Bind(AssetEvent.END_FALL_ASSET)
+            .To<Lumvale.Game.AssetViews.Components.SleepCompanionDropCommand>();
         CommandBinder.Bind(RoomLightEvent.LIGHT_UPDATED).To<RoomLightUpdateHandleCommand>();
         CommandBinder
             .Bind(RoomLightEvent.SWITCH_FURNITURE_STATE)

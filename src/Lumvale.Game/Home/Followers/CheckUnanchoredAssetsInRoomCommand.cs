@@ -34,10 +34,8 @@ public sealed class CheckUnanchoredAssetsInRoomCommand : Command
         {
             room.RemoveAsset(item, false, true);
             followers.AddAsset(item, true, true);
-            if (item.isSleepCompanion && item.viewContainer is FurnitureViewContainer)
-            {
-                // TODO(AssetViews): FurnitureViewContainer.UpdateSmartAssetSleepCompanionState(false).
-            }
+            if (item.isSleepCompanion && item.viewContainer is FurnitureViewContainer shown)
+                shown.UpdateSmartAssetSleepCompanionState(false);
         }
         FollowerSave.Send(
             dispatcher,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
@@ -27,8 +28,13 @@ public sealed class FCDReminderNarrator : Behaviour
     public Image? _petIconImage { get; set; }
     public RectTransform? _textContainerTransform { get; set; }
 
+    // Space kept between the narrator and an open storage panel's room buttons, in interface units.
+    private const float StorageRowMargin = 12;
+
     private Vector2 _textContainerStartPosition;
     private bool _showedNow = true;
+    private Vector2 _placed;
+    private float _lift;
 
     public bool showedNow => _showedNow;
 
@@ -70,8 +76,44 @@ public sealed class FCDReminderNarrator : Behaviour
     {
         var rect = Node.Rect();
         var size = rect.SizeDelta;
-        rect.AnchoredPosition = Limit(DayPosition(day), size, CameraWidth());
+        _placed = Limit(DayPosition(day), size, CameraWidth());
+        _lift = 0;
+        rect.AnchoredPosition = _placed;
     }
+
+    // On a narrower screen an open storage panel's row of room buttons reaches under the lower-left
+    // corner, where the days without an arrow put the narrator: it stands above the row until it closes.
+    protected override void LateUpdate()
+    {
+        if (!_showedNow || Node.Transform.Parent is not { } parent)
+            return;
+        var scale = parent.LossyScale.Y;
+        if (scale <= 0)
+            return;
+        var now = RectTransformUtility.ScreenRect(Node.Rect());
+        var placed = now with { Y = now.Y - _lift * scale };
+        var lift = LiftOver(placed, OpenStorageRow(), StorageRowMargin * scale) / scale;
+        if (MathF.Abs(lift - _lift) < 0.5f)
+            return;
+        _lift = lift;
+        Node.Rect().AnchoredPosition = _placed + new Vector2(0, lift);
+    }
+
+    /// <summary>How far, in screen pixels, the narrator must rise to clear the row by the margin.</summary>
+    public static float LiftOver(Rect narrator, Rect? row, float margin) =>
+        row is { } r
+        && narrator.XMin < r.XMax
+        && r.XMin < narrator.XMax
+        && narrator.YMin < r.YMax + margin
+        && narrator.YMax > r.YMin
+            ? r.YMax + margin - narrator.YMin
+            : 0;
+
+    private static Rect? OpenStorageRow() =>
+        Storage.StorageControlUIView.instance is { isVisible: true, _buttonsParent: { } row }
+        && row.Node.ActiveInHierarchy
+            ? RectTransformUtility.ScreenRect(row)
+            : null;
 
     public static Vector2 DayPosition(uint day) =>
         day switch

@@ -45,6 +45,8 @@ internal static class FCDReminderTemplates
         arrowCanvas.SortingOrder = SortingOrder + 1;
         var arrow = arrowNode.AddComponent<FCDReminderArrow>();
         arrow.arrowGO = image;
+        // Only the days that point at a button turn it on; the others show no arrow at all.
+        arrowNode.SetActive(false);
 
         var view = root.AddComponent<FCDReminderCanvas>();
         view._narrator = narrator;

@@ -240,7 +240,11 @@ public sealed partial class RoomView
         _draggedAssetOffset = offset;
         draggedAsset = view;
         if (view is not null)
+        {
             view.isDragNow = true;
+            // Held, a transparent item shows its own picture so the player sees what they move.
+            view.maskComponent?.ChangeRendererViewState(true);
+        }
     }
 
     public void MoveAsset(AssetViewBase view, Vector2 newPosition, bool moveByMouse)
@@ -327,6 +331,7 @@ public sealed partial class RoomView
             view.SetSortinglayer(
                 view.assetData?.furnitureVO?.sortingLayer ?? view.targetSortinglayer
             );
+            view.maskComponent?.ChangeRendererViewState(false);
             SetDraggedAsset(null, Vector2.Zero);
             saveUtil?.EndChange(view.instance);
             return;
@@ -337,7 +342,8 @@ public sealed partial class RoomView
         view.SetSortinglayer(view.assetData?.furnitureVO?.sortingLayer ?? view.targetSortinglayer);
         if (!_moveByMouse)
             return;
-        // TODO(AssetViews): the transparency mask leaves its drag state.
+        // A transparent item is a hole again once it is let go.
+        view.maskComponent?.ChangeRendererViewState(false);
         if (FollowersUtils.IsThisNeedsFollowerPlacement(view.instance.data.vo.id, currentRoomModel))
         {
             view.SetUserOrder(

@@ -319,6 +319,7 @@ public sealed class RoomViewInitializer
                 ),
                 -1
             );
+        ApplyBackMasking(view);
         view.SetCameraViewport(_roomView!.cameraBounds, true, true);
         if (view.view is { } loaded && view != _backgroundView)
             Listen(
@@ -328,6 +329,22 @@ public sealed class RoomViewInitializer
             );
         AddLightReaction(view);
         CheckBacksComplete();
+    }
+
+    /// <summary>
+    /// The scenery shows only through transparent items, which cut their shape out of the wall; a
+    /// transparent wall lends its own picture as the window instead.
+    /// </summary>
+    private void ApplyBackMasking(FurnitureViewContainer view)
+    {
+        if (view.view is not { } loaded)
+            return;
+        if (view == _backgroundView)
+            loaded.SetMaskSettings(Lumvale.Engine.Rendering.MaskInteraction.VisibleInsideMask);
+        else if (view == _wallView && view.assetData?.furnitureVO?.isTransparent == true)
+            view.SetupTransparentMask(FurnitureMaskNames.WALL_MASK);
+        else if (view == _wallView)
+            loaded.SetMaskSettings(Lumvale.Engine.Rendering.MaskInteraction.VisibleOutsideMask);
     }
 
     private void OnBackTemplateLoaded(AssetData data)
@@ -571,7 +588,8 @@ public sealed class RoomViewInitializer
         }
         // A new listener takes single clicks only; items that wait for no click take double clicks too.
         view.UpdateDoubleClickStatus();
-        // TODO(AssetViews): the transparency mask of transparent furniture.
+        loaded.SetRoomState(true);
+        view.SetupTransparentMask(FurnitureMaskNames.TRANSPARENT_MASK);
         AddLightReaction(view);
         if (NpcActivityHost() is { } npc)
             Neighbors.Npc.NPCActivityModel.instance?.ApplyComponentsToAssetAfterLoadView(

@@ -38,6 +38,7 @@ public sealed partial class ButtonsPanelUI
     private float _xSwitcherOffset;
     private bool _needSwitcherZoomVisible;
     private float _yOffset;
+    private bool _barStaysInSight = true;
     private Tween? _yTween;
     private bool _showAnimationNow;
     private bool _hideAnimationNow;
@@ -329,9 +330,10 @@ public sealed partial class ButtonsPanelUI
                             ? MOBILE_SWITCHER_DELTA_POS
                             : WEBGL_SWITCHER_DELTA_POS
                     );
-        // The switchers rise with the bar over a phone's storage, but stay when the zoom lowers the bar
-        // out of sight: following it, the zoom switcher left the screen and the zoom could not be undone.
-        if (_yOffset < 0)
+        // The switchers move with the bar: up over a phone's storage, and down with a zoom that keeps
+        // the bar in sight (a phone's low holder). A zoom that lowers the bar out of sight leaves them:
+        // following it, the zoom switcher left the screen and the zoom could not be undone.
+        if (_yOffset < 0 || (_yOffset > 0 && _barStaysInSight))
             h = y - _yOffset;
         if (_xSwitcherOffset > 0 && ZoomSwitcherNode is { } zoom)
         {
@@ -354,6 +356,7 @@ public sealed partial class ButtonsPanelUI
             : BaseHeight + parentHeight - ChangeZoomAndUIOffsetsCommand.HOUSE_NAVIGATION_OFFSET;
         if (IsPhone() && InHomeOrShop() && HomeSettingsModel.storageOpened)
             target = PhoneStorageRaise;
+        _barStaysInSight = BaseHeight - target >= 0;
         _yTween?.Kill();
         _yTween = null;
         if (time <= 0)

@@ -35,7 +35,7 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
     protected abstract bool SetupMainGame(Node mainAssetGO);
 
     /// <summary>Starts a game in the main asset that is there now.</summary>
-    protected abstract void StartWithCurrentAsset();
+    protected abstract void StartGameWithCurrentAsset();
 
     /// <summary>Every pet has reached its place: the game itself begins.</summary>
     protected abstract void BeginPlaying(int round);
@@ -46,7 +46,8 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
     /// <summary>Whether the game cannot draw its colours without the asset's sprite linker.</summary>
     protected virtual bool NeedsSpritesLinker => false;
 
-    protected string LogName => GetType().Name;
+    /// <summary>The game's messages for a main asset that lacks one of its parts.</summary>
+    protected abstract MainAssetMessages Messages { get; }
 
     protected void ReloadMainAsset()
     {
@@ -55,7 +56,7 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
             || AssetManager.instance?.GetFakeInstance(config.activityAssetID) is not { } instance
         )
         {
-            FailStart(LogName + ": Failed to reload main asset prefab");
+            FailStart(Messages.reloadFailed);
             return;
         }
         UnsubscribeReload();
@@ -83,19 +84,21 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
             return;
         if (instance.data.prefab is not { } template)
         {
-            FailStart(LogName + ": Failed to reload main asset prefab");
+            FailStart(Messages.reloadFailed);
             return;
         }
         _mainAssetGO = Node.Instantiate(template, Node);
         _spritesLinker = _mainAssetGO.GetComponent<ActivitySpritesLinker>();
         if (NeedsSpritesLinker && _spritesLinker is null)
         {
-            FailStart(LogName + ": ActivitySpritesLinker not found in main asset");
+            FailStart(Messages.linkerMissing);
             return;
         }
         if (_mainAssetGO.FindDescendant(ItemPrefabName) is not { } item)
         {
-            FailStart(LogName + ": '" + ItemPrefabName + "' not found in main asset prefab");
+            FailStart(
+                Messages.partMissingStart + ItemPrefabName + MainAssetMessages.PartMissingEnd
+            );
             return;
         }
         _itemPrefab = item;
@@ -105,7 +108,7 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
             FailStart(null);
             return;
         }
-        StartWithCurrentAsset();
+        StartGameWithCurrentAsset();
     }
 
     /// <summary>The scene root of a main asset, or null (logged) when the asset has none.</summary>
@@ -113,7 +116,7 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
     {
         if (mainAssetGO.FindDescendant(MAIN_GAME_ROOT) is { } root)
             return root;
-        LumvaleLog.Error(LogName + ": '" + MAIN_GAME_ROOT + "' not found in main asset prefab");
+        LumvaleLog.Error(Messages.mainGameMissing);
         return null;
     }
 
@@ -161,17 +164,17 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
                 : null;
         if (ai is null)
         {
-            OnPetArrived(round);
+            OnCompleteMoving(round);
             return;
         }
         var move = new PetMovingSchedule(ai.positionCalculator, ai.animationData, null);
         move.SetupExternalData(new PetMovingScheduleData(target, target, false, false));
-        move.SetupCompleteCallback(() => OnPetArrived(round));
+        move.SetupCompleteCallback(() => OnCompleteMoving(round));
         ai.ClearAllSchedules();
         ai.InjectSchedule(move);
     }
 
-    private void OnPetArrived(int round)
+    private void OnCompleteMoving(int round)
     {
         if (round != _round)
             return;
@@ -185,4 +188,18 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
         UnsubscribeReload();
         base.OnDestroy();
     }
+}
+
+/// <summary>
+/// What a game logs when its main asset lacks a part: the template, its linker, the item template (the
+/// start, the item's name and <see cref="PartMissingEnd"/>) or the scene root.
+/// </summary>
+public sealed record MainAssetMessages(
+    string reloadFailed,
+    string linkerMissing,
+    string partMissingStart,
+    string mainGameMissing
+)
+{
+    public const string PartMissingEnd = "' not found in main asset prefab";
 }

@@ -2,10 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Particles;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Config.General;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Services;
@@ -25,12 +29,16 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
     private const float PauseBetweenBags = 0.05f;
     private const float CountDownStep = 1f;
 
+    public const string OpenTrigger = "open";
+    public const string EffectOffTrigger = "effect_off";
+    public const string CloseTrigger = "close";
+
     public Button? _collectBtn;
     public Label? _collectBtnTf;
     public Image? _headerGameIcon;
-    public Image? _treasureChest;
-    public Engine.Rendering.Sprite? _chestClosedSprite;
-    public Engine.Rendering.Sprite? _chestOpenSprite;
+    public Animator? _treasureChestAnimator;
+    public Label? _descriptionTf;
+    public ParticleSystem? _confetyParticleSystemRenderer;
     public Node? _flyingBagStartPositionObject;
     public Node? _awardsRow;
     public MiniBingoAwardItemUI? _awardItemReference;
@@ -38,6 +46,9 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
     private AwardManager? _awardManager;
     private MiniBingoGameResultType _gameResult;
     private readonly List<MiniBingoAwardItemUI> _awardItems = [];
+    private MiniBingoGameSettingsConfigItem? _miniBingoSettings;
+    private string _targetSortingLayer = "Default";
+    private int _targetSortingOrder;
     private RoutineHandle? _routine;
 
     public IReadOnlyList<MiniBingoAwardItemUI> awardItems => _awardItems;
@@ -49,7 +60,7 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
 
     public override void InitializeContentElements()
     {
-        _treasureChest?.Node.SetActive(false);
+        _treasureChestAnimator?.Node.SetActive(false);
         base.InitializeContentElements();
     }
 
@@ -59,20 +70,18 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
         if (popupData?.data is not MiniBingoAwardContentData data)
             return;
         _awardManager = data.awardManager;
+        _miniBingoSettings = data.miniBingoSettings;
         _gameResult = data.gameResult;
-        if (_headerGameIcon is { } icon && data.miniBingoSettings is { } settings)
-            ItemPictures.Load(
-                settings.iconAssetID,
-                sprite =>
-                {
-                    if (icon.IsAlive() && sprite is not null)
-                        icon.Sprite = sprite;
-                }
-            );
+        GetCurrentGameIcon(sprite =>
+        {
+            if (_headerGameIcon.IsAlive() && sprite is not null)
+                _headerGameIcon!.Sprite = sprite;
+        });
+        SetupSorting();
         if (header is not null)
             header.Text = HeaderText(_gameResult);
-        if (description is not null)
-            description.Text = StringUtil.SafeFormat(
+        if ((_descriptionTf ?? description) is { } descriptionText)
+            descriptionText.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.MINI_BINGO_AWARDS_DESC),
                 "Bingo"
             );
@@ -94,6 +103,38 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
         return LocalizationUtil.GetStringByKey(LocalizationKeys.EMPTY);
     }
 
+    // The look of the icon item's button when its template has one; our items carry none, so their
+    // picture stands in rather than an empty header.
+    private void GetCurrentGameIcon(Action<Sprite?> ready)
+    {
+        var iconId = _miniBingoSettings?.iconAssetID ?? 0;
+        if (
+            AssetManager.instance?.GetOrCreateDataById(iconId) is { hasPrefab: true, prefab: { } t }
+            && t.GetComponentInChildren<InteractionWithPlayerButtonUISettings>(true)
+                is { buttonBackgroundNormalSprite: { } normal }
+        )
+        {
+            ready(normal);
+            return;
+        }
+        ItemPictures.Load(iconId, ready);
+    }
+
+    // Confetti and the award items draw just above the popup's own canvas.
+    private void SetupSorting()
+    {
+        if (Canvas.FindCanvas(Node.Parent ?? Node)?.SortingCanvas is { } canvas)
+        {
+            _targetSortingLayer = canvas.SortingLayerName;
+            _targetSortingOrder = canvas.SortingOrder + 1;
+        }
+        if (_confetyParticleSystemRenderer is { } confetti)
+        {
+            confetti.SortingLayerName = _targetSortingLayer;
+            confetti.SortingOrder = _targetSortingOrder;
+        }
+    }
+
     private void InitializeAwardItems(List<MiniBingoAwardUnits> awards)
     {
         if (_awardItemReference is null || _awardsRow is null)
@@ -104,6 +145,7 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
             var item = Node.Instantiate(_awardItemReference, _awardsRow);
             item.Node.SetActive(true);
             item.Initialize(entry.award, entry.units);
+            item.UpdateSortingLayerAndOrder(_targetSortingLayer, _targetSortingOrder);
             _awardItems.Add(item);
         }
     }
@@ -113,22 +155,14 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
         if (_collectBtn is not null)
             _collectBtn.Interactable = false;
         CommonSounds.Play(CommonSoundType.CHEST_FALL_SWOOSH);
-        if (_treasureChest is { } chest)
+        if (_treasureChestAnimator is { } chest)
         {
+            chest.Speed = SpeedMultiplier;
             chest.Node.SetActive(true);
-            chest.Sprite = _chestClosedSprite ?? chest.Sprite;
-            var rect = chest.Node.Rect();
-            var rest = rect.AnchoredPosition;
-            rect.AnchoredPosition = rest with { Y = rest.Y + 420 };
-            rect.TweenAnchorPosition(rest, 0.6f / SpeedMultiplier).SetEase(Ease.OutBounce);
         }
         yield return new WaitSeconds(DropTime / SpeedMultiplier);
         CommonSounds.Play(CommonSoundType.TREASURE_CHEST_OPEN);
-        if (_treasureChest is { } open)
-        {
-            open.Sprite = _chestOpenSprite ?? open.Sprite;
-            open.Transform.TweenPunchScale(new Vector3(0.15f, 0.15f, 0), 0.4f, 5, 1);
-        }
+        _treasureChestAnimator?.SetTrigger(OpenTrigger);
         yield return new WaitSeconds(OpenTime / SpeedMultiplier);
         var flying = 0.5f / SpeedMultiplier;
         var scaling = 0.15f / SpeedMultiplier;
@@ -143,9 +177,9 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
                 yield return new WaitSeconds(PauseBetweenBags);
             }
         }
+        _treasureChestAnimator?.SetTrigger(EffectOffTrigger);
         yield return new WaitSeconds(1f);
-        if (_treasureChest is { } closing)
-            closing.Sprite = _chestClosedSprite ?? closing.Sprite;
+        _treasureChestAnimator?.SetTrigger(CloseTrigger);
         if (_collectBtn is not null)
         {
             _collectBtn.Interactable = true;
@@ -256,7 +290,7 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
             total.MergeAward(award);
         // TODO(Player): let the award fly from the item's row once awards carry their emitter.
         var taken = new Award(total, RequestActionType.TAKE_MINI_BINGO_AWARD, owner);
-        _awardManager.TakeAward(taken, true);
+        _awardManager.TakeAward(taken, isShowBubble: false);
         _awardManager.ConfirmAward(owner);
     }
 
@@ -273,9 +307,12 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
 /// <summary>One award in the popup's row: its bag, the bag that flies in and how many have come.</summary>
 public sealed class MiniBingoAwardItemUI : Behaviour
 {
+    private static readonly Material GrayscaleMaterial = new(Shader.Grayscale);
+
     public Image? _awardPreview;
     public Image? _flyingObject;
     public Label? _countTf;
+    public SortingGroup? _sortingGroup;
 
     public AwardVO? awardVO { get; private set; }
 
@@ -311,6 +348,16 @@ public sealed class MiniBingoAwardItemUI : Behaviour
 
     public void ShowBag() => _awardPreview?.Node.SetActive(true);
 
+    public void UpdateSortingLayerAndOrder(string layerName, int order)
+    {
+        if (_sortingGroup is null)
+            return;
+        _sortingGroup.SortingLayerName = layerName;
+        _sortingGroup.SortingOrder = order;
+    }
+
+    public void ChangeViewState(bool shown) => Node.SetActive(shown);
+
     public void UpdateCount(int delta)
     {
         shownCount += delta;
@@ -327,6 +374,6 @@ public sealed class MiniBingoAwardItemUI : Behaviour
     public void SetGrayscale()
     {
         if (_awardPreview is not null)
-            _awardPreview.Color = new Color(0.55f, 0.55f, 0.55f, 1);
+            _awardPreview.Material = GrayscaleMaterial;
     }
 }

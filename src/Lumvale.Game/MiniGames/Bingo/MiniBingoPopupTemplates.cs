@@ -1,4 +1,7 @@
 using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Particles;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -201,12 +204,7 @@ internal static class MiniBingoPopupTemplates
     private static Node AwardsPopup()
     {
         var icon = Kit.Icon("HeaderGameIcon", "bingo", 64);
-        var chest = Kit.Icon("TreasureChest", "bingo_chest", ChestSide);
-        var mouth = Kit.Box("FlyingBagStart");
-        mouth.SetParent(chest, false);
-        mouth
-            .Rect()
-            .Set(new(0.5f, 0.7f), new(0.5f, 0.7f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var (holder, chest, mouth, confetti) = TreasureChest();
         var item = AwardItem();
         var row = Kit.Row("AwardsRow", 24, item.Node);
         var text = Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth);
@@ -219,18 +217,16 @@ internal static class MiniBingoPopupTemplates
             "MiniBingoAwardsContent",
             LocalizationKeys.EMPTY,
             icon,
-            chest,
+            holder,
             row,
             text,
             Kit.Buttons(collect)
         );
         var content = tree.AddComponent<MiniBingoAwardsContent>();
         content._headerGameIcon = icon.GetComponent<Image>();
-        content._treasureChest = chest.GetComponent<Image>();
-        content._chestClosedSprite = Theme.Required.Sprite("bingo_chest");
-        content._chestOpenSprite = Theme.Required.Sprite("bingo_chest_open");
-        if (content._chestClosedSprite is not null)
-            content._treasureChest!.Sprite = content._chestClosedSprite;
+        content._treasureChestAnimator = chest;
+        content._confetyParticleSystemRenderer = confetti;
+        content._descriptionTf = text.GetComponent<Label>();
         content._flyingBagStartPositionObject = mouth;
         content._awardsRow = row;
         content._awardItemReference = item;
@@ -239,15 +235,92 @@ internal static class MiniBingoPopupTemplates
         return tree;
     }
 
+    // The chest sits in a holder of its own size, so that hiding it until it drops leaves the row where it is.
+    private static (
+        Node Holder,
+        Animator Chest,
+        Node Mouth,
+        ParticleSystem Confetti
+    ) TreasureChest()
+    {
+        var holder = Kit.Size(
+            Kit.Box("TreasureChestHolder"),
+            preferredWidth: ChestSide,
+            preferredHeight: ChestSide
+        );
+        holder.Rect().SizeDelta = new Vector2(ChestSide, ChestSide);
+        var chestNode = Kit.Box("TreasureChest");
+        chestNode.SetParent(holder, false);
+        Centre(chestNode, ChestSide);
+        var body = Kit.Box("Body");
+        body.SetParent(chestNode, false);
+        Centre(body, ChestSide);
+        var shine = ChestPart("Shine", "bingo_chest_shine", ChestSide * 1.7f, body);
+        ChestPart("Closed", "bingo_chest", ChestSide, body);
+        ChestPart("Open", "bingo_chest_open", ChestSide, body).SetActive(false);
+        shine.SetActive(false);
+        var mouth = Kit.Box("FlyingBagStart");
+        mouth.SetParent(body, false);
+        mouth
+            .Rect()
+            .Set(new(0.5f, 0.7f), new(0.5f, 0.7f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var confettiNode = Kit.Box("Confetti");
+        confettiNode.SetParent(body, false);
+        confettiNode
+            .Rect()
+            .Set(new(0.5f, 0.6f), new(0.5f, 0.6f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var confetti = MiniBingoChestAnimation.Confetti(confettiNode);
+        confettiNode.SetActive(false);
+        var chest = chestNode.AddComponent<Animator>();
+        chest.Controller = MiniBingoChestAnimation.Controller();
+        return (holder, chest, mouth, confetti);
+    }
+
+    private static Node ChestPart(string name, string sprite, float side, Node body)
+    {
+        var part = Kit.Icon(name, sprite, side);
+        part.SetParent(body, false);
+        Centre(part, side);
+        return part;
+    }
+
+    private static void Centre(Node node, float side) =>
+        node.Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new Vector2(side, side),
+                Vector2.Zero
+            );
+
     private static MiniBingoAwardItemUI AwardItem()
     {
+        // The bag and its count come in one by one; their slots keep the row from growing meanwhile.
         var bag = Kit.Icon("Bag", "bingo", BagSide);
+        var bagSlot = Kit.Size(
+            Kit.Box("BagSlot"),
+            preferredWidth: BagSide,
+            preferredHeight: BagSide
+        );
+        bagSlot.Rect().SizeDelta = new Vector2(BagSide, BagSide);
+        bag.SetParent(bagSlot, false);
+        Centre(bag, BagSide);
         var count = Kit.Text("Count", "x0", TextSize.Heading);
-        var node = Kit.Column("AwardItem", 4, bag, count);
+        var countSlot = Kit.Size(
+            Kit.Box("CountSlot"),
+            preferredWidth: BagSide,
+            preferredHeight: 40
+        );
+        countSlot.Rect().SizeDelta = new Vector2(BagSide, 40);
+        count.SetParent(countSlot, false);
+        count.Rect().Stretch();
+        var node = Kit.Column("AwardItem", 4, bagSlot, countSlot);
         var flying = Kit.Icon("FlyingBag", "bingo", BagSide);
         flying.SetParent(node, false);
         flying.AddComponent<LayoutElement>().IgnoreLayout = true;
         var item = node.AddComponent<MiniBingoAwardItemUI>();
+        item._sortingGroup = node.AddComponent<SortingGroup>();
         item._awardPreview = bag.GetComponent<Image>();
         item._flyingObject = flying.GetComponent<Image>();
         item._countTf = count.GetComponent<Label>();

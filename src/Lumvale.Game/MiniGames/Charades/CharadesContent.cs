@@ -58,11 +58,7 @@ public sealed class CharadesContent : BasePopupContent
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
 
-    public override bool needDefaultBackground
-    {
-        get => false;
-        set { }
-    }
+    public override void PreInitialization() => needDefaultBackground = false;
 
     private static UserModel User => UserModel.instance!;
 
@@ -113,6 +109,7 @@ public sealed class CharadesContent : BasePopupContent
         _externalCloseButton?.OnClick.AddListener(OnCloseButtonClick);
         if (_startPage is not null)
         {
+            _startPage.onBackClickAction = OnBackButtonClick;
             _startPage.onLetsGoClickAction = OnLetsGoButtonClick;
             _startPage.onPlayButtonClickAction = OnPlayButtonClick;
         }
@@ -140,6 +137,7 @@ public sealed class CharadesContent : BasePopupContent
         _externalCloseButton?.OnClick.RemoveListener(OnCloseButtonClick);
         if (_startPage is not null)
         {
+            _startPage.onBackClickAction = null;
             _startPage.onLetsGoClickAction = null;
             _startPage.onPlayButtonClickAction = null;
         }
@@ -231,10 +229,13 @@ public sealed class CharadesContent : BasePopupContent
             new PopupEventData(PopupContentTypes.CHARADES_COMING_SOON_CONTENT, PopupQueueType.Popup)
             {
                 data = time,
-                SuccessCallback = _ => OnCharadesDataUpdated(),
+                SuccessCallback = _ => OnReplyCharadesClick(),
             }
         );
     }
+
+    // The repeat the player agreed to is played as a new charade would be.
+    private void OnReplyCharadesClick() => OnCharadesDataUpdated();
 
     private void OnSpinWheelUpdated(int segment) => _playPage?.OnSegmentUpdated(segment);
 
@@ -381,6 +382,7 @@ public sealed class CharadesContent : BasePopupContent
 
     public override void DestroyContentElements()
     {
+        base.DestroyContentElements();
         User.settingsInfo.charadesLanguage = 0;
         ApplicationModel.applicationDispatcher?.Dispatch(
             EventKey.Of(UserEvents.SAVE_USER_SETTINGS_TO_SERVER)
@@ -395,6 +397,5 @@ public sealed class CharadesContent : BasePopupContent
             _charadesManager.onCompleteFailed -= OnCompleteFailed;
         }
         _charadesManager = null;
-        base.DestroyContentElements();
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
@@ -25,16 +26,31 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
     public Button? _collectButton;
     public Label? _collectButtonText;
     public Label? _descriptionText;
-    public Label? _coinsCount;
+    public AssetPreview? _assetPreview;
+    public Node? _assetGroup;
+    public Label? _assetsCount;
     public Label? _gcCount;
     public Label? _xpCount;
+    public Label? _coinsCount;
+    public Label? _gemCount;
+    public Node? _gcImage;
+    public Node? _xpImage;
+    public Node? _coinsImage;
+    public Node? _gemImage;
     public CharadesProgressBarComponent? _progressBarComponent;
+
+    private const float FirstItemWait = 0.2f;
+    private const float ItemWaitGrowth = 0.5f;
+    private const float AfterItemsWait = 1.5f;
 
     private AwardManager? _awardManager;
     private AwardVO? _awardVO;
     private uint _resourceXPCount;
+    private int _assetCount;
     private RoutineHandle? _waitToClosePanel;
     private bool _subscribed;
+
+    public int assetCount => _assetCount;
 
     public bool isCollectable => _collectButton is { Interactable: true };
 
@@ -56,13 +72,13 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
         _awardManager = awardManager;
         SetText(_collectButtonText, LocalizationKeys.CHARADES_COLLECT);
         SetText(_descriptionText, LocalizationKeys.CHARADES_CONGRATULATIONS);
+        _assetPreview?.Node.SetActive(false);
         ApplicationModel.applicationDispatcher?.Dispatch(
             EventKey.Of(CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE),
             (true, ChangeBottomPanelView.EXCEPT_STORAGE)
         );
         _awardVO = award;
-        ShowAward(award, config.xpResourceID, _coinsCount, _gcCount, _xpCount);
-        _resourceXPCount = ExperienceOf(award, config.xpResourceID);
+        SetupAward(award);
         if (levels is not null)
             _progressBarComponent?.Initialize(
                 levels,
@@ -70,9 +86,42 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
             );
         if (!_subscribed && _progressBarComponent is not null)
         {
-            _progressBarComponent.OnLevelUp += () => onLevelUp?.Invoke();
+            _progressBarComponent.OnLevelUp += OnBarLevelUp;
             _subscribed = true;
         }
+    }
+
+    private void OnBarLevelUp() => onLevelUp?.Invoke();
+
+    private void SetupAward(AwardVO? award)
+    {
+        var xpResource = _config!.xpResourceID;
+        _assetCount = 0;
+        _resourceXPCount = ExperienceOf(award, xpResource);
+        _assetGroup?.SetActive(false);
+        var amounts = new AwardAmounts(
+            _gcImage,
+            _gcCount,
+            _coinsImage,
+            _coinsCount,
+            _xpImage,
+            _xpCount,
+            _gemImage,
+            _gemCount,
+            _assetPreview
+        );
+        if (!ShowAwardAmounts(award, xpResource, amounts))
+            return;
+        _assetGroup?.SetActive(true);
+        _assetCount = award!.assets!.Length;
+        ShowAssetCount();
+    }
+
+    private void ShowAssetCount()
+    {
+        if (_assetsCount is not null)
+            _assetsCount.Text =
+                "x" + _assetCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void CollectAward()
@@ -85,6 +134,7 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
             return;
         button.Interactable = false;
         var award = new Award(_awardVO, RequestActionType.COMPLETE_CHARADES, GetHashCode());
+        // TODO(AssetViews): award.SetEmitterGO(_assetPreview?.Node), once awards carry their emitter.
         _awardManager.TakeAward(award, true);
         onCollectAward?.Invoke(award, OnResponse);
         CommonSounds.Click();
@@ -96,14 +146,31 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
             StartRoutine(CountOff());
     }
 
+    // The items are counted off ever more slowly while they fly to the player; then the bar grows.
     private IEnumerator CountOff()
     {
-        yield return new WaitSeconds(1.5f);
+        var offset = 0f;
+        if (_assetCount > 0)
+        {
+            yield return new WaitSeconds(FirstItemWait);
+            while (true)
+            {
+                _assetCount--;
+                ShowAssetCount();
+                if (_assetCount == 0)
+                    _assetPreview?.ApplyGrayscale(true);
+                offset += ItemWaitGrowth;
+                if (_assetCount == 0)
+                    break;
+                yield return new WaitSeconds(offset + FirstItemWait);
+            }
+        }
+        yield return new WaitSeconds(AfterItemsWait);
         if (_progressBarComponent is not null)
             _progressBarComponent.UpdateExpValue(
                 _progressBarComponent.GetCurrentExp() + _resourceXPCount
             );
-        yield return new WaitSeconds(1.5f);
+        yield return new WaitSeconds(AfterItemsWait);
         _waitToClosePanel = CoroutineUtil.StartCor(HideBottomPanel());
         onFlyAnimationComplete?.Invoke();
     }
@@ -121,6 +188,9 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
     {
         if (_waitToClosePanel is not null)
             CoroutineUtil.StopCor(_waitToClosePanel);
+        if (_progressBarComponent is not null)
+            _progressBarComponent.OnLevelUp -= OnBarLevelUp;
+        // The bar goes with the page: its running tweens must not outlive it.
         _progressBarComponent?.Destroy();
         _progressBarComponent = null;
     }

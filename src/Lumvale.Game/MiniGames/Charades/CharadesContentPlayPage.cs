@@ -25,6 +25,14 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
     private const float SegmentMargin = 55;
     private static readonly (float from, float to)[] Segments = [(0, 110), (120, 230), (240, 350)];
 
+    // The answer column: looser on the earlier questions, taller on the final one with the wheel.
+    public float SPACING_DEFAULT = 40;
+    public float SPACING_FINAL = 30;
+    public float GRID_TOP_PADDING_POSITION = 35;
+    public float GRID_TOP_PADDING_POSITION_FINAL = 0;
+    public float GRID_SIZE = 450;
+    public float GRID_SIZE_FINAL = 530;
+
     public Action<bool>? onNextButtonAction;
     public Action? onSpinClickAction;
 
@@ -41,6 +49,8 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
     public CharadesAnswerPlayPageButton? _answerReference;
 
     private readonly List<CharadesAnswerPlayPageButton> _answers = [];
+    private readonly (float from, float to)[] _segments = [.. Segments];
+    private int _spinWheelResourceCount;
     private ResourceData? _spins;
     private Tween? _tween;
     private int _currentSetID = -1;
@@ -78,6 +88,7 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
         Initialize(config, asset);
         _charade = charade;
         _currentSetID = -1;
+        SetGridLayout(SPACING_DEFAULT, GRID_TOP_PADDING_POSITION, GRID_SIZE);
         if (_spins is not null)
             _spins.ChangeUserCount -= OnSpinsChanged;
         _spins = user.resources.GetResourceData(config.spinWheelResourceID);
@@ -137,12 +148,28 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
             );
         _charadesAsset?.SetText(bubble, true);
         _charadesAsset?.PlayAnimation(CharadesAnimationType.IDLE);
-        if (_currentSetID == _maxSetID && _currentSetID > 0)
+        if (_currentSetID == _maxSetID)
+        {
+            SetGridLayout(SPACING_FINAL, GRID_TOP_PADDING_POSITION_FINAL, GRID_SIZE_FINAL);
             _wheelIcon?.Node.SetActive(true);
+        }
         _nextButton?.Node.SetActive(false);
         var hints = _charade.set.Length > 0 ? _charade.set[Math.Max(0, _currentSetID)].hints : [];
         for (var i = 0; i < hints.Length && i < _answers.Count; i++)
             _answers[i].Initialize(hints[i]);
+    }
+
+    private void SetGridLayout(float spacing, float topPadding, float height)
+    {
+        if (_grid is null)
+            return;
+        if (_grid.GetComponent<VerticalLayoutGroup>() is { } column)
+        {
+            column.Spacing = spacing;
+            column.Padding = column.Padding with { Top = topPadding };
+        }
+        if (_grid.GetComponent<LayoutElement>() is { } size)
+            size.PreferredHeight = height;
     }
 
     private void OnAnswer(int id, bool correct)
@@ -188,6 +215,7 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
 
     private void OnSpinsChanged(int count)
     {
+        _spinWheelResourceCount = count;
         if (_spinWheelCountText is not null)
             _spinWheelCountText.Text = count.ToString(
                 System.Globalization.CultureInfo.InvariantCulture
@@ -196,7 +224,7 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
 
     public void OnSpinIconClick()
     {
-        if ((_spins?.GetUserCount() ?? 0) > 0)
+        if (_spinWheelResourceCount > 0)
         {
             _wheelPanel?.SetActive(true);
             _wheelIcon?.Node.SetActive(false);
@@ -206,7 +234,7 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
 
     public void OnSpinClick()
     {
-        if ((_spins?.GetUserCount() ?? 0) != 0)
+        if (_spinWheelResourceCount != 0)
             PlaySpinAnimation();
         else
             OnHideSpinClick();
@@ -252,9 +280,11 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
     }
 
     /// <summary>The angle, from the top of the wheel, at which the segment stops under the pointer.</summary>
-    public static float StopAngle(int segment, float draw)
+    public static float StopAngle(int segment, float draw) => StopAngle(Segments, segment, draw);
+
+    private static float StopAngle((float from, float to)[] segments, int segment, float draw)
     {
-        var (from, to) = Segments[Math.Clamp(segment, 0, Segments.Length - 1)];
+        var (from, to) = segments[Math.Clamp(segment, 0, segments.Length - 1)];
         return from - SegmentMargin + draw * (to - from);
     }
 
@@ -267,7 +297,7 @@ public sealed class CharadesContentPlayPage : BaseCharadesContentPage
         }
         _tween?.Kill();
         _segment = segment;
-        var a = StopAngle(segment, GameRandom.NextFloat());
+        var a = StopAngle(_segments, segment, GameRandom.NextFloat());
         var from = _wheel.Transform.LocalRotation;
         var target = -(a + FullTurnsBeforeStop);
         // The wheel keeps turning the same way: the stop lies below where it is.
@@ -394,7 +424,9 @@ public sealed class CharadesAnswerPlayPageButton : Behaviour
     public Node? _resultCheckmark;
     public Node? _resultCross;
     public Node? _cross;
-    public Image? _background;
+    public Sprite? _blueSprite;
+    public Sprite? _orangeSprite;
+    public Sprite? _greySprite;
 
     public Action<int, bool>? onSelectButton;
 
@@ -431,13 +463,15 @@ public sealed class CharadesAnswerPlayPageButton : Behaviour
 
     public void ChangeDisableSpriteTo(SpriteColors colour)
     {
-        if (_background is not null)
-            _background.Color = colour switch
-            {
-                SpriteColors.ORANGE => new Color(1f, 0.86f, 0.62f, 1),
-                SpriteColors.GREY => new Color(0.7f, 0.7f, 0.7f, 1),
-                _ => Color.White,
-            };
+        if (_button is null)
+            return;
+        var sprite = colour switch
+        {
+            SpriteColors.ORANGE => _orangeSprite,
+            SpriteColors.GREY => _greySprite,
+            _ => _blueSprite,
+        };
+        _button.SpriteState = _button.SpriteState with { Disabled = sprite };
     }
 
     public void EnableButton()

@@ -3,6 +3,8 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.Player.Resources;
@@ -42,18 +44,39 @@ public abstract class BaseCharadesContentPage : Behaviour
         node.Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
     }
 
-    /// <summary>What an award gives, as the pages show it: its coins, cash and experience.</summary>
-    protected static void ShowAward(
-        AwardVO? award,
-        uint xpResource,
-        Label? coins,
-        Label? cash,
-        Label? xp
-    )
+    /// <summary>
+    /// An award as the pages show it: its first item when it holds items, else its cash, coins and
+    /// experience above 0 and the number of its random awards. False when it shows no item.
+    /// </summary>
+    protected static bool ShowAwardAmounts(AwardVO? award, uint xpResource, AwardAmounts amounts)
     {
-        Show(coins, award?.coins ?? 0);
-        Show(cash, award?.cash ?? 0);
-        Show(xp, ExperienceOf(award, xpResource));
+        foreach (var image in new[] { amounts.gc, amounts.coins, amounts.xp, amounts.gem })
+            image?.SetActive(false);
+        if (award?.assets is { Length: > 0 } items)
+        {
+            if (amounts.preview is { } preview)
+            {
+                preview.Node.SetActive(true);
+                if (AssetManager.instance?.GetOrCreateDataById(items[0]) is { } data)
+                    preview.InitializePreviewByAssetData(data);
+            }
+            return true;
+        }
+        var cash = award?.cash ?? 0;
+        var coins = award?.coins ?? 0;
+        var xp = ExperienceOf(award, xpResource);
+        amounts.gc?.SetActive(cash > 0);
+        amounts.coins?.SetActive(coins > 0);
+        amounts.xp?.SetActive(xp > 0);
+        Write(amounts.gcCount, cash);
+        Write(amounts.coinsCount, coins);
+        Write(amounts.xpCount, xp);
+        if (award?.randomAwards is { Length: > 0 } random)
+        {
+            amounts.gem?.SetActive(true);
+            Write(amounts.gemCount, (uint)random.Length);
+        }
+        return false;
     }
 
     public static uint ExperienceOf(AwardVO? award, uint xpResource) =>
@@ -61,26 +84,47 @@ public abstract class BaseCharadesContentPage : Behaviour
             ? (uint)entry.count
             : 0;
 
-    private static void Show(Label? label, uint amount)
+    private static void Write(Label? label, uint amount)
     {
-        if (label is null)
-            return;
-        label.Text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        label.Node.Parent?.SetActive(amount > 0);
+        if (label is not null)
+            label.Text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
+
+/// <summary>The award display of a page: the images with their amounts, and the item preview.</summary>
+public readonly record struct AwardAmounts(
+    Node? gc,
+    Label? gcCount,
+    Node? coins,
+    Label? coinsCount,
+    Node? xp,
+    Label? xpCount,
+    Node? gem,
+    Label? gemCount,
+    AssetPreview? preview
+);
 
 /// <summary>The first page: what a win gives, and the free and the extra play with what the player holds.</summary>
 public sealed class CharadesContentStartPage : BaseCharadesContentPage
 {
+    public Action? onBackClickAction;
     public Action? onLetsGoClickAction;
     public Action<bool>? onPlayButtonClickAction;
 
     public Label? _header;
     public Label? _description;
-    public Label? _coinsCount;
+    public Label? _letsgoButtonText;
+    public Button? _letsgoButton;
+    public Button? _backButton;
     public Label? _gcCount;
     public Label? _xpCount;
+    public Label? _coinsCount;
+    public Label? _gemCount;
+    public Node? _gcImage;
+    public Node? _xpImage;
+    public Node? _coinsImage;
+    public Node? _gemImage;
+    public AssetPreview? _assetPreview;
     public Button? _freeButton;
     public Label? _freeButtonText;
     public Label? _freeButtonCountText;
@@ -93,16 +137,19 @@ public sealed class CharadesContentStartPage : BaseCharadesContentPage
 
     private UserModel? _userModel;
     private ResourceData? _extra;
+    private ResourceData? _free;
+    private int _freeCount;
+    private int _extraCount;
+    private long _endTimestamp;
+    private bool _onClock;
 
     protected override void Awake()
     {
+        _backButton?.OnClick.AddListener(OnBack);
+        _letsgoButton?.OnClick.AddListener(OnLetsGo);
         _freeButton?.OnClick.AddListener(OnFree);
         _extraButton?.OnClick.AddListener(OnExtra);
     }
-
-    private ResourceData? _free;
-    private long _endTimestamp;
-    private bool _onClock;
 
     public bool isFreeInteractable => _freeButton is { Interactable: true };
 
@@ -116,20 +163,39 @@ public sealed class CharadesContentStartPage : BaseCharadesContentPage
     {
         Initialize(config, asset);
         _userModel = user;
+        SetText(_letsgoButtonText, LocalizationKeys.CHARADES_LETS_GO);
         SetText(_header, LocalizationKeys.CHARADES_HEADER);
+        _assetPreview?.Node.SetActive(false);
         SetupButtons();
-        ShowAward(award, config.xpResourceID, _coinsCount, _gcCount, _xpCount);
-        _charadesAsset?.SetText(
-            LocalizationUtil.GetStringByKey(LocalizationKeys.CHARADES_LETS_GO),
-            true
-        );
-        _charadesAsset?.PlayAnimation(CharadesAnimationType.IDLE);
-        SetText(_description, LocalizationKeys.CHARADES_IF_WIN_2);
+        ShowAward(award);
         if (levels is not null)
             _progressBarComponent?.Initialize(
                 levels,
                 user.resources.GetResourceData(config.xpResourceID)
             );
+    }
+
+    private void ShowAward(AwardVO? award)
+    {
+        _backButton?.Node.SetActive(false);
+        ShowAwardAmounts(
+            award,
+            _config!.xpResourceID,
+            new AwardAmounts(
+                _gcImage,
+                _gcCount,
+                _coinsImage,
+                _coinsCount,
+                _xpImage,
+                _xpCount,
+                _gemImage,
+                _gemCount,
+                _assetPreview
+            )
+        );
+        _charadesAsset?.SetText(LocalizationUtil.GetStringByKey(LocalizationKeys.CHARADES), true);
+        _charadesAsset?.PlayAnimation(CharadesAnimationType.IDLE);
+        SetText(_description, LocalizationKeys.CHARADES_IF_WIN_2);
     }
 
     private void SetupButtons()
@@ -150,6 +216,7 @@ public sealed class CharadesContentStartPage : BaseCharadesContentPage
 
     private void OnExtraChanged(int count)
     {
+        _extraCount = count;
         if (_extraButtonCountText is not null)
             _extraButtonCountText.Text = count.ToString(
                 System.Globalization.CultureInfo.InvariantCulture
@@ -158,7 +225,7 @@ public sealed class CharadesContentStartPage : BaseCharadesContentPage
 
     private void UpdateFreeDisplay()
     {
-        var count = _free?.GetUserCount() ?? 0;
+        var count = _freeCount = _free?.GetUserCount() ?? 0;
         if (_freeButtonCountText is not null)
             _freeButtonCountText.Text = count.ToString(
                 System.Globalization.CultureInfo.InvariantCulture
@@ -206,6 +273,16 @@ public sealed class CharadesContentStartPage : BaseCharadesContentPage
         LeaveClock();
     }
 
+    public int freeCount => _freeCount;
+
+    public int extraCount => _extraCount;
+
+    public void OnBack()
+    {
+        onBackClickAction?.Invoke();
+        CommonSounds.Click();
+    }
+
     public void OnLetsGo()
     {
         onLetsGoClickAction?.Invoke();
@@ -233,8 +310,10 @@ public sealed class CharadesContentEndingPage : BaseCharadesContentPage
 
     public Action? onPlayAgainClickAction;
     public Action? onBackButtonClickAction;
+    public AssetPreview? _assetPreview;
     public Button? _backButton;
     public Button? _playAgainButton;
+    public Label? _playAgainButtonText;
     public Label? _description;
 
     protected override void Awake()
@@ -253,15 +332,34 @@ public sealed class CharadesContentEndingPage : BaseCharadesContentPage
         if (state == CharadesContent.PageState.REACHED_LIMIT)
         {
             _backButton?.Node.SetActive(true);
-            _playAgainButton?.Node.SetActive(false);
+            // The play-again button is the group of its own text.
+            (_playAgainButtonText?.Node.Parent ?? _playAgainButton?.Node)?.SetActive(false);
             SetText(_description, LocalizationKeys.CHARADES_REACHED_LIMIT, config.extraPerDayLimit);
+            PlaceDescription(TEXT_POS_LIMIT_REACH);
         }
         else
         {
+            SetText(_playAgainButtonText, LocalizationKeys.CHARADES_EXTRA_BUTTON);
             Pop(_playAgainButton?.Node);
             _backButton?.Node.SetActive(false);
             SetText(_description, LocalizationKeys.CHARADES_HAVE_PLAYS);
+            PlaceDescription(TEXT_POS_PLAY_AGAIN);
         }
+    }
+
+    // Where our page's column starts, measured as the description heights are: from the screen's top.
+    private const float ColumnTop = -230;
+
+    /// <summary>The description's height on the page, from the top of the screen.</summary>
+    public float descriptionHeight { get; private set; }
+
+    // The description leads the page's column: its height is the column's top padding.
+    private void PlaceDescription(float height)
+    {
+        descriptionHeight = height;
+        if (Node.GetComponent<VerticalLayoutGroup>() is not { } column)
+            return;
+        column.Padding = column.Padding with { Top = ColumnTop - height };
     }
 
     public void OnPlayAgain()

@@ -108,9 +108,13 @@ public sealed class CharadesComingSoonContent : BasePopupContent
             .FromUnixTimeSeconds(unixSeconds)
             .UtcDateTime.ToString("MMM dd, yyyy", CultureInfo.InvariantCulture);
 
-    public override void AddListeners() => _replyButton?.OnClick.AddListener(SuccessCallback);
+    public override void AddListeners() => _replyButton?.OnClick.AddListener(OnReplyButtonClick);
 
-    public override void RemoveListeners() => _replyButton?.OnClick.RemoveListener(SuccessCallback);
+    public override void RemoveListeners() =>
+        _replyButton?.OnClick.RemoveListener(OnReplyButtonClick);
+
+    // The base's success step: the screen then plays the repeat.
+    private void OnReplyButtonClick() => SuccessCallback();
 }
 
 /// <summary>Asks before a running charade is given up.</summary>
@@ -121,6 +125,9 @@ public sealed class CharadesConfirmCloseContent : BasePopupContent
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.CHARADES_CONFIRN_CLOSE_DESC;
+
+    // The content draws its own frame.
+    public override void PreInitialization() => needDefaultBackground = false;
 
     public override void AddListeners()
     {

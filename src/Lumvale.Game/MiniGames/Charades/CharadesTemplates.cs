@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.UI;
 
@@ -88,6 +89,24 @@ internal static class CharadesTemplates
 
     private static Label? ValueOf(Node amount) => amount.Find("Value")?.GetComponent<Label>();
 
+    private const float PreviewSide = 110;
+
+    private static AssetPreview Preview(string name)
+    {
+        var picture = Kit.Box("Picture");
+        picture.Rect().SizeDelta = new Vector2(PreviewSide, PreviewSide);
+        var holder = Kit.Size(
+            Kit.Box(name, picture),
+            preferredWidth: PreviewSide,
+            preferredHeight: PreviewSide
+        );
+        holder.Rect().SizeDelta = new Vector2(PreviewSide, PreviewSide);
+        var preview = holder.AddComponent<AssetPreview>();
+        preview.assetContainer = picture.Rect();
+        holder.SetActive(false);
+        return preview;
+    }
+
     private static Label? TextOf(Node button) =>
         button.FindDescendant("Text")?.GetComponent<Label>();
 
@@ -122,7 +141,18 @@ internal static class CharadesTemplates
         var coins = Amount("Coins", "coins");
         var cash = Amount("Cash", "cash");
         var xp = Amount("Experience", "experience");
+        var gem = Amount("RandomAwards", "gift");
+        var preview = Preview("AwardPreview");
         var description = Kit.Paragraph("StartDescription", PageWidth);
+        // The figure's own start and the way back are not part of this layout: the play buttons start.
+        var letsGo = Kit.Button(
+            "LetsGoButton",
+            ButtonStyle.Confirm,
+            LocalizationKeys.CHARADES_LETS_GO
+        );
+        letsGo.SetActive(false);
+        var back = Kit.Button("BackButton", ButtonStyle.Secondary, LocalizationKeys.BTN_OK);
+        back.SetActive(false);
         var free = Kit.Button(
             "FreeButton",
             ButtonStyle.Confirm,
@@ -145,17 +175,19 @@ internal static class CharadesTemplates
         var node = Kit.Column(
             "StartPage",
             16,
-            Kit.Row("Award", 24, coins, cash, xp),
+            Kit.Row("Award", 24, preview.Node, coins, cash, xp, gem),
             description,
-            Kit.Row("PlayButtons", 24, free, extra),
+            Kit.Row("PlayButtons", 24, free, extra, letsGo, back),
             timer,
             barNode
         );
         var page = node.AddComponent<CharadesContentStartPage>();
         page._description = description.GetComponent<Label>();
-        page._coinsCount = ValueOf(coins);
-        page._gcCount = ValueOf(cash);
-        page._xpCount = ValueOf(xp);
+        SetAmounts(page, coins, cash, xp, gem);
+        page._assetPreview = preview;
+        page._letsgoButton = letsGo.GetComponent<Button>();
+        page._letsgoButtonText = TextOf(letsGo);
+        page._backButton = back.GetComponent<Button>();
         page._freeButton = free.GetComponent<Button>();
         page._freeButtonText = TextOf(free);
         page._freeButtonCountText = freeCount.Find("Text")?.GetComponent<Label>();
@@ -168,10 +200,26 @@ internal static class CharadesTemplates
         return page;
     }
 
+    private static void SetAmounts(
+        CharadesContentStartPage page,
+        Node coins,
+        Node cash,
+        Node xp,
+        Node gem
+    )
+    {
+        (page._coinsImage, page._coinsCount) = (coins, ValueOf(coins));
+        (page._gcImage, page._gcCount) = (cash, ValueOf(cash));
+        (page._xpImage, page._xpCount) = (xp, ValueOf(xp));
+        (page._gemImage, page._gemCount) = (gem, ValueOf(gem));
+    }
+
     private static CharadesContentPlayPage PlayPage()
     {
         var answer = Answer();
         var grid = Kit.Column("Answers", 8, answer.Node);
+        Kit.Size(grid, preferredHeight: 450);
+        grid.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
         var next = Kit.Button("NextButton", ButtonStyle.Confirm, LocalizationKeys.BTN_NEXT);
         var wheelIcon = Kit.IconButton("WheelIcon", "spin_wheel", 72);
         var wheel = Kit.Icon("Wheel", "spin_wheel", WheelSide);
@@ -263,7 +311,9 @@ internal static class CharadesTemplates
         answer._resultCheckmark = check;
         answer._resultCross = cross;
         answer._cross = grey;
-        answer._background = button.GetComponent<Image>();
+        answer._blueSprite = Theme.Required.Sprite("button_secondary_normal");
+        answer._orangeSprite = Theme.Required.Sprite("button_primary_normal");
+        answer._greySprite = Theme.Required.Sprite("button_secondary_disabled");
         return answer;
     }
 
@@ -273,6 +323,12 @@ internal static class CharadesTemplates
         var coins = Amount("Coins", "coins");
         var cash = Amount("Cash", "cash");
         var xp = Amount("Experience", "experience");
+        var gem = Amount("RandomAwards", "gift");
+        var preview = Preview("AwardPreview");
+        preview.Node.SetActive(true);
+        var itemCount = Kit.Text("ItemCount", "x0", TextSize.Heading);
+        var items = Kit.Row("AwardItems", 6, preview.Node, itemCount);
+        items.SetActive(false);
         var collect = Kit.Button(
             "CollectButton",
             ButtonStyle.Confirm,
@@ -283,15 +339,19 @@ internal static class CharadesTemplates
             "CongratsPage",
             18,
             description,
-            Kit.Row("Award", 24, coins, cash, xp),
+            Kit.Row("Award", 24, items, coins, cash, xp, gem),
             collect,
             barNode
         );
         var page = node.AddComponent<CharadesContentCongratulationsPage>();
         page._descriptionText = description.GetComponent<Label>();
-        page._coinsCount = ValueOf(coins);
-        page._gcCount = ValueOf(cash);
-        page._xpCount = ValueOf(xp);
+        (page._coinsImage, page._coinsCount) = (coins, ValueOf(coins));
+        (page._gcImage, page._gcCount) = (cash, ValueOf(cash));
+        (page._xpImage, page._xpCount) = (xp, ValueOf(xp));
+        (page._gemImage, page._gemCount) = (gem, ValueOf(gem));
+        page._assetPreview = preview;
+        page._assetGroup = items;
+        page._assetsCount = itemCount.GetComponent<Label>();
         page._collectButton = collect.GetComponent<Button>();
         page._collectButtonText = TextOf(collect);
         page._progressBarComponent = bar;
@@ -315,7 +375,10 @@ internal static class CharadesTemplates
         );
         var page = node.AddComponent<CharadesContentEndingPage>();
         page._description = description.GetComponent<Label>();
+        page._assetPreview = Preview("EndingPreview");
+        page._assetPreview.Node.SetParent(node, false);
         page._playAgainButton = again.GetComponent<Button>();
+        page._playAgainButtonText = TextOf(again);
         page._backButton = back.GetComponent<Button>();
         return page;
     }
@@ -376,7 +439,7 @@ internal static class CharadesTemplates
     {
         var apply = Kit.Button("ApplyButton", ButtonStyle.Danger, LocalizationKeys.BTN_YES);
         var cancel = Kit.Button("CancelButton", ButtonStyle.Secondary, LocalizationKeys.BTN_NO);
-        var tree = Kit.PopupContent(
+        var tree = Kit.PopupPanel(
             "CharadesConfirmCloseContent",
             LocalizationKeys.CHARADES_HEADER,
             Kit.Icon("Icon", "charades", 90),

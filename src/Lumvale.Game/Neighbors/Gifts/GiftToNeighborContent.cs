@@ -85,7 +85,7 @@ public sealed class GiftToNeighborContent : BasePopupContent
         _shown = ShownRecord(gift, assets);
         if (_shown is not null)
             // TODO(AssetViews): the detached copy (AssetManager.GetFakeCopy) in the AssetPreview, still.
-            Player.Purchases.Views.PreviewPlaceholder.Show(Node, _shown);
+            Player.Purchases.Views.ItemPreviewPicture.Show(Node, _shown);
         if (_giftName is not null)
             _giftName.Text = _shown?.vo.name ?? "";
         // Without a record there is no name to show or copy.

@@ -152,7 +152,9 @@ public static class NeighborsPanelTemplates
 
         var close = Kit.IconButton("ClosePhoneBar", "close", 56);
         close.SetParent(bar, false);
-        close.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(56, 56), new(-8, -8));
+        // Only phones show it: just before the bar's left end, by the cards, where a thumb finds it; the
+        // bar's right corner lies under the screen's rounded edge and apart from the cards it closes.
+        close.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(1, 0.5f), new(56, 56), new(-8, 0));
 
         var buttons = ManagingButtons();
         buttons.SetParent(bar, false);

@@ -31,8 +31,12 @@ public sealed class ExitNeighborCommand : Command
         generalPetModel.ClearNeighborPetData();
         dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ALL_TRASH);
         dispatcher.Dispatch(NeighborsActivityEvents.REMOVE_ACTIVITY_ICON);
+        // A storage panel opened for the home being left carries that home's buttons and gift mode.
+        if (HomeSettingsModel.storageOpened)
+            dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
         if (Data is bool)
-            userHomeModel.lastVisitedRoomPlacementId = userHomeModel.userLandingRoomPlacementId;
+            // Through the setter, so that what follows the current room (the storage's count) moves too.
+            userHomeModel.SetLastVisitedRoomPlacementId(userHomeModel.userLandingRoomPlacementId);
         dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.HOME_CONTEXT);
     }
 }

@@ -26,6 +26,9 @@ public sealed class GotoNeighborContextCommand : Command
             LumvaleFirebaseWebTracker.instance.LogEvent(FirebaseWebEvents.NEIGHBOR_VISIT);
             LumvaleFBTracker.instance.LogEvent(FacebookIngameEvents.NEIGHBOR_VISIT);
         }
+        // A storage panel opened for the home being left carries that home's buttons and gift mode.
+        if (HomeSettingsModel.storageOpened)
+            dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
         neighborHomeModel.ResetLastVisitedRoomPlacementID();
         dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.HOME_CONTEXT);
     }

@@ -56,7 +56,7 @@ public sealed class SellThisItemContent : BasePopupContent
         _sellPrice = instance.data.GetSellPrice();
         _counter?.Initialize(1, (int)_sellLimit);
         // TODO(AssetViews): the detached copy (AssetManager.GetFakeCopy) shown in the AssetPreview under "Preview".
-        Purchases.Views.PreviewPlaceholder.Show(Node, instance.data);
+        Purchases.Views.ItemPreviewPicture.Show(Node, instance.data);
         if (_itemName is not null)
             _itemName.Text = instance.data.vo.name;
         UpdateTotal();

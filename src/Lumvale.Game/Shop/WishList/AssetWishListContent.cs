@@ -104,7 +104,7 @@ public sealed class AssetWishListContent : BasePopupContent
         slot.FindDescendant(WishListPopupTemplates.CHECK_MARK)?.SetActive(entry.gifted);
         if (entry.assetInstance?.data is { } data)
         {
-            Player.Purchases.Views.PreviewPlaceholder.Show(slot, data);
+            Player.Purchases.Views.ItemPreviewPicture.Show(slot, data);
             if (
                 slot.FindDescendant(WishListPopupTemplates.ASSET_NAME)?.GetComponent<Label>() is
                 { } name

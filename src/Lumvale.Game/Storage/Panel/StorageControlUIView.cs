@@ -361,7 +361,9 @@ public sealed partial class StorageControlUIView : EventView
             || asset.viewContainer is not FurnitureViewContainer view
         )
             return;
-        // TODO(AssetViews): a back item's sprite mask is switched off while dragged.
+        // A back item leaves the panel's clipping while it is dragged.
+        if (asset.data.IsBackAsset)
+            view.view?.SetMaskSettings(Lumvale.Engine.Rendering.MaskInteraction.None);
         // Into the drag container first: the icon, which is the view's parent, goes with its pack.
         PlaceInMoveContainer(view);
         dispatcher.Dispatch(AssetEvent.START_DRAG_FROM_STORAGE, asset);

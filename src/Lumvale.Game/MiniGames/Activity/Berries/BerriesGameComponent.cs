@@ -22,7 +22,7 @@ public sealed class BerriesGameComponent : BaseActivityGameComponent<BerryItem>
     private float _maxFallSpeed = DEFAULT_MAX_FALL_SPEED;
     private List<BerryBasketGameItem> _gameItemsList = [];
     private Dictionary<int, Sprite> _loadedSprites = [];
-    private BerryBasketGameItem.BerryType _goalType;
+    private BerryBasketSettings.BerryBasketGameItemType _goalType;
     private int _noneGoalChance = DEFAULT_NONE_GOAL_CHANCE;
     private List<BerryBasketGameItem> _goalConfigItems = [];
     private List<BerryBasketGameItem> _nonGoalConfigItems = [];
@@ -33,7 +33,7 @@ public sealed class BerriesGameComponent : BaseActivityGameComponent<BerryItem>
 
     protected override float SpawnDelay => 0.6f;
 
-    public BerryBasketGameItem.BerryType goalType => _goalType;
+    public BerryBasketSettings.BerryBasketGameItemType goalType => _goalType;
 
     public IReadOnlyList<BerryBasketGameItem> goalConfigItems => _goalConfigItems;
 
@@ -47,7 +47,7 @@ public sealed class BerriesGameComponent : BaseActivityGameComponent<BerryItem>
         Action<BerryItem>? onBerryCaught,
         Action? onAllGoalsCollected,
         SelectableNeighborsActivityConfigItem? config,
-        BerryBasketGameItem.BerryType goalType,
+        BerryBasketSettings.BerryBasketGameItemType goalType,
         Node? berryPrefab,
         BerriesMainGameComponent? basket,
         uint goalsCount

@@ -31,6 +31,14 @@ public sealed class BerriesGameController : BaseMainGameActivityController
 
     protected override string ItemPrefabName => "BerryPrefab";
 
+    protected override MainAssetMessages Messages { get; } =
+        new(
+            "BerriesGameController: Failed to reload main asset prefab",
+            "BerriesGameController: ActivitySpritesLinker not found in main asset",
+            "BerriesGameController: '",
+            "BerriesGameController: 'MainGame' not found in main asset prefab"
+        );
+
     protected override BaseActivityGameUIComponent? UIComponent => _uiComponent;
 
     public BerriesMainGameComponent? mainGameComponent => _mainGameComponent;
@@ -39,7 +47,7 @@ public sealed class BerriesGameController : BaseMainGameActivityController
 
     protected override uint GetGoalsCount() => _goalsCount;
 
-    protected override void StartGame() => StartWithCurrentAsset();
+    protected override void StartGame() => StartGameWithCurrentAsset();
 
     protected override void StopGameComponent() => _gameComponent?.StopGame();
 
@@ -115,13 +123,13 @@ public sealed class BerriesGameController : BaseMainGameActivityController
             return;
         }
         AppDispatcher?.Dispatch(EventKey.Of(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE), false);
-        StartWithCurrentAsset();
+        StartGameWithCurrentAsset();
     }
 
     // The home is locked from the tap on; a main asset that arrives after a back-out starts nothing.
     protected override bool IsReloadStillWanted => _isLocked;
 
-    protected override void StartWithCurrentAsset()
+    protected override void StartGameWithCurrentAsset()
     {
         _worldUIComponent?.ResetScore();
         _uiComponent?.ResetScore();
@@ -173,7 +181,7 @@ public sealed class BerriesGameController : BaseMainGameActivityController
             OnBerryCaught,
             OnAllGoalsCollected,
             _configItem,
-            (BerryBasketGameItem.BerryType)_selectedColorIndex,
+            (BerryBasketSettings.BerryBasketGameItemType)_selectedColorIndex,
             _itemPrefab,
             scene,
             _goalsCount

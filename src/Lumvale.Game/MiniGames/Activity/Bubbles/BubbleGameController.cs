@@ -30,13 +30,21 @@ public sealed class BubbleGameController : BaseMainGameActivityController
 
     protected override string ItemPrefabName => "BubblePrefab";
 
+    protected override MainAssetMessages Messages { get; } =
+        new(
+            "BubbleGameController: Failed to reload main asset prefab",
+            "BubbleGameController: ActivitySpritesLinker not found in main asset",
+            "BubbleGameController: '",
+            "BubbleGameController: 'MainGame' not found in main asset prefab"
+        );
+
     protected override BaseActivityGameUIComponent? UIComponent => _uiComponent;
 
     public BubbleMainGameComponent? mainGameComponent => _mainGameComponent;
 
     protected override int GetTotalColors() => _spritesLinker?.ColorsCount ?? 0;
 
-    protected override void StartGame() => StartWithCurrentAsset();
+    protected override void StartGame() => StartGameWithCurrentAsset();
 
     protected override void StopGameComponent() => _gameComponent?.StopGame();
 
@@ -60,9 +68,7 @@ public sealed class BubbleGameController : BaseMainGameActivityController
         if (mainAssetGO.FindDescendant(PROJECTILE_PREFAB_NAME) is not { } projectile)
         {
             LumvaleLog.Error(
-                "BubbleGameController: '"
-                    + PROJECTILE_PREFAB_NAME
-                    + "' not found in main asset prefab"
+                "BubbleGameController: 'ProjectilePrefab' not found in main asset prefab"
             );
             return false;
         }
@@ -105,10 +111,10 @@ public sealed class BubbleGameController : BaseMainGameActivityController
             return;
         }
         AppDispatcher?.Dispatch(EventKey.Of(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE), false);
-        StartWithCurrentAsset();
+        StartGameWithCurrentAsset();
     }
 
-    protected override void StartWithCurrentAsset()
+    protected override void StartGameWithCurrentAsset()
     {
         if (
             _spritesLinker is null

@@ -165,7 +165,7 @@ public sealed class BuyThisItemContent : BasePopupContent
             preview.SetAndApplyLayer(AssetViews.CoreSortingLayers.UI);
         }
         else
-            PreviewPlaceholder.Show(Node, assetData);
+            ItemPreviewPicture.Show(Node, assetData);
         // TODO(Pets): clothes other than accessories on a copy of the active pet in a UIPetView.
         if (_itemName is not null)
             _itemName.Text = vo.name;

@@ -533,7 +533,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
         );
         var instance = _assetManager?.GetFakeInstance(vo.id, vo.type);
         if (_assetManager?.GetOrCreateDataById(vo.id) is { } data)
-            Player.Purchases.Views.PreviewPlaceholder.Show(row, data);
+            Player.Purchases.Views.ItemPreviewPicture.Show(row, data);
         row.FindDescendant(RESULT_BUY_BUTTON)
             ?.GetComponent<Button>()
             ?.OnClick.AddListener(() => OnBuyResultClick(instance));
