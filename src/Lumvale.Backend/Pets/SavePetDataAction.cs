@@ -21,6 +21,11 @@ public sealed class SavePetDataAction : IGameAction
         var (record, error) = PetRecords.Check(context, payload, stored);
         if (record is null)
             return ActionResult.Fail(ErrorCodes.BadPayload, error!);
+        if (
+            payload.TryGetProperty("a", out var extended)
+            && PetPotions.Check(context, placement, extended) is { } refused
+        )
+            return ActionResult.Fail(ErrorCodes.NotAllowed, refused);
         PetRecords.Write(context, placement, record);
         return ActionResult.Ok();
     }

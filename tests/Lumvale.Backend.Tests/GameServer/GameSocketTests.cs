@@ -266,6 +266,31 @@ public sealed class GameSocketTests
     }
 
     [Fact]
+    public async Task Damaged_request_frames_get_an_error_or_nothing_and_the_connection_serves_on()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord(Guest())
+        );
+        var valid = client.Frame(1, ProbeCode, "{}");
+        var random = new Random(17);
+        var count = int.TryParse(Environment.GetEnvironmentVariable("MUTATIONS"), out var n)
+            ? n
+            : 300;
+        for (var i = 0; i < count; i++)
+        {
+            var frame = (byte[])valid.Clone();
+            frame[random.Next(frame.Length)] ^= (byte)(1 << random.Next(8));
+            await client.SendAsync(i % 7 == 0 ? frame[..random.Next(frame.Length)] : frame);
+        }
+        // Each damaged frame failed its signature or its reading: none ran, and a good one is answered.
+        var good = await client.RequestAsync(2, ProbeCode, "{}");
+        Assert.Equal(2, good.Counter);
+        Assert.Equal(1, good.Json.GetProperty("runs").GetInt32());
+    }
+
+    [Fact]
     public async Task A_reconnect_whose_record_never_arrived_still_keeps_the_line()
     {
         await using var backend = await StartAsync();

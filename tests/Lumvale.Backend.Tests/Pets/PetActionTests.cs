@@ -7,6 +7,23 @@ namespace Lumvale.Backend.Tests.Pets;
 
 public sealed class PetActionTests
 {
+    private static class SocialTestWorldAccess
+    {
+        public static void GiveResource(
+            TestBackend backend,
+            WireClient client,
+            int id,
+            int count
+        ) =>
+            Neighbors.SocialTestWorld.Execute(
+                backend,
+                "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) VALUES ($a, $r, $c, 0)",
+                ("$a", Neighbors.SocialTestWorld.Id(client)),
+                ("$r", id),
+                ("$c", count)
+            );
+    }
+
     private static Task<WireClient> Guest(TestBackend backend) =>
         WireClient.ConnectAsync(backend, WireClient.GuestRecord("g-" + Guid.NewGuid()));
 
@@ -25,7 +42,7 @@ public sealed class PetActionTests
         var created = pet.GetProperty("at").GetInt64();
         var save = """
             {"g":2,"n":"Mo","s":95,"at":0,"c":"#ff8000ff","p":PET,"r":0,
-             "a":{"sleepData":{"isSleepNow":true,"blanketID":2},"potionsData":[5],"aiCookiesData":[]}}
+             "a":{"sleepData":{"isSleepNow":true,"blanketID":2},"potionsData":[],"aiCookiesData":[]}}
             """.Replace("PET", id.ToString());
         Assert.Equal(1, (await client.RequestAsync(2, PetActionCodes.SavePetData, save)).Type);
         var back = await MainPet(client, 3);
@@ -56,6 +73,76 @@ public sealed class PetActionTests
         Assert.Equal(type, reply.Type);
         var stored = await MainPet(client, 3);
         Assert.Equal(type == 1 ? "Mo" : "", stored.GetProperty("n").GetString());
+    }
+
+    [Fact]
+    public async Task Pets_carry_only_potions_the_player_owns_and_no_more_of_one_than_owned()
+    {
+        await using var backend = await TestBackend.StartAsync(fillPack: pack =>
+        {
+            var configs = Path.Combine(pack, "configs");
+            Directory.CreateDirectory(configs);
+            File.WriteAllText(
+                Path.Combine(configs, "resources.json"),
+                """[{"id":5,"c":0},{"id":7934,"c":1}]"""
+            );
+        });
+        await using var client = await Guest(backend);
+        var main = (await MainPet(client, 1)).GetProperty("p").GetInt32();
+        var playmate = (
+            await client.RequestAsync(
+                2,
+                PetActionCodes.AddNewsPets,
+                """{"pet_ids":[134],"gender":2}"""
+            )
+        )
+            .Json.GetProperty("pets")[0]
+            .GetProperty("p")
+            .GetInt32();
+        string Save(int pet, string potions) =>
+            """{"g":2,"n":"Mo","s":95,"c":"#ff8000ff","p":PET,"r":0,"a":{"potionsData":LIST}}"""
+                .Replace("PET", pet.ToString())
+                .Replace("LIST", potions);
+
+        // Not owned yet, and a resource that is no potion at all.
+        Assert.Equal(
+            0,
+            (await client.RequestAsync(3, PetActionCodes.SavePetData, Save(main, "[7934]"))).Type
+        );
+        Assert.Equal(
+            0,
+            (await client.RequestAsync(4, PetActionCodes.SavePetData, Save(main, "[5]"))).Type
+        );
+        SocialTestWorldAccess.GiveResource(backend, client, 7934, 1);
+        // An emptied slot counts for nothing.
+        Assert.Equal(
+            1,
+            (await client.RequestAsync(5, PetActionCodes.SavePetData, Save(main, "[7934,0]"))).Type
+        );
+        // The one potion is on the main pet: the playmate cannot carry it too.
+        Assert.Equal(
+            0,
+            (
+                await client.RequestAsync(6, PetActionCodes.SavePetData, Save(playmate, "[7934]"))
+            ).Type
+        );
+        Assert.Equal(
+            0,
+            (
+                await client.RequestAsync(7, PetActionCodes.SavePetData, Save(main, "[7934,7934]"))
+            ).Type
+        );
+        var back = (await client.RequestAsync(8, PlayerActionCodes.GetPetData))
+            .Json.GetProperty("pets")
+            .EnumerateArray()
+            .Single(p => p.GetProperty("p").GetInt32() == main);
+        Assert.Equal(
+            [7934, 0],
+            back.GetProperty("a")
+                .GetProperty("potionsData")
+                .EnumerateArray()
+                .Select(e => e.GetInt32())
+        );
     }
 
     [Fact]

@@ -252,6 +252,61 @@ public sealed class PlayerPopupScreens
         Assert.Equal(1, closed);
     }
 
+    [Fact]
+    public void Awarded_ingredients_the_food_catalogue_knows_are_listed_above_the_items()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var carrot = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 7760, n = "Sweet carrot" },
+                new FurnitureVOSerializable()
+            )
+        );
+        var food = new Game.Care.FoodModel();
+        food.Build(
+            new Game.Care.IngredientsConfig([new() { id = 11, assetID = 7760 }]),
+            new Game.Care.IngredientPacksConfig([]),
+            new Game.Care.MealsConfig([]),
+            id => id == 7760 ? carrot : null
+        );
+        var award = new Award(
+            new AwardVO
+            {
+                assets = [2001],
+                ingredients =
+                [
+                    new AwardIngredientVO { id = 11, count = 2 },
+                    new AwardIngredientVO { id = 99, count = 1 },
+                ],
+            },
+            Game.Net.RequestActionType.AUTO_VISIT_ACTION,
+            1
+        );
+
+        var lines = ShowAwardInfoPopupCommand.Ingredients(award, food);
+
+        // The ingredient the catalogue does not know is left out.
+        Assert.Equal([(11, 2)], lines.Select(l => (l.id, l.qty)));
+        stage.Show(
+            PopupContentTypes.AWARD_INFO_POPUP_CONTENT,
+            data: new AwardInfoPopupContent.InitData(award, lines, [new Item(Sofa())], 0, 0)
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-AwardInfoPopupContent-ingredients");
+        var root = stage.Popup.Node;
+        var group = root.FindDescendant("Ingredients")!;
+        Assert.True(group.ActiveSelf);
+        var cell = Assert.Single(group.FindDescendant("IngredientCells")!.Children);
+        Assert.Equal("x2", cell.FindDescendant("Counter")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Sweet carrot", cell.FindDescendant("Name")!.GetComponent<Label>()!.Text);
+        Assert.True(group.GetSiblingIndex() < root.FindDescendant("Items")!.GetSiblingIndex());
+        Assert.Contains(
+            Game.App.LocalizationUtil.GetStringByKey(Game.App.LocalizationKeys.FOOD_MENU_NAME),
+            root.FindDescendant("YouRewardedText")!.GetComponent<Label>()!.Text
+        );
+        AssertReadable(stage);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]

@@ -68,6 +68,20 @@ public class FoodJourneys
                     "the basket's ingredients"
                 );
                 Assert.Equal(coins - 60, UserModel.instance!.GetCoins());
+                // The award popup lists what the basket held.
+                game.WaitUntil(
+                    () => game.Exists("AwardIngredient"),
+                    10,
+                    "the basket's award popup"
+                );
+                game.Wait(1);
+                game.Screenshot("food-basket-award");
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () => !game.Exists("AwardIngredient"),
+                    10,
+                    "the award popup to close"
+                );
                 game.WaitUntil(
                     () => Card(game, BerryTart)._serveButton!.Node.ActiveInHierarchy,
                     10,

@@ -83,6 +83,62 @@ public sealed class MannequinJourneys
             }
         );
 
+    [Fact]
+    public void On_the_phone_the_eye_stacks_the_mannequins_away_and_a_hat_drags_from_the_figure_onto_the_pet() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-mannequin-phone",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(g =>
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, StrawHat, GardenShirt)
+                );
+                OpenCloset(game);
+                var mannequin = WaitForDressedMannequin(game);
+                var view = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!;
+                var shelvesFrom = FirstShelfX(view);
+
+                game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
+                game.WaitUntil(() => !mannequin.Node.ActiveSelf, 5, "the mannequins stacked away");
+                // The shelves move up to where the mannequins stood.
+                Assert.True(
+                    FirstShelfX(view) < shelvesFrom - 1f,
+                    "the shelves at the strip's start"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-mannequins-hidden-phone");
+                game.Click(ClosetMiddlePanelUI.MANNEQUINS_BUTTON);
+                game.WaitUntil(() => mannequin.Node.ActiveSelf, 5, "the mannequins back");
+                Assert.Equal(shelvesFrom, FirstShelfX(view), 2);
+                game.Wait(2);
+
+                var hat = Zone(mannequin, ClothesSubtype.HAT);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                SendPetAway(game, mannequin, pet);
+                // A finger picks the hat up after a short hold (a quicker swipe does not) and
+                // carries it above and to the left of itself, where the finger does not hide it.
+                game.HoldAndDrag(
+                    At(hat.Node),
+                    Camera.Main!.WorldToScreen(
+                        pet.currentPetGameObject!.Transform.Position + new Vector3(1f, 0.6f, 0)
+                    )
+                );
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.HAT)?.data.vo.id == StrawHat,
+                    5,
+                    "the pet to wear the straw hat"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-mannequin-hat-on-pet-phone");
+            },
+            device: "phone"
+        );
+
+    private static float FirstShelfX(ClosetView view) =>
+        view.wardrobesManager!.wardrobeInstances.Values.SelectMany(w => w)
+            .Where(w => w.IsAlive())
+            .Min(w => w.Transform.Position.X);
+
     // The pet is sent off along the floor, clear of the figure, and waits there.
     private static void SendPetAway(Journey game, SpineMannequin mannequin, PetModel pet)
     {

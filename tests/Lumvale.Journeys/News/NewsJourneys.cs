@@ -24,6 +24,8 @@ public sealed class NewsJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: "NewsButton");
+                // A frame caught by the dropped connection is logged as unsent; the session sends its request again.
+                game.ExpectError("socket not inited!");
                 var me = ApplicationInfo.userID;
                 var counter = game.Find("NewsCounter")
                     .FindDescendant("Text")!

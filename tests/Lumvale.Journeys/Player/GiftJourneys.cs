@@ -139,6 +139,8 @@ public sealed class GiftJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("gift-in-news");
+                // A frame caught by the dropped connection is logged as unsent; the session sends its request again.
+                game.ExpectError("socket not inited!");
                 game.Backend.DropAfterNextRequest(receiver);
                 game.Click(Part(gift!, "AcceptButton"));
                 game.WaitForServer(

@@ -207,6 +207,8 @@ public class ShopJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                // A frame caught by the dropped connection is logged as unsent; the session sends its request again.
+                game.ExpectError("socket not inited!");
                 var me = ApplicationInfo.userID;
                 var coins = game.Backend.Coins(me);
                 GoToShop(game, 2);

@@ -207,9 +207,11 @@ public partial class AIBehaviourInstance
                 task.Complete();
                 break;
             case AITaskActions.WAIT_LOADING_PREFAB:
-                // TODO(Assets): also complete once the AssetData in the data has its template (hasPrefab).
                 task.ElapsedTime(Time.DeltaTime);
-                if (task.elapsedTime >= MaxPrefabWait)
+                if (
+                    task.taskData is Assets.AssetData { hasPrefab: true }
+                    || task.elapsedTime >= MaxPrefabWait
+                )
                     task.Complete();
                 break;
         }

@@ -210,8 +210,23 @@ public sealed partial class AIScheduler
                 if (!InjectTickleAssetSchedule(instance, sensing.tickleAssets))
                     InjectWaiting(instance);
                 return;
-            // TODO(Pets): POTION and COOKIE play a PetPotionSchedule or PetAICookiesSchedule given the pet
-            // model's activePotions and activeAICookies, once the pet view offers its model.
+            case AIStateTypes.POTION
+                when !blocked
+                    && instance
+                        is AIBehaviourInstancePet
+                        {
+                            aiViewPet.petModel.activePotions: { Count: > 0 } potions
+                        } potionPet:
+                var potion = new PetPotionSchedule(
+                    instance.positionCalculator,
+                    instance.animationData
+                );
+                potion.SetupExternalData(potions);
+                potion.SetupPet(potionPet.aiViewPet?.petView);
+                instance.InjectSchedule(potion);
+                return;
+            // TODO(AI): COOKIE plays a PetAICookiesSchedule given the pet model's activeAICookies, once the
+            // AI cookies configuration is read.
             default:
                 InjectWaiting(instance);
                 return;
@@ -267,6 +282,8 @@ public sealed partial class AIScheduler
         );
         schedule.SetupExternalData(state);
         schedule.SetupGetFakeInstanceDelegate(GetFakeInstanceByID);
+        if (instance is AIBehaviourInstancePet pet)
+            schedule.SetupPet(pet.aiViewPet?.petView);
         return schedule;
     }
 }

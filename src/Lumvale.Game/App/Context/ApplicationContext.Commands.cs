@@ -33,6 +33,7 @@ public sealed partial class ApplicationContext
         ApplicationCommandBindings();
         ServiceCommandBindings();
         StorageSearchBindings();
+        CareBindings();
         CommandBinder
             .Bind(Lumvale.Game.Player.Purchases.PurchaseEvents.BUY_ASSET)
             .To<Lumvale.Game.Player.Purchases.BuyAssetCommand>();

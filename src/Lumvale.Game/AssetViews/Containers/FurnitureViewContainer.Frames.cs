@@ -155,11 +155,11 @@ public sealed partial class FurnitureViewContainer
         _ = state;
     }
 
-    public void ApplyAdditionalStateBehaviour() => CheckStateView();
-
-    private void OnStateChangeHandler(FurnitureInstance changed) => _ = changed;
-
-    private void OnPlacementChangeHandler() { }
+    public void ApplyAdditionalStateBehaviour()
+    {
+        CheckStateView();
+        CheckToNeedPlantIcon();
+    }
 
     /// <summary>Back to state 1 at once, and the state-change command told to go on from there.</summary>
     public static void ChangeState(FurnitureInstance target, int stateID)

@@ -61,6 +61,7 @@ public sealed partial class FurnitureViewContainer
         if (!isHiddenView)
             _view.Node.SetActive(true);
         CheckStateView();
+        CheckToNeedPlantIcon();
         if (_view.animator is { } animator && !animator.IsActiveAndEnabled)
         {
             _animatorInitRoutine = CoroutineUtil.StartCor(WaitForLoadingAnimator());

@@ -37,6 +37,7 @@ public sealed partial class FurnitureViewContainer
         // The ticker's text is one of the view's own renderers and takes the order with them.
         foreach (var ui in _uiComponents)
             ui.SetupOrder(order);
+        plantIcon?.ApplyOrder(order);
         // TODO(AssetViews): the mini-me components take the order too.
     }
 
@@ -81,6 +82,7 @@ public sealed partial class FurnitureViewContainer
             ui.SetupCanvasOverrideSortingMode(layer == CoreSortingLayers.UI);
             ui.SetupSortingOrderAndLayer(layer, EffectiveOrder);
         }
+        plantIcon?.ApplyLayer(layer);
         // TODO(AssetViews): the ticker and the sound component follow the interface mode.
     }
 

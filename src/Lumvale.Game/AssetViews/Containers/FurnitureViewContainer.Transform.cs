@@ -73,6 +73,7 @@ public sealed partial class FurnitureViewContainer
                 shown.Transform.LocalScale = new Vector3(target, 1);
             ApplyMaskScale(target);
         }
+        plantIcon?.UpdatePosition();
     }
 
     public float GetRotationDegrees() => instance.rotation;
@@ -113,6 +114,7 @@ public sealed partial class FurnitureViewContainer
         }
         else
             Transform.LocalRotation = r;
+        plantIcon?.UpdatePosition();
         // The placeholder stays upright whatever the item's turn.
         if (preloader is { } shownPreloader)
             shownPreloader.Transform.LocalRotation = -(r + GetParentRotation());

@@ -195,6 +195,7 @@ public sealed partial class FurnitureViewContainer
     public override void OnUnloadAssetBundle()
     {
         base.OnUnloadAssetBundle();
+        DestroyPlantIcon();
         if (_multiViewList is not null)
             foreach (var frame in _multiViewList)
                 if (frame.IsAlive())

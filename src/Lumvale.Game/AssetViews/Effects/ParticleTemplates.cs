@@ -85,6 +85,8 @@ public static class ParticleTemplates
         system.StartLifetime = (0.4f, 0.6f);
         system.StartColor = Sky;
         system.Gravity = -6;
+        // Poured from above the plant's top, as from a can, so the water lands on it.
+        node.Transform.LocalPosition = new System.Numerics.Vector3(0.2f, 1.3f, 0);
         return node;
     }
 

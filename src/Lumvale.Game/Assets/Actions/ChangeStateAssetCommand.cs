@@ -286,8 +286,13 @@ public sealed partial class ChangeStateAssetCommand : Command
         if (award && _award?.vo.apperanceType != AwardAppearanceType.ASSETS_ON_FLOOR)
             view.PlayChangeStateAnimation(SquashCoefficient);
         else
-            // TODO(AssetViews): the gift-unwrap effect of a wrap, or the poof particles of any other item.
+        {
             view.PlayPoofAnimation(view.OnCompletePoofTween, PoofDelaySeconds);
+            if (item.isGiftWrap)
+                Lumvale.Game.AssetViews.Effects.ParticleManager.PlayGiftUnwrapEffect(view);
+            else
+                Lumvale.Game.AssetViews.Effects.ParticleManager.PlayPoofForAsset(view, 0, true);
+        }
         item.ForgotView();
     }
 
@@ -317,7 +322,9 @@ public sealed partial class ChangeStateAssetCommand : Command
                 source
             )
         );
-        // TODO(AssetViews): the watering effect on the furniture view.
+        Lumvale.Game.AssetViews.Effects.ParticleManager.PlayWateringPlant(
+            _currentInstanceAsset is { } watered ? View(watered) : null
+        );
     }
 
     /// <summary>The room an item consumed at once was taken from, so an error can put it back.</summary>

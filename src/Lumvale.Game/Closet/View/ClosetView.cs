@@ -21,6 +21,7 @@ public sealed partial class ClosetView : RoomViewBase
     public const float FLOOR_TOP = 3.2f;
     public static readonly Vector3 START_PET_POSITION = new(8, 0, 0);
 
+    private bool _isMannequinVisible = true;
     private ClosetFloorTouchHandler? _floorTouchHandler;
     private ClosetWallTouchHandler? _wallTouchHandler;
     private ClosetAssetMover? _assetMover;
@@ -98,7 +99,9 @@ public sealed partial class ClosetView : RoomViewBase
     private void AlignAction()
     {
         if (_mannequinsManager is not null)
-            _wardrobeAligner?.AlignReferences(_mannequinsManager.CurrentTable());
+            _wardrobeAligner?.AlignReferences(
+                _isMannequinVisible ? _mannequinsManager.CurrentTable() : NoMannequins
+            );
         if (_wardrobesManager is not null)
             _wardrobeAligner?.AlignReferences(_wardrobesManager.wardrobeInstances);
         if (!_isViewportUpdateLocked)
@@ -248,6 +251,30 @@ public sealed partial class ClosetView : RoomViewBase
 
     public void ChangePetPauseMode(bool paused) => _isPetPausedNow = paused;
 
+    public bool isMannequinVisible => _isMannequinVisible;
+
+    /// <summary>
+    /// Stacks the mannequins away or brings them all back, unfiltered: the strip is laid out again from
+    /// its start and the pet walks back to the front.
+    /// </summary>
+    public void ChangeAllMennequinsState(bool isStackedNow)
+    {
+        _isMannequinVisible = !isStackedNow;
+        if (_mannequinsManager is not null)
+        {
+            var all = _mannequinsManager.FilterWardrobesByKey("");
+            foreach (var mannequin in all.Values)
+                if (mannequin.IsAlive())
+                    mannequin.Node.SetActive(_isMannequinVisible);
+            _wardrobeAligner?.AlignReferences(_isMannequinVisible ? all : NoMannequins);
+        }
+        UpdateAssetsViewport();
+        ApplyWidth(true);
+        GeneratePetMovingAction(START_PET_POSITION);
+    }
+
+    private static readonly Dictionary<int, SpineMannequin> NoMannequins = [];
+
     public void GeneratePetMovingAction(Vector3 point)
     {
         if (_isPetPausedNow)
@@ -286,7 +313,8 @@ public sealed partial class ClosetView : RoomViewBase
 
     public override void UpdateAssetsViewport()
     {
-        _mannequinsManager?.SetCameraViewport(_cameraBounds);
+        if (_isMannequinVisible)
+            _mannequinsManager?.SetCameraViewport(_cameraBounds);
         _wardrobesManager?.SetCameraViewport(_cameraBounds);
     }
 

@@ -108,10 +108,21 @@ public sealed class ClosetViewMediator : CoreMediator
         );
         dispatcher.UpdateListener(
             needAttach,
+            ClosetMiddlePanelEvents.MANNEQEUIN_STATE_CHANGE_BTN,
+            OnMannequinsState
+        );
+        dispatcher.UpdateListener(
+            needAttach,
             ClosetEvents.REMOVE_EMPTY_WARDROBE,
             closetView.RemoveEmptyWardrobes
         );
         dispatcher.UpdateListener(needAttach, ClosetEvents.FILL_GAPS, OnFillGaps);
+    }
+
+    private void OnMannequinsState(IocEvent e)
+    {
+        if (e.Data is bool stacked)
+            closetView.ChangeAllMennequinsState(stacked);
     }
 
     private void OnGenerated(IocEvent e) => closetView.SaveGeneratedWardrobes(e.Data);

@@ -148,7 +148,11 @@ public sealed class LumvaleMobileConfigCaching : LumvaleMobileBaseCaching
                 ApplicationConstants.jsonSerializerSettings
             );
             if (read is not null)
+            {
+                // A damaged list may hold empty records: they name nothing and are dropped.
                 read.configsList ??= [];
+                read.configsList.RemoveAll(item => item is null);
+            }
             return read;
         }
         catch (JsonException)

@@ -157,7 +157,9 @@ public abstract class BaseLoadingConfigsCommand : Command
     private void OnParsedAsyncComplete(ConfigType type, string url, IParsedConfig? parsed)
     {
         _webRequests.Remove(type, out var download);
-        if (parsed is null)
+        // A text read but with records its builder cannot take counts as unreadable too.
+        var config = parsed is null ? null : ConfigParser.TryBuild(parsed, configsModel, type);
+        if (parsed is null || config is null)
         {
             LumvaleLog.Error("OnParsedAsyncComplete Config error! " + type);
             RetryUnreadable(type, url, download);
@@ -172,7 +174,6 @@ public abstract class BaseLoadingConfigsCommand : Command
             );
         else if (download is not null)
             OnDownloadAccepted(type, download.Request);
-        var config = parsed.Build(configsModel);
         configsModel.SaveConfig(type, config);
         if (config is LocalizationConfig localization)
             LocalizationUtil.SetupLocalizationConfig(localization);

@@ -14,6 +14,38 @@ public abstract class ConfigParser(ConfigType type, bool mainThread)
 
     /// <summary>Reads the envelope; null when the text is empty or cannot be read at all.</summary>
     public abstract IParsedConfig? Read(string text);
+
+    /// <summary>
+    /// Builds a read configuration; null when its records are damaged in a way the reader let through
+    /// (a missing element, a wrong kind of value) and the builder cannot take them.
+    /// </summary>
+    public static BaseConfig? TryBuild(
+        IParsedConfig parsed,
+        ApplicationConfigsModel registry,
+        ConfigType type
+    )
+    {
+        try
+        {
+            return parsed.Build(registry);
+        }
+        catch (Exception e)
+            when (e
+                    is NullReferenceException
+                        or InvalidCastException
+                        or ArgumentException
+                        or IndexOutOfRangeException
+                        or KeyNotFoundException
+                        or FormatException
+                        or OverflowException
+                        or InvalidOperationException
+                        or JsonException
+            )
+        {
+            LumvaleLog.Warning("ConfigParser " + type + " cannot build: " + e.Message);
+            return null;
+        }
+    }
 }
 
 /// <summary>A kind whose payload is read as <typeparamref name="TPayload"/>.</summary>

@@ -46,12 +46,31 @@ public sealed class ShowAwardInfoPopupCommand : Command
         var resources = award.vo.resources ?? [];
         var water = resources.Where(r => r.type == ResourceType.WATER).Sum(r => r.count);
         var superWater = resources.Where(r => r.type == ResourceType.SUPER_WATER).Sum(r => r.count);
-        // TODO(Care): one IngredientUIData per ingredient the food catalogue knows (FoodModel.GetIngredientByID).
+        var ingredients = Ingredients(award, Care.FoodModel.instance);
         var previews = new List<BaseAssetInstance>();
         foreach (var id in award.GetRewardedAssets() ?? [])
             if (Preview(award, id, assets) is { } preview)
                 previews.Add(preview);
-        return new AwardInfoPopupContent.InitData(award, null, previews, water, superWater);
+        return new AwardInfoPopupContent.InitData(award, ingredients, previews, water, superWater);
+    }
+
+    /// <summary>The award's ingredients that the food catalogue knows, in the award's order, with their counts.</summary>
+    public static List<Care.IngredientUIData> Ingredients(Award award, Care.FoodModel? food)
+    {
+        var lines = new List<Care.IngredientUIData>();
+        foreach (var line in award.vo.ingredients ?? [])
+            if (food?.GetIngredientByID(line.id) is { } ingredient)
+                lines.Add(
+                    new Care.IngredientUIData
+                    {
+                        id = ingredient.id,
+                        qty = line.count,
+                        ingredientAssetData = ingredient.assetData,
+                        isCanAsk = ingredient.askable,
+                        isCanGift = ingredient.giftable,
+                    }
+                );
+        return lines;
     }
 
     private static BaseAssetInstance? Preview(Award award, uint id, AssetManager? assets)

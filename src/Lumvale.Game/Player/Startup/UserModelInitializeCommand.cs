@@ -239,9 +239,12 @@ public sealed class UserModelInitializeCommand : Command
         CheckComplete();
     }
 
-    // TODO(Care): keep only the potions that POTIONS_CONFIG still lists.
     private void FillPets(List<Lumvale.Game.Pets.Model.PetDataSerializable> records)
     {
+        var potions =
+            ApplicationConfigsModel.instance?.GetConfigByType<Config.Customization.PotionsConfig>(
+                ConfigType.POTIONS_CONFIG
+            );
         var mainID = unchecked((short)userModel.gameInfo.mainPetID);
         foreach (var record in records)
         {
@@ -251,6 +254,13 @@ public sealed class UserModelInitializeCommand : Command
                 false
             );
             pet.UpdateFromSerializable(record);
+            // A potion the configuration no longer lists has stopped working.
+            if (potions is not null)
+                pet.SetupNewPotions([
+                    .. pet.activePotions.Where(id =>
+                        id == 0 || potions.GetPotionDataByResourceID(id) is not null
+                    ),
+                ]);
             if (record.placement_id == mainID)
             {
                 pet.MarkPetAsMainForUser();
@@ -311,7 +321,9 @@ public sealed class UserModelInitializeCommand : Command
             ApplicationEvents.LOAD_TRACKING,
             NewLoadTrackingType.INIT_USER_COMPLETE
         );
-        // TODO(Player): ResourceModel.UsePotionResourcesFromPet for each of the player's pets.
+        // The potions the pets carry count as used.
+        foreach (var pet in generalPetModel.myPetsData ?? [])
+            userModel.resources.UsePotionResourcesFromPet(pet.activePotions);
         Release();
     }
 

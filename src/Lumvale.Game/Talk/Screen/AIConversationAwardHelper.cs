@@ -108,7 +108,8 @@ public sealed class AIConversationAwardHelper : Behaviour
 
     public void AwardClickHandler()
     {
-        if (!isWaitingInCentre || _awardPreview is null)
+        // The automatic tap outlives the screen: one gone with its award does nothing.
+        if (!isWaitingInCentre || !_awardPreview.IsAlive())
             return;
         isWaitingInCentre = false;
         CoroutineUtil.StopCor(_autoTap);
@@ -176,7 +177,7 @@ public sealed class AIConversationAwardHelper : Behaviour
 
     private void ChangeFakeStoragePanelState(bool visible, Action? callback)
     {
-        if (_fakeStoragePanelObject is null)
+        if (!_fakeStoragePanelObject.IsAlive())
         {
             callback?.Invoke();
             return;
@@ -205,6 +206,14 @@ public sealed class AIConversationAwardHelper : Behaviour
             {
                 X = x,
             };
+    }
+
+    // The automatic tap runs on the shared routine runner: it must not outlive the screen.
+    protected override void OnDestroy()
+    {
+        CoroutineUtil.StopCor(_autoTap);
+        _autoTap = null;
+        _flyTween?.Kill();
     }
 
     private void OnAwardAnimationEnd()

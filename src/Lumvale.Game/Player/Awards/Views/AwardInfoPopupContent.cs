@@ -17,7 +17,7 @@ public sealed class AwardInfoPopupContent : BasePopupContent
     /// <summary>The award, its known ingredients, one display instance per rewarded item, and the water counts.</summary>
     public sealed record InitData(
         Award award,
-        List<object>? ingredients,
+        List<Care.IngredientUIData>? ingredients,
         List<BaseAssetInstance> assets,
         int water,
         int superWater
@@ -32,6 +32,7 @@ public sealed class AwardInfoPopupContent : BasePopupContent
     }
 
     private Award? _award;
+    private List<Care.IngredientUIData> _ingredients = [];
     private readonly List<AssetAndCount> _assetsWithCount = [];
     private bool _hasSimpleAward;
     private bool _hasCloset;
@@ -65,12 +66,30 @@ public sealed class AwardInfoPopupContent : BasePopupContent
             return;
         _award = data.award;
         _hasSimpleAward = data.award.CanUseInSimpleAward;
+        _ingredients = data.ingredients ?? [];
         CountAssets(data.assets);
         ShowCounter("Water", data.water);
         ShowCounter("SuperWater", data.superWater);
         _userInfo?.SetConfig(data.award.vo);
         SetText(_youRewardedText, MainSentence(data.award));
+        ShowIngredients();
         ShowItems();
+    }
+
+    /// <summary>The ingredients group stands above the items, one cell per ingredient line.</summary>
+    private void ShowIngredients()
+    {
+        if (Node.FindDescendant("Ingredients") is not { } group)
+            return;
+        group.SetActive(_ingredients.Count > 0);
+        SetText(
+            group.FindDescendant("IngredientsTitle")?.GetComponent<Label>(),
+            LocalizationUtil.GetStringByKey(LocalizationKeys.AWARD_INFO_POPUP_INGREDIENTS)
+        );
+        if (group.FindDescendant("IngredientCells") is not { } cells)
+            return;
+        foreach (var line in _ingredients)
+            AwardInfoPopupTemplates.IngredientCell(line).SetParent(cells, false);
     }
 
     private void CountAssets(List<BaseAssetInstance> assets)

@@ -24,6 +24,12 @@ internal static class AwardInfoPopupTemplates
             Kit.Paragraph("YouRewardedText", TextWidth),
             Kit.Row("Counters", 16, AwardSimpleViewUI.Build(), water, superWater),
             Kit.Column(
+                "Ingredients",
+                12,
+                Kit.Text("IngredientsTitle", "", TextSize.Heading),
+                Kit.Row("IngredientCells", 16)
+            ),
+            Kit.Column(
                 "Items",
                 12,
                 Kit.Text("ItemsTitle", "", TextSize.Heading),
@@ -74,6 +80,25 @@ internal static class AwardInfoPopupTemplates
             Kit.Text("Name", item.config.name ?? "", TextSize.Small),
             Kit.Text("Counter", "x" + count.ToString(CultureInfo.InvariantCulture), TextSize.Body),
             Kit.Text("CollectionName", item.collectionName ?? "", TextSize.Small, TextColour.Muted)
+        );
+    }
+
+    /// <summary>An ingredient received: its picture, name and count; it goes to the food menu.</summary>
+    public static Node IngredientCell(Care.IngredientUIData line)
+    {
+        var card = Kit.ItemPreview(PreviewSize.Small, "Cell");
+        if (card.FindDescendant("Preview")?.GetComponent<Image>() is { } picture)
+            new Collections.Views.CollectionItemPicture(picture).Show(line.ingredientAssetData);
+        return Kit.Column(
+            "AwardIngredient",
+            6,
+            card,
+            Kit.Text("Name", line.ingredientAssetData?.vo.name ?? "", TextSize.Small),
+            Kit.Text(
+                "Counter",
+                "x" + line.qty.ToString(CultureInfo.InvariantCulture),
+                TextSize.Body
+            )
         );
     }
 

@@ -1,0 +1,227 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.Config.Customization;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Care;
+
+/// <summary>The potions popup's working lists and counts, what its answer does, and which potion plays.</summary>
+public sealed class PotionsTests
+{
+    private const short MainPet = 1000;
+    private const short Playmate = 134;
+
+    private static PotionData Potion(
+        uint id,
+        float weight = 1f,
+        bool pet = true,
+        bool playmate = true
+    ) =>
+        new()
+        {
+            potionResourceID = id,
+            animationWeight = weight,
+            isForPet = pet,
+            isForPlaymate = playmate,
+        };
+
+    private static (UserModel, GeneralPetModel) World(
+        IEnumerable<(uint Id, int Count)> owned,
+        params (short Id, bool Main, List<uint> Potions)[] pets
+    )
+    {
+        var user = new UserModel();
+        user.resources.SetConfig(
+            new ResourcesConfig([
+                .. owned.Select(o => new ResourceVO
+                {
+                    id = o.Id,
+                    category = ResourceCategory.POTION,
+                }),
+            ]),
+            null,
+            UserAccountStatus.Main
+        );
+        user.resources.SetUserResources([
+            .. owned.Select(o => new UserResourceSerializable { id = (int)o.Id, count = o.Count }),
+        ]);
+        var model = new GeneralPetModel();
+        foreach (var (id, main, potions) in pets)
+        {
+            var pet = new PetModel(new Game.Player.Placements.RepositoryVO { i = id }, 7, false)
+            {
+                isMainPet = main,
+            };
+            pet.SetupNewPotions(potions);
+            model.SavePetDataToPool(pet, false);
+        }
+        ShowPotionsManagementCommand.Recount(user, model);
+        return (user, model);
+    }
+
+    private static PotionsManagementContent Open(
+        PopupStage stage,
+        UserModel user,
+        GeneralPetModel pets,
+        PotionsConfig config,
+        Action<List<NewPotionsDataForPet>?>? saveState = null
+    )
+    {
+        stage.Show(
+            PopupContentTypes.POTIONS_MANAGEMENT_CONTENT,
+            PopupQueueType.Dialog,
+            (user, pets, config, saveState)
+        );
+        stage.Settle();
+        return (PotionsManagementContent)stage.Dialog.content!;
+    }
+
+    [Fact]
+    public void Seven_potions_scroll_to_their_end_and_an_owned_potion_lists_before_one_that_is_not()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        uint[] ids = [101, 102, 103, 104, 105, 106, 107];
+        var (user, pets) = World(ids.Select(id => (id, id == 101 ? 0 : 2)), (MainPet, true, []));
+        var content = Open(stage, user, pets, new PotionsConfig(ids.Select(id => Potion(id))));
+
+        Assert.Equal(2, content.maxScrollStart);
+        // Owned potions first, by id downwards; the one the player has none of comes last, greyed.
+        Assert.Equal(
+            [107u, 106, 105, 104, 103, 102, 101],
+            content.availabled.Select(p => p.potionResourceID)
+        );
+        Assert.False(
+            stage
+                .Dialog.Node.FindDescendant("ChangePetButton")!
+                .GetComponent<Engine.UI.Button>()!
+                .Interactable
+        );
+        stage.Screen.Screenshot("popup-PotionsManagementContent-pc");
+
+        var right = stage
+            .Dialog.Node.FindDescendant("RightButton")!
+            .GetComponent<Engine.UI.Button>()!;
+        right.OnClick.Invoke();
+        right.OnClick.Invoke();
+        Assert.Equal(2, content.scrollStart);
+        Assert.False(right.Interactable);
+        var last = content.availabledViews[^1];
+        Assert.Equal(101u, last.potion!.potionResourceID);
+        Assert.False(last.isAddShown);
+    }
+
+    [Fact]
+    public void An_add_fills_the_first_emptied_slot_and_uses_one_potion_which_a_remove_gives_back()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var (user, pets) = World([(101, 1), (102, 1), (103, 2)], (MainPet, true, [101, 0, 103]));
+        var content = Open(
+            stage,
+            user,
+            pets,
+            new PotionsConfig([Potion(101), Potion(102), Potion(103)])
+        );
+        Assert.NotNull(content.activeViews[0].potion);
+        Assert.Null(content.activeViews[1].potion);
+        Assert.NotNull(content.activeViews[2].potion);
+        // The carried potions are already counted as used.
+        Assert.Equal(1, user.resources.GetResourceData(103)!.GetUserCount());
+
+        var add102 = content.availabledViews.First(v => v.potion?.potionResourceID == 102);
+        add102._addButton!.OnClick.Invoke();
+        Assert.Equal([101u, 102, 103], content.workingPets[0].activePotions);
+        Assert.Equal(0, user.resources.GetResourceData(102)!.GetUserCount());
+        Assert.False(add102.isAddShown);
+
+        content.activeViews[0]._removeButton!.OnClick.Invoke();
+        Assert.Equal([0u, 102, 103], content.workingPets[0].activePotions);
+        Assert.Equal(1, user.resources.GetResourceData(101)!.GetUserCount());
+        // The pet's own list waits for the answer.
+        Assert.Equal([101u, 0, 103], pets.GetPetDataByID(MainPet, false)!.activePotions);
+    }
+
+    [Fact]
+    public void A_full_set_of_slots_locks_adding_and_emptying_every_slot_answers_an_empty_list()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var (user, pets) = World([(101, 9)], (MainPet, true, []), (Playmate, false, [101]));
+        var content = Open(stage, user, pets, new PotionsConfig([Potion(101)]));
+        var add = content.availabledViews[0];
+        for (var i = 0; i < PotionsManagementContent.ACTIVE_ELEMENTS_COUNT; i++)
+            add._addButton!.OnClick.Invoke();
+        Assert.False(add._addButton!.Interactable);
+
+        stage
+            .Dialog.Node.FindDescendant("ChangePetButton")!
+            .GetComponent<Engine.UI.Button>()!
+            .OnClick.Invoke();
+        content.activeViews[0]._removeButton!.OnClick.Invoke();
+
+        var answer = content.BuildAnswer();
+        Assert.Equal([101u, 101, 101, 101], answer.Single(a => a.petID == MainPet).activePotions);
+        Assert.Empty(answer.Single(a => a.petID == Playmate).activePotions);
+    }
+
+    [Fact]
+    public void The_answer_sets_each_pet_s_potions_counts_each_slot_and_saves_the_pet_and_an_empty_one_does_nothing()
+    {
+        var (user, pets) = World([(101, 3)], (MainPet, true, []));
+        var dispatcher = new EventDispatcher();
+        var sent = new List<RequestObject>();
+        dispatcher.AddListener(
+            EventKey.Of(ServiceEvents.SERVICE_REQUEST),
+            e => sent.Add((RequestObject)e.Data!)
+        );
+
+        ShowPotionsManagementCommand.Apply([], user, pets, dispatcher);
+        Assert.Empty(sent);
+
+        ShowPotionsManagementCommand.Apply(
+            [
+                new() { petID = MainPet, activePotions = [101, 101] },
+                new() { petID = 999, activePotions = [101] },
+            ],
+            user,
+            pets,
+            dispatcher
+        );
+        Assert.Equal([101u, 101], pets.GetPetDataByID(MainPet, false)!.activePotions);
+        Assert.Equal(1, user.resources.GetResourceData(101)!.GetUserCount());
+        Assert.Equal(RequestActionType.SAVE_PET_DATA, Assert.Single(sent).action);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 101u)]
+    [InlineData(0.99f, 101u)]
+    [InlineData(1.01f, 103u)]
+    [InlineData(3.9f, 103u)]
+    public void A_potion_plays_by_its_weight_among_the_potions_the_configuration_knows(
+        float draw,
+        uint chosen
+    )
+    {
+        var before = PetPotionSchedule.Draw;
+        PetPotionSchedule.Draw = _ => draw;
+        try
+        {
+            var config = new PotionsConfig([Potion(101, 1f), Potion(103, 3f)]);
+            Assert.Equal(
+                chosen,
+                PetPotionSchedule.SelectPotionForPlay([999, 101, 103], config)!.potionResourceID
+            );
+            Assert.Null(PetPotionSchedule.SelectPotionForPlay([101], null));
+        }
+        finally
+        {
+            PetPotionSchedule.Draw = before;
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using System.Text;
+using Lumvale.Backend.GameServer.Frames;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Config.Loading;
+using Lumvale.Game.Net;
+using Lumvale.Game.Tests.UI;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.Robustness;
+
+/// <summary>
+/// Damaged server replies, configurations and saved files are refused or read, never a crash or a hang,
+/// and nothing is written outside the data folder. Each case is seeded; the count printed is the run's.
+/// </summary>
+public sealed class MutatedInputTests : IDisposable
+{
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
+
+    private readonly string _root = Directory.CreateTempSubdirectory("lumvale-mutated-").FullName;
+
+    private string DataFolder => Path.Combine(_root, "data");
+
+    public MutatedInputTests() => Directory.CreateDirectory(DataFolder);
+
+    public void Dispose()
+    {
+        LumvaleMobileConfigCaching.ResetForTests();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    /// <summary>Runs the cases on a worker, so a hang fails the test instead of holding the run.</summary>
+    private static void Within(Action cases) =>
+        Assert.True(Task.Run(cases).Wait(HangLimit), "the mutated inputs took too long: a hang");
+
+    private static void Await(Task save) =>
+        Assert.True(save.Wait(HangLimit), "a cache write did not end");
+
+    [Fact]
+    public void Damaged_reply_frames_are_dropped_or_read_never_thrown()
+    {
+        var key = Encoding.UTF8.GetBytes("session key");
+        var salt = Encoding.UTF8.GetBytes("saltsaltsalt123");
+        byte[][] valid =
+        [
+            FrameCodec.WriteReply(
+                Lumvale.Backend.GameServer.Frames.ResponseType.Success,
+                7,
+                (ushort)RequestActionType.GET_USER_DATA,
+                """{"id":1,"coins":500,"cash":20,"nickname":"Mo"}"""u8,
+                key,
+                salt
+            ),
+            FrameCodec.WriteReply(
+                Lumvale.Backend.GameServer.Frames.ResponseType.Error,
+                8,
+                (ushort)RequestActionType.BUY_ASSET,
+                """{"m":"not enough Coins","c":402}"""u8,
+                key,
+                salt
+            ),
+            FrameCodec.WriteReply(
+                Lumvale.Backend.GameServer.Frames.ResponseType.Success,
+                9,
+                (ushort)RequestActionType.GET_UNIX_TIMESTAMP,
+                [],
+                key,
+                salt
+            ),
+        ];
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(3000);
+        var read = 0;
+        Within(() =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var frame = Mutations.Apply(random, valid[i % valid.Length]);
+                if (ApplicationService.ReadFrame(frame, key, salt, new SignUtil()) is not { } reply)
+                    continue;
+                read++;
+                _ = reply.GetDataAs<JObject>();
+                _ = reply.GetErrorStruct();
+                _ = reply.GetErrorMessage();
+            }
+        });
+        Console.WriteLine($"reply frames: {count} mutated, {read} read");
+        // The signature covers the payload: most damage is dropped, none is read as something else.
+        Assert.InRange(read, 0, count / 2);
+    }
+
+    [Fact]
+    public void Damaged_configurations_are_refused_or_built_never_thrown()
+    {
+        var configs = ConfigFiles();
+        Assert.True(configs.Count > 20, "the content's configurations were not found");
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(3000);
+        var built = 0;
+        Within(() =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var (type, text) = configs[i % configs.Count];
+                var damaged = Mutations.Apply(random, text);
+                try
+                {
+                    if (ConfigParsers.Get(type)!.Read(damaged) is not { } parsed)
+                        continue;
+                    if (
+                        ConfigParser.TryBuild(parsed, new ApplicationConfigsModel(), type)
+                        is not null
+                    )
+                        built++;
+                }
+                catch (Exception e)
+                {
+                    throw new Xunit.Sdk.XunitException(
+                        $"{type} threw {e.GetType().Name} on: {damaged[..Math.Min(400, damaged.Length)]}{Environment.NewLine}{e}"
+                    );
+                }
+            }
+        });
+        Console.WriteLine($"configurations: {count} mutated, {built} built");
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_starts_afresh_and_writes_only_its_own_file()
+    {
+        var store = new MobileStorageDataManager(DataFolder);
+        store.Initialize();
+        store.SaveData(MobileStorageDataKeys.WAS_GUEST_PET, true, false);
+        store.SaveData(MobileStorageDataKeys.FB_ID, "fb-1", true);
+        var file = store.path;
+        var valid = File.ReadAllBytes(file);
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(1000);
+        var before = Outside();
+        Within(() =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                File.WriteAllBytes(file, Mutations.Apply(random, valid));
+                var again = new MobileStorageDataManager(DataFolder);
+                again.Initialize();
+                _ = again.GetData(MobileStorageDataKeys.ACTIONS_AFTER_START);
+                again.SaveData(MobileStorageDataKeys.WAS_LOGGED_TO_FB, i % 2 == 0, true);
+            }
+        });
+        Assert.Equal(before, Outside());
+        Assert.Equal([file], Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_damaged_configuration_cache_index_is_dropped_and_names_never_leave_its_folder()
+    {
+        using var loop = new EngineLoop(new HeadlessHost(DataFolder));
+        ApplicationInfo.useChache = UseAssetsCacheType.NOT_OVERRIDE;
+        LumvaleMobileConfigCaching.ResetForTests();
+        var cache = LumvaleMobileConfigCaching.instance;
+        cache.Initialize();
+        cache.SaveConfigToCache("levels", 3, """{"r":1,"d":[]}""");
+        cache.SaveConfigToCache("shops", 4, """{"r":1,"d":[]}""");
+        Await(cache.PendingSave);
+        var index = LumvaleMobileConfigCaching.CONFIGS_CACHE_LIST + LumvaleMobileConfigCaching.EXT;
+        var valid = File.ReadAllText(index);
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(1000);
+        var before = Outside();
+        for (var i = 0; i < count; i++)
+        {
+            // A name in the index that climbs out of the folder is damage like any other.
+            var damaged =
+                i % 5 == 0
+                    ? valid.Replace("levels", "../../escape", StringComparison.Ordinal)
+                    : Mutations.Apply(random, valid);
+            File.WriteAllText(index, damaged);
+            LumvaleMobileConfigCaching.ResetForTests();
+            var again = LumvaleMobileConfigCaching.instance;
+            again.Initialize();
+            foreach (var name in new[] { "levels", "shops", "../../escape", "" })
+                _ = again.GetConfigFromCache(name, 3);
+            again.SaveConfigToCache("../../escape", 5, "{}");
+            if (i == count - 1)
+                Await(again.PendingSave);
+        }
+        Assert.Equal(before, Outside());
+        Assert.DoesNotContain(
+            Directory.GetFiles(_root, "*", SearchOption.AllDirectories),
+            f => !f.StartsWith(DataFolder, StringComparison.Ordinal)
+        );
+    }
+
+    // Whatever lies beside the data folder: a write that escapes it shows here.
+    private List<string> Outside() =>
+        [
+            .. Directory
+                .GetFileSystemEntries(_root, "*", SearchOption.AllDirectories)
+                .Where(f => !f.StartsWith(DataFolder, StringComparison.Ordinal))
+                .Concat(Directory.GetFileSystemEntries(Path.GetDirectoryName(_root)!, "escape*"))
+                .Order(),
+        ];
+
+    /// <summary>Each configuration of the content, as the server sends it, with the kind it is read as.</summary>
+    private static List<(ConfigType Type, string Text)> ConfigFiles()
+    {
+        var folder = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
+        var names = Directory
+            .GetFiles(folder, "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .ToList();
+        var list = JsonConvert.DeserializeObject<ApplicationConfigsStruct>(
+            new JObject(names.Select(n => new JProperty(n!, n + ".json?1"))).ToString()
+        )!;
+        var model = new ApplicationConfigsModel();
+        model.InitParentUrl("https://configs.invalid");
+        model.InitConfigs(list);
+        var found = new List<(ConfigType, string)>();
+        foreach (var (type, url) in model.GetConfigUrlsToLoad() ?? [])
+        {
+            var name = LumvaleMobileBaseCaching.GetConfigName(url)?.Replace(".json", "");
+            if (name is null || ConfigParsers.Get(type) is null)
+                continue;
+            var payload = File.ReadAllText(Path.Combine(folder, name + ".json"));
+            found.Add((type, "{\"r\":1,\"d\":" + payload + "}"));
+        }
+        return found;
+    }
+}

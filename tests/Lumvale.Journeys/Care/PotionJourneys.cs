@@ -1,0 +1,117 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Care;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Resources;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Care;
+
+public sealed class PotionJourneys
+{
+    private const uint SparklePotion = 7934;
+    private const uint SparkleMagic = 7936;
+
+    [Fact]
+    public void A_potion_given_to_the_pet_stays_on_it_after_a_restart_and_plays_its_magic() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-potion",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.SetResource(ApplicationInfo.userID, SparklePotion, 1)
+                );
+                var pet = WaitForPet(game);
+                game.WaitForServer(
+                    () => Resource()?.GetUserCount() == 1,
+                    "the potion in the game",
+                    30
+                );
+
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("PotionsButton");
+                game.WaitUntil(() => Popup() is not null, 10, "the potions popup");
+                game.WaitUntil(
+                    () => Popup()!.availabledViews[0].hasPreview,
+                    10,
+                    "the potion's picture"
+                );
+                game.Wait(1);
+                game.Screenshot("care-potion-popup");
+                game.Click(Popup()!.availabledViews[0]._addButton!.Node);
+                game.WaitUntil(
+                    () => Popup()!.activeViews[0].hasPreview,
+                    10,
+                    "the potion in a slot"
+                );
+                game.Screenshot("care-potion-chosen");
+                Assert.Equal(0, Resource()!.GetUserCount());
+                game.Click("SaveButton");
+                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+                Assert.Equal([SparklePotion], pet.activePotions);
+
+                // The server keeps it with the pet.
+                game.Restart();
+                game.WaitForHome();
+                pet = WaitForPet(game);
+                Assert.Equal([SparklePotion], pet.activePotions);
+                Assert.Equal(0, Resource()!.GetUserCount());
+
+                // The pet's mind turns to its potion: the sparkle scene plays in its place. A scene still
+                // loading only makes the pet idle, so it is loaded first.
+                var scene = Game.Assets.AssetManager.instance!.GetOrCreateDataById(SparkleMagic)!;
+                scene.LoadPrefab(false);
+                game.WaitUntil(() => scene.hasPrefab, 20, "the potion's scene to load");
+                var behaviour =
+                    pet.currentView!.GetComponent<AIViewBehaviourPet>()!.behaviourDataInstance!;
+                var potion = new PetPotionSchedule(
+                    behaviour.positionCalculator,
+                    behaviour.animationData
+                );
+                potion.SetupExternalData(pet.activePotions);
+                potion.SetupPet(pet.currentView);
+                behaviour.ClearAllSchedules();
+                behaviour.InjectSchedule(potion);
+                game.WaitUntil(
+                    () => potion.animationComponent is { isPlaying: true },
+                    20,
+                    "the potion's magic"
+                );
+                game.Wait(0.4);
+                game.Screenshot("care-potion-magic");
+                game.Wait(0.5);
+                game.Screenshot("care-potion-magic-2");
+                game.WaitUntil(
+                    () => potion.animationComponent is null && pet.currentView!.Node.ActiveSelf,
+                    20,
+                    "the pet back after its magic"
+                );
+            }
+        );
+
+    private static ResourceData? Resource() =>
+        UserModel.instance?.resources.GetResourceData(SparklePotion);
+
+    private static PotionsManagementContent? Popup() =>
+        Game.UI.ApplicationPopupModel.instance?.baseDialog?.content as PotionsManagementContent;
+
+    private static PetModel WaitForPet(Journey game)
+    {
+        PetModel? pet = null;
+        game.WaitForServer(
+            () =>
+            {
+                pet = GeneralPetModel.instance?.GetMainPetData();
+                return pet?.currentView.IsAlive() == true;
+            },
+            "the pet",
+            60
+        );
+        game.Wait(2);
+        return pet!;
+    }
+}
