@@ -75,6 +75,30 @@ public sealed class StoragePanelScreens : IDisposable
         return view;
     }
 
+    [Fact]
+    public void The_consumable_hint_bobs_over_the_close_button_once_and_then_goes()
+    {
+        var view = Open(DeviceProfile.Find("pc")!);
+
+        view.ShowConsumableAssetHint();
+        var arrow = view.consumableHintArrow!;
+        Assert.True(arrow.Node.IsDescendantOf(view.closeButton!.Node));
+        // A second request while it shows makes no second arrow.
+        view.ShowConsumableAssetHint();
+        Assert.Single(
+            view.Node.GetComponentsInChildren<Lumvale.Game.Tutorial.TutorialArrowView>(true)
+        );
+        _screen!.Wait(0.5);
+        _screen.Screenshot("storage-consumable-hint");
+
+        // Two bobs of a second each, then a fade of a second.
+        _screen.Wait(3.5);
+        Assert.Null(view.consumableHintArrow);
+        Assert.False(arrow.IsAlive());
+        view.ShowConsumableAssetHint();
+        Assert.NotNull(view.consumableHintArrow);
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]

@@ -42,13 +42,14 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
             .To<UpdateRoomUIVisibilityCommand>()
             .To<Lumvale.Game.Neighbors.Events.GetCompletedTrashCommand>()
             .InSequence();
-        // TODO(Home): UpdateEnteringRoomCompanionStatusCommand before and after the loading.
         CommandBinder
             .Bind(RoomEvent.LOAD_ROOM_ASSETS)
+            .To<UpdateEnteringRoomCompanionStatusCommand>()
             .To<RoomLoadViewCommand>()
             .To<MiniGames.HiddenObjects.ValidateActiveHiddenObjectQuestCommand>()
             .To<RoomUpdateUserSettingsCommand>()
             .To<Lumvale.Game.Assets.Actions.CheckDuplicateAssetInstanceInModels>()
+            .To<UpdateEnteringRoomCompanionStatusCommand>()
             .InSequence();
         CommandBinder
             .Bind(RoomEvent.ROOM_BACK_ASSETS_LOADED)
@@ -60,8 +61,8 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         CommandBinder
             .Bind(RoomEvent.SHOW_GIFT_LINK_AWARD_POPUP)
             .To<ShowGiftLinkAwardPopupCommand>();
-        // TODO(Home): HandlingEndFallDragSpecialAssetsCommand on END_DRAG_ASSET and END_FALL_ASSET, with the
-        // sleep companions.
+        CommandBinder.Bind(AssetEvent.END_DRAG_ASSET).To<HandlingEndFallDragSpecialAssetsCommand>();
+        CommandBinder.Bind(AssetEvent.END_FALL_ASSET).To<HandlingEndFallDragSpecialAssetsCommand>();
         CommandBinder
             .Bind(AssetEvent.END_DRAG_ASSET)
             .To<Lumvale.Game.AssetViews.Components.CheckDualBehaviourAfterDragCommand>();
@@ -74,17 +75,13 @@ public sealed class RoomContext(object? contextView) : CoreContext(contextView, 
         CommandBinder
             .Bind(AssetEvent.END_FALL_ASSET)
             .To<Lumvale.Game.AssetViews.Components.TriggerAnimationDropCommand>();
-        CommandBinder
-            .Bind(AssetEvent.END_DRAG_ASSET)
-            .To<Lumvale.Game.AssetViews.Components.SleepCompanionDropCommand>();
-        CommandBinder
-            .Bind(AssetEvent.END_FALL_ASSET)
-            .To<Lumvale.Game.AssetViews.Components.SleepCompanionDropCommand>();
         CommandBinder.Bind(RoomLightEvent.LIGHT_UPDATED).To<RoomLightUpdateHandleCommand>();
         CommandBinder
             .Bind(RoomLightEvent.SWITCH_FURNITURE_STATE)
             .To<SwitchFurnitureStateAsLightReactionCommand>();
-        // TODO(Home): UPDATE_SLEEP_COMPANION_STATUS to UpdateSleepCompanionStatusCommand.
+        CommandBinder
+            .Bind(RoomEvent.UPDATE_SLEEP_COMPANION_STATUS)
+            .To<UpdateSleepCompanionStatusCommand>();
         CommandBinder
             .Bind(Lumvale.Game.UI.CrossContextUIEvents.SHOW_FCD_REMINDER)
             .To<ShowFCDReminderCommand>();

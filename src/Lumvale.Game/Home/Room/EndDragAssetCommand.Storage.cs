@@ -173,6 +173,21 @@ public sealed partial class EndDragAssetCommand
     }
 
     // Own home, an item out of storage: it stays in the room and is saved at once, or goes back.
+    // A consumable is used in the room, not in the storage: while a learner places one and no lesson
+    // leads the way, an arrow points at the storage's close button.
+    private void HintTheWayOutForConsumable(FurnitureInstance item)
+    {
+        if (
+            !HomeSettingsModel.storageOpened
+            || !Tutorial.TutorialController.needInitComponents
+            || Tutorial.TutorialController.showedNow
+            || Tutorial.TutorialController.WAIT_FOR_TUTORIAL != Tutorial.TutorialGroups.NONE
+            || item.data.furnitureVO?.behaviour?.states?.Any(state => state.isConsume) != true
+        )
+            return;
+        dispatcher.Dispatch(Storage.StorageEvent.SHOW_CONSUMABLE_ASSET_HINT);
+    }
+
     private void MoveFromStoragePipeline(EndDragActionData data)
     {
         var view = data.assetView;
@@ -199,6 +214,8 @@ public sealed partial class EndDragAssetCommand
                     ? followers
                     : room;
             MoveAssetToRoom(view, target);
+            AutomaticallyUpdateSleepCompanionStatuses(view);
+            HintTheWayOutForConsumable(item);
             return;
         }
         var p = view.GetPosition(true);

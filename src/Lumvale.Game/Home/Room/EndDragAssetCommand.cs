@@ -29,6 +29,16 @@ public sealed partial class EndDragAssetCommand : Command
             return;
         }
         // TODO(Pets): an item released over a pet is used on it (dye, edible).
+        AutomaticallyUpdateSleepCompanionStatuses(data.assetView);
+    }
+
+    // A bed moved away or brought in: the companions check whom they lie with.
+    private void AutomaticallyUpdateSleepCompanionStatuses(
+        AssetViews.Containers.FurnitureViewContainer view
+    )
+    {
+        if (view.children.Count == 0 && view.interaction.Any(zone => zone.availableForPet))
+            dispatcher.Dispatch(RoomEvent.UPDATE_SLEEP_COMPANION_STATUS);
     }
 
     // The storage lesson: the first item placed leads to the second, the second to the way out.

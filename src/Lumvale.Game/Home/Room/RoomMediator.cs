@@ -41,7 +41,7 @@ public sealed class RoomMediator : CoreMediator
         AssetEditControlEvent.UPDATE_FRAME_POSITION,
         AssetEditControlEvent.UPDATE_FRAME,
         RoomLightEvent.SHOW_LIGHT_CONTROLLER,
-        // TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT.
+        Storage.StorageEvent.SHOW_CONSUMABLE_ASSET_HINT,
     ];
 
     [Inject]

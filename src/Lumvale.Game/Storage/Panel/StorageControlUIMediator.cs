@@ -82,7 +82,11 @@ public sealed class StorageControlUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, RoomEvent.ASSET_CLICKED, OnRoomClicked);
         dispatcher.UpdateListener(needAttach, StorageEvent.SET_NAVIGATION_DATA, SetNavigationData);
         dispatcher.UpdateListener(needAttach, StorageEvent.LOCK_UI, OnLockUI);
-        // TODO(Storage): StorageEvent.SHOW_CONSUMABLE_ASSET_HINT -> the arrow over the close button.
+        dispatcher.UpdateListener(
+            needAttach,
+            StorageEvent.SHOW_CONSUMABLE_ASSET_HINT,
+            OnConsumableAssetHint
+        );
         dispatcher.UpdateListener(needAttach, RoomEvent.SHOP_ASSET_CLICKED, OnRoomClicked);
     }
 
@@ -143,6 +147,8 @@ public sealed class StorageControlUIMediator : CoreMediator
             && !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
         view.SetVisible(true, inHome);
     }
+
+    private void OnConsumableAssetHint(IocEvent evt) => view.ShowConsumableAssetHint();
 
     private void CloseStorageHandler(IocEvent evt) => view.SetVisible(false, true);
 

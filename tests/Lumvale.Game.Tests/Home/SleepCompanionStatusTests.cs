@@ -1,0 +1,145 @@
+using System.Numerics;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Home;
+
+public sealed class SleepCompanionStatusTests : IDisposable
+{
+    private const short Living = 102;
+    private const short Kitchen = 104;
+    private readonly Context _context;
+    private readonly UserHomeModel _home = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly List<RequestObject> _sent = [];
+    private uint _nextId = 1;
+
+    public SleepCompanionStatusTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _home.Initialize(
+            new RoomsConfig([
+                new RoomConfigVO
+                {
+                    i = Living,
+                    n = "Living room",
+                    t = PlacementType.ROOM,
+                },
+                new RoomConfigVO
+                {
+                    i = Kitchen,
+                    n = "Kitchen",
+                    t = PlacementType.ROOM,
+                },
+            ])
+        );
+        _home.SetGuestAndLandingRoomPlacementId((uint)Living, (uint)Living);
+        _context = new Context(null, false);
+        _context.Start();
+        _context.InjectionBinder.Bind<UserHomeModel>().ToValue(_home);
+        _context.InjectionBinder.Bind<GeneralPetModel>().ToValue(_pets);
+        _context
+            .CommandBinder.Bind(RoomEvent.LOAD_ROOM_ASSETS)
+            .To<UpdateEnteringRoomCompanionStatusCommand>();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        Context.FirstContext?.OnRemove();
+        UserHomeModel.SetInstance(null);
+    }
+
+    private FurnitureInstance Companion(short owner)
+    {
+        var data = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 9001, sleepCompanionOffsetType = 2 },
+                new FurnitureVOSerializable()
+            )
+        );
+        var id = _nextId++;
+        return data.CreateInstance(
+            new FurnitureInstanceSerialized
+            {
+                idCMS = 9001,
+                instanceId = id,
+                sleepCompanionForPetID = owner,
+            },
+            id
+        );
+    }
+
+    private void Pet(short placement, bool asleep, short room)
+    {
+        var pet = new PetModel(new PetsConfigVO { i = placement }, 1, false);
+        pet.petSleepData.isSleepNow = asleep;
+        pet.petSleepData.placementID = (uint)room;
+        _pets.SavePetDataToPool(pet, false);
+    }
+
+    [Fact]
+    public void Entering_a_room_lets_go_of_companions_whose_pet_woke_or_sleeps_elsewhere_in_one_save()
+    {
+        Pet(5, asleep: true, Living);
+        Pet(6, asleep: false, Living);
+        Pet(7, asleep: true, Kitchen);
+        var kept = Companion(5);
+        var awake = Companion(6);
+        var elsewhere = Companion(7);
+        var gone = Companion(8);
+        var free = Companion(0);
+        _home.GetRoomModel(Living)!.SetAssets([kept, awake, elsewhere, gone, free]);
+
+        _context.Dispatcher.Dispatch(EventKey.Of(RoomEvent.LOAD_ROOM_ASSETS));
+
+        Assert.Equal((short)5, kept.sleepCompanionForPetID);
+        Assert.All([awake, elsewhere, gone], item => Assert.False(item.hasSleepCompanionOwner));
+        var request = Assert.Single(_sent);
+        Assert.Equal(RequestActionType.SAVE_ASSETS_DATA, request.action);
+        Assert.Equal(
+            [awake.instanceID, elsewhere.instanceID, gone.instanceID],
+            ((AssetsRequest<List<AssetRequestStructNoPlacement>>)request.data!).assets!.Select(a =>
+                a.instance_id
+            )
+        );
+
+        // Nothing left to let go: nothing sent.
+        _context.Dispatcher.Dispatch(EventKey.Of(RoomEvent.LOAD_ROOM_ASSETS));
+        Assert.Single(_sent);
+    }
+
+    [Theory]
+    [InlineData(SleepCompanionOffsetType.LEGS_BEHIND, -0.6f, 0.15f)]
+    [InlineData(SleepCompanionOffsetType.LEGS_DOWN, -0.35f, 0.15f)]
+    [InlineData(SleepCompanionOffsetType.BODY_DOWN, 0.065f, 0.05f)]
+    [InlineData(SleepCompanionOffsetType.BODY_UP, 0.48f, 0.05f)]
+    [InlineData(SleepCompanionOffsetType.NONE, 0f, 0f)]
+    public void A_companion_takes_the_place_of_its_kind_beside_the_zone(
+        SleepCompanionOffsetType type,
+        float x,
+        float y
+    ) => Assert.Equal(new Vector2(x, y), SleepCompanions.PlaceOffset(type));
+
+    [Theory]
+    [InlineData(1f, false, false)]
+    [InlineData(1f, true, true)]
+    [InlineData(-1f, false, true)]
+    [InlineData(-1f, true, false)]
+    public void A_bed_turned_against_its_picture_mirrors_the_zone(
+        float scaleX,
+        bool cmsFlip,
+        bool mirrored
+    ) => Assert.Equal(mirrored, SleepCompanions.IsMirrored(scaleX, cmsFlip));
+}
