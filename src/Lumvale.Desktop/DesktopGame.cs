@@ -24,6 +24,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
     private readonly SdlInputTranslator _input;
     private readonly RenderPipeline _pipeline;
     private LogFile? _log;
+    private DataFolderLock? _folderLock;
     private bool _quitRequested;
 
     private DesktopGame(
@@ -46,7 +47,18 @@ internal sealed unsafe partial class DesktopGame : IDisposable
     public static DesktopGame Start(DesktopOptions options)
     {
         var data = DataFolder.Prepare(options.DataFolder);
-        var log = new LogFile(Path.Combine(data, "logs", "game.log"));
+        // A copy that starts its own server owns the folder; one joining a server with --server may share it.
+        var folderLock = options.Server is null ? DataFolderLock.Take(data) : null;
+        LogFile log;
+        try
+        {
+            log = new LogFile(Path.Combine(data, "logs", "game.log"));
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
         SDL_SetHint("SDL_APP_NAME", Title);
         var device = options.Device;
         var (width, height) = WindowSize(device);
@@ -58,6 +70,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
         catch
         {
             log.Dispose();
+            folderLock?.Dispose();
             throw;
         }
         SdlAudioOutput? audio = null;
@@ -101,7 +114,11 @@ internal sealed unsafe partial class DesktopGame : IDisposable
                     DeviceStore = device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,
                 }
             );
-            return new DesktopGame(window, audio, backend, host, loop) { _log = log };
+            return new DesktopGame(window, audio, backend, host, loop)
+            {
+                _log = log,
+                _folderLock = folderLock,
+            };
         }
         catch
         {
@@ -109,6 +126,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
             audio?.Dispose();
             window.Dispose();
             log.Dispose();
+            folderLock?.Dispose();
             throw;
         }
     }
@@ -133,6 +151,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
         _audio?.Dispose();
         _window.Dispose();
         _log?.Dispose();
+        _folderLock?.Dispose();
         SDL_Quit();
     }
 }

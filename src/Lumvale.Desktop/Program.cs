@@ -38,19 +38,23 @@ public static class Program
             Console.Error.WriteLine($"Lumvale: no display to open a window on ({e.Message}).");
             return ExitFailure;
         }
+        catch (DataFolderInUseException e)
+        {
+            // Said in a window too: a copy started from a desktop icon has no console to read.
+            Console.Error.WriteLine($"Lumvale: {e.Message}");
+            DesktopWindow.ShowError("Lumvale is already running", e.Message);
+            return ExitFailure;
+        }
         catch (BackendException e)
         {
             Console.Error.WriteLine($"Lumvale: {e.Message}");
             return ExitFailure;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // An unwritable or full data folder, most often.
             Console.Error.WriteLine($"Lumvale: {e.Message}");
-            return ExitFailure;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Console.Error.WriteLine($"Lumvale: {e.Message}");
+            DesktopWindow.ShowError("Lumvale could not start", e.Message);
             return ExitFailure;
         }
     }

@@ -23,6 +23,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Why GL was not used, when the surface is software.</summary>
     public string? GlFailure { get; private init; }
 
+    /// <summary>A message in a box of the system's own; nothing happens where there is no display.</summary>
+    public static void ShowError(string title, string message) =>
+        SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null);
+
     /// <summary>Opens a window of the given size in window units; GL when it works, else software.</summary>
     public static DesktopWindow Open(string title, int width, int height, bool software)
     {

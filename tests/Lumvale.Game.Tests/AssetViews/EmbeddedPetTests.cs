@@ -221,6 +221,37 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void The_accessories_ride_on_the_head_of_a_pet_lying_down_in_its_bed()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var pet = Pet(Color.White);
+        pet.SetAssets([Accessory(9, 41)]);
+        PetItemTemplates.Loaded = _ =>
+            ViewStage.SpriteTemplate(ViewStage.SolidSprite(8, 8, new(0.5f, 0.5f)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, _ => { });
+        animation.PlayAnimation();
+        _stage.Frames(150);
+
+        var head = embedded.embeddedSkeletonRenderer!.Skeleton!.FindBone("head_turn")!;
+        var container = embedded._accessoriesParent!.Transform;
+        Assert.Equal(head.WorldX, container.LocalPosition.X, 3);
+        Assert.Equal(head.WorldY, container.LocalPosition.Y, 3);
+        // Lying down, the head is well below where it stands.
+        Assert.True(
+            container.LocalPosition.Y < AssetPetCustomizationComponent.ACCESSORY_Y_POSITION - 0.3f
+        );
+        Assert.Equal(
+            PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z - 0.001f,
+            container.LocalPosition.Z,
+            4
+        );
+    }
+
+    [Fact]
     public void A_pet_napping_in_its_bed_is_drawn()
     {
         Bed(1, 1.7f);

@@ -30,6 +30,28 @@ public sealed class DeviceSettingsTests : NetFixture
     }
 
     [Fact]
+    public void A_save_on_a_full_disk_keeps_the_last_saved_file_whole()
+    {
+        const string fullDevice = "/dev/full";
+        Assert.True(File.Exists(fullDevice), "this check needs Linux's always-full device");
+        var store = Open();
+        store.SaveData(MobileStorageDataKeys.FB_ID, "first", true);
+        var saved = File.ReadAllText(FilePath);
+        // The copy written beside the file lands on a full disk.
+        File.CreateSymbolicLink(FilePath + ".new", fullDevice);
+
+        store.SaveData(MobileStorageDataKeys.FB_ID, "second", true);
+
+        Assert.Equal(saved, File.ReadAllText(FilePath));
+        Assert.Contains(
+            _lines,
+            l => l.StartsWith("MobileStorageDataManager.Save ", StringComparison.Ordinal)
+        );
+        Assert.Equal("first", Open().GetText(MobileStorageDataKeys.FB_ID));
+        Assert.Equal([FilePath], Directory.GetFiles(_folder));
+    }
+
+    [Fact]
     public void Without_a_file_it_is_a_first_install_with_the_platform_id_and_nothing_is_written()
     {
         var store = Open();

@@ -65,11 +65,15 @@ public sealed class FashionJourneys
     internal static void WaitForPair(Journey game)
     {
         game.WaitForServer(
-            () => Page().currentVotePair is { isLoadedAssets: true } && Page().IsReadyToVoting(),
+            () =>
+                Page().currentVotePair is { isLoadedAssets: true }
+                && Page().IsReadyToVoting()
+                && Page().isChoiceShown,
             "a pair to vote on",
             90
         );
-        game.Wait(0.3);
+        // The skip button pops in last.
+        game.Wait(0.5);
     }
 
     internal static void VoteLeft(Journey game)

@@ -33,6 +33,16 @@ public sealed class FashionVotingJourneys
                     "the next pair after a skip",
                     90
                 );
+                // Until the wait is over the vote button fills up and the choice is closed.
+                game.WaitForServer(
+                    () =>
+                        Page().currentVotePair is { isLoadedAssets: true }
+                        && Page().voteButtonFill is > 0.3f and < 0.9f,
+                    "the vote button filling up",
+                    90
+                );
+                Assert.False(Page().isChoiceShown);
+                game.Screenshot("fashion-vote-filling");
                 Assert.Equal(1u, UserModel.instance!.userLimits.fashionistaSkipLimit);
 
                 WaitForPair(game);
@@ -46,7 +56,20 @@ public sealed class FashionVotingJourneys
                 );
 
                 var limit = FashionModel().miscConfig!.data!.max_votes_by_delta_time;
-                for (var i = 0; i < limit; i++)
+                WaitForPair(game);
+                var votes = FashionModel().GetVotesCountInLastLimit();
+                var points = VotePoints();
+                game.Click("VoteLeft");
+                game.Wait(0.3);
+                game.Screenshot("fashion-vote-chosen");
+                game.Click("VoteButton");
+                game.WaitForServer(
+                    () => FashionModel().GetVotesCountInLastLimit() == votes + 1,
+                    "the first vote counted",
+                    90
+                );
+                game.WaitForServer(() => VotePoints() > points, "the first vote's award", 90);
+                for (var i = 1; i < limit; i++)
                     VoteLeft(game);
                 Assert.Equal((int)limit, VotePoints());
                 game.WaitForServer(

@@ -255,8 +255,7 @@ public sealed class Monkey(Journey game, int seed)
     {
         var screen = from;
         var triesHere = 0;
-        // Tries on each screen over the whole way: a screen met again (a mode toggled on and off) moves
-        // on from its named ways out to the other buttons.
+        // Tries on each screen over the whole way: Escape on the first only.
         var triesOn = new Dictionary<string, int>(StringComparer.Ordinal);
         var pressedHere = new Dictionary<string, int>(StringComparer.Ordinal);
         // The buttons pressed since the screen came: it is stuck only once each of them was tried.
@@ -279,7 +278,11 @@ public sealed class Monkey(Journey game, int seed)
             }
             else
             {
-                var ways = tries <= WayOutTries ? Reachable(IsWayOut) : [];
+                // Each arrival tries the named ways out first, as a screen come back to (its child popup
+                // closed) is mostly left by its own close button; a screen met again and again (a mode
+                // toggled on and off) moves on to the other buttons.
+                var ways =
+                    triesHere < WayOutTries && tries <= 3 * WayOutTries ? Reachable(IsWayOut) : [];
                 // A popup with one answer is left by that answer, and a mode (a search, a folded bar)
                 // by its own button: past the named ways out, any button on top may be the way.
                 if (ways.Count == 0)

@@ -107,6 +107,9 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
 
     public bool isPoof { get; private set; }
 
+    /// <summary>The arrival puff plays once, when the item is first shown.</summary>
+    public void ClearPoof() => isPoof = false;
+
     public bool isDualBehaviour { get; set; }
 
     public bool isTriggerAnimation { get; set; }

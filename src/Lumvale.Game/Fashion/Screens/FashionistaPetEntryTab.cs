@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
@@ -118,7 +119,7 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         _selectPet?.Node.SetActive(false);
         _selectChallengeButton?.Node.SetActive(false);
         _selectChallengeListContainer?.Node.SetActive(false);
-        InitPets();
+        StartInitPets();
         _return?.Node.SetActive(_fashionistaModel?.HasAnyRecord() == true);
         if (_return is not null)
             _return.Interactable = true;
@@ -131,7 +132,7 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
     public override void Hide()
     {
         base.Hide();
-        DestroyPetViews();
+        DestroyPetView();
     }
 
     public void UpdateChallengeName(FashionistaPetChallengeData? challenge, bool animate = false)
@@ -226,10 +227,33 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         _selectChallengeListContainer?.Hide();
     }
 
-    private void InitPets()
+    private RoutineHandle? _initPetsRoutine;
+
+    /// <summary>Whether the pet set-up routine is still building the views.</summary>
+    public bool isInitializingPets => _initPetsRoutine is not null;
+
+    private void StartInitPets()
+    {
+        StopInitPets();
+        _initPetsRoutine = CoroutineUtil.StartCor(InitPets());
+    }
+
+    private void StopInitPets()
+    {
+        if (_initPetsRoutine is not null)
+            CoroutineUtil.StopCor(_initPetsRoutine);
+        _initPetsRoutine = null;
+    }
+
+    // One step a frame: making a pet's view and dressing it are each a frame's work.
+    private IEnumerator InitPets()
     {
         if (_initedPetsData || _generalPetModel is null)
-            return;
+        {
+            UpdateChallengeButton();
+            _initPetsRoutine = null;
+            yield break;
+        }
         var playmate = _generalPetModel.GetPlaymatePetData(false);
         _hasPlaymate = playmate is not null;
         var left = Node.FindDescendant("LeftPet");
@@ -241,26 +265,32 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             ShowAndAnimateToggleArrows();
         else
             StopAndHideToggleArrows();
-        _mainPetModelCopy = Copy(_generalPetModel.GetMainPetData());
+        if (_hasPlaymate)
+        {
+            _playmatePetModelCopy = GetPetModelCopy(playmate);
+            if (LabelOf("RightName") is { } rightName)
+                rightName.Text = _playmatePetModelCopy?.name ?? string.Empty;
+        }
+        _mainPetModelCopy = GetPetModelCopy(_generalPetModel.GetMainPetData());
         if (left is not null && _mainPetModelCopy is not null)
         {
             _mainPetView = UIPetStage.Create(left, PetSize);
-            SetUpView(_mainPetView, _mainPetModelCopy, PlaceFunctionMainPet);
             if (LabelOf("LeftName") is { } name)
                 name.Text = _mainPetModelCopy.name;
         }
-        if (_hasPlaymate && right is not null)
+        UpdateChallengeButton();
+        yield return null;
+        if (_mainPetModelCopy is not null)
+            SetUpView(_mainPetView, _mainPetModelCopy, PlaceFunctionMainPet);
+        if (_hasPlaymate && right is not null && _playmatePetModelCopy is not null)
         {
-            _playmatePetModelCopy = Copy(playmate);
-            if (_playmatePetModelCopy is not null)
-            {
-                _playmatePetView = UIPetStage.Create(right, PetSize);
-                SetUpView(_playmatePetView, _playmatePetModelCopy, PlaceFunctionPlaymate);
-                if (LabelOf("RightName") is { } name)
-                    name.Text = _playmatePetModelCopy.name;
-            }
+            _playmatePetView = UIPetStage.Create(right, PetSize);
+            yield return null;
+            SetUpView(_playmatePetView, _playmatePetModelCopy, PlaceFunctionPlaymate);
         }
         _initedPetsData = true;
+        _initPetsRoutine = null;
+        UpdateChallengeButton();
     }
 
     private void SetUpView(
@@ -287,7 +317,7 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             ? FashionistaPetAnimationsConfig.Place.SELECTED_ENTRY
             : FashionistaPetAnimationsConfig.Place.ENTRY;
 
-    private static PetModel? Copy(PetModel? source)
+    private static PetModel? GetPetModelCopy(PetModel? source)
     {
         if (source is null)
             return null;
@@ -451,8 +481,9 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
         CommonSounds.Click();
     }
 
-    private void DestroyPetViews()
+    private void DestroyPetView()
     {
+        StopInitPets();
         if (_mainPetView is not null)
             Node.Destroy(_mainPetView.Node);
         if (_playmatePetView is not null)
@@ -472,7 +503,7 @@ public sealed class FashionistaPetEntryTab : FashionistaPetBaseUITab
             Tweens.Kill(graphic);
         if (_backgroung is not null)
             Tweens.Kill(_backgroung);
-        DestroyPetViews();
+        DestroyPetView();
         _enter?.Transform.KillTweens();
         _enter = null;
         StopAndHideToggleArrows();

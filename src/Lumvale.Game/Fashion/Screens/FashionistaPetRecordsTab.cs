@@ -18,20 +18,28 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
     public const int MAX_VISIBLE_ITEMS = 2;
     public const float GreyFillWidth = 200;
 
+    // Cards come in without an animation.
+    public const bool ANIMATE_RECORDS = false;
+
     public Action<bool>? OnEntryChallengeBtnClick;
-    public FashionPointsProgressbarUIComponent? progressBar { get; set; }
+    private FashionPointsProgressbarUIComponent? _levelProgressbar;
+
+    public FashionPointsProgressbarUIComponent? progressBar => _levelProgressbar;
     private Node? _freeButton;
     private Node? _freeButtonGray;
-    private Node? _grayFill;
+    private Label? _freeButtonText;
+    private Label? _freeButtonGrayText;
+    private Label? _enterChallengeDescTf;
+    private Node? _freeButtonGrayMaskTransform;
     private Node? _extraButton;
     private Node? _extraButtonGray;
     private Label? _extraResourcesCount;
     private Node? _strip;
-    private Node? _noRecords;
-    private Node? _waiting;
+    private Node? _noRecordsDescription;
+    private Node? _waitingGO;
     private Label? _waitingText;
     private PopupTimerItemComponent? _waitingTimer;
-    private Node? _bottomButtons;
+    private Node? _bottomButtonsGO;
     private Node? _scrollLeft;
     private Node? _scrollRight;
     private ResourceData? _voteResource;
@@ -58,26 +66,30 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         base.Initialize(model, animationConfig, queueType);
         _freeButton = Node.FindDescendant("FreeButton");
         _freeButtonGray = Node.FindDescendant("FreeButtonGray");
-        _grayFill = _freeButtonGray?.FindDescendant("GrayFill");
+        _freeButtonGrayMaskTransform = _freeButtonGray?.FindDescendant("GrayFill");
         _extraButton = Node.FindDescendant("ExtraButton");
         _extraButtonGray = Node.FindDescendant("ExtraButtonGray");
         _extraResourcesCount = LabelOf("ExtraCount");
         _strip = Node.FindDescendant("Cards");
-        _noRecords = Node.FindDescendant("NoRecords");
-        _waiting = Node.FindDescendant("Waiting");
+        _noRecordsDescription = Node.FindDescendant("NoRecords");
+        _waitingGO = Node.FindDescendant("Waiting");
         _waitingText = LabelOf("WaitingText");
         _waitingTimer = Node.FindDescendant("WaitingTimer")
             ?.GetComponent<PopupTimerItemComponent>();
-        _bottomButtons = Node.FindDescendant("EntryButtons");
+        _bottomButtonsGO = Node.FindDescendant("EntryButtons");
         _scrollLeft = Node.FindDescendant("ScrollLeft");
         _scrollRight = Node.FindDescendant("ScrollRight");
-        _waiting?.SetActive(false);
-        progressBar = Node.FindDescendant("FashionPointsBar")
+        _waitingGO?.SetActive(false);
+        _levelProgressbar = Node.FindDescendant("FashionPointsBar")
             ?.GetComponent<FashionPointsProgressbarUIComponent>();
-        progressBar?.Initialize(model);
-        var desc = LabelOf("EnterDescription");
-        if (desc is not null)
-            desc.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.F_ENTER_CHALLENGE_DESC);
+        _levelProgressbar?.Initialize(model);
+        _enterChallengeDescTf = LabelOf("EnterDescription");
+        if (_enterChallengeDescTf is not null)
+            _enterChallengeDescTf.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.F_ENTER_CHALLENGE_DESC
+            );
+        _freeButtonText = _freeButton?.FindDescendant("Text")?.GetComponent<Label>();
+        _freeButtonGrayText = _freeButtonGray?.FindDescendant("Text")?.GetComponent<Label>();
         ButtonOf("FreeButton")?.OnClick.AddListener(OnFreeButtonClick);
         ButtonOf("FreeButtonGrayButton")?.OnClick.AddListener(OnFreeButtonClick);
         ButtonOf("ExtraButton")?.OnClick.AddListener(OnExtraButtonClick);
@@ -117,16 +129,20 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         var enough = voteCount >= price;
         _freeButton?.SetActive(enough);
         _freeButtonGray?.SetActive(!enough);
-        if (!enough && _grayFill is not null)
-            Kit.SetProgress(_grayFill, GrayFillWidth(voteCount, price) / GreyFillWidth);
+        if (!enough && _freeButtonGrayMaskTransform is not null)
+            Kit.SetProgress(
+                _freeButtonGrayMaskTransform,
+                GrayFillWidth(voteCount, price) / GreyFillWidth
+            );
         var text = StringUtil.SafeFormat(
             LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_FREE_BTN_TEXT_WITH_POINTS),
             voteCount,
             price
         );
-        foreach (var button in new[] { _freeButton, _freeButtonGray })
-            if (button?.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-                label.Text = text;
+        if (_freeButtonText is null || _freeButtonGrayText is null)
+            return;
+        _freeButtonText.Text = text;
+        _freeButtonGrayText.Text = text;
     }
 
     public static float GrayFillWidth(int voteCount, uint price) =>
@@ -146,7 +162,7 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
             return;
         if (_fashionistaModel.hasActiveChallengeNow)
         {
-            _noRecords?.SetActive(false);
+            _noRecordsDescription?.SetActive(false);
             return;
         }
         UpdateChallengeWaiting(false);
@@ -180,9 +196,11 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
 
     public void UpdateChallengeWaiting(bool isDisableWaiting)
     {
-        _bottomButtons?.SetActive(isDisableWaiting);
-        _waiting?.SetActive(!isDisableWaiting);
-        _noRecords?.SetActive(!isDisableWaiting && _fashionistaModel?.GetAllRecords().Count == 0);
+        _bottomButtonsGO?.SetActive(isDisableWaiting);
+        _waitingGO?.SetActive(!isDisableWaiting);
+        _noRecordsDescription?.SetActive(
+            !isDisableWaiting && _fashionistaModel?.GetAllRecords().Count == 0
+        );
     }
 
     private void OnTick(long tick)

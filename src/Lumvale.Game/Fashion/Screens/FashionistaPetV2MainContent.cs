@@ -76,6 +76,8 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         _voteTabButton = Node.FindDescendant("VoteTabButton")?.GetComponent<Button>();
         _challengeTabText = _challengeTabButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
         _voteTabText = _voteTabButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
+        if (_voteTabText is not null)
+            _defaultVoteTextScale = _voteTabText.Transform.LocalScale;
         _entryTab = Node.FindDescendant("EntryTab")?.GetComponent<FashionistaPetEntryTab>();
         _recordsTab = Node.FindDescendant("RecordsTab")?.GetComponent<FashionistaPetRecordsTab>();
         _votingTab = Node.FindDescendant("VotingTab")?.GetComponent<FashionistaPetVotingTab>();
@@ -348,15 +350,37 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
                 LocalizationUtil.GetStringByKey(LocalizationKeys.FASHIONISTA_VOTE_TAB_TEXT),
                 count
             );
-        if (count == _voteResourcesCount || _voteTabText is null)
+        if (count == _voteResourcesCount)
             return;
-        var grow = count > _voteResourcesCount;
-        var node = _voteTabText.Transform;
-        node.KillTweens();
-        node.TweenScale(new Vector3(grow ? 1.3f : 0.8f, grow ? 1.3f : 0.8f, 1), 0.25f)
-            .SetEase(grow ? Ease.InOutBack : Ease.OutBounce);
-        node.TweenScale(Vector3.One, 0.15f).SetEase(Ease.OutBack).SetDelay(0.25f);
+        PlayTextAnimation(_voteTabText?.Node, count > _voteResourcesCount, VoteTextShrink);
         _voteResourcesCount = count;
+    }
+
+    private const float VoteTextGrow = 1.3f;
+    private const float VoteTextShrink = 0.8f;
+    private Vector3 _defaultVoteTextScale = Vector3.One;
+    private Engine.Mathematics.Color _voteTextColour;
+
+    /// <summary>The caption swells when the count rose and shrinks when it fell, then settles back.</summary>
+    public void PlayTextAnimation(Node? node, bool grow, float shrinkFactor)
+    {
+        if (node is null)
+            return;
+        var transform = node.Transform;
+        transform.KillTweens();
+        var factor = grow ? VoteTextGrow : shrinkFactor;
+        var target = _defaultVoteTextScale with
+        {
+            X = _defaultVoteTextScale.X * factor,
+            Y = _defaultVoteTextScale.Y * factor,
+        };
+        var sequence = Tweens.Sequence();
+        sequence.SetTarget(transform);
+        sequence.Append(
+            transform.TweenScale(target, 0.25f).SetEase(grow ? Ease.InOutBack : Ease.OutBounce)
+        );
+        sequence.AppendInterval(0.25f);
+        sequence.Append(transform.TweenScale(_defaultVoteTextScale, 0.15f).SetEase(Ease.OutBack));
     }
 
     private void PlayAttractionAnimation()
@@ -365,10 +389,11 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
             return;
         _voteTextAnimationPlaying = true;
         var label = _voteTabText;
-        var colour = label.Color;
+        var colour = _voteTextColour = label.Color;
         label.Color = new Engine.Mathematics.Color(1, 0, 0, 1);
+        var scale = label.Transform.LocalScale;
         label
-            .Transform.TweenScale(new Vector3(1.15f, 1.15f, 1), 0.18f)
+            .Transform.TweenScale(scale with { X = scale.X * 1.15f, Y = scale.Y * 1.15f }, 0.18f)
             .SetEase(Ease.InCirc)
             .SetLoops(8, LoopType.Yoyo)
             .OnComplete(() =>
@@ -383,8 +408,11 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         if (_voteTabText is null)
             return;
         _voteTabText.Transform.KillTweens();
+        // A stopped attraction never reaches its end, which gives the caption its colour back.
+        if (_voteTextAnimationPlaying)
+            _voteTabText.Color = _voteTextColour;
         _voteTextAnimationPlaying = false;
-        _voteTabText.Transform.LocalScale = Vector3.One;
+        _voteTabText.Transform.LocalScale = _defaultVoteTextScale;
     }
 
     public void ClosePopupClickHandler() => CancelCallback();

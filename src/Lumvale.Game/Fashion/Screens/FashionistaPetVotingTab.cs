@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.UI;
@@ -18,7 +19,10 @@ namespace Lumvale.Game.Fashion;
 public sealed class FPVotingTabPageView : Behaviour
 {
     public const float WAIT_VOTE_DELAY = 1.5f;
+    public const float BUTTON_SCALE_ANIMATION = 0.2f;
     public static readonly Vector2 PetSize = new(260, 300);
+    private const float LightFadeTime = 0.1f;
+    private const float PopTime = 0.1f;
 
     public Action<VotePairData, Action<bool>>? OnSkipPair;
     public Action<FPVotingTabPageView>? OnVoteAction;
@@ -30,12 +34,21 @@ public sealed class FPVotingTabPageView : Behaviour
     private Toggle? _rightToggle;
     private Button? _skipButton;
     private Button? _voteButton;
+    private Label? _voteButtonText;
     private Label? _leftPetName;
     private Label? _rightPetName;
+    private Image? _leftLight;
+    private Image? _rightLight;
+    private RectTransform? _progressBarMask;
+    private Vector2 _maskDefaultSize;
+    private Vector2 _progressBarMaskRectSizeDefault;
+    private Vector3 _challengeNameScale = Vector3.One;
+    private bool _moveNow;
+    private Action? _moveCallback;
     private Node? _leftHolder;
     private Node? _rightHolder;
-    private UIPetStage? _leftPet;
-    private UIPetStage? _rightPet;
+    private UIPetStage? _leftPetView;
+    private UIPetStage? _rightPetView;
     private FashionistaPetModel? _model;
     private FashionistaPetChallengeData? _currentChallenge;
     private FashionistaPetAnimationsConfig? _animationConfig;
@@ -71,6 +84,22 @@ public sealed class FPVotingTabPageView : Behaviour
         _rightPetName = Node.FindDescendant("RightPetName")?.GetComponent<Label>();
         _leftHolder = Node.FindDescendant("LeftPetHolder");
         _rightHolder = Node.FindDescendant("RightPetHolder");
+        _leftLight = Node.FindDescendant("LeftLight")?.GetComponent<Image>();
+        _rightLight = Node.FindDescendant("RightLight")?.GetComponent<Image>();
+        _voteButtonText = _voteButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
+        if (_voteButtonText is not null)
+            _voteButtonText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.F_VOTE_POPUP_BTN_VOTE
+            );
+        _progressBarMask = Node.FindDescendant("ProgressBarMask")?.Rect();
+        if (_progressBarMask is not null)
+        {
+            _progressBarMaskRectSizeDefault = _progressBarMask.SizeDelta;
+            _maskDefaultSize = _progressBarMaskRectSizeDefault;
+            SetMaskWidth(0);
+        }
+        if (_challengeName is not null)
+            _challengeNameScale = _challengeName.Transform.LocalScale;
         _leftToggle?.OnValueChanged.AddListener(OnLeftToggleSet);
         _rightToggle?.OnValueChanged.AddListener(OnRightToggleSet);
         _voteButton?.OnClick.AddListener(OnVoteBtnClick);
@@ -110,27 +139,40 @@ public sealed class FPVotingTabPageView : Behaviour
                 _model?.GetChallenge(leftRecord?.challenge_id ?? 0) ?? _currentChallenge;
             if (_challengeName is not null)
                 _challengeName.Text = challenge?.config.name ?? string.Empty;
-            if (!pair.isLoadedAssets)
-            {
-                pair.OnCompleteLoadingAssets += OnPairLoaded;
-                pair.InitPetsDataForPairAndLoadAssets();
-            }
         }
         else if (_challengeName is not null)
             _challengeName.Text = _currentChallenge?.config.name ?? string.Empty;
         ResetSelection();
+        if (pair is not null)
+        {
+            if (!pair.isLoadedAssets)
+            {
+                pair.OnCompleteLoadingAssets += OnCompleteLoadingAssetshandler;
+                pair.InitPetsDataForPairAndLoadAssets();
+            }
+            else if (!_moveNow)
+                StartVoteButtonAnimation();
+            LumvaleLog.Info(
+                "SetVotePair leftRecor: "
+                    + leftRecord?.record_id
+                    + " rightRecord: "
+                    + rightRecord?.record_id
+            );
+        }
         UpdateUI();
         UpdatePetsVisibility();
     }
 
-    private void OnPairLoaded(VotePairData pair)
+    private void OnCompleteLoadingAssetshandler(VotePairData pair)
     {
-        pair.OnCompleteLoadingAssets -= OnPairLoaded;
+        pair.OnCompleteLoadingAssets -= OnCompleteLoadingAssetshandler;
         if (!this.IsAlive() || currentVotePair != pair)
             return;
         _showCompleteInitTimestamp = RealTime();
         UpdateUI();
         UpdatePetsVisibility();
+        if (!_moveNow)
+            StartVoteButtonAnimation();
     }
 
     public bool IsReadyToVoting() =>
@@ -142,32 +184,168 @@ public sealed class FPVotingTabPageView : Behaviour
         selectedRecord = null;
         _leftToggle?.SetIsOnWithoutNotify(false);
         _rightToggle?.SetIsOnWithoutNotify(false);
-        if (_voteButton is not null)
-            _voteButton.Interactable = false;
+        DisableVoteButtonAnimation();
+        EnableLight(_leftLight, false);
+        EnableLight(_rightLight, false);
+    }
+
+    private static void EnableLight(Image? light, bool on)
+    {
+        if (light is null)
+            return;
+        light.Transform.KillTweens();
+        light.TweenFade(on ? 1 : 0, LightFadeTime).SetTarget(light.Transform);
     }
 
     private void UpdateUI()
     {
-        var ready = currentVotePair is not null && IsReadyToVoting();
-        _leftToggle?.Node.SetActive(currentVotePair is not null);
-        _rightToggle?.Node.SetActive(currentVotePair is not null);
-        if (_leftToggle is not null)
-            _leftToggle.Interactable = ready;
-        if (_rightToggle is not null)
-            _rightToggle.Interactable = ready;
-        UpdateVoteButton();
-        UpdateSkipButton();
+        var hidden = currentVotePair is null || _moveNow;
+        foreach (var toggle in new[] { _leftToggle, _rightToggle })
+        {
+            if (toggle is null)
+                continue;
+            toggle.Node.SetActive(!hidden && IsReadyToVoting());
+            toggle.Interactable = true;
+        }
     }
 
-    protected override void Update()
+    /// <summary>The vote button fills up while the wait runs; a page shown again goes on where it stands.</summary>
+    public void StartVoteButtonAnimation()
     {
-        // The wait ends on its own: the choice opens up once it is over.
-        if (
-            currentVotePair is not null
-            && _leftToggle is { Interactable: false }
-            && IsReadyToVoting()
-        )
-            UpdateUI();
+        if (_progressBarMask is not { } mask)
+            return;
+        mask.KillTweens();
+        PivotMagic(new Vector2(0, 0.5f));
+        mask.LocalScale = Vector3.One;
+        var duration = MathF.Max(
+            0.1f,
+            (float)(_showCompleteInitTimestamp - RealTime()) + WAIT_VOTE_DELAY
+        );
+        var full = _maskDefaultSize.X;
+        var from = Math.Clamp(1 - duration / WAIT_VOTE_DELAY, 0, 1) * full;
+        SetMaskWidth(from);
+        Tweens
+            .Number(from, full, duration, SetMaskWidth)
+            .SetEase(Ease.Linear)
+            .SetTarget(mask)
+            .OnComplete(OnVoteButtonAnimationComplete);
+    }
+
+    /// <summary>The wait is over: the full button pulses once.</summary>
+    public void OnVoteButtonAnimationComplete()
+    {
+        if (_progressBarMask is not { } mask)
+            return;
+        mask.KillTweens();
+        SetMaskWidth(_maskDefaultSize.X);
+        PivotMagic(new Vector2(0.5f, 0.5f));
+        mask.LocalScale = Vector3.One;
+        var pulse = Tweens.Sequence();
+        pulse.SetTarget(mask);
+        pulse.Append(
+            mask.TweenScale(new Vector3(1.05f, 1.05f, 1), BUTTON_SCALE_ANIMATION)
+                .SetEase(Ease.OutBack)
+        );
+        pulse.AppendInterval(BUTTON_SCALE_ANIMATION);
+        pulse.Append(mask.TweenScale(Vector3.One, BUTTON_SCALE_ANIMATION).SetEase(Ease.OutBack));
+        pulse.AppendCallback(OnScaleVoteButtonAnimationComplete);
+    }
+
+    /// <summary>The choice opens: the vote button works, the toggles and the skip button pop in.</summary>
+    public void OnScaleVoteButtonAnimationComplete()
+    {
+        _progressBarMask?.KillTweens();
+        PivotMagic(new Vector2(0, 0.5f));
+        if (_voteButton is not null)
+            _voteButton.Interactable = true;
+        if (currentVotePair is null || _moveNow)
+            return;
+        foreach (var toggle in new[] { _leftToggle, _rightToggle })
+            if (toggle is not null && !toggle.Node.ActiveSelf)
+                Pop(toggle.Node, 0, null);
+        if (_skipButton is { } skip && !skip.Node.ActiveSelf && !AnyToggleOn)
+        {
+            skip.Interactable = false;
+            Pop(skip.Node, 0.2f, () => skip.Interactable = true);
+        }
+    }
+
+    private static void Pop(Node node, float delay, Action? done)
+    {
+        node.SetActive(true);
+        node.Transform.LocalScale = Vector3.Zero;
+        var tween = node
+            .Transform.TweenScale(Vector3.One, PopTime)
+            .SetEase(Ease.OutBack)
+            .SetDelay(delay);
+        if (done is not null)
+            tween.OnComplete(() => done());
+    }
+
+    public void DisableVoteButtonAnimation()
+    {
+        _progressBarMask?.KillTweens();
+        if (_voteButton is not null)
+            _voteButton.Interactable = false;
+        SetMaskWidth(0);
+    }
+
+    private void SetMaskWidth(float width)
+    {
+        if (_progressBarMask is { } mask)
+            mask.SizeDelta = mask.SizeDelta with { X = width };
+    }
+
+    // A new pivot moves the fill by the change times its full size, so that it stays where it is.
+    private void PivotMagic(Vector2 newPivot)
+    {
+        if (_progressBarMask is not { } mask)
+            return;
+        var shift = (newPivot - mask.Pivot) * _progressBarMaskRectSizeDefault;
+        mask.Pivot = newPivot;
+        mask.AnchoredPosition += shift;
+    }
+
+    /// <summary>The wait, the fill and the pulse are over: the toggles are there to choose with.</summary>
+    public bool isChoiceShown =>
+        _leftToggle is { Node.ActiveInHierarchy: true }
+        && _leftToggle.Node.Transform.LocalScale.X >= 1;
+
+    public float voteButtonFill =>
+        _maskDefaultSize.X <= 0 || _progressBarMask is null
+            ? 0
+            : _progressBarMask.SizeDelta.X / _maskDefaultSize.X;
+
+    /// <summary>Slides the page; it cannot be used until the slide ends, when the wait starts again.</summary>
+    public void MoveTo(Vector3 target, float duration, float delay, Action? callback)
+    {
+        DisableVoteButtonAnimation();
+        _moveCallback = callback;
+        Transform
+            .TweenLocalMove(target, duration)
+            .SetEase(Ease.InOutSine)
+            .SetDelay(delay)
+            .OnComplete(OnMoveComplete);
+        _moveNow = true;
+        UpdateUI();
+    }
+
+    private void OnMoveComplete()
+    {
+        var callback = _moveCallback;
+        _moveCallback = null;
+        callback?.Invoke();
+        _moveNow = false;
+        _showCompleteInitTimestamp = RealTime();
+        if (currentVotePair is { isLoadedAssets: true })
+            StartVoteButtonAnimation();
+        UpdateUI();
+    }
+
+    public void StopMove()
+    {
+        Transform.KillTweens();
+        _moveNow = false;
     }
 
     private void UpdatePetsVisibility()
@@ -188,8 +366,8 @@ public sealed class FPVotingTabPageView : Behaviour
             _leftPetName.Text = pair.leftPetData?.name ?? string.Empty;
         if (_rightPetName is not null)
             _rightPetName.Text = pair.rightPetData?.name ?? string.Empty;
-        _leftPet = ShowPet(_leftHolder, pair.leftPetData, () => _leftToggle?.IsOn == true);
-        _rightPet = ShowPet(_rightHolder, pair.rightPetData, () => _rightToggle?.IsOn == true);
+        _leftPetView = ShowPet(_leftHolder, pair.leftPetData, () => _leftToggle?.IsOn == true);
+        _rightPetView = ShowPet(_rightHolder, pair.rightPetData, () => _rightToggle?.IsOn == true);
     }
 
     private UIPetStage? ShowPet(Node? holder, Pets.Model.PetModel? pet, Func<bool> chosen)
@@ -230,11 +408,17 @@ public sealed class FPVotingTabPageView : Behaviour
                 toggle?.SetIsOnWithoutNotify(false);
             return;
         }
+        var light = toggle == _leftToggle ? _leftLight : _rightLight;
         if (value)
         {
-            other?.SetIsOnWithoutNotify(false);
+            if (other?.IsOn == true)
+            {
+                other.SetIsOnWithoutNotify(false);
+                EnableLight(other == _leftToggle ? _leftLight : _rightLight, false);
+            }
             selectedRecord = record;
         }
+        EnableLight(light, value);
         UpdateVoteButton();
         UpdateSkipButton();
         CommonSounds.Click();
@@ -244,18 +428,15 @@ public sealed class FPVotingTabPageView : Behaviour
 
     private void UpdateVoteButton()
     {
-        if (_voteButton is not null)
-            _voteButton.Interactable =
-                AnyToggleOn && selectedRecord is not null && IsReadyToVoting();
+        if (!AnyToggleOn || selectedRecord is null)
+            DisableVoteButtonAnimation();
+        else if (IsReadyToVoting())
+            OnVoteButtonAnimationComplete();
+        else
+            StartVoteButtonAnimation();
     }
 
-    private void UpdateSkipButton()
-    {
-        var show = currentVotePair is not null && IsReadyToVoting() && !AnyToggleOn;
-        _skipButton?.Node.SetActive(show);
-        if (show && _skipButton is not null)
-            _skipButton.Interactable = true;
-    }
+    private void UpdateSkipButton() => _skipButton?.Node.SetActive(!AnyToggleOn);
 
     public void OnVoteBtnClick()
     {
@@ -266,8 +447,7 @@ public sealed class FPVotingTabPageView : Behaviour
             _leftToggle.Interactable = false;
         if (_rightToggle is not null)
             _rightToggle.Interactable = false;
-        if (_voteButton is not null)
-            _voteButton.Interactable = false;
+        DisableVoteButtonAnimation();
         OnVoteAction?.Invoke(this);
     }
 
@@ -278,6 +458,12 @@ public sealed class FPVotingTabPageView : Behaviour
             return;
         if (_skipButton is not null)
             _skipButton.Interactable = false;
+        _voteButton?.Transform.KillTweens();
+        if (_voteButton is not null)
+            _voteButton.Transform.LocalScale = Vector3.One;
+        if (_challengeName is not null)
+            _challengeName.Transform.LocalScale = Vector3.One;
+        _progressBarMask?.KillTweens();
         OnSkipPair?.Invoke(currentVotePair, OnSkipCallback);
     }
 
@@ -292,7 +478,7 @@ public sealed class FPVotingTabPageView : Behaviour
     {
         if (currentVotePair is { } pair)
         {
-            pair.OnCompleteLoadingAssets -= OnPairLoaded;
+            pair.OnCompleteLoadingAssets -= OnCompleteLoadingAssetshandler;
             _model?.ReturnPairOrDestroy(pair);
         }
         currentVotePair = null;
@@ -302,13 +488,13 @@ public sealed class FPVotingTabPageView : Behaviour
 
     private void DestroyPets()
     {
-        foreach (var stage in new[] { _leftPet, _rightPet })
+        foreach (var stage in new[] { _leftPetView, _rightPetView })
             if (stage is not null && stage.IsAlive())
             {
                 stage.petView?.StopFashionistaLoopAnimation();
                 Node.Destroy(stage.Node);
             }
-        _leftPet = _rightPet = null;
+        _leftPetView = _rightPetView = null;
         _petsInitialized = false;
     }
 
@@ -349,14 +535,36 @@ public sealed class FPVotingTabPageView : Behaviour
                 )
             )
         );
-        foreach (var holder in new[] { "LeftPetHolder", "RightPetHolder" })
-            Kit.Size(
-                page.FindDescendant(holder)!,
-                preferredWidth: PetSize.X,
-                preferredHeight: PetSize.Y
-            );
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var holder = page.FindDescendant(side + "PetHolder")!;
+            Kit.Size(holder, preferredWidth: PetSize.X, preferredHeight: PetSize.Y);
+            // Behind the pet, out of the layout; it lights up when the pet is chosen.
+            var light = Kit.Icon(side + "Light", "fashion_spotlight", PetSize.X);
+            light.GetComponent<Image>()!.Color = new Engine.Mathematics.Color(1, 1, 1, 0);
+            light.AddComponent<LayoutElement>().IgnoreLayout = true;
+            light.SetParent(holder, false);
+            light.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), PetSize, Vector2.Zero);
+        }
+        VoteButtonFill(page.FindDescendant("VoteButton")!);
         page.AddComponent<FPVotingTabPageView>();
         return page;
+    }
+
+    private const float VoteButtonWidth = 240;
+
+    // The vote button is grey until the wait is over: its own green look fills it from the left, under
+    // its text.
+    private static void VoteButtonFill(Node vote)
+    {
+        Kit.Size(vote, preferredWidth: VoteButtonWidth);
+        var fill = Kit.Box("ProgressBarMask");
+        var image = Kit.Sliced(fill, Theme.Required.Sprite("button_confirm_normal"));
+        image.RaycastTarget = false;
+        fill.AddComponent<LayoutElement>().IgnoreLayout = true;
+        fill.SetParent(vote, false);
+        fill.SetAsFirstSibling();
+        fill.Rect().Set(new(0, 0), new(0, 1), new(0, 0.5f), new(VoteButtonWidth, 0), Vector2.Zero);
     }
 }
 

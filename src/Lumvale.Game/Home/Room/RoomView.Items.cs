@@ -248,7 +248,11 @@ public sealed partial class RoomView
         // Loopers take the room's width when their view starts (FurnitureViewContainer.InitializeLooper).
         RestoreTriggerAnimationPair(view);
         RestoreDualBehaviourPair(view);
-        // TODO(AssetViews): the poof of an item marked isPoof, the poof effect.
+        if (item.isPoof)
+        {
+            item.ClearPoof();
+            Lumvale.Game.AssetViews.Effects.ParticleManager.PlayPoofForAsset(view, 0, true);
+        }
         _physics?.CheckToAddStandZoneCollection(view);
     }
 

@@ -11,22 +11,18 @@ namespace Lumvale.Game.MiniGames.Bingo;
 /// <summary>
 /// The start popup's panel when today's games are all played: the pet beside the day's limit.
 /// </summary>
-public sealed class MiniBingoDayLimitReachedSubContent : Behaviour
+public sealed class MiniBingoDayLimitReachedSubContent : MiniBingoWaitingSubContent
 {
-    public Node? _petContainer;
     public Label? _dayLimitReachedTf;
     public Label? _dayLimitReachedNoteTf;
     public Button? _closeBtn;
     public Label? _closeBtnTf;
 
-    public Action? OnBtnCloseAction { get; set; }
-
-    private UIPetView? _petView;
-    private PetModel? _petData;
     private uint _gamesLimitPerDay;
-    private bool _isInitialized;
 
-    public UIPetView? petView => _petView;
+    protected override AIAnimationPoseInUI PetPose => AIAnimationPoseInUI.SHY_1;
+
+    protected override Button? CloseButton => _closeBtn;
 
     public void Setup(PetModel? petData, uint gamesLimitPerDay)
     {
@@ -34,20 +30,10 @@ public sealed class MiniBingoDayLimitReachedSubContent : Behaviour
         _gamesLimitPerDay = gamesLimitPerDay;
     }
 
-    public void Show()
-    {
-        if (!_isInitialized)
-            Initialize();
-        Node.SetActive(true);
-    }
-
-    public void Hide() => Node.SetActive(false);
-
-    private void Initialize()
+    protected override void InitializeTexts()
     {
         if (_closeBtnTf is not null)
             _closeBtnTf.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_OK);
-        _closeBtn?.OnClick.AddListener(OnCloseClick);
         if (_dayLimitReachedTf is not null)
             _dayLimitReachedTf.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(
@@ -59,24 +45,6 @@ public sealed class MiniBingoDayLimitReachedSubContent : Behaviour
             _dayLimitReachedNoteTf.Text = LocalizationUtil.GetStringByKey(
                 LocalizationKeys.MINI_BINGO_START_COME_TOMORROW_DESC
             );
-        // On the shared runner: the panel is still hidden here, and its own routines would not run.
-        CoroutineUtil.StartCor(
-            MiniBingoPanelPet.Show(
-                _petContainer,
-                _petData,
-                AIAnimationPoseInUI.SHY_1,
-                view => _petView = view
-            )
-        );
-        _isInitialized = true;
-    }
-
-    private void OnCloseClick() => OnBtnCloseAction?.Invoke();
-
-    public void Destroy()
-    {
-        _closeBtn?.OnClick.RemoveAllListeners();
-        _isInitialized = false;
     }
 }
 

@@ -14,6 +14,7 @@ namespace Lumvale.Game.Net;
 public sealed class MobileStorageDataManager
 {
     public const string FILE_PATH = "/LV2Settings.txt";
+    private const string TemporarySuffix = ".new";
     private const int MIN_DEVICE_ID_LENGTH = 4;
 
     // Credentials: their values never reach the log.
@@ -154,11 +155,20 @@ public sealed class MobileStorageDataManager
                 ApplicationConstants.jsonSerializerSettings
             );
             LumvaleLog.Info("MobileStorageDataManager.Save() to device " + _path);
-            File.WriteAllText(_path, text, new UTF8Encoding(false));
+            // Written beside and then put in place: a full disk fails the copy, never the file that holds
+            // the guest login.
+            File.WriteAllText(_path + TemporarySuffix, text, new UTF8Encoding(false));
+            File.Move(_path + TemporarySuffix, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LumvaleLog.Error("MobileStorageDataManager.Save " + e.Message);
+            try
+            {
+                File.Delete(_path + TemporarySuffix);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            { }
         }
     }
 

@@ -56,12 +56,14 @@ public partial class AssetPetCustomizationComponent
         _accessoriesParent ??= InitializeAcessoryObject(
             pet,
             PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME,
-            PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z - ContainerBelowPet
+            PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z - ContainerBelowPet,
+            _suffix
         );
         _accessoriesBeforeCollarParent ??= InitializeAcessoryObject(
             pet,
             PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME,
-            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z - ContainerBelowPet
+            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z - ContainerBelowPet,
+            _suffix
         );
         if (pet.Find(PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME) is null)
         {
@@ -71,13 +73,30 @@ public partial class AssetPetCustomizationComponent
         }
     }
 
-    /// <summary>A container for accessories on the embedded pet, at the height of its head.</summary>
-    public static Node InitializeAcessoryObject(Node parentObject, string name, float posZ)
+    /// <summary>A container for accessories on the embedded pet that rides on its head as the clip moves it.</summary>
+    public static Node InitializeAcessoryObject(
+        Node parentObject,
+        string name,
+        float posZ,
+        string suffix = ""
+    )
     {
-        // TODO(AssetViews): the EmbeddedBoneFollower on "head_turn" and the draw-order follower of wig_1,
-        // once they exist; until then the container stands still at the head's rest height.
         var node = new Node(name, parentObject);
         node.Transform.LocalPosition = new Vector3(0f, ACCESSORY_Y_POSITION, posZ);
+        if (parentObject.GetComponent<SkeletonRenderer>() is not { } skeleton)
+            return node;
+        var follower = node.AddComponent<AssetViews.Components.Embedded.EmbeddedBoneFollower>();
+        follower.FollowZPosition = false;
+        follower.FollowBoneRotation = true;
+        follower.FollowSkeletonFlip = true;
+        follower.BoneName = "head_turn" + suffix;
+        follower.headBoneName = "head" + suffix;
+        follower.petRootBoneName = "Pet_root" + suffix;
+        follower.updateByDefaultZ = true;
+        follower.defaultZ = posZ;
+        follower.SkeletonRenderer = skeleton;
+        follower.ForceUpdate();
+        // TODO(AssetViews): the draw-order follower of wig_1 sorts the container with the pet's drawing.
         return node;
     }
 

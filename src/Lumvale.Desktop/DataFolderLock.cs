@@ -1,0 +1,39 @@
+namespace Lumvale.Desktop;
+
+/// <summary>
+/// Held while a game uses its data folder: a second copy on the same folder would run a second local
+/// server on the same database and overwrite the first copy's saves, so it is refused instead.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "game.lock";
+
+    private readonly FileStream _file;
+
+    private DataFolderLock(FileStream file) => _file = file;
+
+    /// <summary>Takes the folder, or throws <see cref="DataFolderInUseException"/> while another copy holds it.</summary>
+    public static DataFolderLock Take(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            return new DataFolderLock(
+                new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
+            );
+        }
+        catch (IOException e)
+            when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new DataFolderInUseException(dataFolder, e);
+        }
+    }
+
+    public void Dispose() => _file.Dispose();
+}
+
+public sealed class DataFolderInUseException(string dataFolder, Exception cause)
+    : IOException(
+        $"another copy of the game is running with the data folder {dataFolder}; close it first, or start this one with --data and another folder",
+        cause
+    );

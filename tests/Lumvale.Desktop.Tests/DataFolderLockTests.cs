@@ -1,0 +1,31 @@
+namespace Lumvale.Desktop.Tests;
+
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("lumvale-lock-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_is_refused_with_the_folder_named_until_the_first_ends()
+    {
+        var saves = Path.Combine(_folder, "LV2Settings.txt");
+        File.WriteAllText(saves, "{\"dd\":\"kept\"}");
+        using (DataFolderLock.Take(_folder))
+        {
+            var refused = Assert.Throws<DataFolderInUseException>(() =>
+                DataFolderLock.Take(_folder)
+            );
+            Assert.Contains(_folder, refused.Message);
+            Assert.Contains("--data", refused.Message);
+            // Another folder is free.
+            using (
+                DataFolderLock.Take(
+                    Directory.CreateDirectory(Path.Combine(_folder, "other")).FullName
+                )
+            ) { }
+        }
+        using (DataFolderLock.Take(_folder)) { }
+        Assert.Equal("{\"dd\":\"kept\"}", File.ReadAllText(saves));
+    }
+}

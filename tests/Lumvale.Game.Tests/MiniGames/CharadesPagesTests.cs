@@ -1,0 +1,114 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.MiniGames.Charades;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.MiniGames;
+
+/// <summary>The charades screen's pages on their own: the count-off after a won game and the ending page.</summary>
+public sealed class CharadesPagesTests : IDisposable
+{
+    private const uint Bag = 2951;
+    private readonly UiScreen _screen = new();
+    private readonly Node _content;
+    private readonly CharadesConfigItem _config = new() { extraPerDayLimit = 3 };
+
+    public CharadesPagesTests()
+    {
+        // No catalogue: the award's items keep an empty preview.
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        _content = _screen.Show(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CHARADES_CONTENT);
+        _screen.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        _screen.Dispose();
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+    }
+
+    private T Page<T>()
+        where T : Behaviour => _content.GetComponentInChildren<T>(true)!;
+
+    [Fact]
+    public void After_the_confirmed_win_the_items_are_counted_off_ever_slower_and_then_the_screen_moves_on()
+    {
+        var page = Page<CharadesContentCongratulationsPage>();
+        var award = new AwardVO
+        {
+            id = 311,
+            coins = 80,
+            assets = [Bag, Bag],
+        };
+        Action? confirmed = null;
+        var done = false;
+        page.onCollectAward = (_, callback) => confirmed = callback;
+        page.onFlyAnimationComplete = () => done = true;
+        page.Show(_config, new UserModel(), null, award, new AwardManager(), null);
+        var count = page._assetsCount!;
+        Assert.True(page._assetGroup!.ActiveSelf);
+        Assert.False(page._coinsImage!.ActiveSelf);
+        Assert.Equal("x2", count.Text);
+
+        page.CollectAward();
+        Assert.False(page.isCollectable);
+        Assert.NotNull(confirmed);
+        _screen.Wait(1);
+        Assert.Equal("x2", count.Text);
+
+        confirmed!();
+        _screen.Wait(0.25);
+        Assert.Equal("x1", count.Text);
+        _screen.Wait(0.6);
+        Assert.Equal("x1", count.Text);
+        _screen.Wait(0.15);
+        Assert.Equal("x0", count.Text);
+        _screen.Wait(2.8);
+        Assert.False(done);
+        _screen.Wait(0.3);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void An_award_without_items_shows_its_amounts_above_zero()
+    {
+        var page = Page<CharadesContentCongratulationsPage>();
+        page.Show(
+            _config,
+            new UserModel(),
+            null,
+            new AwardVO { id = 310, coins = 60 },
+            new AwardManager(),
+            null
+        );
+        Assert.False(page._assetGroup!.ActiveSelf);
+        Assert.True(page._coinsImage!.ActiveSelf);
+        Assert.Equal("+60", page._coinsCount!.Text);
+        Assert.False(page._gcImage!.ActiveSelf);
+        Assert.False(page._gemImage!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_ending_page_names_the_days_limit_or_offers_another_game()
+    {
+        var page = Page<CharadesContentEndingPage>();
+        page.Show(_config, null, CharadesContent.PageState.REACHED_LIMIT);
+        Assert.Contains("3", page._description!.Text, StringComparison.Ordinal);
+        Assert.True(page._backButton!.Node.ActiveSelf);
+        Assert.False(page._playAgainButton!.Node.ActiveSelf);
+        Assert.Equal(CharadesContentEndingPage.TEXT_POS_LIMIT_REACH, page.descriptionHeight);
+
+        page.Show(_config, null, CharadesContent.PageState.PLAY_AGAIN);
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.CHARADES_HAVE_PLAYS),
+            page._description.Text
+        );
+        Assert.True(page._playAgainButton.Node.ActiveSelf);
+        Assert.False(page._backButton.Node.ActiveSelf);
+        Assert.Equal(CharadesContentEndingPage.TEXT_POS_PLAY_AGAIN, page.descriptionHeight);
+    }
+}
