@@ -37,4 +37,29 @@ public sealed class DyeRulesTests
         Assert.Equal(HtmlColor.Parse("#f6a9c0"), rose.colorData.layerOneColor);
         Assert.Null(ClothesColoringCommand.ColorsFrom(dyes.GetDyeDataByID(2)!));
     }
+
+    [Fact]
+    public void A_bottle_offers_its_dyes_in_its_own_order_without_those_the_dyes_list_lacks()
+    {
+        var dyes = new DyesConfig([
+            new DyeData
+            {
+                assetID = 11,
+                dyeName = "Rose",
+                rawColorsString = "[\"#ffffff\",\"#f6a9c0\"]",
+            },
+            new DyeData { assetID = 12, dyeName = "Sky" },
+        ]);
+        var bottle = new DyesBottleData { assetID = 30, supportedDyes = [12, 99, 11] };
+        var offered = PrepareDyesBottleToColorizeCommand.SupportedDyes(bottle, dyes);
+        Assert.Equal([12, 11], offered.Select(d => d.assetID));
+        Assert.Empty(PrepareDyesBottleToColorizeCommand.SupportedDyes(bottle, null));
+
+        // The bottle keeps the dye's id, name and four colours.
+        var color = PrepareDyesBottleToColorizeCommand.ColorOf(offered[1]);
+        Assert.Equal(11u, color.dyeID);
+        Assert.Equal("Rose", color.dyeName);
+        Assert.Equal(4, color.assetColors.Length);
+        Assert.Equal(offered[1].colorData.GetSimpleString(), string.Join(",", color.assetColors));
+    }
 }

@@ -168,4 +168,147 @@ public sealed class StylistPopupScreens
     [InlineData(0.5f, 47f)]
     public void The_scale_popups_pet_is_drawn_at_the_stylists_size(float scale, float view) =>
         Assert.Equal(view, StylistPetScaleContent.ViewScale(scale), 3);
+
+    private static Lumvale.Game.Assets.Instances.ClothesInstance Garment(
+        uint id,
+        uint instanceID,
+        ClothesSubtype kind
+    )
+    {
+        var record = new Newtonsoft.Json.Linq.JObject
+        {
+            ["i"] = id,
+            ["s"] = (int)kind,
+            ["n"] = "garment " + id,
+        };
+        var vo = new Lumvale.Game.Assets.ClothesVO(
+            record.ToObject<Lumvale.Game.Assets.ClothesVOSerializable>()!,
+            null
+        );
+        return new Lumvale.Game.Assets.Instances.ClothesInstance(
+            new Lumvale.Game.Assets.AssetData(vo),
+            null,
+            instanceID
+        );
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_colouring_popup_tries_the_dye_on_one_garment_at_a_time_and_answers_the_one_shown(
+        string device
+    )
+    {
+        using var stage = Stage(device);
+        var pet = Pet();
+        var wig = Garment(7966, 1, ClothesSubtype.WIG);
+        var beard = Garment(7967, 2, ClothesSubtype.BEARD);
+        var own = new Lumvale.Game.Config.Customization.ClothesColorData { colorParentID = 5 };
+        beard.colorData = own;
+        pet.SetAssets([wig, beard]);
+        var dye = new Lumvale.Game.Config.Customization.DyesConfig([
+            new Lumvale.Game.Config.Customization.DyeData
+            {
+                assetID = 8304,
+                rawColorsString = "[\"#ffffff\",\"#f6a9c0\"]",
+            },
+        ]).GetDyeDataByID(8304)!;
+        var chosen = new List<object?>();
+        stage.Show(
+            new PopupEventData(ClothesColoringContent.CONTENT, PopupQueueType.Popup)
+            {
+                data = (
+                    pet,
+                    dye,
+                    new List<Lumvale.Game.Assets.Instances.ClothesInstance> { wig, beard }
+                ),
+                SuccessCallback = chosen.Add,
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-ClothesColoringContent");
+        var content = (ClothesColoringContent)stage.Popup.content!;
+        AssertReadable(stage, stage.Popup);
+        Assert.Equal("Wig", content._subtypeText!.Text);
+        Assert.False(content._previousButton!.Interactable);
+        Assert.Equal(8304, wig.colorData?.colorParentID);
+
+        // The beard takes the dye in its turn; the wig gets its own colours back, and again on the way back.
+        stage.Click(ClothesColoringTemplates.NEXT_BUTTON);
+        Assert.Equal("Beard", content._subtypeText.Text);
+        Assert.Null(wig.colorData);
+        Assert.Equal(8304, beard.colorData?.colorParentID);
+        Assert.False(content._nextButton!.Interactable);
+        stage.Click(ClothesColoringTemplates.PREVIOUS_BUTTON);
+        Assert.Same(own, beard.colorData);
+        Assert.Equal(8304, wig.colorData?.colorParentID);
+
+        stage.Click(ClothesColoringTemplates.APPLY_BUTTON);
+        Assert.Equal([wig], chosen);
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_bottle_popup_answers_only_from_its_save_page_with_the_ticked_dye(string device)
+    {
+        using var stage = Stage(device);
+        var dyes = new Lumvale.Game.Config.Customization.DyesConfig([
+            .. Enumerable
+                .Range(1, 10)
+                .Select(i => new Lumvale.Game.Config.Customization.DyeData
+                {
+                    assetID = i,
+                    dyeName = "Dye " + i,
+                }),
+        ]);
+        var chosen = new List<object?>();
+        stage.Show(
+            new PopupEventData(ChooseBottleColorContent.CONTENT, PopupQueueType.Dialog)
+            {
+                data = (
+                    (Lumvale.Game.Assets.Instances.FurnitureInstance?)null,
+                    dyes.dyes.ToList(),
+                    (PetModel?)Pet()
+                ),
+                SuccessCallback = chosen.Add,
+            }
+        );
+        stage.Settle();
+        var content = (ChooseBottleColorContent)stage.Dialog.content!;
+        AssertReadable(stage, stage.Dialog);
+        // Ten dyes, seven in view: three steps scroll the list from end to end.
+        Assert.Equal(1f / 3, content.scrollStep, 3);
+        Assert.False(content._confirmButton!.Interactable);
+
+        Tap(stage, "3");
+        stage.Settle();
+        stage.Screen.Screenshot("popup-ChooseBottleColorContent");
+        Assert.True(content._confirmButton.Interactable);
+        // Unticked again, nothing can be confirmed.
+        Tap(stage, "3");
+        Assert.False(content._confirmButton.Interactable);
+        Tap(stage, "4");
+        stage.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON, PopupQueueType.Dialog);
+        Assert.True(content.isOnSavePage);
+        stage.Click(ChooseBottleColorTemplates.BACK_BUTTON, PopupQueueType.Dialog);
+        Assert.False(content.isOnSavePage);
+        Assert.Empty(chosen);
+        stage.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON, PopupQueueType.Dialog);
+        stage.Click(ChooseBottleColorTemplates.SAVE_BUTTON, PopupQueueType.Dialog);
+        Assert.Equal(
+            4,
+            Assert.IsType<Lumvale.Game.Config.Customization.DyeData>(Assert.Single(chosen)).assetID
+        );
+    }
+
+    // A tap on a dye's row flips its toggle, as the row's hit area does.
+    private static void Tap(PopupStage stage, string number)
+    {
+        var toggle = stage
+            .Dialog.Node.FindDescendant(ChooseBottleColorTemplates.ITEM_PREFIX + number)!
+            .GetComponent<Toggle>()!;
+        toggle.IsOn = !toggle.IsOn;
+    }
 }

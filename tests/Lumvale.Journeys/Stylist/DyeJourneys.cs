@@ -14,6 +14,8 @@ public sealed class DyeJourneys
 {
     private const uint CurlyWig = 7966;
     private const uint RoseDye = 8304;
+    private const uint SkyDye = 8305;
+    private const uint Bottle = 8308;
 
     [Fact]
     public void A_rose_dye_tapped_in_the_room_colours_the_worn_wig_for_good_and_is_used_up() =>
@@ -74,6 +76,80 @@ public sealed class DyeJourneys
                 game.Screenshot("dye-wig-after-restart");
             }
         );
+
+    [Fact]
+    public void A_bottle_filled_with_sky_dye_keeps_its_colour_and_then_dyes_the_wig_sky() =>
+        Play.As(
+            Accounts.NewGuest,
+            "dye-bottle",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    g.Backend.GiveClosetClothes(ApplicationInfo.userID, CurlyWig);
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (Bottle, 3.5f, 0.5f));
+                });
+                PutOnTheWig(game);
+
+                TapItem(game, Bottle);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.CHOOSE_BOTTLE_COLOR_CONTENT),
+                    10,
+                    "the bottle's colour choice"
+                );
+                game.Wait(1.5);
+                game.Click(ChooseBottleColorTemplates.ITEM_PREFIX + "2");
+                game.Wait(0.5);
+                game.Screenshot("dye-bottle-choice");
+                game.Click(ChooseBottleColorTemplates.CONFIRM_BUTTON);
+                game.Wait(0.5);
+                game.Screenshot("dye-bottle-save");
+                game.Click(ChooseBottleColorTemplates.SAVE_BUTTON);
+                var bottle = game.WaitForRoomItem(Bottle, 0);
+                game.WaitForServer(
+                    () => bottle.GetCurrentState()?.stateID == 2,
+                    "the bottle filled"
+                );
+                Assert.Equal(SkyDye, bottle.GetColorVODyeID());
+                game.Wait(1);
+
+                // The colour is the bottle's own now: it comes back with it after a restart.
+                game.Restart();
+                game.WaitForHome();
+                var again = game.WaitForRoomItem(Bottle);
+                Assert.Equal(SkyDye, again.GetColorVODyeID());
+
+                TapItem(game, Bottle);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.CLOTHES_COLORING_CONTENT),
+                    10,
+                    "the colouring popup"
+                );
+                game.Wait(1.5);
+                game.Click(ClothesColoringTemplates.APPLY_BUTTON);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, Bottle) == 0,
+                    "the bottle used up"
+                );
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                Assert.Equal(
+                    Lumvale.Game.Config.Customization.HtmlColor.Parse("#7cc4ef"),
+                    Wig(pet).colorData?.layerOneColor
+                );
+                game.Wait(1);
+                game.Screenshot("dye-bottle-wig-sky");
+            }
+        );
+
+    private static void TapItem(Journey game, uint id)
+    {
+        var view = game.WaitForRoomItemView(id);
+        game.ClickAt(
+            Camera.Main!.WorldToScreen(
+                view.Transform.Position + new System.Numerics.Vector3(0, 0.4f, 0)
+            )
+        );
+    }
 
     private static ClothesInstance Wig(PetModel pet) =>
         pet.GetClothesBySubtype(ClothesSubtype.WIG)

@@ -221,7 +221,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO)
             .To<PrepareCameraZoomToBingoGameCommand>();
-        // TODO(App): PREPARE_DYES_BOTTLE_TO_COLORIZE -> PrepareDyesBottleToColorizeCommand.
+        CommandBinder
+            .Bind(ApplicationEvents.PREPARE_DYES_BOTTLE_TO_COLORIZE)
+            .To<Lumvale.Game.Stylist.PrepareDyesBottleToColorizeCommand>();
         CommandBinder
             .Bind(ApplicationEvents.TRADE_IN)
             .To<Lumvale.Game.Player.TradeIn.TradeInCommand>();

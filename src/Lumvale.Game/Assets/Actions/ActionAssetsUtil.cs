@@ -320,6 +320,9 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     public void SimpleSwitchToNextState(object? item) => OnConfirmAction(item);
 
+    /// <summary>A bottle took its colour: its state moves on, to a bottle that dyes.</summary>
+    public void OnConfirmColorizeBottle(object? item) => OnConfirmAction(item);
+
     /// <summary>A dye was applied: the dye's state moves on, and the pets' small copies wear the new colour.</summary>
     public void OnConfirmClickToApplyDyeHandler(object? item)
     {
@@ -450,14 +453,20 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
-        // TODO(Stylist): PREPARE_DYES_BOTTLE_TO_COLORIZE with OnConfirmColorizeBottle. Each calls
-        // OnConfirmAction.
         if (state.exitAction == ExitActionType.SELECT_TIMER_OR_CODE)
         {
             Services.CommonSounds.Click();
             _crossContextDispatcher?.Dispatch(
                 Neighbors.InviteFriend.BonusesForInviteEvent.SELECT_CODE_OR_TIMER,
                 (item, (Action<object?>)OnSelectCodeOrTimer)
+            );
+            return true;
+        }
+        if (state.exitAction == ExitActionType.APPLY_COLOR_TO_BOTTLE_FROM_CONFIG)
+        {
+            (ApplicationModel.applicationDispatcher ?? _crossContextDispatcher)?.Dispatch(
+                ApplicationEvents.PREPARE_DYES_BOTTLE_TO_COLORIZE,
+                (item, (Action<object?>)OnConfirmColorizeBottle)
             );
             return true;
         }
