@@ -6,6 +6,14 @@ namespace Lumvale.Game.Tests.Tutorial;
 
 public sealed class GuidePopupTests
 {
+    private static System.Numerics.Vector2 ScreenPointOf(Node node)
+    {
+        var corners = node.GetComponent<Lumvale.Engine.UI.RectTransform>()!.GetWorldCorners();
+        return Lumvale
+            .Engine.UI.Canvas.FindCanvas(node)!
+            .WorldToScreen((corners[0] + corners[2]) / 2);
+    }
+
     [Fact]
     public void The_garden_guide_speaks_with_an_ok_button_and_goes_when_it_is_pressed()
     {
@@ -21,6 +29,11 @@ public sealed class GuidePopupTests
         var popup = view.popup!;
         Assert.Contains("garden", popup.text!, StringComparison.OrdinalIgnoreCase);
         Assert.True(popup._okButton!.Node.ActiveSelf);
+        // The garden's bush stands by the guide and answers the pointer over the guide's mask.
+        var bush = popup._gardenBush!;
+        Assert.True(bush.ActiveInHierarchy);
+        var hits = stage.Stage.Screen.Loop.Events.RaycastAll(ScreenPointOf(bush));
+        Assert.Equal(bush, hits[0].Node);
         stage.Stage.Screen.Screenshot("tutorial-guide-garden");
 
         popup.OnOkClick();
@@ -47,6 +60,7 @@ public sealed class GuidePopupTests
         stage.Stage.Screen.Wait(1);
 
         Assert.False(view.popup!._okButton!.Node.ActiveSelf);
+        Assert.False(view.popup._gardenBush!.ActiveInHierarchy);
         Assert.NotNull(view.arrow);
         Assert.True(view.arrow!.Node.IsDescendantOf(icon));
         view.HideZuvirPopup();

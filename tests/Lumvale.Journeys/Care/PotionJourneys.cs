@@ -82,6 +82,11 @@ public sealed class PotionJourneys
                     "the potion's magic"
                 );
                 game.Wait(0.4);
+                var sparkles =
+                    potion.animationComponent!.Node.GetComponentInChildren<Lumvale.Engine.Particles.ParticleSystem>(
+                        true
+                    )!;
+                Assert.True(sparkles.ParticleCount > 0);
                 game.Screenshot("care-potion-magic");
                 game.Wait(0.5);
                 game.Screenshot("care-potion-magic-2");

@@ -307,7 +307,7 @@ public sealed class StylistJourneys
         pet.GetBodyParts().FirstOrDefault(p => Subtype(p) == subtype)?.data.vo.id;
 
     // A new guest's first start: the lobby, the privacy notice, then the stylist with its cards drawn.
-    private static void EnterAsNewGuest(Journey game)
+    internal static void EnterAsNewGuest(Journey game)
     {
         game.ExpectMissingScreens();
         game.WaitForLobby();

@@ -323,6 +323,8 @@ public sealed class TutorialJourneys
         Action<Journey>? afterExit = null
     )
     {
+        // The house-key scene has a journey of its own: these players have seen it, so the checklist
+        // and the award prompt are theirs.
         game.RestartAsReturningPlayer(
             prepare,
             tutorialDone: false,

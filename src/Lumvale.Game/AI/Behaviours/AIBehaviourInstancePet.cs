@@ -193,6 +193,10 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                     task.Complete();
                 }
                 return;
+            case AITaskActions.WAIT_FOR_UI_INTERACTION when task.taskData is AIUniqueData scene:
+                // The view runs the scene once and completes the task when it ends.
+                aiViewPet?.InitializeUICanvas(scene, task.Complete);
+                return;
             case AITaskActions.WAIT_FOR_UI_INTERACTION:
             case AITaskActions.WAIT_FOR_MANY_PETS_MANAGER:
                 // These stay open until their component or a break completes them.

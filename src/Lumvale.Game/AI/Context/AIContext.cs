@@ -65,6 +65,7 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
         CommandBinder
             .Bind(PetCrossContextEvents.MOVE_PET_TO_POSITION)
             .To<MovePetToPositionCommand>();
+        CommandBinder.Bind(PetCrossContextEvents.PET_GETS_KEY).To<Pets.Context.PetGetsKeyCommand>();
         // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> UpdateAIPauseStatusFromStorageCommand.
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN)

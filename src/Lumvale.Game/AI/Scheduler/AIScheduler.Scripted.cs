@@ -25,4 +25,24 @@ public sealed partial class AIScheduler
         hand.SetupExternalData(assetPosition);
         instance.InjectSchedule(hand);
     }
+
+    /// <summary>The house-key scene for the pet, when the scene's furniture has its view.</summary>
+    public bool InjectPetGetsKeySceneSchedule(
+        AIBehaviourInstance pet,
+        AssetViews.Containers.FurnitureViewContainer viewContainer,
+        Action? callback
+    )
+    {
+        if (viewContainer.view is null)
+            return false;
+        pet.InjectSchedule(
+            new PetGetsKeySchedule(
+                pet.positionCalculator,
+                pet.animationData,
+                viewContainer.instance,
+                callback
+            )
+        );
+        return true;
+    }
 }

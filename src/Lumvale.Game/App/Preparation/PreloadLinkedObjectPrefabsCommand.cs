@@ -13,7 +13,7 @@ namespace Lumvale.Game.App;
 public sealed class PreloadLinkedObjectPrefabsCommand : Command
 {
     // The furniture of the scene in which the pet gets the key to its house.
-    public const uint HouseKeySceneItemID = 22975;
+    public const uint HouseKeySceneItemID = Pets.Context.PetGetsKeyCommand.ASSET_ID;
 
     [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
@@ -44,11 +44,13 @@ public sealed class PreloadLinkedObjectPrefabsCommand : Command
                 + " "
                 + collected.Count
         );
-        if (userModel.settingsInfo.needToShowPostStylistAnimation)
-        {
-            // TODO(Assets): load the view template of a detached furniture instance of HouseKeySceneItemID
-            // in normal queue order, once FurnitureInstance exists.
-        }
+        // The house-key scene plays on the first return home: its furniture is ready by then.
+        if (
+            userModel.settingsInfo.needToShowPostStylistAnimation
+            && assetManager.GetFakeInstance(HouseKeySceneItemID, AssetType.FURNITURE)
+                is { data.hasPrefab: false } keyScene
+        )
+            keyScene.data.LoadPrefab(false);
         foreach (var data in collected)
             data.LoadAssetBundleOnly();
     }

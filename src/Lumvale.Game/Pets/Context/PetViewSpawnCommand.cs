@@ -79,9 +79,29 @@ public sealed class PetViewSpawnCommand : Command
         // The stylist poses the pet on its panel: a brain there would walk it off behind the grid.
         if (scene != GeneralGameContexts.STYLIST_CONTEXT)
             dispatcher.Dispatch(AI.AICrossContextEvents.INJECT_PET_AS_AI_BEHAVIOUR, (pet, node));
-        // TODO(Tutorial): PET_GETS_KEY after the stylist when the feature switch and the settings ask for it.
+        if (IsKeySceneDue(scene, pet))
+            dispatcher.Dispatch(PetCrossContextEvents.PET_GETS_KEY);
         // The care tools re-check which pets sleep now that this one is in the room.
         dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
+    }
+
+    // The pet gets its house key when it first comes home from the stylist. The scene ends on the
+    // checklist's icon, so it waits for a running tutorial: without one the icon is not there to press
+    // and the scene would hold the interface for good.
+    private bool IsKeySceneDue(GeneralGameContexts scene, PetModel pet)
+    {
+        var active = generalPetModel.currentActivePetData;
+        return scene == GeneralGameContexts.HOME_CONTEXT
+            && ApplicationModel.PreviousGeneralContext == GeneralGameContexts.STYLIST_CONTEXT
+            && userModel.settingsInfo.needToShowPostStylistAnimation
+            && Tutorial.TutorialController.instance is not null
+            && Tutorial.TutorialController.needInitComponents
+            && Lumvale.Game.Config.FeatureTestingConfig.IsCanShow(
+                Lumvale.Game.Config.FeatureTestingTypes.PET_GETS_KEY
+            )
+            && active is not null
+            && active.placementID == pet.placementID
+            && active.isNeighborRepository == pet.isNeighborRepository;
     }
 
     private const string AllocatedViewName = "AllocatePetMemory";

@@ -15,13 +15,15 @@ public sealed class RenameSubStorageCommand : Command
         LumvaleLog.Info("RenameSubStorageCommand.Execute()");
         if (Data is not SubStorageModel tab)
             return;
-        // TODO(Home): wrap the tab in RoomChangeNameContent.RepositoryChangeNameContentData once the rename
-        // dialog exists; it reads the placement to rename from its init data.
+        // A tab has no houses to move to: only the name is offered.
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.ROOM_CHANGE_NAME_CONTENT, PopupQueueType.Dialog)
             {
-                data = tab,
+                data = new Home.RoomChangeNameContent.RepositoryChangeNameContentData
+                {
+                    model = tab,
+                },
             }
         );
     }

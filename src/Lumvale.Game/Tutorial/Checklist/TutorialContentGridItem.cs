@@ -149,12 +149,15 @@ public sealed class TutorialContentGridItem : Behaviour
     }
 
     /// <summary>Points the row's arrow at its button.</summary>
+    private const float ArrowReach = 14f;
+
     public void ActivateArrow(PopupQueueType queue, bool isFirst)
     {
         if (_arrowView is not { } arrow)
             return;
+        // It bounces towards the button beside it, inside its own row.
         var current = arrow.viewRect.AnchoredPosition;
-        arrow.SetupAnimationPosition(current.X, 85);
+        arrow.SetupAnimationPosition(current.X - ArrowReach, current.Y);
         if (isFirst)
             arrow.SetupScale(1.15f);
         arrow.Activate();

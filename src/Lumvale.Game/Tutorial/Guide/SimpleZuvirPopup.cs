@@ -24,6 +24,9 @@ public sealed class SimpleZuvirPopup : Behaviour
     public TutorialMaskView? _tutorialMask;
     public RectTransform? _box;
 
+    /// <summary>The garden's bush by the guide; shown only when the guide speaks of the garden.</summary>
+    public Node? _gardenBush;
+
     private Vector2 _textContainerStartPosition;
     private bool _showedNow = true;
     private Action? _callback;

@@ -54,6 +54,7 @@ public sealed class SimpleZuvirView : EventView
         if (_popup is null)
             return;
         isShow = true;
+        _popup._gardenBush?.SetActive(data.type == HelpZuvirType.GARDEN);
         _popup.InitializeAndShow(text, HideZuvirPopup, ok, marker);
     }
 

@@ -89,7 +89,12 @@ public static class NarratorPlacement
                 (x, y) = (cw / 2, 450);
                 break;
             case TutorialSteps.WORLD_MENU_POPUP:
-                (x, y) = tablet ? (cw / 2 + 150, ch / 2 + 150) : (cw / 2 + 100, 500);
+                // A phone's world menu fills the screen with its places: halfway up the box would
+                // hide a row of them, at the top it covers only the search.
+                (x, y) =
+                    tablet ? (cw / 2 + 150, ch / 2 + 150)
+                    : phone ? (cw / 2 + 100, top)
+                    : (cw / 2 + 100, 500);
                 break;
             case TutorialSteps.WORLD_MENU_FASHION_OPEN:
                 (x, y) =

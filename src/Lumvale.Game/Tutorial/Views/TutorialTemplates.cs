@@ -12,6 +12,8 @@ namespace Lumvale.Game.Tutorial;
 internal static class TutorialTemplates
 {
     // Above the interface and its popups, below the system overlays.
+    private const float RowArrowStrip = 64f;
+    private const float GardenBushSide = 96f;
     public const int CanvasOrder = 700;
     public const int ArrowOrder = CanvasOrder + 5;
     private const float NarratorTextWidth = 440;
@@ -164,7 +166,19 @@ internal static class TutorialTemplates
         bubbleRect.Pivot = new Vector2(0, 0.5f);
         bubbleRect.AnchoredPosition = new Vector2(IconSide + 8, 0);
 
+        // The garden's guide stands by a bush that wiggles under the pointer and puffs when clicked twice.
+        var bush = Kit.Icon("GardenBush", "garden_bush", GardenBushSide);
+        bush.SetParent(box, false);
+        var bushRect = bush.Rect();
+        bushRect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        bushRect.Pivot = new Vector2(0.5f, 0f);
+        bushRect.AnchoredPosition = new Vector2(IconSide - 12, -18);
+        bush.GetComponent<Image>()!.RaycastTarget = true;
+        bush.AddComponent<LumvaleGarden.BushComponent>();
+        bush.SetActive(false);
+
         var popup = root.AddComponent<SimpleZuvirPopup>();
+        popup._gardenBush = bush;
         popup._canvas = root.GetComponent<Canvas>();
         popup._text = text.GetComponent<Label>();
         popup._petIconImage = icon.GetComponent<Image>();
@@ -290,15 +304,24 @@ internal static class TutorialTemplates
             collect
         );
         Kit.Sliced(row, Theme.Required.Control("card.normal"));
-        row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(18, 18, 6, 6);
+        // The row keeps a strip on its right for its arrow, which points back at the row's button:
+        // a row is only 85 high, and an arrow over the button would cover the row above.
+        row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(
+            18,
+            18 + RowArrowStrip,
+            6,
+            6
+        );
         var arrow = TutorialArrow();
         arrow.SetParent(row, false);
         (arrow.GetComponent<LayoutElement>() ?? arrow.AddComponent<LayoutElement>()).IgnoreLayout =
             true;
         var arrowRect = arrow.Rect();
         arrowRect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
-        arrowRect.AnchoredPosition = new Vector2(-100, 58);
-        arrow.FindChild("Arrow")!.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        arrowRect.AnchoredPosition = new Vector2(-RowArrowStrip / 2f - 6, 0);
+        var pointer = arrow.FindChild("Arrow")!.Transform;
+        pointer.LocalScale = new Vector3(0.55f, 0.55f, 1);
+        pointer.LocalRotation = -90f;
         arrow.SetActive(false);
         var item = row.AddComponent<TutorialContentGridItem>();
         item._toggle = tick.GetComponent<Toggle>();

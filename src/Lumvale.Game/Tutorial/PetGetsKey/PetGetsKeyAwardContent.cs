@@ -1,0 +1,63 @@
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tutorial.PetGetsKey;
+
+/// <summary>The pet's award in the house-key scene: its key, and one button to take it.</summary>
+public sealed class PetGetsKeyAwardContent : BasePopupContent
+{
+    /// <summary>The key that the popup shows.</summary>
+    public const uint HOUSE_KEY_ID = 8121;
+
+    public Label? _description2;
+    public AssetPreview? _assetPreview;
+    public Button? _acceptButton;
+
+    public override LocalizationKeys PopupHeaderKey =>
+        LocalizationKeys.RESOURCES_AWARD_MESSAGE_POPUP_HEADER;
+
+    public override LocalizationKeys DescriptionKey => LocalizationKeys.PET_MAYOR_KEY_AWARD_DESC_1;
+
+    public override bool needDefaultCloseButton => false;
+
+    public override void SetupContentData()
+    {
+        base.SetupContentData();
+        if (_description2 is { } more)
+            more.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.PET_MAYOR_KEY_AWARD_DESC_2
+            );
+        if (
+            _assetPreview is { } preview
+            && AssetManager.instance?.GetFakeInstance(HOUSE_KEY_ID, AssetType.UI) is { } key
+        )
+            preview.InitializeView(key, true, true);
+    }
+
+    public override void AddListeners()
+    {
+        base.AddListeners();
+        _acceptButton?.OnClick.AddListener(OnAcceptClick);
+    }
+
+    public override void RemoveListeners()
+    {
+        _acceptButton?.OnClick.RemoveListener(OnAcceptClick);
+        base.RemoveListeners();
+    }
+
+    private void OnAcceptClick()
+    {
+        Services.CommonSounds.Click();
+        SuccessCallback();
+    }
+
+    public override void DestroyContentElements()
+    {
+        _assetPreview?.currentAssetInstance?.DestroyView(true);
+        base.DestroyContentElements();
+    }
+}

@@ -1,0 +1,234 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.News;
+using Lumvale.Game.Player;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.Tutorial.PetGetsKey;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Stylist;
+
+namespace Lumvale.Journeys.Tutorial;
+
+public sealed class KeySceneJourneys
+{
+    private const string SceneName = "PetGetsKeyAnimationComponent";
+
+    [Fact]
+    public void A_new_player_comes_home_from_the_stylist_sees_the_pet_get_its_key_and_is_led_to_the_checklist() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "key-scene",
+            static game =>
+            {
+                StylistJourneys.EnterAsNewGuest(game);
+                Assert.True(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);
+                TakeTheFirstLookHome(game);
+
+                // At home the scene starts by itself: Zuvir greets the pet by name.
+                var scene = WaitForScene(game);
+                var seen = new List<string>();
+                PlayTheScene(game, scene, seen);
+                Assert.Equal(
+                    [
+                        "Zuvir 1",
+                        "Zuvir 2",
+                        "Zuvir 3",
+                        "ShowButton",
+                        "Zuvir 4",
+                        "Zuvir 5",
+                        "Mayor 1",
+                        "Mayor 2",
+                        "Mayor 3",
+                        "award",
+                        "Zuvir 6",
+                        "Zuvir 7",
+                        "YesButton",
+                        "puppy",
+                        "Mayor 4",
+                        "Mayor 5",
+                        "popups",
+                        "Zuvir 8",
+                        "icon",
+                    ],
+                    seen
+                );
+
+                // The icon opens the checklist for the first time: only the news row can be started.
+                var rows = TutorialJourneys.WaitForChecklist(game);
+                Assert.False(game.Exists(SceneName));
+                Assert.False(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);
+                var checklist = game.Find("Grid").GetComponentInParent<TutorialContent>()!;
+                Assert.False(checklist._closeButton!.Node.ActiveInHierarchy);
+                var news = rows.Single(r => r.item!.group == TutorialGroups.GROUP_LIST);
+                Assert.All(
+                    rows.Where(r => r != news && r._startButton!.Node.ActiveSelf),
+                    r => Assert.False(r._startButton!.Interactable)
+                );
+                game.Screenshot("key-scene-checklist");
+
+                // A real new player now gets the award prompt: after the news the checklist comes back.
+                game.Click(news._startButton!.Node);
+                var marker = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.GROUP_LIST_OPEN,
+                    "the news button pointed at"
+                );
+                game.Wait(1);
+                game.Click(marker.Node);
+                game.WaitUntil(() => NewsContent.instance is not null, 10, "the news");
+                game.Wait(1);
+                game.Click("CloseButton");
+                game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
+                rows = TutorialJourneys.WaitForPromptedChecklist(game);
+                Assert.True(
+                    rows.Single(r => r.item!.group == TutorialGroups.GROUP_LIST).isComplete
+                );
+                game.Screenshot("key-scene-prompted-checklist");
+            }
+        );
+
+    // The stylist's shortest way home for a new player: save, take the first look, save again.
+    private static void TakeTheFirstLookHome(Journey game)
+    {
+        game.Click(StylistView.SAVE_BUTTON);
+        game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
+        game.Wait(1);
+        game.Click("OkButton");
+        game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+        game.Wait(1);
+        game.Click("Look1");
+        game.Wait(1);
+        game.Click(StylistView.SAVE_BUTTON);
+        game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
+        game.Wait(1);
+        game.Click("OkButton");
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home after the stylist"
+        );
+    }
+
+    private static PetGetsKeyAnimationComponent WaitForScene(Journey game)
+    {
+        PetGetsKeyAnimationComponent? scene = null;
+        game.WaitForServer(
+            () =>
+                (scene = Node.FindInScenes(SceneName)?.GetComponent<PetGetsKeyAnimationComponent>())
+                    is { currentState: ZuvirState { isShow: true } },
+            "the key scene"
+        );
+        game.Wait(1);
+        game.Screenshot("key-scene-zuvir");
+        return scene!;
+    }
+
+    // Plays the scene as a player does: taps a bubble on when its hint asks, presses the buttons
+    // pointed at, takes the award and clicks the icon. Each step is noted once, in order.
+    private static void PlayTheScene(
+        Journey game,
+        PetGetsKeyAnimationComponent scene,
+        List<string> seen
+    )
+    {
+        var lastIndex = -1;
+        var centre = new System.Numerics.Vector2(game.Width / 2f, game.Height / 2f);
+        game.WaitUntil(
+            () =>
+            {
+                if (!scene.IsAlive() || scene.currentState is null)
+                    return true;
+                var index = scene.currentStateIndex;
+                var state = scene.currentState;
+                if (index != lastIndex)
+                {
+                    lastIndex = index;
+                    seen.Add(Describe(state));
+                }
+                Act(game, scene, state, centre, seen);
+                return !scene.IsAlive();
+            },
+            240,
+            "the end of the key scene"
+        );
+    }
+
+    private static string Describe(BaseState state) =>
+        state switch
+        {
+            ZuvirState zuvir => "Zuvir " + zuvir.counter,
+            MayorState mayor => "Mayor " + mayor.counter,
+            ShowButtonState => "button",
+            ShowAwardState => "award",
+            PuppyState => "puppy",
+            PopupsState => "popups",
+            TutorialIconState => "icon",
+            _ => state.GetType().Name,
+        };
+
+    private static void Act(
+        Journey game,
+        PetGetsKeyAnimationComponent scene,
+        BaseState state,
+        System.Numerics.Vector2 centre,
+        List<string> seen
+    )
+    {
+        switch (state)
+        {
+            case BubbleBaseState bubble
+                when bubble.IsAvailableSkip()
+                    && bubble.isShow
+                    && (bubble.isTyping || bubble.isWaiting):
+                // The hint asks for a tap; the first second after a speaker comes does not count.
+                Assert.True(game.Find("TapToContinue").ActiveSelf);
+                game.Wait(BubbleBaseState.TAP_GUARD + 0.3);
+                if (seen.Count is 1 or 7)
+                    game.Screenshot("key-scene-" + seen[^1].Replace(' ', '-'));
+                game.ClickAt(centre);
+                return;
+            case ShowButtonState:
+                var button = new[] { scene._showButton!, scene._yesButton! }.FirstOrDefault(b =>
+                    b.Node.ActiveInHierarchy
+                );
+                if (button is null || !scene._arrow!.Node.ActiveInHierarchy)
+                    return;
+                seen[^1] = button.Node.Name;
+                game.Wait(0.5);
+                game.Screenshot("key-scene-" + button.Node.Name);
+                game.Click(button.Node);
+                return;
+            case PopupsState:
+                // The rating question held back for the scene comes now; the scene waits for it.
+                foreach (var answer in new[] { "Answer2Button", "MaybeLaterButton", "CloseButton" })
+                    if (
+                        Node.FindInScenes(answer) is { ActiveInHierarchy: true } found
+                        && game.TryReachablePoint(found) is not null
+                    )
+                    {
+                        game.Wait(1);
+                        game.Screenshot("key-scene-" + answer);
+                        game.Click(found);
+                        return;
+                    }
+                return;
+            case ShowAwardState when game.Exists("AcceptButton"):
+                game.Wait(1);
+                game.Screenshot("key-scene-award");
+                game.Click("AcceptButton");
+                return;
+            case PuppyState:
+                game.Wait(1.2);
+                game.Screenshot("key-scene-puppy");
+                return;
+            case TutorialIconState icon when icon.iconInstance is { } face:
+                game.Wait(1);
+                game.Screenshot("key-scene-icon");
+                game.Click(face);
+                return;
+        }
+    }
+}
