@@ -16,7 +16,7 @@ public sealed class InviteFriendsTests
             File.WriteAllText(Path.Combine(configs, "awards.json"), """[{"id":40,"p2":200}]""");
             File.WriteAllText(
                 Path.Combine(configs, "bonusesForInvite.json"),
-                """{"award_for_existing_user":40,"award_for_existing_user_max_quantity":2,"welcome_gift_asset_id":8353,"max_new_user_age_days":30}"""
+                """{"award_for_existing_user":40,"award_for_existing_user_max_quantity":2,"welcome_gift_asset_id":8160,"max_new_user_age_days":30}"""
             );
         });
 

@@ -53,7 +53,7 @@ public sealed class WelcomeGiftTests : IDisposable
     private static FurnitureInstance Gift() =>
         new Lumvale.Game.Assets.AssetData(
             new Lumvale.Game.Assets.FurnitureVO(
-                new Lumvale.Game.Assets.FurnitureVOSerializable { i = 8353 },
+                new Lumvale.Game.Assets.FurnitureVOSerializable { i = 8160 },
                 new Lumvale.Game.Assets.FurnitureVOSerializable()
             )
         ).CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);

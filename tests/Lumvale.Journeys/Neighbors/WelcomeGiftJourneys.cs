@@ -10,7 +10,7 @@ namespace Lumvale.Journeys.Neighbors;
 
 public sealed class WelcomeGiftJourneys
 {
-    private const uint WelcomeGift = 8353;
+    private const uint WelcomeGift = 8160;
     private const int ReadyToOpen = 3;
     private const long GiftCoins = 300;
 
