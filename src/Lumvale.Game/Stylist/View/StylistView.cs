@@ -773,7 +773,8 @@ public sealed partial class StylistView : EventView
         if (!string.IsNullOrWhiteSpace(entered) && entered != current)
         {
             // The new neighbour interface shows nicknames, so the typed name becomes the nickname there.
-            dispatcher.Dispatch(
+            // Both commands live in the application's context, which the stylist's does not reach.
+            ApplicationModel.applicationDispatcher?.Dispatch(
                 Neighbors.FeatureTestingNeighborUIConfig.IsCanShowNewUI
                     ? UserEvents.UPDATE_USER_NICKNAME
                     : UserEvents.UPDATE_USER_NAME,
