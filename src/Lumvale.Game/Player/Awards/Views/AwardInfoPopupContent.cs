@@ -254,10 +254,28 @@ public sealed class AwardInfoPopupContent : BasePopupContent
 
     public void OnOkButtonClickHandler() => SuccessCallback();
 
+    private const float GuideDelaySeconds = 1f;
+
+    // The guide explains room extension at the house icon once the popup has gone; the routine
+    // outlives the popup.
     public void OnShowMeButtonClickHandler()
     {
-        // TODO(Home): take the player to the room purchase or expansion that the certificate pays for.
-        SuccessCallback();
+        var link = popupData?.dispatcherLink;
+        link?.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
+        CoroutineUtil.StartCor(ShowGuideAfterClosing(link));
+    }
+
+    private System.Collections.IEnumerator ShowGuideAfterClosing(IEventDispatcher? link)
+    {
+        OnOkButtonClickHandler();
+        yield return new Engine.Scenes.WaitSeconds(GuideDelaySeconds);
+        link?.Dispatch(
+            Tutorial.SimpleZuvirEvents.SHOW_ZUVIR,
+            new Tutorial.SimpleZuvirData(
+                Tutorial.HelpZuvirType.ROOM_EXTENTION,
+                Tutorial.ArrowMarkerComponentTypes.HOUSE_ICON
+            )
+        );
     }
 
     public override void DestroyContentElements()
