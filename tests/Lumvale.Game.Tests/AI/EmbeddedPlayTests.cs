@@ -5,6 +5,7 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Tests.Pets;
 
 namespace Lumvale.Game.Tests.AI;
 
@@ -58,6 +59,28 @@ public sealed class EmbeddedPlayTests : IDisposable
             10f,
             "the walk back to the floor"
         );
+    }
+
+    [Fact]
+    public void Only_a_worn_item_starts_its_play_and_one_without_a_clip_lets_the_pet_go_at_once()
+    {
+        _ai.Room.Show();
+        var (pet, model) = _ai.Pet(7, 4f);
+        _ai.Think(5);
+        var worn = model.GetClothes()[0];
+        var unworn = new PackItems().Clothes(worn.data.vo.id);
+        var sync = _ai.Brain.synchronizer!;
+
+        _ai.Brain.SetupAISensingClothesInstance(unworn, 7, AIRoom.Me);
+        Assert.Null(sync.GetSyncContainer(pet));
+
+        _ai.Brain.SetupAISensingClothesInstance(worn, 7, AIRoom.Me);
+        Assert.Equal(
+            AISyncContainerTypes.EMBEDDED_CLOTHES,
+            sync.GetSyncContainer(pet)?.containerType
+        );
+        _ai.ThinkUntil(() => sync.GetSyncContainer(pet) is null, 3f, "the play to end");
+        Assert.True(Shown(pet));
     }
 
     private static bool Shown(AIBehaviourInstancePet pet) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.View;
@@ -291,4 +292,12 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
     }
 
     public Vector3 position => positionCalculator.objectPosition;
+
+    /// <summary>The pet wears the item: it is among its model's items.</summary>
+    public bool IsContainsAsset(BaseAssetInstance asset) =>
+        aiViewPet?.petModel?.assets?.Contains(asset) == true;
+
+    /// <summary>The worn items that play the pet inside them.</summary>
+    public List<BaseAssetInstance> GetInteractClothes() =>
+        aiViewPet?.petModel?.assets?.Where(a => a.data.isEmbeddedAsset).ToList() ?? [];
 }

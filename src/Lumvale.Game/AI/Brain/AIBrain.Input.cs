@@ -51,9 +51,11 @@ public sealed partial class AIBrain
     {
         if (initiator is not AIBehaviourInstancePet)
             return;
-        // TODO(AI): worn embedded items go to the embedded clothes entry once its schedule is built.
         if (target is ClothesInstance)
+        {
+            SetupAISensingClothesInstance(target, initiator.behaviourInstanceID, initiator.userID);
             return;
+        }
         if (target.viewContainer is FurnitureViewContainer { isInteractWithPetNow: true })
             return;
         if (target.viewContainer is FurnitureViewContainer { pairAnimationComponent: not null })
@@ -156,6 +158,42 @@ public sealed partial class AIBrain
             _scheduler.InjectBreakSchedule(pet, true);
             _scheduler.InjectSittingSchedule(pet, [clickedInstance]);
         }
+    }
+
+    /// <summary>The active pet plays a worn item's embedded animation; the ids name who asked, for the stop.</summary>
+    public void SetupAISensingClothesInstance(
+        BaseAssetInstance? clickedInstance,
+        uint petID,
+        uint userID
+    )
+    {
+        if (
+            clickedInstance is null
+            || _sensingData is null
+            || _sensingData.isPauseAllAIObjects
+            || _synchronizer is null
+            || _scheduler is null
+        )
+            return;
+        var pet = GetActivePet();
+        if (
+            pet is null
+            || pet.isPetSleep
+            || !pet.IsContainsAsset(clickedInstance)
+            || pet.isBlockInteractAnimations
+        )
+            return;
+        ExternalBreakingAIProcess((petID, userID, PetStopAIReason.EMBEDDED_CLOTHES), true, true);
+        DestroySyncInteractionContainer(pet);
+        _synchronizer.RemoveSyncContainer(pet, AISyncContainerTypes.EMBEDDED_CLOTHES);
+        _synchronizer
+            .CreateSynchronizedContainer<AISyncronizedEmbededContainer>()
+            .AddContainerType(AISyncContainerTypes.EMBEDDED_CLOTHES)
+            .SetupInteractionAsset(clickedInstance)
+            .AddInstance(pet);
+        clickedInstance.linkedDataContainer =
+            clickedInstance.data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(true);
+        _scheduler.GenerateAdaptationSchedule(pet, _sensingData);
     }
 
     /// <summary>The pet plays inside an item with an embedded pet; the AI's own choice never picks a pal.</summary>

@@ -60,6 +60,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(PetCrossContextEvents.EAT_REFUSE)
             .To<SetupAISensingEatingRefuseCommand>();
         CommandBinder
+            .Bind(PetCrossContextEvents.CLICK_ON_EMBEDDED_CLOTHES)
+            .To<SetupAISensingEmbeddedClothesCommand>();
+        CommandBinder
             .Bind(PetCrossContextEvents.PLAY_HAND_INTERACTION_ANIMATION)
             .To<PlayPetHandInteractionAnimationCommand>();
         CommandBinder

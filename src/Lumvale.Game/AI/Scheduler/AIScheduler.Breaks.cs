@@ -173,7 +173,11 @@ public sealed partial class AIScheduler
                 && !InjectEmbeddedAssetSchedule(pet, embedded)
             )
                 pet.SynchronizationEnd?.Invoke(pet);
-            // TODO(AI): EMBEDDED_CLOTHES runs the embedded-clothes injection once its schedule is built.
+            if (
+                container.containerType == AISyncContainerTypes.EMBEDDED_CLOTHES
+                && container.interactionAsset is { } worn
+            )
+                InjectEmbeddedClothesSchedule(pet, worn);
             if (
                 container.containerType == AISyncContainerTypes.SLEEP_VAZARADO
                 && container.callbackData

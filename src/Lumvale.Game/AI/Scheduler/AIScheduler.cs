@@ -239,10 +239,8 @@ public sealed partial class AIScheduler
         List<BaseAssetInstance> assetsWithActionData
     )
     {
-        // TODO(Pets): the worn embedded items (GetInteractClothes); TODO(AssetViews): keep only the
-        // room items whose view exists and lies in the camera's viewport.
-        List<BaseAssetInstance> clothes = [];
-        var items = assetsWithActionData;
+        var clothes = pet.GetInteractClothes();
+        var items = assetsWithActionData.Where(i => i.isViewInCameraViewPort).ToList();
         if (clothes.Count == 0 && items.Count == 0)
             return null;
         var list =
@@ -250,7 +248,6 @@ public sealed partial class AIScheduler
             : items.Count == 0 ? clothes
             : AIRandom.Value > 0.5f ? items
             : clothes;
-        _ = pet;
         return AIRandom.Element(list);
     }
 
