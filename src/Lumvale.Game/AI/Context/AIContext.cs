@@ -97,6 +97,12 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .To<Pets.Sleep.PetAISimpleSleepCommand>();
         // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW.
         CommandBinder
+            .Bind(PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD)
+            .To<PlayRandomAwardSlotPreviewAnimationCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD)
+            .To<CompletePlayRandomAwardSlotPreviewAnimationCommand>();
+        CommandBinder
             .Bind(PetCrossContextEvents.START_MINI_BINGO)
             .To<MiniGames.Bingo.StartMiniBingoCommand>();
         foreach (var key in BridgedEvents)

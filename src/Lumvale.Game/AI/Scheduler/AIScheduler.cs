@@ -225,8 +225,21 @@ public sealed partial class AIScheduler
                 potion.SetupPet(potionPet.aiViewPet?.petView);
                 instance.InjectSchedule(potion);
                 return;
-            // TODO(AI): COOKIE plays a PetAICookiesSchedule given the pet model's activeAICookies, once the
-            // AI cookies configuration is read.
+            case AIStateTypes.COOKIE
+                when !blocked
+                    && instance
+                        is AIBehaviourInstancePet
+                        {
+                            aiViewPet.petModel.activeAICookies: { } cookies
+                        } cookiePet:
+                var cookie = new PetAICookiesSchedule(
+                    instance.positionCalculator,
+                    instance.animationData
+                );
+                cookie.SetupExternalData(cookies);
+                cookie.SetupPet(cookiePet.aiViewPet?.petView);
+                instance.InjectSchedule(cookie);
+                return;
             default:
                 InjectWaiting(instance);
                 return;
