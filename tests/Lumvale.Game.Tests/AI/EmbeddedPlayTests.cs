@@ -87,6 +87,33 @@ public sealed class EmbeddedPlayTests : IDisposable
         pet.aiView!.Node.GetComponent<SkeletonRenderSeparator>()!
             .PartsRenderers.Any(p => p.Enabled);
 
+    [Fact]
+    public void A_conversation_item_plays_the_pet_inside_vanishes_and_the_pet_steps_back_where_it_stood()
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 6f).pet;
+        _ai.Think(5);
+        pet.ClearAllSchedules();
+        var from = pet.positionCalculator.objectPosition;
+        var view = (FurnitureViewContainer)bed.viewContainer!;
+        var (poofs, ends) = (0, 0);
+
+        _ai.Brain.PlayAIConversationEmbeddedAnimation(
+            7,
+            AIRoom.Me,
+            bed,
+            () => ends++,
+            () => poofs++
+        );
+
+        _ai.ThinkUntil(() => ends > 0, 30f, "the reaction to end");
+        Assert.Equal((1, 1), (poofs, ends));
+        Assert.False(view.Node.ActiveSelf, "the item vanished");
+        Assert.Equal(from.X, pet.positionCalculator.objectPosition.X, 0.05f);
+        Assert.True(Shown(pet));
+    }
+
     [Theory]
     [InlineData(1f, 1f, false, 0f, 0.78f, 0f)]
     [InlineData(1f, 0.5f, true, 0.5f, -0.39f, 0.195f)]

@@ -49,4 +49,22 @@ public sealed partial class AIBrain
             .AddInstance(pet);
         return _scheduler.InjectPreviewAnimationSchedule(pet, (int)previewAssetID);
     }
+
+    /// <summary>Both active pets clear a neighbour's floor item together; its end event carries the activity.</summary>
+    public void SetupAISensingNeighborActivity(Neighbors.NeighborActivityData activityData)
+    {
+        if (_synchronizer is null || _creator is null)
+            return;
+        var pair = _synchronizer.CreateSynchronizedContainer<AISynchronizedPairContainer>();
+        pair.AddContainerType(AISyncContainerTypes.NEIGHBOR_ACTIVITY)
+            .AddCallbackData(
+                Neighbors.NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE,
+                activityData
+            );
+        if (GetActivePet() is { } mine)
+            pair.AddInstance(mine);
+        if (_creator.GetBehaviourInstancePet(true, true, activityData.neighborID) is { } theirs)
+            pair.AddInstance(theirs);
+        AdaptToTheSituation();
+    }
 }

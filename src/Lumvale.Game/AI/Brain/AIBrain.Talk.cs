@@ -62,14 +62,18 @@ public sealed partial class AIBrain
         Action? poofCallback
     )
     {
-        // TODO(AssetViews): hand the instance's EmbeddedAnimationComponent to the pet
-        // (PetSingletoneEmbeddedSchedule) once shown items run their embedded pets here.
-        LumvaleLog.Info("AIBrain.PlayAIConversationEmbeddedAnimation " + instance);
-        CoroutineUtil.CallInNextUpdate(() =>
+        var pet = GetPetAIBehaviour(petID, userID);
+        if (pet is null || _scheduler is null)
         {
-            poofCallback?.Invoke();
-            callback?.Invoke();
-        });
+            // No pet to play it: the conversation must still hear that it is over.
+            CoroutineUtil.CallInNextUpdate(() =>
+            {
+                poofCallback?.Invoke();
+                callback?.Invoke();
+            });
+            return;
+        }
+        _scheduler.PlayAIConversationEmbeddedAnimation(pet, instance, callback, poofCallback);
     }
 
     /// <summary>The conversation is over: the pet goes back to its own plans.</summary>

@@ -76,7 +76,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(Lumvale.Game.Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN)
             .To<UpdateAIPauseStatusCommand>();
         // TODO(Pets): PET_CLICK -> OnPetClickCommand once the selected pet and the active pet switch exist.
-        // TODO(Neighbors): PLAY_NEIGHBOR_ACTIVITY.
+        CommandBinder
+            .Bind(Neighbors.NeighborsActivityEvents.PLAY_NEIGHBOR_ACTIVITY)
+            .To<SetupAISensingNeighborActivityCommand>();
         CommandBinder
             .Bind(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION)
             .To<Lumvale.Game.Neighbors.Gestures.PlaySocialGestureCommand>();

@@ -158,9 +158,8 @@ public sealed partial class AIScheduler
     )
     {
         var container = GetSyncContainer?.Invoke(pet);
-        if (container is { isActive: false })
+        if (container?.MarkServed(pet) == true)
         {
-            container.isActive = true;
             if (
                 (ServeContainer(pet, container) ?? ServeJointContainer(pet, container)) is
                 { } served

@@ -90,4 +90,50 @@ public sealed partial class AIScheduler
             reaction.SetupCompleteCallback(callback);
         instance.InjectSchedule(reaction);
     }
+
+    /// <summary>
+    /// The conversation shows an item beside the pet and plays the pet inside it: the pet steps to the
+    /// item's spot, plays, and steps back to where it stood.
+    /// </summary>
+    public void PlayAIConversationEmbeddedAnimation(
+        AIBehaviourInstance instance,
+        FurnitureInstance item,
+        Action? callback,
+        Action? poofCallback
+    )
+    {
+        item.linkedDataContainer =
+            item.data.prefab?.GetComponentInChildren<AssetViews.LinkedObjectDataContainer>(true);
+        var from = instance.positionCalculator.objectPosition;
+        var point = GetInteractionPointForEmbedded(item);
+        instance.InjectSchedule(NewWalk(instance, point, point, item));
+        if (
+            item.viewContainer is AssetViews.Containers.FurnitureViewContainer { view: { } view }
+            && view.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is not null
+        )
+        {
+            var embedded = new AIConversationSingletoneEmbeddedSchedule(
+                instance.positionCalculator,
+                instance.animationData,
+                item
+            );
+            embedded.SetBehaviour(instance);
+            embedded.SetupCompleteCallback(poofCallback);
+            instance.InjectSchedule(embedded);
+        }
+        else
+        {
+            var declared = new PetEmbeddedSchedule(
+                instance.positionCalculator,
+                instance.animationData,
+                item
+            );
+            declared.SetBehaviour(instance);
+            declared.SetupGetFakeInstanceDelegate(GetFakeInstanceByID);
+            instance.InjectSchedule(declared);
+        }
+        var back = NewWalk(instance, from, from, item);
+        back.SetupCompleteCallback(callback);
+        instance.InjectSchedule(back);
+    }
 }
