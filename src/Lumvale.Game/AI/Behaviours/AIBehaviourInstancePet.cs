@@ -171,7 +171,8 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.CUSTOMIZE_MANY_PETS:
             case AITaskActions.CUSTOMIZE_LINKED:
             case AITaskActions.PLAY_CHARADES:
-                // TODO(AssetViews): the care-tool, linked and many-pets components' calls;
+                // A task whose component is gone has nothing to start.
+                // TODO(AI): CUSTOMIZE_MANY_PETS dresses its ManyPetsAnimationComponent once that is built.
                 task.Complete();
                 return;
             case AITaskActions.PLAY_PAIR_ANIMATION:
