@@ -114,6 +114,35 @@ public sealed class EmbeddedPlayTests : IDisposable
         Assert.True(Shown(pet));
     }
 
+    [Fact]
+    public void The_shop_puts_the_pet_in_a_shown_bed_at_once_and_it_walks_down_to_the_floor_after()
+    {
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, -3f).pet;
+        _ai.Think(5);
+        var data = Lumvale.Game.Tests.AssetViews.PackCatalogue.Data(CloudBed);
+        data.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(CloudBed));
+        var item = new Lumvale.Game.Assets.Instances.ShopAssetInstance(data, 40);
+        item.SetPosition(new Vector3(5f, 1.5f, 1f));
+        var shop = (ShopAssetViewContainer)item.CreateView(null)!;
+        shop.ShowCreatedView(false);
+        _ai.Think(2);
+
+        _ai.Brain.ShowEmbeddedPreview(pet.aiViewPet!.petView, AIRoom.Me, item);
+
+        Assert.Equal(shop.transform.Position.X, pet.positionCalculator.objectPosition.X, 0.01f);
+        _ai.ThinkUntil(() => !Shown(pet), 5f, "the pet in the bed");
+        Assert.Equal((int)CoreLayers.PET, shop.view!.Node.Layer);
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        _ai.ThinkUntil(
+            () => MathF.Abs(pet.positionCalculator.objectPosition.Y - floor) < 0.02f,
+            30f,
+            "the pet back on the floor"
+        );
+        Assert.True(Shown(pet));
+        Assert.Equal((int)CoreLayers.ASSETS, shop.view!.Node.Layer);
+    }
+
     [Theory]
     [InlineData(1f, 1f, false, 0f, 0.78f, 0f)]
     [InlineData(1f, 0.5f, true, 0.5f, -0.39f, 0.195f)]

@@ -97,7 +97,8 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
         CommandBinder
             .Bind(Pets.Context.PetSleepEvents.SIMPLE_SLEEP)
             .To<Pets.Sleep.PetAISimpleSleepCommand>();
-        // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW.
+        CommandBinder.Bind(Shop.ShopEvents.SHOW_EMBEDDED_PREVIEW).To<ShowEmbeddedPreviewCommand>();
+        // TODO(Shop): SHOW_BANNER_PREVIEW -> ShowBannerPreviewInShopCommand once the banner preview popup exists.
         CommandBinder
             .Bind(PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD)
             .To<PlayRandomAwardSlotPreviewAnimationCommand>();
