@@ -106,8 +106,14 @@ public sealed class TutorialComponent : Behaviour
                     )
                     : null;
             case TutorialSteps.STORAGE_ASSET or TutorialSteps.STORAGE_ASSET_2:
-                // TODO(Storage): a detached furniture instance of AssetStorageIcon.currentPack above the marker.
-                return null;
+                return
+                    Node.GetComponentInParent<Storage.AssetStorageIcon>()?.currentPack?.cmsId
+                        is { } furniture
+                    ? Assets.AssetManager.instance?.GetFakeInstance(
+                        furniture,
+                        Assets.AssetType.FURNITURE
+                    )
+                    : null;
             case TutorialSteps.CLOSET_ASSET:
                 return
                     Node.GetComponentInParent<Closet.ClosetAssetPackView>()?.assetPack?.cmsId
