@@ -139,17 +139,17 @@ public static class BottomPanelTemplates
 
         var worldMenu = Bar(bar, "ToWorldMenuButton", "shop", "HUD_HINT_WORLD_MENU");
         var storage = Bar(bar, "StorageButton", "storage", "HUD_HINT_STORAGE");
-        Bar(bar, "StorageGiftButton", "gift", "HUD_HINT_STORAGE_GIFT");
+        Bar(bar, "StorageGiftButton", "gift_storage", "HUD_HINT_STORAGE_GIFT");
         var closet = Bar(bar, "ClosetButton", "closet", "HUD_HINT_CLOSET");
         Bar(bar, "StylistButton", "stylist", "HUD_HINT_STYLIST");
-        var goHome = Bar(bar, "GoHomeButton", "home", "HUD_HINT_EXIT_CLOSET");
+        var goHome = Bar(bar, "GoHomeButton", "home_back", "HUD_HINT_EXIT_CLOSET");
         var exitNeighbor = Bar(bar, "ExitNeighborGoHome", "home", "HUD_HINT_GO_HOME");
         TutorialMarkers(worldMenu, storage, closet, goHome, exitNeighbor);
         Bar(bar, "CollectionButton", "collections", "HUD_HINT_COLLECTIONS");
         var collectionWishes = Bar(
             bar,
             "CollectionWishlistButton",
-            "wishlist",
+            "wishlist_collection",
             "HUD_HINT_COLLECTIONS_WISHLIST"
         );
         view._collectionWishListCount = Badge(collectionWishes);

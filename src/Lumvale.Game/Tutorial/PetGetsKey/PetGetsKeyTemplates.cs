@@ -18,6 +18,7 @@ internal static class PetGetsKeyTemplates
 
     private static readonly Vector2 ZuvirStart = new(1330, -230);
     private static readonly Vector2 ButtonsAt = new(0, -90);
+    private static readonly Vector2 TapToContinueAt = new(0, -130);
 
     [Template(PetConstants.PET_MAYOR_KEY_COMPONENT)]
     private static Node Scene()
@@ -66,9 +67,10 @@ internal static class PetGetsKeyTemplates
         Kit.Fit(tapBack);
         tapBack.SetParent(front, false);
         var tapRect = tapBack.Rect();
-        tapRect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        tapRect.Pivot = new Vector2(0.5f, 0);
-        tapRect.AnchoredPosition = new Vector2(0, 150);
+        // Under the top bar: the bottom middle holds the neighbours' cards, the floor the speakers.
+        tapRect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        tapRect.Pivot = new Vector2(0.5f, 1);
+        tapRect.AnchoredPosition = TapToContinueAt;
 
         scene._canvas = front.GetComponent<Canvas>();
         scene._background = background;

@@ -22,6 +22,9 @@ internal static class RoomsManagementTemplates
     private const float GridWidth = 5 * 188 + 4 * CellSpacing + 28;
     private const float GridHeight = 2 * 132 + CellSpacing + 8;
     private const float FlagSize = 30;
+
+    // The name keeps clear of the card's frame and rounded corners, so a fitted name never touches them.
+    private const float NameInset = 16;
     private const float SetupButton = 64;
     private const float RoofLift = 7;
 
@@ -248,7 +251,7 @@ internal static class RoomsManagementTemplates
         nameLabel.GetComponent<Label>()!.BestFit = true;
         nameLabel.GetComponent<Label>()!.MinSize = 10;
         nameLabel.SetParent(card, false);
-        nameLabel.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-12, 30), new(0, 6));
+        nameLabel.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-2 * NameInset, 30), new(0, 8));
         hit.SetParent(card, false);
         hit.Rect().Stretch();
         var root = Kit.Box(name, card);
