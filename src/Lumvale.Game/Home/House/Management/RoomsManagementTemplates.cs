@@ -251,7 +251,9 @@ internal static class RoomsManagementTemplates
         nameLabel.GetComponent<Label>()!.BestFit = true;
         nameLabel.GetComponent<Label>()!.MinSize = 10;
         nameLabel.SetParent(card, false);
-        nameLabel.Rect().Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-2 * NameInset, 30), new(0, 8));
+        nameLabel
+            .Rect()
+            .Set(new(0, 0), new(1, 0), new(0.5f, 0), new(-2 * NameInset, 30), new(0, 8));
         hit.SetParent(card, false);
         hit.Rect().Stretch();
         var root = Kit.Box(name, card);
