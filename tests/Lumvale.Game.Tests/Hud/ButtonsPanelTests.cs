@@ -31,6 +31,8 @@ public sealed class ButtonsPanelTests
         string bottomPath = BottomPanelUI.Path
     )
     {
+        // Another test's configuration may have left feature switches on; these bars see none.
+        Game.Config.FeatureTestingConfig.ResetForTests();
         var stage = new HudStage(DeviceProfile.Find(device));
         stage.Root.InjectionBinder.Bind<IEventDispatcher>().ToValue(stage.Root.Dispatcher);
         stage
