@@ -86,6 +86,56 @@ public sealed class PlayerPopupScreens
         );
 
     [Theory]
+    [InlineData("pc", AssetShopStatus.WAS_ON_SALE, 5u, 460f)]
+    [InlineData("phone", AssetShopStatus.WAS_ON_SALE, 0u, 460f)]
+    [InlineData("pc", AssetShopStatus.IN_GAME, 5u, 580f)]
+    [InlineData("tablet", AssetShopStatus.IN_GAME, 0u, 580f)]
+    public void The_failed_purchase_popup_says_why_and_copies_the_name(
+        string device,
+        AssetShopStatus status,
+        uint cash,
+        float width
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var sofa = (FurnitureVO)Sofa(cash: cash, coins: 450).vo;
+        stage.Show(PopupContentTypes.OOPS_BUY_ASSET_CONTENT, data: (status, (FurnitureVO?)sofa));
+        stage.Settle();
+        stage.Screen.Screenshot($"popup-OopsBuyAssetContent-{status}");
+        AssertReadable(stage);
+
+        var content = (OopsBuyAssetContent)stage.Popup.content!;
+        var root = stage.Popup.Node;
+        string Text(string name) => root.FindDescendant(name)!.GetComponent<Label>()!.Text;
+        var nla = status == AssetShopStatus.WAS_ON_SALE;
+        Assert.Equal(
+            nla
+                ? "Cloud sofa isn't in the shop any more."
+                : "Cloud sofa can't be bought in the shop.",
+            Text(BasePopupContent.DescriptionLabelName)
+        );
+        Assert.Equal(
+            nla ? "It was only on sale for a while." : "You can find it while you play.",
+            Text(OopsBuyAssetContent.DESCRIPTION_2)
+        );
+        var icon = root.FindDescendant(OopsBuyAssetContent.CURRENCY_ICON)!.GetComponent<Image>()!;
+        // A cash price is the one shown; the coin price only when there is none.
+        if (nla)
+            Assert.Same(Theme.Required.Sprite(cash > 0 ? "cash" : "coins"), icon.Sprite);
+        Assert.Equal(nla ? 1f : 0f, icon.Color.A);
+        Assert.Equal(
+            width,
+            root.FindDescendant(BasePopupContent.DescriptionLabelName)!.Rect().SizeDelta.X
+        );
+
+        content.CopyName();
+        Assert.Equal("Cloud sofa", stage.Screen.Host.Clipboard.GetText());
+        stage.PressEnter();
+        stage.Settle();
+        Assert.True(content.isAlreadyHide);
+    }
+
+    [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]
     [InlineData("phone")]
