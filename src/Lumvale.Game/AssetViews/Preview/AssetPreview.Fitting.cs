@@ -49,6 +49,7 @@ public sealed partial class AssetPreview
             GetAssetView()?.SetMaskSettings(_maskInteraction);
         if (_needDisableCollider)
             GetAssetView()?.UpdateColliders(false);
+        KeepOnOverlay();
     }
 
     private void ApplyFitScale(float s, bool needAnimation, float from)
@@ -85,7 +86,12 @@ public sealed partial class AssetPreview
     {
         if (GetAssetView() is not { } view)
             return;
-        ApplyFitScale(ClothesScale(view.GetSize()), needAnimation, 0f);
+        // A garment drawn without authored bounds reports its sprites in pixels; the fit counts in world units.
+        var size =
+            view is AssetSpriteView sprite && sprite.IsSimpleAssetWithoutSpecialData()
+                ? view.GetSize() / UnitsPerWorldUnit
+                : view.GetSize();
+        ApplyFitScale(ClothesScale(size), needAnimation, 0f);
         PlaceAtColliderCentre();
         _wasClothesFit = true;
         OnFitAssetComplete?.Invoke(_currentAssetInstance!);
@@ -97,11 +103,13 @@ public sealed partial class AssetPreview
             return;
         var c = collider.Bounds.Center;
         var p = view.Transform.Position;
-        ViewContainer!.transform.LocalPosition = new Vector3(
-            (p.X - c.X) * UnitsPerWorldUnit,
-            (p.Y - c.Y) * UnitsPerWorldUnit,
-            0
-        );
+        var offset = new Vector2(p.X - c.X, p.Y - c.Y);
+        // A canvas laid over the screen counts its world in pixels, not in world units.
+        var container = ViewContainer!.transform;
+        var local = container.Parent is { } parent
+            ? parent.InverseTransformVector(offset)
+            : offset * UnitsPerWorldUnit;
+        container.LocalPosition = new Vector3(local, 0);
     }
 
     /// <summary>The scale that fits a furniture view of this world size in the rectangle.</summary>

@@ -52,12 +52,8 @@ internal static class AwardInfoPopupTemplates
     public static Node Cell(BaseAssetInstance asset, int count)
     {
         var card = Kit.ItemPreview(PreviewSize.Small, "Cell");
-        // TODO(AssetViews): the item's live view fitted into the cell (AwardItemUI.InitializeAsset).
-        if (card.FindDescendant("Preview")?.GetComponent<Image>() is { } picture)
-        {
-            picture.Sprite = Theme.Required.Sprite(asset.data.isClothes ? "closet" : "storage");
-            picture.Color = Engine.Mathematics.Color.White;
-        }
+        // The cell shows the item's live view only; it sorts with the popup once the cell is placed.
+        AssetViews.Preview.AssetPreview.OnBox(card)?.InitializeView(asset, false, false);
         return Kit.Column(
             "AwardItem",
             6,
