@@ -16,6 +16,7 @@ public static class PlayerActionCodes
     public const ushort GetUserFeatures = 75;
     public const ushort SaveUserName = 77;
     public const ushort UpdateArrivalDate = 79;
+    public const ushort AutoCollectLight = 80;
     public const ushort GetSpecialCodes = 78;
     public const ushort GetPortals = 112;
     public const ushort SaveTutorialComplete = 117;

@@ -32,6 +32,7 @@ public static class PlayerFeature
         services.AddGameAction<SaveTutorialCompleteAction>();
         services.AddGameAction<Economy.BuyAssetAction>();
         services.AddGameAction<Economy.SellAssetAction>();
+        services.AddGameAction<AutoCollect.AutoCollectLightAction>();
         services.AddSingleton<IDatabaseSchema, Collections.CollectionStore>();
         services.AddSingleton<IDatabaseSchema, Collections.CollectionWishList>();
         services.AddGameAction<Collections.GetCollectionsAction>();

@@ -99,6 +99,12 @@ internal sealed class LoopbackServer : IDisposable
                 stream = ssl;
             }
             var body = await ReadRequest(stream);
+            if (body is null)
+            {
+                // A connection closed before it sent a request is no request.
+                client.Dispose();
+                return;
+            }
             var number = Interlocked.Increment(ref _count);
             lock (Bodies)
                 Bodies.Add(body);
@@ -129,12 +135,14 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    private static async Task<string> ReadRequest(Stream stream)
+    private static async Task<string?> ReadRequest(Stream stream)
     {
         var buffer = new List<byte>();
         var one = new byte[1];
         while (!EndsWithBlankLine(buffer) && await stream.ReadAsync(one) == 1)
             buffer.Add(one[0]);
+        if (!EndsWithBlankLine(buffer))
+            return null;
         var head = Encoding.ASCII.GetString([.. buffer]);
         var lengthLine = head.Split("\r\n")
             .FirstOrDefault(l =>

@@ -183,6 +183,30 @@ public sealed class FurnitureActionsTests : IDisposable
     }
 
     [Fact]
+    public void An_award_of_a_make_up_kit_the_player_owns_is_refused_with_its_own_text()
+    {
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://c.test");
+        configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Lumvale.Game.Config.ConfigType.AWARDS,
+            new Lumvale.Game.Player.Awards.AwardsConfig([
+                new Lumvale.Game.Player.Awards.AwardVO { id = 1, makeupKits = [4, 9] },
+            ])
+        );
+        _util.SetConfigsModel(configs);
+        var state = new Lumvale.Game.Assets.States.StateBehaviourVO { awardID = 1 };
+
+        _user.gameInfo.UpdateAvailabledMakeupKits([3]);
+        Assert.Null(_util.IsAlreadyHasAward(state));
+        _user.gameInfo.UpdateAvailabledMakeupKits([3, 9]);
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.ALREADY_HAS_MAKEUPKIT),
+            _util.IsAlreadyHasAward(state)
+        );
+    }
+
+    [Fact]
     public void Many_items_go_in_one_request_and_their_awards_are_merged()
     {
         var configs = new Lumvale.Game.Config.ApplicationConfigsModel();

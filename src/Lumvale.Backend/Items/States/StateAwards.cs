@@ -30,7 +30,8 @@ public static class StateAwards
         JsonElement award,
         int chosenAsset,
         int chosenResource,
-        List<uint>? drawnSlots = null
+        List<uint>? drawnSlots = null,
+        AwardTally? tally = null
     )
     {
         var player = PlayerStore.Ensure(context);
@@ -70,11 +71,23 @@ public static class StateAwards
             else
                 return null;
         }
+        tally?.AddCurrencies(
+            Uint(award, "p1"),
+            Uint(award, "p2"),
+            Uint(award, "p3"),
+            Uint(award, "xp")
+        );
         foreach (var resource in resources)
+        {
             AddResource(context, Uint(resource, "i"), Uint(resource, "c"));
+            tally?.AddResource(Uint(resource, "i"), Uint(resource, "c"));
+        }
         var made = new List<uint>();
         foreach (var cmsId in assets)
+        {
             made.Add(AwardPlacements.Add(context, player, cmsId));
+            tally?.Assets.Add(cmsId);
+        }
         foreach (var random in Array(award, "rid"))
         {
             var slot = RandomAwardSlots.Draw(
@@ -92,14 +105,18 @@ public static class StateAwards
                     1
                 );
                 drawnSlots?.Add((uint)collectionItem);
+                tally?.AddCollectionItem((uint)collectionItem);
             }
             else
+            {
                 drawnSlots?.Add((uint)Uint(slot, "id"));
+                tally?.RandomSlots.Add((uint)Uint(slot, "id"));
+            }
             if (
                 Uint(slot, "aid") is var slotAward and > 0
                 && Find(context, (int)slotAward) is { } granted
             )
-                made.AddRange(Grant(context, granted, -1, -1) ?? []);
+                made.AddRange(Grant(context, granted, -1, -1, null, tally) ?? []);
         }
         foreach (var crop in Array(award, "crp"))
             Player.Crops.CropStore.Add(context, (uint)Uint(crop, "i"), Uint(crop, "c"));

@@ -241,7 +241,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(ApplicationEvents.GIFT_ITEM)
             .To<Lumvale.Game.Player.Gifts.GiftToNeighborCommand>();
-        // TODO(Player): AUTOCOLLECT_LIGHT to its command.
+        CommandBinder
+            .Bind(ApplicationEvents.AUTOCOLLECT_LIGHT)
+            .To<Lumvale.Game.Player.AutoCollect.AutoCollectLightCommand>();
         CommandBinder
             .Bind(ApplicationEvents.TAKE_AWARD_TUTORIAL_SHOP_STEP)
             .To<Lumvale.Game.Player.Awards.TakeAwardAfterTutorialShopStepCommand>();

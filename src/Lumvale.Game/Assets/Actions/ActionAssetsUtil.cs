@@ -209,7 +209,12 @@ public sealed partial class ActionAssetsUtil : Behaviour
     {
         if (!state.HasAward || Award(state) is not { } award)
             return null;
-        // TODO(Stylist): ALREADY_HAS_MAKEUPKIT when the player owns one of the award's make-up kits.
+        if (
+            award.makeupKits is { Length: > 0 } kits
+            && _userModel?.gameInfo.availabledMakeupKits is { } owned
+            && kits.Any(owned.Contains)
+        )
+            return LocalizationUtil.GetStringByKey(LocalizationKeys.ALREADY_HAS_MAKEUPKIT);
         foreach (var feature in award.features ?? [])
             if (_userModel?.gameInfo.IsFeatureAvailable((FeatureType)feature.id) == true)
                 return GetStringByFeatureID(feature.id);

@@ -49,7 +49,10 @@ public sealed class ParseSummaryAwardUtil(IEventDispatcher dispatcher, UserModel
     }
 
     /// <summary>The summary as a pending award for the award popup.</summary>
-    public void ShowAward(SummaryAwardResponseStruct summary)
+    public void ShowAward(
+        SummaryAwardResponseStruct summary,
+        Collections.CollectionModel? collections = null
+    )
     {
         var vo = new AwardVO
         {
@@ -78,7 +81,7 @@ public sealed class ParseSummaryAwardUtil(IEventDispatcher dispatcher, UserModel
                 }),
             ];
         userModel.userFood.TakeAward(vo.ingredients);
-        Show(vo, summary.collectionItems, Collections.CollectionModel.instance);
+        Show(vo, summary.collectionItems, collections ?? Collections.CollectionModel.instance);
     }
 
     public void ShowAward(AwardVO award) => Show(award, null, null);
