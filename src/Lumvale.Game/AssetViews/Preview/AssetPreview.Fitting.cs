@@ -22,12 +22,29 @@ public sealed partial class AssetPreview
     private const float BackEnlargement = 3f;
     private const float ZeroSquared = 1e-10f;
 
+    // The rectangle's size at the last fit: a layout that settles later resizes it, and the view follows.
+    private Vector2? _fittedSize;
+
+    private void RefitAfterLayout()
+    {
+        if (
+            _fittedSize is not { } fitted
+            || fitted == ContainerSize
+            || ContainerSize.X <= 0
+            || ContainerSize.Y <= 0
+            || GetAssetView() is null
+        )
+            return;
+        FitInContainer(false);
+    }
+
     public void FitInContainer(bool needAnimation)
     {
         RemovePreloader();
         var instance = _currentAssetInstance;
         if (instance is null)
             return;
+        _fittedSize = ContainerSize;
         if (instance.data.isFurniture)
         {
             if (_useSpecialFitForBack && instance.data.IsBackAsset)

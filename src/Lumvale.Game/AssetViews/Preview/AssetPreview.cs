@@ -364,10 +364,12 @@ public sealed partial class AssetPreview : Behaviour
         }
         _wasClothesFit = false;
         _onOverlay = false;
+        _fittedSize = null;
     }
 
     protected override void LateUpdate()
     {
+        RefitAfterLayout();
         KeepOnOverlay();
         if (_wasClothesFit && GetAssetView() is not null)
             PlaceAtColliderCentre();
