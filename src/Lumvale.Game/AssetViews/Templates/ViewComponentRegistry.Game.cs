@@ -17,6 +17,7 @@ public static partial class ViewComponentRegistry
         ["TimedFrames"] = AddTimedFrames,
         ["RandomSlotFrames"] = AddRandomSlotFrames,
         ["AnimationSounds"] = AddAnimationSounds,
+        ["FrameSounds"] = AddFrameSounds,
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
         ["PetPair"] = AddPetPair,
@@ -222,6 +223,31 @@ public static partial class ViewComponentRegistry
                     volume = sound is Newtonsoft.Json.Linq.JObject v
                         ? v.Value<float?>("volume") ?? 1f
                         : 1f,
+                }
+            );
+        }
+    }
+
+    /// <summary>A looping sound per frame: "sounds" lists the bundle's sound, its "volume" and its 1-based "frame".</summary>
+    private static void AddFrameSounds(ComponentEntry entry)
+    {
+        var component = entry.node.AddComponent<BehaviourSoundAssetComponent>();
+        if (entry.Raw("sounds") is not Newtonsoft.Json.Linq.JArray sounds)
+            return;
+        foreach (var sound in sounds.OfType<Newtonsoft.Json.Linq.JObject>())
+        {
+            var name = sound.Value<string>("sound");
+            var clip = name is null ? null : entry.assets.Sound(name);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no sound '{name}' at {entry.where}"
+                );
+            component._soundClips.Add(
+                new BehaviourAssetSoundClipSettings
+                {
+                    clip = clip,
+                    volume = sound.Value<float?>("volume") ?? 1f,
+                    frameNumber = sound.Value<int?>("frame") ?? 1,
                 }
             );
         }
