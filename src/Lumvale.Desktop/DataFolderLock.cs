@@ -34,6 +34,6 @@ public sealed class DataFolderLock : IDisposable
 
 public sealed class DataFolderInUseException(string dataFolder, Exception cause)
     : IOException(
-        $"another copy of the game is running with the data folder {dataFolder}; close it first, or start this one with --data and another folder",
+        $"Another copy of the game is running with the data folder {dataFolder}. Close it first, or start this one with --data and another folder.",
         cause
     );

@@ -42,7 +42,7 @@ public static class Program
         {
             // Said in a window too: a copy started from a desktop icon has no console to read.
             Console.Error.WriteLine($"Lumvale: {e.Message}");
-            DesktopWindow.ShowError("Lumvale is already running", e.Message);
+            DesktopWindow.ShowError("Lumvale is already running", AsSentences(e.Message));
             return ExitFailure;
         }
         catch (BackendException e)
@@ -54,8 +54,12 @@ public static class Program
         {
             // An unwritable or full data folder, most often.
             Console.Error.WriteLine($"Lumvale: {e.Message}");
-            DesktopWindow.ShowError("Lumvale could not start", e.Message);
+            DesktopWindow.ShowError("Lumvale could not start", AsSentences(e.Message));
             return ExitFailure;
         }
     }
+
+    // The console's one line reads better in a box as a sentence a line.
+    internal static string AsSentences(string message) =>
+        message.Replace(". ", "." + Environment.NewLine, StringComparison.Ordinal);
 }

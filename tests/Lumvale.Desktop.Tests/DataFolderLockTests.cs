@@ -18,6 +18,14 @@ public sealed class DataFolderLockTests : IDisposable
             );
             Assert.Contains(_folder, refused.Message);
             Assert.Contains("--data", refused.Message);
+            // The box says it a sentence a line.
+            Assert.Equal(
+                [$"Another copy of the game is running with the data folder {_folder}.", "Close"],
+                Program
+                    .AsSentences(refused.Message)
+                    .Split(Environment.NewLine)
+                    .Select((line, i) => i == 0 ? line : line.Split(' ')[0])
+            );
             // Another folder is free.
             using (
                 DataFolderLock.Take(

@@ -66,7 +66,21 @@ public sealed partial class AssetData
             || template.GetComponent<SoundAssetComponent>() is not null
         )
             isTickleAsset = true;
-        if (template.GetComponent<Pets.Embedded.EmbeddedComponent>() is not null)
+        // Declared actions for pets say what the item does with one; without them an embedded pet does.
+        if (
+            template.GetComponentInChildren<AssetViews.LinkedObjectDataContainer>(true) is
+            { } actions
+        )
+        {
+            hasActionForPet =
+                actions.GetDataByTarget(AssetViews.LinkedObjectDataTarget.PET) is not null;
+            isEmbeddedAsset =
+                actions.dataType
+                    is AssetViews.LinkedObjectType.EMBEDDED
+                        or AssetViews.LinkedObjectType.EMBEDDED_CLOTHES
+                        or AssetViews.LinkedObjectType.EMBEDED_SMART;
+        }
+        else if (template.GetComponent<Pets.Embedded.EmbeddedComponent>() is not null)
         {
             isEmbeddedAsset = true;
             hasActionForPet = true;

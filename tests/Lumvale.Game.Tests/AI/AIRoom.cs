@@ -2,6 +2,9 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
@@ -23,6 +26,8 @@ internal sealed class AIRoom : IDisposable
     private readonly int _userID = ApplicationInfo.userID;
     private readonly bool _linkAssets;
     private bool _configured;
+    private List<AIBehaviourData> _behaviours = [];
+    private List<AIAnimationData> _animations = [];
 
     /// <param name="linkAssets">Whether the brain gets the asset link the context makes at start
     /// (the scheduler finds care tools through it).</param>
@@ -81,20 +86,39 @@ internal sealed class AIRoom : IDisposable
             if (_linkAssets)
                 Brain.SetupAssetManagerLink(null);
             var root = Path.Combine(UiScreen.RepositoryRoot, "content", "configs");
-            Brain.SetupAIConfigData(
-                JsonConvert.DeserializeObject<List<AIBehaviourData>>(
-                    File.ReadAllText(Path.Combine(root, "aiBehaviour.json"))
-                ),
-                new AIAnimationsConfig(
-                    JsonConvert.DeserializeObject<AiAnimationsConfigVO>(
-                        File.ReadAllText(Path.Combine(root, "aiAnimationFcd.json"))
-                    )
-                ).GetAnimationsListByFCD(1)
-            );
+            _behaviours = JsonConvert.DeserializeObject<List<AIBehaviourData>>(
+                File.ReadAllText(Path.Combine(root, "aiBehaviour.json"))
+            )!;
+            _animations = new AIAnimationsConfig(
+                JsonConvert.DeserializeObject<AiAnimationsConfigVO>(
+                    File.ReadAllText(Path.Combine(root, "aiAnimationFcd.json"))
+                )
+            ).GetAnimationsListByFCD(1)!;
+            Brain.SetupAIConfigData(_behaviours, _animations);
         }
         var pet = Brain.AddPetAsAIBehaviour(id, Me, node, active, false, false, false)!;
         Brain.SetupRoomAsSensingData(Room.View);
         return (pet, model);
+    }
+
+    /// <summary>Gives a shown room item a behaviour of its own with the given clips, as a record would.</summary>
+    public AIBehaviourInstance Behaviour(
+        FurnitureInstance item,
+        params (AIStateTypes state, float speed)[] clips
+    )
+    {
+        var id = item.data.vo.id;
+        _behaviours.Add(AIStage.Record(AIObjectTypes.ASSET, id));
+        _animations.Add(
+            new AIAnimationData
+            {
+                aiObjectType = AIObjectTypes.ASSET,
+                aiObjectID = id,
+                animationSettings = AIStage.Clips(clips),
+            }
+        );
+        Brain.SetupAIConfigData(_behaviours, _animations);
+        return Brain.AddAssetAsAIBehaviour((FurnitureViewContainer)item.viewContainer!)!;
     }
 
     public void Think(int frames)

@@ -7,7 +7,12 @@ namespace Lumvale.Game.Tests.MiniGames;
 
 public sealed class ActivityChoiceButtonTests : IDisposable
 {
-    public void Dispose() => FeatureTestingConfig.ResetForTests();
+    public void Dispose()
+    {
+        FeatureTestingConfig.ResetForTests();
+        // The visited neighbour set here would show later homes as a neighbour's.
+        GeneralNeighborsModel.instance?.DestroyModel();
+    }
 
     private static void ChoiceOffered(bool on) =>
         _ = new FeatureTestingConfig([

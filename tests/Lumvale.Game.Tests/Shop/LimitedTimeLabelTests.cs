@@ -69,21 +69,29 @@ public sealed class LimitedTimeLabelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5.5, "Limited\ntime", 45f)]
-    [InlineData(3.0, "3 days left", 0f)]
-    [InlineData(2.2, "3 days left", 0f)]
-    [InlineData(0.5, "Last day!", 0f)]
+    [InlineData(5.5, "Limited\ntime", 45f, false)]
+    [InlineData(3.0, "3 days left", 0f, false)]
+    [InlineData(2.2, "3 days left", 0f, true)]
+    [InlineData(0.5, "Last day!", 0f, false)]
+    [InlineData(5.5, "Limited\ntime", 45f, true)]
     public void The_label_says_limited_time_until_the_threshold_then_counts_the_days(
         double daysLeft,
         string text,
-        float rotation
+        float rotation,
+        bool phone
     )
     {
+        WorldMenuLimitedTimeInfo.isPhoneSource = () => phone;
         var info = Label(daysLeft);
         info.SetupLimitedLabelText();
         var label = info.Node.FindDescendant("LimitedLabelText")!.GetComponent<Label>()!;
         Assert.Equal(text, label.Text);
         Assert.Equal(rotation, label.Transform.LocalRotation);
+        // The words stay on the label's picture, whatever size they were configured at.
+        var box = label.Rect().Rect;
+        label.ForceLayout();
+        Assert.InRange(label.Layout.ContentSize.Width, 1, box.Width);
+        Assert.InRange(label.Layout.ContentSize.Height, 1, box.Height);
         Assert.True(info.isWaitingForNextDay);
         Assert.Empty(_errors);
     }

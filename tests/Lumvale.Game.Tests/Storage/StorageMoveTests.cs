@@ -91,6 +91,8 @@ public sealed class StorageMoveTests : IDisposable
     public void Dispose()
     {
         _context.OnRemove();
+        // A visit left running here would show the next test's home as a neighbour's.
+        _neighbors.DestroyModel();
         SubStorageModel.ResetForTests();
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -266,6 +267,38 @@ public class ShopJourneys
         Lumvale
             .Engine.Scenes.Node.FindInScenes("NotificationView")
             ?.GetComponent<Lumvale.Game.UI.NotificationView>();
+
+    [Fact]
+    public void On_a_phone_the_world_menu_banner_keeps_its_limited_time_label_on_the_banner() =>
+        Play.As(
+            Accounts.NewGuest,
+            "world-menu-phone",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                OpenWorldMenu(game);
+                game.WaitUntil(
+                    () =>
+                        game.Exists("LimitedLabelImage")
+                        && game.Find("LimitedLabelImage").ActiveInHierarchy,
+                    5,
+                    "the limited-time label"
+                );
+                game.Wait(0.5);
+                game.Screenshot("world-menu-phone");
+
+                var picture = game.Find("LimitedLabelImage");
+                var banner = picture
+                    .Parent!.Parent!.GetComponent<RectTransform>()!
+                    .GetWorldCorners();
+                foreach (var corner in picture.GetComponent<RectTransform>()!.GetWorldCorners())
+                {
+                    Assert.InRange(corner.X, banner[0].X - 1, banner[2].X + 1);
+                    Assert.InRange(corner.Y, banner[0].Y - 1, banner[2].Y + 1);
+                }
+            },
+            "phone"
+        );
 
     internal static void OpenWorldMenu(Journey game)
     {

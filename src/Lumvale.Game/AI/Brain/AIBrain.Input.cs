@@ -144,8 +144,8 @@ public sealed partial class AIBrain
                 _scheduler.InjectBreakSchedule(pet, true);
                 _scheduler.InjectEmbeddedSchedule(pet, clickedInstance);
             }
-            // TODO(AssetViews): the pair INTERACTION container with the item's own instance, once linked
-            // objects exist.
+            if (!data.isEmbeddedAsset)
+                CreateInteractionPair(pet, clickedInstance);
             return;
         }
         if (
@@ -158,6 +158,31 @@ public sealed partial class AIBrain
             _scheduler.InjectBreakSchedule(pet, true);
             _scheduler.InjectSittingSchedule(pet, [clickedInstance]);
         }
+    }
+
+    /// <summary>An item with its own behaviour acts with the pet: both meet at the item's joint step.</summary>
+    internal void CreateInteractionPair(AIBehaviourInstancePet pet, BaseAssetInstance item)
+    {
+        var itemBehaviour = _creator?.GetBehaviourInstance(
+            item.instanceID,
+            AIBehaviourInstance.DEFAULT_ASSET_USER_ID,
+            false
+        );
+        if (itemBehaviour is null || _synchronizer is null)
+        {
+            LumvaleLog.Warning(
+                "Tou try to interact with incorrect asset. Check settings in CMS or LinkedObjectDataContainer component"
+            );
+            return;
+        }
+        DestroySyncInteractionContainer(itemBehaviour);
+        var pair = _synchronizer.CreateSynchronizedContainer<AISynchronizedPairContainer>();
+        pair.AddContainerType(AISyncContainerTypes.INTERACTION)
+            .SetupInteractionAsset(item)
+            .AddInstance(pet)
+            .AddInstance(itemBehaviour);
+        pair.SetupInitiator(pet);
+        AdaptToTheSituation();
     }
 
     /// <summary>A pet picked up or let go; picking up a pet already held lets it fall.</summary>

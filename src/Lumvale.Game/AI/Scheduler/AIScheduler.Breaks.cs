@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
@@ -130,8 +131,7 @@ public sealed partial class AIScheduler
                     && !pet.IsPetAlreadyMoveToTargetDirection(AICamera.x)
                     && !pet.aiView.IsAIViewOnTheFieldOfCameraView(AICamera.x, 0f)
                 );
-        // TODO(AssetViews): an item running its AssetActionSchedule has a reason too.
-        return hasContainer;
+        return hasContainer || instance.currentActiveSchedule is AssetActionSchedule;
     }
 
     public void BlockAnimations(bool isBlock, AIBehaviourInstance instance)
@@ -161,11 +161,12 @@ public sealed partial class AIScheduler
         if (container is { isActive: false })
         {
             container.isActive = true;
-            if (ServeContainer(pet, container) is { } served)
+            if (
+                (ServeContainer(pet, container) ?? ServeJointContainer(pet, container)) is
+                { } served
+            )
                 return served;
-            // TODO(AssetViews): INTERACTION gives a PetActionSchedule for the container's item once linked
-            // objects offer their interaction offsets; EMBEDDED and EMBEDDED_CLOTHES their injections.
-            // TODO(AI): NEIGHBOR_ACTIVITY once its schedule is built.
+            // TODO(AI): EMBEDDED and EMBEDDED_CLOTHES run their injections once their schedules are built.
             if (
                 container.containerType == AISyncContainerTypes.SLEEP_VAZARADO
                 && container.callbackData
@@ -215,7 +216,40 @@ public sealed partial class AIScheduler
         return waiting;
     }
 
-    private static AISchedule? GenerateAdaptationScheduleForAsset(
+    /// <summary>The pet's side of a joint action with an item or with a neighbour's pet.</summary>
+    private AISchedule? ServeJointContainer(
+        AIBehaviourInstancePet pet,
+        AISynchronizationContainer container
+    )
+    {
+        AISchedule schedule;
+        switch (container.containerType)
+        {
+            case AISyncContainerTypes.INTERACTION:
+                schedule = new PetActionSchedule(pet.positionCalculator, pet.animationData);
+                schedule.SetupExternalData(container.interactionAsset);
+                break;
+            case AISyncContainerTypes.NEIGHBOR_ACTIVITY
+                when container.callbackData is Neighbors.NeighborActivityData activity:
+                schedule = new PetNeighborActivitySchedule(
+                    pet.positionCalculator,
+                    pet.animationData
+                );
+                schedule.SetupExternalData(
+                    (
+                        GetFakeInstanceByID?.Invoke(activity.animAssetID, AssetType.LINKED_OBJECT),
+                        pet.isNeighbor
+                    )
+                );
+                break;
+            default:
+                return null;
+        }
+        schedule.SetupGetFakeInstanceDelegate(GetFakeInstanceByID);
+        return schedule;
+    }
+
+    private AISchedule? GenerateAdaptationScheduleForAsset(
         AIBehaviourInstance instance,
         AISensing sensing
     )
@@ -230,8 +264,15 @@ public sealed partial class AIScheduler
             waiting.SetupExternalData(AdaptationWaitSeconds);
             return waiting;
         }
-        // TODO(AssetViews): an INTERACTION container gives an AssetActionSchedule given its interactionAsset.
-        return null;
+        if (
+            GetSyncContainer?.Invoke(instance)
+            is not { containerType: AISyncContainerTypes.INTERACTION } pair
+        )
+            return null;
+        var action = new AssetActionSchedule(instance.positionCalculator, instance.animationData);
+        action.SetupExternalData(pair.interactionAsset);
+        action.SetupGetFakeInstanceDelegate(GetFakeInstanceByID);
+        return action;
     }
 
     private static Vector3 GetDestinationPoint(Vector3 oldPosition, float cameraX) =>

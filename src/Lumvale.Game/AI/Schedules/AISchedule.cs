@@ -135,6 +135,41 @@ public class AISchedule
             .SwitchEyesWatcherState(isActivateEyes)
             .WithData(state);
 
+    /// <summary>Idle, turn and the turning clip, only when the object faces away from x.</summary>
+    protected void AddTurnTowards(float x)
+    {
+        var calculator = objectPositionCalculator;
+        if (calculator is null)
+            return;
+        var direction = x > calculator.objectPosition.X ? 1 : 0;
+        if (calculator.movingDirection == direction)
+            return;
+        AddClipTask(AIStateTypes.IDLE);
+        AddTask(AITaskActions.CHANGE_DIRECTION).WithData((object)direction);
+        AddClipTask(AIStateTypes.MOVING_TRANSITION).Unbreakable();
+    }
+
+    /// <summary>The first action clip of a linked item, played on the skeleton.</summary>
+    protected AITask AddActionClip(BaseAssetInstance? item) =>
+        AddTask(AITaskActions.CHANGE_ANIMATION)
+            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, item, 0, false)
+            .Unbreakable();
+
+    /// <summary>Meets the partner at the joint step of an interaction.</summary>
+    protected AITask AddSynchronization(AISyncContainerTypes kind) =>
+        AddTask(AITaskActions.SYNCHRONIZE_WITH_PAIR).WithData((kind, (object?)0));
+
+    /// <summary>The item's linked-object actions: the cached ones, else those of its view.</summary>
+    protected static AssetViews.LinkedObjectDataContainer? LinkedDataOf(BaseAssetInstance? item) =>
+        item?.linkedDataContainer
+        ?? item?.viewContainer?.view?.Node.GetComponentInChildren<AssetViews.LinkedObjectDataContainer>(
+            true
+        );
+
+    /// <summary>The horizontal offset of an interaction point; data without one stands on the item.</summary>
+    protected static float OffsetOf(AssetViews.LinkedObjectData? data) =>
+        data is null || float.IsNaN(data.interactionOffset) ? 0f : data.interactionOffset;
+
     public override string ToString()
     {
         var text = GetType().Name + " [" + string.Join(", ", _schedule) + "]";

@@ -180,12 +180,11 @@ public sealed class AITask(AITaskActions action)
 
     private static void FinalizeSpineClipInfo(SpineClipInfo clip)
     {
-        // TODO(AssetViews): the linked instance's own linkedData and the furniture's linkedDataContainer
-        // come first once the instances carry them; the view template's container serves until then.
-        var container =
-            clip.interactionObjectInstance?.data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(
-                true
-            );
+        var item = clip.interactionObjectInstance;
+        var container = item is LinkedObjectInstance linked
+            ? linked.linkedData
+            : item?.linkedDataContainer
+                ?? item?.data.prefab?.GetComponent<LinkedObjectDataContainer>();
         if (container is null)
         {
             LumvaleLog.Error(
@@ -194,7 +193,7 @@ public sealed class AITask(AITaskActions action)
             return;
         }
         clip.SetupSpineClipType(container.dataType);
-        clip.AddLinkedObjectData(container.data);
-        clip.InjectClipLength(container.GetDefaultClipLength());
+        foreach (var entry in container.data)
+            clip.AddLinkedObjectData(entry);
     }
 }

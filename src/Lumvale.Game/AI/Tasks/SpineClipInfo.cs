@@ -24,8 +24,27 @@ public sealed class SpineClipInfo(
 
     public IReadOnlyList<LinkedObjectData> linkedObjectDataList => _linkedObjectDataList;
 
-    public void AddLinkedObjectData(IEnumerable<LinkedObjectData> data) =>
-        _linkedObjectDataList.AddRange(data);
+    /// <summary>One entry per target, the later one winning; the first entry to arrive gives the length.</summary>
+    public void AddLinkedObjectData(LinkedObjectData data)
+    {
+        var old = _linkedObjectDataList.FindIndex(d => d.target == data.target);
+        if (old >= 0)
+        {
+            LumvaleLog.Warning(
+                "SpineClipInfo state "
+                    + state
+                    + " ID "
+                    + clipID
+                    + ".AddLinkedObjectData() rewrite target data "
+                    + data.target
+            );
+            _linkedObjectDataList.RemoveAt(old);
+        }
+        _linkedObjectDataList.Add(data);
+        var index = (int)clipID;
+        if (length == UnknownLength && index >= 0 && index < data.actionList.Count)
+            InjectClipLength(data.actionList[index].petActionClip?.Length ?? UnknownLength);
+    }
 
     public LinkedObjectData? GetDataByTarget(LinkedObjectDataTarget target) =>
         _linkedObjectDataList.Find(d => d.target == target);

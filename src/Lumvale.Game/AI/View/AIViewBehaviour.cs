@@ -1,5 +1,9 @@
+using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Pets.Followers;
 
 namespace Lumvale.Game.AI;
 
@@ -14,6 +18,12 @@ public class AIViewBehaviour : Behaviour
     public AnimationSwitcher? animationSwitcherComponent { get; private set; }
 
     public ClipInfo? cachedClip { get; private set; }
+
+    /// <summary>The item taking part in the running joint clip; none when no interaction runs.</summary>
+    public IAssetViewContainer? spineBuiltAnimationObjectContainer { get; protected set; }
+
+    private DrawOrderFollower? _runtimeDrawOrderFollower;
+    protected SpineClipInfo? _spineClip;
 
     public virtual void Initialize(AIBehaviourInstance data)
     {
@@ -43,10 +53,9 @@ public class AIViewBehaviour : Behaviour
         if (clip is null || ReferenceEquals(clip, cachedClip))
             return;
         cachedClip = clip;
-        if (clip is SpineClipInfo)
+        if (clip is SpineClipInfo spine)
         {
-            // TODO(AssetViews): play the clip's ASSET action clip on the item's FurnitureViewContainer with a
-            // runtime DrawOrderFollower for a pet partner, completing through InteractAnimationComplete.
+            StartInteractionClip(instance, spine);
             return;
         }
         UpdateAdditionalDataForSimpleAnimation();
@@ -58,6 +67,55 @@ public class AIViewBehaviour : Behaviour
             clip.clipID,
             clip.length == ClipInfo.UnknownLength ? SaveClipLengthHandler : null
         );
+    }
+
+    /// <summary>The item plays its own side of a joint clip, drawn in the pet's order while a pet shares it.</summary>
+    protected virtual void StartInteractionClip(AIBehaviourInstance instance, SpineClipInfo clip)
+    {
+        _spineClip = clip;
+        spineBuiltAnimationObjectContainer = clip.interactionObjectInstance?.viewContainer;
+        var pair = instance.GetMyInteractionPair?.Invoke(instance);
+        var partner =
+            pair?.firstAIInstanse == instance ? pair.secondAIInstanse : pair?.firstAIInstanse;
+        if (
+            partner is AIBehaviourInstancePet { aiViewPet: { } petView }
+            && spineBuiltAnimationObjectContainer?.view is { } itemView
+        )
+        {
+            _runtimeDrawOrderFollower = itemView.Node.AddComponent<DrawOrderFollower>();
+            _runtimeDrawOrderFollower.IsNeedFollowInteractSlot = true;
+            _runtimeDrawOrderFollower.InjectPetSkeletonRenderer(petView.Node);
+        }
+        var actions = clip.GetDataByTarget(LinkedObjectDataTarget.ASSET)?.actionList;
+        var index = (int)clip.clipID;
+        var action =
+            actions is not null && index >= 0 && index < actions.Count ? actions[index] : null;
+        animationSwitcherComponent?.ChangeAnimation(
+            action?.petActionClip,
+            null,
+            InteractAnimationComplete,
+            true,
+            false
+        );
+    }
+
+    /// <summary>The item's side of a joint clip is over, or was broken off: its own look comes back.</summary>
+    private void InteractAnimationComplete()
+    {
+        if (spineBuiltAnimationObjectContainer is null)
+            return;
+        if (
+            spineBuiltAnimationObjectContainer.view is { } view
+            && view.Node.GetComponentInChildren<Animator>() is not null
+        )
+            view.SetAnimatorInt(AnimationSwitcher.STATE_PARAM_NAME, 0);
+        if (_runtimeDrawOrderFollower.IsAlive())
+            Node.Destroy(_runtimeDrawOrderFollower!);
+        _runtimeDrawOrderFollower = null;
+        if (spineBuiltAnimationObjectContainer is FurnitureViewContainer furniture)
+            furniture.ApplyOrder();
+        spineBuiltAnimationObjectContainer = null;
+        _spineClip = null;
     }
 
     protected virtual void UpdateAdditionalDataForSimpleAnimation() { }
@@ -96,7 +154,10 @@ public class AIViewBehaviour : Behaviour
     /// <summary>Undoes the view side of an interaction when the schedule is broken.</summary>
     public virtual void MakeCustomBreakinLogic()
     {
-        // TODO(AssetViews): with an interaction running, BreakAnimations and InteractAnimationComplete.
+        if (spineBuiltAnimationObjectContainer is null)
+            return;
+        animationSwitcherComponent?.BreakAnimations();
+        InteractAnimationComplete();
     }
 
     public void SetCurrentPositionFromCalculator()

@@ -32,13 +32,10 @@ public sealed partial class AIViewBehaviourPet : AIViewBehaviour
     {
         if (isPauseNow || behaviourDataInstance is not { } instance)
             return;
-        if (instance.currentAnimationClip is SpineClipInfo spine)
+        // An interaction clip holds the pet where the interaction began.
+        if (instance.currentAnimationClip is SpineClipInfo)
         {
-            if (!ReferenceEquals(spine, cachedClip))
-            {
-                SwitchClipIfChanged(instance);
-                StartInteraction(spine);
-            }
+            SwitchClipIfChanged(instance);
             return;
         }
         base.Step();

@@ -233,15 +233,19 @@ public sealed partial class PreloaderUIView : EventView
 
     private void OnContactUsClick()
     {
+        // During a restart the screen stays up before a new context has given it the settings store.
+        var settings = (MobileStorageDataManager?)storage;
         var address =
             ApplicationConstants.CONTACT_US_URL
             + "/contact_us?project=LV2&app_version="
             + Uri.EscapeDataString(ApplicationInfo.version)
             + "&device_id="
             + Uri.EscapeDataString(
-                storage.GetText(MobileStorageDataKeys.DEVICE_ID) ?? string.Empty
+                settings?.GetText(MobileStorageDataKeys.DEVICE_ID)
+                    ?? ApplicationInfo.deviceID
+                    ?? string.Empty
             );
-        var fbId = storage.GetText(MobileStorageDataKeys.FB_ID);
+        var fbId = settings?.GetText(MobileStorageDataKeys.FB_ID);
         if (!string.IsNullOrEmpty(fbId))
             address += "&fb_id=" + Uri.EscapeDataString(fbId);
         if (ApplicationInfo.userID > 0)

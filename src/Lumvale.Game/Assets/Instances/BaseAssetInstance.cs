@@ -38,6 +38,9 @@ public abstract class BaseAssetInstance
 
     public Newtonsoft.Json.Linq.JToken? customizableData { get; set; }
 
+    /// <summary>The linked-object actions of the view template, cached by the pet AI once it plays them.</summary>
+    public Lumvale.Game.AssetViews.LinkedObjectDataContainer? linkedDataContainer { get; set; }
+
     public event Action? OnPlacementChangeAction;
 
     /// <summary>The instance's holder on screen; none until a view has been asked for.</summary>

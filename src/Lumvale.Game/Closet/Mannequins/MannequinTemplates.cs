@@ -1,7 +1,10 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.Touches;
 using Lumvale.Game.UI;
 
@@ -15,6 +18,9 @@ public static class MannequinTemplates
 {
     public const string PATH = "Prefabs/Modules/Closet/Mannequin_v2";
     public const float WIDTH = 3.4f;
+    private const int CanvasOrder = 40;
+    private const float BadgeSize = 48;
+    private const float ArrowSize = 52;
 
     // Where each kind sits on the figure, from its feet; nearer kinds are pressed first.
     private static readonly (ClothesSubtype Kind, Vector3 At)[] Zones =
@@ -53,11 +59,7 @@ public static class MannequinTemplates
             zone.Transform.LocalPosition = at;
             var handler = zone.AddComponent<MannequinClothesTouchHandler>();
             handler.subtype = kind;
-            var counter = new Node(MannequinClothesTouchHandler.COUNTER_NAME);
-            counter.SetParent(zone, false);
-            counter.Transform.LocalPosition = new Vector3(0.3f, -0.2f, -0.02f);
-            WardrobeTemplates.Text(counter, TextSize.Small);
-            counter.SetActive(false);
+            ZoneCanvas(zone, handler);
             zone.SetActive(false);
             manager._clothesTouchHandlers.Add(handler);
         }
@@ -105,4 +107,82 @@ public static class MannequinTemplates
 
     private static ClosetAssetPackView FirstPlace(MannequinAccessoryAssetsPackView row) =>
         WardrobeTemplates.Place(row.Node, 0, Vector3.Zero).GetComponent<ClosetAssetPackView>()!;
+
+    /// <summary>
+    /// The canvas over a zone: the count in the lower right corner, the price badge in the lower left,
+    /// the new-item badge in the upper right and the variant arrows at the sides. The zone sizes it to
+    /// its shape once it has one.
+    /// </summary>
+    private static void ZoneCanvas(Node zone, MannequinClothesTouchHandler handler)
+    {
+        var root = Kit.Box(MannequinClothesTouchHandler.CANVAS_NAME);
+        root.SetParent(zone, false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingLayerName = CoreSortingLayers.WallObjects.ToString();
+        canvas.SortingOrder = CanvasOrder;
+        root.AddComponent<GraphicRaycaster>();
+        var unit = 0.01f * PetConstants.DEFAULT_PET_SCALE.X;
+        root.Transform.LocalScale = new Vector3(unit, unit, 1);
+        root.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
+        root.Rect().SizeDelta = new Vector2(120, 120);
+
+        var counter = Kit.Text(MannequinClothesTouchHandler.COUNTER_NAME, "", TextSize.Heading);
+        var label = counter.GetComponent<Label>()!;
+        label.Wrap = false;
+        Corner(root, counter, new Vector2(1, 0), new Vector2(72, 44));
+        counter.SetActive(false);
+
+        var cash = Kit.Icon(MannequinClothesTouchHandler.PRICE_ICON_NAME, "cash", BadgeSize);
+        Corner(root, cash, new Vector2(0, 0), new Vector2(BadgeSize, BadgeSize));
+        cash.SetActive(false);
+
+        var fresh = Kit.Icon(MannequinClothesTouchHandler.NEW_ICON_NAME, "new_item", BadgeSize);
+        Corner(root, fresh, new Vector2(1, 1), new Vector2(BadgeSize, BadgeSize));
+        fresh.SetActive(false);
+
+        var previous = Arrow(root, MannequinClothesTouchHandler.PREVIOUS_BUTTON_NAME, 0);
+        var next = Arrow(root, MannequinClothesTouchHandler.NEXT_BUTTON_NAME, 1);
+        previous.OnClick.AddListener(handler.OnPreviousInstanceClickHandler);
+        next.OnClick.AddListener(handler.OnNextInstanceClickHandler);
+
+        handler.canvasGameObject = canvas;
+        handler.clothesCountTf = label;
+        handler.cashIcon = cash.GetComponent<Image>();
+        handler._newItemIcon = fresh.GetComponent<Image>();
+        handler.previousButton = previous;
+        handler.nextButton = next;
+        handler._cashIconSprite = Theme.Current?.Sprite("cash");
+        handler._cashNLAIconSprite = Theme.Current?.Sprite("cash_nla");
+        handler._coinsNLAIconSprite = Theme.Current?.Sprite("coins_nla");
+        handler._blueTicketIconSprite = Theme.Current?.Sprite("blue_tickets");
+        handler._blueTicketNLAIconSprite = Theme.Current?.Sprite("blue_tickets_nla");
+        root.SetActive(false);
+    }
+
+    private static void Corner(Node canvas, Node child, Vector2 corner, Vector2 size)
+    {
+        child.SetParent(canvas, false);
+        var rect = child.Rect();
+        rect.AnchorMin = corner;
+        rect.AnchorMax = corner;
+        rect.Pivot = corner;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static Button Arrow(Node canvas, string name, float side)
+    {
+        var arrow = Kit.IconButton(name, side == 0 ? "arrow_left" : "arrow_right", ArrowSize);
+        arrow.SetParent(canvas, false);
+        var rect = arrow.Rect();
+        rect.AnchorMin = new Vector2(side, 0.5f);
+        rect.AnchorMax = new Vector2(side, 0.5f);
+        // Astride the item's edge, so the arrows cover little of what they switch.
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(ArrowSize, ArrowSize);
+        rect.AnchoredPosition = Vector2.Zero;
+        arrow.SetActive(false);
+        return arrow.GetComponent<Button>()!;
+    }
 }

@@ -75,6 +75,22 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(stopped, arrow.Transform.LocalPosition.Y);
     }
 
+    [Fact]
+    public void Contact_us_works_before_a_context_has_given_the_screen_its_settings()
+    {
+        var before = ApplicationInfo.deviceID;
+        ApplicationInfo.deviceID = "device-1";
+
+        _screen
+            .Canvas.Node.FindDescendant("ContactButton")!
+            .GetComponent<Button>()!
+            .OnClick.Invoke();
+
+        ApplicationInfo.deviceID = before;
+        var opened = Assert.Single(_screen.Host.Browser.Opened);
+        Assert.Contains("device_id=device-1", opened.Query);
+    }
+
     public void Dispose()
     {
         _screen.Dispose();

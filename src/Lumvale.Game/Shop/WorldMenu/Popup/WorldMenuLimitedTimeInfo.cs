@@ -21,9 +21,10 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
     public const string NAME = "LimitedTimeInfo";
     private const float SecondsPerDay = 86400f;
 
-    // The banner heights at which the label has its drawn size; our banners are drawn low and wide.
+    // The banner heights at which the label has its drawn size; our banners are drawn low and wide, and
+    // the phone labels are drawn larger, so both cover the same share of their banner.
     public readonly float REFERENCE_LABELS_HEIGHT_WEB = 180;
-    public readonly float REFERENCE_LABELS_HEIGHT_PHONE = 170;
+    public readonly float REFERENCE_LABELS_HEIGHT_PHONE = 260;
     public readonly float REFERENCE_LABEL_OFFSET = 20;
     public readonly Vector3 LIMITED_TIME_POS = new(68, -68, 0);
     public readonly float LIMITED_TIME_FONT_SIZE = 36;
@@ -33,6 +34,14 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
     public readonly float LIMITED_DAYS_FONT_SIZE = 38;
     public readonly Vector3 LIMITED_DAYS_POS_PHONE = new(95, -85, 0);
     public readonly float LIMITED_DAYS_FONT_SIZE_PHONE = 56;
+
+    // The room inside the label pictures: along the sash, and inside the bubble above its tail. The
+    // phone pictures are the same drawings, larger.
+    private static readonly Vector2 SashTextBox = new(124, 24);
+    private static readonly Vector2 SashTextBoxPhone = new(178, 34);
+    private static readonly Vector2 BubbleTextBox = new(112, 66);
+    private static readonly Vector2 BubbleTextBoxPhone = new(157, 92);
+    private const float MinTextSize = 8;
 
     internal Image? _limitedLabelImage;
     internal Label? _limitedLabelText;
@@ -163,6 +172,7 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
         Vector3 position;
         float size;
         float rotation;
+        Vector2 box;
         if (IsDaysLabel())
         {
             text =
@@ -175,6 +185,7 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
             position = isPhone ? LIMITED_DAYS_POS_PHONE : LIMITED_DAYS_POS;
             size = isPhone ? LIMITED_DAYS_FONT_SIZE_PHONE : LIMITED_DAYS_FONT_SIZE;
             rotation = 0;
+            box = isPhone ? BubbleTextBoxPhone : BubbleTextBox;
         }
         else
         {
@@ -183,13 +194,20 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
             size = isPhone ? LIMITED_TIME_FONT_SIZE_PHONE : LIMITED_TIME_FONT_SIZE;
             // Tilted across the corner, as the sash of the picture runs.
             rotation = 45;
+            box = isPhone ? SashTextBoxPhone : SashTextBox;
         }
         if (_limitedLabelText is not { } label)
             return;
         if (HtmlColor.TryParse(settings.limitedLabelTextColor, out var colour))
             label.Color = colour;
+        // The configured size is the largest; a longer text shrinks to stay on the picture.
         label.FontSize = size;
+        label.MaxSize = size;
+        label.MinSize = MinTextSize;
+        label.BestFit = true;
+        label.Wrap = rotation == 0;
         var rect = label.Rect();
+        rect.SizeDelta = box;
         rect.AnchoredPosition = new Vector2(position.X, position.Y);
         label.Transform.LocalRotation = rotation;
         label.Text = text.Replace("\\n", "\n");

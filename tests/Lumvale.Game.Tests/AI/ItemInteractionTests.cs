@@ -1,0 +1,164 @@
+using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.AI;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.Pets.Model;
+
+namespace Lumvale.Game.Tests.AI;
+
+/// <summary>A pet and a room item with a behaviour of its own act together through their linked actions.</summary>
+public sealed class ItemInteractionTests : IDisposable
+{
+    private const uint Sofa = 2001;
+    private const float PetOffset = -1.5f;
+    private readonly AIRoom _ai = new(linkAssets: true);
+
+    public void Dispose() => _ai.Dispose();
+
+    private static LinkedObjectData Entry(
+        LinkedObjectDataTarget target,
+        float offset,
+        float seconds
+    ) =>
+        new()
+        {
+            target = target,
+            interactionOffset = offset,
+            actionList =
+            [
+                new SpineActionData { petActionClip = new AnimationClip("act", seconds, false) },
+            ],
+        };
+
+    private static LinkedObjectDataContainer Actions(params LinkedObjectData[] entries)
+    {
+        var container = new Node("Actions").AddComponent<LinkedObjectDataContainer>();
+        container.data.AddRange(entries);
+        return container;
+    }
+
+    private (FurnitureInstance sofa, AIBehaviourInstancePet pet) Room(float petX)
+    {
+        var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, petX).pet;
+        sofa.linkedDataContainer = Actions(
+            Entry(LinkedObjectDataTarget.PET, PetOffset, 1f),
+            Entry(LinkedObjectDataTarget.ASSET, 0f, 1f)
+        );
+        return (sofa, pet);
+    }
+
+    [Fact]
+    public void A_tapped_item_with_a_behaviour_meets_the_pet_at_its_point_both_act_and_the_pet_walks_back_down()
+    {
+        var (sofa, pet) = Room(5f);
+        var item = _ai.Behaviour(
+            sofa,
+            (AIStateTypes.IDLE, 0f),
+            (AIStateTypes.MOVING_TRANSITION, 0f)
+        );
+        // The sofa has no animator of its own to measure its clips: they are known already.
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.IDLE, 0f, 0.2f));
+        item.clipLibrary.PlaceClipToLibrary(new ClipInfo(AIStateTypes.MOVING_TRANSITION, 0f, 0.2f));
+        var scale = pet.aiView!.Transform.LocalScale;
+        _ai.Think(5);
+        _ai.Watched = pet;
+
+        _ai.Brain.CreateInteractionPair(pet, sofa);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetActionSchedule, 2f, "the pet's side");
+        _ai.ThinkUntil(
+            () => item.currentActiveSchedule is AssetActionSchedule,
+            2f,
+            "the item's side"
+        );
+
+        // Both wait at the joint step until both are there, then play their side of the action.
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 20f, "the pet's action");
+        var point = sofa.viewContainer!.transform.Position.X + PetOffset;
+        Assert.Equal(point, pet.positionCalculator.objectPosition.X, 0.05f);
+        var clip = (SpineClipInfo)pet.currentAnimationClip!;
+        Assert.Equal(1f, clip.length);
+        _ai.ThinkUntil(() => item.currentAnimationClip is SpineClipInfo, 1f, "the item's action");
+        Assert.NotNull(item.aiView!.spineBuiltAnimationObjectContainer);
+
+        _ai.ThinkUntil(() => _ai.Brain.synchronizer!.GetSyncContainer(pet) is null, 5f, "the end");
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is not PetActionSchedule,
+            5f,
+            "the walk back"
+        );
+        Assert.Equal(
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+            pet.positionCalculator.objectPosition.Y,
+            0.02f
+        );
+        Assert.Null(item.aiView.spineBuiltAnimationObjectContainer);
+        Assert.Equal(scale, pet.aiView.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void The_pet_turns_to_the_item_only_when_it_faces_away(int facing, bool turns)
+    {
+        var (sofa, pet) = Room(5f);
+        pet.positionCalculator.ChangeDirection(facing);
+        var schedule = new PetActionSchedule(pet.positionCalculator, pet.animationData);
+        schedule.SetupExternalData(sofa);
+
+        schedule.Generate();
+
+        var directions = schedule.tasks.Where(t => t.action == AITaskActions.CHANGE_DIRECTION);
+        Assert.Equal(turns ? [1] : [], directions.Select(t => (int)t.taskData!));
+        var moves = schedule
+            .tasks.Where(t => t.action == AITaskActions.MOVE)
+            .Select(t => (Vector3)t.taskData!)
+            .ToList();
+        Assert.Equal(2, moves.Count);
+        Assert.Equal(moves[0].X, moves[1].X);
+        Assert.Equal(PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false), moves[1].Y);
+    }
+
+    [Fact]
+    public void A_second_entry_for_a_target_replaces_the_first_with_a_warning_and_the_first_gives_the_length()
+    {
+        var (sofa, _) = Room(5f);
+        sofa.linkedDataContainer = Actions(
+            Entry(LinkedObjectDataTarget.PET, 0f, 2f),
+            Entry(LinkedObjectDataTarget.PET, 0.5f, 3f)
+        );
+        var warnings = new List<string>();
+        void OnLog(LogKind kind, string message, string? stackTrace)
+        {
+            if (kind == LogKind.Warning)
+                warnings.Add(message);
+        }
+        Log.MessageLogged += OnLog;
+        AITask task;
+        try
+        {
+            task = new AITask(AITaskActions.CHANGE_ANIMATION).WithData(
+                AIStateTypes.ACTION,
+                AIAnimationType.SPINE,
+                sofa,
+                0,
+                false
+            );
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+
+        var clip = (SpineClipInfo)task.taskData!;
+        Assert.Equal(2f, clip.length);
+        Assert.Equal(0.5f, Assert.Single(clip.linkedObjectDataList).interactionOffset);
+        Assert.Contains(
+            "SpineClipInfo state ACTION ID 0.AddLinkedObjectData() rewrite target data PET",
+            warnings
+        );
+    }
+}
