@@ -31,7 +31,6 @@ public sealed class GetUserStatsAction(IEnumerable<IAccountStatsSource> sources)
 
     public ActionResult Handle(ActionContext context)
     {
-        // TODO(Storage): register an IAccountStatsSource for items, storages, rooms and closets.
         var stats = new AccountStats();
         foreach (var source in sources)
             source.Count(context, stats);

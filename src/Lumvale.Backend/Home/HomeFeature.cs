@@ -8,6 +8,7 @@ public static class HomeFeature
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<IDatabaseSchema, PlacementSettingsStore>();
+        services.AddSingleton<IDatabaseSchema, PortalStore>();
         services.AddGameAction<SaveUserPlacementAction>();
         services.AddSingleton<IPlacementPurchase, RoomPurchase>();
         services.AddGameAction<BuyPlacementAction>();

@@ -26,6 +26,7 @@ public sealed class AssignPortalAction : IGameAction
             return ActionResult.Fail(ErrorCodes.LimitReached, NoEmptyPortals);
         var placement = ItemStore.CreatePlacement(context, PortalKind, room);
         HomeRooms.Furnish(context, placement);
+        PortalStore.Assign(context, (uint)request.InstanceId, placement);
         return ActionResult.Ok(new Reply(new Placement(placement, placement, "", 0)));
     }
 

@@ -34,7 +34,17 @@ public sealed class GetPortalsAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetPortals;
 
-    // TODO(Home): the portals assigned with ASSIGN_PORTAL.
     public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { portals = Array.Empty<object>() });
+        ActionResult.Ok(
+            new
+            {
+                portals = Home
+                    .PortalStore.List(context)
+                    .Select(portal => new
+                    {
+                        placement_id = portal.PlacementId,
+                        instance_id = portal.InstanceId,
+                    }),
+            }
+        );
 }

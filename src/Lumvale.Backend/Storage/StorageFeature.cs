@@ -2,9 +2,12 @@ using Lumvale.Backend.GameServer.Actions;
 
 namespace Lumvale.Backend.Storage;
 
-/// <summary>The search of the player's own items.</summary>
+/// <summary>The search of the player's own items, and their counts in the account statistics.</summary>
 public static class StorageFeature
 {
-    public static void Add(IServiceCollection services) =>
+    public static void Add(IServiceCollection services)
+    {
         services.AddGameAction<FindAssetsByIdsAction>();
+        services.AddSingleton<Accounts.IAccountStatsSource, PlacementStatsSource>();
+    }
 }

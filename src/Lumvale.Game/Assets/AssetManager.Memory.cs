@@ -23,8 +23,8 @@ public sealed partial class AssetManager
     public float allocatedMemory { get; private set; }
 
     /// <summary>Whether the room camera moves; a budget check waits until it stands still.</summary>
-    // TODO(Home): answer from the room camera's movement.
-    public static Func<bool> IsCameraMoving { get; set; } = () => false;
+    private static bool IsCameraMoving() =>
+        Home.CameraMover.currentDirection != Home.CameraMoveDirectionType.NONE;
 
     /// <summary>Asks the engine to drop what nothing references after a pass.</summary>
     // TODO(AssetViews): the engine's sweep of unused pictures once views keep them.

@@ -199,7 +199,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public async Task A_portal_gets_the_first_free_portal_room_and_then_there_is_none()
+    public async Task A_portal_gets_the_first_free_portal_room_keeps_leading_there_and_then_there_is_none()
     {
         await using var backend = await StartAsync();
         await using var client = await WireClient.ConnectAsync(
@@ -212,8 +212,13 @@ public sealed class StateMachineTests
         var bound = await client.RequestAsync(2, ItemActionCodes.AssignPortal, ask);
         Assert.Equal(601, bound.Json.GetProperty("portalPlacement").GetProperty("p").GetInt32());
         Assert.Equal(3, (await Assets(client, 3, 601)).Count);
+        var portals = await client.RequestAsync(4, PlayerActionCodes.GetPortals);
+        Assert.Equal(
+            $$"""{"portals":[{"placement_id":601,"instance_id":{{plant}}}]}""",
+            portals.Json.GetRawText()
+        );
 
-        var none = await client.RequestAsync(4, ItemActionCodes.AssignPortal, ask);
+        var none = await client.RequestAsync(5, ItemActionCodes.AssignPortal, ask);
         Assert.Equal(0, none.Type);
         Assert.Contains(AssignPortalAction.NoEmptyPortals, none.Json.GetRawText());
     }

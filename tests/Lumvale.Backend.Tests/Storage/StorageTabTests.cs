@@ -113,4 +113,40 @@ public sealed class StorageTabTests
         }
         Assert.Equal(before - 400, (await player.User()).GetProperty("coins").GetUInt32());
     }
+
+    [Fact]
+    public async Task The_account_statistics_count_every_item_room_and_tab_the_player_owns()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        await player.Buy(302);
+        var rooms = (await player.Send(PlayerActionCodes.GetUserRooms))
+            .Json.GetProperty("rooms")
+            .EnumerateArray()
+            .Select(room => room.GetProperty("p").GetInt32())
+            .ToList();
+        var inRooms = 0;
+        foreach (var room in rooms)
+            inRooms += (
+                await player.Send(
+                    ItemActionCodes.GetAssetsByPlacement,
+                    $$"""{"placement_id":{{room}}}"""
+                )
+            )
+                .Json.GetProperty("assets")
+                .GetArrayLength();
+        // The repositories list names the closets too.
+        var tabs = (await player.Tabs()).Where(tab => tab.p is >= Main and <= 303).ToList();
+
+        var stats = (await player.Send(96)).Json.GetProperty("stats");
+
+        Assert.Equal(rooms.Count, stats.GetProperty("rooms_count").GetInt32());
+        Assert.Equal(tabs.Count, stats.GetProperty("storages_count").GetInt32());
+        Assert.Equal(2, tabs.Count);
+        // The pet's body and clothes are owned items too; rooms and tabs hold at least these.
+        Assert.True(
+            stats.GetProperty("assets_count").GetInt32() >= inRooms + tabs.Sum(tab => tab.c)
+        );
+        Assert.True(stats.GetProperty("closets_count").GetInt32() >= 1);
+    }
 }

@@ -108,6 +108,23 @@ public sealed class AIContextTests : IDisposable
         Assert.Null(_brain.GetActivePet());
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_open_storage_panel_holds_the_pets_still_until_it_closes_unless_the_player_keeps_them_paused(
+        bool keptPaused,
+        bool pausedAfterClosing
+    )
+    {
+        _user.settingsInfo.isPausePet = keptPaused;
+        _root.Dispatcher.Dispatch(Game.Storage.StorageEvent.VISIBLE_CHANGE, true);
+        Assert.True(_brain.sensingData!.isPauseAllAIObjects);
+        Assert.True(_brain.sensingData.isPauseFromStorage);
+
+        _root.Dispatcher.Dispatch(Game.Storage.StorageEvent.VISIBLE_CHANGE, false);
+        Assert.Equal(pausedAfterClosing, _brain.sensingData.isPauseAllAIObjects);
+    }
+
     private sealed class RootContext(AIBrain brain, UserModel user, ApplicationConfigsModel configs)
         : Context(null, true)
     {
@@ -120,6 +137,8 @@ public sealed class AIContextTests : IDisposable
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager()).CrossContext();
             CrossContextBridge.Bind(EventKey.Of(RoomEvent.ROOM_FLOOR_CLICK));
             CrossContextBridge.Bind(EventKey.Of(ApplicationEvents.START_SWITCH_CONTEXT));
+            // The storage context carries this one over while the panel exists.
+            CrossContextBridge.Bind(EventKey.Of(Game.Storage.StorageEvent.VISIBLE_CHANGE));
         }
     }
 }

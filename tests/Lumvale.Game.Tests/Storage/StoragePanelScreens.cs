@@ -189,6 +189,49 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Empty(stage.Errors);
     }
 
+    [Theory]
+    [InlineData("pc", EmptyRoomConfirmType.DEFAULT, "Everything in this room", "Empty it")]
+    [InlineData("tablet", EmptyRoomConfirmType.DEFAULT, "Everything in this room", "Empty it")]
+    [InlineData("phone", EmptyRoomConfirmType.A_YOU_SURE, "Are you sure?", "Yes, empty")]
+    [InlineData("pc", EmptyRoomConfirmType.A_YOU_SURE, "Are you sure?", "Yes, empty")]
+    public void The_empty_room_question_words_each_step_and_its_buttons_answer_the_opener(
+        string device,
+        EmptyRoomConfirmType type,
+        string text,
+        string apply
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var answers = new List<string>();
+        stage.Show(
+            new PopupEventData(PopupContentTypes.EMPTY_ROOM_CONTENT, PopupQueueType.Popup)
+            {
+                data = type,
+                SuccessCallback = _ => answers.Add("yes"),
+                CancelCallback = () => answers.Add("no"),
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot($"popup-EmptyRoomPopupContent-{type}");
+
+        var labels = stage
+            .Popup.content!.Node.GetComponentsInChildren<Label>()
+            .Select(label => label.Text)
+            .ToList();
+        Assert.Contains("Empty the room?", labels);
+        Assert.Contains(labels, label => label.StartsWith(text, StringComparison.Ordinal));
+        Assert.Contains(apply, labels);
+        Assert.DoesNotContain(labels, label => label.StartsWith('<'));
+        stage.Screen.Frames(1);
+        stage.Click(
+            type == EmptyRoomConfirmType.DEFAULT
+                ? EmptyRoomPopupContent.APPLY_BUTTON
+                : EmptyRoomPopupContent.CANCEL_BUTTON
+        );
+        Assert.Equal([type == EmptyRoomConfirmType.DEFAULT ? "yes" : "no"], answers);
+        Assert.Empty(stage.Errors);
+    }
+
     [Fact]
     public void Tabs_tell_their_counts_and_the_buy_tab_the_price_it_is_charged_at()
     {

@@ -4,6 +4,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Storage;
@@ -184,6 +185,102 @@ public class StorageJourneys
                 );
             }
         );
+
+    [Fact]
+    public void A_room_emptied_after_two_questions_is_bare_and_its_items_wait_in_storage_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "storage-empty-room",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: false);
+                var lamp = game.WaitForRoomItem(TableLamp);
+                var items = Room()
+                    .assets!.OfType<FurnitureInstance>()
+                    .Where(item => !item.data.IsBackAsset)
+                    .Select(item => item.instanceID)
+                    .ToList();
+                Assert.True(items.Count > 2);
+
+                game.Click("StorageButton");
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel is not null,
+                    "the storage panel to show its tab"
+                );
+                var main = MainTab();
+                var stored = main.GetCountAssets();
+
+                // A no at the second question leaves the room as it was.
+                game.Click(StorageTemplates.EMPTY_ROOM_BUTTON);
+                WaitForQuestion(game, "Everything in this room");
+                game.Screenshot("storage-empty-room-first-question");
+                game.Click(EmptyRoomPopupContent.APPLY_BUTTON);
+                WaitForQuestion(game, "Are you sure?");
+                game.Click(EmptyRoomPopupContent.CANCEL_BUTTON);
+                game.Wait(1);
+                Assert.Empty(
+                    game.Loop.Scenes.LoadedScenesAndKept.SelectMany(scene => scene.RootNodes)
+                        .SelectMany(root => root.GetComponentsInChildren<EmptyRoomPopupContent>())
+                );
+                Assert.Contains(lamp, Room().assets!);
+
+                game.Click(StorageTemplates.EMPTY_ROOM_BUTTON);
+                WaitForQuestion(game, "Everything in this room");
+                game.Click(EmptyRoomPopupContent.APPLY_BUTTON);
+                WaitForQuestion(game, "Are you sure?");
+                game.Screenshot("storage-empty-room-second-question");
+                game.Click(EmptyRoomPopupContent.APPLY_BUTTON);
+                game.WaitForServer(
+                    () => items.All(id => main.GetAssetByInstanceID(id) is not null),
+                    "the room's items in the main storage tab"
+                );
+                Assert.All(
+                    Room().assets!.OfType<FurnitureInstance>(),
+                    item => Assert.True(item.data.IsBackAsset, item.ToString())
+                );
+                Assert.Equal(stored + items.Count, main.GetCountAssets());
+                game.Wait(2);
+                game.Screenshot("storage-empty-room-done");
+
+                game.Restart();
+                game.WaitForServer(
+                    () => Room() is { IsLoadedAssets: true },
+                    "the room loaded again"
+                );
+                game.Wait(2);
+                Assert.DoesNotContain(
+                    Room().assets!.OfType<FurnitureInstance>(),
+                    item => items.Contains(item.instanceID)
+                );
+                game.Click("StorageButton");
+                game.WaitForServer(
+                    () =>
+                        StorageControlUIView.instance?.assetPageScroller?.storageModel
+                            is { IsLoadedAssets: true } tab
+                        && items.All(id => tab.GetAssetByInstanceID(id) is not null),
+                    "the room's items in storage after the restart"
+                );
+            }
+        );
+
+    // The question before has gone and this one has finished coming in.
+    private static void WaitForQuestion(Journey game, string text)
+    {
+        game.WaitForServer(
+            () =>
+                game
+                    .Loop.Scenes.LoadedScenesAndKept.SelectMany(scene => scene.RootNodes)
+                    .SelectMany(root => root.GetComponentsInChildren<EmptyRoomPopupContent>())
+                    .ToList()
+                    is [var question]
+                && question
+                    .Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>()
+                    .Any(label => label.Text.StartsWith(text, StringComparison.Ordinal)),
+            "the question \"" + text + "\""
+        );
+        game.Wait(1);
+    }
 
     private static SubStorageModel BuyNextTab(Journey game)
     {

@@ -315,7 +315,13 @@ public partial class AIBehaviourInstance
                 else if (pair.IsPartnerLost())
                     currentActiveSchedule?.Break();
                 break;
-            // TODO(AI): EMBEDDED waits for the embedded animation component.
+            case AISyncContainerTypes.EMBEDDED:
+                if (data.Item2 is EmbeddedAnimationComponent embedded && embedded.IsReady())
+                {
+                    embedded.CustomizeEmbeddedPet();
+                    task.Complete();
+                }
+                break;
         }
     }
 }

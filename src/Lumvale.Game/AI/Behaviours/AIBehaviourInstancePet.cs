@@ -107,10 +107,7 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.PLAY_EMBEDDED_ANIMATION
                 when task.taskData is EmbeddedAnimationComponent embedded:
                 if (embedded.IsAlive())
-                {
-                    embedded.CustomizeEmbeddedPet();
                     embedded.PlayAnimation();
-                }
                 task.Complete();
                 return;
             case AITaskActions.CUSTOMIZE_LINKED

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
 
@@ -139,12 +140,9 @@ public sealed partial class AIBrain
         var data = clickedInstance.data;
         if (data.hasActionForPet)
         {
-            if (data.isEmbeddedAsset && pet.IsCanBreakSchedule())
-            {
-                _scheduler.InjectBreakSchedule(pet, true);
-                _scheduler.InjectEmbeddedSchedule(pet, clickedInstance);
-            }
-            if (!data.isEmbeddedAsset)
+            if (data.isEmbeddedAsset)
+                PlayInsideItem(pet, clickedInstance, petInstance is not null);
+            else
                 CreateInteractionPair(pet, clickedInstance);
             return;
         }
@@ -158,6 +156,40 @@ public sealed partial class AIBrain
             _scheduler.InjectBreakSchedule(pet, true);
             _scheduler.InjectSittingSchedule(pet, [clickedInstance]);
         }
+    }
+
+    /// <summary>The pet plays inside an item with an embedded pet; the AI's own choice never picks a pal.</summary>
+    private void PlayInsideItem(AIBehaviourInstancePet pet, BaseAssetInstance item, bool byChoice)
+    {
+        if (byChoice && Closet.Pals.DressablePalsConfig.IsDressablePal(item.data.vo.id))
+            return;
+        if (
+            item
+                .data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(true)
+                ?.GetDataByTarget(LinkedObjectDataTarget.PET) is
+            { actionList.Count: 0 }
+        )
+            return;
+        if (
+            pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule { instance: var playing }
+            && playing == item
+        )
+            return;
+        if (_synchronizer is null || _scheduler is null || _sensingData is null)
+            return;
+        DestroySyncInteractionContainer(pet);
+        ExternalBreakingAIProcess(
+            ((uint)pet.behaviourInstanceID, pet.userID, PetStopAIReason.EMBEDDED_FURNITURE),
+            true,
+            true
+        );
+        _synchronizer.RemoveSyncContainer(pet, AISyncContainerTypes.EMBEDDED);
+        _synchronizer
+            .CreateSynchronizedContainer<AISyncronizedEmbededContainer>()
+            .AddContainerType(AISyncContainerTypes.EMBEDDED)
+            .SetupInteractionAsset(item)
+            .AddInstance(pet);
+        _scheduler.GenerateAdaptationSchedule(pet, _sensingData);
     }
 
     /// <summary>An item with its own behaviour acts with the pet: both meet at the item's joint step.</summary>

@@ -12,8 +12,6 @@ public sealed class AICreator
 
     private AIConfigData _aiConfigData = new();
 
-    // TODO(Home): take the CameraMover of the main camera and hand it to every pet instance.
-
     /// <summary>The registry, in the order of registration; the think routine steps it in this order.</summary>
     public List<AIBehaviourInstance> aiBehaviourInstances { get; } = [];
 

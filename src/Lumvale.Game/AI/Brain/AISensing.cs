@@ -55,8 +55,7 @@ public sealed class AISensing(bool isPetsShowed)
                 continue;
             if (byActionData && data.hasActionForPet)
             {
-                // TODO(AssetViews): a smart embedded item counts only with an awake embedded smart brain.
-                if (!data.isSmartEmbededAsset)
+                if (!data.isSmartEmbededAsset || view.smartBrain is { isInfinitySleepNow: false })
                     result.Add(item);
                 continue;
             }

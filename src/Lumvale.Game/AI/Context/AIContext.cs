@@ -66,7 +66,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(PetCrossContextEvents.MOVE_PET_TO_POSITION)
             .To<MovePetToPositionCommand>();
         CommandBinder.Bind(PetCrossContextEvents.PET_GETS_KEY).To<Pets.Context.PetGetsKeyCommand>();
-        // TODO(Storage): StorageEvent.VISIBLE_CHANGE -> UpdateAIPauseStatusFromStorageCommand.
+        CommandBinder
+            .Bind(Storage.StorageEvent.VISIBLE_CHANGE)
+            .To<UpdateAIPauseStatusFromStorageCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN)
             .To<UpdateAIPauseStatusCommand>();

@@ -166,7 +166,14 @@ public sealed partial class AIScheduler
                 { } served
             )
                 return served;
-            // TODO(AI): EMBEDDED and EMBEDDED_CLOTHES run their injections once their schedules are built.
+            // An item that cannot take the pet now must not leave the pet holding its container.
+            if (
+                container.containerType == AISyncContainerTypes.EMBEDDED
+                && container.interactionAsset is { } embedded
+                && !InjectEmbeddedAssetSchedule(pet, embedded)
+            )
+                pet.SynchronizationEnd?.Invoke(pet);
+            // TODO(AI): EMBEDDED_CLOTHES runs the embedded-clothes injection once its schedule is built.
             if (
                 container.containerType == AISyncContainerTypes.SLEEP_VAZARADO
                 && container.callbackData

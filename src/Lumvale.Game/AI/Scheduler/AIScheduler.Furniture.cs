@@ -4,6 +4,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
@@ -238,40 +239,108 @@ public sealed partial class AIScheduler
         instance.InjectSchedule(NewFinalize(instance, seat.zone));
     }
 
-    /// <summary>Walks to an item that holds a pet copy and plays inside it, hidden meanwhile.</summary>
-    public bool InjectEmbeddedSchedule(AIBehaviourInstance instance, BaseAssetInstance item)
+    /// <summary>
+    /// The pet walks to the item's embedded spot and plays inside it; a smart creature in the item stops
+    /// and turns to it first. False when the item cannot take a pet now.
+    /// </summary>
+    public bool InjectEmbeddedAssetSchedule(AIBehaviourInstance instance, BaseAssetInstance item)
     {
         if (
-            instance is not AIBehaviourInstancePet
-            || item.viewContainer
-                is not Lumvale.Game.AssetViews.Containers.FurnitureViewContainer view
-            || !view.isCreateView
-            || view.isInteractWithPetNow
+            item.viewContainer is not FurnitureViewContainer { view: { } view } furniture
+            || !item.data.hasPrefab
         )
             return false;
-        var itemPosition = view.GetPosition(false);
-        InjectMovingSchedule(
-            instance,
-            new Vector3(
-                itemPosition.X,
-                PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
-                instance.positionCalculator.objectPosition.Z
-            ),
-            null,
-            false,
-            false,
-            false,
-            false,
-            null
-        );
-        var embedded = new PetSingletoneEmbeddedSchedule(
-            instance.positionCalculator,
-            instance.animationData,
-            item
-        );
-        embedded.SetBehaviour(instance);
-        instance.InjectSchedule(embedded);
+        var embedded = view.Node.GetComponent<Pets.Embedded.EmbeddedComponent>();
+        if (embedded is null && PetStandOffset(item) is null)
+            return false;
+        if (furniture.looper is { } looper && !looper.IsEmbeddedStateActive())
+            return false;
+        var point = GetInteractionPointForEmbedded(item);
+        if (item.data.isSmartEmbededAsset && furniture.smartBrain is { } brain)
+        {
+            if (brain.isMoveNow)
+            {
+                brain.BreakMoving();
+                brain.GotoDefaultState();
+            }
+            brain.ChangeThinkingState(true);
+            brain.SetBlockedMovingComponent(true);
+            brain.CheckNeedRotateToInteractPoint(embedded);
+            point.X += brain.Transform.LocalPosition.X;
+        }
+        furniture.isInteractWithPetNow = true;
+        var calculator = instance.positionCalculator;
+        var position = calculator.objectPosition;
+        if (
+            MathF.Abs(point.X - position.X) > WalkThreshold
+            || MathF.Abs(point.Y - position.Y) > WalkThreshold
+        )
+            instance.InjectSchedule(NewWalk(instance, point, point, item));
+        instance.InjectSchedule(new PetIdleSchedule(calculator, instance.animationData));
+        if (embedded is not null)
+        {
+            var singleton = new PetSingletoneEmbeddedSchedule(
+                calculator,
+                instance.animationData,
+                item
+            );
+            singleton.SetBehaviour(instance);
+            instance.InjectSchedule(singleton);
+        }
+        else
+        {
+            var declared = new PetEmbeddedSchedule(calculator, instance.animationData, item);
+            declared.SetBehaviour(instance);
+            declared.SetupGetFakeInstanceDelegate(GetFakeInstanceByID);
+            instance.InjectSchedule(declared);
+        }
+        var floor = new Vector3(point.X, PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false), 0f);
+        instance.InjectSchedule(NewWalk(instance, floor, floor, item));
         return true;
+    }
+
+    /// <summary>Where a pet stands to play the item's embedded animation; the origin when it says nothing.</summary>
+    public static Vector3 GetInteractionPointForEmbedded(BaseAssetInstance item)
+    {
+        if (item.viewContainer is not FurnitureViewContainer furniture)
+            return Vector3.Zero;
+        float offset;
+        float offsetY;
+        if (furniture.view?.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded)
+            (offset, offsetY) = (embedded.interactionOffset, embedded.interactionOffsetY);
+        else if (PetStandOffset(item) is { } declared)
+            (offset, offsetY) = (declared, 0f);
+        else
+            return Vector3.Zero;
+        var position = furniture.GetPosition(false);
+        var scale = PetConstants.DEFAULT_PET_SCALE.Y * furniture.GetScale().Y;
+        var sign = furniture.IsFlipped() ? -1f : 1f;
+        var y = offsetY == 0f ? position.Y : position.Y + offsetY * scale;
+        return new Vector3(position.X + sign * offset * scale, y, 0f);
+    }
+
+    /// <summary>The pet's stand offset that the item's declared actions give; none without them.</summary>
+    private static float? PetStandOffset(BaseAssetInstance item) =>
+        item
+            .data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(true)
+            ?.GetDataByTarget(LinkedObjectDataTarget.PET)
+            ?.interactionOffset
+            is { } offset
+            ? float.IsNaN(offset)
+                ? 0f
+                : offset
+            : null;
+
+    private static PetMovingSchedule NewWalk(
+        AIBehaviourInstance instance,
+        Vector3 floorPoint,
+        Vector3 finalPoint,
+        BaseAssetInstance? item
+    )
+    {
+        var walk = new PetMovingSchedule(instance.positionCalculator, instance.animationData, item);
+        walk.SetupExternalData(new PetMovingScheduleData(floorPoint, finalPoint, false, false));
+        return walk;
     }
 
     /// <summary>Walks up to a tickle item, tickles it and walks back to the floor.</summary>

@@ -1,7 +1,11 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Components.Timelines;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Pets.Embedded;
 
@@ -26,17 +30,32 @@ public class PetSingletoneEmbeddedSchedule(
 
     public void SetBehaviour(AIBehaviourInstance behaviour) => _behaviour = behaviour;
 
+    /// <summary>An item drawn by a timeline that hands over to a skeleton plays its pet on the skeleton.</summary>
+    internal static Node EmbedTarget(AssetViewBase view) =>
+        view.Node.GetComponent<LumvaleGafSpineMonstrosityComponent>()?.spineAnimationGO
+        ?? view.Node;
+
     public override void Generate()
     {
-        if (instance?.viewContainer is not FurnitureViewContainer { view: { } view } container)
-            return;
-        if (view.Node.GetComponent<EmbeddedAnimationComponent>() is { } running)
-            running.ForceStop();
-        var embedded = view.Node.GetComponent<EmbeddedComponent>();
-        _embeddedComponent = view.Node.AddComponent<EmbeddedAnimationComponent>();
+        EmbeddedClipSettings? settings;
+        switch (instance?.viewContainer)
+        {
+            case FurnitureViewContainer { view: { } view } furniture:
+                if (view.Node.GetComponent<EmbeddedAnimationComponent>() is { } running)
+                    running.ForceStop();
+                _embeddedComponent = EmbedTarget(view).AddComponent<EmbeddedAnimationComponent>();
+                settings = view.Node.GetComponent<EmbeddedComponent>()?.GetClipSettings();
+                furniture.SetLayer(CoreLayers.PET);
+                break;
+            case ShopAssetViewContainer { view: { } view } shop:
+                _embeddedComponent = EmbedTarget(view).AddComponent<EmbeddedAnimationComponent>();
+                settings = view.Node.GetComponent<EmbeddedComponent>()?.GetClipSettings();
+                shop.SetLayer(CoreLayers.PET);
+                break;
+            default:
+                return;
+        }
         _embeddedComponent.Initialize();
-        container.isInteractWithPetNow = true;
-        var settings = embedded?.GetClipSettings();
         if (settings is null)
         {
             AnimationComplete(false);
@@ -56,10 +75,10 @@ public class PetSingletoneEmbeddedSchedule(
             AddTask(AITaskActions.TASK_COMPLETE);
             return;
         }
-        var itemX = container.GetPosition(false).X;
-        var ownX = objectPositionCalculator?.objectPosition.X ?? itemX;
-        AddTask(AITaskActions.CHANGE_DIRECTION).WithData(itemX >= ownX ? 1 : -1);
         AddClipTask(AIStateTypes.WAITING_EMBEDDED).MissCallback();
+        AddTask(AITaskActions.SYNCHRONIZE_WITH_PAIR)
+            .WithData((AISyncContainerTypes.EMBEDDED, (object?)_embeddedComponent));
+        AddClipTask(AIStateTypes.IDLE).MissCallback();
         var play = AddTask(AITaskActions.PLAY_EMBEDDED_ANIMATION).WithData(_embeddedComponent);
         if (!settings.isBreakable)
             play.Unbreakable();
@@ -79,8 +98,27 @@ public class PetSingletoneEmbeddedSchedule(
             return;
         }
         DestroyEmbeddedComponent();
-        if (instance?.viewContainer is FurnitureViewContainer container)
-            container.isInteractWithPetNow = false;
+        RestItem(instance?.viewContainer, true);
+    }
+
+    /// <summary>The item goes back to its own layer and spot and is free for the next pet.</summary>
+    internal static void RestItem(IAssetViewContainer? container, bool withSmartBrain)
+    {
+        switch (container)
+        {
+            case FurnitureViewContainer furniture:
+                if (withSmartBrain && furniture.smartBrain is { } brain)
+                    brain.SetBlockedMovingComponent(false);
+                else if (furniture.view is { } view)
+                    view.Transform.LocalPosition = default;
+                furniture.isInteractWithPetNow = false;
+                furniture.SetLayer(CoreLayers.ASSETS);
+                // TODO(AssetViews): a FurnitureMiniMeComponent on the item hides its embedded pet (HideEmbeddedPet).
+                break;
+            case ShopAssetViewContainer shop:
+                shop.SetLayer(CoreLayers.ASSETS);
+                break;
+        }
     }
 
     public virtual void DestroyEmbeddedComponent()

@@ -271,6 +271,8 @@ public static partial class ViewComponentRegistry
         }
         embedded.overrideStateActionID = entry.Int("stateAction", embedded.overrideStateActionID);
         embedded.overrideReturnStateID = entry.Int("stateReturn", embedded.overrideReturnStateID);
+        embedded.interactionOffset = entry.Float("offset", 0f);
+        embedded.interactionOffsetY = entry.Float("offsetY", 0f);
         var controller = pet!.GetComponent<Engine.Animation.Animator>()?.Controller;
         Engine.Animation.AnimationClip? Clip(string? clipName)
         {

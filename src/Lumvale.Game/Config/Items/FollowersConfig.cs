@@ -33,10 +33,6 @@ public sealed class FollowersConfig : BaseConfig
             : Array.Find(followersConfigData, data => data.anchorAssetID == assetID);
 
     internal static void ResetForTests() => followersConfigData = null;
-
-    // TODO(Home): FollowersUtils.IsThisNeedsFollowerPlacement(item id, room): false when the item is no
-    // follower; true when the room has no items or no anchor; else pulse the anchor's furniture view (change-
-    // state animation, scale 0.05) and answer false.
 }
 
 public sealed class FollowerData

@@ -92,7 +92,10 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
             .To<MoveRoomToAnotherHouseCommand>();
         CommandBinder.Bind(HouseNavigationEvent.LOCK_ROOM).To<SetRoomAdditionalDataCommand>();
         CommandBinder.Bind(HouseNavigationEvent.SET_HAS_PORTAL).To<SetRoomAdditionalDataCommand>();
-        // TODO(Home): DEBUG_RESET_TIMER -> ResetAssetTimerDebugCommand.
+        CommandBinder.Bind(AssetEvent.DEBUG_RESET_TIMER).To<ResetAssetTimerDebugCommand>();
+        CommandBinder
+            .Bind(Lumvale.Game.Services.DebugEvent.DUPLICATE_ASSETS)
+            .To<DuplicateAssetsInRoomCommand>();
         CommandBinder.Bind(Care.FoodEvents.SERVE_FOOD).To<Care.ServeFoodCommand>();
         CommandBinder.Bind(Care.FoodEvents.SHOW_FOOD_MENU).To<Care.ShowFoodMenuCommand>();
         CommandBinder

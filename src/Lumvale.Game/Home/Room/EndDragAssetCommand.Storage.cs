@@ -16,16 +16,11 @@ namespace Lumvale.Game.Home;
 // The releases that involve storage: over the panel, and an item that came out of it.
 public sealed partial class EndDragAssetCommand
 {
-    private readonly HashSet<uint> _checkedIDs = [];
-
     [Inject]
     public StorageModel storageModel { get; set; } = null!;
 
     [Inject]
     public UserHomeModel homeModel { get; set; } = null!;
-
-    [Inject]
-    public IEventDispatcher dispatcher { get; set; } = null!;
 
     private Vector2 _positionForMoving;
 
@@ -75,33 +70,6 @@ public sealed partial class EndDragAssetCommand
             list.Reverse();
         }
         dispatcher.Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData(list, target));
-    }
-
-    /// <summary>Appends, depth first, every item standing on the view.</summary>
-    private void GetAllChildren(FurnitureViewContainer view, List<BaseAssetInstance> list)
-    {
-        if (!view.IsAlive() || view.instance is null || !view.hasChildren)
-            return;
-        _checkedIDs.Add(view.instance.instanceID);
-        foreach (var child in view.children)
-        {
-            if (!child.IsAlive())
-            {
-                LumvaleLog.Error("BaseChangeAssetPlacementCommand currentViewContainer is null");
-                continue;
-            }
-            if (child.instance is not FurnitureInstance item)
-            {
-                LumvaleLog.Error(
-                    "BaseChangeAssetPlacementCommand currentViewContainer.instance is null"
-                );
-                continue;
-            }
-            if (!item.isConsumedNow && !item.isDestroyed && !list.Contains(item))
-                list.Add(item);
-            if (!_checkedIDs.Contains(item.instanceID) && child.hasChildren)
-                GetAllChildren(child, list);
-        }
     }
 
     /// <summary>Puts the item being dragged out of storage back, into the tab under the pointer.</summary>
@@ -283,36 +251,4 @@ public sealed partial class EndDragAssetCommand
             }
         );
     }
-
-    // Scenery behind a room only makes sense where a window or a see-through item shows it.
-    private static (string header, string text)? CheckIsNeedPreventDragToRoom(
-        FurnitureInstance item,
-        RoomModel? room
-    )
-    {
-        if (item.data.furnitureVO?.order != AssetOrderViewType.BACKGROUND_MASK)
-            return null;
-        foreach (var other in room?.assets?.OfType<FurnitureInstance>() ?? [])
-            if (
-                other.data.furnitureVO is { } vo
-                && (vo.order == AssetOrderViewType.WINDOW || vo.isTransparent)
-            )
-                return null;
-        return (
-            LocalizationUtil.GetStringByKey(LocalizationKeys.SCENERY_WARNING_HEADER),
-            LocalizationUtil.GetStringByKey(LocalizationKeys.SCENERY_WARNING_DESC)
-        );
-    }
-
-    private void ShowWarningPopup(string header, string text) =>
-        dispatcher.Dispatch(
-            ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.SIMPLE_MESSAGE_CONTENT, PopupQueueType.Popup)
-            {
-                data = new SimpleMessagePopupData(text, header, "", "", null, false),
-            }
-        );
-
-    private void ShowStorageOverflowPopup() =>
-        PrepareStorageAssetMovingPopupCommand.ShowStorageOverflowPopup(dispatcher);
 }

@@ -4,7 +4,7 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Home;
 
 /// <summary>Decides what becomes of a released item.</summary>
-public sealed partial class EndDragAssetCommand : Command
+public sealed partial class EndDragAssetCommand : BaseChangeAssetPlacementCommand
 {
     public override void Execute()
     {

@@ -96,7 +96,8 @@ public sealed class MoveAssetToStorageCommand : Command
         room?.RemoveAsset(item, true, true);
     }
 
-    private static void ResetEffectSwitcher(FurnitureInstance item)
+    // An idle switcher goes back to its first state; a room's switcher data means nothing in storage.
+    internal static void ResetEffectSwitcher(FurnitureInstance item)
     {
         if (item.effectSwitcherData is not { } switcher)
             return;

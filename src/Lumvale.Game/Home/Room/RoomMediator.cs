@@ -144,8 +144,11 @@ public sealed class RoomMediator : CoreMediator
             Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
             OnShowInteractZones
         );
-        // TODO(Home): DebugEvent.MOVE_ASSETS moves the room's items (true: to random places, false: up) and
-        // saves them; DebugEvent.DUPLICATE_ASSETS copies that many items.
+        dispatcher.UpdateListener(
+            needAttach,
+            Lumvale.Game.Services.DebugEvent.MOVE_ASSETS,
+            DebugMoveAssets
+        );
         dispatcher.UpdateListener(
             needAttach,
             MiniGames
@@ -189,6 +192,9 @@ public sealed class RoomMediator : CoreMediator
                 container.Node.SetActive(false);
         }
     }
+
+    private void DebugMoveAssets(IocEvent evt) =>
+        CoroutineUtil.StartCor(roomView.DebugChangePositionAssets(evt.Data is true));
 
     private void OnShowInteractZones()
     {

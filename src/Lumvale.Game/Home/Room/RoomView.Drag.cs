@@ -530,4 +530,36 @@ public sealed partial class RoomView
         BeginDragAsset(view, Vector2.Zero, true);
         EndDragAsset(view, true);
     }
+
+    /// <summary>
+    /// Developer tool: picks every item up and drops it a little higher, or somewhere close by, one item
+    /// a frame, so the room's falls, stacking and saving can be watched on a full room.
+    /// </summary>
+    public System.Collections.IEnumerator DebugChangePositionAssets(bool isRandom)
+    {
+        if (MagicUtil.IS_GOD_MODE_NOW || assetViewContainerList is not { Count: > 0 } views)
+            yield break;
+        foreach (var view in views.ToList())
+        {
+            if (!view.IsAlive() || view.instance is null)
+            {
+                LumvaleLog.Error("asset is null");
+                continue;
+            }
+            if (view.instance.data.IsBackAsset)
+                continue;
+            var p = view.Transform.LocalPosition;
+            var target = isRandom
+                ? new Vector2(p.X + DebugOffset(), p.Y + DebugOffset())
+                : new Vector2(p.X, p.Y + DebugLift);
+            BeginDragAsset(view, Vector2.Zero, true);
+            MoveAsset(view, target, true);
+            EndDragAsset(view, true);
+            yield return null;
+        }
+    }
+
+    private const float DebugLift = 0.5f;
+
+    private static float DebugOffset() => RoomViewUtil.Random01() - DebugLift;
 }

@@ -28,6 +28,10 @@ public sealed class EmbeddedComponent : AssetPetCustomizationComponent
     public int overrideStateActionID = 1;
     public int overrideReturnStateID;
 
+    /// <summary>Where a pet stands to play the item, from its position in pet-scaled units of the item.</summary>
+    public float interactionOffset;
+    public float interactionOffsetY;
+
     /// <summary>The behaviour whose clips play; 0 or less plays any clip.</summary>
     public int groupID;
 

@@ -26,9 +26,6 @@ public class PetClothesTouchHandler
 
     public bool isInitialized { get; private set; }
 
-    /// <summary>Whether the press stopped the camera's inertial scroll; such a press is no click.</summary>
-    public static Func<bool> StopCameraInertia { get; set; } = static () => false;
-
     protected bool touchInterruptedInertia { get; set; }
 
     public void Initialize()
@@ -47,9 +44,12 @@ public class PetClothesTouchHandler
         Transform.LocalPosition = new Vector3(p.X, yPos, p.Z);
     }
 
-    // TODO(Home): CameraMover.isMoveByInertiaNow and its stop, through StopCameraInertia.
+    // A press that stops the camera's glide is no click.
     public virtual void OnPointerDown(PointerEventData eventData) =>
-        touchInterruptedInertia = StopCameraInertia();
+        touchInterruptedInertia =
+            Home.CameraMover.isMoveByInertiaNow
+            && Home.CameraMover.Main is { } mover
+            && mover.CheckStopMoveByInertia();
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {

@@ -33,7 +33,9 @@ public sealed class StorageContext(object? contextView, bool autoMap)
             .To<LoadStorageAssetDataCommand>()
             .To<Lumvale.Game.Assets.Actions.CheckDuplicateAssetInstanceInModels>()
             .InSequence();
-        // TODO(Home): MOVE_ALL_ASSETS_IN_STORAGE -> EmptyRoomMoveAssetsCommand.
+        CommandBinder
+            .Bind(StorageEvent.MOVE_ALL_ASSETS_IN_STORAGE)
+            .To<Home.EmptyRoomMoveAssetsCommand>();
         CommandBinder.Bind(StorageEvent.CHANGE_CURRENT_MODEL).To<ChangeCurrentSubStorageCommand>();
         CommandBinder.Bind(StorageEvent.BUY_STORAGE).To<BuyStorageCommand>();
         CommandBinder.Bind(StorageEvent.RENAME_SUB_STORAGE).To<RenameSubStorageCommand>();

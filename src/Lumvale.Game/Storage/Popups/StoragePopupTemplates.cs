@@ -39,4 +39,25 @@ internal static class StoragePopupTemplates
         tree.AddComponent<BuyNewStoragePopupContent>();
         return tree;
     }
+
+    [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.EMPTY_ROOM_CONTENT)]
+    private static Node EmptyRoom()
+    {
+        var tree = Kit.PopupContent(
+            "EmptyRoomPopupContent",
+            0,
+            Kit.Icon("EmptyRoomIcon", "trash", 110),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Buttons(
+                Kit.Button(
+                    EmptyRoomPopupContent.CANCEL_BUTTON,
+                    ButtonStyle.Secondary,
+                    LocalizationKeys.BTN_CANCEL
+                ),
+                Kit.Button(EmptyRoomPopupContent.APPLY_BUTTON, ButtonStyle.Danger)
+            )
+        );
+        tree.AddComponent<EmptyRoomPopupContent>();
+        return tree;
+    }
 }

@@ -59,7 +59,12 @@ public sealed class SetupAISensingClickDataCommand : Command
         var data = view.instance.data;
         if (data.hasActionForPet || data.hasInteractForPet || data.isEmbeddedAsset)
         {
-            // TODO(AssetViews): smart embedded items need an awake brain.
+            if (data.isSmartEmbededAsset)
+            {
+                if (view.smartBrain is { isInfinitySleepNow: false } && !view.isInteractWithPetNow)
+                    aiBrain.SetupAISensingClickInstance(view.instance, null);
+                return;
+            }
             if (view.isInteractWithPetNow)
                 return;
             if (view.pairAnimationComponent is not null)

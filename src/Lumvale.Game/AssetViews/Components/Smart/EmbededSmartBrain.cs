@@ -158,6 +158,18 @@ public sealed class EmbededSmartBrain : Behaviour
 
     public void BreakMoving() => _movingComponent?.BreakMoving();
 
+    /// <summary>Faces the side where a pet stands to play the item's embedded animation.</summary>
+    public void CheckNeedRotateToInteractPoint(Pets.Embedded.EmbeddedComponent? embeddedComponent)
+    {
+        if (embeddedComponent is null || _movingComponent is null)
+            return;
+        var facing = _movingComponent.currentDirection;
+        if (embeddedComponent.interactionOffset > 0f && facing == SmartDirections.LEFT)
+            _movingComponent.ChangeDirection(SmartDirections.RIGHT);
+        else if (embeddedComponent.interactionOffset <= 0f && facing == SmartDirections.RIGHT)
+            _movingComponent.ChangeDirection(SmartDirections.LEFT);
+    }
+
     /// <summary>Limits in hundredths of a unit; the creature keeps half its item's width inside them.</summary>
     public void SetupMovingLimits(float minX, float maxX)
     {

@@ -1,0 +1,136 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Config.PetAI;
+
+namespace Lumvale.Game.AI;
+
+/// <summary>
+/// The pet plays inside an item whose actions are declared per target: the pet's clip is picked by
+/// weight, the item plays the matching one with the pet's copy, and both meet when the item is ready.
+/// </summary>
+public sealed class PetEmbeddedSchedule(
+    AIObjectPositionCalculator? calculator,
+    AIAnimationSettings[]? settings,
+    BaseAssetInstance? item
+) : AISchedule(calculator, settings, item)
+{
+    private LinkedObjectData? _linkedObjectDataPet;
+    private LinkedObjectData? _linkedObjectDataAsset;
+    private EmbeddedAnimationComponent? _embeddedComponent;
+    private LinkedObjectDataContainer? _dataContainer;
+    private int _petClipID;
+    private AIBehaviourInstance? _behaviour;
+
+    public EmbeddedAnimationComponent? embeddedAnimation => _embeddedComponent;
+
+    public void SetBehaviour(AIBehaviourInstance behaviour) => _behaviour = behaviour;
+
+    public override void Generate()
+    {
+        if (instance?.viewContainer is { } container)
+        {
+            if (container.view is not { } view)
+            {
+                Break();
+                return;
+            }
+            _dataContainer = view.Node.GetComponentInChildren<LinkedObjectDataContainer>(true);
+        }
+        else
+            _dataContainer =
+                instance?.data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(true);
+        _linkedObjectDataPet = _dataContainer?.GetDataByTarget(LinkedObjectDataTarget.PET);
+        _linkedObjectDataAsset = _dataContainer?.GetDataByTarget(LinkedObjectDataTarget.ASSET);
+        if (
+            _linkedObjectDataPet is null
+            || _linkedObjectDataAsset is null
+            || !InitializeEmbeddedComponent()
+        )
+        {
+            Break();
+            return;
+        }
+        UseActionFromLinkedObject();
+        AddTask(AITaskActions.TASK_COMPLETE);
+    }
+
+    private void UseActionFromLinkedObject()
+    {
+        var clip = AddTask(AITaskActions.CHANGE_ANIMATION)
+            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, instance, _petClipID, false);
+        if (_dataContainer is { isBreakable: false })
+            clip.Unbreakable();
+    }
+
+    private bool InitializeEmbeddedComponent()
+    {
+        if (
+            instance?.viewContainer?.view is not { } view
+            || GetAnimationClipForAsset() is not { } action
+        )
+            return false;
+        _embeddedComponent = PetSingletoneEmbeddedSchedule
+            .EmbedTarget(view)
+            .AddComponent<EmbeddedAnimationComponent>();
+        _embeddedComponent.Initialize();
+        if (_behaviour is not null)
+            _embeddedComponent.SetAIBehaviour(_behaviour);
+        if (action.petActionClip is { } clip)
+            _embeddedComponent.SetAnimation(clip, AnimationComplete);
+        // TODO(Pets): register the component with the pet view (PetView.SetEmbededAnimComponent).
+        AddTask(AITaskActions.SYNCHRONIZE_WITH_PAIR)
+            .WithData((AISyncContainerTypes.EMBEDDED, (object?)_embeddedComponent));
+        return true;
+    }
+
+    /// <summary>The pet's action by weight among those that weigh anything; the item plays the same one.</summary>
+    private SpineActionData? GetAnimationClipForAsset()
+    {
+        var assetActions = _linkedObjectDataAsset?.actionList;
+        if (assetActions is not { Count: > 0 })
+            return null;
+        _petClipID = 0;
+        if (assetActions.Count == 1)
+            return assetActions[0];
+        var weighted = _linkedObjectDataPet!.actionList.Where(a => a.weight > 0).ToList();
+        var roll = AIRandom.Range(0f, (float)weighted.Sum(a => a.weight));
+        var sum = 0f;
+        for (var i = 0; i < weighted.Count; i++)
+        {
+            sum += weighted[i].weight;
+            if (sum <= roll)
+                continue;
+            _petClipID = i;
+            // The item's list must be at least as long as the pet's; a shorter one plays its first.
+            return i < assetActions.Count ? assetActions[i] : assetActions[0];
+        }
+        return assetActions[0];
+    }
+
+    private void AnimationComplete(bool force)
+    {
+        if (_embeddedComponent is { } component)
+        {
+            _embeddedComponent = null;
+            if (component.IsAlive())
+            {
+                component.BreakAnimation();
+                Node.Destroy(component);
+            }
+        }
+        if (instance?.viewContainer is FurnitureViewContainer furniture)
+        {
+            if (furniture.smartBrain is null && furniture.view is { } view)
+                view.Transform.LocalPosition = default;
+            furniture.isInteractWithPetNow = false;
+        }
+    }
+
+    public override void Break()
+    {
+        AnimationComplete(false);
+        base.Break();
+    }
+}
