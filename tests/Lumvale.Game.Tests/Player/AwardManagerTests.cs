@@ -82,7 +82,7 @@ public sealed class AwardManagerTests
         var dispatcher = new Lumvale.Ioc.EventDispatcher();
         var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
         dispatcher.AddListener(
-            Lumvale.Game.Hud.BubbleMessageEvent.DROP,
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
             e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
         );
         _manager.SetupDispatcher(dispatcher);
