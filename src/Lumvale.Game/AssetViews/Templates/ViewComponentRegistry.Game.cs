@@ -269,6 +269,12 @@ public static partial class ViewComponentRegistry
             );
             return;
         }
+        // The copy's clips fire their eye, mouth and clothes events on the copy itself.
+        var events =
+            pet!.GetComponent<Components.EmbeddedAnimationEventHandler>()
+            ?? pet.AddComponent<Components.EmbeddedAnimationEventHandler>();
+        events.SetupParentComponent(embedded);
+        events.dontInitializeMouth = entry.Bool("noMouth", false);
         embedded.overrideStateActionID = entry.Int("stateAction", embedded.overrideStateActionID);
         embedded.overrideReturnStateID = entry.Int("stateReturn", embedded.overrideReturnStateID);
         embedded.interactionOffset = entry.Float("offset", 0f);
