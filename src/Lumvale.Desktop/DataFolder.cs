@@ -28,7 +28,20 @@ public static class DataFolder
     public static string Prepare(string? chosen)
     {
         var path = Path.GetFullPath(chosen ?? Default());
-        Directory.CreateDirectory(path);
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderUnwritableException(path, e);
+        }
         return path;
     }
 }
+
+public sealed class DataFolderUnwritableException(string dataFolder, Exception cause)
+    : IOException(
+        $"The data folder {dataFolder} cannot be used: {cause.Message} Make room or allow writing there, or start the game with --data and another folder.",
+        cause
+    );

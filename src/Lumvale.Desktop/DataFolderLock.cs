@@ -12,7 +12,10 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream file) => _file = file;
 
-    /// <summary>Takes the folder, or throws <see cref="DataFolderInUseException"/> while another copy holds it.</summary>
+    /// <summary>
+    /// Takes the folder, or throws <see cref="DataFolderInUseException"/> while another copy holds it and
+    /// <see cref="DataFolderUnwritableException"/> when the lock cannot be written there at all.
+    /// </summary>
     public static DataFolderLock Take(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
@@ -22,12 +25,20 @@ public sealed class DataFolderLock : IDisposable
                 new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
             );
         }
-        catch (IOException e)
-            when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new DataFolderInUseException(dataFolder, e);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderUnwritableException(dataFolder, e);
+        }
     }
+
+    // A lock that another process holds: EWOULDBLOCK on Linux (11) and macOS (35), a sharing or lock
+    // violation on Windows. A read-only or full disk fails otherwise and must not read as a second copy.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => _file.Dispose();
 }

@@ -36,4 +36,28 @@ public sealed class DataFolderLockTests : IDisposable
         using (DataFolderLock.Take(_folder)) { }
         Assert.Equal("{\"dd\":\"kept\"}", File.ReadAllText(saves));
     }
+
+    [Theory]
+    [InlineData("a file where the folder should be")]
+    [InlineData("a folder where the lock should be")]
+    public void A_folder_that_cannot_be_written_is_named_as_such_and_keeps_what_it_holds(
+        string fault
+    )
+    {
+        var saves = Path.Combine(_folder, "LV2Settings.txt");
+        File.WriteAllText(saves, "kept");
+        var chosen = _folder;
+        if (fault.StartsWith("a file", StringComparison.Ordinal))
+            chosen = Path.Combine(saves, "data");
+        else
+            Directory.CreateDirectory(Path.Combine(_folder, DataFolderLock.FileName));
+
+        var refused = Assert.Throws<DataFolderUnwritableException>(() =>
+            DataFolderLock.Take(DataFolder.Prepare(chosen))
+        );
+
+        Assert.StartsWith($"The data folder {chosen} cannot be used: ", refused.Message);
+        Assert.Contains("--data", refused.Message);
+        Assert.Equal("kept", File.ReadAllText(saves));
+    }
 }

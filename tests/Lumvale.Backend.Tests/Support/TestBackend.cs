@@ -6,7 +6,7 @@ using Lumvale.Backend.Hosting;
 namespace Lumvale.Backend.Tests.Support;
 
 /// <summary>A backend on a free loopback port with its own data and pack folders.</summary>
-public sealed class TestBackend : IAsyncDisposable
+public sealed class TestBackend : IWireEndpoint, IAsyncDisposable
 {
     private readonly Action<IServiceCollection>? _addServices;
 
@@ -24,6 +24,7 @@ public sealed class TestBackend : IAsyncDisposable
     public string PackDir => Path.Combine(Root, "pack");
     public HttpClient Http { get; }
     public string Address => Host.BaseAddress;
+    public X509Certificate2 Certificate => Host.Certificate;
 
     public string Salt =>
         Host.Services.GetRequiredService<Lumvale.Backend.Security.InstallSecrets>().RequestSalt;

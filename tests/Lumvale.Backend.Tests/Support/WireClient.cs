@@ -24,7 +24,7 @@ public sealed class WireClient : IAsyncDisposable
     public string Key { get; private set; } = "";
     public JsonElement Record { get; private set; }
 
-    public static string Address(TestBackend backend, string recordJson, string? signSalt = null)
+    public static string Address(IWireEndpoint backend, string recordJson, string? signSalt = null)
     {
         var data = Convert.ToBase64String(Encoding.UTF8.GetBytes(recordJson));
         var sign = Convert.ToHexStringLower(
@@ -54,11 +54,11 @@ public sealed class WireClient : IAsyncDisposable
         );
 
     /// <summary>Connects and reads the first frame; for a refused login that frame is the error.</summary>
-    public static async Task<WireClient> ConnectAsync(TestBackend backend, string recordJson)
+    public static async Task<WireClient> ConnectAsync(IWireEndpoint backend, string recordJson)
     {
         var socket = new ClientWebSocket();
         socket.Options.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
-            TestBackend.TrustsOnly(backend.Host.Certificate, certificate, errors);
+            TestBackend.TrustsOnly(backend.Certificate, certificate, errors);
         await socket.ConnectAsync(new Uri(Address(backend, recordJson)), Timeout());
         var client = new WireClient(socket, backend.Salt);
         var first = await client.ReceiveAsync();

@@ -55,6 +55,24 @@ public sealed class ConfigTextCacheTests : IDisposable
         Assert.Equal("", Cache.GetConfigFromCache("rooms", -1));
     }
 
+    [Fact]
+    public void A_text_that_cannot_be_written_whole_keeps_the_last_one_and_is_not_listed()
+    {
+        const string fullDevice = "/dev/full";
+        Assert.True(File.Exists(fullDevice), "this check needs Linux's always-full device");
+        Cache.SaveConfigToCache("rooms", 3, "{\"r\":1}");
+        var path = Path.Combine(_data, "ConfigsCache", "rooms.json");
+        // The copy written beside the text lands on a full disk.
+        File.CreateSymbolicLink(path + ".tmp", fullDevice);
+
+        Cache.SaveConfigToCache("rooms", 4, "{\"r\":2}");
+
+        Assert.Equal("{\"r\":1}", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal("{\"r\":1}", Cache.GetConfigFromCache("rooms", 3));
+        Assert.Equal("", Cache.GetConfigFromCache("rooms", 4));
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("..")]

@@ -298,12 +298,12 @@ public sealed class PlayerPopupScreens
         stage.Settle();
         stage.Screen.Screenshot("popup-AwardInfoPopupContent-ingredients");
         var root = stage.Popup.Node;
-        var group = root.FindDescendant("Ingredients")!;
-        Assert.True(group.ActiveSelf);
-        var cell = Assert.Single(group.FindDescendant("IngredientCells")!.Children);
-        Assert.Equal("x2", cell.FindDescendant("Counter")!.GetComponent<Label>()!.Text);
-        Assert.Equal("Sweet carrot", cell.FindDescendant("Name")!.GetComponent<Label>()!.Text);
-        Assert.True(group.GetSiblingIndex() < root.FindDescendant("Items")!.GetSiblingIndex());
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        var group = content.IngredientsGroup!;
+        var cell = Assert.Single(group.itemsUI);
+        Assert.Equal("x2", cell._counterText!.Text);
+        Assert.Equal("Sweet carrot", cell._nameText!.Text);
+        Assert.True(group.Node.GetSiblingIndex() < content.AssetsGroup!.Node.GetSiblingIndex());
         Assert.Contains(
             Game.App.LocalizationUtil.GetStringByKey(Game.App.LocalizationKeys.FOOD_MENU_NAME),
             root.FindDescendant("YouRewardedText")!.GetComponent<Label>()!.Text

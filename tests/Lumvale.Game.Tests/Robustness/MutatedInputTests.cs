@@ -1,12 +1,15 @@
 using System.Text;
 using Lumvale.Backend.GameServer.Frames;
+using Lumvale.Engine.Bundles;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.AssetViews.Templates;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Loading;
 using Lumvale.Game.Net;
+using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -133,6 +136,53 @@ public sealed class MutatedInputTests : IDisposable
     }
 
     [Fact]
+    public void Damaged_item_templates_in_their_bundles_are_refused_or_made_never_thrown()
+    {
+        using var stage = new ViewStage();
+        // Furniture with frames and colliders, and a rigged body part.
+        var sources = PackItems
+            .IdsOf("FURNITURE")
+            .Take(4)
+            .Concat(PackItems.IdsOf("BODY_PART").Take(2))
+            .Select(PackItems.Open)
+            .ToList();
+        var random = new Random(Mutations.Seed);
+        var count = Mutations.Count(600);
+        var made = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var source = sources[i % sources.Count];
+            var template = source.TemplateName!;
+            var damaged = Mutations.Apply(random, source.GetAsset(template).Data.ToArray());
+            var writer = new BundleWriter();
+            foreach (var name in source.AssetNames)
+                writer.Add(
+                    name,
+                    source.GetKind(name)!.Value,
+                    name == template ? damaged : source.GetAsset(name).Data.ToArray()
+                );
+            try
+            {
+                if (
+                    Bundle.TryOpen(writer.ToArray(), source.Name, out var bundle, out _)
+                    && ItemTemplateReader.Read(bundle!) is { } read
+                )
+                {
+                    Node.Destroy(Node.Instantiate(read));
+                    made++;
+                }
+            }
+            catch (Exception e)
+            {
+                throw new Xunit.Sdk.XunitException(
+                    $"item {source.Name} threw {e.GetType().Name} on: {Shown(damaged)}{Environment.NewLine}{e}"
+                );
+            }
+        }
+        Console.WriteLine($"item templates: {count} mutated, {made} made");
+    }
+
+    [Fact]
     public void A_damaged_settings_file_starts_afresh_and_writes_only_its_own_file()
     {
         var store = new MobileStorageDataManager(DataFolder);
@@ -197,6 +247,12 @@ public sealed class MutatedInputTests : IDisposable
             Directory.GetFiles(_root, "*", SearchOption.AllDirectories),
             f => !f.StartsWith(DataFolder, StringComparison.Ordinal)
         );
+    }
+
+    private static string Shown(byte[] damaged)
+    {
+        var text = Encoding.UTF8.GetString(damaged);
+        return text[..Math.Min(400, text.Length)];
     }
 
     // Whatever lies beside the data folder: a write that escapes it shows here.

@@ -12,6 +12,7 @@ public sealed class LumvaleMobileConfigCaching : LumvaleMobileBaseCaching
 {
     public const string EXT = ".json";
     private const string ListName = "List";
+    private const string TemporarySuffix = ".tmp";
 
     private static LumvaleMobileConfigCaching? _instance;
     private LumvaleMobileConfigCachingData _cacheData = new();
@@ -104,12 +105,15 @@ public sealed class LumvaleMobileConfigCaching : LumvaleMobileBaseCaching
             );
             return;
         }
-        _cacheData.AddConfigDataToCache(name, (uint)version);
-        SaveCacheData();
+        // Written beside, moved in place and only then listed: a crash or a full disk mid-write leaves the
+        // last whole text under its own version, never part of the new one under the new version.
+        var path = PathOf(name);
+        var temporary = path + TemporarySuffix;
         try
         {
             Directory.CreateDirectory(CONFIGS_CACHE);
-            File.WriteAllText(PathOf(name), text);
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -117,7 +121,11 @@ public sealed class LumvaleMobileConfigCaching : LumvaleMobileBaseCaching
                 "LumvaleMobileConfigCaching.SaveConfigToCache() ERROR!!! Save config to cache: "
                     + name
             );
+            TryDelete(temporary);
+            return;
         }
+        _cacheData.AddConfigDataToCache(name, (uint)version);
+        SaveCacheData();
     }
 
     public void SaveCacheData()

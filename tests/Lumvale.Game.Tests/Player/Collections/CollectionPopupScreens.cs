@@ -214,11 +214,18 @@ public sealed class CollectionPopupScreens
         stage.Settle();
         stage.Screen.Screenshot("popup-AwardInfoPopupContent-collections");
 
-        var cells = stage
-            .Popup.Node.GetComponentsInChildren<Label>()
-            .Where(l => l.Node.Parent?.Name == "AwardCollectionItem" && l.Node.Name == "Counter")
-            .Select(l => l.Text);
-        Assert.Equal(["x3", "x1"], cells);
+        // One cell per find, in the order found, at the top of the groups.
+        var content = (AwardInfoPopupContent)stage.Popup.content!;
+        var group = content.CollectionsGroup!;
+        Assert.Equal(1, group.Node.GetSiblingIndex());
+        Assert.Equal(["x1", "x1", "x2"], group.itemsUI.Select(c => c._counterText!.Text));
+        Assert.Equal("Beach treasures", group.itemsUI[0]._collectionName!.Text);
+        Assert.Equal(1, content.SizeStep());
+
+        // A find added while the popup is open joins the group, and the popup grows to its scrolling size.
+        award.AddAwardedCollectionItem(model.GetCollectionItemByID(21)!, 1);
+        Assert.Equal(4, content.CollectionsGroup!.itemsUI.Count);
+        Assert.Equal(2, content.SizeStep());
         Assert.Contains(
             Game.App.LocalizationUtil.GetStringByKey(
                 Game.App.LocalizationKeys.COLLECTIONS_BOX_NAME

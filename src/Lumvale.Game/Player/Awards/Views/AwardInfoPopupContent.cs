@@ -1,8 +1,13 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Config;
+using Lumvale.Game.Config.Customization;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -10,10 +15,18 @@ namespace Lumvale.Game.Player.Awards.Views;
 
 /// <summary>
 /// What an award has just given and where it went: currencies in the strip, water counters, one sentence
-/// naming the places, and the items with their counts.
+/// naming the places, and up to three groups of cells: collection items, ingredients, and items.
 /// </summary>
-public sealed class AwardInfoPopupContent : BasePopupContent
+public sealed class AwardInfoPopupContent : BasePopupScalableContent
 {
+    public const int LAYOUT_TOP_OFFSET = 15;
+    public const float TEXT_SIMPLE_AWARD_POS_Y = 75;
+    public const float RECT_SIMPLE_AWARD_OFFSET_TOP = -150f;
+    public const float RECT_SIMPLE_AWARD_OFFSET_BOTTOM = 110f;
+    private const int CollectionGroupIndex = 1;
+    private const int SmallGroup = 3;
+    private const float GuideDelaySeconds = 1f;
+
     /// <summary>The award, its known ingredients, one display instance per rewarded item, and the water counts.</summary>
     public sealed record InitData(
         Award award,
@@ -31,70 +44,87 @@ public sealed class AwardInfoPopupContent : BasePopupContent
         public int count = 1;
     }
 
+    public UserModel? userModel { get; set; }
+    public Label? _header { get; set; }
+    public AwardInfoPopupScroller? _scroller { get; set; }
+    public AwardSimpleViewUI? _userInfo { get; set; }
+    public VerticalLayoutGroup? _layoutGroup { get; set; }
+    public ScrollRect? _scrollRect { get; set; }
+    public Node? _water { get; set; }
+    public Label? _waterText { get; set; }
+    public Node? _superWater { get; set; }
+    public Label? _superWaterText { get; set; }
+    public Label? _youRewardedText { get; set; }
+    public RectTransform? _topScrollerPosition { get; set; }
+    public RectTransform? _bottomScrollerPosition { get; set; }
+    public AwardItemsContainerUI? _groupTemplate { get; set; }
+    public Engine.UI.Button? _okButton { get; set; }
+    public Engine.UI.Button? _showMeButton { get; set; }
+    public Label? _okButtonDescription { get; set; }
+    public Label? _showMeButtonDescription { get; set; }
+    public Node? _bottomPotionsTextContainer { get; set; }
+    public Label? _bottomPotionsText_1 { get; set; }
+    public Label? _bottomPotionsText_2 { get; set; }
+
     private Award? _award;
-    private List<Care.IngredientUIData> _ingredients = [];
-    private readonly List<AssetAndCount> _assetsWithCount = [];
+    private List<Care.IngredientUIData>? _ingredientsList;
+    private List<BaseAssetInstance> _assets = [];
+    private List<AssetAndCount>? _assetsWithCount;
+    private AwardItemsContainerUI? _collectionsItems;
+    private AwardItemsContainerUI? _ingredientsItems;
+    private AwardItemsContainerUI? _assetsItems;
     private bool _hasSimpleAward;
     private bool _hasCloset;
     private bool _hasStorage;
-    private AwardSimpleViewUI? _userInfo;
-    private Label? _youRewardedText;
-    private Engine.UI.Button? _okButton;
-    private Engine.UI.Button? _showMeButton;
 
     public override LocalizationKeys PopupHeaderKey =>
         LocalizationKeys.ASSETS_AWARD_INFO_POPUP_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
     public override bool needHandleEnterKeyboard => true;
 
-    public IReadOnlyList<AssetAndCount> AssetsWithCount => _assetsWithCount;
+    public IReadOnlyList<AssetAndCount> AssetsWithCount => _assetsWithCount ?? [];
 
-    public override void InitializeContentElements()
-    {
-        base.InitializeContentElements();
-        _userInfo = Node.FindDescendant("AwardSimpleView")?.GetComponent<AwardSimpleViewUI>();
-        _youRewardedText = Node.FindDescendant("YouRewardedText")?.GetComponent<Label>();
-        _okButton = Node.FindDescendant("OkButton")?.GetComponent<Engine.UI.Button>();
-        _showMeButton = Node.FindDescendant("ShowMeButton")?.GetComponent<Engine.UI.Button>();
-    }
+    public AwardItemsContainerUI? CollectionsGroup => Alive(_collectionsItems);
+    public AwardItemsContainerUI? IngredientsGroup => Alive(_ingredientsItems);
+    public AwardItemsContainerUI? AssetsGroup => Alive(_assetsItems);
 
     public override void SetupContentData()
     {
         base.SetupContentData();
+        if (_header is not null)
+            _header.Text = LocalizationUtil.GetStringByKey(PopupHeaderKey);
+        SetText(_okButtonDescription, LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_OK));
+        SetText(
+            _showMeButtonDescription,
+            LocalizationUtil.GetStringByKey(LocalizationKeys.SHOW_ME_BUTTON_DESCRIPTION)
+        );
         _showMeButton?.Node.SetActive(false);
         if (popupData?.data is not InitData data)
             return;
+        userModel ??= UserModel.instance;
         _award = data.award;
+        _ingredientsList = data.ingredients;
+        _assets = data.assets;
         _hasSimpleAward = data.award.CanUseInSimpleAward;
-        _ingredients = data.ingredients ?? [];
-        CountAssets(data.assets);
-        ShowCounter("Water", data.water);
-        ShowCounter("SuperWater", data.superWater);
+        if (_assets.Count > 0)
+            CountAssets();
+        ShowCounter(_water, _waterText, data.water);
+        ShowCounter(_superWater, _superWaterText, data.superWater);
         _userInfo?.SetConfig(data.award.vo);
-        SetText(_youRewardedText, MainSentence(data.award));
+        _bottomPotionsTextContainer?.SetActive(false);
+        ChooseMainSentence(data.award);
+        data.award.OnAddReceivedCollectionItems += ShowCollectionItems;
+        ShowCollectionItems();
         ShowIngredients();
-        ShowItems();
+        ShowAssets();
+        ChangeContentSizeByInputData();
+        _scroller?.UpdateValue();
     }
 
-    /// <summary>The ingredients group stands above the items, one cell per ingredient line.</summary>
-    private void ShowIngredients()
+    private void CountAssets()
     {
-        if (Node.FindDescendant("Ingredients") is not { } group)
-            return;
-        group.SetActive(_ingredients.Count > 0);
-        SetText(
-            group.FindDescendant("IngredientsTitle")?.GetComponent<Label>(),
-            LocalizationUtil.GetStringByKey(LocalizationKeys.AWARD_INFO_POPUP_INGREDIENTS)
-        );
-        if (group.FindDescendant("IngredientCells") is not { } cells)
-            return;
-        foreach (var line in _ingredients)
-            AwardInfoPopupTemplates.IngredientCell(line).SetParent(cells, false);
-    }
-
-    private void CountAssets(List<BaseAssetInstance> assets)
-    {
-        foreach (var asset in assets)
+        _assetsWithCount = [];
+        foreach (var asset in _assets)
         {
             var row = _assetsWithCount.Find(r => r.assetID == asset.data.vo.id);
             if (row is not null)
@@ -102,37 +132,34 @@ public sealed class AwardInfoPopupContent : BasePopupContent
             else
                 _assetsWithCount.Add(new AssetAndCount(asset));
         }
-        _hasCloset = assets.Exists(a => a.data.isClothes);
-        _hasStorage = assets.Exists(a => !a.data.isClothes);
+        _hasCloset = _assets.Exists(a => a.data.isClothes);
+        _hasStorage = _assets.Exists(a => !a.data.isClothes);
     }
 
-    private void ShowCounter(string name, int count)
+    private void ShowCounter(Node? counter, Label? text, int count)
     {
-        var counter = Node.FindDescendant(name);
         counter?.SetActive(count >= 1);
         if (count < 1)
             return;
         _hasSimpleAward = true;
-        SetText(
-            counter?.FindDescendant("Amount")?.GetComponent<Label>(),
-            count.ToString(CultureInfo.InvariantCulture)
-        );
+        SetText(text, count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The sentence under the header, by the first case that fits the award.</summary>
-    public string MainSentence(Award award)
+    private void ChooseMainSentence(Award award)
     {
         var vo = award.vo;
         if (award.HasResources && vo.isChooseBox)
         {
-            // TODO(Player): the chosen potion's icon item and the potions note (POTIONS_LOCATION_DESC_PART_1/2).
-            _youRewardedText?.Node.SetActive(false);
-            return "";
+            ShowChosenPotion(award);
+            return;
         }
         if (award.HasResources && vo.message is not null)
         {
+            SetText(_youRewardedText, ResourceMessage(vo));
+            MoveText(TEXT_SIMPLE_AWARD_POS_Y);
             _userInfo?.Node.SetActive(false);
-            return ResourceMessage(vo);
+            return;
         }
         if (award.HasResources)
         {
@@ -142,21 +169,84 @@ public sealed class AwardInfoPopupContent : BasePopupContent
                 ResourceType.SUPER_WATER => LocalizationKeys.SUPER_WATER_COUNTER,
                 _ => LocalizationKeys.COUNTER,
             };
-            return Format(
-                LocalizationKeys.AWARD_INFO_POPUP_TITLE_3,
-                LocalizationUtil.GetStringByKey(name)
+            SetText(
+                _youRewardedText,
+                Format(
+                    LocalizationKeys.AWARD_INFO_POPUP_TITLE_3,
+                    LocalizationUtil.GetStringByKey(name)
+                )
             );
+            return;
         }
         if (award.IsSimpleAward)
-            return LocalizationUtil.GetStringByKey(LocalizationKeys.AWARD_INFO_POPUP_TITLE);
+        {
+            if (_youRewardedText?.Rect() is { } rect)
+            {
+                rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+                rect.AnchoredPosition = rect.AnchoredPosition with { Y = TEXT_SIMPLE_AWARD_POS_Y };
+            }
+            if (_scrollRect?.Rect() is { } scroll)
+            {
+                scroll.OffsetMax = scroll.OffsetMax with { Y = RECT_SIMPLE_AWARD_OFFSET_TOP };
+                scroll.OffsetMin = scroll.OffsetMin with { Y = RECT_SIMPLE_AWARD_OFFSET_BOTTOM };
+            }
+            SetText(
+                _youRewardedText,
+                LocalizationUtil.GetStringByKey(LocalizationKeys.AWARD_INFO_POPUP_TITLE)
+            );
+            return;
+        }
+        var key = LocalizationKeys.AWARD_INFO_POPUP_TITLE_3;
         if (!_hasSimpleAward)
+        {
             _userInfo?.Node.SetActive(false);
-        return Format(
-            _hasSimpleAward
-                ? LocalizationKeys.AWARD_INFO_POPUP_TITLE_3
-                : LocalizationKeys.AWARD_INFO_POPUP_TITLE_2,
-            JoinWithCommaAnd(Places(award))
-        );
+            if (_layoutGroup is not null)
+                _layoutGroup.Padding = _layoutGroup.Padding with { Top = LAYOUT_TOP_OFFSET };
+            key = LocalizationKeys.AWARD_INFO_POPUP_TITLE_2;
+        }
+        SetText(_youRewardedText, Format(key, JoinWithCommaAnd(Places(award))));
+    }
+
+    // A chosen potion is shown as its icon item, with the note of where potions are kept.
+    private void ShowChosenPotion(Award award)
+    {
+        _assetsWithCount = [];
+        if (
+            award.GetRewardedSelectedResource() is not { } resource
+            || ApplicationConfigsModel.instance?.GetConfigByType<PotionsConfig>(
+                ConfigType.POTIONS_CONFIG
+            )
+                is not { } potions
+        )
+            return;
+        if (
+            potions.GetPotionDataByResourceID((uint)resource.type) is { } potion
+            && AssetManager.instance?.GetFakeInstance(potion.potionIconAssetID, AssetType.FURNITURE)
+                is { } icon
+        )
+        {
+            _assets = [icon];
+            _assetsWithCount.Add(new AssetAndCount(icon) { count = resource.count });
+        }
+        if (_bottomPotionsTextContainer is not null)
+        {
+            SetText(
+                _bottomPotionsText_1,
+                LocalizationUtil.GetStringByKey(LocalizationKeys.POTIONS_LOCATION_DESC_PART_1)
+            );
+            SetText(
+                _bottomPotionsText_2,
+                LocalizationUtil.GetStringByKey(LocalizationKeys.POTIONS_LOCATION_DESC_PART_2)
+            );
+            _bottomPotionsTextContainer.SetActive(true);
+        }
+        _youRewardedText?.Node.SetActive(false);
+    }
+
+    private void MoveText(float y)
+    {
+        if (_youRewardedText?.Rect() is { } rect)
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
     }
 
     private string ResourceMessage(AwardVO vo)
@@ -173,7 +263,7 @@ public sealed class AwardInfoPopupContent : BasePopupContent
         )
             return text;
         _showMeButton?.Node.SetActive(first != ResourceType.AUTO_VISIT);
-        var owned = UserModel.instance?.resources.GetResourceData(first)?.GetUserCount() ?? 0;
+        var owned = userModel?.resources.GetResourceData(first)?.GetUserCount() ?? 0;
         return StringUtil.SafeFormat(text, vo.resources.Sum(r => r.count), owned);
     }
 
@@ -200,40 +290,96 @@ public sealed class AwardInfoPopupContent : BasePopupContent
             _ => string.Join(", ", names.Take(names.Count - 1)) + " and " + names[^1],
         };
 
-    private void ShowItems()
+    /// <summary>The collection group stands second in the scroll content; it fills again as items arrive.</summary>
+    private void ShowCollectionItems()
     {
-        if (Node.FindDescendant("Items") is not { } group)
+        if (_award?.receivedCollectionItems is not { } items)
             return;
-        var collections = _award?.receivedCollectionItems ?? [];
-        group.SetActive(_assetsWithCount.Count > 0 || collections.Count > 0);
-        SetText(
-            group.FindDescendant("ItemsTitle")?.GetComponent<Label>(),
-            LocalizationUtil.GetStringByKey(LocalizationKeys.AWARD_INFO_POPUP_ASSETS)
-        );
-        if (group.FindDescendant("Cells") is not { } cells)
-            return;
-        foreach (var row in _assetsWithCount)
-            AwardInfoPopupTemplates.Cell(row.asset, row.count).SetParent(cells, false);
-        foreach (var (item, count) in CountCollectionItems(collections))
-            AwardInfoPopupTemplates.CollectionCell(item, count).SetParent(cells, false);
-        // TODO(Player): refresh on Award.OnAddReceivedCollectionItems while the popup is open.
+        if (CollectionsGroup is null)
+        {
+            _collectionsItems = MakeGroup("Collections");
+            _collectionsItems?.Node.SetSiblingIndex(CollectionGroupIndex);
+        }
+        CollectionsGroup?.SetCollectionData(items);
+        ChangeContentSizeByInputData();
     }
 
-    /// <summary>One cell per collection item, in first-appearance order, its counts added up.</summary>
-    public static List<(Collections.CollectionItemData Item, uint Count)> CountCollectionItems(
-        IEnumerable<RewardedCollectionItemData> received
-    )
+    private void ShowIngredients()
     {
-        var rows = new List<(Collections.CollectionItemData Item, uint Count)>();
-        foreach (var entry in received)
+        if (_ingredientsList is not { Count: > 0 } lines)
+            return;
+        _ingredientsItems ??= MakeGroup("Ingredients");
+        _ingredientsItems?.SetIngredientsData(lines);
+    }
+
+    private void ShowAssets()
+    {
+        if (_assets.Count == 0 || _assetsWithCount is null)
+            return;
+        _assetsItems ??= MakeGroup("Items");
+        _assetsItems?.SetAssetsData(_assetsWithCount);
+    }
+
+    private AwardItemsContainerUI? MakeGroup(string name)
+    {
+        if (_groupTemplate is null || _scroller is null)
+            return null;
+        var parent = _scrollRect?.Content?.Node ?? _scroller.Node;
+        var group = Node.Instantiate(_groupTemplate.Node, parent);
+        group.Name = name;
+        group.SetActive(true);
+        return group.GetComponent<AwardItemsContainerUI>();
+    }
+
+    /// <summary>The smallest step for a simple award, the middle one for a single short group.</summary>
+    public override void ChangeContentSizeByInputData()
+    {
+        currentScalingStepIndex = SizeStep();
+        base.ChangeContentSizeByInputData();
+    }
+
+    public int SizeStep()
+    {
+        if (_award is not { } award)
+            return 0;
+        if (award.IsSimpleAward)
+            return 0;
+        var collections = award.receivedCollectionItems?.Count ?? 0;
+        var onlyIngredients =
+            award.HasIngredients
+            && (_ingredientsList?.Count ?? 0) <= SmallGroup
+            && !award.HasAssets
+            && collections == 0;
+        var onlyItems =
+            award.HasAssets
+            && _assetsWithCount is { Count: <= SmallGroup }
+            && !award.HasIngredients
+            && collections == 0;
+        var onlyCollections =
+            collections is > 0 and <= SmallGroup && !award.HasIngredients && !award.HasAssets;
+        var chosenResource = !award.HasAssets && award.HasResources && award.vo.isChooseBox;
+        return onlyIngredients || onlyItems || onlyCollections || chosenResource ? 1 : 2;
+    }
+
+    /// <summary>
+    /// Item cells that scroll out of the visible band may hide their live view. Over the screen the
+    /// scroll view clips its cells by itself.
+    /// </summary>
+    public void OnScrollUpdate(Vector2 position)
+    {
+        if (
+            AssetsGroup is not { itemsUI.Count: > 0 } group
+            || _topScrollerPosition is null
+            || _bottomScrollerPosition is null
+        )
+            return;
+        var top = _topScrollerPosition.Transform.Position.Y;
+        var bottom = _bottomScrollerPosition.Transform.Position.Y;
+        foreach (var cell in group.itemsUI)
         {
-            var at = rows.FindIndex(r => r.Item == entry.item);
-            if (at < 0)
-                rows.Add((entry.item, entry.count));
-            else
-                rows[at] = (entry.item, rows[at].Count + entry.count);
+            var y = cell.Transform.Position.Y;
+            cell.SetVisible(top > y - 0.1f && bottom < y - 1.4f);
         }
-        return rows;
     }
 
     public override void AddListeners()
@@ -254,20 +400,46 @@ public sealed class AwardInfoPopupContent : BasePopupContent
 
     public void OnOkButtonClickHandler() => SuccessCallback();
 
+    /// <summary>Closes the storage and the popup, then the guide explains room extension at the house icon.</summary>
     public void OnShowMeButtonClickHandler()
     {
-        // TODO(Home): take the player to the room purchase or expansion that the certificate pays for.
-        SuccessCallback();
+        if (isAlreadyHide)
+            return;
+        var dispatcher = popupData?.dispatcherLink;
+        dispatcher?.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
+        CoroutineUtil.StartCor(ShowGuide(dispatcher));
+    }
+
+    private IEnumerator ShowGuide(IEventDispatcher? dispatcher)
+    {
+        OnOkButtonClickHandler();
+        yield return new WaitSeconds(GuideDelaySeconds);
+        dispatcher?.Dispatch(
+            Tutorial.SimpleZuvirEvents.SHOW_ZUVIR,
+            new Tutorial.SimpleZuvirData(
+                Tutorial.HelpZuvirType.ROOM_EXTENTION,
+                Tutorial.ArrowMarkerComponentTypes.HOUSE_ICON
+            )
+        );
     }
 
     public override void DestroyContentElements()
     {
-        foreach (var row in _assetsWithCount)
-            row.asset.Destroy(true);
-        _assetsWithCount.Clear();
+        if (_award is not null)
+            _award.OnAddReceivedCollectionItems -= ShowCollectionItems;
+        foreach (var group in new[] { _collectionsItems, _ingredientsItems, _assetsItems })
+            Alive(group)?.ClearUI();
+        _collectionsItems = _ingredientsItems = _assetsItems = null;
+        foreach (var asset in _assets)
+            asset.Destroy(true);
+        _assets = [];
+        _assetsWithCount = null;
         _award = null;
         base.DestroyContentElements();
     }
+
+    private static AwardItemsContainerUI? Alive(AwardItemsContainerUI? group) =>
+        group is not null && !group.IsDestroyed ? group : null;
 
     private static string Format(LocalizationKeys key, object argument) =>
         StringUtil.SafeFormat(LocalizationUtil.GetStringByKey(key), argument);

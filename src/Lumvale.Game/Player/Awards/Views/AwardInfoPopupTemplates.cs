@@ -1,8 +1,7 @@
-using System.Globalization;
+using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
-using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Player.Awards.Views;
@@ -10,6 +9,31 @@ namespace Lumvale.Game.Player.Awards.Views;
 internal static class AwardInfoPopupTemplates
 {
     private const float TextWidth = 560;
+    private const float ScrollWidth = 600;
+    private const float CellWidth = 156;
+    private const float CellHeight = 184;
+    private const float TitleSpace = 44;
+    private const float Width = 680;
+
+    // Simple awards, a single short group, and several groups that scroll.
+    private static readonly Vector2[] SizeSteps =
+    [
+        new(Width, 420),
+        new(Width, 640),
+        new(Width, 800),
+    ];
+
+    private static readonly (AwardItemBackground.Types Type, string Control)[] Pieces =
+    [
+        (AwardItemBackground.Types.FOUR_CORNERS, "awardCell.fourCorners"),
+        (AwardItemBackground.Types.TWO_TOP_CORNERS, "awardCell.twoTopCorners"),
+        (AwardItemBackground.Types.LEFT_TOP_CORNER, "awardCell.leftTopCorner"),
+        (AwardItemBackground.Types.LEFT_TOP_BOTTOM_CORNERS, "awardCell.leftTopBottomCorners"),
+        (AwardItemBackground.Types.LEFT_BORDER, "awardCell.leftBorder"),
+        (AwardItemBackground.Types.BOTTOM_BORDER, "awardCell.bottomBorder"),
+        (AwardItemBackground.Types.TOP_BOTTOM_BORDERS, "awardCell.topBottomBorders"),
+        (AwardItemBackground.Types.NO_BORDERS, "awardCell.noBorders"),
+    ];
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.AWARD_INFO_POPUP_CONTENT)]
     private static Node AwardInfo()
@@ -18,85 +42,183 @@ internal static class AwardInfoPopupTemplates
         Icon(water, "water");
         var superWater = Kit.Price(Currency.Coins, "SuperWater");
         Icon(superWater, "super_water");
+        var strip = AwardSimpleViewUI.Build();
+        var potionsNote = Kit.Column(
+            "PotionsNote",
+            4,
+            Kit.Paragraph("PotionsNote1", TextWidth),
+            Kit.Paragraph("PotionsNote2", TextWidth)
+        );
+        var scroll = Kit.ScrollList("Scroll", ScrollWidth, 120);
+        var flexible =
+            scroll.GetComponent<LayoutElement>() ?? scroll.AddComponent<LayoutElement>()!;
+        flexible.FlexibleHeight = 1;
+        var content = scroll.FindDescendant("Content")!;
+        content.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
+        Kit.Row("Counters", 16, strip, water, superWater).SetParent(content, false);
+        potionsNote.SetParent(content, false);
+        var top = Marker("TopScrollerPosition", scroll, 1f);
+        var bottom = Marker("BottomScrollerPosition", scroll, 0f);
+        var ok = Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
+        var showMe = Kit.Button(
+            "ShowMeButton",
+            ButtonStyle.Secondary,
+            LocalizationKeys.SHOW_ME_BUTTON_DESCRIPTION
+        );
         var tree = Kit.PopupContent(
             "AwardInfoPopupContent",
             0,
             Kit.Paragraph("YouRewardedText", TextWidth),
-            Kit.Row("Counters", 16, AwardSimpleViewUI.Build(), water, superWater),
-            Kit.Column(
-                "Ingredients",
-                12,
-                Kit.Text("IngredientsTitle", "", TextSize.Heading),
-                Kit.Row("IngredientCells", 16)
-            ),
-            Kit.Column(
-                "Items",
-                12,
-                Kit.Text("ItemsTitle", "", TextSize.Heading),
-                Kit.Row("Cells", 16)
-            ),
-            Kit.Buttons(
-                Kit.Button(
-                    "ShowMeButton",
-                    ButtonStyle.Secondary,
-                    LocalizationKeys.SHOW_ME_BUTTON_DESCRIPTION
-                ),
-                Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK)
-            )
+            scroll,
+            Kit.Buttons(showMe, ok)
         );
-        tree.AddComponent<AwardInfoPopupContent>();
+        var group = Group();
+        group.Node.SetParent(tree, false);
+        group.Node.SetActive(false);
+
+        var view = tree.AddComponent<AwardInfoPopupContent>();
+        view.InjectScalingSteps(SizeSteps);
+        var scroller = scroll.AddComponent<AwardInfoPopupScroller>();
+        scroller._scrollRect = scroll.GetComponent<ScrollRect>();
+        scroller._scrollbar = scroll.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
+        scroller._popupContent = view;
+        view._scroller = scroller;
+        view._scrollRect = scroller._scrollRect;
+        view._layoutGroup = content.GetComponent<VerticalLayoutGroup>();
+        view._userInfo = strip.GetComponent<AwardSimpleViewUI>();
+        view._water = water;
+        view._waterText = Amount(water);
+        view._superWater = superWater;
+        view._superWaterText = Amount(superWater);
+        view._youRewardedText = tree.FindDescendant("YouRewardedText")?.GetComponent<Label>();
+        view._topScrollerPosition = top;
+        view._bottomScrollerPosition = bottom;
+        view._groupTemplate = group;
+        view._okButton = ok.GetComponent<Engine.UI.Button>();
+        view._showMeButton = showMe.GetComponent<Engine.UI.Button>();
+        view._okButtonDescription = ok.GetComponentInChildren<Label>();
+        view._showMeButtonDescription = showMe.GetComponentInChildren<Label>();
+        view._bottomPotionsTextContainer = potionsNote;
+        view._bottomPotionsText_1 = potionsNote.FindChild("PotionsNote1")?.GetComponent<Label>();
+        view._bottomPotionsText_2 = potionsNote.FindChild("PotionsNote2")?.GetComponent<Label>();
         return tree;
     }
 
-    /// <summary>One item cell: its picture, name and count.</summary>
-    public static Node Cell(BaseAssetInstance asset, int count)
+    /// <summary>A group: its title above a grid of cells, three to a row.</summary>
+    private static AwardItemsContainerUI Group()
     {
-        var card = Kit.ItemPreview(PreviewSize.Small, "Cell");
-        // The cell shows the item's live view only; it sorts with the popup once the cell is placed.
-        AssetViews.Preview.AssetPreview.OnBox(card)?.InitializeView(asset, false, false);
-        return Kit.Column(
+        var title = Kit.Text("Title", "", TextSize.Heading);
+        var titleLayout =
+            title.GetComponent<LayoutElement>() ?? title.AddComponent<LayoutElement>()!;
+        // The title is moved last in the group once it fills, so it is placed by its anchors, not by the column.
+        titleLayout.IgnoreLayout = true;
+        title.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, TitleSpace), Vector2.Zero);
+        var cells = Kit.Box("Cells");
+        var grid = cells.AddComponent<GridLayoutGroup>()!;
+        grid.CellSize = new Vector2(CellWidth, CellHeight);
+        grid.Spacing = Vector2.Zero;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = AwardItemBackground.MAX_ITEMS_IN_ROW;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        var node = Kit.Column("AwardGroup", 0, title, cells);
+        var column = node.GetComponent<VerticalLayoutGroup>()!;
+        column.Padding = column.Padding with { Top = (int)TitleSpace };
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        var cell = Cell();
+        cell.Node.SetParent(node, false);
+        cell.Node.SetActive(false);
+        var group = node.AddComponent<AwardItemsContainerUI>()!;
+        group._title = title.GetComponent<Label>();
+        group._cellsParent = cells;
+        group._itemTemplate = cell;
+        return group;
+    }
+
+    /// <summary>A cell: its background piece, the item's picture, its name and count.</summary>
+    public static AwardItemUI Cell()
+    {
+        var background = Kit.Box("Background");
+        background.Rect().Stretch();
+        var backgroundImage = Kit.Sliced(
+            background,
+            Theme.Required.Control("awardCell.fourCorners")
+        );
+        var item = Kit.Box("Item");
+        Kit.Size(item, preferredWidth: 80, preferredHeight: 80);
+        var picture = Kit.Box("Picture");
+        picture.SetParent(item, false);
+        picture.Rect().Stretch();
+        var image = picture.AddComponent<Image>()!;
+        image.PreserveAspect = true;
+        image.Color = Engine.Mathematics.Color.Clear;
+        var assetContainer = Kit.Box("AssetContainer");
+        assetContainer
+            .Rect()
+            .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(96, 96), new(0, -10));
+        var name = Kit.Text("Name", "", TextSize.Small);
+        var counter = Kit.Text("Counter", "", TextSize.Body);
+        var collection = Kit.Text("CollectionName", "", TextSize.Small, TextColour.Muted);
+        // Fixed lines, so a long name shrinks to fit instead of pushing the count out of the cell.
+        foreach (var (text, height) in new[] { (name, 40f), (counter, 28f), (collection, 22f) })
+        {
+            var label = text.GetComponent<Label>()!;
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.BestFit = true;
+            label.MinSize = 10;
+            label.MaxSize = label.FontSize;
+            Kit.Size(text, preferredWidth: CellWidth - 20, preferredHeight: height);
+        }
+        var node = Kit.Column(
             "AwardItem",
-            6,
-            card,
-            Kit.Text("Name", asset.data.vo.name, TextSize.Small),
-            Kit.Text("Counter", "x" + count.ToString(CultureInfo.InvariantCulture), TextSize.Body)
+            2,
+            background,
+            assetContainer,
+            item,
+            name,
+            counter,
+            collection
         );
+        foreach (var free in new[] { background, assetContainer })
+            (
+                free.GetComponent<LayoutElement>() ?? free.AddComponent<LayoutElement>()!
+            ).IgnoreLayout = true;
+        // Made at the grid's cell size, so its first layout already has the width it will keep.
+        node.Rect().SizeDelta = new Vector2(CellWidth, CellHeight);
+        var column = node.GetComponent<VerticalLayoutGroup>()!;
+        column.Padding = RectOffset.All(10);
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        var view = node.AddComponent<AwardItemUI>()!;
+        view._backgroundContainer = backgroundImage;
+        view._backgroundVariations =
+        [
+            .. Pieces.Select(p => new AwardItemBackground(
+                p.Type,
+                Theme.Required.Control(p.Control)
+            )),
+        ];
+        view._itemContainer = item;
+        view._assetContainer = assetContainer.Rect();
+        view._nameText = name.GetComponent<Label>();
+        view._counterText = counter.GetComponent<Label>();
+        view._collectionName = collection.GetComponent<Label>();
+        return view;
     }
 
-    /// <summary>A collection item received: its picture, name, count and the collection it belongs to.</summary>
-    public static Node CollectionCell(Collections.CollectionItemData item, uint count)
+    // An empty rectangle on the scroll view's upper or lower edge, for the visibility test of the cells.
+    private static RectTransform Marker(string name, Node scroll, float y)
     {
-        var card = Kit.ItemPreview(PreviewSize.Small, "Cell");
-        if (card.FindDescendant("Preview")?.GetComponent<Image>() is { } picture)
-            new Collections.Views.CollectionItemPicture(picture).Show(item.assetData);
-        return Kit.Column(
-            "AwardCollectionItem",
-            6,
-            card,
-            Kit.Text("Name", item.config.name ?? "", TextSize.Small),
-            Kit.Text("Counter", "x" + count.ToString(CultureInfo.InvariantCulture), TextSize.Body),
-            Kit.Text("CollectionName", item.collectionName ?? "", TextSize.Small, TextColour.Muted)
-        );
+        var marker = Kit.Box(name);
+        marker.SetParent(scroll, false);
+        (
+            marker.GetComponent<LayoutElement>() ?? marker.AddComponent<LayoutElement>()!
+        ).IgnoreLayout = true;
+        marker.Rect().Set(new(0.5f, y), new(0.5f, y), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return marker.Rect();
     }
 
-    /// <summary>An ingredient received: its picture, name and count; it goes to the food menu.</summary>
-    public static Node IngredientCell(Care.IngredientUIData line)
-    {
-        var card = Kit.ItemPreview(PreviewSize.Small, "Cell");
-        if (card.FindDescendant("Preview")?.GetComponent<Image>() is { } picture)
-            new Collections.Views.CollectionItemPicture(picture).Show(line.ingredientAssetData);
-        return Kit.Column(
-            "AwardIngredient",
-            6,
-            card,
-            Kit.Text("Name", line.ingredientAssetData?.vo.name ?? "", TextSize.Small),
-            Kit.Text(
-                "Counter",
-                "x" + line.qty.ToString(CultureInfo.InvariantCulture),
-                TextSize.Body
-            )
-        );
-    }
+    private static Label? Amount(Node strip) =>
+        strip.FindDescendant("Amount")?.GetComponent<Label>()
+        ?? strip.GetComponentsInChildren<Label>().FirstOrDefault();
 
     private static void Icon(Node strip, string sprite) =>
         strip.FindDescendant("CurrencyIcon")!.GetComponent<Image>()!.Sprite = Theme.Required.Sprite(

@@ -69,8 +69,9 @@ public sealed class ChooseBoxPopupContent : BasePopupContent
             return;
         for (var i = 0; i < _assets.Count; i++)
         {
-            var (node, button, card) = ChooseBoxTemplates.Cell(_assets[i]);
+            var (node, button, card) = ChooseBoxTemplates.Cell();
             node.SetParent(parent, false);
+            node.GetComponent<AwardItemUI>()!.InitializeAsset(_assets[i], 1);
             var index = i;
             button.OnClick.AddListener(() => OnSelectItem(index));
             _cells.Add((_assets[i], button, card));

@@ -30,15 +30,20 @@ internal static class ChooseBoxTemplates
         return tree;
     }
 
-    /// <summary>One offer: its card is the button, and the selected card look shows the choice.</summary>
-    public static (Node node, Engine.UI.Button button, Image card) Cell(BaseAssetInstance asset)
+    /// <summary>
+    /// One offer: an award cell whose background is the button, and the selected card look shows the
+    /// choice. The cell is given its item once it stands in the popup.
+    /// </summary>
+    public static (Node node, Engine.UI.Button button, Image card) Cell()
     {
-        var cell = AwardInfoPopupTemplates.Cell(asset, 1);
-        var card = cell.FindDescendant("Cell")!;
-        var image = card.GetComponent<Image>()!;
+        var cell = AwardInfoPopupTemplates.Cell();
+        cell.Node.SetActive(true);
+        cell._backgroundVariations = [];
+        var image = cell._backgroundContainer!;
+        ShowSelected(image, false);
         image.RaycastTarget = true;
-        var button = card.AddComponent<Engine.UI.Button>();
+        var button = image.Node.AddComponent<Engine.UI.Button>()!;
         button.TargetGraphic = image;
-        return (cell, button, image);
+        return (cell.Node, button, image);
     }
 }

@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Text.Json;
+using Lumvale.Backend.Items;
+using Lumvale.Backend.Player;
+using Lumvale.Backend.Player.Economy;
+using Lumvale.Backend.Tests.Support;
+
+namespace Lumvale.Backend.Tests.Hosting;
+
+/// <summary>
+/// The backend's process killed at random moments while a player buys, moves and saves items. After each
+/// kill the next start must work, what was acknowledged must be there, and the request that was under way
+/// when the process died, sent again, must be done exactly once.
+/// </summary>
+public sealed class KillTests
+{
+    // The short form CI runs; KILL_ROUNDS and KILL_SEED ask for another run by hand.
+    private const int ShortRun = 6;
+    private const int DefaultSeed = 3;
+    private const int LongestLifeMs = 400;
+    private const uint Lamp = 2001;
+    private const int LampPrice = 1;
+
+    [Fact]
+    public async Task Nothing_acknowledged_is_lost_or_doubled_when_the_backend_is_killed_at_random_moments()
+    {
+        var rounds = Setting("KILL_ROUNDS", ShortRun);
+        var seed = Setting("KILL_SEED", DefaultSeed);
+        var random = new Random(seed);
+        var root = Directory.CreateTempSubdirectory("lumvale-kill-").FullName;
+        var (data, pack) = (Path.Combine(root, "data"), Path.Combine(root, "pack"));
+        Pack(pack);
+        var backend = await BackendProcess.StartAsync(data, pack);
+        var (acknowledged, resent) = (0, 0);
+        try
+        {
+            for (var round = 0; round < rounds; round++)
+            {
+                var token = $"kill-{seed}-{round}";
+                var client = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token));
+                var player = await Player.StartAsync(client, new Random(random.Next()));
+                var playing = player.PlayUntilCutOffAsync();
+                await Task.Delay(random.Next(LongestLifeMs));
+                backend.Kill();
+                await playing;
+                await client.DisposeAsync();
+                backend.Dispose();
+
+                backend = await BackendProcess.StartAsync(data, pack);
+                await using var resumed = await WireClient.ConnectAsync(
+                    backend,
+                    WireClient.GuestRecord(token, client.Key)
+                );
+                if (await player.ResendUnansweredAsync(resumed))
+                    resent++;
+                await player.AgreesWithTheBackendAsync(resumed);
+                acknowledged += player.Acknowledged;
+            }
+        }
+        finally
+        {
+            backend.Dispose();
+            Directory.Delete(root, recursive: true);
+        }
+        Console.WriteLine(
+            $"kill seed {seed}: {rounds} kills, {acknowledged} requests acknowledged, {resent} cut off and sent again"
+        );
+        Assert.True(acknowledged > rounds, "the player got too few requests through to test");
+    }
+
+    /// <summary>A player that buys lamps, moves them between storage and room and saves where they stand.</summary>
+    private sealed class Player
+    {
+        private readonly WireClient _client;
+        private readonly Random _random;
+        private readonly Dictionary<uint, (int Placement, string? Transform)> _items = [];
+        private readonly long _startCoins;
+        private readonly int _room;
+        private readonly int _storage;
+        private ushort _counter;
+        private int _bought;
+        private (ushort Counter, ushort Action, string Json, Action<WireClient.Reply> Done)? _open;
+
+        private Player(WireClient client, Random random, JsonElement user, ushort counter)
+        {
+            _client = client;
+            _random = random;
+            _startCoins = user.GetProperty("coins").GetInt64();
+            _room = user.GetProperty("main_room_id").GetInt32();
+            _storage = user.GetProperty("main_storage_id").GetInt32();
+            _counter = counter;
+        }
+
+        public int Acknowledged { get; private set; }
+
+        public static async Task<Player> StartAsync(WireClient client, Random random)
+        {
+            var user = await client.RequestAsync(1, PlayerActionCodes.GetUserData);
+            Assert.Equal(1, user.Type);
+            var player = new Player(client, random, user.Json, 2);
+            // A new player's room comes furnished.
+            foreach (var placement in new[] { player._room, player._storage })
+            foreach (var (id, transform) in await player.HeldAsync(client, placement))
+                player._items.Add(id, (placement, transform));
+            return player;
+        }
+
+        /// <summary>Sends one request after another until the connection fails.</summary>
+        public async Task PlayUntilCutOffAsync()
+        {
+            while (true)
+            {
+                var (action, json, done) = Next();
+                _open = (_counter++, action, json, done);
+                WireClient.Reply reply;
+                try
+                {
+                    reply = await _client.RequestAsync(_open.Value.Counter, action, json);
+                }
+                catch (Exception e) when (IsCutOff(e))
+                {
+                    return;
+                }
+                Answered(reply);
+            }
+        }
+
+        private static bool IsCutOff(Exception e) =>
+            e
+                is System.Net.WebSockets.WebSocketException
+                    or IOException
+                    or OperationCanceledException;
+
+        /// <summary>The request the kill cut off, sent again on the resumed line; false when none was.</summary>
+        public async Task<bool> ResendUnansweredAsync(WireClient resumed)
+        {
+            if (_open is not { } open)
+                return false;
+            Answered(await resumed.RequestAsync(open.Counter, open.Action, open.Json));
+            return true;
+        }
+
+        private void Answered(WireClient.Reply reply)
+        {
+            var open = _open!.Value;
+            Assert.Equal(open.Counter, reply.Counter);
+            Assert.True(
+                reply.Type == 1,
+                $"request {open.Action} {open.Json} refused: {reply.Text}"
+            );
+            open.Done(reply);
+            _open = null;
+            Acknowledged++;
+        }
+
+        private (ushort Action, string Json, Action<WireClient.Reply> Done) Next()
+        {
+            var owned = _items.Keys.ToList();
+            var roll = _random.Next(3);
+            var affordable = _startCoins - ((_bought + 1) * LampPrice) >= 0;
+            if (affordable && (owned.Count == 0 || roll == 0))
+                return (
+                    EconomyActionCodes.BuyAsset,
+                    $$"""{"asset_id":{{Lamp}},"quantity":1,"reason":1,"shop_id":1}""",
+                    reply =>
+                    {
+                        _bought++;
+                        foreach (var id in reply.Json.GetProperty("instance_ids").EnumerateArray())
+                            _items.Add(id.GetUInt32(), (_storage, null));
+                    }
+                );
+            if (owned.Count == 0)
+                return (PlayerActionCodes.GetUserData, "{}", _ => { });
+            var item = owned[_random.Next(owned.Count)];
+            var (placement, _) = _items[item];
+            var transform = Invariant($"[{_random.Next(20)},{_random.Next(10)},0]");
+            // Saving where an item in the room stands, or moving it to the other placement.
+            var target = roll == 1 && placement == _room ? _room : Other(placement);
+            var move = target == placement ? "" : Invariant($",\"pl\":{target}");
+            return (
+                ItemActionCodes.SaveAssetsData,
+                Invariant($$"""{"assets":[{"i":{{item}}{{move}},"t":{{transform}}}]}"""),
+                _ => _items[item] = (target, transform)
+            );
+        }
+
+        private int Other(int placement) => placement == _room ? _storage : _room;
+
+        /// <summary>The coins and both placements, item by item, are what the acknowledged requests made.</summary>
+        public async Task AgreesWithTheBackendAsync(WireClient resumed)
+        {
+            var user = await resumed.RequestAsync(_counter++, PlayerActionCodes.GetUserData);
+            Assert.Equal(
+                _startCoins - (_bought * LampPrice),
+                user.Json.GetProperty("coins").GetInt64()
+            );
+            foreach (var placement in new[] { _room, _storage })
+            {
+                var expected = _items
+                    .Where(i => i.Value.Placement == placement)
+                    .Select(i => (i.Key, i.Value.Transform))
+                    .OrderBy(a => a.Key);
+                Assert.Equal(expected, await HeldAsync(resumed, placement));
+            }
+        }
+
+        private async Task<IEnumerable<(uint, string?)>> HeldAsync(WireClient client, int placement)
+        {
+            var reply = await client.RequestAsync(
+                _counter++,
+                ItemActionCodes.GetAssetsByPlacement,
+                Invariant(
+                    $$"""{"placement_id":{{placement}},"ignore_transform":false,"since_instance_id":0}"""
+                )
+            );
+            Assert.Equal(1, reply.Type);
+            return reply
+                .Json.GetProperty("assets")
+                .EnumerateArray()
+                .Select(a =>
+                    (
+                        a.GetProperty("i").GetUInt32(),
+                        a.TryGetProperty("t", out var t) ? t.GetRawText() : null
+                    )
+                )
+                .OrderBy(a => a.Item1)
+                .ToList();
+        }
+    }
+
+    private static string Invariant(FormattableString text) =>
+        text.ToString(CultureInfo.InvariantCulture);
+
+    private static void Pack(string pack)
+    {
+        var furniture = Directory.CreateDirectory(Path.Combine(pack, "configs", "assetsFurniture"));
+        File.WriteAllText(
+            Path.Combine(furniture.FullName, "a.json"),
+            $$"""[{"i":{{Lamp}},"p2":{{LampPrice}},"ss":1}]"""
+        );
+    }
+
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(
+            Environment.GetEnvironmentVariable(name),
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var value
+        )
+            ? value
+            : fallback;
+}
