@@ -85,7 +85,7 @@ public sealed partial class FurnitureViewContainer
         // A preview over the screen keeps its canvas's layer, and is silent all the same.
         baseSoundComponent?.SetUIMode(isUsedInUi || layer == CoreSortingLayers.UI);
         plantIcon?.ApplyLayer(layer);
-        // TODO(AssetViews): the ticker follows the interface mode.
+        // The ticker's text is one of the view's renderers and has taken the layer with them.
     }
 
     public void SetTempLayerAndOrder(CoreSortingLayers layer, int order)

@@ -5,6 +5,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Config.Caching;
@@ -355,6 +356,59 @@ public sealed partial class AssetPreview
             foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>())
                 renderer.SortingOrder = (int)
                     MathF.Ceiling(-100 * renderer.Transform.LocalPosition.Z);
-        // TODO(AssetViews): creatures think again, canvases, tickers, dyed looks and portraits adapt to the panel.
+        if (ViewContainer is FurnitureViewContainer furniture)
+            AdaptFurnitureToPanel(furniture, view);
+    }
+
+    private void AdaptFurnitureToPanel(FurnitureViewContainer furniture, AssetViewBase view)
+    {
+        if (furniture.assetData?.isSmartEmbededAsset == true)
+            furniture.smartBrain?.ChangeThinkingState(true);
+        var group = Node.GetComponentInChildren<SortingGroup>(true);
+        foreach (var ui in furniture.uiComponents)
+        {
+            if (group is null)
+            {
+                ui.AdaptToParentCanvas();
+                continue;
+            }
+            furniture.InjectSortingOrderFromSortingGroup(group.SortingOrder);
+            ui.SetupCanvasOverrideSortingMode(true);
+            ui.SetupSortingOrderAndLayer(group.SortingLayerName, group.SortingOrder + 1);
+        }
+        // The ticker's text is one of the view's own renderers and sorts with them.
+        foreach (var layering in furniture.canvasLayeringComponents ?? [])
+        {
+            if (!layering.IsAlive())
+                continue;
+            if (group is null)
+            {
+                layering.AdaptToParentCanvas();
+                continue;
+            }
+            layering.SetupCanvasOverrideSortingMode(true);
+            layering.SetupSortingOrderAndLayer(group.SortingLayerName, group.SortingOrder + 1);
+        }
+        // A dyed item steps below the panel's order, its colour layers under its main picture.
+        if (furniture.instance.colorVO is not null && view.rendererView is { } main)
+            foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>(true))
+                renderer.SortingOrder = main.SortingOrder - 1;
+        if (
+            furniture.assetData?.furnitureVO?.petPortraitType
+            is not (null or PetPortraitType.DISABLE)
+        )
+        {
+            var ui = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+            foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>(true))
+                renderer.SortingLayerName = ui;
+            foreach (
+                var part in view.Node.GetComponentsInChildren<Engine.Skeletons.SkeletonPartRenderer>(
+                    true
+                )
+            )
+                part.SortingLayerName = ui;
+            if (assetContainer?.Node.GetComponent<SortingGroup>() is { } own)
+                own.Enabled = false;
+        }
     }
 }
