@@ -29,5 +29,8 @@ public static class NeighborsFeature
         services.AddGameAction<GetRandomAmpPlayersAction>();
         services.AddGameAction<GetWelcomeCommitteeUsersAction>();
         services.AddGameAction<WelcomeCommitteeRequestAction>();
+        services.AddSingleton<IDatabaseSchema, InviteFriends>();
+        services.AddGameAction<GetReferralBonusAction>();
+        services.AddGameAction<AcceptWelcomeGiftAction>();
     }
 }

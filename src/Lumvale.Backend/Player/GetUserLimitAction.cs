@@ -44,7 +44,8 @@ public sealed class GetUserLimitAction : IGameAction
                     ["cbi"] = cash.Income,
                     ["cbr"] = cash.Remaining,
                     ["charades_plays_count"] = DailyLimits.Used(context, CharadesPlays),
-                    ["free_resource_restored_at"] = 0,
+                    ["free_resource_restored_at"] =
+                        Resources.TalkResourceRestoreAction.RestoredToday(context),
                     ["pet_fashionista_used_skips"] = DailyLimits.Used(
                         context,
                         Fashion.UpdateSkipLimitAction.SkipsUsed

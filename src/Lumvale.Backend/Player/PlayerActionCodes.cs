@@ -20,5 +20,6 @@ public static class PlayerActionCodes
     public const ushort GetSpecialCodes = 78;
     public const ushort GetPortals = 112;
     public const ushort SaveTutorialComplete = 117;
+    public const ushort AiRestoreResource = 163;
     public const ushort SaveNickname = 193;
 }

@@ -33,6 +33,8 @@ public static class PlayerFeature
         services.AddGameAction<Economy.BuyAssetAction>();
         services.AddGameAction<Economy.SellAssetAction>();
         services.AddGameAction<AutoCollect.AutoCollectLightAction>();
+        services.AddSingleton<IDatabaseSchema, Resources.TalkResourceRestoreAction>();
+        services.AddGameAction<Resources.TalkResourceRestoreAction>();
         services.AddSingleton<IDatabaseSchema, Collections.CollectionStore>();
         services.AddSingleton<IDatabaseSchema, Collections.CollectionWishList>();
         services.AddGameAction<Collections.GetCollectionsAction>();

@@ -49,14 +49,17 @@ public sealed class TutorialComponent : Behaviour
         (group & activeGroup) == activeGroup
         && (step == activeStep || (additionalSteps?.Contains(activeStep) ?? false));
 
+    // The trash piece a trash step's marker sits on, if any.
+    private Neighbors.ITrashOnFloor? Trash() =>
+        Node.GetComponentInParent<Neighbors.ITrashOnFloor>(true);
+
     /// <summary>The size of the marked element in canvas units; zero when it has no rectangle.</summary>
     public Vector2 GetViewItemSize()
     {
         switch (step)
         {
             case TutorialSteps.NPC_TRASH or TutorialSteps.AMP_TRASH:
-                // TODO(Neighbors): the size of the trash object that contains the marker.
-                return Vector2.Zero;
+                return Trash()?.GetSize() ?? Vector2.Zero;
         }
         if (rectTransform is null)
             return Vector2.Zero;
@@ -79,7 +82,8 @@ public sealed class TutorialComponent : Behaviour
         var position = new Vector2(Node.Transform.Position.X, Node.Transform.Position.Y);
         return step switch
         {
-            // TODO(Neighbors): for NPC_TRASH and AMP_TRASH, minus the trash object's centring offset / 100.
+            TutorialSteps.NPC_TRASH or TutorialSteps.AMP_TRASH when Trash() is { } trash => position
+                - trash.GetCenteringOffset() / 100f,
             TutorialSteps.CLOSET_ASSET_CELLPHONE_ZOOM => position + new Vector2(0.45f, -0.45f),
             TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM => position + new Vector2(0.3f, -0.3f),
             _ => position,
@@ -102,8 +106,14 @@ public sealed class TutorialComponent : Behaviour
                     )
                     : null;
             case TutorialSteps.STORAGE_ASSET or TutorialSteps.STORAGE_ASSET_2:
-                // TODO(Storage): a detached furniture instance of AssetStorageIcon.currentPack above the marker.
-                return null;
+                return
+                    Node.GetComponentInParent<Storage.AssetStorageIcon>()?.currentPack?.cmsId
+                        is { } furniture
+                    ? Assets.AssetManager.instance?.GetFakeInstance(
+                        furniture,
+                        Assets.AssetType.FURNITURE
+                    )
+                    : null;
             case TutorialSteps.CLOSET_ASSET:
                 return
                     Node.GetComponentInParent<Closet.ClosetAssetPackView>()?.assetPack?.cmsId

@@ -66,6 +66,79 @@ public sealed class RoomViewTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(
+        Game.Assets.AssetShopStatus.ON_SALE,
+        false,
+        null,
+        Game.Player.Purchases.PurchaseEvents.BUY_ASSET
+    )]
+    [InlineData(
+        Game.Assets.AssetShopStatus.WAS_ON_SALE,
+        false,
+        Game.Assets.AssetShopStatus.WAS_ON_SALE,
+        null
+    )]
+    [InlineData(
+        Game.Assets.AssetShopStatus.IN_GAME,
+        false,
+        Game.Assets.AssetShopStatus.IN_GAME,
+        null
+    )]
+    [InlineData(
+        Game.Assets.AssetShopStatus.NEVER_SOLD,
+        false,
+        Game.Assets.AssetShopStatus.IN_GAME,
+        null
+    )]
+    [InlineData(Game.Assets.AssetShopStatus.ON_SALE, true, null, null)]
+    [InlineData(Game.Assets.AssetShopStatus.ARCHIVED, false, null, null)]
+    public void A_tap_in_the_shopping_cart_buys_what_is_on_sale_and_says_why_the_rest_is_not(
+        Game.Assets.AssetShopStatus status,
+        bool notForSale,
+        Game.Assets.AssetShopStatus? reason,
+        Game.Player.Purchases.PurchaseEvents? purchase
+    )
+    {
+        UI.UiScreen.EnsureEnglishTexts();
+        var lamp = _room.Add(TableLamp, 5f, 2.5f);
+        lamp.data.vo.saleStatus = status;
+        lamp.data.furnitureVO!.canBuy = notForSale
+            ? Game.Assets.CanBuyConditions.NOT_BUY
+            : Game.Assets.CanBuyConditions.CAN_BUY;
+        lamp.SetNeighbor(true);
+        _room.View.SetupNeighborStateAndRole(new object());
+        _room.View.isShoppingCartMode = () => true;
+        _room.Show();
+        var bought = new List<object?>();
+        var popups = new List<Game.UI.PopupEventData>();
+        _room.View.dispatcher.AddListener(
+            Game.Player.Purchases.PurchaseEvents.BUY_ASSET,
+            e => bought.Add(e.Data)
+        );
+        _room.View.dispatcher.AddListener(
+            Game.App.ApplicationEvents.SHOW_POPUP,
+            e => popups.Add((Game.UI.PopupEventData)e.Data!)
+        );
+
+        _room.View.AssetClicked(ViewOf(lamp).view!, new Vector3(5f, 3f, 0));
+
+        Assert.Equal(purchase is null ? 0 : 1, bought.Count);
+        if (reason is { } why)
+        {
+            var popup = Assert.Single(popups);
+            Assert.Equal(Game.UI.PopupContentTypes.OOPS_BUY_ASSET_CONTENT, popup.contentType);
+            Assert.Equal((why, lamp.data.furnitureVO), popup.data);
+        }
+        else if (notForSale)
+            Assert.Equal(
+                "Sorry, " + lamp.data.vo.name + " can't be bought right now.",
+                Assert.IsType<Game.UI.OopsContentData>(Assert.Single(popups).data).descriptionText
+            );
+        else
+            Assert.Empty(popups);
+    }
+
     [Fact]
     public void A_dragged_lamp_follows_the_pointer_falls_when_let_go_high_and_is_saved_three_seconds_later()
     {

@@ -40,6 +40,9 @@ public sealed class InviteFriendScreens
                     )
                 ),
                 (GetBonusGiftFotInviteFriendCommand.GetBonusGiftContent, null),
+                (SelectCodeOrTimerCommand.OpenWelcomeGiftContent, null),
+                (SelectCodeOrTimerCommand.OpenCodeContent, null),
+                (SelectCodeOrTimerCommand.StartTimerContent, null),
             }
         )
         {

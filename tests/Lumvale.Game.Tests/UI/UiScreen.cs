@@ -29,8 +29,7 @@ public sealed class UiScreen : IDisposable
         Loop = new EngineLoop(Host);
         Loop.InputState.MouseAsTouch = Device.IsTouch;
         Theme.Current = LoadedTheme.Value;
-        if (!LocalizationUtil.IsInited)
-            LocalizationUtil.SetupLocalizationConfig(EnglishTexts.Load());
+        EnsureEnglishTexts();
         TemplateRegistry.RegisterAll(Loop.Templates);
         Canvas = UiNode.Create<Canvas>("UICanvas");
         Canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
@@ -100,6 +99,13 @@ public sealed class UiScreen : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
+    }
+
+    /// <summary>Loads the pack's English texts once for the run, as the screens need them.</summary>
+    public static void EnsureEnglishTexts()
+    {
+        if (!LocalizationUtil.IsInited)
+            LocalizationUtil.SetupLocalizationConfig(EnglishTexts.Load());
     }
 
     /// <summary>The pack's English texts, as the localisation configuration serves them.</summary>

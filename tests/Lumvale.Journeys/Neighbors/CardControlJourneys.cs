@@ -88,6 +88,32 @@ public sealed class CardControlJourneys
                 game.WaitUntil(() => !panel.Node.ActiveSelf, 10, "the panel to close");
                 Assert.True(fern.isFavourite);
 
+                // The house button asks the neighbour's pet over; the panel then offers to send it home.
+                panel = OpenPanel(game, CardOf(game, fern.userID));
+                game.Click(panel._inviteToHomeBtn!.Node);
+                game.WaitUntil(
+                    () => game.Exists("InviteNeighborToHomeContent") && game.Exists("InviteButton"),
+                    10,
+                    "the guest invitation"
+                );
+                game.Wait(1);
+                game.Click("InviteButton");
+                var neighbors = GeneralNeighborsModel.instance!;
+                game.WaitForServer(
+                    () => neighbors.HasInGuestNeighbors(fern.userID),
+                    "fern's pet as a guest"
+                );
+                game.Wait(2);
+                game.Screenshot("neighbors-card-control-guest-" + game.Host.Screen.Width);
+                panel = OpenPanel(game, CardOf(game, fern.userID));
+                Assert.True(panel._minusPetBtnObject!.ActiveSelf);
+                game.Click(panel._inviteToHomeBtn!.Node);
+                game.WaitUntil(
+                    () => !neighbors.HasInGuestNeighbors(fern.userID),
+                    10,
+                    "fern's pet sent home"
+                );
+
                 // While the neighbour's home is shown, their pet cannot be asked over.
                 ApplicationModel.applicationDispatcher!.Dispatch(
                     NeighborsEvents.VISIT_NEIGHBOR,

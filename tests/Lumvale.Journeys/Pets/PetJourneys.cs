@@ -39,10 +39,13 @@ public sealed class PetJourneys
                 game.Screenshot("pet-drag-before");
                 var start = view.Transform.Position;
 
-                // Pressed where it is drawn, the pet is found before the floor and the furniture behind it.
-                Assert.Equal(
-                    "DragZone",
-                    game.HitsAt(PetBody(pet, 1.0f)).FirstOrDefault().Node?.Name
+                // Pressed where it is drawn, the pet (its body or the shirt it wears) is found before the
+                // floor and the furniture behind it.
+                Assert.Same(
+                    pet.currentView!.touchesManager,
+                    game.HitsAt(PetBody(pet, 1.0f))
+                        .FirstOrDefault()
+                        .Node?.GetComponentInParent<Lumvale.Game.Pets.Touches.PetTouchesManager>()
                 );
                 var to = Camera.Main!.WorldToScreen(
                     start + new Vector3(start.X < 8 ? 3f : -3f, 0.4f, 0)
@@ -225,7 +228,11 @@ public sealed class PetJourneys
                 var head = copy.Skeleton!.FindBone("head")!;
                 var at = copy.Transform.TransformPoint(new Vector2(head.WorldX, head.WorldY));
                 var hits = game.HitsAt(Camera.Main!.WorldToScreen(new Vector3(at, 0)));
-                Assert.Same(zones.Node, hits.FirstOrDefault().Node?.Parent);
+                Assert.Same(
+                    zones,
+                    hits.FirstOrDefault()
+                        .Node?.GetComponentInParent<Lumvale.Game.Pets.Touches.PetTouchesManager>()
+                );
 
                 game.WaitUntil(() => !copy.Node.ActiveInHierarchy, 15, "the pet to get up again");
                 game.Frames(2);

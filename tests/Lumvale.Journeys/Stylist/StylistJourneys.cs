@@ -15,6 +15,7 @@ namespace Lumvale.Journeys.Stylist;
 public sealed class StylistJourneys
 {
     private const string NewName = "Nutmeg";
+    internal const string PlayerName = "Robin";
 
     [Fact]
     public void A_new_guest_styles_the_pet_by_pointer_and_keys_and_takes_it_home() =>
@@ -50,6 +51,7 @@ public sealed class StylistJourneys
                 game.Chord(Key.LeftControl, Key.A);
                 game.Type(NewName);
                 Assert.Equal(NewName, pet.name);
+                TypePlayerName(game);
                 game.Wait(0.5f);
                 game.Screenshot("stylist-styled");
 
@@ -105,6 +107,13 @@ public sealed class StylistJourneys
                 Assert.False(game.Exists(StylistView.SAVE_BUTTON));
                 var home = GeneralPetModel.instance!.GetMainPetData()!;
                 Assert.Equal(NewName, home.name);
+                // With the new neighbour interface the typed name is the player's nickname.
+                game.WaitForServer(
+                    () =>
+                        UserModel.instance!.nickname == PlayerName
+                        && game.Backend.AccountByNickname(PlayerName) == ApplicationInfo.userID,
+                    "the nickname"
+                );
                 Assert.Equal(GenderType.FEMALE, home.gender);
                 Assert.NotNull(PartOf(home, BodyPartsSubtypes.EARS));
                 Assert.Null(PartOf(home, BodyPartsSubtypes.NOSE));
@@ -306,7 +315,15 @@ public sealed class StylistJourneys
     private static uint? PartOf(PetModel pet, BodyPartsSubtypes subtype) =>
         pet.GetBodyParts().FirstOrDefault(p => Subtype(p) == subtype)?.data.vo.id;
 
+    /// <summary>A new player names themselves: the save asks for it while the field is empty.</summary>
+    internal static void TypePlayerName(Journey game)
+    {
+        game.Click(StylistPetContainer.USER_NAME_INPUT);
+        game.Type(PlayerName);
+    }
+
     // A new guest's first start: the lobby, the privacy notice, then the stylist with its cards drawn.
+
     internal static void EnterAsNewGuest(Journey game)
     {
         game.ExpectMissingScreens();

@@ -92,6 +92,7 @@ public sealed class KeySceneJourneys
     // The stylist's shortest way home for a new player: save, take the first look, save again.
     private static void TakeTheFirstLookHome(Journey game)
     {
+        StylistJourneys.TypePlayerName(game);
         game.Click(StylistView.SAVE_BUTTON);
         game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
         game.Wait(1);

@@ -78,6 +78,7 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         if (
             current.WaitsForTimer
             && !StateTimers.HasEnded(current, row.Entered, context.Now, context.TimezoneOffset)
+            && !Neighbors.InviteFriends.OpensWithoutTimer(context, row.CmsId)
         )
             return (row.StateId, "timer has not ended");
         if (current.Consume && OpensLater(row, context))

@@ -223,6 +223,9 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Player.UserEvents.GET_USER_LIMITS)
             .To<Lumvale.Game.Player.Limits.GetUserLimitsCommand>();
         CommandBinder
+            .Bind(Lumvale.Game.Player.UserEvents.TRIGGER_SPECIAL_AI_RESOURCE)
+            .To<Lumvale.Game.Player.Resources.TriggerSpecialAIResourceCommand>();
+        CommandBinder
             .Bind(Lumvale.Game.Player.UserEvents.UPDATE_WC_USER_LIMITS)
             .To<Lumvale.Game.Player.Limits.UpdateWCUserLimitsCommand>();
         CommandBinder

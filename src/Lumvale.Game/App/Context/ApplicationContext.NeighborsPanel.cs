@@ -23,7 +23,9 @@ public sealed partial class ApplicationContext
                     .GET_BONUS_GIFT_FOR_INVITE_FRIEND
             )
             .To<Lumvale.Game.Neighbors.InviteFriend.GetBonusGiftFotInviteFriendCommand>();
-        // TODO(Neighbors): SELECT_CODE_OR_TIMER -> SelectCodeOrTimerCommand, with the welcome gift's popups.
+        CommandBinder
+            .Bind(Lumvale.Game.Neighbors.InviteFriend.BonusesForInviteEvent.SELECT_CODE_OR_TIMER)
+            .To<Lumvale.Game.Neighbors.InviteFriend.SelectCodeOrTimerCommand>();
         CommandBinder
             .Bind(Lumvale.Game.Neighbors.AddMePoolEvents.GET_NEW_PLAYERS)
             .To<Lumvale.Game.Neighbors.AddMePool.GetAddMePoolNewPlayersCommand>();

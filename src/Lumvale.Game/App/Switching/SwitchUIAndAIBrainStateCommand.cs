@@ -45,8 +45,7 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (!IsPhone())
             ZoomAndScrollButtons(zoomIn: true);
-        // TODO(Home): only while the room's advanced edit mode is on, once the room keeps that mode.
-        if (!HomeSettingsModel.storageOpened)
+        if (HomeSettingsModel.advancedModeActive && !HomeSettingsModel.storageOpened)
             dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, false);
         if (IsPhone())
             dispatcher.Dispatch(Neighbors.NeighborPanelEvents.SET_VISIBLE, false);

@@ -59,7 +59,13 @@ public sealed class FPMTreeHintComponent : AssetViewHintTimerComponent
     public override void OnPointerExit(PointerEventData eventData)
     {
         RemoveHintHandler();
-        // TODO(Home): on touch, keep the panel while the pointer is over the item edit frame (AssetEditRectView).
+        // On touch the item edit frame sits over the plant; moving onto it keeps the panel.
+        if (
+            AssetTouchListenerBase.UseTouchStyle()
+            && eventData.PointerCurrentRaycast?.Node?.GetComponentInParent<Home.AssetEditRectView>()
+                is not null
+        )
+            return;
         HideHint();
     }
 

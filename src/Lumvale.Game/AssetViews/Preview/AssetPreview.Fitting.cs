@@ -262,19 +262,8 @@ public sealed partial class AssetPreview
     }
 
     /// <summary>The view's touch becomes a box of the tiled size.</summary>
-    private static void FixColliderSize(AssetViewBase view, Vector2 size, Vector2 offset)
-    {
-        // TODO(Home): RoomViewUtil.FixColliderSize once the room's helpers exist.
-        if (view.touchCollider is not Engine.Colliders.BoxCollider2D box)
-        {
-            if (view.touchCollider.IsAlive())
-                Node.DestroyImmediate(view.touchCollider);
-            box = view.Node.AddComponent<Engine.Colliders.BoxCollider2D>();
-            view.SetTouchCollider(box);
-        }
-        box.Size = size;
-        box.Offset = offset;
-    }
+    private static void FixColliderSize(AssetViewBase view, Vector2 size, Vector2 offset) =>
+        Home.RoomViewUtil.FixColliderSize(view, size.X, size.Y, offset.X, offset.Y);
 
     /// <summary>Skeletons are measured by their pose, a frame after they are made.</summary>
     public IEnumerator FitFurnitureSpineToContainer(bool needAnimation)

@@ -27,11 +27,12 @@ public sealed class FurnitureTouchListener
     private bool _readyToDrag;
     private RoutineHandle? _doubleClickCoroutine;
 
-    /// <summary>The edit frame's move handle and its framed item; the room's edit frame answers them.</summary>
-    // TODO(Home): AssetEditRectMoveButton on the pressed object, and AssetEditControlUIView.ExternalGetCurrentAsset.
-    public static Func<Node?, bool> IsEditFrameMoveHandle { get; set; } = _ => false;
+    // A press that lands on the edit frame's move handle moves the framed item; it is no click.
+    private static bool IsEditFrameMoveHandle(Node? pressed) =>
+        pressed?.GetComponent<Home.AssetEditRectMoveButton>() is not null;
 
-    public static Func<Containers.IAssetViewContainer?> FramedAsset { get; set; } = () => null;
+    private static Containers.IAssetViewContainer? FramedAsset() =>
+        Home.AssetEditControlUIView.ExternalGetCurrentAsset();
 
     public bool readyToDrag => _readyToDrag;
 

@@ -335,6 +335,51 @@ public sealed partial class ActionAssetsUtil : Behaviour
         Pets.Portraits.PetsAssetsConnectionUtility.instance?.UpdateMiniMe();
     }
 
+    /// <summary>
+    /// The welcome gift's choice: the timer runs the state's action once; a code runs it twice, so that the
+    /// gift skips its timer. The second follows the server's answer to the first, whose state it leaves.
+    /// </summary>
+    public void OnSelectCodeOrTimer(object? choice)
+    {
+        if (
+            choice
+            is not
+            (
+                FurnitureInstance item,
+                Neighbors.InviteFriend.SelectCodeOrTimerCommand.SelectedType type
+            )
+        )
+            return;
+        var before = item.currentStateID;
+        OnConfirmAction(item);
+        if (type == Neighbors.InviteFriend.SelectCodeOrTimerCommand.SelectedType.CODE)
+            CoroutineUtil.StartCor(AfterStateLeft(item, before));
+    }
+
+    private const float WelcomeGiftAnswerSeconds = 30;
+
+    private System.Collections.IEnumerator AfterStateLeft(FurnitureInstance item, int left)
+    {
+        var waited = 0f;
+        while (item.currentStateID == left && waited < WelcomeGiftAnswerSeconds)
+        {
+            yield return null;
+            waited += Engine.Scenes.Time.UnscaledDeltaTime;
+        }
+        if (item.currentStateID == left)
+            yield break;
+        var guard = ChangeStateAssetCommand.NOT_SEND_PROCESSED;
+        ChangeStateAssetCommand.NOT_SEND_PROCESSED = false;
+        try
+        {
+            OnConfirmAction(item);
+        }
+        finally
+        {
+            ChangeStateAssetCommand.NOT_SEND_PROCESSED = guard;
+        }
+    }
+
     public void MakePreActions(FurnitureInstance item)
     {
         SetTimerParams(item, firstInit: true);
@@ -413,7 +458,15 @@ public sealed partial class ActionAssetsUtil : Behaviour
 
     private bool RequestConfirmation(FurnitureInstance item, StateBehaviourVO state)
     {
-        // TODO(Neighbors): SELECT_CODE_OR_TIMER with OnSelectCodeOrTimer.
+        if (state.exitAction == ExitActionType.SELECT_TIMER_OR_CODE)
+        {
+            Services.CommonSounds.Click();
+            _crossContextDispatcher?.Dispatch(
+                Neighbors.InviteFriend.BonusesForInviteEvent.SELECT_CODE_OR_TIMER,
+                (item, (Action<object?>)OnSelectCodeOrTimer)
+            );
+            return true;
+        }
         if (state.exitAction == ExitActionType.APPLY_COLOR_TO_BOTTLE_FROM_CONFIG)
         {
             (ApplicationModel.applicationDispatcher ?? _crossContextDispatcher)?.Dispatch(

@@ -44,8 +44,12 @@ public sealed partial class ChangeStateAssetCommand
             else
                 awardManager.RejectAward(GetHashCode());
         }
-        if (NOT_SEND_PROCESSED && !processedAssets.Remove(item.instanceID))
-            // TODO(Neighbors): no log for the invite bonuses' welcome gift (BonusesForInviteConfig).
+        // The welcome gift's second change, opened by a code, is sent outside the in-flight list.
+        if (
+            NOT_SEND_PROCESSED
+            && !processedAssets.Remove(item.instanceID)
+            && item.data.vo.id != Neighbors.InviteFriend.BonusesForInviteConfig.welcomeGiftAssetID
+        )
             LumvaleLog.Error("OnAssetChangeStateUseResponse not contains " + item);
         if (success && parsed?.resources is { Count: > 0 } resources)
             SyncWater(resources);

@@ -102,7 +102,7 @@ public sealed partial class RoomView
             || !vo.IsOnSale
         )
         {
-            // TODO(Home): the popup that says why this item cannot be bought.
+            ShowWhyNotForSale(item.instance.data);
             return;
         }
         var purchase = new Player.Purchases.PurchaseAssetVO(
@@ -114,6 +114,48 @@ public sealed partial class RoomView
             shopID = (uint)Math.Max(0, vo.shopsIDs is { Length: > 0 } shops ? shops[0] : 0),
         };
         dispatcher.Dispatch(Player.Purchases.PurchaseEvents.BUY_ASSET, purchase);
+    }
+
+    private void ShowWhyNotForSale(Assets.AssetData data)
+    {
+        var vo = data.vo;
+        var configuration = data.furnitureVO;
+        object? reason =
+            vo.IsNLA() ? (Assets.AssetShopStatus.WAS_ON_SALE, configuration)
+            : vo.saleStatus is Assets.AssetShopStatus.IN_GAME or Assets.AssetShopStatus.NEVER_SOLD
+                ? (Assets.AssetShopStatus.IN_GAME, configuration)
+            : null;
+        if (reason is not null)
+        {
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new UI.PopupEventData(
+                    UI.PopupContentTypes.OOPS_BUY_ASSET_CONTENT,
+                    UI.PopupQueueType.Popup
+                )
+                {
+                    data = reason,
+                }
+            );
+            return;
+        }
+        if (configuration?.canBuy != Assets.CanBuyConditions.NOT_BUY)
+            return;
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new UI.PopupEventData(UI.PopupContentTypes.OOPS_POPUP, UI.PopupQueueType.Popup)
+            {
+                data = new UI.OopsContentData
+                {
+                    descriptionText = string.Format(
+                        LocalizationUtil.GetStringByKey(
+                            LocalizationKeys.BUY_ASSET_SHOPPING_CART_ERROR
+                        ),
+                        vo.name
+                    ),
+                },
+            }
+        );
     }
 
     private void CloseEditFrameOnPhone()

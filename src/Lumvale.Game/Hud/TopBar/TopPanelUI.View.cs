@@ -70,7 +70,6 @@ public sealed partial class TopPanelUI
         SyncCounterSlots();
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
-        // TODO(Home): the home and room contexts send their RoomUIList through UPDATE_ALL_UI_VISIBILITY.
         UpdateMiniBingoButton();
         UpdateTalkButton();
         if (_tutorialButton is { ActiveSelf: true } tutorialButton)

@@ -28,7 +28,7 @@ public sealed class TopPanelUIMediator : CoreMediator
         // TODO(Fashion): FashionistaPetEvent.SHOW_ENTRY_POPUP.
         CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
         Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
-        // TODO(Home): RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP.
+        Home.RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP,
         Talk.AIConversationEvents.START_CONVERSATION,
     ];
 

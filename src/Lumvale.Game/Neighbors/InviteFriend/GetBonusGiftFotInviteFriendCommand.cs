@@ -94,7 +94,17 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
                     CancelCallback = TakeAward,
                 }
             );
-            // TODO(Neighbors): SEARCH_NEIGHBORS with searchAfterNeighborRequestAcception, so that the friend joins the list.
+            // The server made them neighbours; the search brings the friend into the list.
+            dispatcher.Dispatch(
+                ServiceEvents.SERVICE_REQUEST,
+                new RequestObject(
+                    RequestActionType.SEARCH_NEIGHBORS,
+                    new SearchNeighborRequestData((int)_friendID)
+                    {
+                        searchAfterNeighborRequestAcception = true,
+                    }
+                )
+            );
             return;
         }
         var limit = new LimitReachedPopupData(

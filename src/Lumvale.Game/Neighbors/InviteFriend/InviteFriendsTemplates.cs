@@ -157,6 +157,79 @@ internal static class InviteFriendsTemplates
         return tree;
     }
 
+    [Template(Root + SelectCodeOrTimerCommand.OpenWelcomeGiftContent)]
+    private static Node OpenWelcomeGift()
+    {
+        var tree = Kit.PopupContent(
+            "InviteFriendsOpenWelcomeGiftContent",
+            0,
+            Kit.Icon("Gift", "gift", 120),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Buttons(
+                Kit.Button(
+                    InviteFriendsOpenWelcomeGiftContent.TimerButton,
+                    ButtonStyle.Secondary,
+                    LocalizationKeys.WELCOME_GIFT_WITH_TIMER_BTN
+                ),
+                Kit.Button(
+                    InviteFriendsOpenWelcomeGiftContent.CodeButton,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.WELCOME_GIFT_WITH_CODE_BTN
+                )
+            )
+        );
+        tree.AddComponent<InviteFriendsOpenWelcomeGiftContent>();
+        return tree;
+    }
+
+    [Template(Root + SelectCodeOrTimerCommand.OpenCodeContent)]
+    private static Node OpenCode()
+    {
+        var tree = Kit.PopupContent(
+            "InviteFriendsOpenCodeContent",
+            0,
+            Kit.Row(
+                "PetIDRow",
+                12,
+                Kit.Text("YourPlayerID", "", TextSize.Button),
+                Kit.IconButton(InviteFriendsOpenCodeContent.CopyButton, "link", 48)
+            ),
+            Kit.Paragraph("Send", TextWidth),
+            Kit.Text("EnterOpenCode", "", TextSize.Button),
+            Kit.Field(InviteFriendsOpenCodeContent.Field, 0, 320),
+            Kit.Buttons(
+                Kit.Button(
+                    InviteFriendsOpenCodeContent.SubmitButton,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.BTN_OK
+                )
+            ),
+            Notice()
+        );
+        tree.AddComponent<InviteFriendsOpenCodeContent>();
+        return tree;
+    }
+
+    [Template(Root + SelectCodeOrTimerCommand.StartTimerContent)]
+    private static Node StartTimer()
+    {
+        var tree = Kit.PopupContent(
+            "InviteFriendsStartTimerContent",
+            0,
+            Kit.Icon("Clock", "clock", 96),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
+            Kit.Buttons(
+                Kit.Button(
+                    InviteFriendsStartTimerContent.StartButton,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.INV_FR_POPUP_START_TIMER_BTN
+                )
+            )
+        );
+        tree.AddComponent<InviteFriendsStartTimerContent>();
+        return tree;
+    }
+
     // The copied-to-clipboard notice at the popup's bottom.
     private static Node Notice()
     {

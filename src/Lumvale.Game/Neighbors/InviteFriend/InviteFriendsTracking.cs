@@ -34,6 +34,22 @@ public sealed class InviteFriendsAwardStatisticsData(InviteFriendsAwardOpenType 
     public uint rid { get; } = inviter;
 }
 
+public enum MobileGameLinkSharingEventTypes : byte
+{
+    BTN_CLICKED = 0,
+    SHARING_COMPLETE = 1,
+    SHARING_FAILED = 2,
+}
+
+public sealed class MobileGameLinkSharingEventData(MobileGameLinkSharingEventTypes type, string app)
+{
+    [JsonProperty("type")]
+    public MobileGameLinkSharingEventTypes type { get; } = type;
+
+    [JsonProperty("app_name")]
+    public string app_name { get; } = app;
+}
+
 /// <summary>The invite feature's statistics events, sent through the game server.</summary>
 public static class InviteFriendsTracking
 {

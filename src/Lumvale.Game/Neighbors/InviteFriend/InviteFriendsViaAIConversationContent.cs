@@ -74,9 +74,9 @@ public sealed class InviteFriendsViaAIConversationContent : BasePopupContent
         {
             popupData?.CancelCallback?.Invoke();
             BasePopupClosedAction?.Invoke();
-            // TODO(Services): OnInviteBtnClickCommand.ShareText through the system share sheet, with its
-            // MOBILE_SHARE_INVITE_LINK events; until then the text goes to the clipboard.
-            CopyToClipboardUtil.Copy(InviteFriendsTracking.InviteText());
+            // A device without a share sheet still leaves the text ready to paste.
+            if (!OnInviteBtnClickCommand.ShareText(dispatcher))
+                CopyToClipboardUtil.Copy(InviteFriendsTracking.InviteText());
         }
         else
         {

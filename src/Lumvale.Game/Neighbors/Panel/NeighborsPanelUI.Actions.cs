@@ -246,8 +246,8 @@ public sealed partial class NeighborsPanelUI
 
     public void OnStartChangeContextOrRoomHandler()
     {
+        // The touch scroller's cards keep their scale here: its scale-down step does nothing.
         HideControlPanel();
-        // TODO(Neighbors): the touch scroller's ScaleDownCards.
         TryToShowAMPCard();
     }
 

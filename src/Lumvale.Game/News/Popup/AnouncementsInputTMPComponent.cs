@@ -82,8 +82,13 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
         _callbackAfterOpeningURL?.Invoke(link.Id);
         if (link.Id == InviteLinkId)
         {
-            // TODO(Services): NativeShareController.ShareText with SHARE_LINK_FRIEND_INVITE_SUBJECT and the
-            // body SHARE_LINK_FRIEND_INVITE_BODY formatted with the invite link, tracked as its share.
+            // A device without a share sheet still leaves the text ready to paste.
+            if (
+                !Neighbors.InviteFriend.OnInviteBtnClickCommand.ShareText(
+                    ApplicationModel.applicationDispatcher
+                )
+            )
+                CopyToClipboardUtil.Copy(Neighbors.InviteFriend.InviteFriendsTracking.InviteText());
             return;
         }
         // A link in a text may come from another player: only web addresses are opened.

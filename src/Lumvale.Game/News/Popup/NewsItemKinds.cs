@@ -643,9 +643,30 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
 
     private void OnLinkFromNewsClickedHandler(string link)
     {
+        const string label = "TrackStatistics InviteFriendsClickType.ANNOUNCEMENTS_LINK_CLICS";
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(label + " for announcementID " + newsItemData.announcementID);
         if (newsItemData.announcementID == 0)
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info(label + " not tracked because news have incorrect announcementID");
             return;
-        // TODO(Services): TRACK_EVENT_TO_TRACKING_SERVER with a "link-click" record (user_id, announcement_id, url).
+        }
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER,
+            new Services.TrackingServerEventData
+            {
+                endpoint = Services.TrackingServerEndpoints.ANNOUNCEMENTS_LINK_CLICS,
+                parameters = Newtonsoft.Json.JsonConvert.SerializeObject(
+                    new AnnouncementsLinkClicksTrackData(
+                        (uint)ApplicationInfo.userID,
+                        newsItemData.announcementID,
+                        link
+                    ),
+                    ApplicationConstants.jsonSerializerSettings
+                ),
+            }
+        );
     }
 }
 
@@ -974,4 +995,17 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         _content?.CancelCallback();
         CommonSounds.Click();
     }
+}
+
+/// <summary>A link clicked in an announcement, for the tracking server.</summary>
+public sealed class AnnouncementsLinkClicksTrackData(uint userID, uint announcementID, string url)
+{
+    [Newtonsoft.Json.JsonProperty("user_id")]
+    public uint user_id { get; } = userID;
+
+    [Newtonsoft.Json.JsonProperty("announcement_id")]
+    public uint announcement_id { get; } = announcementID;
+
+    [Newtonsoft.Json.JsonProperty("url")]
+    public string url { get; } = url;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 
@@ -15,6 +16,10 @@ public class PetClothesTouchHandler
 {
     private bool _isDrag;
     private Vector3 _initialPosition;
+    private Vector3 _initialScale = Vector3.One;
+    private bool _hasInitialBox;
+    private Vector2 _initialBoxSize;
+    private Vector2 _initialBoxOffset;
 
     public event Action<ClothesSubtype>? ClothesClickDownAction;
 
@@ -33,10 +38,28 @@ public class PetClothesTouchHandler
         if (isInitialized)
             return;
         _initialPosition = Transform.LocalPosition;
+        _initialScale = Transform.LocalScale;
+        if (Node.GetComponent<BoxCollider2D>() is { } box)
+        {
+            _hasInitialBox = true;
+            _initialBoxSize = box.Size;
+            _initialBoxOffset = box.Offset;
+        }
         isInitialized = true;
     }
 
     public void RestoreInitialPosition() => Transform.LocalPosition = _initialPosition;
+
+    /// <summary>Gives the zone back the box it was made with, for items that bring no shape.</summary>
+    public void RestoreInitialShape()
+    {
+        if (!_hasInitialBox || Node.GetComponent<Collider2D>() is not null)
+            return;
+        var box = Node.AddComponent<BoxCollider2D>();
+        box.Size = _initialBoxSize;
+        box.Offset = _initialBoxOffset;
+        Transform.LocalScale = _initialScale;
+    }
 
     public void SetupYPos(float yPos)
     {

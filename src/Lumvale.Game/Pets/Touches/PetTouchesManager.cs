@@ -1,9 +1,14 @@
+using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
 
@@ -24,7 +29,22 @@ public sealed class PetTouchesManager : Behaviour
         INTERACTIVE = 1,
     }
 
+    public const string FAKE_INSTANCE_PREFIX = "FakeInstanceForTouchManager_";
+    private const string HeadSource = "head";
+    private const string WigFirstSource = "wig_1";
+    private const string WigSecondSource = "wig_2";
+    private const string DressHem = "dress_hem";
+    private const float DressHemScale = 0.85f;
+
+    /// <summary>The layers every pointer test looks at: the pets' own.</summary>
+    public static int enableLayerMask = 1 << PetConstants.PET_OBJECT_LAYER;
+
+    private static readonly List<RaycastResult> _uiRaycastResults = [];
+    private static int _uiLayer = -1;
+
+    private Mode _currentMode = Mode.SIMPLE;
     private readonly List<PetClothesTouchHandler> _clothesTouchHandlers = [];
+    private readonly List<PetBodyPartTouchHandler> _bodyPartsTouchHandlers = [];
     private PetDragTouchHandler? _dragHandler;
     private Collider2D? _defaultTopCollider;
     private Collider2D? _defaultMiddleCollider;
@@ -35,24 +55,37 @@ public sealed class PetTouchesManager : Behaviour
     private Vector2 _startWaitingDragPosition;
     private double _startWaitingDragTime;
     private bool _isPetDraggedNow;
+    private RoutineHandle? _colliderGenerationRoutine;
+    private Node? _generationCopy;
+    private ClothesInstance? _touchedClothesInstance;
+    private bool _isActiveColliders = true;
     private bool _wired;
+
+    // Made at start, so that copies of the template never share them.
+    private Dictionary<AssetData, Action<AssetData>> _waitingTemplates = [];
 
     public event Action<ClothesSubtype>? ClothesClickAction;
     public event Action<ClothesSubtype>? ClothesDownAction;
     public event Action<ClothesSubtype>? ClothesUpAction;
+    public event Action<ClothesInstance>? AccessoryHasBeenTouchedAction;
     public event Action<bool>? ClothesClickUpAction;
     public event Action<bool>? PetDragAction;
     public event Action? PetClickCompleteAction;
 
-    public Mode currentMode { get; private set; } = Mode.SIMPLE;
+    public Mode currentMode => _currentMode;
 
     public bool isClothesDraggedNow { get; set; }
 
     public bool isPetDraggedNow => _isPetDraggedNow;
 
-    public bool isActiveColliders { get; private set; } = true;
+    public bool isActiveColliders => _isActiveColliders;
 
-    public ClothesInstance? touchedClothesInstance { get; private set; }
+    public ClothesInstance? touchedClothesInstance => _touchedClothesInstance;
+
+    public bool isGeneratingCollider => _colliderGenerationRoutine is not null;
+
+    /// <summary>The drawn view of a worn accessory; the pet view answers from its clothes manager.</summary>
+    public Func<ClothesInstance, Node?> accessoryViewOf { get; set; } = static _ => null;
 
     /// <summary>The pointer as a world point; the main camera's view of the pointer by default.</summary>
     public static Func<Vector2?> PointerWorld { get; set; } = DefaultPointer;
@@ -63,7 +96,8 @@ public sealed class PetTouchesManager : Behaviour
         Collider2D top,
         Collider2D middle,
         Collider2D bottom,
-        IEnumerable<PetClothesTouchHandler> clothes
+        IEnumerable<PetClothesTouchHandler> clothes,
+        IEnumerable<PetBodyPartTouchHandler>? bodyParts = null
     )
     {
         _dragHandler = drag;
@@ -72,21 +106,26 @@ public sealed class PetTouchesManager : Behaviour
         _defaultBottomCollider = bottom;
         _clothesTouchHandlers.Clear();
         _clothesTouchHandlers.AddRange(clothes);
+        _bodyPartsTouchHandlers.Clear();
+        _bodyPartsTouchHandlers.AddRange(bodyParts ?? []);
     }
 
-    public void SetupManagerMode(Mode mode) => currentMode = mode;
+    public void SetupManagerMode(Mode mode) => _currentMode = mode;
 
-    public void SetActive(bool isVisible) => isActiveColliders = isVisible;
+    public void SetActive(bool isVisible) => _isActiveColliders = isVisible;
 
     public void Initialize(PetModel model)
     {
         if (_isInitialized)
             Destroy();
+        CoreLayersSetup.EnsureDefined();
+        enableLayerMask = Layers.GetMask("Pet");
+        _waitingTemplates = [];
         _petDataReference = model;
         UpdateTouchZonesByPetData();
         Wire(true);
         CheckIfNeedEnableSimpleBodyTouchZone();
-        if (currentMode == Mode.INTERACTIVE)
+        if (_currentMode == Mode.INTERACTIVE)
         {
             model.ClothesChangeAction += AssetChangeHandler;
             model.BodyPartChangeAction += AssetChangeHandler;
@@ -96,6 +135,10 @@ public sealed class PetTouchesManager : Behaviour
 
     public void Destroy()
     {
+        StopGeneration();
+        foreach (var (data, handler) in _waitingTemplates)
+            data.PrefabLoadedAction -= handler;
+        _waitingTemplates.Clear();
         if (_petDataReference is { } pet)
         {
             pet.ClothesChangeAction -= AssetChangeHandler;
@@ -114,14 +157,276 @@ public sealed class PetTouchesManager : Behaviour
 
     public void AssetChangeHandler(BaseAssetInstance item, bool isRemoved)
     {
-        // TODO(AssetViews): accessory zones on the accessory's own view (PetAccessoryTouchHandler).
-        if (item is ClothesInstance { data.clothesVO: { } vo } && ZoneOf(vo.subtype) is { } zone)
+        if (item is ClothesInstance { data.clothesVO.subtype: ClothesSubtype.ACCESSORY } accessory)
         {
-            zone.Initialize();
-            zone.RestoreInitialPosition();
-            zone.Node.SetActive(!isRemoved);
+            if (isRemoved)
+                RemoveTouchAccessoryZone(accessory);
+            else
+                ApplyAccessoryTouchZone(accessory);
+        }
+        else if (item is ClothesInstance or BodyPartInstance)
+        {
+            if (isRemoved)
+                RemoveTouchZone(item);
+            else
+                ApplyTouchZone(item);
         }
         CheckIfNeedEnableSimpleBodyTouchZone();
+    }
+
+    public void RemoveTouchZone(BaseAssetInstance item)
+    {
+        if (item.data.clothesVO is { } vo && ZoneOf(vo.subtype) is { } zone)
+            zone.Node.SetActive(false);
+    }
+
+    /// <summary>Shapes the zone of the item's kind like the item, once the item's template is there.</summary>
+    public void ApplyTouchZone(BaseAssetInstance item)
+    {
+        if (!item.data.hasPrefab)
+        {
+            if (_waitingTemplates.ContainsKey(item.data))
+                return;
+            void Arrived(AssetData data)
+            {
+                data.PrefabLoadedAction -= Arrived;
+                _waitingTemplates.Remove(data);
+                if (Node.IsAlive())
+                    ApplyTouchZone(item);
+            }
+            _waitingTemplates[item.data] = Arrived;
+            item.data.PrefabLoadedAction += Arrived;
+            return;
+        }
+        var template = item.data.prefab!;
+        var clothesZone = item.data.clothesVO is { } vo ? ZoneOf(vo.subtype) : null;
+        var zone = item.data.bodyPartVO is { } part
+            ? GetBodyPartTouchContainerByType(part.subtype)
+            : clothesZone?.Node;
+        if (zone is null)
+            return;
+        if (clothesZone is not null)
+        {
+            clothesZone.Initialize();
+            clothesZone.RestoreInitialPosition();
+            if (
+                item.data.isAnimated
+                && template.GetComponentInChildren<SkeletonRenderer>(true) is { } skeleton
+                && skeleton.Node != template
+            )
+                clothesZone.SetupYPos(-skeleton.Transform.LocalPosition.Y);
+        }
+        zone.SetActive(true);
+        foreach (var old in zone.GetComponents<Collider2D>())
+            Node.DestroyImmediate(old);
+        if (IsNeedGenerateCollider(item))
+        {
+            StopGeneration();
+            _colliderGenerationRoutine = CoroutineUtil.StartCor(TakeGeneratedCollider(zone, item));
+            return;
+        }
+        switch (template.GetComponent<Collider2D>())
+        {
+            case PolygonCollider2D polygon:
+                var copy = zone.AddComponent<PolygonCollider2D>();
+                copy.SetPaths([polygon.Points]);
+                copy.Offset = polygon.Offset;
+                break;
+            case BoxCollider2D box:
+                var made = zone.AddComponent<BoxCollider2D>();
+                made.Size = box.Size;
+                made.Offset = box.Offset;
+                break;
+            default:
+                // Most garments bring no shape of their own: the zone keeps the one it was made with.
+                clothesZone?.RestoreInitialShape();
+                break;
+        }
+        UpdateTouchZonesCompensationScale(item, zone);
+    }
+
+    /// <summary>A wig or a head is outlined from its drawing, which takes a few frames.</summary>
+    public static bool IsNeedGenerateCollider(BaseAssetInstance item) =>
+        item.data.clothesVO?.subtype == ClothesSubtype.WIG
+        || item.data.bodyPartVO?.subtype == BodyPartsSubtypes.HEAD;
+
+    /// <summary>A shirt or jacket with a drawn dress hem reaches lower; its zone is a little shorter.</summary>
+    public static void UpdateTouchZonesCompensationScale(
+        BaseAssetInstance item,
+        Node touchContainer
+    )
+    {
+        if (item.data.clothesVO?.subtype is not (ClothesSubtype.SHIRT or ClothesSubtype.JACKET))
+            return;
+        var hem = item
+            .data.prefab?.GetComponentsInChildren<SpriteRenderer>(true)
+            .Any(r => r.Sprite?.Name == DressHem || r.Node.Name == DressHem);
+        touchContainer.Transform.LocalScale = new Vector3(1, hem == true ? DressHemScale : 1, 1);
+    }
+
+    /// <summary>
+    /// Outlines each source drawing of a head or a still wig on a copy, one source at a time, and gives the
+    /// zone one path set per source.
+    /// </summary>
+    public IEnumerator TakeGeneratedCollider(Node touchContainer, BaseAssetInstance instance)
+    {
+        try
+        {
+            if (!Node.IsAlive() || instance.data.prefab is not { ChildCount: > 0 } template)
+                yield break;
+            var made = false;
+            foreach (var source in GeneratedColliderSources(instance, template))
+            {
+                var copy = _generationCopy = Node.Instantiate(source, touchContainer);
+                copy.Name = FAKE_INSTANCE_PREFIX + instance.data.vo.name;
+                copy.Transform.LocalPosition = source.Transform.LocalPosition;
+                copy.SetActive(true);
+                var generated = copy.AddComponent<PolygonCollider2D>();
+                if (copy.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
+                    generated.SetFromSprite(sprite);
+                yield return null;
+                if (!Node.IsAlive() || !touchContainer.IsAlive() || !generated.IsAlive())
+                    yield break;
+                var at = new Vector2(
+                    copy.Transform.LocalPosition.X,
+                    copy.Transform.LocalPosition.Y
+                );
+                var shape = touchContainer.AddComponent<PolygonCollider2D>();
+                shape.SetPaths(
+                    Enumerable
+                        .Range(0, generated.PathCount)
+                        .Select(i => generated.GetPath(i).Select(p => p + at).ToArray())
+                );
+                made |= shape.PathCount > 0;
+                Node.DestroyImmediate(copy);
+                _generationCopy = null;
+                yield return null;
+                yield return null;
+            }
+            // An animated wig, or a drawing with nothing to outline, keeps the zone it was made with.
+            if (!made && touchContainer.GetComponent<PetClothesTouchHandler>() is { } zone)
+                zone.RestoreInitialShape();
+        }
+        finally
+        {
+            _colliderGenerationRoutine = null;
+        }
+    }
+
+    private static IEnumerable<Node> GeneratedColliderSources(BaseAssetInstance item, Node template)
+    {
+        if (item.data.bodyPartVO?.subtype == BodyPartsSubtypes.HEAD)
+        {
+            if (template.FindChild(HeadSource) is { } head)
+                yield return head;
+            else
+                LumvaleLog.Error(
+                    "PetTouchesManager: no \"head\" in the template of " + item.data.vo.id
+                );
+            yield break;
+        }
+        if (item.data.isAnimated)
+            yield break;
+        if (template.FindChild(WigFirstSource) is { } first)
+            yield return first;
+        if (
+            template.FindChild(WigSecondSource) is { } second
+            && second.GetComponent<SpriteRenderer>()?.Sprite is not null
+        )
+            yield return second;
+    }
+
+    private void StopGeneration()
+    {
+        CoroutineUtil.StopCor(_colliderGenerationRoutine);
+        _colliderGenerationRoutine = null;
+        // A routine stopped between its frames leaves its copy behind.
+        if (_generationCopy.IsAlive())
+            Node.DestroyImmediate(_generationCopy!);
+        _generationCopy = null;
+    }
+
+    /// <summary>An accessory is touched on its own view, once it has one.</summary>
+    public void ApplyAccessoryTouchZone(BaseAssetInstance item)
+    {
+        if (item is not ClothesInstance accessory || accessoryViewOf(accessory) is not { } view)
+            return;
+        var handler = view.GetComponent<PetAccessoryTouchHandler>();
+        if (handler is null)
+        {
+            handler = view.AddComponent<PetAccessoryTouchHandler>();
+            handler.Initialize(accessory);
+            ShapeAccessoryZone(view);
+        }
+        if (_currentMode == Mode.INTERACTIVE)
+        {
+            if (!handler.hasDownListeners)
+                handler.AccessoryDownAction += ClothesHasBeenTouched;
+            return;
+        }
+        if (!handler.hasDownListeners)
+            handler.AccessoryDownAction += OnAccessoryDownHandler;
+        if (!handler.hasClickListeners)
+            handler.AccessoryClickCompleteAction += OnAccessoryClickHandler;
+    }
+
+    public void RemoveTouchAccessoryZone(BaseAssetInstance item)
+    {
+        if (
+            item is not ClothesInstance accessory
+            || accessoryViewOf(accessory)?.GetComponent<PetAccessoryTouchHandler>()
+                is not { } handler
+        )
+            return;
+        handler.AccessoryDownAction -= ClothesHasBeenTouched;
+        handler.AccessoryDownAction -= OnAccessoryDownHandler;
+        handler.AccessoryClickCompleteAction -= OnAccessoryClickHandler;
+    }
+
+    // Accessory templates carry no shape: the zone covers the accessory's drawing, and is hit in its
+    // sorting, above the pet it sits on.
+    private static void ShapeAccessoryZone(Node view)
+    {
+        if (view.GetComponent<Collider2D>() is not null)
+            return;
+        var drawings = view.GetComponentsInChildren<SpriteRenderer>(true)
+            .Where(r => r.Sprite is not null)
+            .ToList();
+        if (drawings.Count == 0)
+            return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var drawing in drawings)
+        {
+            var sprite = drawing.Sprite!;
+            var size = sprite.Rect.Size / sprite.PixelsPerUnit;
+            var low = -sprite.Pivot / sprite.PixelsPerUnit;
+            foreach (
+                var corner in (Vector2[])
+                    [
+                        low,
+                        low + size,
+                        low with
+                        {
+                            X = low.X + size.X,
+                        },
+                        low with
+                        {
+                            Y = low.Y + size.Y,
+                        },
+                    ]
+            )
+            {
+                var world = drawing.Transform.TransformPoint(corner);
+                var local = view.Transform.InverseTransformPoint(world);
+                min = Vector2.Min(min, local);
+                max = Vector2.Max(max, local);
+            }
+        }
+        var box = view.AddComponent<BoxCollider2D>();
+        box.Size = max - min;
+        box.Offset = (min + max) / 2;
+        view.AddComponent<ColliderSorting>().Source = drawings[0];
     }
 
     /// <summary>The default body colliders stand in only where no garment covers the body.</summary>
@@ -152,14 +457,49 @@ public sealed class PetTouchesManager : Behaviour
                 zone.Node.SetActive(true);
     }
 
+    public Node? GetBodyPartTouchContainerByType(BodyPartsSubtypes subtype) =>
+        _bodyPartsTouchHandlers.FirstOrDefault(z => z.subtype == subtype)?.Node;
+
+    public Node? GetClothesTouchContainerByType(ClothesSubtype subtype) => ZoneOf(subtype)?.Node;
+
+    /// <summary>Whether the pointer is over an interface object (one on the "UI" layer).</summary>
+    public static bool IsPointerOverUI()
+    {
+        if (EventSystem.Current is not { } events)
+            return false;
+        if (_uiLayer == -1)
+            _uiLayer = Layers.NameToLayer("UI");
+        _uiRaycastResults.Clear();
+        events.RaycastAll(Input.MousePosition, _uiRaycastResults);
+        var over = _uiRaycastResults.Any(hit => hit.Node.IsAlive() && hit.Node.Layer == _uiLayer);
+        _uiRaycastResults.Clear();
+        return over;
+    }
+
+    /// <summary>
+    /// Where the pointer tests look: the pointer, or on touch screens the middle of the touched item's
+    /// view, which the finger that carries it would otherwise cover.
+    /// </summary>
+    public Vector2? GetRaycastPosition()
+    {
+        if (
+            ApplicationInfo.useMobileBehaviourForUI
+            && _touchedClothesInstance is { hasView: true } touched
+            && touched.viewContainer!.GetSceneObject().GetComponentInChildren<Collider2D>()
+                is { } collider
+        )
+            return collider.Bounds.Center;
+        return PointerWorld();
+    }
+
     /// <summary>Whether the pointer lies on one of this pet's zones.</summary>
     public bool IsPointOverPet(bool checkUIBlock)
     {
-        _ = checkUIBlock;
-        // TODO(UI): with checkUIBlock, false while the pointer is over the interface.
-        if (PointerWorld() is not { } point || _petDataReference is not { } pet)
+        if (checkUIBlock && IsPointerOverUI())
             return false;
-        foreach (var hit in Physics2D.OverlapPointAll(point, 1 << PetConstants.PET_OBJECT_LAYER))
+        if (GetRaycastPosition() is not { } point || _petDataReference is not { } pet)
+            return false;
+        foreach (var hit in Physics2D.OverlapPointAll(point, enableLayerMask))
         {
             var view = hit.Node.GetComponentInParent<PetView>();
             if (
@@ -181,7 +521,7 @@ public sealed class PetTouchesManager : Behaviour
     {
         if (PointerWorld() is not { } point)
             return false;
-        var hits = Physics2D.OverlapPointAll(point, 1 << PetConstants.PET_OBJECT_LAYER);
+        var hits = Physics2D.OverlapPointAll(point, enableLayerMask);
         if (hits.Count == 0)
             return false;
         if (!ignoreShopMannequin)
@@ -194,14 +534,18 @@ public sealed class PetTouchesManager : Behaviour
     {
         if (PointerWorld() is not { } point || _dragHandler is null)
             return false;
-        return Physics2D
-            .OverlapPointAll(point, 1 << PetConstants.PET_OBJECT_LAYER)
-            .Any(hit => hit.Node == _dragHandler.Node);
+        var over = false;
+        foreach (var hit in Physics2D.OverlapPointAll(point, enableLayerMask))
+        {
+            LumvaleLog.Warning(hit.Node.Name);
+            over |= hit.Node == _dragHandler.Node;
+        }
+        return over;
     }
 
     protected override void Update()
     {
-        if (!isActiveColliders)
+        if (!_isActiveColliders)
             return;
         var held = Input.GetMouseButton(0) || Input.TouchCount > 0;
         if (_isPetWaitingToStartDrag)
@@ -230,7 +574,11 @@ public sealed class PetTouchesManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Destroy();
+    protected override void OnDestroy()
+    {
+        StopGeneration();
+        Destroy();
+    }
 
     private void StartPetDrag()
     {
@@ -240,12 +588,17 @@ public sealed class PetTouchesManager : Behaviour
 
     private void PetDownAction()
     {
-        if (!isActiveColliders)
+        if (!_isActiveColliders)
             return;
         _isPetWaitingToStartDrag = true;
         _startWaitingDragPosition = Input.MousePosition;
         _startWaitingDragTime = EngineLoop.Current?.FrameTime.RealtimeSinceStartup ?? 0;
     }
+
+    // In simple mode pressing an accessory may start a drag of the pet, as pressing the pet does.
+    private void OnAccessoryDownHandler(ClothesInstance item) => PetDownAction();
+
+    private void OnAccessoryClickHandler(ClothesInstance item) => PetClickAction();
 
     private void PetClickAction()
     {
@@ -257,40 +610,52 @@ public sealed class PetTouchesManager : Behaviour
     {
         if (!_isPetDraggedNow)
             PetClickCompleteAction?.Invoke();
-        if (isActiveColliders)
+        if (_isActiveColliders)
             ClothesClickAction?.Invoke(kind);
     }
 
     private void PetClothesDownAction(ClothesSubtype kind)
     {
         _ = kind;
-        if (isActiveColliders && !_isPetDraggedNow)
+        if (_isActiveColliders && !_isPetDraggedNow)
             StartPetDrag();
     }
 
     private void ClothesDownHandler(ClothesSubtype kind)
     {
-        if (!isActiveColliders)
+        if (!_isActiveColliders)
             return;
-        touchedClothesInstance = _petDataReference?.GetClothesBySubtype(kind);
+        _touchedClothesInstance = _petDataReference?.GetClothesBySubtype(kind);
         ClothesDownAction?.Invoke(kind);
     }
 
     private void ClothesUpHandler(bool isDrag, ClothesSubtype kind)
     {
         _ = isDrag;
-        if (!isActiveColliders)
+        if (!_isActiveColliders)
             return;
-        touchedClothesInstance = null;
+        _touchedClothesInstance = null;
         ClothesUpAction?.Invoke(kind);
     }
 
     private void ClothesClickHandler(ClothesSubtype kind)
     {
-        if (!isActiveColliders)
+        if (!_isActiveColliders)
             return;
-        touchedClothesInstance = null;
+        _touchedClothesInstance = null;
         ClothesClickAction?.Invoke(kind);
+    }
+
+    // In the closet a pressed accessory goes to the closet's hand at once.
+    private void ClothesHasBeenTouched(ClothesInstance item)
+    {
+        if (!_isPetDraggedNow)
+            PetClickCompleteAction?.Invoke();
+        if (!_isActiveColliders)
+            return;
+        _touchedClothesInstance = item;
+        isClothesDraggedNow = true;
+        AccessoryHasBeenTouchedAction?.Invoke(item);
     }
 
     private void Wire(bool attach)
@@ -300,7 +665,7 @@ public sealed class PetTouchesManager : Behaviour
         _wired = attach;
         foreach (var zone in _clothesTouchHandlers)
         {
-            if (currentMode == Mode.SIMPLE)
+            if (_currentMode == Mode.SIMPLE)
             {
                 zone.ClothesClickCompleteAction -= PetSimpleModeClothesClick;
                 zone.ClothesClickDownAction -= PetClothesDownAction;

@@ -48,8 +48,15 @@ public sealed partial class PetView
     {
         if (_petTouchesManager is not { } touches)
             return;
+        touches.accessoryViewOf = item => _clothesManager?.ViewOf(item);
+        if (_clothesManager is not null)
+        {
+            _clothesManager.AccessoryPlaced -= AccessoryPlacedHandler;
+            _clothesManager.AccessoryPlaced += AccessoryPlacedHandler;
+        }
         touches.Initialize(pet);
         touches.ClothesDownAction += ClothesDownHandler;
+        touches.AccessoryHasBeenTouchedAction += AccessoriesTouched;
         touches.ClothesUpAction += ClothesUpHandler;
         touches.ClothesClickUpAction += ClothesClickUpHandler;
         touches.PetDragAction += PetViewDragHandler;
@@ -61,7 +68,10 @@ public sealed partial class PetView
     {
         if (_petTouchesManager is not { } touches)
             return;
+        if (_clothesManager is not null)
+            _clothesManager.AccessoryPlaced -= AccessoryPlacedHandler;
         touches.ClothesDownAction -= ClothesDownHandler;
+        touches.AccessoryHasBeenTouchedAction -= AccessoriesTouched;
         touches.ClothesUpAction -= ClothesUpHandler;
         touches.ClothesClickUpAction -= ClothesClickUpHandler;
         touches.PetDragAction -= PetViewDragHandler;
@@ -87,6 +97,17 @@ public sealed partial class PetView
         dispatcher.Dispatch(PetEvents.PREPARE_CLOTHES_TO_CLOSET_CONTROLLING, subtype);
         _clothCoroutine = null;
     }
+
+    // An accessory is drawn once its template is there, often after the touches started.
+    private void AccessoryPlacedHandler(ClothesInstance item, Node view, bool behindCollar)
+    {
+        if (_currentPetData?.GetClothes().Contains(item) == true)
+            _petTouchesManager?.ApplyAccessoryTouchZone(item);
+    }
+
+    /// <summary>A pressed accessory goes to the closet's hand at once.</summary>
+    public void AccessoriesTouched(ClothesInstance item) =>
+        dispatcher.Dispatch(PetEvents.PREPARE_CLOTHES_TO_CLOSET_CONTROLLING, item);
 
     public void ClothesUpHandler(ClothesSubtype subtype)
     {

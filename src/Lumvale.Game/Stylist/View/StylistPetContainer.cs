@@ -149,11 +149,11 @@ public sealed partial class StylistPetContainer : Behaviour
     /// <summary>The user-name fields are for guests, Apple sign-in and the new neighbour interface.</summary>
     public void InitUserAndPetName(UserModel userModel)
     {
-        // TODO(Neighbors): or FeatureTestingNeighborUIConfig.IsCanShowNewUI.
         isEnabledUserNameFields =
             ApplicationInfo.currentSocialNetwork
                 is SocialNetworkType.ANONYME
-                    or SocialNetworkType.APPLE_SIGN_IN;
+                    or SocialNetworkType.APPLE_SIGN_IN
+            || Neighbors.FeatureTestingNeighborUIConfig.IsCanShowNewUI;
         if (isEnabledUserNameFields)
         {
             if (userNameText is not null)

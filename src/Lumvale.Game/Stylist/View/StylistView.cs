@@ -772,8 +772,14 @@ public sealed partial class StylistView : EventView
         var current = UserModel.instance?.DisplayNameFull ?? "";
         if (!string.IsNullOrWhiteSpace(entered) && entered != current)
         {
-            // TODO(Neighbors): UPDATE_USER_NICKNAME instead when the new neighbour interface is on.
-            dispatcher.Dispatch(UserEvents.UPDATE_USER_NAME, entered);
+            // The new neighbour interface shows nicknames, so the typed name becomes the nickname there.
+            // Both commands live in the application's context, which the stylist's does not reach.
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                Neighbors.FeatureTestingNeighborUIConfig.IsCanShowNewUI
+                    ? UserEvents.UPDATE_USER_NICKNAME
+                    : UserEvents.UPDATE_USER_NAME,
+                entered
+            );
             return true;
         }
         if (string.IsNullOrEmpty(current) || string.IsNullOrWhiteSpace(entered))

@@ -158,8 +158,7 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
         var settings = ApplicationConfigsModel
             .instance?.GetConfigByType<AIConversationConfig>(ConfigType.AI_CONVERSATION_CONFIG)
             ?.settings;
-        // TODO(Player): the command bound to TRIGGER_SPECIAL_AI_RESOURCE asks the server for the top-up
-        // and calls back; the popup closes with its success then.
+        // The top-up is the server's; the popup closes with its success once the counts are in.
         ApplicationModel.applicationDispatcher?.Dispatch(
             UserEvents.TRIGGER_SPECIAL_AI_RESOURCE,
             (

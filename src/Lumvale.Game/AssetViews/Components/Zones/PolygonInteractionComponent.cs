@@ -84,6 +84,26 @@ public sealed class PolygonInteractionComponent : Behaviour, IInteractionZone
 
     public bool OverlapPoint(Vector2 point) => collider?.OverlapPoint(point) ?? false;
 
-    // TODO(Home): the collider outline through GameColliderView while colliders are drawn for developers.
-    public void DebugSprite(bool activate, bool updatePosition) => _ = (activate, updatePosition);
+    private const string DebugViewName = "ColliderView";
+    private static readonly Vector3 DebugViewPosition = new(0, 0, -0.1f);
+
+    /// <summary>For developers: the zone's outline in its type's colour, while colliders are drawn.</summary>
+    public void DebugSprite(bool activate, bool updatePosition)
+    {
+        _ = updatePosition;
+        var shown = Node.Find(DebugViewName);
+        if (!activate)
+        {
+            if (shown.IsAlive())
+                Node.DestroyImmediate(shown);
+            return;
+        }
+        if (!Services.DebugUIView.IS_NEED_DRAW_COLLIDERS || collider is null || shown.IsAlive())
+            return;
+        var view = new Node(DebugViewName, Node);
+        view.Transform.LocalPosition = DebugViewPosition;
+        var colour = InteractionTypes.DebugColour(_typeToSave);
+        view.AddComponent<Home.GameColliderView>()
+            .ShowCollider(collider, colour.R, colour.G, colour.B, colour.A, 1, 1);
+    }
 }

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Neighbors.InviteFriend;
+using Lumvale.Game.Player;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public sealed class WelcomeGiftJourneys
+{
+    private const uint WelcomeGift = 8160;
+    private const int ReadyToOpen = 3;
+    private const long GiftCoins = 300;
+
+    private static Vector2 Screen(FurnitureInstance item) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+            ((FurnitureViewContainer)item.viewContainer!).GetPosition(false)
+                + new Vector3(0, 0.3f, 0)
+        );
+
+    [Fact]
+    public void A_friends_code_opens_the_welcome_gift_at_once_and_it_pays_once() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-welcome-gift",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(ApplicationInfo.userID, (WelcomeGift, 1.2f, 0.5f))
+                );
+                var me = ApplicationInfo.userID;
+                var baker = game.Backend.AccountByNickname("baker");
+                var gift = game.WaitForRoomItem(WelcomeGift);
+                var coins = game.Backend.Coins(me);
+
+                game.ClickAt(Screen(gift));
+                game.WaitUntil(
+                    () => game.Exists(InviteFriendsOpenWelcomeGiftContent.CodeButton),
+                    10,
+                    "the welcome gift's question"
+                );
+                game.Wait(0.5);
+                game.Screenshot("neighbors-welcome-gift-choice");
+                game.Click(InviteFriendsOpenWelcomeGiftContent.CodeButton);
+                game.WaitUntil(
+                    () => game.Exists(InviteFriendsOpenCodeContent.Field),
+                    10,
+                    "the code entry"
+                );
+                game.Wait(1);
+                game.Click(InviteFriendsOpenCodeContent.Field);
+                game.Type(PetIDConvertUtil.Convert((int)baker));
+                game.Wait(0.5);
+                game.Screenshot("neighbors-welcome-gift-code");
+                game.Click(InviteFriendsOpenCodeContent.SubmitButton);
+
+                // The code skips the day's wait: the gift is ready to open on the server and at home.
+                game.WaitForServer(
+                    () => gift.currentStateID == ReadyToOpen,
+                    "the gift to be ready to open"
+                );
+                Assert.Equal(coins, game.Backend.Coins(me));
+                game.Wait(1);
+                game.ClickAt(Screen(gift));
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CountItems(me, WelcomeGift) == 0
+                        && game.Backend.Coins(me) == coins + GiftCoins,
+                    "the gift opened and paid"
+                );
+                game.WaitUntil(
+                    () => UserModel.instance!.gameInfo.GetCoins() == coins + GiftCoins,
+                    20,
+                    "the coins to arrive"
+                );
+            }
+        );
+
+    // The thank-you gift of the invite bonuses: 200 coins and a floor lamp.
+    private const uint ThankYouLamp = 2004;
+    private const long ThankYouCoins = 200;
+
+    [Fact]
+    public void A_new_friends_pet_ID_pays_the_thank_you_gift_once_and_makes_them_neighbours() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-referral",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                {
+                    // A main account may claim; the friend is a player who arrived today.
+                    g.Backend.SetAccountStatus(ApplicationInfo.userID, 1);
+                    g.Backend.SetArrival(
+                        g.Backend.AccountByNickname("milo_m"),
+                        DateTimeOffset.FromUnixTimeSeconds(g.Backend.ServerUnixSeconds())
+                    );
+                });
+                var me = ApplicationInfo.userID;
+                var milo = game.Backend.AccountByNickname("milo_m");
+                game.WaitForNeighbor("fern", homeLoaded: true);
+                var coins = game.Backend.Coins(me);
+                var lamps = game.Backend.CountItems(me, ThankYouLamp);
+
+                game.Click("InviteFriendNeighbor");
+                game.WaitUntil(
+                    () => game.Exists(InviteFriendsViaAIConversationContent.BonusButton),
+                    10,
+                    "the invite popup"
+                );
+                game.Wait(1);
+                game.Click(InviteFriendsViaAIConversationContent.BonusButton);
+                game.WaitUntil(
+                    () => game.Exists(InviteFriendsEnterPetIDContent.Field),
+                    10,
+                    "the pet ID entry"
+                );
+                game.Wait(1);
+                game.Click(InviteFriendsEnterPetIDContent.Field);
+                game.Type(PetIDConvertUtil.Convert((int)milo));
+                game.Click(InviteFriendsEnterPetIDContent.SubmitButton);
+                game.WaitUntil(
+                    () => game.Exists(InviteFriendsGetBonusGiftContent.TakeButton),
+                    20,
+                    "the neighbours-now popup"
+                );
+                game.Wait(1);
+                game.Screenshot("neighbors-referral-neighbours-now");
+                game.Click(InviteFriendsGetBonusGiftContent.TakeButton);
+
+                // Paid on the server, and the friend is on the bar without a restart.
+                game.WaitForServer(
+                    () =>
+                        game.Backend.Coins(me) == coins + ThankYouCoins
+                        && game.Backend.CountItems(me, ThankYouLamp) == lamps + 1
+                        && game.Backend.AreNeighbors(me, milo),
+                    "the thank-you gift and the new neighbour"
+                );
+                game.WaitForNeighbor("milo_m");
+                game.WaitUntil(
+                    () => UserModel.instance!.gameInfo.GetCoins() == coins + ThankYouCoins,
+                    20,
+                    "the coins to arrive"
+                );
+            }
+        );
+}
