@@ -109,6 +109,7 @@ public sealed class PlayerStore : IDatabaseSchema
         )
             Care.Food.FoodStore.SetIngredient(context, id, 1);
         Talk.TalkRules.GrantStarting(context);
+        Neighbors.Gestures.GestureResources.GrantStarting(context);
         // Gender 0: the pet is not made yet, which starts the first session at the stylist.
         context.Execute(
             "INSERT INTO player_pets (placement_id, account_id, record) VALUES ($p, $a, $r)",

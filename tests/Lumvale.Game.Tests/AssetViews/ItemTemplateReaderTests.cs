@@ -74,4 +74,34 @@ public sealed class ItemTemplateReaderTests : IDisposable
         Assert.Equal(new Vector2(1, 0.5f), box.Size);
         Assert.Equal(2, template.Components.Count); // the transform and the sprite renderer
     }
+
+    [Theory]
+    [InlineData("""{"name":[2.4,0.2]}""")]
+    [InlineData("""{"name":"root","children":[{"name":{"x":1}}]}""")]
+    [InlineData("""{"name":"root","position":[[1],2]}""")]
+    [InlineData("""{"name":"root","layer":99999999999}""")]
+    public void A_template_with_a_field_of_the_wrong_kind_is_refused_and_logged(string json)
+    {
+        var logged = new List<string>();
+        void Capture(Engine.Scenes.LogKind kind, string message, string? _) => logged.Add(message);
+        var bundle = Engine.Bundles.Bundle.Open(
+            new Engine.Bundles.BundleWriter()
+                .AddText("7_prefab", Engine.Bundles.BundleAssetKind.Template, json)
+                .ToArray(),
+            "7"
+        );
+        Engine.Scenes.Log.MessageLogged += Capture;
+        try
+        {
+            Assert.Null(ItemTemplateReader.Read(bundle));
+        }
+        finally
+        {
+            Engine.Scenes.Log.MessageLogged -= Capture;
+        }
+        Assert.Contains(
+            logged,
+            m => m.StartsWith("template of 7 cannot be read", StringComparison.Ordinal)
+        );
+    }
 }

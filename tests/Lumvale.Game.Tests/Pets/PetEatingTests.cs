@@ -42,10 +42,27 @@ public sealed class PetEatingTests
         Assert.True(PetEatingObjectManager.IsEatenNow(77));
         Assert.True(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
         Assert.True(container.isEatItNow);
+        var eating = view.Node.GetComponentInChildren<PetEatingObjectManager>()!;
+        var drawings = container
+            .GetSceneObject()
+            .GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(true);
+        Assert.NotEmpty(drawings);
+        Assert.All(
+            drawings,
+            r =>
+                Assert.Equal(
+                    Lumvale.Engine.Rendering.MaskInteraction.VisibleOutsideMask,
+                    r.MaskInteraction
+                )
+        );
+        Assert.False(eating.isMaskOn);
         view.ChangeBiteMask(0);
-        var first = container.GetSceneObject().Transform.LocalScale.X;
+        Assert.True(eating.isMaskOn);
+        var first = eating.currentBite;
         view.ChangeBiteMask(2);
-        Assert.True(container.GetSceneObject().Transform.LocalScale.X < first && first < size.X);
+        Assert.NotSame(first, eating.currentBite);
+        stage.Frames(2);
+        stage.Photo("pet-eating-last-bite", 800, 800);
 
         // Taken from the pet mid-meal, the item goes back whole and is saved again.
         Lumvale.Engine.Scenes.Node.DestroyImmediate(view.Node);
@@ -53,10 +70,16 @@ public sealed class PetEatingTests
         Assert.False(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
         Assert.Same(room, container.GetSceneObject().Parent);
         Assert.Equal(size, container.GetSceneObject().Transform.LocalScale);
+        Assert.All(
+            drawings,
+            r => Assert.Equal(Lumvale.Engine.Rendering.MaskInteraction.None, r.MaskInteraction)
+        );
 
         var second = stage.Show(stage.Model(101, colour, parts, clothes), Vector3.Zero);
         second.SetupEatingObject(item);
+        second.ChangeBiteMask(1);
         second.EatingComplete();
+        Assert.False(second.Node.GetComponentInChildren<PetEatingObjectManager>(true)!.isMaskOn);
         Assert.False(second.IsEatingThisItem(77));
         Assert.False(PetEatingObjectManager.IsEatenNow(77));
     }

@@ -34,14 +34,11 @@ public sealed class UseSocialGestureAction : IGameAction
         if (animation is null)
             return ActionResult.Fail(ErrorCodes.NotFound, "no such animation of the gesture");
         var resourceId = SocialConfig.Number(found, "resource_id");
-        var paid = context.Execute(
-            "UPDATE player_resources SET count = count - 1 "
-                + "WHERE account_id = $a AND resource_id = $r AND count >= 1",
-            ("$a", context.AccountId),
-            ("$r", resourceId)
-        );
-        if (paid != 1)
+        // What has restored counts, and spending from a full stock starts the restore wait.
+        ResourceRestore.Apply(context, resourceId);
+        if (MiniGames.PlayerResources.Count(context, resourceId) < 1)
             return ActionResult.Fail(ErrorCodes.LimitReached, "no gesture left");
+        ResourceRestore.Spend(context, resourceId, 1);
         var slots = new List<uint>();
         var awardId = SocialConfig.Number(animation, "award");
         if (awardId > 0 && StateAwards.Find(context, (int)awardId) is { } award)

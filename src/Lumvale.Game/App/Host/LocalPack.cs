@@ -25,7 +25,20 @@ public static class LocalPack
     private static Font? _bold;
 
     /// <summary>The pack's folder, set by the host before the start.</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder
+    {
+        get => _folder;
+        set
+        {
+            if (_folder == value)
+                return;
+            _folder = value;
+            // What was read, or found missing, belongs to the folder it came from.
+            Reset();
+        }
+    }
+
+    private static string? _folder;
 
     private const string BuiltInTextsFile = "local/texts.json";
     private static IReadOnlyDictionary<string, string>? _texts;

@@ -31,8 +31,15 @@ public static class ItemTemplateReader
             var json = System.Text.Encoding.UTF8.GetString(bundle.GetAsset(name).Data.Span);
             return Read(json, TemplateAssets.FromBundle(bundle));
         }
+        // A field of the wrong kind (a list for a name, a huge number) is damage like broken JSON.
         catch (Exception e)
-            when (e is BundleException or Newtonsoft.Json.JsonException or FormatException)
+            when (e
+                    is BundleException
+                        or Newtonsoft.Json.JsonException
+                        or FormatException
+                        or InvalidCastException
+                        or OverflowException
+            )
         {
             LumvaleLog.Error($"template of {bundle.Name} cannot be read: {e.Message}");
             return null;

@@ -172,6 +172,10 @@ public static class TopPanelTemplates
                 new(EventsPanelX, -BarHeight - 12)
             );
         view._neighborEventsPanel = events.GetComponent<Neighbors.Events.NeighborEventsPanel>();
+        var gestures = Neighbors.Gestures.SocialGesturesTemplates.Panel();
+        gestures.SetParent(root, false);
+        gestures.Rect().AnchoredPosition = new(EdgePadding, -BarHeight - 40);
+        view._socialGesturesPanel = gestures.GetComponent<Neighbors.Gestures.SocialGesturesPanel>();
         // TODO(Hud): the left icon column and its overflow row; the tutorial button sits in the row until then.
         return root;
     }

@@ -41,6 +41,13 @@ public sealed partial class TopPanelUI
                 case TopPanelUINames.TUTORIAL_ICON:
                     ShowTutorialIcon(listed.Contains(name));
                     break;
+                // The panel decides for itself: it shows only in a neighbour's home that has gestures.
+                case TopPanelUINames.SOCIAL_GESTURES:
+                    _socialGesturesPanel?.Initilize(
+                        userModel,
+                        Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor
+                    );
+                    break;
                 case TopPanelUINames.OPEN_SELECT_NA_TYPE_POPUP:
                     ShowSelectActivityButton(_uiItemsList[name], listed.Contains(name));
                     break;

@@ -56,6 +56,7 @@ public sealed partial class TopPanelUI : EventView
     public Net.MobileStorageDataManager? dataManager { get; set; }
     public Neighbors.Events.NeighborEventsModel? neighborEventsModel { get; set; }
     public Neighbors.Events.NeighborEventsPanel? _neighborEventsPanel { get; set; }
+    public Neighbors.Gestures.SocialGesturesPanel? _socialGesturesPanel { get; set; }
 
     // Made when the view starts: a copy of the template would otherwise share the template's map.
     private Dictionary<TopPanelUINames, Node> _uiItemsList = [];
@@ -199,10 +200,10 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
         Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
+        Register(TopPanelUINames.SOCIAL_GESTURES, _socialGesturesPanel?.Node);
         Register(TopPanelUINames.GAMES_ICONS_PANEL, Node.Find(GamesPath));
         Register(TopPanelUINames.EVENTS_AND_ANNONCEMENTS, _neighborEventsPanel?.Node);
         Register(TopPanelUINames.OPEN_SELECT_NA_TYPE_POPUP, Node.Find(SelectActivityPath));
-        // TODO(Neighbors): register SOCIAL_GESTURES.
     }
 
     // A copy of the template starts without listeners, so the live bar connects its own.

@@ -88,12 +88,7 @@ public sealed class PetViewTemplate
         node.AddComponent<PetAnimationsEventHandler>();
         BuildTouches(node);
         // Where an item the pet eats is held: before the mouth.
-        var eating = new Node(Eating.PetEatingObjectManager.OBJECT_NAME, node)
-        {
-            Layer = PetConstants.PET_OBJECT_LAYER,
-        };
-        eating.Transform.LocalPosition = new Vector3(0.3f, 1.35f, -0.01f);
-        eating.AddComponent<Eating.PetEatingObjectManager>();
+        Eating.PetEatingObjectManager.Build(node, new Vector3(0.3f, 1.35f, -0.01f));
         // The info button is interface: a pet view made before the theme is open (headless tools) has none.
         if (Lumvale.Game.UI.Theme.Current is not null)
             ActivePet.ActivePetInfoComponent.Build(node);

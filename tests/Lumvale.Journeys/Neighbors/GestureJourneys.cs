@@ -1,0 +1,60 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Gestures;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public sealed class GestureJourneys
+{
+    // The mayor's home has a story bookshelf.
+    private const uint Bookshelf = 2007;
+
+    private static SocialGesturesPanel Panel(Journey game) =>
+        game.Find(SocialGesturesTemplates.PanelName).GetComponent<SocialGesturesPanel>()!;
+
+    [Fact]
+    public void The_greetings_show_in_a_neighbours_home_with_their_uses_and_not_at_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-gestures",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("mayor", homeLoaded: true);
+                game.Wait(2);
+                Assert.False(
+                    game.Exists(SocialGesturesTemplates.ButtonName),
+                    "no greetings at home"
+                );
+
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitForVisitedItem(Bookshelf);
+                var panel = Panel(game);
+                game.WaitUntil(
+                    () => panel.gestureButtons is [{ Node.ActiveInHierarchy: true }],
+                    10,
+                    "the greeting button"
+                );
+                var wave = panel.gestureButtons[0];
+                Assert.Equal(3, wave.resourceData!.GetUserCount());
+                Assert.Equal("3", wave._gamesCounter!.Text);
+                Assert.Equal(SocialGestureButton.Type.NO_TIMER, wave.type);
+                game.Screenshot("neighbors-gestures-panel");
+
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                game.WaitUntil(
+                    () => !GeneralNeighborsModel.instance!.visitNeighborNow,
+                    30,
+                    "the way home"
+                );
+                game.Wait(2);
+                Assert.False(panel.Node.ActiveInHierarchy, "the greetings stay in the visit");
+            }
+        );
+}
