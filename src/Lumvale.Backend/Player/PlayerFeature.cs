@@ -9,6 +9,7 @@ public static class PlayerFeature
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<IDatabaseSchema, PlayerStore>();
+        services.AddSingleton<IDatabaseSchema, PlayerUnlocks>();
         services.AddSingleton<IDatabaseSchema, Economy.BoughtCounts>();
         services.AddGameAction<GetUserDataAction>();
         services.AddGameAction<GetUserSettingsAction>();

@@ -2,24 +2,39 @@ using Lumvale.Backend.GameServer.Actions;
 
 namespace Lumvale.Backend.Player;
 
-// The lists below start empty for every account; awards and features that fill them store them.
+// The lists below start as every account's; the awards that add to them store what they unlock.
 
 public sealed class GetMakeupKitsAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetMakeupKits;
 
-    // TODO(Player): add the kits granted by confirmed awards to the starter kits.
     public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { makeup_kits = Lumvale.Backend.Stylist.StylistStarterKits.Ids });
+        ActionResult.Ok(
+            new
+            {
+                makeup_kits = Lumvale
+                    .Backend.Stylist.StylistStarterKits.Ids.Concat(
+                        PlayerUnlocks.Ids(context, PlayerUnlocks.MakeupKit)
+                    )
+                    .Distinct()
+                    .ToList(),
+            }
+        );
 }
 
 public sealed class GetUserFeaturesAction : IGameAction
 {
     public ushort Code => PlayerActionCodes.GetUserFeatures;
 
-    // TODO(Player): the features unlocked by confirmed awards.
     public ActionResult Handle(ActionContext context) =>
-        ActionResult.Ok(new { features = Array.Empty<object>() });
+        ActionResult.Ok(
+            new
+            {
+                features = PlayerUnlocks
+                    .Ids(context, PlayerUnlocks.Feature)
+                    .Select(id => new { id }),
+            }
+        );
 }
 
 public sealed class GetSpecialCodesAction : IGameAction

@@ -26,7 +26,7 @@ public sealed class AutoCollectTests
                 );
                 File.WriteAllText(
                     Path.Combine(configs, "awards.json"),
-                    """[{"id":1,"p2":50,"xp":10,"r":[{"i":7,"c":2}]}]"""
+                    """[{"id":1,"p2":50,"xp":10,"r":[{"i":7,"c":2}],"ing":[{"i":11,"c":2}],"mid":[42],"f":[{"i":3}]}]"""
                 );
                 Directory.CreateDirectory(Path.Combine(configs, "assetsFurniture"));
                 File.WriteAllText(
@@ -88,6 +88,20 @@ public sealed class AutoCollectTests
                 award.GetProperty("r").GetRawText()
             )
         );
+
+        Assert.Equal(
+            ("""{"11":4}""", "[42,42]", """[{"id":3},{"id":3}]"""),
+            (
+                award.GetProperty("i").GetRawText(),
+                award.GetProperty("m").GetRawText(),
+                award.GetProperty("f").GetRawText()
+            )
+        );
+        // What the awards unlocked stays unlocked, each once.
+        var kits = (await client.RequestAsync(20, PlayerActionCodes.GetMakeupKits)).Json;
+        Assert.Single(kits.GetProperty("makeup_kits").EnumerateArray(), k => k.GetInt32() == 42);
+        var features = (await client.RequestAsync(21, PlayerActionCodes.GetUserFeatures)).Json;
+        Assert.Equal("""{"features":[{"id":3}]}""", features.GetRawText());
 
         // The box waits for a click and the stored tree is not in a room: neither is collected.
         var last = await Page(client, 4, Id("b"), 2);

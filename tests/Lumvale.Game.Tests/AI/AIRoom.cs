@@ -55,14 +55,15 @@ internal sealed class AIRoom : IDisposable
         float x,
         int species = 0,
         string colour = "honey",
-        bool active = true
+        bool active = true,
+        uint user = Me
     )
     {
         var template = PetViewTemplate.Load(PetRig.PackPath)!;
         template.Register(EngineLoop.Current!.Templates);
         var items = new PackItems();
         var (_, _, parts, clothes) = PetLookScreens.Species[species];
-        var model = new PetModel(new PetsConfigVO { i = (short)id }, Me, false)
+        var model = new PetModel(new PetsConfigVO { i = (short)id }, user, user != Me)
         {
             gender = Lumvale.Game.Pets.GenderType.FEMALE,
             scale = 1f,
@@ -96,7 +97,7 @@ internal sealed class AIRoom : IDisposable
             ).GetAnimationsListByFCD(1)!;
             Brain.SetupAIConfigData(_behaviours, _animations);
         }
-        var pet = Brain.AddPetAsAIBehaviour(id, Me, node, active, false, false, false)!;
+        var pet = Brain.AddPetAsAIBehaviour(id, user, node, active, user != Me, false, false)!;
         Brain.SetupRoomAsSensingData(Room.View);
         return (pet, model);
     }

@@ -5,6 +5,7 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Embedded;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Tests.Pets;
 
 namespace Lumvale.Game.Tests.AI;
 
@@ -60,9 +61,87 @@ public sealed class EmbeddedPlayTests : IDisposable
         );
     }
 
+    [Fact]
+    public void Only_a_worn_item_starts_its_play_and_one_without_a_clip_lets_the_pet_go_at_once()
+    {
+        _ai.Room.Show();
+        var (pet, model) = _ai.Pet(7, 4f);
+        _ai.Think(5);
+        var worn = model.GetClothes()[0];
+        var unworn = new PackItems().Clothes(worn.data.vo.id);
+        var sync = _ai.Brain.synchronizer!;
+
+        _ai.Brain.SetupAISensingClothesInstance(unworn, 7, AIRoom.Me);
+        Assert.Null(sync.GetSyncContainer(pet));
+
+        _ai.Brain.SetupAISensingClothesInstance(worn, 7, AIRoom.Me);
+        Assert.Equal(
+            AISyncContainerTypes.EMBEDDED_CLOTHES,
+            sync.GetSyncContainer(pet)?.containerType
+        );
+        _ai.ThinkUntil(() => sync.GetSyncContainer(pet) is null, 3f, "the play to end");
+        Assert.True(Shown(pet));
+    }
+
     private static bool Shown(AIBehaviourInstancePet pet) =>
         pet.aiView!.Node.GetComponent<SkeletonRenderSeparator>()!
             .PartsRenderers.Any(p => p.Enabled);
+
+    [Fact]
+    public void A_conversation_item_plays_the_pet_inside_vanishes_and_the_pet_steps_back_where_it_stood()
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 6f).pet;
+        _ai.Think(5);
+        pet.ClearAllSchedules();
+        var from = pet.positionCalculator.objectPosition;
+        var view = (FurnitureViewContainer)bed.viewContainer!;
+        var (poofs, ends) = (0, 0);
+
+        _ai.Brain.PlayAIConversationEmbeddedAnimation(
+            7,
+            AIRoom.Me,
+            bed,
+            () => ends++,
+            () => poofs++
+        );
+
+        _ai.ThinkUntil(() => ends > 0, 30f, "the reaction to end");
+        Assert.Equal((1, 1), (poofs, ends));
+        Assert.False(view.Node.ActiveSelf, "the item vanished");
+        Assert.Equal(from.X, pet.positionCalculator.objectPosition.X, 0.05f);
+        Assert.True(Shown(pet));
+    }
+
+    [Fact]
+    public void The_shop_puts_the_pet_in_a_shown_bed_at_once_and_it_walks_down_to_the_floor_after()
+    {
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, -3f).pet;
+        _ai.Think(5);
+        var data = Lumvale.Game.Tests.AssetViews.PackCatalogue.Data(CloudBed);
+        data.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(CloudBed));
+        var item = new Lumvale.Game.Assets.Instances.ShopAssetInstance(data, 40);
+        item.SetPosition(new Vector3(5f, 1.5f, 1f));
+        var shop = (ShopAssetViewContainer)item.CreateView(null)!;
+        shop.ShowCreatedView(false);
+        _ai.Think(2);
+
+        _ai.Brain.ShowEmbeddedPreview(pet.aiViewPet!.petView, AIRoom.Me, item);
+
+        Assert.Equal(shop.transform.Position.X, pet.positionCalculator.objectPosition.X, 0.01f);
+        _ai.ThinkUntil(() => !Shown(pet), 5f, "the pet in the bed");
+        Assert.Equal((int)CoreLayers.PET, shop.view!.Node.Layer);
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        _ai.ThinkUntil(
+            () => MathF.Abs(pet.positionCalculator.objectPosition.Y - floor) < 0.02f,
+            30f,
+            "the pet back on the floor"
+        );
+        Assert.True(Shown(pet));
+        Assert.Equal((int)CoreLayers.ASSETS, shop.view!.Node.Layer);
+    }
 
     [Theory]
     [InlineData(1f, 1f, false, 0f, 0.78f, 0f)]

@@ -203,7 +203,7 @@ public sealed class ClosetJourneys
             }
         );
 
-    private static void OpenCloset(Journey game)
+    internal static void OpenCloset(Journey game)
     {
         game.WaitForServer(
             () =>

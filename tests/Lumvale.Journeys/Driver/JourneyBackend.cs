@@ -125,6 +125,17 @@ public sealed class JourneyBackend : IDisposable
         return command.ExecuteNonQuery();
     }
 
+    /// <summary>Sets the account's coins on the server, as earnings would.</summary>
+    public void SetCoins(long accountId, long coins)
+    {
+        using var connection = OpenDatabase(writable: true);
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE players SET coins = $c WHERE account_id = $a";
+        command.Parameters.AddWithValue("$c", coins);
+        command.Parameters.AddWithValue("$a", accountId);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Takes every ingredient from the account on the server, as cooking them all would.</summary>
     public void RemoveIngredients(long accountId)
     {

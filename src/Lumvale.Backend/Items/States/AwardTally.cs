@@ -34,8 +34,25 @@ public sealed class AwardTally
     public Dictionary<string, long>? CollectionItemCounts =>
         _collectionItems.Count > 0 ? _collectionItems : null;
 
+    [JsonPropertyName("i")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, long>? IngredientCounts =>
+        _ingredients.Count > 0 ? _ingredients : null;
+
+    [JsonPropertyName("m")]
+    public List<uint> MakeupKits { get; } = [];
+
+    // The game reads its features again whenever the list is there, so an empty one is left out.
+    [JsonPropertyName("f")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<FeatureId>? Features => _features.Count > 0 ? _features : null;
+
+    public sealed record FeatureId([property: JsonPropertyName("id")] uint Id);
+
     private readonly Dictionary<string, long> _resources = [];
     private readonly Dictionary<string, long> _collectionItems = [];
+    private readonly Dictionary<string, long> _ingredients = [];
+    private readonly List<FeatureId> _features = [];
 
     [JsonPropertyName("rs")]
     public List<uint> RandomSlots { get; } = [];
@@ -48,7 +65,10 @@ public sealed class AwardTally
         && Experience == 0
         && Assets.Count == 0
         && _resources.Count == 0
-        && _collectionItems.Count == 0;
+        && _collectionItems.Count == 0
+        && _ingredients.Count == 0
+        && MakeupKits.Count == 0
+        && _features.Count == 0;
 
     public void AddCurrencies(long cash, long coins, long tickets, long experience)
     {
@@ -61,6 +81,10 @@ public sealed class AwardTally
     public void AddResource(long id, long count) => Add(_resources, id, count);
 
     public void AddCollectionItem(uint id) => Add(_collectionItems, id, 1);
+
+    public void AddIngredient(int id, long count) => Add(_ingredients, id, count);
+
+    public void AddFeature(uint id) => _features.Add(new FeatureId(id));
 
     private static void Add(Dictionary<string, long> counts, long id, long count)
     {

@@ -120,8 +120,39 @@ public static class StateAwards
         }
         foreach (var crop in Array(award, "crp"))
             Player.Crops.CropStore.Add(context, (uint)Uint(crop, "i"), Uint(crop, "c"));
-        // TODO(Player): make-up kits, ingredients and features.
+        GrantUnlocksAndIngredients(context, award, tally);
         return made;
+    }
+
+    /// <summary>The make-up kits and features an award unlocks, and the ingredients it adds to the food menu.</summary>
+    public static void GrantUnlocksAndIngredients(
+        ActionContext context,
+        JsonElement award,
+        AwardTally? tally = null
+    )
+    {
+        foreach (var kit in Array(award, "mid"))
+            if (kit.TryGetInt64(out var id) && id > 0)
+            {
+                PlayerUnlocks.Add(context, PlayerUnlocks.MakeupKit, id);
+                tally?.MakeupKits.Add((uint)id);
+            }
+        foreach (var feature in Array(award, "f"))
+            if (Uint(feature, "i") is var id and > 0)
+            {
+                PlayerUnlocks.Add(context, PlayerUnlocks.Feature, id);
+                tally?.AddFeature((uint)id);
+            }
+        var held = Care.Food.FoodStore.Ingredients(context);
+        foreach (var ingredient in Array(award, "ing"))
+        {
+            var (id, count) = ((int)Uint(ingredient, "i"), (int)Uint(ingredient, "c"));
+            if (id <= 0 || count <= 0)
+                continue;
+            held[id] = held.GetValueOrDefault(id) + count;
+            Care.Food.FoodStore.SetIngredient(context, id, held[id]);
+            tally?.AddIngredient(id, count);
+        }
     }
 
     public static void AddResource(ActionContext context, long id, long count) =>

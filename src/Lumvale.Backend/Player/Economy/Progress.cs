@@ -108,7 +108,7 @@ public static class Progress
                 );
             foreach (var crop in Entries(award, "crp"))
                 Crops.CropStore.Add(context, (uint)Math.Max(0, Int(crop, "i")), Int(crop, "c"));
-            // TODO(Player): the make-up kits and features of a level award, once they are stored.
+            Items.States.StateAwards.GrantUnlocksAndIngredients(context, award);
             return Math.Max(0, Int(award, "xp"));
         }
         return 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config.PetAI;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets.View;
@@ -170,7 +171,8 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.CUSTOMIZE_MANY_PETS:
             case AITaskActions.CUSTOMIZE_LINKED:
             case AITaskActions.PLAY_CHARADES:
-                // TODO(AssetViews): the care-tool, linked and many-pets components' calls;
+                // A task whose component is gone has nothing to start.
+                // TODO(AI): CUSTOMIZE_MANY_PETS dresses its ManyPetsAnimationComponent once that is built.
                 task.Complete();
                 return;
             case AITaskActions.PLAY_PAIR_ANIMATION:
@@ -291,4 +293,12 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
     }
 
     public Vector3 position => positionCalculator.objectPosition;
+
+    /// <summary>The pet wears the item: it is among its model's items.</summary>
+    public bool IsContainsAsset(BaseAssetInstance asset) =>
+        aiViewPet?.petModel?.assets?.Contains(asset) == true;
+
+    /// <summary>The worn items that play the pet inside them.</summary>
+    public List<BaseAssetInstance> GetInteractClothes() =>
+        aiViewPet?.petModel?.assets?.Where(a => a.data.isEmbeddedAsset).ToList() ?? [];
 }

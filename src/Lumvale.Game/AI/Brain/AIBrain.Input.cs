@@ -5,6 +5,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.AI;
 
@@ -51,9 +52,11 @@ public sealed partial class AIBrain
     {
         if (initiator is not AIBehaviourInstancePet)
             return;
-        // TODO(AI): worn embedded items go to the embedded clothes entry once its schedule is built.
         if (target is ClothesInstance)
+        {
+            SetupAISensingClothesInstance(target, initiator.behaviourInstanceID, initiator.userID);
             return;
+        }
         if (target.viewContainer is FurnitureViewContainer { isInteractWithPetNow: true })
             return;
         if (target.viewContainer is FurnitureViewContainer { pairAnimationComponent: not null })
@@ -156,6 +159,113 @@ public sealed partial class AIBrain
             _scheduler.InjectBreakSchedule(pet, true);
             _scheduler.InjectSittingSchedule(pet, [clickedInstance]);
         }
+    }
+
+    /// <summary>The active pet plays a worn item's embedded animation; the ids name who asked, for the stop.</summary>
+    public void SetupAISensingClothesInstance(
+        BaseAssetInstance? clickedInstance,
+        uint petID,
+        uint userID
+    )
+    {
+        if (
+            clickedInstance is null
+            || _sensingData is null
+            || _sensingData.isPauseAllAIObjects
+            || _synchronizer is null
+            || _scheduler is null
+        )
+            return;
+        var pet = GetActivePet();
+        if (
+            pet is null
+            || pet.isPetSleep
+            || !pet.IsContainsAsset(clickedInstance)
+            || pet.isBlockInteractAnimations
+        )
+            return;
+        ExternalBreakingAIProcess((petID, userID, PetStopAIReason.EMBEDDED_CLOTHES), true, true);
+        DestroySyncInteractionContainer(pet);
+        _synchronizer.RemoveSyncContainer(pet, AISyncContainerTypes.EMBEDDED_CLOTHES);
+        _synchronizer
+            .CreateSynchronizedContainer<AISyncronizedEmbededContainer>()
+            .AddContainerType(AISyncContainerTypes.EMBEDDED_CLOTHES)
+            .SetupInteractionAsset(clickedInstance)
+            .AddInstance(pet);
+        clickedInstance.linkedDataContainer =
+            clickedInstance.data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(true);
+        _scheduler.GenerateAdaptationSchedule(pet, _sensingData);
+    }
+
+    /// <summary>
+    /// The shop shows the active pet playing inside an item: the pet is put at the item's spot at once,
+    /// plays, and walks down to the floor; a worn item plays beside it.
+    /// </summary>
+    public void ShowEmbeddedPreview(PetView? petView, uint userID, BaseAssetInstance? assetInstance)
+    {
+        if (assetInstance is null || _scheduler is null)
+            return;
+        var pet = _creator?.GetBehaviourInstancePet(true, false, userID);
+        if (pet is null)
+            return;
+        _scheduler.InjectBreakSchedule(pet, true);
+        assetInstance.linkedDataContainer =
+            assetInstance.data.prefab?.GetComponentInChildren<LinkedObjectDataContainer>(true);
+        var calculator = pet.positionCalculator;
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        if (assetInstance.data.isFurniture)
+        {
+            var shop = assetInstance.viewContainer as ShopAssetViewContainer;
+            var embedded = shop?.view?.Node.GetComponent<Pets.Embedded.EmbeddedComponent>();
+            (float x, float y)? offset =
+                embedded is not null ? (embedded.interactionOffset, embedded.interactionOffsetY)
+                : assetInstance.linkedDataContainer?.GetDataByTarget(LinkedObjectDataTarget.PET)
+                    is { } declared
+                    ? (
+                        float.IsNaN(declared.interactionOffset) ? 0f : declared.interactionOffset,
+                        0f
+                    )
+                : null;
+            if (offset is not { } o || assetInstance.viewContainer is not { } container)
+                return;
+            var s = PetConstants.DEFAULT_PET_SCALE.Y * container.GetScale().Y;
+            var at = container.transform.Position;
+            var sign = container.transform.LocalScale.X < 0f ? -1f : 1f;
+            var x = at.X + sign * o.x * s;
+            var y = o.y == 0f ? at.Y : at.Y + o.y * s;
+            calculator.SetupPosition(new Vector3(x, y, calculator.objectPosition.Z));
+            if (embedded is not null)
+            {
+                var singleton = new PetSingletoneEmbeddedSchedule(
+                    calculator,
+                    pet.animationData,
+                    assetInstance
+                );
+                singleton.SetBehaviour(pet);
+                pet.InjectSchedule(singleton);
+            }
+            else
+            {
+                var declaredPlay = new PetEmbeddedSchedule(
+                    calculator,
+                    pet.animationData,
+                    assetInstance
+                );
+                declaredPlay.SetBehaviour(pet);
+                pet.InjectSchedule(declaredPlay);
+            }
+            var walk = new PetMovingSchedule(calculator, pet.animationData, null);
+            var down = new Vector3(x, floor, 0f);
+            walk.SetupExternalData(new PetMovingScheduleData(down, down, false, false));
+            pet.InjectSchedule(walk);
+            return;
+        }
+        if (!assetInstance.data.isClothes)
+            return;
+        var local =
+            assetInstance.viewContainer?.transform.LocalPosition.X ?? calculator.objectPosition.X;
+        calculator.SetupPosition(new Vector3(local - 1f, floor, calculator.objectPosition.Z));
+        _scheduler.InjectEmbeddedClothesSchedule(pet, assetInstance);
     }
 
     /// <summary>The pet plays inside an item with an embedded pet; the AI's own choice never picks a pal.</summary>

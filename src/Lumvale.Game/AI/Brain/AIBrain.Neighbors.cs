@@ -6,11 +6,65 @@ public sealed partial class AIBrain
     /// The player's pet plays a neighbour event's animation item, by the same schedule as a conversation's
     /// single animation; the callback runs once when it has ended.
     /// </summary>
-    public void PlayNeighborEventAnimation(uint assetID, uint petID, Action? callback) =>
-        PlayAIConversationSingleAnimation(
-            petID,
-            (uint)App.ApplicationInfo.userID,
-            assetID,
-            callback
-        );
+    public void PlayNeighborEventAnimation(uint assetID, uint petID, Action? callback)
+    {
+        var pet = GetPetAIBehaviour(petID, (uint)App.ApplicationInfo.userID);
+        if (pet is null || _scheduler is null)
+        {
+            App.CoroutineUtil.CallInNextUpdate(callback);
+            return;
+        }
+        _scheduler.PlayNeighborEventAnimation(pet, assetID, callback);
+    }
+
+    /// <summary>
+    /// An award slot previews an item on the pet; false when the pet cannot take it now. The caller's
+    /// callback goes out with the preview's end event.
+    /// </summary>
+    public bool SetupAISensingPlayRandomAwardPreview(
+        uint previewAssetID,
+        uint petID,
+        uint userID,
+        Action<bool>? callback
+    )
+    {
+        var pet = GetPetAIBehaviour(petID, userID) ?? GetActivePet();
+        if (pet is null || _scheduler is null || _synchronizer is null)
+            return false;
+        if (
+            !pet.IsViewEnabled()
+            || pet.isPetSleep
+            || pet.isBlockInteractAnimations
+            || !pet.IsCanBreakSchedule()
+        )
+            return false;
+        _scheduler.InjectBreakSchedule(pet, true);
+        _synchronizer
+            .CreateSynchronizedContainer<AISynchronizationContainer>()
+            .AddContainerType(AISyncContainerTypes.EMBEDDED)
+            .AddCallbackData(
+                Pets.Context.PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD,
+                callback
+            )
+            .AddInstance(pet);
+        return _scheduler.InjectPreviewAnimationSchedule(pet, (int)previewAssetID);
+    }
+
+    /// <summary>Both active pets clear a neighbour's floor item together; its end event carries the activity.</summary>
+    public void SetupAISensingNeighborActivity(Neighbors.NeighborActivityData activityData)
+    {
+        if (_synchronizer is null || _creator is null)
+            return;
+        var pair = _synchronizer.CreateSynchronizedContainer<AISynchronizedPairContainer>();
+        pair.AddContainerType(AISyncContainerTypes.NEIGHBOR_ACTIVITY)
+            .AddCallbackData(
+                Neighbors.NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE,
+                activityData
+            );
+        if (GetActivePet() is { } mine)
+            pair.AddInstance(mine);
+        if (_creator.GetBehaviourInstancePet(true, true, activityData.neighborID) is { } theirs)
+            pair.AddInstance(theirs);
+        AdaptToTheSituation();
+    }
 }

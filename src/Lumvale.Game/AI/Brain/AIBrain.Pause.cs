@@ -116,8 +116,11 @@ public sealed partial class AIBrain
                         instance.IsCurrentSchedule<PetMovingSchedule>()
                     );
                 return true;
+            case PetStopAIReason.STOP_PLAYING_CLOTHES_EMBEDDED:
+                if (isBreakedNow && instance?.currentActiveSchedule is PetEmbeddedClothesSchedule)
+                    _scheduler.InjectBreakSchedule(instance, false);
+                return true;
             default:
-                // TODO(AI): STOP_PLAYING_CLOTHES_EMBEDDED breaks a PetEmbeddedClothesSchedule once it is built.
                 return true;
         }
     }

@@ -43,10 +43,14 @@ public sealed partial class AIBrain
         Action? callback
     )
     {
-        // TODO(Assets): play the linked animation item animationID on the pet once linked animation
-        // items load (AnimationSchedule's linked path); until then it ends at once.
-        LumvaleLog.Info("AIBrain.PlayAIConversationSingleAnimation " + animationID);
-        CoroutineUtil.CallInNextUpdate(callback);
+        var pet = GetPetAIBehaviour(petID, userID);
+        if (pet is null || _scheduler is null)
+        {
+            // No pet to play it: the conversation must not wait for an end that never comes.
+            CoroutineUtil.CallInNextUpdate(callback);
+            return;
+        }
+        _scheduler.PlayAIConversationSingleAnimation(pet, animationID, callback);
     }
 
     /// <summary>Plays an animation embedded in a furniture item shown beside the pet.</summary>
@@ -58,14 +62,18 @@ public sealed partial class AIBrain
         Action? poofCallback
     )
     {
-        // TODO(AssetViews): hand the instance's EmbeddedAnimationComponent to the pet
-        // (PetSingletoneEmbeddedSchedule) once shown items run their embedded pets here.
-        LumvaleLog.Info("AIBrain.PlayAIConversationEmbeddedAnimation " + instance);
-        CoroutineUtil.CallInNextUpdate(() =>
+        var pet = GetPetAIBehaviour(petID, userID);
+        if (pet is null || _scheduler is null)
         {
-            poofCallback?.Invoke();
-            callback?.Invoke();
-        });
+            // No pet to play it: the conversation must still hear that it is over.
+            CoroutineUtil.CallInNextUpdate(() =>
+            {
+                poofCallback?.Invoke();
+                callback?.Invoke();
+            });
+            return;
+        }
+        _scheduler.PlayAIConversationEmbeddedAnimation(pet, instance, callback, poofCallback);
     }
 
     /// <summary>The conversation is over: the pet goes back to its own plans.</summary>

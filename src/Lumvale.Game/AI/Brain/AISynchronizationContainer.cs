@@ -15,8 +15,20 @@ public class AISynchronizationContainer
 
     public List<AIBehaviourInstance> aIBehaviourInstances { get; } = [];
 
+    private readonly HashSet<AIBehaviourInstance> _served = [];
+
     /// <summary>Set once the scheduler turned the container into a schedule, so it yields it only once.</summary>
     public bool isActive { get; set; }
+
+    /// <summary>
+    /// True the first time for each member: two pets acting together each need their own schedule from
+    /// one container, where a single flag would leave the second waiting for a partner that never comes.
+    /// </summary>
+    public bool MarkServed(AIBehaviourInstance member)
+    {
+        isActive = true;
+        return _served.Add(member);
+    }
 
     public virtual AISynchronizationContainer SetupInteractionAsset(BaseAssetInstance? asset)
     {

@@ -60,6 +60,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(PetCrossContextEvents.EAT_REFUSE)
             .To<SetupAISensingEatingRefuseCommand>();
         CommandBinder
+            .Bind(PetCrossContextEvents.CLICK_ON_EMBEDDED_CLOTHES)
+            .To<SetupAISensingEmbeddedClothesCommand>();
+        CommandBinder
             .Bind(PetCrossContextEvents.PLAY_HAND_INTERACTION_ANIMATION)
             .To<PlayPetHandInteractionAnimationCommand>();
         CommandBinder
@@ -73,7 +76,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(Lumvale.Game.Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN)
             .To<UpdateAIPauseStatusCommand>();
         // TODO(Pets): PET_CLICK -> OnPetClickCommand once the selected pet and the active pet switch exist.
-        // TODO(Neighbors): PLAY_NEIGHBOR_ACTIVITY.
+        CommandBinder
+            .Bind(Neighbors.NeighborsActivityEvents.PLAY_NEIGHBOR_ACTIVITY)
+            .To<SetupAISensingNeighborActivityCommand>();
         CommandBinder
             .Bind(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION)
             .To<Lumvale.Game.Neighbors.Gestures.PlaySocialGestureCommand>();
@@ -92,7 +97,14 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
         CommandBinder
             .Bind(Pets.Context.PetSleepEvents.SIMPLE_SLEEP)
             .To<Pets.Sleep.PetAISimpleSleepCommand>();
-        // TODO(Shop): SHOW_EMBEDDED_PREVIEW, SHOW_BANNER_PREVIEW.
+        CommandBinder.Bind(Shop.ShopEvents.SHOW_EMBEDDED_PREVIEW).To<ShowEmbeddedPreviewCommand>();
+        // TODO(Shop): SHOW_BANNER_PREVIEW -> ShowBannerPreviewInShopCommand once the banner preview popup exists.
+        CommandBinder
+            .Bind(PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD)
+            .To<PlayRandomAwardSlotPreviewAnimationCommand>();
+        CommandBinder
+            .Bind(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD)
+            .To<CompletePlayRandomAwardSlotPreviewAnimationCommand>();
         CommandBinder
             .Bind(PetCrossContextEvents.START_MINI_BINGO)
             .To<MiniGames.Bingo.StartMiniBingoCommand>();

@@ -158,9 +158,8 @@ public sealed partial class AIScheduler
     )
     {
         var container = GetSyncContainer?.Invoke(pet);
-        if (container is { isActive: false })
+        if (container?.MarkServed(pet) == true)
         {
-            container.isActive = true;
             if (
                 (ServeContainer(pet, container) ?? ServeJointContainer(pet, container)) is
                 { } served
@@ -173,7 +172,11 @@ public sealed partial class AIScheduler
                 && !InjectEmbeddedAssetSchedule(pet, embedded)
             )
                 pet.SynchronizationEnd?.Invoke(pet);
-            // TODO(AI): EMBEDDED_CLOTHES runs the embedded-clothes injection once its schedule is built.
+            if (
+                container.containerType == AISyncContainerTypes.EMBEDDED_CLOTHES
+                && container.interactionAsset is { } worn
+            )
+                InjectEmbeddedClothesSchedule(pet, worn);
             if (
                 container.containerType == AISyncContainerTypes.SLEEP_VAZARADO
                 && container.callbackData

@@ -299,6 +299,21 @@ public sealed partial class AIScheduler
         return true;
     }
 
+    /// <summary>A worn item plays the pet inside it, then the pet idles.</summary>
+    public void InjectEmbeddedClothesSchedule(AIBehaviourInstance instance, BaseAssetInstance item)
+    {
+        var clothes = new PetEmbeddedClothesSchedule(
+            instance.positionCalculator,
+            instance.animationData,
+            item
+        );
+        clothes.SetBehaviour(instance);
+        instance.InjectSchedule(clothes);
+        instance.InjectSchedule(
+            new PetIdleSchedule(instance.positionCalculator, instance.animationData)
+        );
+    }
+
     /// <summary>Where a pet stands to play the item's embedded animation; the origin when it says nothing.</summary>
     public static Vector3 GetInteractionPointForEmbedded(BaseAssetInstance item)
     {

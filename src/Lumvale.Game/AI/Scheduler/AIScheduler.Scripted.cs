@@ -45,4 +45,95 @@ public sealed partial class AIScheduler
         );
         return true;
     }
+
+    /// <summary>The pet previews an item's linked scene; only pets preview, anything else answers false.</summary>
+    public bool InjectPreviewAnimationSchedule(AIBehaviourInstance instance, int targetAssetID)
+    {
+        if (instance is not AIBehaviourInstancePet pet)
+        {
+            App.LumvaleLog.Error(
+                "AIScheduler.InjectPreviewAnimationSchedule() Trying to generate PetPreviewAnimationSchedule schedule for Non Pet Behaviour Instance"
+            );
+            return false;
+        }
+        var preview = new PetPreviewAnimationSchedule(pet.positionCalculator, pet.animationData);
+        preview.SetupExternalData(targetAssetID);
+        preview.SetupPet(pet.aiViewPet?.petView);
+        preview.SetupForceUnbreakableStatus();
+        pet.InjectSchedule(preview);
+        return true;
+    }
+
+    /// <summary>The pet reacts in a conversation with an item's linked scene.</summary>
+    public void PlayAIConversationSingleAnimation(
+        AIBehaviourInstance instance,
+        uint linkedAnimID,
+        Action? callback
+    ) => InjectSingleAnimation(instance, linkedAnimID, callback);
+
+    /// <summary>The pet plays a neighbour event's item, as a conversation reaction.</summary>
+    public void PlayNeighborEventAnimation(
+        AIBehaviourInstance instance,
+        uint assetID,
+        Action? callback
+    ) => InjectSingleAnimation(instance, assetID, callback);
+
+    private void InjectSingleAnimation(AIBehaviourInstance instance, uint assetID, Action? callback)
+    {
+        var reaction = new PetAIConversationSingleAnimationSchedule(
+            instance.positionCalculator,
+            instance.animationData
+        );
+        reaction.SetupExternalData(assetID);
+        reaction.SetupPet((instance as AIBehaviourInstancePet)?.aiViewPet?.petView);
+        if (callback is not null)
+            reaction.SetupCompleteCallback(callback);
+        instance.InjectSchedule(reaction);
+    }
+
+    /// <summary>
+    /// The conversation shows an item beside the pet and plays the pet inside it: the pet steps to the
+    /// item's spot, plays, and steps back to where it stood.
+    /// </summary>
+    public void PlayAIConversationEmbeddedAnimation(
+        AIBehaviourInstance instance,
+        FurnitureInstance item,
+        Action? callback,
+        Action? poofCallback
+    )
+    {
+        item.linkedDataContainer =
+            item.data.prefab?.GetComponentInChildren<AssetViews.LinkedObjectDataContainer>(true);
+        var from = instance.positionCalculator.objectPosition;
+        var point = GetInteractionPointForEmbedded(item);
+        instance.InjectSchedule(NewWalk(instance, point, point, item));
+        if (
+            item.viewContainer is AssetViews.Containers.FurnitureViewContainer { view: { } view }
+            && view.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is not null
+        )
+        {
+            var embedded = new AIConversationSingletoneEmbeddedSchedule(
+                instance.positionCalculator,
+                instance.animationData,
+                item
+            );
+            embedded.SetBehaviour(instance);
+            embedded.SetupCompleteCallback(poofCallback);
+            instance.InjectSchedule(embedded);
+        }
+        else
+        {
+            var declared = new PetEmbeddedSchedule(
+                instance.positionCalculator,
+                instance.animationData,
+                item
+            );
+            declared.SetBehaviour(instance);
+            declared.SetupGetFakeInstanceDelegate(GetFakeInstanceByID);
+            instance.InjectSchedule(declared);
+        }
+        var back = NewWalk(instance, from, from, item);
+        back.SetupCompleteCallback(callback);
+        instance.InjectSchedule(back);
+    }
 }

@@ -225,8 +225,21 @@ public sealed partial class AIScheduler
                 potion.SetupPet(potionPet.aiViewPet?.petView);
                 instance.InjectSchedule(potion);
                 return;
-            // TODO(AI): COOKIE plays a PetAICookiesSchedule given the pet model's activeAICookies, once the
-            // AI cookies configuration is read.
+            case AIStateTypes.COOKIE
+                when !blocked
+                    && instance
+                        is AIBehaviourInstancePet
+                        {
+                            aiViewPet.petModel.activeAICookies: { } cookies
+                        } cookiePet:
+                var cookie = new PetAICookiesSchedule(
+                    instance.positionCalculator,
+                    instance.animationData
+                );
+                cookie.SetupExternalData(cookies);
+                cookie.SetupPet(cookiePet.aiViewPet?.petView);
+                instance.InjectSchedule(cookie);
+                return;
             default:
                 InjectWaiting(instance);
                 return;
@@ -239,10 +252,8 @@ public sealed partial class AIScheduler
         List<BaseAssetInstance> assetsWithActionData
     )
     {
-        // TODO(Pets): the worn embedded items (GetInteractClothes); TODO(AssetViews): keep only the
-        // room items whose view exists and lies in the camera's viewport.
-        List<BaseAssetInstance> clothes = [];
-        var items = assetsWithActionData;
+        var clothes = pet.GetInteractClothes();
+        var items = assetsWithActionData.Where(i => i.isViewInCameraViewPort).ToList();
         if (clothes.Count == 0 && items.Count == 0)
             return null;
         var list =
@@ -250,7 +261,6 @@ public sealed partial class AIScheduler
             : items.Count == 0 ? clothes
             : AIRandom.Value > 0.5f ? items
             : clothes;
-        _ = pet;
         return AIRandom.Element(list);
     }
 

@@ -179,6 +179,50 @@ public class AnimationSchedule(
         AddTask(AITaskActions.TASK_COMPLETE);
     }
 
+    /// <summary>
+    /// Plays an item's linked scene once its template is there. A wait of at most
+    /// <see cref="MAX_LOADING_WAIT_SEC"/> holds the schedule while it loads, so the scene's tasks join a
+    /// schedule that still runs; a schedule that ended meanwhile plays nothing.
+    /// </summary>
+    protected void GenerateLinkedAnimationWhenLoaded(
+        AssetData data,
+        bool isBreakable,
+        string owner,
+        Action nothingToPlay
+    )
+    {
+        if (data.hasPrefab)
+        {
+            if (data.isLinkedAnimationAsset)
+                GenerateSingletoneLinkedAnimationSchedule(0, data, isBreakable);
+            else
+                nothingToPlay();
+            return;
+        }
+        AddTask(AITaskActions.WAIT).WithData(MAX_LOADING_WAIT_SEC).Unbreakable();
+        void OnPrefabLoadedHandler(AssetData loaded)
+        {
+            loaded.PrefabLoadedAction -= OnPrefabLoadedHandler;
+            if (isFinalized)
+                return;
+            if (!loaded.hasPrefab)
+            {
+                LumvaleLog.Error(
+                    owner + ".OnPrefabLoadedHandler() prefab is null for " + loaded.vo.id
+                );
+                nothingToPlay();
+            }
+            else if (loaded.isLinkedAnimationAsset)
+                GenerateSingletoneLinkedAnimationSchedule(0, loaded, isBreakable);
+            else
+                nothingToPlay();
+            if (currentTask is { action: AITaskActions.WAIT } wait)
+                wait.Complete();
+        }
+        data.PrefabLoadedAction += OnPrefabLoadedHandler;
+        data.LoadPrefab(false);
+    }
+
     /// <summary>A subclass may pick another clip of the scene, or prepare it; the clip to play is returned.</summary>
     protected virtual int MakeCustomLogicForLinkedAnimation(Node made, int clipID) => clipID;
 

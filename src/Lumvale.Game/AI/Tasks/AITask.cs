@@ -190,10 +190,19 @@ public sealed class AITask(AITaskActions action)
             LumvaleLog.Error(
                 "AITask.FinalizeSpineClipInfo() : dataContainer is Wrong " + clip.state
             );
+            NothingToWaitFor(clip);
             return;
         }
         clip.SetupSpineClipType(container.dataType);
         foreach (var entry in container.data)
             clip.AddLinkedObjectData(entry);
+        NothingToWaitFor(clip);
+    }
+
+    // Nobody measures an interaction clip: one without an action of its own would hold the task for ever.
+    private static void NothingToWaitFor(SpineClipInfo clip)
+    {
+        if (clip.length == ClipInfo.UnknownLength)
+            clip.InjectClipLength(0f);
     }
 }

@@ -1,100 +1,272 @@
+using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Closet;
 
 /// <summary>
-/// The strip of closet cards along the bottom of the closet: the owned closets in the player's order,
-/// the shown one selected, and the next closet for sale while the limit allows one.
+/// The closet screen's bottom panel: the strip of closet cards, the search of clothes by name and its
+/// button. It turns card taps, drags and the search into closet events for the closet context.
 /// </summary>
 public sealed partial class ClosetBottomPanelUI : EventView
 {
-    private readonly List<ClosetCardView> _cards = [];
-    private GeneralClosetModel? _model;
+    private const float SHOW_DELAY = 0.35f;
+    private const float SHOW_TIME = 0.4f;
+    private const float HIDE_TIME = 0.2f;
+    private const float SEARCH_SHOWN_Y = 55;
+    private const float STRIP_HIDDEN_Y = -255;
+    private const float SEARCH_HIDDEN_Y_PHONE = -200;
+    private const float SEARCH_HIDDEN_Y = -110;
 
-    public IReadOnlyList<ClosetCardView> cards => _cards;
+    [Inject]
+    public UserModel? userModel { get; set; }
 
-    public void SetupDataInPanel(GeneralClosetModel model)
+    private Canvas? _canvas;
+    private RectTransform? _searchButton;
+    private ClosetScrollerComponent? _scroller;
+    private Node? _navigationButtons;
+    private InputField? _searchPanel;
+    private RectTransform? _scrollerRectTransform;
+    private float _defaultSearchXPos;
+    private float _targetSearchButtonAnchorYPos;
+    private bool _isVisiblePanel = true;
+
+    public ClosetScrollerComponent? scroller => _scroller;
+    public bool isVisiblePanel => _isVisiblePanel;
+    public bool isSearchOpen => _searchPanel?.Node.ActiveSelf == true;
+
+    public IReadOnlyList<IClosetCardView> cards => _scroller?.cards ?? [];
+
+    public void InitView()
     {
-        _model = model;
-        Rebuild();
-    }
-
-    public void ClosetBuyingSuccess() => Rebuild();
-
-    private void Rebuild()
-    {
-        if (_model is null || Node.FindDescendant(CARDS) is not { } row)
-            return;
-        foreach (var card in _cards)
-            Unhook(card);
-        foreach (var child in row.Children.ToList())
-            Node.DestroyImmediate(child);
-        _cards.Clear();
-        var closets = _model.closets;
-        var shown = 0;
-        for (var i = 0; i < closets.Length && shown < ClosetConstants.MAX_CARDS_ON_PANEL; i++)
+        _canvas = Node.GetComponentInParent<Canvas>() ?? Node.GetComponent<Canvas>();
+        _scroller = Node.GetComponentInChildren<ClosetScrollerComponent>(true);
+        _navigationButtons = Node.FindDescendant(NAVIGATION_BUTTONS);
+        _searchButton = Node.FindDescendant(SEARCH_BUTTON)?.Rect();
+        var state =
+            ApplicationInfo.useMobileBehaviourForUI
+            && AspectRatioUtil.IsRealMobile()
+            && LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+                != LVHandheldType.Tablet
+                ? ClosetScrollerComponent.STATE.MOBILE
+                : ClosetScrollerComponent.STATE.WEB;
+        if (_scroller is not null)
         {
-            var closet = closets[i];
-            var state =
-                !closet.isAvailable ? ClosetCardView.ClosetCardState.BUY
-                : closet == _model.currentSelectedModel ? ClosetCardView.ClosetCardState.SELECTED
-                : ClosetCardView.ClosetCardState.NORMAL;
-            if (
-                EngineLoop
-                    .Current?.Templates.Instantiate(CARD_PATH, row)
-                    ?.GetComponent<ClosetCardView>()
-                is not { } card
-            )
-                return;
-            card.SetupState(closet, i, state);
-            card.CardPointerUpAction += CardClickHandler;
-            card.CardPointerEnterAction += CardEnterHandler;
-            card.CardPointerExitAction += CardExitHandler;
-            _cards.Add(card);
-            shown++;
-            // Only the first closet for sale is offered.
-            if (state == ClosetCardView.ClosetCardState.BUY)
-                break;
+            _scroller.Initialize(_canvas, state);
+            _scroller.ClosetCardClickAction += GotoOtherClosetHandler;
+            _scroller.RenameCardAction += ShowRenamePopup;
+            _scroller.ClosetCardEnterAction += ClosetCardEnterHandler;
+            _scroller.ClosetCardExitAction += ClosetCardExitHandler;
+            _scroller.ChangeClosetOrdersAction += ChangeClosetOrderHandler;
+            _scroller.BuyClosetAction += BuyClosetHandler;
+            _scrollerRectTransform = _scroller.Node.Rect();
         }
+        // Wide touch screens scroll the strip by finger: the buttons would only take its room.
+        if (ScrollsByFinger)
+            _navigationButtons?.SetActive(false);
+        _searchPanel = Node.Find("MobileNotchedScaleContainer/Search")?.GetComponent<InputField>();
+        _searchPanel?.OnValueChanged.AddListener(OnSearchFieldInputChangedHandler);
+        _searchPanel?.Node.SetActive(false);
+        if (Node.FindDescendant(SEARCH_BUTTON)?.GetComponent<Button>() is { } search)
+            search.OnClick.AddListener(ChangeSearchPanelViewState);
+        if (Node.FindDescendant(CLEAR_SEARCH_BUTTON)?.GetComponent<Button>() is { } clear)
+            clear.OnClick.AddListener(ClearSearch);
+        if (TutorialController.IsClosetTutorial())
+            _searchButton?.Node.SetActive(false);
+        _defaultSearchXPos = _searchButton?.AnchoredPosition.X ?? 0;
+        _targetSearchButtonAnchorYPos = _searchButton?.AnchoredPosition.Y ?? 0;
+        if (_canvas is not null)
+            CanvasBlockerComponent.instance?.AddCanvas(_canvas);
     }
 
-    private void Unhook(ClosetCardView card)
-    {
-        card.CardPointerUpAction -= CardClickHandler;
-        card.CardPointerEnterAction -= CardEnterHandler;
-        card.CardPointerExitAction -= CardExitHandler;
-    }
+    private static bool ScrollsByFinger =>
+        ApplicationInfo.useMobileBehaviourForUI && AspectRatioUtil.IsRealMobile();
 
-    // The closet tutorial holds the player in this closet: card clicks are dropped until it ends.
-    private void CardClickHandler(ClosetCardView card)
+    public void SetupDataInPanel(GeneralClosetModel model) =>
+        _scroller?.SetupContentForShowing(model);
+
+    public void ClosetBuyingSuccess() => _scroller?.ClosetBuyingSuccess();
+
+    public void ShowRenamePopup(IClosetCardView card)
     {
-        if (Tutorial.TutorialController.GetCurrentActiveGroup() == Tutorial.TutorialGroups.CLOSET)
+        if (card.currentModel is not { } model)
             return;
-        dispatcher.Dispatch(
-            ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
-            nameof(CardClickHandler)
+        LumvaleLog.Warning(
+            "ShowRenamePopup userName: " + model.userName + " defaultName: " + model.defaultName
         );
-        if (card.IsWaitForBuying())
-            dispatcher.Dispatch(ClosetEvents.BUY_CLOSET, card.currentModel);
-        else if (!card.IsCurrentActiveCloset())
-            dispatcher.Dispatch(ClosetEvents.GOTO_OTHER_CLOSET, card.GetCardIndex());
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.ROOM_CHANGE_NAME_CONTENT, PopupQueueType.Dialog)
+            {
+                data = new RoomChangeNameContent.RepositoryChangeNameContentData { model = model },
+            }
+        );
     }
 
-    private void CardEnterHandler(ClosetCardView card)
+    // The closet tutorial holds the player in this closet: card taps are dropped until it ends.
+    private static bool InClosetTutorial =>
+        TutorialController.GetCurrentActiveGroup() == TutorialGroups.CLOSET;
+
+    public void GotoOtherClosetHandler(int index)
     {
-        if (!card.IsWaitForBuying() && !card.IsCurrentActiveCloset())
-            dispatcher.Dispatch(ClosetBottomPanelEvents.CLOSET_CARD_ENTER, card);
+        if (InClosetTutorial)
+            return;
+        dispatcher.Dispatch(ClosetEvents.GOTO_OTHER_CLOSET, index);
+        CommonSounds.Click();
     }
 
-    private void CardExitHandler(ClosetCardView card) =>
+    public void ClosetCardEnterHandler(IClosetCardView card) =>
+        dispatcher.Dispatch(ClosetBottomPanelEvents.CLOSET_CARD_ENTER, card);
+
+    public void ClosetCardExitHandler(IClosetCardView card) =>
         dispatcher.Dispatch(ClosetBottomPanelEvents.CLOSET_CARD_EXIT, card);
 
-    public void Destroy()
+    public void ChangeClosetOrderHandler(List<RepositoryOrderBackendStruct> orders) =>
+        dispatcher.Dispatch(ClosetBottomPanelEvents.CHANGE_CLOSET_ORDERS, orders);
+
+    public void BuyClosetHandler(ClosetModel model)
     {
-        foreach (var card in _cards)
-            Unhook(card);
-        _cards.Clear();
+        if (InClosetTutorial)
+            return;
+        dispatcher.Dispatch(ClosetEvents.BUY_CLOSET, model);
+        CommonSounds.Click();
+    }
+
+    public void ChangeSearchPanelViewState()
+    {
+        if (_searchPanel is not { } field)
+            return;
+        var show = !field.Node.ActiveSelf;
+        field.Node.SetActive(show);
+        Node.FindDescendant(CLEAR_SEARCH_BUTTON)?.SetActive(show);
+        if (!show)
+            field.Text = "";
+        CommonSounds.Click();
+    }
+
+    public void ClearSearch()
+    {
+        if (_searchPanel is not null)
+            _searchPanel.Text = "";
+        CommonSounds.Click();
+    }
+
+    private void OnSearchFieldInputChangedHandler(string text) =>
+        dispatcher.Dispatch(ClosetBottomPanelEvents.SEARCH_INPUT_CHANGED, text);
+
+    public void UpdatePanelVisibility(bool visible)
+    {
+        _isVisiblePanel = visible;
+        if (_searchButton is not { } button)
+            return;
+        Tweens.Kill(button);
+        if (visible)
+        {
+            if (!TutorialController.IsClosetTutorial())
+                button.Node.SetActive(true);
+            button
+                .TweenAnchorPosition(
+                    new Vector2(_defaultSearchXPos, _targetSearchButtonAnchorYPos),
+                    SHOW_TIME
+                )
+                .SetEase(Ease.OutQuad)
+                .SetDelay(SHOW_DELAY);
+            return;
+        }
+        button
+            .TweenAnchorPosition(
+                new Vector2(HiddenSearchX(button), _targetSearchButtonAnchorYPos),
+                HIDE_TIME
+            )
+            .SetEase(Ease.InCirc)
+            .OnComplete(() => button.Node.SetActive(false));
+    }
+
+    // Off to the left of the screen, by twice the button's own left extent.
+    private static float HiddenSearchX(RectTransform button) => button.Rect.XMin * -2;
+
+    /// <summary>The camera zoomed in or out: the strip and the search slide in or out over t seconds.</summary>
+    public void AnimatedSetPositionScroller(bool visible, float time)
+    {
+        var search = _searchPanel?.Node.Rect();
+        foreach (var rect in new[] { _scrollerRectTransform, _searchButton, search })
+            if (rect is not null)
+                Tweens.Kill(rect);
+        if (visible)
+        {
+            var y =
+                !ApplicationInfo.useMobileBehaviourForUI ? 0
+                : AspectRatioUtil.IsRealMobile() ? 10
+                : -4;
+            _scrollerRectTransform
+                ?.TweenAnchorPosition(
+                    new Vector2(_scrollerRectTransform.AnchoredPosition.X, y),
+                    time
+                )
+                .SetEase(Ease.OutQuad)
+                .OnComplete(() =>
+                {
+                    if (!ScrollsByFinger)
+                        _navigationButtons?.SetActive(true);
+                });
+            MoveSearch(SEARCH_SHOWN_Y, time, Ease.OutQuad);
+            return;
+        }
+        _navigationButtons?.SetActive(false);
+        var shorter = Math.Max(0, time - 0.1f);
+        _scrollerRectTransform
+            ?.TweenAnchorPosition(
+                new Vector2(_scrollerRectTransform.AnchoredPosition.X, STRIP_HIDDEN_Y),
+                shorter
+            )
+            .SetEase(Ease.OutCirc);
+        var phone =
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Phone;
+        MoveSearch(phone ? SEARCH_HIDDEN_Y_PHONE : SEARCH_HIDDEN_Y, shorter, Ease.OutCirc);
+    }
+
+    private void MoveSearch(float y, float time, Ease ease)
+    {
+        _targetSearchButtonAnchorYPos = y;
+        if (_searchButton is { } button)
+        {
+            var x = _isVisiblePanel ? _defaultSearchXPos : HiddenSearchX(button);
+            button.TweenAnchorPosition(new Vector2(x, y), time).SetEase(ease);
+        }
+        if (_searchPanel?.Node.Rect() is { } field)
+            field.TweenAnchorPosition(new Vector2(field.AnchoredPosition.X, y), time).SetEase(ease);
+    }
+
+    public void DestroyView()
+    {
+        foreach (
+            var rect in new[] { _scrollerRectTransform, _searchButton, _searchPanel?.Node.Rect() }
+        )
+            if (rect is not null)
+                Tweens.Kill(rect);
+        if (_scroller is not null)
+        {
+            _scroller.ClosetCardClickAction -= GotoOtherClosetHandler;
+            _scroller.RenameCardAction -= ShowRenamePopup;
+            _scroller.ClosetCardEnterAction -= ClosetCardEnterHandler;
+            _scroller.ClosetCardExitAction -= ClosetCardExitHandler;
+            _scroller.ChangeClosetOrdersAction -= ChangeClosetOrderHandler;
+            _scroller.BuyClosetAction -= BuyClosetHandler;
+        }
+        _searchPanel?.OnValueChanged.RemoveListener(OnSearchFieldInputChangedHandler);
+        if (_canvas is not null)
+            CanvasBlockerComponent.instance?.RemoveCanvas(_canvas);
+        _scroller = null;
+        _searchPanel = null;
     }
 }

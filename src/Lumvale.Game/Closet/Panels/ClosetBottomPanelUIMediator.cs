@@ -1,4 +1,5 @@
 using Lumvale.Game.App;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Closet;
@@ -12,12 +13,16 @@ public sealed class ClosetBottomPanelUIMediator : CoreMediator
         ClosetEvents.BUY_CLOSET,
         ClosetBottomPanelEvents.CLOSET_CARD_ENTER,
         ClosetBottomPanelEvents.CLOSET_CARD_EXIT,
+        ClosetBottomPanelEvents.SEARCH_INPUT_CHANGED,
         ClosetBottomPanelEvents.CHANGE_CLOSET_ORDERS,
+        ApplicationEvents.SHOW_POPUP,
         ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
     ];
 
     [Inject]
     public ClosetBottomPanelUI panel { get; set; } = null!;
+
+    protected override void InitRawView() => panel.InitView();
 
     protected override void UpdateEventListeners(bool needAttach)
     {
@@ -32,13 +37,35 @@ public sealed class ClosetBottomPanelUIMediator : CoreMediator
             ClosetBottomPanelEvents.CLOSET_BUYING_SUCCESS,
             panel.ClosetBuyingSuccess
         );
+        dispatcher.UpdateListener(
+            needAttach,
+            CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
+            OnSwitchPanelVisibility
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            Hud.BottomPanelEvents.CHANGE_BACKGROUND_IMAGE_VIEW,
+            OnBackgroundChange
+        );
     }
 
-    protected override void DestroyView() => panel.Destroy();
+    protected override void DestroyView() => panel.DestroyView();
 
     private void OnSetup(IocEvent e)
     {
         if (e.Data is GeneralClosetModel model)
             panel.SetupDataInPanel(model);
+    }
+
+    private void OnSwitchPanelVisibility(IocEvent e)
+    {
+        if (e.Data is bool visible)
+            panel.UpdatePanelVisibility(visible);
+    }
+
+    private void OnBackgroundChange(IocEvent e)
+    {
+        if (e.Data is ValueTuple<bool, float>(var show, var time))
+            panel.AnimatedSetPositionScroller(show, time);
     }
 }

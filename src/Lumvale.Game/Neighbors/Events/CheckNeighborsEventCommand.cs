@@ -151,7 +151,6 @@ public sealed class CheckNeighborsEventCommand : Command
             if (randomAwards?.GetSlotByID(slotID) is not { previewAnimationAssetID: not 0 } slot)
                 continue;
             _previewedAward = award;
-            // TODO(AI): SetupAISensingPlayRandomAwardPreview answers START_ANIMATION_PREVIEW_AWARD.
             dispatcher.Dispatch(
                 PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD,
                 (slot.previewAnimationAssetID, (Action<bool>)(_ => ApplyPreviewedAward()))

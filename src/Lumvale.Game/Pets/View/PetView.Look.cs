@@ -49,6 +49,9 @@ public sealed partial class PetView
         _lookManager.AttachBodyPartOnPet(bodyPart);
     }
 
+    /// <summary>A worn item that plays an embedded animation is active.</summary>
+    private bool _isPlayEmbedded;
+
     public void ChangePetClothesHandler(BaseAssetInstance instance, bool isRemove)
     {
         if (_clothesManager is null || instance is not ClothesInstance clothes)
@@ -64,11 +67,31 @@ public sealed partial class PetView
             SaveAccessoryOrder(clothes);
         }
         if (isRemove)
+        {
             _clothesManager.CleanPetClothesSlot(vo.subtype);
+            // Taking off the item it plays stops the pet playing it.
+            if (_isPlayEmbedded && _currentPetData is { } pet)
+            {
+                _isPlayEmbedded = false;
+                dispatcher.Dispatch(
+                    Context.PetCrossContextEvents.PAUSE_PET,
+                    (
+                        (uint)pet.placementID,
+                        pet.userID,
+                        AI.PetStopAIReason.STOP_PLAYING_CLOTHES_EMBEDDED
+                    )
+                );
+            }
+        }
         else
+        {
             _clothesManager.AttachClothesOnPet(clothes);
-        // TODO(AI): the embedded-clothes pause (PAUSE_PET with STOP_PLAYING_CLOTHES_EMBEDDED) and play once
-        // the embedded clothes animation exists.
+            if (clothes.data.isEmbeddedAsset)
+            {
+                _isPlayEmbedded = true;
+                EmbeddedClothesClick(clothes);
+            }
+        }
         ApplyHiding(isRemove, clothes);
     }
 

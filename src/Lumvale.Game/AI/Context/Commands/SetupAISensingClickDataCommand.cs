@@ -26,6 +26,9 @@ public sealed class SetupAISensingClickDataCommand : Command
     [Inject]
     public UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
     public static void ResetLastClick() => _lastClickPosAndTime = null;
 
     public override void Execute()
@@ -73,9 +76,20 @@ public sealed class SetupAISensingClickDataCommand : Command
                 aiBrain.SetupAISensingClickInstance(view.instance, null);
             return;
         }
+        if (view.ticker is not null)
+            dispatcher.Dispatch(AssetEvent.CHANGE_ASSET_PLAYER_VALUES, view.instance);
         if (view.portal is { } portal && PortalClick(view, portal))
             return;
-        // TODO(AssetViews): a text ticker and an eaten item have their own handling.
+        var floor = click with { Y = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false) };
+        // What is left of an eaten item lies on the floor: a tap there is a tap on the floor.
+        if (
+            view.instance.GetCurrentState()?.reasonForTransitionType
+            == Assets.States.ReasonForTransitionType.EATING_COMPLETE
+        )
+        {
+            aiBrain.SetupAISensingClickPosition(floor, IsDoubleClick(floor), false);
+            return;
+        }
         var order = data.furnitureVO?.order;
         if (order is Assets.AssetOrderViewType.CARPET or Assets.AssetOrderViewType.HABITAT_FLOOR)
         {

@@ -17,6 +17,7 @@ public sealed class AwardItemsContainerUI : Behaviour
     public void SetCollectionData(IReadOnlyList<RewardedCollectionItemData> items) =>
         Fill(
             LocalizationKeys.AWARD_INFO_POPUP_COLLECTION,
+            "AwardCollectionItem",
             items.Count,
             (cell, i) => cell.InitializeCollection(items[i])
         );
@@ -24,6 +25,7 @@ public sealed class AwardItemsContainerUI : Behaviour
     public void SetIngredientsData(IReadOnlyList<Care.IngredientUIData> items) =>
         Fill(
             LocalizationKeys.AWARD_INFO_POPUP_INGREDIENTS,
+            "AwardIngredient",
             items.Count,
             (cell, i) => cell.InitializeIngredient(items[i])
         );
@@ -31,11 +33,18 @@ public sealed class AwardItemsContainerUI : Behaviour
     public void SetAssetsData(IReadOnlyList<AwardInfoPopupContent.AssetAndCount> rows) =>
         Fill(
             LocalizationKeys.AWARD_INFO_POPUP_ASSETS,
+            "AwardItem",
             rows.Count,
             (cell, i) => cell.InitializeAsset(rows[i].asset, rows[i].count)
         );
 
-    private void Fill(LocalizationKeys title, int count, Action<AwardItemUI, int> initialize)
+    // Cells are named by what they show, so that finders and tests can tell them apart.
+    private void Fill(
+        LocalizationKeys title,
+        string cellName,
+        int count,
+        Action<AwardItemUI, int> initialize
+    )
     {
         if (_title is not null)
             _title.Text = LocalizationUtil.GetStringByKey(title);
@@ -46,6 +55,7 @@ public sealed class AwardItemsContainerUI : Behaviour
         for (var i = 0; i < count; i++)
         {
             var cell = Node.Instantiate(_itemTemplate.Node, parent).GetComponent<AwardItemUI>()!;
+            cell.Node.Name = cellName;
             cell.Node.SetActive(true);
             cell.UpdateBackground(i, count);
             initialize(cell, i);

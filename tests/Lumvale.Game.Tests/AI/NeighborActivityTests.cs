@@ -1,0 +1,48 @@
+using Lumvale.Game.AI;
+using Lumvale.Game.Neighbors;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.AI;
+
+/// <summary>The player's pet and a neighbour's pet clear a neighbour's floor item together.</summary>
+public sealed class NeighborActivityTests : IDisposable
+{
+    private const uint Neighbor = 42;
+    private readonly AIRoom _ai = new(linkAssets: true);
+
+    public void Dispose() => _ai.Dispose();
+
+    [Fact]
+    public void Both_pets_come_into_view_meet_and_the_activity_ends_once_for_both()
+    {
+        _ai.Room.Show();
+        var mine = _ai.Pet(7, -6f).pet;
+        var theirs = _ai.Pet(8, 6f, user: Neighbor).pet;
+        _ai.Think(5);
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var ends = new List<object?>();
+        dispatcher.AddListener(
+            EventKey.Of(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE),
+            e => ends.Add(e.Data)
+        );
+        var activity = new NeighborActivityData { id = 3, neighborID = Neighbor };
+
+        _ai.Brain.SetupAISensingNeighborActivity(activity);
+
+        var pair = Assert.IsType<AISynchronizedPairContainer>(
+            _ai.Brain.synchronizer!.GetSyncContainer(mine)
+        );
+        Assert.Same(theirs, pair.secondAIInstanse);
+        _ai.Watched = theirs;
+        _ai.ThinkUntil(() => ends.Count > 0, 20f, "the activity's end");
+        _ai.Think(30);
+        Assert.Same(activity, Assert.Single(ends));
+        Assert.Null(_ai.Brain.synchronizer.GetSyncContainer(theirs));
+        var x = AICamera.x;
+        Assert.All(
+            [mine, theirs],
+            pet => Assert.InRange(pet.positionCalculator.objectPosition.X, x - 8f, x + 8f)
+        );
+    }
+}

@@ -1,0 +1,61 @@
+using Lumvale.Game.AI;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.AI;
+
+/// <summary>An award slot previews an item on the pet and hears when the preview is over.</summary>
+public sealed class PreviewTests : IDisposable
+{
+    private const uint Sofa = 2001;
+    private readonly AIRoom _ai = new(linkAssets: true);
+
+    public void Dispose() => _ai.Dispose();
+
+    [Fact]
+    public void A_preview_of_an_item_with_nothing_to_play_still_ends_and_reports_its_end_once()
+    {
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Think(5);
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var ends = new List<object?>();
+        dispatcher.AddListener(
+            EventKey.Of(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD),
+            e => ends.Add(e.Data)
+        );
+        Action<bool> callback = _ => { };
+
+        Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(Sofa, 7, AIRoom.Me, callback));
+
+        _ai.ThinkUntil(() => ends.Count > 0, 10f, "the preview's end");
+        _ai.Think(30);
+        Assert.Same(callback, Assert.Single(ends));
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Fact]
+    public void A_sleeping_pet_refuses_a_preview_and_takes_no_container()
+    {
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        pet.isPetSleep = true;
+
+        Assert.False(_ai.Brain.SetupAISensingPlayRandomAwardPreview(Sofa, 7, AIRoom.Me, null));
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Fact]
+    public void Only_a_pet_previews()
+    {
+        var sofa = _ai.Room.Add(Sofa, 9f, 2.3f);
+        _ai.Room.Show();
+        _ai.Pet(7, 4f);
+        var item = _ai.Behaviour(sofa, (AIStateTypes.IDLE, 0f));
+        var queued = item.schedules.Count;
+
+        Assert.False(_ai.Brain.scheduler!.InjectPreviewAnimationSchedule(item, (int)Sofa));
+        Assert.Equal(queued, item.schedules.Count);
+    }
+}

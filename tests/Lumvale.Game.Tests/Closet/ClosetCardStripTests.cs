@@ -1,0 +1,273 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Closet;
+
+public sealed class ClosetCardStripTests : IDisposable
+{
+    private readonly UiScreen _screen = new();
+    private readonly List<(Enum key, object? data)> _raised = [];
+    private Vector2 _pointer;
+    private bool _held;
+    private ClosetBottomPanelUI? _panel;
+
+    public ClosetCardStripTests()
+    {
+        ClosetScrollerComponent.pointerPositionSource = () => _pointer;
+        ClosetScrollerComponent.pointerHeldSource = () => _held;
+    }
+
+    public void Dispose()
+    {
+        ClosetScrollerComponent.pointerPositionSource = () => Engine.Input.Input.MousePosition;
+        ClosetScrollerComponent.pointerHeldSource = () =>
+            Engine.Input.Input.GetMouseButton(0) && Engine.Input.Input.TouchCount < 2;
+        ClosetScrollerComponent.ResetSharedPosition();
+        _screen.Dispose();
+    }
+
+    private static GeneralClosetModel Closets(int total, int owned, ushort cash = 0)
+    {
+        var model = new GeneralClosetModel();
+        model.Initialize(
+            Enumerable
+                .Range(0, total)
+                .Select(i => new ClosetConfigVO
+                {
+                    i = (short)(33 + i),
+                    n = "Closet " + (i + 1),
+                    p1 = cash,
+                    p2 = 500,
+                }),
+            (uint)total
+        );
+        model.SetAvailableClosets(
+            Enumerable
+                .Range(0, owned)
+                .Select(i => new UserRepositoryVO { p = (short)(33 + i), o = (short)i })
+        );
+        return model;
+    }
+
+    private ClosetBottomPanelUI Panel(GeneralClosetModel model)
+    {
+        _panel = _screen.Show(ClosetBottomPanelUI.Path).GetComponent<ClosetBottomPanelUI>()!;
+        _panel.InitView();
+        foreach (
+            var key in new Enum[]
+            {
+                ClosetEvents.GOTO_OTHER_CLOSET,
+                ClosetEvents.BUY_CLOSET,
+                ClosetBottomPanelEvents.CHANGE_CLOSET_ORDERS,
+                ClosetBottomPanelEvents.SEARCH_INPUT_CHANGED,
+                ApplicationEvents.SHOW_POPUP,
+            }
+        )
+            _panel.dispatcher.AddListener(EventKey.Of(key), e => _raised.Add((key, e.Data)));
+        _panel.SetupDataInPanel(model);
+        _screen.Frames(2);
+        return _panel;
+    }
+
+    private ClosetCardView Card(int index) =>
+        _panel!.cards.OfType<ClosetCardView>().Single(c => c.GetCardIndex() == index);
+
+    [Theory]
+    [InlineData(10, 3, 4)]
+    [InlineData(10, 9, 9)]
+    [InlineData(10, 10, 10)]
+    [InlineData(2, 1, 1)]
+    public void The_strip_offers_the_first_closet_for_sale_but_never_the_last(
+        int models,
+        int owned,
+        int cards
+    ) => Assert.Equal(cards, ClosetScrollerComponent.CardCount(models, owned));
+
+    [Theory]
+    [InlineData(0, 3, 3)]
+    [InlineData(15, 0, 15)]
+    [InlineData(25, 0, 10)]
+    public void A_page_is_one_card_less_than_the_screen_and_stops_at_either_end(
+        int start,
+        int maxScroll,
+        int moved
+    )
+    {
+        var forward = maxScroll > 0;
+        Assert.Equal(
+            moved,
+            forward
+                ? ClosetScrollerComponent.NextPageCount(start, maxScroll, 11)
+                : ClosetScrollerComponent.PreviousPageCount(start, 11)
+        );
+    }
+
+    [Fact]
+    public void Each_owned_closet_has_a_card_with_its_number_name_and_count_then_one_buy_card()
+    {
+        var model = Closets(9, 7);
+        var panel = Panel(model);
+
+        // Three fit on screen: the window holds two more, the rest wait in the pool.
+        Assert.Equal(3, panel.scroller!.maxItemsOnScreen);
+        Assert.Equal(8, panel.scroller.cardCount);
+        Assert.Equal([0, 1, 2, 3, 4], panel.cards.Select(c => c.GetCardIndex()));
+        Assert.Equal(ClosetCardState.SELECTED, Card(0).currentCardState);
+        Assert.Equal(ClosetCardState.NORMAL, Card(1).currentCardState);
+
+        panel.scroller.ScrollToEnd();
+        _screen.Wait(0.5);
+        Assert.Contains(panel.cards, c => c.IsWaitForBuying() && c.GetCardIndex() == 7);
+        Assert.DoesNotContain(panel.cards, c => c.GetCardIndex() < 4);
+        Assert.Equal(
+            -5 * (ClosetBottomPanelUI.CardWidth + ClosetScrollerComponent.OFFSET_BETWEEN_CARDS),
+            panel.scroller.Node.Rect().AnchoredPosition.X
+        );
+        var second = Card(5);
+        Assert.Equal("6", Text(second, ClosetCardView.CLOSET_ID));
+        Assert.Equal("Closet 6", Text(second, ClosetCardView.CLOSET_NAME));
+        Assert.Equal("empty", Text(second, ClosetCardView.ITEMS_COUNT));
+        var buy = panel.cards.OfType<ClosetCardView>().Single(c => c.IsWaitForBuying());
+        Assert.Equal(ClosetCardView.BUY_CLOSET_TEXT, Text(buy, ClosetCardView.CLOSET_NAME));
+        Assert.False(buy.Node.FindDescendant(ClosetCardView.ITEMS_COUNT)!.ActiveSelf);
+    }
+
+    private static string Text(ClosetCardView card, string name) =>
+        card.Node.FindDescendant(name)!.GetComponent<Label>()!.Text;
+
+    [Theory]
+    [InlineData(0, "empty")]
+    [InlineData(1, "1 item")]
+    [InlineData(7, "7 items")]
+    public void The_count_says_empty_one_item_or_so_many_items(int count, string text) =>
+        Assert.Equal(text, ClosetCardView.CountText(count));
+
+    [Theory]
+    [InlineData(0, "price: 500 coins")]
+    [InlineData(30, "price: 30 cash")]
+    public void The_buy_card_quotes_the_price_that_is_charged(ushort cash, string hint)
+    {
+        var panel = Panel(Closets(3, 1, cash));
+
+        var buy = panel.cards.Single(c => c.IsWaitForBuying());
+        Assert.Equal(hint, buy.GetHintText());
+        Assert.Equal("drag item to move it to this closet", Card(0).GetHintText());
+    }
+
+    [Fact]
+    public void A_tap_opens_another_closet_renames_the_open_one_buys_the_offer_and_leaves_the_main_one_be()
+    {
+        var model = Closets(4, 2);
+        var panel = Panel(model);
+
+        Tap(Card(0));
+        Assert.Empty(_raised);
+
+        Tap(Card(1));
+        Assert.Equal((ClosetEvents.GOTO_OTHER_CLOSET, (object?)1), _raised.Single());
+
+        _raised.Clear();
+        model.SelectNewModelAsActive(1);
+        panel.SetupDataInPanel(model);
+        Tap(Card(1));
+        var popup = Assert.IsType<PopupEventData>(_raised.Single().data);
+        Assert.Equal(PopupContentTypes.ROOM_CHANGE_NAME_CONTENT, popup.contentType);
+
+        _raised.Clear();
+        Tap(panel.cards.Single(c => c.IsWaitForBuying()));
+        Assert.Equal((ClosetEvents.BUY_CLOSET, (object?)model.closets[2]), _raised.Single());
+    }
+
+    private static void Tap(IClosetCardView card)
+    {
+        var view = (ClosetCardView)card;
+        var data = new Engine.Input.PointerEventData(null);
+        view.OnPointerDown(data);
+        view.OnPointerUp(data);
+    }
+
+    [Fact]
+    public void A_carried_card_swaps_with_the_neighbour_whose_middle_it_passes_and_reports_both_orders()
+    {
+        var model = Closets(5, 4);
+        Panel(model);
+        var second = Card(1);
+        var data = new Engine.Input.PointerEventData(null);
+
+        // Picked up and put down where it was: nothing to save.
+        _held = true;
+        second.OnBeginDrag(data);
+        _screen.Frames(2);
+        second.OnPointerUp(data);
+        _screen.Frames(1);
+        Assert.DoesNotContain(
+            _raised,
+            r => r.key.Equals(ClosetBottomPanelEvents.CHANGE_CLOSET_ORDERS)
+        );
+
+        _pointer = new Vector2(500, 100);
+        second.OnBeginDrag(data);
+        _screen.Frames(1);
+        // Right by more than half a card on the 1600 x 900 screen: past the third card's middle.
+        _pointer = new Vector2(500 + 110, 100);
+        _screen.Frames(1);
+        Assert.Equal(2, second.GetCardIndex());
+        Assert.Equal(1, Card(1).GetCardIndex());
+        Assert.Equal(35, Card(1).currentModel!.placementID);
+        _held = false;
+        second.OnPointerUp(data);
+        _screen.Frames(1);
+
+        var orders = Assert.IsType<List<RepositoryOrderBackendStruct>>(
+            _raised.Single(r => r.key.Equals(ClosetBottomPanelEvents.CHANGE_CLOSET_ORDERS)).data
+        );
+        Assert.Equal(
+            [(35, 1), (34, 2)],
+            orders.Select(o => ((int)o.p, (int)o.o)).OrderBy(o => o.Item2)
+        );
+        Assert.Equal([33, 35, 34, 36, 37], model.closets.Select(c => (int)c.placementID));
+    }
+
+    [Fact]
+    public void The_main_closets_card_cannot_be_carried()
+    {
+        var panel = Panel(Closets(3, 2));
+        var data = new Engine.Input.PointerEventData(null);
+
+        Card(0).OnBeginDrag(data);
+        Card(0).OnPointerUp(data);
+
+        Assert.False(Card(0).isDraggedNow);
+        Assert.Empty(_raised);
+        Assert.Null(panel.scroller!.Node.GetComponent<ClosetScrollerMovingHelper>()!.movingCard);
+    }
+
+    [Fact]
+    public void The_search_button_opens_the_field_whose_text_is_sent_as_typed_and_closing_clears_it()
+    {
+        var panel = Panel(Closets(2, 1));
+        Assert.False(panel.isSearchOpen);
+
+        panel.ChangeSearchPanelViewState();
+        var field = panel
+            .Node.Find("MobileNotchedScaleContainer/Search")!
+            .GetComponent<InputField>()!;
+        field.Text = "shirt";
+        panel.ChangeSearchPanelViewState();
+
+        Assert.False(panel.isSearchOpen);
+        Assert.Equal(
+            ["shirt", ""],
+            _raised
+                .Where(r => r.key.Equals(ClosetBottomPanelEvents.SEARCH_INPUT_CHANGED))
+                .Select(r => r.data)
+        );
+    }
+}
