@@ -145,4 +145,23 @@ public sealed class AvatarWidgetTests
             AvatarUserComponent.SetWelcomeCommitteeUsersList(null);
         }
     }
+
+    [Fact]
+    public void An_npc_unknown_to_the_neighbours_leaves_its_widget_empty_with_no_spinner()
+    {
+        using var screen = new UiScreen();
+        var widget = screen.Show(AvatarTemplates.Path).GetComponent<AvatarUserComponent>()!;
+        widget.InitializeAndCheckHardcodeAvatar(
+            AvatarUserComponent.MIRA_FB_TOKEN,
+            "Mira",
+            -1,
+            true
+        );
+
+        widget.CreateAvatar();
+
+        Assert.False(widget.IsShown);
+        Assert.False(widget._loaderIcon!.Node.ActiveSelf);
+        Assert.False(widget._avatarImage!.Enabled);
+    }
 }

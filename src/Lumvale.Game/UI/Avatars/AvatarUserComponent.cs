@@ -165,11 +165,48 @@ public sealed partial class AvatarUserComponent : Behaviour
             StartLoaderSpin();
     }
 
-    // TODO(Pets): the head icon of the neighbour's active pet through UIPetHeadIconUtility, then PopNpcHead.
+    private const float NpcHeadPop = 1.25f;
+    private const float NpcHeadPopSeconds = 0.15f;
+
+    /// <summary>
+    /// An NPC account shows its pet's head. The widget stays unshown, so that a second call asks again.
+    /// </summary>
     private void ShowNpcPicture()
     {
         _loaderIcon?.Node.SetActive(false);
         _frame?.SetActive(false);
+        var neighbor = Neighbors.GeneralNeighborsModel.GetNeighborByFBID(_facebookID);
+        if (
+            neighbor?.GetActivePetData() is null
+            || Pets.HeadIcons.UIPetHeadIconUtility.instance is not { } icons
+        )
+            return;
+        if (_loaderIcon is not null)
+        {
+            StartLoaderSpin();
+            _loaderIcon.Node.SetActive(true);
+            if (_loaderIcon.Node.GetComponent<Image>() is { } spinner)
+                spinner.Color = Color.FromHex("#86AFD9");
+        }
+        icons.GetPetHeadIcon(neighbor.userID, PopNpcHead);
+    }
+
+    private void PopNpcHead(Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? head)
+    {
+        if (_destroyed || _avatarImage is null)
+            return;
+        CompleteLoader();
+        if (head?.texture is not { } texture)
+            return;
+        var image = _avatarImage;
+        image.Node.SetActive(true);
+        var own = image.Transform.LocalScale;
+        image.Transform.LocalScale = Vector3.Zero;
+        image.Sprite = SpriteOf(texture);
+        image.Color = Color.White;
+        image.Enabled = true;
+        image.Transform.KillTweens();
+        image.Transform.TweenScale(own * NpcHeadPop, NpcHeadPopSeconds).SetEase(Ease.InOutBounce);
     }
 
     /// <summary>The cache's answer: a picture, or none.</summary>
