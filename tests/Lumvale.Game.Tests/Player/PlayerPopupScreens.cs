@@ -69,7 +69,15 @@ public sealed class PlayerPopupScreens
         Assert.Same(view, granted[0]);
     }
 
-    private sealed class Item(AssetData data) : BaseAssetInstance(data, 7);
+    /// <summary>An instance of the record with the pack's template of its id, as shown in a popup.</summary>
+    private static BaseAssetInstance Item(AssetData data)
+    {
+        if (!data.hasPrefab)
+            data.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(data.vo.id));
+        return data.isClothes
+            ? data.CreateInstance((Game.Assets.Saved.ClothesInstanceSerialized?)null, 7)
+            : data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
+    }
 
     private static AssetData Sofa(uint cash = 0, uint coins = 450) =>
         new(
@@ -81,7 +89,7 @@ public sealed class PlayerPopupScreens
                     p1 = cash,
                     p2 = coins,
                 },
-                new FurnitureVOSerializable()
+                Tests.AssetViews.PackCatalogue.PatternOf(2001)
             )
         );
 
@@ -142,7 +150,7 @@ public sealed class PlayerPopupScreens
     public void The_buy_popup_shows_one_currency_and_the_total_and_answers_once(string device)
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        var purchase = new PurchaseAssetVO(new Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        var purchase = new PurchaseAssetVO(Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
         var bought = 0;
         stage.Show(
             PopupContentTypes.BUY_THIS_ITEM_CONTENT,
@@ -183,11 +191,7 @@ public sealed class PlayerPopupScreens
         stage.Show(
             new PopupEventData(PopupContentTypes.SELL_THIS_ITEM_CONTENT, PopupQueueType.Popup)
             {
-                data = (
-                    new AssetManager(),
-                    (BaseAssetInstance)new Item(Sofa(cash: 3, coins: 100)),
-                    250u
-                ),
+                data = (new AssetManager(), Item(Sofa(cash: 3, coins: 100)), 250u),
                 SuccessCallback = sold.Add,
             }
         );
@@ -269,7 +273,7 @@ public sealed class PlayerPopupScreens
         var data = new AwardInfoPopupContent.InitData(
             award,
             null,
-            [new Item(sofa), new Item(sofa), new Item(shirt)],
+            [Item(sofa), Item(sofa), Item(shirt)],
             3,
             0
         );
@@ -339,7 +343,7 @@ public sealed class PlayerPopupScreens
         Assert.Equal([(11, 2)], lines.Select(l => (l.id, l.qty)));
         stage.Show(
             PopupContentTypes.AWARD_INFO_POPUP_CONTENT,
-            data: new AwardInfoPopupContent.InitData(award, lines, [new Item(Sofa())], 0, 0)
+            data: new AwardInfoPopupContent.InitData(award, lines, [Item(Sofa())], 0, 0)
         );
         stage.Settle();
         stage.Screen.Screenshot("popup-AwardInfoPopupContent-ingredients");
@@ -372,7 +376,7 @@ public sealed class PlayerPopupScreens
             {
                 data = (
                     new AwardVO { isChooseBox = true, message = "Pick one present!" },
-                    new List<BaseAssetInstance> { new Item(Sofa()), new Item(shirt) }
+                    new List<BaseAssetInstance> { Item(Sofa()), Item(shirt) }
                 ),
                 SuccessCallback = chosen.Add,
             }
