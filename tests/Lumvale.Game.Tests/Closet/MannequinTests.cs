@@ -25,12 +25,19 @@ public sealed class MannequinTests : IDisposable
 
     private readonly ViewStage _stage = new();
     private readonly Dictionary<uint, AssetData> _data = [];
+    private readonly Theme? _theme = Theme.Current;
     private uint _nextInstance = 1;
 
-    public MannequinTests() => TemplateRegistry.RegisterAll(_stage.Loop.Templates);
+    public MannequinTests()
+    {
+        // The zones' canvases are built of the kit, which needs the theme.
+        Theme.Current = Lumvale.Game.Tests.UI.UiScreen.PackTheme;
+        TemplateRegistry.RegisterAll(_stage.Loop.Templates);
+    }
 
     public void Dispose()
     {
+        Theme.Current = _theme;
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _stage.Dispose();

@@ -22,6 +22,9 @@ public sealed class UiScreen : IDisposable
         Theme.Load(Path.Combine(RepositoryRoot, "artifacts", "pack"))
     );
 
+    /// <summary>The pack's theme, loaded once for every test that builds of the kit.</summary>
+    internal static Theme PackTheme => LoadedTheme.Value;
+
     public UiScreen(DeviceProfile? device = null)
     {
         Device = device ?? DeviceProfile.Pc;

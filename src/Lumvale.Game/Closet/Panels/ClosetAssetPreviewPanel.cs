@@ -55,11 +55,17 @@ public sealed partial class ClosetAssetPreviewPanel : EventView
             Hide();
             return;
         }
+        // Accessories are placed by dragging: the arrow shows the way to the pet instead.
+        if (top.data.clothesVO?.subtype == Pets.ClothesSubtype.ACCESSORY)
+        {
+            dispatcher.Dispatch(ClosetEvents.SHOW_ACCESSORY_ARROW, top);
+            Hide();
+            return;
+        }
         var place = _packView;
         if (place.isMannequinPack && place.assetPack.CountAssets() == 1)
             place.ChangeMannequinPackFreeStatus(true);
         dispatcher.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, top);
-        // An accessory would show the guide arrow here; the arrow is not built yet.
         Hide();
     }
 

@@ -19,6 +19,11 @@ public sealed class ClosetAssetPreviewPanelMediator : CoreMediator
             PetCrossContextEvents.ATTACH_CLOTHES_ON_PET,
             ExternalDispatch
         );
+        panel.dispatcher.UpdateListener(
+            needAttach,
+            ClosetEvents.SHOW_ACCESSORY_ARROW,
+            ExternalDispatch
+        );
         dispatcher.UpdateListener(needAttach, ClosetEvents.SHOW_ASSET_PANEL, OnShow);
         dispatcher.UpdateListener(
             needAttach,

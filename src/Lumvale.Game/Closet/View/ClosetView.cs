@@ -38,6 +38,7 @@ public sealed partial class ClosetView : RoomViewBase
         var node = new Node(NODE_NAME);
         node.SetParent(parent, false);
         BuildScenery(node);
+        BuildArrow(node);
         return node.AddComponent<ClosetView>();
     }
 
@@ -327,9 +328,6 @@ public sealed partial class ClosetView : RoomViewBase
         _currentModel?.SetupClosetViewWidth(width);
         _cameraMover?.SetMoveRange(0f, width, resetCamera, false);
     }
-
-    // The accessory guide arrow is not built yet; a drag start would end it here.
-    private void OnCompleteArrowTween() { }
 
     public void ShowDebugInfo()
     {

@@ -30,6 +30,7 @@ public sealed class ClosetViewMediator : CoreMediator
         ClosetCrossContextEvents.CLOSET_ASSET_MOVING_START,
         ClosetCrossContextEvents.CLOSET_ASSET_MOVING_END,
         ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET,
+        ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION,
     ];
 
     [Inject]
@@ -117,6 +118,18 @@ public sealed class ClosetViewMediator : CoreMediator
             closetView.RemoveEmptyWardrobes
         );
         dispatcher.UpdateListener(needAttach, ClosetEvents.FILL_GAPS, OnFillGaps);
+        dispatcher.UpdateListener(needAttach, ClosetEvents.SHOW_ACCESSORY_ARROW, OnShowArrow);
+        dispatcher.UpdateListener(
+            needAttach,
+            ClosetEvents.HIDE_ACCESSORY_ARROW,
+            closetView.HideAccessoryArrow
+        );
+    }
+
+    private void OnShowArrow(IocEvent e)
+    {
+        if (e.Data is ClothesInstance item)
+            closetView.ShowAccessoryArrow(item);
     }
 
     private void OnMannequinsState(IocEvent e)

@@ -50,7 +50,11 @@ public sealed class AssetEditControlMediator : CoreMediator
         );
         dispatcher.UpdateListener(needAttach, ApplicationEvents.START_SWITCH_CONTEXT, OnLeave);
         dispatcher.UpdateListener(needAttach, HouseNavigationEvent.START_CHANGE_ROOM, OnLeave);
-        // TODO(Storage): AssetEvent.START_DRAG_FROM_STORAGE selects the dragged item as coming from storage.
+        dispatcher.UpdateListener(
+            needAttach,
+            AssetEvent.START_DRAG_FROM_STORAGE,
+            OnStartDragFromStorage
+        );
         foreach (var member in Forwarded)
         {
             if (needAttach)
@@ -78,6 +82,17 @@ public sealed class AssetEditControlMediator : CoreMediator
             return;
         HomeSettingsModel.SetAdvancedModeActive(on);
         view.SetVisible(HomeSettingsModel.advancedModeActive);
+    }
+
+    // The drag's command has made the item's view by now: commands run before listeners.
+    private void OnStartDragFromStorage(IocEvent evt)
+    {
+        if (
+            HomeSettingsModel.advancedModeActive
+            && evt.Data
+                is Assets.Instances.FurnitureInstance { viewContainer: FurnitureViewContainer item }
+        )
+            view.SetAsset(item, true);
     }
 
     private void OnAssetClicked(IocEvent evt)

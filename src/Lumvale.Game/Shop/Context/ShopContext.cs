@@ -25,7 +25,7 @@ public sealed class ShopContext(object? contextView) : CoreContext(contextView, 
         RoomEvent.ROOM_WALL_CLICK,
         RoomEvent.SHOP_ASSET_CLICKED,
         AssetEvent.CHANGE_STATE,
-        // TODO(Home): RepositoryEvent.RENAME.
+        RepositoryEvent.RENAME,
         Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
         Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
         AssetEvent.START_DRAG_FROM_STORAGE,
@@ -52,8 +52,9 @@ public sealed class ShopContext(object? contextView) : CoreContext(contextView, 
             .Bind(ShopEvents.FAKE_COLORING_PET_WIG)
             .To<Pets.Context.FakeColoringPetWigCommand>();
         CommandBinder.Bind(ApplicationEvents.START_SWITCH_CONTEXT).To<ShopPreUnloadViewCommand>();
-        // TODO(Home): AssetEvent.START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand,
-        // RepositoryEvent.RENAME -> RenameRepositoryCommand.
+        // TODO(Home): AssetEvent.START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand, once the
+        // shop view carries the dragged item (CREATE_TEMP_ASSET_IN_SHOP) to END_DRAG_ASSET_IN_SHOP.
+        CommandBinder.Bind(RepositoryEvent.RENAME).To<RenameRepositoryCommand>();
         CommandBinder
             .Bind(ApplicationEvents.GO_HOME)
             .To<ShopPreUnloadViewCommand>()

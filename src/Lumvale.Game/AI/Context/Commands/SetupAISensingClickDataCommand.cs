@@ -46,7 +46,12 @@ public sealed class SetupAISensingClickDataCommand : Command
 
     private void FloorClick(Vector3 click)
     {
-        // TODO(Closet): in the closet while the accessory arrow pauses the pet, hide the arrow and force.
+        // A tap while the closet's accessory arrow holds the pet ends the arrow; the pet walks anyway.
+        if (
+            App.ApplicationModel.CurrentGeneralContext == App.GeneralGameContexts.CLOSET_CONTEXT
+            && Closet.ClosetView.IS_PET_PAUSED_BY_ARROW_ANIMATION
+        )
+            dispatcher.Dispatch(Closet.ClosetEvents.HIDE_ACCESSORY_ARROW);
         if (userModel.settingsInfo.isPausePet)
         {
             Record(Vector3.Zero);
