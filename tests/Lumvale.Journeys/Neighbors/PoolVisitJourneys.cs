@@ -85,8 +85,8 @@ public sealed class PoolVisitJourneys
                 panel = OpenPool(game);
                 var card = panel.cards.First(c => c.Node.ActiveSelf);
                 host = card.neighborModel!.userID;
-                game.Backend.ArmFaults(me, ["Error"], GetUserRooms);
                 game.ErrorsExpected = true;
+                game.Backend.ArmFaults(me, ["Error", "Drop", "Malformed"]);
                 game.Click(card._visitButton!.Node);
                 game.WaitForServer(
                     () =>
@@ -94,7 +94,6 @@ public sealed class PoolVisitJourneys
                         && !Lumvale.Game.UI.LoaderUIView.showedNow,
                     "the visit to end at home"
                 );
-                game.ErrorsExpected = false;
                 game.Wait(Lumvale.Game.UI.LoaderUIView.FADE_TIME + 1);
                 while (game.Exists("CloseButton"))
                 {
@@ -107,13 +106,15 @@ public sealed class PoolVisitJourneys
                     5,
                     "the bottom bar at home"
                 );
-                game.Backend.ArmFaults(me, []);
 
                 panel = OpenPool(game);
                 card = panel.cards.First(c => c.Node.ActiveSelf);
                 host = card.neighborModel!.userID;
                 game.Click(card._visitButton!.Node);
                 WaitForVisitOf(game, host, "the suggested player's home after the fault");
+                game.Backend.ArmFaults(me, []);
+                game.Wait(5);
+                game.ErrorsExpected = false;
                 GoesHomeByTheBar(game, "neighbors-pool-visit-after-fault");
             }
         );
