@@ -28,7 +28,8 @@ public sealed class AutoVisitAction : IGameAction
         var (limit, price) = Settings(context);
         var visited = new List<int>();
         var completed = new List<int>();
-        var summary = new Summary();
+        // The game reads the summary's items as catalogue ids, and counts what drawn slots paid too.
+        var summary = new AwardTally();
         foreach (var id in (request.NeighborIds ?? []).Select(i => (int)i).Distinct())
         {
             if (visited.Count >= limit)
@@ -50,9 +51,10 @@ public sealed class AutoVisitAction : IGameAction
             {
                 var cleaned = NeighborTrash.Remove(context, id, [piece]);
                 foreach (
-                    var award in TrashAwards.ForPiece(context, piece, cleaned, fromPool: false)
+                    var awardId in TrashAwards.ForPiece(context, piece, cleaned, fromPool: false)
                 )
-                    summary.Grant(context, award);
+                    if (awardId > 0 && StateAwards.Find(context, awardId) is { } award)
+                        StateAwards.Grant(context, award, -1, -1, null, summary);
                 if (cleaned)
                     completed.Add(id);
             }
@@ -97,38 +99,5 @@ public sealed class AutoVisitAction : IGameAction
         )
             return (Math.Max(1, NeighborTrash.IntOf(auto, "l")), NeighborTrash.IntOf(auto, "p1"));
         return (1, 0);
-    }
-
-    /// <summary>What the visit paid, in the keys of the game's award summary.</summary>
-    private sealed class Summary
-    {
-        [JsonPropertyName("c")]
-        public long Cash { get; set; }
-
-        [JsonPropertyName("co")]
-        public long Coins { get; set; }
-
-        [JsonPropertyName("bt")]
-        public long Tickets { get; set; }
-
-        [JsonPropertyName("x")]
-        public long Experience { get; set; }
-
-        [JsonPropertyName("a")]
-        public List<uint> Assets { get; } = [];
-
-        [JsonPropertyName("rs")]
-        public List<uint> RandomSlots { get; } = [];
-
-        public void Grant(ActionContext context, int awardId)
-        {
-            if (awardId <= 0 || StateAwards.Find(context, awardId) is not { } award)
-                return;
-            Cash += NeighborTrash.IntOf(award, "p1");
-            Coins += NeighborTrash.IntOf(award, "p2");
-            Tickets += NeighborTrash.IntOf(award, "p3");
-            Experience += NeighborTrash.IntOf(award, "xp");
-            Assets.AddRange(StateAwards.Grant(context, award, -1, -1, RandomSlots) ?? []);
-        }
     }
 }

@@ -380,4 +380,49 @@ public sealed class NeighborsTests
         Assert.Equal(0, none.GetProperty("neighbor_ids").GetArrayLength());
         Assert.Equal(cash - 5 * ((homes.Count + 1) / 2), await Cash());
     }
+
+    [Fact]
+    public async Task The_automatic_visits_award_summary_names_catalogue_items_and_what_drawn_slots_paid()
+    {
+        // Every piece gives item 880001; every cleaned home draws a slot whose award pays 7 coins and item 880002.
+        await using var backend = await TestBackend.StartAsync(pack =>
+        {
+            Pack(pack);
+            var configs = Path.Combine(pack, "configs");
+            File.WriteAllText(
+                Path.Combine(configs, "awards.json"),
+                """
+                [{"id":20,"p2":1,"a":[880001]},{"id":21,"p2":10,"a":[880001]},
+                 {"id":30,"p2":100,"rid":[50]},{"id":31,"p2":1000},{"id":32,"p2":10000},
+                 {"id":33,"p2":100000},{"id":40,"p2":7,"a":[880002]}]
+                """
+            );
+            File.WriteAllText(
+                Path.Combine(configs, "randomAwards.json"),
+                """[{"id":50,"s":[{"id":501,"aid":40}]}]"""
+            );
+        });
+        await using var player = await Join(backend);
+        var homes = (await player.Neighbours())
+            .Select(n => (uint)n.GetProperty("i").GetInt32())
+            .ToList();
+        var coins = await player.Coins();
+
+        var awards = (
+            await player.Ok(
+                NeighborActionCodes.AutoVisit,
+                JsonSerializer.Serialize(new { resource_id = 0, neighbor_ids = homes })
+            )
+        ).GetProperty("awards");
+
+        var items = awards.GetProperty("a").EnumerateArray().Select(a => a.GetUInt32()).ToList();
+        Assert.Equal(2, items.Count(id => id == 880002));
+        Assert.Contains(880001u, items);
+        Assert.All(items, id => Assert.True(id is 880001 or 880002, $"not a catalogue id: {id}"));
+        Assert.Equal(
+            [501u, 501u],
+            awards.GetProperty("rs").EnumerateArray().Select(s => s.GetUInt32())
+        );
+        Assert.Equal(await player.Coins() - coins, awards.GetProperty("co").GetInt64());
+    }
 }

@@ -54,6 +54,47 @@ public sealed class InviteFriendScreens
         }
     }
 
+    [Fact]
+    public void The_thank_you_gift_fans_its_three_items_and_the_rays_behind_both_gifts_pulse()
+    {
+        ApplicationInfo.userID = 4242;
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        using var stage = new PopupStage(DeviceProfile.Pc);
+        stage.Show(
+            OnInviteBtnClickCommand.InfoContent,
+            PopupQueueType.Dialog,
+            new InviteFriendsInfoContent.InitData(2004, new AwardVO { assets = [2004, 2101, 2103] })
+        );
+        stage.Settle();
+        var content = stage.Dialog.content!.Node;
+
+        var fan = content
+            .FindDescendant(InviteFriendsInfoContent.ExistingUserPreview)!
+            .GetComponentsInChildren<Image>()
+            .Where(i => i.Node.Name.StartsWith("Preview"))
+            .Select(i => (i.Node.Rect().AnchoredPosition.X, i.Node.Transform.LocalRotation))
+            .OrderBy(p => p.X);
+        Assert.Equal([(-40f, 15f), (0f, 0f), (40f, -15f)], fan);
+        // A single item keeps the template's place, unturned.
+        var single = content
+            .FindDescendant(InviteFriendsInfoContent.NewUserPreview)!
+            .FindDescendant("Preview")!;
+        Assert.Equal(0f, single.Transform.LocalRotation);
+
+        foreach (
+            var name in new[]
+            {
+                InviteFriendsInfoContent.NewUserPreview,
+                InviteFriendsInfoContent.ExistingUserPreview,
+            }
+        )
+        {
+            var rays = content.FindDescendant(name + InviteFriendsInfoContent.RaysSuffix)!;
+            Assert.InRange(rays.Transform.LocalScale.X, 1.001f, 1.1f);
+            Assert.InRange(rays.GetComponent<Image>()!.Color.A, 0.7f, 0.999f);
+        }
+    }
+
     [Theory]
     [InlineData(UserAccountStatus.Main, "ab", false)]
     [InlineData(UserAccountStatus.Main, "", false)]

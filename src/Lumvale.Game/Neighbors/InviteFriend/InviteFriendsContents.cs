@@ -1,5 +1,6 @@
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
@@ -18,8 +19,11 @@ public sealed class InviteFriendsInfoContent : BasePopupContent
     public const string InviteButton = "InviteButton";
     public const string BonusButton = "BonusButton";
     public const string CopyButton = "CopyPetIDButton";
+    public const string RaysSuffix = "Rays";
     private const float FanX = 40;
     private const float FanTilt = 15;
+    private const float RaysScale = 1.1f;
+    private const float RaysAlpha = 0.7f;
 
     public sealed record InitData(uint awardForNewUserAssetId, AwardVO? awardForExistingUser);
 
@@ -27,6 +31,8 @@ public sealed class InviteFriendsInfoContent : BasePopupContent
     private Button? _bonus;
     private Button? _copy;
     private readonly List<Node> _awardPreviewDuplicates = [];
+    private Image? _newUserRays;
+    private Image? _existingUserRays;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.INV_FR_POPUP_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.INV_FR_POPUP_DESC;
@@ -43,6 +49,11 @@ public sealed class InviteFriendsInfoContent : BasePopupContent
             FillPreview(ExistingUserPreview, award.assets);
         else
             LumvaleLog.Error("awardForExistingUser is null");
+        _newUserRays = Node.FindDescendant(NewUserPreview + RaysSuffix)?.GetComponent<Image>();
+        _existingUserRays = Node.FindDescendant(ExistingUserPreview + RaysSuffix)
+            ?.GetComponent<Image>();
+        AnimateRays(_newUserRays);
+        AnimateRays(_existingUserRays);
         Localize(FindLabel("YourPetID"), LocalizationKeys.INV_FR_POPUP_YOUR_PET_ID_NEW);
         if (FindLabel("YourPetID") is { } petId)
             petId.Text = StringUtil.SafeFormat(
@@ -154,8 +165,31 @@ public sealed class InviteFriendsInfoContent : BasePopupContent
         ShowNotify();
     }
 
+    // Each ray pulses and fades at its own slightly different pace, for ever.
+    private static void AnimateRays(Image? rays)
+    {
+        if (rays is null)
+            return;
+        var r = Random.Shared.NextSingle();
+        rays.Node.Transform.TweenScale(RaysScale, 2 + r)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo);
+        rays.TweenFade(RaysAlpha, 1.8f + r * 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static void StopRays(Image? rays)
+    {
+        if (rays is null)
+            return;
+        Tweens.Kill(rays.Node.Transform);
+        Tweens.Kill(rays);
+    }
+
     public override void DestroyContentElements()
     {
+        StopRays(_newUserRays);
+        StopRays(_existingUserRays);
+        _newUserRays = _existingUserRays = null;
         foreach (var copy in _awardPreviewDuplicates)
             Node.Destroy(copy);
         _awardPreviewDuplicates.Clear();

@@ -44,6 +44,9 @@ internal static class InviteFriendsTemplates
         return tree;
     }
 
+    private const float AwardSide = 180;
+    private const float RaysSide = 220;
+
     private static Node Award(string name, string text)
     {
         var preview = Kit.ItemPreview(PreviewSize.Medium, name);
@@ -51,8 +54,41 @@ internal static class InviteFriendsTemplates
         var picture = preview.FindDescendant("Preview")!.GetComponent<Image>()!;
         picture.Sprite = Theme.Required.Sprite("gift");
         picture.Color = Engine.Mathematics.Color.White;
+        // The picture sits in a holder without a layout, so that the fanned copies beside it keep their places.
+        var card = picture.Node.Parent!;
+        var holder = Kit.Box("PreviewHolder");
+        holder.SetParent(card, false);
+        var pictureSide = AwardSide - 32;
+        Kit.Size(holder, preferredWidth: pictureSide, preferredHeight: pictureSide);
+        picture.Node.SetParent(holder, false);
+        picture
+            .Node.Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(pictureSide, pictureSide),
+                System.Numerics.Vector2.Zero
+            );
+        // The rays shine from behind the card, a little wider than it.
+        var rays = Kit.Icon(
+            name + InviteFriendsInfoContent.RaysSuffix,
+            "bingo_chest_shine",
+            RaysSide
+        );
+        var stack = Kit.Box(name + "Stack", rays, preview);
+        Kit.Size(stack, preferredWidth: AwardSide, preferredHeight: AwardSide);
+        foreach (var (node, side) in new[] { (rays, RaysSide), (preview, AwardSide) })
+            node.Rect()
+                .Set(
+                    new(0.5f, 0.5f),
+                    new(0.5f, 0.5f),
+                    new(0.5f, 0.5f),
+                    new(side, side),
+                    System.Numerics.Vector2.Zero
+                );
         var label = Kit.Paragraph(text, 240);
-        return Kit.Column(name + "Column", 8, preview, label);
+        return Kit.Column(name + "Column", 8, stack, label);
     }
 
     [Template(Root + OnInviteBtnClickCommand.ViaTalkContent)]
