@@ -29,14 +29,6 @@ public sealed partial class ParticleSystem : Renderer
 
     public float Duration { get; set; } = 1f;
 
-    /// <summary>
-    /// <see cref="DrawSpace.ScreenOverlay"/> for a system on a canvas laid over the screen, whose units
-    /// are then pixels; it sorts among the canvases by its own layer and order.
-    /// </summary>
-    public DrawSpace DrawSpace { get; set; } = DrawSpace.World;
-
-    public override DrawSpace Space => DrawSpace;
-
     public bool Looping { get; set; } = true;
 
     public bool PlayOnAwake { get; set; } = true;

@@ -55,7 +55,13 @@ public abstract class Renderer : Behaviour, IDrawable
         }
     }
 
-    public virtual DrawSpace Space => DrawSpace.World;
+    /// <summary>
+    /// <see cref="DrawSpace.ScreenOverlay"/> for a renderer on a canvas laid over the screen, whose units
+    /// are then pixels; it sorts among the canvases by its own layer and order.
+    /// </summary>
+    public DrawSpace DrawSpace { get; set; } = DrawSpace.World;
+
+    public DrawSpace Space => DrawSpace;
 
     /// <summary>The material shared with other renderers; setting it drops this renderer's own copy.</summary>
     public Material SharedMaterial

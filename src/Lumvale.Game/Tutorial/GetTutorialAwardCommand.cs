@@ -325,8 +325,7 @@ public sealed class GetTutorialAwardCommand : Command
             award.scale = ASSET_AWARD_SCALE;
             award.movingToStorageTime = TO_STORAGE_TIME;
         }
-        // TODO(AssetViews): the emitter as the award's starting object (Award.SetEmitterGO).
-        _ = emitter;
+        award.SetEmitterGO(emitter);
         awardManager.TakeAward(award, false);
         awardManager.ConfirmAward(hash);
     }

@@ -63,8 +63,9 @@ public sealed class HttpRequestUtilTests : EngineFixture
     [Fact]
     public void Counts_are_carried_across_retries_and_kinds()
     {
-        // Four protocol errors, a time-out (a network error), then the fifth protocol error ends it.
-        HTTPRequestUtil.AttemptTimeoutSeconds = 1;
+        // Four protocol errors, a time-out (a network error), then the fifth protocol error ends it. The
+        // time-out leaves room for a slow answer on a loaded machine.
+        HTTPRequestUtil.AttemptTimeoutSeconds = 3;
         try
         {
             using var server = new LoopbackServer(n =>
@@ -177,14 +178,17 @@ public sealed class HttpRequestUtilTests : EngineFixture
     public void Pings_while_a_probe_runs_share_its_result_and_a_later_ping_probes_again()
     {
         using var server = new LoopbackServer(_ => Status(200));
-        HTTPRequestUtil.PING_URL = server.Url;
+        // Its own path, so that a stray connection to a reused port is not taken for a second probe.
+        var probe = "probe-" + Guid.NewGuid().ToString("N");
+        HTTPRequestUtil.PING_URL = server.Url + probe;
         try
         {
             var answers = new List<string>();
             HTTPRequestUtil.Ping(ok => answers.Add($"a {ok}"));
             HTTPRequestUtil.Ping(ok => answers.Add($"b {ok}"));
             Assert.True(RunUntil(() => answers.Count == 2));
-            Assert.Equal(1, server.Count);
+            lock (server.Bodies)
+                Assert.Single(server.Paths, p => p.EndsWith(probe, StringComparison.Ordinal));
 
             HTTPRequestUtil.PING_URL = $"http://127.0.0.1:{FreePort()}/";
             HTTPRequestUtil.Ping(ok => answers.Add($"c {ok}"));

@@ -41,6 +41,9 @@ internal sealed class LoopbackServer : IDisposable
 
     public List<string> Bodies { get; } = [];
 
+    /// <summary>The path of each request, in the order they came.</summary>
+    public List<string> Paths { get; } = [];
+
     public static Answer Status(int code, string body = "") => new(Kind.Status, code, body);
 
     public static X509Certificate2 MakeCertificate()
@@ -98,8 +101,8 @@ internal sealed class LoopbackServer : IDisposable
                 await ssl.AuthenticateAsServerAsync(_certificate);
                 stream = ssl;
             }
-            var body = await ReadRequest(stream);
-            if (body is null)
+            var request = await ReadRequest(stream);
+            if (request is not var (path, body))
             {
                 // A connection closed before it sent a request is no request.
                 client.Dispose();
@@ -107,7 +110,10 @@ internal sealed class LoopbackServer : IDisposable
             }
             var number = Interlocked.Increment(ref _count);
             lock (Bodies)
+            {
                 Bodies.Add(body);
+                Paths.Add(path);
+            }
             var answer = _script(number);
             if (answer.Kind == Kind.Close)
             {
@@ -135,7 +141,7 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    private static async Task<string?> ReadRequest(Stream stream)
+    private static async Task<(string Path, string Body)?> ReadRequest(Stream stream)
     {
         var buffer = new List<byte>();
         var one = new byte[1];
@@ -144,6 +150,7 @@ internal sealed class LoopbackServer : IDisposable
         if (!EndsWithBlankLine(buffer))
             return null;
         var head = Encoding.ASCII.GetString([.. buffer]);
+        var path = head.Split(' ') is [_, var target, ..] ? target : "";
         var lengthLine = head.Split("\r\n")
             .FirstOrDefault(l =>
                 l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)
@@ -163,7 +170,7 @@ internal sealed class LoopbackServer : IDisposable
                 break;
             read += n;
         }
-        return Encoding.UTF8.GetString(body, 0, read);
+        return (path, Encoding.UTF8.GetString(body, 0, read));
     }
 
     private static bool EndsWithBlankLine(List<byte> b) =>

@@ -130,7 +130,7 @@ public sealed class AssetPreviewTests : IDisposable
     }
 
     [Fact]
-    public void A_catalogue_item_or_an_instance_on_a_screen_canvas_shows_its_sprite_fitted_to_the_rectangle()
+    public void On_a_screen_canvas_a_catalogue_item_shows_its_sprite_and_an_instance_its_own_view()
     {
         var data = PackCatalogue.Data(2001);
         data.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(200, 100, new(0.5f))));
@@ -142,39 +142,87 @@ public sealed class AssetPreviewTests : IDisposable
         byData.InitializePreviewByAssetData(data);
         var byInstance = Preview(new Vector2(300, 300), byCamera: false);
         byInstance.Transform.LocalPosition = new Vector3(-400, 0, 0);
-        // No camera draws a world view on this canvas, so the instance too shows as a picture.
         byInstance.InitializeView(sofa, true, true);
-        Assert.Null(sofa.viewContainer);
+        Assert.NotNull(sofa.viewContainer);
 
-        // A later layout narrows the boxes: the pictures follow, 200 by 100 in the middle.
-        foreach (var preview in new[] { byData, byInstance })
-        {
-            preview.assetContainer!.SizeDelta = new Vector2(200, 300);
-            Assert.Equal(Vector3.One, preview.simpleUIAssetObject!.Transform.LocalScale);
-        }
+        // A later layout narrows the picture's box and the picture follows it.
+        byData.assetContainer!.SizeDelta = new Vector2(200, 300);
+        Assert.Equal(Vector3.One, byData.simpleUIAssetObject!.Transform.LocalScale);
         _screen.Frames(2);
+        var renderers =
+            byInstance.assetContainer!.Node.GetComponentsInChildren<Engine.Rendering.Renderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(
+            renderers,
+            r => Assert.Equal(Engine.Rendering.DrawSpace.ScreenOverlay, r.DrawSpace)
+        );
+        // Both come out 200 wide and 100 high, in the middle of their boxes.
         var (w, h) = (_screen.Host.Screen.Width, _screen.Host.Screen.Height);
         using var frame = Engine.Rendering.Screenshot.CaptureFrame(
             Engine.Rendering.RenderPipeline.For(_screen.Loop),
             w,
             h
         );
-        foreach (var preview in new[] { byData, byInstance })
+        foreach (var (preview, edge) in new[] { (byData, 0.3f), (byInstance, 0.2f) })
         {
             var box = RectTransformUtility.ScreenRect(preview.assetContainer!);
-            bool White(float fy) =>
+            bool White(float fx, float fy) =>
                 frame.GetPixel(
-                    (int)(box.XMin + 0.5f * box.Width),
+                    (int)(box.XMin + fx * box.Width),
                     h - 1 - (int)(box.YMin + fy * box.Height)
                 ) == SkiaSharp.SKColors.White;
-            Assert.Equal((false, true, false), (White(0.3f), White(0.5f), White(0.7f)));
+            Assert.Equal(
+                (false, true, false, true),
+                (White(0.5f, edge), White(0.5f, 0.5f), White(0.5f, 1 - edge), White(0.1f, 0.5f))
+            );
         }
     }
 
     [Fact]
-    public void Previews_of_real_items_sit_in_their_cards()
+    public void A_garment_over_the_screen_draws_centred_above_its_panel()
     {
-        DrawCanvasByCamera();
+        var data = new Game.Assets.AssetData(
+            new Game.Assets.ClothesVO(
+                new Game.Assets.ClothesVOSerializable { i = 3001, n = "Striped shirt" },
+                null
+            )
+        );
+        data.OnPrefabLoaded(PackItems.Template(3001));
+        var shirt = data.CreateInstance((Game.Assets.Saved.ClothesInstanceSerialized?)null, 7);
+        // A popup's own canvas, drawn above the screen's as the popup frames are.
+        var popup = UiNode.Create<Canvas>("PopupCanvas");
+        popup.RenderMode = RenderMode.ScreenSpaceOverlay;
+        popup.SortingOrder = 50;
+        var panel = UiNode.Create<Image>("Panel", popup.Node);
+        panel.Rect().SizeDelta = new Vector2(300, 300);
+        panel.Color = Engine.Mathematics.Color.FromHex("#204060");
+        var preview = Preview(new Vector2(200, 200), panel.Node, byCamera: false);
+
+        preview.InitializeView(shirt, false, false);
+        _screen.Frames(2);
+
+        var (w, h) = (_screen.Host.Screen.Width, _screen.Host.Screen.Height);
+        using var frame = Engine.Rendering.Screenshot.CaptureFrame(
+            Engine.Rendering.RenderPipeline.For(_screen.Loop),
+            w,
+            h
+        );
+        var box = RectTransformUtility.ScreenRect(preview.assetContainer!);
+        var centre = frame.GetPixel((int)box.Center.X, h - 1 - (int)box.Center.Y);
+        var corner = frame.GetPixel((int)box.XMin + 2, h - 1 - (int)box.YMin - 2);
+        Assert.Equal(new SkiaSharp.SKColor(0x20, 0x40, 0x60), corner);
+        Assert.NotEqual(corner, centre);
+        // At its natural size: 100 interface units to the world unit, never enlarged here.
+        Assert.Equal(100f, shirt.viewContainer!.transform.LocalScale.X, 1);
+    }
+
+    [Theory]
+    [InlineData(true, "asset-previews")]
+    [InlineData(false, "asset-previews-overlay")]
+    public void Previews_of_real_items_sit_in_their_cards(bool byCamera, string screen)
+    {
+        if (byCamera)
+            DrawCanvasByCamera();
         var items = new uint[] { 2001, 2004, 2101, 2301, 2502 };
         for (var i = 0; i < items.Length; i++)
         {
@@ -189,7 +237,7 @@ public sealed class AssetPreviewTests : IDisposable
             preview.InitializeView(PackCatalogue.Placed(items[i], (uint)i + 1, 0, 0), true, true);
         }
 
-        var path = _screen.Screenshot("asset-previews");
+        var path = _screen.Screenshot(screen);
         var fitted = _screen.Canvas.Node.GetComponentsInChildren<AssetPreview>();
         Assert.All(fitted, p => Assert.True(p.GetAssetView()!.Transform.LossyScale.X > 0.1f));
 

@@ -53,6 +53,43 @@ public sealed class EmbeddedPetTests : IDisposable
         new(new RepositoryVO { i = 3 }, 7, false) { color = color };
 
     [Fact]
+    public void The_copys_clip_events_shut_its_eyes_chew_and_dirty_its_ears_until_washed()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var copy = embedded.embeddedSkeletonRenderer!;
+        var events =
+            copy.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        var eyes = new Node("eyes", copy.Node).AddComponent<Engine.Animation.Animator>();
+        eyes.Controller = Engine.Animation.AnimationJson.ReadController(
+            """
+            {"name":"E","parameters":[{"name":"closed","kind":"bool"},{"name":"left","kind":"trigger"}],
+            "layers":[{"name":"L","default":"Open","states":[{"name":"Open"}]}]}
+            """
+        );
+        events.SetupEyesAnimator(eyes);
+        _stage.Frames();
+
+        events.CloseEyes(1);
+        Assert.True(eyes.GetBool("closed"));
+        events.OpenEyes(0);
+        Assert.False(eyes.GetBool("closed"));
+        events.CloseEyes(2); // no second pet: nothing
+        events.StartChew();
+        Assert.True(events.chewingMouth!.ActiveSelf);
+        events.StopChew();
+        Assert.False(events.chewingMouth.ActiveSelf);
+
+        var ear = copy.Skeleton!.FindSlot("ear_L")!;
+        var before = ear.Color;
+        events.AddDirt();
+        Assert.Equal(Color.FromHex("#423a33"), ear.Color);
+        events.RemoveDirt();
+        Assert.Equal(before, ear.Color);
+        Assert.False(events.isDirtApplied);
+    }
+
+    [Fact]
     public void The_bed_marks_its_item_as_holding_a_pet_and_keeps_the_copy_out_of_sight()
     {
         var bed = Bed();

@@ -7,17 +7,35 @@ namespace Lumvale.Game.Tests.AssetViews;
 /// <summary>The furniture records of the built pack, merged with their subtype patterns as the catalogue does.</summary>
 public static class PackCatalogue
 {
-    private static readonly Lazy<Dictionary<uint, FurnitureVO>> Furniture = new(() =>
-    {
-        var config = Path.Combine(UiScreen.RepositoryRoot, "artifacts", "pack", "config");
-        var patterns = Payload(Path.Combine(config, "assetsFurnitureAttributePattern.json"))
+    private static readonly string Config = Path.Combine(
+        UiScreen.RepositoryRoot,
+        "artifacts",
+        "pack",
+        "config"
+    );
+
+    private static readonly Lazy<Dictionary<short, FurnitureVOSerializable>> Patterns = new(() =>
+        Payload(Path.Combine(Config, "assetsFurnitureAttributePattern.json"))
             .ToObject<FurnitureVOSerializable[]>()!
-            .ToDictionary(p => p.s);
-        return Directory
-            .GetFiles(config, "assetsFurniture_*.json")
+            .ToDictionary(p => p.s)
+    );
+
+    private static readonly Lazy<Dictionary<uint, FurnitureVOSerializable>> Records = new(() =>
+        Directory
+            .GetFiles(Config, "assetsFurniture_*.json")
             .SelectMany(file => Payload(file).ToObject<FurnitureVOSerializable[]>()!)
-            .ToDictionary(r => r.i, r => new FurnitureVO(r, patterns[r.s]));
-    });
+            .ToDictionary(r => r.i)
+    );
+
+    private static readonly Lazy<Dictionary<uint, FurnitureVO>> Furniture = new(() =>
+        Records.Value.ToDictionary(
+            r => r.Key,
+            r => new FurnitureVO(r.Value, Patterns.Value[r.Value.s])
+        )
+    );
+
+    /// <summary>The subtype pattern of a packed item, for records a test writes by hand.</summary>
+    public static FurnitureVOSerializable PatternOf(uint id) => Patterns.Value[Records.Value[id].s];
 
     private static JToken Payload(string file) =>
         JObject.Parse(File.ReadAllText(file))["d"] ?? throw new InvalidDataException(file);

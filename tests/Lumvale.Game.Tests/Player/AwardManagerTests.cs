@@ -76,6 +76,36 @@ public sealed class AwardManagerTests
     }
 
     [Fact]
+    public void Drops_start_where_the_emitter_stood_even_after_it_is_gone()
+    {
+        using var stage = new Tests.AssetViews.ViewStage();
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
+            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        );
+        _manager.SetupDispatcher(dispatcher);
+        var emitter = new Lumvale.Engine.Scenes.Node("Tree");
+        emitter.Transform.Position = new System.Numerics.Vector3(2, 3, 0);
+        var award = Make(
+            new AwardVO { coins = 10, apperanceType = AwardAppearanceType.ASSETS_ON_FLOOR }
+        );
+        award.SetEmitterGO(emitter);
+        Lumvale.Engine.Scenes.Node.DestroyImmediate(emitter);
+        award.SetEmitterGO(null);
+
+        _manager.TakeAward(award);
+
+        var drop = Assert.Single(drops);
+        Assert.True(drop.wasSetPosition);
+        Assert.Equal(new System.Numerics.Vector3(2, 3, 0), drop.transformPosition);
+        var copy = Make(new AwardVO());
+        copy.CopyEmitterDataFromConfirmedAward(award);
+        Assert.Equal(award.emitterPosWhenSetted, copy.emitterPosWhenSetted);
+    }
+
+    [Fact]
     public void A_simple_resource_award_counts_at_once_and_is_taken_back_on_rejection()
     {
         var water = _user.resources.GetResourceData(ResourceType.WATER)!;

@@ -69,7 +69,15 @@ public sealed class PlayerPopupScreens
         Assert.Same(view, granted[0]);
     }
 
-    private sealed class Item(AssetData data) : BaseAssetInstance(data, 7);
+    /// <summary>An instance of the record with the pack's template of its id, as shown in a popup.</summary>
+    private static BaseAssetInstance Item(AssetData data)
+    {
+        if (!data.hasPrefab)
+            data.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(data.vo.id));
+        return data.isClothes
+            ? data.CreateInstance((Game.Assets.Saved.ClothesInstanceSerialized?)null, 7)
+            : data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
+    }
 
     private static AssetData Sofa(uint cash = 0, uint coins = 450) =>
         new(
@@ -81,9 +89,59 @@ public sealed class PlayerPopupScreens
                     p1 = cash,
                     p2 = coins,
                 },
-                new FurnitureVOSerializable()
+                Tests.AssetViews.PackCatalogue.PatternOf(2001)
             )
         );
+
+    [Theory]
+    [InlineData("pc", AssetShopStatus.WAS_ON_SALE, 5u, 460f)]
+    [InlineData("phone", AssetShopStatus.WAS_ON_SALE, 0u, 460f)]
+    [InlineData("pc", AssetShopStatus.IN_GAME, 5u, 580f)]
+    [InlineData("tablet", AssetShopStatus.IN_GAME, 0u, 580f)]
+    public void The_failed_purchase_popup_says_why_and_copies_the_name(
+        string device,
+        AssetShopStatus status,
+        uint cash,
+        float width
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var sofa = (FurnitureVO)Sofa(cash: cash, coins: 450).vo;
+        stage.Show(PopupContentTypes.OOPS_BUY_ASSET_CONTENT, data: (status, (FurnitureVO?)sofa));
+        stage.Settle();
+        stage.Screen.Screenshot($"popup-OopsBuyAssetContent-{status}");
+        AssertReadable(stage);
+
+        var content = (OopsBuyAssetContent)stage.Popup.content!;
+        var root = stage.Popup.Node;
+        string Text(string name) => root.FindDescendant(name)!.GetComponent<Label>()!.Text;
+        var nla = status == AssetShopStatus.WAS_ON_SALE;
+        Assert.Equal(
+            nla
+                ? "Cloud sofa isn't in the shop any more."
+                : "Cloud sofa can't be bought in the shop.",
+            Text(BasePopupContent.DescriptionLabelName)
+        );
+        Assert.Equal(
+            nla ? "It was only on sale for a while." : "You can find it while you play.",
+            Text(OopsBuyAssetContent.DESCRIPTION_2)
+        );
+        var icon = root.FindDescendant(OopsBuyAssetContent.CURRENCY_ICON)!.GetComponent<Image>()!;
+        // A cash price is the one shown; the coin price only when there is none.
+        if (nla)
+            Assert.Same(Theme.Required.Sprite(cash > 0 ? "cash" : "coins"), icon.Sprite);
+        Assert.Equal(nla ? 1f : 0f, icon.Color.A);
+        Assert.Equal(
+            width,
+            root.FindDescendant(BasePopupContent.DescriptionLabelName)!.Rect().SizeDelta.X
+        );
+
+        content.CopyName();
+        Assert.Equal("Cloud sofa", stage.Screen.Host.Clipboard.GetText());
+        stage.PressEnter();
+        stage.Settle();
+        Assert.True(content.isAlreadyHide);
+    }
 
     [Theory]
     [InlineData("pc")]
@@ -92,7 +150,7 @@ public sealed class PlayerPopupScreens
     public void The_buy_popup_shows_one_currency_and_the_total_and_answers_once(string device)
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        var purchase = new PurchaseAssetVO(new Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        var purchase = new PurchaseAssetVO(Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
         var bought = 0;
         stage.Show(
             PopupContentTypes.BUY_THIS_ITEM_CONTENT,
@@ -133,11 +191,7 @@ public sealed class PlayerPopupScreens
         stage.Show(
             new PopupEventData(PopupContentTypes.SELL_THIS_ITEM_CONTENT, PopupQueueType.Popup)
             {
-                data = (
-                    new AssetManager(),
-                    (BaseAssetInstance)new Item(Sofa(cash: 3, coins: 100)),
-                    250u
-                ),
+                data = (new AssetManager(), Item(Sofa(cash: 3, coins: 100)), 250u),
                 SuccessCallback = sold.Add,
             }
         );
@@ -219,7 +273,7 @@ public sealed class PlayerPopupScreens
         var data = new AwardInfoPopupContent.InitData(
             award,
             null,
-            [new Item(sofa), new Item(sofa), new Item(shirt)],
+            [Item(sofa), Item(sofa), Item(shirt)],
             3,
             0
         );
@@ -289,7 +343,7 @@ public sealed class PlayerPopupScreens
         Assert.Equal([(11, 2)], lines.Select(l => (l.id, l.qty)));
         stage.Show(
             PopupContentTypes.AWARD_INFO_POPUP_CONTENT,
-            data: new AwardInfoPopupContent.InitData(award, lines, [new Item(Sofa())], 0, 0)
+            data: new AwardInfoPopupContent.InitData(award, lines, [Item(Sofa())], 0, 0)
         );
         stage.Settle();
         stage.Screen.Screenshot("popup-AwardInfoPopupContent-ingredients");
@@ -322,7 +376,7 @@ public sealed class PlayerPopupScreens
             {
                 data = (
                     new AwardVO { isChooseBox = true, message = "Pick one present!" },
-                    new List<BaseAssetInstance> { new Item(Sofa()), new Item(shirt) }
+                    new List<BaseAssetInstance> { Item(Sofa()), Item(shirt) }
                 ),
                 SuccessCallback = chosen.Add,
             }

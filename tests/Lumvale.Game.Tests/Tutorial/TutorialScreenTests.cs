@@ -210,13 +210,13 @@ public sealed class TutorialScreenTests
         var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
         var shown = prize.assetPreview!.currentAssetInstance;
         Assert.NotNull(shown);
-        // The popup's canvas lies over the screen, where no camera draws a world view: a picture stands in.
-        Assert.Null(shown!.viewContainer);
-        var picture = prize.assetPreview.simpleUIAssetObject!.GetComponent<Image>()!;
-        Assert.True(picture.Node.ActiveInHierarchy);
-        Assert.NotNull(picture.Sprite);
-        Assert.True(picture.PreserveAspect);
-        Assert.Equal(prize.assetPreview.assetContainer!.Size, picture.Rect().Size);
+        // The popup's canvas lies over the screen: the prize's own view draws there in pixels.
+        var view = shown!.viewContainer!.view!;
+        Assert.True(view.Node.ActiveInHierarchy);
+        Assert.All(
+            view.Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>(),
+            r => Assert.Equal(Lumvale.Engine.Rendering.DrawSpace.ScreenOverlay, r.DrawSpace)
+        );
         stage.Stage.Screen.Screenshot("tutorial-checklist-prize");
         Assert.Empty(stage.Stage.Errors);
     }

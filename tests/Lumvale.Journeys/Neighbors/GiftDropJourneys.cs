@@ -91,11 +91,12 @@ public sealed class GiftDropJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("gift-drop-count");
-                // The popup pictures the lamp itself.
+                // The popup shows a copy of the lamp itself, in its own view.
                 var picture = game.Find(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT)
                     .FindDescendant("Preview")!
                     .GetComponent<Lumvale.Game.AssetViews.Preview.AssetPreview>();
-                Assert.NotNull(picture?.simpleUIAssetObject);
+                Assert.NotNull(picture?.GetAssetView());
+                Assert.NotSame(lamp, picture!.currentAssetInstance);
                 game.Click(GiftToNeighborTemplates.GIFT_BUTTON);
 
                 // The receiver is fixed to the mayor, whose home it is.

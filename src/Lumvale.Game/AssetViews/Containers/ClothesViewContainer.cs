@@ -68,7 +68,8 @@ public sealed class ClothesViewContainer : AssetViewContainerBase<ClothesInstanc
             return;
         var copy = Node.Instantiate(template, Node);
         copy.Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
-        var renderer = copy.GetComponent<Renderer>() ?? copy.GetComponentInChildren<Renderer>();
+        // A view made under a panel that is still hidden has no active renderer yet.
+        var renderer = copy.GetComponent<Renderer>() ?? copy.GetComponentInChildren<Renderer>(true);
         switch (renderer)
         {
             case SpriteRenderer:
@@ -82,7 +83,7 @@ public sealed class ClothesViewContainer : AssetViewContainerBase<ClothesInstanc
                 return;
         }
         _view.Initialize(this);
-        _renderers = [.. copy.GetComponentsInChildren<Renderer>()];
+        _renderers = [.. copy.GetComponentsInChildren<Renderer>(true)];
         if (instance.colorData is not null)
             ColorizeView();
         switch (assetData?.clothesVO?.subtype)

@@ -20,6 +20,10 @@ public sealed partial class FurnitureViewContainer
     private MultiFrameCollider? _multiFrameCollider;
     private Effects.EffectSwitcherComponent? _effectSwitcher;
     private DualBehaviourComponent? _dualBehaviour;
+    private BaseSoundAssetComponent? _sound;
+
+    /// <summary>The item's own sound (per frame, or the idle sound the player chose), when it has one.</summary>
+    public BaseSoundAssetComponent? baseSoundComponent => _sound.IsAlive() ? _sound : null;
 
     /// <summary>The pair side of the view, when the template carries one.</summary>
     public DualBehaviourComponent? dualBehaviourComponent =>
@@ -117,6 +121,7 @@ public sealed partial class FurnitureViewContainer
             customizableAssetComponent = customizable;
             customizable.Initialize(instance);
         }
+        InitializeSound(shown.Node);
         InitializeDualBehaviour(shown.Node);
         // A new view after a bundle reload brings its own copies.
         if (pairAnimationComponent is null)
@@ -134,6 +139,19 @@ public sealed partial class FurnitureViewContainer
             && _targetZPos == -RoomDepth
         )
             UpdateSleepCompanionMode(false, null, false);
+    }
+
+    /// <summary>Frame views keep their sound on the multi-frame root, above the frames.</summary>
+    private void InitializeSound(Node viewNode)
+    {
+        if (baseSoundComponent is not null)
+            return;
+        var holder =
+            isMultiView && _multiFrameComponent.IsAlive() ? _multiFrameComponent!.Node : viewNode;
+        _sound = holder.GetComponent<BaseSoundAssetComponent>();
+        // A view made for a panel stays silent from its first frame.
+        _sound?.SetUIMode(isUsedInUi || GetSortingLayer() == CoreSortingLayers.UI);
+        _sound?.SetFrame(_currentFrame);
     }
 
     private PetPortraitComponent? _portrait;

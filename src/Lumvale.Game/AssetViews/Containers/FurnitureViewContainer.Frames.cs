@@ -69,7 +69,7 @@ public sealed partial class FurnitureViewContainer
                     colliders.SetCurrentFrame(remembered);
             }
         }
-        // TODO(AssetViews): the sound component follows the frame.
+        baseSoundComponent?.SetFrame(_currentFrame);
     }
 
     private int ChooseFrame(int targetFrame)

@@ -60,6 +60,14 @@ public sealed partial class FurnitureViewContainer
         }
         if (!isHiddenView)
             _view.Node.SetActive(true);
+        if (
+            assetData is { } record
+            && Config.Items.CustomizableSoundAssetsConfig.HasAssetID(record.vo.id)
+        )
+            (
+                copy.GetComponent<AssetSoundCustomizationComponent>()
+                ?? copy.AddComponent<AssetSoundCustomizationComponent>()
+            ).Initialize(instance);
         CheckStateView();
         CheckToNeedPlantIcon();
         if (_view.animator is { } animator && !animator.IsActiveAndEnabled)

@@ -56,6 +56,7 @@ public sealed partial class FurnitureViewContainer
             view?.AddHintComponent(instance);
         }
         SwitchInteractZoneVisibility(!on);
+        baseSoundComponent?.SetUIMode(on);
     }
 
     /// <summary>An item in storage is paired with nothing, and a switched-off switch starts over from its first state.</summary>

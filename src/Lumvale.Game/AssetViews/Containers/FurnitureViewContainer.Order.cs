@@ -82,8 +82,10 @@ public sealed partial class FurnitureViewContainer
             ui.SetupCanvasOverrideSortingMode(layer == CoreSortingLayers.UI);
             ui.SetupSortingOrderAndLayer(layer, EffectiveOrder);
         }
+        // A preview over the screen keeps its canvas's layer, and is silent all the same.
+        baseSoundComponent?.SetUIMode(isUsedInUi || layer == CoreSortingLayers.UI);
         plantIcon?.ApplyLayer(layer);
-        // TODO(AssetViews): the ticker and the sound component follow the interface mode.
+        // The ticker's text is one of the view's renderers and has taken the layer with them.
     }
 
     public void SetTempLayerAndOrder(CoreSortingLayers layer, int order)

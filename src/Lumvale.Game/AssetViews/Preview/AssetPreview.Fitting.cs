@@ -5,6 +5,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Config.Caching;
@@ -22,12 +23,29 @@ public sealed partial class AssetPreview
     private const float BackEnlargement = 3f;
     private const float ZeroSquared = 1e-10f;
 
+    // The rectangle's size at the last fit: a layout that settles later resizes it, and the view follows.
+    private Vector2? _fittedSize;
+
+    private void RefitAfterLayout()
+    {
+        if (
+            _fittedSize is not { } fitted
+            || fitted == ContainerSize
+            || ContainerSize.X <= 0
+            || ContainerSize.Y <= 0
+            || GetAssetView() is null
+        )
+            return;
+        FitInContainer(false);
+    }
+
     public void FitInContainer(bool needAnimation)
     {
         RemovePreloader();
         var instance = _currentAssetInstance;
         if (instance is null)
             return;
+        _fittedSize = ContainerSize;
         if (instance.data.isFurniture)
         {
             if (_useSpecialFitForBack && instance.data.IsBackAsset)
@@ -49,6 +67,7 @@ public sealed partial class AssetPreview
             GetAssetView()?.SetMaskSettings(_maskInteraction);
         if (_needDisableCollider)
             GetAssetView()?.UpdateColliders(false);
+        KeepOnOverlay();
     }
 
     private void ApplyFitScale(float s, bool needAnimation, float from)
@@ -85,7 +104,12 @@ public sealed partial class AssetPreview
     {
         if (GetAssetView() is not { } view)
             return;
-        ApplyFitScale(ClothesScale(view.GetSize()), needAnimation, 0f);
+        // A garment drawn without authored bounds reports its sprites in pixels; the fit counts in world units.
+        var size =
+            view is AssetSpriteView sprite && sprite.IsSimpleAssetWithoutSpecialData()
+                ? view.GetSize() / UnitsPerWorldUnit
+                : view.GetSize();
+        ApplyFitScale(ClothesScale(size), needAnimation, 0f);
         PlaceAtColliderCentre();
         _wasClothesFit = true;
         OnFitAssetComplete?.Invoke(_currentAssetInstance!);
@@ -97,11 +121,13 @@ public sealed partial class AssetPreview
             return;
         var c = collider.Bounds.Center;
         var p = view.Transform.Position;
-        ViewContainer!.transform.LocalPosition = new Vector3(
-            (p.X - c.X) * UnitsPerWorldUnit,
-            (p.Y - c.Y) * UnitsPerWorldUnit,
-            0
-        );
+        var offset = new Vector2(p.X - c.X, p.Y - c.Y);
+        // A canvas laid over the screen counts its world in pixels, not in world units.
+        var container = ViewContainer!.transform;
+        var local = container.Parent is { } parent
+            ? parent.InverseTransformVector(offset)
+            : offset * UnitsPerWorldUnit;
+        container.LocalPosition = new Vector3(local, 0);
     }
 
     /// <summary>The scale that fits a furniture view of this world size in the rectangle.</summary>
@@ -319,6 +345,59 @@ public sealed partial class AssetPreview
             foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>())
                 renderer.SortingOrder = (int)
                     MathF.Ceiling(-100 * renderer.Transform.LocalPosition.Z);
-        // TODO(AssetViews): creatures think again, canvases, tickers, dyed looks and portraits adapt to the panel.
+        if (ViewContainer is FurnitureViewContainer furniture)
+            AdaptFurnitureToPanel(furniture, view);
+    }
+
+    private void AdaptFurnitureToPanel(FurnitureViewContainer furniture, AssetViewBase view)
+    {
+        if (furniture.assetData?.isSmartEmbededAsset == true)
+            furniture.smartBrain?.ChangeThinkingState(true);
+        var group = Node.GetComponentInChildren<SortingGroup>(true);
+        foreach (var ui in furniture.uiComponents)
+        {
+            if (group is null)
+            {
+                ui.AdaptToParentCanvas();
+                continue;
+            }
+            furniture.InjectSortingOrderFromSortingGroup(group.SortingOrder);
+            ui.SetupCanvasOverrideSortingMode(true);
+            ui.SetupSortingOrderAndLayer(group.SortingLayerName, group.SortingOrder + 1);
+        }
+        // The ticker's text is one of the view's own renderers and sorts with them.
+        foreach (var layering in furniture.canvasLayeringComponents ?? [])
+        {
+            if (!layering.IsAlive())
+                continue;
+            if (group is null)
+            {
+                layering.AdaptToParentCanvas();
+                continue;
+            }
+            layering.SetupCanvasOverrideSortingMode(true);
+            layering.SetupSortingOrderAndLayer(group.SortingLayerName, group.SortingOrder + 1);
+        }
+        // A dyed item steps below the panel's order, its colour layers under its main picture.
+        if (furniture.instance.colorVO is not null && view.rendererView is { } main)
+            foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>(true))
+                renderer.SortingOrder = main.SortingOrder - 1;
+        if (
+            furniture.assetData?.furnitureVO?.petPortraitType
+            is not (null or PetPortraitType.DISABLE)
+        )
+        {
+            var ui = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+            foreach (var renderer in view.Node.GetComponentsInChildren<SpriteRenderer>(true))
+                renderer.SortingLayerName = ui;
+            foreach (
+                var part in view.Node.GetComponentsInChildren<Engine.Skeletons.SkeletonPartRenderer>(
+                    true
+                )
+            )
+                part.SortingLayerName = ui;
+            if (assetContainer?.Node.GetComponent<SortingGroup>() is { } own)
+                own.Enabled = false;
+        }
     }
 }

@@ -86,20 +86,22 @@ public sealed partial class AssetPreview
 
     private Sprite? TemplateSprite(AssetData data)
     {
-        if (IsDestroyed || !assetContainer.IsAlive() || data.prefab is not { } template)
+        if (IsDestroyed || !assetContainer.IsAlive() || data.prefab is null)
             return null;
-        // Most items draw their picture on a child of the template.
-        if (
-            (
-                template.GetComponent<SpriteRenderer>()
-                ?? template.GetComponentInChildren<SpriteRenderer>(true)
-            )?.Sprite is
-            { } sprite
-        )
+        if (PictureOf(data) is { } sprite)
             return sprite;
         LumvaleLog.Warning("AssetPreview: no sprite on the template of " + data);
         return null;
     }
+
+    /// <summary>The picture of a loaded template; most items draw it on a child of the template.</summary>
+    public static Sprite? PictureOf(AssetData data) =>
+        data.prefab is not { } template
+            ? null
+            : (
+                template.GetComponent<SpriteRenderer>()
+                ?? template.GetComponentInChildren<SpriteRenderer>(true)
+            )?.Sprite;
 
     private Image MakeImage(string name, Sprite sprite)
     {

@@ -55,6 +55,10 @@ public sealed partial class AssetPreview : Behaviour
     private bool _showAlwaysInDefaultSize;
     private AssetData? _assetData;
 
+    // No camera draws a canvas laid over the screen, so the view's renderers draw in its pixels.
+    private bool _onOverlay;
+    private readonly List<Renderer> _overlayRenderers = [];
+
     public BaseAssetInstance? currentAssetInstance => _currentAssetInstance;
 
     public bool wasClothesFit => _wasClothesFit;
@@ -65,6 +69,22 @@ public sealed partial class AssetPreview : Behaviour
     private Vector2 ContainerSize => assetContainer?.Size ?? Vector2.Zero;
 
     private IAssetViewContainer? ViewContainer => _currentAssetInstance?.viewContainer;
+
+    /// <summary>
+    /// The preview on the picture box of a kit item preview, made on first use; the box only frames
+    /// what the preview builds as its children, and what it showed before is dropped.
+    /// </summary>
+    public static AssetPreview? OnBox(Node holder, string boxName = "Preview")
+    {
+        if (holder.FindDescendant(boxName) is not { } box)
+            return null;
+        if (box.GetComponent<Image>() is { } frame)
+            frame.Color = Engine.Mathematics.Color.Clear;
+        var preview = box.GetComponent<AssetPreview>() ?? box.AddComponent<AssetPreview>();
+        preview.assetContainer ??= box.Rect();
+        preview.DestroyView();
+        return preview;
+    }
 
     public void DisableCollider() => _needDisableCollider = true;
 
@@ -102,16 +122,7 @@ public sealed partial class AssetPreview : Behaviour
             _hiddenAssetIcon?.SetActive(true);
             return;
         }
-        // No camera draws a world view on a canvas laid over the screen: there it shows as a picture.
-        if (
-            assetInstance.viewContainer is null
-            && Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay }
-        )
-        {
-            _hiddenAssetIcon?.SetActive(false);
-            InitializePreviewByAssetData(assetInstance.data);
-            return;
-        }
+        _onOverlay = IsOnOverlay();
         var container =
             assetInstance.viewContainer ?? assetInstance.CreateView(assetContainer?.Node);
         if (container is null)
@@ -150,6 +161,14 @@ public sealed partial class AssetPreview : Behaviour
     /// <summary>Sorting groups below the preview follow the canvas; furniture draws just above it on the interface layer.</summary>
     private void UpdateSortingGroup()
     {
+        // Over the screen a garment must sort above its popup's canvas as one unit.
+        if (
+            _onOverlay
+            && ViewContainer is { } shown and not FurnitureViewContainer
+            && shown.GetSceneObject() is { } holder
+            && holder.GetComponent<SortingGroup>() is null
+        )
+            holder.AddComponent<SortingGroup>();
         var groups = Node.GetComponentsInChildren<SortingGroup>(true);
         var canvas = Canvas.FindCanvas(Node);
         var order = canvas?.SortingOrder ?? 0;
@@ -158,14 +177,19 @@ public sealed partial class AssetPreview : Behaviour
                 groups[i].SortingOrder = order + i + 1;
         if (ViewContainer is not FurnitureViewContainer furniture)
         {
-            groups.ForEach(g => g.Enabled = true);
+            foreach (var group in groups)
+            {
+                group.Enabled = true;
+                if (_onOverlay && canvas is not null)
+                    group.SortingLayerName = canvas.SortingLayerName;
+            }
             return;
         }
         foreach (var group in groups)
             if (!ReferenceEquals(group, _excludeDisableSortingGroup))
                 group.Enabled = false;
         // TODO(AssetViews): a mini-me copy takes the interface layer and order through its own update.
-        furniture.SetSortinglayer(CoreSortingLayers.UI);
+        furniture.SetSortinglayer(InterfaceLayer(canvas));
         furniture.InjectSortingOrderFromSortingGroup(order + 1);
         if (
             furniture.instance.GetCurrentState()?.overrideViewType
@@ -173,6 +197,42 @@ public sealed partial class AssetPreview : Behaviour
                 or OverrideViewType.ENABLE_COLORIZE
         )
             groups.ForEach(g => g.Enabled = true);
+    }
+
+    /// <summary>
+    /// Over the screen, canvases and renderers share one order: the view takes its canvas's layer,
+    /// or it would draw above every canvas of a lower layer, popups over it and the loader included.
+    /// </summary>
+    private CoreSortingLayers InterfaceLayer(Canvas? canvas) =>
+        _onOverlay
+        && canvas is not null
+        && Enum.TryParse<CoreSortingLayers>(canvas.SortingLayerName, out var layer)
+            ? layer
+            : CoreSortingLayers.UI;
+
+    private bool IsOnOverlay() =>
+        Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay };
+
+    /// <summary>
+    /// Renderers the view makes later (frames, skeleton parts, a pet's clothes) are caught too, and a
+    /// preview built before its panel was placed sorts again once it is.
+    /// </summary>
+    private void KeepOnOverlay()
+    {
+        if (assetContainer is not { } rect || ViewContainer?.view is null)
+            return;
+        var onOverlay = IsOnOverlay();
+        if (onOverlay == _onOverlay && !onOverlay)
+            return;
+        var changed = onOverlay != _onOverlay;
+        _onOverlay = onOverlay;
+        if (changed)
+            UpdateSortingGroup();
+        rect.Node.GetComponentsInChildren(_overlayRenderers, true);
+        var space = onOverlay ? DrawSpace.ScreenOverlay : DrawSpace.World;
+        foreach (var renderer in _overlayRenderers)
+            renderer.DrawSpace = space;
+        _overlayRenderers.Clear();
     }
 
     private void UpdateLayer()
@@ -303,10 +363,14 @@ public sealed partial class AssetPreview : Behaviour
             _currentAssetInstance = null;
         }
         _wasClothesFit = false;
+        _onOverlay = false;
+        _fittedSize = null;
     }
 
     protected override void LateUpdate()
     {
+        RefitAfterLayout();
+        KeepOnOverlay();
         if (_wasClothesFit && GetAssetView() is not null)
             PlaceAtColliderCentre();
     }

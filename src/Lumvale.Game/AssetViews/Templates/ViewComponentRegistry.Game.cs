@@ -17,6 +17,7 @@ public static partial class ViewComponentRegistry
         ["TimedFrames"] = AddTimedFrames,
         ["RandomSlotFrames"] = AddRandomSlotFrames,
         ["AnimationSounds"] = AddAnimationSounds,
+        ["FrameSounds"] = AddFrameSounds,
         ["TickleMe"] = AddTickleMe,
         ["EmbeddedPet"] = AddEmbeddedPet,
         ["PetPair"] = AddPetPair,
@@ -227,6 +228,31 @@ public static partial class ViewComponentRegistry
         }
     }
 
+    /// <summary>A looping sound per frame: "sounds" lists the bundle's sound, its "volume" and its 1-based "frame".</summary>
+    private static void AddFrameSounds(ComponentEntry entry)
+    {
+        var component = entry.node.AddComponent<BehaviourSoundAssetComponent>();
+        if (entry.Raw("sounds") is not Newtonsoft.Json.Linq.JArray sounds)
+            return;
+        foreach (var sound in sounds.OfType<Newtonsoft.Json.Linq.JObject>())
+        {
+            var name = sound.Value<string>("sound");
+            var clip = name is null ? null : entry.assets.Sound(name);
+            if (clip is null)
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no sound '{name}' at {entry.where}"
+                );
+            component._soundClips.Add(
+                new BehaviourAssetSoundClipSettings
+                {
+                    clip = clip,
+                    volume = sound.Value<float?>("volume") ?? 1f,
+                    frameNumber = sound.Value<int?>("frame") ?? 1,
+                }
+            );
+        }
+    }
+
     /// <summary>
     /// A pet copy inside the item: the child skeleton named by "pet", which carries the animator whose clips
     /// "clips" names, one clip or a sequence per entry.
@@ -243,6 +269,12 @@ public static partial class ViewComponentRegistry
             );
             return;
         }
+        // The copy's clips fire their eye, mouth and clothes events on the copy itself.
+        var events =
+            pet!.GetComponent<Components.EmbeddedAnimationEventHandler>()
+            ?? pet.AddComponent<Components.EmbeddedAnimationEventHandler>();
+        events.SetupParentComponent(embedded);
+        events.dontInitializeMouth = entry.Bool("noMouth", false);
         embedded.overrideStateActionID = entry.Int("stateAction", embedded.overrideStateActionID);
         embedded.overrideReturnStateID = entry.Int("stateReturn", embedded.overrideReturnStateID);
         embedded.interactionOffset = entry.Float("offset", 0f);

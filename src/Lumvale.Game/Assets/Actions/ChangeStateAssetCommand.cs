@@ -149,7 +149,8 @@ public sealed partial class ChangeStateAssetCommand : Command
             return false;
         }
         _award = new Award(record, RequestActionType.CHANGE_STATE_FURNITURE, GetHashCode());
-        // TODO(AssetViews): the item's view as the award's emitter, and the item as emitter furniture.
+        _award.SetEmitterGO(item.viewContainer?.GetSceneObject());
+        _award.SetEmitterFurnitureInstance(item);
         if (record.overrideAssetPosition == 1)
         {
             RoomViewSaveUtil.instance?.TryToSaveRoomInstantly();

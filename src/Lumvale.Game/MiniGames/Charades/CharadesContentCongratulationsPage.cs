@@ -134,7 +134,7 @@ public sealed class CharadesContentCongratulationsPage : BaseCharadesContentPage
             return;
         button.Interactable = false;
         var award = new Award(_awardVO, RequestActionType.COMPLETE_CHARADES, GetHashCode());
-        // TODO(AssetViews): award.SetEmitterGO(_assetPreview?.Node), once awards carry their emitter.
+        award.SetEmitterGO(_assetPreview?.Node);
         _awardManager.TakeAward(award, true);
         onCollectAward?.Invoke(award, OnResponse);
         CommonSounds.Click();

@@ -114,10 +114,13 @@ public sealed class ProcessHiddenObjectQuestClickCommand : Command
         )
         {
             var owner = GetHashCode();
-            // TODO(AssetViews): the award's emitter is the item's scene object (Award.SetEmitterGO).
-            awardManager.TakeAward(
-                new Award(awardVO, RequestActionType.COLLECT_HIDDEN_OBJECT_QUEST_ASSET, owner)
+            var award = new Award(
+                awardVO,
+                RequestActionType.COLLECT_HIDDEN_OBJECT_QUEST_ASSET,
+                owner
             );
+            award.SetEmitterGO(container.GetSceneObject());
+            awardManager.TakeAward(award);
             awardManager.ConfirmAward(owner);
         }
         if (quest.GetAmountOfClickedInstances() < goal)

@@ -93,7 +93,7 @@ public sealed class NeighborsActivityTypeItem : Behaviour
         _progressBar.Node.SetActive(false);
         _comingSoonImage.Node.SetActive(false);
         _autovititCompleteLabel.SetActive(false);
-        ShowPicture(configItem.type);
+        ShowPicture(configItem.type, configItem.popupImageAssetID);
         if (_nameText is not null)
             _nameText.Text = configItem.name ?? "";
         _isInitialized = true;
@@ -191,17 +191,17 @@ public sealed class NeighborsActivityTypeItem : Behaviour
     }
 
     /// <summary>The activity's picture; its catalogue picture when configured, else its own drawing.</summary>
-    private void ShowPicture(SelectableNeighborsActivityType type)
+    private void ShowPicture(SelectableNeighborsActivityType type, uint pictureAssetID)
     {
-        // TODO(AssetViews): the catalogue picture of popupImageAssetID as an interface item, once loaded.
         var sprite = Theme.Current?.Sprite(ActivityIcon(type));
         if (sprite is null)
-        {
             _backgroundImage!.Color = new Color(1, 1, 1, 0);
-            return;
+        else
+        {
+            _backgroundImage!.Sprite = sprite;
+            _backgroundImage.Color = Color.White;
         }
-        _backgroundImage!.Sprite = sprite;
-        _backgroundImage.Color = Color.White;
+        AssetViews.Preview.CataloguePicture.Show(_backgroundImage, pictureAssetID);
     }
 
     public static string ActivityIcon(SelectableNeighborsActivityType type) =>

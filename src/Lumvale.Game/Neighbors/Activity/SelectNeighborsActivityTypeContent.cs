@@ -319,10 +319,14 @@ public sealed class SelectableNeighborsActivityInfoContent : BasePopupContent
             header.Text = entry?.name ?? "";
         if (_infoImageContainer is not null)
         {
-            // TODO(AssetViews): the catalogue picture of infoPopupImageAssetID, once loaded.
             _infoImageContainer.Sprite = Theme.Current?.Sprite(
                 NeighborsActivityTypeItem.ActivityIcon(type)
             );
+            if (entry is not null)
+                AssetViews.Preview.CataloguePicture.Show(
+                    _infoImageContainer,
+                    entry.infoPopupImageAssetID
+                );
         }
         if (_gotoNeighborBtnTf is not null)
             _gotoNeighborBtnTf.Text = LocalizationUtil.GetStringByKey(

@@ -27,6 +27,7 @@ public sealed class InviteFriendNeighbor
     public Color hoverColor { get; set; } = Color.White;
     public Color pressColor { get; set; } = Color.White;
     public Label? _inviteFriendText { get; set; }
+    public AssetViews.Preview.AssetPreview? _bonusAsset { get; set; }
     public Image? _bonusAssetImage { get; set; }
     public List<Image> _colorReactedElements { get; set; } = [];
 
@@ -59,12 +60,17 @@ public sealed class InviteFriendNeighbor
             return;
         }
         if (
-            _bonusAssetImage is null
-            || AssetManager.instance is not { isLoaded: true } manager
-            || manager.GetOrCreateDataById(items[0]) is not { } data
+            AssetManager.instance is not { isLoaded: true } manager
+            || manager.GetFakeInstance(items[0]) is not { } bonus
         )
             return;
-        // TODO(AssetViews): without a bonus image, an AssetPreview of the item on the UI layer.
+        if (_bonusAssetImage is null)
+        {
+            _bonusAsset?.SetTargetLayer(AssetViews.CoreLayers.UI);
+            _bonusAsset?.InitializeView(bonus, true, false);
+            return;
+        }
+        var data = bonus.data;
         _bonusData = data;
         data.isNotUnloadedByMemoryLimit = true;
         data.PrefabLoadedAction += OnBonusLoaded;

@@ -83,8 +83,9 @@ public sealed class GiftToNeighborContent : BasePopupContent
         else
             _giftCounter?.Initialize(gift.absoluteCount, gift.absoluteCount);
         _shown = ShownRecord(gift, assets);
-        if (_shown is not null)
-            // TODO(AssetViews): the detached copy (AssetManager.GetFakeCopy) in the AssetPreview, still.
+        if (gift.giftingAsset is { } item)
+            Player.Purchases.Views.ItemPreviewPicture.ShowCopyOf(Node, assets, item);
+        else if (_shown is not null)
             Player.Purchases.Views.ItemPreviewPicture.Show(Node, _shown);
         if (_giftName is not null)
             _giftName.Text = _shown?.vo.name ?? "";

@@ -162,6 +162,7 @@ public sealed class SuperInviteAlreadyAppliedContent : BasePopupContent
     private Node? _assetPreview;
     private bool _hintShowed;
     private uint _socialAssetsHintAssetID;
+    private Assets.Instances.BaseAssetInstance? _hintAsset;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
@@ -202,7 +203,13 @@ public sealed class SuperInviteAlreadyAppliedContent : BasePopupContent
                 + left.TrimStart();
         Localize(_hintText, LocalizationKeys.SUPER_INVITE_ALREADY_A_HINT);
         _assetPreview?.SetActive(false);
-        // TODO(AssetViews): preload the hint item's furniture view (socialAssetsHintAssetID) for the preview.
+        // The hint item's template loads meanwhile, so the preview is ready when asked for.
+        _hintAsset =
+            Assets.AssetManager.instance is { isLoaded: true } assets
+            && _socialAssetsHintAssetID != 0
+                ? assets.GetFakeInstance(_socialAssetsHintAssetID, Assets.AssetType.FURNITURE)
+                : null;
+        _hintAsset?.data.LoadPrefab(false);
     }
 
     public override void AddListeners()
@@ -248,8 +255,10 @@ public sealed class SuperInviteAlreadyAppliedContent : BasePopupContent
         _hintButton?.Node.SetActive(false);
         _timeText?.Node.SetActive(false);
         _assetPreview?.SetActive(true);
-        _ = _socialAssetsHintAssetID;
-        // TODO(AssetViews): show the hint item in the preview, animations running, without enlarging.
+        if (_hintAsset is not null && _assetPreview is not null)
+            AssetViews
+                .Preview.AssetPreview.OnBox(_assetPreview)
+                ?.InitializeView(_hintAsset, false, false);
     }
 }
 

@@ -34,6 +34,18 @@ public sealed class SuperNeighborsContent : BasePopupContent
     public IReadOnlyList<SuperNeighborItem> cards => _neighborsCards ?? [];
     public uint minNeighborsCount => _minNeighborsCount;
 
+    /// <summary>The offered item itself in place of the offer's icon, still and never enlarged.</summary>
+    private void ShowOfferItem(uint id)
+    {
+        if (
+            id == 0
+            || Assets.AssetManager.instance is not { isLoaded: true } assets
+            || assets.GetFakeInstance(id, Assets.AssetType.FURNITURE) is not { } item
+        )
+            return;
+        AssetViews.Preview.AssetPreview.OnBox(Node, "OfferIcon")?.InitializeView(item, false, true);
+    }
+
     public override void AddListeners() => _collectButton?.OnClick.AddListener(SuccessCallback);
 
     public override void RemoveListeners() =>
@@ -49,7 +61,7 @@ public sealed class SuperNeighborsContent : BasePopupContent
         _notInterestedToggle?.OnValueChanged.AddListener(OnNotInterestedClick);
         if (popupData?.data is not PopupData data)
             return;
-        // TODO(AssetViews): the catalogue item configItem.iconID in the preview, without enlarging, still.
+        ShowOfferItem(data.configItem.iconID);
         _minNeighborsCount = Math.Min(data.configItem.minCountToSelect, (uint)data.models.Count);
         if (_desctription2 is not null)
             _desctription2.Text = StringUtil.SafeFormat(

@@ -140,7 +140,8 @@ public partial class AssetPetCustomizationComponent
                 continue;
             UpdateSlotAlpha(slot.Name, alpha);
         }
-        // TODO(AssetViews): EmbeddedAnimationEventHandler.StopChew on hiding, once it exists.
+        if (!isEnabledNow)
+            EventHandler()?.StopChew();
         UpdateShadows(isEnabledNow);
     }
 

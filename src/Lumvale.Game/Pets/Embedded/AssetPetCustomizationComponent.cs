@@ -45,6 +45,12 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
     /// <summary>The item's skeleton that holds the embedded pet; set by the template.</summary>
     public SkeletonRenderer? embeddedSkeletonRenderer;
 
+    /// <summary>What the item's clips call on the copy: eyes, mouth, clothes, tail and dirt.</summary>
+    protected AssetViews.Components.EmbeddedAnimationEventHandler? EventHandler() =>
+        embeddedSkeletonRenderer.IsAlive()
+            ? embeddedSkeletonRenderer.Node.GetComponent<AssetViews.Components.EmbeddedAnimationEventHandler>()
+            : null;
+
     private Node? _eyesSortingGroup;
     private PetModel? _lastCustomizationPetRef;
     private SkeletonRenderer? _petSkeletonRenderer;
@@ -364,7 +370,8 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
             _hidingBodyPartManager.ChangeBodyPartVisibility(true, kind);
             if (kind is HidingBodypartsType.ALL or HidingBodypartsType.HEAD)
                 _needCheckSlotsInUpdate = true;
-            // TODO(AssetViews): EmbeddedAnimationEventHandler.AlwaysHideMouthAndWig, once it exists.
+            if (kind is HidingBodypartsType.ALL or HidingBodypartsType.HEAD)
+                EventHandler()?.AlwaysHideMouthAndWig();
         }
     }
 

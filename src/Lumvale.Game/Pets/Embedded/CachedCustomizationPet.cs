@@ -90,7 +90,7 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
             view.GetComponent<Engine.Animation.Animator>()
             ?? view.AddComponent<Engine.Animation.Animator>();
         animator.Controller = View.PetViewTemplate.EyesController;
-        // TODO(AssetViews): hand the animator to the item's embedded animation event handler's eyes list.
+        EventHandler()?.SetupEyesAnimatorToList(animator);
         foreach (
             var (eye, bone) in new[]
             {

@@ -84,22 +84,26 @@ public sealed class PetViewMediator : CoreMediator
     {
         if (evt.Data is not bool visible)
             return;
-        ApplyVisibility(visible);
+        ApplyVisibility(visible, poofWhenAsleep: true);
     }
 
     private void OnUpdatePetVisibility(IocEvent evt)
     {
         if (evt.Data is not ValueTuple<PetModel, bool>(var pet, var visible) || !IsMine(pet))
             return;
-        ApplyVisibility(visible);
+        ApplyVisibility(visible, poofWhenAsleep: false);
     }
 
-    private void ApplyVisibility(bool visible)
+    // A pet shown again appears in a puff; a spawned pet that sleeps appears quietly.
+    private void ApplyVisibility(bool visible, bool poofWhenAsleep)
     {
+        var wasVisible = petView.isVisible;
         petView.UpdatePetVisibleState(visible);
         petView.SwitchPetViewVisibility(visible, false);
         UpdateSpecialListener(visible);
-        // TODO(AssetViews): the poof (ParticleManager) when a hidden awake pet is shown again.
+        var asleep = petView.model?.petSleepData.isSleepNow == true;
+        if (visible && !wasVisible && (poofWhenAsleep || !asleep))
+            AssetViews.Effects.ParticleManager.PlayPoofForPet(petView);
     }
 
     private void OnPetDestroyViewHandler(IocEvent evt)

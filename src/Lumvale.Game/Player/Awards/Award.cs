@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Net;
 
 namespace Lumvale.Game.Player.Awards;
@@ -15,8 +16,11 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
     public float scale = DefaultScale;
     public float movingToStorageTime = DefaultMovingToStorageTime;
 
-    // TODO(AssetViews): emitterFurnitureInstance, emitterGameObject and emitterPosWhenSetted with
-    // SetEmitterGO, SetEmitterFurnitureInstance and CopyEmitterDataFromConfirmedAward.
+    public Assets.Instances.FurnitureInstance? emitterFurnitureInstance;
+    public Engine.Scenes.Node? emitterGameObject;
+
+    /// <summary>Where the emitter stood when it was set: drops still start there once it is gone.</summary>
+    public System.Numerics.Vector3? emitterPosWhenSetted;
     public int requestCounter;
     public int selectedAssetIndex;
 
@@ -32,6 +36,38 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
     public bool HasReceivedCollections => receivedCollectionItems is { Count: > 0 };
 
     public void SetRequestCounter(int counter) => requestCounter = counter;
+
+    /// <summary>The object the award's drops fly from; one already gone leaves the earlier position.</summary>
+    public void SetEmitterGO(Engine.Scenes.Node? emitter)
+    {
+        emitterGameObject = emitter;
+        if (emitter.IsAlive())
+            emitterPosWhenSetted = WorldPositionOf(emitter);
+    }
+
+    // Drops fly in the world; a canvas laid over the screen counts its world in pixels.
+    private static System.Numerics.Vector3 WorldPositionOf(Node emitter)
+    {
+        var position = emitter.Transform.Position;
+        if (
+            Engine.UI.Canvas.FindCanvas(emitter)?.RootCanvas
+                is not { RenderMode: Engine.UI.RenderMode.ScreenSpaceOverlay }
+            || Engine.Rendering.Camera.Main is not { } camera
+        )
+            return position;
+        return camera.ScreenToWorld(new System.Numerics.Vector2(position.X, position.Y));
+    }
+
+    public void SetEmitterFurnitureInstance(Assets.Instances.FurnitureInstance? furniture) =>
+        emitterFurnitureInstance = furniture;
+
+    public void CopyEmitterDataFromConfirmedAward(Award? confirmed)
+    {
+        if (confirmed is null)
+            return;
+        emitterGameObject = confirmed.emitterGameObject;
+        emitterPosWhenSetted = confirmed.emitterPosWhenSetted;
+    }
 
     public void SetSelectedAssetIndex(int index) => selectedAssetIndex = index;
 

@@ -15,9 +15,10 @@ public sealed partial class AwardManager
             Drop(award, BubbleMessageType.COINS, vo.coins);
         if (vo.cash > 0)
             Drop(award, BubbleMessageType.CASH, vo.cash);
-        // TODO(AssetViews): with the award's emitting item: the ticket machine (catalogue id 14105) shows
-        // its tickets as a "+" message after NotifyAboutChangeBlueTickets instead of a drop.
-        if (vo.blueTickets > 0)
+        // The ticket machine counts its tickets out itself: they only show as a message.
+        if (vo.blueTickets > 0 && award.emitterFurnitureInstance?.data.vo.id == TicketMachineID)
+            Message(BubbleMessageType.BLUE_TICKET, "+" + vo.blueTickets);
+        else if (vo.blueTickets > 0)
             Drop(award, BubbleMessageType.BLUE_TICKET, vo.blueTickets);
         if (vo.expirience > 0)
             Message(BubbleMessageType.EXPIRIENCE, "+" + vo.expirience);
@@ -60,16 +61,26 @@ public sealed partial class AwardManager
                     cropData = crop,
                 };
                 drop.SetDependsAward(award);
+                StartAtEmitter(award, drop);
                 _dispatcher?.Dispatch(EventKey.Of(BubbleMessageEvent.DROP), drop);
             }
         }
     }
 
-    // TODO(AssetViews): start the drop at the award's emitter position once awards carry one.
+    /// <summary>A drop starts where the award's emitter stood, when the award has one.</summary>
+    private static void StartAtEmitter(Award award, DropActionEventData drop)
+    {
+        if (award.emitterPosWhenSetted is { } at)
+            drop.SetPosition(at.X, at.Y, at.Z);
+    }
+
+    private const uint TicketMachineID = 14105;
+
     private void Drop(Award award, BubbleMessageType type, uint amount)
     {
         var drop = new DropActionEventData(type, (int)amount, null);
         drop.SetDependsAward(award);
+        StartAtEmitter(award, drop);
         _dispatcher?.Dispatch(EventKey.Of(BubbleMessageEvent.DROP), drop);
     }
 

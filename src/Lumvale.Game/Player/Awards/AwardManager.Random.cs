@@ -179,8 +179,8 @@ public sealed partial class AwardManager
 
     private void DropDispatch(Award award, DropActionEventData drop)
     {
-        // TODO(AssetViews): start the drop at the award's emitter position once awards carry one.
         drop.SetDependsAward(award);
+        StartAtEmitter(award, drop);
         if (_awardsForSkippingDropChunking?.Remove(award.vo.id) == true)
             drop.SetupSkipDropChunking();
         _dispatcher?.Dispatch(EventKey.Of(BubbleMessageEvent.DROP), drop);

@@ -107,10 +107,15 @@ public sealed class LevelChangedCommand : Command
             {
                 // Cash first, then coins: an award with both flies from the coins.
                 if (vo.cash != 0)
+                {
                     vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+                    award.SetEmitterGO(view.cashGO);
+                }
                 if (vo.coins != 0)
+                {
                     vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
-                // TODO(AssetViews): award.SetEmitterGO with view.cashGO, then view.coinsGO, once emitters exist.
+                    award.SetEmitterGO(view.coinsGO);
+                }
                 award.scale = AwardScale;
                 award.movingToStorageTime = 1f;
             }

@@ -48,15 +48,14 @@ public sealed class SellThisItemContent : BasePopupContent
         if (
             popupData?.data
             is not ValueTuple<AssetManager, BaseAssetInstance, uint>
-            (_, var instance, var count)
+            (var assets, var instance, var count)
         )
             return;
         _instance = instance;
         _sellLimit = Math.Min(count, MaxSellCount);
         _sellPrice = instance.data.GetSellPrice();
         _counter?.Initialize(1, (int)_sellLimit);
-        // TODO(AssetViews): the detached copy (AssetManager.GetFakeCopy) shown in the AssetPreview under "Preview".
-        Purchases.Views.ItemPreviewPicture.Show(Node, instance.data);
+        Purchases.Views.ItemPreviewPicture.ShowCopyOf(Node, assets, instance);
         if (_itemName is not null)
             _itemName.Text = instance.data.vo.name;
         UpdateTotal();

@@ -122,13 +122,20 @@ public sealed class AssetCustomizationContentPanel : Behaviour
             customizable.SaveData(
                 Completed(_workingData, customizable.GetEmptySerializableSnapshot())
             );
-            // TODO(AssetViews): the view's cached pivot is measured again after a change of parts.
+            // Other parts change the picture's extent, so its pivot is measured again.
+            view.view?.ResetCachedPivot();
         }
         var id = _asset.data.vo.id;
         if (CustomizableSoundAssetsConfig.HasAssetID(id) && _workingSoundData is not null)
         {
             _asset.customisableSoundData = _workingSoundData;
-            // TODO(AssetViews): the view's sound customisation component applies the new sounds.
+            var idle =
+                view?.baseSoundComponent as AssetViews.Components.AssetSoundCustomizationComponent
+                ?? view?.GetSceneObject()
+                    .GetComponentInChildren<AssetViews.Components.AssetSoundCustomizationComponent>(
+                        true
+                    );
+            idle?.ApplySoundData(_workingSoundData);
             Dispatch(changed);
         }
         if (CustomizableBehaviorAssetsConfig.HasAssetID(id))

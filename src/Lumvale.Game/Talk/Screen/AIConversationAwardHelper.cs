@@ -28,6 +28,9 @@ public sealed class AIConversationAwardHelper : Behaviour
     public RectTransform? _centerAnimPointObject { get; set; }
     public Button? _awardButton { get; set; }
 
+    /// <summary>Shows the awarded item itself inside the flying button, in place of its gift.</summary>
+    public AssetViews.Preview.AssetPreview? _itemPreview { get; set; }
+
     private ParseSummaryAwardUtil? _awardUtil;
     private Action? _completeCallback;
     private Vector2 _initialPosition;
@@ -67,12 +70,39 @@ public sealed class AIConversationAwardHelper : Behaviour
             Complete();
             return;
         }
-        // TODO(AssetViews): show the first awarded item (award.assets[0]) in an AssetPreview here once
-        // previews can be laid over an overlay canvas; the gift stands in for it meanwhile.
+        ShowItem(award.assets[0]);
         _awardPreview.AnchoredPosition = _initialPosition;
         _awardPreview.Node.Transform.LocalScale = Vector3.One;
         _awardPreview.Node.SetActive(true);
         FlyToCenter();
+    }
+
+    // The flight does not wait for the item's view: one that never loads leaves the gift flying.
+    private void ShowItem(uint id)
+    {
+        if (
+            _itemPreview is not { } preview
+            || Assets.AssetManager.instance is not { isLoaded: true } assets
+            || assets.GetFakeInstance(id, Assets.AssetType.FURNITURE) is not { } item
+        )
+            return;
+        preview.DestroyView();
+        SetGiftShown(false);
+        preview.InitializeView(item, false, true);
+    }
+
+    private void HideItem()
+    {
+        if (_itemPreview.IsAlive())
+            _itemPreview.DestroyView();
+        SetGiftShown(true);
+    }
+
+    private void SetGiftShown(bool shown)
+    {
+        // The gift stays the button's target, only unseen, so the item can still be tapped.
+        if (_awardPreview?.Node.GetComponent<Image>() is { } gift)
+            gift.Color = shown ? Engine.Mathematics.Color.White : Engine.Mathematics.Color.Clear;
     }
 
     private void FlyToCenter()
@@ -219,6 +249,7 @@ public sealed class AIConversationAwardHelper : Behaviour
     private void OnAwardAnimationEnd()
     {
         ReturnAwardToInitialPosition();
+        HideItem();
         ChangeFakeStoragePanelState(false, null);
     }
 
@@ -229,6 +260,7 @@ public sealed class AIConversationAwardHelper : Behaviour
         if (_fakeStoragePanelObject is not null)
             Tweens.Kill(_fakeStoragePanelObject, false);
         _awardButton?.OnClick.RemoveListener(AwardClickHandler);
+        HideItem();
         _completeCallback = null;
         _awardUtil = null;
     }

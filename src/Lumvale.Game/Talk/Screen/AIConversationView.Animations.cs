@@ -138,7 +138,8 @@ public sealed partial class AIConversationView
     private void PlayEmbedded(AIConvesationActionAnimationData data)
     {
         var manager = AssetManager.instance;
-        if (manager?.GetOrCreateDataById(data.animationID) is null)
+        var pet = generalPetModel?.GetMainPetData()?.currentView;
+        if (manager?.GetOrCreateDataById(data.animationID) is not { } record)
         {
             LumvaleLog.Error(
                 "AIConversationView.PlayExternalAnimationHandler() AssetData is null for animationID: "
@@ -157,8 +158,13 @@ public sealed partial class AIConversationView
             OnExternalAnimationCompleteCallback();
             return;
         }
-        // TODO(AssetViews): show the instance's view beside the pet (CreateView, SetPosition at the
-        // pet plus the spawn offset, ShowCreatedView, the poof) once detached furniture views can be shown here.
+        if (record.vo.type == Assets.AssetType.LINKED_OBJECT)
+            LumvaleLog.Error(
+                "probably mismatch type in config for asset "
+                    + data.animationID
+                    + " ist type is LINKED"
+            );
+        ShowEmbeddedBesidePet(_currentEmbeddedAnimationInstance, pet, data.GetSpawnOffset());
         aiBrain?.PlayAIConversationEmbeddedAnimation(
             PetID,
             userModel.userID,
@@ -168,7 +174,35 @@ public sealed partial class AIConversationView
         );
     }
 
-    private void OnEmbeddedCompleted() => _currentEmbeddedAnimationInstance = null;
+    private static void ShowEmbeddedBesidePet(
+        FurnitureInstance item,
+        Pets.View.PetView? pet,
+        (float X, float Y) offset
+    )
+    {
+        if (item.CreateView(null) is not AssetViews.Containers.FurnitureViewContainer container)
+            return;
+        var at = pet.IsAlive() ? pet.Transform.Position : System.Numerics.Vector3.Zero;
+        container.SetPosition(at.X + offset.X, at.Y + offset.Y, true);
+        container.ShowCreatedView(true);
+        container.SetTempLayerAndOrder(AssetViews.CoreSortingLayers.Pet, 0);
+        AssetViews.Effects.ParticleManager.PlayPoofForAsset(container, 0, false);
+    }
+
+    /// <summary>The pet is done with the item: it vanishes in a puff.</summary>
+    private void OnEmbeddedCompleted()
+    {
+        if (_currentEmbeddedAnimationInstance is { } item)
+        {
+            AssetViews.Effects.ParticleManager.PlayPoofForAsset(
+                item.viewContainer as AssetViews.Containers.FurnitureViewContainer,
+                0,
+                false
+            );
+            item.Destroy(true);
+        }
+        _currentEmbeddedAnimationInstance = null;
+    }
 
     private void OnExternalAnimationCompleteCallback()
     {

@@ -266,6 +266,13 @@ public static class AIConversationViewTemplates
         helper._centerAnimPointObject = centre.Rect();
         helper._awardPreview = award.Rect();
         helper._awardButton = award.GetComponent<Button>();
+        var item = Kit.Box("AwardItem");
+        item.SetParent(award, false);
+        item.Rect().Stretch();
+        var preview = item.AddComponent<AssetViews.Preview.AssetPreview>();
+        preview.assetContainer = item.Rect();
+        preview.DisableCollider();
+        helper._itemPreview = preview;
         return helper;
     }
 

@@ -94,7 +94,7 @@ public sealed class HintFPMAssetUI : ItemHintBase
             _harvestArrow?.Transform.KillTweens();
             _waterIconContainer?.Transform.KillTweens();
             _initFrameWaterIconContainer?.Transform.KillTweens();
-            // TODO(AssetViews): destroy the preview's view and the detached copy made for it.
+            DropPreviewCopy();
         }
         _showed = false;
         _waitShow = false;
@@ -153,6 +153,16 @@ public sealed class HintFPMAssetUI : ItemHintBase
             return;
         }
         Hide(true);
+    }
+
+    /// <summary>The preview shows a detached copy made for the hint alone: both go with the hint.</summary>
+    private void DropPreviewCopy()
+    {
+        if (_assetPreview?.GetComponent<AssetViews.Preview.AssetPreview>() is not { } preview)
+            return;
+        var copy = preview.currentAssetInstance;
+        preview.DestroyView();
+        copy?.Destroy(true);
     }
 
     private void MakeVisible()

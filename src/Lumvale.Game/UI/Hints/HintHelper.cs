@@ -171,10 +171,12 @@ public sealed class HintHelper : Behaviour
     public static void UpdateFPMHint(IHintable hintable) =>
         instance?._hintFpmComponent?.UpdateHintText(hintable);
 
-    /// <summary>After a tap on an item on touch screens; edible items get their own text.</summary>
-    // TODO(AssetViews): take the FurnitureViewContainer and read whether its current state ends by eating.
-    public static void ShowMobileTapHint(bool isEdible)
+    /// <summary>After a tap on an item on touch screens; items eaten in their current state get their own text.</summary>
+    public static void ShowMobileTapHint(AssetViews.Containers.FurnitureViewContainer assetView)
     {
+        var isEdible =
+            assetView.instance.GetCurrentState()?.reasonForTransitionType
+            == Assets.States.ReasonForTransitionType.EATING_COMPLETE;
         if (instance is null || HasPopups())
             return;
         if (instance._hintMobileDragComponent is null)

@@ -133,6 +133,44 @@ internal static class EconomyPopupTemplates
         return tree;
     }
 
+    [Template(Root + PopupContentTypes.OOPS_BUY_ASSET_CONTENT)]
+    private static Node OopsBuyAsset()
+    {
+        // A tap on the item's line copies its name, so the player can look for it elsewhere.
+        var top = Kit.Row(
+            OopsBuyAssetContent.TOP_GROUP,
+            12,
+            Kit.Icon(OopsBuyAssetContent.CURRENCY_ICON, "coins", IconSize),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, OopsBuyAssetContent.NLA_TF_WIDTH)
+        );
+        top.AddComponent<Button>();
+        var tree = Kit.PopupContent(
+            "OopsBuyAssetContent",
+            0,
+            top,
+            Kit.Column(
+                OopsBuyAssetContent.BOTTOM_GROUP,
+                8,
+                Kit.Paragraph(OopsBuyAssetContent.DESCRIPTION_2, TextWidth),
+                Kit.Paragraph(OopsBuyAssetContent.DESCRIPTION_3, TextWidth)
+            ),
+            Kit.Buttons(
+                Kit.Button(
+                    OopsBuyAssetContent.OK_BUTTON,
+                    ButtonStyle.Confirm,
+                    LocalizationKeys.BTN_OK
+                )
+            )
+        );
+        var notice = Kit.Badge(BasePopupContent.NotifyImageName, "", pill: true);
+        notice.Find("Text")!.Name = BasePopupContent.NotifyTextName;
+        notice.SetParent(tree, false);
+        notice.AddComponent<LayoutElement>().IgnoreLayout = true;
+        notice.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(260, 40), new(0, 12));
+        tree.AddComponent<OopsBuyAssetContent>();
+        return tree;
+    }
+
     // One price strip per currency; the popup shows the one the item is sold for.
     private static Node PriceRow() =>
         Kit.Row(

@@ -1,25 +1,26 @@
-using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Preview;
 
 namespace Lumvale.Game.Player.Purchases.Views;
 
-/// <summary>Puts a catalogue item's own picture into the "Preview" box of a kit item preview.</summary>
+/// <summary>Puts an item into the "Preview" box of a kit item preview.</summary>
 internal static class ItemPreviewPicture
 {
-    public static void Show(Node popup, AssetData data)
+    public static void Show(Node popup, AssetData data) =>
+        AssetPreview.OnBox(popup)?.InitializePreviewByAssetData(data);
+
+    /// <summary>A detached copy of the instance in its own view, still; the preview drops it on closing.</summary>
+    public static void ShowCopyOf(Node popup, AssetManager? assets, BaseAssetInstance instance)
     {
-        if (popup.FindDescendant("Preview") is not { } box)
-            return;
-        // The box only frames the picture, which the preview builds as its child.
-        if (box.GetComponent<Image>() is { } frame)
-            frame.Color = Color.Clear;
-        var preview = box.GetComponent<AssetPreview>() ?? box.AddComponent<AssetPreview>();
-        preview.assetContainer ??= box.Rect();
-        // A reused row or popup drops the item it showed before.
-        preview.DestroyView();
-        preview.InitializePreviewByAssetData(data);
+        if (
+            assets is { isLoaded: true }
+            && assets.GetFakeCopy(instance) is { } copy
+            && AssetPreview.OnBox(popup) is { } preview
+        )
+            preview.InitializeView(copy, false, true);
+        else
+            Show(popup, instance.data);
     }
 }

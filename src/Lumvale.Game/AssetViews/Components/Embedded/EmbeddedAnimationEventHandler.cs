@@ -1,0 +1,302 @@
+using System.Numerics;
+using Lumvale.Engine.Animation;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.App;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Embedded;
+using Lumvale.Game.Pets.Look;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.View;
+
+namespace Lumvale.Game.AssetViews.Components;
+
+/// <summary>
+/// Receives the events that an item's clips fire on its pet copy: eyes shut and open, a chewing mouth,
+/// clothes taken off and put back, the tail hidden and shown, dirt put on and washed off.
+/// </summary>
+public sealed class EmbeddedAnimationEventHandler : Behaviour
+{
+    public const string CLOSED_BOOL_VALUE = "closed";
+    public const string LEFT_EYE_TRIGGER = "left";
+    public const string RIGHT_EYE_TRIGGER = "right";
+    private const string DirtColour = "#423a33";
+    private const string MouthBone = "mouth";
+    private const float MouthZ = -0.0059f;
+    private static readonly string[] Ears = ["ear_L", "ear_R"];
+
+    public bool dontInitializeMouth;
+    public List<Animator>? eyesAnimators;
+    private AssetPetCustomizationComponent? _parentComponent;
+    private PetPairCustomizationComponent? _pairCustomizationComponent;
+    private Node? _chewingMouth;
+    private bool _isDirtApplied;
+    private List<PetEyesComponent>? _eyesComponents;
+    private Color _previousPetColor;
+    private bool _isAlwaysHideMouth;
+    private bool _isAlwaysHideWig;
+    private bool _started;
+
+    static EmbeddedAnimationEventHandler()
+    {
+        Register(nameof(StartChew), h => h.StartChew());
+        Register(nameof(StopChew), h => h.StopChew());
+        Register(nameof(OpenEyes), (h, e) => h.OpenEyes(e.IntParameter));
+        Register(nameof(CloseEyes), (h, e) => h.CloseEyes(e.IntParameter));
+        Register(nameof(OpenOneEye), (h, e) => h.OpenOneEye(e.StringParameter));
+        Register(nameof(CloseOneEye), (h, e) => h.CloseOneEye(e.StringParameter));
+        Register(
+            nameof(OpenOneEyeMulty),
+            (h, e) => h.OpenOneEyeMulty(e.IntParameter, e.StringParameter)
+        );
+        Register(
+            nameof(CloseOneEyeMulty),
+            (h, e) => h.CloseOneEyeMulty(e.IntParameter, e.StringParameter)
+        );
+        Register(nameof(ShowEyes), (h, e) => h.ShowEyes(e.IntParameter));
+        Register(nameof(HideEyes), (h, e) => h.HideEyes(e.IntParameter));
+        Register(nameof(StartEyesBlinking), (h, e) => h.StartEyesBlinking(e.IntParameter));
+        Register(nameof(TakeOff), (h, e) => h.TakeOff(e.StringParameter));
+        Register(nameof(PutOn), (h, e) => h.PutOn(e.StringParameter));
+        Register(nameof(HideTail), h => h.HideTail());
+        Register(nameof(ShowTail), h => h.ShowTail());
+        Register(nameof(AddDirt), h => h.AddDirt());
+        Register(nameof(RemoveDirt), h => h.RemoveDirt());
+    }
+
+    private static void Register(string name, Action<EmbeddedAnimationEventHandler> call) =>
+        AnimationEventHandlers.Register(name, call);
+
+    private static void Register(
+        string name,
+        Action<EmbeddedAnimationEventHandler, AnimationEvent> call
+    ) => AnimationEventHandlers.Register(name, call);
+
+    public bool isDirtApplied => _isDirtApplied;
+
+    public Node? chewingMouth => _chewingMouth;
+
+    public void SetupEyesAnimator(Animator animator)
+    {
+        eyesAnimators ??= [];
+        eyesAnimators.Clear();
+        eyesAnimators.Add(animator);
+    }
+
+    public void SetupEyesAnimatorToList(Animator animator) => (eyesAnimators ??= []).Add(animator);
+
+    public void SetupEyesComponent(PetEyesComponent eyes) => (_eyesComponents ??= []).Add(eyes);
+
+    public void SetupParentComponent(AssetPetCustomizationComponent component) =>
+        _parentComponent = component;
+
+    public void SetPairComponent(PetPairCustomizationComponent component) =>
+        _pairCustomizationComponent = component;
+
+    public void AlwaysHideMouthAndWig()
+    {
+        _isAlwaysHideMouth = true;
+        _isAlwaysHideWig = true;
+    }
+
+    protected override void Start() => EnsureStarted();
+
+    // The mouth is made when the handler first runs, which an event can come before.
+    private void EnsureStarted()
+    {
+        if (_started)
+            return;
+        _started = true;
+        if (!dontInitializeMouth)
+            MakeChewingMouth();
+    }
+
+    /// <summary>
+    /// A mouth object on the copy's mouth bone; the pack carries no chewing picture, so chewing only
+    /// switches the object.
+    /// </summary>
+    private void MakeChewingMouth()
+    {
+        var mouth = new Node(PetConstants.CHEWING_MOUTH_NAME, Node);
+        mouth.Layer = PetConstants.PET_OBJECT_LAYER;
+        mouth.Transform.LocalPosition = Vector3.Zero;
+        if (GetComponent<SkeletonRenderer>() is { } skeleton)
+        {
+            var follower = mouth.AddComponent<BoneFollower>();
+            follower.FollowZPosition = false;
+            follower.FollowSkeletonFlip = false;
+            follower.FollowLocalScale = false;
+            follower.SkeletonRenderer = skeleton;
+            follower.BoneName = MouthBone;
+            follower.Initialize();
+            mouth.Transform.LocalPosition = mouth.Transform.LocalPosition with { Z = MouthZ };
+        }
+        mouth.SetActive(false);
+        _chewingMouth = mouth;
+    }
+
+    public void StartChew()
+    {
+        EnsureStarted();
+        if (!_isAlwaysHideMouth && _chewingMouth.IsAlive())
+            _chewingMouth.SetActive(true);
+    }
+
+    public void StopChew()
+    {
+        if (_chewingMouth.IsAlive())
+            _chewingMouth.SetActive(false);
+    }
+
+    // Eyes are numbered from 1; 0 also means the first.
+    private static int Index(int eye) => eye <= 0 ? 0 : eye - 1;
+
+    private IReadOnlyList<Animator> Animators()
+    {
+        if (eyesAnimators is { Count: > 0 } set)
+            return set;
+        // Copies dressed here put their eyes below the skeleton; their order is the pets' order.
+        return
+        [
+            .. Node.GetComponentsInChildren<PetEyesComponent>(true)
+                .Select(eyes => eyes.animator)
+                .OfType<Animator>(),
+        ];
+    }
+
+    private IReadOnlyList<PetEyesComponent> EyesComponents() =>
+        _eyesComponents is { Count: > 0 } set
+            ? set
+            : Node.GetComponentsInChildren<PetEyesComponent>(true);
+
+    private static T? At<T>(IReadOnlyList<T> list, int eye)
+        where T : class => Index(eye) < list.Count ? list[Index(eye)] : null;
+
+    public void OpenEyes(int eye) => SetEyesClosed(eye, false);
+
+    public void CloseEyes(int eye) => SetEyesClosed(eye, true);
+
+    private void SetEyesClosed(int eye, bool closed)
+    {
+        At(EyesComponents(), eye)?.ChangeBlinkingState(false);
+        At(Animators(), eye)?.SetBool(CLOSED_BOOL_VALUE, closed);
+    }
+
+    public void OpenOneEye(string eyeName) => SetOneEyeClosed(0, eyeName, false);
+
+    public void CloseOneEye(string eyeName) => SetOneEyeClosed(0, eyeName, true);
+
+    public void OpenOneEyeMulty(int eye, string eyeName) => SetOneEyeClosed(eye, eyeName, false);
+
+    public void CloseOneEyeMulty(int eye, string eyeName) => SetOneEyeClosed(eye, eyeName, true);
+
+    private void SetOneEyeClosed(int eye, string? eyeName, bool closed)
+    {
+        At(EyesComponents(), eye)?.ChangeBlinkingState(false);
+        if (At(Animators(), eye) is not { } animator)
+            return;
+        var flag =
+            eyeName?.ToLowerInvariant() == RIGHT_EYE_TRIGGER ? RIGHT_EYE_TRIGGER : LEFT_EYE_TRIGGER;
+        animator.SetBool(flag, closed);
+        animator.SetBool(CLOSED_BOOL_VALUE, closed);
+    }
+
+    public void ShowEyes(int eye) => SetEyesShown(eye, true);
+
+    public void HideEyes(int eye) => SetEyesShown(eye, false);
+
+    private void SetEyesShown(int eye, bool shown)
+    {
+        if (At(Animators(), eye) is not { } animator)
+            return;
+        var children = animator.Node.Children;
+        for (var i = 0; i < Math.Min(2, children.Count); i++)
+            children[i].SetActive(shown);
+    }
+
+    public void StartEyesBlinking(int eye) => At(EyesComponents(), eye)?.ChangeBlinkingState(true);
+
+    public void TakeOff(string text)
+    {
+        // The copy may still be dressing: the same event is tried again each frame until it shows.
+        if (_parentComponent is { animatedNow: false })
+        {
+            CoroutineUtil.CallInNextUpdate(() =>
+            {
+                if (this.IsAlive())
+                    TakeOff(text);
+            });
+            return;
+        }
+        foreach (var kind in PetAnimationsEventHandler.ParseSubtypes(text))
+            ChangeClothes(kind, true);
+    }
+
+    public void PutOn(string text)
+    {
+        foreach (var kind in PetAnimationsEventHandler.ParseSubtypes(text))
+            if (!(kind == ClothesSubtype.WIG && _isAlwaysHideWig))
+                ChangeClothes(kind, false);
+    }
+
+    private void ChangeClothes(ClothesSubtype kind, bool hide)
+    {
+        if (_pairCustomizationComponent.IsAlive())
+            _pairCustomizationComponent.ChangeClothesSubtypeViewState(kind, hide);
+        else
+            _parentComponent?.ChangeClothesSubtypeViewState(kind, hide);
+    }
+
+    public void HideTail() => ChangeTail(false);
+
+    public void ShowTail() => ChangeTail(true);
+
+    private void ChangeTail(bool show)
+    {
+        if (_pairCustomizationComponent.IsAlive())
+            _pairCustomizationComponent.ChangeTailState(show);
+        else
+            _parentComponent?.ChangeTailState(show);
+    }
+
+    /// <summary>Dirty ears; the old colour of the left ear is kept for washing.</summary>
+    public void AddDirt()
+    {
+        if (GetComponent<SkeletonRenderer>()?.Skeleton is not { } skeleton)
+            return;
+        var dirt = Color.TryParseHex(DirtColour, out var parsed) ? parsed : Color.White;
+        _previousPetColor = skeleton.FindSlot(Ears[0])?.Color ?? default;
+        foreach (var ear in Ears)
+            if (skeleton.FindSlot(ear) is { } slot)
+                slot.Color = dirt;
+        _isDirtApplied = true;
+    }
+
+    public void RemoveDirt()
+    {
+        if (!_isDirtApplied)
+            return;
+        if (GetComponent<SkeletonRenderer>()?.Skeleton is { } skeleton)
+            foreach (var ear in Ears)
+                if (skeleton.FindSlot(ear) is { } slot)
+                    slot.Color = _previousPetColor;
+        _isDirtApplied = false;
+    }
+
+    /// <summary>A broken-off clip leaves no dirt, and the ears come back see-through for that run.</summary>
+    public void HandleAnimationBreak()
+    {
+        var saved = _previousPetColor;
+        _previousPetColor = saved with { A = 0 };
+        RemoveDirt();
+        _previousPetColor = saved;
+    }
+
+    protected override void OnDestroy()
+    {
+        eyesAnimators = null;
+        _eyesComponents = null;
+    }
+}

@@ -1,0 +1,104 @@
+using Lumvale.Engine.Audio;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.Services;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+public sealed class SoundComponentTests : IDisposable
+{
+    private readonly ViewStage _stage = new();
+
+    public void Dispose()
+    {
+        LumvaleAudioManager.SetAssetsVolume(1);
+        AssetManager.ResetForTests();
+        _stage.Dispose();
+    }
+
+    private static AudioClip Tone(string name) => AudioClip.Create(name, new float[800], 1, 8000);
+
+    [Fact]
+    public void Frame_sounds_loop_the_shown_frames_clip_and_keep_quiet_in_panels_and_when_muted()
+    {
+        var (first, third) = (Tone("first"), Tone("third"));
+        var jukebox = new Node("Jukebox").AddComponent<BehaviourSoundAssetComponent>();
+        jukebox._soundClips.Add(
+            new()
+            {
+                clip = first,
+                volume = 0.5f,
+                frameNumber = 1,
+            }
+        );
+        jukebox._soundClips.Add(
+            new()
+            {
+                clip = third,
+                volume = 0.8f,
+                frameNumber = 3,
+            }
+        );
+
+        jukebox.SetFrame(1);
+        Assert.True(jukebox.isPlaying);
+        jukebox.SetFrame(2);
+        Assert.False(jukebox.isPlaying);
+        jukebox.SetFrame(3);
+        Assert.True(jukebox.isPlaying);
+        Assert.Same(third, jukebox.source!.Clip);
+        Assert.True(jukebox.source.Loop);
+        Assert.Equal(0.8f, jukebox.source.Volume);
+
+        jukebox.SetUIMode(true);
+        Assert.False(jukebox.isPlaying);
+        jukebox.SetUIMode(false);
+        Assert.True(jukebox.isPlaying);
+
+        // Muting items silences the sound without stopping it.
+        LumvaleAudioManager.SetAssetsVolume(0);
+        jukebox.UpdateVolume();
+        Assert.Equal(0f, jukebox.source.Volume);
+        Assert.True(jukebox.isPlaying);
+    }
+
+    [Fact]
+    public void The_chosen_idle_sound_plays_from_the_sound_items_template_and_an_empty_choice_silences_it()
+    {
+        var soundVO = new AssetVO(
+            AssetType.SOUND,
+            new AssetVOSerializable { i = 9001, n = "Rain" }
+        );
+        var manager = new AssetManager();
+        manager.UseCatalogueForTests(soundVO);
+        var template = Templates.Create("rain");
+        var rain = Tone("rain");
+        template.AddComponent<AudioSource>().Clip = rain;
+        manager.GetOrCreateDataById(9001)!.OnPrefabLoaded(template);
+        var radio = PackCatalogue.Placed(2001, 1, 0, 0);
+        radio.customisableSoundData = Choice("idle", 9001);
+        var idle = new Node("Radio").AddComponent<AssetSoundCustomizationComponent>();
+
+        idle.Initialize(radio);
+        Assert.True(idle.isPlaying);
+        Assert.Same(rain, idle.source!.Clip);
+        Assert.True(idle.source.Loop);
+
+        // Labels other than the idle one are not this component's.
+        idle.ApplySoundData(Choice("CLICK", 0));
+        Assert.True(idle.isPlaying);
+        idle.ApplySoundData(Choice("Idle", 0));
+        Assert.False(idle.isPlaying);
+    }
+
+    private static CustomizableSoundDataSerialized Choice(string label, uint id) =>
+        new()
+        {
+            groupsData =
+            [
+                new CustomizableSoundAssetsLabelItemSerialized { lableName = label, assetID = id },
+            ],
+        };
+}
