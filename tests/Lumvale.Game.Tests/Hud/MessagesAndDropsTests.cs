@@ -153,6 +153,41 @@ public sealed class MessagesAndDropsTests
         Assert.DoesNotContain(messages, message => message.IsAlive());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pieces_torn_down_before_they_land_give_back_what_they_held_in_flight(
+        bool withTheView
+    )
+    {
+        var (stage, view) = Stage();
+        using var _ = stage;
+        var coins = stage.User.GetCoins();
+        var cash = stage.User.GetCash();
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.COINS, 10, null)
+        );
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.CASH, 12, null)
+        );
+        Assert.Equal(coins - 10, stage.User.GetCoins());
+        stage.Screen.Frames(2);
+
+        // Their parent goes without the room change or scene switch that clears them.
+        if (withTheView)
+            Node.Destroy(view.Node);
+        else
+            foreach (var piece in BubbleMessageManagerUIView.droppedElements.ToArray())
+                Node.Destroy(piece.gameObject);
+        stage.Screen.Frames(2);
+
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        Assert.Equal(coins, stage.User.GetCoins());
+        Assert.Equal(cash, stage.User.GetCash());
+    }
+
     [Fact]
     public void A_kind_without_a_template_is_refused_by_name()
     {

@@ -287,5 +287,8 @@ public abstract class BaseDropElement : Behaviour, IBaseDropElement, IPointerEnt
     {
         _isDestroyed = true;
         RemoveTweens();
+        // Torn down with its parent before it was collected: its amount must not stay in flight.
+        if (!_collected)
+            BubbleMessageManagerUIView.OnDropElementCollect(this, false, false);
     }
 }

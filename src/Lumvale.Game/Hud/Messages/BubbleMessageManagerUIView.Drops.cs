@@ -135,7 +135,8 @@ public sealed partial class BubbleMessageManagerUIView
         {
             if (!force)
                 _droppedElementsList.Remove(element);
-            if (instance is { } view)
+            var view = instance;
+            if (view is not null)
             {
                 var flying = element.data?.isNeedFlyToPlacement ?? false;
                 if (showMessage && !flying && element.data is { } data)
@@ -150,15 +151,22 @@ public sealed partial class BubbleMessageManagerUIView
                             cropData = data.cropData,
                         }
                     );
-                view.NotifyModelsAboutDroppedItems(element, false);
             }
+            // A piece torn down with the view still owes the counter what it held in flight.
+            NotifyModelsAboutDroppedItems(view?.userModel ?? UserModel.instance, element, false);
         }
         element.SetAsCompleted();
     }
 
-    public void NotifyModelsAboutDroppedItems(IBaseDropElement element, bool add)
+    public void NotifyModelsAboutDroppedItems(IBaseDropElement element, bool add) =>
+        NotifyModelsAboutDroppedItems(userModel ?? UserModel.instance, element, add);
+
+    private static void NotifyModelsAboutDroppedItems(
+        UserModel? user,
+        IBaseDropElement element,
+        bool add
+    )
     {
-        var user = userModel ?? UserModel.instance;
         if (user is null || element.data is not { } data)
             return;
         var amount = (uint)Math.Max(0, element.countResourcePerItem);

@@ -132,5 +132,11 @@ public sealed class CoinsDropBubbleElement : Behaviour, IBaseDropElement
             Tweens.Kill(renderer);
     }
 
-    protected override void OnDestroy() => StopTweens();
+    protected override void OnDestroy()
+    {
+        StopTweens();
+        // Its fade never ends once torn down, so the coins it held in flight are given back here.
+        if (!_isCollected)
+            BubbleMessageManagerUIView.OnDropElementCollect(this, false, false);
+    }
 }
