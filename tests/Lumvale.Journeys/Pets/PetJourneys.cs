@@ -274,8 +274,8 @@ public sealed class PetJourneys
                 var clip = game.Find(ClosetScene.ContextObjectName)
                     .GetComponentsInChildren<ClosetAssetPackView>()
                     .First(p => p.assetPack?.cmsId == DaisyClip);
-                // The trinkets' shelf lies further along the strip, out of the pet's sight: the clip goes
-                // on with the item's button, on top of the head.
+                // The trinkets' shelf lies further along the strip, out of the pet's sight: the item's button
+                // brings the pet into view and shows with an arrow how the clip goes on, by hand.
                 for (
                     var swipe = 0;
                     swipe < 6 && Camera.Main!.WorldToScreen(clip.Transform.Position).X > 1500;
@@ -289,6 +289,18 @@ public sealed class PetJourneys
                 game.Wait(0.5);
                 game.Screenshot("pet-accessory-shelf");
                 game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => ClosetView.IS_PET_PAUSED_BY_ARROW_ANIMATION,
+                    5,
+                    "the guide arrow"
+                );
+                game.Wait(1);
+                game.Screenshot("pet-accessory-arrow");
+                Assert.Null(WornClip(pet));
+                game.DragBetween(
+                    Camera.Main!.WorldToScreen(clip.Transform.Position),
+                    Camera.Main!.WorldToScreen(HeadPoint(pet.currentPetGameObject!))
+                );
                 game.WaitUntil(
                     () => WornClip(pet) is not null,
                     5,
@@ -365,12 +377,15 @@ public sealed class PetJourneys
         {
             game.Wait(0.5);
             var now = Offset();
+            // A pet that turns round mirrors the clip with its head.
             Assert.True(
-                (now - first).Length() < 0.12f,
+                (Unmirrored(now) - Unmirrored(first)).Length() < 0.12f,
                 $"the clip keeps its place on the head {when}: {first} then {now}"
             );
         }
     }
+
+    private static Vector2 Unmirrored(Vector2 offset) => new(MathF.Abs(offset.X), offset.Y);
 
     private static PetModel WaitForReturningHome(Journey game)
     {
