@@ -79,6 +79,8 @@ public sealed class CollectionPopupScreens
     [InlineData("phone")]
     public void The_popup_lists_counts_filters_views_and_trades_complete_sets_in(string device)
     {
+        // Another test's configuration may have left feature switches on; this order is the plain one.
+        Game.Config.FeatureTestingConfig.ResetForTests();
         var user = new UserModel();
         var model = Model();
         using var stage = new PopupStage(DeviceProfile.Find(device));
