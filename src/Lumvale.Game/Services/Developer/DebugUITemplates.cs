@@ -104,23 +104,57 @@ internal static class DebugUITemplates
         return node;
     }
 
+    private static Node PetScaleRow()
+    {
+        var slider = Kit.Slider("PetScaleSlider");
+        var control = slider.GetComponent<Slider>()!;
+        control.MinValue = DebugPetScale.MinPercent;
+        control.MaxValue = DebugPetScale.MaxPercent;
+        control.WholeNumbers = true;
+        control.SetValueWithoutNotify(100);
+        var label = Kit.Text("PetScaleText", "Pet Scale: 100%", TextSize.Small, TextColour.Text);
+        var row = Kit.Row("PetScale", 16, label, slider);
+        var scale = row.AddComponent<DebugPetScale>();
+        scale._slider = control;
+        scale._text = label.GetComponent<Label>();
+        return row;
+    }
+
     private static Node Page(DebugPagesType type, DebugUIView view)
     {
         // A page scrolls: the common page holds the panel's own switches too.
         var scroll = Kit.ScrollList(type + "Page", 1080, 300);
         var page = scroll.FindDescendant("Content")!;
-        if (type == DebugPagesType.INFO)
+        DebugUIPageBase component = type switch
         {
-            var info = Kit.Paragraph("InfoText", 900);
-            view._infoText = info.GetComponent<Label>();
-            info.SetParent(page, false);
+            DebugPagesType.COMMON => scroll.AddComponent<DebugUICommonPage>(),
+            DebugPagesType.ASSETS => scroll.AddComponent<DebugUIAssetsPage>(),
+            DebugPagesType.MOBILE => scroll.AddComponent<DebugUIMobilePage>(),
+            DebugPagesType.POPUPS => scroll.AddComponent<DebugUIPopupsPage>(),
+            DebugPagesType.API => scroll.AddComponent<DebugUIAPIPage>(),
+            DebugPagesType.EFFECTS => scroll.AddComponent<DebugUIEffectsPage>(),
+            _ => scroll.AddComponent<DebugUIInfoPage>(),
+        };
+        if (component is DebugUIInfoPage info)
+        {
+            var text = Kit.Paragraph("InfoText", 900);
+            info._infoText = text.GetComponent<Label>();
+            text.SetParent(page, false);
         }
+        if (component is DebugUIAssetsPage assets)
+        {
+            var text = Kit.Paragraph("ResetFCDText", 900);
+            assets._resetFCDText = text.GetComponent<Label>();
+            text.SetParent(page, false);
+            PetScaleRow().SetParent(page, false);
+        }
+        var controls = DebugUIPageBase.ControlsOf(type);
+        if (type == DebugPagesType.COMMON)
+            controls = [.. DebugUIView.PanelControls, .. controls];
         Node? row = null;
         var inRow = 0;
-        foreach (var (page2, name, label) in DebugUIView.Controls)
+        foreach (var control in controls)
         {
-            if (page2 != type)
-                continue;
             if (row is null || inRow == ButtonsPerRow)
             {
                 row = Kit.Row("Row", 16);
@@ -128,11 +162,20 @@ internal static class DebugUITemplates
                 inRow = 0;
             }
             var button = Kit.Size(
-                Kit.Button(name, ButtonStyle.Secondary),
+                Kit.Button(control.name, ButtonStyle.Secondary),
+                preferredWidth: PageButtonWidth,
                 minWidth: PageButtonWidth
             );
-            button.FindDescendant("Text")!.GetComponent<Label>()!.Text = label;
+            // The switches' long state texts shrink to the button instead of spilling over.
+            var text = button.FindDescendant("Text")!.GetComponent<Label>()!;
+            text.Text = control.label;
+            text.MaxSize = text.FontSize;
+            text.MinSize = Theme.Current?.TextSize(TextSize.Small) ?? text.FontSize;
+            text.Wrap = false;
+            text.BestFit = true;
             button.SetParent(row, false);
+            if (control.name == DebugUIView.GodModeButton)
+                view._godModeButton = button.GetComponent<Engine.UI.Button>();
             inRow++;
         }
         return scroll;
