@@ -12,6 +12,8 @@ internal static class DebugUITemplates
     public const int SortingOrder = 590;
     private const int ButtonsPerRow = 3;
     private const float PageButtonWidth = 330;
+    private const float PageHeight = 250;
+    private const int StatusPadding = 8;
 
     private static readonly (DebugPagesType type, string label)[] Tabs =
     [
@@ -35,8 +37,8 @@ internal static class DebugUITemplates
         toggle.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(64, 64), new(44, -60));
         view._toggleButton = toggle.GetComponent<Engine.UI.Button>();
 
-        var status = Kit.Row(
-            "AdditionalTexts",
+        var statusRow = Kit.Row(
+            "StatusRow",
             24,
             Status("ConnectionText", out var connection),
             Status("UserInfoText", out var userInfo),
@@ -46,9 +48,12 @@ internal static class DebugUITemplates
             Status("FpsText", out var fps),
             Status("PetClipText", out var clip)
         );
+        // On a backing of its own: the lines sit over the top bar when the panel is closed.
+        var status = Kit.Panel("AdditionalTexts", true, statusRow);
+        status.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(StatusPadding);
         status.SetParent(root, false);
         Kit.Fit(status);
-        status.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1400, 40), new(0, -118));
+        status.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1400, 40), new(0, -96));
         view._additionalTexts = status;
         view._connectionText = connection;
         view._userInfoText = userInfo;
@@ -63,7 +68,7 @@ internal static class DebugUITemplates
         Kit.Size(
             pages,
             preferredWidth: ButtonsPerRow * (PageButtonWidth + 16),
-            preferredHeight: 300
+            preferredHeight: PageHeight
         );
         foreach (var (type, label) in Tabs)
         {
@@ -72,7 +77,8 @@ internal static class DebugUITemplates
             tab.SetParent(tabRow, false);
             var page = Page(type, view);
             page.SetParent(pages, false);
-            page.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1080, 300), Vector2.Zero);
+            page.Rect()
+                .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1080, PageHeight), Vector2.Zero);
         }
         var input = Kit.Field("DebugInput", 0, 520);
         view._input = input.GetComponent<InputField>();
@@ -91,7 +97,7 @@ internal static class DebugUITemplates
         );
         panel.SetParent(root, false);
         Kit.Fit(panel);
-        panel.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(1200, 640), new(0, -20));
+        panel.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(1200, 580), new(0, -45));
         view._panel = panel;
         return root;
     }
@@ -123,7 +129,7 @@ internal static class DebugUITemplates
     private static Node Page(DebugPagesType type, DebugUIView view)
     {
         // A page scrolls: the common page holds the panel's own switches too.
-        var scroll = Kit.ScrollList(type + "Page", 1080, 300);
+        var scroll = Kit.ScrollList(type + "Page", 1080, PageHeight);
         var page = scroll.FindDescendant("Content")!;
         DebugUIPageBase component = type switch
         {
