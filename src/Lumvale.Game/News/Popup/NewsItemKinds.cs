@@ -628,12 +628,14 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
     {
         // TODO(Pets): block the playmate guide while the playmate sleeps or a care tool holds it
         // (SLEEP_VAZARADO_PLAYMATE_SLEEP_POPUP_HEADER, PLAYMATE_SET_PLACEMENT_VAZARADO_ERROR_POPUP_HEADER).
-        NewsAttachmentsStatusChangeAction?.Invoke(
-            newsItemData.id,
-            newsItemData.attachments.Select(a => a.id).ToList(),
-            NewsAttachmentStatuses.ACCEPTED,
-            null
-        );
+        // A repeatable guide started again has nothing left to accept.
+        if (newsItemData.attachments.Exists(a => a.status == NewsAttachmentStatuses.NEW))
+            NewsAttachmentsStatusChangeAction?.Invoke(
+                newsItemData.id,
+                newsItemData.attachments.Select(a => a.id).ToList(),
+                NewsAttachmentStatuses.ACCEPTED,
+                null
+            );
         ClosePopupAction?.Invoke();
         ApplicationModel.applicationDispatcher?.Dispatch(
             NewsEvents.GUIDE_USER_FROM_NEWS,
