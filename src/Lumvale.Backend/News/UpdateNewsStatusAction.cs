@@ -96,11 +96,7 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         return ActionResult.Ok(new { gift_instance_ids = gifts, award_instance_ids = awards });
     }
 
-    private static int? TakenTwice(
-        ActionContext context,
-        NewsStore.Row news,
-        List<Entry>? entries
-    )
+    private static int? TakenTwice(ActionContext context, NewsStore.Row news, List<Entry>? entries)
     {
         if (entries is not { Count: > 0 })
             return null;
