@@ -79,6 +79,9 @@ public static class AIConversationViewTemplates
         view._switchRepliesButtonIconRT = switchReplies;
         view._interestsButton = interests.GetComponent<Button>();
         view._poolsButton = polls.GetComponent<Button>();
+        view._scalableButtonsContainer = side;
+        view._interestsPanel = AIConversationPanelTemplates.InterestsPanel(root);
+        view._poolsPanel = AIConversationPanelTemplates.PollPanel(root);
         var waiting = Kit.Icon("WaitingReplies", "clock", 36);
         waiting.SetParent(switchReplies, false);
         waiting.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(36, 36), new(-4, -4));
