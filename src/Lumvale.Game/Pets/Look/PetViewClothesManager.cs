@@ -310,14 +310,24 @@ public sealed class PetViewClothesManager
             SetLayer(node.GetChild(i), layer);
     }
 
-    // An accessory put on with the closet's button has no place yet: it goes on the crown of the head,
-    // where the rig's accessory bone stands in the setup pose.
-    private Vector3 PinnedAt(ClothesInstance instance, Node container)
+    private Vector3 PinnedAt(ClothesInstance instance, Node container) =>
+        PlaceOnPet(instance, _skeletonRenderer.SkeletonData, container, _suffix);
+
+    /// <summary>
+    /// Where an accessory sits in the pet's own space. One put on with the closet's button has no place yet:
+    /// it goes on the crown of the head, where the rig's accessory bone stands in the setup pose.
+    /// </summary>
+    public static Vector3 PlaceOnPet(
+        ClothesInstance instance,
+        SkeletonData? skeleton,
+        Node container,
+        string suffix
+    )
     {
         var at = instance.clothesOnPosition;
         if (at.X != 0f || at.Y != 0f)
             return at;
-        var y = _skeletonRenderer.SkeletonData?.FindBone(AccessoryPlaceBone + _suffix) is { } bone
+        var y = skeleton?.FindBone(AccessoryPlaceBone + suffix) is { } bone
             ? SetupWorld(bone).At.Y
             : Embedded.AssetPetCustomizationComponent.ACCESSORY_Y_POSITION;
         return new Vector3(container.Transform.LocalPosition.X, y, at.Z);
