@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Pets;
@@ -51,8 +52,19 @@ public sealed class StylistJourneys
                 game.Chord(Key.LeftControl, Key.A);
                 game.Type(NewName);
                 Assert.Equal(NewName, pet.name);
+
+                // Next with no name of the player's own asks for one and goes nowhere, twice.
+                game.Click(StylistView.SAVE_BUTTON);
+                game.Wait(0.5f);
+                Assert.True(game.Exists("UserNameArrow"), "no arrow at the name");
+                Assert.True(game.Find("UserNameArrow").Rect().Size.X > 0, "the arrow has no size");
+                game.Screenshot("stylist-name-asked");
+                game.Click(StylistView.SAVE_BUTTON);
+                game.Wait(0.5f);
+                Assert.False(game.Exists("OkButton"), "the stylist went on without a name");
                 TypePlayerName(game);
                 game.Wait(0.5f);
+                Assert.False(game.Exists("UserNameArrow"), "the arrow stays after a name");
                 game.Screenshot("stylist-styled");
 
                 // Next comes the outfit step: a whole look is put on and taken off again by its icon.

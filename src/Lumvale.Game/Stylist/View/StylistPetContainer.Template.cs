@@ -53,7 +53,7 @@ public sealed partial class StylistPetContainer
                 new Vector2(0, 1),
                 new Vector2(0, 1),
                 new Vector2(0, 0.5f),
-                Vector2.Zero,
+                new Vector2(64, 64),
                 UserNameArrowAt
             );
         arrow.SetActive(false);
