@@ -165,11 +165,11 @@ public sealed class WorldMenuSearchTests : IDisposable
         Assert.True(views[0].isInited && views[0].isContentShown);
         Assert.False(views[29].isInited);
 
-        views[0].OnBuyItemButtonClick();
+        views[0]._buyButton!.OnClick.Invoke();
         Assert.Equal(PurchaseReason.PURCHASE_FROM_SHOP_WORLD_MENU, Assert.Single(_bought).reason);
         Assert.True(menu.isSearchShown);
 
-        views[0].OnShopIconButtonClick();
+        views[0]._shopButtons[1].OnClick.Invoke();
         Assert.Equal([2u], _goneTo);
         Assert.Equal([30], _targets);
     }

@@ -94,7 +94,8 @@ public sealed partial class WorldMenuContent
             20,
             Kit.Button(PHONE_SEARCH_SWITCH, ButtonStyle.Primary, LocalizationKeys.BTN_SEARCH),
             searchBar,
-            Kit.Button(DEPARTMENTS_SWITCH, ButtonStyle.Secondary)
+            Kit.Button(DEPARTMENTS_SWITCH, ButtonStyle.Secondary),
+            MagicShopsPanel()
         );
         var tree = Kit.PopupPanel(
             "WorldMenuContent",

@@ -181,7 +181,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
         ShowDepartments();
         _bannerPanel?.InitializeBanners();
         BuildDepartmentButtons();
-        // TODO(Shop): the staff shop picker.
+        SetupMagicShops();
         if (_backgroundImage is not null)
             _backgroundImage.RaycastTarget = true;
         if (_phoneShopsText is not null)
@@ -216,6 +216,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
 
     public override void RemoveListeners()
     {
+        ReleaseMagicShops();
         _bannerPanel?.RemoveListeners();
         _searchButton?.OnClick.RemoveListener(OnSearchClick);
         _searchInput?.OnValueChanged.RemoveListener(OnSearchTextChanged);
