@@ -7,6 +7,8 @@ namespace Lumvale.Backend.Items;
 /// Saves changed items. Each record merges into the stored one: without "pl" the item stays in its
 /// placement, without "t" or "d" its position or extra data stays as it was. Every record must name one
 /// of the player's items and, when it moves, one of the player's placements; otherwise nothing is saved.
+/// A state payload "pa" is the staff tool that lets a running timer end at once: only staff may send it,
+/// and only its entry moment is taken, for the state the item is in.
 /// </summary>
 public sealed class SaveAssetsDataAction : IGameAction
 {
@@ -50,11 +52,52 @@ public sealed class SaveAssetsDataAction : IGameAction
         }
         if (Pals.PalSaveRules.Check(context, instanceId, placement, record) is { } refused)
             return refused;
+        if (
+            record.TryGetProperty("pa", out var statePayload)
+            && ResetTimer(context, instanceId, statePayload) is { } notReset
+        )
+            return notReset;
         var transform = Raw(record, "t", JsonValueKind.Array);
         var data = Raw(record, "d", JsonValueKind.Object);
         var updateTime =
             record.TryGetProperty("ut", out var ut) && ut.TryGetInt64(out var time) ? time : 0;
         ItemStore.Merge(context, instanceId, placement, transform, data, updateTime);
+        return null;
+    }
+
+    // Moving the entry moment back by the state's length is all the tool does; the server's own timer
+    // rules then see the state as ended, as the game does.
+    private static ActionResult? ResetTimer(
+        ActionContext context,
+        uint instanceId,
+        JsonElement payload
+    )
+    {
+        if (!Staff.StaffFeature.IsStaff(context))
+            return Staff.StaffFeature.Refused();
+        if (
+            payload.ValueKind != JsonValueKind.Object
+            || !payload.TryGetProperty("t", out var t)
+            || !t.TryGetInt64(out var entered)
+            || entered > context.Now
+        )
+            return ActionResult.Fail(
+                ErrorCodes.BadPayload,
+                "a timer reset needs a past entry moment"
+            );
+        if (States.ItemStateRow.Read(context, instanceId) is not { } row)
+            return ActionResult.Fail(ErrorCodes.NotFound, "asset not found " + instanceId);
+        var stateId =
+            payload.TryGetProperty("stid", out var stid) && stid.TryGetInt32(out var id) ? id : -1;
+        var state = States
+            .FurnitureBehaviours.ForItem(context.Pack.Reader, row.CmsId)
+            ?.FirstOrDefault(rule => rule.Id == row.StateId);
+        if (state is null || stateId != row.StateId)
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "the item is not in that state");
+        if (state.TimerType is not (States.StateRule.TimerNow or States.StateRule.TimerGameDay))
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "the state has no timer to reset");
+        row.Enter(row.StateId, entered, count: false);
+        row.Save(context);
         return null;
     }
 

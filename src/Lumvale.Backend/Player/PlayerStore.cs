@@ -58,7 +58,7 @@ public sealed class PlayerStore : IDatabaseSchema
                 autorestores_count INTEGER NOT NULL DEFAULT 0,
                 PRIMARY KEY (account_id, resource_id)
             );
-            """;
+            """ + ResourceRestore.CreateSql;
 
     /// <summary>The fruit bowl and the floor lamp, which the new player's storage lesson places.</summary>
     public static readonly uint[] StarterStorage = [2207, 2004];

@@ -5,21 +5,53 @@ using Lumvale.Backend.Hosting;
 namespace Lumvale.Backend.Player;
 
 /// <summary>
-/// Resources that refill with time, counted as the game counts them: below the account's limit, each restore
-/// time after the last update adds the restore value, up to the limit; spending from a full stock starts the
-/// wait again. The server applies what has come due before it answers or spends, so a restart shows the same
-/// count the game showed.
+/// Resources that refill by themselves, counted as the game counts them, so a restart shows the count the
+/// game showed. A timer refills below the limit each restore time after the last update; a game-day
+/// resource refills at each start of the player's day while below the limit; a timer-after-empty resource
+/// refills a restore time after it ran out, and once it has refilled its daily number of times it waits
+/// for the next game day. The server applies what has come due before it answers or spends, and counts
+/// the refills of the player's current game day, which the game shows as the wait for tomorrow.
 /// </summary>
 public static class ResourceRestore
 {
     private const string ConfigKey = "resources";
     private const int RestoreByTimer = 1;
+    private const int RestoreByGameDay = 2;
+    private const int RestoreByTimerWhenEmpty = 3;
     private const int AltStatus = 2;
     private const int MultStatus = 3;
 
-    private sealed record Rule(long Id, long Limit, long Seconds, long Value);
+    /// <summary>The game day the stored count of refills belongs to.</summary>
+    public const string CreateSql = """
+        CREATE TABLE IF NOT EXISTS player_resource_restore_days (
+            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            resource_id INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            PRIMARY KEY (account_id, resource_id)
+        );
+        """;
 
-    /// <summary>Applies what is due for every resource that refills with time.</summary>
+    private sealed record Rule(
+        long Id,
+        int Type,
+        long Limit,
+        long Seconds,
+        long Value,
+        long DailyMax
+    )
+    {
+        public long Amount => Math.Max(1, Value);
+    }
+
+    private sealed class Held
+    {
+        public long Count;
+        public long LastUpdate;
+        public long Restores;
+        public long RestoresDay;
+    }
+
+    /// <summary>Applies what is due for every resource that refills by itself.</summary>
     public static void ApplyAll(ActionContext context)
     {
         foreach (var rule in Rules(context))
@@ -28,19 +60,19 @@ public static class ResourceRestore
 
     public static void Apply(ActionContext context, long resourceId)
     {
-        if (Rules(context).FirstOrDefault(r => r.Id == resourceId) is { } rule)
+        if (Find(context, resourceId) is { } rule)
             Apply(context, rule);
     }
 
-    /// <summary>Takes an amount after applying what is due; a full stock that drops below its limit starts its wait now.</summary>
+    /// <summary>Takes an amount after applying what is due, starting the resource's wait as the game does.</summary>
     public static void Spend(ActionContext context, long resourceId, long amount)
     {
-        var rule = Rules(context).FirstOrDefault(r => r.Id == resourceId);
+        var rule = Find(context, resourceId);
         if (rule is not null)
             Apply(context, rule);
         var before = Read(context, resourceId)?.Count ?? 0;
         Items.States.StateAwards.AddResource(context, resourceId, -amount);
-        if (rule is not null && before >= rule.Limit && before - amount < rule.Limit)
+        if (rule is not null && StartsWait(rule, before, amount))
             context.Execute(
                 "UPDATE player_resources SET last_update_time = $t WHERE account_id = $a AND resource_id = $r",
                 ("$t", context.Now),
@@ -49,35 +81,122 @@ public static class ResourceRestore
             );
     }
 
+    /// <summary>Spends the amount when the player holds it after what is due; false, and nothing taken, otherwise.</summary>
+    public static bool TrySpend(ActionContext context, long resourceId, long amount)
+    {
+        if (amount <= 0)
+            return true;
+        Apply(context, resourceId);
+        if ((Read(context, resourceId)?.Count ?? 0) < amount)
+            return false;
+        Spend(context, resourceId, amount);
+        return true;
+    }
+
+    // A timer-after-empty resource waits from the moment it runs out; the others from the moment a full
+    // stock drops below its limit.
+    private static bool StartsWait(Rule rule, long before, long amount) =>
+        rule.Limit >= 1
+        && (
+            rule.Type == RestoreByTimerWhenEmpty
+                ? before == amount
+                : before >= rule.Limit && before - amount < rule.Limit
+        );
+
     private static void Apply(ActionContext context, Rule rule)
     {
-        if (Read(context, rule.Id) is not { } held || held.Count >= rule.Limit)
+        if (Read(context, rule.Id) is not { } held)
             return;
-        var due = (context.Now - held.LastUpdate) / rule.Seconds;
-        if (due <= 0)
+        var before = (held.Count, held.LastUpdate, TodaysRestores(context, held));
+        while (NextRestore(context, rule, held) is { } at && at <= context.Now)
+        {
+            held.Count = Math.Min(rule.Limit, held.Count + rule.Amount);
+            held.LastUpdate = at;
+            var day = DayOf(context, at);
+            if (day != held.RestoresDay)
+                (held.Restores, held.RestoresDay) = (0, day);
+            held.Restores++;
+        }
+        var after = (held.Count, held.LastUpdate, TodaysRestores(context, held));
+        if (after == before && held.RestoresDay == context.Today)
             return;
-        var count = Math.Min(rule.Limit, held.Count + due * Math.Max(1, rule.Value));
         context.Execute(
-            "UPDATE player_resources SET count = $c, last_update_time = $t WHERE account_id = $a AND resource_id = $r",
-            ("$c", count),
-            ("$t", held.LastUpdate + due * rule.Seconds),
+            "UPDATE player_resources SET count = $c, last_update_time = $t, autorestores_count = $n "
+                + "WHERE account_id = $a AND resource_id = $r",
+            ("$c", held.Count),
+            ("$t", held.LastUpdate),
+            ("$n", after.Item3),
             ("$a", context.AccountId),
             ("$r", rule.Id)
         );
+        context.Execute(
+            "INSERT INTO player_resource_restore_days (account_id, resource_id, day) VALUES ($a, $r, $d) "
+                + "ON CONFLICT(account_id, resource_id) DO UPDATE SET day = excluded.day",
+            ("$a", context.AccountId),
+            ("$r", rule.Id),
+            ("$d", context.Today)
+        );
     }
 
-    private static (long Count, long LastUpdate)? Read(ActionContext context, long resourceId)
+    private static long TodaysRestores(ActionContext context, Held held) =>
+        held.RestoresDay == context.Today ? held.Restores : 0;
+
+    /// <summary>When the next refill comes, as the game plans it after every change; null when none is due.</summary>
+    private static long? NextRestore(ActionContext context, Rule rule, Held held)
+    {
+        switch (rule.Type)
+        {
+            case RestoreByTimer when held.Count < rule.Limit && rule.Seconds > 0:
+                return held.LastUpdate + rule.Seconds;
+            case RestoreByGameDay when held.Count < rule.Limit:
+                return DayStart(context, DayOf(context, held.LastUpdate) + 1);
+            case RestoreByTimerWhenEmpty when held.Count == 0:
+                // The day's last refill came since the last update, so the next one waits for tomorrow.
+                var waitsForDay =
+                    rule.DailyMax >= 1
+                    && held.Restores >= rule.DailyMax
+                    && held.RestoresDay == DayOf(context, held.LastUpdate);
+                if (waitsForDay)
+                    return DayStart(context, held.RestoresDay + 1);
+                return rule.Seconds > 0 ? held.LastUpdate + rule.Seconds : null;
+            default:
+                return null;
+        }
+    }
+
+    private static long DayOf(ActionContext context, long at) =>
+        (long)Math.Floor((at + context.TimezoneOffset) / (double)GameClock.SecondsPerDay);
+
+    private static long DayStart(ActionContext context, long day) =>
+        day * GameClock.SecondsPerDay - context.TimezoneOffset;
+
+    private static Held? Read(ActionContext context, long resourceId)
     {
         using var command = Sql.Command(
             context.Connection,
             context.Transaction,
-            "SELECT count, last_update_time FROM player_resources WHERE account_id = $a AND resource_id = $r",
+            "SELECT r.count, r.last_update_time, r.autorestores_count, d.day FROM player_resources r "
+                + "LEFT JOIN player_resource_restore_days d "
+                + "ON d.account_id = r.account_id AND d.resource_id = r.resource_id "
+                + "WHERE r.account_id = $a AND r.resource_id = $r",
             ("$a", context.AccountId),
             ("$r", resourceId)
         );
         using var reader = command.ExecuteReader();
-        return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1)) : null;
+        if (!reader.Read())
+            return null;
+        return new Held
+        {
+            Count = reader.GetInt64(0),
+            LastUpdate = reader.GetInt64(1),
+            Restores = reader.GetInt64(2),
+            // A count stored before days were kept belongs to no known day, so it counts for none.
+            RestoresDay = reader.IsDBNull(3) ? long.MinValue : reader.GetInt64(3),
+        };
     }
+
+    private static Rule? Find(ActionContext context, long resourceId) =>
+        Rules(context).FirstOrDefault(r => r.Id == resourceId);
 
     private static List<Rule> Rules(ActionContext context)
     {
@@ -98,15 +217,18 @@ public static class ResourceRestore
         var rules = new List<Rule>();
         foreach (var record in records.EnumerateArray())
         {
-            if (Number(record, "rt") != RestoreByTimer)
+            var type = (int)Number(record, "rt");
+            if (type is not (RestoreByTimer or RestoreByGameDay or RestoreByTimerWhenEmpty))
                 continue;
             var rule = new Rule(
                 Number(record, "id"),
+                type,
                 Number(record, limitKey),
                 Number(record, "t"),
-                Number(record, "rv")
+                Number(record, "rv"),
+                Number(record, "mar")
             );
-            if (rule.Id > 0 && rule.Limit > 0 && rule.Seconds > 0)
+            if (rule.Id > 0 && rule.Limit > 0)
                 rules.Add(rule);
         }
         return rules;

@@ -223,6 +223,54 @@ public sealed class StateMachineTests
         Assert.Contains(AssignPortalAction.NoEmptyPortals, none.Json.GetRawText());
     }
 
+    [Fact]
+    public async Task Only_staff_reset_a_running_timer_and_only_for_the_state_the_item_is_in()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid())
+        );
+        var seed = (await client.RequestAsync(1, SeedCode)).Json;
+        var plant = seed.GetProperty("plant").GetUInt32();
+        await client.RequestAsync(
+            2,
+            ItemActionCodes.InitStateFurniture,
+            $$"""{"states":[{"i":{{plant}},"ut":0}]}"""
+        );
+        Assert.Equal(2, State(await Change(client, 3, plant, 2)));
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Task<WireClient.Reply> Reset(ushort counter, int state, long entered) =>
+            client.RequestAsync(
+                counter,
+                ItemActionCodes.SaveAssetsData,
+                $$$"""{"assets":[{"i":{{{plant}}},"ut":0,"pa":{"t":{{{entered}}},"stid":{{{state}}},"awid":0}}]}"""
+            );
+
+        var player = await Reset(4, 2, now - 600);
+        Assert.Equal((0, true), (player.Type, player.Text.Contains("staff only")));
+        Assert.Equal(2, State(await Change(client, 5, plant, 1)));
+
+        using (
+            var db = new Microsoft.Data.Sqlite.SqliteConnection(
+                "Data Source="
+                    + Path.Combine(backend.DataDir, Lumvale.Backend.Hosting.Database.FileName)
+            )
+        )
+        {
+            db.Open();
+            using var staff = db.CreateCommand();
+            staff.CommandText = "UPDATE players SET role = 3";
+            staff.ExecuteNonQuery();
+        }
+        Assert.Equal(0, (await Reset(6, 1, now - 600)).Type);
+        Assert.Equal(0, (await Reset(7, 2, now + 3600)).Type);
+        Assert.Equal(1, (await Reset(8, 2, now - 601)).Type);
+        Assert.Equal(1, State(await Change(client, 9, plant, 1)));
+        // The idle first state has no timer to reset.
+        Assert.Equal(0, (await Reset(10, 1, now - 600)).Type);
+    }
+
     private static int State(JsonElement reply) =>
         Assert.Single(reply.GetProperty("states").EnumerateArray()).GetProperty("s").GetInt32();
 

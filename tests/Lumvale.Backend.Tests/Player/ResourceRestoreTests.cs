@@ -8,7 +8,11 @@ public sealed class ResourceRestoreTests
 {
     private const ushort SpendCode = 60041;
 
-    // Water: ten at most, one more every ten minutes; a certificate that never refills.
+    // Ten in the morning of the game day of a guest on the server's clock.
+    private static readonly DateTimeOffset Start = new(2026, 6, 1, 10, 0, 0, TimeSpan.Zero);
+
+    // Water: ten at most, one more every ten minutes; a certificate that never refills; greetings that
+    // refill three half an hour after they run out, twice a game day; a visit that comes back each day.
     // The clock stands still between requests, so waiting just under a refill never crosses it.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(
@@ -17,14 +21,14 @@ public sealed class ResourceRestoreTests
                 var configs = Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName;
                 File.WriteAllText(
                     Path.Combine(configs, "resources.json"),
-                    """[{"id":1,"l":10,"la":5,"lm":3,"t":600,"rv":1,"rt":1},{"id":4,"l":0,"t":0,"rt":0}]"""
+                    """[{"id":1,"l":10,"la":5,"lm":3,"t":600,"rv":1,"rt":1},{"id":4,"l":0,"t":0,"rt":0},{"id":8,"l":3,"t":1800,"rv":3,"rt":3,"mar":2},{"id":5,"l":1,"rv":1,"rt":2}]"""
                 );
             },
             addServices: s =>
             {
                 s.AddSingleton<IGameAction, SpendAction>();
                 s.AddSingleton<TimeProvider>(
-                    new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow)
+                    new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Start)
                 );
             }
         );
@@ -47,6 +51,8 @@ public sealed class ResourceRestoreTests
                     ("$t", context.Now)
                 );
                 Lumvale.Backend.Items.States.StateAwards.AddResource(context, 4, 2);
+                Lumvale.Backend.Items.States.StateAwards.AddResource(context, 8, 3);
+                Lumvale.Backend.Items.States.StateAwards.AddResource(context, 5, 1);
             }
             ResourceRestore.Spend(context, request.id, request.amount);
             return ActionResult.Ok(new { });
@@ -114,5 +120,72 @@ public sealed class ResourceRestoreTests
         await Spend(4, 1);
         await Later(300_000);
         Assert.Equal((10, 1), ((await Held())[1], (await Held())[4]));
+    }
+
+    [Fact]
+    public async Task Resources_that_wait_for_the_game_day_refill_then_and_count_the_days_refills()
+    {
+        await using var backend = await StartAsync();
+        await using var client = await WireClient.ConnectAsync(
+            backend,
+            WireClient.GuestRecord("g-" + Guid.NewGuid(), timezone: 0)
+        );
+        ushort counter = 0;
+        async Task Spend(long id, long amount, bool fill = false) =>
+            Assert.Equal(
+                1,
+                (
+                    await client.RequestAsync(
+                        ++counter,
+                        SpendCode,
+                        $$"""{"fill":{{(fill ? "true" : "false")}},"id":{{id}},"amount":{{amount}}}"""
+                    )
+                ).Type
+            );
+        async Task<(int Count, long Last, int Restores)> Held(int id)
+        {
+            var record = (await client.RequestAsync(++counter, PlayerActionCodes.GetUserResources))
+                .Json.GetProperty("resources")
+                .EnumerateArray()
+                .Single(r => r.GetProperty("id").GetInt32() == id);
+            return (
+                record.GetProperty("count").GetInt32(),
+                record.GetProperty("last_update_time").GetInt64(),
+                record.GetProperty("autorestores_count").GetInt32()
+            );
+        }
+        Task At(int seconds) =>
+            backend.PostJsonAsync("/test/clock", new { offsetSeconds = seconds });
+        var start = Start.ToUnixTimeSeconds();
+        const int Hour = 3600;
+
+        // Greetings wait half an hour from the moment they ran out, not from the first use.
+        await Spend(8, 1, fill: true);
+        await At(600);
+        await Spend(8, 2);
+        await At(600 + 1799);
+        Assert.Equal((0, start + 600, 0), await Held(8));
+        await At(600 + 1800);
+        Assert.Equal((3, start + 2400, 1), await Held(8));
+        await At(Hour);
+        await Spend(8, 3);
+        // Ran out again at eleven: the day's second and last refill, then none until midnight.
+        await At(Hour + 1800);
+        Assert.Equal((3, start + Hour + 1800, 2), await Held(8));
+        await Spend(8, 3);
+        await At(13 * Hour);
+        Assert.Equal((0, start + Hour + 1800, 2), await Held(8));
+        await At(14 * Hour);
+        Assert.Equal((3, start + 14 * Hour, 1), await Held(8));
+        // A day with no refill counts none.
+        await At(40 * Hour);
+        Assert.Equal((3, start + 14 * Hour, 0), await Held(8));
+
+        // The visit comes back at the start of the next game day, whenever it was used.
+        await Spend(5, 1);
+        await At(40 * Hour + 1);
+        Assert.Equal(0, (await Held(5)).Count);
+        await At(62 * Hour);
+        Assert.Equal((1, start + 62 * Hour, 1), await Held(5));
     }
 }

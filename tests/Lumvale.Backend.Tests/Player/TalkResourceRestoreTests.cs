@@ -10,7 +10,7 @@ public sealed class TalkResourceRestoreTests
     private const ushort EmptyCode = 60041;
     private const ushort SpendCode = 60042;
 
-    // Free messages restore 20 at a time up to 20.
+    // Free messages restore 20 at a time up to 20, and by themselves at the start of each game day.
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(
             fillPack: pack =>
@@ -37,9 +37,10 @@ public sealed class TalkResourceRestoreTests
             PlayerStore.Ensure(context);
             context.Execute(
                 "INSERT INTO player_resources (account_id, resource_id, count, last_update_time) "
-                    + "VALUES ($a, 7101, $c, 0) ON CONFLICT(account_id, resource_id) DO UPDATE SET count = $c",
+                    + "VALUES ($a, 7101, $c, $t) ON CONFLICT(account_id, resource_id) DO UPDATE SET count = $c",
                 ("$a", context.AccountId),
-                ("$c", count)
+                ("$c", count),
+                ("$t", context.Now)
             );
             return ActionResult.Ok();
         }
@@ -87,7 +88,9 @@ public sealed class TalkResourceRestoreTests
         Assert.Equal(0, full.Type);
         Assert.Contains(TalkResourceRestoreAction.NoRoom, full.Json.GetRawText());
 
-        await client.RequestAsync(9, EmptyCode);
-        Assert.Equal(1, (await client.RequestAsync(10, PlayerActionCodes.AiRestoreResource)).Type);
+        // Once the day's own refill is in, messages spent to nothing can be topped up.
+        await client.RequestAsync(9, PlayerActionCodes.GetUserResources);
+        await client.RequestAsync(10, EmptyCode);
+        Assert.Equal(1, (await client.RequestAsync(11, PlayerActionCodes.AiRestoreResource)).Type);
     }
 }

@@ -44,8 +44,8 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
     {
         var generation = ++_generation;
         aiBrain.ChangePausePetState(true, false, true);
+        CanvasBlockerComponent.instance?.BlockCanvases();
         SetInterface(false);
-        // TODO(UI): block the interface canvases with CanvasBlockerComponent.
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (!IsPhone())
@@ -74,8 +74,8 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         if (generation != _generation)
             yield break;
         aiBrain.ChangePausePetState(false, false, true);
+        CanvasBlockerComponent.instance?.UnBlockCanvases();
         SetInterface(true);
-        // TODO(UI): unblock the canvases.
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
         if (!IsPhone())
             ZoomAndScrollButtons(zoomIn: false);
