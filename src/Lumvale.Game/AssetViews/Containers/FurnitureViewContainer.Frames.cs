@@ -304,7 +304,7 @@ public sealed partial class FurnitureViewContainer
             sprite.TweenColor(LockedTint, 0.3f).SetLoops(-1, LoopType.Restart);
             return;
         }
-        // TODO(AssetViews): a copy of the packaged error sprite under non-sprite views.
+        Views.AssetErrorMarker.AttachTo(shown);
     }
 
     public void MarkFindedAsset(float delay) => view?.MarkFindedAsset(delay);
