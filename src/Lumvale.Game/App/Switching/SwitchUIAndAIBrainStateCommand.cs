@@ -39,8 +39,8 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
     private IEnumerator Enter()
     {
         aiBrain.ChangePausePetState(true, false, true);
+        CanvasBlockerComponent.instance?.BlockCanvases();
         SetInterface(false);
-        // TODO(UI): block the interface canvases with CanvasBlockerComponent.
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (!IsPhone())
@@ -64,8 +64,8 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         );
         yield return new WaitSeconds(LeavePause);
         aiBrain.ChangePausePetState(false, false, true);
+        CanvasBlockerComponent.instance?.UnBlockCanvases();
         SetInterface(true);
-        // TODO(UI): unblock the canvases.
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
         if (!IsPhone())
             ZoomAndScrollButtons(zoomIn: false);
