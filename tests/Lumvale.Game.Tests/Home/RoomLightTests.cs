@@ -90,7 +90,7 @@ public sealed class RoomLightTests : IDisposable
                 """
             )
         );
-        string?[] Shown() => [.. skeleton.Slots.Select(s => s.Attachment?.Name)];
+        string[] Shown() => [.. skeleton.Slots.Select(s => s.Attachment?.Name ?? "")];
 
         RoomLightReactionComponent.SwitchClothesState(
             skeleton,
