@@ -218,6 +218,29 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void The_memory_estimate_counts_the_pouf_and_the_small_pets_drawings_once_each()
+    {
+        var template = PackItems.Template(Pouf);
+        var textures = Game.Assets.Bundles.AssetMemoryUtil.TexturesOf(
+            template,
+            PackCatalogue.Data(Pouf)
+        );
+
+        var pouf = template.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Texture;
+        Assert.Contains(pouf, textures);
+        var rig = template.GetComponentInChildren<SkeletonRenderer>(true)!.SkeletonData!;
+        var drawn = rig
+            .Skins.SelectMany(s => s.Attachments)
+            .Select(a => a.Attachment.Region.Sprite?.Texture)
+            .OfType<Engine.Rendering.Texture>()
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, t => Assert.Contains(t, textures));
+        Assert.Equal(drawn.Append(pouf).Distinct().Count(), textures.Count);
+    }
+
+    [Fact]
     public void A_suffixed_rig_renames_bones_slots_attachments_and_clip_keys_but_not_drawings()
     {
         const string rig = """
