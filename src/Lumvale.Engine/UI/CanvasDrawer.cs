@@ -138,7 +138,10 @@ internal static class CanvasDrawer
             return;
         context.SetLocalToWorld(localToWorld);
         // A graphic scrolled out of its mask or off the screen costs nothing.
-        if (graphic.TryGetDrawBounds(out var bounds) && context.Canvas.QuickReject(ToSkia(bounds)))
+        if (
+            graphic.TryGetDrawBounds(out var bounds)
+            && context.Canvas.QuickReject(ToSkia(bounds).Standardized)
+        )
             return;
         context.ResetPaint();
         context.GraphicsDrawn++;
