@@ -138,6 +138,25 @@ public sealed class PetContextTests : IDisposable
         _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
         Assert.False(PetFreezeMode.IsOn());
         Assert.False(view.isFreezeNow);
+
+        // Hidden pets are not frozen: the player is told why, and the care panel checks the sleep state.
+        var heard = new List<string>();
+        var pets = _petContext.Context!.Dispatcher;
+        pets.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => heard.Add(((Lumvale.Game.UI.PopupEventData)e.Data!).contentType)
+        );
+        pets.AddListener(
+            EventKey.Of(Lumvale.Game.Care.VazaradosEvent.CHECK_SLEEP_STATE),
+            _ => heard.Add("sleep check")
+        );
+        _user.settingsInfo.isPetVisible = false;
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        Assert.False(PetFreezeMode.IsOn());
+        Assert.Equal(
+            [Lumvale.Game.UI.PopupContentTypes.SIMPLE_MESSAGE_CONTENT, "sleep check"],
+            heard
+        );
     }
 
     [Fact]

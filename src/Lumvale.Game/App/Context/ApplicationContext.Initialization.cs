@@ -140,7 +140,7 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
-            // TODO(UI): CheckQualityAutomaticSetCommand.
+            .To<Lumvale.Game.UI.CheckQualityAutomaticSetCommand>()
             .To<Lumvale.Game.Home.CheckAvailableRoomsCountCommand>()
             .To<AdditionalStatisticDataSendCommand>()
             .To<ApplyGiftLinkCommand>()

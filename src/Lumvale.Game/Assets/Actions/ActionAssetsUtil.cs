@@ -313,7 +313,19 @@ public sealed partial class ActionAssetsUtil : Behaviour
         if (item is not FurnitureInstance furniture || furniture.GetCurrentState() is not { } state)
             return;
         MakeActionAfterChoose(furniture, state, NotChosen, NotChosen);
-        // TODO(UI): "SimpleMessageContent" with LULLABY_CONGRATULATIONS_POPUP_HEADER and its description.
+        ShowPopup(
+            PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+            PopupQueueType.Popup,
+            SimpleMessagePopupData.Message(
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.LULLABY_CONGRATULATIONS_DESCRIPTION
+                ),
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.LULLABY_CONGRATULATIONS_POPUP_HEADER
+                )
+            ),
+            false
+        );
     }
 
     /// <summary>Runs the item's current state again, as the confirmations of special actions do.</summary>

@@ -158,6 +158,7 @@ public sealed partial class AIConversationView : EventView
             _poolsPanel.OnUpdatePollAction = OnUpdateUserPolls;
             _poolsPanel.OnStartTalkAction = OnStartPollTalkActionHandler;
         }
+        _animationApproveButton?.Initialize();
         _changeOrientationButton?.Node.SetActive(false);
         SetWaitingForPetMessageState(true);
         StopWaitingRepliesAnimation();
@@ -800,6 +801,7 @@ public sealed partial class AIConversationView : EventView
         _aiInputFieldComponent?.Destroy();
         _replyComponent?.Destroy();
         _heartPanel?.Destroy();
+        _animationApproveButton?.Destroy();
         _interestsPanel?.Destroy();
         _poolsPanel?.Destroy();
     }

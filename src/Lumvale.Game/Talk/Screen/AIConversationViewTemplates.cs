@@ -59,6 +59,7 @@ public static class AIConversationViewTemplates
 
         view._heartPanel = HeartPanel(root);
         view._awardHelper = AwardHelper(root);
+        view._animationApproveButton = ApproveButton(root);
 
         var settings = Kit.IconButton("SettingsButton", "settings", SideButtonSize);
         var switchReplies = Kit.IconButton("SwitchRepliesButton", "bubbles", SideButtonSize);
@@ -250,6 +251,17 @@ public static class AIConversationViewTemplates
                 .Current!.Templates.Instantiate(HeartButtonPath, parent)!
                 .GetComponent<AIConversationHeartButton>()!;
         return panel;
+    }
+
+    // Above the pet's head, where the player looks while it waits to act.
+    private static AIConversationAnimationApproveButton ApproveButton(Node root)
+    {
+        var node = Kit.IconButton("AnimationApproveButton", "confirm", 120);
+        Place(node, new(0.5f, 0.5f), new(0.5f, 0.5f), new(120, 120), new(-420, 40), root);
+        var approve = node.AddComponent<AIConversationAnimationApproveButton>();
+        approve._button = node.GetComponent<Button>();
+        approve._icon = node.GetComponent<Image>();
+        return approve;
     }
 
     private static AIConversationAwardHelper AwardHelper(Node root)
