@@ -185,4 +185,51 @@ public sealed class AvatarWidgetTests
         Assert.Equal(social, widget.SocialId);
         Assert.Equal(builtIn, widget.IsWelcomeCommittee);
     }
+
+    [Theory]
+    [InlineData(77u, true)]
+    [InlineData(78u, false)]
+    public void A_committee_member_shows_the_picture_the_game_ships_for_its_token(
+        uint userID,
+        bool pictured
+    )
+    {
+        var picture = Engine.Rendering.Sprite.Create(
+            new Engine.Rendering.Texture(4, 4),
+            new System.Numerics.Vector2(0.5f, 0.5f)
+        );
+        AvatarUserComponent.SetWelcomeCommitteeUsersList([
+            new() { userID = 77, token = "wc-poppy" },
+            new() { userID = 78, token = "wc-nobody" },
+        ]);
+        Lumvale.Game.Config.Social.WelcomeCommitteeSettings.Pictures = name =>
+            name == "avatar_wc_poppy" ? picture : null;
+        try
+        {
+            using var screen = new UiScreen();
+            var widget = screen.Show(AvatarTemplates.Path).GetComponent<AvatarUserComponent>()!;
+            widget.Initialize(
+                new Game.Neighbors.NeighborModel
+                {
+                    userID = userID,
+                    role = UserRoleType.WELCOME_COMMITTEE,
+                },
+                true
+            );
+
+            widget.CreateAvatar();
+
+            // No picture is asked of the server either way; a member without one stays empty.
+            Assert.False(widget.IsRequested);
+            Assert.Equal(pictured, widget.IsShown);
+            Assert.Equal(pictured, widget._avatarImage!.Enabled);
+            if (pictured)
+                Assert.Same(picture, widget._avatarImage.Sprite);
+        }
+        finally
+        {
+            AvatarUserComponent.SetWelcomeCommitteeUsersList(null);
+            Lumvale.Game.Config.Social.WelcomeCommitteeSettings.ResetForTests();
+        }
+    }
 }
