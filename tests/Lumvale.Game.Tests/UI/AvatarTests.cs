@@ -194,16 +194,10 @@ public sealed class AvatarWidgetTests
         bool pictured
     )
     {
-        var picture = Engine.Rendering.Sprite.Create(
-            new Engine.Rendering.Texture(4, 4),
-            new System.Numerics.Vector2(0.5f, 0.5f)
-        );
         AvatarUserComponent.SetWelcomeCommitteeUsersList([
             new() { userID = 77, token = "wc-poppy" },
             new() { userID = 78, token = "wc-nobody" },
         ]);
-        Lumvale.Game.Config.Social.WelcomeCommitteeSettings.Pictures = name =>
-            name == "avatar_wc_poppy" ? picture : null;
         try
         {
             using var screen = new UiScreen();
@@ -218,18 +212,20 @@ public sealed class AvatarWidgetTests
             );
 
             widget.CreateAvatar();
+            screen.Frames(2);
+            if (pictured)
+                screen.Screenshot("avatar-welcome-committee");
 
             // No picture is asked of the server either way; a member without one stays empty.
             Assert.False(widget.IsRequested);
             Assert.Equal(pictured, widget.IsShown);
             Assert.Equal(pictured, widget._avatarImage!.Enabled);
             if (pictured)
-                Assert.Same(picture, widget._avatarImage.Sprite);
+                Assert.Same(Theme.Current!.Sprite("avatar_wc_poppy"), widget._avatarImage.Sprite);
         }
         finally
         {
             AvatarUserComponent.SetWelcomeCommitteeUsersList(null);
-            Lumvale.Game.Config.Social.WelcomeCommitteeSettings.ResetForTests();
         }
     }
 }

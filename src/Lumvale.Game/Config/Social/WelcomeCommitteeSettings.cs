@@ -25,8 +25,6 @@ public static class WelcomeCommitteeSettings
     )
     {
         var token = users?.FirstOrDefault(u => u.userID == userID)?.token;
-        return string.IsNullOrEmpty(token) ? null : Pictures(PictureName(token));
+        return string.IsNullOrEmpty(token) ? null : Theme.Current?.Sprite(PictureName(token));
     }
-
-    public static void ResetForTests() => Pictures = static name => Theme.Current?.Sprite(name);
 }
