@@ -211,9 +211,53 @@ public sealed class PetContextTests : IDisposable
     private static string? Shown(PetView view, string slot) =>
         view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
 
+    [Fact]
+    public void The_playmate_is_loaded_at_start_only_when_it_lives_in_the_first_room_shown()
+    {
+        _user.gameInfo.UpdateLandingRoomID(3);
+        // Its items are not known yet: the model comes without them.
+        var playmate = new PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO
+            {
+                i = PetConstants.PLAYMATE_PLACEMENT_ID,
+            },
+            1,
+            false
+        )
+        {
+            livingRoomID = 4,
+        };
+        _pets.SavePetDataToPool(playmate, false);
+        const TestEvent Preload = TestEvent.PRELOAD_PLAYMATE;
+        _root.CommandBinder.Bind(Preload).To<PreloadPlaymateApperanceCommand>();
+        NoServer.Asked.Clear();
+
+        _root.Dispatcher.Dispatch(Preload);
+        Assert.Empty(NoServer.Asked);
+
+        playmate.livingRoomID = 3;
+        _root.Dispatcher.Dispatch(Preload);
+        var asked = Assert.Single(NoServer.Asked);
+        Assert.Equal(
+            PetConstants.PLAYMATE_PLACEMENT_ID,
+            Assert.IsType<Lumvale.Game.Net.GetAssetsByPlacementRequest>(asked.data).placementId
+        );
+    }
+
+    private enum TestEvent
+    {
+        PRELOAD_PLAYMATE,
+    }
+
     private sealed class NoServer : Command
     {
-        public override void Execute() { }
+        public static readonly List<Lumvale.Game.Net.RequestObject> Asked = [];
+
+        public override void Execute()
+        {
+            if (Data is Lumvale.Game.Net.RequestObject request)
+                Asked.Add(request);
+        }
     }
 
     private sealed class RootContext(GeneralPetModel pets, UserModel user) : Context(null, true)

@@ -107,7 +107,7 @@ public sealed partial class ApplicationContext
             // TODO(Player): SaveUserSystemInfoCommad.
             .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
-            // TODO(Pets): PreloadPlaymateApperanceCommand.
+            .To<Lumvale.Game.Pets.Context.PreloadPlaymateApperanceCommand>()
             .To<PreloadLinkedObjectPrefabsCommand>()
             .To<PreloadShopPreviewCommand>()
             .To<Care.GetFoodUserDataCommand>()

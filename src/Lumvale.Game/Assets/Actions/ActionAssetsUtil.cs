@@ -432,7 +432,11 @@ public sealed partial class ActionAssetsUtil : Behaviour
             ShowPopup(PopupContentTypes.OPEN_DATE_POPUP_CONTENT, PopupQueueType.Popup, item, true);
             return false;
         }
-        // TODO(Pets): PLAY_HAND_INTERACTION_ANIMATION with the item's position for that exit action.
+        if (state.exitAction == ExitActionType.PLAY_PET_HAND_INTERACTION_ANIMATION)
+            _crossContextDispatcher?.Dispatch(
+                Pets.Context.PetCrossContextEvents.PLAY_HAND_INTERACTION_ANIMATION,
+                item.position
+            );
         if (
             item.viewContainer is FurnitureViewContainer { isAdventCalendar: true }
             && isEndAdvent(item)
