@@ -119,7 +119,7 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
             .To<Lumvale.Game.Closet.GeneralClosetModelInitializeCommand>()
             .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
-            // TODO(Player): LoadFollowerAssetsCommand;
+            .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
             .To<CheckSavedDisconnectEventCommand>()
             .To<Lumvale.Game.Neighbors.FirstTimeNeighborActivitySelectionCommand>()
             .To<Lumvale.Game.Neighbors.ValidateSelectedNeighborsActivityCommand>()
