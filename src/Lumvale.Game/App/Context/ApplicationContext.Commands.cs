@@ -50,6 +50,15 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
             .To<Lumvale.Game.Player.Awards.ChooseAssetInAwardCommand>();
         CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_ASSET_AWARD)
+            .To<Lumvale.Game.Player.Awards.ShowAwardedAssetsCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_WRAP_ASSET)
+            .To<Lumvale.Game.Player.Awards.ShowWrapedAssetsCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_BUY_WATER_ASSET)
+            .To<Lumvale.Game.Player.Awards.ShowBuyWaterAssetPopupCommand>();
+        CommandBinder
             .Bind(Lumvale.Game.Player.Collections.CollectionEventType.SHOW_USER_COLLECTION_POPUP)
             .To<Lumvale.Game.Player.Collections.ShowUserCollectionsCommand>();
         // TODO(Player): CollectionEventType.SHOW_NEIGHBOUR_COLLECTION_WISHLIST_POPUP and

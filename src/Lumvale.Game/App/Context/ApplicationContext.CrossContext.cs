@@ -120,7 +120,9 @@ public sealed partial class ApplicationContext
         CrossContextBridge.Bind(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
         );
-        foreach (var member in Enum.GetValues<Lumvale.Game.Player.Collections.CollectionEventType>())
+        foreach (
+            var member in Enum.GetValues<Lumvale.Game.Player.Collections.CollectionEventType>()
+        )
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Lumvale.Game.Player.UserEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));

@@ -85,9 +85,7 @@ public sealed partial class ChangeStateAssetCommand
                     ApplicationEvents.UPDATE_PLACEMENTS,
                     new List<uint> { item.wrapedAssetID }
                 );
-                // TODO(Player): SHOW_WRAP_ASSET (CrossContextUIEvents 19005) with the item, after at least
-                // MinWrapRevealSeconds of the unwrap effect.
-                _ = MinWrapRevealSeconds;
+                ShowWrappedAsset(item);
             }
             if (_oldExitAction == ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST)
                 MiniGames.HiddenObjects.HiddenObjectQuestTicket.EnableAfterRedeeming(
@@ -101,6 +99,26 @@ public sealed partial class ChangeStateAssetCommand
         }
         ActionAssetsUtil.instance?.SetTimerParams(item, firstInit: false);
         // TODO(AssetViews): a RANDOM_AFTER_CONST_FRAME state registers its view for the room's next save.
+    }
+
+    // The unwrap effect plays a moment before the popup shows what the wrap held.
+    private void ShowWrappedAsset(FurnitureInstance item)
+    {
+        if (!_unwrapEffectStarted)
+        {
+            dispatcher.Dispatch(UI.CrossContextUIEvents.SHOW_WRAP_ASSET, item);
+            return;
+        }
+        App.CoroutineUtil.StartCor(ShowGiftPopupAfterTimeout(item, MinWrapRevealSeconds));
+    }
+
+    private System.Collections.IEnumerator ShowGiftPopupAfterTimeout(
+        FurnitureInstance item,
+        float seconds
+    )
+    {
+        yield return new Engine.Scenes.WaitSeconds(seconds);
+        dispatcher.Dispatch(UI.CrossContextUIEvents.SHOW_WRAP_ASSET, item);
     }
 
     // The server kept the old state: back to it, locked for this instance's life, water given back, and an

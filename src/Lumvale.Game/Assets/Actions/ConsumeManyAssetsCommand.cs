@@ -164,7 +164,11 @@ public sealed class ConsumeManyAssetsCommand : Command
         }
         if (won.Count > 0)
             awardManager.CheckToGetCollectionItemOrRandomAwards(
-                [.. won.SelectMany(pair => Enumerable.Repeat(pair.Key.collectionItemID, (int)pair.Value))],
+                [
+                    .. won.SelectMany(pair =>
+                        Enumerable.Repeat(pair.Key.collectionItemID, (int)pair.Value)
+                    ),
+                ],
                 counter,
                 model
             );

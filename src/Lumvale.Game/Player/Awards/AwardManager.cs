@@ -111,9 +111,10 @@ public sealed partial class AwardManager
         if (items.Count == 0)
             return;
         _dispatcher?.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, items);
-        // TODO(UI): CrossContextUIEvents.SHOW_ASSET_AWARD on _dispatcher, which opens the awarded-items popup.
         needToShowInDefaultPopupAwardedAssetIDs.AddRange(defaultPopupItems);
         OnUpdateAwardedAssetList?.Invoke(items);
+        if (defaultPopupItems.Count > 0)
+            _dispatcher?.Dispatch(UI.CrossContextUIEvents.SHOW_ASSET_AWARD, defaultPopupItems);
     }
 
     /// <summary>
