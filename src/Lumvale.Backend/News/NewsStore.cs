@@ -41,6 +41,10 @@ public static class NewsKinds
 
     public static bool IsRequest(int type) =>
         type is NeighborRequest or NeighborRequestPool or SuperNeighborRequest;
+
+    /// <summary>Attachments that give the receiver something: each is taken once.</summary>
+    public static bool CarriesGoods(int type) =>
+        type is GiftAsset or GiftCollection or GiftWrap or Award or Ingredients or GiftResource;
 }
 
 /// <summary>

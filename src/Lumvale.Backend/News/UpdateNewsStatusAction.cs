@@ -63,6 +63,15 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
             && body.Attachments is not { Count: > 0 };
         if (!mine && !withdraw)
             return ActionResult.Fail(ErrorCodes.NotAllowed, "not your news " + body.Id);
+        // A news already settled, or goods already taken, are answered once: a second answer from another
+        // device or a stale view is refused, so that its game takes back what it showed as given.
+        if (body.Status != news.Status && news.Status is NewsKinds.Accepted or NewsKinds.Rejected)
+            return ActionResult.Fail(ErrorCodes.NotAllowed, "news already answered " + body.Id);
+        if (mine && TakenTwice(context, news, body.Attachments) is { } taken)
+            return ActionResult.Fail(
+                ErrorCodes.NotAllowed,
+                "attachment already answered " + taken + " of " + body.Id
+            );
         var gifts = new List<uint>();
         var awards = new List<uint>();
         var tell = new HashSet<int>();
@@ -85,6 +94,21 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         foreach (var receiver in tell)
             context.AfterReplySent(() => NewsPush.TellAsync(sessions, receiver));
         return ActionResult.Ok(new { gift_instance_ids = gifts, award_instance_ids = awards });
+    }
+
+    private static int? TakenTwice(ActionContext context, NewsStore.Row news, List<Entry>? entries)
+    {
+        if (entries is not { Count: > 0 })
+            return null;
+        var held = NewsStore.Attachments(context, news.Id);
+        foreach (var entry in entries)
+            if (
+                held.Find(a => a.Id == entry.Id) is { } attachment
+                && attachment.Status != NewsKinds.AttachmentNew
+                && NewsKinds.CarriesGoods(attachment.Type)
+            )
+                return entry.Id;
+        return null;
     }
 
     private static void Answer(

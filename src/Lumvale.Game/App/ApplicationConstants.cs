@@ -28,7 +28,7 @@ public static partial class ApplicationConstants
     public const int MAX_COUNT_ASSETS_IN_REQUEST = 50;
     public const int MAX_COUNT_NEWS_IN_REQUEST = 110;
     public const int TOP_PANEL_NEWS_COUNT_LIMIT = 99;
-    public const int NEWS_POPUP_COUNT_LIMIT_FOR_HEADERS = 99;
+    public static int NEWS_POPUP_COUNT_LIMIT_FOR_HEADERS = 99;
     public const int NEWS_POPUP_MAX_DRAW_COUNT_VIEW_INDIVIDUAL_PAGE = 30;
     public const int NEWS_POPUP_MAX_DRAW_COUNT_VIEW_ALL_PAGE = 10;
     public const int NEWS_POPUP_SHOW_MORE_COUNT = 10;

@@ -50,7 +50,9 @@ public static class AIConversationBindings
             .To<AIConversationRequestFastRepliesCommand>();
         commands.Bind(AIConversationEvents.START_POLL).To<AIConversationStartPollCommand>();
         commands.Bind(AIConversationEvents.SAVE_USER_POLLS).To<AIConversationSavePollsCommand>();
-        commands.Bind(AIConversationEvents.START_POLL_TALK).To<AIConversationSavePollsCommand>();
+        commands
+            .Bind(AIConversationEvents.START_POLL_TALK)
+            .To<AIConversationStartPollTalkCommand>();
         commands
             .Bind(AIConversationEvents.SAVE_HOW_TO_CALL_NAME)
             .To<SaveAIConversationHowToCallPlayerCommand>();

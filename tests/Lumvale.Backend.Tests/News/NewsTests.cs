@@ -183,11 +183,20 @@ public sealed class NewsTests
             Accept(id, 0, attachment)
         );
         Assert.Single(first.Json.GetProperty("gift_instance_ids").EnumerateArray());
+        // Taken twice (another device, a stale list): refused, and nothing more is given.
+        long Items() =>
+            Neighbors.SocialTestWorld.Scalar(
+                backend,
+                "SELECT COUNT(*) FROM item_instances WHERE account_id = $a",
+                ("$a", bob.Id)
+            );
+        var items = Items();
         var again = await bob.AskAsync(
             UpdateNewsStatusAction.ActionCode,
             Accept(id, 0, attachment)
         );
-        Assert.Empty(again.Json.GetProperty("gift_instance_ids").EnumerateArray());
+        Assert.Equal(0, again.Type);
+        Assert.Equal(items, Items());
 
         // The sender cannot take the gift back by answering the receiver's news.
         var stolen = await ann.AskAsync(
@@ -272,6 +281,38 @@ public sealed class NewsTests
             await ann.AskAsync(Lumvale.Backend.Care.Food.FoodActionCodes.GetUserFoodData)
         ).Json;
         Assert.Equal("""{"ingredients":[{"id":11,"count":2}]}""", food.GetRawText());
+    }
+
+    [Fact]
+    public async Task A_neighbour_request_withdrawn_or_settled_cannot_be_accepted()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+
+        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1));
+        var id = Assert.Single(await bob.NewsAsync(1)).GetProperty("i").GetString()!;
+        Assert.Equal(
+            1,
+            (await ann.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 3 })).Type
+        );
+
+        // Bob's list still shows it: his accept is refused and they do not become neighbours.
+        var accepted = await bob.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 2 });
+        Assert.Equal(0, accepted.Type);
+        Assert.Equal(
+            0,
+            Neighbors.SocialTestWorld.Scalar(
+                backend,
+                "SELECT COUNT(*) FROM neighbors WHERE account_id = $a OR neighbor_id = $a",
+                ("$a", ann.Id)
+            )
+        );
+        // Asking again for what it already is stays harmless.
+        Assert.Equal(
+            1,
+            (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 3 })).Type
+        );
     }
 
     [Fact]

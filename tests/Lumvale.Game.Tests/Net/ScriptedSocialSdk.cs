@@ -15,6 +15,8 @@ internal sealed class ScriptedSocialSdk : ISocialNetworkSdk
 
     public int SelectedAppIndex { get; set; }
 
+    public IReadOnlyList<string> AppIds => [];
+
     public int Logins { get; private set; }
 
     public int Inits { get; private set; }

@@ -111,6 +111,21 @@ public sealed class NewsCommandTests : IDisposable
         );
         Assert.Equal(650u, _user.GetCoins());
         Assert.Equal(1, taken);
+
+        // Asked to take it again (a stale item): nothing more is shown as given, nor taken back.
+        Update(
+            new UpdateNewsStatusEventData("g", NewsStatuses.NEW).AddAttachment(
+                1,
+                NewsAttachmentStatuses.ACCEPTED
+            )
+        );
+        Assert.Equal(650u, _user.GetCoins());
+        Answer(_sent[2], ResponseType.ERROR, """{"m":"attachment already answered","c":405}""");
+        Assert.Equal(650u, _user.GetCoins());
+        Assert.Equal(
+            NewsAttachmentStatuses.ACCEPTED,
+            _news.GetNewsByID("g")!.attachments[0].status
+        );
     }
 
     [Fact]

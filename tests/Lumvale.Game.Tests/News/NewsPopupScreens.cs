@@ -9,8 +9,66 @@ using Newtonsoft.Json.Linq;
 namespace Lumvale.Game.Tests.News;
 
 /// <summary>The news popup with a mailbox of every kind, on each device, kept as pictures.</summary>
-public sealed class NewsPopupScreens
+public sealed class NewsPopupScreens : IDisposable
 {
+    private const uint Armchair = 2002;
+    private const uint Strawberry = 7751;
+
+    // The game's neighbour interface is the new one: pet heads, not social avatars.
+    public NewsPopupScreens() => NewsAttachmentDataUserInfo.IsNewUI = () => true;
+
+    public void Dispose()
+    {
+        NewsAttachmentDataUserInfo.IsNewUI = NewsAttachmentDataUserInfo.DefaultIsNewUI;
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+    }
+
+    private static Lumvale.Game.Assets.FurnitureVO Record(uint id, string item)
+    {
+        var file = Path.Combine(UiScreen.RepositoryRoot, "content", "items", item + ".json");
+        var record = JObject.Parse(File.ReadAllText(file))["record"]!;
+        var vo = record.ToObject<Lumvale.Game.Assets.FurnitureVOSerializable>()!;
+        vo.i = id;
+        // The pattern gives a room item its drawing order.
+        return new Lumvale.Game.Assets.FurnitureVO(
+            vo,
+            new Lumvale.Game.Assets.FurnitureVOSerializable { o = 0 }
+        );
+    }
+
+    /// <summary>An armchair to give and a strawberry to ask for, with their pictures from the pack.</summary>
+    private static NewsModelsVO Catalogue(NewsModel model)
+    {
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        assets.UseCatalogueForTests([
+            Record(Armchair, "furniture/armchair"),
+            Record(Strawberry, "linked/food_strawberry"),
+        ]);
+        foreach (var id in new[] { Armchair, Strawberry })
+        {
+            var template = AssetViews.PackItems.Template(id);
+            // A room item's template carries its collider; the food picture's is lent one here.
+            if (template.GetComponentInChildren<Engine.Colliders.Collider2D>(true) is null)
+                template.AddComponent<Engine.Colliders.PolygonCollider2D>();
+            assets.GetOrCreateDataById(id)!.OnPrefabLoaded(template);
+        }
+        var food = new Lumvale.Game.Care.FoodModel();
+        food.AddIngredient(
+            new Lumvale.Game.Care.IngredientDataItem(
+                new Lumvale.Game.Care.IngredientConfigItem { id = 1, assetID = Strawberry }
+            )
+        );
+        return new NewsModelsVO
+        {
+            newsModel = model,
+            assetManager = assets,
+            foodModel = food,
+            awardConfig = new Lumvale.Game.Player.Awards.AwardsConfig([
+                new Lumvale.Game.Player.Awards.AwardVO { id = 31, coins = 150 },
+            ]),
+        };
+    }
+
     private static NewsAttachmentSerializable Attachment(
         NewsAttachmentTypes type,
         string data,
@@ -70,7 +128,7 @@ public sealed class NewsPopupScreens
                 1_800_000_100,
                 "",
                 From("Tomas", "Reed"),
-                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":2}""", 1)
+                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":2}""", 1)
             ),
             Record(
                 "help",
@@ -126,7 +184,7 @@ public sealed class NewsPopupScreens
         stage.Show(
             new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
             {
-                data = new NewsModelsVO { newsModel = model },
+                data = Catalogue(model),
             }
         );
         stage.Settle();
@@ -177,6 +235,30 @@ public sealed class NewsPopupScreens
         stage.Settle();
         stage.Screen.Screenshot("popup-NewsContent-requests");
         AssertReadable(stage);
+
+        // The gift and the ingredient show their pictures and counts once they are in view.
+        foreach (
+            var (tab, group) in new (Action, NewsTypes)[]
+            {
+                (content.ShowGifts, NewsTypes.GIFT),
+                (content.ShowHelpRequests, NewsTypes.HELP_REQUEST),
+            }
+        )
+        {
+            tab();
+            stage.Settle();
+            stage.Screen.Screenshot("popup-NewsContent-" + group.ToString().ToLowerInvariant());
+            var item = content.groups[group].items[0].Node;
+            Assert.True(
+                item.FindDescendant("GiftPreview")!.ActiveSelf,
+                group + " shows its picture"
+            );
+            Assert.Equal(
+                group == NewsTypes.GIFT ? "x2" : "x3",
+                item.FindDescendant("GiftCount")!.GetComponent<Label>()!.Text
+            );
+        }
+        AssertReadable(stage);
     }
 
     [Fact]
@@ -191,14 +273,14 @@ public sealed class NewsPopupScreens
                 1_800_000_100,
                 "",
                 From(""),
-                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2001,"q":1}""", 1)
+                Attachment(NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}""", 1)
             ),
         ]);
         model.isInited = true;
         stage.Show(
             new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
             {
-                data = new NewsModelsVO { newsModel = model },
+                data = Catalogue(model),
             }
         );
         stage.Settle();
@@ -292,7 +374,7 @@ public sealed class NewsPopupScreens
         stage.Show(
             new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
             {
-                data = new NewsModelsVO { newsModel = model },
+                data = Catalogue(model),
             }
         );
         stage.Settle();

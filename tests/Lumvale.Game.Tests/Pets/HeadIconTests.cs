@@ -3,6 +3,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.HeadIcons;
+using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.Tests.Pets;
@@ -15,6 +16,9 @@ public sealed class HeadIconTests : IDisposable
     private const uint Tail = 4008;
     private const uint Shirt = 3001;
     private const uint Hat = 3004;
+    private const uint Bow = 7961;
+    private const uint Star = 7963;
+    private const uint Wig = 7966;
 
     private readonly int _userBefore = ApplicationInfo.userID;
 
@@ -40,6 +44,7 @@ public sealed class HeadIconTests : IDisposable
         Assert.Equal(2, entry.usageCount);
         Assert.NotNull(entry.pngData);
         // The head fills the middle of the picture and the corners stay see-through.
+        Save(entry, "head-icon-hat");
         Assert.True(entry.texture.GetPixel(100, 100).A > 0.9f, "no head in the middle");
         Assert.True(entry.texture.GetPixel(2, 2).A < 0.1f, "the corner is not transparent");
         Save(entry, "head-icon-hat");
@@ -77,6 +82,60 @@ public sealed class HeadIconTests : IDisposable
     }
 
     [Fact]
+    public void Accessories_sit_where_they_were_pinned_each_order_nearer_and_the_wig_is_drawn()
+    {
+        using var stage = new PetStage();
+        using var icons = new Icons();
+        var pet = stage.Model(8, "honey", [Head, CatEars, Eyes], [Wig, Bow, Star]);
+        var clothes = pet.GetClothes();
+        var bow = clothes.Single(c => c.data.vo.id == Bow);
+        var star = clothes.Single(c => c.data.vo.id == Star);
+        bow.clothesOnPosition = new System.Numerics.Vector3(0.4f, 2.5f, 0f);
+        star.clothesOnPosition = new System.Numerics.Vector3(-0.4f, 2.4f, 0f);
+        star.accessoryOrder = 3;
+        UIPetHeadIconUtility.CashedResult? answer = null;
+
+        icons.Utility.GetPetHeadIconForMyPet(pet, r => answer = r);
+        // The accessories are checked while the rig still wears them, before the picture comes.
+        var container = icons.Customizer.accessoryContainerAboveAll!;
+        for (var i = 0; i < 600 && container.ChildCount < 2; i++)
+            stage.Frames();
+        Assert.Equal(2, container.ChildCount);
+        var views = container.Children.ToList();
+        var bowAt = views[0].Transform.Position - container.Parent!.Transform.Position;
+        var starAt = views[1].Transform.Position - container.Parent!.Transform.Position;
+        Assert.Equal(0.4f, bowAt.X, 3);
+        Assert.Equal(2.5f, bowAt.Y, 3);
+        Assert.Equal(-0.4f, starAt.X, 3);
+        Assert.Equal(
+            -0.0003f,
+            views[1].Transform.LocalPosition.Z - views[0].Transform.LocalPosition.Z,
+            5
+        );
+        RunUntil(stage, () => answer is not null);
+        Save(answer!, "head-icon-wig-accessories");
+    }
+
+    [Fact]
+    public void An_item_whose_picture_never_comes_holds_neither_its_icon_nor_the_next()
+    {
+        using var stage = new PetStage();
+        using var icons = new Icons();
+        var first = stage.Model(9, "honey", [Head, CatEars, Eyes], [Hat]);
+        var second = stage.Model(10, "rose", [Head, CatEars, Eyes], []);
+        var hat = first.GetClothesBySubtype(ClothesSubtype.HAT)!;
+        PetItemTemplates.Loaded = item => ReferenceEquals(item, hat) ? null : item.data.prefab;
+        PetItemTemplates.Request = (_, _) => { };
+        var answers = new Dictionary<short, UIPetHeadIconUtility.CashedResult?>();
+
+        icons.Utility.GetPetHeadIconForMyPet(first, r => answers[first.placementID] = r);
+        icons.Utility.GetPetHeadIconForMyPet(second, r => answers[second.placementID] = r);
+        RunUntil(stage, () => answers.Count == 2, frames: 60 * 12);
+        Assert.NotNull(answers[first.placementID]?.texture);
+        Assert.NotNull(answers[second.placementID]?.texture);
+    }
+
+    [Fact]
     public void The_look_hash_reads_what_shows_on_the_head_and_tells_looks_apart()
     {
         using var stage = new PetStage();
@@ -111,12 +170,15 @@ public sealed class HeadIconTests : IDisposable
     {
         public UIPetHeadIconUtility Utility { get; } = UIPetHeadIconUtility.Create();
 
+        public UIPetHeadCustomizer Customizer =>
+            Utility.Node.GetComponentInChildren<UIPetHeadCustomizer>(true)!;
+
         public void Dispose() => Node.DestroyImmediate(Utility.Node);
     }
 
-    private static void RunUntil(PetStage stage, Func<bool> done)
+    private static void RunUntil(PetStage stage, Func<bool> done, int frames = 600)
     {
-        for (var i = 0; i < 600 && !done(); i++)
+        for (var i = 0; i < frames && !done(); i++)
             stage.Frames();
         Assert.True(done(), "the icon never came");
     }

@@ -137,6 +137,23 @@ public sealed class AIConversationCommandTests : IDisposable
     }
 
     [Fact]
+    public void Polls_send_nothing_and_a_poll_talk_hands_the_turn_back()
+    {
+        var poll = new AIConversationUserPoll { pollName = "Dogs" };
+        _context.Dispatcher.Dispatch(AIConversationEvents.START_POLL);
+        _context.Dispatcher.Dispatch(
+            AIConversationEvents.SAVE_USER_POLLS,
+            new List<AIConversationUserPoll> { poll }
+        );
+        Assert.Empty(Raised(AIConversationViewEvents.RETURN_TO_CONVERSATION));
+
+        _context.Dispatcher.Dispatch(AIConversationEvents.START_POLL_TALK, poll);
+
+        Assert.Empty(_sent);
+        Assert.Single(Raised(AIConversationViewEvents.RETURN_TO_CONVERSATION));
+    }
+
+    [Fact]
     public void Without_units_nothing_is_sent()
     {
         Send("hi");
@@ -263,6 +280,15 @@ public sealed class AIConversationCommandTests : IDisposable
             CommandBinder
                 .Bind(AIConversationEvents.PROCESS_ACTION_INSTRUCTIONS)
                 .To<ProcessAIConversationActionInstructionsCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.START_POLL)
+                .To<AIConversationStartPollCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.SAVE_USER_POLLS)
+                .To<AIConversationSavePollsCommand>();
+            CommandBinder
+                .Bind(AIConversationEvents.START_POLL_TALK)
+                .To<AIConversationStartPollTalkCommand>();
         }
     }
 }

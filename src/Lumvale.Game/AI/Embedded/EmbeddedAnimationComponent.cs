@@ -3,7 +3,9 @@ using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Embedded;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.AI;
 
@@ -101,8 +103,56 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             || view.petModel is not { } pet
         )
             return;
+        if (
+            _embeddedComponent.Node.GetComponentInParent<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>() is
+            { } miniMe
+        )
+        {
+            CustomizeMiniMeEmbeddedPet(pet, miniMe);
+            return;
+        }
         // Touching the item while the pet plays in it touches the pet.
         _embeddedComponent.CustomizeEmbeddedPet(pet, moveColliders: true);
+    }
+
+    private static readonly ClothesSubtype[] MiniMeExcludedAnimatedClothes =
+    [
+        ClothesSubtype.BRACELET_L,
+        ClothesSubtype.BRACELET_R,
+    ];
+
+    private static readonly string[] MiniMeHeadSlots =
+    [
+        "head",
+        "ear_L",
+        "ear_R",
+        "ear_R_gradient",
+        "ear_L_gradient",
+    ];
+
+    // On a mini-me item the copy takes only the pet's body; the mini-me dresses its head, ears, clothes
+    // and accessories itself.
+    private void CustomizeMiniMeEmbeddedPet(
+        PetModel pet,
+        AssetViews.Components.MiniMe.FurnitureMiniMeComponent miniMe
+    )
+    {
+        var excluded = Enum.GetValues<ClothesSubtype>()
+            .Where(k => k != ClothesSubtype.ACCESSORY)
+            .SelectMany(k => Pets.Slots.PetSlotDependencies.ClothesSlots(k))
+            .Concat(MiniMeHeadSlots)
+            .Distinct()
+            .ToList();
+        _embeddedComponent!.CustomizeEmbeddedPet(
+            pet,
+            false,
+            null,
+            MiniMeExcludedAnimatedClothes,
+            [],
+            excluded,
+            true
+        );
+        miniMe.InitializeEmbeddedPet(pet, MiniMeExcludedAnimatedClothes, [BodyPartsSubtypes.TAIL]);
     }
 
     private void ShowCopy()

@@ -104,11 +104,28 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
         && pet.aiViewPet?.petView is { } view
         && Pets.Model.GeneralPetModel.instance?.GetMainPetData()?.currentView == view;
 
+    public const float COMMON_ROOM_WIDTH = 2400f;
+    public const float EXTENDED_ROOM_WIDTH = 3900f;
+
     public static float GetPetOffset(float distance, int otherPets)
     {
-        // TODO(Talk): in the home during a conversation, spread over the room's width instead.
+        // While the main pet chats in the home the camera stays on it: the others spread over the room.
+        if (IsConversationInHome())
+            return MathF.Min(
+                distance,
+                ((CurrentRoomWidth() / 100f - 3f) / (otherPets + 1) - 0.1f) * 0.5f
+            );
         return MathF.Min(distance, (AICamera.cameraWidth - 1.5f) / (otherPets + 1) - 0.1f);
     }
+
+    private static bool IsConversationInHome() =>
+        Talk.AIConversationModel.IsConversationActive
+        && ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT;
+
+    private static float CurrentRoomWidth() =>
+        Home.UserHomeModel.instance?.GetCurrentRoomModel()?.size == Net.RoomSizeType.EXTENDED
+            ? EXTENDED_ROOM_WIDTH
+            : COMMON_ROOM_WIDTH;
 
     public static bool IsOverlapWithOtherPetsBy_X(
         float x,
@@ -156,8 +173,12 @@ public sealed class InjectMovingScheduleDestinationData(Vector3 destinationPoint
     )
     {
         var a = GetPetOffset(offsetFromOtherPet, others.Count);
+        if (IsConversationInHome())
+        {
+            var right = CurrentRoomWidth() / 100f - OFFSET_FROM_BORDER;
+            return Search(others, a, _ => AIRandom.Range(OFFSET_FROM_BORDER, right));
+        }
         var h = halfCameraWidth - OFFSET_FROM_BORDER;
-        // TODO(Talk): in the home during a conversation the candidates span the whole room.
         return Search(others, a, _ => cameraX + AIRandom.Range(-h, h));
     }
 

@@ -113,10 +113,11 @@ public class PetSingletoneEmbeddedSchedule(
                     view.Transform.LocalPosition = default;
                 furniture.isInteractWithPetNow = false;
                 furniture.SetLayer(CoreLayers.ASSETS);
-                // TODO(AssetViews): a FurnitureMiniMeComponent on the item hides its embedded pet (HideEmbeddedPet).
+                furniture.miniMeComponent?.HideEmbeddedPet();
                 break;
             case ShopAssetViewContainer shop:
                 shop.SetLayer(CoreLayers.ASSETS);
+                shop.miniMeComponent?.HideEmbeddedPet();
                 break;
         }
     }

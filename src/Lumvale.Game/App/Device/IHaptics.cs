@@ -6,6 +6,13 @@ public enum HapticEffect
     Peek,
     Nope,
     Default,
+
+    // The impact styles, in the order a style number counts them.
+    ImpactHeavy,
+    ImpactMedium,
+    ImpactLight,
+    ImpactRigid,
+    ImpactSoft,
 }
 
 /// <summary>The device's haptic feedback. The desktop has none and says so; a test may script one.</summary>

@@ -48,6 +48,13 @@ public static class LumvaleVibrationHelper
 
     public static void VibrateTest() => Play(HapticEffect.Default);
 
+    /// <summary>An impact of style 0 (heavy) to 4 (soft); other numbers do nothing.</summary>
+    public static void ImpactTest(int style)
+    {
+        if (style is >= 0 and <= 4)
+            Play(HapticEffect.ImpactHeavy + style);
+    }
+
     public static void VibrateTestAndroidMilliseconds(long milliseconds)
     {
         if (Started())

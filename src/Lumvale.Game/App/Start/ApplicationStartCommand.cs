@@ -40,7 +40,6 @@ public sealed class ApplicationStartCommand : Command
     {
         LumvaleLog.PrintMemory(nameof(ApplicationStartCommand));
         LoadingSteps.Passed(this);
-        // TODO(AssetViews): AspectRatioUtil.Initialize once the graphics helpers exist.
         LumvaleMobileAssetsCaching.instance.Initialize();
         LumvaleMobileConfigCaching.instance.Initialize();
         ApplicationInfo.sessionID = GenerateMD5SessionID();

@@ -165,16 +165,27 @@ public sealed class LumvaleTimer : Behaviour
             return;
         if (Input.GetKey(Key.LeftControl) && Input.GetKeyDown(Key.Space))
         {
-            _slowTime = !_slowTime;
-            _acceleratedTime = false;
-            Time.TimeScale = _slowTime ? SlowTimeScale : 1f;
+            ToggleSlowTime();
             return;
         }
         var bothControls =
             (Input.GetKey(Key.RightControl) && Input.GetKeyDown(Key.LeftControl))
             || (Input.GetKey(Key.LeftControl) && Input.GetKeyDown(Key.RightControl));
-        if (!bothControls)
-            return;
+        if (bothControls)
+            ToggleSpeedUpTime();
+    }
+
+    /// <summary>Game time between its usual pace and a fifth of it.</summary>
+    public void ToggleSlowTime()
+    {
+        _slowTime = !_slowTime;
+        _acceleratedTime = false;
+        Time.TimeScale = _slowTime ? SlowTimeScale : 1f;
+    }
+
+    /// <summary>Game time between its usual pace and five times it.</summary>
+    public void ToggleSpeedUpTime()
+    {
         _acceleratedTime = !_acceleratedTime;
         _slowTime = false;
         Time.TimeScale = _acceleratedTime ? FastTimeScale : 1f;

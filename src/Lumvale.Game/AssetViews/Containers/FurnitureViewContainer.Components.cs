@@ -102,6 +102,7 @@ public sealed partial class FurnitureViewContainer
         InitializeChangingByTime(shown.Node);
         InitializeSmartBrain(shown.Node);
         InitializeSimpleSleep(shown.Node);
+        InitializeMiniMe(shown);
         InitializePortrait(shown.Node);
         _randomizer = shown.Node.GetComponent<AnimationRandomizer>();
         _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
@@ -152,6 +153,26 @@ public sealed partial class FurnitureViewContainer
         // A view made for a panel stays silent from its first frame.
         _sound?.SetUIMode(isUsedInUi || GetSortingLayer() == CoreSortingLayers.UI);
         _sound?.SetFrame(_currentFrame);
+    }
+
+    private Components.MiniMe.FurnitureMiniMeComponent? _miniMe;
+
+    /// <summary>The small dressed copy of a pet the view shows, when the record makes it a mini-me.</summary>
+    public Components.MiniMe.FurnitureMiniMeComponent? miniMeComponent =>
+        _miniMe.IsAlive() ? _miniMe : null;
+
+    /// <summary>A mini-me item dresses its small pet as the pet its kind names.</summary>
+    private void InitializeMiniMe(Views.AssetViewBase shown)
+    {
+        if (
+            miniMeComponent is not null
+            || furnitureVO is not { } vo
+            || vo.miniMeType == Assets.MiniMeType.NONE
+        )
+            return;
+        _miniMe = shown.Node.AddComponent<Components.MiniMe.FurnitureMiniMeComponent>();
+        _miniMe.Initialize(instance, shown, vo.miniMeType);
+        Pets.Portraits.PetsAssetsConnectionUtility.instance?.SetPetDataToMiniMiComponent(_miniMe);
     }
 
     private PetPortraitComponent? _portrait;

@@ -110,9 +110,6 @@ public sealed partial class FurnitureViewContainer
         CollectCanvasLayering();
         InitializeComponents();
         CheckRunningBlueTicketRegister();
-        // TODO(AssetViews): the optional furniture components (interface canvases, tickers, creatures, mini-me copies,
-        // portraits, embedded pets, loopers, randomizers, customizable looks, dual
-        // behaviour, trigger animations, portals) join here as each is built.
         InitDressablePal();
         heldInstance?.NotifyFullInitializationComplete();
     }

@@ -26,7 +26,9 @@ public sealed partial class FurnitureViewContainer
                 child.SetStorageDragMode(on);
         if (on)
             looper?.Pause();
-        // TODO(AssetViews): the mini-me copy switches to popup eyes.
+        // Held over the interface, the small pet sorts with the item and its eyes hold still.
+        miniMeComponent?.UpdateSortingLayerAndOrder();
+        miniMeComponent?.SetEyesPopupMode(on);
     }
 
     /// <summary>An item shown as a storage icon: still, untouchable, at the origin of its slot.</summary>
@@ -44,6 +46,8 @@ public sealed partial class FurnitureViewContainer
                 shown.StopAssetAnimation();
                 shown.RemoveHintComponent();
                 StopOwnAnimations();
+                miniMeComponent?.UpdateSortingLayerAndOrder();
+                miniMeComponent?.SetEyesPopupMode(true);
                 ForgetRoomPairings();
             }
         }

@@ -37,8 +37,8 @@ public sealed partial class FurnitureViewContainer
         // The ticker's text is one of the view's own renderers and takes the order with them.
         foreach (var ui in _uiComponents)
             ui.SetupOrder(order);
+        miniMeComponent?.UpdateSortingLayerAndOrder();
         plantIcon?.ApplyOrder(order);
-        // TODO(AssetViews): the mini-me components take the order too.
     }
 
     public void SetLayer(CoreLayers layer)

@@ -35,6 +35,9 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
     private int _currentFrame = -1;
     private float _targetZPos;
     private short _realOrder;
+
+    /// <summary>The order the item draws with, from its depth.</summary>
+    public int realOrder => _realOrder;
     public bool isBlockUnload;
 
     public bool isAnimatedMultiView { get; set; }
@@ -260,8 +263,13 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         bool immediateLoad
     )
     {
-        // TODO(AssetViews): also while the embedded creature is animating.
-        base.SetCameraViewport(cameraBounds, alwaysVisible || isBlockUnload, immediateLoad);
+        // A creature playing inside the item stays drawn wherever the camera goes.
+        var animating = embededComponent.IsAlive() && embededComponent!.animatedNow;
+        base.SetCameraViewport(
+            cameraBounds,
+            alwaysVisible || isBlockUnload || animating,
+            immediateLoad
+        );
     }
 
     protected override void MakeViewFromPrefab(Node template)
@@ -322,8 +330,49 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
         _view.Transform.LocalPosition = Vector3.Zero;
         _view.Node.GetComponent<Components.ChangingByTimeBaseComponent>()?.InitializeShop(this);
         InitializePortrait(_view.Node);
-        // TODO(AssetViews): the shop's mini-me, creature, mannequin, special buttons, labels and canvas
-        // layering are wired here as those components are built.
+        InitializeMiniMe(_view);
+        if (assetData?.isFurniture == true && !embededComponent.IsAlive())
+            embededComponent =
+                _view.Node.GetComponent<Pets.Embedded.EmbeddedComponent>()
+                ?? _view
+                    .Node.GetComponent<Components.Timelines.LumvaleGafSpineMonstrosityComponent>()
+                    ?.spineAnimationGO?.GetComponent<Pets.Embedded.EmbeddedComponent>();
+        if (assetData?.isFurniture == true && !shopMannequin.IsAlive())
+            shopMannequin = _view.Node.GetComponent<Shop.ShopMannequin>();
+        // TODO(Shop): the special preview button (ShopSpecialButtonComponent) and the decoration labels
+        // (ShopLabelComponent with the department of shopID), once the shop builds them.
+    }
+
+    /// <summary>The small dressed copy of a pet, when the record makes the item a mini-me.</summary>
+    public Components.MiniMe.FurnitureMiniMeComponent? miniMeComponent { get; set; }
+
+    /// <summary>The creature that plays inside the item, when it has one.</summary>
+    public Pets.Embedded.EmbeddedComponent? embededComponent { get; set; }
+
+    public Shop.ShopMannequin? shopMannequin { get; set; }
+
+    /// <summary>A mini-me on sale shows the player's own pet, as it would at home.</summary>
+    private void InitializeMiniMe(AssetViewBase shown)
+    {
+        if (
+            miniMeComponent.IsAlive()
+            || heldInstance is not { } held
+            || assetData?.furnitureVO
+                is not { miniMeType: not Lumvale.Game.Assets.MiniMeType.NONE } vo
+        )
+            return;
+        miniMeComponent = shown.Node.AddComponent<Components.MiniMe.FurnitureMiniMeComponent>();
+        miniMeComponent.Initialize(held, shown, vo.miniMeType);
+        Pets.Portraits.PetsAssetsConnectionUtility.instance?.SetPetDataToMiniMiComponent(
+            miniMeComponent
+        );
+    }
+
+    /// <summary>The shop view gives a mannequin its instance and shop, once the view is made.</summary>
+    public void CheckAndInitializeMannequin(Shop.ShopView shopView)
+    {
+        if (shopMannequin.IsAlive() && heldInstance is { } held)
+            shopMannequin!.Initialize((ShopAssetInstance)held, shopView);
     }
 
     /// <summary>A portrait on sale shows the player's own pet, as it would at home.</summary>

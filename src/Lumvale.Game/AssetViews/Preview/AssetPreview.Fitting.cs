@@ -64,7 +64,15 @@ public sealed partial class AssetPreview
             ClothesFitInContainer(needAnimation);
         AddNotSpecificChanges();
         if (_maskInteraction != MaskInteraction.None)
+        {
             GetAssetView()?.SetMaskSettings(_maskInteraction);
+            if (ViewContainer is FurnitureViewContainer { miniMeComponent: { } miniMe })
+            {
+                miniMe.UpdateMaskSettings();
+                miniMe.UpdateEyesForMask(_maskInteraction);
+                miniMe.UpdateAssetsMask(_maskInteraction);
+            }
+        }
         if (_needDisableCollider)
             GetAssetView()?.UpdateColliders(false);
         KeepOnOverlay();

@@ -188,9 +188,14 @@ public sealed partial class AssetPreview : Behaviour
         foreach (var group in groups)
             if (!ReferenceEquals(group, _excludeDisableSortingGroup))
                 group.Enabled = false;
-        // TODO(AssetViews): a mini-me copy takes the interface layer and order through its own update.
-        furniture.SetSortinglayer(InterfaceLayer(canvas));
-        furniture.InjectSortingOrderFromSortingGroup(order + 1);
+        // A mini-me's small pet sorts all of its parts itself.
+        if (furniture.miniMeComponent is { } miniMe)
+            miniMe.UpdateSortingLayerAndOrderForUI(InterfaceLayer(canvas), order + 1);
+        else
+        {
+            furniture.SetSortinglayer(InterfaceLayer(canvas));
+            furniture.InjectSortingOrderFromSortingGroup(order + 1);
+        }
         if (
             furniture.instance.GetCurrentState()?.overrideViewType
             is OverrideViewType.DISABLE_COLORIZE
@@ -249,7 +254,10 @@ public sealed partial class AssetPreview : Behaviour
             return;
         if (!_currentAssetInstance.data.isClothes)
         {
-            (ViewContainer as FurnitureViewContainer)?.SetSortinglayer(layer);
+            if (ViewContainer is FurnitureViewContainer { miniMeComponent: { } miniMe })
+                miniMe.UpdateSortingLayerAndOrderForUI(layer, miniMe.GetCurrentSortingOrder());
+            else
+                (ViewContainer as FurnitureViewContainer)?.SetSortinglayer(layer);
             return;
         }
         foreach (var group in Node.GetComponentsInChildren<SortingGroup>(true))
@@ -329,6 +337,9 @@ public sealed partial class AssetPreview : Behaviour
         var canvas = Canvas.FindCanvas(Node);
         if (groups.Count == 0 || canvas is null)
             return 0;
+        // A mini-me's eyes keep their own group.
+        if (ViewContainer is FurnitureViewContainer { miniMeComponent: not null })
+            return canvas.SortingOrder;
         foreach (var group in groups)
             if (!ReferenceEquals(group, _excludeDisableSortingGroup))
                 group.Enabled = false;

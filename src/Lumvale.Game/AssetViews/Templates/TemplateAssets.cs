@@ -88,8 +88,10 @@ public sealed class TemplateAssets
     public void AddClip(TimelineClip clip, Texture? atlas) => _clips[clip.Name] = (clip, atlas);
 
     /// <summary>A new skeleton data of the rig each time: every view poses its own.</summary>
-    public SkeletonData? Rig(string name) =>
-        _rigTexts.TryGetValue(name, out var json) ? SkeletonJson.ReadSkeletonData(json) : null;
+    public SkeletonData? Rig(string name, string suffix = "") =>
+        _rigTexts.TryGetValue(name, out var json)
+            ? SkeletonJson.ReadSkeletonData(Templates.RigSuffix.Apply(json, suffix))
+            : null;
 
     public string? RigText(string name) => _rigTexts.GetValueOrDefault(name);
 

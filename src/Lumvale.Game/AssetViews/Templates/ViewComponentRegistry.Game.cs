@@ -51,6 +51,8 @@ public static partial class ViewComponentRegistry
                 entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
             )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
         ["CachedPet"] = AddCachedPet,
+        ["MiniMeEmbedded"] = entry =>
+            entry.node.AddComponent<Components.MiniMe.MiniMeEmbeddedComponent>(),
         ["SpriteRoomEffect"] = entry => entry.node.AddComponent<Effects.SpriteRoomEffect>(),
         ["AnimatedRoomEffect"] = entry => entry.node.AddComponent<Effects.AnimatedRoomEffect>(),
         ["SoundRoomEffect"] = entry => entry.node.AddComponent<Effects.SoundRoomEffect>(),

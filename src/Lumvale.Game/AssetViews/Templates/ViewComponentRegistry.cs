@@ -117,7 +117,8 @@ public static partial class ViewComponentRegistry
     {
         var renderer = entry.node.AddComponent<SkeletonRenderer>();
         var rig = entry.String("rig");
-        if (rig is null || entry.assets.Rig(rig) is not { } data)
+        // "suffix": every bone, slot and attachment of the rig carries it (a mini-me's small pet).
+        if (rig is null || entry.assets.Rig(rig, entry.String("suffix") ?? "") is not { } data)
         {
             LumvaleLog.Error($"{entry.assets.owner}: no rig '{rig}' at {entry.where}");
             return;
@@ -144,6 +145,9 @@ public static partial class ViewComponentRegistry
     {
         var follower = entry.node.AddComponent<BoneFollower>();
         follower.SkeletonRenderer = entry.node.GetComponentInParent<SkeletonRenderer>(true);
+        // "followZ" and "followRotation" false keep the node's own depth and angle (an eyes container).
+        follower.FollowZPosition = entry.Bool("followZ", true);
+        follower.FollowBoneRotation = entry.Bool("followRotation", true);
         if (entry.String("bone") is { } bone)
             follower.BoneName = bone;
     }
@@ -245,7 +249,11 @@ public static partial class ViewComponentRegistry
             is not Newtonsoft.Json.Linq.JObject animations
         )
             return;
+        // The clips follow a suffixed rig's names ("suffix", as on its renderer).
+        var suffix = entry.String("suffix") ?? "";
         foreach (var animation in animations.Properties())
+        {
+            RigSuffix.RenameAnimation(animation.Value as Newtonsoft.Json.Linq.JObject, suffix);
             animator.RegisterAnimation(
                 animation.Name,
                 SkeletonJson.ReadAnimation(
@@ -254,6 +262,7 @@ public static partial class ViewComponentRegistry
                     animation.Name
                 )
             );
+        }
     }
 
     private static Sprite? SpriteOf(ComponentEntry entry, string field)

@@ -31,6 +31,8 @@ public sealed partial class RoomView
             return;
         }
         dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));
+        if (!item.instance.isNeighborAsset)
+            Services.DebugUIAssetsPage.SetSelectedResetFCDAsset(item.instance);
         BuyInShoppingCart(item);
         // TODO(UI): the phone tap hint.
         if (item.instance.data.furnitureVO?.isLightController == true)

@@ -474,7 +474,12 @@ public sealed partial class RoomView
             view.SetTargetZ(z, setPosition);
             return;
         }
-        // TODO(AssetViews): mini-me items and dressable pals keep 0.02 apart.
+        // A small pet or a pal is drawn in many pieces: it keeps a wider gap to the others.
+        var wide =
+            view.miniMeComponent is not null || view.dressablePalCustomisationComponent.IsAlive();
+        var step = wide
+            ? Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET
+            : Z_OFFSET_BETWEEN_DEFAULT_ASSETS;
         var collided = true;
         while (collided)
         {
@@ -483,9 +488,13 @@ public sealed partial class RoomView
             {
                 if (!other.IsAlive() || other == view || other.assetData?.isAnimated != true)
                     continue;
-                if (z != other.targetZPos)
+                var hit = wide
+                    ? z > other.targetZPos - Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET
+                        && z < other.targetZPos + Z_OFFSET_BETWEEN_ASSETS_WITH_ANOTHER_ASSET
+                    : z == other.targetZPos;
+                if (!hit)
                     continue;
-                z -= Z_OFFSET_BETWEEN_DEFAULT_ASSETS;
+                z -= step;
                 setPosition = true;
                 collided = true;
                 break;

@@ -119,8 +119,17 @@ public sealed partial class RoomView
         if (!asset.data.IsBackAsset)
             view.SetCameraViewport(_cameraBounds, false, false);
         if (asset.fromMoveCommand)
+        {
             asset.fromMoveCommand = false;
-        // TODO(AssetViews): a mini-me item or dressable pal spreads its depth from its stored y.
+            if (
+                asset is FurnitureInstance furniture
+                && (
+                    view.miniMeComponent is not null
+                    || view.dressablePalCustomisationComponent.IsAlive()
+                )
+            )
+                SetTargetZForAssetConsideringAnotherAssets(view, furniture.position.Y, true);
+        }
         dispatcher.Dispatch(
             Lumvale.Game.Services.DebugEvent.COUNT_ASSET_CHANGE,
             assetViewContainerList?.Count ?? 0

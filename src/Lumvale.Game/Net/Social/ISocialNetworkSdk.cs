@@ -14,6 +14,12 @@ public interface ISocialNetworkSdk
     /// <summary>Each environment has its own application registration.</summary>
     int SelectedAppIndex { get; set; }
 
+    /// <summary>The registrations the SDK was configured with, one per environment.</summary>
+    IReadOnlyList<string> AppIds { get; }
+
+    string AppId =>
+        SelectedAppIndex >= 0 && SelectedAppIndex < AppIds.Count ? AppIds[SelectedAppIndex] : "";
+
     void Init(Action onInitComplete);
 
     void ActivateApp();

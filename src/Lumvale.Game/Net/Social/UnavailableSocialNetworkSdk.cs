@@ -13,6 +13,8 @@ public sealed class UnavailableSocialNetworkSdk : ISocialNetworkSdk
 
     public int SelectedAppIndex { get; set; }
 
+    public IReadOnlyList<string> AppIds => [];
+
     public void Init(Action onInitComplete) => onInitComplete();
 
     public void ActivateApp() { }

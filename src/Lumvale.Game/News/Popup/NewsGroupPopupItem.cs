@@ -1,3 +1,4 @@
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -47,6 +48,7 @@ public sealed class NewsGroupPopupItem : Behaviour
         _groupHeader = Node.FindDescendant("GroupHeader")?.GetComponent<Label>();
         _items = Node.FindDescendant("Items") ?? Node;
         _showMoreBtn = Node.FindDescendant("ShowMoreButton")?.GetComponent<Engine.UI.Button>();
+        _emptySpaceUnderGroup = Node.FindDescendant("EmptySpace");
         _showMoreBtn?.OnClick.AddListener(OnLoadMoreBtnClick);
         if (_showMoreBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
             label.Text = "Show More";
@@ -55,26 +57,94 @@ public sealed class NewsGroupPopupItem : Behaviour
     }
 
     private ScrollRect? _scroll;
+    private Node? _emptySpaceUnderGroup;
+    private int _currentBottomScrollOffset;
+    private int _currentTopScrollOffset;
 
-    // How far beyond the list's view an item still counts as in view, as a share of the view's height.
-    private const float VisibilityMargin = 0.06f;
+    // How far past the list's edges an item still counts as shown.
+    private const float EdgeMargin = 25;
+    private const float AnnouncementPreviewHeight = 225;
+    private const float PreviewHeight = 160;
 
-    /// <summary>Tells each item whether it is in the list's view, so that it draws what it shows lazily.</summary>
+    /// <summary>The heights of the layers over the list's top and bottom, kept whole.</summary>
+    public void SetScrollOffset(float bottomScrollOffset, float topScrollOffset)
+    {
+        _currentBottomScrollOffset = (int)bottomScrollOffset;
+        _currentTopScrollOffset = (int)topScrollOffset;
+    }
+
+    /// <summary>
+    /// Tells each item whether it is in the list's view, so that it makes what it shows lazily, and whether
+    /// its item picture may be drawn: item views are not cut by the list's edges, so they show only while
+    /// their item lies within them.
+    /// </summary>
     public void OnScrollPopupHandler(System.Numerics.Vector2 _ = default)
     {
         if (_newsForDrawing is null || _content?.showOrHideAnimationNow == true || _scroll is null)
             return;
         var view = WorldBounds(_scroll.ViewRect);
-        var margin = (view.Top - view.Bottom) * VisibilityMargin;
-        foreach (var item in _newsViewItems)
+        var height = _scroll.ViewRect.Size.Y;
+        if (height <= 0)
+            return;
+        // World units per interface unit, so that every distance below is in the list's own units.
+        var scale = (view.Top - view.Bottom) / height;
+        foreach (var item in _newsViewItems.ToArray())
         {
             if (!item.IsAlive() || !item.Node.ActiveInHierarchy)
                 continue;
-            var bounds = WorldBounds(item.Node.Rect());
-            item.OnScreenNow(
-                bounds.Bottom <= view.Top + margin && bounds.Top >= view.Bottom - margin
+            var rect = item.Node.Rect();
+            var y = (WorldBounds(rect).Top - view.Top) / scale;
+            var (shown, animated, maskable) = Visibility(
+                y,
+                height,
+                rect.Size.Y,
+                rect.SizeDelta.Y is > 0 and var set ? set : rect.Size.Y,
+                item is GiftsFromDevsNewsPopupItem,
+                _currentBottomScrollOffset,
+                _currentTopScrollOffset
             );
+            item.OnScreenNow(shown);
+            item.ChangeAssetPreviewViewState(animated, maskable);
         }
+    }
+
+    /// <summary>
+    /// For an item whose top lies y below the list's top (negative downwards) in a list of height H: is it
+    /// on screen, may its moving picture show (the whole item in view), and its still picture.
+    /// </summary>
+    public static (bool Shown, bool Animated, bool Maskable) Visibility(
+        float y,
+        float listHeight,
+        float itemHeight,
+        float setHeight,
+        bool announcement,
+        int bottomOffset,
+        int topOffset
+    )
+    {
+        var k = announcement ? AnnouncementPreviewHeight : PreviewHeight;
+        var m = bottomOffset + MathF.Max(0, setHeight - k) + EdgeMargin;
+        return (
+            -EdgeMargin - listHeight <= y && y <= EdgeMargin,
+            itemHeight - listHeight - EdgeMargin <= y && y <= EdgeMargin,
+            itemHeight - listHeight - m <= y && y <= topOffset + EdgeMargin
+        );
+    }
+
+    public void RebuildLayoutAfterCreate(bool needRebuildParent)
+    {
+        RebuildGroupLayout(needRebuildParent);
+        if (_groupHeader is not null)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_groupHeader.Node.Rect());
+    }
+
+    public void ChangeHeaderViewState(bool visible) => _groupHeader?.Node.SetActive(visible);
+
+    protected override void Update()
+    {
+        // A wheel turn takes over from a glide still under way.
+        if (Input.MouseScrollDelta.Y != 0 && _scroll is not null)
+            _scroll.StopMovement();
     }
 
     private static (float Bottom, float Top) WorldBounds(RectTransform rect)
@@ -169,6 +239,8 @@ public sealed class NewsGroupPopupItem : Behaviour
         _isNeedShowHeader = isNeedShowHeader;
         _currentDrawCountLimit = drawCountLimit;
         var news = GetNewsForDrawing();
+        if (Node.GetComponent<LayoutElement>() is { } element)
+            element.MinHeight = news.Count == 0 ? 0 : 100;
         for (var i = 0; i < news.Count && !_isAlreadyDestoy; i++)
         {
             var record = news[news.Count - 1 - i];
@@ -200,6 +272,7 @@ public sealed class NewsGroupPopupItem : Behaviour
         else if (n == 0)
             Node.SetActive(false);
         _showMoreBtn?.Node.SetActive(n < news.Count);
+        _emptySpaceUnderGroup?.SetActive(n > 0);
         if (needRebuildLayout)
             RebuildGroupLayout(needRebuildParent);
         return n;
@@ -219,12 +292,31 @@ public sealed class NewsGroupPopupItem : Behaviour
         _groupHeader.Text = LocalizationUtil.GetStringByKey(Title(_groupType)) + " " + suffix;
     }
 
-    private string? TemplateFor(NewsData news) =>
-        news.type switch
+    /// <summary>Whether the list is laid out for a phone; phones take the phone twin of a template.</summary>
+    public static Func<bool> IsPhone { get; set; } =
+        () =>
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Phone;
+
+    public const string PhoneSuffix = "Phone";
+    public const string TeamItem = "TeamItem";
+    public const string TeamReplyItem = "TeamReplyItem";
+    public const string SentGiftItem = "SentGiftItem";
+
+    private static bool Has(string name) =>
+        EngineLoop.Current?.Templates.Get(ItemRoot + name) is not null;
+
+    /// <summary>The template path of a news' item, or none for a kind no template shows.</summary>
+    public static string? TemplateFor(NewsData news, bool phone)
+    {
+        var name = news.type switch
         {
             NewsTypes.MESSAGE => "MessageItem",
-            NewsTypes.GIFT or NewsTypes.SENT_GIFT => "GiftItem",
-            NewsTypes.GIFTS_FROM_DEVS or NewsTypes.NEWS_FROM_DEVS => "TeamItem",
+            NewsTypes.GIFT => "GiftItem",
+            NewsTypes.SENT_GIFT => Has(SentGiftItem) ? SentGiftItem : "GiftItem",
+            NewsTypes.GIFTS_FROM_DEVS or NewsTypes.NEWS_FROM_DEVS => WithReply(news)
+                ? TeamReplyItem
+                : TeamItem,
             NewsTypes.HELP_REQUEST or NewsTypes.HELP_REQUEST_GIFT => "HelpItem",
             NewsTypes.BIRTHDAY_REMINDER => "BirthdayItem",
             NewsTypes.NEIGHBOR_REQUEST
@@ -235,25 +327,189 @@ public sealed class NewsGroupPopupItem : Behaviour
             or NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT => "RequestItem",
             _ => null,
         };
+        if (name is null || !phone)
+            return name is null || !Has(name) ? null : ItemRoot + name;
+        // The team's items switch to phone twins only as a pair; then a missing twin shows nothing.
+        if (name is TeamItem or TeamReplyItem)
+            return !Has(TeamItem + PhoneSuffix) ? (Has(name) ? ItemRoot + name : null)
+                : Has(name + PhoneSuffix) ? ItemRoot + name + PhoneSuffix
+                : null;
+        return Has(name + PhoneSuffix) ? ItemRoot + name + PhoneSuffix
+            : Has(name) ? ItemRoot + name
+            : null;
+    }
+
+    private static bool WithReply(NewsData news) =>
+        news.attachments.Exists(a =>
+            a.type == NewsAttachmentTypes.CLIENT_ACTION
+            && a.data
+                is NewsAttachmentClientActionData { type: NewsAttachmentClientAction.SHOW_REPLY }
+        );
 
     private NewsPopupItem? MakeNewsInstanceByType(NewsData news)
     {
-        if (TemplateFor(news) is not { } name)
+        if (TemplateFor(news, IsPhone()) is not { } path)
             return null;
-        var node = EngineLoop.Current?.Templates.Instantiate(ItemRoot + name, _items);
+        var node = EngineLoop.Current?.Templates.Instantiate(path, _items);
         if (node?.GetComponent<NewsPopupItem>() is not { } item)
             return null;
         item.models = _vo;
-        item.NewsStatusChangeAction += ChangeNewsStatusHandler;
-        item.NewsAttachmentsStatusChangeAction += ChangeNewsAttachmentStatusHandler;
-        item.UpdateAttachmentAndNewsStatus += ChangeNewsAndAttachmentStatus;
-        item.ExternalDispatchAction += DispatchExternal;
-        item.SendInviteToInterlocutor += SendInviteToInterlocutor;
-        item.IsCanAcceptNeighborRequestAction += IsCanAcceptNeighborRequestHandler;
-        item.RebuildPopupLayoutAction += RebuildGroupLayout;
-        item.ClosePopupAction += ClosePopupActionHandler;
+        if (news.NonAcceptedGift())
+            switch (item)
+            {
+                case GiftNewsPopupItem gift:
+                    gift.mainCloset = _vo?.mainClosetModel;
+                    gift.mainStorage = _vo?.mainStorageModel;
+                    break;
+                case EventAwardNewsPopupItem award:
+                    award.mainCloset = _vo?.mainClosetModel;
+                    award.mainStorage = _vo?.mainStorageModel;
+                    break;
+            }
+        Subscribe(item, true);
         item.Initialize(_content, news);
         return item;
+    }
+
+    private void Subscribe(NewsPopupItem item, bool on)
+    {
+        if (on)
+        {
+            item.IsCanAcceptNeighborRequestAction += IsCanAcceptNeighborRequestHandler;
+            item.GetPetData += GetPetDataHandler;
+            item.TakeGiftAssetDataAction += TakeGiftAssetHandler;
+            item.TakeGiftCollectionsDataAction += TakeGiftCollectionHandler;
+            item.TakeIngredientDataAction += TakeIngredientHandler;
+            item.TakeAwardDataAction += TakeAwardGiftData;
+            item.RebuildPopupLayoutAction += RebuildGroupLayout;
+            item.ClosePopupAction += ClosePopupActionHandler;
+            item.ExternalDispatchAction += DispatchExternal;
+            item.NewsStatusChangeAction += ChangeNewsStatusHandler;
+            item.NewsAttachmentsStatusChangeAction += ChangeNewsAttachmentStatusHandler;
+            item.UpdateAttachmentAndNewsStatus += ChangeNewsAndAttachmentStatus;
+            item.SendInviteToInterlocutor += SendInviteToInterlocutor;
+            return;
+        }
+        item.IsCanAcceptNeighborRequestAction -= IsCanAcceptNeighborRequestHandler;
+        item.GetPetData -= GetPetDataHandler;
+        item.TakeGiftAssetDataAction -= TakeGiftAssetHandler;
+        item.TakeGiftCollectionsDataAction -= TakeGiftCollectionHandler;
+        item.TakeIngredientDataAction -= TakeIngredientHandler;
+        item.TakeAwardDataAction -= TakeAwardGiftData;
+        item.RebuildPopupLayoutAction -= RebuildGroupLayout;
+        item.ClosePopupAction -= ClosePopupActionHandler;
+        item.ExternalDispatchAction -= DispatchExternal;
+        item.NewsStatusChangeAction -= ChangeNewsStatusHandler;
+        item.NewsAttachmentsStatusChangeAction -= ChangeNewsAttachmentStatusHandler;
+        item.UpdateAttachmentAndNewsStatus -= ChangeNewsAndAttachmentStatus;
+        item.SendInviteToInterlocutor -= SendInviteToInterlocutor;
+    }
+
+    private void GetPetDataHandler(Pets.Model.PetType type, Action<Pets.Model.PetModel?> reply)
+    {
+        var pets = _vo?.generalPetModel;
+        reply(
+            type == Pets.Model.PetType.PET
+                ? pets?.GetMainPetData()
+                : pets?.GetPlaymatePetData(false)
+        );
+    }
+
+    /// <summary>A detached instance of a gifted item, in the state a gift shows first.</summary>
+    private void TakeGiftAssetHandler(
+        uint id,
+        Assets.Saved.AssetStatePayloadSerialiazed? payload,
+        Action<Assets.Instances.BaseAssetInstance> reply
+    )
+    {
+        if (_vo?.assetManager?.GetOrCreateDataById(id) is not { } data)
+        {
+            LumvaleLog.Error("not awailable gift to show info");
+            return;
+        }
+        Assets.Instances.BaseAssetInstance? instance = null;
+        if (data.isFurniture)
+        {
+            var state = data.hasStates ? FindInitialGiftState(data, payload) : (int?)null;
+            var form = new Assets.Saved.FurnitureInstanceSerialized { idCMS = data.vo.id };
+            if (state is { } initial)
+                form.stateData = new Assets.Saved.FurnitureStateDataSerialiazed
+                {
+                    currentStateID = initial,
+                };
+            var furniture = _vo.assetManager.GetInstanceFromSerializedData(form);
+            if (furniture is not null && state is { } start)
+                furniture.SetCurrentState(start, false);
+            instance = furniture;
+        }
+        else if (data.isClothes)
+            instance = _vo.assetManager.GetInstanceFromSerializedData(
+                new Assets.Saved.ClothesInstanceSerialized { idCMS = data.vo.id }
+            );
+        if (instance is not null)
+            reply(instance);
+    }
+
+    /// <summary>The state a gifted furniture item shows: its gift state, the sender's, its first.</summary>
+    public static int? FindInitialGiftState(
+        Assets.AssetData data,
+        Assets.Saved.AssetStatePayloadSerialiazed? payload
+    )
+    {
+        if ((data.vo as Assets.FurnitureVO)?.behaviour?.states is not { Length: > 0 } states)
+            return null;
+        foreach (var state in states)
+            if (state.initialGiftState)
+                return state.stateID;
+        if (payload is { stateID: not -1 })
+            return payload.stateID;
+        foreach (var state in states)
+            if (state.initialState)
+                return state.stateID;
+        return states[0].stateID;
+    }
+
+    private void TakeAwardGiftData(uint id, Action<Player.Awards.Award> reply)
+    {
+        if (_vo?.awardConfig?.GetAwardByID(id) is not { } record)
+            return;
+        var award = new Player.Awards.Award(record, Net.RequestActionType.UPDATE_NEWS_STATUS, 0);
+        foreach (var random in record.randomAwards ?? [])
+            if (_vo.collectionModel?.GetCollectionDataByID(random) is { } collection)
+                foreach (var item in collection.collectionItems)
+                    award.AddAwardedCollectionItem(item, 1);
+        reply(award);
+    }
+
+    private void TakeGiftCollectionHandler(
+        uint id,
+        Action<Player.Collections.CollectionItemData, Player.Collections.CollectionData> reply
+    )
+    {
+        if (_vo?.collectionModel?.GetCollectionItemByID(id) is not { } item)
+        {
+            LumvaleLog.Error("not found CollectionItemData for collectionItemID " + id);
+            return;
+        }
+        if (_vo.collectionModel.GetCollectionDataByID(item.collectionID) is not { } collection)
+        {
+            LumvaleLog.Error("not found CollectionData for collectionItem " + item);
+            return;
+        }
+        reply(item, collection);
+    }
+
+    private void TakeIngredientHandler(uint id, Action<Assets.AssetData> reply)
+    {
+        if (
+            _vo?.foodModel?.GetIngredientByID((int)id) is not { } ingredient
+            || _vo.assetManager?.GetOrCreateDataById(ingredient.assetID) is not { } data
+        )
+        {
+            LumvaleLog.Error("not awailable ingredient to show info");
+            return;
+        }
+        reply(data);
     }
 
     private void ChangeNewsStatusHandler(string id, NewsStatuses status) =>
@@ -328,7 +584,8 @@ public sealed class NewsGroupPopupItem : Behaviour
             return;
         if (!removed)
         {
-            DrawNews(_isNeedShowHeader, _currentDrawCountLimit, true, true);
+            DrawNews(_isNeedShowHeader, _currentDrawCountLimit, true, false);
+            CoroutineUtil.StartCor(RebuildAfterPause());
             return;
         }
         var item = _newsViewItems.Find(v => v.NewsID() == news.id);
@@ -347,7 +604,22 @@ public sealed class NewsGroupPopupItem : Behaviour
             _newsViewItems.Remove(item);
             DestroyNewsItem(item);
         }
-        DrawNews(_isNeedShowHeader, _currentDrawCountLimit, true, true);
+        DrawNews(_isNeedShowHeader, _currentDrawCountLimit, true, false);
+        CoroutineUtil.StartCor(RebuildAfterPause());
+        OnScrollPopupHandler();
+    }
+
+    // The popup's list settles over two frames; the items learn what is in view once it has.
+    private System.Collections.IEnumerator RebuildAfterPause()
+    {
+        yield return null;
+        yield return null;
+        if (_isAlreadyDestoy || !this.IsAlive())
+            yield break;
+        RebuildGroupLayout(true);
+        yield return null;
+        if (!_isAlreadyDestoy && this.IsAlive())
+            OnScrollPopupHandler();
     }
 
     private void OnLoadMoreBtnClick()
@@ -357,8 +629,9 @@ public sealed class NewsGroupPopupItem : Behaviour
             _isNeedShowHeader,
             _currentDrawCountLimit + ApplicationConstants.NEWS_POPUP_SHOW_MORE_COUNT,
             true,
-            true
+            false
         );
+        CoroutineUtil.StartCor(RebuildAfterPause());
     }
 
     public void Show()
@@ -390,6 +663,9 @@ public sealed class NewsGroupPopupItem : Behaviour
 
     private void DestroyNewsItem(NewsPopupItem item)
     {
+        if (!item.IsAlive())
+            return;
+        Subscribe(item, false);
         item.Destroy();
         if (!item.hideAnimationNow)
             Node.Destroy(item.Node);

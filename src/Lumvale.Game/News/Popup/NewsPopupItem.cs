@@ -32,6 +32,18 @@ public class NewsPopupItem : Behaviour
     public Action<Action<bool>>? IsCanAcceptNeighborRequestAction;
     public Action<bool>? RebuildPopupLayoutAction;
     public Action? ClosePopupAction;
+    public Action<Pets.Model.PetType, Action<Pets.Model.PetModel?>>? GetPetData;
+    public Action<
+        uint,
+        Assets.Saved.AssetStatePayloadSerialiazed?,
+        Action<Assets.Instances.BaseAssetInstance>
+    >? TakeGiftAssetDataAction;
+    public Action<
+        uint,
+        Action<Player.Collections.CollectionItemData, Player.Collections.CollectionData>
+    >? TakeGiftCollectionsDataAction;
+    public Action<uint, Action<Assets.AssetData>>? TakeIngredientDataAction;
+    public Action<uint, Action<Player.Awards.Award>>? TakeAwardDataAction;
 
     protected NewsData newsItemData = null!;
 
@@ -51,10 +63,18 @@ public class NewsPopupItem : Behaviour
     public Node? _replyButtonsContainer { get; set; }
     public Node? _topMessageLine { get; set; }
     public Image? _petHeadImgContainer { get; set; }
+    public AvatarUserComponent? _avatarComponent { get; set; }
+
+    /// <summary>The body that a kind folds away when its news is deleted.</summary>
+    public Node? _bodyMessage { get; set; }
 
     public const float SHOW_TIME = 0.15f;
     protected bool _needCreatePetHead;
+    protected bool _needCreateAvatar;
     protected bool _needCreateAttacment;
+
+    /// <summary>The detached instance of a gifted item that the item shows; the item destroys it.</summary>
+    protected Assets.Instances.BaseAssetInstance? _giftAsset;
     private bool _petHeadRequested;
     private Sprite? _petHeadSprite;
 
@@ -69,9 +89,7 @@ public class NewsPopupItem : Behaviour
         _content = content;
         newsItemData = news;
         FindParts();
-        // The team signs its news with no pet of its own; its items keep their kind's picture.
-        _needCreatePetHead = NewsAttachmentDataUserInfo.IsNewUI() && news.interlocutorID != 0;
-        _petHeadImgContainer?.Node.SetActive(false);
+        var newUI = NewsAttachmentDataUserInfo.IsNewUI();
         foreach (var attachment in news.attachments)
         {
             if (NewsAttachment.IsGiftKind(attachment.type))
@@ -84,8 +102,15 @@ public class NewsPopupItem : Behaviour
                 userInfoAttachment = attachment.data as NewsAttachmentDataUserInfo;
                 SetupSenderName();
                 SetupSenderDescription();
+                // The team has no picture of its own either: its items keep their kind's.
+                if (!newUI && news.interlocutorID != 0)
+                    _needCreateAvatar = true;
             }
         }
+        // The team signs its news with no pet of its own; its items keep their kind's picture.
+        _needCreatePetHead = newUI && news.interlocutorID != 0;
+        _petHeadImgContainer?.Node.SetActive(false);
+        _avatarComponent?.Node.SetActive(false);
         SetupAttachmentData();
     }
 
@@ -99,11 +124,27 @@ public class NewsPopupItem : Behaviour
         _replyButtonsContainer ??= Node.FindDescendant("ReplyButtons");
         _topMessageLine ??= Node.FindDescendant("TopLine");
         _petHeadImgContainer ??= Part<Image>("PetHead");
+        _avatarComponent ??= Part<AvatarUserComponent>("AvatarUser");
+        _bodyMessage ??= Node.FindDescendant("Body");
         _replyBtn?.OnClick.AddListener(() => ChangeReplyInputZone(!_isShowNowReplyInputZone));
         Part<Engine.UI.Button>("SendReplyButton")?.OnClick.AddListener(SendReplyMessage);
         Part<Engine.UI.Button>("CancelReplyButton")
             ?.OnClick.AddListener(() => ChangeReplyInputZone(false));
     }
+
+    /// <summary>The count in the corner of the picture card; the badge around it shows and hides.</summary>
+    protected Label? CountLabel() =>
+        Node.FindDescendant("GiftCount") is { } badge
+            ? badge.GetComponent<Label>() ?? badge.FindDescendant("Text")?.GetComponent<Label>()
+            : null;
+
+    protected static Node CountBadge(Label label) =>
+        label.Node.Name != "GiftCount" && label.Node.Parent is { Name: "GiftCount" } badge
+            ? badge
+            : label.Node;
+
+    protected static void ShowCountBadge(Label label, bool visible) =>
+        CountBadge(label).SetActive(visible);
 
     protected T? Part<T>(string name)
         where T : Component => Node.FindDescendant(name)?.GetComponent<T>();
@@ -124,6 +165,25 @@ public class NewsPopupItem : Behaviour
             {
                 _petHeadRequested = true;
                 icons.GetPetHeadIcon(newsItemData.interlocutorID, OnPetHeadCreationCompleteHandler);
+            }
+        }
+        else if (_needCreateAvatar)
+        {
+            _needCreateAvatar = false;
+            if (_avatarComponent is null)
+                LumvaleLog.Error(
+                    "NewsPopupItem.OnScreenNow() _needCreateAvatar but avatarComponent is null"
+                );
+            else
+            {
+                _avatarComponent.Node.SetActive(true);
+                _avatarComponent.InitializeAndCheckHardcodeAvatar(
+                    userInfoAttachment?.facebookID,
+                    userInfoAttachment?.DisplayName,
+                    newsItemData.interlocutorID,
+                    true
+                );
+                _avatarComponent.CreateAvatar();
             }
         }
         if (_needCreateAttacment)
@@ -190,7 +250,63 @@ public class NewsPopupItem : Behaviour
 
     public virtual void EnableCopyingFromTexts() { }
 
-    public virtual void Destroy() => ReleasePetHead();
+    /// <summary>Kinds that show an item switch its moving and masked parts as the list scrolls.</summary>
+    public virtual void ChangeAssetPreviewViewState(
+        bool isNeedDrawAnimatedPreviewContent,
+        bool isNeedDrawMaskablePreviewContent
+    ) { }
+
+    public virtual void Destroy()
+    {
+        ReleasePetHead();
+        _avatarComponent?.DestroyComponent();
+        if (_giftAsset is { } gift)
+        {
+            gift.DestroyView(true);
+            gift.Destroy(true);
+            _giftAsset = null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the gift went straight into a room: only with room delivery on, for furniture that is no
+    /// back piece, and for an award only once its attachment placed it on the floor.
+    /// </summary>
+    public bool CheckAssetAddedToRoom()
+    {
+        if (
+            !FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FLY_TO_PLACEMENT_GIFT)
+            || _giftAsset is null
+            || _giftAsset.data.isClothes
+        )
+            return false;
+        return !_giftAsset.data.IsBackAsset
+            && !_giftAsset.data.IsHabitatBackAsset
+            && (
+                giftAttachment is null
+                || giftAttachment.type != NewsAttachmentTypes.AWARD
+                || giftAttachment.data is NewsAttachmentDataAward { isAddedToRoom: true }
+            );
+    }
+
+    /// <summary>Where an accepted gift went, for the place line.</summary>
+    public string GetGiftPlaceName(bool isAssetAddedToRoom)
+    {
+        if (_giftAsset is not { } gift)
+            return "%undefined%";
+        if (gift.data.isFurniture)
+            return LocalizationUtil.GetStringByKey(
+                Closet.Pals.DressablePalsConfig.IsDressablePalClothes(gift.data.vo.id)
+                    ? LocalizationKeys.DRESSABLE_PALS_PLACE
+                : isAssetAddedToRoom
+                && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FLY_TO_PLACEMENT_GIFT)
+                    ? LocalizationKeys.ROOM_PLACE
+                : LocalizationKeys.STORAGE_PLACE
+            );
+        return gift.data.isClothes
+            ? LocalizationUtil.GetStringByKey(LocalizationKeys.CLOSET_PLACE)
+            : "%undefined%";
+    }
 
     public void ChangeTopLineViewState(bool isVisibleNow) =>
         _topMessageLine?.SetActive(isVisibleNow);

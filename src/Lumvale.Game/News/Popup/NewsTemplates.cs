@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -12,7 +13,7 @@ internal static class NewsTemplates
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
     private const float ListWidth = 1160;
     private const float ListHeight = 430;
-    private const float TextWidth = 820;
+    private const float WideTextWidth = 820;
 
     private static readonly (string Name, LocalizationKeys Title)[] Tabs =
     [
@@ -119,8 +120,10 @@ internal static class NewsTemplates
             10,
             header,
             items,
-            Kit.Button("ShowMoreButton", ButtonStyle.Secondary)
+            Kit.Button("ShowMoreButton", ButtonStyle.Secondary),
+            Kit.Space(height: 8)
         );
+        group.FindChild("Space")!.Name = "EmptySpace";
         group.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
         group.AddComponent<NewsGroupPopupItem>()._groupType = type;
         return group;
@@ -134,177 +137,322 @@ internal static class NewsTemplates
         return text;
     }
 
-    /// <summary>One news item: its icon, the lines of text and its buttons.</summary>
-    private static Node Item(string name, string icon, Node[] lines, Node[] buttons)
+    /// <summary>How an item is laid out: beside its picture on wide screens, under it on phones.</summary>
+    private readonly record struct Layout(bool Phone)
     {
-        var reply = Kit.Field("ReplyField", 0, 640);
+        // Phones drop the picture column and give the text the whole width, in larger type.
+        public float TextWidth => Phone ? 1000 : WideTextWidth;
+        public TextSize Body => Phone ? TextSize.Button : TextSize.Body;
+        public string Suffix => Phone ? NewsGroupPopupItem.PhoneSuffix : "";
+    }
+
+    private static readonly Layout Wide = new(false);
+    private static readonly Layout Phone = new(true);
+
+    private static Node Paragraph(string name, Layout layout)
+    {
+        var node = Left(Kit.Text(name, "", layout.Body));
+        Kit.Size(node, preferredWidth: layout.TextWidth);
+        return node;
+    }
+
+    /// <summary>One news item: its icon, the lines of text and its buttons.</summary>
+    private static Node Item(string name, string icon, Node[] lines, Node[] buttons, Layout layout)
+    {
+        var reply = Kit.Field("ReplyField", 0, layout.Phone ? 820 : 640);
         var replyButtons = Kit.Row(
             "ReplyButtons",
             16,
             Kit.Button("SendReplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SEND),
             Kit.Button("CancelReplyButton", ButtonStyle.Neutral, LocalizationKeys.BTN_CANCEL)
         );
+        var buttonRow = Kit.Row("Buttons", 14, buttons);
+        // The other player's pet head, once it is drawn, covers the kind's picture; the old interface shows
+        // their avatar in the same place.
+        var side = layout.Phone ? 56 : 72;
+        var kind = Kit.Icon("KindIcon", icon, side);
+        var head = Kit.Icon("PetHead", icon, side);
+        head.SetParent(kind, false);
+        head.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        head.SetActive(false);
+        if (EngineLoop.Current?.Templates.Instantiate(AvatarTemplates.Path, kind) is { } avatar)
+        {
+            avatar.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            avatar.SetActive(false);
+        }
+        var sender = Paragraph("SenderLine", layout);
+        Node top = layout.Phone ? Kit.Row("SenderRow", 14, kind, sender) : sender;
+        if (layout.Phone)
+            top.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
         var body = Kit.Column(
             "Body",
             8,
             [
-                Left(Kit.Paragraph("SenderLine", TextWidth)),
+                top,
                 .. lines,
                 Left(Kit.Text("PreviewMessage", "", TextSize.Small, TextColour.Muted)),
                 reply,
                 replyButtons,
-                Kit.Row("Buttons", 14, buttons),
+                buttonRow,
             ]
         );
-        var layout = body.GetComponent<VerticalLayoutGroup>()!;
-        layout.ChildAlignment = TextAnchor.UpperLeft;
-        // The other player's pet head, once it is drawn, covers the kind's picture.
-        var kind = Kit.Icon("KindIcon", icon, 72);
-        var head = Kit.Icon("PetHead", icon, 72);
-        head.SetParent(kind, false);
-        head.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        head.SetActive(false);
-        var item = Kit.Panel(name, true, Kit.Row("Row", 20, kind, body));
+        body.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
+        var item = layout.Phone
+            ? Kit.Panel(name + layout.Suffix, true, body)
+            : Kit.Panel(name, true, Kit.Row("Row", 20, kind, body));
         item.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(18);
         item.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
-        item.FindDescendant("Row")!.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment =
-            TextAnchor.UpperLeft;
+        if (item.FindDescendant("Row")?.GetComponent<HorizontalLayoutGroup>() is { } row)
+            row.ChildAlignment = TextAnchor.UpperLeft;
         return item;
     }
 
-    private static Node Message()
+    private static Node Message(Layout layout)
     {
-        var text = Left(Kit.Paragraph("Message", TextWidth));
+        var text = Paragraph("Message", layout);
         text.AddComponent<AnouncementsInputTMPComponent>();
+        // Shown once there is a message to show.
+        text.SetActive(false);
         return text;
     }
 
     private static Node Button(string name, ButtonStyle style, LocalizationKeys key = 0) =>
         Kit.Button(name, style, key);
 
+    /// <summary>The gift's picture with its count in the corner, its name and where it went.</summary>
+    private static Node GiftBlock(bool withPlaceIcon, bool withAcceptedLabel)
+    {
+        var preview = Kit.ItemPreview(PreviewSize.Small, "GiftPreview");
+        var count = Kit.Text("GiftCount", "x1", TextSize.Button, TextColour.Muted);
+        count.SetActive(false);
+        var name = Kit.Row("NameLine", 10, Left(Kit.Text("GiftName", "", TextSize.Button)), count);
+        name.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
+        var place = Left(Kit.Text("GiftPlace", "", TextSize.Small, TextColour.Muted));
+        Node placeLine = withPlaceIcon
+            ? Kit.Row("PlaceLine", 6, Kit.Icon("PlaceIcon", "storage", 30), place)
+            : place;
+        if (withPlaceIcon)
+            placeLine.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
+        var lines = Kit.Column(
+            "GiftLines",
+            6,
+            [
+                name,
+                placeLine,
+                .. withAcceptedLabel
+                    ? new[]
+                    {
+                        Left(Kit.Text("AcceptedStatus", "", TextSize.Small, TextColour.Muted)),
+                    }
+                    : [],
+            ]
+        );
+        lines.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
+        var block = Kit.Row("GiftBlock", 16, preview, lines);
+        block.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
+        return block;
+    }
+
     [Template(NewsGroupPopupItem.ItemRoot + "MessageItem")]
-    private static Node MessageItem()
+    private static Node MessageItem() => MessageItem(Wide);
+
+    [Template(NewsGroupPopupItem.ItemRoot + "MessageItem" + NewsGroupPopupItem.PhoneSuffix)]
+    private static Node MessageItemPhone() => MessageItem(Phone);
+
+    private static Node MessageItem(Layout layout)
     {
         var item = Item(
             "MessageItem",
             "letter",
-            [Message()],
+            [Message(layout)],
             [
                 Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
                 Button("DeleteButton", ButtonStyle.Danger, LocalizationKeys.BTN_DELETE_DESC),
-            ]
+            ],
+            layout
         );
         item.AddComponent<MessageNewsPopupItem>();
         return item;
     }
 
     [Template(NewsGroupPopupItem.ItemRoot + "BirthdayItem")]
-    private static Node BirthdayItem()
+    private static Node BirthdayItem() => BirthdayItem(Wide);
+
+    [Template(NewsGroupPopupItem.ItemRoot + "BirthdayItem" + NewsGroupPopupItem.PhoneSuffix)]
+    private static Node BirthdayItemPhone() => BirthdayItem(Phone);
+
+    private static Node BirthdayItem(Layout layout)
     {
-        var reminder = Left(Kit.Paragraph("ReminderMessage", TextWidth));
+        var reminder = Paragraph("ReminderMessage", layout);
         reminder.AddComponent<TextWithLinkComponent>();
         // The pet's name in it is a link, so the text takes taps.
         reminder.GetComponent<Label>()!.RaycastTarget = true;
         reminder.SetActive(false);
         var item = Item(
             "BirthdayItem",
-            "star",
-            [Message(), reminder],
+            BirthdayReminderNewsPopupItem.BirthdayIcon,
+            [Message(layout), reminder],
             [
                 Button("GiftButton", ButtonStyle.Confirm, LocalizationKeys.BUY_BIRTHDAY_GIFT_DESC),
                 Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.SEND_MESSAGE_BTN_DESC),
                 Button("DeleteButton", ButtonStyle.Danger, LocalizationKeys.BTN_DELETE_DESC),
-            ]
+            ],
+            layout
         );
         item.AddComponent<BirthdayReminderNewsPopupItem>();
         return item;
     }
 
-    private static Node[] GiftLines() =>
-        [
-            Message(),
-            Left(Kit.Text("GiftName", "", TextSize.Button)),
-            Left(Kit.Text("GiftPlace", "", TextSize.Small, TextColour.Muted)),
-        ];
-
     [Template(NewsGroupPopupItem.ItemRoot + "GiftItem")]
-    private static Node GiftItem()
+    private static Node GiftItem() => GiftItem("GiftItem", Wide);
+
+    [Template(NewsGroupPopupItem.ItemRoot + "GiftItem" + NewsGroupPopupItem.PhoneSuffix)]
+    private static Node GiftItemPhone() => GiftItem("GiftItem", Phone);
+
+    // What the player sent: the gift and to whom, with nothing to answer.
+    [Template(NewsGroupPopupItem.ItemRoot + NewsGroupPopupItem.SentGiftItem)]
+    private static Node SentGiftItem() => GiftItem(NewsGroupPopupItem.SentGiftItem, Wide);
+
+    [Template(
+        NewsGroupPopupItem.ItemRoot
+            + NewsGroupPopupItem.SentGiftItem
+            + NewsGroupPopupItem.PhoneSuffix
+    )]
+    private static Node SentGiftItemPhone() => GiftItem(NewsGroupPopupItem.SentGiftItem, Phone);
+
+    private static Node GiftItem(string name, Layout layout)
     {
+        var sent = name == NewsGroupPopupItem.SentGiftItem;
         var item = Item(
-            "GiftItem",
-            "gift",
-            GiftLines(),
-            [
-                Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
-                Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
-                Button(
-                    "InviteButton",
-                    ButtonStyle.Secondary,
-                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
-                ),
-                Button(
-                    "DeleteButton",
-                    ButtonStyle.Danger,
-                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC
-                ),
-            ]
+            name,
+            sent ? "gift_storage" : "gift",
+            [Message(layout), GiftBlock(true, !sent)],
+            sent
+                ? []
+                :
+                [
+                    Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
+                    Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
+                    Button(
+                        "InviteButton",
+                        ButtonStyle.Secondary,
+                        LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
+                    ),
+                    Button(
+                        "DeleteButton",
+                        ButtonStyle.Danger,
+                        LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC
+                    ),
+                ],
+            layout
         );
         item.AddComponent<GiftNewsPopupItem>();
         return item;
     }
 
-    [Template(NewsGroupPopupItem.ItemRoot + "TeamItem")]
-    private static Node TeamItem()
+    [Template(NewsGroupPopupItem.ItemRoot + NewsGroupPopupItem.TeamItem)]
+    private static Node TeamItem() => TeamItem(false, Wide);
+
+    [Template(
+        NewsGroupPopupItem.ItemRoot + NewsGroupPopupItem.TeamItem + NewsGroupPopupItem.PhoneSuffix
+    )]
+    private static Node TeamItemPhone() => TeamItem(false, Phone);
+
+    [Template(NewsGroupPopupItem.ItemRoot + NewsGroupPopupItem.TeamReplyItem)]
+    private static Node TeamReplyItem() => TeamItem(true, Wide);
+
+    [Template(
+        NewsGroupPopupItem.ItemRoot
+            + NewsGroupPopupItem.TeamReplyItem
+            + NewsGroupPopupItem.PhoneSuffix
+    )]
+    private static Node TeamReplyItemPhone() => TeamItem(true, Phone);
+
+    // The team's news: its text, what it gives, and the one thing it asks the player to do.
+    private static Node TeamItem(bool withReply, Layout layout)
     {
+        var trophy = Kit.Box("TouchBackground");
+        var touch = trophy.AddComponent<Image>();
+        touch.Color = Engine.Mathematics.Color.Clear;
+        touch.RaycastTarget = true;
+        Kit.Size(trophy).GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        trophy.SetActive(false);
+        var block = GiftBlock(false, true);
+        trophy.SetParent(block.FindDescendant("GiftPreview")!, false);
+        trophy.Rect().Stretch();
+        Node[] buttons =
+        [
+            Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
+            Button(
+                "GuideButton",
+                ButtonStyle.Primary,
+                LocalizationKeys.NEWS_GUIDE_USER_GO_BTN_DESC
+            ),
+            Button("RateButton", ButtonStyle.Confirm, LocalizationKeys.RATE_US_NEWS_BUTTON),
+            Button(
+                "VisitGroupButton",
+                ButtonStyle.Secondary,
+                LocalizationKeys.NEWS_VISIT_GROUP_BTN_DESC
+            ),
+            .. withReply
+                ? new[] { Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY) }
+                : [],
+            Button(
+                "DeleteButton",
+                ButtonStyle.Danger,
+                LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_DESC
+            ),
+            Button("TrophyDeleteButton", ButtonStyle.Danger, LocalizationKeys.BTN_DELETE_DESC),
+        ];
         var item = Item(
-            "TeamItem",
+            withReply ? NewsGroupPopupItem.TeamReplyItem : NewsGroupPopupItem.TeamItem,
             "guide_face",
-            [.. GiftLines(), Left(Kit.Text("GuideDone", "", TextSize.Small, TextColour.Muted))],
             [
-                Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
-                Button(
-                    "GuideButton",
-                    ButtonStyle.Primary,
-                    LocalizationKeys.NEWS_GUIDE_USER_GO_BTN_DESC
-                ),
-                Button("ReplyButton", ButtonStyle.Primary, LocalizationKeys.BTN_REPLY),
-                Button(
-                    "DeleteButton",
-                    ButtonStyle.Danger,
-                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_DESC
-                ),
-            ]
+                Message(layout),
+                block,
+                Left(Kit.Text("GuideDone", "", TextSize.Small, TextColour.Muted)),
+            ],
+            buttons,
+            layout
         );
         item.AddComponent<GiftsFromDevsNewsPopupItem>();
         return item;
     }
 
     [Template(NewsGroupPopupItem.ItemRoot + "HelpItem")]
-    private static Node HelpItem()
+    private static Node HelpItem() => HelpItem(Wide);
+
+    [Template(NewsGroupPopupItem.ItemRoot + "HelpItem" + NewsGroupPopupItem.PhoneSuffix)]
+    private static Node HelpItemPhone() => HelpItem(Phone);
+
+    private static Node HelpItem(Layout layout)
     {
         var item = Item(
             "HelpItem",
             "help",
-            [
-                Left(Kit.Text("GiftName", "", TextSize.Button)),
-                Left(Kit.Text("GiftPlace", "", TextSize.Small, TextColour.Muted)),
-            ],
+            [GiftBlock(false, false)],
             [
                 Button("SendButton", ButtonStyle.Confirm, LocalizationKeys.BTN_SEND),
                 Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
-            ]
+            ],
+            layout
         );
         item.AddComponent<HelpRequestNewsPopupItem>();
         return item;
     }
 
     [Template(NewsGroupPopupItem.ItemRoot + "RequestItem")]
-    private static Node RequestItem()
+    private static Node RequestItem() => RequestItem(Wide);
+
+    [Template(NewsGroupPopupItem.ItemRoot + "RequestItem" + NewsGroupPopupItem.PhoneSuffix)]
+    private static Node RequestItemPhone() => RequestItem(Phone);
+
+    private static Node RequestItem(Layout layout)
     {
         var item = Item(
             "RequestItem",
             "neighbours",
-            [],
+            [Paragraph("RequestResult", layout)],
             [
                 Button("AcceptButton", ButtonStyle.Confirm, LocalizationKeys.BTN_ACCEPT),
                 Button("RejectButton", ButtonStyle.Danger, LocalizationKeys.BTN_REJECT),
@@ -319,8 +467,13 @@ internal static class NewsTemplates
                         LocalizationKeys.SEND_MESSAGE_BTN_DESC
                     )
                 ),
-            ]
+            ],
+            layout
         );
+        // The sender's picture is a way to their home.
+        var picture = item.FindDescendant("KindIcon")!;
+        picture.GetComponent<Image>()!.RaycastTarget = true;
+        picture.AddComponent<Engine.UI.Button>().TargetGraphic = picture.GetComponent<Image>();
         item.AddComponent<NeighborRequestNewsPopupItem>();
         return item;
     }

@@ -179,7 +179,8 @@ public sealed class UpdateNewsStatusCommand : Command
         foreach (var attachment in _item!.attachments)
         {
             var entry = _event!.attachmentsList!.Find(e => e.attachmentID == attachment.id);
-            if (entry is null)
+            // An attachment already answered gave its goods then; the server refuses it again.
+            if (entry is null || attachment.status != NewsAttachmentStatuses.NEW)
                 continue;
             switch (attachment.type)
             {

@@ -25,14 +25,20 @@ public abstract class BaseFreezePetCommand : Command
         {
             pair.Freeze(freeze);
             pair.Node.GetComponent<AI.PairAnimationComponent>()?.Freeze(freeze);
+            pair.Node.GetComponentInChildren<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>()
+                ?.Freeze(freeze);
         }
-        // TODO(AssetViews): the mini-me component freezes too, once it exists.
-        // An item playing this pet inside it stops with the pet.
+        // An item playing this pet inside it stops with the pet, its mini-me too.
         if (
             view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance?.currentActiveSchedule
             is AI.PetSingletoneEmbeddedSchedule { embeddedAnimation: { } embedded }
         )
+        {
             embedded.Freeze(freeze);
+            embedded
+                .Node.GetComponentInParent<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>()
+                ?.Freeze(freeze);
+        }
         view.Freeze(freeze);
         view.PlayFreezePetEffect();
         var instance = view.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance;

@@ -318,7 +318,7 @@ public partial class AssetPetCustomizationComponent
         {
             EnablePetSlots();
             UpdateAssetSlots(true);
-            // TODO(AssetViews): the mini-me's embedded pet shown again.
+            MiniMe()?.SwitchEmbeddedPetVisibility(true);
             UpdateBlanketForSnapshot(false);
             return;
         }
@@ -326,6 +326,7 @@ public partial class AssetPetCustomizationComponent
         {
             DisablePetSlots();
             UpdateAssetSlots(false);
+            MiniMe()?.SwitchEmbeddedPetVisibility(false);
             return;
         }
         if (currentSnapshotType == SnapshotTypes.NO_BACKGROUND)
@@ -333,6 +334,7 @@ public partial class AssetPetCustomizationComponent
         else if (currentSnapshotType == SnapshotTypes.ROOM_ONLY)
         {
             DisablePetSlots();
+            MiniMe()?.SwitchEmbeddedPetVisibility(false);
             UpdateBlanketForSnapshot(true);
         }
     }

@@ -152,9 +152,12 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
         UpdateClothesSlots();
         UpdateBodyPartSlots();
         AttachAnimatedBodyParts();
-        AttachAccessories(null);
+        // A mini-me on the item dresses the copy's accessories and animated clothes itself.
+        var miniMe = MiniMe();
+        if (miniMe is null)
+            AttachAccessories(null);
         AttachEyes();
-        if (isNeedToCreateExternalClothes)
+        if (isNeedToCreateExternalClothes && miniMe is null)
             AttachAnimatedClothes(excludeAnimateClothesSlots);
         UpdateShadows(true);
         UpdateSkinGradients(1f);
@@ -420,8 +423,16 @@ public partial class AssetPetCustomizationComponent : Behaviour, IEmbeddedPetHol
     {
         ChangeEmbeddedPetViewState(false, false, false);
         embeddedSkeletonRenderer?.Skeleton?.SetSlotsToSetupPose();
-        // TODO(AssetViews): a mini-me forgets the pet, dresses its copy again and sorts it anew.
+        if (MiniMe() is not { } miniMe)
+            return;
+        DestroyCachedPet();
+        miniMe.AttachAllPetAppearance();
+        miniMe.UpdateSortingLayerAndOrder();
     }
+
+    /// <summary>The mini-me of the item this copy belongs to, when it is one.</summary>
+    protected AssetViews.Components.MiniMe.FurnitureMiniMeComponent? MiniMe() =>
+        Node.GetComponent<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>();
 
     /// <summary>Forgets the pet and stops listening to it.</summary>
     public void DestroyCachedPet()

@@ -1,57 +1,145 @@
+using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Pets.Followers;
+using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
-using Lumvale.Game.Pets.UI;
-using Lumvale.Game.Pets.View;
-using Lumvale.Game.Player.Placements;
-using Lumvale.Game.UI;
+using Lumvale.Game.Pets.Slots;
+using Lumvale.Game.Player.Settings;
+using Lumvale.Game.Services;
+using Color = Lumvale.Engine.Mathematics.Color;
 
 namespace Lumvale.Game.Pets.HeadIcons;
 
 /// <summary>
-/// Photographs a pet's head into a square icon: a copy of the pet wearing only its body parts and head
-/// clothes stands on its own rig far off the rooms, and the rig's camera frames its head once every item
-/// it needs is loaded.
+/// Dresses the head rig (<see cref="HeadSnapshotReferenceTemplate"/>) in a pet's head body parts, head clothes
+/// and accessories, one item a frame, and photographs it once every item is in place.
 /// </summary>
 public sealed class UIPetHeadCustomizer : Behaviour
 {
-    public const float RIG_X = -20000f;
-    private const float CAMERA_DEPTH = -10f;
+    private const float CHECK_DELAY_SECONDS = 0.1f;
+    private const float ACCESSORY_ORDER_DEPTH = -0.0001f;
 
-    // Where the head sits on the pet rig, in rig units at scale 1.
-    private const float HEAD_CENTRE_Y = 2.2f;
-    private const float HEAD_HALF_HEIGHT = 1.0f;
-    private const float SETTLE_SECONDS = 0.1f;
-
-    // An item whose template never arrives must not hold the queue behind it.
+    // An item whose template never arrives must not hold the queue behind it: the head is photographed
+    // as it stands after this long.
     public const float LOAD_LIMIT_SECONDS = 5f;
 
     private static int _resultTextureSize = 200;
 
-    public static IReadOnlySet<ClothesSubtype> HeadClothes => ApplicationConstants.PET_HEAD_CLOTHES;
+    // Set in the view template.
+    private SkeletonRenderSeparator? _separator;
+    private SkeletonRenderer? _petHeadPreview;
+    private Node? _petEyesContainer;
+    private SnapshotMaker? _snapshotMaker;
+    private Camera? _renderCamera;
+
+    private Node? _accessoryContainerAboveAll;
+    private Node? _accessoryContainerBehindCollorAboveWings;
+    private SkeletonPartRenderer? _topPartRenderer;
+    private SkeletonPartRenderer? _behindPartRenderer;
+    private ClothesSlotAttacher? _clothesAttacher;
+    private BodyPartsSlotAttacher? _bodyPartsAttacher;
+    private PetHeadPatternUtil? _headPatternUtil;
+    private SlotColorizer? _slotColorizer;
+    private BoneReplacer? _boneReplacer;
+    private NeighborPetData? _petData;
+    private PetModel? _petModel;
+    private int _waitingCount;
+    private int _lastFrameUpdateHead;
+    private RoutineHandle? _checkRoutine;
+    private RoutineHandle? _assemblyRoutine;
+    private RoutineHandle? _loadLimitRoutine;
+    private Node? _eyesInstance;
+    private bool _initializeAccessories;
+
+    // Templates arrive later than asked; one that belongs to an earlier head is dropped.
+    private int _headSerial;
+    private bool _photographed = true;
 
     public event Action<Texture?>? PetHeadCustomizationCompleteAciton;
 
     public static int currentHeadSize => _resultTextureSize;
 
-    private bool _initializeAccessories;
-    private Node? _rig;
-    private UIPetView? _petView;
-    private Camera? _renderCamera;
-    private RenderTexture? _target;
-    private PetModel? _headModel;
-    private RoutineHandle? _check;
+    public static IReadOnlySet<ClothesSubtype> HeadClothes => ApplicationConstants.PET_HEAD_CLOTHES;
+
+    public int waitingCount => _waitingCount;
+
+    public Node? accessoryContainerAboveAll => _accessoryContainerAboveAll;
+
+    public Camera? renderCamera => _renderCamera;
+
+    internal void SetupTemplate(
+        SkeletonRenderSeparator separator,
+        SkeletonRenderer head,
+        Node eyesContainer,
+        SnapshotMaker snapshotMaker,
+        Camera camera
+    )
+    {
+        _separator = separator;
+        _petHeadPreview = head;
+        _petEyesContainer = eyesContainer;
+        _snapshotMaker = snapshotMaker;
+        _renderCamera = camera;
+    }
 
     public void Initialize(bool initializeAccessories)
     {
         _initializeAccessories = initializeAccessories;
-        SetPetAwatarsSize(GraphicsQualityLevels.HIGH);
+        if (initializeAccessories && _petHeadPreview is not null)
+        {
+            _accessoryContainerAboveAll = AccessoryContainer(
+                PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME,
+                PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z
+            );
+            _accessoryContainerBehindCollorAboveWings = AccessoryContainer(
+                PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME,
+                PetConstants.PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z
+            );
+            if (_separator is { PartsRenderers.Count: > 0 } separator)
+            {
+                _topPartRenderer = separator.PartsRenderers[^1];
+                _behindPartRenderer = separator.PartsRenderers[0];
+            }
+        }
+        SetPetAwatarsSize(UserSettingsInfo.graphicsQualityLevel);
+        if (_petHeadPreview?.Skeleton is not { } skeleton)
+            return;
+        _clothesAttacher = new ClothesSlotAttacher(skeleton);
+        _bodyPartsAttacher = new BodyPartsSlotAttacher(skeleton, "");
+        _headPatternUtil = new PetHeadPatternUtil();
+        _slotColorizer = new SlotColorizer(skeleton);
+        _boneReplacer = new BoneReplacer(skeleton, _petHeadPreview.Node);
+        _boneReplacer.SetupReplacerMode(BoneReplacer.Mode.HEAD_ANIM_CLOTH);
+    }
+
+    // The rig does not move: the container stays where it is made, off the bone it would follow.
+    private Node? AccessoryContainer(string name, float z)
+    {
+        var head = _petHeadPreview!.Node;
+        if (head.FindChild(name) is { } existing)
+            return existing;
+        var container = Node.Loop?.Templates.Instantiate(
+            PetConstants.PET_ACCESSORY_CONTAINER_PATH,
+            head
+        );
+        if (container is null)
+            return null;
+        container.Name = name;
+        container.SetActive(true);
+        var at = container.Transform.LocalPosition;
+        container.Transform.LocalPosition = new Vector3(at.X, at.Y, z);
+        if (container.GetComponent<LumvaleAccessoryBoneFollower>() is { } follower)
+            follower.Enabled = false;
+        return container;
     }
 
     /// <summary>The picture is 200 pixels square at every quality level.</summary>
@@ -66,192 +154,496 @@ public sealed class UIPetHeadCustomizer : Behaviour
             _resultTextureSize = 200;
     }
 
+    public static bool IsNeedThisSubtypeWithoutAccessories(ClothesSubtype subtype) =>
+        HeadClothes.Contains(subtype);
+
+    public static bool IsNeedThisSubtypeWithAccessories(ClothesSubtype subtype) =>
+        HeadClothes.Contains(subtype) || subtype == ClothesSubtype.ACCESSORY;
+
     /// <summary>Whether a garment of this kind shows on a head icon.</summary>
     public bool IsNeedThisSubtype(ClothesSubtype subtype) =>
-        HeadClothes.Contains(subtype)
-        || (_initializeAccessories && subtype == ClothesSubtype.ACCESSORY);
+        _initializeAccessories
+            ? IsNeedThisSubtypeWithAccessories(subtype)
+            : IsNeedThisSubtypeWithoutAccessories(subtype);
 
-    public void CustomizeHeadByData(PetModel pet) =>
-        Assemble(pet.assets, pet.color, pet.userID, pet.placementID);
-
+    /// <summary>Another player's pet, from its record.</summary>
     public void CustomizeHeadByData(NeighborPetData pet)
     {
-        if (pet.data is not { } record || pet.assetsOnPet is null)
+        _petModel = null;
+        _petData = pet;
+        if (pet.data is { } record && pet.assetsOnPet is { } items)
         {
-            Assemble(null, Engine.Mathematics.Color.White, 0, 0);
+            var colour = Color.TryParseHex(record.color, out var parsed) ? parsed : Color.White;
+            Begin(items, colour, record.name);
             return;
         }
-        var colour = Engine.Mathematics.Color.TryParseHex(record.color, out var parsed)
-            ? parsed
-            : Engine.Mathematics.Color.White;
-        Assemble(pet.assetsOnPet, colour, 0, record.placement_id);
+        PhotographAsItStands();
     }
 
-    private void Assemble(
-        IEnumerable<BaseAssetInstance>? items,
-        Engine.Mathematics.Color colour,
-        uint userID,
-        int placementID
-    )
+    /// <summary>One of the player's own pets.</summary>
+    public void CustomizeHeadByData(PetModel pet)
     {
+        _petData = null;
+        _petModel = pet;
+        if (pet.assets is { } items)
+        {
+            Begin(items, pet.color, pet.name);
+            return;
+        }
+        PhotographAsItStands();
+    }
+
+    private void Begin(IReadOnlyList<BaseAssetInstance> items, Color colour, string? petName)
+    {
+        _slotColorizer?.ChangeColorForAllSkin(colour);
         CleanHeadView();
-        if (!EnsureRig())
+        _headSerial++;
+        _photographed = false;
+        _assemblyRoutine = StartRoutine(CreatePetsHead([.. items], petName, _headSerial));
+    }
+
+    private void PhotographAsItStands()
+    {
+        _headSerial++;
+        _photographed = false;
+        _waitingCount = 0;
+        RestartCheck();
+    }
+
+    /// <summary>Removes the current head's parts; the head slot is replaced by the next head.</summary>
+    public void CleanHeadView()
+    {
+        StopRoutineSafe(ref _assemblyRoutine);
+        StopRoutineSafe(ref _checkRoutine);
+        StopRoutineSafe(ref _loadLimitRoutine);
+        if (_eyesInstance.IsAlive())
+            Node.Destroy(_eyesInstance!);
+        _eyesInstance = null;
+        foreach (var subtype in ApplicationConstants.BODYPARTS_WITH_EMPTY_STATE)
+            _bodyPartsAttacher?.CleanBodyPartSlot(subtype, "");
+        ClearPetHeadPatternAndBlush();
+        ClearAccessories();
+        foreach (var subtype in ApplicationConstants.PET_HEAD_CLOTHES)
+        {
+            _clothesAttacher?.CleanClothSlot(subtype);
+            _boneReplacer?.Remove(subtype);
+        }
+    }
+
+    public void ClearPetHeadPatternAndBlush()
+    {
+        if (_headPatternUtil is null)
+            return;
+        _headPatternUtil.currentHeadPatternPrefab = null;
+        _headPatternUtil.currentHeadBlushPrefab = null;
+    }
+
+    public void ClearAccessories()
+    {
+        foreach (
+            var container in new[]
+            {
+                _accessoryContainerAboveAll,
+                _accessoryContainerBehindCollorAboveWings,
+            }
+        )
+        {
+            if (!container.IsAlive())
+                continue;
+            foreach (var child in container!.Children.ToList())
+                Node.Destroy(child);
+        }
+    }
+
+    private IEnumerator CreatePetsHead(List<BaseAssetInstance> items, string? petName, int serial)
+    {
+        // A pet with nothing on is photographed bare rather than never: the queue waits for every picture.
+        if (items.Count == 0)
+        {
+            _waitingCount = 0;
+            RestartCheck();
+            yield break;
+        }
+        var bodyParts = new List<BodyPartInstance>();
+        var clothes = new List<ClothesInstance>();
+        foreach (var item in items)
+        {
+            if (item is BodyPartInstance part)
+                bodyParts.Add(part);
+            else if (item is ClothesInstance garment)
+            {
+                if (garment.data?.clothesVO is not { } vo)
+                    LumvaleLog.Error(
+                        "CreatePetsHead ERROR: "
+                            + garment.data?.vo
+                            + " instance "
+                            + garment.instanceID
+                            + " petName: "
+                            + petName
+                    );
+                else if (IsNeedThisSubtype(vo.subtype))
+                    clothes.Add(garment);
+            }
+        }
+        _waitingCount = bodyParts.Count + clothes.Count;
+        foreach (var part in bodyParts)
+        {
+            AttachBodyPartToHead(part, serial);
+            yield return null;
+        }
+        foreach (var garment in clothes)
+        {
+            var subtype = garment.data.clothesVO!.subtype;
+            if (_initializeAccessories && subtype == ClothesSubtype.ACCESSORY)
+                AttachAccesstories(garment, serial);
+            else
+                StartAttachClothesProcess(subtype, garment, serial);
+            yield return null;
+        }
+        _assemblyRoutine = null;
+        if (serial == _headSerial && !_photographed)
+            _loadLimitRoutine = StartRoutine(LoadLimit(serial));
+    }
+
+    private IEnumerator LoadLimit(int serial)
+    {
+        yield return new WaitSecondsRealtime(LOAD_LIMIT_SECONDS);
+        _loadLimitRoutine = null;
+        if (serial != _headSerial || _photographed)
+            yield break;
+        LumvaleLog.Warning(
+            "UIPetHeadCustomizer: "
+                + _waitingCount
+                + " items never loaded; the head is taken as it is"
+        );
+        _waitingCount = 0;
+        RestartCheck();
+    }
+
+    private void AttachBodyPartToHead(BodyPartInstance? instance, int serial)
+    {
+        if (instance is null)
+        {
+            LumvaleLog.Warning(
+                "UIPetHeadCustomizer.AttachBodyPartToHead() bodyPartInstance is null"
+            );
+            CountDown(restart: true);
+            return;
+        }
+        if (instance.data is null)
+        {
+            LumvaleLog.Warning(
+                "UIPetHeadCustomizer.AttachBodyPartToHead() bodyPartInstance.data is null"
+            );
+            CountDown(restart: true);
+            return;
+        }
+        WhenTemplate(instance, serial, template => AttachBodyPart(instance, template));
+    }
+
+    // Runs the attach with the item's template now or once it arrives; an item that cannot load is counted
+    // down all the same, so that the head is still photographed.
+    private void WhenTemplate(BaseAssetInstance instance, int serial, Action<Node> attach)
+    {
+        if (PetItemTemplates.Loaded(instance) is { } now && now.IsAlive())
+        {
+            attach(now);
+            return;
+        }
+        PetItemTemplates.Request(
+            instance,
+            template =>
+            {
+                if (serial != _headSerial || !Node.IsAlive())
+                    return;
+                if (template.IsAlive())
+                    attach(template!);
+                else
+                    CountDown(restart: true);
+            }
+        );
+    }
+
+    private void AttachBodyPart(BodyPartInstance instance, Node template)
+    {
+        if (!string.IsNullOrEmpty(instance.settings))
+            PetBodyPartVariationsUtil.ApplySettings(template, instance.settings);
+        switch (instance.data.bodyPartVO?.subtype)
+        {
+            case BodyPartsSubtypes.HEAD:
+            case BodyPartsSubtypes.PATTERN:
+            case BodyPartsSubtypes.BLUSH:
+                ChangePetHead(instance.data.bodyPartVO.subtype, template);
+                break;
+            case BodyPartsSubtypes.EYES:
+                AttachEyes(template);
+                break;
+            default:
+                foreach (var (slot, sprite) in SlotDependencyResolver.ResolveDependency(template))
+                    _bodyPartsAttacher?.AttachBodyPartSlot(slot, sprite);
+                break;
+        }
+        CountDown(restart: true);
+    }
+
+    private void AttachEyes(Node template)
+    {
+        _bodyPartsAttacher?.CleanBodyPartSlot(BodyPartsSubtypes.EYES, "");
+        if (_petEyesContainer is null)
+            return;
+        if (_eyesInstance.IsAlive())
+            Node.Destroy(_eyesInstance!);
+        var eyes = Node.Instantiate(template, _petEyesContainer);
+        eyes.SetActive(true);
+        SetLayerRecursively(eyes, PetConstants.PET_OBJECT_LAYER);
+        eyes.Transform.LocalPosition = Vector3.Zero;
+        eyes.Transform.LocalScale = Vector3.One;
+        // The masks cut the pupils to the shape of their whites, as on the pet itself.
+        foreach (var side in new[] { "left_eye", "right_eye" })
+            if (
+                eyes.FindChild(side) is { } eye
+                && eye.FindChild("sclera")?.GetComponent<SpriteRenderer>() is { Sprite: { } white }
+                && eye.FindChild("mask")?.GetComponent<SpriteMask>() is { } mask
+            )
+                mask.Sprite = white;
+        _eyesInstance = eyes;
+        SortEyesWithTheHead();
+    }
+
+    private void SortEyesWithTheHead()
+    {
+        if (
+            _petEyesContainer?.GetComponent<SortingGroup>() is not { } group
+            || _separator is not { } separator
+            || separator.PartsRenderers.Count <= PetConstants.CURRENT_HEAD_PART_INDEX
+        )
+            return;
+        var head = separator.PartsRenderers[PetConstants.CURRENT_HEAD_PART_INDEX];
+        group.SortingLayerId = head.SortingLayerId;
+        group.SortingOrder = head.SortingOrder;
+    }
+
+    private void ChangePetHead(BodyPartsSubtypes subtype, Node template)
+    {
+        if (_headPatternUtil is null)
+            return;
+        switch (subtype)
+        {
+            case BodyPartsSubtypes.PATTERN:
+                _headPatternUtil.currentHeadPatternPrefab = template;
+                break;
+            case BodyPartsSubtypes.BLUSH:
+                _headPatternUtil.currentHeadBlushPrefab = template;
+                break;
+            default:
+                _headPatternUtil.currentHeadPrefab = template;
+                break;
+        }
+        if (_headPatternUtil.GetHead(_slotColorizer?.currentColor ?? Color.White) is not { } head)
+            return;
+        var slot = PetStringUtil.SlotName(BodyPartsSubtypes.HEAD, "");
+        _bodyPartsAttacher?.Clean(slot);
+        _bodyPartsAttacher?.AttachBodyPartSlot(slot, head);
+        // The colour is painted into the picture already.
+        _slotColorizer?.ChangeSkinSlotColor(PetSkinSlotsNames.head, Color.White);
+    }
+
+    private void StartAttachClothesProcess(ClothesSubtype subtype, ClothesInstance item, int serial)
+    {
+        _clothesAttacher?.CleanClothSlot(subtype);
+        if (subtype == ClothesSubtype.WIG && item.IsContainBeardSlot)
+            _clothesAttacher?.CleanClothSlot(ClothesSubtype.BEARD);
+        WhenTemplate(
+            item,
+            serial,
+            template =>
+            {
+                if (item.data.isAnimated)
+                    AttachAnimatedClothes(subtype, item, template);
+                else
+                    AttachStaticClothes(subtype, item, template);
+            }
+        );
+    }
+
+    private void AttachAnimatedClothes(ClothesSubtype subtype, ClothesInstance item, Node template)
+    {
+        // The replacer copies the template, so the player's own pet views are never touched.
+        _boneReplacer?.Remove(subtype);
+        _boneReplacer?.Replace(
+            template,
+            _boneReplacer.GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype),
+            item.data.vo.id,
+            "",
+            subtype
+        );
+        CountDown(restart: true);
+    }
+
+    private void AttachStaticClothes(ClothesSubtype subtype, ClothesInstance item, Node template)
+    {
+        var map = SlotDependencyResolver.ResolveDependency(template);
+        if (item.colorData is not null)
+            foreach (
+                var (slot, sprite) in DyedClothesSprites.MakeColorizedClothesDependencyMap(
+                    template,
+                    item.colorData
+                )
+            )
+                map[slot] = sprite;
+        foreach (var (slot, sprite) in map)
+            _clothesAttacher?.AttachClothesSlot(subtype, slot, sprite, item.data.vo.id);
+        CountDown(restart: true);
+    }
+
+    private void AttachAccesstories(ClothesInstance? item, int serial)
+    {
+        if (item is null || !_accessoryContainerAboveAll.IsAlive() || _topPartRenderer is null)
+        {
+            CountDown(restart: true);
+            return;
+        }
+        var behind = item.data.clothesVO?.accessoriesType == AccessoriesType.BEHIND_COLLAR;
+        var container = behind
+            ? _accessoryContainerBehindCollorAboveWings
+            : _accessoryContainerAboveAll;
+        if (!container.IsAlive())
+        {
+            CountDown(restart: true);
+            return;
+        }
+        WhenTemplate(
+            item,
+            serial,
+            template =>
+            {
+                var view = Node.Instantiate(template, container);
+                view.SetActive(true);
+                var at =
+                    PetViewClothesManager.PlaceOnPet(
+                        item,
+                        _petHeadPreview?.SkeletonData,
+                        container!,
+                        ""
+                    ) - container!.Transform.LocalPosition;
+                view.Transform.LocalPosition = behind ? at : new Vector3(at.X, at.Y, 0f);
+                OnViewCreatedHandler(view, item, behind);
+                CountDown(restart: true);
+            }
+        );
+    }
+
+    private void OnViewCreatedHandler(Node view, ClothesInstance item, bool behind)
+    {
+        SetLayerRecursively(view, PetConstants.PET_OBJECT_LAYER);
+        var part = behind ? _behindPartRenderer : _topPartRenderer;
+        foreach (var renderer in view.GetComponentsInChildren<Renderer>(true))
+        {
+            renderer.SortingLayerName = nameof(CoreSortingLayers.Pet);
+            renderer.SortingOrder = part?.SortingOrder ?? 0;
+        }
+        view.Transform.LocalScale = Vector3.One;
+        if (!behind)
+        {
+            var p = view.Transform.LocalPosition;
+            view.Transform.LocalPosition = new Vector3(
+                p.X,
+                p.Y,
+                p.Z + item.accessoryOrder * ACCESSORY_ORDER_DEPTH
+            );
+        }
+    }
+
+    /// <summary>One item counted down and the frame remembered, without restarting the check.</summary>
+    public void DecreaseWaitingCount()
+    {
+        _waitingCount = Math.Max(0, _waitingCount - 1);
+        _lastFrameUpdateHead = Engine.Scenes.Time.FrameCount;
+    }
+
+    private void CountDown(bool restart)
+    {
+        DecreaseWaitingCount();
+        if (restart)
+            RestartCheck();
+    }
+
+    private void RestartCheck()
+    {
+        StopRoutineSafe(ref _checkRoutine);
+        if (Node.ActiveInHierarchy)
+            _checkRoutine = StartRoutine(CheckCompleteLoading(_headSerial));
+    }
+
+    private IEnumerator CheckCompleteLoading(int serial)
+    {
+        yield return new WaitSecondsRealtime(CHECK_DELAY_SECONDS);
+        if (_waitingCount >= 1 || serial != _headSerial)
+            yield break;
+        if (_lastFrameUpdateHead == Engine.Scenes.Time.FrameCount)
+            yield return null;
+        _checkRoutine = null;
+        StopRoutineSafe(ref _loadLimitRoutine);
+        MakeSnapshot();
+    }
+
+    private void MakeSnapshot()
+    {
+        _photographed = true;
+        if (_renderCamera is null)
         {
             Complete(null);
             return;
         }
-        var head = new PetModel(new RepositoryVO { i = (short)placementID }, userID, false)
-        {
-            color = colour,
-            scale = 1f,
-        };
-        var parts = new List<BaseAssetInstance>();
-        foreach (var item in items ?? [])
-        {
-            var keep =
-                item is BodyPartInstance
-                || (
-                    item is ClothesInstance c
-                    && c.data.clothesVO is { } vo
-                    && IsNeedThisSubtype(vo.subtype)
-                );
-            if (!keep)
-                continue;
-            if (item.data is null)
-            {
-                LumvaleLog.Warning(
-                    "UIPetHeadCustomizer.AttachBodyPartToHead() bodyPartInstance.data is null"
-                );
-                continue;
-            }
-            // Copies, so that the player's own pet views are never touched.
-            parts.Add(CopyOf(item));
-        }
-        head.SetAssets(parts);
-        _headModel = head;
-        if (_petView!.isInitialized)
-            _petView.UpdateView(head);
-        else
-            _petView.InitializeView(head, PopupQueueType.Popup);
-        foreach (var part in parts)
-            if (!part.data.hasPrefab)
-                part.data.LoadPrefab(false);
-        _check = StartRoutine(CheckCompleteLoading(parts));
-    }
-
-    private static BaseAssetInstance CopyOf(BaseAssetInstance item) =>
-        item switch
-        {
-            ClothesInstance clothes => new ClothesInstance(clothes.data, null, 0)
-            {
-                colorData = clothes.colorData,
-                clothesOnPosition = clothes.clothesOnPosition,
-                accessoryOrder = clothes.accessoryOrder,
-            },
-            BodyPartInstance part => new BodyPartInstance(part.data, null, 0)
-            {
-                settings = part.settings,
-            },
-            _ => item,
-        };
-
-    private IEnumerator<object?> CheckCompleteLoading(List<BaseAssetInstance> parts)
-    {
-        var waited = 0f;
-        while (
-            waited < LOAD_LIMIT_SECONDS
-            && parts.Any(p =>
-                !p.data.hasPrefab && p.data.counterAttemptsDownload < LoadPetAppearanceAttempts
-            )
-        )
-        {
-            yield return null;
-            waited += Engine.Scenes.Time.DeltaTime;
-        }
-        // The views attach on the frames after their templates arrive.
-        if (_headModel is { } head && _petView is { } view)
-            view.UpdateView(head);
-        yield return new WaitSeconds(SETTLE_SECONDS);
-        yield return null;
-        _check = null;
-        Complete(MakeSnapshot());
-    }
-
-    private const int LoadPetAppearanceAttempts = Context
-        .LoadPetAppearanceBaseCommand
-        .MAX_DOWNLOAD_ATTEMPTS;
-
-    private Texture? MakeSnapshot()
-    {
-        if (_renderCamera is null || _target is null)
-            return null;
-        _renderCamera.Render();
-        return _target.ReadPixels();
+        _petHeadPreview?.UpdatePose();
+        SortEyesWithTheHead();
+        SnapshotMaker.MakeTransparentSnapshot(
+            _renderCamera,
+            currentHeadSize,
+            currentHeadSize,
+            Complete
+        );
     }
 
     private void Complete(Texture? picture) => PetHeadCustomizationCompleteAciton?.Invoke(picture);
 
-    private bool EnsureRig()
-    {
-        if (_petView is not null && _rig.IsAlive())
-            return true;
-        if (EngineLoop.Current?.Templates.Instantiate(PetViewTemplate.TEMPLATE_PATH) is not { } pet)
-            return false;
-        _rig = new Node("HeadSnapshotRig", Node);
-        _rig.Transform.LocalPosition = new Vector3(RIG_X, 0, 0);
-        pet.SetParent(_rig, false);
-        pet.Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
-        SetLayer(pet, (int)CoreLayers.UI_SCREENSHOT);
-        var scale = PetConstants.DEFAULT_PET_SCALE.X;
-        var cameraNode = new Node("HeadSnapshotCamera", _rig);
-        cameraNode.Transform.LocalPosition = new Vector3(0, HEAD_CENTRE_Y * scale, CAMERA_DEPTH);
-        _renderCamera = cameraNode.AddComponent<Camera>();
-        _renderCamera.CullingMask = 1 << (int)CoreLayers.UI_SCREENSHOT;
-        _renderCamera.BackgroundColor = new Engine.Mathematics.Color(0, 0, 0, 0);
-        _renderCamera.OrthographicSize = HEAD_HALF_HEIGHT * scale;
-        // The rig draws only when asked, never with the scene.
-        _renderCamera.Enabled = false;
-        _target = new RenderTexture(currentHeadSize, currentHeadSize);
-        _renderCamera.TargetTexture = _target;
-        _petView = pet.AddComponent<UIPetView>();
-        return true;
-    }
-
-    /// <summary>Drops the current head's copies; the rig stays for the next one.</summary>
-    public void CleanHeadView()
-    {
-        if (_check is not null)
-            StopRoutine(_check);
-        _check = null;
-        if (_headModel is { } head)
-        {
-            // The copies are this rig's own; nothing else holds them.
-            foreach (var item in head.assets ?? [])
-                item.Destroy(true);
-            head.assets?.Clear();
-        }
-        _headModel = null;
-    }
-
     public void Destroy()
     {
         PetHeadCustomizationCompleteAciton = null;
-        CleanHeadView();
-        Node.Destroy(_rig);
-        _rig = null;
-        _petView = null;
-        _target?.Dispose();
-        _target = null;
+        _bodyPartsAttacher?.Destroy();
+        _bodyPartsAttacher = null;
+        RemoveBodyPartsListener();
+    }
+
+    // Templates still on their way for this head are dropped when they arrive.
+    private void RemoveBodyPartsListener()
+    {
+        _headSerial++;
+        _petData = null;
+        _petModel = null;
     }
 
     protected override void OnDisable() => CleanHeadView();
 
-    protected override void OnDestroy() => Destroy();
+    protected override void OnDestroy()
+    {
+        Destroy();
+        _headPatternUtil?.DestoyAlternativeObjects();
+        _clothesAttacher?.Destroy();
+        _boneReplacer?.DestroyReplacer();
+    }
 
-    private static void SetLayer(Node node, int layer)
+    public static void SetLayerRecursively(Node node, int layer)
     {
         node.Layer = layer;
-        for (var i = 0; i < node.ChildCount; i++)
-            SetLayer(node.GetChild(i), layer);
+        foreach (var child in node.Children)
+            SetLayerRecursively(child, layer);
+    }
+
+    private void StopRoutineSafe(ref RoutineHandle? handle)
+    {
+        if (handle is not null)
+            StopRoutine(handle);
+        handle = null;
     }
 }

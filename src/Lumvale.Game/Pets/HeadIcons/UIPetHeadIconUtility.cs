@@ -4,10 +4,12 @@ using System.Text;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Ioc;
@@ -25,6 +27,11 @@ public sealed class UIPetHeadIconUtility : Behaviour
     public const int MAX_CASHED_HEADS_PNG_DATA_IN_RAM = 200;
     public static int MAX_CASHED_HEADS_COUNT_IN_VRAM = 20;
     public static bool NEED_LOGS;
+
+    /// <summary>The folder of the icons an earlier version kept on disk; it is only ever deleted.</summary>
+    public static string DIRECTORY_PATH_TO_SAVE { get; private set; } = "";
+
+    public const string LEGACY_CACHE_CLEARED_KEY = "LegacyPetCacheCleared_v1";
 
     public static UIPetHeadIconUtility? instance { get; private set; }
 
@@ -138,12 +145,72 @@ public sealed class UIPetHeadIconUtility : Behaviour
     public void Initialize()
     {
         NEED_LOGS = ApplicationInfo.currentEnvironment == EnvironmentType.DEV;
+        var dataFolder = Node.Loop?.Host?.Files.DataFolder ?? AppContext.BaseDirectory;
+        DIRECTORY_PATH_TO_SAVE = dataFolder + "/PetIcons";
+        Node.DontDestroyOnLoad(Node);
+        Node.Tag = "DontDestroyOnLoad";
         instance = this;
-        var rig = new Node("HeadSnapshotReference", Node);
-        _headCustomizer = rig.AddComponent<UIPetHeadCustomizer>();
+        InitializeCustomizationComponent();
+        _ = CleanUpLegacyCacheAsync();
+    }
+
+    private void InitializeCustomizationComponent()
+    {
+        if (_headCustomizer.IsAlive())
+            return;
+        var rig = Node.Loop?.Templates.Instantiate(
+            HeadSnapshotReferenceTemplate.TEMPLATE_PATH,
+            Node
+        );
+        if (rig?.GetComponent<UIPetHeadCustomizer>() is not { } customizer)
+        {
+            if (rig is not null)
+                Node.DestroyImmediate(rig);
+            return;
+        }
+        rig.SetActive(true);
+        _headCustomizer = customizer;
         _headCustomizer.Initialize(true);
         _headCustomizer.PetHeadCustomizationCompleteAciton += OnHeadSnapshotCreationCallback;
+        // Drawn only while renders run.
         rig.SetActive(false);
+    }
+
+    private void DestroyCustomizationComponent()
+    {
+        if (_headCustomizer is null)
+            return;
+        _headCustomizer.Destroy();
+        if (_headCustomizer.Node.IsAlive())
+            Node.Destroy(_headCustomizer.Node);
+        _headCustomizer = null;
+        AssetManager.UnloadUnusedResources();
+    }
+
+    /// <summary>Icons are never kept on disk: the folder an earlier version wrote is deleted, once.</summary>
+    private Task CleanUpLegacyCacheAsync()
+    {
+        if (Node.Loop?.Preferences is not { } preferences)
+            return Task.CompletedTask;
+        if (preferences.GetInt(LEGACY_CACHE_CLEARED_KEY) == 1)
+            return Task.CompletedTask;
+        preferences.SetInt(LEGACY_CACHE_CLEARED_KEY, 1);
+        preferences.Save();
+        var folder = DIRECTORY_PATH_TO_SAVE;
+        return Task.Run(() =>
+        {
+            try
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, true);
+            }
+            catch (Exception e)
+            {
+                LumvaleLog.Error(
+                    "[UIPetHeadIconUtility] Failed to delete legacy cache: " + e.Message
+                );
+            }
+        });
     }
 
     /// <summary>
@@ -203,7 +270,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
         {
             entry.usageCount++;
             entry.lastAccessTime = Now;
-            Log("MyPet Hash MATCH");
+            Log("UIPetHeadIconUtility: MyPet Hash MATCH");
             callback(entry);
             return;
         }
@@ -211,11 +278,11 @@ public sealed class UIPetHeadIconUtility : Behaviour
         if (_pendingMyPetRequests.TryGetValue(key, out var waiting))
         {
             waiting.Add(callback);
-            Log("MyPet add to pending requests");
+            Log("UIPetHeadIconUtility: MyPet add to pending requests");
             return;
         }
         _pendingMyPetRequests[key] = [callback];
-        Log("MyPet Hash MISMATCH/NEW, Generation started");
+        Log("UIPetHeadIconUtility: MyPet Hash MISMATCH/NEW, Generation started");
         _queue.Add(
             new PetHeadIconInputData(
                 pet,
@@ -245,9 +312,9 @@ public sealed class UIPetHeadIconUtility : Behaviour
             if (entry.texture is null && entry.pngData is { } png)
             {
                 entry.texture = Texture.Decode(png);
-                Log("RAM Cache RESTORED - UserID: " + userID);
+                Log("UIPetHeadIconUtility: RAM Cache RESTORED - UserID: " + userID);
             }
-            Log("VRAM Cache HIT - UserID: " + userID);
+            Log("UIPetHeadIconUtility: VRAM Cache HIT - UserID: " + userID);
             entry.usageCount++;
             callback(entry);
             ManageTextureCache();
@@ -256,7 +323,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
         if (_pendingRequests.TryGetValue(userID, out var waiting))
         {
             waiting.Add(callback);
-            Log("Pending Request JOINED - UserID: " + userID);
+            Log("UIPetHeadIconUtility: Pending Request JOINED - UserID: " + userID);
             return;
         }
         _pendingRequests[userID] = [callback];
@@ -268,7 +335,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
         if (!_cacheServerQueue.Contains(userID))
         {
             _cacheServerQueue.Add(userID);
-            Log("Added to Cache Server Queue - UserID: " + userID);
+            Log("UIPetHeadIconUtility: Added to Cache Server Queue - UserID: " + userID);
         }
     }
 
@@ -287,7 +354,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
             return;
         }
         _isCacheRequestInProgress = true;
-        Log("Cache Server REQUEST Dispatched - UserID: " + userID);
+        Log("UIPetHeadIconUtility: Cache Server REQUEST Dispatched - UserID: " + userID);
         dispatcher.Dispatch(
             UserEvents.LOAD_PET_HEAD,
             new LoadPetHeadFromCacheCommand.EventData
@@ -308,11 +375,11 @@ public sealed class UIPetHeadIconUtility : Behaviour
         _isCacheRequestInProgress = false;
         if (texture is null)
         {
-            Log("Cache Server MISS 404 - UserID: " + userID);
+            Log("UIPetHeadIconUtility: Cache Server MISS 404 - UserID: " + userID);
             FallbackGetPetHeadIcon(userID);
             return;
         }
-        Log("Cache Server HIT - UserID: " + userID);
+        Log("UIPetHeadIconUtility: Cache Server HIT - UserID: " + userID);
         var users = _pendingRequests.TryGetValue(userID, out var waiting) ? waiting.Count : 0;
         var entry = Find(userID, 0);
         if (entry is null)
@@ -382,6 +449,13 @@ public sealed class UIPetHeadIconUtility : Behaviour
 
     protected override void Update()
     {
+        // The neighbour bar scrolls smoothly only without icon work in the same frame.
+        if (
+            NeighborsScrollerMobileComponent.dragCardsNow
+            || NeighborsScrollerMobileComponent.moveByInertia
+            || NeighborsScrollerComponent.scrollAnimationNow
+        )
+            return;
         ProcessCacheServerQueue();
         if (_queue.Count > 0)
             GenerateSnapshot();
@@ -389,12 +463,20 @@ public sealed class UIPetHeadIconUtility : Behaviour
 
     private void GenerateSnapshot()
     {
-        if (_currentCustomizedInputData is not null || _headCustomizer is null)
+        if (_currentCustomizedInputData is not null)
             return;
         var next = _queue.FirstOrDefault(r => r.IsDataReady);
         if (next is null)
             return;
         _queue.Remove(next);
+        InitializeCustomizationComponent();
+        if (_headCustomizer is null)
+        {
+            // Without the head rig nothing can be drawn; the widget keeps its stand-in.
+            next.callback?.Invoke(null);
+            AnswerWaiting(next.userID, null);
+            return;
+        }
         // Requests that can no longer be drawn are answered with nothing, so that no widget waits on them.
         foreach (var dead in _queue.Where(IsUnrenderable).ToList())
         {
@@ -409,7 +491,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
             return;
         }
         _currentCustomizedInputData = next;
-        Log("Fallback GENERATION STARTED - UserID: " + next.userID);
+        Log("UIPetHeadIconUtility: Fallback GENERATION STARTED - UserID: " + next.userID);
         if (!_headCustomizer.Node.ActiveSelf)
             _headCustomizer.Node.SetActive(true);
         if (next.myPetModel is { } own)
@@ -447,7 +529,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
                     + (request.callback is null ? 0 : 1);
             entry = SaveOrUpdateCache(request, texture, users);
             Log(
-                "Snapshot CREATED & SAVED - UserID: "
+                "UIPetHeadIconUtility: Snapshot CREATED & SAVED - UserID: "
                     + request.userID
                     + " totalInVRAM: "
                     + GetTotalInVRAM()
@@ -460,7 +542,10 @@ public sealed class UIPetHeadIconUtility : Behaviour
             AnswerWaiting(request.userID, entry);
         request.Destroy();
         if (_queue.Count == 0 && _headCustomizer is not null)
+        {
             _headCustomizer.Node.SetActive(false);
+            AssetManager.UnloadUnusedResources();
+        }
     }
 
     private CashedResult SaveOrUpdateCache(PetHeadIconInputData request, Texture texture, int users)
@@ -532,7 +617,10 @@ public sealed class UIPetHeadIconUtility : Behaviour
             {
                 _pendingRequests.Remove(userID);
                 _queue.RemoveAll(r => r.userID == userID && r.placementID == placementID);
-                Log("Pending Request CANCELLED BEFORE DELIVERY - UserID: " + userID);
+                Log(
+                    "UIPetHeadIconUtility: Pending Request CANCELLED BEFORE DELIVERY - UserID: "
+                        + userID
+                );
             }
         }
         else if (
@@ -558,7 +646,10 @@ public sealed class UIPetHeadIconUtility : Behaviour
                 entry.lastAccessTime = Now;
             }
             Log(
-                "TakeOff/Usage DECREMENTED - UserID: " + userID + " usageCount: " + entry.usageCount
+                "UIPetHeadIconUtility: TakeOff/Usage DECREMENTED - UserID: "
+                    + userID
+                    + " usageCount: "
+                    + entry.usageCount
             );
         }
         ManageTextureCache();
@@ -648,8 +739,7 @@ public sealed class UIPetHeadIconUtility : Behaviour
     /// <summary>Before a re-initialisation: the renderer and every picture go.</summary>
     public void DestroyUtility()
     {
-        _headCustomizer?.Destroy();
-        _headCustomizer = null;
+        DestroyCustomizationComponent();
         foreach (var entry in _loadedHeads)
             entry.Destroy();
         _loadedHeads.Clear();
@@ -698,10 +788,13 @@ public sealed class UIPetHeadIconUtility : Behaviour
                 .FirstOrDefault();
             if (oldest is null)
             {
-                Log("can not release VRAM! totalInVRAM: " + GetTotalInVRAM());
+                Log("UIPetHeadIconUtility: can not release VRAM! totalInVRAM: " + GetTotalInVRAM());
                 return;
             }
-            Log("VRAM limit exceeded, UNLOADING oldest - UserID: " + oldest.userID);
+            Log(
+                "UIPetHeadIconUtility: VRAM limit exceeded, UNLOADING oldest - UserID: "
+                    + oldest.userID
+            );
             oldest.UnloadTexture();
         }
     }
@@ -716,10 +809,13 @@ public sealed class UIPetHeadIconUtility : Behaviour
                 .FirstOrDefault();
             if (oldest is null)
             {
-                Log("can not release RAM! totalInRAM: " + GetTotalInRAM());
+                Log("UIPetHeadIconUtility: can not release RAM! totalInRAM: " + GetTotalInRAM());
                 return;
             }
-            Log("RAM limit exceeded, UNLOADING oldest - UserID: " + oldest.userID);
+            Log(
+                "UIPetHeadIconUtility: RAM limit exceeded, UNLOADING oldest - UserID: "
+                    + oldest.userID
+            );
             _loadedHeads.Remove(oldest);
             oldest.Destroy();
         }
@@ -728,6 +824,6 @@ public sealed class UIPetHeadIconUtility : Behaviour
     private static void Log(string line)
     {
         if (NEED_LOGS)
-            LumvaleLog.Info("UIPetHeadIconUtility: " + line);
+            LumvaleLog.Info(line);
     }
 }

@@ -146,6 +146,21 @@ public sealed class BoneReplacer
             SetLayer(node.GetChild(i), layer);
     }
 
+    /// <summary>Takes the animated view of a kind off; false when there was none, so static slots are cleaned instead.</summary>
+    public bool Remove(ClothesSubtype subtype)
+    {
+        if (!_parentObjectReference.IsAlive())
+            return false;
+        var container = _parentObjectReference!.Find(
+            GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype)
+        );
+        if (container is null || container.ChildCount == 0)
+            return false;
+        foreach (var view in container.Children.ToList())
+            Node.Destroy(view);
+        return true;
+    }
+
     public void DestroyReplacer()
     {
         _skeleton = null;

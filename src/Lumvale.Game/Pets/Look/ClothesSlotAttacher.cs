@@ -18,7 +18,7 @@ public sealed class ClothesSlotAttacher
         _skeleton = skeleton;
         _suffix = suffix;
         SlotSkin.EnsurePrivateSkin(skeleton, suffix);
-        _tempManager = new TemporarySlotsManager(skeleton);
+        _tempManager = new TemporarySlotsManager(skeleton, suffix);
     }
 
     public TemporarySlotsManager? tempManager => _tempManager;

@@ -34,6 +34,27 @@ public static class DyedClothesSprites
         return made;
     }
 
+    /// <summary>
+    /// The dyed pictures of a garment's colourised parts, keyed by the name of the child each one draws in
+    /// (the slot it fills); empty without a template.
+    /// </summary>
+    public static Dictionary<string, Sprite> MakeColorizedClothesDependencyMap(
+        Node? template,
+        ClothesColorData colors
+    )
+    {
+        var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        if (
+            !template.IsAlive()
+            || template!.GetComponent<ClothesColorVariations>() is not { } variations
+        )
+            return map;
+        foreach (var part in variations.colorizedParts)
+            if (part.baseViewContainer is { Sprite: { } sprite } renderer)
+                map[renderer.Node.Name] = For(template, sprite, colors);
+        return map;
+    }
+
     /// <summary>Forgets every drawn picture; the pets that wear them keep theirs until redressed.</summary>
     public static void Clear() => Drawn.Clear();
 }

@@ -62,8 +62,11 @@ public class EyesAttacher : Behaviour
         SetLayer(view, _eyesContainer.Layer);
         view.Transform.LocalPosition = Vector3.Zero;
         view.Transform.LocalScale = Vector3.One;
-        currentEyesComponent = view.AddComponent<PetEyesComponent>();
-        currentEyesComponent.Initialize(skeleton, withAnimator ? _eyesAnimationController : null);
+        currentEyesComponent = AddEyesComponent(
+            view,
+            skeleton,
+            withAnimator ? _eyesAnimationController : null
+        );
         ApplySortingLayerAndOrderFromPet();
         var canBlink = true;
         if (_isNeedUseLastCachedBlinkState)
@@ -135,6 +138,18 @@ public class EyesAttacher : Behaviour
             Node.Destroy(currentEyesComponent.Node);
         }
         currentEyesComponent = null;
+    }
+
+    /// <summary>The component that blinks the new eyes view; a mini-me's starts once its copy is dressed.</summary>
+    protected virtual PetEyesComponent AddEyesComponent(
+        Node view,
+        SkeletonRenderer skeleton,
+        RuntimeAnimatorController? controller
+    )
+    {
+        var eyes = view.AddComponent<PetEyesComponent>();
+        eyes.Initialize(skeleton, controller);
+        return eyes;
     }
 
     private SkeletonRenderer? Skeleton() =>

@@ -13,7 +13,7 @@ namespace Lumvale.Game.Pets.Look;
 /// Animates an eyes view: blinks at random whole-second intervals through its animator, moves the pupils
 /// towards the pointer inside their eyes, and turns the pet's head a little after it.
 /// </summary>
-public sealed class PetEyesComponent : PetEyesBaseComponent
+public class PetEyesComponent : PetEyesBaseComponent
 {
     public const string BLINK_ANIMATION_TRIGGER = "blink";
     public const string CLOSED_BOOL_VALUE = "closed";
@@ -29,11 +29,11 @@ public sealed class PetEyesComponent : PetEyesBaseComponent
     private const string PupilLeftBone = "pupil_L";
     private const string PupilRightBone = "pupil_R";
 
-    private Animator? _animatorController;
+    protected Animator? _animatorController;
     private SkeletonRenderer? _skeleton;
-    private RoutineHandle? _blinkingRoutine;
-    private RoutineHandle? _watchingRoutine;
-    private float _currentDelay;
+    protected RoutineHandle? _blinkingRoutine;
+    protected RoutineHandle? _watchingRoutine;
+    protected float _currentDelay;
     private readonly float _movingRadius = 0.03f;
     private readonly float _movingHeadRadius = 0.04f;
     private readonly float _movingSpeed = 10f;
@@ -42,7 +42,7 @@ public sealed class PetEyesComponent : PetEyesBaseComponent
     private Vector2 _centerPoint;
     private bool _isWatchAtCursorPositionNow = true;
     private BoneFollower?[] _internalWatchComponents = new BoneFollower?[2];
-    private bool _isInitialized;
+    protected bool _isInitialized;
     private Bone? _headTurnBone;
     private Bone? _headBone;
     private bool _isCanBlinkNow = true;
@@ -150,7 +150,7 @@ public sealed class PetEyesComponent : PetEyesBaseComponent
         _lastHeadRotation = 0f;
     }
 
-    public void ChangeAllEyesState(bool isClosed)
+    public virtual void ChangeAllEyesState(bool isClosed)
     {
         if (_animatorController is null)
             return;
@@ -158,7 +158,7 @@ public sealed class PetEyesComponent : PetEyesBaseComponent
         RunRoutines(!isClosed);
     }
 
-    public void ChangeOneEyeState(string eye, bool isClosed)
+    public virtual void ChangeOneEyeState(string eye, bool isClosed)
     {
         if (_animatorController is null)
             return;
@@ -171,7 +171,7 @@ public sealed class PetEyesComponent : PetEyesBaseComponent
         RunRoutines(!isClosed);
     }
 
-    private void RunRoutines(bool run)
+    protected void RunRoutines(bool run)
     {
         if (!run)
         {
@@ -206,7 +206,7 @@ public sealed class PetEyesComponent : PetEyesBaseComponent
             OnEnableHandler();
     }
 
-    public void OnEnableHandler()
+    public virtual void OnEnableHandler()
     {
         if (!_isInitialized && _animatorController is null)
             return;
@@ -221,7 +221,7 @@ public sealed class PetEyesComponent : PetEyesBaseComponent
     }
 
     /// <summary>Stops the routines and lets go of the skeleton.</summary>
-    public void Destroy()
+    public virtual void Destroy()
     {
         if (!_isInitialized)
             return;

@@ -46,14 +46,15 @@ public sealed class PetViewClothesManager
         _suffix = suffix;
         _slotAttacher = new ClothesSlotAttacher(skeletonRenderer.Skeleton!, suffix);
         _boneReplacer = new BoneReplacer(skeletonRenderer.Skeleton!, petObject);
+        // A suffixed skeleton (a mini-me's) names its containers with the suffix, beside the item's own.
         accessoryContainerAboveAll =
-            petObject.Find(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME)
+            petObject.Find(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME + suffix)
             ?? Container(
-                PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME,
+                PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME + suffix,
                 PetConstants.PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z
             );
         accessoryContainerBehindCollorAboveWings = Container(
-            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME,
+            PetConstants.PET_ACCESSORY_BEFORE_COLLAR_NAME + suffix,
             PetConstants.PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z
         );
         if (petObject.Find(PetConstants.ANIMATED_CLOTHES_CONTAINER_NAME) is null)
@@ -74,6 +75,9 @@ public sealed class PetViewClothesManager
     public Node accessoryContainerBehindCollorAboveWings { get; }
 
     public ClothesSlotAttacher? slotAttacher => _slotAttacher;
+
+    public void SetupBoneReplacerMode(BoneReplacer.Mode mode) =>
+        _boneReplacer?.SetupReplacerMode(mode);
 
     public void AttachClothesOnPet(ClothesInstance instance)
     {
@@ -247,7 +251,14 @@ public sealed class PetViewClothesManager
         RemoveAnimated(subtype);
         var path = _boneReplacer?.GetPathToAnimatedContainer() + PetStringUtil.SlotName(subtype);
         if (
-            _boneReplacer?.Replace(template, path, instance.data.vo.id, "", subtype, isForUI) is
+            _boneReplacer?.Replace(
+                template,
+                path,
+                instance.data.vo.id,
+                _suffix,
+                subtype,
+                isForUI
+            ) is
             { } view
         )
             _views[instance] = view;
@@ -299,14 +310,24 @@ public sealed class PetViewClothesManager
             SetLayer(node.GetChild(i), layer);
     }
 
-    // An accessory put on with the closet's button has no place yet: it goes on the crown of the head,
-    // where the rig's accessory bone stands in the setup pose.
-    private Vector3 PinnedAt(ClothesInstance instance, Node container)
+    private Vector3 PinnedAt(ClothesInstance instance, Node container) =>
+        PlaceOnPet(instance, _skeletonRenderer.SkeletonData, container, _suffix);
+
+    /// <summary>
+    /// Where an accessory sits in the pet's own space. One put on with the closet's button has no place yet:
+    /// it goes on the crown of the head, where the rig's accessory bone stands in the setup pose.
+    /// </summary>
+    public static Vector3 PlaceOnPet(
+        ClothesInstance instance,
+        SkeletonData? skeleton,
+        Node container,
+        string suffix
+    )
     {
         var at = instance.clothesOnPosition;
         if (at.X != 0f || at.Y != 0f)
             return at;
-        var y = _skeletonRenderer.SkeletonData?.FindBone(AccessoryPlaceBone + _suffix) is { } bone
+        var y = skeleton?.FindBone(AccessoryPlaceBone + suffix) is { } bone
             ? SetupWorld(bone).At.Y
             : Embedded.AssetPetCustomizationComponent.ACCESSORY_Y_POSITION;
         return new Vector3(container.Transform.LocalPosition.X, y, at.Z);

@@ -7,7 +7,7 @@ namespace Lumvale.Game.Pets.Look;
 /// Holds the clothes attachments that animation events took off, per clothes kind or slot by slot, and
 /// puts them back.
 /// </summary>
-public sealed class TemporarySlotsManager(Skeleton skeleton)
+public sealed class TemporarySlotsManager(Skeleton skeleton, string suffix = "")
 {
     private Skeleton? _skeleton = skeleton;
     private Dictionary<ClothesSubtype, List<TemporarySlotData>>? _tempDataDict;
@@ -21,7 +21,7 @@ public sealed class TemporarySlotsManager(Skeleton skeleton)
             return;
         if (isNeedHide)
         {
-            foreach (var slotName in PetSlotDependencies.ClothesSlots(subtype))
+            foreach (var slotName in PetSlotDependencies.ClothesSlots(subtype, suffix))
             {
                 var index = _skeleton.FindSlotIndex(slotName);
                 if (index < 0 || _skeleton.Skin?.GetAttachment(index, slotName) is null)
@@ -46,7 +46,7 @@ public sealed class TemporarySlotsManager(Skeleton skeleton)
             return;
         foreach (var slot in slots)
         {
-            var slotName = PetStringUtil.SlotName(slot);
+            var slotName = PetStringUtil.SlotName(slot) + suffix;
             if (isNeedHide)
             {
                 var index = _skeleton.FindSlotIndex(slotName);

@@ -4,8 +4,6 @@ using Lumvale.Game.Pets.Model;
 namespace Lumvale.Game.Pets.Portraits;
 
 /// <summary>An item showing a small dressed copy of a pet or of the playmate.</summary>
-// TODO(AssetViews): FurnitureMiniMeComponent implements this and registers through
-// PetsAssetsConnectionUtility.instance.SetPetDataToMiniMiComponent once its view template exists.
 public interface IFurnitureMiniMe
 {
     MiniMeType miniMeType { get; }

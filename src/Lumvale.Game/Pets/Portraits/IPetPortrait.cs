@@ -9,8 +9,6 @@ namespace Lumvale.Game.Pets.Portraits;
 /// What a portrait item gives the portrait maker: its own pet skeleton, posed and painted for the item, the
 /// picture's size and framing, and where the finished picture goes.
 /// </summary>
-// TODO(AssetViews): PetPortraitComponent implements this and asks for its picture through
-// PetsAssetsConnectionUtility.instance.GetPortraitTexture once its view template exists.
 public interface IPetPortrait
 {
     /// <summary>The item's catalogue id; pictures are shared by every portrait of one item.</summary>

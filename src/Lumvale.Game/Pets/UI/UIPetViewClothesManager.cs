@@ -85,6 +85,21 @@ public sealed class UIPetViewClothesManager
         _clothes?.ChangeBodyPartVisibility(isHide, type);
     }
 
+    public void ChangeClothesSubtypeViewState(ClothesSubtype subtype, bool isNeedHide) =>
+        _clothes?.ChangeClothesSubtypeViewState(subtype, isNeedHide);
+
+    /// <summary>The view of a garment drawn on its own (accessory or animated), while it is worn.</summary>
+    public Node? ViewOf(ClothesInstance instance) => _clothes?.ViewOf(instance);
+
+    /// <summary>How animated garments follow the skeleton, and the order they take with it.</summary>
+    public void SetupBoneFollowerMode(BoneReplacer.Mode mode, int order)
+    {
+        _clothes?.SetupBoneReplacerMode(mode);
+        boneFollowerOrder = order;
+    }
+
+    public int boneFollowerOrder { get; private set; }
+
     public void ReturnAllTemporaryAttachments() => _clothes?.ReturnAllTemporaryAttachments();
 
     public void DestroyManager()

@@ -30,6 +30,34 @@ public sealed class UIPetViewLookManager
         _excludedBodyPartSubtypes.UnionWith(excluded ?? []);
     }
 
+    /// <summary>
+    /// The look of a mini-me's small pet: its eyes view is made in the template's own eyes container, and
+    /// blinks once the whole copy is dressed.
+    /// </summary>
+    public void Initialize(
+        SkeletonRenderer skeleton,
+        Node? eyesContainer,
+        Node parent,
+        string suffix,
+        IEnumerable<BodyPartsSubtypes>? excluded
+    )
+    {
+        Initialize(skeleton, parent, suffix, excluded);
+        if (eyesContainer is null)
+            return;
+        _eyesAttacher =
+            parent.AddComponent<AssetViews.Components.MiniMe.FurnitureMiniMeEyesAttacher>();
+        _eyesAttacher.Setup(eyesContainer, null);
+        SetupExternalComponents(_eyesAttacher);
+    }
+
+    private EyesAttacher? _eyesAttacher;
+
+    /// <summary>The mini-me eyes made for the eyes body part, once it is attached.</summary>
+    public AssetViews.Components.MiniMe.FurnitureMiniMeEyesComponent? eyesComponent =>
+        _eyesAttacher?.currentEyesComponent
+        as AssetViews.Components.MiniMe.FurnitureMiniMeEyesComponent;
+
     public void SetupExternalComponents(EyesAttacher? eyesAttacher) =>
         _look?.SetupExternalComponents(eyesAttacher);
 
@@ -57,5 +85,11 @@ public sealed class UIPetViewLookManager
     {
         _look?.Destroy();
         _look = null;
+        if (_eyesAttacher.IsAlive())
+        {
+            _eyesAttacher!.ClearContainer();
+            Node.Destroy(_eyesAttacher);
+        }
+        _eyesAttacher = null;
     }
 }

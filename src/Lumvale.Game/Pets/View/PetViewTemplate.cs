@@ -60,8 +60,39 @@ public sealed class PetViewTemplate
     /// Registers the template so that the spawn commands can make pets by path.
     /// The registered tree stays outside every scene: a live one would stand in the room as a pet of its own.
     /// </summary>
-    public void Register(TemplateLibrary library) =>
+    public void Register(TemplateLibrary library)
+    {
         library.Register(TEMPLATE_PATH, () => Dress(Templates.Create(NODE_NAME)));
+        library.Register(
+            HeadIcons.HeadSnapshotReferenceTemplate.TEMPLATE_PATH,
+            () =>
+                HeadIcons.HeadSnapshotReferenceTemplate.Build(
+                    Templates.Create("HeadSnapshotReference"),
+                    SkeletonJson.ReadSkeletonData(
+                        HeadIcons.HeadSnapshotReferenceTemplate.HeadRig(_rigJson)
+                    ),
+                    Sprite
+                )
+        );
+        library.Register(
+            PetConstants.PET_ACCESSORY_CONTAINER_PATH,
+            () =>
+                BuildAccessoryContainer(Templates.Create(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME))
+        );
+    }
+
+    /// <summary>
+    /// The container of accessories that copies of a pet take: it rides on the face and takes the head's
+    /// scale, so a clip stays where it was pinned whatever the pet does.
+    /// </summary>
+    private static Node BuildAccessoryContainer(Node root)
+    {
+        root.Layer = PetConstants.PET_OBJECT_LAYER;
+        var follower = root.AddComponent<Followers.LumvaleAccessoryBoneFollower>();
+        follower.FollowZPosition = false;
+        follower.BoneName = "head_turn";
+        return root;
+    }
 
     /// <summary>A new pet view object in its setup pose; each pet gets its own skeleton data to dress.</summary>
     public Node Build(Node? parent = null) => Dress(new Node(NODE_NAME, parent));

@@ -13,6 +13,18 @@ public sealed class DebugUIMediator : CoreMediator
     [Inject]
     public MobileStorageDataManager? mobileStorageDataManager { get; set; }
 
+    [Inject]
+    public Tutorial.TutorialController? tutorialController { get; set; }
+
+    [Inject]
+    public FacebookManager? facebookManager { get; set; }
+
+    [Inject]
+    public Player.UserModel? userModel { get; set; }
+
+    [Inject]
+    public Config.ApplicationConfigsModel? configsModel { get; set; }
+
     protected override void UpdateEventListeners(bool needAttach)
     {
         dispatcher.UpdateListener(
@@ -28,6 +40,10 @@ public sealed class DebugUIMediator : CoreMediator
     protected override void InitRawView()
     {
         view.mobileStorageDataManager = mobileStorageDataManager;
+        view.tutorialController = tutorialController;
+        view.facebookManager = facebookManager;
+        view.userModel = userModel;
+        view.configsModel = configsModel;
         view.InitView();
         view.SetExternaDispatcher(dispatcher);
     }

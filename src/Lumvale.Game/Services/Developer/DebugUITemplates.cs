@@ -12,6 +12,8 @@ internal static class DebugUITemplates
     public const int SortingOrder = 590;
     private const int ButtonsPerRow = 3;
     private const float PageButtonWidth = 330;
+    private const float PageHeight = 250;
+    private const int StatusPadding = 8;
 
     private static readonly (DebugPagesType type, string label)[] Tabs =
     [
@@ -35,8 +37,8 @@ internal static class DebugUITemplates
         toggle.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(64, 64), new(44, -60));
         view._toggleButton = toggle.GetComponent<Engine.UI.Button>();
 
-        var status = Kit.Row(
-            "AdditionalTexts",
+        var statusRow = Kit.Row(
+            "StatusRow",
             24,
             Status("ConnectionText", out var connection),
             Status("UserInfoText", out var userInfo),
@@ -46,9 +48,12 @@ internal static class DebugUITemplates
             Status("FpsText", out var fps),
             Status("PetClipText", out var clip)
         );
+        // On a backing of its own: the lines sit over the top bar when the panel is closed.
+        var status = Kit.Panel("AdditionalTexts", true, statusRow);
+        status.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(StatusPadding);
         status.SetParent(root, false);
         Kit.Fit(status);
-        status.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1400, 40), new(0, -118));
+        status.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1400, 40), new(0, -96));
         view._additionalTexts = status;
         view._connectionText = connection;
         view._userInfoText = userInfo;
@@ -63,7 +68,7 @@ internal static class DebugUITemplates
         Kit.Size(
             pages,
             preferredWidth: ButtonsPerRow * (PageButtonWidth + 16),
-            preferredHeight: 300
+            preferredHeight: PageHeight
         );
         foreach (var (type, label) in Tabs)
         {
@@ -72,7 +77,8 @@ internal static class DebugUITemplates
             tab.SetParent(tabRow, false);
             var page = Page(type, view);
             page.SetParent(pages, false);
-            page.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1080, 300), Vector2.Zero);
+            page.Rect()
+                .Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(1080, PageHeight), Vector2.Zero);
         }
         var input = Kit.Field("DebugInput", 0, 520);
         view._input = input.GetComponent<InputField>();
@@ -91,7 +97,7 @@ internal static class DebugUITemplates
         );
         panel.SetParent(root, false);
         Kit.Fit(panel);
-        panel.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(1200, 640), new(0, -20));
+        panel.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(1200, 580), new(0, -45));
         view._panel = panel;
         return root;
     }
@@ -104,23 +110,57 @@ internal static class DebugUITemplates
         return node;
     }
 
+    private static Node PetScaleRow()
+    {
+        var slider = Kit.Slider("PetScaleSlider");
+        var control = slider.GetComponent<Slider>()!;
+        control.MinValue = DebugPetScale.MinPercent;
+        control.MaxValue = DebugPetScale.MaxPercent;
+        control.WholeNumbers = true;
+        control.SetValueWithoutNotify(100);
+        var label = Kit.Text("PetScaleText", "Pet Scale: 100%", TextSize.Small, TextColour.Text);
+        var row = Kit.Row("PetScale", 16, label, slider);
+        var scale = row.AddComponent<DebugPetScale>();
+        scale._slider = control;
+        scale._text = label.GetComponent<Label>();
+        return row;
+    }
+
     private static Node Page(DebugPagesType type, DebugUIView view)
     {
         // A page scrolls: the common page holds the panel's own switches too.
-        var scroll = Kit.ScrollList(type + "Page", 1080, 300);
+        var scroll = Kit.ScrollList(type + "Page", 1080, PageHeight);
         var page = scroll.FindDescendant("Content")!;
-        if (type == DebugPagesType.INFO)
+        DebugUIPageBase component = type switch
         {
-            var info = Kit.Paragraph("InfoText", 900);
-            view._infoText = info.GetComponent<Label>();
-            info.SetParent(page, false);
+            DebugPagesType.COMMON => scroll.AddComponent<DebugUICommonPage>(),
+            DebugPagesType.ASSETS => scroll.AddComponent<DebugUIAssetsPage>(),
+            DebugPagesType.MOBILE => scroll.AddComponent<DebugUIMobilePage>(),
+            DebugPagesType.POPUPS => scroll.AddComponent<DebugUIPopupsPage>(),
+            DebugPagesType.API => scroll.AddComponent<DebugUIAPIPage>(),
+            DebugPagesType.EFFECTS => scroll.AddComponent<DebugUIEffectsPage>(),
+            _ => scroll.AddComponent<DebugUIInfoPage>(),
+        };
+        if (component is DebugUIInfoPage info)
+        {
+            var text = Kit.Paragraph("InfoText", 900);
+            info._infoText = text.GetComponent<Label>();
+            text.SetParent(page, false);
         }
+        if (component is DebugUIAssetsPage assets)
+        {
+            var text = Kit.Paragraph("ResetFCDText", 900);
+            assets._resetFCDText = text.GetComponent<Label>();
+            text.SetParent(page, false);
+            PetScaleRow().SetParent(page, false);
+        }
+        var controls = DebugUIPageBase.ControlsOf(type);
+        if (type == DebugPagesType.COMMON)
+            controls = [.. DebugUIView.PanelControls, .. controls];
         Node? row = null;
         var inRow = 0;
-        foreach (var (page2, name, label) in DebugUIView.Controls)
+        foreach (var control in controls)
         {
-            if (page2 != type)
-                continue;
             if (row is null || inRow == ButtonsPerRow)
             {
                 row = Kit.Row("Row", 16);
@@ -128,11 +168,20 @@ internal static class DebugUITemplates
                 inRow = 0;
             }
             var button = Kit.Size(
-                Kit.Button(name, ButtonStyle.Secondary),
+                Kit.Button(control.name, ButtonStyle.Secondary),
+                preferredWidth: PageButtonWidth,
                 minWidth: PageButtonWidth
             );
-            button.FindDescendant("Text")!.GetComponent<Label>()!.Text = label;
+            // The switches' long state texts shrink to the button instead of spilling over.
+            var text = button.FindDescendant("Text")!.GetComponent<Label>()!;
+            text.Text = control.label;
+            text.MaxSize = text.FontSize;
+            text.MinSize = Theme.Current?.TextSize(TextSize.Small) ?? text.FontSize;
+            text.Wrap = false;
+            text.BestFit = true;
             button.SetParent(row, false);
+            if (control.name == DebugUIView.GodModeButton)
+                view._godModeButton = button.GetComponent<Engine.UI.Button>();
             inRow++;
         }
         return scroll;

@@ -35,12 +35,11 @@ public sealed partial class DebugUIView : EventView
     public Label? _memoryText { get; set; }
     public Label? _petClipText { get; set; }
     public Label? _assetCountText { get; set; }
+    public Button? _godModeButton { get; set; }
     public InputField? _input { get; set; }
-    public Label? _infoText { get; set; }
 
-    // Found by name on the copy: a copy does not carry dictionaries over to its own nodes.
-    private readonly Dictionary<DebugPagesType, (Node page, Button tab)> _pages = [];
-    private readonly Dictionary<string, Button> _actions = [];
+    // Found on the copy: a copy does not carry dictionaries over to its own nodes.
+    private readonly Dictionary<DebugPagesType, (DebugUIPageBase page, Button tab)> _pages = [];
 
     private IEventDispatcher? _externalDispatcher;
     private bool _inited;
@@ -50,14 +49,25 @@ public sealed partial class DebugUIView : EventView
     private float _smoothedFrame;
     private float _lastMemory = -1;
     private DebugPagesType _currentPage;
+    private Pets.Model.PetModel? _clipPet;
+    private AI.AIViewBehaviourPet? _clipAi;
 
     public bool inited => _inited;
     public bool isVisible => _isVisible;
+    public bool activetedAdditionalDebugTextsByHotkey => _activetedAdditionalDebugTextsByHotkey;
     public DebugPagesType CurrentPage => _currentPage;
+
+    public Tutorial.TutorialController? tutorialController { get; set; }
+    public Net.FacebookManager? facebookManager { get; set; }
+    public UserModel? userModel { get; set; }
+    public Config.ApplicationConfigsModel? configsModel { get; set; }
 
     /// <summary>Staff: the account's role, or the tester mode that the server's role sets.</summary>
     public static bool IsStaff =>
         MagicUtil.IS_MAGIC || UserModel.instance?.gameInfo.role == UserRoleType.MAGIC;
+
+    public T? Page<T>()
+        where T : DebugUIPageBase => _pages.Values.Select(p => p.page).OfType<T>().FirstOrDefault();
 
     public void InitView()
     {
@@ -68,42 +78,80 @@ public sealed partial class DebugUIView : EventView
             return;
         }
         _inited = true;
-        FindControls();
+        FindPages();
+        Page<DebugUICommonPage>()?.SetLinks(tutorialController, facebookManager);
+        Page<DebugUIMobilePage>()?.SetLinks(facebookManager);
         _toggleButton.Node.SetActive(IsStaff);
         _toggleButton.OnClick.RemoveAllListeners();
         _toggleButton.OnClick.AddListener(OnShowContainerClick);
         foreach (var (type, (_, tab)) in _pages)
         {
             tab.OnClick.RemoveAllListeners();
-            tab.OnClick.AddListener(() =>
-            {
-                ShowPage(type);
-                CommonSounds.Click();
-            });
+            tab.OnClick.AddListener(TabHandler(type));
         }
-        WireActions();
+        InitPages(null);
         ActivateContainer(false);
         ShowPage(DebugPagesType.COMMON);
         UpdateUserInfo();
         OnConnect();
+        UpdateGodModeButton();
     }
 
-    private void FindControls()
+    private Action TabHandler(DebugPagesType type) =>
+        type switch
+        {
+            DebugPagesType.COMMON => OnCommonPageBtnDown,
+            DebugPagesType.ASSETS => OnAssetsPageBtnDown,
+            DebugPagesType.MOBILE => OnMobilePageBtnDown,
+            DebugPagesType.POPUPS => OnPopupsPageBtnDown,
+            DebugPagesType.API => OnAPIPageBtnDown,
+            DebugPagesType.EFFECTS => OnEffectsPageBtnDown,
+            _ => OnInfoPageBtnDown,
+        };
+
+    public void OnCommonPageBtnDown() => ShowPageWithSound(DebugPagesType.COMMON);
+
+    public void OnAssetsPageBtnDown() => ShowPageWithSound(DebugPagesType.ASSETS);
+
+    public void OnMobilePageBtnDown() => ShowPageWithSound(DebugPagesType.MOBILE);
+
+    public void OnPopupsPageBtnDown() => ShowPageWithSound(DebugPagesType.POPUPS);
+
+    public void OnAPIPageBtnDown() => ShowPageWithSound(DebugPagesType.API);
+
+    public void OnEffectsPageBtnDown() => ShowPageWithSound(DebugPagesType.EFFECTS);
+
+    public void OnInfoPageBtnDown() => ShowPageWithSound(DebugPagesType.INFO);
+
+    private void ShowPageWithSound(DebugPagesType type)
+    {
+        ShowPage(type);
+        CommonSounds.Click();
+    }
+
+    private void FindPages()
     {
         _pages.Clear();
-        _actions.Clear();
-        foreach (var type in Enum.GetValues<DebugPagesType>())
-            if (
-                Node.FindDescendant(type + "Page") is { } page
-                && Node.FindDescendant(type + "TabButton")?.GetComponent<Button>() is { } tab
-            )
-                _pages[type] = (page, tab);
-        foreach (var (_, name, _) in Controls)
-            if (Node.FindDescendant(name)?.GetComponent<Button>() is { } button)
-                _actions[name] = button;
+        foreach (var page in Node.GetComponentsInChildren<DebugUIPageBase>(includeInactive: true))
+            if (Node.FindDescendant(page.type + "TabButton")?.GetComponent<Button>() is { } tab)
+            {
+                page.owner = this;
+                _pages[page.type] = (page, tab);
+            }
     }
 
-    public void SetExternaDispatcher(IEventDispatcher external) => _externalDispatcher = external;
+    private void InitPages(IEventDispatcher? dispatcher)
+    {
+        foreach (var (page, _) in _pages.Values)
+            page.Initialize(dispatcher, configsModel, userModel ?? UserModel.instance);
+    }
+
+    /// <summary>The context's dispatcher, which every page raises its events on.</summary>
+    public void SetExternaDispatcher(IEventDispatcher external)
+    {
+        _externalDispatcher = external;
+        InitPages(external);
+    }
 
     public void ActivateContainer(bool open)
     {
@@ -115,9 +163,18 @@ public sealed partial class DebugUIView : EventView
         {
             _additionalTexts?.SetActive(true);
             UpdateUserInfo();
+            UpdateGodModeButton();
+            return;
         }
-        else if (!_activetedAdditionalDebugTextsByHotkey)
+        if (!_activetedAdditionalDebugTextsByHotkey)
             _additionalTexts?.SetActive(false);
+        ForgetClipReferences();
+    }
+
+    private void ForgetClipReferences()
+    {
+        _clipPet = null;
+        _clipAi = null;
     }
 
     public void OnShowContainerClick() => ActivateContainer(!_isVisible);
@@ -131,26 +188,25 @@ public sealed partial class DebugUIView : EventView
         }
         foreach (var (page, tab) in _pages.Values)
         {
-            page.SetActive(false);
+            page.Hide();
             tab.Interactable = true;
         }
         var (shown, chosen) = _pages[type];
-        shown.SetActive(true);
+        shown.Show();
         chosen.Interactable = false;
         _currentPage = type;
     }
 
     public void UpdateUserInfo()
     {
-        if (_userInfoText is not null)
-            _userInfoText.Text = "fb id: " + "\nuser id: " + ApplicationInfo.userID;
-        if (_infoText is not null)
-            _infoText.Text =
-                "UserID: " + ApplicationInfo.userID + "\nSDU: " + MobileStorageDeviceId();
+        if (_userInfoText is null)
+            return;
+        var socialId =
+            facebookManager?.IsLoggedIn() == true
+                ? facebookManager.GetFacebookAppScopedUserID()
+                : "";
+        _userInfoText.Text = "fb id: " + socialId + "\nuser id: " + ApplicationInfo.userID;
     }
-
-    private static string MobileStorageDeviceId() =>
-        Net.MobileStorageDataManager.DeviceIdentifier();
 
     public void OnConnect() => SetConnection("ok", Palette.Get("mint-shade"));
 
@@ -202,17 +258,8 @@ public sealed partial class DebugUIView : EventView
             _toggleTimer = 0;
             _toggleButton?.Node.SetActive(!(_toggleButton.Node.ActiveSelf));
         }
-        if (ModifierHeld())
-        {
-            if (Input.GetKeyDown(Key.I))
-                ToggleItemOverlays();
-            if (Input.GetKeyDown(Key.B))
-                Raise(DebugEvent.RETURN_TO_HOME);
-            if (Input.GetKeyDown(Key.Y))
-                ToggleColliders();
-            if (Input.GetKeyDown(Key.A))
-                ToggleAdditionalTexts();
-        }
+        if (ModifierHeld() && !HandleShortcuts())
+            return;
         if (_isVisible)
         {
             RefreshMemory();
@@ -221,6 +268,38 @@ public sealed partial class DebugUIView : EventView
         if (_isVisible || _activetedAdditionalDebugTextsByHotkey)
             RefreshPetClip();
     }
+
+    /// <summary>False when Shift+B met the rooms dialog: that frame ends there.</summary>
+    private bool HandleShortcuts()
+    {
+        var talking =
+            Lumvale.Game.Talk.AIConversationModel.conversationState
+            == Lumvale.Game.Talk.AIConversationState.ACTIVE;
+        if (Input.GetKeyDown(Key.I) && !talking)
+            ToggleItemOverlays();
+        if (Input.GetKeyDown(Key.B))
+        {
+            if (ShiftHeld() && RoomsManagementShown())
+                return false;
+            Raise(DebugEvent.RETURN_TO_HOME);
+        }
+        if (Input.GetKeyDown(Key.Y) && !talking)
+            ToggleColliders();
+        if (Input.GetKeyDown(Key.A) && !talking)
+            ToggleAdditionalTexts();
+        return true;
+    }
+
+    private static bool ShiftHeld() => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+
+    private static bool RoomsManagementShown() =>
+        ApplicationPopupModel.instance is { } popups
+        && (
+            popups.IsDialogShowed(PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW)
+            || popups.IsDialogShowed(PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN)
+            || popups.IsPopupShowed(PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW)
+            || popups.IsPopupShowed(PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_GARDEN)
+        );
 
     private static bool ModifierHeld() =>
         Input.GetKey(Key.LeftControl)
@@ -248,6 +327,8 @@ public sealed partial class DebugUIView : EventView
         var on = !(_additionalTexts?.ActiveSelf ?? false);
         _additionalTexts?.SetActive(on);
         _activetedAdditionalDebugTextsByHotkey = on;
+        if (!on)
+            ForgetClipReferences();
     }
 
     private void RefreshFps()
@@ -281,16 +362,30 @@ public sealed partial class DebugUIView : EventView
         if (_petClipText is null)
             return;
         var pet = Pets.Model.GeneralPetModel.instance?.currentActivePetData;
-        var ai = pet?.currentView?.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance;
+        if (pet is null)
+        {
+            ForgetClipReferences();
+            _petClipText.Text = "no active pet";
+            return;
+        }
+        if (!ReferenceEquals(pet, _clipPet) || !_clipAi.IsAlive())
+        {
+            _clipPet = pet;
+            _clipAi = pet.currentView?.GetComponent<AI.AIViewBehaviourPet>();
+        }
+        if (_clipAi?.behaviourDataInstance is not { currentAnimationClip: { } clip } ai)
+            return;
         _petClipText.Text =
-            pet is null ? "no active pet"
-            : ai is null ? "active Pet " + pet.name
-            : "active Pet "
-                + pet.name
-                + "\n"
-                + (ai.currentActiveSchedule?.GetType().Name ?? "no schedule")
-                + "\n"
-                + (ai.executableTask?.action.ToString() ?? "no task");
+            "active Pet "
+            + pet.name
+            + " Clip : ["
+            + clip.state
+            + " : "
+            + clip.clipID.ToString(CultureInfo.InvariantCulture)
+            + "] \n "
+            + (ai.currentActiveSchedule?.GetType().Name ?? "")
+            + " current Task: "
+            + (ai.executableTask?.action.ToString() ?? "");
     }
 
     private void Raise(Enum evt, object? data = null) =>

@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Net;
+using Lumvale.Ioc;
 using Newtonsoft.Json;
 
 namespace Lumvale.Game.Talk;
@@ -125,4 +126,17 @@ public sealed class AIConversationStartPollCommand : Lumvale.Ioc.Command
 public sealed class AIConversationSavePollsCommand : Lumvale.Ioc.Command
 {
     public override void Execute() { }
+}
+
+/// <summary>
+/// No poll reaches the server yet, so no answer would come: the player gets the turn back at once
+/// instead of facing a pet that thinks for ever with the input locked.
+/// </summary>
+public sealed class AIConversationStartPollTalkCommand : Lumvale.Ioc.Command
+{
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    public override void Execute() =>
+        dispatcher.Dispatch(AIConversationViewEvents.RETURN_TO_CONVERSATION);
 }

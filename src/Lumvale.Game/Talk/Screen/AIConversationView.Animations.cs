@@ -11,6 +11,7 @@ namespace Lumvale.Game.Talk;
 public sealed partial class AIConversationView
 {
     public AIConversationAwardHelper? _awardHelper { get; set; }
+    public AIConversationAnimationApproveButton? _animationApproveButton { get; set; }
 
     private FurnitureInstance? _currentEmbeddedAnimationInstance;
 
@@ -112,10 +113,12 @@ public sealed partial class AIConversationView
             );
         _isExternalAnimationPlayingNow = true;
         StopIdleAnimationRoutine();
-        // TODO(Talk): the approval icon (AIConversationAnimationApproveButton) once its item art exists;
-        // until then an animation that asks for approval plays as approved.
-        if (data.IsNeedApprove() && !data.IsApproved())
-            data.ApproveIconClicked();
+        if (data.IsNeedApprove() && !data.IsApproved() && _animationApproveButton is not null)
+        {
+            // The action steps wait with the icon; the tap starts this animation again, approved.
+            _animationApproveButton.ShowApproveIcon(data, PlayExternalAnimation);
+            return;
+        }
         switch (data.type)
         {
             case AIConversationActionAnimationType.LINKED:

@@ -46,6 +46,20 @@ public sealed partial class AIConversationView : EventView
     public Button? _poolsButton { get; set; }
     public Button? _changeOrientationButton { get; set; }
     public Node? _waitingRepliesAnimator { get; set; }
+    public AIConversationInterestsPanel? _interestsPanel { get; set; }
+    public AIConversationPollPanel? _poolsPanel { get; set; }
+    public Node? _scalableButtonsContainer { get; set; }
+
+    /// <summary>The polls a development build offers before the server keeps any.</summary>
+    public static readonly string[] DevelopmentPolls =
+    [
+        "Dogs",
+        "Cats",
+        "Ducks",
+        "Peacocks",
+        "Eagles",
+        "Penguins",
+    ];
 
     private AIConversationConfig? _aiConversationConfig;
     private bool _isInitialized;
@@ -56,6 +70,7 @@ public sealed partial class AIConversationView : EventView
     private bool _isExitMessagesSequence;
     private bool _isGreetingAnimationPlayed;
     private bool _isExternalAnimationPlayingNow;
+    private bool _isInterestsButtonMustBeVisible;
     private RoutineHandle? _idleAnimationRoutine;
     private RoutineHandle? _timeoutRoutine;
     private RoutineHandle? _delayedRoutine;
@@ -119,6 +134,7 @@ public sealed partial class AIConversationView : EventView
         if (_interestsButton is not null)
         {
             _interestsButton.Interactable = false;
+            _interestsButton.OnClick.AddListener(OnInterestsButtonClick);
             aiConversationModel.OnInterestsReceivedFromServer += OnInterestsReceived;
         }
         if (_poolsButton is not null)
@@ -126,8 +142,23 @@ public sealed partial class AIConversationView : EventView
             // Polls are a feature in the making: only the development build shows them.
             _poolsButton.Node.SetActive(ApplicationInfo.currentEnvironment == EnvironmentType.DEV);
             _poolsButton.Interactable = false;
+            _poolsButton.OnClick.AddListener(OnPoolsButtonClick);
             aiConversationModel.OnPoolsReceivedFromServer += OnPollsReceived;
         }
+        if (_interestsPanel is not null)
+        {
+            _interestsPanel.OnPanelHideAction = OnInterestsPanelHidden;
+            _interestsPanel.OnUserClickedOnInterestForTalkAction =
+                OnUserClickedOnInterestForTalkActionHandler;
+            _interestsPanel.OnUpdateUserInterestsAction = OnUpdateUserInterests;
+        }
+        if (_poolsPanel is not null)
+        {
+            _poolsPanel.OnPanelHideAction = OnPollsPanelHidden;
+            _poolsPanel.OnUpdatePollAction = OnUpdateUserPolls;
+            _poolsPanel.OnStartTalkAction = OnStartPollTalkActionHandler;
+        }
+        _animationApproveButton?.Initialize();
         _changeOrientationButton?.Node.SetActive(false);
         SetWaitingForPetMessageState(true);
         StopWaitingRepliesAnimation();
@@ -186,15 +217,53 @@ public sealed partial class AIConversationView : EventView
     {
         aiConversationModel.OnInterestsReceivedFromServer -= OnInterestsReceived;
         if (_interestsButton is not null)
+        {
             _interestsButton.Interactable = true;
-        // TODO(Talk): the interests panel, Initialize with currentUserInterests.
+            _interestsPanel?.Initialize(aiConversationModel.currentUserInterests);
+        }
     }
 
     private void OnPollsReceived()
     {
         aiConversationModel.OnPoolsReceivedFromServer -= OnPollsReceived;
-        if (_poolsButton is not null)
-            _poolsButton.Interactable = true;
+        if (_poolsButton is null)
+            return;
+        _poolsButton.Interactable = true;
+        _poolsPanel?.Initialize(
+            DevelopmentPolls.Select(name => new AIConversationUserPoll { pollName = name }).ToList()
+        );
+    }
+
+    private void OnInterestsPanelHidden() =>
+        _interestsButton?.Node.SetActive(_isInterestsButtonMustBeVisible);
+
+    private void OnPollsPanelHidden() => _poolsButton?.Node.SetActive(true);
+
+    private void OnUpdateUserInterests(List<AIConversationUserInterest> interests) =>
+        dispatcher.Dispatch(AIConversationEvents.SAVE_USER_INTERESTS, interests);
+
+    private void OnUpdateUserPolls(List<AIConversationUserPoll> polls) =>
+        dispatcher.Dispatch(AIConversationEvents.SAVE_USER_POLLS, polls);
+
+    public void OnInterestsButtonClick()
+    {
+        StopTimeoutCoroutine();
+        CommonSounds.Click();
+        _interestsButton?.Node.SetActive(false);
+        _interestsPanel?.ShowPanel();
+    }
+
+    public void OnPoolsButtonClick()
+    {
+        StopTimeoutCoroutine();
+        CommonSounds.Click();
+        if (aiConversationModel.currentUserPolls is not { Count: > 0 })
+        {
+            dispatcher.Dispatch(AIConversationEvents.START_POLL);
+            return;
+        }
+        _poolsButton?.Node.SetActive(false);
+        _poolsPanel?.ShowPanel();
     }
 
     private void OnPlannerWasCreated()
@@ -452,7 +521,12 @@ public sealed partial class AIConversationView : EventView
 
     private void OnConversationPaidResourceChangeHandler(int count)
     {
-        if (_interestsButton is not null && _interestsButton.Node.ActiveSelf)
+        _isInterestsButtonMustBeVisible = false;
+        if (
+            _interestsButton is not null
+            && _interestsButton.Node.ActiveSelf
+            && _interestsPanel?.IsPanelVisible() != true
+        )
             _interestsButton.Node.SetActive(false);
         if (
             _switchRepliesButton is not null
@@ -700,6 +774,20 @@ public sealed partial class AIConversationView : EventView
             _heartPanel.OnStartHeartAction = null;
             _heartPanel.OnInteractWithUIAction = null;
         }
+        if (_interestsPanel is not null)
+        {
+            _interestsPanel.OnPanelHideAction = null;
+            _interestsPanel.OnUserClickedOnInterestForTalkAction = null;
+            _interestsPanel.OnUpdateUserInterestsAction = null;
+        }
+        if (_poolsPanel is not null)
+        {
+            _poolsPanel.OnPanelHideAction = null;
+            _poolsPanel.OnUpdatePollAction = null;
+            _poolsPanel.OnStartTalkAction = null;
+        }
+        _interestsButton?.OnClick.RemoveAllListeners();
+        _poolsButton?.OnClick.RemoveListener(OnPoolsButtonClick);
     }
 
     public void DestroyView()
@@ -713,6 +801,9 @@ public sealed partial class AIConversationView : EventView
         _aiInputFieldComponent?.Destroy();
         _replyComponent?.Destroy();
         _heartPanel?.Destroy();
+        _animationApproveButton?.Destroy();
+        _interestsPanel?.Destroy();
+        _poolsPanel?.Destroy();
     }
 }
 

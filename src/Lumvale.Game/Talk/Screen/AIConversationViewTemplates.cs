@@ -59,6 +59,7 @@ public static class AIConversationViewTemplates
 
         view._heartPanel = HeartPanel(root);
         view._awardHelper = AwardHelper(root);
+        view._animationApproveButton = ApproveButton(root);
 
         var settings = Kit.IconButton("SettingsButton", "settings", SideButtonSize);
         var switchReplies = Kit.IconButton("SwitchRepliesButton", "bubbles", SideButtonSize);
@@ -79,6 +80,9 @@ public static class AIConversationViewTemplates
         view._switchRepliesButtonIconRT = switchReplies;
         view._interestsButton = interests.GetComponent<Button>();
         view._poolsButton = polls.GetComponent<Button>();
+        view._scalableButtonsContainer = side;
+        view._interestsPanel = AIConversationPanelTemplates.InterestsPanel(root);
+        view._poolsPanel = AIConversationPanelTemplates.PollPanel(root);
         var waiting = Kit.Icon("WaitingReplies", "clock", 36);
         waiting.SetParent(switchReplies, false);
         waiting.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(36, 36), new(-4, -4));
@@ -247,6 +251,17 @@ public static class AIConversationViewTemplates
                 .Current!.Templates.Instantiate(HeartButtonPath, parent)!
                 .GetComponent<AIConversationHeartButton>()!;
         return panel;
+    }
+
+    // Above the pet's head, where the player looks while it waits to act.
+    private static AIConversationAnimationApproveButton ApproveButton(Node root)
+    {
+        var node = Kit.IconButton("AnimationApproveButton", "confirm", 120);
+        Place(node, new(0.5f, 0.5f), new(0.5f, 0.5f), new(120, 120), new(-420, 40), root);
+        var approve = node.AddComponent<AIConversationAnimationApproveButton>();
+        approve._button = node.GetComponent<Button>();
+        approve._icon = node.GetComponent<Image>();
+        return approve;
     }
 
     private static AIConversationAwardHelper AwardHelper(Node root)

@@ -15,8 +15,21 @@ public sealed class RemovePetFromAIBehaviourCommand : Command
         LumvaleLog.Info("RemovePetFromAIBehaviourCommand.Execute()");
         if (Data is not PetModel pet)
             return;
-        // TODO(AssetViews): a pet playing inside an item with a mini-me has the item's materials cleaned.
         var id = (uint)(ushort)pet.placementID;
+        // A pet leaving while it plays inside a mini-me item leaves the item's copy in its own pose.
+        if (
+            aiBrain.GetPetAIBehaviour(id, pet.userID)?.currentActiveSchedule
+                is PetSingletoneEmbeddedSchedule
+                {
+                    instance.viewContainer: AssetViews.Containers.FurnitureViewContainer
+                    {
+                        view: { } view,
+                        miniMeComponent: not null,
+                    },
+                }
+            && view.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded
+        )
+            embedded.CleanMaterials();
         aiBrain.ClearBehaviour(id, pet.userID);
         aiBrain.RemoveBehaviourPet(id, pet.userID);
     }

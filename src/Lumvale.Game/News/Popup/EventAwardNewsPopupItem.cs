@@ -1,0 +1,305 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Purchases;
+using Lumvale.Game.Services;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.News;
+
+/// <summary>
+/// The lean twin of the gift item for gift-like news carried by a list's own template: the gift with its
+/// count, accept and delete, without an invite, a place icon or an accepted label.
+/// </summary>
+public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
+{
+    private bool _isSentGiftPopupItem;
+    private uint _giftsCount = 1;
+    private NewsAttachment? _rawAttachment;
+
+    public AssetPreview? _assetPreview { get; set; }
+    public Label? _giftPlaceDescTf { get; set; }
+    public Label? _giftsCounTf { get; set; }
+    public Label? _giftsCounTf_TMP { get; set; }
+    public Engine.UI.Button? _acceptBtn { get; set; }
+    public Engine.UI.Button? _deleteBtn { get; set; }
+    public ClosetModel? mainCloset { get; set; }
+    public SubStorageModel? mainStorage { get; set; }
+
+    public override void Initialize(BasePopupContent? content, NewsData news)
+    {
+        _rawAttachment = news.attachments.LastOrDefault(a => NewsAttachment.IsGiftKind(a.type));
+        _isSentGiftPopupItem = news.type == NewsTypes.SENT_GIFT;
+        base.Initialize(content, news);
+    }
+
+    protected override void FindParts()
+    {
+        base.FindParts();
+        _giftPlaceDescTf ??= Part<Label>("GiftPlace");
+        _giftsCounTf ??= Part<Label>("GiftCountPlain");
+        _giftsCounTf_TMP ??= CountLabel();
+        _acceptBtn ??= Part<Engine.UI.Button>("AcceptButton");
+        _deleteBtn ??= Part<Engine.UI.Button>("DeleteButton");
+        if (_assetPreview is null && Node.FindDescendant("GiftPreview") is { } box)
+            _assetPreview = GiftNewsPopupItem.PreviewIn(box);
+        _acceptBtn?.OnClick.AddListener(AcceptGift);
+    }
+
+    public override void SetupSenderName()
+    {
+        if (_isSentGiftPopupItem)
+            _senderText = "";
+        else
+            base.SetupSenderName();
+    }
+
+    public override void SetupSenderDescription()
+    {
+        if (_senderDescription is null)
+            return;
+        var date = NewsText.Date(newsItemData.timestamp);
+        var description = _isSentGiftPopupItem
+            ? StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_SENT_GIFT_DESC),
+                SenderName,
+                date
+            )
+            : StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_GIFT_DESC),
+                date
+            );
+        _senderDescription.RichText = true;
+        _senderDescription.Text = Bold(_senderText) + _senderPetID + " " + description;
+    }
+
+    public override void SetupAttachmentData()
+    {
+        if (_acceptBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } accept)
+            accept.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_ACCEPT);
+        _needCreateAttacment = true;
+        InitializeButtonStates();
+        base.SetupAttachmentData();
+    }
+
+    public override void CreateAttachment()
+    {
+        if (_giftsCounTf is null)
+            return;
+        _giftsCount = GiftNewsPopupItem.CountOf(_rawAttachment, GetGiftAttachmentsCount());
+        switch (_rawAttachment?.data)
+        {
+            case NewsAttachmentDataGiftAsset wrap
+                when _rawAttachment.type == NewsAttachmentTypes.GIFT_WRAP:
+                TakeGiftAssetDataAction?.Invoke(wrap.wrapAssetID, null, GiftAssetTaked);
+                break;
+            case NewsAttachmentDataGiftAsset gift:
+                TakeGiftAssetDataAction?.Invoke(gift.assetID, gift.payload, GiftAssetTaked);
+                break;
+            case NewsAttachmentDataGiftCollection collection:
+                TakeGiftCollectionsDataAction?.Invoke(
+                    collection.collectionItemID,
+                    (item, of) =>
+                    {
+                        if (!this.IsAlive())
+                            return;
+                        if (item.assetData is { } data)
+                        {
+                            _assetPreview?.InitializePreviewByAssetData(data);
+                            GiftNewsPopupItem.ShowCard(_assetPreview);
+                        }
+                        if (_giftPlaceDescTf is not null)
+                            _giftPlaceDescTf.Text = StringUtil.SafeFormat(
+                                LocalizationUtil.GetStringByKey(
+                                    LocalizationKeys.POPUP_NEWS_GIFT_COLLECTION_DESCRITION
+                                ),
+                                of.config.name
+                            );
+                    }
+                );
+                break;
+            case NewsAttachmentDataAward { awardIDs.Length: > 0 } award:
+                TakeAwardDataAction?.Invoke(award.awardIDs[0], ShowAward);
+                break;
+        }
+        var text = "x" + _giftsCount;
+        if (_giftsCounTf_TMP is { } rich)
+        {
+            rich.Text = text;
+            ShowCountBadge(rich, _giftsCount > 1);
+        }
+        if (_giftsCounTf_TMP is null || !CountBadge(_giftsCounTf_TMP).ActiveSelf)
+        {
+            _giftsCounTf.Text = text;
+            _giftsCounTf.Node.SetActive(_giftsCount > 1);
+        }
+    }
+
+    private void ShowAward(Award award)
+    {
+        if (award.HasAssets)
+            TakeGiftAssetDataAction?.Invoke(award.vo.assets![0], null, GiftAssetTaked);
+        else
+        {
+            _assetPreview?.InitializeDefaultAwardIcon();
+            GiftNewsPopupItem.ShowCard(_assetPreview);
+            if (_giftPlaceDescTf is not null)
+                _giftPlaceDescTf.Text = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.GIFT_ADDED_TO_ACCOUNT
+                );
+        }
+    }
+
+    private void GiftAssetTaked(BaseAssetInstance instance)
+    {
+        if (!this.IsAlive())
+        {
+            instance.Destroy(true);
+            return;
+        }
+        _giftAsset = instance;
+        if (_assetPreview is not null)
+        {
+            _assetPreview.SetMaskParams(Engine.Rendering.MaskInteraction.VisibleOutsideMask);
+            _assetPreview.InitializeView(instance, false, true);
+            GiftNewsPopupItem.ShowCard(_assetPreview);
+        }
+        if (_giftPlaceDescTf is not null)
+            _giftPlaceDescTf.Text = StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_GIFT_DESCRITION),
+                GetGiftPlaceName(CheckAssetAddedToRoom())
+            );
+    }
+
+    public override void ChangeAssetPreviewViewState(
+        bool isNeedDrawAnimatedPreviewContent,
+        bool isNeedDrawMaskablePreviewContent
+    )
+    {
+        _assetPreview?.ChangeViewState(
+            isNeedDrawAnimatedPreviewContent,
+            isNeedDrawMaskablePreviewContent
+        );
+        if (
+            _giftsCount > 1
+            && _giftsCounTf_TMP is { } count
+            && CountBadge(count).ActiveSelf != isNeedDrawAnimatedPreviewContent
+        )
+            ShowCountBadge(count, isNeedDrawAnimatedPreviewContent);
+    }
+
+    public override void InitializeButtonStates()
+    {
+        if (_isSentGiftPopupItem)
+        {
+            _giftPlaceDescTf?.Node.SetActive(false);
+            _acceptBtn?.Node.SetActive(false);
+            _deleteBtn?.Node.SetActive(false);
+            return;
+        }
+        if (_rawAttachment is null)
+        {
+            LumvaleLog.Error("GiftNewsPopupItem.InitializeButtonStates _rawAttachment is null");
+            return;
+        }
+        ShowAcceptedState(_rawAttachment.status == NewsAttachmentStatuses.ACCEPTED);
+    }
+
+    private void ShowAcceptedState(bool accepted)
+    {
+        _giftPlaceDescTf?.Node.SetActive(accepted);
+        _acceptBtn?.Node.SetActive(!accepted);
+        _deleteBtn?.Node.SetActive(accepted);
+        if (_deleteBtn is null)
+            return;
+        _deleteBtn.Interactable = true;
+        if (_deleteBtn.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
+            label.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_DESC
+            );
+    }
+
+    public void AcceptGift()
+    {
+        if (_rawAttachment is null)
+        {
+            LumvaleLog.Error("AcceptGift error _giftAsset is null");
+            return;
+        }
+        if (!IsCanAcceptGift())
+        {
+            if (_giftAsset is null)
+            {
+                LumvaleLog.Error("AcceptGift error _giftAsset is null");
+                return;
+            }
+            var limit = new LimitReachedPopupData(
+                LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+                LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+            );
+            limit.SetupAssetLimit(_giftAsset.data.vo.type);
+            ExternalDispatchAction?.Invoke(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
+                {
+                    data = limit,
+                }
+            );
+            return;
+        }
+        if (newsItemData.attachments.TrueForAll(a => a.status != NewsAttachmentStatuses.NEW))
+            return;
+        if (_acceptBtn is not null)
+            _acceptBtn.Interactable = false;
+        if (_deleteBtn is not null)
+            _deleteBtn.Interactable = false;
+        NewsAttachmentsStatusChangeAction?.Invoke(
+            newsItemData.id,
+            newsItemData.attachments.Select(a => a.id).ToList(),
+            NewsAttachmentStatuses.ACCEPTED,
+            () =>
+            {
+                if (!this.IsAlive())
+                    return;
+                ShowAcceptedState(true);
+                RebuilLayout(true);
+            }
+        );
+        CommonSounds.Click();
+    }
+
+    private bool IsCanAcceptGift()
+    {
+        if (_rawAttachment is null)
+            return false;
+        if (
+            _rawAttachment.type
+                is not (NewsAttachmentTypes.GIFT_ASSET or NewsAttachmentTypes.GIFT_WRAP)
+            || _giftAsset is null
+        )
+            return true;
+        Player.Placements.RepositoryModel? place = _giftAsset.data.vo.type switch
+        {
+            Assets.AssetType.FURNITURE => mainStorage,
+            Assets.AssetType.CLOTHES => mainCloset,
+            _ => null,
+        };
+        return place is null
+            || !place.IsFull() && !place.IsFullAfterAddAssets((int)Math.Max(1, _giftsCount));
+    }
+
+    public override void Destroy()
+    {
+        _assetPreview?.DestroyView();
+        _assetPreview = null;
+        _rawAttachment = null;
+        mainCloset = null;
+        mainStorage = null;
+        base.Destroy();
+    }
+}

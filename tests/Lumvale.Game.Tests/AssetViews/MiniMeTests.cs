@@ -1,0 +1,252 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Skeletons;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components.MiniMe;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Templates;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Portraits;
+using Lumvale.Game.Tests.Pets;
+using Newtonsoft.Json.Linq;
+
+namespace Lumvale.Game.Tests.AssetViews;
+
+/// <summary>The mini-me pouf: a small copy of the main pet, dressed and blinking, on the item's own rig.</summary>
+public sealed class MiniMeTests : IDisposable
+{
+    private const uint Pouf = 7327;
+    private const uint Hat = 3004;
+    private const uint Wig = 7966;
+    private const uint Clip = 7960;
+
+    private readonly PetStage _stage = new();
+    private readonly GeneralPetModel _pets = new();
+    private readonly AssetManager _manager = new();
+    private readonly PetsAssetsConnectionUtility _utility;
+    private readonly PetModel _main;
+
+    public MiniMeTests()
+    {
+        var (_, colour, parts, clothes) = PetLookScreens.Species[4];
+        _main = _stage.Model(10, colour, parts, [.. clothes, Wig, Clip]);
+        _main.isMainPet = true;
+        _pets.SavePetDataToPool(_main, false);
+        var items = _main.assets!.Select(i => i.data).ToArray();
+        _manager.UseCatalogueForTests([.. items.Select(d => d.vo)]);
+        foreach (var data in items)
+            _manager.GetOrCreateDataById(data.vo.id)!.OnPrefabLoaded(data.prefab!);
+        _utility = PetsAssetsConnectionUtility.Create();
+        _utility.SetupGeneralPetModel(_pets);
+        _utility.SetupAssetManager(_manager);
+    }
+
+    public void Dispose()
+    {
+        Node.DestroyImmediate(_utility.Node);
+        PetsAssetsConnectionUtility.CleanCache();
+        AssetManager.ResetForTests();
+        _stage.Dispose();
+    }
+
+    private FurnitureViewContainer Show(MiniMeType kind = MiniMeType.PET, float x = 0)
+    {
+        var placed = PackCatalogue.Placed(Pouf, 1, x, 0);
+        placed.data.furnitureVO!.miniMeType = kind;
+        var container = (FurnitureViewContainer)placed.CreateView(null)!;
+        container.ShowCreatedView(false);
+        _stage.Frames(3);
+        return container;
+    }
+
+    private static Skeleton Small(FurnitureMiniMeComponent miniMe) =>
+        miniMe.Node.GetComponentInChildren<SkeletonRenderer>()!.Skeleton!;
+
+    [Fact]
+    public void The_pouf_shows_the_main_pet_dressed_on_its_small_rig_with_blinking_eyes()
+    {
+        var miniMe = Show().miniMeComponent!;
+
+        Assert.Equal([miniMe], _utility.miniMes);
+        Assert.Equal(0, miniMe.loadCounter);
+        Assert.NotSame(_main, miniMe.copyOfPetModel);
+        var small = Small(miniMe);
+        Assert.Equal(_main.color, small.FindSlot("body_mini")!.Color);
+        Assert.NotNull(small.FindSlot("hat_mini")!.Attachment);
+        Assert.NotNull(
+            small.FindSlot("wig_1_mini")?.Attachment ?? small.FindSlot("wig_2_mini")?.Attachment
+        );
+        // The small pet's names never meet the pet's own.
+        Assert.Null(small.FindSlot("body"));
+        var eyes = Assert.IsType<FurnitureMiniMeEyesComponent>(miniMe.eyesComponent);
+        Assert.True(eyes.CanBlink);
+        Assert.Same(eyes, miniMe.animationEventsComponent!.eyesComponent);
+        Assert.Single(miniMe.accesoriesTransform!.Children);
+        Assert.Equal(
+            FurnitureMiniMeComponent.ACESSORY_Z_DEFAULT,
+            miniMe.accesoriesTransform.Transform.LocalPosition.Z
+        );
+
+        _stage.Camera.Transform.LocalPosition = new Vector3(0, 1.1f, -10);
+        _stage.Camera.OrthographicSize = 1.3f;
+        _stage.Frames(30);
+        _stage.Photo("item-views-mini-me", 640, 640);
+    }
+
+    [Theory]
+    [InlineData(MiniMeType.PET_ONLY_BODYPART, false, false)]
+    [InlineData(MiniMeType.PET_ONLY_BODYPART_AND_WIG, false, true)]
+    [InlineData(MiniMeType.PET, true, true)]
+    public void Each_kind_shows_its_share_of_the_clothes(MiniMeType kind, bool hat, bool wig)
+    {
+        var miniMe = Show(kind).miniMeComponent!;
+        var small = Small(miniMe);
+
+        Assert.Equal(0, miniMe.loadCounter);
+        Assert.Equal(_main.color, small.FindSlot("body_mini")!.Color);
+        Assert.Equal(hat, small.FindSlot("hat_mini")!.Attachment is not null);
+        Assert.Equal(
+            wig,
+            small.Slots.Any(s => s.Data.Name.StartsWith("wig") && s.Attachment is not null)
+        );
+        Assert.Equal(kind == MiniMeType.PET, miniMe.eyesComponent!.CanBlink);
+    }
+
+    [Fact]
+    public void Events_take_clothes_off_by_kind_and_a_covered_head_keeps_its_wig()
+    {
+        var miniMe = Show().miniMeComponent!;
+        var events = miniMe.animationEventsComponent!;
+        var small = Small(miniMe);
+        var hat = small.FindSlot("hat_mini")!;
+
+        events.TakeOff("hat,nonsense");
+        Assert.NotNull(hat.Attachment);
+        events.TakeOff("hat");
+        Assert.Null(hat.Attachment);
+        events.PutOn1("all");
+        Assert.NotNull(hat.Attachment);
+        // The clip is an accessory with a view of its own: it goes away as a whole.
+        var clip = miniMe.accesoriesTransform!.Children.Single();
+        events.TakeOff("accessory");
+        Assert.False(clip.ActiveSelf);
+        miniMe.ResetClothesAndEyes();
+        Assert.True(clip.ActiveSelf);
+
+        // A hat that hides the head: the wig stays as the clothes decided.
+        var worn = miniMe.copyOfPetModel!.GetClothesBySubtype(ClothesSubtype.HAT)!;
+        var saved = worn.data.clothesVO!.hidingBodyparts;
+        worn.data.clothesVO.hidingBodyparts = [HidingBodypartsType.HEAD];
+        try
+        {
+            miniMe.ApplyHiding(miniMe.clothesManager!, worn, true);
+        }
+        finally
+        {
+            worn.data.clothesVO.hidingBodyparts = saved;
+        }
+        var wigs = WigsShown(small);
+        Assert.True(wigs > 0);
+        events.TakeOff("wig");
+        Assert.Equal(wigs, WigsShown(small));
+        events.TakeOff("hat");
+        events.TakeOff("all_except_wig");
+        Assert.Equal(wigs, WigsShown(small));
+    }
+
+    private static int WigsShown(Skeleton small) =>
+        small.Slots.Count(s => s.Data.Name.StartsWith("wig") && s.Attachment is not null);
+
+    [Theory]
+    [InlineData("", new ClothesSubtype[0])]
+    [InlineData("hat,Wig", new[] { ClothesSubtype.HAT, ClothesSubtype.WIG })]
+    [InlineData("hat,cape", null)]
+    [InlineData("12", null)]
+    public void Event_data_names_kinds_or_nothing_at_all(string data, ClothesSubtype[]? kinds) =>
+        Assert.Equal(kinds, FurnitureMiniMeAnimationEventsComponent.ParseSubtypes(data));
+
+    [Fact]
+    public void Hiding_entries_after_all_are_neither_applied_nor_saved()
+    {
+        var miniMe = Show().miniMeComponent!;
+        var hat = miniMe.copyOfPetModel!.GetClothesBySubtype(ClothesSubtype.HAT)!;
+        var saved = hat.data.clothesVO!.hidingBodyparts;
+        hat.data.clothesVO.hidingBodyparts =
+        [
+            HidingBodypartsType.TAIL,
+            HidingBodypartsType.ALL,
+            HidingBodypartsType.HEAD,
+        ];
+        try
+        {
+            miniMe.ApplyHiding(miniMe.clothesManager!, hat, true);
+        }
+        finally
+        {
+            hat.data.clothesVO.hidingBodyparts = saved;
+        }
+
+        Assert.Equal([HidingBodypartsType.TAIL, HidingBodypartsType.ALL], miniMe.hidingBodyParts);
+    }
+
+    [Fact]
+    public void A_new_wig_reaches_the_copy_and_a_body_only_kind_ignores_it()
+    {
+        var dressed = Show().miniMeComponent!;
+        var bare = Show(MiniMeType.PET_ONLY_BODYPART, 3).miniMeComponent!;
+        var newWig = _main.GetClothesBySubtype(ClothesSubtype.WIG)!;
+
+        _utility.UpdateMiniMe();
+
+        Assert.Same(newWig, dressed.copyOfPetModel!.GetClothesBySubtype(ClothesSubtype.WIG));
+        Assert.NotSame(newWig, bare.copyOfPetModel!.GetClothesBySubtype(ClothesSubtype.WIG));
+    }
+
+    [Fact]
+    public void Freezing_stops_the_small_pets_clip_and_eyes()
+    {
+        var miniMe = Show().miniMeComponent!;
+        var animator = miniMe.Node.GetComponentInChildren<Engine.Animation.Animator>()!;
+
+        miniMe.Freeze(true);
+        Assert.True(miniMe.freezeNow);
+        Assert.Equal(0f, animator.Speed);
+        miniMe.Freeze(false);
+        Assert.Equal(1f, animator.Speed);
+    }
+
+    [Fact]
+    public void A_suffixed_rig_renames_bones_slots_attachments_and_clip_keys_but_not_drawings()
+    {
+        const string rig = """
+            { "skeleton": { "name": "r" },
+              "bones": [ { "name": "root" }, { "name": "head", "parent": "root" } ],
+              "slots": [ { "name": "face", "bone": "head", "attachment": "face" } ],
+              "placeholders": [ "face" ],
+              "skins": [ { "name": "default", "attachments": { "face": { "face": { "type": "region", "width": 1, "height": 1 } } } } ],
+              "animations": { "nod": {
+                "bones": { "head": { "rotate": [ { "time": 0, "value": 5 } ] } },
+                "slots": { "face": { "attachment": [ { "time": 0, "name": "face" }, { "time": 1, "name": null } ] } },
+                "drawOrder": [ { "time": 0, "offsets": [ { "slot": "face", "offset": 0 } ] } ] } } }
+            """;
+
+        var renamed = JObject.Parse(RigSuffix.Apply(rig, "_mini"));
+
+        Assert.Equal(rig, RigSuffix.Apply(rig, ""));
+        Assert.Equal("head_mini", (string?)renamed["bones"]![1]!["name"]);
+        Assert.Equal("root_mini", (string?)renamed["bones"]![1]!["parent"]);
+        Assert.Equal("head_mini", (string?)renamed["slots"]![0]!["bone"]);
+        Assert.Equal("face_mini", (string?)renamed["slots"]![0]!["attachment"]);
+        Assert.Equal("face_mini", (string?)renamed["placeholders"]![0]);
+        var face = renamed["skins"]![0]!["attachments"]!["face_mini"]!["face_mini"]!;
+        Assert.Equal("face", (string?)face["sprite"]);
+        var nod = renamed["animations"]!["nod"]!;
+        Assert.NotNull(nod["bones"]!["head_mini"]);
+        Assert.Equal("face_mini", (string?)nod["slots"]!["face_mini"]!["attachment"]![0]!["name"]);
+        Assert.Equal(JTokenType.Null, nod["slots"]!["face_mini"]!["attachment"]![1]!["name"]!.Type);
+        Assert.Equal("face_mini", (string?)nod["drawOrder"]![0]!["offsets"]![0]!["slot"]);
+        Assert.NotNull(SkeletonJson.ReadSkeletonData(renamed.ToString()).FindSlot("face_mini"));
+    }
+}

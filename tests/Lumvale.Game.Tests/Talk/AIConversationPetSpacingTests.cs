@@ -1,0 +1,49 @@
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Talk;
+
+namespace Lumvale.Game.Tests.Talk;
+
+/// <summary>While the main pet chats in the home, the other pets keep their distance over the whole room.</summary>
+public sealed class AIConversationPetSpacingTests : IDisposable
+{
+    private readonly GeneralGameContexts _context = ApplicationModel.CurrentGeneralContext;
+
+    public void Dispose()
+    {
+        new ApplicationModel().SetupCurrentGeneralContext(_context);
+        AIConversationModel.conversationState = AIConversationState.INACTIVE;
+    }
+
+    [Theory]
+    // A common room is 24 units wide: ((24 - 3) / 3 - 0.1) / 2 with two other pets.
+    [InlineData(5f, 2, 3.45f)]
+    [InlineData(1f, 2, 1f)]
+    [InlineData(20f, 0, 10.45f)]
+    public void Pets_in_the_home_spread_over_the_room_during_a_chat(
+        float distance,
+        int others,
+        float expected
+    )
+    {
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        AIConversationModel.conversationState = AIConversationState.ACTIVE;
+        Assert.Equal(
+            expected,
+            InjectMovingScheduleDestinationData.GetPetOffset(distance, others),
+            4
+        );
+    }
+
+    [Fact]
+    public void Without_a_chat_in_the_home_the_camera_sets_the_spacing()
+    {
+        var byCamera = MathF.Min(20f, (AICamera.cameraWidth - 1.5f) / 3 - 0.1f);
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+        Assert.Equal(byCamera, InjectMovingScheduleDestinationData.GetPetOffset(20f, 2));
+
+        AIConversationModel.conversationState = AIConversationState.ACTIVE;
+        new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.CLOSET_CONTEXT);
+        Assert.Equal(byCamera, InjectMovingScheduleDestinationData.GetPetOffset(20f, 2));
+    }
+}
