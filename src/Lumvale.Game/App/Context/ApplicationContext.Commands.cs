@@ -145,7 +145,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
             .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();
-        // TODO(Player): DebugEvent.OPEN_XP_POPUP -> the experience popup's command.
+        CommandBinder
+            .Bind(DebugEvent.OPEN_XP_POPUP)
+            .To<Lumvale.Game.Player.Levels.DebugUserOpenLevelPopup>();
         CommandBinder.Bind(DebugEvent.RETURN_TO_HOME).To<ReturnToHomeDebugCommand>();
         CommandBinder
             .Bind(DebugEvent.SHOW_FASHIONISTA_RECORDS)

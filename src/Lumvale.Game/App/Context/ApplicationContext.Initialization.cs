@@ -104,7 +104,7 @@ public sealed partial class ApplicationContext
             .To<TrackUACampaignCommand>()
             .To<CheckCreateConsoleCommand>()
             .To<Lumvale.Game.Assets.Actions.LoadAssetLimitsCommand>()
-            // TODO(Player): SaveUserSystemInfoCommad.
+            .To<Lumvale.Game.Player.Profile.SaveUserSystemInfoCommad>()
             .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
             // TODO(Pets): PreloadPlaymateApperanceCommand.
