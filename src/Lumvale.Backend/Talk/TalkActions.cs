@@ -283,7 +283,10 @@ public sealed class SaveTalkInterestsAction : IGameAction
     public ActionResult Handle(ActionContext context)
     {
         var interests = context.Read<InterestsRequest>().Interests ?? [];
-        if (interests.Count > 10 || interests.Any(i => (i.Interest ?? "").Length is 0 or > 40))
+        if (
+            interests.Count > TalkInterests.MaxCount
+            || interests.Any(i => !TalkInterests.IsValid(i.Interest))
+        )
             return ActionResult.Fail(400, "interests refused");
         TalkStore.Set(context, "interests", JsonSerializer.Serialize(interests));
         TalkStore.Set(context, "interests_updated_at", context.Now);
@@ -306,7 +309,7 @@ public sealed class InterestTalkAction : IGameAction
         var request = context.Read<InterestTalkRequest>();
         if (TalkStore.Find(context, request.SessionId) is null)
             return ActionResult.Fail(404, "no such conversation");
-        if (string.IsNullOrWhiteSpace(request.Interest))
+        if (!TalkInterests.IsValid(request.Interest))
             return ActionResult.Fail(400, "no interest");
         if (TalkRules.Charge(context) is null)
             return ActionResult.Fail(402, "no messages left");

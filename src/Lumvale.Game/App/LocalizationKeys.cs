@@ -1033,4 +1033,6 @@ public enum LocalizationKeys
     START_WILL_DO = 8121,
     POTIONS_LOCATION_DESC_PART_1 = 8242,
     POTIONS_LOCATION_DESC_PART_2 = 8243,
+    NOTIFICATION_POPUP_QUALITY_SETTINGS = 8011,
+    automatically_set_quality_desc = 8012,
 }

@@ -138,6 +138,25 @@ public sealed class PetContextTests : IDisposable
         _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
         Assert.False(PetFreezeMode.IsOn());
         Assert.False(view.isFreezeNow);
+
+        // Hidden pets are not frozen: the player is told why, and the care panel checks the sleep state.
+        var heard = new List<string>();
+        var pets = _petContext.Context!.Dispatcher;
+        pets.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => heard.Add(((Lumvale.Game.UI.PopupEventData)e.Data!).contentType)
+        );
+        pets.AddListener(
+            EventKey.Of(Lumvale.Game.Care.VazaradosEvent.CHECK_SLEEP_STATE),
+            _ => heard.Add("sleep check")
+        );
+        _user.settingsInfo.isPetVisible = false;
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        Assert.False(PetFreezeMode.IsOn());
+        Assert.Equal(
+            [Lumvale.Game.UI.PopupContentTypes.SIMPLE_MESSAGE_CONTENT, "sleep check"],
+            heard
+        );
     }
 
     [Fact]
@@ -192,9 +211,53 @@ public sealed class PetContextTests : IDisposable
     private static string? Shown(PetView view, string slot) =>
         view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
 
+    [Fact]
+    public void The_playmate_is_loaded_at_start_only_when_it_lives_in_the_first_room_shown()
+    {
+        _user.gameInfo.UpdateLandingRoomID(3);
+        // Its items are not known yet: the model comes without them.
+        var playmate = new PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO
+            {
+                i = PetConstants.PLAYMATE_PLACEMENT_ID,
+            },
+            1,
+            false
+        )
+        {
+            livingRoomID = 4,
+        };
+        _pets.SavePetDataToPool(playmate, false);
+        const TestEvent Preload = TestEvent.PRELOAD_PLAYMATE;
+        _root.CommandBinder.Bind(Preload).To<PreloadPlaymateApperanceCommand>();
+        NoServer.Asked.Clear();
+
+        _root.Dispatcher.Dispatch(Preload);
+        Assert.Empty(NoServer.Asked);
+
+        playmate.livingRoomID = 3;
+        _root.Dispatcher.Dispatch(Preload);
+        var asked = Assert.Single(NoServer.Asked);
+        Assert.Equal(
+            PetConstants.PLAYMATE_PLACEMENT_ID,
+            Assert.IsType<Lumvale.Game.Net.GetAssetsByPlacementRequest>(asked.data).placementId
+        );
+    }
+
+    private enum TestEvent
+    {
+        PRELOAD_PLAYMATE,
+    }
+
     private sealed class NoServer : Command
     {
-        public override void Execute() { }
+        public static readonly List<Lumvale.Game.Net.RequestObject> Asked = [];
+
+        public override void Execute()
+        {
+            if (Data is Lumvale.Game.Net.RequestObject request)
+                Asked.Add(request);
+        }
     }
 
     private sealed class RootContext(GeneralPetModel pets, UserModel user) : Context(null, true)

@@ -70,6 +70,31 @@ public sealed class PetHeadPhotoTests
     }
 
     [Fact]
+    public void Heads_painted_in_a_row_free_unused_resources_once_every_eleven()
+    {
+        using var stage = new PetStage();
+        var head = new PetHeadPatternUtil { currentHeadPrefab = RingHead() };
+        var before = AssetManager.UnloadUnusedResources;
+        var freed = new List<int>();
+        var painted = 0;
+        AssetManager.UnloadUnusedResources = () => freed.Add(painted);
+        try
+        {
+            // Whatever earlier tests painted, 33 heads in a row free three times, eleven heads apart.
+            for (painted = 1; painted <= 33; painted++)
+                head.GetHead(Color.White);
+        }
+        finally
+        {
+            AssetManager.UnloadUnusedResources = before;
+        }
+        Assert.Equal(3, freed.Count);
+        Assert.Equal([11, 11], freed.Zip(freed.Skip(1), (a, b) => b - a));
+        // Without a head shape nothing is painted and nothing counted.
+        Assert.Null(new PetHeadPatternUtil().GetHead(Color.White));
+    }
+
+    [Fact]
     public void A_pet_whose_head_paints_clear_wears_the_photographed_head()
     {
         using var stage = new PetStage();

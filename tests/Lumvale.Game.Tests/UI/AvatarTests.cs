@@ -164,4 +164,25 @@ public sealed class AvatarWidgetTests
         Assert.False(widget._loaderIcon!.Node.ActiveSelf);
         Assert.False(widget._avatarImage!.Enabled);
     }
+
+    [Theory]
+    [InlineData(UserRoleType.DEFAULT, "fb-7", false)]
+    [InlineData(UserRoleType.WELCOME_COMMITTEE, "77", true)]
+    [InlineData(UserRoleType.NPC, "", false)]
+    public void A_neighbour_gives_its_social_id_unless_it_is_staff_or_an_npc(
+        UserRoleType role,
+        string social,
+        bool builtIn
+    )
+    {
+        using var screen = new UiScreen();
+        var widget = screen.Show(AvatarTemplates.Path).GetComponent<AvatarUserComponent>()!;
+        var neighbour = new Game.Neighbors.NeighborModel { userID = 77, role = role };
+        neighbour.SetFacebookID("fb-7");
+
+        widget.Initialize(neighbour, true);
+
+        Assert.Equal(social, widget.SocialId);
+        Assert.Equal(builtIn, widget.IsWelcomeCommittee);
+    }
 }

@@ -9,6 +9,39 @@ namespace Lumvale.Game.Tests.UI;
 
 public sealed class HintTests
 {
+    [Theory]
+    [InlineData("", true)]
+    [InlineData(",\"lc\":1", false)]
+    [InlineData(
+        ",\"at\":{\"id\":1,\"st\":[{\"i\":1,\"in\":1,\"rt\":2,\"st\":1,\"dt\":60,\"cui\":1}]}",
+        false
+    )]
+    [InlineData(
+        ",\"at\":{\"id\":1,\"st\":[{\"i\":1,\"in\":1,\"rt\":2,\"st\":1,\"dt\":60,\"cui\":4}]}",
+        false
+    )]
+    [InlineData(",\"at\":{\"id\":1,\"st\":[{\"i\":1,\"in\":1,\"rt\":1,\"cui\":1}]}", true)]
+    [InlineData(",\"at\":{\"id\":1,\"st\":[{\"i\":1,\"in\":1,\"rt\":1,\"cui\":8}]}", false)]
+    [InlineData(",\"at\":{\"id\":1,\"st\":[{\"i\":1,\"in\":1,\"rt\":2,\"st\":1,\"dt\":60}]}", true)]
+    public void A_tap_earns_the_touch_hint_unless_the_item_answers_it_with_its_own_notice(
+        string furniture,
+        bool wanted
+    )
+    {
+        var data = new Game.Assets.AssetData(
+            new Game.Assets.FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<Game.Assets.FurnitureVOSerializable>(
+                    "{\"i\":5" + furniture + "}"
+                )!,
+                new Game.Assets.FurnitureVOSerializable()
+            )
+        );
+        var item = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 4);
+        item.CheckToNeedInitStates();
+
+        Assert.Equal(wanted, Game.Home.RoomView.IsTapHintWanted(item));
+    }
+
     private sealed class Text(string text, bool isStatic = false) : IHintable
     {
         public string Value { get; set; } = text;

@@ -33,4 +33,22 @@ public sealed class KitTests
         foreach (var label in sampler.GetComponentsInChildren<Label>(true))
             Assert.DoesNotContain("<", label.Text);
     }
+
+    [Fact]
+    public void A_list_shows_its_scroll_bar_only_once_its_rows_overflow()
+    {
+        using var screen = new UiScreen();
+        var list = Kit.ScrollList("List", 300, 200);
+        list.SetParent(screen.Canvas.Node, false);
+        var content = list.FindDescendant("Content")!;
+        var fit = list.GetComponent<ScrollbarWhenNeeded>()!;
+        Kit.Text("Row", "One short row").SetParent(content, false);
+        screen.Frames(3);
+        Assert.False(fit.IsBarShown);
+
+        for (var i = 0; i < 12; i++)
+            Kit.Text("Row", "Another row").SetParent(content, false);
+        screen.Frames(3);
+        Assert.True(fit.IsBarShown);
+    }
 }

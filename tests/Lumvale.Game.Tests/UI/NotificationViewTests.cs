@@ -7,6 +7,42 @@ namespace Lumvale.Game.Tests.UI;
 public sealed class NotificationViewTests
 {
     [Fact]
+    public void The_quality_notice_saves_the_settings_before_it_tells_the_player()
+    {
+        var dispatcher = new EventDispatcher();
+        var heard = new List<object?>();
+        dispatcher.AddListener(
+            Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER,
+            () => heard.Add("save")
+        );
+        dispatcher.AddListener(
+            EventKey.Of(Game.App.ApplicationEvents.SHOW_POPUP),
+            e => heard.Add(e.Data)
+        );
+        var step = new CheckQualityAutomaticSetCommand
+        {
+            dispatcher = dispatcher,
+            userModel = new Game.Player.UserModel(),
+        };
+
+        step.Execute();
+        Assert.Empty(heard);
+        step.SaveAndInformUser();
+
+        Assert.Equal("save", heard[0]);
+        var popup = Assert.IsType<PopupEventData>(heard[1]);
+        Assert.Equal(PopupContentTypes.NOTIFICATION_CONTENT, popup.contentType);
+        Assert.Equal(PopupQueueType.Popup, popup.queueType);
+        Assert.Equal(
+            (
+                "Graphics quality",
+                "We lowered the graphics quality so the game runs smoothly. You can change it in the settings."
+            ),
+            Assert.IsType<(string, string)>(popup.data)
+        );
+    }
+
+    [Fact]
     public void The_disconnect_notice_offers_a_reconnect_and_goes_once_connected()
     {
         using var screen = new UiScreen();

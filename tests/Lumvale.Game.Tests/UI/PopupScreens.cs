@@ -38,6 +38,15 @@ public sealed class PopupScreens
                 null,
                 false
             ),
+        [PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT] = () =>
+            new SimpleMessagePopupData(
+                "Make this the room your visitors arrive in?",
+                "",
+                "",
+                "",
+                null,
+                false
+            ),
         [PopupContentTypes.OOPS_POPUP] = () =>
             new OopsContentData
             {

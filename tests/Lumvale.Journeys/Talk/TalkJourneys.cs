@@ -13,6 +13,53 @@ public class TalkJourneys
     private const uint Duckling = 2804;
 
     [Fact]
+    public void A_refused_start_gives_the_interface_back_and_the_next_try_opens_the_chat() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-refused",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForServer(
+                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Wait(3);
+                game.Backend.ArmFaults(
+                    ApplicationInfo.userID,
+                    ["Error"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.START_AI_CONVERSATION
+                );
+                game.ExpectError("START_AI_CONVERSATION");
+
+                // The refusal comes long before the pet reaches its place; the game must not wait for it.
+                game.Click("TalkButton");
+                game.WaitForServer(() => game.Exists("OkButton"), "the refusal");
+                game.Wait(1);
+                game.Screenshot("talk-refused");
+                game.Click("OkButton");
+                game.WaitUntil(
+                    () =>
+                        game.Exists("TalkButton")
+                        && game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath)
+                        && game.TryReachablePoint(game.Find("TalkButton")) is not null,
+                    10,
+                    "the bar and its switchers back"
+                );
+                Assert.False(game.Exists("AIConversationView"));
+                game.Wait(2);
+                Assert.True(
+                    game.Exists(Lumvale.Game.Hud.BottomPanelUI.SwitcherPath),
+                    "the switchers went again"
+                );
+
+                game.Click("TalkButton");
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+            }
+        );
+
+    [Fact]
     public void The_player_tells_the_pet_their_name_chats_by_keyboard_earns_a_heart_and_says_goodbye() =>
         Play.As(
             Accounts.NewGuest,

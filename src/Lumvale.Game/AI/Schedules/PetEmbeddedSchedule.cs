@@ -79,7 +79,7 @@ public sealed class PetEmbeddedSchedule(
             _embeddedComponent.SetAIBehaviour(_behaviour);
         if (action.petActionClip is { } clip)
             _embeddedComponent.SetAnimation(clip, AnimationComplete);
-        // TODO(Pets): register the component with the pet view (PetView.SetEmbededAnimComponent).
+        PetViewOf()?.SetEmbededAnimComponent(_embeddedComponent);
         AddTask(AITaskActions.SYNCHRONIZE_WITH_PAIR)
             .WithData((AISyncContainerTypes.EMBEDDED, (object?)_embeddedComponent));
         return true;
@@ -109,11 +109,19 @@ public sealed class PetEmbeddedSchedule(
         return assetActions[0];
     }
 
+    private Pets.View.PetView? PetViewOf() =>
+        _behaviour is AIBehaviourInstancePet { aiViewPet.petView: { } petView } ? petView : null;
+
     private void AnimationComplete(bool force)
     {
         if (_embeddedComponent is { } component)
         {
             _embeddedComponent = null;
+            if (
+                PetViewOf() is { } petView
+                && ReferenceEquals(petView.embededAnimComponent_forOldAssets, component)
+            )
+                petView.SetEmbededAnimComponent(null);
             if (component.IsAlive())
             {
                 component.BreakAnimation();

@@ -107,7 +107,7 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Profile.SaveUserSystemInfoCommad>()
             .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
-            // TODO(Pets): PreloadPlaymateApperanceCommand.
+            .To<Lumvale.Game.Pets.Context.PreloadPlaymateApperanceCommand>()
             .To<PreloadLinkedObjectPrefabsCommand>()
             .To<PreloadShopPreviewCommand>()
             .To<Care.GetFoodUserDataCommand>()
@@ -140,7 +140,7 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Player.Awards.InitializeAwardManagerCommand>()
             .To<UpdateGraphicsQualityCommand>()
             .To<AttachApplicationSubContextsCommand>()
-            // TODO(UI): CheckQualityAutomaticSetCommand.
+            .To<Lumvale.Game.UI.CheckQualityAutomaticSetCommand>()
             .To<Lumvale.Game.Home.CheckAvailableRoomsCountCommand>()
             .To<AdditionalStatisticDataSendCommand>()
             .To<ApplyGiftLinkCommand>()

@@ -26,7 +26,14 @@ public sealed class InitializeOtherModelsCommand : Command
     public override void Execute()
     {
         LoadingSteps.Passed(this);
-        // TODO(UI): when WELCOME_COMMITTEE_CONFIG exists with users, hand them to AvatarUserComponent.
+        // The committee's avatars are built in, so their cards never wait for a picture.
+        if (
+            configsModel.GetConfigByType<Config.Social.WelcomeCommitteeConfig>(
+                Config.ConfigType.WELCOME_COMMITTEE_CONFIG
+            ) is
+            { usersList.Count: > 0 } committee
+        )
+            UI.AvatarUserComponent.SetWelcomeCommitteeUsersList(committee.usersList);
         // The pool is fetched ahead, so that its page opens full.
         dispatcher.Dispatch(
             Neighbors.AddMePoolEvents.GET_NEW_PLAYERS,

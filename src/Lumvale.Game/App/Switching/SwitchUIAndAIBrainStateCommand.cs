@@ -18,6 +18,10 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
     private const float EnterPause = ADDITIONAL_TIME + 0.2f;
     private const float LeavePause = 0.4f;
 
+    // A switch that comes while the other one still waits wins: the late step of the older one is dropped,
+    // else a quick enter and leave would hide the switchers, or give back the interface, for good.
+    private static int _generation;
+
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
@@ -38,9 +42,10 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
 
     private IEnumerator Enter()
     {
+        var generation = ++_generation;
         aiBrain.ChangePausePetState(true, false, true);
+        CanvasBlockerComponent.instance?.BlockCanvases();
         SetInterface(false);
-        // TODO(UI): block the interface canvases with CanvasBlockerComponent.
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (!IsPhone())
@@ -50,6 +55,8 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
         if (IsPhone())
             dispatcher.Dispatch(Neighbors.NeighborPanelEvents.SET_VISIBLE, false);
         yield return new WaitSeconds(EnterPause);
+        if (generation != _generation)
+            yield break;
         ApplicationModel.applicationDispatcher?.Dispatch(
             Lumvale.Ioc.EventKey.Of(Hud.BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
             false
@@ -58,14 +65,17 @@ public sealed class SwitchUIAndAIBrainStateCommand : Command
 
     private IEnumerator Leave()
     {
+        var generation = ++_generation;
         ApplicationModel.applicationDispatcher?.Dispatch(
             Lumvale.Ioc.EventKey.Of(Hud.BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
             true
         );
         yield return new WaitSeconds(LeavePause);
+        if (generation != _generation)
+            yield break;
         aiBrain.ChangePausePetState(false, false, true);
+        CanvasBlockerComponent.instance?.UnBlockCanvases();
         SetInterface(true);
-        // TODO(UI): unblock the canvases.
         Pets.Sleep.PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
         if (!IsPhone())
             ZoomAndScrollButtons(zoomIn: false);

@@ -313,7 +313,19 @@ public sealed partial class ActionAssetsUtil : Behaviour
         if (item is not FurnitureInstance furniture || furniture.GetCurrentState() is not { } state)
             return;
         MakeActionAfterChoose(furniture, state, NotChosen, NotChosen);
-        // TODO(UI): "SimpleMessageContent" with LULLABY_CONGRATULATIONS_POPUP_HEADER and its description.
+        ShowPopup(
+            PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+            PopupQueueType.Popup,
+            SimpleMessagePopupData.Message(
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.LULLABY_CONGRATULATIONS_DESCRIPTION
+                ),
+                LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.LULLABY_CONGRATULATIONS_POPUP_HEADER
+                )
+            ),
+            false
+        );
     }
 
     /// <summary>Runs the item's current state again, as the confirmations of special actions do.</summary>
@@ -420,7 +432,11 @@ public sealed partial class ActionAssetsUtil : Behaviour
             ShowPopup(PopupContentTypes.OPEN_DATE_POPUP_CONTENT, PopupQueueType.Popup, item, true);
             return false;
         }
-        // TODO(Pets): PLAY_HAND_INTERACTION_ANIMATION with the item's position for that exit action.
+        if (state.exitAction == ExitActionType.PLAY_PET_HAND_INTERACTION_ANIMATION)
+            _crossContextDispatcher?.Dispatch(
+                Pets.Context.PetCrossContextEvents.PLAY_HAND_INTERACTION_ANIMATION,
+                item.position
+            );
         if (
             item.viewContainer is FurnitureViewContainer { isAdventCalendar: true }
             && isEndAdvent(item)

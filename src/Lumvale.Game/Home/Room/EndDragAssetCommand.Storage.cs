@@ -161,7 +161,8 @@ public sealed partial class EndDragAssetCommand
         var view = data.assetView;
         var item = (FurnitureInstance)view.instance;
         var room = homeModel.GetCurrentRoomModel();
-        // TODO(Pets): UseOnPet: a dye or an edible released over a pet is used on it.
+        if (UseOnPet(view, true))
+            return;
         if (room is not null && !IsPlacementAllowed(item, room))
         {
             ShowWrongPlacementPopup(item, room);

@@ -28,7 +28,8 @@ public sealed partial class EndDragAssetCommand : BaseChangeAssetPlacementComman
             LeadStorageLesson();
             return;
         }
-        // TODO(Pets): an item released over a pet is used on it (dye, edible).
+        if (UseOnPet(data.assetView, false))
+            return;
         AutomaticallyUpdateSleepCompanionStatuses(data.assetView);
     }
 

@@ -34,7 +34,8 @@ public sealed partial class RoomView
         if (!item.instance.isNeighborAsset)
             Services.DebugUIAssetsPage.SetSelectedResetFCDAsset(item.instance);
         BuyInShoppingCart(item);
-        // TODO(UI): the phone tap hint.
+        if (ApplicationInfo.useMobileBehaviourForUI && IsTapHintWanted(item.instance))
+            ShowMobileTapHint(item);
         if (item.instance.data.furnitureVO?.isLightController == true)
             dispatcher.Dispatch(RoomLightEvent.SHOW_LIGHT_CONTROLLER, item.instance);
     }
@@ -46,6 +47,46 @@ public sealed partial class RoomView
             return;
         if (IsCanEatThisAsset(item))
             dispatcher.Dispatch(RoomEvent.DOUBLE_CLICK_ON_EDIBLE_ASSET, item);
+    }
+
+    /// <summary>
+    /// Whether a tap on the item earns the touch hint: not a light controller, and not a state that answers
+    /// the tap itself with a timer, date or calendar notice or the cash-back popup.
+    /// </summary>
+    public static bool IsTapHintWanted(Assets.Instances.FurnitureInstance item)
+    {
+        if (item.data.furnitureVO?.isLightController == true)
+            return false;
+        if (
+            item.isNeighborAsset
+            || !item.data.hasStates
+            || item.lockedBehaviour
+            || item.GetCurrentState() is not { } state
+        )
+            return true;
+        if (state.conditionUserInfo == ConditionUserInfoType.CASHBACK_POPUP)
+            return false;
+        return !(
+            state.reasonForTransitionType == ReasonForTransitionType.END_OF_TIMER
+            && !item.timerOfStateIsEnd
+            && state.conditionUserInfo
+                is ConditionUserInfoType.HINT_TIMER
+                    or ConditionUserInfoType.POPUP_OPEN_DATE
+                    or ConditionUserInfoType.FCD_POPUP
+                    or ConditionUserInfoType.FPM_TREE
+        );
+    }
+
+    private void ShowMobileTapHint(FurnitureViewContainer item)
+    {
+        if (
+            Talk.AIConversationModel.IsConversationActive
+            || item.instance.isNeighborAsset
+            || isShoppingCartMode()
+            || AssetEditControlUIView.IsSelectedAssetNow(item)
+        )
+            return;
+        UI.HintHelper.ShowMobileTapHint(item);
     }
 
     public bool IsCanEatThisAsset(FurnitureViewContainer item) =>

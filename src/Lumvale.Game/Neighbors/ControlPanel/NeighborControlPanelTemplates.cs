@@ -63,7 +63,7 @@ public static class NeighborControlPanelTemplates
         );
         var xp = Stat("Experience", "experience", data, new(-64, -70));
         var coins = Stat("Coins", "coins", data, new(64, -70));
-        var avatar = Kit.Icon("Avatar", "pet_face", 56);
+        var avatar = UI.AvatarTemplates.Create("Avatar", 56);
         Place(avatar, root, new(0.5f, 1), new(56, 56), new(0, -36));
         avatar.SetActive(false);
 
@@ -75,6 +75,7 @@ public static class NeighborControlPanelTemplates
         view._coinsText = coins;
         view._dataObjectRectTransform = data.Rect();
         view._avatarObject = avatar;
+        view._avatarComponent = avatar.GetComponent<UI.AvatarUserComponent>();
         Wire(view, favourite, invite, minus, message, hints);
         view._wishlistBtn = row.Find(WISHLIST)!.GetComponent<Button>();
         view._deleteBtn = row.Find(DELETE)!.GetComponent<Button>();

@@ -31,6 +31,7 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
     public HintableNotLangKeyUI? _wishlistHintable { get; set; }
     public HintableNotLangKeyUI? _deleteHintable { get; set; }
     public Node? _avatarObject { get; set; }
+    public UI.AvatarUserComponent? _avatarComponent { get; set; }
 
     private Vector2 _defaultPanelScale = Vector2.One;
 
@@ -104,9 +105,15 @@ public sealed class NeighborControlPanelUI : NeighborControlPanelBase
             _coinsText.Text = (neighbor?.coins ?? user?.gameInfo.GetCoins() ?? 0).ToString(
                 CultureInfo.InvariantCulture
             );
-        // TODO(UI): AvatarUserComponent.Initialize(NeighborModel) draws the profile picture here.
         var withPicture = neighbor?.IsNeighborCanDrawAvatar() == true;
         _avatarObject?.SetActive(withPicture);
+        if (withPicture && _avatarComponent is not null)
+        {
+            // A card shown before keeps its old picture until the new one is asked for.
+            _avatarComponent.RemoveAvatar();
+            _avatarComponent.Initialize(neighbor, true);
+            _avatarComponent.CreateAvatar();
+        }
         if (_dataObjectRectTransform is not null)
             _dataObjectRectTransform.AnchoredPosition =
                 _dataObjectRectTransform.AnchoredPosition with

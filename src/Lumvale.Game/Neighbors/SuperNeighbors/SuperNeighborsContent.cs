@@ -142,6 +142,7 @@ public sealed class SuperNeighborItem : Behaviour
     public Toggle? _checkmark;
     public Label? _userName;
     public Label? _userLevel;
+    public UI.AvatarUserComponent? _avatar;
     public Image? _petHead;
     private Pets.HeadIcons.PetHeadIconRequest? _headRequest;
     public Label? _petName;
@@ -160,7 +161,8 @@ public sealed class SuperNeighborItem : Behaviour
         _checkmark?.OnValueChanged.AddListener(OnToggleValueChanged);
         // Listeners are not copied with the card template, so the card wires its own click.
         Node.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(OnCardClicked);
-        // TODO(UI): the player's avatar through AvatarUserComponent, its loader icon removed when done.
+        _avatar?.Initialize(model, true);
+        _avatar?.CreateAvatar();
         if (model.GetActivePetData() is not { } pet)
         {
             _petHead?.Node.SetActive(false);
@@ -195,5 +197,7 @@ public sealed class SuperNeighborItem : Behaviour
         _headRequest?.Release();
         _headRequest = null;
         _model = null;
+        _avatar?.DestroyComponent();
+        _avatar = null;
     }
 }

@@ -55,9 +55,10 @@ internal static class SuperNeighborsTemplates
         var check = Kit.Checkbox("Checkmark");
         var name = Kit.Text("UserName", "", TextSize.Button);
         var level = Kit.Badge("Level", "1", pill: true);
+        var avatar = UI.AvatarTemplates.Create("Avatar", 64);
         var head = Kit.Icon("PetHead", "pet_face", 90);
         var petName = Kit.Text("PetName", "", TextSize.Small, TextColour.Muted);
-        var card = Kit.Card("SuperNeighborItem", check, head, name, petName, level);
+        var card = Kit.Card("SuperNeighborItem", check, avatar, head, name, petName, level);
         Kit.Size(card, preferredWidth: 170, preferredHeight: 300);
         var button = card.AddComponent<Engine.UI.Button>();
         button.Transition = Transition.None;
@@ -65,6 +66,7 @@ internal static class SuperNeighborsTemplates
         item._checkmark = check.GetComponent<Toggle>();
         item._userName = name.GetComponent<Label>();
         item._userLevel = level.FindDescendant("Text")?.GetComponent<Label>();
+        item._avatar = avatar.GetComponent<UI.AvatarUserComponent>();
         item._petHead = head.GetComponent<Image>();
         item._petName = petName.GetComponent<Label>();
         return item;

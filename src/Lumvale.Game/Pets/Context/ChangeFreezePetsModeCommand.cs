@@ -1,5 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Pets.Context;
@@ -30,11 +31,29 @@ public sealed class ChangeFreezePetsModeCommand : Command
             TurnOff();
             return;
         }
-        // TODO(UI): with the pets hidden, the SimpleMessageContent popup FREEZE_PET_WHEN_INVISIBLE and
-        // CHECK_SLEEP_STATE instead; without skipFreezePetExplanationPopupFCD the Pet/FreezePetContent
-        // explanation first. Until those popups exist the mode turns on only while the pets are shown.
-        if (userModel.settingsInfo.isPetVisible)
-            PetFreezeMode.Set(true);
+        if (!userModel.settingsInfo.isPetVisible)
+        {
+            // Hidden pets cannot be seen standing still: say so, and the mode stays off.
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new PopupEventData(PopupContentTypes.SIMPLE_MESSAGE_CONTENT, PopupQueueType.Popup)
+                {
+                    data = new SimpleMessagePopupData(
+                        LocalizationUtil.GetStringByKey(LocalizationKeys.FREEZE_PET_WHEN_INVISIBLE),
+                        "",
+                        "",
+                        "",
+                        null,
+                        false
+                    ),
+                }
+            );
+            dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
+            return;
+        }
+        // TODO(Pets): without a skip day, open "Pet/FreezePetContent" in the Dialog queue first and turn the
+        // mode on when it is confirmed (a ticked box stores the day and saves the settings).
+        PetFreezeMode.Set(true);
     }
 
     private void TurnOff()

@@ -1,5 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Services;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Pets.Context;
@@ -12,6 +13,7 @@ public sealed class PreloadPetApperanceCommand : LoadPetAppearanceBaseCommand
 
     public override void Execute()
     {
+        LumvaleLoadingBreadcrumbs.CommandPassed(nameof(PreloadPetApperanceCommand));
         var pet = Data as PetModel ?? generalPetModel.currentActivePetData;
         if (pet is null)
         {

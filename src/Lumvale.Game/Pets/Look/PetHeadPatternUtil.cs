@@ -27,11 +27,27 @@ public sealed class PetHeadPatternUtil
 
     public bool isContainBlush => currentHeadBlushPrefab.IsAlive();
 
+    // Heads painted since unreferenced resources were last freed, by every painter together.
+    private static int _createdHeadsCounter;
+    private const int HEADS_BEFORE_UNLOAD = 10;
+
+    /// <summary>Many heads in a row (the stylist, icon rendering) free what they no longer use every eleventh.</summary>
+    private static void TryToUnloadResources()
+    {
+        if (_createdHeadsCounter > HEADS_BEFORE_UNLOAD)
+        {
+            Assets.AssetManager.UnloadUnusedResources();
+            _createdHeadsCounter = 0;
+        }
+        _createdHeadsCounter++;
+    }
+
     /// <summary>The painted head, or none without a head shape.</summary>
     public Sprite? GetHead(Color color)
     {
         if (FirstSprite(currentHeadPrefab) is not { } head)
             return null;
+        TryToUnloadResources();
         var width = (int)head.Rect.Width;
         var height = (int)head.Rect.Height;
         var pixels = Read(head, width, height);
@@ -58,8 +74,10 @@ public sealed class PetHeadPatternUtil
     // Edges softer than this are the photo's anti-aliasing against nothing: they would show as a halo.
     private const float PHOTO_ALPHA_CUTOFF = 179f / 255f;
 
-    private readonly List<Node> _alternativePieces = [];
+    private readonly List<Node> _spawnedHeadPartsList = [];
     private Camera? _photoCamera;
+    private float _localXPosition;
+    private Action<Sprite>? _snapshotCallback;
 
     /// <summary>
     /// The second way to paint the head: the head shape, tinted, with the pattern and the blush laid over it
@@ -69,11 +87,14 @@ public sealed class PetHeadPatternUtil
     {
         if (FirstSprite(currentHeadPrefab) is not { } head)
             return;
-        var x = App.GameRandom.NextFloat() * PHOTO_X_RANGE;
+        TryToUnloadResources();
+        _localXPosition = App.GameRandom.NextFloat() * PHOTO_X_RANGE;
+        _snapshotCallback = callback;
+        var x = _localXPosition;
         var width = (int)head.Rect.Width;
         var height = (int)head.Rect.Height;
         var camera = PhotoCamera();
-        camera.Transform.Position = new Vector3(x, PHOTO_Y, PHOTO_CAMERA_Z);
+        UpdateLocalPosition(camera.Transform, x, PHOTO_Y, PHOTO_CAMERA_Z);
         // The photo frames the head exactly, so that it has the head's own pixels.
         camera.OrthographicSize = height / head.PixelsPerUnit / 2f;
         LayOut(currentHeadPrefab!, "head", x, 0f, color);
@@ -81,14 +102,31 @@ public sealed class PetHeadPatternUtil
             LayOut(currentHeadPatternPrefab!, "pattern", x, -0.02f, Color.White);
         if (currentHeadBlushPrefab.IsAlive())
             LayOut(currentHeadBlushPrefab!, "blush", x, -0.03f, Color.White);
-        var photo = Screenshot.Capture(camera, width, height);
-        FilterHeadResult(photo);
-        var sprite = Sprite.Create(photo, new Vector2(0.5f, 0.5f), head.PixelsPerUnit);
-        sprite.Name = HEAD_SPRITE_NAME;
-        photo.Name = HEAD_TEXTURE_NAME;
-        DestroyPieces();
-        callback(sprite);
+        var pixelsPerUnit = head.PixelsPerUnit;
+        Services.SnapshotMaker.MakeTransparentSnapshot(
+            camera,
+            width,
+            height,
+            photo => SnapshotCallback(photo, pixelsPerUnit)
+        );
     }
+
+    private void SnapshotCallback(Texture? photo, float pixelsPerUnit)
+    {
+        DestroyPieces();
+        var callback = _snapshotCallback;
+        _snapshotCallback = null;
+        if (photo is null)
+            return;
+        FilterHeadResult(photo);
+        photo.Name = HEAD_TEXTURE_NAME;
+        var sprite = Sprite.Create(photo, new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        sprite.Name = HEAD_SPRITE_NAME;
+        callback?.Invoke(sprite);
+    }
+
+    public static void UpdateLocalPosition(Transform transform, float x, float y, float z) =>
+        transform.LocalPosition = new Vector3(x, y, z);
 
     /// <summary>Soft edges against the empty background go: a pixel is either the head's or clear.</summary>
     public static void FilterHeadResult(Texture photo)
@@ -127,22 +165,22 @@ public sealed class PetHeadPatternUtil
         var piece = Node.Instantiate(template, null);
         piece.Name = name;
         piece.SetActive(true);
-        piece.Transform.Position = new Vector3(x, PHOTO_Y, z);
+        UpdateLocalPosition(piece.Transform, x, PHOTO_Y, z);
         SetLayer(piece, PetConstants.PET_OBJECT_LAYER);
         var renderers = piece.GetComponentsInChildren<SpriteRenderer>(true);
         foreach (var renderer in renderers)
             renderer.SortingLayerName = nameof(AssetViews.CoreSortingLayers.Pet);
         if (renderers.Count > 0)
             renderers[0].Color = tint;
-        _alternativePieces.Add(piece);
+        _spawnedHeadPartsList.Add(piece);
     }
 
     private void DestroyPieces()
     {
-        foreach (var piece in _alternativePieces)
+        foreach (var piece in _spawnedHeadPartsList)
             if (piece.IsAlive())
                 Node.DestroyImmediate(piece);
-        _alternativePieces.Clear();
+        _spawnedHeadPartsList.Clear();
     }
 
     private static void SetLayer(Node node, int layer)

@@ -61,11 +61,30 @@ public sealed partial class PetView : EventView
     /// <summary>The joint animation this pet takes part in with another pet; none outside one.</summary>
     public Component? pairAnimationComponent { get; private set; }
 
+    /// <summary>The older kind of furniture animation that holds the pet now; none while the pet is itself.</summary>
+    public Component? embededAnimComponent_forOldAssets { get; private set; }
+
     public void SetAnimationComponent(Embedded.AssetPetCustomizationComponent? component) =>
         animationComponent = component;
 
-    public void SetPairAnimationComponent(Component? component) =>
+    public void SetEmbededAnimComponent(Component? component)
+    {
+        embededAnimComponent_forOldAssets = component;
+        UpdateInfoButtonBusy();
+    }
+
+    public void SetPairAnimationComponent(Component? component)
+    {
         pairAnimationComponent = component;
+        UpdateInfoButtonBusy();
+    }
+
+    // The info button has nothing to say about a pet that furniture or a partner is playing.
+    private void UpdateInfoButtonBusy() =>
+        Node.GetComponentInChildren<ActivePet.ActivePetInfoComponent>(true)
+            ?.ChangePetBusyState(
+                embededAnimComponent_forOldAssets.IsAlive() || pairAnimationComponent.IsAlive()
+            );
 
     /// <summary>Called by the mediator when it registers; without a skeleton the view stays unusable.</summary>
     public void InitView()

@@ -14,7 +14,7 @@ namespace Lumvale.Game.Player.Levels;
 /// Shows the level-reached popup with the awards of every level passed and grants them when the popup is
 /// left; the server grants the same awards itself, and the user record asked for afterwards shows it.
 /// </summary>
-public sealed class LevelChangedCommand : Command
+public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
 {
     public const float AwardScale = 1.2f;
     private const float RefetchDelaySeconds = 2f;
@@ -22,6 +22,7 @@ public sealed class LevelChangedCommand : Command
     private uint _oldLevel;
     private uint _newLevel;
     private List<AwardVO> _awardsVO = [];
+    private Pets.Model.PetModel? _petModel;
 
     [Inject]
     public AwardManager awardManager { get; set; } = null!;
@@ -35,8 +36,7 @@ public sealed class LevelChangedCommand : Command
             return;
         _oldLevel = oldLevel;
         _newLevel = info.levelNumber;
-        // TODO(UI): the detached copy of the main pet (GetPetModelCopyBaseCommand.CopyPetData(-1, true)),
-        // shown in the popup and destroyed when it hides.
+        _petModel = CopyPetData(ActiveOrMainPet, true);
         var configs = ApplicationConfigsModel.instance;
         var levels = configs?.GetConfigByType<LevelsConfig>(ConfigType.LEVELS_CONFIG);
         _awardsVO = CollectAwards(
@@ -62,7 +62,12 @@ public sealed class LevelChangedCommand : Command
             PopupQueueType.Popup
         )
         {
-            data = new LevelReachedContent.InitData(info.levelNumber, _awardsVO, null, levelName),
+            data = new LevelReachedContent.InitData(
+                info.levelNumber,
+                _awardsVO,
+                _petModel,
+                levelName
+            ),
             OnHideCompleteCallback = OnClosePopup,
             SuccessCallback = view => OnPopupSuccessHandler(view as AwardSimpleViewUI),
         };
@@ -137,8 +142,9 @@ public sealed class LevelChangedCommand : Command
         Release();
     }
 
-    private void OnClosePopup()
+    public override void OnClosePopup()
     {
-        // TODO(UI): destroy the pet copy through GetPetModelCopyBaseCommand.OnClosePopup.
+        base.OnClosePopup();
+        _petModel = null;
     }
 }

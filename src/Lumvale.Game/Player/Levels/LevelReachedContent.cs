@@ -66,7 +66,10 @@ public sealed class LevelReachedContent : BasePopupContent
         }
         _simpleViewUI?.SetConfig(sum);
         SetText(_bonusText, LocalizationUtil.GetStringByKey(LocalizationKeys.BONUS));
-        var pet = Pets.Model.GeneralPetModel.instance?.currentActivePetData;
+        // The opener's detached copy of the main pet; without one, the pet in the room.
+        var pet =
+            data.petCopy as Pets.Model.PetModel
+            ?? Pets.Model.GeneralPetModel.instance?.currentActivePetData;
         ShowPet(pet);
         var petName = pet is { name.Length: > 0 }
             ? pet.name
@@ -201,7 +204,7 @@ public sealed class LevelReachedContent : BasePopupContent
             is not { } stage
         )
             return;
-        // TODO(Stylist): a detached copy of the pet (GetPetModelCopyBaseCommand), drawn masked.
+        // TODO(Stylist): the pet drawn masked, without the mask shader for the eyes.
         stage.petView!.InitializeView(pet, popupData?.queueType ?? PopupQueueType.Popup);
         stage.petView.SetUIPose(Pets.UI.AIAnimationPoseInUI.ENTHUSIASTIC);
         container.FindDescendant("LevelIcon")?.SetActive(false);

@@ -19,7 +19,7 @@ public static class AIConversationPanelTemplates
     public const float ItemHeight = 60;
     private const float TopButtonWidth = 280;
     private const float TopButtonHeight = 72;
-    private const float BackgroundTop = -92;
+    private const float BackgroundTop = -78;
 
     // The foot row and the margins around the list: the panel's height with no entries.
     private const float EmptyPanelHeight = 112;
@@ -65,7 +65,7 @@ public static class AIConversationPanelTemplates
         node.SetParent(root, false);
         var height = -BackgroundTop + MaxPanelHeight;
         node.Rect()
-            .Set(new(1, 0.5f), new(1, 0.5f), new(1, 1), new(PanelWidth, height), new(-40, 236));
+            .Set(new(1, 0.5f), new(1, 0.5f), new(1, 1), new(PanelWidth, height), new(-24, 266));
 
         var top = Kit.Button("TopButton", ButtonStyle.Secondary, title);
         var star = Kit.Icon("Icon", name == "InterestsPanel" ? "star" : "help", 44);

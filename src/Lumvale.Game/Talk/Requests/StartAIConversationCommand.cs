@@ -139,12 +139,12 @@ public sealed class StartAIConversationCommand : AIConversationRequestBaseComman
         SaveResponse(data);
     }
 
-    // Without a pet in place the break waits for the screen, so that it has something to close.
+    // A refused start ends at once: a pet that never reaches its place would keep the game in its focused
+    // state for good. The screen is not made after that, since the pet's arrival checks for the end first.
     private void OnResponseFailed()
     {
         _isAPIResponseError = true;
-        if (_isPetOnPlace || _uiSpawned)
-            BreakOff();
+        BreakOff();
     }
 
     private void SaveResponse(AIResponseData data)

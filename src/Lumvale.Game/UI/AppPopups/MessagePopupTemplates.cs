@@ -7,6 +7,7 @@ namespace Lumvale.Game.UI;
 internal static class MessagePopupTemplates
 {
     public const float TextWidth = 600;
+    public const float SmallTextWidth = 440;
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
 
     [Template(Root + PopupContentTypes.SIMPLE_MESSAGE_CONTENT)]
@@ -52,6 +53,21 @@ internal static class MessagePopupTemplates
             )
         );
 
+    // The same question as the confirmation, in a narrower frame for a one-line choice.
+    [Template(Root + PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT)]
+    private static Node SmallConfirmMessage() =>
+        With<ConfirmMessageContent>(
+            Kit.PopupContent(
+                "SmallConfirmMessageContent",
+                0,
+                Body(SmallTextWidth),
+                Kit.Buttons(
+                    Kit.Button("CancelButton", ButtonStyle.Neutral, LocalizationKeys.BTN_CANCEL),
+                    Kit.Button("ApplyButton", ButtonStyle.Confirm, LocalizationKeys.BTN_YES)
+                )
+            )
+        );
+
     [Template(Root + PopupContentTypes.OOPS_POPUP)]
     private static Node Oops() => With<OopsContent>(OopsTree("OopsContent"));
 
@@ -85,12 +101,12 @@ internal static class MessagePopupTemplates
             )
         );
 
-    private static Node Body() =>
+    private static Node Body(float width = TextWidth) =>
         Kit.Column(
             "Body",
             12,
-            Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
-            Kit.Field("SelectableText", 0, TextWidth)
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, width),
+            Kit.Field("SelectableText", 0, width)
         );
 
     private static Node With<T>(Node tree)

@@ -10,11 +10,14 @@ public static class AvatarTemplates
     private const float Side = 120;
 
     [Template(Path)]
-    private static Node Build()
+    private static Node Build() => Create("AvatarUser", Side);
+
+    /// <summary>The widget at a side of its own, for the cards and panels that hold one in their tree.</summary>
+    public static Node Create(string name, float side)
     {
-        var root = Kit.Box("AvatarUser");
-        root.Rect().SizeDelta = new System.Numerics.Vector2(Side, Side);
-        Kit.Size(root, preferredWidth: Side, preferredHeight: Side);
+        var root = Kit.Box(name);
+        root.Rect().SizeDelta = new System.Numerics.Vector2(side, side);
+        Kit.Size(root, preferredWidth: side, preferredHeight: side);
         var frame = Kit.Box("Frame");
         frame.SetParent(root, false);
         frame.Rect().Stretch();
@@ -22,12 +25,13 @@ public static class AvatarTemplates
         var picture = Kit.Box("Picture");
         picture.SetParent(root, false);
         picture.Rect().Stretch();
-        picture.Rect().OffsetMin = new System.Numerics.Vector2(12, 12);
-        picture.Rect().OffsetMax = new System.Numerics.Vector2(-12, -12);
+        var inset = side / 10;
+        picture.Rect().OffsetMin = new System.Numerics.Vector2(inset, inset);
+        picture.Rect().OffsetMax = new System.Numerics.Vector2(-inset, -inset);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         image.Enabled = false;
-        var loader = Kit.Icon("Loader", "settings", 56);
+        var loader = Kit.Icon("Loader", "settings", side * 0.46f);
         loader.SetParent(root, false);
         var widget = root.AddComponent<AvatarUserComponent>();
         widget._avatarImage = image;

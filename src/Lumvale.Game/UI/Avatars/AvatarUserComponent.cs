@@ -85,8 +85,33 @@ public sealed partial class AvatarUserComponent : Behaviour
             _avatarImage.Enabled = false;
     }
 
-    // TODO(Neighbors): Initialize(NeighborModel, flag): the NPC role stops after the game id; the welcome
-    // committee role uses the decimal game id as social id with the built-in picture.
+    /// <summary>
+    /// Sets up from a neighbour. An NPC keeps only its game id, so the picture is asked for by id alone; the
+    /// welcome committee shows its built-in picture under the decimal game id.
+    /// </summary>
+    public void Initialize(Neighbors.NeighborModel? model, bool removeLoaderIconAfterComplete)
+    {
+        if (model is null)
+        {
+            LumvaleLog.Error("AvatarUserComponent Initialize model == null");
+            return;
+        }
+        _userID = model.userID;
+        _debugActionName = model.debug_ReceivedDataActionName ?? "";
+        if (model.role == UserRoleType.NPC)
+            return;
+        _hardcodeAvatar = model.role == UserRoleType.WELCOME_COMMITTEE;
+        var social = _hardcodeAvatar
+            ? model.userID.ToString(CultureInfo.InvariantCulture)
+            : model.facebookID;
+        Initialize(
+            social,
+            model.DisplayName,
+            model.userID,
+            _debugActionName,
+            removeLoaderIconAfterComplete
+        );
+    }
 
     public void InitializeAndCheckHardcodeAvatar(
         string? facebookID,

@@ -86,7 +86,7 @@ public class GetPetModelCopyBaseCommand : Command
     }
 
     /// <summary>The popup's hide-complete callback.</summary>
-    public void OnClosePopup() => DestroyPetModel();
+    public virtual void OnClosePopup() => DestroyPetModel();
 
     private PetModel? MakeCopy(PetModel? source)
     {

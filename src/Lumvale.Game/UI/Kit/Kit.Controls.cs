@@ -233,6 +233,9 @@ public static partial class Kit
         scroll.Horizontal = false;
         scroll.MovementType = MovementType.Clamped;
         scroll.VerticalScrollbar = scrollbar;
+        var fit = node.AddComponent<ScrollbarWhenNeeded>();
+        fit._scrollRect = scroll;
+        fit._bar = bar;
         return node;
     }
 

@@ -49,7 +49,12 @@ public sealed class CrossContextStarter : Behaviour
             Lumvale.Game.Neighbors.NeighborsBufferTemplates.Path,
             neighbors
         );
-        // TODO(UI): CanvasBlockerComponent.AddCanvas with the canvas of its first child.
+        // The tutorial takes the panel's input away with the other registered canvases.
+        if (
+            neighbors.ChildCount > 0
+            && neighbors.GetChild(0).GetComponent<Lumvale.Engine.UI.Canvas>() is { } panelCanvas
+        )
+            CanvasBlockerComponent.instance?.AddCanvas(panelCanvas);
         yield return null;
         var parent = starter.IsAlive() ? starter.Parent : null;
         var wide = EngineLoop.Current?.Templates.Instantiate(WideScreenCanvas.Path, parent);

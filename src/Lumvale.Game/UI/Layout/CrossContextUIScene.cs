@@ -11,10 +11,13 @@ namespace Lumvale.Game.UI;
 public static class CrossContextUIScene
 {
     public const string RootName = "CrossContextUI";
+    public const string BlockerName = "CanvasBlocker";
 
     public static void Build(Scene scene)
     {
         var root = new Node(RootName) { Tag = ApplicationConstants.DONT_DESTROY_TAG };
+        // TODO(Tutorial): add the CanvasBlockerComponent first under the root (BlockerName), once the guided
+        // steps that block every canvas (WORLD_MENU_CLOSE and the like) let their focused button take touches.
         var library = EngineLoop.Current?.Templates;
         if (library is not null)
         {

@@ -250,7 +250,6 @@ public sealed class RoomsManagementContentNew : BasePopupContent
             OnConfirmAction(request);
             return;
         }
-        // TODO(UI): the small confirmation (SmallConfirmMessageContent) once it is built.
         // The guide waits on the heart step until the choice is confirmed or cancelled.
         var heart = request.action == RoomSetupActionType.PLAYMATE;
         if (heart)
@@ -268,7 +267,10 @@ public sealed class RoomsManagementContentNew : BasePopupContent
         };
         Dispatcher?.Dispatch(
             ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.CONFIRM_MESSAGE_CONTENT, PopupQueueType.Popup)
+            new PopupEventData(
+                PopupContentTypes.SMALL_CONFIRM_MESSAGE_CONTENT,
+                PopupQueueType.Popup
+            )
             {
                 SuccessCallback = answer =>
                 {

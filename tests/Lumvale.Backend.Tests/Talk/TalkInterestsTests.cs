@@ -1,0 +1,65 @@
+using Lumvale.Backend.Talk;
+using Lumvale.Backend.Tests.Support;
+using static Lumvale.Backend.Tests.Neighbors.SocialTestWorld;
+
+namespace Lumvale.Backend.Tests.Talk;
+
+/// <summary>The player's interests: what may be kept, and what the pet may be asked to talk about.</summary>
+public sealed class TalkInterestsTests
+{
+    private static string List(params string[] interests) =>
+        "{\"user_interests\":["
+        + string.Join(",", interests.Select(i => $$"""{"interest":"{{i}}","is_active":false}"""))
+        + "]}";
+
+    [Fact]
+    public async Task Only_plain_words_are_kept_and_talked_about()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var player = await Connect(backend);
+        ushort counter = 2;
+
+        var kept = await player.RequestAsync(
+            counter++,
+            TalkActionCodes.SaveInterests,
+            List("Old books", "Котики", "Rock 'n' roll")
+        );
+        Assert.Equal(1, kept.Type);
+        foreach (var refused in new[] { "Visit www.pets", "my http page", "Yay!", "   " })
+        {
+            var reply = await player.RequestAsync(
+                counter++,
+                TalkActionCodes.SaveInterests,
+                List("Old books", refused)
+            );
+            Assert.Equal(0, reply.Type);
+        }
+        var tooMany = await player.RequestAsync(
+            counter++,
+            TalkActionCodes.SaveInterests,
+            List([.. Enumerable.Range(0, TalkInterests.MaxCount + 1).Select(i => "Pets " + i)])
+        );
+        Assert.Equal(0, tooMany.Type);
+
+        var start = await player.RequestAsync(counter++, TalkActionCodes.Start, "{}");
+        Assert.Equal(1, start.Type);
+        var session = start.Json.GetProperty("session_id").GetString();
+        var saved = start.Json.GetProperty("interests").GetProperty("interests");
+        Assert.Equal("Old books", saved[0].GetProperty("interest").GetString());
+        Assert.Equal(3, saved.GetArrayLength());
+
+        var link = await player.RequestAsync(
+            counter++,
+            TalkActionCodes.InterestTalk,
+            $$"""{"session_id":"{{session}}","action_id":7150,"interest":"see https site"}"""
+        );
+        Assert.Equal(0, link.Type);
+        var talk = await player.RequestAsync(
+            counter++,
+            TalkActionCodes.InterestTalk,
+            $$"""{"session_id":"{{session}}","action_id":7150,"interest":"Old books"}"""
+        );
+        Assert.Equal(1, talk.Type);
+        Assert.Contains("Old books", talk.Text);
+    }
+}
