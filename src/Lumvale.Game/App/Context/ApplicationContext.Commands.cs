@@ -61,8 +61,19 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Player.Collections.CollectionEventType.SHOW_USER_COLLECTION_POPUP)
             .To<Lumvale.Game.Player.Collections.ShowUserCollectionsCommand>();
-        // TODO(Player): CollectionEventType.SHOW_NEIGHBOUR_COLLECTION_WISHLIST_POPUP and
-        // AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Awards.AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT)
+            .To<Lumvale.Game.Player.Awards.NotifyUserAboutMakeupKitCommand>();
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .Player
+                    .Collections
+                    .CollectionEventType
+                    .SHOW_NEIGHBOUR_COLLECTION_WISHLIST_POPUP
+            )
+            .To<Lumvale.Game.Player.Collections.ShowNeighborCollectionWishlist>();
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()

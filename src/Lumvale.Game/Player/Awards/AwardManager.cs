@@ -91,7 +91,11 @@ public sealed partial class AwardManager
             // TODO(AssetViews): once awards carry their emitter, a FLY_TO_PLACEMENT award with one dispatches
             // a flying drop (cash, else coins; MarkAsFlyingToPlacement) and keeps the temporary totals.
             if (award.CanChangeUserInfo)
+            {
                 _userModel?.TransferAwardToUserData(award.vo);
+                if (award.vo.makeupKits is { Length: > 0 })
+                    _dispatcher?.Dispatch(AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT, award);
+            }
             if (award.HasCrops)
                 _userModel?.crops.TakeAward(award.vo);
             if (award.HasResources && !award.IsSimpleAward)
