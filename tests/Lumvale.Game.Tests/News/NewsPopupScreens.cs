@@ -262,6 +262,37 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void Each_kind_takes_its_template_and_phones_take_the_phone_twin()
+    {
+        using var stage = new PopupStage();
+        NewsData News(NewsTypes type, params NewsAttachmentSerializable[] attachments)
+        {
+            var news = new NewsData();
+            news.UpdateFromSerializable(Record("n", type, 0, "", attachments));
+            return news;
+        }
+        var reply = Attachment(NewsAttachmentTypes.CLIENT_ACTION, """{"ca":3}""", 1);
+        foreach (
+            var (news, phone, name) in new (NewsData, bool, string?)[]
+            {
+                (News(NewsTypes.MESSAGE), false, "MessageItem"),
+                (News(NewsTypes.MESSAGE), true, "MessageItemPhone"),
+                (News(NewsTypes.SENT_GIFT), false, "SentGiftItem"),
+                (News(NewsTypes.HELP_REQUEST_GIFT), true, "HelpItemPhone"),
+                (News(NewsTypes.NEWS_FROM_DEVS), false, "TeamItem"),
+                (News(NewsTypes.GIFTS_FROM_DEVS, reply), false, "TeamReplyItem"),
+                (News(NewsTypes.NEWS_FROM_DEVS, reply), true, "TeamReplyItemPhone"),
+                (News(NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT), false, "RequestItem"),
+                (News(NewsTypes.SENT_NEIGHBOR_REQUEST), false, null),
+            }
+        )
+            Assert.Equal(
+                name is null ? null : NewsGroupPopupItem.ItemRoot + name,
+                NewsGroupPopupItem.TemplateFor(news, phone)
+            );
+    }
+
+    [Fact]
     public void A_gift_from_a_guest_without_a_name_names_them_as_their_game_does()
     {
         using var stage = new PopupStage();

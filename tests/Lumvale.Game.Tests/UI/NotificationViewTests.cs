@@ -7,6 +7,20 @@ namespace Lumvale.Game.Tests.UI;
 public sealed class NotificationViewTests
 {
     [Fact]
+    public void The_impersonation_frame_marks_the_corners_and_takes_no_touches()
+    {
+        using var screen = new UiScreen();
+        var frame = screen.Show(GodModeCorners.Path);
+        screen.Frames(2);
+        screen.Screenshot("god-mode-corners");
+
+        Assert.Null(frame.GetComponent<Engine.UI.GraphicRaycaster>());
+        var corners = frame.GetComponentsInChildren<Engine.UI.Image>(true);
+        Assert.Equal(8, corners.Count());
+        Assert.All(corners, c => Assert.False(c.RaycastTarget));
+    }
+
+    [Fact]
     public void The_quality_notice_saves_the_settings_before_it_tells_the_player()
     {
         var dispatcher = new EventDispatcher();

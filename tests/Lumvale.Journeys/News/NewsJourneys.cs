@@ -84,6 +84,13 @@ public sealed class NewsJourneys
                 game.Click("GiftsTab");
                 game.Wait(0.5);
                 var gift = Assert.Single(Group(NewsTypes.GIFT).items);
+                // The gift itself shows, with the count only when there is more than one.
+                game.WaitUntil(
+                    () => Button(gift, "GiftPreview").ActiveSelf,
+                    5,
+                    "the gift's picture"
+                );
+                Assert.False(Button(gift, "GiftCount").ActiveSelf);
                 var before = game.Backend.CountItems(me, Armchair);
                 game.Backend.DropAfterNextRequest(me);
                 game.Click(Button(gift, "AcceptButton"));

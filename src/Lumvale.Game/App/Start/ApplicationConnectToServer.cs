@@ -99,10 +99,7 @@ public sealed class ApplicationConnectToServer : Command
         return target;
     }
 
-    private static void PlaceRedCornerToScreen()
-    {
-        // TODO(UI): the "GodModeCorners" frame under the main camera, tagged and kept across scene loads.
-    }
+    private static void PlaceRedCornerToScreen() => UI.GodModeCorners.Place();
 
     private void OnConnectionCreateHandler()
     {

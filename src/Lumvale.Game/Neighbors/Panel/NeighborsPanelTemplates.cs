@@ -24,6 +24,9 @@ public static class NeighborsPanelTemplates
     private const float BarWidth = 940;
     private const float BarHeight = 112;
     private const float ButtonsWidth = 136;
+
+    // The managing buttons' first icon starts this far into the bar.
+    private const float CloseInset = 24;
     private const float BottomRowHeight = 112;
 
     // The widest window the strip makes (ten slots), in its own units before the bar's scale.
@@ -152,9 +155,11 @@ public static class NeighborsPanelTemplates
 
         var close = Kit.IconButton("ClosePhoneBar", "close", 56);
         close.SetParent(bar, false);
-        // Only phones show it: just before the bar's left end, by the cards, where a thumb finds it; the
-        // bar's right corner lies under the screen's rounded edge and apart from the cards it closes.
-        close.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(1, 0.5f), new(56, 56), new(-8, 0));
+        // Only phones show it: at the bar's left end, in line with and against the first buttons so that it
+        // reads as the bar's own; the bar's right corner lies under the screen's rounded edge.
+        close
+            .Rect()
+            .Set(new(0, 0.5f), new(0, 0.5f), new(1, 0.5f), new(56, 56), new(CloseInset, 0));
 
         var buttons = ManagingButtons();
         buttons.SetParent(bar, false);

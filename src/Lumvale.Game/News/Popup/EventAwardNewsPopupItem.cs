@@ -146,8 +146,7 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
             TakeGiftAssetDataAction?.Invoke(award.vo.assets![0], null, GiftAssetTaked);
         else
         {
-            _assetPreview?.InitializeDefaultAwardIcon();
-            GiftNewsPopupItem.ShowCard(_assetPreview);
+            GiftNewsPopupItem.ShowAwardPicture(_assetPreview);
             if (_giftPlaceDescTf is not null)
                 _giftPlaceDescTf.Text = LocalizationUtil.GetStringByKey(
                     LocalizationKeys.GIFT_ADDED_TO_ACCOUNT

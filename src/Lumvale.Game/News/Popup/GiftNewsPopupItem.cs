@@ -92,6 +92,21 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
             card.SetActive(true);
     }
 
+    /// <summary>The award picture, fitted into the card rather than at the picture's own size.</summary>
+    public static void ShowAwardPicture(AssetPreview? preview)
+    {
+        if (!preview.IsAlive())
+            return;
+        preview!.InitializeDefaultAwardIcon();
+        if (preview.assetContainer?.Node.FindChild("AwardPreview") is { } picture)
+        {
+            picture.Rect().Stretch();
+            if (picture.GetComponent<Image>() is { } image)
+                image.PreserveAspect = true;
+        }
+        ShowCard(preview);
+    }
+
     public override void SetupSenderName()
     {
         if (_isSentGiftPopupItem)
@@ -164,9 +179,6 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
                 ?.config.name
                 ?? "",
             NewsAttachmentDataGiftResource resource => PotionOf(resource)?.potionName ?? "",
-            NewsAttachmentDataAward => LocalizationUtil.GetStringByKey(
-                LocalizationKeys.GIFT_ADDED_TO_ACCOUNT
-            ),
             _ => "",
         };
         _giftName.Node.SetActive(_giftName.Text.Length > 0);
@@ -245,8 +257,7 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
             );
         else
         {
-            _assetPreview?.InitializeDefaultAwardIcon();
-            ShowCard(_assetPreview);
+            ShowAwardPicture(_assetPreview);
             if (_giftPlaceDescTf is not null)
                 _giftPlaceDescTf.Text = LocalizationUtil.GetStringByKey(
                     LocalizationKeys.GIFT_ADDED_TO_ACCOUNT

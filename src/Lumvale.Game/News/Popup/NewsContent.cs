@@ -53,6 +53,28 @@ public sealed class NewsContent : BasePopupContent
     private Engine.UI.Button? _contactDevelopersButton;
     private Engine.UI.Button? _aboutUsButton;
     private int _lastRebuildFrameCount = -1;
+    private Engine.UI.Button? _scrollUp;
+    private Engine.UI.Button? _scrollDown;
+    private RectTransform? _topCanvasOverScrollbar;
+    private RectTransform? _bottomCanvasOverScrollbar;
+
+    // Narrow screens give the list more height: a little below this width, more well below it.
+    private const float NarrowWidth = 1480;
+    private const float SlightlyNarrowWidth = 1400;
+    private const float TallEnough = 899;
+
+    /// <summary>The room camera's view in interface units, for fitting the list to narrow screens.</summary>
+    public static Func<(float Width, float Height)?> CameraView { get; set; } =
+        () =>
+            Engine.Rendering.Camera.Main?.Node.GetComponent<Home.CameraMover>() is { } mover
+                ? (mover.cameraWidth * 100, mover.cameraHeight * 100)
+                : null;
+
+    /// <summary>How much higher the list grows on a screen of this size.</summary>
+    public static float ExtraHeight(float width, float height) =>
+        width < NarrowWidth && height > TallEnough ? (width > SlightlyNarrowWidth ? 100 : 200) : 0;
+
+    public override bool needDefaultCloseButton => _topCanvasOverScrollbar is null;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.POPUP_NEWS_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
@@ -106,6 +128,10 @@ public sealed class NewsContent : BasePopupContent
                     title,
                     node.FindDescendant("Badge")?.FindDescendant("Text")?.GetComponent<Label>()
                 );
+        _scrollUp = Node.FindDescendant("ScrollUpButton")?.GetComponent<Engine.UI.Button>();
+        _scrollDown = Node.FindDescendant("ScrollDownButton")?.GetComponent<Engine.UI.Button>();
+        _topCanvasOverScrollbar = Node.FindDescendant("TopOverScrollbar")?.Rect();
+        _bottomCanvasOverScrollbar = Node.FindDescendant("BottomOverScrollbar")?.Rect();
         _contactDevelopersButton = Node.FindDescendant("ContactButton")
             ?.GetComponent<Engine.UI.Button>();
         _aboutUsButton = Node.FindDescendant("AboutButton")?.GetComponent<Engine.UI.Button>();
@@ -116,6 +142,8 @@ public sealed class NewsContent : BasePopupContent
         base.AddListeners();
         _contactDevelopersButton?.OnClick.AddListener(OnContactDevelopersButtonClick);
         _aboutUsButton?.OnClick.AddListener(OnAboutUsButtonClick);
+        _scrollUp?.OnClick.AddListener(ScrollUp);
+        _scrollDown?.OnClick.AddListener(ScrollDown);
         foreach (var (name, action) in TabActions())
             Node.FindDescendant(name + "Tab")
                 ?.GetComponent<Engine.UI.Button>()
@@ -127,6 +155,8 @@ public sealed class NewsContent : BasePopupContent
         base.RemoveListeners();
         _contactDevelopersButton?.OnClick.RemoveListener(OnContactDevelopersButtonClick);
         _aboutUsButton?.OnClick.RemoveListener(OnAboutUsButtonClick);
+        _scrollUp?.OnClick.RemoveListener(ScrollUp);
+        _scrollDown?.OnClick.RemoveListener(ScrollDown);
         foreach (var (name, _) in TabActions())
             Node.FindDescendant(name + "Tab")
                 ?.GetComponent<Engine.UI.Button>()
@@ -153,6 +183,7 @@ public sealed class NewsContent : BasePopupContent
         _isEnableCopyingFromTexts = FeatureTestingConfig.IsCanShow(
             FeatureTestingTypes.COPY_TEXTS_FROM_NEWS_POPUP
         );
+        FitToNarrowScreens();
         if (
             _contactDevelopersButton?.Node.FindDescendant("Text")?.GetComponent<Label>() is
             { } contact
@@ -181,6 +212,10 @@ public sealed class NewsContent : BasePopupContent
                 group.SetupDispatcherLink(popupData.dispatcherLink);
                 group.RebuildParentLayoutAction += RebuildPopupLayout;
                 group.ClosePopupAction += ClosePopupRequestFromPopupItem;
+                group.SetScrollOffset(
+                    _bottomCanvasOverScrollbar?.Size.Y ?? 0,
+                    _topCanvasOverScrollbar?.Size.Y ?? 0
+                );
             }
         Subscribe(true);
         _newsModel.RemoveSpecificNews();
@@ -213,6 +248,33 @@ public sealed class NewsContent : BasePopupContent
                 break;
         }
     }
+
+    private void FitToNarrowScreens()
+    {
+        if (CameraView() is not var (width, height))
+            return;
+        var extra = ExtraHeight(width, height);
+        if (
+            extra == 0
+            || _scroll?.Node.GetComponent<LayoutElement>() is not { PreferredHeight: > 0 } list
+        )
+            return;
+        list.PreferredHeight += extra;
+        if (
+            Node.FindDescendant("ScrollButtons")
+                ?.FindChild("Space")
+                ?.GetComponent<LayoutElement>() is
+            { } gap
+        )
+            gap.PreferredHeight += extra;
+        PopupFrame?.ResizeBasePopupByContentSize();
+    }
+
+    private BasePopup? PopupFrame => Node.GetComponentInParent<BasePopup>();
+
+    private void ScrollUp() => OnScrollButtonClicked(false);
+
+    private void ScrollDown() => OnScrollButtonClicked(true);
 
     private void Subscribe(bool on)
     {
@@ -429,7 +491,7 @@ public sealed class NewsContent : BasePopupContent
 
     public void OnScrollButtonClicked(bool isDownBtn)
     {
-        if (_scrollbar is null)
+        if (!this.IsAlive() || _scrollbar is null)
             return;
         _scrollbar.Value = Math.Clamp(
             _scrollbar.Value + (isDownBtn ? -_scrollOffset : _scrollOffset),

@@ -11,7 +11,8 @@ namespace Lumvale.Game.News;
 internal static class NewsTemplates
 {
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
-    private const float ListWidth = 1160;
+    private const float ListWidth = 1096;
+    private const float ScrollButtonSize = 56;
     private const float ListHeight = 430;
     private const float WideTextWidth = 820;
 
@@ -52,7 +53,7 @@ internal static class NewsTemplates
             "NewsContent",
             LocalizationKeys.POPUP_NEWS_HEADER,
             Kit.Row("Tabs", 6, tabs),
-            list,
+            Kit.Row("ListRow", 8, list, ScrollButtons()),
             Kit.Row(
                 "Footer",
                 24,
@@ -71,6 +72,24 @@ internal static class NewsTemplates
         );
         tree.AddComponent<NewsContent>();
         return tree;
+    }
+
+    // A step up and a step down the list, about one item each, beside its scroll bar.
+    private static Node ScrollButtons()
+    {
+        var up = Kit.IconButton("ScrollUpButton", "arrow_left", ScrollButtonSize);
+        var down = Kit.IconButton("ScrollDownButton", "arrow_right", ScrollButtonSize);
+        // The side arrows turned a quarter clockwise point up and down.
+        up.Transform.LocalRotation = -90;
+        down.Transform.LocalRotation = -90;
+        var column = Kit.Column(
+            "ScrollButtons",
+            0,
+            up,
+            Kit.Space(height: ListHeight - 2 * ScrollButtonSize),
+            down
+        );
+        return column;
     }
 
     // The copied-to-clipboard notice, hidden until a text is copied.
