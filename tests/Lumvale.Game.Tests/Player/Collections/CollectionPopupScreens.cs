@@ -287,7 +287,7 @@ public sealed class CollectionPopupScreens
         Assert.Equal((77, 14u), (gift.giftReceiverID, gift.collectionsItem!.collectionItemID));
         gift.GiftSuccessAction!(2u);
         Assert.True(wished[2]._giftedText!.Node.ActiveSelf);
-        Assert.Contains("2", wished[2]._giftedText.Text);
+        Assert.Contains("2", wished[2]._giftedText!.Text);
         Assert.False(wished[0]._giftedText!.Node.ActiveSelf);
     }
 }
