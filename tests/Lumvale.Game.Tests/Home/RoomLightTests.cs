@@ -73,4 +73,34 @@ public sealed class RoomLightTests : IDisposable
             CommandBinder.Bind(RoomLightEvent.LIGHT_UPDATED).To<RoomLightUpdateHandleCommand>();
         }
     }
+
+    [Fact]
+    public void A_garment_in_the_dark_shows_the_dark_drawing_of_each_slot_that_has_one()
+    {
+        var skeleton = new Lumvale.Engine.Skeletons.Skeleton(
+            Lumvale.Engine.Skeletons.SkeletonJson.ReadSkeletonData(
+                """
+                { "skeleton": { "name": "shirt" }, "bones": [ { "name": "root" } ],
+                  "slots": [ { "name": "body", "bone": "root", "attachment": "body" },
+                             { "name": "sleeve", "bone": "root", "attachment": "sleeve" } ],
+                  "skins": [ { "name": "default", "attachments": {
+                    "body": { "body": { "type": "region", "width": 1, "height": 1 },
+                              "body_cloth_dark": { "type": "region", "width": 1, "height": 1 } },
+                    "sleeve": { "sleeve": { "type": "region", "width": 1, "height": 1 } } } } ] }
+                """
+            )
+        );
+        string[] Shown() => [.. skeleton.Slots.Select(s => s.Attachment?.Name ?? "")];
+
+        RoomLightReactionComponent.SwitchClothesState(
+            skeleton,
+            RoomLightReactionComponent.AssetLightState.DARK
+        );
+        Assert.Equal(["body_cloth_dark", "sleeve"], Shown());
+        RoomLightReactionComponent.SwitchClothesState(
+            skeleton,
+            RoomLightReactionComponent.AssetLightState.LIGHT
+        );
+        Assert.Equal(["body", "sleeve"], Shown());
+    }
 }

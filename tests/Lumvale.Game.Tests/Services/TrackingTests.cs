@@ -16,6 +16,8 @@ public sealed class TrackingTests : EngineFixture
     private readonly TrackingContext _context;
     private readonly List<string> _errors = [];
     private readonly List<RequestObject> _requests = [];
+    private readonly string _template = ApplicationConstants.TRACKING_URL_TEMPLATE;
+    private readonly string _salt = TrackingServerConstants.REST_API_TRACKING_SALT;
 
     public TrackingTests()
     {
@@ -212,6 +214,9 @@ public sealed class TrackingTests : EngineFixture
     {
         Log.MessageLogged -= Capture;
         _context.OnRemove();
+        // Later tests read the tracking address: it must not point at this test's server.
+        ApplicationConstants.TRACKING_URL_TEMPLATE = _template;
+        TrackingServerConstants.REST_API_TRACKING_SALT = _salt;
         base.Dispose();
     }
 

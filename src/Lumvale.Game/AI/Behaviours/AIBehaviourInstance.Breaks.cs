@@ -29,7 +29,8 @@ public partial class AIBehaviourInstance
         for (var i = 0; i < count && i < schedules.Count; i++)
         {
             var schedule = schedules[i];
-            // TODO(AI): the embedded schedules break here too once they are built.
+            if (schedule is PetEmbeddedSchedule or PetSingletoneEmbeddedSchedule)
+                schedule.Break();
             if (schedule is PetFinalizeAssetActionSchedule)
                 schedule.Break();
             if (schedule is PetEatingSchedule)

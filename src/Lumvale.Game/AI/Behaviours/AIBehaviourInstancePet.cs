@@ -161,6 +161,12 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
                 aiViewPet?.petView?.SwitchPetViewVisibility(false, false);
                 task.Complete();
                 return;
+            case AITaskActions.CUSTOMIZE_MANY_PETS
+                when task.taskData is ManyPetsAnimationComponent many:
+                if (many.IsAlive())
+                    many.CustimizeComponent();
+                task.Complete();
+                return;
             case AITaskActions.PLAY_EMBEDDED_ANIMATION:
             case AITaskActions.PLAY_VAZARADO_ANIMATION:
             case AITaskActions.PLAY_LINKED_ANIMATION:
@@ -172,7 +178,6 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.CUSTOMIZE_LINKED:
             case AITaskActions.PLAY_CHARADES:
                 // A task whose component is gone has nothing to start.
-                // TODO(AI): CUSTOMIZE_MANY_PETS dresses its ManyPetsAnimationComponent once that is built.
                 task.Complete();
                 return;
             case AITaskActions.PLAY_PAIR_ANIMATION:
@@ -195,6 +200,12 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             case AITaskActions.WAIT_FOR_UI_INTERACTION when task.taskData is AIUniqueData scene:
                 // The view runs the scene once and completes the task when it ends.
                 aiViewPet?.InitializeUICanvas(scene, task.Complete);
+                return;
+            case AITaskActions.WAIT_FOR_MANY_PETS_MANAGER
+                when task.taskData is ManyPetsAnimationComponent waiting:
+                // The manager completes it when the joint animation is over for this pet.
+                if (waiting.IsAlive())
+                    waiting.Wait(task.Complete);
                 return;
             case AITaskActions.WAIT_FOR_UI_INTERACTION:
             case AITaskActions.WAIT_FOR_MANY_PETS_MANAGER:
@@ -280,7 +291,12 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             if (positionCalculator.objectPosition.Y < defaultY)
                 positionCalculator.AlignY(defaultY);
         }
-        // TODO(AI): re-enable the mini bingo button and release many-pets schedules once those are built.
+        // TODO(AI): re-enable the mini bingo button when a MiniBingoGameSchedule is queued, once it is built.
+        if (schedules.Find(s => s is ManyPetsActionImprovedSchedule) is { } many)
+        {
+            aiViewPet?.petView?.SetPairAnimationComponent(null);
+            many.Break();
+        }
         BreakSchedulesIfNeed();
     }
 

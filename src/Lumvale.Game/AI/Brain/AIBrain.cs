@@ -182,7 +182,7 @@ public sealed partial class AIBrain
         _creator?.GetBehaviourInstancePet(id, userID)?.Clear();
 
     /// <summary>An animated room item by catalogue id, instance id and its loaded view's node.</summary>
-    // TODO(AssetViews): the FurnitureViewContainer form reads these from the view container.
+    // The room's form, which reads these from the view container, is in AIBrain.Room.
     public AIBehaviourInstance? AddAssetAsAIBehaviour(uint assetID, uint instanceID, Node view)
     {
         if (_creator is null)

@@ -26,8 +26,6 @@ public sealed class AICreator
         _aiConfigData.SetupRawAIAnimationData(animations);
     }
 
-    // TODO(AssetViews): AddAssetAsAIBehaviour(FurnitureViewContainer) takes the catalogue id (vo.id), the
-    // instance id, the view container's world position and its loaded view's node, and calls this.
     /// <summary>An animated item whose catalogue id has both records; none otherwise.</summary>
     public AIBehaviourInstance? AddAssetAsAIBehaviour(uint assetID, uint instanceID, Node view)
     {

@@ -75,7 +75,7 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetMiddlePanelEvents.PET_STATE_IN_CLOSET_CHANGE_BTN)
             .To<UpdateAIPauseStatusCommand>();
-        // TODO(Pets): PET_CLICK -> OnPetClickCommand once the selected pet and the active pet switch exist.
+        CommandBinder.Bind(PetCrossContextEvents.PET_CLICK).To<OnPetClickCommand>();
         CommandBinder
             .Bind(Neighbors.NeighborsActivityEvents.PLAY_NEIGHBOR_ACTIVITY)
             .To<SetupAISensingNeighborActivityCommand>();

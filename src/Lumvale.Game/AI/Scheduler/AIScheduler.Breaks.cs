@@ -28,7 +28,13 @@ public sealed partial class AIScheduler
                     or PetVazaradoEmbeddedSchedule
         )
             return;
-        // TODO(AI): queued improved many-pets schedules get their CustomBreak once they are built.
+        if (instance.IsContainSchedule<ManyPetsActionImprovedSchedule>())
+        {
+            foreach (var schedule in instance.schedules.ToList())
+                if (schedule is ManyPetsActionImprovedSchedule many)
+                    many.CustomBreak();
+            instance.ClearAllSchedules();
+        }
         if (forceBreak)
             instance.ClearAllSchedules();
         else if (!CreateSchedulesForBreak(instance))
@@ -106,7 +112,22 @@ public sealed partial class AIScheduler
                 }
                 road.Add(new PetIdleSchedule(calculator, instance.animationData));
                 break;
-            // TODO(AI): the food-table, embedded and many-pets schedules' roads once they are built.
+            case ManyPetsActionImprovedSchedule:
+                instance.ClearAllSchedules();
+                var at = calculator.objectPosition;
+                if (at.Y > floor)
+                    road.Add(NewMove(instance, new Vector3(at.X, floor, at.Z), null, false, false));
+                break;
+            case PetWithFoodTableSchedule:
+                instance.SynchronizationEnd?.Invoke(instance);
+                break;
+            case PetEmbeddedSchedule or PetSingletoneEmbeddedSchedule:
+                instance.ClearAllSchedules();
+                instance.SynchronizationEnd?.Invoke(instance);
+                var here = calculator.objectPosition;
+                road.Add(NewMove(instance, new Vector3(here.X, floor, here.Z), null, false, false));
+                road.Add(new PetIdleSchedule(calculator, instance.animationData));
+                break;
         }
         foreach (var schedule in road)
             instance.InjectSchedule(schedule);

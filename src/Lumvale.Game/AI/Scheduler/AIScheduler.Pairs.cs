@@ -22,13 +22,7 @@ public sealed partial class AIScheduler
         furniture.isInteractWithPetNow = true;
         if (pair.isImprovedLogic)
         {
-            // TODO(AI): InjectPairAnimationImprovedSchedules (one ManyPetsActionImprovedSchedule per pet
-            // under a ManyPetsAnimationManager); the item stays free until then.
-            LumvaleLog.Error(
-                "InjectPairAnimationSchedules the per-pet pairing is not supported: "
-                    + furniture.instance.data.vo.id
-            );
-            furniture.isInteractWithPetNow = false;
+            InjectPairAnimationImprovedSchedules(pets, furniture);
             return;
         }
         var p = furniture.GetPosition(true);
@@ -63,6 +57,64 @@ public sealed partial class AIScheduler
         InjectPairAnimationSchedules(pets[0], pets[1], item);
         PairWalk(pets[1], new Vector3(p.X - d, floor, p.Z), true, item);
         PairWalk(pets[0], new Vector3(p.X + d, floor, p.Z), true, item);
+    }
+
+    /// <summary>
+    /// Every pet plays its own part of the item's joint animation: each walks to its place by the item's
+    /// offsets, hands its part to the item's shared manager, and comes down to the floor again.
+    /// </summary>
+    public void InjectPairAnimationImprovedSchedules(
+        AIBehaviourInstancePet[] pets,
+        FurnitureViewContainer? furniture
+    )
+    {
+        if (furniture?.pairAnimationComponent is not { } pair || furniture.view is not { } view)
+            return;
+        var copies = pair.cachedPets.Count;
+        // Every copy needs its pet, or the joint animation never starts.
+        if (copies <= 1 || pets.Length < copies)
+        {
+            furniture.isInteractWithPetNow = false;
+            return;
+        }
+        if (!pair.IsNeedUseArrayOffset())
+        {
+            LumvaleLog.Error(
+                "Need to configurate offsets for pets assetID: " + furniture.instance.data.vo.id
+            );
+            furniture.isInteractWithPetNow = false;
+            return;
+        }
+        var manager =
+            view.Node.GetComponent<ManyPetsAnimationManager>()
+            ?? view.Node.AddComponent<ManyPetsAnimationManager>();
+        manager.Initialize(copies);
+        var group = manager.AddPetBehaviour([.. pets]);
+        var p = furniture.GetPosition(true);
+        var s = MathF.Abs(pets[0].aiView?.Transform.LocalScale.X ?? 1f);
+        var sign = furniture.IsFlipped() ? -1f : 1f;
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        var offsets = pair.interactionPetsOffset!;
+        var item = furniture.instance;
+        for (var i = 0; i < copies; i++)
+        {
+            var pet = pets[i];
+            var x = p.X + sign * s * offsets[i].X;
+            PairWalk(pet, new Vector3(x, p.Y + s * offsets[i].Y, p.Z), true, item);
+            pet.InjectSchedule(
+                new ManyPetsActionImprovedSchedule(
+                    pet.positionCalculator,
+                    pet.animationData,
+                    item,
+                    pair.GetNotUsedCachedPet(),
+                    i + 1,
+                    manager,
+                    group,
+                    pet
+                )
+            );
+            PairWalk(pet, new Vector3(x, floor, p.Z), true, item);
+        }
     }
 
     /// <summary>The pair form: both idle once, the second waits for the first, the first plays.</summary>

@@ -8,6 +8,14 @@ public class AssetInteractionBaseShedule(
     AIAnimationSettings[]? settings
 ) : AISchedule(calculator, settings, null)
 {
-    // TODO(AssetViews): FindInteractionZone and FindFreeAssetForRelax over FurnitureViewContainer zones,
-    // as the scheduler's own searches do, once the furniture views exist.
+    /// <summary>A random zone of the item that a pet may use and no pet uses now.</summary>
+    protected static AssetViews.Components.IInteractionZone? FindInteractionZone(
+        AssetViews.Containers.FurnitureViewContainer? view
+    ) => AIScheduler.FindInteractionZone(view, -1);
+
+    /// <summary>A random upright, undragged item with a free zone and every wanted pet interaction.</summary>
+    protected static Assets.Instances.BaseAssetInstance? FindFreeAssetForRelax(
+        List<Assets.Instances.BaseAssetInstance>? items,
+        Assets.PetInteractionFlag flags
+    ) => AIScheduler.FindFreeAssetForRelax(items, flags);
 }

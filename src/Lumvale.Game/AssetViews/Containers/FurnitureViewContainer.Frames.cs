@@ -151,8 +151,54 @@ public sealed partial class FurnitureViewContainer
     {
         if (furniture?.GetCurrentState() is not { } state)
             return;
-        // TODO(AssetViews): the colourised look of ENABLE_COLORIZE and DISABLE_COLORIZE states.
-        _ = state;
+        switch (state.overrideViewType)
+        {
+            case Lumvale.Game.Assets.States.OverrideViewType.ENABLE_COLORIZE:
+                SwitchColorizeComponent(true);
+                view?.AddHintComponent(instance);
+                break;
+            case Lumvale.Game.Assets.States.OverrideViewType.DISABLE_COLORIZE:
+                SwitchColorizeComponent(false);
+                break;
+        }
+    }
+
+    private const float ColorizeDepth = 0.0001f;
+
+    /// <summary>The dyeable parts of the view shown or hidden; shown, they wear the item's dye.</summary>
+    public void SwitchColorizeComponent(bool activate)
+    {
+        if (view is not { } shown)
+        {
+            LumvaleLog.Error("Error SwitchColorizeComponent() view = null");
+            return;
+        }
+        var parts = shown.Node.GetComponentsInChildren<Components.ColorizeViewComponent>(true);
+        if (parts.Count == 0)
+        {
+            LumvaleLog.Error("Error SwitchColorizeComponent() components = null");
+            return;
+        }
+        if (activate)
+            ChangeColorOnColorizeComponent(parts, furniture?.colorVO?.assetColors);
+        foreach (var part in parts)
+        {
+            part.Node.SetActive(activate);
+            var p = part.Transform.LocalPosition;
+            part.Transform.LocalPosition = p with { Z = ColorizeDepth };
+        }
+    }
+
+    /// <summary>The i-th dye colour goes to the i-th dyeable part, as far as both lists go.</summary>
+    public static void ChangeColorOnColorizeComponent(
+        IReadOnlyList<Components.ColorizeViewComponent>? parts,
+        IReadOnlyList<string>? colours
+    )
+    {
+        if (parts is null || colours is null)
+            return;
+        for (var i = 0; i < parts.Count && i < colours.Count; i++)
+            parts[i].SetColor(colours[i]);
     }
 
     public void ApplyAdditionalStateBehaviour()
@@ -258,7 +304,7 @@ public sealed partial class FurnitureViewContainer
             sprite.TweenColor(LockedTint, 0.3f).SetLoops(-1, LoopType.Restart);
             return;
         }
-        // TODO(AssetViews): a copy of the packaged error sprite under non-sprite views.
+        Views.AssetErrorMarker.AttachTo(shown);
     }
 
     public void MarkFindedAsset(float delay) => view?.MarkFindedAsset(delay);

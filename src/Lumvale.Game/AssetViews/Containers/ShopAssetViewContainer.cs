@@ -458,7 +458,8 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
     {
         if (view?.rendererView is SpriteRenderer sprite)
             sprite.TweenColor(LockedTint, 0.3f).SetLoops(-1, LoopType.Restart);
-        // TODO(AssetViews): a copy of the packaged error marker under views that are not sprites.
+        else if (view is { } shown)
+            AssetErrorMarker.AttachTo(shown);
     }
 
     public override string ToString()

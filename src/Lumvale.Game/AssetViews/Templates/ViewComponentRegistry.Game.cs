@@ -51,6 +51,9 @@ public static partial class ViewComponentRegistry
                 entry.String("pet") is { } name ? entry.node.FindDescendant(name) : null
             )?.GetComponent<Engine.Skeletons.SkeletonRenderer>(),
         ["CachedPet"] = AddCachedPet,
+        // A dyeable part of the item ("id" orders the parts), shown in the dye's colour by its states.
+        ["ColorizeView"] = entry =>
+            entry.node.AddComponent<Components.ColorizeViewComponent>().id = entry.Int("id", 0),
         ["MiniMeEmbedded"] = entry =>
             entry.node.AddComponent<Components.MiniMe.MiniMeEmbeddedComponent>(),
         ["SpriteRoomEffect"] = entry => entry.node.AddComponent<Effects.SpriteRoomEffect>(),

@@ -68,13 +68,14 @@ public sealed partial class ChangeStateAssetCommand
         )
             overridePositionModel.AddAwardData(item, parsed.awardStruct);
         if (parsed.randomAwards is { Count: > 0 })
+        {
             awardManager.CheckToGetCollectionItemOrRandomAwards(
                 parsed.randomAwards,
                 reply.counter,
                 Player.Collections.CollectionModel.instance
             );
-        // TODO(AssetViews): a CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD state shows overrideViewFrame + the slot
-        // number, and a slot's preview animation plays on the pet.
+            ShowRandomAwardSlots(item, parsed.randomAwards);
+        }
         if (_needDestroyAsset)
         {
             if (_awardAfterConfirm || item.isGiftWrap)
@@ -98,7 +99,62 @@ public sealed partial class ChangeStateAssetCommand
             return;
         }
         ActionAssetsUtil.instance?.SetTimerParams(item, firstInit: false);
-        // TODO(AssetViews): a RANDOM_AFTER_CONST_FRAME state registers its view for the room's next save.
+        if (item.GetCurrentState()?.overrideViewType == OverrideViewType.RANDOM_AFTER_CONST_FRAME)
+            RegisterForRoomSave(item);
+    }
+
+    /// <summary>
+    /// Each won slot may play its preview on the pet; an item whose frame counts the slot shows the frame
+    /// of the slot it gave.
+    /// </summary>
+    private void ShowRandomAwardSlots(FurnitureInstance item, IReadOnlyList<uint> ids)
+    {
+        if (
+            Config.ApplicationConfigsModel.instance?.GetConfigByType<Player.Awards.RandomAwardConfig>(
+                Config.ConfigType.RANDOM_AWARDS
+            )
+            is not { } config
+        )
+            return;
+        foreach (var id in ids)
+        {
+            int slotNumber;
+            if (
+                Player.Collections.CollectionModel.instance?.GetCollectionItemByID(id) is
+                { } collected
+            )
+                slotNumber = collected.order;
+            else if (config.GetSlotByID(id) is { } slot)
+            {
+                slotNumber = slot.index;
+                if (slot.previewAnimationAssetID != 0)
+                {
+                    LumvaleLog.Info(
+                        "ChangeStateAssetCommand : Pet Will Play Animation From RA Slot ID: "
+                            + slot.id
+                    );
+                    dispatcher.Dispatch(
+                        Pets.Context.PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD,
+                        (slot.previewAnimationAssetID, (Action<bool>?)null)
+                    );
+                }
+            }
+            else
+                continue;
+            if (
+                item.GetCurrentState()
+                    is {
+                        overrideViewType: OverrideViewType.CONST_PLUS_SLOT_ID_IN_RANDOM_AWARD
+                    } state
+                && item.stateData is { } data
+            )
+            {
+                data.SaveLastRandomViewState(state.overrideViewFrame + slotNumber);
+                (
+                    item.viewContainer as AssetViews.Containers.FurnitureViewContainer
+                )?.ShowCurrentFrame();
+            }
+        }
     }
 
     // The unwrap effect plays a moment before the popup shows what the wrap held.

@@ -110,7 +110,7 @@ public sealed partial class ChangeStateAssetCommand : Command
         )
         {
             item.stateData.SaveLastRandomViewState(-item.stateData.lastRandomViewState);
-            // TODO(AssetViews): register the furniture view for the room's next save.
+            RegisterForRoomSave(item);
         }
         if (
             state.HasAward
@@ -338,4 +338,16 @@ public sealed partial class ChangeStateAssetCommand : Command
         int placementID,
         PlacementType type
     );
+
+    /// <summary>
+    /// The item waits for the room's next save; the change ends at once, so the countdown to that save
+    /// runs again instead of staying paused.
+    /// </summary>
+    private static void RegisterForRoomSave(FurnitureInstance item)
+    {
+        if (item.viewContainer is not AssetViews.Containers.FurnitureViewContainer)
+            return;
+        Home.RoomViewSaveUtil.instance?.StartChange(item);
+        Home.RoomViewSaveUtil.instance?.EndChange(item);
+    }
 }

@@ -183,10 +183,10 @@ public sealed class UseSleepVazaradoCommand : Command
         var instance = aiBrain.GetPetAIBehaviour((uint)pet.placementID, pet.userID);
         return instance is not null
             && (
-                instance.IsCurrentSchedule<PetWithFoodTableSchedule>()
+                instance.IsContainSchedule<ManyPetsActionImprovedSchedule>()
+                || instance.IsCurrentSchedule<PetWithFoodTableSchedule>()
                 || instance.IsContainSchedule<PetWithFoodTableSchedule>()
             );
-        // TODO(AI): also a queued ManyPetsActionImprovedSchedule once it is built.
     }
 
     /// <summary>

@@ -114,7 +114,9 @@ public sealed class AssetEditControlUIView : EventView
                 return;
             SendMove(AssetEditControlActionType.STOP_MOVEMENT);
         }
-        // TODO(AssetViews): keep the selection while a pet plays with the item's looping animation.
+        // A looping item a pet plays with cannot be taken over: the selection stays.
+        if (asset is { looper: not null, isInteractWithPetNow: true })
+            return;
         _currentAsset = asset;
         if (!isFromStorage)
             ApplyAsset();

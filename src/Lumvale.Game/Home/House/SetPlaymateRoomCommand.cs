@@ -94,8 +94,12 @@ public sealed class SetPlaymateRoomCommand : Command
         if (playmate?.currentView is not { } view)
             return false;
         var behaviour = view.GetComponent<AIViewBehaviourPet>()?.behaviourDataInstance;
-        // TODO(AI): also busy while it runs or holds a joint schedule of several pets.
-        return behaviour is not null && !behaviour.IsCanBreakSchedule();
+        return behaviour is not null
+            && (
+                !behaviour.IsCanBreakSchedule()
+                || behaviour.IsCurrentSchedule<ManyPetsActionImprovedSchedule>()
+                || behaviour.IsContainSchedule<ManyPetsActionImprovedSchedule>()
+            );
     }
 
     private void OnCompleteRequest(RoomModel room)

@@ -63,11 +63,11 @@ public sealed class RoomLightReactionComponent : Behaviour
         if (ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT)
             return;
         _assetView = Node.GetComponentInParent<AssetViewBase>();
-        var id = (_assetView?.Node.GetComponentInParent<FurnitureViewContainer>())
-            ?.instance
-            ?.data
-            .vo
-            .id;
+        var id =
+            _assetView?.Node.GetComponentInParent<FurnitureViewContainer>()?.instance?.data.vo.id
+            ?? _assetView
+                ?.Node.GetComponentInParent<AssetViews.Containers.ClothesViewContainer>()
+                ?.heldInstance?.data.vo.id;
         if (
             id is { } assetId
             && ApplicationConfigsModel.instance?.GetConfigByType<LightReactionAssetsConfig>(
@@ -153,18 +153,42 @@ public sealed class RoomLightReactionComponent : Behaviour
             value = 0;
             if (target != _currentAssetLightState)
             {
-                _assetView
-                    .Node.GetComponentInParent<FurnitureViewContainer>()
-                    ?.ShowFrame(
+                if (_assetView.Node.GetComponentInParent<FurnitureViewContainer>() is { } furniture)
+                    furniture.ShowFrame(
                         target == AssetLightState.DARK
                             ? FURNITURE_DARK_STATE_FRAME
                             : FURNITURE_LIGHT_STATE_FRAME
                     );
-                // TODO(AssetViews): skeletal clothes swap to their "_cloth_dark" attachments here.
+                else
+                    SwitchClothesState(target);
                 _currentAssetLightState = target;
             }
         }
         UpdateLightShaderValue(value);
+    }
+
+    private Engine.Skeletons.SkeletonRenderer? _clothesSkeleton;
+
+    /// <summary>A skeletal garment shows the dark drawing of each slot that has one, or its own again.</summary>
+    public void SwitchClothesState(AssetLightState state)
+    {
+        _clothesSkeleton ??= Node.GetComponentInChildren<Engine.Skeletons.SkeletonRenderer>(true);
+        if (_clothesSkeleton?.Skeleton is { } skeleton)
+            SwitchClothesState(skeleton, state);
+    }
+
+    public static void SwitchClothesState(Engine.Skeletons.Skeleton skeleton, AssetLightState state)
+    {
+        foreach (var slot in skeleton.Slots)
+        {
+            if (slot.Attachment is null || slot.Data.Attachment is not { Length: > 0 } setup)
+                continue;
+            var wanted = state == AssetLightState.DARK ? setup + CLOTHES_DARK_STATE_SUFFIX : setup;
+            if (slot.Attachment.Name == wanted)
+                continue;
+            if (skeleton.GetAttachment(slot.Data.Index, wanted) is { } found)
+                slot.Attachment = found;
+        }
     }
 
     private void UpdateLightShaderValue(float value)

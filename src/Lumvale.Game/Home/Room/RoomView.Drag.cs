@@ -235,8 +235,16 @@ public sealed partial class RoomView
         // A creature stands still while it is held and thinks again where it is let go.
         if (draggedAsset.IsAlive())
             draggedAsset!.RestartOwnAnimations();
+        // Loopers pause and resume with the other own animations.
         view?.StopOwnAnimations();
-        // Loopers pause and resume with the other own animations. TODO(AssetViews): dressable-pal hints.
+        if (
+            view?.assetData is { } data
+            && Config.FeatureTestingConfig.IsCanShow(
+                Config.FeatureTestingTypes.DRESSABLE_CHARACTERS
+            )
+            && Closet.Pals.DressablePalsConfig.IsDressablePalClothes(data.vo.id)
+        )
+            FindDressablePalsAndEnableHint(data.vo.id);
         _draggedAssetOffset = offset;
         draggedAsset = view;
         if (view is not null)
@@ -314,9 +322,44 @@ public sealed partial class RoomView
             EndDragAsset(container, moveByMouse);
     }
 
+    private readonly List<FurnitureViewContainer> _dressablePalsWithHint = [];
+
+    /// <summary>The pals in the room that can wear the garment held wave at the player while it is.</summary>
+    public void FindDressablePalsAndEnableHint(uint clothesID)
+    {
+        var pals = (assetViewContainerList ?? [])
+            .Where(v =>
+                v.IsAlive()
+                && v.assetData is { } data
+                && Closet.Pals.DressablePalsConfig.IsDressablePal(data.vo.id)
+                && Closet
+                    .Pals.DressablePalsConfig.GetVOforPal(data.vo.id)
+                    ?.IsContainsClothes(clothesID) == true
+            )
+            .ToList();
+        if (pals.Count == 0)
+            return;
+        DisableAllHintsForDressablePals();
+        _dressablePalsWithHint.AddRange(pals);
+        foreach (var pal in pals)
+        {
+            pal.SetCameraViewport(_cameraBounds, true, false);
+            pal.view?.EnableAttractionHintAnimation(true);
+        }
+    }
+
+    public void DisableAllHintsForDressablePals()
+    {
+        foreach (var pal in _dressablePalsWithHint)
+            if (pal.IsAlive())
+                pal.view?.EnableAttractionHintAnimation(false);
+        _dressablePalsWithHint.Clear();
+    }
+
     public void EndDragAsset(FurnitureViewContainer? view, bool moveByMouse)
     {
         _lastActionType = AssetEditControlActionType.STOP_MOVEMENT;
+        DisableAllHintsForDressablePals();
         if (!view.IsAlive() || view.instance.isDestroyed)
             return;
         if (!moveByMouse && _moveByMouse)

@@ -55,10 +55,13 @@ public static class GuestPets
         var behaviour = brain?.GetPetAIBehaviour((uint)(ushort)pet.placementID, userID);
         if (behaviour is null)
             return true;
-        // TODO(AI): also the embedded care-tool, food-table and many-pets joint schedules once they exist.
         return !(
             behaviour.IsCurrentSchedule<PetVazaradoSchedule>()
+            || behaviour.IsCurrentSchedule<PetVazaradoEmbeddedSchedule>()
             || behaviour.IsCurrentSchedule<PetEatingSchedule>()
+            || behaviour.IsCurrentSchedule<PetWithFoodTableSchedule>()
+            || behaviour.IsCurrentSchedule<ManyPetsActionImprovedSchedule>()
+            || behaviour.IsContainSchedule<ManyPetsActionImprovedSchedule>()
         );
     }
 

@@ -394,10 +394,14 @@ public sealed class NewsContent : BasePopupContent
         if (_groups.TryGetValue(NewsTypes.SENT_GIFT, out var sent))
             sent.Hide();
         RebuildNow();
-        foreach (var group in _groups.Values)
-            group.OnScrollPopupHandler();
         if (_scrollbar is not null)
             _scrollbar.Value = 1;
+        foreach (var type in GroupOrder)
+            if (type != NewsTypes.SENT_GIFT && _groups.TryGetValue(type, out var group))
+                group.OnScrollPopupHandler();
+        foreach (var type in GroupOrder)
+            if (type != NewsTypes.SENT_GIFT && _groups.TryGetValue(type, out var group))
+                group.RebuildLayoutAfterCreate(type == NewsTypes.HELP_REQUEST);
     }
 
     public void ShowMessages() => Tab(TabType.MESSAGES, "Messages", NewsTypes.MESSAGE);
@@ -465,9 +469,25 @@ public sealed class NewsContent : BasePopupContent
         RebuildNow();
         if (_scrollbar is not null)
             _scrollbar.Value = 1;
-        foreach (var type in second is { } more ? new[] { first, more } : [first])
+        NewsTypes[] shown = second is { } more ? [first, more] : [first];
+        foreach (var type in shown)
             if (_groups.TryGetValue(type, out var group))
                 group.OnScrollPopupHandler();
+        CoroutineUtil.StartCor(SettleShownGroups(shown));
+    }
+
+    // One frame on, the shown lists have their final places: the items learn again what is in view.
+    private IEnumerator SettleShownGroups(NewsTypes[] shown)
+    {
+        yield return null;
+        if (!this.IsAlive())
+            yield break;
+        foreach (var type in shown)
+            if (_groups.TryGetValue(type, out var group) && group.IsAlive())
+            {
+                group.OnScrollPopupHandler();
+                group.RebuildLayoutAfterCreate(true);
+            }
     }
 
     private void RebuildNow()

@@ -265,8 +265,7 @@ public sealed class NewsGroupPopupItem : Behaviour
         var n = _newsViewItems.Count;
         _groupHeader?.Node.SetActive(isNeedShowHeader && n > 0);
         UpdateHeaderDesc();
-        if (_newsViewItems.Count > 0)
-            _newsViewItems[0].ChangeTopLineViewState(_groupHeader?.Node.ActiveSelf == true);
+        ChangeTopNewsListViewState();
         if (n > 0 && !Node.ActiveSelf && isShowedNow)
             Node.SetActive(true);
         else if (n == 0)
@@ -276,6 +275,18 @@ public sealed class NewsGroupPopupItem : Behaviour
         if (needRebuildLayout)
             RebuildGroupLayout(needRebuildParent);
         return n;
+    }
+
+    // The first item's top line shows only under a shown header.
+    private void ChangeTopNewsListViewState()
+    {
+        if (_groupHeader is null)
+        {
+            LumvaleLog.Error("_groupHeader is null");
+            return;
+        }
+        if (_newsViewItems.Count > 0)
+            _newsViewItems[0].ChangeTopLineViewState(_groupHeader.Node.ActiveSelf);
     }
 
     private void UpdateHeaderDesc()
@@ -580,7 +591,11 @@ public sealed class NewsGroupPopupItem : Behaviour
 
     private void OnNewsCountChangeHandler(NewsData news, bool removed)
     {
-        if (news is null || !Lists(news.type) || _newsForDrawing is null || _isAlreadyDestoy)
+        if (news is null || !Lists(news.type) || _isAlreadyDestoy)
+            return;
+        if (_newsForDrawing is not null)
+            ChangeTopNewsListViewState();
+        if (_newsForDrawing is null)
             return;
         if (!removed)
         {

@@ -143,11 +143,11 @@ public sealed class UpdateNewsStatusCommand : Command
                 continue;
             if (Awards?.GetAwardByID(MiscConfig.item?.awardIDForHelp ?? 0) is not { } vo)
                 continue;
-            // TODO(AssetViews): the award flies from the event's emitter once awards carry one.
             vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
-            awardManager.TakeAward(
-                new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode())
-            );
+            // The helper's award flies from the button that sent the help.
+            var award = new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode());
+            award.SetEmitterGO(_event.emitter);
+            awardManager.TakeAward(award);
             _awardsTaken = true;
         }
     }

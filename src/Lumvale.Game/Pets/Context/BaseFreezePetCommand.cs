@@ -25,6 +25,7 @@ public abstract class BaseFreezePetCommand : Command
         {
             pair.Freeze(freeze);
             pair.Node.GetComponent<AI.PairAnimationComponent>()?.Freeze(freeze);
+            pair.Node.GetComponent<AI.ManyPetsAnimationManager>()?.Freeze(freeze);
             pair.Node.GetComponentInChildren<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>()
                 ?.Freeze(freeze);
         }
@@ -45,9 +46,10 @@ public abstract class BaseFreezePetCommand : Command
         instance?.Freeze(freeze);
         if (!checkPartners || instance is null)
             return;
-        // TODO(AI): SocialGestureSchedule first, and ManyPetsActionImprovedSchedule last, once they exist.
+        // TODO(AI): SocialGestureSchedule first, once it exists.
         CheckSchedules<AI.PetWaitingForPairSchedule>(instance, pet, freeze);
         CheckSchedules<AI.ManyPetsActionSchedule>(instance, pet, freeze);
+        CheckSchedules<AI.ManyPetsActionImprovedSchedule>(instance, pet, freeze);
     }
 
     /// <summary>
@@ -80,13 +82,26 @@ public abstract class BaseFreezePetCommand : Command
     {
         if (!petInstance.IsCurrentSchedule<K>())
             return;
-        FreezePartners(petInstance.currentActiveSchedule!, currentPetData, isFreezeNow);
+        var current = petInstance.currentActiveSchedule!;
+        if (current is AI.ManyPetsActionImprovedSchedule { behaviourPet: var own })
+        {
+            // Its pet is mostly the one being frozen, which is not frozen twice.
+            if (
+                PartnerPet(own) is { } model
+                && !(
+                    model.userID == currentPetData.userID
+                    && model.placementID == currentPetData.placementID
+                )
+            )
+                ApplyFreezePet(model, isFreezeNow, false);
+            return;
+        }
+        FreezePartners(current, currentPetData, isFreezeNow);
     }
 
     private static void FreezePartners(AI.AISchedule schedule, PetModel pet, bool freeze)
     {
-        // TODO(AI): the other pets of a social gesture and the behaviour pet of an improved many-pets
-        // action, once those schedules exist.
+        // TODO(AI): the other pets of a social gesture, once that schedule exists.
         if (
             schedule is AI.PetWaitingForPairSchedule { mainPet: { } main }
             && PartnerPet(main) is { } partner

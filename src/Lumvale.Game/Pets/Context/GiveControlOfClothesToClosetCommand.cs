@@ -37,7 +37,9 @@ public sealed class GiveControlOfClothesToClosetCommand : Command
             return;
         }
         pet.RemoveAsset(item, true, true);
-        // TODO(AssetViews): an animated garment's view stops its animation while the closet drags it.
+        // Held by the closet, an animated garment stands still.
+        if (item.data.isAnimated)
+            item.viewContainer?.view?.StopAssetAnimation();
         dispatcher.Dispatch(PetCrossContextEvents.GIVE_CONTROL_OF_CLOTHES_TO_CLOSET, item);
     }
 }

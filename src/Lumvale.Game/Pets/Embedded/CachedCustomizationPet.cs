@@ -132,13 +132,15 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
                     _accessoriesParent,
                     over
                         ? OverNeighborAboveAllZ
-                        : PetConstants.DOUBLE_PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z
+                        : PetConstants.DOUBLE_PET_ACCESSORY_ABOVE_ALL_CONTAINER_Z,
+                    _suffix
                 );
                 SetDepth(
                     _accessoriesBeforeCollarParent,
                     over
                         ? OverNeighborBeforeCollarZ
-                        : PetConstants.DOUBLE_PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z
+                        : PetConstants.DOUBLE_PET_ACCESSORY_BEFORE_COLLAR_CONTAINER_Z,
+                    _suffix
                 );
                 break;
             case CachedCustomizationPetType.MAIN when over:
@@ -160,14 +162,37 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
             container.Name += NeighborContainerMark;
     }
 
-    private static void SetDepth(Engine.Scenes.Node? container, float z)
+    // The container's follower keeps it at that depth, on this pet's own (suffixed) head.
+    private static void SetDepth(Engine.Scenes.Node? container, float z, string suffix = "")
     {
         if (container is null)
             return;
         var p = container.Transform.LocalPosition;
         container.Transform.LocalPosition = p with { Z = z };
-        // TODO(AssetViews): the EmbeddedBoneFollower's defaultZ and suffixed bones, once it exists.
+        if (
+            container.GetComponent<AssetViews.Components.Embedded.EmbeddedBoneFollower>()
+            is not { } follower
+        )
+            return;
+        // A copy on a rig of its own keeps the plain names: only a shared skeleton has suffixed bones.
+        var skeleton = follower.SkeletonRenderer?.Skeleton;
+        if (
+            suffix.Length > 0
+            && skeleton?.FindBone(Suffixed(follower.BoneName, suffix)) is not null
+        )
+        {
+            follower.BoneName = Suffixed(follower.BoneName, suffix);
+            follower.headBoneName = Suffixed(follower.headBoneName, suffix);
+            follower.petRootBoneName = Suffixed(follower.petRootBoneName, suffix);
+            follower.FindMainBones();
+        }
+        follower.updateByDefaultZ = true;
+        follower.defaultZ = z;
+        follower.ForceUpdate();
     }
+
+    private static string Suffixed(string name, string suffix) =>
+        name.Contains(suffix, StringComparison.Ordinal) ? name : name + suffix;
 
     /// <summary>
     /// Follows the real pet like the base, but every view simply follows the copy's state (no tail kept

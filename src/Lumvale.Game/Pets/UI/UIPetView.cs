@@ -62,8 +62,14 @@ public sealed class UIPetView : Behaviour
         bool useMaskShaderForEyes = false
     )
     {
-        _ = (isMask, useMaskShaderForEyes);
-        // TODO(AssetViews): drawing inside a mask (SkeletonMaskComponent) for the fashion cards.
+        // A pet on a card is cut by the card's mask: the skeleton, and its eyes when asked, draw inside it.
+        _isMask = isMask;
+        _useMaskShaderForEyes = useMaskShaderForEyes;
+        if (isMask)
+            (
+                Node.GetComponent<AssetViews.Masks.SkeletonMaskComponent>()
+                ?? Node.AddComponent<AssetViews.Masks.SkeletonMaskComponent>()
+            ).Initialize(Engine.Rendering.MaskInteraction.VisibleInsideMask);
         _queueType = queueType;
         StopFollowing();
         _model = pet;
@@ -259,8 +265,25 @@ public sealed class UIPetView : Behaviour
         ClothesLoadingComplete();
     }
 
+    private bool _isMask;
+    private bool _useMaskShaderForEyes;
+
+    // Garments and eyes made while dressing are cut by the card's mask too.
+    private void ApplyMask()
+    {
+        if (!_isMask)
+            return;
+        var eyes = Node.GetComponent<EyesAttacher>()?.eyesContainer;
+        foreach (var sprite in Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true))
+            if (_useMaskShaderForEyes || eyes is null || !sprite.Node.IsDescendantOf(eyes))
+                sprite.MaskInteraction = Engine.Rendering.MaskInteraction.VisibleInsideMask;
+        Node.GetComponent<AssetViews.Masks.SkeletonMaskComponent>()
+            ?.UpdateAllMeshRenderers(Node, false);
+    }
+
     private void ClothesLoadingComplete()
     {
+        ApplyMask();
         if (_clothesManager is not null)
             _clothesManager.OnAddClothesToSlot -= OnAddClothesToSlot;
         uiPetViewInitializeComplete?.Invoke();

@@ -82,8 +82,9 @@ public sealed partial class PetView
 
     public void FindAllRenderersForFlashAnimation()
     {
-        // TODO(AssetViews): the embedding furniture component's renderers while it shows the pet.
-        _flashRenderers = [.. Node.GetComponentsInChildren<Renderer>(true)];
+        // While furniture shows the pet, the flash lights the item's copy of it.
+        var target = animationComponent is { IsDestroyed: false } shown ? shown.Node : Node;
+        _flashRenderers = [.. target.GetComponentsInChildren<Renderer>(true)];
     }
 
     /// <summary>Every drawing of the pet glows in the flash colour by the current flash value.</summary>

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
@@ -144,14 +145,29 @@ public sealed partial class GiftToNeighborCommand
         else if (_given.Count > 0)
         {
             if (gift.giftOwner == GiftOriginOwners.PET)
-                // TODO(Pets): dress the active pet again in the returned clothes (their views are gone).
-                LumvaleLog.Warning(
-                    "GiftToNeighborCommand: a refused gift from the pet stays undressed"
-                );
+                DressPetAgain();
             else
                 _origin?.AddAssets([.. _given], true, true);
             foreach (var item in _given.OfType<FurnitureInstance>())
                 AssetsWithTimerModel.instance?.TryToAddToAssets(item);
+        }
+    }
+
+    // The pet kept the items in its record, but their views went with the drag: each is put on again, and
+    // one the record lost is added back, which dresses the pet by itself.
+    private void DressPetAgain()
+    {
+        if (_origin is not Pets.Model.PetModel pet)
+            return;
+        foreach (var item in _given)
+        {
+            if (pet.assets?.Contains(item) != true)
+            {
+                pet.AddAsset(item, true, true);
+                continue;
+            }
+            if (item is ClothesInstance && pet.currentView.IsAlive())
+                pet.currentView!.ChangePetClothesHandler(item, false);
         }
     }
 
