@@ -148,6 +148,21 @@ public sealed class NewsCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_request_another_answer_already_settled_stays_out_of_the_list()
+    {
+        Hold("r", NewsTypes.NEIGHBOR_REQUEST);
+        Update(new UpdateNewsStatusEventData("r", NewsStatuses.ACCEPTED));
+        Assert.Null(_news.GetNewsByID("r"));
+
+        Answer(
+            Assert.Single(_sent),
+            ResponseType.ERROR,
+            """{"m":"news already answered r","c":405}"""
+        );
+        Assert.Null(_news.GetNewsByID("r"));
+    }
+
+    [Fact]
     public void A_reply_is_recorded_at_once_and_a_gift_asks_for_the_reduced_reload()
     {
         Hold("m", NewsTypes.MESSAGE);

@@ -25,6 +25,7 @@ public sealed class UpdateNewsStatusCommand : Command
 {
     public const float GIFT_TO_FLOOR_DELAY = 1.5f;
     public const string StorageFullMessage = "max assets limit reached";
+    public const string AlreadyAnsweredMessage = "news already answered";
 
     // Shared by all status commands: the instances still to move into the room, and the one waiting move.
     private static List<uint>? _pendingIds;
@@ -296,8 +297,8 @@ public sealed class UpdateNewsStatusCommand : Command
 
     private void OnRefused(ResponseObject reply)
     {
-        Undo();
         var message = reply.GetErrorStruct()?.message ?? "";
+        Undo(settledElsewhere: message.Contains(AlreadyAnsweredMessage));
         if (message.Contains(StorageFullMessage))
         {
             dispatcher.Dispatch(
@@ -329,8 +330,9 @@ public sealed class UpdateNewsStatusCommand : Command
         return data;
     }
 
-    // The server kept the news as it was: so must the player's view of it.
-    private void Undo()
+    // The server kept the news as it was: so must the player's view of it. A news another device or an
+    // earlier answer already settled stays out of the list; only what this answer seemed to give goes back.
+    private void Undo(bool settledElsewhere)
     {
         if (_awardsTaken)
             awardManager.RejectAward(GetHashCode());
@@ -340,7 +342,12 @@ public sealed class UpdateNewsStatusCommand : Command
             attachment.status = old;
         if (_answered.Count > 0)
             newsModel.CalculateAndDispatchNewsCount(false);
-        if (_removed && _item is not null && newsModel.GetNewsByID(_item.id) is null)
+        if (
+            !settledElsewhere
+            && _removed
+            && _item is not null
+            && newsModel.GetNewsByID(_item.id) is null
+        )
         {
             _item.status = _oldStatus;
             newsModel.AddClientGeneratedNews(_item);
