@@ -50,8 +50,17 @@ public static class ConfigServerEndpoints
     private static IResult List(
         ContentPack pack,
         IEnumerable<ITimedConfig> timed,
+        IEnumerable<IGeneratedConfig> generated,
+        Hosting.Database database,
         Hosting.GameClock clock
-    ) => Raw(TimedConfigs.List(pack.Read().ListPayload, timed, clock.UnixSeconds));
+    ) =>
+        Raw(
+            GeneratedConfigs.List(
+                TimedConfigs.List(pack.Read().ListPayload, timed, clock.UnixSeconds),
+                generated,
+                database
+            )
+        );
 
     private static IResult Version(ContentPack pack)
     {
@@ -71,10 +80,14 @@ public static class ConfigServerEndpoints
         ContentPack pack,
         ConfigFetchLog fetches,
         IEnumerable<ITimedConfig> timed,
+        IEnumerable<IGeneratedConfig> generated,
+        Hosting.Database database,
         Hosting.GameClock clock
     )
     {
         fetches.Add(name);
+        if (GeneratedConfigs.ForFile(name, generated) is { } made)
+            return Raw(GeneratedConfigs.Payload(made, database));
         var snapshot = pack.Read();
         var entry = snapshot.Find(name);
         if (entry is null || entry.Key == ContentPack.GroupsConfigKey)

@@ -29,6 +29,7 @@ public static class NeighborsFeature
         services.AddGameAction<GetRandomAmpPlayersAction>();
         services.AddGameAction<GetWelcomeCommitteeUsersAction>();
         services.AddGameAction<WelcomeCommitteeRequestAction>();
+        services.AddSingleton<ConfigServer.IGeneratedConfig, WelcomeCommitteeConfig>();
         services.AddSingleton<IDatabaseSchema, InviteFriends>();
         services.AddGameAction<GetReferralBonusAction>();
         services.AddGameAction<AcceptWelcomeGiftAction>();

@@ -26,6 +26,9 @@ public sealed class DrawContext
     /// <summary>A paint reset before every drawable, so that drawing allocates no paint per frame.</summary>
     public SKPaint Paint { get; } = new() { IsAntialias = false };
 
+    /// <summary>Interface graphics drawn since the frame began; those outside the clip are skipped.</summary>
+    internal int GraphicsDrawn { get; set; }
+
     internal void Begin(
         SKCanvas canvas,
         SKMatrix view,

@@ -18,6 +18,7 @@ public sealed partial class RenderPipeline
         ScreenHeight = height;
         UpdateOrder();
         DrawnLastFrame = 0;
+        _context.GraphicsDrawn = 0;
         foreach (var entry in _drawOrder)
             entry.Visible = false;
         _cameraOrder.Clear();

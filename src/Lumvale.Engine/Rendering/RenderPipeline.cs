@@ -75,6 +75,9 @@ public sealed partial class RenderPipeline
     /// <summary>Drawables drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Interface graphics drawn in the last frame, over all canvases.</summary>
+    public int GraphicsDrawnLastFrame => _context.GraphicsDrawn;
+
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>Screen size in pixels for cameras that draw to the screen.</summary>

@@ -136,8 +136,15 @@ internal static class CanvasDrawer
     {
         if (alpha <= 0f)
             return;
-        context.ResetPaint();
         context.SetLocalToWorld(localToWorld);
+        // A graphic scrolled out of its mask or off the screen costs nothing.
+        if (
+            graphic.TryGetDrawBounds(out var bounds)
+            && context.Canvas.QuickReject(ToSkia(bounds).Standardized)
+        )
+            return;
+        context.ResetPaint();
+        context.GraphicsDrawn++;
         graphic.Draw(context.Canvas, context.Paint, alpha);
     }
 

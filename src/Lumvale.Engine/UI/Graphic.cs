@@ -100,6 +100,16 @@ public abstract class Graphic : Behaviour, IRectChangeHandler
     /// <summary>Draws into the canvas, which holds this node's local space (interface units, y up).</summary>
     internal abstract void Draw(SKCanvas canvas, SKPaint paint, float groupAlpha);
 
+    /// <summary>
+    /// The local rectangle that holds everything <see cref="Draw"/> touches, so that the drawer can skip a
+    /// graphic outside the clip; false where it cannot be told (a material may draw past the rectangle).
+    /// </summary>
+    internal virtual bool TryGetDrawBounds(out Rect bounds)
+    {
+        bounds = RectTransform.Rect;
+        return Material is null;
+    }
+
     /// <summary>A finer test than the rectangle (a sprite's alpha, say).</summary>
     protected virtual bool HitsShape(Vector2 local) => true;
 

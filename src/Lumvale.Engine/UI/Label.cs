@@ -207,6 +207,38 @@ public sealed class Label : Graphic, ILayoutElement
             SetLayoutDirty();
     }
 
+    // Text may run past its rectangle; the bounds take in every laid-out line, its outline and overhang.
+    internal override bool TryGetDrawBounds(out Rect bounds)
+    {
+        bounds = RectTransform.Rect;
+        if (Material is not null)
+            return false;
+        if (ClipToRect)
+            return true;
+        Sync();
+        var rect = bounds;
+        float xMin = rect.XMin,
+            xMax = rect.XMax,
+            yMin = rect.YMin,
+            yMax = rect.YMax;
+        var lines = _layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var left = rect.XMin - ScrollX + line.X;
+            xMin = MathF.Min(xMin, left);
+            xMax = MathF.Max(xMax, left + line.Width);
+            yMax = MathF.Max(yMax, rect.YMax - line.Top);
+            yMin = MathF.Min(yMin, rect.YMax - line.Top - line.Height);
+        }
+        var margin = OutlineWidth + _layout.UsedFontSize * 0.5f;
+        bounds = Rect.FromMinMax(
+            new Vector2(xMin - margin, yMin - margin),
+            new Vector2(xMax + margin, yMax + margin)
+        );
+        return true;
+    }
+
     internal override void Draw(SKCanvas canvas, SKPaint paint, float groupAlpha)
     {
         var color = DrawColor(groupAlpha);

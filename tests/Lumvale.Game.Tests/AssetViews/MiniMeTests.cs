@@ -217,6 +217,87 @@ public sealed class MiniMeTests : IDisposable
         Assert.Equal(1f, animator.Speed);
     }
 
+    // The cloud bed's pet copy, lent to the pouf as if it held a pet of its own for an animation.
+    private Game.Pets.Embedded.EmbeddedComponent HostAnEmbeddedPet(FurnitureMiniMeComponent miniMe)
+    {
+        var copy = Node.Instantiate(PackItems.Template(CloudBed).Find("Pet")!, miniMe.Node);
+        copy.SetActive(true);
+        var embedded = miniMe.Node.AddComponent<Game.Pets.Embedded.EmbeddedComponent>();
+        embedded.embeddedSkeletonRenderer = copy.GetComponent<SkeletonRenderer>();
+        return embedded;
+    }
+
+    private const uint CloudBed = 2803;
+
+    [Fact]
+    public void During_an_animation_the_mini_me_dresses_the_embedded_pets_head_and_clothes_and_undresses_it_after()
+    {
+        var miniMe = Show().miniMeComponent!;
+        var embedded = HostAnEmbeddedPet(miniMe);
+        var pet = _stage.Show(_main, new Vector3(3, 0, 0));
+        _stage.Frames(3);
+        var target = embedded.embeddedSkeletonRenderer!.Skeleton!;
+
+        miniMe.InitializeEmbeddedPet(
+            _main,
+            [ClothesSubtype.BRACELET_L, ClothesSubtype.BRACELET_R],
+            [BodyPartsSubtypes.TAIL]
+        );
+        _stage.Frames(3);
+
+        Assert.True(miniMe.isAnimateNow);
+        Assert.NotNull(target.FindSlot("hat")!.Attachment);
+        Assert.Equal((int)Game.AssetViews.CoreLayers.PET, miniMe.Node.Layer);
+        Assert.Single(miniMe.externalEmbeddedAssets);
+        Assert.NotEmpty(miniMe.enabledEmbeddedPetSlots);
+        Assert.All(
+            miniMe.enabledEmbeddedPetSlots,
+            s => Assert.Equal(1f, pet.skeletonRenderer!.Skeleton!.FindSlot(s.Data.Name)!.Color.A)
+        );
+        // A snapshot without the pet puts the whole item back among the items, and back again.
+        miniMe.SwitchEmbeddedPetVisibility(false);
+        Assert.Equal((int)Game.AssetViews.CoreLayers.ASSETS, miniMe.Node.Layer);
+        miniMe.SwitchEmbeddedPetVisibility(true);
+        Assert.Equal(
+            (int)Game.AssetViews.CoreLayers.PET,
+            embedded.embeddedSkeletonRenderer.Node.Layer
+        );
+
+        miniMe.HideEmbeddedPet();
+
+        Assert.False(miniMe.isAnimateNow);
+        Assert.Null(target.FindSlot("hat")!.Attachment);
+        Assert.Equal((int)Game.AssetViews.CoreLayers.ASSETS, miniMe.Node.Layer);
+        Assert.Empty(miniMe.enabledEmbeddedPetSlots);
+        // Nothing is left to undo, and a snapshot now changes nothing.
+        miniMe.HideEmbeddedPet();
+        miniMe.SwitchEmbeddedPetVisibility(true);
+        Assert.Equal((int)Game.AssetViews.CoreLayers.ASSETS, miniMe.Node.Layer);
+    }
+
+    [Fact]
+    public void The_memory_estimate_counts_the_pouf_and_the_small_pets_drawings_once_each()
+    {
+        var template = PackItems.Template(Pouf);
+        var textures = Game.Assets.Bundles.AssetMemoryUtil.TexturesOf(
+            template,
+            PackCatalogue.Data(Pouf)
+        );
+
+        var pouf = template.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Texture;
+        Assert.Contains(pouf, textures);
+        var rig = template.GetComponentInChildren<SkeletonRenderer>(true)!.SkeletonData!;
+        var drawn = rig
+            .Skins.SelectMany(s => s.Attachments)
+            .Select(a => a.Attachment.Region.Sprite?.Texture)
+            .OfType<Engine.Rendering.Texture>()
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, t => Assert.Contains(t, textures));
+        Assert.Equal(drawn.Append(pouf).Distinct().Count(), textures.Count);
+    }
+
     [Fact]
     public void A_suffixed_rig_renames_bones_slots_attachments_and_clip_keys_but_not_drawings()
     {

@@ -131,8 +131,31 @@ public sealed class PetContextTests : IDisposable
         _root.Dispatcher.Dispatch(PetCrossContextEvents.BLOCK_DRAGGING, true);
         Assert.True(view.isNeedBlockDrag);
 
+        // The first time, the mode waits for the explanation; its ticked box keeps it away from then on.
+        var explained = new List<Lumvale.Game.UI.PopupEventData>();
+        var saved = 0;
+        _petContext.Context!.Dispatcher.AddListener(
+            EventKey.Of(ApplicationEvents.SHOW_POPUP),
+            e => explained.Add((Lumvale.Game.UI.PopupEventData)e.Data!)
+        );
+        _petContext.Context!.Dispatcher.AddListener(
+            EventKey.Of(Lumvale.Game.Player.UserEvents.SAVE_USER_SETTINGS_TO_SERVER),
+            _ => saved++
+        );
+        _user.gameInfo.fcdCounter = 812;
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        var explanation = Assert.Single(explained);
+        Assert.Equal(Lumvale.Game.UI.PopupContentTypes.FREEZE_PET_CONTENT, explanation.contentType);
+        Assert.False(PetFreezeMode.IsOn());
+        explanation.SuccessCallback!(true);
+        Assert.True(PetFreezeMode.IsOn());
+        Assert.Equal(812, _user.settingsInfo.skipFreezePetExplanationPopupFCD);
+        Assert.Equal(1, saved);
+        _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
+        Assert.False(PetFreezeMode.IsOn());
         _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);
         Assert.True(PetFreezeMode.IsOn());
+        Assert.Single(explained);
         BaseFreezePetCommand.ApplyFreezePet(main, true, true);
         Assert.True(view.isFreezeNow);
         _root.Dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE);

@@ -121,4 +121,45 @@ public sealed class AwardManagerTests
         _manager.RejectAward(Owner);
         Assert.Equal(0, water.GetUserCount());
     }
+
+    [Theory]
+    [InlineData(0u, Lumvale.Game.Hud.BubbleMessageType.COINS, 10)]
+    [InlineData(4u, Lumvale.Game.Hud.BubbleMessageType.CASH, 4)]
+    public void A_flying_award_with_its_emitter_flies_its_cash_or_else_its_coins_to_the_counter(
+        uint cash,
+        Lumvale.Game.Hud.BubbleMessageType kind,
+        int amount
+    )
+    {
+        using var stage = new Tests.AssetViews.ViewStage();
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
+            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        );
+        _manager.SetupDispatcher(dispatcher);
+        var award = Make(
+            new AwardVO
+            {
+                coins = 10,
+                cash = cash,
+                assets = [7u],
+                apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT,
+            }
+        );
+        award.SetEmitterGO(new Lumvale.Engine.Scenes.Node("Pet"));
+        _manager.TakeAward(award, false);
+        drops.Clear();
+
+        _manager.ConfirmAward(Owner);
+
+        var drop = Assert.Single(drops);
+        Assert.Equal(
+            (kind, amount, true),
+            (drop.iconType, drop.countResources, drop.isNeedFlyToPlacement)
+        );
+        // The counter takes the amount in when the piece arrives.
+        Assert.Equal(100u, _user.gameInfo._coins);
+    }
 }

@@ -81,6 +81,75 @@ public sealed class UpdatePlacementsTests : IDisposable
         Assert.Empty(Game.Assets.Loading.LoadFurnitureBaseCommand.assetsInProcessNow);
     }
 
+    [Fact]
+    public void A_failed_read_of_bought_body_parts_is_asked_again_until_they_come()
+    {
+        var host = new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath(), 1);
+        using var loop = new Lumvale.Engine.Scenes.EngineLoop(host);
+        try
+        {
+            var part = Lumvale.Game.Tests.Stylist.StylistFixture.Part(
+                3101,
+                Game.Pets.BodyPartsSubtypes.EARS
+            );
+            _assets.UseCatalogueForTests(part.data.vo);
+            var stylist = new Game.Stylist.StylistModel(
+                new Game.Stylist.StylistConfigVO { i = 90, n = "Stylist" },
+                7
+            );
+            stylist.SetAssets([]);
+            new Game.Stylist.GeneralStylistModel().stylist = stylist;
+            var delivered = new List<object?>();
+            _context.Dispatcher.AddListener(
+                Game.Stylist.StylistCrossContextEvent.SETUP_NEW_BODY_PART_DATA,
+                e => delivered.Add(e.Data)
+            );
+
+            _context.Dispatcher.Dispatch(
+                ApplicationEvents.UPDATE_PLACEMENTS,
+                new List<uint> { 3101 }
+            );
+            // An error and then an unreadable body: each is asked again after a pause.
+            Reply(Assert.Single(_sent), ResponseType.ERROR, "{}");
+            Tick(host, loop, 1.5);
+            Assert.Equal(2, _sent.Count);
+            Reply(_sent[1], ResponseType.SUCCESS, "not json");
+            Tick(host, loop, 1.5);
+            Assert.Equal(3, _sent.Count);
+            Reply(_sent[2], ResponseType.SUCCESS, """{"assets":[]}""");
+            Tick(host, loop, 3);
+            Assert.Equal(3, _sent.Count);
+            Assert.Single(delivered);
+        }
+        finally
+        {
+            if (CoroutineUtil.HasInstance)
+                Lumvale.Engine.Scenes.Node.DestroyImmediate(CoroutineUtil.instance.Node);
+            // Later tests must not find a loaded stylist to update.
+            Game.Stylist.GeneralStylistModel.instance!.stylist = null;
+        }
+    }
+
+    private static void Reply(RequestObject request, ResponseType type, string body)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(body));
+        request.GetCallback()!.Invoke(reply);
+    }
+
+    private static void Tick(
+        Lumvale.Engine.Platform.HeadlessHost host,
+        Lumvale.Engine.Scenes.EngineLoop loop,
+        double seconds
+    )
+    {
+        for (var t = 0.0; t < seconds; t += 0.1)
+        {
+            host.Clock.Advance(0.1);
+            loop.Tick(0.1);
+        }
+    }
+
     private sealed class PlacementContext(
         AssetManager assets,
         UserHomeModel home,

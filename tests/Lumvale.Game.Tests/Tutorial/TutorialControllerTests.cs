@@ -33,7 +33,7 @@ public sealed class TutorialControllerTests
         Assert.Equal(1, stage.Saves);
         Assert.True(TutorialController.needInitComponents);
         Assert.Equal(
-            "Do CLOSET",
+            "Dress your pet in the closet",
             stage.Controller.GetItemByGroup(TutorialGroups.CLOSET)!.configItem!.popupText
         );
     }

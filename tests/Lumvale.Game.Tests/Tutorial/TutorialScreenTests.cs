@@ -180,7 +180,7 @@ public sealed class TutorialScreenTests
             ),
             r => Assert.False(r._startButton!.Interactable)
         );
-        Assert.Contains("Do STORAGE", content.header!.Text);
+        Assert.Contains("Decorate your room from the storage", content.header!.Text);
         Assert.True(content.gridItems[1].getAwardButton!.Node.ActiveSelf);
         stage.Stage.Screen.Screenshot("tutorial-checklist-award");
         Assert.Empty(stage.Stage.Errors);

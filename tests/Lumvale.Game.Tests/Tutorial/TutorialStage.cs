@@ -67,6 +67,20 @@ internal sealed class TutorialStage : IDisposable
     public List<TutorialStatisticsTrackData> Statistics { get; } = [];
     public List<bool> Pauses { get; } = [];
 
+    // The players' own checklist texts, from the game's content.
+    private static readonly Dictionary<string, string?> Texts = Newtonsoft
+        .Json.JsonConvert.DeserializeObject<List<TutorialConfigItem>>(
+            File.ReadAllText(
+                Path.Combine(
+                    UiScreen.RepositoryRoot,
+                    "content",
+                    "configs",
+                    "NewPlayerChecklist.json"
+                )
+            )
+        )!
+        .ToDictionary(i => i.name!, i => i.popupText);
+
     public static TutorialConfig TutorialConfig() =>
         new([
             .. Enum.GetValues<TutorialGroups>()
@@ -80,7 +94,7 @@ internal sealed class TutorialStage : IDisposable
                             name = group.ToString(),
                             id = (uint)(index + 1),
                             awardID = (uint)(100 + index),
-                            popupText = "Do " + group,
+                            popupText = Texts.GetValueOrDefault(group.ToString()),
                         }
                 ),
         ]);

@@ -185,4 +185,47 @@ public sealed class AvatarWidgetTests
         Assert.Equal(social, widget.SocialId);
         Assert.Equal(builtIn, widget.IsWelcomeCommittee);
     }
+
+    [Theory]
+    [InlineData(77u, true)]
+    [InlineData(78u, false)]
+    public void A_committee_member_shows_the_picture_the_game_ships_for_its_token(
+        uint userID,
+        bool pictured
+    )
+    {
+        AvatarUserComponent.SetWelcomeCommitteeUsersList([
+            new() { userID = 77, token = "wc-poppy" },
+            new() { userID = 78, token = "wc-nobody" },
+        ]);
+        try
+        {
+            using var screen = new UiScreen();
+            var widget = screen.Show(AvatarTemplates.Path).GetComponent<AvatarUserComponent>()!;
+            widget.Initialize(
+                new Game.Neighbors.NeighborModel
+                {
+                    userID = userID,
+                    role = UserRoleType.WELCOME_COMMITTEE,
+                },
+                true
+            );
+
+            widget.CreateAvatar();
+            screen.Frames(2);
+            if (pictured)
+                screen.Screenshot("avatar-welcome-committee");
+
+            // No picture is asked of the server either way; a member without one stays empty.
+            Assert.False(widget.IsRequested);
+            Assert.Equal(pictured, widget.IsShown);
+            Assert.Equal(pictured, widget._avatarImage!.Enabled);
+            if (pictured)
+                Assert.Same(Theme.Current!.Sprite("avatar_wc_poppy"), widget._avatarImage.Sprite);
+        }
+        finally
+        {
+            AvatarUserComponent.SetWelcomeCommitteeUsersList(null);
+        }
+    }
 }

@@ -58,6 +58,10 @@ public sealed class KeySceneJourneys
                 // The icon opens the checklist for the first time: only the news row can be started.
                 var rows = TutorialJourneys.WaitForChecklist(game);
                 Assert.False(game.Exists(SceneName));
+                Assert.Equal(
+                    1f,
+                    Lumvale.Engine.UI.CanvasGroup.EffectiveAlpha(game.Find(Journey.StorageButton))
+                );
                 Assert.False(UserModel.instance!.settingsInfo.needToShowPostStylistAnimation);
                 var checklist = game.Find("Grid").GetComponentInParent<TutorialContent>()!;
                 Assert.False(checklist._closeButton!.Node.ActiveInHierarchy);
@@ -124,7 +128,12 @@ public sealed class KeySceneJourneys
         );
         game.Wait(1);
         game.Screenshot("key-scene-zuvir");
-        return scene!;
+        // The room darkens and the interface steps back behind the scene.
+        Assert.True(scene!.isShaded);
+        Assert.True(
+            Lumvale.Engine.UI.CanvasGroup.EffectiveAlpha(game.Find(Journey.StorageButton)) < 1f
+        );
+        return scene;
     }
 
     // Plays the scene as a player does: taps a bubble on when its hint asks, presses the buttons

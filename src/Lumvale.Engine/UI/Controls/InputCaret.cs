@@ -8,6 +8,13 @@ internal sealed class InputCaret : Graphic
 {
     public InputField? Field { get; set; }
 
+    // The caret draws in its label's rectangle, not its own.
+    internal override bool TryGetDrawBounds(out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
     internal override void Draw(SKCanvas canvas, SKPaint paint, float groupAlpha)
     {
         var field = Field;

@@ -22,7 +22,10 @@ public partial class AIBehaviourInstance
         schedules.Clear();
     }
 
-    /// <summary>Queued schedules that hold something release it even when they never ran.</summary>
+    /// <summary>
+    /// Queued schedules that hold something release it even when they never ran. A feature's scene that
+    /// took the interface, or waits to hear that the pet is in place, gets it back or hears the failure.
+    /// </summary>
     public void BreakSchedulesIfNeed()
     {
         var count = schedules.Count;
@@ -34,6 +37,13 @@ public partial class AIBehaviourInstance
             if (schedule is PetFinalizeAssetActionSchedule)
                 schedule.Break();
             if (schedule is PetEatingSchedule)
+                schedule.Break();
+            if (
+                schedule
+                is PetAIConversationSchedule
+                    or MiniGames.Charades.CharadesSchedule
+                    or MiniGames.Bingo.MiniBingoGameSchedule
+            )
                 schedule.Break();
         }
     }

@@ -291,7 +291,10 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
             if (positionCalculator.objectPosition.Y < defaultY)
                 positionCalculator.AlignY(defaultY);
         }
-        // TODO(AI): re-enable the mini bingo button when a MiniBingoGameSchedule is queued, once it is built.
+        if (IsContainSchedule<MiniGames.Bingo.MiniBingoGameSchedule>())
+            Lumvale.Game.App.ApplicationModel.applicationDispatcher?.Dispatch(
+                Lumvale.Ioc.EventKey.Of(Hud.TopPanelEvents.ENABLE_MINI_BINGO_BTN)
+            );
         if (schedules.Find(s => s is ManyPetsActionImprovedSchedule) is { } many)
         {
             aiViewPet?.petView?.SetPairAnimationComponent(null);

@@ -30,7 +30,8 @@ public sealed partial class AIBrain
             new PetAIConversationSchedule(
                 pet.positionCalculator,
                 pet.animationData,
-                preparationCallback
+                preparationCallback,
+                failCallback
             )
         );
     }

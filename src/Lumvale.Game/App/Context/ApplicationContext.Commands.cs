@@ -254,6 +254,7 @@ public sealed partial class ApplicationContext
             .Bind(ApplicationEvents.TAKE_MINI_BINGO_AWARDS)
             .To<Lumvale.Game.MiniGames.Bingo.TakeMiniBingoAwardsCommand>();
         CommandBinder.Bind(ApplicationEvents.TRACK_EVENT_TO_API).To<TrackEventToAPICommand>();
+        CommandBinder.Bind(ApplicationEvents.GIFT_BOT_TRACK).To<TrackGiftBotCommand>();
         CommandBinder
             .Bind(ApplicationEvents.TRACK_EVENT_TO_TRACKING_SERVER)
             .To<TrackEventToTrackingServerCommand>();

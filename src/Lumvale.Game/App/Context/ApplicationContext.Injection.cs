@@ -94,8 +94,10 @@ public sealed partial class ApplicationContext
     {
         var share = CreateManager<NativeShareController>(NativeShareController.ObjectName);
         share.Initialize();
-        if (share.IsAlive())
-            BindSharedInstance(share);
+        if (!share.IsAlive())
+            return;
+        BindSharedInstance(share);
+        share.Node.AddComponent<Lumvale.Game.Services.LumvaleLogShareManager>();
     }
 
     private void CreateAndInjectNotificationManager()

@@ -33,12 +33,23 @@ public sealed class LocalNotificationGameLaunchCommand : Command
 
     public sealed class LocalNotificationEventData
     {
-        public uint user_id;
-        public string? device_id;
-        public uint config_id;
-        public uint trigger_id;
-        public uint message_id;
-        public uint since_last_entry_minutes;
+        [JsonProperty("user_id")]
+        public uint userID;
+
+        [JsonProperty("device_id")]
+        public string? deviceID;
+
+        [JsonProperty("config_id")]
+        public uint configID;
+
+        [JsonProperty("trigger_id")]
+        public uint triggerID;
+
+        [JsonProperty("message_id")]
+        public uint messageID;
+
+        [JsonProperty("since_last_entry_minutes")]
+        public uint minutesFromLastLogin;
     }
 
     public override void Execute()
@@ -64,15 +75,15 @@ public sealed class LocalNotificationGameLaunchCommand : Command
                 ),
                 additionalGetParameters = string.Create(
                     CultureInfo.InvariantCulture,
-                    $"&user_id={record.user_id}&device_id={record.device_id}&config_id={record.config_id}"
-                        + $"&trigger_id={record.trigger_id}&message_id={record.message_id}"
-                        + $"&since_last_entry_minutes={record.since_last_entry_minutes}"
+                    $"&user_id={record.userID}&device_id={record.deviceID}&config_id={record.configID}"
+                        + $"&trigger_id={record.triggerID}&message_id={record.messageID}"
+                        + $"&since_last_entry_minutes={record.minutesFromLastLogin}"
                 ),
             }
         );
         var settings = userModel.settingsInfo;
         settings.localNotifications ??= [];
-        settings.localNotifications[record.config_id] =
+        settings.localNotifications[record.configID] =
             LumvaleTimer.instance?.GetCurrentFCDUnixTime(false) ?? 0;
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
@@ -95,13 +106,13 @@ public sealed class LocalNotificationGameLaunchCommand : Command
         {
             record = new LocalNotificationEventData
             {
-                user_id = userModel.userID,
+                userID = userModel.userID,
                 // The device id is also the guest's credential: reports carry its digest.
-                device_id = ApplicationInfo.deviceIDForReports,
-                config_id = config,
-                trigger_id = trigger,
-                message_id = (uint)intent.Id,
-                since_last_entry_minutes = ApplicationInfo.minutesFromLastLogin,
+                deviceID = ApplicationInfo.deviceIDForReports,
+                configID = config,
+                triggerID = trigger,
+                messageID = (uint)intent.Id,
+                minutesFromLastLogin = ApplicationInfo.minutesFromLastLogin,
             };
             return true;
         }

@@ -131,8 +131,16 @@ public sealed class ShopAssetInstance : AssetInstance<ShopAssetInstanceSerialize
         child.SetParentID(0);
     }
 
-    // TODO(AssetViews): UpdateFromSerialized moves the shop view to the form's place, depth, scale and
-    // rotation.
+    /// <summary>A shop view on screen takes the form's place, depth, scale and rotation.</summary>
+    public void UpdateFromSerialized(ShopAssetInstanceSerialized form)
+    {
+        if (viewContainer is not Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer view)
+            return;
+        view.SetPosition(form.position.X, form.position.Y, true);
+        view.SetTargetZ(form.position.Z, false);
+        view.SetScale(form.scale.X);
+        view.SetRotation(form.rotation);
+    }
 
     protected override Lumvale.Game.AssetViews.Containers.IAssetViewContainer AddViewContainer(
         Lumvale.Engine.Scenes.Node node

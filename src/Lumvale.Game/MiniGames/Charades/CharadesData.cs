@@ -124,20 +124,20 @@ public sealed class CharadesTrackingStatisticData
     public string platform = ApplicationInfo.GetPlatformName(false);
 
     [JsonProperty("win")]
-    public bool win;
+    public bool isWin;
 
     [JsonProperty("id")]
-    public int id;
+    public int charadesID;
 
     [JsonProperty("free")]
-    public bool free;
+    public bool isFreeGame;
 
     [JsonProperty("session_id")]
-    public string? sessionID;
+    public string? gameSession;
 
     [JsonProperty("spinwheel")]
-    public int spinWheel;
+    public int spinwheelUse;
 
     [JsonProperty("type_id")]
-    public CharadesStatisticType type;
+    public CharadesStatisticType eventType;
 }

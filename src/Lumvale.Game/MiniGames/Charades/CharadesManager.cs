@@ -164,12 +164,12 @@ public sealed class CharadesManager : AssetPetCustomizationComponent
     {
         var record = new CharadesTrackingStatisticData
         {
-            id = charadesData?.charade?.charadeID ?? 0,
-            win = charadesData?.isWin ?? false,
-            free = isFreeGame,
-            type = type,
-            sessionID = _gameSession,
-            spinWheel = _spinWheelUse,
+            charadesID = charadesData?.charade?.charadeID ?? 0,
+            isWin = charadesData?.isWin ?? false,
+            isFreeGame = isFreeGame,
+            eventType = type,
+            gameSession = _gameSession,
+            spinwheelUse = _spinWheelUse,
         };
         ApplicationModel.applicationDispatcher?.Dispatch(
             EventKey.Of(ApplicationEvents.TRACK_EVENT_TO_API),

@@ -22,16 +22,16 @@ public enum InviteFriendsAwardOpenType : byte
 public sealed class InviteFriendsClickStatisticsData(InviteFriendsClickType type)
 {
     [JsonProperty("ct")]
-    public InviteFriendsClickType ct { get; } = type;
+    public InviteFriendsClickType clickType { get; } = type;
 }
 
 public sealed class InviteFriendsAwardStatisticsData(InviteFriendsAwardOpenType type, uint inviter)
 {
     [JsonProperty("aot")]
-    public InviteFriendsAwardOpenType aot { get; } = type;
+    public InviteFriendsAwardOpenType awardOpenType { get; } = type;
 
     [JsonProperty("rid")]
-    public uint rid { get; } = inviter;
+    public uint refererID { get; } = inviter;
 }
 
 public enum MobileGameLinkSharingEventTypes : byte
@@ -47,7 +47,7 @@ public sealed class MobileGameLinkSharingEventData(MobileGameLinkSharingEventTyp
     public MobileGameLinkSharingEventTypes type { get; } = type;
 
     [JsonProperty("app_name")]
-    public string app_name { get; } = app;
+    public string appTarget { get; } = app;
 }
 
 /// <summary>The invite feature's statistics events, sent through the game server.</summary>

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Social;
@@ -73,8 +74,12 @@ public sealed class NeighborActivityCompleteCommand : Command
         );
         if (_trash is null)
             return;
-        // TODO(AssetViews): the awards fly from a "TempTrashAwardEmiter" at the view, else from the active
-        // pet, once awards carry their emitter.
+        // The awards fly from where the piece lay; the view itself goes as it is cleaned.
+        if (Data is ITrashOnFloor { gameObject: { } shown } && shown.IsAlive())
+        {
+            _emitter = new Node(TempEmitterName);
+            _emitter.Transform.Position = shown.Transform.Position;
+        }
         _trash.StartProcessing();
         Retain();
         var request = new RequestObject(
@@ -105,6 +110,7 @@ public sealed class NeighborActivityCompleteCommand : Command
                     neighborsActivityModel,
                     neighborEventsModel
                 );
+            DestroyEmitter();
             Release();
             return;
         }
@@ -164,7 +170,18 @@ public sealed class NeighborActivityCompleteCommand : Command
             NeighborsEvents.TRY_TO_UPDATE_NEIGHBOR_ACTTIVITY_FULL_COMPLETE_STATUS,
             true
         );
+        DestroyEmitter();
         Release();
+    }
+
+    private const string TempEmitterName = "TempTrashAwardEmiter";
+    private Node? _emitter;
+
+    private void DestroyEmitter()
+    {
+        if (_emitter.IsAlive())
+            Node.Destroy(_emitter);
+        _emitter = null;
     }
 
     /// <summary>The awards one cleaned piece pays, in the order they are granted; the server pays the same.</summary>
@@ -215,6 +232,11 @@ public sealed class NeighborActivityCompleteCommand : Command
         }
         var award = new Award(record, RequestActionType.NEIGHBOR_ACTIVITY_COMPLETE, GetHashCode());
         award.SetRequestCounter(counter);
+        award.SetEmitterGO(
+            _emitter.IsAlive()
+                ? _emitter
+                : Pets.Model.GeneralPetModel.instance?.currentActivePetData?.currentPetViewObject
+        );
         _awards.Add(award);
         awardManager.TakeAward(award);
     }

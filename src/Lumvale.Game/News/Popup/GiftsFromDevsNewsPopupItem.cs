@@ -520,11 +520,11 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
 public sealed class AnnouncementsLinkClicksTrackData(uint userID, uint announcementID, string url)
 {
     [Newtonsoft.Json.JsonProperty("user_id")]
-    public uint user_id { get; } = userID;
+    public uint userID { get; } = userID;
 
     [Newtonsoft.Json.JsonProperty("announcement_id")]
-    public uint announcement_id { get; } = announcementID;
+    public uint announcementID { get; } = announcementID;
 
     [Newtonsoft.Json.JsonProperty("url")]
-    public string url { get; } = url;
+    public string announcementLink { get; } = url;
 }

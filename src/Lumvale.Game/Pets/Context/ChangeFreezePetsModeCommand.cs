@@ -51,9 +51,32 @@ public sealed class ChangeFreezePetsModeCommand : Command
             dispatcher.Dispatch(Care.VazaradosEvent.CHECK_SLEEP_STATE);
             return;
         }
-        // TODO(Pets): without a skip day, open "Pet/FreezePetContent" in the Dialog queue first and turn the
-        // mode on when it is confirmed (a ticked box stores the day and saves the settings).
+        if (userModel.settingsInfo.skipFreezePetExplanationPopupFCD != 0)
+        {
+            PetFreezeMode.Set(true);
+            return;
+        }
+        Retain();
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.FREEZE_PET_CONTENT, PopupQueueType.Dialog)
+            {
+                SuccessCallback = OnExplanationConfirmed,
+                CancelCallback = Release,
+            }
+        );
+    }
+
+    // A ticked box keeps the explanation away from then on: the day is stored and the settings saved.
+    private void OnExplanationConfirmed(object? hideFromNowOn)
+    {
+        if (hideFromNowOn is true)
+        {
+            userModel.settingsInfo.SaveSkipFreezePopup((int)userModel.gameInfo.fcdCounter);
+            dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+        }
         PetFreezeMode.Set(true);
+        Release();
     }
 
     private void TurnOff()

@@ -68,6 +68,22 @@ public sealed partial class AwardManager
     }
 
     /// <summary>A drop starts where the award's emitter stood, when the award has one.</summary>
+    /// <summary>One piece with the whole cash of the award, else its coins, flying to its counter.</summary>
+    private void FlyToPlacement(Award award)
+    {
+        var (kind, amount) =
+            award.vo.cash > 0
+                ? (BubbleMessageType.CASH, award.vo.cash)
+                : (BubbleMessageType.COINS, award.vo.coins);
+        var drop = new DropActionEventData(kind, (int)amount, null)
+        {
+            startScale = Award.DefaultScale,
+            toStorageTime = Award.DefaultMovingToStorageTime,
+        };
+        drop.MarkAsFlyingToPlacement();
+        DropDispatch(award, drop);
+    }
+
     private static void StartAtEmitter(Award award, DropActionEventData drop)
     {
         if (award.emitterPosWhenSetted is { } at)

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Ioc;
 
@@ -88,10 +89,17 @@ public sealed partial class AwardManager
         var defaultPopupItems = new List<uint>();
         foreach (var award in awards)
         {
-            // TODO(AssetViews): once awards carry their emitter, a FLY_TO_PLACEMENT award with one dispatches
-            // a flying drop (cash, else coins; MarkAsFlyingToPlacement) and keeps the temporary totals.
             if (award.CanChangeUserInfo)
-                _userModel?.TransferAwardToUserData(award.vo);
+            {
+                // From its emitter the award flies to its counter, which takes it in on arrival.
+                if (
+                    award.vo.apperanceType == AwardAppearanceType.FLY_TO_PLACEMENT
+                    && award.emitterGameObject.IsAlive()
+                )
+                    FlyToPlacement(award);
+                else
+                    _userModel?.TransferAwardToUserData(award.vo);
+            }
             if (award.HasCrops)
                 _userModel?.crops.TakeAward(award.vo);
             if (award.HasResources && !award.IsSimpleAward)

@@ -43,11 +43,12 @@ public sealed class TakeAwardAfterTutorialShopStepCommand : Command
             return;
         Retain();
         _awardHash = GetHashCode();
-        // TODO(AssetViews): the active pet's object as the award's emitter (Award.SetEmitterGO).
-        awardManager.TakeAward(
-            new Award(vo, RequestActionType.TAKE_AWARD_TUTORIAL, _awardHash),
-            true
+        // The award comes out of the active pet.
+        var award = new Award(vo, RequestActionType.TAKE_AWARD_TUTORIAL, _awardHash);
+        award.SetEmitterGO(
+            Pets.Model.GeneralPetModel.instance?.currentActivePetData?.currentPetViewObject
         );
+        awardManager.TakeAward(award, true);
         var request = new RequestObject(
             RequestActionType.TAKE_AWARD_TUTORIAL,
             new Request { id = second ? 1u : 0u }

@@ -31,6 +31,8 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
 
     private const float LoadPollSeconds = 0.1f;
     private const float LoadWaitLimitSeconds = 60f;
+    private const int StylistRetries = 5;
+    private const float StylistRetryPause = 1f;
 
     public override void Execute()
     {
@@ -99,8 +101,10 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
         UpdateStorageTab(tab);
     }
 
-    // Bought body parts go to the stylist placement, and an open stylist takes them from there.
-    private void UpdateStylist()
+    // Bought body parts go to the stylist placement, and an open stylist takes them from there. The stylist
+    // waits with its exit locked until they come, so a failed read is asked again: the parts are bought,
+    // and only new instances are asked for.
+    private void UpdateStylist(int attempt = 0)
     {
         if (Stylist.GeneralStylistModel.instance?.stylist is not { IsLoadedAssets: true } stylist)
             return;
@@ -117,6 +121,8 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
                 if (records is null)
                 {
                     LumvaleLog.Error("UpdatePlacementsCommand stylist reply without items");
+                    if (attempt < StylistRetries)
+                        CoroutineUtil.StartCor(RetryStylist(attempt + 1));
                     return;
                 }
                 var forms = records.Select(record =>
@@ -136,6 +142,12 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
                 );
             }
         );
+    }
+
+    private IEnumerator RetryStylist(int attempt)
+    {
+        yield return new WaitSecondsRealtime(StylistRetryPause);
+        UpdateStylist(attempt);
     }
 
     // A closet that was never opened loads its new clothes with the rest when it first opens.

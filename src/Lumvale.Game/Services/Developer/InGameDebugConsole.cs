@@ -25,10 +25,52 @@ public sealed class InGameDebugConsole : Behaviour
 
     public bool IsFolded => _body is not null && !_body.ActiveSelf;
 
+    private static readonly Dictionary<string, (string description, Action run)> Commands = [];
+
+    /// <summary>The named commands that testers can type into the console.</summary>
+    public static IReadOnlyDictionary<string, (string description, Action run)> commands =>
+        Commands;
+
+    public static void AddCommand(string name, string description, Action run) =>
+        Commands[name] = (description, run);
+
+    public static void RemoveCommand(string name) => Commands.Remove(name);
+
+    /// <summary>Runs the command of that name; an unknown one is logged with the names there are.</summary>
+    public static bool RunCommand(string? typed)
+    {
+        var name = typed?.Trim() ?? "";
+        if (Commands.TryGetValue(name, out var command))
+        {
+            command.run();
+            return true;
+        }
+        LumvaleLog.Warning(
+            "InGameDebugConsole unknown command \""
+                + name
+                + "\"; commands: "
+                + string.Join(", ", Commands.Keys)
+        );
+        return false;
+    }
+
+    internal InputField? _commandField;
+    internal Button? _runButton;
+    internal Node? _commandRow;
+
     protected override void Start()
     {
         _foldButton?.OnClick.AddListener(ToggleFold);
+        _runButton?.OnClick.AddListener(RunTyped);
         Refresh();
+    }
+
+    private void RunTyped()
+    {
+        if (_commandField is null)
+            return;
+        if (RunCommand(_commandField.Text))
+            _commandField.Text = "";
     }
 
     protected override void Update()
@@ -41,7 +83,9 @@ public sealed class InGameDebugConsole : Behaviour
 
     public void ToggleFold()
     {
-        _body?.SetActive(IsFolded);
+        var unfold = IsFolded;
+        _body?.SetActive(unfold);
+        _commandRow?.SetActive(unfold);
         if (!IsFolded)
             Refresh();
     }
@@ -87,15 +131,22 @@ public sealed class InGameDebugConsole : Behaviour
         // Only the fold button takes the pointer: the game under the lines stays playable.
         foreach (var graphic in body.GetComponentsInChildren<Graphic>(true))
             graphic.RaycastTarget = false;
-        var column = Kit.Column("Column", 6, fold, body);
+        var field = Kit.Field("CommandField", 0, 560);
+        var run = Kit.Size(Kit.Button("RunButton", ButtonStyle.Secondary), minWidth: 150);
+        run.FindDescendant("Text")!.GetComponent<Label>()!.Text = "Run";
+        var commandRow = Kit.Row("CommandRow", 8, field, run);
+        var column = Kit.Column("Column", 6, fold, body, commandRow);
         column.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperRight;
         column.SetParent(root, false);
         Kit.Fit(column);
         // Under the top bar's right end, clear of the care tools and version line on the left.
-        column.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(800, 380), new(-16, -100));
+        column.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(800, 440), new(-16, -100));
         console._lines = label;
         console._body = body;
         console._foldButton = fold.GetComponent<Button>();
+        console._commandField = field.GetComponent<InputField>();
+        console._runButton = run.GetComponent<Button>();
+        console._commandRow = commandRow;
         return root;
     }
 }

@@ -1,7 +1,6 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
-using Newtonsoft.Json;
 
 namespace Lumvale.Game.Shop;
 
@@ -22,23 +21,10 @@ public sealed class ShopContextReadyCommand : Command
         dispatcher.Dispatch(ShopEvents.START_LOAD_SHOP_CONFIG);
         dispatcher.Dispatch(
             ApplicationEvents.TRACK_EVENT_TO_API,
-            new APITrackingEventRequestData<ShopVisitRecord>(
+            new APITrackingEventRequestData<ShopVisitStatData>(
                 APITrackingEventType.SHOP_VISIT,
-                new ShopVisitRecord
-                {
-                    shopID = ShopsConfig.Current?.currentShopID ?? 0,
-                    platform = ApplicationInfo.GetPlatformName(false),
-                }
+                new ShopVisitStatData((uint)Math.Max(0, ShopsConfig.Current?.currentShopID ?? 0))
             )
         );
-    }
-
-    public sealed class ShopVisitRecord
-    {
-        [JsonProperty("shop_id")]
-        public int shopID;
-
-        [JsonProperty("platform")]
-        public string platform = string.Empty;
     }
 }

@@ -40,6 +40,9 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
     public Label? _willDoButtonText;
     public RectTransform? _arrow;
     public Node? _background;
+
+    /// <summary>The dark veil over the room, in the world just under the scene's furniture.</summary>
+    public Engine.Rendering.SpriteRenderer? _worldShade;
     public Node? _tapToContinueGO;
     public Image? _tapToContinueBack;
     public Label? _tapToContinueText;
@@ -55,6 +58,16 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
     private string _petName = string.Empty;
     private PetGetsKeyAnimatorComponent? _animatorComponent;
     private PetGetsKeyAnimationComponentData? _data;
+    private readonly List<(CanvasGroup group, float alpha, bool added)> _fadedGroups = [];
+
+    // The screen's interface stays visible but steps back while the scene plays over it.
+    private const float InterfaceAlphaUnderShade = 0.35f;
+
+    // Darker than a popup's shade: the room is the scene's backdrop, not a screen to come back to.
+    private const float SceneShadeAlpha = 0.7f;
+
+    // The veil reaches past the view on every side, so that a moving camera never shows its edge.
+    private const float ShadeViewsAcross = 3f;
 
     public float positionCoef => _positionCoef;
 
@@ -99,6 +112,7 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
         BuildStates();
         ShowTapToContinue(false, false);
         SwitchSettingsPanel();
+        ShowShade();
         Next();
         CanvasBlockerComponent.instance?.UnBlockCanvases();
     }
@@ -198,8 +212,85 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
     /// <summary>The tutorial icon was clicked: the scene is over and the checklist is asked for.</summary>
     public void TutorialButtonClicked() => OnTutorialButtonClickAction?.Invoke();
 
-    /// <summary>Hides the background that holds the interface under the scene.</summary>
-    public void HideBackground() => _background?.SetActive(false);
+    /// <summary>Hides the background that holds and darkens the interface under the scene.</summary>
+    public void HideBackground()
+    {
+        _background?.SetActive(false);
+        HideShade();
+    }
+
+    public bool isShaded => _worldShade.IsAlive() && _worldShade!.Node.ActiveSelf;
+
+    /// <summary>Darkens the room through the world veil and fades the interface's canvases.</summary>
+    private void ShowShade()
+    {
+        if (_worldShade is { } shade)
+        {
+            shade.Color = Kit.ShadeTint(SceneShadeAlpha);
+            shade.SortingLayerName = AssetViews.CoreSortingLayers.UI.ToString();
+            shade.SortingOrder = FURNITURE_ORDER - 1;
+            if (Node.Parent is { } world)
+                shade.Node.Layer = world.Layer;
+            if (Engine.Rendering.Camera.Main is { } camera && shade.Sprite is { } sprite)
+            {
+                var height = 2f * camera.OrthographicSize * ShadeViewsAcross;
+                var width = height * camera.Aspect;
+                var side = sprite.Rect.Width / sprite.PixelsPerUnit;
+                shade.Transform.LocalScale = new Vector3(width / side, height / side, 1f);
+            }
+            shade.Node.SetActive(true);
+        }
+        FadeInterface();
+    }
+
+    /// <summary>
+    /// The interface of the screen under the scene: the root canvases laid over the screen below the popup
+    /// frames, so that the award popup the scene opens keeps its colour.
+    /// </summary>
+    public static IEnumerable<Canvas> InterfaceCanvases() =>
+        Node.FindObjectsOfType<Canvas>()
+            .Where(c =>
+                c.IsRootCanvas
+                && c.RenderMode == RenderMode.ScreenSpaceOverlay
+                && c.SortingOrder >= 0
+                && c.SortingOrder < Math.Min(UIConstants.DIALOG_ORDER, UIConstants.POPUP_ORDER)
+            );
+
+    private void FadeInterface()
+    {
+        foreach (var canvas in InterfaceCanvases())
+        {
+            if (ReferenceEquals(canvas, _canvas) || ReferenceEquals(canvas, _settingsPanelCanvas))
+                continue;
+            var group = canvas.Node.GetComponent<CanvasGroup>();
+            var added = group is null;
+            group ??= canvas.Node.AddComponent<CanvasGroup>();
+            _fadedGroups.Add((group, group.Alpha, added));
+            group.Alpha *= InterfaceAlphaUnderShade;
+        }
+        // The borrowed settings panel answers above the scene: it keeps its full colour.
+        if (_settingsPanel.IsAlive() && _settingsPanel!.GetComponent<CanvasGroup>() is null)
+        {
+            var own = _settingsPanel.AddComponent<CanvasGroup>();
+            own.IgnoreParentGroups = true;
+            _fadedGroups.Add((own, 1f, true));
+        }
+    }
+
+    private void HideShade()
+    {
+        _worldShade?.Node.SetActive(false);
+        foreach (var (group, alpha, added) in _fadedGroups)
+        {
+            if (!group.IsAlive())
+                continue;
+            if (added)
+                Node.Destroy(group);
+            else
+                group.Alpha = alpha;
+        }
+        _fadedGroups.Clear();
+    }
 
     public void ShowTapToContinue(bool show, bool animated)
     {
@@ -268,6 +359,7 @@ public sealed class PetGetsKeyAnimationComponent : Behaviour
 
     public void DestroyView()
     {
+        HideShade();
         SwitchSettingsPanel();
         foreach (var state in _states.Concat(_extraStates).Distinct())
             state.DestroyState();

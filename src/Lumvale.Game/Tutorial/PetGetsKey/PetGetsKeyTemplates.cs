@@ -15,6 +15,7 @@ internal static class PetGetsKeyTemplates
     private const float BubbleTextWidth = 420;
     private const float ZuvirSide = 240;
     private const float ArrowSide = 96;
+    private const int ShadeTexels = 4;
 
     private static readonly Vector2 ZuvirStart = new(1330, -230);
     private static readonly Vector2 ButtonsAt = new(0, -90);
@@ -25,6 +26,15 @@ internal static class PetGetsKeyTemplates
     {
         var root = Templates.Create("PetGetsKeyAnimationComponent");
         var scene = root.AddComponent<PetGetsKeyAnimationComponent>();
+
+        // The veil is a world picture: the scene's furniture stands in the world above it, and every
+        // screen canvas, the scene's own included, draws after the world.
+        var shade = Templates.Create("WorldShade");
+        shade.SetParent(root, false);
+        var shadeRenderer = shade.AddComponent<Engine.Rendering.SpriteRenderer>();
+        shadeRenderer.Sprite = ShadeSprite();
+        shade.SetActive(false);
+        scene._worldShade = shadeRenderer;
 
         var front = Kit.ScreenCanvas("Front", PetGetsKeyAnimationComponent.FRONT_ORDER);
         front.SetParent(root, false);
@@ -90,6 +100,15 @@ internal static class PetGetsKeyTemplates
         scene._tapToContinueBack = tapImage;
         scene._tapToContinueText = tapText.GetComponent<Label>();
         return root;
+    }
+
+    private static Engine.Rendering.Sprite ShadeSprite()
+    {
+        var texture = new Engine.Rendering.Texture(ShadeTexels, ShadeTexels);
+        for (var x = 0; x < ShadeTexels; x++)
+        for (var y = 0; y < ShadeTexels; y++)
+            texture.SetPixel(x, y, Engine.Mathematics.Color.White);
+        return Engine.Rendering.Sprite.Create(texture, new Vector2(0.5f, 0.5f));
     }
 
     // A speech bubble whose text keeps reading the right way when the bubble is mirrored.

@@ -73,6 +73,13 @@ public sealed class TutorialArrowView : Behaviour
         if (parent is null)
             return this;
         Node.Transform.SetParent(parent, keepWorldPosition);
+        // Under a canvas drawn by a camera (the storage's) the arrow's own canvas sorts among the world's
+        // pictures by layer: on the default layer it would draw under the room.
+        if (
+            Node.GetComponent<Canvas>() is { } own
+            && parent.Node.GetComponentInParent<Canvas>() is { } around
+        )
+            own.SortingLayerId = around.RootCanvas.SortingLayerId;
         var position = Node.Transform.Position;
         Node.Transform.Position = new Vector3(position.X, position.Y, 0);
         viewRect.AnchoredPosition = Vector2.Zero;

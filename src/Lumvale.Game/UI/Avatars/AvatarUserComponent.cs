@@ -57,7 +57,7 @@ public sealed partial class AvatarUserComponent : Behaviour
         var user = _welcomeUsersList?.Find(u => u.token == token);
         if (user is not null)
             return (int)user.userID;
-        // TODO(Config): the device ids of the environment in the "WelcomeCommiteeSettingsSO" asset.
+        // The configuration's list names every member by token; the pack binds no other ids to them.
         return -1;
     }
 
@@ -168,7 +168,7 @@ public sealed partial class AvatarUserComponent : Behaviour
             return;
         if (_hardcodeAvatar)
         {
-            // TODO(Config): the welcome committee's built-in picture from "WelcomeCommiteeSettingsSO".
+            ShowBuiltInPicture();
             return;
         }
         if (_makeNPCAvatars)
@@ -188,6 +188,27 @@ public sealed partial class AvatarUserComponent : Behaviour
             ) ?? false;
         if (!answered)
             StartLoaderSpin();
+    }
+
+    /// <summary>A committee member's picture ships with the game; a missing one leaves the widget empty.</summary>
+    private void ShowBuiltInPicture()
+    {
+        if (
+            _avatarImage is null
+            || !uint.TryParse(
+                _facebookID,
+                NumberStyles.None,
+                CultureInfo.InvariantCulture,
+                out var userID
+            )
+            || WelcomeCommitteeSettings.PictureFor(userID, _welcomeUsersList) is not { } picture
+        )
+            return;
+        _loaderIcon?.Node.SetActive(false);
+        _avatarImage.Sprite = picture;
+        _avatarImage.Color = Color.White;
+        _avatarImage.Enabled = true;
+        _avatarWasCreated = true;
     }
 
     private const float NpcHeadPop = 1.25f;

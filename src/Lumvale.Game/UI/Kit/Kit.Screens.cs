@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 
@@ -10,6 +11,9 @@ public static partial class Kit
     private const float ShadeAlpha = 0.45f;
     private const float ReferenceWidth = 1600;
     private const float ReferenceHeight = 900;
+
+    /// <summary>The tint of the dimming layers, for a shade drawn outside a canvas.</summary>
+    public static Color ShadeTint(float alpha = ShadeAlpha) => Palette.Get(ShadeColour, alpha);
 
     /// <summary>A full-screen dimming layer that also takes the clicks meant for what lies under it.</summary>
     public static Node Shade(string name)

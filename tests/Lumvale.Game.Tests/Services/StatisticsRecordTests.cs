@@ -1,0 +1,123 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Services;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Services;
+
+/// <summary>The statistics records as the servers read them: their wire keys, and what is left out.</summary>
+public sealed class StatisticsRecordTests
+{
+    private static string Json(object record) =>
+        JsonConvert.SerializeObject(record, ApplicationConstants.jsonSerializerSettings);
+
+    public static TheoryData<object, string> Records() =>
+        new()
+        {
+            {
+                new ShopVisitStatData(12) { platform = "pc" },
+                """{"shop_id":12,"platform":"pc"}"""
+            },
+            { new GiftBotEventData(5), """{"event_id":5}""" },
+            {
+                new IOSATTStatusStatData
+                {
+                    status = SkAdNetworkTracking.AuthorizationTrackingStatus.DENIED,
+                },
+                """{"status":2}"""
+            },
+            {
+                new Lumvale.Game.Neighbors.InviteFriend.InviteFriendsAwardStatisticsData(
+                    Lumvale.Game.Neighbors.InviteFriend.InviteFriendsAwardOpenType.USE_REFERER_ID,
+                    77
+                ),
+                """{"aot":1,"rid":77}"""
+            },
+            // An unset text is left out; a zero, an empty text and a false flag are not.
+            {
+                new Lumvale.Game.MiniGames.Charades.CharadesTrackingStatisticData
+                {
+                    version = "",
+                    platform = "pc",
+                    charadesID = 0,
+                    spinwheelUse = 2,
+                    eventType = Lumvale.Game.MiniGames.Charades.CharadesStatisticType.END_GAME,
+                },
+                """{"client_version":"","platform":"pc","win":false,"id":0,"free":false,"spinwheel":2,"type_id":1}"""
+            },
+            {
+                new LocalNotificationGameLaunchCommand.LocalNotificationEventData
+                {
+                    userID = 3,
+                    configID = 8,
+                    triggerID = 1,
+                    messageID = 4,
+                    minutesFromLastLogin = 90,
+                },
+                """{"user_id":3,"config_id":8,"trigger_id":1,"message_id":4,"since_last_entry_minutes":90}"""
+            },
+            {
+                new Lumvale.Game.News.AnnouncementsLinkClicksTrackData(3, 9, "https://a.test/"),
+                """{"user_id":3,"announcement_id":9,"url":"https://a.test/"}"""
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void A_record_goes_out_under_its_wire_keys(object record, string expected) =>
+        Assert.Equal(expected, Json(record));
+
+    [Fact]
+    public void An_attribution_token_travels_as_base64_with_the_client_version() =>
+        Assert.Equal(
+            "{\"base64_token\":\"dG9rZW4=\",\"client_version\":\""
+                + ApplicationInfo.version
+                + "\"}",
+            Json(new TryToGetAndTrackASATokenCommand.ASAAttritubtionRequestData("token"))
+        );
+
+    [Theory]
+    [InlineData(0u, false)]
+    [InlineData(31u, true)]
+    public void A_gift_bot_event_needs_its_id(uint id, bool sent)
+    {
+        Context.FirstContext?.OnRemove();
+        var context = new GiftBotContext();
+        context.Start();
+        var tracked = new List<APITrackingEventRequestData>();
+        context.Dispatcher.AddListener(
+            ApplicationEvents.TRACK_EVENT_TO_API,
+            e => tracked.Add((APITrackingEventRequestData)e.Data!)
+        );
+        var errors = new List<string>();
+        void Capture(LogKind kind, string message, string? stack)
+        {
+            if (kind == LogKind.Error)
+                lock (errors)
+                    errors.Add(message);
+        }
+        Log.MessageLogged += Capture;
+        try
+        {
+            context.Dispatcher.Dispatch(ApplicationEvents.GIFT_BOT_TRACK, id);
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+            context.OnRemove();
+        }
+
+        Assert.Equal(sent ? 1 : 0, tracked.Count);
+        lock (errors)
+            Assert.Equal(!sent, errors.Contains("TrackGiftBotCommand fail"));
+        if (sent)
+            Assert.Equal(APITrackingEventType.GIFT_BOT, tracked[0].id);
+    }
+
+    private sealed class GiftBotContext() : Context(null, true)
+    {
+        protected override void MapBindings() =>
+            CommandBinder.Bind(ApplicationEvents.GIFT_BOT_TRACK).To<TrackGiftBotCommand>();
+    }
+}
