@@ -116,7 +116,8 @@ public sealed class StoragePanelJourneys
         game.Wait(1.5);
         var close = At(game, "ClosePhoneBar");
         var bar = At(game, Lumvale.Game.Neighbors.Panel.NeighborsPanelUI.ObjectName);
-        Assert.InRange(close.XMax, bar.XMin - 40, bar.XMin + 1);
+        // Beside the bar's first button, covering none of it.
+        Assert.InRange(close.XMax, bar.XMin - 40, At(game, "InviteNeighborsBtn").XMin + 1);
         Assert.InRange(close.Center.Y, bar.YMin, bar.YMax);
         game.Screenshot("phone-neighbours-bar");
         game.Click("ClosePhoneBar");

@@ -284,17 +284,46 @@ public sealed class ModifySnapshotContent : BasePopupContent
         var pc =
             ApplicationInfo.gameStore is GameStoreType.GOOGLE_PLAY_ON_PC
             || !ApplicationInfo.useMobileBehaviourForUI;
-        if (!pc && SnapshotSaving.AndroidApiLevel <= SnapshotSaving.WRITE_PERMISSION_MIN_SDK_ID)
+        if (pc || SnapshotSaving.AndroidApiLevel > SnapshotSaving.WRITE_PERMISSION_MIN_SDK_ID)
         {
-            const string permission = "android.permission.WRITE_EXTERNAL_STORAGE";
-            if (!SnapshotSaving.RequestStoragePermission())
-            {
-                LumvaleLog.Info("OnPermissionDenied " + permission);
-                SaveFinished(null);
-                return;
-            }
-            LumvaleLog.Info("OnPermissionGranted " + permission);
+            Store(png, name, pc);
+            return;
         }
+        const string permission = DevicePermissions.WRITE_EXTERNAL_STORAGE;
+        if (DevicePermissions.IsGranted(permission))
+        {
+            LumvaleLog.Info("Permission already granted " + permission);
+            Store(png, name, pc);
+            return;
+        }
+        DevicePermissions.Request(
+            permission,
+            answer =>
+            {
+                LumvaleLog.Info("SaveToDevice Permission result: " + answer);
+                // The player may have left the editor while the device asked.
+                if (!this.IsAlive())
+                    return;
+                switch (answer)
+                {
+                    case PermissionResult.Granted:
+                        LumvaleLog.Info("OnPermissionGranted " + permission);
+                        Store(png, name, pc);
+                        return;
+                    case PermissionResult.DeniedAndDontAskAgain:
+                        LumvaleLog.Info("OnPermissionDeniedDontAskAgain " + permission);
+                        break;
+                    default:
+                        LumvaleLog.Info("OnPermissionDenied " + permission);
+                        break;
+                }
+                SaveFinished(null);
+            }
+        );
+    }
+
+    private void Store(byte[] png, string name, bool pc)
+    {
         var path = SnapshotSaving.Save(png, name, pc);
         if (path is null && pc)
             ApplicationModel.applicationDispatcher?.Dispatch(

@@ -17,9 +17,6 @@ public static class SnapshotSaving
     /// <summary>The device's system version; this build runs where no storage permission is asked.</summary>
     public static int AndroidApiLevel { get; set; } = 33;
 
-    /// <summary>Asks the storage permission on older devices; true when it is granted.</summary>
-    public static Func<bool> RequestStoragePermission { get; set; } = () => true;
-
     public static string FileName(DateTime localNow) =>
         "LV2Screenshot_"
         + localNow.ToString("dd MMMM yyyy HH.mm.ss", CultureInfo.InvariantCulture)

@@ -1,0 +1,116 @@
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Services;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Services;
+
+/// <summary>Saving a snapshot on a device that still asks for the storage permission.</summary>
+public sealed class SnapshotSaveTests : IDisposable
+{
+    private readonly int _apiLevel = SnapshotSaving.AndroidApiLevel;
+    private readonly string _pictures = SnapshotSaving.PicturesFolder;
+    private readonly string _folder = Path.Combine(
+        Path.GetTempPath(),
+        "snapshots-" + Guid.NewGuid()
+    );
+    private readonly List<string> _log = [];
+
+    public SnapshotSaveTests()
+    {
+        SnapshotSaving.AndroidApiLevel = SnapshotSaving.WRITE_PERMISSION_MIN_SDK_ID;
+        SnapshotSaving.PicturesFolder = _folder;
+        Log.MessageLogged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        SnapshotSaving.AndroidApiLevel = _apiLevel;
+        SnapshotSaving.PicturesFolder = _pictures;
+        DevicePermissions.Reset();
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, true);
+    }
+
+    private void OnLog(LogKind kind, string message, string? stack)
+    {
+        lock (_log)
+            _log.Add(message);
+    }
+
+    private bool Logged(string message)
+    {
+        lock (_log)
+            return _log.Contains(message);
+    }
+
+    [Theory]
+    [InlineData(true, null, "Permission already granted android.permission.WRITE_EXTERNAL_STORAGE")]
+    [InlineData(
+        false,
+        PermissionResult.Granted,
+        "OnPermissionGranted android.permission.WRITE_EXTERNAL_STORAGE"
+    )]
+    [InlineData(
+        false,
+        PermissionResult.Denied,
+        "OnPermissionDenied android.permission.WRITE_EXTERNAL_STORAGE"
+    )]
+    [InlineData(
+        false,
+        PermissionResult.DeniedAndDontAskAgain,
+        "OnPermissionDeniedDontAskAgain android.permission.WRITE_EXTERNAL_STORAGE"
+    )]
+    public void The_picture_is_saved_only_with_the_storage_permission(
+        bool granted,
+        PermissionResult? answer,
+        string logged
+    )
+    {
+        var asked = 0;
+        DevicePermissions.IsGranted = _ => granted;
+        DevicePermissions.Request = (_, reply) =>
+        {
+            asked++;
+            reply(answer!.Value);
+        };
+        using var stage = new PopupStage();
+        var model = new SnapshotModel
+        {
+            currentSnapshotType = SnapshotTypes.ROOM_ONLY,
+            roomSnapshotSize = (400, 200),
+        };
+        var room = new Texture(400, 200);
+        room.SetPixels(
+            Enumerable
+                .Repeat(new Engine.Mathematics.Color(0.9f, 0.8f, 0.6f, 1), 400 * 200)
+                .ToArray()
+        );
+        room.Apply();
+        model.SetupRoomSnapshotData(room);
+        stage.Show(
+            PopupContentTypes.MODIFY_SNAPSHOT_CONTENT,
+            PopupQueueType.Dialog,
+            (model, (Action)(() => { }), (Action)(() => { }))
+        );
+        stage.Settle();
+        var editor = (ModifySnapshotContent)stage.Dialog.content!;
+
+        editor.OnSaveClick();
+        for (var i = 0; i < 6 && !Logged(logged); i++)
+            stage.Settle();
+
+        var saved = granted || answer == PermissionResult.Granted;
+        Assert.True(Logged(logged));
+        Assert.Equal(granted ? 0 : 1, asked);
+        Assert.Equal(saved, editor.SavedPath is { } path && File.Exists(path));
+        // A refusal gives the button back for another try.
+        Assert.Equal(
+            !saved,
+            editor.Node.FindDescendant("SaveButton")!.GetComponent<Engine.UI.Button>()!.Interactable
+        );
+        model.DestroyModel();
+    }
+}
