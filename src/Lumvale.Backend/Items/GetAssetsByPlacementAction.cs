@@ -24,7 +24,10 @@ public sealed class GetAssetsByPlacementAction : IGameAction
                 ? (int)userId
                 : context.AccountId;
         if (owner == context.AccountId)
+        {
             Pals.PalClothesPlacement.Ensure(context);
+            Player.FollowersPlacement.Ensure(context);
+        }
         var kind = ItemStore.KindOf(context, owner, request.PlacementId);
         // A room the visited player never got (a followers room, say) is simply empty.
         if (kind is null && owner != context.AccountId)

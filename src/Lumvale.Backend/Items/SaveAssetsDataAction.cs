@@ -44,6 +44,7 @@ public sealed class SaveAssetsDataAction : IGameAction
             return ActionResult.Fail(ErrorCodes.NotFound, "asset not found " + instanceId);
         int? placement = null;
         Pals.PalClothesPlacement.Ensure(context);
+        Player.FollowersPlacement.Ensure(context);
         if (record.TryGetProperty("pl", out var pl))
         {
             if (!pl.TryGetInt32(out var target) || !ItemStore.OwnsPlacement(context, target))

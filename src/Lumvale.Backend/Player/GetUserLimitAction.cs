@@ -24,7 +24,6 @@ public sealed class GetUserLimitAction : IGameAction
             context,
             Shop.Cashback.RegisterKind.BlueTickets
         );
-        // TODO(Player): the award-limit counts (sl) once limited awards are granted here.
         return ActionResult.Ok(
             new
             {
@@ -33,7 +32,7 @@ public sealed class GetUserLimitAction : IGameAction
                     ["h"] = DailyLimits.Used(context, FoodAsked),
                     ["f"] = DailyLimits.Used(context, FoodSent),
                     ["ul"] = new Dictionary<string, int>(),
-                    ["sl"] = new Dictionary<string, int>(),
+                    ["sl"] = AwardLimits.Today(context),
                     ["cl"] = DailyLimits.Used(context, CropsSold),
                     ["up"] = choices.UpdatePopups,
                     ["cdl"] = DailyLimits.Used(context, CandyEaten),

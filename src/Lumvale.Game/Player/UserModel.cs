@@ -47,6 +47,12 @@ public sealed partial class UserModel : UserModelBase
 
     public void SetLevelsConfig(LevelsConfig? config) => _levelsConfig = config;
 
+    /// <summary>The client description load tracking uses, stored at application start.</summary>
+    public Services.ClientInfoStatParameter? userInfoStatParameter { get; private set; }
+
+    public void SetUserInfoStatParameter(Services.ClientInfoStatParameter record) =>
+        userInfoStatParameter = record;
+
     public void SetNoPatchName() => nameWasPatched = false;
 
     /// <summary>What a player who never gave a first name is called, by others as well as in their own game.</summary>

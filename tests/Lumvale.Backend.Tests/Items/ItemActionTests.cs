@@ -140,6 +140,36 @@ public sealed class ItemActionTests
         Assert.False(only.TryGetProperty("t", out _));
     }
 
+    [Fact]
+    public async Task Every_player_has_the_followers_room_empty_at_first_and_followers_move_there()
+    {
+        await using var backend = await TestBackend.StartAsync(
+            fillPack: pack =>
+                File.WriteAllText(
+                    Path.Combine(
+                        Directory.CreateDirectory(Path.Combine(pack, "configs")).FullName,
+                        "rooms.json"
+                    ),
+                    """[{"i":102,"t":7},{"i":501,"t":10}]"""
+                ),
+            addServices: s => s.AddSingleton<IGameAction, SeedAction>()
+        );
+        await using var client = await Guest(backend);
+        var first = (await client.RequestAsync(1, SeedCode)).Json.GetProperty("first").GetUInt32();
+
+        Assert.Empty(await Assets(client, 2, 501));
+        var moved = await client.RequestAsync(
+            3,
+            ItemActionCodes.SaveAssetsData,
+            $$"""{"assets":[{"i":{{first}},"pl":501}]}"""
+        );
+        Assert.Equal(1, moved.Type);
+        Assert.Equal(
+            first,
+            Assert.Single(await Assets(client, 4, 501)).GetProperty("i").GetUInt32()
+        );
+    }
+
     private static Task<TestBackend> StartAsync() =>
         TestBackend.StartAsync(addServices: s => s.AddSingleton<IGameAction, SeedAction>());
 

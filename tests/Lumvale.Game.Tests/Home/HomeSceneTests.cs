@@ -50,6 +50,7 @@ public sealed class HomeSceneTests : IDisposable
         Share(new ApplicationPopupModel());
         Share(new UserModel());
         Share(new AssetManager());
+        Share(new Lumvale.Game.Assets.Actions.AssetsWithTimerModel());
         Share(new Lumvale.Game.Pets.Model.GeneralPetModel());
         _root.CrossContextBridge.Bind(EventKey.Of(LoaderEvent.EVENT));
         _root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));

@@ -77,6 +77,7 @@ public sealed class HudStage : IDisposable
         Share(new RoomViewSaveUtil());
         Share(new ApplicationPopupModel());
         Share(new AssetManager());
+        Share(new Lumvale.Game.Assets.Actions.AssetsWithTimerModel());
         Share(new Lumvale.Game.Pets.Model.GeneralPetModel());
         // The room's load checks the storage for repeated items too.
         Share(new Lumvale.Game.Storage.StorageModel());

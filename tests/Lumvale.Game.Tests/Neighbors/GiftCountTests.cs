@@ -68,4 +68,42 @@ public sealed class GiftCountTests
         view.SuccessCallback();
         Assert.Equal([3u], answers);
     }
+
+    [Fact]
+    public void A_resource_that_cannot_be_given_cancels_the_gift()
+    {
+        var water = new Game.Player.Resources.ResourceData(
+            new Game.Player.Resources.ResourceVO { id = 1, limit = 10 },
+            Game.App.UserAccountStatus.Main,
+            new StillClock()
+        );
+        var stage = new PopupStage(DeviceProfile.Find("pc"));
+        using var _ = stage;
+        var cancelled = 0;
+        stage.Show(
+            new PopupEventData(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT, PopupQueueType.Dialog)
+            {
+                data = (
+                    (AssetManager?)null,
+                    new GiftData(GiftOriginOwners.RESOURCES, PopupQueueType.Dialog)
+                    {
+                        resourceItem = water,
+                    },
+                    5u
+                ),
+                CancelCallback = () => cancelled++,
+            }
+        );
+        stage.Settle();
+        Assert.Equal(1, cancelled);
+        Assert.Null(stage.Dialog.content);
+        Assert.Contains(stage.Errors, e => e.Contains("isn't giftable = 1"));
+    }
+
+    private sealed class StillClock : Game.Player.Resources.IResourceClock
+    {
+        public long Now => 1_700_000_000;
+        public long CurrentGameDayStart => 1_699_990_000;
+        public long NextGameDayStart => 1_700_076_400;
+    }
 }

@@ -183,7 +183,19 @@ public sealed class NewsCommandTests : IDisposable
         batch
             .AddNews(NewsTypes.GIFT)
             .ToUser(7)
-            .WithBuyedGiftAssets(2001, 1, 7, false)
+            .WithBuyedGiftAssets(
+                new Game.Player.Gifts.GiftData(
+                    Game.Player.Gifts.GiftOriginOwners.SHOP,
+                    Game.UI.PopupQueueType.Dialog
+                )
+                {
+                    giftingAsset = Tests
+                        .AssetViews.PackCatalogue.Data(2001)
+                        .CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1),
+                    shopID = 7,
+                },
+                1
+            )
             .WithWrap(2107, -1);
         _context.Dispatcher.Dispatch(NewsEvents.SEND_NEWS, batch);
 

@@ -78,7 +78,13 @@ public sealed class PetEatingTests
         var second = stage.Show(stage.Model(101, colour, parts, clothes), Vector3.Zero);
         second.SetupEatingObject(item);
         second.ChangeBiteMask(1);
+        // A candy the device did not count is not eaten; one it counted becomes counted as eaten.
+        var limits = new Game.Player.UserModel().userLimits;
         second.EatingComplete();
+        Assert.True(second.IsEatingThisItem(77));
+        limits.candyEmulatedEatingLimit = 1;
+        second.EatingComplete();
+        Assert.Equal((1u, 0), (limits.candyEatingLimit, limits.candyEmulatedEatingLimit));
         Assert.False(second.Node.GetComponentInChildren<PetEatingObjectManager>(true)!.isMaskOn);
         Assert.False(second.IsEatingThisItem(77));
         Assert.False(PetEatingObjectManager.IsEatenNow(77));

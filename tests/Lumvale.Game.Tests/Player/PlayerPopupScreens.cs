@@ -371,12 +371,18 @@ public sealed class PlayerPopupScreens
             new ClothesVO(new ClothesVOSerializable { i = 3001, n = "Striped shirt" }, null)
         );
         var chosen = new List<object?>();
+        var sofa = Item(Sofa());
         stage.Show(
             new PopupEventData(PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, PopupQueueType.Popup)
             {
                 data = (
-                    new AwardVO { isChooseBox = true, message = "Pick one present!" },
-                    new List<BaseAssetInstance> { Item(Sofa()), Item(shirt) }
+                    new AwardVO
+                    {
+                        isChooseBox = true,
+                        message = "Pick one present!",
+                        assets = [sofa.data.vo.id, 3001],
+                    },
+                    new List<BaseAssetInstance> { sofa, Item(shirt) }
                 ),
                 SuccessCallback = chosen.Add,
             }
@@ -387,6 +393,13 @@ public sealed class PlayerPopupScreens
         content.OnSelectItem(0);
         content.OnSelectItem(1);
         stage.Screen.Screenshot("popup-ChooseBoxPopupContent");
+        Assert.Equal(
+            Game.App.LocalizationUtil.GetStringByKey(
+                Game.App.LocalizationKeys.CHOOSE_BOX_POPUP_BOTTOM_CLOTHES_AND_FURNITURE
+            ),
+            content.Node.FindDescendant("BottomText")!.GetComponent<Label>()!.Text
+        );
+        Assert.False(content.Node.FindDescendant(ChooseBoxTemplates.PotionsNoteName)!.ActiveSelf);
         Assert.Equal(1, content.SelectedIndex);
         content.OnSelectItem(1);
         Assert.False(content.CanCollect);
@@ -397,5 +410,46 @@ public sealed class PlayerPopupScreens
         content.OnSelectItem(1);
         stage.Click("CollectButton");
         Assert.Equal([(object?)1], chosen);
+    }
+
+    [Fact]
+    public void A_box_of_potions_only_says_where_potions_are_kept_instead_of_where_items_go()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        stage.Show(
+            new PopupEventData(PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT, PopupQueueType.Popup)
+            {
+                data = (
+                    new AwardVO
+                    {
+                        isChooseBox = true,
+                        message = "Pick a potion!",
+                        resources =
+                        [
+                            new AwardResourceVO { type = (Game.Player.ResourceType)70, count = 1 },
+                            new AwardResourceVO
+                            {
+                                type = (Game.Player.ResourceType)7934,
+                                count = 1,
+                            },
+                        ],
+                    },
+                    new List<BaseAssetInstance>()
+                ),
+            }
+        );
+        stage.Settle();
+        var root = stage.Popup.content!.Node;
+        stage.Screen.Screenshot("popup-ChooseBoxPopupContent-potions");
+        Assert.False(root.FindDescendant("BottomText")!.ActiveSelf);
+        var note = root.FindDescendant(ChooseBoxTemplates.PotionsNoteName)!;
+        Assert.True(note.ActiveSelf);
+        Assert.Equal(
+            Game.App.LocalizationUtil.GetStringByKey(
+                Game.App.LocalizationKeys.POTIONS_LOCATION_DESC_PART_1
+            ),
+            note.FindDescendant("PotionsText1")!.GetComponent<Label>()!.Text
+        );
+        AssertReadable(stage);
     }
 }

@@ -131,7 +131,7 @@ public sealed class StoragePanelScreens : IDisposable
         view.OnAssetMouseDown(lamps.currentInstance!, false);
         _screen.Wait(0.5);
         Assert.True(StorageControlUIView.IsPreviewShowed());
-        Assert.Equal("Mint table lamp", view.assetPreview!._nameText!.Text);
+        Assert.Equal("Mint table lamp", view.assetPreview!._header!.Text);
         _screen.Screenshot("storage-preview");
         view.OnRoomViewClicked();
         _screen.Wait(0.5);
@@ -552,6 +552,88 @@ public sealed class StoragePanelScreens : IDisposable
             view.OnAssetMouseDown(lamp, false);
             _screen.Wait(0.5);
             Assert.False(preview.isCurrencyBlockShown);
+        }
+        finally
+        {
+            record.SetBehaviour(own);
+            Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_box_with_a_plain_award_offers_to_open_many_and_a_choice_box_does_not(
+        bool chooseBox,
+        bool offered
+    )
+    {
+        const uint Jug = 8242;
+        const int Award = 509;
+        var record = PackCatalogue.Record(Jug);
+        var own = record.behaviour;
+        // As the catalogue merges the box pattern: one state, consumed for the award.
+        record.SetBehaviour(
+            new Game.Assets.States.FurnitureBehaviourVO
+            {
+                id = 14,
+                states =
+                [
+                    new Game.Assets.States.StateBehaviourVO
+                    {
+                        stateID = 1,
+                        initialState = true,
+                        isConsume = true,
+                        awardID = Award,
+                    },
+                ],
+            }
+        );
+        var configs = new Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Game.Config.ConfigType.AWARDS,
+            new Game.Player.Awards.AwardsConfig([
+                new()
+                {
+                    id = Award,
+                    isChooseBox = chooseBox,
+                    resources = [new() { type = Game.Player.ResourceType.WATER, count = 5 }],
+                },
+            ])
+        );
+        try
+        {
+            var view = Open(DeviceProfile.Pc, [Jug, Jug, 2103]);
+            var opened = new List<object?>();
+            view.dispatcher.AddListener(
+                Ioc.EventKey.Of(Game.Home.AssetEvent.OPEN_CONSUME_MANY_POPUP),
+                e => opened.Add(e.Data)
+            );
+            var icons = view.assetPageScroller!.icons;
+            var jug = icons.Single(icon => icon.currentPack!.cmsId == Jug).currentInstance!;
+            // As loading the storage does for items with states.
+            jug.CheckToNeedInitStates();
+            var lamp = icons.Single(icon => icon.currentPack!.cmsId == 2103).currentInstance!;
+            var preview = view.assetPreview!;
+
+            view.OnAssetMouseDown(jug, false);
+            _screen!.Wait(0.5);
+            Assert.False(preview._feedButton!.Node.ActiveSelf);
+            Assert.Equal(offered, preview._consumeButton!.Node.ActiveSelf);
+            if (offered)
+            {
+                _screen.Screenshot("storage-preview-open-many");
+                preview._consumeButton.OnClick.Invoke();
+                Assert.Same(jug, Assert.Single(opened));
+                _screen.Wait(0.5);
+                Assert.False(StorageControlUIView.IsPreviewShowed());
+            }
+
+            view.OnAssetMouseDown(lamp, false);
+            _screen.Wait(0.5);
+            Assert.False(preview._consumeButton.Node.ActiveSelf);
         }
         finally
         {

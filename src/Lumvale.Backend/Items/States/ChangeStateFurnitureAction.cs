@@ -94,7 +94,12 @@ public sealed class ChangeStateFurnitureAction : IGameAction
         )
             return (row.StateId, refused);
         JsonElement? award =
-            current.AwardId > 0 ? StateAwards.Find(context, current.AwardId) : null;
+            current.AwardId > 0
+                ? StateAwards.Find(
+                    context,
+                    AwardLimits.Resolve(context, current.AwardId, current.AwardLimitType)
+                )
+                : null;
         var chosenAsset = (int)change.Chosen - 1;
         var chosenResource = (int)change.ChosenResource - 1;
         var player = PlayerStore.Ensure(context);

@@ -87,7 +87,8 @@ public static class FurnitureBehaviours
             Int(pattern, "rsid") ?? 0,
             Int(pattern, "ns") ?? 0,
             Int(pattern, "ens") ?? 0,
-            Int(pattern, "e") ?? 0
+            Int(pattern, "e") ?? 0,
+            Int(pattern, "al") ?? 0
         );
     }
 

@@ -18,7 +18,8 @@ public sealed record StateRule(
     int RepeatStateId,
     int NextStateId,
     int LoopNextStateId,
-    int ExitAction = 0
+    int ExitAction = 0,
+    int AwardLimitType = 0
 )
 {
     public const int TimerNow = 1;

@@ -50,10 +50,30 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
             .To<Lumvale.Game.Player.Awards.ChooseAssetInAwardCommand>();
         CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_ASSET_AWARD)
+            .To<Lumvale.Game.Player.Awards.ShowAwardedAssetsCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_WRAP_ASSET)
+            .To<Lumvale.Game.Player.Awards.ShowWrapedAssetsCommand>();
+        CommandBinder
+            .Bind(CrossContextUIEvents.SHOW_BUY_WATER_ASSET)
+            .To<Lumvale.Game.Player.Awards.ShowBuyWaterAssetPopupCommand>();
+        CommandBinder
             .Bind(Lumvale.Game.Player.Collections.CollectionEventType.SHOW_USER_COLLECTION_POPUP)
             .To<Lumvale.Game.Player.Collections.ShowUserCollectionsCommand>();
-        // TODO(Player): CollectionEventType.SHOW_NEIGHBOUR_COLLECTION_WISHLIST_POPUP and
-        // AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT.
+        CommandBinder
+            .Bind(Lumvale.Game.Player.Awards.AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT)
+            .To<Lumvale.Game.Player.Awards.NotifyUserAboutMakeupKitCommand>();
+        CommandBinder
+            .Bind(
+                Lumvale
+                    .Game
+                    .Player
+                    .Collections
+                    .CollectionEventType
+                    .SHOW_NEIGHBOUR_COLLECTION_WISHLIST_POPUP
+            )
+            .To<Lumvale.Game.Player.Collections.ShowNeighborCollectionWishlist>();
         CommandBinder
             .Bind(Lumvale.Game.Assets.AssetManagerEvent.ALL_ASSET_LOADED_SUCCESSFUL)
             .To<Lumvale.Game.Assets.AssetManagerLoadSuccessfulCommand>()
@@ -136,7 +156,9 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(Lumvale.Game.Closet.ClosetEvents.TP_AND_PAUSE_PET_FOR_ANIMATION)
             .To<Lumvale.Game.Closet.TeleportAndPausePetForAnimationCommand>();
-        // TODO(Player): DebugEvent.OPEN_XP_POPUP -> the experience popup's command.
+        CommandBinder
+            .Bind(DebugEvent.OPEN_XP_POPUP)
+            .To<Lumvale.Game.Player.Levels.DebugUserOpenLevelPopup>();
         CommandBinder.Bind(DebugEvent.RETURN_TO_HOME).To<ReturnToHomeDebugCommand>();
         CommandBinder
             .Bind(DebugEvent.SHOW_FASHIONISTA_RECORDS)

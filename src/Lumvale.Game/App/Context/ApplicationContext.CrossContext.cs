@@ -120,7 +120,12 @@ public sealed partial class ApplicationContext
         CrossContextBridge.Bind(
             Lumvale.Ioc.EventKey.Of(Lumvale.Game.Player.Awards.AwardEvents.CHOOSE_ASSET)
         );
-        // TODO(Player): bridge CollectionEventType and UserEvents.
+        foreach (
+            var member in Enum.GetValues<Lumvale.Game.Player.Collections.CollectionEventType>()
+        )
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
+        foreach (var member in Enum.GetValues<Lumvale.Game.Player.UserEvents>())
+            CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Shop.WishList.AssetsWishListEvents>())
             CrossContextBridge.Bind(Lumvale.Ioc.EventKey.Of(member));
         foreach (var member in Enum.GetValues<Shop.Cashback.CashbackEvents>())

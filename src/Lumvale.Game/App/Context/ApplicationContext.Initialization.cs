@@ -104,7 +104,7 @@ public sealed partial class ApplicationContext
             .To<TrackUACampaignCommand>()
             .To<CheckCreateConsoleCommand>()
             .To<Lumvale.Game.Assets.Actions.LoadAssetLimitsCommand>()
-            // TODO(Player): SaveUserSystemInfoCommad.
+            .To<Lumvale.Game.Player.Profile.SaveUserSystemInfoCommad>()
             .To<Lumvale.Game.Stylist.StylistModelInitializeCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPetApperanceCommand>()
             .To<Lumvale.Game.Pets.Context.PreloadPlaymateApperanceCommand>()
@@ -119,7 +119,7 @@ public sealed partial class ApplicationContext
             .To<Lumvale.Game.Storage.StorageModelInitializeCommand>()
             .To<Lumvale.Game.Closet.GeneralClosetModelInitializeCommand>()
             .To<Lumvale.Game.Player.Startup.UserRepositoriesInitializeCommand>()
-            // TODO(Player): LoadFollowerAssetsCommand;
+            .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
             .To<CheckSavedDisconnectEventCommand>()
             .To<Lumvale.Game.Neighbors.FirstTimeNeighborActivitySelectionCommand>()
             .To<Lumvale.Game.Neighbors.ValidateSelectedNeighborsActivityCommand>()

@@ -34,7 +34,11 @@ public sealed class ApplicationStartCommand : Command
     [Inject]
     public Lumvale.Game.UI.AutomaticallyOpeningPopupManager automaticPopups { get; set; } = null!;
 
-    // TODO(Player): inject UserModel.
+    [Inject]
+    public Lumvale.Game.Player.UserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public Lumvale.Game.Services.LoadTrackingModel loadTrackingModel { get; set; } = null!;
 
     public override void Execute()
     {
@@ -77,7 +81,14 @@ public sealed class ApplicationStartCommand : Command
         StartTweens();
         CheckEarlyErrors();
         new IPManager().Init(OnGetIPHandler);
-        // TODO(Player): the client-info record (platform, version, operating system) for the user model.
+        var client = new Lumvale.Game.Services.ClientInfoStatParameter
+        {
+            platform = ApplicationInfo.GetPlatformName(false),
+            clientVersion = ApplicationInfo.version,
+            OSVersion = Lumvale.Game.Services.DeviceFacts.OsVersion,
+        };
+        loadTrackingModel.clientInfoStatParameter = client;
+        userModel.SetUserInfoStatParameter(client);
         // The advertising id is a phone service; the desktop has none to ask.
         dispatcher.Dispatch(
             ApplicationEvents.LOAD_TRACKING,

@@ -86,9 +86,7 @@ public sealed partial class ChangeStateAssetCommand
                     ApplicationEvents.UPDATE_PLACEMENTS,
                     new List<uint> { item.wrapedAssetID }
                 );
-                // TODO(Player): SHOW_WRAP_ASSET (CrossContextUIEvents 19005) with the item, after at least
-                // MinWrapRevealSeconds of the unwrap effect.
-                _ = MinWrapRevealSeconds;
+                ShowWrappedAsset(item);
             }
             if (_oldExitAction == ExitActionType.ENABLE_HIDDEN_OBJECT_QUEST)
                 MiniGames.HiddenObjects.HiddenObjectQuestTicket.EnableAfterRedeeming(
@@ -157,6 +155,26 @@ public sealed partial class ChangeStateAssetCommand
                 )?.ShowCurrentFrame();
             }
         }
+    }
+
+    // The unwrap effect plays a moment before the popup shows what the wrap held.
+    private void ShowWrappedAsset(FurnitureInstance item)
+    {
+        if (!_unwrapEffectStarted)
+        {
+            dispatcher.Dispatch(UI.CrossContextUIEvents.SHOW_WRAP_ASSET, item);
+            return;
+        }
+        App.CoroutineUtil.StartCor(ShowGiftPopupAfterTimeout(item, MinWrapRevealSeconds));
+    }
+
+    private System.Collections.IEnumerator ShowGiftPopupAfterTimeout(
+        FurnitureInstance item,
+        float seconds
+    )
+    {
+        yield return new Engine.Scenes.WaitSeconds(seconds);
+        dispatcher.Dispatch(UI.CrossContextUIEvents.SHOW_WRAP_ASSET, item);
     }
 
     // The server kept the old state: back to it, locked for this instance's life, water given back, and an

@@ -23,6 +23,7 @@ public sealed partial class ChangeStateAssetCommand : Command
     private const string NoSlotsText = "No slots to distribute";
     private const string MaxAssetsText = "max assets limit reached";
     private const float MinWrapRevealSeconds = 0.8f;
+    private bool _unwrapEffectStarted;
     private const float SquashCoefficient = 0.01f;
     private const float PoofDelaySeconds = 0.15f;
 
@@ -290,7 +291,10 @@ public sealed partial class ChangeStateAssetCommand : Command
         {
             view.PlayPoofAnimation(view.OnCompletePoofTween, PoofDelaySeconds);
             if (item.isGiftWrap)
+            {
                 Lumvale.Game.AssetViews.Effects.ParticleManager.PlayGiftUnwrapEffect(view);
+                _unwrapEffectStarted = true;
+            }
             else
                 Lumvale.Game.AssetViews.Effects.ParticleManager.PlayPoofForAsset(view, 0, true);
         }

@@ -118,6 +118,63 @@ public sealed class ConsumeManyAssetsCommand : Command
         SendRequest(chosen, next);
     }
 
+    /// <summary>
+    /// The reply's random results: collection items are counted for the popup and credited for the reply's
+    /// request; a slot plays its preview on the pet and its award joins the merged one.
+    /// </summary>
+    private Dictionary<Player.Collections.CollectionItemData, uint> TakeRandomAwards(
+        List<uint>? ids,
+        int counter
+    )
+    {
+        var won = new Dictionary<Player.Collections.CollectionItemData, uint>();
+        var slots = configsModel.GetConfigByType<RandomAwardConfig>(ConfigType.RANDOM_AWARDS);
+        if (ids is not { Count: > 0 } || slots is null)
+            return won;
+        var model = Player.Collections.CollectionModel.instance;
+        var awards = configsModel.GetConfigByType<AwardsConfig>(ConfigType.AWARDS);
+        foreach (var id in ids)
+        {
+            if (model?.GetCollectionItemByID(id) is { } item)
+            {
+                won[item] = won.GetValueOrDefault(item) + 1;
+                continue;
+            }
+            if (slots.GetSlotByID(id) is not { } slot)
+                continue;
+            if (slot.previewAnimationAssetID != 0)
+            {
+                LumvaleLog.Info(
+                    "ChangeStateAssetCommand : Pet Will Play Animation From RA Slot ID: " + id
+                );
+                dispatcher.Dispatch(
+                    Pets.Context.PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD,
+                    (slot.previewAnimationAssetID, (Action<bool>?)null)
+                );
+            }
+            if (slots.GetAwardIDBySlotID(id) is > 0 and var awardID)
+            {
+                if (awards?.GetAwardByID((uint)awardID) is { } record)
+                {
+                    // Merged into a copy: the configuration's record stays as it is.
+                    _mergedAward ??= new AwardVO();
+                    _mergedAward.MergeAward(record);
+                }
+            }
+        }
+        if (won.Count > 0)
+            awardManager.CheckToGetCollectionItemOrRandomAwards(
+                [
+                    .. won.SelectMany(pair =>
+                        Enumerable.Repeat(pair.Key.collectionItemID, (int)pair.Value)
+                    ),
+                ],
+                counter,
+                model
+            );
+        return won;
+    }
+
     public AwardVO? GetAward(StateBehaviourVO state)
     {
         if (!state.HasAward)
@@ -173,8 +230,7 @@ public sealed class ConsumeManyAssetsCommand : Command
             Release();
             return;
         }
-        // TODO(Player): the random-award slots and collection items of parsed.randomAwards, merged into the
-        // award and taken by the award manager for reply.counter.
+        var collections = TakeRandomAwards(parsed.randomAwards, reply.counter);
         dispatcher.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, _assetsToUpdatePlacement.ToList());
         var tab = storageModel?.GetCurrentSubStorageModel();
         foreach (var item in _assetsToDeleteFromPlacement)
@@ -186,8 +242,12 @@ public sealed class ConsumeManyAssetsCommand : Command
         if (_mergedAward is { } award)
         {
             var summary = new ParseSummaryAwardUtil(dispatcher, userModel);
-            summary.UpdateUser(award, needUpdateCollections: false, resourceCallback: null);
-            summary.ShowAward(award);
+            summary.UpdateUser(
+                award,
+                needUpdateCollections: collections.Count > 0,
+                resourceCallback: null
+            );
+            summary.ShowAward(award, collections, Player.Collections.CollectionModel.instance);
         }
         foreach (var group in _assetsToDeleteFromPlacement.GroupBy(i => i.data.vo.id))
             MiniGames.Bingo.MiniBingoSuperRare.CountOpened(group.Key, group.Count(), dispatcher);

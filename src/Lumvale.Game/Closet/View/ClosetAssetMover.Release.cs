@@ -71,6 +71,15 @@ public sealed partial class ClosetAssetMover
         var inTutorial = InClosetTutorial();
         DestroyMovingView();
         LiftOriginPack(item);
+        if (IsPointOver(pointer, giftButton: true))
+        {
+            // The tutorial's garment is not given away either.
+            if (inTutorial)
+                ReturnAssetToCloset(target);
+            else
+                TryToGiftClothes(false);
+            return;
+        }
         if (IsPointOver(pointer, sellButton: true))
         {
             // The tutorial's garment is not for sale.
@@ -80,7 +89,6 @@ public sealed partial class ClosetAssetMover
                 TryToSellClothes(false);
             return;
         }
-        // TODO(Player): the gift zone, with GiftData and GiftToNeighborCommand, before the sale.
         if (_closetCardTargetData is { currentModel: { } closet })
         {
             _previousOrder = item.orderInWardrobe;
@@ -177,7 +185,10 @@ public sealed partial class ClosetAssetMover
             return;
         }
         var pointer = PointerWorld();
-        if (IsPointOver(pointer, pet: true) || IsPointOver(pointer, sellButton: true))
+        if (
+            IsPointOver(pointer, pet: true)
+            || IsPointOver(pointer, giftButton: true, sellButton: true)
+        )
             return;
         if (
             _currentMovingInstance?.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY
@@ -217,6 +228,11 @@ public sealed partial class ClosetAssetMover
             );
             RemoveEmptyWardrobesPromise?.Invoke();
             ClearDataAfterMoving();
+            return null;
+        }
+        if (IsPointOver(pointer, giftButton: true))
+        {
+            TryToGiftClothes(true);
             return null;
         }
         if (IsPointOver(pointer, sellButton: true))
@@ -325,6 +341,32 @@ public sealed partial class ClosetAssetMover
         return new Vector2(p.X, p.Y);
     }
 
+    // A gift asks to whom and how many; the outcome puts the garment back or takes it away as a sale does.
+    private void TryToGiftClothes(bool isForPetMovingInstance)
+    {
+        if (_currentMovingInstance is not { } item)
+            return;
+        ExternalDispatchAction?.Invoke(
+            ApplicationEvents.GIFT_ITEM,
+            new Player.Gifts.GiftData(
+                isForPetMovingInstance
+                    ? Player.Gifts.GiftOriginOwners.PET
+                    : Player.Gifts.GiftOriginOwners.CLOSET,
+                UI.PopupQueueType.Dialog
+            )
+            {
+                giftingAsset = item,
+                absoluteCount = isForPetMovingInstance ? 1 : -1,
+                GiftSuccessAction = isForPetMovingInstance
+                    ? PetMovingPopupSuccessCallback
+                    : MovingPopupSuccessCallback,
+                GiftCancelAction = isForPetMovingInstance
+                    ? PetMovingPopupCancelCallback
+                    : MovingPopupCancelCallback,
+            }
+        );
+    }
+
     private void TryToSellClothes(bool isForPetMovingInstance)
     {
         if (_currentMovingInstance is not { } item)
@@ -413,7 +455,12 @@ public sealed partial class ClosetAssetMover
     }
 
     /// <summary>Whether the point lies on the pet (not on an accessory worn around it) or on a sell zone.</summary>
-    private static bool IsPointOver(Vector2 point, bool pet = false, bool sellButton = false)
+    private static bool IsPointOver(
+        Vector2 point,
+        bool pet = false,
+        bool sellButton = false,
+        bool giftButton = false
+    )
     {
         foreach (var hit in Physics2D.OverlapPointAll(point))
         {
@@ -431,7 +478,8 @@ public sealed partial class ClosetAssetMover
                 continue;
             }
             if (hit.Node.GetComponent<TriggerButtonUI>() is { } button)
-                return sellButton && button.triggerButtonType == CoreTriggerButtons.SELL;
+                return (sellButton && button.triggerButtonType == CoreTriggerButtons.SELL)
+                    || (giftButton && button.triggerButtonType == CoreTriggerButtons.GIFT);
         }
         return false;
     }

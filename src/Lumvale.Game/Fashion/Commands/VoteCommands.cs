@@ -225,6 +225,9 @@ public sealed class GetFashionistaVotingLimitCommand : FashionCommand
 /// <summary>Takes the award of the vote that reached the maximum, once.</summary>
 public sealed class FashionistaCollectMaxVotingAwardCommand : FashionCommand
 {
+    // The challenge screens sit above the default drop canvas.
+    private const int FashionDropOrder = 221;
+
     [Inject]
     public ApplicationConfigsModel configsModel { get; set; } = null!;
 
@@ -249,7 +252,13 @@ public sealed class FashionistaCollectMaxVotingAwardCommand : FashionCommand
             awardManager.TakeAward(award, true);
             awardManager.ConfirmAward(GetHashCode());
         }
-        // TODO(Player): CheckToGetCollectionItemOrRandomAwards with the stored summary's random slots.
+        if (fashionistaModel.maxVotesAward.randomAwardSlots is { Count: > 0 } slots)
+            awardManager.CheckToGetCollectionItemOrRandomAwards(
+                slots,
+                fashionistaModel.maxVotesAwardCounter,
+                Lumvale.Game.Player.Collections.CollectionModel.instance,
+                FashionDropOrder
+            );
         fashionistaModel.OnColectedMaxVotesAward();
     }
 }

@@ -76,10 +76,10 @@ public sealed partial class HomeContext(object? contextView) : CoreContext(conte
         CommandBinder.Bind(HomeEvent.ATTACH_CURRENT_ROOM).To<HomeAttachRoomCommand>();
         CommandBinder.Bind(HomeEvent.BUY_ROOM).To<BuyRoomCommand>();
         CommandBinder.Bind(RepositoryEvent.EXPAND).To<ExpandRoomCommand>();
-        // TODO(Player): LoadFollowerAssetsCommand second in the CHANGE_ROOM chain.
         CommandBinder
             .Bind(HouseNavigationEvent.CHANGE_ROOM)
             .To<Lumvale.Game.Neighbors.UpdateCurrentNeighborDataCommand>()
+            .To<Lumvale.Game.Player.Followers.LoadFollowerAssetsCommand>()
             .To<ChangeCurrentRoomCommand>()
             .InSequence();
         CommandBinder.Bind(HouseNavigationEvent.SET_LANDING_ROOM).To<SetLandingRoomCommand>();

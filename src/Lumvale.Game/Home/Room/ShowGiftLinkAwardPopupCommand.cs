@@ -25,12 +25,15 @@ public sealed class ShowGiftLinkAwardPopupCommand : Command
         var award = ApplicationConfigsModel
             .instance?.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)
             ?.GetAwardByID(link.awardID);
-        // TODO(Player): the award's collection items (AwardManager.GetCollectionItemListByIDs) once collections exist.
+        var collectionItems = Player.Awards.AwardManager.GetCollectionItemListByIDs(
+            [link.awardID],
+            Player.Collections.CollectionModel.instance
+        );
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.GIFT_LINK_CONTENT, PopupQueueType.Popup)
             {
-                data = (award, AssetManager.instance, (object?)null, link.description),
+                data = (award, AssetManager.instance, collectionItems, link.description),
             }
         );
         userModel.gameInfo.UpdateGiftLinkData(null);

@@ -261,7 +261,7 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
     {
         foreach (var item in _awardItems)
         {
-            TakeAward(item.awardVO!, item.awardsCount);
+            TakeAward(item.awardVO!, item.awardsCount, item.Node);
             for (var unit = 0; unit < item.awardsCount; unit++)
             {
                 item.UpdateCount(-1);
@@ -275,7 +275,7 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
     }
 
     // The claim has already given the awards on the server: taking and confirming here shows them at once.
-    private void TakeAward(AwardVO award, uint units)
+    private void TakeAward(AwardVO award, uint units, Node? row)
     {
         if (_awardManager is null || units == 0)
             return;
@@ -288,8 +288,8 @@ public sealed class MiniBingoAwardsContent : BasePopupContent
         };
         for (var i = 0; i < units; i++)
             total.MergeAward(award);
-        // TODO(Player): let the award fly from the item's row once awards carry their emitter.
         var taken = new Award(total, RequestActionType.TAKE_MINI_BINGO_AWARD, owner);
+        taken.SetEmitterGO(row);
         _awardManager.TakeAward(taken, isShowBubble: false);
         _awardManager.ConfirmAward(owner);
     }

@@ -82,6 +82,15 @@ public sealed class GiftToNeighborContent : BasePopupContent
             _giftCounter?.Initialize(1, (int)Math.Max(1, _giftingLimitCount));
         else
             _giftCounter?.Initialize(gift.absoluteCount, gift.absoluteCount);
+        if (gift.resourceItem is { isGiftable: false } notGiftable)
+        {
+            LumvaleLog.Error(
+                "GiftToNeighborContent.InitializeGiftPreview() Gift ID isn't giftable = "
+                    + notGiftable.resourceID
+            );
+            CancelCallback();
+            return;
+        }
         _shown = ShownRecord(gift, assets);
         if (gift.giftingAsset is { } item)
             Player.Purchases.Views.ItemPreviewPicture.ShowCopyOf(Node, assets, item);
@@ -111,7 +120,6 @@ public sealed class GiftToNeighborContent : BasePopupContent
             return collectionItem.assetData;
         if (gift.resourceItem is not { } resource)
             return null;
-        // TODO(Player): a resource that is not giftable logs and cancels the popup, once resources say so.
         var potion = ApplicationConfigsModel
             .instance?.GetConfigByType<PotionsConfig>(ConfigType.POTIONS_CONFIG)
             ?.GetPotionDataByResourceID(resource.resourceID);

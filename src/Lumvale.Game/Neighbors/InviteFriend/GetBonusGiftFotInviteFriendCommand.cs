@@ -28,6 +28,7 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
     private InviteFriendsEnterPetIDContent.InitData? _entry;
     private uint _friendID;
     private ReferralBonusResponse? _reply;
+    private int _replyCounter;
     private bool _needReturnToInfoPopup = true;
 
     public override void Execute()
@@ -83,6 +84,7 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
             return;
         }
         _reply = response.GetDataAs<ReferralBonusResponse>() ?? new ReferralBonusResponse();
+        _replyCounter = response.counter;
         _needReturnToInfoPopup = false;
         _entry?.ForceClosePopup?.Invoke();
         if (_reply.added_as_neighbor)
@@ -151,9 +153,30 @@ public sealed class GetBonusGiftFotInviteFriendCommand : Command
             );
             awardManager.ConfirmAward(GetHashCode());
         }
-        // TODO(Player): CheckToGetCollectionItemOrRandomAwards with reply.award.rs and the preview animations.
-        _ = reply;
+        if (reply.award?.randomAwardSlots is { Count: > 0 } slots)
+        {
+            awardManager.CheckToGetCollectionItemOrRandomAwards(
+                slots,
+                _replyCounter,
+                Lumvale.Game.Player.Collections.CollectionModel.instance
+            );
+            PlayPreviewAnimations(slots);
+        }
         Release();
+    }
+
+    // A slot that comes with a little show has the pet play it.
+    private void PlayPreviewAnimations(List<uint> slots)
+    {
+        var randomAwards = ApplicationConfigsModel.instance?.GetConfigByType<RandomAwardConfig>(
+            ConfigType.RANDOM_AWARDS
+        );
+        foreach (var slotID in slots)
+            if (randomAwards?.GetSlotByID(slotID) is { previewAnimationAssetID: not 0 } slot)
+                dispatcher.Dispatch(
+                    Pets.Context.PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD,
+                    (slot.previewAnimationAssetID, (Action<bool>?)null)
+                );
     }
 
     private void OnError(ResponseObject response)

@@ -169,8 +169,10 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
             );
             return null;
         }
-        // TODO(Player): the item's object as the award's emitter, where the drops fly from.
-        return new Award(vo, RequestActionType.CHANGE_STATE_FURNITURE, GetHashCode());
+        var award = new Award(vo, RequestActionType.CHANGE_STATE_FURNITURE, GetHashCode());
+        // The drops fly from the item that gave them.
+        award.SetEmitterGO(_container.IsAlive() ? _container!.GetSceneObject() : null);
+        return award;
     }
 
     private void OnGetAwardFromNPCActivityHandler(ResponseObject response)

@@ -87,15 +87,10 @@ public sealed class SendNewsEventData(NewsTypes newsType)
     }
 
     /// <summary>An item bought as a gift: its id, the count, the shop it came from, the wish-list flag.</summary>
-    // TODO(Player): take the gift record GiftData once it exists (its item id, shopID, isFromWishlist).
-    public SendNewsEventData WithBuyedGiftAssets(
-        uint assetId,
-        uint count,
-        uint shopId,
-        bool fromWishlist
-    )
+    public SendNewsEventData WithBuyedGiftAssets(Player.Gifts.GiftData gift, uint count)
     {
-        buyedGiftAssets.Add((assetId, count, shopId, fromWishlist));
+        if (gift.giftingAsset is { } bought)
+            buyedGiftAssets.Add((bought.data.vo.id, count, gift.shopID, gift.isFromWishlist));
         return this;
     }
 

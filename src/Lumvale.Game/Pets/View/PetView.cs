@@ -289,10 +289,19 @@ public sealed partial class PetView : EventView
     {
         if (_eagingManager?.currentEatingInstance is not { } item)
             return;
-        // TODO(Assets): a current state carrying AdditionalParams MAGIC_COOKIES completes without the limit.
-        // TODO(Player): candyEmulatedEatingLimit and candyEatingLimit of the user limits, then
-        // UPDATE_USER_LIMITS on the view dispatcher; until they exist the eating always completes.
-        _ = item;
+        if (
+            item.GetCurrentState()?.additionalParams == Assets.States.AdditionalParams.MAGIC_COOKIES
+        )
+        {
+            _eagingManager.EatingComplete();
+            return;
+        }
+        // The candy was counted on the device when the pet started; now it counts as eaten.
+        if (Player.UserModel.instance?.userLimits is not { candyEmulatedEatingLimit: >= 1 } limits)
+            return;
         _eagingManager.EatingComplete();
+        limits.candyEatingLimit++;
+        limits.candyEmulatedEatingLimit = Math.Max(0, limits.candyEmulatedEatingLimit - 1);
+        dispatcher.Dispatch(App.ApplicationEvents.UPDATE_USER_LIMITS);
     }
 }

@@ -99,6 +99,8 @@ public sealed partial class AwardManager
                     FlyToPlacement(award);
                 else
                     _userModel?.TransferAwardToUserData(award.vo);
+                if (award.vo.makeupKits is { Length: > 0 })
+                    _dispatcher?.Dispatch(AwardEvents.NOTIFY_USER_ABOUT_MAKEUP_KIT, award);
             }
             if (award.HasCrops)
                 _userModel?.crops.TakeAward(award.vo);
@@ -119,9 +121,10 @@ public sealed partial class AwardManager
         if (items.Count == 0)
             return;
         _dispatcher?.Dispatch(ApplicationEvents.UPDATE_PLACEMENTS, items);
-        // TODO(UI): CrossContextUIEvents.SHOW_ASSET_AWARD on _dispatcher, which opens the awarded-items popup.
         needToShowInDefaultPopupAwardedAssetIDs.AddRange(defaultPopupItems);
         OnUpdateAwardedAssetList?.Invoke(items);
+        if (defaultPopupItems.Count > 0)
+            _dispatcher?.Dispatch(UI.CrossContextUIEvents.SHOW_ASSET_AWARD, defaultPopupItems);
     }
 
     /// <summary>

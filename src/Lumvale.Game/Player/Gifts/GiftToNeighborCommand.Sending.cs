@@ -35,12 +35,7 @@ public sealed partial class GiftToNeighborCommand
         switch (gift)
         {
             case { giftOwner: GiftOriginOwners.SHOP, giftingAsset: { } bought }:
-                _sendedGiftEventData.WithBuyedGiftAssets(
-                    bought.data.vo.id,
-                    _giftCounts,
-                    gift.shopID,
-                    gift.isFromWishlist
-                );
+                _sendedGiftEventData.WithBuyedGiftAssets(gift, _giftCounts);
                 ReservePrice(bought);
                 break;
             case { resourceItem: { } resource }:

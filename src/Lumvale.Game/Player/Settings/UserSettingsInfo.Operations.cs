@@ -12,7 +12,7 @@ public sealed partial class UserSettingsInfo
     private const int MaxFpsSamples = 51;
 
     // The platform code of the build the reports describe.
-    private const uint BuildPlatformCode = 2;
+    public const uint BuildPlatformCode = 2;
 
     public void SetCanDragAssets(bool value) => isCanDragAssets = value;
 

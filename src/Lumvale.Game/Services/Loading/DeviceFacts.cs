@@ -23,6 +23,17 @@ public static class DeviceFacts
 
     public static string OsVersion => RuntimeInformation.OSDescription;
 
+    /// <summary>Skia draws textures of any size.</summary>
+    public const string NpotSupport = "Full";
+
+    // TODO(Desktop): the graphics device's name, version and memory from the window's GL context.
+    public static string GraphicsDeviceName { get; set; } = string.Empty;
+    public static string GraphicsDeviceVersion { get; set; } = string.Empty;
+    public static uint GraphicsMemoryMB { get; set; }
+
+    public static uint SystemMemoryMB =>
+        (uint)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
     /// <summary>A phone-style layout counts as a handheld.</summary>
     public static int DeviceType =>
         ApplicationInfo.useMobileBehaviourForUI ? HandheldDeviceType : DesktopDeviceType;

@@ -72,6 +72,9 @@ public sealed class LoadTrackingModel
 
     public string? platformToken { get; set; }
 
+    /// <summary>The client's description, set at application start and shared with the user model.</summary>
+    public ClientInfoStatParameter? clientInfoStatParameter { get; set; }
+
     public string GetDeviceID() => _deviceID ??= ApplicationInfo.deviceIDForReports ?? string.Empty;
 
     public void SetPlatformToken(string? token) => platformToken = token;

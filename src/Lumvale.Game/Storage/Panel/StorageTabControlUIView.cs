@@ -186,7 +186,12 @@ public partial class StorageTabControlUIView : Behaviour
         tab.OnTabClick += OnTabClick;
         tab.OnRenameButtonAction += OnRenameTabClick;
         tab.CardMovingStartAction += CardMovingStartActionHandler;
-        // TODO(Player): the award-fly target marker FURNITURE_STORAGE_TAB on the main tab.
+        // Furniture awarded into storage flies to the main tab.
+        if (model.isMainStorage && tab.Node.GetComponent<Player.Awards.AwardFlyMarker>() is null)
+            tab.Node.AddComponent<Player.Awards.AwardFlyMarker>()!.targetType = Player
+                .Awards
+                .AwardFlyTargetType
+                .FURNITURE_STORAGE_TAB;
     }
 
     protected virtual void DestroyTab(StorageTabUI tab)

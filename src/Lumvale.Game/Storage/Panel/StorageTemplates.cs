@@ -135,6 +135,8 @@ public static class StorageTemplates
         );
         Kit.Size(sell, minWidth: 150, minHeight: 60);
         var gift = Kit.IconButton(StorageAssetPreviewPanel.GIFT_BUTTON, "gift", 60);
+        var feed = Action(StorageAssetPreviewPanel.FEED_BUTTON, "STORAGE_PANEL_FEED");
+        var consume = Action(StorageAssetPreviewPanel.CONSUME_BUTTON, "STORAGE_PANEL_OPEN");
         var toRoom = Action(StorageAssetPreviewPanel.MOVE_TO_ROOM_BUTTON, "STORAGE_PANEL_TO_ROOM");
         var toTab = Action(StorageAssetPreviewPanel.MOVE_TO_TAB_BUTTON, "STORAGE_PANEL_TO_TAB");
         var counter = Kit.Counter("CurrencyCounter");
@@ -156,6 +158,7 @@ public static class StorageTemplates
             false,
             Kit.Row("Header", 12, name, close),
             picture,
+            Kit.Row("UseActions", 12, feed, consume),
             Kit.Row("Actions", 12, gift, sell, toRoom, toTab),
             redeem
         );
@@ -166,13 +169,15 @@ public static class StorageTemplates
         var area = picture.FindChild("Preview")!;
         var assetPreview = area.AddComponent<AssetViews.Preview.AssetPreview>();
         assetPreview.assetContainer = area.Rect();
-        preview._preview = assetPreview;
-        preview._nameText = name.GetComponent<Label>();
+        preview._assetPreviewContainer = assetPreview;
+        preview._header = name.GetComponent<Label>();
         preview._closeButton = close.GetComponent<Button>();
         preview._sellButton = sell.GetComponent<Button>();
         preview._giftButton = gift.GetComponent<Button>();
         preview._moveToRoomButton = toRoom.GetComponent<Button>();
-        preview._changePlacementButton = toTab.GetComponent<Button>();
+        preview._moveToOtherPlacementButton = toTab.GetComponent<Button>();
+        preview._feedButton = feed.GetComponent<Button>();
+        preview._consumeButton = consume.GetComponent<Button>();
         preview._redeemCurrencyBlockParent = redeem;
         preview._currencyAssetsCounter = counter.GetComponent<UI.Counter>();
         preview._addCurrencyDesc = redeemDesc.GetComponent<Label>();

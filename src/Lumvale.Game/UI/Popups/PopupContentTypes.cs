@@ -22,8 +22,7 @@ public static class PopupContentTypes
     public const string CROPS_POPUP_CONTENT = "CropsPopupContent";
     public const string SELL_CROP_ITEM_POPUP_CONTENT = "SellCropItemPopupContent";
     public const string USER_COLLECTIONS = "CollectionPopupContent";
-    public const string NEIGHBOR_COLLECTION_WISHLIST_POPUP_CONTENT =
-        "NeighborCollectionWishlistPopupContent";
+    public const string NEIGHBOR_COLLECTIONS_WISHLIST = "NeighborCollectionWishlistPopupContent";
     public const string SEARCH_ASSETS_CONTENT = "SearchAssetsInMyAccountContent";
     public const string INVITE_NEIGHBORS_CONTENT = "InviteNeighborsContent";
     public const string DELETE_NEIGHBOR_CONTENT = "DeleteNeighborContent";

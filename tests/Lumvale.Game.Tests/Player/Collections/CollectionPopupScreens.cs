@@ -244,4 +244,50 @@ public sealed class CollectionPopupScreens
                 .OrderBy(r => r.Node.GetSiblingIndex())
                 .Select(r => r.data!.config.name!),
         ];
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_neighbours_wish_list_shows_what_they_wish_for_and_the_players_units_to_send(
+        string device
+    )
+    {
+        var model = Model();
+        // The player holds none of the umbrella, one acorn and five sand dollars; 99 is no item.
+        var neighbor = new Game.Neighbors.NeighborModel { userID = 77, name = "Wren" };
+        neighbor.SetCollectionsWishList([31, 99, 21, 14]);
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var gifts = new List<Game.Player.Gifts.GiftData>();
+        stage.Context.Dispatcher.AddListener(
+            Game.App.ApplicationEvents.GIFT_ITEM,
+            e => gifts.Add((Game.Player.Gifts.GiftData)e.Data!)
+        );
+        stage.Show(
+            PopupContentTypes.NEIGHBOR_COLLECTIONS_WISHLIST,
+            PopupQueueType.Dialog,
+            new CollectionInitPopupData(model, neighbor)
+        );
+        stage.Settle();
+        var root = stage.Dialog.content!.Node;
+        var wished = root.GetComponent<NeighborCollectionWishlistItemsContainerUI>()!.itemsUI;
+        var mine = root.GetComponent<UserCollectionItemsUI>()!.itemsUI;
+        Assert.Equal([31u, 21u, 14u], wished.Select(cell => cell.CollectionItemID));
+        Assert.Equal([31u, 21u, 14u], mine.Select(cell => cell.CollectionItemID));
+        Assert.All(wished, cell => Assert.False(cell._sendToFriendButton!.Node.ActiveSelf));
+        Assert.Equal(
+            [false, true, true],
+            mine.Select(cell => cell._sendToFriendButton!.Node.ActiveSelf)
+        );
+        Assert.All(mine, cell => Assert.False(cell._addToWishlistButton!.Node.ActiveSelf));
+        stage.Screen.Screenshot("popup-NeighborCollectionWishlistPopupContent");
+
+        // A gift goes straight to the neighbour, and the wished item tells how many were sent.
+        mine[2].OnSendFriendButtonClick();
+        var gift = Assert.Single(gifts);
+        Assert.Equal((77, 14u), (gift.giftReceiverID, gift.collectionsItem!.collectionItemID));
+        gift.GiftSuccessAction!(2u);
+        Assert.True(wished[2]._giftedText!.Node.ActiveSelf);
+        Assert.Contains("2", wished[2]._giftedText!.Text);
+        Assert.False(wished[0]._giftedText!.Node.ActiveSelf);
+    }
 }

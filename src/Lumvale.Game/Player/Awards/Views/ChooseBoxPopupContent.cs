@@ -44,23 +44,40 @@ public sealed class ChooseBoxPopupContent : BasePopupContent
         _assets = assets;
         if (description is not null)
             description.Text = (award.message ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
-        SetBottomText(assets);
+        SetBottomText(award.GetKindFlag(id => assets.Find(a => a.data.vo.id == id)?.data.vo.type));
         ShowAssets();
         UpdateButton();
     }
 
-    private void SetBottomText(List<BaseAssetInstance> assets)
+    // A box of potions says where potions are kept instead of where items go.
+    private void SetBottomText(AssetsRewardKind kind)
     {
+        var potionsOnly = kind == AssetsRewardKind.POTIONS;
+        if (Node.FindDescendant(ChooseBoxTemplates.PotionsNoteName) is { } note)
+        {
+            SetText(note, "PotionsText1", LocalizationKeys.POTIONS_LOCATION_DESC_PART_1);
+            SetText(note, "PotionsText2", LocalizationKeys.POTIONS_LOCATION_DESC_PART_2);
+            note.SetActive(potionsOnly);
+        }
         if (Node.FindDescendant("BottomText")?.GetComponent<Label>() is not { } bottom)
             return;
-        var clothes = assets.Exists(a => a.data.isClothes);
-        var furniture = assets.Exists(a => !a.data.isClothes);
-        // TODO(Player): a box of potions only (AwardVO.GetKindFlag POTIONS) hides this and shows the potions note.
-        bottom.Text = LocalizationUtil.GetStringByKey(
-            clothes && furniture ? LocalizationKeys.CHOOSE_BOX_POPUP_BOTTOM_CLOTHES_AND_FURNITURE
-            : clothes ? LocalizationKeys.CHOOSE_BOX_POPUP_BOTTOM_CLOTHES
-            : LocalizationKeys.CHOOSE_BOX_POPUP_BOTTOM_DESC
-        );
+        bottom.Node.SetActive(!potionsOnly);
+        var key = kind switch
+        {
+            AssetsRewardKind.FURNITURE | AssetsRewardKind.CLOTHES =>
+                LocalizationKeys.CHOOSE_BOX_POPUP_BOTTOM_CLOTHES_AND_FURNITURE,
+            AssetsRewardKind.CLOTHES => LocalizationKeys.CHOOSE_BOX_POPUP_BOTTOM_CLOTHES,
+            AssetsRewardKind.FURNITURE => LocalizationKeys.CHOOSE_BOX_POPUP_BOTTOM_DESC,
+            _ => LocalizationKeys.EMPTY,
+        };
+        if (key != LocalizationKeys.EMPTY)
+            bottom.Text = LocalizationUtil.GetStringByKey(key);
+    }
+
+    private static void SetText(Node parent, string name, LocalizationKeys key)
+    {
+        if (parent.FindDescendant(name)?.GetComponent<Label>() is { } label)
+            label.Text = LocalizationUtil.GetStringByKey(key);
     }
 
     private void ShowAssets()

@@ -12,6 +12,7 @@ internal static class ChooseBoxTemplates
         card.Sprite = Theme.Required.Control(selected ? "card.selected" : "card.normal");
 
     private const float TextWidth = 560;
+    public const string PotionsNoteName = "PotionsNote";
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CHOOSE_BOX_POPUP_CONTENT)]
     private static Node ChooseBox()
@@ -22,6 +23,12 @@ internal static class ChooseBoxTemplates
             Kit.Paragraph(BasePopupContent.DescriptionLabelName, TextWidth),
             Kit.Row("Cells", 16),
             Kit.Paragraph("BottomText", TextWidth),
+            Kit.Column(
+                PotionsNoteName,
+                4,
+                Kit.Paragraph("PotionsText1", TextWidth),
+                Kit.Paragraph("PotionsText2", TextWidth)
+            ),
             Kit.Buttons(
                 Kit.Button("CollectButton", ButtonStyle.Confirm, LocalizationKeys.BTN_COLLECT_DESC)
             )

@@ -27,6 +27,12 @@ public sealed class CollectionItemDataUI : Behaviour
     private CollectionItemPicture? _picture;
     private bool _hasElements;
     private int _oldCount;
+    private UserModelBase? _neighborModel;
+    private bool _simpleSendGiftMode;
+    private Action<CollectionItemData, uint>? _onGiftSent;
+
+    // The send button takes the add button's place, nudged, when there is no wish-list button.
+    private static readonly System.Numerics.Vector3 SendButtonNudge = new(4, 3, 0);
 
     public CollectionItemData? data => _data;
 
@@ -59,6 +65,66 @@ public sealed class CollectionItemDataUI : Behaviour
         }
         _addToWishlistButton?.OnClick.AddListener(OnAddToWishlistButtonClick);
         _sendToFriendButton?.OnClick.AddListener(OnSendFriendButtonClick);
+    }
+
+    /// <summary>A neighbour's wished item: its picture and name only.</summary>
+    public void InitializeNeighborWishlistMode(CollectionItemData? item)
+    {
+        _data = item;
+        if (item is null)
+        {
+            LumvaleLog.Error("_data is null");
+            return;
+        }
+        _counterText?.Node.SetActive(false);
+        _sendToFriendButton?.Node.SetActive(false);
+        _addToWishlistButton?.Node.SetActive(false);
+        _giftedText?.Node.SetActive(false);
+        ShowPictureAndName(item);
+        _picture?.SetHeld(true);
+    }
+
+    /// <summary>The player's own units of an item a neighbour wishes for, sent straight to that neighbour.</summary>
+    public void InitializeSendNeighborOnlyMode(
+        CollectionItemData? item,
+        UserModelBase neighbor,
+        IEventDispatcher? dispatcher,
+        Action<CollectionItemData, uint>? onGiftSent
+    )
+    {
+        _data = item;
+        _neighborModel = neighbor;
+        _dispatcherLink = dispatcher;
+        _onGiftSent = onGiftSent;
+        if (item is null)
+        {
+            LumvaleLog.Error("_data is null");
+            return;
+        }
+        item.OnUserCountChange.Add(OnCountChanged);
+        ShowPictureAndName(item);
+        OnCountChanged(unchecked((int)item.GetUserCount()));
+        if (_addToWishlistButton is not null && _sendToFriendButton is not null)
+        {
+            _addToWishlistButton.Node.SetActive(false);
+            var send = _sendToFriendButton.Node.Transform;
+            send.LocalPosition =
+                _addToWishlistButton.Node.Transform.LocalPosition + SendButtonNudge;
+        }
+        _giftedText?.Node.SetActive(false);
+        _simpleSendGiftMode = true;
+        _sendToFriendButton?.OnClick.AddListener(OnSendFriendButtonClick);
+    }
+
+    private void ShowPictureAndName(CollectionItemData item)
+    {
+        if (_icon is not null)
+        {
+            _picture = new CollectionItemPicture(_icon);
+            _picture.Show(item.assetData);
+        }
+        if (_nameText is not null)
+            _nameText.Text = item.config.name ?? "";
     }
 
     /// <summary>"x3" for items one trade-in takes once, "12/5" for items it takes several of.</summary>
@@ -106,6 +172,10 @@ public sealed class CollectionItemDataUI : Behaviour
                 {
                     collectionsItem = item,
                     GiftSuccessAction = OnGiftSent,
+                    giftReceiverID =
+                        _simpleSendGiftMode && _neighborModel is { } neighbor
+                            ? (int)neighbor.userID
+                            : -1,
                 }
             );
         CommonSounds.Click();
@@ -116,8 +186,10 @@ public sealed class CollectionItemDataUI : Behaviour
 
     private void OnGiftSent(object? count)
     {
-        if (_data is { } item && count is uint sent)
-            OnGiftSentAction?.Invoke(item, sent);
+        if (_data is not { } item || count is not uint sent)
+            return;
+        OnGiftSentAction?.Invoke(item, sent);
+        _onGiftSent?.Invoke(item, sent);
     }
 
     public void UpdateGiftedText(uint count)
@@ -142,6 +214,8 @@ public sealed class CollectionItemDataUI : Behaviour
         _data = null;
         _userModel = null;
         _dispatcherLink = null;
+        _neighborModel = null;
+        _onGiftSent = null;
         OnChangeCount = null;
         OnAddToWishlistClickedAction = null;
     }

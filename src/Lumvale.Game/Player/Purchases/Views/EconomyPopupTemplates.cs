@@ -181,7 +181,7 @@ internal static class EconomyPopupTemplates
             Kit.Price(Currency.BlueTickets, "BlueTicketsIcon")
         );
 
-    private static Node GoesTo()
+    internal static Node GoesTo()
     {
         var icon = Kit.Icon("GoesToIcon", "storage", IconSize);
         var text = Kit.Text("GoesToText", "", TextSize.Small, TextColour.Muted);

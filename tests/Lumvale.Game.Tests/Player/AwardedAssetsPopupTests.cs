@@ -1,0 +1,138 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Player;
+
+/// <summary>The items award and gift-wrap popups: paging through awarded items and what a wrap held.</summary>
+public sealed class AwardedAssetsPopupTests : IDisposable
+{
+    // Three pieces of packed furniture.
+    private static readonly uint[] Furniture = [2001, 2003, 2006];
+
+    private readonly AssetManager _assets = new();
+
+    // The templates load inside the stage's engine loop.
+    private PopupStage Stage(string device)
+    {
+        var stage = new PopupStage(DeviceProfile.Find(device));
+        _assets.UseCatalogueForTests([
+            .. Furniture.Select(id => (AssetVO)PackCatalogue.Record(id)),
+        ]);
+        foreach (var id in Furniture)
+            _assets.GetOrCreateDataById(id)!.OnPrefabLoaded(PackItems.Template(id));
+        return stage;
+    }
+
+    public void Dispose() => AssetManager.ResetForTests();
+
+    private static string Text(BasePopupContent content, string name) =>
+        content.Node.FindDescendant(name)!.GetComponent<Label>()!.Text;
+
+    private static Engine.UI.Button Button(BasePopupContent content, string name) =>
+        content.Node.FindDescendant(name)!.GetComponent<Engine.UI.Button>()!;
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Awarded_items_page_one_at_a_time_and_items_given_meanwhile_join_the_list(
+        string device
+    )
+    {
+        using var stage = Stage(device);
+        var awards = new AwardManager { needToShowInDefaultPopupAwardedAssetIDs = [.. Furniture] };
+        stage.Show(
+            PopupContentTypes.AWARDED_ASSETS_INFO_POPUP_CONTENT,
+            data: (awards, _assets, (Game.Pets.Model.PetModel?)null)
+        );
+        stage.Settle();
+        var content = (AssetsAwardInfoPopupContent)stage.Popup.content!;
+        Assert.Empty(awards.needToShowInDefaultPopupAwardedAssetIDs);
+        Assert.Equal(2001u, content.previewInstance!.data.vo.id);
+        Assert.Equal(PackCatalogue.Record(2001).name, Text(content, "ItemName"));
+        Assert.False(Button(content, "LeftButton").Interactable);
+        Assert.True(Button(content, "RightButton").Interactable);
+        stage.Screen.Screenshot("popup-AssetsAwardInfoPopupContent");
+
+        stage.Click("RightButton");
+        stage.Click("RightButton");
+        stage.Click("RightButton");
+        Assert.Equal(2, content.itemIndex);
+        Assert.Equal(2006u, content.previewInstance!.data.vo.id);
+        Assert.False(Button(content, "RightButton").Interactable);
+
+        // Given while it is open: the item shown stays and the next one can be reached.
+        awards.OnUpdateAwardedAssetList!([2003]);
+        Assert.Equal(4, content.awardedAssetIDs.Count);
+        Assert.Equal(2006u, content.previewInstance!.data.vo.id);
+        Assert.True(Button(content, "RightButton").Interactable);
+        Assert.Empty(stage.Errors);
+
+        stage.Click("OkButton");
+        stage.Settle();
+        Assert.Null(awards.OnUpdateAwardedAssetList);
+    }
+
+    [Fact]
+    public void A_single_awarded_item_has_no_paging()
+    {
+        using var stage = Stage("pc");
+        var awards = new AwardManager { needToShowInDefaultPopupAwardedAssetIDs = [2003] };
+        stage.Show(
+            PopupContentTypes.AWARDED_ASSETS_INFO_POPUP_CONTENT,
+            data: (awards, _assets, (Game.Pets.Model.PetModel?)null)
+        );
+        stage.Settle();
+        var content = (AssetsAwardInfoPopupContent)stage.Popup.content!;
+        Assert.False(content.Node.FindDescendant("LeftButton")!.ActiveSelf);
+        Assert.False(content.Node.FindDescendant("RightButton")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3u, true)]
+    [InlineData(1u, false)]
+    public void An_unwrapped_gift_shows_what_it_held_from_whom_and_where_it_went(
+        uint count,
+        bool counterShown
+    )
+    {
+        using var stage = Stage("pc");
+        var gift = _assets.GetInstanceFromSerializedData(
+            new FurnitureInstanceSerialized
+            {
+                idCMS = 2001,
+                instanceId = 40,
+                isGiftWrap = true,
+                wrapedAssetID = 2003,
+                wrappedAssetsCount = count,
+                receivedAsGiftFrom = "Mayor",
+            }
+        )!;
+        stage.Show(
+            PopupContentTypes.ASSETS_WRAP_INFO_POPUP_CONTENT,
+            data: ((FurnitureInstance?)gift, _assets, (Game.Pets.Model.PetModel?)null)
+        );
+        stage.Settle();
+        var content = (AssetsWrapInfoPopupContent)stage.Popup.content!;
+        Assert.Equal(2003u, content.previewInstance!.data.vo.id);
+        Assert.Equal("From Mayor", Text(content, "TopDescription"));
+        Assert.Equal("Added to your storage", Text(content, "BottomDescription"));
+        Assert.Equal(counterShown, content.Node.FindDescendant("AssetsCounter")!.ActiveSelf);
+        if (counterShown)
+        {
+            Assert.Equal("x3", Text(content, "AssetsCounter"));
+            stage.Screen.Screenshot("popup-AssetsWrapInfoPopupContent");
+        }
+        Assert.Empty(stage.Errors);
+        stage.Click("ApplyButton");
+        stage.Settle();
+        Assert.Null(stage.Popup.content);
+    }
+}
