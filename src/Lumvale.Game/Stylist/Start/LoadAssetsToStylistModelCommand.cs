@@ -14,6 +14,11 @@ public sealed class LoadAssetsToStylistModelCommand : Command
 {
     private const string ErrorLine = "LoadAssetsToStylistModelCommand.DataHasBeenTaked ERROR";
 
+    /// <summary>Requests sent again after a refused or unreadable reply, before the stylist opens without them.</summary>
+    public const int MaxRetries = 3;
+
+    private int _retries;
+
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
@@ -28,6 +33,11 @@ public sealed class LoadAssetsToStylistModelCommand : Command
         if (generalStylistModel.stylist is not { } stylist || stylist.IsLoadedAssets)
             return;
         Retain();
+        Send(stylist);
+    }
+
+    private void Send(StylistModel stylist)
+    {
         var request = new RequestObject(
             RequestActionType.GET_ASSETS_BY_PLACEMENT,
             new GetAssetsByPlacementRequest(stylist.placementID, false, 0)
@@ -38,25 +48,35 @@ public sealed class LoadAssetsToStylistModelCommand : Command
 
     private void DataHasBeenTaked(ResponseObject response, StylistModel stylist)
     {
-        if (response.responseType == ResponseType.ERROR)
-        {
-            LumvaleLog.Error(ErrorLine);
-            Release();
-            return;
-        }
         if (stylist.IsLoadedAssets)
         {
             Release();
             return;
         }
-        var reply = response.GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>();
+        var reply =
+            response.responseType == ResponseType.ERROR
+                ? null
+                : response.GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>();
+        // A stylist without the owned parts offers them for sale again, and what it buys then never
+        // reaches it; an unreadable reply must not pass for an empty list either.
         if (reply?.assets is null)
-            LumvaleLog.Error(ErrorLine + " rawData is null");
+        {
+            LumvaleLog.Error(
+                response.responseType == ResponseType.ERROR
+                    ? ErrorLine
+                    : ErrorLine + " rawData is null"
+            );
+            if (_retries++ < MaxRetries)
+                Send(stylist);
+            else
+                Release();
+            return;
+        }
         var kits = ApplicationConfigsModel.instance?.GetConfigByType<MakeupKitsConfig>(
             ConfigType.MAKEUP_KITS_CONFIG
         );
         var forms = new List<BodyPartInstanceSerialized>();
-        foreach (var record in reply?.assets ?? [])
+        foreach (var record in reply.assets)
         {
             if (kits?.IsConfigContainAsset(record.cmsID) != true)
                 continue;

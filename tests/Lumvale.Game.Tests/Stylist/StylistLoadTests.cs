@@ -1,0 +1,89 @@
+using System.Text;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Net;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Stylist;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Stylist;
+
+/// <summary>The stylist's owned body parts, loaded against a scripted server.</summary>
+public sealed class StylistLoadTests : IDisposable
+{
+    private readonly GeneralStylistModel? _previous = GeneralStylistModel.instance;
+    private readonly GeneralStylistModel _model;
+    private readonly LoadContext _context;
+    private readonly List<RequestObject> _sent = [];
+
+    public StylistLoadTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _model = new GeneralStylistModel();
+        _model.CreateStylistModel(new StylistConfigVO { i = 90, n = "Stylist" });
+        _context = new LoadContext(_model);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            ServiceEvents.SERVICE_REQUEST,
+            e => _sent.Add((RequestObject)e.Data!)
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        typeof(GeneralStylistModel)
+            .GetProperty(nameof(GeneralStylistModel.instance))!
+            .SetValue(null, _previous);
+    }
+
+    private static void Answer(RequestObject request, ResponseType type, string body)
+    {
+        var reply = new ResponseObject(type, request.action, 1, FormatType.DEFAULT_JSON_SHA256);
+        reply.SetData(Encoding.UTF8.GetBytes(body));
+        request.GetCallback()!(reply);
+    }
+
+    private void Load() =>
+        _context.Dispatcher.Dispatch(EventKey.Of(PetCrossContextEvents.UPDATE_PET_APPEARANCE));
+
+    // A refused or cut-off reply is asked again, and never leaves the stylist "loaded" with nothing.
+    [Theory]
+    [InlineData(ResponseType.ERROR, """{"m":"no","c":500}""")]
+    [InlineData(ResponseType.SUCCESS, """{"m":"cut""")]
+    public void A_failed_load_is_sent_again_until_the_parts_arrive(ResponseType type, string body)
+    {
+        Load();
+        Answer(Assert.Single(_sent), type, body);
+
+        Assert.False(_model.stylist!.IsLoadedAssets);
+        Assert.Equal(2, _sent.Count);
+        Assert.Equal(RequestActionType.GET_ASSETS_BY_PLACEMENT, _sent[1].action);
+
+        Answer(_sent[1], ResponseType.SUCCESS, """{"assets":[]}""");
+        Assert.True(_model.stylist.IsLoadedAssets);
+        Assert.Equal(2, _sent.Count);
+    }
+
+    [Fact]
+    public void The_load_gives_up_after_its_retries()
+    {
+        Load();
+        for (var i = 0; i <= LoadAssetsToStylistModelCommand.MaxRetries; i++)
+            Answer(_sent[i], ResponseType.ERROR, """{"m":"no","c":500}""");
+
+        Assert.Equal(LoadAssetsToStylistModelCommand.MaxRetries + 1, _sent.Count);
+        Assert.False(_model.stylist!.IsLoadedAssets);
+    }
+
+    private sealed class LoadContext(GeneralStylistModel model) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder.Bind<GeneralStylistModel>().ToValue(model);
+            CommandBinder
+                .Bind(PetCrossContextEvents.UPDATE_PET_APPEARANCE)
+                .To<LoadAssetsToStylistModelCommand>();
+        }
+    }
+}
