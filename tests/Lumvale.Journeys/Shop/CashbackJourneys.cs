@@ -80,7 +80,8 @@ public class CashbackJourneys
                     game.WaitUntil(() => !game.Exists("ShareButton"), 10, "the new level to close");
                     game.Wait(1);
                 }
-                var cash = UserModel.instance!.GetCash();
+                // The server's balance: a level award may still be flying to the game's counter.
+                var cash = (uint)game.Backend.Cash(ApplicationInfo.userID);
                 game.ClickAt(PointOn(game, till));
                 game.WaitUntil(() => game.Exists("BalanceAfterText"), 5, "the till's status");
                 game.Wait(1);
