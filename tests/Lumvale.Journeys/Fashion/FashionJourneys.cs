@@ -270,6 +270,16 @@ public sealed class FashionJourneys
                 game.Screenshot("fashion-final-rating");
                 game.Click(FashionMessageContent.MAIN_BUTTON);
                 game.WaitForServer(() => entry.IsAwarded(), "the collection", 90);
+                // The cup won shows what it is first; the level-up waits behind it.
+                for (var i = 0; i < 30 && !game.Exists("FashionistaPetLevelUpContent"); i++)
+                {
+                    if (
+                        game.Exists("OkButton")
+                        && game.TryReachablePoint(game.Find("OkButton")) is not null
+                    )
+                        game.Click("OkButton");
+                    game.Wait(1);
+                }
                 game.WaitForServer(
                     () => game.Exists("FashionistaPetLevelUpContent"),
                     "the level-up popup",

@@ -265,6 +265,12 @@ public class BingoJourneys
         }
         game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
         game.Wait(1);
+        // A bag won shows what is inside it over the start popup.
+        if (game.Exists("OkButton") && game.TryReachablePoint(game.Find("OkButton")) is not null)
+        {
+            game.Click("OkButton");
+            game.Wait(1);
+        }
     }
 
     /// <summary>Daubs the balls as they come until the path index has come down to the given entry.</summary>
