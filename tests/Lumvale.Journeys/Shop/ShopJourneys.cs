@@ -5,7 +5,9 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.BannerPreview;
 using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Shop;
@@ -19,6 +21,11 @@ public class ShopJourneys
     private const string CosyLiving = "ShopButton_2";
     private const string WorldMenuButton = "ToWorldMenuButton";
     private const string WishListButton = "AssetWishListButton";
+
+    // In "Sweet Dreams" (shop 3), at the far end: the easel opens the cloud bed's sneak peek.
+    private const uint SneakPeekEasel = 8260;
+    private const uint OfferBoard = 8261;
+    private const uint CloudBed = 2803;
 
     [Fact]
     public void A_returning_player_buys_a_coffee_table_in_a_shop_and_keeps_it_after_a_restart() =>
@@ -308,6 +315,79 @@ public class ShopJourneys
             },
             "phone"
         );
+
+    [Fact]
+    public void The_sneak_peek_easel_shows_the_pet_in_the_cloud_bed_and_the_board_tells_about_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-banner-preview",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                GoToShop(game, 3);
+                var easel = WaitForShopItem(game, SneakPeekEasel);
+                ScrollShopTo(game, easel);
+                var coins = UserModel.instance!.GetCoins();
+                game.ClickAt(PointOn(game, easel));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SHOP_PREVIEW_CONTENT),
+                    5,
+                    "the sneak peek popup"
+                );
+                BannerAssetPreview? preview = null;
+                game.WaitUntil(
+                    () =>
+                        (preview = game.Find("BannerPreview").GetComponent<BannerAssetPreview>())
+                            is {
+                                instance.viewContainer.view: not null,
+                                embeddedUIComponent.player: not null
+                            },
+                    10,
+                    "the cloud bed playing with the pet inside"
+                );
+                game.Wait(1.5);
+                game.Screenshot("shop-banner-preview");
+                Assert.Equal(CloudBed, preview!.instance!.data.vo.id);
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.SHOP_PREVIEW_CONTENT),
+                    5,
+                    "the sneak peek closed"
+                );
+                var board = WaitForShopItem(game, OfferBoard);
+                game.ClickAt(PointOn(game, board));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SIMPLE_MESSAGE_CONTENT),
+                    5,
+                    "the offer's text"
+                );
+                game.Wait(1);
+                game.Screenshot("shop-banner-info");
+                Assert.Contains(
+                    game.Find(PopupContentTypes.SIMPLE_MESSAGE_CONTENT)
+                        .GetComponentsInChildren<Label>()
+                        .Select(label => label.Text),
+                    text => text.Contains("cloud pet bed")
+                );
+            }
+        );
+
+    /// <summary>Drags the shop's room along until the item stands well inside the screen.</summary>
+    internal static void ScrollShopTo(Journey game, ShopAssetViewContainer view)
+    {
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        for (var i = 0; i < 4; i++)
+        {
+            var x = camera.WorldToScreen(view.GetPosition(false)).X;
+            if (x > 200 && x < 1400)
+                break;
+            var step = x >= 1400 ? -900f : 900f;
+            game.DragBetween(new Vector2(800 - step / 2, 450), new Vector2(800 + step / 2, 450));
+            game.Wait(1.5);
+        }
+    }
 
     internal static void OpenWorldMenu(Journey game)
     {
