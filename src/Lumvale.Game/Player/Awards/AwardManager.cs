@@ -25,6 +25,12 @@ public sealed partial class AwardManager
 
     public void SetupUserModel(UserModel? model) => _userModel = model;
 
+    /// <summary>The player's neighbours, handed over with the other models at start.</summary>
+    public Neighbors.GeneralNeighborsModel? generalNeighborsModel { get; private set; }
+
+    public void SetupNeighborsModel(Neighbors.GeneralNeighborsModel? model) =>
+        generalNeighborsModel = model;
+
     public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
 
     /// <summary>Takes an award provisionally; true when it is not simple.</summary>
@@ -167,5 +173,6 @@ public sealed partial class AwardManager
         needToShowInDefaultPopupAwardedAssetIDs.Clear();
         _dispatcher = null;
         _userModel = null;
+        generalNeighborsModel = null;
     }
 }
