@@ -15,6 +15,9 @@ public sealed class InitializeAwardManagerCommand : Command
     public AwardManager awardManager { get; set; } = null!;
 
     [Inject]
+    public Care.FoodModel foodModel { get; set; } = null!;
+
+    [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
     [Inject]
@@ -36,6 +39,7 @@ public sealed class InitializeAwardManagerCommand : Command
         }
         awardManager.SetupDispatcher(dispatcher);
         awardManager.SetupUserModel(userModel);
+        awardManager.SetupFoodModel(foodModel);
         awardManager.SetupNeighborsModel(neighborsModel);
         awardManager.SetConfigs(
             configs.GetConfigByType<AwardsLimitsConfig>(ConfigType.AWARDS_LIMITS)?.limits,
