@@ -3,6 +3,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Shop.BannerPreview;
@@ -26,6 +27,15 @@ public class ShopJourneys
     private const uint SneakPeekEasel = 8260;
     private const uint OfferBoard = 8261;
     private const uint CloudBed = 2803;
+
+    // "Recent Releases" (shop 1) sells it on its first screen; its own wall is another.
+    private const uint BalloonWallpaper = 2508;
+    private const uint KitchenFirstItem = 2201;
+
+    // The world menu's second banner place shows "Garden" (shop 6).
+    private const string GardenBanner = "WorldMenuUIBannerItemLEFT";
+    private const int GardenShop = 6;
+    private const uint GardenFirstItem = 2301;
 
     [Fact]
     public void A_returning_player_buys_a_coffee_table_in_a_shop_and_keeps_it_after_a_restart() =>
@@ -373,6 +383,114 @@ public class ShopJourneys
                 );
             }
         );
+
+    [Fact]
+    public void Ten_wishes_fill_the_wish_list_and_an_eleventh_is_turned_away() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-wish-list-full",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                GoToShop(game, 2);
+                // Everything "Cosy Living" sells, from left to right.
+                uint[] wishes = [2001, 2002, 2003, 2004, 2005, 2006, 2007, 2008, 7317, 8280];
+                foreach (var id in wishes)
+                {
+                    Wish(game, WaitForShopItem(game, id));
+                    game.WaitForServer(
+                        () => UserModel.instance!.IsAlreadyHasInAssetWishList(id),
+                        "item " + id + " on the wish list"
+                    );
+                    game.WaitUntil(
+                        () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                        5,
+                        "the buy popup closed"
+                    );
+                }
+                Assert.Equal(
+                    UserModel.MAX_WISH_LIST_ITEM_COUNT,
+                    UserModel.instance!.assetsWishList!.Count
+                );
+
+                GoToShop(game, 4);
+                Wish(game, WaitForShopItem(game, KitchenFirstItem));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.FULL_WISHLIST_CONTENT),
+                    5,
+                    "the popup that says the wish list is full"
+                );
+                game.Wait(1);
+                game.Screenshot("wish-list-full");
+                Assert.False(UserModel.instance!.IsAlreadyHasInAssetWishList(KitchenFirstItem));
+                Assert.Equal(
+                    UserModel.MAX_WISH_LIST_ITEM_COUNT,
+                    UserModel.instance!.assetsWishList!.Count
+                );
+            }
+        );
+
+    [Fact]
+    public void The_garden_banner_of_the_world_menu_leads_to_the_garden_shop() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-banner",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                OpenWorldMenu(game);
+                game.Click(GardenBanner);
+                WaitForShopItem(game, GardenFirstItem);
+                game.Screenshot("shop-garden-from-banner");
+                Assert.Equal(GardenShop, ShopsConfig.Current!.currentShopID);
+                Assert.False(game.Exists(WorldMenuOpenPopupCommand.CONTENT));
+            }
+        );
+
+    [Fact]
+    public void The_eye_on_a_wallpaper_shows_it_on_the_shop_wall_and_a_second_press_takes_it_off() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-wallpaper-preview",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                OpenWorldMenu(game);
+                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "New Releases");
+                var wallpaper = WaitForShopItem(game, BalloonWallpaper);
+                ScrollShopTo(game, wallpaper);
+                var shop = Lumvale
+                    .Engine.Scenes.Node.FindInScenes(ShopContextView.ShopViewName)!
+                    .GetComponent<ShopView>()!;
+                var wall = shop.initializer!.GetWallContainer()
+                    .First(p => p.IsIntersect(wallpaper.GetPosition(true).X));
+                var plain = WallSprite(wall);
+                var eye = ShopAssetCanvas.Of(wallpaper)!.previewButton!.Node;
+
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(() => WallSprite(wall) != plain, 5, "the wallpaper on the wall");
+                game.Wait(0.5);
+                game.Screenshot("shop-wallpaper-preview");
+                Assert.Same(
+                    ((AssetSpriteView)wallpaper.view!).spriteRenderer!.Sprite,
+                    WallSprite(wall)
+                );
+
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(() => WallSprite(wall) == plain, 5, "the shop's own wall back");
+            }
+        );
+
+    private static Lumvale.Engine.Rendering.Sprite? WallSprite(ShopAssetViewContainer piece) =>
+        (piece.view as AssetSpriteView)?.spriteRenderer?.Sprite;
+
+    private static void Wish(Journey game, ShopAssetViewContainer item)
+    {
+        ScrollShopTo(game, item);
+        game.ClickAt(PointOn(game, item));
+        WaitForBuyPopup(game);
+        game.Click("WishlistButton");
+    }
 
     /// <summary>Drags the shop's room along until the item stands well inside the screen.</summary>
     internal static void ScrollShopTo(Journey game, ShopAssetViewContainer view)
