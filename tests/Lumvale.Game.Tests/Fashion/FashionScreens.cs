@@ -345,4 +345,100 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal(0.99f, card._leftLight!.Color.A, 0.001f);
         Assert.Equal(1f, card._rightLight!.Color.R);
     }
+
+    private VotePairData Pair(uint left, uint right) =>
+        new(
+            [
+                new()
+                {
+                    challenge_id = 9102,
+                    record_id = left,
+                    user_id = left,
+                    created_at = _now - 60,
+                    petData = new()
+                    {
+                        petData = new() { name = "Pip" },
+                        assets = [],
+                    },
+                },
+                new()
+                {
+                    challenge_id = 9102,
+                    record_id = right,
+                    user_id = right,
+                    created_at = _now - 60,
+                    petData = new()
+                    {
+                        petData = new() { name = "Sorrel" },
+                        assets = [],
+                    },
+                },
+            ],
+            null
+        );
+
+    [Fact]
+    public void A_vote_slides_the_next_pair_in_from_the_right_and_keeps_the_used_page_for_later()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = Model();
+        var (first, second) = (Pair(21, 22), Pair(23, 24));
+        model.votePairs = [first, second];
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
+        );
+        stage.Settle();
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+        var tab = screen.votingTab!;
+        stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+        var used = tab.page!;
+        Assert.Same(first, used.currentVotePair);
+
+        used.Node.FindDescendant("VoteLeft")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Same(used.leftRecord, used.selectedRecord);
+        // The vote command marks the pair at once; no command listens here.
+        first.OnVotedOrSkipped();
+        used.OnVoteBtnClick();
+        stage.Screen.Wait(0.8);
+        stage.Screen.Screenshot("fashion-vote-sliding");
+        Assert.True(tab.changePageProcess);
+        Assert.Same(second, tab.nextPage!.currentVotePair);
+        var width = tab.nextPage.Node.Rect().SizeDelta.X;
+        Assert.True(width > 500, "page width " + width);
+        Assert.InRange(used.Node.Rect().AnchoredPosition.X, -width, -1);
+        Assert.InRange(tab.nextPage.Node.Rect().AnchoredPosition.X, 1, width);
+
+        stage.Screen.Wait(FashionistaPetVotingTab.CHANGE_PAGE_TIME);
+        Assert.False(tab.changePageProcess);
+        Assert.Same(second, tab.page!.currentVotePair);
+        Assert.Equal(0, tab.page.Node.Rect().AnchoredPosition.X, 0.01f);
+        Assert.Null(tab.nextPage);
+        Assert.Equal(1, tab.pooledPages);
+        Assert.False(used.Node.ActiveSelf);
+        Assert.Null(used.currentVotePair);
+
+        // Leaving the tab hands the unvoted pair back, free for a later look.
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.RECORDS);
+        Assert.Null(tab.page);
+        Assert.Equal(0, tab.pooledPages);
+        Assert.Same(second, model.GetNotVotedPair());
+    }
+
+    public static TheoryData<uint[], uint[]> Repeats() =>
+        new()
+        {
+            { [1, 2, 3, 4], [] },
+            { [1, 2, 3, 1, 2, 1], [1, 2] },
+            { [5, 6, 6, 5], [6, 5] },
+        };
+
+    [Theory]
+    [MemberData(nameof(Repeats))]
+    public void The_testers_pair_list_names_each_repeated_look_once_by_its_second_showing(
+        uint[] shown,
+        uint[] repeated
+    ) => Assert.Equal(repeated, DebugShowedPairsUI.Repeated(shown));
 }
