@@ -60,6 +60,8 @@ public sealed partial class ApplicationService
         }
         if (response.responseType == ResponseType.ERROR && UseDefaultErrorHandler(response.action))
         {
+            if (FindRequestInQueue(response.counter, false) is { } answered)
+                answered.answeredWithError = true;
             DefaultErrorHandling(response);
             return;
         }
@@ -292,6 +294,9 @@ public sealed partial class ApplicationService
         if (_sendedRequests.Count == 0 || !HasConnectionNow())
             return;
         foreach (var request in _sendedRequests.ToArray())
+        {
+            request.answeredWithError = false;
             _socket!.Send(CreateBytesToSend(request));
+        }
     }
 }

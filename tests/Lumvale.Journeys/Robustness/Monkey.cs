@@ -70,6 +70,11 @@ public sealed class Monkey(Journey game, int seed)
     private readonly Random _random = new(seed);
     private readonly Dictionary<string, int> _pressed = new(StringComparer.Ordinal);
     private int _awayActions;
+    private int _failedStarts;
+
+    // A start-up request answered with an error ends on the loading screen's fatal error, with no way
+    // on but to start the game again; past a few in a row the start is what is broken.
+    private const int FailedStartsAllowed = 4;
 
     /// <summary>Every screen the run has seen, with the actions spent on it.</summary>
     public SortedDictionary<string, int> Screens { get; } = new(StringComparer.Ordinal);
@@ -234,11 +239,14 @@ public sealed class Monkey(Journey game, int seed)
 
     private void Watch()
     {
+        if (RestartedAfterFailedStart())
+            return;
         var screen = CurrentScreen();
         Screens[screen] = Screens.GetValueOrDefault(screen) + 1;
         if (IsBareHome(screen))
         {
             _awayActions = 0;
+            _failedStarts = 0;
             return;
         }
         if (++_awayActions < Patience)
@@ -246,6 +254,26 @@ public sealed class Monkey(Journey game, int seed)
         GoHome(screen);
         _awayActions = 0;
     }
+
+    /// <summary>
+    /// Under faulty replies, the fatal error of a failed start is met as a player meets it: the game is
+    /// closed and started again.
+    /// </summary>
+    private bool RestartedAfterFailedStart()
+    {
+        if (!game.ErrorsExpected || !StartFailed())
+            return false;
+        if (++_failedStarts > FailedStartsAllowed)
+            throw Stuck($"the start failed {_failedStarts} times in a row");
+        Note("the start failed on an error reply: restart");
+        game.Restart();
+        _awayActions = 0;
+        return true;
+    }
+
+    private static bool StartFailed() =>
+        Node.FindInScenes(ShowPreloaderCommand.PRELOADER_CANVAS_NAME) is { } canvas
+        && canvas.GetComponentInChildren<PreloaderUIView>() is { HasError: true };
 
     /// <summary>
     /// Escape, then the close and back buttons on top, until the bare home is back; each screen on the
@@ -262,6 +290,8 @@ public sealed class Monkey(Journey game, int seed)
         var triedOnArrival = new HashSet<string>(StringComparer.Ordinal);
         for (var attempt = 0; attempt < HomeTries; attempt++)
         {
+            if (RestartedAfterFailedStart())
+                return;
             var tries = triesOn[screen] = triesOn.GetValueOrDefault(screen) + 1;
             if (screen.Contains("loader", StringComparison.Ordinal))
             {
