@@ -72,7 +72,7 @@ public sealed class BannerAssetPreview : Behaviour
     )
     {
         _configItem = configItem;
-        if (AssetManager.instance is not { } manager)
+        if (assetID == 0 || AssetManager.instance is not { isLoaded: true } manager)
             return;
         var kind = manager.GetOrCreateDataById(assetID)?.vo.type;
         _instance = kind switch
