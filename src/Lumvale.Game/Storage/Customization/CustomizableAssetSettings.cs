@@ -139,7 +139,8 @@ public sealed class CustomizableAssetSettings
         )
         {
             behaviourGroup.SetData(next, behaviour, workingFrame);
-            // TODO(Pets): the preview's embedded pet takes the working frame as its group.
+            if (_preview() is { } preview)
+                SetEmbeddedPetGroup(preview, workingFrame);
         }
         MergeBehaviourIntoSound();
     }
@@ -201,9 +202,16 @@ public sealed class CustomizableAssetSettings
     {
         if (view is null)
             return;
-        // TODO(Pets): the embedded pet takes the frame as its group.
+        SetEmbeddedPetGroup(view, frame);
         view.looper?.ChangeCustomizableFrame(frame);
         view.view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, frame);
+    }
+
+    // The chosen behaviour decides which of the item's clips the pet inside it plays.
+    private static void SetEmbeddedPetGroup(FurnitureViewContainer view, int group)
+    {
+        if (view.view?.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded)
+            embedded.groupID = group;
     }
 
     /// <summary>The working record with the groups and parts it lacks taken from the item's first variants.</summary>
@@ -369,7 +377,7 @@ public sealed class CustomizableAssetSettings
                 : CustomizableBehaviorAssetsConfig.DEFAULT_FRAME_ID;
         if (_preview() is not { } preview)
             return;
-        // TODO(Pets): the preview's embedded pet takes view index + 1 as its group.
+        SetEmbeddedPetGroup(preview, viewIndex + 1);
         preview.looper?.ChangeCustomizableFrame(viewIndex + 1);
         preview.view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, workingFrame);
     }
