@@ -73,6 +73,7 @@ public sealed class ShopMannequinClothesTouchHandler
             centre.Y,
             canvas.Transform.LocalPosition.Z
         );
+        PlaceZone(item, centre, bounds.Extents.Y);
         if (
             _mannequinInstance?.viewContainer
             is Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer view
@@ -85,6 +86,24 @@ public sealed class ShopMannequinClothesTouchHandler
         canvas.PriceTagSwitchVisible(!item.isDontSell);
         UpdatePriceTagIfNeed(item.data.vo.id);
         canvas.Node.SetActive(true);
+    }
+
+    // An embedded garment plays on the figure's own spot; an animated wig's picture hangs from the
+    // head bone, so its zone moves by half the canvas's height at the figure's scale.
+    private void PlaceZone(ShopAssetInstance item, Vector2 canvasCentre, float extentY)
+    {
+        var at = Transform.LocalPosition;
+        if (item.data.isEmbeddedAsset)
+            Transform.LocalPosition = new Vector3(0, 0, at.Z);
+        else if (subtype == ClothesSubtype.WIG && item.data.isAnimated)
+            Transform.LocalPosition = at with { Y = WigZoneY(at.Y, canvasCentre.Y, extentY) };
+    }
+
+    /// <summary>The local height of an animated wig's zone, from the canvas centre's height in the zone.</summary>
+    public static float WigZoneY(float y, float canvasCentreY, float extentY)
+    {
+        var h = PetConstants.DEFAULT_PET_SCALE.X * canvasCentreY * 0.5f;
+        return h > 0 ? y + h - extentY : y + h + extentY;
     }
 
     /// <summary>Sets the tag's price again from the record, when the zone shows that item.</summary>
