@@ -69,7 +69,8 @@ public class ResourceTimerButton : Behaviour
     /// <summary>Takes the look from the template of the item; the button stays off until it has loaded.</summary>
     public virtual void SetupView(uint assetID)
     {
-        var data = Assets.AssetManager.instance?.DataById(assetID);
+        // The icon item is usually untouched so far: its record is made here.
+        var data = Assets.AssetManager.instance?.GetOrCreateDataById(assetID);
         if (data is null)
             return;
         if (data.hasPrefab)
