@@ -95,6 +95,8 @@ public sealed class GamesPanelTests : IDisposable
         Assert.Equal(["MiniBingoButton"], Names(panel));
         Assert.Equal(-10, panel.iconsContainer!.Padding.Left);
         Assert.True(panel.bingoButtonInThisContainer);
+        Assert.False(panel.charadesButton!.Node.ActiveSelf);
+        Assert.False(panel.fashionButton!.Node.ActiveSelf);
     }
 
     [Theory]

@@ -134,6 +134,10 @@ public sealed class GamesIconsPanel : BaseIconsPanel
         if (_charadesButton is not null && Slot(ButtonsList.CHARADES) is { Node.ActiveSelf: true })
             active.Add(_charadesButton);
         InitializePanel(active);
+        // A game left out waits off the panel, where it would cover the shown ones.
+        foreach (var game in new BaseAnimatedIcon?[] { _fashionistaBtn, _charadesButton })
+            if (game is not null && !active.Contains(game))
+                game.Node.SetActive(false);
         return active.Count > 0;
     }
 
