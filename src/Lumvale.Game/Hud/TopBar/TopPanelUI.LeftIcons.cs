@@ -210,9 +210,13 @@ public sealed partial class TopPanelUI
                 icon.Node.GetComponent<Image>() is not { Sprite: { } sprite } image
                 || !image.Node.ActiveInHierarchy
                 || sprite.Rect.Width <= 0
+                || sprite.PixelsPerUnit <= 0
             )
                 continue;
-            var ratio = icon.Size.X / sprite.Rect.Width;
+            // Art is packed denser than it is designed; its design width is what a 1:1 drawing takes.
+            var designWidth =
+                sprite.Rect.Width * Engine.Rendering.Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
+            var ratio = icon.Size.X / designWidth;
             if (ratio <= SmallIconRatio)
                 LumvaleLog.Error("icon " + icon.Node.Name + " hasScale " + ratio);
         }
