@@ -63,8 +63,8 @@ public sealed class GamesPanelTests : IDisposable
         [.. panel.shownIcons.Select(icon => icon.Node.Name)];
 
     [Theory]
-    [InlineData(true, new[] { "MiniBingoButton", "FashionistaPetIcon", "CharadesButton" })]
-    [InlineData(false, new[] { "MiniBingoButton", "FashionistaPetIcon" })]
+    [InlineData(true, new[] { "MiniBingoButton", "FashionistaButton", "CharadesButton" })]
+    [InlineData(false, new[] { "MiniBingoButton", "FashionistaButton" })]
     public void A_main_account_fans_its_games_out_of_the_main_button_in_the_first_slots(
         bool charades,
         string[] expected

@@ -22,7 +22,7 @@ public sealed class GamesIconsPanel : BaseIconsPanel
     public const string ObjectName = "GamesIconsPanel";
     public const string MainButtonName = "GamesButton";
     public const string BingoButtonName = "MiniBingoButton";
-    public const string FashionButtonName = "FashionistaPetIcon";
+    public const string FashionistaButtonName = "FashionistaButton";
     public const string CharadesButtonName = "CharadesButton";
     public const float BUTTON_SIZE = 87;
     private const float BingoAloneLeftPadding = -10;
@@ -219,7 +219,7 @@ public sealed class GamesIconsPanel : BaseIconsPanel
             slot.Rect().SizeDelta = new Vector2(BUTTON_SIZE, BUTTON_SIZE);
             view.containers.Add(slot.Rect());
         }
-        var fashion = Kit.IconButton(FashionButtonName, "fashion_trophy", BUTTON_SIZE);
+        var fashion = Kit.IconButton(FashionistaButtonName, "fashion_entry", BUTTON_SIZE);
         var fashionView = fashion.AddComponent<FashionistaPetIcon>();
         fashionView._button = fashion.GetComponent<Button>();
         fashionView._image = fashion.GetComponent<Image>();

@@ -14,6 +14,7 @@ public sealed partial class AwardManager
     private readonly List<Award> _awardWaitingPush = [];
     private IEventDispatcher? _dispatcher;
     private UserModel? _userModel;
+    private Care.FoodModel? _foodModel;
 
     public Action<List<uint>>? OnUpdateAwardedAssetList;
     public List<uint> needToShowInDefaultPopupAwardedAssetIDs = [];
@@ -24,6 +25,14 @@ public sealed partial class AwardManager
     public void SetupDispatcher(IEventDispatcher? dispatcher) => _dispatcher = dispatcher;
 
     public void SetupUserModel(UserModel? model) => _userModel = model;
+
+    public void SetupFoodModel(Care.FoodModel? model) => _foodModel = model;
+
+    /// <summary>The player's neighbours, handed over with the other models at start.</summary>
+    public Neighbors.GeneralNeighborsModel? generalNeighborsModel { get; private set; }
+
+    public void SetupNeighborsModel(Neighbors.GeneralNeighborsModel? model) =>
+        generalNeighborsModel = model;
 
     public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
 
@@ -60,9 +69,12 @@ public sealed partial class AwardManager
             if (isShowBubble)
                 ShowResourceBubbles(award);
         }
-        // TODO(Care): the ingredient drops, with the food catalogue.
         if (award.HasIngredients)
+        {
             _userModel?.userFood.TakeAward(award);
+            if (isShowBubble)
+                ShowIngredientDrops(award);
+        }
         _awardList.Add(award);
         if (award.HasRandomAward)
             _awardWaitingPush.Add(award);
@@ -167,5 +179,6 @@ public sealed partial class AwardManager
         needToShowInDefaultPopupAwardedAssetIDs.Clear();
         _dispatcher = null;
         _userModel = null;
+        generalNeighborsModel = null;
     }
 }

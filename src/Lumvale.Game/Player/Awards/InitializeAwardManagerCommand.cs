@@ -15,10 +15,16 @@ public sealed class InitializeAwardManagerCommand : Command
     public AwardManager awardManager { get; set; } = null!;
 
     [Inject]
+    public Care.FoodModel foodModel { get; set; } = null!;
+
+    [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
     [Inject]
     public ApplicationConfigsModel configs { get; set; } = null!;
+
+    [Inject]
+    public Neighbors.GeneralNeighborsModel neighborsModel { get; set; } = null!;
 
     public override void Execute()
     {
@@ -33,7 +39,8 @@ public sealed class InitializeAwardManagerCommand : Command
         }
         awardManager.SetupDispatcher(dispatcher);
         awardManager.SetupUserModel(userModel);
-        // TODO(Neighbors): the neighbours model.
+        awardManager.SetupFoodModel(foodModel);
+        awardManager.SetupNeighborsModel(neighborsModel);
         awardManager.SetConfigs(
             configs.GetConfigByType<AwardsLimitsConfig>(ConfigType.AWARDS_LIMITS)?.limits,
             configs.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),
