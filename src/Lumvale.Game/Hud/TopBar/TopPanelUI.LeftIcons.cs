@@ -215,7 +215,9 @@ public sealed partial class TopPanelUI
                 continue;
             // Art is packed denser than it is designed; its design width is what a 1:1 drawing takes.
             var designWidth =
-                sprite.Rect.Width * Engine.Rendering.Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
+                sprite.Rect.Width
+                * Engine.Rendering.Sprite.DefaultPixelsPerUnit
+                / sprite.PixelsPerUnit;
             var ratio = icon.Size.X / designWidth;
             if (ratio <= SmallIconRatio)
                 LumvaleLog.Error("icon " + icon.Node.Name + " hasScale " + ratio);
