@@ -161,6 +161,13 @@ public sealed class GamesIconsPanel : BaseIconsPanel
             SetPadding(BingoAloneLeftPadding);
     }
 
+    /// <summary>Whether the bingo button waits folded behind the main button, to show when it fans out.</summary>
+    public bool IsBingoFolded() =>
+        _bingoAdapter is not null
+        && icons?.Contains(_bingoAdapter) == true
+        && IconsCount > 1
+        && !isOpened;
+
     /// <summary>After the top bar refreshed its bingo button: the panel goes when nothing is left in it.</summary>
     public void UpdateVisible()
     {

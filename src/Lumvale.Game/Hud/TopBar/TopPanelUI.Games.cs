@@ -84,7 +84,7 @@ public sealed partial class TopPanelUI
         button.TemplateReady -= OnMiniBingoTemplateLoaded;
         if (!AtOwnHome())
             button.Node.SetActive(false);
-        else
+        else if (_gamesPanel?.IsBingoFolded() != true)
         {
             button.Node.SetActive(true);
             if (AspectRatioUtil.aspect == AspectRatioType.Aspect4by3)

@@ -70,7 +70,9 @@ public class ResourceTimerButton : Behaviour
     public virtual void SetupView(uint assetID)
     {
         // The icon item is usually untouched so far: its record is made here.
-        var data = Assets.AssetManager.instance?.GetOrCreateDataById(assetID);
+        var data = Assets.AssetManager.instance is { isLoaded: true } assets
+            ? assets.GetOrCreateDataById(assetID)
+            : null;
         if (data is null)
             return;
         if (data.hasPrefab)
