@@ -199,6 +199,8 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             Finish(false);
             return;
         }
+        if (_unicorn.IsAlive())
+            _unicorn!.SwitchToSpine();
         ShowCopy();
         if (_animationCallbackRoutine is not null)
             CoroutineUtil.StopCor(_animationCallbackRoutine);
