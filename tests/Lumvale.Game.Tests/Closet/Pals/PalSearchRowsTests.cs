@@ -44,7 +44,9 @@ public sealed class PalSearchRowsTests : PalsFixture
     private DressablePalsModel Pals(params uint[] wornBy)
     {
         var model = new DressablePalsModel();
-        model.InitPlacementsConfig(new DressablePalsPlacementsConfig([new RepositoryVO { i = 60 }]));
+        model.InitPlacementsConfig(
+            new DressablePalsPlacementsConfig([new RepositoryVO { i = 60 }])
+        );
         var items = wornBy
             .Select(
                 (pal, i) =>
@@ -75,15 +77,15 @@ public sealed class PalSearchRowsTests : PalsFixture
         uint[] counts
     )
     {
-        var found = Search(Pals(wornBy), $$$"""{"assets":[{"id":{{{TopHat}}},"data":{"60":{{{count}}}}}]}""");
+        var found = Search(
+            Pals(wornBy),
+            $$$"""{"assets":[{"id":{{{TopHat}}},"data":{"60":{{{count}}}}}]}"""
+        );
 
         var rows = Assert.Single(found!.responseStruct.assets!).placementsData!;
         Assert.Equal(pals, rows.Select(r => r.dressablePalCMSID));
         Assert.Equal(counts, rows.Select(r => r.count));
-        Assert.All(
-            rows,
-            r => Assert.Equal(PlacementType.DRESSABLE_CHARACTERS_CLOTHES, r.type)
-        );
+        Assert.All(rows, r => Assert.Equal(PlacementType.DRESSABLE_CHARACTERS_CLOTHES, r.type));
         Assert.All(
             rows,
             r =>
