@@ -17,11 +17,13 @@ public sealed partial class ClosetMiddlePanelUI
     public const string NAVIGATION_PATH = "Navigation_{0}";
 
     private const float Side = 72;
-    private const float ZoneSide = 84;
+    private const float ZoneSide = 68;
     private const float ArrowSide = 30;
-    private const float NavButtonWidth = 128;
+    private const float NavButtonWidth = 120;
     private const float NavButtonHeight = 44;
-    private const int PerRow = 2;
+    private const float PauseLabelWidth = 96;
+    private const float ToolsY = 200;
+    private const float NavigationY = 34;
 
     private static readonly (
         bool Mannequin,
@@ -47,52 +49,38 @@ public sealed partial class ClosetMiddlePanelUI
         root.Rect().Stretch();
         var panel = root.AddComponent<ClosetMiddlePanelUI>();
 
-        // The left button stays at the left edge; the rest rides in the right column.
+        // The left button stays at the left edge; the rest sits right of the closet cards and in
+        // the bottom bar's free end, where it covers no shelf.
         var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows);
         Place(left, new Vector2(0, 0.5f), new Vector2(28, 130), root);
         var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
-        Place(right, new Vector2(1, 0.5f), new Vector2(-28, 210), root);
 
         var pauseLabel = Kit.Text("Description", PAUSE_PET_TEXT, TextSize.Small);
-        var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 60);
-        var pauseColumn = Kit.Column("PausePet", 2, pause, pauseLabel);
-        Kit.Fit(pauseColumn);
-        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-16, 115), root);
-
+        Kit.Size(pauseLabel, preferredWidth: PauseLabelWidth);
+        var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 56);
+        var pauseColumn = Kit.Column("PausePet", 0, pause, pauseLabel);
         var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
-        Place(gift, new Vector2(1, 0.5f), new Vector2(-24, 10), root);
         var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);
-        Place(sell, new Vector2(1, 0.5f), new Vector2(-24, -80), root);
+        var tools = Kit.Row("ClosetTools", 12, right, pauseColumn, gift, sell);
+        Kit.Fit(tools);
+        Place(tools, new Vector2(1, 0), new Vector2(-12, ToolsY), root);
+        tools.Rect().Pivot = new Vector2(1, 0.5f);
 
-        // The navigation sits at the bottom right, beside the closet cards; a zoom slides it down.
         var buttons = Kit.Box("NavigationHolder");
         buttons.SetParent(root, false);
         buttons
             .Rect()
-            .Set(
-                Vector2.Zero,
-                new Vector2(1, 0),
-                new Vector2(0.5f, 0),
-                new Vector2(0, 0),
-                Vector2.Zero
-            );
-        var grid = Kit.Column("NavigationButtons", 8);
+            .Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
+        var grid = Kit.Row("NavigationButtons", 8);
         Kit.Fit(grid);
-        Node? row = null;
         var entries = new List<ClosetNavigationTypesButton>();
-        for (var i = 0; i < Navigation.Length; i++)
+        foreach (var (mannequin, type, key) in Navigation)
         {
-            if (i % PerRow == 0)
-            {
-                row = Kit.Row("Row" + i / PerRow, 8);
-                row.SetParent(grid, false);
-            }
-            var (mannequin, type, key) = Navigation[i];
             var button = NavigationButton(NavigationButtonName(mannequin, type), key);
-            button.SetParent(row!, false);
+            button.SetParent(grid, false);
             entries.Add(new(mannequin, type, button.GetComponent<Engine.UI.Button>()!));
         }
-        Place(grid, new Vector2(1, 0), new Vector2(-12, 124), buttons);
+        Place(grid, new Vector2(1, 0), new Vector2(-24, NavigationY), buttons);
 
         panel._typeNavigationButtons = entries;
         panel._buttonsTransform = buttons.Rect();
