@@ -19,11 +19,11 @@ public sealed partial class ClosetMiddlePanelUI
     private const float Side = 72;
     private const float ZoneSide = 68;
     private const float ArrowSide = 30;
-    private const float NavButtonWidth = 120;
-    private const float NavButtonHeight = 44;
+    private const float NavButtonWidth = 140;
+    private const float NavButtonHeight = 40;
     private const float PauseLabelWidth = 96;
     private const float ToolsY = 200;
-    private const float NavigationY = 34;
+    private const float NavigationY = 70;
 
     private static readonly (
         bool Mannequin,
@@ -66,12 +66,11 @@ public sealed partial class ClosetMiddlePanelUI
         Place(tools, new Vector2(1, 0), new Vector2(-12, ToolsY), root);
         tools.Rect().Pivot = new Vector2(1, 0.5f);
 
+        // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
         var buttons = Kit.Box("NavigationHolder");
         buttons.SetParent(root, false);
-        buttons
-            .Rect()
-            .Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
-        var grid = Kit.Row("NavigationButtons", 8);
+        buttons.Rect().Stretch();
+        var grid = Kit.Column("NavigationButtons", 6);
         Kit.Fit(grid);
         var entries = new List<ClosetNavigationTypesButton>();
         foreach (var (mannequin, type, key) in Navigation)
@@ -80,7 +79,8 @@ public sealed partial class ClosetMiddlePanelUI
             button.SetParent(grid, false);
             entries.Add(new(mannequin, type, button.GetComponent<Engine.UI.Button>()!));
         }
-        Place(grid, new Vector2(1, 0), new Vector2(-24, NavigationY), buttons);
+        Place(grid, new Vector2(0, 0.5f), new Vector2(12, NavigationY), buttons);
+        grid.Rect().Pivot = new Vector2(0, 1);
 
         panel._typeNavigationButtons = entries;
         panel._buttonsTransform = buttons.Rect();
