@@ -22,7 +22,6 @@ public sealed partial class ClosetMiddlePanelUI
     private const float NavButtonWidth = 140;
     private const float NavButtonHeight = 40;
     private const float PauseLabelWidth = 96;
-    private const float ToolsY = 200;
     private const float NavigationY = 70;
 
     private static readonly (
@@ -49,22 +48,23 @@ public sealed partial class ClosetMiddlePanelUI
         root.Rect().Stretch();
         var panel = root.AddComponent<ClosetMiddlePanelUI>();
 
-        // The left button stays at the left edge; the rest sits right of the closet cards and in
-        // the bottom bar's free end, where it covers no shelf.
+        // The left button stays at the left edge when the panel slides away.
         var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows);
         Place(left, new Vector2(0, 0.5f), new Vector2(28, 130), root);
         var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
+        Place(right, new Vector2(1, 0.5f), new Vector2(-28, 210), root);
 
+        // The pet's tools ride down the right edge, above the floor where a click walks the pet.
         var pauseLabel = Kit.Text("Description", PAUSE_PET_TEXT, TextSize.Small);
         Kit.Size(pauseLabel, preferredWidth: PauseLabelWidth);
         var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 56);
         var pauseColumn = Kit.Column("PausePet", 0, pause, pauseLabel);
+        Kit.Fit(pauseColumn);
+        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-10, 115), root);
         var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
+        Place(gift, new Vector2(1, 0.5f), new Vector2(-24, 15), root);
         var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);
-        var tools = Kit.Row("ClosetTools", 12, right, pauseColumn, gift, sell);
-        Kit.Fit(tools);
-        Place(tools, new Vector2(1, 0), new Vector2(-12, ToolsY), root);
-        tools.Rect().Pivot = new Vector2(1, 0.5f);
+        Place(sell, new Vector2(1, 0.5f), new Vector2(-24, -70), root);
 
         // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
         var buttons = Kit.Box("NavigationHolder");
