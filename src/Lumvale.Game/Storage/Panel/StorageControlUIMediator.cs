@@ -79,7 +79,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, StorageEvent.CLOSE_STORAGE, CloseStorageHandler);
         dispatcher.UpdateListener(needAttach, RoomEvent.ROOM_FLOOR_CLICK, OnRoomClicked);
         dispatcher.UpdateListener(needAttach, RoomEvent.ROOM_WALL_CLICK, OnRoomClicked);
-        dispatcher.UpdateListener(needAttach, RoomEvent.ASSET_CLICKED, OnRoomClicked);
+        dispatcher.UpdateListener(needAttach, RoomEvent.ASSET_CLICKED, OnAssetInRoomClicked);
         dispatcher.UpdateListener(needAttach, StorageEvent.SET_NAVIGATION_DATA, SetNavigationData);
         dispatcher.UpdateListener(needAttach, StorageEvent.LOCK_UI, OnLockUI);
         dispatcher.UpdateListener(
@@ -87,7 +87,7 @@ public sealed class StorageControlUIMediator : CoreMediator
             StorageEvent.SHOW_CONSUMABLE_ASSET_HINT,
             OnConsumableAssetHint
         );
-        dispatcher.UpdateListener(needAttach, RoomEvent.SHOP_ASSET_CLICKED, OnRoomClicked);
+        dispatcher.UpdateListener(needAttach, RoomEvent.SHOP_ASSET_CLICKED, OnAssetInRoomClicked);
     }
 
     private void Forward(IocEvent evt)
@@ -153,6 +153,8 @@ public sealed class StorageControlUIMediator : CoreMediator
     private void CloseStorageHandler(IocEvent evt) => view.SetVisible(false, true);
 
     private void OnRoomClicked(IocEvent evt) => view.OnRoomViewClicked();
+
+    private void OnAssetInRoomClicked(IocEvent evt) => view.OnAssetInRoomViewClicked();
 
     private void SetNavigationData(IocEvent evt) =>
         view.SetNavigationData(evt.Data as SearchAssetsPlacementsResult);
