@@ -26,6 +26,8 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
     public Label? _addToPetButtonText { get; set; }
     public Button? _closeButton { get; set; }
 
+    public const string MovingContent = "AssetMovingContent";
+
     private ClosetAssetPackView? _packView;
     private ClosetAssetPack? _movePack;
     private int _previousOrder;
@@ -52,6 +54,14 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
         SetAsset(view.GetAssetForPreview(), false, true);
         _leftScroll?.Node.SetActive(false);
         _rightScroll?.Node.SetActive(false);
+        // TODO(Storage): the AssetMovingContent popup; until its template exists a move would take
+        // the pack out of its place with no answer to put it back, so the button stays hidden.
+        _moveToOtherPlacementButton?.Node.SetActive(
+            Engine.Scenes.EngineLoop.Current?.Templates.Get(
+                BasePopup.CONTENTS_ROOT_PATH + MovingContent
+            )
+                is not null
+        );
         if (_addToPetButtonText is not null)
             _addToPetButtonText.Text = LocalizationUtil.GetStringByKey(
                 LocalizationKeys.CLOSET_ADD_TO_PET_BTN_DESC
@@ -143,7 +153,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
     {
         if (currentAsset is not ClothesInstance item || dispatcher is null)
             return;
-        var request = new PopupEventData("AssetMovingContent", PopupQueueType.Dialog)
+        var request = new PopupEventData(MovingContent, PopupQueueType.Dialog)
         {
             CancelCallback = MovingPopupCancelCallback,
             SuccessCallback = MovingPopupSuccessCallback,
