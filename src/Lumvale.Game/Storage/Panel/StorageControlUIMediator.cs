@@ -105,7 +105,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         if (evt.Data is not bool visible)
             return;
         HomeSettingsModel.SetStorageOpened(visible);
-        // TODO(Hud): the bottom buttons bar, drawn over the panel's strip, steps aside while it is open.
+        // The bottom buttons bar, drawn over the panel's strip, steps aside on this event.
         dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, visible);
     }
 
