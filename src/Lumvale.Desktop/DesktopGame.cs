@@ -6,6 +6,7 @@ using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 using static SDL.SDL3;
 
 namespace Lumvale.Desktop;
@@ -77,9 +78,14 @@ internal sealed unsafe partial class DesktopGame : IDisposable
         LocalBackend? backend = null;
         try
         {
+            var facts = window.Surface.Facts;
+            var gpu = facts.Name.Length > 0 ? $" on {facts.Name}" : "";
             Console.Out.WriteLine(
-                $"Lumvale: drawing with {window.Surface.Kind}{Reason(window.GlFailure)}"
+                $"Lumvale: drawing with {window.Surface.Kind}{gpu}{Reason(window.GlFailure)}"
             );
+            DeviceFacts.GraphicsDeviceName = facts.Name;
+            DeviceFacts.GraphicsDeviceVersion = facts.Version;
+            DeviceFacts.GraphicsMemoryMB = facts.MemoryMB;
             audio = SdlAudioOutput.TryOpen(out var audioFailure);
             if (audio is null)
                 Console.Out.WriteLine($"Lumvale: no sound ({audioFailure})");

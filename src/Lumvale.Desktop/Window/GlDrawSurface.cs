@@ -19,6 +19,11 @@ internal sealed unsafe class GlDrawSurface : IDrawSurface
     private int _width;
     private int _height;
 
+    private const uint GlRenderer = 0x1F01;
+    private const uint GlVersion = 0x1F02;
+    private const uint GlDedicatedMemoryKb = 0x9047; // NVX_gpu_memory_info
+    private const uint GlTextureFreeMemoryKb = 0x87FC; // ATI_meminfo, the first of four values
+
     private GlDrawSurface(
         SDL_Window* window,
         SDL_GLContextState* context,
@@ -33,6 +38,8 @@ internal sealed unsafe class GlDrawSurface : IDrawSurface
     }
 
     public string Kind => "OpenGL";
+
+    public GraphicsFacts Facts { get; private init; }
 
     /// <summary>Asks for the GL attributes; call before the window is made.</summary>
     public static void RequestAttributes()
@@ -69,8 +76,46 @@ internal sealed unsafe class GlDrawSurface : IDrawSurface
             return null;
         }
         failure = "";
-        return new GlDrawSurface(window, context, gl, gr);
+        return new GlDrawSurface(window, context, gl, gr) { Facts = ReadFacts() };
     }
+
+    private static GraphicsFacts ReadFacts()
+    {
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        var getIntegers = (delegate* unmanaged<uint, int*, void>)SDL_GL_GetProcAddress(
+            "glGetIntegerv"
+        );
+        var getError = (delegate* unmanaged<uint>)SDL_GL_GetProcAddress("glGetError");
+        if (getString is null)
+            return new GraphicsFacts("", "", 0);
+        var name = Text(getString(GlRenderer));
+        var version = Text(getString(GlVersion));
+        uint memory = 0;
+        if (getIntegers is not null && getError is not null)
+            memory = MemoryKb(getIntegers, getError, GlDedicatedMemoryKb) is var kb and > 0
+                ? kb / 1024
+                : MemoryKb(getIntegers, getError, GlTextureFreeMemoryKb) / 1024;
+        return new GraphicsFacts(name, version, memory);
+    }
+
+    // A driver without the extension answers an invalid-enum error and leaves the value alone.
+    private static uint MemoryKb(
+        delegate* unmanaged<uint, int*, void> getIntegers,
+        delegate* unmanaged<uint> getError,
+        uint what
+    )
+    {
+        while (getError() != 0) { }
+        var values = stackalloc int[4];
+        values[0] = 0;
+        getIntegers(what, values);
+        return getError() == 0 && values[0] > 0 ? (uint)values[0] : 0;
+    }
+
+    private static string Text(byte* text) =>
+        text is null
+            ? ""
+            : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
 
     // Under X11 the loader must not hand out EGL entry points, or Skia takes the context for EGL and fails.
     private static IntPtr LookUp(string name) =>

@@ -12,6 +12,9 @@ internal sealed unsafe class SoftwareDrawSurface(SDL_Window* window) : IDrawSurf
 
     public string Kind => "software";
 
+    // Drawn by the processor: no graphics memory of its own.
+    public GraphicsFacts Facts { get; } = new("Skia raster", $"Skia {SkiaSharpVersion.Native}", 0);
+
     public SKCanvas BeginFrame(int pixelWidth, int pixelHeight)
     {
         var width = Math.Max(pixelWidth, 1);

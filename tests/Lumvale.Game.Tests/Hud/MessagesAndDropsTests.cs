@@ -189,6 +189,54 @@ public sealed class MessagesAndDropsTests
     }
 
     [Fact]
+    public void Ingredient_pieces_show_the_ingredients_picture_and_say_their_amount_on_collection()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var picture = new Lumvale.Game.Assets.AssetData(
+            new Lumvale.Game.Assets.FurnitureVO(
+                new Lumvale.Game.Assets.FurnitureVOSerializable { i = 7751, n = "Strawberry" },
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            )
+        );
+        picture.OnPrefabLoaded(Tests.AssetViews.PackItems.Template(7751));
+        var sprite = picture
+            .prefab!.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!
+            .Sprite;
+        Assert.NotNull(sprite);
+        var ingredient = new Lumvale.Game.Care.IngredientDataItem(
+            new Lumvale.Game.Care.IngredientConfigItem { id = 1, assetID = 7751 }
+        )
+        {
+            assetData = picture,
+        };
+        var source = new Node("Table");
+        source.Transform.Position = new System.Numerics.Vector3(6, 5, 0);
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.INGREDIENTS, 6, source)
+            {
+                ingredientDataItem = ingredient,
+            }
+        );
+
+        var pieces = BubbleMessageManagerUIView
+            .droppedElements.OfType<SimpleImageDropElement>()
+            .ToArray();
+        Assert.Equal(3, pieces.Length);
+        Assert.All(pieces, piece => Assert.Same(sprite, piece._renderer!.Sprite));
+        stage.Screen.Wait(0.8);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-ingredient-drops")));
+
+        stage.Screen.Wait(BaseDropElement.SelfCollectDelay + 0.5);
+        Assert.Empty(BubbleMessageManagerUIView.droppedElements);
+        var said = BubbleMessageManagerUIView.activeMessages.Where(m => m.text == "+2").ToArray();
+        Assert.Equal(3, said.Length);
+        Assert.All(said, message => Assert.Same(sprite, message._icon!.Sprite));
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-ingredient-collected")));
+    }
+
+    [Fact]
     public void A_kind_without_a_template_is_refused_by_name()
     {
         var (stage, view) = Stage();

@@ -105,6 +105,59 @@ public sealed class AwardManagerTests
         Assert.Equal(award.emitterPosWhenSetted, copy.emitterPosWhenSetted);
     }
 
+    [Theory]
+    [InlineData(AwardAppearanceType.DEFAULT, true, 1)]
+    [InlineData(AwardAppearanceType.DEFAULT, false, 0)]
+    [InlineData(AwardAppearanceType.ALL_ELEMENTS_IN_POPUP, true, 0)]
+    public void Ingredients_count_at_once_and_drop_only_those_the_food_catalogue_knows(
+        AwardAppearanceType appearance,
+        bool showBubble,
+        int dropped
+    )
+    {
+        using var stage = new Tests.AssetViews.ViewStage();
+        var dispatcher = new Lumvale.Ioc.EventDispatcher();
+        var drops = new List<Lumvale.Game.Hud.DropActionEventData>();
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(Lumvale.Game.Hud.BubbleMessageEvent.DROP),
+            e => drops.Add((Lumvale.Game.Hud.DropActionEventData)e.Data!)
+        );
+        _manager.SetupDispatcher(dispatcher);
+        var food = new Lumvale.Game.Care.FoodModel();
+        food.AddIngredient(
+            new Lumvale.Game.Care.IngredientDataItem(
+                new Lumvale.Game.Care.IngredientConfigItem { id = 3 }
+            )
+        );
+        _manager.SetupFoodModel(food);
+        var award = Make(
+            new AwardVO
+            {
+                apperanceType = appearance,
+                ingredients =
+                [
+                    new AwardIngredientVO { id = 3, count = 4 },
+                    new AwardIngredientVO { id = 99, count = 2 },
+                ],
+            }
+        );
+        award.SetEmitterGO(new Lumvale.Engine.Scenes.Node("Table"));
+
+        Assert.True(_manager.TakeAward(award, showBubble));
+
+        Assert.Equal(4, _user.userFood.GetIngredientData(3)?.count);
+        Assert.Equal(dropped, drops.Count);
+        foreach (var drop in drops)
+        {
+            Assert.Equal(
+                (Lumvale.Game.Hud.BubbleMessageType.INGREDIENTS, 4, true),
+                (drop.iconType, drop.countResources, drop.wasSetPosition)
+            );
+            Assert.Same(food.GetIngredientByID(3), drop.ingredientDataItem);
+            Assert.Same(award, drop.dependsAward);
+        }
+    }
+
     [Fact]
     public void A_simple_resource_award_counts_at_once_and_is_taken_back_on_rejection()
     {

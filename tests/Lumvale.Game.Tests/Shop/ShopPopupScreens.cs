@@ -52,10 +52,16 @@ public sealed class ShopPopupScreens
                         {
                             name = "Home",
                             webOrder = "1",
+                            defaultShopID = 2,
                             shops =
                             [
                                 new() { shopID = 2, title = "Cosy Living" },
-                                new() { shopID = 3, title = "Sweet Dreams" },
+                                new()
+                                {
+                                    shopID = 3,
+                                    title = "Sweet Dreams",
+                                    hasNewItems = true,
+                                },
                             ],
                         },
                         new()
@@ -75,6 +81,11 @@ public sealed class ShopPopupScreens
 
         Assert.True(stage.Dialog.content?.Node.FindDescendant("Department_Garden") is not null);
         AssertReadable(stage);
+
+        stage.Click("Department_Home", PopupQueueType.Dialog);
+        stage.Settle();
+        stage.Screen.Screenshot("popup-WorldMenuContent-group");
+        Assert.NotNull(stage.Dialog.content!.Node.FindDescendant("ShopButton_3"));
 
         // The item-kind drop-down opens over the departments.
         stage.Click(WorldMenuAssetTypeTogglesPanel.FILTER_BUTTON, PopupQueueType.Dialog);
@@ -109,7 +120,7 @@ public sealed class ShopPopupScreens
 
 public sealed class WorldMenuFilterTests : IDisposable
 {
-    public void Dispose() => WorldMenuSearch.ChangeSearchTypeValues(false, false);
+    public void Dispose() => WorldMenuSearchPanel.SetSearchType(false, false);
 
     [Fact]
     public void One_kind_of_item_at_a_time_and_switching_the_only_one_off_searches_everything()
@@ -141,17 +152,17 @@ public sealed class WorldMenuFilterTests : IDisposable
         stage.Screen.Screenshot("popup-WorldMenuContent-filter");
 
         Kind(WorldMenuAssetTypeTogglesPanel.CLOTHES_TOGGLE).IsOn = true;
-        Assert.True(WorldMenuSearch.searchOnlyClothes);
+        Assert.True(WorldMenuSearchPanel.searchOnlyClothes);
         Assert.False(Kind(WorldMenuAssetTypeTogglesPanel.ALL_TOGGLE).IsOn);
         Assert.Equal("Clothes", Caption());
 
         Kind(WorldMenuAssetTypeTogglesPanel.FURNITURE_TOGGLE).IsOn = true;
-        Assert.True(WorldMenuSearch.searchOnlyFurniture);
-        Assert.False(WorldMenuSearch.searchOnlyClothes);
+        Assert.True(WorldMenuSearchPanel.searchOnlyFurniture);
+        Assert.False(WorldMenuSearchPanel.searchOnlyClothes);
         Assert.False(Kind(WorldMenuAssetTypeTogglesPanel.CLOTHES_TOGGLE).IsOn);
 
         Kind(WorldMenuAssetTypeTogglesPanel.FURNITURE_TOGGLE).IsOn = false;
-        Assert.False(WorldMenuSearch.searchOnlyFurniture);
+        Assert.False(WorldMenuSearchPanel.searchOnlyFurniture);
         Assert.True(Kind(WorldMenuAssetTypeTogglesPanel.ALL_TOGGLE).IsOn);
         Assert.Equal("All items", Caption());
         Assert.Empty(stage.Errors);

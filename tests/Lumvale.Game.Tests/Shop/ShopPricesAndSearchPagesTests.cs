@@ -42,15 +42,15 @@ public sealed class ShopPricesAndSearchPagesTests
     [Fact]
     public void Results_page_by_a_thousand_wrap_after_the_last_page_and_open_at_the_target_page()
     {
-        Assert.Equal("3 items", WorldMenuSearch.CountText(3, 0));
-        Assert.Equal("1001-2000 of 2500 items", WorldMenuSearch.CountText(2500, 1000));
-        Assert.Equal("2001-2500 of 2500 items", WorldMenuSearch.CountText(2500, 2000));
-        Assert.Equal(2000, WorldMenuSearch.NextOffset(2500, 1000));
-        Assert.Equal(0, WorldMenuSearch.NextOffset(2500, 2000));
+        Assert.Equal("3 items", WorldMenuSearchPanel.CountText(3, 0));
+        Assert.Equal("1001-2000 of 2500 items", WorldMenuSearchPanel.CountText(2500, 1000));
+        Assert.Equal("2001-2500 of 2500 items", WorldMenuSearchPanel.CountText(2500, 2000));
+        Assert.Equal(2000, WorldMenuSearchPanel.NextOffset(2500, 1000));
+        Assert.Equal(0, WorldMenuSearchPanel.NextOffset(2500, 2000));
 
         var results = Enumerable.Range(1, 2500).Select(i => Record(0, 1, 0, (uint)i)).ToList();
-        Assert.Equal(1000, WorldMenuSearch.OffsetFor(results, 1501));
-        Assert.Equal(0, WorldMenuSearch.OffsetFor(results, 9999));
-        Assert.Equal(0, WorldMenuSearch.OffsetFor(results, 0));
+        Assert.Equal(1000, WorldMenuSearchPanel.OffsetFor(results, 1501));
+        Assert.Equal(0, WorldMenuSearchPanel.OffsetFor(results, 9999));
+        Assert.Equal(0, WorldMenuSearchPanel.OffsetFor(results, 0));
     }
 }

@@ -142,6 +142,15 @@ public class ShopJourneys
                     5,
                     "the narrower results"
                 );
+                // A result is filled once it has come into view, a couple of frames after the list.
+                game.WaitUntil(
+                    () =>
+                        game.Find(WorldMenuContent.RESULT_PREFIX + CoffeeTable)
+                            .FindDescendant(WorldMenuContent.RESULT_SHOP_BUTTON)
+                            ?.ActiveInHierarchy == true,
+                    5,
+                    "the result's buttons"
+                );
                 var result = game.Find(WorldMenuContent.RESULT_PREFIX + CoffeeTable);
                 game.ClickAt(
                     game.PointOf(result.FindDescendant(WorldMenuContent.RESULT_SHOP_BUTTON)!)

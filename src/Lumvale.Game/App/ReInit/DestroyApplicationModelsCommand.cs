@@ -89,7 +89,6 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.SuperInvite.SuperInviteManager.instance?.DestroyManager();
         SnapshotModel.instance?.DestroyModel();
         UACampaignModel.instance?.DestroyModel();
-        // TODO(Stylist): the preview repository — each its DestroyModel.
         Lumvale.Game.Stylist.GeneralStylistModel.instance?.stylist?.Destroy();
         popupModel.DestroyModel();
         aiBrain.Destroy();

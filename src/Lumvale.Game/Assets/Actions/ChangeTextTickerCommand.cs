@@ -36,12 +36,26 @@ public sealed class ChangeTextTickerCommand : Command
             new PopupEventData(content, PopupQueueType.Popup)
             {
                 data = item,
-                SuccessCallback = result =>
-                    OnSuccessShortcutAddCallback(item, result as TextTickerDataSerialized),
+                SuccessCallback = result => OnSuccessShortcutAddCallback(item, ChosenData(result)),
                 CancelCallback = Release,
             }
         );
     }
+
+    /// <summary>The popup answers (item, text, colour text, font name).</summary>
+    public static TextTickerDataSerialized? ChosenData(object? result) =>
+        result switch
+        {
+            ValueTuple<FurnitureInstance?, string, string, string> chosen =>
+                new TextTickerDataSerialized
+                {
+                    text = chosen.Item2,
+                    color = chosen.Item3,
+                    fontName = chosen.Item4,
+                },
+            TextTickerDataSerialized data => data,
+            _ => null,
+        };
 
     /// <summary>The popup's answer: the text, colour and font the player chose.</summary>
     public void OnSuccessShortcutAddCallback(

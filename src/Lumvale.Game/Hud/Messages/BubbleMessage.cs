@@ -40,9 +40,10 @@ public sealed class BubbleMessage : Behaviour
         _inialized = true;
         if (data.collectionItem?.assetData is { } picture && _icon is not null)
             ShowPicture(picture, _icon);
+        else if (data.ingredientItem?.assetData is { } ingredient && _icon is not null)
+            ShowPicture(ingredient, _icon);
         else if (data.cropData?.assetData is { } crop && _icon is not null)
             ShowPicture(crop, _icon);
-        // TODO(Care): the ingredient's picture, likewise.
     }
 
     // The kind's own icon stays until the item's picture has loaded.

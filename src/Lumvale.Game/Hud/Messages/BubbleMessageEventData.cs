@@ -14,7 +14,7 @@ public sealed class BubbleMessageEventData(BubbleMessageType iconType, string me
 
     public Player.Crops.CropData? cropData { get; init; }
 
-    // TODO(Care): ingredientItem, likewise.
+    public Care.IngredientDataItem? ingredientItem { get; init; }
 
     public Vector3 transformPosition { get; private set; }
     public bool wasSetPosition { get; private set; }

@@ -25,7 +25,8 @@ public sealed partial class BubbleMessageManagerUIView
 
     public Node? _cropDropPrefab { get; set; }
 
-    // TODO(Care): the ingredient piece template, likewise.
+    public Node? _ingredientItemDropPrefab { get; set; }
+
     // TODO(AssetViews): the item piece (an item preview with a loader icon) that flies to the furniture,
     // storage or closet marker.
 
@@ -61,6 +62,7 @@ public sealed partial class BubbleMessageManagerUIView
             BubbleMessageType.BLUE_TICKET => _blueTicketsDropPrefab,
             BubbleMessageType.COLLECTION_ITEM => _collectionItemDropPrefab,
             BubbleMessageType.CROP_ITEM => _cropDropPrefab,
+            BubbleMessageType.INGREDIENTS => _ingredientItemDropPrefab,
             _ => null,
         };
         if (prefab is null)
@@ -149,6 +151,7 @@ public sealed partial class BubbleMessageManagerUIView
                         {
                             collectionItem = data.collectionItem,
                             cropData = data.cropData,
+                            ingredientItem = data.ingredientDataItem,
                         }
                     );
             }

@@ -47,7 +47,7 @@ public static class BubbleMessageTemplates
         view._hintPrefab = Message(prefabs, "HintMessage", null);
         view._collectionItemPrefab = Message(prefabs, "CollectionItemMessage", "collections");
         view._cropPrefab = Message(prefabs, "CropMessage", "crops");
-        // TODO(Care): the ingredient message, likewise.
+        view._ingredienItemPrefab = Message(prefabs, "IngredientMessage", "ingredients");
 
         view._cashDropPrefab = Piece<CashDropElement>(prefabs, "CashPiece", "cash");
         view._blueTicketsDropPrefab = Piece<BlueTicketDropElement>(
@@ -63,6 +63,11 @@ public static class BubbleMessageTemplates
             "collections"
         );
         view._cropDropPrefab = Piece<SimpleImageDropElement>(prefabs, "CropPiece", "crops");
+        view._ingredientItemDropPrefab = Piece<SimpleImageDropElement>(
+            prefabs,
+            "IngredientPiece",
+            "ingredients"
+        );
         view._coinsDropBubbleElement = CoinsBubble(prefabs);
         return root;
     }

@@ -21,7 +21,7 @@ public sealed class DropActionEventData(
 
     public Player.Crops.CropData? cropData { get; init; }
 
-    // TODO(Care): ingredientDataItem for the ingredient pieces.
+    public Care.IngredientDataItem? ingredientDataItem { get; init; }
 
     public Vector3 transformPosition { get; private set; }
     public float startScale { get; set; } = DefaultStartScale;

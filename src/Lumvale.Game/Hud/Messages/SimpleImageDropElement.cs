@@ -22,9 +22,10 @@ public sealed class SimpleImageDropElement : BaseDropElement
     {
         if (data?.collectionItem?.assetData is { } picture)
             ShowPicture(picture);
+        else if (data?.ingredientDataItem?.assetData is { } ingredient)
+            ShowPicture(ingredient);
         else if (data?.cropData?.assetData is { } crop)
             ShowPicture(crop);
-        // TODO(Care): the ingredient's picture, likewise.
     }
 
     // The piece keeps the collections icon until the item's own picture has loaded.

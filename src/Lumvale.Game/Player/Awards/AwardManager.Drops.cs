@@ -67,7 +67,23 @@ public sealed partial class AwardManager
         }
     }
 
-    /// <summary>A drop starts where the award's emitter stood, when the award has one.</summary>
+    // An ingredient the food catalogue does not know has no picture and no use: it shows nothing.
+    private void ShowIngredientDrops(Award award)
+    {
+        if (award.vo.apperanceType == AwardAppearanceType.ALL_ELEMENTS_IN_POPUP)
+            return;
+        foreach (var entry in award.vo.ingredients ?? [])
+        {
+            if (entry is null || _foodModel?.GetIngredientByID(entry.id) is not { } ingredient)
+                continue;
+            var drop = new DropActionEventData(BubbleMessageType.INGREDIENTS, entry.count, null)
+            {
+                ingredientDataItem = ingredient,
+            };
+            DropDispatch(award, drop);
+        }
+    }
+
     /// <summary>One piece with the whole cash of the award, else its coins, flying to its counter.</summary>
     private void FlyToPlacement(Award award)
     {

@@ -14,6 +14,7 @@ public sealed partial class AwardManager
     private readonly List<Award> _awardWaitingPush = [];
     private IEventDispatcher? _dispatcher;
     private UserModel? _userModel;
+    private Care.FoodModel? _foodModel;
 
     public Action<List<uint>>? OnUpdateAwardedAssetList;
     public List<uint> needToShowInDefaultPopupAwardedAssetIDs = [];
@@ -24,6 +25,8 @@ public sealed partial class AwardManager
     public void SetupDispatcher(IEventDispatcher? dispatcher) => _dispatcher = dispatcher;
 
     public void SetupUserModel(UserModel? model) => _userModel = model;
+
+    public void SetupFoodModel(Care.FoodModel? model) => _foodModel = model;
 
     public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
 
@@ -60,9 +63,12 @@ public sealed partial class AwardManager
             if (isShowBubble)
                 ShowResourceBubbles(award);
         }
-        // TODO(Care): the ingredient drops, with the food catalogue.
         if (award.HasIngredients)
+        {
             _userModel?.userFood.TakeAward(award);
+            if (isShowBubble)
+                ShowIngredientDrops(award);
+        }
         _awardList.Add(award);
         if (award.HasRandomAward)
             _awardWaitingPush.Add(award);

@@ -15,6 +15,9 @@ public sealed class InitializeAwardManagerCommand : Command
     public AwardManager awardManager { get; set; } = null!;
 
     [Inject]
+    public Care.FoodModel foodModel { get; set; } = null!;
+
+    [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
     [Inject]
@@ -33,6 +36,7 @@ public sealed class InitializeAwardManagerCommand : Command
         }
         awardManager.SetupDispatcher(dispatcher);
         awardManager.SetupUserModel(userModel);
+        awardManager.SetupFoodModel(foodModel);
         // TODO(Neighbors): the neighbours model.
         awardManager.SetConfigs(
             configs.GetConfigByType<AwardsLimitsConfig>(ConfigType.AWARDS_LIMITS)?.limits,

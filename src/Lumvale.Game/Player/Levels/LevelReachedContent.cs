@@ -204,8 +204,14 @@ public sealed class LevelReachedContent : BasePopupContent
             is not { } stage
         )
             return;
-        // TODO(Stylist): the pet drawn masked, without the mask shader for the eyes.
-        stage.petView!.InitializeView(pet, popupData?.queueType ?? PopupQueueType.Popup);
+        // The stage's texture already cuts the pet to the container as a mask would; a skeleton asking
+        // for a sprite mask there finds none and is not drawn at all.
+        stage.petView!.InitializeView(
+            pet,
+            popupData?.queueType ?? PopupQueueType.Popup,
+            isMask: false,
+            useMaskShaderForEyes: false
+        );
         stage.petView.SetUIPose(Pets.UI.AIAnimationPoseInUI.ENTHUSIASTIC);
         container.FindDescendant("LevelIcon")?.SetActive(false);
     }

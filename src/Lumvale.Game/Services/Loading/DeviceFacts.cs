@@ -26,7 +26,7 @@ public static class DeviceFacts
     /// <summary>Skia draws textures of any size.</summary>
     public const string NpotSupport = "Full";
 
-    // TODO(Desktop): the graphics device's name, version and memory from the window's GL context.
+    /// <summary>Set by the window from its drawing device; empty and 0 where nothing draws.</summary>
     public static string GraphicsDeviceName { get; set; } = string.Empty;
     public static string GraphicsDeviceVersion { get; set; } = string.Empty;
     public static uint GraphicsMemoryMB { get; set; }

@@ -3,7 +3,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Purchases;
-using Lumvale.Game.Services;
+using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -18,12 +18,20 @@ public sealed class AssetWishListContent : BasePopupContent
 {
     public const int MAX_ITEMS = 10;
 
+    public const float PhoneDescriptionFontSize = 32;
+
+    internal Node? itemPrefab;
+    internal Node? grid;
     private UserModelBase? _model;
     private bool _isMe;
-    private readonly List<(Node Slot, AssetWishListItem? Entry)> _uiItems = [];
+    private string _userName = string.Empty;
+    private IReadOnlyList<AssetWishListItem> _items = [];
+    private readonly List<AssetWishListUIItem> _uiItems = [];
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.EMPTY;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
+
+    public IReadOnlyList<AssetWishListUIItem> slots => _uiItems;
 
     public override void SetupContentData()
     {
@@ -32,35 +40,42 @@ public sealed class AssetWishListContent : BasePopupContent
             return;
         _model = owner.Item1;
         _isMe = _model is not Lumvale.Game.Neighbors.NeighborModel;
+        _userName = _model.DisplayNameFull;
         SetPopupHeader();
         SetPopupDescription();
-        var grid = Node.FindDescendant(WishListPopupTemplates.GRID);
-        if (grid is null)
+        if (grid is null || itemPrefab is null)
             return;
-        var entries = _model.assetsWishList ?? [];
+        _items = _model.assetsWishList ?? [];
         for (var i = 0; i < MAX_ITEMS; i++)
         {
-            var row = grid.Children[WishListPopupTemplates.RowOf(i)];
-            var slot = Node.Instantiate(WishListPopupTemplates.Slot(i), row);
-            var entry = i < entries.Count ? entries[i] : null;
-            _uiItems.Add((slot, entry));
-            if (entry is null)
-                ToEmptyState(slot);
+            var node = Node.Instantiate(itemPrefab, grid);
+            node.Name = WishListPopupTemplates.SLOT_PREFIX + i;
+            node.SetActive(true);
+            var slot = node.GetComponent<AssetWishListUIItem>()!;
+            if (i < _items.Count)
+            {
+                slot.Initialize(_items[i], _isMe);
+                slot.OnBuyClickAction += OnBuyClickHandler;
+                slot.onCloseClickAction += OnCloseClickHandler;
+            }
             else
-                ToEntryState(slot, entry);
+                slot.Initialize(_isMe);
+            _uiItems.Add(slot);
         }
+        if (WorldMenuDevice.IsPhone() && description is not null)
+            description.FontSize = PhoneDescriptionFontSize;
     }
 
-    private void SetPopupHeader()
+    public void SetPopupHeader()
     {
         if (header is not null && _model is not null)
             header.Text = StringUtil.SafeFormat(
                 LocalizationUtil.GetStringByKey(LocalizationKeys.WISH_LIST_CONTENT_HEADER),
-                _model.DisplayNameFull
+                _userName
             );
     }
 
-    private void SetPopupDescription()
+    public void SetPopupDescription()
     {
         if (description is null || _model is null)
             return;
@@ -70,90 +85,12 @@ public sealed class AssetWishListContent : BasePopupContent
                 LocalizationUtil.GetStringByKey(
                     LocalizationKeys.WISH_LIST_BOTTOM_DESCRIPTION_NEIGHBOR
                 ),
-                _model.DisplayNameFull
+                _userName
             );
     }
 
-    private void ToEmptyState(Node slot)
+    public void OnBuyClickHandler(AssetWishListItem entry)
     {
-        foreach (
-            var part in new[]
-            {
-                WishListPopupTemplates.ASSET_NAME,
-                WishListPopupTemplates.CHECK_MARK,
-                "Price",
-                WishListPopupTemplates.BUY_BUTTON,
-                WishListPopupTemplates.CLOSE_BUTTON,
-                "Preview",
-            }
-        )
-            slot.FindDescendant(part)?.SetActive(false);
-        var text = slot.FindDescendant(WishListPopupTemplates.SLOT_DESCRIPTION);
-        text?.SetActive(true);
-        if (text?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(
-                _isMe
-                    ? LocalizationKeys.WISH_LIST_ITEM_DESCRIPTION
-                    : LocalizationKeys.WISH_LIST_ITEM_DESCRIPTION_NEIGHBOR
-            );
-    }
-
-    private void ToEntryState(Node slot, AssetWishListItem entry)
-    {
-        slot.FindDescendant(WishListPopupTemplates.SLOT_DESCRIPTION)?.SetActive(false);
-        slot.FindDescendant(WishListPopupTemplates.CHECK_MARK)?.SetActive(entry.gifted);
-        if (entry.assetInstance?.data is { } data)
-        {
-            Player.Purchases.Views.ItemPreviewPicture.Show(slot, data);
-            if (
-                slot.FindDescendant(WishListPopupTemplates.ASSET_NAME)?.GetComponent<Label>() is
-                { } name
-            )
-                name.Text = data.vo.name;
-        }
-        var buy = slot.FindDescendant(WishListPopupTemplates.BUY_BUTTON);
-        var remove = slot.FindDescendant(WishListPopupTemplates.CLOSE_BUTTON);
-        var price = slot.FindDescendant("Price");
-        buy?.SetActive(!_isMe);
-        price?.SetActive(!_isMe);
-        remove?.SetActive(_isMe);
-        remove
-            ?.GetComponent<Engine.UI.Button>()
-            ?.OnClick.AddListener(() => OnCloseClick(slot, entry));
-        buy?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => OnBuyClick(entry));
-        if (!_isMe && price is not null && entry.assetInstance?.data.vo is { } vo)
-            UpdateAssetData(price, buy, vo);
-    }
-
-    /// <summary>One price, cash first, then coins, then blue tickets; an item without any cannot be bought.</summary>
-    private static void UpdateAssetData(Node price, Node? buy, Assets.AssetVO vo)
-    {
-        var amount = price.FindDescendant("Amount")?.GetComponent<Label>();
-        var text =
-            vo.cash != 0 ? vo.cash
-            : vo.coins != 0 ? vo.coins
-            : vo.blueTickets;
-        if (amount is not null)
-            amount.Text =
-                text == 0 ? "" : text.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (text != 0)
-            return;
-        LumvaleLog.Error("Asset " + vo.id + " doesn't have price!!! Chceck config!!!");
-        if (buy?.GetComponent<Engine.UI.Button>() is { } button)
-            button.Interactable = false;
-    }
-
-    private void OnCloseClick(Node slot, AssetWishListItem entry)
-    {
-        if (entry.assetInstance?.data is { } data)
-            popupData?.dispatcherLink?.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, data);
-        ToEmptyState(slot);
-        CommonSounds.Click();
-    }
-
-    private void OnBuyClick(AssetWishListItem entry)
-    {
-        CommonSounds.Click();
         if (entry.assetInstance is not { } instance || _model is null)
             return;
         var purchase = new PurchaseAssetVO(instance, PurchaseReason.PURCHASE_FROM_WISHLIST, 1);
@@ -162,11 +99,20 @@ public sealed class AssetWishListContent : BasePopupContent
         Close();
     }
 
+    public void OnCloseClickHandler(AssetWishListItem entry)
+    {
+        if (entry.assetInstance?.data is { } data)
+            popupData?.dispatcherLink?.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, data);
+    }
+
     public override void DestroyContentElements()
     {
-        foreach (var (slot, _) in _uiItems)
-        foreach (var button in slot.GetComponentsInChildren<Engine.UI.Button>(true))
-            button.OnClick.RemoveAllListeners();
+        foreach (var slot in _uiItems)
+        {
+            slot.OnBuyClickAction -= OnBuyClickHandler;
+            slot.onCloseClickAction -= OnCloseClickHandler;
+            slot.DestroyView();
+        }
         _uiItems.Clear();
         base.DestroyContentElements();
     }

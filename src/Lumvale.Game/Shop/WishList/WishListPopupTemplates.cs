@@ -18,53 +18,87 @@ internal static class WishListPopupTemplates
     public const string SLOT_DESCRIPTION = "SlotDescription";
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
     private const float SlotWidth = 200;
-    private const float SlotHeight = 230;
+    private const float SlotHeight = 300;
     private const int SlotsPerRow = 5;
+    private const float PreviewHolderSize = 90;
 
     [Template(Root + PopupContentTypes.ASSET_WISH_LIST_CONTENT)]
     private static Node WishList()
     {
-        var rows = Enumerable
-            .Range(0, AssetWishListContent.MAX_ITEMS / SlotsPerRow)
-            .Select(r => Kit.Row("Row" + r, 16))
-            .ToArray();
+        var grid = Kit.Box(GRID);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(SlotWidth, SlotHeight);
+        layout.Spacing = new Vector2(16, 16);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = SlotsPerRow;
+        var slot = Slot();
+        slot.SetParent(grid, false);
+        slot.SetActive(false);
         var tree = Kit.PopupContent(
             "AssetWishListContent",
             0,
-            Kit.Column(GRID, 16, rows),
+            grid,
             Kit.Text(BasePopupContent.DescriptionLabelName, "", TextSize.Body)
         );
-        tree.AddComponent<AssetWishListContent>();
+        var content = tree.AddComponent<AssetWishListContent>();
+        content.itemPrefab = slot;
+        content.grid = grid;
         return tree;
     }
 
-    public static int RowOf(int slot) => slot / SlotsPerRow;
-
     /// <summary>One slot: an item's picture and name with its remove or buy button, or an empty note.</summary>
-    public static Node Slot(int index)
+    public static Node Slot()
     {
         var preview = Kit.Box("Preview");
         var image = preview.AddComponent<Image>();
         image.PreserveAspect = true;
         image.Color = Engine.Mathematics.Color.Clear;
-        Kit.Size(preview, preferredWidth: 96, preferredHeight: 96);
+        // The picture's area moves within its holder as the state asks; the holder keeps the column still.
+        var holder = Kit.Box("PreviewHolder");
+        Kit.Size(holder, preferredWidth: PreviewHolderSize, preferredHeight: PreviewHolderSize);
+        preview.SetParent(holder, false);
+        preview
+            .Rect()
+            .Set(new(0.5f), new(0.5f), new(0.5f), AssetWishListUIItem.MeArea, Vector2.Zero);
         var name = Kit.Text(ASSET_NAME, "", TextSize.Small);
         Kit.Size(name, preferredWidth: SlotWidth - 24);
         var description = Kit.Text(SLOT_DESCRIPTION, "", TextSize.Small, TextColour.Muted);
         Kit.Size(description, preferredWidth: SlotWidth - 24);
+        var cash = Kit.Icon("CashIcon", "cash", 36);
+        var coins = Kit.Icon("CoinsIcon", "coins", 36);
+        var tickets = Kit.Icon("BlueTicketsIcon", "blue_tickets", 36);
+        var amount = Kit.Text("Amount", "", TextSize.Button);
+        amount.GetComponent<Label>()!.Wrap = false;
+        var price = Kit.Row("Price", 6, cash, coins, tickets, amount);
+        var buy = Kit.Button(BUY_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_BUY);
+        var remove = Kit.IconButton(CLOSE_BUTTON, "trash", 48);
+        var mark = Kit.Icon(CHECK_MARK, "gift", 40);
         var slot = Kit.Panel(
-            SLOT_PREFIX + index,
+            SLOT_PREFIX,
             true,
-            preview,
+            holder,
             name,
             description,
-            Kit.Icon(CHECK_MARK, "gift", 40),
-            Kit.Price(Currency.Coins),
-            Kit.Button(BUY_BUTTON, ButtonStyle.Confirm, LocalizationKeys.BTN_BUY),
-            Kit.IconButton(CLOSE_BUTTON, "trash", 48)
+            mark,
+            price,
+            buy,
+            remove
         );
         slot.GetComponent<VerticalLayoutGroup>()!.Padding = RectOffset.All(12);
         Kit.Size(slot, preferredWidth: SlotWidth, preferredHeight: SlotHeight);
+        var item = slot.AddComponent<AssetWishListUIItem>();
+        item.layoutTransform = preview.Rect();
+        item.preview = preview;
+        item.assetName = name.GetComponent<Label>();
+        item.description = description.GetComponent<Label>();
+        item.price = amount.GetComponent<Label>();
+        item.priceTransform = price;
+        item.checkMark = mark;
+        item.cashImage = cash;
+        item.coinsImage = coins;
+        item.blueTicketsImage = tickets;
+        item.buyButton = buy.GetComponent<Engine.UI.Button>();
+        item.closeButton = remove.GetComponent<Engine.UI.Button>();
         return slot;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
@@ -14,7 +15,7 @@ namespace Lumvale.Game.Stylist;
 /// One card of the body-part grid: the part's drawing fitted into the card (heads and tails in the pet's
 /// colour), an outline while selected, frame colours by selection and the part's gender, the kit icon.
 /// </summary>
-public sealed class BodyPartPreview : Behaviour
+public sealed class BodyPartPreview : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
     public enum PreivewState
     {
@@ -27,6 +28,8 @@ public sealed class BodyPartPreview : Behaviour
     private const float MaxEnlargement = 2.5f;
 
     public Action<BodyPartPreview>? PreviewHasBeenClicked;
+    public Action? PreviewHasBeenEntered;
+    public Action? PreviewHasBeenExit;
     public List<BodyPartPreviewColorizedPart> colorizedParts = [];
     public Image? _makeupIcon;
     public Node? _loaderIcon;
@@ -41,6 +44,9 @@ public sealed class BodyPartPreview : Behaviour
     public PreivewState currentState => _currentState;
 
     public Node? bodyPartView => _bodyPartView.IsAlive() ? _bodyPartView : null;
+
+    /// <summary>The card is to show its part and the part's drawing is there.</summary>
+    public bool isShowingBodyPart => _isNeedShowBodyPart && bodyPartView is not null;
 
     public void Initialize(BodyPartInstance? part)
     {
@@ -208,6 +214,10 @@ public sealed class BodyPartPreview : Behaviour
             Node.Destroy(view);
         _bodyPartView = null;
     }
+
+    public void OnPointerEnter(PointerEventData eventData) => PreviewHasBeenEntered?.Invoke();
+
+    public void OnPointerExit(PointerEventData eventData) => PreviewHasBeenExit?.Invoke();
 }
 
 /// <summary>A frame part of a card, tinted by the card's selection and its part's gender.</summary>

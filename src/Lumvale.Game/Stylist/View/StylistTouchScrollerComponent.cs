@@ -34,6 +34,11 @@ public sealed class StylistTouchScrollerComponent : Behaviour
     public Action<int, string>? VariationChangeAction;
     public Node? contentParent;
     public Node? bodyPartVariationBubbleParent;
+    internal Node? bodyPartVariationBubbleObject;
+    internal Node? _makeupKitNamePrefab;
+    private BodyPartVariationsBubble? _variationsBubble;
+    private Label? _makeupKitName;
+    private RectTransform? _makeupKitNameTransform;
     public Scrollbar? scrollbar;
     public ScrollRect? scrollRect;
     public Button? _scrollTopBtn;
@@ -60,6 +65,10 @@ public sealed class StylistTouchScrollerComponent : Behaviour
 
     public float scrollerClickOffset => _scrollerClickOffset;
 
+    public BodyPartVariationsBubble? variationsBubble => _variationsBubble;
+
+    public Label? makeupKitName => _makeupKitName;
+
     public static Node Build(string name, float width, float height)
     {
         var list = Kit.ScrollList(name, width, height);
@@ -76,25 +85,57 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         scroller.bodyPartVariationBubbleParent = list;
         scroller.scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
         scroller.scrollRect = list.GetComponent<ScrollRect>();
+        var templates = Kit.Box("GridTemplates");
+        templates.SetParent(list, false);
+        templates.AddComponent<LayoutElement>().IgnoreLayout = true;
+        templates.SetActive(false);
+        scroller.bodyPartVariationBubbleObject = BodyPartVariationsBubble.Build();
+        scroller.bodyPartVariationBubbleObject.SetParent(templates, false);
+        scroller._makeupKitNamePrefab = Kit.Badge("MakeupKitName", "", pill: true);
+        scroller._makeupKitNamePrefab.SetParent(templates, false);
         return list;
     }
 
     public void Initialize(MakeupKitsConfig? config)
     {
         _makeupKitsConfig = config;
-        if (contentParent is null || bodyPartVariationBubbleParent is null)
+        if (
+            contentParent is null
+            || bodyPartVariationBubbleParent is null
+            || bodyPartVariationBubbleObject is null
+        )
         {
             LumvaleLog.Warning(
                 "StylistTouchScrollerComponent : contentElement or bodyPartVariationBubblePrefab is null"
             );
             return;
         }
-        // TODO(Pets): the variations bubble over the selected card, once body parts carry variation components.
+        var bubble = Node.Instantiate(bodyPartVariationBubbleObject, bodyPartVariationBubbleParent);
+        bubble.SetActive(true);
+        _variationsBubble = bubble.GetComponent<BodyPartVariationsBubble>();
+        _variationsBubble?.Initialize();
+        bubble.SetActive(false);
+        if (_variationsBubble is not null)
+        {
+            _variationsBubble.VariationsChangeHandler = OnVariationChangeHandler;
+            _variationsBubble.OnInternalHideAction = OnInternalHideVariationsBubble;
+        }
         if (contentParent.GetComponent<GridLayoutGroup>() is { } grid)
             _maxShowingOffset = -0.5f * grid.CellSize.Y;
         scrollRect?.OnValueChanged.AddListener(OnScrollRectChangeValue);
         _scrollTopBtn?.OnClick.AddListener(() => OnScrollButtonClicked(false));
         _scrollDownBtn?.OnClick.AddListener(() => OnScrollButtonClicked(true));
+        if (_makeupKitNamePrefab is not null)
+        {
+            var label = Node.Instantiate(_makeupKitNamePrefab, bodyPartVariationBubbleParent);
+            label.SetAsFirstSibling();
+            (
+                label.GetComponent<LayoutElement>() ?? label.AddComponent<LayoutElement>()
+            ).IgnoreLayout = true;
+            _makeupKitName = label.FindDescendant("Text")?.GetComponent<Label>();
+            _makeupKitNameTransform = label.Rect();
+            label.SetActive(false);
+        }
         _isInitialized = true;
     }
 
@@ -128,6 +169,7 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         }
         if (_bodyPartsPreview.Count > _visibleElementsCount)
             _scrollerClickOffset = 1f / (_bodyPartsPreview.Count - _visibleElementsCount);
+        HideVariantBubble();
         if (_visibilityRoutine is not null)
             StopRoutine(_visibilityRoutine);
         _visibilityRoutine = StartRoutine(UpdateViewLater());
@@ -247,8 +289,10 @@ public sealed class StylistTouchScrollerComponent : Behaviour
 
     public void OnScrollRectChangeValue(Vector2 position)
     {
-        if (_isInitialized)
-            UpdateContentView();
+        if (!_isInitialized)
+            return;
+        HideVariantBubble();
+        UpdateContentView();
     }
 
     public void OnScrollButtonClicked(bool down)
@@ -336,6 +380,7 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         var position = _bodyPartsPreview.IndexOf(card);
         if (card != _currentSelectedPreview)
         {
+            HideVariantBubble();
             _currentSelectedPreview?.Unselect();
             card.Select();
             _currentSelectedPreview = card;
@@ -343,6 +388,67 @@ public sealed class StylistTouchScrollerComponent : Behaviour
         }
         if (position != -1)
             ScrollToEnsureItemVisible(position);
+        ShowVariantBubble();
+    }
+
+    /// <summary>The variations bubble over the selected card and its make-up kit's name under it.</summary>
+    public void ShowVariantBubble()
+    {
+        var card = _currentSelectedPreview;
+        if (card is not null && card.isShowingBodyPart)
+            _variationsBubble?.ShowBubble(card);
+        var kitID = card?.bodyPart?.makeupKitID ?? 0;
+        var kit = _makeupKitsConfig?.GetMakeupKitByID(kitID);
+        if (kitID < 2 || kit is null || card is null || _makeupKitNameTransform is null)
+        {
+            _makeupKitNameTransform?.Node.SetActive(false);
+            return;
+        }
+        var label = _makeupKitNameTransform;
+        if (_makeupKitName is not null)
+        {
+            _makeupKitName.Text = kit.name ?? string.Empty;
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_makeupKitName.Node.Rect());
+        }
+        label.Node.SetActive(true);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(label);
+        var corners = card.Node.Rect().GetWorldCorners();
+        label.Position = new Vector3(
+            (corners[0].X + corners[3].X) / 2,
+            (corners[0].Y + corners[3].Y) / 2,
+            label.Position.Z
+        );
+        KeepInsideCanvas(label);
+    }
+
+    // Only the right and bottom edges are kept in: the label hangs under a card, towards the screen's right.
+    private static void KeepInsideCanvas(RectTransform label)
+    {
+        if (Canvas.FindCanvas(label.Node)?.RootCanvas is not { } canvas)
+            return;
+        var box = label.GetWorldCorners();
+        var screen = canvas.Node.Rect().GetWorldCorners();
+        var dx = box[2].X > screen[2].X ? screen[2].X - box[2].X : 0;
+        var dy = box[0].Y < screen[0].Y ? screen[0].Y - box[0].Y : 0;
+        if (dx != 0 || dy != 0)
+            label.Position += new Vector3(dx, dy, 0);
+    }
+
+    public void HideVariantBubble()
+    {
+        if (_variationsBubble is { isShown: true })
+            _variationsBubble.HideBubble();
+        _makeupKitNameTransform?.Node.SetActive(false);
+    }
+
+    private void OnInternalHideVariationsBubble() => _makeupKitNameTransform?.Node.SetActive(false);
+
+    public void OnVariationChangeHandler(string settings)
+    {
+        if (_currentSelectedPreview is not { } card)
+            return;
+        card.ApplySettings(settings);
+        VariationChangeAction?.Invoke(_bodyPartsPreview.IndexOf(card), settings);
     }
 
     public void SetupPetColor(Color color, bool rebuild)
@@ -389,6 +495,8 @@ public sealed class StylistTouchScrollerComponent : Behaviour
     protected override void OnDestroy()
     {
         ClearView();
+        if (_variationsBubble.IsAlive())
+            _variationsBubble!.OnInternalHideAction = null;
         scrollRect?.OnValueChanged.RemoveListener(OnScrollRectChangeValue);
     }
 }

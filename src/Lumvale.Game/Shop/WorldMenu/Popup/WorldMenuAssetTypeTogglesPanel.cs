@@ -21,6 +21,7 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
     public const string CLOTHES_TOGGLE = "ClothesToggle";
     public const string FURNITURE_TOGGLE = "FurnitureToggle";
 
+    internal WorldMenuSearchPanel? _searchPanelLink;
     internal Node? _panel;
     internal Button? _assetTypesFilterTogglesButton;
     internal Label? _assetTypesFilterTogglesButtonText;
@@ -35,8 +36,9 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
 
     public bool isVisible => _isVisible;
 
-    public void Initialize()
+    public void Initialize(WorldMenuSearchPanel? searchPanel)
     {
+        _searchPanelLink = searchPanel;
         ChangePanelVisibility(false);
         if (
             _isInitialized
@@ -95,6 +97,22 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
     {
         _isVisible = visible;
         _panel?.SetActive(visible);
+        if (visible)
+            DrawAboveThePopup();
+    }
+
+    // The drop-down hangs over the departments, which come later in the popup and would cover it.
+    private void DrawAboveThePopup()
+    {
+        if (
+            _panel?.GetComponent<Canvas>() is not { } own
+            || Canvas.FindCanvas(_panel.Parent) is not { } parent
+        )
+            return;
+        var sorting = parent.SortingCanvas;
+        own.SortingLayerId = sorting.SortingLayerId;
+        own.SortingOrder = sorting.SortingOrder + 1;
+        own.OverrideSorting = true;
     }
 
     private void OnFilterButtonClick()
@@ -107,7 +125,7 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
     {
         _ = on;
         CommonSounds.Click();
-        WorldMenuSearch.ChangeSearchTypeValues(false, false);
+        ChangeSearchType(false, false);
         _allItemsToggle?.SetIsOnWithoutNotify(true);
         _clothesToggle?.SetIsOnWithoutNotify(false);
         _furnitureToggle?.SetIsOnWithoutNotify(false);
@@ -121,7 +139,7 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
     private void OnKindChanged(bool on, bool clothes)
     {
         CommonSounds.Click();
-        WorldMenuSearch.ChangeSearchTypeValues(clothes && on, !clothes && on);
+        ChangeSearchType(clothes && on, !clothes && on);
         if (!on)
         {
             // The only kind switched off: everything is searched again.
@@ -134,6 +152,14 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
         _allItemsToggle?.SetIsOnWithoutNotify(false);
         (clothes ? _furnitureToggle : _clothesToggle)?.SetIsOnWithoutNotify(false);
         UpdateButtonCaption();
+    }
+
+    private void ChangeSearchType(bool isClothes, bool isFurniture)
+    {
+        if (_searchPanelLink is not null)
+            _searchPanelLink.ChangeSearchTypeValues(isClothes, isFurniture);
+        else
+            WorldMenuSearchPanel.SetSearchType(isClothes, isFurniture);
     }
 
     private void UpdateButtonCaption()
@@ -181,6 +207,7 @@ public sealed class WorldMenuAssetTypeTogglesPanel : Behaviour
         (panel.GetComponent<LayoutElement>() ?? panel.AddComponent<LayoutElement>()).IgnoreLayout =
             true;
         panel.SetParent(button, false);
+        panel.AddComponent<Canvas>();
         panel.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), Vector2.Zero, new(0, -8));
         var component = button.AddComponent<WorldMenuAssetTypeTogglesPanel>();
         component._panel = panel;

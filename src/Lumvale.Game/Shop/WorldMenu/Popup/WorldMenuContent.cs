@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
@@ -21,13 +22,15 @@ namespace Lumvale.Game.Shop.WorldMenu;
 /// its currency filters. Choosing a shop closes the menu and goes there; buying from the results keeps
 /// the menu open.
 /// </summary>
-public sealed partial class WorldMenuContent : BasePopupContent
+public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHandler
 {
     public const int MAX_DEPARTMENTS_COUNT = 8;
     public const string WM_DEPARTMENT_ = "WM_DEPARTMENT_";
     public const string WM_SEARCH = "WM_SEARCH";
-    private const float GroupOffset = 16;
-    private const float GroupMargin = 24;
+    public static readonly Vector2 NEW_DEPARTMENT_ICON_POSITION_WEB = new(-120, -40);
+    public const float NEW_DEPARTMENT_ICON_POSITION_WEB_SCALE = 1.0f;
+    public static readonly Vector2 NEW_DEPARTMENT_ICON_POSITION_PHONE = new(-144, -48);
+    public const float NEW_DEPARTMENT_ICON_POSITION_PHONE_SCALE = 1.3f;
     private const float TutorialMarkDelay = 1f;
 
     /// <summary>The text last typed into the search, kept between openings.</summary>
@@ -39,28 +42,36 @@ public sealed partial class WorldMenuContent : BasePopupContent
     private bool _isNeedRestorePreviousSearchState;
     private int _currentShopTargetAsset;
     private DepartmentsState _currentDepartmentsState;
-    private readonly List<(Node Button, WorldMenuDepartmentItem Department)> _wmUIDepartments = [];
-    private readonly List<(Node Node, WorldMenuBannerItem Banner)> _banners = [];
-    private readonly List<(Node Row, AssetVO Vo, BaseAssetInstance? Instance)> _results = [];
-    private List<AssetVO>? _assetsVO;
-    private string _oldSearchValue = string.Empty;
-    private int _currentOffsetIndex;
-    private Node? _departmentsGroup;
+    private bool _isPhone;
+    private readonly List<WorldMenuUIDepartmentItem> _wmUIDepartments = [];
+    private WorldMenuUIDepartmentsGroup? _departmentsGroup;
 
-    private Node? _body;
-    private Node? _middlePanel;
+    internal Image? _backgroundImage;
+    internal Node? _newDepartmentImagePrefab;
+    internal Node? _webDepartmentButtonPrefab;
+    internal Node? _phoneDepartmentButtonPrefab;
+    internal Node? _tabletForLeftButtons;
+    internal Node? _tabletForRightButtons;
+    internal Node? _cellphonePrefab;
+    internal Sprite? _earlyShopsMainBackground;
+    internal Sprite? _normalShopsMainBackground;
+    private Node? _middleWorldMenuPanel;
     private Node? _departmentItemsParent;
-    private Node? _searchPanel;
-    private Node? _resultsContent;
+    private WorldMenuBannersPanel? _bannerPanel;
+    private WorldMenuSearchPanel? _searchPanel;
     private InputField? _searchInput;
     private Button? _searchButton;
     private Toggle? _cashToggle;
     private Toggle? _coinsToggle;
     private Toggle? _blueTicketsToggle;
-    private Label? _countText;
-    private Button? _cleanButton;
-    private Node? _showNextButton;
     private WorldMenuAssetTypeTogglesPanel? _assetTypesFilter;
+    private Button? _departmentsStateSwitchButton;
+    private Label? _departmentsStateSwitchText;
+    private Button? _phonePopupCloseButton;
+    private Label? _phoneShopsText;
+    private Label? _phoneNewReleasesText;
+    private Button? _phoneSearchSwitchButton;
+    private Node? _topSearchPanel;
 
     public enum DepartmentsState
     {
@@ -68,14 +79,24 @@ public sealed partial class WorldMenuContent : BasePopupContent
         EARLY_SHOPS = 1,
     }
 
+    public override bool needDefaultBackground => false;
+
+    public override bool needDefaultCloseButton => !WorldMenuDevice.IsPhone();
+
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.WORLD_MENU_MOB_SHOPS_LABEL;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
 
     public DepartmentsState currentDepartmentsState => _currentDepartmentsState;
 
-    public IReadOnlyList<AssetVO> foundAssets => _assetsVO ?? [];
+    public IReadOnlyList<AssetVO> foundAssets => _searchPanel?.foundAssets ?? [];
 
-    public bool isSearchShown => _searchPanel?.ActiveSelf == true;
+    public WorldMenuSearchPanel? searchPanel => _searchPanel;
+
+    public IReadOnlyList<WorldMenuUIDepartmentItem> departmentButtons => _wmUIDepartments;
+
+    public bool isSearchShown => _searchPanel?.Node.ActiveSelf == true;
+
+    public bool isDepartmentsSwitchShown => _departmentsStateSwitchButton?.Node.ActiveSelf == true;
 
     private IEventDispatcher? Dispatcher =>
         popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher;
@@ -83,20 +104,53 @@ public sealed partial class WorldMenuContent : BasePopupContent
     public override void InitializeContentElements()
     {
         base.InitializeContentElements();
-        _body = Node.FindDescendant(BODY);
-        _middlePanel = Node.FindDescendant(MIDDLE_PANEL);
-        _departmentItemsParent = Node.FindDescendant(DEPARTMENTS);
-        _searchPanel = Node.FindDescendant(SEARCH_PANEL);
-        _resultsContent = Node.FindDescendant(RESULTS)?.FindDescendant("Content");
+        _isPhone = WorldMenuDevice.IsPhone();
+        // Phones lay departments and banners side by side; the other layout goes.
+        var web = Node.FindDescendant(MIDDLE_PANEL);
+        var phone = Node.FindDescendant(PHONE_MIDDLE_PANEL);
+        _middleWorldMenuPanel = _isPhone ? phone : web;
+        if ((_isPhone ? web : phone) is { } unused)
+            Node.DestroyImmediate(unused);
+        _departmentItemsParent = Node.FindDescendant(_isPhone ? PHONE_DEPARTMENTS : DEPARTMENTS);
+        var banners = Node.FindDescendant(_isPhone ? PHONE_BANNERS : BANNERS);
+        _bannerPanel = banners?.GetComponent<WorldMenuBannersPanel>();
+        _bannerPanel?.Initialize(this, banners);
+        _searchPanel = Node.FindDescendant(SEARCH_PANEL)?.GetComponent<WorldMenuSearchPanel>();
         _searchInput = Node.FindDescendant(SEARCH_INPUT)?.GetComponent<InputField>();
         _searchButton = Node.FindDescendant(SEARCH_BUTTON)?.GetComponent<Button>();
         _cashToggle = Node.FindDescendant(CASH_TOGGLE)?.GetComponent<Toggle>();
         _coinsToggle = Node.FindDescendant(COINS_TOGGLE)?.GetComponent<Toggle>();
         _blueTicketsToggle = Node.FindDescendant(BLUE_TICKETS_TOGGLE)?.GetComponent<Toggle>();
-        _countText = Node.FindDescendant(COUNT_TEXT)?.GetComponent<Label>();
-        _cleanButton = Node.FindDescendant(CLEAN_BUTTON)?.GetComponent<Button>();
-        _showNextButton = Node.FindDescendant(SHOW_NEXT_BUTTON);
         _assetTypesFilter = Node.GetComponentInChildren<WorldMenuAssetTypeTogglesPanel>(true);
+        _departmentsStateSwitchButton = Node.FindDescendant(DEPARTMENTS_SWITCH)
+            ?.GetComponent<Button>();
+        _departmentsStateSwitchText = _departmentsStateSwitchButton
+            ?.Node.FindDescendant("Text")
+            ?.GetComponent<Label>();
+        var phoneClose = Node.FindDescendant(PHONE_CLOSE_BUTTON);
+        var phoneSearch = Node.FindDescendant(PHONE_SEARCH_SWITCH);
+        if (_isPhone)
+        {
+            _phonePopupCloseButton = phoneClose?.GetComponent<Button>();
+            _phoneSearchSwitchButton = phoneSearch?.GetComponent<Button>();
+            _topSearchPanel = Node.FindDescendant(SEARCH_BAR);
+            _phoneShopsText = Node.FindDescendant(PHONE_SHOPS_TEXT)?.GetComponent<Label>();
+            _phoneNewReleasesText = Node.FindDescendant(PHONE_NEW_RELEASES_TEXT)
+                ?.GetComponent<Label>();
+        }
+        else
+        {
+            phoneClose?.SetActive(false);
+            phoneSearch?.SetActive(false);
+        }
+        _phonePopupCloseButton?.OnClick.AddListener(OnPhoneCloseClick);
+        _assetTypesFilter?.Initialize(_searchPanel);
+    }
+
+    private void OnPhoneCloseClick()
+    {
+        CommonSounds.Click();
+        CancelCallback();
     }
 
     public override void SetupContentData()
@@ -119,34 +173,65 @@ public sealed partial class WorldMenuContent : BasePopupContent
                 is not null
                 ? DepartmentsState.EARLY_SHOPS
                 : DepartmentsState.DEFAULT;
+        _searchPanel?.Initialize(
+            new WorldMenuContentData(_shopsConfig, _worldMenuConfig, _assetManager, this)
+        );
+        if (_bannerPanel is not null)
+            _bannerPanel.NeedCloseContent += Close;
         ShowDepartments();
-        // TODO(Shop): the early-shops switch, the staff shop picker and the banners' timed changes.
-        InitializeBanners();
+        _bannerPanel?.InitializeBanners();
         BuildDepartmentButtons();
+        SetupMagicShops();
+        if (_backgroundImage is not null)
+            _backgroundImage.RaycastTarget = true;
+        if (_phoneShopsText is not null)
+            _phoneShopsText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.WORLD_MENU_MOB_SHOPS_LABEL
+            );
+        if (_phoneNewReleasesText is not null)
+            _phoneNewReleasesText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.WORLD_MENU_NEW_RELEASES_DESC
+            );
+        _departmentsStateSwitchButton?.Node.SetActive(CanSwitchDepartments);
+        UpdateDepartmentsStateLook();
     }
 
     public override void AddListeners()
     {
+        _bannerPanel?.AddListeners();
         _searchButton?.OnClick.AddListener(OnSearchClick);
         _searchInput?.OnValueChanged.AddListener(OnSearchTextChanged);
-        _cashToggle?.OnValueChanged.AddListener(OnCashTriggered);
-        _coinsToggle?.OnValueChanged.AddListener(OnCoinsTriggered);
-        _blueTicketsToggle?.OnValueChanged.AddListener(OnBlueTicketsTriggered);
-        _cleanButton?.OnClick.AddListener(OnCloseSearchClick);
-        _showNextButton?.GetComponent<Button>()?.OnClick.AddListener(OnShowNextClick);
-        _assetTypesFilter?.Initialize();
+        if (_searchPanel is not null)
+        {
+            _cashToggle?.OnValueChanged.AddListener(_searchPanel.OnCashTriggered);
+            _coinsToggle?.OnValueChanged.AddListener(_searchPanel.OnCoinsTriggered);
+            _blueTicketsToggle?.OnValueChanged.AddListener(_searchPanel.OnBlueTicketsTriggered);
+            _searchPanel.OnShopClick += OnResultShopClick;
+            _searchPanel.OnBuyAssetClick += OnBuyResultClick;
+            _searchPanel.OnCloseSearchClick += OnCloseSearchClick;
+        }
+        _phoneSearchSwitchButton?.OnClick.AddListener(OnPhoneSearchSwitchClick);
+        _departmentsStateSwitchButton?.OnClick.AddListener(OnDepartmentsStateSwitch);
     }
 
     public override void RemoveListeners()
     {
+        ReleaseMagicShops();
+        _bannerPanel?.RemoveListeners();
         _searchButton?.OnClick.RemoveListener(OnSearchClick);
         _searchInput?.OnValueChanged.RemoveListener(OnSearchTextChanged);
-        _cashToggle?.OnValueChanged.RemoveListener(OnCashTriggered);
-        _coinsToggle?.OnValueChanged.RemoveListener(OnCoinsTriggered);
-        _blueTicketsToggle?.OnValueChanged.RemoveListener(OnBlueTicketsTriggered);
-        _cleanButton?.OnClick.RemoveListener(OnCloseSearchClick);
-        _showNextButton?.GetComponent<Button>()?.OnClick.RemoveListener(OnShowNextClick);
-        _assetTypesFilter?.Release();
+        if (_searchPanel is not null)
+        {
+            _cashToggle?.OnValueChanged.RemoveListener(_searchPanel.OnCashTriggered);
+            _coinsToggle?.OnValueChanged.RemoveListener(_searchPanel.OnCoinsTriggered);
+            _blueTicketsToggle?.OnValueChanged.RemoveListener(_searchPanel.OnBlueTicketsTriggered);
+            _searchPanel.OnShopClick -= OnResultShopClick;
+            _searchPanel.OnBuyAssetClick -= OnBuyResultClick;
+            _searchPanel.OnCloseSearchClick -= OnCloseSearchClick;
+        }
+        _phoneSearchSwitchButton?.OnClick.RemoveListener(OnPhoneSearchSwitchClick);
+        _departmentsStateSwitchButton?.OnClick.RemoveListener(OnDepartmentsStateSwitch);
+        _phonePopupCloseButton?.OnClick.RemoveAllListeners();
     }
 
     public override void PostInitActions()
@@ -154,25 +239,46 @@ public sealed partial class WorldMenuContent : BasePopupContent
         base.PostInitActions();
         if (!_isNeedRestorePreviousSearchState || _searchText.Length == 0)
         {
-            WorldMenuSearch.SetupDefaultValuesToToggleFlags();
-            WorldMenuSearch.ChangeSearchTypeValues(false, false);
+            WorldMenuSearchPanel.SetupDefaultValuesToToggleFlags();
+            if (_searchPanel is not null)
+                _searchPanel.ChangeSearchTypeValues(false, false);
+            else
+                WorldMenuSearchPanel.SetSearchType(false, false);
             SyncToggles();
             return;
         }
         SyncToggles();
-        _assetTypesFilter?.PostInitRestoreTogglesState(
-            WorldMenuSearch.searchOnlyClothes,
-            WorldMenuSearch.searchOnlyFurniture
-        );
+        // A toggle switched off tells the search panel, as the player's own change would.
+        if (!WorldMenuSearchPanel.cashSelected)
+            SwitchOff(_cashToggle);
+        if (!WorldMenuSearchPanel.coinsSelected)
+            SwitchOff(_coinsToggle);
+        if (!WorldMenuSearchPanel.blueTicketsSelected)
+            SwitchOff(_blueTicketsToggle);
+        if (WorldMenuSearchPanel.searchOnlyClothes || WorldMenuSearchPanel.searchOnlyFurniture)
+            _assetTypesFilter?.PostInitRestoreTogglesState(
+                WorldMenuSearchPanel.searchOnlyClothes,
+                WorldMenuSearchPanel.searchOnlyFurniture
+            );
         _searchInput?.SetTextWithoutNotify(_searchText);
+        if (_isPhone)
+            EnterPhoneSearchMode(withFocus: false);
         OnSearchClick();
     }
 
     private void SyncToggles()
     {
-        _cashToggle?.SetIsOnWithoutNotify(WorldMenuSearch.cashSelected);
-        _coinsToggle?.SetIsOnWithoutNotify(WorldMenuSearch.coinsSelected);
-        _blueTicketsToggle?.SetIsOnWithoutNotify(WorldMenuSearch.blueTicketsSelected);
+        _cashToggle?.SetIsOnWithoutNotify(WorldMenuSearchPanel.cashSelected);
+        _coinsToggle?.SetIsOnWithoutNotify(WorldMenuSearchPanel.coinsSelected);
+        _blueTicketsToggle?.SetIsOnWithoutNotify(WorldMenuSearchPanel.blueTicketsSelected);
+    }
+
+    private static void SwitchOff(Toggle? toggle)
+    {
+        if (toggle is null)
+            return;
+        toggle.SetIsOnWithoutNotify(true);
+        toggle.IsOn = false;
     }
 
     public override void OnBaseCloseButtonClickHandler()
@@ -182,65 +288,26 @@ public sealed partial class WorldMenuContent : BasePopupContent
         base.OnBaseCloseButtonClickHandler();
     }
 
-    public const string WM_BANNER_ = "WM_BANNER_";
+    private void OnPhoneSearchSwitchClick() => EnterPhoneSearchMode(withFocus: true);
 
-    /// <summary>Up to three banners, the one that started last at each place, sized for the device.</summary>
-    private void InitializeBanners()
+    /// <summary>Phones show the search bar only in the search mode; with focus the keyboard opens.</summary>
+    private void EnterPhoneSearchMode(bool withFocus)
     {
-        var parent = Node.FindDescendant(BANNERS);
-        if (parent is null || _worldMenuConfig is null)
-            return;
-        var now = LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;
-        var left = WorldMenuConfig.GetBannerForActivate(_worldMenuConfig.GetLeftBanners(), now);
-        var middle = WorldMenuConfig.GetBannerForActivate(_worldMenuConfig.GetMiddleBanners(), now);
-        var right = WorldMenuConfig.GetBannerForActivate(_worldMenuConfig.GetRightBanners(), now);
-        var isPhone = WorldMenuDevice.IsPhone();
-        WorldMenuConfig.MarkBlueTicketHolder(left, middle, right);
-        WorldMenuConfig.ActualizeWebBannerSizes(left, middle, right, null, isPhone);
-        foreach (var banner in new[] { left, middle, right })
-        {
-            if (banner is null)
-                continue;
-            var isLong = banner.webBannerSizeType == WorldMenuBannerItem.WebBannerSizeType.LONG;
-            var node = Node.Instantiate(BannerButton(banner.position, isLong), parent);
-            if (
-                banner.IsTextureDataPreloaded(DestinationTextureType.MAIN)
-                && banner.CreateTexture(DestinationTextureType.MAIN) is { } texture
-            )
-                node.GetComponent<Image>()!.Sprite = Sprite.Create(texture, new Vector2(0.5f));
-            node.GetComponent<Button>()?.OnClick.AddListener(() => OnBannerClick(banner));
-            WorldMenuLimitedTimeInfo.Attach(node).SetupInfo(banner);
-            _banners.Add((node, banner));
-        }
-        parent.SetActive(_banners.Count > 0);
-    }
-
-    private void OnBannerClick(WorldMenuBannerItem banner)
-    {
-        if (banner.shopID == 0)
-            return;
         CommonSounds.Click();
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
-            WM_BANNER_ + banner.shopID
+        CloseDepartmentGroup();
+        _departmentsStateSwitchButton?.Node.SetActive(false);
+        _phoneSearchSwitchButton?.Node.SetActive(false);
+        _middleWorldMenuPanel?.SetActive(false);
+        _topSearchPanel?.SetActive(true);
+        _searchPanel?.SetActive(true);
+        if (!withFocus || _searchInput is null)
+            return;
+        EventSystem.Current?.SetSelected(_searchInput.Node);
+        ExecuteEvents.Execute(
+            _searchInput.Node,
+            new PointerEventData(EventSystem.Current),
+            ExecuteEvents.PointerClickHandler
         );
-        if ((int)banner.shopID != (_shopsConfig?.currentShopID ?? 0))
-            Dispatcher?.Dispatch(
-                WorldMenuEvents.GO_TO_SHOP,
-                new WorldMenuEventData(banner.shopID, -1, banner.xPosition)
-            );
-        Close();
-    }
-
-    private void DestroyBanners()
-    {
-        foreach (var (node, banner) in _banners)
-        {
-            node.GetComponent<Button>()?.OnClick.RemoveAllListeners();
-            if (banner.IsTextureDataPreloaded(DestinationTextureType.MAIN))
-                banner.ReleaseTexture(DestinationTextureType.MAIN);
-        }
-        _banners.Clear();
     }
 
     private IReadOnlyList<WorldMenuDepartmentItem> CurrentSet() =>
@@ -248,64 +315,91 @@ public sealed partial class WorldMenuContent : BasePopupContent
             ? _worldMenuConfig?.earlyShopsWMDepartmentItems ?? []
             : _worldMenuConfig?.defaultWMDepartmentItems ?? [];
 
+    private Node? DepartmentButtonPrefab =>
+        _isPhone ? _phoneDepartmentButtonPrefab : _webDepartmentButtonPrefab;
+
     private void BuildDepartmentButtons()
     {
         ClearDepartmentButtons();
-        if (_departmentItemsParent is null)
+        if (_departmentItemsParent is null || DepartmentButtonPrefab is not { } prefab)
             return;
-        var isPhone = WorldMenuDevice.IsPhone();
-        var shown = CurrentSet()
-            .Where(d => isPhone || !d.isBlueTicketDepartment)
-            .Take(MAX_DEPARTMENTS_COUNT)
-            .ToList();
-        var rows = new List<Node>();
-        for (var i = 0; i < shown.Count; i++)
+        var fashionName = LocalizationUtil.GetStringByKey(LocalizationKeys.FASHION_TUTORIAL_NAME);
+        var recentText = LocalizationUtil.GetStringByKey(LocalizationKeys.RECENT_RELEASES);
+        WorldMenuUIDepartmentItem? fashion = null;
+        WorldMenuUIDepartmentItem? recent = null;
+        // On tablets and desktops the blue-ticket department stands inside a banner instead.
+        foreach (var department in CurrentSet().Where(d => _isPhone || !d.isBlueTicketDepartment))
         {
-            var department = shown[i];
-            var rowIndex = RowOf(i);
-            while (rows.Count <= rowIndex)
-            {
-                var row = Node.Instantiate(DepartmentRow(rows.Count), _departmentItemsParent);
-                rows.Add(row);
-            }
-            var button = Node.Instantiate(
-                DepartmentButton(department.name, department.name),
-                rows[rowIndex]
-            );
+            var node = Node.Instantiate(prefab, _departmentItemsParent);
+            node.SetActive(true);
+            var button = node.GetComponent<WorldMenuUIDepartmentItem>()!;
+            button.InitializeItem(department);
+            if (department.shops.Exists(s => s.hasNewItems))
+                AddNewBadge(node);
+            node.Transform.LocalScale = Vector3.One;
             if (
                 department.IsTextureDataPreloaded(DestinationTextureType.MAIN)
                 && department.CreateTexture(DestinationTextureType.MAIN) is { } texture
             )
-            {
-                var picture = button.FindDescendant("Picture")!.GetComponent<Image>()!;
-                picture.Sprite = Sprite.Create(texture, new Vector2(0.5f));
-            }
-            button
-                .GetComponent<Button>()
-                ?.OnClick.AddListener(() => OnDepartmentClick(department, button));
-            _wmUIDepartments.Add((button, department));
-        }
-        MarkTutorialDepartments();
-    }
-
-    // The tutorial finds its departments by their localised name and description; the last match counts.
-    private void MarkTutorialDepartments()
-    {
-        var fashionName = LocalizationUtil.GetStringByKey(LocalizationKeys.FASHION_TUTORIAL_NAME);
-        var recentText = LocalizationUtil.GetStringByKey(LocalizationKeys.RECENT_RELEASES);
-        Node? fashion = null;
-        Node? recent = null;
-        foreach (var (button, department) in _wmUIDepartments)
-        {
+                button.SetSprite(Sprite.Create(texture, new Vector2(0.5f)));
+            _wmUIDepartments.Add(button);
             if (fashionName.Length > 0 && department.name.Contains(fashionName))
                 fashion = button;
             if (department.description == recentText)
                 recent = button;
         }
+        foreach (var button in _wmUIDepartments)
+            UpdateListenersOnWMUIDepartmentItem(button, true);
+        if (!_isPhone)
+            for (var shown = _wmUIDepartments.Count; shown < MAX_DEPARTMENTS_COUNT; shown++)
+            {
+                var empty = Node.Instantiate(prefab, _departmentItemsParent);
+                empty.SetActive(true);
+                empty
+                    .GetComponent<WorldMenuUIDepartmentItem>()!
+                    .UpdateEmptyItemBackground(_currentDepartmentsState);
+            }
+        MarkTutorialDepartments(fashion, recent);
+    }
+
+    private void AddNewBadge(Node button)
+    {
+        if (_newDepartmentImagePrefab is null)
+            return;
+        var badge = Node.Instantiate(_newDepartmentImagePrefab, button);
+        badge.SetActive(true);
+        (badge.GetComponent<LayoutElement>() ?? badge.AddComponent<LayoutElement>()).IgnoreLayout =
+            true;
+        var rect = badge.Rect();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
+        rect.AnchoredPosition = _isPhone
+            ? NEW_DEPARTMENT_ICON_POSITION_PHONE
+            : NEW_DEPARTMENT_ICON_POSITION_WEB;
+        badge.Transform.LocalScale = new Vector3(
+            _isPhone
+                ? NEW_DEPARTMENT_ICON_POSITION_PHONE_SCALE
+                : NEW_DEPARTMENT_ICON_POSITION_WEB_SCALE
+        );
+    }
+
+    /// <summary>Attaches or detaches the department click; banners use it for their blue-ticket button.</summary>
+    public void UpdateListenersOnWMUIDepartmentItem(WorldMenuUIDepartmentItem item, bool subscribe)
+    {
+        item.OnClickAction -= OnDepartmentClick;
+        if (subscribe)
+            item.OnClickAction += OnDepartmentClick;
+    }
+
+    // The tutorial finds its departments by their localised name and description; the last match counts.
+    private static void MarkTutorialDepartments(
+        WorldMenuUIDepartmentItem? fashion,
+        WorldMenuUIDepartmentItem? recent
+    )
+    {
         if (fashion is not null)
         {
             TutorialComponent.Attach(
-                fashion,
+                fashion.Node,
                 TutorialGroups.WORLD_MENU_FASHION,
                 TutorialSteps.WORLD_MENU_FASHION_OPEN
             );
@@ -318,7 +412,7 @@ public sealed partial class WorldMenuContent : BasePopupContent
         if (recent is not null)
         {
             TutorialComponent.Attach(
-                recent,
+                recent.Node,
                 TutorialGroups.WORLD_MENU,
                 TutorialSteps.WORLD_MENU_POPUP
             );
@@ -332,108 +426,129 @@ public sealed partial class WorldMenuContent : BasePopupContent
 
     private void ClearDepartmentButtons()
     {
-        foreach (var (button, department) in _wmUIDepartments)
+        foreach (var button in _wmUIDepartments)
         {
-            button.GetComponent<Button>()?.OnClick.RemoveAllListeners();
-            if (department.IsTextureDataPreloaded(DestinationTextureType.MAIN))
+            UpdateListenersOnWMUIDepartmentItem(button, false);
+            if (
+                button.departmentItem is { } department
+                && department.IsTextureDataPreloaded(DestinationTextureType.MAIN)
+            )
                 department.ReleaseTexture(DestinationTextureType.MAIN);
         }
         _wmUIDepartments.Clear();
         if (_departmentItemsParent is null)
             return;
         foreach (var child in _departmentItemsParent.Children.ToList())
-            Node.DestroyImmediate(child);
+            if (child != _departmentsGroup?.Node)
+                Node.DestroyImmediate(child);
     }
 
-    private void OnDepartmentClick(WorldMenuDepartmentItem department, Node button)
+    private void OnDepartmentClick(WorldMenuUIItem clicked)
     {
-        CommonSounds.Click();
-        if (button.GetComponent<TutorialComponent>() is not null)
-        {
-            TutorialController.CompleteTutorial(
-                TutorialGroups.WORLD_MENU,
-                TutorialSteps.WORLD_MENU_POPUP
-            );
-            TutorialController.CompleteTutorial(
-                TutorialGroups.WORLD_MENU_FASHION,
-                TutorialSteps.WORLD_MENU_FASHION_OPEN
-            );
-            // A department of one shop goes straight there: no shop entry is left to point at, and
-            // the wait would hold up the lesson's next step in that shop.
-            if (department.shops.Count != 1)
-                TutorialController.DelayedCheckAndStartTutorial(
-                    TutorialGroups.WORLD_MENU_FASHION,
-                    TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE,
-                    TutorialMarkDelay
-                );
-        }
-        if (department.shops.Count == 1)
-        {
-            OnShopChoice(department.shops[0].shopID);
+        if (
+            clicked is not WorldMenuUIDepartmentItem button
+            || button.departmentItem is not { } department
+        )
             return;
-        }
-        CloseDepartmentGroup();
-        // Under the body, which lays nothing out, so the open group never resizes the popup.
-        var group = Node.Instantiate(
-            ShopGroup(department.shops, (uint)Math.Max(0, _shopsConfig?.currentShopID ?? 0)),
-            _body ?? Node
+        CommonSounds.Click();
+        if (department.shops.Count == 1)
+            OnShopChoice(department.shops[0].shopID);
+        else
+            OpenDepartmentGroup(button);
+        if (button.Node.GetComponent<TutorialComponent>() is null)
+            return;
+        TutorialController.CompleteTutorial(
+            TutorialGroups.WORLD_MENU,
+            TutorialSteps.WORLD_MENU_POPUP
         );
-        foreach (var shop in department.shops)
-            group
-                .FindDescendant(SHOP_BUTTON_PREFIX + shop.shopID)
-                ?.GetComponent<Button>()
-                ?.OnClick.AddListener(() =>
-                {
-                    CommonSounds.Click();
-                    OnShopChoice(shop.shopID);
-                });
-        if (group.FindDescendant(SHOP_BUTTON_PREFIX + department.defaultShopID) is { } home)
-            TutorialComponent.Attach(
-                home,
+        TutorialController.CompleteTutorial(
+            TutorialGroups.WORLD_MENU_FASHION,
+            TutorialSteps.WORLD_MENU_FASHION_OPEN
+        );
+        // A department of one shop goes straight there: no shop entry is left to point at, and
+        // the wait would hold up the lesson's next step in that shop.
+        if (department.shops.Count != 1)
+            TutorialController.DelayedCheckAndStartTutorial(
                 TutorialGroups.WORLD_MENU_FASHION,
-                TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE
+                TutorialSteps.WORLD_MENU_FASHION_OPEN_MOBILE,
+                TutorialMarkDelay
             );
-        PlaceGroup(group, button);
+    }
+
+    private void OpenDepartmentGroup(WorldMenuUIDepartmentItem button)
+    {
+        CloseDepartmentGroup();
+        var prefab =
+            _isPhone ? _cellphonePrefab
+            : IsInRightHalf(button.Node) ? _tabletForRightButtons
+            : _tabletForLeftButtons;
+        if (prefab is null || _departmentItemsParent is null)
+            return;
+        var node = Node.Instantiate(prefab, _departmentItemsParent);
+        node.SetActive(true);
+        var group = node.GetComponent<WorldMenuUIDepartmentsGroup>()!;
+        group.Initialize(_isPhone);
+        group.OnGroupClick += OnShopChoice;
+        group.Show(button, _shopsConfig?.currentShopID ?? 0);
         _departmentsGroup = group;
     }
 
-    /// <summary>The group opens beside its button, towards the middle, and stays inside the popup.</summary>
-    private void PlaceGroup(Node group, Node button)
+    private static bool IsInRightHalf(Node button)
     {
-        LayoutRebuilder.ForceRebuildLayoutImmediate(group.Rect());
-        var rect = group.Rect();
-        var buttonRect = button.Rect();
-        var centre = button.Transform.Position;
-        var parent = group.Parent ?? Node;
-        var own = parent.Transform.Position;
-        var scale = parent.Transform.LossyScale.X == 0 ? 1 : parent.Transform.LossyScale.X;
-        var local = new Vector2(centre.X - own.X, centre.Y - own.Y) / scale;
-        var bounds = parent.Rect().Rect;
-        var toRight = local.X < bounds.Center.X;
-        var halfButton = buttonRect.Size.X / 2 + GroupOffset;
-        var x = local.X + (toRight ? halfButton : -halfButton);
-        var half = rect.Size.Y / 2 + GroupMargin;
-        var y = Math.Clamp(
-            local.Y,
-            bounds.YMin + half,
-            Math.Max(bounds.YMin + half, bounds.YMax - half)
-        );
-        rect.Set(
-            new Vector2(0.5f),
-            new Vector2(0.5f),
-            new Vector2(toRight ? 0 : 1, 0.5f),
-            rect.SizeDelta,
-            new Vector2(x, y) - bounds.Center
-        );
-        group.SetAsLastSibling();
+        var rect = button.Rect();
+        var centre = RectTransformUtility.WorldToScreen(rect, rect.Position);
+        return centre.X > Screen.Width / 2f;
     }
+
+    public WorldMenuUIDepartmentsGroup? departmentsGroup => _departmentsGroup;
+
+    public WorldMenuBannersPanel? bannersPanel => _bannerPanel;
 
     private void CloseDepartmentGroup()
     {
-        if (_departmentsGroup is not null)
-            Node.DestroyImmediate(_departmentsGroup);
+        if (_departmentsGroup.IsAlive())
+        {
+            _departmentsGroup!.OnGroupClick -= OnShopChoice;
+            _departmentsGroup.DestroyContentElements();
+            Node.DestroyImmediate(_departmentsGroup.Node);
+        }
         _departmentsGroup = null;
     }
+
+    /// <summary>A press on the popup itself, not on a control or the open group, closes the group.</summary>
+    public void OnPointerDown(PointerEventData eventData) => CloseDepartmentGroup();
+
+    private void OnDepartmentsStateSwitch()
+    {
+        CommonSounds.Click();
+        CloseDepartmentGroup();
+        _currentDepartmentsState =
+            _currentDepartmentsState == DepartmentsState.DEFAULT
+                ? DepartmentsState.EARLY_SHOPS
+                : DepartmentsState.DEFAULT;
+        UpdateDepartmentsStateLook();
+        BuildDepartmentButtons();
+    }
+
+    private void UpdateDepartmentsStateLook()
+    {
+        if (_departmentsStateSwitchText is not null)
+            _departmentsStateSwitchText.Text = LocalizationUtil.GetStringByKey(
+                _currentDepartmentsState == DepartmentsState.DEFAULT
+                    ? LocalizationKeys.WM_SWITCH_DEPARTMENTS_EARLY_DESC
+                    : LocalizationKeys.WM_SWITCH_DEPARTMENTS_DEFAULT_DESC
+            );
+        var early = _currentDepartmentsState == DepartmentsState.EARLY_SHOPS;
+        if (
+            _backgroundImage is not null
+            && (early ? _earlyShopsMainBackground : _normalShopsMainBackground) is { } picture
+        )
+            _backgroundImage.Sprite = picture;
+    }
+
+    private bool CanSwitchDepartments =>
+        FeatureTestingConfig.IsCanShow(FeatureTestingTypes.EARLY_SHOPS)
+        && _worldMenuConfig?.earlyShopsWMDepartmentItems.Count > 0;
 
     /// <summary>The shop the player is in only closes the menu.</summary>
     public void OnShopChoice(uint shopID)
@@ -473,131 +588,31 @@ public sealed partial class WorldMenuContent : BasePopupContent
             return;
         CloseDepartmentGroup();
         _searchPanel?.SetActive(true);
-        _middlePanel?.SetActive(false);
-        Search(_searchText.Trim(), _currentShopTargetAsset);
+        _middleWorldMenuPanel?.SetActive(false);
+        _departmentsStateSwitchButton?.Node.SetActive(false);
+        _searchPanel?.Search(_searchText.Trim(), _currentShopTargetAsset);
     }
 
-    private void Search(string text, int target)
+    private void OnBuyResultClick(BaseAssetInstance instance)
     {
-        if (text == _oldSearchValue)
-            return;
-        _oldSearchValue = text;
-        ClearResults();
-        if (_assetManager is null || _worldMenuConfig is null)
-            return;
-        _assetsVO = WorldMenuSearch.Find(text, _assetManager, _worldMenuConfig);
-        if (_assetsVO is null || _assetsVO.Count == 0)
-        {
-            var key = _assetsVO is null
-                ? LocalizationKeys.POPUP_WORLD_MENU_SEARCH_LIMIT
-                : LocalizationKeys.POPUP_WORLD_MENU_SEARCH_DESCRIPTION;
-            _assetsVO ??= [];
-            if (_countText is not null)
-                _countText.Text = LocalizationUtil.GetStringByKey(key);
-            _showNextButton?.SetActive(false);
-            return;
-        }
-        _currentOffsetIndex = WorldMenuSearch.OffsetFor(_assetsVO, target);
-        CreateItemsView();
-    }
-
-    private void CreateItemsView()
-    {
-        ClearResults();
-        if (_assetsVO is null || _resultsContent is null || _worldMenuConfig is null)
-            return;
-        if (_countText is not null)
-            _countText.Text = WorldMenuSearch.CountText(_assetsVO.Count, _currentOffsetIndex);
-        var end = Math.Min(
-            _assetsVO.Count,
-            _currentOffsetIndex + WorldMenuSearch.START_SEARCH_VIEW_QUANTITY
-        );
-        for (var i = _currentOffsetIndex; i < end; i++)
-            AddResult(_assetsVO[i]);
-        _showNextButton?.SetActive(_assetsVO.Count > WorldMenuSearch.START_SEARCH_VIEW_QUANTITY);
-    }
-
-    private void AddResult(AssetVO vo)
-    {
-        var (shopID, department) = WorldMenuSearch.ShopOf(vo, _worldMenuConfig!);
-        var (price, currency) = ShopPriceTag.PriceOf(vo);
-        var row = Node.Instantiate(
-            ResultRow(
-                vo.id,
-                vo.name,
-                price,
-                currency,
-                department?.GetShopTitle((uint)shopID) ?? ""
-            ),
-            _resultsContent
-        );
-        var instance = _assetManager?.GetFakeInstance(vo.id, vo.type);
-        if (_assetManager?.GetOrCreateDataById(vo.id) is { } data)
-            Player.Purchases.Views.ItemPreviewPicture.Show(row, data);
-        row.FindDescendant(RESULT_BUY_BUTTON)
-            ?.GetComponent<Button>()
-            ?.OnClick.AddListener(() => OnBuyResultClick(instance));
-        row.FindDescendant(RESULT_SHOP_BUTTON)
-            ?.GetComponent<Button>()
-            ?.OnClick.AddListener(() => OnResultShopClick(vo, shopID));
-        _results.Add((row, vo, instance));
-    }
-
-    private void OnBuyResultClick(BaseAssetInstance? instance)
-    {
-        if (instance is null)
-            return;
-        CommonSounds.Click();
         Dispatcher?.Dispatch(
             PurchaseEvents.BUY_ASSET,
             new PurchaseAssetVO(instance, PurchaseReason.PURCHASE_FROM_SHOP_WORLD_MENU, 1)
         );
+        CommonSounds.Click();
     }
 
     /// <summary>Sent even for the shop the player is in, where it scrolls to the item.</summary>
-    private void OnResultShopClick(AssetVO vo, int shopID)
+    private void OnResultShopClick(WorldMenuSearchItem item)
     {
-        CommonSounds.Click();
-        var target = vo.shopsIDs is not null ? shopID : _shopsConfig?.currentShopID ?? 0;
+        if (item.vo is not { } vo)
+            return;
+        var target = vo.shopsIDs is not null ? item.shopID : _shopsConfig?.currentShopID ?? 0;
         Dispatcher?.Dispatch(
             WorldMenuEvents.GO_TO_SHOP,
             new WorldMenuEventData((uint)Math.Max(0, target), (int)vo.id, 0)
         );
         Close();
-    }
-
-    private void OnShowNextClick()
-    {
-        if (_assetsVO is null || _assetsVO.Count <= WorldMenuSearch.START_SEARCH_VIEW_QUANTITY)
-            return;
-        _currentOffsetIndex = WorldMenuSearch.NextOffset(_assetsVO.Count, _currentOffsetIndex);
-        CreateItemsView();
-        CommonSounds.Click();
-    }
-
-    private void OnCashTriggered(bool isOn) =>
-        OnCurrencyTriggered(isOn, c => WorldMenuSearch.cashSelected = c, "WM_SEARCH_CASH_TOGGLE");
-
-    private void OnCoinsTriggered(bool isOn) =>
-        OnCurrencyTriggered(isOn, c => WorldMenuSearch.coinsSelected = c, "WM_SEARCH_COINS_TOGGLE");
-
-    private void OnBlueTicketsTriggered(bool isOn) =>
-        OnCurrencyTriggered(
-            isOn,
-            c => WorldMenuSearch.blueTicketsSelected = c,
-            "WM_SEARCH_BLUE_TICKETS_TOGGLE"
-        );
-
-    /// <summary>The results stay until the next search, which then runs even for the same text.</summary>
-    private void OnCurrencyTriggered(bool isOn, Action<bool> set, string clickPoint)
-    {
-        set(isOn);
-        _oldSearchValue = string.Empty;
-        CommonSounds.Click();
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
-            clickPoint
-        );
     }
 
     private void OnCloseSearchClick()
@@ -612,31 +627,29 @@ public sealed partial class WorldMenuContent : BasePopupContent
     private void ShowDepartments()
     {
         _searchPanel?.SetActive(false);
-        _oldSearchValue = string.Empty;
-        ClearResults();
-        _assetsVO = null;
-        _middlePanel?.SetActive(true);
+        _middleWorldMenuPanel?.SetActive(true);
+        _departmentsStateSwitchButton?.Node.SetActive(CanSwitchDepartments);
+        if (!_isPhone)
+            return;
+        _topSearchPanel?.SetActive(false);
+        _phoneSearchSwitchButton?.Node.SetActive(true);
     }
 
-    private void ClearResults()
-    {
-        foreach (var (row, _, instance) in _results)
-        {
-            foreach (var button in row.GetComponentsInChildren<Button>(true))
-                button.OnClick.RemoveAllListeners();
-            instance?.Destroy(true);
-            Node.DestroyImmediate(row);
-        }
-        _results.Clear();
-    }
+    /// <summary>What the search panel needs of the popup.</summary>
+    public sealed record WorldMenuContentData(
+        ShopsConfig? shopConfig,
+        WorldMenuConfig? wmConfig,
+        AssetManager? assetManager,
+        WorldMenuContent wmContent
+    );
 
     public override void DestroyContentElements()
     {
-        ClearResults();
-        _assetsVO = null;
+        _searchPanel?.OnDestroyContentElements();
         ClearDepartmentButtons();
         CloseDepartmentGroup();
-        DestroyBanners();
+        _assetTypesFilter?.Release();
+        _bannerPanel?.Destroy();
         base.DestroyContentElements();
     }
 }

@@ -4,10 +4,10 @@ using Lumvale.Game.Assets;
 namespace Lumvale.Game.Shop.WorldMenu;
 
 /// <summary>
-/// What the world menu's search finds: items on sale in a shop that has a department, whose names hold
-/// every word typed, priced in a chosen currency and of the chosen kind. The flags outlive the popup.
+/// What the search finds: items on sale in a shop that has a department, whose names hold every word
+/// typed, priced in a chosen currency and of the chosen kind. The flags outlive the popup.
 /// </summary>
-public static class WorldMenuSearch
+public sealed partial class WorldMenuSearchPanel
 {
     public const int START_SEARCH_VIEW_QUANTITY = 1000;
     public const int MIN_SEARCH_LENGTH = 2;
@@ -29,7 +29,14 @@ public static class WorldMenuSearch
         blueTicketsSelected = true;
     }
 
-    public static void ChangeSearchTypeValues(bool isClothes, bool isFurniture)
+    /// <summary>Sets the kind searched; the next search runs even for the same text.</summary>
+    public void ChangeSearchTypeValues(bool isClothes, bool isFurniture)
+    {
+        SetSearchType(isClothes, isFurniture);
+        _oldSearchValue = string.Empty;
+    }
+
+    public static void SetSearchType(bool isClothes, bool isFurniture)
     {
         searchOnlyClothes = isClothes;
         searchOnlyFurniture = isFurniture;
@@ -38,7 +45,6 @@ public static class WorldMenuSearch
     /// <summary>Null when the text is too short to search; the found records otherwise, in catalogue order from the end.</summary>
     public static List<AssetVO>? Find(string? text, AssetManager assets, WorldMenuConfig worldMenu)
     {
-        text = text?.Trim();
         if (text is null || text.Length < MIN_SEARCH_LENGTH)
             return null;
         return GetAssetsVO(text, assets)
@@ -106,17 +112,5 @@ public static class WorldMenuSearch
             if (results[i].id == targetID)
                 return i / START_SEARCH_VIEW_QUANTITY * START_SEARCH_VIEW_QUANTITY;
         return 0;
-    }
-
-    /// <summary>The shop a result leads to: the first of its shops that has a department.</summary>
-    public static (int ShopID, WorldMenuDepartmentItem? Department) ShopOf(
-        AssetVO vo,
-        WorldMenuConfig worldMenu
-    )
-    {
-        foreach (var id in vo.shopsIDs ?? [])
-            if (worldMenu.GetDepartmentByShopID(id) is { } department)
-                return (id, department);
-        return (0, null);
     }
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Stylist;
+
+public sealed class VariationsBubbleTests : IDisposable
+{
+    private const uint NoseInThreeColours = 7964;
+    private readonly UiScreen _screen = new();
+    private readonly List<(int Position, string Settings)> _changes = [];
+
+    public void Dispose() => _screen.Dispose();
+
+    private StylistTouchScrollerComponent Grid()
+    {
+        var list = StylistTouchScrollerComponent.Build("Grid", 760, 480);
+        var node = Engine.Scenes.Node.Instantiate(list, _screen.Canvas.Node);
+        node.Rect().Set(new(0.5f), new(0.5f), new(0.5f), new(760, 480), Vector2.Zero);
+        var grid = node.GetComponent<StylistTouchScrollerComponent>()!;
+        grid.Initialize(null);
+        grid.VariationChangeAction = (position, settings) => _changes.Add((position, settings));
+        var nose = StylistFixture.Part(NoseInThreeColours, BodyPartsSubtypes.NOSE, settings: "0.");
+        nose.data.OnPrefabLoaded(PackItems.Template(NoseInThreeColours));
+        var plain = StylistFixture.Part(2, BodyPartsSubtypes.NOSE);
+        grid.SetupContentForShowing([nose, plain], false);
+        _screen.Wait(0.3);
+        return grid;
+    }
+
+    [Fact]
+    public void A_selected_card_opens_one_row_per_variation_and_a_step_gives_new_settings()
+    {
+        var grid = Grid();
+        grid.OnContentClickHandler(grid.cards[0]);
+        _screen.Frames(2);
+        var bubble = grid.variationsBubble!;
+        Assert.True(bubble.isShown);
+        var row = Assert.Single(bubble.rows);
+        Assert.True(row.isOneImageState);
+        Assert.False(row.prevBtn!.Interactable);
+        _screen.Screenshot("stylist-variations-bubble");
+
+        row.NextVariation();
+        row.NextVariation();
+        Assert.Equal([(0, "1."), (0, "2.")], _changes);
+        Assert.False(row.nextBtn!.Interactable);
+        Assert.True(row.prevBtn.Interactable);
+        Assert.True(bubble.isShown);
+    }
+
+    [Fact]
+    public void A_press_beside_the_bubble_closes_it_and_a_part_without_variations_opens_none()
+    {
+        var grid = Grid();
+        grid.OnContentClickHandler(grid.cards[0]);
+        _screen.Frames(2);
+        var input = _screen.Host.Input;
+        input.MouseMoved(new Vector2(20, 20));
+        input.MouseButton(0, true);
+        _screen.Frames(3);
+        input.MouseButton(0, false);
+        _screen.Frames(2);
+        Assert.False(grid.variationsBubble!.isShown);
+
+        grid.OnContentClickHandler(grid.cards[1]);
+        _screen.Frames(2);
+        Assert.False(grid.variationsBubble.isShown);
+    }
+
+    [Theory]
+    [InlineData(100, 40, 280, 100, 40)]
+    [InlineData(560, 56, 280, 280, 28)]
+    [InlineData(120, 112, 120, 60, 56)]
+    public void A_sprite_is_made_smaller_to_fit_its_width_and_the_row_height(
+        float width,
+        float height,
+        float limit,
+        float shownWidth,
+        float shownHeight
+    )
+    {
+        var node = Engine.Scenes.Node.Instantiate(
+            Lumvale.Game.UI.Kit.Box("Image"),
+            _screen.Canvas.Node
+        );
+        var image = node.AddComponent<Image>();
+        var texture = new Engine.Rendering.Texture((int)width, (int)height);
+        var sprite = Engine.Rendering.Sprite.Create(texture, new Vector2(0.5f));
+        BodyPartVariationItem.SetupImage(image, sprite, limit);
+        Assert.Equal(new Vector2(shownWidth, shownHeight), node.Rect().SizeDelta);
+    }
+}
