@@ -34,8 +34,6 @@ public sealed class AccountJourneys
                     () => Lumvale.Game.Net.ApplicationService.instance?.HasConnectionNow() == true,
                     "the session of the new day"
                 );
-                // The new day's popups open again.
-                game.CloseAutomaticPopups();
                 game.Screenshot("after-midnight");
 
                 game.Click(SettingsPanelUI.MainButtonPath);
