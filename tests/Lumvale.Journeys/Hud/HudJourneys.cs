@@ -67,6 +67,11 @@ public sealed class HudJourneys
                 game.Click(BottomPanelUI.SwitcherPath);
                 game.Wait(1);
                 Assert.True(game.Exists("StorageButton"));
+                game.WaitUntil(
+                    () => game.TryReachablePoint(game.Find("StylistButton")) is not null,
+                    5,
+                    "the camera to settle"
+                );
 
                 game.Click("StylistButton");
                 game.WaitUntil(
