@@ -24,6 +24,45 @@ public sealed partial class ContentChecker(ContentSet set, ContentErrors errors)
         CheckShopLayouts();
         CheckMannequinKeys();
         CheckArt();
+        CheckWelcomeCommittee();
+    }
+
+    /// <summary>Each environment is a list of members with a device id and a picture that the icons hold.</summary>
+    private void CheckWelcomeCommittee()
+    {
+        if (set.WelcomeCommittee is not { } committee)
+            return;
+        const string file = ContentReader.WelcomeCommitteeFile;
+        var icons = set.Icons.Select(i => i.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var (environment, members) in committee)
+        {
+            if (environment is not ("dev" or "stage" or "live"))
+            {
+                errors.Add(file, environment, "is no environment (dev, stage, live)");
+                continue;
+            }
+            if (members is not JArray list)
+            {
+                errors.Add(file, environment, "must be a list of members");
+                continue;
+            }
+            for (var i = 0; i < list.Count; i++)
+            {
+                var where = $"{environment}[{i}]";
+                if (list[i] is not JObject member)
+                {
+                    errors.Add(file, where, "must be an object");
+                    continue;
+                }
+                if (string.IsNullOrEmpty(member.Value<string>("deviceID")))
+                    errors.Add(file, where + ".deviceID", "missing");
+                if (member["userID"] is { } id && id.Type != JTokenType.Integer)
+                    errors.Add(file, where + ".userID", "must be a whole number");
+                var avatar = member.Value<string>("avatar");
+                if (string.IsNullOrEmpty(avatar) || !icons.Contains(avatar))
+                    errors.Add(file, where + ".avatar", $"no icon '{avatar}'");
+            }
+        }
     }
 
     private void CollectDefinitions()

@@ -24,8 +24,12 @@ public static class ContentReader
         ReadPreloader(set, errors);
         ReadFolderSprites(set, "art/icons", set.Icons);
         ReadFolderSprites(set, "art/loading", set.Loading);
+        set.WelcomeCommittee =
+            ReadJson(WelcomeCommitteeFile, set, errors, optional: true) as JObject;
         return set;
     }
+
+    internal const string WelcomeCommitteeFile = "welcome_committee.json";
 
     internal static JToken? ReadJson(
         string relative,

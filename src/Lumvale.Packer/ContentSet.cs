@@ -33,6 +33,12 @@ public sealed class ContentSet
     public SortedDictionary<string, (string File, Sounds.SoundRecipe Recipe)> Sounds { get; } =
         new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The welcome committee the build ships with (content/welcome_committee.json): per environment, each
+    /// member's device id, game id when fixed, and picture among the icons.
+    /// </summary>
+    public JObject? WelcomeCommittee { get; set; }
+
     /// <summary>The pets the sheets show (content/pets/looks.json), when there is such a file.</summary>
     public JObject? PetLooks { get; set; }
 

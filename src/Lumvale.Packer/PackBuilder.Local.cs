@@ -32,7 +32,19 @@ public sealed partial class PackBuilder
         WriteWorldMenuPictures();
         CopyFonts();
         WriteBuiltInTexts();
+        WriteWelcomeCommittee();
     }
+
+    /// <summary>The committee's built-in members and pictures, for a member the configuration does not know.</summary>
+    private void WriteWelcomeCommittee()
+    {
+        if (_set.WelcomeCommittee is not { } committee)
+            return;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(committee.ToString(Formatting.None));
+        _output.Produce("pack/" + WelcomeCommitteeFile, Digest.Of(bytes), () => bytes);
+    }
+
+    internal const string WelcomeCommitteeFile = "local/welcome_committee.json";
 
     /// <summary>
     /// The texts ship with the build as well, for the screens that come before the configurations can be

@@ -90,10 +90,46 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
             NewsStore.SetStatus(context, newsId, body.Status);
             if (mine && body.Status == NewsKinds.Accepted && NewsKinds.IsRequest(news.Type))
                 tell.Add(AnswerRequest(context, sessions, news));
+            else if (mine && body.Status == NewsKinds.Rejected && IsPlainRequest(news.Type))
+                TellTurnedDown(context, sessions, news with { Status = NewsKinds.Rejected });
         }
         foreach (var receiver in tell)
             context.AfterReplySent(() => NewsPush.TellAsync(sessions, receiver));
         return ActionResult.Ok(new { gift_instance_ids = gifts, award_instance_ids = awards });
+    }
+
+    private static bool IsPlainRequest(int type) =>
+        type is NewsKinds.NeighborRequest or NewsKinds.NeighborRequestPool;
+
+    // The asker's game still lists the request as sent; the news push with it turned down takes it away.
+    private static void TellTurnedDown(
+        ActionContext context,
+        SessionDirectory sessions,
+        NewsStore.Row request
+    )
+    {
+        var record = NewsRecords.Write(context, request, sentByMe: true);
+        var payload = JsonSerializer.SerializeToUtf8Bytes(
+            new JsonObject
+            {
+                ["id"] = (int)GameServer.Frames.PushType.NewsUpdated,
+                ["news"] = new JsonArray { record },
+            }
+        );
+        context.AfterReplySent(async () =>
+        {
+            if (sessions.Find(request.Sender) is not { IsOpen: true } session)
+                return;
+            try
+            {
+                await session.PushAsync(payload);
+            }
+            catch (Exception error)
+                when (error is System.Net.WebSockets.WebSocketException or ObjectDisposedException)
+            {
+                // The asker went away; the next loading no longer lists a request that is not new.
+            }
+        });
     }
 
     private static int? TakenTwice(ActionContext context, NewsStore.Row news, List<Entry>? entries)

@@ -8,6 +8,9 @@ public static class LocalizationUtil
 
     public static bool IsInited => _isInited;
 
+    /// <summary>Grows with every table set or dropped, so a cached text knows when it is stale.</summary>
+    public static int Generation { get; private set; }
+
     public static string GetStringByKey(LocalizationKeys key) => GetStringByKey(key.ToString());
 
     /// <summary>
@@ -25,6 +28,7 @@ public static class LocalizationUtil
             LumvaleLog.Warning("_localizationConfig not null. You set it second time");
         _localizationConfig = config;
         _isInited = true;
+        Generation++;
     }
 
     public static void DestroyConfig()
@@ -32,5 +36,6 @@ public static class LocalizationUtil
         _localizationConfig?.Clear();
         _localizationConfig = null;
         _isInited = false;
+        Generation++;
     }
 }

@@ -316,6 +316,36 @@ public sealed class NewsTests
     }
 
     [Fact]
+    public async Task A_neighbour_request_turned_down_is_pushed_back_to_the_asker_as_rejected()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+
+        await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1));
+        var id = Assert.Single(await bob.NewsAsync(1)).GetProperty("i").GetString()!;
+        Assert.Equal(
+            1,
+            (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, new { id, s = 3 })).Type
+        );
+
+        var push = await ann.Client.ReceiveAsync();
+        Assert.Equal(3, push.Type);
+        using var json = JsonDocument.Parse(push.Text);
+        Assert.Equal(7, json.RootElement.GetProperty("id").GetInt32());
+        var record = Assert.Single(json.RootElement.GetProperty("news").EnumerateArray().ToList());
+        Assert.Equal(
+            (id, 1, 3, bob.Id),
+            (
+                record.GetProperty("i").GetString(),
+                record.GetProperty("ty").GetInt32(),
+                record.GetProperty("s").GetInt32(),
+                record.GetProperty("int").GetInt32()
+            )
+        );
+    }
+
+    [Fact]
     public async Task A_message_is_answered_with_its_preview_and_deleted_and_the_receiver_is_told()
     {
         await using var backend = await StartAsync();

@@ -107,7 +107,9 @@ public sealed class RoomViewTests : IDisposable
             ? Game.Assets.CanBuyConditions.NOT_BUY
             : Game.Assets.CanBuyConditions.CAN_BUY;
         lamp.SetNeighbor(true);
-        _room.View.SetupNeighborStateAndRole(new object());
+        _room.View.SetupNeighborStateAndRole(
+            new Lumvale.Game.Neighbors.NeighborModel { userID = 77 }
+        );
         _room.View.isShoppingCartMode = () => true;
         _room.Show();
         var bought = new List<object?>();

@@ -124,6 +124,73 @@ public sealed class NeighborCardsTests : IDisposable
             Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_older_layout_takes_avatar_cards_that_turn_over_to_their_details_and_buttons(
+        string device
+    )
+    {
+        _ = new FeatureTestingNeighborUIConfig(
+            new FeatureTestingNeighborUIConfig.ConfigData
+            {
+                default_ui_type = NeighborsUIType.OLD_UI,
+            }
+        );
+        Open(DeviceProfile.Find(device)!);
+        _user.gameInfo.birthday = 1_589_673_600;
+        var mine = Slot(
+            new NeighborIconInitData
+            {
+                userModel = _user,
+                isMyCard = true,
+                userID = _user.userID,
+            }
+        );
+        var juniper = Neighbor(7, "Juniper");
+        juniper.userCreatedAt = 1_600_000_000;
+        juniper.experience = 1234;
+        juniper.coins = 560;
+        var slot = Slot(Of(juniper));
+        var flipped = Slot(Of(Neighbor(8, "Marlowe")));
+        var card = Assert.IsType<NeighborCardWithAvatarUI>(slot.content);
+        var own = Assert.IsType<MyUserCardWithAvatarUI>(mine.content);
+        var panels = new List<NeighborCardUI?>();
+        card.ShowControlPanel += panels.Add;
+        var wished = new List<uint>();
+        card.OpenWishlistAction += wished.Add;
+        ((NeighborCardWithAvatarUI)flipped.content!).ChangeCardState();
+        own.ChangeCardState();
+
+        Assert.True(card._simplePanel!.ActiveSelf);
+        Assert.False(card._detailPanel!.ActiveSelf);
+        Assert.False(card._fbButton!.Node.ActiveSelf);
+        card.ChangeCardState();
+        Assert.Equal(NeighborCardUI.STATES.DETAILED, card.currentState);
+        Assert.Equal(new NeighborCardUI?[] { null, card }, panels);
+        Assert.False(card._simplePanel.ActiveSelf);
+        Assert.Equal(
+            ("13 Sep 2020", "1234", "560"),
+            (
+                card._neighborCreationDateTf!.Text,
+                card._neighborExperienceTf!.Text,
+                card._neighborCoinsTf!.Text
+            )
+        );
+        Assert.Equal("17 May 2020", own._neighborCreationDateTf!.Text);
+        card._wishlistButton!.OnClick.Invoke();
+        Assert.Equal([7u], wished);
+        _screen.Wait(0.3);
+        _screen.Screenshot("neighbor-cards-avatar-" + device);
+
+        card.ChangeCardState();
+        Assert.Equal(NeighborCardUI.STATES.SIMPLE, card.currentState);
+        Assert.Equal(new NeighborCardUI?[] { null, card, null }, panels);
+        Assert.True(card._simplePanel.ActiveSelf);
+        foreach (var label in _row.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), label.Node.Name + " " + label.Text);
+    }
+
     [Fact]
     public void A_tap_visits_except_on_the_visited_card_and_a_long_tap_opens_the_controls_and_eats_the_release()
     {

@@ -6,8 +6,10 @@ using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Neighbors;
 
-public sealed class SendMessageTests
+public sealed class SendMessageTests : IDisposable
 {
+    public void Dispose() => FeatureTestingNeighborUIConfig.ResetForTests();
+
     [Theory]
     [InlineData("a\n\n\nb", "a\n\nb")]
     [InlineData("a\n\nb", "a\n\nb")]
@@ -16,10 +18,17 @@ public sealed class SendMessageTests
         Assert.Equal(kept, SendMessageContent.CollapseLineBreaks(typed));
 
     [Theory]
-    [InlineData("pc")]
-    [InlineData("phone")]
-    public void A_message_to_a_neighbour_is_sent_as_typed_and_a_blank_one_not_at_all(string device)
+    [InlineData("pc", NeighborsUIType.NEW_UI)]
+    [InlineData("phone", NeighborsUIType.NEW_UI)]
+    [InlineData("pc", NeighborsUIType.OLD_UI)]
+    public void A_message_to_a_neighbour_is_sent_as_typed_and_a_blank_one_not_at_all(
+        string device,
+        NeighborsUIType layout
+    )
     {
+        _ = new FeatureTestingNeighborUIConfig(
+            new FeatureTestingNeighborUIConfig.ConfigData { default_ui_type = layout }
+        );
         var neighbor = new NeighborModel { userID = 5, level = 4 };
         neighbor.UpdateName("Hazel", "", "Pond");
         using var stage = new PopupStage(DeviceProfile.Find(device));
@@ -42,7 +51,13 @@ public sealed class SendMessageTests
 
         content._inputMessage.Text = "See you at the pond!";
         stage.Settle();
-        stage.Screen.Screenshot("popup-SendMessageContent");
+        // The card matches the bar: the social picture beside the name in the older layout.
+        Assert.Equal(
+            layout == NeighborsUIType.OLD_UI,
+            content._cardHolder!.GetComponentInChildren<Game.Neighbors.Cards.NeighborCardWithAvatarUI>()
+                is not null
+        );
+        stage.Screen.Screenshot("popup-SendMessageContent-" + layout);
         SuperInvitePopupScreens.AssertReadable(stage);
         stage.Click("SendButton", PopupQueueType.Dialog);
 

@@ -171,6 +171,7 @@ public sealed class SocialGestureTests : IDisposable
             InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
             InjectionBinder.Bind<AwardManager>().ToValue(new AwardManager());
+            InjectionBinder.Bind<Game.AI.AIBrain>().ToValue(new Game.AI.AIBrain());
             CommandBinder
                 .Bind(PetCrossContextEvents.PLAY_SOCIAL_GESTURE_ANIMATION)
                 .To<PlaySocialGestureCommand>();

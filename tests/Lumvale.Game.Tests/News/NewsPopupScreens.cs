@@ -439,4 +439,55 @@ public sealed class NewsPopupScreens : IDisposable
         Assert.Equal("m43", messages.items[0].NewsID());
         AssertReadable(stage);
     }
+
+    [Theory]
+    [InlineData(NewsTypes.MESSAGE, NewsStatuses.VIEWED, "Hi!", true)]
+    [InlineData(NewsTypes.BIRTHDAY_REMINDER, NewsStatuses.VIEWED, "Happy Birthday!", true)]
+    [InlineData(NewsTypes.NEIGHBOR_REQUEST_RESULT, NewsStatuses.NEW, "Hi!", true)]
+    [InlineData(NewsTypes.NEIGHBOR_REQUEST_RESULT, NewsStatuses.VIEWED, "Hi!", false)]
+    public void A_reply_goes_to_the_sender_and_refers_to_the_news_it_answers(
+        NewsTypes type,
+        NewsStatuses status,
+        string typed,
+        bool refers
+    )
+    {
+        using var stage = new PopupStage();
+        var sent = new List<AllSendedNewsEventData>();
+        stage.Context.Dispatcher.AddListener(
+            EventKey.Of(NewsEvents.SEND_NEWS),
+            e => sent.Add((AllSendedNewsEventData)e.Data!)
+        );
+        var model = new NewsModel();
+        var record = Record("n", type, 1_800_000_100, "Hello", From("Ann"));
+        record.status = status;
+        model.AddNewsRange([record]);
+        model.isInited = true;
+        stage.Show(
+            new PopupEventData(ShowNewsPopupCommand.ContentName, PopupQueueType.Dialog)
+            {
+                data = Catalogue(model),
+            }
+        );
+        stage.Settle();
+        var content = (NewsContent)stage.Dialog.content!;
+        var item = content.groups.Values.SelectMany(g => g.items).Single();
+        var field = item.Node.FindDescendant("ReplyField")!.GetComponent<InputField>()!;
+
+        field.Text = "";
+        item.SendReplyMessage();
+        Assert.Empty(sent);
+
+        item.ChangeReplyInputZone(true);
+        if (type != NewsTypes.BIRTHDAY_REMINDER)
+            field.Text = typed;
+        item.SendReplyMessage();
+
+        var news = Assert.Single(Assert.Single(sent).newsList);
+        Assert.Equal(
+            (NewsTypes.MESSAGE, 12u, typed, refers ? "n" : ""),
+            (news.newsType, news.recipientID, news.message, news.previewMessageHashID)
+        );
+        Assert.Empty(stage.Errors);
+    }
 }

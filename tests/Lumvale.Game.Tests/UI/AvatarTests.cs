@@ -198,6 +198,9 @@ public sealed class AvatarWidgetTests
             new() { userID = 77, token = "wc-poppy" },
             new() { userID = 78, token = "wc-nobody" },
         ]);
+        // The pictures the build ships are named in the pack's settings, by device id.
+        var folder = LocalPack.Folder;
+        LocalPack.Folder = Path.Combine(UiScreen.RepositoryRoot, "artifacts", "pack");
         try
         {
             using var screen = new UiScreen();
@@ -226,6 +229,8 @@ public sealed class AvatarWidgetTests
         finally
         {
             AvatarUserComponent.SetWelcomeCommitteeUsersList(null);
+            LocalPack.Folder = folder;
+            Game.Config.Social.WelcomeCommiteeSettingsSO.Reset();
         }
     }
 }

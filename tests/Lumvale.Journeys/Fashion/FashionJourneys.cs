@@ -5,6 +5,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Fashion;
+using Lumvale.Game.Hud;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
@@ -24,6 +25,8 @@ public sealed class FashionJourneys
     {
         game.RestartAsReturningPlayer(g =>
         {
+            // The games panel offers the challenge to main accounts only.
+            g.Backend.SetAccountStatus(ApplicationInfo.userID, 1);
             if (clothes.Length > 0)
                 g.Backend.GiveClosetClothes(ApplicationInfo.userID, clothes);
         });
@@ -46,16 +49,27 @@ public sealed class FashionJourneys
     internal static FashionistaPetModel FashionModel() =>
         Context.FirstContext!.InjectionBinder.GetInstance<FashionistaPetModel>();
 
-    // The games panel's fashion icon raises this; the panel itself comes with the mini games.
+    // A player who is still on the challenge screen goes on from there.
     internal static void OpenFashion(Journey game)
     {
-        ApplicationModel.applicationDispatcher!.Dispatch(FashionistaPetEvent.SHOW_ENTRY_POPUP);
+        if (FashionistaPetV2MainContent.current is null)
+            ClickFashionButton(game);
         game.WaitForServer(
             () => FashionistaPetV2MainContent.current is not null && game.Exists("TabButtons"),
             "the challenge screen",
             90
         );
         game.Wait(1);
+    }
+
+    private static void ClickFashionButton(Journey game)
+    {
+        game.WaitForServer(
+            () => game.Exists(GamesIconsPanel.FashionistaButtonName),
+            "the fashion button",
+            60
+        );
+        game.Click(GamesIconsPanel.FashionistaButtonName);
     }
 
     internal static FPVotingTabPageView Page() =>

@@ -47,6 +47,31 @@ public sealed class GestureJourneys
                 Assert.Equal(SocialGestureButton.Type.NO_TIMER, wave.type);
                 game.Screenshot("neighbors-gestures-panel");
 
+                // A wave: both pets meet in the middle and play it; its use is spent and counted.
+                game.Click(wave.Node);
+                game.WaitUntil(
+                    () => PlaySocialGestureCommand.alreadyActive,
+                    10,
+                    "the wave starting"
+                );
+                game.Wait(3);
+                game.Screenshot("neighbors-gestures-wave");
+                game.WaitUntil(
+                    () => !PlaySocialGestureCommand.alreadyActive,
+                    60,
+                    "the wave ending"
+                );
+                game.WaitUntil(() => wave.resourceData.GetUserCount() == 2, 20, "the use spent");
+                Assert.Equal("2", wave._gamesCounter.Text);
+                Assert.False(
+                    GeneralNeighborsModel.instance!.currentVisitedNeighbor is { } visited
+                        && Lumvale.Game.Player.UserModel.instance!.settingsInfo.IsCanUseSocialGestureForNeighbor(
+                            visited.userID,
+                            wave.resourceData.currentAutorestores
+                        ),
+                    "one wave per neighbour until it restores"
+                );
+
                 ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
                 game.WaitUntil(
                     () => !GeneralNeighborsModel.instance!.visitNeighborNow,

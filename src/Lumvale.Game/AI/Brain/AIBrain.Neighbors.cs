@@ -67,4 +67,30 @@ public sealed partial class AIBrain
             pair.AddInstance(theirs);
         AdaptToTheSituation();
     }
+
+    /// <summary>
+    /// A social gesture between the player's pet and the visited neighbour's main pet on a gesture item;
+    /// false when either pet is not in the room, so that the caller can end the gesture itself.
+    /// </summary>
+    public bool SetupSocialGestureAnimation(
+        AssetViews.Containers.FurnitureViewContainer? viewContainer,
+        Action? callback,
+        Pets.Model.PetModel? userPetData,
+        Neighbors.NeighborModel? currentVisitedNeighbor
+    )
+    {
+        if (_scheduler is null || userPetData is null || currentVisitedNeighbor is null)
+            return false;
+        var pet = GetPetAIBehaviour((uint)userPetData.placementID, userPetData.userID);
+        var neighborPet = GetPetAIBehaviour(
+            currentVisitedNeighbor.mainPetID,
+            currentVisitedNeighbor.userID
+        );
+        if (pet is null || neighborPet is null)
+            return false;
+        foreach (var instance in Instances.OfType<AIBehaviourInstancePet>().ToList())
+            _scheduler.InjectBreakSchedule(instance, false);
+        _scheduler.InjectSocialGestureEventSchedules(pet, neighborPet, viewContainer, callback);
+        return true;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -115,6 +116,56 @@ public sealed partial class AIScheduler
             );
             PairWalk(pet, new Vector3(x, floor, p.Z), true, item);
         }
+    }
+
+    /// <summary>
+    /// A social gesture: the gesture item waits, out of sight, at the middle of the screen; the two pets
+    /// walk to its sides, the neighbour's pet waits and the player's pet plays the clip with it.
+    /// </summary>
+    public void InjectSocialGestureEventSchedules(
+        AIBehaviourInstancePet pet,
+        AIBehaviourInstancePet neighborPet,
+        FurnitureViewContainer? furniture,
+        Action? callback
+    )
+    {
+        if (
+            furniture is null
+            || !furniture.IsAlive()
+            || furniture.view is not { } view
+            || !view.IsAlive()
+            || view.Node.GetComponent<AssetViews.Components.PetPairCustomizationComponent>()
+                is not { } pair
+        )
+            return;
+        var item = furniture.instance;
+        view.Node.SetActive(false);
+        var cameraX = AIBrain.MainCameraX;
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        furniture.SetPosition(cameraX, floor, true);
+        var offset = pair.interactionOffset * (pet.aiView?.Transform.LocalScale.X ?? 1f);
+        PairWalk(neighborPet, new Vector3(cameraX - offset, floor, 0), true, item);
+        PairWalk(pet, new Vector3(cameraX + offset, floor, 0), true, item);
+        pet.InjectSchedule(new PetIdleSchedule(pet.positionCalculator, pet.animationData));
+        neighborPet.InjectSchedule(
+            new PetIdleSchedule(neighborPet.positionCalculator, neighborPet.animationData)
+        );
+        neighborPet.InjectSchedule(
+            new PetWaitingForPairSchedule(
+                neighborPet.positionCalculator,
+                neighborPet.animationData,
+                pet
+            )
+        );
+        var gesture = new Neighbors.Gestures.SocialGestureSchedule(
+            pet.positionCalculator,
+            [neighborPet],
+            pet.animationData,
+            item,
+            callback
+        );
+        gesture.SetupMainPet(pet);
+        pet.InjectSchedule(gesture);
     }
 
     /// <summary>The pair form: both idle once, the second waits for the first, the first plays.</summary>

@@ -36,7 +36,7 @@ public sealed partial class RoomView
 
     public void InitView()
     {
-        _initializer = new RoomViewInitializer(this, saveUtil, isNeighborRoom);
+        _initializer = new RoomViewInitializer(this, saveUtil, isNeighborRoom, neighborModel);
         Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.SetRoomInitializer(_initializer);
     }
 

@@ -144,10 +144,12 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
         ChangeStateForAllLooper(_isStorageOpen);
     }
 
-    public void SetupNeighborStateAndRole(object neighborModel)
+    /// <summary>The visited neighbour; set before the view starts, for the items' NPC patches.</summary>
+    public Neighbors.NeighborModel? neighborModel { get; private set; }
+
+    public void SetupNeighborStateAndRole(Neighbors.NeighborModel neighbor)
     {
-        _ = neighborModel;
-        // TODO(Neighbors): keep the NeighborModel for the initializer and the NPC activities.
+        neighborModel = neighbor;
         isNeighborRoom = true;
     }
 

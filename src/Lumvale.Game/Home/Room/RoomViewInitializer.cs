@@ -44,6 +44,9 @@ public sealed class RoomViewInitializer
     private readonly RoomViewSaveUtil? _saveUtil;
     private bool _errorLoadingBack;
     private readonly bool _isNeighbor;
+
+    // The neighbour whose home this is: the one the view was made for, not whoever is visited by now.
+    private readonly Neighbors.NeighborModel? _neighbor;
     private bool _enabledParallaxForWall;
     private float _wallParallaxCoef;
     private bool _enabledParallaxForScenery;
@@ -53,11 +56,17 @@ public sealed class RoomViewInitializer
 
     public List<FurnitureViewContainer>? assetViewContainerList { get; private set; } = [];
 
-    public RoomViewInitializer(RoomView roomView, RoomViewSaveUtil? saveUtil, bool isNeighbor)
+    public RoomViewInitializer(
+        RoomView roomView,
+        RoomViewSaveUtil? saveUtil,
+        bool isNeighbor,
+        Neighbors.NeighborModel? neighbor = null
+    )
     {
         _roomView = roomView;
         _saveUtil = saveUtil;
         _isNeighbor = isNeighbor;
+        _neighbor = neighbor;
         _backgroundContainer = Container("BackgroundContainer", RoomConstants.BACKGROUND_POSITION);
         _wallContainer = Container("WallContainer", RoomConstants.WALL_POSITION);
         _floorContainer = Container("FloorContainer", RoomConstants.FLOOR_POSITION);
@@ -627,7 +636,7 @@ public sealed class RoomViewInitializer
     private MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch? HiddenObjectQuestPatch() =>
         _isNeighbor
         && MiniGames.HiddenObjects.HiddenObjectQuestModel.instance is { } model
-        && Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor is { IsNPC: true } npc
+        && _neighbor is { IsNPC: true } npc
         && _roomView?.currentRoomModel is { } room
             ? new MiniGames.HiddenObjects.HiddenObjectQuestRoomPatch(
                 model,
@@ -641,7 +650,7 @@ public sealed class RoomViewInitializer
     private uint? NpcActivityHost() =>
         _isNeighbor
         && Neighbors.Npc.NPCActivityModel.hasPotentialActiveData
-        && Neighbors.GeneralNeighborsModel.instance?.currentVisitedNeighbor is { IsNPC: true } npc
+        && _neighbor is { IsNPC: true } npc
             ? npc.userID
             : null;
 

@@ -10,20 +10,30 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Hud;
 
-/// <summary>The mini games' buttons of the top bar: the bingo start button and the charades button.</summary>
+/// <summary>The mini games' buttons of the top bar: the bingo start button, the fashion challenge and charades.</summary>
 public sealed class GamesIconsPanel : Behaviour
 {
     public const string ObjectName = "GamesIconsPanel";
     public const string BingoButtonName = "MiniBingoButton";
     public const string CharadesButtonName = "CharadesButton";
+    public const string FashionistaButtonName = "FashionistaButton";
     private const float IconSize = 87;
 
     public MiniBingoStartButtonUI? miniBingoButton { get; set; }
     public CharadesButton? charadesButton { get; set; }
+    public Fashion.FashionistaPetIcon? fashionistaButton { get; set; }
 
-    /// <summary>The charades button, with its icon when the feature and the player's account allow it.</summary>
+    /// <summary>The fashion and charades buttons, shown when the feature and the player's account allow it.</summary>
     public void InitializeGameButtons(IEventDispatcher dispatcher, UserModel userModel)
     {
+        var main = userModel.gameInfo.accountStatus == UserAccountStatus.Main;
+        if (fashionistaButton is not null)
+        {
+            fashionistaButton.Initialize(FashionModel(), dispatcher);
+            fashionistaButton.Node.SetActive(
+                main && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FASHIONISTA_PET)
+            );
+        }
         if (charadesButton is null)
             return;
         var config = ApplicationConfigsModel.instance?.GetConfigByType<CharadesConfig>(
@@ -37,8 +47,17 @@ public sealed class GamesIconsPanel : Behaviour
         var shown =
             FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES)
             && config is { item.isDisabled: false }
-            && userModel.gameInfo.accountStatus == UserAccountStatus.Main;
+            && main;
         charadesButton.Node.SetActive(shown);
+    }
+
+    // The challenge's context may not be attached yet; the icon only keeps the model.
+    private static Fashion.FashionistaPetModel? FashionModel()
+    {
+        var binder = Context.FirstContext?.InjectionBinder;
+        return binder?.GetBinding<Fashion.FashionistaPetModel>() is null
+            ? null
+            : binder.GetInstance<Fashion.FashionistaPetModel>();
     }
 
     /// <summary>The bingo start button, shown when its settings are there and the account may play.</summary>
@@ -71,14 +90,19 @@ public sealed class GamesIconsPanel : Behaviour
         button.gamesCounterObject = counter;
         button.gamesCounter = counter.Find("Text")?.GetComponent<Label>();
         button.cooldownTimer = timer.Find("Text")?.GetComponent<Label>();
+        var fashion = Kit.IconButton(FashionistaButtonName, "fashion_entry", buttonSize);
+        var fashionView = fashion.AddComponent<Fashion.FashionistaPetIcon>();
+        fashionView._button = fashion.GetComponent<Button>();
+        fashionView._image = fashion.GetComponent<Image>();
         var charades = Kit.IconButton(CharadesButtonName, "charades", buttonSize);
         var charadesView = charades.AddComponent<CharadesButton>();
         charadesView._button = charades.GetComponent<Button>();
         charadesView._image = charades.GetComponent<Image>();
-        var row = Kit.Row(ObjectName, 16, bingo, charades);
+        var row = Kit.Row(ObjectName, 16, bingo, fashion, charades);
         var panel = row.AddComponent<GamesIconsPanel>();
         panel.miniBingoButton = button;
         panel.charadesButton = charadesView;
+        panel.fashionistaButton = fashionView;
         return row;
     }
 }

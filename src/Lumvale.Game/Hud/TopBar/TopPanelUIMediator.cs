@@ -25,7 +25,7 @@ public sealed class TopPanelUIMediator : CoreMediator
         Pets.Context.PetCrossContextEvents.START_MINI_BINGO,
         CrossContextUIEvents.SHOW_MINI_BINGO_START_POPUP,
         MiniGames.Charades.CharadesEvents.START_CHARADES,
-        // TODO(Fashion): FashionistaPetEvent.SHOW_ENTRY_POPUP.
+        Fashion.FashionistaPetEvent.SHOW_ENTRY_POPUP,
         CrossContextUIEvents.SHOW_ANNOUNCEMENT_OR_EVENT_POPUP,
         Neighbors.NeighborsEvents.OPEN_SELECT_NA_TYPE_POPUP,
         Home.RoomEvent.SHOW_GIFT_BOT_ACTIVATE_POPUP,

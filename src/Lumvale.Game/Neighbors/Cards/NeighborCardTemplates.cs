@@ -14,6 +14,8 @@ public static class NeighborCardTemplates
     public const string InviteFriendCard = "UI/Neighbors/InviteFriendNeighborCard";
     public const string Container = "UI/Neighbors/NeighborCardContainer";
     public const string InvitationCard = "UI/Neighbors/InvitationNeighborCard";
+    public const string DefaultCardWithAvatar = "UI/Neighbors/NeighborCardWithAvatar";
+    public const string MyCardWithAvatar = "UI/Neighbors/MyUserCardWithAvatar";
 
     public const string OptionsButton = "Options";
 
@@ -35,6 +37,105 @@ public static class NeighborCardTemplates
 
     [Template(NpcCard)]
     private static Node Npc() => WithOptions(Card("NPCNeighborCard")).Node;
+
+    private const float AvatarSide = 44;
+    private const float DetailButton = 34;
+
+    [Template(DefaultCardWithAvatar)]
+    private static Node DefaultWithAvatar()
+    {
+        var root = Templates.Create("NeighborCardWithAvatar");
+        root.AddComponent(new RectTransform());
+        var view = (NeighborCardWithAvatarUI)WithOptions(Fill<NeighborCardWithAvatarUI>(root));
+        var (simple, detail, avatar) = Faces(view);
+        view._simplePanel = simple;
+        view._detailPanel = detail;
+        view._neighborPictureObject = avatar;
+        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
+        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        view._neighborCreationDateTf = DetailLine(detail, "CreationDate", "clock", -30);
+        view._neighborExperienceTf = DetailLine(detail, "Experience", "experience", -62);
+        view._neighborCoinsTf = DetailLine(detail, "Coins", "coins", -94);
+        var buttons = Kit.Row("DetailButtons", 4);
+        Place(buttons, detail, new(0.5f, 0), new(CardWidth - 12, DetailButton), new(0, 94));
+        (view._wishlistButton, view._wishlistHintable) = DetailButtonIn(
+            buttons,
+            "Wishlist",
+            "wishlist"
+        );
+        (view._sendMessageButton, view._sendMessageHintable) = DetailButtonIn(
+            buttons,
+            "SendMessage",
+            "letter"
+        );
+        (view._deleteButton, view._deleteButtonHintable) = DetailButtonIn(
+            buttons,
+            "Delete",
+            "trash"
+        );
+        return root;
+    }
+
+    [Template(MyCardWithAvatar)]
+    private static Node MineWithAvatar()
+    {
+        var root = Templates.Create("MyUserCardWithAvatar");
+        root.AddComponent(new RectTransform());
+        var view = (MyUserCardWithAvatarUI)WithOptions(Fill<MyUserCardWithAvatarUI>(root));
+        var (simple, detail, avatar) = Faces(view);
+        view._simplePanel = simple;
+        view._detailPanel = detail;
+        view._neighborPictureObject = avatar;
+        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
+        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        view._neighborCreationDateTf = DetailLine(detail, "Birthday", "birthday", -46);
+        return root;
+    }
+
+    /// <summary>
+    /// The two faces of an avatar card: the simple one takes the pet's head, its name and the code with the
+    /// picture in its corner; the detailed one starts hidden. Name, level and options show on both.
+    /// </summary>
+    private static (Node Simple, Node Detail, Node Avatar) Faces(NeighborCardUI view)
+    {
+        var root = view.Node;
+        var simple = Kit.Box("SimplePanel");
+        simple.SetParent(root, false);
+        simple.Rect().Stretch();
+        // Behind the options, level and notice, which stay on top of either face.
+        simple.SetSiblingIndex(1);
+        foreach (var name in new[] { "PetHead", "PetName", "CopyID" })
+            root.FindChild(name)?.SetParent(simple, false);
+        var avatar = AvatarTemplates.Create("Avatar", AvatarSide);
+        Place(avatar, simple, new(1, 1), new(AvatarSide, AvatarSide), new(-28, -28));
+        var detail = Kit.Box("DetailPanel");
+        detail.SetParent(root, false);
+        detail.Rect().Stretch();
+        detail.SetSiblingIndex(2);
+        detail.SetActive(false);
+        return (simple, detail, avatar);
+    }
+
+    private static Label DetailLine(Node detail, string name, string icon, float y)
+    {
+        var row = Kit.Row(name, 4);
+        Kit.Icon("Icon", icon, 24).SetParent(row, false);
+        var text = Kit.Text("Text", "", TextSize.Small);
+        var label = text.GetComponent<Label>()!;
+        label.Wrap = false;
+        label.BestFit = true;
+        Kit.Size(text, preferredWidth: CardWidth - 48, preferredHeight: 24);
+        text.SetParent(row, false);
+        Place(row, detail, new(0.5f, 1), new(CardWidth - 16, 26), new(0, y));
+        return label;
+    }
+
+    private static (Button, HintableNotLangKeyUI) DetailButtonIn(Node row, string name, string icon)
+    {
+        var button = Kit.IconButton(name, icon, DetailButton);
+        button.SetParent(row, false);
+        return (button.GetComponent<Button>()!, button.AddComponent<HintableNotLangKeyUI>());
+    }
 
     /// <summary>The button under the level that opens and closes the card's control panel.</summary>
     private static NeighborCardUI WithOptions(NeighborCardUI view)

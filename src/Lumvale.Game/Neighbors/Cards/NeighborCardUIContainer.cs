@@ -18,10 +18,10 @@ public sealed class NeighborCardUIContainer : Behaviour
     public string myUserNeighborPrefab { get; set; } = NeighborCardTemplates.MyCard;
     public string NPCNeighborPrefab { get; set; } = NeighborCardTemplates.NpcCard;
 
-    // TODO(Neighbors): the avatar layout's two templates, for the old neighbour interface.
     public string defaultNeignborCardWithAvatarPrefab { get; set; } =
-        NeighborCardTemplates.DefaultCard;
-    public string myUserNeighborWithAvatarPrefab { get; set; } = NeighborCardTemplates.MyCard;
+        NeighborCardTemplates.DefaultCardWithAvatar;
+    public string myUserNeighborWithAvatarPrefab { get; set; } =
+        NeighborCardTemplates.MyCardWithAvatar;
 
     public Action<NeighborCardUI?>? ShowControlPanel;
     public Action<uint>? CardClickedAction;

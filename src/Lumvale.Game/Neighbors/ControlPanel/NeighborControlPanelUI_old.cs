@@ -56,7 +56,10 @@ public sealed class NeighborControlPanelUI_old : NeighborControlPanelBase
     {
         if (_currentNeighborCard?.IsMyUserCard() == true || !isShowedNow)
             return;
-        if (_currentNeighborCard is { } shown && shown.Node.IsAlive())
+        // The avatar card turns back to its simple face; the panel only follows its back.
+        if (_currentNeighborCard is NeighborCardWithAvatarUI flipped && flipped.Node.IsAlive())
+            flipped.FlipCardToState(NeighborCardUI.STATES.SIMPLE);
+        else if (_currentNeighborCard is { } shown && shown.Node.IsAlive())
             shown.ResetState();
         var parent = Node.Parent;
         AnimateOut(

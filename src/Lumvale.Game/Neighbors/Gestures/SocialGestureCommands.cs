@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Home;
@@ -37,6 +38,9 @@ public sealed class PlaySocialGestureCommand : Command
 
     [Inject]
     public AssetManager assetManager { get; set; } = null!;
+
+    [Inject]
+    public AI.AIBrain aiBrain { get; set; } = null!;
 
     /// <summary>The draw of the animation; tests may fix it.</summary>
     public static Func<double, double> Draw { get; set; } = SocialGestureRules.Uniform;
@@ -84,7 +88,11 @@ public sealed class PlaySocialGestureCommand : Command
         }
         _alreadyActive = true;
         SocialGestureScreen.Block(dispatcher);
-        if (assetManager.GetFakeInstance(animation.animationAssetID) is not { } item)
+        if (
+            assetManager.GetFakeInstance(animation.animationAssetID, AssetType.FURNITURE)
+                is not FurnitureInstance item
+            || item.CreateView(null) is not AssetViews.Containers.FurnitureViewContainer container
+        )
         {
             LumvaleLog.Warning(
                 "PlaySocialGestureCommand no item for animation " + animation.animationAssetID
@@ -92,12 +100,60 @@ public sealed class PlaySocialGestureCommand : Command
             Cancelled();
             return;
         }
-        // TODO(AI): AIBrain.SetupSocialGestureAnimation(the item's view container, OnComplete, the active pet,
-        // the visited neighbour) with SocialGestureSchedule once the pair animation component exists; until
-        // then the item has no pair to play and the gesture ends without animation, request or award.
-        _ = item;
-        _ = generalNeighborModel;
+        _gesture = gesture;
+        _animation = animation;
+        _item = item;
+        container.SetPosition(OutOfSight, OutOfSight, true);
+        Retain();
+        if (container.view is not null)
+        {
+            OnItemViewCreated(container);
+            return;
+        }
+        container.OnViewCreated += OnItemViewCreated;
+        container.ShowCreatedView(false);
+    }
+
+    /// <summary>Where the gesture item waits while its view loads.</summary>
+    public const float OutOfSight = -200;
+
+    private SocialGesturesConfig.SocialGesturesConfigItem? _gesture;
+    private SocialGesturesConfig.SocialGesturesAnimationConfigItem? _animation;
+    private FurnitureInstance? _item;
+
+    // The item is shown: the pets meet on it, unless it has no joint clip or a pet is missing, which
+    // would leave the screen blocked for ever; such a gesture ends with nothing played or given.
+    private void OnItemViewCreated(AssetViews.Containers.IAssetViewContainer created)
+    {
+        created.OnViewCreated -= OnItemViewCreated;
+        var container = created as AssetViews.Containers.FurnitureViewContainer;
+        var playable =
+            container?.view is { } view
+            && view.Node.GetComponent<AssetViews.Components.PetPairCustomizationComponent>()
+                is { } pair
+            && pair.GetClipSettings()?.clip is not null
+            && aiBrain.SetupSocialGestureAnimation(
+                container,
+                OnGestureComplete,
+                genaralPetModel.currentActivePetData,
+                generalNeighborModel.currentVisitedNeighbor
+            );
+        if (playable)
+            return;
+        LumvaleLog.Warning(
+            "PlaySocialGestureCommand animation " + _animation?.animationAssetID + " cannot play"
+        );
+        _item?.DestroyView(true);
+        _item?.Destroy(true);
         Cancelled();
+        Release();
+    }
+
+    private void OnGestureComplete()
+    {
+        if (_gesture is { } gesture && _animation is { } animation)
+            Completed(dispatcher, gesture, animation.animationAssetID);
+        Release();
     }
 
     /// <summary>The animation is over: the award is asked for and the gesture lock released.</summary>

@@ -35,11 +35,13 @@ public sealed partial class SendMessageContent : BasePopupContent
             _sendButton.Interactable = false;
         if (_neighborModel is null)
             return;
-        // TODO(Neighbors): the card with the avatar while the new neighbour interface is off.
+        // The card matches the bar's layout: the social picture while the older one is in use.
+        var template = FeatureTestingNeighborUIConfig.IsCanShowNewUI
+            ? NeighborCardTemplates.DefaultCard
+            : NeighborCardTemplates.DefaultCardWithAvatar;
         if (
             _cardHolder is not null
-            && Node.Loop?.Templates.Instantiate(NeighborCardTemplates.DefaultCard, _cardHolder)
-                is { } node
+            && Node.Loop?.Templates.Instantiate(template, _cardHolder) is { } node
         )
         {
             _card = node.GetComponent<NeighborCardUI>();

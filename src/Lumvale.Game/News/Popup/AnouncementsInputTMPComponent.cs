@@ -103,10 +103,11 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
         var position = Input.MousePosition;
         if (!_peressedNow)
         {
-            if (!Input.GetMouseButtonDown(0))
+            if (!Input.GetMouseButtonDown(0) || Input.TouchCount > 1)
                 return;
+            // Only a press on the words themselves copies; the margins around them scroll the list.
             var local = RectTransformUtility.ScreenToLocal(label.Rect(), position);
-            if (!label.Rect().Rect.Contains(local))
+            if (label.FindWordAt(local) is null)
                 return;
             _peressedNow = true;
             _pointerDownTimstamp = (float)Time.RealtimeSinceStartup;
@@ -114,7 +115,12 @@ public sealed class AnouncementsInputTMPComponent : Behaviour, IPointerClickHand
             return;
         }
         var moved = Vector2.Abs(position - _startInputPost);
-        if (!Input.GetMouseButton(0) || moved.X > PressSlop || moved.Y > PressSlop)
+        if (
+            !Input.GetMouseButton(0)
+            || Input.TouchCount > 1
+            || moved.X > PressSlop
+            || moved.Y > PressSlop
+        )
         {
             _peressedNow = false;
             return;

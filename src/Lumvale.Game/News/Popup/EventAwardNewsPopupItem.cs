@@ -61,27 +61,17 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
 
     public override void SetupSenderDescription()
     {
-        if (_senderDescription is null)
-            return;
         var date = NewsText.Date(newsItemData.timestamp);
-        var description = _isSentGiftPopupItem
-            ? StringUtil.SafeFormat(
-                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_SENT_GIFT_DESC),
-                SenderName,
-                date
-            )
-            : StringUtil.SafeFormat(
-                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_GIFT_DESC),
-                date
-            );
-        _senderDescription.RichText = true;
-        _senderDescription.Text = Bold(_senderText) + _senderPetID + " " + description;
+        ShowSenderLine(
+            _isSentGiftPopupItem
+                ? StringUtil.SafeFormat(CACHED_POPUP_NEWS_SENT_GIFT_DESC, SenderName, date)
+                : StringUtil.SafeFormat(CACHED_POPUP_NEWS_NEIGHBOR_GIFT_DESC, date)
+        );
     }
 
     public override void SetupAttachmentData()
     {
-        if (_acceptBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } accept)
-            accept.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_ACCEPT);
+        SetButtonText(_acceptBtn, CACHED_BTN_ACCEPT);
         _needCreateAttacment = true;
         InitializeButtonStates();
         base.SetupAttachmentData();
@@ -170,7 +160,7 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
         }
         if (_giftPlaceDescTf is not null)
             _giftPlaceDescTf.Text = StringUtil.SafeFormat(
-                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_GIFT_DESCRITION),
+                CACHED_POPUP_NEWS_GIFT_DESCRITION,
                 GetGiftPlaceName(CheckAssetAddedToRoom())
             );
     }
@@ -217,10 +207,7 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
         if (_deleteBtn is null)
             return;
         _deleteBtn.Interactable = true;
-        if (_deleteBtn.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(
-                LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_DESC
-            );
+        SetButtonText(_deleteBtn, CACHED_NEWS_POPUP_GIFT_ITEM_DELETE_DESC);
     }
 
     public void AcceptGift()
@@ -237,18 +224,7 @@ public sealed class EventAwardNewsPopupItem : MessageNewsPopupItem
                 LumvaleLog.Error("AcceptGift error _giftAsset is null");
                 return;
             }
-            var limit = new LimitReachedPopupData(
-                LocalizationKeys.STORAGE_OVERFLOW_HEADER,
-                LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
-            );
-            limit.SetupAssetLimit(_giftAsset.data.vo.type);
-            ExternalDispatchAction?.Invoke(
-                ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
-                {
-                    data = limit,
-                }
-            );
+            ShowStorageLimit(_giftAsset.data.vo.type);
             return;
         }
         if (newsItemData.attachments.TrueForAll(a => a.status != NewsAttachmentStatuses.NEW))

@@ -120,29 +120,23 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
 
     public override void SetupSenderDescription()
     {
-        if (_senderDescription is null)
-            return;
         var date = NewsText.Date(newsItemData.timestamp);
-        _senderDescription.RichText = true;
-        _senderDescription.Text = _isSentGiftPopupItem
-            ? StringUtil.SafeFormat(
-                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_SENT_GIFT_DESC),
-                SenderName + _senderPetID,
-                date
-            )
-            : Bold(_senderText)
-                + _senderPetID
-                + " "
-                + StringUtil.SafeFormat(
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_GIFT_DESC),
+        // A sent gift names its receiver inside the sentence, where a received one leads with the sender.
+        ShowSenderLine(
+            _isSentGiftPopupItem
+                ? StringUtil.SafeFormat(
+                    CACHED_POPUP_NEWS_SENT_GIFT_DESC,
+                    SenderName + _senderPetID,
                     date
-                );
+                )
+                : StringUtil.SafeFormat(CACHED_POPUP_NEWS_NEIGHBOR_GIFT_DESC, date),
+            withPetID: !_isSentGiftPopupItem
+        );
     }
 
     public override void SetupAttachmentData()
     {
-        if (_acceptBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } accept)
-            accept.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_ACCEPT);
+        SetButtonText(_acceptBtn, CACHED_BTN_ACCEPT);
         UpdateInviteButtonDesc(newsItemData.interlocutorStatus);
         _needCreateAttacment = true;
         SetGiftName();
@@ -154,12 +148,12 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
     {
         if (status == NeighborStatus.REQUEST_ACCEPTED)
             return;
-        if (_inviteToNeighborBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(
-                status == NeighborStatus.NOT_NEIGHBOR
-                    ? LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
-                    : LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_2
-            );
+        SetButtonText(
+            _inviteToNeighborBtn,
+            status == NeighborStatus.NOT_NEIGHBOR
+                ? LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
+                : LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_2
+        );
     }
 
     // The name reads at once; the picture waits until the item is first in view.
@@ -299,7 +293,7 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
         );
         var inRoom = CheckAssetAddedToRoom();
         _giftPlaceDescTf.Text = StringUtil.SafeFormat(
-            LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_GIFT_DESCRITION),
+            CACHED_POPUP_NEWS_GIFT_DESCRITION,
             GetGiftPlaceName(inRoom)
         );
         if (inRoom && FeatureTestingConfig.IsCanShow(FeatureTestingTypes.FLY_TO_PLACEMENT_GIFT))
@@ -480,15 +474,12 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
         if (_deleteBtn is not null)
         {
             _deleteBtn.Interactable = true;
-            if (_deleteBtn.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-                label.Text = LocalizationUtil.GetStringByKey(DeleteKey);
+            SetButtonText(_deleteBtn, DeleteKey);
         }
         SetActiveReplyBtn(accepted);
         if (_acceptedGiftStatusTf is not null)
         {
-            _acceptedGiftStatusTf.Text = LocalizationUtil.GetStringByKey(
-                LocalizationKeys.NEWS_POPUP_GIFT_ITEM_ACCEPT_DESC
-            );
+            _acceptedGiftStatusTf.Text = CACHED_NEWS_POPUP_GIFT_ITEM_ACCEPT_DESC;
             _acceptedGiftStatusTf.Node.SetActive(accepted);
         }
     }
@@ -506,18 +497,7 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
         if (!IsCanAcceptGift())
         {
             // No room: the player is told why, and the gift waits.
-            var limit = new LimitReachedPopupData(
-                LocalizationKeys.STORAGE_OVERFLOW_HEADER,
-                LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
-            );
-            limit.SetupAssetLimit(GiftKind() ?? Assets.AssetType.FURNITURE);
-            ExternalDispatchAction?.Invoke(
-                ApplicationEvents.SHOW_POPUP,
-                new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
-                {
-                    data = limit,
-                }
-            );
+            ShowStorageLimit(GiftKind() ?? Assets.AssetType.FURNITURE);
             return;
         }
         var ids = newsItemData.attachments.Select(a => a.id).ToList();
@@ -558,22 +538,6 @@ public class GiftNewsPopupItem : MessageNewsPopupItem
             SendInviteToInterlocutor?.Invoke(newsItemData.interlocutorID);
             ExternalUpdateInterlocutorStatus();
         });
-    }
-
-    protected void ShowNeighborsLimit()
-    {
-        var limit = new LimitReachedPopupData(
-            LocalizationKeys.STORAGE_OVERFLOW_HEADER,
-            LocalizationKeys.NEIGHBORS_LIMIT_REACHED_DESC
-        );
-        limit.SetupNeighborsLimit();
-        ExternalDispatchAction?.Invoke(
-            ApplicationEvents.SHOW_POPUP,
-            new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
-            {
-                data = limit,
-            }
-        );
     }
 
     public void ExternalUpdateInterlocutorStatus()

@@ -95,7 +95,7 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
         if (_rateUsButton is not null)
         {
             _rateUsButton.Node.SetActive(false);
-            Localize(_rateUsButton, LocalizationKeys.RATE_US_NEWS_BUTTON);
+            SetButtonText(_rateUsButton, LocalizationKeys.RATE_US_NEWS_BUTTON);
         }
         _guideStartBtn?.Node.SetActive(false);
         if (_guideDoneTf is not null)
@@ -137,12 +137,6 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
             SetActiveReplyBtn(true);
         else
             _replyBtn?.Node.SetActive(false);
-    }
-
-    private static void Localize(Engine.UI.Button button, LocalizationKeys key)
-    {
-        if (button.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(key);
     }
 
     /// <summary>The rate card: rate until the team's thanks is taken, then delete.</summary>
@@ -188,7 +182,7 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
         if (_trophyDeleteBtn is not null)
         {
             _trophyDeleteBtn.Node.SetActive(true);
-            Localize(_trophyDeleteBtn, LocalizationKeys.BTN_DELETE_DESC);
+            SetButtonText(_trophyDeleteBtn, LocalizationKeys.BTN_DELETE_DESC);
         }
         _deleteBtn?.Node.SetActive(false);
         _acceptBtn?.Node.SetActive(false);
@@ -206,7 +200,7 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
         _visitGroupButton.Node.SetActive(true);
         _visitGroupButton.OnClick.RemoveListener(OnVisitGroupButtonClick);
         _visitGroupButton.OnClick.AddListener(OnVisitGroupButtonClick);
-        Localize(_visitGroupButton, LocalizationKeys.NEWS_VISIT_GROUP_BTN_DESC);
+        SetButtonText(_visitGroupButton, LocalizationKeys.NEWS_VISIT_GROUP_BTN_DESC);
     }
 
     public void OnVisitGroupButtonClick()
@@ -340,16 +334,13 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
 
     public override void SetupSenderDescription()
     {
-        if (_senderDescription is null)
-            return;
-        _senderDescription.RichText = true;
-        _senderDescription.Text =
-            Bold(_senderText)
-            + " "
-            + StringUtil.SafeFormat(
-                LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_MESSAGE_DESC),
+        ShowSenderLine(
+            StringUtil.SafeFormat(
+                CACHED_POPUP_NEWS_NEIGHBOR_MESSAGE_DESC,
                 NewsText.Date(newsItemData.timestamp)
-            );
+            ),
+            withPetID: false
+        );
     }
 
     /// <summary>The team's text with its placeholders filled; every different tag of it is replaced.</summary>
@@ -407,12 +398,12 @@ public sealed class GiftsFromDevsNewsPopupItem : GiftNewsPopupItem
         var accepted = _rateAttacment?.status == NewsAttachmentStatuses.ACCEPTED;
         if (_guideStartBtn is not null)
         {
-            if (_guideStartBtn.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-                label.Text = LocalizationUtil.GetStringByKey(
-                    _guideType == NewsGuideType.ASSIGNING_PLAYMATE
-                        ? LocalizationKeys.NEWS_GUIDE_USER_SHOW_ME_BTN_DESC
-                        : LocalizationKeys.NEWS_GUIDE_USER_GO_BTN_DESC
-                );
+            SetButtonText(
+                _guideStartBtn,
+                _guideType == NewsGuideType.ASSIGNING_PLAYMATE
+                    ? LocalizationKeys.NEWS_GUIDE_USER_SHOW_ME_BTN_DESC
+                    : LocalizationKeys.NEWS_GUIDE_USER_GO_BTN_DESC
+            );
             _guideStartBtn.Node.SetActive(
                 !accepted
                     || _guideType

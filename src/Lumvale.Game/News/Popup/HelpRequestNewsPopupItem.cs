@@ -47,26 +47,17 @@ public sealed class HelpRequestNewsPopupItem : NewsPopupItem
         _sendButton?.OnClick.AddListener(OnSendGift);
     }
 
-    public override void SetupSenderName()
-    {
-        _senderText = SenderName;
-        InitPetID();
-    }
+    public override void SetupSenderName() => SetupSenderFromUserInfo();
 
-    public override void SetupSenderDescription()
-    {
-        if (_senderDescription is null)
-            return;
-        var description =
+    public override void SetupSenderDescription() =>
+        ShowSenderLine(
             newsItemData.type == NewsTypes.HELP_REQUEST_GIFT
                 ? StringUtil.SafeFormat(
-                    LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_GIFT_DESC),
+                    CACHED_POPUP_NEWS_NEIGHBOR_GIFT_DESC,
                     NewsText.Date(newsItemData.timestamp)
                 )
-                : LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_ASK_FREE_GIFT_DESC);
-        _senderDescription.RichText = true;
-        _senderDescription.Text = Bold(_senderText) + _senderPetID + " " + description;
-    }
+                : LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_ASK_FREE_GIFT_DESC)
+        );
 
     public override void SetupAttachmentData()
     {
@@ -77,10 +68,7 @@ public sealed class HelpRequestNewsPopupItem : NewsPopupItem
             return;
         }
         var (active, other) = gift ? (_acceptButton, _sendButton) : (_sendButton, _acceptButton);
-        if (active?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(
-                gift ? LocalizationKeys.BTN_ACCEPT : LocalizationKeys.BTN_SEND
-            );
+        SetButtonText(active, gift ? CACHED_BTN_ACCEPT : CACHED_BTN_SEND);
         var accepted = _rawAttachment?.status == NewsAttachmentStatuses.ACCEPTED;
         active?.Node.SetActive(!accepted);
         other?.Node.SetActive(false);
@@ -99,6 +87,12 @@ public sealed class HelpRequestNewsPopupItem : NewsPopupItem
             ShowCountBadge(_giftsCountText, _giftsCount > 1);
         }
         base.SetupAttachmentData();
+        CheckAttachments(accepted);
+    }
+
+    // An ingredient already taken completes its news: nothing is left to answer.
+    private void CheckAttachments(bool accepted)
+    {
         if (accepted)
             NewsStatusChangeAction?.Invoke(newsItemData.id, NewsStatuses.ACCEPTED);
     }

@@ -37,28 +37,19 @@ public class MessageNewsPopupItem : NewsPopupItem
         Part<Engine.UI.Button>("DeleteButton")?.OnClick.AddListener(DeleteMessage);
     }
 
-    public override void SetupSenderName()
-    {
-        _senderText = SenderName;
-        InitPetID();
-    }
+    public override void SetupSenderName() => SetupSenderFromUserInfo();
 
-    public override void SetupSenderDescription()
-    {
-        if (_senderDescription is null)
-            return;
-        var description = StringUtil.SafeFormat(
-            LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_MESSAGE_DESC),
-            NewsText.Date(newsItemData.timestamp)
+    public override void SetupSenderDescription() =>
+        ShowSenderLine(
+            StringUtil.SafeFormat(
+                CACHED_POPUP_NEWS_NEIGHBOR_MESSAGE_DESC,
+                NewsText.Date(newsItemData.timestamp)
+            )
         );
-        _senderDescription.RichText = true;
-        _senderDescription.Text = Bold(_senderText) + _senderPetID + " " + description;
-    }
 
     public override void SetupAttachmentData()
     {
-        if (_replyBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.BTN_REPLY);
+        SetButtonText(_replyBtn, CACHED_BTN_REPLY);
         InitMessage();
         InitializeButtonStates();
         base.SetupAttachmentData();
@@ -123,28 +114,10 @@ public class MessageNewsPopupItem : NewsPopupItem
 
     public override void SendReplyMessage()
     {
-        CommonSounds.Click();
-        if (_replyMessageInputField is not { Text.Length: > 0 } field)
-        {
-            LumvaleLog.Warning(
-                "MessageNewsPopupItem.SendReplyMessage() _replyMessageInputField is empty"
-            );
+        if (!SendReplyToInterlocutor(nameof(MessageNewsPopupItem), true))
             return;
-        }
-        SendMessageBack(field.Text);
         InitReplyInput();
         ChangeReplyInputZone(false);
-    }
-
-    protected void SendMessageBack(string text)
-    {
-        var batch = new AllSendedNewsEventData();
-        batch
-            .AddNews(NewsTypes.MESSAGE)
-            .ToUser(newsItemData.interlocutorID)
-            .WithMessage(text)
-            .WithPreviewMessageHashID(newsItemData.id);
-        ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
     }
 
     public void DeleteMessage()
@@ -224,13 +197,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
         _senderText += "'s";
     }
 
-    public override void SetupSenderDescription()
-    {
-        if (_senderDescription is null)
-            return;
-        _senderDescription.RichText = true;
-        _senderDescription.Text = Bold(_senderText) + _senderPetID;
-    }
+    public override void SetupSenderDescription() => ShowSenderLine("");
 
     public override void SetupAttachmentData()
     {
@@ -243,17 +210,14 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
             reminder.SetupExternalLinkClickEventHandler(_ => OnPetNameInMessageClickHandler());
             reminder.Node.SetActive(true);
         }
-        if (_replyBtn?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.SEND_MESSAGE_BTN_DESC);
+        SetButtonText(_replyBtn, LocalizationKeys.SEND_MESSAGE_BTN_DESC);
         if (_giftButton is null)
             return;
         var sent = IsAlreadySentGift();
-        if (_giftButton.Node.FindDescendant("Text")?.GetComponent<Label>() is { } gift)
-            gift.Text = LocalizationUtil.GetStringByKey(
-                sent
-                    ? LocalizationKeys.BIRTHDAY_GIFT_WAS_SENT
-                    : LocalizationKeys.BUY_BIRTHDAY_GIFT_DESC
-            );
+        SetButtonText(
+            _giftButton,
+            sent ? LocalizationKeys.BIRTHDAY_GIFT_WAS_SENT : LocalizationKeys.BUY_BIRTHDAY_GIFT_DESC
+        );
         _giftButton.Interactable = !sent;
     }
 
@@ -295,14 +259,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
     }
 
     /// <summary>The pet's name leads to the neighbour's home; a former neighbour's is refused there.</summary>
-    public void OnPetNameInMessageClickHandler()
-    {
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS,
-            (newsItemData.interlocutorID, false)
-        );
-        _content?.CancelCallback();
-    }
+    public void OnPetNameInMessageClickHandler() => VisitInterlocutor(false);
 
     public override void ChangeReplyInputZone(bool isShowingNow)
     {
@@ -314,15 +271,7 @@ public sealed class BirthdayReminderNewsPopupItem : MessageNewsPopupItem
     // The zone folds away with its animation; the wish stays ready for the next opening.
     public override void SendReplyMessage()
     {
-        CommonSounds.Click();
-        if (_replyMessageInputField is not { Text.Length: > 0 } field)
-        {
-            LumvaleLog.Warning(
-                "MessageNewsPopupItem.SendReplyMessage() _replyMessageInputField is empty"
-            );
-            return;
-        }
-        SendMessageBack(field.Text);
-        ChangeReplyInputZone(false);
+        if (SendReplyToInterlocutor(nameof(MessageNewsPopupItem), true))
+            ChangeReplyInputZone(false);
     }
 }

@@ -54,8 +54,7 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
                 is NewsTypes.NEIGHBOR_REQUEST_RESULT
                     or NewsTypes.NEIGHBOR_REQUEST_AMP_RESULT
                     or NewsTypes.SUPER_NEIGHBOR_REQUEST_RESULT;
-        _senderText = SenderName;
-        InitPetID();
+        SetupSenderFromUserInfo();
         // A result is one sentence of its own, in the result line when the item has one.
         var result = _requestResultTf ?? _senderDescription;
         if (_isRequestResult && result is not null)
@@ -89,23 +88,17 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         else
         {
             _requestResultTf?.Node.SetActive(false);
-            if (_senderDescription is not null)
-            {
-                _senderDescription.RichText = true;
-                _senderDescription.Text =
-                    Bold(_senderText)
-                    + _senderPetID
-                    + " "
-                    + LocalizationUtil.GetStringByKey(
-                        newsItemData.type == NewsTypes.SUPER_NEIGHBOR_REQUEST
-                            ? LocalizationKeys.SUPER_NEIGHBOR_REQUEST
-                            : LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_DESC
-                    );
-            }
+            ShowSenderLine(
+                LocalizationUtil.GetStringByKey(
+                    newsItemData.type == NewsTypes.SUPER_NEIGHBOR_REQUEST
+                        ? LocalizationKeys.SUPER_NEIGHBOR_REQUEST
+                        : LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_DESC
+                )
+            );
         }
-        Localize(_acceptBtn, LocalizationKeys.BTN_ACCEPT);
-        Localize(_rejectBtn, LocalizationKeys.BTN_REJECT);
-        Localize(_okBtn, LocalizationKeys.OKAY_BTN_DESC);
+        SetButtonText(_acceptBtn, CACHED_BTN_ACCEPT);
+        SetButtonText(_rejectBtn, LocalizationKeys.BTN_REJECT);
+        SetButtonText(_okBtn, LocalizationKeys.OKAY_BTN_DESC);
         _acceptBtn?.Node.SetActive(!_isRequestResult);
         _rejectBtn?.Node.SetActive(!_isRequestResult);
         _okBtn?.Node.SetActive(_isRequestResult);
@@ -143,29 +136,13 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
     // An answer refers to the request only while it is new; once accepted it stands alone.
     public override void SendReplyMessage()
     {
-        CommonSounds.Click();
-        if (_replyMessageInputField is not { Text.Length: > 0 } field)
-        {
-            LumvaleLog.Warning("NewsPopupItem.SendReplyMessage() _replyMessageInputField is empty");
+        if (
+            !SendReplyToInterlocutor(nameof(NewsPopupItem), newsItemData.status == NewsStatuses.NEW)
+        )
             return;
-        }
-        var batch = new AllSendedNewsEventData();
-        var news = batch
-            .AddNews(NewsTypes.MESSAGE)
-            .ToUser(newsItemData.interlocutorID)
-            .WithMessage(field.Text);
-        if (newsItemData.status == NewsStatuses.NEW)
-            news.WithPreviewMessageHashID(newsItemData.id);
-        ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
         ChangeReplyInputZone(false);
         // Written back once: the answer is on its way.
         _sendMessageBtn?.Node.SetActive(false);
-    }
-
-    private static void Localize(Engine.UI.Button? button, LocalizationKeys key)
-    {
-        if (button?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(key);
     }
 
     public void AcceptRequest()
@@ -173,40 +150,29 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         if (_accepted)
             return;
         _accepted = true;
-        IsCanAcceptNeighborRequestAction?.Invoke(can =>
+        IsCanAcceptNeighborRequestAction?.Invoke(DelayedAcceptRequestResult);
+    }
+
+    // The answer to "may one more neighbour be added": a new one is looked up and the request settled.
+    private void DelayedAcceptRequestResult(bool canAccept)
+    {
+        if (!canAccept)
         {
-            if (!can)
-            {
-                var limit = new LimitReachedPopupData(
-                    LocalizationKeys.STORAGE_OVERFLOW_HEADER,
-                    LocalizationKeys.NEIGHBORS_LIMIT_REACHED_DESC
-                );
-                limit.SetupNeighborsLimit();
-                ExternalDispatchAction?.Invoke(
-                    ApplicationEvents.SHOW_POPUP,
-                    new PopupEventData(
-                        PopupContentTypes.LIMIT_REACHED_CONTENT,
-                        PopupQueueType.Popup
-                    )
+            ShowNeighborsLimit();
+            return;
+        }
+        if (!_isRequestResult)
+            ExternalDispatchAction?.Invoke(
+                ServiceEvents.SERVICE_REQUEST,
+                new RequestObject(
+                    RequestActionType.SEARCH_NEIGHBORS,
+                    new SearchNeighborRequestData((int)newsItemData.interlocutorID)
                     {
-                        data = limit,
+                        searchAfterNeighborRequestAcception = true,
                     }
-                );
-                return;
-            }
-            if (!_isRequestResult)
-                ExternalDispatchAction?.Invoke(
-                    ServiceEvents.SERVICE_REQUEST,
-                    new RequestObject(
-                        RequestActionType.SEARCH_NEIGHBORS,
-                        new SearchNeighborRequestData((int)newsItemData.interlocutorID)
-                        {
-                            searchAfterNeighborRequestAcception = true,
-                        }
-                    )
-                );
-            NewsStatusChangeAction?.Invoke(newsItemData.id, NewsStatuses.ACCEPTED);
-        });
+                )
+            );
+        NewsStatusChangeAction?.Invoke(newsItemData.id, NewsStatuses.ACCEPTED);
     }
 
     public void RejectRequest()
@@ -220,34 +186,23 @@ public sealed class NeighborRequestNewsPopupItem : NewsPopupItem
         _acceptBtn?.Node.SetActive(false);
         _rejectBtn?.Node.SetActive(false);
         SetVisibleVisitandSendMessageContainer(true);
-        if (_senderDescription is not null)
-            _senderDescription.Text =
-                Bold(_senderText)
-                + " "
-                + LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_ACCEPTED
-                );
+        ShowSenderLine(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_NEWS_NEIGHBOR_REQUEST_ACCEPTED),
+            withPetID: false
+        );
         RebuilLayout(true);
     }
 
     /// <summary>The sender's picture leads to their home even when they are no neighbour (yet).</summary>
     public void OnVisitFriendAvatarClick()
     {
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS,
-            (newsItemData.interlocutorID, true)
-        );
-        _content?.CancelCallback();
+        VisitInterlocutor(true);
         CommonSounds.Click();
     }
 
     public void OnVisitFriendButtonClick()
     {
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS,
-            (newsItemData.interlocutorID, false)
-        );
-        _content?.CancelCallback();
+        VisitInterlocutor(false);
         CommonSounds.Click();
     }
 }

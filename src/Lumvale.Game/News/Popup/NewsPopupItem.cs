@@ -6,6 +6,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.News;
 
@@ -44,6 +45,38 @@ public class NewsPopupItem : Behaviour
     >? TakeGiftCollectionsDataAction;
     public Action<uint, Action<Assets.AssetData>>? TakeIngredientDataAction;
     public Action<uint, Action<Player.Awards.Award>>? TakeAwardDataAction;
+
+    // The texts every kind shows, read once per localisation table.
+    private static readonly Dictionary<LocalizationKeys, (int Table, string Text)> _cachedTexts =
+    [];
+
+    protected static string CachedText(LocalizationKeys key)
+    {
+        var table = LocalizationUtil.Generation;
+        if (_cachedTexts.TryGetValue(key, out var cached) && cached.Table == table)
+            return cached.Text;
+        var text = LocalizationUtil.GetStringByKey(key);
+        _cachedTexts[key] = (table, text);
+        return text;
+    }
+
+    public static string CACHED_POPUP_NEWS_SENT_GIFT_DESC =>
+        CachedText(LocalizationKeys.POPUP_NEWS_SENT_GIFT_DESC);
+    public static string CACHED_POPUP_NEWS_NEIGHBOR_GIFT_DESC =>
+        CachedText(LocalizationKeys.POPUP_NEWS_NEIGHBOR_GIFT_DESC);
+    public static string CACHED_BTN_REPLY => CachedText(LocalizationKeys.BTN_REPLY);
+    public static string CACHED_BTN_ACCEPT => CachedText(LocalizationKeys.BTN_ACCEPT);
+    public static string CACHED_BTN_SEND => CachedText(LocalizationKeys.BTN_SEND);
+    public static string CACHED_POPUP_NEWS_NEIGHBOR_MESSAGE_DESC =>
+        CachedText(LocalizationKeys.POPUP_NEWS_NEIGHBOR_MESSAGE_DESC);
+    public static string CACHED_POPUP_NEWS_GIFT_DESCRITION =>
+        CachedText(LocalizationKeys.POPUP_NEWS_GIFT_DESCRITION);
+    public static string CACHED_NEWS_POPUP_GIFT_ITEM_ACCEPT_DESC =>
+        CachedText(LocalizationKeys.NEWS_POPUP_GIFT_ITEM_ACCEPT_DESC);
+    public static string CACHED_NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC =>
+        CachedText(LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_MSG_DESC);
+    public static string CACHED_NEWS_POPUP_GIFT_ITEM_DELETE_DESC =>
+        CachedText(LocalizationKeys.NEWS_POPUP_GIFT_ITEM_DELETE_DESC);
 
     protected NewsData newsItemData = null!;
 
@@ -295,7 +328,7 @@ public class NewsPopupItem : Behaviour
         if (_giftAsset is not { } gift)
             return "%undefined%";
         if (gift.data.isFurniture)
-            return LocalizationUtil.GetStringByKey(
+            return CachedText(
                 Closet.Pals.DressablePalsConfig.IsDressablePalClothes(gift.data.vo.id)
                     ? LocalizationKeys.DRESSABLE_PALS_PLACE
                 : isAssetAddedToRoom
@@ -303,9 +336,7 @@ public class NewsPopupItem : Behaviour
                     ? LocalizationKeys.ROOM_PLACE
                 : LocalizationKeys.STORAGE_PLACE
             );
-        return gift.data.isClothes
-            ? LocalizationUtil.GetStringByKey(LocalizationKeys.CLOSET_PLACE)
-            : "%undefined%";
+        return gift.data.isClothes ? CachedText(LocalizationKeys.CLOSET_PLACE) : "%undefined%";
     }
 
     public void ChangeTopLineViewState(bool isVisibleNow) =>
@@ -321,6 +352,106 @@ public class NewsPopupItem : Behaviour
         || newsItemData.interlocutorID == 0
             ? NewsText.Plain(userInfoAttachment?.DisplayName)
             : Player.UserModel.PatchedName(newsItemData.interlocutorID);
+
+    /// <summary>No more neighbours fit: the player is told so and nothing is sent.</summary>
+    protected void ShowNeighborsLimit()
+    {
+        var limit = new Player.Purchases.LimitReachedPopupData(
+            LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+            LocalizationKeys.NEIGHBORS_LIMIT_REACHED_DESC
+        );
+        limit.SetupNeighborsLimit();
+        ShowLimit(limit);
+    }
+
+    /// <summary>No room for a gift of this kind: the player is told why, and the gift waits.</summary>
+    protected void ShowStorageLimit(Assets.AssetType kind)
+    {
+        var limit = new Player.Purchases.LimitReachedPopupData(
+            LocalizationKeys.STORAGE_OVERFLOW_HEADER,
+            LocalizationKeys.STORAGE_OVERFLOW_DESCRIPTION
+        );
+        limit.SetupAssetLimit(kind);
+        ShowLimit(limit);
+    }
+
+    private void ShowLimit(Player.Purchases.LimitReachedPopupData limit) =>
+        ExternalDispatchAction?.Invoke(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.LIMIT_REACHED_CONTENT, PopupQueueType.Popup)
+            {
+                data = limit,
+            }
+        );
+
+    /// <summary>The kinds' sender name: the user-info's name with the sender's code after it.</summary>
+    protected void SetupSenderFromUserInfo()
+    {
+        _senderText = SenderName;
+        InitPetID();
+    }
+
+    /// <summary>
+    /// Shows the sender line: the bold name, the sender's code unless left out, and the kind's sentence
+    /// after a space.
+    /// </summary>
+    protected void ShowSenderLine(string description, bool withPetID = true)
+    {
+        if (_senderDescription is null)
+            return;
+        var name = Bold(_senderText) + (withPetID ? _senderPetID : "");
+        _senderDescription.RichText = true;
+        _senderDescription.Text =
+            name.Length == 0 ? description
+            : description.Length == 0 ? name
+            : name + " " + description;
+    }
+
+    /// <summary>The label inside one of the item's buttons.</summary>
+    protected static void SetButtonText(Engine.UI.Button? button, string text)
+    {
+        if (button?.Node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
+            label.Text = text;
+    }
+
+    protected static void SetButtonText(Engine.UI.Button? button, LocalizationKeys key) =>
+        SetButtonText(button, CachedText(key));
+
+    /// <summary>
+    /// Sends the reply field's text to the other player as a message, referring to this news when asked.
+    /// An empty field sends nothing and says so under the kind's name; the click plays either way.
+    /// </summary>
+    protected bool SendReplyToInterlocutor(string kind, bool referToThisNews)
+    {
+        CommonSounds.Click();
+        if (_replyMessageInputField is not { Text.Length: > 0 } field)
+        {
+            LumvaleLog.Warning(kind + ".SendReplyMessage() _replyMessageInputField is empty");
+            return false;
+        }
+        var batch = new AllSendedNewsEventData();
+        var news = batch
+            .AddNews(NewsTypes.MESSAGE)
+            .ToUser(newsItemData.interlocutorID)
+            .WithMessage(field.Text);
+        if (referToThisNews)
+            news.WithPreviewMessageHashID(newsItemData.id);
+        ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
+        return true;
+    }
+
+    /// <summary>
+    /// Goes to the other player's home and closes the popup; only a visit that may reach a former or
+    /// would-be neighbour says so.
+    /// </summary>
+    protected void VisitInterlocutor(bool evenIfNotNeighbor)
+    {
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            Neighbors.NeighborsEvents.VISIT_NEIGHBOR_FROM_NEWS,
+            (newsItemData.interlocutorID, evenIfNotNeighbor)
+        );
+        _content?.CancelCallback();
+    }
 
     public void InitPetID()
     {
@@ -484,6 +615,7 @@ public class NewsPopupItem : Behaviour
             _replyMessageInputField.CharacterLimit = ReplyLimit;
             _replyMessageInputField.Node.SetActive(false);
         }
+        SetButtonText(Part<Engine.UI.Button>("SendReplyButton"), CACHED_BTN_SEND);
         _replyButtonsContainer?.SetActive(false);
     }
 
@@ -562,20 +694,8 @@ public class NewsPopupItem : Behaviour
 
     public virtual void SendReplyMessage()
     {
-        CommonSounds.Click();
-        if (_replyMessageInputField is not { Text.Length: > 0 } field)
-        {
-            LumvaleLog.Warning("NewsPopupItem.SendReplyMessage() _replyMessageInputField is empty");
-            return;
-        }
-        var batch = new AllSendedNewsEventData();
-        batch
-            .AddNews(NewsTypes.MESSAGE)
-            .ToUser(newsItemData.interlocutorID)
-            .WithMessage(field.Text)
-            .WithPreviewMessageHashID(newsItemData.id);
-        ExternalDispatchAction?.Invoke(NewsEvents.SEND_NEWS, batch);
-        ChangeReplyInputZone(false);
+        if (SendReplyToInterlocutor(nameof(NewsPopupItem), true))
+            ChangeReplyInputZone(false);
     }
 
     public void RebuilLayout(bool needRebuildAllNewsParentLayout)

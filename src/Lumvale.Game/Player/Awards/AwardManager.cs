@@ -28,6 +28,12 @@ public sealed partial class AwardManager
 
     public void SetupFoodModel(Care.FoodModel? model) => _foodModel = model;
 
+    /// <summary>The player's neighbours, handed over with the other models at start.</summary>
+    public Neighbors.GeneralNeighborsModel? generalNeighborsModel { get; private set; }
+
+    public void SetupNeighborsModel(Neighbors.GeneralNeighborsModel? model) =>
+        generalNeighborsModel = model;
+
     public bool IsContainAward(int ownerHash) => _awardList.Exists(a => a.hash == ownerHash);
 
     /// <summary>Takes an award provisionally; true when it is not simple.</summary>
@@ -173,5 +179,6 @@ public sealed partial class AwardManager
         needToShowInDefaultPopupAwardedAssetIDs.Clear();
         _dispatcher = null;
         _userModel = null;
+        generalNeighborsModel = null;
     }
 }

@@ -23,6 +23,9 @@ public sealed class InitializeAwardManagerCommand : Command
     [Inject]
     public ApplicationConfigsModel configs { get; set; } = null!;
 
+    [Inject]
+    public Neighbors.GeneralNeighborsModel neighborsModel { get; set; } = null!;
+
     public override void Execute()
     {
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(InitializeAwardManagerCommand));
@@ -37,7 +40,7 @@ public sealed class InitializeAwardManagerCommand : Command
         awardManager.SetupDispatcher(dispatcher);
         awardManager.SetupUserModel(userModel);
         awardManager.SetupFoodModel(foodModel);
-        // TODO(Neighbors): the neighbours model.
+        awardManager.SetupNeighborsModel(neighborsModel);
         awardManager.SetConfigs(
             configs.GetConfigByType<AwardsLimitsConfig>(ConfigType.AWARDS_LIMITS)?.limits,
             configs.GetConfigByType<AwardsConfig>(ConfigType.AWARDS),

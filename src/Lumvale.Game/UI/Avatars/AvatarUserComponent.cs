@@ -57,8 +57,13 @@ public sealed partial class AvatarUserComponent : Behaviour
         var user = _welcomeUsersList?.Find(u => u.token == token);
         if (user is not null)
             return (int)user.userID;
-        // The configuration's list names every member by token; the pack binds no other ids to them.
-        return -1;
+        if (string.IsNullOrEmpty(token))
+            return -1;
+        // A member the configuration does not list may still be one the build ships with.
+        return Config
+                .Social.WelcomeCommiteeSettingsSO.Load()
+                ?.GetUserIDByDeviceID(token, ApplicationInfo.currentEnvironment)
+            ?? -1;
     }
 
     public static int GetWelcomeCommitteeUserID(uint userID)

@@ -44,10 +44,91 @@ public sealed class SetupAISensingNeighborActivityCommand : Command
             aiBrain.SetupAISensingNeighborActivity(_activityData);
             return;
         }
-        // TODO(Neighbors): an item without linked actions is a social gesture on a pair item: its view out
-        // of sight, then AIBrain.SetupSocialGestureAnimation with SocialGestureSchedule, the interface
-        // blocked meanwhile (SwitchUIBlockingState), and on completion _callback(_trash) and
-        // NEIGHBOR_ACTIVITY_COMPLETE with the activity data.
-        LumvaleLog.Error("Unsupported trash animation id: " + _activityData.animAssetID);
+        PlayGestureOnItem(_activityData.animAssetID);
+    }
+
+    [Inject]
+    public IEventDispatcher dispatcher { get; set; } = null!;
+
+    [Inject]
+    public Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
+    [Inject]
+    public GeneralNeighborsModel neighborsModel { get; set; } = null!;
+
+    private FurnitureInstance? _item;
+
+    // An item without linked actions is a gesture on a pair item: its view waits out of sight until loaded.
+    private void PlayGestureOnItem(uint assetID)
+    {
+        if (
+            assetManager.GetFakeInstance(assetID, AssetType.FURNITURE) is not FurnitureInstance item
+            || item.CreateView(null) is not AssetViews.Containers.FurnitureViewContainer container
+        )
+        {
+            LumvaleLog.Error("Unsupported trash animation id: " + assetID);
+            return;
+        }
+        _item = item;
+        container.SetPosition(
+            Neighbors.Gestures.PlaySocialGestureCommand.OutOfSight,
+            Neighbors.Gestures.PlaySocialGestureCommand.OutOfSight,
+            true
+        );
+        Retain();
+        if (container.view is not null)
+        {
+            OnItemViewCreated(container);
+            return;
+        }
+        container.OnViewCreated += OnItemViewCreated;
+        container.ShowCreatedView(false);
+    }
+
+    private void OnItemViewCreated(AssetViews.Containers.IAssetViewContainer created)
+    {
+        created.OnViewCreated -= OnItemViewCreated;
+        var container = created as AssetViews.Containers.FurnitureViewContainer;
+        if (
+            container?.view?.Node.GetComponent<AssetViews.Components.PetPairCustomizationComponent>()
+            is null
+        )
+        {
+            LumvaleLog.Error("Unsupported trash animation id: " + _activityData?.animAssetID);
+            DropItem();
+            Release();
+            return;
+        }
+        Neighbors.Gestures.SocialGestureScreen.Block(dispatcher);
+        if (
+            aiBrain.SetupSocialGestureAnimation(
+                container,
+                OnGestureComplete,
+                generalPetModel.currentActivePetData,
+                neighborsModel.currentVisitedNeighbor
+            )
+        )
+            return;
+        // A pet that is not in the room cannot play: the screen comes back and the trash stays.
+        LumvaleLog.Warning("SetupAISensingNeighborActivityCommand: no pets for the gesture");
+        Neighbors.Gestures.SocialGestureScreen.Unblock(dispatcher);
+        DropItem();
+        Release();
+    }
+
+    private void OnGestureComplete()
+    {
+        Neighbors.Gestures.SocialGestureScreen.Unblock(dispatcher);
+        if (_trash is not null)
+            _callback?.Invoke(_trash);
+        dispatcher.Dispatch(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE, _activityData);
+        Release();
+    }
+
+    private void DropItem()
+    {
+        _item?.DestroyView(true);
+        _item?.Destroy(true);
+        _item = null;
     }
 }
