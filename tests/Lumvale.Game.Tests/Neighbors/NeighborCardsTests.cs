@@ -205,6 +205,14 @@ public sealed class NeighborCardsTests : IDisposable
         selection.ShowNeighborCard();
         Assert.True(invitation._neighborPictureObject.ActiveSelf);
         Assert.True(selection._neighborPictureObject!.ActiveSelf);
+        var pool = (Game.Neighbors.AddMePool.AddMePoolNeighborCardWithAvatarUI)
+            Game.Neighbors.AddMePool.AddMePoolTemplates.BuildWithAvatar();
+        pool.Node.SetParent(_screen.Canvas.Node, false);
+        pool.InitializeView(Neighbor(11, "Basil"), true);
+        Assert.True(pool._neighborPictureObject!.ActiveSelf);
+        pool.DestroyView();
+        Assert.False(pool._neighborPictureObject.ActiveSelf);
+        Node.Destroy(pool.Node);
         _screen.Wait(0.3);
         _screen.Screenshot("neighbor-cards-avatar-" + device);
 

@@ -54,7 +54,14 @@ public sealed class GestureJourneys
                     10,
                     "the wave starting"
                 );
-                game.Wait(3);
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.AI.PairAnimationComponent>()
+                            is { isPlaying: true },
+                    60,
+                    "the pets playing the wave together"
+                );
+                game.Wait(0.5);
                 game.Screenshot("neighbors-gestures-wave");
                 game.WaitUntil(
                     () => !PlaySocialGestureCommand.alreadyActive,
