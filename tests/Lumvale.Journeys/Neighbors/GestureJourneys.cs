@@ -56,8 +56,9 @@ public sealed class GestureJourneys
                 );
                 game.WaitUntil(
                     () =>
-                        Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.AI.PairAnimationComponent>()
-                            is { isPlaying: true },
+                        Lumvale
+                            .Engine.Scenes.Node.FindObjectsOfType<Lumvale.Game.AI.PairAnimationComponent>()
+                            .Exists(pair => pair.isPlaying),
                     60,
                     "the pets playing the wave together"
                 );

@@ -46,7 +46,7 @@ public abstract class BaseFreezePetCommand : Command
         instance?.Freeze(freeze);
         if (!checkPartners || instance is null)
             return;
-        // TODO(AI): SocialGestureSchedule first, once it exists.
+        CheckSchedules<Neighbors.Gestures.SocialGestureSchedule>(instance, pet, freeze);
         CheckSchedules<AI.PetWaitingForPairSchedule>(instance, pet, freeze);
         CheckSchedules<AI.ManyPetsActionSchedule>(instance, pet, freeze);
         CheckSchedules<AI.ManyPetsActionImprovedSchedule>(instance, pet, freeze);
@@ -101,7 +101,13 @@ public abstract class BaseFreezePetCommand : Command
 
     private static void FreezePartners(AI.AISchedule schedule, PetModel pet, bool freeze)
     {
-        // TODO(AI): the other pets of a social gesture, once that schedule exists.
+        if (schedule is Neighbors.Gestures.SocialGestureSchedule gesture)
+            foreach (var other in gesture.otherPets)
+                if (
+                    PartnerPet(other) is { } model
+                    && !(model.userID == pet.userID && model.placementID == pet.placementID)
+                )
+                    ApplyFreezePet(model, freeze, false);
         if (
             schedule is AI.PetWaitingForPairSchedule { mainPet: { } main }
             && PartnerPet(main) is { } partner
