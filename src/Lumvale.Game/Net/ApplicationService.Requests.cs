@@ -89,12 +89,13 @@ public sealed partial class ApplicationService
     /// <summary>
     /// Requests not yet done by the server: numbered but not yet on the socket (still being built or
     /// waiting for their turn), queued while the connection can take them, or sent and not yet answered.
-    /// An exit lets them finish before it closes, since a close cuts the server off mid-way.
+    /// An exit lets them finish before it closes, since a close cuts the server off mid-way. One already
+    /// answered with an error waits for nothing.
     /// </summary>
     public bool HasRequestsInFlight =>
         _counterRequests != _lastSendedCounter
         || _preparedToSendCache.Count > 0
-        || _sendedRequests.Count > 0
+        || _sendedRequests.Exists(r => !r.answeredWithError)
         || (_waitToRequest.Count > 0 && IsAvailableSocketNow());
 
     /// <summary>
@@ -103,7 +104,7 @@ public sealed partial class ApplicationService
     /// </summary>
     internal List<RequestObject> RequestsOnTheWire() =>
         HasConnectionNow() && _responseQueue.IsEmpty
-            ? _sendedRequests.FindAll(r => IsSent(r.counter))
+            ? _sendedRequests.FindAll(r => IsSent(r.counter) && !r.answeredWithError)
             : [];
 
     // Counters go out in order, so the ones up to the last sent are on the wire.

@@ -49,6 +49,28 @@ public sealed partial class ApplicationService
     public static bool UseDefaultErrorHandler(RequestActionType action) =>
         DefaultErrorActions.Contains(action);
 
+    /// <summary>A start-up request's reply whose JSON body is cut off or is not JSON at all.</summary>
+    internal static bool IsUnreadableStartUpReply(ResponseObject response)
+    {
+        if (
+            response.responseType != ResponseType.SUCCESS
+            || ApplicationModel.isApplicationInitSequenceComplete
+            || !UseDefaultErrorHandler(response.action)
+            || !response.IsJsonFormat
+            || response.data.Length == 0
+        )
+            return false;
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(response.data);
+            return false;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>Handles one reply on the main thread: pushes, default errors, matching and routing.</summary>
     public void Response(ResponseObject response)
     {
@@ -60,7 +82,22 @@ public sealed partial class ApplicationService
         }
         if (response.responseType == ResponseType.ERROR && UseDefaultErrorHandler(response.action))
         {
+            if (FindRequestInQueue(response.counter, false) is { } answered)
+                answered.answeredWithError = true;
             DefaultErrorHandling(response);
+            return;
+        }
+        if (IsUnreadableStartUpReply(response))
+        {
+            // Its reader would only log and the start-up would wait for ever: it fails as an error reply does.
+            if (FindRequestInQueue(response.counter, false) is { } unreadable)
+                unreadable.answeredWithError = true;
+            var message = "ApplicationService.Response: " + response.action + " unreadable reply";
+            LumvaleLog.Error(message);
+            dispatcher.Dispatch(
+                ApplicationEvents.FATAL_ERROR,
+                new ApplicationErrorStruct(ApplicationErrorType.RESPONSE_ERROR, message)
+            );
             return;
         }
         Action<ResponseObject>? callback = null;
@@ -292,6 +329,9 @@ public sealed partial class ApplicationService
         if (_sendedRequests.Count == 0 || !HasConnectionNow())
             return;
         foreach (var request in _sendedRequests.ToArray())
+        {
+            request.answeredWithError = false;
             _socket!.Send(CreateBytesToSend(request));
+        }
     }
 }

@@ -12,6 +12,12 @@ public class RequestObject
     public float serializeStartTime;
     public float serializeTimeElapsed;
 
+    /// <summary>
+    /// The server answered with an error that the shared handling took; the request stays pending for a
+    /// reconnect to send again, but nothing is on its way for it until then.
+    /// </summary>
+    internal bool answeredWithError;
+
     public RequestObject(RequestActionType action, object? data = null)
     {
         this.action = action;

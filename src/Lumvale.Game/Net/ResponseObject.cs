@@ -134,7 +134,7 @@ public class ResponseObject
     public override string ToString() =>
         "[" + action + " : " + responseType + ", coun: " + counter + "]";
 
-    private bool IsJsonFormat =>
+    internal bool IsJsonFormat =>
         formatType is FormatType.DEFAULT_JSON_MD5 or FormatType.DEFAULT_JSON_SHA256;
 
     private void OnParsedInThread<T>(AsyncParseResult<T> result, SynchronizationContext? target)

@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.Fashion;
 using Lumvale.Game.Player.Awards;
@@ -33,7 +34,25 @@ public sealed class FashionScreens : IDisposable
         Assert.True(stage.Errors.Count == 0, string.Join("\n", stage.Errors));
     }
 
-    private FashionistaPetModel Model()
+    private FashionistaPetModel Model() =>
+        Model(
+            new()
+            {
+                record_id = 11,
+                created_at = _now - 600,
+                lowThreshold = 10,
+                petData = new() { assets = [] },
+            },
+            new()
+            {
+                record_id = 12,
+                created_at = _now - 90_000,
+                ratePoints = 86,
+                petData = new() { assets = [] },
+            }
+        );
+
+    private FashionistaPetModel Model(params ChallengeUserRecordSerializable[] records)
     {
         var config = new FashionistaPetChallengesConfig.VO
         {
@@ -73,24 +92,7 @@ public sealed class FashionScreens : IDisposable
             null,
             null
         );
-        model
-            .challenges[0]
-            .SetUserData([
-                new()
-                {
-                    record_id = 11,
-                    created_at = _now - 600,
-                    lowThreshold = 10,
-                    petData = new() { assets = [] },
-                },
-                new()
-                {
-                    record_id = 12,
-                    created_at = _now - 90_000,
-                    ratePoints = 86,
-                    petData = new() { assets = [] },
-                },
-            ]);
+        model.challenges[0].SetUserData([.. records]);
         return model;
     }
 
@@ -251,4 +253,192 @@ public sealed class FashionScreens : IDisposable
         Assert.Null(copy.petModel);
         Assert.False(source.hasView);
     }
+
+    private ChallengeUserRecordSerializable Finished(uint id, uint points) =>
+        new()
+        {
+            record_id = id,
+            created_at = _now - 90_000,
+            ratePoints = points,
+            petData = new() { assets = [] },
+        };
+
+    private FashionistaRecordsScroller OpenRecords(PopupStage stage, FashionistaPetModel model)
+    {
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
+        );
+        stage.Settle();
+        return FashionistaPetV2MainContent.current!.recordsTab!.scroller!;
+    }
+
+    private static uint[] Shown(FashionistaRecordsScroller strip) =>
+        [.. strip.icons.Select(c => c.record!.recordID).Order()];
+
+    [Fact]
+    public void The_strip_lists_newest_first_and_keeps_only_the_cards_in_view_and_one_to_their_left()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var strip = OpenRecords(
+            stage,
+            Model(
+                Finished(12, 50),
+                Finished(30, 60),
+                Finished(7, 70),
+                Finished(40, 80),
+                Finished(25, 90)
+            )
+        );
+
+        Assert.Equal([40u, 30u, 25u, 12u, 7u], strip.Records().Select(r => r.recordID));
+        Assert.Equal([30u, 40u], Shown(strip));
+        Assert.True(strip._scrollRightToEndButton!.Interactable);
+        Assert.False(strip._scrollLeftButton!.Interactable);
+
+        strip._scrollRightToEndButton.OnClick.Invoke();
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-records-strip-end");
+
+        Assert.Equal([7u, 12u, 25u], Shown(strip));
+        Assert.Equal(strip.minLeftPositionScroller, strip.containerPosition, 0.01f);
+        Assert.False(strip._scrollRightButton!.Interactable);
+        Assert.True(strip._scrollLeftButton.Interactable);
+        var destroyed = strip.icons.ToList();
+
+        strip._scrollLeftToEndButton!.OnClick.Invoke();
+        stage.Settle();
+        Assert.Equal([30u, 40u], Shown(strip));
+        Assert.All(destroyed, c => Assert.False(c.Node.IsAlive()));
+
+        strip.SetPointsFilter(7.5f);
+        Assert.Equal([25u, 40u], strip.Records().Select(r => r.recordID).Order());
+        AssertReadable(stage);
+    }
+
+    [Fact]
+    public void One_entry_hides_the_scroll_buttons_and_a_top_rating_starts_the_disco()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("phone"));
+        var strip = OpenRecords(stage, Model(Finished(5, 100)));
+        stage.Screen.Screenshot("fashion-records-one");
+
+        Assert.False(strip._scrollLeftButton!.Node.ActiveSelf);
+        Assert.False(strip._scrollRightToEndButton!.Node.ActiveSelf);
+        var card = Assert.Single(strip.icons);
+        Assert.True(card.discoOn);
+        var before = card._leftLight!.Color;
+        stage.Screen.Wait(FashionistaRecordView.DISCO_TIME * 2 + 0.2);
+        Assert.True(card.discoOn);
+        Assert.NotEqual(before, card._leftLight.Color);
+        Assert.Equal(1f, card._leftLight.Color.A);
+    }
+
+    [Fact]
+    public void A_rating_short_of_the_top_lights_the_card_white_at_its_strength()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var card = Assert.Single(OpenRecords(stage, Model(Finished(5, 99))).icons);
+
+        Assert.False(card.discoOn);
+        Assert.Equal(0.99f, card._leftLight!.Color.A, 0.001f);
+        Assert.Equal(1f, card._rightLight!.Color.R);
+    }
+
+    private VotePairData Pair(uint left, uint right) =>
+        new(
+            [
+                new()
+                {
+                    challenge_id = 9102,
+                    record_id = left,
+                    user_id = left,
+                    created_at = _now - 60,
+                    petData = new()
+                    {
+                        petData = new() { name = "Pip" },
+                        assets = [],
+                    },
+                },
+                new()
+                {
+                    challenge_id = 9102,
+                    record_id = right,
+                    user_id = right,
+                    created_at = _now - 60,
+                    petData = new()
+                    {
+                        petData = new() { name = "Sorrel" },
+                        assets = [],
+                    },
+                },
+            ],
+            null
+        );
+
+    [Fact]
+    public void A_vote_slides_the_next_pair_in_from_the_right_and_keeps_the_used_page_for_later()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = Model();
+        var (first, second) = (Pair(21, 22), Pair(23, 24));
+        model.votePairs = [first, second];
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = model }
+        );
+        stage.Settle();
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+        var tab = screen.votingTab!;
+        stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+        var used = tab.page!;
+        Assert.Same(first, used.currentVotePair);
+
+        used.Node.FindDescendant("VoteLeft")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Same(used.leftRecord, used.selectedRecord);
+        // The vote command marks the pair at once; no command listens here.
+        first.OnVotedOrSkipped();
+        used.OnVoteBtnClick();
+        stage.Screen.Wait(0.8);
+        stage.Screen.Screenshot("fashion-vote-sliding");
+        Assert.True(tab.changePageProcess);
+        Assert.Same(second, tab.nextPage!.currentVotePair);
+        var width = tab.nextPage.Node.Rect().SizeDelta.X;
+        Assert.True(width > 500, "page width " + width);
+        Assert.InRange(used.Node.Rect().AnchoredPosition.X, -width, -1);
+        Assert.InRange(tab.nextPage.Node.Rect().AnchoredPosition.X, 1, width);
+
+        stage.Screen.Wait(FashionistaPetVotingTab.CHANGE_PAGE_TIME);
+        Assert.False(tab.changePageProcess);
+        Assert.Same(second, tab.page!.currentVotePair);
+        Assert.Equal(0, tab.page.Node.Rect().AnchoredPosition.X, 0.01f);
+        Assert.Null(tab.nextPage);
+        Assert.Equal(1, tab.pooledPages);
+        Assert.False(used.Node.ActiveSelf);
+        Assert.Null(used.currentVotePair);
+
+        // Leaving the tab hands the unvoted pair back, free for a later look.
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.RECORDS);
+        Assert.Null(tab.page);
+        Assert.Equal(0, tab.pooledPages);
+        Assert.Same(second, model.GetNotVotedPair());
+    }
+
+    public static TheoryData<uint[], uint[]> Repeats() =>
+        new()
+        {
+            { [1, 2, 3, 4], [] },
+            { [1, 2, 3, 1, 2, 1], [1, 2] },
+            { [5, 6, 6, 5], [6, 5] },
+        };
+
+    [Theory]
+    [MemberData(nameof(Repeats))]
+    public void The_testers_pair_list_names_each_repeated_look_once_by_its_second_showing(
+        uint[] shown,
+        uint[] repeated
+    ) => Assert.Equal(repeated, DebugShowedPairsUI.Repeated(shown));
 }

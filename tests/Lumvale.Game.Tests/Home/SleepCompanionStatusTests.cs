@@ -120,6 +120,21 @@ public sealed class SleepCompanionStatusTests : IDisposable
         Assert.Single(_sent);
     }
 
+    [Fact]
+    public void A_follower_companion_of_a_pet_comes_only_into_the_room_where_that_pet_sleeps()
+    {
+        Pet(5, asleep: true, Living);
+        Pet(7, asleep: true, Kitchen);
+
+        Assert.True(RoomViewInitializer.BelongsHere(Companion(5)));
+        Assert.False(RoomViewInitializer.BelongsHere(Companion(7)));
+        Assert.False(RoomViewInitializer.BelongsHere(Companion(8)));
+        Assert.True(RoomViewInitializer.BelongsHere(Companion(0)));
+        _home.SetLastVisitedRoomPlacementId(Kitchen);
+        Assert.False(RoomViewInitializer.BelongsHere(Companion(5)));
+        Assert.True(RoomViewInitializer.BelongsHere(Companion(7)));
+    }
+
     [Theory]
     [InlineData(SleepCompanionOffsetType.LEGS_BEHIND, -0.6f, 0.15f)]
     [InlineData(SleepCompanionOffsetType.LEGS_DOWN, -0.35f, 0.15f)]

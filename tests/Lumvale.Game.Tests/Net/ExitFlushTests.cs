@@ -43,6 +43,29 @@ public sealed class ExitFlushTests : NetFixture
         Assert.True(ApplicationService.absolutelyClosetConnection);
     }
 
+    [Fact]
+    public void A_request_answered_with_an_error_does_not_hold_the_exit()
+    {
+        ApplicationExitCloseConnectionCommand.FlushLimitSeconds = 6000;
+        ApplicationInfo.deviceID = "device-" + Guid.NewGuid().ToString("N");
+        var service = NewService();
+        service.CreateSocketConnection(null, ConnectType.DEVICE);
+        Assert.True(RunUntil(service.IsAvailableSocketNow));
+
+        // A setting the server cannot read is refused; the shared error handling keeps the request for
+        // a reconnect to send again.
+        service.Request(new RequestObject(RequestActionType.SAVE_USER_SETTING, new { k = 1 }));
+        Assert.True(RunUntil(() => !service.HasRequestsInFlight, seconds: 60));
+        Assert.Single(service.PendingRequests);
+
+        new ApplicationExitCloseConnectionCommand
+        {
+            applicationService = service,
+            dispatcher = Dispatcher,
+        }.Execute();
+        Assert.True(ApplicationExitCloseConnectionCommand.IsDone);
+    }
+
     public override void Dispose()
     {
         ApplicationExitCloseConnectionCommand.FlushLimitSeconds =

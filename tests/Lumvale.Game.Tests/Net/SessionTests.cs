@@ -182,6 +182,34 @@ public sealed class SessionTests : NetFixture
         Assert.Equal(10, calls);
     }
 
+    [Theory]
+    [InlineData("{\"m\":\"cut", false, true)]
+    [InlineData("not json", false, true)]
+    [InlineData("{\"id\":1}", false, false)]
+    [InlineData("{\"m\":\"cut", true, false)]
+    public void An_unreadable_start_up_reply_fails_the_start_instead_of_leaving_it_waiting(
+        string body,
+        bool started,
+        bool fatal
+    )
+    {
+        Open();
+        ApplicationModel.isApplicationInitSequenceComplete = started;
+        var user = new RequestObject(RequestActionType.GET_USER_DATA);
+        _service.Request(user);
+        Heard.Clear();
+
+        _service.Response(
+            Reply(ResponseType.SUCCESS, RequestActionType.GET_USER_DATA, user.counter, body)
+        );
+
+        Assert.Equal(fatal, Saw(ApplicationEvents.FATAL_ERROR));
+        Assert.Equal(!fatal, Saw(ResponseActionType.USER_DATA));
+        // Kept for a reconnect, but marked as answered, so nothing waits for it.
+        Assert.Equal(fatal ? 1 : 0, _service.PendingRequests.Count);
+        Assert.True(_service.PendingRequests.All(r => r.answeredWithError));
+    }
+
     [Fact]
     public void After_a_reconnect_pending_requests_leave_again_with_their_counters_and_the_new_key()
     {

@@ -117,4 +117,38 @@ public sealed class PetPopupTests
             stage.Popup.Node.FindDescendant(FBSaveYourPetContent.PLACEHOLDER_NAME)!.ActiveSelf
         );
     }
+
+    [Fact]
+    public void The_buy_popup_shows_a_garment_worn_by_the_pet_copy_in_place_of_the_picture()
+    {
+        using var stage = new PopupStage();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(stage.Screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, colour, parts, clothes) = PetLookScreens.Species[0];
+        var pet = new PetModel(new Lumvale.Game.Player.Placements.PetsConfigVO { i = 4 }, 1, false)
+        {
+            color = PetStage.Colour(colour),
+        };
+        pet.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+        var hat = items.Clothes(3004);
+        var purchase = new Lumvale.Game.Player.Purchases.PurchaseAssetVO(
+            hat,
+            Lumvale.Game.Player.Purchases.PurchaseReason.PURCHASE_FROM_SHOP,
+            1
+        )
+        {
+            fakeAsset = hat,
+        };
+        stage.Show(
+            PopupContentTypes.BUY_THIS_ITEM_CONTENT,
+            data: new Lumvale.Game.Player.Purchases.BuyThisItemPopupData(purchase, pet)
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-BuyThisItemContent-worn");
+        var content = (Lumvale.Game.Player.Purchases.Views.BuyThisItemContent)stage.Popup.content!;
+        Assert.Same(pet, content.petView?.model);
+        Assert.Same(hat, pet.GetClothesBySubtype(hat.data.clothesVO!.subtype));
+        Assert.Equal(clothes.Length + 1, pet.GetClothes().Count);
+        Assert.False(stage.Popup.Node.FindDescendant("Preview")!.ActiveSelf);
+    }
 }

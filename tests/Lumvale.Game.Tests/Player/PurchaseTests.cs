@@ -19,6 +19,7 @@ public sealed class PurchaseTests : IDisposable
 {
     private readonly UserModel _user = new();
     private readonly Lumvale.Game.Storage.StorageModel _storage = new();
+    private readonly Lumvale.Game.Pets.Model.GeneralPetModel _pets = new();
     private readonly BuyContext _context;
     private readonly List<RequestObject> _sent = [];
     private readonly List<PopupEventData> _popups = [];
@@ -36,7 +37,7 @@ public sealed class PurchaseTests : IDisposable
                 tickets = 5,
             }
         );
-        _context = new BuyContext(_user, _storage);
+        _context = new BuyContext(_user, _storage, _pets);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -101,6 +102,7 @@ public sealed class PurchaseTests : IDisposable
         var chair = Furniture("""{"i":2001,"p2":100}""");
         var purchase = Open(chair);
         purchase.quantity = 3;
+        Assert.Null(BuyPopup().petModel);
         BuyPopup().onBuyAction!();
 
         Assert.Equal(200u, _user.GetCoins());
@@ -340,14 +342,47 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(500u, _user.GetCoins());
     }
 
-    private sealed class BuyContext(UserModel model, Lumvale.Game.Storage.StorageModel storage)
-        : Context(null, true)
+    [Fact]
+    public void A_garment_is_shown_on_a_copy_of_the_active_pet_that_goes_with_the_purchase()
+    {
+        using var stage = new Tests.AssetViews.ViewStage();
+        var items = new Tests.Pets.PackItems();
+        var pet = new Lumvale.Game.Pets.Model.PetModel(new PetsConfigVO { i = 4 }, 1, false);
+        var shirt = items.Clothes(3001);
+        pet.SetAssets([shirt]);
+        _pets.SavePetDataToPool(pet, false);
+        _pets.SetPetAsActive(4);
+        var hat = items.Clothes(3004);
+        var purchase = new PurchaseAssetVO(new Item(hat.data), PurchaseReason.PURCHASE_FROM_SHOP, 1)
+        {
+            fakeAsset = hat,
+        };
+        _context.Dispatcher.Dispatch(PurchaseEvents.BUY_ASSET, purchase);
+
+        var copy = Assert.IsType<Lumvale.Game.Pets.Model.PetModel>(BuyPopup().petModel);
+        Assert.NotSame(pet, copy);
+        Assert.Equal(4, copy.placementID);
+        Assert.DoesNotContain(shirt, copy.GetClothes());
+
+        BuyPopup().onCloseAction!();
+        Assert.Null(copy.assets);
+        Assert.True(hat.isDestroyed);
+        Assert.Equal([shirt], pet.GetClothes());
+        Assert.False(shirt.isDestroyed);
+    }
+
+    private sealed class BuyContext(
+        UserModel model,
+        Lumvale.Game.Storage.StorageModel storage,
+        Lumvale.Game.Pets.Model.GeneralPetModel pets
+    ) : Context(null, true)
     {
         protected override void MapBindings()
         {
             InjectionBinder.Bind<UserModel>().ToValue(model);
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
             InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>().ToValue(storage);
+            InjectionBinder.Bind<Lumvale.Game.Pets.Model.GeneralPetModel>().ToValue(pets);
             CommandBinder.Bind(PurchaseEvents.BUY_ASSET).To<BuyAssetCommand>();
         }
     }

@@ -40,7 +40,14 @@ public sealed class SleepJourneys
                 var panel = Panel(game);
                 var tool = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == SleepSet);
                 game.Screenshot("care-sleep-panel");
+                // A click on the sleep set puts no one to bed: an arrow shows where to drag it.
+                game.Click(tool.Node);
+                game.WaitUntil(() => panel.isHelpArrowShown, 3, "the help arrow");
+                game.Wait(0.4);
+                game.Screenshot("care-sleep-help-arrow");
+                Assert.False(pet.petSleepData.isSleepNow);
                 game.DragBetween(game.PointOf(tool.Node), ScreenPointOf(cushion, 0.35f));
+                game.WaitUntil(() => !panel.isHelpArrowShown, 3, "the help arrow gone");
 
                 game.WaitUntil(() => pet.petSleepData.isSleepNow, 5, "the pet to be put to bed");
                 game.WaitUntil(

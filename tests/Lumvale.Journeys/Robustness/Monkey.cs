@@ -70,6 +70,12 @@ public sealed class Monkey(Journey game, int seed)
     private readonly Random _random = new(seed);
     private readonly Dictionary<string, int> _pressed = new(StringComparer.Ordinal);
     private int _awayActions;
+    private int _failedStarts;
+    private int _faultedAtFailedStart = -1;
+
+    // A start-up request answered with an error ends on the loading screen's fatal error, with no way
+    // on but to start the game again; every request of a start may fail on its first uses.
+    private const int FailedStartsAllowed = 60;
 
     /// <summary>Every screen the run has seen, with the actions spent on it.</summary>
     public SortedDictionary<string, int> Screens { get; } = new(StringComparer.Ordinal);
@@ -234,11 +240,15 @@ public sealed class Monkey(Journey game, int seed)
 
     private void Watch()
     {
+        if (RestartedAfterFailedStart())
+            return;
         var screen = CurrentScreen();
         Screens[screen] = Screens.GetValueOrDefault(screen) + 1;
         if (IsBareHome(screen))
         {
             _awayActions = 0;
+            _failedStarts = 0;
+            _faultedAtFailedStart = -1;
             return;
         }
         if (++_awayActions < Patience)
@@ -246,6 +256,29 @@ public sealed class Monkey(Journey game, int seed)
         GoHome(screen);
         _awayActions = 0;
     }
+
+    /// <summary>
+    /// Under faulty replies, the fatal error of a failed start is met as a player meets it: the game is
+    /// closed and started again.
+    /// </summary>
+    private bool RestartedAfterFailedStart()
+    {
+        if (!game.ErrorsExpected || !StartFailed())
+            return false;
+        // Each fault is given once: a start that fails again must have met a new one.
+        var faulted = game.Backend.Faulted(ApplicationInfo.userID);
+        if (faulted == _faultedAtFailedStart || ++_failedStarts > FailedStartsAllowed)
+            throw Stuck($"the start failed {_failedStarts} times in a row, {faulted} faults given");
+        _faultedAtFailedStart = faulted;
+        Note("the start failed on an error reply: restart");
+        game.Restart();
+        _awayActions = 0;
+        return true;
+    }
+
+    private static bool StartFailed() =>
+        Node.FindInScenes(ShowPreloaderCommand.PRELOADER_CANVAS_NAME) is { } canvas
+        && canvas.GetComponentInChildren<PreloaderUIView>() is { HasError: true };
 
     /// <summary>
     /// Escape, then the close and back buttons on top, until the bare home is back; each screen on the
@@ -262,6 +295,20 @@ public sealed class Monkey(Journey game, int seed)
         var triedOnArrival = new HashSet<string>(StringComparer.Ordinal);
         for (var attempt = 0; attempt < HomeTries; attempt++)
         {
+            if (RestartedAfterFailedStart())
+                return;
+            if (game.LoadingScreenShown)
+            {
+                // A start under way waits for its servers in real time, which frames outrun: it must
+                // end at home or in its fatal error by itself.
+                game.WaitForServer(
+                    () => !game.LoadingScreenShown || StartFailed(),
+                    "the start to end at home or in its error"
+                );
+                game.Wait(1);
+                screen = CurrentScreen();
+                continue;
+            }
             var tries = triesOn[screen] = triesOn.GetValueOrDefault(screen) + 1;
             if (screen.Contains("loader", StringComparison.Ordinal))
             {
@@ -291,6 +338,12 @@ public sealed class Monkey(Journey game, int seed)
                     ways = ways.FindAll(w => InTopPopup(w.Node)) is { Count: > 0 } inPopup
                         ? inPopup
                         : ways;
+                // With no popup over it, a screen's own way home is the way (a shop, a neighbour's).
+                else if (
+                    Reachable(name => name.Contains("GoHome", StringComparison.Ordinal)) is
+                    { Count: > 0 } home
+                )
+                    ways = home;
                 // None at all: a screen busy with its animation gets its time. Otherwise the button
                 // pressed least on this way home, so that every one is tried in turn.
                 if (ways.Count > 0)

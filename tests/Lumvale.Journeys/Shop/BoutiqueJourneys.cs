@@ -3,6 +3,8 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Preview;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Purchases.Views;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
@@ -37,7 +39,19 @@ public sealed class BoutiqueJourneys
                     )
                 );
                 ShopJourneys.WaitForBuyPopup(game);
-                Assert.Equal(SkyShirt, Preview(game)?.currentAssetInstance?.data.vo.id);
+                // A garment is tried on a copy of the pet; the pet itself keeps what it wore.
+                var pet = (
+                    GeneralPetModel.instance!.currentActivePetData
+                    ?? GeneralPetModel.instance.GetMainPetData()
+                )!;
+                var wore = pet.GetClothes().ToList();
+                var worn = game.Find(PopupContentTypes.BUY_THIS_ITEM_CONTENT)
+                    .GetComponentInChildren<BuyThisItemContent>()
+                    ?.petView?.model;
+                Assert.NotNull(worn);
+                Assert.NotSame(pet, worn);
+                Assert.Contains(SkyShirt, worn.GetClothes().Select(c => c.data.vo.id));
+                game.Wait(0.5);
                 game.Screenshot("shop-boutique-buy-shirt");
                 game.Click("CloseButton");
                 game.WaitUntil(
@@ -45,6 +59,8 @@ public sealed class BoutiqueJourneys
                     5,
                     "the buy popup to close"
                 );
+                Assert.Equal(wore, pet.GetClothes());
+                Assert.All(wore, c => Assert.False(c.isDestroyed));
 
                 var dye = ShopJourneys.WaitForShopItem(game, RoseDye);
                 game.ClickAt(ShopJourneys.PointOn(game, dye));

@@ -72,6 +72,15 @@ public static partial class ViewComponentRegistry
             limiter._remainingLifetimeSec = entry.Float("lifetime", 0f);
         },
         ["BodyPartVariations"] = AddBodyPartVariations,
+        ["LinkedObjectEvents"] = entry =>
+            entry
+                .node.AddComponent<Pets.View.LinkedObjectsAnimationEventHandler>()
+                ._internalParticles = [
+                .. entry
+                    .Strings("effects")
+                    .Select(name => Child(entry, name))
+                    .OfType<Engine.Scenes.Node>(),
+            ],
         ["DrawOrderFollowerSetup"] = AddDrawOrderFollowerSetup,
         ["ShopMannequin"] = entry => entry.node.AddComponent<Shop.ShopMannequin>(),
         ["TimelineClip"] = AddTimelineClip,

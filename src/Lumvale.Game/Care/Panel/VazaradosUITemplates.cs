@@ -19,6 +19,13 @@ public static class VazaradosUITemplates
     private const float GridPadding = 5;
     private const float BarWidth = 36;
     private const float BarHeight = 96;
+    private const float HelpArrowSize = 64;
+
+    // The arrow points along its way down to the furniture.
+    private static readonly float HelpArrowTilt =
+        MathF.Atan2(VazaradosUIView.HelpArrowTravel.X, -VazaradosUIView.HelpArrowTravel.Y)
+        * 180f
+        / MathF.PI;
 
     [Template(VazaradosUIView.Path)]
     private static Node Panel()
@@ -115,6 +122,15 @@ public static class VazaradosUITemplates
         placeholder.SetParent(drag, false);
         view.dragContainer = drag;
         view.tempGridObject = placeholder;
+
+        // Above the dragged icon's layer, and never in the way of a pointer.
+        var arrow = Kit.Icon("HelpArrow", "tutorial_arrow", HelpArrowSize);
+        arrow.SetParent(root, false);
+        arrow.Rect().Pivot = new Vector2(0.5f, 1f);
+        arrow.Transform.LocalRotation = HelpArrowTilt;
+        view._helpArrow = arrow.GetComponent<Image>();
+        view._helpArrow!.RaycastTarget = false;
+        arrow.SetActive(false);
 
         var bar = ProgressBar();
         bar.Node.SetParent(root, false);

@@ -89,6 +89,7 @@ public sealed partial class VazaradosUIView
             return;
         StopBubbleTimer();
         StopDelayedClose();
+        StopHelpArrow(false);
         dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS, false);
         dispatcher.Dispatch(PetCrossContextEvents.LISTEN_VAZARADOS_AI, false);
         _isShowItemsNow = false;
@@ -184,7 +185,7 @@ public sealed partial class VazaradosUIView
             _preventAutoClosingPanelByClickOnce = true;
         if (tool.isSleepTool)
         {
-            // TODO(Care): the help arrow that shows how to drag a sleep tool onto furniture.
+            ShowHelpArrow(item);
             return;
         }
         if (item.isCanUse && !item.block)
@@ -215,6 +216,7 @@ public sealed partial class VazaradosUIView
     {
         if (dragContainer is null)
             return;
+        StopHelpArrow(true);
         if (_grid is not null)
             _grid.Enabled = false;
         if (tempGridObject is not null)

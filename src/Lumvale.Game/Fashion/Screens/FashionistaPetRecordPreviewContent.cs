@@ -53,9 +53,13 @@ public sealed class FashionistaPetRecordPreviewContent : BasePopupContent
                     System.Globalization.CultureInfo.InvariantCulture
                 );
         _copy = _originalRecord.GetCopy();
-        _recordView.Initialize(popupData?.queueType ?? PopupQueueType.Popup);
+        _recordView.Initialize(null, popupData?.queueType ?? PopupQueueType.Popup);
         _recordView.OnCollectAwardClick += OnCollectAwardHandler;
-        _recordView.SetRecord(_copy, FashionistaPetV2MainContent.current?.model);
+        _recordView.SetAnimationParams(
+            FashionConfigs.Animations(),
+            () => FashionistaPetAnimationsConfig.Place.PREVIEW_POPUP
+        );
+        _recordView.SetRecord(_copy, FashionistaPetV2MainContent.current?.model, false);
     }
 
     public void OnCollectAwardHandler(FashionistaRecordView card, Action<bool> callback)

@@ -15,7 +15,6 @@ namespace Lumvale.Game.Fashion;
 /// </summary>
 public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
 {
-    public const int MAX_VISIBLE_ITEMS = 2;
     public const float GreyFillWidth = 200;
 
     // Cards come in without an animation.
@@ -34,14 +33,12 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
     private Node? _extraButton;
     private Node? _extraButtonGray;
     private Label? _extraResourcesCount;
-    private Node? _strip;
+    private FashionistaRecordsScroller? _scroller;
     private Node? _noRecordsDescription;
     private Node? _waitingGO;
     private Label? _waitingText;
     private PopupTimerItemComponent? _waitingTimer;
     private Node? _bottomButtonsGO;
-    private Node? _scrollLeft;
-    private Node? _scrollRight;
     private ResourceData? _voteResource;
     private ResourceData? _extraResource;
     private FashionistaPetMiscConfig? _miscConfig;
@@ -50,12 +47,9 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
     private InputField? _inputPointsText;
     private Button? _inputPointsButton;
 
-    // Testers list only the entries rated at least this (rating × 10); 0 or less lists all.
-    private float _pointsFilter = -1;
-    private int _firstVisible;
-    private readonly List<FashionistaRecordView> _cards = [];
+    public IReadOnlyList<FashionistaRecordView> cards => _scroller?.icons ?? [];
 
-    public IReadOnlyList<FashionistaRecordView> cards => _cards;
+    public FashionistaRecordsScroller? scroller => _scroller;
 
     public override void Initialize(
         FashionistaPetModel model,
@@ -70,19 +64,18 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         _extraButton = Node.FindDescendant("ExtraButton");
         _extraButtonGray = Node.FindDescendant("ExtraButtonGray");
         _extraResourcesCount = LabelOf("ExtraCount");
-        _strip = Node.FindDescendant("Cards");
+        _scroller = Node.FindDescendant("Strip")?.GetComponent<FashionistaRecordsScroller>();
         _noRecordsDescription = Node.FindDescendant("NoRecords");
         _waitingGO = Node.FindDescendant("Waiting");
         _waitingText = LabelOf("WaitingText");
         _waitingTimer = Node.FindDescendant("WaitingTimer")
             ?.GetComponent<PopupTimerItemComponent>();
         _bottomButtonsGO = Node.FindDescendant("EntryButtons");
-        _scrollLeft = Node.FindDescendant("ScrollLeft");
-        _scrollRight = Node.FindDescendant("ScrollRight");
         _waitingGO?.SetActive(false);
         _levelProgressbar = Node.FindDescendant("FashionPointsBar")
             ?.GetComponent<FashionPointsProgressbarUIComponent>();
         _levelProgressbar?.Initialize(model);
+        _scroller?.Initialize(model, animationConfig, queueType);
         _enterChallengeDescTf = LabelOf("EnterDescription");
         if (_enterChallengeDescTf is not null)
             _enterChallengeDescTf.Text = LocalizationUtil.GetStringByKey(
@@ -99,8 +92,6 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
         _inputPointsText?.Node.SetActive(MagicUtil.IS_MAGIC);
         _inputPointsButton?.Node.SetActive(MagicUtil.IS_MAGIC);
         _inputPointsButton?.OnClick.AddListener(OnDebugFilterClick);
-        ButtonOf("ScrollLeft")?.OnClick.AddListener(() => Scroll(-1));
-        ButtonOf("ScrollRight")?.OnClick.AddListener(() => Scroll(1));
     }
 
     public void SetupTabData(
@@ -234,15 +225,9 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
             ? [.. records.Where(r => r.GetRatingNormalized() * 10 >= pointsFilter)]
             : [.. records];
 
-    public float pointsFilter => _pointsFilter;
+    public float pointsFilter => _scroller?.pointsFilter ?? -1;
 
-    /// <summary>Lists only the entries rated (× 10) at least the value, from the first card on.</summary>
-    public void SetPointsFilter(float value)
-    {
-        _pointsFilter = value;
-        _firstVisible = 0;
-        ShowRecords();
-    }
+    public void SetPointsFilter(float value) => _scroller?.SetPointsFilter(value);
 
     public void OnDebugFilterClick()
     {
@@ -258,61 +243,11 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
             SetPointsFilter(value);
     }
 
-    public void ShowRecords()
-    {
-        DestroyRecords();
-        if (_fashionistaModel is null || _strip is null)
-            return;
-        var records = Ordered(FilterByPoints(_fashionistaModel.GetAllRecords(), _pointsFilter));
-        _firstVisible = Math.Clamp(
-            _firstVisible,
-            0,
-            Math.Max(0, records.Count - MAX_VISIBLE_ITEMS)
-        );
-        foreach (var entry in records.Skip(_firstVisible).Take(MAX_VISIBLE_ITEMS))
-        {
-            var card = FashionistaRecordView.Build();
-            card.SetParent(_strip, false);
-            var view = card.GetComponent<FashionistaRecordView>()!;
-            view.Initialize(_queueType);
-            view.OnCollectAwardClick += OnCollect;
-            view.SetRecord(entry, _fashionistaModel);
-            _cards.Add(view);
-        }
-        var many = records.Count >= MAX_VISIBLE_ITEMS;
-        _scrollLeft?.SetActive(many);
-        _scrollRight?.SetActive(many);
-        if (ButtonOf("ScrollLeft") is { } left)
-            left.Interactable = _firstVisible > 0;
-        if (ButtonOf("ScrollRight") is { } right)
-            right.Interactable = _firstVisible + MAX_VISIBLE_ITEMS < records.Count;
-    }
+    public void DebugPrepareToSmoothScroll() => _scroller?.DebugEnableAutoScroll();
 
-    private void Scroll(int step)
-    {
-        CommonSounds.Click();
-        _firstVisible += step;
-        ShowRecords();
-    }
+    public void ShowRecords() => _scroller?.ShowRecords();
 
-    private void OnCollect(FashionistaRecordView card, Action<bool> callback)
-    {
-        if (card.record is { } entry)
-            ApplicationModel.applicationDispatcher?.Dispatch(
-                FashionistaPetEvent.COLLECT_AWARD,
-                (entry, (Action<bool>?)callback)
-            );
-    }
-
-    public void DestroyRecords()
-    {
-        foreach (var card in _cards)
-        {
-            card.OnCollectAwardClick -= OnCollect;
-            card.DestroyView();
-        }
-        _cards.Clear();
-    }
+    public void DestroyRecords() => _scroller?.DestroyRecords();
 
     public void OnFreeButtonClick()
     {
@@ -360,15 +295,7 @@ public sealed class FashionistaPetRecordsTab : FashionistaPetBaseUITab
     {
         var info = Kit.IconButton("InfoButton", "book", 64);
         var top = Kit.Row("Top", 24, FashionPointsProgressbarUIComponent.Build(), info);
-        var cards = Kit.Row("Cards", 24);
-        Kit.Size(cards, minWidth: 544, minHeight: 380);
-        var strip = Kit.Row(
-            "Strip",
-            16,
-            Kit.IconButton("ScrollLeft", "arrow_left", 56),
-            cards,
-            Kit.IconButton("ScrollRight", "arrow_right", 56)
-        );
+        var strip = FashionistaRecordsScroller.Build();
         var noRecords = Kit.Row("NoRecords", 0, Kit.Paragraph("NoRecordsText", 560));
         var waitingTimer = FashionistaPetEnteredChallengeContent.TimerLabel("WaitingTimer");
         var waiting = Kit.Column(

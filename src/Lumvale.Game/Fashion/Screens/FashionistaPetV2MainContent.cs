@@ -81,7 +81,11 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         _entryTab = Node.FindDescendant("EntryTab")?.GetComponent<FashionistaPetEntryTab>();
         _recordsTab = Node.FindDescendant("RecordsTab")?.GetComponent<FashionistaPetRecordsTab>();
         _votingTab = Node.FindDescendant("VotingTab")?.GetComponent<FashionistaPetVotingTab>();
+        _debugShowedInfo = Node.FindDescendant("DebugShowedPairs")
+            ?.GetComponent<DebugShowedPairsUI>();
     }
+
+    private DebugShowedPairsUI? _debugShowedInfo;
 
     public override void SetupContentData()
     {
@@ -127,6 +131,7 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
         _currentChallenge = fashionModel.GetActiveChallenge();
         fashionModel.OnActiveChallengeChanged += OnActiveChallengeChanged;
         ChooseFirstTab(fashionModel);
+        _debugShowedInfo?.Initialize(fashionModel);
     }
 
     private void ChooseFirstTab(FashionistaPetModel fashionModel)
@@ -455,6 +460,7 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
             _fashionistaModel.OnActiveChallengeChanged -= OnActiveChallengeChanged;
         _fashionistaModel = null;
         StopTextTween();
+        _debugShowedInfo?.DestroyPanel();
         if (_current == this)
             _current = null;
         base.DestroyContentElements();
@@ -514,6 +520,11 @@ public sealed class FashionistaPetV2MainContent : BasePopupContent
             FashionistaPetVotingTab.Build()
         );
         var tree = Kit.PopupContent("FashionistaPetV2MainContent", 0, tabs, body);
+        // Testers only: it hides itself for everybody else.
+        var debug = DebugShowedPairsUI.Build();
+        debug.AddComponent<LayoutElement>().IgnoreLayout = true;
+        debug.SetParent(tree, false);
+        debug.Rect().Set(new(0, 1), new(0, 1), new(1, 1), new(260, 400), new(-20, 0));
         tree.AddComponent<FashionistaPetV2MainContent>();
         return tree;
     }

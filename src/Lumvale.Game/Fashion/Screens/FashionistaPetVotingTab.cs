@@ -39,6 +39,8 @@ public sealed class FPVotingTabPageView : Behaviour
     private Label? _rightPetName;
     private Image? _leftLight;
     private Image? _rightLight;
+    private DebugRecordDataUI? _leftDebug;
+    private DebugRecordDataUI? _rightDebug;
     private RectTransform? _progressBarMask;
     private Vector2 _maskDefaultSize;
     private Vector2 _progressBarMaskRectSizeDefault;
@@ -86,6 +88,8 @@ public sealed class FPVotingTabPageView : Behaviour
         _rightHolder = Node.FindDescendant("RightPetHolder");
         _leftLight = Node.FindDescendant("LeftLight")?.GetComponent<Image>();
         _rightLight = Node.FindDescendant("RightLight")?.GetComponent<Image>();
+        _leftDebug = Node.FindDescendant("LeftDebug")?.GetComponent<DebugRecordDataUI>();
+        _rightDebug = Node.FindDescendant("RightDebug")?.GetComponent<DebugRecordDataUI>();
         _voteButtonText = _voteButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
         if (_voteButtonText is not null)
             _voteButtonText.Text = LocalizationUtil.GetStringByKey(
@@ -135,6 +139,10 @@ public sealed class FPVotingTabPageView : Behaviour
             );
             leftRecord = pair.GetLeft();
             rightRecord = pair.GetRight();
+            if (leftRecord is not null)
+                _leftDebug?.InitInVoting(leftRecord);
+            if (rightRecord is not null)
+                _rightDebug?.InitInVoting(rightRecord);
             var challenge =
                 _model?.GetChallenge(leftRecord?.challenge_id ?? 0) ?? _currentChallenge;
             if (_challengeName is not null)
@@ -187,6 +195,8 @@ public sealed class FPVotingTabPageView : Behaviour
         DisableVoteButtonAnimation();
         EnableLight(_leftLight, false);
         EnableLight(_rightLight, false);
+        _leftDebug?.Node.SetActive(MagicUtil.IS_MAGIC);
+        _rightDebug?.Node.SetActive(MagicUtil.IS_MAGIC);
     }
 
     private static void EnableLight(Image? light, bool on)
@@ -321,8 +331,11 @@ public sealed class FPVotingTabPageView : Behaviour
     {
         DisableVoteButtonAnimation();
         _moveCallback = callback;
-        Transform
-            .TweenLocalMove(target, duration)
+        // By the anchored position: a layout pass of the window keeps it, where it would reset a move
+        // of the local position.
+        var rect = Node.Rect();
+        Tweens.Kill(rect);
+        rect.TweenAnchorPosition(new Vector2(target.X, target.Y), duration)
             .SetEase(Ease.InOutSine)
             .SetDelay(delay)
             .OnComplete(OnMoveComplete);
@@ -344,7 +357,7 @@ public sealed class FPVotingTabPageView : Behaviour
 
     public void StopMove()
     {
-        Transform.KillTweens();
+        Tweens.Kill(Node.Rect());
         _moveNow = false;
     }
 
@@ -378,7 +391,8 @@ public sealed class FPVotingTabPageView : Behaviour
         if (stage?.petView is not { } view)
             return stage;
         view.SetAcessoryOrderType(UIPetView.ACESSORY_ORDER_TYPE.ONLY_Z_POSITION);
-        view.InitializeView(pet, _queueType, true, true);
+        // The stage draws the pet into a picture of its own; a masked skeleton would find no mask there.
+        view.InitializeView(pet, _queueType);
         view.PlayFashionistaLoopAnimation(
             _animationConfig,
             () =>
@@ -486,6 +500,35 @@ public sealed class FPVotingTabPageView : Behaviour
         DestroyPets();
     }
 
+    /// <summary>Empty and still, ready to show another pair.</summary>
+    public void PrepareToPool()
+    {
+        ClearPairLinks();
+        StopAllTweens();
+    }
+
+    public void DestroyPair()
+    {
+        ClearPairLinks();
+        StopAllTweens();
+        DestroyPets();
+        _animationConfig = null;
+    }
+
+    public void StopAllTweens()
+    {
+        foreach (var stage in new[] { _leftPetView, _rightPetView })
+            if (stage is not null && stage.IsAlive())
+                stage.Transform.KillTweens();
+        _leftLight?.Transform.KillTweens();
+        _rightLight?.Transform.KillTweens();
+        _progressBarMask?.KillTweens();
+        Tweens.Kill(Node.Rect());
+        _leftToggle?.Transform.KillTweens();
+        _rightToggle?.Transform.KillTweens();
+        _moveNow = false;
+    }
+
     private void DestroyPets()
     {
         foreach (var stage in new[] { _leftPetView, _rightPetView })
@@ -545,6 +588,10 @@ public sealed class FPVotingTabPageView : Behaviour
             light.AddComponent<LayoutElement>().IgnoreLayout = true;
             light.SetParent(holder, false);
             light.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), PetSize, Vector2.Zero);
+            var debug = DebugRecordDataUI.Build(side + "Debug");
+            debug.AddComponent<LayoutElement>().IgnoreLayout = true;
+            debug.SetParent(holder, false);
+            debug.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(240, 300), Vector2.Zero);
         }
         VoteButtonFill(page.FindDescendant("VoteButton")!);
         page.AddComponent<FPVotingTabPageView>();
@@ -574,13 +621,32 @@ public sealed class FPVotingTabPageView : Behaviour
 /// </summary>
 public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
 {
+    public const bool USE_MASKS = true;
+    public const float CHANGE_PAGE_TIME = 1.5f;
+    public const float DELAY_TIME = 0.1f;
+
+    // At least what a page with its texts asks for.
+    private static readonly Vector2 DefaultPageSize = new(600, 620);
+
     public Action<FashionistaPetV2MainContent.TabType>? OnGoToAnotherPageAction;
-    private FPVotingTabPageView? _page;
+    private Node? _pagesParent;
+    private FPVotingTabPageView? _currentPairView;
+    private FPVotingTabPageView? _nextPairView;
+    private List<FPVotingTabPageView>? _pool;
     private FashionistaPetChallengeData? _currentChallenge;
     private ResourceData? _voteResource;
     private FashionistaPetMiscConfig? _miscConfig;
+    private bool _changePageProcess;
+    private Vector2 _pageSize;
 
-    public FPVotingTabPageView? page => _page;
+    /// <summary>The page on screen; during a page change, the one sliding out.</summary>
+    public FPVotingTabPageView? page => _currentPairView;
+
+    /// <summary>The page sliding in; none outside a page change.</summary>
+    public FPVotingTabPageView? nextPage => _nextPairView;
+
+    public bool changePageProcess => _changePageProcess;
+    public int pooledPages => _pool?.Count ?? 0;
 
     public void SetupTabData(ResourceData? voteResource, FashionistaPetMiscConfig? miscConfig)
     {
@@ -591,14 +657,7 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
             _fashionistaModel.OnActiveChallengeChanged += OnActiveChallengeChanged;
             _currentChallenge = _fashionistaModel.GetActiveChallenge();
         }
-        _page = Node.FindDescendant("VotePage")?.GetComponent<FPVotingTabPageView>();
-        if (_page is not null && _fashionistaModel is not null)
-        {
-            _page.Initialize(_fashionistaModel, _animationConfig, _queueType, _currentChallenge);
-            _page.OnVoteAction += OnVoteHandler;
-            _page.OnSkipPair += OnSkipHandler;
-            _page.OnReportAction += OnReportHandler;
-        }
+        _pagesParent = Node.FindDescendant("Pages");
     }
 
     private void OnActiveChallengeChanged(FashionistaPetChallengeData? challenge) =>
@@ -613,7 +672,7 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
 
     public override void Hide()
     {
-        _page?.ClearPairLinks();
+        CleanPages();
         base.Hide();
     }
 
@@ -623,17 +682,92 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
             show ? LoaderActionType.SHOW_ALPHA : LoaderActionType.HIDE_FADE
         );
 
+    /// <summary>A kept page, or a new one made under the pages' parent.</summary>
+    private FPVotingTabPageView? GetView()
+    {
+        if (_pool is { Count: > 0 })
+        {
+            var kept = _pool[0];
+            _pool.RemoveAt(0);
+            return kept;
+        }
+        if (_pagesParent is null || _fashionistaModel is null)
+            return null;
+        var node = FPVotingTabPageView.Build();
+        node.SetParent(_pagesParent, false);
+        var rect = node.Rect();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        var fitter = node.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.VerticalFit = FitMode.PreferredSize;
+        var view = node.GetComponent<FPVotingTabPageView>()!;
+        view.Initialize(_fashionistaModel, _animationConfig, _queueType, _currentChallenge);
+        view.OnVoteAction += OnVoteHandler;
+        view.OnSkipPair += OnSkipHandler;
+        view.OnReportAction += OnReportHandler;
+        MeasurePages(rect);
+        return view;
+    }
+
+    // The pages stand apart from the tab's layout; the window they slide through takes the size the
+    // first one asks for.
+    private void MeasurePages(RectTransform page)
+    {
+        if (_pageSize.X > 0 || _pagesParent is null)
+            return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(page);
+        // An empty page has no names yet; their lines come with the first pair.
+        var size = Vector2.Max(
+            new Vector2(
+                LayoutUtility.GetPreferredWidth(page),
+                LayoutUtility.GetPreferredHeight(page)
+            ),
+            DefaultPageSize
+        );
+        _pageSize = size;
+        Kit.Size(_pagesParent, preferredWidth: size.X, preferredHeight: size.Y);
+        var window = _pagesParent.Rect();
+        window.SizeDelta = size;
+        LayoutRebuilder.MarkLayoutForRebuild(window);
+    }
+
+    private static void Place(FPVotingTabPageView view, float x)
+    {
+        view.Node.SetActive(true);
+        view.Node.Rect().AnchoredPosition = new Vector2(x, 0);
+    }
+
+    private float PageWidth(FPVotingTabPageView view) =>
+        _pageSize.X > 0 ? _pageSize.X : view.Node.Rect().SizeDelta.X;
+
+    private void ShowPair(FPVotingTabPageView view, VotePairData pair)
+    {
+        if (!pair.isLoadedAssets)
+        {
+            Loader(true);
+            pair.OnCompleteLoadingAssets += HidePreloaderHandler;
+        }
+        view.SetVotePair(pair);
+    }
+
+    private void HidePreloaderHandler(VotePairData pair)
+    {
+        pair.OnCompleteLoadingAssets -= HidePreloaderHandler;
+        Loader(false);
+    }
+
     private void LoadAndDrawPair()
     {
-        if (_fashionistaModel is null || _page is null)
+        if (_fashionistaModel is null || GetView() is not { } view)
             return;
+        Place(view, 0);
+        _currentPairView = view;
         if (_fashionistaModel.GetNotVotedPair() is { } pair)
         {
-            _page.SetVotePair(pair);
+            ShowPair(view, pair);
             PrepareNextPair();
             return;
         }
-        _page.SetVotePair(null);
         Loader(true);
         _fashionistaModel.LoadNextPairsForVoting(
             OnVotePairLoaded,
@@ -641,18 +775,35 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
             true,
             LoadFashionistaPairVoteDataCommand.FIRST_CALL_PAIRS_COUNT
         );
+        view.SetVotePair(null);
     }
 
     private void OnVotePairLoaded()
     {
-        Loader(false);
-        if (!this.IsAlive() || !isShowed || _page is null || _page.currentVotePair is not null)
+        if (
+            !this.IsAlive()
+            || !isShowed
+            || _currentPairView is not { } view
+            || view.currentVotePair is not null
+        )
+        {
+            Loader(false);
             return;
+        }
+        var loading = false;
         if (_fashionistaModel?.GetNotVotedPair() is { } pair)
         {
-            _page.SetVotePair(pair);
+            ShowPair(view, pair);
+            loading = !pair.isLoadedAssets;
             PrepareNextPair();
         }
+        else
+        {
+            view.SetVotePair(null);
+            ShowNoPairsMessage();
+        }
+        if (!loading)
+            Loader(false);
     }
 
     private void PrepareNextPair()
@@ -660,7 +811,10 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         if (_fashionistaModel is null)
             return;
         var next = _fashionistaModel.votePairs?.Find(p =>
-            !p.isVotedOrSkipped && !p.isUsedInUI && p != _page?.currentVotePair
+            !p.isVotedOrSkipped
+            && !p.isUsedInUI
+            && p != _currentPairView?.currentVotePair
+            && p != _nextPairView?.currentVotePair
         );
         if (next is not null)
         {
@@ -750,39 +904,99 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         LoadAndShowNextPair();
     }
 
+    /// <summary>The next pair's page slides in from the right while the used one slides out to the left.</summary>
     private void LoadAndShowNextPair()
     {
-        if (_fashionistaModel is null || _page is null)
+        if (
+            _changePageProcess
+            || _fashionistaModel is null
+            || _currentPairView is not { } current
+            || GetView() is not { } next
+        )
             return;
-        _page.ClearPairLinks();
+        var width = PageWidth(next);
+        Place(next, width);
+        _nextPairView = next;
         if (_fashionistaModel.GetNotVotedPair() is { } pair)
+            ShowPair(next, pair);
+        else
         {
-            _page.SetVotePair(pair);
-            PrepareNextPair();
-            return;
+            next.SetVotePair(null);
+            Loader(true);
+            _fashionistaModel.LoadNextPairsForVoting(
+                OnNextVotePairLoaded,
+                OnGoToRecordsPage,
+                false,
+                LoadFashionistaPairVoteDataCommand.SECOND_CALL_PAIRS_COUNT
+            );
         }
-        _page.SetVotePair(null);
-        Loader(true);
-        _fashionistaModel.LoadNextPairsForVoting(
-            OnNextVotePairLoaded,
-            OnGoToRecordsPage,
-            false,
-            LoadFashionistaPairVoteDataCommand.SECOND_CALL_PAIRS_COUNT
+        current.MoveTo(
+            new Vector3(-width, 0, 0),
+            CHANGE_PAGE_TIME,
+            DELAY_TIME,
+            OnHideCurrentVotePage
         );
+        next.MoveTo(Vector3.Zero, CHANGE_PAGE_TIME, DELAY_TIME, null);
+        _changePageProcess = true;
+    }
+
+    private void OnHideCurrentVotePage()
+    {
+        if (_currentPairView is { } used)
+        {
+            used.PrepareToPool();
+            used.Node.SetActive(false);
+            (_pool ??= []).Add(used);
+        }
+        _currentPairView = _nextPairView;
+        _nextPairView = null;
+        _changePageProcess = false;
+        PrepareNextPair();
     }
 
     private void OnNextVotePairLoaded()
     {
         Loader(false);
-        if (!this.IsAlive() || !isShowed || _page is null || _page.currentVotePair is not null)
+        if (!this.IsAlive() || !isShowed)
+            return;
+        var target =
+            _nextPairView ?? (_currentPairView is { currentVotePair: null } empty ? empty : null);
+        if (target is null)
             return;
         if (_fashionistaModel?.GetNotVotedPair() is { } pair)
-        {
-            _page.SetVotePair(pair);
-            PrepareNextPair();
-        }
+            target.SetVotePair(pair);
         else
             ShowNoPairsMessage();
+    }
+
+    private void Unsubscribe(FPVotingTabPageView view)
+    {
+        view.OnVoteAction -= OnVoteHandler;
+        view.OnSkipPair -= OnSkipHandler;
+        view.OnReportAction -= OnReportHandler;
+    }
+
+    /// <summary>Every page goes, and the pairs they showed go back to the model.</summary>
+    public void CleanPages()
+    {
+        foreach (var view in new[] { _currentPairView, _nextPairView })
+        {
+            if (view is null)
+                continue;
+            Unsubscribe(view);
+            view.StopMove();
+            view.DestroyPair();
+            Node.Destroy(view.Node);
+        }
+        _currentPairView = _nextPairView = null;
+        foreach (var view in _pool ?? [])
+        {
+            view.DestroyPair();
+            Unsubscribe(view);
+            Node.Destroy(view.Node);
+        }
+        _pool = null;
+        _changePageProcess = false;
     }
 
     public bool NeedToShowVotePointsLimit() =>
@@ -846,24 +1060,24 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
 
     public override void DestroyTab()
     {
-        if (_fashionistaModel is not null)
-            _fashionistaModel.OnActiveChallengeChanged -= OnActiveChallengeChanged;
-        if (_page is not null)
-        {
-            _page.OnVoteAction -= OnVoteHandler;
-            _page.OnSkipPair -= OnSkipHandler;
-            _page.OnReportAction -= OnReportHandler;
-            _page.ClearPairLinks();
-        }
+        _animationConfig = null;
+        _currentChallenge = null;
         _voteResource = null;
         _miscConfig = null;
-        _currentChallenge = null;
+        if (_fashionistaModel is not null)
+            _fashionistaModel.OnActiveChallengeChanged -= OnActiveChallengeChanged;
         _fashionistaModel = null;
+        CleanPages();
     }
 
     public static Node Build()
     {
-        var tab = Kit.Column("VotingTab", 12, FPVotingTabPageView.Build());
+        // The pages are made as they are needed and slide through this clipped window.
+        var pages = Kit.Box("Pages");
+        pages.AddComponent<RectMask2D>();
+        Kit.Size(pages, preferredWidth: DefaultPageSize.X, preferredHeight: DefaultPageSize.Y);
+        pages.Rect().SizeDelta = DefaultPageSize;
+        var tab = Kit.Column("VotingTab", 12, pages);
         tab.AddComponent<FashionistaPetVotingTab>();
         return tab;
     }

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Closet.Pals;
 using Lumvale.Game.Pets.UI;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
@@ -14,10 +17,19 @@ namespace Lumvale.Game.Fashion;
 /// The card of one of the player's entries: the pet in its pose, the challenge, the countdowns, the rating
 /// and the collect button. While it shows an entry the entry asks for its rating more often.
 /// </summary>
-public sealed class FashionistaRecordView : Behaviour
+public sealed class FashionistaRecordView
+    : Behaviour,
+        IBeginDragHandler,
+        IDragHandler,
+        IPointerClickHandler
 {
     public static readonly Vector2 PetSize = new(200, 190);
+    public static readonly Vector2 CardSize = new(260, 380);
+    public const float DRAG_RATIO = 0.9f;
+    public const float DISCO_TIME = 2.33f;
+    private const float HiddenPetY = -1000f;
 
+    public Action<FashionistaRecordView>? OnViewClick;
     public Action<FashionistaRecordView, Action<bool>>? OnCollectAwardClick;
     public Label? _challengeNameText { get; set; }
     public Node? _ratingTextParent { get; set; }
@@ -35,6 +47,8 @@ public sealed class FashionistaRecordView : Behaviour
     public AssetViews.Preview.AssetPreview? _trophyPreview { get; set; }
     public Image? _leftLight { get; set; }
     public Image? _rightLight { get; set; }
+    public Image? _backgroungImage { get; set; }
+    public DebugRecordDataUI? _debug { get; set; }
     public ChallengeUserRecord? record { get; private set; }
     private ChallengeUserRecord.State _state;
     private PopupQueueType _queueType = PopupQueueType.Dialog;
@@ -42,31 +56,81 @@ public sealed class FashionistaRecordView : Behaviour
     private bool _isPetInitialized;
     private bool _destroyed;
     private uint _trophyShown;
+    private SmoothHorisontalScrollBaseComponent? _parentScroller;
+    private bool _useMasks = true;
+    private FashionistaPetAnimationsConfig? _animationsConfig;
+    private Func<FashionistaPetAnimationsConfig.Place>? _placeFunction;
+    private bool _isScrollNow;
+    private FashionistaPetChallengesConfig? _challengesConfig;
+    private bool _allowShowDebugInfo = true;
+    private bool _discoOn;
 
     public ChallengeUserRecord.State shownState => _state;
+    public bool isScrollNow => _isScrollNow;
+    public bool isPetInitialized => _isPetInitialized;
+    public bool discoOn => _discoOn;
+    public FashionistaPetAnimationsConfig? animationsConfig => _animationsConfig;
+    public Func<FashionistaPetAnimationsConfig.Place>? placeFunction => _placeFunction;
+    public bool useMasks => _useMasks;
 
-    public void Initialize(PopupQueueType queueType)
+    public void Initialize(
+        SmoothHorisontalScrollBaseComponent? parentScroller,
+        PopupQueueType queueType
+    )
     {
+        _parentScroller = parentScroller;
         _queueType = queueType;
         var text = _collectButton?.Node.FindDescendant("Text")?.GetComponent<Label>();
         if (text is not null)
             text.Text = LocalizationUtil.GetStringByKey(LocalizationKeys.F_CLAIM_BTN_COLLECT);
         _collectButton?.OnClick.AddListener(OnCollectButtonClick);
+        Node.FindDescendant("InfoButton")
+            ?.GetComponent<Engine.UI.Button>()
+            ?.OnClick.AddListener(OnInfoButtonClick);
+        _challengesConfig = FashionConfigs.Challenges();
+        _trophyContainer?.SetActive(false);
     }
 
-    public void SetRecord(ChallengeUserRecord entry, FashionistaPetModel? model)
+    public void SetAnimationParams(
+        FashionistaPetAnimationsConfig? animationsConfig,
+        Func<FashionistaPetAnimationsConfig.Place>? placeFunction
+    )
+    {
+        _animationsConfig = animationsConfig;
+        _placeFunction = placeFunction;
+    }
+
+    public void SetRecord(
+        ChallengeUserRecord entry,
+        FashionistaPetModel? model,
+        bool useMasks = true
+    )
     {
         ForgetRecord();
         record = entry;
+        _useMasks = useMasks;
         entry.hasView = true;
         entry.OnChangeStateAction += OnStateChanged;
+        entry.OnUpdateRatingAction += OnRatingUpdated;
         _state = entry.state;
         UpdateView();
-        if (_challengeNameText is not null)
-            _challengeNameText.Text =
-                !entry.isDebug && model?.GetChallengeByRecordID(entry.recordID) is { } challenge
-                    ? challenge.config.name
-                    : entry.config.name;
+        if (
+            !entry.isDebug
+            && _challengeNameText is not null
+            && model?.GetChallengeByRecordID(entry.recordID) is { } challenge
+        )
+        {
+            _challengeNameText.Text = challenge.config.name;
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_challengeNameText.Node.Rect());
+        }
+        if (MagicUtil.IS_MAGIC && _allowShowDebugInfo)
+        {
+            _debug?.Init(entry);
+            _debug?.Node.SetActive(true);
+        }
+        else
+            _debug?.Node.SetActive(false);
+        HidePet();
         if (entry.petModel is not null && entry.isLoadedPetModelAssets)
             InitPetView();
         else
@@ -77,7 +141,109 @@ public sealed class FashionistaRecordView : Behaviour
         var alpha = entry.GetRatingNormalized();
         foreach (var light in new[] { _leftLight, _rightLight })
             if (light is not null)
-                light.Color = Engine.Mathematics.Color.White with { A = alpha };
+                light.Color = light.Color with { A = alpha };
+        if (alpha != 1f)
+        {
+            foreach (var light in new[] { _leftLight, _rightLight })
+                if (light is not null)
+                    light.Color = Engine.Mathematics.Color.White with { A = alpha };
+        }
+        else
+            EnableDisco();
+        if (MagicUtil.IS_MAGIC && _backgroungImage is not null)
+            _backgroungImage.Color =
+                entry.reportsCount > 0
+                    ? new Engine.Mathematics.Color(1, 0, 0, 1)
+                    : Engine.Mathematics.Color.White;
+    }
+
+    // The card shows the rating on its own renders; a fresh figure needs nothing more here.
+    private void OnRatingUpdated(float rating) { }
+
+    /// <summary>The strip tells the card on every frame whether it moves; a still strip lets the pet be built.</summary>
+    public void SetIsUnderScrollNow(bool isScrollNow)
+    {
+        _isScrollNow = isScrollNow;
+        if (!isScrollNow && record is { petModel: not null, isLoadedPetModelAssets: true })
+            InitPetView();
+    }
+
+    public void HidePet()
+    {
+        if (_pet is not null)
+            _pet.Node.Rect().AnchoredPosition = new Vector2(0, HiddenPetY);
+    }
+
+    public void ShowPet()
+    {
+        if (_pet is not null)
+            _pet.Node.Rect().AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Where the card's pet stands in the world; zero while the card has none.</summary>
+    public Vector2 petWorldPosition =>
+        _pet is null
+            ? Vector2.Zero
+            : new Vector2(_pet.Node.Transform.Position.X, _pet.Node.Transform.Position.Y);
+
+    public void SetAllowShowDebugInfo(bool value)
+    {
+        _allowShowDebugInfo = value;
+        if (!value)
+            _debug?.Node.SetActive(false);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) => CheckHorisontalDrag(eventData);
+
+    public void OnDrag(PointerEventData eventData) { }
+
+    public void OnPointerClick(PointerEventData eventData) => OnViewClick?.Invoke(this);
+
+    // Steep drags are left alone, so that a card is not scrolled by a player reaching for its button.
+    private void CheckHorisontalDrag(PointerEventData eventData)
+    {
+        if (
+            _parentScroller is not null
+            && SmoothHorisontalScrollBaseComponent.IsHorizontalEnough(eventData.Delta, DRAG_RATIO)
+        )
+            _parentScroller.StartScrollAssets(eventData.Delta);
+    }
+
+    public void OnInfoButtonClick()
+    {
+        CommonSounds.Click();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, PopupQueueType.Popup)
+        );
+    }
+
+    /// <summary>A top rating: the spotlights keep changing to random colours.</summary>
+    public void EnableDisco()
+    {
+        KillDiscoTweens();
+        _discoOn = true;
+        _leftLight
+            ?.TweenColor(RandomOpaque(), DISCO_TIME)
+            .SetEase(Ease.InCirc)
+            .OnComplete(() =>
+            {
+                if (_discoOn && !_destroyed)
+                    EnableDisco();
+            });
+        _rightLight?.TweenColor(RandomOpaque(), DISCO_TIME).SetEase(Ease.InCirc);
+    }
+
+    private static Engine.Mathematics.Color RandomOpaque() =>
+        new(GameRandom.NextFloat(), GameRandom.NextFloat(), GameRandom.NextFloat(), 1);
+
+    public void KillDiscoTweens()
+    {
+        _discoOn = false;
+        if (_leftLight is not null)
+            Tweens.Kill(_leftLight);
+        if (_rightLight is not null)
+            Tweens.Kill(_rightLight);
     }
 
     private void OnStateChanged(ChallengeUserRecord.State state)
@@ -96,16 +262,30 @@ public sealed class FashionistaRecordView : Behaviour
 
     private void InitPetView()
     {
-        if (_isPetInitialized || record?.petModel is not { } pet || _petHolder is null)
+        if (
+            _isPetInitialized
+            || _isScrollNow
+            || record?.petModel is not { } pet
+            || _petHolder is null
+        )
             return;
         _isPetInitialized = true;
-        _pet ??= UIPetStage.Create(_petHolder, PetSize);
+        if (_pet?.petView is { } reused)
+        {
+            ShowPet();
+            reused.UpdateView(pet);
+            reused.SetUIPose(record.poseForRecords);
+            return;
+        }
+        _pet = UIPetStage.Create(_petHolder, PetSize);
         if (_pet?.petView is not { } view)
             return;
-        view.SetAcessoryOrderType(UIPetView.ACESSORY_ORDER_TYPE.ONLY_Z_POSITION);
-        view.InitializeView(pet, _queueType, true, true);
-        view.SetUIPose(record.poseForRecords);
         view.uiPetViewInitializeComplete += OnPetReady;
+        view.SetAcessoryOrderType(UIPetView.ACESSORY_ORDER_TYPE.ONLY_Z_POSITION);
+        // The stage draws the pet into a picture of its own, which the strip's mask clips as a
+        // whole; a masked skeleton would find no mask on the stage and vanish.
+        view.InitializeView(pet, _queueType);
+        view.SetUIPose(record.poseForRecords);
     }
 
     private void OnPetReady()
@@ -190,7 +370,11 @@ public sealed class FashionistaRecordView : Behaviour
         (normalized * 10f).ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>For staff: the card's pet stands in another pose.</summary>
-    public void SetPoseDebug(Pets.UI.AIAnimationPoseInUI pose) => _pet?.petView?.SetUIPose(pose);
+    public void SetPoseDebug(Pets.UI.AIAnimationPoseInUI pose)
+    {
+        _pet?.petView?.SetUIPose(pose);
+        _debug?.SetText("pose: " + pose);
+    }
 
     public void OnCollectButtonClick()
     {
@@ -222,16 +406,49 @@ public sealed class FashionistaRecordView : Behaviour
             entry.hasView = false;
             entry.OnChangeStateAction -= OnStateChanged;
             entry.OnCompleteLoadingAssets -= OnPetLoaded;
+            entry.OnUpdateRatingAction -= OnRatingUpdated;
         }
         record = null;
         _isPetInitialized = false;
     }
 
-    public void DestroyView()
+    public void StopTimers()
+    {
+        foreach (var timer in new[] { _toRatingTimer, _toVotingTimer })
+        {
+            timer?.Hide();
+            timer?.StopTimers();
+        }
+    }
+
+    public void DestroyTrophyPreview()
+    {
+        _trophyPreview?.DestroyView();
+        _trophyShown = 0;
+    }
+
+    /// <summary>Empties the card so that it could show another entry.</summary>
+    public void PrepareToPool()
     {
         ForgetRecord();
-        _toRatingTimer?.StopTimers();
-        _toVotingTimer?.StopTimers();
+        DestroyTrophyPreview();
+        StopTimers();
+        KillDiscoTweens();
+        HidePet();
+    }
+
+    public void DestroyView()
+    {
+        PrepareToPool();
+        _toRatingTimer = null;
+        _toVotingTimer = null;
+        if (_pet is not null)
+        {
+            if (_pet.petView is { } view)
+                view.uiPetViewInitializeComplete -= OnPetReady;
+            Node.Destroy(_pet.Node);
+            _pet = null;
+        }
         _destroyed = true;
         Node.Destroy(Node);
     }
@@ -239,6 +456,7 @@ public sealed class FashionistaRecordView : Behaviour
     protected override void OnDestroy()
     {
         _destroyed = true;
+        KillDiscoTweens();
         ForgetRecord();
     }
 
@@ -267,10 +485,41 @@ public sealed class FashionistaRecordView : Behaviour
             ButtonStyle.Confirm,
             LocalizationKeys.F_CLAIM_BTN_COLLECT
         );
+        // Two spotlights behind the pet, out of the layout; their strength shows the rating.
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var light = Kit.Icon(side + "Light", "fashion_spotlight", PetSize.X * 0.6f);
+            light.GetComponent<Image>()!.RaycastTarget = false;
+            light.AddComponent<LayoutElement>().IgnoreLayout = true;
+            light.SetParent(pet, false);
+            var x = side == "Left" ? 0.3f : 0.7f;
+            light
+                .Rect()
+                .Set(
+                    new(x, 0),
+                    new(x, 0),
+                    new(0.5f, 0),
+                    new(PetSize.X * 0.6f, PetSize.X * 0.6f),
+                    Vector2.Zero
+                );
+        }
+        var info = Kit.IconButton("InfoButton", "help", 40);
+        info.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var debug = DebugRecordDataUI.Build("Debug");
+        debug.AddComponent<LayoutElement>().IgnoreLayout = true;
         var card = Kit.Card("RecordCard", name, pet, rating, toRating, toVoting, date, collect);
-        Kit.Size(card, preferredWidth: 260, preferredHeight: 380);
+        Kit.Size(card, preferredWidth: CardSize.X, preferredHeight: CardSize.Y);
+        card.Rect().SizeDelta = CardSize;
+        info.SetParent(card, false);
+        info.Rect().Set(new(1, 1), new(1, 1), new(1, 1), new(40, 40), new(-10, -10));
+        debug.SetParent(card, false);
+        debug.Rect().Set(new(0, 1), new(0, 1), new(1, 1), new(240, 300), new(-8, 0));
         var view = card.AddComponent<FashionistaRecordView>();
         view._challengeNameText = name.GetComponent<Label>();
+        view._leftLight = pet.FindDescendant("LeftLight")?.GetComponent<Image>();
+        view._rightLight = pet.FindDescendant("RightLight")?.GetComponent<Image>();
+        view._backgroungImage = card.GetComponent<Image>();
+        view._debug = debug.GetComponent<DebugRecordDataUI>();
         view._petHolder = pet;
         view._ratingTextParent = rating;
         view._trophyContainer = trophy;

@@ -475,7 +475,8 @@ public sealed partial class RoomView
         if (RoomViewUtil.CanPutItOn(view) || RoomViewUtil.CanPutItOnSpecialAsset(view))
         {
             var support = _util?.FindPutOnItAsset(view, assetViewContainerList, false);
-            // TODO(Pets): a sleep companion with an owner looks for the owner's sleep spot.
+            if (support is null && view.instance.sleepCompanionForPetID is { } owner)
+                support = GetPetSleepTargetAsset(owner);
             if (support is not null && support != view)
             {
                 view.PutItOn(true, support, support.Node, true);
@@ -486,6 +487,22 @@ public sealed partial class RoomView
             startFall = _physics.TryToFall(view);
         return false;
     }
+
+    // The companion was let go over its own pet asleep: it joins the pet on the bed the pet sleeps on.
+    private FurnitureViewContainer? GetPetSleepTargetAsset(short ownerID)
+    {
+        var tool = RaycastUtil.GetRaycastComponent<Care.VazaradoComponent>(
+            Input.MousePosition,
+            SleepingPetLayer,
+            true
+        );
+        if (tool?.GetSleepVazaradoPetData() is not { } pet || pet.placementID != ownerID)
+            return null;
+        var bed = pet.petSleepData.assetInstanceID;
+        return assetViewContainerList?.Find(v => v.IsAlive() && v.instance.instanceID == bed);
+    }
+
+    private const string SleepingPetLayer = "Pet";
 
     public void OnFallAssetEnd(FurnitureViewContainer view, bool wasInteracted)
     {

@@ -131,9 +131,20 @@ public sealed class RoomViewInitializer
         return index;
     }
 
-    // TODO(Pets): a sleep companion of a pet comes along only when that pet sleeps in this room.
-    private static bool BelongsHere(FurnitureInstance item) =>
-        !item.isSleepCompanion || !item.hasSleepCompanionOwner;
+    // A follower that keeps a pet company comes along only into the room where that pet sleeps.
+    internal static bool BelongsHere(FurnitureInstance item)
+    {
+        if (!item.isSleepCompanion || !item.hasSleepCompanionOwner)
+            return true;
+        var owner = Pets.Model.GeneralPetModel.instance?.GetPetDataByID(
+            item.sleepCompanionForPetID!.Value,
+            false
+        );
+        var room = UserHomeModel.instance?.GetCurrentRoomModel();
+        return owner is not null
+            && room is not null
+            && owner.petSleepData.placementID == (uint)room.placementID;
+    }
 
     public FurnitureViewContainer? OnAddNewAsset(FurnitureInstance item, bool isFirstLoad)
     {

@@ -228,7 +228,8 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
         if (_petData is not null)
             CustomizeEmbeddedPet(_petData, petSkeleton, BraceletSlots);
         ChangeEmbeddedPetViewState(true);
-        HideAccessoriesOverCard();
+        // A pet dressed without its accessories hung on (a mini-me copy) still leaves no card collider.
+        _bingoGame.DestroyCardCollider();
         _allGameTime = Time.UnscaledTime;
         _bingoGame.SetupTrooperReference(TrooperReference);
         _animationSwitcher.ChangeAnimation(
@@ -239,9 +240,48 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
         );
     }
 
-    // TODO(Pets): hide the accessories whose touch colliders overlap the card, once the embedded pet keeps
-    // the item instances it wears (its external item pool) and calls AttachAccessories while dressing.
-    private void HideAccessoriesOverCard() => _bingoGame?.DestroyCardCollider();
+    private const int MaxCardOverlaps = 10;
+    private const string PetLayer = "Pet";
+
+    public override void AttachAccessories(Assets.Instances.ClothesInstance? assetInstance)
+    {
+        base.AttachAccessories(assetInstance);
+        HideAccessoriesOverCard();
+    }
+
+    // An accessory hanging in front of the card would hide the numbers the player has to tap.
+    private void HideAccessoriesOverCard()
+    {
+        if (_bingoGame?.TakeCardCollider() is not { } card || !card.IsAlive())
+            return;
+        var bounds = card.Bounds;
+        var hits = new List<Engine.Colliders.Collider2D>();
+        EngineLoop.Current?.Colliders.OverlapBoxAll(
+            bounds.Center,
+            bounds.Size,
+            0f,
+            hits,
+            Layers.GetMask(PetLayer)
+        );
+        if (hits.Count > MaxCardOverlaps)
+            hits.RemoveRange(MaxCardOverlaps, hits.Count - MaxCardOverlaps);
+        foreach (var entry in externalAssets)
+        {
+            if (
+                entry.clothesSubtype != Pets.ClothesSubtype.ACCESSORY
+                || !entry.view.IsAlive()
+                || TouchColliderOf(entry.view) is not { } touch
+            )
+                continue;
+            if (hits.Contains(touch))
+                entry.view.SetActive(false);
+        }
+        _bingoGame.DestroyCardCollider();
+    }
+
+    private static Engine.Colliders.Collider2D? TouchColliderOf(Node view) =>
+        view.GetComponent<AssetViews.Views.AssetViewBase>()?.touchCollider
+        ?? view.GetComponentInChildren<Engine.Colliders.Collider2D>(true);
 
     private void ActionsAfterGameFieldShowing()
     {

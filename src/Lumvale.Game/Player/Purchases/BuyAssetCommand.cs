@@ -44,6 +44,11 @@ public sealed partial class BuyAssetCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    [Inject]
+    public Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
+    private Pets.Model.PetModel? _petCopy;
+
     private PurchaseAssetVO? Purchase => _purchaseVO as PurchaseAssetVO;
 
     public override void Execute()
@@ -87,9 +92,10 @@ public sealed partial class BuyAssetCommand : Command
             ? PopupQueueType.Dialog
             : PopupQueueType.Popup;
         purchase.fakeAsset ??= MakePreview(purchase.asset.data);
-        // TODO(UI): a copy of the active pet wearing the garment (GetPetModelCopyBaseCommand.CopyPetData) for
-        // clothes other than accessories.
-        var data = new BuyThisItemPopupData(purchase, null)
+        // A garment is shown worn; the popup dresses this copy, so the real pet wears nothing unbought.
+        if (purchase.fakeAsset is ClothesInstance garment && !IsAccessory(garment))
+            _petCopy ??= CopyActivePet();
+        var data = new BuyThisItemPopupData(purchase, _petCopy)
         {
             onBuyAction = OnBuyAssetClickInPopup,
             onGiftAction = OnGiftAssetCallback,
@@ -102,6 +108,14 @@ public sealed partial class BuyAssetCommand : Command
             new PopupEventData(PopupContentTypes.BUY_THIS_ITEM_CONTENT, queue) { data = data }
         );
     }
+
+    private static bool IsAccessory(ClothesInstance clothes) =>
+        clothes.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY;
+
+    private Pets.Model.PetModel? CopyActivePet() =>
+        (generalPetModel.currentActivePetData ?? generalPetModel.GetMainPetData()) is { } pet
+            ? GetPetModelCopyBaseCommand.DetachedCopy(pet, assetManager)
+            : null;
 
     private BaseAssetInstance? MakePreview(AssetData data) =>
         data.vo.type is AssetType.FURNITURE or AssetType.CLOTHES
@@ -396,11 +410,12 @@ public sealed partial class BuyAssetCommand : Command
             return;
         _ended = true;
         Release();
+        _petCopy?.Destroy();
+        _petCopy = null;
         if (Purchase?.fakeAsset is { } preview)
         {
             preview.Destroy(true);
             Purchase.fakeAsset = null;
         }
-        // TODO(UI): destroy the pet copy.
     }
 }

@@ -365,16 +365,23 @@ public sealed class AssetCustomizationContentPanel : Behaviour
                 : CustomizableBehaviorAssetsConfig.DEFAULT_FRAME_ID;
         if (_previewCopy?.viewContainer is not FurnitureViewContainer preview)
             return;
-        // TODO(Pets): the preview's embedded pet takes view index + 1 as its group.
+        SetEmbeddedPetGroup(preview, viewIndex + 1);
         preview.looper?.ChangeCustomizableFrame(viewIndex + 1);
         preview.view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, _workingFrame);
+    }
+
+    // The chosen behaviour decides which of the item's clips the pet inside it plays.
+    private static void SetEmbeddedPetGroup(FurnitureViewContainer view, int group)
+    {
+        if (view.view?.Node.GetComponent<Pets.Embedded.EmbeddedComponent>() is { } embedded)
+            embedded.groupID = group;
     }
 
     private static void ApplyFrame(FurnitureViewContainer? view, int frame)
     {
         if (view is null)
             return;
-        // TODO(Pets): the embedded pet takes the frame as its group.
+        SetEmbeddedPetGroup(view, frame);
         view.looper?.ChangeCustomizableFrame(frame);
         view.view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, frame);
     }

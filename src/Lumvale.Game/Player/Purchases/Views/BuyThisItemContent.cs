@@ -3,7 +3,9 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 
@@ -35,6 +37,11 @@ public sealed class BuyThisItemContent : BasePopupContent
     private Label? _itemName;
     private Label? _giftLockText;
     private GoesToComponent? _goesTo;
+    private Pets.UI.UIPetStage? _petStage;
+
+    private static readonly System.Numerics.Vector2 PetStageSize = new(228, 228);
+
+    public Pets.UI.UIPetView? petView => _petStage?.petView;
 
     public override LocalizationKeys PopupHeaderKey => LocalizationKeys.POPUP_BUY_THIS_ITEM_HEADER;
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
@@ -155,18 +162,21 @@ public sealed class BuyThisItemContent : BasePopupContent
     private void InitializeAsset(BuyThisItemPopupData data, AssetData assetData)
     {
         var vo = assetData.vo;
-        // The item itself, from the purchase's detached copy; the opener destroys the copy on closing.
+        var preview = Node.GetComponentInChildren<AssetViews.Preview.AssetPreview>(true);
+        // The item itself, from the purchase's detached copies; the opener destroys them on closing.
         if (
-            data.purchaseVO.fakeAsset is { } copy
-            && Node.GetComponentInChildren<AssetViews.Preview.AssetPreview>(true) is { } preview
+            data.purchaseVO.fakeAsset is ClothesInstance garment
+            && garment.data.clothesVO?.subtype != ClothesSubtype.ACCESSORY
+            && data.petModel is PetModel pet
         )
+            ShowWorn(pet, garment, preview);
+        else if (data.purchaseVO.fakeAsset is { } copy && preview is not null)
         {
             preview.InitializeView(copy, false, true);
             preview.SetAndApplyLayer(AssetViews.CoreSortingLayers.UI);
         }
         else
             ItemPreviewPicture.Show(Node, assetData);
-        // TODO(Pets): clothes other than accessories on a copy of the active pet in a UIPetView.
         if (_itemName is not null)
             _itemName.Text = vo.name;
         _cashIcon?.SetActive(false);
@@ -269,6 +279,22 @@ public sealed class BuyThisItemContent : BasePopupContent
             _data.purchaseVO.quantity = _qty;
         action?.Invoke();
         BasePopupClosedAction?.Invoke();
+    }
+
+    // The garment on the pet copy, in the card where the item's picture would be.
+    private void ShowWorn(
+        PetModel pet,
+        ClothesInstance garment,
+        AssetViews.Preview.AssetPreview? preview
+    )
+    {
+        pet.SetupClothesAsset(garment, true);
+        if (preview?.Node.FindDescendant("Preview") is not { } spot || spot.Parent is not { } card)
+            return;
+        spot.SetActive(false);
+        _petStage ??= Pets.UI.UIPetStage.Create(card, PetStageSize);
+        _petStage?.petView?.InitializeView(pet, popupData?.queueType ?? PopupQueueType.Dialog);
+        preview.SetText(garment.data.vo.name);
     }
 
     private void UpdatePrice()
