@@ -303,10 +303,13 @@ public sealed class FurnitureActionsTests : IDisposable
             }
         );
         var entry = model.GetContainsConsumedAsset(emitter)!;
-        entry.SetDropItem("first");
-        entry.SetDropItem("second");
-        entry.SetDropItem("third");
-        Assert.Equal(["first", "second"], entry.awardedAssets!.Select(a => a.dropData));
+        Piece first = new(),
+            second = new(),
+            third = new();
+        entry.SetDropItem(first);
+        entry.SetDropItem(second);
+        entry.SetDropItem(third);
+        Assert.Equal([first, second], entry.awardedAssets!.Select(a => a.dropData));
         Assert.Equal(7, model.NeedLoadInRoom([301u]));
 
         var completed = new List<object?>();
@@ -398,5 +401,16 @@ public sealed class FurnitureActionsTests : IDisposable
             (popup.contentType, popup.isSingleInstancePerContentType)
         );
         Assert.Empty(_changes);
+    }
+
+    private sealed class Piece : Lumvale.Game.Hud.IBaseDropElement
+    {
+        public Lumvale.Game.Hud.DropActionEventData? data => null;
+        public int countResourcePerItem => 0;
+        public Lumvale.Engine.Scenes.Node gameObject { get; } = new("Piece");
+
+        public void StopAndRemove(bool showMessage) { }
+
+        public void SetAsCompleted() { }
     }
 }

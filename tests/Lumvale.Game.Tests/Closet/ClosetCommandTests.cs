@@ -253,6 +253,52 @@ public sealed class ClosetCommandTests : IDisposable
         Assert.Single(Raised(ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE));
     }
 
+    // The popup offers the other owned closets; the card the garment was held over is chosen first.
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(34, 0)]
+    [InlineData(36, 1)]
+    public void The_move_popup_offers_the_other_owned_closets_with_the_cards_own_chosen(
+        int? cardCloset,
+        int chosen
+    )
+    {
+        _closets.AddNewAvailableCloset(new PlacementRecord { p = 34, o = 34 });
+        _closets.AddNewAvailableCloset(new PlacementRecord { p = 36, o = 36 });
+        var shirt = _f.Item(Shirt, order: 0);
+        IClosetCardView? card = null;
+        if (cardCloset is { } id)
+        {
+            var view = new Engine.Scenes.Node("Card").AddComponent<ClosetCardView>();
+            view.SetupData(Closet(id), 1);
+            card = view;
+        }
+        var request = new PopupEventData(
+            PopupContentTypes.ASSET_MOVING_CONTENT,
+            PopupQueueType.Dialog
+        )
+        {
+            data = (card, shirt, 2),
+        };
+
+        Dispatch(ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP, request);
+
+        Assert.Same(request, Assert.Single(Raised(ApplicationEvents.SHOW_POPUP)));
+        var (item, header, options, preselected, count) = ((
+            ClothesInstance,
+            string,
+            List<Game.Storage.ChagnePlacementDropdownOptionData>,
+            int,
+            int
+        ))
+            request.data!;
+        Assert.Same(shirt, item);
+        Assert.False(string.IsNullOrEmpty(header));
+        Assert.Equal([34, 36], options.Select(o => (int)o.model.placementID));
+        Assert.Equal(["Chest", "Gift"], options.Select(o => o.text));
+        Assert.Equal((chosen, 2), (preselected, count));
+    }
+
     private sealed class TestContext(
         GeneralClosetModel closets,
         UserModel user,
@@ -271,6 +317,9 @@ public sealed class ClosetCommandTests : IDisposable
             CommandBinder
                 .Bind(ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET)
                 .To<MoveClothesToOtherClosetCommand>();
+            CommandBinder
+                .Bind(ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP)
+                .To<PrepareClosetMovingPopupDataCommand>();
             CommandBinder
                 .Bind(ClosetEvents.TAKE_OFF_CLOTHES_FROM_PET)
                 .To<TakeOffClothesFromPetCommand>();

@@ -52,6 +52,7 @@ public sealed class HomeSceneTests : IDisposable
         Share(new AssetManager());
         Share(new Lumvale.Game.Assets.Actions.AssetsWithTimerModel());
         Share(new Lumvale.Game.Pets.Model.GeneralPetModel());
+        Share(new Lumvale.Game.Storage.StorageModel());
         _root.CrossContextBridge.Bind(EventKey.Of(LoaderEvent.EVENT));
         _root.CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         _root.Dispatcher.AddListener(

@@ -86,6 +86,7 @@ public sealed class HudStage : IDisposable
         Share(new NeighborHomeModel());
         Share(new MobileStorageDataManager());
         Share(NeighborEvents);
+        Share(OverridePositions);
         Root.MediationBinder.Bind<TopPanelUI>().To<TopPanelUIMediator>();
         Root.MediationBinder.Bind<SettingsPanelUI>().To<SettingsPanelUIMediator>();
         Root.MediationBinder.Bind<BottomPanelUI>().To<BottomPanelUIMediator>();
@@ -99,6 +100,8 @@ public sealed class HudStage : IDisposable
     public UserHomeModel Home { get; } = new();
     public UserModel User { get; } = new();
     public Lumvale.Game.Neighbors.Events.NeighborEventsModel NeighborEvents { get; } = new();
+    public Lumvale.Game.Assets.Actions.AssetsOverridePositionModel OverridePositions { get; } =
+        new();
     public IReadOnlyList<string> Errors => _errors;
 
     /// <summary>The top bar as the shared interface scene makes it, mediated by the root context.</summary>

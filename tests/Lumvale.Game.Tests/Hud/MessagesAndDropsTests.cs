@@ -3,6 +3,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
+using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Hud;
@@ -56,6 +57,46 @@ public sealed class MessagesAndDropsTests
         Assert.Equal(pieces, dropped.Count);
         Assert.All(dropped, piece => Assert.Equal(each, piece.countResourcePerItem));
         Assert.Equal(cash - (uint)(pieces * each), stage.User.GetCash());
+    }
+
+    [Fact]
+    public void A_piece_of_an_award_that_puts_its_item_on_the_floor_is_where_the_item_will_stand()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var emitter = PackCatalogue.Placed(2001, 50, 3, 2.6f);
+        stage.OverridePositions.StartConsumeAsset(emitter);
+        var entry = stage.OverridePositions.GetContainsConsumedAsset(emitter)!;
+        entry.awardedAssets =
+        [
+            new(
+                new Game.Assets.Saved.AssetInstanceFullResponseStruct
+                {
+                    instance_id = 77,
+                    cmsID = 2003,
+                }
+            ),
+        ];
+        var award = new Game.Player.Awards.Award(
+            new Game.Player.Awards.AwardVO
+            {
+                cash = 4,
+                apperanceType = Game.Player.Awards.AwardAppearanceType.ASSETS_ON_FLOOR,
+            },
+            Game.Net.RequestActionType.CHANGE_STATE_FURNITURE,
+            1
+        )
+        {
+            emitterFurnitureInstance = emitter,
+        };
+        var drop = new DropActionEventData(BubbleMessageType.CASH, 4, null);
+        drop.SetDependsAward(award);
+
+        stage.Root.Dispatcher.Dispatch(BubbleMessageEvent.DROP, drop);
+
+        // Four is split in four pieces; the one item takes the first of them.
+        Assert.Equal(4, BubbleMessageManagerUIView.droppedElements.Count);
+        Assert.Same(BubbleMessageManagerUIView.droppedElements[0], entry.awardedAssets[0].dropData);
     }
 
     [Theory]

@@ -289,6 +289,10 @@ public sealed class PetContextTests : IDisposable
         {
             InjectionBinder.Bind<GeneralPetModel>().ToValue(pets).CrossContext();
             InjectionBinder.Bind<UserModel>().ToValue(user).CrossContext();
+            InjectionBinder
+                .Bind<Lumvale.Game.Storage.StorageModel>()
+                .ToValue(new Lumvale.Game.Storage.StorageModel())
+                .CrossContext();
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager()).CrossContext();
             CommandBinder.Bind(Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST).To<NoServer>();
             CrossContextBridge.Bind(EventKey.Of(CoreEvents.GENERAL_GAME_CONTEXT_LOADED));

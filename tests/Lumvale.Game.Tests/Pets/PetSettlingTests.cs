@@ -150,6 +150,10 @@ public sealed class PetSettlingTests : IDisposable
             InjectionBinder.Bind<UserHomeModel>().ToValue(home).CrossContext();
             InjectionBinder.Bind<UserModel>().ToValue(new UserModel()).CrossContext();
             InjectionBinder
+                .Bind<Lumvale.Game.Storage.StorageModel>()
+                .ToValue(new Lumvale.Game.Storage.StorageModel())
+                .CrossContext();
+            InjectionBinder
                 .Bind<Lumvale.Game.Assets.AssetManager>()
                 .ToValue(new Lumvale.Game.Assets.AssetManager())
                 .CrossContext();

@@ -3,6 +3,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Player;
+using Lumvale.Game.Shop.BannerPreview;
 using Lumvale.Game.Shop.WishList;
 using Lumvale.Game.Shop.WorldMenu;
 using Lumvale.Game.Tests.UI;
@@ -115,6 +116,31 @@ public sealed class ShopPopupScreens
         stage.Settle();
         stage.Screen.Screenshot("popup-FullWishlistContent");
         AssertReadable(stage);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_sneak_peek_frames_its_showcase_under_its_title(string device)
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(
+            PopupContentTypes.SHOP_PREVIEW_CONTENT,
+            PopupQueueType.Dialog,
+            new ShopBannerPreviewPopupContent.PopupData(
+                true,
+                new Lumvale.Game.Config.ShopPresentation.ShopAssetBannerPreviewConfig.ShopAssetBannerPreviewVO(),
+                null
+            )
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-ShopBannerPreviewPopupContent");
+        AssertReadable(stage);
+        var shown = stage.Dialog.content!;
+        Assert.Equal("Sneak peek", shown.header!.Text);
+        Assert.True(shown.Node.FindDescendant("Header")!.ActiveInHierarchy);
+        Assert.NotNull(
+            shown.Node.FindDescendant("BannerPreview")!.GetComponent<BannerAssetPreview>()
+        );
     }
 }
 

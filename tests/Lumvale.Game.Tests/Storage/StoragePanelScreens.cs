@@ -9,6 +9,7 @@ using Lumvale.Game.Storage;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Storage;
 
@@ -18,12 +19,20 @@ public sealed class StoragePanelScreens : IDisposable
     // A lamp, a sofa, a plant, a rug, a table and a picture of the catalogue, some of them twice.
     private static readonly uint[] Items = [2103, 2103, 2001, 2004, 2101, 2301, 2502, 2502, 2502];
 
+    private const uint FlowerPot = 7317;
+
     private UiScreen? _screen;
+    private Game.Assets.AssetManager? _assets;
+    private uint _nextId = 1;
 
     private readonly StorageModel _storage = new();
 
     public void Dispose()
     {
+        Game.Assets.AssetManager.ResetForTests();
+        Game.App.ApplicationModel.applicationDispatcher = null;
+        Game.Config.ApplicationConfigsModel.ResetForTests();
+        Game.Config.Items.CustomizableAssetsConfig.ResetForTests();
         _storage.DestroyModel();
         SubStorageModel.ResetForTests();
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
@@ -31,6 +40,19 @@ public sealed class StoragePanelScreens : IDisposable
     }
 
     private StorageControlUIView Open(DeviceProfile device) => Open(device, Items);
+
+    private FurnitureInstance Item(uint id)
+    {
+        var data = _assets!.GetOrCreateDataById(id)!;
+        if (!data.hasPrefab)
+            data.OnPrefabLoaded(PackItems.Template(id));
+        var item = data.CreateInstance(
+            (Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+            _nextId++
+        );
+        item.SetScale(1, 1);
+        return item;
+    }
 
     private StorageControlUIView Open(DeviceProfile device, uint[] items)
     {
@@ -57,14 +79,14 @@ public sealed class StoragePanelScreens : IDisposable
             new UserRepositoryVO { p = 3, o = 3 },
             new UserRepositoryVO { p = 4, o = 4 },
         ]);
-        var id = 1u;
+        // The panel's previews copy their item through the catalogue, as in the game.
+        _assets = new Game.Assets.AssetManager();
+        _assets.UseCatalogueForTests([
+            .. items.Append(FlowerPot).Distinct().Select(PackCatalogue.Record),
+        ]);
         _storage
             .GetSubStorageModel(3)!
-            .SetAssets(
-                items
-                    .Select(item => (BaseAssetInstance)PackCatalogue.Placed(item, id++, 0, 0))
-                    .ToList()
-            );
+            .SetAssets(items.Select(item => (BaseAssetInstance)Item(item)).ToList());
         var host = new Node("StorageContext");
         StoragePanelPlacement.Place(host);
         var view = host.GetComponentInChildren<StorageControlUIView>(true)!;
@@ -134,6 +156,107 @@ public sealed class StoragePanelScreens : IDisposable
         Assert.Equal("Mint table lamp", view.assetPreview!._header!.Text);
         _screen.Screenshot("storage-preview");
         view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+        Assert.False(StorageControlUIView.IsPreviewShowed());
+    }
+
+    private static string Slot(FurnitureInstance item, string slot) =>
+        ((Game.AssetViews.Containers.FurnitureViewContainer)item.viewContainer!)
+            .view!.Node.GetComponent<Engine.Skeletons.SkeletonRenderer>()!
+            .Skeleton!.FindSlot(slot)!
+            .Attachment?.Name
+        ?? "";
+
+    private static Game.Config.Items.CustomizableAssetsGroupData Group(
+        string name,
+        params string[] choices
+    ) => new() { groupName = name, parts = [new() { frameNames = choices }] };
+
+    [Theory]
+    [InlineData("pc", true)]
+    [InlineData("phone", true)]
+    [InlineData("pc", false)]
+    public void A_customizable_item_tries_its_choices_on_the_storage_preview_and_only_a_save_keeps_them(
+        string device,
+        bool save
+    )
+    {
+        var app = new Ioc.EventDispatcher();
+        var saved = new List<FurnitureInstance>();
+        app.AddListener(
+            Game.Home.AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA,
+            e => saved.AddRange((List<FurnitureInstance>)e.Data!)
+        );
+        Game.App.ApplicationModel.applicationDispatcher = app;
+        var configs = new Game.Config.ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new Game.Config.ApplicationConfigsStruct());
+        configs.SaveConfig(
+            Game.Config.ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
+            new Game.Config.Items.CustomizableAssetsConfig([
+                new()
+                {
+                    assetID = FlowerPot,
+                    groups =
+                    [
+                        Group("Petals", "Sunny", "Rose", "Lilac"),
+                        Group("Pot", "Walnut", "Coral", "Sky"),
+                    ],
+                },
+            ])
+        );
+        var view = Open(DeviceProfile.Find(device)!);
+        var pot = Item(FlowerPot);
+        ((Game.AssetViews.Containers.FurnitureViewContainer)pot.CreateView(null)!).ShowCreatedView(
+            false
+        );
+        var panel = view.customizableAssetPreview!;
+        var defaults = panel.panelSize;
+
+        panel.SetAsset(pot, false);
+        panel.Show(false);
+        _screen!.Wait(0.5);
+        var groups = panel.containers;
+        Assert.Equal(["Petals", "Pot"], groups.Select(g => g._header!.Text));
+        Assert.Equal(defaults + new Vector2(395, 0), panel.panelSize);
+        groups[0].settings[0]._rightButton!.OnClick.Invoke();
+        groups[0].settings[0]._rightButton!.OnClick.Invoke();
+        _screen.Wait(0.3);
+        Assert.True(StorageControlUIView.IsPreviewShowed());
+        Assert.Equal(
+            "petals_lilac",
+            Slot((FurnitureInstance)panel._assetPreviewContainer!.currentAssetInstance!, "petals")
+        );
+        Assert.Equal("petals_sun", Slot(pot, "petals"));
+        if (save)
+            _screen.Screenshot("storage-customizable-preview");
+
+        if (save)
+            panel.OnSaveButtonClick();
+        else
+            panel.OnCancelButtonClick();
+        _screen.Wait(0.5);
+
+        Assert.Equal(save ? "petals_lilac" : "petals_sun", Slot(pot, "petals"));
+        Assert.Equal(save, saved.Contains(pot));
+        Assert.False(StorageControlUIView.IsPreviewShowed());
+        Assert.Empty(panel.containers);
+    }
+
+    [Fact]
+    public void A_click_on_an_icon_puts_the_plain_preview_in_place_of_the_customizable_one()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var lamps = view.assetPageScroller!.icons.Single(icon => icon.currentPack!.cmsId == 2103);
+        view.customizableAssetPreview!.SetAsset(lamps.currentInstance!, false);
+        view.customizableAssetPreview.Show(false);
+
+        view.OnAssetMouseDown(lamps.currentInstance!, false);
+        _screen!.Wait(0.5);
+
+        Assert.False(view.customizableAssetPreview.isShown);
+        Assert.True(view.assetPreview!.isShown);
+        view.OnAssetInRoomViewClicked();
         _screen.Wait(0.5);
         Assert.False(StorageControlUIView.IsPreviewShowed());
     }

@@ -62,13 +62,22 @@ public sealed class FashionJourneys
         game.Wait(1);
     }
 
+    // A main account's games fan out of the games button.
     private static void ClickFashionButton(Journey game)
     {
         game.WaitForServer(
-            () => game.Exists(GamesIconsPanel.FashionistaButtonName),
-            "the fashion button",
+            () => game.Exists(GamesIconsPanel.MainButtonName) && !LoaderUIView.showedNow,
+            "the games button",
             60
         );
+        game.Wait(LoaderUIView.FADE_TIME + 1);
+        game.Click(GamesIconsPanel.MainButtonName);
+        game.WaitUntil(
+            () => game.Exists(GamesIconsPanel.FashionistaButtonName),
+            5,
+            "the games to fan out"
+        );
+        game.Wait(0.5);
         game.Click(GamesIconsPanel.FashionistaButtonName);
     }
 

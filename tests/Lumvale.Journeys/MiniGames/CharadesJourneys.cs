@@ -20,10 +20,19 @@ public class CharadesJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.SetAccountStatus(ApplicationInfo.userID, 1)
                 );
-                game.WaitForServer(() => game.Exists("CharadesButton"), "the charades button", 60);
+                // A main account has several games: they fan out of the games button.
+                game.WaitForServer(
+                    () => game.Exists(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName),
+                    "the games button",
+                    60
+                );
                 game.Wait(3);
                 Assert.Equal(3, Count(FreePlays));
 
+                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+                game.WaitUntil(() => game.Exists("CharadesButton"), 5, "the games to fan out");
+                game.Wait(0.5);
+                game.Screenshot("hud-games-fanned-out");
                 game.Click("CharadesButton");
                 var screen = WaitForScreen(game);
                 game.Screenshot("charades-start");

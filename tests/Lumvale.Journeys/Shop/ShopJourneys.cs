@@ -3,9 +3,12 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
+using Lumvale.Game.Shop.BannerPreview;
 using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Shop;
@@ -19,6 +22,20 @@ public class ShopJourneys
     private const string CosyLiving = "ShopButton_2";
     private const string WorldMenuButton = "ToWorldMenuButton";
     private const string WishListButton = "AssetWishListButton";
+
+    // In "Sweet Dreams" (shop 3), at the far end: the easel opens the cloud bed's sneak peek.
+    private const uint SneakPeekEasel = 8260;
+    private const uint OfferBoard = 8261;
+    private const uint CloudBed = 2803;
+
+    // "Recent Releases" (shop 1) sells it on its first screen; its own wall is another.
+    private const uint BalloonWallpaper = 2508;
+    private const uint KitchenFirstItem = 2201;
+
+    // The world menu's second banner place shows "Garden" (shop 6).
+    private const string GardenBanner = "WorldMenuUIBannerItemLEFT";
+    private const int GardenShop = 6;
+    private const uint GardenFirstItem = 2301;
 
     [Fact]
     public void A_returning_player_buys_a_coffee_table_in_a_shop_and_keeps_it_after_a_restart() =>
@@ -308,6 +325,187 @@ public class ShopJourneys
             },
             "phone"
         );
+
+    [Fact]
+    public void The_sneak_peek_easel_shows_the_pet_in_the_cloud_bed_and_the_board_tells_about_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-banner-preview",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                GoToShop(game, 3);
+                var easel = WaitForShopItem(game, SneakPeekEasel);
+                ScrollShopTo(game, easel);
+                var coins = UserModel.instance!.GetCoins();
+                game.ClickAt(PointOn(game, easel));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SHOP_PREVIEW_CONTENT),
+                    5,
+                    "the sneak peek popup"
+                );
+                BannerAssetPreview? preview = null;
+                game.WaitUntil(
+                    () =>
+                        (preview = game.Find("BannerPreview").GetComponent<BannerAssetPreview>())
+                            is {
+                                instance.viewContainer.view: not null,
+                                embeddedUIComponent.player: not null
+                            },
+                    10,
+                    "the cloud bed playing with the pet inside"
+                );
+                game.Wait(1.5);
+                game.Screenshot("shop-banner-preview");
+                Assert.Equal(CloudBed, preview!.instance!.data.vo.id);
+                Assert.Equal(coins, UserModel.instance!.GetCoins());
+
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists(PopupContentTypes.SHOP_PREVIEW_CONTENT),
+                    5,
+                    "the sneak peek closed"
+                );
+                var board = WaitForShopItem(game, OfferBoard);
+                game.ClickAt(PointOn(game, board));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.SIMPLE_MESSAGE_CONTENT),
+                    5,
+                    "the offer's text"
+                );
+                game.Wait(1);
+                game.Screenshot("shop-banner-info");
+                Assert.Contains(
+                    game.Find(PopupContentTypes.SIMPLE_MESSAGE_CONTENT)
+                        .GetComponentsInChildren<Label>()
+                        .Select(label => label.Text),
+                    text => text.Contains("cloud pet bed")
+                );
+            }
+        );
+
+    [Fact]
+    public void Ten_wishes_fill_the_wish_list_and_an_eleventh_is_turned_away() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-wish-list-full",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                GoToShop(game, 2);
+                // Everything "Cosy Living" sells, from left to right.
+                uint[] wishes = [2001, 2002, 2003, 2004, 2005, 2006, 2007, 2008, 7317, 8280];
+                foreach (var id in wishes)
+                {
+                    Wish(game, WaitForShopItem(game, id));
+                    game.WaitForServer(
+                        () => UserModel.instance!.IsAlreadyHasInAssetWishList(id),
+                        "item " + id + " on the wish list"
+                    );
+                    game.WaitUntil(
+                        () => !game.Exists(PopupContentTypes.BUY_THIS_ITEM_CONTENT),
+                        5,
+                        "the buy popup closed"
+                    );
+                }
+                Assert.Equal(
+                    UserModel.MAX_WISH_LIST_ITEM_COUNT,
+                    UserModel.instance!.assetsWishList!.Count
+                );
+
+                GoToShop(game, 4);
+                Wish(game, WaitForShopItem(game, KitchenFirstItem));
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.FULL_WISHLIST_CONTENT),
+                    5,
+                    "the popup that says the wish list is full"
+                );
+                game.Wait(1);
+                game.Screenshot("wish-list-full");
+                Assert.False(UserModel.instance!.IsAlreadyHasInAssetWishList(KitchenFirstItem));
+                Assert.Equal(
+                    UserModel.MAX_WISH_LIST_ITEM_COUNT,
+                    UserModel.instance!.assetsWishList!.Count
+                );
+            }
+        );
+
+    [Fact]
+    public void The_garden_banner_of_the_world_menu_leads_to_the_garden_shop() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-banner",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                OpenWorldMenu(game);
+                game.Click(GardenBanner);
+                WaitForShopItem(game, GardenFirstItem);
+                game.Screenshot("shop-garden-from-banner");
+                Assert.Equal(GardenShop, ShopsConfig.Current!.currentShopID);
+                Assert.False(game.Exists(WorldMenuOpenPopupCommand.CONTENT));
+            }
+        );
+
+    [Fact]
+    public void The_eye_on_a_wallpaper_shows_it_on_the_shop_wall_and_a_second_press_takes_it_off() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-wallpaper-preview",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: WorldMenuButton);
+                OpenWorldMenu(game);
+                game.Click(WorldMenuContent.DEPARTMENT_BUTTON_PREFIX + "New Releases");
+                var wallpaper = WaitForShopItem(game, BalloonWallpaper);
+                ScrollShopTo(game, wallpaper);
+                var shop = Lumvale
+                    .Engine.Scenes.Node.FindInScenes(ShopContextView.ShopViewName)!
+                    .GetComponent<ShopView>()!;
+                var wall = shop.initializer!.GetWallContainer()
+                    .First(p => p.IsIntersect(wallpaper.GetPosition(true).X));
+                var plain = WallSprite(wall);
+                var eye = ShopAssetCanvas.Of(wallpaper)!.previewButton!.Node;
+
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(() => WallSprite(wall) != plain, 5, "the wallpaper on the wall");
+                game.Wait(0.5);
+                game.Screenshot("shop-wallpaper-preview");
+                Assert.Same(
+                    ((AssetSpriteView)wallpaper.view!).spriteRenderer!.Sprite,
+                    WallSprite(wall)
+                );
+
+                game.ClickAt(game.PointOf(eye));
+                game.WaitUntil(() => WallSprite(wall) == plain, 5, "the shop's own wall back");
+            }
+        );
+
+    private static Lumvale.Engine.Rendering.Sprite? WallSprite(ShopAssetViewContainer piece) =>
+        (piece.view as AssetSpriteView)?.spriteRenderer?.Sprite;
+
+    private static void Wish(Journey game, ShopAssetViewContainer item)
+    {
+        ScrollShopTo(game, item);
+        game.ClickAt(PointOn(game, item));
+        WaitForBuyPopup(game);
+        game.Click("WishlistButton");
+    }
+
+    /// <summary>Drags the shop's room along until the item stands well inside the screen.</summary>
+    internal static void ScrollShopTo(Journey game, ShopAssetViewContainer view)
+    {
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        for (var i = 0; i < 4; i++)
+        {
+            var x = camera.WorldToScreen(view.GetPosition(false)).X;
+            if (x > 200 && x < 1400)
+                break;
+            var step = x >= 1400 ? -900f : 900f;
+            game.DragBetween(new Vector2(800 - step / 2, 450), new Vector2(800 + step / 2, 450));
+            game.Wait(1.5);
+        }
+    }
 
     internal static void OpenWorldMenu(Journey game)
     {

@@ -98,7 +98,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
             .Bind(Pets.Context.PetSleepEvents.SIMPLE_SLEEP)
             .To<Pets.Sleep.PetAISimpleSleepCommand>();
         CommandBinder.Bind(Shop.ShopEvents.SHOW_EMBEDDED_PREVIEW).To<ShowEmbeddedPreviewCommand>();
-        // TODO(Shop): SHOW_BANNER_PREVIEW -> ShowBannerPreviewInShopCommand once the banner preview popup exists.
+        CommandBinder
+            .Bind(Shop.ShopEvents.SHOW_BANNER_PREVIEW)
+            .To<Shop.BannerPreview.ShowBannerPreviewInShopCommand>();
         CommandBinder
             .Bind(PetCrossContextEvents.START_ANIMATION_PREVIEW_AWARD)
             .To<PlayRandomAwardSlotPreviewAnimationCommand>();

@@ -172,6 +172,55 @@ public sealed class EmbeddedAnimationComponent : Behaviour
         _animationCallbackRoutine = CoroutineUtil.StartCor(PlayClips());
     }
 
+    /// <summary>
+    /// Plays only a slice of the first clip, as a shop banner shows it: from its start time (kept
+    /// inside the clip) for its duration, at most to the clip's end.
+    /// </summary>
+    public void PlayPartOfAnimation(float startTime, float duration)
+    {
+        if (!_initialized || _clips.Length == 0)
+        {
+            Finish(false);
+            return;
+        }
+        ShowCopy();
+        if (_animationCallbackRoutine is not null)
+            CoroutineUtil.StopCor(_animationCallbackRoutine);
+        _animationCallbackRoutine = CoroutineUtil.StartCor(PlaySlice(startTime, duration));
+    }
+
+    private IEnumerator PlaySlice(float startTime, float duration)
+    {
+        var clip = _clips[0];
+        if (_overrideAnimationController is not null)
+            _overrideAnimationController[ACTION_STATE_ANIMATION] = clip;
+        var state = _embeddedComponent?.overrideStateActionID ?? 1;
+        if (_animator!.HasParameter(STATE_PARAM_NAME))
+            _animator.SetInteger(STATE_PARAM_NAME, state);
+        var length = clip.Length;
+        var start = Math.Clamp(startTime, 0f, Math.Max(length, 0f));
+        var left = Math.Min(duration, length - start);
+        if (left > 0f)
+        {
+            // The state changes on the next step; only then can its time be set.
+            yield return null;
+            if (!this.IsAlive())
+                yield break;
+            var normalised = length > 0f ? Math.Clamp(start / length, 0f, 1f) : 0f;
+            _animator.Play(_animator.GetCurrentStateInfo(0).FullPathHash, 0, normalised);
+        }
+        while (left > 0f)
+        {
+            yield return null;
+            if (!this.IsAlive())
+                yield break;
+            if (!_freeze)
+                left -= Time.DeltaTime;
+        }
+        _animationCallbackRoutine = null;
+        Finish(false);
+    }
+
     private IEnumerator PlayClips()
     {
         foreach (var clip in _clips)

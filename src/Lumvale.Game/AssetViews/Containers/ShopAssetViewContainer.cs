@@ -339,8 +339,22 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
                     ?.spineAnimationGO?.GetComponent<Pets.Embedded.EmbeddedComponent>();
         if (assetData?.isFurniture == true && !shopMannequin.IsAlive())
             shopMannequin = _view.Node.GetComponent<Shop.ShopMannequin>();
-        // TODO(Shop): the special preview button (ShopSpecialButtonComponent) and the decoration labels
-        // (ShopLabelComponent with the department of shopID), once the shop builds them.
+        if (assetData?.isFurniture == true)
+            InitializeSpecialButton(_view);
+        // TODO(AssetViews): a decoration's ShopLabelComponent gets the department name and shop label of
+        // shopID from the world-menu configuration, once the label component exists.
+    }
+
+    /// <summary>An item that opens a banner preview answers the pointer like a button.</summary>
+    private void InitializeSpecialButton(AssetViewBase shown)
+    {
+        var id = assetData!.vo.id;
+        if (!Config.ShopPresentation.ShopAssetBannerPreviewConfig.IsButtonInConfig(id))
+            return;
+        var button =
+            shown.Node.GetComponent<Shop.ShopSpecialButtonComponent>()
+            ?? shown.Node.AddComponent<Shop.ShopSpecialButtonComponent>();
+        button.Initiazlize(new Shop.ShopAssetPreviewButtonBehaviour(id, shown, button.Transform));
     }
 
     /// <summary>The small dressed copy of a pet, when the record makes the item a mini-me.</summary>

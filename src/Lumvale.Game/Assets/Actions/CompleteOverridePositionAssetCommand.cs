@@ -1,8 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
+using Lumvale.Game.Hud;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Assets.Actions;
@@ -14,6 +17,8 @@ namespace Lumvale.Game.Assets.Actions;
 public sealed class CompleteOverridePositionAssetCommand : Command
 {
     private const float FinishCoefficient = 0.1f;
+    private const float LandedFinishCoefficient = 0.01f;
+    private const int LandedUserOrder = 50;
     private const float PoofDelaySeconds = 0.15f;
 
     [Inject]
@@ -35,8 +40,17 @@ public sealed class CompleteOverridePositionAssetCommand : Command
             ) as FurnitureInstance;
         if (item?.viewContainer is not FurnitureViewContainer view)
             return;
-        // TODO(Hud): with a drop element, move the view to the drop's end point with user order 50, save it,
-        // hide it until the drop lands, then show it and finish with the coefficient 0.01.
+        if (
+            entry.ContainsInAwardedAssetsInstance(item.instanceID)?.dropData is BaseDropElement drop
+        )
+        {
+            MoveTo(item, view, drop.endPosition);
+            view.SetUserOrder(LandedUserOrder);
+            view.Node.SetActive(false);
+            entry.RemoveDataForAsset(item.instanceID);
+            CoroutineUtil.StartCor(ShowOnceLanded(entry, view, drop));
+            return;
+        }
         if (entry.emitterViewContainer is { } emitter && emitter.IsAlive())
         {
             if (entry.emitterAssetInstance is { hasParent: true })
@@ -45,6 +59,21 @@ public sealed class CompleteOverridePositionAssetCommand : Command
         }
         entry.RemoveDataForAsset(item.instanceID);
         Finish(entry, view, FinishCoefficient);
+    }
+
+    // The item stands where its piece came down, and shows once the piece is gone.
+    private IEnumerator ShowOnceLanded(
+        OverridePositionData entry,
+        FurnitureViewContainer view,
+        BaseDropElement drop
+    )
+    {
+        while (drop.IsAlive() && !drop.isCompeted)
+            yield return null;
+        if (!view.IsAlive())
+            yield break;
+        view.Node.SetActive(true);
+        Finish(entry, view, LandedFinishCoefficient);
     }
 
     private static void MoveTo(FurnitureInstance item, FurnitureViewContainer view, Vector3 world)

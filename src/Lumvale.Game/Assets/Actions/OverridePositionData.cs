@@ -27,8 +27,8 @@ public sealed class OverridePositionData(FurnitureInstance emitter)
 
     public bool isDestroyed { get; private set; }
 
-    /// <summary>Gives a flying drop to the first awarded item without one.</summary>
-    public void SetDropItem(object? drop)
+    /// <summary>Gives a drop piece to the first awarded item without one: the item lands where it does.</summary>
+    public void SetDropItem(Hud.IBaseDropElement? drop)
     {
         var free = awardedAssets?.FirstOrDefault(item => item.dropData is null);
         if (free is not null)
@@ -62,7 +62,6 @@ public sealed class OverridePositionData(FurnitureInstance emitter)
     {
         public AssetInstanceFullResponseStruct awardedAsset { get; } = awardedAsset;
 
-        // TODO(Hud): the flying drop element once drops exist.
-        public object? dropData { get; set; }
+        public Hud.IBaseDropElement? dropData { get; set; }
     }
 }

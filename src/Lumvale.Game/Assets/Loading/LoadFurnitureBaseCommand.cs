@@ -262,7 +262,8 @@ public abstract partial class LoadFurnitureBaseCommand : Command
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
-    // TODO(Home): also a test room forced by the start parameters (UserHomeModel.HOT_ROOM above 0).
+    // Staff looking at an account read-only, and a forced test room, must not change what is saved.
     private static bool IsReadOnlyView() =>
-        MagicUtil.IS_GOD_MODE_NOW && MagicUtil.GOD_MODE_TYPE == GodModeType.READ_ONLY;
+        (MagicUtil.IS_GOD_MODE_NOW && MagicUtil.GOD_MODE_TYPE == GodModeType.READ_ONLY)
+        || Home.UserHomeModel.HOT_ROOM > 0;
 }

@@ -78,7 +78,8 @@ public sealed class UseVazaradoCompleteCommand : Command
         else
         {
             var award = new Award(record, RequestActionType.USE_VAZARADOS_ACTION, GetHashCode());
-            // TODO(Hud): the pet's view as the point the award's drops fly from.
+            // The award's pieces come out of the pet that was cared for.
+            award.SetEmitterGO(_targetPet?.currentPetViewObject);
             awardManager.TakeAward(award);
             _awardList.Add(award);
         }

@@ -90,8 +90,9 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
             .To<ApplyClothesFromMannequinCommand>();
         CommandBinder.Bind(ClosetEvents.GOTO_OTHER_CLOSET).To<GotoOtherClosetCommand>();
         CommandBinder.Bind(ClosetEvents.BUY_CLOSET).To<BuyClosetCommand>();
-        // TODO(Storage): SHOW_CLOSET_ASSET_MOVING_POPUP -> PrepareClosetMovingPopupDataCommand, once the
-        // placement drop-down options (ChagnePlacementDropdownOptionData) and the moving popup exist.
+        CommandBinder
+            .Bind(ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP)
+            .To<PrepareClosetMovingPopupDataCommand>();
         CommandBinder
             .Bind(ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET)
             .To<MoveClothesToOtherClosetCommand>();

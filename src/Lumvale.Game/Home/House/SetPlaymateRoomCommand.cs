@@ -3,6 +3,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Portraits;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -118,6 +119,39 @@ public sealed class SetPlaymateRoomCommand : Command
         var room = _roomModel;
         _roomModel = null;
         return room;
+    }
+
+    /// <summary>
+    /// After a playmate moved, the small copies of it on the furniture of the room it moved to or from
+    /// take its look again; the room is then forgotten.
+    /// </summary>
+    public static void UpdatePlaymateMinime()
+    {
+        if (TakeRoomForMiniMeUpdate() is not { assets: { Count: > 0 } items })
+            return;
+        RefreshPlaymateMiniMes(items);
+    }
+
+    /// <summary>Registers the playmate mini-me items shown among these with the pet-item connections and refreshes them all.</summary>
+    public static void RefreshPlaymateMiniMes(IEnumerable<Assets.Instances.BaseAssetInstance> items)
+    {
+        if (PetsAssetsConnectionUtility.instance is not { } connections)
+            return;
+        foreach (var item in items.ToList())
+        {
+            if (
+                item is not Assets.Instances.FurnitureInstance furniture
+                || furniture.data.furnitureVO?.miniMeType != Assets.MiniMeType.PLAYMATE
+                || furniture.viewContainer
+                    is not AssetViews.Containers.FurnitureViewContainer { view: not null } shown
+            )
+                continue;
+            if (shown.miniMeComponent is { } miniMe)
+                connections.SetPetDataToMiniMiComponent(miniMe);
+            else
+                LumvaleLog.Error("miniMeComponent is null");
+        }
+        connections.UpdateMiniMe();
     }
 
     private void ShowMessage(LocalizationKeys header, LocalizationKeys text, string name) =>

@@ -19,6 +19,9 @@ public class UserHomeModel
 
     public static UserHomeModel? instance { get; private set; }
 
+    /// <summary>A room forced by the start parameters for testing (above 0), whose items keep their states as saved.</summary>
+    public static int HOT_ROOM { get; set; }
+
     public event Action? OnCurrentRoomChange;
     public event OnBuyNewStorage? OnBuyNewRoomEvent;
 

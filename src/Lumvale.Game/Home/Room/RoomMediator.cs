@@ -59,10 +59,14 @@ public sealed class RoomMediator : CoreMediator
     [Inject]
     public NeighborHomeModel neighborHomeModel { get; set; } = null!;
 
+    [Inject]
+    public Storage.StorageModel storageModel { get; set; } = null!;
+
     protected override void InitRawView()
     {
         roomView.saveUtil = saveUtil;
         roomView._popupModel = popupModel;
+        roomView.generalStorageModel = storageModel;
         roomView.isShoppingCartMode = () => neighborHomeModel.ShoppingCartMode;
         var room = Neighbors
             .NeighborVisit.ShownHome(homeModel, neighborHomeModel)

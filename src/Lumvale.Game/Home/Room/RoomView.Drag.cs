@@ -212,19 +212,31 @@ public sealed partial class RoomView
         _draggedAssetOnStorage = false;
         SetDraggedAsset(view, offset);
         _physics?.StopFallAsset(view);
-        if (view.parent is { } support)
-            view.PutItOn(false, support, _assetsParentTransform.Node, true);
-        if (view.assetData?.furnitureVO?.putItOn == true)
-        {
-            // TODO(Home): a sleep companion with an owner pet enters companion mode instead.
-            view.SetTargetZ(0, true);
-        }
-        if (assetViewContainerList?.Contains(view) == true)
-            saveUtil?.StartChange(view.instance);
+        LiftForDrag(view);
         if (view.assetData?.IsBackAsset != true && HomeSettingsModel.advancedModeActive)
             dispatcher.Dispatch(AssetEditControlEvent.SET_ASSET, view);
         view.UpdateColliders(false);
     }
+
+    // What every picked-up item shares: it comes off its support and comes to the front, and its save waits.
+    private void LiftForDrag(FurnitureViewContainer view)
+    {
+        if (view.parent is { } support)
+            view.PutItOn(false, support, _assetsParentTransform.Node, true);
+        if (view.assetData?.furnitureVO?.putItOn == true)
+        {
+            // A companion held for its pet stays on the pet's layer instead of coming to the front.
+            if (IsOwnedSleepCompanion(view))
+                view.UpdateSleepCompanionMode(true, null, false);
+            else
+                view.SetTargetZ(0, true);
+        }
+        if (assetViewContainerList?.Contains(view) == true)
+            saveUtil?.StartChange(view.instance);
+    }
+
+    private static bool IsOwnedSleepCompanion(FurnitureViewContainer view) =>
+        view.instance is { isSleepCompanion: true, hasSleepCompanionOwner: true };
 
     public void SetDraggedAsset(FurnitureViewContainer? view, Vector2 offset)
     {
@@ -232,11 +244,19 @@ public sealed partial class RoomView
             return;
         if (view is null && draggedAsset.IsAlive())
             draggedAsset.isDragNow = false;
-        // A creature stands still while it is held and thinks again where it is let go.
+        // A creature stands still while it is held and thinks again where it is let go; a sleep
+        // companion's creature follows its pet instead, so only its own clips pause and go on.
         if (draggedAsset.IsAlive())
-            draggedAsset!.RestartOwnAnimations();
-        // Loopers pause and resume with the other own animations.
-        view?.StopOwnAnimations();
+        {
+            if (IsOwnedSleepCompanion(draggedAsset!))
+                ResumeOwnClips(draggedAsset!);
+            else
+                draggedAsset.RestartOwnAnimations();
+        }
+        if (view is not null && IsOwnedSleepCompanion(view))
+            PauseOwnClips(view);
+        else
+            view?.StopOwnAnimations();
         if (
             view?.assetData is { } data
             && Config.FeatureTestingConfig.IsCanShow(
@@ -253,6 +273,20 @@ public sealed partial class RoomView
             // Held, a transparent item shows its own picture so the player sees what they move.
             view.maskComponent?.ChangeRendererViewState(true);
         }
+    }
+
+    private static void PauseOwnClips(FurnitureViewContainer view)
+    {
+        view.looper?.Pause();
+        view.randomizer?.StopPlaying();
+        view.ticker?.StopTickerAnimation();
+    }
+
+    private static void ResumeOwnClips(FurnitureViewContainer view)
+    {
+        view.ResumeLooper();
+        view.randomizer?.StartPlaying();
+        view.ticker?.PlayTickerAnimation();
     }
 
     public void MoveAsset(AssetViewBase view, Vector2 newPosition, bool moveByMouse)
@@ -285,7 +319,7 @@ public sealed partial class RoomView
         else
         {
             var putsOnOthers = view.assetData?.furnitureVO?.putItOn == true;
-            if (!putsOnOthers)
+            if (!putsOnOthers && !IsOwnedSleepCompanion(view))
                 view.SetTargetZ(y, false);
             if (_draggedAssetOnStorage)
             {
@@ -379,6 +413,13 @@ public sealed partial class RoomView
             saveUtil?.EndChange(view.instance);
             return;
         }
+        FinishPointerDrag(view, false);
+    }
+
+    // The release of a pointer drag; a sleep companion settled by the room skips the follower anchor and
+    // keeps its depth as it lands, since its pet decides where it is drawn.
+    private void FinishPointerDrag(FurnitureViewContainer view, bool forSleepCompanion)
+    {
         view.SetAlpha(1);
         _cameraMover?.CheckNeedStopDragObject();
         view.UpdateColliders(true);
@@ -387,7 +428,13 @@ public sealed partial class RoomView
             return;
         // A transparent item is a hole again once it is let go.
         view.maskComponent?.ChangeRendererViewState(false);
-        if (FollowersUtils.IsThisNeedsFollowerPlacement(view.instance.data.vo.id, currentRoomModel))
+        if (
+            !forSleepCompanion
+            && FollowersUtils.IsThisNeedsFollowerPlacement(
+                view.instance.data.vo.id,
+                currentRoomModel
+            )
+        )
         {
             view.SetUserOrder(
                 Lumvale.Game.Config.Items.FollowersConfig.DEFAULT_USER_LAYER_FOR_FOLLOWERS
@@ -427,12 +474,11 @@ public sealed partial class RoomView
             }
             else
             {
-                if (!putOn)
-                    SetTargetZForAssetConsideringAnotherAssets(
-                        view,
-                        view.GetPosition(true).Y,
-                        true
-                    );
+                var landedY = view.GetPosition(true).Y;
+                if (forSleepCompanion && !putOn)
+                    view.SetTargetZ(landedY, true);
+                else if (!putOn)
+                    SetTargetZForAssetConsideringAnotherAssets(view, landedY, true);
                 saveUtil?.EndChange(null);
             }
         }
@@ -471,7 +517,14 @@ public sealed partial class RoomView
     public bool CheckPutItOnOrGravity(FurnitureViewContainer view, out bool startFall)
     {
         startFall = false;
-        // TODO(Storage): while the storage move feature is on, a temporary drag item neither stands nor falls.
+        // An item carried out of storage belongs to no placement until it is dropped: while packs are
+        // being moved it only follows the pointer.
+        if (
+            generalStorageModel?.isActiveMoveFeature == true
+            && PlacementUtil.GetFlagForType(view.instance.placementType)
+                == PlacementTypeFlag.NOT_SET
+        )
+            return false;
         if (RoomViewUtil.CanPutItOn(view) || RoomViewUtil.CanPutItOnSpecialAsset(view))
         {
             var support = _util?.FindPutOnItAsset(view, assetViewContainerList, false);
@@ -595,9 +648,47 @@ public sealed partial class RoomView
         LumvaleLog.Info("RoomView.TryToFallByGravityAsset " + instance.instanceID);
         if (instance.viewContainer is not FurnitureViewContainer view)
             return;
-        // TODO(Home): a sleep companion goes through BeginDragEndForSleepCompanion.
+        if (view.instance.isSleepCompanion)
+        {
+            BeginDragEndForSleepCompanion(view);
+            return;
+        }
         BeginDragAsset(view, Vector2.Zero, true);
         EndDragAsset(view, true);
+    }
+
+    /// <summary>
+    /// Picks a sleep companion up and lets it go in one step. The room does it on its own, so whatever
+    /// would refuse or dress up a player's drag (blocked modules, the drag switch, trigger clips) stays out.
+    /// </summary>
+    public void BeginDragEndForSleepCompanion(FurnitureViewContainer view)
+    {
+        if (view.instance.isNeighborAsset)
+        {
+            StartDragRoom();
+            return;
+        }
+        _moveByMouse = true;
+        if (view.instance.isDestroyed)
+            return;
+        if (
+            view.dualBehaviourComponent is { interactNow: true } dual
+            && dual.OnDragDualBehaviour(null) is { } pulled
+        )
+            view = pulled;
+        _startDragPosition = view.GetPosition(true);
+        dispatcher.Dispatch(AssetEvent.START_DRAG_ASSET, view);
+        _draggedAssetOnStorage = false;
+        SetDraggedAsset(view, Vector2.Zero);
+        _physics?.StopFallAsset(view);
+        LiftForDrag(view);
+        if (HomeSettingsModel.advancedModeActive)
+            dispatcher.Dispatch(AssetEditControlEvent.SET_ASSET, view);
+        view.UpdateColliders(false);
+        _lastActionType = AssetEditControlActionType.STOP_MOVEMENT;
+        if (!view.IsAlive() || view.instance.isDestroyed)
+            return;
+        FinishPointerDrag(view, true);
     }
 
     /// <summary>

@@ -37,6 +37,9 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
 
     public RoomViewSaveUtil? saveUtil { get; set; }
 
+    /// <summary>The storage, whose pack-moving switch decides whether an item carried out of it may land.</summary>
+    public Storage.StorageModel? generalStorageModel { get; set; }
+
     /// <summary>The switches of room-wide effects among the room's items.</summary>
     public AssetViews.Effects.RoomEffectsManager? effectsManager { get; private set; }
 

@@ -12,6 +12,9 @@ public sealed class BubbleMessageManagerUIMediator : CoreMediator
     [Inject]
     public Player.UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public Assets.Actions.AssetsOverridePositionModel overridePositionModel { get; set; } = null!;
+
     protected override void UpdateEventListeners(bool needAttach)
     {
         dispatcher.UpdateListener(needAttach, BubbleMessageEvent.SHOW, OnShow);
@@ -41,6 +44,7 @@ public sealed class BubbleMessageManagerUIMediator : CoreMediator
     protected override void InitRawView()
     {
         view.userModel = userModel;
+        view.overridePositionModel = overridePositionModel;
         view.InitView();
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class BubbleMessageManagerUIView
 
     // Handed over by the mediator.
     public UserModel? userModel { get; set; }
+    public Assets.Actions.AssetsOverridePositionModel? overridePositionModel { get; set; }
 
     public static IReadOnlyList<IBaseDropElement> droppedElements => _droppedElementsList;
 
@@ -88,10 +89,23 @@ public sealed partial class BubbleMessageManagerUIView
             element.LoadElements();
             element.StartMove(i, GetPositionInMiddleOfCamera(), minX, maxX);
             _droppedElementsList.Add(element);
-            // TODO(Assets): an ASSETS_ON_FLOOR award whose emitting item has an override-position entry
-            // hands this piece to that entry (OverridePositionData.SetDropItem).
+            HandToOverridePosition(data, element);
             NotifyModelsAboutDroppedItems(element, true);
         }
+    }
+
+    // An award that puts its items on the floor places each where one of its pieces comes down.
+    private void HandToOverridePosition(DropActionEventData data, IBaseDropElement element)
+    {
+        if (
+            data.dependsAward
+            is not {
+                vo.apperanceType: Player.Awards.AwardAppearanceType.ASSETS_ON_FLOOR,
+                emitterFurnitureInstance: { } emitter
+            }
+        )
+            return;
+        overridePositionModel?.GetContainsConsumedAsset(emitter)?.SetDropItem(element);
     }
 
     private static (int Layer, int Order) FindTargetProperties(Node? target)

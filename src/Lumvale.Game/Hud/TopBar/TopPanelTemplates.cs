@@ -24,6 +24,13 @@ public static class TopPanelTemplates
     private const float SlotWidth = 180;
     private const float WaterSlotWidth = 260;
 
+    private const float LeftColumnTop = BarHeight + 28;
+    private const float LeftColumnBottom = 150;
+    private const float LeftColumnWidth = 130;
+    private const float LeftRowWidth = 420;
+    private const float LeftIconSize = 87;
+    private const float LeftSpacing = 15;
+
     // Under the news button, clear of the care tools' column at the left edge.
     private const float EventsPanelX = 320;
 
@@ -64,7 +71,10 @@ public static class TopPanelTemplates
                 new(LevelBarWidth, LevelBarHeight),
                 new(0, -LevelNameHeight / 2)
             );
-        var games = GamesIconsPanel.Build(ButtonSize);
+        var games = GamesIconsPanel.Build();
+        var bingo = GamesIconsPanel.BuildBingoButton();
+        bingo.Node.SetParent(games, false);
+        view._miniBingoButton = bingo;
         var activity = Kit.IconButton("SelectActivityButton", "star", ButtonSize);
         // The day's chosen activity done: a checkmark on the button's lower corner.
         var checkmark = Kit.Icon(
@@ -85,7 +95,7 @@ public static class TopPanelTemplates
         checkmark.SetActive(false);
         activity.AddComponent<MiniGames.Activity.OpenSelectNATypePopupButton>();
         var talk = Kit.IconButton(TopPanelUI.TalkButtonName, "talk", ButtonSize);
-        var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", ButtonSize);
+        var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", LeftIconSize);
         // The controller takes this arrow over to point at the button (its first child).
         var tutorialArrow = Tutorial.TutorialTemplates.TutorialArrow();
         tutorialArrow.SetParent(tutorial, false);
@@ -93,18 +103,7 @@ public static class TopPanelTemplates
             .Rect()
             .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), new(96, 96), Vector2.Zero);
         tutorialArrow.SetActive(false);
-        var zone = Kit.Row(
-            "ResizableZone",
-            20,
-            petInfo,
-            news,
-            groups,
-            games,
-            activity,
-            talk,
-            fbLink,
-            tutorial
-        );
+        var zone = Kit.Row("ResizableZone", 20, petInfo, news, groups, activity, talk, fbLink);
 
         var coins = Currency("CoinsPanel", Kit.Price(Game.UI.Currency.Coins), "IconCoin");
         var cash = Currency("CashPanel", Kit.Price(Game.UI.Currency.Cash), "IconCash");
@@ -176,8 +175,64 @@ public static class TopPanelTemplates
         gestures.SetParent(root, false);
         gestures.Rect().AnchoredPosition = new(EdgePadding, -BarHeight - 40);
         view._socialGesturesPanel = gestures.GetComponent<Neighbors.Gestures.SocialGesturesPanel>();
-        // TODO(Hud): the left icon column and its overflow row; the tutorial button sits in the row until then.
+        LeftButtons(root, view, games, tutorial);
         return root;
+    }
+
+    // Under the bar down to above the bottom bar; the care tools panel joins it at the top when the bar
+    // starts. Icons keep their own sizes, which the layout pass shrinks when the column is too short.
+    private static void LeftButtons(Node root, TopPanelUI view, Node games, Node tutorial)
+    {
+        var column = Kit.Box(TopPanelUI.LeftButtonsName);
+        column.SetParent(root, false);
+        column
+            .Rect()
+            .Set(
+                new(0, 0),
+                new(0, 1),
+                new(0, 1),
+                new(LeftColumnWidth, -(LeftColumnTop + LeftColumnBottom)),
+                new(EdgePadding, -LeftColumnTop)
+            );
+        var layout = column.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = LeftSpacing;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildScaleHeight = true;
+        layout.ChildScaleWidth = true;
+        foreach (var icon in new[] { games, tutorial })
+        {
+            icon.SetParent(column, false);
+            var size = icon.Rect().Size;
+            icon.Rect().Set(new(0, 1), new(0, 1), new(0.5f, 0.5f), size, Vector2.Zero);
+        }
+        // Beside the column's lower part, clear of the care tools panel that opens to the right.
+        var row = Kit.Box(TopPanelUI.LeftRowName);
+        row.SetParent(root, false);
+        row.Rect()
+            .Set(
+                new(0, 0),
+                new(0, 0),
+                new(0, 0),
+                new(LeftRowWidth, LeftIconSize),
+                new(EdgePadding + LeftColumnWidth + LeftSpacing, LeftColumnBottom)
+            );
+        var rowLayout = row.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.Spacing = LeftSpacing;
+        rowLayout.ChildAlignment = TextAnchor.LowerLeft;
+        rowLayout.ChildControlWidth = false;
+        rowLayout.ChildControlHeight = false;
+        rowLayout.ChildForceExpandWidth = false;
+        rowLayout.ChildForceExpandHeight = false;
+        rowLayout.ChildScaleWidth = true;
+        rowLayout.ChildScaleHeight = true;
+        row.SetActive(false);
+        view._leftButtonsParent = column.Rect();
+        view._leftHorisontalLayoutGroupParent = row.Rect();
+        view._gamesIconPanel = games.GetComponent<GamesIconsPanel>();
     }
 
     // The experience bar is the panel itself, so that its number and heart sit at fixed paths in it.

@@ -81,7 +81,8 @@ public sealed partial class TopPanelUI
         UpdateTalkButton();
         if (_tutorialButton is { ActiveSelf: true } tutorialButton)
             Lumvale.Game.Tutorial.TutorialController.instance?.SetupIconArrow(tutorialButton);
-        // TODO(Hud): the left-icon layout pass and putting the column back at its remembered position.
+        UpdatePositionLeftButtons();
+        RestoreLeftButtonsPosition();
     }
 
     private static void ShowSelectActivityButton(Node button, bool listed)

@@ -25,7 +25,8 @@ public sealed partial class TopPanelUI : EventView
     public const string PetInfoPath = ContainerName + "/ResizableZone/PetInfoPanel";
     public const string NewsPath = ContainerName + "/ResizableZone/NewsButton";
     public const string GroupsPath = ContainerName + "/ResizableZone/GroupsButton";
-    public const string GamesPath = ContainerName + "/ResizableZone/" + GamesIconsPanel.ObjectName;
+    public const string LeftButtonsName = "LeftButtons";
+    public const string LeftRowName = "LeftHorizontalButtons";
     public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
     public const string TalkButtonName = "TalkButton";
     public const string TalkPath = ContainerName + "/ResizableZone/" + TalkButtonName;
@@ -90,10 +91,11 @@ public sealed partial class TopPanelUI : EventView
         _uiItemsList = [];
         _registrationOrder = [];
         FindCurrencies();
+        TakeCareToolsPanel();
         RegisterAlways();
         InitTutorialButton();
         Register(TopPanelUINames.FB_LINK, _fbLink);
-        // TODO(Hud): the left icon column's spacing, once the column holds the care tools panel.
+        ReadLeftButtonsSpacing();
         if (_userCoins is not null)
             _defaultCoinsColor = _userCoins.Color;
         if (_userCash is not null)
@@ -103,9 +105,15 @@ public sealed partial class TopPanelUI : EventView
         ShowVersion();
         if (_neighborEventsPanel is not null)
             _neighborEventsPanel._tutorialButton = _tutorialButton;
-        if (_neighborEventsPanel is not null && neighborEventsModel is not null)
-            _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
-        // TODO(Hud): the left icons' layout follows OnHidePanelOrIcon and OnShowPanelOrIcon of the events panel.
+        if (_neighborEventsPanel is null)
+            LumvaleLog.Error("_announcementPanel is null");
+        else
+        {
+            if (neighborEventsModel is not null)
+                _neighborEventsPanel.Initialize(neighborEventsModel, dispatcher);
+            _neighborEventsPanel.OnHidePanelOrIcon += UpdatePositionLeftButtons;
+            _neighborEventsPanel.OnShowPanelOrIcon += UpdatePositionLeftButtons;
+        }
         InitGamesPanel();
         InitTalkButton();
         // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
@@ -156,10 +164,7 @@ public sealed partial class TopPanelUI : EventView
             ?.Destroy();
     }
 
-    public void DestroyView()
-    {
-        // TODO(Hud): clear the left-icon list and drop the mini-game icons panel once they exist.
-    }
+    public void DestroyView() => ClearLeftIcons();
 
     protected override void Update()
     {
@@ -199,9 +204,8 @@ public sealed partial class TopPanelUI : EventView
         Register(TopPanelUINames.BLUE_TICKETS_PANEL, _blueTicketsPanel?.Node);
         Register(TopPanelUINames.NEWS, Node.Find(NewsPath));
         Register(TopPanelUINames.FACEBOOK_GROUPS, Node.Find(GroupsPath));
-        Register(TopPanelUINames.VAZARADOS, Node.Parent?.Find(Care.VazaradosUIView.ObjectName));
+        Register(TopPanelUINames.VAZARADOS, CareToolsIcon()?.Node);
         Register(TopPanelUINames.SOCIAL_GESTURES, _socialGesturesPanel?.Node);
-        Register(TopPanelUINames.GAMES_ICONS_PANEL, Node.Find(GamesPath));
         Register(TopPanelUINames.EVENTS_AND_ANNONCEMENTS, _neighborEventsPanel?.Node);
         Register(TopPanelUINames.OPEN_SELECT_NA_TYPE_POPUP, Node.Find(SelectActivityPath));
     }
@@ -364,6 +368,6 @@ public sealed partial class TopPanelUI : EventView
         _tutorialButton.SetActive(visible);
         if (!visible && neighborEventsModel is not null)
             _neighborEventsPanel?.Initialize(neighborEventsModel, dispatcher);
-        // TODO(Hud): the left-icon layout pass.
+        UpdatePositionLeftButtons();
     }
 }

@@ -86,7 +86,21 @@ public sealed class TopPanelUIMediator : CoreMediator
             Storage.StorageEvent.VISIBLE_CHANGE,
             OnStorageVisible
         );
-        // TODO(Hud): the mini-bingo and care-tool listeners, with those parts of the bar.
+        dispatcher.UpdateListener(
+            needAttach,
+            TopPanelEvents.ENABLE_MINI_BINGO_BTN,
+            OnEnableMiniBingo
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            Care.VazaradosEvent.PLAY_VAZARADO_BAR,
+            OnCareToolPlaying
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            Care.VazaradosEvent.USE_VAZARADO_COMPLETE,
+            OnCareToolDone
+        );
         foreach (var member in Forwarded)
         {
             if (needAttach)
@@ -114,6 +128,10 @@ public sealed class TopPanelUIMediator : CoreMediator
         panelView.homeModel = homeModel;
         panelView.dataManager = dataManager;
         panelView.neighborEventsModel = neighborEventsModel;
+        // The fashion challenge's context may not be there (it is attached before the shared scene).
+        if (Context.InjectionBinder.GetBinding<Fashion.FashionistaPetModel>() is not null)
+            panelView.fashionistaModel =
+                Context.InjectionBinder.GetInstance<Fashion.FashionistaPetModel>();
         panelView.InitView();
         // The news may have started before this panel was made.
         if (NewsModel.instance is { } news)
@@ -165,6 +183,12 @@ public sealed class TopPanelUIMediator : CoreMediator
         panelView.RemoteClickOnMiniBingoButton(evt.Data is true);
 
     private void OnMiniBingoComplete(IocEvent evt) => panelView.OnMiniBingoComplete();
+
+    private void OnEnableMiniBingo(IocEvent evt) => panelView.EnableBingoButton();
+
+    private void OnCareToolPlaying(IocEvent evt) => panelView.HideLeftButtonsPanel();
+
+    private void OnCareToolDone(IocEvent evt) => panelView.ShowLeftButtonsPanel();
 
     private void OnSwitchTutorialButton(IocEvent evt)
     {

@@ -28,8 +28,11 @@ public sealed class MiniBingoStartButtonUI : ResourceTimerButton
         Initialize();
     }
 
+    // Asked by the games panel before the top bar has set the button up.
     public override bool IsNeedToShowButton() =>
-        _userModel?.gameInfo.accountStatus is UserAccountStatus.New or UserAccountStatus.Main;
+        (_userModel ?? UserModel.instance)?.gameInfo.accountStatus
+            is UserAccountStatus.New
+                or UserAccountStatus.Main;
 
     public override void SetupItem()
     {

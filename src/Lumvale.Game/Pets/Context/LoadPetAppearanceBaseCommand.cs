@@ -29,6 +29,9 @@ public abstract class LoadPetAppearanceBaseCommand : Command
     [Inject]
     public Player.UserModel userModel { get; set; } = null!;
 
+    [Inject]
+    public Storage.StorageModel generalStorageModel { get; set; } = null!;
+
     protected void LoadPetData(PetModel pet)
     {
         Retain();
@@ -81,8 +84,44 @@ public abstract class LoadPetAppearanceBaseCommand : Command
             pet.AddAssets([.. assetManager.GetInstancesFromSerializedData(bodyParts)], true, true);
         }
         RepairHeadIfLost(pet);
-        // TODO(Storage): furniture found on one of the player's pets moves to the main storage.
+        if (!pet.isNeighborRepository && furnitureInstancesSerialized.Count > 0)
+            MoveFurnitureToStorage([.. furnitureInstancesSerialized]);
         LoadTemplates(pet);
+    }
+
+    // A pet never holds furniture; what the server has on one goes to the main storage tab, where the
+    // player can find it again.
+    private void MoveFurnitureToStorage(List<FurnitureInstanceSerialized> forms)
+    {
+        var storageId = (int)userModel.gameInfo.mainStorageID;
+        var records = new List<AssetRequestStructFull>();
+        foreach (var form in forms)
+        {
+            LumvaleLog.Error("MOVE TO STORAGE FROM PET ASSET WITH ID : " + form.idCMS);
+            records.Add(form.GetFullRequestStruct(storageId));
+        }
+        var request = new RequestObject(
+            RequestActionType.SAVE_ASSETS_DATA,
+            new AssetsRequest<List<AssetRequestStructFull>> { assets = records }
+        );
+        var storage = generalStorageModel;
+        var manager = assetManager;
+        request.SetupCallback(reply =>
+        {
+            if (reply.responseType == ResponseType.ERROR)
+            {
+                LumvaleLog.Error("MoveToStorageSuccessCallback ERROR: " + reply.GetErrorMessage());
+                return;
+            }
+            if (storage.GetSubStorageModel(storage.mainStoragePlacementId) is not { } tab)
+                return;
+            tab.AddAssets(
+                [.. manager.GetInstancesFromSerializedData(forms).Cast<BaseAssetInstance>()],
+                true,
+                false
+            );
+        });
+        dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
 
     // A pet never made has no look at all yet: the stylist gives it a whole one, so it is not repaired.
@@ -143,8 +182,9 @@ public abstract class LoadPetAppearanceBaseCommand : Command
     {
         if (_awaited.Count > 0)
             return;
-        // TODO(Home): refresh the playmate mini-me furniture of the remembered rooms.
         if (IsRetained)
             Release();
+        Home.SetPlaymateRoomCommand.UpdatePlaymateMinime();
+        // TODO(Pets): also the room remembered by MoveSleepPetToAnotherRoomCommand, once it is built.
     }
 }

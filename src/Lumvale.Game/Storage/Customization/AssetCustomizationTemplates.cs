@@ -72,7 +72,7 @@ internal static class AssetCustomizationTemplates
     }
 
     /// <summary>A column of a part's width: the header, then a switcher per setting.</summary>
-    private static T Group<T>(string name)
+    internal static T Group<T>(string name)
         where T : BaseCustomizableAssetGroupSettingsContainer, new()
     {
         var header = Kit.Text("Header", "", TextSize.Button);

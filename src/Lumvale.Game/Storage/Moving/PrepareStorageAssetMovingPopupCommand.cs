@@ -49,7 +49,9 @@ public sealed class PrepareStorageAssetMovingPopupCommand : Command
             {
                 data = (
                     _asset,
-                    LocalizationKeys.POPUP_STORAGE_ASSET_MOVING_HEADER,
+                    LocalizationUtil.GetStringByKey(
+                        LocalizationKeys.POPUP_STORAGE_ASSET_MOVING_HEADER
+                    ),
                     options,
                     userModel.settingsInfo.GetLastMovingToStorageIndex(),
                     count

@@ -79,7 +79,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         dispatcher.UpdateListener(needAttach, StorageEvent.CLOSE_STORAGE, CloseStorageHandler);
         dispatcher.UpdateListener(needAttach, RoomEvent.ROOM_FLOOR_CLICK, OnRoomClicked);
         dispatcher.UpdateListener(needAttach, RoomEvent.ROOM_WALL_CLICK, OnRoomClicked);
-        dispatcher.UpdateListener(needAttach, RoomEvent.ASSET_CLICKED, OnRoomClicked);
+        dispatcher.UpdateListener(needAttach, RoomEvent.ASSET_CLICKED, OnAssetInRoomClicked);
         dispatcher.UpdateListener(needAttach, StorageEvent.SET_NAVIGATION_DATA, SetNavigationData);
         dispatcher.UpdateListener(needAttach, StorageEvent.LOCK_UI, OnLockUI);
         dispatcher.UpdateListener(
@@ -87,7 +87,7 @@ public sealed class StorageControlUIMediator : CoreMediator
             StorageEvent.SHOW_CONSUMABLE_ASSET_HINT,
             OnConsumableAssetHint
         );
-        dispatcher.UpdateListener(needAttach, RoomEvent.SHOP_ASSET_CLICKED, OnRoomClicked);
+        dispatcher.UpdateListener(needAttach, RoomEvent.SHOP_ASSET_CLICKED, OnAssetInRoomClicked);
     }
 
     private void Forward(IocEvent evt)
@@ -105,7 +105,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         if (evt.Data is not bool visible)
             return;
         HomeSettingsModel.SetStorageOpened(visible);
-        // TODO(Hud): the bottom buttons bar, drawn over the panel's strip, steps aside while it is open.
+        // The bottom buttons bar, drawn over the panel's strip, steps aside on this event.
         dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, visible);
     }
 
@@ -153,6 +153,8 @@ public sealed class StorageControlUIMediator : CoreMediator
     private void CloseStorageHandler(IocEvent evt) => view.SetVisible(false, true);
 
     private void OnRoomClicked(IocEvent evt) => view.OnRoomViewClicked();
+
+    private void OnAssetInRoomClicked(IocEvent evt) => view.OnAssetInRoomViewClicked();
 
     private void SetNavigationData(IocEvent evt) =>
         view.SetNavigationData(evt.Data as SearchAssetsPlacementsResult);

@@ -42,6 +42,7 @@ public sealed partial class StorageControlUIView : EventView
     public BaseStorageAssetPageScroller? _assetPageScroller { get; set; }
     public StorageTabControlUIView? _tabControl { get; set; }
     public StorageAssetPreviewPanel? _assetPreview { get; set; }
+    public StorageCustomizableAssetPreviewPanel? _customizableAssetPreview { get; set; }
     public Canvas? _buttonsCanvas { get; set; }
     public RectTransform? _buttonsParent { get; set; }
     public RectTransform? _panelRect { get; set; }
@@ -82,10 +83,16 @@ public sealed partial class StorageControlUIView : EventView
 
     public StorageOverlayUIView? mobileOverlay => _mobileOverlay;
 
-    // TODO(Storage): the customizable item's preview, with its settings groups, counts here too.
-    public static bool IsPreviewShowed() => instance?._assetPreview?.isShown == true;
+    public static bool IsPreviewShowed() =>
+        instance is { } panel
+        && (
+            panel._customizableAssetPreview?.isShown == true || panel._assetPreview?.isShown == true
+        );
 
     public StorageAssetPreviewPanel? assetPreview => _assetPreview;
+
+    public StorageCustomizableAssetPreviewPanel? customizableAssetPreview =>
+        _customizableAssetPreview;
 
     public void InitView()
     {
@@ -108,6 +115,7 @@ public sealed partial class StorageControlUIView : EventView
         Node.SetActive(isVisible);
         _assetPageScroller.Initialize(this);
         _assetPreview?.Initialize(dispatcher);
+        _customizableAssetPreview?.Initialize(dispatcher);
         if (homeModel is not null)
         {
             homeModel.OnCurrentRoomChange += OnCurrentRoomChangeHandler;
@@ -348,9 +356,11 @@ public sealed partial class StorageControlUIView : EventView
             if (RoomView.draggedAsset is not null)
                 return;
             CommonSounds.Click();
+            var customizableWasOpen = _customizableAssetPreview?.isShown == true;
+            _customizableAssetPreview?.Hide(false);
             var wasOpen = _assetPreview?.isShown == true;
             _assetPreview?.SetAsset(asset, Lumvale.Game.Neighbors.NeighborVisit.IsVisiting);
-            _assetPreview?.Show(!wasOpen);
+            _assetPreview?.Show(!wasOpen && !customizableWasOpen);
             if (CheckIsCurrentAssetContainOnlyCurrencyAward(asset))
                 _assetPreview?.SetCurrencyBlock(GetCurrencyAssetsCount(asset));
             return;
@@ -395,7 +405,13 @@ public sealed partial class StorageControlUIView : EventView
 
     public void OnRoomViewClicked() => HidePreviews();
 
-    private void HidePreviews() => _assetPreview?.Hide(true);
+    public void OnAssetInRoomViewClicked() => HidePreviews();
+
+    private void HidePreviews()
+    {
+        _assetPreview?.Hide(true);
+        _customizableAssetPreview?.Hide(true);
+    }
 
     public void SetNavigationData(SearchAssetsPlacementsResult? result) =>
         _assetPageScroller?.SetNavigationData(result);

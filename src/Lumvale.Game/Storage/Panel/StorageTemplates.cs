@@ -110,7 +110,89 @@ public static class StorageTemplates
 
         Buttons(root, view, height);
         view._assetPreview = Preview(root, height);
+        view._customizableAssetPreview = CustomizablePreview(root, height);
         return root;
+    }
+
+    // Wide enough for the picture and one group; the panel grows by a group's width for each more.
+    private const float CustomizableWidth = 760;
+    private const float CustomizableHeight = 470;
+
+    // Clear of the panel's button row, which a wide panel would otherwise cover.
+    private const float CustomizableAboveButtons = 72;
+
+    private static StorageCustomizableAssetPreviewPanel CustomizablePreview(Node root, float height)
+    {
+        var name = Kit.Text("PreviewName", "", TextSize.Heading);
+        Kit.Size(name, preferredWidth: 600);
+        var picture = Kit.ItemPreview(PreviewSize.Large, "PreviewCard");
+        var groups = Kit.Row("Groups", 0);
+        groups.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
+        var body = Kit.Row("Body", 24, picture, groups);
+        body.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
+        var cancel = Kit.Button(
+            StorageCustomizableAssetPreviewPanel.CANCEL_BUTTON,
+            ButtonStyle.Secondary,
+            LocalizationKeys.BTN_CANCEL
+        );
+        var save = Kit.Button(
+            StorageCustomizableAssetPreviewPanel.SAVE_BUTTON,
+            ButtonStyle.Confirm,
+            LocalizationKeys.BTN_SAVE
+        );
+        var panel = Kit.Panel(
+            "StorageCustomizableAssetPreviewPanel",
+            false,
+            Kit.Row("Header", 12, name),
+            body,
+            Kit.Buttons(cancel, save)
+        );
+        panel.SetParent(root, false);
+        panel
+            .Rect()
+            .Set(
+                new(0, 0),
+                new(0, 0),
+                new(0, 0),
+                new(CustomizableWidth, CustomizableHeight),
+                new(16, height + CustomizableAboveButtons)
+            );
+        var partGroup = AssetCustomizationTemplates.Group<CustomizableAssetGroupSettingsContainer>(
+            "PartGroup"
+        );
+        var soundGroup =
+            AssetCustomizationTemplates.Group<CustomizableSoundAssetGroupSettingsContainer>(
+                "SoundGroup"
+            );
+        var behaviourGroup =
+            AssetCustomizationTemplates.Group<CustomizableBehaviorAssetGroupSettingsContainer>(
+                "BehaviourGroup"
+            );
+        var templates = Kit.Box(
+            "GroupTemplates",
+            partGroup.Node,
+            soundGroup.Node,
+            behaviourGroup.Node
+        );
+        templates.SetParent(panel, false);
+        templates.AddComponent<LayoutElement>().IgnoreLayout = true;
+        templates.SetActive(false);
+
+        var preview = panel.AddComponent<StorageCustomizableAssetPreviewPanel>();
+        var area = picture.FindChild("Preview")!;
+        var assetPreview = area.AddComponent<AssetViews.Preview.AssetPreview>();
+        assetPreview.assetContainer = area.Rect();
+        // Customisable items are mostly rigs, measured by their pose.
+        assetPreview.UseFitSpineToContainer();
+        preview._assetPreviewContainer = assetPreview;
+        preview._header = name.GetComponent<Label>();
+        preview._cancelButton = cancel.GetComponent<Button>();
+        preview._saveButton = save.GetComponent<Button>();
+        preview.customizationGroupReference = partGroup;
+        preview._soundGroupReference = soundGroup;
+        preview._behaviorGroupReference = behaviourGroup;
+        preview._partsContainerTransform = groups;
+        return preview;
     }
 
     private static StorageAssetPreviewPanel Preview(Node root, float height)

@@ -69,7 +69,10 @@ public class ResourceTimerButton : Behaviour
     /// <summary>Takes the look from the template of the item; the button stays off until it has loaded.</summary>
     public virtual void SetupView(uint assetID)
     {
-        var data = Assets.AssetManager.instance?.DataById(assetID);
+        // The icon item is usually untouched so far: its record is made here.
+        var data = Assets.AssetManager.instance is { isLoaded: true } assets
+            ? assets.GetOrCreateDataById(assetID)
+            : null;
         if (data is null)
             return;
         if (data.hasPrefab)
