@@ -373,6 +373,37 @@ public sealed class StoragePanelScreens : IDisposable
     private static string OpenedText(StorageTabUI tab) =>
         tab.Node.FindDescendant(StorageTabUI.COUNT_TEXT)!.GetComponent<Engine.UI.Label>()!.Text;
 
+    // The shade lamp is drawn from chosen parts: its parts' pictures decide its size in the cell.
+    [Fact]
+    public void A_picture_made_of_parts_fits_inside_its_icon_cell()
+    {
+        var view = Open(DeviceProfile.Pc, [7316]);
+        var icon = Assert.Single(view.assetPageScroller!.icons);
+        _screen!.Screenshot("storage-icon-parts");
+
+        var corners = icon.Node.Rect().GetWorldCorners();
+        var cell = Engine.Mathematics.Bounds2.FromMinMax(
+            new Vector2(corners[0].X, corners[0].Y),
+            new Vector2(corners[2].X, corners[2].Y)
+        );
+        var pictures = icon.currentView!.Node.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.Sprite is not null)
+            .Select(r => r.Bounds)
+            .ToList();
+        Assert.NotEmpty(pictures);
+        var slack = cell.Size.X * 0.05f;
+        Assert.All(
+            pictures,
+            b =>
+            {
+                Assert.InRange(b.Min.X, cell.Min.X - slack, cell.Max.X);
+                Assert.InRange(b.Max.X, cell.Min.X, cell.Max.X + slack);
+                Assert.InRange(b.Min.Y, cell.Min.Y - slack, cell.Max.Y);
+                Assert.InRange(b.Max.Y, cell.Min.Y, cell.Max.Y + slack);
+            }
+        );
+    }
+
     [Fact]
     public void Many_packs_fill_pages_that_the_page_buttons_turn_and_the_name_filter_narrows()
     {

@@ -88,7 +88,11 @@ public sealed class ClosetJourneys
                     5,
                     "the pet to wear the beanie"
                 );
-                Assert.False(game.Exists(ClosetAssetPreviewPanel.PANEL));
+                game.WaitUntil(
+                    () => !game.Exists(ClosetAssetPreviewPanel.PANEL),
+                    2,
+                    "the item panel to close"
+                );
 
                 DragOffThePet(game, PetBody(game, pet, 0.1f), new Vector2(800, 120));
                 game.WaitUntil(

@@ -50,7 +50,6 @@ public sealed class ClosetContext(object? contextView) : CoreContext(contextView
         MediationBinder.Bind<ClosetView>().To<ClosetViewMediator>();
         MediationBinder.Bind<ClosetBottomPanelUI>().To<ClosetBottomPanelUIMediator>();
         MediationBinder.Bind<ClosetMiddlePanelUI>().To<ClosetMiddlePanelUIMediator>();
-        MediationBinder.Bind<ClosetAssetPreviewPanel>().To<ClosetAssetPreviewPanelMediator>();
         MediationBinder.Bind<Hud.PetIconsPanelUI>().To<Hud.PetIconsPanelUIMediator>();
     }
 

@@ -32,6 +32,5 @@ public sealed class ClosetContextView : ContextView
         var canvas = Node.Instantiate(Kit.ScreenCanvas("ClosetCanvas", PanelsOrder), Node);
         library.Instantiate(ClosetBottomPanelUI.Path, canvas);
         library.Instantiate(ClosetMiddlePanelUI.Path, canvas);
-        library.Instantiate(ClosetAssetPreviewPanel.Path, canvas);
     }
 }

@@ -1,77 +1,250 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Player.Gifts;
+using Lumvale.Game.Player.Preview;
+using Lumvale.Game.Player.Selling;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Closet;
 
 /// <summary>
-/// The panel a clicked pack opens: the garment's name, a button that puts it on the pet and one that
-/// closes the panel. Putting on the last item of a mannequin's pack frees that place.
+/// The panel a clicked pack opens: the garment's picture and name, and what can be done with it from the
+/// closet: put it on the pet, give it, sell it or move it to another closet. While a popup decides a
+/// gift, sale or move the pack leaves its place, and goes back or closes the gap after the answer.
 /// </summary>
-public sealed partial class ClosetAssetPreviewPanel : EventView
+public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
 {
+    public Button? _leftScroll { get; set; }
+    public Button? _rightScroll { get; set; }
+    public Button? _addToPetButton { get; set; }
+    public Label? _addToPetButtonText { get; set; }
+    public Button? _closeButton { get; set; }
+
+    public const string MovingContent = "AssetMovingContent";
+
     private ClosetAssetPackView? _packView;
-    private Label? _name;
-    private Button? _addToPetButton;
-    private Button? _closeButton;
+    private ClosetAssetPack? _movePack;
+    private int _previousOrder;
 
     public ClosetAssetPackView? packView => _packView;
 
-    public void Initialize()
+    public ClosetAssetPack? movePack => _movePack;
+
+    private static bool Phone => TutorialController.IsPhone();
+
+    public override void Initialize(IEventDispatcher dispatcher, Player.UserModel? user)
     {
-        _name = Node.FindDescendant(NAME)?.GetComponent<Label>();
-        _addToPetButton = Node.FindDescendant(ADD_TO_PET_BUTTON)?.GetComponent<Button>();
-        _closeButton = Node.FindDescendant(CLOSE_BUTTON)?.GetComponent<Button>();
-        _addToPetButton?.OnClick.AddListener(OnAddToPetButtonClick);
-        _closeButton?.OnClick.AddListener(Hide);
-        Hide();
+        base.Initialize(dispatcher, user);
+        _closeButton?.OnClick.AddListener(OnCloseClick);
     }
 
-    public void SetPack(ClosetAssetPackView place)
+    private void OnCloseClick() => Hide(true);
+
+    public void SetPack(ClosetAssetPackView? view)
     {
-        if (place.assetPack?.GetTopAssetInstance() is not { } top)
+        if (view is null)
+            return;
+        _packView = view;
+        SetAsset(view.GetAssetForPreview(), false, true);
+        _leftScroll?.Node.SetActive(false);
+        _rightScroll?.Node.SetActive(false);
+        // TODO(Storage): the AssetMovingContent popup; until its template exists a move would take
+        // the pack out of its place with no answer to put it back, so the button stays hidden.
+        _moveToOtherPlacementButton?.Node.SetActive(
+            Engine.Scenes.EngineLoop.Current?.Templates.Get(
+                BasePopup.CONTENTS_ROOT_PATH + MovingContent
+            )
+                is not null
+        );
+        if (_addToPetButtonText is not null)
+            _addToPetButtonText.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.CLOSET_ADD_TO_PET_BTN_DESC
+            );
+        if (
+            Phone
+            && _addToPetButton is not null
+            && TutorialController.GetCurrentActiveStep() == TutorialSteps.CLOSET_ASSET_CELLPHONE_1
+        )
         {
-            Hide();
+            TutorialComponent.Attach(
+                _addToPetButton.Node,
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_2
+            );
+            TutorialController.CompleteTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_1
+            );
+            TutorialController.DelayedCheckAndStartTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_2,
+                TutorialController.SHOW_CLOSET_ASSET_DELAY
+            );
+        }
+    }
+
+    public void OnAddToPetButtonClick()
+    {
+        if (currentAsset is not ClothesInstance shown || dispatcher is null)
+        {
+            Hide(true);
             return;
         }
-        _packView = place;
-        if (_name is not null)
-            _name.Text = top.data.vo.name;
-        Node.FindDescendant(PANEL)?.SetActive(true);
-    }
-
-    public void Hide()
-    {
-        _packView = null;
-        Node.FindDescendant(PANEL)?.SetActive(false);
-    }
-
-    private void OnAddToPetButtonClick()
-    {
-        if (_packView?.assetPack?.GetTopAssetInstance() is not ClothesInstance top)
-        {
-            Hide();
-            return;
-        }
+        var item = shown;
         // Accessories are placed by dragging: the arrow shows the way to the pet instead.
-        if (top.data.clothesVO?.subtype == Pets.ClothesSubtype.ACCESSORY)
+        if (item.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
+            dispatcher.Dispatch(ClosetEvents.SHOW_ACCESSORY_ARROW, item);
+        else
+            PutOnPet(item);
+        var step = TutorialController.GetCurrentActiveStep();
+        if (
+            TutorialController.GetCurrentActiveGroup() == TutorialGroups.CLOSET
+            && step
+                is TutorialSteps.CLOSET_ASSET_CELLPHONE_1
+                    or TutorialSteps.CLOSET_ASSET_CELLPHONE_2
+        )
         {
-            dispatcher.Dispatch(ClosetEvents.SHOW_ACCESSORY_ARROW, top);
-            Hide();
-            return;
+            TutorialController.CompleteTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_1
+            );
+            TutorialController.CompleteTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_2
+            );
+            TutorialController.CheckAndStartTutorial(
+                TutorialGroups.CLOSET,
+                TutorialSteps.CLOSET_ASSET_CELLPHONE_UNZOOM
+            );
         }
-        var place = _packView;
-        if (place.isMannequinPack && place.assetPack.CountAssets() == 1)
-            place.ChangeMannequinPackFreeStatus(true);
-        dispatcher.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, top);
-        Hide();
+        else if (TutorialController.GetCurrentActiveGroup() == TutorialGroups.NONE)
+            TutorialController.CompleteTutorialWithoutStart(TutorialGroups.CLOSET);
+        Hide(true);
     }
 
-    public void Destroy()
+    private void PutOnPet(ClothesInstance item)
     {
-        _addToPetButton?.OnClick.RemoveListener(OnAddToPetButtonClick);
-        _closeButton?.OnClick.RemoveListener(Hide);
+        var vo = item.data.clothesVO;
+        var onShelf = vo is null || vo.collectionID == ClosetConstants.DEFAULT_GENERALIZED_ID;
+        if (_packView is { } place && (item.IsGroupMannequin || !onShelf))
+        {
+            // Mannequins hold their looks whole: the garment leaves its pack before it is worn.
+            if (place.GetInstanceForMoving() is { } taken)
+                item = taken;
+        }
+        _previousOrder = item.orderInWardrobe;
+        var pack = _packView?.RemoveAssetPackFromContainer();
+        if (pack is not null && pack.CountAssets() > 1)
+            _packView!.AddAssetPackToContainerWithoutUpdate(pack);
+        else if (onShelf && !item.IsGroupMannequin && vo is not null)
+            dispatcher!.Dispatch(ClosetEvents.FILL_GAPS, (vo.subtype, _previousOrder));
+        dispatcher!.Dispatch(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET, item);
+        dispatcher!.Dispatch(ClosetEvents.REMOVE_EMPTY_WARDROBE);
+        _packView?.ChangeMannequinPackFreeStatus(true);
     }
+
+    public override void OnChangePlacementButtonClick()
+    {
+        if (currentAsset is not ClothesInstance item || dispatcher is null)
+            return;
+        var request = new PopupEventData(MovingContent, PopupQueueType.Dialog)
+        {
+            CancelCallback = MovingPopupCancelCallback,
+            SuccessCallback = MovingPopupSuccessCallback,
+        };
+        _movePack = _packView?.RemoveAssetPackFromContainer();
+        request.data = ((IClosetCardView?)null, item, _movePack?.CountAssets() ?? 1);
+        _previousOrder = item.orderInWardrobe;
+        dispatcher.Dispatch(ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP, request);
+    }
+
+    public override SellData PrepareSellData()
+    {
+        var sale = base.PrepareSellData();
+        TakeOutPack();
+        sale.sellItemOwner = SellItemOriginOwners.CLOSET;
+        sale.SellCancelAction = MovingPopupCancelCallback;
+        sale.SellSuccessAction = MovingPopupSuccessCallback;
+        return sale;
+    }
+
+    public override GiftData PrepareGiftData()
+    {
+        var gift = base.PrepareGiftData();
+        TakeOutPack();
+        return new GiftData(GiftOriginOwners.CLOSET, gift.giftPopupsQueue)
+        {
+            giftingAsset = gift.giftingAsset,
+            GiftCancelAction = MovingPopupCancelCallback,
+            GiftSuccessAction = MovingPopupSuccessCallback,
+        };
+    }
+
+    private void TakeOutPack()
+    {
+        _movePack = _packView?.RemoveAssetPackFromContainer();
+        _previousOrder = (currentAsset as ClothesInstance)?.orderInWardrobe ?? 0;
+    }
+
+    public void MovingPopupCancelCallback()
+    {
+        if (_movePack is { } pack && _packView is { } place)
+        {
+            place.AddAssetPackToContainerWithoutUpdate(pack);
+            if (
+                place.isMannequinPack
+                && pack.GetTopAssetInstance() is { } first
+                && first.data.clothesVO?.subtype != ClothesSubtype.ACCESSORY
+                && first.data.isAnimated
+            )
+                ApplicationModel.applicationDispatcher?.Dispatch(
+                    ClosetEvents.SETUP_NEW_ITEM_TO_WARDROBE,
+                    pack
+                );
+        }
+        _movePack = null;
+    }
+
+    public void MovingPopupSuccessCallback(object? data)
+    {
+        _ = data;
+        if (_packView is { } place)
+        {
+            if (_movePack is null || _movePack.CountAssets() == 0)
+                place.ChangeMannequinPackFreeStatus(true);
+            else
+                place.AddAssetPackToContainerWithoutUpdate(_movePack);
+        }
+        if (currentAsset?.data.clothesVO is { } vo)
+            dispatcher?.Dispatch(ClosetEvents.FILL_GAPS, (vo.subtype, _previousOrder));
+        dispatcher?.Dispatch(ClosetEvents.REMOVE_EMPTY_WARDROBE);
+        _movePack = null;
+        Hide(true);
+    }
+
+    protected override void AddListeners()
+    {
+        base.AddListeners();
+        _leftScroll?.OnClick.AddListener(NoScroll);
+        _rightScroll?.OnClick.AddListener(NoScroll);
+        _addToPetButton?.OnClick.AddListener(OnAddToPetButtonClick);
+    }
+
+    protected override void RemoveListeners()
+    {
+        _leftScroll?.OnClick.RemoveListener(NoScroll);
+        _rightScroll?.OnClick.RemoveListener(NoScroll);
+        _addToPetButton?.OnClick.RemoveListener(OnAddToPetButtonClick);
+        _closeButton?.OnClick.RemoveListener(OnCloseClick);
+        base.RemoveListeners();
+    }
+
+    // The closet shows one garment at a time: its scroll buttons stay hidden and do nothing.
+    private static void NoScroll() { }
 }

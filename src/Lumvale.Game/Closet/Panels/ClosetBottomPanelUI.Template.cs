@@ -42,7 +42,7 @@ public sealed partial class ClosetBottomPanelUI
     {
         var root = Kit.Box("ClosetBottomPanel");
         root.Rect().Stretch();
-        root.AddComponent<ClosetBottomPanelUI>();
+        var bottom = root.AddComponent<ClosetBottomPanelUI>();
 
         var area = Kit.Box("MobileNotchedScaleContainer");
         area.SetParent(root, false);
@@ -143,6 +143,7 @@ public sealed partial class ClosetBottomPanelUI
         clear.SetParent(field, false);
         clear.Rect().Set(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(28, 28), new(-10, 0));
         clear.SetActive(false);
+        bottom._previewPanel = ClosetAssetPreviewPanel.Build(root);
         return root;
     }
 

@@ -46,8 +46,17 @@ public sealed partial class ClosetBottomPanelUI : EventView
 
     public IReadOnlyList<IClosetCardView> cards => _scroller?.cards ?? [];
 
+    public ClosetAssetPreviewPanel? _previewPanel { get; set; }
+
     public void InitView()
     {
+        userModel ??= Player.UserModel.instance;
+        if (_previewPanel is not null)
+        {
+            _previewPanel.Initialize(dispatcher, userModel);
+            _previewPanel.Hide(true);
+            _previewPanel.Node.SetActive(false);
+        }
         _canvas = Node.GetComponentInParent<Canvas>() ?? Node.GetComponent<Canvas>();
         _scroller = Node.GetComponentInChildren<ClosetScrollerComponent>(true);
         _navigationButtons = Node.FindDescendant(NAVIGATION_BUTTONS);
@@ -246,6 +255,17 @@ public sealed partial class ClosetBottomPanelUI : EventView
         if (_searchPanel?.Node.Rect() is { } field)
             field.TweenAnchorPosition(new Vector2(field.AnchoredPosition.X, y), time).SetEase(ease);
     }
+
+    /// <summary>The clicked pack's item panel slides up with its garment.</summary>
+    public void ShowPreviewPanel(ClosetAssetPackView view)
+    {
+        if (_previewPanel is null)
+            return;
+        _previewPanel.Show(true);
+        _previewPanel.SetPack(view);
+    }
+
+    public void HidePreviewPanel() => _previewPanel?.Hide(true);
 
     public void DestroyView()
     {

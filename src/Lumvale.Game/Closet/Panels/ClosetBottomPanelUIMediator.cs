@@ -17,6 +17,13 @@ public sealed class ClosetBottomPanelUIMediator : CoreMediator
         ClosetBottomPanelEvents.CHANGE_CLOSET_ORDERS,
         ApplicationEvents.SHOW_POPUP,
         ApplicationEvents.TRY_TO_TRACK_CLICK_POINT_EVENT,
+        ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP,
+        ClosetEvents.REMOVE_EMPTY_WARDROBE,
+        ClosetEvents.FILL_GAPS,
+        ApplicationEvents.GIFT_ITEM,
+        ApplicationEvents.SELL_ITEM,
+        Pets.Context.PetCrossContextEvents.ATTACH_CLOTHES_ON_PET,
+        ClosetEvents.SHOW_ACCESSORY_ARROW,
     ];
 
     [Inject]
@@ -37,6 +44,18 @@ public sealed class ClosetBottomPanelUIMediator : CoreMediator
             ClosetBottomPanelEvents.CLOSET_BUYING_SUCCESS,
             panel.ClosetBuyingSuccess
         );
+        dispatcher.UpdateListener(needAttach, ClosetEvents.SHOW_ASSET_PANEL, OnShowAssetPanel);
+        // A drag or a scene switch closes the item panel.
+        dispatcher.UpdateListener(
+            needAttach,
+            ClosetCrossContextEvents.CLOSET_ASSET_MOVING_START,
+            panel.HidePreviewPanel
+        );
+        dispatcher.UpdateListener(
+            needAttach,
+            ApplicationEvents.SWITCH_CONTEXT,
+            panel.HidePreviewPanel
+        );
         dispatcher.UpdateListener(
             needAttach,
             CrossContextUIEvents.SWITCH_PANEL_VISIBILITY,
@@ -55,6 +74,12 @@ public sealed class ClosetBottomPanelUIMediator : CoreMediator
     {
         if (e.Data is GeneralClosetModel model)
             panel.SetupDataInPanel(model);
+    }
+
+    private void OnShowAssetPanel(IocEvent e)
+    {
+        if (e.Data is ClosetAssetPackView view)
+            panel.ShowPreviewPanel(view);
     }
 
     private void OnSwitchPanelVisibility(IocEvent e)

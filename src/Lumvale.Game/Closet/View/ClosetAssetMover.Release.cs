@@ -462,6 +462,13 @@ public sealed partial class ClosetAssetMover
         bool giftButton = false
     )
     {
+        // The middle panel's zones are interface, under the finger rather than in the world.
+        if (
+            (sellButton || giftButton)
+            && ClosetMiddlePanelUI.instance?.TriggerUnder(PointerScreen()) is { } zone
+        )
+            return (sellButton && zone == CoreTriggerButtons.SELL)
+                || (giftButton && zone == CoreTriggerButtons.GIFT);
         foreach (var hit in Physics2D.OverlapPointAll(point))
         {
             if (pet)

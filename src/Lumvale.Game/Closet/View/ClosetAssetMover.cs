@@ -172,6 +172,12 @@ public sealed partial class ClosetAssetMover : Behaviour
 
     private static Vector2 PointerWorld() => CameraMover.PointerWorldPosition();
 
+    private static Vector2 PointerScreen()
+    {
+        var screen = CameraMover.SafeInputMousePosition;
+        return new Vector2(screen.X, screen.Y);
+    }
+
     private void MoveParent(Vector2 candidate, bool checkHead)
     {
         if (_movingObjectParent is null)

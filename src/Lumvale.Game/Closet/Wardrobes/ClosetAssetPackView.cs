@@ -52,6 +52,10 @@ public sealed class ClosetAssetPackView
 
     public bool IsEmpty => _assetPack is null;
 
+    /// <summary>The garment shown on top, for the item panel.</summary>
+    public ClothesInstance? GetAssetForPreview() =>
+        _currentTopInstance ?? _assetPack?.GetTopAssetInstance();
+
     public bool isMannequinPack { get; private set; }
 
     public bool isManneqinPackFree { get; private set; } = true;

@@ -112,7 +112,33 @@ public sealed partial class PetView : EventView
         // Pets in the home follow the room's light like its furniture.
         if (Node.GetComponent<Home.RoomLightReactionComponent>() is null)
             Node.AddComponent<Home.RoomLightReactionComponent>().InitializePet();
-        // TODO(Closet): the closet's CameraMover hook.
+        if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT)
+            FollowClosetCamera();
+    }
+
+    private Home.CameraMover? _cameraMover;
+    private Vector3 _cameraPosition;
+
+    // A paused pet in the closet keeps its place on the screen while the shelves scroll past.
+    private void FollowClosetCamera()
+    {
+        if (Engine.Rendering.Camera.Main is not { } camera)
+            return;
+        _cameraPosition = camera.Transform.Position;
+        _cameraMover = camera.Node.GetComponent<Home.CameraMover>();
+        if (_cameraMover is not null)
+            _cameraMover.CameraSetPosition += SetCameraPositionHandler;
+    }
+
+    public void SetCameraPositionHandler(Vector3 position)
+    {
+        var previous = _cameraPosition;
+        _cameraPosition = position;
+        if (Player.UserModel.instance?.settingsInfo.isPausePet != true || _cameraMover is null)
+            return;
+        var p = Transform.LocalPosition;
+        var x = Math.Clamp(position.X - previous.X + p.X, 0, Math.Max(0, _cameraMover.maxX));
+        ExternalUpdatePetPosition(p with { X = x });
     }
 
     public bool IsInitialized => _lookManager is not null;
@@ -187,6 +213,9 @@ public sealed partial class PetView : EventView
 
     protected override void OnDestroyed()
     {
+        if (_cameraMover is not null)
+            _cameraMover.CameraSetPosition -= SetCameraPositionHandler;
+        _cameraMover = null;
         _activePetInfo?.Destroy();
         if (_currentPetData is { } pet && ReferenceEquals(pet.currentView, this))
         {

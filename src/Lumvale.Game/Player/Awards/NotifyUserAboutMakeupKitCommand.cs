@@ -97,7 +97,6 @@ public sealed class NotifyUserAboutMakeupKitCommand : Command
     {
         if (Home.HomeSettingsModel.storageOpened)
             dispatcher.Dispatch(Storage.StorageEvent.CLOSE_STORAGE);
-        // TODO(Stylist): the GetMakeupKitPopupContent template that this opens.
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.GET_MAKEUP_KIT_POPUP_CONTENT, PopupQueueType.Popup)

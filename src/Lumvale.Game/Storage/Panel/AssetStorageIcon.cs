@@ -209,24 +209,72 @@ public class AssetStorageIcon
             return;
         }
         view.Transform.LocalScale = Vector3.One;
+        if (
+            view.customizableAssetComponent
+                is AssetViews.Components.SpriteCustomizableAssetComponent
+            && shown is AssetViews.Views.AssetSpriteView sprite
+        )
+        {
+            // The parts are measured by their pictures, which the collider follows while it is on.
+            var collider = shown.touchCollider;
+            if (collider is not null)
+                collider.Enabled = true;
+            FitInContainerCustomizableSpriteAsset(view, sprite);
+            if (collider is not null)
+                collider.Enabled = false;
+            return;
+        }
+        view.looper?.Pause();
         var size = shown.GetSize() * UnitsPerWorldUnit;
         var pivot = shown.GetPivot();
-        var w = _itemContainerSize.X;
-        var h = _itemContainerSize.Y;
-        var scale =
-            size.X <= w && size.Y <= h
-                ? UnitsPerWorldUnit
-                : UnitsPerWorldUnit * MathF.Min(w / MathF.Max(size.X, 1), h / MathF.Max(size.Y, 1));
-        scale *= StorageAdaptiveUIElement.isPhoneMode ? PhoneFit : DesktopFit;
+        var scale = FitScale(size) * (StorageAdaptiveUIElement.isPhoneMode ? PhoneFit : DesktopFit);
         var animated = view.assetData?.isAnimated == true;
         var raw = shown.GetSize();
         var x = animated ? scale * pivot.X : scale * pivot.X - scale * raw.X * 0.5f;
         var y = animated ? scale * pivot.Y : scale * pivot.Y - scale * raw.Y * 0.5f;
         if (view.assetData?.furnitureVO?.cmsFlip == true)
             x = -x;
-        view.Transform.LocalPosition = new Vector3(x, y, 0);
+        view.Transform.LocalPosition = Rotated(view, x, y);
         ApplyScale(view, scale);
         UpdateZPositionBySiblingIndex();
+    }
+
+    // Items larger than the cell shrink to it; smaller ones keep their size.
+    private float FitScale(Vector2 size)
+    {
+        var w = _itemContainerSize.X;
+        var h = _itemContainerSize.Y;
+        return size.X <= w && size.Y <= h
+            ? UnitsPerWorldUnit
+            : UnitsPerWorldUnit * MathF.Min(w / MathF.Max(size.X, 1), h / MathF.Max(size.Y, 1));
+    }
+
+    // A placement turned in the room stays turned in its icon, around the cell's centre.
+    private static Vector3 Rotated(FurnitureViewContainer view, float x, float y)
+    {
+        var theta = view.GetAssetRotation() * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(theta);
+        return new Vector3(x * cos - y * sin, y * cos + x * sin, 0);
+    }
+
+    /// <summary>A picture made of chosen parts is measured by its parts' pictures, never flipped.</summary>
+    public void FitInContainerCustomizableSpriteAsset(
+        FurnitureViewContainer view,
+        AssetViews.Views.AssetSpriteView shown
+    )
+    {
+        var size = shown.CalculateSize();
+        var pivot = shown.GetPivot();
+        var scale = FitScale(size) * (StorageAdaptiveUIElement.isPhoneMode ? PhoneFit : DesktopFit);
+        var animated = view.assetData?.isAnimated == true;
+        var x = animated
+            ? scale * pivot.X
+            : scale * pivot.X - scale * (size.X / UnitsPerWorldUnit) * 0.5f;
+        var y = animated
+            ? scale * pivot.Y
+            : scale * pivot.Y - scale * (size.Y / UnitsPerWorldUnit) * 0.5f;
+        view.Transform.LocalPosition = Rotated(view, x, y);
+        ApplyScale(view, scale);
     }
 
     // A floor, wall or scenery shows a tile of itself filling the cell, at three times the usual scale.

@@ -31,7 +31,13 @@ public sealed class OnShowSearchAssetsPopupCommand : Command
     public override void Execute()
     {
         Retain();
-        searchModel.Initialize(dispatcher, storageModel, GeneralClosetModel.instance, homeModel);
+        searchModel.Initialize(
+            dispatcher,
+            storageModel,
+            GeneralClosetModel.instance,
+            homeModel,
+            Closet.Pals.DressablePalsModel.instance
+        );
         searchModel.SetPetsModel(generalPetModel.myPetsData);
         dispatcher.Dispatch(
             Lumvale.Game.App.ApplicationEvents.SHOW_POPUP,

@@ -1,4 +1,6 @@
 using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Home;
 using Lumvale.Game.Net;
@@ -44,6 +46,7 @@ public sealed class SearchAssetsResultsModel
     private Action<SearchAssetsResult>? _requestCallback;
     private List<SearchAssetsRequestStruct> _requestsPool = [];
     private SearchAssetsResult? _mergedSearchResult;
+    private Closet.Pals.DressablePalsModel? _dressablePalsModel;
 
     public bool searchAvailableNow { get; private set; } = true;
 
@@ -51,17 +54,18 @@ public sealed class SearchAssetsResultsModel
         IEventDispatcher dispatcher,
         StorageModel storageModel,
         GeneralClosetModel? closetModel,
-        UserHomeModel? homeModel
+        UserHomeModel? homeModel,
+        Closet.Pals.DressablePalsModel? dressablePalsModel = null
     )
     {
         if (_isInited)
             return;
+        _dressablePalsModel = dressablePalsModel;
         _isInited = true;
         _dispatcher = dispatcher;
         _storageModel = storageModel;
         _closetModel = closetModel;
         _homeModel = homeModel;
-        // TODO(Closet): the dressable pals' model, whose clothes placement answers one row per pal.
         searchAvailableNow = true;
         _requestsPool = [];
     }
@@ -147,8 +151,7 @@ public sealed class SearchAssetsResultsModel
         foreach (var entry in entries.ToList())
         {
             var rows = (entry.placementsRawData ?? [])
-                .Select(pair => Classify(pair.Key, entry.assetID, pair.Value))
-                .OfType<SearchAssetsPlacementsResult>()
+                .SelectMany(pair => ClassifyAll(pair.Key, entry.assetID, pair.Value))
                 .Where(IsKept)
                 .OrderByDescending(row => row.placementID)
                 .ThenBy(row => row.type)
@@ -159,6 +162,65 @@ public sealed class SearchAssetsResultsModel
                 entry.placementsData = rows;
         }
         return result;
+    }
+
+    private IEnumerable<SearchAssetsPlacementsResult> ClassifyAll(
+        string placement,
+        uint cmsId,
+        uint count
+    )
+    {
+        if (
+            int.TryParse(placement, out var id)
+            && _dressablePalsModel?.repositoryModel is { } pals
+            && pals.placementID == id
+        )
+            return PalRows(pals, id, cmsId, count);
+        return Classify(placement, cmsId, count) is { } row ? [row] : [];
+    }
+
+    /// <summary>
+    /// The pals' closet answers one row per pal wearing such an item, the highest pal first, and one
+    /// for the rest that lie unworn in the pals' closet.
+    /// </summary>
+    private static List<SearchAssetsPlacementsResult> PalRows(
+        Player.Placements.RepositoryModel pals,
+        int id,
+        uint cmsId,
+        uint count
+    )
+    {
+        var palIDs = (pals.assets ?? [])
+            .OfType<FurnitureInstance>()
+            .Where(item => item.data.vo.id == cmsId)
+            .Select(item => item.dresasblePalsClothesDataSerialized?.linkedPalCMSID ?? 0)
+            .Distinct()
+            .OrderByDescending(pal => pal)
+            .ToList();
+        // Pal clothes not loaded yet: all of them count as lying in the pals' closet.
+        if (palIDs.Count == 0)
+            palIDs.Add(0);
+        var rows = new List<SearchAssetsPlacementsResult>();
+        foreach (var pal in palIDs)
+        {
+            var worn = pal != 0;
+            var row = new SearchAssetsPlacementsResult(
+                id,
+                cmsId,
+                worn ? 1 : (uint)Math.Max(0, (int)count - rows.Count)
+            )
+            {
+                type = PlacementType.DRESSABLE_CHARACTERS_CLOTHES,
+                dressablePalCMSID = pal,
+                name = worn
+                    ? LocalizationUtil.GetStringByKey(LocalizationKeys.DRESSED_ON)
+                        + " "
+                        + (AssetManager.instance?.GetOrCreateDataById(pal)?.vo.name ?? "")
+                    : LocalizationUtil.GetStringByKey(LocalizationKeys.IN_PET_PALS_CLOSET),
+            };
+            rows.Add(row);
+        }
+        return rows;
     }
 
     private SearchAssetsPlacementsResult? Classify(string placement, uint cmsId, uint count)

@@ -17,9 +17,12 @@ public sealed class AboutUsContent : BasePopupContent
         base.SetupContentData();
         if (_teamPhotoContainer is not null)
             _teamPhotoContainer.Color = new Color(1, 1, 1, 0);
-        // TODO(Assets): the UI item MiscConfig.aboutUsPopupTeamPhotoID as a detached AssetType.UI instance; once
-        // its view is loaded, take its sprite renderer's sprite, size the photo natively scaled by the parent's
-        // width over the texture's, and fade it in over 0.2 s (out-circ).
+        if (_teamPhotoContainer is not null && Config.General.MiscConfig.item is { } misc)
+            UIItemPhoto.Load(
+                misc.aboutUsPopupTeamPhotoID,
+                _teamPhotoContainer,
+                UIItemPhoto.ParentWidth
+            );
     }
 
     public override void DestroyContentElements()

@@ -34,12 +34,15 @@ public sealed class FBSaveYourPetContent : BasePopupContent
         Localize(description, LocalizationKeys.SAVE_YOUR_PET_DESC);
         if (
             _awardDescImage is not null
-            && MiscConfig.item is { linkDeviceToFBAwardDescAssetID: not 0 }
+            && MiscConfig.item is { linkDeviceToFBAwardDescAssetID: not 0 } misc
         )
         {
             _awardDescImage.Color = new Color(1, 1, 1, 0);
-            // TODO(Assets): load the UI item linkDeviceToFBAwardDescAssetID as the about-us photo is loaded,
-            // scaled by the image's own width over the texture's.
+            UIItemPhoto.Load(
+                misc.linkDeviceToFBAwardDescAssetID,
+                _awardDescImage,
+                UIItemPhoto.OwnWidth
+            );
         }
     }
 

@@ -109,7 +109,9 @@ internal static class InfoPopupTemplates
         var photo = Kit.Box("TeamPhoto");
         photo.AddComponent<Image>().PreserveAspect = true;
         photo.GetComponent<Image>()!.Color = Engine.Mathematics.Color.Clear;
-        photo.Rect().Stretch();
+        // Centred: the loaded photo takes its own size, scaled to the frame's width.
+        photo.Rect().AnchorMin = photo.Rect().AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        photo.Rect().Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         var frame = Kit.Box("PhotoFrame", Kit.Icon("Placeholder", "neighbours", 140), photo);
         frame.AddComponent<HorizontalLayoutGroup>().ChildAlignment = TextAnchor.MiddleCenter;
         photo.AddComponent<LayoutElement>().IgnoreLayout = true;

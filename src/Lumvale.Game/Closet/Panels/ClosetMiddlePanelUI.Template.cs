@@ -1,0 +1,148 @@
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.App;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Closet;
+
+public sealed partial class ClosetMiddlePanelUI
+{
+    public const string Path = "Prefabs/UI/Closet/ClosetMiddlePanel";
+    public const string MANNEQUINS_BUTTON = "MannequinsButton";
+    public const string MANNEQUINS_BUTTON_RIGHT = "MannequinsButtonRight";
+    public const string PAUSE_PET_BUTTON = "PausePetButton";
+    public const string GIFT_ZONE = "ClosetGiftZone";
+    public const string SELL_ZONE = "ClosetSellZone";
+    public const string NAVIGATION_PATH = "Navigation_{0}";
+
+    private const float Side = 72;
+    private const float ZoneSide = 68;
+    private const float ArrowSide = 30;
+    private const float NavButtonWidth = 140;
+    private const float NavButtonHeight = 40;
+    private const float PauseLabelWidth = 96;
+    private const float NavigationY = 70;
+
+    private static readonly (
+        bool Mannequin,
+        WardrobeTypes Type,
+        LocalizationKeys Key
+    )[] Navigation =
+    [
+        (false, WardrobeTypes.COMMON, LocalizationKeys.CLOSET_SHELF_COMMON),
+        (false, WardrobeTypes.SHOES, LocalizationKeys.CLOSET_SHELF_SHOES),
+        (false, WardrobeTypes.WIGS_AND_HATS, LocalizationKeys.CLOSET_SHELF_WIGS_AND_HATS),
+        (false, WardrobeTypes.ACCESSORIES, LocalizationKeys.CLOSET_SHELF_ACCESSORIES),
+        (false, WardrobeTypes.WINGS, LocalizationKeys.CLOSET_SHELF_WINGS),
+        (true, WardrobeTypes.NONE, LocalizationKeys.CLOSET_SHELF_MANNEQUINS),
+    ];
+
+    public static string NavigationButtonName(bool mannequin, WardrobeTypes type) =>
+        string.Format(NAVIGATION_PATH, mannequin ? "Mannequins" : type.ToString());
+
+    [Template(Path)]
+    private static Node Build()
+    {
+        var root = Kit.Box("ClosetMiddlePanel");
+        root.Rect().Stretch();
+        var panel = root.AddComponent<ClosetMiddlePanelUI>();
+
+        // The left button stays at the left edge when the panel slides away.
+        var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows);
+        Place(left, new Vector2(0, 0.5f), new Vector2(28, 130), root);
+        var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
+        Place(right, new Vector2(1, 0.5f), new Vector2(-28, 210), root);
+
+        // The pet's tools ride down the right edge, above the floor where a click walks the pet.
+        var pauseLabel = Kit.Text("Description", PAUSE_PET_TEXT, TextSize.Small);
+        Kit.Size(pauseLabel, preferredWidth: PauseLabelWidth);
+        var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 56);
+        var pauseColumn = Kit.Column("PausePet", 0, pause, pauseLabel);
+        Kit.Fit(pauseColumn);
+        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-10, 115), root);
+        var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
+        Place(gift, new Vector2(1, 0.5f), new Vector2(-24, 15), root);
+        var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);
+        Place(sell, new Vector2(1, 0.5f), new Vector2(-24, -70), root);
+
+        // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
+        var buttons = Kit.Box("NavigationHolder");
+        buttons.SetParent(root, false);
+        buttons.Rect().Stretch();
+        var grid = Kit.Column("NavigationButtons", 6);
+        Kit.Fit(grid);
+        var entries = new List<ClosetNavigationTypesButton>();
+        foreach (var (mannequin, type, key) in Navigation)
+        {
+            var button = NavigationButton(NavigationButtonName(mannequin, type), key);
+            button.SetParent(grid, false);
+            entries.Add(new(mannequin, type, button.GetComponent<Engine.UI.Button>()!));
+        }
+        Place(grid, new Vector2(0, 0.5f), new Vector2(12, NavigationY), buttons);
+        grid.Rect().Pivot = new Vector2(0, 1);
+
+        panel._typeNavigationButtons = entries;
+        panel._buttonsTransform = buttons.Rect();
+        panel._navigationButtonsParent = grid.Rect();
+        panel._pausePetButton = pause.GetComponent<Engine.UI.Button>();
+        panel._pausePetButtonDesc = pauseLabel.GetComponent<Label>();
+        panel._mannequinStateButtonLeft = left.GetComponent<Engine.UI.Button>();
+        panel._mannequinStateButtonRight = right.GetComponent<Engine.UI.Button>();
+        panel._mannequinBtnArrowsLeft = leftArrows.Transform;
+        panel._mannequinBtnArrowsRight = rightArrows.Transform;
+        panel._giftButton = gift;
+        panel._sellButton = sell;
+        return root;
+    }
+
+    private static Node MannequinButton(string name, string arrow, out Node arrows)
+    {
+        var button = Kit.IconButton(name, "eye", Side);
+        arrows = Kit.Icon("Arrows", arrow, ArrowSide);
+        arrows.SetParent(button, false);
+        arrows
+            .Rect()
+            .Set(
+                new Vector2(0.5f, 0),
+                new Vector2(0.5f, 0),
+                new Vector2(0.5f, 0.5f),
+                new Vector2(ArrowSide, ArrowSide),
+                new Vector2(0, 2)
+            );
+        return button;
+    }
+
+    // A drop target for a dragged garment; a plain click does nothing.
+    private static Node Zone(string name, string icon, CoreTriggerButtons kind)
+    {
+        var zone = Kit.Icon(name, icon, ZoneSide);
+        zone.GetComponent<Image>()!.RaycastTarget = true;
+        zone.AddComponent<TriggerButtonUI>().triggerButtonType = kind;
+        return zone;
+    }
+
+    private static Node NavigationButton(string name, LocalizationKeys key)
+    {
+        var node = Kit.Button(name, ButtonStyle.Neutral, key);
+        Kit.Size(node, minWidth: NavButtonWidth, minHeight: NavButtonHeight);
+        var button = node.GetComponent<Engine.UI.Button>()!;
+        var normal = node.GetComponent<Image>()!.Sprite;
+        // Chosen shows as the highlighted style; the others keep their ordinary look.
+        button.SpriteState = button.SpriteState with
+        {
+            Pressed = Theme.Current?.Control("button.primary.normal") ?? button.SpriteState.Pressed,
+            Disabled = normal,
+        };
+        if (node.FindDescendant("Text")?.GetComponent<Label>() is { } label)
+            label.FontSize = Theme.Current?.TextSize(TextSize.Small) ?? label.FontSize;
+        return node;
+    }
+
+    private static void Place(Node node, Vector2 anchor, Vector2 position, Node parent)
+    {
+        node.SetParent(parent, false);
+        var size = node.Rect().SizeDelta;
+        node.Rect().Set(anchor, anchor, anchor, size, position);
+    }
+}
