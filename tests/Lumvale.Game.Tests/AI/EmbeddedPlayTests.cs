@@ -62,6 +62,33 @@ public sealed class EmbeddedPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_further_on_while_the_pet_walks_to_a_bed_frees_the_bed()
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        var view = (FurnitureViewContainer)bed.viewContainer!;
+        _ai.Think(5);
+        _ai.Watched = pet;
+        _ai.Brain.SetupAISensingClickInstance(bed, null);
+        _ai.ThinkUntil(
+            () =>
+                pet.currentActiveSchedule is PetMovingSchedule
+                && pet.currentAnimationClip?.state == AIStateTypes.WALK,
+            10f,
+            "the walk to the bed"
+        );
+        Assert.True(view.isInteractWithPetNow);
+
+        // Same way, same gait: the walk only takes the new point.
+        _ai.Brain.SetupAISensingClickPosition(new Vector3(14f, 0f, 0f), false, false);
+
+        Assert.IsType<PetMovingSchedule>(pet.currentActiveSchedule);
+        Assert.Empty(pet.schedules);
+        Assert.False(view.isInteractWithPetNow);
+    }
+
+    [Fact]
     public void Only_a_worn_item_starts_its_play_and_one_without_a_clip_lets_the_pet_go_at_once()
     {
         _ai.Room.Show();

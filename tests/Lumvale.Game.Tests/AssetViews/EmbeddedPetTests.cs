@@ -258,6 +258,50 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void An_item_drawn_by_a_clip_hands_over_to_its_skeleton_for_the_pet_and_back_after()
+    {
+        var bed = Bed();
+        var skeleton = bed.view!.Node;
+        var dual = new Node("clip item");
+        var clip = dual.AddComponent<Engine.Timelines.TimelinePlayer>();
+        clip.Clip = Engine.Timelines.TimelineClip.FromJson(
+            """{ "fps": 10, "frames": [ {}, {}, {}, {} ] }"""
+        );
+        var handOver =
+            dual.AddComponent<Lumvale.Game.AssetViews.Components.Timelines.LumvaleGafSpineMonstrosityComponent>();
+        handOver.gafBakedMovieClip = clip;
+        handOver.spineAnimationGO = skeleton;
+        handOver.breakGafAnimation = false;
+        handOver.gafFrameForEmbedded = 1;
+        handOver.gafFrameMinDif = 0;
+        skeleton.SetParent(dual);
+        handOver.SwitchToGaf();
+        var animation = skeleton.AddComponent<EmbeddedAnimationComponent>();
+        animation.Initialize();
+        var reports = new List<bool>();
+        var embedded = skeleton.GetComponent<EmbeddedComponent>()!;
+        animation.SetAnimation(embedded.GetClipSettings()!.complexClip!, reports.Add);
+
+        // Far from the frame the skeleton starts from, the clip keeps the picture.
+        clip.GotoAndStop(3);
+        Assert.False(animation.IsReady());
+        Assert.False(skeleton.ActiveSelf);
+        clip.GotoAndStop(1);
+        Assert.True(animation.IsReady());
+        Assert.True(skeleton.ActiveSelf);
+        Assert.False(clip.MeshRenderer.Enabled);
+
+        animation.PlayAnimation();
+        _stage.Frames(30);
+        Assert.True(embedded.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
+        _stage.Frames(12 * 60);
+        Assert.Equal([false], reports);
+        Assert.False(skeleton.ActiveSelf);
+        Assert.True(clip.MeshRenderer.Enabled);
+        Assert.True(clip.IsPlaying);
+    }
+
+    [Fact]
     public void The_accessories_ride_on_the_head_of_a_pet_lying_down_in_its_bed()
     {
         var bed = Bed();

@@ -86,6 +86,27 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void An_item_whose_clips_fire_pet_events_sends_clothes_and_tail_events_to_every_copy()
+    {
+        var item = new Node("pair item");
+        var events = item.AddComponent<EmbeddedAnimationEventHandler>();
+        var pair = item.AddComponent<PetPairCustomizationComponent>();
+
+        pair.Create();
+
+        Assert.Same(pair, events.pairCustomizationComponent);
+        // The seesaw's events fire on each copy's own rig, which keeps its copy.
+        var seesaw = Show().pairAnimationComponent!;
+        Assert.All(
+            seesaw.cachedPets,
+            p =>
+                Assert.Null(
+                    p.embeddedSkeletonRenderer!.Node.GetComponent<EmbeddedAnimationEventHandler>()?.pairCustomizationComponent
+                )
+        );
+    }
+
+    [Fact]
     public void Copies_are_handed_out_one_by_one()
     {
         var pair = Show().pairAnimationComponent!;

@@ -231,6 +231,46 @@ public sealed class PetContextTests : IDisposable
         Assert.True(main.currentView.isFreezeNow);
     }
 
+    [Fact]
+    public void Freezing_a_pet_in_a_gesture_freezes_and_thaws_the_neighbours_pet_with_it()
+    {
+        var mine = Pet(10, 0, main: true);
+        var theirs = Pet(11, 0);
+        _pets.SetPetAsActive(10);
+        var minds = new[] { mine, theirs }
+            .Select(pet =>
+            {
+                _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (pet, 1));
+                var mind = new Lumvale.Game.AI.AIBehaviourInstancePet(
+                    Lumvale.Game.Tests.AI.AIStage.Record(),
+                    null
+                );
+                mind.SetupBehaviourView(
+                    pet.currentView!.Node.AddComponent<Lumvale.Game.AI.AIViewBehaviourPet>()
+                );
+                return mind;
+            })
+            .ToArray();
+        minds[0]
+            .InjectSchedule(
+                new Lumvale.Game.Neighbors.Gestures.SocialGestureSchedule(
+                    minds[0].positionCalculator,
+                    [minds[1]],
+                    null,
+                    null,
+                    null
+                )
+            );
+
+        BaseFreezePetCommand.ApplyFreezePet(mine, true, true);
+        Assert.True(theirs.currentView!.isFreezeNow);
+        Assert.True(minds[1].isFreezeNow);
+        Assert.True(mine.currentView!.isFreezeNow);
+        BaseFreezePetCommand.ApplyFreezePet(mine, false, true);
+        Assert.False(theirs.currentView.isFreezeNow);
+        Assert.False(mine.currentView.isFreezeNow);
+    }
+
     private static string? Shown(PetView view, string slot) =>
         view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Path;
 

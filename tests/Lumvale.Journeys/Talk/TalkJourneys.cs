@@ -34,7 +34,7 @@ public class TalkJourneys
                 game.ExpectError("START_AI_CONVERSATION");
 
                 // The refusal comes long before the pet reaches its place; the game must not wait for it.
-                game.Click("TalkButton");
+                OpenChat(game);
                 game.WaitForServer(() => game.Exists("OkButton"), "the refusal");
                 game.Wait(1);
                 game.Screenshot("talk-refused");
@@ -54,7 +54,7 @@ public class TalkJourneys
                     "the switchers went again"
                 );
 
-                game.Click("TalkButton");
+                OpenChat(game);
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
             }
         );
@@ -76,7 +76,7 @@ public class TalkJourneys
                 game.Wait(3);
                 Assert.Equal(20, Count(FreeMessages));
 
-                game.Click("TalkButton");
+                OpenChat(game);
                 game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
                 var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
                 game.WaitForServer(
@@ -199,4 +199,18 @@ public class TalkJourneys
 
     private static int Count(uint resource) =>
         UserModel.instance!.resources.GetResourceData(resource)?.GetUserCount() ?? 0;
+
+    // The chat button folds out the start and top-up buttons; the start button opens the chat.
+    private static void OpenChat(Journey game)
+    {
+        game.Click(Lumvale.Game.Hud.TalkToPetIconsPanel.MainButtonName);
+        game.WaitUntil(
+            () => game.Exists(Lumvale.Game.Hud.TalkToPetIconsPanel.StartButtonName),
+            5,
+            "the chat buttons to fold out"
+        );
+        game.Wait(0.5);
+        game.Screenshot("hud-talk-fanned-out");
+        game.Click(Lumvale.Game.Hud.TalkToPetIconsPanel.StartButtonName);
+    }
 }

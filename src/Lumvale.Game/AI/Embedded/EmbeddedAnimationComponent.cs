@@ -28,6 +28,7 @@ public sealed class EmbeddedAnimationComponent : Behaviour
     private RoutineHandle? _animationCallbackRoutine;
     private AIBehaviourInstance? _behaviour;
     private EmbeddedComponent? _embeddedComponent;
+    private AssetViews.Components.Timelines.LumvaleGafSpineMonstrosityComponent? _unicorn;
     private bool _freeze;
     private bool _initialized;
 
@@ -39,6 +40,9 @@ public sealed class EmbeddedAnimationComponent : Behaviour
 
     public void Initialize()
     {
+        // An item drawn by a clip sits above its skeleton, which is where this component lives.
+        _unicorn =
+            Node.Parent?.GetComponent<AssetViews.Components.Timelines.LumvaleGafSpineMonstrosityComponent>();
         _embeddedComponent = Node.GetComponent<EmbeddedComponent>();
         // The animator drives the pet copy: on the copy's own skeleton, else on the item's view.
         var animated = _embeddedComponent?.embeddedSkeletonRenderer?.Node ?? Node;
@@ -77,18 +81,28 @@ public sealed class EmbeddedAnimationComponent : Behaviour
 
     public void SetAIBehaviour(AIBehaviourInstance behaviour) => _behaviour = behaviour;
 
-    /// <summary>Whether the item's animator stands in its ready state; an item without a pet copy starts at once.</summary>
-    // TODO(AI): an item drawn by a clip that hands over to its skeleton (LumvaleGafSpineMonstrosityComponent,
-    // its EmbeddedComponent on spineAnimationGO) is ready only when its IsReady says so, then SwitchToSpine;
-    // PlayAnimation switches to the skeleton too, and BreakAnimation calls SwitchToGaf.
+    /// <summary>
+    /// Whether the item's animator stands in its ready state, or an item drawn by a clip reached a frame
+    /// its skeleton can take over from; an item without a pet copy starts at once.
+    /// </summary>
     public bool IsReady()
     {
         if (!_initialized || !_animator.IsAlive())
             return false;
-        // The copy is shown (and so its animator runs) only from here on.
-        ShowCopy();
-        if (!_animator!.GetCurrentStateInfo(0).IsTag(READY) && _animator.IsActiveAndEnabled)
-            return false;
+        if (_unicorn.IsAlive())
+        {
+            if (!_unicorn!.IsReady)
+                return false;
+            _unicorn.SwitchToSpine();
+            ShowCopy();
+        }
+        else
+        {
+            // The copy is shown (and so its animator runs) only from here on.
+            ShowCopy();
+            if (!_animator!.GetCurrentStateInfo(0).IsTag(READY) && _animator.IsActiveAndEnabled)
+                return false;
+        }
         if (_embeddedComponent is null)
             PlayAnimation();
         return true;
@@ -168,6 +182,8 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             Finish(false);
             return;
         }
+        if (_unicorn.IsAlive())
+            _unicorn!.SwitchToSpine();
         ShowCopy();
         _animationCallbackRoutine = CoroutineUtil.StartCor(PlayClips());
     }
@@ -183,6 +199,8 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             Finish(false);
             return;
         }
+        if (_unicorn.IsAlive())
+            _unicorn!.SwitchToSpine();
         ShowCopy();
         if (_animationCallbackRoutine is not null)
             CoroutineUtil.StopCor(_animationCallbackRoutine);
@@ -281,6 +299,8 @@ public sealed class EmbeddedAnimationComponent : Behaviour
         if (_animationCallbackRoutine is not null)
             CoroutineUtil.StopCor(_animationCallbackRoutine);
         _animationCallbackRoutine = null;
+        if (_unicorn.IsAlive())
+            _unicorn!.SwitchToGaf();
     }
 
     public void ForceStop() => Finish(true);

@@ -124,6 +124,8 @@ public sealed partial class AIScheduler
             walk.SetupForceUnbreakableStatus();
         if (callback is not null)
             walk.SetupCompleteCallback(callback);
+        // What was queued behind the old target never runs: the schedules that hold an item let it go.
+        instance.BreakSchedulesIfNeed();
         instance.schedules.Clear();
         return true;
     }

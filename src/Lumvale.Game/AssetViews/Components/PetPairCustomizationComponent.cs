@@ -53,8 +53,8 @@ public sealed class PetPairCustomizationComponent : Behaviour, IEmbeddedPetHolde
             pet.SetOthersPetInAnimationList([.. _cachedPets.Where(other => other != pet)]);
             pet.IsPetOverNeighbor = overNeighbor;
         }
-        // TODO(AI): make this the pair customization component of the item's embedded animation event
-        // handler (SetPairComponent), once that handler exists, so clothes and tail events reach every copy.
+        // The item's clothes and tail events reach every copy, not just one.
+        Node.GetComponent<EmbeddedAnimationEventHandler>()?.SetPairComponent(this);
     }
 
     /// <summary>The kind name of the last copy that is not the main pet's; "" when there is none.</summary>

@@ -5,6 +5,7 @@ using Lumvale.Game.Net;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Awards.Views;
 using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -263,7 +264,7 @@ public sealed class FashionistaPetLevelChangedCommand : FashionCommand
                     awardsVO = _awards,
                     mainPetName = generalPetModel.GetMainPetData()?.name ?? string.Empty,
                 },
-                SuccessCallback = _ => ApplyAwards(),
+                SuccessCallback = emitter => ApplyAwards(emitter as AwardSimpleViewUI),
                 CancelCallback = Release,
             }
         );
@@ -272,7 +273,7 @@ public sealed class FashionistaPetLevelChangedCommand : FashionCommand
         );
     }
 
-    private void ApplyAwards()
+    private void ApplyAwards(AwardSimpleViewUI? emitter)
     {
         var taken = false;
         foreach (var vo in _awards)
@@ -282,6 +283,17 @@ public sealed class FashionistaPetLevelChangedCommand : FashionCommand
                 scale = 1.2f,
                 movingToStorageTime = 1f,
             };
+            // The money flies from where the popup showed it.
+            if (emitter is not null && vo.cash != 0)
+            {
+                vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+                award.SetEmitterGO(emitter.cashGO);
+            }
+            if (emitter is not null && vo.coins != 0)
+            {
+                vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+                award.SetEmitterGO(emitter.coinsGO);
+            }
             awardManager.TakeAward(award, false);
             taken = true;
         }

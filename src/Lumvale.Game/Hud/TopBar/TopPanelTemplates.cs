@@ -94,7 +94,8 @@ public static class TopPanelTemplates
             );
         checkmark.SetActive(false);
         activity.AddComponent<MiniGames.Activity.OpenSelectNATypePopupButton>();
-        var talk = Kit.IconButton(TopPanelUI.TalkButtonName, "talk", ButtonSize);
+        var talk = TalkToPetIconsPanelTemplates.Build(ButtonSize);
+        view._talkToPetIconsPanel = talk.GetComponent<TalkToPetIconsPanel>();
         var tutorial = Kit.IconButton(TopPanelUI.TutorialButtonName, "help", LeftIconSize);
         // The controller takes this arrow over to point at the button (its first child).
         var tutorialArrow = Tutorial.TutorialTemplates.TutorialArrow();

@@ -37,21 +37,21 @@ public sealed partial class TopPanelUI
             _gamesPanel.Node.SetActive(false);
     }
 
-    /// <summary>The chat with the pet, at the player's own home only.</summary>
-    private void InitTalkButton()
-    {
-        HudWiring.OnClick(Node.Find(TalkPath), OnTalkButtonClick);
-        UpdateTalkButton();
-    }
+    public TalkToPetIconsPanel? _talkToPetIconsPanel { get; set; }
 
-    public void UpdateTalkButton() => Node.Find(TalkPath)?.SetActive(AtOwnHome());
+    // Handed over by the mediator.
+    public GeneralPetModel? generalPetModel { get; set; }
 
-    public void OnTalkButtonClick()
+    private void InitTalkToPetPanel()
     {
-        CommonSounds.Click();
-        if (Talk.AIConversationModel.IsConversationActive)
+        if (_talkToPetIconsPanel is null)
             return;
-        dispatcher.Dispatch(Talk.AIConversationEvents.START_CONVERSATION);
+        var config =
+            Config.ApplicationConfigsModel.instance?.GetConfigByType<Talk.AIConversationConfig>(
+                Config.ConfigType.AI_CONVERSATION_CONFIG
+            );
+        if (_talkToPetIconsPanel.Initialize(userModel, generalPetModel, config, dispatcher))
+            Register(TopPanelUINames.TALK_TO_PET_ICONS_PANEL, _talkToPetIconsPanel.Node);
     }
 
     /// <summary>Refreshes the bingo button: set up once, then shown where it can be played.</summary>

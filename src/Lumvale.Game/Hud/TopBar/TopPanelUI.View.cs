@@ -78,7 +78,6 @@ public sealed partial class TopPanelUI
         if (_canvas is not null)
             CanvasBlockerComponent.instance?.AddCanvas(_canvas);
         UpdateMiniBingoButton();
-        UpdateTalkButton();
         if (_tutorialButton is { ActiveSelf: true } tutorialButton)
             Lumvale.Game.Tutorial.TutorialController.instance?.SetupIconArrow(tutorialButton);
         UpdatePositionLeftButtons();

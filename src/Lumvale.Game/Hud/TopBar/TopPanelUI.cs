@@ -28,8 +28,6 @@ public sealed partial class TopPanelUI : EventView
     public const string LeftButtonsName = "LeftButtons";
     public const string LeftRowName = "LeftHorizontalButtons";
     public const string SelectActivityPath = ContainerName + "/ResizableZone/SelectActivityButton";
-    public const string TalkButtonName = "TalkButton";
-    public const string TalkPath = ContainerName + "/ResizableZone/" + TalkButtonName;
     public const float CurrencyShrinkSize = 0.5f;
     public const string TutorialButtonName = "TutorialButton";
     public static readonly Vector2 BUTTON_SIZE_4by3 = new(110, 110);
@@ -115,8 +113,7 @@ public sealed partial class TopPanelUI : EventView
             _neighborEventsPanel.OnShowPanelOrIcon += UpdatePositionLeftButtons;
         }
         InitGamesPanel();
-        InitTalkButton();
-        // TODO(Hud): the talk-to-pet icons panel and the reminder targets of the news and groups buttons.
+        InitTalkToPetPanel();
         userModel.OnCashChangeAction += UpdateCashValue;
         _newCashValue = userModel.GetCash();
         userModel.OnExpChangeAction += UpdateExpValue;

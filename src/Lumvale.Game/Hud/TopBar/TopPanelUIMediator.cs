@@ -122,12 +122,16 @@ public sealed class TopPanelUIMediator : CoreMediator
     [Inject]
     public Neighbors.Events.NeighborEventsModel neighborEventsModel { get; set; } = null!;
 
+    [Inject]
+    public Pets.Model.GeneralPetModel generalPetModel { get; set; } = null!;
+
     protected override void InitRawView()
     {
         panelView.userModel = userModel;
         panelView.homeModel = homeModel;
         panelView.dataManager = dataManager;
         panelView.neighborEventsModel = neighborEventsModel;
+        panelView.generalPetModel = generalPetModel;
         // The fashion challenge's context may not be there (it is attached before the shared scene).
         if (Context.InjectionBinder.GetBinding<Fashion.FashionistaPetModel>() is not null)
             panelView.fashionistaModel =

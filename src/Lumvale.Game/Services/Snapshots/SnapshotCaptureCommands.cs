@@ -245,22 +245,29 @@ public sealed class MakePetSnapshotCommand : SnapshotCommandBase
     public GeneralPetModel petModel { get; set; } = null!;
 
     private readonly List<PetModel> _pets = [];
+    private bool _gestureOn;
 
     public override void Execute()
     {
         if (snapshotModel.currentSnapshotType == SnapshotTypes.ROOM_ONLY)
             return;
+        _gestureOn =
+            petModel
+                .currentActivePetData?.currentView?.GetComponent<AI.AIViewBehaviourPet>()
+                ?.behaviourDataInstance?.IsCurrentSchedule<Neighbors.Gestures.SocialGestureSchedule>()
+            == true;
         Retain();
         Routines.Start(TakeAll());
     }
 
     private IEnumerator TakeAll()
     {
-        // A visited neighbour's pets come first, highest placement id first.
-        // TODO(AI): leave out the neighbour's active pet while the player's pet runs a social-gesture schedule.
+        // A visited neighbour's pets come first, highest placement id first. During a gesture the
+        // neighbour's active pet is hidden and played by the gesture item's copy instead.
+        var neighborActive = _gestureOn ? petModel.GetNeighborActivePet() : null;
         _pets.AddRange(
             (petModel.neighborPetsData ?? [])
-                .Where(p => p.currentPetViewObject.IsAlive())
+                .Where(p => p != neighborActive && p.currentPetViewObject.IsAlive())
                 .OrderByDescending(p => p.placementID)
         );
         var mine = petModel.myPetsData ?? [];

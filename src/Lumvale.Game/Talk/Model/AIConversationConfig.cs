@@ -156,6 +156,9 @@ public sealed class AIConversationConfig : BaseConfig
         [JsonProperty("add_timer_icon_id")]
         public uint addTimerIconId;
 
+        [JsonProperty("purchase_icon_id")]
+        public uint purchaseIconId;
+
         [JsonProperty("free_resource_id")]
         public uint freeResourceID;
 

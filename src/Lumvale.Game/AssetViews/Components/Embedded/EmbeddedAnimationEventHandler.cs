@@ -95,6 +95,8 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
     public void SetPairComponent(PetPairCustomizationComponent component) =>
         _pairCustomizationComponent = component;
 
+    public PetPairCustomizationComponent? pairCustomizationComponent => _pairCustomizationComponent;
+
     public void AlwaysHideMouthAndWig()
     {
         _isAlwaysHideMouth = true;
