@@ -28,7 +28,12 @@ public sealed class ConfigRegistryTests : IDisposable
         public override void Dispose() => Disposed = true;
     }
 
-    public void Dispose() => ApplicationInfo.SetCurrentEnvironment(EnvironmentType.DEV);
+    public void Dispose()
+    {
+        ApplicationInfo.SetCurrentEnvironment(EnvironmentType.DEV);
+        // Each registry made here becomes the shared one; later tests must not find its test configs.
+        ApplicationConfigsModel.ResetForTests();
+    }
 
     private static ApplicationConfigsStruct List(string json) =>
         JsonConvert.DeserializeObject<ApplicationConfigsStruct>(json)!;

@@ -180,6 +180,39 @@ public sealed class NeighborCardsTests : IDisposable
         Assert.Equal("17 May 2020", own._neighborCreationDateTf!.Text);
         card._wishlistButton!.OnClick.Invoke();
         Assert.Equal([7u], wished);
+        // The popups' lists of the older layout carry the picture as well, only while in view.
+        var invitation = _screen
+            .Loop.Templates.Instantiate(NeighborCardTemplates.InvitationCardWithAvatar, _row)!
+            .GetComponent<Game.Neighbors.Invite.InvitationNeighborCardWithAvatarUI>()!;
+        var selection = _screen
+            .Loop.Templates.Instantiate(
+                Game.Neighbors.Gifts.SelectNeighborTemplates.SelectionCardWithAvatar,
+                _row
+            )!
+            .GetComponent<Game.Neighbors.Gifts.SelectNeighborCardWithAvatarUI>()!;
+        // The popup's list places its cards itself; in this row they need their size.
+        Kit.Size(
+            selection.Node,
+            preferredWidth: NeighborCardTemplates.CardWidth,
+            preferredHeight: NeighborCardTemplates.CardHeight
+        );
+        invitation.Initialize(Neighbor(9, "Wren"));
+        selection.Initialize(Neighbor(10, "Sorrel"));
+        invitation.HideNeighborCard(false, false);
+        selection.HideNeighborCard(false, false);
+        Assert.False(invitation._neighborPictureObject!.ActiveSelf);
+        invitation.ShowNeighborCard();
+        selection.ShowNeighborCard();
+        Assert.True(invitation._neighborPictureObject.ActiveSelf);
+        Assert.True(selection._neighborPictureObject!.ActiveSelf);
+        var pool = (Game.Neighbors.AddMePool.AddMePoolNeighborCardWithAvatarUI)
+            Game.Neighbors.AddMePool.AddMePoolTemplates.BuildWithAvatar();
+        pool.Node.SetParent(_screen.Canvas.Node, false);
+        pool.InitializeView(Neighbor(11, "Basil"), true);
+        Assert.True(pool._neighborPictureObject!.ActiveSelf);
+        pool.DestroyView();
+        Assert.False(pool._neighborPictureObject.ActiveSelf);
+        Node.Destroy(pool.Node);
         _screen.Wait(0.3);
         _screen.Screenshot("neighbor-cards-avatar-" + device);
 

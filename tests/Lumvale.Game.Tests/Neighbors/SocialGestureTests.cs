@@ -62,6 +62,7 @@ public sealed class SocialGestureTests : IDisposable
         _context.OnRemove();
         PlaySocialGestureCommand.ResetForTests();
         PlaySocialGestureCommand.Draw = SocialGestureRules.Uniform;
+        AssetManager.ResetForTests();
     }
 
     private static SocialGesturesConfigItem Gesture(params (uint Id, uint Weight)[] animations) =>

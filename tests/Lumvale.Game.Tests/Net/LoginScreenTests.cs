@@ -71,7 +71,26 @@ public sealed class LoginScreenTests
         screen.Frames(2);
         Assert.True(Node.FindInScenes("NotValidEmail")!.ActiveInHierarchy);
         Assert.True(Node.FindInScenes("PassHint")!.ActiveInHierarchy);
+        // The refused address asks for attention with a pulse, and settles.
+        var email = Node.FindInScenes(EmailLoginFormView.EMAIL_FIELD)!.Transform;
+        screen.Wait(0.2);
+        Assert.True(email.LocalScale.X > 1.05f);
+        screen.Wait(0.5);
+        Assert.Equal(1f, email.LocalScale.X, 3);
         screen.Screenshot("email-form-invalid");
+
+        // While the server is asked, a spinner turns beside the waiting text.
+        form.OnSignInClickHandler();
+        form.OnEmailValueChanged("pip@example.org");
+        form.OnPassValueChanged("Garden42!");
+        form.OnSignClickHandler();
+        screen.Frames(2);
+        var spinner = Node.FindInScenes("RotationLoader")!;
+        Assert.True(spinner.ActiveInHierarchy);
+        var turned = spinner.Transform.LocalRotation;
+        screen.Wait(0.5);
+        Assert.NotEqual(turned, spinner.Transform.LocalRotation);
+        screen.Screenshot("email-form-waiting");
         EmailLoginFormUI.ResetForTests();
     }
 

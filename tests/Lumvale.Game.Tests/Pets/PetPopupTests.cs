@@ -56,7 +56,7 @@ public sealed class PetPopupTests
     }
 
     [Fact]
-    public void The_no_money_popup_shows_the_active_pet_beside_the_bags()
+    public void The_no_money_popup_shows_its_pet_copy_beside_the_bags()
     {
         using var stage = new PopupStage();
         PetViewTemplate.Load(PetRig.PackPath)!.Register(stage.Screen.Loop.Templates);
@@ -77,6 +77,7 @@ public sealed class PetPopupTests
             {
                 data = new Lumvale.Game.Player.Purchases.NoMoneyContentData
                 {
+                    petModel = pet,
                     coins = 900,
                     qty = 1,
                 },

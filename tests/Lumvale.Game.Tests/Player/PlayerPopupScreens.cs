@@ -237,9 +237,28 @@ public sealed class PlayerPopupScreens
         }
         using (var stage = new PopupStage(DeviceProfile.Find(device)))
         {
+            // Without its pet copy the popup gives way at once.
             stage.Show(
                 PopupContentTypes.NO_MONEY_POPUP_CONTENT,
                 data: new NoMoneyContentData { blueTickets = 30, qty = 2 }
+            );
+            stage.Settle();
+            Assert.False(stage.Model.IsPopupShowed(PopupContentTypes.NO_MONEY_POPUP_CONTENT));
+
+            var pet = new Game.Pets.Model.PetModel(
+                new Game.Player.Placements.RepositoryVO { i = 3 },
+                7,
+                false
+            );
+            pet.SetAssets([]);
+            stage.Show(
+                PopupContentTypes.NO_MONEY_POPUP_CONTENT,
+                data: new NoMoneyContentData
+                {
+                    petModel = pet,
+                    blueTickets = 30,
+                    qty = 2,
+                }
             );
             stage.Settle();
             stage.Screen.Screenshot("popup-NoMoneyPopupContent");

@@ -20,6 +20,11 @@ public sealed class PurchaseTests : IDisposable
     private readonly UserModel _user = new();
     private readonly Lumvale.Game.Storage.StorageModel _storage = new();
     private readonly Lumvale.Game.Pets.Model.GeneralPetModel _pets = new();
+    private readonly Lumvale.Game.Pets.Model.PetModel _main = new(
+        new RepositoryVO { i = 3 },
+        7,
+        false
+    );
     private readonly BuyContext _context;
     private readonly List<RequestObject> _sent = [];
     private readonly List<PopupEventData> _popups = [];
@@ -37,6 +42,10 @@ public sealed class PurchaseTests : IDisposable
                 tickets = 5,
             }
         );
+        _main.SetupName("Biscuit");
+        _main.MarkPetAsMainForUser();
+        _main.SetAssets([]);
+        _pets.SavePetDataToPool(_main, false);
         _context = new BuyContext(_user, _storage, _pets);
         _context.Start();
         _context.Dispatcher.AddListener(
@@ -211,12 +220,25 @@ public sealed class PurchaseTests : IDisposable
         Assert.Empty(_sent);
         var data = Assert.Single(missing);
         Assert.Equal((12u, 40u, 2u), (data.cashPrice, data.coinsPrice, data.qty));
-        data.cancelCallback!();
+        var popup = Assert.Single(
+            _popups,
+            p => p.contentType == PopupContentTypes.NO_MONEY_POPUP_CONTENT
+        );
+        var shown = (NoMoneyContentData)popup.data!;
+        Assert.Equal((12u, 40u, 0u, 2u), (shown.cash, shown.coins, shown.blueTickets, shown.qty));
+        // The popup dresses a copy of the main pet, never the pet itself.
+        Assert.NotNull(shown.petModel);
+        Assert.NotSame(_main, shown.petModel);
+        Assert.Equal("Biscuit", shown.petModel!.name);
+
+        popup.CancelCallback!();
         Assert.Equal(1u, purchase.quantity);
         Assert.Equal(
             2,
             _popups.Count(p => p.contentType == PopupContentTypes.BUY_THIS_ITEM_CONTENT)
         );
+        Assert.Null(shown.petModel.assets);
+        Assert.NotNull(_main.assets);
     }
 
     [Fact]
@@ -384,6 +406,7 @@ public sealed class PurchaseTests : IDisposable
             InjectionBinder.Bind<Lumvale.Game.Storage.StorageModel>().ToValue(storage);
             InjectionBinder.Bind<Lumvale.Game.Pets.Model.GeneralPetModel>().ToValue(pets);
             CommandBinder.Bind(PurchaseEvents.BUY_ASSET).To<BuyAssetCommand>();
+            CommandBinder.Bind(PurchaseEvents.SHOW_NO_MONEY_POPUP).To<ShowNoMoneyContentCommand>();
         }
     }
 }

@@ -28,6 +28,7 @@ public sealed class UserContextStartTests : IDisposable
 
     [Theory]
     [InlineData(true, false)]
+    [InlineData(false, true)]
     public void A_finished_tutorial_leaves_no_key_scene_pending(bool inSettings, bool onAccount)
     {
         _user.settingsInfo.isTutorialComplete = inSettings;

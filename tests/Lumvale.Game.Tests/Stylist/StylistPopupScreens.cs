@@ -303,6 +303,45 @@ public sealed class StylistPopupScreens
         );
     }
 
+    [Fact]
+    public void Keys_moving_onto_a_dye_tick_it_and_scroll_the_list_after_it()
+    {
+        using var stage = Stage("pc");
+        var dyes = Enumerable
+            .Range(1, 10)
+            .Select(i => new Lumvale.Game.Config.Customization.DyeData
+            {
+                assetID = i,
+                dyeName = "Dye " + i,
+            })
+            .ToList();
+        stage.Show(
+            ChooseBottleColorContent.CONTENT,
+            PopupQueueType.Dialog,
+            ((Lumvale.Game.Assets.Instances.FurnitureInstance?)null, dyes, (PetModel?)Pet())
+        );
+        stage.Settle();
+        var content = (ChooseBottleColorContent)stage.Dialog.content!;
+        var scroll = content._scroll!;
+        var top = scroll.VerticalNormalizedPosition;
+
+        content.items[5].CheckSelection(Lumvale.Engine.UI.SelectionState.Selected);
+        Assert.Equal(6, content.selectedDye!.assetID);
+        Assert.Equal(6u, content.lastChosenID);
+        Assert.Equal(
+            Math.Clamp(top - content.scrollStep, 0, 1),
+            scroll.VerticalNormalizedPosition,
+            3
+        );
+        Assert.True(content._confirmButton!.Interactable);
+
+        // Staying on it reports nothing new; moving back up follows upwards.
+        content.items[5].CheckSelection(Lumvale.Engine.UI.SelectionState.Selected);
+        content.items[1].CheckSelection(Lumvale.Engine.UI.SelectionState.Selected);
+        Assert.Equal(2, content.selectedDye!.assetID);
+        Assert.Equal(top, scroll.VerticalNormalizedPosition, 3);
+    }
+
     // A tap on a dye's row flips its toggle, as the row's hit area does.
     private static void Tap(PopupStage stage, string number)
     {

@@ -104,6 +104,8 @@ public sealed class PopupScreens
     [MemberData(nameof(Cases))]
     public void Every_popup_opens_readable_on_every_device(string device, string content)
     {
+        // Another test's catalogue, never loaded, must not answer the pictures these popups ask for.
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         using var stage = new PopupStage(DeviceProfile.Find(device));
         stage.Show(content, data: Samples[content]());
         stage.Settle();

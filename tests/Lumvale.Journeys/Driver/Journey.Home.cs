@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Neighbors;
@@ -23,8 +24,75 @@ public sealed partial class Journey
     }
 
     /// <summary>
+    /// Lets the home open what it opens by itself at the start of a stay (the mini-bingo start, a
+    /// neighbours' event) and closes each popup as a player would, until no more can come this stay.
+    /// </summary>
+    public void CloseAutomaticPopups()
+    {
+        var manager =
+            Lumvale.Ioc.Context.FirstContext!.InjectionBinder.GetInstance<AutomaticallyOpeningPopupManager>();
+        bool Queued() =>
+            manager.IsOpening
+            || ApplicationPopupModel.instance?.IsPopupQueueIsEmpty == false
+            || ApplicationPopupModel.instance?.IsDialogQueueIsEmpty == false;
+        bool Waiting() =>
+            manager.IsWaiting
+            && manager.QueuedCount > 0
+            && manager.PopupsCountInCurrentRoom
+                < AutomaticallyOpeningPopupManager.MAX_POPUPS_COUNT_PER_ROOM_ENTERING;
+        // The manager looks again each second; held back longer than that by something else than a popup
+        // (a busy pet), the next one may come much later.
+        const double grace = 3 * AutomaticallyOpeningPopupManager.WAITING_BLOCK_DELAY;
+        var calmSince = Seconds;
+        var deadline = Seconds + 60;
+        while (true)
+        {
+            if (BasePopup.AllShown().LastOrDefault() is { } popup)
+            {
+                ClosePopup(popup);
+                calmSince = Seconds;
+                continue;
+            }
+            if (!Queued() && (!Waiting() || Seconds - calmSince > grace))
+                return;
+            if (Seconds >= deadline)
+                throw Fail("waited 60 s of game time for the popups the home opens by itself");
+            Frames();
+        }
+    }
+
+    /// <summary>Closes a popup by its cross, or by the close button its content draws instead.</summary>
+    public void ClosePopup(BasePopup popup)
+    {
+        WaitUntil(
+            () => popup.content is not { showOrHideAnimationNow: true },
+            10,
+            "the popup to finish showing"
+        );
+        var cross = popup._crossCloseButton;
+        var button =
+            cross.IsAlive() && cross!.Node.ActiveInHierarchy
+                ? cross.Node
+                : popup
+                    .Node.GetComponentsInChildren<Lumvale.Engine.UI.Button>()
+                    .Select(b => b.Node)
+                    .FirstOrDefault(n => n.Name.Contains("Close", StringComparison.Ordinal));
+        if (button is null)
+            throw Fail($"the popup {popup.popupData?.contentType} has no close button");
+        // The frame is shared: the next popup in its queue may show in it at once.
+        var content = popup.content;
+        Click(button);
+        WaitUntil(
+            () => !popup.IsAlive() || !popup.IsShowedNow || popup.content != content,
+            10,
+            "the popup to close"
+        );
+    }
+
+    /// <summary>
     /// As <see cref="ReturnAsPlayer"/>, but leaves the waiting after the restart to the journey, which
     /// waits for what it needs (a room item, a panel); a player still in the new player's tutorial keeps it.
+    /// A player done with it meets the popups the home opens by itself, which are closed first.
     /// <paramref name="afterExit"/> changes the server once the first session has saved its settings.
     /// </summary>
     public void RestartAsReturningPlayer(
@@ -40,6 +108,15 @@ public sealed partial class Journey
             Backend.MarkTutorialDone(ApplicationInfo.userID);
         prepare?.Invoke(this);
         Restart(afterExit);
+        if (!tutorialDone)
+            return;
+        WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home after the restart"
+        );
+        CloseAutomaticPopups();
     }
 
     /// <summary>

@@ -57,10 +57,21 @@ public sealed class HudJourneys
                 game.Click(BottomPanelUI.SwitcherPath);
                 game.Wait(1);
                 Assert.False(game.Exists("StorageButton"));
+                // The interface takes no touches while the camera moves.
+                game.WaitUntil(
+                    () => game.TryReachablePoint(game.Find(BottomPanelUI.SwitcherPath)) is not null,
+                    5,
+                    "the camera to settle"
+                );
                 game.Screenshot("hud-folded");
                 game.Click(BottomPanelUI.SwitcherPath);
                 game.Wait(1);
                 Assert.True(game.Exists("StorageButton"));
+                game.WaitUntil(
+                    () => game.TryReachablePoint(game.Find("StylistButton")) is not null,
+                    5,
+                    "the camera to settle"
+                );
 
                 game.Click("StylistButton");
                 game.WaitUntil(

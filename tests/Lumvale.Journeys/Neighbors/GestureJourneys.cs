@@ -54,7 +54,15 @@ public sealed class GestureJourneys
                     10,
                     "the wave starting"
                 );
-                game.Wait(3);
+                game.WaitUntil(
+                    () =>
+                        Lumvale
+                            .Engine.Scenes.Node.FindObjectsOfType<Lumvale.Game.AI.PairAnimationComponent>()
+                            .Exists(pair => pair.isPlaying),
+                    60,
+                    "the pets playing the wave together"
+                );
+                game.Wait(0.5);
                 game.Screenshot("neighbors-gestures-wave");
                 game.WaitUntil(
                     () => !PlaySocialGestureCommand.alreadyActive,

@@ -291,7 +291,14 @@ public sealed class StylistJourneys
     {
         if (!game.Exists("StylistButton"))
             game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
-        game.Wait(0.5f);
+        // The bar takes no touches while the camera moves.
+        game.WaitUntil(
+            () =>
+                game.Exists("StylistButton")
+                && game.TryReachablePoint(game.Find("StylistButton")) is not null,
+            5,
+            "the stylist button"
+        );
         game.Click("StylistButton");
         game.WaitUntil(
             () => ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT,

@@ -81,7 +81,7 @@ public sealed class FashionTutorialJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("tutorial-fashion-close");
-                game.Click("ExitNeighborGoHome");
+                TutorialJourneys.TakeTheWayOut(game, "ExitNeighborGoHome");
                 game.WaitForHome();
                 Assert.True(
                     TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU_FASHION)

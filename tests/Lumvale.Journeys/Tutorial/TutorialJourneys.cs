@@ -119,7 +119,7 @@ public sealed class TutorialJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("tutorial-garden-shop-close");
-                game.Click("ExitNeighborGoHome");
+                TakeTheWayOut(game, "ExitNeighborGoHome");
                 game.WaitForHome();
                 Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.WORLD_MENU));
                 Assert.Equal(
@@ -199,7 +199,7 @@ public sealed class TutorialJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("tutorial-closet-close");
-                game.Click("GoHomeButton");
+                TakeTheWayOut(game, "GoHomeButton");
                 game.WaitForHome();
                 Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.CLOSET));
 
@@ -412,6 +412,18 @@ public sealed class TutorialJourneys
     }
 
     // The element a step is about carries the step's marker.
+    /// <summary>
+    /// A closing step holds every button until its guide is answered: Ok lets the bottom bar through, and
+    /// the way out is tapped.
+    /// </summary>
+    internal static void TakeTheWayOut(Journey game, string button)
+    {
+        Assert.Null(game.TryReachablePoint(game.Find(button)));
+        game.Click("OkButton");
+        game.WaitUntil(() => !game.Exists("OkButton"), 5, "the guide to step aside");
+        game.Click(button);
+    }
+
     internal static TutorialComponent WaitForMarker(Journey game, TutorialSteps step, string what)
     {
         TutorialComponent? found = null;

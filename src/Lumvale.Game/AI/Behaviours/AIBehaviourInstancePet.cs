@@ -233,12 +233,17 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
         );
     }
 
+    // A partner waits for the main pet's joint clip: a pair item's, or a social gesture's.
     private bool IsPairedWith(AIBehaviourInstancePet main) =>
-        main.currentActiveSchedule is ManyPetsActionSchedule running
-            && running.otherPets.Contains(this)
-        || main.schedules.Exists(s =>
-            s is ManyPetsActionSchedule queued && queued.otherPets.Contains(this)
-        );
+        PlaysWith(main.currentActiveSchedule) || main.schedules.Exists(PlaysWith);
+
+    private bool PlaysWith(AISchedule? schedule) =>
+        schedule switch
+        {
+            ManyPetsActionSchedule many => many.otherPets.Contains(this),
+            Neighbors.Gestures.SocialGestureSchedule gesture => gesture.otherPets.Contains(this),
+            _ => false,
+        };
 
     private void HidePets(AITask task)
     {

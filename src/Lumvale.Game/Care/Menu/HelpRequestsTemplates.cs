@@ -66,7 +66,7 @@ internal static class HelpRequestsTemplates
         scroller.helper = list.AddComponent<ScrollRectHelper>();
         scroller.cardsParent = content;
         scroller.contentElement = NeighborCardTemplates.InvitationCard;
-        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCard;
+        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCardWithAvatar;
         // The list scrolls by its bar and the wheel; it has no step buttons.
         var body = Kit.Row("ListRow", 10, list);
 

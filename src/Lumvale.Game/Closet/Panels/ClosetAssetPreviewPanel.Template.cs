@@ -20,7 +20,7 @@ public sealed partial class ClosetAssetPreviewPanel
     private const float SmallButton = 48;
 
     // Above the closet cards, at the right.
-    private static readonly Vector2 Margin = new(-40, 280);
+    private static readonly Vector2 Margin = new(-130, 280);
 
     /// <summary>The panel, made inside the closet's bottom panel, whose dispatcher it raises on.</summary>
     internal static ClosetAssetPreviewPanel Build(Node parent)

@@ -21,7 +21,7 @@ public sealed partial class ClosetMiddlePanelUI
     private const float ArrowSide = 30;
     private const float NavButtonWidth = 140;
     private const float NavButtonHeight = 40;
-    private const float PauseLabelWidth = 96;
+    private const float PauseLabelWidth = 116;
     private const float NavigationY = 70;
 
     private static readonly (
@@ -60,7 +60,7 @@ public sealed partial class ClosetMiddlePanelUI
         var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 56);
         var pauseColumn = Kit.Column("PausePet", 0, pause, pauseLabel);
         Kit.Fit(pauseColumn);
-        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-10, 115), root);
+        Place(pauseColumn, new Vector2(1, 0.5f), new Vector2(-6, 115), root);
         var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
         Place(gift, new Vector2(1, 0.5f), new Vector2(-24, 15), root);
         var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);

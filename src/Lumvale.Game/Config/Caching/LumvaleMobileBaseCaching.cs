@@ -73,6 +73,14 @@ public abstract class LumvaleMobileBaseCaching
             await Task.Run(() => WriteReplacing(path, json, token), token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) { }
+        catch (IOException exception)
+            when (exception is DirectoryNotFoundException or FileNotFoundException)
+        {
+            // The cache folder was cleared while the write waited: there is no index left to keep.
+            LumvaleLog.Warning(
+                "LumvaleMobileBaseCaching: the cache folder went away: " + exception.Message
+            );
+        }
         catch (Exception exception)
         {
             LumvaleLog.Error("LumvaleMobileBaseCaching error: " + exception);
@@ -85,8 +93,21 @@ public abstract class LumvaleMobileBaseCaching
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
-        await File.WriteAllTextAsync(temporary, json, token).ConfigureAwait(false);
-        File.Move(temporary, path, overwrite: true);
+        // Its own side file: an index written by the cache of an earlier start may still be on its way.
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            await File.WriteAllTextAsync(temporary, json, token).ConfigureAwait(false);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (IOException) { }
+            throw;
+        }
     }
 }

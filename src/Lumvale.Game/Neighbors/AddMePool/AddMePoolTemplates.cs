@@ -17,9 +17,31 @@ public static class AddMePoolTemplates
     [Template(CardPath)]
     private static Node Card() => Build().Node;
 
-    public static AddMePoolNeighborCardUI Build()
+    public const string CardWithAvatarPath = "UI/Neighbors/AddMePoolNeighborCardWithAvatar";
+    private const float AvatarSide = 44;
+
+    [Template(CardWithAvatarPath)]
+    private static Node CardWithAvatar() => BuildWithAvatar().Node;
+
+    public static AddMePoolNeighborCardUI Build() =>
+        Build<AddMePoolNeighborCardUI>("AddMePoolNeighborCard");
+
+    /// <summary>The older layout's card: the player's social picture as a badge on the pet's head.</summary>
+    public static AddMePoolNeighborCardUI BuildWithAvatar()
     {
-        var root = Kit.Box("AddMePoolNeighborCard");
+        var view = Build<AddMePoolNeighborCardWithAvatarUI>("AddMePoolNeighborCardWithAvatar");
+        var avatar = AvatarTemplates.Create("Avatar", AvatarSide);
+        Place(avatar, view.Node, new(0.5f, 1), new(AvatarSide, AvatarSide), new(44, -80));
+        view._neighborPictureObject = avatar;
+        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
+        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        return view;
+    }
+
+    private static T Build<T>(string rootName)
+        where T : AddMePoolNeighborCardUI, new()
+    {
+        var root = Kit.Box(rootName);
         root.Rect().SizeDelta = new Vector2(CardWidth, CardHeight);
         Kit.Size(root, preferredWidth: CardWidth, preferredHeight: CardHeight);
         var back = Kit.Sliced(root, Theme.Required.Control("card.normal"));
@@ -62,7 +84,7 @@ public static class AddMePoolTemplates
         var row = Kit.Row("Buttons", 8, visit, invite, remove);
         Place(row, root, new(0.5f, 0), new(CardWidth - 16, 60), new(0, 40));
 
-        var view = root.AddComponent<AddMePoolNeighborCardUI>();
+        var view = root.AddComponent<T>();
         view._cardButton = body;
         view._neighborNameTf = name.GetComponent<Label>();
         view._neighborPetNameTf = petName.GetComponent<Label>();

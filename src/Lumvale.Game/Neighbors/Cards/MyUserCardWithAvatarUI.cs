@@ -68,22 +68,22 @@ public sealed class MyUserCardWithAvatarUI : MyUserNeighborCardUI
     {
         var wasVisible = _isVisible;
         base.ShowNeighborCard();
-        if (wasVisible)
-            return;
-        _avatarComponent?.CreateAvatar();
-        _neighborPictureObject?.SetActive(true);
-        _neighborLevelObject?.SetActive(true);
+        if (!wasVisible)
+            CreateAvatar();
     }
 
     public override void HideNeighborCard(bool needPreload, bool unloadHead)
     {
         base.HideNeighborCard(needPreload, unloadHead);
-        if (needPreload)
-            return;
-        _avatarComponent?.RemoveAvatar();
-        _neighborPictureObject?.SetActive(false);
-        _neighborLevelObject?.SetActive(false);
+        if (!needPreload)
+            RemoveAvatar();
     }
+
+    public void CreateAvatar() =>
+        CardAvatar.Create(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
+
+    public void RemoveAvatar() =>
+        CardAvatar.Remove(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
 
     public override void DestroyElements()
     {

@@ -16,6 +16,7 @@ public static class NeighborCardTemplates
     public const string InvitationCard = "UI/Neighbors/InvitationNeighborCard";
     public const string DefaultCardWithAvatar = "UI/Neighbors/NeighborCardWithAvatar";
     public const string MyCardWithAvatar = "UI/Neighbors/MyUserCardWithAvatar";
+    public const string InvitationCardWithAvatar = "UI/Neighbors/InvitationNeighborCardWithAvatar";
 
     public const string OptionsButton = "Options";
 
@@ -38,8 +39,12 @@ public static class NeighborCardTemplates
     [Template(NpcCard)]
     private static Node Npc() => WithOptions(Card("NPCNeighborCard")).Node;
 
-    private const float AvatarSide = 44;
-    private const float DetailButton = 34;
+    private const float AvatarSide = 36;
+    private const float DetailButton = 28;
+
+    // The detailed face keeps clear of the level and options on the card's left edge.
+    private const float DetailLeftMargin = 44;
+    private const float DetailLineHeight = 22;
 
     [Template(DefaultCardWithAvatar)]
     private static Node DefaultWithAvatar()
@@ -53,11 +58,11 @@ public static class NeighborCardTemplates
         view._neighborPictureObject = avatar;
         view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
         view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
-        view._neighborCreationDateTf = DetailLine(detail, "CreationDate", "clock", -30);
-        view._neighborExperienceTf = DetailLine(detail, "Experience", "experience", -62);
-        view._neighborCoinsTf = DetailLine(detail, "Coins", "coins", -94);
+        view._neighborCreationDateTf = DetailLine(detail, "CreationDate", null, -22);
+        view._neighborExperienceTf = DetailLine(detail, "Experience", "experience", -46);
+        view._neighborCoinsTf = DetailLine(detail, "Coins", "coins", -70);
         var buttons = Kit.Row("DetailButtons", 4);
-        Place(buttons, detail, new(0.5f, 0), new(CardWidth - 12, DetailButton), new(0, 94));
+        Place(buttons, detail, new(0.5f, 1), new(3 * DetailButton + 8, DetailButton), new(0, -96));
         (view._wishlistButton, view._wishlistHintable) = DetailButtonIn(
             buttons,
             "Wishlist",
@@ -88,7 +93,7 @@ public static class NeighborCardTemplates
         view._neighborPictureObject = avatar;
         view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
         view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
-        view._neighborCreationDateTf = DetailLine(detail, "Birthday", "birthday", -46);
+        view._neighborCreationDateTf = DetailLine(detail, "Birthday", null, -22);
         return root;
     }
 
@@ -106,8 +111,7 @@ public static class NeighborCardTemplates
         simple.SetSiblingIndex(1);
         foreach (var name in new[] { "PetHead", "PetName", "CopyID" })
             root.FindChild(name)?.SetParent(simple, false);
-        var avatar = AvatarTemplates.Create("Avatar", AvatarSide);
-        Place(avatar, simple, new(1, 1), new(AvatarSide, AvatarSide), new(-28, -28));
+        var avatar = AvatarBadge(simple);
         var detail = Kit.Box("DetailPanel");
         detail.SetParent(root, false);
         detail.Rect().Stretch();
@@ -116,17 +120,37 @@ public static class NeighborCardTemplates
         return (simple, detail, avatar);
     }
 
-    private static Label DetailLine(Node detail, string name, string icon, float y)
+    /// <summary>The social picture as a badge on the pet's head, clear of the activity mark above it.</summary>
+    internal static Node AvatarBadge(Node parent)
     {
-        var row = Kit.Row(name, 4);
-        Kit.Icon("Icon", icon, 24).SetParent(row, false);
+        var avatar = AvatarTemplates.Create("Avatar", AvatarSide);
+        Place(avatar, parent, new(0.5f, 1), new(AvatarSide, AvatarSide), new(36, -62));
+        return avatar;
+    }
+
+    /// <summary>One line of the detailed face; a date needs no icon and takes the whole width.</summary>
+    private static Label DetailLine(Node detail, string name, string? icon, float y)
+    {
+        var width = CardWidth - DetailLeftMargin - 10;
+        var row = Kit.Row(name, 1);
+        if (icon is not null)
+            Kit.Icon("Icon", icon, DetailLineHeight - 6).SetParent(row, false);
         var text = Kit.Text("Text", "", TextSize.Small);
         var label = text.GetComponent<Label>()!;
         label.Wrap = false;
         label.BestFit = true;
-        Kit.Size(text, preferredWidth: CardWidth - 48, preferredHeight: 24);
+        var textWidth = icon is null ? width : width - DetailLineHeight + 4;
+        Kit.Size(text, preferredWidth: textWidth, preferredHeight: DetailLineHeight);
+        // A box of its own, so that a long date shrinks to it rather than running under the frame.
+        text.Rect().SizeDelta = new Vector2(textWidth, DetailLineHeight);
         text.SetParent(row, false);
-        Place(row, detail, new(0.5f, 1), new(CardWidth - 16, 26), new(0, y));
+        Place(
+            row,
+            detail,
+            new(0, 1),
+            new(width, DetailLineHeight),
+            new(DetailLeftMargin + width / 2, y)
+        );
         return label;
     }
 
@@ -151,11 +175,29 @@ public static class NeighborCardTemplates
     public const float InvitationStrip = 64;
 
     [Template(InvitationCard)]
-    private static Node Invitation()
+    private static Node Invitation() =>
+        InvitationTree<Invite.InvitationNeighborCardUI>("InvitationNeighborCard");
+
+    [Template(InvitationCardWithAvatar)]
+    private static Node InvitationWithAvatar()
     {
-        var root = Templates.Create("InvitationNeighborCard");
+        var root = InvitationTree<Invite.InvitationNeighborCardWithAvatarUI>(
+            "InvitationNeighborCardWithAvatar"
+        );
+        var view = root.GetComponent<Invite.InvitationNeighborCardWithAvatarUI>()!;
+        var avatar = AvatarBadge(root);
+        view._neighborPictureObject = avatar;
+        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
+        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        return root;
+    }
+
+    private static Node InvitationTree<T>(string name)
+        where T : Invite.InvitationNeighborCardUI, new()
+    {
+        var root = Templates.Create(name);
         root.AddComponent(new RectTransform());
-        var view = Fill<Invite.InvitationNeighborCardUI>(root);
+        var view = Fill<T>(root);
         // A taller card: what sat on its bottom edge moves up, the new strip below takes the choice.
         var height = CardHeight + InvitationStrip;
         for (var i = 0; i < root.ChildCount; i++)

@@ -127,19 +127,11 @@ public class NeighborCardWithAvatarUI : NeighborCardUI
             RemoveAvatar();
     }
 
-    public virtual void CreateAvatar()
-    {
-        _avatarComponent?.CreateAvatar();
-        _neighborPictureObject?.SetActive(true);
-        _neighborLevelObject?.SetActive(true);
-    }
+    public virtual void CreateAvatar() =>
+        CardAvatar.Create(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
 
-    public virtual void RemoveAvatar()
-    {
-        _avatarComponent?.RemoveAvatar();
-        _neighborPictureObject?.SetActive(false);
-        _neighborLevelObject?.SetActive(false);
-    }
+    public virtual void RemoveAvatar() =>
+        CardAvatar.Remove(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
 
     public void OnWishlistButtonClickHandler()
     {

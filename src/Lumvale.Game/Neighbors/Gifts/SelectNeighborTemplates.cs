@@ -14,6 +14,7 @@ namespace Lumvale.Game.Neighbors.Gifts;
 internal static class SelectNeighborTemplates
 {
     public const string SelectionCard = "UI/Neighbors/SelectNeighborCard";
+    public const string SelectionCardWithAvatar = "UI/Neighbors/SelectNeighborCardWithAvatar";
     public const string SEARCH_FIELD = "ReceiverSearchField";
     public const string SEARCH_BUTTON = "ReceiverSearchButton";
     public const string GROUP_BUTTON = "ReceiverGroupButton";
@@ -28,11 +29,26 @@ internal static class SelectNeighborTemplates
     private const float MessageHeight = 96;
 
     [Template(SelectionCard)]
-    private static Node Card()
+    private static Node Card() => CardTree<SelectNeighborCardUI>("SelectNeighborCard");
+
+    [Template(SelectionCardWithAvatar)]
+    private static Node CardWithAvatar()
     {
-        var root = Templates.Create("SelectNeighborCard");
+        var root = CardTree<SelectNeighborCardWithAvatarUI>("SelectNeighborCardWithAvatar");
+        var view = root.GetComponent<SelectNeighborCardWithAvatarUI>()!;
+        var avatar = NeighborCardTemplates.AvatarBadge(root);
+        view._neighborPictureObject = avatar;
+        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
+        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        return root;
+    }
+
+    private static Node CardTree<T>(string rootName)
+        where T : SelectNeighborCardUI, new()
+    {
+        var root = Templates.Create(rootName);
         root.AddComponent(new RectTransform());
-        var view = NeighborCardTemplates.Fill<SelectNeighborCardUI>(root);
+        var view = NeighborCardTemplates.Fill<T>(root);
         // Two lines of name: the first and the last name.
         var name = root.FindChild("Name")!;
         name.Rect().SizeDelta = new Vector2(NeighborCardTemplates.CardWidth - 16, 40);
@@ -75,7 +91,7 @@ internal static class SelectNeighborTemplates
         scroller._scrollRect = list.GetComponent<ScrollRect>();
         scroller._scrollbar = list.FindDescendant("Scrollbar")?.GetComponent<Scrollbar>();
         scroller.contentElement = SelectionCard;
-        scroller.contentElementWithAvatar = SelectionCard;
+        scroller.contentElementWithAvatar = SelectionCardWithAvatar;
         scroller.columnsOnPage = CardsPerRow;
 
         var result = Kit.Text("SearchResult", "", TextSize.Body, TextColour.Muted);

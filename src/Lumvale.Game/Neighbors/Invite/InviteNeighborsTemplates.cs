@@ -72,7 +72,7 @@ internal static class InviteNeighborsTemplates
         scroller.helper = list.AddComponent<ScrollRectHelper>();
         scroller.cardsParent = content;
         scroller.contentElement = NeighborCardTemplates.InvitationCard;
-        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCard;
+        scroller.contentElementWithAvatar = NeighborCardTemplates.InvitationCardWithAvatar;
         // The search's message lies over the list, which is empty whenever it shows.
         error.SetParent(list, false);
         error.AddComponent<LayoutElement>().IgnoreLayout = true;
@@ -165,6 +165,7 @@ internal static class InviteNeighborsTemplates
         panel._descriptionMiddle = middle.GetComponent<Label>();
         panel._cardsParent = cards;
         panel._cardPrefab = AddMePool.AddMePoolTemplates.Build;
+        panel._cardPrefabWithAvatar = AddMePool.AddMePoolTemplates.BuildWithAvatar;
         panel._loadingText = loading.GetComponent<Label>();
         panel._joinButton = join.GetComponent<Button>();
         panel._joinDescription = TextOf(join);

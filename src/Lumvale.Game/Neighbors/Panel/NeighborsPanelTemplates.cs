@@ -141,17 +141,22 @@ public static class NeighborsPanelTemplates
         arrow.SetParent(arrowParent, false);
         arrow.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(84, 84), Vector2.Zero);
 
+        // One card per layout; the bar keeps the one its layout uses.
         var amp = AddMePoolTemplates.Build();
-        amp.Node.SetParent(bar, false);
-        amp.Node.Rect()
-            .Set(
-                new(1, 1),
-                new(1, 1),
-                new(1, 0),
-                new(AddMePoolTemplates.CardWidth, AddMePoolTemplates.CardHeight),
-                new(0, 12)
-            );
-        amp.Node.SetActive(false);
+        var ampWithAvatar = AddMePoolTemplates.BuildWithAvatar();
+        foreach (var card in new[] { amp, ampWithAvatar })
+        {
+            card.Node.SetParent(bar, false);
+            card.Node.Rect()
+                .Set(
+                    new(1, 1),
+                    new(1, 1),
+                    new(1, 0),
+                    new(AddMePoolTemplates.CardWidth, AddMePoolTemplates.CardHeight),
+                    new(0, 12)
+                );
+            card.Node.SetActive(false);
+        }
 
         var close = Kit.IconButton("ClosePhoneBar", "close", 56);
         close.SetParent(bar, false);
@@ -184,6 +189,7 @@ public static class NeighborsPanelTemplates
         view._arrowText = text.GetComponent<Label>();
         view._eventArrow = arrow.GetComponent<Image>();
         view._ampNeighborCard = amp;
+        view._ampNeighborCardWithAvatar = ampWithAvatar;
         view._cellphoneClosePanelButton = close.GetComponent<Button>();
         view._addNeighborsManagingButtons = buttons;
         view._addNeighborsManagingButtonsPrefabMobile = ManagingButtonsPath;

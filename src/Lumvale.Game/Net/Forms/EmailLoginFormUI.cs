@@ -20,9 +20,6 @@ public sealed class EmailLoginFormUI
     private readonly StringBuilder _passHintText = new();
     private EmailLoginData? _loginData;
 
-    // TODO(UI): the pulse of NotifyNeedFill as the kit's scale tween on the field, and the RotationLoader
-    // beside the waiting text.
-
     public static bool isExist { get; private set; }
 
     public static bool isShowed { get; private set; }

@@ -45,7 +45,7 @@ public sealed partial class EmailLoginFormView
             ),
             Fields(),
             Confirmation(),
-            Kit.Text("Loader", LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_WAIT)),
+            Loader(),
             Kit.Row(
                 "FormButtons",
                 24,
@@ -58,6 +58,21 @@ public sealed partial class EmailLoginFormView
             .Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         panel.SetParent(root, false);
         return root;
+    }
+
+    private static Node Loader()
+    {
+        var spinner = Kit.Icon("RotationLoader", "settings", 36);
+        spinner.AddComponent<RotationLoader>();
+        return Kit.Row(
+            "Loader",
+            12,
+            spinner,
+            Kit.Text(
+                "LoaderText",
+                LocalizationUtil.GetStringByKey(LocalizationKeys.EMAIL_FORM_WAIT)
+            )
+        );
     }
 
     private static Node Notification()

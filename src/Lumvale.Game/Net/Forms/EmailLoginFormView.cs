@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 
@@ -25,6 +26,13 @@ public sealed partial class EmailLoginFormView : Behaviour
     private Label? _okLabel;
     private Label? _codeButtonLabel;
     private Button? _codeButton;
+    private int _emailPulses;
+    private int _passwordPulses;
+
+    // The pulse that asks for a field to be filled in again.
+    private const float PulseSize = 1.2f;
+    private const float PulseUpTime = 0.25f;
+    private const float PulseDownTime = 0.15f;
 
     /// <summary>Opens the form's canvas for the whole run; it shows whenever the form does.</summary>
     public static LoginScreen? Open(EmailLoginFormUI form) =>
@@ -58,6 +66,8 @@ public sealed partial class EmailLoginFormView : Behaviour
         _okLabel = ButtonLabel(OK_BUTTON);
         _codeButtonLabel = ButtonLabel(CODE_BUTTON);
         _codeButton = Node.FindDescendant(CODE_BUTTON)?.GetComponent<Button>();
+        _emailPulses = form.emailPulses;
+        _passwordPulses = form.passwordPulses;
         Follow();
     }
 
@@ -102,6 +112,8 @@ public sealed partial class EmailLoginFormView : Behaviour
         Show(OK_BUTTON, form.okButtonText is not null && !form.confirmationForm.isShown);
         if (_okLabel is not null)
             _okLabel.Text = LocalizationUtil.GetStringByKey(OkKey(form.type));
+        PulseOnRequest(_email, form.emailPulses, ref _emailPulses);
+        PulseOnRequest(_password, form.passwordPulses, ref _passwordPulses);
         SyncField(_email, form.email);
         if (_email is not null)
             _email.ReadOnly = !form.isEmailEditable;
@@ -185,6 +197,19 @@ public sealed partial class EmailLoginFormView : Behaviour
             LoginFormUI_Type.RESTORE_PASS => LocalizationKeys.EMAIL_FORM_SET_PASS,
             _ => LocalizationKeys.EMAIL_FORM_LOGIN,
         };
+
+    private static void PulseOnRequest(InputField? field, int requested, ref int played)
+    {
+        if (requested == played)
+            return;
+        played = requested;
+        if (field is null)
+            return;
+        var target = field.Transform;
+        target.KillTweens();
+        target.TweenScale(PulseSize, PulseUpTime).SetEase(Ease.InOutBack);
+        target.TweenScale(1f, PulseDownTime).SetEase(Ease.OutBack).SetDelay(PulseUpTime);
+    }
 
     private static void SyncField(InputField? field, string value)
     {

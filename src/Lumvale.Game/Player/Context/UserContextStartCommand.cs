@@ -86,7 +86,10 @@ public sealed class UserContextStartCommand : Command
         }
         if (info.isTutorialComplete)
         {
+            // The key scene belongs to the tutorial: left pending, it would hold the automatic popups for
+            // good, since no tutorial runs to play it.
             settings.isTutorialComplete = true;
+            settings.needToShowPostStylistAnimation = false;
             SaveSettings();
             return;
         }

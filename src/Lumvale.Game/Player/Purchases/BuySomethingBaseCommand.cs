@@ -55,7 +55,7 @@ public abstract class BuySomethingBaseCommand : Command
                 coinsPrice = _coinsPrice,
                 blueTicketsPrice = _blueTicketsPrice,
                 qty = 1,
-                // TODO(UI): destroy the pet copy before the offer shows again.
+                // The no-money command destroys its pet copy on this cancel.
                 cancelCallback = ShowOffer,
             }
         );

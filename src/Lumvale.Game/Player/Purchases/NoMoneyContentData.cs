@@ -3,7 +3,7 @@ namespace Lumvale.Game.Player.Purchases;
 /// <summary>The no-money popup's data: the unit prices in each currency, the quantity and the pet copy.</summary>
 public sealed class NoMoneyContentData
 {
-    public object? petModel;
+    public Pets.Model.PetModel? petModel;
     public uint cash;
     public uint coins;
     public uint blueTickets;

@@ -5,7 +5,7 @@ using Lumvale.Ioc;
 namespace Lumvale.Game.Player.Purchases;
 
 /// <summary>Shows which currency the player lacks; closing it hands back to the buyer's cancel path.</summary>
-public sealed class ShowNoMoneyContentCommand : Command
+public sealed class ShowNoMoneyContentCommand : GetPetModelCopyBaseCommand
 {
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
@@ -15,9 +15,9 @@ public sealed class ShowNoMoneyContentCommand : Command
         LumvaleLog.Info(ColorLog.Colorize("ShopNoMoneyContentCommand.Execute()", LogColor.GREEN));
         if (Data is not NoMoneyCommandData command)
             return;
-        // TODO(UI): a copy of the main pet (GetPetModelCopyBaseCommand.CopyPetData), destroyed on cancel.
         var data = new NoMoneyContentData
         {
+            petModel = CopyPetData(ActiveOrMainPet, true),
             cash = command.cashPrice,
             coins = command.coinsPrice,
             blueTickets = command.blueTicketsPrice,
@@ -29,7 +29,11 @@ public sealed class ShowNoMoneyContentCommand : Command
             {
                 data = data,
                 dispatcherLink = dispatcher,
-                CancelCallback = () => command.cancelCallback?.Invoke(),
+                CancelCallback = () =>
+                {
+                    command.cancelCallback?.Invoke();
+                    DestroyPetModel();
+                },
             }
         );
     }

@@ -41,7 +41,8 @@ public sealed class ChooseBottleColorContent : BasePopupContent
     private FurnitureInstance? _bottle;
     private List<DyeData> _dyes = [];
     private PetModel? _pet;
-    private readonly List<(Toggle Toggle, DyeData Dye)> _items = [];
+    private readonly List<ChooseBottleColorItem> _items = [];
+    private uint _lastChosenID;
     private DyeData? _selected;
     private float _scrollStep = 1;
     private float _visibleItems = 7;
@@ -91,23 +92,45 @@ public sealed class ChooseBottleColorContent : BasePopupContent
             return;
         for (var i = 0; i < _dyes.Count; i++)
         {
-            if (_itemTemplate() is not { } item)
+            if (_itemTemplate() is not { } node)
                 continue;
-            item.SetParent(_itemParent, false);
-            item.Name = ChooseBottleColorTemplates.ITEM_PREFIX + (i + 1);
-            var toggle = item.GetComponent<Toggle>()!;
-            toggle.Group = _toggleGroup;
-            if (item.FindDescendant("Text")?.GetComponent<Label>() is { } label)
-                label.Text = _dyes[i].dyeName ?? string.Empty;
-            var dye = _dyes[i];
-            toggle.OnValueChanged.AddListener(on => OnToggle(dye, on));
-            _items.Add((toggle, dye));
+            node.SetParent(_itemParent, false);
+            node.Name = ChooseBottleColorTemplates.ITEM_PREFIX + (i + 1);
+            var item =
+                node.GetComponent<ChooseBottleColorItem>()
+                ?? node.AddComponent<ChooseBottleColorItem>();
+            item.Setup(_dyes[i], (uint)(i + 1), _toggleGroup);
+            item.onSelect = OnItemSelect;
+            item.onFakeSelect = OnFakeSelect;
+            _items.Add(item);
         }
         _scrollStep = _items.Count > _visibleItems ? 1f / (_items.Count - _visibleItems) : 1f;
         // A list that fits has nothing to scroll to.
         var scrolls = _items.Count > _visibleItems;
         _upButton?.Node.SetActive(scrolls);
         _downButton?.Node.SetActive(scrolls);
+    }
+
+    public IReadOnlyList<ChooseBottleColorItem> items => _items;
+
+    public uint lastChosenID => _lastChosenID;
+
+    private void OnItemSelect(DyeData dye, bool on, uint id)
+    {
+        if (on)
+            _lastChosenID = id;
+        OnToggle(dye, on);
+    }
+
+    // Keys or a pad moved onto an item: the list follows it one step and ticks it.
+    private void OnFakeSelect(ChooseBottleColorItem item)
+    {
+        if (item.itemID == _lastChosenID)
+            return;
+        Scroll(item.itemID > _lastChosenID ? -_scrollStep : _scrollStep);
+        if (item.toggle is not null)
+            item.toggle.IsOn = true;
+        _lastChosenID = item.itemID;
     }
 
     public void OnToggle(DyeData dye, bool on)
@@ -118,7 +141,7 @@ public sealed class ChooseBottleColorContent : BasePopupContent
             PreviewWig(dye, restore: false);
             PreviewBottle(FILLED_STATE);
         }
-        var any = _toggleGroup?.AnyTogglesOn() ?? _items.Exists(i => i.Toggle.IsOn);
+        var any = _toggleGroup?.AnyTogglesOn() ?? _items.Exists(i => i.toggle?.IsOn == true);
         if (_confirmButton is not null)
             _confirmButton.Interactable = any;
         if (any)
@@ -223,8 +246,11 @@ public sealed class ChooseBottleColorContent : BasePopupContent
 
     public override void DestroyContentElements()
     {
-        foreach (var (toggle, _) in _items)
-            toggle.OnValueChanged.RemoveAllListeners();
+        foreach (var item in _items)
+        {
+            item.StopReporting();
+            Node.Destroy(item.Node);
+        }
         _items.Clear();
         base.DestroyContentElements();
     }

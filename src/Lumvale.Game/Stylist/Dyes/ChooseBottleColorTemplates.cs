@@ -24,6 +24,7 @@ internal static class ChooseBottleColorTemplates
         var hit = row.AddComponent<Image>();
         hit.Color = Engine.Mathematics.Color.Clear;
         hit.RaycastTarget = true;
+        row.AddComponent<ChooseBottleColorItem>();
         return row;
     }
 

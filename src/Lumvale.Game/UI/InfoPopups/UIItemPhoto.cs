@@ -38,9 +38,13 @@ public sealed class UIItemPhoto
     /// <summary>Loads the interface item <paramref name="id"/> as a detached instance.</summary>
     public static void Load(uint id, Image image, Func<Image, float> scaleWidth)
     {
+        // Before the catalogue is in, or for an id it lacks, there is no item to show: the image stays
+        // transparent.
         if (
             id == 0
-            || AssetManager.instance?.GetFakeInstance(id, AssetType.UI)?.data is not { } data
+            || AssetManager.instance is not { isLoaded: true } manager
+            || manager.VOById(id) is null
+            || manager.GetFakeInstance(id, AssetType.UI)?.data is not { } data
         )
             return;
         Load(data, image, scaleWidth);

@@ -16,8 +16,8 @@ public static class CrossContextUIScene
     public static void Build(Scene scene)
     {
         var root = new Node(RootName) { Tag = ApplicationConstants.DONT_DESTROY_TAG };
-        // TODO(Tutorial): add the CanvasBlockerComponent first under the root (BlockerName), once the guided
-        // steps that block every canvas (WORLD_MENU_CLOSE and the like) let their focused button take touches.
+        // First, so that every panel built below finds it and registers its canvas.
+        new Node(BlockerName, root).AddComponent<CanvasBlockerComponent>();
         var library = EngineLoop.Current?.Templates;
         if (library is not null)
         {

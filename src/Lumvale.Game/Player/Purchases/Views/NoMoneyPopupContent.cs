@@ -33,8 +33,7 @@ public sealed class NoMoneyPopupContent : BasePopupContent
 
     public override void SetupContentData()
     {
-        // TODO(UI): a popup without its pet copy closes at once, once the no-money command makes the copy.
-        if (popupData?.data is not NoMoneyContentData data)
+        if (popupData?.data is not NoMoneyContentData { petModel: Pets.Model.PetModel pet } data)
         {
             BasePopupClosedAction?.Invoke();
             return;
@@ -43,7 +42,7 @@ public sealed class NoMoneyPopupContent : BasePopupContent
         var user = UserModel.instance;
         if (user is not null && !SetMode(data, user))
             return;
-        ShowPet(Pets.Model.GeneralPetModel.instance?.currentActivePetData);
+        ShowPet(pet);
         ShowBags("BagsCash", _cashMode || !(_coinsMode || _blueTicketsMode));
         ShowBags("BagsCoins", _coinsMode);
         ShowBags("BagsBlueTickets", _blueTicketsMode);
@@ -99,7 +98,7 @@ public sealed class NoMoneyPopupContent : BasePopupContent
         base.DestroyContentElements();
     }
 
-    // The active pet, dressed as it is, looks on beside the bags; a little smaller beside the tickets.
+    // The player's pet, dressed as it is, looks on beside the bags; a little smaller beside the tickets.
     private void ShowPet(Pets.Model.PetModel? pet)
     {
         if (Node.FindDescendant(PET_SPOT) is not { } spot)
