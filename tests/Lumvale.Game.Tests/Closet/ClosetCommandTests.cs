@@ -310,6 +310,7 @@ public sealed class ClosetCommandTests : IDisposable
             InjectionBinder.Bind<GeneralClosetModel>().ToValue(closets);
             InjectionBinder.Bind<UserModel>().ToValue(user);
             InjectionBinder.Bind<GeneralPetModel>().ToValue(pets);
+            InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
             CommandBinder.Bind(ClosetEvents.BUY_CLOSET).To<BuyClosetCommand>();
             CommandBinder
                 .Bind(ClosetEvents.SAVE_CHANGED_ASSETS_ORDERS)

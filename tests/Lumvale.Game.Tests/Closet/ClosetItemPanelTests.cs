@@ -46,6 +46,7 @@ public sealed class ClosetItemPanelTests : IDisposable
             pack.AddAsset(_fixture.Item(data, order: 4));
         var view = new Node("Place").AddComponent<ClosetAssetPackView>();
         view.SetOrder(4);
+        view.InCamera(true);
         view.AddAssetPackToContainer(pack, false);
         _bottom.ShowPreviewPanel(view);
         _screen.Wait(0.3);

@@ -381,6 +381,12 @@ public sealed class HouseCommandTests : IDisposable
         {
             InjectionBinder.Bind<UserHomeModel>().ToValue(home);
             InjectionBinder.Bind<UserModel>().ToValue(user);
+            InjectionBinder
+                .Bind<Game.Pets.Model.GeneralPetModel>()
+                .ToValue(new Game.Pets.Model.GeneralPetModel());
+            InjectionBinder
+                .Bind<Game.Assets.AssetManager>()
+                .ToValue(new Game.Assets.AssetManager());
             CommandBinder.Bind(HomeEvent.BUY_ROOM).To<BuyRoomCommand>();
             CommandBinder.Bind(RepositoryEvent.EXPAND).To<ExpandRoomCommand>();
             CommandBinder.Bind(HouseNavigationEvent.SET_LANDING_ROOM).To<SetLandingRoomCommand>();

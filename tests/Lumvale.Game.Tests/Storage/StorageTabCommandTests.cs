@@ -162,14 +162,19 @@ public sealed class StorageTabCommandTests : IDisposable
     }
 
     [Fact]
-    public void Too_little_money_sends_nothing()
+    public void Too_little_money_sends_nothing_and_closing_the_no_money_popup_offers_the_tab_again()
     {
+        var noMoney = new List<NoMoneyCommandData>();
+        Listen(PurchaseEvents.SHOW_NO_MONEY_POPUP, e => noMoney.Add((NoMoneyCommandData)e!));
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 100, cash = 0 });
         Click(4);
         _popups[0].SuccessCallback!(null);
 
         Assert.Empty(_sent);
         Assert.Empty(_locks);
+        Assert.Single(noMoney).cancelCallback!();
+        Assert.Equal(2, _popups.Count);
+        Assert.Equal(_popups[0].contentType, _popups[1].contentType);
     }
 
     [Fact]
@@ -273,6 +278,9 @@ public sealed class StorageTabCommandTests : IDisposable
             InjectionBinder.Bind<StorageModel>().ToValue(storage);
             InjectionBinder.Bind<UserModel>().ToValue(user);
             InjectionBinder.Bind<AssetManager>().ToValue(new AssetManager());
+            InjectionBinder
+                .Bind<Game.Pets.Model.GeneralPetModel>()
+                .ToValue(new Game.Pets.Model.GeneralPetModel());
             InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
             CommandBinder
                 .Bind(StorageEvent.LOAD_STORAGE_ASSET_DATA)

@@ -119,8 +119,16 @@ public class ShopJourneys
                 game.ClickAt(PointOn(game, sofa));
                 WaitForBuyPopup(game);
                 game.Click("BuyButton");
+                // The popup's content exists before it has grown in; the picture waits for it.
                 game.WaitUntil(
-                    () => game.Exists(Lumvale.Game.UI.PopupContentTypes.NO_MONEY_POPUP_CONTENT),
+                    () =>
+                        Lumvale
+                            .Game.UI.BasePopup.AllShown()
+                            .Any(p =>
+                                p.popupData?.contentType
+                                    == Lumvale.Game.UI.PopupContentTypes.NO_MONEY_POPUP_CONTENT
+                                && p.content is { showOrHideAnimationNow: false }
+                            ),
                     5,
                     "the popup that says the coins are too few"
                 );

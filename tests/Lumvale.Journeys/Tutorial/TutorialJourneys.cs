@@ -177,7 +177,9 @@ public sealed class TutorialJourneys
                 game.Wait(1);
                 game.Screenshot("tutorial-closet-asset");
                 var pet = GeneralPetModel.instance!.currentActivePetData!;
-                var marked = place.Node.GetComponent<ClosetAssetPackView>()!.assetPack!.cmsId;
+                var marked = place
+                    .Node.GetComponentInParent<ClosetAssetPackView>()!
+                    .assetPack!.cmsId;
                 game.DragBetween(
                     Camera.Main!.WorldToScreen(place.Node.Transform.Position),
                     Camera.Main!.WorldToScreen(

@@ -21,6 +21,8 @@ public static class MannequinTemplates
     private const int CanvasOrder = 40;
     private const float BadgeSize = 48;
     private const float ArrowSize = 52;
+    private const float AccessoriesX = 1.15f;
+    private const float AccessoriesY = 0.15f;
 
     // Where each kind sits on the figure, from its feet; nearer kinds are pressed first.
     private static readonly (ClothesSubtype Kind, Vector3 At)[] Zones =
@@ -47,7 +49,7 @@ public static class MannequinTemplates
         var root = Templates.Create("SpineMannequin");
         new Node(MannequinFigure.FIGURE_NAME).SetParent(root, false);
         var mannequin = root.AddComponent<SpineMannequin>();
-        mannequin.width = WIDTH;
+        mannequin._width = WIDTH;
 
         var touches = new Node("Touches");
         touches.SetParent(root, false);
@@ -65,15 +67,16 @@ public static class MannequinTemplates
         }
         mannequin._touchManager = manager;
 
+        // Accessories stack upwards from the floor on either side of the figure.
         mannequin._manyAccessoriesContainer = Row(
             root,
             "Accessories",
-            new Vector3(1.3f, 2.2f, -0.02f)
+            new Vector3(AccessoriesX, AccessoriesY, -0.02f)
         );
         mannequin._manyAccessoriesBeforeCollarContainer = Row(
             root,
             "AccessoriesBeforeCollar",
-            new Vector3(1.3f, 1.2f, -0.02f)
+            new Vector3(-AccessoriesX, AccessoriesY, -0.02f)
         );
         mannequin._accessoriesContainer = FirstPlace(mannequin._manyAccessoriesContainer);
         mannequin._accessoriesContainerBeforeCollar = FirstPlace(
@@ -101,8 +104,9 @@ public static class MannequinTemplates
     {
         var row = new Node(name);
         row.SetParent(root, false);
-        row.Transform.LocalPosition = at;
-        return row.AddComponent<MannequinAccessoryAssetsPackView>();
+        var holder = row.AddComponent<MannequinAccessoryAssetsPackView>();
+        holder.accessoryDefaultPos = at;
+        return holder;
     }
 
     private static ClosetAssetPackView FirstPlace(MannequinAccessoryAssetsPackView row) =>

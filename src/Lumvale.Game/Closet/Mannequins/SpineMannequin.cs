@@ -46,20 +46,13 @@ public sealed class SpineMannequin : BaseWardrobe
 
     public int generalizingID => _generalizingID;
 
-    public bool isInitialized { get; private set; }
-
-    public bool isDisableByFilterMode { get; private set; }
-
     public MannequinClothesManager? clothesManager => _clothesManager;
 
     public ClosetAssetPackView? spawnedAssetPack => _spawnedAssetPack;
 
-    protected override object HolderKind => MannequinTypes.BASE;
-
-    public void Initialize(int key)
+    public override void Initialize(int key)
     {
-        Node.SetActive(false);
-        InitializeViewContainers();
+        base.Initialize(key);
         _applyButton?.SetActive(false);
         // The switch is read, but the button stays hidden either way.
         _ = FeatureTestingConfig.IsCanShow(FeatureTestingTypes.APPLY_MANNEQUIN_BUTTON);
@@ -93,13 +86,11 @@ public sealed class SpineMannequin : BaseWardrobe
 
     public void UpdateName(string name) => Node.Name = name;
 
-    // Only the accessory rows are places here; the figure's items are pressed through the touch zones.
+    // Only the accessory rows hold places here; the figure's items are pressed through the touch zones.
     public override void InitializeViewContainers()
     {
-        clothesContainers.Clear();
         foreach (var row in Rows())
-        foreach (var place in row.Node.GetComponentsInChildren<ClosetAssetPackView>(true))
-            Hook(place, true);
+            Hook(row, true);
     }
 
     private IEnumerable<MannequinAccessoryAssetsPackView> Rows()
@@ -110,25 +101,21 @@ public sealed class SpineMannequin : BaseWardrobe
             yield return _manyAccessoriesBeforeCollarContainer;
     }
 
-    private void Hook(ClosetAssetPackView place, bool attach)
+    private void Hook(MannequinAccessoryAssetsPackView row, bool attach)
     {
-        place.PackClickDownAction -= AssetPackClickDownHandler;
-        place.PackClickUpAction -= AssetPackClickUpHandler;
-        place.PackPointerEnterAction -= AssetPackPointerEnterHandler;
-        place.PackPointerExitAction -= AssetPackPointerExitHandler;
-        place.EmptyPackBeginDragAction -= OnEmptyPlaceDrag;
-        clothesContainers.Remove(place);
+        row.PackClickDownAction -= AssetPackClickDownHandler;
+        row.PackClickUpAction -= AssetPackClickUpHandler;
+        row.PackPointerEnterAction -= AssetPackPointerEnterHandler;
+        row.PackPointerExitAction -= AssetPackPointerExitHandler;
+        row.EmptyPackBeginDragAction -= ScrollRoomBeginDragHandler;
         if (!attach)
             return;
-        place.PackClickDownAction += AssetPackClickDownHandler;
-        place.PackClickUpAction += AssetPackClickUpHandler;
-        place.PackPointerEnterAction += AssetPackPointerEnterHandler;
-        place.PackPointerExitAction += AssetPackPointerExitHandler;
-        place.EmptyPackBeginDragAction += OnEmptyPlaceDrag;
-        clothesContainers.Add(place);
+        row.PackClickDownAction += AssetPackClickDownHandler;
+        row.PackClickUpAction += AssetPackClickUpHandler;
+        row.PackPointerEnterAction += AssetPackPointerEnterHandler;
+        row.PackPointerExitAction += AssetPackPointerExitHandler;
+        row.EmptyPackBeginDragAction += ScrollRoomBeginDragHandler;
     }
-
-    private void OnEmptyPlaceDrag(ClosetAssetPackView place) => RaiseBeginDrag();
 
     public override void SetupClothesData(ClosetAssetPack pack)
     {
@@ -181,19 +168,30 @@ public sealed class SpineMannequin : BaseWardrobe
     {
         var behind =
             pack.assets[0].data.clothesVO?.accessoriesType == AccessoriesType.BEHIND_COLLAR;
-        var row = behind ? _manyAccessoriesBeforeCollarContainer : _manyAccessoriesContainer;
-        if (row is not null)
-            AddAccessoryToContainer(row, pack);
+        AddAccessoryToContainer(
+            behind ? _manyAccessoriesBeforeCollarContainer : _manyAccessoriesContainer,
+            pack
+        );
     }
 
-    public void AddAccessoryToContainer(MannequinAccessoryAssetsPackView row, ClosetAssetPack pack)
+    public void AddAccessoryToContainer(MannequinAccessoryAssetsPackView? row, ClosetAssetPack pack)
     {
-        if (!row.HasEmptyPlace())
+        if (row is null)
+            return;
+        if (!row.ContainsEmpty())
         {
-            if (row.Shows(pack.cmsId) && row.AddPack(pack, pack.cmsId))
+            if (row.ContainsWithID(pack.cmsId))
+            {
+                row.AddPack(pack, pack.cmsId);
                 return;
+            }
             if (_accessoriesPrefab is not null)
-                Hook(row.AddView(_accessoriesPrefab), true);
+            {
+                var place = Node.Instantiate(_accessoriesPrefab.Node, row.Node)
+                    .GetComponent<ClosetAssetPackView>()!;
+                place.Node.SetActive(true);
+                row.AddView(place);
+            }
         }
         row.AddPack(pack, 0);
     }
@@ -379,7 +377,7 @@ public sealed class SpineMannequin : BaseWardrobe
             _touchManager?.SetupAssetsCount(subtype, (uint)pack.CountAssets(), true, true);
     }
 
-    public void ScrollRoomBeginDragHandler(PointerEventData data) => RaiseBeginDrag();
+    public void ScrollRoomBeginDragHandler(PointerEventData? data) => RaiseBeginDrag();
 
     protected override void AssetPackPointerEnterHandler(ClosetAssetPackView place)
     {
@@ -397,8 +395,8 @@ public sealed class SpineMannequin : BaseWardrobe
 
     public List<ClosetAssetPackView> GetAccessoriesPacks() =>
         [
-            .. _manyAccessoriesContainer?.places ?? [],
-            .. _manyAccessoriesBeforeCollarContainer?.places ?? [],
+            .. _manyAccessoriesContainer?.views ?? [],
+            .. _manyAccessoriesBeforeCollarContainer?.views ?? [],
         ];
 
     public void ClearAsset(ClothesSubtype subtype)
@@ -409,11 +407,12 @@ public sealed class SpineMannequin : BaseWardrobe
         _touchManager?.RemoveTouchZone(subtype);
     }
 
-    public override bool IsEmpty() => _assetsOnMannequin.Count == 0 && Rows().All(r => r.IsEmpty);
+    public override bool IsEmpty() =>
+        _assetsOnMannequin.Count == 0 && Rows().All(r => r.IsEmpty() || r.views.Count == 0);
 
     public override bool SetupFilterMode(string key)
     {
-        MarkFilterMode(true);
+        _isFilterNow = true;
         _filterModeDisabledInstances ??= [];
         var matches = false;
         foreach (var (subtype, pack) in _assetsOnMannequin)
@@ -442,7 +441,7 @@ public sealed class SpineMannequin : BaseWardrobe
             }
         }
         foreach (var row in Rows())
-            if (!row.IsEmpty && row.Filter(key))
+            if (!row.IsEmpty() && row.Filter(key))
                 matches = true;
         isDisableByFilterMode = !matches;
         Node.SetActive(matches);
@@ -466,10 +465,11 @@ public sealed class SpineMannequin : BaseWardrobe
         }
         _filterModeDisabledInstances = null;
         foreach (var row in Rows())
-            if (!row.IsEmpty)
+            if (!row.IsEmpty())
                 row.EnableAll();
         isDisableByFilterMode = false;
-        MarkFilterMode(false);
+        _isFilterNow = false;
+        isFilterModeEnabled = false;
         Node.SetActive(true);
     }
 
@@ -492,10 +492,11 @@ public sealed class SpineMannequin : BaseWardrobe
             }
         }
         _assetsOnMannequin.Clear();
-        foreach (var place in clothesContainers.ToList())
-            Hook(place, false);
         foreach (var row in Rows())
+        {
+            Hook(row, false);
             row.Clear();
+        }
         if (_touchManager is not null)
         {
             _touchManager.ClothesDownAction -= OnMannequinDownHandler;

@@ -1,8 +1,11 @@
 using System.Collections;
+using Lumvale.Engine.Input;
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Home;
 
 namespace Lumvale.Game.Closet;
 
@@ -10,18 +13,11 @@ namespace Lumvale.Game.Closet;
 /// The base of closet shelves and mannequins: their pack places, their width, the search filter and the
 /// culling against the camera, and the pointer events of the places handed on to the mover.
 /// </summary>
-public abstract class BaseWardrobe : Behaviour
+public abstract class BaseWardrobe : Behaviour, IBeginDragHandler, IDragHandler, IPointerDownHandler
 {
-    public const bool DEFAULT_WARDROBE_ACTIVE_VALUE = true;
-    private const float FillStepSeconds = 0.1f;
-
-    protected readonly List<ClosetAssetPackView> clothesContainers = [];
-    private bool _inCameraViewport = DEFAULT_WARDROBE_ACTIVE_VALUE;
-    private bool _filled;
-    private RoutineHandle? _viewCreationRoutine;
-    private bool _isFilterNow;
-
-    public float width { get; set; }
+    public const bool DEFAULT_WARDROBE_ACTIVE_VALUE = false;
+    public const string BACKGROUND_NAME = "Background";
+    private const float RevealStepSeconds = 0.1f;
 
     public event Action<ClosetAssetPackView>? WardrobeAssetPackClickDownAction;
     public event Action<object, ClosetAssetPackView>? WardrobeAssetPackEnterAction;
@@ -29,19 +25,138 @@ public abstract class BaseWardrobe : Behaviour
     public event Action? WardrobeAssetPackExitAction;
     public event Action? OnBeginDragFromWardrobeAction;
 
-    public bool isFilterModeEnabled => _isFilterNow;
+    protected readonly List<ClosetAssetPackView> clothesContainers = [];
+
+    // Set on the template for a holder without a background drawing; measured otherwise.
+    public float _width;
+    public bool isFilterModeEnabled { get; protected set; }
+    public bool isDisableByFilterMode { get; protected set; }
+    protected bool _isFilterNow;
+    private bool _inCameraViewport = DEFAULT_WARDROBE_ACTIVE_VALUE;
+    public bool isInitialized { get; protected set; }
+    private RoutineHandle? _viewCreationRoutine;
+    protected int _index;
 
     public IReadOnlyList<ClosetAssetPackView> places => clothesContainers;
 
-    /// <summary>What the mover is told a hovered place belongs to: a wardrobe or a mannequin kind.</summary>
-    protected abstract object HolderKind { get; }
+    public bool isFilterNow => _isFilterNow;
+
+    public virtual void OnBeginDrag(PointerEventData eventData)
+    {
+        if (ApplicationInfo.useMobileBehaviourForUI)
+            OnBeginDragFromWardrobeAction?.Invoke();
+    }
+
+    public virtual void OnDrag(PointerEventData eventData) { }
+
+    public virtual void OnPointerDown(PointerEventData eventData) =>
+        CameraMover.Main?.CheckStopMoveByInertia();
+
+    public virtual void Initialize(int number)
+    {
+        Node.SetActive(false);
+        _index = number;
+        SetupWidth();
+        InitializeViewContainers();
+    }
+
+    public virtual void Initialize(WardrobeTypes type, int number) => Initialize(number);
+
+    public virtual void UpdateWardrobeNumber(int number)
+    {
+        _index = number;
+        for (var i = 0; i < clothesContainers.Count; i++)
+            SetContainerOrder(clothesContainers[i], i);
+    }
+
+    public void SetupClothesData(IEnumerable<ClosetAssetPack>? packs)
+    {
+        if (packs is null)
+            return;
+        foreach (var pack in packs)
+            SetupClothesData(pack);
+    }
+
+    public virtual void SetupClothesData(ClosetAssetPack pack) =>
+        LumvaleLog.Error("Override me and place in needed container...please :D");
+
+    public void SetupWidth()
+    {
+        if (Node.FindChild(BACKGROUND_NAME)?.GetComponent<SpriteRenderer>()?.Sprite is { } sprite)
+            _width = sprite.Size.X * Transform.LossyScale.X;
+    }
+
+    public int GetMaxClothesCount() => clothesContainers.Count;
+
+    public float GetWidth() => _width;
+
+    /// <summary>
+    /// Shown only while its position lies in the camera's rectangle and, during a search, only where
+    /// the search matched; the places fill one by one the first time it shows.
+    /// </summary>
+    public virtual void SetCameraViewport(Rect bounds)
+    {
+        var at = Transform.Position;
+        var inView =
+            at.X >= bounds.X
+            && at.X < bounds.X + bounds.Width
+            && at.Y >= bounds.Y
+            && at.Y < bounds.Y + bounds.Height;
+        if (_isFilterNow)
+            inView &= isFilterModeEnabled;
+        if (inView == _inCameraViewport)
+            return;
+        _inCameraViewport = inView;
+        Node.SetActive(inView);
+        if (!inView || isInitialized)
+        {
+            foreach (var place in clothesContainers)
+                place.InCamera(inView);
+            return;
+        }
+        if (_viewCreationRoutine is null)
+            _viewCreationRoutine = CoroutineUtil.StartCor(RevealPlaces());
+    }
+
+    private IEnumerator RevealPlaces()
+    {
+        foreach (var place in clothesContainers.ToList())
+        {
+            place.InCamera(_inCameraViewport);
+            yield return new WaitSeconds(RevealStepSeconds);
+        }
+        _viewCreationRoutine = null;
+        isInitialized = true;
+    }
+
+    protected virtual void AssetPackClickDownHandler(ClosetAssetPackView place)
+    {
+        // A press that becomes a drag ends as a release first, so the preview panel closes.
+        WardrobeAssetPackClickUpAction?.Invoke(true, place);
+        WardrobeAssetPackClickDownAction?.Invoke(place);
+    }
+
+    protected virtual void AssetPackClickUpHandler(bool isUpAfterDrag, ClosetAssetPackView place) =>
+        WardrobeAssetPackClickUpAction?.Invoke(isUpAfterDrag, place);
+
+    protected virtual void AssetPackPointerEnterHandler(ClosetAssetPackView place) { }
+
+    protected virtual void AssetPackPointerExitHandler()
+    {
+        if (!isFilterModeEnabled)
+            WardrobeAssetPackExitAction?.Invoke();
+    }
+
+    private void EmptyPackBeginDrag(PointerEventData data) => OnBeginDrag(data);
 
     public virtual void InitializeViewContainers()
     {
         clothesContainers.Clear();
         clothesContainers.AddRange(Node.GetComponentsInChildren<ClosetAssetPackView>(true));
-        foreach (var place in clothesContainers)
+        for (var i = 0; i < clothesContainers.Count; i++)
         {
+            var place = clothesContainers[i];
+            SetContainerOrder(place, i);
             place.PackClickDownAction += AssetPackClickDownHandler;
             place.PackClickUpAction += AssetPackClickUpHandler;
             place.PackPointerEnterAction += AssetPackPointerEnterHandler;
@@ -50,87 +165,88 @@ public abstract class BaseWardrobe : Behaviour
         }
     }
 
-    public int GetMaxClothesCount() => clothesContainers.Count;
+    public virtual void SetContainerOrder(ClosetAssetPackView place, int index) =>
+        place.SetOrder(index);
 
-    public float GetWidth() => width;
-
-    public virtual bool IsEmpty() => clothesContainers.TrueForAll(p => p.IsEmpty);
+    public virtual bool IsEmpty() =>
+        clothesContainers.Count == 0 || clothesContainers.TrueForAll(p => p.IsEmpty);
 
     /// <summary>Whether one of its places holds a pack of the catalogue id.</summary>
-    public bool HasAsset(uint cmsId) =>
+    public virtual bool HasAsset(uint cmsId) =>
         clothesContainers.Exists(p => p.assetPack is { } pack && pack.cmsId == cmsId);
-
-    public abstract void SetupClothesData(ClosetAssetPack pack);
-
-    public void SetupClothesData(IEnumerable<ClosetAssetPack> packs)
-    {
-        foreach (var pack in packs)
-            SetupClothesData(pack);
-    }
 
     /// <summary>Shows only the places whose top item matches; whether any does.</summary>
     public virtual bool SetupFilterMode(string key)
     {
         _isFilterNow = true;
-        var any = false;
+        isFilterModeEnabled = false;
+        if (clothesContainers.Count == 0)
+            return false;
         foreach (var place in clothesContainers)
         {
-            var match = !place.IsEmpty && Matches(place, key);
+            if (place.assetPack is not { } pack)
+                continue;
+            var match =
+                MagicUtil.IS_MAGIC && uint.TryParse(key, out var id)
+                    ? pack.cmsId == id
+                    : place.IsContainAssetByKey(key);
             place.Node.SetActive(match);
-            any |= match;
+            if (match)
+                isFilterModeEnabled = true;
         }
-        return any;
+        return isFilterModeEnabled;
     }
-
-    private static bool Matches(ClosetAssetPackView place, string key) =>
-        place.IsContainAssetByKey(key)
-        || (MagicUtil.IS_MAGIC && uint.TryParse(key, out var id) && place.assetPack?.cmsId == id);
 
     public virtual void DisableFilterMode()
     {
         _isFilterNow = false;
         foreach (var place in clothesContainers)
             place.Node.SetActive(true);
+        isFilterModeEnabled = false;
     }
 
-    /// <summary>Shows the shelf only inside the bounds; its places fill one by one when it first shows.</summary>
-    public virtual void SetCameraViewport(Rect bounds)
+    public virtual void DestroyWardrobe()
     {
-        var x = Transform.Position.X;
-        var inside = x + width / 2f >= bounds.X && x - width / 2f <= bounds.X + bounds.Width;
-        if (_isFilterNow && !clothesContainers.Exists(p => p.Node.ActiveSelf))
-            inside = false;
-        if (inside != _inCameraViewport)
-        {
-            _inCameraViewport = inside;
-            Node.SetActive(inside);
-        }
-        if (!inside)
-            return;
-        if (!_filled)
-        {
-            _filled = true;
-            _viewCreationRoutine = CoroutineUtil.StartCor(FillPlaces());
-        }
-    }
-
-    private IEnumerator FillPlaces()
-    {
+        CoroutineUtil.StopCor(_viewCreationRoutine);
+        _viewCreationRoutine = null;
         foreach (var place in clothesContainers)
         {
-            place.InCamera(true);
-            yield return new WaitSeconds(FillStepSeconds);
+            place.PackClickDownAction -= AssetPackClickDownHandler;
+            place.PackClickUpAction -= AssetPackClickUpHandler;
+            place.PackPointerEnterAction -= AssetPackPointerEnterHandler;
+            place.PackPointerExitAction -= AssetPackPointerExitHandler;
+            place.EmptyPackBeginDragAction -= EmptyPackBeginDrag;
+            place.Clear();
         }
-        _viewCreationRoutine = null;
+        Node.Destroy(Node);
     }
 
     /// <summary>Empties the places whose pack no longer carries their order.</summary>
-    public void ClearChangedWardrobe()
+    public virtual void ClearChangedWardrobe()
     {
         foreach (var place in clothesContainers)
-            if (place.assetPack is { } pack && pack.order != place.containerOrder)
+            if (place.assetPack is { } pack && pack.order != place.containterOrder)
                 place.Clear();
     }
+
+    public virtual void ShowDebugInfo()
+    {
+        foreach (var place in clothesContainers)
+            place.ShowDebugInfo();
+    }
+
+    protected void RaiseClickDown(ClosetAssetPackView place) =>
+        WardrobeAssetPackClickDownAction?.Invoke(place);
+
+    protected void RaiseClickUp(bool isUpAfterDrag, ClosetAssetPackView place) =>
+        WardrobeAssetPackClickUpAction?.Invoke(isUpAfterDrag, place);
+
+    protected void RaiseEnter(object kind, ClosetAssetPackView place) =>
+        WardrobeAssetPackEnterAction?.Invoke(kind, place);
+
+    protected void RaiseExit() => WardrobeAssetPackExitAction?.Invoke();
+
+    protected void RaiseBeginDrag() => OnBeginDragFromWardrobeAction?.Invoke();
 
     public List<ClothesInstance>? GetAllContainedInstances()
     {
@@ -148,63 +264,5 @@ public abstract class BaseWardrobe : Behaviour
             .OfType<ClothesInstance>()
             .ToList();
         return items.Count == 0 ? null : items;
-    }
-
-    public virtual void DestroyWardrobe()
-    {
-        CoroutineUtil.StopCor(_viewCreationRoutine);
-        _viewCreationRoutine = null;
-        foreach (var place in clothesContainers)
-        {
-            place.PackClickDownAction -= AssetPackClickDownHandler;
-            place.PackClickUpAction -= AssetPackClickUpHandler;
-            place.PackPointerEnterAction -= AssetPackPointerEnterHandler;
-            place.PackPointerExitAction -= AssetPackPointerExitHandler;
-            place.EmptyPackBeginDragAction -= EmptyPackBeginDrag;
-            place.Clear();
-        }
-        clothesContainers.Clear();
-        Node.Destroy(Node);
-    }
-
-    // A press on a pack that turns into a drag reports the release of the press first.
-    protected virtual void AssetPackClickDownHandler(ClosetAssetPackView place) =>
-        WardrobeAssetPackClickDownAction?.Invoke(place);
-
-    protected virtual void AssetPackClickUpHandler(bool dragged, ClosetAssetPackView place) =>
-        WardrobeAssetPackClickUpAction?.Invoke(dragged, place);
-
-    protected virtual void AssetPackPointerEnterHandler(ClosetAssetPackView place) =>
-        WardrobeAssetPackEnterAction?.Invoke(HolderKind, place);
-
-    protected virtual void AssetPackPointerExitHandler()
-    {
-        if (!_isFilterNow)
-            WardrobeAssetPackExitAction?.Invoke();
-    }
-
-    // An empty place scrolls the strip like the wall behind it.
-    private void EmptyPackBeginDrag(ClosetAssetPackView place) =>
-        OnBeginDragFromWardrobeAction?.Invoke();
-
-    protected void RaiseClickDown(ClosetAssetPackView place) =>
-        WardrobeAssetPackClickDownAction?.Invoke(place);
-
-    protected void RaiseClickUp(bool isUpAfterDrag, ClosetAssetPackView place) =>
-        WardrobeAssetPackClickUpAction?.Invoke(isUpAfterDrag, place);
-
-    protected void RaiseEnter(object kind, ClosetAssetPackView place) =>
-        WardrobeAssetPackEnterAction?.Invoke(kind, place);
-
-    protected void MarkFilterMode(bool on) => _isFilterNow = on;
-
-    protected void RaiseExit() => WardrobeAssetPackExitAction?.Invoke();
-
-    protected void RaiseBeginDrag() => OnBeginDragFromWardrobeAction?.Invoke();
-
-    public virtual void ShowDebugInfo()
-    {
-        foreach (var place in clothesContainers)
-            place.ShowDebugInfo();
     }
 }

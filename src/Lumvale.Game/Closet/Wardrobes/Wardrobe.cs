@@ -1,4 +1,5 @@
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 
 namespace Lumvale.Game.Closet;
@@ -8,42 +9,51 @@ public sealed class Wardrobe : BaseWardrobe
 {
     public const string LABEL_NAME = "Label";
 
+    // Set on the template; a shelf may have no label.
+    public TextRenderer? wardrobeTypeText;
     private WardrobeTypes _type = WardrobeTypes.NONE;
     private int _wardrobeOrderOffset;
+    private bool _needToActivateTutorial = true;
 
     public WardrobeTypes currentType => _type;
 
-    public int wardrobeNumber { get; private set; }
+    public int wardrobeNumber => _index;
 
-    protected override object HolderKind => _type;
-
-    public void Initialize(WardrobeTypes type, int number)
+    public override void Initialize(WardrobeTypes type, int number)
     {
         _type = type;
-        InitializeViewContainers();
-        UpdateWardrobeNumber(number);
-        if (Node.FindChild(LABEL_NAME)?.GetComponent<TextRenderer>() is { } label)
-            label.Text = LocalizationUtil.GetStringByKey(ShelfName(type));
+        // The places are known only once the base has collected them.
+        _index = number;
+        clothesContainers.Clear();
+        clothesContainers.AddRange(Node.GetComponentsInChildren<ClosetAssetPackView>(true));
+        _wardrobeOrderOffset = number * GetMaxClothesCount();
+        Initialize(number);
+        SetupName();
     }
 
-    public static LocalizationKeys ShelfName(WardrobeTypes type) =>
-        type switch
-        {
-            WardrobeTypes.SHOES => LocalizationKeys.CLOSET_SHELF_SHOES,
-            WardrobeTypes.WIGS_AND_HATS => LocalizationKeys.CLOSET_SHELF_WIGS_AND_HATS,
-            WardrobeTypes.ACCESSORIES => LocalizationKeys.CLOSET_SHELF_ACCESSORIES,
-            WardrobeTypes.WINGS => LocalizationKeys.CLOSET_SHELF_WINGS,
-            _ => LocalizationKeys.CLOSET_SHELF_COMMON,
-        };
+    /// <summary>The plate names the shelf's kind: title case leaves the capitals of the kind's name as they are.</summary>
+    public void SetupName()
+    {
+        if (wardrobeTypeText is not null)
+            wardrobeTypeText.Text = TypeLabel(_type);
+    }
+
+    /// <summary>The kind's member name in title case, "_" read as a space.</summary>
+    public static string TypeLabel(WardrobeTypes type) =>
+        System
+            .Globalization.CultureInfo.GetCultureInfo("en-us")
+            .TextInfo.ToTitleCase(type.ToString())
+            .Replace("_", " ");
 
     /// <summary>Renumbers the shelf; each place and the pack in it take the new orders.</summary>
-    public void UpdateWardrobeNumber(int number)
+    public override void UpdateWardrobeNumber(int number)
     {
-        wardrobeNumber = number;
-        _wardrobeOrderOffset = number * clothesContainers.Count;
-        for (var i = 0; i < clothesContainers.Count; i++)
-            clothesContainers[i].SetOrder(_wardrobeOrderOffset + i);
+        _wardrobeOrderOffset = number * GetMaxClothesCount();
+        base.UpdateWardrobeNumber(number);
     }
+
+    public override void SetContainerOrder(ClosetAssetPackView place, int index) =>
+        place.SetOrder(index + _wardrobeOrderOffset);
 
     public override void SetupClothesData(ClosetAssetPack pack)
     {
@@ -57,52 +67,74 @@ public sealed class Wardrobe : BaseWardrobe
                     + " wardrobeType:"
                     + _type
                     + " currentOrder:"
-                    + pack.order
+                    + index
                     + " clothesContainers.Count:"
                     + clothesContainers.Count
             );
             index = 0;
         }
-        clothesContainers[index].AddAssetPackToContainer(pack, false);
-        if (index == TutorialPlaceIndex && NeedToActivateTutorial())
-            MarkTutorialPack(clothesContainers[index]);
+        if (clothesContainers.Count == 0)
+            return;
+        var place = clothesContainers[index];
+        place.AddAssetPackToContainer(pack, false);
+        if (
+            _needToActivateTutorial
+            && _index == 0
+            && index == 0
+            && _type == (Phone ? WardrobeTypes.SHOES : WardrobeTypes.COMMON)
+        )
+        {
+            _needToActivateTutorial = false;
+            InitializeTutorial(place);
+        }
     }
 
     private static bool Phone => Tutorial.TutorialController.IsPhone();
 
-    private static int TutorialPlaceIndex =>
-        Phone
-            ? Tutorial.TutorialController.CLOSET_ASSET_INDEX_CELLPHONE
-            : Tutorial.TutorialController.CLOSET_ASSET_INDEX;
+    protected override void AssetPackPointerEnterHandler(ClosetAssetPackView place)
+    {
+        if (!isFilterModeEnabled)
+            RaiseEnter(_type, place);
+    }
 
     // The closet lesson dresses the pet from the first place of the first ordinary shelf; phones show
-    // the shoes first.
-    private bool NeedToActivateTutorial() =>
-        Tutorial.TutorialController.instance is not null
-        && Tutorial.TutorialController.WAIT_FOR_TUTORIAL == Tutorial.TutorialGroups.CLOSET
-        && !Tutorial.TutorialController.IsTutorialComplete(Tutorial.TutorialGroups.CLOSET)
-        && _type == (Phone ? WardrobeTypes.SHOES : WardrobeTypes.COMMON)
-        && wardrobeNumber
-            == (
-                Phone
-                    ? Tutorial.TutorialController.CLOSET_WARDROBE_INDEX_CELLPHONE
-                    : Tutorial.TutorialController.CLOSET_WARDROBE_INDEX
-            );
+    // the shoes first. The marker sits on the item's picture, or on the place's canvas once it loads.
+    public void InitializeTutorial(ClosetAssetPackView place)
+    {
+        if (!Tutorial.TutorialController.needInitComponents)
+            return;
+        if (
+            place.currentTopInstance is { data.hasPrefab: true } top
+            && top.viewContainer is { } container
+        )
+        {
+            MarkTutorial(container.GetSceneObject());
+            return;
+        }
+        place.AssetLoadedAction -= TutorialAssetLoaded;
+        place.AssetLoadedAction += TutorialAssetLoaded;
+    }
 
-    private static void MarkTutorialPack(ClosetAssetPackView place)
+    public void TutorialAssetLoaded(ClosetAssetPackView place)
+    {
+        place.AssetLoadedAction -= TutorialAssetLoaded;
+        MarkTutorial(place.canvasRectTransform?.Node ?? place.Node);
+    }
+
+    private static void MarkTutorial(Node node)
     {
         if (Phone)
         {
             // On phones the step starts after the narrator's show-me; the place only needs its marker.
             Tutorial.TutorialComponent.Attach(
-                place.Node,
+                node,
                 Tutorial.TutorialGroups.CLOSET,
                 Tutorial.TutorialSteps.CLOSET_ASSET_CELLPHONE_1
             );
             return;
         }
         Tutorial.TutorialComponent.Attach(
-            place.Node,
+            node,
             Tutorial.TutorialGroups.CLOSET,
             Tutorial.TutorialSteps.CLOSET_ASSET
         );
@@ -114,7 +146,7 @@ public sealed class Wardrobe : BaseWardrobe
     }
 
     public ClosetAssetPackView? GetPackViewByOrder(int order) =>
-        clothesContainers.Find(p => p.containerOrder == order);
+        clothesContainers.Find(p => p.containterOrder == order);
 
     /// <summary>Takes the packs out of the places whose order lies in the range; end -1 for no end.</summary>
     public List<ClosetAssetPack>? GetPacksByOrdersRange(int start, int end)
@@ -122,8 +154,8 @@ public sealed class Wardrobe : BaseWardrobe
         var taken = new List<ClosetAssetPack>();
         foreach (var place in clothesContainers)
             if (
-                place.containerOrder >= start
-                && (end == -1 || place.containerOrder <= end)
+                place.containterOrder >= start
+                && (end == -1 || place.containterOrder <= end)
                 && place.RemoveAssetPackFromContainer() is { } pack
             )
                 taken.Add(pack);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumvale.Engine.Colliders;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.UI;
 
@@ -16,8 +17,22 @@ public static class WardrobeTemplates
     public const string PATH_PREFIX = "Prefabs/Modules/Closet/";
     public const string PATH_SUFFIX = "_wardrobe";
 
+    public const string CANVAS_NAME = "Canvas";
+    public const string COUNTER_NAME = "Counter";
+    public const string PRICE_ICON_NAME = "PriceIcon";
+    public const string NEW_ICON_NAME = "NewIcon";
     private const float PlateY = 2.75f;
+    private const int CanvasOrder = 10;
+    private const float MarkSize = 32;
+    private const float SwitchButtonSize = 40;
+
+    // Icons are drawn at 128 pixels; the marks read at about a quarter of that beside a garment.
+    private const float MarkPixelsPerUnit = 25;
     private static readonly Vector2 PlaceSize = new(1.1f, 1.35f);
+
+    // Standing items (hats, wigs, accessories) are lifted onto the shelf from the place, which sits on
+    // the shelf's surface this far below the middle of its box.
+    private const float StandingLift = 0.6f;
 
     // Heights of the items standing on the three shelves, and on the two of the wings' cabinet.
     private static readonly float[] ThreeRows = [1.37f, -0.14f, -1.66f];
@@ -27,64 +42,157 @@ public static class WardrobeTemplates
 
     [Template("Prefabs/Modules/Closet/COMMON_wardrobe")]
     private static Node Common() =>
-        Build(WardrobeTypes.COMMON, "wardrobe_common", 5.8f, [-1.8f, -0.6f, 0.6f, 1.8f], ThreeRows);
+        Build(
+            WardrobeTypes.COMMON,
+            "wardrobe_common",
+            [-1.8f, -0.6f, 0.6f, 1.8f],
+            ThreeRows,
+            false
+        );
 
     [Template("Prefabs/Modules/Closet/SHOES_wardrobe")]
     private static Node Shoes() =>
-        Build(WardrobeTypes.SHOES, "wardrobe_shoes", 5.8f, [-1.8f, -0.6f, 0.6f, 1.8f], ThreeRows);
+        Build(WardrobeTypes.SHOES, "wardrobe_shoes", [-1.8f, -0.6f, 0.6f, 1.8f], ThreeRows, false);
 
     [Template("Prefabs/Modules/Closet/WIGS_AND_HATS_wardrobe")]
     private static Node Hats() =>
-        Build(WardrobeTypes.WIGS_AND_HATS, "wardrobe_hats", 3.4f, [0f], ThreeRows);
+        Build(WardrobeTypes.WIGS_AND_HATS, "wardrobe_hats", [0f], ThreeRows, true);
 
     [Template("Prefabs/Modules/Closet/ACCESSORIES_wardrobe")]
     private static Node Accessories() =>
-        Build(WardrobeTypes.ACCESSORIES, "wardrobe_accessories", 3.8f, [-0.7f, 0.7f], ThreeRows);
+        Build(WardrobeTypes.ACCESSORIES, "wardrobe_accessories", [-0.7f, 0.7f], ThreeRows, true);
 
     [Template("Prefabs/Modules/Closet/WINGS_wardrobe")]
     private static Node Wings() =>
-        Build(WardrobeTypes.WINGS, "wardrobe_wings", 3.4f, [0f], TwoRows);
+        Build(WardrobeTypes.WINGS, "wardrobe_wings", [0f], TwoRows, false);
+
+    [Template(ClosetAssetPackView.PREVIOUS_BUTTON_PATH)]
+    private static Node PreviousButton() => SwitchButton("PreviousButton", "arrow_left", 0);
+
+    [Template(ClosetAssetPackView.NEXT_BUTTON_PATH)]
+    private static Node NextButton() => SwitchButton("NextButton", "arrow_right", 1);
+
+    // Astride the picture's side, so the arrows cover little of what they switch.
+    private static Node SwitchButton(string name, string icon, float side)
+    {
+        var button = Kit.IconButton(name, icon, SwitchButtonSize);
+        var rect = button.Rect();
+        rect.AnchorMin = new Vector2(side, 0.5f);
+        rect.AnchorMax = new Vector2(side, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(SwitchButtonSize, SwitchButtonSize);
+        button.SetActive(false);
+        return button;
+    }
 
     private static Node Build(
         WardrobeTypes type,
         string sprite,
-        float width,
         float[] columns,
-        float[] rows
+        float[] rows,
+        bool standing
     )
     {
         var root = Templates.Create(type + PATH_SUFFIX);
-        var cabinet = root.AddComponent<SpriteRenderer>();
+        var background = new Node(BaseWardrobe.BACKGROUND_NAME);
+        background.SetParent(root, false);
+        var cabinet = background.AddComponent<SpriteRenderer>();
         cabinet.Sprite = Theme.Current?.Sprite(sprite);
         cabinet.SortingLayerName = CoreSortingLayers.WallObjects.ToString();
         var label = new Node(Wardrobe.LABEL_NAME);
         label.SetParent(root, false);
         label.Transform.LocalPosition = new Vector3(0, PlateY, -0.01f);
-        Text(label, TextSize.Body);
+        var wardrobe = root.AddComponent<Wardrobe>();
+        wardrobe.wardrobeTypeText = Text(label, TextSize.Body);
         var index = 0;
         foreach (var y in rows)
         foreach (var x in columns)
-            Place(root, index++, new Vector3(x, y, 0));
-        root.AddComponent<Wardrobe>().width = width;
+            Place(root, index++, new Vector3(x, standing ? y - StandingLift : y, 0), standing);
         return root;
     }
 
-    internal static Node Place(Node root, int index, Vector3 position)
+    /// <summary>
+    /// A pack place: its touch box, and the picture canvas with the counter, the price mark and the
+    /// new-item mark. A place for standing items sits on the shelf and its box rises above it.
+    /// </summary>
+    internal static Node Place(Node root, int index, Vector3 position, bool standing = false)
     {
         var place = new Node("Place_" + index);
         place.SetParent(root, false);
         place.Transform.LocalPosition = position;
-        place.AddComponent<BoxCollider2D>().Size = PlaceSize;
-        place.AddComponent<ClosetAssetPackView>();
-        var counter = new Node(ClosetAssetPackView.COUNTER_NAME);
-        counter.SetParent(place, false);
-        counter.Transform.LocalPosition = new Vector3(0.42f, -0.5f, -0.02f);
-        Text(counter, TextSize.Small);
-        counter.SetActive(false);
+        var box = place.AddComponent<BoxCollider2D>();
+        box.Size = PlaceSize;
+        if (standing)
+            box.Offset = new Vector2(0, StandingLift);
+        var view = place.AddComponent<ClosetAssetPackView>();
+        PictureCanvas(place, view);
         return place;
     }
 
-    internal static void Text(Node node, TextSize size)
+    private static void PictureCanvas(Node place, ClosetAssetPackView view)
+    {
+        var root = Kit.Box(CANVAS_NAME);
+        root.SetParent(place, false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingLayerName = CoreSortingLayers.FloorObjects.ToString();
+        canvas.SortingOrder = CanvasOrder;
+        canvas.ReferencePixelsPerUnit = MarkPixelsPerUnit;
+        root.AddComponent<GraphicRaycaster>();
+        root.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        root.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
+        root.Rect().SizeDelta = PlaceSize * 100;
+
+        // The counter sits in the lower right corner; the price mark above it or in its place.
+        var counter = Kit.Text(COUNTER_NAME, "", TextSize.Small);
+        var label = counter.GetComponent<Label>()!;
+        label.Wrap = false;
+        Anchor(root, counter, new Vector2(1, 0), new Vector2(1, 0), new Vector2(48, 28));
+        counter.SetActive(false);
+
+        var mark = Kit.Icon(PRICE_ICON_NAME, "cash", MarkSize);
+        Anchor(
+            root,
+            mark,
+            new Vector2(1, 0),
+            new Vector2(0.5f, 0.5f),
+            new Vector2(MarkSize, MarkSize)
+        );
+        mark.SetActive(false);
+
+        var fresh = Kit.Icon(NEW_ICON_NAME, "new_item", MarkSize);
+        Anchor(
+            root,
+            fresh,
+            new Vector2(0, 1),
+            new Vector2(0.5f, 0.5f),
+            new Vector2(MarkSize, MarkSize)
+        );
+        fresh.SetActive(false);
+
+        view.canvasRectTransform = root.Rect();
+        view._assetsCount = label;
+        view.specificIcon = mark.GetComponent<Image>();
+        view._newItemIcon = fresh.GetComponent<Image>();
+        view._cashIconSprite = Theme.Current?.Sprite("cash");
+        view._cashNLAIconSprite = Theme.Current?.Sprite("cash_nla");
+        view._coinsNLAIconSprite = Theme.Current?.Sprite("coins_nla");
+        view._blueTicketsIconSprite = Theme.Current?.Sprite("blue_tickets");
+        view._blueTicketsNLAIconSprite = Theme.Current?.Sprite("blue_tickets_nla");
+    }
+
+    private static void Anchor(Node canvas, Node child, Vector2 anchor, Vector2 pivot, Vector2 size)
+    {
+        child.SetParent(canvas, false);
+        var rect = child.Rect();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    internal static TextRenderer Text(Node node, TextSize size)
     {
         var text = node.AddComponent<TextRenderer>();
         if (Theme.Current is { } theme)
@@ -95,5 +203,6 @@ public static class WardrobeTemplates
         }
         text.SortingLayerName = CoreSortingLayers.WallObjects.ToString();
         text.SortingOrder = 30;
+        return text;
     }
 }

@@ -1,14 +1,15 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Player.Placements;
+using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
 namespace Lumvale.Game.Player.Purchases;
 
 /// <summary>
 /// The base of the commands that buy a placement or a feature for currency. Cash wins over coins; the
-/// base ignores the blue-ticket price.
+/// base ignores the blue-ticket price. A subclass whose offer shows the pet takes its copy from the base.
 /// </summary>
-public abstract class BuySomethingBaseCommand : Command
+public abstract class BuySomethingBaseCommand : GetPetModelCopyBaseCommand
 {
     protected RepositoryModel? _buyingModel;
     protected uint _cashPrice;
@@ -27,7 +28,8 @@ public abstract class BuySomethingBaseCommand : Command
     public virtual void ShowOffer() { }
 
     /// <summary>Each kind of purchase sends its own request.</summary>
-    public abstract void MakeRequest();
+    public virtual void MakeRequest() =>
+        throw new NotImplementedException(GetType().Name + " sends no request");
 
     public virtual bool CanBuy()
     {
@@ -55,8 +57,11 @@ public abstract class BuySomethingBaseCommand : Command
                 coinsPrice = _coinsPrice,
                 blueTicketsPrice = _blueTicketsPrice,
                 qty = 1,
-                // The no-money command destroys its pet copy on this cancel.
-                cancelCallback = ShowOffer,
+                cancelCallback = () =>
+                {
+                    DestroyPetModel();
+                    ShowOffer();
+                },
             }
         );
 

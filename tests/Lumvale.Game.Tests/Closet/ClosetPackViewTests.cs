@@ -1,0 +1,223 @@
+using System.Numerics;
+using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Tests.AssetViews;
+using Lumvale.Game.UI;
+
+namespace Lumvale.Game.Tests.Closet;
+
+/// <summary>Shelf places of the closet's templates showing real items of the pack.</summary>
+public sealed class ClosetPackViewTests : IDisposable
+{
+    private const uint SkyShirt = 3001;
+    private const uint CurlyWig = 7966;
+    private const uint Bow = 7961;
+    private const uint Daisy = 7960;
+    private const uint Star = 7963;
+
+    private readonly ViewStage _stage = new();
+    private readonly Dictionary<uint, AssetData> _data = [];
+    private readonly Theme? _theme = Theme.Current;
+    private uint _nextInstance = 1;
+
+    public ClosetPackViewTests()
+    {
+        Theme.Current = Lumvale.Game.Tests.UI.UiScreen.PackTheme;
+        TemplateRegistry.RegisterAll(_stage.Loop.Templates);
+    }
+
+    public void Dispose()
+    {
+        Theme.Current = _theme;
+        if (CoroutineUtil.HasInstance)
+            Node.DestroyImmediate(CoroutineUtil.instance.Node);
+        _stage.Dispose();
+    }
+
+    private ClothesInstance Item(uint id, ClothesSubtype subtype, uint cash = 0, uint coins = 90)
+    {
+        if (!_data.TryGetValue(id, out var data))
+        {
+            _data[id] = data = new AssetData(
+                new ClothesVO(
+                    new ClothesVOSerializable
+                    {
+                        i = id,
+                        s = (short)subtype,
+                        n = "Item " + id,
+                        p1 = cash,
+                        p2 = coins,
+                    },
+                    new ClothesVOSerializable()
+                )
+            );
+            data.OnPrefabLoaded(PackItems.Template(id));
+        }
+        var n = _nextInstance++;
+        return data.CreateInstance(new ClothesInstanceSerialized { idCMS = id, instanceId = n }, n);
+    }
+
+    private static ClosetAssetPack Pack(params ClothesInstance[] items)
+    {
+        var pack = new ClosetAssetPack(items[0].data.vo.id, 0, -1, 0, false);
+        foreach (var item in items)
+            pack.AddAsset(item);
+        return pack;
+    }
+
+    /// <summary>The first place of a fresh shelf of the kind, in view and showing the pack.</summary>
+    private ClosetAssetPackView Shelf(WardrobeTypes type, ClosetAssetPack pack)
+    {
+        var node = _stage.Loop.Templates.Instantiate(WardrobeTemplates.PathOf(type), null)!;
+        var wardrobe = node.GetComponent<Wardrobe>()!;
+        wardrobe.Initialize(type, 0);
+        wardrobe.SetupClothesData(pack);
+        wardrobe.SetCameraViewport(new Rect(-10, -10, 20, 20));
+        _stage.Frames(3);
+        return wardrobe.places[0];
+    }
+
+    [Fact]
+    public void The_counter_shows_from_two_items_and_pulses_when_one_is_taken()
+    {
+        var pack = Pack(Item(SkyShirt, ClothesSubtype.SHIRT));
+        var place = Shelf(WardrobeTypes.COMMON, pack);
+        Assert.False(place.isCounterShown);
+
+        pack.AddAsset(Item(SkyShirt, ClothesSubtype.SHIRT));
+        Assert.True(place.isCounterShown);
+        Assert.Equal("x2", place.counterText);
+
+        pack.AddAsset(Item(SkyShirt, ClothesSubtype.SHIRT));
+        var taken = place.GetInstanceForMoving();
+        Assert.NotNull(taken);
+        Assert.DoesNotContain(taken, pack.assets);
+        Assert.Equal("x2", place.counterText);
+        _stage.Frames(3);
+        var counter = place._assetsCount!.Transform.LocalScale.X;
+        Assert.True(counter > 1.01f, "the counter pulses: scale " + counter);
+    }
+
+    [Theory]
+    [InlineData(0u, false, false)] // sold for coins: no mark
+    [InlineData(0u, true, true)] // no longer sold: even the coin price is marked
+    [InlineData(15u, false, true)] // cash: marked
+    public void The_price_mark_tells_cash_and_items_no_longer_sold(uint cash, bool nla, bool shown)
+    {
+        var shirt = Item(SkyShirt, ClothesSubtype.SHIRT, cash);
+        if (nla)
+            shirt.data.vo.saleStatus = AssetShopStatus.WAS_ON_SALE;
+        var place = Shelf(WardrobeTypes.COMMON, Pack(shirt));
+
+        Assert.Equal(shown, place.isSpecificIconShown);
+        if (shown)
+            Assert.Same(
+                nla ? place._coinsNLAIconSprite : place._cashIconSprite,
+                place.specificIcon!.Sprite
+            );
+    }
+
+    [Fact]
+    public void A_wig_pack_flips_through_its_copies_with_buttons_that_stop_at_the_ends()
+    {
+        var pack = Pack(
+            Item(CurlyWig, ClothesSubtype.WIG),
+            Item(CurlyWig, ClothesSubtype.WIG),
+            Item(CurlyWig, ClothesSubtype.WIG)
+        );
+        var place = Shelf(WardrobeTypes.WIGS_AND_HATS, pack);
+        Assert.NotNull(place.nextButton);
+        Assert.True(place.nextButton!.Node.ActiveSelf);
+        Assert.Equal(2, pack.currentTopAssetIndex);
+        Assert.False(place.nextButton.Interactable);
+        Assert.True(place.previousButton!.Interactable);
+
+        place.SetPreviousAssetInPackAsTop();
+        place.SetPreviousAssetInPackAsTop();
+        place.SetPreviousAssetInPackAsTop();
+
+        Assert.Equal(0, pack.currentTopAssetIndex);
+        Assert.Same(pack.assets[0], place.currentTopInstance);
+        Assert.True(place.nextButton.Interactable);
+        Assert.False(place.previousButton.Interactable);
+    }
+
+    [Fact]
+    public void A_large_wig_is_scaled_down_to_the_shelf_limit_and_a_shirt_keeps_its_size()
+    {
+        var wig = Shelf(WardrobeTypes.WIGS_AND_HATS, Pack(Item(CurlyWig, ClothesSubtype.WIG)));
+        var shirt = Shelf(WardrobeTypes.COMMON, Pack(Item(SkyShirt, ClothesSubtype.SHIRT)));
+
+        var fitted = wig.canvasRectTransform!.SizeDelta;
+        Assert.True(fitted.X <= 150.5f && fitted.Y <= 105.5f, "wig canvas " + fitted);
+        Assert.True(MathF.Abs(fitted.Y - 105) < 0.5f || MathF.Abs(fitted.X - 150) < 0.5f);
+        Assert.Equal(1f, shirt.currentTopInstance!.viewContainer!.transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(300f, 210f, 0.5f)]
+    [InlineData(100f, 50f, 1f)]
+    [InlineData(150f, 200f, 0.525f)]
+    public void The_size_limit_only_ever_shrinks(float w, float h, float factor) =>
+        Assert.Equal(
+            factor,
+            ClosetAssetPackView.FitFactor(new Vector2(w, h), new Vector2(150, 105)),
+            3
+        );
+
+    [Fact]
+    public void An_item_stays_new_until_the_configured_days_after_its_utc_day_began()
+    {
+        var created = 1_700_000_000L - 1_700_000_000L % 86400 + 23 * 3600; // 23:00 UTC
+        Assert.True(ClosetAssetPackView.IsNewAt(created, 2, created + 25 * 3600 - 1));
+        Assert.False(ClosetAssetPackView.IsNewAt(created, 2, created + 25 * 3600));
+        Assert.True(ClosetAssetPackView.IsStarterKitTime(1_000_005, 1_000_000));
+        Assert.True(ClosetAssetPackView.IsStarterKitTime(999_990, 1_000_000));
+        Assert.False(ClosetAssetPackView.IsStarterKitTime(1_000_011, 1_000_000));
+    }
+
+    [Fact]
+    public void Accessories_on_a_mannequin_stack_upwards_in_the_order_they_came()
+    {
+        var holder = new Node("Row").AddComponent<MannequinAccessoryAssetsPackView>();
+        holder.accessoryDefaultPos = new Vector3(1, 0.2f, 0);
+        var template = _stage.Loop.Templates.Get(WardrobeTemplates.PathOf(WardrobeTypes.COMMON))!;
+        var placeTemplate = template.GetComponentInChildren<ClosetAssetPackView>(true)!;
+        var views = new List<ClosetAssetPackView>();
+        foreach (var id in new[] { Bow, Daisy, Star })
+        {
+            var view = Node.Instantiate(placeTemplate.Node, holder.Node)
+                .GetComponent<ClosetAssetPackView>()!;
+            holder.AddView(view);
+            views.Add(view);
+            holder.AddPack(Pack(Item(id, ClothesSubtype.ACCESSORY)), 0);
+        }
+        for (var i = 0; i < 10; i++)
+            _stage.Frames();
+
+        Assert.Equal(0.2f, views[0].Transform.LocalPosition.Y, 3);
+        for (var i = 1; i < views.Count; i++)
+        {
+            var height = views[i].canvasRectTransform!.SizeDelta.Y / 100f;
+            Assert.True(height > 0);
+            Assert.Equal(
+                views[i - 1].Transform.LocalPosition.Y
+                    + height
+                    + MannequinAccessoryAssetsPackView.Y_OFFSET,
+                views[i].Transform.LocalPosition.Y,
+                3
+            );
+        }
+        Assert.Equal(3, holder.CountAssets());
+        Assert.False(holder.ContainsEmpty());
+        Assert.Same(views[^1], holder.GetEmptyPack());
+        Assert.Same(views[1], holder.GetPackByID(Daisy));
+        Assert.Same(views[^1], holder.GetPackByID(12345));
+    }
+}
