@@ -221,3 +221,28 @@ public sealed class ClosetPackViewTests : IDisposable
         Assert.Same(views[^1], holder.GetPackByID(12345));
     }
 }
+
+/// <summary>The navigation button that follows the strip's left edge while it scrolls.</summary>
+public sealed class ClosetNavigationSyncTests
+{
+    private static readonly KeyValuePair<WardrobeTypes, float>[] Starts =
+    [
+        new(WardrobeTypes.COMMON, 4),
+        new(WardrobeTypes.SHOES, 10),
+        new(WardrobeTypes.WIGS_AND_HATS, 16),
+        new(WardrobeTypes.WINGS, 20),
+    ];
+
+    [Theory]
+    [InlineData(0f, "BASE")] // before the first shelves: the mannequins
+    [InlineData(5f, "COMMON")]
+    [InlineData(12f, "SHOES")]
+    [InlineData(17f, "WIGS_AND_HATS")]
+    [InlineData(25f, "WINGS")]
+    public void The_left_edge_selects_the_kind_it_has_reached(float x, string expected) =>
+        Assert.Equal(expected, ClosetCameraMovingHandler.SelectedFor(Starts, x)?.ToString());
+
+    [Fact]
+    public void Without_shelves_nothing_is_selected() =>
+        Assert.Null(ClosetCameraMovingHandler.SelectedFor([], 3));
+}

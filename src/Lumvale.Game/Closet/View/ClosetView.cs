@@ -28,6 +28,7 @@ public sealed partial class ClosetView : RoomViewBase
     private WardrobesManager? _wardrobesManager;
     private MannequinsManager? _mannequinsManager;
     private WardrobeAligner? _wardrobeAligner;
+    private ClosetCameraMovingHandler? _cameraMovingHandler;
     private ClosetModel? _currentModel;
     private bool _isPetPausedNow;
     private bool _isViewportUpdateLocked;
@@ -57,6 +58,9 @@ public sealed partial class ClosetView : RoomViewBase
         _isViewportUpdateLocked = true;
         InitializeCameraBounds();
         _wardrobeAligner = Node.AddComponent<WardrobeAligner>();
+        _cameraMovingHandler = Node.AddComponent<ClosetCameraMovingHandler>();
+        _cameraMovingHandler.Initialize(_cameraMover, _wardrobeAligner);
+        _cameraMovingHandler.ExternalDispatchAction = ExternalDispatchHandler;
         _assetMover = Node.AddComponent<ClosetAssetMover>();
         _assetMover.Initialize();
         _assetMover.ExternalDispatchAction = ExternalDispatchHandler;
@@ -354,6 +358,8 @@ public sealed partial class ClosetView : RoomViewBase
         }
         if (_wallTouchHandler is not null)
             _wallTouchHandler.OnStartDrag -= StartDragRoom;
+        _cameraMovingHandler?.Destroy();
+        _cameraMovingHandler = null;
         _assetMover?.Destroy();
         _wardrobesManager?.Destroy();
         _mannequinsManager?.Destroy();

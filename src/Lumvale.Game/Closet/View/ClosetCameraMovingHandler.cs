@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+
+namespace Lumvale.Game.Closet;
+
+/// <summary>
+/// Keeps the closet's background under the camera and, while the strip scrolls, selects the navigation
+/// button of the shelves at the view's left edge.
+/// </summary>
+public sealed class ClosetCameraMovingHandler : Behaviour
+{
+    private const float SyncSeconds = 0.5f;
+
+    public Action<Enum, object?>? ExternalDispatchAction;
+    private RoutineHandle? _cametaMovingRoutine;
+    private WardrobeAligner? _alignerReference;
+    private CameraMover? _cameraMoverReference;
+    public Node? closetBackground;
+
+    public void Initialize(CameraMover? mover, WardrobeAligner? aligner)
+    {
+        _cameraMoverReference = mover;
+        _alignerReference = aligner;
+        closetBackground = Node.FindChild(ClosetView.BACKGROUND_NAME);
+        if (mover is null)
+            return;
+        mover.CameraStartMoveAction += OnCameraStartMove;
+        mover.CameraEndMoveAction += OnCameraEndMove;
+        mover.CameraSetPosition += OnCameraSetPosition;
+    }
+
+    private void OnCameraSetPosition(Vector3 position)
+    {
+        if (!closetBackground.IsAlive())
+            return;
+        var at = closetBackground!.Transform.Position;
+        closetBackground.Transform.Position = at with { X = position.X };
+    }
+
+    private void OnCameraStartMove() =>
+        _cametaMovingRoutine ??= CoroutineUtil.StartCor(SyncWhileMoving());
+
+    private void OnCameraEndMove()
+    {
+        CoroutineUtil.StopCor(_cametaMovingRoutine);
+        _cametaMovingRoutine = null;
+    }
+
+    private IEnumerator SyncWhileMoving()
+    {
+        while (true)
+        {
+            SyncNavigationButtonStates();
+            yield return new WaitSeconds(SyncSeconds);
+        }
+    }
+
+    public void SyncNavigationButtonStates()
+    {
+        if (_cameraMoverReference is null || _alignerReference is null)
+            return;
+        if (
+            SelectedFor(
+                _alignerReference.GetWardrobeStartPositions(),
+                _cameraMoverReference.distanceFromLeftBorder
+            ) is
+            { } selected
+        )
+            ExternalDispatchAction?.Invoke(
+                ClosetMiddlePanelEvents.SELECT_NAVIGATION_BUTTON,
+                selected
+            );
+    }
+
+    /// <summary>
+    /// The button for a left edge at x: the kind whose shelves the edge has reached, the mannequins
+    /// before the first shelves, the wings past the last; none without shelves.
+    /// </summary>
+    public static object? SelectedFor(
+        IEnumerable<KeyValuePair<WardrobeTypes, float>> starts,
+        float x
+    )
+    {
+        var previous = WardrobeTypes.COMMON;
+        foreach (var (type, start) in starts)
+        {
+            if (start > x)
+                return type == WardrobeTypes.COMMON ? MannequinTypes.BASE : previous;
+            if (type == WardrobeTypes.WINGS)
+                return WardrobeTypes.WINGS;
+            previous = type;
+        }
+        return null;
+    }
+
+    public void Destroy()
+    {
+        OnCameraEndMove();
+        if (_cameraMoverReference is null)
+            return;
+        _cameraMoverReference.CameraStartMoveAction -= OnCameraStartMove;
+        _cameraMoverReference.CameraEndMoveAction -= OnCameraEndMove;
+        _cameraMoverReference.CameraSetPosition -= OnCameraSetPosition;
+    }
+}
