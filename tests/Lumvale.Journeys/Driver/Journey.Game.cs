@@ -18,8 +18,6 @@ public sealed partial class Journey
         // Here the social network is unavailable, as in play on the desktop, and its start says so.
         ExpectError("error init FacebookSDK");
         ExpectError("OnFacebookInitComplete() FAIL");
-        // TODO(Config): drop this once every listed configuration kind has its parser.
-        ExpectError("unsupported config type");
         var backend = StartBackend(PackFolder);
         LumvaleGame.Start(
             Loop,
