@@ -28,8 +28,42 @@ public sealed partial class Journey
                 DeviceStore = Host.Device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,
             }
         );
+        Lumvale.Game.Services.LumvaleScreenOrientationManager.ApplyToDevice = (orientation, free) =>
+        {
+            if (!free)
+                TurnScreen(
+                    orientation
+                        == Lumvale
+                            .Game
+                            .Services
+                            .LumvaleScreenOrientationManager
+                            .Orientation
+                            .Portrait
+                );
+        };
         if (account.IsNew && !account.ChoosesLogin)
             LogInAsNewGuest();
+    }
+
+    /// <summary>Holds the device upright or sideways, as a player turns a phone.</summary>
+    public void TurnScreen(bool portrait)
+    {
+        var screen = Host.Screen;
+        if (portrait == screen.Height > screen.Width)
+            return;
+        (screen.Width, screen.Height) = (screen.Height, screen.Width);
+        var device = Host.Device;
+        var scale =
+            Math.Max(screen.Width, screen.Height) / (float)Math.Max(device.Width, device.Height);
+        // Upright, the notch side is the top and the far side the bottom.
+        screen.SafeArea = portrait
+            ? new Lumvale.Engine.Mathematics.Rect(
+                0,
+                device.SafeRight * scale,
+                screen.Width,
+                screen.Height - (device.SafeLeft + device.SafeRight) * scale
+            )
+            : device.SafeAreaFor(screen.Width, screen.Height);
     }
 
     /// <summary>
