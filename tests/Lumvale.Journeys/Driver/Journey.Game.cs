@@ -66,16 +66,6 @@ public sealed partial class Journey
             : device.SafeAreaFor(screen.Width, screen.Height);
     }
 
-    /// <summary>
-    /// The screens that other areas have not drawn yet are logged as missing when the game reaches them;
-    /// a journey that goes past them says so.
-    /// </summary>
-    public void ExpectMissingScreens()
-    {
-        // TODO(UI): drop once the privacy notice's content is drawn.
-        ExpectError("contentObject is null PrivacyContent");
-    }
-
     /// <summary>The one click of a new player: the lobby's guest button.</summary>
     public void LogInAsNewGuest()
     {
