@@ -23,6 +23,7 @@ public sealed class ClosetJourneys
     private const uint StarGlasses = 3012;
     private const uint Pearls = 3013;
     private const uint Wings = 3014;
+    private const uint MintShirt = 3006;
 
     [Fact]
     public void A_returning_player_dresses_the_pet_from_the_closet_and_finds_it_dressed_after_a_restart() =>
@@ -204,6 +205,48 @@ public sealed class ClosetJourneys
                 );
                 game.Wait(1);
                 game.Screenshot("closet-search-found");
+            }
+        );
+
+    [Fact]
+    public void Two_shirts_trade_shelf_places_when_one_is_dropped_on_the_other_and_keep_them_after_a_restart() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-reorder",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, RoseShirt, MintShirt),
+                    tutorialDone: false
+                );
+                OpenCloset(game);
+                var closet = GeneralClosetModel.instance!.currentSelectedModel!;
+                int Order(uint id) =>
+                    closet.GetWardrobeAssetPack(ClothesSubtype.SHIRT, id, false)!.order;
+                var rose = Order(RoseShirt);
+                var mint = Order(MintShirt);
+                Assert.NotEqual(rose, mint);
+
+                game.DragBetween(PlaceOf(game, RoseShirt), PlaceOf(game, MintShirt));
+                game.WaitUntil(
+                    () => Order(RoseShirt) == mint && Order(MintShirt) == rose,
+                    5,
+                    "the two shirts to trade places"
+                );
+                game.Wait(1);
+                game.Screenshot("closet-shirts-swapped");
+
+                game.Restart();
+                OpenCloset(game);
+                var again = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Equal(
+                    mint,
+                    again.GetWardrobeAssetPack(ClothesSubtype.SHIRT, RoseShirt, false)!.order
+                );
+                Assert.Equal(
+                    rose,
+                    again.GetWardrobeAssetPack(ClothesSubtype.SHIRT, MintShirt, false)!.order
+                );
             }
         );
 
