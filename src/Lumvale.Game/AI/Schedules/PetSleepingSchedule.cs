@@ -13,4 +13,9 @@ public sealed class PetSleepingSchedule(
     protected override AIStateTypes seatState => AIStateTypes.SLEEP;
 
     protected override string logName => "PetSleepingSchedule";
+
+    protected override string unsupportedLog(uint id) =>
+        "GeterateSleepingSchedule_Generate Generated Asset Linked Object ID : "
+        + id
+        + " is Unsupported Now! Convert to Singletone Animation";
 }
