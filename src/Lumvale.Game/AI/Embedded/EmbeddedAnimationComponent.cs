@@ -489,7 +489,7 @@ public sealed class EmbeddedAnimationComponent : Behaviour
         }
         if (_randomizer.IsAlive())
             _randomizer!.StartPlaying();
-        Node.GetComponent<FurnitureMiniMeComponent>()?.ResetClothesAndEyes();
+        MiniMe()?.ResetClothesAndEyes();
         _overrideAnimationController = null;
         if (_animationCallbackRoutine is not null)
             CoroutineUtil.StopCor(_animationCallbackRoutine);
