@@ -1,4 +1,3 @@
-using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
@@ -17,11 +16,6 @@ public class PetSittingSchedule(
     protected virtual AIStateTypes seatState => AIStateTypes.SIT;
 
     protected virtual string logName => "PetSittingSchedule";
-
-    protected virtual string unsupportedLog(uint id) =>
-        "PetSittingSchedule.Generate() Generated Asset Linked Object ID : "
-        + id
-        + " is Unsupported Now! Convert to Singletone Animation";
 
     public IInteractionZone? interactionComponent { get; private set; }
 
@@ -47,28 +41,30 @@ public class PetSittingSchedule(
                 .WithData(seatState, AIAnimationType.WITH_ASSET, instance, clip.animID, false);
             return;
         }
-        var id = (uint)clip.linkedObjectID;
-        if (AssetManager.instance?.GetOrCreateDataById(id) is not { } data)
+        var data = AssetManager.instance?.GetOrCreateDataById((uint)clip.linkedObjectID);
+        if (data is null)
         {
-            LumvaleLog.Error(logName + "_Generate Can't Find Singletone Asset Data by ID : " + id);
+            App.LumvaleLog.Error(
+                logName
+                    + "_Generate Can't Find Singletone Asset Data by ID : "
+                    + clip.linkedObjectID
+            );
             GoToIdle();
             return;
         }
         if (data.hasPrefab)
         {
-            GenerateSeatAnimation(data, clip);
+            GeterateSittingSchedule(data, clip);
             return;
         }
         void OnLoaded(AssetData loaded)
         {
             loaded.PrefabLoadedAction -= OnLoaded;
-            if (isFinalized)
-                return;
             if (loaded.hasPrefab)
-                GenerateSeatAnimation(loaded, clip);
+                GeterateSittingSchedule(loaded, clip);
             else
             {
-                LumvaleLog.Error(logName + "_Generate PrefabLoadedAction ERROR no prefab");
+                App.LumvaleLog.Error(logName + "_Generate PrefabLoadedAction ERROR no prefab");
                 GoToIdle();
             }
         }
@@ -77,15 +73,22 @@ public class PetSittingSchedule(
         data.LoadPrefab(false);
     }
 
-    /// <summary>Only a linked-animation item can play the seat's scene; any other kind leaves the pet idle.</summary>
-    protected void GenerateSeatAnimation(AssetData data, AIClipSerializedData clip)
+    protected virtual string unsupportedLogName => "PetSittingSchedule.Generate()";
+
+    /// <summary>Only linked-animation items play on a seat; older linked objects are refused.</summary>
+    private void GeterateSittingSchedule(AssetData data, AIClipSerializedData clip)
     {
         if (data.isLinkedAnimationAsset)
         {
             GenerateSingletoneLinkedAnimationSchedule((int)clip.animID, data, clip.isBreakable);
             return;
         }
-        LumvaleLog.Error(unsupportedLog(data.vo.id));
+        App.LumvaleLog.Error(
+            unsupportedLogName
+                + " Generated Asset Linked Object ID : "
+                + clip.linkedObjectID
+                + " is Unsupported Now! Convert to Singletone Animation"
+        );
         GoToIdle();
     }
 }

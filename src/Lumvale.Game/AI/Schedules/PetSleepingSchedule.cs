@@ -14,8 +14,5 @@ public sealed class PetSleepingSchedule(
 
     protected override string logName => "PetSleepingSchedule";
 
-    protected override string unsupportedLog(uint id) =>
-        "GeterateSleepingSchedule_Generate Generated Asset Linked Object ID : "
-        + id
-        + " is Unsupported Now! Convert to Singletone Animation";
+    protected override string unsupportedLogName => "GeterateSleepingSchedule_Generate";
 }
