@@ -62,10 +62,7 @@ public sealed class ClosetMobileCardView : ClosetCardView
             _closetName.Color = Color.Black;
             _closetName.FontSize = BUY_STATE_FONT_SIZE;
             if (_closetID is not null)
-                nameRect.AnchoredPosition = new Vector2(
-                    nameRect.AnchoredPosition.X,
-                    _closetID.Rect().AnchoredPosition.Y
-                );
+                RaiseToIdRow(nameRect, _closetID.Rect());
             _plusIcon?.SetActive(true);
             return;
         }
@@ -84,6 +81,23 @@ public sealed class ClosetMobileCardView : ClosetCardView
             _renameButton?.SetActive(true);
         }
     }
+
+    // The name and the number hang from different parents: the name is lifted until its middle is level
+    // with the number's, which leaves the lower half of the card to the price.
+    private void RaiseToIdRow(RectTransform name, RectTransform id)
+    {
+        name.AnchoredPosition = new Vector2(name.AnchoredPosition.X, _startYpositionOfClosetName);
+        var scale = name.Transform.LossyScale.Y;
+        if (scale == 0)
+            return;
+        var lift = (MiddleY(id.GetWorldCorners()) - MiddleY(name.GetWorldCorners())) / scale;
+        name.AnchoredPosition = new Vector2(
+            name.AnchoredPosition.X,
+            _startYpositionOfClosetName + lift
+        );
+    }
+
+    private static float MiddleY(Vector3[] corners) => (corners[0].Y + corners[2].Y) / 2f;
 
     private void SetIdField(float width, float x)
     {
