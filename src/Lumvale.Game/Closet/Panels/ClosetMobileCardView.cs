@@ -25,6 +25,9 @@ public sealed class ClosetMobileCardView : ClosetCardView
     public const float LONG_TAP_TIME = 0.5f;
     private const float MOVE_UP_PHONE = 12;
 
+    // The plus sign takes the card's top right corner; the name keeps clear of it on both sides.
+    private const float PlusRoom = 40;
+
     private Image? _mainImage;
     private Node? _plusIcon;
     private float _startYpositionOfClosetName = 145;
@@ -61,6 +64,7 @@ public sealed class ClosetMobileCardView : ClosetCardView
         {
             _closetName.Color = Color.Black;
             _closetName.FontSize = BUY_STATE_FONT_SIZE;
+            nameRect.SizeDelta = new Vector2(-2 * PlusRoom, nameRect.SizeDelta.Y);
             if (_closetID is not null)
                 RaiseToIdRow(nameRect, _closetID.Rect());
             _plusIcon?.SetActive(true);
@@ -68,6 +72,7 @@ public sealed class ClosetMobileCardView : ClosetCardView
         }
         _closetName.Color = DEFAUTL_COLOR;
         _closetName.FontSize = DEFAULT_FONT_SIZE;
+        nameRect.SizeDelta = new Vector2(0, nameRect.SizeDelta.Y);
         nameRect.AnchoredPosition = new Vector2(
             nameRect.AnchoredPosition.X,
             _startYpositionOfClosetName
