@@ -270,6 +270,27 @@ public sealed class NewsJourneys
                 );
                 Assert.False(game.Exists("Arrow"), "no arrow is left behind");
                 game.Screenshot("news-guide-done");
+
+                // The playmate guide can be followed again: its card keeps its button.
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists("RoomsManagementContentNew"),
+                    5,
+                    "the rooms panel to close"
+                );
+                game.Wait(1);
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+                    10,
+                    "the news again"
+                );
+                game.Wait(1);
+                game.Click("TeamNewsTab");
+                game.Wait(0.5);
+                var again = Group(NewsTypes.NEWS_FROM_DEVS)
+                    .items.Single(i => i.data.attachments.Count > 1);
+                Assert.True(Button(again, "GuideButton").ActiveSelf, "the guide's button stays");
             }
         );
 
