@@ -18,8 +18,6 @@ public sealed partial class Journey
         // Here the social network is unavailable, as in play on the desktop, and its start says so.
         ExpectError("error init FacebookSDK");
         ExpectError("OnFacebookInitComplete() FAIL");
-        // TODO(Config): drop this once every listed configuration kind has its parser.
-        ExpectError("unsupported config type");
         var backend = StartBackend(PackFolder);
         LumvaleGame.Start(
             Loop,
@@ -66,16 +64,6 @@ public sealed partial class Journey
                 screen.Height - (device.SafeLeft + device.SafeRight) * scale
             )
             : device.SafeAreaFor(screen.Width, screen.Height);
-    }
-
-    /// <summary>
-    /// The screens that other areas have not drawn yet are logged as missing when the game reaches them;
-    /// a journey that goes past them says so.
-    /// </summary>
-    public void ExpectMissingScreens()
-    {
-        // TODO(UI): drop once the privacy notice's content is drawn.
-        ExpectError("contentObject is null PrivacyContent");
     }
 
     /// <summary>The one click of a new player: the lobby's guest button.</summary>
