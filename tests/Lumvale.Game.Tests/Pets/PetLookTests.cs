@@ -209,7 +209,7 @@ public sealed class PetLookTests
         using var stage = new PetStage();
         var view = Cat(stage);
         var pet = view.model!;
-        var shirtSleeve = Shown(view, "sleve_up_L");
+        var shirtSleeve = Drawn(view, "sleve_up_L");
         Assert.NotNull(shirtSleeve);
         var jacket = stage.Items.Clothes(HoneyJacket);
 
@@ -219,23 +219,26 @@ public sealed class PetLookTests
         stage.Photo("pet-jacket-over-shirt", 800, 900);
         Assert.NotNull(Shown(view, "jacket"));
         Assert.NotNull(Shown(view, "shirt"));
-        Assert.NotEqual(shirtSleeve, Shown(view, "sleve_up_L"));
-        var jacketSleeve = Shown(view, "sleve_down_R");
+        Assert.NotSame(shirtSleeve, Drawn(view, "sleve_up_L"));
+        var jacketSleeve = Drawn(view, "sleve_down_R");
 
         // A shirt changed under the jacket leaves the jacket's sleeves on.
         var shirt = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!;
         pet.RemoveAsset(shirt, true, true);
         pet.AddAsset(shirt, true, true);
         stage.Frames(2);
-        Assert.Equal(jacketSleeve, Shown(view, "sleve_down_R"));
+        Assert.Same(jacketSleeve, Drawn(view, "sleve_down_R"));
 
         pet.RemoveAsset(jacket, true, true);
         stage.Frames(2);
         Assert.Null(Shown(view, "jacket"));
-        Assert.Equal(shirtSleeve, Shown(view, "sleve_up_L"));
+        Assert.Same(shirtSleeve, Drawn(view, "sleve_up_L"));
     }
 
     private const uint HoneyJacket = 7937;
+
+    private static Lumvale.Engine.Rendering.Sprite? Drawn(PetView view, string slot) =>
+        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Region.Sprite;
 
     [Fact]
     public void What_two_garments_cover_stays_hidden_until_both_are_off()
