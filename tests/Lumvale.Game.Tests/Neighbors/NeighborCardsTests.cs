@@ -42,7 +42,18 @@ public sealed class NeighborCardsTests : IDisposable
         _screen = new UiScreen(device);
         _row = Kit.Row("Strip", 8);
         _row.SetParent(_screen.Canvas.Node, false);
-        _row.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(1200, 190), new(0, 20));
+        // Tall enough for the invitation card, which the popup's grid gives its extra strip.
+        _row.Rect()
+            .Set(
+                new(0.5f, 0),
+                new(0.5f, 0),
+                new(0.5f, 0),
+                new(
+                    1200,
+                    NeighborCardTemplates.CardHeight + NeighborCardTemplates.InvitationStrip + 14
+                ),
+                new(0, 20)
+            );
     }
 
     private static NeighborModel Neighbor(
@@ -205,6 +216,12 @@ public sealed class NeighborCardsTests : IDisposable
         selection.ShowNeighborCard();
         Assert.True(invitation._neighborPictureObject.ActiveSelf);
         Assert.True(selection._neighborPictureObject!.ActiveSelf);
+        // Kept preloaded, a card out of view keeps its picture; hidden for good, it lets it go.
+        selection.HideNeighborCard(true, false);
+        Assert.True(selection._neighborPictureObject.ActiveSelf);
+        selection.HideNeighborCard(false, false);
+        Assert.False(selection._neighborPictureObject.ActiveSelf);
+        selection.ShowNeighborCard();
         var pool = (Game.Neighbors.AddMePool.AddMePoolNeighborCardWithAvatarUI)
             Game.Neighbors.AddMePool.AddMePoolTemplates.BuildWithAvatar();
         pool.Node.SetParent(_screen.Canvas.Node, false);

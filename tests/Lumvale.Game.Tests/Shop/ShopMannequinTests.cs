@@ -130,4 +130,15 @@ public sealed class ShopMannequinTests : IDisposable
         );
         Assert.Null(bare.GetComponent<Collider2D>());
     }
+
+    [Theory]
+    [InlineData(1f, 2f, 0.5f, 1.28f)] // the canvas above: up by h, down by the half height
+    [InlineData(1f, -2f, 0.5f, 0.72f)] // below: down by h, up by the half height
+    [InlineData(1f, 0f, 0.5f, 1.5f)] // level: only the half height
+    public void An_animated_wigs_zone_follows_where_its_picture_hangs(
+        float y,
+        float canvasY,
+        float extentY,
+        float expected
+    ) => Assert.Equal(expected, ShopMannequinClothesTouchHandler.WigZoneY(y, canvasY, extentY), 4);
 }

@@ -32,9 +32,7 @@ public static class AddMePoolTemplates
         var view = Build<AddMePoolNeighborCardWithAvatarUI>("AddMePoolNeighborCardWithAvatar");
         var avatar = AvatarTemplates.Create("Avatar", AvatarSide);
         Place(avatar, view.Node, new(0.5f, 1), new(AvatarSide, AvatarSide), new(44, -80));
-        view._neighborPictureObject = avatar;
-        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
-        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        view.avatar.SetParts(avatar, view._neighborLevelTf?.Node.Parent);
         return view;
     }
 

@@ -10,9 +10,28 @@ namespace Lumvale.Game.Neighbors.Cards;
 /// <summary>The player's own card of the older layout: their social picture, and their birthday on the back.</summary>
 public sealed class MyUserCardWithAvatarUI : MyUserNeighborCardUI
 {
-    public AvatarUserComponent? _avatarComponent { get; set; }
-    public Node? _neighborPictureObject { get; set; }
-    public Node? _neighborLevelObject { get; set; }
+    private readonly CardAvatar _avatar = new();
+
+    /// <summary>The card's social picture, its frame and its level badge.</summary>
+    public CardAvatar avatar => _avatar;
+
+    public AvatarUserComponent? _avatarComponent
+    {
+        get => _avatar.component;
+        set => _avatar.component = value;
+    }
+
+    public Node? _neighborPictureObject
+    {
+        get => _avatar.picture;
+        set => _avatar.picture = value;
+    }
+
+    public Node? _neighborLevelObject
+    {
+        get => _avatar.level;
+        set => _avatar.level = value;
+    }
     public Node? _detailPanel { get; set; }
     public Node? _simplePanel { get; set; }
     public Label? _neighborCreationDateTf { get; set; }
@@ -20,14 +39,14 @@ public sealed class MyUserCardWithAvatarUI : MyUserNeighborCardUI
     public override void Initialize(NeighborModel model)
     {
         base.Initialize(model);
-        _avatarComponent?.Initialize(model, true);
+        _avatar.Initialize(model, true);
         FlipCardToState(currentState);
     }
 
     public override void Initialize(UserModel userModel, PetModel? petModel)
     {
         base.Initialize(userModel, petModel);
-        _avatarComponent?.Initialize(
+        _avatar.component?.Initialize(
             userModel.facebookID,
             userModel.DisplayName,
             userModel.userID,
@@ -68,26 +87,22 @@ public sealed class MyUserCardWithAvatarUI : MyUserNeighborCardUI
     {
         var wasVisible = _isVisible;
         base.ShowNeighborCard();
-        if (!wasVisible)
-            CreateAvatar();
+        _avatar.Shown(wasVisible);
     }
 
     public override void HideNeighborCard(bool needPreload, bool unloadHead)
     {
         base.HideNeighborCard(needPreload, unloadHead);
-        if (!needPreload)
-            RemoveAvatar();
+        _avatar.Hidden(needPreload);
     }
 
-    public void CreateAvatar() =>
-        CardAvatar.Create(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
+    public void CreateAvatar() => _avatar.Create();
 
-    public void RemoveAvatar() =>
-        CardAvatar.Remove(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
+    public void RemoveAvatar() => _avatar.Remove();
 
     public override void DestroyElements()
     {
-        _avatarComponent?.RemoveAvatar();
+        _avatar.Release();
         base.DestroyElements();
     }
 }

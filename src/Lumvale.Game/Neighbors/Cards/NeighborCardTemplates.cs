@@ -55,9 +55,7 @@ public static class NeighborCardTemplates
         var (simple, detail, avatar) = Faces(view);
         view._simplePanel = simple;
         view._detailPanel = detail;
-        view._neighborPictureObject = avatar;
-        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
-        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        view.avatar.SetParts(avatar, view._neighborLevelTf?.Node.Parent);
         view._neighborCreationDateTf = DetailLine(detail, "CreationDate", null, -22);
         view._neighborExperienceTf = DetailLine(detail, "Experience", "experience", -46);
         view._neighborCoinsTf = DetailLine(detail, "Coins", "coins", -70);
@@ -90,9 +88,7 @@ public static class NeighborCardTemplates
         var (simple, detail, avatar) = Faces(view);
         view._simplePanel = simple;
         view._detailPanel = detail;
-        view._neighborPictureObject = avatar;
-        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
-        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        view.avatar.SetParts(avatar, view._neighborLevelTf?.Node.Parent);
         view._neighborCreationDateTf = DetailLine(detail, "Birthday", null, -22);
         return root;
     }
@@ -186,9 +182,7 @@ public static class NeighborCardTemplates
         );
         var view = root.GetComponent<Invite.InvitationNeighborCardWithAvatarUI>()!;
         var avatar = AvatarBadge(root);
-        view._neighborPictureObject = avatar;
-        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
-        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        view.avatar.SetParts(avatar, view._neighborLevelTf?.Node.Parent);
         return root;
     }
 

@@ -14,9 +14,28 @@ public class NeighborCardWithAvatarUI : NeighborCardUI
 {
     public const string DateFormat = "dd MMM yyyy";
 
-    public AvatarUserComponent? _avatarComponent { get; set; }
-    public Node? _neighborPictureObject { get; set; }
-    public Node? _neighborLevelObject { get; set; }
+    private readonly CardAvatar _avatar = new();
+
+    /// <summary>The card's social picture, its frame and its level badge.</summary>
+    public CardAvatar avatar => _avatar;
+
+    public AvatarUserComponent? _avatarComponent
+    {
+        get => _avatar.component;
+        set => _avatar.component = value;
+    }
+
+    public Node? _neighborPictureObject
+    {
+        get => _avatar.picture;
+        set => _avatar.picture = value;
+    }
+
+    public Node? _neighborLevelObject
+    {
+        get => _avatar.level;
+        set => _avatar.level = value;
+    }
     public HintableNotLangKeyUI? _wishlistHintable { get; set; }
     public HintableNotLangKeyUI? _sendMessageHintable { get; set; }
     public HintableNotLangKeyUI? _deleteButtonHintable { get; set; }
@@ -34,7 +53,7 @@ public class NeighborCardWithAvatarUI : NeighborCardUI
     public override void Initialize(NeighborModel model)
     {
         base.Initialize(model);
-        _avatarComponent?.Initialize(model, false);
+        _avatar.Initialize(model);
         var name = model.DisplayName;
         _wishlistHintable?.SetHintText(
             StringUtil.SafeFormat(
@@ -116,22 +135,18 @@ public class NeighborCardWithAvatarUI : NeighborCardUI
     {
         var wasVisible = _isVisible;
         base.ShowNeighborCard();
-        if (!wasVisible)
-            CreateAvatar();
+        _avatar.Shown(wasVisible);
     }
 
     public override void HideNeighborCard(bool needPreload, bool unloadHead)
     {
         base.HideNeighborCard(needPreload, unloadHead);
-        if (!needPreload)
-            RemoveAvatar();
+        _avatar.Hidden(needPreload);
     }
 
-    public virtual void CreateAvatar() =>
-        CardAvatar.Create(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
+    public virtual void CreateAvatar() => _avatar.Create();
 
-    public virtual void RemoveAvatar() =>
-        CardAvatar.Remove(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
+    public virtual void RemoveAvatar() => _avatar.Remove();
 
     public void OnWishlistButtonClickHandler()
     {
@@ -153,7 +168,7 @@ public class NeighborCardWithAvatarUI : NeighborCardUI
 
     public override void DestroyElements()
     {
-        _avatarComponent?.RemoveAvatar();
+        _avatar.Release();
         base.DestroyElements();
     }
 }

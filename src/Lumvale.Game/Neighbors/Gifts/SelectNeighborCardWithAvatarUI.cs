@@ -7,42 +7,57 @@ namespace Lumvale.Game.Neighbors.Gifts;
 /// <summary>A player to choose in the older layout: the selection card with the player's social picture.</summary>
 public sealed class SelectNeighborCardWithAvatarUI : SelectNeighborCardUI
 {
-    public AvatarUserComponent? _avatarComponent { get; set; }
-    public Node? _neighborPictureObject { get; set; }
-    public Node? _neighborLevelObject { get; set; }
+    private readonly CardAvatar _avatar = new();
+
+    /// <summary>The card's social picture, its frame and its level badge.</summary>
+    public CardAvatar avatar => _avatar;
+
+    public AvatarUserComponent? _avatarComponent
+    {
+        get => _avatar.component;
+        set => _avatar.component = value;
+    }
+
+    public Node? _neighborPictureObject
+    {
+        get => _avatar.picture;
+        set => _avatar.picture = value;
+    }
+
+    public Node? _neighborLevelObject
+    {
+        get => _avatar.level;
+        set => _avatar.level = value;
+    }
 
     public SelectNeighborCardWithAvatarUI() => CARDS_IN_ROW = 4;
 
     public override void Initialize(NeighborModel model)
     {
         base.Initialize(model);
-        _avatarComponent?.Initialize(model, false);
+        _avatar.Initialize(model);
     }
 
     public override void ShowNeighborCard()
     {
         var wasVisible = _isVisible;
         base.ShowNeighborCard();
-        if (!wasVisible)
-            CreateAvatar();
+        _avatar.Shown(wasVisible);
     }
 
     public override void HideNeighborCard(bool needPreload, bool unloadHead)
     {
         base.HideNeighborCard(needPreload, unloadHead);
-        if (!needPreload)
-            RemoveAvatar();
+        _avatar.Hidden(needPreload);
     }
 
-    public void CreateAvatar() =>
-        CardAvatar.Create(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
+    public void CreateAvatar() => _avatar.Create();
 
-    public void RemoveAvatar() =>
-        CardAvatar.Remove(_avatarComponent, _neighborPictureObject, _neighborLevelObject);
+    public void RemoveAvatar() => _avatar.Remove();
 
     public override void DestroyElements()
     {
-        _avatarComponent?.RemoveAvatar();
+        _avatar.Release();
         base.DestroyElements();
     }
 }

@@ -37,9 +37,7 @@ internal static class SelectNeighborTemplates
         var root = CardTree<SelectNeighborCardWithAvatarUI>("SelectNeighborCardWithAvatar");
         var view = root.GetComponent<SelectNeighborCardWithAvatarUI>()!;
         var avatar = NeighborCardTemplates.AvatarBadge(root);
-        view._neighborPictureObject = avatar;
-        view._avatarComponent = avatar.GetComponent<AvatarUserComponent>();
-        view._neighborLevelObject = view._neighborLevelTf?.Node.Parent;
+        view.avatar.SetParts(avatar, view._neighborLevelTf?.Node.Parent);
         return root;
     }
 

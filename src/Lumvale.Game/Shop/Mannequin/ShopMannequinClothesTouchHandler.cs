@@ -73,6 +73,7 @@ public sealed class ShopMannequinClothesTouchHandler
             centre.Y,
             canvas.Transform.LocalPosition.Z
         );
+        PlaceZone(item, centre, bounds.Extents.Y);
         if (
             _mannequinInstance?.viewContainer
             is Lumvale.Game.AssetViews.Containers.ShopAssetViewContainer view
@@ -85,6 +86,77 @@ public sealed class ShopMannequinClothesTouchHandler
         canvas.PriceTagSwitchVisible(!item.isDontSell);
         UpdatePriceTagIfNeed(item.data.vo.id);
         canvas.Node.SetActive(true);
+    }
+
+    // An embedded garment plays on the figure's own spot; an animated wig's picture hangs from the
+    // head bone, so its zone moves by half the canvas's height at the figure's scale.
+    private void PlaceZone(ShopAssetInstance item, Vector2 canvasCentre, float extentY)
+    {
+        var at = Transform.LocalPosition;
+        if (item.data.isEmbeddedAsset)
+            Transform.LocalPosition = new Vector3(0, 0, at.Z);
+        else if (subtype == ClothesSubtype.WIG && item.data.isAnimated)
+            Transform.LocalPosition = at with { Y = WigZoneY(at.Y, canvasCentre.Y, extentY) };
+        else if (subtype == ClothesSubtype.BRACELET_L && item.data.isAnimated)
+            StartRoutine(CorrectByBone(item, BraceletBone));
+    }
+
+    public const string BraceletBone = "hand_hold_L";
+    private static readonly Vector3 MeasuringPlace = new(0, -100, 0);
+
+    /// <summary>
+    /// An animated bracelet is drawn at its bone, not at its collider: a copy measured out of sight gives
+    /// the collider's offset from the bone, which is laid on the figure's own bone.
+    /// </summary>
+    private IEnumerator CorrectByBone(ShopAssetInstance item, string bone)
+    {
+        if (item.data.prefab is not { } template)
+            yield break;
+        var copy = Node.Instantiate(template);
+        copy.Transform.Position = MeasuringPlace;
+        yield return null;
+        if (IsDestroyed || !copy.IsAlive())
+            yield break;
+        try
+        {
+            var animator = copy.GetComponentInChildren<Engine.Skeletons.SkeletonAnimator>(true);
+            var own = animator?.Skeleton?.FindBone(bone);
+            var a = own is null
+                ? Vector2.Zero
+                : ToVector2(
+                    animator!.Transform.TransformPoint(new Vector3(own.WorldX, own.WorldY, 0))
+                );
+            var polygon = copy.GetComponentInChildren<PolygonCollider2D>(true);
+            var b = polygon is null ? Vector2.Zero : polygon.Bounds.Center;
+            var figure = (_mannequinInstance?.viewContainer?.view?.Node)
+                ?.GetComponentInChildren<Engine.Skeletons.SkeletonRenderer>(true)
+                ?.Skeleton?.FindBone(bone);
+            var m = figure is null ? Vector2.Zero : new Vector2(figure.WorldX, figure.WorldY);
+            var place = (b - a) * PetConstants.DEFAULT_PET_SCALE.X + m;
+            Transform.LocalPosition = new Vector3(place, Transform.LocalPosition.Z);
+        }
+        catch (Exception failure)
+        {
+            LumvaleLog.Error(
+                "ShopMannequinClothesTouchHandler DelayedOffsetUpdate error "
+                    + copy.Name
+                    + " "
+                    + failure
+            );
+        }
+        finally
+        {
+            Node.Destroy(copy);
+        }
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>The local height of an animated wig's zone, from the canvas centre's height in the zone.</summary>
+    public static float WigZoneY(float y, float canvasCentreY, float extentY)
+    {
+        var h = PetConstants.DEFAULT_PET_SCALE.X * canvasCentreY * 0.5f;
+        return h > 0 ? y + h - extentY : y + h + extentY;
     }
 
     /// <summary>Sets the tag's price again from the record, when the zone shows that item.</summary>

@@ -20,7 +20,6 @@ public sealed class ShopMannequinTouchManager : Behaviour
 {
     // The figure's stand has its own bone; a bust has none.
     private const string FullFigureBone = "shadow";
-    private const string BraceletBone = "hand_hold_L";
 
     public event Action<ClothesSubtype>? ClothesHasBeenTouchedAction;
     public event Action<ShopAssetInstance>? ClothesBeginDrag;
