@@ -1,12 +1,14 @@
+using System.Numerics;
 using Lumvale.Engine.Mathematics;
 
 namespace Lumvale.Engine.Rendering;
 
-/// <summary>A shader and its named values (floats, colours, textures).</summary>
+/// <summary>A shader and its named values (floats, colours, vectors, textures).</summary>
 public class Material
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 
     public Material(Shader shader) =>
@@ -21,6 +23,8 @@ public class Material
             _floats[k] = v;
         foreach (var (k, v) in source._colors)
             _colors[k] = v;
+        foreach (var (k, v) in source._vectors)
+            _vectors[k] = v;
         foreach (var (k, v) in source._textures)
             _textures[k] = v;
     }
@@ -44,6 +48,15 @@ public class Material
         Version++;
     }
 
+    /// <summary>Sets a vector; an unchanged value keeps the version, as followers set theirs every frame.</summary>
+    public void SetVector(string name, Vector4 value)
+    {
+        if (_vectors.TryGetValue(name, out var old) && old == value)
+            return;
+        _vectors[name] = value;
+        Version++;
+    }
+
     public void SetTexture(string name, Texture? value)
     {
         _textures[name] = value;
@@ -57,15 +70,20 @@ public class Material
 
     public Color GetColor(string name, Color fallback) => _colors.GetValueOrDefault(name, fallback);
 
+    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
+
     public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
 
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
     public bool HasColor(string name) => _colors.ContainsKey(name);
 
+    public bool HasVector(string name) => _vectors.ContainsKey(name);
+
     public bool HasTexture(string name) => _textures.ContainsKey(name);
 
-    public bool HasProperty(string name) => HasFloat(name) || HasColor(name) || HasTexture(name);
+    public bool HasProperty(string name) =>
+        HasFloat(name) || HasColor(name) || HasVector(name) || HasTexture(name);
 
     internal bool TryGetFloat(string name, out float value) => _floats.TryGetValue(name, out value);
 

@@ -18,6 +18,18 @@ public static class MaterialProperties
     public const string Layer2Color = "_Layer2Color";
     public const string Layer3Color = "_Layer3Color";
 
+    /// <summary>The masked sprite's mask picture.</summary>
+    public const string MaskTexture = "_MaskTex";
+
+    /// <summary>The world point where the mask's pivot lies (x, y).</summary>
+    public const string MaskCenter = "_MaskCenter";
+
+    /// <summary>The mask's size in world units (x, y).</summary>
+    public const string MaskScale = "_MaskScale";
+
+    /// <summary>The mask's pivot as a fraction of its size (x, y).</summary>
+    public const string MaskPivot = "_Pivot";
+
     /// <summary>Stencil comparison of mask-aware materials: 4 shows inside masks, 5 outside, 8 ignores masks.</summary>
     public const string StencilComparison = "_StencilComp";
 

@@ -50,7 +50,8 @@ public sealed partial class RenderPipeline
     /// </summary>
     public SKCanvas? ScreenCanvas { get; set; }
 
-    private void ReadScreenSize()
+    /// <summary>Takes the host screen's size now, for a screen that turned within the frame.</summary>
+    public void ReadScreenSize()
     {
         if (_loop?.Host?.Screen is not { } screen)
             return;

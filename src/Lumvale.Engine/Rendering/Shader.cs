@@ -14,6 +14,12 @@ public enum ShaderEffect
 
     /// <summary>A base picture and up to three colour layers and an overlay, each tinted by its own colour.</summary>
     Dye,
+
+    /// <summary>
+    /// The picture shown only where a mask texture lets it through; the mask lies in world space, its
+    /// pivot at the mask centre and its size the mask scale (see <see cref="MaterialProperties"/>).
+    /// </summary>
+    MaskedSprite,
 }
 
 /// <summary>A named drawing effect. Content asks for shaders by name; the game registers its names.</summary>

@@ -70,6 +70,8 @@ public sealed partial class SpriteRenderer : Renderer
         if (material.Shader.Effect == ShaderEffect.Dye)
             sprite = DyedSprite(sprite, material);
         _paint.Update(Color, material, PropertyBlock, context.PixelsPerUnit);
+        var masked =
+            material.Shader.Effect == ShaderEffect.MaskedSprite && BeginMask(context, material);
         context.SetPixelSpace(Transform.LocalToWorld, sprite.PixelsPerUnit, FlipX, FlipY);
         var paint = context.Paint;
         if (DrawMode == SpriteDrawMode.Simple)
@@ -87,6 +89,8 @@ public sealed partial class SpriteRenderer : Renderer
         paint.ColorFilter = _paint.ColorFilter;
         DrawShape(context, sprite, paint);
         paint.ColorFilter = null;
+        if (masked)
+            EndMask(context, material);
     }
 
     /// <summary>The box drawn, in sprite pixels around the pivot, y down.</summary>

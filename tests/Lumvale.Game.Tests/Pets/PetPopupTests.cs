@@ -117,6 +117,12 @@ public sealed class PetPopupTests
         Assert.False(
             stage.Popup.Node.FindDescendant(FBSaveYourPetContent.PLACEHOLDER_NAME)!.ActiveSelf
         );
+        // The popup asks for its pet cut by its mask: all of the pet is drawn, not its eyes alone.
+        var drawn = shown
+            .Node.GetComponent<Lumvale.Engine.UI.RawImage>()!
+            .Texture!.GetPixels()
+            .Count(p => p.A > 0.5f);
+        Assert.True(drawn > 4000, $"{drawn} pixels of the pet drawn");
     }
 
     [Fact]

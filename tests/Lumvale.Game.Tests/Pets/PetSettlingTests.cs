@@ -39,6 +39,7 @@ public sealed class PetSettlingTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.ResetForTests();
         _root.OnRemove();
         _stage.Dispose();
     }
@@ -125,6 +126,47 @@ public sealed class PetSettlingTests : IDisposable
         Assert.Equal(2, Sent.Count(r => r.action == RequestActionType.SAVE_PET_DATA));
     }
 
+    // A pet put to sleep in a room it does not live in takes the room, or the room's resident moves out;
+    // the room is then kept for the next refresh of its playmate mini-me items, once.
+    [Fact]
+    public void A_pet_put_to_sleep_in_another_room_follows_it_and_the_main_pet_never_does()
+    {
+        var main = Pet(100, 0, main: true);
+        var sleeper = Pet(134, 0);
+        var room = _home.GetRoomModel(7)!;
+        void Sleep(PetModel pet)
+        {
+            var item = new Lumvale.Game.Pets.Sleep.PetSleepManagerItem();
+            item.AddModel(pet);
+            _root.Dispatcher.Dispatch(
+                PetSleepEvents.MOVE_SLEEP_PET_TO_ANOTHER_ROOM,
+                ((Lumvale.Game.Pets.Sleep.PetSleepManagerItem?)item, (RoomModel?)room)
+            );
+        }
+
+        Sleep(main);
+        Assert.Empty(Sent);
+        Assert.Null(
+            Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.TakeRoomForMiniMeUpdate()
+        );
+
+        Sleep(sleeper);
+        Assert.Equal(7, sleeper.livingRoomID);
+        Assert.True(room.hasPlaymate);
+        Assert.Same(
+            room,
+            Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.TakeRoomForMiniMeUpdate()
+        );
+        Assert.Null(
+            Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.TakeRoomForMiniMeUpdate()
+        );
+
+        // Its room now has a resident: the next one moves it out.
+        Sleep(sleeper);
+        Assert.Equal(0, sleeper.livingRoomID);
+        Assert.False(room.hasPlaymate);
+    }
+
     private sealed class FakeServer : Command
     {
         public override void Execute()
@@ -158,6 +200,9 @@ public sealed class PetSettlingTests : IDisposable
                 .ToValue(new Lumvale.Game.Assets.AssetManager())
                 .CrossContext();
             CommandBinder.Bind(ServiceEvents.SERVICE_REQUEST).To<FakeServer>();
+            CommandBinder
+                .Bind(PetSleepEvents.MOVE_SLEEP_PET_TO_ANOTHER_ROOM)
+                .To<Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand>();
             CrossContextBridge.Bind(EventKey.Of(ServiceEvents.SERVICE_REQUEST));
         }
     }

@@ -146,4 +146,59 @@ public sealed class UIPetViewTests
         var eyes = stage.petView.Node.GetComponent<Lumvale.Game.Pets.Look.EyesAttacher>()!;
         Assert.False(eyes.currentEyesComponent!.isWatchAtCursorPositionNow);
     }
+
+    // A card that asks for its pet cut by its mask shows the whole pet in the stage's picture, with the
+    // eyes' own masks off and the scleras and pupils clipped by their eyes' masks instead.
+    [Fact]
+    public void A_masked_pet_on_a_card_shows_whole_and_its_eyes_are_clipped_by_their_own_masks()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, _, parts, clothes) = PetLookScreens.Species[4];
+        UIPetStage Show(bool isMask)
+        {
+            var pet = new Lumvale.Game.Pets.Model.PetModel(
+                new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+                1,
+                false
+            );
+            pet.SetAssets([.. parts.Select(items.BodyPart), .. clothes.Select(items.Clothes)]);
+            var stage = UIPetStage.Create(screen.Canvas.Node, new Vector2(200, 220))!;
+            stage.petView!.InitializeView(pet, PopupQueueType.Dialog, isMask, isMask);
+            return stage;
+        }
+        var plain = Show(false);
+        var masked = Show(true);
+        screen.Frames(40);
+
+        int Drawn(UIPetStage stage) =>
+            stage.Node.GetComponent<RawImage>()!.Texture!.GetPixels().Count(p => p.A > 0.5f);
+        var whole = Drawn(plain);
+        Assert.True(whole > 5000);
+        Assert.InRange(Drawn(masked), whole * 0.97, whole * 1.03);
+        var eyes = masked
+            .petView!.Node.GetComponent<Lumvale.Game.Pets.Look.EyesAttacher>()!
+            .currentEyesComponent!;
+        for (var i = 0; i < 2; i++)
+        {
+            var eye = eyes.eyes[i]!.Node;
+            Assert.False(eye.Find("mask")!.GetComponent<SpriteMask>()!.Enabled);
+            foreach (var part in new[] { "sclera", "pupil" })
+            {
+                var sync = eye.Find(part)!.GetComponent<Lumvale.Game.Pets.Look.EyeMaskSync>()!;
+                Assert.True(sync.isInitialized);
+                var material = eye.Find(part)!.GetComponent<SpriteRenderer>()!.SharedMaterial;
+                Assert.Equal(ShaderEffect.MaskedSprite, material.Shader.Effect);
+                var centre = material.GetVector(MaterialProperties.MaskCenter);
+                var at = eye.Find("mask")!.Transform.Position;
+                Assert.Equal(at.X, centre.X, 4);
+                Assert.Equal(at.Y, centre.Y, 4);
+            }
+        }
+        Assert.Null(
+            plain.petView!.Node.GetComponentInChildren<Lumvale.Game.Pets.Look.EyeMaskSync>(true)
+        );
+        screen.Screenshot("ui-pet-masked-card");
+    }
 }

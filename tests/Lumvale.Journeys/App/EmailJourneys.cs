@@ -20,7 +20,6 @@ public sealed partial class EmailJourneys
             "email-sign-up",
             static game =>
             {
-                game.ExpectMissingScreens();
                 game.WaitForLobby();
                 game.Click(StandaloneLobbyView.EMAIL_BUTTON);
                 game.WaitUntil(
@@ -77,7 +76,6 @@ public sealed partial class EmailJourneys
             "email-recover",
             static game =>
             {
-                game.ExpectMissingScreens();
                 game.WaitForLobby();
                 game.Click(StandaloneLobbyView.EMAIL_BUTTON);
                 game.WaitUntil(

@@ -48,7 +48,6 @@ public sealed class LobbyJourneys
             "new-guest-enters",
             static game =>
             {
-                game.ExpectMissingScreens();
                 game.WaitForLobby();
                 game.Click(game.GuestButton);
                 game.WaitForServer(
@@ -72,9 +71,17 @@ public sealed class LobbyJourneys
                 // A first session waits for the privacy notice; no scene is entered before it is accepted.
                 Assert.Equal(GeneralGameContexts.NONE, ApplicationModel.CurrentGeneralContext);
                 Assert.True(game.Exists(Lumvale.Game.UI.CrossContextUIScene.RootName));
-                // TODO(UI): accept the privacy notice by its button, then the stylist scene is requested.
-                game.Wait(1);
+                game.WaitUntil(() => game.Exists("AcceptButton"), 10, "the privacy notice");
+                game.Wait(1.5f);
                 game.Screenshot("new-guest-privacy");
+                game.Click("AcceptButton");
+                game.WaitUntil(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext
+                        == GeneralGameContexts.STYLIST_CONTEXT,
+                    30,
+                    "the stylist after the notice is accepted"
+                );
             }
         );
 
@@ -85,7 +92,6 @@ public sealed class LobbyJourneys
             "returning-player",
             static game =>
             {
-                game.ExpectMissingScreens();
                 game.WaitForServer(
                     () => ApplicationModel.isApplicationInitSequenceComplete,
                     "the first start",

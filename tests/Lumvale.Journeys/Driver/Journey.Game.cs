@@ -18,8 +18,6 @@ public sealed partial class Journey
         // Here the social network is unavailable, as in play on the desktop, and its start says so.
         ExpectError("error init FacebookSDK");
         ExpectError("OnFacebookInitComplete() FAIL");
-        // TODO(Config): drop this once every listed configuration kind has its parser.
-        ExpectError("unsupported config type");
         var backend = StartBackend(PackFolder);
         LumvaleGame.Start(
             Loop,
@@ -30,18 +28,42 @@ public sealed partial class Journey
                 DeviceStore = Host.Device.IsTouch ? GameStoreType.GOOGLE_PLAY : null,
             }
         );
+        Lumvale.Game.Services.LumvaleScreenOrientationManager.ApplyToDevice = (orientation, free) =>
+        {
+            if (!free)
+                TurnScreen(
+                    orientation
+                        == Lumvale
+                            .Game
+                            .Services
+                            .LumvaleScreenOrientationManager
+                            .Orientation
+                            .Portrait
+                );
+        };
         if (account.IsNew && !account.ChoosesLogin)
             LogInAsNewGuest();
     }
 
-    /// <summary>
-    /// The screens that other areas have not drawn yet are logged as missing when the game reaches them;
-    /// a journey that goes past them says so.
-    /// </summary>
-    public void ExpectMissingScreens()
+    /// <summary>Holds the device upright or sideways, as a player turns a phone.</summary>
+    public void TurnScreen(bool portrait)
     {
-        // TODO(UI): drop once the privacy notice's content is drawn.
-        ExpectError("contentObject is null PrivacyContent");
+        var screen = Host.Screen;
+        if (portrait == screen.Height > screen.Width)
+            return;
+        (screen.Width, screen.Height) = (screen.Height, screen.Width);
+        var device = Host.Device;
+        var scale =
+            Math.Max(screen.Width, screen.Height) / (float)Math.Max(device.Width, device.Height);
+        // Upright, the notch side is the top and the far side the bottom.
+        screen.SafeArea = portrait
+            ? new Lumvale.Engine.Mathematics.Rect(
+                0,
+                device.SafeRight * scale,
+                screen.Width,
+                screen.Height - (device.SafeLeft + device.SafeRight) * scale
+            )
+            : device.SafeAreaFor(screen.Width, screen.Height);
     }
 
     /// <summary>The one click of a new player: the lobby's guest button.</summary>

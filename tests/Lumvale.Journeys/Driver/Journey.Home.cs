@@ -101,7 +101,6 @@ public sealed partial class Journey
         Action<Journey>? afterExit = null
     )
     {
-        ExpectMissingScreens();
         WaitForFirstStart();
         Backend.MarkPetMade(ApplicationInfo.userID);
         if (tutorialDone)

@@ -25,7 +25,6 @@ public sealed class GiftJourneys
             static game =>
             {
                 // The receiver plays on one device, the giver on another, against the same server.
-                game.ExpectMissingScreens();
                 game.WaitForFirstStart();
                 var receiver = ApplicationInfo.userID;
                 game.Backend.MarkPetMade(receiver);

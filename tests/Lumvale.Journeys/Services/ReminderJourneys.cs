@@ -14,7 +14,6 @@ public sealed class ReminderJourneys
             "services-reminders",
             static game =>
             {
-                game.ExpectMissingScreens();
                 game.WaitForFirstStart();
                 var device = LocalDeviceNotificationService.Shared;
                 Assert.Contains(device.Channels, c => c.Id == "1" && c.Importance == 4);

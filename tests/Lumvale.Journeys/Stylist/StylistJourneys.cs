@@ -252,7 +252,6 @@ public sealed class StylistJourneys
             "head-repair",
             static game =>
             {
-                game.ExpectMissingScreens();
                 game.WaitForFirstStart();
                 var account = ApplicationInfo.userID;
                 game.Backend.MarkPetMade(account);
@@ -345,7 +344,6 @@ public sealed class StylistJourneys
 
     internal static void EnterAsNewGuest(Journey game)
     {
-        game.ExpectMissingScreens();
         game.WaitForLobby();
         game.Click(game.GuestButton);
         game.WaitForServer(

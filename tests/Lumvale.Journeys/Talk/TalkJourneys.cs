@@ -166,10 +166,106 @@ public class TalkJourneys
             }
         );
 
+    [Fact]
+    public void On_a_phone_the_player_turns_the_chat_upright_talks_and_turns_it_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "talk-portrait",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.WaitForServer(
+                    () => game.Exists("TalkButton") && !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "the chat button",
+                    60
+                );
+                game.Wait(3);
+                OpenChat(game);
+                game.WaitForServer(() => game.Exists("AIConversationView"), "the chat screen", 60);
+                var bubble = game.Find("PetBubble").GetComponent<AIConversationPetBubble>()!;
+                game.WaitForServer(
+                    () => !bubble.isTyping && bubble.shownText.Contains("What's your name?"),
+                    "the greeting"
+                );
+                var turn = game.Find("ChangeOrientationButton");
+                game.WaitUntil(
+                    () => turn.GetComponent<Lumvale.Engine.UI.Button>()!.Interactable,
+                    10,
+                    "the rotation button"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-phone-landscape");
+
+                // The first tap on a device only explains the button.
+                game.Click(turn);
+                var hint = game.Find("OrientationHint")
+                    .GetComponent<AIConversationOrientationHint>()!;
+                game.WaitUntil(() => hint.isVisible, 5, "the orientation hint");
+                game.Wait(1);
+                game.Screenshot("talk-orientation-hint");
+                Assert.True(Lumvale.Game.Talk.AIConversationView.isLandscapeNow);
+                game.Click(game.Find("OrientationHint").FindDescendant("OkButton")!);
+                game.WaitUntil(
+                    () => !game.Find("OrientationHint").FindDescendant("Panel")!.ActiveSelf,
+                    5,
+                    "the hint to fold away"
+                );
+
+                game.Click(turn);
+                game.WaitUntil(
+                    () =>
+                        !Lumvale.Game.Talk.AIConversationView.isLandscapeNow
+                        && game.Height > game.Width,
+                    5,
+                    "the upright chat"
+                );
+                var upright = game.Find("PetBubblePortrait")
+                    .GetComponent<AIConversationPetBubble>()!;
+                game.WaitUntil(
+                    () => upright.shownText.Contains("What's your name?"),
+                    10,
+                    "the greeting upright"
+                );
+                var view = game.Find("AIConversationView");
+                Assert.False(
+                    view.FindDescendant("HeartPanel")!
+                        .GetComponent<AIConversationHeartPanel>()!
+                        .isVisibleNow
+                );
+                Assert.False(game.Exists("FastReplies") || game.Exists("SwitchRepliesButton"));
+                game.Wait(1);
+                game.Screenshot("talk-portrait");
+
+                Say(game, upright, "my name is Ann", "Ann! What a lovely name");
+                game.Screenshot("talk-portrait-reply");
+
+                game.Click("ChangeOrientationButton");
+                game.WaitUntil(
+                    () =>
+                        Lumvale.Game.Talk.AIConversationView.isLandscapeNow
+                        && game.Width > game.Height,
+                    5,
+                    "the chat sideways again"
+                );
+                game.WaitUntil(
+                    () => bubble.shownText.Contains("Ann"),
+                    10,
+                    "the answer in the landscape bubble"
+                );
+                game.Wait(1);
+                game.Screenshot("talk-phone-landscape-again");
+
+                game.Click(game.Find("UserInput").FindDescendant("CloseButton")!);
+                game.WaitUntil(() => !game.Exists("AIConversationView"), 20, "the chat to close");
+            },
+            device: "phone"
+        );
+
     private static AIConversationModel UserFacing(Journey game) =>
         game.Find("AIConversationView").GetComponent<AIConversationView>()!.aiConversationModel;
 
-    // Types a message, sends it with Enter and waits until the pet has typed its whole answer.
+    // Types a message, sends it with Enter and waits until the pet has typed its whole answer. A field
+    // that did not take the keyboard by itself is tapped first.
     private static void Say(
         Journey game,
         AIConversationPetBubble bubble,
@@ -177,6 +273,10 @@ public class TalkJourneys
         string answer
     )
     {
+        var field = game.Find("UserInputField").GetComponent<Lumvale.Engine.UI.InputField>()!;
+        game.WaitUntil(() => field.Interactable, 10, "the field to open");
+        if (!field.IsFocused)
+            game.Click(field.Node);
         game.WaitUntil(
             () =>
                 game.Find("UserInputField").GetComponent<Lumvale.Engine.UI.InputField>()!.IsFocused,

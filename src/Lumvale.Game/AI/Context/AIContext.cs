@@ -97,6 +97,9 @@ public sealed class AIContext(object? contextView, bool autoMap) : CoreContext(c
         CommandBinder
             .Bind(Pets.Context.PetSleepEvents.SIMPLE_SLEEP)
             .To<Pets.Sleep.PetAISimpleSleepCommand>();
+        CommandBinder
+            .Bind(Pets.Context.PetSleepEvents.MOVE_SLEEP_PET_TO_ANOTHER_ROOM)
+            .To<Pets.Sleep.MoveSleepPetToAnotherRoomCommand>();
         CommandBinder.Bind(Shop.ShopEvents.SHOW_EMBEDDED_PREVIEW).To<ShowEmbeddedPreviewCommand>();
         CommandBinder
             .Bind(Shop.ShopEvents.SHOW_BANNER_PREVIEW)

@@ -194,7 +194,6 @@ public sealed partial class ApplicationContext
         CommandBinder
             .Bind(CrossContextUIEvents.UPDATE_ALL_UI_VISIBILITY)
             .To<UpdateAllUIVisibilityCommand>();
-        // TODO(UI): the other CrossContextUIEvents commands marked for the interface step.
         CommandBinder
             .Bind(Lumvale.Game.MiniGames.Charades.CharadesEvents.START_CHARADES)
             .To<Lumvale.Game.MiniGames.Charades.StartCharadesCommand>();

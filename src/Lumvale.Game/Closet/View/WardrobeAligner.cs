@@ -63,8 +63,9 @@ public sealed class WardrobeAligner : Behaviour
             ? GetMobileSafeOffset() + LEFT_X_ICONS_OFFSET_MOB
             : LEFT_X_ICONS_OFFSET_WEB;
 
-    // TODO(UI): the left edge of the screen's safe area, once the host reports it.
-    private static float GetMobileSafeOffset() => 0f;
+    // Half the safe area's left inset in pixels, in scene units (100 pixels to the unit).
+    private static float GetMobileSafeOffset() =>
+        MathF.Abs(Lumvale.Engine.Scenes.Screen.SafeArea.X * 0.5f) / 100f;
 
     public float GetMaxWardrobePosition() =>
         _wardrobePosition.X

@@ -185,6 +185,10 @@ public abstract class LoadPetAppearanceBaseCommand : Command
         if (IsRetained)
             Release();
         Home.SetPlaymateRoomCommand.UpdatePlaymateMinime();
-        // TODO(Pets): also the room remembered by MoveSleepPetToAnotherRoomCommand, once it is built.
+        if (
+            Sleep.MoveSleepPetToAnotherRoomCommand.TakeRoomForMiniMeUpdate() is
+            { assets: { Count: > 0 } items }
+        )
+            Home.SetPlaymateRoomCommand.RefreshPlaymateMiniMes(items);
     }
 }

@@ -105,8 +105,14 @@ public class EyesAttacher : Behaviour
         _isHideEyes = isHide;
     }
 
-    public void SetMaskSettings(MaskInteraction interaction) =>
-        currentEyesComponent?.UpdateEyesForMask(interaction);
+    public void SetMaskSettings(MaskInteraction interaction, bool useMaskShader = false)
+    {
+        if (currentEyesComponent is null)
+            return;
+        currentEyesComponent.UpdateEyesForMask(interaction);
+        if (useMaskShader)
+            currentEyesComponent.UpdateShaderForEyes();
+    }
 
     public void ChangeEyesWatchingType(bool followPointer) =>
         currentEyesComponent?.ChangeWatchType(followPointer);

@@ -41,4 +41,19 @@ public class PetEyesBaseComponent : Behaviour
         foreach (var renderer in Node.GetComponentsInChildren<SpriteRenderer>(true))
             renderer.MaskInteraction = interaction;
     }
+
+    /// <summary>With their own masks off, each sclera and pupil is clipped by its eye's mask picture.</summary>
+    public void UpdateShaderForEyes()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            if (_eyes[i] is not { } eye || _masks[i] is not { } mask)
+                continue;
+            foreach (var name in (ReadOnlySpan<string>)[SCLERA_NAME, PUPIL_NAME])
+                if (eye.Node.Find(name) is { } part)
+                    (
+                        part.GetComponent<EyeMaskSync>() ?? part.AddComponent<EyeMaskSync>()
+                    ).Initialize(mask);
+        }
+    }
 }

@@ -27,6 +27,8 @@ public sealed class UIPetStage : Behaviour
     private RenderTexture? _target;
     private Texture? _texture;
     private Node? _stage;
+    private Texture? _maskTexture;
+    private const int MASK_PIXELS = 4;
 
     public UIPetView? petView { get; private set; }
 
@@ -76,7 +78,27 @@ public sealed class UIPetStage : Behaviour
         _camera.TargetTexture = _target;
         _texture = new Texture(width, height);
         image.Texture = _texture;
+        AddFrameMask(cameraNode, (float)width / height);
         petView = pet.AddComponent<UIPetView>();
+    }
+
+    // A pet asked to draw inside its card's mask draws inside the stage's picture, which is the card.
+    private void AddFrameMask(Node cameraNode, float aspect)
+    {
+        _maskTexture = new Texture(MASK_PIXELS, MASK_PIXELS);
+        var white = new Engine.Mathematics.Color[MASK_PIXELS * MASK_PIXELS];
+        Array.Fill(white, Engine.Mathematics.Color.White);
+        _maskTexture.SetPixels(white);
+        _maskTexture.Apply();
+        var node = new Node("UIPetStageMask", _stage) { Layer = (int)CoreLayers.UI_SCREENSHOT };
+        var height = 2f * _camera!.OrthographicSize;
+        node.Transform.LocalPosition = cameraNode.Transform.LocalPosition with { Z = 0 };
+        node.Transform.LocalScale = new Vector3(height * aspect, height, 1);
+        node.AddComponent<SpriteMask>().Sprite = Sprite.Create(
+            _maskTexture,
+            new Vector2(0.5f, 0.5f),
+            MASK_PIXELS
+        );
     }
 
     protected override void LateUpdate()
@@ -92,6 +114,7 @@ public sealed class UIPetStage : Behaviour
         Node.Destroy(_stage);
         _target?.Dispose();
         _texture?.Dispose();
+        _maskTexture?.Dispose();
     }
 
     private static void SetLayer(Node node, int layer)

@@ -62,9 +62,8 @@ public sealed class UIPetView : Behaviour
         bool useMaskShaderForEyes = false
     )
     {
-        // A pet on a card is cut by the card's mask: the skeleton, and its eyes when asked, draw inside it.
+        // A pet on a card is cut by the card's mask: the skeleton, its clothes and its eyes draw inside it.
         _isMask = isMask;
-        _useMaskShaderForEyes = useMaskShaderForEyes;
         if (isMask)
             (
                 Node.GetComponent<AssetViews.Masks.SkeletonMaskComponent>()
@@ -80,6 +79,11 @@ public sealed class UIPetView : Behaviour
             _uiPetViewLookManager = new UIPetViewLookManager();
             _uiPetViewLookManager.Initialize(skeleton, Node, "");
             _uiPetViewLookManager.SetupExternalComponents(Node.GetComponent<EyesAttacher>());
+            if (isMask)
+                _uiPetViewLookManager.SetMaskSettings(
+                    Engine.Rendering.MaskInteraction.VisibleInsideMask,
+                    useMaskShaderForEyes
+                );
         }
         if (_clothesManager is null)
         {
@@ -266,17 +270,14 @@ public sealed class UIPetView : Behaviour
     }
 
     private bool _isMask;
-    private bool _useMaskShaderForEyes;
 
-    // Garments and eyes made while dressing are cut by the card's mask too.
+    // Garments made while dressing are cut by the card's mask too; the look manager has the eyes cut.
     private void ApplyMask()
     {
         if (!_isMask)
             return;
-        var eyes = Node.GetComponent<EyesAttacher>()?.eyesContainer;
         foreach (var sprite in Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true))
-            if (_useMaskShaderForEyes || eyes is null || !sprite.Node.IsDescendantOf(eyes))
-                sprite.MaskInteraction = Engine.Rendering.MaskInteraction.VisibleInsideMask;
+            sprite.MaskInteraction = Engine.Rendering.MaskInteraction.VisibleInsideMask;
         Node.GetComponent<AssetViews.Masks.SkeletonMaskComponent>()
             ?.UpdateAllMeshRenderers(Node, false);
     }

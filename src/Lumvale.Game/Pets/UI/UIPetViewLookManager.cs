@@ -1,4 +1,5 @@
 using Lumvale.Engine.Mathematics;
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets.Instances;
@@ -45,21 +46,49 @@ public sealed class UIPetViewLookManager
         Initialize(skeleton, parent, suffix, excluded);
         if (eyesContainer is null)
             return;
-        _eyesAttacher =
+        _ownEyesAttacher =
             parent.AddComponent<AssetViews.Components.MiniMe.FurnitureMiniMeEyesAttacher>();
-        _eyesAttacher.Setup(eyesContainer, null);
-        SetupExternalComponents(_eyesAttacher);
+        _ownEyesAttacher.Setup(eyesContainer, null);
+        SetupExternalComponents(_ownEyesAttacher);
     }
 
     private EyesAttacher? _eyesAttacher;
+
+    // Made here for a mini-me, and taken apart here; a screen pet's attacher belongs to its view.
+    private EyesAttacher? _ownEyesAttacher;
 
     /// <summary>The mini-me eyes made for the eyes body part, once it is attached.</summary>
     public AssetViews.Components.MiniMe.FurnitureMiniMeEyesComponent? eyesComponent =>
         _eyesAttacher?.currentEyesComponent
         as AssetViews.Components.MiniMe.FurnitureMiniMeEyesComponent;
 
-    public void SetupExternalComponents(EyesAttacher? eyesAttacher) =>
+    public void SetupExternalComponents(EyesAttacher? eyesAttacher)
+    {
+        _eyesAttacher = eyesAttacher;
         _look?.SetupExternalComponents(eyesAttacher);
+    }
+
+    private MaskInteraction _currentMaskSettings;
+    private bool _isUseMaskShaderForEyes;
+
+    public MaskInteraction currentMaskSettings => _currentMaskSettings;
+
+    /// <summary>
+    /// How the eyes obey the screen's mask; with the shader flag their own masks, switched off for it,
+    /// clip by shader instead. Eyes attached later take the same.
+    /// </summary>
+    public void SetMaskSettings(MaskInteraction mask, bool useMaskEyesShader)
+    {
+        _currentMaskSettings = mask;
+        _isUseMaskShaderForEyes = useMaskEyesShader;
+        ApplyMaskToEyes();
+    }
+
+    private void ApplyMaskToEyes()
+    {
+        if (_currentMaskSettings != MaskInteraction.None)
+            _eyesAttacher?.SetMaskSettings(_currentMaskSettings, _isUseMaskShaderForEyes);
+    }
 
     public void AttachBodyPartOnPet(BodyPartInstance instance)
     {
@@ -71,7 +100,15 @@ public sealed class UIPetViewLookManager
             return;
         }
         _look.AttachBodyPartOnPet(instance);
-        PetItemTemplates.WhenLoaded(instance, _ => OnAddBodyPartToSlot?.Invoke(instance));
+        PetItemTemplates.WhenLoaded(
+            instance,
+            _ =>
+            {
+                if (instance.data.bodyPartVO?.subtype == BodyPartsSubtypes.EYES)
+                    ApplyMaskToEyes();
+                OnAddBodyPartToSlot?.Invoke(instance);
+            }
+        );
     }
 
     public void CleanBodyPartSlot(BodyPartsSubtypes subtype) => _look?.CleanBodyPartSlot(subtype);
@@ -85,11 +122,12 @@ public sealed class UIPetViewLookManager
     {
         _look?.Destroy();
         _look = null;
-        if (_eyesAttacher.IsAlive())
+        if (_ownEyesAttacher.IsAlive())
         {
-            _eyesAttacher!.ClearContainer();
-            Node.Destroy(_eyesAttacher);
+            _ownEyesAttacher!.ClearContainer();
+            Node.Destroy(_ownEyesAttacher);
         }
+        _ownEyesAttacher = null;
         _eyesAttacher = null;
     }
 }

@@ -302,6 +302,32 @@ public sealed partial class PetView : EventView
     private AI.AIBehaviourInstance? AIInstance() =>
         Node.GetComponent<AI.AIViewBehaviourPet>()?.behaviourDataInstance;
 
+    /// <summary>
+    /// Puts the pet's object and everything below it on a layer (the snapshot lifts the pet onto its own
+    /// layer and back); furniture playing a copy of the pet hears of it and follows.
+    /// </summary>
+    public void SetupLayer(int layer, Node? obj = null, bool isFirstCall = true)
+    {
+        if (obj is null)
+        {
+            if (!isFirstCall)
+                return;
+            ChangePetLayerAction?.Invoke(layer);
+            obj = Node;
+        }
+        obj.Layer = layer;
+        for (var i = 0; i < obj.ChildCount; i++)
+            SetupLayer(layer, obj.GetChild(i), false);
+    }
+
+    /// <summary>The info button stays away while a snapshot is taken.</summary>
+    public void MakeSomeActionsForSnapshot(bool isSnapshotStart) =>
+        _activePetInfo?.ChangePetBusyState(isSnapshotStart);
+
+    /// <summary>The pet lies down to sleep: furniture keeping it company takes its sleeping pose.</summary>
+    public void DispatchPetEnterToSleepingAnimation() =>
+        dispatcher.Dispatch(Home.RoomEvent.UPDATE_SLEEP_COMPANION_STATUS, false);
+
     public void SetupEatingObject(Assets.Instances.FurnitureInstance? item)
     {
         if (_currentPetData is { } pet)

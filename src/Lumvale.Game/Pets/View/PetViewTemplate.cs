@@ -62,6 +62,7 @@ public sealed class PetViewTemplate
     /// </summary>
     public void Register(TemplateLibrary library)
     {
+        Look.EyeMaskSync.RegisterShader();
         library.Register(TEMPLATE_PATH, () => Dress(Templates.Create(NODE_NAME)));
         library.Register(
             HeadIcons.HeadSnapshotReferenceTemplate.TEMPLATE_PATH,

@@ -24,6 +24,7 @@ public sealed class AIConversationFastReply : AIConversationBaseUIComponent
     private RoutineHandle? _showRoutine;
     private AIConversationModel? _model;
     private AIConversationUserInputField? _aiInputFieldComponent;
+    private AIConversationUserInputField? _aiInputFieldComponent_Portrait;
     private ResourceData? _paidResource;
     private ResourceData? _fastRepliesResource;
 
@@ -46,6 +47,7 @@ public sealed class AIConversationFastReply : AIConversationBaseUIComponent
     {
         _model = model;
         _aiInputFieldComponent = inputField;
+        _aiInputFieldComponent_Portrait = inputFieldPortrait;
         manuallyHide = isHide;
         if (_paidResource is not null)
             _paidResource.ChangeUserCount -= OnPaidCountChanged;
@@ -148,6 +150,20 @@ public sealed class AIConversationFastReply : AIConversationBaseUIComponent
         _buttons = null;
     }
 
+    /// <summary>
+    /// Takes over the other row when the screen turns. The other row is hidden; this one shows only while
+    /// replies are held, and never in portrait.
+    /// </summary>
+    public void TransferDataFrom(AIConversationFastReply other)
+    {
+        isVisible = other.isVisible;
+        other.Hide();
+        if (_model?.fastReplies is not { Length: > 0 })
+            Hide();
+        else
+            Show();
+    }
+
     public void Block()
     {
         foreach (var button in _buttons ?? [])
@@ -168,6 +184,8 @@ public sealed class AIConversationFastReply : AIConversationBaseUIComponent
         _paidResource = null;
         _fastRepliesResource = null;
         _model = null;
+        _aiInputFieldComponent = null;
+        _aiInputFieldComponent_Portrait = null;
         RemoveButtons();
         base.Destroy();
     }

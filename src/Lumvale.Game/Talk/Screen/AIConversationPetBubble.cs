@@ -3,6 +3,7 @@ using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Services;
 
 namespace Lumvale.Game.Talk;
 
@@ -19,6 +20,9 @@ public sealed class AIConversationPetBubble : AIConversationBaseUIComponent
     public const float DEFAULT_FONT_SIZE_MOBILE_PORTRAIT = 70f;
     private const float DesktopAdditionalWidth = 220f;
 
+    // A line grows the bubble by this much on a phone's layout, for text at DEFAULT_FONT_SIZE.
+    private const float MobileAdditionalHeightPerLine = 85f;
+
     private static readonly char[] TrimmedCharacters = [' ', '\t', '\r', '\n'];
 
     public RectTransform? _aiResponseBg { get; set; }
@@ -29,6 +33,8 @@ public sealed class AIConversationPetBubble : AIConversationBaseUIComponent
     private RoutineHandle? _typingRoutine;
     private Vector2 _initialResponseBgSizeDelta;
     private Vector2 _initialResponseTextSizeDelta;
+    private float _templateFontSize;
+    private (string Text, Action? Callback)? _lastAIResponse;
 
     public bool isThinkingState { get; private set; }
     public bool isWalkingPetState { get; private set; }
@@ -48,7 +54,10 @@ public sealed class AIConversationPetBubble : AIConversationBaseUIComponent
         if (_aiResponseBg is not null)
             _initialResponseBgSizeDelta = _aiResponseBg.SizeDelta;
         if (_aiResponseTf is not null)
+        {
             _initialResponseTextSizeDelta = _aiResponseTf.RectTransform.SizeDelta;
+            _templateFontSize = _aiResponseTf.FontSize;
+        }
         SetThinkingState(true);
         Node.SetActive(false);
     }
@@ -59,6 +68,7 @@ public sealed class AIConversationPetBubble : AIConversationBaseUIComponent
         ChangeWalkingPetState(on);
         if (on && _aiResponseTf is { Text.Length: > 0 })
         {
+            SetFontSize(false);
             _aiResponseTf.Text = "";
             ResizeBackground(0, 0, null);
         }
@@ -74,9 +84,35 @@ public sealed class AIConversationPetBubble : AIConversationBaseUIComponent
     {
         if (_aiResponseTf is null || string.IsNullOrEmpty(text))
             return;
+        _lastAIResponse = (text, callback);
         SetThinkingState(false);
         StartTextAnimation(text, callback, false);
     }
+
+    private static bool IsPhoneLayout =>
+        ApplicationInfo.useMobileBehaviourForUI && AspectRatioUtil.IsRealMobile();
+
+    private static bool IsPortrait =>
+        LumvaleScreenOrientationManager.orientation
+        == LumvaleScreenOrientationManager.Orientation.Portrait;
+
+    // The template's size stands for DEFAULT_FONT_SIZE; portrait on a phone reads larger.
+    private void SetFontSize(bool autoSize)
+    {
+        if (!IsPhoneLayout || _aiResponseTf is null || _templateFontSize <= 0)
+            return;
+        _aiResponseTf.BestFit = autoSize;
+        _aiResponseTf.FontSize = IsPortrait
+            ? _templateFontSize * DEFAULT_FONT_SIZE_MOBILE_PORTRAIT / DEFAULT_FONT_SIZE
+            : _templateFontSize;
+        if (autoSize)
+            _aiResponseTf.MaxSize = _aiResponseTf.FontSize;
+    }
+
+    private float LineHeight =>
+        IsPhoneLayout && _templateFontSize > 0
+            ? MobileAdditionalHeightPerLine * _templateFontSize / DEFAULT_FONT_SIZE
+            : ADDITIONAL_HEIGHT_PER_LINE;
 
     private void StartTextAnimation(string text, Action? callback, bool skip)
     {
@@ -106,12 +142,19 @@ public sealed class AIConversationPetBubble : AIConversationBaseUIComponent
             if (shownLines > 1 && shownLines < _aiResponseTf.LineCount && shownLines > handled)
             {
                 handled = shownLines;
-                ResizeBackground(extraWidth, ADDITIONAL_HEIGHT_PER_LINE * (shownLines - 1), null);
+                var bestFitFrom = IsPortrait
+                    ? MAX_DEFAULT_VISIBLE_LINES_BEFORE_BEST_FIT_MOBILE_PORTRAIT
+                    : MAX_DEFAULT_VISIBLE_LINES_BEFORE_BEST_FIT;
+                if (IsPhoneLayout && shownLines > bestFitFrom)
+                    SetFontSize(true);
+                else
+                    ResizeBackground(extraWidth, LineHeight * (shownLines - 1), null);
             }
             if (!skip)
                 yield return new WaitSeconds(step);
         }
         _typingRoutine = null;
+        _lastAIResponse = null;
         callback?.Invoke();
     }
 
@@ -142,7 +185,33 @@ public sealed class AIConversationPetBubble : AIConversationBaseUIComponent
         _typingRoutine = null;
     }
 
+    // The size jumps (RESIZE_BUBBLE_ANIMATION_DURATION is 0), so no size tween is ever left running.
     public void StopBackTween() { }
+
+    /// <summary>
+    /// Takes over the other bubble when the screen turns: a reply still being typed starts again here, and
+    /// its completion runs once, here.
+    /// </summary>
+    public void TransferDataFrom(AIConversationPetBubble other)
+    {
+        SetVisibility(other.isVisible);
+        SetThinkingState(other.isThinkingState);
+        ChangeWalkingPetState(other.isWalkingPetState);
+        if (other.isThinkingState)
+            return;
+        if (other._lastAIResponse is var (text, callback))
+        {
+            other.StopTextAnimationCoroutine();
+            other._lastAIResponse = null;
+            _lastAIResponse = (text, callback);
+            StartTextAnimation(text, callback, false);
+            return;
+        }
+        if (_aiResponseTf is null || other._aiResponseTf is null)
+            return;
+        StopTextAnimationCoroutine();
+        StartTextAnimation(other._aiResponseTf.Text, null, true);
+    }
 
     public void StopAnimations()
     {

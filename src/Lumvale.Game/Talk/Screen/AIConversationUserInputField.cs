@@ -189,6 +189,20 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         SetChangeTopicButtonActive(false);
     }
 
+    /// <summary>Takes over the other field when the screen turns, as the player left it.</summary>
+    public void TransferDataFrom(AIConversationUserInputField other)
+    {
+        SetVisibility(other.isVisible);
+        if (_userInputField is not null && other._userInputField is not null)
+        {
+            _userInputField.Interactable = other._userInputField.Interactable;
+            _userInputField.SetTextWithoutNotify(other._userInputField.Text);
+        }
+        SetCloseButtonActive(other._closeButton?.Node.ActiveSelf == true);
+        SetChangeTopicButtonActive(other._changeTopicButton?.Node.ActiveSelf == true);
+        _userClickedInputField = other._userClickedInputField;
+    }
+
     private void OnCloseClick()
     {
         CommonSounds.Click();

@@ -15,9 +15,6 @@ public sealed partial class AIConversationView
 
     private FurnitureInstance? _currentEmbeddedAnimationInstance;
 
-    // TODO(Talk): the portrait layout (InitPortraitComponents); until it is built no device may turn.
-    private readonly bool _isAllowedChangeOrientationButton = false;
-
     private uint PetID => (uint)(generalPetModel?.GetMainPetData()?.placementID ?? 0);
 
     public void PlayAnimation(uint id, Action callback) =>

@@ -84,10 +84,14 @@ public sealed partial class AIConversationView : EventView
         LumvaleScreenOrientationManager.orientation
         == LumvaleScreenOrientationManager.Orientation.Landscape;
 
-    public AIConversationPetBubble? currentAIBubble => _aiBubbleComponent;
-    public AIConversationUserInputField? currentAIInputField => _aiInputFieldComponent;
-    public AIConversationFastReply? currentReplyComponent => _replyComponent;
-    public Node? currentInviteFriendsButton => _inviteFriendsButton;
+    public AIConversationPetBubble? currentAIBubble =>
+        isLandscapeNow ? _aiBubbleComponent : _aiBubbleComponent_Portrait;
+    public AIConversationUserInputField? currentAIInputField =>
+        isLandscapeNow ? _aiInputFieldComponent : _aiInputFieldComponent_Portrait;
+    public AIConversationFastReply? currentReplyComponent =>
+        isLandscapeNow ? _replyComponent : _replyComponent_Portrait;
+    public Node? currentInviteFriendsButton =>
+        isLandscapeNow ? _inviteFriendsButton : _inviteFriendsButton_Portrait;
 
     public void InitView()
     {
@@ -103,11 +107,13 @@ public sealed partial class AIConversationView : EventView
             LumvaleLog.Error("AIConversationView.InitView() _replyComponent is null");
             return;
         }
+        KeepCanvasScaler();
         _aiConversationConfig =
             ApplicationConfigsModel.instance?.GetConfigByType<AIConversationConfig>(
                 ConfigType.AI_CONVERSATION_CONFIG
             );
-        InitComponents();
+        InitComponents(_aiInputFieldComponent, _aiBubbleComponent, _replyComponent);
+        InitPortraitComponents();
         _awardHelper?.Initialize(dispatcher, userModel);
         StartIdleRoutine();
         aiConversationModel.OnIsInActionChange += OnIsInActionChangeHandler;
@@ -159,7 +165,6 @@ public sealed partial class AIConversationView : EventView
             _poolsPanel.OnStartTalkAction = OnStartPollTalkActionHandler;
         }
         _animationApproveButton?.Initialize();
-        _changeOrientationButton?.Node.SetActive(false);
         SetWaitingForPetMessageState(true);
         StopWaitingRepliesAnimation();
         if (_switchRepliesButton is not null)
@@ -169,7 +174,9 @@ public sealed partial class AIConversationView : EventView
             SwitchRepliesButtonState();
             _switchRepliesButton.Node.SetActive(IsNeedDrawSwitchRepliesButton());
         }
-        SetVisibleInviteFriendButton(_inviteFriendsButton, false);
+        foreach (var invite in new[] { _inviteFriendsButton, _inviteFriendsButton_Portrait })
+            invite?.GetComponent<Button>()?.OnClick.AddListener(OnInviteFriendsBtnClick);
+        SetVisibleInviteFriendButton(currentInviteFriendsButton, false);
         if (aiConversationModel.conversationPaidResource is { } paid)
         {
             paid.ChangeUserCount += OnConversationPaidResourceChangeHandler;
@@ -178,9 +185,12 @@ public sealed partial class AIConversationView : EventView
         _isInitialized = true;
     }
 
-    private void InitComponents()
+    private void InitComponents(
+        AIConversationUserInputField input,
+        AIConversationPetBubble bubble,
+        AIConversationFastReply reply
+    )
     {
-        var input = _aiInputFieldComponent!;
         input.OnUserInputEndEditAction = OnUserInputEndEditHandler;
         input.OnUserInputBreakAction = OnUserInputBreakHandler;
         input.OnUserTypeSomethingAction = StopTimeoutCoroutine;
@@ -190,20 +200,19 @@ public sealed partial class AIConversationView : EventView
             aiConversationModel.conversationPaidResource
         );
         input.SetVisibility(true);
-        var bubble = _aiBubbleComponent!;
         bubble.Initialize();
         bubble.SetVisibility(true);
         bubble.SetThinkingState(true);
         var settings = _aiConversationConfig?.settings;
-        _replyComponent!.Inject(
+        reply.Inject(
             aiConversationModel,
-            input,
-            null,
+            _aiInputFieldComponent,
+            _aiInputFieldComponent_Portrait,
             !aiConversationModel.isNeedGenerateFastReplies,
             userModel.resources.GetResourceData(settings?.paidResourceID ?? 0),
             userModel.resources.GetResourceData(settings?.fastRepliesResourceID ?? 0)
         );
-        _replyComponent.OnReplyClicked = OnReplyClick;
+        reply.OnReplyClicked = OnReplyClick;
     }
 
     private void OnSpicesReceived()
@@ -555,6 +564,18 @@ public sealed partial class AIConversationView : EventView
         );
     }
 
+    public void OnInviteFriendsBtnClick()
+    {
+        CommonSounds.Click();
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(
+                PopupContentTypes.INVITE_FRIENDS_VIA_AI_CONVERSATION_CONTENT,
+                PopupQueueType.Dialog
+            )
+        );
+    }
+
     private void OnUserUseChangeTopicHandler()
     {
         var phrase =
@@ -701,6 +722,7 @@ public sealed partial class AIConversationView : EventView
 
     public void BreakConversation()
     {
+        CheckExitFromPortrait();
         currentAIInputField?.SetVisibility(false);
         currentAIBubble?.SetVisibility(false);
         currentReplyComponent?.SetVisibility(false);
@@ -760,15 +782,19 @@ public sealed partial class AIConversationView : EventView
         aiConversationModel.OnPoolsReceivedFromServer -= OnPollsReceived;
         if (aiConversationModel.conversationPaidResource is { } paid)
             paid.ChangeUserCount -= OnConversationPaidResourceChangeHandler;
-        if (_aiInputFieldComponent is not null)
+        foreach (var input in new[] { _aiInputFieldComponent, _aiInputFieldComponent_Portrait })
         {
-            _aiInputFieldComponent.OnUserInputEndEditAction = null;
-            _aiInputFieldComponent.OnUserInputBreakAction = null;
-            _aiInputFieldComponent.OnUserTypeSomethingAction = null;
-            _aiInputFieldComponent.OnUserUseChangeTopicAction = null;
+            if (input is null)
+                continue;
+            input.OnUserInputEndEditAction = null;
+            input.OnUserInputBreakAction = null;
+            input.OnUserTypeSomethingAction = null;
+            input.OnUserUseChangeTopicAction = null;
         }
         if (_replyComponent is not null)
             _replyComponent.OnReplyClicked = null;
+        if (_replyComponent_Portrait is not null)
+            _replyComponent_Portrait.OnReplyClicked = null;
         if (_heartPanel is not null)
         {
             _heartPanel.OnStartHeartAction = null;
@@ -788,6 +814,10 @@ public sealed partial class AIConversationView : EventView
         }
         _interestsButton?.OnClick.RemoveAllListeners();
         _poolsButton?.OnClick.RemoveListener(OnPoolsButtonClick);
+        _changeOrientationButton?.OnClick.RemoveListener(OnChangeOrientationBtnClick);
+        foreach (var invite in new[] { _inviteFriendsButton, _inviteFriendsButton_Portrait })
+            invite?.GetComponent<Button>()?.OnClick.RemoveListener(OnInviteFriendsBtnClick);
+        CheckExitFromPortrait();
     }
 
     public void DestroyView()
@@ -802,8 +832,14 @@ public sealed partial class AIConversationView : EventView
         _replyComponent?.Destroy();
         _heartPanel?.Destroy();
         _animationApproveButton?.Destroy();
+        _awardHelper?.Destroy();
+        _aiBubbleComponent_Portrait?.Destroy();
+        _aiInputFieldComponent_Portrait?.Destroy();
+        _replyComponent_Portrait?.Destroy();
+        _aiConversationOrientationHint?.Destroy();
         _interestsPanel?.Destroy();
         _poolsPanel?.Destroy();
+        StopListeningToOrientation();
     }
 }
 

@@ -46,6 +46,9 @@ public sealed class AIConversationViewMediator : CoreMediator
     [Inject]
     public GeneralPetModel generalPetModel { get; set; } = null!;
 
+    [Inject]
+    public MobileStorageDataManager storageDataManager { get; set; } = null!;
+
     protected override void UpdateEventListeners(bool needAttach)
     {
         dispatcher.UpdateListener(
@@ -155,6 +158,7 @@ public sealed class AIConversationViewMediator : CoreMediator
         aiConversationView.userModel = userModel;
         aiConversationView.aiBrain = aiBrain;
         aiConversationView.generalPetModel = generalPetModel;
+        aiConversationView.storageDataManager = storageDataManager;
         aiConversationView.InitView();
     }
 

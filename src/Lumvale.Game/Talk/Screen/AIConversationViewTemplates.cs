@@ -24,6 +24,11 @@ public static class AIConversationViewTemplates
     private const float FieldWidth = 760;
     private const float SideButtonSize = 72;
     private const float HeartButtonSize = 84;
+    private const float PortraitBubbleWidth = 620;
+    private const float PortraitBubbleHeight = 190;
+    private const float PortraitFieldWidth = 520;
+    private const float HintWidth = 420;
+    private const float PortraitBackdropShare = 0.14f;
 
     [Template(StartAIConversationCommand.ViewTemplatePath)]
     private static Node Screen()
@@ -31,6 +36,7 @@ public static class AIConversationViewTemplates
         var root = Kit.ScreenCanvas("AIConversationView", SortingOrder);
         var view = root.AddComponent<AIConversationView>();
         view._viewCanvas = root.GetComponent<Canvas>();
+        view._canvasScaler = root.GetComponent<CanvasScaler>();
 
         var bubble = Bubble();
         Place(
@@ -56,6 +62,9 @@ public static class AIConversationViewTemplates
                 .GetComponent<AIConversationFastReplyButton>()!;
         replies.SetActive(false);
         view._replyComponent = reply;
+
+        Portrait(view, root);
+        view._inviteFriendsButton = InviteButton("InviteFriendsButton", root, new(-48, 40));
 
         view._heartPanel = HeartPanel(root);
         view._awardHelper = AwardHelper(root);
@@ -88,7 +97,111 @@ public static class AIConversationViewTemplates
         waiting.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(36, 36), new(-4, -4));
         waiting.SetActive(false);
         view._waitingRepliesAnimator = waiting;
+
+        var turn = Kit.IconButton("ChangeOrientationButton", "rotate", SideButtonSize);
+        Place(
+            turn,
+            new(0, 1),
+            new(0.5f, 0.5f),
+            new(SideButtonSize, SideButtonSize),
+            new(48, -60),
+            root
+        );
+        turn.SetActive(false);
+        view._changeOrientationButton = turn.GetComponent<Button>();
+        view._aiConversationOrientationHint = OrientationHint(turn);
         return root;
+    }
+
+    // The upright set of a phone: the bubble over the centred pet, a wider field on a backdrop along the
+    // bottom; the fast replies and the invite button are never shown there.
+    private static void Portrait(AIConversationView view, Node root)
+    {
+        var backdrop = Kit.Box("BottomBackground");
+        backdrop.SetParent(root, false);
+        // It reaches up to the floor's edge; the view adds what a taller camera shows below the room.
+        backdrop
+            .Rect()
+            .Set(
+                new(0, 0),
+                new(1, PortraitBackdropShare),
+                new(0.5f, 0.5f),
+                Vector2.Zero,
+                Vector2.Zero
+            );
+        Kit.Sliced(backdrop, Theme.Required.Control("panel.normal"));
+        view._bottombackground = backdrop.Rect();
+
+        var bubble = Bubble(PortraitBubbleWidth, PortraitBubbleHeight, "PetBubblePortrait");
+        Place(
+            bubble.Node,
+            new(0.5f, 1),
+            new(0.5f, 1),
+            new(PortraitBubbleWidth, PortraitBubbleHeight),
+            new(0, -190),
+            root
+        );
+        view._aiBubbleComponent_Portrait = bubble;
+
+        var input = InputField(PortraitFieldWidth, "UserInputPortrait", true);
+        Place(
+            input.Node,
+            new(0.5f, 0),
+            new(0.5f, 0),
+            new(PortraitFieldWidth + 160, 170),
+            new(0, 24),
+            root
+        );
+        view._aiInputFieldComponent_Portrait = input;
+
+        var replies = Kit.Row("FastRepliesPortrait", 16);
+        Place(replies, new(0.5f, 0), new(0.5f, 0), new(PortraitFieldWidth, 80), new(0, 300), root);
+        view._replyComponent_Portrait = replies.AddComponent<AIConversationFastReply>();
+        replies.SetActive(false);
+
+        view._inviteFriendsButton_Portrait = InviteButton(
+            "InviteFriendsButtonPortrait",
+            root,
+            new(-48, -190)
+        );
+    }
+
+    private static Node InviteButton(string name, Node root, Vector2 at)
+    {
+        var node = Kit.IconButton(name, "neighbours", SideButtonSize);
+        Place(node, new(1, 1), new(1, 0.5f), new(SideButtonSize, SideButtonSize), at, root);
+        node.SetActive(false);
+        return node;
+    }
+
+    // A tip under the rotation button, its tail pointing up at it; it moves with the button.
+    private static AIConversationOrientationHint OrientationHint(Node button)
+    {
+        var node = Kit.Box("OrientationHint");
+        Place(node, new(0.5f, 0), new(0, 1), new(HintWidth, 250), new(-28, -14), button);
+        var panel = Kit.Box("Panel");
+        panel.SetParent(node, false);
+        panel.Rect().Stretch();
+        panel.Rect().Pivot = new Vector2(0, 0.5f);
+        Kit.Sliced(panel, Theme.Required.Control("tooltip.background"));
+        var text = Kit.Text("Text", "", TextSize.Body);
+        text.SetParent(panel, false);
+        text.Rect().Set(new(0, 1), new(1, 1), new(0.5f, 1), new(-48, 100), new(0, -18));
+        var ok = Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
+        ok.SetParent(panel, false);
+        ok.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), ok.Rect().SizeDelta, new(0, 18));
+        // Flipped about its top, the tail stands up out of the panel's edge towards the button.
+        var tail = Kit.Icon("Tail", "tooltip_tail", 36);
+        tail.SetParent(node, false);
+        tail.Rect().Set(new(0, 1), new(0, 1), new(0.5f, 1), new(36, 22), new(28, -4));
+        tail.Transform.LocalScale = new Vector3(1, -1, 1);
+        var hint = node.AddComponent<AIConversationOrientationHint>();
+        hint._hintRectTransform = panel.Rect();
+        hint._hintBgPipkaTransform = tail.Rect();
+        hint._hintTf = text.GetComponent<Label>();
+        hint._okButton = ok.GetComponent<Button>();
+        hint._okButtonText = ok.Find("Text")!.GetComponent<Label>();
+        return hint;
     }
 
     private static void Place(
@@ -104,19 +217,15 @@ public static class AIConversationViewTemplates
         node.Rect().Set(anchor, anchor, pivot, size, position);
     }
 
-    private static AIConversationPetBubble Bubble()
+    private static AIConversationPetBubble Bubble() =>
+        Bubble(BubbleWidth, BubbleHeight, "PetBubble");
+
+    private static AIConversationPetBubble Bubble(float width, float height, string name)
     {
-        var node = Kit.Box("PetBubble");
+        var node = Kit.Box(name);
         var back = Kit.Box("Background");
         back.SetParent(node, false);
-        back.Rect()
-            .Set(
-                new(0, 0.5f),
-                new(0, 0.5f),
-                new(0, 0.5f),
-                new(BubbleWidth, BubbleHeight),
-                Vector2.Zero
-            );
+        back.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(width, height), Vector2.Zero);
         Kit.Sliced(back, Theme.Required.Control("tooltip.background"));
         var text = Kit.Text("Text", "", TextSize.Body);
         text.SetParent(back, false);
@@ -125,7 +234,7 @@ public static class AIConversationViewTemplates
                 new(0, 0.5f),
                 new(0, 0.5f),
                 new(0, 0.5f),
-                new(BubbleWidth - 64, BubbleHeight - 40),
+                new(width - 64, height - 40),
                 new(32, 4)
             );
         var label = text.GetComponent<Label>()!;
@@ -141,9 +250,7 @@ public static class AIConversationViewTemplates
         thinking.Rect().Set(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(160, 40), new(40, 4));
         var debug = Kit.Text("DebugText", "", TextSize.Small, TextColour.Muted);
         debug.SetParent(node, false);
-        debug
-            .Rect()
-            .Set(new(0, 0), new(0, 0), new(0, 1), new(BubbleWidth, 30), new(0, -BubbleHeight / 2));
+        debug.Rect().Set(new(0, 0), new(0, 0), new(0, 1), new(width, 30), new(0, -height / 2));
         var bubble = node.AddComponent<AIConversationPetBubble>();
         bubble._fadeGroup = node.AddComponent<CanvasGroup>();
         bubble._aiResponseBg = back.Rect();
@@ -153,20 +260,30 @@ public static class AIConversationViewTemplates
         return bubble;
     }
 
-    private static AIConversationUserInputField InputField()
+    private static AIConversationUserInputField InputField() =>
+        InputField(FieldWidth, "UserInput", false);
+
+    private static AIConversationUserInputField InputField(
+        float fieldWidth,
+        string name,
+        bool portrait
+    )
     {
         var close = Kit.IconButton("CloseButton", "close", 64);
         var field = Kit.Field(
             "UserInputField",
             LocalizationKeys.AI_CONVERSATION_INPUT_HINT,
-            FieldWidth
+            fieldWidth
         );
         var topic = Kit.IconButton("ChangeTopicButton", "dice", 64);
         var free = Counter("FreeCounter", "FreeCount");
         var paid = Counter("PaidCounter", "PaidCount");
         var counters = Kit.Column("Counters", 4, free, paid);
-        var row = Kit.Row("InputRow", 14, close, field, topic, counters);
-        var node = Kit.Box("UserInput", row);
+        // Upright, the field takes the whole width and its buttons sit in a row below it.
+        var row = portrait
+            ? Kit.Column("InputRow", 14, field, Kit.Row("InputButtons", 40, close, topic, counters))
+            : Kit.Row("InputRow", 14, close, field, topic, counters);
+        var node = Kit.Box(name, row);
         row.Rect().Stretch();
         var history = Kit.Box("History");
         history.SetParent(node, false);

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Lumvale.Engine.Platform;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Home;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Services;
+using Lumvale.Game.Talk;
+using Lumvale.Game.Tests.UI;
+using Newtonsoft.Json;
+using Orientation = Lumvale.Game.Services.LumvaleScreenOrientationManager.Orientation;
+
+namespace Lumvale.Game.Tests.Talk;
+
+/// <summary>The chat screen's upright layout on a phone, on the real screen template over a camera.</summary>
+public sealed class AIConversationOrientationTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("lumvale-talk-").FullName;
+    private UiScreen? _screen;
+    private CameraMover? _mover;
+    private Camera? _camera;
+
+    public AIConversationOrientationTests()
+    {
+        var configs = new ApplicationConfigsModel();
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.AI_CONVERSATION_CONFIG,
+            new AIConversationConfig(
+                JsonConvert.DeserializeObject<AIConversationConfig.AIConversationConfigData>(
+                    """{ "settings": { "fast_replies_availability": 2 } }"""
+                )
+            )
+        );
+    }
+
+    public void Dispose()
+    {
+        _mover?.SetMinBottomPositionWithoutUICamera(0, 0);
+        LumvaleScreenOrientationManager.ResetForTests();
+        ApplicationInfo.SetGameStore(GameStoreType.FACEBOOK);
+        ApplicationConfigsModel.instance?.DestroyModel();
+        _screen?.Dispose();
+        Directory.Delete(_folder, true);
+    }
+
+    private AIConversationView Open(DeviceProfile device, bool withBackdrop = true)
+    {
+        _screen = new UiScreen(device);
+        var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };
+        _camera = cameraNode.AddComponent<Camera>();
+        _mover = cameraNode.AddComponent<CameraMover>();
+        _mover.InitializeAspectNow();
+        _mover.SetMoveRange(0, 39, true, false);
+        _mover.SetMinBottomPositionWithoutUICamera(0.5f, 0);
+        _mover.SetPosition(12, 4);
+        // The host turns the screen as a phone turns in the hand.
+        LumvaleScreenOrientationManager.ApplyToDevice = (_, free) =>
+        {
+            if (free)
+                return;
+            var screen = _screen.Host.Screen;
+            (screen.Width, screen.Height) = (screen.Height, screen.Width);
+            screen.SafeArea = new Engine.Mathematics.Rect(0, 0, screen.Width, screen.Height);
+        };
+        var root = _screen.Show(StartAIConversationCommand.ViewTemplatePath);
+        var view = root.GetComponent<AIConversationView>()!;
+        if (!withBackdrop)
+            view._bottombackground = null;
+        view.aiConversationModel = new AIConversationModel();
+        view.userModel = new UserModel();
+        view.storageDataManager = new MobileStorageDataManager(_folder);
+        view.InitView();
+        _screen.Frames(2);
+        return view;
+    }
+
+    [Theory]
+    [InlineData("phone", GameStoreType.GOOGLE_PLAY, true, true)]
+    [InlineData("tablet", GameStoreType.GOOGLE_PLAY, true, false)]
+    [InlineData("phone", GameStoreType.GOOGLE_PLAY_ON_PC, true, false)]
+    [InlineData("phone", GameStoreType.GOOGLE_PLAY, false, false)]
+    public void Only_a_phone_with_the_touch_interface_and_the_whole_upright_set_may_turn(
+        string device,
+        GameStoreType store,
+        bool withBackdrop,
+        bool allowed
+    )
+    {
+        ApplicationInfo.SetGameStore(store);
+        var view = Open(DeviceProfile.Find(device)!, withBackdrop);
+
+        Assert.Equal(allowed, view.isAllowedChangeOrientationButton);
+        Assert.Equal(allowed, view._changeOrientationButton!.Node.ActiveSelf);
+        Assert.False(view._aiBubbleComponent_Portrait!.Node.ActiveSelf);
+        Assert.False(view._aiInputFieldComponent_Portrait!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_tap_only_explains_the_second_turns_upright_and_the_third_restores_the_camera()
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        var view = Open(DeviceProfile.Phone);
+        var position = _mover!.GetCameraPosition();
+        var size = _camera!.OrthographicSize;
+
+        view.OnChangeOrientationBtnClick();
+        Assert.True(view._aiConversationOrientationHint!.isVisible);
+        Assert.True(AIConversationView.isLandscapeNow);
+        Assert.True(
+            view.storageDataManager!.GetBool(
+                MobileStorageDataKeys.AI_CONVERSATION_ORIENTATION_HINT_SHOWN
+            )
+        );
+
+        view.OnChangeOrientationBtnClick();
+        Assert.Equal(Orientation.Portrait, LumvaleScreenOrientationManager.orientation);
+        Assert.True(view._aiInputFieldComponent_Portrait!.Node.ActiveSelf);
+        Assert.False(view._aiInputFieldComponent!.Node.ActiveSelf);
+        Assert.Same(view._aiBubbleComponent_Portrait, view.currentAIBubble);
+        Assert.True(view._bottombackground!.Node.ActiveSelf);
+        Assert.False(view._replyComponent_Portrait!.Node.ActiveSelf);
+        Assert.False(view._switchRepliesButton!.Node.ActiveSelf);
+        Assert.Equal(16u, view.PrepareRequestData("hi").flags);
+        Assert.Equal(-1.5f, CameraMover.currentBottomPosition);
+        // The pet stands at the camera's middle, left of where the sideways camera looked.
+        Assert.True(_mover.GetCameraPosition().X < position.X);
+
+        _mover.SetPosition(20, 4);
+        view.OnChangeOrientationBtnClick();
+        Assert.True(AIConversationView.isLandscapeNow);
+        Assert.Equal(size, _camera.OrthographicSize, 3);
+        Assert.Equal(0.5f, CameraMover.currentBottomPosition);
+        Assert.Equal(position.X, _mover.GetCameraPosition().X, 3);
+        Assert.True(view._aiInputFieldComponent.Node.ActiveSelf);
+        Assert.Equal(0u, view.PrepareRequestData("hi").flags);
+    }
+
+    [Fact]
+    public void A_reply_being_typed_when_the_screen_turns_goes_on_upright_and_completes_once()
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        var view = Open(DeviceProfile.Phone);
+        view.storageDataManager!.SaveData(
+            MobileStorageDataKeys.AI_CONVERSATION_ORIENTATION_HINT_SHOWN,
+            true,
+            false
+        );
+        var completed = 0;
+        var landscape = view._aiBubbleComponent!;
+        landscape.SetVisibility(true);
+        landscape.SetAIResponse("Hello there, friend!", () => completed++);
+        _screen!.Frames(10);
+        Assert.True(landscape.isTyping);
+
+        view.OnChangeOrientationBtnClick();
+        _screen.Frames(120);
+
+        Assert.Equal(1, completed);
+        Assert.False(landscape.isTyping);
+        Assert.Equal("Hello there, friend!", view._aiBubbleComponent_Portrait!.shownText);
+    }
+
+    [Fact]
+    public void Closing_upright_turns_the_screen_back_first()
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        var view = Open(DeviceProfile.Phone);
+        view.storageDataManager!.SaveData(
+            MobileStorageDataKeys.AI_CONVERSATION_ORIENTATION_HINT_SHOWN,
+            true,
+            false
+        );
+        view.OnChangeOrientationBtnClick();
+        Assert.False(AIConversationView.isLandscapeNow);
+
+        view.BreakConversation();
+
+        Assert.True(AIConversationView.isLandscapeNow);
+        Assert.True(_screen!.Host.Screen.Width > _screen.Host.Screen.Height);
+        Assert.True(view._aiBubbleComponent!.Node.ActiveSelf);
+    }
+}
