@@ -23,4 +23,24 @@ public sealed class LevelChangeTests
         Assert.Equal([one, two], LevelChangedCommand.CollectAwards(levels, awards, 3, 7));
         Assert.Empty(LevelChangedCommand.CollectAwards(levels, awards, 8, 8));
     }
+
+    [Fact]
+    public void A_level_award_flies_from_the_popup_without_changing_the_configured_record()
+    {
+        var record = new AwardVO
+        {
+            id = 1,
+            coins = 10,
+            apperanceType = AwardAppearanceType.DEFAULT,
+        };
+
+        var flying = LevelChangedCommand.LevelAward(record, true, null, null, 7);
+        var plain = LevelChangedCommand.LevelAward(record, false, null, null, 7);
+
+        Assert.Equal(AwardAppearanceType.FLY_TO_PLACEMENT, flying.vo.apperanceType);
+        Assert.Equal(10u, flying.vo.coins);
+        Assert.Equal(LevelChangedCommand.AwardScale, flying.scale);
+        Assert.Equal(AwardAppearanceType.DEFAULT, record.apperanceType);
+        Assert.Same(record, plain.vo);
+    }
 }

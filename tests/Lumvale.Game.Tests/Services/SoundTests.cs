@@ -172,6 +172,34 @@ public sealed class SoundTests : EngineFixture
     }
 
     [Fact]
+    public void Without_a_track_the_music_items_view_brings_it_once_loaded()
+    {
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        assets.UseCatalogueForTests(
+            new Lumvale.Game.Assets.FurnitureVO(
+                new Lumvale.Game.Assets.FurnitureVOSerializable
+                {
+                    i = MusicManager.MUSIC_ASSET_CMS_ID,
+                },
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            )
+        );
+        Start();
+        var data = assets.GetOrCreateDataById(MusicManager.MUSIC_ASSET_CMS_ID)!;
+        Assert.False(_musicSource.IsPlaying);
+        Assert.True(data.isNotUnloadedByMemoryLimit);
+
+        var template = new Node("HomeMusic");
+        template.SetActive(false);
+        var track = Tone("item music");
+        template.AddComponent<AudioSource>().Clip = track;
+        data.OnPrefabLoaded(template);
+
+        Assert.Same(track, _musicSource.Clip);
+        Assert.True(_musicSource.IsPlaying);
+    }
+
+    [Fact]
     public void Without_audio_support_nothing_plays()
     {
         Start();
@@ -196,6 +224,7 @@ public sealed class SoundTests : EngineFixture
         LumvaleAudioManager.ResetForTests();
         CommonSounds.ResetForTests();
         MusicManager.ResetForTests();
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         base.Dispose();
     }
 }

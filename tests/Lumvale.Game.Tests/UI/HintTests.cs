@@ -252,6 +252,60 @@ public sealed class HintTests
         Assert.Equal(HintFPMAssetType.TIMER, plant.ShownType);
     }
 
+    [Fact]
+    public void A_new_plant_shows_its_water_cost_growing_time_and_what_it_grows_into()
+    {
+        using var stage = new Stage();
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        try
+        {
+            var vo = new Lumvale.Game.Assets.FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
+                    """{"i":8230,"n":"Sunberry bush","at":{"id":1,"st":[{"i":1,"in":1,"tc":52,"tcv":3,"ns":2},{"i":2,"ct":1,"dt":8100,"ns":3},{"i":3,"t":1}]}}"""
+                )!,
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            );
+            assets.UseCatalogueForTests(vo);
+            var data = assets.GetOrCreateDataById(8230)!;
+            data.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2006));
+            var plant = (Lumvale.Game.Assets.Instances.FurnitureInstance)
+                data.CreateInstance(
+                    (Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null,
+                    42
+                );
+            plant.CheckToNeedInitStates();
+            var w = stage.Screen.Host.Screen.Width;
+            stage.Pointer(w * 0.3f, stage.Screen.Host.Screen.Height * 0.5f);
+
+            HintHelper.ShowFPMHint(new Text(""), plant, HintFPMAssetType.INITIAL_FRAME, false);
+            stage.Screen.Wait(0.3);
+            stage.Screen.Screenshot("hints-plant-new");
+
+            var hint = stage.Helper._hintFpmComponent!;
+            Assert.Equal("x3", hint._wateringInitalCounter!.Text);
+            Assert.Equal("2h 15m", hint._timerInitialCounter!.Text);
+            Assert.Same(
+                hint._superWaterIcon,
+                hint._initFrameWaterIconContainer!.Node.GetComponentInChildren<Image>()!.Sprite
+            );
+            var preview =
+                hint._assetPreview!.GetComponent<Lumvale.Game.AssetViews.Preview.AssetPreview>()!;
+            var copy = Assert.IsType<Lumvale.Game.Assets.Instances.FurnitureInstance>(
+                preview.currentAssetInstance
+            );
+            Assert.NotSame(plant, copy);
+            Assert.Equal(3, copy.currentStateID);
+            Assert.Equal(1, plant.currentStateID);
+
+            hint.Hide(false);
+            Assert.True(copy.isDestroyed);
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

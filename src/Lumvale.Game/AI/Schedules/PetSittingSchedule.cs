@@ -1,3 +1,4 @@
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
@@ -40,10 +41,53 @@ public class PetSittingSchedule(
                 .WithData(seatState, AIAnimationType.WITH_ASSET, instance, clip.animID, false);
             return;
         }
-        // TODO(Assets): the linked-animation item of linkedObjectID (GetOrCreateDataById, its template and
-        // the single linked animation) once item templates load.
+        var data = AssetManager.instance?.GetOrCreateDataById((uint)clip.linkedObjectID);
+        if (data is null)
+        {
+            App.LumvaleLog.Error(
+                logName
+                    + "_Generate Can't Find Singletone Asset Data by ID : "
+                    + clip.linkedObjectID
+            );
+            GoToIdle();
+            return;
+        }
+        if (data.hasPrefab)
+        {
+            GeterateSittingSchedule(data, clip);
+            return;
+        }
+        void OnLoaded(AssetData loaded)
+        {
+            loaded.PrefabLoadedAction -= OnLoaded;
+            if (loaded.hasPrefab)
+                GeterateSittingSchedule(loaded, clip);
+            else
+            {
+                App.LumvaleLog.Error(logName + "_Generate PrefabLoadedAction ERROR no prefab");
+                GoToIdle();
+            }
+        }
+        data.PrefabLoadedAction += OnLoaded;
+        AddTask(AITaskActions.WAIT_LOADING_PREFAB).WithData(data);
+        data.LoadPrefab(false);
+    }
+
+    protected virtual string unsupportedLogName => "PetSittingSchedule.Generate()";
+
+    /// <summary>Only linked-animation items play on a seat; older linked objects are refused.</summary>
+    private void GeterateSittingSchedule(AssetData data, AIClipSerializedData clip)
+    {
+        if (data.isLinkedAnimationAsset)
+        {
+            GenerateSingletoneLinkedAnimationSchedule((int)clip.animID, data, clip.isBreakable);
+            return;
+        }
         App.LumvaleLog.Error(
-            logName + "_Generate Can't Find Singletone Asset Data by ID : " + clip.linkedObjectID
+            unsupportedLogName
+                + " Generated Asset Linked Object ID : "
+                + clip.linkedObjectID
+                + " is Unsupported Now! Convert to Singletone Animation"
         );
         GoToIdle();
     }

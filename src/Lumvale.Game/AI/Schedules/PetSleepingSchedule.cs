@@ -13,4 +13,6 @@ public sealed class PetSleepingSchedule(
     protected override AIStateTypes seatState => AIStateTypes.SLEEP;
 
     protected override string logName => "PetSleepingSchedule";
+
+    protected override string unsupportedLogName => "GeterateSleepingSchedule_Generate";
 }

@@ -107,7 +107,9 @@ public sealed partial class ApplicationContext
             .Bind(Lumvale.Game.Home.AssetEvent.COMPLETE_OVERRIDE_POSITION_ASSET)
             .To<Lumvale.Game.Assets.Actions.CompleteOverridePositionAssetCommand>();
         DressablePalsBindings();
-        // TODO(Assets): EAT_ASSET -> EatAssetCommand, once storage and the pets' eating exist.
+        CommandBinder
+            .Bind(Lumvale.Game.Home.AssetEvent.EAT_ASSET)
+            .To<Lumvale.Game.Assets.Actions.EatAssetCommand>();
         CommandBinder
             .Bind(Shop.WishList.AssetsWishListEvents.ADD_TO_WISHLIST)
             .To<Shop.WishList.AddToAssetWishListCommand>();

@@ -134,6 +134,21 @@ public sealed class SwitchContextCommand : Command
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
     }
 
+    /// <summary>Body parts stay loaded under the budget; a switch drops those no shown pet wears.</summary>
+    private static void UnloadBodyParts()
+    {
+        if (Lumvale.Game.Assets.AssetManager.instance is not { } assets)
+            return;
+        var pets = Lumvale.Game.Pets.Model.GeneralPetModel.instance;
+        var worn = (pets?.myPetsData ?? [])
+            .Concat(pets?.neighborPetsData ?? [])
+            .SelectMany(pet => pet.GetBodyParts())
+            .Select(part => part.data.vo.id)
+            .ToList();
+        assets.CheckMemoryLimit(allowHiddenViews: true);
+        assets.UnloadBodyParts(worn);
+    }
+
     // One action per frame, so that no frame carries all of the unloading.
     private IEnumerator Load(GeneralGameContexts previous, GeneralGameContexts target)
     {
@@ -143,8 +158,7 @@ public sealed class SwitchContextCommand : Command
         var sceneName = GameScenes.SceneName(target);
         yield return null;
         Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.CleanCache();
-        // TODO(Assets): keep the body parts worn by every shown pet, then AssetManager's memory check with
-        // hidden views allowed to go.
+        UnloadBodyParts();
         yield return null;
         Lumvale.Game.Assets.AssetManager.UnloadUnusedResources();
         yield return null;

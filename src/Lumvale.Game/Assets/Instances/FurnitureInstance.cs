@@ -327,24 +327,11 @@ public sealed partial class FurnitureInstance : AssetInstance<FurnitureInstanceS
     public override string ToString() =>
         base.ToString() + " pos: " + position + " parent: " + parentInstanceID;
 
-    private static GroupEventData? ReadGroup(Newtonsoft.Json.Linq.JToken token)
-    {
-        try
-        {
-            var record = token.ToObject<AssetGroupEventDataSerialized>();
-            return record is null
-                ? null
-                : new GroupEventData(
-                    record.userName ?? string.Empty,
-                    record.eventName ?? string.Empty,
-                    record.groupName ?? string.Empty,
-                    record.date ?? string.Empty
-                );
-        }
-        catch (Newtonsoft.Json.JsonException)
-        {
-            LumvaleLog.Error("FurnitureInstance group data is not readable: " + token);
-            return null;
-        }
-    }
+    private static GroupEventData ReadGroup(AssetGroupEventDataSerialized record) =>
+        new(
+            record.userName ?? string.Empty,
+            record.eventName ?? string.Empty,
+            record.groupName ?? string.Empty,
+            record.date ?? string.Empty
+        );
 }

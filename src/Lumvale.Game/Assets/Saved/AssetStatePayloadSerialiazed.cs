@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Lumvale.Game.Assets.Saved;
 
@@ -15,15 +14,14 @@ public sealed class AssetStatePayloadSerialiazed
     [JsonProperty("te")]
     public string? text { get; set; }
 
-    // TODO(Assets): type the gift-wrap and group-event records; carried as they came until then.
     [JsonProperty("w")]
-    public JToken? wrapData { get; set; }
+    public FurnitureWrapdataSerializable? wrapData { get; set; }
 
     [JsonProperty("s")]
     public string? receivedAsGiftFrom { get; set; }
 
     [JsonProperty("ge")]
-    public JToken? groupEventData { get; set; }
+    public AssetGroupEventDataSerialized? groupEventData { get; set; }
 
     [JsonProperty("awid")]
     public uint awardID { get; set; }

@@ -60,7 +60,7 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
 
     public FurnitureStateDataSerialiazed? stateData { get; set; }
 
-    public JToken? groupData { get; set; }
+    public AssetGroupEventDataSerialized? groupData { get; set; }
 
     public ChangingByTimeSerialized? changingByTime { get; set; }
 
@@ -265,15 +265,15 @@ public sealed class FurnitureInstanceSerialized : AssetInstanceSerialized
     }
 
     // A wrap's attachments each hold the gift record of one item: its quantity, id and payload.
-    private void ReadWrap(JToken wrap)
+    private void ReadWrap(FurnitureWrapdataSerializable wrap)
     {
         isGiftWrap = true;
-        wrapOpenDate = wrap["o"]?.Type == JTokenType.Integer ? wrap.Value<long>("o") : 0;
-        if (wrap["at"] is not JArray attachments)
+        wrapOpenDate = wrap.wrapOpenTimestamp;
+        if (wrap.wrapAttachments is not { } attachments)
             return;
         foreach (var attachment in attachments)
         {
-            var gift = AsObject(attachment["d"]);
+            var gift = AsObject(attachment.data);
             if (gift is null)
                 continue;
             var quantity = gift.Value<uint?>("q") ?? 0;

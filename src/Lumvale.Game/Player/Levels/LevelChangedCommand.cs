@@ -107,29 +107,46 @@ public sealed class LevelChangedCommand : GetPetModelCopyBaseCommand
         var taken = 0;
         foreach (var vo in _awardsVO)
         {
-            var award = new Award(vo, RequestActionType.SAVE_USER_DATA, owner);
-            if (view is not null)
-            {
-                // Cash first, then coins: an award with both flies from the coins.
-                if (vo.cash != 0)
-                {
-                    vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
-                    award.SetEmitterGO(view.cashGO);
-                }
-                if (vo.coins != 0)
-                {
-                    vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
-                    award.SetEmitterGO(view.coinsGO);
-                }
-                award.scale = AwardScale;
-                award.movingToStorageTime = 1f;
-            }
+            var award = LevelAward(vo, view is not null, view?.cashGO, view?.coinsGO, owner);
             awardManager.TakeAward(award, false);
             taken++;
         }
         if (taken > 0)
             awardManager.ConfirmAward(owner);
         CoroutineUtil.StartCor(RefetchUserData());
+    }
+
+    /// <summary>
+    /// A level's award; left through the popup, its currencies fly from the popup's elements. The flight is set on a copy of
+    /// the record, so that the same award given elsewhere later keeps its own way of showing.
+    /// </summary>
+    public static Award LevelAward(
+        AwardVO record,
+        bool fromPopup,
+        Node? cashEmitter,
+        Node? coinsEmitter,
+        int owner
+    )
+    {
+        var flies = fromPopup && (record.cash != 0 || record.coins != 0);
+        var vo = flies ? new AwardVO(record) : record;
+        var award = new Award(vo, RequestActionType.SAVE_USER_DATA, owner);
+        if (!fromPopup)
+            return award;
+        // Cash first, then coins: an award with both flies from the coins.
+        if (vo.cash != 0)
+        {
+            vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+            award.SetEmitterGO(cashEmitter);
+        }
+        if (vo.coins != 0)
+        {
+            vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+            award.SetEmitterGO(coinsEmitter);
+        }
+        award.scale = AwardScale;
+        award.movingToStorageTime = 1f;
+        return award;
     }
 
     private IEnumerator RefetchUserData()

@@ -79,7 +79,7 @@ public sealed class MusicManager : Behaviour
         CURRENT_FADE_SPEED = FADE_SPEED_DEFAULT;
     }
 
-    /// <summary>The clip of the music item's view; whoever loads that item hands it over here.</summary>
+    /// <summary>The clip of the music item's view.</summary>
     public void SetMusicAudioSource(AudioClip clip)
     {
         if (_audioSource.IsAlive())
@@ -98,11 +98,57 @@ public sealed class MusicManager : Behaviour
             return;
         if (_audioSource.Clip is null)
         {
-            // TODO(Assets): load the view of item MUSIC_ASSET_CMS_ID (kept out of the memory budget) and pass
-            // its audio source's clip to SetMusicAudioSource.
+            LoadMusicAsset();
             return;
         }
         _audioSource.Play();
+    }
+
+    /// <summary>
+    /// The track is the audio source of the music item's view; its bundle stays loaded under every memory
+    /// budget, since the music never stops for long.
+    /// </summary>
+    private void LoadMusicAsset()
+    {
+        if (Assets.AssetManager.instance?.GetOrCreateDataById(MUSIC_ASSET_CMS_ID) is not { } data)
+        {
+            LumvaleLog.Error(
+                "LoadMusicToAudioManagerCommand not found AssetData " + MUSIC_ASSET_CMS_ID
+            );
+            return;
+        }
+        if (data.hasPrefab)
+        {
+            TakeClip(data);
+            return;
+        }
+        data.isNotUnloadedByMemoryLimit = true;
+        data.PrefabLoadedAction -= OnMusicAssetLoaded;
+        data.PrefabLoadedAction += OnMusicAssetLoaded;
+        data.LoadPrefab(false);
+    }
+
+    private void OnMusicAssetLoaded(Assets.AssetData data)
+    {
+        data.PrefabLoadedAction -= OnMusicAssetLoaded;
+        if (!this.IsAlive())
+            return;
+        TakeClip(data);
+    }
+
+    private void TakeClip(Assets.AssetData data)
+    {
+        if (data.prefab is not { } template)
+        {
+            LumvaleLog.Error("LoadMusicToAudioManagerCommand not found prefab");
+            return;
+        }
+        if (template.GetComponentInChildren<AudioSource>(true)?.Clip is not { } clip)
+        {
+            LumvaleLog.Error("LoadMusicToAudioManagerCommand not found AudioClip");
+            return;
+        }
+        SetMusicAudioSource(clip);
     }
 
     /// <summary>Forgets the run, as a fresh process has it.</summary>

@@ -4,7 +4,10 @@ using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Assets.States;
 
 namespace Lumvale.Game.UI;
 
@@ -172,6 +175,7 @@ public sealed class HintFPMAssetUI : ItemHintBase
             ScaleTo(1, FADE_TIME);
             if (_assetName is not null && _furnitureInstance is not null)
                 _assetName.Text = _furnitureInstance.data.vo.name;
+            DropPreviewCopy();
             foreach (
                 var mode in new[]
                 {
@@ -199,9 +203,7 @@ public sealed class HintFPMAssetUI : ItemHintBase
                 break;
             case HintFPMAssetType.NEED_WATER:
                 _wateringModeContainer?.SetActive(true);
-                // TODO(Assets): the counter "x" + the current state's transition cost, and the super
-                // water icon when its cost type is SUPER_WATER.
-                SetIcon(_waterIconContainer, _waterIcon);
+                ShowCost(_wateringCounter, _waterIconContainer);
                 Bob(_waterIconContainer, 0, IconDip);
                 break;
             case HintFPMAssetType.TIMER:
@@ -209,9 +211,8 @@ public sealed class HintFPMAssetUI : ItemHintBase
                 break;
             case HintFPMAssetType.INITIAL_FRAME:
                 _initframeContainer?.SetActive(true);
-                SetIcon(_initFrameWaterIconContainer, _waterIcon);
-                // TODO(Assets): cost from the current state, the timer of the first state with checkTimer,
-                // and the preview of a copy in the last FINAL_STATE.
+                ShowCost(_wateringInitalCounter, _initFrameWaterIconContainer);
+                ShowGrowth();
                 break;
         }
         var (bg, name) = _type switch
@@ -224,6 +225,82 @@ public sealed class HintFPMAssetUI : ItemHintBase
             _bgTransform.SizeDelta = bg;
         if (_nameArea is not null)
             _nameArea.SizeDelta = name;
+    }
+
+    /// <summary>What the next watering costs: "x" and the amount, with the super water icon for super water.</summary>
+    private void ShowCost(Label? counter, RectTransform? icon)
+    {
+        var state = (_furnitureInstance as FurnitureInstance)?.GetCurrentState();
+        if (state is null)
+        {
+            SetIcon(icon, _waterIcon);
+            return;
+        }
+        if (counter is not null)
+            counter.Text = "x" + state.transitionCostValue;
+        SetIcon(
+            icon,
+            state.transitionCostType == TransitionCostType.SUPER_WATER
+                ? _superWaterIcon
+                : _waterIcon
+        );
+    }
+
+    /// <summary>How long the plant grows (the first timed state) and what it becomes (its last final state).</summary>
+    private void ShowGrowth()
+    {
+        if (_furnitureInstance is not FurnitureInstance plant)
+            return;
+        var states = (plant.data.vo as FurnitureVO)?.behaviour?.states ?? [];
+        var timerShown = false;
+        StateBehaviourVO? final = null;
+        foreach (var state in states)
+        {
+            if (!timerShown && state.checkTimer)
+            {
+                timerShown = true;
+                if (_timerInitialCounter is not null)
+                    _timerInitialCounter.Text = App.LumvaleTimeUtil.GetFormattedTimeToEnd(
+                        state.deltaTime
+                    );
+            }
+            if (state.type == ActionStateType.FINAL_STATE)
+                final = state;
+        }
+        if (final is not null)
+            ShowPreviewInState(plant, final.stateID);
+    }
+
+    /// <summary>A detached duplicate of the plant, switched to the state without touching its history.</summary>
+    private void ShowPreviewInState(FurnitureInstance plant, int stateID)
+    {
+        if (
+            plant.GetSerialized() is not FurnitureInstanceSerialized form
+            || Assets.AssetManager.instance?.GetInstanceFromSerializedData(form) is not { } copy
+        )
+            return;
+        copy.SetDuplicate(true);
+        if (copy.stateData is not null)
+            copy.SetCurrentState(stateID, false);
+        if (Preview() is { } preview)
+            preview.InitializeView(copy, false, true);
+        else
+            copy.Destroy(true);
+    }
+
+    private AssetViews.Preview.AssetPreview? Preview()
+    {
+        if (!_assetPreview.IsAlive())
+            return null;
+        var preview = _assetPreview!.GetComponent<AssetViews.Preview.AssetPreview>();
+        if (preview is not null)
+            return preview;
+        preview = _assetPreview.AddComponent<AssetViews.Preview.AssetPreview>();
+        // The card's picture box, so that the item sits inside the frame and not on its padding.
+        preview.assetContainer =
+            _assetPreview.FindDescendant("Preview")?.GetComponent<RectTransform>()
+            ?? _assetPreview.GetComponent<RectTransform>();
+        return preview;
     }
 
     private static void SetIcon(RectTransform? container, Sprite? sprite)

@@ -105,10 +105,12 @@ public static class HintTemplates
         );
         var waterCount = Kit.Text("WaterCount", "", TextSize.Button);
         var waterIcon = Kit.Box("WaterIcon", Kit.Icon("Icon", "water", 40));
+        Kit.Size(waterIcon, preferredWidth: 40, preferredHeight: 40);
         var watering = Kit.Row("Watering", 8, waterIcon, waterCount);
         var timerText = Kit.Text("Timer", "", TextSize.Button);
         var timer = Kit.Row("TimerMode", 8, timerText);
         var initWaterIcon = Kit.Box("WaterIcon", Kit.Icon("Icon", "water", 36));
+        Kit.Size(initWaterIcon, preferredWidth: 36, preferredHeight: 36);
         var initWater = Kit.Text("WaterCount", "", TextSize.Small);
         var initTimer = Kit.Text("Timer", "", TextSize.Small);
         var preview = Kit.ItemPreview(PreviewSize.Small, "Preview");

@@ -1,0 +1,161 @@
+using Lumvale.Game.AI;
+using Lumvale.Game.App;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Actions;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Assets.Saved;
+using Lumvale.Game.Config.General;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Storage;
+using Lumvale.Game.Tests.AI;
+using Lumvale.Ioc;
+using Newtonsoft.Json;
+
+namespace Lumvale.Game.Tests.Assets;
+
+/// <summary>The pet eats an item fed from storage, within the day's candy limit.</summary>
+public sealed class EatAssetTests : IDisposable
+{
+    private const uint DailyCandies = 10;
+    private const int TabID = 3;
+    private readonly uint _maxNeighbors = ApplicationConstants.MAX_NEIGHBORS_COUNT;
+    private readonly uint _maxGuests = ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME;
+    private readonly AIRoom _ai = new();
+    private readonly FeedContext _context;
+    private readonly UserModel _user = new();
+    private readonly StorageModel _storage = new();
+    private readonly List<(string, object?)> _events = [];
+    private readonly AIBehaviourInstancePet _pet;
+    private uint _nextID = 100;
+
+    public EatAssetTests()
+    {
+        SubStorageModel.ResetForTests();
+        _ = new MiscConfig(new MiscConfigItem { candyEatingLimit = DailyCandies });
+        _storage.Initialize([new StorageConfigVO { i = TabID, n = "Main" }], TabID, 1);
+        Tab.SetAssets([]);
+        _pet = _ai.Pet(7, 5f).pet;
+        _ai.Think(2);
+        _context = new FeedContext(this);
+        _context.Start();
+        _context.Dispatcher.AddListener(
+            EventKey.Of(PetCrossContextEvents.EAT_THIS_ITEM),
+            e => _events.Add(("eat", e.Data))
+        );
+        _context.Dispatcher.AddListener(
+            EventKey.Of(PetCrossContextEvents.EAT_REFUSE),
+            e => _events.Add(("refuse", e.Data))
+        );
+    }
+
+    public void Dispose()
+    {
+        _context.OnRemove();
+        _storage.DestroyModel();
+        SubStorageModel.ResetForTests();
+        MiscConfig.ResetForTests();
+        ApplicationConstants.MAX_NEIGHBORS_COUNT = _maxNeighbors;
+        ApplicationConstants.MAX_NUMBER_OF_GUESTS_IN_SAME_TIME = _maxGuests;
+        _ai.Dispose();
+    }
+
+    private SubStorageModel Tab => _storage.GetCurrentSubStorageModel()!;
+
+    private FurnitureInstance Stored(bool magicCookie)
+    {
+        var data = new AssetData(
+            new FurnitureVO(
+                JsonConvert.DeserializeObject<FurnitureVOSerializable>(
+                    "{\"i\":5,\"at\":{\"id\":1,\"st\":[{\"i\":1,\"in\":1,\"rt\":8,\"ap\":"
+                        + (magicCookie ? 1 : 0)
+                        + "}]}}"
+                )!,
+                new FurnitureVOSerializable()
+            )
+        );
+        var saved = new FurnitureInstanceSerialized
+        {
+            instanceId = _nextID++,
+            stateData = new FurnitureStateDataSerialiazed { currentStateID = 1 },
+        };
+        var item = (FurnitureInstance)data.CreateInstance(saved, saved.instanceId);
+        Tab.AddAsset(item, true, true);
+        return item;
+    }
+
+    private void Feed(FurnitureInstance item) =>
+        _context.Dispatcher.Dispatch(Lumvale.Game.Home.AssetEvent.EAT_ASSET, item);
+
+    [Fact]
+    public void Candy_within_the_limit_goes_to_the_pet_and_counts_until_the_server_does()
+    {
+        _user.userLimits.candyEatingLimit = 7;
+        _user.userLimits.candyEmulatedEatingLimit = 2;
+        var candy = Stored(magicCookie: false);
+
+        Feed(candy);
+
+        Assert.False(Tab.HasAsset(candy));
+        Assert.Equal(3, _user.userLimits.candyEmulatedEatingLimit);
+        var (kind, data) = Assert.Single(_events);
+        Assert.Equal("eat", kind);
+        Assert.Equal((_pet.behaviourInstanceID, AIRoom.Me, candy), data);
+    }
+
+    [Fact]
+    public void Candy_over_the_limit_goes_back_to_storage_and_the_pet_refuses_it()
+    {
+        _user.userLimits.candyEatingLimit = 7;
+        _user.userLimits.candyEmulatedEatingLimit = 3;
+        var candy = Stored(magicCookie: false);
+
+        Feed(candy);
+
+        Assert.True(Tab.HasAsset(candy));
+        Assert.Equal(3, _user.userLimits.candyEmulatedEatingLimit);
+        Assert.Equal([("refuse", (object?)(_pet.behaviourInstanceID, AIRoom.Me))], _events);
+    }
+
+    [Fact]
+    public void A_magic_cookie_ignores_the_limit_but_waits_until_the_pet_has_eaten()
+    {
+        _user.userLimits.candyEatingLimit = DailyCandies;
+        var first = Stored(magicCookie: true);
+        var second = Stored(magicCookie: true);
+
+        Feed(first);
+        _ai.Brain.SetupAISensingEatingObject(_pet.behaviourInstanceID, AIRoom.Me, first);
+        Feed(second);
+
+        Assert.Equal("eat", Assert.Single(_events).Item1);
+        Assert.True(Tab.HasAsset(second));
+        Assert.Equal(0, _user.userLimits.candyEmulatedEatingLimit);
+    }
+
+    [Fact]
+    public void A_sleeping_pet_is_not_fed()
+    {
+        var candy = Stored(magicCookie: false);
+        _pet.isPetSleep = true;
+
+        Feed(candy);
+
+        Assert.True(Tab.HasAsset(candy));
+        Assert.Empty(_events);
+    }
+
+    private sealed class FeedContext(EatAssetTests test) : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<UserModel>().ToValue(test._user);
+            InjectionBinder.Bind<GeneralPetModel>().ToValue(new GeneralPetModel());
+            InjectionBinder.Bind<StorageModel>().ToValue(test._storage);
+            InjectionBinder.Bind<AIBrain>().ToValue(test._ai.Brain);
+            CommandBinder.Bind(Lumvale.Game.Home.AssetEvent.EAT_ASSET).To<EatAssetCommand>();
+        }
+    }
+}
