@@ -1037,4 +1037,6 @@ public enum LocalizationKeys
     POTIONS_LOCATION_DESC_PART_2 = 8243,
     NOTIFICATION_POPUP_QUALITY_SETTINGS = 8011,
     automatically_set_quality_desc = 8012,
+    SUPER_WATER_INFO_HEADER_NEW = 8220,
+    SUPER_WATER_INFO_DESC_NEW = 8221,
 }
