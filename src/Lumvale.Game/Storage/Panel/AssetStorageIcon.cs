@@ -218,13 +218,18 @@ public class AssetStorageIcon
     public static (string? Icon, float Scale) PriceBadgeOf(Assets.AssetVO vo, bool phone)
     {
         (string? Icon, float Scale) badge = vo.IsNLA()
-            ? vo.cash > 0 ? ("cash_nla", phone ? 45 : 55)
-                : vo.coins > 0 ? ("coins_nla", 60)
-                : vo.blueTickets > 0 ? ("blue_tickets_nla", 50)
-                : (null, 0)
-            : vo.cash > 0 ? ("cash", 30)
-                : vo.blueTickets > 0 ? ("blue_tickets", 50)
-                : (null, 0);
+            ? vo.cash > 0
+                ? ("cash_nla", phone ? 45 : 55)
+                : vo.coins > 0
+                    ? ("coins_nla", 60)
+                    : vo.blueTickets > 0
+                        ? ("blue_tickets_nla", 50)
+                        : (null, 0)
+            : vo.cash > 0
+                ? ("cash", 30)
+                : vo.blueTickets > 0
+                    ? ("blue_tickets", 50)
+                    : (null, 0);
         return phone ? (badge.Icon, badge.Scale * PhoneBadgeScale) : badge;
     }
 
@@ -316,7 +321,11 @@ public class AssetStorageIcon
         var size = new Vector2(bounds.extents.X, bounds.extents.Y) * 2 * UnitsPerWorldUnit;
         var scale = FitScale(size);
         ApplyScale(view, scale);
-        view.Transform.LocalPosition = Rotated(view, -bounds.center.X * scale, -bounds.center.Y * scale);
+        view.Transform.LocalPosition = Rotated(
+            view,
+            -bounds.center.X * scale,
+            -bounds.center.Y * scale
+        );
         UpdateZPositionBySiblingIndex();
         if (view.dressablePalCustomisationComponent is { isAllClothesLoaded: false } pal)
             pal.OnAllClothesLoaded += OnPalClothesLoaded;
