@@ -40,7 +40,7 @@ public class AssetStorageIcon
     private const float BlinkSeconds = 0.3f;
     private const int BlinkLoops = 6;
     private static readonly Color FoundColor = new(0.5943396f, 0.8800614f, 1, 1);
-    private const float CashBadgeScale = 30;
+    private const float BadgeUnitsPerScale = 0.6f;
     private const float PhoneBadgeScale = 1.7f;
 
     public Label? _countText { get; set; }
@@ -65,7 +65,6 @@ public class AssetStorageIcon
     private Tween? _blinkTween;
     private bool _priceIconInited;
     private RoutineHandle? _animatorWait;
-    private Vector2? _priceIconBaseSize;
 
     public event Action<AssetStorageIcon>? onAssetViewLoaded;
 
@@ -247,9 +246,8 @@ public class AssetStorageIcon
         if (sprite is null)
             return;
         _priceIcon.Sprite = sprite;
-        // The cash badge of an item still sold keeps the template's size; the others scale from it.
-        _priceIconBaseSize ??= _priceIcon.Node.Rect().SizeDelta;
-        _priceIcon.Node.Rect().SizeDelta = _priceIconBaseSize.Value * (scale / CashBadgeScale);
+        // The largest badge covers half a cell's height.
+        _priceIcon.Node.Rect().SizeDelta = new Vector2(scale, scale) * BadgeUnitsPerScale;
     }
 
     /// <summary>Fits the item's view into the cell, keeping its shape; large items shrink, small stay.</summary>
