@@ -40,7 +40,7 @@ public class AssetStorageIcon
     private const float BlinkSeconds = 0.3f;
     private const int BlinkLoops = 6;
     private static readonly Color FoundColor = new(0.5943396f, 0.8800614f, 1, 1);
-    private const float BadgeUnitsPerScale = 0.6f;
+    private const float BadgeUnitsPerScale = 0.8f;
     private const float PhoneBadgeScale = 1.7f;
 
     public Label? _countText { get; set; }
@@ -246,7 +246,7 @@ public class AssetStorageIcon
         if (sprite is null)
             return;
         _priceIcon.Sprite = sprite;
-        // The largest badge covers half a cell's height.
+        // A cash badge is a third of a cell high; the no-longer-sold stamps are larger.
         _priceIcon.Node.Rect().SizeDelta = new Vector2(scale, scale) * BadgeUnitsPerScale;
     }
 
