@@ -239,6 +239,24 @@ public class TalkJourneys
                 Say(game, upright, "my name is Ann", "Ann! What a lovely name");
                 game.Screenshot("talk-portrait-reply");
 
+                // The settings open upright and close again without a change.
+                game.Click("SettingsButton");
+                game.WaitUntil(
+                    () => game.Exists("AIConversationSettingsContent"),
+                    10,
+                    "the chat settings upright"
+                );
+                game.Wait(1.5);
+                game.Screenshot("talk-portrait-settings");
+                game.Click(
+                    game.Find("AIConversationSettingsContent").FindDescendant("CloseButton")!
+                );
+                game.WaitUntil(
+                    () => !game.Exists("AIConversationSettingsContent"),
+                    10,
+                    "the settings to close"
+                );
+
                 game.Click("ChangeOrientationButton");
                 game.WaitUntil(
                     () =>

@@ -12,8 +12,9 @@ public static class TalkToPetIconsPanelTemplates
     private const float HeadSize = 30;
     private const float SlotSpacing = 12;
 
-    // The counters are laid out in the units their positions are given in, and drawn at half that.
-    private const float CountersScale = 0.5f;
+    // The counters are laid out in the units their positions are given in, and drawn smaller, so that
+    // the row fits under the button and its numbers still read at a glance.
+    private const float CountersScale = 0.75f;
     private const float CountersWidth = 150;
     private const float CounterHeight = 40;
     private const float FreeCounterWidth = 60;

@@ -27,6 +27,8 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
     private Label? _descriptionWarning;
     private Label? _timerComponent;
     private Button? _addButton;
+    private Button? _closeButton;
+    private Hud.TalkToPetAddInputsBubble? _resourceBubble;
     private long _timerEnd;
 
     public override LocalizationKeys PopupHeaderKey =>
@@ -47,6 +49,10 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
         _descriptionWarning = Line("DescriptionWarning");
         _timerComponent = Line("Timer");
         _addButton = Node.FindDescendant("AddButton")?.GetComponent<Button>();
+        _closeButton = Node.FindDescendant(AIConversationSettingsContent.CloseButtonName)
+            ?.GetComponent<Button>();
+        _resourceBubble = Node.FindDescendant("ResourceBubble")
+            ?.GetComponent<Hud.TalkToPetAddInputsBubble>();
     }
 
     public override void SetupContentData()
@@ -58,6 +64,7 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
         var free = UserModel.instance?.resources.GetResourceData(
             config?.settings.freeResourceID ?? 0
         );
+        _resourceBubble?.Initialize(free?.restoreValue ?? 0, SuccessCallback);
         foreach (
             var line in new[]
             {
@@ -144,11 +151,14 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
     {
         base.AddListeners();
         _addButton?.OnClick.AddListener(OnAddClick);
+        _closeButton?.Node.SetActive(!needDefaultCloseButton);
+        _closeButton?.OnClick.AddListener(CancelCallback);
     }
 
     public override void RemoveListeners()
     {
         _addButton?.OnClick.RemoveListener(OnAddClick);
+        _closeButton?.OnClick.RemoveListener(CancelCallback);
         base.RemoveListeners();
     }
 
@@ -158,15 +168,25 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
         var settings = ApplicationConfigsModel
             .instance?.GetConfigByType<AIConversationConfig>(ConfigType.AI_CONVERSATION_CONFIG)
             ?.settings;
-        // The top-up is the server's; the popup closes with its success once the counts are in.
+        // The top-up is the server's; once the counts are in, the "+N" rises and its end closes the popup.
         ApplicationModel.applicationDispatcher?.Dispatch(
             UserEvents.TRIGGER_SPECIAL_AI_RESOURCE,
             (
                 settings?.freeResourceID ?? 0,
                 settings?.fastRepliesResourceID ?? 0,
-                (Action)SuccessCallback
+                (Action)OnTopUpGranted
             )
         );
+    }
+
+    private void OnTopUpGranted()
+    {
+        if (_resourceBubble is null || !this.IsAlive())
+        {
+            SuccessCallback();
+            return;
+        }
+        _resourceBubble.Show();
     }
 
     public override System.Numerics.Vector3 GetTargetScale() =>

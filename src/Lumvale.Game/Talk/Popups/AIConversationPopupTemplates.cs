@@ -11,46 +11,97 @@ internal static class AIConversationPopupTemplates
     private const string Root = BasePopup.CONTENTS_ROOT_PATH;
     private const float Width = 620;
 
+    // Each popup has an upright layout too, for the chat held upright on a phone: a narrower canvas
+    // of its own, so that it reads at the size of the chat around it.
+    public const string PortraitSuffix = "Portrait";
+    private const float PortraitWidth = 620;
+    private static readonly System.Numerics.Vector2 PortraitReference = new(900, 1600);
+
     [Template(Root + PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT)]
-    private static Node Settings()
+    private static Node Settings() => Settings(false);
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT + PortraitSuffix)]
+    private static Node SettingsPortrait() => Settings(true);
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT + BasePopup.WrapperSuffix)]
+    private static Node SettingsWrapper() =>
+        Wrapper(PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT);
+
+    private static Node Settings(bool portrait)
     {
+        var width = portrait ? PortraitWidth : Width;
         var tree = Kit.PopupContent(
             "AIConversationSettingsContent",
             0,
-            Kit.Paragraph(BasePopupContent.DescriptionLabelName, Width),
+            Kit.Paragraph(BasePopupContent.DescriptionLabelName, width),
             Kit.Column("Spices", 8),
             Kit.Text("HowToCallDesc", "", TextSize.Body),
-            Kit.Field("HowToCallInput", 0, Width),
+            Kit.Field("HowToCallInput", 0, width),
             Kit.Buttons(
                 Kit.Button("ReportButton", ButtonStyle.Secondary),
                 Kit.Button("OkButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK)
             )
         );
-        tree.AddComponent<AIConversationSettingsContent>();
-        return tree;
+        CloseCross(tree);
+        return Orient(tree, tree.AddComponent<AIConversationSettingsContent>(), portrait);
     }
 
     [Template(Root + PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT)]
-    private static Node Limit()
+    private static Node Limit() => Limit(false);
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT + PortraitSuffix)]
+    private static Node LimitPortrait() => Limit(true);
+
+    [Template(
+        Root
+            + PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT
+            + BasePopup.WrapperSuffix
+    )]
+    private static Node LimitWrapper() =>
+        Wrapper(PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT);
+
+    private static Node Limit(bool portrait)
     {
+        var width = portrait ? PortraitWidth : Width;
+        var add = Kit.Button("AddButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK);
         var tree = Kit.PopupContent(
             "AIConversationLimitAndPurchaseContent",
             0,
             Kit.Icon("Icon", "talk", 120),
-            Kit.Paragraph("DescriptionOops", Width),
-            Kit.Paragraph("DescriptionTopTimer", Width),
+            Kit.Paragraph("DescriptionOops", width),
+            Kit.Paragraph("DescriptionTopTimer", width),
             Kit.Text("Timer", "", TextSize.Heading),
-            Kit.Paragraph("DescriptionTopAdd", Width),
-            Kit.Paragraph("DescriptionFull", Width),
-            Kit.Paragraph("DescriptionWarning", Width),
-            Kit.Buttons(Kit.Button("AddButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK))
+            Kit.Paragraph("DescriptionTopAdd", width),
+            Kit.Paragraph("DescriptionFull", width),
+            Kit.Paragraph("DescriptionWarning", width),
+            Kit.Buttons(add)
         );
-        tree.AddComponent<AIConversationLimitAndPurchaseContent>();
-        return tree;
+        // The "+N" rises from the button once the server has granted the top-up.
+        var bubble = Kit.Badge("ResourceBubble", "+0", pill: true);
+        bubble.SetParent(add, false);
+        bubble.Rect().Set(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0), new(90, 40), new(0, 8));
+        var rises = bubble.AddComponent<Hud.TalkToPetAddInputsBubble>();
+        rises._count = bubble.Find("Text")?.GetComponent<Label>();
+        rises._canvasGroup = bubble.AddComponent<CanvasGroup>();
+        (
+            bubble.GetComponent<LayoutElement>() ?? bubble.AddComponent<LayoutElement>()
+        ).IgnoreLayout = true;
+        bubble.SetActive(false);
+        CloseCross(tree);
+        return Orient(tree, tree.AddComponent<AIConversationLimitAndPurchaseContent>(), portrait);
     }
 
     [Template(Root + PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT)]
-    private static Node Report()
+    private static Node Report() => Report(false);
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT + PortraitSuffix)]
+    private static Node ReportPortrait() => Report(true);
+
+    [Template(Root + PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT + BasePopup.WrapperSuffix)]
+    private static Node ReportWrapper() =>
+        Wrapper(PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT);
+
+    private static Node Report(bool portrait)
     {
         var reasons = Enumerable.Range(1, 4).Select(i => Kit.Checkbox("Reason" + i)).ToArray();
         var tree = Kit.PopupContent(
@@ -62,8 +113,35 @@ internal static class AIConversationPopupTemplates
                 Kit.Button("SendButton", ButtonStyle.Confirm, LocalizationKeys.BTN_OK)
             )
         );
-        tree.AddComponent<AIConversationReportContent>();
+        return Orient(tree, tree.AddComponent<AIConversationReportContent>(), portrait);
+    }
+
+    private static Node Orient(Node tree, BasePopupContent content, bool portrait)
+    {
+        if (!portrait)
+            return tree;
+        content.popupOrientation = BasePopupContent.PopupOrientation.PORTRAIT;
+        content.needOverrideRefferenceResolution = true;
+        content.overrideRefferenceResolution = PortraitReference;
         return tree;
+    }
+
+    // Touch layouts have no frame cross; the content shows its own where it needs one.
+    private static void CloseCross(Node tree)
+    {
+        var close = Kit.IconButton(AIConversationSettingsContent.CloseButtonName, "close", 56);
+        close.SetParent(tree, false);
+        close.Rect().Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(56, 56), new(-36, -36));
+        (close.GetComponent<LayoutElement>() ?? close.AddComponent<LayoutElement>()).IgnoreLayout =
+            true;
+        close.SetActive(false);
+    }
+
+    private static Node Wrapper(string content)
+    {
+        var node = Kit.Box(content + BasePopup.WrapperSuffix);
+        node.AddComponent<MobilePopupWrapper>().portraitModePath = Root + content + PortraitSuffix;
+        return node;
     }
 
     [Template(AIConversationSettingsContent.SpiceTogglePath)]

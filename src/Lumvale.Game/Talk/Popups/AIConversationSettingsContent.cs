@@ -16,6 +16,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     public const int MAX_SPICES_UNTIL_SCROLLER_SHOWED = 16;
     public const int MAX_SELECTED_SPICES = 1;
     public const string SpiceTogglePath = "UI/AIConversation/SpiceToggle";
+    public const string CloseButtonName = "CloseButton";
 
     private Node? _spicesContainer;
     private Button? _okButton;
@@ -23,6 +24,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     private Label? _howToCallDesc;
     private InputField? _howToCallInput;
     private Node? _inviteFriendsBtn;
+    private Button? _closeButton;
     private readonly List<AIConversationSettingsSpiceToggle> _spiceToggles = [];
     private List<uint> _currentActiveSpiceIDs = [];
     private List<uint> _savedActiveSpiceIDs = [];
@@ -48,6 +50,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         _howToCallDesc = Node.FindDescendant("HowToCallDesc")?.GetComponent<Label>();
         _howToCallInput = Node.FindDescendant("HowToCallInput")?.GetComponent<InputField>();
         _inviteFriendsBtn = Node.FindDescendant("InviteFriendsButton");
+        _closeButton = Node.FindDescendant(CloseButtonName)?.GetComponent<Button>();
     }
 
     public override void SetupContentData()
@@ -76,7 +79,9 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         if (description is not null)
             description.Text = string.Format(
                 LocalizationUtil.GetStringByKey(
-                    LocalizationKeys.AI_CONVERSATION_SETTINGS_DESCRIPTION
+                    popupOrientation == PopupOrientation.PORTRAIT
+                        ? LocalizationKeys.AI_CONVERSATION_SETTINGS_DESCRIPTION_PORTRAIT
+                        : LocalizationKeys.AI_CONVERSATION_SETTINGS_DESCRIPTION
                 ),
                 config?.settings.maxSpicesChangesPerFCD ?? 0
             );
@@ -168,11 +173,23 @@ public sealed class AIConversationSettingsContent : BasePopupContent
     {
         base.AddListeners();
         _okButton?.OnClick.AddListener(SuccessCallback);
+        // Touch layouts have no frame cross, and OK waits for a change: the content's own cross leaves.
+        _closeButton?.Node.SetActive(!needDefaultCloseButton);
+        _closeButton?.OnClick.AddListener(OnCloseClick);
+    }
+
+    private void OnCloseClick()
+    {
+        if (isAlreadyHide)
+            return;
+        CommonSounds.Click();
+        CancelCallback();
     }
 
     public override void RemoveListeners()
     {
         _okButton?.OnClick.RemoveListener(SuccessCallback);
+        _closeButton?.OnClick.RemoveListener(OnCloseClick);
         base.RemoveListeners();
     }
 
