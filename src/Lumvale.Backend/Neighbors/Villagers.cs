@@ -129,6 +129,9 @@ public sealed class Villagers : IDatabaseSchema
                 (2306, 15f, 2.0f),
                 (2308, 18f, 2.6f),
                 (2305, 6.5f, 3.4f),
+                // The lane fair's wishing mushroom (an NPC activity), in front of the bush and clear of
+                // the band where a visitor's trash lies.
+                (2901, 9.4f, 2.5f),
             ],
             "Fern",
             1,

@@ -56,7 +56,8 @@ internal sealed class AIRoom : IDisposable
         int species = 0,
         string colour = "honey",
         bool active = true,
-        uint user = Me
+        uint user = Me,
+        int spawn = 0
     )
     {
         var template = PetViewTemplate.Load(PetRig.PackPath)!;
@@ -79,7 +80,7 @@ internal sealed class AIRoom : IDisposable
         node.Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
         var view = node.AddComponent<PetView>();
         view.InitView();
-        view.SetupPetData(model, 0);
+        view.SetupPetData(model, spawn);
         if (!_configured)
         {
             _configured = true;

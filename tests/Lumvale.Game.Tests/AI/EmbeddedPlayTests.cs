@@ -110,6 +110,41 @@ public sealed class EmbeddedPlayTests : IDisposable
         Assert.True(Shown(pet));
     }
 
+    [Theory]
+    [InlineData(true, -0.02f)]
+    [InlineData(false, 0f)]
+    public void A_bed_standing_on_another_item_comes_nearer_by_the_pets_spawn_while_it_plays(
+        bool onAnItem,
+        float shift
+    )
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f, spawn: 2).pet;
+        _ai.Think(2);
+        if (onAnItem)
+            bed.SetParent(99);
+        var node = ((FurnitureViewContainer)bed.viewContainer!).view!.Node;
+        var z = node.Transform.LocalPosition.Z;
+        var play = node.AddComponent<EmbeddedAnimationComponent>();
+        play.Initialize();
+        play.SetAIBehaviour(pet);
+        var reports = new List<bool>();
+        play.SetAnimation(
+            new Lumvale.Engine.Animation.AnimationClip("nap", 0.5f, false),
+            reports.Add
+        );
+
+        play.CustomizeEmbeddedPet();
+        Assert.Equal(z + shift, node.Transform.LocalPosition.Z, 4);
+        Assert.Equal(onAnItem, play.isPositionWasModified);
+        play.PlayAnimation();
+        _ai.ThinkUntil(() => reports.Count > 0, 2f, "the nap to end");
+
+        Assert.Equal(z, node.Transform.LocalPosition.Z, 4);
+        Assert.False(play.isPositionWasModified);
+    }
+
     private static bool Shown(AIBehaviourInstancePet pet) =>
         pet.aiView!.Node.GetComponent<SkeletonRenderSeparator>()!
             .PartsRenderers.Any(p => p.Enabled);

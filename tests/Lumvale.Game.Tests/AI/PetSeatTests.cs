@@ -50,3 +50,100 @@ public sealed class PetSeatTests : IDisposable
         Assert.False(zone.interactWithPetNow);
     }
 }
+
+/// <summary>A seat's clip that names a linked item plays that item's scene, or leaves the pet idle.</summary>
+public sealed class SeatSceneTests : IDisposable
+{
+    private const uint Scene = 9001;
+    private readonly Lumvale.Game.Tests.AssetViews.ViewStage _stage = new();
+
+    public void Dispose()
+    {
+        AssetManager.ResetForTests();
+        _stage.Dispose();
+    }
+
+    private static AssetData Catalogue()
+    {
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = Scene, n = "Nap scene" },
+                new FurnitureVOSerializable()
+            )
+        );
+        return assets.GetOrCreateDataById(Scene)!;
+    }
+
+    private static Node Template(bool linked)
+    {
+        var template = new Node("NapScene");
+        template.SetActive(false);
+        template.AddComponent<Engine.Colliders.PolygonCollider2D>();
+        if (linked)
+            template
+                .AddComponent<Lumvale.Game.AssetViews.LinkedAnimationComponent>()
+                ._actions.Add(
+                    new Lumvale.Game.AssetViews.LinkedAnimationClipSettings
+                    {
+                        clip = new Engine.Animation.AnimationClip("nap", 2f, false),
+                    }
+                );
+        return template;
+    }
+
+    private static PetSittingSchedule Seat(bool sleep)
+    {
+        var settings = AIStage.Clips((sleep ? AIStateTypes.SLEEP : AIStateTypes.SIT, 1f));
+        settings[0].clipsInState![0].linkedObjectID = (int)Scene;
+        return sleep
+            ? new PetSleepingSchedule(null, settings, null)
+            : new PetSittingSchedule(null, settings, null);
+    }
+
+    [Theory]
+    [InlineData(false, true, false, AITaskActions.CUSTOMIZE_LINKED)]
+    [InlineData(true, true, false, AITaskActions.CUSTOMIZE_LINKED)]
+    [InlineData(false, false, false, AITaskActions.CHANGE_ANIMATION)]
+    [InlineData(false, true, true, AITaskActions.CUSTOMIZE_LINKED)]
+    public void The_seats_linked_scene_plays_once_its_template_is_there(
+        bool sleep,
+        bool linked,
+        bool loadsLater,
+        AITaskActions first
+    )
+    {
+        var data = Catalogue();
+        if (!loadsLater)
+            data.OnPrefabLoaded(Template(linked));
+        var seat = Seat(sleep);
+
+        seat.Generate();
+        if (loadsLater)
+        {
+            Assert.Equal(AITaskActions.WAIT_LOADING_PREFAB, seat.tasks[0].action);
+            data.OnPrefabLoaded(Template(linked));
+        }
+
+        var tasks = seat
+            .tasks.Select(t => t.action)
+            .SkipWhile(a => a == AITaskActions.WAIT_LOADING_PREFAB);
+        Assert.Equal(first, tasks.First());
+        if (linked)
+            Assert.Equal(
+                [
+                    AITaskActions.CUSTOMIZE_LINKED,
+                    AITaskActions.PLAY_LINKED_ANIMATION,
+                    AITaskActions.HIDE,
+                    AITaskActions.WAIT,
+                    AITaskActions.TASK_COMPLETE,
+                ],
+                tasks
+            );
+        else
+            Assert.Equal(
+                AIStateTypes.IDLE,
+                ((Lumvale.Game.AI.ClipInfo)seat.tasks[^1].taskData!).state
+            );
+    }
+}

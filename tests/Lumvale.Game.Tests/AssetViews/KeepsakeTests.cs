@@ -127,6 +127,24 @@ public sealed class KeepsakeTests : IDisposable
         pets.SetPetAsActive(7);
         AdoptionCertificateComponent.UpdateAllInScenes();
         Assert.Equal("Pip", certificate._petName.Text);
+        Assert.NotSame(Theme.Current!.Regular, certificate._petName.Font);
+
+        // With the run's font holder, the certificate writes in its font.
+        var holder = new Node("FontManager").AddComponent<FontManager>();
+        holder.KabelMediumITC = Theme.Current.Regular;
+        _stage.Frames(1);
+        try
+        {
+            AdoptionCertificateComponent.UpdateAllInScenes();
+            Assert.Same(Theme.Current.Regular, certificate._petName.Font);
+            Assert.Same(Theme.Current.Regular, certificate._creationDate.Font);
+        }
+        finally
+        {
+            Node.Destroy(holder.Node);
+            _stage.Frames(1);
+        }
+        Assert.Null(FontManager.instance);
         var camera = _stage.Camera(new(1, 1), 1.2f);
         _stage.Screenshot(camera, "item-views-adoption-certificate", 400, 400);
 

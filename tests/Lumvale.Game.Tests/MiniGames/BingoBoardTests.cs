@@ -268,6 +268,40 @@ public sealed class BingoBoardTests
     }
 
     [Theory]
+    [InlineData(0u, 0, false)]
+    [InlineData(100u, 99, true)]
+    [InlineData(30u, 29, true)]
+    [InlineData(30u, 30, false)]
+    public void An_extra_award_lies_on_a_new_card_when_the_draw_falls_below_its_chance(
+        uint chance,
+        int draw,
+        bool placed
+    )
+    {
+        var awards = new Game.Config.General.MiniBingoAwardsConfigItem
+        {
+            cashAwardID = 5,
+            cashAwardSpawnChance = chance,
+            blueTicketAwardID = 6,
+            collectionAwardID = 7,
+        };
+        var draws = new List<(int, int)>();
+
+        var list = StartMiniBingoCommand.SelectAdditionalAwardsForSpawning(
+            awards,
+            (from, to) =>
+            {
+                draws.Add((from, to));
+                return draw;
+            }
+        );
+
+        Assert.Equal(placed ? [5u] : [], list);
+        // One draw in [0, 100) for each kind, in the order cash, blue ticket, collection.
+        Assert.Equal([(0, 100), (0, 100), (0, 100)], draws);
+    }
+
+    [Theory]
     [InlineData(0, false, MiniBingoStartContent.PopupState.PLAY_TOMORROW)]
     [InlineData(2, false, MiniBingoStartContent.PopupState.PLAY_AGAIN)]
     [InlineData(2, true, MiniBingoStartContent.PopupState.DAY_LIMIT_REACHED)]

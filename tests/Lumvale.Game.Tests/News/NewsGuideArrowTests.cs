@@ -1,4 +1,5 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.News;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Ioc;
@@ -24,6 +25,32 @@ public sealed class NewsGuideArrowTests
 
         Assert.Null(NewsGuideController.instance);
         Assert.False(root.IsAlive());
+    }
+
+    [Fact]
+    public void The_arrow_on_a_button_in_a_row_keeps_its_place_and_leaves_the_row_as_it_was()
+    {
+        using var screen = new UiScreen();
+        var row = Lumvale.Game.UI.Kit.Row("ModeButtons", 24);
+        row.SetParent(screen.Canvas.Node, false);
+        var button = Lumvale.Game.UI.Kit.Button(
+            "EditButton",
+            Lumvale.Game.UI.ButtonStyle.Secondary,
+            Lumvale.Game.App.LocalizationKeys.EDIT_HOME
+        );
+        button.SetParent(row, false);
+        screen.Frames(2);
+        var size = button.Rect().Size;
+        var root = screen.Loop.Templates.Instantiate(NewsGuideController.CanvasPath)!;
+        var arrow = root.GetComponent<NewsGuideController>()!._arrow!;
+
+        arrow.SetParent(button).SetupObjectPosition(0, -140);
+        screen.Frames(2);
+
+        Assert.Equal(size, button.Rect().Size);
+        Assert.Equal(-140, arrow.Node.Transform.LocalPosition.Y);
+        Node.Destroy(root);
+        screen.Frames(1);
     }
 
     [Fact]

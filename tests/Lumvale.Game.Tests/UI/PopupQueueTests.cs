@@ -47,6 +47,19 @@ public sealed class PopupQueueTests
     }
 
     [Fact]
+    public void A_hidden_popup_leaves_the_view_in_place_for_a_content_that_animates_itself()
+    {
+        using var stage = new PopupStage();
+        stage.Show(Message, PopupQueueType.Dialog, Text("first"));
+        stage.Settle();
+        stage.Click("ApplyButton", PopupQueueType.Dialog);
+        stage.Settle();
+
+        var view = stage.Dialog._popupViewRect!.Transform;
+        Assert.Equal((Vector3.Zero, Vector3.One), (view.LocalPosition, view.LocalScale));
+    }
+
+    [Fact]
     public void A_double_click_or_Enter_while_hiding_answers_once()
     {
         using var stage = new PopupStage();

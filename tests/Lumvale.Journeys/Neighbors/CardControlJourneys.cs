@@ -19,7 +19,7 @@ public sealed class CardControlJourneys
     // A phone keeps the bar folded away behind a button of the bottom bar.
     private const string PhoneBarButton = "NeighborsCellPhoneBtn";
 
-    private static NeighborCardUI CardOf(Journey game, uint userID)
+    internal static NeighborCardUI CardOf(Journey game, uint userID)
     {
         if (!game.Exists(NeighborsPanelUI.ObjectName) && game.Exists(PhoneBarButton))
         {
@@ -37,7 +37,7 @@ public sealed class CardControlJourneys
         return Shown()!;
     }
 
-    private static NeighborControlPanelUI OpenPanel(Journey game, NeighborCardUI card)
+    internal static NeighborControlPanelUI OpenPanel(Journey game, NeighborCardUI card)
     {
         var panel = Bar(game).controlPanelUI!;
         game.Click(card.Node.Find(NeighborCardTemplates.OptionsButton)!);

@@ -194,8 +194,6 @@ public sealed class NewsJourneys
                     "the news to close for the guide"
                 );
                 game.Wait(1);
-                // TODO(Home): follow the guide to its save step once the rooms panel shows its edit button on
-                // screen on every device; here it is checked as far as its second step.
                 var guideRun = NewsGuideController.instance!;
                 Assert.Equal(
                     NewsGuideSteps.HOUSE_NAVIGATION_OPEN_CONTENT,
@@ -224,6 +222,75 @@ public sealed class NewsJourneys
                     ],
                     guideRun.queuedSteps
                 );
+
+                // Edit, a room, its heart (confirmed), save: the arrow is on each in turn, and the guide ends.
+                foreach (
+                    var step in new[]
+                    {
+                        NewsGuideSteps.HOUSE_NAVIGATION_EDIT_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_ROOM_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK,
+                        NewsGuideSteps.HOUSE_NAVIGATION_SAVE_CLICK,
+                    }
+                )
+                {
+                    NewsGuideMarker? marker = null;
+                    game.WaitUntil(
+                        () =>
+                            guideRun.currentGuideStep == step
+                            && (
+                                marker = NewsGuideController.FindMarker(
+                                    step,
+                                    NewsGuideSpecialMarker.NONE
+                                )
+                            )
+                                is { Node.ActiveInHierarchy: true }
+                            && game.Find("Arrow").IsDescendantOf(marker.Node)
+                            && game.TryReachablePoint(marker.Node) is not null,
+                        5,
+                        "the arrow on " + step + ", in reach"
+                    );
+                    // The panels ease in; the press goes where they come to rest.
+                    game.Wait(1);
+                    if (step == NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK)
+                        game.Screenshot("news-guide-heart");
+                    game.Click(marker!.Node);
+                    if (step != NewsGuideSteps.HOUSE_NAVIGATION_ROOM_HEART_CLICK)
+                        continue;
+                    // The heart's question keeps the guide on its step until it is answered.
+                    game.WaitUntil(() => game.Exists("ApplyButton"), 5, "the playmate question");
+                    game.Wait(1);
+                    Assert.Equal(step, guideRun.currentGuideStep);
+                    game.Click("ApplyButton");
+                }
+                game.WaitUntil(
+                    () => NewsGuideController.instance is null,
+                    5,
+                    "the guide to end after the save"
+                );
+                Assert.False(game.Exists("Arrow"), "no arrow is left behind");
+                game.Screenshot("news-guide-done");
+
+                // The playmate guide can be followed again: its card keeps its button.
+                game.Click("CloseButton");
+                game.WaitUntil(
+                    () => !game.Exists("RoomsManagementContentNew"),
+                    5,
+                    "the rooms panel to close"
+                );
+                game.Wait(1);
+                game.Click("NewsButton");
+                game.WaitUntil(
+                    () => NewsContent.instance is not null && game.Exists("TeamNewsTab"),
+                    10,
+                    "the news again"
+                );
+                game.Wait(1);
+                game.Click("TeamNewsTab");
+                game.Wait(0.5);
+                var again = Group(NewsTypes.NEWS_FROM_DEVS)
+                    .items.Single(i => i.data.attachments.Count > 1);
+                Assert.True(Button(again, "GuideButton").ActiveSelf, "the guide's button stays");
             }
         );
 

@@ -316,7 +316,12 @@ public partial class AIBehaviourInstance
                     currentActiveSchedule?.Break();
                 break;
             case AISyncContainerTypes.EMBEDDED:
-                if (data.Item2 is EmbeddedAnimationComponent embedded && embedded.IsReady())
+                if (data.Item2 is not EmbeddedAnimationComponent embedded)
+                    break;
+                // An item without its animator never gets ready and would hold the pet for ever.
+                if (!embedded.IsAlive() || !embedded.isInitialized)
+                    currentActiveSchedule?.Break();
+                else if (embedded.IsReady())
                 {
                     embedded.CustomizeEmbeddedPet();
                     task.Complete();

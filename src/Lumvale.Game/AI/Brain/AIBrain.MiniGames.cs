@@ -5,38 +5,59 @@ namespace Lumvale.Game.AI;
 
 public sealed partial class AIBrain
 {
-    private const float BingoOffsetFromCamera = 3.5f;
-
     /// <summary>
     /// Walks the player's pet to the left of the view and has it play bingo there, once the bingo item's
     /// template has arrived. False when the pet cannot leave what it is doing.
     /// </summary>
     public bool StartMiniBingo(
-        bool autoDaub,
-        bool isWin,
+        bool isNeedUseAutoDaub,
+        bool isWinGame,
         List<uint> additionalAwards,
-        string? savedState
+        string? previousGameState
     )
     {
         var pet = GetActivePet();
         if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
             return false;
         pet.ClearAllSchedules();
-        var target = new Vector3(
-            MainCameraX - BingoOffsetFromCamera,
-            pet.positionCalculator.floorY,
-            0
+        _scheduler.InjectMiniBingoGameSchedule(
+            pet,
+            isNeedUseAutoDaub,
+            isWinGame,
+            additionalAwards,
+            previousGameState
         );
-        _scheduler.InjectMovingSchedule(pet, target, null, true, true, false, false, null);
-        pet.InjectSchedule(
-            new MiniBingoGameSchedule(
-                pet.positionCalculator,
-                pet.animationData,
-                autoDaub,
-                isWin,
-                additionalAwards,
-                savedState
-            )
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the pet cannot play a game now: asleep or hidden, with a message that says so. True
+    /// means the message was shown.
+    /// </summary>
+    public static bool CheckPetAvailability(Pets.Model.PetModel pet)
+    {
+        var dispatcher = Lumvale.Game.App.ApplicationModel.applicationDispatcher;
+        if (pet.petSleepData.isSleepNow)
+        {
+            ShowMessage(
+                dispatcher,
+                string.Format(
+                    App.LocalizationUtil.GetStringByKey(App.LocalizationKeys.PET_ALREADY_SLEEP),
+                    "Pet"
+                ),
+                ""
+            );
+            return true;
+        }
+        if (Player.UserModel.instance?.settingsInfo.isPetVisible != false)
+            return false;
+        ShowMessage(
+            dispatcher,
+            string.Format(
+                App.LocalizationUtil.GetStringByKey(App.LocalizationKeys.PET_IS_HIDE),
+                pet.name
+            ),
+            App.LocalizationUtil.GetStringByKey(App.LocalizationKeys.PET_IS_HIDE_POPUP_HEADER)
         );
         return true;
     }
@@ -51,24 +72,8 @@ public sealed partial class AIBrain
         var model = Pets.Model.GeneralPetModel.instance?.GetMainPetData();
         if (model is null)
             return;
-        if (model.petSleepData.isSleepNow)
-        {
-            ShowMessage(
-                dispatcher,
-                App.LocalizationKeys.PET_ALREADY_SLEEP,
-                App.LocalizationKeys.EMPTY
-            );
+        if (CheckPetAvailability(model))
             return;
-        }
-        if (Player.UserModel.instance?.settingsInfo.isPetVisible == false)
-        {
-            ShowMessage(
-                dispatcher,
-                App.LocalizationKeys.PET_IS_HIDE,
-                App.LocalizationKeys.PET_IS_HIDE_POPUP_HEADER
-            );
-            return;
-        }
         var pet = _creator?.GetBehaviourInstancePet((uint)(ushort)model.placementID, model.userID);
         if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
             return;
@@ -86,22 +91,17 @@ public sealed partial class AIBrain
 
     private static void ShowMessage(
         Lumvale.Ioc.IEventDispatcher? dispatcher,
-        App.LocalizationKeys text,
-        App.LocalizationKeys header
+        string text,
+        string header
     ) =>
         dispatcher?.Dispatch(
             Lumvale.Ioc.EventKey.Of(App.ApplicationEvents.SHOW_POPUP),
             new UI.PopupEventData(
                 UI.PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
-                UI.PopupQueueType.Dialog
+                UI.PopupQueueType.Popup
             )
             {
-                data = UI.SimpleMessagePopupData.Message(
-                    App.LocalizationUtil.GetStringByKey(text),
-                    header == App.LocalizationKeys.EMPTY
-                        ? ""
-                        : App.LocalizationUtil.GetStringByKey(header)
-                ),
+                data = UI.SimpleMessagePopupData.Message(text, header),
             }
         );
 }

@@ -1,11 +1,21 @@
 using System.Collections;
+using System.Numerics;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
+using Lumvale.Game.AssetViews.Components.MiniMe;
+using Lumvale.Game.AssetViews.Components.Timelines;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.AssetViews.Views;
+using Lumvale.Game.Home;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Embedded;
+using Lumvale.Game.Pets.Look;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Pets.Slots;
 
 namespace Lumvale.Game.AI;
 
@@ -20,17 +30,48 @@ public sealed class EmbeddedAnimationComponent : Behaviour
     public const string ACTION_STATE_ANIMATION = "TempAction";
     public const string OVERIIDED_CONTROLLER = "OVERRIDED_CONTROLLER";
 
+    private const int PlayStateID = 1;
+    private const float SpawnDepthStep = 0.01f;
+    private const int ReadyLeaveFrames = 3;
+
+    private static readonly ClothesSubtype[] MiniMeExcludedAnimatedClothes =
+    [
+        ClothesSubtype.BRACELET_L,
+        ClothesSubtype.BRACELET_R,
+    ];
+
+    private static readonly string[] MiniMeHeadSlots =
+    [
+        "head",
+        "ear_L",
+        "ear_R",
+        "ear_R_gradient",
+        "ear_L_gradient",
+    ];
+
+    /// <summary>One animator parameter as it stood before the controller swap; a trigger has no value.</summary>
+    public sealed class AnimationParams(string name)
+    {
+        public string name = name;
+        public object? value;
+    }
+
     private Animator? _animator;
     private SkeletonAnimator? _skeletonAnimator;
     private AnimatorOverrideController? _overrideAnimationController;
-    private AnimationClip[] _clips = [];
+    private EmbeddedAnimationEventHandler? _animationEventHandler;
+    private AnimationClip[]? _clips = [];
     private Action<bool>? _callback;
     private RoutineHandle? _animationCallbackRoutine;
+    private EmbededSmartBrain? _smartBrainComponent;
     private AIBehaviourInstance? _behaviour;
     private EmbeddedComponent? _embeddedComponent;
-    private AssetViews.Components.Timelines.LumvaleGafSpineMonstrosityComponent? _unicorn;
     private bool _freeze;
-    private bool _initialized;
+    private AnimationRandomizer? _randomizer;
+    private Vector3 _defaultPosition;
+    private bool _isPositionWasModified;
+    private List<AnimationParams>? _paramsList;
+    private LumvaleGafSpineMonstrosityComponent? _unicorn;
 
     public bool freezeNow => _freeze;
 
@@ -38,26 +79,35 @@ public sealed class EmbeddedAnimationComponent : Behaviour
 
     public EmbeddedComponent? embeddedComponent => _embeddedComponent;
 
+    public bool isPositionWasModified => _isPositionWasModified;
+
+    /// <summary>The item has the animator and skeleton animator that playing needs.</summary>
+    public bool isInitialized => _animator.IsAlive() && _skeletonAnimator.IsAlive();
+
     public void Initialize()
     {
         // An item drawn by a clip sits above its skeleton, which is where this component lives.
-        _unicorn =
-            Node.Parent?.GetComponent<AssetViews.Components.Timelines.LumvaleGafSpineMonstrosityComponent>();
+        _unicorn = Node.Parent?.GetComponent<LumvaleGafSpineMonstrosityComponent>();
         _embeddedComponent = Node.GetComponent<EmbeddedComponent>();
         // The animator drives the pet copy: on the copy's own skeleton, else on the item's view.
         var animated = _embeddedComponent?.embeddedSkeletonRenderer?.Node ?? Node;
         _animator = animated.GetComponent<Animator>();
+        _skeletonAnimator = animated.GetComponent<SkeletonAnimator>();
+        _smartBrainComponent = OnItem<EmbededSmartBrain>(animated);
+        _animationEventHandler = OnItem<EmbeddedAnimationEventHandler>(animated);
+        _randomizer = OnItem<AnimationRandomizer>(animated);
         if (_animator is null)
         {
             LumvaleLog.Error("Embedded Asset can't find Animator on GO!!! " + Node.Name);
             return;
         }
-        _skeletonAnimator = animated.GetComponent<SkeletonAnimator>();
         if (_skeletonAnimator is null)
         {
             LumvaleLog.Error("Embedded Asset can't find Skeleton Animator on GO!!! " + Node.Name);
             return;
         }
+        _isPositionWasModified = false;
+        _defaultPosition = Node.Transform.LocalPosition;
         _overrideAnimationController =
             _animator.Controller as AnimatorOverrideController
             ?? (
@@ -65,21 +115,42 @@ public sealed class EmbeddedAnimationComponent : Behaviour
                     ? new AnimatorOverrideController(controller, OVERIIDED_CONTROLLER)
                     : null
             );
-        if (_overrideAnimationController is not null)
-            _animator.Controller = _overrideAnimationController;
-        _initialized = true;
+        if (_smartBrainComponent is null)
+        {
+            InstallOverride();
+            return;
+        }
+        // A creature walking on the item turns to the pet first; its own clips take over only at play.
+        _smartBrainComponent.GotoInteractionState();
+        _smartBrainComponent.ChangeThinkingState(false);
+    }
+
+    private T? OnItem<T>(Node animated)
+        where T : class => Node.GetComponent<T>() ?? animated.GetComponent<T>();
+
+    private void InstallOverride()
+    {
+        if (_animator.IsAlive() && _overrideAnimationController is not null)
+            _animator!.Controller = _overrideAnimationController;
     }
 
     public void SetAnimation(AnimationClip clip, Action<bool> callback) =>
         SetAnimation([clip], callback);
 
-    public void SetAnimation(AnimationClip[] clips, Action<bool> callback)
+    public void SetAnimation(AnimationClip[]? clips, Action<bool> callback)
     {
         _clips = clips;
         _callback = callback;
     }
 
-    public void SetAIBehaviour(AIBehaviourInstance behaviour) => _behaviour = behaviour;
+    public void SetAIBehaviour(
+        AIBehaviourInstance behaviour,
+        bool isNeedIgnoreCustomization = false
+    )
+    {
+        _ = isNeedIgnoreCustomization;
+        _behaviour = behaviour;
+    }
 
     /// <summary>
     /// Whether the item's animator stands in its ready state, or an item drawn by a clip reached a frame
@@ -87,8 +158,11 @@ public sealed class EmbeddedAnimationComponent : Behaviour
     /// </summary>
     public bool IsReady()
     {
-        if (!_initialized || !_animator.IsAlive())
+        if (!_animator.IsAlive())
+        {
+            LumvaleLog.Error("Embedded Asset can't find Animator on GO!!! " + Node.Name);
             return false;
+        }
         if (_unicorn.IsAlive())
         {
             if (!_unicorn!.IsReady)
@@ -98,7 +172,7 @@ public sealed class EmbeddedAnimationComponent : Behaviour
         }
         else
         {
-            // The copy is shown (and so its animator runs) only from here on.
+            // The copy's animator runs only while the copy is shown, so it is shown from here on.
             ShowCopy();
             if (!_animator!.GetCurrentStateInfo(0).IsTag(READY) && _animator.IsActiveAndEnabled)
                 return false;
@@ -117,56 +191,89 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             || view.petModel is not { } pet
         )
             return;
-        if (
-            _embeddedComponent.Node.GetComponentInParent<AssetViews.Components.MiniMe.FurnitureMiniMeComponent>() is
-            { } miniMe
-        )
+        // The copy is shown at once: its animator sits on it and reaches the first pose only while shown.
+        Customize(pet, false);
+        AdaptAssetPositionIfPutIfOn();
+    }
+
+    /// <summary>Dresses the pet copy like a pet that no behaviour plays, as a shop preview shows it.</summary>
+    public void CustomizeEmbeddedPetUI(PetModel? petModel, bool enableAfterTimeout)
+    {
+        if (petModel is null || _embeddedComponent is null)
+            return;
+        Customize(petModel, enableAfterTimeout);
+    }
+
+    private void Customize(PetModel pet, bool enableAfterTimeout)
+    {
+        if (MiniMe() is { } miniMe)
         {
-            CustomizeMiniMeEmbeddedPet(pet, miniMe);
+            // On a mini-me item the copy takes only the pet's body; the mini-me dresses its head, ears,
+            // clothes and accessories itself.
+            _embeddedComponent!.CustomizeEmbeddedPet(
+                pet,
+                false,
+                null,
+                MiniMeExcludedAnimatedClothes,
+                [],
+                GetExcludeList(),
+                true
+            );
+            miniMe.InitializeEmbeddedPet(
+                pet,
+                MiniMeExcludedAnimatedClothes,
+                [BodyPartsSubtypes.TAIL]
+            );
             return;
         }
         // Touching the item while the pet plays in it touches the pet.
-        _embeddedComponent.CustomizeEmbeddedPet(pet, moveColliders: true);
+        _embeddedComponent!.CustomizeEmbeddedPet(pet, enableAfterTimeout, "", moveColliders: true);
     }
 
-    private static readonly ClothesSubtype[] MiniMeExcludedAnimatedClothes =
-    [
-        ClothesSubtype.BRACELET_L,
-        ClothesSubtype.BRACELET_R,
-    ];
+    private FurnitureMiniMeComponent? MiniMe() =>
+        (_embeddedComponent?.Node ?? Node).GetComponentInParent<FurnitureMiniMeComponent>();
 
-    private static readonly string[] MiniMeHeadSlots =
-    [
-        "head",
-        "ear_L",
-        "ear_R",
-        "ear_R_gradient",
-        "ear_L_gradient",
-    ];
-
-    // On a mini-me item the copy takes only the pet's body; the mini-me dresses its head, ears, clothes
-    // and accessories itself.
-    private void CustomizeMiniMeEmbeddedPet(
-        PetModel pet,
-        AssetViews.Components.MiniMe.FurnitureMiniMeComponent miniMe
-    )
+    /// <summary>Every garment slot but the accessories', then the head and ears, which a mini-me dresses.</summary>
+    public static List<string> GetExcludeList()
     {
-        var excluded = Enum.GetValues<ClothesSubtype>()
-            .Where(k => k != ClothesSubtype.ACCESSORY)
-            .SelectMany(k => Pets.Slots.PetSlotDependencies.ClothesSlots(k))
-            .Concat(MiniMeHeadSlots)
-            .Distinct()
-            .ToList();
-        _embeddedComponent!.CustomizeEmbeddedPet(
-            pet,
-            false,
-            null,
-            MiniMeExcludedAnimatedClothes,
-            [],
-            excluded,
-            true
-        );
-        miniMe.InitializeEmbeddedPet(pet, MiniMeExcludedAnimatedClothes, [BodyPartsSubtypes.TAIL]);
+        var excluded = new List<string>();
+        foreach (var subtype in EnumCacheUtil.CLOTHES_SUBTYPES)
+        {
+            if (subtype == ClothesSubtype.ACCESSORY)
+                continue;
+            if (
+                PetSlotDependencies.staticClothDependencyMap_String.TryGetValue(
+                    subtype,
+                    out var slots
+                )
+            )
+                excluded.AddRange(slots);
+        }
+        excluded.AddRange(MiniMeHeadSlots);
+        return excluded;
+    }
+
+    /// <summary>
+    /// An item standing on another is drawn behind the pets' copies of the item below: each pet in the
+    /// room pulls its item a little nearer, so two pets playing on stacked items never share a depth.
+    /// </summary>
+    public void AdaptAssetPositionIfPutIfOn()
+    {
+        if (
+            _behaviour is not AIBehaviourInstancePet { aiViewPet.petView: { } petView }
+            || Node.GetComponentInParent<AssetViewBase>()?.viewContainer
+                is not FurnitureViewContainer
+                {
+                    heldInstance: FurnitureInstance { hasParent: true }
+                }
+        )
+            return;
+        var position = Node.Transform.LocalPosition;
+        Node.Transform.LocalPosition = position with
+        {
+            Z = position.Z - SpawnDepthStep * petView.spawnID,
+        };
+        _isPositionWasModified = true;
     }
 
     private void ShowCopy()
@@ -175,102 +282,181 @@ public sealed class EmbeddedAnimationComponent : Behaviour
             copy.ChangeEmbeddedPetViewState(true);
     }
 
-    public void PlayAnimation()
+    /// <summary>What both ways of playing do first: the skeleton shows, the idle clips and the creature stop.</summary>
+    private void PrepareToPlay()
     {
-        if (!_initialized)
-        {
-            Finish(false);
-            return;
-        }
         if (_unicorn.IsAlive())
             _unicorn!.SwitchToSpine();
         ShowCopy();
+        _randomizer?.StopPlayingRoutine();
+        if (_smartBrainComponent.IsAlive())
+        {
+            InstallOverride();
+            _smartBrainComponent!.ChangeThinkingState(true);
+        }
+        if (_animationCallbackRoutine is not null)
+            CoroutineUtil.StopCor(_animationCallbackRoutine);
+    }
+
+    public void PlayAnimation()
+    {
+        PrepareToPlay();
         _animationCallbackRoutine = CoroutineUtil.StartCor(PlayClips());
     }
 
     /// <summary>
-    /// Plays only a slice of the first clip, as a shop banner shows it: from its start time (kept
-    /// inside the clip) for its duration, at most to the clip's end.
+    /// Plays a stretch of the clips, as a shop banner shows it: whole clips before the start time are
+    /// skipped, the clip it falls in starts part-way, and play goes on through the next clips for the
+    /// duration.
     /// </summary>
     public void PlayPartOfAnimation(float startTime, float duration)
     {
-        if (!_initialized || _clips.Length == 0)
-        {
-            Finish(false);
-            return;
-        }
-        if (_unicorn.IsAlive())
-            _unicorn!.SwitchToSpine();
-        ShowCopy();
-        if (_animationCallbackRoutine is not null)
-            CoroutineUtil.StopCor(_animationCallbackRoutine);
-        _animationCallbackRoutine = CoroutineUtil.StartCor(PlaySlice(startTime, duration));
+        PrepareToPlay();
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(
+                $"EmbeddedAnimationComponent PlayPartOfAnimation start {startTime} duration {duration} isComplex {_clips?.Length > 1}"
+            );
+        _animationCallbackRoutine = CoroutineUtil.StartCor(PlayPart(startTime, duration));
     }
 
-    private IEnumerator PlaySlice(float startTime, float duration)
+    /// <summary>Puts the clip in the action slot and sends the animator there.</summary>
+    private void StartClip(AnimationClip clip)
     {
-        var clip = _clips[0];
+        if (!_animator.IsAlive())
+            return;
         if (_overrideAnimationController is not null)
             _overrideAnimationController[ACTION_STATE_ANIMATION] = clip;
-        var state = _embeddedComponent?.overrideStateActionID ?? 1;
+        var state = PlayStateID;
+        if (_embeddedComponent is { overrideStateActionID: not PlayStateID } embedded)
+        {
+            // The edit frame must not stay on an item that a pet now plays in.
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                Ioc.EventKey.Of(AssetEditControlEvent.SET_ASSET)
+            );
+            state = embedded.overrideStateActionID;
+        }
         if (_animator!.HasParameter(STATE_PARAM_NAME))
             _animator.SetInteger(STATE_PARAM_NAME, state);
-        var length = clip.Length;
-        var start = Math.Clamp(startTime, 0f, Math.Max(length, 0f));
-        var left = Math.Min(duration, length - start);
-        if (left > 0f)
-        {
-            // The state changes on the next step; only then can its time be set.
-            yield return null;
-            if (!this.IsAlive())
-                yield break;
-            var normalised = length > 0f ? Math.Clamp(start / length, 0f, 1f) : 0f;
-            _animator.Play(_animator.GetCurrentStateInfo(0).FullPathHash, 0, normalised);
-        }
+        RestartCurrentState(0f);
+    }
+
+    // A clip after the first would otherwise go on from where the one before it ended.
+    private void RestartCurrentState(float normalizedTime)
+    {
+        var current = _animator!.GetCurrentStateInfo(0);
+        if (current.IsValid)
+            _animator.Play(current.FullPathHash, 0, normalizedTime);
+    }
+
+    /// <summary>Counts down on game time, standing still while frozen; false once the component is gone.</summary>
+    private IEnumerator Countdown(float seconds, Action<bool> alive)
+    {
+        var left = seconds;
         while (left > 0f)
         {
             yield return null;
             if (!this.IsAlive())
+            {
+                alive(false);
                 yield break;
+            }
             if (!_freeze)
                 left -= Time.DeltaTime;
         }
-        _animationCallbackRoutine = null;
-        Finish(false);
+        alive(true);
     }
 
     private IEnumerator PlayClips()
     {
-        foreach (var clip in _clips)
-        {
-            if (!this.IsAlive())
-                yield break;
-            if (_animator.IsAlive())
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(
+                "EmbeddedAnimationComponent Start Play Animation. isComplex " + (_clips?.Length > 1)
+            );
+        if (_clips is { } clips)
+            foreach (var clip in clips)
             {
-                if (_overrideAnimationController is not null)
-                    _overrideAnimationController[ACTION_STATE_ANIMATION] = clip;
-                var state = _embeddedComponent?.overrideStateActionID ?? 1;
-                if (_animator!.HasParameter(STATE_PARAM_NAME))
-                    _animator.SetInteger(STATE_PARAM_NAME, state);
+                if (MagicUtil.IS_MAGIC)
+                    LumvaleLog.Info("EmbeddedAnimationComponent PlayClip " + clip.Name);
+                StartClip(clip);
+                var alive = true;
+                yield return Countdown(clip.Length, a => alive = a);
+                if (!alive)
+                    yield break;
             }
-            // Frozen, the countdown stands still.
-            var left = clip.Length;
-            while (left > 0)
+        End("EmbeddedAnimationComponent Animation End ");
+    }
+
+    private IEnumerator PlayPart(float startTime, float duration)
+    {
+        if (_clips is not { } clips)
+        {
+            End("PlayPartOfAnimationRoutine Animation End ");
+            yield break;
+        }
+        var i = 0;
+        var start = 0f;
+        var offset = startTime;
+        while (offset > 0f)
+        {
+            if (i >= clips.Length)
+            {
+                End("PlayPartOfAnimationRoutine Animation End ");
+                yield break;
+            }
+            if (offset >= clips[i].Length)
+            {
+                offset -= clips[i].Length;
+                i++;
+                continue;
+            }
+            start = offset;
+            offset = 0f;
+        }
+        var remaining = duration;
+        while (i < clips.Length)
+        {
+            var clip = clips[i];
+            StartClip(clip);
+            // The state changes in the animation step after the parameter; only then can its time be set.
+            for (var step = 0; step < ReadyLeaveFrames; step++)
             {
                 yield return null;
                 if (!this.IsAlive())
                     yield break;
-                if (!_freeze)
-                    left -= Time.DeltaTime;
+                if (!_animator.IsAlive() || !_animator!.GetCurrentStateInfo(0).IsTag(READY))
+                    break;
             }
+            if (_animator.IsAlive())
+                RestartCurrentState(
+                    clip.Length > 0f ? Math.Clamp(start / clip.Length, 0f, 1f) : 0f
+                );
+            var wait = Math.Min(clip.Length - start, remaining);
+            if (wait <= 0f)
+                break;
+            var alive = true;
+            yield return Countdown(wait, a => alive = a);
+            if (!alive)
+                yield break;
+            remaining -= wait;
+            if (remaining <= 0f || _clips is null)
+                break;
+            start = 0f;
+            i++;
         }
-        _animationCallbackRoutine = null;
-        Finish(false);
+        End("PlayPartOfAnimationRoutine Animation End ");
     }
 
-    private void Finish(bool forced)
+    private void End(string line)
     {
+        _animationCallbackRoutine = null;
         BreakAnimation();
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(line);
+        Report(false);
+    }
+
+    private void Report(bool forced)
+    {
         var callback = _callback;
         _callback = null;
         callback?.Invoke(forced);
@@ -281,33 +467,93 @@ public sealed class EmbeddedAnimationComponent : Behaviour
     {
         if (_animator.IsAlive())
         {
+            // An item without a pet copy rests in state 0, or it would stay in its action state.
             if (_animator!.HasParameter(STATE_PARAM_NAME))
                 _animator.SetInteger(
                     STATE_PARAM_NAME,
                     _embeddedComponent?.overrideReturnStateID ?? 0
                 );
-            var state = _animator.HasParameter(STATE_PARAM_NAME)
-                ? _animator.GetInteger(STATE_PARAM_NAME)
-                : 0;
+            _paramsList = TakeParameters(_animator!);
             if (_overrideAnimationController is { BaseController: { } original })
-                _animator.Controller = original;
-            if (_animator.HasParameter(STATE_PARAM_NAME))
-                _animator.SetInteger(STATE_PARAM_NAME, state);
+                _animator!.Controller = original;
+            RestoreParameters(_animator!, _paramsList);
+            _paramsList = null;
         }
+        _animationEventHandler?.HandleAnimationBreak();
+        if (_smartBrainComponent.IsAlive())
+            _smartBrainComponent!.BreakInteractionState();
+        if (_embeddedComponent.IsAlive())
+        {
+            _embeddedComponent!.ReleaseTouchColliders();
+            _embeddedComponent.ChangeEmbeddedPetViewState(false, true, false);
+        }
+        if (_randomizer.IsAlive())
+            _randomizer!.StartPlaying();
+        MiniMe()?.ResetClothesAndEyes();
         _overrideAnimationController = null;
-        _embeddedComponent?.ChangeEmbeddedPetViewState(false, isFromBreakAnimation: true);
         if (_animationCallbackRoutine is not null)
             CoroutineUtil.StopCor(_animationCallbackRoutine);
         _animationCallbackRoutine = null;
+        if (_isPositionWasModified && Node.IsAlive())
+        {
+            Node.Transform.LocalPosition = _defaultPosition;
+            _isPositionWasModified = false;
+        }
         if (_unicorn.IsAlive())
             _unicorn!.SwitchToGaf();
     }
 
-    public void ForceStop() => Finish(true);
+    private static List<AnimationParams> TakeParameters(Animator animator)
+    {
+        var taken = new List<AnimationParams>(animator.Parameters.Count);
+        foreach (var parameter in animator.Parameters)
+            taken.Add(
+                new AnimationParams(parameter.Name)
+                {
+                    value = parameter.Kind switch
+                    {
+                        AnimatorParameterKind.Float => animator.GetFloat(parameter.Name),
+                        AnimatorParameterKind.Int => animator.GetInteger(parameter.Name),
+                        AnimatorParameterKind.Bool => animator.GetBool(parameter.Name),
+                        _ => null,
+                    },
+                }
+            );
+        return taken;
+    }
+
+    // Only values whose kind still matches are put back; triggers are left as the controller has them.
+    private static void RestoreParameters(Animator animator, List<AnimationParams> taken)
+    {
+        foreach (var parameter in animator.Parameters)
+        {
+            if (taken.Find(p => p.name == parameter.Name) is not { value: { } value })
+                continue;
+            switch (parameter.Kind, value)
+            {
+                case (AnimatorParameterKind.Float, float f):
+                    animator.SetFloat(parameter.Name, f);
+                    break;
+                case (AnimatorParameterKind.Int, int n):
+                    animator.SetInteger(parameter.Name, n);
+                    break;
+                case (AnimatorParameterKind.Bool, bool b):
+                    animator.SetBool(parameter.Name, b);
+                    break;
+            }
+        }
+    }
+
+    public void ForceStop()
+    {
+        BreakAnimation();
+        Report(true);
+    }
 
     public void Freeze(bool freeze)
     {
         _freeze = freeze;
+        Node.GetComponentInChildren<PetEyesComponent>(true)?.Freeze(freeze);
         if (_animator.IsAlive())
             _animator!.Speed = freeze ? 0f : 1f;
     }

@@ -26,4 +26,40 @@ public sealed partial class AIScheduler
         charades.SetupForceUnbreakableStatus();
         instance.InjectSchedule(charades);
     }
+
+    private const float BingoOffsetFromCamera = 3.5f;
+
+    /// <summary>A walk to the left of the view, then the bingo game, which nothing may break.</summary>
+    public void InjectMiniBingoGameSchedule(
+        AIBehaviourInstance instance,
+        bool isNeedUseAutodaub,
+        bool isWinGame,
+        List<uint> additionalAwards,
+        string? previousGameState
+    )
+    {
+        if (instance is not AIBehaviourInstancePet)
+        {
+            LumvaleLog.Error(
+                "AIScheduler.InjectMiniBingoGameSchedule() Trying to use schedule for Non Pet Behaviour Instance"
+            );
+            return;
+        }
+        var target = new Vector3(
+            AIBrain.MainCameraX - BingoOffsetFromCamera,
+            PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false),
+            0
+        );
+        InjectMovingSchedule(instance, target, null, true, true, false, false, null);
+        var game = new MiniGames.Bingo.MiniBingoGameSchedule(
+            instance.positionCalculator,
+            instance.animationData,
+            isNeedUseAutodaub,
+            isWinGame,
+            additionalAwards,
+            previousGameState
+        );
+        game.SetupForceUnbreakableStatus();
+        instance.InjectSchedule(game);
+    }
 }

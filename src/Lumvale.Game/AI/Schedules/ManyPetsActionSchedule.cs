@@ -3,7 +3,6 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.PetAI;
-using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.AI;
 
@@ -59,33 +58,23 @@ public sealed class ManyPetsActionSchedule(
         )
             return;
         _pairComponent = view.Node.GetComponent<PetPairCustomizationComponent>();
-        _animationComponent = view.Node.AddComponent<PairAnimationComponent>();
-        _animationComponent.Initialize(container);
-        List<AIBehaviourInstancePet> pair = [_mainPet];
-        if (_otherPets.Count > 0)
-            pair.Add(_otherPets[0]);
-        _animationComponent.SetAIBehaviours(pair);
         var clip = _pairComponent?.GetClipSettings()?.clip;
-        _animationComponent.SetAnimation(clip, null);
-        var local = container.GetPosition(true);
-        var petZ = _mainPet.aiViewPet?.Transform.LocalPosition.Z ?? local.Z;
-        _animationComponent.SetPosition(local with { Z = petZ });
-        List<PetView> views = [];
-        foreach (var pet in (AIBehaviourInstancePet[])[_mainPet, .. _otherPets])
-            if (pet.aiViewPet?.petView is { } petView)
-                views.Add(petView);
+        _animationComponent = JointClipSteps.Prepare(
+            container,
+            view.Node,
+            _mainPet,
+            _otherPets,
+            clip
+        );
         container.Node.SetActive(true);
-        var list = views.ToArray();
-        AddTask(AITaskActions.SYNCHRONIZE_WITH_PAIR)
-            .WithData((AISyncContainerTypes.PAIR_ANIMATIONS, (object?)_animationComponent))
-            .Unbreakable();
-        AddTask(AITaskActions.PLAY_PAIR_ANIMATION).WithData(_animationComponent).Unbreakable();
-        AddTask(AITaskActions.HIDE).WithData(list).Unbreakable();
-        AddTask(AITaskActions.WAIT)
-            .WithData(Math.Max(0f, (clip?.Length ?? 0f) - ShowBeforeClipEnd))
-            .Unbreakable();
-        AddTask(AITaskActions.SHOW).WithData(list).Unbreakable();
-        AddTask(AITaskActions.TASK_COMPLETE).Unbreakable();
+        JointClipSteps.AddTasks(
+            this,
+            _animationComponent,
+            _mainPet,
+            _otherPets,
+            clip,
+            ShowBeforeClipEnd
+        );
     }
 
     private void Unsubscribe()
@@ -120,15 +109,7 @@ public sealed class ManyPetsActionSchedule(
                 pet.executableTask?.Complete();
         }
         _otherPets = [];
-        if (_animationComponent is { } component)
-        {
-            _animationComponent = null;
-            if (component.IsAlive())
-            {
-                component.BreakAnimation();
-                Node.Destroy(component);
-            }
-        }
+        JointClipSteps.Release(ref _animationComponent);
         if (_pairComponent.IsAlive())
             _pairComponent!.ChangeEmbeddedPetViewState(false);
         _mainPet?.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);

@@ -59,7 +59,12 @@ public sealed partial class AIViewBehaviourPet : AIViewBehaviour
     public void ChangePetEyesWatchingType(bool isWatchAtCursorPosition)
     {
         var eyes = petView?.eyesAttacher ?? GetComponent<Pets.Look.EyesAttacher>();
-        eyes?.ChangeEyesWatchingType(isWatchAtCursorPosition);
+        if (eyes is null)
+        {
+            App.LumvaleLog.Warning("_eyesAttacher is null");
+            return;
+        }
+        eyes.ChangeEyesWatchingType(isWatchAtCursorPosition);
     }
 
     /// <summary>The shadow slot shows unless the pet view hides it.</summary>

@@ -78,6 +78,7 @@ public sealed class ApplicationStartCommand : Command
         );
         StartCrashReporter();
         StartAudio();
+        StartFontManager();
         StartTweens();
         CheckEarlyErrors();
         new IPManager().Init(OnGetIPHandler);
@@ -150,6 +151,21 @@ public sealed class ApplicationStartCommand : Command
         var assets = node.AddComponent<AssetSoundManager>();
         assets.Setup(assetsSource);
         node.AddComponent<LumvaleAudioManager>().Initialize(mixer, sounds, music, assets);
+    }
+
+    /// <summary>The run's holder of the font that adoption certificates write with.</summary>
+    private static void StartFontManager()
+    {
+        if (Lumvale.Game.Config.Items.FontManager.instance is not null)
+            return;
+        var node = new Node("FontManager");
+        node.AddComponent<Lumvale.Game.Config.Items.FontManager>().KabelMediumITC = Lumvale
+            .Game
+            .UI
+            .Theme
+            .Current
+            ?.Heading;
+        EngineLoop.Current?.Scenes.DontDestroyOnLoad(node);
     }
 
     private void OnGetIPHandler(System.Net.IPAddress? address)

@@ -157,6 +157,9 @@ public sealed class AnimationRandomizer : Behaviour
             OverrideName
         );
         _overrideController[slot] = clip;
+        // A pet's animation on the item hands the animator back its base controller when it ends.
+        if (!ReferenceEquals(_animator!.Controller, _overrideController))
+            _animator.Controller = _overrideController;
         RestartState();
     }
 

@@ -182,7 +182,6 @@ public static partial class ViewComponentRegistry
             text.Layout.MinSize = entry.Float("minFontSize", text.FontSize);
             text.Layout.BestFit = true;
         }
-        // TODO(UI): the main font of the interface's font holder, once one is shared with world text.
     }
 
     private static void AddSpriteMask(ComponentEntry entry) =>

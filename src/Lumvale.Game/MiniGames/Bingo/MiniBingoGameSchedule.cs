@@ -22,23 +22,38 @@ namespace Lumvale.Game.MiniGames.Bingo;
 /// The pet's bingo: puts the bingo item where the pet stands, sets the card up (new or saved), lets the pet
 /// play it, hands the awards on and takes everything away again at the end.
 /// </summary>
-public sealed class MiniBingoGameSchedule(
-    AIObjectPositionCalculator? calculator,
-    AIAnimationSettings[]? settings,
-    bool autoDaub,
-    bool isWin,
-    List<uint> additionalAwards,
-    string? savedState
-) : AISchedule(calculator, settings, null)
+public sealed class MiniBingoGameSchedule : AISchedule
 {
     public const int USER_ORDER = 70;
 
-    private FurnitureInstance? _gameInstance;
-    private BingoComponent? _component;
+    private FurnitureInstance? _miniBingoInstance;
+    private BingoComponent? _miniBingoComponent;
+    private AIViewBehaviourPet? _petBehaviourView;
+    private MiniBingoAwardsConfigItem? _currentAwardData;
+    private readonly string? _previousGameState;
+    private readonly bool _isWinGame;
+    private readonly bool _isNeedEnableAutodaub;
+    private readonly List<uint> _additionalAwards;
     private bool _destroyed;
     private bool _awardHandedOff;
 
-    public BingoComponent? component => _component;
+    public MiniBingoGameSchedule(
+        AIObjectPositionCalculator? calculator,
+        AIAnimationSettings[]? settings,
+        bool autoDaub,
+        bool isWin,
+        List<uint> additionalAwards,
+        string? savedState
+    )
+        : base(calculator, settings, null)
+    {
+        _isNeedEnableAutodaub = autoDaub;
+        _isWinGame = isWin;
+        _additionalAwards = additionalAwards;
+        _previousGameState = savedState;
+    }
+
+    public BingoComponent? component => _miniBingoComponent;
 
     /// <summary>The game running in the room, for the pause and quit savers.</summary>
     public static BingoComponent? Running { get; private set; }
@@ -58,17 +73,31 @@ public sealed class MiniBingoGameSchedule(
                 "MiniBingoGameSchedule.Generate() AssetManager can't return serialized data by CMS ID : "
                     + assetId
             );
+            // The start command locked the room; a game that cannot be shown must give it back.
             Destroy();
             return;
         }
-        _gameInstance = instance;
+        _miniBingoInstance = instance;
+        if (config?.awards?.IsValidAward() == true)
+            _currentAwardData = config.awards;
         if (instance.CreateView(null) is not FurnitureViewContainer container)
         {
             Destroy();
             return;
         }
         container.ShowCreatedView(false);
-        var position = objectPositionCalculator?.objectPosition ?? Vector3.Zero;
+        if (container.view is null)
+        {
+            Destroy();
+            return;
+        }
+        _petBehaviourView = (
+            objectPositionCalculator?.behaviour as AIBehaviourInstancePet
+        )?.aiViewPet;
+        var position =
+            _petBehaviourView?.Transform.Position
+            ?? objectPositionCalculator?.objectPosition
+            ?? Vector3.Zero;
         container.SetLayer(CoreLayers.PET);
         container.SetSortinglayer(CoreSortingLayers.ForegroundObjects);
         container.SetUserOrder(USER_ORDER);
@@ -78,8 +107,8 @@ public sealed class MiniBingoGameSchedule(
             container.Transform.Position.Z
         );
         container.Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
-        _component = container.view?.Node.GetComponentInChildren<BingoComponent>(true);
-        if (_component is null)
+        _miniBingoComponent = container.view.Node.GetComponentInChildren<BingoComponent>(true);
+        if (_miniBingoComponent is null)
         {
             LumvaleLog.Error(
                 "MiniBingoGameSchedule.Generate() the bingo item has no BingoComponent"
@@ -87,43 +116,50 @@ public sealed class MiniBingoGameSchedule(
             Destroy();
             return;
         }
-        InitializeInteractiveElements(config!, container);
-        var pet = (objectPositionCalculator?.behaviour as AIBehaviourInstancePet)
-            ?.aiViewPet
-            ?.petModel;
-        if (pet is null)
+        InitializeInteractiveElements(container);
+        if (_petBehaviourView?.petModel is not { } pet)
         {
             Destroy();
             return;
         }
-        _component.Initialize(pet, EndHandler, TakeAwardHandler);
-        Running = _component;
-        AddTask(AITaskActions.PLAY_BINGO_GAME).WithData(_component).Unbreakable();
+        _miniBingoComponent.Initialize(pet, InteractionCompleteHandler, TakeAwardHandler);
+        Running = _miniBingoComponent;
+        AddTask(AITaskActions.PLAY_BINGO_GAME).WithData(_miniBingoComponent).Unbreakable();
         AddTask(AITaskActions.WAIT).Unbreakable();
     }
 
-    private void InitializeInteractiveElements(
-        MiniBingoConfig config,
-        FurnitureViewContainer container
-    )
+    /// <summary>
+    /// Whether today is an even day of the year at the player's offset; the second bear award is
+    /// handed out on even days, so the card and the award claim must agree on it.
+    /// </summary>
+    public static bool IsEvenDay(LumvaleTimer? timer, out int dayOfYear)
     {
-        var timer = LumvaleTimer.instance;
-        var dayOfYear = timer is null
+        dayOfYear = timer is null
             ? 1
-            : DateTimeOffset
-                .FromUnixTimeSeconds(timer.GetCurrentUnixTime(true))
-                .UtcDateTime.DayOfYear;
-        var evenDay = config.awards?.bearAwardID_2 is not (null or -1) && dayOfYear % 2 == 0;
-        _component!.SetupWinState(isWin);
-        _component.SetupDayState(evenDay);
-        _component.SettuAdditionalAwards(additionalAwards);
-        _component.SetupGameField(
+            : timer.GetDateTimeFromUnixWithOffset(timer.GetCurrentUnixTime(true)).DayOfYear;
+        return dayOfYear % 2 == 0;
+    }
+
+    // The card itself is built by the board's component; here it learns the game it deals.
+    private void InitializeInteractiveElements(FurnitureViewContainer container)
+    {
+        var evenDay = false;
+        if (_currentAwardData is { bearAwardID_2: not -1 })
+        {
+            evenDay = IsEvenDay(LumvaleTimer.instance, out var day);
+            if (ApplicationInfo.currentEnvironment == EnvironmentType.DEV)
+                LumvaleLog.Warning("Bingo : UNIX DAY " + day + " isEvenDay " + evenDay);
+        }
+        _miniBingoComponent!.SetupWinState(_isWinGame);
+        _miniBingoComponent.SetupDayState(evenDay);
+        _miniBingoComponent.SettuAdditionalAwards(_additionalAwards);
+        _miniBingoComponent.SetupGameField(
             CoreSortingLayers.ForegroundObjects.ToString(),
             container.GetRealOrder(),
-            savedState
+            _previousGameState
         );
-        if (autoDaub)
-            _component.EnableAutoDaub();
+        if (_isNeedEnableAutodaub)
+            _miniBingoComponent.EnableAutoDaub();
     }
 
     private void TakeAwardHandler(
@@ -135,13 +171,12 @@ public sealed class MiniBingoGameSchedule(
     )
     {
         LumvaleLog.Info(
-            $"MiniBingoGameSchedule.TakeAwardHandler gameResult = {result} {defaultBags} {bears} "
-                + $"{string.Join(",", additional)} {usedAutoDaub}"
+            "MiniBingoGameSchedule.TakeAwardHandler gameResult = "
+                + result
+                + " collectedDefaultAwardsInGame = "
+                + defaultBags
         );
-        var config = ApplicationConfigsModel.instance?.GetConfigByType<MiniBingoConfig>(
-            ConfigType.MINI_BINGO
-        );
-        if (config?.awards?.IsValidAward() != true)
+        if (_currentAwardData is null)
             return;
         _awardHandedOff = true;
         ApplicationModel.applicationDispatcher?.Dispatch(
@@ -150,7 +185,8 @@ public sealed class MiniBingoGameSchedule(
         );
     }
 
-    private void EndHandler()
+    /// <summary>The game has ended: the pet comes back, and the board goes two frames later.</summary>
+    private void InteractionCompleteHandler()
     {
         AddTask(AITaskActions.SHOW).Unbreakable();
         AddTask(AITaskActions.TASK_COMPLETE).Unbreakable();
@@ -170,68 +206,21 @@ public sealed class MiniBingoGameSchedule(
         Destroy();
     }
 
+    /// <summary>Undoes the start: the room and the panels come back, the board and its game go.</summary>
     public void Destroy()
     {
         if (_destroyed)
             return;
         _destroyed = true;
         MiniBingoInterface.Release(gameStarted: _awardHandedOff);
-        if (ReferenceEquals(Running, _component))
+        if (ReferenceEquals(Running, _miniBingoComponent))
             Running = null;
-        _component?.Destroy();
-        _gameInstance?.DestroyView(true);
-        _gameInstance = null;
-    }
-}
-
-/// <summary>What the room and the panels give up while the pet plays bingo, and take back after.</summary>
-public static class MiniBingoInterface
-{
-    private static bool _taken;
-
-    public static void Take()
-    {
-        if (_taken)
-            return;
-        _taken = true;
-        Switch(false);
-    }
-
-    /// <summary>
-    /// Gives the interface back. A game that never reached its award claim also frees the start button,
-    /// which the claim would otherwise free when it is done.
-    /// </summary>
-    public static void Release(bool gameStarted)
-    {
-        if (!_taken)
-            return;
-        _taken = false;
-        Switch(true);
-        if (!gameStarted)
-            ApplicationModel.applicationDispatcher?.Dispatch(
-                Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.CHANGE_MINI_BINGO_BUTTON_STATE)
-            );
-    }
-
-    private static void Switch(bool on)
-    {
-        var dispatcher = ApplicationModel.applicationDispatcher;
-        if (dispatcher is null)
-            return;
-        dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE), on);
-        dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY), on);
-        dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(PetCrossContextEvents.BLOCK_DRAGGING), !on);
-        dispatcher.Dispatch(
-            Lumvale.Ioc.EventKey.Of(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO),
-            !on
-        );
-        dispatcher.Dispatch(
-            Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE),
-            (on, ChangeBottomPanelView.ALL)
-        );
-        dispatcher.Dispatch(
-            Lumvale.Ioc.EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY),
-            on
-        );
+        _miniBingoComponent?.Destroy();
+        if (_miniBingoInstance is { } board)
+        {
+            board.data.isNotUnloadedByMemoryLimit = false;
+            board.DestroyView(true);
+        }
+        _miniBingoInstance = null;
     }
 }

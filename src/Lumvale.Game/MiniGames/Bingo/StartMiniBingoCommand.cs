@@ -30,26 +30,50 @@ public sealed class StartMiniBingoCommand : Command
     [Inject]
     public ApplicationConfigsModel configs { get; set; } = null!;
 
+    private string? _previousSavedGameState;
+    private bool _isCurrentWinGameSession;
+    private bool _isNeedUseAutoDaub;
+    private MiniBingoGameSettingsConfigItem? _miniBingoGameSettings;
+    private MiniBingoAwardsConfigItem? _miniBingoAwards;
+    private AwardsConfig? _awardConfig;
+    private bool _isBingoFieldLoaded;
+    private List<uint> _additionalAwardsList = [];
+    private uint _awardsAssetsLoadingCount;
+    private bool _started;
+
     public override void Execute()
     {
-        var autoDaub = Data is true;
+        _isNeedUseAutoDaub = Data is true;
         var config = configs.GetConfigByType<MiniBingoConfig>(ConfigType.MINI_BINGO);
         if (config?.gameSettings is not { } settings || config.awards is not { } awards)
             return;
+        _additionalAwardsList = [];
+        _miniBingoGameSettings = settings;
+        _miniBingoAwards = awards;
+        _awardConfig = configs.GetConfigByType<AwardsConfig>(ConfigType.AWARDS);
         if (!userModel.resources.HasResource(ResourceType.CERTIFICATE_FOR_REPLAY_BINGO, 1))
             return;
         if (aiBrain.freezePetsModeNow)
             dispatcher.Dispatch(PetCrossContextEvents.CHANGE_FREEZE_PET_MODE, false);
-        LumvaleLog.Info("StartMiniBingoCommand.Execute()");
-        var saved = userModel.settingsInfo.miniBingoSavedSession;
-        var state = BingoGameStateSerialized.Parse(saved);
+        LumvaleLog.Info(ColorLog.Colorize("StartMiniBingoCommand.Execute()", LogColor.GREEN));
+        _previousSavedGameState = userModel.settingsInfo.miniBingoSavedSession;
+        var state = BingoGameStateSerialized.Parse(_previousSavedGameState);
+        // A save that no longer describes a card is dropped for a new card.
         if (state?.IsUsable() != true)
         {
-            saved = null;
+            _previousSavedGameState = null;
             state = null;
         }
         var plays = userModel.settingsInfo.miniBingoPlaysCounter;
-        var isWin =
+        if (MagicUtil.IS_MAGIC)
+        {
+            LumvaleLog.Info("MiniBingo: plays counter = " + plays);
+            LumvaleLog.Info(
+                "MiniBingo: wins counter = " + userModel.settingsInfo.miniBingoWinsCounter
+            );
+        }
+        // A resumed card keeps the outcome it was dealt with.
+        _isCurrentWinGameSession =
             state?.isWinGame
             ?? IsWinGameSession(
                 plays,
@@ -58,39 +82,110 @@ public sealed class StartMiniBingoCommand : Command
                 userModel.gameInfo.fcdCounter,
                 GameRandom.NextFloat()
             );
+        if (MagicUtil.IS_MAGIC && state is null)
+        {
+            LumvaleLog.Info("MiniBingo: _previousSavedGameState not found. This is NEW bingo game");
+            LumvaleLog.Info("MiniBingo: _isCurrentWinGameSession = " + _isCurrentWinGameSession);
+        }
         var additional = state is null
             ? SelectAdditionalAwardsForSpawning(awards, GameRandom.Range)
             : [.. state.gameField!.Select(c => c.aawid).Where(id => id != 0)];
-        additional = [.. additional.Where(IsKnownAward)];
+        foreach (var id in additional)
+            AddAdditionalAwardToSpawn(id);
         MiniBingoInterface.Take();
-        LoadViews(additional);
-        var useAutoDaub = autoDaub && state is null;
-        void Start()
-        {
-            if (!aiBrain.StartMiniBingo(useAutoDaub, isWin, additional, saved))
-                MiniBingoInterface.Release(gameStarted: false);
-        }
-        if (AssetManager.instance?.GetOrCreateDataById(settings.assetID) is not { } item)
+        if (AssetManager.instance?.GetOrCreateDataById(settings.assetID) is not { } board)
         {
             MiniBingoInterface.Release(gameStarted: false);
             return;
         }
-        if (item.hasPrefab)
+        board.isNotUnloadedByMemoryLimit = true;
+        Retain();
+        if (board.hasPrefab)
         {
-            Start();
+            OnPrefabLoadedHandler(board);
             return;
         }
-        void Loaded(AssetData data)
+        board.PrefabLoadedAction += OnPrefabLoadedHandler;
+        board.LoadPrefab(true);
+    }
+
+    /// <summary>
+    /// Puts an award on the card when its record exists; the card waits for the award's picture.
+    /// </summary>
+    public void AddAdditionalAwardToSpawn(uint id)
+    {
+        if (_awardConfig?.GetAwardByID(id) is not { } award)
         {
-            data.PrefabLoadedAction -= Loaded;
-            if (data.prefab is null)
-                MiniBingoInterface.Release(gameStarted: false);
-            else
-                Start();
+            LumvaleLog.Error(
+                "MiniBingo: TryToAddAdditionalAward Error. AwardVO is missing for awardID : " + id
+            );
+            return;
         }
-        item.PrefabLoadedAction += Loaded;
+        _additionalAwardsList.Add(id);
+        if (
+            award.assets is not { Length: > 0 } items
+            || AssetManager.instance?.GetOrCreateDataById(items[0]) is not { } item
+        )
+            return;
+        item.isNotUnloadedByMemoryLimit = true;
+        if (item.hasPrefab)
+            return;
+        _awardsAssetsLoadingCount++;
+        item.PrefabLoadedAction += OnAdditionAwardPrefabLoadedHandler;
         item.LoadPrefab(true);
     }
+
+    private void OnPrefabLoadedHandler(AssetData data)
+    {
+        data.PrefabLoadedAction -= OnPrefabLoadedHandler;
+        if (data.prefab is null)
+        {
+            // Without the board there is no game: the room is given back at once.
+            MiniBingoInterface.Release(gameStarted: false);
+            Release();
+            return;
+        }
+        _isBingoFieldLoaded = true;
+        CheckStartGame();
+    }
+
+    // An award whose picture failed to load still counts as arrived: its cell shows no picture.
+    private void OnAdditionAwardPrefabLoadedHandler(AssetData data)
+    {
+        data.PrefabLoadedAction -= OnAdditionAwardPrefabLoadedHandler;
+        if (_awardsAssetsLoadingCount > 0)
+            _awardsAssetsLoadingCount--;
+        CheckStartGame();
+    }
+
+    /// <summary>The game starts once the board and every award picture are there, and only once.</summary>
+    public void CheckStartGame()
+    {
+        if (_started || !_isBingoFieldLoaded || _awardsAssetsLoadingCount > 0)
+            return;
+        _started = true;
+        dispatcher.Dispatch(Shop.ShoppingCartEvents.SHOPPING_CART_MAIN_BUTTON, false);
+        MiniBingoInterface.HidePanels();
+        if (
+            LumvaleStatUtil.GetHandledType(LumvaleStatUtil.PHONE_DIAGONAL_INCHES)
+            == LVHandheldType.Phone
+        )
+            dispatcher.Dispatch(Neighbors.NeighborPanelEvents.SET_VISIBLE, false);
+        if (
+            !aiBrain.StartMiniBingo(
+                _isNeedUseAutoDaub && _previousSavedGameState is null,
+                _isCurrentWinGameSession,
+                _additionalAwardsList,
+                _previousSavedGameState
+            )
+        )
+            MiniBingoInterface.Release(gameStarted: false);
+        Release();
+    }
+
+    public IReadOnlyList<uint> additionalAwardsList => _additionalAwardsList;
+
+    public bool isStarted => _started;
 
     /// <summary>
     /// Whether the coming game is won: every cycle of plays has one sure win, the first two game days are
@@ -106,7 +201,11 @@ public sealed class StartMiniBingoCommand : Command
     {
         var startOfCycle = cycle == 0 ? plays == 0 : plays % cycle == 0;
         if (startOfCycle)
+        {
+            if (MagicUtil.IS_MAGIC)
+                LumvaleLog.Info("Bingo: Clear Win Marker");
             settings.SaveMiniBingoWinMarkerStatus(false);
+        }
         else if (settings.miniBingoWinMarker)
             return false;
         var sureWin = cycle != 0 && (plays + 1) % cycle == 0;
@@ -128,27 +227,5 @@ public sealed class StartMiniBingoCommand : Command
         Try(awards.blueTicketAwardID, awards.blueTicketAwardSpawnChance);
         Try(awards.collectionAwardID, awards.collectionAwardSpawnChance);
         return list;
-    }
-
-    private bool IsKnownAward(uint id)
-    {
-        if (configs.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)?.GetAwardByID(id) is not null)
-            return true;
-        LumvaleLog.Error(
-            "MiniBingo: TryToAddAdditionalAward Error. AwardVO is missing for awardID : " + id
-        );
-        return false;
-    }
-
-    // The game's pictures must be there before the card is drawn; they stay loaded while it runs.
-    private void LoadViews(List<uint> additional)
-    {
-        var manager = AssetManager.instance;
-        if (manager is null)
-            return;
-        var awards = configs.GetConfigByType<AwardsConfig>(ConfigType.AWARDS);
-        foreach (var id in additional)
-            if (awards?.GetAwardByID(id)?.assets is { Length: > 0 } items)
-                manager.GetOrCreateDataById(items[0])?.LoadPrefab(true);
     }
 }

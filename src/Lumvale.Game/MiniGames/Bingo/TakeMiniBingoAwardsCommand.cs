@@ -200,16 +200,8 @@ public sealed class TakeMiniBingoAwardsCommand : Command
         return list;
     }
 
-    private static bool IsEvenDay()
-    {
-        var timer = LumvaleTimer.instance;
-        if (timer is null)
-            return false;
-        return DateTimeOffset
-                .FromUnixTimeSeconds(timer.GetCurrentUnixTime(true))
-                .UtcDateTime.DayOfYear % 2
-            == 0;
-    }
+    private static bool IsEvenDay() =>
+        MiniBingoGameSchedule.IsEvenDay(LumvaleTimer.instance, out _);
 
     private void Finish()
     {

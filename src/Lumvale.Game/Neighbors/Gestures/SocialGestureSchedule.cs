@@ -5,7 +5,6 @@ using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.PetAI;
-using Lumvale.Game.Pets.View;
 
 namespace Lumvale.Game.Neighbors.Gestures;
 
@@ -70,36 +69,28 @@ public sealed class SocialGestureSchedule(
             return;
         var pair = view.Node.GetComponent<PetPairCustomizationComponent>();
         var clip = pair?.GetClipSettings()?.clip;
-        _animationComponent = view.Node.AddComponent<PairAnimationComponent>();
-        _animationComponent.Initialize(container);
-        List<AIBehaviourInstancePet> pets = [_mainPet];
-        if (otherPets.Length > 0)
-            pets.Add(otherPets[0]);
-        _animationComponent.SetAIBehaviours(pets);
-        _animationComponent.SetAnimation(clip, null);
-        container.SetTempLayerAndOrder(CoreSortingLayers.Pet, 0);
-        container.Node.Layer = (int)CoreLayers.PET;
         var local = container.GetPosition(true);
         var petZ = _mainPet.aiViewPet?.Transform.LocalPosition.Z ?? local.Z;
-        _animationComponent.SetPosition(local with { Z = petZ });
+        _animationComponent = JointClipSteps.Prepare(
+            container,
+            view.Node,
+            _mainPet,
+            otherPets,
+            clip
+        );
+        container.SetTempLayerAndOrder(CoreSortingLayers.Pet, 0);
+        container.Node.Layer = (int)CoreLayers.PET;
         container.Transform.LocalPosition = new System.Numerics.Vector3(ParkedX, local.Y, petZ);
         container.Node.SetActive(true);
         view.Node.SetActive(true);
-        List<PetView> views = [];
-        foreach (var pet in (AIBehaviourInstancePet[])[_mainPet, .. otherPets])
-            if (pet.aiViewPet?.petView is { } petView)
-                views.Add(petView);
-        var list = views.ToArray();
-        AddTask(AITaskActions.SYNCHRONIZE_WITH_PAIR)
-            .WithData((AISyncContainerTypes.PAIR_ANIMATIONS, (object?)_animationComponent))
-            .Unbreakable();
-        AddTask(AITaskActions.PLAY_PAIR_ANIMATION).WithData(_animationComponent).Unbreakable();
-        AddTask(AITaskActions.HIDE).WithData(list).Unbreakable();
-        AddTask(AITaskActions.WAIT)
-            .WithData(Math.Max(0f, (clip?.Length ?? 0f) - ShowBeforeClipEnd))
-            .Unbreakable();
-        AddTask(AITaskActions.SHOW).WithData(list).Unbreakable();
-        AddTask(AITaskActions.TASK_COMPLETE).Unbreakable();
+        JointClipSteps.AddTasks(
+            this,
+            _animationComponent,
+            _mainPet,
+            otherPets,
+            clip,
+            ShowBeforeClipEnd
+        );
     }
 
     private void Unsubscribe()
@@ -132,15 +123,7 @@ public sealed class SocialGestureSchedule(
         }
         otherPets = [];
         _mainPet?.aiViewPet?.petView?.SwitchPetViewVisibility(true, false);
-        if (_animationComponent is { } component)
-        {
-            _animationComponent = null;
-            if (component.IsAlive())
-            {
-                component.BreakAnimation();
-                Node.Destroy(component);
-            }
-        }
+        JointClipSteps.Release(ref _animationComponent);
         if (instance is { } item)
         {
             instance = null;

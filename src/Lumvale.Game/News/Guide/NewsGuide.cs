@@ -491,6 +491,8 @@ internal static class NewsGuideTemplates
         mask._maskColor = Palette.Get("plum");
         var arrowNode = Kit.Box("Arrow");
         arrowNode.SetParent(root, false);
+        // The arrow hangs on its target, often a button laid out in a row: it must not count as content.
+        arrowNode.AddComponent<LayoutElement>().IgnoreLayout = true;
         var image = Kit.Icon("ArrowImage", "tutorial_arrow", 88);
         image.SetParent(arrowNode, false);
         var arrow = arrowNode.AddComponent<NewsGuideArrow>();

@@ -51,7 +51,7 @@ public sealed class EmbeddedUIPlayingComponent
         }
         _embeddedComponent.Initialize();
         if (pet is not null)
-            _embeddedComponent.embeddedComponent?.CustomizeEmbeddedPet(pet);
+            _embeddedComponent.CustomizeEmbeddedPetUI(pet, false);
         if (_clipSettings.clip is { } clip)
             _embeddedComponent.SetAnimation(clip, AnimationComplete);
         else if (_clipSettings.complexClip is { Length: > 0 } clips)

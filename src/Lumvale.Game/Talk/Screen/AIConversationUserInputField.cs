@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Tweens;
@@ -18,6 +19,8 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
     public const int HISTORY_DEFAULT_VISIBLE_LINES = 2;
     public const float INPUT_PULSE_SCALE = 1.1f;
     public const float INPUT_PULSE_DURATION = 0.3f;
+    private const float HistoryHideDuration = 0.2f;
+    private const float PortraitHistoryExtraHeight = 35f;
 
     public Action<string>? OnUserInputEndEditAction;
     public Action? OnUserUseChangeTopicAction;
@@ -36,6 +39,9 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
     private bool _userClickedInputField;
     private ResourceData? _conversationFreeResource;
     private ResourceData? _conversationPaidResource;
+    private Vector2 _initialHistoryItemSizeDelta;
+    private Vector2 _initialHistoryTextSizeDelta;
+    private CanvasGroup? _historyFade;
 
     public bool isInputInteractable => _userInputField is { Interactable: true };
 
@@ -59,6 +65,16 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         _changeTopicButton?.OnClick.AddListener(OnChangeTopicClick);
         SetCloseButtonActive(false);
         SetChangeTopicButtonActive(false);
+        if (_historyItemBg is not null)
+        {
+            _historyFade =
+                _historyItemBg.GetComponent<CanvasGroup>()
+                ?? _historyItemBg.AddComponent<CanvasGroup>();
+            _historyFade.Alpha = 0;
+            _initialHistoryItemSizeDelta = _historyItemBg.Rect().SizeDelta;
+            if (_historyItemTf is not null)
+                _initialHistoryTextSizeDelta = _historyItemTf.RectTransform.SizeDelta;
+        }
         HideHistory();
     }
 
@@ -168,15 +184,79 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
             .SetLoops(2, LoopType.Yoyo);
     }
 
+    /// <summary>The player's last message over the field; a long one makes the bubble taller.</summary>
     public void ShowHistory(string text)
     {
-        if (_historyItemTf is null)
+        if (_historyItemTf is null || _historyItemBg is null)
             return;
+        StopHistoryFade();
+        _historyItemBg.SetActive(true);
         _historyItemTf.Text = text;
-        _historyItemBg?.SetActive(true);
+        _historyItemTf.RectTransform.SizeDelta = _initialHistoryTextSizeDelta;
+        _historyItemTf.ForceLayout();
+        var extra = AdditionalHeight(_historyItemTf, HISTORY_DEFAULT_VISIBLE_LINES);
+        _historyItemBg.Rect().SizeDelta = _initialHistoryItemSizeDelta + new Vector2(0, extra);
+        _historyItemTf.RectTransform.SizeDelta =
+            _initialHistoryTextSizeDelta + new Vector2(0, extra);
+        SetAlpha(_historyItemTf, 0);
+        if (_historyFade is null)
+        {
+            SetAlpha(_historyItemTf, 1);
+            return;
+        }
+        _historyFade
+            .TweenFade(1, RESIZE_ANIMATION_DURATION)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                if (_historyItemTf.IsAlive())
+                    SetAlpha(_historyItemTf, 1);
+            });
     }
 
-    public void HideHistory() => _historyItemBg?.SetActive(false);
+    public void HideHistory()
+    {
+        if (_historyItemBg is null)
+            return;
+        StopHistoryFade();
+        if (_historyItemTf is not null)
+            SetAlpha(_historyItemTf, 0);
+        if (_historyFade is null || !_historyItemBg.ActiveSelf)
+        {
+            _historyItemBg.SetActive(false);
+            return;
+        }
+        _historyFade
+            .TweenFade(0, HistoryHideDuration)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                if (_historyItemBg.IsAlive())
+                    _historyItemBg.SetActive(false);
+            });
+    }
+
+    private static void SetAlpha(Label label, float alpha) =>
+        label.Color = label.Color with { A = alpha };
+
+    private void StopHistoryFade()
+    {
+        if (_historyFade is not null)
+            Tweens.Kill(_historyFade, false);
+    }
+
+    // Lines past the bubble's own grow it by a line each, and by a little more upright.
+    private static float AdditionalHeight(Label text, int maxLines)
+    {
+        var lines = text.LineCount;
+        if (lines <= maxLines)
+            return 0;
+        var lineHeight = text.Layout.Lines.Count > 0 ? text.Layout.Lines[0].Height : text.FontSize;
+        var portrait =
+            LumvaleScreenOrientationManager.orientation
+            == LumvaleScreenOrientationManager.Orientation.Portrait;
+        return lineHeight * (lines - maxLines) + (portrait ? PortraitHistoryExtraHeight : 0);
+    }
 
     public void OnTimeoutHappensBlockInput()
     {
@@ -224,6 +304,7 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
         _userInputField?.OnValueChanged.RemoveListener(OnInputChanged);
         _closeButton?.OnClick.RemoveListener(OnCloseClick);
         _changeTopicButton?.OnClick.RemoveListener(OnChangeTopicClick);
+        StopHistoryFade();
         base.Destroy();
     }
 }

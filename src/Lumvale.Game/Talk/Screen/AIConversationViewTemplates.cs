@@ -306,13 +306,16 @@ public static class AIConversationViewTemplates
         return input;
     }
 
-    // A unit counter: the bubble icon with the number beside it.
+    // A unit counter: the bubble icon with the number beside it, on a card so it reads over the room.
     private static Node Counter(string name, string countName)
     {
-        var icon = Kit.Icon("Icon", name == "FreeCounter" ? "bubbles" : "cash", 30);
-        var count = Kit.Text(countName, "0", TextSize.Small);
-        Kit.Size(count, preferredWidth: 40);
-        return Kit.Row(name, 4, icon, count);
+        var icon = Kit.Icon("Icon", name == "FreeCounter" ? "bubbles" : "cash", 34);
+        var count = Kit.Text(countName, "0", TextSize.Body);
+        Kit.Size(count, preferredWidth: 44);
+        var row = Kit.Row(name, 4, icon, count);
+        Kit.Sliced(row, Theme.Required.Control("card.normal"));
+        row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(8, 10, 2, 2);
+        return row;
     }
 
     private static AIConversationHeartPanel HeartPanel(Node root)

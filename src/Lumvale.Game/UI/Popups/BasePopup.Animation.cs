@@ -201,6 +201,10 @@ public sealed partial class BasePopup
         {
             _popupViewRect.SizeDelta = _defaultRectSettings;
             _popupViewRect.Transform.LocalScale = Vector3.One;
+            // The hide slid the view down, its slide ending with its shrink: a next content that animates
+            // itself must find the view in place.
+            _popupViewRect.Transform.KillTweens();
+            _popupViewRect.Transform.LocalPosition = Vector3.Zero;
         }
         var hidden = popupData?.OnHideCompleteCallback;
         if (content is { } shown)

@@ -61,7 +61,10 @@ public sealed class AdoptionCertificateComponent : Behaviour, IAssetUIComponent
         if (!text.IsAlive())
             return;
         text.Text = value;
-        text.Font ??= UI.Theme.Current?.Regular;
+        if (Config.Items.FontManager.instance?.KabelMediumITC is { } font)
+            text.Font = font;
+        else
+            text.Font ??= UI.Theme.Current?.Regular;
     }
 
     private AssetTextCanvas Canvas => new(_textCanvas, [_petName, _creationDate]);

@@ -1,0 +1,80 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Home;
+using Lumvale.Game.Hud;
+using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Sleep;
+using Lumvale.Game.Storage;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.MiniGames.Bingo;
+
+/// <summary>What the room and the panels give up while the pet plays bingo, and take back after.</summary>
+public static class MiniBingoInterface
+{
+    private static bool _taken;
+
+    public static bool isTaken => _taken;
+
+    /// <summary>
+    /// The room is locked from the start: nothing is dragged or edited, sleeping pets ignore taps and the
+    /// panels take no input; the storage closes and the edit frame goes.
+    /// </summary>
+    public static void Take()
+    {
+        if (_taken)
+            return;
+        _taken = true;
+        CanvasBlockerComponent.instance?.BlockCanvases();
+        Lock(true);
+        PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(true);
+        if (ApplicationModel.applicationDispatcher is not { } dispatcher)
+            return;
+        dispatcher.Dispatch(EventKey.Of(StorageEvent.CLOSE_STORAGE));
+        if (HomeSettingsModel.advancedModeActive && !HomeSettingsModel.storageOpened)
+            dispatcher.Dispatch(EventKey.Of(AssetEditControlEvent.SET_VISIBLE_FRAME), false);
+    }
+
+    /// <summary>The panels step aside once the game is about to be shown.</summary>
+    public static void HidePanels() => Panels(false);
+
+    /// <summary>
+    /// Gives the interface back. A game that never reached its award claim also frees the start button,
+    /// which the claim would otherwise free when it is done.
+    /// </summary>
+    public static void Release(bool gameStarted)
+    {
+        if (!_taken)
+            return;
+        _taken = false;
+        PetSleepManager.instance?.ChangeIgnoreClicksOnPetValue(false);
+        Lock(false);
+        CanvasBlockerComponent.instance?.UnBlockCanvases();
+        Panels(true);
+        if (!gameStarted)
+            ApplicationModel.applicationDispatcher?.Dispatch(
+                EventKey.Of(CrossContextUIEvents.CHANGE_MINI_BINGO_BUTTON_STATE)
+            );
+    }
+
+    private static void Lock(bool locked)
+    {
+        if (ApplicationModel.applicationDispatcher is not { } dispatcher)
+            return;
+        dispatcher.Dispatch(EventKey.Of(RoomEvent.CHANGE_ASSETS_CLICK_DRAG_STATE), !locked);
+        dispatcher.Dispatch(EventKey.Of(RoomEvent.CHANGE_ROOM_DRAG_AVAILABILITY), !locked);
+        dispatcher.Dispatch(EventKey.Of(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO), locked);
+        dispatcher.Dispatch(EventKey.Of(PetCrossContextEvents.BLOCK_DRAGGING), locked);
+    }
+
+    private static void Panels(bool shown)
+    {
+        if (ApplicationModel.applicationDispatcher is not { } dispatcher)
+            return;
+        dispatcher.Dispatch(EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY), shown);
+        dispatcher.Dispatch(
+            EventKey.Of(CrossContextUIEvents.CHANGE_BOTTOM_BUTTONS_PANEL_VIEW_STATE),
+            (shown, ChangeBottomPanelView.ALL)
+        );
+    }
+}

@@ -1,0 +1,56 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.Talk;
+using Lumvale.Game.Tests.UI;
+
+namespace Lumvale.Game.Tests.Talk;
+
+/// <summary>The player's field on the real chat screen template.</summary>
+public sealed class AIConversationInputFieldTests : IDisposable
+{
+    private readonly UiScreen _screen = new();
+    private readonly AIConversationUserInputField _field;
+
+    public AIConversationInputFieldTests()
+    {
+        var root = _screen.Show(StartAIConversationCommand.ViewTemplatePath);
+        _field = root.FindDescendant("UserInput")!.GetComponent<AIConversationUserInputField>()!;
+        _field.Initialize(null, null);
+    }
+
+    public void Dispose() => _screen.Dispose();
+
+    private Node History => _field.Node.FindDescendant("History")!;
+
+    [Fact]
+    public void A_long_last_message_makes_its_bubble_taller_and_hiding_fades_it_away()
+    {
+        _field.ShowHistory("Hi!");
+        _screen.Frames(40);
+        var shortHeight = History.Rect().SizeDelta.Y;
+        Assert.True(History.ActiveSelf);
+
+        _field.ShowHistory(
+            string.Join(" ", Enumerable.Repeat("a rather long message about the garden", 6))
+        );
+        _screen.Frames(40);
+        Assert.True(History.Rect().SizeDelta.Y > shortHeight);
+
+        _field.HideHistory();
+        Assert.True(History.ActiveSelf);
+        _screen.Frames(30);
+        Assert.False(History.ActiveSelf);
+    }
+
+    [Fact]
+    public void Blank_text_is_never_sent_and_a_trailing_line_feed_is_dropped()
+    {
+        var sent = new List<string>();
+        _field.OnUserInputEndEditAction = sent.Add;
+
+        _field.OnUserSubmitInput(" \n\r\t ");
+        _field.OnUserSubmitInput("hello\n");
+
+        Assert.Equal(["hello"], sent);
+    }
+}

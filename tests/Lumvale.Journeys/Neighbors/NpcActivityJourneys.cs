@@ -1,0 +1,99 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Containers;
+using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Npc;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Neighbors;
+
+public sealed class NpcActivityJourneys
+{
+    // The lane fair's wishing mushroom in the gardener's garden: 50 coins and 10 experience a day.
+    private const uint Mushroom = 2901;
+    private const long WishCoins = 50;
+
+    [Fact]
+    public void The_gardeners_wishing_mushroom_pays_once_and_stays_away_for_the_rest_of_the_day() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-npc-activity",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var fern = game.WaitForNeighbor("fern", homeLoaded: true);
+                game.Wait(2);
+                var me = ApplicationInfo.userID;
+                Assert.Equal(UserRoleType.NPC, fern.role);
+                Assert.True(NPCActivityModel.hasPotentialActiveData);
+
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    fern.userID
+                );
+                var mushroom = game.WaitForVisitedItem(Mushroom);
+                var view = (FurnitureViewContainer)mushroom.viewContainer!;
+                NPCActivityData? wish = null;
+                game.WaitForServer(
+                    () =>
+                        (
+                            wish = NPCActivityModel.instance?.GetActivity(
+                                mushroom.instanceID,
+                                fern.userID
+                            )
+                        )
+                            is { isVisibleNow: true }
+                        && view.Node.ActiveInHierarchy
+                        && view.Node.GetComponentInChildren<NPCActivityAssetComponent>()
+                            is not null,
+                    "the mushroom's wish to be on offer"
+                );
+                game.Screenshot("neighbors-npc-activity");
+
+                // A tap makes the wish: the coins come from the server, and the mushroom goes with a puff.
+                var coins = game.Backend.Coins(me);
+                game.ClickAt(VisitJourneys.VisiblePoint(game, view.Node));
+                game.WaitForServer(
+                    () => game.Backend.Coins(me) == coins + WishCoins,
+                    "the wish to be paid"
+                );
+                Assert.False(wish!.canUserCollectToday);
+                game.WaitUntil(() => !view.Node.ActiveSelf, 5, "the mushroom to go");
+                game.Screenshot("neighbors-npc-activity-taken");
+
+                // Back the same day: the server says it was taken today, so it stays away.
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                game.WaitForServer(
+                    () =>
+                        !GeneralNeighborsModel.instance!.visitNeighborNow
+                        && UserHomeModel.instance!.GetCurrentRoomModel()?.assets is not null,
+                    "the way home",
+                    60
+                );
+                game.Wait(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    fern.userID
+                );
+                FurnitureInstance? again = null;
+                game.WaitForServer(
+                    () =>
+                        GeneralNeighborsModel.instance!.visitNeighborNow
+                        && (
+                            again = Lumvale
+                                .Ioc.Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
+                                .GetCurrentRoomModel()
+                                ?.assets?.OfType<FurnitureInstance>()
+                                .FirstOrDefault(i => i.data.vo.id == Mushroom)
+                        )
+                            is { viewContainer: FurnitureViewContainer { isHiddenView: true } },
+                    "the mushroom to stay away"
+                );
+                game.Wait(2);
+                Assert.False(((FurnitureViewContainer)again!.viewContainer!).Node.ActiveSelf);
+                Assert.Equal(coins + WishCoins, game.Backend.Coins(me));
+            }
+        );
+}
