@@ -43,6 +43,18 @@ internal sealed unsafe partial class DesktopGame : IDisposable
         _loop = loop;
         _input = new SdlInputTranslator(host.Input, mouseIsFinger: host.Device.IsTouch);
         _pipeline = RenderPipeline.For(loop);
+        // The chat held upright on a phone turns the window as the phone would turn.
+        LumvaleScreenOrientationManager.ApplyToDevice = (orientation, free) =>
+        {
+            if (free || !host.Device.IsTouch)
+                return;
+            var device = host.Device;
+            _window.Turn(
+                orientation == LumvaleScreenOrientationManager.Orientation.Portrait,
+                Math.Max(device.Width, device.Height) / (float)Math.Min(device.Width, device.Height)
+            );
+            UpdateGeometry();
+        };
     }
 
     public static DesktopGame Start(DesktopOptions options)

@@ -53,6 +53,8 @@ public sealed class SaveAssetsDataAction : IGameAction
         }
         if (Pals.PalSaveRules.Check(context, instanceId, placement, record) is { } refused)
             return refused;
+        if (Storage.StorageMoveRules.Check(context, instanceId, placement) is { } misplaced)
+            return misplaced;
         if (
             record.TryGetProperty("pa", out var statePayload)
             && ResetTimer(context, instanceId, statePayload) is { } notReset

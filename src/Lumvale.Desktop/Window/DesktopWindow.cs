@@ -131,6 +131,44 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     public SDL_WindowID Id => SDL_GetWindowID(_handle);
 
+    private (int Width, int Height)? _sidewaysSize;
+
+    /// <summary>
+    /// Stands the window upright (its height kept, the width from the device's shape) or lays it back
+    /// down at the size it had, as a phone turns in the hand; it waits until the window has its new size.
+    /// </summary>
+    public void Turn(bool portrait, float deviceAspect)
+    {
+        int w,
+            h;
+        SDL_GetWindowSize(_handle, &w, &h);
+        if (portrait == h > w)
+            return;
+        int width,
+            height;
+        if (portrait)
+        {
+            _sidewaysSize = (w, h);
+            height = Math.Max(w, h);
+            width = Math.Max(MinimumHeight, (int)MathF.Round(height / deviceAspect));
+            var display = SDL_GetDisplayForWindow(_handle);
+            SDL_Rect usable;
+            if (SDL_GetDisplayUsableBounds(display, &usable) && usable.h > 0 && height > usable.h)
+            {
+                height = usable.h;
+                width = Math.Max(MinimumHeight, (int)MathF.Round(height / deviceAspect));
+            }
+            SDL_SetWindowMinimumSize(_handle, MinimumHeight, MinimumWidth);
+        }
+        else
+        {
+            (width, height) = _sidewaysSize ?? (h, w);
+            SDL_SetWindowMinimumSize(_handle, MinimumWidth, MinimumHeight);
+        }
+        SDL_SetWindowSize(_handle, width, height);
+        SDL_SyncWindow(_handle);
+    }
+
     public void Dispose()
     {
         if (_handle is null)

@@ -201,6 +201,45 @@ public sealed class PetLookTests
         Assert.Null(Shown(view, "hat"));
     }
 
+    // The jacket goes on over the shirt whichever came first: its sleeves take the slots both fill, and
+    // the shirt's come back when it comes off.
+    [Fact]
+    public void A_jackets_sleeves_cover_the_shirts_which_come_back_when_it_comes_off()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        var pet = view.model!;
+        var shirtSleeve = Drawn(view, "sleve_up_L");
+        Assert.NotNull(shirtSleeve);
+        var jacket = stage.Items.Clothes(HoneyJacket);
+
+        pet.AddAsset(jacket, true, true);
+        stage.Frames(2);
+        stage.Camera.OrthographicSize = 1.5f;
+        stage.Photo("pet-jacket-over-shirt", 800, 900);
+        Assert.NotNull(Shown(view, "jacket"));
+        Assert.NotNull(Shown(view, "shirt"));
+        Assert.NotSame(shirtSleeve, Drawn(view, "sleve_up_L"));
+        var jacketSleeve = Drawn(view, "sleve_down_R");
+
+        // A shirt changed under the jacket leaves the jacket's sleeves on.
+        var shirt = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!;
+        pet.RemoveAsset(shirt, true, true);
+        pet.AddAsset(shirt, true, true);
+        stage.Frames(2);
+        Assert.Same(jacketSleeve, Drawn(view, "sleve_down_R"));
+
+        pet.RemoveAsset(jacket, true, true);
+        stage.Frames(2);
+        Assert.Null(Shown(view, "jacket"));
+        Assert.Same(shirtSleeve, Drawn(view, "sleve_up_L"));
+    }
+
+    private const uint HoneyJacket = 7937;
+
+    private static Lumvale.Engine.Rendering.Sprite? Drawn(PetView view, string slot) =>
+        view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Region.Sprite;
+
     [Fact]
     public void What_two_garments_cover_stays_hidden_until_both_are_off()
     {

@@ -47,6 +47,12 @@ public sealed class UIPetViewTests
                 .SortingOrder
         );
         Assert.NotNull(stage.petView.petRenderer!.Skeleton!.FindSlot("hat")!.Attachment);
+        // The eyes sort one above the part that holds the head.
+        Assert.Equal(4, stage.petView.petEyesContainerIndex);
+        var eyes = stage
+            .petView.Node.GetComponent<Lumvale.Game.Pets.Look.EyesAttacher>()!
+            .eyesContainer!.GetComponent<SortingGroup>()!;
+        Assert.Equal(181, eyes.SortingOrder);
         _ = colour;
     }
 

@@ -31,6 +31,7 @@ public sealed class StorageMoveTests : IDisposable
     private readonly StorageModel _storage = new();
     private readonly UserHomeModel _home = new();
     private readonly GeneralNeighborsModel _neighbors = new();
+    private readonly UserModel _user = new();
     private readonly MovesContext _context;
     private readonly List<RequestObject> _sent = [];
     private readonly List<PopupEventData> _popups = [];
@@ -76,7 +77,7 @@ public sealed class StorageMoveTests : IDisposable
         _timer.Initialize();
         _timer.SetServerUnixTimestamp(Now);
         new ApplicationModel().SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
-        _context = new MovesContext(_storage, _home, _neighbors);
+        _context = new MovesContext(_storage, _home, _neighbors, _user);
         _context.Start();
         _context.Dispatcher.AddListener(
             ServiceEvents.SERVICE_REQUEST,
@@ -303,6 +304,70 @@ public sealed class StorageMoveTests : IDisposable
     }
 
     [Fact]
+    public void The_tab_question_offers_the_other_tabs_remembers_the_choice_and_refuses_a_full_tab()
+    {
+        var item = Stored(MainTab, 3)[0];
+        var answers = new List<object>();
+        var cancels = 0;
+        Action<object> chosen = answers.Add;
+        Action cancel = () => cancels++;
+        void Ask() =>
+            Dispatch(StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP, (item, chosen, (Action?)cancel));
+
+        Ask();
+        var popup = Assert.Single(_popups);
+        Assert.Equal(PopupContentTypes.ASSET_MOVING_CONTENT, popup.contentType);
+        var (shown, header, options, index, count) = ((
+            FurnitureInstance,
+            string,
+            List<ChagnePlacementDropdownOptionData>,
+            int,
+            uint
+        ))
+            popup.data!;
+        Assert.Same(item, shown);
+        Assert.Equal(
+            LocalizationUtil.GetStringByKey(LocalizationKeys.POPUP_STORAGE_ASSET_MOVING_HEADER),
+            header
+        );
+        Assert.Equal([SecondTab], options.Select(option => option.model));
+        // Nothing chosen yet: the popup starts on the first tab.
+        Assert.Equal((-1, 3u), (index, count));
+        popup.SuccessCallback!((SecondTab, 2, 0));
+        Assert.Equal([(SecondTab, 2, 0)], answers);
+        Assert.Equal(0, _user.settingsInfo.GetLastMovingToStorageIndex());
+
+        // More than a tab holds: the limit popup, and the opener puts the item back.
+        _popups.Clear();
+        Ask();
+        Assert.Equal(
+            0,
+            (
+                (ValueTuple<
+                    FurnitureInstance,
+                    string,
+                    List<ChagnePlacementDropdownOptionData>,
+                    int,
+                    uint
+                >)
+                    _popups[0].data!
+            ).Item4
+        );
+        _popups[0].SuccessCallback!((SecondTab, 10_001, 0));
+        Assert.Equal(1, cancels);
+        Assert.Equal(PopupContentTypes.LIMIT_REACHED_CONTENT, _popups[^1].contentType);
+
+        // An answer without a tab, or a cancel, moves nothing.
+        _popups.Clear();
+        Ask();
+        _popups[0].SuccessCallback!(((SubStorageModel?)null, 1, 0));
+        Ask();
+        _popups[^1].CancelCallback!();
+        Assert.Equal(3, cancels);
+        Assert.Single(answers);
+    }
+
+    [Fact]
     public void Gifts_from_the_news_fan_out_on_the_floor_and_each_is_saved_even_without_a_view()
     {
         var gifts = Stored(MainTab, 3);
@@ -350,7 +415,8 @@ public sealed class StorageMoveTests : IDisposable
     private sealed class MovesContext(
         StorageModel storage,
         UserHomeModel home,
-        GeneralNeighborsModel neighbors
+        GeneralNeighborsModel neighbors,
+        UserModel user
     ) : Context(null, true)
     {
         protected override void MapBindings()
@@ -358,7 +424,7 @@ public sealed class StorageMoveTests : IDisposable
             InjectionBinder.Bind<StorageModel>().ToValue(storage);
             InjectionBinder.Bind<GeneralNeighborsModel>().ToValue(neighbors);
             InjectionBinder.Bind<UserHomeModel>().ToValue(home);
-            InjectionBinder.Bind<UserModel>().ToValue(new UserModel());
+            InjectionBinder.Bind<UserModel>().ToValue(user);
             CommandBinder.Bind(AssetEvent.MOVE_TO_STORAGE).To<MoveAssetToStorageCommand>();
             CommandBinder
                 .Bind(AssetEvent.START_DRAG_FROM_STORAGE)
@@ -371,6 +437,9 @@ public sealed class StorageMoveTests : IDisposable
             CommandBinder
                 .Bind(StorageEvent.MOVE_TO_ANOTHER_STORAGE)
                 .To<MoveToAnotherStorageCommand>();
+            CommandBinder
+                .Bind(StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP)
+                .To<PrepareStorageAssetMovingPopupCommand>();
             CommandBinder
                 .Bind(RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS)
                 .To<MoveAssetToRoomFromNewsCommand>();

@@ -97,6 +97,30 @@ public sealed class StoragePanelScreens : IDisposable
         return view;
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_pack_paid_in_cash_wears_its_badge_inside_its_cell(string device)
+    {
+        const uint CashCushion = 2105;
+        var view = Open(DeviceProfile.Find(device)!, [CashCushion, 2103]);
+
+        var cushion = view.assetPageScroller!.icons.Single(icon =>
+            icon.currentPack?.cmsId == CashCushion
+        );
+        var badge = cushion._priceIcon!;
+        Assert.True(badge.Node.ActiveSelf);
+        var cell = cushion.Node.Rect().Rect;
+        var size = badge.Node.Rect().SizeDelta;
+        Assert.True(size.X < cell.Width / 2 && size.Y < cell.Height / 2, size.ToString());
+        Assert.False(
+            view.assetPageScroller.icons.Single(icon =>
+                icon.currentPack?.cmsId == 2103
+            )._priceIcon!.Node.ActiveSelf
+        );
+        _screen!.Screenshot("storage-cash-badge");
+    }
+
     [Fact]
     public void The_consumable_hint_bobs_over_the_close_button_once_and_then_goes()
     {

@@ -17,6 +17,43 @@ public sealed class AIConversationSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT)]
+    [InlineData(PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT)]
+    [InlineData(PopupContentTypes.AI_CONVERSATION_REPORT_CONTENT)]
+    public void Held_upright_the_chat_popups_open_their_upright_layout_readable(string name)
+    {
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        using var stage = new PopupStage(DeviceProfile.Phone);
+        var screen = stage.Screen.Host.Screen;
+        (screen.Width, screen.Height) = (screen.Height, screen.Width);
+        screen.SafeArea = new Engine.Mathematics.Rect(0, 0, screen.Width, screen.Height);
+        LumvaleScreenOrientationManager.Initialize(
+            LumvaleScreenOrientationManager.Orientation.Portrait
+        );
+        stage.Show(
+            new PopupEventData(name, PopupQueueType.Dialog)
+            {
+                data = name switch
+                {
+                    PopupContentTypes.AI_CONVERSATION_SETTINGS_CONTENT =>
+                        new AIConversationSettingsPopupData { howToCallName = "Ann" },
+                    PopupContentTypes.AI_CONVERSATION_LIMIT_AND_PURCHASE_CONTENT =>
+                        AIConversationLimitState.ADD_WITH_OOPS,
+                    _ => "session",
+                },
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-" + name.Replace('/', '-') + "-portrait");
+
+        var content = stage.Dialog.content!;
+        Assert.Equal(BasePopupContent.PopupOrientation.PORTRAIT, content.popupOrientation);
+        foreach (var label in content.Node.GetComponentsInChildren<Label>())
+            Assert.False(label.Text.StartsWith('<'), $"{label.Node.Name}: {label.Text}");
+        Assert.Empty(stage.Errors);
+    }
+
+    [Theory]
     [InlineData(false, BasePopupContent.PopupOrientation.LANDSCAPE)]
     [InlineData(true, BasePopupContent.PopupOrientation.PORTRAIT)]
     public void On_a_phone_the_settings_close_by_their_own_cross_in_either_layout(

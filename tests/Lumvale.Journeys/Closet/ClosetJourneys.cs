@@ -174,7 +174,15 @@ public sealed class ClosetJourneys
                     + closetID
                     + "_"
                     + Wings;
-                game.WaitForServer(() => game.Exists(go), "the wings among the search results");
+                // The found item's row shows its places on demand.
+                var show =
+                    Lumvale.Game.Storage.SearchAssetsInMyAccountContent.LOCATION_BUTTON
+                    + "_"
+                    + Wings;
+                game.WaitForServer(() => game.Exists(show), "the wings among the search results");
+                game.Wait(0.5);
+                game.Click(show);
+                game.WaitUntil(() => game.Exists(go), 2, "the wings's places");
                 game.Wait(0.5);
                 game.Screenshot("closet-search-results");
                 game.Click(go);

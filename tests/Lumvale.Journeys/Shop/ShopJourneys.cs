@@ -590,10 +590,14 @@ public class ShopJourneys
         return null;
     }
 
-    // TODO(Storage): read the main storage tab of the game once the storage configuration is in the pack.
     private static int StorageCount(Journey game, uint id) =>
         game.Backend.CountItems(ApplicationInfo.userID, id, MainStorage());
 
+    // The main tab as the game read it from the storage configuration and the player's record; between
+    // scenes there is no context to ask, and no tab has the id -1.
     private static long MainStorage() =>
-        Lumvale.Game.Player.UserModel.instance?.gameInfo.mainStorageID ?? 0;
+        Lumvale
+            .Ioc.Context.FirstContext?.InjectionBinder.GetInstance<Lumvale.Game.Storage.StorageModel>()
+            ?.mainStoragePlacementId
+        ?? -1;
 }

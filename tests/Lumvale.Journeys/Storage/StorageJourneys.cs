@@ -151,7 +151,15 @@ public class StorageJourneys
                     + main.placementID
                     + "_"
                     + Portrait;
-                game.WaitForServer(() => game.Exists(go), "the portrait among the search results");
+                // The found item's row shows its places on demand.
+                var show = SearchAssetsInMyAccountContent.LOCATION_BUTTON + "_" + Portrait;
+                game.WaitForServer(
+                    () => game.Exists(show),
+                    "the portrait among the search results"
+                );
+                game.Wait(0.5);
+                game.Click(show);
+                game.WaitUntil(() => game.Exists(go), 2, "the portrait's places");
                 game.Wait(0.5);
                 game.Screenshot("storage-search-results");
                 game.Click(go);

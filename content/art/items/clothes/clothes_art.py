@@ -184,3 +184,22 @@ svg('curly_wig/wig_1', 180, 150,
     + line('M-40 -62 Q-24 -70 -8 -64 M14 -66 Q30 -70 46 -60', 3, SNOW, 0.55))
 svg('curly_wig/wig_3', 190, 170,
     form('M-94 -48 Q-95 -84 0 -84 Q95 -84 94 -48 L92 56 Q80 82 60 68 Q40 84 20 70 Q0 84 -20 70 Q-40 84 -60 68 Q-80 82 -92 56 Z', s, P['walnut-shade'], dx=-3, dy=-4))
+
+# Jackets: an open front over the shirt, whose middle shows between the panels; the sleeves, a little
+# larger than a shirt's, take the sleeve slots while the jacket is worn.
+def jacket(folder, colour, trim):
+    c, s = col(colour)
+    t, ts = col(trim)
+    left = 'M-37 -37 Q-24 -32 -13 -31 L-1 37 H-22 Q-47 37 -47 22 Q-45 -8 -37 -37 Z'
+    right = 'M37 -37 Q24 -32 13 -31 L1 37 H22 Q47 37 47 22 Q45 -8 37 -37 Z'
+    svg(f'{folder}/jacket', 100, 80, form(left, c, s) + form(right, c, s)
+        + line('M-40 16 Q-29 19 -18 16 M40 16 Q29 19 18 16', 3)
+        + f'<circle cx="13" cy="-8" r="4" fill="{t}" stroke="{PLUM}" stroke-width="2"/><circle cx="10" cy="12" r="4" fill="{t}" stroke="{PLUM}" stroke-width="2"/>')
+    svg(f'{folder}/jacket_collar', 64, 26, form('M-28 -9 Q-16 -3 -4 4 L-12 10 Q-22 6 -26 0 Z', t, ts, dx=-2, dy=-2)
+        + form('M28 -9 Q16 -3 4 4 L12 10 Q22 6 26 0 Z', t, ts, dx=-2, dy=-2))
+    svg(f'{folder}/sleve_up', 34, 36, form(cap(32, 32, 10), c, s, dx=-3, dy=-3) + line('M-14 14 H14', 3))
+    svg(f'{folder}/sleve_down', 36, 26, form(cap(34, 22, 8), c, s, dx=-3, dy=-3)
+        + f'<path d="M-15 7 H15" stroke="{t}" stroke-width="4" stroke-opacity="0.9"/>')
+
+
+jacket('jacket', 'honey', 'walnut')

@@ -54,14 +54,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
         SetAsset(view.GetAssetForPreview(), false, true);
         _leftScroll?.Node.SetActive(false);
         _rightScroll?.Node.SetActive(false);
-        // TODO(Storage): the AssetMovingContent popup; until its template exists a move would take
-        // the pack out of its place with no answer to put it back, so the button stays hidden.
-        _moveToOtherPlacementButton?.Node.SetActive(
-            Engine.Scenes.EngineLoop.Current?.Templates.Get(
-                BasePopup.CONTENTS_ROOT_PATH + MovingContent
-            )
-                is not null
-        );
+        _moveToOtherPlacementButton?.Node.SetActive(true);
         if (_addToPetButtonText is not null)
             _addToPetButtonText.Text = LocalizationUtil.GetStringByKey(
                 LocalizationKeys.CLOSET_ADD_TO_PET_BTN_DESC

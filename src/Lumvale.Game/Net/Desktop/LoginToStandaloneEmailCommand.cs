@@ -20,6 +20,11 @@ public sealed class LoginToStandaloneEmailCommand : Command
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
+    [Inject]
+    public EmailLoginFormUI emailLoginForm { get; set; } = null!;
+
+    private bool _retained;
+
     public override void Execute()
     {
         LumvaleLog.Info(
@@ -27,7 +32,27 @@ public sealed class LoginToStandaloneEmailCommand : Command
         );
         LumvaleLoadingBreadcrumbs.CommandPassed(nameof(LoginToStandaloneEmailCommand));
         LumvaleSentrySDK.AddBreadcrumb("LoginToStandaloneEmailCommand");
-        // TODO(UI): create the form from "Prefabs/UI/Standalone/EmailLoginFormUI" when EmailLoginFormUI.isExist is false, two frames before going on.
+        if (!EmailLoginFormUI.isExist)
+        {
+            // The form is made on the first e-mail login of the run and kept from then on.
+            _retained = true;
+            Retain();
+            CoroutineUtil.StartCor(MakeFormThenLogIn());
+            return;
+        }
+        LogIn();
+    }
+
+    private System.Collections.IEnumerator MakeFormThenLogIn()
+    {
+        EmailLoginFormUIMediator.Create(emailLoginForm, dispatcher);
+        yield return null;
+        yield return null;
+        LogIn();
+    }
+
+    private void LogIn()
+    {
         if (ApplicationModel.isApplicationInitSequenceComplete)
         {
             LumvaleLog.Error(
@@ -59,5 +84,7 @@ public sealed class LoginToStandaloneEmailCommand : Command
         LumvaleSentrySDK.InitializeStandalone(data.email ?? string.Empty);
         LoadTrackingModel.PlatformTokenReceived(dispatcher, "mail", data.email);
         applicationService.standaloneAuthentificationManager = manager;
+        if (_retained)
+            Release();
     }
 }

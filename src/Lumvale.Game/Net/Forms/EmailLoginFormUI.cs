@@ -297,6 +297,13 @@ public sealed class EmailLoginFormUI
         emailPulses++;
     }
 
+    /// <summary>The form's screen is gone: the form no longer exists and is not on screen.</summary>
+    public void OnScreenDestroyed()
+    {
+        isExist = false;
+        isShowed = false;
+    }
+
     internal static void ResetForTests()
     {
         isExist = false;

@@ -16,6 +16,16 @@ public sealed class EmailLoginFormUIMediator
 
     public void InitRawView() => _view.InitView();
 
+    /// <summary>Makes the form's screen, hidden until shown, with its mediator listening.</summary>
+    public static EmailLoginFormUIMediator Create(EmailLoginFormUI form, IEventDispatcher context)
+    {
+        var mediator = new EmailLoginFormUIMediator(form, context);
+        mediator.InitRawView();
+        mediator.UpdateEventListeners(true);
+        EmailLoginFormView.Open(form);
+        return mediator;
+    }
+
     public void UpdateEventListeners(bool attach)
     {
         foreach (

@@ -79,6 +79,9 @@ public sealed partial class EmailLoginFormView : Behaviour
     private void OnClick(string name, Action handler) =>
         Node.FindDescendant(name)?.GetComponent<Button>()?.OnClick.AddListener(() => handler());
 
+    // A re-initialisation sweeps the screen away; the next run's first e-mail login makes a new one.
+    protected override void OnDestroy() => _form?.OnScreenDestroyed();
+
     protected override void Update()
     {
         if (_form is null)

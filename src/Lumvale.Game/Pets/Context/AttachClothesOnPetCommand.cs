@@ -11,7 +11,7 @@ namespace Lumvale.Game.Pets.Context;
 /// Puts a garment on a pet: what it replaces comes off (a new beard takes off a wig with a beard and a new
 /// wig the beards), and the change is saved when anything came off or the item is an accessory.
 /// </summary>
-public sealed class AttachClothesOnPetCommand : Command
+public sealed class AttachClothesOnPetCommand : BasePetExtensionsCommand
 {
     private const int NOT_FROM_CLOSET = -1;
 
@@ -83,29 +83,6 @@ public sealed class AttachClothesOnPetCommand : Command
         )
             dispatcher.Dispatch(Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
     }
-
-    /// <summary>Takes every garment of a kind off and hands it back to the closet; true when any came off.</summary>
-    public static bool RemoveAssetsWithSubtype(
-        PetModel pet,
-        ClothesSubtype subtype,
-        int orderInWardrobe
-    )
-    {
-        var worn = pet.GetAllClothesBySubtype(subtype);
-        foreach (var old in worn)
-        {
-            pet.RemoveAsset(old, true, true);
-            TakeOffClothesFromPet(old, orderInWardrobe);
-        }
-        return worn.Count > 0;
-    }
-
-    /// <summary>Hands a garment that came off back to the closet, which files it near the given shelf order.</summary>
-    public static void TakeOffClothesFromPet(ClothesInstance item, int orderInWardrobe) =>
-        ApplicationModel.applicationDispatcher?.Dispatch(
-            Closet.ClosetCrossContextEvents.TAKE_OFF_CLOTHES_FROM_PET,
-            (item, orderInWardrobe)
-        );
 
     private void Save(PetModel pet, ClothesInstance item)
     {

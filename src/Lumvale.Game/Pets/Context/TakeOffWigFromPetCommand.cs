@@ -22,7 +22,7 @@ public sealed class TakeOffWigFromPetCommand : Command
         if (pet.GetClothesBySubtype(ClothesSubtype.WIG) is not { } wig)
             return;
         pet.RemoveAsset(wig, true, true);
-        AttachClothesOnPetCommand.TakeOffClothesFromPet(wig, 0);
+        BasePetExtensionsCommand.TakeOffClothesFromPet(wig, 0);
         dispatcher.Dispatch(Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
     }
 }

@@ -79,6 +79,7 @@ public sealed class UIPetView : Behaviour
             _uiPetViewLookManager = new UIPetViewLookManager();
             _uiPetViewLookManager.Initialize(skeleton, Node, "");
             _uiPetViewLookManager.SetupExternalComponents(Node.GetComponent<EyesAttacher>());
+            _uiPetViewLookManager.OnAddBodyPartToSlot += OnAddBodyPartToSlot;
             if (isMask)
                 _uiPetViewLookManager.SetMaskSettings(
                     Engine.Rendering.MaskInteraction.VisibleInsideMask,
@@ -89,6 +90,8 @@ public sealed class UIPetView : Behaviour
         {
             _clothesManager = new UIPetViewClothesManager(skeleton, Node, "", acessoryOrderType);
             _clothesManager.SetupPopupQueueType(queueType);
+            if (isMask)
+                _clothesManager.SetMaskSettings(Engine.Rendering.MaskInteraction.VisibleInsideMask);
         }
         ChangeOrders();
         pet.ClothesChangeAction += ChangePetClothesHandler;
@@ -124,7 +127,41 @@ public sealed class UIPetView : Behaviour
             renderer.SortingOrder = table[0] - 1 + raise;
         }
         _uiPetViewLookManager?.look?.ApplySortingLayerAndOrderFromPet();
+        UpdateEyesSortingGroup();
     }
+
+    /// <summary>
+    /// The eyes sort just above the render part that holds the head, found on the skeleton. The eyes
+    /// container's own sorting group carries them there, so it need not move under that part.
+    /// </summary>
+    public void UpdateEyesSortingGroup()
+    {
+        if (petRenderer is not { } skeleton)
+            return;
+        var head = Embedded.AssetPetCustomizationComponent.GetHeadIndex(skeleton);
+        if (head < 0)
+            return;
+        _petEyesContainerIndex = head;
+        var table =
+            _queueType == PopupQueueType.Popup
+                ? UIConstants.PET_UI_PARTS_POPUP_ORDERS
+                : UIConstants.PET_UI_PARTS_DIALOG_ORDERS;
+        if (
+            head >= table.Length
+            || Node.GetComponent<EyesAttacher>()
+                ?.eyesContainer?.GetComponent<Engine.Rendering.SortingGroup>()
+                is not { } group
+        )
+            return;
+        group.SortingLayerName = CoreSortingLayers.UI.ToString();
+        group.SortingOrder =
+            eyesOffset + (IsTutorialShown() ? TUTORIAL_ORDER_RAISE : 0) + table[head];
+    }
+
+    private int _petEyesContainerIndex = PetConstants.CURRENT_HEAD_PART_INDEX;
+
+    /// <summary>The render part that holds the head, as last found on the skeleton.</summary>
+    public int petEyesContainerIndex => _petEyesContainerIndex;
 
     public void SetLayerForAllChildren(string layer)
     {
@@ -262,6 +299,13 @@ public sealed class UIPetView : Behaviour
 
     protected override void OnDestroy() => Release();
 
+    // The eyes attach with the head part's order; they then take their own, above it.
+    private void OnAddBodyPartToSlot(BodyPartInstance item)
+    {
+        if (item.data.bodyPartVO?.subtype == BodyPartsSubtypes.EYES)
+            UpdateEyesSortingGroup();
+    }
+
     private void OnAddClothesToSlot(ClothesInstance item)
     {
         if (!_loading.Remove(item) || _loading.Count > 0)
@@ -300,6 +344,8 @@ public sealed class UIPetView : Behaviour
     {
         StopFollowing();
         _model = null;
+        if (_uiPetViewLookManager is not null)
+            _uiPetViewLookManager.OnAddBodyPartToSlot -= OnAddBodyPartToSlot;
         _uiPetViewLookManager?.Destroy();
         _uiPetViewLookManager = null;
         _clothesManager?.DestroyManager();

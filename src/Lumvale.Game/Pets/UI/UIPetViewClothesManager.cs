@@ -1,3 +1,4 @@
+using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.Skeletons;
 using Lumvale.Game.Assets;
@@ -21,7 +22,11 @@ public sealed class UIPetViewClothesManager
     {
         _clothes = new PetViewClothesManager(skeleton, parent, suffix) { isForUI = true };
         acessoryOrderType = orderType;
-        _clothes.OnAddClothesToSlot += item => OnAddClothesToSlot?.Invoke(item);
+        _clothes.OnAddClothesToSlot += item =>
+        {
+            ApplyMask(item);
+            OnAddClothesToSlot?.Invoke(item);
+        };
         _clothes.AccessoryPlaced += SortAccessory;
     }
 
@@ -60,6 +65,23 @@ public sealed class UIPetViewClothesManager
     }
 
     public event Action<ClothesInstance>? OnAddClothesToSlot;
+
+    private MaskInteraction _currentMaskSettings;
+
+    public MaskInteraction currentMaskSettings => _currentMaskSettings;
+
+    /// <summary>How garments drawn on their own obey the screen's mask, as the skeleton does.</summary>
+    public void SetMaskSettings(MaskInteraction mask) => _currentMaskSettings = mask;
+
+    // Accessories and animated garments are views of their own; slot garments draw with the skeleton.
+    private void ApplyMask(ClothesInstance item)
+    {
+        if (_currentMaskSettings == MaskInteraction.None || ViewOf(item) is not { } view)
+            return;
+        item.viewContainer?.view?.SetMaskSettings(_currentMaskSettings);
+        foreach (var sprite in view.GetComponentsInChildren<SpriteRenderer>(true))
+            sprite.MaskInteraction = _currentMaskSettings;
+    }
 
     public UIPetView.ACESSORY_ORDER_TYPE acessoryOrderType { get; }
 

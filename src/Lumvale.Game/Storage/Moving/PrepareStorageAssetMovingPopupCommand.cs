@@ -64,7 +64,7 @@ public sealed class PrepareStorageAssetMovingPopupCommand : Command
 
     private void OnAnswer(object? answer)
     {
-        if (answer is ValueTuple<SubStorageModel, int, int>(var target, var count, var index))
+        if (answer is ValueTuple<SubStorageModel, int, int>({ } target, var count, var index))
         {
             if (target.IsFull() || target.IsFullAfterAddAssets(count))
             {
@@ -76,6 +76,8 @@ public sealed class PrepareStorageAssetMovingPopupCommand : Command
             userModel.settingsInfo.SetLastMovingToStorageIndex(index);
             dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
         }
+        else
+            _cancel?.Invoke();
         Release();
     }
 

@@ -40,6 +40,8 @@ public class AssetStorageIcon
     private const float BlinkSeconds = 0.3f;
     private const int BlinkLoops = 6;
     private static readonly Color FoundColor = new(0.5943396f, 0.8800614f, 1, 1);
+    private const float BadgeUnitsPerScale = 0.8f;
+    private const float PhoneBadgeScale = 1.7f;
 
     public Label? _countText { get; set; }
     public Image? _touchBg { get; set; }
@@ -61,6 +63,8 @@ public class AssetStorageIcon
     private int _siblingIndex;
     private Tween? _showTween;
     private Tween? _blinkTween;
+    private bool _priceIconInited;
+    private RoutineHandle? _animatorWait;
 
     public event Action<AssetStorageIcon>? onAssetViewLoaded;
 
@@ -167,6 +171,38 @@ public class AssetStorageIcon
         _preloader?.SetActive(false);
         if (view.view is null)
             return;
+        StopAnimatorWait();
+        // An animator that has not woken yet would undo the icon mode's stopped pose.
+        if (view.view.animator is { } animator && !animator.IsActiveAndEnabled)
+            _animatorWait = StartRoutine(WaitForAnimator(view, animator));
+        else
+            ShowAsIcon(view);
+    }
+
+    private IEnumerator WaitForAnimator(
+        FurnitureViewContainer view,
+        Engine.Animation.Animator animator
+    )
+    {
+        while (!animator.IsActiveAndEnabled)
+        {
+            if (_currentView != view || !animator.IsAlive())
+                yield break;
+            yield return null;
+        }
+        _animatorWait = null;
+        ShowAsIcon(view);
+    }
+
+    private void StopAnimatorWait()
+    {
+        if (_animatorWait is { } wait)
+            StopRoutine(wait);
+        _animatorWait = null;
+    }
+
+    private void ShowAsIcon(FurnitureViewContainer view)
+    {
         var miniMe =
             view.assetData?.furnitureVO?.miniMeType is not (null or Assets.MiniMeType.NONE);
         view.SetStorageIconMode(true, miniMe ? ORDER_OFFSET_MINI_ME : ASSET_ORDER_OFFSET);
@@ -174,28 +210,44 @@ public class AssetStorageIcon
         onAssetViewLoaded?.Invoke(this);
     }
 
-    // The badge tells how the item is paid for; coin prices need none while the item is still sold.
+    /// <summary>
+    /// The badge that tells how the item is paid for, and its scale: a no-longer-sold item by the
+    /// currency it cost, one still sold by cash or blue tickets; coin prices need none while sold.
+    /// </summary>
+    public static (string? Icon, float Scale) PriceBadgeOf(Assets.AssetVO vo, bool phone)
+    {
+        (string? Icon, float Scale) badge = vo.IsNLA()
+            ? vo.cash > 0
+                ? ("cash_nla", phone ? 45 : 55)
+                : vo.coins > 0
+                    ? ("coins_nla", 60)
+                    : vo.blueTickets > 0
+                        ? ("blue_tickets_nla", 50)
+                        : (null, 0)
+            : vo.cash > 0
+                ? ("cash", 30)
+                : vo.blueTickets > 0
+                    ? ("blue_tickets", 50)
+                    : (null, 0);
+        return phone ? (badge.Icon, badge.Scale * PhoneBadgeScale) : badge;
+    }
+
     private void InitIcon()
     {
-        if (_priceIcon is null || _currentInstance is null)
+        if (_priceIconInited || _priceIcon is null || _currentInstance is null)
             return;
-        var vo = _currentInstance.data.vo;
-        string? icon = vo.IsNLA()
-            ? vo.cash > 0
-                ? "cash"
-                : vo.coins > 0
-                    ? "coins"
-                    : vo.blueTickets > 0
-                        ? "blue_tickets"
-                        : null
-            : vo.cash > 0
-                ? "cash"
-                : vo.blueTickets > 0
-                    ? "blue_tickets"
-                    : null;
-        _priceIcon.Node.SetActive(icon is not null);
-        if (icon is not null)
-            _priceIcon.Sprite = Theme.Current?.Sprite(icon);
+        _priceIconInited = true;
+        var (icon, scale) = PriceBadgeOf(
+            _currentInstance.data.vo,
+            StorageAdaptiveUIElement.isPhoneMode
+        );
+        var sprite = icon is null ? null : Theme.Current?.Sprite(icon);
+        _priceIcon.Node.SetActive(sprite is not null);
+        if (sprite is null)
+            return;
+        _priceIcon.Sprite = sprite;
+        // A cash badge is a third of a cell high; the no-longer-sold stamps are larger.
+        _priceIcon.Node.Rect().SizeDelta = new Vector2(scale, scale) * BadgeUnitsPerScale;
     }
 
     /// <summary>Fits the item's view into the cell, keeping its shape; large items shrink, small stay.</summary>
@@ -225,6 +277,14 @@ public class AssetStorageIcon
             return;
         }
         view.looper?.Pause();
+        if (
+            view.assetData is { isAnimated: true } data
+            && Closet.Pals.DressablePalsConfig.IsDressablePal(data.vo.id)
+        )
+        {
+            StartRoutine(FitFurnitureSpineToContainer(view));
+            return;
+        }
         var size = shown.GetSize() * UnitsPerWorldUnit;
         var pivot = shown.GetPivot();
         var scale = FitScale(size) * (StorageAdaptiveUIElement.isPhoneMode ? PhoneFit : DesktopFit);
@@ -237,6 +297,45 @@ public class AssetStorageIcon
         view.Transform.LocalPosition = Rotated(view, x, y);
         ApplyScale(view, scale);
         UpdateZPositionBySiblingIndex();
+    }
+
+    /// <summary>
+    /// A pal is measured by its skeleton's bounds a frame after it is shown, and again once all its
+    /// clothes have arrived, as they change its outline.
+    /// </summary>
+    public IEnumerator FitFurnitureSpineToContainer(FurnitureViewContainer view)
+    {
+        yield return null;
+        if (IsDestroyed || !view.IsAlive() || view.view is null)
+            yield break;
+        if (view.view is not AssetViews.Views.AssetMeshView mesh)
+        {
+            LumvaleLog.Error(
+                "AssetStorageIcon.FitSpineToContainer() Trying to Fit non mesh-based asset"
+            );
+            yield break;
+        }
+        var bounds = mesh.GetSpineBounds(true);
+        var size = new Vector2(bounds.extents.X, bounds.extents.Y) * 2 * UnitsPerWorldUnit;
+        var scale = FitScale(size);
+        ApplyScale(view, scale);
+        view.Transform.LocalPosition = Rotated(
+            view,
+            -bounds.center.X * scale,
+            -bounds.center.Y * scale
+        );
+        UpdateZPositionBySiblingIndex();
+        if (view.dressablePalCustomisationComponent is { isAllClothesLoaded: false } pal)
+            pal.OnAllClothesLoaded += OnPalClothesLoaded;
+    }
+
+    private void OnPalClothesLoaded(FurnitureViewContainer view)
+    {
+        if (view.dressablePalCustomisationComponent is { } pal)
+            pal.OnAllClothesLoaded -= OnPalClothesLoaded;
+        if (IsDestroyed || !view.IsAlive() || view.view is null || view != _currentView)
+            return;
+        StartRoutine(FitFurnitureSpineToContainer(view));
     }
 
     // Items larger than the cell shrink to it; smaller ones keep their size.
@@ -464,10 +563,12 @@ public class AssetStorageIcon
             currentPack.OnAssetsCountChangeEvent -= OnAssetsCountCahgeHandler;
         currentPack = null;
         DestroyIcon(false);
+        _priceIconInited = false;
     }
 
     private void DestroyIcon(bool immediate)
     {
+        StopAnimatorWait();
         _showTween?.Kill();
         if (_currentInstance is { } item)
         {

@@ -1,6 +1,7 @@
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
 using Lumvale.Game.Player;
+using Lumvale.Game.Services;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -30,38 +31,29 @@ public sealed class OnShowFindedPlacementCommand : Command
     private static bool InHome =>
         ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT;
 
+    [Inject]
+    public UserModel userModel { get; set; } = null!;
+
+    private static bool Visiting => Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
+
     public override void Execute()
     {
         LumvaleLog.Info("OnShowFindedPlacementCommand");
         if (Data is not SearchAssetsPlacementsResult row)
             return;
-        // The player's own places cannot be shown over a neighbour's home.
-        if (
-            Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
-            && row.type
-                is PlacementType.Storage
-                    or PlacementType.Closet
-                    or PlacementType.GARDEN
-                    or PlacementType.ROOM
-                    or PlacementType.PORTAL
-        )
-        {
-            LumvaleLog.Warning("OnShowFindedPlacementCommand refused while a neighbour is visited");
-            return;
-        }
+        LumvaleSentrySDK.AddBreadcrumb(
+            "OnShowFindedPlacementCommand " + row.type + " assetID: " + row.assetCMSID
+        );
         switch (row.type)
         {
+            case PlacementType.Pet:
+                ToPet(row);
+                break;
             case PlacementType.Storage:
                 ToStorage(row);
                 break;
             case PlacementType.GARDEN or PlacementType.ROOM or PlacementType.PORTAL:
                 ToRoom(row);
-                break;
-            case PlacementType.Pet when row.petModel is { } pet:
-                ToRoom(
-                    pet.livingRoomID,
-                    "OnShowFindedPlacementCommand ERROR not found target model for pet"
-                );
                 break;
             case PlacementType.Closet:
                 ToCloset(row);
@@ -77,6 +69,13 @@ public sealed class OnShowFindedPlacementCommand : Command
     // The closet scene shows one closet: another one is selected and the scene loaded again for it.
     private void ToCloset(SearchAssetsPlacementsResult row)
     {
+        if (Visiting)
+        {
+            LumvaleLog.Error(
+                "OnShowFindedPlacementCommand ERROR not supported open closet visiting neighbour"
+            );
+            return;
+        }
         if (closetModel.GetClosetModelByPlacementID(row.placementID) is not { } closet)
         {
             LumvaleLog.Error("OnShowFindedPlacementCommand ERROR not found target closet");
@@ -97,6 +96,13 @@ public sealed class OnShowFindedPlacementCommand : Command
 
     private void ToStorage(SearchAssetsPlacementsResult row)
     {
+        if (Visiting)
+        {
+            LumvaleLog.Error(
+                "OnShowFindedPlacementCommand ERROR not supported open storage visiting neighbour"
+            );
+            return;
+        }
         if (storageModel.currentStoragePlacementId != row.placementID)
             storageModel.SetCurrentSubStoragePlacementId(row.placementID);
         if (!InHome)
@@ -111,6 +117,13 @@ public sealed class OnShowFindedPlacementCommand : Command
 
     private void ToRoom(SearchAssetsPlacementsResult row)
     {
+        if (Visiting)
+        {
+            LumvaleLog.Error(
+                "OnShowFindedPlacementCommand ERROR not supported open room visiting neighbour"
+            );
+            return;
+        }
         if (!InHome)
         {
             navigationModel.AddNavigationInRoom(row);
@@ -132,21 +145,40 @@ public sealed class OnShowFindedPlacementCommand : Command
         dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
     }
 
-    // A pet's row only brings its room into view.
-    private void ToRoom(int roomID, string missing)
+    // A pet's row brings hidden pets back and the pet's room into view; no row waits for it.
+    private void ToPet(SearchAssetsPlacementsResult row)
     {
-        if (homeModel.GetRoomModel(roomID) is not { } room)
+        if (!userModel.settingsInfo.isPetVisible)
         {
-            LumvaleLog.Error(missing);
-            return;
+            userModel.settingsInfo.isPetVisible = true;
+            dispatcher.Dispatch(Player.Settings.UserSettingsEvents.HIDE_PET, true);
+            dispatcher.Dispatch(UserEvents.USER_SETTINGS, userModel.settingsInfo);
         }
-        if (!InHome)
+        if (row.petModel is not { isMainPet: false } pet)
+            return;
+        var room = homeModel.GetRoomModel(pet.livingRoomID);
+        if (InHome)
         {
-            homeModel.SetLastVisitedRoomPlacementId(roomID);
-            dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.HOME_CONTEXT);
-            return;
-        }
-        if (homeModel.GetCurrentRoomModel() != room)
+            if (homeModel.GetCurrentRoomModel()?.placementID == pet.livingRoomID)
+                return;
+            if (room is null)
+            {
+                LumvaleLog.Error(
+                    "OnShowFindedPlacementCommand ERROR not found target model for pet"
+                );
+                return;
+            }
             dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
+            return;
+        }
+        if (room is null)
+        {
+            LumvaleLog.Error(
+                "OnShowFindedPlacementCommand ERROR not found targetRoomModel for pet"
+            );
+            return;
+        }
+        homeModel.SetLastVisitedRoomPlacementId(pet.livingRoomID);
+        dispatcher.Dispatch(ApplicationEvents.SWITCH_CONTEXT, GeneralGameContexts.HOME_CONTEXT);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
@@ -25,14 +26,18 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     public const string NO_RESULTS = "NoResultsText";
     public const string RESULTS = "Results";
     public const string GO_BUTTON = "SearchGo";
+    public const string CLEAR_BUTTON = "SearchClearButton";
+
+    /// <summary>A found item's show-location button, named with its catalogue id after an underscore.</summary>
+    public const string LOCATION_BUTTON = "SearchLocationButton";
 
     private Button? _searchButton;
     private InputField? _searchInput;
     private Toggle? _storageToggle;
     private Toggle? _closetToggle;
+    private Button? _clearButton;
     private Label? _noResultsText;
-    private Node? _results;
-    private Node? _rowsParent;
+    private SearchAssetsUserAssetsView? _userResultUI;
     private string _curentInputText = "";
     private string _lastSearchedText = "";
     private bool _storageSelected = true;
@@ -64,9 +69,9 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         _coinsToggle = Node.FindDescendant(COINS_TOGGLE)?.GetComponent<Toggle>();
         _blueTicketsToggle = Node.FindDescendant(BLUE_TICKETS_TOGGLE)?.GetComponent<Toggle>();
         _nlaToggle = Node.FindDescendant(NLA_TOGGLE)?.GetComponent<Toggle>();
+        _clearButton = Node.FindDescendant(CLEAR_BUTTON)?.GetComponent<Button>();
         _noResultsText = Node.FindDescendant(NO_RESULTS)?.GetComponent<Label>();
-        _results = Node.FindDescendant(RESULTS);
-        _rowsParent = _results?.FindDescendant("Content");
+        _userResultUI = Node.FindDescendant(RESULTS)?.GetComponent<SearchAssetsUserAssetsView>();
     }
 
     public override void SetupContentData()
@@ -90,7 +95,9 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         _coinsToggle?.SetIsOnWithoutNotify(true);
         _blueTicketsToggle?.SetIsOnWithoutNotify(true);
         _nlaToggle?.SetIsOnWithoutNotify(false);
-        _results?.SetActive(false);
+        _userResultUI?.Initialize(_assetManager, this);
+        _userResultUI?.Hide();
+        _userResultUI?.Node.SetActive(false);
         if (_noResultsText is not null)
         {
             _noResultsText.Text = LocalizationUtil.GetStringByKey(
@@ -105,6 +112,7 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     {
         base.AddListeners();
         _searchButton?.OnClick.AddListener(OnSearchClick);
+        _clearButton?.OnClick.AddListener(OnCloseSearchClick);
         _searchInput?.OnValueChanged.AddListener(OnInputChange);
         _storageToggle?.OnValueChanged.AddListener(OnStorageToggle);
         _closetToggle?.OnValueChanged.AddListener(OnClosetToggle);
@@ -118,6 +126,7 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     {
         base.RemoveListeners();
         _searchButton?.OnClick.RemoveListener(OnSearchClick);
+        _clearButton?.OnClick.RemoveListener(OnCloseSearchClick);
         _searchInput?.OnValueChanged.RemoveListener(OnInputChange);
         _storageToggle?.OnValueChanged.RemoveListener(OnStorageToggle);
         _closetToggle?.OnValueChanged.RemoveListener(OnClosetToggle);
@@ -133,7 +142,9 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     {
         if (_searchModel is not null)
             _searchModel.OnSearchStatusAvailableChange -= OnSearchStatusChange;
-        ClearRows();
+        if (_userResultUI is not null)
+            Node.Destroy(_userResultUI.Node);
+        _userResultUI = null;
         base.DestroyContentElements();
     }
 
@@ -215,7 +226,12 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
     private void OnSearchClick()
     {
         CommonSounds.Click();
-        if (_curentInputText == _lastSearchedText || _searchModel is null || _assetManager is null)
+        // Return works while the button waits for the model, so the model's state is asked here too.
+        if (
+            _curentInputText == _lastSearchedText
+            || _searchModel is not { searchAvailableNow: true }
+            || _assetManager is null
+        )
             return;
         _lastSearchedText = _curentInputText;
         var text = _curentInputText.ToUpperInvariant();
@@ -229,13 +245,7 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
             _storageSelected,
             _closetSelected
         );
-        var ids = _assetManager.GetAssetsVOByNameForGlobalSearch(
-            text,
-            CurrencyFilters(_cashSelected, _coinsSelected, _blueTicketsSelected),
-            _NLAOnlySelected ? [AssetSearchFlags.NLA] : [],
-            _storageSelected,
-            _closetSelected
-        );
+        var ids = FindIds(text);
         if (ids.Count == 0)
         {
             ShowNoResults();
@@ -247,59 +257,69 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
             ShowResult(cached);
             return;
         }
-        _results?.SetActive(false);
+        HideResults();
         _searchModel.MakeRequest(key, ids, ShowResult);
+    }
+
+    // Testers may name a catalogue id instead of a name.
+    private List<uint> FindIds(string text)
+    {
+        if (
+            MagicUtil.IS_MAGIC
+            && uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            && _assetManager!.GetVOById(id) is not null
+        )
+            return [id];
+        return _assetManager!.GetAssetsVOByNameForGlobalSearch(
+            text,
+            CurrencyFilters(_cashSelected, _coinsSelected, _blueTicketsSelected),
+            _NLAOnlySelected ? [AssetSearchFlags.NLA] : [],
+            _storageSelected,
+            _closetSelected
+        );
+    }
+
+    // The close-search action: an empty field and nothing shown, ready for a new search.
+    private void OnCloseSearchClick()
+    {
+        _searchInput?.SetTextWithoutNotify("");
+        _curentInputText = "";
+        _lastSearchedText = "";
+        HideResults();
+        _noResultsText?.Node.SetActive(false);
+        CommonSounds.Click();
+    }
+
+    private void HideResults()
+    {
+        _userResultUI?.Hide();
+        _userResultUI?.Node.SetActive(false);
     }
 
     private void ShowNoResults()
     {
-        _results?.SetActive(false);
+        HideResults();
         _noResultsText?.Node.SetActive(true);
     }
 
     private void ShowResult(SearchAssetsResult result)
     {
-        if (IsDestroyed)
+        if (IsDestroyed || _userResultUI is null)
             return;
-        if (result.responseStruct.assets is not { Count: > 0 } entries)
+        if (result.responseStruct.assets is not { Count: > 0 })
         {
             ShowNoResults();
             return;
         }
-        LumvaleLog.Info("ShowResult " + result);
-        ClearRows();
-        foreach (var entry in entries)
-            AddRow(entry);
-        _results?.SetActive(true);
-        LumvaleLog.Info("ShowResult items count: " + entries.Count);
+        _userResultUI.Node.SetActive(true);
+        _userResultUI.ShowResult(result);
     }
 
-    private void AddRow(SearchAssetsPlacementDataStruct entry)
-    {
-        if (_rowsParent is null)
-            return;
-        var name = _assetManager?.GetVOById(entry.assetID)?.name ?? entry.assetID.ToString();
-        var row = Node.Loop?.Templates.Instantiate(SearchAssetsTemplates.ITEM_ROW, _rowsParent);
-        if (row is null)
-            return;
-        row.FindDescendant("ItemName")!.GetComponent<Label>()!.Text = name;
-        var lines = row.FindDescendant("Placements")!;
-        foreach (var place in entry.placementsData ?? [])
-        {
-            var line = Node.Loop!.Templates.Instantiate(
-                SearchAssetsTemplates.PLACEMENT_ROW,
-                lines
-            )!;
-            line.FindDescendant("PlacementName")!.GetComponent<Label>()!.Text = place.name;
-            line.FindDescendant("Count")!.GetComponent<Label>()!.Text = "x" + place.count;
-            var go = line.FindDescendant(GO_BUTTON)!;
-            go.Name = GO_BUTTON + "_" + place.placementID + "_" + place.assetCMSID;
-            var found = place;
-            go.GetComponent<Button>()!.OnClick.AddListener(() => OnGoButtonPressed(found));
-        }
-    }
+    /// <summary>Lays the rows out again after one of them grew or shrank.</summary>
+    public void RebuildResultsLayout() => _userResultUI?.RebuildLayout();
 
-    private void OnGoButtonPressed(SearchAssetsPlacementsResult row)
+    /// <summary>Goes to the place of a found item and closes the search.</summary>
+    public void OnGoButtonPressed(SearchAssetsPlacementsResult row)
     {
         if (!_inited)
             return;
@@ -310,11 +330,17 @@ public sealed class SearchAssetsInMyAccountContent : BasePopupContent
         SuccessCallback();
     }
 
-    private void ClearRows()
+    /// <summary>A pal's clothes: the pals manager for a worn one, the pals' customisation otherwise.</summary>
+    public void OnFindButtonPressed(SearchAssetsPlacementsResult row)
     {
-        if (_rowsParent is null)
+        if (!_inited)
             return;
-        foreach (var child in _rowsParent.Children.ToList())
-            Node.Destroy(child);
+        var dispatcher = ApplicationModel.applicationDispatcher;
+        if (row.dressablePalCMSID != 0)
+            dispatcher?.Dispatch(CrossContextUIEvents.SHOW_PET_PALS_MANAGER_CONTENT);
+        else
+            dispatcher?.Dispatch(Home.AssetEditControlEvent.SHOW_CUSTOMIZATION);
+        CommonSounds.Click();
+        SuccessCallback();
     }
 }

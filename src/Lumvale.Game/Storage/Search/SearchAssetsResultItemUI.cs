@@ -1,0 +1,87 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+
+namespace Lumvale.Game.Storage;
+
+/// <summary>
+/// One found item in the results list. Its visible part is made only while the row is near the part of
+/// the list in view, and its picture shown only while the row is in view, so long results stay light.
+/// </summary>
+public sealed class SearchAssetsResultItemUI : Behaviour
+{
+    public const float ELEMET_SIZE = 118;
+    public const float SPACING = 10;
+
+    // How far the window in which the row keeps its content reaches, in row heights above and pixels below.
+    private const float ContentRowsAhead = 6.5f;
+    private const float ContentMargin = 20;
+    private const float ContentBehind = 2000;
+    private const float PreviewWindow = 515.4f;
+
+    public LayoutElement? _layoutElement { get; set; }
+    public string _contentTemplate { get; set; } = "";
+
+    private SearchAssetsResultItemUIContent? _content;
+    private RectTransform? _rectTransform;
+    private SearchItemInitData? _initData;
+    private bool _inited;
+    private float _currentHeight = ELEMET_SIZE;
+
+    public SearchAssetsResultItemUIContent? content => _content;
+
+    public SearchItemInitData? initData => _initData;
+
+    public float currentHeight => _currentHeight;
+
+    public void Initialize(SearchItemInitData data)
+    {
+        _initData = data;
+        _rectTransform = Node.Rect();
+        _inited = true;
+        SetHeight(ELEMET_SIZE);
+    }
+
+    public void SetHeight(float height)
+    {
+        _currentHeight = height;
+        if (_layoutElement is not null)
+            _layoutElement.PreferredHeight = height;
+    }
+
+    /// <summary>Whether a row at depth <paramref name="depth"/> keeps its content at scroll position <paramref name="parentY"/>.</summary>
+    public static bool IsContentWindow(float depth, float height, float parentY, float offset) =>
+        depth - ContentRowsAhead * height - ContentMargin + offset <= parentY
+        && parentY <= depth + ContentBehind;
+
+    /// <summary>Whether a row at depth <paramref name="depth"/> shows its picture at scroll position <paramref name="parentY"/>.</summary>
+    public static bool IsPreviewWindow(float depth, float parentY, float offset) =>
+        depth - PreviewWindow + offset <= parentY && parentY <= depth;
+
+    /// <summary>Makes, wakes or puts to sleep the row's content for the list's scroll position.</summary>
+    public void CheckVisibility(float parentY, float offset)
+    {
+        if (!_inited || _initData is null || _rectTransform is null)
+            return;
+        var depth = Math.Abs(_rectTransform.AnchoredPosition.Y);
+        if (!IsContentWindow(depth, _currentHeight, parentY, offset))
+        {
+            if (_content is not null && _content.Node.ActiveSelf)
+                _content.Node.SetActive(false);
+            return;
+        }
+        if (_content is null)
+            CreateContent();
+        else if (!_content.Node.ActiveSelf)
+            _content.Node.SetActive(true);
+        _content?.ShowPreview(IsPreviewWindow(depth, parentY, offset));
+    }
+
+    private void CreateContent()
+    {
+        if (Node.Loop?.Templates.Instantiate(_contentTemplate, Node) is not { } node)
+            return;
+        node.Rect().Stretch();
+        _content = node.GetComponent<SearchAssetsResultItemUIContent>();
+        _content?.Initialize(_initData!, this);
+    }
+}
