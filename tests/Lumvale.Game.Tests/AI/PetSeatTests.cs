@@ -146,4 +146,19 @@ public sealed class SeatSceneTests : IDisposable
                 ((Lumvale.Game.AI.ClipInfo)seat.tasks[^1].taskData!).state
             );
     }
+
+    [Fact]
+    public void A_seat_given_up_while_its_scene_loads_leaves_no_scene_behind()
+    {
+        var data = Catalogue();
+        var seat = Seat(false);
+        seat.Generate();
+
+        seat.Break();
+        data.OnPrefabLoaded(Template(true));
+        _stage.Frames();
+
+        Assert.DoesNotContain(seat.tasks, t => t.action == AITaskActions.CUSTOMIZE_LINKED);
+        Assert.Null(seat.animationComponent);
+    }
 }

@@ -80,6 +80,9 @@ public class AnimationSchedule(
         void OnLoaded(AssetData loaded)
         {
             loaded.PrefabLoadedAction -= OnLoaded;
+            // A schedule that ended while the scene loaded must not leave the scene in the room.
+            if (isFinalized)
+                return;
             if (loaded.hasPrefab)
                 GenerateLinkedAnimation(loaded, clip);
             else

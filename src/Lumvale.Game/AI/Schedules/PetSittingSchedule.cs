@@ -60,6 +60,9 @@ public class PetSittingSchedule(
         void OnLoaded(AssetData loaded)
         {
             loaded.PrefabLoadedAction -= OnLoaded;
+            // A schedule that ended while the scene loaded must not leave the scene in the room.
+            if (isFinalized)
+                return;
             if (loaded.hasPrefab)
                 GeterateSittingSchedule(loaded, clip);
             else

@@ -15,6 +15,7 @@ public sealed class BodyPartViewContainer : AssetViewContainerBase<BodyPartInsta
     private const float MeshPixelScale = 100f;
 
     private float _pixelPetUnitScale = 1f;
+    private Components.PetTailComponent? _tailComponent;
 
     public float pixelPetUnitScale => _pixelPetUnitScale;
 
@@ -22,16 +23,30 @@ public sealed class BodyPartViewContainer : AssetViewContainerBase<BodyPartInsta
 
     public Vector2 GetPivot() => (view?.GetPivot() ?? Vector2.Zero) * _pixelPetUnitScale;
 
+    /// <summary>The tail of the view, when it is one.</summary>
+    public Components.PetTailComponent? tailComponent =>
+        _tailComponent.IsAlive() ? _tailComponent : null;
+
     public void SetupPetColor(Color colour)
     {
-        _ = colour;
-        // TODO(AssetViews): hand the colour to the tail component of the view once it exists.
+        if (view is not null)
+            tailComponent?.SetupColor(colour);
     }
 
     public void SetupPetSkeleton(Skeletons.SkeletonRenderer skeleton, string suffix)
     {
-        _ = (skeleton, suffix);
-        // TODO(AssetViews): let the tail component follow the pet's skeleton once it exists.
+        if (view is not null)
+            tailComponent?.SetupPetSkeleton(skeleton, suffix);
+    }
+
+    /// <summary>
+    /// A pet's part whose template the pet's look already holds is shown at once, wherever the pet stands:
+    /// it moves with its pet, not with the camera's view of a room.
+    /// </summary>
+    public void ShowLoadedTemplate(Node template)
+    {
+        _inCameraViewPort = true;
+        OnPrefabLoaded(template);
     }
 
     protected override void MakeViewFromPrefab(Node template)
@@ -48,6 +63,7 @@ public sealed class BodyPartViewContainer : AssetViewContainerBase<BodyPartInsta
             case MeshRenderer or Skeletons.SkeletonRenderer:
                 _view = copy.AddComponent<AssetMeshView>();
                 _pixelPetUnitScale = MeshPixelScale;
+                _tailComponent = copy.GetComponentInChildren<Components.PetTailComponent>();
                 break;
             default:
                 LumvaleLog.Error("no sprite or mesh renderer in the template of " + heldInstance);

@@ -341,8 +341,22 @@ public sealed class ShopAssetViewContainer : AssetViewContainerBase<ShopAssetIns
             shopMannequin = _view.Node.GetComponent<Shop.ShopMannequin>();
         if (assetData?.isFurniture == true)
             InitializeSpecialButton(_view);
-        // TODO(AssetViews): a decoration's ShopLabelComponent gets the department name and shop label of
-        // shopID from the world-menu configuration, once the label component exists.
+        if (assetData?.furnitureVO?.subtype == DECORATION_SUBTYPE)
+            InitializeShopLabel(_view);
+    }
+
+    // A sign names the department and the shop it stands in.
+    private void InitializeShopLabel(AssetViewBase shown)
+    {
+        if (shown.Node.GetComponent<Components.ShopLabelComponent>() is not { } label)
+            return;
+        var department = Config
+            .ApplicationConfigsModel.instance?.GetConfigByType<Shop.WorldMenu.WorldMenuConfig>(
+                Config.ConfigType.WORLD_MENU_CONFIG
+            )
+            ?.GetDepartmentByShopID(shopID);
+        if (department is not null)
+            label.Initialize(department.name, department.GetShopLabel((uint)shopID));
     }
 
     /// <summary>An item that opens a banner preview answers the pointer like a button.</summary>

@@ -65,6 +65,24 @@ public static partial class ViewComponentRegistry
         ["SkeletonCustomizable"] = AddSkeletonCustomizable,
         ["DualBehaviour"] = AddDualBehaviour,
         ["PetNameText"] = AddPetNameText,
+        ["PetTail"] = entry =>
+        {
+            var tail = entry.node.AddComponent<PetTailComponent>();
+            if (entry.String("direction") is not { } direction)
+                return;
+            if (Enum.TryParse<PetTailComponent.Direction>(direction, false, out var parsed))
+                tail._defaultTailDirection = parsed;
+            else
+                Lumvale.Game.App.LumvaleLog.Error(
+                    $"{entry.assets.owner}: no tail direction '{direction}' at {entry.where}"
+                );
+        },
+        ["ShopLabel"] = entry =>
+        {
+            var label = entry.node.AddComponent<ShopLabelComponent>();
+            label.textTop = TextOf(entry, "top");
+            label.textBottom = TextOf(entry, "bottom");
+        },
         ["CircleParticleLimiter"] = entry =>
         {
             var limiter = entry.node.AddComponent<CircleParticleLimiter>();

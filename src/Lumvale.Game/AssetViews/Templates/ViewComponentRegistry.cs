@@ -169,6 +169,16 @@ public static partial class ViewComponentRegistry
         };
         if (entry.Has("pivot"))
             text.Pivot = entry.Vector("pivot", text.Pivot);
+        // Within its box: "left", "center" or "right".
+        if (entry.String("align") is { } align)
+        {
+            if (Enum.TryParse<Engine.Text.HorizontalAlignment>(align, true, out var horizontal))
+                text.Layout.HorizontalAlignment = horizontal;
+            else
+                LumvaleLog.Error(
+                    $"{entry.assets.owner}: no text alignment '{align}' at {entry.where}"
+                );
+        }
         if (entry.Bool("insideMask", false))
             text.MaskInteraction = MaskInteraction.VisibleInsideMask;
         // A text that shows what players write (a pet's name) keeps to its box ("box", width and height in

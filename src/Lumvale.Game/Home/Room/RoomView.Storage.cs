@@ -52,6 +52,9 @@ public sealed partial class RoomView
         {
             _cameraMover?.CheckNeedStopDragObject();
             dispatcher.Dispatch(RoomEvent.SET_DRAGGED_ASSET_IN_STORAGE_CONTAINER, view);
+            // The panel keeps the piece's room scale in its own units; drawn at that, it would be a speck.
+            var panelScale = view.scaleCoef * PanelUnitsPerWorldUnit;
+            view.Transform.LocalScale = new Vector3(panelScale, panelScale, panelScale);
             view.SetStorageDragMode(true);
             _draggedAssetOnStorage = true;
             view.SetAlpha(DraggedAlpha);

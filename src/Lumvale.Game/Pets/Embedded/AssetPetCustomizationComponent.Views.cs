@@ -289,7 +289,6 @@ public partial class AssetPetCustomizationComponent
         if (_destroyed || !embeddedSkeletonRenderer.IsAlive() || _lastCustomizationPetRef is null)
             return;
         var holder = CreateAnimatedBodyPartsContainers();
-        var path = holder.Name + "/" + PetViewLookManager.TAIL_CONTAINER;
         if (template.GetComponentInChildren<SkeletonRenderer>(true) is null)
         {
             LumvaleLog.Error(
@@ -297,8 +296,16 @@ public partial class AssetPetCustomizationComponent
             );
             return;
         }
-        if (_boneReplacer?.Replace(template, path, part.data.vo.id, _suffix) is not { } view)
+        if (holder.Find(PetViewLookManager.TAIL_CONTAINER) is not { } tails)
+        {
+            LumvaleLog.Error("PetViewLookManager.AddTailToPet() tailsParentContainer not found");
             return;
+        }
+        if (PetViewLookManager.CreateTailView(part, template, tails) is not { } container)
+            return;
+        var view = container.Node;
+        foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
+            _boneReplacer?.ReplaceBones(renderer, _suffix);
         RemoveExternalAsset(part);
         SetLayerBelow(view, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
         var p = view.Transform.LocalPosition;
@@ -308,7 +315,8 @@ public partial class AssetPetCustomizationComponent
             PetViewLookManager.animatedBopyPartsOffsets[BodyPartsSubtypes.TAIL]
         );
         SortLikeEmbedded(view, 0);
-        Tint(view, _slotColorizer?.currentColor ?? Color.White);
+        PetViewLookManager.ColorTail(view, _slotColorizer?.currentColor ?? Color.White);
+        container.SetupPetSkeleton(embeddedSkeletonRenderer!, _suffix);
         AddToPool(part, view);
         AdaptTailToSleepingPetState();
     }
@@ -326,13 +334,6 @@ public partial class AssetPetCustomizationComponent
             _ = new Node(PetViewLookManager.TAIL_CONTAINER, _animatedBodyPartsRoot);
         }
         return _animatedBodyPartsRoot;
-    }
-
-    private static void Tint(Node view, Color color)
-    {
-        foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
-        foreach (var slot in renderer.Skeleton?.Slots ?? [])
-            slot.Color = color with { A = slot.Color.A };
     }
 
     /// <summary>A pet asleep under a blanket shows no tail; uncovered, it does.</summary>

@@ -113,7 +113,7 @@ public sealed class PetViewLookManager
             ChangePetHead(BodyPartsSubtypes.HEAD, headPatternUtil.currentHeadPrefab);
         }
         foreach (var (_, view) in _externalBodyParts ?? [])
-            Tint(view, color);
+            ColorTail(view, color);
     }
 
     public void ChangeTailViewState(bool isShowTail)
@@ -246,16 +246,16 @@ public sealed class PetViewLookManager
             return;
         }
         var path = PetConstants.ANIMATED_BODY_PARTS_CONTAINER_NAME + "/" + TAIL_CONTAINER;
-        if (_parentObject.Find(path) is null)
+        if (_parentObject.Find(path) is not { } holder)
         {
             LumvaleLog.Error("PetViewLookManager.AddTailToPet() tailsParentContainer not found");
             return;
         }
-        // TODO(AssetViews): the tail's BodyPartViewContainer (CreateView, pet colour, room light) once it
-        // exists; the template is copied here meanwhile.
-        var view = boneReplacer?.Replace(template, path, instance.data.vo.id);
-        if (view is null)
+        if (CreateTailView(instance, template, holder) is not { } container)
             return;
+        var view = container.Node;
+        foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
+            boneReplacer?.ReplaceBones(renderer);
         SetLayer(view, PetConstants.PET_OBJECT_LAYER);
         if (
             _parentObject.GetComponent<SkeletonRenderSeparator>() is { } separator
@@ -270,16 +270,57 @@ public sealed class PetViewLookManager
                 part.Transform.LocalPosition.Z + animatedBopyPartsOffsets[BodyPartsSubtypes.TAIL]
             );
         }
-        Tint(view, _slotColorizer.currentColor);
+        ColorTail(view, _slotColorizer.currentColor);
+        container.SetupPetSkeleton(_skeletonRef, _suffix);
+        // A pet on a screen stands in no room, so no room's light falls on its tail.
+        if (!isForUI && container.view is { } shown)
+            shown.Node.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
         _externalBodyParts?.Add((BodyPartsSubtypes.TAIL, view));
         ApplySortingLayerAndOrderFromPet();
+    }
+
+    /// <summary>
+    /// The tail's own view, held by a detached copy of the item: every pet view that wears the tail (the room's
+    /// pet, a screen's, a copy inside furniture) has a view of its own.
+    /// </summary>
+    public static AssetViews.Containers.BodyPartViewContainer? CreateTailView(
+        BodyPartInstance instance,
+        Node template,
+        Node holder
+    )
+    {
+        var copy =
+            Assets.AssetManager.instance?.GetFakeCopy(instance) as BodyPartInstance
+            ?? instance.data.CreateInstance((Assets.Saved.BodyPartInstanceSerialized?)null, 0)
+                as BodyPartInstance;
+        if (copy?.CreateView(holder) is not AssetViews.Containers.BodyPartViewContainer container)
+            return null;
+        container.ShowLoadedTemplate(template);
+        if (container.view is null)
+        {
+            Node.Destroy(container.Node);
+            return null;
+        }
+        return container;
+    }
+
+    /// <summary>A tail with a tail component colours its skin; one without is coloured whole.</summary>
+    public static void ColorTail(Node view, Color color)
+    {
+        if (
+            view.GetComponent<AssetViews.Containers.BodyPartViewContainer>() is { } container
+            && container.tailComponent is not null
+        )
+            container.SetupPetColor(color);
+        else
+            Tint(view, color);
     }
 
     private static void Tint(Node view, Color color)
     {
         foreach (var renderer in view.GetComponentsInChildren<SkeletonRenderer>(true))
         foreach (var slot in renderer.Skeleton?.Slots ?? [])
-            slot.Color = color;
+            slot.Color = color with { A = slot.Color.A };
     }
 
     private static void SetLayer(Node node, int layer)

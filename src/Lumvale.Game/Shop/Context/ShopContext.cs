@@ -31,6 +31,8 @@ public sealed class ShopContext(object? contextView) : CoreContext(contextView, 
         AssetEvent.START_DRAG_FROM_STORAGE,
         AssetEvent.CREATE_TEMP_ASSET_IN_SHOP,
         AssetEvent.END_DRAG_ASSET_IN_SHOP,
+        // A piece carried back over the storage strip returns to the panel's drag container.
+        RoomEvent.SET_DRAGGED_ASSET_IN_STORAGE_CONTAINER,
         ShopEvents.SHOW_BANNER_PREVIEW,
     ];
 
@@ -52,8 +54,9 @@ public sealed class ShopContext(object? contextView) : CoreContext(contextView, 
             .Bind(ShopEvents.FAKE_COLORING_PET_WIG)
             .To<Pets.Context.FakeColoringPetWigCommand>();
         CommandBinder.Bind(ApplicationEvents.START_SWITCH_CONTEXT).To<ShopPreUnloadViewCommand>();
-        // TODO(Home): AssetEvent.START_DRAG_FROM_STORAGE -> StartDragAssetFromStorageCommand, once the
-        // shop view carries the dragged item (CREATE_TEMP_ASSET_IN_SHOP) to END_DRAG_ASSET_IN_SHOP.
+        CommandBinder
+            .Bind(AssetEvent.START_DRAG_FROM_STORAGE)
+            .To<StartDragAssetFromStorageCommand>();
         CommandBinder.Bind(RepositoryEvent.RENAME).To<RenameRepositoryCommand>();
         CommandBinder
             .Bind(ApplicationEvents.GO_HOME)

@@ -24,6 +24,7 @@ public sealed class ShopMediator : CoreMediator
         ShopEvents.SHOW_EMBEDDED_PREVIEW,
         WorldMenuEvents.GO_TO_SHOP,
         AssetEvent.END_DRAG_ASSET_IN_SHOP,
+        RoomEvent.SET_DRAGGED_ASSET_IN_STORAGE_CONTAINER,
         ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
         ShopEvents.SHOW_BANNER_PREVIEW,
         ApplicationEvents.SHOW_POPUP,
@@ -65,7 +66,17 @@ public sealed class ShopMediator : CoreMediator
             Lumvale.Game.Services.DebugEvent.SHOW_INTERACT_ZONES,
             OnShowInteractZones
         );
-        // TODO(Home): AssetEvent.CREATE_TEMP_ASSET_IN_SHOP.
+        dispatcher.UpdateListener(
+            needAttach,
+            AssetEvent.CREATE_TEMP_ASSET_IN_SHOP,
+            SetTempAssetFromStorage
+        );
+    }
+
+    private void SetTempAssetFromStorage(IocEvent evt)
+    {
+        if (evt.Data is FurnitureInstance item)
+            shopView.SetTempAssetFromStorage(item);
     }
 
     private void OnShowInteractZones()

@@ -25,7 +25,7 @@ namespace Lumvale.Game.Shop;
 /// The shop room under the strip camera: its items with their price tags and preview buttons, a tap on an
 /// item starts a purchase, a decoration may lead to another shop, and a preview tries an item on.
 /// </summary>
-public sealed class ShopView : RoomViewBase, IAssetViewParent
+public sealed partial class ShopView : RoomViewBase, IAssetViewParent
 {
     private const float BorderOffset = 18f;
     private const float ItemDepthStep = 0.01f;
@@ -160,6 +160,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
             return;
         CheckCameraPosition();
         UpdateDragRoom();
+        UpdateDraggedAsset();
         CheckZoom();
     }
 
@@ -343,20 +344,6 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
     public void RoomWallClick(AssetViewBase view, Vector3 position) =>
         dispatcher.Dispatch(RoomEvent.ROOM_WALL_CLICK, position);
 
-    /// <summary>Shop items are never dragged: a drag on one drags the room.</summary>
-    public void BeginDragAsset(
-        AssetViewBase view,
-        Vector2 offset,
-        bool moveByMouse,
-        RaycastResult raycastResult
-    ) => StartDragRoom();
-
-    // TODO(Home): dragging a piece of furniture out of the storage panel into the shop and back
-    // (CREATE_TEMP_ASSET_IN_SHOP from StartDragAssetFromStorageCommand, then END_DRAG_ASSET_IN_SHOP).
-    public void MoveAsset(AssetViewBase view, Vector2 newPosition, bool moveByMouse) { }
-
-    public void EndDragAsset(AssetViewBase view, bool moveByMouse) { }
-
     public void SelectAsset(AssetViewBase view) { }
 
     public void AssetDoubleClicked(AssetViewBase view, Vector3 mouseClickPosition) { }
@@ -365,6 +352,7 @@ public sealed class ShopView : RoomViewBase, IAssetViewParent
 
     public override void PreDestroyView()
     {
+        ReturnDraggedAsset();
         base.PreDestroyView();
         dispatcher.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
