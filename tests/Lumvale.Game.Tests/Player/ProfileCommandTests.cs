@@ -40,4 +40,36 @@ public sealed class ProfileCommandTests
         );
         Assert.DoesNotContain(" ", address);
     }
+
+    [Theory]
+    [InlineData("", "response string IsNullOrEmpty")]
+    [InlineData("not json", "responseObject not deserialized")]
+    [InlineData("""{"status":"error","message":"too big"}""", "Error: too big")]
+    [InlineData("""{"status":"success"}""", null)]
+    public void The_avatar_caches_answer_is_read_and_only_a_failure_is_an_error(
+        string reply,
+        string? error
+    )
+    {
+        var errors = new List<string>();
+        void OnLog(Lumvale.Engine.Scenes.LogKind kind, string message, string? stack)
+        {
+            if (kind == Lumvale.Engine.Scenes.LogKind.Error)
+                errors.Add(message);
+        }
+        Lumvale.Engine.Scenes.Log.MessageLogged += OnLog;
+        try
+        {
+            PreCacheUserAvatarCommand.PreCacheResponseHandler(reply, 42);
+        }
+        finally
+        {
+            Lumvale.Engine.Scenes.Log.MessageLogged -= OnLog;
+        }
+
+        if (error is null)
+            Assert.Empty(errors);
+        else
+            Assert.Contains(errors, e => e.EndsWith(error, StringComparison.Ordinal));
+    }
 }

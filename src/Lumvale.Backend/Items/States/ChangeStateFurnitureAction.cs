@@ -93,6 +93,9 @@ public sealed class ChangeStateFurnitureAction : IGameAction
             && MiniGames.HiddenQuests.StartFromTicket(context, row.CmsId) is { } refused
         )
             return (row.StateId, refused);
+        // Last of the refusals: the day's candy is counted only for a change that goes ahead.
+        if (current.IsCandy && !EatCandy(context))
+            return (row.StateId, CandyLimitReached);
         JsonElement? award =
             current.AwardId > 0
                 ? StateAwards.Find(
@@ -139,6 +142,20 @@ public sealed class ChangeStateFurnitureAction : IGameAction
     }
 
     public const string GiftOpensLater = "the gift opens later";
+    public const string CandyLimitReached = "candy eating limit reached";
+    private const string MiscConfigKey = "misc";
+    private const string CandyLimitKey = "cel";
+
+    private static bool EatCandy(ActionContext context)
+    {
+        var limit =
+            context.Config(MiscConfigKey) is { ValueKind: JsonValueKind.Object } misc
+            && misc.TryGetProperty(CandyLimitKey, out var value)
+            && value.TryGetInt32(out var number)
+                ? number
+                : 0;
+        return DailyLimits.TryTake(context, GetUserLimitAction.CandyEaten, limit);
+    }
 
     // A wrapped gift opens from the day its giver chose, read on the player's clock as the game reads dates.
     private static bool OpensLater(ItemStateRow row, ActionContext context) =>

@@ -88,7 +88,8 @@ public static class FurnitureBehaviours
             Int(pattern, "ns") ?? 0,
             Int(pattern, "ens") ?? 0,
             Int(pattern, "e") ?? 0,
-            Int(pattern, "al") ?? 0
+            Int(pattern, "al") ?? 0,
+            Int(pattern, "ap") ?? 0
         );
     }
 

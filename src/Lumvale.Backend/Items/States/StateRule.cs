@@ -19,7 +19,8 @@ public sealed record StateRule(
     int NextStateId,
     int LoopNextStateId,
     int ExitAction = 0,
-    int AwardLimitType = 0
+    int AwardLimitType = 0,
+    int AdditionalParams = 0
 )
 {
     public const int TimerNow = 1;
@@ -29,6 +30,8 @@ public sealed record StateRule(
     public const int CostWater = 1;
     public const int CostSuperWater = 52;
     public const int ExitEnableHiddenObjectQuest = 9;
+    public const int ReasonEatingComplete = 8;
+    public const int MagicCookies = 1;
 
     public bool HasTimer => TimerType is TimerNow or TimerDate or TimerGameDay;
 
@@ -36,4 +39,7 @@ public sealed record StateRule(
     public bool WaitsForTimer => HasTimer && (Reason == ReasonEndOfTimer || CheckTimer);
 
     public bool CostsWater => CostType is CostWater or CostSuperWater;
+
+    /// <summary>Eaten by a pet and counted against the day's candy; magic cookies are not.</summary>
+    public bool IsCandy => Reason == ReasonEatingComplete && AdditionalParams != MagicCookies;
 }

@@ -22,12 +22,70 @@ public sealed class PreCacheUserAvatarCommand : Command
         if (Data is not string { Length: > 0 } picture || picture.Contains(GuestAvatarMarker))
             return;
         LumvaleLog.Info("PreCacheUserAvatarCommand.Execute() Cache Avatar URL: " + picture);
+        var userID = userModel.userID;
         HTTPRequestUtil.SendGetRequest(
-            Address(userModel.userID, picture),
-            _ => { },
-            error => LumvaleLog.Error("PreCacheUserAvatarCommand " + error),
+            Address(userID, picture),
+            reply => PreCacheResponseHandler(reply, userID),
+            PreCacheErrorHandler,
             ErrorLimit
         );
+    }
+
+    private const string Success = "success";
+
+    public static void PreCacheResponseHandler(string? reply, uint userID)
+    {
+        if (string.IsNullOrEmpty(reply))
+        {
+            LumvaleLog.Error(
+                "PreCacheUserAvatarCommand.PreCacheResponseHandler() response string IsNullOrEmpty"
+            );
+            return;
+        }
+        ResponseObject? parsed;
+        try
+        {
+            parsed = Newtonsoft.Json.JsonConvert.DeserializeObject<ResponseObject>(reply);
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            parsed = null;
+        }
+        if (parsed is null)
+        {
+            LumvaleLog.Error(
+                "PreCacheUserAvatarCommand.PreCacheResponseHandler() responseObject not deserialized"
+            );
+            return;
+        }
+        if (parsed.status != Success)
+        {
+            LumvaleLog.Error(
+                "PreCacheUserAvatarCommand.PreCacheResponseHandler() Error: " + parsed.message
+            );
+            return;
+        }
+        LumvaleLog.Info("PreCacheUserAvatarCommand.PreCacheResponseHandler() Pre Cache Success");
+        if (MagicUtil.IS_MAGIC)
+            LumvaleLog.Info(
+                "PreCacheUserAvatarCommand.PreCacheResponseHandler() Cached Picture URL : "
+                    + AvatarSeverConstants.GetAvatarSeverURL(AvatarSeverConstants.GET)
+                    + "?projectID="
+                    + AvatarSeverConstants.PROJECT_ID
+                    + "&userID="
+                    + userID
+            );
+    }
+
+    public static void PreCacheErrorHandler(string message) =>
+        LumvaleLog.Error("PreCacheUserAvatarCommand.PreCacheErrorHandler() Error Message: " + message);
+
+    /// <summary>The avatar cache's answer.</summary>
+    public sealed class ResponseObject
+    {
+        public string? status { get; set; }
+
+        public string message { get; set; } = "";
     }
 
     public static string Address(uint userID, string picture)
