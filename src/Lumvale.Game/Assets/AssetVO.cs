@@ -20,10 +20,14 @@ public class AssetVO
     protected bool _isForceNonNLAFromConfig;
 
     /// <summary>Server time in unix seconds, without the player's time-zone shift.</summary>
-    public static Func<long> ServerNowSeconds { get; set; } =
-        () =>
-            App.LumvaleTimer.instance?.GetCurrentUnixTime(false)
-            ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public static Func<long> ServerNowSeconds { get; set; } = GameServerNow;
+
+    private static long GameServerNow() =>
+        App.LumvaleTimer.instance?.GetCurrentUnixTime(false)
+        ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Puts back the game's own clock after a test set another.</summary>
+    internal static void ResetClockForTests() => ServerNowSeconds = GameServerNow;
 
     public AssetVO(AssetType kind, AssetVOSerializable data)
     {

@@ -82,9 +82,23 @@ public sealed partial class ApplicationService
         }
         if (response.responseType == ResponseType.ERROR && UseDefaultErrorHandler(response.action))
         {
-            if (FindRequestInQueue(response.counter, false) is { } answered)
+            var answered = FindRequestInQueue(response.counter, false);
+            if (answered is not null)
                 answered.answeredWithError = true;
             DefaultErrorHandling(response);
+            // A caller waiting under a loader must hear of the error, or its loader never goes.
+            if (
+                answered is { takesErrorReply: true }
+                && ApplicationModel.isApplicationInitSequenceComplete
+                && !_waitLoginNow
+            )
+            {
+                FindRequestInQueue(response.counter, true);
+                var waiting = answered.GetCallback();
+                answered.SetupCallback(null);
+                response.SetDataFromRequest(answered.data);
+                waiting?.Invoke(response);
+            }
             return;
         }
         if (IsUnreadableStartUpReply(response))

@@ -18,6 +18,12 @@ public class RequestObject
     /// </summary>
     internal bool answeredWithError;
 
+    /// <summary>
+    /// Once the game has started, an error reply to an action with shared error handling still reaches
+    /// the callback (and the request is done), instead of waiting for a reconnect that may never come.
+    /// </summary>
+    public bool takesErrorReply;
+
     public RequestObject(RequestActionType action, object? data = null)
     {
         this.action = action;

@@ -37,6 +37,7 @@ public sealed class AIContextTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _brain.Destroy();
         _root.OnRemove();
         ApplicationInfo.userID = _userID;

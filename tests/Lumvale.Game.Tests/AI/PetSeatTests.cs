@@ -14,7 +14,14 @@ public sealed class PetSeatTests : IDisposable
     private const uint Sofa = 2001;
     private readonly AIRoom _ai = new();
 
-    public void Dispose() => _ai.Dispose();
+    private Action _restoreRecords = () => { };
+
+    public void Dispose()
+    {
+        // The packed catalogue's records are shared by the whole run.
+        _restoreRecords();
+        _ai.Dispose();
+    }
 
     private AIBehaviourInstancePet Pet(float x) => _ai.Pet(7, x).pet;
 
@@ -22,7 +29,10 @@ public sealed class PetSeatTests : IDisposable
     public void A_tapped_sofa_is_walked_to_jumped_on_and_left_again_when_the_pet_is_broken_off()
     {
         var sofa = _ai.Room.Add(Sofa, 11f, 2.3f);
-        sofa.data.furnitureVO!.petInteraction = PetInteractionFlag.SIT;
+        var record = sofa.data.furnitureVO!;
+        var own = record.petInteraction;
+        _restoreRecords = () => record.petInteraction = own;
+        record.petInteraction = PetInteractionFlag.SIT;
         _ai.Room.Show();
         var pet = Pet(5f);
         _ai.Think(5);

@@ -43,8 +43,12 @@ public sealed class MiniMeTests : IDisposable
         _utility.SetupAssetManager(_manager);
     }
 
+    private Action _restoreRecords = () => { };
+
     public void Dispose()
     {
+        // The packed catalogue's records are shared by the whole run.
+        _restoreRecords();
         Node.DestroyImmediate(_utility.Node);
         PetsAssetsConnectionUtility.CleanCache();
         AssetManager.ResetForTests();
@@ -54,7 +58,11 @@ public sealed class MiniMeTests : IDisposable
     private FurnitureViewContainer Show(MiniMeType kind = MiniMeType.PET, float x = 0)
     {
         var placed = PackCatalogue.Placed(Pouf, 1, x, 0);
-        placed.data.furnitureVO!.miniMeType = kind;
+        var record = placed.data.furnitureVO!;
+        var own = record.miniMeType;
+        // Latest first, so the record ends as it was before the test.
+        _restoreRecords = (Action)(() => record.miniMeType = own) + _restoreRecords;
+        record.miniMeType = kind;
         var container = (FurnitureViewContainer)placed.CreateView(null)!;
         container.ShowCreatedView(false);
         _stage.Frames(3);

@@ -58,7 +58,7 @@ public sealed class FurnitureActionsTests : IDisposable
         _loop.Dispose();
         ChangeStateAssetCommand.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();
-        AssetVO.ServerNowSeconds = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        AssetVO.ResetClockForTests();
     }
 
     private static FurnitureInstance Item(

@@ -13,8 +13,7 @@ public sealed class FurnitureInstanceTests : IDisposable
 
     public FurnitureInstanceTests() => AssetVO.ServerNowSeconds = () => Now;
 
-    public void Dispose() =>
-        AssetVO.ServerNowSeconds = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public void Dispose() => AssetVO.ResetClockForTests();
 
     private static AssetData Item(string record) =>
         new(

@@ -59,6 +59,7 @@ public sealed class DeveloperToolTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         UserHomeModel.SetInstance(null);
         Node.DestroyImmediate(_timer.Node);

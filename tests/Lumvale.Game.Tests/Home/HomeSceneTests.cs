@@ -73,6 +73,7 @@ public sealed class HomeSceneTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         Log.MessageLogged -= Capture;
         Context.FirstContext?.OnRemove();
         UserHomeModel.SetInstance(null);

@@ -20,7 +20,14 @@ public sealed class RoomViewTests : IDisposable
 
     private readonly RoomStage _room = new();
 
-    public void Dispose() => _room.Dispose();
+    // The packed catalogue's records are shared by the whole run: put back what a test changed.
+    private Action _restoreRecords = () => { };
+
+    public void Dispose()
+    {
+        _restoreRecords();
+        _room.Dispose();
+    }
 
     [Fact]
     public void The_room_shows_its_floor_wall_scenery_and_furniture()
@@ -102,6 +109,9 @@ public sealed class RoomViewTests : IDisposable
     {
         UI.UiScreen.EnsureEnglishTexts();
         var lamp = _room.Add(TableLamp, 5f, 2.5f);
+        var record = lamp.data.furnitureVO!;
+        var (ownStatus, ownCanBuy) = (record.saleStatus, record.canBuy);
+        _restoreRecords = () => (record.saleStatus, record.canBuy) = (ownStatus, ownCanBuy);
         lamp.data.vo.saleStatus = status;
         lamp.data.furnitureVO!.canBuy = notForSale
             ? Game.Assets.CanBuyConditions.NOT_BUY

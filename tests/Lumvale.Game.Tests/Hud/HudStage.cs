@@ -166,6 +166,7 @@ public sealed class HudStage : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         Log.MessageLogged -= Capture;
         Context.FirstContext?.OnRemove();
         UserHomeModel.SetInstance(null);

@@ -21,6 +21,7 @@ public sealed class GiftWrapScreens : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         SelectGiftWrapContent.NowOverride = null;
         ApplicationConfigsModel.ResetForTests();
     }

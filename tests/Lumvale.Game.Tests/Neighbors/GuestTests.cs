@@ -71,6 +71,7 @@ public sealed class GuestTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         Lumvale.Engine.Scenes.Log.MessageLogged -= OnLog;
         _context.OnRemove();
         _neighbors.DestroyModel();

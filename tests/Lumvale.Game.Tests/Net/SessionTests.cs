@@ -172,6 +172,27 @@ public sealed class SessionTests : NetFixture
         );
         Assert.False(Saw(ApplicationEvents.FATAL_ERROR));
 
+        // A caller that takes error replies hears of it after start-up, and the request is done.
+        var resources = new RequestObject(RequestActionType.GET_USER_RESOURCES)
+        {
+            takesErrorReply = true,
+        };
+        ResponseType? heard = null;
+        resources.SetupCallback(r => heard = r.responseType);
+        _service.Request(resources);
+        _service.Response(
+            Reply(
+                ResponseType.ERROR,
+                RequestActionType.GET_USER_RESOURCES,
+                resources.counter,
+                "{\"c\":500}"
+            )
+        );
+        Assert.Equal(ResponseType.ERROR, heard);
+        Assert.DoesNotContain(resources, _service.PendingRequests);
+        Assert.False(Saw(ResponseActionType.USER_RESOURCES));
+        Assert.Single(_service.PendingRequests);
+
         // An error to an action without default handling reaches its callback.
         var buy = new RequestObject(RequestActionType.BUY_ASSET);
         buy.SetupCallback(r => calls += r.responseType == ResponseType.ERROR ? 10 : 0);

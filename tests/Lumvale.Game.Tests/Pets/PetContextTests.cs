@@ -31,6 +31,7 @@ public sealed class PetContextTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _root.OnRemove();
         _stage.Dispose();
     }

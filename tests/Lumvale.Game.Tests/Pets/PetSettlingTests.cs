@@ -39,6 +39,7 @@ public sealed class PetSettlingTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         Lumvale.Game.Pets.Sleep.MoveSleepPetToAnotherRoomCommand.ResetForTests();
         _root.OnRemove();
         _stage.Dispose();

@@ -49,7 +49,11 @@ public sealed class CropTests : IDisposable
         );
     }
 
-    public void Dispose() => ApplicationConfigsModel.ResetForTests();
+    public void Dispose()
+    {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        ApplicationConfigsModel.ResetForTests();
+    }
 
     private Context StartSale()
     {

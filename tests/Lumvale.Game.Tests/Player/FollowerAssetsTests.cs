@@ -34,7 +34,11 @@ public sealed class FollowerAssetsTests : IDisposable
         );
     }
 
-    public void Dispose() => _context.OnRemove();
+    public void Dispose()
+    {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        _context.OnRemove();
+    }
 
     private void Load(ResponseType type, string json)
     {

@@ -66,6 +66,7 @@ public sealed class GiftTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         // The model is the class-wide one: a visit left running would make later tests see a neighbour's home.
         _neighbors.LeaveVisitedNeighbor(false);

@@ -66,7 +66,11 @@ public sealed class PurchaseTests : IDisposable
         );
     }
 
-    public void Dispose() => _context.OnRemove();
+    public void Dispose()
+    {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        _context.OnRemove();
+    }
 
     private sealed class Item(AssetData data) : BaseAssetInstance(data, 0);
 

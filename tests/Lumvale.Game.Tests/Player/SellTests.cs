@@ -39,7 +39,11 @@ public sealed class SellTests : IDisposable
         );
     }
 
-    public void Dispose() => _context.OnRemove();
+    public void Dispose()
+    {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        _context.OnRemove();
+    }
 
     private static AssetData Shirt() =>
         new(new ClothesVO(new ClothesVOSerializable { i = 3001, p2 = 30 }, null));

@@ -36,7 +36,11 @@ public sealed class UpdatePlacementsTests : IDisposable
         );
     }
 
-    public void Dispose() => _context.OnRemove();
+    public void Dispose()
+    {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
+        _context.OnRemove();
+    }
 
     [Fact]
     public void Award_items_of_a_room_emitter_are_asked_from_that_room_after_its_last_id()

@@ -15,9 +15,16 @@ public sealed class HideAllToggleTests : IDisposable
     private const uint NightWall = 2110;
     private readonly UiScreen _screen = new();
 
-    public void Dispose() => _screen.Dispose();
+    private Action _restoreRecords = () => { };
 
-    private static ShopPreviewButton? PreviewOfWall(bool shopAllowsHiding)
+    public void Dispose()
+    {
+        // The packed catalogue's records are shared by the whole run.
+        _restoreRecords();
+        _screen.Dispose();
+    }
+
+    private ShopPreviewButton? PreviewOfWall(bool shopAllowsHiding)
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://cfg/config");
@@ -38,7 +45,11 @@ public sealed class HideAllToggleTests : IDisposable
         shops.SetCurrentShopID(3);
         configs.SaveConfig(ConfigType.SHOPS_CONFIG, shops);
         var data = PackCatalogue.Data(NightWall);
-        data.furnitureVO!.hasPreviewInShop = true;
+        var record = data.furnitureVO!;
+        var own = record.hasPreviewInShop;
+        // Latest first, so the record ends as it was before the test.
+        _restoreRecords = (Action)(() => record.hasPreviewInShop = own) + _restoreRecords;
+        record.hasPreviewInShop = true;
         data.OnPrefabLoaded(PackItems.Template(NightWall));
         var instance = new ShopAssetInstance(data, 41);
         instance.SetPosition(new Vector3(3, 0, 1));

@@ -43,6 +43,7 @@ public sealed class PetFurnitureToStorageTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         SubStorageModel.ResetForTests();
     }

@@ -47,6 +47,7 @@ public sealed class StorageLoadingTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         SubStorageModel.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();

@@ -68,6 +68,7 @@ public sealed class StorageTabCommandTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         SubStorageModel.ResetForTests();
         BuyStorageCommand.ResetForTests();

@@ -30,6 +30,7 @@ public sealed class StylistLoadTests : IDisposable
 
     public void Dispose()
     {
+        Lumvale.Game.Assets.AssetManager.ResetForTests();
         _context.OnRemove();
         typeof(GeneralStylistModel)
             .GetProperty(nameof(GeneralStylistModel.instance))!

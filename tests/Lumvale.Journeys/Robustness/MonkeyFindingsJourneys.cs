@@ -1,3 +1,7 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Player.Crops.Views;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Robustness;
@@ -25,6 +29,29 @@ public class MonkeyFindingsJourneys
                     5,
                     "the bottom bar back"
                 );
+
+                // The crops popup waits for the resources under a loader; an error reply to them
+                // left that loader for good.
+                game.ErrorsExpected = true;
+                game.Backend.ArmFaults(
+                    ApplicationInfo.userID,
+                    ["Error"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.GET_USER_RESOURCES
+                );
+                game.Click("MoreOptionsButton");
+                game.Wait(0.5);
+                game.Click("CropsStorageButton");
+                game.WaitForServer(
+                    () =>
+                        Node.FindObjectOfType<CropsPopupContent>() is not null
+                        && !LoaderUIView.showedNow,
+                    "the crops popup after an error reply",
+                    30
+                );
+                game.Backend.ArmFaults(ApplicationInfo.userID, []);
+                game.ErrorsExpected = false;
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.Screenshot("monkey-findings-crops-after-error");
             }
         );
 }

@@ -24,7 +24,10 @@ public sealed class OnShowCropsPopupCommand : Command
         LumvaleLog.Info(ColorLog.Colorize("OnShowCropsPopupCommand.Execute()", LogColor.GREEN));
         Retain();
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW_ALPHA);
-        var request = new RequestObject(RequestActionType.GET_USER_RESOURCES);
+        var request = new RequestObject(RequestActionType.GET_USER_RESOURCES)
+        {
+            takesErrorReply = true,
+        };
         request.SetupCallback(OnReply);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
