@@ -149,5 +149,6 @@ public sealed class LogAndFlagsTests : EngineFixture
             LocalizationUtil.GetStringByKey(LocalizationKeys.MAIL_SUBJECT)
         );
         Assert.Equal(31, (int)LocalizationKeys.BTN_SAVE);
+        LocalizationUtil.DestroyConfig();
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Lumvale.Game.Config;
+using Lumvale.Game.Config.General;
 using Lumvale.Game.Neighbors;
 using Lumvale.Game.Net;
 using Lumvale.Game.News;
@@ -126,6 +127,30 @@ public sealed class NewsCommandTests : IDisposable
             NewsAttachmentStatuses.ACCEPTED,
             _news.GetNewsByID("g")!.attachments[0].status
         );
+    }
+
+    [Fact]
+    public void Helping_flies_the_help_award_without_changing_the_configured_award()
+    {
+        _ = new MiscConfig(new MiscConfigItem { awardIDForHelp = 31 });
+        try
+        {
+            Hold(
+                "r",
+                NewsTypes.HELP_REQUEST,
+                (NewsAttachmentTypes.INGREDIENTS, """{"i":11,"q":1}""")
+            );
+            Update(new UpdateNewsStatusEventData("r", NewsStatuses.ACCEPTED));
+            Assert.Equal(650u, _user.GetCoins());
+            var configured = ApplicationConfigsModel
+                .instance!.GetConfigByType<AwardsConfig>(ConfigType.AWARDS)!
+                .GetAwardByID(31)!;
+            Assert.NotEqual(AwardAppearanceType.FLY_TO_PLACEMENT, configured.apperanceType);
+        }
+        finally
+        {
+            MiscConfig.ResetForTests();
+        }
     }
 
     [Fact]

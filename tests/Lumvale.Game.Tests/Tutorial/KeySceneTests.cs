@@ -131,8 +131,15 @@ public sealed class KeySceneTests : IDisposable
         var zuvir = new ZuvirState(Scene(), null);
         LocalizationUtil.DestroyConfig();
         LocalizationUtil.SetupLocalizationConfig(new Texts(texts));
-
-        Assert.Equal(shown, zuvir.ResolveText());
+        try
+        {
+            Assert.Equal(shown, zuvir.ResolveText());
+        }
+        finally
+        {
+            // Later tests load the pack's texts again rather than read these two.
+            LocalizationUtil.DestroyConfig();
+        }
     }
 
     private static PetGetsKeyAnimatorComponent Ceremony()

@@ -1,3 +1,4 @@
+using Lumvale.Game.App;
 using Lumvale.Game.Net;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -23,6 +24,9 @@ public sealed class NotificationViewTests
     [Fact]
     public void The_quality_notice_saves_the_settings_before_it_tells_the_player()
     {
+        // The notice's words come from the pack's texts, whatever an earlier test left set.
+        LocalizationUtil.DestroyConfig();
+        UiScreen.EnsureEnglishTexts();
         var dispatcher = new EventDispatcher();
         var heard = new List<object?>();
         dispatcher.AddListener(

@@ -142,9 +142,10 @@ public sealed class UpdateNewsStatusCommand : Command
         {
             if (attachment.type != NewsAttachmentTypes.INGREDIENTS)
                 continue;
-            if (Awards?.GetAwardByID(MiscConfig.item?.awardIDForHelp ?? 0) is not { } vo)
+            if (Awards?.GetAwardByID(MiscConfig.item?.awardIDForHelp ?? 0) is not { } record)
                 continue;
-            vo.apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT;
+            // On a copy: the configuration's record keeps its own way of showing for other grants.
+            var vo = new AwardVO(record) { apperanceType = AwardAppearanceType.FLY_TO_PLACEMENT };
             // The helper's award flies from the button that sent the help.
             var award = new Award(vo, RequestActionType.UPDATE_NEWS_STATUS, GetHashCode());
             award.SetEmitterGO(_event.emitter);
