@@ -78,7 +78,9 @@ public sealed class PreCacheUserAvatarCommand : Command
     }
 
     public static void PreCacheErrorHandler(string message) =>
-        LumvaleLog.Error("PreCacheUserAvatarCommand.PreCacheErrorHandler() Error Message: " + message);
+        LumvaleLog.Error(
+            "PreCacheUserAvatarCommand.PreCacheErrorHandler() Error Message: " + message
+        );
 
     /// <summary>The avatar cache's answer.</summary>
     public sealed class ResponseObject
