@@ -28,8 +28,7 @@ public abstract class BuySomethingBaseCommand : GetPetModelCopyBaseCommand
     public virtual void ShowOffer() { }
 
     /// <summary>Each kind of purchase sends its own request.</summary>
-    public virtual void MakeRequest() =>
-        throw new NotImplementedException(GetType().Name + " sends no request");
+    public abstract void MakeRequest();
 
     public virtual bool CanBuy()
     {
