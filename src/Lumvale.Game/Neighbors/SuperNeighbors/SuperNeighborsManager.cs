@@ -145,12 +145,29 @@ public sealed class SuperNeighborsManager
             _neighbors
         );
 
-    // Each home scene has a camera of its own; the icon follows the zoom of the one shown now.
+    // Each home scene has a camera of its own; the icon follows the zoom of the one shown now. A switch
+    // tells the icon before the new room's camera is up, so the placing waits for it.
     private void PlaceIcon()
     {
-        FollowCamera(CameraMover.Main);
-        if (_cameraMover is not null)
-            OnUpdateCameraSize(_cameraMover);
+        if (CameraMover.Main is { } mover)
+        {
+            FollowCamera(mover);
+            OnUpdateCameraSize(mover);
+            return;
+        }
+        if (_waitForCamera is null && CoroutineUtil.HasInstance)
+            _waitForCamera = CoroutineUtil.StartCor(PlaceWhenCameraIsUp());
+    }
+
+    private RoutineHandle? _waitForCamera;
+
+    private System.Collections.IEnumerator PlaceWhenCameraIsUp()
+    {
+        while (CameraMover.Main is null && _isAvailable && _superNeighborsIcon.IsAlive())
+            yield return null;
+        _waitForCamera = null;
+        if (_isAvailable && _superNeighborsIcon.IsAlive() && _superNeighborsIcon!.ActiveSelf)
+            PlaceIcon();
     }
 
     private void FollowCamera(CameraMover? mover)
