@@ -41,7 +41,7 @@ public sealed class VillagerAnswerTests
     public async Task Villagers_say_yes_to_super_neighbour_requests_and_send_the_ingredient_asked_for()
     {
         await using var backend = await StartAsync();
-        await using var client = await Connect(backend);
+        await using var client = await ConnectPastTutorial(backend);
         var me = Id(client);
         // The villagers are made with the first neighbour list.
         await Ask(
