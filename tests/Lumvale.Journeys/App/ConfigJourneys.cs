@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
 using Lumvale.Game.Hud;
 using Lumvale.Journeys.Driver;
 
@@ -21,10 +22,13 @@ public sealed class ConfigJourneys
                 var pack = game.UseOwnPack();
                 game.StartGame(Accounts.NewGuest);
 
-                // The next start takes every configuration from the cache but the groups, never cached.
+                // The next start takes every configuration from the cache but the groups, never cached,
+                // and those the server makes from its own data, which bear a new version each time.
                 game.RestartAsReturningPlayer(g => g.Backend.TakeConfigFetches());
                 game.WaitForHome();
-                Assert.Equal([Groups], game.Backend.TakeConfigFetches());
+                var fetchedAlways = game.Backend.TakeConfigFetches();
+                Assert.Contains(Groups, fetchedAlways);
+                Assert.DoesNotContain(FeatureSwitches, fetchedAlways);
                 Assert.True(
                     game.Exists(TalkToPetIconsPanel.ObjectName),
                     "the talk-to-pet panel shows while its switch is on"
@@ -32,10 +36,7 @@ public sealed class ConfigJourneys
 
                 SwitchOff(pack, TalkSwitch);
                 RestartHome(game);
-                Assert.Equal(
-                    [FeatureSwitches, Groups],
-                    game.Backend.TakeConfigFetches().Order(StringComparer.Ordinal)
-                );
+                Assert.Equal([FeatureSwitches], NewlyFetched(game, fetchedAlways));
                 Assert.False(
                     game.Exists(TalkToPetIconsPanel.ObjectName),
                     "the switched-off panel is hidden"
@@ -51,19 +52,22 @@ public sealed class ConfigJourneys
                 Assert.True(File.Exists(cached), "the new switches were cached");
                 var whole = File.ReadAllText(cached);
                 File.WriteAllText(cached, whole[..(whole.Length / 2)]);
-                RestartHome(game);
-                Assert.Equal(
-                    [FeatureSwitches, Groups],
-                    game.Backend.TakeConfigFetches().Order(StringComparer.Ordinal)
+                game.ExpectError(
+                    "OnParsedAsyncComplete Config error! " + nameof(ConfigType.FEATURE_TESTING)
                 );
+                RestartHome(game);
+                Assert.Equal([FeatureSwitches], NewlyFetched(game, fetchedAlways));
                 Assert.Equal(whole, File.ReadAllText(cached));
                 Assert.False(game.Exists(TalkToPetIconsPanel.ObjectName));
 
                 // Healed, the cache serves it again.
                 RestartHome(game);
-                Assert.Equal([Groups], game.Backend.TakeConfigFetches());
+                Assert.Empty(NewlyFetched(game, fetchedAlways));
             }
         );
+
+    private static List<string> NewlyFetched(Journey game, List<string> fetchedAlways) =>
+        game.Backend.TakeConfigFetches().Except(fetchedAlways).ToList();
 
     private static void RestartHome(Journey game)
     {
