@@ -165,6 +165,13 @@ public class BingoJourneys
                 game.Click("PlayButton");
                 var bingo = WaitForCard(game);
                 Assert.True(bingo.game!.autoDaubEnabled);
+                // The pet thinks of its dauber while it plays by itself.
+                game.WaitUntil(
+                    () => bingo.game.thoughtBubble is { Color.A: > 0.95f },
+                    20,
+                    "the auto-daub thought bubble"
+                );
+                game.Screenshot("bingo-auto-daub-playing");
                 game.WaitUntil(
                     () => bingo.game.isChestCollectable,
                     120,
