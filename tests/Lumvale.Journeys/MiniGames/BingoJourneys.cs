@@ -100,6 +100,36 @@ public class BingoJourneys
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
             },
             device: "phone"
+
+    public void A_bingo_whose_card_cannot_be_drawn_gives_the_room_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-no-card",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                EngineLoop.Current!.Templates.Remove(BingoGame.TEMPLATE_PATH);
+                game.ExpectError("game field object is null");
+                var certificates = Certificates();
+                game.Click("MiniBingoButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                var refused = false;
+                LogHandler watch = (_, message, _) =>
+                    refused |= message.Contains("game field object is null");
+                Log.MessageLogged += watch;
+                game.Click("PlayButton");
+                game.WaitForServer(() => refused, "the card refused");
+                Log.MessageLogged -= watch;
+                // No game is played: the room and the panels come back and the player may try again.
+                game.Wait(0.5);
+                Assert.False(MiniBingoInterface.isTaken);
+                Assert.Null(MiniBingoGameSchedule.Running);
+                var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
+                Assert.True(pet.currentView!.isVisible);
+                Assert.Equal(certificates, Certificates());
+                game.Screenshot("bingo-no-card");
+            }
         );
 
     [Fact]
