@@ -100,7 +100,9 @@ public class BingoJourneys
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
             },
             device: "phone"
+        );
 
+    [Fact]
     public void A_bingo_whose_card_cannot_be_drawn_gives_the_room_back() =>
         Play.As(
             Accounts.NewGuest,
