@@ -73,6 +73,38 @@ public class BingoJourneys
         );
 
     [Fact]
+    public void A_bingo_whose_card_cannot_be_drawn_gives_the_room_back() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-no-card",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                EngineLoop.Current!.Templates.Remove(BingoGame.TEMPLATE_PATH);
+                game.ExpectError("game field object is null");
+                var certificates = Certificates();
+                game.Click("MiniBingoButton");
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                var refused = false;
+                LogHandler watch = (_, message, _) =>
+                    refused |= message.Contains("game field object is null");
+                Log.MessageLogged += watch;
+                game.Click("PlayButton");
+                game.WaitForServer(() => refused, "the card refused");
+                Log.MessageLogged -= watch;
+                // No game is played: the room and the panels come back and the player may try again.
+                game.Wait(0.5);
+                Assert.False(MiniBingoInterface.isTaken);
+                Assert.Null(MiniBingoGameSchedule.Running);
+                var pet = Lumvale.Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
+                Assert.True(pet.currentView!.isVisible);
+                Assert.Equal(certificates, Certificates());
+                game.Screenshot("bingo-no-card");
+            }
+        );
+
+    [Fact]
     public void The_start_popup_waits_for_midnight_without_a_certificate_and_shows_the_day_limit() =>
         Play.As(
             Accounts.NewGuest,

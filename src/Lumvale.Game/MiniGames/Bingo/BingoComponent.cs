@@ -126,7 +126,8 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
 
     public void SettuAdditionalAwards(List<uint>? awards) => _additionalAwards = awards ?? [];
 
-    public void SetupGameField(string layer, int order, string? savedState)
+    /// <summary>Sets the card up on a copy of the field template: a new card, or the saved one.</summary>
+    public void SetupGameField(Node gameFieldTemplate, string layer, int order, string? savedState)
     {
         // A broken save would leave a card without a path, which counts as a bingo: play a new card.
         if (
@@ -140,7 +141,12 @@ public sealed class BingoComponent : AssetPetCustomizationComponent
             savedState = null;
         }
         var parent = _gameFieldCenterPosition?.Parent ?? Node;
-        _bingoGame = BingoGame.Create(parent);
+        _bingoGame = BingoGame.Create(gameFieldTemplate, parent);
+        if (_bingoGame is null)
+        {
+            LumvaleLog.Error("BingoComponent.SetupGameField() the field template has no game");
+            return;
+        }
         var restoring = !string.IsNullOrEmpty(savedState);
         if (restoring)
             _bingoGame.MarkGameAsWantedToRestore();

@@ -28,7 +28,7 @@ public sealed partial class BingoGame : Behaviour
     private const float ArrowY = 0.75f;
 
     private BingoBoard _board = new();
-    private readonly Dictionary<BingoCell, BingoCellView> _views = [];
+    private Dictionary<BingoCell, BingoCellView> _views = [];
     private Node? _gameFieldRoot;
     private SpriteRenderer? _gameFieldBackgroundContainer;
     private BoxCollider2D? _cardCollider;
@@ -68,11 +68,29 @@ public sealed partial class BingoGame : Behaviour
 
     public BingoTopRow? topRow => _topRow;
 
-    /// <summary>Makes the field object with its game under a parent; the item's view holds it.</summary>
-    public static BingoGame Create(Node parent)
+    /// <summary>Where the game's field template is registered; the bingo item's view holds its copy.</summary>
+    public const string TEMPLATE_PATH = "Prefabs/Assets/MiniBingo/BingoGameCanvas";
+
+    /// <summary>The field object with its game; the game draws its card once it is set up.</summary>
+    [UI.Template(TEMPLATE_PATH)]
+    private static Node BuildTemplate()
     {
-        var node = new Node(FieldObjectName, parent);
-        return node.AddComponent<BingoGame>();
+        var node = new Node(FieldObjectName);
+        node.AddComponent<BingoGame>();
+        return node;
+    }
+
+    /// <summary>Copies the field template under a parent; null when the template is missing.</summary>
+    public static BingoGame? Create(Node template, Node parent) =>
+        Node.Instantiate(template, parent).GetComponent<BingoGame>();
+
+    // A copy plays a card of its own: nothing of the template's game state is shared.
+    protected override void OnCopied(Component original, IReferenceMap map)
+    {
+        base.OnCopied(original, map);
+        _board = new BingoBoard();
+        _views = [];
+        _flyChestQueue = new Queue<FlyToChestQueueItem>();
     }
 
     public void MarkGameAsWantedToRestore() => isNeedRestoreGameState = true;
