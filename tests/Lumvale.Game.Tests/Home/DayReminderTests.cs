@@ -26,6 +26,7 @@ public sealed class DayReminderTests : IDisposable
     public DayReminderTests()
     {
         TutorialController.ResetForTests();
+        HouseNavigationUIView.ResetForTests();
         FCDReminderCanvas.IS_SHOW_NOW = false;
         Context.FirstContext?.OnRemove();
         var controller = new Node(TutorialController.ObjectName).AddComponent<TutorialController>();
@@ -46,6 +47,7 @@ public sealed class DayReminderTests : IDisposable
         _context.OnRemove();
         _configs.DestroyModel();
         TutorialController.ResetForTests();
+        HouseNavigationUIView.ResetForTests();
         FCDReminderCanvas.IS_SHOW_NOW = false;
         _screen.Dispose();
     }
@@ -146,6 +148,37 @@ public sealed class DayReminderTests : IDisposable
 
         Assert.Null(Overlay());
         Assert.False(_user.settingsInfo.IsFCDReminderShowed(4));
+    }
+
+    [Theory]
+    [InlineData(4u)]
+    [InlineData(0u)]
+    public void A_game_that_hides_the_panels_hides_the_reminder_until_they_return(uint day)
+    {
+        _user.gameInfo.fcdCounter = day;
+        Dispatch(CrossContextUIEvents.SHOW_FCD_REMINDER);
+        var overlay = Overlay()!;
+        var arrow = _news.Node.GetComponentInChildren<FCDReminderArrow>(includeInactive: true);
+        Assert.Equal(day == 4, arrow is not null);
+
+        Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, false);
+        _screen.Frames(1);
+        Assert.False(overlay.Node.ActiveInHierarchy);
+        Assert.False(overlay._narrator!.Node.ActiveInHierarchy);
+        Assert.False(arrow?.Node.ActiveInHierarchy ?? false);
+        _screen.Screenshot($"day-reminder-under-game-{day}");
+
+        Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
+        _screen.Frames(1);
+        Assert.True(overlay._narrator!.Node.ActiveInHierarchy);
+        Assert.Equal(day == 4, arrow?.Node.ActiveInHierarchy ?? false);
+
+        // Once taken down, a later game leaves nothing of it listening.
+        Dispatch(CrossContextUIEvents.HIDE_FCD_REMINDER, _news);
+        _screen.Frames(2);
+        Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, false);
+        Dispatch(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY, true);
+        Assert.Null(Overlay());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.UI;
+using Lumvale.Ioc;
 
 namespace Lumvale.Game.Home;
 
@@ -18,6 +19,8 @@ public sealed class FCDReminderCanvas : Behaviour
     public FCDReminderArrow? _arrow { get; set; }
 
     private FCDReminderMask? _mask;
+    private IEventDispatcher? _panels;
+    private bool _arrowHidden;
 
     public void ShowReminder(FCDReminderTarget target, uint day)
     {
@@ -75,11 +78,60 @@ public sealed class FCDReminderCanvas : Behaviour
             popup.CheckTutorial();
     }
 
+    /// <summary>
+    /// A mini game or other full-screen scene hides the heads-up panels: the reminder, which points at one
+    /// of them, steps aside with them and comes back when they return.
+    /// </summary>
+    public void FollowPanels(IEventDispatcher dispatcher, bool panelsShown)
+    {
+        StopFollowingPanels();
+        _panels = dispatcher;
+        dispatcher.AddListener(
+            EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY),
+            OnPanelVisibility
+        );
+        SetShown(panelsShown);
+    }
+
+    private void OnPanelVisibility(IocEvent evt)
+    {
+        if (evt.Data is bool shown && this.IsAlive())
+            SetShown(shown);
+    }
+
+    // The arrow sits under its button, outside the overlay; on the days without one it stays put.
+    private void SetShown(bool shown)
+    {
+        Node.SetActive(shown);
+        if (!_arrow.IsAlive())
+            return;
+        if (!shown && _arrow!.Node.ActiveSelf)
+        {
+            _arrow.Node.SetActive(false);
+            _arrowHidden = true;
+        }
+        else if (shown && _arrowHidden)
+        {
+            _arrow!.Node.SetActive(true);
+            _arrowHidden = false;
+        }
+    }
+
+    private void StopFollowingPanels()
+    {
+        _panels?.RemoveListener(
+            EventKey.Of(CrossContextUIEvents.SWITCH_PANEL_VISIBILITY),
+            OnPanelVisibility
+        );
+        _panels = null;
+    }
+
     /// <summary>Takes the reminder down: mask, arrow (which sits under its target) and the flag.</summary>
     public void Destroy()
     {
         GetComponent<FCDReminderMask>()?.Hide();
         TakeDownArrow();
+        StopFollowingPanels();
         IS_SHOW_NOW = false;
     }
 
@@ -87,6 +139,7 @@ public sealed class FCDReminderCanvas : Behaviour
     protected override void OnDestroy()
     {
         TakeDownArrow();
+        StopFollowingPanels();
         IS_SHOW_NOW = false;
     }
 

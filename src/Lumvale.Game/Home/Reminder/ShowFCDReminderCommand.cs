@@ -50,6 +50,7 @@ public sealed class ShowFCDReminderCommand : Command
             return;
         }
         canvas.ShowReminder(target, day);
+        canvas.FollowPanels(dispatcher, HouseNavigationUIView.isPanelVisible);
         userModel.settingsInfo.SaveFCDReminder((int)day);
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
